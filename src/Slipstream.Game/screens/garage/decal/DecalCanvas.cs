@@ -17,14 +17,13 @@ public sealed class DecalCanvas
     /// <summary>The side of one face's tile in texels.</summary>
     public const int Tile = Size / 3;
 
-    /// <summary>The clear texel: white, fully transparent, so the body's own colour shows through.</summary>
-    public static readonly Color32 Empty = new(255, 255, 255, 0);
+    /// <summary>The clear texel: fully transparent, so the body's own colour shows through.</summary>
+    public static readonly Color32 Empty = default;
 
     private static readonly Vector3 DefaultHalfSize = new(1f, 1f, 1f);
 
-    private readonly Color32[] _committed = new Color32[Size * Size];
-
-    private readonly Color32[] _shown = new Color32[Size * Size];
+    /// <summary>The committed layer; none when the canvas paints straight into its texture (no preview then).</summary>
+    private readonly Color32[]? _committed;
 
     private readonly Vector3 _min;
 
@@ -32,8 +31,11 @@ public sealed class DecalCanvas
 
     /// <param name="min">The body's local bounds' low corner.</param>
     /// <param name="max">The body's local bounds' high corner; a flat or empty box takes a 2-unit cube.</param>
-    public DecalCanvas(Vector3 min, Vector3 max)
+    /// <param name="withPreview">Whether the canvas shows previews: it then keeps the committed layer apart from the
+    /// texture. Without previews (the kart builders' jobs) decals are painted straight into the texture.</param>
+    public DecalCanvas(Vector3 min, Vector3 max, bool withPreview = true)
     {
+        _committed = withPreview ? new Color32[Size * Size] : null;
         var extent = max - min;
         if (!(extent.X > 1e-4f && extent.Y > 1e-4f && extent.Z > 1e-4f) || !float.IsFinite(extent.X + extent.Y + extent.Z))
         {
@@ -43,11 +45,7 @@ public sealed class DecalCanvas
 
         _min = min;
         _extent = extent;
-        Array.Fill(_committed, Empty);
-        Array.Fill(_shown, Empty);
         Texture = new Texture2D(Size, Size) { Name = DecalManager.DECAL_VAR_NAME, WrapMode = TextureWrapMode.Clamp };
-        Texture.SetPixels32(_shown);
-        Texture.Apply();
     }
 
     /// <summary>The texture the body's material carries as its decal layer.</summary>
@@ -57,37 +55,43 @@ public sealed class DecalCanvas
     public bool HasPreview { get; private set; }
 
     /// <summary>The committed texel at (x, y), without the preview.</summary>
-    public Color32 CommittedAt(int x, int y) => _committed[(y * Size) + x];
+    public Color32 CommittedAt(int x, int y) => Committed[(y * Size) + x];
 
     /// <summary>The shown texel at (x, y), the preview included.</summary>
-    public Color32 ShownAt(int x, int y) => _shown[(y * Size) + x];
+    public Color32 ShownAt(int x, int y) => Texture.PixelData[(y * Size) + x];
+
+    private Span<Color32> Committed => _committed ?? Texture.WritablePixels;
 
     /// <summary>Clears the committed decals and the preview.</summary>
     public void Clear()
     {
-        Array.Fill(_committed, Empty);
+        Committed.Clear();
         HasPreview = false;
     }
 
     /// <summary>Paints a decal into the committed layer.</summary>
-    public void Paint(in DecalStamp stamp, Texture2D? picture) => Stamp(_committed, stamp, picture);
+    public void Paint(in DecalStamp stamp, Texture2D? picture) => Stamp(Committed, stamp, picture);
 
-    /// <summary>Shows the committed layer with the decal over it as the preview.</summary>
+    /// <summary>Shows the committed layer with the decal over it as the preview (a canvas without previews shows nothing more).</summary>
     public void ShowPreview(in DecalStamp stamp, Texture2D? picture)
     {
-        _committed.CopyTo(_shown, 0);
-        Stamp(_shown, stamp, picture);
+        if (_committed is null)
+        {
+            return;
+        }
+
+        var shown = Texture.WritablePixels;
+        _committed.CopyTo(shown);
+        Stamp(shown, stamp, picture);
         HasPreview = true;
-        Texture.SetPixels32(_shown);
         Texture.Apply();
     }
 
     /// <summary>Shows the committed layer alone.</summary>
     public void Publish()
     {
-        _committed.CopyTo(_shown, 0);
         HasPreview = false;
-        Texture.SetPixels32(_shown);
+        _committed?.CopyTo(Texture.WritablePixels);
         Texture.Apply();
     }
 
@@ -123,7 +127,7 @@ public sealed class DecalCanvas
     public static float WorldSize(float scale) =>
         (DecalManager.MIN_SCALE + ((DecalManager.MAX_SCALE - DecalManager.MIN_SCALE) * scale)) * DecalManager.SCALE_OFFSET;
 
-    private void Stamp(Color32[] target, in DecalStamp stamp, Texture2D? picture)
+    private void Stamp(Span<Color32> target, in DecalStamp stamp, Texture2D? picture)
     {
         if (picture is null || !stamp.IsFinite)
         {

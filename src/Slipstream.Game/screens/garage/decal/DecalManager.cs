@@ -141,7 +141,8 @@ public sealed partial class DecalManager : MonoSingleton<DecalManager>
             case ePaintState.None:
                 if (job.TargetBase.ActiveInHierarchy && BodyMaterial(job.TargetBase) is not null)
                 {
-                    job.Canvas = new DecalCanvas(LocalBounds(job.TargetBase).Min, LocalBounds(job.TargetBase).Max);
+                    var (min, max) = LocalBounds(job.TargetBase);
+                    job.Canvas = new DecalCanvas(min, max, withPreview: false);
                     job.State = ePaintState.Init;
                 }
                 else if (job.Waited > JobTimeOut)
