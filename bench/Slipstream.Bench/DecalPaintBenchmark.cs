@@ -1,3 +1,4 @@
+using Slipstream.Game.Presentation.Kart;
 using System.Diagnostics;
 using System.Globalization;
 using Slipstream.Game.App;

@@ -202,7 +202,7 @@ public static partial class Factory
     {
         if (info.BodyModel_BASE is { } body && looks?.DecalInfos is { Count: > 0 } decals)
         {
-            Screens.Garage.DecalManager.Instance.PaintDecals(body, info.BodyModel_LOD, decals, userIndex);
+            Presentation.Kart.DecalManager.Instance.PaintDecals(body, info.BodyModel_LOD, decals, userIndex);
         }
     }
 

@@ -1,3 +1,4 @@
+using Slipstream.Game.Presentation.Kart;
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;

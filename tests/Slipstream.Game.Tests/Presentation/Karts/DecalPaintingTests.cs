@@ -1,10 +1,9 @@
+using Slipstream.Game.Presentation.Kart;
 using System.Numerics;
 using Slipstream.Game.App;
-using Slipstream.Game.Screens.Garage;
 using AppliedDecal = Slipstream.Game.Protocol.Records.Shared.DecalInfo;
-using PaintState = Slipstream.Game.Screens.Garage.DecalManager.ePaintState;
 
-namespace Slipstream.Game.Tests.Screens.Garage;
+namespace Slipstream.Game.Tests.Presentation.Karts;
 
 /// <summary>
 /// The decal painter on bodies of its own: a 2-unit cube body whose front (+Z seen from the front, so projected along

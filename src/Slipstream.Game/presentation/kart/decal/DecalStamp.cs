@@ -1,7 +1,7 @@
 using System.Numerics;
 using DecalInfo = Slipstream.Game.Protocol.Records.Shared.DecalInfo;
 
-namespace Slipstream.Game.Screens.Garage;
+namespace Slipstream.Game.Presentation.Kart;
 
 /// <summary>One decal as painted: body-local point, projection angles (Euler degrees), in-plane turn (degrees), slider scale and mirroring.</summary>
 public readonly record struct DecalStamp(Vector3 Position, Vector3 Angles, float Rotation, float Scale, bool Reverse)

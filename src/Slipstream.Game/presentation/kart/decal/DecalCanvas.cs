@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slipstream.Game.Core;
 
-namespace Slipstream.Game.Screens.Garage;
+namespace Slipstream.Game.Presentation.Kart;
 
 /// <summary>
 /// The decal texture of one kart body, 1024 by 1024 texels, painted by box projection: the body's local bounds give six

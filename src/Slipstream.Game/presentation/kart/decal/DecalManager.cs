@@ -5,7 +5,7 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using AppliedDecal = Slipstream.Game.Protocol.Records.Shared.DecalInfo;
 
-namespace Slipstream.Game.Screens.Garage;
+namespace Slipstream.Game.Presentation.Kart;
 
 /// <summary>
 /// Paints karts' decals into their bodies' decal textures. The kart builders queue one job per kart; the queue works one

@@ -1,7 +1,7 @@
 using System.Numerics;
 using AppliedDecal = Slipstream.Game.Protocol.Records.Shared.DecalInfo;
 
-namespace Slipstream.Game.Screens.Garage;
+namespace Slipstream.Game.Presentation.Kart;
 
 public sealed partial class DecalManager
 {
