@@ -150,38 +150,39 @@ public sealed class DecalCanvas
 
         var radians = stamp.Rotation * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(radians);
-        var reach = MathF.Sqrt((halfWidth * halfWidth) + (halfHeight * halfHeight));
-        var x0 = Math.Max(ox, (int)MathF.Floor(cx - reach));
-        var x1 = Math.Min(ox + Tile - 1, (int)MathF.Ceiling(cx + reach));
-        var y0 = Math.Max(oy, (int)MathF.Floor(cy - reach));
-        var y1 = Math.Min(oy + Tile - 1, (int)MathF.Ceiling(cy + reach));
+
+        // The turned rectangle's bounding box, clipped to the face's tile.
+        var reachX = (MathF.Abs(halfWidth * cos) + MathF.Abs(halfHeight * sin)) + 1f;
+        var reachY = (MathF.Abs(halfWidth * sin) + MathF.Abs(halfHeight * cos)) + 1f;
+        var x0 = Math.Max(ox, (int)MathF.Floor(cx - reachX));
+        var x1 = Math.Min(ox + Tile - 1, (int)MathF.Ceiling(cx + reachX));
+        var y0 = Math.Max(oy, (int)MathF.Floor(cy - reachY));
+        var y1 = Math.Min(oy + Tile - 1, (int)MathF.Ceiling(cy + reachY));
         var pixels = picture.PixelData;
         int pw = picture.Width, ph = picture.Height;
+
+        // The picture's (u, v) moves by a fixed step along a row of texels.
+        var uStep = cos / (2f * halfWidth);
+        var vStep = -sin / (2f * halfHeight);
         for (var y = y0; y <= y1; y++)
         {
             var dy = y + 0.5f - cy;
-            var row = y * Size;
-            for (var x = x0; x <= x1; x++)
+            var dx0 = x0 + 0.5f - cx;
+            var u = ((((dx0 * cos) + (dy * sin)) / (2f * halfWidth)) + 0.5f);
+            var v = ((((-dx0 * sin) + (dy * cos)) / (2f * halfHeight)) + 0.5f);
+            var row = target.Slice(y * Size, Size);
+            for (var x = x0; x <= x1; x++, u += uStep, v += vStep)
             {
-                var dx = x + 0.5f - cx;
-                var lx = (dx * cos) + (dy * sin);
-                var ly = (-dx * sin) + (dy * cos);
-                var u = (lx / (2f * halfWidth)) + 0.5f;
-                var v = (ly / (2f * halfHeight)) + 0.5f;
                 if (u < 0f || u >= 1f || v < 0f || v >= 1f)
                 {
                     continue;
                 }
 
-                if (stamp.Reverse)
-                {
-                    u = 1f - u;
-                }
-
-                var source = pixels[(Math.Min(ph - 1, (int)(v * ph)) * pw) + Math.Min(pw - 1, (int)(u * pw))];
+                var su = stamp.Reverse ? 1f - u : u;
+                var source = pixels[(Math.Min(ph - 1, (int)(v * ph)) * pw) + Math.Min(pw - 1, (int)(su * pw))];
                 if (source.A != 0)
                 {
-                    target[row + x] = Blend(target[row + x], source);
+                    row[x] = Blend(row[x], source);
                 }
             }
         }
