@@ -152,6 +152,8 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
                 _modelLooks = looks;
             }
         });
+        Game.Lobby.LobbyLinks.Current.StartTutorial(TutorialType.Decal);
+        Game.Lobby.LobbyLinks.Current.SendTutorialEvent(Game.Tutorial.TutorialEvent.IntoDecal, 0f);
         LogManager.Instance.LogEvent(ELogAction.lobby_garage_decal_clicked, (ELogProperty.kart_id, _selectMowerNo));
     }
 
