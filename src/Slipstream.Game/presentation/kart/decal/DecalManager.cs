@@ -20,7 +20,7 @@ public sealed partial class DecalManager : MonoSingleton<DecalManager>
     public const float SCALE_OFFSET = 0.2f;
     public const float MIN_SCALE = 0.7f;
     public const float MAX_SCALE = 1.5f;
-    public const string DECAL_VAR_NAME = "_DecalTex";
+    public const string DECAL_VAR_NAME = Material.DecalTextureProperty;
 
     /// <summary>How long a job may wait for its body (queued or not yet shown) before it is dropped, in seconds.</summary>
     public const float JobTimeOut = 5f;
