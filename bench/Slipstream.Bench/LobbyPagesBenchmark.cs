@@ -33,7 +33,7 @@ public sealed class LobbyPagesBenchmark : IBenchmark
     [
         LobbyPageType.Mode, LobbyPageType.Race, LobbyPageType.Lobby,
         LobbyPageType.Garage, LobbyPageType.Kits, LobbyPageType.Garage, LobbyPageType.Horn, LobbyPageType.Garage, LobbyPageType.Flag,
-        LobbyPageType.Garage, LobbyPageType.LicensePlate, LobbyPageType.Lobby,
+        LobbyPageType.Garage, LobbyPageType.LicensePlate, LobbyPageType.Garage, LobbyPageType.Decal, LobbyPageType.Lobby,
         LobbyPageType.Sticker, LobbyPageType.Lobby,
     ];
 

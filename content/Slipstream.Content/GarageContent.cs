@@ -12,8 +12,23 @@ public static class GarageContent
         ("Flag_Material_7203", new Color(0.95f, 0.85f, 0.15f)),
     ];
 
+    public const string DecalIconFolder = "ui/Icon/DecalIcon/";
+
+    /// <summary>The sample decals' pictures, named by the "Decal" rows' <c>Icon</c>: an opaque badge each, in its own colour.</summary>
+    public static readonly IReadOnlyList<(string Icon, Color Colour)> DecalIcons =
+    [
+        ("Icon_Decal_7301", new Color(0.95f, 0.35f, 0.1f)),
+        ("Icon_Decal_7302", new Color(0.2f, 0.4f, 0.95f)),
+        ("Icon_Decal_7303", new Color(0.95f, 0.85f, 0.15f)),
+    ];
+
     public static void Add(ContentPack pack)
     {
+        foreach (var (icon, colour) in DecalIcons)
+        {
+            pack.AddPicture("ui", DecalIconFolder + icon + ".png", Pictures.Solid(64, 64, colour));
+        }
+
         foreach (var (material, colour) in FlagCloths)
         {
             pack.AddPicture("ui", FlagMaterialFolder + material + ".png", Pictures.Solid(32, 32, colour));

@@ -12,6 +12,9 @@ public sealed class Material : Object
     public const string ColorProperty = "_Color";
     public const string MainTextureProperty = "_MainTex";
 
+    /// <summary>The decal layer the surface shader lays over a mesh by box projection of its own coordinates.</summary>
+    public const string DecalTextureProperty = "_DecalTex";
+
     /// <summary>A widget material's opacity (0..1) when set: multiplies the alpha of everything drawn with it.</summary>
     public const string AlphaProperty = "_Alpha";
 

@@ -27,6 +27,9 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     private readonly int _locSunDirection;
     private readonly int _locSunColor;
     private readonly int _locAmbient;
+    private readonly int _locHasDecal;
+    private readonly int _locDecalMin;
+    private readonly int _locDecalExtent;
     private readonly Sky _sky = new();
     private Vector3 _eye;
     private bool _frameOpen;
@@ -52,6 +55,9 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _locSunDirection = Raylib.GetShaderLocation(_shader, "sunDirection");
         _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
         _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
+        _locHasDecal = Raylib.GetShaderLocation(_shader, "hasDecal");
+        _locDecalMin = Raylib.GetShaderLocation(_shader, "decalMin");
+        _locDecalExtent = Raylib.GetShaderLocation(_shader, "decalExtent");
         _postPasses = new PostPassChain(_postDevice);
     }
 
@@ -531,14 +537,15 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             var color = block?.GetColor(Material.ColorProperty) ?? item.Material.Color;
             var texture = block?.GetTexture(Material.MainTextureProperty) ?? item.Material.MainTexture;
             var st = item.Material.GetTextureTransform(Material.MainTextureProperty);
-            DrawPieces(item.Mesh, item.SubMesh, item.Matrix, texture, color, st, kind == ShaderKind.Lit);
+            var decal = item.Material.GetTexture(Material.DecalTextureProperty) as Texture2D;
+            DrawPieces(item.Mesh, item.SubMesh, item.Matrix, texture, color, st, kind == ShaderKind.Lit, decal);
         }
 
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawPieces(Mesh mesh, int subMesh, Matrix4x4 matrix, Texture? texture, Color color, Vector4 st, bool lit)
+    private void DrawPieces(Mesh mesh, int subMesh, Matrix4x4 matrix, Texture? texture, Color color, Vector4 st, bool lit, Texture2D? decal = null)
     {
         var pieces = _meshes.Get(mesh, subMesh);
         if (pieces.Length == 0)
@@ -558,6 +565,15 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         SetVector4(_locTexSt, st);
         SetFloat(_locFlipV, bottomUp ? 0f : 1f);
         SetFloat(_locLit, lit ? 1f : 0f);
+        var hasDecal = decal is not null && decal;
+        SetFloat(_locHasDecal, hasDecal ? 1f : 0f);
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = GpuTextures.Get(hasDecal ? decal! : Texture2D.WhiteTexture);
+        if (hasDecal)
+        {
+            SetVector3(_locDecalMin, mesh.Bounds.Min);
+            SetVector3(_locDecalExtent, mesh.Bounds.Max - mesh.Bounds.Min);
+        }
+
         var transposed = Matrix4x4.Transpose(matrix);
         foreach (var piece in pieces)
         {

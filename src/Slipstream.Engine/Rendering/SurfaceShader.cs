@@ -14,9 +14,13 @@ internal static class SurfaceShader
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec3 fragLocal;
+        out vec3 fragLocalNormal;
         void main()
         {
             fragTexCoord = vertexTexCoord;
+            fragLocal = vertexPosition;
+            fragLocalNormal = vertexNormal;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -24,12 +28,21 @@ internal static class SurfaceShader
         """;
 
     // Texture coordinates start at the bottom; pictures uploaded top row first need flipV.
+    // The decal layer (texture1, when hasDecal is set) is laid over the surface by box projection of the mesh's own
+    // coordinates: six faces of the mesh bounds, each a 341-texel tile of a 3 by 2 grid of a 1024-texel texture, the
+    // face chosen by the normal's dominant axis; its texel rows are sampled as stored, without the flip.
     public const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec3 fragLocal;
+        in vec3 fragLocalNormal;
         uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform float hasDecal;
+        uniform vec3 decalMin;
+        uniform vec3 decalExtent;
         uniform vec4 colDiffuse;
         uniform vec4 texST;
         uniform float flipV;
@@ -43,6 +56,23 @@ internal static class SurfaceShader
             vec2 uv = fragTexCoord * texST.xy + texST.zw;
             if (flipV > 0.5) uv.y = 1.0 - uv.y;
             vec4 color = texture(texture0, uv) * colDiffuse * fragColor;
+            if (hasDecal > 0.5)
+            {
+                vec3 n = abs(fragLocalNormal);
+                int axis = (n.x >= n.y && n.x >= n.z) ? 0 : (n.y >= n.z ? 1 : 2);
+                float along = axis == 0 ? fragLocalNormal.x : (axis == 1 ? fragLocalNormal.y : fragLocalNormal.z);
+                int face = axis * 2 + (along < 0.0 ? 1 : 0);
+                vec3 p = fragLocal - decalMin;
+                vec2 across = axis == 0 ? vec2(p.z, p.y) : (axis == 1 ? vec2(p.x, p.z) : vec2(p.x, p.y));
+                vec2 span = axis == 0 ? vec2(decalExtent.z, decalExtent.y) : (axis == 1 ? vec2(decalExtent.x, decalExtent.z) : vec2(decalExtent.x, decalExtent.y));
+                vec2 texel = across * (341.0 / max(span.x, span.y));
+                if (texel.x >= 0.0 && texel.y >= 0.0 && texel.x < 341.0 && texel.y < 341.0)
+                {
+                    vec2 origin = vec2(float(face - (face / 3) * 3) * 341.0, float(face / 3) * 341.0);
+                    vec4 decal = texture(texture1, (origin + texel) / 1024.0);
+                    color.rgb = mix(color.rgb, decal.rgb, decal.a);
+                }
+            }
             if (lit > 0.5)
             {
                 float facing = max(dot(normalize(fragNormal), -sunDirection), 0.0);

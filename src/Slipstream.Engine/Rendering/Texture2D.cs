@@ -147,6 +147,9 @@ public sealed class Texture2D : Texture
     /// <summary>The pixels without a copy (for drawing back ends).</summary>
     public ReadOnlySpan<Color32> PixelData => _pixels;
 
+    /// <summary>The pixels to write in place, row by row from the bottom; call <see cref="Apply"/> when done.</summary>
+    public Span<Color32> WritablePixels => _pixels;
+
     public void Apply() => Version++;
 
     public void Resize(int width, int height)

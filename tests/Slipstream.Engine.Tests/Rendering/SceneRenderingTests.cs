@@ -185,6 +185,45 @@ public sealed class SceneRenderingTests
     }
 
     [Fact]
+    public void A_decal_layer_shows_on_the_face_its_tile_paints_and_a_body_without_one_keeps_its_colour()
+    {
+        Camera? camera = null;
+        var picture = DrawSmallFrame("decal", () =>
+        {
+            camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.Transform.Position = new Vector3(0, 0, -3f);
+
+            // The face toward the camera (normal -Z) is tile 5: column 2, row 1 of the 341-texel grid.
+            var decal = new Texture2D(1024, 1024) { FilterMode = FilterMode.Point };
+            var pixels = decal.WritablePixels;
+            for (var y = 341; y < 682; y++)
+            {
+                pixels.Slice((y * 1024) + 682, 341).Fill(new Color32(20, 40, 230, 255));
+            }
+
+            decal.Apply();
+            foreach (var (x, withDecal) in new[] { (-0.8f, true), (0.8f, false) })
+            {
+                var box = Primitives.Create(PrimitiveType.Cube);
+                box.Transform.Position = new Vector3(x, 0, 0);
+                var material = new Material(Shader.Unlit) { Color = Color.White };
+                if (withDecal)
+                {
+                    material.SetTexture(Material.DecalTextureProperty, decal);
+                }
+
+                box.GetComponent<MeshRenderer>()!.SharedMaterial = material;
+            }
+        });
+
+        var decaled = At(picture, camera!, new Vector3(-0.8f, 0, -0.5f));
+        var plain = At(picture, camera!, new Vector3(0.8f, 0, -0.5f));
+        Assert.True(decaled.B > 200 && decaled.R < 60, $"the decaled box shows {decaled}");
+        Assert.True(plain.R > 200 && plain.G > 200 && plain.B > 200, $"the plain box shows {plain}");
+    }
+
+    [Fact]
     public void Filtering_changed_after_a_texture_was_first_drawn_applies_to_later_frames()
     {
         Camera? camera = null;

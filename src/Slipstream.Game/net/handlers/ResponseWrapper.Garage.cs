@@ -26,7 +26,57 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseModifyCustomLicensePlate>(w => w.DelResponseModifyCustomLicensePlate),
         HandlerDeclaration.Of<ResponseEmoticonSlotChange>(w => w.DelResponseEmoticonSlotChange),
         HandlerDeclaration.Of<ResponseUnlockKart>(w => w.DelResponseUnlockKart),
+        HandlerDeclaration.Of<ResponseApplyDecal>(w => w.DelResponseApplyDecal),
+        HandlerDeclaration.Of<ResponseModifyDecal>(w => w.DelResponseModifyDecal),
+        HandlerDeclaration.Of<ResponseDeleteDecal>(w => w.DelResponseDeleteDecal),
+        HandlerDeclaration.Of<ResponseResetDecal>(w => w.DelResponseResetDecal),
     ];
+
+    /// <summary>The decal the lobby stored joins the end of the kart's list, with the balance after its price; a refusal changes nothing.</summary>
+    private void DelResponseApplyDecal(ResponseApplyDecal packet) =>
+        StandardResponse(packet, nameof(DelResponseApplyDecal), () => TakeLooks(packet.KartSN, packet.NftCode, packet.Currency, kart =>
+        {
+            if (packet.DecalInfo is { } decal)
+            {
+                kart.AddDecal(new Protocol.Records.Shared.DecalInfo(decal));
+            }
+            else
+            {
+                Core.Debug.LogWarning("[ResponseWrapper] a decal answer without its decal");
+            }
+        }), withRecord: true);
+
+    /// <summary>The changed decal moves to the end of the kart's list; an answer naming no decal of the kart is logged and changes nothing.</summary>
+    private void DelResponseModifyDecal(ResponseModifyDecal packet) =>
+        StandardResponse(packet, nameof(DelResponseModifyDecal), () => TakeLooks(packet.KartSN, packet.NftCode, null, kart =>
+        {
+            if (packet.DecalInfo is { } decal && packet.Index < (kart.LawnMowerInfo.KartLooksInfo?.DecalInfos?.Count ?? 0))
+            {
+                kart.ModifyDecal(packet.Index, new Protocol.Records.Shared.DecalInfo(decal));
+            }
+            else
+            {
+                Core.Debug.LogWarning($"[ResponseWrapper] a decal change of no decal {packet.Index}");
+            }
+        }), withRecord: true);
+
+    /// <summary>The decal at the index leaves the kart's list, with the balance after the fee; an index past the list is logged.</summary>
+    private void DelResponseDeleteDecal(ResponseDeleteDecal packet) =>
+        StandardResponse(packet, nameof(DelResponseDeleteDecal), () => TakeLooks(packet.KartSN, packet.NftCode, packet.Currency, kart =>
+        {
+            if (packet.Index < (kart.LawnMowerInfo.KartLooksInfo?.DecalInfos?.Count ?? 0))
+            {
+                kart.DeleteDecal(packet.Index);
+            }
+            else
+            {
+                Core.Debug.LogWarning($"[ResponseWrapper] a decal deletion of no decal {packet.Index}");
+            }
+        }), withRecord: true);
+
+    /// <summary>The kart wears no decal, with the balance after the fees; a refusal changes nothing.</summary>
+    private void DelResponseResetDecal(ResponseResetDecal packet) =>
+        StandardResponse(packet, nameof(DelResponseResetDecal), () => TakeLooks(packet.KartSN, packet.NftCode, packet.Currency, kart => kart.ResetDecal()), withRecord: true);
 
     /// <summary>A kart bought: it is the player's for good, as the lobby stored it, and the balance after its price is
     /// stored; a refusal changes nothing and goes to the waiting popup's failure callback.</summary>

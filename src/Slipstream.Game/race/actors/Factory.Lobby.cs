@@ -246,10 +246,11 @@ public static partial class Factory
         }
     }
 
-    /// <summary>A lobby kart's looks: flag, a tyre on every wheel and the plate, side by side; a kart without a flag point gets none.</summary>
+    /// <summary>A lobby kart's looks: its decals queued with the painter, then flag, a tyre on every wheel and the plate,
+    /// side by side; a kart without a flag point gets none of those three.</summary>
     public static async Task CreateKartLooks(byte userIndex, LobbyLawnMowerInfo info, KartLooksInfo? looks, CustomLicensePlate? customLicensePlate)
     {
-        _ = userIndex;
+        QueueDecals(info, looks, userIndex);
         try
         {
             if (EngineUtility.FindSceneNodeByNameRecursive(info.Root!, "@Flag_Point") is not { } point || looks is null)

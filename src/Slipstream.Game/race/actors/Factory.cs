@@ -186,9 +186,25 @@ public static partial class Factory
         return kartTable is null ? Color.White : new Color(kartTable.R / 255f, kartTable.G / 255f, kartTable.B / 255f);
     }
 
-    /// <summary>The kart's decals, bumpers, accessories and plate; the lobby's garage adds them, a race kart goes plain until then.</summary>
-    public static Task CreateKartLooks(byte userIndex, BattleLawnMowerInfo info, KartLooksInfo? looks, CustomLicensePlate? customLicensePlate) =>
-        Task.CompletedTask;
+    /// <summary>
+    /// A race kart's looks: its decals are queued with the decal painter under the racer's index (the race asks
+    /// <c>DecalManager.IsWorking</c> for it). Bumpers, accessories and the plate are not put on race karts yet.
+    /// </summary>
+    public static Task CreateKartLooks(byte userIndex, BattleLawnMowerInfo info, KartLooksInfo? looks, CustomLicensePlate? customLicensePlate)
+    {
+        _ = customLicensePlate;
+        QueueDecals(info, looks, userIndex);
+        return Task.CompletedTask;
+    }
+
+    /// <summary>Queues the painting of the looks' decals on the kart's body; a kart without a body or decals queues nothing.</summary>
+    public static void QueueDecals(BaseLawnMowerInfo info, KartLooksInfo? looks, byte userIndex)
+    {
+        if (info.BodyModel_BASE is { } body && looks?.DecalInfos is { Count: > 0 } decals)
+        {
+            Presentation.Kart.DecalManager.Instance.PaintDecals(body, info.BodyModel_LOD, decals, userIndex);
+        }
+    }
 
     /// <summary>
     /// The driver model under the parent: the skin's model when the skin row names one, else the driver row's. A driver

@@ -49,6 +49,37 @@ public sealed class ResponseWrapperGarageTests : IDisposable
         Assert.True(_seen.Count == 1 && _seen[0] == expected, $"{what}: {string.Join(" | ", _seen)}");
     }
 
+    private static DecalInfo Decal(int serialNo, float x) => new() { SerialNo = serialNo, X = x, Z = 1f, AngleY = 180f, Scale = 0.5f };
+
+    public static TheoryData<string, IPacket, string> DecalCases => new()
+    {
+        { "a decal applied", new ResponseApplyDecal { KartSN = 101, NftCode = -1, DecalInfo = Decal(7303, 0.3f), Currency = new UserCurrency { Silver = 950 } }, "ok; decals [7301@0.1, 7302@0.2, 7303@0.3]; silver 950" },
+        { "a refused apply", new ResponseApplyDecal { Result = Result.NotCondition, KartSN = 101, NftCode = -1, DecalInfo = Decal(7303, 0.3f), Currency = new UserCurrency() }, "fail NotCondition; decals [7301@0.1, 7302@0.2]; silver 1000" },
+        { "the first decal moved: it goes last", new ResponseModifyDecal { KartSN = 101, NftCode = -1, Index = 0, DecalInfo = Decal(7301, 0.5f) }, "ok; decals [7302@0.2, 7301@0.5]; silver 1000" },
+        { "a move of no decal: logged, nothing changes", new ResponseModifyDecal { KartSN = 101, NftCode = -1, Index = 5, DecalInfo = Decal(7301, 0.5f) }, "ok; decals [7301@0.1, 7302@0.2]; silver 1000" },
+        { "a decal deleted", new ResponseDeleteDecal { KartSN = 101, NftCode = -1, Index = 1, Currency = new UserCurrency { Silver = 990 } }, "ok; decals [7301@0.1]; silver 990" },
+        { "a deletion of no decal: logged, only the balance", new ResponseDeleteDecal { KartSN = 101, NftCode = -1, Index = 9, Currency = new UserCurrency { Silver = 990 } }, "ok; decals [7301@0.1, 7302@0.2]; silver 990" },
+        { "every decal reset", new ResponseResetDecal { KartSN = 101, NftCode = -1, Currency = new UserCurrency { Silver = 980 } }, "ok; decals []; silver 980" },
+        { "a refused reset", new ResponseResetDecal { Result = Result.Fail, KartSN = 101, NftCode = -1, Currency = new UserCurrency() }, "fail Fail; decals [7301@0.1, 7302@0.2]; silver 1000" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DecalCases))]
+    public void Each_decal_answer_is_stored_before_its_success_callback_a_forged_index_changes_no_decal_and_a_refusal_nothing(string what, IPacket packet, string expected)
+    {
+        var kart = UserData.Instance.LawnMowerClientDataList[(101, -1)];
+        kart.AddDecal(Decal(7301, 0.1f));
+        kart.AddDecal(Decal(7302, 0.2f));
+        string Decals() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"decals [{string.Join(", ", kart.LawnMowerInfo.GetKartLooksInfo().DecalInfos!.Select(d => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{d.SerialNo}@{d.X}")))}]; silver {UserData.Instance.UserInfo!.Currency!.Silver}");
+
+        _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add("ok; " + Decals()), _ => _seen.Add($"fail {ResponseWrapper.LastResponseErrorResult}; " + Decals()));
+
+        _handlers[packet.GetPacketID()](packet);
+
+        Assert.True(_seen.Count == 1 && _seen[0] == expected, $"{what}: {string.Join(" | ", _seen)}");
+    }
+
     public static TheoryData<string, IPacket, string> PlateCases => new()
     {
         { "a standard plate put on", new ResponseApplyLicensePlate { MowerSN = 101, NftCode = -1, LicensePlate = (LicensePlateType.Common, 7401) }, "ok; kart (Common, 7401); plates [1 AB, 2 CD]" },

@@ -1,0 +1,227 @@
+using System.Numerics;
+using Slipstream.Game.Core;
+
+namespace Slipstream.Game.Presentation.Kart;
+
+/// <summary>
+/// The decal texture of one kart body, 1024 by 1024 texels, painted by box projection: the body's local bounds give six
+/// faces (−X, +X, −Y, +Y, −Z, +Z), each a 341-texel tile of a 3 by 2 grid. A decal is projected along its direction onto
+/// the face that direction meets (the dominant axis of the direction picks it), centred on its body-local point, sized
+/// in world units, turned in plane and mirrored when asked. The committed layer holds the painted decals; the shown
+/// texture is that layer plus the preview, which can be hidden again without repainting.
+/// </summary>
+public sealed class DecalCanvas
+{
+    public const int Size = 1024;
+
+    /// <summary>The side of one face's tile in texels.</summary>
+    public const int Tile = Size / 3;
+
+    /// <summary>The clear texel: fully transparent, so the body's own colour shows through.</summary>
+    public static readonly Color32 Empty = default;
+
+    private static readonly Vector3 DefaultHalfSize = new(1f, 1f, 1f);
+
+    /// <summary>The committed layer; none when the canvas paints straight into its texture (no preview then).</summary>
+    private readonly Color32[]? _committed;
+
+    private readonly Vector3 _min;
+
+    private readonly Vector3 _extent;
+
+    /// <param name="min">The body's local bounds' low corner.</param>
+    /// <param name="max">The body's local bounds' high corner; a flat or empty box takes a 2-unit cube.</param>
+    /// <param name="withPreview">Whether the canvas shows previews: it then keeps the committed layer apart from the
+    /// texture. Without previews (the kart builders' jobs) decals are painted straight into the texture.</param>
+    public DecalCanvas(Vector3 min, Vector3 max, bool withPreview = true)
+    {
+        _committed = withPreview ? new Color32[Size * Size] : null;
+        var extent = max - min;
+        if (!(extent.X > 1e-4f && extent.Y > 1e-4f && extent.Z > 1e-4f) || !float.IsFinite(extent.X + extent.Y + extent.Z))
+        {
+            var centre = float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z) ? (min + max) / 2f : Vector3.Zero;
+            (min, extent) = (centre - DefaultHalfSize, DefaultHalfSize * 2f);
+        }
+
+        _min = min;
+        _extent = extent;
+        Texture = new Texture2D(Size, Size) { Name = DecalManager.DECAL_VAR_NAME, WrapMode = TextureWrapMode.Clamp };
+    }
+
+    /// <summary>The texture the body's material carries as its decal layer.</summary>
+    public Texture2D Texture { get; }
+
+    /// <summary>Whether the shown texture carries a preview over the committed decals.</summary>
+    public bool HasPreview { get; private set; }
+
+    /// <summary>The committed texel at (x, y), without the preview.</summary>
+    public Color32 CommittedAt(int x, int y) => Committed[(y * Size) + x];
+
+    /// <summary>The shown texel at (x, y), the preview included.</summary>
+    public Color32 ShownAt(int x, int y) => Texture.PixelData[(y * Size) + x];
+
+    private Span<Color32> Committed => _committed ?? Texture.WritablePixels;
+
+    /// <summary>Clears the committed decals and the preview.</summary>
+    public void Clear()
+    {
+        Committed.Clear();
+        HasPreview = false;
+    }
+
+    /// <summary>Paints a decal into the committed layer.</summary>
+    public void Paint(in DecalStamp stamp, Texture2D? picture) => Stamp(Committed, stamp, picture);
+
+    /// <summary>Shows the committed layer with the decal over it as the preview (a canvas without previews shows nothing more).</summary>
+    public void ShowPreview(in DecalStamp stamp, Texture2D? picture)
+    {
+        if (_committed is null)
+        {
+            return;
+        }
+
+        var shown = Texture.WritablePixels;
+        _committed.CopyTo(shown);
+        Stamp(shown, stamp, picture);
+        HasPreview = true;
+        Texture.Apply();
+    }
+
+    /// <summary>Shows the committed layer alone.</summary>
+    public void Publish()
+    {
+        HasPreview = false;
+        _committed?.CopyTo(Texture.WritablePixels);
+        Texture.Apply();
+    }
+
+    /// <summary>
+    /// The texel a body-local point projects to along the direction, or none when the point lies outside the body's
+    /// face (beyond its bounds across the projection).
+    /// </summary>
+    public (int X, int Y)? TexelOf(Vector3 local, Vector3 direction)
+    {
+        var face = FaceOf(direction);
+        var (a, b) = FaceAxes(face / 2);
+        var ppu = PixelsPerUnit(a, b);
+        var u = (Get(local, a) - Get(_min, a)) * ppu;
+        var v = (Get(local, b) - Get(_min, b)) * ppu;
+        if (!(u >= 0f && v >= 0f && u < Tile && v < Tile))
+        {
+            return null;
+        }
+
+        var (ox, oy) = TileOrigin(face);
+        return (ox + (int)u, oy + (int)v);
+    }
+
+    /// <summary>The face a projection direction meets: its dominant axis times two, plus one when it points along +axis.</summary>
+    public static int FaceOf(Vector3 direction)
+    {
+        var abs = Vector3.Abs(direction);
+        var axis = abs.X >= abs.Y && abs.X >= abs.Z ? 0 : abs.Y >= abs.Z ? 1 : 2;
+        return (axis * 2) + (Get(direction, axis) > 0f ? 1 : 0);
+    }
+
+    /// <summary>The decal's size in world units for a slider scale: (0.7 + 0.8 × scale) × 0.2, unclamped.</summary>
+    public static float WorldSize(float scale) =>
+        (DecalManager.MIN_SCALE + ((DecalManager.MAX_SCALE - DecalManager.MIN_SCALE) * scale)) * DecalManager.SCALE_OFFSET;
+
+    private void Stamp(Span<Color32> target, in DecalStamp stamp, Texture2D? picture)
+    {
+        if (picture is null || !stamp.IsFinite)
+        {
+            return;
+        }
+
+        var direction = QuaternionMath.Euler(stamp.Angles).Rotate(Vector3.UnitZ);
+        var face = FaceOf(direction);
+        var (a, b) = FaceAxes(face / 2);
+        var ppu = PixelsPerUnit(a, b);
+        var (ox, oy) = TileOrigin(face);
+        var cx = ox + ((Get(stamp.Position, a) - Get(_min, a)) * ppu);
+        var cy = oy + ((Get(stamp.Position, b) - Get(_min, b)) * ppu);
+        var halfWidth = WorldSize(stamp.Scale) * ppu / 2f;
+        var halfHeight = halfWidth * picture.Height / picture.Width;
+        if (!(halfWidth > 0.25f) || !(halfHeight > 0.25f))
+        {
+            return;
+        }
+
+        var radians = stamp.Rotation * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(radians);
+
+        // The turned rectangle's bounding box, clipped to the face's tile.
+        var reachX = (MathF.Abs(halfWidth * cos) + MathF.Abs(halfHeight * sin)) + 1f;
+        var reachY = (MathF.Abs(halfWidth * sin) + MathF.Abs(halfHeight * cos)) + 1f;
+        var x0 = Math.Max(ox, (int)MathF.Floor(cx - reachX));
+        var x1 = Math.Min(ox + Tile - 1, (int)MathF.Ceiling(cx + reachX));
+        var y0 = Math.Max(oy, (int)MathF.Floor(cy - reachY));
+        var y1 = Math.Min(oy + Tile - 1, (int)MathF.Ceiling(cy + reachY));
+        var pixels = picture.PixelData;
+        int pw = picture.Width, ph = picture.Height;
+
+        // The picture's (u, v) moves by a fixed step along a row of texels.
+        var uStep = cos / (2f * halfWidth);
+        var vStep = -sin / (2f * halfHeight);
+        for (var y = y0; y <= y1; y++)
+        {
+            var dy = y + 0.5f - cy;
+            var dx0 = x0 + 0.5f - cx;
+            var u = ((((dx0 * cos) + (dy * sin)) / (2f * halfWidth)) + 0.5f);
+            var v = ((((-dx0 * sin) + (dy * cos)) / (2f * halfHeight)) + 0.5f);
+            var row = target.Slice(y * Size, Size);
+            for (var x = x0; x <= x1; x++, u += uStep, v += vStep)
+            {
+                if (u < 0f || u >= 1f || v < 0f || v >= 1f)
+                {
+                    continue;
+                }
+
+                var su = stamp.Reverse ? 1f - u : u;
+                var source = pixels[(Math.Min(ph - 1, (int)(v * ph)) * pw) + Math.Min(pw - 1, (int)(su * pw))];
+                if (source.A != 0)
+                {
+                    row[x] = Blend(row[x], source);
+                }
+            }
+        }
+    }
+
+    private static Color32 Blend(Color32 under, Color32 over)
+    {
+        if (over.A == 255)
+        {
+            return over;
+        }
+
+        int a = over.A, rest = 255 - a;
+        var outA = a + (under.A * rest / 255);
+        if (outA == 0)
+        {
+            return Empty;
+        }
+
+        byte Mix(byte o, byte u) => (byte)(((o * a) + (u * under.A * rest / 255)) / outA);
+        return new Color32(Mix(over.R, under.R), Mix(over.G, under.G), Mix(over.B, under.B), (byte)outA);
+    }
+
+    private float PixelsPerUnit(int a, int b) => Tile / MathF.Max(Get(_extent, a), Get(_extent, b));
+
+    private static (int X, int Y) TileOrigin(int face) => (face % 3 * Tile, face / 3 * Tile);
+
+    /// <summary>The two axes across a face: X faces span (Z, Y), Y faces (X, Z), Z faces (X, Y).</summary>
+    private static (int A, int B) FaceAxes(int axis) => axis switch
+    {
+        0 => (2, 1),
+        1 => (0, 2),
+        _ => (0, 1),
+    };
+
+    private static float Get(Vector3 v, int axis) => axis switch
+    {
+        0 => v.X,
+        1 => v.Y,
+        _ => v.Z,
+    };
+}

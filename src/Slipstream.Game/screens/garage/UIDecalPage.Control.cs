@@ -1,0 +1,401 @@
+using Slipstream.Game.Presentation.Kart;
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
+using AppliedDecal = Slipstream.Game.Protocol.Records.Shared.DecalInfo;
+
+namespace Slipstream.Game.Screens.Garage;
+
+public sealed partial class UIDecalPage
+{
+    /// <summary>
+    /// The aim marker over the stage: the decal is projected from the stage camera through the marker's centre onto the
+    /// kart body, along the camera's view. Scale (slider, plus, minus), turn (buttons, Q/E), flip and delete act on the
+    /// preview; a drag that starts on the marker moves it, and so do the arrow keys. While the aim misses the kart the
+    /// flat picture shows on the marker and the 3D preview is hidden.
+    /// </summary>
+    [Serializable]
+    public sealed class ControlPanel
+    {
+        public const float BASE_SCALE = 0.5f;
+
+        /// <summary>Turn of one rotate-button press, and of each held Q/E repeat, in degrees.</summary>
+        public const float RotationKeyStep = 15f;
+
+        /// <summary>Move of one arrow press, in layout pixels.</summary>
+        public const float AimKeyStep = 12f;
+
+        /// <summary>How far the aim ray reaches from the stage camera.</summary>
+        public const float AimReach = 20f;
+
+        public RectTransform? _root;
+
+        public Slider? _decalScale;
+
+        public float _decalScaleUnit = 0.1f;
+
+        public Button? _scalePlusBtn;
+
+        public Button? _scaleMinusBtn;
+
+        public Button? _rotateLeftBtn;
+
+        public Button? _rotateRightBtn;
+
+        public Button? _reverseBtn;
+
+        public UIActivateControllButton? _deleteBtn;
+
+        public Image? _decalImage;
+
+        /// <summary>The scale, turn, flip and delete controls; shown with the marker.</summary>
+        public RectTransform? _controlColumn;
+
+        /// <summary>Half the ring's width in layout pixels: a click inside keeps the selection, a drag inside moves the marker.</summary>
+        public float _rotationRadius = 90f;
+
+        [NonSerialized]
+        private UIDecalPage? _parent;
+
+        [NonSerialized]
+        private bool _isPaintingLock;
+
+        [NonSerialized]
+        private bool _isReverse;
+
+        [NonSerialized]
+        private float _curRotation;
+
+        [NonSerialized]
+        private float _curScale = BASE_SCALE;
+
+        [NonSerialized]
+        private bool _isDragging;
+
+        /// <summary>The marker's home: the point of the screen over the middle of the kart's body, in layout pixels from the centre.</summary>
+        [NonSerialized]
+        private Vector2 _home;
+
+        public float CurRotation => _curRotation;
+
+        public float CurScale => _curScale;
+
+        public bool IsReverse => _isReverse;
+
+        public bool IsDragging => _isDragging;
+
+        /// <summary>Whether the marker shows.</summary>
+        public bool IsActivate => _root != null && _root.GameObject.ActiveSelf;
+
+        /// <summary>The marker's offset from its home (the screen centre), in layout pixels.</summary>
+        public Vector2 AimOffset => _root?.AnchoredPosition ?? Vector2.Zero;
+
+        /// <summary>The marker's centre in screen pixels (y up).</summary>
+        public Vector2 AimScreen
+        {
+            get
+            {
+                var ratio = new Vector2(Screen.Width / PopupTemplateKit.ReferenceResolution.X, Screen.Height / PopupTemplateKit.ReferenceResolution.Y);
+                return new Vector2(Screen.Width / 2f, Screen.Height / 2f) + (AimOffset * ratio);
+            }
+        }
+
+        public void Initialize(UIDecalPage parent)
+        {
+            _parent = parent;
+            _decalScale?.OnValueChanged.AddListener(OnScaleChanged);
+            _scalePlusBtn?.OnClick.AddListener(OnClickScalePlus);
+            _scaleMinusBtn?.OnClick.AddListener(OnClickScaleMinus);
+            _rotateLeftBtn?.OnClick.AddListener(() => SetRotationChaned(-RotationKeyStep));
+            _rotateRightBtn?.OnClick.AddListener(() => SetRotationChaned(RotationKeyStep));
+            _reverseBtn?.OnClick.AddListener(OnClickReverse);
+            _deleteBtn?.onClick.AddListener(OnClickDelete);
+        }
+
+        public void Enter() => SetVisible(false);
+
+        public void Update()
+        {
+        }
+
+        /// <summary>
+        /// After a selection change: no slot selected repaints every applied decal and shows a new preview for a selected
+        /// item (or hides the marker); a selected slot becomes the preview at its stored placement.
+        /// </summary>
+        public void Refresh()
+        {
+            if (_parent is not { } page)
+            {
+                return;
+            }
+
+            var painter = DecalManager.Instance;
+            if (page.SelectAppliedIdx < 0)
+            {
+                painter.SetDecals(page.AppliedInfoList, -1);
+                if (page.SelectNo < 1 || page.SelectData?.GetTable<DecalDataTable>() is not { } row)
+                {
+                    SetVisible(false);
+                    return;
+                }
+
+                SetVisible(true);
+                SetNewData(row);
+                return;
+            }
+
+            painter.SetDecals(page.AppliedInfoList, page.SelectAppliedIdx);
+            SetVisible(true);
+            SetAppliedData(page.AppliedInfoList[page.SelectAppliedIdx], painter.CurDecal);
+        }
+
+        public void SetVisible(bool visible)
+        {
+            if (!visible)
+            {
+                GoHome();
+                EngineUtility.SetActive(false, _root);
+                EngineUtility.SetActive(false, _controlColumn);
+                EngineUtility.SetActive(false, _decalImage);
+                DecalManager.Instance.HidePreviewDecal();
+                DecalManager.Instance.ReleasePreviewDecal();
+                _isDragging = false;
+                return;
+            }
+
+            EngineUtility.SetActive(true, _root);
+            EngineUtility.SetActive(true, _controlColumn);
+        }
+
+        /// <summary>A list item's decal: a new preview at the marker's home, unturned, half scale, not mirrored.</summary>
+        public void SetNewData(DecalDataTable row)
+        {
+            _isPaintingLock = true;
+            SetFlatImage(row);
+            _isReverse = false;
+            _curRotation = 0f;
+            _curScale = BASE_SCALE;
+            _decalScale?.SetValueWithoutNotify(BASE_SCALE);
+            var painter = DecalManager.Instance;
+            painter.CreatePreviewDecal(row);
+            painter.SetPreviewDecalRotation(0f);
+            painter.SetPreviewDecalScale(BASE_SCALE);
+            painter.SetPreviewDecalReverse(false);
+            _isPaintingLock = false;
+            GoHome();
+            UpdatePaintAt();
+            _deleteBtn?.SetEnableObject(false);
+        }
+
+        /// <summary>An applied slot's decal: the marker takes its turn, scale and flip; the preview sits at its stored point.</summary>
+        public void SetAppliedData(AppliedDecal slot, DecalManager.DecalInfo? current)
+        {
+            _isPaintingLock = true;
+            SetFlatImage(Data.Format.Tables.Row<DecalDataTable>(slot.SerialNo));
+            _curRotation = current?.Rotation ?? slot.Rotation;
+            _curScale = current?.Scale ?? slot.Scale;
+            _isReverse = current?.IsReverse ?? slot.Reverse;
+            _decalScale?.SetValueWithoutNotify(_curScale);
+            _isPaintingLock = false;
+            GoHome();
+            EngineUtility.SetActive(false, _decalImage);
+            _deleteBtn?.SetEnableObject(true);
+        }
+
+        /// <summary>The aim ray: from the stage camera through the marker's centre, against the kart layer only.</summary>
+        public bool RaycastAim(out RaycastHit hit)
+        {
+            hit = default;
+            return _parent?.Model3DLooks is { } looks && looks.RaycastViewer(AimScreen, out hit, 1 << Data.Text.Global.LAYER_KART) && hit.Distance > 0f;
+        }
+
+        /// <summary>True without a preview; else whether the aim lies on the kart.</summary>
+        public bool DetecteTarget() => DecalManager.Instance.CurDecal is null || RaycastAim(out _);
+
+        /// <summary>
+        /// Projects the preview along the stage camera's view onto the point the aim meets; a miss hides the preview and
+        /// shows the flat picture on the marker. Skipped while a decal's data loads, and for an applied slot until it moves.
+        /// </summary>
+        public void UpdatePaintAt()
+        {
+            var painter = DecalManager.Instance;
+            if (_isPaintingLock || painter.CurDecal is null || _parent?.Model3DLooks?.Cam is not { } cam)
+            {
+                return;
+            }
+
+            if (RaycastAim(out var hit))
+            {
+                var local = painter.GetWorldToLocalPosition(hit.Point);
+                var look = QuaternionMath.LookRotation(cam.Transform.Forward, Vector3.UnitY);
+                var euler = painter.GetWorldToLocalRotation(look).ToEuler();
+                painter.SetPreviewDecalPos(local, new Vector3(Turn(euler.X), Turn(euler.Y), Turn(euler.Z)));
+                painter.SubmitPreviewPoint();
+                EngineUtility.SetActive(false, _decalImage);
+            }
+            else
+            {
+                painter.HidePreviewDecal();
+                EngineUtility.SetActive(true, _decalImage);
+            }
+        }
+
+        /// <summary>Moves the marker by a screen delta in layout pixels, kept on the screen.</summary>
+        public void MoveAim(Vector2 delta)
+        {
+            if (_root is null || !IsActivate)
+            {
+                return;
+            }
+
+            var half = PopupTemplateKit.ReferenceResolution / 2f;
+            var moved = _root.AnchoredPosition + delta;
+            _root.AnchoredPosition = new Vector2(Math.Clamp(moved.X, -half.X, half.X), Math.Clamp(moved.Y, -half.Y, half.Y));
+        }
+
+        /// <summary>Moves the marker by a pointer's screen delta.</summary>
+        public void DragAim(Vector2 screenDelta) =>
+            MoveAim(screenDelta * PopupTemplateKit.ReferenceResolution.X / Math.Max(1, Screen.Width));
+
+        /// <summary>Starts moving the marker when the drag begins inside its ring.</summary>
+        public bool BeginDrag(Vector2 screen)
+        {
+            _isDragging = IsActivate && DecalManager.Instance.CurDecal is not null && IsInsideRing(screen);
+            return _isDragging;
+        }
+
+        public void EndDrag() => _isDragging = false;
+
+        /// <summary>False for a click inside the ring while a decal is shown (the selection stays); true otherwise.</summary>
+        public bool OnClickScreen(Vector2 screen) => !(IsActivate && DecalManager.Instance.CurDecal is not null && IsInsideRing(screen));
+
+        public void SetRotation(float degrees)
+        {
+            _curRotation = degrees;
+            DecalManager.Instance.SetPreviewDecalRotation(degrees);
+            DecalManager.Instance.SubmitPreviewPoint();
+            if (_root != null)
+            {
+                _root.LocalRotation = QuaternionMath.Euler(0f, 0f, degrees);
+            }
+        }
+
+        public void SetRotationChaned(float step)
+        {
+            if (IsActivate)
+            {
+                SetRotation(_curRotation + step);
+            }
+        }
+
+        public void OnScaleChanged(float value)
+        {
+            _curScale = Math.Clamp(value, 0f, 1f);
+            DecalManager.Instance.SetPreviewDecalScale(_curScale);
+            UpdatePaintAt();
+            DecalManager.Instance.SubmitPreviewPoint();
+        }
+
+        public void OnClickScalePlus()
+        {
+            if (IsActivate && _curScale < 1f)
+            {
+                SetScale(Math.Min(_curScale + _decalScaleUnit, 1f));
+            }
+        }
+
+        public void OnClickScaleMinus()
+        {
+            if (IsActivate && _curScale > 0f)
+            {
+                SetScale(Math.Max(_curScale - _decalScaleUnit, 0f));
+            }
+        }
+
+        public void OnClickReverse()
+        {
+            if (!IsActivate)
+            {
+                return;
+            }
+
+            _isReverse = !_isReverse;
+            DecalManager.Instance.SetPreviewDecalReverse(_isReverse);
+            DecalManager.Instance.SubmitPreviewPoint();
+        }
+
+        public void OnClickDelete()
+        {
+            if (IsActivate && _parent is { SelectAppliedIdx: >= 0 } page && _deleteBtn is not { IsDisabled: true })
+            {
+                page.RequestDelete(Protocol.Records.Enums.MoneyType.Silver, page._applied.GetRemovePrice(page.SelectAppliedIdx));
+            }
+        }
+
+        /// <summary>Takes the marker's home over the middle of the body as the stage camera shows it (the screen centre without a camera).</summary>
+        public void AimAtBody(Camera? cam, GameObject body)
+        {
+            _home = Vector2.Zero;
+            if (cam == null)
+            {
+                return;
+            }
+
+            var (min, max) = DecalManager.LocalBounds(body);
+            var screen = cam.WorldToScreenPoint(body.Transform.TransformPoint((min + max) / 2f));
+            if (screen.Z <= 0f)
+            {
+                return;
+            }
+
+            var ratio = new Vector2(Screen.Width / PopupTemplateKit.ReferenceResolution.X, Screen.Height / PopupTemplateKit.ReferenceResolution.Y);
+            _home = (new Vector2(screen.X, screen.Y) - new Vector2(Screen.Width / 2f, Screen.Height / 2f)) / ratio;
+            GoHome();
+        }
+
+        /// <summary>Degrees kept in 0 to 360 (a turn of −90 is 270).</summary>
+        public static float Turn(float degrees)
+        {
+            var turned = degrees % 360f;
+            return turned < 0f ? turned + 360f : turned;
+        }
+
+        private void SetScale(float value)
+        {
+            if (_decalScale != null)
+            {
+                _decalScale.Value = value;
+            }
+            else
+            {
+                OnScaleChanged(value);
+            }
+        }
+
+        private bool IsInsideRing(Vector2 screen)
+        {
+            var ratio = Screen.Width / PopupTemplateKit.ReferenceResolution.X;
+            return Vector2.Distance(screen, AimScreen) <= _rotationRadius * ratio;
+        }
+
+        private void GoHome()
+        {
+            if (_root != null)
+            {
+                _root.AnchoredPosition = _home;
+                _root.LocalRotation = QuaternionMath.Euler(0f, 0f, _curRotation);
+            }
+        }
+
+        private void SetFlatImage(DecalDataTable? row)
+        {
+            if (_decalImage != null)
+            {
+                _decalImage.Sprite = row is null ? null : Ui.Utility.UIUtility.GetIcon(Assets.Resources.AppResourceManager.eAtlasType.TextureDecal, row.Icon);
+            }
+        }
+    }
+}

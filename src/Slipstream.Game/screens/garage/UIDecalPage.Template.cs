@@ -1,0 +1,91 @@
+using Slipstream.Game.Presentation.Kart;
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Widgets;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Garage;
+
+public sealed partial class UIDecalPage
+{
+    public const string Address = "ui/Lobby/UIDecalPage.prefab";
+
+    /// <summary>The kart's decal slots at most (two rows of three).</summary>
+    public const int SlotCount = 6;
+
+    private static readonly Vector2 SlotSize = new(72, 72);
+
+    /// <summary>The back button, the title and the goods bar; the action buttons at the left; the applied slots and
+    /// their count at the right; the aim marker in the middle with its scale, turn, flip and delete controls beside it;
+    /// the decal list along the bottom.</summary>
+    [Template(Address)]
+    [LobbyPage(LobbyPageType.Decal)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var topLeft = new Vector2(0f, 1f);
+        var (rect, page, back) = LobbyPageTop.Build<UIDecalPage>(root, "Garage_Looks_Decal");
+        page._button._backBtn = back;
+        var applied = page._applied;
+        var size = new Vector2(220, 52);
+        applied._applyBtn = LobbyTemplateKit.ActivateButton(rect, "Apply", "Decal_Apply", topLeft, new Vector2(40, -190), size, PopupTemplateKit.AccentColor);
+        applied._modifyBtn = LobbyTemplateKit.ActivateButton(rect, "Modify", "Decal_Modify", topLeft, new Vector2(40, -190), size, PopupTemplateKit.AccentColor);
+        applied._deleteBtn = LobbyTemplateKit.ActivateButton(rect, "Delete", "Decal_Delete", topLeft, new Vector2(40, -260), size, PopupTemplateKit.ButtonColor);
+        applied._resetBtn = LobbyTemplateKit.ActivateButton(rect, "Reset", "Decal_ResetAll", topLeft, new Vector2(40, -330), size, PopupTemplateKit.ButtonColor);
+        applied._unlock.Build(rect, "Decal_Unlock", new Vector2(40, -400));
+
+        var topRight = new Vector2(1f, 1f);
+        var slots = LobbyTemplateKit.Group(rect, "AppliedSlots", topRight, new Vector2(-260, -150), new Vector2(240, 200));
+        applied._appliedCount = PopupTemplateKit.Label(slots, "Count", 24, TextAnchor.MiddleRight, new Vector2(0f, 1f), new Vector2(0, 0), new Vector2(240, 36));
+        for (var i = 0; i < SlotCount; i++)
+        {
+            var position = new Vector2((i % 3) * 82, -44 - ((i / 3) * 82));
+            var bg = LobbyTemplateKit.Image(slots, $"Slot{i}", LobbyTemplateKit.BarColor, new Vector2(0f, 1f), position, SlotSize, raycast: true);
+            var button = bg.GameObject.AddComponent<Button>();
+            var slotRect = (RectTransform)bg.Transform;
+            var selected = LobbyTemplateKit.Image(slotRect, "Selected", PopupTemplateKit.AccentColor, new Vector2(0.5f, 0.5f), Vector2.Zero, SlotSize);
+            selected.GameObject.SetActive(false);
+            var icon = LobbyTemplateKit.Image(slotRect, "Icon", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, SlotSize - new Vector2(12, 12));
+            bg.GameObject.SetActive(false);
+            applied._slots.Add(new Slot { _button = button, _icon = icon, _selected = selected });
+        }
+
+        BuildControl(rect, page._control);
+        page._list._recyclingScroller = LobbyTemplateKit.RecyclingList(rect, "Decals", new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(1060, UILooksCell.CellSize.Y), horizontal: true, spacing: 12);
+        page._list._cellView = UILooksCell.Build(rect);
+        ListPageArrows.Build(rect, page._list._arrows, 40);
+    }
+
+    /// <summary>The marker (a ring with the flat picture in it) at the screen centre, and the control column to its right.</summary>
+    private static void BuildControl(RectTransform page, ControlPanel control)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        var marker = LobbyTemplateKit.Group(page, "Aim", centre, Vector2.Zero, new Vector2(180, 180));
+        LobbyTemplateKit.Image(marker, "Ring", new Color(1f, 1f, 1f, 0.25f), centre, Vector2.Zero, new Vector2(180, 180));
+        LobbyTemplateKit.Image(marker, "Cross", new Color(1f, 1f, 1f, 0.8f), centre, Vector2.Zero, new Vector2(12, 12));
+        control._decalImage = LobbyTemplateKit.Image(marker, "DecalImage", Color.White, centre, Vector2.Zero, new Vector2(96, 96));
+        control._decalImage.GameObject.SetActive(false);
+        control._root = marker;
+        control._rotationRadius = 90f;
+
+        var column = LobbyTemplateKit.Group(page, "AimControls", new Vector2(1f, 0.5f), new Vector2(-150, -40), new Vector2(130, 300));
+        var small = new Vector2(60, 48);
+        control._scalePlusBtn = PopupTemplateKit.Button(column, "ScalePlus", "Decal_ScalePlus", new Vector2(0f, 1f), new Vector2(0, 0), small, PopupTemplateKit.ButtonColor);
+        control._scaleMinusBtn = PopupTemplateKit.Button(column, "ScaleMinus", "Decal_ScaleMinus", new Vector2(0f, 1f), new Vector2(70, 0), small, PopupTemplateKit.ButtonColor);
+        control._rotateLeftBtn = PopupTemplateKit.Button(column, "TurnLeft", "Decal_TurnLeft", new Vector2(0f, 1f), new Vector2(0, -58), small, PopupTemplateKit.ButtonColor);
+        control._rotateRightBtn = PopupTemplateKit.Button(column, "TurnRight", "Decal_TurnRight", new Vector2(0f, 1f), new Vector2(70, -58), small, PopupTemplateKit.ButtonColor);
+        control._reverseBtn = PopupTemplateKit.Button(column, "Flip", "Decal_Flip", new Vector2(0f, 1f), new Vector2(0, -116), new Vector2(130, 48), PopupTemplateKit.ButtonColor);
+        var slider = DefaultControls.CreateSlider(column);
+        slider.GameObject.Name = "Scale";
+        DefaultControls.Place((RectTransform)slider.Transform, new Vector2(0f, 1f), new Vector2(0, -180), new Vector2(130, 30));
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        slider.SetValueWithoutNotify(ControlPanel.BASE_SCALE);
+        control._decalScale = slider;
+        control._deleteBtn = LobbyTemplateKit.ActivateButton(column, "AimDelete", "Decal_Delete", new Vector2(0f, 1f), new Vector2(0, -226), new Vector2(130, 48), PopupTemplateKit.ButtonColor);
+        control._controlColumn = column;
+        marker.GameObject.SetActive(false);
+        column.GameObject.SetActive(false);
+    }
+}

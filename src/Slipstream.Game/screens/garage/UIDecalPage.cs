@@ -1,0 +1,519 @@
+using Slipstream.Game.Presentation.Kart;
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Garage;
+using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
+using AppliedDecal = Slipstream.Game.Protocol.Records.Shared.DecalInfo;
+
+namespace Slipstream.Game.Screens.Garage;
+
+/// <summary>
+/// The decal page: pick a decal from the "Decal" table, aim it at the stage's kart with the marker and apply it for its
+/// silver price; pick an applied slot to move it (modify, free) or delete it for its fee; reset takes every decal off.
+/// The kart shows a preview while the player aims; every change waits for the lobby's answer, and a refusal leaves the
+/// model and the page as they were. A kart holds at most its row's <c>DecalCount</c> decals.
+/// </summary>
+public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
+{
+    public ButtonPanel _button = new();
+
+    public LooksListPanel _list = new();
+
+    public AppliedPanel _applied = new();
+
+    public ControlPanel _control = new();
+
+    public string _msgApply = "Decal_Applied";
+
+    public string _msgDelete = "Decal_Deleted";
+
+    public string _msgReset = "Decal_Reset";
+
+    public string _msgUnlock = "Decal_Unlocked";
+
+    public string _msgFull = "Decal_Full";
+
+    public string _msgDeleteTitle = "Decal_Delete_Title";
+
+    public string _msgRequestDelete = "Decal_Delete_Ask";
+
+    public string _msgRequestReset = "Decal_Reset_Ask";
+
+    public string _msgRequestUnlock = "Decal_Unlock_Ask";
+
+    public string _msgRefused = "Decal_Refused";
+
+    [NonSerialized]
+    private Lobby3DLooks? _modelLooks;
+
+    [NonSerialized]
+    private int _selectAppliedIdx = -1;
+
+    /// <summary>The body the page made (or is making) the painter's target on this visit.</summary>
+    [NonSerialized]
+    private GameObject? _targetBody;
+
+    [NonSerialized]
+    private bool _isTargetMissing;
+
+    [NonSerialized]
+    private bool _isPurchased;
+
+    [NonSerialized]
+    private bool _isApplied;
+
+    /// <summary>The selected applied slot's position in the kart's list; −1 for none.</summary>
+    public int SelectAppliedIdx => _selectAppliedIdx;
+
+    /// <summary>Whether the aim misses the kart (apply and modify are disabled then).</summary>
+    public bool IsTargetMissing => _isTargetMissing;
+
+    /// <summary>The stage's looks area, once the stage handed it over.</summary>
+    public Lobby3DLooks? Model3DLooks => _modelLooks;
+
+    /// <summary>The shown kart's applied decals as the player model holds them.</summary>
+    public List<AppliedDecal> AppliedInfoList =>
+        _selectMowerData?.LawnMowerInfo.KartLooksInfo?.DecalInfos ?? [];
+
+    /// <summary>The shown kart's decal capacity.</summary>
+    public int DecalCount => Tables.Row<KartDataTable>(_selectMowerNo)?.DecalCount ?? 0;
+
+    public override void Initialize(LobbyUIController controller, LobbyPageType type)
+    {
+        if (_initialized)
+        {
+            return;
+        }
+
+        _initialized = true;
+        initImpl(controller, type);
+        _button.Initialize(this);
+        _list.Initialize(this);
+        _applied.Initialize(this);
+        _control.Initialize(this);
+        _keyEvent.Add(KeyCode.R, UIKeyEvent.KeyState.Press, () => _applied.OnClickReset());
+        _keyEvent.Add(KeyCode.X, UIKeyEvent.KeyState.Press, () => _control.OnClickDelete());
+        _keyEvent.Add(KeyCode.V, UIKeyEvent.KeyState.Press, () => _control.OnClickReverse());
+        _keyEvent.Add(KeyCode.W, UIKeyEvent.KeyState.Press, () => _control.OnClickScalePlus());
+        _keyEvent.Add(KeyCode.S, UIKeyEvent.KeyState.Press, () => _control.OnClickScaleMinus());
+        _keyEvent.Add(KeyCode.LeftArrow, UIKeyEvent.KeyState.Hold, OnInputKeyLeft);
+        _keyEvent.Add(KeyCode.RightArrow, UIKeyEvent.KeyState.Hold, OnInputKeyRight);
+        _keyEvent.Add(KeyCode.UpArrow, UIKeyEvent.KeyState.Hold, OnInputKeyUp);
+        _keyEvent.Add(KeyCode.DownArrow, UIKeyEvent.KeyState.Hold, OnInputKeyDown);
+        _keyEvent.Add(KeyCode.Return, UIKeyEvent.KeyState.Press, OnInputKeyEnter);
+        _keyEvent.Add(KeyCode.Q, UIKeyEvent.KeyState.Hold, () => OnInputRotationChaned(-ControlPanel.RotationKeyStep));
+        _keyEvent.Add(KeyCode.E, UIKeyEvent.KeyState.Hold, () => OnInputRotationChaned(ControlPanel.RotationKeyStep));
+    }
+
+    public override void Enter(object?[] parameters)
+    {
+        base.Enter(parameters);
+        _isPurchased = _isApplied = false;
+        _allItemDic.Clear();
+        foreach (var row in Tables.List<DecalDataTable_List>()?.Rows ?? [])
+        {
+            _allItemDic[(NFTType.None, row.SerialNo)] = new LooksData
+            {
+                DataTable = row,
+                SerialNo = row.SerialNo,
+                Category = ItemCategory.Decal,
+                Grade = row.Grade,
+                DisplayOrder = row.DisplayOrder,
+                UnlockType = (UnlockType)row.UnlockType,
+                UnlockValue = row.UnlockValue,
+                ApplyCoin = row.ApplyCoin,
+                DeleteCoin = row.DeleteCoin,
+            };
+        }
+
+        RefreshDataList();
+        ClearAllSelection();
+        _targetBody = null;
+        _control.Enter();
+        _applied.Enter();
+        _list.Enter();
+        UIController?.Lobby3D?.GetModelAsync(Lobby3DBase.EModelType.Looks, model =>
+        {
+            if (model is Lobby3DLooks looks && IsEntered)
+            {
+                _modelLooks = looks;
+            }
+        });
+        Game.Lobby.LobbyLinks.Current.StartTutorial(TutorialType.Decal);
+        Game.Lobby.LobbyLinks.Current.SendTutorialEvent(Game.Tutorial.TutorialEvent.IntoDecal, 0f);
+        LogManager.Instance.LogEvent(ELogAction.lobby_garage_decal_clicked, (ELogProperty.kart_id, _selectMowerNo));
+    }
+
+    public override void Exit(bool isBack)
+    {
+        base.Exit(isBack);
+        ClearAllSelection();
+        _control.SetVisible(false);
+        DecalManager.Instance.SetDecals(AppliedInfoList, -1);
+        DecalManager.Instance.ClearTarget();
+        _targetBody = null;
+        LogManager.Instance.LogEvent(ELogAction.lobby_garage_decal_closed, (ELogProperty.kart_id, _selectMowerNo), (ELogProperty.is_purchased, _isPurchased), (ELogProperty.is_applied, _isApplied));
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (IsEntered && _modelLooks?.LawnMowerInfo?.BodyModel_BASE is { } body && body != _targetBody)
+        {
+            TakeTarget(_modelLooks, body);
+        }
+
+        _control.Update();
+    }
+
+    /// <summary>The shown kart's body becomes ray-castable and the painter's target; the stored decals are painted on it.</summary>
+    private async void TakeTarget(Lobby3DLooks looks, GameObject body)
+    {
+        _targetBody = body;
+        looks.SetBodyCollider();
+        try
+        {
+            await DecalManager.Instance.SetDecalTagetAwaitComplete(body, looks.LawnMowerInfo?.BodyModel_LOD);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+
+        if (this == null || !IsEntered || _targetBody != body)
+        {
+            return;
+        }
+
+        _control.AimAtBody(looks.Cam, body);
+        RefreshPanels();
+    }
+
+    /// <summary>A list item: selected when the kart has a free slot, else the full toast and nothing changes.</summary>
+    public override void OnClickCell(LooksData? data)
+    {
+        if (data is null)
+        {
+            return;
+        }
+
+        if (AppliedInfoList.Count >= DecalCount)
+        {
+            UIPopupWrapper.ShowToastPopup(_msgFull.L10N());
+            return;
+        }
+
+        _selectData = data;
+        _selectNo = data.SerialNo;
+        _selectAppliedIdx = -1;
+        RefreshPanels();
+    }
+
+    /// <summary>An applied slot: its decal becomes the preview at its stored placement.</summary>
+    public void OnClickAppliedCell(int appliedNo)
+    {
+        if (appliedNo < 0 || appliedNo >= AppliedInfoList.Count)
+        {
+            return;
+        }
+
+        ClearSelection();
+        _selectAppliedIdx = appliedNo;
+        RefreshPanels();
+    }
+
+    public override bool IsSelected(LooksData data) => _selectAppliedIdx < 0 && _selectNo == data.SerialNo;
+
+    /// <summary>A decal is "worn" when the kart carries one of it.</summary>
+    public override bool IsEquipped(int serialNo) => AppliedInfoList.Exists(d => d.SerialNo == serialNo);
+
+    /// <summary>A click on the stage clears the selection, unless it lands on the marker's ring.</summary>
+    public override void OnPointerClick(RaycastHit hit, PointerEventData eventData)
+    {
+        if (!_control.OnClickScreen(eventData.Position))
+        {
+            return;
+        }
+
+        base.OnPointerClick(hit, eventData);
+        ClearAllSelection();
+        RefreshPanels();
+    }
+
+    /// <summary>A drag that starts on the marker moves it; any other drag turns the stage camera, and the aim is projected again.</summary>
+    public override void OnBeginDragRight(RaycastHit hit, PointerEventData eventData)
+    {
+        if (!_control.BeginDrag(eventData.Position))
+        {
+            base.OnBeginDragRight(hit, eventData);
+        }
+
+        AfterMove();
+    }
+
+    public override void OnDragRight(RaycastHit hit, PointerEventData eventData)
+    {
+        if (_control.IsDragging)
+        {
+            _control.DragAim(eventData.Delta);
+        }
+        else
+        {
+            base.OnDragRight(hit, eventData);
+        }
+
+        AfterMove();
+    }
+
+    public override void OnEndDragRight(RaycastHit hit, PointerEventData eventData)
+    {
+        if (_control.IsDragging)
+        {
+            _control.DragAim(eventData.Delta);
+            _control.EndDrag();
+        }
+        else
+        {
+            base.OnEndDragRight(hit, eventData);
+        }
+
+        AfterMove();
+    }
+
+    public override void OnMouseScroll(float delta)
+    {
+        base.OnMouseScroll(delta);
+        AfterMove();
+    }
+
+    /// <summary>The arrows move the marker while it shows; otherwise they move the key focus.</summary>
+    public override void OnInputKeyLeft() => MoveOr(new Vector2(-ControlPanel.AimKeyStep, 0), base.OnInputKeyLeft);
+
+    public override void OnInputKeyRight() => MoveOr(new Vector2(ControlPanel.AimKeyStep, 0), base.OnInputKeyRight);
+
+    public override void OnInputKeyUp() => MoveOr(new Vector2(0, ControlPanel.AimKeyStep), base.OnInputKeyUp);
+
+    public override void OnInputKeyDown() => MoveOr(new Vector2(0, -ControlPanel.AimKeyStep), base.OnInputKeyDown);
+
+    /// <summary>Enter applies the decal (or moves the applied one) when no button has the key focus.</summary>
+    public override void OnInputKeyEnter()
+    {
+        if (_selectAppliedIdx >= 0)
+        {
+            _applied.OnClickModify();
+        }
+        else
+        {
+            _applied.OnClickApply();
+        }
+    }
+
+    public void OnInputRotationChaned(float step)
+    {
+        if (_control.IsActivate)
+        {
+            _control.SetRotation(_control.CurRotation + step);
+        }
+    }
+
+    private void MoveOr(Vector2 step, Action otherwise)
+    {
+        if (_control.IsActivate)
+        {
+            _control.MoveAim(step);
+            AfterMove();
+        }
+        else
+        {
+            otherwise();
+        }
+    }
+
+    /// <summary>After the aim or camera moved: project again, then refresh the buttons when the aim went on or off the kart.</summary>
+    private void AfterMove()
+    {
+        _control.UpdatePaintAt();
+        var missing = !_control.DetecteTarget();
+        if (missing != _isTargetMissing)
+        {
+            _isTargetMissing = missing;
+            _applied.RefreshButton();
+        }
+    }
+
+    /// <summary>Whether the player's decals list the decal.</summary>
+    public bool IsContains(int serialNo) => UserData.Instance.UserInfo?.LooksInfo?.DecalSerialNoList?.Contains(serialNo) == true;
+
+    public void RefreshDataList()
+    {
+        foreach (var item in _allItemDic.Values)
+        {
+            item.IsUnlock = item.UnlockType == UnlockType.Always || IsContains(item.SerialNo);
+        }
+    }
+
+    /// <summary>The placement the marker shows, as the lobby stores it: the turn kept in 0 to 360, the scale in 0 to 1.</summary>
+    public AppliedDecal? GetCurrentDecalInfo()
+    {
+        if (DecalManager.Instance.CurDecal is not { } current)
+        {
+            return null;
+        }
+
+        var serialNo = _selectAppliedIdx < 0 ? _selectNo : AppliedInfoList.ElementAtOrDefault(_selectAppliedIdx)?.SerialNo ?? 0;
+        return new AppliedDecal
+        {
+            SerialNo = serialNo,
+            X = current.Position.X,
+            Y = current.Position.Y,
+            Z = current.Position.Z,
+            AngleX = current.Angles.X,
+            AngleY = current.Angles.Y,
+            AngleZ = current.Angles.Z,
+            Rotation = ControlPanel.Turn(current.Rotation),
+            Scale = Math.Clamp(current.Scale, 0f, 1f),
+            Reverse = current.IsReverse,
+        };
+    }
+
+    public void SendRequestApply()
+    {
+        if (GetCurrentDecalInfo() is not { SerialNo: > 0 } decal)
+        {
+            return;
+        }
+
+        NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseApplyDecal, CallbackApply, CallbackRefused);
+        NetworkManager.Instance.Request(new RequestApplyDecal { KartSN = _selectMowerNo, DecalInfo = decal, NftCode = _selectMowerNftCode });
+    }
+
+    public void SendRequestModify()
+    {
+        if (_selectAppliedIdx < 0 || GetCurrentDecalInfo() is not { } decal)
+        {
+            return;
+        }
+
+        NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseModifyDecal, CallbackModify, CallbackRefused);
+        NetworkManager.Instance.Request(new RequestModifyDecal { KartSN = _selectMowerNo, Index = (byte)_selectAppliedIdx, DecalInfo = decal, NftCode = _selectMowerNftCode });
+    }
+
+    public void SendRequestDelete()
+    {
+        if (_selectAppliedIdx < 0)
+        {
+            return;
+        }
+
+        NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseDeleteDecal, CallbackDelete, CallbackRefused);
+        NetworkManager.Instance.Request(new RequestDeleteDecal { KartSN = _selectMowerNo, Index = (byte)_selectAppliedIdx, NftCode = _selectMowerNftCode });
+    }
+
+    public void SendRequestReset()
+    {
+        NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseResetDecal, CallbackReset, CallbackRefused);
+        NetworkManager.Instance.Request(new RequestResetDecal { KartSN = _selectMowerNo, NftCode = _selectMowerNftCode });
+    }
+
+    public void SendRequestUnlock()
+    {
+        if (_selectData is not { } data)
+        {
+            return;
+        }
+
+        NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseUnlockLooks, CallbackUnlock, CallbackRefused);
+        NetworkManager.Instance.Request(new RequestUnlockLooks { SN = data.SerialNo, LooksType = LooksType.Decal });
+    }
+
+    /// <summary>Asks before taking the selected decal off for its fee; OK checks the silver, then asks the lobby.</summary>
+    public void RequestDelete(MoneyType money, long price) =>
+        UIPopupWrapper.ShowMoneyMessagePopup(_msgRequestDelete.L10N(), money, price, () =>
+        {
+            if (!UserData.Instance.IsEnoughMoney(money, price))
+            {
+                UIPopupWrapper.ShowNotEnoughMoney(money);
+                return;
+            }
+
+            SendRequestDelete();
+        }, null, _msgDeleteTitle.L10N());
+
+    public void CallbackApply(object? answer) => AfterChange(_msgApply, () => _isApplied = true, equip: true);
+
+    public void CallbackModify(object? answer) => AfterChange(_msgApply, null, equip: true);
+
+    public void CallbackDelete(object? answer) => AfterChange(_msgDelete, null, equip: false);
+
+    public void CallbackReset(object? answer) => AfterChange(_msgReset, null, equip: false);
+
+    /// <summary>The decal is the player's: the selection stays, and apply now shows in place of unlock.</summary>
+    public void CallbackUnlock(object? answer)
+    {
+        if (this == null)
+        {
+            return;
+        }
+
+        UIPopupWrapper.ShowToastPopup(_msgUnlock.L10N());
+        _isPurchased = true;
+        RefreshDataList();
+        RefreshPanels();
+    }
+
+    /// <summary>The lobby refused: the toast says so; the selection, the preview and the model stay as they were.</summary>
+    private void CallbackRefused(object? answer)
+    {
+        if (this == null)
+        {
+            return;
+        }
+
+        UIPopupWrapper.ShowToastPopup(_msgRefused.L10N());
+    }
+
+    private void AfterChange(string message, Action? note, bool equip)
+    {
+        if (this == null)
+        {
+            return;
+        }
+
+        UIPopupWrapper.ShowToastPopup(message.L10N());
+        note?.Invoke();
+        ClearAllSelection();
+        RefreshPanels();
+        if (equip)
+        {
+            PlayEquipAnimation();
+        }
+    }
+
+    private void ClearAllSelection()
+    {
+        ClearSelection();
+        _selectAppliedIdx = -1;
+    }
+
+    private void RefreshPanels()
+    {
+        _list.Refresh();
+        _control.Refresh();
+        _applied.Refresh();
+        _isTargetMissing = !_control.DetecteTarget();
+        _applied.RefreshButton();
+    }
+}
