@@ -7,6 +7,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Presentation.Settings;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
+using Slipstream.Game.Screens.Competition.Events;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Shop;
@@ -18,7 +19,8 @@ namespace Slipstream.Game.Tests.Screens.Lobby.Home;
 /// <summary>
 /// The home page's entry check list as a player meets it coming back from another page: the list's own block holds
 /// the page until its last step; the silver a race brought plays the coin effect for its time and the counters start
-/// again; a level gained opens the level-up popup once, and the list waits until OK closes it; automatic refuelling charges the selected kart when the money reaches the
+/// again; a level gained opens the level-up popup once, and the list waits until OK closes it; the notices that started
+/// meanwhile show one after the other; automatic refuelling charges the selected kart when the money reaches the
 /// price; the next visit shows nothing.
 /// </summary>
 public sealed class UILobbyPageCheckListScene : IDisposable
@@ -36,6 +38,11 @@ public sealed class UILobbyPageCheckListScene : IDisposable
     {
         using var game = ToHome();
         var price = Arrange(game, silverOverPrice: 0, addSilver: 250, levelUp: true);
+        game.Step("two notices start while the player races", () =>
+        {
+            _world!.Lobby.Events.AddNotice(Notice(1, "Welcome"));
+            _world.Lobby.Events.AddNotice(Notice(2, "New karts"));
+        });
         Visit(game);
         game.Until("the level-up popup opens over the list", () => game.Popups.GetOpenPopup<UIPopupStarLevelUp>() is not null);
         game.Step("the list waits on it behind its block", () =>
@@ -44,6 +51,17 @@ public sealed class UILobbyPageCheckListScene : IDisposable
             Assert.True(Page<UILobbyPage>().CheckListBlocking);
         });
         game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupStarLevelUp>()!._btnBaseClose!));
+        foreach (var notice in new[] { "Welcome", "New karts" })
+        {
+            game.Until($"then the notice \"{notice}\" shows over the list", () => game.Popups.GetOpenPopup<UIPopupEventNoti>() is { _title.Value: var title } && title == notice);
+            game.Step("the list waits on it, and has not refuelled yet", () =>
+            {
+                Assert.Equal(CheckListType.EventOpenPopup, Page<UILobbyPage>().RunningCheck);
+                Assert.Empty(_sent.OfType<RequestChargeFuel>());
+            });
+            game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupEventNoti>()!._btnBaseClose!));
+        }
+
         game.Until("the list ran to its end and lifted its block", () => ListDone());
         var coin = UILobbyPage.CoinSeconds(250);
         game.Step("the coin effect plays, the counters started again, the level counted, and one charge went out", () =>
@@ -70,6 +88,7 @@ public sealed class UILobbyPageCheckListScene : IDisposable
         {
             Assert.False(Page<UILobbyPage>()._fxGetCoin!.ActiveSelf);
             Assert.False(game.Popups.IsPopupOpen<UIPopupStarLevelUp>());
+            Assert.False(game.Popups.IsPopupOpen<UIPopupEventNoti>());
             Assert.Empty(_sent.OfType<RequestChargeFuel>());
         });
     }
@@ -92,6 +111,17 @@ public sealed class UILobbyPageCheckListScene : IDisposable
             }
         });
     }
+
+    private static Game.Protocol.Records.Shared.EventNoticeDataInfo Notice(int serialNo, string name) => new()
+    {
+        SerialNo = serialNo,
+        StartDate = new DateTime(2025, 1, 1, 0, 0, 0, DateTimeKind.Utc),
+        EndDate = new DateTime(2035, 1, 1, 0, 0, 0, DateTimeKind.Utc),
+        Name = name,
+        Description = name,
+        PrefabName = nameof(UIPopupEventNoti),
+        ClientDayOnce = 1,
+    };
 
     private static bool ListDone() => Page<UILobbyPage>() is { CheckListStarted: true, RunningCheck: null, CheckListBlocking: false };
 
