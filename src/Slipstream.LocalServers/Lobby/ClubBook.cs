@@ -56,6 +56,9 @@ public sealed class ClubBook
         /// <summary>The sign-ups that wait for the club's answer, the oldest first.</summary>
         public List<Applicant> Requests { get; } = [];
 
+        /// <summary>The players the club invited who have not answered yet, the oldest first.</summary>
+        public List<Invitee> Invitations { get; } = [];
+
         public Member? Owner => Members.Find(m => m.Grade == ClubMemberGrade.Owner);
 
         public Member? MemberOf(long accountSn) => Members.Find(m => m.AccountSN == accountSn);
@@ -63,6 +66,9 @@ public sealed class ClubBook
 
     /// <summary>A player who asked to join a club and waits for its answer.</summary>
     internal sealed record Applicant(string AccountId, long AccountSN, DateTime RegDate);
+
+    /// <summary>A player the club invited, and the member who did.</summary>
+    internal sealed record Invitee(string AccountId, long AccountSN, long InviterSN, DateTime RegDate);
 
     /// <summary>One member of a club.</summary>
     internal sealed class Member(string accountId, long accountSn, ClubMemberGrade grade, DateTime regDate)

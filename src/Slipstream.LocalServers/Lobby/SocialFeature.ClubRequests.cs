@@ -199,13 +199,14 @@ public static partial class SocialFeature
         private static List<string> Answerers(ClubBook.Club club) =>
             club.Members.Where(m => SocialRules.MayAnswerRequests(m.Grade)).Select(m => m.AccountId).ToList();
 
-        /// <summary>Ends every sign-up of a player who joined a club (callers hold the gate); what it returns tells
-        /// those clubs, once the answer is out.</summary>
+        /// <summary>Ends every sign-up and invitation of a player who joined a club (callers hold the gate); what it
+        /// returns tells the clubs of the sign-ups, once the answer is out.</summary>
         private Action EndRequestsOf(long accountSn)
         {
             var told = new List<List<string>>();
             foreach (var club in book.All)
             {
+                club.Invitations.RemoveAll(i => i.AccountSN == accountSn);
                 if (club.Requests.RemoveAll(r => r.AccountSN == accountSn) > 0)
                 {
                     told.Add(Answerers(club));

@@ -16,7 +16,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// 4307 → 5307 and 3402 (the feed), 4316 → 5316 (sign up; joining tells the members 3407 and 3402), 4318 → 5318 and
 /// 5319 (search), 4321 → 5323 (recommended clubs); the waiting sign-ups (SocialFeature.ClubRequests.cs): 4317 → 5317,
 /// 4322 → 5324 and 3409, 4313 → 5313 and 5320, 4314 → 5314 and 3410, 4315 → 5315, and the club's state 4311 → 5311 and
-/// 3404; the management (SocialFeature.ClubManagement.cs): 4327 → 5329 and 3412, 4309 → 5309 and 3406, 4310 → 5310
+/// 3404; the invitations (SocialFeature.ClubInvitations.cs): 4323 → 5325, 4324 → 5326, 4325 → 5327 (joining tells the
+/// members 3407 and 3402), 4326 → 5328; the management (SocialFeature.ClubManagement.cs): 4327 → 5329 and 3412, 4309 → 5309 and 3406, 4310 → 5310
 /// and 3403, 4329 → 5331; 4319 → 5321 (leave; 3407 to the others and 10206 to the room), 4308 → 5308 (dissolve; 3411 to the others), 4328 → 5330 (donate);
 /// the chat server's 9201 → 10201 and 10205 to the room, 9202 → 10202 and 10206, 9203 → 10203 and 10204 to the room.
 /// Friends (SocialFeature.Friends.cs): 4070 → 5079, 4071 → 5080, 4072 → 5081, 4073 → 5082, 4074 → 5083, each change
@@ -46,6 +47,7 @@ public static partial class SocialFeature
         OnChat<RequestClubLeaveChatRoom, ResponseClubLeaveChatRoom>(lobby, ChatC2S.ProtocolCode.RequestClubLeaveChatRoom, clubs.LeaveRoom, r => new() { Result = r });
         OnChat<RequestClubChat, ResponseClubChat>(lobby, ChatC2S.ProtocolCode.RequestClubChat, clubs.Chat, r => new() { Result = r });
         AttachClubRequests(lobby, clubs);
+        AttachClubInvitations(lobby, clubs);
         AttachClubManagement(lobby, clubs);
         lobby.Chat.ConnectionClosed += clubs.ChatClosed;
         AttachFriends(lobby);

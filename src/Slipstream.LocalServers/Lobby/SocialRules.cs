@@ -25,6 +25,13 @@ namespace Slipstream.LocalServers.Lobby;
 /// the club (1051, the request stays) and an applicant still without a club (1048, the request goes). The accepted
 /// player hears 3410, the members 3407 and 3402; joining any club ends the player's other requests, and their clubs
 /// hear so as a withdrawal. A disbanded club's requests end with it.</item>
+/// <item>A member whose grade holds <see cref="ClubAuthorityType.Invite"/> invites a player by account number (others:
+/// 1083; no such player, or the member itself: 36). A player already in a club is refused (1048), one who refuses club
+/// invitations too (1063), a full club as well (1051); a club keeps at most <see cref="MaxClubInvitations"/> unanswered
+/// invitations (1082), and inviting the same player again changes nothing. The invited player lists the clubs that
+/// invited it and accepts one (joining it as a general member whatever the club's state, as the club asked; no such
+/// invitation: 27; the club gone: 1050; full: 1051, the invitation stays; already in a club: 1048) or refuses it (36
+/// without one). Joining any club ends the player's invitations, and a disbanded club's invitations end with it.</item>
 /// <item>A member whose grade holds <see cref="ClubAuthorityType.JoinTypeChange"/> sets the club's state (open, approval
 /// needed, closed); every member hears 3404. Requests already filed keep waiting whatever the new state.</item>
 /// <item>What a member may do is the "ClubGradeAuthority" rows of the member's grade (rights counted from 1).</item>
@@ -86,6 +93,12 @@ public static partial class SocialRules
 
     /// <summary>The most sign-ups that wait for one club.</summary>
     public const int MaxClubRequests = 30;
+
+    /// <summary>The most invitations one club keeps unanswered.</summary>
+    public const int MaxClubInvitations = 30;
+
+    /// <summary>Whether a member of the grade may invite players to the club.</summary>
+    public static bool MayInvite(ClubMemberGrade grade) => Allows(grade, ClubAuthorityType.Invite);
 
     public const int MaxBoardPosts = 50;
 

@@ -49,6 +49,10 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseClubKick>(w => w.DelResponseClubKick),
         HandlerDeclaration.Of<ResponseClubMasterChange>(w => w.DelResponseClubMasterChange),
         HandlerDeclaration.Of<ResponseClubGradeUpward>(w => w.DelResponseClubGradeUpward),
+        HandlerDeclaration.Of<ResponseClubInvitation>(w => w.DelResponseClubInvitation),
+        HandlerDeclaration.Of<ResponseClubInvitationList>(w => w.DelResponseClubInvitationList),
+        HandlerDeclaration.Of<ResponseClubInvitationAccept>(w => w.DelResponseClubInvitationAccept),
+        HandlerDeclaration.Of<ResponseClubInvitationReject>(w => w.DelResponseClubInvitationReject),
     ];
 
     public const string CLUB_PROMOTION_FAIL = "Club_Promotion_Toast_Fail";
@@ -299,4 +303,54 @@ public sealed partial class ResponseWrapper
     private void DelResponseClubRequestedReject(ResponseClubRequestedReject packet) => StandardResponse(packet, nameof(DelResponseClubRequestedReject));
 
     private void DelResponseClubStateChange(ResponseClubStateChange packet) => StandardResponse(packet, nameof(DelResponseClubStateChange));
+
+    /// <summary>The toast of a refused invitation, by its result.</summary>
+    public static string ClubInvitationRefusalKey(Result result) => result switch
+    {
+        Result.AlreadyJoinClub => "Club_Invitation_Err_AlreadyJoinClub",
+        Result.MaxClubMember => "Club_Join_Req_Max_Toast",
+        Result.DisabledClubRequest => "Club_Invitation_Err_InviteOptionOff",
+        Result.ClubSanction => "Club_Invitation_Err_ClubSanction",
+        Result.MaxClubInvite => "Club_Invitation_Err_MaxMember",
+        _ => "Club_Invitation_Err_Invalid",
+    };
+
+    /// <summary>The toast of a refused acceptance, by its result.</summary>
+    public static string ClubInvitationAcceptRefusalKey(Result result) => result switch
+    {
+        Result.NotFoundTableData => "Club_InvitationAccept_Err_NotFoundTableData",
+        Result.AlreadyJoinClub => "Club_InvitationAccept_Err_AlreadyJoinClub",
+        Result.NotFoundClub => "Club_InvitationAccept_Err_NotFoundClub",
+        Result.MaxClubMember => "Club_InvitationAccept_Err_MaxClubMember",
+        _ => "Club_Invitation_Err_Invalid",
+    };
+
+    /// <summary>An invitation sent; a refusal says why, and the screen hears of it either way.</summary>
+    private void DelResponseClubInvitation(ResponseClubInvitation packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            Common.ShowToast(ClubInvitationRefusalKey(packet.Result).L10N());
+        }
+
+        StandardResponse(packet, nameof(DelResponseClubInvitation));
+    }
+
+    /// <summary>The clubs that invited the player, for the join panel; a refusal is only logged.</summary>
+    private void DelResponseClubInvitationList(ResponseClubInvitationList packet) =>
+        StandardResponse(packet, nameof(DelResponseClubInvitationList), () =>
+            LobbyNotify.SendNotify(LobbyEvent.EventType.ClubNotify, UIClubPage.NotifyType.AddClubInviteList, packet.Items ?? []));
+
+    /// <summary>An invitation taken: the screen that knows the club makes it the player's. A refusal says why.</summary>
+    private void DelResponseClubInvitationAccept(ResponseClubInvitationAccept packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            Common.ShowToast(ClubInvitationAcceptRefusalKey(packet.Result).L10N());
+        }
+
+        StandardResponse(packet, nameof(DelResponseClubInvitationAccept));
+    }
+
+    private void DelResponseClubInvitationReject(ResponseClubInvitationReject packet) => StandardResponse(packet, nameof(DelResponseClubInvitationReject));
 }

@@ -141,4 +141,21 @@ public sealed class RaceSyncHandlersTests : IDisposable
         Assert.Equal(ChattingManager.MaxWatchLines, lines.Count);
         Assert.Equal("line 5", lines[0].Chat);
     }
+
+    [Theory]
+    [InlineData("a word the sender's client let through is masked", "you sludgefoot", "you **********")]
+    [InlineData("a cut keeps an emoji whole", null, null)]
+    public void A_spectators_line_is_masked_and_cut_on_whole_characters_on_receipt(string why, string? sent, string? shown)
+    {
+        var filter = Slipstream.Game.Core.AhoCorasickTree.Instance;
+        filter.AddPatternToTree("sludgefoot", isChatPattern: true);
+        filter.SetFailureNodes();
+
+        // 199 letters then an emoji of two UTF-16 units: the 200th character is the emoji, kept whole.
+        var text = sent ?? new string('x', ChattingManager.MaxLineLength - 1) + "\U0001F600" + "tail";
+        Receive(new NotifyChat { Name = "Rider", Chat = text });
+
+        var line = Assert.Single(ChattingManager.I.WatchChatList);
+        Assert.True((shown ?? new string('x', ChattingManager.MaxLineLength - 1) + "\U0001F600") == line.Chat, why);
+    }
 }

@@ -5,8 +5,10 @@ namespace Slipstream.Game.Screens.Social.Chat;
 
 /// <summary>
 /// The chat lines the player has seen: the spectators' chat of the race being watched, the newest
-/// <see cref="MaxWatchLines"/> lines, each at most <see cref="MaxLineLength"/> characters. A line's sender name comes
-/// from another client through the battle server, so it is shown as plain text, never as markup.
+/// <see cref="MaxWatchLines"/> lines, each at most <see cref="MaxLineLength"/> characters (counted as a reader sees them,
+/// so a cut never splits an emoji). A line comes from another client through the battle server, which names its true
+/// sender; its text is masked with the forbidden words here again (the sender's client may not have), and the sender's
+/// name and text are shown as plain text, never as markup.
 /// </summary>
 public sealed class ChattingManager : TSingleton<ChattingManager>
 {
@@ -26,7 +28,7 @@ public sealed class ChattingManager : TSingleton<ChattingManager>
     public void AddWatchChatData(NotifyChat chat)
     {
         ArgumentNullException.ThrowIfNull(chat);
-        var text = Cut(chat.Chat, MaxLineLength);
+        var text = AhoCorasickTree.Instance.ReplaceAll(Cut(chat.Chat, MaxLineLength), '*');
         if (string.IsNullOrWhiteSpace(text))
         {
             return;
@@ -44,5 +46,5 @@ public sealed class ChattingManager : TSingleton<ChattingManager>
 
     public void ClearWatchChat() => _watchChat.Clear();
 
-    private static string Cut(string? text, int length) => text is null ? "" : text.Length <= length ? text : text[..length];
+    private static string Cut(string? text, int length) => TextElements.Cut(text, length);
 }

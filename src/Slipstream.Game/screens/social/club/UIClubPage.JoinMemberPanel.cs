@@ -33,6 +33,9 @@ public sealed partial class UIClubPage
         /// <summary>Says that no sign-up waits.</summary>
         public GameObject? _emptyMessage;
 
+        /// <summary>Opens the nickname search for a club invitation; shown to members with the right to invite.</summary>
+        public UIActivateControllButton? _btnInvitation;
+
         [NonSerialized]
         private readonly List<ClubRequestedListViewItem> _list = [];
 
@@ -42,6 +45,7 @@ public sealed partial class UIClubPage
         public override void Initialize(UIClubPage parent)
         {
             base.Initialize(parent);
+            _btnInvitation?.onClick.AddListener(OnClickInvite);
             for (var i = 0; i < _rows.Length; i++)
             {
                 var index = i;
@@ -59,8 +63,24 @@ public sealed partial class UIClubPage
 
         public override void Enter()
         {
+            _btnInvitation?.GameObject.SetActive(UserData.Instance.CheckClubAuthority(ClubAuthorityType.Invite));
             Draw();
             RequestList();
+        }
+
+        /// <summary>The nickname search, as a club invitation, knowing the players whose sign-ups wait.</summary>
+        public void OnClickInvite()
+        {
+            if (_btnInvitation is { IsDisabled: true } || !UserData.Instance.CheckClubAuthority(ClubAuthorityType.Invite))
+            {
+                return;
+            }
+
+            var param = Friends.UIPopupSearchFriend.Param;
+            param.type = Friends.UIPopupSearchFriend.ClubInviteSearch;
+            param.requestedList.Clear();
+            param.requestedList.AddRange(_list);
+            UIPopupManager.Instance.Show<Friends.UIPopupSearchFriend>(param);
         }
 
         /// <summary>Asks for the waiting sign-ups; they come as <see cref="UpdateRequestList"/>.</summary>

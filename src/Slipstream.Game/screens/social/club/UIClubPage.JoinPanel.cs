@@ -4,6 +4,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -15,7 +16,8 @@ namespace Slipstream.Game.Screens.Social.Club;
 public sealed partial class UIClubPage
 {
     /// <summary>Finds a club (the recommended ones, or a search by name or tag) and signs up to the selected one; a
-    /// second tab lists the clubs whose answer the player's sign-ups wait for, each of which may be withdrawn.</summary>
+    /// second tab lists the clubs that invited the player, to accept or refuse, then those whose answer the player's
+    /// sign-ups wait for, each of which may be withdrawn.</summary>
     [Serializable]
     public sealed class JoinPanel : BasePanel
     {
@@ -23,6 +25,9 @@ public sealed partial class UIClubPage
         public static readonly TimeSpan SignUpTimeout = TimeSpan.FromSeconds(10);
 
         public const string CANCEL_REQ_TOAST = "Club_Join_Req_Cancel_Toast";
+        public const string REJECT_INVITE_TOAST = "Club_Invitation_Reject_Invite_Toast";
+        public const string ACCEPT_INVITE_TOAST = "Club_Invitation_Accept_Toast";
+        public const string INVITED_MARK = "Club_Join_Invited_Mark";
 
         public InputField? _inputSearch;
 
@@ -40,12 +45,17 @@ public sealed partial class UIClubPage
         /// <summary>Withdraws the sign-up to the selected club; shown instead of sign-up while one waits.</summary>
         public UIActivateControllButton? _btnCancelReq;
 
-        /// <summary>The found clubs, and the clubs the player's sign-ups wait on.</summary>
+        /// <summary>Takes the selected club's invitation; shown with refuse instead of sign-up for a club that invited the player.</summary>
+        public UIActivateControllButton? _btnAccept;
+
+        public UIActivateControllButton? _btnRefuse;
+
+        /// <summary>The found clubs, and the clubs that invited the player or that its sign-ups wait on.</summary>
         public UIActivateControllButton? _tabSearch;
 
         public UIActivateControllButton? _tabInvited;
 
-        /// <summary>Says that no sign-up waits, on the second tab.</summary>
+        /// <summary>Says that neither an invitation nor a sign-up waits, on the second tab.</summary>
         public GameObject? _emptyMessage;
 
         [NonSerialized]
@@ -53,14 +63,22 @@ public sealed partial class UIClubPage
         [NonSerialized]
         private readonly List<ClubListViewItem> _signUps = [];
         [NonSerialized]
+        private readonly List<ClubListViewItem> _invites = [];
+        [NonSerialized]
+        private readonly List<ClubListViewItem> _invited = [];
+        [NonSerialized]
         private int _tab;
         [NonSerialized]
         private ClubListViewItem? _selected;
         [NonSerialized]
         private DateTime? _signUpSince;
 
-        /// <summary>The clubs listed now: the found ones, or on the second tab those the player asked to join.</summary>
-        public IReadOnlyList<ClubListViewItem> Clubs => _tab == 0 ? _list : _signUps;
+        /// <summary>The clubs listed now: the found ones, or on the second tab those that invited the player, then
+        /// those it asked to join.</summary>
+        public IReadOnlyList<ClubListViewItem> Clubs => _tab == 0 ? _list : _invited;
+
+        /// <summary>The clubs that invited the player, as the server last listed them.</summary>
+        public IReadOnlyList<ClubListViewItem> Invites => _invites;
 
         /// <summary>The clubs the player's sign-ups wait on, as the server last listed them.</summary>
         public IReadOnlyList<ClubListViewItem> SignUps => _signUps;
@@ -76,6 +94,8 @@ public sealed partial class UIClubPage
             _btnSearch?.onClick.AddListener(OnClickSearch);
             _btnSignUp?.onClick.AddListener(OnClickSignUp);
             _btnCancelReq?.onClick.AddListener(OnClickCancelReq);
+            _btnAccept?.onClick.AddListener(OnClickAccept);
+            _btnRefuse?.onClick.AddListener(OnClickRefuse);
             _tabSearch?.onClick.AddListener(() => OnClickTab(0));
             _tabInvited?.onClick.AddListener(() => OnClickTab(1));
             for (var i = 0; i < _rows.Length; i++)
@@ -89,10 +109,13 @@ public sealed partial class UIClubPage
         {
             _list.Clear();
             _signUps.Clear();
+            _invites.Clear();
+            Merge();
             _tab = 0;
             Select(-1);
             Draw();
             RequestSignUpList();
+            NetworkManager.Instance.Request(new RequestClubInvitationList());
             NetworkManager.Instance.Request(new RequestClubRecommend());
         }
 
@@ -102,9 +125,18 @@ public sealed partial class UIClubPage
         /// <summary>The clubs the player's sign-ups wait on replace those known; the selection's buttons follow.</summary>
         public void AddSignUps(ClubListViewItem[]? clubs)
         {
+            Replace(_signUps, clubs);
+        }
+
+        /// <summary>The clubs that invited the player replace those known; the selection's buttons follow.</summary>
+        public void AddInvites(ClubListViewItem[]? clubs) => Replace(_invites, clubs);
+
+        private void Replace(List<ClubListViewItem> kept, ClubListViewItem[]? clubs)
+        {
             var selected = _selected?.ClubSN;
-            _signUps.Clear();
-            _signUps.AddRange((clubs ?? []).Where(c => c is not null).DistinctBy(c => c.ClubSN));
+            kept.Clear();
+            kept.AddRange((clubs ?? []).Where(c => c is not null).DistinctBy(c => c.ClubSN));
+            Merge();
             Draw();
             if (_tab == 1)
             {
@@ -112,6 +144,14 @@ public sealed partial class UIClubPage
             }
 
             SetButtons();
+        }
+
+        /// <summary>The second tab's list: invitations first, then the sign-ups of clubs that did not invite.</summary>
+        private void Merge()
+        {
+            _invited.Clear();
+            _invited.AddRange(_invites);
+            _invited.AddRange(_signUps.Where(c => !_invites.Exists(i => i.ClubSN == c.ClubSN)));
         }
 
         /// <summary>The first tab lists the found clubs, the second the player's sign-ups; the selection is dropped.</summary>
@@ -190,14 +230,62 @@ public sealed partial class UIClubPage
             Select(index);
         }
 
-        /// <summary>A club the player's sign-up waits on offers to withdraw it; any other offers sign-up.</summary>
+        /// <summary>A club that invited the player offers accept and refuse; one the player's sign-up waits on offers
+        /// to withdraw it; any other offers sign-up.</summary>
         private void SetButtons()
         {
-            var waiting = _selected is { } club && _signUps.Exists(c => c.ClubSN == club.ClubSN);
-            _btnSignUp?.GameObject.SetActive(!waiting);
+            var invited = _selected is { } chosen && _invites.Exists(c => c.ClubSN == chosen.ClubSN);
+            var waiting = !invited && _selected is { } club && _signUps.Exists(c => c.ClubSN == club.ClubSN);
+            _btnSignUp?.GameObject.SetActive(!waiting && !invited);
             _btnCancelReq?.GameObject.SetActive(waiting);
+            _btnAccept?.GameObject.SetActive(invited);
+            _btnRefuse?.GameObject.SetActive(invited);
             _btnSignUp?.SetEnableObject(_selected is not null && !IsSigningUp);
             _btnCancelReq?.SetEnableObject(waiting);
+            _btnAccept?.SetEnableObject(invited);
+            _btnRefuse?.SetEnableObject(invited);
+        }
+
+        /// <summary>Takes the selected club's invitation: the club becomes the player's, its chat room is entered and
+        /// its page shows. A refusal (the handler says why) keeps the panel as it was.</summary>
+        private void OnClickAccept()
+        {
+            if (_selected is not { } club || _btnAccept is { IsDisabled: true } || !_invites.Exists(c => c.ClubSN == club.ClubSN))
+            {
+                return;
+            }
+
+            NetworkManager.Instance.Request(new RequestClubInvitationAccept { ClubSN = club.ClubSN }, _ =>
+            {
+                if (UserData.Instance.UserInfo is { } info)
+                {
+                    info.ClubSN = club.ClubSN;
+                }
+
+                // Accepting joins the club's chat room as a sign-up that joins at once does.
+                NetworkManager.Instance.Request(new RequestClubJoinChatRoom { ClubSN = club.ClubSN });
+                NetworkManager.Instance.Request(new RequestClubFeedSelect());
+                UIPopupWrapper.ShowToastPopup(ACCEPT_INVITE_TOAST.L10N());
+                _parent?.ActiveMainPanel();
+            }, _ => SetButtons());
+        }
+
+        /// <summary>Turns the selected club's invitation down: it leaves the list and the selection is cleared.</summary>
+        private void OnClickRefuse()
+        {
+            if (_selected is not { } club || _btnRefuse is { IsDisabled: true } || !_invites.Exists(c => c.ClubSN == club.ClubSN))
+            {
+                return;
+            }
+
+            NetworkManager.Instance.Request(new RequestClubInvitationReject { ClubSN = club.ClubSN }, _ =>
+            {
+                _invites.RemoveAll(c => c.ClubSN == club.ClubSN);
+                Merge();
+                Select(-1);
+                Draw();
+                UIPopupWrapper.ShowToastPopup(REJECT_INVITE_TOAST.L10N());
+            }, _ => SetButtons());
         }
 
         /// <summary>Withdraws the sign-up to the selected club: it leaves the list and the selection is cleared. A
@@ -212,6 +300,7 @@ public sealed partial class UIClubPage
             NetworkManager.Instance.Request(new RequestClubSignUpCancel { ClubSN = club.ClubSN }, _ =>
             {
                 _signUps.RemoveAll(c => c.ClubSN == club.ClubSN);
+                Merge();
                 Select(-1);
                 Draw();
                 UIPopupWrapper.ShowToastPopup(CANCEL_REQ_TOAST.L10N());
@@ -267,7 +356,8 @@ public sealed partial class UIClubPage
                 if (shown && i < _rowTexts.Length && _rowTexts[i] is { } label)
                 {
                     var club = clubs[i];
-                    label.Value = string.Format(CultureInfo.InvariantCulture, "[{0}] {1}  ({2})", club.Tag, club.Name, club.MemberCount);
+                    label.Value = string.Format(CultureInfo.InvariantCulture, "[{0}] {1}  ({2})", club.Tag, club.Name, club.MemberCount)
+                        + (_tab == 1 && _invites.Exists(c => c.ClubSN == club.ClubSN) ? "  " + INVITED_MARK.L10N() : "");
                 }
             }
         }

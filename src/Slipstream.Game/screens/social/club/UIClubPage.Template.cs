@@ -60,15 +60,19 @@ public sealed partial class UIClubPage
 
         panel._rows = [.. rows];
         panel._rowTexts = [.. texts];
-        panel._emptyMessage = PopupTemplateKit.KeyLabel(root, "NoSignUps", "Club_Join_Req_Empty", 22, TextAnchor.MiddleCenter, Center, new Vector2(-300, 120), new Vector2(560, 64)).GameObject;
+        panel._emptyMessage = PopupTemplateKit.KeyLabel(root, "NoSignUps", "Club_Join_Invited_Empty", 22, TextAnchor.MiddleCenter, Center, new Vector2(-300, 120), new Vector2(560, 64)).GameObject;
         panel._emptyMessage.SetActive(false);
         panel._tabSearch = Selectable(LobbyTemplateKit.ActivateButton(root, "TabSearch", "Club_Tab_Search", Center, new Vector2(190, 200), new Vector2(220, 56), PopupTemplateKit.ButtonColor), new Vector2(220, 56));
-        panel._tabInvited = Selectable(LobbyTemplateKit.ActivateButton(root, "TabSignUps", "Club_Tab_SignUps", Center, new Vector2(420, 200), new Vector2(220, 56), PopupTemplateKit.ButtonColor), new Vector2(220, 56));
+        panel._tabInvited = Selectable(LobbyTemplateKit.ActivateButton(root, "TabSignUps", "Club_Tab_Invited", Center, new Vector2(420, 200), new Vector2(220, 56), PopupTemplateKit.ButtonColor), new Vector2(220, 56));
         panel._textDetail = PopupTemplateKit.Label(root, "Detail", 22, TextAnchor.UpperLeft, Center, new Vector2(300, 60), new Vector2(500, 160));
         panel._textDetail.SupportRichText = false;
         panel._btnSignUp = LobbyTemplateKit.ActivateButton(root, "SignUp", "Club_Join_Request", Center, new Vector2(300, -80), new Vector2(260, 70), PopupTemplateKit.AccentColor);
         panel._btnCancelReq = LobbyTemplateKit.ActivateButton(root, "CancelRequest", "Club_Join_Req_Cancel", Center, new Vector2(300, -80), new Vector2(260, 70), PopupTemplateKit.ButtonColor);
         panel._btnCancelReq.GameObject.SetActive(false);
+        panel._btnAccept = LobbyTemplateKit.ActivateButton(root, "AcceptInvite", "Club_Invitation_Accept", Center, new Vector2(175, -80), new Vector2(240, 70), PopupTemplateKit.AccentColor);
+        panel._btnAccept.GameObject.SetActive(false);
+        panel._btnRefuse = LobbyTemplateKit.ActivateButton(root, "RefuseInvite", "Club_Invitation_Refuse", Center, new Vector2(425, -80), new Vector2(240, 70), PopupTemplateKit.ButtonColor);
+        panel._btnRefuse.GameObject.SetActive(false);
         root.GameObject.SetActive(false);
     }
 
@@ -141,7 +145,9 @@ public sealed partial class UIClubPage
         var requests = LobbyTemplateKit.Group(root, "SignUps", Center, Vector2.Zero, new Vector2(1240, 600));
         panel._joinMemberPanel._root = requests.GameObject;
         LobbyTemplateKit.Image(requests, "SignUpsBack", LobbyTemplateKit.BarColor, Center, new Vector2(410, -10), new Vector2(420, 570));
-        PopupTemplateKit.KeyLabel(requests, "SignUpsTitle", "Club_Man_Requests", 22, TextAnchor.MiddleLeft, Center, new Vector2(410, 250), new Vector2(390, 36));
+        PopupTemplateKit.KeyLabel(requests, "SignUpsTitle", "Club_Man_Requests", 22, TextAnchor.MiddleLeft, Center, new Vector2(340, 250), new Vector2(250, 36));
+        panel._joinMemberPanel._btnInvitation = LobbyTemplateKit.ActivateButton(requests, "Invite", "Club_Invite_Button", Center, new Vector2(540, 250), new Vector2(140, 40), PopupTemplateKit.AccentColor);
+        panel._joinMemberPanel._btnInvitation.GameObject.SetActive(false);
         panel._joinMemberPanel._emptyMessage = PopupTemplateKit.KeyLabel(requests, "NoSignUps", "Club_Man_Requests_Empty", 20, TextAnchor.MiddleCenter, Center, new Vector2(410, 190), new Vector2(390, 40)).GameObject;
         var rows = new List<GameObject?>();
         var texts = new List<Text?>();

@@ -130,6 +130,9 @@ public sealed partial class UIClubPage : BasePage, IClubNotified
             case NotifyType.AddClubSignupList:
                 _joinPanel.AddSignUps(payload as ClubListViewItem[]);
                 break;
+            case NotifyType.AddClubInviteList:
+                _joinPanel.AddInvites(payload as ClubListViewItem[]);
+                break;
         }
     }
 

@@ -8,7 +8,7 @@ namespace Slipstream.Game.Screens.Social.Friendly;
 
 /// <summary>
 /// The host's slot menus: a member's slot offers a move and (not for the host's own) a kick; an empty slot an
-/// invitation by nickname. A move marks every slot, and the next slot tapped swaps with the first (the same slot again
+/// invitation by nickname, or from the list of friends or (for a player in a club) of club members. A move marks every slot, and the next slot tapped swaps with the first (the same slot again
 /// sends nothing). Guests, and a host while ready, open nothing.
 /// </summary>
 public sealed partial class UIFriendlyMatchPage
@@ -18,6 +18,10 @@ public sealed partial class UIFriendlyMatchPage
     public GameObject? _memberMenu;
 
     public Button? _Btn_Group_Directly;
+
+    public Button? _Btn_Group_Friend;
+
+    public Button? _Btn_Group_Club;
 
     public Button? _Btn_Group_SwitchTeam;
 
@@ -34,6 +38,8 @@ public sealed partial class UIFriendlyMatchPage
     {
         _memberMenuBack?.OnClick.AddListener(HideMenu);
         _Btn_Group_Directly?.OnClick.AddListener(OnClickInviteDirectly);
+        _Btn_Group_Friend?.OnClick.AddListener(() => OnClickInviteList(UIPopupFriendlyMatchInviteListParameter.eFriend));
+        _Btn_Group_Club?.OnClick.AddListener(() => OnClickInviteList(UIPopupFriendlyMatchInviteListParameter.eClub));
         _Btn_Group_SwitchTeam?.OnClick.AddListener(OnClickSwitch);
         _Btn_Group_Kick?.OnClick.AddListener(OnClickKick);
         HideMenu();
@@ -59,6 +65,8 @@ public sealed partial class UIFriendlyMatchPage
         ClickCellData = slot;
         var occupied = slot.Member is not null;
         _Btn_Group_Directly?.GameObject.SetActive(!occupied);
+        _Btn_Group_Friend?.GameObject.SetActive(!occupied);
+        _Btn_Group_Club?.GameObject.SetActive(!occupied && UserData.Instance.UserInfo is { ClubSN: > 0 });
         _Btn_Group_SwitchTeam?.GameObject.SetActive(occupied);
         _Btn_Group_Kick?.GameObject.SetActive(occupied && !slot.IsHost);
         if (_memberMenu?.Transform is RectTransform menu && slot.button?.Transform is RectTransform at)
@@ -89,6 +97,18 @@ public sealed partial class UIFriendlyMatchPage
         if (HostFree)
         {
             UIPopupManager.Instance.Show<UIPopupFriendlyMatchNotiInvite>(new UIPopupFriendlyMatchNotiInviteParameter { inviteORReceivedTypt = UIPopupFriendlyMatchNotiInviteParameter.InviteORReceivedTypt.Invite });
+        }
+    }
+
+    /// <summary>The list of friends or club members to invite.</summary>
+    public void OnClickInviteList(int inviteType)
+    {
+        HideMenu();
+        if (HostFree && (inviteType != UIPopupFriendlyMatchInviteListParameter.eClub || UserData.Instance.UserInfo is { ClubSN: > 0 }))
+        {
+            var param = UIPopupFriendlyMatchInviteList.Param;
+            param.inviteType = inviteType;
+            UIPopupManager.Instance.Show<UIPopupFriendlyMatchInviteList>(param);
         }
     }
 

@@ -111,7 +111,8 @@ public sealed partial class UIFriendlyMatchPage
         page._chatSendBtn = PopupTemplateKit.Button(rect, "ChatSend", "FriendlyMatch_Chat_Send", center, new Vector2(580, -205), new Vector2(90, 50), PopupTemplateKit.AccentColor);
     }
 
-    /// <summary>The slot menu over a full-page button that closes it: invite by nickname, move, kick.</summary>
+    /// <summary>The slot menu over a full-page button that closes it: an empty slot's invite by nickname, a friend or a
+    /// club member, or in their places a member's move and kick.</summary>
     private static void Menu(UIFriendlyMatchPage page, RectTransform rect)
     {
         var center = new Vector2(0.5f, 0.5f);
@@ -123,6 +124,8 @@ public sealed partial class UIFriendlyMatchPage
         page._Btn_Group_Directly = PopupTemplateKit.Button(panel, "InviteDirectly", "FriendlyMatch_InviteNickname", top, new Vector2(0, -8), new Vector2(184, 48));
         page._Btn_Group_SwitchTeam = PopupTemplateKit.Button(panel, "Switch", "FriendlyMatch_Switch", top, new Vector2(0, -62), new Vector2(184, 48));
         page._Btn_Group_Kick = PopupTemplateKit.Button(panel, "Kick", "FriendlyMatch_Kick", top, new Vector2(0, -116), new Vector2(184, 48));
+        page._Btn_Group_Friend = PopupTemplateKit.Button(panel, "InviteFriend", "FriendlyMatch_InviteFriend", top, new Vector2(0, -62), new Vector2(184, 48));
+        page._Btn_Group_Club = PopupTemplateKit.Button(panel, "InviteClub", "FriendlyMatch_Menu_InviteClub", top, new Vector2(0, -116), new Vector2(184, 48));
     }
 
     /// <summary>The driver and kart bar across the page's foot over a full-page button that closes it (a tap above the bar).</summary>

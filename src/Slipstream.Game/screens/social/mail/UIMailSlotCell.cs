@@ -37,6 +37,9 @@ public sealed class UIMailSlotCell : MonoBehaviour
 
     public Button? btnDelete;
 
+    /// <summary>Opens the mail whole, over the row's texts.</summary>
+    public Button? btnOpen;
+
     private MailRecord? _mail;
 
     private MailDataTable? _mailData;
@@ -54,6 +57,7 @@ public sealed class UIMailSlotCell : MonoBehaviour
             _bound = true;
             btnReceive?.OnClick.AddListener(OnClickReveiceAll);
             btnDelete?.OnClick.AddListener(OnClickDelete);
+            btnOpen?.OnClick.AddListener(OnClickOpen);
         }
 
         _mail = mail;
@@ -119,6 +123,19 @@ public sealed class UIMailSlotCell : MonoBehaviour
 
         var parsed = MailGroupMessage.Parse(text);
         return (parsed.Title, parsed.Sender);
+    }
+
+    /// <summary>Opens the mail popup on this row's mail.</summary>
+    public void OnClickOpen()
+    {
+        if (_mail is not { } mail)
+        {
+            return;
+        }
+
+        var param = UIPopupMailbox.Param;
+        (param.mail, param.mailTable, param.parent) = (mail, _mailData, this);
+        UIPopupManager.Instance.Show<UIPopupMailbox>(param)?.SetMailboxPage(_page);
     }
 
     /// <summary>Takes this mail's attachment; the received-items popup shows it, then the page re-sorts and redraws.</summary>
