@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
+using Slipstream.Game.Presentation.Camera;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records;
@@ -219,6 +220,12 @@ public sealed class RaceReport : MonoBehaviour
 
         var line = Sample(tick, race.StateType, _minimap, _debuffs, _respawns);
         line.Narration = [.. _narration];
+        if (RaceStorage.MainCamera is KartCamera camera && camera)
+        {
+            line.Camera = camera.CurrentPointType.ToString();
+            line.CameraEffects = CameraEffectsOf(camera);
+        }
+
         (line.EffectStartsInAFrame, line.EffectsWaitingInAFrame) = EffectManager.GetInstance is { } effects && effects ? effects.TakeMostInAFrame() : (0, 0);
         Write(line);
         _narration.Clear();
@@ -240,6 +247,20 @@ public sealed class RaceReport : MonoBehaviour
     private static Dictionary<string, long> Career() => UserData.Instance.UserInfo is null
         ? []
         : CareerCounts.ToDictionary(t => t.ToString(), t => UserData.Instance.Career.GetCareer(t, 0, -1).Value);
+
+    private static List<string> CameraEffectsOf(KartCamera camera)
+    {
+        var playing = new List<string>();
+        for (var type = (KartCamera.EffectType)0; type < KartCamera.EffectType.End; type++)
+        {
+            if (camera.IsPlayCameraEffect(type))
+            {
+                playing.Add(type.ToString());
+            }
+        }
+
+        return playing;
+    }
 
     /// <summary>The announcer's lines begun since the frame before (a new race's set-up starts its count again).</summary>
     private void NoteNarration()

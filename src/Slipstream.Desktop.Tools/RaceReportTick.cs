@@ -51,6 +51,12 @@ public sealed record RaceReportTick : RaceReportLine
     /// <summary>The item packets sent and received since the line before, one by one.</summary>
     public IReadOnlyList<RaceReportItemPacket> Items { get; set; } = [];
 
+    /// <summary>The race camera's view ("Default", "Body", "ObserverCamera"…) when the line was taken; empty without a camera.</summary>
+    public string Camera { get; set; } = "";
+
+    /// <summary>The race camera's effects playing then ("Shake", "KartBody", "RaceEnd"…).</summary>
+    public IReadOnlyList<string> CameraEffects { get; set; } = [];
+
     /// <summary>The announcer's lines that began since the line before, by kind ("StartCount3", "FinalLap", "GoalIn"…), in order.</summary>
     public IReadOnlyList<string> Narration { get; set; } = [];
 

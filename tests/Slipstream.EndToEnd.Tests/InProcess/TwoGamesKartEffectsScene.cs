@@ -66,6 +66,23 @@ public sealed class TwoGamesKartEffectsScene
         }
     }
 
+    [Fact]
+    public void Each_game_s_camera_chases_its_own_kart_and_after_its_goal_looks_back_at_it_from_ahead()
+    {
+        var (first, second) = Race.Value;
+        foreach (var (report, name) in new[] { (first, "first"), (second, "second") })
+        {
+            var racing = report.Ticks.ToList();
+            Assert.Equal("Default", report.Racing.First().Camera);
+            var goal = racing.FirstOrDefault(t => t.Karts.Any(k => k.Index == report.Me && k.Finished))
+                ?? throw new Xunit.Sdk.XunitException($"{name}: its kart never finished; the last lines: {string.Join(", ", racing.TakeLast(3).Select(t => $"{t.Tick} {t.Race} {t.Camera}"))}");
+            var after = racing.Where(t => t.Tick >= goal.Tick && t.Tick <= goal.Tick + 10).ToList();
+            Assert.True(after.Any(t => t.Camera == "Body" && t.CameraEffects.Contains("RaceEnd")),
+                $"{name}: after the goal at tick {goal.Tick} the camera showed {string.Join(", ", after.Select(t => $"{t.Tick}: {t.Camera} [{string.Join(" ", t.CameraEffects)}]"))}");
+            Assert.DoesNotContain(racing.Where(t => t.Tick < goal.Tick), t => t.CameraEffects.Contains("RaceEnd"));
+        }
+    }
+
     /// <summary>One race for both cases: run once, its two reports kept.</summary>
     private static readonly Lazy<(RaceReportFile First, RaceReportFile Second)> Race = new(() =>
     {
