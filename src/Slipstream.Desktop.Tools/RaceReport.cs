@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
+using Slipstream.Game.Presentation.Camera;
 using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -26,6 +28,9 @@ namespace Slipstream.Desktop;
 /// </summary>
 public sealed class RaceReport : MonoBehaviour
 {
+    /// <summary>The kart's effect line for the item boxes it broke.</summary>
+    public const string BoxBurst = "BoxBurst";
+
     /// <summary>The report's ticks per second of race time.</summary>
     public const int TicksPerSecond = 10;
 
@@ -55,6 +60,8 @@ public sealed class RaceReport : MonoBehaviour
     private readonly List<string> _itemEvents = [];
     private readonly RaceReportDebuffs _debuffs = new();
     private readonly RaceReportRespawns _respawns = new();
+    private readonly List<string> _narration = [];
+    private int _narrationHeard;
     private string _lastRoulette = "";
     private string _lastInventory = "";
     private StreamWriter? _writer;
@@ -200,6 +207,7 @@ public sealed class RaceReport : MonoBehaviour
         var clock = _clock.Next(RaceStorage.ServerSyncTime);
         NoteItemEvents();
         NoteDebuffs();
+        NoteNarration();
         if (clock is not { } tick)
         {
             return;
@@ -210,7 +218,17 @@ public sealed class RaceReport : MonoBehaviour
             _minimap = FindObjectOfType<Minimap>();
         }
 
-        Write(Sample(tick, race.StateType, _minimap, _debuffs, _respawns));
+        var line = Sample(tick, race.StateType, _minimap, _debuffs, _respawns);
+        line.Narration = [.. _narration];
+        if (RaceStorage.MainCamera is KartCamera camera && camera)
+        {
+            line.Camera = camera.CurrentPointType.ToString();
+            line.CameraEffects = CameraEffectsOf(camera);
+        }
+
+        (line.EffectStartsInAFrame, line.EffectsWaitingInAFrame) = EffectManager.GetInstance is { } effects && effects ? effects.TakeMostInAFrame() : (0, 0);
+        Write(line);
+        _narration.Clear();
         _sent.Clear();
         _received.Clear();
         _sentPositions.Clear();
@@ -229,6 +247,42 @@ public sealed class RaceReport : MonoBehaviour
     private static Dictionary<string, long> Career() => UserData.Instance.UserInfo is null
         ? []
         : CareerCounts.ToDictionary(t => t.ToString(), t => UserData.Instance.Career.GetCareer(t, 0, -1).Value);
+
+    private static List<string> CameraEffectsOf(KartCamera camera)
+    {
+        var playing = new List<string>();
+        for (var type = (KartCamera.EffectType)0; type < KartCamera.EffectType.End; type++)
+        {
+            if (camera.IsPlayCameraEffect(type))
+            {
+                playing.Add(type.ToString());
+            }
+        }
+
+        return playing;
+    }
+
+    /// <summary>The announcer's lines begun since the frame before (a new race's set-up starts its count again).</summary>
+    private void NoteNarration()
+    {
+        if (NarrationManager.GetInstance is not { } narrator || !narrator)
+        {
+            return;
+        }
+
+        if (narrator.HeardTotal < _narrationHeard)
+        {
+            _narrationHeard = 0;
+        }
+
+        var fresh = Math.Min(narrator.HeardTotal - _narrationHeard, narrator.Heard.Count);
+        for (var i = narrator.Heard.Count - fresh; i < narrator.Heard.Count; i++)
+        {
+            _narration.Add(narrator.Heard[i].Type.ToString());
+        }
+
+        _narrationHeard = narrator.HeardTotal;
+    }
 
     private void NoteDebuffs()
     {
@@ -568,6 +622,11 @@ public sealed class RaceReport : MonoBehaviour
             {
                 effects[type.ToString()] = count;
             }
+        }
+
+        if (ItemAISpawnManager.GetInstance is { } boxes && boxes && boxes.BurstsBy(kart.UserIndex) is > 0 and var bursts)
+        {
+            effects[BoxBurst] = bursts;
         }
 
         return effects;

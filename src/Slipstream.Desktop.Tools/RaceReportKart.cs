@@ -50,7 +50,7 @@ public sealed record RaceReportKart
     public IReadOnlyDictionary<string, float> SkillEffects { get; init; } = new Dictionary<string, float>();
 
     /// <summary>The kart effects started on the kart so far ("Drift", "Boost", "Collision"…), by kind, with how many times
-    /// each started; kinds never started are left out.</summary>
+    /// each started, and "BoxBurst", the item boxes shown breaking that the kart broke; kinds never started are left out.</summary>
     public IReadOnlyDictionary<string, int> Effects { get; init; } = new Dictionary<string, int>();
 
     /// <summary>The user indexes of the karts whose skill hit this kart and still acts on it.</summary>

@@ -51,6 +51,21 @@ public sealed record RaceReportTick : RaceReportLine
     /// <summary>The item packets sent and received since the line before, one by one.</summary>
     public IReadOnlyList<RaceReportItemPacket> Items { get; set; } = [];
 
+    /// <summary>The race camera's view ("Default", "Body", "ObserverCamera"…) when the line was taken; empty without a camera.</summary>
+    public string Camera { get; set; } = "";
+
+    /// <summary>The race camera's effects playing then ("Shake", "KartBody", "RaceEnd"…).</summary>
+    public IReadOnlyList<string> CameraEffects { get; set; } = [];
+
+    /// <summary>The announcer's lines that began since the line before, by kind ("StartCount3", "FinalLap", "GoalIn"…), in order.</summary>
+    public IReadOnlyList<string> Narration { get; set; } = [];
+
+    /// <summary>Since the line before: the most effects of karts nobody focuses that one frame started, and the most that
+    /// waited for their turn at one frame.</summary>
+    public int EffectStartsInAFrame { get; set; }
+
+    public int EffectsWaitingInAFrame { get; set; }
+
     /// <summary>What this process's own kart's items went through since the line before, frame by frame: the first slot's
     /// roulette ("roulette Update", "roulette End"…) and the inventory's states ("inventory Ready", "inventory Use"…).</summary>
     public IReadOnlyList<string> ItemEvents { get; set; } = [];

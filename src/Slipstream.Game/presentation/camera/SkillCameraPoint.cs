@@ -15,6 +15,8 @@ public sealed class SkillCameraPoint(KartCamera parent) : BaseCameraPoint(parent
     private readonly List<AnimationClip> _clips = [];
     private Animation? _anim;
     private GameObject? _anchorObject;
+    private Vector3 _restPosition;
+    private Quaternion _restRotation = Quaternion.Identity;
     private bool _isPlay;
     private int _animIndex;
     private float _animTime;
@@ -39,6 +41,9 @@ public sealed class SkillCameraPoint(KartCamera parent) : BaseCameraPoint(parent
         }
 
         base.Execute(objects);
+
+        // Each showing starts from the node's resting pose: the last showing's clip left it at its end.
+        TargetPoint!.SetLocalPositionAndRotation(_restPosition, _restRotation);
         var camera = Parent.Transform;
         camera.SetParent(TargetPoint, worldPositionStays: false);
         camera.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
@@ -92,6 +97,12 @@ public sealed class SkillCameraPoint(KartCamera parent) : BaseCameraPoint(parent
         if (Find(Parent) is not { } node)
         {
             return false;
+        }
+
+        if (!ReferenceEquals(_anchorObject, node))
+        {
+            _restPosition = node.Transform.LocalPosition;
+            _restRotation = node.Transform.LocalRotation;
         }
 
         _anchorObject = node;

@@ -22,6 +22,8 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
     private readonly Queue<EffectBase> _fxQ = new();
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private int _queueIndex;
+    private int _mostStartedInAFrame;
+    private int _mostWaitingInAFrame;
 
     /// <summary>Whether effects are shown at all; the player's option unless a test sets it.</summary>
     public Func<bool> EffectsEnabled { get; set; } = static () => OptionSettings.IsEffectEnabled;
@@ -172,6 +174,8 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
     public void UpdateReservationQueue()
     {
         _queueIndex = 0;
+        var started = 0;
+        _mostWaitingInAFrame = Math.Max(_mostWaitingInAFrame, _fxQ.Count);
         while (_fxQ.Count > 0 && _queueIndex < MAX_VISIBLE_COUNT)
         {
             _queueIndex++;
@@ -179,8 +183,25 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
             if (fx.IsAlive() && fx.IsReservation)
             {
                 fx.Play(false, null);
+                started++;
             }
         }
+
+        _mostStartedInAFrame = Math.Max(_mostStartedInAFrame, started);
+    }
+
+    /// <summary>Effects waiting for their turn (those of karts nobody focuses), oldest first.</summary>
+    public int WaitingCount => _fxQ.Count;
+
+    /// <summary>
+    /// The most waiting effects one frame started, and the most that waited at a frame's turn, since the last call;
+    /// both start again from none.
+    /// </summary>
+    public (int Started, int Waiting) TakeMostInAFrame()
+    {
+        var most = (_mostStartedInAFrame, _mostWaitingInAFrame);
+        _mostStartedInAFrame = _mostWaitingInAFrame = 0;
+        return most;
     }
 
     /// <summary>An instance's pool key: its folder and name, so templates of one name in two folders do not share instances.</summary>

@@ -79,6 +79,9 @@ public sealed partial class NarrationManager : MonoSingleton<NarrationManager>
     /// <summary>The lines started in this race, oldest first (at most <see cref="HeardCapacity"/>): what the player heard.</summary>
     public IReadOnlyList<HeardLine> Heard => _heard;
 
+    /// <summary>How many lines started in this race, however many <see cref="Heard"/> still keeps.</summary>
+    public int HeardTotal { get; private set; }
+
     /// <summary>The kinds that have lines on this track.</summary>
     public IReadOnlyCollection<NarrationType> NarrationTypes => _narrationDatas.Keys;
 
@@ -88,6 +91,7 @@ public sealed partial class NarrationManager : MonoSingleton<NarrationManager>
         _narrationDatas.Clear();
         _narrationCoolTimeChecker.Clear();
         _heard.Clear();
+        HeardTotal = 0;
         _narrationReserveQueue.Clear();
         _playedStartDelay = _playedFinish = false;
         ResetFollowState();
@@ -268,6 +272,7 @@ public sealed partial class NarrationManager : MonoSingleton<NarrationManager>
         }
 
         _heard.Add(new HeardLine(type, line.SoundName, ServerTime));
+        HeardTotal++;
     }
 
     /// <summary>Stops the playing line; a change of the followed kart leaves a line of system weight playing.</summary>

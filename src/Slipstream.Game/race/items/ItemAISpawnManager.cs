@@ -20,6 +20,7 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
 {
     private readonly AITrackItemPoolManager _aITrackItemPoolManager = new();
     private readonly List<PinataPositionData> _aiPositionDataList = [];
+    private readonly Dictionary<int, int> _burstsBy = [];
 
     /// <summary>Height above the ground for <see cref="SetSpawnHeight"/>.</summary>
     public float _aiSpawnHeight = 20f;
@@ -27,9 +28,13 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
     /// <summary>How a box object of a kind is built (the factory's box builder unless a test gives its own).</summary>
     public Func<TrackItemPinataDataTable, Pinata?> CreatePinata { get; set; } = PinataTemplates.Create;
 
+    /// <summary>How many box breaks this game showed for the kart of that user index since the race's box spawn points were set up.</summary>
+    public int BurstsBy(int userIndex) => _burstsBy.GetValueOrDefault(userIndex);
+
     /// <summary>Turns every box spawn point against the road direction at its position.</summary>
     public void Initialize()
     {
+        _burstsBy.Clear();
         if (TrackManager.GetInstance is not { } track)
         {
             return;
@@ -106,7 +111,7 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
             return;
         }
 
-        pinata.Explosion(RaceStorage.UserDic.GetValueOrDefault(collisionUserIdx));
+        NoteBurst(collisionUserIdx, pinata.Explosion(RaceStorage.UserDic.GetValueOrDefault(collisionUserIdx)));
         pinata.SetVisible(false);
     }
 
@@ -122,7 +127,7 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
 
         if (!RaceStorage.UserDic.TryGetValue(collisionUserIdx, out var breaker) || !breaker.IsLocalSimulation)
         {
-            pinata.Explosion(breaker);
+            NoteBurst(collisionUserIdx, pinata.Explosion(breaker));
         }
 
         RemoveAI(pinataIndex, pinata);
@@ -203,6 +208,14 @@ public sealed class ItemAISpawnManager : MonoSingleton<ItemAISpawnManager>
         pinata.GameObject.SetActive(true);
         pinata.SetVisible(true);
         RaceStorage.PinataDic[aiIdx] = pinata;
+    }
+
+    private void NoteBurst(byte userIndex, bool shown)
+    {
+        if (shown)
+        {
+            _burstsBy[userIndex] = _burstsBy.GetValueOrDefault(userIndex) + 1;
+        }
     }
 
     private void RemoveAI(int pinataIndex, Pinata pinata)

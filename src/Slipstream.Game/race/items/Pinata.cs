@@ -77,12 +77,15 @@ public sealed class Pinata : MonoBehaviour
         }
     }
 
-    /// <summary>The break effect at the box (at once for the followed kart), and its sound for the followed kart.</summary>
-    public void Explosion(ActorUser? user)
+    /// <summary>
+    /// The break effect at the box (at once for the followed kart), and its sound for the followed kart; false when the
+    /// race has no break effect.
+    /// </summary>
+    public bool Explosion(ActorUser? user)
     {
         if (ExplosionData() is not { } data)
         {
-            return;
+            return false;
         }
 
         var focused = user is { IsFocused: true };
@@ -96,6 +99,8 @@ public sealed class Pinata : MonoBehaviour
         {
             SoundManager.Instance.PlaySound(data.SoundName, ResourceConfig.OGG_EXTENSION, Transform);
         }
+
+        return fx is not null;
     }
 
     public void SetSyncPosition(System.Numerics.Vector3 pos) => _serverSyncPosition = pos;

@@ -141,12 +141,12 @@ public sealed class ChaseCameraScene : IDisposable
         Assert.False(_camera.IsObserverCameraMode, "the race end leaves observer mode");
         Assert.True(_camera.IsPlayCameraEffect(EffectType.RaceEnd));
         _world.Host.StepSeconds(wait - 0.3f, Frame);
-        Assert.Equal(PointType.Default, _camera.CurrentPointType);
+        Assert.Equal(PointType.Body, _camera.CurrentPointType);
 
         _world.Host.StepSeconds(0.6f, Frame);
         if (!finishView)
         {
-            Assert.Equal(PointType.Default, _camera.CurrentPointType);
+            Assert.Equal(PointType.Body, _camera.CurrentPointType);
             return;
         }
 

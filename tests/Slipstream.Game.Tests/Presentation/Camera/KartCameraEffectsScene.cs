@@ -1,3 +1,5 @@
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Core;
 using Slipstream.Game.Presentation.Camera;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
@@ -153,8 +155,8 @@ public sealed class KartCameraEffectsScene : IDisposable
     [Theory]
     [InlineData(EffectType.StartCamera, PointType.Default, true)]
     [InlineData(EffectType.Shake, PointType.Default, true)]
-    [InlineData(EffectType.RaceEnd, PointType.Default, true)]
-    [InlineData(EffectType.Skill, PointType.Default, false)]
+    [InlineData(EffectType.RaceEnd, PointType.Body, true)]
+    [InlineData(EffectType.Skill, PointType.Skill, true)]
     [InlineData(EffectType.KartBody, PointType.Body, true)]
     [InlineData(EffectType.Explosion, PointType.Body, true)]
     [InlineData(EffectType.Restart, PointType.Restart, true)]
@@ -253,32 +255,78 @@ public sealed class KartCameraEffectsScene : IDisposable
     }
 
     [Fact]
-    public void The_skill_view_rides_the_driver_s_skill_camera_holds_off_other_views_and_hands_back_to_the_chase_camera()
+    public void The_skill_view_rides_the_sample_driver_s_skill_camera_towards_the_face_holds_off_other_views_and_hands_back_when_stopped()
     {
         var me = Race();
-        GameObject node = null!;
+        var node = EngineUtility.FindSceneNodeByNameRecursive(me.DriverRoot!.GameObject, SkillCameraPoint.ANCHOR_NAME)!;
+        Assert.False(node.ActiveSelf, "the skill camera hides until its view shows");
+        for (var round = 0; round < 2; round++)
+        {
+            var near = 0f;
+            _world.Host.Run(() =>
+            {
+                // What a focused kart's skill state asks at the skill's start (the scene's karts carry no skill).
+                _camera.ExecuteCameraEffect("Skill");
+                near = Vector3.Distance(_camera.Transform.Position, me.DriverRoot!.Position);
+                me.EnterState(ActorUser.eState.Explosion);
+                return Task.CompletedTask;
+            });
+
+            Assert.Equal(PointType.Skill, _camera.CurrentPointType);
+            Assert.Same(node.Transform, _camera.Transform.Parent);
+            Assert.True(node.ActiveSelf, $"round {round}: the skill camera shows while the view plays");
+            Assert.Equal(_camera.CamEnv.MaxFOV, _camera.Cam!.FieldOfView);
+
+            _world.Host.StepSeconds(KartTemplates.SkillCameraFlight + 0.2f, Frame);
+            Assert.Equal(PointType.Skill, _camera.CurrentPointType);
+            var nearer = Vector3.Distance(_camera.Transform.Position, me.DriverRoot!.Position);
+            Assert.True(nearer < near - 0.5f, $"round {round}: the view comes nearer the driver ({near} to {nearer})");
+
+            _world.Host.Run(() =>
+            {
+                _camera.StopCameraEffect("Skill");
+                return Task.CompletedTask;
+            });
+            Assert.Equal(PointType.Default, _camera.CurrentPointType);
+            Assert.False(node.ActiveSelf);
+            _world.Host.StepSeconds(1f, Frame);
+        }
+    }
+
+    [Fact]
+    public void The_goal_turns_the_camera_ahead_of_the_kart_looking_back_and_after_the_shot_it_hovers_on_the_loop()
+    {
+        var me = Race();
+        RaceStorage.RoomInfo.TotalLaps = 1;
+        var path = me.GameObject.Transform.Find(KartTemplates.ItemCameraName)!;
         _world.Host.Run(() =>
         {
-            node = new GameObject(SkillCameraPoint.ANCHOR_NAME);
-            node.Transform.SetParent(me.DriverRoot!, worldPositionStays: false);
-            node.Transform.LocalPosition = new Vector3(0f, 2f, 4f);
-            _camera.ExecuteCameraEffect(EffectType.Skill);
-            me.EnterState(ActorUser.eState.Explosion);
+            RaceNotify.SendNotify(RaceEvent.EventType.GOAL_IN);
             return Task.CompletedTask;
         });
 
-        Assert.Equal(PointType.Skill, _camera.CurrentPointType);
-        Assert.Same(node.Transform, _camera.Transform.Parent);
-        Assert.True(node.ActiveSelf, "the skill camera shows while the view plays");
-        Assert.Equal(_camera.CamEnv.MaxFOV, _camera.Cam!.FieldOfView);
+        Assert.Equal(PointType.Body, _camera.CurrentPointType);
+        Assert.Same(path, _camera.Transform.Parent);
+        _world.Host.StepSeconds(_camera.CamEnv.CamReturnTime + 0.1f, Frame);
+        var clips = path.GetComponent<Animation>()!;
+        Assert.True(clips.IsPlayingClip(KartCamera.KART_CAM_RACE_END), "the race-end shot plays");
+        var ahead = Vector3.Dot(_camera.Transform.Position - me.Transform.Position, me.Transform.Forward);
+        Assert.True(ahead > 2f, $"the camera stands ahead of the kart ({ahead})");
+        Assert.True(Vector3.Dot(_camera.Transform.Forward, me.Transform.Forward) < -0.8f, "and looks back at it");
 
-        _world.Host.Run(() =>
+        _world.Host.StepSeconds(KartTemplates.RaceEndCameraFlight, Frame);
+        Assert.True(clips.IsPlayingClip(KartCamera.KART_CAM_RACE_END_LOOP), "the hover follows the shot");
+        var heights = new List<float>();
+        for (var i = 0; i < 3; i++)
         {
-            _camera.StopCameraEffect(EffectType.Skill);
-            return Task.CompletedTask;
-        });
-        Assert.Equal(PointType.Default, _camera.CurrentPointType);
-        Assert.False(node.ActiveSelf);
+            _world.Host.StepSeconds(KartTemplates.RaceEndLoopLength * 0.25f, Frame);
+            heights.Add(_camera.Transform.LocalPosition.Y + path.LocalPosition.Y);
+        }
+
+        Assert.True(heights.Max() - heights.Min() > 0.2f, $"the hover moves ({string.Join(", ", heights)})");
+        _world.Host.StepSeconds(KartTemplates.RaceEndLoopLength * 2f, Frame);
+        Assert.Equal(PointType.Body, _camera.CurrentPointType);
+        Assert.True(_camera.IsPlayCameraEffect(EffectType.RaceEnd));
     }
 
     [Fact]

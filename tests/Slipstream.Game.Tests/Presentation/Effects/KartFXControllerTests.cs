@@ -150,6 +150,47 @@ public sealed class KartFXControllerTests : IDisposable
     }
 
     [Fact]
+    public void Drifts_of_karts_nobody_focuses_begun_in_one_frame_start_six_effects_a_frame_in_turn_while_the_followed_kart_s_start_at_once()
+    {
+        var me = Kart(1, me: true);
+        var others = Enumerable.Range(2, 7).Select(i => Kart((byte)i)).ToList();
+        EffectManager.Instance.TakeMostInAFrame();
+        for (var round = 0; round < 2; round++)
+        {
+            foreach (var kart in others)
+            {
+                kart.FxController!.ShowEffect(FXType.Drift, 0);
+            }
+
+            me.FxController!.ShowEffect(FXType.Drift, 0);
+            var mine = Held(me).Cast<EffectFixture.CountingEffect>().ToList();
+            var waiting = others.SelectMany(Held).Cast<EffectFixture.CountingEffect>().ToList();
+            Assert.Equal(2, mine.Count);
+            Assert.All(mine, fx => Assert.True(fx.GameObject.ActiveSelf && fx.LastIsMe == true, $"round {round}: the followed kart's spark waits"));
+            Assert.Equal(14, waiting.Count);
+
+            var startsByFrame = new List<int>();
+            for (var frame = 0; frame < 4; frame++)
+            {
+                var before = waiting.Sum(fx => fx.Plays);
+                _race.Host.Step();
+                startsByFrame.Add(waiting.Sum(fx => fx.Plays) - before);
+            }
+
+            Assert.Equal([6, 6, 2, 0], startsByFrame);
+            Assert.Equal((6, 14), EffectManager.Instance.TakeMostInAFrame());
+            Assert.All(waiting, fx => Assert.False(fx.LastIsMe));
+
+            foreach (var kart in others.Append(me))
+            {
+                kart.FxController!.RemoveEffect(FXType.Drift);
+            }
+
+            _race.Host.Step();
+        }
+    }
+
+    [Fact]
     public void The_horn_and_the_box_hit_show_effects_of_their_own()
     {
         var me = Kart(1, me: true);

@@ -9,7 +9,8 @@ namespace Slipstream.Game.Race.Actors;
 /// The kart, driver and kart-shadow templates, built in code from the meshes of the kart and character bundles. A kart
 /// has the parts the race looks for: "@KartBodyRoot" (with the body's box collider) holding "@KartBody" with the body
 /// model "Body_M" and the seat "Sheet_Point", "@Suspension", "@CameraTarget", "@Flag_Point", the camera path
-/// "ItemCamera" (its clip "Kart_Cam_Explosion" backs away from the kart while it bursts), and the wheel groups
+/// "ItemCamera" (its clip "Kart_Cam_Explosion" backs away from the kart while it bursts, "RaceEnd" and "RaceEndLoop"
+/// look back at it from ahead once it crossed the line), and the wheel groups
 /// "Wheel_BL"/"Wheel_BR"/"Wheel_FL"/"Wheel_FR", each holding "WheelGraphic_NN" with its mesh "Wheel_NN".
 /// </summary>
 public static class KartTemplates
@@ -27,6 +28,14 @@ public static class KartTemplates
     public const string ItemCameraName = "ItemCamera";
     public const string ExplosionCameraClip = "Kart_Cam_Explosion";
     public const float ExplosionCameraFlight = 1.5f;
+
+    /// <summary>The race-end shot: a dolly away from the kart's front, then a slow hover that loops while the shot shows.</summary>
+    public const float RaceEndCameraFlight = 2f;
+    public const float RaceEndLoopLength = 4f;
+
+    /// <summary>The driver's skill view, "Skill_Camera": a dolly towards the driver's face as the skill starts.</summary>
+    public const string SkillCameraClip = "Driver_Cam_Skill";
+    public const float SkillCameraFlight = 1f;
 
     /// <summary>The item hit's kart clip: its length in seconds (the length a hit takes when a kart lacks it) and how high the body hops.</summary>
     public const float HitLaunchLength = Items.ItemEffectContainer.ItemEffectBase.MissingAnimationLength;
@@ -88,6 +97,7 @@ public static class KartTemplates
     {
         Part(root, "Body", LoadMesh(mesh), Paint(), Vector3.Zero);
         Child(root, Presentation.Effects.FXTransformContainer.NAME_FX_HAND_R, new Vector3(0.3f, 0.6f, 0.25f));
+        AddSkillCamera(root);
         DriverClips.AddTo(root);
         root.AddComponent<AnimEventController>().ObjectName = DriverClips.AnimationSet;
     }
@@ -162,6 +172,48 @@ public static class KartTemplates
         var animation = path.AddComponent<Animation>();
         animation.PlayAutomatically = false;
         animation.AddClip(clip);
+
+        // The race-end shot stands ahead of the kart looking back at it; both clips keep to one line of sight.
+        var ahead = Vector3.Normalize(new Vector3(0f, 0.6f, 3f));
+        var back = QuaternionMath.LookRotation(-ahead, Vector3.UnitY);
+        animation.AddClip(Dolly(Presentation.Camera.KartCamera.KART_CAM_RACE_END, target + (ahead * 3f), target + (ahead * 6f), back, RaceEndCameraFlight, WrapMode.Once));
+        var hover = Dolly(Presentation.Camera.KartCamera.KART_CAM_RACE_END_LOOP, target + (ahead * 6f), target + (ahead * 6f), back, RaceEndLoopLength, WrapMode.Loop);
+        hover.SetCurve("", typeof(Transform), "localPosition.y", new AnimationCurve(
+            new Keyframe(0f, target.Y + (ahead.Y * 6f)), new Keyframe(RaceEndLoopLength * 0.5f, target.Y + (ahead.Y * 6f) + 0.5f), new Keyframe(RaceEndLoopLength, target.Y + (ahead.Y * 6f))));
+        animation.AddClip(hover);
+    }
+
+    /// <summary>
+    /// The driver's skill view: a node ahead of the seat looking back at the driver, hidden until the view shows it;
+    /// its clip brings it nearer the driver's face.
+    /// </summary>
+    private static void AddSkillCamera(GameObject root)
+    {
+        var face = new Vector3(0f, 0.9f, 0f);
+        var from = new Vector3(0.4f, 1.4f, 3.5f);
+        var to = face + ((from - face) * 0.5f);
+        var look = QuaternionMath.LookRotation(Vector3.Normalize(face - from), Vector3.UnitY);
+        var node = Child(root, Presentation.Camera.SkillCameraPoint.ANCHOR_NAME, from);
+        node.Transform.LocalRotation = look;
+        var animation = node.AddComponent<Animation>();
+        animation.PlayAutomatically = false;
+        animation.AddClip(Dolly(SkillCameraClip, from, to, look, SkillCameraFlight, WrapMode.Once));
+        node.SetActive(false);
+    }
+
+    /// <summary>A clip that moves its object in a straight line from one place to another under one fixed turn.</summary>
+    private static AnimationClip Dolly(string name, Vector3 from, Vector3 to, Quaternion turn, float length, WrapMode wrap)
+    {
+        var clip = new AnimationClip(name) { Length = length, WrapMode = wrap };
+        clip.SetCurve("", typeof(Transform), "localPosition.x", new AnimationCurve(new Keyframe(0f, from.X), new Keyframe(length, to.X)));
+        clip.SetCurve("", typeof(Transform), "localPosition.y", new AnimationCurve(new Keyframe(0f, from.Y), new Keyframe(length, to.Y)));
+        clip.SetCurve("", typeof(Transform), "localPosition.z", new AnimationCurve(new Keyframe(0f, from.Z), new Keyframe(length, to.Z)));
+        foreach (var (component, value) in new[] { ("x", turn.X), ("y", turn.Y), ("z", turn.Z), ("w", turn.W) })
+        {
+            clip.SetCurve("", typeof(Transform), "localRotation." + component, new AnimationCurve(new Keyframe(0f, value), new Keyframe(length, value)));
+        }
+
+        return clip;
     }
 
     /// <summary>The observer's kart-mounted views: a node per view, placed and turned toward the driver's seat.</summary>

@@ -1,0 +1,161 @@
+using Slipstream.Game.Presentation.Grass;
+using EngineCamera = Slipstream.Engine.Camera;
+using Vector3 = System.Numerics.Vector3;
+using Vector4 = System.Numerics.Vector4;
+
+namespace Slipstream.Game.Tests.Presentation.Grass;
+
+/// <summary>
+/// The grass field's quadtree on a 20 m square under a camera that looks down on it: the boxes, the leaves' blades made
+/// a leaf a frame, the leaves the camera sees, and the brush that cuts blades out, with the blades in lists or in trees.
+/// </summary>
+public sealed class GrassInstancingTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private EngineCamera? _camera;
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(0, 1f, 1f)]
+    [InlineData(1, -1f, 1f)]
+    [InlineData(2, 1f, -1f)]
+    [InlineData(3, -1f, -1f)]
+    public void A_quadrant_s_box_is_half_the_parent_moved_a_quarter_of_it(int quadrant, float x, float z)
+    {
+        var child = GrassInstancing.CalculateChildBounds(new Bounds(new Vector3(0f, 3f, 0f), new Vector3(8f, 8f, 8f)), quadrant);
+
+        Assert.Equal((new Vector3(2f * x, 3f, 2f * z), new Vector3(4f, 4f, 4f)), (child.Center, child.Size));
+    }
+
+    [Theory]
+    [InlineData(10, 5, 1)]
+    [InlineData(100, 2, 2500)]
+    [InlineData(10, 0, 400)]
+    public void The_visible_list_holds_as_many_leaves_as_the_halved_field_edge_squared(int boundSize, int depth, int capacity)
+    {
+        var field = Field(boundSize, depth, kd: false, blades: 1);
+        _host.Step();
+
+        Assert.Equal(capacity, field.RenderMaxCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_no_depth_the_root_is_the_one_leaf_and_holds_every_blade_inside_the_field(bool kd)
+    {
+        var field = Field(10, 0, kd, blades: 200);
+        Built(field);
+
+        var root = Assert.Single(field.DataNode);
+        Assert.Same(field.Root, root);
+        Assert.Equal(200, root.BladeCount);
+        var blades = kd ? root.Hash!.Values.ToList() : root.positions!;
+        Assert.All(blades, b => Assert.True(MathF.Abs(b.X) <= 10f && MathF.Abs(b.Z) <= 10f && b.W >= 0.5f && b.W <= 1.2f, $"{b}"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_camera_sees_every_built_leaf_it_looks_at_and_a_leaf_cut_bare_is_never_listed_again(bool kd)
+    {
+        var field = Field(10, 2, kd, blades: 30);
+        Built(field);
+        _host.Step();
+        Assert.Equal(16, field.RenderNode.Count);
+
+        // The brush over the first leaf's box (5 m square round (7.5, 7.5)) takes all its blades.
+        var leaf = field.DataNode[0];
+        for (var round = 0; round < 2; round++)
+        {
+            field.RemoveGrass(field.Root, leaf.bounds.Center, 4f);
+            _host.Step();
+            Assert.Equal(0, leaf.BladeCount);
+            Assert.DoesNotContain(leaf, field.RenderNode);
+            Assert.Equal(15, field.RenderNode.Count);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_brush_cuts_a_blade_exactly_at_its_radius_and_one_beyond_it_stays(bool kd)
+    {
+        var field = Field(10, 0, kd, blades: 300);
+        Built(field);
+        var root = field.Root!;
+        var before = Blades(root, kd);
+        var point = new Vector3(before[0].X + 0.001f, 0f, before[0].Z);
+        var radius = 0.001f;
+
+        field.RemoveGrass(root, point, radius);
+
+        var after = Blades(root, kd);
+        Assert.DoesNotContain(before[0], after);
+        Assert.Equal(before.Count(b => MathF.Sqrt(((b.X - point.X) * (b.X - point.X)) + ((b.Z - point.Z) * (b.Z - point.Z))) > radius), after.Count);
+    }
+
+    [Fact]
+    public void A_brush_that_touches_no_box_leaves_every_leaf_as_it_was()
+    {
+        var field = Field(10, 1, kd: false, blades: 20);
+        Built(field);
+
+        field.RemoveGrass(field.Root, new Vector3(50f, 0f, 50f), 3f);
+
+        Assert.All(field.DataNode, leaf => Assert.Equal(20, leaf.BladeCount));
+    }
+
+    [Fact]
+    public void Leaves_beyond_the_distance_are_dropped_but_their_parents_still_looked_into()
+    {
+        var field = Field(10, 1, kd: false, blades: 5);
+        Built(field);
+        _camera!.Transform.Position = new Vector3(0f, 40f, -30f);
+        _camera.Transform.LookAt(Vector3.Zero);
+        field.MaxDistance = Vector3.Distance(_camera.Transform.Position, field.DataNode[2].bounds.Center) + 0.01f;
+        _host.Step();
+
+        // The two near leaves (z < 0) are within the distance, the far ones beyond it.
+        Assert.Equal([field.DataNode[2], field.DataNode[3]], field.RenderNode);
+    }
+
+    [Fact]
+    public void Without_a_camera_the_field_stays_idle()
+    {
+        var field = new GameObject("Grass").AddComponent<GrassInstancing>();
+        field.CameraSource = static () => null;
+        _host.Step(3);
+
+        Assert.Null(field.Root);
+        Assert.Empty(field.RenderNode);
+    }
+
+    private GrassInstancing Field(int boundSize, int depth, bool kd, int blades)
+    {
+        Engine.Random.InitState(5);
+        _camera = new GameObject("Camera").AddComponent<EngineCamera>();
+        _camera.Transform.Position = new Vector3(0f, 30f, -12f);
+        _camera.Transform.LookAt(Vector3.Zero);
+        _camera.FarClipPlane = 500f;
+        var field = new GameObject("Grass").AddComponent<GrassInstancing>();
+        (field.BoundSize, field.maxDepth, field.iskdtree, field.instanceCount) = (boundSize, depth, kd, blades);
+        var camera = _camera;
+        field.CameraSource = () => camera;
+        return field;
+    }
+
+    private void Built(GrassInstancing field)
+    {
+        _host.Step();
+        for (var frame = 0; frame < 100 && field.Building is not { IsCompleted: true }; frame++)
+        {
+            _host.Step();
+        }
+
+        Assert.True(field.Building!.IsCompletedSuccessfully, "the leaves were built");
+    }
+
+    private static List<Vector4> Blades(QtreeNode leaf, bool kd) => kd ? [.. leaf.Hash!.Values] : [.. leaf.positions!];
+}
