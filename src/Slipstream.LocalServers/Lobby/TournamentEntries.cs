@@ -54,16 +54,46 @@ public sealed class TournamentEntries
     /// <summary>The places a finished tournament's podium shows.</summary>
     public const int PodiumPlaces = 3;
 
-    public TournamentScheduleInfo Counted(TournamentScheduleInfo schedule)
+    /// <summary>The schedule with its applicant count and prize pool as they stand; once its final is ranked it is
+    /// closed, whatever the clock says, and names its champion (the final's first).</summary>
+    public TournamentScheduleInfo Counted(TournamentScheduleInfo schedule) => Counted(schedule, null);
+
+    /// <inheritdoc cref="Counted(TournamentScheduleInfo)"/>
+    /// <param name="store">Where the champion's profile is read; no champion is named without it.</param>
+    public TournamentScheduleInfo Counted(TournamentScheduleInfo schedule, AccountStore? store)
     {
         ArgumentNullException.ThrowIfNull(schedule);
+        string? champion;
         lock (_gate)
         {
             schedule.ApplicantsCount = _entries.TryGetValue(schedule.SN, out var players) ? players.Count : 0;
             schedule.TotalPrize = checked(schedule.TotalPrize + _fees.GetValueOrDefault(schedule.SN));
+            champion = Final(schedule)?.FirstOrDefault();
+        }
+
+        if (champion is not null)
+        {
+            schedule.CurrentState = TournamentState.Close;
+            if (store?.FindUser(champion)?.Info is { } info)
+            {
+                schedule.ChampionProfile = new TournamentChampionProfile
+                {
+                    SimpleProfile = new UserSimpleProfile(info.ProfileImageType, info.ProfileImageNo, info.LeagueNo, info.NickName, info.Level, null),
+                };
+            }
         }
 
         return schedule;
+    }
+
+    /// <summary>Whether the player is signed up for that schedule.</summary>
+    public bool IsEntrant(TournamentScheduleInfo schedule, string account)
+    {
+        ArgumentNullException.ThrowIfNull(schedule);
+        lock (_gate)
+        {
+            return Entrants(schedule.SN).Contains(account);
+        }
     }
 
     /// <summary>The groups the player is in for that schedule by <see cref="TournamentBracketRules"/>: none before
@@ -143,7 +173,7 @@ public sealed class TournamentEntries
         List<string>? final;
         lock (_gate)
         {
-            final = Rankings(schedule.SN).GetValueOrDefault((Rounds(schedule).Count - 1, 1));
+            final = Final(schedule);
         }
 
         return [.. (final ?? []).Take(PodiumPlaces).Select(account => store.FindUser(account)?.Info).OfType<UserInfo>().Select((info, i) => new TournamentPodiumInfo
@@ -280,6 +310,10 @@ public sealed class TournamentEntries
         var firstRound = table.GetRoundInfoDatas().FirstOrDefault();
         return firstRound is null || players.Count >= firstRound.TotalPlayerCnt ? Result.TournamentApplicantCntOver : Result.Success;
     }
+
+    /// <summary>The ranking of the last round's room, or none while it is not ranked (under the gate).</summary>
+    private List<string>? Final(TournamentScheduleInfo schedule) =>
+        Rounds(schedule) is { Count: > 0 } rounds ? Rankings(schedule.SN).GetValueOrDefault((rounds.Count - 1, 1)) : null;
 
     private static List<TournamentRoundInfoDataTable> Rounds(TournamentScheduleInfo schedule) =>
         Tables.Row<TournamentSingleDataTable>(schedule.ExcelSN).GetRoundInfoDatas();

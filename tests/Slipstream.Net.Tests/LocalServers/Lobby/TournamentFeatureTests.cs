@@ -56,8 +56,10 @@ public sealed partial class TournamentFeatureTests : IDisposable
         var calendar = Ask<ResponseTournamentScheduleInfo>(new RequestTournamentScheduleInfo());
 
         Assert.Equal(Result.Success, calendar.Result);
-        Assert.Equal([1, 2], calendar.ScheduleInfos!.Select(s => s.ExcelSN));
-        Assert.Equal([5_000L, 3_000_000_000L], calendar.ScheduleInfos!.Select(s => s.TotalPrize));
+        // Today's two, then yesterday's two, over since 02:00.
+        Assert.Equal([1, 2, 1, 2], calendar.ScheduleInfos!.Select(s => s.ExcelSN));
+        Assert.Equal([5_000L, 3_000_000_000L, 5_000L, 3_000_000_000L], calendar.ScheduleInfos!.Select(s => s.TotalPrize));
+        Assert.Equal([TournamentState.Close, TournamentState.Close], calendar.ScheduleInfos!.Skip(2).Select(s => s.CurrentState));
         var daily = calendar.ScheduleInfos![0];
         Assert.Equal((Start.Date, Start.Date.AddDays(1)), (daily.ApplicationBeginDate, daily.ApplicationEndDate));
         Assert.Equal(TournamentState.ApplicationPeriod, daily.CurrentState);
