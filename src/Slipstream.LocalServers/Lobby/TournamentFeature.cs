@@ -143,8 +143,9 @@ public static class TournamentFeature
             return new ResponseTournamentScheduleSingleInfo { Result = Result.InvalidRequest, TournamentScheduleSN = request.TournamentScheduleSN };
         }
 
-        return TournamentCalendar.Find(request.TournamentScheduleSN, Now(lobby)) is { } schedule
-            ? new ResponseTournamentScheduleSingleInfo { TournamentScheduleSN = schedule.SN, ScheduleInfo = entries.Counted(schedule), GroupInfo = entries.GroupsOf(schedule, account) }
+        var now = Now(lobby);
+        return (TournamentCalendar.Find(request.TournamentScheduleSN, now) ?? TournamentCalendar.Yesterday(now).Find(s => s.SN == request.TournamentScheduleSN)) is { } schedule
+            ? new ResponseTournamentScheduleSingleInfo { TournamentScheduleSN = schedule.SN, ScheduleInfo = entries.Counted(schedule, lobby.Store), GroupInfo = entries.GroupsOf(schedule, account) }
             : new ResponseTournamentScheduleSingleInfo { Result = Result.NotFoundTournament, TournamentScheduleSN = request.TournamentScheduleSN };
     }
 

@@ -69,13 +69,18 @@ public sealed partial class TournamentFeatureTests : IDisposable
     }
 
     [Fact]
-    public void One_schedule_is_found_by_number_on_its_day_and_refused_the_next()
+    public void One_schedule_is_found_by_number_on_its_day_and_the_next_and_refused_later()
     {
         LogIn();
         var sn = Ask<ResponseTournamentScheduleInfo>(new RequestTournamentScheduleInfo()).ScheduleInfos![1].SN;
 
         var single = Ask<ResponseTournamentScheduleSingleInfo>(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = sn });
         Assert.Equal((Result.Success, sn, 3_000_000_000L), (single.Result, single.TournamentScheduleSN, single.ScheduleInfo!.TotalPrize));
+
+        // The next day it has raced and is over, still found; the day after it is gone.
+        _clock.Advance(TimeSpan.FromDays(1));
+        var over = Ask<ResponseTournamentScheduleSingleInfo>(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = sn });
+        Assert.Equal((Result.Success, TournamentState.Close), (over.Result, over.ScheduleInfo!.CurrentState));
 
         _clock.Advance(TimeSpan.FromDays(1));
         var gone = Ask<ResponseTournamentScheduleSingleInfo>(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = sn });
