@@ -3,6 +3,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Competition.Tournament;
 
@@ -58,19 +59,6 @@ public sealed partial class UITournamentPodiumPage
         page._tableBtn = PopupTemplateKit.Button(rect, "Bracket", "Tournament_Podium_Bracket", new Vector2(1f, 0f), new Vector2(-116, 50), new Vector2(200, 56), PopupTemplateKit.AccentColor);
     }
 
-    private static UITournamentPodiumNamePlate Plate(RectTransform page, int index)
-    {
-        var size = new Vector2(240, 64);
-        var centre = new Vector2(0.5f, 0.5f);
-        var rect = LobbyTemplateKit.Group(page, $"NamePlate{index + 1}", Bottom, new Vector2(-300 + (index * 300), 130), size);
-        var plate = rect.GameObject.AddComponent<UITournamentPodiumNamePlate>();
-        Color[] looks = [new(0.85f, 0.68f, 0.2f, 0.9f), new(0.7f, 0.72f, 0.78f, 0.9f), new(0.7f, 0.45f, 0.25f, 0.9f)];
-        plate._activeRankGroup = [.. looks.Select((look, place) =>
-            LobbyTemplateKit.Image(rect, $"Rank{place + 1}Look", look, centre, Vector2.Zero, size).GameObject)];
-        plate._rankText = PopupTemplateKit.Label(rect, "RankText", 28, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(40, 48));
-        plate._leagueIcon = LobbyTemplateKit.RawImage(rect, "LeagueIcon", new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(32, 32));
-        plate._nickNameText = PopupTemplateKit.Label(rect, "NickNameText", 22, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(90, 0), new Vector2(144, 48));
-        rect.GameObject.SetActive(false);
-        return plate;
-    }
+    private static UIPodiumNamePlate Plate(RectTransform page, int index) =>
+        UIPodiumNamePlate.Build(page, $"NamePlate{index + 1}", Bottom, new Vector2(-300 + (index * 300), 130), [.. UIPodiumNamePlate.PlaceLooks.Take(PODIUM_PLACES)]);
 }

@@ -14,6 +14,7 @@ using Slipstream.Game.Protocol.Records.Lobby.Tournament;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Competition.Tournament;
 
@@ -47,7 +48,7 @@ public sealed partial class UITournamentPodiumPage : BasePage
     public Text? _prize1stCount;
     public Text? _registCountText;
     public Text?[] _prizeTexts = [];
-    public UITournamentPodiumNamePlate[] _userNamePlateList = [];
+    public UIPodiumNamePlate[] _userNamePlateList = [];
 
     private readonly List<TournamentPodiumInfo> _championInfos = [];
     private bool _waitingPodium;
@@ -169,13 +170,7 @@ public sealed partial class UITournamentPodiumPage : BasePage
             }
 
             var player = _championInfos[i];
-            plate.GameObject.SetActive(true);
-            plate.Place = i + 1;
-            plate._rankText!.Value = (i + 1).ToString(CultureInfo.CurrentCulture);
-            plate._nickNameText!.Value = RacerNames.TagAndNickname(player.ClubTag, player.Name);
-            var emblem = AppResourceManager.Instance.LoadLeagueEmblem(player.LeagueSN, isSmall: true);
-            plate._leagueIcon!.GameObject.SetActive(emblem is not null);
-            plate._leagueIcon.Texture = emblem;
+            plate.Fill(i + 1, player.ClubTag, player.Name, player.LeagueSN);
         }
     }
 
