@@ -1,5 +1,7 @@
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Tournament;
+using Slipstream.Game.Tests.Ui;
 using Slipstream.LocalServers.Lobby;
 
 namespace Slipstream.Game.Tests.LocalServers.Lobby;
@@ -61,5 +63,37 @@ public sealed partial class TournamentFeatureTests
         Assert.Equal(TournamentState.Close, listed.CurrentState);
         Assert.Equal(_store.FindUser(accounts[1])!.Info.NickName, listed.ChampionProfile!.SimpleProfile!.UserName);
         Assert.Equal(3, listed.ApplicantsCount);
+    }
+
+    [Fact]
+    public void The_final_s_champion_takes_the_first_rank_s_trophy_into_the_account_once()
+    {
+        SampleTableRows.Load<TournamentRewardDataTable, TournamentRewardDataTable_List>();
+        SampleTableRows.Load<RewardItemDataTable, RewardItemDataTable_List>();
+        var accounts = new List<string>();
+        var sn = 0;
+        for (var player = 1; player <= 8; player++)
+        {
+            accounts.Add(LogIn($"GUEST_trophy_{player}"));
+            sn = Ask<ResponseTournamentScheduleInfo>(new RequestTournamentScheduleInfo()).ScheduleInfos![0].SN;
+            Assert.Equal(Result.Success, Join(sn, 1).Result);
+        }
+
+        var schedule = TournamentCalendar.Find(sn, Start)!;
+        var won = Start.Date.AddDays(1).AddMinutes(95);
+        int Trophies(int player) => _store.FindUser(accounts[player])!.Info.StackItems!.GetValueOrDefault(((byte)ItemCategory.Trophy, 1));
+
+        // The daily tournament's three rounds: two rooms of four, a semi-final of four, a final of two.
+        Assert.True(_entries.Settle(_store, schedule, 0, 1, [accounts[2], accounts[0], accounts[1], accounts[3]], won));
+        Assert.True(_entries.Settle(_store, schedule, 0, 2, [accounts[7], accounts[4], accounts[5], accounts[6]], won));
+        Assert.True(_entries.Settle(_store, schedule, 1, 1, [accounts[7], accounts[2], accounts[4], accounts[0]], won));
+        Assert.Equal(0, Trophies(7));
+
+        Assert.True(_entries.Settle(_store, schedule, 2, 1, [accounts[2], accounts[7]], won));
+        Assert.False(_entries.Settle(_store, schedule, 2, 1, [accounts[2], accounts[7]], won));
+
+        Assert.Equal((1, 0), (Trophies(2), Trophies(7)));
+        var wins = _store.FindFeatureData<TrophyWinsRecord>(accounts[2], TrophyWinsRecord.Feature).Of(1);
+        Assert.Equal([won], wins.Select(w => w.GainDate));
     }
 }
