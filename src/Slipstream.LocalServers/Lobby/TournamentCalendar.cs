@@ -14,7 +14,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// round opening <see cref="RoomIntervalMinutes"/> apart, and it closes at 02:00 (so one is always taking sign-ups);</item>
 /// <item>a schedule's number is the tournament's number times 100000 plus the day (days since 2000-01-01), so that
 /// the same day always gives the same number;</item>
-/// <item>the prize pool starts at the tournament's base prize, in 64 bits.</item>
+/// <item>the prize pool starts at the tournament's base prize, in 64 bits;</item>
+/// <item>a schedule's state follows the clock (<see cref="StateAt"/>): the application period until its applications
+/// close, then the round that began last (the first before any), closed from its expiry.</item>
 /// </list>
 /// </summary>
 public static class TournamentCalendar
@@ -33,6 +35,35 @@ public static class TournamentCalendar
     /// <summary>The schedule of that number, or none when it is not one of today's.</summary>
     public static TournamentScheduleInfo? Find(int scheduleSN, DateTime nowUtc) =>
         Today(nowUtc).Find(s => s.SN == scheduleSN);
+
+    /// <summary>Yesterday's schedules, racing or over today, with their state by the clock.</summary>
+    public static List<TournamentScheduleInfo> Yesterday(DateTime nowUtc) =>
+        [.. Tournaments.Select(t => ScheduleOf(t.ExcelSN, t.BasePrize, nowUtc.Date.AddDays(-1), nowUtc))];
+
+    /// <summary>The state of <paramref name="schedule"/> at <paramref name="nowUtc"/>.</summary>
+    public static TournamentState StateAt(TournamentScheduleInfo schedule, DateTime nowUtc)
+    {
+        ArgumentNullException.ThrowIfNull(schedule);
+        if (nowUtc < schedule.ApplicationEndDate)
+        {
+            return TournamentState.ApplicationPeriod;
+        }
+
+        if (nowUtc >= schedule.ExpiredDate)
+        {
+            return TournamentState.Close;
+        }
+
+        var begun = (schedule.RoundSchedules ?? []).Count(r => r.Item1 <= nowUtc);
+        return TournamentState.Round1 + Math.Max(0, begun - 1);
+    }
+
+    private static TournamentScheduleInfo ScheduleOf(int excelSN, long basePrize, DateTime day, DateTime nowUtc)
+    {
+        var schedule = ScheduleOf(excelSN, basePrize, day);
+        schedule.CurrentState = StateAt(schedule, nowUtc);
+        return schedule;
+    }
 
     private static TournamentScheduleInfo ScheduleOf(int excelSN, long basePrize, DateTime day)
     {

@@ -36,7 +36,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// A player's seed is their place in the sign-up order (from 1); the first round's rooms take the seeds in order, as
 /// many to a room as the round's GameMaxPlayerCnt, so that a player's group is the room of that seed; a cancel moves
 /// those after them one place up, rooms not being drawn before sign-ups close. Rooms, rankings and who goes on follow
-/// <see cref="TournamentBracketRules"/>; a room's ranking comes from the lobby's own results (<see cref="Settle"/>). The prize pool is the tournament's base prize plus every fee taken, in 64 bits.
+/// <see cref="TournamentBracketRules"/>; a room's ranking comes from the lobby's own results (<see cref="Settle(TournamentScheduleInfo, int, int, IReadOnlyList{string})"/>), and the final's
+/// champion takes the first rank's trophies into the account. The prize pool is the tournament's base prize plus every fee taken, in 64 bits.
 /// </summary>
 public sealed class TournamentEntries
 {
@@ -54,16 +55,46 @@ public sealed class TournamentEntries
     /// <summary>The places a finished tournament's podium shows.</summary>
     public const int PodiumPlaces = 3;
 
-    public TournamentScheduleInfo Counted(TournamentScheduleInfo schedule)
+    /// <summary>The schedule with its applicant count and prize pool as they stand; once its final is ranked it is
+    /// closed, whatever the clock says, and names its champion (the final's first).</summary>
+    public TournamentScheduleInfo Counted(TournamentScheduleInfo schedule) => Counted(schedule, null);
+
+    /// <inheritdoc cref="Counted(TournamentScheduleInfo)"/>
+    /// <param name="store">Where the champion's profile is read; no champion is named without it.</param>
+    public TournamentScheduleInfo Counted(TournamentScheduleInfo schedule, AccountStore? store)
     {
         ArgumentNullException.ThrowIfNull(schedule);
+        string? champion;
         lock (_gate)
         {
             schedule.ApplicantsCount = _entries.TryGetValue(schedule.SN, out var players) ? players.Count : 0;
             schedule.TotalPrize = checked(schedule.TotalPrize + _fees.GetValueOrDefault(schedule.SN));
+            champion = Final(schedule)?.FirstOrDefault();
+        }
+
+        if (champion is not null)
+        {
+            schedule.CurrentState = TournamentState.Close;
+            if (store?.FindUser(champion)?.Info is { } info)
+            {
+                schedule.ChampionProfile = new TournamentChampionProfile
+                {
+                    SimpleProfile = new UserSimpleProfile(info.ProfileImageType, info.ProfileImageNo, info.LeagueNo, info.NickName, info.Level, null),
+                };
+            }
         }
 
         return schedule;
+    }
+
+    /// <summary>Whether the player is signed up for that schedule.</summary>
+    public bool IsEntrant(TournamentScheduleInfo schedule, string account)
+    {
+        ArgumentNullException.ThrowIfNull(schedule);
+        lock (_gate)
+        {
+            return Entrants(schedule.SN).Contains(account);
+        }
     }
 
     /// <summary>The groups the player is in for that schedule by <see cref="TournamentBracketRules"/>: none before
@@ -108,6 +139,56 @@ public sealed class TournamentEntries
         }
     }
 
+    /// <summary>Ranks a raced room as <see cref="Settle(TournamentScheduleInfo, int, int, IReadOnlyList{string})"/>
+    /// does; when the room was the final, its champion (the ranking's first) is given the first rank's trophies (the
+    /// trophy items of the first reward row's extra reward) with a win dated <paramref name="nowUtc"/>.</summary>
+    public bool Settle(AccountStore store, TournamentScheduleInfo schedule, int round, int room, IReadOnlyList<string> ranking, DateTime nowUtc)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        if (!Settle(schedule, round, room, ranking))
+        {
+            return false;
+        }
+
+        if (round != Rounds(schedule).Count - 1 || ranking.Count == 0 || ChampionTrophies(schedule) is not { Count: > 0 } trophies)
+        {
+            return true;
+        }
+
+        store.UpdateUser<TrophyWinsRecord>(ranking[0], TrophyWinsRecord.Feature, (user, record) =>
+        {
+            var items = user.Info.StackItems ??= [];
+            foreach (var (trophy, count) in trophies)
+            {
+                items[((byte)ItemCategory.Trophy, trophy)] = items.GetValueOrDefault(((byte)ItemCategory.Trophy, trophy)) + count;
+                if (!record.Wins.TryGetValue(trophy, out var wins))
+                {
+                    wins = [];
+                    record.Wins[trophy] = wins;
+                }
+
+                wins.Add(new TrophyWinsRecord.TrophyWin(nowUtc, null));
+            }
+
+            return true;
+        });
+        return true;
+    }
+
+    /// <summary>The trophies (serial, count) the first rank's extra reward holds.</summary>
+    private static List<(int Trophy, int Count)> ChampionTrophies(TournamentScheduleInfo schedule)
+    {
+        var first = Tables.Row<TournamentSingleDataTable>(schedule.ExcelSN).GetRewardsDatas().FirstOrDefault();
+        if (first is not { AdditionalRewardSN: > 0 } || Tables.Row<RewardItemDataTable>(first.AdditionalRewardSN) is not { } item)
+        {
+            return [];
+        }
+
+        return [.. item.ItemCategory.Select((category, i) => (category, i))
+            .Where(c => c.category == (byte)ItemCategory.Trophy && c.i < item.ItemSerialNo.Count && c.i < item.ItemCnt.Count && item.ItemCnt[c.i] > 0)
+            .Select(c => (item.ItemSerialNo[c.i], item.ItemCnt[c.i]))];
+    }
+
     /// <summary>The players of room <paramref name="room"/> (from 1) of round <paramref name="round"/> by
     /// <see cref="TournamentBracketRules"/>, with their ranks once the room is ranked (0 before); none while the room
     /// is not decided.</summary>
@@ -143,7 +224,7 @@ public sealed class TournamentEntries
         List<string>? final;
         lock (_gate)
         {
-            final = Rankings(schedule.SN).GetValueOrDefault((Rounds(schedule).Count - 1, 1));
+            final = Final(schedule);
         }
 
         return [.. (final ?? []).Take(PodiumPlaces).Select(account => store.FindUser(account)?.Info).OfType<UserInfo>().Select((info, i) => new TournamentPodiumInfo
@@ -280,6 +361,10 @@ public sealed class TournamentEntries
         var firstRound = table.GetRoundInfoDatas().FirstOrDefault();
         return firstRound is null || players.Count >= firstRound.TotalPlayerCnt ? Result.TournamentApplicantCntOver : Result.Success;
     }
+
+    /// <summary>The ranking of the last round's room, or none while it is not ranked (under the gate).</summary>
+    private List<string>? Final(TournamentScheduleInfo schedule) =>
+        Rounds(schedule) is { Count: > 0 } rounds ? Rankings(schedule.SN).GetValueOrDefault((rounds.Count - 1, 1)) : null;
 
     private static List<TournamentRoundInfoDataTable> Rounds(TournamentScheduleInfo schedule) =>
         Tables.Row<TournamentSingleDataTable>(schedule.ExcelSN).GetRoundInfoDatas();

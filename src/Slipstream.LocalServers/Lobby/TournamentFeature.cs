@@ -10,7 +10,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// <see cref="int.MaxValue"/>) and signing up (4092 → 5104) and taking a sign-up back (4094 → 5108) by the rules of <see cref="TournamentEntries"/>, whose
 /// applicants, prize pools and the player's groups every answer carries, and a room's line-up for the bracket
 /// (4095 → 5114), and a finished tournament's podium (4096 → 5110: the best of its final, none before the final is
-/// ranked). A connection that has not logged in is refused with
+/// ranked). The calendar lists today's schedules and yesterday's (to its racers while it races, to all once over). A connection that has not logged in is refused with
 /// <see cref="Result.InvalidRequest"/>; a schedule that is not today's with <see cref="Result.NotFoundTournament"/>.
 /// Lobby faults apply by request id.
 /// </summary>
@@ -106,7 +106,11 @@ public static class TournamentFeature
             return new ResponseTournamentScheduleInfo { Result = Result.InvalidRequest };
         }
 
-        var schedules = TournamentCalendar.Today(Now(lobby)).ConvertAll(entries.Counted);
+        // Yesterday's schedules race today: their racers see them, and everyone once they are over.
+        var now = Now(lobby);
+        var schedules = TournamentCalendar.Today(now).ConvertAll(s => entries.Counted(s, lobby.Store));
+        schedules.AddRange(TournamentCalendar.Yesterday(now).Select(s => entries.Counted(s, lobby.Store))
+            .Where(s => s.CurrentState == TournamentState.Close || entries.IsEntrant(s, account)));
         var groups = new Dictionary<int, List<int>>();
         foreach (var schedule in schedules)
         {
@@ -139,8 +143,9 @@ public static class TournamentFeature
             return new ResponseTournamentScheduleSingleInfo { Result = Result.InvalidRequest, TournamentScheduleSN = request.TournamentScheduleSN };
         }
 
-        return TournamentCalendar.Find(request.TournamentScheduleSN, Now(lobby)) is { } schedule
-            ? new ResponseTournamentScheduleSingleInfo { TournamentScheduleSN = schedule.SN, ScheduleInfo = entries.Counted(schedule), GroupInfo = entries.GroupsOf(schedule, account) }
+        var now = Now(lobby);
+        return (TournamentCalendar.Find(request.TournamentScheduleSN, now) ?? TournamentCalendar.Yesterday(now).Find(s => s.SN == request.TournamentScheduleSN)) is { } schedule
+            ? new ResponseTournamentScheduleSingleInfo { TournamentScheduleSN = schedule.SN, ScheduleInfo = entries.Counted(schedule, lobby.Store), GroupInfo = entries.GroupsOf(schedule, account) }
             : new ResponseTournamentScheduleSingleInfo { Result = Result.NotFoundTournament, TournamentScheduleSN = request.TournamentScheduleSN };
     }
 

@@ -115,6 +115,18 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
     {
     }
 
+    public bool ShowPendingRewards(Action onClosed)
+    {
+        var rewards = Screens.Shop.UIPopupReceiveItem.Param;
+        if (rewards.rewardList.Count == 0 || Ui.Popups.UIPopupManager.Instance.Show<Screens.Shop.UIPopupReceiveItem>(rewards) is not { } popup)
+        {
+            return false;
+        }
+
+        popup.closeCallback = onClosed;
+        return true;
+    }
+
     public void ShowRollingMessage()
     {
     }

@@ -106,6 +106,17 @@ public sealed partial class ResponseWrapper
                 copy.Copy(reward);
                 levelUp.rewardList.Add(copy);
             }
+
+            // The tournament's rewards wait for the podium's reward popup; an earlier race's never show again.
+            var received = Screens.Shop.UIPopupReceiveItem.Param;
+            received.Clear();
+            foreach (var reward in packet.TournamentRewards ?? [])
+            {
+                var copy = new Protocol.Records.Shared.RewardInfo();
+                copy.Copy(reward);
+                received.rewardList.Add(copy);
+                received.forceResult = true;
+            }
         }
         finally
         {

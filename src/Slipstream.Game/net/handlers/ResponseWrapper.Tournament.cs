@@ -16,7 +16,13 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseTournamentJoin>(w => w.DelResponseTournamentJoin),
         HandlerDeclaration.Of<ResponseTournamentJoinCancel>(w => w.DelResponseTournamentJoinCancel),
         HandlerDeclaration.Of<ResponseTournamentMatchInfo>(w => w.DelResponseTournamentMatchInfo),
+        HandlerDeclaration.Of<ResponseTournamentPodium>(w => w.DelResponseTournamentChampionInfo),
     ];
+
+    /// <summary>A finished tournament's podium: the waiting page reads the answer; a refusal is only logged and ends
+    /// that wait.</summary>
+    private void DelResponseTournamentChampionInfo(ResponseTournamentPodium packet) =>
+        StandardResponse(packet, nameof(DelResponseTournamentChampionInfo), withRecord: true);
 
     /// <summary>A room's line-up for the bracket; an answer without players is treated as a refusal, so that the
     /// waiting screen says the room is not decided yet. Either callback gets the answer.</summary>

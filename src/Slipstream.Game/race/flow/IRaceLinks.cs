@@ -54,6 +54,10 @@ public interface IRaceLinks
     /// <summary>Logs an analytics event of the race.</summary>
     void LogEvent(string name);
 
+    /// <summary>Opens the reward popup over the race with the rewards the race's result left for it, and runs
+    /// <paramref name="onClosed"/> once it closes; false, running nothing, when no reward waits or it cannot open.</summary>
+    bool ShowPendingRewards(Action onClosed);
+
     /// <summary>The country and network reachability ("NONE", "LTE", "WIFI") sent with the latency statistics.</summary>
     (string Nation, string Mobile) NetworkFacts { get; }
 }

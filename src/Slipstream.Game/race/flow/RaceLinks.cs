@@ -49,4 +49,6 @@ public class RaceLinks : IRaceLinks
     public virtual void LogEvent(string name)
     {
     }
+
+    public virtual bool ShowPendingRewards(Action onClosed) => false;
 }

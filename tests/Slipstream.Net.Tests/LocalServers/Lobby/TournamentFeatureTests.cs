@@ -56,8 +56,10 @@ public sealed partial class TournamentFeatureTests : IDisposable
         var calendar = Ask<ResponseTournamentScheduleInfo>(new RequestTournamentScheduleInfo());
 
         Assert.Equal(Result.Success, calendar.Result);
-        Assert.Equal([1, 2], calendar.ScheduleInfos!.Select(s => s.ExcelSN));
-        Assert.Equal([5_000L, 3_000_000_000L], calendar.ScheduleInfos!.Select(s => s.TotalPrize));
+        // Today's two, then yesterday's two, over since 02:00.
+        Assert.Equal([1, 2, 1, 2], calendar.ScheduleInfos!.Select(s => s.ExcelSN));
+        Assert.Equal([5_000L, 3_000_000_000L, 5_000L, 3_000_000_000L], calendar.ScheduleInfos!.Select(s => s.TotalPrize));
+        Assert.Equal([TournamentState.Close, TournamentState.Close], calendar.ScheduleInfos!.Skip(2).Select(s => s.CurrentState));
         var daily = calendar.ScheduleInfos![0];
         Assert.Equal((Start.Date, Start.Date.AddDays(1)), (daily.ApplicationBeginDate, daily.ApplicationEndDate));
         Assert.Equal(TournamentState.ApplicationPeriod, daily.CurrentState);
@@ -67,13 +69,18 @@ public sealed partial class TournamentFeatureTests : IDisposable
     }
 
     [Fact]
-    public void One_schedule_is_found_by_number_on_its_day_and_refused_the_next()
+    public void One_schedule_is_found_by_number_on_its_day_and_the_next_and_refused_later()
     {
         LogIn();
         var sn = Ask<ResponseTournamentScheduleInfo>(new RequestTournamentScheduleInfo()).ScheduleInfos![1].SN;
 
         var single = Ask<ResponseTournamentScheduleSingleInfo>(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = sn });
         Assert.Equal((Result.Success, sn, 3_000_000_000L), (single.Result, single.TournamentScheduleSN, single.ScheduleInfo!.TotalPrize));
+
+        // The next day it has raced and is over, still found; the day after it is gone.
+        _clock.Advance(TimeSpan.FromDays(1));
+        var over = Ask<ResponseTournamentScheduleSingleInfo>(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = sn });
+        Assert.Equal((Result.Success, TournamentState.Close), (over.Result, over.ScheduleInfo!.CurrentState));
 
         _clock.Advance(TimeSpan.FromDays(1));
         var gone = Ask<ResponseTournamentScheduleSingleInfo>(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = sn });

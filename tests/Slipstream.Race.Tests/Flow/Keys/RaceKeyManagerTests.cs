@@ -1,3 +1,4 @@
+using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -119,6 +120,30 @@ public sealed class RaceKeyManagerTests : RaceFixture
 
         Assert.Equal(InputType.None, _me.Driving.InputState);
         Assert.False(Keys.IsKeyDown(KeyCode.LeftArrow));
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Alpha1, UserType.Spectator, 0)]
+    [InlineData(KeyCode.Alpha3, UserType.Spectator, 2)]
+    [InlineData(KeyCode.Alpha0, UserType.Spectator, 9)]
+    [InlineData(KeyCode.Alpha3, UserType.Player, -1)]
+    public void A_spectator_s_number_key_asks_the_observer_view_for_that_camera_mode(KeyCode key, UserType type, int mode)
+    {
+        var asked = new List<(int Change, int Mode)>();
+        SpectatorNotify.AddObserver(new GameObject("Listener").Transform, notify =>
+        {
+            if (notify is SpectatorNotify { Event: { Type: SpectatorEvent.eType.CHANGE_CAMERA_MODE } e })
+            {
+                asked.Add((e.GetIntValue(0), e.GetIntValue(1)));
+            }
+        });
+        Manager.SetRaceState(RaceState.START);
+        RaceStorage.MyInfo.MyType = type;
+
+        Press(key);
+        Press(key);
+
+        Assert.Equal(mode < 0 ? [] : [(3, mode), (3, mode)], asked);
     }
 
     [Fact]

@@ -61,9 +61,11 @@ public sealed class UIPopupBattleResultTournamentPodiumScene : IDisposable
         Assert.Equal(best, built.PodiumRankerUserInfo);
         Assert.Same(built, screen.PodiumObject);
         Assert.True(screen.IsShown, "the podium screen named the drivers");
-        Assert.Equal(
-            string.Concat(best.Select((u, i) => $"{i + 1}. {u.NickName}\n")),
-            screen._body!.Value);
+        var plates = screen._userNamePlateList;
+        Assert.Equal(best.Select((u, i) => $"{i + 1} {u.NickName}"), plates.Take(best.Count).Select(p => $"{p._rankText!.Value} {p._nickNameText!.Value}"));
+        Assert.Equal(Enumerable.Range(0, plates.Length).Select(i => i < best.Count), plates.Select(p => p.GameObject.ActiveSelf));
+        Assert.Equal(Enumerable.Range(1, best.Count), plates.Take(best.Count).Select(p => p.Place));
+        Assert.True(screen._userNamePlateRoot!.GameObject.ActiveSelf);
     }
 
     [Theory]
@@ -118,6 +120,63 @@ public sealed class UIPopupBattleResultTournamentPodiumScene : IDisposable
         Assert.False(popup.IsLeaving);
         _world.Host.StepSeconds(1f, Frame);
         Assert.True(screen.IsShown);
+    }
+
+    [Fact]
+    public void The_tournament_s_rewards_show_after_the_flight_and_the_plates_wait_for_their_popup_to_close()
+    {
+        Tournament(1, 0);
+        var links = new RewardLinks();
+        _world.Data.Game.Link<IRaceLinks>(links);
+        var popup = ResultPopup();
+        _world.Host.StepUntil("the reward popup opened over the podium", () => links.OnClosed is not null, 2000, Frame);
+        var screen = (UIPopupBattleResultTournamentPodium)popup.view!._podium!;
+
+        _world.Host.StepSeconds(2f, Frame);
+        Assert.False(screen.IsShown, "no plate before the rewards are closed");
+        Assert.False(popup.IsLeaving);
+
+        _world.Host.Run(() =>
+        {
+            links.OnClosed!();
+            return Task.CompletedTask;
+        });
+        _world.Host.StepUntil("the plates show", () => screen.IsShown, 200, Frame);
+        Assert.Single(links.Opened);
+        Assert.All(screen._userNamePlateList.Take(3), p => Assert.True(p.GameObject.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(5, true)]
+    public void Club_activity_points_show_from_one_as_plus_points(int points, bool shown)
+    {
+        Tournament(1, 0);
+        RaceStorage.Me!.SetResultInfo(null, 1, 0, new UserCurrency(), null, null, 0, points);
+        var popup = ResultPopup();
+        var screen = (UIPopupBattleResultTournamentPodium)popup.view!._podium!;
+        _world.Host.StepUntil("the plates show", () => screen.IsShown, 2000, Frame);
+
+        Assert.Equal(shown, screen._activePointRoot!.ActiveSelf);
+        if (shown)
+        {
+            Assert.Equal("+5", screen._textActivePoint!.Value);
+        }
+    }
+
+    /// <summary>The application's reward popup as the race sees it: it opens when asked and closes when the test says.</summary>
+    private sealed class RewardLinks : RaceLinks
+    {
+        public List<int> Opened { get; } = [];
+
+        public Action? OnClosed { get; private set; }
+
+        public override bool ShowPendingRewards(Action onClosed)
+        {
+            Opened.Add(Opened.Count);
+            OnClosed = onClosed;
+            return true;
+        }
     }
 
     /// <summary>A tournament race of <paramref name="rounds"/> rounds at round <paramref name="round"/>, its results in:

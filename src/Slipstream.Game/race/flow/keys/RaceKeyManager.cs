@@ -79,7 +79,7 @@ public sealed class RaceKeyManager : NormalSingleton<RaceKeyManager>
         for (var rank = 0; rank < 10; rank++)
         {
             _observerCameraActionList[ActionType.ChangeFollowUser01 + rank] = new ChangeFollowUser(this, rank);
-            _observerCameraActionList[ActionType.ChangeCameraMode01 + rank] = new SpectatorViewAction(this, ActionType.ChangeCameraMode01 + rank);
+            _observerCameraActionList[ActionType.ChangeCameraMode01 + rank] = new ChangeCameraMode(this, rank);
         }
 
         ClearKeyMappingDatas(all: true);

@@ -1,3 +1,5 @@
+using Slipstream.Game.Core.Events;
+
 namespace Slipstream.Game.Race.Flow.Keys;
 
 /// <summary>A spectator's F-key: follow the racer at that rank position.</summary>
@@ -12,7 +14,21 @@ internal sealed class ChangeFollowUser(RaceKeyManager manager, int userRank) : B
     }
 }
 
-/// <summary>A spectator's number key (a camera mode) or the HUD switch; the spectator HUD is not built, so they do nothing yet.</summary>
+/// <summary>A spectator's number key: the observer view switches to that camera mode (from 0), as the spectator HUD's
+/// mode buttons ask; the view changes nothing while it is not on screen or the mode is not one of its own.</summary>
+internal sealed class ChangeCameraMode(RaceKeyManager manager, int mode) : BaseAction(manager, ActionType.ChangeCameraMode01 + mode)
+{
+    public override void Excute()
+    {
+        if (RaceStorage.IsSpectator)
+        {
+            SpectatorNotify.SendNotify(SpectatorEvent.eType.CHANGE_CAMERA_MODE, RaceStorage.FollowCameraTargetActor,
+                (int)Presentation.Camera.KartCamera.ChangeCameraTargetType.SetTarget, mode);
+        }
+    }
+}
+
+/// <summary>The spectator HUD's switch; the spectator HUD is not built, so it does nothing yet.</summary>
 internal sealed class SpectatorViewAction(RaceKeyManager manager, ActionType type) : BaseAction(manager, type);
 
 /// <summary>The in-race report popup's key (the popup is not built: nothing opens yet).</summary>

@@ -310,8 +310,25 @@ public sealed partial class UIPopupBattleResult
             TryEnd();
         }
 
-        /// <summary>The podium's camera flight is over (without a flight, at once; that can come before the podium is handed back).</summary>
+        /// <summary>The podium's camera flight is over (without a flight, at once; that can come before the podium is
+        /// handed back). The tournament's rewards the race's result left for the reward popup show first; the plates
+        /// wait for it to close.</summary>
         private void EndAnim()
+        {
+            if (_animEnded)
+            {
+                return;
+            }
+
+            if (RaceManager.Links.ShowPendingRewards(RewardClosed))
+            {
+                return;
+            }
+
+            RewardClosed();
+        }
+
+        private void RewardClosed()
         {
             _animEnded = true;
             TryEnd();

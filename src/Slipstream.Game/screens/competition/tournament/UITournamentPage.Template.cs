@@ -29,6 +29,8 @@ public sealed partial class UITournamentPage
             PopupTemplateKit.Button(tabs, "TabDaily", "Tournament_Tab_Daily", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210, 52)),
             PopupTemplateKit.Button(tabs, "TabEvent", "Tournament_Tab_Event", new Vector2(0.5f, 0.5f), new Vector2(220, 0), new Vector2(210, 52)),
         ];
+        page._endedBtn = PopupTemplateKit.Button(rect, "Ended", "Tournament_Ended_Button", new Vector2(1f, 1f), new Vector2(-120, -110), new Vector2(200, 52));
+        page._endedBtn.GameObject.SetActive(false);
         var list = LobbyTemplateKit.Group(rect, "List", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(4 * page._unitWidth, 4 * page._rowHeight));
         page._cells = new Button[CellCount];
         page._cellTexts = new Text[CellCount];

@@ -122,6 +122,7 @@ public sealed partial class UITournamentPage : BasePage
     protected override void Start()
     {
         _backBtn?.OnClick.AddListener(GotoPrevPage);
+        _endedBtn?.OnClick.AddListener(OnClickEnded);
         for (var i = 0; i < _tabs.Length; i++)
         {
             var tab = (TabType)i;
@@ -204,6 +205,7 @@ public sealed partial class UITournamentPage : BasePage
         }
 
         _emptyMsg?.GameObject.SetActive(_tournamentBundles.Count == 0);
+        DrawEnded();
     }
 
     /// <summary>The cell's lines: the title, then the applicants and the prize pool.</summary>

@@ -75,4 +75,42 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
         game.Until("the popup asks again on its own and lists the league", () => Rows(game).Count == 8, seconds: 20);
         game.Step("it asked once more, not every frame", () => Assert.Equal(2, RankingRequests(_world)));
     }
+
+    [Fact]
+    public void Tabs_pressed_again_within_five_seconds_send_no_second_request_of_their_rank_type()
+    {
+        using var game = ToLobby(_world, myStars: 50);
+        _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestRankInfo, Result.Fail);
+        game.Step("the player presses Ranking", () => game.Click(Page<UILobbyPage>()._topMenuPanel._rankingBtn!));
+        game.Until("the lobby refuses the league ranking", () => RankingRequests(_world) == 1 && !game.IsOpen<UIPopupTouchBlock>());
+        if (game.Read(() => game.MessageOk()) is { } ok)
+        {
+            game.Step("the player reads the refusal and presses OK", () => game.Click(ok));
+        }
+
+        game.Seconds("two seconds pass", 2f);
+        game.Step("the League tab pressed twice more within five seconds of the first ask asks nothing", () =>
+        {
+            var view = game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!;
+            game.Click(view._leagueBtn!);
+            game.Click(view._leagueBtn!);
+            Assert.Equal(1, RankingRequests(_world));
+        });
+        game.Step("the World tab, another rank type, asks once", () => game.Click(game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!._worldBtn!));
+        game.Until("the lobby refuses the world ranking", () => RankingRequests(_world) == 2 && !game.IsOpen<UIPopupTouchBlock>());
+        if (game.Read(() => game.MessageOk()) is { } again)
+        {
+            game.Step("the player reads the refusal and presses OK", () => game.Click(again));
+        }
+
+        game.Seconds("two seconds pass", 2f);
+        game.Step("the League and World tabs pressed again within their five seconds ask nothing", () =>
+        {
+            var view = game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!;
+            game.Click(view._leagueBtn!);
+            game.Click(view._worldBtn!);
+        });
+        game.Seconds("a frame or two pass", 0.2f);
+        game.Step("still two requests", () => Assert.Equal(2, RankingRequests(_world)));
+    }
 }

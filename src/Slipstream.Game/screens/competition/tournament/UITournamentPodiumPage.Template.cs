@@ -1,0 +1,64 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
+
+namespace Slipstream.Game.Screens.Competition.Tournament;
+
+public sealed partial class UITournamentPodiumPage
+{
+    public const string Address = "ui/Lobby/UITournamentPodiumPage.prefab";
+
+    private const int PrizeLines = 5;
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    /// <summary>The back button; the emblem and titles at the top; the dates, champion, first prize and applicants on the
+    /// left, the prize table on the right; the three name plates over the podium's places (first, second, third from
+    /// left to right, as the stage stands them) and the information and bracket buttons at the bottom.</summary>
+    [Template(Address)]
+    [LobbyPage(LobbyPageType.TournamentPodium)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var rect = LobbyTemplateKit.Page(root);
+        var page = root.AddComponent<UITournamentPodiumPage>();
+        page._backBtn = LobbyTemplateKit.BackButton(rect);
+        page._emblemIcon = LobbyTemplateKit.RawImage(rect, "Emblem", Top, new Vector2(-330, -60), new Vector2(80, 80));
+        page._tournamentTitleText = PopupTemplateKit.Label(rect, "TournamentTitle", 32, TextAnchor.MiddleCenter, Top, new Vector2(0, -42), new Vector2(540, 48));
+        page._tournamentSubTitleText = PopupTemplateKit.Label(rect, "TournamentSubTitle", 22, TextAnchor.MiddleCenter, Top, new Vector2(0, -86), new Vector2(540, 34));
+
+        // Anchors are pivots: a position is the corner or edge the widget is anchored by.
+        var info = LobbyTemplateKit.Group(rect, "InfoPanel", TopLeft, new Vector2(200, -200), new Vector2(360, 250));
+        LobbyTemplateKit.Image(info, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 250));
+        page._tournamentBeginDateText = PopupTemplateKit.Label(info, "BeginDate", 22, TextAnchor.MiddleRight, TopLeft, new Vector2(20, -12), new Vector2(140, 32));
+        PopupTemplateKit.Label(info, "DateDash", 22, TextAnchor.MiddleCenter, TopLeft, new Vector2(165, -12), new Vector2(30, 32)).Value = "~";
+        page._tournamentEndDateText = PopupTemplateKit.Label(info, "EndDate", 22, TextAnchor.MiddleLeft, TopLeft, new Vector2(200, -12), new Vector2(140, 32));
+        PopupTemplateKit.KeyLabel(info, "ChampionCaption", "Tournament_Podium_Champion", 20, TextAnchor.MiddleLeft, TopLeft, new Vector2(20, -52), new Vector2(320, 28));
+        page._winnerLeagueIcon = LobbyTemplateKit.RawImage(info, "WinnerLeague", TopLeft, new Vector2(20, -84), new Vector2(34, 34));
+        page._winnerNameText = PopupTemplateKit.Label(info, "WinnerName", 24, TextAnchor.MiddleLeft, TopLeft, new Vector2(64, -84), new Vector2(276, 34));
+        PopupTemplateKit.KeyLabel(info, "FirstPrizeCaption", "Tournament_Podium_First_Prize", 20, TextAnchor.MiddleLeft, TopLeft, new Vector2(20, -126), new Vector2(320, 28));
+        page._prizeCount = PopupTemplateKit.Label(info, "FirstPrize", 24, TextAnchor.MiddleLeft, TopLeft, new Vector2(20, -158), new Vector2(220, 34));
+        var first = LobbyTemplateKit.Group(info, "FirstPrizeItem", TopLeft, new Vector2(250, -158), new Vector2(90, 34));
+        page._prize1stRoot = first.GameObject;
+        page._prize1stCount = PopupTemplateKit.Label(first, "Count", 22, TextAnchor.MiddleLeft, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 34));
+        page._registCountText = PopupTemplateKit.Label(info, "Applicants", 22, TextAnchor.MiddleLeft, TopLeft, new Vector2(20, -204), new Vector2(320, 32));
+
+        var prizes = LobbyTemplateKit.Group(rect, "PrizePanel", TopRight, new Vector2(-200, -200), new Vector2(400, 290));
+        LobbyTemplateKit.Image(prizes, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 290));
+        PopupTemplateKit.KeyLabel(prizes, "Caption", "Tournament_Podium_Prizes", 22, TextAnchor.MiddleCenter, Top, new Vector2(0, -12), new Vector2(360, 32));
+        page._prizeTexts = [.. Enumerable.Range(0, PrizeLines).Select(i =>
+            PopupTemplateKit.Label(prizes, $"Prize{i + 1}", 20, TextAnchor.MiddleLeft, Top, new Vector2(0, -56 - (i * 44)), new Vector2(370, 36)))];
+
+        page._userNamePlateList = [.. Enumerable.Range(0, PODIUM_PLACES).Select(i => Plate(rect, i))];
+        page._detailBtn = PopupTemplateKit.Button(rect, "Detail", "Tournament_Podium_Detail", new Vector2(1f, 0f), new Vector2(-330, 50), new Vector2(200, 56));
+        page._tableBtn = PopupTemplateKit.Button(rect, "Bracket", "Tournament_Podium_Bracket", new Vector2(1f, 0f), new Vector2(-116, 50), new Vector2(200, 56), PopupTemplateKit.AccentColor);
+    }
+
+    private static UIPodiumNamePlate Plate(RectTransform page, int index) =>
+        UIPodiumNamePlate.Build(page, $"NamePlate{index + 1}", Bottom, new Vector2(-300 + (index * 300), 130), [.. UIPodiumNamePlate.PlaceLooks.Take(PODIUM_PLACES)]);
+}

@@ -1,0 +1,265 @@
+using System.Globalization;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Lobby.Tournament;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Widgets;
+
+namespace Slipstream.Game.Screens.Competition.Tournament;
+
+/// <summary>
+/// A finished tournament: its emblem, titles, the first and last round's dates in the device's zone, the champion,
+/// the first prize, the applicants and the prize table, and its best three on the stage's podium with a name plate
+/// each. Entered with the schedule's number; the podium comes from the lobby (one request at a time, quietly): until
+/// it comes, or when it is refused or silent, the places stay empty and the plates hidden. Its buttons open the
+/// tournament's detail on its information or its bracket.
+/// </summary>
+public sealed partial class UITournamentPodiumPage : BasePage
+{
+    /// <summary>Seconds after which an unanswered podium request is given up.</summary>
+    public const float PODIUM_TIMEOUT = 10f;
+
+    /// <summary>The podium places the stage has.</summary>
+    public const int PODIUM_PLACES = 3;
+
+    public Button? _backBtn;
+    public Button? _detailBtn;
+    public Button? _tableBtn;
+    public RawImage? _emblemIcon;
+    public Text? _tournamentTitleText;
+    public Text? _tournamentSubTitleText;
+    public Text? _tournamentBeginDateText;
+    public Text? _tournamentEndDateText;
+    public Text? _winnerNameText;
+    public RawImage? _winnerLeagueIcon;
+    public Text? _prizeCount;
+    public GameObject? _prize1stRoot;
+    public Text? _prize1stCount;
+    public Text? _registCountText;
+    public Text?[] _prizeTexts = [];
+    public UIPodiumNamePlate[] _userNamePlateList = [];
+
+    private readonly List<TournamentPodiumInfo> _championInfos = [];
+    private bool _waitingPodium;
+    private float _podiumSentAt;
+
+    public int ScheduleSN { get; private set; }
+
+    public UserData.TournamentData? TournamentData => UserData.Instance.FindTournament(ScheduleSN);
+
+    /// <summary>The podium's players in the lobby's order, empty until its answer.</summary>
+    public IReadOnlyList<TournamentPodiumInfo> ChampionInfos => _championInfos;
+
+    public bool IsWaitingPodium => _waitingPodium;
+
+    public override void Initialize(LobbyUIController controller, LobbyPageType type)
+    {
+        if (_initialized)
+        {
+            return;
+        }
+
+        _initialized = true;
+        initImpl(controller, type);
+    }
+
+    public override void Enter(object?[] parameters)
+    {
+        base.Enter(parameters);
+        if (parameters is { Length: > 0 } && parameters[0] is int sn)
+        {
+            ScheduleSN = sn;
+        }
+
+        _championInfos.Clear();
+        DrawInfo();
+        DrawPrizes();
+        foreach (var plate in _userNamePlateList)
+        {
+            plate.GameObject.SetActive(false);
+        }
+
+        SendRequestTournamentChampionInfo();
+    }
+
+    public override void Exit(bool isBack)
+    {
+        base.Exit(isBack);
+        DropPodium();
+    }
+
+    protected override void Start()
+    {
+        _backBtn?.OnClick.AddListener(GotoPrevPage);
+        _detailBtn?.OnClick.AddListener(() => OpenDetail(UITournamentDetailInfoPage.TournamentDetailInfoPageType.DetailInfo));
+        _tableBtn?.OnClick.AddListener(() => OpenDetail(UITournamentDetailInfoPage.TournamentDetailInfoPageType.FullTable));
+    }
+
+    /// <summary>Gives up an unanswered podium request, so that a silent lobby leaves the page usable.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (_waitingPodium && Time.RealtimeSinceStartup - _podiumSentAt >= PODIUM_TIMEOUT)
+        {
+            DropPodium();
+        }
+    }
+
+    /// <summary>Asks the lobby for the podium, unless a request is in flight already.</summary>
+    public void SendRequestTournamentChampionInfo()
+    {
+        if (_waitingPodium || ScheduleSN == 0)
+        {
+            return;
+        }
+
+        _podiumSentAt = Time.RealtimeSinceStartup;
+        _waitingPodium = NetworkManager.Instance.Request(new RequestTournamentPodium { TournamentScheduleSN = ScheduleSN },
+            CallbackTournamentChampionInfo, _ => _waitingPodium = false, withoutUI: true);
+    }
+
+    /// <summary>The podium's answer: its players stand on the podium's places in the lobby's order, the places beyond
+    /// them emptied, and their plates are drawn. An answer for another schedule is not this page's.</summary>
+    public void CallbackTournamentChampionInfo(ResponseTournamentPodium answer)
+    {
+        _waitingPodium = false;
+        if (!IsEntered || answer.TournamentScheduleSN != ScheduleSN)
+        {
+            return;
+        }
+
+        _championInfos.Clear();
+        if (answer.Podium?.profileInfos is { Count: > 0 } players)
+        {
+            _championInfos.AddRange(players.Take(PODIUM_PLACES));
+        }
+
+        var area = (int)(TournamentData?.Type ?? 0);
+        for (var place = 0; place < PODIUM_PLACES; place++)
+        {
+            var player = place < _championInfos.Count ? _championInfos[place] : null;
+            LobbyNotify.SendNotify(LobbyEvent.EventType.LoadVariableDriver, LobbyPageType.TournamentPodium, area, place,
+                player?.DriverSN ?? 0, player?.Costumes?.ToArray(), 0);
+        }
+
+        RefreshNamePlates();
+    }
+
+    /// <summary>A plate per podium player, first place first, with the place, the club tag and name, and the league
+    /// emblem when there is one; the plates beyond the players hidden.</summary>
+    public void RefreshNamePlates()
+    {
+        for (var i = 0; i < _userNamePlateList.Length; i++)
+        {
+            var plate = _userNamePlateList[i];
+            if (i >= _championInfos.Count)
+            {
+                plate.GameObject.SetActive(false);
+                continue;
+            }
+
+            var player = _championInfos[i];
+            plate.Fill(i + 1, player.ClubTag, player.Name, player.LeagueSN);
+        }
+    }
+
+    /// <summary>A round's date as the page writes it: month/day in the device's zone, two digits each.</summary>
+    public static string DateText(DateTime utc) =>
+        string.Format(CultureInfo.CurrentCulture, "{0}/{1}",
+            utc.ToLocalTime().Month.ToString("00", CultureInfo.CurrentCulture), utc.ToLocalTime().Day.ToString("00", CultureInfo.CurrentCulture));
+
+    /// <summary>The prize of one reward rank in 64 bits: its share of the pool, truncated, then scaled by the exchange
+    /// rate as the table writes it (0.8 is four fifths, not the nearest single-precision number), truncated again.</summary>
+    public static long RankPrize(long totalPrize, int rewardPercent, float exchangeRate) =>
+        (long)(decimal.Truncate(rewardPercent * (decimal)totalPrize / 100m) * (decimal)exchangeRate);
+
+    private void OpenDetail(UITournamentDetailInfoPage.TournamentDetailInfoPageType view) =>
+        LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.TournamentDetailInfo, ScheduleSN, view);
+
+    private void DropPodium()
+    {
+        if (_waitingPodium)
+        {
+            NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseTournamentPodium);
+            _waitingPodium = false;
+        }
+    }
+
+    private void DrawInfo()
+    {
+        if (TournamentData is not { } record)
+        {
+            return;
+        }
+
+        var schedule = record.ScheduleInfo;
+        var mode = record.ModeTable;
+        if (mode is not null && _emblemIcon)
+        {
+            _emblemIcon!.Texture = AppResourceManager.Instance.LoadSceneTexture(ConstPath.UI_ICON_TOURNAMENT, mode.EmblemIconName ?? "");
+        }
+
+        _tournamentTitleText!.Value = mode?.Title.L10N() ?? "";
+        _tournamentSubTitleText!.Value = mode?.SubTitle.L10N() ?? "";
+        if (schedule.RoundSchedules is { Count: > 0 } rounds)
+        {
+            _tournamentBeginDateText!.Value = DateText(rounds[0].Item1);
+            _tournamentEndDateText!.Value = DateText(rounds[^1].Item1);
+        }
+
+        if (schedule.ChampionProfile?.SimpleProfile is { } champion)
+        {
+            _winnerNameText!.Value = RacerNames.TagAndNickname(champion.ClubTag, champion.UserName);
+            var emblem = AppResourceManager.Instance.LoadLeagueEmblem(champion.LeagueNo, isSmall: true);
+            _winnerLeagueIcon!.GameObject.SetActive(emblem is not null);
+            _winnerLeagueIcon.Texture = emblem;
+        }
+
+        var table = record.Table;
+        var rewards = table.GetRewardsDatas();
+        var first = rewards.FirstOrDefault();
+        _prizeCount!.Value = RankPrize(schedule.TotalPrize, first?.RewardPercent ?? 0, table?.ExchangeRate ?? 1f).ToString("N0", CultureInfo.CurrentCulture);
+        var item = first is { AdditionalRewardSN: > 0 } ? Tables.Row<RewardItemDataTable>(first.AdditionalRewardSN) : null;
+        _prize1stRoot!.SetActive(item is { ItemCnt.Count: > 0 });
+        if (item is { ItemCnt.Count: > 0 })
+        {
+            _prize1stCount!.Value = string.Format(CultureInfo.CurrentCulture, "x{0}", item.ItemCnt[0]);
+        }
+
+        _registCountText!.Value = string.Format(CultureInfo.CurrentCulture, "Tournament_Podium_Applicants".L10N(), schedule.ApplicantsCount);
+    }
+
+    /// <summary>A line per reward rank that pays money or an extra reward: the rank, its prize and its extra reward's
+    /// name; the lines beyond the ranks hidden.</summary>
+    private void DrawPrizes()
+    {
+        var record = TournamentData;
+        var table = record?.Table;
+        var rewards = table.GetRewardsDatas();
+        for (var i = 0; i < _prizeTexts.Length; i++)
+        {
+            var text = _prizeTexts[i]!;
+            var row = i < rewards.Count ? rewards[i] : null;
+            text.GameObject.SetActive(row is not null && (row.RewardPercent != 0 || row.AdditionalRewardSN != 0));
+            if (row is null || record is null || !text.GameObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            var prize = RankPrize(record.ScheduleInfo.TotalPrize, row.RewardPercent, table!.ExchangeRate);
+            var extra = Tables.Row<RewardItemDataTable>(row.AdditionalRewardSN) is { } item ? " + " + item.Name.L10N() : "";
+            text.Value = string.Format(CultureInfo.CurrentCulture, "Tournament_Podium_Prize_Line".L10N(), i + 1, prize) + extra;
+        }
+    }
+}

@@ -1,0 +1,157 @@
+using System.Globalization;
+using Slipstream.Engine;
+using Slipstream.Game.Core;
+using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Tournament;
+using Slipstream.Game.Screens.Competition.Tournament;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.LocalServers.Lobby;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using static Slipstream.Game.Tests.Screens.Competition.Tournament.TournamentSceneKit;
+
+namespace Slipstream.Game.Tests.Screens.Competition.Tournament;
+
+/// <summary>
+/// The podium page of yesterday's weekly tournament, whose final the stand-in has ranked: reached through the
+/// tournament list's finished button and the finished tournaments' row, it names the champion, the first prize in
+/// full and the applicants, stands the final's best three on the stage's podium with a plate each, and its buttons
+/// lead back and to the detail's bracket. A refused or silent podium leaves the places empty and the page usable.
+/// </summary>
+public sealed class UITournamentPodiumPageScene : IDisposable
+{
+    /// <summary>The weekly tournament's final, best first.</summary>
+    private static readonly string[] Finalists = ["Ace", "Bolt", "Comet"];
+
+    private LoopbackWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void The_podium_page_stands_the_final_s_best_three_with_their_plates_twice_over()
+    {
+        using var game = Launch(out _world);
+        var sn = RankYesterdaysFinal(_world, Finalists);
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            OpenPodium(game, sn, visit);
+            game.Until("the podium came", () => Page<UITournamentPodiumPage>() is { IsWaitingPodium: false, ChampionInfos.Count: 3 });
+            game.Step($"visit {visit}: the page names the champion, the first prize in full and the three applicants", () =>
+            {
+                var page = Page<UITournamentPodiumPage>();
+                Assert.Equal(sn, page.ScheduleSN);
+                Assert.Equal("Tournament_Title_2".L10N(), page._tournamentTitleText!.Value);
+                Assert.Equal("Ace", page._winnerNameText!.Value);
+                // 70% of 3 000 000 000 and three fees of 20, at the exchange rate of 0.8: beyond 32 bits before the rate.
+                Assert.Equal(1_680_000_033L.ToString("N0", CultureInfo.CurrentCulture), page._prizeCount!.Value);
+                Assert.Equal(string.Format(CultureInfo.CurrentCulture, "Tournament_Podium_Applicants".L10N(), 3), page._registCountText!.Value);
+                Assert.Equal([true, true, false, false, false], page._prizeTexts.Select(t => t!.GameObject.ActiveSelf));
+            });
+            game.Step("the three plates show the final's order, each in its place's look", () =>
+            {
+                var page = Page<UITournamentPodiumPage>();
+                Assert.Equal(["1 Ace", "2 Bolt", "3 Comet"], page._userNamePlateList.Select(p => $"{p._rankText!.Value} {p._nickNameText!.Value}"));
+                Assert.All(page._userNamePlateList, p => Assert.True(p.GameObject.ActiveInHierarchy));
+                Assert.Equal([1, 2, 3], page._userNamePlateList.Select(p => Array.FindIndex(p._activeRankGroup, g => g!.ActiveSelf) + 1));
+            });
+            game.Until("a driver stands on each of the podium's three places", () => PodiumModels() == 3);
+            if (visit == 1)
+            {
+                game.Step("back returns to the tournament list", () => game.Click(Page<UITournamentPodiumPage>()._backBtn!));
+                ReachPage(game, LobbyPageType.Tournament);
+            }
+            else
+            {
+                game.Step("the bracket button opens the detail on its bracket", () => game.Click(Page<UITournamentPodiumPage>()._tableBtn!));
+                ReachPage(game, LobbyPageType.TournamentDetailInfo);
+                game.Step("the detail shows its bracket view", () =>
+                    Assert.True(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.GameObject.ActiveInHierarchy));
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refused_or_silent_podium_leaves_the_places_empty_and_the_page_usable(bool silent)
+    {
+        using var game = Launch(out _world);
+        var sn = RankYesterdaysFinal(_world, Finalists);
+        if (silent)
+        {
+            _world.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestTournamentPodium);
+        }
+        else
+        {
+            _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestTournamentPodium, Result.NotFoundTournament);
+        }
+
+        OpenPodium(game, sn, 1);
+        game.Until("the podium request was given up or refused", () => !Page<UITournamentPodiumPage>().IsWaitingPodium, seconds: 60);
+        game.Step("no plate shows, the places stay empty and nothing blocks the page", () =>
+        {
+            var page = Page<UITournamentPodiumPage>();
+            Assert.Empty(page.ChampionInfos);
+            Assert.All(page._userNamePlateList, p => Assert.False(p.GameObject.ActiveSelf));
+            Assert.Equal(0, PodiumModels());
+            Assert.Null(game.Popups.GetOpenPopup<UIPopupMessage>());
+            Assert.Equal("Ace", page._winnerNameText!.Value);
+        });
+
+        _world.Lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestTournamentPodium);
+        game.Step("back still leads to the list", () => game.Click(Page<UITournamentPodiumPage>()._backBtn!));
+        ReachPage(game, LobbyPageType.Tournament);
+    }
+
+    /// <summary>Signs the finalists up for yesterday's weekly tournament on its day and ranks its one room, its final.</summary>
+    internal static int RankYesterdaysFinal(LoopbackWorld world, IReadOnlyList<string> finalists)
+    {
+        var entries = TournamentFeature.EntriesOf(world.Lobby)!;
+        var now = world.Lobby.Clock.GetUtcNow().UtcDateTime;
+        var schedule = TournamentCalendar.Yesterday(now).Single(s => s.ExcelSN == 2);
+        var accounts = new List<string>();
+        foreach (var name in finalists)
+        {
+            var rival = LobbyRules.NewUser(world.Lobby.Store.GetOrCreateWebAccount("key-" + name, DateTime.UnixEpoch), DateTime.UnixEpoch, tutorialsCleared: true);
+            rival.NickName = name;
+            world.Lobby.Store.SaveUser(new StoredUser(rival, []));
+            var joined = entries.Join(world.Lobby.Store, rival.ID!, new RequestTournamentJoin { TournamentScheduleSN = schedule.SN, TournamentType = TournamentType.SingleTournament, TournamentSN = 2 },
+                schedule.ApplicationBeginDate.AddHours(12));
+            Assert.Equal(Result.Success, joined.Result);
+            accounts.Add(rival.ID!);
+        }
+
+        Assert.True(entries.Settle(schedule, 0, 1, accounts));
+        return schedule.SN;
+    }
+
+    /// <summary>From the home page through Play, the tournament list's finished button and the row of schedule
+    /// <paramref name="sn"/> (yesterday's daily tournament, over without a final, may be listed too).</summary>
+    internal static void OpenPodium(GameLaunch game, int sn, int visit)
+    {
+        if (visit == 1)
+        {
+            ToTournamentPage(game);
+        }
+
+        game.Until("the calendar arrived with the finished tournament", () =>
+            !Page<UITournamentPage>().IsRequested && Page<UITournamentPage>()._endedBtn!.GameObject.ActiveInHierarchy);
+        game.Step("the player presses Finished", () => game.Click(Page<UITournamentPage>()._endedBtn!));
+        game.Until("the finished tournaments show", () => game.Popups.GetOpenPopup<UIPopupTournamentEnded>() is { Shown.Count: > 0 });
+        game.Step("the player presses the weekly tournament's row, which names its champion", () =>
+        {
+            var popup = game.Popups.GetOpenPopup<UIPopupTournamentEnded>()!;
+            var row = popup.Shown.ToList().FindIndex(r => r.ScheduleInfo.SN == sn);
+            Assert.InRange(row, 0, popup._rows.Length - 1);
+            Assert.Equal("Tournament_Title_2".L10N() + "\n" + string.Format(CultureInfo.CurrentCulture, "Tournament_Ended_Champion".L10N(), "Ace"), popup._rowTexts[row].Value);
+            game.Click(popup._rows[row]);
+        });
+        ReachPage(game, LobbyPageType.TournamentPodium);
+    }
+
+    private static int PodiumModels() =>
+        Object.FindObjectOfType<Lobby3DLooks>()!._looksPodiumInfo.VariableInfo[0].PosArray.Sum(p => p!.ChildCount);
+}
