@@ -38,10 +38,5 @@ internal static class EventPopupSteps
 
     public static bool ListDone() => Page<UILobbyPage>() is { CheckListStarted: true, RunningCheck: null, CheckListBlocking: false };
 
-    private static string? Title(UIPopupBase popup) => popup switch
-    {
-        Game.Screens.Competition.Events.UIPopupEventNoti notice => notice._title?.Value,
-        Game.Screens.Competition.Events.UIPopupEventReward reward => reward._title?.Value,
-        _ => null,
-    };
+    private static string? Title(UIPopupBase popup) => (popup as Game.Screens.Competition.Events.EventPopupBase)?._title?.Value;
 }
