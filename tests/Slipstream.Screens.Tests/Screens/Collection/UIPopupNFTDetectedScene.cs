@@ -1,4 +1,5 @@
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -105,6 +106,47 @@ public sealed class UIPopupNFTDetectedScene : PopupSceneTest
         });
     }
 
+    [Fact]
+    public void A_picture_that_comes_takes_the_placeholder_s_place_and_one_that_does_not_leaves_it()
+    {
+        Step("the player holds two NFTs of a collection whose pictures a source serves, only the first's", () =>
+        {
+            SampleTableRows.Register<NFTInfoDataTable, NFTInfoDataTable_List>(new NFTInfoDataTable { SerialNo = 1, Name = "NFT_Name_1", MetadataUrl = "http://pictures.test/meta/" });
+            Texts(("NFT_Name_1", "Ape club"));
+            AppResourceManager.NftPictures = new OnePicture("http://pictures.test/meta/42");
+            UserData.Instance.UserInfo = new UserInfo { NftCodes = [(1, 42), (1, 43)] };
+        });
+        var popup = Step("the notice opens", Show);
+        Until("both are in and checked", () => popup.IsCompleted, maxFrames: 300);
+        Until("the first one's picture came", () => popup.Cells[0]._pfpImage!.GameObject.ActiveSelf, maxFrames: 300);
+        Step("the first shows its picture instead of the placeholder; the second keeps its placeholder", () =>
+        {
+            Assert.NotNull(popup.Cells[0]._pfpImage!.Texture);
+            Assert.False(popup.Cells[0]._commonPfpImage!.GameObject.ActiveSelf);
+            Assert.True(popup.Cells[1]._commonPfpImage!.GameObject.ActiveSelf);
+            Assert.False(popup.Cells[1]._pfpImage!.GameObject.ActiveSelf);
+        });
+    }
+
     private UIPopupNFTDetected Show() =>
         UIPopupManager.Instance.Show<UIPopupNFTDetected>(new UIPopupNFTDetected.UIPopupNFTDetectedParam { CloseCallback = () => _closed++ })!;
+
+    /// <summary>Serves the metadata and a small picture of one NFT; every other NFT fails, as an unreachable one would.</summary>
+    private sealed class OnePicture(string metadataUrl) : INftPictureSource
+    {
+        public bool IsAvailable => true;
+
+        public string IpfsGateway => "http://pictures.test/ipfs/";
+
+        public Task<string> GetMetadataAsync(string url, CancellationToken cancellation) =>
+            url == metadataUrl ? Task.FromResult("""{"name":"x","image":"ipfs://one.png"}""") : Task.FromException<string>(new HttpRequestException("not found"));
+
+        public Task<byte[]> GetPictureAsync(string url, CancellationToken cancellation)
+        {
+            var texture = new Texture2D(4, 4);
+            texture.SetPixels32([.. Enumerable.Repeat(new Color32(200, 40, 40, 255), 16)]);
+            texture.Apply();
+            return Task.FromResult(texture.EncodeToPNG());
+        }
+    }
 }
