@@ -28,13 +28,14 @@ public sealed class LobbyPagesBenchmark : IBenchmark
     private const int WindowFrames = 600;
 
     // The main road, then the garage and its looks pages (each entered from the garage, as the looks menu does), then
-    // the sticker page.
+    // the sticker page, then the achievements and the trophy room.
     private static readonly LobbyPageType[] Road =
     [
         LobbyPageType.Mode, LobbyPageType.Race, LobbyPageType.Lobby,
         LobbyPageType.Garage, LobbyPageType.Kits, LobbyPageType.Garage, LobbyPageType.Horn, LobbyPageType.Garage, LobbyPageType.Flag,
         LobbyPageType.Garage, LobbyPageType.LicensePlate, LobbyPageType.Lobby,
         LobbyPageType.Sticker, LobbyPageType.Lobby,
+        LobbyPageType.Achievement, LobbyPageType.TrophyRoom, LobbyPageType.Achievement, LobbyPageType.Lobby,
     ];
 
     public string Name => "lobby-pages";
