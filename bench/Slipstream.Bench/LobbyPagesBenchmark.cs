@@ -28,7 +28,7 @@ public sealed class LobbyPagesBenchmark : IBenchmark
     private const int WindowFrames = 600;
 
     // The main road, then the garage and its looks pages (each entered from the garage, as the looks menu does), then
-    // the sticker page, then the tournament list and a tournament's podium page.
+    // the sticker page, then the tournament list and a tournament's podium page, then the achievements and the trophy room.
     private static readonly LobbyPageType[] Road =
     [
         LobbyPageType.Mode, LobbyPageType.Race, LobbyPageType.Lobby,
@@ -36,6 +36,7 @@ public sealed class LobbyPagesBenchmark : IBenchmark
         LobbyPageType.Garage, LobbyPageType.LicensePlate, LobbyPageType.Garage, LobbyPageType.Decal, LobbyPageType.Lobby,
         LobbyPageType.Sticker, LobbyPageType.Lobby,
         LobbyPageType.Mode, LobbyPageType.Tournament, LobbyPageType.TournamentPodium, LobbyPageType.Tournament, LobbyPageType.Lobby,
+        LobbyPageType.Achievement, LobbyPageType.TrophyRoom, LobbyPageType.Achievement, LobbyPageType.Lobby,
     ];
 
     public string Name => "lobby-pages";

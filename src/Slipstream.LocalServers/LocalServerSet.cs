@@ -196,6 +196,7 @@ public sealed class LocalServerSet : IDisposable
             NewPlayerDrivers = options.NewPlayerDrivers,
             NewPlayerKarts = options.NewPlayerKarts,
             NewPlayerKits = options.NewPlayerKits,
+            NewPlayerNftCodes = options.NewPlayerNftCodes,
         };
         Lobby.LobbyFeatures.AttachAll(LobbyServices);
         BattleRooms = new Battle.BattleRooms(GameServers.Battle);

@@ -60,4 +60,7 @@ public sealed record LocalServerSetOptions
 
     /// <summary>Performance kits every new player holds (kit → count); none when empty.</summary>
     public IReadOnlyDictionary<int, int> NewPlayerKits { get; init; } = new Dictionary<int, int>();
+
+    /// <summary>NFTs every new player holds (NFT type, code), as a wallet would bring them; none when empty.</summary>
+    public IReadOnlyList<(byte Type, int Code)> NewPlayerNftCodes { get; init; } = [];
 }

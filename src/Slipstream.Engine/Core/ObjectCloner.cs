@@ -8,7 +8,7 @@ namespace Slipstream.Engine;
 /// <summary>
 /// Deep-clones scene objects: every object and component of the hierarchy is copied, and references
 /// between them point into the clone. Fields marked <see cref="NonSerializedAttribute"/> hold runtime state
-/// and are left at their defaults. Lists, dictionaries, hash sets, arrays and plain [Serializable] classes and
+/// and start at their defaults (a plain class with a parameterless constructor gets that constructor's). Lists, dictionaries, hash sets, arrays and plain [Serializable] classes and
 /// structs are copied with their references remapped; other values are shared.
 /// </summary>
 internal static class ObjectCloner
@@ -16,6 +16,7 @@ internal static class ObjectCloner
     private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
     private static readonly ConcurrentDictionary<Type, bool> CompoundCache = new();
+    private static readonly ConcurrentDictionary<Type, ConstructorInfo?> ConstructorCache = new();
 
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays)
         where T : Object
@@ -197,7 +198,10 @@ internal static class ObjectCloner
             return done;
         }
 
-        var copy = RuntimeHelpers.GetUninitializedObject(type);
+        // A class made by its own constructor starts its runtime fields afresh, as a cloned component does; sharing them
+        // would hand a clone the original's lists (a page clone filling the template's rows).
+        var constructor = type.IsValueType ? null : ConstructorCache.GetOrAdd(type, static t => t.GetConstructor(InstanceFields & ~BindingFlags.DeclaredOnly, Type.EmptyTypes));
+        var copy = constructor?.Invoke(null) ?? RuntimeHelpers.GetUninitializedObject(type);
         if (!type.IsValueType)
         {
             copies[value] = copy;
@@ -207,8 +211,14 @@ internal static class ObjectCloner
         {
             foreach (var field in current.GetFields(InstanceFields))
             {
+                var runtime = field.IsDefined(typeof(NonSerializedAttribute), false);
+                if (runtime && constructor is not null)
+                {
+                    continue;
+                }
+
                 var fieldValue = field.GetValue(value);
-                field.SetValue(copy, field.IsDefined(typeof(NonSerializedAttribute), false) ? fieldValue : Remap(fieldValue, map, copies));
+                field.SetValue(copy, runtime ? fieldValue : Remap(fieldValue, map, copies));
             }
         }
 

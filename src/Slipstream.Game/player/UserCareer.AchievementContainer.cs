@@ -57,8 +57,7 @@ public sealed partial class UserCareer
                     continue;
                 }
 
-                var stat = _career.GetCareer((CareerStatType)row.CareerType, row.SubType, -1);
-                var data = new AchievementClientData(stat, row);
+                var data = new AchievementClientData(_career, row);
                 _notReceivedDatas[row.SerialNo] = data;
                 MarkIfReached(data);
             }
@@ -135,7 +134,13 @@ public sealed partial class UserCareer
             MainReceivableData ??= data;
         }
 
-        /// <summary>An achievement still to reward: the statistic it measures and its row.</summary>
-        public sealed record AchievementClientData(CareerStatInfo CareerInfo, AchievementDataTable DataTable);
+        /// <summary>An achievement still to reward: its row, and the statistic it measures as the player's record holds
+        /// it now (the record is replaced at each lobby entry, so the statistic is looked up, never kept).</summary>
+        public sealed class AchievementClientData(UserCareer career, AchievementDataTable dataTable)
+        {
+            public AchievementDataTable DataTable { get; } = dataTable;
+
+            public CareerStatInfo CareerInfo => career.GetCareer((CareerStatType)DataTable.CareerType, DataTable.SubType, -1);
+        }
     }
 }

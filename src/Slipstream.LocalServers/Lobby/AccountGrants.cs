@@ -11,7 +11,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// </summary>
 public static class AccountGrants
 {
-    public static void Apply(UserInfo info, IEnumerable<RewardInfo> rewards)
+    /// <summary>Puts <paramref name="rewards"/> into <paramref name="info"/>; each duplicate sticker copy's serial goes
+    /// into <paramref name="duplicates"/>, for the caller to tell the game (<see cref="CollectionFeature.TellDuplicates"/>).</summary>
+    public static void Apply(UserInfo info, IEnumerable<RewardInfo> rewards, List<int>? duplicates = null)
     {
         ArgumentNullException.ThrowIfNull(info);
         var currency = info.Currency ??= new UserCurrency();
@@ -74,7 +76,7 @@ public static class AccountGrants
                     info.Costumes.Add(serial);
                     break;
                 case ItemCategory.Sticker:
-                    StickerRules.Grant(info, serial, count);
+                    StickerRules.Grant(info, serial, count, duplicates);
                     break;
                 case ItemCategory.Trophy or ItemCategory.Ticket or ItemCategory.OilBarrel:
                     var stack = info.StackItems ??= [];

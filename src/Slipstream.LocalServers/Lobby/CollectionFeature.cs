@@ -1,6 +1,7 @@
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Sticker;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -19,7 +20,11 @@ namespace Slipstream.LocalServers.Lobby;
 /// the level, are refused with <see cref="Result.NotCondition"/> and change nothing.</item>
 /// <item>4023 → 5025 pastes a sticker, 4020 → 5022 pays a page's reward and 4021 → 5023 an album's, by
 /// <see cref="StickerRules"/>.</item>
-/// <item>4009 → 5035 answers the named acquisition rows as deleted (the loopback keeps no row past its notice).</item>
+/// <item>Each duplicate copy of a sticker a grant gives (a box bought, a roulette prize …) becomes an acquisition row,
+/// numbered on per account, and is told to the account's game at once as 3102 (<see cref="TellDuplicates"/>); the rows
+/// not yet deleted are told again after each login and lobby entry, so a game started afresh still shows them.</item>
+/// <item>4009 → 5035 deletes the named rows of the asking account only (another account's rows are never touched) and
+/// answers every named row as deleted, so the game drops them all.</item>
 /// </list>
 /// </summary>
 [LobbyFeature]
@@ -35,13 +40,16 @@ public static class CollectionFeature
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestCollectionDuplicateReward, () => DuplicateReward(lobby, connection),
                 r => new ResponseCollectionDuplicateReward { Result = r }));
         lobby.Lobby.On<RequestStickerAcquisitionInfoDelete>(LobbyC2S.ProtocolCode.RequestStickerAcquisitionInfoDelete, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestStickerAcquisitionInfoDelete,
-                () => new ResponseStickerAcquisitionInfoDelete
-                {
-                    Result = lobby.AccountOf(connection) is null ? Result.InvalidRequest : Result.Success,
-                    DeleteRows = lobby.AccountOf(connection) is null ? null : [.. (request.DeleteRows ?? []).Distinct()],
-                },
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestStickerAcquisitionInfoDelete, () => DeleteRows(lobby, connection, request.DeleteRows),
                 r => new ResponseStickerAcquisitionInfoDelete { Result = r }));
+        lobby.Answered += (connection, id) =>
+        {
+            if (id is LobbyC2S.ProtocolCode.RequestLogin or LobbyC2S.ProtocolCode.RequestEnterLobby && lobby.AccountOf(connection) is { } account
+                && lobby.Store.FindFeatureData<StickerAcquisitionRecord>(account, StickerAcquisitionRecord.Feature).Rows is { Count: > 0 } rows)
+            {
+                connection.Send(Notice(rows));
+            }
+        };
         lobby.Lobby.On<RequestAttachSticker>(LobbyC2S.ProtocolCode.RequestAttachSticker, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestAttachSticker, () => AttachSticker(lobby, connection, request.StickerSN),
                 r => new ResponseAttachSticker { Result = r, StickerSN = request.StickerSN }));
@@ -51,6 +59,52 @@ public static class CollectionFeature
         lobby.Lobby.On<RequestAlbumCompleteReward>(LobbyC2S.ProtocolCode.RequestAlbumCompleteReward, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestAlbumCompleteReward, () => AlbumReward(lobby, connection, request.AlbumSN),
                 r => new ResponseAlbumCompleteReward { Result = r, AlbumSN = request.AlbumSN }));
+    }
+
+    /// <summary>Keeps each of <paramref name="duplicates"/> (sticker serials, one per copy) as a new acquisition row of
+    /// <paramref name="account"/> and tells the account's open games of the new rows (3102).</summary>
+    public static void TellDuplicates(LobbyServices lobby, string account, IReadOnlyList<int> duplicates)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        ArgumentNullException.ThrowIfNull(duplicates);
+        if (duplicates.Count == 0)
+        {
+            return;
+        }
+
+        var added = new List<StickerAcquisitionRow>();
+        lobby.Store.UpdateUser<StickerAcquisitionRecord>(account, StickerAcquisitionRecord.Feature, (_, record) =>
+        {
+            foreach (var sticker in duplicates)
+            {
+                added.Add(new StickerAcquisitionRow { Row = record.NextRow++, Sticker = sticker });
+            }
+
+            record.Rows.AddRange(added);
+            return true;
+        });
+        if (added.Count > 0)
+        {
+            foreach (var connection in lobby.LobbyConnectionsOf(account))
+            {
+                connection.Send(Notice(added));
+            }
+        }
+    }
+
+    private static NotifyStickerAcquisitionInfo Notice(IEnumerable<StickerAcquisitionRow> rows) =>
+        new() { InsertDatas = [.. rows.Select(r => Tuple.Create(r.Row, r.Sticker))] };
+
+    private static ResponseStickerAcquisitionInfoDelete DeleteRows(LobbyServices lobby, GameServerConnection connection, List<long>? named)
+    {
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return new ResponseStickerAcquisitionInfoDelete { Result = Result.InvalidRequest };
+        }
+
+        var rows = (named ?? []).Distinct().ToList();
+        lobby.Store.UpdateUser<StickerAcquisitionRecord>(account, StickerAcquisitionRecord.Feature, (_, record) => record.Rows.RemoveAll(r => rows.Contains(r.Row)) > 0);
+        return new ResponseStickerAcquisitionInfoDelete { Result = Result.Success, DeleteRows = rows };
     }
 
     private static ResponseAttachSticker AttachSticker(LobbyServices lobby, GameServerConnection connection, int stickerSN)

@@ -62,6 +62,7 @@ public static class LoginFeature
         }
 
         var user = new StoredUser(LobbyRules.NewUser(account, lobby.Clock.GetUtcNow().UtcDateTime, lobby.NewPlayersClearedTutorials, lobby.NewPlayerDrivers, lobby.NewPlayerKarts), []);
+        user.Info.NftCodes = [.. lobby.NewPlayerNftCodes.Select(n => (n.Type, n.Code))];
         foreach (var (kit, count) in lobby.NewPlayerKits)
         {
             (user.Info.KitInfoList ??= [])[kit] = new Game.Protocol.Records.Shared.KitInfo { Count = count };

@@ -31,6 +31,7 @@ public static class RouletteFeature
         }
 
         var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var duplicates = new List<int>();
         var found = lobby.Store.UpdateUser(account, user =>
         {
             var info = user.Info;
@@ -58,7 +59,7 @@ public static class RouletteFeature
 
             var prize = RouletteRules.Draw(pool!, lobby.Draws);
             var rewards = RandomBoxRules.Open(ShopRules.Rewards(prize, 1) is { } group ? [group] : [], lobby.Draws);
-            AccountGrants.Apply(info, rewards);
+            AccountGrants.Apply(info, rewards, duplicates);
             RouletteRules.Record(info.UserShopInfo ??= new UserShopInfo(), request.SN, now);
             answer.SelectedSN = prize;
             answer.Rewards = rewards;
@@ -68,6 +69,10 @@ public static class RouletteFeature
         if (!found)
         {
             answer.Result = Result.InvalidRequest;
+        }
+        else if (answer.Result == Result.Success)
+        {
+            CollectionFeature.TellDuplicates(lobby, account, duplicates);
         }
 
         return answer;

@@ -36,6 +36,7 @@ public static class ShopFeature
         }
 
         var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var duplicates = new List<int>();
         var found = lobby.Store.UpdateUser<GachaProgress, EventShopBook>(account, GachaProgress.Feature, EventShopRules.Feature, (user, gacha, book) =>
         {
             // Every check comes before the first change, so a refusal stores the player as it was.
@@ -47,7 +48,7 @@ public static class ShopFeature
 
             ShopRules.TrySpend(user.Info, (MoneyType)product!.MoneyType, ShopRules.UnitPrice(product) * request.BuyCount, out _);
             var rewards = RandomBoxRules.Open(ShopRules.Rewards(product.RewardNo, request.BuyCount) is { } group ? [group] : [], lobby.Draws);
-            AccountGrants.Apply(user.Info, rewards);
+            AccountGrants.Apply(user.Info, rewards, duplicates);
             Record(user.Info.UserShopInfo ??= new UserShopInfo(), request, windowEnd, now);
             if (request.ProductBuy == ProductBuyType.Event)
             {
@@ -65,7 +66,12 @@ public static class ShopFeature
         {
             answer.Result = Result.InvalidRequest;
         }
-        else if (answer.Result == Result.Success && request.ProductBuy == ProductBuyType.Event)
+        else if (answer.Result == Result.Success)
+        {
+            CollectionFeature.TellDuplicates(lobby, account, duplicates);
+        }
+
+        if (found && answer.Result == Result.Success && request.ProductBuy == ProductBuyType.Event)
         {
             // The offer's new count reaches the player before the purchase's answer.
             EventShopFeature.SendHistory(lobby, connection, account);

@@ -42,8 +42,9 @@ public static class StickerRules
         return Result.Success;
     }
 
-    /// <summary>Puts <paramref name="count"/> copies of sticker <paramref name="stickerSN"/> into the stored player.</summary>
-    public static void Grant(UserInfo info, int stickerSN, int count)
+    /// <summary>Puts <paramref name="count"/> copies of sticker <paramref name="stickerSN"/> into the stored player; the
+    /// serial goes into <paramref name="duplicates"/> once for each copy that is a duplicate.</summary>
+    public static void Grant(UserInfo info, int stickerSN, int count, List<int>? duplicates = null)
     {
         ArgumentNullException.ThrowIfNull(info);
         if (Tables.Row<CollectionStickerDataTable>(stickerSN) is not { } row || count <= 0)
@@ -63,6 +64,7 @@ public static class StickerRules
 
         entry.Count += count;
         collection.DuplicatePoint += row.DuplicatePoint * count;
+        duplicates?.AddRange(Enumerable.Repeat(stickerSN, count));
     }
 
     /// <summary>Pays the reward of page <paramref name="pageSN"/> into <paramref name="info"/> when the rules allow it;

@@ -86,6 +86,37 @@ public sealed class TwoGamesStickerTradeScene
             Assert.Equal("8101×1 8102×1 8103×1", Stored(world, ids[0]));
             Assert.Equal("8101×1 8102×1 8103×1 8104×2", Stored(world, ids[1]));
         });
+
+        foreach (var (game, index) in new[] { (a, 0), (b, 1) })
+        {
+            Relogin(world, game);
+            ToStickers(world, game);
+            var rounds = world.Rounds;
+            world.Until("a moment on the sticker page", () => world.Rounds > rounds + 60);
+            game.Step("after the relogin the game holds what the lobby keeps: the traded sticker once, nothing to collect again", () =>
+            {
+                var held = string.Join(' ', UserData.Instance.UserInfo!.CollectionInfo!.StickerInfo!.Where(s => s.Count > 0).OrderBy(s => s.SerialNo).Select(s => $"{s.SerialNo}×{s.Count}"));
+                Assert.Equal(Stored(world, ids[index]), held);
+                Assert.False(game.IsOpen<UIPopupReceiveItem>());
+                Assert.False(game.IsOpen<UIPopupStickerExchangeConfirm>() && game.Popups.GetOpenPopup<UIPopupStickerExchangeConfirm>()!.Mode == UIPopupStickerExchangeConfirm.eType.TradeResultOK);
+            });
+        }
+
+        a.Step("the lobby still holds one moved sticker each way", () =>
+        {
+            Assert.Equal("8101×1 8102×1 8103×1", Stored(world, ids[0]));
+            Assert.Equal("8101×1 8102×1 8103×1 8104×2", Stored(world, ids[1]));
+        });
+    }
+
+    private static void Relogin(TwoGamesWorld world, GameLaunch game)
+    {
+        var logins = game.Read(() => game.ScenesLoaded.Count(s => s == "Login"));
+        game.Step("the player returns to the login", () => Game.App.GameManager.Instance.GotoLoginScene());
+        world.Until("the touch-to-start button shows again", () => game.Read(() => game.ScenesLoaded.Count(s => s == "Login") == logins + 1 && game.PressAnyShown));
+        game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
+        world.Until("the lobby is up again", () => game.Read(() => game.Scene == Game.App.SceneManager.eSceneType.Lobby && Game.App.UIPopupLoadingScene.Open is null
+            && Hud() is { IsPageChanging: false, CurPageType: LobbyPageType.Lobby } hud && hud.CurPage!.IsEntered));
     }
 
     private static void ToStickers(TwoGamesWorld world, GameLaunch game)

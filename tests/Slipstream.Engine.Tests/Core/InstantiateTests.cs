@@ -63,6 +63,25 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
+    public void A_settings_object_s_runtime_fields_start_afresh_in_each_clone_as_a_component_s_do()
+    {
+        var original = new GameObject("page").AddComponent<Page>();
+        original.Panel.Title = "Awards";
+        original.Panel.Shown.Add(new GameObject("row of the template's page"));
+        original.Panel.Counted = 3;
+
+        var first = Object.Instantiate(original);
+        var second = Object.Instantiate(original);
+        first.Panel.Shown.Add(new GameObject("row of the first clone"));
+
+        Assert.Equal(("Awards", 0), (first.Panel.Title, first.Panel.Counted));
+        Assert.NotSame(original.Panel.Shown, first.Panel.Shown);
+        Assert.Equal("row of the first clone", Assert.Single(first.Panel.Shown).Name);
+        Assert.Empty(second.Panel.Shown);
+        Assert.Single(original.Panel.Shown);
+    }
+
+    [Fact]
     public void Cloning_a_component_returns_the_matching_component_of_the_clone()
     {
         var original = new GameObject("o").AddComponent<Part>();
@@ -89,5 +108,22 @@ public sealed class InstantiateTests : IDisposable
         public int Awakened;
 
         protected override void Awake() => Awakened++;
+    }
+
+    public sealed class Page : MonoBehaviour
+    {
+        public Settings Panel = new();
+    }
+
+    [Serializable]
+    public sealed class Settings
+    {
+        public string Title = "";
+
+        [NonSerialized]
+        public readonly List<GameObject> Shown = [];
+
+        [NonSerialized]
+        public int Counted;
     }
 }

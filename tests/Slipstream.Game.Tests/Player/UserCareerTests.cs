@@ -80,6 +80,20 @@ public sealed class UserCareerTests : PlayerFixture
     }
 
     [Fact]
+    public void A_goal_reached_in_a_record_that_replaced_the_login_s_marks_the_reward_ready()
+    {
+        // The lobby's entry after a race hands the game a new record with statistic objects of its own.
+        Career.Achievement.Initalize();
+        Model.UserInfo = new UserInfo { CareerStatInfos = [new(CareerStatType.RacesPlayed, 0, 5, -1), new(CareerStatType.RacedDistance, 0, 150, -1)] };
+
+        Career.Achievement.UpdateCompleteAchievement();
+
+        Assert.True(Career.Achievement.HasCompletedInCategory(AchievementCategory.General));
+        Assert.Equal(3005, Career.Achievement.MainReceivableData!.DataTable.SerialNo);
+        Assert.Equal(5, Career.Achievement.MainReceivableData.CareerInfo.Value);
+    }
+
+    [Fact]
     public void Clearing_at_the_return_to_the_login_drops_the_reward_ready_mark_with_the_pending_set()
     {
         Career.Achievement.Initalize();

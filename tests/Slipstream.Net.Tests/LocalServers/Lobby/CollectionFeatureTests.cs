@@ -2,6 +2,7 @@ using Slipstream.Game.App;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby;
 using Slipstream.Game.Protocol.Records.Lobby.Sticker;
@@ -22,6 +23,7 @@ public sealed class CollectionFeatureTests : IDisposable
     private readonly AccountStore _store = new();
     private readonly LobbyServices _lobby;
     private readonly List<IPacket> _answers = [];
+    private readonly List<NotifyStickerAcquisitionInfo> _notices = [];
     private readonly WebAccount _account;
 
     public CollectionFeatureTests()
@@ -49,6 +51,9 @@ public sealed class CollectionFeatureTests : IDisposable
         CollectionFeature.Attach(_lobby);
         _account = _store.GetOrCreateWebAccount("GUEST_collection", new DateTime(2025, 1, 5, 0, 0, 0, DateTimeKind.Utc));
         _link.Client.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, _answers.Add);
+        _link.Client.On<ResponseLogin>(LobbyS2C.ProtocolCode.ResponseLogin, _answers.Add);
+        _link.Client.On<ResponseStickerAcquisitionInfoDelete>(LobbyS2C.ProtocolCode.ResponseStickerAcquisitionInfoDelete, _answers.Add);
+        _link.Client.On<NotifyStickerAcquisitionInfo>(CommonS2C.ProtocolCode.NotifyStickerAcquisitionInfo, _notices.Add);
         _link.Client.On<ResponseCollectionInfo>(LobbyS2C.ProtocolCode.ResponseCollectionInfo, _answers.Add);
         _link.Client.On<ResponseCollectionDuplicateReward>(LobbyS2C.ProtocolCode.ResponseCollectionDuplicateReward, _answers.Add);
         _link.Client.On<ResponseAttachSticker>(LobbyS2C.ProtocolCode.ResponseAttachSticker, _answers.Add);
@@ -167,6 +172,66 @@ public sealed class CollectionFeatureTests : IDisposable
         var stickers = info.CollectionInfo!.StickerInfo!.Select(s => $"{s.SerialNo} {(s.Attach ? "pasted" : "loose")} {s.Count}").DefaultIfEmpty("-");
         Assert.True(expected == $"{string.Join(", ", stickers)}; {info.CollectionInfo.DuplicatePoint} points", $"{what}: {string.Join(", ", stickers)}; {info.CollectionInfo.DuplicatePoint}");
     }
+
+    [Fact]
+    public void Each_duplicate_copy_granted_is_told_at_once_as_a_row_numbered_on_and_a_first_copy_is_not()
+    {
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+
+        Grant(_account.AccountId, (11, 3), (12, 1));
+        _link.PumpUntil(() => _notices.Count == 1);
+        Grant(_account.AccountId, (12, 1));
+        _link.PumpUntil(() => _notices.Count == 2);
+        Grant(_account.AccountId, (21, 1));
+
+        Assert.Equal(["1:11 2:11", "3:12"], _notices.Select(Rows));
+        Assert.Equal("1:11 2:11 3:12", string.Join(" ", _store.FindFeatureData<StickerAcquisitionRecord>(_account.AccountId, StickerAcquisitionRecord.Feature).Rows.Select(r => $"{r.Row}:{r.Sticker}")));
+        Assert.Equal(10, _store.FindUser(_account.AccountId)!.Info.CollectionInfo!.DuplicatePoint);
+    }
+
+    [Fact]
+    public void The_rows_left_are_told_again_at_the_next_login_and_a_deletion_takes_only_the_asker_s_own_rows()
+    {
+        var other = _store.GetOrCreateWebAccount("GUEST_collection_other", new DateTime(2025, 1, 5, 0, 0, 0, DateTimeKind.Utc));
+        _store.SaveUser(new StoredUser(new UserInfo { ID = other.AccountId, No = other.AccountSerial }, []));
+        Grant(other.AccountId, (11, 2));
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        Grant(_account.AccountId, (11, 3));
+        _link.PumpUntil(() => _notices.Count == 1);
+
+        var deleted = Ask<ResponseStickerAcquisitionInfoDelete>(new RequestStickerAcquisitionInfoDelete { DeleteRows = [1, 1, 99] });
+        Ask<ResponseLogin>(new RequestLogin { AccountID = _account.AccountId, AccountSN = _account.AccountSerial });
+        _link.PumpUntil(() => _notices.Count == 2);
+
+        Assert.Equal((Result.Success, "1 99"), (deleted.Result, string.Join(" ", deleted.DeleteRows!)));
+        Assert.Equal("2:11", Rows(_notices[1]));
+        Assert.Equal([1], _store.FindFeatureData<StickerAcquisitionRecord>(other.AccountId, StickerAcquisitionRecord.Feature).Rows.Select(r => r.Row));
+    }
+
+    [Fact]
+    public void A_deletion_before_login_or_refused_deletes_nothing()
+    {
+        Assert.Equal(Result.InvalidRequest, Ask<ResponseStickerAcquisitionInfoDelete>(new RequestStickerAcquisitionInfoDelete { DeleteRows = [1] }).Result);
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        Grant(_account.AccountId, (11, 2));
+        _lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestStickerAcquisitionInfoDelete, Result.Fail);
+
+        Assert.Equal(Result.Fail, Ask<ResponseStickerAcquisitionInfoDelete>(new RequestStickerAcquisitionInfoDelete { DeleteRows = [1] }).Result);
+        Assert.Single(_store.FindFeatureData<StickerAcquisitionRecord>(_account.AccountId, StickerAcquisitionRecord.Feature).Rows);
+    }
+
+    /// <summary>Grants copies of stickers as a box or a prize does, and tells the account of the duplicates.</summary>
+    private void Grant(string account, params (int Sticker, int Copies)[] grants)
+    {
+        var duplicates = new List<int>();
+        _store.UpdateUser(account, u => AccountGrants.Apply(u.Info, [new RewardInfo
+        {
+            RewardDatas = [.. grants.Select(g => new RewardData { CategoryNo = ItemCategory.Sticker, ItemSerialNo = g.Sticker, ItemCnt = g.Copies })],
+        }], duplicates));
+        CollectionFeature.TellDuplicates(_lobby, account, duplicates);
+    }
+
+    private static string Rows(NotifyStickerAcquisitionInfo notice) => string.Join(" ", notice.InsertDatas!.Select(d => $"{d.Item1}:{d.Item2}"));
 
     [Fact]
     public void The_page_and_album_rewards_wait_for_their_last_sticker_and_are_paid_once()

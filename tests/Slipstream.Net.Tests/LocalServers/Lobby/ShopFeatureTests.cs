@@ -22,6 +22,7 @@ public sealed class ShopFeatureTests : IDisposable
     private const int Store = 12;
     private const int Unlisted = 13;
     private const int Tickets = 14;
+    private const int Stickers = 15;
 
     private readonly GameContext _game = GameContext.ForTest();
     private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 3, 10, 9, 0, 0, TimeSpan.Zero));
@@ -39,16 +40,20 @@ public sealed class ShopFeatureTests : IDisposable
             new ProductDataTable { SerialNo = SaleSilver, MoneyType = (byte)MoneyType.Gold, MoneyCount = 30, SaleRatio = 20, SaleValue = 24, RewardNo = 2 },
             new ProductDataTable { SerialNo = Store, MoneyType = (byte)MoneyType.IAP, MoneyCount = 1200, RewardNo = 2 },
             new ProductDataTable { SerialNo = Unlisted, MoneyType = (byte)MoneyType.Silver, MoneyCount = 1, RewardNo = 2 },
-            new ProductDataTable { SerialNo = Tickets, MoneyType = (byte)MoneyType.RaceTicket, MoneyCount = 2, RewardNo = 2 });
+            new ProductDataTable { SerialNo = Tickets, MoneyType = (byte)MoneyType.RaceTicket, MoneyCount = 2, RewardNo = 2 },
+            new ProductDataTable { SerialNo = Stickers, MoneyType = (byte)MoneyType.Silver, MoneyCount = 10, SaleValue = 10, RewardNo = 3 });
         SampleTableRows.Register<RewardItemDataTable, RewardItemDataTable_List>(
             new RewardItemDataTable { SerialNo = 1, ItemCategory = [(byte)ItemCategory.OilBarrel], ItemSerialNo = [1], ItemCnt = [3] },
-            new RewardItemDataTable { SerialNo = 2, ItemCategory = [(byte)ItemCategory.Silver, (byte)ItemCategory.PremiumPoint], ItemSerialNo = [0, 0], ItemCnt = [500, 7] });
+            new RewardItemDataTable { SerialNo = 2, ItemCategory = [(byte)ItemCategory.Silver, (byte)ItemCategory.PremiumPoint], ItemSerialNo = [0, 0], ItemCnt = [500, 7] },
+            new RewardItemDataTable { SerialNo = 3, ItemCategory = [(byte)ItemCategory.Sticker], ItemSerialNo = [31], ItemCnt = [2] });
+        SampleTableRows.Register<CollectionStickerDataTable, CollectionStickerDataTable_List>(new CollectionStickerDataTable { SerialNo = 31, DuplicatePoint = 5 });
         SampleTableRows.Register<ShopDataTable, ShopDataTable_List>(
             Listing(1, Barrels, PurchaseRestrictionType.Custom, (7 << 20) | 3),
             Listing(2, SaleSilver, PurchaseRestrictionType.None, -1),
             Listing(3, Store, PurchaseRestrictionType.None, -1),
             Listing(4, Tickets, PurchaseRestrictionType.Daily, 2),
-            Listing(5, Unlisted, PurchaseRestrictionType.None, -1, visible: 0));
+            Listing(5, Unlisted, PurchaseRestrictionType.None, -1, visible: 0),
+            Listing(6, Stickers, PurchaseRestrictionType.None, -1));
         _link = new LoopbackLink(clock: _clock);
         _lobby = new LobbyServices(_link.Server, _link.Server, _store, _clock);
         LoginFeature.Attach(_lobby);
@@ -56,6 +61,7 @@ public sealed class ShopFeatureTests : IDisposable
         _account = _store.GetOrCreateWebAccount("GUEST_shop", _clock.GetUtcNow().UtcDateTime);
         _link.Client.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, _answers.Add);
         _link.Client.On<ResponseBuyProduct>(LobbyS2C.ProtocolCode.ResponseBuyProduct, _answers.Add);
+        _link.Client.On<Game.Protocol.Records.Common.NotifyStickerAcquisitionInfo>(CommonS2C.ProtocolCode.NotifyStickerAcquisitionInfo, _answers.Add);
         _link.ConnectAndHandshake();
     }
 
@@ -67,6 +73,19 @@ public sealed class ShopFeatureTests : IDisposable
     }
 
     private UserInfo Stored => _store.FindUser(_account.AccountId)!.Info;
+
+    [Fact]
+    public void A_bought_sticker_s_duplicate_copies_are_told_before_the_answer_as_numbered_rows()
+    {
+        LogIn();
+
+        Buy(Stickers, 1);
+        Buy(Stickers, 1);
+
+        var told = _answers.OfType<Game.Protocol.Records.Common.NotifyStickerAcquisitionInfo>().Select(n => string.Join(" ", n.InsertDatas!.Select(d => $"{d.Item1}:{d.Item2}")));
+        Assert.Equal(["1:31", "2:31 3:31"], told);
+        Assert.Equal((4, 15), (Stored.CollectionInfo!.StickerInfo!.Single().Count, Stored.CollectionInfo.DuplicatePoint));
+    }
 
     [Fact]
     public void Two_of_a_product_limited_to_three_cost_twice_its_price_grant_twice_its_reward_and_leave_one()
@@ -223,7 +242,7 @@ public sealed class ShopFeatureTests : IDisposable
     {
         var before = _answers.Count;
         Assert.True(_link.Client.Send(request));
-        _link.PumpUntil(() => _answers.Count > before);
-        return Assert.IsType<T>(_answers[^1]);
+        _link.PumpUntil(() => _answers.Skip(before).OfType<T>().Any());
+        return _answers.Skip(before).OfType<T>().Single();
     }
 }

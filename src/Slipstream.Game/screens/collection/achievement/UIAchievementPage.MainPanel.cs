@@ -79,6 +79,7 @@ public sealed partial class UIAchievementPage
             var container = UserData.Instance.Career.Achievement;
             container.AchievementMergeCall -= Merged;
             container.AchievementMergeCall += Merged;
+            container.UpdateCompleteAchievement();
             RefreshCategories();
             _selectCategory = Category.General;
             ReloadCategories();

@@ -3,6 +3,7 @@ using Slipstream.Game.Core.Events;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Collection.Achievement;
 using Slipstream.Game.Screens.Collection.Trophy;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
@@ -88,6 +89,45 @@ public sealed class UITrophyShelfPageScene : IDisposable
         game.Until("the second visit asked from the first trophy again", () => Asked() == 2);
         Back(game);
     }
+
+    [Fact]
+    public void Two_trophies_put_on_display_in_the_room_go_out_once_on_leaving_and_stand_on_the_pub_shelf()
+    {
+        _world = UITrophyRoomPageScene.Holding();
+        using var game = LobbyPageScene.Open(_world);
+        UITrophyRoomPageScene.ToRoom(game);
+        game.Step("the player puts the gold trophy on display, then the bronze", () =>
+        {
+            var cells = Page<UITrophyRoomPage>().Rows[0].Cells;
+            game.Click(cells[1]!._defaultPanel._displayOffBtn!);
+            game.Click(cells[0]!._defaultPanel._displayOffBtn!);
+        });
+        game.Step("gold shows slot 1, bronze slot 2; nothing is sent yet", () =>
+        {
+            var cells = Page<UITrophyRoomPage>().Rows[0].Cells;
+            Assert.Equal(("1", "2"), (cells[1]!._defaultPanel._displayIndexText!.Value, cells[0]!._defaultPanel._displayIndexText!.Value));
+            Assert.Equal(0, Displays());
+        });
+        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
+        game.Step("the player presses the back button", () => game.Click(Page<UITrophyRoomPage>()._backBtn!));
+        ReachPage(game, LobbyPageType.Achievement);
+        game.Until("leaving sent one display, which the lobby keeps", () => Displays() == 1
+            && _world.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.DisplayTrophies!.Take(8).SequenceEqual(new[] { Gold, Bronze }.SelectMany(BitConverter.GetBytes)));
+        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
+        game.Step("the player presses the back button", () => game.Click(Page<UIAchievementPage>()._closeBtn!));
+        ReachPage(game, LobbyPageType.Lobby);
+
+        ToShelf(game);
+        game.Step("the pub's shelf holds gold then bronze", () => Assert.Equal([Gold, Bronze, 0, 0, 0, 0], Page<UITrophyShelfPage>().Pub3D!._trophyShelf.Displayed));
+        Point(game, 0);
+        game.Until("slot 1 shows the gold trophy", () => Page<UITrophyShelfPage>().Tooltips[0] is { IsLoadingInfo: false } tip && tip._name!.Value == "Gold trophy");
+        Point(game, 1);
+        game.Until("slot 2 shows the bronze trophy", () => Page<UITrophyShelfPage>().Tooltips[1] is { IsLoadingInfo: false } tip && tip._name!.Value == "Bronze trophy");
+        Back(game);
+        game.Step("one display in all", () => Assert.Equal(1, Displays()));
+    }
+
+    private int Displays() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestTournamentTrophyDisplay);
 
     private static LoopbackWorld Displaying()
     {

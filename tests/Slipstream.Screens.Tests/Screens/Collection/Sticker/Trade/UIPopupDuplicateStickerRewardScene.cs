@@ -6,6 +6,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Collection.Sticker;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using static Slipstream.Game.Tests.Screens.Collection.Sticker.Trade.StickerTradeSceneKit;
 
@@ -82,6 +83,57 @@ public sealed class UIPopupDuplicateStickerRewardScene : StickerTradeScene
         game.Until("it waits", () => Popup() is { CurrState: UIPopupDuplicateStickerReward.eState.WaitNext, PageCount: 2 });
         game.Step("the player presses OK again: the second page", () => game.Click(Popup()!._confirmBtn!));
         game.Until("the second page shows one", () => Popup() is { CurrState: UIPopupDuplicateStickerReward.eState.ShowPage } p && p._cells.Count(c => c!.GameObject.ActiveSelf) == 1);
+    }
+
+    [Fact]
+    public void Duplicates_the_lobby_grants_come_by_its_notice_and_once_shown_a_relogin_brings_none()
+    {
+        using var game = Open(Loopback);
+        var id = game.Read(() => UserData.Instance.UserInfo!.ID!);
+        game.Step("the lobby grants three 8101 (as a box would): one joins the collection, two are duplicates", () =>
+        {
+            var duplicates = new List<int>();
+            Loopback.Lobby.Store.UpdateUser(id, u => AccountGrants.Apply(u.Info, [new RewardInfo
+            {
+                RewardDatas = [new RewardData { CategoryNo = ItemCategory.Sticker, ItemSerialNo = 8101, ItemCnt = 3 }],
+            }], duplicates));
+            CollectionFeature.TellDuplicates(Loopback.Lobby, id, duplicates);
+        });
+        game.Until("the notice brought the two duplicates", () => UserData.Instance.DuplicateStickers.Count == 2);
+        game.Step("the player logs in again, so the game holds the lobby's collection", () => Game.App.GameManager.Instance.GotoLoginScene());
+        game.Until("the touch-to-start button shows again", () => game.ScenesLoaded.Count(s => s == "Login") == 2 && game.PressAnyShown, seconds: 60);
+        game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
+        game.Until("the lobby is up again", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && Game.App.UIPopupLoadingScene.Open is null, seconds: 60);
+        game.Step("the login told the two duplicates again, once each", () =>
+            Assert.Equal("1:8101 2:8101", string.Join(" ", UserData.Instance.DuplicateStickers.Select(d => $"{d.Item1}:{d.Item2}"))));
+
+        ToStickers(game);
+        game.Until("the popup shows both duplicates, +5 each", () =>
+            Popup() is { CurrState: UIPopupDuplicateStickerReward.eState.ShowPage } popup
+            && popup._cells.Where(c => c!.GameObject.ActiveSelf).Select(c => c!._pointText!.Value).SequenceEqual(["+5", "+5"]));
+        game.Step("the player presses Skip: the page counts at once", () => game.Click(Popup()!._skipBtn!));
+        game.Until("the page waits for OK", () => Popup() is { CurrState: UIPopupDuplicateStickerReward.eState.WaitNext });
+        game.Step("the player presses OK", () => game.Click(Popup()!._confirmBtn!));
+        game.Until("the popup closed and the lobby deleted the rows", () =>
+            Popup() is null && Loopback.Lobby.Store.FindFeatureData<StickerAcquisitionRecord>(id, StickerAcquisitionRecord.Feature).Rows.Count == 0);
+        game.Step("nothing is left to show; short of the goal nothing was claimed", () =>
+        {
+            Assert.Empty(UserData.Instance.DuplicateStickers);
+            Assert.Equal(0, Asked(LobbyC2S.ProtocolCode.RequestCollectionDuplicateReward));
+        });
+        Back(game);
+
+        game.Step("the player logs in again", () => Game.App.GameManager.Instance.GotoLoginScene());
+        game.Until("the touch-to-start button shows a third time", () => game.ScenesLoaded.Count(s => s == "Login") == 3 && game.PressAnyShown, seconds: 60);
+        game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
+        game.Until("the lobby is up again", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && Game.App.UIPopupLoadingScene.Open is null, seconds: 60);
+        ToStickers(game);
+        game.Seconds("a moment passes", 1f, deltaTime: 0.1f);
+        game.Step("no duplicate was told again and no popup opens", () =>
+        {
+            Assert.Empty(UserData.Instance.DuplicateStickers);
+            Assert.Null(Popup());
+        });
     }
 
     private void Waiting(GameLaunch game, int points, params (long Row, int Sticker)[] duplicates) =>
