@@ -308,7 +308,7 @@ public sealed class MatchmakingFeature : IDisposable
         }
         else
         {
-            _rooms.Open(plan, new AccountBook(_lobby.Store, _lobby.Clock));
+            _rooms.Open(plan, new AccountBook(_lobby.Store, _lobby.Clock) { ReportPointRanks = _lobby.ReportPointRankResults });
         }
 
         return (BattleHost, _rooms.Battle.Port);
