@@ -24,9 +24,9 @@ public sealed partial class UIPointRankingEventResultCell
         cell._midBg = LobbyTemplateKit.Image(rect, "Back", BasicColor, new Vector2(0.5f, 0.5f), Vector2.Zero, CellSize);
         cell._lineTop = LobbyTemplateKit.Image(rect, "LineTop", PopupTemplateKit.AccentColor, new Vector2(0.5f, 1f), new Vector2(0, -1), new Vector2(CellSize.X, 2)).GameObject;
         cell._lineBottom = LobbyTemplateKit.Image(rect, "LineBottom", PopupTemplateKit.AccentColor, new Vector2(0.5f, 0f), new Vector2(0, 1), new Vector2(CellSize.X, 2)).GameObject;
-        cell._title = PopupTemplateKit.Label(rect, "Title", 20, TextAnchor.MiddleLeft, left, new Vector2(190, 0), new Vector2(340, 40));
-        cell._percent = PopupTemplateKit.Label(rect, "Percent", 20, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-200, 0), new Vector2(100, 40));
-        cell._value = PopupTemplateKit.Label(rect, "Value", 20, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-70, 0), new Vector2(120, 40));
+        cell._title = PopupTemplateKit.Label(rect, "Title", 20, TextAnchor.MiddleLeft, left, new Vector2(16, 0), new Vector2(330, 40));
+        cell._percent = PopupTemplateKit.Label(rect, "Percent", 20, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(100, 40));
+        cell._value = PopupTemplateKit.Label(rect, "Value", 20, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(130, 40));
         rect.GameObject.SetActive(false);
         return cell;
     }

@@ -24,22 +24,22 @@ public sealed partial class UIPopupEventLeaderBoardResult
         var dim = PopupTemplateKit.Dim(rect);
         var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(720, 620));
         var popup = root.AddComponent<UIPopupEventLeaderBoardResult>();
-        popup._mainTitle = PopupTemplateKit.KeyLabel(panel, "Title", "PointRankingEventResult_Title", 30, TextAnchor.MiddleCenter, top, new Vector2(0, -34), new Vector2(440, 48));
-        var buff = LobbyTemplateKit.Group(panel, "UserBuff", new Vector2(1f, 1f), new Vector2(-90, -34), new Vector2(140, 36));
+        popup._mainTitle = PopupTemplateKit.KeyLabel(panel, "Title", "PointRankingEventResult_Title", 30, TextAnchor.MiddleCenter, top, new Vector2(0, -20), new Vector2(400, 48));
+        var buff = LobbyTemplateKit.Group(panel, "UserBuff", new Vector2(1f, 1f), new Vector2(-20, -26), new Vector2(140, 36));
         LobbyTemplateKit.Image(buff, "Back", PopupTemplateKit.AccentColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 36));
         PopupTemplateKit.KeyLabel(buff, "Text", "PointRankingEventResult_Buff", 18, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 32));
         popup._objUserBuff = buff.GameObject;
-        popup._scroller = LobbyTemplateKit.RecyclingList(panel, "Rules", top, new Vector2(0, -230), new Vector2(620, 300), horizontal: false, spacing: 4);
+        popup._scroller = LobbyTemplateKit.RecyclingList(panel, "Rules", top, new Vector2(0, -80), new Vector2(620, 290), horizontal: false, spacing: 4);
         popup._cell = UIPointRankingEventResultCell.Build(panel);
-        var empty = LobbyTemplateKit.Group(panel, "Empty", top, new Vector2(0, -230), new Vector2(620, 300));
+        var empty = LobbyTemplateKit.Group(panel, "Empty", top, new Vector2(0, -80), new Vector2(620, 290));
         popup._emptyText = PopupTemplateKit.Label(empty, "Text", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 80));
         popup._emptyRoot = empty.GameObject;
-        PopupTemplateKit.KeyLabel(panel, "TotalLabel", "PointRankingEventResult_Total", 24, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(200, -410), new Vector2(300, 40));
-        popup._totalScore = PopupTemplateKit.Label(panel, "Total", 26, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-150, -410), new Vector2(220, 40));
-        var warning = LobbyTemplateKit.Group(panel, "LimitWarning", new Vector2(0f, 1f), new Vector2(280, -462), new Vector2(500, 40));
-        popup._txtLimitInfo = PopupTemplateKit.Label(warning, "Text", 20, TextAnchor.MiddleLeft, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(490, 36));
+        PopupTemplateKit.KeyLabel(panel, "TotalLabel", "PointRankingEventResult_Total", 24, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(60, -380), new Vector2(300, 40));
+        popup._totalScore = PopupTemplateKit.Label(panel, "Total", 26, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-60, -380), new Vector2(220, 40));
+        var warning = LobbyTemplateKit.Group(panel, "LimitWarning", new Vector2(0f, 1f), new Vector2(40, -430), new Vector2(460, 40));
+        popup._txtLimitInfo = PopupTemplateKit.Label(warning, "Text", 20, TextAnchor.MiddleLeft, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(450, 36));
         popup._limitWarning = warning.GameObject;
-        var limitButton = PopupTemplateKit.Button(panel, "LimitGuide", "PointRankRaceLimit_Button", new Vector2(1f, 1f), new Vector2(-100, -462), new Vector2(160, 44));
+        var limitButton = PopupTemplateKit.Button(panel, "LimitGuide", "PointRankRaceLimit_Button", new Vector2(1f, 1f), new Vector2(-40, -430), new Vector2(160, 44));
         popup._btnLimitGuide = limitButton;
         popup._btnLimitRoot = limitButton.GameObject;
         popup._btnHowto = PopupTemplateKit.Button(panel, "HowTo", "PointEvent_Rule", new Vector2(0.5f, 0f), new Vector2(-130, 48), new Vector2(220, 60));
@@ -61,9 +61,9 @@ public sealed partial class UIPopupEventLeaderBoardResult
         view.GuideRoot = guide.GameObject;
         for (var i = 0; i < LimitLines; i++)
         {
-            var y = -136 - (i * 44);
-            var label = PopupTemplateKit.Label(panel, $"Label{i}", 20, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(190, y), new Vector2(320, 38));
-            var value = PopupTemplateKit.Label(panel, $"Value{i}", 20, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-110, y), new Vector2(160, 38));
+            var y = -130 - (i * 40);
+            var label = PopupTemplateKit.Label(panel, $"Label{i}", 20, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(30, y), new Vector2(300, 38));
+            var value = PopupTemplateKit.Label(panel, $"Value{i}", 20, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-30, y), new Vector2(170, 38));
             label.GameObject.SetActive(false);
             value.GameObject.SetActive(false);
             view.LineLabels.Add(label);
