@@ -54,16 +54,17 @@ public sealed partial class UIPopupEventLeaderBoardResult
     private static void BuildDailyLimits(RectTransform parent, DailyLimitPanel view)
     {
         var top = new Vector2(0.5f, 1f);
-        var panel = PopupTemplateKit.Panel(parent, "DailyLimits", new Vector2(560, 480), new Color(0.1f, 0.12f, 0.16f, 1f));
-        PopupTemplateKit.KeyLabel(panel, "Title", "PointRankRaceLimit_Title", 26, TextAnchor.MiddleCenter, top, new Vector2(0, -32), new Vector2(500, 44));
-        var guide = LobbyTemplateKit.Group(panel, "Guide", top, new Vector2(0, -82), new Vector2(500, 40));
-        PopupTemplateKit.KeyLabel(guide, "Text", "PointRankRaceLimit_Guide", 18, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 40));
+        // As large as the popup's panel, so that it covers all of it while open.
+        var panel = PopupTemplateKit.Panel(parent, "DailyLimits", new Vector2(720, 620), new Color(0.1f, 0.12f, 0.16f, 1f));
+        PopupTemplateKit.KeyLabel(panel, "Title", "PointRankRaceLimit_Title", 26, TextAnchor.MiddleCenter, top, new Vector2(0, -24), new Vector2(640, 44));
+        var guide = LobbyTemplateKit.Group(panel, "Guide", top, new Vector2(0, -76), new Vector2(640, 60));
+        PopupTemplateKit.KeyLabel(guide, "Text", "PointRankRaceLimit_Guide", 17, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 60));
         view.GuideRoot = guide.GameObject;
         for (var i = 0; i < LimitLines; i++)
         {
-            var y = -130 - (i * 40);
-            var label = PopupTemplateKit.Label(panel, $"Label{i}", 20, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(30, y), new Vector2(300, 38));
-            var value = PopupTemplateKit.Label(panel, $"Value{i}", 20, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-30, y), new Vector2(170, 38));
+            var y = -150 - (i * 44);
+            var label = PopupTemplateKit.Label(panel, $"Label{i}", 20, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(60, y), new Vector2(380, 38));
+            var value = PopupTemplateKit.Label(panel, $"Value{i}", 20, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-60, y), new Vector2(200, 38));
             label.GameObject.SetActive(false);
             value.GameObject.SetActive(false);
             view.LineLabels.Add(label);
