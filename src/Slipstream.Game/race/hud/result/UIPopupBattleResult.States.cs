@@ -216,8 +216,7 @@ public sealed partial class UIPopupBattleResult
             }
         }
 
-        if (UIPopupManager.GetInstance is not { } popups
-            || popups.Show<Screens.Competition.PointRank.UIPopupEventLeaderBoardResult>(new Screens.Competition.PointRank.UIPopupEventLeaderBoardResult.ResultPopupParam(result, Done)) is null)
+        if (!RaceManager.Links.ShowPointRankResult(result, Done))
         {
             Core.Debug.LogWarning("[BattleResult] the point-rank result popup did not open; the result goes on");
             Done();
