@@ -399,10 +399,13 @@ public sealed partial class UIPopupEventLeaderBoardResult : UIPopupBase, IRecycl
             }
         }
 
-        /// <summary>The line of a limited rule: "left/limit", the left count in red once the warning is reached.</summary>
+        /// <summary>
+        /// The line of a limited rule: "left/limit", the left count in red once the warning is reached. Without a count
+        /// (none stored and none answered) no race is known to be used, so the whole limit is left.
+        /// </summary>
         public static string ValueText(int limit, int? joined)
         {
-            var left = joined is { } j ? Math.Max(0, limit - j) : 0;
+            var left = joined is { } j ? Math.Max(0, limit - j) : limit;
             var red = ConstantManager.Instance.TryGetValue(ConstPath.kConstKey_PointRankJoinLimitWarning, out var warning) && warning > 0 && warning >= left;
             return string.Format(CultureInfo.InvariantCulture, red ? "<color=red>{0}</color>/{1}" : "{0}/{1}", left, limit);
         }

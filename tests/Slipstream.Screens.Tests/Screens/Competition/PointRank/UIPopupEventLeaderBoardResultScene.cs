@@ -46,11 +46,11 @@ public sealed class UIPopupEventLeaderBoardResultScene : IDisposable
             Assert.Equal("Quick race: 1 races left today", popup._txtLimitInfo!.Value);
         });
         game.Step("the player presses the limit button", () => game.Click(Popup(game)!._btnLimitGuide!));
-        game.Step("without a battle link the counts it has show at once: none, so none left", () =>
+        game.Step("without a battle link the counts it has show at once: none, so the whole limit is left", () =>
         {
             var panel = Popup(game)!._subView;
             Assert.False(panel.Waiting);
-            Assert.Equal([("Quick race", "<color=red>0</color>/20")], panel.Shown);
+            Assert.Equal([("Quick race", "20/20")], panel.Shown);
         });
         game.Step("OK on the limits, then Escape closes the popup", () =>
         {

@@ -97,7 +97,8 @@ public sealed class UIPopupEventLeaderBoardResultTests : IDisposable
     [InlineData(5, 4, "<color=red>1</color>/5")]
     [InlineData(5, 7, "<color=red>0</color>/5")]
     [InlineData(5, 1, "4/5")]
-    [InlineData(5, null, "<color=red>0</color>/5")]
+    [InlineData(5, null, "5/5")]
+    [InlineData(1, null, "<color=red>1</color>/1")]
     public void A_daily_limit_line_shows_the_races_left_in_red_once_the_warning_is_reached(int limit, int? joined, string expected)
     {
         SampleTableRows.Register<ConstantDataTable, ConstantDataTable_List>(new ConstantDataTable { SerialNo = 1, Key = "PointRankEventJoinLimitWarning", Value = 1 });
