@@ -98,6 +98,7 @@ if ((options.Local && remote is null) || scene is not null)
             ServerTimeOffset = TimeSpan.FromSeconds(42),
             Clock = scaledClock,
             NewPlayersClearedTutorials = !options.FreshAccount,
+            ReportPointRankResults = true,
         });
     }
     catch (Slipstream.LocalServers.Lobby.AccountStoreException e)

@@ -193,6 +193,7 @@ public sealed class LocalServerSet : IDisposable
         LobbyServices = new Lobby.LobbyServices(GameServers.Lobby, GameServers.Chat, Accounts!, options.Clock)
         {
             NewPlayersClearedTutorials = options.NewPlayersClearedTutorials,
+            ReportPointRankResults = options.ReportPointRankResults,
             NewPlayerDrivers = options.NewPlayerDrivers,
             NewPlayerKarts = options.NewPlayerKarts,
             NewPlayerKits = options.NewPlayerKits,
@@ -215,7 +216,7 @@ public sealed class LocalServerSet : IDisposable
 
         if (options.InProcessBattle)
         {
-            var inProcess = new Slipstream.LocalServers.Battle.Rules.InProcessBattleServer(options.Clock ?? TimeProvider.System, options.ServerTimeOffset, new Battle.AccountBook(Accounts!))
+            var inProcess = new Slipstream.LocalServers.Battle.Rules.InProcessBattleServer(options.Clock ?? TimeProvider.System, options.ServerTimeOffset, new Battle.AccountBook(Accounts!) { ReportPointRanks = options.ReportPointRankResults })
             {
                 Lobby = ("127.0.0.1", GameServers.Lobby.Port),
             };

@@ -52,6 +52,11 @@ public sealed record LocalServerSetOptions
     /// <summary>New players start with the forced tutorials cleared.</summary>
     public bool NewPlayersClearedTutorials { get; init; } = true;
 
+    /// <summary>A race's final ranking reports what it earned in the running point-rank events, so the race result
+    /// shows the point-rank result popup. Off, the points are booked all the same and no popup waits after a race
+    /// (scenes about other screens race without it); local play turns it on.</summary>
+    public bool ReportPointRankResults { get; init; }
+
     /// <summary>Drivers every new player owns besides the start driver (tests racing with chosen drivers); none when empty.</summary>
     public IReadOnlyList<int> NewPlayerDrivers { get; init; } = [];
 

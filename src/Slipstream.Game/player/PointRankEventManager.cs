@@ -126,6 +126,42 @@ public sealed class PointRankEventManager
     public IReadOnlyDictionary<EPointEventRule, int> GetDailyJoinLimitStatus(int eventSn) =>
         _dailyJoins.TryGetValue(eventSn, out var joins) ? joins : new Dictionary<EPointEventRule, int>();
 
+    /// <summary>
+    /// The race rules (normal race to friendly match, in that order) that are limited per day: those whose constant
+    /// "PointRankEventJoinLimit_{rule}" exists and is above 0, with that limit rounded to a whole number.
+    /// </summary>
+    public static List<(EPointEventRule Rule, int Limit)> GetAllRulesToBeDailyLimited()
+    {
+        var rules = new List<(EPointEventRule, int)>();
+        for (var rule = EPointEventRule.NormalRace; rule <= EPointEventRule.FriendlyMatch; rule++)
+        {
+            if (DailyLimitOf(rule) is > 0 and var limit)
+            {
+                rules.Add((rule, limit));
+            }
+        }
+
+        return rules;
+    }
+
+    /// <summary>A rule's daily race limit from its constant; 0 without a positive one.</summary>
+    public static int DailyLimitOf(EPointEventRule rule) =>
+        Data.Queries.ConstantManager.Instance.TryGetValue(ConstPath.Key_PointRankJoinLimitOf(rule), out var value) && value > 0
+            ? (int)Math.Round(value, MidpointRounding.AwayFromZero)
+            : 0;
+
+    /// <summary>The race mode a race rule counts, as the player reads it; empty for the other rules.</summary>
+    public static string RuleToRaceName(EPointEventRule rule) => rule switch
+    {
+        EPointEventRule.NormalRace => "ModeSelect_BasicRace".L10N(),
+        EPointEventRule.EventRace => "Race_EventRace_1".L10N(),
+        EPointEventRule.PremiumRace => "ModeSelect_PremiumRace".L10N(),
+        EPointEventRule.TimeAttack => "Popup_Preview_TimeAttack".L10N(),
+        EPointEventRule.Tournament => "Lobby_Tournament_1".L10N(),
+        EPointEventRule.FriendlyMatch => "FriendlyMatch_Lobby_1".L10N(),
+        _ => "",
+    };
+
     /// <summary>A purchase or notice moved an event's gauge: its level and the points before plus the gain.</summary>
     public void UpdateGachaAchieve(PointRankGachaResult? gacha)
     {

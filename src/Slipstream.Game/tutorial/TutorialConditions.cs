@@ -20,8 +20,25 @@ public static class TutorialConditions
         TutorialType.Club => UnlockContentsManager.Instance.IsUnlockContents(OpenContentsType.Club),
         TutorialType.PurchaseDriver => UserData.Instance.GetCurrentDriverData() is { } driver && !driver.IsValid() && !driver.IsRemove(),
         TutorialType.PurchaseMower => UserData.Instance.GetCurrentLawnMowerData() is { } mower && !mower.IsValid(),
+        TutorialType.Roulette => IsRouletteNew(),
         _ => true,
     };
+
+    /// <summary>The roulette the roulette tour is about: row 1 of the "Roulette" table.</summary>
+    public const int RouletteSn = 1;
+
+    /// <summary>The roulette tour: the shop's roulette is open at the player's level and the player never spun the
+    /// tour's roulette.</summary>
+    private static bool IsRouletteNew()
+    {
+        if (!UnlockContentsManager.Instance.IsUnlockContents(OpenContentsType.ShopSpin)
+            || Data.Format.Tables.Row<Data.Rows.RouletteDataTable>(RouletteSn) is not { } row)
+        {
+            return false;
+        }
+
+        return UserData.Instance.UserInfo?.UserShopInfo?.FindShopPurchaseHistories(ProductBuyType.Roulette, row.SerialNo, row.ProductNo) is not { BuyCnt: > 0 };
+    }
 
     /// <summary>A race mode's tour: the mode is open at the player's level and the player can race in it now, with a
     /// selected driver and kart that may race.</summary>

@@ -8,9 +8,13 @@ namespace Slipstream.LocalServers.Battle;
 /// booked race also counts on the player's race pass (<see cref="RacePassRules.CountRace"/>) and its missions
 /// (<see cref="RacePassMissionRules.CountRace"/>) and earns the running point-rank events' points
 /// (<see cref="PointRankRules.CountRace"/>) and the started challenge's score (<see cref="ChallengeRules.CountRace"/>) by the
-/// lobby's clock.</summary>
+/// lobby's clock. With <see cref="ReportPointRanks"/> the settlement carries what the race earned in the first paying
+/// event, for the final ranking to report.</summary>
 public sealed class AccountBook(AccountStore store, TimeProvider? clock = null) : IBattleRoomAccounts
 {
+    /// <summary>The final ranking reports the race's point-rank result (off: the points are booked all the same).</summary>
+    public bool ReportPointRanks { get; init; }
+
     public RaceSettlement? Settle(RacerOutcome outcome)
     {
         ArgumentNullException.ThrowIfNull(outcome);
@@ -37,10 +41,21 @@ public sealed class AccountBook(AccountStore store, TimeProvider? clock = null) 
         if (settled is not null)
         {
             var now = (clock ?? TimeProvider.System).GetUtcNow().UtcDateTime;
-            store.UpdateUser<PointRankProgress>(id, PointRankProgress.Feature, (_, progress) => PointRankRules.CountRace(progress, now) is not null);
+            PointRankEventResult? earned = null;
+            store.UpdateUser<PointRankProgress>(id, PointRankProgress.Feature, (_, progress) => (earned = PointRankRules.CountRace(progress, now)) is not null);
+            if (ReportPointRanks && earned is not null)
+            {
+                settled = settled with { PointRank = earned };
+            }
         }
 
         return settled;
+    }
+
+    public List<PointRankLimitInfo> DailyJoins(string accountId, int eventNo, IReadOnlyList<int>? rules)
+    {
+        var now = (clock ?? TimeProvider.System).GetUtcNow().UtcDateTime;
+        return PointRankRules.DailyJoins(store.FindFeatureData<PointRankProgress>(accountId, PointRankProgress.Feature), eventNo, rules, now);
     }
 
     private static UserCurrency Copy(UserCurrency currency)

@@ -31,6 +31,7 @@ public static partial class BattleFeature
         (BattleC2S.ProtocolCode.RequestLapCountAdd, typeof(RequestLapCountAdd)),
         (BattleC2S.ProtocolCode.RequestEndGame, typeof(RequestEndGame)),
         (BattleC2S.ProtocolCode.RequestCachedGameRankInfo, typeof(RequestCachedGameRankInfo)),
+        (BattleC2S.ProtocolCode.RequestBattlePointEventDailyJoin, typeof(RequestBattlePointEventDailyJoin)),
         (BattleC2C.ProtocolCode.NotifyPosition, typeof(NotifyPosition)),
         (BattleC2C.ProtocolCode.NotifyPinataPosition, typeof(NotifyPinataPosition)),
         (BattleC2C.ProtocolCode.NotifyInputState, typeof(NotifyInputState)),

@@ -7,9 +7,18 @@ namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
 /// The lobby's race events: 4150 → 5160 lists the events of <see cref="Schedule"/> whose period holds the lobby's
-/// clock, each with the event's configuration. No race has been run in them yet here, so the event's race count and
-/// the player's entries start at 0. A connection that has not logged in is refused with
-/// <see cref="Result.InvalidRequest"/>. Lobby faults apply by request id.
+/// clock, each with the event's configuration and the player's races in it (<see cref="EventRaceEntries"/>):
+/// <list type="bullet">
+/// <item><c>CurMatchCnt</c> is the player's races in the event in all, at most <c>MaxRaceCnt</c> (when above 0);</item>
+/// <item><c>JoinCnt</c> is the player's races in the event's current reset cycle (a UTC day, a week from Monday, a
+/// month, a year, or the whole event), at most <c>LimitCnt</c> (when not −1).</item>
+/// </list>
+/// A race counts when matchmaking opens its room for a player who asked for the event (<see cref="CountRace"/>); a
+/// match request for an event that is not running or does not run that race is refused with
+/// <see cref="Result.NotFoundEventRace"/>, one past the event's races with <see cref="Result.AlReadyFinishEventRace"/>
+/// and one past the cycle's entries with <see cref="Result.AlReadyJoinEventRace"/> (<see cref="Refusal"/>).
+/// A connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>. Lobby faults apply by
+/// request id.
 /// </summary>
 [LobbyFeature]
 public static class EventFeature
@@ -37,10 +46,66 @@ public static class EventFeature
     public static List<EventRaceInfo> Running(DateTime utcNow) =>
         [.. Schedule.Where(e => utcNow >= e.StartDate && utcNow < e.EndDate).Select(e => new EventRaceInfo { EventRaceSN = e.SerialNo, EventRaceDataInfo = e })];
 
-    private static ResponseEventRaceInfo RaceEvents(LobbyServices lobby, GameServerConnection connection) =>
-        lobby.AccountOf(connection) is null
-            ? new ResponseEventRaceInfo { Result = Result.InvalidRequest }
-            : new ResponseEventRaceInfo { Result = Result.Success, Infos = Running(lobby.Clock.GetUtcNow().UtcDateTime) };
+    /// <summary>Why a match request for <paramref name="eventSn"/>'s race <paramref name="raceSn"/> may not be made now; Success when it may.</summary>
+    public static Result Refusal(EventRaceEntries entries, int eventSn, int raceSn, DateTime utcNow)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        if (Running(utcNow).FirstOrDefault(e => e.EventRaceSN == eventSn)?.EventRaceDataInfo is not { } info || info.RaceSN != raceSn)
+        {
+            return Result.NotFoundEventRace;
+        }
+
+        if (info.MaxRaceCnt > 0 && entries.RacesOf(eventSn) >= info.MaxRaceCnt)
+        {
+            return Result.AlReadyFinishEventRace;
+        }
+
+        return info.LimitCnt >= 0 && entries.JoinsOf(eventSn, CycleStartOf(info, utcNow)) >= info.LimitCnt ? Result.AlReadyJoinEventRace : Result.Success;
+    }
+
+    /// <summary>Counts a race of the player in a running event.</summary>
+    public static void CountRace(EventRaceEntries entries, int eventSn, DateTime utcNow)
+    {
+        ArgumentNullException.ThrowIfNull(entries);
+        if (Schedule.FirstOrDefault(e => e.SerialNo == eventSn) is { } info)
+        {
+            entries.Add(eventSn, CycleStartOf(info, utcNow));
+        }
+    }
+
+    /// <summary>The start of the event's reset cycle that holds <paramref name="utcNow"/>.</summary>
+    public static DateTime CycleStartOf(EventRaceDataInfo info, DateTime utcNow)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        var day = utcNow.Date;
+        return info.LimitCntResetCycle switch
+        {
+            ResetCycle.Daily => day,
+            ResetCycle.Weekly => day.AddDays(-(((int)day.DayOfWeek + 6) % 7)),
+            ResetCycle.Monthly => new DateTime(day.Year, day.Month, 1, 0, 0, 0, DateTimeKind.Utc),
+            ResetCycle.Yearly => new DateTime(day.Year, 1, 1, 0, 0, 0, DateTimeKind.Utc),
+            _ => info.StartDate,
+        };
+    }
+
+    private static ResponseEventRaceInfo RaceEvents(LobbyServices lobby, GameServerConnection connection)
+    {
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return new ResponseEventRaceInfo { Result = Result.InvalidRequest };
+        }
+
+        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var entries = lobby.Store.FindFeatureData<EventRaceEntries>(account, EventRaceEntries.Feature);
+        var infos = Running(now);
+        foreach (var info in infos)
+        {
+            info.CurMatchCnt = entries.RacesOf(info.EventRaceSN);
+            info.JoinCnt = entries.JoinsOf(info.EventRaceSN, CycleStartOf(info.EventRaceDataInfo!, now));
+        }
+
+        return new ResponseEventRaceInfo { Result = Result.Success, Infos = infos };
+    }
 
     private static EventRaceDataInfo Event(int serialNo, string title, int raceSN, DateTime start, DateTime end, int maxRaces, sbyte limit, ResetCycle reset) => new()
     {

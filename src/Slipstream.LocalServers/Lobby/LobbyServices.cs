@@ -39,6 +39,9 @@ public sealed class LobbyServices
     /// <summary>New players start with their forced tutorials cleared; off for a run that wants to play them.</summary>
     public bool NewPlayersClearedTutorials { get; set; } = true;
 
+    /// <summary>Rooms report the races' point-rank results in their final rankings (<see cref="LocalServerSetOptions.ReportPointRankResults"/>).</summary>
+    public bool ReportPointRankResults { get; set; }
+
     /// <summary>Drivers every new player owns besides the start driver (<see cref="LobbyRules.NewUser"/>).</summary>
     public IReadOnlyList<int> NewPlayerDrivers { get; set; } = [];
 

@@ -131,7 +131,7 @@ public sealed class MatchmakingFeature : IDisposable
                 }
             }
 
-            pending.Seats.Add(new Seat(connection, account!));
+            pending.Seats.Add(new Seat(connection, account!, request.EventRaceSN));
             if (MatchmakingRules.IsRoomReady(pending.Seats.Count, SizeOf(race), MatchTime <= TimeSpan.Zero, WaitForPlayers))
             {
                 full = Take(race.SerialNo);
@@ -157,6 +157,15 @@ public sealed class MatchmakingFeature : IDisposable
         if (race is null)
         {
             return Result.NotFoundTableData;
+        }
+
+        if (request.EventRaceSN != 0)
+        {
+            var entries = _lobby.Store.FindFeatureData<EventRaceEntries>(account, EventRaceEntries.Feature);
+            if (EventFeature.Refusal(entries, request.EventRaceSN, request.RaceSN, _lobby.Clock.GetUtcNow().UtcDateTime) is var refused and not Result.Success)
+            {
+                return refused;
+            }
         }
 
         lock (_gate)
@@ -268,6 +277,17 @@ public sealed class MatchmakingFeature : IDisposable
             return;
         }
 
+        // The event races count now that their room is open.
+        var now = _lobby.Clock.GetUtcNow().UtcDateTime;
+        foreach (var seat in pending.Seats.Where(s => s.EventRaceSN != 0))
+        {
+            _lobby.Store.UpdateUser<EventRaceEntries>(seat.Account, EventRaceEntries.Feature, (_, entries) =>
+            {
+                EventFeature.CountRace(entries, seat.EventRaceSN, now);
+                return true;
+            });
+        }
+
         foreach (var seat in pending.Seats)
         {
             Notify(seat.Connection, new NotifyGameMatch
@@ -308,7 +328,7 @@ public sealed class MatchmakingFeature : IDisposable
         }
         else
         {
-            _rooms.Open(plan, new AccountBook(_lobby.Store, _lobby.Clock));
+            _rooms.Open(plan, new AccountBook(_lobby.Store, _lobby.Clock) { ReportPointRanks = _lobby.ReportPointRankResults });
         }
 
         return (BattleHost, _rooms.Battle.Port);
@@ -334,7 +354,7 @@ public sealed class MatchmakingFeature : IDisposable
 
     private static int SizeOf(RaceDataTable race) => race.MatchType < Var.MatchCount.Count ? Var.MatchCount[race.MatchType] : 1;
 
-    private sealed record Seat(GameServerConnection Connection, string Account);
+    private sealed record Seat(GameServerConnection Connection, string Account, int EventRaceSN = 0);
 
     private sealed class PendingRoom(RaceDataTable race, int raceThemeSN)
     {

@@ -13,6 +13,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>Each race the battle stand-in books earns, in every running event, the sum of the <c>ValueParam</c> of that
 /// event type's "PointRankingRule" points rows (<c>OpType</c> 1) whose <c>RuleType</c> is
 /// <see cref="EPointEventRule.NormalRace"/>; percent rows (other <c>OpType</c>s) earn nothing here.</item>
+/// <item>A rule with a positive constant "PointRankEventJoinLimit_{rule}" pays at most that many races per event on one
+/// server day (UTC date); a race past the limit earns nothing, and its result says so
+/// (<see cref="Result.DailyJoinLimitExcess"/>). Every paying race's result tells the races joined today.</item>
 /// <item>Players with points are ranked by points, most first; equal points rank the older account (lower number)
 /// first; a player without points has rank 0 (unranked).</item>
 /// </list>
@@ -31,30 +34,66 @@ public static class PointRankRules
     public static int PointsOfRace(int typeId, EPointEventRule rule) =>
         Tables.Rows<PointRankingRuleDataTable>().Where(r => IsPointsRow(r, typeId, rule)).Sum(r => r.ValueParam);
 
-    /// <summary>Books a normal race in every running event; answers what it earned per event (only events that paid).</summary>
+    /// <summary>
+    /// Books a normal race in every running event that pays for it, within the rule's daily limit; answers what it
+    /// earned in the first such event (its points by rule, or why none, and today's races of the rule).
+    /// </summary>
     public static PointRankEventResult? CountRace(PointRankProgress progress, DateTime utcNow)
     {
         ArgumentNullException.ThrowIfNull(progress);
+        const EPointEventRule rule = EPointEventRule.NormalRace;
         PointRankEventResult? first = null;
         foreach (var row in Running(utcNow))
         {
-            var points = PointsOfRace(row.TypeID, EPointEventRule.NormalRace);
+            var points = PointsOfRace(row.TypeID, rule);
             if (points <= 0)
             {
                 continue;
             }
 
+            var limit = DailyLimitOf(rule);
+            var joined = progress.JoinsOf(row.SerialNo, (int)rule, utcNow);
+            if (limit > 0 && joined >= limit)
+            {
+                first ??= new PointRankEventResult
+                {
+                    EventNo = row.SerialNo,
+                    RuleAndPoint = [],
+                    ZeroReason = Result.DailyJoinLimitExcess,
+                    LimitInfo = new PointRankLimitInfo { RuleType = rule, Joined = joined },
+                };
+                continue;
+            }
+
+            joined = progress.AddJoin(row.SerialNo, (int)rule, utcNow);
             progress.Points[row.SerialNo] = progress.PointsOf(row.SerialNo) + points;
             first ??= new PointRankEventResult
             {
                 EventNo = row.SerialNo,
                 RuleAndPoint = [.. Tables.Rows<PointRankingRuleDataTable>()
-                    .Where(r => IsPointsRow(r, row.TypeID, EPointEventRule.NormalRace) && r.ValueParam > 0)
+                    .Where(r => IsPointsRow(r, row.TypeID, rule) && r.ValueParam > 0)
                     .Select(r => new PointRankResultDetail { RuleSn = r.SerialNo, Point = r.ValueParam })],
+                LimitInfo = new PointRankLimitInfo { RuleType = rule, Joined = joined },
             };
         }
 
         return first;
+    }
+
+    /// <summary>A rule's races per event and day, from its constant; 0 when it has no positive limit.</summary>
+    public static int DailyLimitOf(EPointEventRule rule)
+    {
+        var key = "PointRankEventJoinLimit_" + rule;
+        var value = Tables.Rows<ConstantDataTable>().FirstOrDefault(c => c.Key == key)?.Value ?? 0;
+        return value > 0 ? (int)Math.Round(value) : 0;
+    }
+
+    /// <summary>The races joined today in an event for each asked rule (unknown rule numbers are left out).</summary>
+    public static List<PointRankLimitInfo> DailyJoins(PointRankProgress progress, int eventNo, IEnumerable<int>? rules, DateTime utcNow)
+    {
+        ArgumentNullException.ThrowIfNull(progress);
+        return [.. (rules ?? []).Distinct().Where(r => Enum.IsDefined((EPointEventRule)r))
+            .Select(r => new PointRankLimitInfo { RuleType = (EPointEventRule)r, Joined = progress.JoinsOf(eventNo, r, utcNow) })];
     }
 
     /// <summary>Everyone with points in the event, ranked.</summary>

@@ -77,4 +77,34 @@ public sealed class TutorialConditionsTests : PlayerFixture
         Assert.Equal(0, record.DriverInfo.Count);
         Assert.Equal(TimeSpan.FromMinutes(10).Ticks, record.DriverInfo.RemainTick);
     }
+
+    public static TheoryData<string, int, int?, bool> RoulettePlayers => new()
+    {
+        { "the roulette open and never spun", 3, null, true },
+        { "a history of the roulette without a spin", 3, 0, true },
+        { "the roulette spun once", 3, 1, false },
+        { "a level below the roulette's", 2, null, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(RoulettePlayers))]
+    public void The_roulette_tour_needs_the_roulette_open_and_not_spun(string player, int level, int? spins, bool startable)
+    {
+        _ = player;
+        Data.AddTable<UnlockContentsDataTable_List>(new UnlockContentsDataTable { SerialNo = 1, Code = (int)OpenContentsType.ShopSpin, Level = 3 });
+        Data.AddTable<RouletteDataTable_List>(new RouletteDataTable { SerialNo = TutorialConditions.RouletteSn, ProductNo = 6108 });
+        Model.UserInfo = new UserInfo
+        {
+            Level = level,
+            UserShopInfo = new UserShopInfo
+            {
+                ShopPurchaseHistories = spins is { } n ? [new ShopPurchaseHistory { ProductBuyType = ProductBuyType.Roulette, ProductID = TutorialConditions.RouletteSn, BuyCnt = n }] : [],
+            },
+        };
+        UnlockContentsManager.Instance.Initalize();
+        Links.Sent.Clear();
+
+        Assert.Equal(startable, TutorialConditions.IsCondition(TutorialType.Roulette));
+        Assert.Empty(Links.Sent);
+    }
 }

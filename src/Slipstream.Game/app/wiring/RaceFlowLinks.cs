@@ -42,6 +42,11 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
 
     /// <summary>Links the race and the race handlers to the application for as long as <paramref name="game"/> is current;
     /// the splash plays <paramref name="introVideo"/> and starts the forced first <paramref name="tutorials"/>.</summary>
+    /// <summary>The point-rank result popup, over the race result.</summary>
+    public bool ShowPointRankResult(Protocol.Records.Shared.PointRankEventResult result, Action onHide) =>
+        Ui.Popups.UIPopupManager.GetInstance is { } popups
+        && popups.Show<Screens.Competition.PointRank.UIPopupEventLeaderBoardResult>(new Screens.Competition.PointRank.UIPopupEventLeaderBoardResult.ResultPopupParam(result, onHide)) is not null;
+
     public static void Link(GameContext game, IIntroVideo introVideo, IStartupTutorials tutorials)
     {
         game.Link<IRaceLinks>(Instance);

@@ -22,7 +22,22 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponsePointRankingRankInfo>(w => w.DelResponsePointRankingRankInfo),
         HandlerDeclaration.Of<ResponseChallengeEventAccept>(w => w.DelResponseChallengeEventAccept),
         HandlerDeclaration.Of<ResponseChallengeEventReward>(w => w.DelResponseChallengeEventReward),
+        HandlerDeclaration.Of<Protocol.Records.Battle.ResponseBattlePointEventDailyJoin>(w => w.DelResponseBattlePointEventDailyJoin),
     ];
+
+    /// <summary>
+    /// The races joined today in a point-rank event (7051): the asking daily-limit panel takes the counts on either
+    /// outcome (it keeps those it has on a refusal); a refusal is logged.
+    /// </summary>
+    private void DelResponseBattlePointEventDailyJoin(Protocol.Records.Battle.ResponseBattlePointEventDailyJoin packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            Debug.LogWarning($"{nameof(DelResponseBattlePointEventDailyJoin)} : {packet.Result}");
+        }
+
+        InvokeResponssAnyCallBack(packet.Result, packet, unRegisterCallback: true);
+    }
 
     /// <summary>The challenge started (5161): the purse after payment and the started challenge; a refusal changes nothing.</summary>
     private void DelResponseChallengeEventAccept(ResponseChallengeEventAccept packet) =>

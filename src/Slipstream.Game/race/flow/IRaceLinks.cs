@@ -60,6 +60,10 @@ public interface IRaceLinks
 
     /// <summary>The country and network reachability ("NONE", "LTE", "WIFI") sent with the latency statistics.</summary>
     (string Nation, string Mobile) NetworkFacts { get; }
+
+    /// <summary>Opens the race's point-rank result over the race result; <paramref name="onHide"/> runs once when it
+    /// closes. False when it did not open (then <paramref name="onHide"/> is not run).</summary>
+    bool ShowPointRankResult(PointRankEventResult result, Action onHide) => false;
 }
 
 /// <summary>Which kind of racing actor a participant becomes.</summary>

@@ -94,8 +94,8 @@ public sealed partial class UIShopPage
     }
 
     /// <summary>
-    /// The gacha box: with the level's goal reached the reward is claimed from the server; below it the level's reward is
-    /// shown for browsing. The box takes no second click while a claim is on its way.
+    /// The gacha box: with the level's goal reached the reward is claimed from the server; below it the achievement
+    /// ladder shows where the player stands. The box takes no second click while a claim is on its way.
     /// </summary>
     public void OnClick_GachaBox()
     {
@@ -119,15 +119,25 @@ public sealed partial class UIShopPage
         }
 
         _gachaButton?.SetEnableObject(true);
-        if (row is { Rewards.Count: > 0 } && Tables.Row<RewardItemDataTable>(row.Rewards[0]) is { } reward)
-        {
-            UIPopupRewardInfo.Open(reward, 0, this);
-        }
+        OpenGachaAchieve(info.EventSN, info.Level, info.Achieve, answer: null);
     }
 
+    /// <summary>The event's achievement ladder: revealing the levels a claim passed, or as it stands; the box is refreshed when it closes.</summary>
+    private void OpenGachaAchieve(int eventSn, int prevLevel, int prevAchieve, ResponseGachaAchieveReward? answer) =>
+        UIPopupManager.Instance.Show<Competition.Gacha.UIPopupEventGachaAchieve>(new Competition.Gacha.UIPopupEventGachaAchieve.PopupParam
+        {
+            IsResultMode = answer is not null && answer.GachaLevel > prevLevel,
+            EventSN = eventSn,
+            RecPacket = answer,
+            PrevLevel = answer is not null && answer.GachaLevel <= prevLevel ? answer.GachaLevel : prevLevel,
+            PrevAchieve = answer is not null && answer.GachaLevel <= prevLevel ? answer.GachaAchieve : prevAchieve,
+            CachedAchieveDataTables = ExtensionFunctions.GetGachaAchievementDataTables(Tables.List<GachaAchievementDataTable_List>(), eventSn),
+            CloseCallback = () => SetupGachaUI(_curShopType),
+        });
+
     /// <summary>
-    /// The claim's answer. Success: the rewards go to the player and the received-items popup, and the server's level
-    /// and points are taken. NothingToUpdate: the server's values are taken quietly. AlreadyFinishedEvent: the event is
+    /// The claim's answer. Success: the rewards go to the player, the server's level and points are taken, and the
+    /// achievement ladder reveals the levels passed with their rewards. NothingToUpdate: the server's values are taken quietly. AlreadyFinishedEvent: the event is
     /// forgotten, with its message. Anything else: the message, and its OK returns to the login.
     /// </summary>
     public void OnResponseGachaAchieveReward(ResponseGachaAchieveReward response)
@@ -137,17 +147,16 @@ public sealed partial class UIShopPage
         switch (response.Result)
         {
             case Result.Success:
+                var (prevLevel, prevAchieve) = _cachedGachaInfo is { } before ? (before.Level, before.Achieve) : (response.GachaLevel, response.GachaAchieve);
                 events.SetGacha(response.EventSN, response.GachaLevel, response.GachaAchieve);
                 if (response.Rewards is { Count: > 0 } rewards)
                 {
-                    var granted = new List<RewardInfo> { new() { RewardDatas = [.. rewards] } };
-                    UserData.Instance.AddRewardData(granted);
+                    UserData.Instance.AddRewardData([new RewardInfo { RewardDatas = [.. rewards] }]);
                     UserData.Instance.RaiseChangeUserInfo();
-                    UIPopupReceiveItem.Param.rewardList.AddRange(granted);
-                    UIPopupManager.Instance.Show<UIPopupReceiveItem>(UIPopupReceiveItem.Param);
                 }
 
                 MakeGachaInfo();
+                OpenGachaAchieve(response.EventSN, prevLevel, prevAchieve, response);
                 break;
             case Result.NothingToUpdate:
                 events.SetGacha(response.EventSN, response.GachaLevel, response.GachaAchieve);

@@ -116,6 +116,7 @@ public sealed partial class BattleRoom
                 CareerStats = settled.CareerStats,
                 LevelUpRewards = [],
                 TournamentRewards = [],
+                PointRankingDetail = settled.PointRank,
             };
             _careers[member.PeerId] = settled.CareerStats;
         }

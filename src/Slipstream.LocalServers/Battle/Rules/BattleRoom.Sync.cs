@@ -43,6 +43,18 @@ public sealed partial class BattleRoom
             BattleUers = [.. Racers.Select(r => (r.UserIndex, r.Info.No))],
         });
 
+    /// <summary>
+    /// The races the player joined today in a point-rank event, per asked rule (6051 → 7051), as the accounts count
+    /// them; a player without an account is refused.
+    /// </summary>
+    private void DailyJoins(RoomMember member, RequestBattlePointEventDailyJoin request)
+    {
+        var id = member.Racer.Info.ID;
+        Send(member.PeerId, string.IsNullOrEmpty(id)
+            ? new ResponseBattlePointEventDailyJoin { Result = Result.NotFoundUser, LimitInfo = [] }
+            : new ResponseBattlePointEventDailyJoin { Result = Result.Success, LimitInfo = _accounts.DailyJoins(id, request.EventSN, request.RuleTypes) });
+    }
+
     /// <summary>The player's career counts after the race (3004), once its result is out.</summary>
     private void SendCareer(RoomMember member)
     {

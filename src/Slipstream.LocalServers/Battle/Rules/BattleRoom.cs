@@ -149,6 +149,9 @@ public sealed partial class BattleRoom
             case RequestRoomState:
                 RoomState(member);
                 break;
+            case RequestBattlePointEventDailyJoin daily:
+                DailyJoins(member, daily);
+                break;
             default:
                 if (!ReceiveSkill(member, packet, now) && !ReceiveItem(member, packet, now) && !ReceiveDebuff(member, packet))
                 {

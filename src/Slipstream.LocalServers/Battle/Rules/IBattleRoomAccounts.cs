@@ -1,3 +1,5 @@
+using Slipstream.Game.Protocol.Records.Shared;
+
 namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>Where a battle room books what its players earned (the loopback lobby's account store, or the
@@ -7,4 +9,8 @@ public interface IBattleRoomAccounts
     /// <summary>Applies a player's outcome (money, career counts) to the player's account and answers the
     /// account as it is afterwards; null when the account is unknown.</summary>
     RaceSettlement? Settle(RacerOutcome outcome);
+
+    /// <summary>The races a player joined today in a point-rank event, per asked rule; none where the accounts keep no
+    /// point-rank events.</summary>
+    List<PointRankLimitInfo> DailyJoins(string accountId, int eventNo, IReadOnlyList<int>? rules) => [];
 }

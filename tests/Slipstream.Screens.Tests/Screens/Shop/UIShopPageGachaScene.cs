@@ -15,8 +15,8 @@ namespace Slipstream.Game.Tests.Screens.Shop;
 
 /// <summary>
 /// The shop's gacha box as a player meets it: a gacha product bought on the Special tab fills the gauge once its
-/// received-items popup closed, the box's reward is claimed once through the box, a second press only shows the next
-/// level's reward, and a second visit keeps the box where it was.
+/// received-items popup closed, the box's reward is claimed once through the box (the achievement ladder reveals it),
+/// a second press only shows the ladder, and a second visit keeps the box where it was.
 /// </summary>
 public sealed class UIShopPageGachaScene : IDisposable
 {
@@ -47,15 +47,16 @@ public sealed class UIShopPageGachaScene : IDisposable
             silver = UserData.Instance.UserInfo!.Currency!.Silver;
             game.Click(Page<UIShopPage>()._gachaButton!);
         });
-        game.Until("the level's reward arrives", () => game.IsOpen<UIPopupReceiveItem>());
+        game.Until("the level's reward is revealed", () => Ladder(game) is { Interactive: true, ResultRewards.Count: > 0 });
         game.Step("it is the level's reward, the player's and the server's", () =>
         {
             var reward = Slipstream.Game.Data.Format.Tables.Row<Slipstream.Game.Data.Rows.RewardItemDataTable>(GachaRow(1).Rewards[0])!;
-            Assert.Equal((ItemCategory.Silver, reward.ItemCnt[0]), (game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.RevealedItem!.CategoryNo, game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.RevealedItem!.ItemCnt));
+            var shown = Assert.Single(Ladder(game)!.ResultRewards);
+            Assert.Equal((ItemCategory.Silver, reward.ItemCnt[0]), (shown.CategoryNo, shown.ItemCnt));
             Assert.Equal(silver + reward.ItemCnt[0], UserData.Instance.UserInfo!.Currency!.Silver);
             Assert.Equal(UserData.Instance.UserInfo.Currency.Silver, ShopScenes.Stored(_world!).Currency!.Silver);
         });
-        ShopScenes.CloseReceived(game);
+        CloseRevealedLadder(game);
         game.Step("the box moved on to level 2, empty and not takable", () =>
         {
             var page = Page<UIShopPage>();
@@ -69,15 +70,16 @@ public sealed class UIShopPageGachaScene : IDisposable
             silver = UserData.Instance.UserInfo!.Currency!.Silver;
             game.Click(Page<UIShopPage>()._gachaButton!);
         });
-        game.Until("the next level's reward is only shown", () => game.IsOpen<UIPopupRewardInfo>());
+        game.Until("the ladder only shows where the player stands", () => Ladder(game) is { Interactive: true, Param.IsResultMode: false });
         game.Step("nothing more was granted", () =>
         {
             Assert.False(game.IsOpen<UIPopupReceiveItem>());
+            Assert.Empty(Ladder(game)!.Revealed);
             Assert.Equal(silver, UserData.Instance.UserInfo!.Currency!.Silver);
             Assert.Equal(silver, ShopScenes.Stored(_world!).Currency!.Silver);
         });
-        game.Step("OK closes the reward information", () => game.Click(game.Popups.GetOpenPopup<UIPopupRewardInfo>()!.view!._okBtn!));
-        game.Until("closed", () => !game.IsOpen<UIPopupRewardInfo>());
+        game.Step("OK closes the ladder", () => game.Click(Ladder(game)!._btnBaseClose!));
+        game.Until("closed", () => Ladder(game) is null);
 
         game.Step("the player goes home and back to the shop", () => game.Click(Page<UIShopPage>()._backBtn!));
         ReachPage(game, LobbyPageType.Lobby);
@@ -104,10 +106,22 @@ public sealed class UIShopPageGachaScene : IDisposable
         });
     }
 
-    private static Slipstream.Game.Data.Rows.GachaAchievementDataTable GachaRow(int level) =>
+    internal static Slipstream.Game.Screens.Competition.Gacha.UIPopupEventGachaAchieve? Ladder(GameLaunch game) =>
+        game.Popups.GetOpenPopup<Slipstream.Game.Screens.Competition.Gacha.UIPopupEventGachaAchieve>();
+
+    /// <summary>The revealed rewards closed, the ladder faded in and closed.</summary>
+    internal static void CloseRevealedLadder(GameLaunch game)
+    {
+        game.Step("the player closes the rewards", () => game.Click(Ladder(game)!._btnRewardClose!));
+        game.Until("the ladder faded in and takes presses", () => Ladder(game) is { Interactive: true, _cgListRoot.Alpha: 1f, _uiRewardRoot.ActiveSelf: false });
+        game.Step("the player presses OK", () => game.Click(Ladder(game)!._btnBaseClose!));
+        game.Until("the ladder closed", () => Ladder(game) is null);
+    }
+
+    internal static Slipstream.Game.Data.Rows.GachaAchievementDataTable GachaRow(int level) =>
         Slipstream.Game.Data.Format.Tables.Rows<Slipstream.Game.Data.Rows.GachaAchievementDataTable>().Single(r => r.EventSn == GachaAchieveRules.RunningEvent() && r.Level == level);
 
-    private static void BuyGachaBox(GameLaunch game)
+    internal static void BuyGachaBox(GameLaunch game)
     {
         game.Step("the player presses the lucky box", () =>
         {

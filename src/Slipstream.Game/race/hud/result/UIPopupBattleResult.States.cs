@@ -142,7 +142,35 @@ public sealed partial class UIPopupBattleResult
             Show(Parts?._resultBGGroup);
             Parent.ShowRaceInfo();
             yield return new WaitForSeconds(Parent._resultBGTime);
-            yield return RunPanel(Parts?._leaderboard);
+            var board = Parts?._leaderboard;
+            var pointEventDone = true;
+            if (board is not null)
+            {
+                Show(Parts?._resultPanel);
+                Show(board.Root);
+                board.Initialize();
+                if (PointEventResultToShow() is { } result)
+                {
+                    pointEventDone = false;
+                    board.ShouldPauseTimeByPointEvent = true;
+                    Parent.StartCoroutine(OpenPointEvent(board, result, () =>
+                    {
+                        board.ShouldPauseTimeByPointEvent = false;
+                        pointEventDone = true;
+                    }));
+                }
+
+                while (!board.IsFinish)
+                {
+                    yield return null;
+                }
+            }
+
+            while (!pointEventDone)
+            {
+                yield return null;
+            }
+
             if (RaceStorage.IsTeamBattle)
             {
                 Parent.EnterState(eStateType.TeamResult);
@@ -155,6 +183,43 @@ public sealed partial class UIPopupBattleResult
             {
                 Parent.EnterState(eStateType.GameResult);
             }
+        }
+    }
+
+    /// <summary>The race's point-rank result when the player has the event's configuration and the result is worth showing.</summary>
+    private static Protocol.Records.Shared.PointRankEventResult? PointEventResultToShow() =>
+        RaceStorage.CurPointRankEventResult is { ClientPopupShowable: true } result
+        && Player.UserData.Instance.PointEventManager.GetEventDataOf(result.EventNo) is { ExcelInfo: not null }
+            ? result
+            : null;
+
+    /// <summary>
+    /// The point-rank result opens once the leaderboard finished or <see cref="PointEventDelay"/> seconds of game time
+    /// passed; <paramref name="done"/> runs when it closes (at once when it could not open).
+    /// </summary>
+    private static IEnumerator OpenPointEvent(UIPopupBattleResultBase board, Protocol.Records.Shared.PointRankEventResult result, Action done)
+    {
+        var elapsed = 0f;
+        while (!board.IsFinish && elapsed < PointEventDelay)
+        {
+            yield return null;
+            elapsed += Time.DeltaTime;
+        }
+
+        var once = false;
+        void Done()
+        {
+            if (!once)
+            {
+                once = true;
+                done();
+            }
+        }
+
+        if (!RaceManager.Links.ShowPointRankResult(result, Done))
+        {
+            Core.Debug.LogWarning("[BattleResult] the point-rank result popup did not open; the result goes on");
+            Done();
         }
     }
 

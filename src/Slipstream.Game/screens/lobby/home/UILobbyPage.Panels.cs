@@ -174,8 +174,15 @@ public sealed partial class UILobbyPage
 
         public void OnClickAchievement() => LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Achievement);
 
+        /// <summary>The shop; the roulette tour starts first when it is due (the forced tutorials cleared).</summary>
         public void OnClickShop()
         {
+            var links = LobbyLinks.Current;
+            if (links.IsClearForceTutorial && !links.TutorialIsAllClear && links.IsTutorialStartable(TutorialType.Roulette))
+            {
+                links.StartTutorial(TutorialType.Roulette);
+            }
+
             LogManager.Instance.LogEvent(ELogAction.lobby_shop_clicked);
             LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePageToShop, ShopCategoryType.Special);
         }
