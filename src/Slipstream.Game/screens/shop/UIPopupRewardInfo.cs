@@ -56,26 +56,34 @@ public sealed partial class UIPopupRewardInfo : UIPopupBase
     }
 
     [NonSerialized]
-    private int? _kartHandOver;
+    private (ItemCategory Category, int Serial)? _handOver;
 
-    /// <summary>A kart reward hands over to the kart's card on the first frame after the showing (the popup manager is
-    /// still showing this one during <see cref="Show"/>), and this popup closes without its animation.</summary>
+    /// <summary>A kart or driver reward hands over to its card on the first frame after the showing (the popup manager
+    /// is still showing this one during <see cref="Show"/>), and this popup closes without its animation.</summary>
     protected override void Update()
     {
-        if (_kartHandOver is not { } kart)
+        if (_handOver is not { } card)
         {
             return;
         }
 
-        _kartHandOver = null;
-        UIPopupKartInfo.Open(kart);
+        _handOver = null;
+        if (card.Category == ItemCategory.Driver)
+        {
+            Garage.UIPopupDriverInfo.Open(card.Serial);
+        }
+        else
+        {
+            UIPopupKartInfo.Open(card.Serial);
+        }
+
         closeImpl(true);
     }
 
     public override void Show(UIPopupParameterBase? parameter)
     {
         base.Show(parameter);
-        _kartHandOver = null;
+        _handOver = null;
         var param = parameter as UIPopupRewardInfoParam ?? Param;
         _parentPage = param.ParentPage;
         _rewardItemDataTable = param.RewardItemTable;
@@ -90,7 +98,11 @@ public sealed partial class UIPopupRewardInfo : UIPopupBase
             showProbability = category is ItemCategory.RandomBox or ItemCategory.Roulette;
             if (category is ItemCategory.Kart or ItemCategory.Kart_Unlimited && Tables.Row<KartDataTable>(serial) is not null)
             {
-                _kartHandOver = serial;
+                _handOver = (category, serial);
+            }
+            else if (category == ItemCategory.Driver && Tables.Row<DriverDataTable>(serial) is not null)
+            {
+                _handOver = (category, serial);
             }
         }
         else if (_randomBoxDataTable is { } box)
@@ -119,7 +131,7 @@ public sealed partial class UIPopupRewardInfo : UIPopupBase
     public override void Hide(bool fromEscapeKey)
     {
         base.Hide(fromEscapeKey);
-        _kartHandOver = null;
+        _handOver = null;
         if (_parentPage is { PageType: LobbyPageType.Sticker })
         {
             LogManager.Instance.LogEvent(ELogAction.lobby_sticker_collection_closed);
