@@ -56,6 +56,7 @@ public sealed class UIPopupGetGoodsScene : IDisposable
                     [new(GoodsType.Coin, 10, 105f), new(GoodsType.Star, 3, 1f)],
                     popup.GoodsCounts);
                 Assert.Equal(10, popup.IconsOf(GoodsType.Coin).Count);
+                Assert.All(popup.IconsOf(GoodsType.Coin), i => Assert.Equal(UIPopupGetGoods.ICON_PREFIX + "Coin", i.GoodsImg.Sprite?.Name));
                 Assert.Equal(before, UserData.Instance.UserGoodsInfo.StartSilver);
             });
             game.Until("the first coin lands: the shown silver rises by its share alone", () =>
