@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Slipstream.Content;
 
-/// <summary>The shop's sample content: the purchase and received-items popups in the popup bundle.</summary>
+/// <summary>The shop's sample content: the purchase and received-items popups in the popup bundle, and the goods popup's icons.</summary>
 public static class ShopContent
 {
     /// <summary>The shop popups the popup bundle lists beside the common ones.</summary>
@@ -14,5 +14,12 @@ public static class ShopContent
         {
             pack.Add("ui_popup", $"ui/Popup/{popup}.prefab", AssetTypes.Template, Encoding.UTF8.GetBytes($"{{\"template\":\"{popup}\"}}\n"));
         }
+
+        // The goods popup's own atlas: the icon of each kind that flies ("Icon_" + the kind's name).
+        SampleContent.AddSheet(pack, "Popup/UIPopupGetGoods",
+        [
+            ("Icon_Coin", new Color(0.95f, 0.8f, 0.25f), 0), ("Icon_Gold", new Color(1f, 0.6f, 0.1f), 1), ("Icon_Matic", new Color(0.4f, 0.7f, 1f), 2),
+            ("Icon_Star", new Color(1f, 0.9f, 0.3f), 3), ("Icon_RaceTicket", new Color(0.5f, 0.9f, 0.5f), 0),
+        ]);
     }
 }

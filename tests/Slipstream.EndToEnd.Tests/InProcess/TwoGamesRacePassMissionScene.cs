@@ -78,6 +78,14 @@ public sealed class TwoGamesRacePassMissionScene
         world.Until("the shop is up", () => game.Read(() => Hud() is { IsPageChanging: false, CurPageType: LobbyPageType.Shop } hud && hud.CurPage!.IsEntered && !hud.UIController!.IsBlocked));
         game.Step("the player presses the race pass button", () => game.Click(Assert.IsType<UIShopPage>(Hud()!.CurPage)._racePassBtn!));
         world.Until("the race pass opens", () => game.Read(() => game.IsOpen<UIPopupRacePass>() && !game.IsOpen<UIPopupTouchBlock>()));
+        game.Step("the season's first opening shows its pass announcement; the player leaves it", () =>
+        {
+            if (game.IsOpen<Slipstream.Game.Screens.Shop.RacePass.UIPopupPurchaseRacePass>())
+            {
+                game.PressKey(KeyCode.Escape);
+            }
+        });
+        world.Until("the race pass alone is up", () => game.Read(() => !game.IsOpen<Slipstream.Game.Screens.Shop.RacePass.UIPopupPurchaseRacePass>()));
         game.Step("the player presses the missions button", () => game.Click(game.Popups.GetOpenPopup<UIPopupRacePass>()!.view!._racePassMissionButton!));
         world.Until("the missions open", () => game.Read(() => game.IsOpen<UIPopupRacePassMission>()));
     }

@@ -177,7 +177,8 @@ public sealed partial class UIGaragePage
                 return;
             }
 
-            if (kart.UpdateDataValue())
+            // The player's own timer may have ended the charge first; the panel still redraws on the state it left.
+            if (kart.UpdateDataValue() || kart.GetState() is not (UserData.LawnMowerData.State.UsingLimit or UserData.LawnMowerData.State.ChargingFuel))
             {
                 Refresh();
                 _parent?._listPanel.Refresh();

@@ -101,6 +101,11 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
         }
 
         var playerNo = UserData.Instance.UserInfo?.No ?? 0;
+        if (RacePassSeasonNotice.TakeFirstOpen(playerNo, _racePassInfo.SN, _racePassInfo.PassPurchaseFlag))
+        {
+            OpenBuyPopup(RacePassType.GoldenPass, isFirstOpen: true);
+        }
+
         ReplayDirectionHistory(RacePassDirectionHistory.Take(playerNo, _racePassInfo.SN));
         UpdateUI(true);
     }

@@ -55,9 +55,35 @@ public sealed partial class UIPopupRewardInfo : UIPopupBase
         UIPopupManager.Instance.Show<UIPopupRewardInfo>(Param);
     }
 
+    [NonSerialized]
+    private (ItemCategory Category, int Serial)? _handOver;
+
+    /// <summary>A kart or driver reward hands over to its card on the first frame after the showing (the popup manager
+    /// is still showing this one during <see cref="Show"/>), and this popup closes without its animation.</summary>
+    protected override void Update()
+    {
+        if (_handOver is not { } card)
+        {
+            return;
+        }
+
+        _handOver = null;
+        if (card.Category == ItemCategory.Driver)
+        {
+            Garage.UIPopupDriverInfo.Open(card.Serial);
+        }
+        else
+        {
+            UIPopupKartInfo.Open(card.Serial);
+        }
+
+        closeImpl(true);
+    }
+
     public override void Show(UIPopupParameterBase? parameter)
     {
         base.Show(parameter);
+        _handOver = null;
         var param = parameter as UIPopupRewardInfoParam ?? Param;
         _parentPage = param.ParentPage;
         _rewardItemDataTable = param.RewardItemTable;
@@ -70,6 +96,14 @@ public sealed partial class UIPopupRewardInfo : UIPopupBase
             var serial = _dataIdx < row.ItemSerialNo.Count ? row.ItemSerialNo[_dataIdx] : 0;
             SetItem(category, serial, Tables.Row<CategoryDataTable>((int)category)?.CategoryName.L10N(), param.NameOverride);
             showProbability = category is ItemCategory.RandomBox or ItemCategory.Roulette;
+            if (category is ItemCategory.Kart or ItemCategory.Kart_Unlimited && Tables.Row<KartDataTable>(serial) is not null)
+            {
+                _handOver = (category, serial);
+            }
+            else if (category == ItemCategory.Driver && Tables.Row<DriverDataTable>(serial) is not null)
+            {
+                _handOver = (category, serial);
+            }
         }
         else if (_randomBoxDataTable is { } box)
         {
@@ -97,6 +131,7 @@ public sealed partial class UIPopupRewardInfo : UIPopupBase
     public override void Hide(bool fromEscapeKey)
     {
         base.Hide(fromEscapeKey);
+        _handOver = null;
         if (_parentPage is { PageType: LobbyPageType.Sticker })
         {
             LogManager.Instance.LogEvent(ELogAction.lobby_sticker_collection_closed);

@@ -1,3 +1,4 @@
+using Slipstream.Game.Core;
 using Slipstream.Game.Player;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Shop;
@@ -35,6 +36,20 @@ internal static class ShopScenes
         game.Step("the player presses Open on the box", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnOpen!));
         game.Until("the box has opened on its prize", () => game.Popups.GetOpenPopup<UIPopupReceiveItem>()?.RevealedItem is not null);
         CloseReceived(game);
+    }
+
+    /// <summary>A player holding only the free pass meets the season's pass announcement over the first opening of the
+    /// race pass in a season; Escape leaves it for the race pass beneath. Nothing to do on any other opening.</summary>
+    public static void LeaveSeasonAnnouncement(GameLaunch game)
+    {
+        game.Step("a season's first opening shows its pass announcement; the player leaves it", () =>
+        {
+            if (game.IsOpen<Slipstream.Game.Screens.Shop.RacePass.UIPopupPurchaseRacePass>())
+            {
+                game.PressKey(KeyCode.Escape);
+            }
+        });
+        game.Until("the race pass alone is up", () => !game.IsOpen<Slipstream.Game.Screens.Shop.RacePass.UIPopupPurchaseRacePass>() && game.IsOpen<UIPopupRacePass>());
     }
 
     /// <summary>The signed-in player as the stand-in stored it.</summary>

@@ -176,6 +176,108 @@ public sealed class UIPopupBuyFuelScene : IDisposable
         });
     }
 
+    [Fact]
+    public void An_empty_kart_refuelled_then_auto_refuel_switched_on_starts_its_refuel_at_home_once_and_the_next_login_matches_the_lobby()
+    {
+        // On a stepped clock shared with the servers; the hundred minutes of waiting pass while no game runs.
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 10, 9, 0, 0, TimeSpan.Zero));
+        using (var game = ToGarageWithAnEmptyKart(clock))
+        {
+            var popup = OpenRefuel(game);
+            game.Step("the player presses the waiting-time button", () => game.Click(popup.CurButton!));
+            game.Until("the refuel started in the lobby", () => !game.IsOpen<UIPopupBuyFuel>() && StoredKart().FuelCharge);
+        }
+
+        clock.Advance(TimeSpan.FromMinutes(101));
+        using (var game = ToLobby(Launch(clock), OpenGarage))
+        {
+            game.Step("after the wait the garage shows the tank full", () =>
+            {
+                Assert.Equal(UserData.LawnMowerData.State.UsingFuel, UserData.Instance.GetCurrentLawnMowerData()!.GetState());
+                Assert.Equal("100%", Page<UIGaragePage>()._fuelPanel._defalt.StateText!.Value);
+            });
+            game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
+            game.Step("the player taps the automatic-refuel switch", () => game.Click(Page<UIGaragePage>()._fuelPanel._autoRefuel!));
+            game.Until("its popup opens", () => game.IsOpen<UIPopupAutoRefuel>());
+            game.Step("the player presses on", () => game.Click(game.Popups.GetOpenPopup<UIPopupAutoRefuel>()!.view!._btnOn!));
+            game.Until("the popup closed with the switch on", () => !game.IsOpen<UIPopupAutoRefuel>() && Page<UIGaragePage>()._fuelPanel._autoRefuel!.IsOn);
+        }
+
+        var id = _world!.Lobby.Store.AllUsers().Single().Info.ID!;
+        Assert.True(_world.Lobby.Store.UpdateUser(id, u =>
+        {
+            // A race emptied the tank; two barrels are held, which a kart refuelled by waiting does not take.
+            var kart = u.Info.KartInfoList![(StartKart, -1)];
+            (kart.Fuel, kart.FuelCharge, kart.FuelDate) = (0, false, DateTime.MinValue);
+            u.Info.StackItems ??= [];
+            u.Info.StackItems[((byte)ItemCategory.OilBarrel, 1)] = 2;
+        }));
+        var sent = _world.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestChargeFuel);
+        using (var game = ToLobby(Launch(clock)))
+        {
+            game.Until("the home page started the refuel and says so, truthfully", () =>
+                StoredKart().FuelCharge && game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == UIPopupBuyFuel.StartKey.L10N());
+            game.Step("the barrels were kept, in the game and in the lobby", () =>
+            {
+                Assert.Equal(2, UserData.Instance.UserInfo!.GetStackItem(ItemCategory.OilBarrel, 1));
+                Assert.Equal(2, ShopScenes.Stored(_world).StackItems![((byte)ItemCategory.OilBarrel, 1)]);
+            });
+            ToastsGone(game);
+            game.Step("the player presses Shop", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
+            ReachPage(game, LobbyPageType.Shop);
+            game.Step("and back", () => game.Click(Page<UIShopPage>()._backBtn!));
+            ReachPage(game, LobbyPageType.Lobby);
+            game.Seconds("a moment at home", 1f);
+            game.Step("a kart already refuelling is asked for once only, and no failure is told", () =>
+            {
+                Assert.Equal(sent + 1, _world.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestChargeFuel));
+                Assert.NotEqual(UIPopupBuyFuel.FailedKey.L10N(), game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText);
+            });
+        }
+
+        using var again = ToLobby(Launch(clock));
+        again.Step("the next login shows what the lobby holds: the refuelling kart, the money, the barrels, the switch on", () =>
+        {
+            var info = UserData.Instance.UserInfo!;
+            var stored = ShopScenes.Stored(_world);
+            var (kart, storedKart) = (info.KartInfoList![(StartKart, -1)], stored.KartInfoList![(StartKart, -1)]);
+            Assert.Equal((storedKart.Fuel, storedKart.FuelCharge, storedKart.FuelDate), (kart.Fuel, kart.FuelCharge, kart.FuelDate));
+            Assert.Equal((stored.Currency!.Silver, stored.Currency.Gold), (info.Currency!.Silver, info.Currency.Gold));
+            Assert.Equal(stored.StackItems!.OrderBy(p => p.Key), info.StackItems!.OrderBy(p => p.Key));
+            Assert.Equal(UserData.LawnMowerData.State.ChargingFuel, UserData.Instance.GetCurrentLawnMowerData()!.GetState());
+            Assert.True(Game.Lobby.Options.UIPopupOptions.OptionSettings!.IsAutoRefuel(info.No));
+        });
+    }
+
+    [Fact]
+    public void A_refuel_that_ends_while_the_garage_is_open_shows_the_full_tank()
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 10, 9, 0, 0, TimeSpan.Zero));
+        using var game = ToGarageWithAnEmptyKart(clock, fuel: 99);
+        var popup = OpenRefuel(game);
+        game.Step("one missing unit waits one minute", () => Assert.Equal(TimeManager.GetRemainTimeStr(TimeSpan.FromMinutes(1)), popup.view!._priceTexts[(int)FuelPriceCategoryType.Time].Value));
+        game.Step("the player presses the waiting-time button", () => game.Click(popup.CurButton!));
+        game.Until("the refuel started", () => !game.IsOpen<UIPopupBuyFuel>() && Page<UIGaragePage>()._fuelPanel.CurState == UIGaragePage.LawnMowerFuelPanel.LawnMowerState.Charging);
+        game.Seconds("a minute passes", 62f);
+        game.Step("the panel left the count-down for the full tank", () =>
+        {
+            var fuel = Page<UIGaragePage>()._fuelPanel;
+            Assert.Equal(UIGaragePage.LawnMowerFuelPanel.LawnMowerState.Using, fuel.CurState);
+            Assert.True(fuel._defalt.Root!.GameObject.ActiveSelf);
+            Assert.False(fuel._charging.Root!.GameObject.ActiveSelf);
+            Assert.Equal("100%", fuel._defalt.StateText!.Value);
+        });
+    }
+
+    private GameLaunch Launch(FakeTimeProvider clock) => new(_world!, new Engine.SteppedClock(clock, clock.Advance));
+
+    private static void OpenGarage(GameLaunch game)
+    {
+        game.Step("the player presses Garage", () => game.Click(Page<UILobbyPage>()._topMenuPanel._garageBtn!));
+        ReachPage(game, LobbyPageType.Garage);
+        game.Until("the kart list is filled", () => Page<UIGaragePage>().GetComponentsInChildren<UILawnMowerCell>().Any(c => c.GameObject.ActiveInHierarchy && c.KartNo == StartKart));
+    }
+
     private static UIPopupBuyFuel OpenRefuel(GameLaunch game)
     {
         game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
@@ -193,9 +295,9 @@ public sealed class UIPopupBuyFuelScene : IDisposable
     private Game.Protocol.Records.Shared.KartInfo StoredKart() =>
         _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.KartInfoList![(StartKart, -1)];
 
-    /// <summary>A player with 1,000 silver whose start kart was emptied before this login, in the garage; with a clock,
+    /// <summary>A player with 1,000 silver whose start kart was emptied (or left at <paramref name="fuel"/>) before this login, in the garage; with a clock,
     /// the game and the servers share it and every frame moves it on.</summary>
-    private GameLaunch ToGarageWithAnEmptyKart(FakeTimeProvider? clock = null)
+    private GameLaunch ToGarageWithAnEmptyKart(FakeTimeProvider? clock = null, int fuel = 0)
     {
         _world = clock is null ? World() : new LoopbackWorld(o => o with { Clock = clock });
         string id;
@@ -204,12 +306,7 @@ public sealed class UIPopupBuyFuelScene : IDisposable
             id = first.Read(() => UserData.Instance.UserInfo!.ID!);
         }
 
-        Assert.True(_world.Lobby.Store.UpdateUser(id, u => (u.Info.KartInfoList![(StartKart, -1)].Fuel, u.Info.Currency!.Silver) = (0, 1000)));
-        return ToLobby(new GameLaunch(_world, clock is null ? null : new Engine.SteppedClock(clock, clock.Advance)), game =>
-        {
-            game.Step("the player presses Garage", () => game.Click(Page<UILobbyPage>()._topMenuPanel._garageBtn!));
-            ReachPage(game, LobbyPageType.Garage);
-            game.Until("the kart list is filled", () => Page<UIGaragePage>().GetComponentsInChildren<UILawnMowerCell>().Any(c => c.GameObject.ActiveInHierarchy && c.KartNo == StartKart));
-        });
+        Assert.True(_world.Lobby.Store.UpdateUser(id, u => (u.Info.KartInfoList![(StartKart, -1)].Fuel, u.Info.Currency!.Silver) = (fuel, 1000)));
+        return ToLobby(new GameLaunch(_world, clock is null ? null : new Engine.SteppedClock(clock, clock.Advance)), OpenGarage);
     }
 }

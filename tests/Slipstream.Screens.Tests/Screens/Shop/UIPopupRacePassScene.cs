@@ -277,6 +277,7 @@ public sealed class UIPopupRacePassScene : IDisposable
     {
         game.Step("the player presses the race pass button", () => game.Click(Page<UIShopPage>()._racePassBtn!));
         game.Until("the race pass opens", () => game.IsOpen<UIPopupRacePass>() && !game.IsOpen<UIPopupTouchBlock>());
+        ShopScenes.LeaveSeasonAnnouncement(game);
     }
 
     private void BookRaces(GameLaunch game, int races) => game.Step($"the battle stand-in books {races} finished races of the player", () =>

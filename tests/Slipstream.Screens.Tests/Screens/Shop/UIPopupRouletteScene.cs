@@ -200,6 +200,67 @@ public sealed class UIPopupRouletteScene : IDisposable
         });
     }
 
+    [Fact]
+    public void After_a_free_spin_and_two_barrels_a_relogin_shows_the_account_the_lobby_holds_and_the_shop_as_it_was()
+    {
+        const int Barrels = 6110;
+        using (var game = ToShop())
+        {
+            game.Step("the server's draws are fixed", () => _world!.Lobby.Draws = new System.Random(QuietSeed(FreeRoulette, 1)));
+            OpenRoulette(game, FreeRoulette);
+            game.Step("the player spins the free wheel", () => game.Click(Roulette(game).view!._buyBtn!));
+            game.Until("the prize arrives", () => game.IsOpen<UIPopupReceiveItem>());
+            ShopScenes.CloseReceived(game);
+            game.Step("the player closes the roulette", () => game.Click(Roulette(game)._btnBaseClose!));
+            game.Until("it closed", () => !game.IsOpen<UIPopupRoulette>());
+            game.Step("the player opens the Items tab and presses the barrels", () =>
+            {
+                game.Click(Page<UIShopPage>()._categoryTabBtnList[(int)ShopCategoryType.Items]);
+                game.Click(BarrelCell(Barrels)._cellClickBtn!);
+            });
+            game.Until("the purchase popup opens", () => game.IsOpen<UIPopupShopBuy>());
+            game.Step("two, bought", () =>
+            {
+                var buy = game.Popups.GetOpenPopup<UIPopupShopBuy>()!;
+                game.Click(buy.view!._counter._btnCountPlus!);
+                game.Click(buy.view._buyBtn!);
+            });
+            game.Until("the barrels arrive", () => game.IsOpen<UIPopupReceiveItem>() && !game.IsOpen<UIPopupShopBuy>());
+            ShopScenes.CloseReceived(game);
+        }
+
+        using var again = LobbyPageScene.Open(_world!);
+        again.Step("the relogin's money, items, karts and shop history are the lobby's, byte for byte", () =>
+        {
+            var (info, stored) = (UserData.Instance.UserInfo!, ShopScenes.Stored(_world!));
+            Assert.Equal(Bytes(stored.Currency), Bytes(info.Currency));
+            Assert.Equal(Bytes(stored.StackItems), Bytes(info.StackItems));
+            Assert.Equal(Bytes(stored.Items), Bytes(info.Items));
+            Assert.Equal(Bytes(stored.KartInfoList), Bytes(info.KartInfoList));
+            // (The driver records are left out: the game gives a driver without looks its default looks.)
+            Assert.Equal(Bytes(stored.UserShopInfo), Bytes(info.UserShopInfo));
+            Assert.Equal(2, info.UserShopInfo!.FindShopPurchaseHistories(ProductBuyType.Shop, 0, Barrels)!.BuyCnt);
+            Assert.Equal(1, info.UserShopInfo.FindShopPurchaseHistories(ProductBuyType.Roulette, FreeRoulette, 0)!.BuyCnt);
+        });
+        again.Step("the player presses Shop", () => again.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
+        ReachPage(again, LobbyPageType.Shop);
+        again.Step("the free wheel is still held by its cool-down", () =>
+        {
+            Assert.True(RouletteCell(FreeRoulette)._refreshPanel!.ActiveSelf);
+            Assert.False(RouletteCell(FreeRoulette).IsClickable);
+        });
+        again.Step("the player opens the Items tab", () => again.Click(Page<UIShopPage>()._categoryTabBtnList[(int)ShopCategoryType.Items]));
+        again.Step("the barrels show one purchase left", () => Assert.Equal("1 / 3", BarrelCell(Barrels)._availableText!.Value));
+    }
+
+    private static byte[] Bytes<T>(T value) => MessagePack.MessagePackSerializer.Serialize(value);
+
+    private static UIShopCell BarrelCell(int product)
+    {
+        var page = Page<UIShopPage>();
+        return page.CellOf(Assert.Single(page.CellDatas, c => c.ProductNo == product))!;
+    }
+
     /// <summary>A seed whose first <paramref name="count"/> draws of a wheel are different prizes off the first slot (so a
     /// wheel that stopped anywhere else would show), none a random box (which opens its own 3D reveal, another screen's flow).</summary>
     private static int QuietSeed(int roulette, int count) =>

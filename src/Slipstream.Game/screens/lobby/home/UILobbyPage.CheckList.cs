@@ -284,7 +284,8 @@ public sealed partial class UILobbyPage
                 return;
             }
 
-            if (player.GetCurrentLawnMowerData() is not { LawnMowerDataTable: { } row } kart)
+            // A kart already refuelling is left alone: the lobby would refuse it, and every visit would say the tank failed.
+            if (player.GetCurrentLawnMowerData() is not { LawnMowerDataTable: { } row } kart || kart.LawnMowerInfo.FuelCharge)
             {
                 return;
             }
@@ -340,8 +341,14 @@ public sealed partial class UILobbyPage
             var grade = kart.LawnMowerDataTable?.Grade ?? 0;
             NetworkManager.Instance.Request(
                 new RequestChargeFuel { KartSN = kart.LawnMowerNo, NftCode = kart.NftCode },
-                _ =>
+                answer =>
                 {
+                    // The lobby decides how the kart is paid: a kart refuelled by waiting keeps its barrels and only starts.
+                    if (answer.KartInfo is { FuelCharge: true })
+                    {
+                        (_useBarrelItem, _priceCategory, _successMsg) = (false, FuelPriceCategoryType.Time, Shop.UIPopupBuyFuel.StartKey.L10N());
+                    }
+
                     LogManager.Instance.LogEvent(
                         ELogAction.kart_refuel_completed,
                         (ELogProperty.kart_id, _parent._selectLawnMower),

@@ -98,6 +98,7 @@ public sealed partial class UILobbyPage : BasePage
         Ticket = 4,
         Trophy = 5,
         StartPanel = 6,
+        RaceTicket = 7,
     }
 
     public InvalidType Warning => _invalidType;

@@ -66,6 +66,7 @@ public sealed class UILobbyPageRacePassScene : IDisposable
             });
             game.Step("the player presses the race pass panel", () => game.Click(Panel().RacePassPopupBtn!));
             game.Until("the race pass opens", () => game.IsOpen<UIPopupRacePass>() && !game.IsOpen<UIPopupTouchBlock>());
+            Slipstream.Game.Tests.Screens.Shop.ShopScenes.LeaveSeasonAnnouncement(game);
             game.Step("and presses tier 1's free reward", () => game.Click(TierOneFreeReward(game)._button!));
             game.Until("the received-items popup shows it", () => game.IsOpen<UIPopupReceiveItem>());
             game.Step("the panel under the popups already shows nothing waiting", () => Assert.False(Panel().ReceivableForRewardItem!.ActiveSelf));

@@ -91,22 +91,42 @@ public sealed class UIPopupPurchaseRacePassScene : IDisposable
     }
 
     [Fact]
-    public void The_season_s_announcement_shows_only_its_close_and_its_text_and_Escape_leaves_it()
+    public void The_season_s_announcement_opens_over_the_first_opening_alone_with_its_close_and_text_and_Escape_leaves_it()
     {
-        using var game = ToShopWithGold(0);
-        OpenRacePass(game);
-        var pass = game.Popups.GetOpenPopup<UIPopupRacePass>()!;
-        game.Step("the race pass opens the golden pass's announcement", () => pass.OpenBuyPopup(RacePassType.GoldenPass, true));
-        game.Until("it opens", () => game.IsOpen<UIPopupPurchaseRacePass>());
-        game.Step("only the close button and the season's first-open text", () =>
+        using (var game = ToShopWithGold(0))
         {
-            var purchase = game.Popups.GetOpenPopup<UIPopupPurchaseRacePass>()!;
-            Assert.Equal([false, false, false, true], purchase.view!._purchaseBtn.Select(b => b!.GameObject.ActiveSelf));
-            Assert.True(purchase.view._firstOpenText!.GameObject.ActiveSelf);
-            Assert.Equal("RacePass_Comment_1".L10N(), purchase.view._firstOpenText.Value);
+            game.Step("the player presses the race pass button", () => game.Click(Page<UIShopPage>()._racePassBtn!));
+            game.Until("the race pass opens with the season's announcement over it", () => game.IsOpen<UIPopupRacePass>() && game.IsOpen<UIPopupPurchaseRacePass>());
+            game.Step("only the close button and the season's first-open text", () =>
+            {
+                var purchase = game.Popups.GetOpenPopup<UIPopupPurchaseRacePass>()!;
+                Assert.Equal([false, false, false, true], purchase.view!._purchaseBtn.Select(b => b!.GameObject.ActiveSelf));
+                Assert.True(purchase.view._firstOpenText!.GameObject.ActiveSelf);
+                Assert.Equal("RacePass_Comment_1".L10N(), purchase.view._firstOpenText.Value);
+            });
+            game.Step("Escape leaves it", () => game.PressKey(KeyCode.Escape));
+            game.Until("it closed over the race pass", () => !game.IsOpen<UIPopupPurchaseRacePass>() && game.IsOpen<UIPopupRacePass>());
+            game.Step("Escape leaves the race pass too", () => game.PressKey(KeyCode.Escape));
+            game.Until("closed", () => !game.IsOpen<UIPopupRacePass>());
+            SecondOpeningShowsNoAnnouncement(game);
+        }
+
+        using var again = LobbyPageScene.Open(_world!, game =>
+        {
+            game.Step("the player presses Shop on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
+            ReachPage(game, LobbyPageType.Shop);
         });
-        game.Step("Escape leaves it", () => game.PressKey(KeyCode.Escape));
-        game.Until("it closed over the race pass", () => !game.IsOpen<UIPopupPurchaseRacePass>() && game.IsOpen<UIPopupRacePass>());
+        SecondOpeningShowsNoAnnouncement(again);
+    }
+
+    private static void SecondOpeningShowsNoAnnouncement(GameLaunch game)
+    {
+        game.Step("the player presses the race pass button again", () => game.Click(Page<UIShopPage>()._racePassBtn!));
+        game.Until("the race pass opens", () => game.IsOpen<UIPopupRacePass>() && !game.IsOpen<UIPopupTouchBlock>());
+        game.Seconds("a moment passes", 0.5f);
+        game.Step("no announcement this time", () => Assert.False(game.IsOpen<UIPopupPurchaseRacePass>()));
+        game.Step("Escape leaves the race pass", () => game.PressKey(KeyCode.Escape));
+        game.Until("closed", () => !game.IsOpen<UIPopupRacePass>());
     }
 
     [Fact]
@@ -247,6 +267,7 @@ public sealed class UIPopupPurchaseRacePassScene : IDisposable
     {
         game.Step("the player presses the race pass button", () => game.Click(Page<UIShopPage>()._racePassBtn!));
         game.Until("the race pass opens", () => game.IsOpen<UIPopupRacePass>() && !game.IsOpen<UIPopupTouchBlock>());
+        ShopScenes.LeaveSeasonAnnouncement(game);
     }
 
     private GameLaunch ToShopWithGold(long gold)

@@ -225,6 +225,7 @@ public sealed class UIPopupRacePassMissionScene : IDisposable
         game.Until("at the next login the lobby's missions notice marks the panel", () => HomePanel().ReceivableForMissionReward!.ActiveSelf);
         game.Step("the player presses the race pass panel", () => game.Click(HomePanel().RacePassPopupBtn!));
         game.Until("the race pass opens", () => game.IsOpen<UIPopupRacePass>() && !game.IsOpen<UIPopupTouchBlock>());
+        ShopScenes.LeaveSeasonAnnouncement(game);
         var missions = OpenMissions(game);
         game.Step("the player presses the complete mission's claim", () => game.Click(missions.CellOf(PlayThree)!._receivedRewardItemButton!));
         game.Until("the received-items popup shows the tickets", () => game.IsOpen<UIPopupReceiveItem>());
@@ -249,6 +250,7 @@ public sealed class UIPopupRacePassMissionScene : IDisposable
     {
         game.Step("the player presses the race pass button", () => game.Click(Page<UIShopPage>()._racePassBtn!));
         game.Until("the race pass opens", () => game.IsOpen<UIPopupRacePass>() && !game.IsOpen<UIPopupTouchBlock>());
+        ShopScenes.LeaveSeasonAnnouncement(game);
     }
 
     private void BookRaces(GameLaunch game, int races) => game.Step($"the battle stand-in books {races} finished races of the player", () =>
