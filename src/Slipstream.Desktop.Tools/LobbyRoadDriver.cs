@@ -177,6 +177,13 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
             return;
         }
 
+        // The race's point-rank points show over the result when the race earned some: read, then closed.
+        if (UIPopupManager.Instance.GetOpenPopup<Game.Screens.Competition.PointRank.UIPopupEventLeaderBoardResult>() is { _btnBaseClose: { GameObject.ActiveInHierarchy: true, Interactable: true } close })
+        {
+            Click(close, Step.Racing, "close the point-rank result");
+            return;
+        }
+
         foreach (var screen in new UIPopupBattleResultBase?[] { view._leaderboard, view._pointPanel })
         {
             if (screen is { Root.ActiveInHierarchy: true, IsFinish: false, _nextButton: { GameObject.ActiveInHierarchy: true } next })

@@ -23,6 +23,9 @@ public sealed class Lobby3DLooks : Lobby3DBase
     [NonSerialized]
     private MeshCollider? _bodyCollider;
 
+    // The flag rebuild under way (or the last one): the next waits for it.
+    private Task _flagWork = Task.CompletedTask;
+
     public override EModelType ModelType => EModelType.Looks;
 
     /// <summary>The world position of the current area's pivot parent (the decal page aims from it).</summary>
@@ -81,7 +84,9 @@ public sealed class Lobby3DLooks : Lobby3DBase
         return layerMask != 0 ? Physics.Raycast(ray, out hit, 20f, layerMask) : Physics.Raycast(ray, out hit);
     }
 
-    /// <summary>Rebuilds the kart's flag; -1 is its own flag from its looks.</summary>
+    /// <summary>Rebuilds the kart's flag; -1 is its own flag from its looks. Rebuilds run one after the other: a flag
+    /// tried on and the worn one put back at once (a refused change) end with the worn flag alone on the pole, not with
+    /// whichever model happened to load last.</summary>
     public void RefreshFlag(int flagNo, NFTType nftType)
     {
         if (LawnMowerInfo is not { } kart)
@@ -89,14 +94,29 @@ public sealed class Lobby3DLooks : Lobby3DBase
             return;
         }
 
+        _flagWork = RebuildFlag(_flagWork, kart, flagNo, nftType);
+    }
+
+    private static async Task RebuildFlag(Task previous, LobbyLawnMowerInfo kart, int flagNo, NFTType nftType)
+    {
+        try
+        {
+            await previous;
+        }
+        catch (Exception)
+        {
+            // A rebuild that failed left no flag; this one starts afresh either way.
+        }
+
         DestroyFirstChild(kart.FlagPivot);
+
         if (flagNo == -1 && kart.Looks?.Flag is var (ownType, ownNo))
         {
             (nftType, flagNo) = (ownType, ownNo);
         }
 
         var factory = LobbyModels.Current;
-        _ = nftType != NFTType.None ? factory.CreatePFPFlag(kart, nftType, flagNo) : factory.CreateLawnMowerFlag(kart, flagNo);
+        await (nftType != NFTType.None ? factory.CreatePFPFlag(kart, nftType, flagNo) : factory.CreateLawnMowerFlag(kart, flagNo));
     }
 
     /// <summary>Rebuilds a tyre on every wheel; 0 is the kart's own tyre.</summary>
