@@ -216,40 +216,7 @@ public sealed class UIPopupPurchaseRacePassScene : IDisposable
             !game.IsOpen<UIPopupPurchaseRacePass>() && game.IsOpen<UIPopupRacePass>() && !game.IsOpen<UIPopupTouchBlock>(), seconds: 2);
     }
 
-    [Fact]
-    public void Passes_granted_while_the_race_pass_is_closed_are_confirmed_golden_then_platinum_at_its_next_opening_only()
-    {
-        using var game = ToShopWithGold(0);
-        game.Step("the lobby grants both passes and tells the game while the race pass is closed", () =>
-        {
-            var id = UserData.Instance.UserInfo!.ID!;
-            _world!.Lobby.Store.UpdateUser(id, u => u.Info.RacePassInfo = new RacePassInfo { SN = 1, Ticket = 15, PassPurchaseFlag = 7 });
-            Assert.True(_world.Lobby.LobbyConnectionsOf(id).Single().Send(new NotifyRacePassUpgrade { RacePassPurchaseFlag = 7, RacePassTicket = 15 }));
-        });
-        game.Until("the golden pass's message shows", () => game.MessageText() == ResponseWrapperKeys.Golden);
-        game.Step("the player acknowledges it", () => game.Click(game.MessageOk()!));
-        game.Until("the platinum pass's message shows", () => game.MessageText() == ResponseWrapperKeys.Platinum);
-        game.Step("the player acknowledges it", () => game.Click(game.MessageOk()!));
-        game.Until("no message is left and no confirmation shows over the shop", () => !game.IsOpen<UIPopupMessage>());
-        game.Step("nothing is confirmed yet", () => Assert.False(game.IsOpen<UIPopupPurchaseRacePassConfirm>()));
-        OpenRacePass(game);
-        game.Until("the golden pass is confirmed first", () => game.Popups.GetOpenPopup<UIPopupPurchaseRacePassConfirm>()?.PurchaseRacePassType == RacePassType.GoldenPass);
-        game.Step("Escape closes it", () => game.PressKey(KeyCode.Escape));
-        game.Until("then the platinum pass is confirmed", () => game.Popups.GetOpenPopup<UIPopupPurchaseRacePassConfirm>()?.PurchaseRacePassType == RacePassType.PlatinumPass);
-        game.Step("its OK closes it", () => game.Click(game.Popups.GetOpenPopup<UIPopupPurchaseRacePassConfirm>()!.view!._okBtn!));
-        game.Until("the race pass shows both passes held", () =>
-        {
-            var pass = game.Popups.GetOpenPopup<UIPopupRacePass>();
-            return !game.IsOpen<UIPopupPurchaseRacePassConfirm>() && pass is not null && pass.view!._isActivatedGoldPassInfo!.ActiveSelf && pass.view._isActivatedPlatinumPassInfo!.ActiveSelf;
-        });
-        game.Step("the player closes the race pass", () => game.PressKey(KeyCode.Escape));
-        game.Until("it closed", () => !game.IsOpen<UIPopupRacePass>());
-        OpenRacePass(game);
-        game.Seconds("a moment passes", 0.5f);
-        game.Step("the second opening confirms nothing again", () => Assert.False(game.IsOpen<UIPopupPurchaseRacePassConfirm>()));
-    }
-
-    private static class ResponseWrapperKeys
+    internal static class ResponseWrapperKeys
     {
         public static string Golden => ResponseWrapper.GoldenPassApplyKey.L10N();
 
@@ -263,22 +230,24 @@ public sealed class UIPopupPurchaseRacePassScene : IDisposable
         return game.Popups.GetOpenPopup<UIPopupPurchaseRacePass>()!;
     }
 
-    private static void OpenRacePass(GameLaunch game)
+    internal static void OpenRacePass(GameLaunch game)
     {
         game.Step("the player presses the race pass button", () => game.Click(Page<UIShopPage>()._racePassBtn!));
         game.Until("the race pass opens", () => game.IsOpen<UIPopupRacePass>() && !game.IsOpen<UIPopupTouchBlock>());
         ShopScenes.LeaveSeasonAnnouncement(game);
     }
 
-    private GameLaunch ToShopWithGold(long gold)
+    private GameLaunch ToShopWithGold(long gold) => ToShopWithGold(_world = World(), gold);
+
+    /// <summary>The stand-in gives the player <paramref name="gold"/> gold; the next login goes to the shop.</summary>
+    internal static GameLaunch ToShopWithGold(LoopbackWorld world, long gold)
     {
-        _world = World();
-        using (var first = LobbyPageScene.Open(_world))
+        using (var first = LobbyPageScene.Open(world))
         {
-            first.Step($"the stand-in gives the player {gold} gold", () => _world.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u => u.Info.Currency!.FreeGold = gold));
+            first.Step($"the stand-in gives the player {gold} gold", () => world.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u => u.Info.Currency!.FreeGold = gold));
         }
 
-        return LobbyPageScene.Open(_world, game =>
+        return LobbyPageScene.Open(world, game =>
         {
             game.Step("the player presses Shop on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
             ReachPage(game, LobbyPageType.Shop);

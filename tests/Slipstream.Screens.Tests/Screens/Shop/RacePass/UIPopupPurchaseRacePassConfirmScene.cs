@@ -1,0 +1,65 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.Core;
+using Slipstream.Game.Net;
+using Slipstream.Game.Net.Handlers;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.RacePass;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Screens.Shop.RacePass;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+
+namespace Slipstream.Game.Tests.Screens.Shop.RacePass;
+
+/// <summary>
+/// The race pass's purchase confirmation as a player meets it when the passes came while the race pass was closed: the
+/// lobby's messages say so at once, and the next opening of the race pass confirms the golden pass, then the platinum
+/// pass, each closed by Escape or OK, with both passes then shown as held; a second opening confirms nothing. (The
+/// confirmation of a pass bought from the purchase popup is in <see cref="UIPopupPurchaseRacePassScene"/>.)
+/// </summary>
+public sealed class UIPopupPurchaseRacePassConfirmScene : IDisposable
+{
+    private LoopbackWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void Passes_granted_while_the_race_pass_is_closed_are_confirmed_golden_then_platinum_at_its_next_opening_only()
+    {
+        _world = World();
+        using var game = UIPopupPurchaseRacePassScene.ToShopWithGold(_world, 0);
+        game.Step("the lobby grants both passes and tells the game while the race pass is closed", () =>
+        {
+            var id = UserData.Instance.UserInfo!.ID!;
+            _world.Lobby.Store.UpdateUser(id, u => u.Info.RacePassInfo = new RacePassInfo { SN = 1, Ticket = 15, PassPurchaseFlag = 7 });
+            Assert.True(_world.Lobby.LobbyConnectionsOf(id).Single().Send(new NotifyRacePassUpgrade { RacePassPurchaseFlag = 7, RacePassTicket = 15 }));
+        });
+        game.Until("the golden pass's message shows", () => game.MessageText() == UIPopupPurchaseRacePassScene.ResponseWrapperKeys.Golden);
+        game.Step("the player acknowledges it", () => game.Click(game.MessageOk()!));
+        game.Until("the platinum pass's message shows", () => game.MessageText() == UIPopupPurchaseRacePassScene.ResponseWrapperKeys.Platinum);
+        game.Step("the player acknowledges it", () => game.Click(game.MessageOk()!));
+        game.Until("no message is left and no confirmation shows over the shop", () => !game.IsOpen<UIPopupMessage>());
+        game.Step("nothing is confirmed yet", () => Assert.False(game.IsOpen<UIPopupPurchaseRacePassConfirm>()));
+        UIPopupPurchaseRacePassScene.OpenRacePass(game);
+        game.Until("the golden pass is confirmed first", () => game.Popups.GetOpenPopup<UIPopupPurchaseRacePassConfirm>()?.PurchaseRacePassType == RacePassType.GoldenPass);
+        game.Step("Escape closes it", () => game.PressKey(KeyCode.Escape));
+        game.Until("then the platinum pass is confirmed", () => game.Popups.GetOpenPopup<UIPopupPurchaseRacePassConfirm>()?.PurchaseRacePassType == RacePassType.PlatinumPass);
+        game.Step("its OK closes it", () => game.Click(game.Popups.GetOpenPopup<UIPopupPurchaseRacePassConfirm>()!.view!._okBtn!));
+        game.Until("the race pass shows both passes held", () =>
+        {
+            var pass = game.Popups.GetOpenPopup<UIPopupRacePass>();
+            return !game.IsOpen<UIPopupPurchaseRacePassConfirm>() && pass is not null && pass.view!._isActivatedGoldPassInfo!.ActiveSelf && pass.view._isActivatedPlatinumPassInfo!.ActiveSelf;
+        });
+        game.Step("the player closes the race pass", () => game.PressKey(KeyCode.Escape));
+        game.Until("it closed", () => !game.IsOpen<UIPopupRacePass>());
+        UIPopupPurchaseRacePassScene.OpenRacePass(game);
+        game.Seconds("a moment passes", 0.5f);
+        game.Step("the second opening confirms nothing again", () => Assert.False(game.IsOpen<UIPopupPurchaseRacePassConfirm>()));
+    }
+}
