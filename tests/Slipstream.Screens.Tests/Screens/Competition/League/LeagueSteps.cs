@@ -15,7 +15,9 @@ internal static class LeagueSteps
     /// <summary>Rivals of the silver league, by their stars; the player's own stars place them among these.</summary>
     public static readonly (string Name, int Stars)[] Rivals = [("Ace", 90), ("Bolt", 80), ("Comet", 70), ("Dash", 60), ("Echo", 55), ("Flint", 40)];
 
-    public static GameLaunch ToLobby(LoopbackWorld world, int myStars)
+    /// <summary>The player and the rivals in the silver league, then a login to the home page; with <paramref name="clock"/>
+    /// the game's frames follow that stepped clock (a test of a wait measured in real time).</summary>
+    public static GameLaunch ToLobby(LoopbackWorld world, int myStars, Microsoft.Extensions.Time.Testing.FakeTimeProvider? clock = null)
     {
         string id;
         using (var first = LobbyPageScene.Open(world))
@@ -31,7 +33,7 @@ internal static class LeagueSteps
             world.Lobby.Store.SaveUser(new StoredUser(rival, []));
         }
 
-        return LobbyPageScene.Open(world);
+        return clock is null ? LobbyPageScene.Open(world) : LobbyPageScene.ToLobby(new GameLaunch(world, new Engine.SteppedClock(clock, clock.Advance)));
     }
 
     public static string Nickname(GameLaunch game) => game.Read(() => UserData.Instance.UserInfo!.NickName!);

@@ -79,7 +79,8 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
     [Fact]
     public void Tabs_pressed_again_within_five_seconds_send_no_second_request_of_their_rank_type()
     {
-        using var game = ToLobby(_world, myStars: 50);
+        // On a stepped clock: the five seconds are counted in the game's real time, which a loaded machine stretches.
+        using var game = ToLobby(_world, myStars: 50, new Microsoft.Extensions.Time.Testing.FakeTimeProvider(DateTimeOffset.UtcNow));
         _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestRankInfo, Result.Fail);
         game.Step("the player presses Ranking", () => game.Click(Page<UILobbyPage>()._topMenuPanel._rankingBtn!));
         game.Until("the lobby refuses the league ranking", () => RankingRequests(_world) == 1 && !game.IsOpen<UIPopupTouchBlock>());
