@@ -179,7 +179,9 @@ public sealed class WheelGraphicsScene : IDisposable
         var gate = EngineResourceSources.CatalogGate;
         EngineResourceSources.CatalogGate = static () => true;
         using var _ = new Restore(() => EngineResourceSources.CatalogGate = gate);
-        var host = _world.Prepare(1, 2, withPlayer: false);
+        // The computer drivers decide on the race's check clock; here it follows the frames stepped (unscaled game
+        // time), not the wall clock, which a loaded machine stretches until the followed kart hardly drifts.
+        var host = _world.Prepare(1, 2, withPlayer: false, c => c with { RealTime = static () => Time.UnscaledTime });
         var followed = RaceStorage.UserRankList[0];
         var other = RaceStorage.UserRankList[1];
 
