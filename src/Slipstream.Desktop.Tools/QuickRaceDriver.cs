@@ -74,6 +74,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private bool _steeredLeft;
     private bool _quitAfterRace;
     private int? _driver;
+    private readonly Queue<Action<Slipstream.Engine.InputState>> _clicks = new();
 
     /// <summary>The speed the kart has gathered when the key test begins (km/h): a kart standing still does not turn.</summary>
     public const float MovingSpeed = 30f;
@@ -134,6 +135,21 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
         if (GameManager.IsNull)
         {
+            return;
+        }
+
+        if (_clicks.TryDequeue(out var click))
+        {
+            click(EngineContext.Current.Input);
+            return;
+        }
+
+        // An unattended run closes the point-rank result a race that earned points shows, as the player would: the way
+        // back to the lobby waits for it.
+        if (_quitAfterRace && Game.Ui.Popups.UIPopupManager.GetInstance?.GetOpenPopup<Game.Screens.Competition.PointRank.UIPopupEventLeaderBoardResult>()
+            is { _btnBaseClose: { GameObject.ActiveInHierarchy: true, Interactable: true } close } && _clicks.EnqueueClick(close))
+        {
+            Console.WriteLine("quick-race: the point-rank result is closed");
             return;
         }
 

@@ -69,6 +69,19 @@ public sealed class HeadlessProgramTests
     }
 
     [Fact]
+    public async Task A_quick_race_on_the_program_s_own_servers_comes_back_to_the_lobby_past_the_point_rank_result_and_quits()
+    {
+        // The program's own loopback servers are the ones ./play starts: they report each race's point-rank points, so
+        // the race that earned some shows its result over the lobby's way back, which an unattended run closes.
+        var (exit, output, errors) = await DesktopProgram.RunAsync(["--headless", "--local", "--quick-race", "--time-scale", "10"], seconds: 180);
+
+        Assert.True(exit == 0, $"exit {exit}: {errors}");
+        Assert.Contains("quick-race: state GOAL_IN", output, StringComparison.Ordinal);
+        Assert.Contains("quick-race: the point-rank result is closed", output, StringComparison.Ordinal);
+        Assert.Contains("quick-race: back in the lobby", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task A_game_told_to_end_with_its_input_quits_once_the_input_closes_as_when_the_process_that_started_it_dies()
     {
         var data = Path.Combine(Path.GetTempPath(), $"slipstream-lifeline-{Guid.NewGuid():N}");
