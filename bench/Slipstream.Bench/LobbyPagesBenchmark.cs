@@ -13,8 +13,8 @@ namespace Slipstream.Bench;
 
 /// <summary>
 /// The lobby's road pages: a saved guest launched to the home page against the loopback servers, then the changes
-/// home → mode → quick race → home → garage → kits → garage → horn → garage → flag → garage → plate → home, each timed headless from the request to the
-/// new page entered. Frames advance a fixed 1/60 s, so a fade costs frames rather than seconds; a change's figure is
+/// home → mode → quick race → home → garage → kits → garage → horn → garage → flag → garage → plate → home → … → shop → home, each timed headless from the request to the
+/// new page entered, then the shop's popups opened on the shop page (<see cref="ShopPopupTimings"/>). Frames advance a fixed 1/60 s, so a fade costs frames rather than seconds; a change's figure is
 /// the work of its frames less what as many idle frames cost (the fades excluded). Under a display it also times the home page's frames in a window.
 /// </summary>
 public sealed class LobbyPagesBenchmark : IBenchmark
@@ -28,7 +28,8 @@ public sealed class LobbyPagesBenchmark : IBenchmark
     private const int WindowFrames = 600;
 
     // The main road, then the garage and its looks pages (each entered from the garage, as the looks menu does), then
-    // the sticker page, then the tournament list and a tournament's podium page, then the achievements and the trophy room.
+    // the sticker page, then the tournament list and a tournament's podium page, then the achievements and the trophy room,
+    // then the shop.
     private static readonly LobbyPageType[] Road =
     [
         LobbyPageType.Mode, LobbyPageType.Race, LobbyPageType.Lobby,
@@ -37,6 +38,7 @@ public sealed class LobbyPagesBenchmark : IBenchmark
         LobbyPageType.Sticker, LobbyPageType.Lobby,
         LobbyPageType.Mode, LobbyPageType.Tournament, LobbyPageType.TournamentPodium, LobbyPageType.Tournament, LobbyPageType.Lobby,
         LobbyPageType.Achievement, LobbyPageType.TrophyRoom, LobbyPageType.Achievement, LobbyPageType.Lobby,
+        LobbyPageType.Shop, LobbyPageType.Lobby,
     ];
 
     public string Name => "lobby-pages";
@@ -116,6 +118,12 @@ public sealed class LobbyPagesBenchmark : IBenchmark
             output.WriteLine($"{previous} -> {page} ({frameCounts[step]} frames), work less idle frames: " + Figures.Summary(figures[step], "ms", ChangeBudgetMs));
             previous = page;
         }
+
+        // The shop's popups, opened on the shop page.
+        var shop = Home()!;
+        shop.ChangePage(LobbyPageType.Shop);
+        StepUntil(host, () => Settled(shop, LobbyPageType.Shop), "the shop page", pressStartup: false);
+        ShopPopupTimings.Measure(output, host, shop, idleFrameMs, Rounds, ChangeBudgetMs);
     }
 
     private static void MeasureHomeInWindow(TextWriter output, LocalServerSet servers, string tables, string data)

@@ -52,10 +52,13 @@ public sealed partial class UIGaragePage
         }
     }
 
-    /// <summary>The shown kart's summary: grade, name, type, the oil barrels of its grade and its mounted kits.</summary>
+    /// <summary>The shown kart's summary: grade, name, type, the oil barrels of its grade and its mounted kits; its detail
+    /// button opens the kart's card.</summary>
     [Serializable]
     public sealed class LawnMowerInfoPanel : BasePanel
     {
+        public Button? _detailBtn;
+
         public Text?[] _lawnMowerGrade = [];
 
         public Text? _lawnMowerName;
@@ -69,6 +72,21 @@ public sealed partial class UIGaragePage
         public RectTransform? _kitRoot;
 
         public UIKitCell?[] _kits = [];
+
+        public override void Initialize(UIGaragePage parent)
+        {
+            base.Initialize(parent);
+            _detailBtn?.OnClick.AddListener(OnClickDetail);
+        }
+
+        /// <summary>The detail button: the shown kart's card, its gauges worked out as the page's.</summary>
+        public void OnClickDetail()
+        {
+            if (_parent is { _selectMowerData: { } kart } page)
+            {
+                Shop.UIPopupKartInfo.Open(kart.LawnMowerNo, kart.NftCode, page.Unit);
+            }
+        }
 
         public override void Refresh()
         {

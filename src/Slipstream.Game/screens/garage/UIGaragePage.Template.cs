@@ -45,6 +45,7 @@ public sealed partial class UIGaragePage
             panel._lawnMowerGrade[grade] = label;
         }
 
+        panel._detailBtn = PopupTemplateKit.Button(info, "DetailBtn", "Garage_Kart_Detail", TopRight, new Vector2(-16, -6), new Vector2(120, 32));
         panel._lawnMowerName = PopupTemplateKit.Label(info, "Name", 30, TextAnchor.MiddleLeft, TopLeft, new Vector2(16, -42), new Vector2(290, 44));
         panel._lawnMowerType = LobbyTemplateKit.Image(info, "Type", Color.White, TopRight, new Vector2(-16, -42), new Vector2(44, 44));
         panel._fuelEfficiencyIcon = LobbyTemplateKit.Image(info, "OilBarrelIcon", Color.White, TopLeft, new Vector2(16, -100), new Vector2(36, 36));

@@ -74,11 +74,12 @@ public sealed partial class UIPopupKartInfo : UIPopupBase
         LawnMowerStatType.Power, LawnMowerStatType.Weight, LawnMowerStatType.Durability,
     ];
 
-    /// <summary>Opens the card of a "Kart" row, as the reward information and the garage do.</summary>
-    public static void Open(int kartNo, int nftCode = -1)
+    /// <summary>Opens the card of a "Kart" row, as the reward information and the garage do; the garage hands over its own
+    /// gauges' unit.</summary>
+    public static void Open(int kartNo, int nftCode = -1, BaseLawnMowerPage.LawnMowerUnit? unit = null)
     {
         var param = Param;
-        (param.LawnMowerNo, param.LawnMowerNftCode, param.unit) = (kartNo, nftCode, new BaseLawnMowerPage.LawnMowerUnit());
+        (param.LawnMowerNo, param.LawnMowerNftCode, param.unit) = (kartNo, nftCode, unit ?? new BaseLawnMowerPage.LawnMowerUnit());
         UIPopupManager.Instance.Show<UIPopupKartInfo>(param);
     }
 

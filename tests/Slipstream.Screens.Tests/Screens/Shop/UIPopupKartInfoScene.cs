@@ -57,6 +57,47 @@ public sealed class UIPopupKartInfoScene : IDisposable
     }
 
     [Fact]
+    public void The_garage_s_detail_button_opens_the_card_of_the_kart_it_shows_on_each_visit_and_Escape_or_its_button_close_it()
+    {
+        _world = LobbyPageScene.World();
+        using var game = LobbyPageScene.Open(_world);
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            game.Step($"visit {visit}: the player presses Garage on the home page", () => game.Click(LobbyPageScene.Page<Game.Screens.Lobby.Home.UILobbyPage>()._topMenuPanel._garageBtn!));
+            LobbyPageScene.ReachPage(game, Game.Ui.Pages.LobbyPageType.Garage);
+            game.Until("nothing stands over the garage", () => !game.IsOpen<UIPopupEquippedInfo>() && !game.IsOpen<UIPopupTouchBlock>());
+            var shown = (0, 0);
+            game.Step("the player presses the kart's detail button", () =>
+            {
+                var garage = LobbyPageScene.Page<UIGaragePage>();
+                shown = garage.SelectMowerInfo;
+                game.Click(garage._infoPanel._detailBtn!);
+            });
+            game.Until("the kart card opens", () => game.IsOpen<UIPopupKartInfo>());
+            game.Step("it shows the garage's kart: its key, name and the page's stats", () =>
+            {
+                var card = game.Popups.GetOpenPopup<UIPopupKartInfo>()!;
+                Assert.Equal(shown, (card.LawnMowerNo, UIPopupKartInfo.Param.LawnMowerNftCode));
+                Assert.Equal(DataTables.Row<KartDataTable>(shown.Item1)!.Name.L10N(), card.view!._nameText!.Value);
+                Assert.Equal(Stats(shown.Item1), card.view._statFills.Select(f => f!.FillAmount));
+                game.EngineHost.CheckLayout();
+            });
+            if (visit == 1)
+            {
+                game.Step("Escape closes it", () => game.PressKey(KeyCode.Escape));
+            }
+            else
+            {
+                game.Step("its button closes it", () => game.Click(game.Popups.GetOpenPopup<UIPopupKartInfo>()!._btnBaseClose!));
+            }
+
+            game.Until("closed over the garage", () => !game.IsOpen<UIPopupKartInfo>() && LobbyPageScene.Hud().CurPageType == Game.Ui.Pages.LobbyPageType.Garage);
+            game.Step("the player goes back home", () => game.PressKey(KeyCode.Escape));
+            LobbyPageScene.ReachPage(game, Game.Ui.Pages.LobbyPageType.Lobby);
+        }
+    }
+
+    [Fact]
     public void The_next_kart_shows_only_its_own_grade_and_an_unknown_one_shows_nothing_of_the_last()
     {
         using var game = ShopScenes.ToShop(out var world);

@@ -277,6 +277,116 @@ public sealed class UIShopPageScene : IDisposable
         });
     }
 
+    [Fact]
+    public void A_lobby_refusing_purchases_and_silent_on_spins_grants_nothing_over_two_logins_and_every_popup_is_left_by_escape_and_by_its_button()
+    {
+        // On a stepped clock: the lobby's answer time passes with the frames, not the wall clock.
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 10, 9, 0, 0, TimeSpan.Zero));
+        _world = new LoopbackWorld(o => o with { Clock = clock });
+        _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestBuyProduct, Result.LackCurrency);
+        _world.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestBuyRoulette);
+        using (var game = SteppedShop(clock))
+        {
+            OpenItems(game);
+            var buy = PressBuyOnBarrels(game);
+            game.Until("the refusal is said", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>());
+            game.Step("Escape leaves the refusal", () => game.PressKey(KeyCode.Escape));
+            game.Until("the refusal closed over the purchase popup, whose buy button is back", () => !game.IsOpen<UIPopupMessage>() && game.IsOpen<UIPopupShopBuy>() && buy.CanBuy);
+            game.Step("the player presses buy again", () => game.Click(buy.view!._buyBtn!));
+            game.Until("refused again", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>());
+            game.Step("its OK leaves it", () => game.Click(game.MessageOk()!));
+            game.Until("the refusal closed", () => !game.IsOpen<UIPopupMessage>() && buy.CanBuy);
+            game.Step("Escape leaves the purchase popup", () => game.PressKey(KeyCode.Escape));
+            game.Until("it closed", () => !game.IsOpen<UIPopupShopBuy>());
+            game.Step("the player presses the barrels once more", () => game.Click(BarrelCell()._cellClickBtn!));
+            game.Until("the purchase popup opens", () => game.IsOpen<UIPopupShopBuy>());
+            game.Step("its close button leaves it", () => game.Click(game.Popups.GetOpenPopup<UIPopupShopBuy>()!.view!._closeBtn!));
+            game.Until("closed, and nothing blocks the page", () => !game.IsOpen<UIPopupShopBuy>() && !game.IsOpen<UIPopupTouchBlock>() && !Hud().UIController!.IsBlocked);
+            NothingGranted(game);
+
+            game.Step("the player opens the Special tab", () => game.Click(Page<UIShopPage>()._categoryTabBtnList[(int)ShopCategoryType.Special]));
+            OpenPaidRoulette(game);
+            game.Step("Escape leaves the roulette", () => game.PressKey(KeyCode.Escape));
+            game.Until("it closed", () => !game.IsOpen<UIPopupRoulette>());
+            OpenPaidRoulette(game);
+            game.Step("its close button leaves it", () => game.Click(game.Popups.GetOpenPopup<UIPopupRoulette>()!._btnBaseClose!));
+            game.Until("it closed", () => !game.IsOpen<UIPopupRoulette>());
+            SpinUnanswered(game);
+            game.Step("Escape leaves the message", () => game.PressKey(KeyCode.Escape));
+            game.Until("the game goes back to the login", () => !game.IsOpen<UIPopupMessage>() && game.Scene != Game.App.SceneManager.eSceneType.Lobby, seconds: 10);
+        }
+
+        using (var again = SteppedShop(clock))
+        {
+            StandInHoldsNothing(again);
+            SpinUnanswered(again);
+            again.Step("the message's OK leaves it", () => again.Click(again.MessageOk()!));
+            again.Until("the game goes back to the login", () => !again.IsOpen<UIPopupMessage>() && again.Scene != Game.App.SceneManager.eSceneType.Lobby, seconds: 10);
+        }
+
+        using var last = SteppedShop(clock);
+        StandInHoldsNothing(last);
+    }
+
+    private static void OpenPaidRoulette(GameLaunch game)
+    {
+        game.Step("the player presses the paid roulette", () =>
+        {
+            var page = Page<UIShopPage>();
+            game.Click(page.CellOf(Assert.Single(page.CellDatas, c => c.BuyType == ProductBuyType.Roulette && c.SerialNo == 1))!._cellClickBtn!);
+        });
+        game.Until("the roulette opens", () => game.IsOpen<UIPopupRoulette>());
+    }
+
+    /// <summary>A paid spin the lobby leaves unanswered: the roulette holds its buttons, and Escape does not leave it, until the
+    /// lobby's answer time is over and the lost-answer message shows.</summary>
+    private static void SpinUnanswered(GameLaunch game)
+    {
+        OpenPaidRoulette(game);
+        game.Step("the player spins", () => game.Click(game.Popups.GetOpenPopup<UIPopupRoulette>()!.view!._buyBtn!));
+        game.Step("the roulette waits with its buttons held", () => Assert.True(game.Popups.GetOpenPopup<UIPopupRoulette>()!.IsCloseHeld));
+        game.Step("an Escape meanwhile leaves the waiting roulette up", () => game.PressKey(KeyCode.Escape));
+        game.Step("still up", () => Assert.True(game.IsOpen<UIPopupRoulette>()));
+        game.Seconds("the lobby stays silent past its answer time", 31f, 0.25f);
+        game.Until("the game says the server cannot be reached", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>(), seconds: 5);
+        game.Step("no prize came, and the roulette let go of its buttons", () =>
+        {
+            Assert.False(game.IsOpen<UIPopupReceiveItem>());
+            Assert.False(game.Popups.GetOpenPopup<UIPopupRoulette>()!.IsCloseHeld);
+        });
+    }
+
+    /// <summary>After a login the player and the stand-in hold the starting silver, no barrels, and no purchase or spin.</summary>
+    private void StandInHoldsNothing(GameLaunch game) => game.Step("the login shows nothing granted or spent, as the stand-in holds it", () =>
+    {
+        var info = UserData.Instance.UserInfo!;
+        var stored = _world!.Lobby.Store.FindUser(info.ID!)!.Info;
+        foreach (var held in new[] { info, stored })
+        {
+            Assert.Equal(LobbyRules.StartSilver, held.Currency!.Silver);
+            Assert.Equal(0, held.GetStackItem(ItemCategory.OilBarrel, 1));
+            Assert.Equal(0, held.UserShopInfo?.FindShopPurchaseHistories(ProductBuyType.Shop, 0, Barrels)?.BuyCnt ?? 0);
+            Assert.Equal(0, held.UserShopInfo?.FindShopPurchaseHistories(ProductBuyType.Roulette, 1, 0)?.BuyCnt ?? 0);
+        }
+    });
+
+    private GameLaunch SteppedShop(FakeTimeProvider clock)
+    {
+        var game = GameLaunch.ToLobby(_world!, clock, inProcessBattle: false);
+        try
+        {
+            ReachPage(game, LobbyPageType.Lobby);
+            game.Step("the player presses Shop on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
+            ReachPage(game, LobbyPageType.Shop);
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
     private static UIPopupShopBuy PressBuyOnBarrels(GameLaunch game)
     {
         game.Step("the player presses the barrels", () => game.Click(BarrelCell()._cellClickBtn!));

@@ -81,6 +81,24 @@ public sealed partial class UIPopupGetGoods : UIPopupBase
 
     public GoodsStateType CurState => _curState;
 
+    /// <summary>
+    /// Shows what the goods record holds as gained flying into the displays: to the home page's own displays, or (only
+    /// silver) to the popup's goods bar; from <paramref name="from"/>, else from the home page's play button. Nothing
+    /// opens off the home page, where the popup would close at once, nor with nothing gained.
+    /// </summary>
+    public static UIPopupGetGoods? Open(bool useLobbyPosition, Transform? from = null)
+    {
+        var gained = UserData.Instance.UserGoodsInfo;
+        if (HomePage() is null || gained is { AddSilver: <= 0, AddGold: <= 0, AddMatic: <= 0, AddStar: <= 0, AddRaceTicket: <= 0 })
+        {
+            return null;
+        }
+
+        var param = Param;
+        (param.UseLobbyPosition, param.StartTransform) = (useLobbyPosition, from);
+        return UIPopupManager.Instance.Show<UIPopupGetGoods>(param) as UIPopupGetGoods;
+    }
+
     /// <summary>The icon counts of this showing, in the order they were worked out.</summary>
     public IReadOnlyList<GoodsCountData> GoodsCounts => _goodsCountDatas;
 

@@ -37,6 +37,26 @@ public sealed class UIPopupGetGoodsScene : IDisposable
         Assert.Equal(new UIPopupGetGoods.GoodsCountData(GoodsType.Star, 1, 3f), UIPopupGetGoods.Split(GoodsType.Star, 3, null));
 
     [Fact]
+    public void The_opener_opens_nothing_with_nothing_gained_nor_off_the_home_page()
+    {
+        using var game = Open(_world = World());
+        game.Step("with nothing gained, the opener opens nothing", () =>
+        {
+            UserData.Instance.UserGoodsInfo.Init();
+            Assert.Null(UIPopupGetGoods.Open(useLobbyPosition: true));
+        });
+        game.Step("the player goes to the shop with silver gained", () =>
+        {
+            Gain(silver: 500, stars: 0);
+            game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!);
+        });
+        ReachPage(game, Game.Ui.Pages.LobbyPageType.Shop);
+        game.Step("off the home page the opener opens nothing either", () => Assert.Null(UIPopupGetGoods.Open(useLobbyPosition: true)));
+        game.Seconds("a moment passes", 0.3f);
+        game.Step("no goods popup came up", () => Assert.False(game.IsOpen<UIPopupGetGoods>()));
+    }
+
+    [Fact]
     public void Silver_and_stars_fly_home_each_landing_counting_up_the_last_exact_then_it_closes_itself_and_a_second_showing_does_it_again()
     {
         using var game = Open(_world = World());
@@ -151,12 +171,7 @@ public sealed class UIPopupGetGoodsScene : IDisposable
         return before;
     }
 
-    private static void Show(bool lobbyPlacement)
-    {
-        var param = UIPopupGetGoods.Param;
-        param.UseLobbyPosition = lobbyPlacement;
-        Game.Ui.Popups.UIPopupManager.Instance.Show<UIPopupGetGoods>(param);
-    }
+    private static void Show(bool lobbyPlacement) => Assert.NotNull(UIPopupGetGoods.Open(lobbyPlacement));
 
     private static UIPopupGetGoods Popup(GameLaunch game) => game.Popups.GetOpenPopup<UIPopupGetGoods>()!;
 }

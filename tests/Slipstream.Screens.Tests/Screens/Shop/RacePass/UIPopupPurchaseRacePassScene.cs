@@ -21,7 +21,7 @@ namespace Slipstream.Game.Tests.Screens.Shop.RacePass;
 /// The race pass's purchase and confirmation popups as a player meets them, from the race pass's pass buttons: the
 /// golden pass's price in gold confirmed in a money message, the lobby's grant shown by the confirmation, whose close opens
 /// the track; a second opening for the platinum pass showing only its own texts and a price the player cannot pay, whose
-/// message closes both popups; the season's announcement with only its close; and a refused or unanswered purchase that
+/// message closes both popups; the golden pass paid with a pass ticket, kept over a relogin; the season's announcement with only its close; and a refused or unanswered purchase that
 /// charges nothing and leaves every popup closable.
 /// </summary>
 public sealed class UIPopupPurchaseRacePassScene : IDisposable
@@ -87,6 +87,73 @@ public sealed class UIPopupPurchaseRacePassScene : IDisposable
         {
             Assert.Equal(200L, UserData.Instance.UserInfo!.Currency!.Gold);
             Assert.Equal(RacePassInfo.PurchaseState.None, UserData.Instance.UserInfo.RacePassInfo!.PlatinumPassPurchaseState);
+        });
+    }
+
+    [Fact]
+    public void The_golden_pass_paid_with_a_pass_ticket_is_confirmed_takes_the_ticket_and_is_kept_after_a_relogin()
+    {
+        _world = World();
+        using (var first = LobbyPageScene.Open(_world))
+        {
+            first.Step("the stand-in gives the player one golden pass ticket", () =>
+                _world.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u => u.Info.StackItems![((byte)ItemCategory.Ticket, (int)TicketType.GoldenPass)] = 1));
+        }
+
+        using (var game = LobbyPageScene.Open(_world, g =>
+        {
+            g.Step("the player presses Shop on the home page", () => g.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
+            ReachPage(g, LobbyPageType.Shop);
+        }))
+        {
+            OpenRacePass(game);
+            var pass = game.Popups.GetOpenPopup<UIPopupRacePass>()!;
+            game.Step("the golden pass is offered for its one ticket", () => Assert.Equal("1", pass.view!._goldPassPriceText!.Value));
+            var purchase = OpenPurchase(game, pass.view!._buyGoldPassButton!);
+            game.Step("the ticket's button alone, with the price and no money icon", () =>
+            {
+                Assert.Equal(MoneyType.GoldenPassTicket, purchase.PurchaseMoneyType);
+                Assert.Equal([true, false, false, true], purchase.view!._purchaseBtn.Select(b => b!.GameObject.ActiveSelf));
+                Assert.Equal("1", purchase.view._costTexts[UIPopupPurchaseRacePass.TicketButton]!.Value);
+                Assert.False(purchase.view._costIcons[UIPopupPurchaseRacePass.TicketButton]!.GameObject.ActiveSelf);
+            });
+            game.Step("the player presses the ticket's price", () => game.Click(purchase.view!._purchaseBtn[UIPopupPurchaseRacePass.TicketButton]!));
+            game.Until("the price in tickets is asked", () => game.MessageText() == UIPopupPurchaseRacePass.CHECK_RACE_PASS_BUY_MESSAGE.L10N());
+            game.Step("the player confirms", () => game.Click(game.MessageOk()!));
+            game.Until("the lobby's grant is confirmed, the purchase popup gone", () => game.IsOpen<UIPopupPurchaseRacePassConfirm>() && !game.IsOpen<UIPopupPurchaseRacePass>());
+            game.Step("the golden pass is confirmed; the ticket is spent, on both sides", () =>
+            {
+                Assert.Equal(RacePassType.GoldenPass, game.Popups.GetOpenPopup<UIPopupPurchaseRacePassConfirm>()!.PurchaseRacePassType);
+                Assert.Equal(0, UserData.Instance.UserInfo!.GetStackItem(ItemCategory.Ticket, (int)TicketType.GoldenPass));
+                var stored = ShopScenes.Stored(_world);
+                Assert.Equal(0, stored.GetStackItem(ItemCategory.Ticket, (int)TicketType.GoldenPass));
+                Assert.Equal(RacePassInfo.PurchaseState.PurchaseDone, stored.RacePassInfo!.GoldenPassPurchaseState);
+            });
+            game.Step("its OK closes it", () => game.Click(game.Popups.GetOpenPopup<UIPopupPurchaseRacePassConfirm>()!.view!._okBtn!));
+            game.Until("the golden track is held, its buy button gone", () =>
+                !game.IsOpen<UIPopupPurchaseRacePassConfirm>() && pass.view!._isActivatedGoldPassInfo!.ActiveSelf && !pass.view._buyGoldPassButton!.GameObject.ActiveSelf);
+            game.Step("nothing is kept for the race pass's next opening", () =>
+                Assert.False(Slipstream.Engine.PlayerPrefs.HasKey(RacePassDirectionHistory.Key(UserData.Instance.UserInfo!.No))));
+            game.Step("Escape leaves the race pass", () => game.PressKey(KeyCode.Escape));
+            game.Until("closed", () => !game.IsOpen<UIPopupRacePass>());
+        }
+
+        using var again = LobbyPageScene.Open(_world, g =>
+        {
+            g.Step("the player presses Shop on the home page", () => g.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
+            ReachPage(g, LobbyPageType.Shop);
+        });
+        again.Step("the player presses the race pass button", () => again.Click(Page<UIShopPage>()._racePassBtn!));
+        again.Until("the race pass opens", () => again.IsOpen<UIPopupRacePass>() && !again.IsOpen<UIPopupTouchBlock>());
+        again.Seconds("a moment passes", 0.5f);
+        again.Step("after the relogin the golden track is held, nothing is confirmed or announced again, and no ticket is left", () =>
+        {
+            var pass = again.Popups.GetOpenPopup<UIPopupRacePass>()!;
+            Assert.False(again.IsOpen<UIPopupPurchaseRacePassConfirm>() || again.IsOpen<UIPopupPurchaseRacePass>());
+            Assert.True(pass.view!._isActivatedGoldPassInfo!.ActiveSelf);
+            Assert.False(pass.view._buyGoldPassButton!.GameObject.ActiveSelf);
+            Assert.Equal(RacePassInfo.PurchaseState.PurchaseDone, UserData.Instance.UserInfo!.RacePassInfo!.GoldenPassPurchaseState);
+            Assert.Equal(0, UserData.Instance.UserInfo.GetStackItem(ItemCategory.Ticket, (int)TicketType.GoldenPass));
         });
     }
 

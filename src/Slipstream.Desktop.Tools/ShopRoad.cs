@@ -1,0 +1,18 @@
+namespace Slipstream.Desktop;
+
+/// <summary>The start-up, then from the home page the shop, a purchase of fuel barrels, a spin of the paid roulette and the race pass.</summary>
+public sealed class ShopRoad : WindowRoad
+{
+    public const string RoadName = "shop";
+
+    public override string Name => RoadName;
+
+    public override string Summary =>
+        "the start-up, then Shop, fuel barrels bought, the paid roulette spun and the race pass opened; saves shop.png, roulette.png, roulette-spin.png and race-pass.png and quits in the shop";
+
+    public override void Start(WindowRoadRun run)
+    {
+        StartupAutoplay.Start(run.Folder, run.Capture, quitInLobby: false);
+        ShopRoadDriver.Start(run.Folder, run.Capture);
+    }
+}

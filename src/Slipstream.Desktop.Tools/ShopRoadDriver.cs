@@ -1,0 +1,188 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.App;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Garage;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Screens.Shop.RacePass;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Desktop;
+
+/// <summary>
+/// A development driver of the shop road for window tests: from the home page it clicks with the mouse as a player
+/// would (Shop, the Items tab, the fuel barrels, buy, Next on the barrels received; the Special tab, the paid roulette,
+/// its spin, Next on the prize and the roulette's close; the race pass button, leaving the season's announcement), saves
+/// a picture of the shop, of the roulette before and mid-spin and of the race pass, prints each step with the silver the player
+/// holds, and quits once Escape has closed the race pass.
+/// </summary>
+public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
+{
+    public const string ShopShot = "shop.png";
+    public const string RouletteShot = "roulette.png";
+    public const string SpinShot = "roulette-spin.png";
+    public const string RacePassShot = "race-pass.png";
+
+    /// <summary>The fuel barrels of the Items tab.</summary>
+    public const int Barrels = 6110;
+
+    /// <summary>The paid roulette of the Special tab.</summary>
+    public const int PaidRoulette = 1;
+
+    /// <summary>Frames a page or popup is left to settle (models shown, open animation over) before its picture or a click.</summary>
+    private const int SettleFrames = 30;
+
+    public enum Step
+    {
+        Home,
+        Shop,
+        Items,
+        Buy,
+        Bought,
+        Special,
+        Roulette,
+        Spinning,
+        Prize,
+        PrizeShown,
+        RouletteClose,
+        RacePass,
+        RacePassOpen,
+        Closing,
+        Done,
+    }
+
+    protected override string Road => "shop-road";
+
+    public static void Start(string folder, Action<string> capture) => Begin<ShopRoadDriver>(folder, capture);
+
+    protected override void Drive()
+    {
+        // Frames count from the lobby's start: the home page's models settle after it.
+        if (Lobby is not { } hud)
+        {
+            Frames = 0;
+            return;
+        }
+
+        var popups = UIPopupManager.Instance;
+        if (UIPopupManager.IsPopupOpenSafe<UIPopupTouchBlock>() || UIPopupManager.IsPopupOpenSafe<UIPopupEquippedInfo>())
+        {
+            return;
+        }
+
+        switch (Current)
+        {
+            case Step.Home when Settled(hud, LobbyPageType.Lobby) && Frames >= SettleFrames:
+                Click(Page<UILobbyPage>(hud)?._topMenuPanel._shopBtn, Step.Shop, "shop");
+                break;
+            case Step.Shop when Settled(hud, LobbyPageType.Shop) && Frames >= SettleFrames:
+                Shoot(ShopShot);
+                Say($"shop opens on {Page<UIShopPage>(hud)?.CurShopType} with silver {Silver}");
+                Click(Tab(hud, ShopCategoryType.Items), Step.Items, "the items tab");
+                break;
+            case Step.Items when Frames >= 10 && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.Items } page:
+                Click(Cell(page, ProductBuyType.Shop, Barrels), Step.Buy, "the barrels");
+                break;
+            case Step.Buy when popups.GetOpenPopup<UIPopupShopBuy>() is { CanBuy: true } buy && Frames >= SettleFrames:
+                Click(buy.view?._buyBtn, Step.Bought, "buy");
+                break;
+            case Step.Bought:
+                if (PressThroughReceived())
+                {
+                    Say($"the barrels bought, silver {Silver}, barrels {UserData.Instance.UserInfo?.GetStackItem(ItemCategory.OilBarrel, 1)}");
+                    Click(Tab(hud, ShopCategoryType.Special), Step.Special, "the special tab");
+                }
+
+                break;
+            case Step.Special when Frames >= 10 && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.Special } page:
+                Click(Cell(page, ProductBuyType.Roulette, PaidRoulette), Step.Roulette, "the paid roulette");
+                break;
+            case Step.Roulette when popups.GetOpenPopup<UIPopupRoulette>() is { CanBuy: true } roulette && Frames >= SettleFrames:
+                Shoot(RouletteShot);
+                Click(roulette.view?._buyBtn, Step.Spinning, "spin");
+                break;
+            // The picture: a few frames into the turn, with the wheel well away from where it stood at rest (the wheel
+            // turns on a little before the frame is drawn).
+            case Step.Spinning when popups.GetOpenPopup<UIPopupRoulette>() is { CurState: UIPopupRoulette.RouletteStateType.Start } roulette && (Frames >= 15 || StepSeconds >= 0.3f) && AwayFromRest(roulette.WheelDegree):
+                Shoot(SpinShot);
+                Say($"the wheel turns, at {roulette.WheelDegree:0} degrees");
+                Next(Step.Prize, "waiting for the prize");
+                break;
+            case Step.Prize when UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>():
+                Next(Step.PrizeShown, "the prize arrives");
+                break;
+            case Step.PrizeShown:
+                if (PressThroughReceived())
+                {
+                    Say($"the prize taken, silver {Silver}");
+                    Next(Step.RouletteClose, "back on the roulette");
+                }
+
+                break;
+            case Step.RouletteClose when popups.GetOpenPopup<UIPopupRoulette>() is { IsCloseHeld: false } roulette && Frames >= 10:
+                Click(roulette._btnBaseClose, Step.RacePass, "close the roulette");
+                break;
+            case Step.RacePass when !UIPopupManager.IsPopupOpenSafe<UIPopupRoulette>() && Settled(hud, LobbyPageType.Shop) && Frames >= 10:
+                Click(Page<UIShopPage>(hud)?._racePassBtn, Step.RacePassOpen, "the race pass");
+                break;
+            case Step.RacePassOpen when UIPopupManager.IsPopupOpenSafe<UIPopupPurchaseRacePass>():
+                // A season's first opening shows the pass announcement over the race pass.
+                if (Frames >= SettleFrames)
+                {
+                    Escape(Step.RacePassOpen);
+                }
+
+                break;
+            case Step.RacePassOpen when popups.GetOpenPopup<UIPopupRacePass>() is { WasInitialized: true } && Frames >= SettleFrames:
+                Shoot(RacePassShot);
+                Say($"race pass shows tier {UserData.Instance.UserInfo?.RacePassInfo?.GetTier()}");
+                Escape(Step.Closing);
+                break;
+            case Step.Closing when !UIPopupManager.IsPopupOpenSafe<UIPopupRacePass>() && Settled(hud, LobbyPageType.Shop):
+                Finish(Step.Done, "race pass closed");
+                break;
+        }
+    }
+
+    /// <summary>The wheel is turned at least 60 degrees either way from where it stands at rest.</summary>
+    private static bool AwayFromRest(float degree) => (((degree % 360f) + 360f) % 360f) is >= 60f and <= 300f;
+
+    private static long? Silver => UserData.Instance.UserInfo?.Currency?.Silver;
+
+    private static Component? Tab(HUDLobby hud, ShopCategoryType tab) =>
+        Page<UIShopPage>(hud)?._categoryTabBtnList is { } tabs && (int)tab < tabs.Count ? tabs[(int)tab] : null;
+
+    private static Component? Cell(UIShopPage page, ProductBuyType type, int serial) =>
+        page.CellDatas.FirstOrDefault(c => c.BuyType == type && (type == ProductBuyType.Roulette ? c.SerialNo == serial : c.ProductNo == serial)) is { } data
+            ? page.CellOf(data)?._cellClickBtn
+            : null;
+
+    /// <summary>Presses through the received-items popup (Open on a box, Next on a prize); true once it has closed.</summary>
+    private bool PressThroughReceived()
+    {
+        if (UIPopupManager.Instance.GetOpenPopup<UIPopupReceiveItem>() is not { } received)
+        {
+            return Frames >= SettleFrames;
+        }
+
+        if (Frames < SettleFrames || received.view is not { } view)
+        {
+            return false;
+        }
+
+        if (view._btnOpen is { GameObject.ActiveInHierarchy: true, Interactable: true } open)
+        {
+            Click(open, Current, "open the box");
+        }
+        else if (received.RevealedItem is not null && view._btnNext is { GameObject.ActiveInHierarchy: true, Interactable: true } next)
+        {
+            Click(next, Current, "next on " + received.RevealedItem.CategoryNo);
+        }
+
+        return false;
+    }
+}
