@@ -20,8 +20,6 @@ public sealed class WindowRaceProgramBenchmark : IBenchmark
     public const double PeakBudgetMiB = 350;
     public const int Gen2Budget = 0;
     private const int Races = 2;
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(420);
-    private static readonly string[] Display = ["xvfb-run", "-a", "--server-args=-screen 0 1920x1080x24"];
 
     public string Name => "window-race-program";
 
@@ -34,15 +32,13 @@ public sealed class WindowRaceProgramBenchmark : IBenchmark
             var races = new List<RaceFrameFigures>();
             for (var race = 0; race < Races; race++)
             {
-                var (lines, _) = ChildProgram.Run(["--quick-race", "--measure-frames"], Path.Combine(root, $"data-{race}"), "", Limit, Display);
-                var figures = lines.Select(RaceFrameFigures.Parse).LastOrDefault(f => f is not null)
-                    ?? throw new InvalidOperationException($"the program printed no race figures: {string.Join(" | ", lines.TakeLast(5))}");
+                var figures = WindowRace.Run(Path.Combine(root, $"data-{race}"));
                 races.Add(figures);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  race {race + 1}: {figures.Frames} frames, median {figures.MedianMs:F2} ms, p99 {figures.P99Ms:F2} ms, {Mib(figures.AllocatedBytes):F1} MiB allocated ({Mib(figures.MainThreadAllocatedBytes):F1} MiB on the frame loop), {figures.Gen2Collections} gen-2, peak {Mib(figures.PeakMemoryBytes):F0} MiB"));
             }
 
-            var loaded = Loaded();
+            var loaded = WindowRace.Loaded();
             var load = loaded ? "loaded machine" : "quiet machine";
             output.WriteLine(MachineLoad.Against($"window race frame time, median ({load}, median of {Races})", Median(races.Select(r => r.MedianMs)), loaded ? LoadedMedianBudgetMs : MedianBudgetMs, "ms"));
             output.WriteLine(MachineLoad.Against($"window race frame time, p99 ({load}, median of {Races})", Median(races.Select(r => r.P99Ms)), loaded ? LoadedP99BudgetMs : P99BudgetMs, "ms"));
@@ -58,21 +54,7 @@ public sealed class WindowRaceProgramBenchmark : IBenchmark
         }
     }
 
-    /// <summary>Other work keeps the machine busy: a one-minute load above a third of its cores.</summary>
-    private static bool Loaded()
-    {
-        try
-        {
-            var one = double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], CultureInfo.InvariantCulture);
-            return one > Environment.ProcessorCount / 3.0;
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-    }
+    private static double Mib(long bytes) => WindowRace.Mib(bytes);
 
-    private static double Mib(long bytes) => bytes / (1024.0 * 1024.0);
-
-    private static double Median(IEnumerable<double> values) => Figures.Percentile(values.Order().ToArray(), 50);
+    private static double Median(IEnumerable<double> values) => WindowRace.Median(values);
 }

@@ -1,4 +1,9 @@
 using System.Diagnostics;
+using System.Globalization;
+using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Presentation.Kart;
+using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Desktop;
@@ -6,9 +11,10 @@ namespace Slipstream.Desktop;
 /// <summary>
 /// Measures the frames of the window's races (the desktop program's <c>--measure-frames</c>): from the green light to the
 /// race's end, each frame's real time (one update to the next, drawing and the buffer swap included), the bytes the
-/// process allocated, its gen-2 collections, and at the end the process's peak memory, printed as one
-/// <see cref="RaceFrameFigures"/> line. The frame times go into a buffer made before the race, so the measurement itself
-/// allocates nothing in it.
+/// process allocated, its gen-2 collections, and at the end the process's peak memory and what the race showed and
+/// played (kart effects started, skid-mark sections laid, sounds started), printed as one <see cref="RaceFrameFigures"/>
+/// line; with a file for them, each frame's time too. The frame times go into a buffer made before the race, so the
+/// measurement itself allocates nothing in it.
 /// </summary>
 public sealed class RaceFrameMeasure : MonoBehaviour
 {
@@ -22,16 +28,38 @@ public sealed class RaceFrameMeasure : MonoBehaviour
     private long _allocatedAtStart;
     private long _threadAllocatedAtStart;
     private int _gen2AtStart;
+    private long _soundsAtStart;
+    private string? _frameTimesPath;
+    private int _skidSections;
+    private KartSkidMark? _marks;
 
     /// <summary>Called with each race's figures as it ends (the program prints them).</summary>
     public Action<RaceFrameFigures> Ended { get; set; } = static figures => Console.WriteLine(figures.ToLine());
 
-    public static RaceFrameMeasure Install()
+    /// <summary>Starts measuring; with <paramref name="frameTimesPath"/> each race's frame times (milliseconds, one a
+    /// line, in order) are written to that file as the race ends, the last race's kept.</summary>
+    public static RaceFrameMeasure Install(string? frameTimesPath = null)
     {
         var holder = new GameObject(nameof(RaceFrameMeasure));
         DontDestroyOnLoad(holder);
-        return holder.AddComponent<RaceFrameMeasure>();
+        var measure = holder.AddComponent<RaceFrameMeasure>();
+        measure._frameTimesPath = frameTimesPath;
+        return measure;
     }
+
+    /// <summary>Writes <paramref name="times"/> one a line with a decimal point, wherever the machine is.</summary>
+    public static void WriteFrameTimes(string path, ReadOnlySpan<double> times)
+    {
+        using var writer = new StreamWriter(path);
+        foreach (var time in times)
+        {
+            writer.WriteLine(time.ToString("F3", CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>Reads a file <see cref="WriteFrameTimes"/> wrote.</summary>
+    public static double[] ReadFrameTimes(string path) =>
+        File.ReadLines(path).Where(static l => l.Length > 0).Select(static l => double.Parse(l, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture)).ToArray();
 
     protected override void Update()
     {
@@ -44,14 +72,33 @@ public sealed class RaceFrameMeasure : MonoBehaviour
             _gen2AtStart = GC.CollectionCount(2);
             _allocatedAtStart = GC.GetTotalAllocatedBytes(precise: false);
             _threadAllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            _soundsAtStart = SoundManager.IsNull ? 0 : SoundManager.Instance.StartedTotal;
+            _skidSections = 0;
+            _marks = null;
         }
         else if (ingame && _count < MaxFrames)
         {
             _frames[_count++] = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+
+            // The followed kart's marks are read while it races: they go with the kart when the race is torn down.
+            if (_marks == null && RaceStorage.FocusedUser is { } focused && focused)
+            {
+                _marks = focused.FindComponent<ComponentWheelGraphics>()?.Skid?.Marks;
+            }
+
+            if (_marks != null)
+            {
+                _skidSections = Math.Max(_skidSections, _marks.NumMarks);
+            }
         }
         else if (!ingame && _racing)
         {
             _racing = false;
+            if (_frameTimesPath is { } path)
+            {
+                WriteFrameTimes(path, _frames.AsSpan(0, _count));
+            }
+
             Ended(Figures());
         }
 
@@ -72,6 +119,28 @@ public sealed class RaceFrameMeasure : MonoBehaviour
             MainThreadAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - _threadAllocatedAtStart,
             Gen2Collections = GC.CollectionCount(2) - _gen2AtStart,
             PeakMemoryBytes = process.PeakWorkingSet64,
+            RaceSeconds = _frames.AsSpan(0, _count).ToArray().Sum() / 1000.0,
+            EffectsStarted = EffectsStarted(),
+            SkidSections = _skidSections,
+            SoundsStarted = (SoundManager.IsNull ? 0 : SoundManager.Instance.StartedTotal) - _soundsAtStart,
         };
+    }
+
+    /// <summary>The kart effects started on every kart of the race so far.</summary>
+    private static int EffectsStarted()
+    {
+        var started = 0;
+        foreach (var kart in RaceStorage.UserDic.Values)
+        {
+            if (kart && kart.FxController is { } fx && fx)
+            {
+                for (var type = (KartFXController.FXType)0; type < KartFXController.FXType.End; type++)
+                {
+                    started += fx.ShownCount(type);
+                }
+            }
+        }
+
+        return started;
     }
 }

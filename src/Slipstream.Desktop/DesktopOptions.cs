@@ -74,6 +74,13 @@ public sealed record DesktopOptions
     /// its frame times, what it allocated, its gen-2 collections and the process's peak memory; the program then quits.</summary>
     public bool MeasureFrames { get; init; }
 
+    /// <summary>With <see cref="MeasureFrames"/>: a file the race's frame times go to, one a line (milliseconds).</summary>
+    public string? FrameTimesPath { get; init; }
+
+    /// <summary>In a race the player's kart on driving assistance drifts through the bends as a computer racer would
+    /// (<see cref="BendDrifter"/>), so the race shows its drift sparks, boosts and skid marks.</summary>
+    public bool DriftInBends { get; init; }
+
     /// <summary>Print each start-up step's start (seconds since the process began) and length as the lobby is reached.</summary>
     public bool TraceStartup { get; init; }
 
@@ -92,7 +99,8 @@ public sealed record DesktopOptions
         usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--autoplay DIR [--road NAME] [--races N]] [--scene NAME]
                           [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
-                          [--trace-startup] [--measure-frames] [--release-build] [--fresh-account] [--end-with-input]
+                          [--trace-startup] [--measure-frames [--frame-times FILE]] [--drift-in-bends]
+                          [--release-build] [--fresh-account] [--end-with-input]
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
                            a failure ends the run with exit code 3, its coded error and the text
@@ -145,6 +153,10 @@ public sealed record DesktopOptions
           --measure-frames with --quick-race in the window: run the frames uncapped, print the race's frame
                            times (median, p99), what it allocated, its gen-2 collections and the peak
                            memory once it is over, and quit back in the lobby
+          --frame-times F  with --measure-frames: write each frame's time of the race to F (milliseconds,
+                           one a line)
+          --drift-in-bends in a race, the player's kart on driving assistance drifts through the bends as
+                           a computer racer does (drift sparks, boosts and skid marks)
           --release-build  run as a release build, without the developer panel of the login screen (every
                            other run is a development build)
           --fresh-account  local play (implies --local) whose lobby makes new players with none of their
@@ -304,6 +316,18 @@ public sealed record DesktopOptions
                 case "--measure-frames":
                     options = options with { MeasureFrames = true };
                     break;
+                case "--frame-times":
+                    var times = Next();
+                    if (string.IsNullOrEmpty(times))
+                    {
+                        return (null, "--frame-times needs a file name");
+                    }
+
+                    options = options with { FrameTimesPath = times };
+                    break;
+                case "--drift-in-bends":
+                    options = options with { DriftInBends = true };
+                    break;
                 case "--release-build":
                     options = options with { ReleaseBuild = true };
                     break;
@@ -348,6 +372,11 @@ public sealed record DesktopOptions
         if (options.MeasureFrames && (options.Headless || !options.QuickRace))
         {
             return (null, "--measure-frames needs --quick-race in the window (leave out --headless)");
+        }
+
+        if (options.FrameTimesPath is not null && !options.MeasureFrames)
+        {
+            return (null, "--frame-times needs --measure-frames");
         }
 
         if (options.TimeScale is not null && !options.Headless)

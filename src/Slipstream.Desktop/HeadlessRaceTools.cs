@@ -2,7 +2,7 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// The helpers a headless run's command line asks for (the quick race and its driver, a full skill gauge, a late start,
-/// the box seeker, timed key presses, a forged position), made in the running game: the program makes them before its
+/// the box seeker, the bend drifts, timed key presses, a forged position), made in the running game: the program makes them before its
 /// first frame, and a test that runs games side by side in its process makes them the same way in each.
 /// </summary>
 public static class HeadlessRaceTools
@@ -27,6 +27,11 @@ public static class HeadlessRaceTools
         if (options.SeekBoxes)
         {
             BoxSeeker.Install();
+        }
+
+        if (options.DriftInBends)
+        {
+            BendDrifter.Install();
         }
 
         if (options.Presses.Count > 0)

@@ -282,7 +282,12 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
 
     if (options.MeasureFrames)
     {
-        RaceFrameMeasure.Install();
+        RaceFrameMeasure.Install(options.FrameTimesPath);
+    }
+
+    if (options.DriftInBends)
+    {
+        BendDrifter.Install();
     }
 
     if (options.SkillGaugeFull)

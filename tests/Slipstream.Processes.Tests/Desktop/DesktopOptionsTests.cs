@@ -55,6 +55,15 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
+    public void Reads_the_frame_times_file_and_the_bend_drifts_of_a_measured_window_race()
+    {
+        var (options, error) = DesktopOptions.Parse(["--quick-race", "--measure-frames", "--frame-times", "frames.txt", "--drift-in-bends"]);
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions { Local = true, QuickRace = true, MeasureFrames = true, FrameTimesPath = "frames.txt", DriftInBends = true }, options);
+        Assert.False(DesktopOptions.Parse(["--quick-race"]).Options!.DriftInBends);
+    }
+
+    [Fact]
     public void A_run_is_a_development_build_unless_told_it_is_a_release_one()
     {
         Assert.False(DesktopOptions.Parse(["--local"]).Options!.ReleaseBuild);
@@ -143,6 +152,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--race-report", "--headless", "--quick-race", "--measure-readouts")]
     [InlineData("--measure-frames", "--measure-frames")]
     [InlineData("--measure-frames", "--headless", "--quick-race", "--measure-frames")]
+    [InlineData("--frame-times", "--quick-race", "--frame-times", "frames.txt")]
+    [InlineData("--frame-times", "--quick-race", "--measure-frames", "--frame-times")]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--stay", "--local", "--stay")]

@@ -14,6 +14,10 @@ public sealed class RaceFrameFiguresTests
         MainThreadAllocatedBytes = 27_094_976,
         Gen2Collections = 1,
         PeakMemoryBytes = 455_831_552,
+        RaceSeconds = 61.26,
+        EffectsStarted = 812,
+        SkidSections = 1530,
+        SoundsStarted = 2047,
     };
 
     [Theory]
@@ -24,8 +28,27 @@ public sealed class RaceFrameFiguresTests
 
         var line = Sample.ToLine();
 
-        Assert.Equal("race-frames: frames=2914 median-ms=18.275 p99-ms=50.500 allocated=123493552 main-thread-allocated=27094976 gen2=1 peak=455831552", line);
-        Assert.Equal(Sample, RaceFrameFigures.Parse(line));
+        Assert.Equal("race-frames: frames=2914 median-ms=18.275 p99-ms=50.500 allocated=123493552 main-thread-allocated=27094976 gen2=1 peak=455831552 seconds=61.3 effects=812 skid-sections=1530 sounds=2047", line);
+        Assert.Equal(Sample with { RaceSeconds = 61.3 }, RaceFrameFigures.Parse(line));
+    }
+
+    [Theory]
+    [MemberData(nameof(ProcessZoneAndCulture.Places), MemberType = typeof(ProcessZoneAndCulture))]
+    public void The_frame_times_file_holds_one_time_a_line_with_points_and_reads_back_in_order(string zone, string culture)
+    {
+        using var place = new ProcessZoneAndCulture(zone, culture);
+        var path = Path.Combine(Path.GetTempPath(), $"slipstream-frame-times-{Guid.NewGuid():N}.txt");
+        try
+        {
+            RaceFrameMeasure.WriteFrameTimes(path, [16.6667, 3.5, 1234.0]);
+
+            Assert.Equal(["16.667", "3.500", "1234.000"], File.ReadAllLines(path));
+            Assert.Equal([16.667, 3.5, 1234.0], RaceFrameMeasure.ReadFrameTimes(path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Theory]
@@ -35,6 +58,8 @@ public sealed class RaceFrameFiguresTests
     [InlineData("race-frames: frames=10 median-ms=1,5 p99-ms=2 allocated=1 main-thread-allocated=1 gen2=0 peak=1")]
     [InlineData("race-frames: frames=x median-ms=1 p99-ms=2 allocated=1 main-thread-allocated=1 gen2=0 peak=1")]
     [InlineData("race-frames: frames median-ms=1 p99-ms=2 allocated=1 main-thread-allocated=1 gen2=0 peak=1")]
+    [InlineData("race-frames: frames=10 median-ms=1 p99-ms=2 allocated=1 main-thread-allocated=1 gen2=0 peak=1")]
+    [InlineData("race-frames: frames=10 median-ms=1 p99-ms=2 allocated=1 main-thread-allocated=1 gen2=0 peak=1 seconds=60,5 effects=1 skid-sections=1 sounds=1")]
     public void Another_or_a_broken_line_reads_as_none(string line) => Assert.Null(RaceFrameFigures.Parse(line));
 
     [Theory]

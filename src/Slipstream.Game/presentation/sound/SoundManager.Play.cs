@@ -115,6 +115,7 @@ public sealed partial class SoundManager
         audio.Volume *= GetVolume(channel, true);
         audio.PlayDelayed(delay);
         audio.Mute = false;
+        StartedTotal++;
         res.CheckPlaying();
         ApplyDampers(res, channel);
         if (isOtherMute)

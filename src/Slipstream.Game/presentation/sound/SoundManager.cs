@@ -63,6 +63,9 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
 
     public int audioCount { get; private set; } = 20;
 
+    /// <summary>Sounds started on a pooled source since the manager was made (what a frame measurement reads).</summary>
+    public long StartedTotal { get; private set; }
+
     /// <summary>The cap and the dampers; read from the packaged "Configs/SoundSettings" unless a test sets them.</summary>
     public static SoundSettings Settings { get; set; } = LoadSettings();
 

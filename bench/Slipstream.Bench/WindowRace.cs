@@ -1,0 +1,43 @@
+using System.Globalization;
+using Slipstream.Desktop;
+
+namespace Slipstream.Bench;
+
+/// <summary>
+/// One window quick race of the real program, as the window benchmarks run it: a child process with its own loopback
+/// servers in a 1280 x 720 window on a virtual display (<c>xvfb-run -a</c>), <c>--quick-race --measure-frames</c> and
+/// more arguments of the benchmark's; the program quits once the lobby is back, and its figures line is read.
+/// </summary>
+public static class WindowRace
+{
+    /// <summary>How long one race of the program may take, start-up and return to the lobby included.</summary>
+    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(420);
+
+    private static readonly string[] Display = ["xvfb-run", "-a", "--server-args=-screen 0 1920x1080x24"];
+
+    /// <summary>Runs one race with the user's data in <paramref name="dataFolder"/>; the figures it printed.</summary>
+    public static RaceFrameFigures Run(string dataFolder, IEnumerable<string>? moreArgs = null)
+    {
+        var (lines, _) = ChildProgram.Run(["--quick-race", "--measure-frames", .. moreArgs ?? []], dataFolder, "", Limit, Display);
+        return lines.Select(RaceFrameFigures.Parse).LastOrDefault(f => f is not null)
+            ?? throw new InvalidOperationException($"the program printed no race figures: {string.Join(" | ", lines.TakeLast(5))}");
+    }
+
+    /// <summary>Other work keeps the machine busy: a one-minute load above a third of its cores.</summary>
+    public static bool Loaded()
+    {
+        try
+        {
+            var one = double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], CultureInfo.InvariantCulture);
+            return one > Environment.ProcessorCount / 3.0;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    public static double Mib(long bytes) => bytes / (1024.0 * 1024.0);
+
+    public static double Median(IEnumerable<double> values) => Figures.Percentile(values.Order().ToArray(), 50);
+}
