@@ -151,8 +151,9 @@ public static class SampleTracks
             ItemBoxes = [.. boxes, .. moreBoxes],
             Gimmicks =
             [
-                new TrackGimmickRecord("GimmickSpring", ToArray(path.GetPointAtDistance(path.Length * 0.75f)), 0f, [4f, 1f, 4f], "GIMMICK_TRIGGER"),
-                new TrackGimmickRecord("GimmickSidePush", ToArray(path.GetPointAtDistance(path.Length * 0.85f)), 90f, [3f, 2f, 6f], "GIMMICK_TRIGGER"),
+                // A spring trap and a side pusher right across the road after the hairpin: no kart gets past them unmet.
+                new TrackGimmickRecord(TrackGimmickKinds.Spring, ToArray(path.GetPointAtDistance(path.Length * 0.75f)), YawAt(path, 0.75f), [width, 1f, 4f], "GIMMICK_TRIGGER"),
+                new TrackGimmickRecord(TrackGimmickKinds.SidePush, ToArray(path.GetPointAtDistance(path.Length * 0.85f)), YawAt(path, 0.85f), [width, 2f, 3f], "GIMMICK_TRIGGER"),
                 // Spinning arms and a wrecking ball stand at the road's edges, so a kart that keeps to the middle passes them.
                 new TrackGimmickRecord(TrackGimmickKinds.Spin, ToArray(Beside(path, 0.3f, 4.5f)), 0f, [3f, 2f, 3f], "GIMMICK_TRIGGER"),
                 new TrackGimmickRecord(TrackGimmickKinds.WreckingBall, ToArray(Beside(path, 0.5f, -4.5f)), 0f, [3f, 2f, 3f], "GIMMICK_TRIGGER"),

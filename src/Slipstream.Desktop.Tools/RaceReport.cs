@@ -12,6 +12,8 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Skills;
+using Slipstream.Game.Race.Track;
+using Slipstream.Game.Race.Track.Objects;
 
 namespace Slipstream.Desktop;
 
@@ -57,6 +59,10 @@ public sealed class RaceReport : MonoBehaviour
     private readonly Dictionary<int, int> _receivedPositions = [];
     private readonly List<RaceReportSkillPacket> _skills = [];
     private readonly List<RaceReportItemPacket> _items = [];
+    private readonly List<RaceReportGimmickPacket> _gimmickPackets = [];
+    private readonly List<RaceReportGimmickPush> _gimmickPushes = [];
+    private readonly Dictionary<GimmickBase, int> _pushesSeen = [];
+    private List<RaceReportGimmick> _gimmicks = [];
     private readonly List<string> _itemEvents = [];
     private readonly RaceReportDebuffs _debuffs = new();
     private readonly RaceReportRespawns _respawns = new();
@@ -144,6 +150,9 @@ public sealed class RaceReport : MonoBehaviour
     /// </summary>
     protected override void LateUpdate()
     {
+        var began = System.Diagnostics.Stopwatch.GetTimestamp();
+        _gimmicks = _racing ? GimmicksShown() : [];
+        _measureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - began;
         if (!_measureReadouts || !_racing)
         {
             return;
@@ -158,7 +167,7 @@ public sealed class RaceReport : MonoBehaviour
             }
         }
 
-        var began = System.Diagnostics.Stopwatch.GetTimestamp();
+        began = System.Diagnostics.Stopwatch.GetTimestamp();
         var start = GC.GetAllocatedBytesForCurrentThread();
         _hud.UpdateReadouts(Time.DeltaTime);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - start;
@@ -207,6 +216,7 @@ public sealed class RaceReport : MonoBehaviour
         var clock = _clock.Next(RaceStorage.ServerSyncTime);
         NoteItemEvents();
         NoteDebuffs();
+        NoteGimmickPushes();
         NoteNarration();
         if (clock is not { } tick)
         {
@@ -220,6 +230,7 @@ public sealed class RaceReport : MonoBehaviour
 
         var line = Sample(tick, race.StateType, _minimap, _debuffs, _respawns);
         line.Narration = [.. _narration];
+        line.Gimmicks = _gimmicks;
         if (RaceStorage.MainCamera is KartCamera camera && camera)
         {
             line.Camera = camera.CurrentPointType.ToString();
@@ -236,6 +247,8 @@ public sealed class RaceReport : MonoBehaviour
         _skills.Clear();
         _items.Clear();
         _itemEvents.Clear();
+        _gimmickPackets.Clear();
+        _gimmickPushes.Clear();
     }
 
     protected override void OnDestroy()
@@ -411,6 +424,8 @@ public sealed class RaceReport : MonoBehaviour
             tick.Skills = [.. _skills];
             tick.Items = [.. _items];
             tick.ItemEvents = [.. _itemEvents];
+            tick.GimmickPackets = [.. _gimmickPackets];
+            tick.GimmickPushes = [.. _gimmickPushes];
         }
 
         _writer.WriteLine(JsonSerializer.Serialize(line, Json));
@@ -459,6 +474,7 @@ public sealed class RaceReport : MonoBehaviour
         Count(packet.GetPacketID(), _sent, _sentTotal);
         NoteSkill(packet, sent: true);
         NoteItem(packet, sent: true);
+        NoteGimmick(packet, sent: true);
         if (packet is NotifyPosition position)
         {
             _sentPositions[position.UserIndex] = _sentPositions.GetValueOrDefault(position.UserIndex) + 1;
@@ -470,6 +486,7 @@ public sealed class RaceReport : MonoBehaviour
         Count(packet.GetPacketID(), _received, _receivedTotal);
         NoteSkill(packet, sent: false);
         NoteItem(packet, sent: false);
+        NoteGimmick(packet, sent: false);
         if (packet is NotifyPosition position)
         {
             _receivedPositions[position.UserIndex] = _receivedPositions.GetValueOrDefault(position.UserIndex) + 1;
@@ -541,6 +558,80 @@ public sealed class RaceReport : MonoBehaviour
             NotifyObjectPosition p => noted with { Index = p.ItemIndex, List = [p.SubIndex] },
             _ => null,
         };
+    }
+
+    private void NoteGimmick(IPacket packet, bool sent)
+    {
+        if (GimmickPacketOf(packet, sent) is { } noted)
+        {
+            _gimmickPackets.Add(noted);
+        }
+    }
+
+    /// <summary>What the report keeps of a gimmick packet; null for any other packet.</summary>
+    public static RaceReportGimmickPacket? GimmickPacketOf(IPacket packet, bool sent)
+    {
+        var noted = new RaceReportGimmickPacket { Id = packet.GetPacketID(), Out = sent };
+        return packet switch
+        {
+            RequestCollisionGimmick p => noted with { Kart = p.UserIndex, Gimmick = p.GimmickIndex, SubHP = p.SubHP },
+            ResponseCollisionGimmick p => noted with { Result = (int)p.Result },
+            NotifyCollisionGimmick p => noted with { Kart = p.UserIndex, Gimmick = p.GimmickIndex, SubHP = p.SubHP, ServerHP = p.CurServerHP },
+            _ => null,
+        };
+    }
+
+    /// <summary>The karts each gimmick began to throw since the frame before (a throw may last a single frame).</summary>
+    private void NoteGimmickPushes()
+    {
+        if (TrackManager.GetInstance is not { } track)
+        {
+            _pushesSeen.Clear();
+            return;
+        }
+
+        foreach (var gimmick in track.Gimmicks)
+        {
+            if (!gimmick)
+            {
+                continue;
+            }
+
+            var seen = _pushesSeen.GetValueOrDefault(gimmick);
+            for (var i = seen; i < gimmick.ReactedKarts.Count; i++)
+            {
+                _gimmickPushes.Add(new RaceReportGimmickPush(gimmick.GimmickID, gimmick.ReactedKarts[i]));
+            }
+
+            _pushesSeen[gimmick] = gimmick.ReactedKarts.Count;
+        }
+    }
+
+    /// <summary>The track's moving gimmicks, by index, with the race clock: read at the end of a frame, after every
+    /// part of it has stepped (the line itself is taken in the middle of the next, maybe before the gimmicks' step).</summary>
+    private static List<RaceReportGimmick> GimmicksShown()
+    {
+        var shown = new List<RaceReportGimmick>();
+        if (TrackManager.GetInstance is not { } track)
+        {
+            return shown;
+        }
+
+        foreach (var gimmick in track.Gimmicks.OrderBy(g => g.GimmickID))
+        {
+            var noted = gimmick switch
+            {
+                GimmickCycleBase cycle when cycle => new RaceReportGimmick { Time = Round(cycle.RunningTime), Loop = cycle.CycleSeconds, Phase = cycle.CurrentPhase.ToString() },
+                GimmickLoopBase loop when loop => new RaceReportGimmick { Time = Round(loop.RunningTime), Loop = loop.LoopLength },
+                _ => null,
+            };
+            if (noted is not null)
+            {
+                shown.Add(noted with { Index = gimmick.GimmickID, Kind = gimmick.GimmickType.ToString(), Clock = RaceStorage.ServerSyncTime });
+            }
+        }
+
+        return shown;
     }
 
     /// <summary>Notes the changes of the own kart's first roulette slot and inventory state since the last frame.</summary>

@@ -29,6 +29,15 @@ public sealed record RaceReportTick : RaceReportLine
     /// <summary>The rolling items (bowling balls) on the road as this process shows them, by item and sub-index.</summary>
     public IReadOnlyList<RaceReportBall> Balls { get; init; } = [];
 
+    /// <summary>The track's moving gimmicks (springs, side pushers, spinning arms, wrecking balls) as this process shows them.</summary>
+    public IReadOnlyList<RaceReportGimmick> Gimmicks { get; set; } = [];
+
+    /// <summary>The gimmick hits sent and heard since the line before, one by one.</summary>
+    public IReadOnlyList<RaceReportGimmickPacket> GimmickPackets { get; set; } = [];
+
+    /// <summary>The karts the track's gimmicks threw since the line before, in order.</summary>
+    public IReadOnlyList<RaceReportGimmickPush> GimmickPushes { get; set; } = [];
+
     /// <summary>Once the race has ended (the final ranking): the player's career counts as the model holds them then,
     /// before the lobby is back.</summary>
     public IReadOnlyDictionary<string, long>? Career { get; init; }

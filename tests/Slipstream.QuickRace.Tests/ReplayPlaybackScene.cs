@@ -7,6 +7,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Flow.Replay;
+using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Tests.Race.Flow.Replay;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
@@ -16,7 +17,7 @@ using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 namespace Slipstream.Game.Tests.EndToEnd;
 
 /// <summary>
-/// A recorded race watched from the lobby, twice: the recording (a room of a recorded player and computer racers on
+/// A recorded race watched from the lobby, twice (each time the viewer picks a racer to follow on the rank list): the recording (a room of a recorded player and computer racers on
 /// the quick race's track, with one entry of each type, plain and compressed) goes through the battle connection to
 /// the ordinary handlers. Its room list loads the track, the loading plays up to its battle entry, the race clock plays
 /// the rest, and its result ends the race with the recorded ranking; then the game is back in the lobby with nothing
@@ -60,6 +61,7 @@ public sealed class ReplayPlaybackScene : IDisposable
                     Assert.Equal(recorded.Select(r => r.UserIndex).Order(), RaceStorage.UserDic.Keys.Order());
                     Assert.NotNull(RaceStorage.FollowCameraTargetActor);
                 });
+                WatchAnotherRacerByItsRow(game);
 
                 var ranking = new List<(byte, byte)>();
                 game.Until("the recorded result ends the race", () =>
@@ -110,6 +112,23 @@ public sealed class ReplayPlaybackScene : IDisposable
         {
             Assert.Equal(SceneType.Lobby, game.Scene);
             Assert.Null(UIPopupLoadingScene.Open);
+        });
+    }
+
+    /// <summary>The viewer clicks the rank list's row of a racer the camera does not follow (the list shows a few seconds
+    /// after the green light, as in every race): the camera follows that racer.</summary>
+    private static void WatchAnotherRacerByItsRow(GameLaunch game)
+    {
+        HUDRaceRankItem? row = null;
+        game.Until("the rank list shows the recorded racers", () =>
+            GameLaunch.RaceHud() is HUDRace hud && hud.GetComponentInChildren<HUDRaceRank>() is { IsShow: true } rank
+            && (row = rank.Rows.FirstOrDefault(r => r.IsInitialized && r.TargetActor != RaceStorage.FollowCameraTargetActor)) is not null, seconds: 30);
+        var picked = row!.TargetActor!;
+        game.Click(row._button!);
+        game.Step("the camera follows the clicked row's racer and the list marks it", () =>
+        {
+            Assert.Same(picked, RaceStorage.FollowCameraTargetActor);
+            Assert.Same(picked, GameLaunch.RaceHud()!.GetComponentInChildren<HUDRaceRank>()!.FocusUser);
         });
     }
 

@@ -87,6 +87,27 @@ public sealed class ComponentTriggerGimmickTests : IDisposable
     }
 
     [Fact]
+    public void A_gimmick_zone_entered_by_both_of_a_karts_colliders_sets_it_off_once_and_again_after_a_tenth_of_a_second()
+    {
+        var me = Kart(me: true);
+        var gimmick = new GameObject("gimmick").AddComponent<RecordingGimmick>();
+        var first = Zone(ComponentTriggerGimmick.GIMMICK_TRIGGER, gimmick);
+        var second = Zone(ComponentTriggerGimmick.GIMMICK_TRIGGER_2, gimmick);
+
+        // The kart's outer trigger and its solid body each enter both zones, a step apart.
+        Enter(me, first);
+        Enter(me, second);
+        _f.RealTime += 0.02f;
+        Enter(me, first);
+        Enter(me, second);
+        Assert.Equal(["Execute", "ExecuteSe"], gimmick.Calls);
+
+        _f.RealTime += 0.09f;
+        Enter(me, first);
+        Assert.Equal(["Execute", "ExecuteSe", "Execute"], gimmick.Calls);
+    }
+
+    [Fact]
     public void A_trigger_linking_a_gimmick_of_another_class_is_a_logged_miss()
     {
         var gimmick = new GameObject("gimmick").AddComponent<RecordingGimmick>();

@@ -218,6 +218,35 @@ public sealed class TrackSceneBuilderTests : IDisposable
     }
 
     [Fact]
+    public void The_canyons_spring_and_side_pusher_get_two_zones_each_shut_until_their_cycle_opens_them_and_a_marker_that_sets_off_nothing()
+    {
+        var read = TrackFile.Read(TrackFile.Write(Slipstream.Content.SampleTracks.CanyonTrack()));
+        SceneManager.Register("Track_Test", scene => TrackSceneBuilder.Build(read, scene));
+        SceneManager.LoadScene("Track_Test");
+        var set = GameObject.Find(TrackManager.TRACK_GIMMICK_ROOT)!.Transform.Find(TrackManager.DEFAULT_TYPE)!;
+
+        var spring = set.Find(TrackGimmickKinds.Spring)!.GetComponent<GimmickSpring>()!;
+        var block = set.Find(TrackGimmickKinds.SidePush)!.GetComponent<GimmickSidePush>()!;
+        foreach (var (gimmick, zones) in new (GimmickBase, GameObject[])[]
+        {
+            (spring, [spring.objTrigger!, spring.objTrigger2!]),
+            (block, [block.objTrigger!, block.sideCollider!.GameObject]),
+        })
+        {
+            Assert.Null(gimmick.GetComponent<GimmickObjectTrigger>());
+            Assert.Equal(["GIMMICK_TRIGGER", "GIMMICK_TRIGGER_2"], zones.Select(z => z.Tag));
+            Assert.All(zones, z => Assert.Same(gimmick, z.GetComponent<GimmickObjectTrigger>()!.GetGimmick<GimmickBase>()));
+            Assert.All(zones, z => Assert.Equal(Trigger, z.Layer));
+            Assert.All(zones, z => Assert.True(z.GetComponent<BoxCollider>()!.IsTrigger));
+        }
+
+        Assert.Equal((false, false), (spring.objTrigger!.ActiveSelf, spring.objTrigger2!.ActiveSelf));
+        Assert.Equal((false, false), (block.objTrigger!.ActiveSelf, block.sideCollider!.Enabled));
+        Assert.NotNull(spring.anim![GimmickSpring.ANI_NAME_OPEN]);
+        Assert.NotNull(block.anim![GimmickSidePush.ANI_NAME_PUSH[0]]);
+    }
+
+    [Fact]
     public void The_canyons_ramp_lands_on_the_road_further_up_and_its_zone_below_the_hill_puts_karts_back_on_the_hilltop()
     {
         var read = TrackFile.Read(TrackFile.Write(Slipstream.Content.SampleTracks.CanyonTrack()));

@@ -8,7 +8,8 @@ namespace Slipstream.Game.Race.Driving;
 /// <summary>
 /// What the track's trigger zones do to the kart: a boost pad boosts a kart this client simulates (each pad at most
 /// once every <see cref="IntervalTime"/>), mud slows it while it stays in it and for <see cref="TriggerTime.TRIGGET_OFF_TIME"/>
-/// after, and a gimmick's triggers set the gimmick off. Zones off the road-trigger layer are ignored.
+/// after, and a gimmick's triggers set the gimmick off, each zone at most once every <see cref="IntervalTime"/> however
+/// many of the kart's colliders enter it. Zones off the road-trigger layer are ignored.
 /// </summary>
 public sealed class ComponentTriggerGimmick : ComponentBase, IUpdate, ITriggerEnter, ITriggerStay
 {
@@ -65,10 +66,12 @@ public sealed class ComponentTriggerGimmick : ComponentBase, IUpdate, ITriggerEn
                 // A lesson's spot on a tutorial stage: the trigger's name is the lesson's event ("RaceDriftStart_0").
                 RaceContext.Current.Tutorial.SendEvent(other.GameObject.Name.Split('_')[0]);
                 break;
-            case GIMMICK_TRIGGER:
+            // The kart's outer trigger and its solid body inside it each enter a zone, in one step or two: a gimmick's
+            // zone, like a pad, counts once in its interval, so one meeting is one hit.
+            case GIMMICK_TRIGGER when IsEnable(other.GameObject.GetHashCode()):
                 other.GameObject.GetComponent<GimmickObjectTrigger>()?.GetGimmick<GimmickBase>()?.Execute(user);
                 break;
-            case GIMMICK_TRIGGER_2:
+            case GIMMICK_TRIGGER_2 when IsEnable(other.GameObject.GetHashCode()):
                 other.GameObject.GetComponent<GimmickObjectTrigger>()?.GetGimmick<GimmickBase>()?.ExecuteSe(user);
                 break;
         }

@@ -14,6 +14,8 @@ public static class TrackGimmickKinds
     public const string WreckingBall = nameof(GimmickWreckingBall);
     public const string Wall = nameof(BreakingWall);
     public const string Water = nameof(GimmickWaterDiving);
+    public const string Spring = nameof(GimmickSpring);
+    public const string SidePush = nameof(GimmickSidePush);
 
     /// <summary>Pieces a breakable wall bursts into.</summary>
     public const int WallPieces = 4;
@@ -24,6 +26,8 @@ public static class TrackGimmickKinds
         [WreckingBall] = static (marker, _) => Link(marker, Looping<GimmickWreckingBall>(marker, GimmickWreckingBall.ANI_NAME, g => g.force = 12f)),
         [Wall] = static (marker, size) => AddWall(marker, size),
         [Water] = static (marker, _) => Link(marker, marker.AddComponent<GimmickWaterDiving>()),
+        [Spring] = static (marker, size) => AddSpring(marker, size),
+        [SidePush] = static (marker, size) => AddSidePush(marker, size),
     };
 
     public static IReadOnlyCollection<string> Types => Rows.Keys;
@@ -49,6 +53,59 @@ public static class TrackGimmickKinds
         gimmick.anim = clips;
         values(gimmick);
         return gimmick;
+    }
+
+    /// <summary>
+    /// The trap under the road: its clips, and its two zones over the marker's box (the opening's, then the throw's),
+    /// both off until its cycle opens them. The marker's own trigger links nothing, so only the zones set it off. Its
+    /// cycle is short (2 s shut, 0.5 s opening, 2.5 s closing), so karts passing it meet it open about half the time.
+    /// </summary>
+    private static void AddSpring(GameObject marker, Vector3 size)
+    {
+        var spring = marker.AddComponent<GimmickSpring>();
+        spring.anim = Clips(marker, "ready_loop", GimmickSpring.ANI_NAME_OPEN, GimmickSpring.ANI_NAME_RESTORE);
+        (spring.readySec, spring.actionSec, spring.restoreSec) = (2f, 0.5f, 2.5f);
+        spring.objTrigger = Zone(marker, "Trigger", size, Global.TAG_GIMMICK_TRIGGER, spring).GameObject;
+        spring.objTrigger2 = Zone(marker, "Trigger2", size, Global.TAG_GIMMICK_TRIGGER_2, spring).GameObject;
+        spring.objTrigger.SetActive(false);
+        spring.objTrigger2.SetActive(false);
+    }
+
+    /// <summary>The block that punches across the road: its clips, its punch zone (off until the punch) and its side
+    /// zone (live from the punch's end to the end of its return) over the marker's box; 2 s still, 0.5 s punch, 2 s back.</summary>
+    private static void AddSidePush(GameObject marker, Vector3 size)
+    {
+        var block = marker.AddComponent<GimmickSidePush>();
+        block.anim = Clips(marker, "ready_loop", GimmickSidePush.ANI_NAME_PUSH[0], GimmickSidePush.ANI_NAME_RESTORE[0]);
+        (block.readySec, block.actionSec, block.restoreSec) = (2f, 0.5f, 2f);
+        block.objTrigger = Zone(marker, "Trigger", size, Global.TAG_GIMMICK_TRIGGER, block).GameObject;
+        block.objTrigger.SetActive(false);
+        block.sideCollider = Zone(marker, "Side", size, Global.TAG_GIMMICK_TRIGGER_2, block);
+        block.sideCollider.Enabled = false;
+    }
+
+    private static Animation Clips(GameObject marker, params string[] names)
+    {
+        var clips = marker.AddComponent<Animation>();
+        foreach (var name in names)
+        {
+            clips.AddClip(new AnimationClip(name) { Length = 1f, WrapMode = name == "ready_loop" ? WrapMode.Loop : WrapMode.Once });
+        }
+
+        return clips;
+    }
+
+    /// <summary>A trigger over the marker's box on the road-trigger layer, with <paramref name="tag"/>, setting off <paramref name="gimmick"/>.</summary>
+    private static BoxCollider Zone(GameObject marker, string name, Vector3 size, string tag, GimmickBase gimmick)
+    {
+        var zone = new GameObject(name) { Layer = Global.LAYER_ROAD_TRIGGER, Tag = tag };
+        zone.Transform.SetParent(marker.Transform, false);
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        zone.AddComponent<GimmickObjectTrigger>().gimmick = gimmick;
+        return box;
     }
 
     private static void Link(GameObject marker, GimmickBase gimmick) => marker.AddComponent<GimmickObjectTrigger>().gimmick = gimmick;

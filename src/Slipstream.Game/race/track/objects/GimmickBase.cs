@@ -42,8 +42,15 @@ public abstract class GimmickBase : MonoBehaviour
         SidePush = 3,
     }
 
+    [NonSerialized]
+    private readonly List<byte> _reacted = [];
+
     /// <summary>The karts under the gimmick's reaction.</summary>
     public IReadOnlyList<GimmickTarget> Targets => _targetList;
+
+    /// <summary>The user index of every kart the gimmick threw this race, in order (a reaction lasts a frame or two when
+    /// the kart has no hit clip, so tools that watch the race read this rather than <see cref="Targets"/>).</summary>
+    public IReadOnlyList<byte> ReactedKarts => _reacted;
 
     /// <summary>Set-up once the track has given the gimmick its index.</summary>
     public virtual void InitGimmick()
@@ -160,6 +167,8 @@ public abstract class GimmickBase : MonoBehaviour
         {
             return;
         }
+
+        _reacted.Add(target.UserIndex);
 
         target.SetActorState(eActorState.SKILL_LOCK, true, 4);
         target.SetActorState(eActorState.ITEM_LOCK, true, 4);

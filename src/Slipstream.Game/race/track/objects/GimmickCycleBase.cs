@@ -46,6 +46,9 @@ public abstract class GimmickCycleBase : GimmickBase
 
     public float RunningTime => _runningTime;
 
+    /// <summary>Seconds of one whole cycle.</summary>
+    public float CycleSeconds => readySec + actionSec + restoreSec + finishWaitSec;
+
     protected abstract string ActionClip { get; }
 
     protected abstract string RestoreClip { get; }

@@ -25,6 +25,9 @@ public abstract class GimmickLoopBase : GimmickBase
     /// <summary>Seconds of one loop of the clip.</summary>
     protected abstract float LoopSeconds { get; }
 
+    /// <summary>Seconds of one loop (see <see cref="Phase"/>).</summary>
+    public float LoopLength => LoopSeconds;
+
     protected abstract string LoopClip { get; }
 
     /// <summary>The clip's speed before the race locks it to the clock.</summary>
