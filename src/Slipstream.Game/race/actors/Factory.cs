@@ -188,13 +188,25 @@ public static partial class Factory
 
     /// <summary>
     /// A race kart's looks: its decals are queued with the decal painter under the racer's index (the race asks
-    /// <c>DecalManager.IsWorking</c> for it). Bumpers, accessories and the plate are not put on race karts yet.
+    /// <c>DecalManager.IsWorking</c> for it), and its plate is put on as in the lobby: a common plate by its row, a
+    /// custom plate from the racer's own record (never from the player's list, which holds only the player's plates).
+    /// Bumpers, accessories, flags and tyres are not put on race karts yet.
     /// </summary>
-    public static Task CreateKartLooks(byte userIndex, BattleLawnMowerInfo info, KartLooksInfo? looks, CustomLicensePlate? customLicensePlate)
+    public static async Task CreateKartLooks(byte userIndex, BattleLawnMowerInfo info, KartLooksInfo? looks, CustomLicensePlate? customLicensePlate)
     {
-        _ = customLicensePlate;
         QueueDecals(info, looks, userIndex);
-        return Task.CompletedTask;
+        if (looks is null)
+        {
+            return;
+        }
+
+        if (looks.LicensePlate.Item1 == LicensePlateType.Custom)
+        {
+            CreateCustomLicensePlate(info, customLicensePlate);
+            return;
+        }
+
+        await CreateLicensePlate(info, looks, -1, null);
     }
 
     /// <summary>Queues the painting of the looks' decals on the kart's body; a kart without a body or decals queues nothing.</summary>
