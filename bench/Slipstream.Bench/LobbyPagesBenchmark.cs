@@ -28,13 +28,14 @@ public sealed class LobbyPagesBenchmark : IBenchmark
     private const int WindowFrames = 600;
 
     // The main road, then the garage and its looks pages (each entered from the garage, as the looks menu does), then
-    // the sticker page, then the tournament list and a tournament's podium page, then the achievements and the trophy room,
-    // then the shop.
+    // the pub and its driver pages (each entered from the pub), then the sticker page, then the tournament list and a
+    // tournament's podium page, then the achievements and the trophy room, then the shop.
     private static readonly LobbyPageType[] Road =
     [
         LobbyPageType.Mode, LobbyPageType.Race, LobbyPageType.Lobby,
         LobbyPageType.Garage, LobbyPageType.Kits, LobbyPageType.Garage, LobbyPageType.Horn, LobbyPageType.Garage, LobbyPageType.Flag,
-        LobbyPageType.Garage, LobbyPageType.LicensePlate, LobbyPageType.Garage, LobbyPageType.Decal, LobbyPageType.Lobby,
+        LobbyPageType.Garage, LobbyPageType.LicensePlate, LobbyPageType.Garage, LobbyPageType.Decal, LobbyPageType.Garage, LobbyPageType.Paint, LobbyPageType.Lobby,
+        LobbyPageType.Pub, LobbyPageType.Skin, LobbyPageType.Pub, LobbyPageType.Skill, LobbyPageType.Pub, LobbyPageType.CustomizeTops, LobbyPageType.Pub, LobbyPageType.Lobby,
         LobbyPageType.Sticker, LobbyPageType.Lobby,
         LobbyPageType.Mode, LobbyPageType.Tournament, LobbyPageType.TournamentPodium, LobbyPageType.Tournament, LobbyPageType.Lobby,
         LobbyPageType.Achievement, LobbyPageType.TrophyRoom, LobbyPageType.Achievement, LobbyPageType.Lobby,
@@ -124,6 +125,71 @@ public sealed class LobbyPagesBenchmark : IBenchmark
         shop.ChangePage(LobbyPageType.Shop);
         StepUntil(host, () => Settled(shop, LobbyPageType.Shop), "the shop page", pressStartup: false);
         ShopPopupTimings.Measure(output, host, shop, idleFrameMs, Rounds, ChangeBudgetMs);
+
+        MeasurePopups(output, host, idleFrameMs);
+    }
+
+    /// <summary>The garage's and the pub's popups, each opened over the home page and closed again, timed until it shows.</summary>
+    private static void MeasurePopups(TextWriter output, HeadlessHost host, double idleFrameMs)
+    {
+        var player = Game.Player.UserData.Instance;
+        var popups = Game.Ui.Popups.UIPopupManager.Instance;
+        var opens = new (string Name, Func<Game.Ui.Popups.UIPopupBase?> Open)[]
+        {
+            ("equipped info", () => popups.Show<Game.Screens.Garage.UIPopupEquippedInfo>()),
+            ("driver info", () =>
+            {
+                Game.Screens.Garage.UIPopupDriverInfo.Param.DriverData = player.GetCurrentDriverData();
+                return popups.Show<Game.Screens.Garage.UIPopupDriverInfo>(Game.Screens.Garage.UIPopupDriverInfo.Param);
+            }),
+            ("emoticon slots", () => popups.Show<Game.Screens.Garage.UIPopupEmoticonChange>(Game.Screens.Garage.UIPopupEmoticonChange.Param)),
+            ("costume unlock", () =>
+            {
+                var param = Game.Screens.Shop.UIPopupUnlockCostume.Param;
+                param.data = Game.Data.Format.Tables.Rows<Game.Data.Rows.CostumesDataTable>().First(c => c.UnlockType == 1);
+                return popups.Show<Game.Screens.Shop.UIPopupUnlockCostume>(param);
+            }),
+            ("kart unlock", () =>
+            {
+                var param = Game.Screens.Shop.UIPopupUnlockKart.Param;
+                param.KartData = player.LawnMowerClientDataList.Values.FirstOrDefault(k => !k.IsUnlock()) ?? player.GetCurrentLawnMowerData();
+                return popups.Show<Game.Screens.Shop.UIPopupUnlockKart>(param);
+            }),
+        };
+
+        foreach (var (name, open) in opens)
+        {
+            var figures = new List<double>();
+            var frames = 0;
+            for (var round = 0; round < Rounds; round++)
+            {
+                var clock = Stopwatch.StartNew();
+                var popup = open() ?? throw new InvalidOperationException($"the {name} popup did not open");
+                clock.Stop();
+                frames = 0;
+                while (!popup.GameObject.ActiveInHierarchy || popups.GetOpenPopupByName(popup.GameObject.Name) is null)
+                {
+                    if (++frames > 600)
+                    {
+                        throw new TimeoutException($"the {name} popup did not show within 600 frames");
+                    }
+
+                    clock.Start();
+                    host.Step();
+                    clock.Stop();
+                }
+
+                clock.Start();
+                host.Step();
+                clock.Stop();
+                frames++;
+                figures.Add(Math.Max(0, clock.Elapsed.TotalMilliseconds - (frames * idleFrameMs)));
+                popups.Hide(popup);
+                host.Step(30);
+            }
+
+            output.WriteLine($"popup {name} ({frames} frames), work less idle frames: " + Figures.Summary(figures, "ms", ChangeBudgetMs));
+        }
     }
 
     private static void MeasureHomeInWindow(TextWriter output, LocalServerSet servers, string tables, string data)

@@ -1,6 +1,6 @@
 namespace Slipstream.Content;
 
-/// <summary>The cloths of the sample flags, named by the "Flag" rows' <c>Material</c>: one colour each, so a kart shows which flag it carries.</summary>
+/// <summary>The sample looks pictures: flag cloths, decal badges and number plates, each in its own colour, so a kart shows which it carries.</summary>
 public static class GarageContent
 {
     public const string FlagMaterialFolder = "items/Kart_Object/Kart_Flag/Material/";
@@ -22,8 +22,22 @@ public static class GarageContent
         ("Icon_Decal_7303", new Color(0.95f, 0.85f, 0.15f)),
     ];
 
+    public const string PlateTextureFolder = "karts/LicensePlate/Texture/";
+
+    /// <summary>The sample number plates' pictures, named by the "LicensePlate" rows' <c>Image</c>: one colour each, so a kart shows which plate it carries.</summary>
+    public static readonly IReadOnlyList<(string Image, Color Colour)> PlateImages =
+    [
+        ("Plate_Image_7401", new Color(0.95f, 0.95f, 0.9f)),
+        ("Plate_Image_7402", new Color(0.15f, 0.75f, 0.35f)),
+    ];
+
     public static void Add(ContentPack pack)
     {
+        foreach (var (image, colour) in PlateImages)
+        {
+            pack.AddPicture("ui", PlateTextureFolder + image + ".png", Pictures.Solid(64, 32, colour));
+        }
+
         foreach (var (icon, colour) in DecalIcons)
         {
             pack.AddPicture("ui", DecalIconFolder + icon + ".png", Pictures.Solid(64, 64, colour));

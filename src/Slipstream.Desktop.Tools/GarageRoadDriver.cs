@@ -1,6 +1,8 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Player;
+using Slipstream.Game.Presentation.Kart;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Ui.Pages;
@@ -10,8 +12,9 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// A development driver of the garage road for window tests: from the home page it clicks with the mouse as a player
-/// would (Garage, the looks menu's Kits, Escape, Horn, the first horn, home, Pub), saves a picture of each page, prints
-/// each step, and quits once Escape has taken it home again.
+/// would (Garage, the looks menu's Kits, Escape, Horn, the first horn, Escape, Paint, the yellow swatch and apply, Escape,
+/// Decal, the free decal aimed and applied, home, Pub), saves a picture of each page, prints each step, and quits once
+/// Escape has taken it home again.
 /// </summary>
 public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
 {
@@ -19,7 +22,15 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
     public const string KitsShot = "kits.png";
     public const string HornShot = "horn.png";
 
+    public const string PaintShot = "paint.png";
+    public const string DecalShot = "decal.png";
     public const string PubShot = "pub.png";
+
+    /// <summary>The swatch the kart is painted with: yellow, which the sample kart's red body never shows.</summary>
+    public const int PaintSwatch = 2;
+
+    /// <summary>The sample decal every player may use.</summary>
+    public const int FreeDecal = 7302;
 
     /// <summary>Frames a page is left to settle (models shown, swap flash over) before its picture.</summary>
     private const int SettleFrames = 30;
@@ -33,6 +44,16 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         Horn,
         HornApplied,
         Leaving,
+        ToPaint,
+        Paint,
+        PaintPicked,
+        PaintApplied,
+        LeavingPaint,
+        ToDecal,
+        Decal,
+        DecalAimed,
+        DecalApplied,
+        LeavingDecal,
         Home2,
         Pub,
         Home3,
@@ -84,6 +105,41 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 Next(Step.Leaving, "horn applied");
                 break;
             case Step.Leaving when Settled(hud, LobbyPageType.Horn) && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>():
+                Escape(Step.ToPaint);
+                break;
+            case Step.ToPaint when Settled(hud, LobbyPageType.Garage) && Frames >= SettleFrames:
+                Looks(hud, static detail => detail._paint.Button, Step.Paint, "paint");
+                break;
+            case Step.Paint when Settled(hud, LobbyPageType.Paint) && Frames >= SettleFrames:
+                Click(Page<UIPaintPage>(hud)?._palette._colorPallet._colorBtns.ElementAtOrDefault(PaintSwatch)?._btn, Step.PaintPicked, "swatch " + PaintSwatch);
+                break;
+            case Step.PaintPicked when Frames >= 10 && Page<UIPaintPage>(hud)?._button._applyBtn is { IsDisabled: false } apply:
+                Click(apply, Step.PaintApplied, "apply");
+                break;
+            case Step.PaintApplied when UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && Frames >= 10:
+                Shoot(PaintShot);
+                Say($"the kart is painted {UserData.Instance.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartLooksInfo().Paint:X8}");
+                Next(Step.LeavingPaint, "paint applied");
+                break;
+            case Step.LeavingPaint when Settled(hud, LobbyPageType.Paint) && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>():
+                Escape(Step.ToDecal);
+                break;
+            case Step.ToDecal when Settled(hud, LobbyPageType.Garage) && Frames >= SettleFrames:
+                Looks(hud, static detail => detail._decal.Button, Step.Decal, "decal");
+                break;
+            case Step.Decal when Settled(hud, LobbyPageType.Decal) && Frames >= SettleFrames && DecalManager.Instance.TargetBase is not null:
+                var decal = Page<UIDecalPage>(hud)?.GetComponentsInChildren<UILooksCell>().FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.Data?.SerialNo == FreeDecal);
+                Click(decal?._root, Step.DecalAimed, "decal " + FreeDecal);
+                break;
+            case Step.DecalAimed when Frames >= 10 && Page<UIDecalPage>(hud) is { IsTargetMissing: false, _control.IsActivate: true } aimed:
+                Click(aimed._applied._applyBtn, Step.DecalApplied, "apply");
+                break;
+            case Step.DecalApplied when UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && Frames >= 10:
+                Shoot(DecalShot);
+                Say($"the kart wears decals {string.Join(",", UserData.Instance.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartLooksInfo().DecalInfos?.Select(d => d.SerialNo) ?? [])}");
+                Next(Step.LeavingDecal, "decal applied");
+                break;
+            case Step.LeavingDecal when Settled(hud, LobbyPageType.Decal) && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>():
                 Escape(Step.Home2);
                 break;
             case Step.Home2 when Settled(hud, LobbyPageType.Garage):

@@ -4,7 +4,8 @@ using Slipstream.Content;
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>The garage road in the window: home, the garage with its kart and gauges, the kits page, the horn page
-/// with a horn put on, home, the pub with the driver in use, and home again, clicked with the mouse.</summary>
+/// with a horn put on, the paint page where the kart is painted yellow, the decal page where it takes a blue badge, home,
+/// the pub with the driver in use, and home again, clicked with the mouse.</summary>
 [SharesNoProcessState]
 public sealed class GarageRoadWindowTests
 {
@@ -12,7 +13,7 @@ public sealed class GarageRoadWindowTests
     private static readonly (int R, int G, int B) Accent = (242, 158, 38);
 
     [Fact]
-    public async Task The_garage_road_shows_the_kart_with_its_gauges_the_kits_and_horn_pages_the_pub_and_comes_home()
+    public async Task The_garage_road_shows_the_kart_with_its_gauges_the_kits_and_horn_pages_a_painted_and_decaled_kart_the_pub_and_comes_home()
     {
         var root = Path.Combine(Path.GetTempPath(), $"slipstream-garage-road-{Guid.NewGuid():N}");
         var pictures = Path.Combine(root, "pictures");
@@ -24,7 +25,7 @@ public sealed class GarageRoadWindowTests
             // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
             var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", "garage"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
 
-            foreach (var line in new[] { "autoplay: lobby reached", "garage-road: garage shows kart (101, -1)", "garage-road: picture kits.png", "garage-road: the kart wears horn 7801", "garage-road: pub shows driver 101", "garage-road: home again" })
+            foreach (var line in new[] { "autoplay: lobby reached", "garage-road: garage shows kart (101, -1)", "garage-road: picture kits.png", "garage-road: the kart wears horn 7801", "garage-road: picture paint.png", "garage-road: the kart is painted 0", "garage-road: the kart wears decals 7302", "garage-road: pub shows driver 101", "garage-road: home again" })
             {
                 Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
             }
@@ -34,6 +35,12 @@ public sealed class GarageRoadWindowTests
             Assert.True(garage.Where(s => s.X > 420 && s.X < 880 && s.Y > 180 && s.Y < 340).Select(s => s.Colour).Distinct().Count() > 20, "no kart on the garage stage");
             Assert.True(garage.Count(s => s.X > 1040 && s.X < 1230 && s.Y > 180 && s.Y < 370 && Near(s.Colour, Accent, 20)) > 30, "no stat gauges");
             Assert.True(File.Exists(Path.Combine(pictures, "horn.png")), "no picture of the horn page");
+
+            // On the decal page the stage's kart carries the decal's blue badge, which it had on no page before.
+            static bool InKart((int X, int Y, (int R, int G, int B) Colour) s) => s.X > 360 && s.X < 860 && s.Y > 190 && s.Y < 330;
+            static bool Blue((int R, int G, int B) c) => c.B > 180 && c.R < 100 && c.G < 140;
+            Assert.True(Samples(Path.Combine(pictures, "paint.png")).Count(s => InKart(s) && Blue(s.Colour)) < 10, "a blue badge before the decal was applied");
+            Assert.True(Samples(Path.Combine(pictures, "decal.png")).Count(s => InKart(s) && Blue(s.Colour)) > 40, "no decal on the kart");
             Assert.True(File.Exists(Path.Combine(pictures, "pub.png")), "no picture of the pub");
         }
         finally

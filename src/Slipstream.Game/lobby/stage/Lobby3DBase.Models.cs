@@ -1,6 +1,7 @@
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Player;
+using Slipstream.Game.Presentation.Kart;
 using Slipstream.Game.Race.Actors;
 using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 

@@ -30,6 +30,10 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseModifyDecal>(w => w.DelResponseModifyDecal),
         HandlerDeclaration.Of<ResponseDeleteDecal>(w => w.DelResponseDeleteDecal),
         HandlerDeclaration.Of<ResponseResetDecal>(w => w.DelResponseResetDecal),
+        HandlerDeclaration.Of<ResponseUnlockCostume>(w => w.DelResponseUnlockCostume),
+        HandlerDeclaration.Of<ResponseApplyCostume>(w => w.DelResponseApplyCostume),
+        HandlerDeclaration.Of<ResponseDetachCostume>(w => w.DelResponseDetachCostume),
+        HandlerDeclaration.Of<ResponseResetCostume>(w => w.DelResponseResetCostume),
     ];
 
     /// <summary>The decal the lobby stored joins the end of the kart's list, with the balance after its price; a refusal changes nothing.</summary>
@@ -293,5 +297,100 @@ public sealed partial class ResponseWrapper
         }
 
         player.RaiseChangeUserInfo();
+    }
+    /// <summary>A costume bought: the balance after its price and the costume are stored; a refusal is kept for the
+    /// popup, which says so, without a log line.</summary>
+    private void DelResponseUnlockCostume(ResponseUnlockCostume packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            LastResponseErrorResult = packet.Result;
+            InvokeResponssFailureCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+            return;
+        }
+
+        var player = UserData.Instance;
+        if (player.UserInfo is { } info)
+        {
+            var held = info.Costumes ??= [];
+            if (!held.Contains(packet.CostumeSN))
+            {
+                held.Add(packet.CostumeSN);
+            }
+        }
+
+        if (packet.Currency is { } currency)
+        {
+            player.TakeBalance(currency);
+        }
+        else
+        {
+            player.RaiseChangeUserInfo();
+        }
+
+        InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+    }
+
+    /// <summary>Each costume the lobby put on goes into the slot its row names, in order, so the later of two in one slot stays.</summary>
+    private void DelResponseApplyCostume(ResponseApplyCostume packet) =>
+        StandardResponse(packet, nameof(DelResponseApplyCostume), () => TakeCostumes(packet.DriverSN, slots =>
+        {
+            foreach (var serial in packet.Costumes ?? [])
+            {
+                if (SlotOf(serial) is { } slot)
+                {
+                    slots[slot] = serial;
+                }
+            }
+        }), withRecord: true);
+
+    /// <summary>The slot of the costume taken off is emptied.</summary>
+    private void DelResponseDetachCostume(ResponseDetachCostume packet) =>
+        StandardResponse(packet, nameof(DelResponseDetachCostume), () => TakeCostumes(packet.DriverSN, slots =>
+        {
+            if (SlotOf(packet.CostumeSN) is { } slot)
+            {
+                slots[slot] = 0;
+            }
+        }), withRecord: true);
+
+    /// <summary>All five slots are emptied.</summary>
+    private void DelResponseResetCostume(ResponseResetCostume packet) =>
+        StandardResponse(packet, nameof(DelResponseResetCostume), () => TakeCostumes(packet.DriverSN, slots =>
+        {
+            for (var i = 0; i < slots.Count; i++)
+            {
+                slots[i] = 0;
+            }
+        }), withRecord: true);
+
+    /// <summary>Changes the worn slots of a driver the model knows; an unknown driver is logged and skipped.</summary>
+    private static void TakeCostumes(int driverSN, Action<List<int>> change)
+    {
+        if (UserData.Instance.DriverClientDataList.GetValueOrDefault(driverSN) is not { } driver)
+        {
+            Core.Debug.LogWarning($"[ResponseWrapper] costumes of an unknown driver {driverSN}");
+            return;
+        }
+
+        var slots = driver.GetCostumes();
+        while (slots.Count < (int)CostumeSlotType.Max)
+        {
+            slots.Add(0);
+        }
+
+        change(slots);
+    }
+
+    /// <summary>The slot a costume's row names; a costume without a row, or with a slot past the five, is logged and skipped.</summary>
+    private static int? SlotOf(int costumeSN)
+    {
+        if (Data.Format.Tables.Row<Data.Rows.CostumesDataTable>(costumeSN) is { CostumeSlotType: < (int)CostumeSlotType.Max } row)
+        {
+            return row.CostumeSlotType;
+        }
+
+        Core.Debug.LogWarning($"[ResponseWrapper] a costume of no slot {costumeSN}");
+        return null;
     }
 }

@@ -188,13 +188,25 @@ public static partial class Factory
 
     /// <summary>
     /// A race kart's looks: its decals are queued with the decal painter under the racer's index (the race asks
-    /// <c>DecalManager.IsWorking</c> for it). Bumpers, accessories and the plate are not put on race karts yet.
+    /// <c>DecalManager.IsWorking</c> for it), and its plate is put on as in the lobby: a common plate by its row, a
+    /// custom plate from the racer's own record (never from the player's list, which holds only the player's plates).
+    /// Bumpers, accessories, flags and tyres are not put on race karts yet.
     /// </summary>
-    public static Task CreateKartLooks(byte userIndex, BattleLawnMowerInfo info, KartLooksInfo? looks, CustomLicensePlate? customLicensePlate)
+    public static async Task CreateKartLooks(byte userIndex, BattleLawnMowerInfo info, KartLooksInfo? looks, CustomLicensePlate? customLicensePlate)
     {
-        _ = customLicensePlate;
         QueueDecals(info, looks, userIndex);
-        return Task.CompletedTask;
+        if (looks is null)
+        {
+            return;
+        }
+
+        if (looks.LicensePlate.Item1 == LicensePlateType.Custom)
+        {
+            CreateCustomLicensePlate(info, customLicensePlate);
+            return;
+        }
+
+        await CreateLicensePlate(info, looks, -1, null);
     }
 
     /// <summary>Queues the painting of the looks' decals on the kart's body; a kart without a body or decals queues nothing.</summary>
@@ -208,18 +220,21 @@ public static partial class Factory
 
     /// <summary>
     /// The driver model under the parent: the skin's model when the skin row names one, else the driver row's. A driver
-    /// of an NFT figure cannot be made here yet and fails.
+    /// of a collection is made from its row's model like any other, with a costume holder that keeps the costumes it
+    /// wears; the collection's own figures replace that holder once they are built.
     /// </summary>
     public static async Task<GameObject> LoadDriver(DriverDataTable table, List<int>? costumes, int skinSN, Transform parent, bool isLobbyDriver)
     {
+        var name = Tables.Row<SkinDataTable>(skinSN) is { Prefab.Length: > 0 } skin ? skin.Prefab : table.Prefab;
+        var model = await RaceContext.Current.Assets.LoadObjectAsync(CHARACTER_FOLDER + "/" + name, name, parent)
+            ?? throw new InvalidOperationException($"The driver model '{name}' could not be made");
         if (table.NftType != 0)
         {
-            throw new NotSupportedException($"The driver {table.SerialNo} is an NFT figure ({table.NftType}); those figures are not made yet");
+            var holder = model.GetComponent<Presentation.Kart.NFTBase>() ?? model.AddComponent<Presentation.Kart.NFTBase>();
+            holder.SetCostumeParts([.. costumes ?? []], false);
         }
 
-        var name = Tables.Row<SkinDataTable>(skinSN) is { Prefab.Length: > 0 } skin ? skin.Prefab : table.Prefab;
-        return await RaceContext.Current.Assets.LoadObjectAsync(CHARACTER_FOLDER + "/" + name, name, parent)
-            ?? throw new InvalidOperationException($"The driver model '{name}' could not be made");
+        return model;
     }
 
     /// <summary>The racing actor on the kart: initialised, given its components in their order, sorted and registered.</summary>

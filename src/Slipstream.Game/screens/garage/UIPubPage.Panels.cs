@@ -34,7 +34,7 @@ public sealed partial class UIPubPage
         }
     }
 
-    /// <summary>The back, buy and skin buttons; the costume button stays hidden (NFT costumes are not offered here).</summary>
+    /// <summary>The back, buy, skin and costume buttons: a driver of a collection the player holds goes to its costumes, any other to its skins.</summary>
     [Serializable]
     public sealed class ButtonPanel : BasePanel
     {
@@ -58,6 +58,7 @@ public sealed partial class UIPubPage
             _backBtn?.OnClick.AddListener(parent.GotoPrevPage);
             _buyBtn?.onClick.AddListener(OnClickBuy);
             _skinBtn?.onClick.AddListener(OnClickSkin);
+            _costumeBtn?.onClick.AddListener(OnClickCostume);
         }
 
         public override void Enter()
@@ -90,10 +91,28 @@ public sealed partial class UIPubPage
             }
 
             var maintenance = UserData.Instance.IsUnderMaintenance;
-            _costumeBtnRoot?.SetActive(false);
-            var skins = unlocked && !maintenance && HasSkins(page.SelectDriverNo) && page.Hud?.PrePageType != LobbyPageType.FriendlyMatch;
+            var costumes = !maintenance && HoldsCollectionOf(page.SelectDriverData?.DriverDataTable ?? Tables.Row<DriverDataTable>(page.SelectDriverNo));
+            _costumeBtnRoot?.SetActive(costumes);
+            var skins = !costumes && unlocked && !maintenance && HasSkins(page.SelectDriverNo) && page.Hud?.PrePageType != LobbyPageType.FriendlyMatch;
             _skinBtnRoot?.SetActive(skins);
         }
+
+        /// <summary>The costume page on the shown driver, from its hats, offering its collection's costumes.</summary>
+        public void OnClickCostume()
+        {
+            if (_parent is not { } page || _costumeBtnRoot is { ActiveSelf: false })
+            {
+                return;
+            }
+
+            UICustomizePage.InitCustomizeType = CostumeSlotType.Hat;
+            var row = page.SelectDriverData?.DriverDataTable ?? Tables.Row<DriverDataTable>(page.SelectDriverNo);
+            UICustomizePage.NftType = (NFTType)(row?.NftType ?? 0);
+            page.OpenDriverPage(LobbyPageType.CustomizeTops);
+        }
+
+        /// <summary>Whether the driver belongs to a collection of which the player holds an NFT.</summary>
+        private static bool HoldsCollectionOf(DriverDataTable? row) => row is { NftType: > 0 } && UserData.Instance.GetNftCodes(row.NftType).Count > 0;
 
         /// <summary>Ignored while disabled; otherwise the shown driver's purchase.</summary>
         public void OnClickBuy()

@@ -111,6 +111,46 @@ public sealed class ResponseWrapperGarageTests : IDisposable
         Assert.True(_seen.Count == 1 && _seen[0] == expected, $"{what}: {string.Join(" | ", _seen)}");
     }
 
+    public static TheoryData<string, IPacket, string> CostumeCases => new()
+    {
+        { "a hat and glasses put on", new ResponseApplyCostume { DriverSN = 151, Costumes = [8505, 8502] }, "ok; worn [8505, 8502, 8503, 0, 0]; held [8503]; silver 1000" },
+        { "two hats in one answer: the later stays", new ResponseApplyCostume { DriverSN = 151, Costumes = [8505, 8501] }, "ok; worn [8501, 0, 8503, 0, 0]; held [8503]; silver 1000" },
+        { "a costume of no row among them: skipped", new ResponseApplyCostume { DriverSN = 151, Costumes = [8999, 8502] }, "ok; worn [8501, 8502, 8503, 0, 0]; held [8503]; silver 1000" },
+        { "costumes of a driver the model lacks: nothing", new ResponseApplyCostume { DriverSN = 152, Costumes = [8505] }, "ok; worn [8501, 0, 8503, 0, 0]; held [8503]; silver 1000" },
+        { "a refused apply", new ResponseApplyCostume { Result = Result.NotCondition, DriverSN = 151, Costumes = [8505] }, "fail NotCondition; worn [8501, 0, 8503, 0, 0]; held [8503]; silver 1000" },
+        { "the top taken off", new ResponseDetachCostume { DriverSN = 151, CostumeSN = 8503 }, "ok; worn [8501, 0, 0, 0, 0]; held [8503]; silver 1000" },
+        { "a refused take-off", new ResponseDetachCostume { Result = Result.Fail, DriverSN = 151, CostumeSN = 8503 }, "fail Fail; worn [8501, 0, 8503, 0, 0]; held [8503]; silver 1000" },
+        { "everything taken off", new ResponseResetCostume { DriverSN = 151 }, "ok; worn [0, 0, 0, 0, 0]; held [8503]; silver 1000" },
+        { "a refused reset", new ResponseResetCostume { Result = Result.Fail, DriverSN = 151 }, "fail Fail; worn [8501, 0, 8503, 0, 0]; held [8503]; silver 1000" },
+        { "a hat bought", new ResponseUnlockCostume { CostumeSN = 8501, Currency = new UserCurrency { Silver = 500 } }, "ok; worn [8501, 0, 8503, 0, 0]; held [8503, 8501]; silver 500" },
+        { "a costume held bought again: kept once", new ResponseUnlockCostume { CostumeSN = 8503, Currency = new UserCurrency { Silver = 980 } }, "ok; worn [8501, 0, 8503, 0, 0]; held [8503]; silver 980" },
+        { "a refused purchase", new ResponseUnlockCostume { Result = Result.LackCurrency, CostumeSN = 8501, Currency = new UserCurrency() }, "fail LackCurrency; worn [8501, 0, 8503, 0, 0]; held [8503]; silver 1000" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CostumeCases))]
+    public void Each_costume_answer_fills_the_slots_its_rows_name_before_its_success_callback_and_a_refusal_changes_nothing(string what, IPacket packet, string expected)
+    {
+        var costumes = new Slipstream.Game.Data.Rows.CostumesDataTable_List();
+        foreach (var (serial, slot) in new[] { (8501, 0), (8502, 1), (8503, 2), (8505, 0) })
+        {
+            var row = new Slipstream.Game.Data.Rows.CostumesDataTable { SerialNo = serial, CostumeSlotType = (byte)slot };
+            costumes.DataList.Add(Slipstream.Tables.RowEncoder.KeyOf(row), row);
+        }
+
+        Slipstream.Game.Data.Format.DataTableManager.Instance.AddDataTable(Slipstream.Game.Data.Rows.CostumesDataTable_List.NAME, costumes);
+        UserData.Instance.UserInfo!.Costumes = [8503];
+        UserData.Instance.AddDriver(151, 1);
+        UserData.Instance.DriverClientDataList[151].DriverInfo.Costume = [8501, 0, 8503, 0, 0];
+        string Worn() => $"worn [{string.Join(", ", UserData.Instance.DriverClientDataList[151].GetCostumes())}]; held [{string.Join(", ", UserData.Instance.UserInfo!.Costumes!)}]; silver {UserData.Instance.UserInfo.Currency!.Silver}";
+
+        _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add("ok; " + Worn()), _ => _seen.Add($"fail {ResponseWrapper.LastResponseErrorResult}; " + Worn()));
+
+        _handlers[packet.GetPacketID()](packet);
+
+        Assert.True(_seen.Count == 1 && _seen[0] == expected, $"{what}: {string.Join(" | ", _seen)}");
+    }
+
     private static ResponseModifyCustomLicensePlate Modify(ModifyType type, byte slot, string text) =>
         new() { Type = type, CustomLicencePlate = new CustomLicensePlate { No = slot, Text = text }, Currency = new UserCurrency { Silver = 1000 } };
 

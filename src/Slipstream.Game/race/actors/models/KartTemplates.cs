@@ -20,6 +20,10 @@ public static class KartTemplates
     public const string ShadowFolder = "Common/Shadow";
     public const string ShadowName = "KartShadow";
     public const string PaintMaterialName = "KartPaint";
+    public const string PlateMaterialName = "LicensePlate";
+
+    /// <summary>The side of the number plate's square at the kart's tail.</summary>
+    public const float PlateWidth = 0.36f;
 
     /// <summary>Radius of the wheel meshes and the height of their axles above the kart's root.</summary>
     public const float WheelAxleHeight = 0.3f;
@@ -119,6 +123,9 @@ public static class KartTemplates
         Child(body, "Sheet_Point", new Vector3(0f, 0.35f, -0.3f));
         Child(bodyRoot, "@Suspension", Vector3.Zero);
         Child(Child(body, "@Flag_Point", new Vector3(0f, 0.9f, -0.9f)), "Flag", Vector3.Zero);
+
+        // The number plate: a quad at the tail facing back, whose own material takes the plate's texture.
+        Part(Child(body, "@LicensePlate_Point", new Vector3(0f, 0.45f, -(BodySize.Z * 0.5f) - 0.02f)), "LicensePlate", Primitives.Quad(PlateWidth), new Material(Shader.Lit) { Name = PlateMaterialName }, Vector3.Zero);
         Child(root, "@CameraTarget", new Vector3(0f, 0.8f, 0f));
         AddItemCamera(root);
         AddObserverMounts(root);

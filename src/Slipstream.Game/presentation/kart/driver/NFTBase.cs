@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Lobby.Stage;
+namespace Slipstream.Game.Presentation.Kart;
 
 /// <summary>
 /// An NFT driver model whose parts can be swapped for costumes. This base swaps nothing; the NFT model builders
