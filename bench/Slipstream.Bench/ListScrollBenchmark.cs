@@ -101,7 +101,7 @@ public sealed class ListScrollBenchmark : IBenchmark
     }
 
     /// <summary>The time and the bytes allocated between starts and stops.</summary>
-    private sealed class Segment
+    internal sealed class Segment
     {
         private readonly Stopwatch _watch = new();
         private long _startBytes;

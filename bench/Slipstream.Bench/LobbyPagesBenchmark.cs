@@ -13,7 +13,7 @@ namespace Slipstream.Bench;
 
 /// <summary>
 /// The lobby's road pages: a saved guest launched to the home page against the loopback servers, then the changes
-/// home → mode → quick race → home → garage → kits → garage → horn → garage → flag → garage → plate → home → … → shop → home, each timed headless from the request to the
+/// home → mode → quick race → home → garage and its looks pages → … → club → home → shop → home, each timed headless from the request to the
 /// new page entered, then the shop's popups opened on the shop page (<see cref="ShopPopupTimings"/>). Frames advance a fixed 1/60 s, so a fade costs frames rather than seconds; a change's figure is
 /// the work of its frames less what as many idle frames cost (the fades excluded). Under a display it also times the home page's frames in a window.
 /// </summary>
@@ -29,7 +29,7 @@ public sealed class LobbyPagesBenchmark : IBenchmark
 
     // The main road, then the garage and its looks pages (each entered from the garage, as the looks menu does), then
     // the pub and its driver pages (each entered from the pub), then the sticker page, then the tournament list and a
-    // tournament's podium page, then the achievements and the trophy room, then the shop.
+    // tournament's podium page, then the achievements and the trophy room, then the club page, then the shop.
     private static readonly LobbyPageType[] Road =
     [
         LobbyPageType.Mode, LobbyPageType.Race, LobbyPageType.Lobby,
@@ -39,6 +39,7 @@ public sealed class LobbyPagesBenchmark : IBenchmark
         LobbyPageType.Sticker, LobbyPageType.Lobby,
         LobbyPageType.Mode, LobbyPageType.Tournament, LobbyPageType.TournamentPodium, LobbyPageType.Tournament, LobbyPageType.Lobby,
         LobbyPageType.Achievement, LobbyPageType.TrophyRoom, LobbyPageType.Achievement, LobbyPageType.Lobby,
+        LobbyPageType.Club, LobbyPageType.Lobby,
         LobbyPageType.Shop, LobbyPageType.Lobby,
     ];
 
@@ -234,7 +235,7 @@ public sealed class LobbyPagesBenchmark : IBenchmark
             $"; p50/budget {Figures.Percentile(sorted, 50) / FrameMedianBudgetMs:F2} (budget {FrameMedianBudgetMs} ms), p99/budget {Figures.Percentile(sorted, 99) / FrameP99BudgetMs:F2} (budget {FrameP99BudgetMs} ms)"));
     }
 
-    private static GameContext Install(LocalServerSet servers, string tables)
+    internal static GameContext Install(LocalServerSet servers, string tables)
     {
         DataTableLoader.CipherSettings = TableCipherSettings.Default;
         var game = GameWiring.Install(servers.GameOptions);
@@ -244,15 +245,16 @@ public sealed class LobbyPagesBenchmark : IBenchmark
     }
 
     /// <summary>Steps frames paced by the real clock (the loopback servers answer in real time) until the condition holds.</summary>
-    private static void StepUntil(HeadlessHost host, Func<bool> condition, string what, bool pressStartup)
+    internal static void StepUntil(HeadlessHost host, Func<bool> condition, string what, bool pressStartup, TimeSpan? timeout = null)
     {
+        var limit = timeout ?? TimeSpan.FromSeconds(60);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         while (!condition())
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(60))
+            if (clock.Elapsed > limit)
             {
-                throw new TimeoutException($"{what} was not reached within 60 s");
+                throw new TimeoutException($"{what} was not reached within {limit.TotalSeconds:F0} s");
             }
 
             if (pressStartup)
@@ -268,7 +270,7 @@ public sealed class LobbyPagesBenchmark : IBenchmark
     }
 
     /// <summary>The race page's announcements and equipped-items summary are closed as a player would close them.</summary>
-    private static void DismissPopups()
+    internal static void DismissPopups()
     {
         if (Game.Ui.Popups.UIPopupManager.GetInstance is not { } popups)
         {
@@ -287,10 +289,10 @@ public sealed class LobbyPagesBenchmark : IBenchmark
         }
     }
 
-    private static HUDLobby? Home() =>
+    internal static HUDLobby? Home() =>
         !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is LobbyScene { Lobby: { } hud } ? hud : null;
 
-    private static bool Settled(HUDLobby hud, LobbyPageType page) =>
+    internal static bool Settled(HUDLobby hud, LobbyPageType page) =>
         hud is { IsPageChanging: false, CurPageType: var current, CurPage.IsEntered: true } && current == page && hud.UIController is { IsBlocked: false };
 
     /// <summary>Presses through the start-up, then times the home page's frames and quits.</summary>

@@ -1,6 +1,7 @@
-using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Social.Club;
 using Slipstream.Game.Ui.Pages;
@@ -9,59 +10,111 @@ using Slipstream.Game.Ui.Popups;
 namespace Slipstream.Desktop;
 
 /// <summary>
-/// A development driver of the club road for window tests: from the home page it clicks with the mouse as a player
-/// would (the chat button, make, OK on the level message, join), saves a picture of each panel, prints each step and
-/// quits.
+/// A development driver of the club road for window tests: on the home page the player is raised to the founding level
+/// with the gold for it (on the loopback lobby and in the game, as a player who had played that far), then it clicks
+/// and types with the mouse and keys as a player would (the chat button, make, the form's name and tag, create, the
+/// confirmation's create, a chat line and its send button), saves a picture of each panel, prints each step and quits.
 /// </summary>
 public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
 {
     public const string MakeShot = "club-make.png";
-    public const string LevelShot = "club-level.png";
-    public const string JoinShot = "club-join.png";
+    public const string FormShot = "club-form.png";
+    public const string MainShot = "club-main.png";
+    public const string ChatShot = "club-chat.png";
+    public const string ClubName = "RoadClub";
+    public const string ClubTag = "RDC";
+    public const string ChatLine = "Hello club";
 
     /// <summary>Frames a panel is left to settle before its picture.</summary>
     private const int SettleFrames = 20;
+
+    private const int FoundingLevel = 10;
+    private const long FoundingGold = 1500;
+
+    private Action<string, Action<UserInfo>>? _changeAccount;
 
     public enum Step
     {
         Home,
         Club,
-        Level,
-        Join,
+        Form,
+        Tag,
+        Create,
+        Confirm,
+        Main,
+        Send,
+        Chat,
         Done,
     }
 
     protected override string Road => "club-road";
 
-    public static void Start(string folder, Action<string> capture) => Begin<ClubRoadDriver>(folder, capture);
+    public static void Start(string folder, Action<string> capture, Action<string, Action<UserInfo>>? changeAccount) =>
+        Begin<ClubRoadDriver>(folder, capture)._changeAccount = changeAccount;
 
     protected override void Drive()
     {
         var hud = Lobby;
         var popups = UIPopupManager.Instance;
+        var clear = popups.GetOpenPopup<UIPopupTouchBlock>() is null && Frames >= SettleFrames;
         switch (Current)
         {
             case Step.Home when hud is not null && Settled(hud, LobbyPageType.Lobby) && Frames >= SettleFrames:
+                RaiseToFoundingLevel();
                 Click((hud.CurPage as UILobbyPage)?._moreInfoPanel?._chatBtn, Step.Club, "the chat button");
                 break;
             case Step.Home when hud is null || !Settled(hud, LobbyPageType.Lobby):
                 Frames = 0;
                 break;
-            case Step.Club when hud is not null && Settled(hud, LobbyPageType.Club) && hud.CurPage is UIClubPage { _makePanel: { } make } && make.IsActive() && Frames >= SettleFrames:
+            case Step.Club when hud is not null && Settled(hud, LobbyPageType.Club) && hud.CurPage is UIClubPage { _makePanel: { } make } && make.IsActive() && clear:
                 Shoot(MakeShot);
-                Click(make._makeBtn, Step.Level, "make");
+                Click(make._makeBtn, Step.Form, "make");
                 break;
-            case Step.Level when popups.GetOpenPopup<UIPopupMessage>() is { view._okBtn: { } ok } && Frames >= SettleFrames:
-                Shoot(LevelShot);
-                Click(ok, Step.Join, "ok on the level message");
+            case Step.Form when popups.GetOpenPopup<UIPopupClubMake>() is { _inputName: { } name } && clear:
+                Type(name, ClubName, Step.Tag, "the club's name");
                 break;
-            case Step.Join when hud?.CurPage is UIClubPage page && popups.GetOpenPopup<UIPopupMessage>() is null && page._makePanel.IsActive():
-                Click(page._makePanel._joinBtn, Step.Done, "join");
+            case Step.Tag when popups.GetOpenPopup<UIPopupClubMake>() is { _inputTag: { } tag }:
+                Type(tag, ClubTag, Step.Create, "the club's tag");
                 break;
-            case Step.Done when hud?.CurPage is UIClubPage { _joinPanel: { } join } && join.IsActive() && Frames >= SettleFrames && !Finishing:
-                Shoot(JoinShot);
+            case Step.Create when popups.GetOpenPopup<UIPopupClubMake>() is { _btnCreate: { IsDisabled: false } create } && clear:
+                Shoot(FormShot);
+                Click(create, Step.Confirm, "create");
+                break;
+            case Step.Confirm when popups.GetOpenPopup<UIPopupClubMakeConfirm>() is { _btnCreate: { } create } && clear:
+                Click(create, Step.Main, "create on the confirmation");
+                break;
+            case Step.Main when hud?.CurPage is UIClubPage { _mainPanel: { } main } && main.IsActive() && main._textName?.Value == ClubName
+                && popups.GetOpenPopup<UIPopupClubMakeConfirm>() is null && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
+                Shoot(MainShot);
+                Type(main._inputChat, ChatLine, Step.Send, "the club chat");
+                break;
+            case Step.Send when hud?.CurPage is UIClubPage { _mainPanel._btnChat: { } send }:
+                Click(send, Step.Chat, "send");
+                break;
+            case Step.Chat when hud?.CurPage is UIClubPage { _mainPanel._textChat: { } chat } && chat.Value.Contains(ChatLine, StringComparison.Ordinal) && clear && !Finishing:
+                Shoot(ChatShot);
                 Finish(Step.Done, "done");
                 break;
         }
+    }
+
+    /// <summary>The guest is made a player of the founding level with the gold for a club, on the lobby and in the game;
+    /// the level was reached earlier, so the home page has no level-up to celebrate.</summary>
+    private void RaiseToFoundingLevel()
+    {
+        if (UserData.Instance.UserInfo is not { ID: { } id } info || _changeAccount is null)
+        {
+            Say("no loopback lobby to raise the player on: make will say the level");
+            return;
+        }
+
+        _changeAccount(id, stored => (stored.Level, stored.Currency!.FreeGold) = (FoundingLevel, FoundingGold));
+        (info.Level, info.Currency!.FreeGold) = (FoundingLevel, FoundingGold);
+        if (UserData.Instance.PrevUserInfo is { } previous)
+        {
+            previous.Level = FoundingLevel;
+        }
+
+        Say($"the player is level {FoundingLevel} with {FoundingGold} gold");
     }
 }

@@ -86,6 +86,30 @@ public abstract class WindowRoadDriver<TStep> : MonoBehaviour
         Next(next, "click " + what);
     }
 
+    /// <summary>Clicks the field, clears what it holds (all of it selected, then Backspace), types the text into it a
+    /// character a frame, then goes on to the step.</summary>
+    protected void Type(InputField? field, string text, TStep next, string what)
+    {
+        if (field == null || !_input.EnqueueClick(field))
+        {
+            return;
+        }
+
+        _input.Enqueue(state =>
+        {
+            field.SelectAll();
+            state.QueueKey(KeyCode.Backspace, down: true);
+        });
+        _input.Enqueue(static state => state.QueueKey(KeyCode.Backspace, down: false));
+        foreach (var c in text)
+        {
+            _input.Enqueue(state => state.QueueCharacter(c));
+        }
+
+        _input.Enqueue(static _ => { });
+        Next(next, $"type {text} into {what}");
+    }
+
     /// <summary>Presses and releases Escape over the next frames.</summary>
     protected void PressEscape()
     {

@@ -3,6 +3,13 @@ namespace Slipstream.Desktop;
 /// <summary>
 /// What a window road is given when it starts: the folder for its pictures, the window's frame capture, how many races
 /// a racing road plays (0: the road's own default), and a look-up of an account's coins and level in the loopback
-/// lobby's store (null without local servers), so a road can set what the lobby shows beside what the server holds.
+/// lobby's store (null without local servers), so a road can set what the lobby shows beside what the server holds;
+/// and a change of an account held in that store (null without local servers), for a road that needs a player further on
+/// than a first-time guest.
 /// </summary>
-public sealed record WindowRoadRun(string Folder, Action<string> Capture, int Races = 0, Func<string, (long Coins, int Level)?>? Account = null);
+public sealed record WindowRoadRun(
+    string Folder,
+    Action<string> Capture,
+    int Races = 0,
+    Func<string, (long Coins, int Level)?>? Account = null,
+    Action<string, Action<Slipstream.Game.Protocol.Records.Shared.UserInfo>>? ChangeAccount = null);

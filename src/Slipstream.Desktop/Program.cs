@@ -262,8 +262,12 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
     DebugOptionSet.OnStartup();
     DebugConsolePanel.Install(KeyCode.BackQuote);
     var accounts = servers?.Accounts;
-    road?.Start(new WindowRoadRun(options.AutoplayFolder!, window.CaptureFrame, options.LobbyRoadRaces, id =>
-        accounts?.FindUser(id)?.Info is { } info ? (info.Currency?.Silver ?? 0, info.Level) : null));
+    road?.Start(new WindowRoadRun(
+        options.AutoplayFolder!,
+        window.CaptureFrame,
+        options.LobbyRoadRaces,
+        id => accounts?.FindUser(id)?.Info is { } info ? (info.Currency?.Silver ?? 0, info.Level) : null,
+        accounts is null ? null : (id, change) => accounts.UpdateUser(id, user => change(user.Info))));
     var quickRace = options.QuickRace || road is { Races: true };
     if (quickRace && road is null)
     {

@@ -41,7 +41,8 @@ internal sealed class CoroutineScheduler
 
     public void StopAll(MonoBehaviour owner)
     {
-        if (_running.Count == 0)
+        // Objects switch on and off far more often than they own routines: the copy is made only when there is one to stop.
+        if (!Owns(owner))
         {
             return;
         }
@@ -53,6 +54,19 @@ internal sealed class CoroutineScheduler
                 Finish(coroutine);
             }
         }
+    }
+
+    private bool Owns(MonoBehaviour owner)
+    {
+        foreach (var coroutine in _running)
+        {
+            if (ReferenceEquals(coroutine.Owner, owner))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void ResumeAfterUpdate() => Resume(static (c, frame) => c.Wait switch

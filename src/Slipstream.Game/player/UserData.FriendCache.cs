@@ -65,6 +65,9 @@ public sealed partial class UserData
         return info;
     }
 
+    /// <summary>True when the friend's chat has lines the player has not read; asking makes no record.</summary>
+    public bool HasUnreadFriendChat(long accountIdx) => _dictFriendChatting.TryGetValue(accountIdx, out var info) && !info.isAllRead;
+
     /// <summary>Adds a line to a friend's history at the time it was said (the newest <see cref="MaxFriendChatLines"/>
     /// stay). An open chat hears the friend's lines; without one the history is unread.</summary>
     public void PushFriendChat(long accountIdx, string chat, bool isMyChat, DateTime time)

@@ -196,30 +196,77 @@ public sealed class WindowSmokeTests
     }
 
     [Fact]
-    public async Task The_club_road_is_clicked_from_the_home_page_to_the_club_page_s_make_and_join_panels()
+    public async Task The_club_road_founds_a_club_through_its_form_and_sends_a_line_that_shows_in_the_club_chat()
     {
         var root = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-club-{Guid.NewGuid():N}");
         var pictures = Path.Combine(root, "pictures");
         try
         {
-            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
-            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+            BuildContentNetwork(root);
 
             var (_, output) = await RunAsync(["--autoplay", pictures, "--road", "club"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
 
-            Assert.Contains("club-road: click the chat button", output);
-            Assert.Contains("club-road: click make", output);
-            Assert.Contains("club-road: click join", output);
-            Assert.Contains("club-road: done", output);
+            foreach (var step in new[] { "the player is level 10", "click make", "type RoadClub into the club's name", "click create on the confirmation", "type Hello club into the club chat", "click send", "done" })
+            {
+                Assert.Contains("club-road: " + step, output);
+            }
 
-            // Each panel is drawn over the page's backdrop: the make panel and the level message with the orange found
-            // button, the join panel with its search row and the sign-up button, dimmed until a club is picked.
-            foreach (var shot in new[] { "club-make.png", "club-level.png", "club-join.png" })
+            // Each panel drawn over the page's backdrop, with its orange button: found on the make panel and the form,
+            // donate, post and send on the club's own page.
+            foreach (var shot in new[] { "club-make.png", "club-form.png", "club-main.png", "club-chat.png" })
             {
                 var picture = Picture.Load(Path.Combine(pictures, shot));
                 Assert.True(picture.Colours.Count > 10, $"{shot} is nearly blank");
-                Assert.True(shot == "club-join.png" || picture.Share(c => Near(c, (242, 158, 38), 40)) > 0.005, $"{shot} shows no orange button");
+                Assert.True(picture.Share(c => Near(c, (242, 158, 38), 40)) > 0.005, $"{shot} shows no orange button");
             }
+
+            // The line sent is drawn in the chat box, beside the arrival line the room may have told first: the box's
+            // top rows hold more light text after the send than before it.
+            static bool Light((int R, int G, int B) c) => c.R > 180 && c.G > 180 && c.B > 180;
+            var chatRows = (845, 415, 1250, 470);
+            var before = Picture.Load(Path.Combine(pictures, "club-main.png")).Share(Light, area: chatRows);
+            var after = Picture.Load(Path.Combine(pictures, "club-chat.png")).Share(Light, area: chatRows);
+            Assert.True(after > before + 0.005, $"the chat line sent is not drawn in the club chat ({before:F3} of the box's top rows lit before, {after:F3} after)");
+        }
+        finally
+        {
+            if (Directory.Exists(root))
+            {
+                Directory.Delete(root, true);
+            }
+        }
+    }
+
+    [Fact]
+    public async Task The_room_road_makes_a_private_room_then_leaves_it_for_the_mailbox()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-room-{Guid.NewGuid():N}");
+        var pictures = Path.Combine(root, "pictures");
+        try
+        {
+            BuildContentNetwork(root);
+
+            var (_, output) = await RunAsync(["--autoplay", pictures, "--road", "room"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
+
+            foreach (var step in new[] { "click the private room", "type RoadRoom into the room's name", "click make on the form", "picture room.png", "click ok on the question", "back on the home page", "click mail", "done" })
+            {
+                Assert.Contains("room-road: " + step, output);
+            }
+
+            var form = Picture.Load(Path.Combine(pictures, "room-make.png"));
+            Assert.True(form.Share(c => Near(c, (242, 158, 38), 40), area: (520, 466, 760, 530)) > 0.5, "the make form shows no orange make button");
+
+            // The host's slot, the first, is lit in the host's warm colour; the second is an empty slot's dark one.
+            static bool Warm((int R, int G, int B) c) => c.R > c.B + 25;
+            var room = Picture.Load(Path.Combine(pictures, "room.png"));
+            Assert.True(room.Share(Warm, area: (30, 196, 410, 254)) > 0.5, "the host's slot is not lit");
+            Assert.True(room.Share(Warm, area: (30, 266, 410, 324)) < 0.05, "an empty slot is lit");
+
+            // The mailbox lists the seeded mails: the unread ones with their red marks and orange receive buttons.
+            var mailbox = Picture.Load(Path.Combine(pictures, "mailbox.png"));
+            static bool Red((int R, int G, int B) c) => c.R > 180 && c.G < 100 && c.B < 100;
+            Assert.True(mailbox.Share(Red, area: (108, 154, 128, 174)) > 0.3, "the first mail has no unread mark");
+            Assert.True(mailbox.Share(c => Near(c, (242, 158, 38), 40), area: (1044, 142, 1166, 186)) > 0.5, "the first mail has no receive button");
         }
         finally
         {

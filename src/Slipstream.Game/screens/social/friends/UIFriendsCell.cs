@@ -93,7 +93,7 @@ public sealed partial class UIFriendsCell : UIFriendsBaseCell
         if (_textClubTag != null)
         {
             var tag = profile?.ClubTag ?? "";
-            _textClubTag.Value = tag.Length == 0 ? "" : "[" + tag + "]";
+            _textClubTag.Value = tag.Length == 0 ? "" : _parentPopup?.RowTexts.ClubTag(tag) ?? "[" + tag + "]";
             _textClubTag.GameObject.SetActive(tag.Length > 0);
         }
 
@@ -103,14 +103,15 @@ public sealed partial class UIFriendsCell : UIFriendsBaseCell
             _objPlayerState[i]?.SetActive(i == (int)state);
         }
 
-        _objChat?.SetActive(!UserData.Instance.GetFriendChatInfo(info.FriendAccountIdx).isAllRead);
+        _objChat?.SetActive(UserData.Instance.HasUnreadFriendChat(info.FriendAccountIdx));
         if (_textLastLogin != null)
         {
             var offline = info.FriendType == FriendType.Friend && state == UserProfileState.OFFLINE;
             _textLastLogin.GameObject.SetActive(offline);
             if (offline && profile is not null)
             {
-                _textLastLogin.Value = FriendActions.LastLoginText(NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby), profile.LoginTime);
+                var now = NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
+                _textLastLogin.Value = _parentPopup?.RowTexts.LastLogin(now, profile.LoginTime) ?? FriendActions.LastLoginText(now, profile.LoginTime);
             }
         }
     }

@@ -41,8 +41,9 @@ public sealed partial class UIPopupFriendsList : UIPopupBase, IRecyclingScroller
     [NonSerialized]
     private List<FriendInfo> list = [];
 
+    // The friends drawn since the opening, by account: a long list checks every row it draws.
     [NonSerialized]
-    private readonly List<FriendInfo> checkedNewFriends = [];
+    private readonly HashSet<long> checkedNewFriends = [];
 
     /// <summary>The tabs; a tab's value is the <see cref="FriendType"/> it lists.</summary>
     public enum ETab
@@ -60,10 +61,14 @@ public sealed partial class UIPopupFriendsList : UIPopupBase, IRecyclingScroller
 
     public RecyclingScroller? CurrentScroller => currentTab < scroller.Length ? scroller[currentTab] : null;
 
+    /// <summary>The rows' made-up texts, kept while the list is open so that scrolling makes none anew.</summary>
+    public FriendRowTexts RowTexts { get; } = new();
+
     public override void Show(UIPopupParameterBase? parameter)
     {
         base.Show(parameter);
         checkedNewFriends.Clear();
+        RowTexts.Clear();
         currentTab = (int)ETab.MAX;
         ChangeTab((int)ETab.Friends);
         CheckReddot();
@@ -77,7 +82,7 @@ public sealed partial class UIPopupFriendsList : UIPopupBase, IRecyclingScroller
         UIPopupManager.Instance.Hide<UIPopupFriendChat>();
         if (checkedNewFriends.Count > 0)
         {
-            var seen = checkedNewFriends.ConvertAll(f => f.FriendAccountIdx);
+            var seen = checkedNewFriends.ToList();
             checkedNewFriends.Clear();
             NetworkManager.Instance.Request(new RequestFriendBadgeCheck { Friends = seen }, withoutUI: true);
         }
@@ -135,6 +140,11 @@ public sealed partial class UIPopupFriendsList : UIPopupBase, IRecyclingScroller
 
         cellHeight = GetCell()?.GetCellHeight() ?? 0f;
         list = OnlineFirst(UserData.Instance.GetFriendList((FriendType)currentTab));
+        if (currentTab == (int)ETab.Friends)
+        {
+            checkedNewFriends.EnsureCapacity(list.Count);
+        }
+
         objEmpty?.SetActive(list.Count == 0);
         CurrentScroller?.ReloadData();
         ResetFriendsCount();
@@ -183,7 +193,7 @@ public sealed partial class UIPopupFriendsList : UIPopupBase, IRecyclingScroller
     public void CheckReddot()
     {
         var player = UserData.Instance;
-        reddotChat?.SetActive(player.GetFriendList(FriendType.Friend).Exists(f => !player.GetFriendChatInfo(f.FriendAccountIdx).isAllRead));
+        reddotChat?.SetActive(player.FriendsList.Any(f => f.FriendType == FriendType.Friend && player.HasUnreadFriendChat(f.FriendAccountIdx)));
         reddotReceive?.SetActive(player.GetFriendList(FriendType.Received).Count > 0);
     }
 
@@ -198,9 +208,9 @@ public sealed partial class UIPopupFriendsList : UIPopupBase, IRecyclingScroller
         {
             var info = list[dataIndex];
             cell.SetData(info, this);
-            if (currentTab == (int)ETab.Friends && !checkedNewFriends.Contains(info))
+            if (currentTab == (int)ETab.Friends)
             {
-                checkedNewFriends.Add(info);
+                checkedNewFriends.Add(info.FriendAccountIdx);
             }
         }
 

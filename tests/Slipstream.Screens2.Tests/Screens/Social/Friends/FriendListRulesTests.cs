@@ -51,4 +51,26 @@ public sealed class FriendListRulesTests
 
         Assert.Equal((key, count), FriendActions.LastLogin(Now, Now.AddMinutes(-minutesAgo)));
     }
+
+    [Theory]
+    [InlineData(30, 30)]
+    [InlineData(30, 45)]
+    [InlineData(3 * 60, 5 * 60)]
+    [InlineData(3 * 24 * 60, 3 * 24 * 60)]
+    [InlineData(3 * 60, 3 * 24 * 60)]
+    public void A_row_s_texts_are_made_once_and_say_what_a_new_text_would(int minutesAgo, int otherMinutesAgo)
+    {
+        using var place = new ProcessZoneAndCulture("Europe/Berlin", "de-DE");
+        var texts = new FriendRowTexts();
+
+        var first = texts.LastLogin(Now, Now.AddMinutes(-minutesAgo));
+        var second = texts.LastLogin(Now, Now.AddMinutes(-otherMinutesAgo));
+
+        Assert.Equal(FriendActions.LastLoginText(Now, Now.AddMinutes(-minutesAgo)), first);
+        Assert.Equal(FriendActions.LastLoginText(Now, Now.AddMinutes(-otherMinutesAgo)), second);
+        Assert.Equal(FriendActions.LastLogin(Now, Now.AddMinutes(-minutesAgo)) == FriendActions.LastLogin(Now, Now.AddMinutes(-otherMinutesAgo)), ReferenceEquals(first, second));
+        Assert.Equal("[RKT]", texts.ClubTag("RKT"));
+        Assert.Same(texts.ClubTag("RKT"), texts.ClubTag("RKT"));
+        Assert.NotEqual(texts.ClubTag("RKT"), texts.ClubTag("rkt"));
+    }
 }

@@ -1,0 +1,115 @@
+using Slipstream.Game.App;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Lobby.Options;
+using Slipstream.Game.Player;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Screens.Social.Friendly;
+using Slipstream.Game.Screens.Social.Mail;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Desktop;
+
+/// <summary>
+/// A development driver of the room road for window tests: from the home page it clicks and types with the mouse and
+/// keys as a player would (Play, the private room, make, the room's name and password, make on the form; then leave and
+/// OK, back to the home page, the menu and its mail), saves a picture of the form, the room page and the mailbox,
+/// prints each step and quits.
+/// </summary>
+public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
+{
+    public const string FormShot = "room-make.png";
+    public const string RoomShot = "room.png";
+    public const string MailboxShot = "mailbox.png";
+    public const string RoomName = "RoadRoom";
+    public const string Password = "1234";
+
+    /// <summary>Frames a page or popup is left to settle before the next click or its picture.</summary>
+    private const int SettleFrames = 20;
+
+    public enum Step
+    {
+        Home,
+        Mode,
+        Choice,
+        Name,
+        Password,
+        Make,
+        Room,
+        Leave,
+        LeaveOk,
+        Back,
+        Menu,
+        Mail,
+        Mailbox,
+        Done,
+    }
+
+    protected override string Road => "room-road";
+
+    public static void Start(string folder, Action<string> capture) => Begin<RoomRoadDriver>(folder, capture);
+
+    protected override void Drive()
+    {
+        var hud = Lobby;
+        var popups = UIPopupManager.Instance;
+        var clear = popups.GetOpenPopup<UIPopupTouchBlock>() is null && Frames >= SettleFrames;
+        switch (Current)
+        {
+            case Step.Home when hud is not null && Settled(hud, LobbyPageType.Lobby) && clear:
+                Click(Page<UILobbyPage>(hud)?._playButtonPanel._playBtn, Step.Mode, "play");
+                break;
+            case Step.Home when hud is null || !Settled(hud, LobbyPageType.Lobby):
+                Frames = 0;
+                break;
+            case Step.Mode when hud is not null && Settled(hud, LobbyPageType.Mode) && clear:
+                Click(Page<UIModePage>(hud)?._friendlyMatch, Step.Choice, "the private room");
+                break;
+            case Step.Choice when popups.GetOpenPopup<UIPopupFriendlyMatchEnterance>() is { _makeRoom: { } make } && clear:
+                Click(make, Step.Name, "make a room");
+                break;
+            case Step.Name when popups.GetOpenPopup<UIPopupFriendlyMatchMakeRoom>() is { inputRoomNameField: { } name } && clear:
+                Type(name, RoomName, Step.Password, "the room's name");
+                break;
+            case Step.Password when popups.GetOpenPopup<UIPopupFriendlyMatchMakeRoom>() is { inputPWField: { } password }:
+                Type(password, Password, Step.Make, "the password");
+                break;
+            case Step.Make when popups.GetOpenPopup<UIPopupFriendlyMatchMakeRoom>() is { _actionBtn: { } action } && Frames >= 2:
+                Shoot(FormShot);
+                Click(action, Step.Room, "make on the form");
+                break;
+            case Step.Room when hud is not null && Settled(hud, LobbyPageType.FriendlyMatch) && Page<UIFriendlyMatchPage>(hud) is { } room
+                && room._slots.Any(s => s.Member is not null) && UserData.Instance.FriendlyMatchRoomID == RoomName && clear:
+                Shoot(RoomShot);
+                Click(room._leaveBtn, Step.LeaveOk, "leave");
+                break;
+            case Step.LeaveOk when popups.GetOpenPopup<UIPopupMessage>() is { view._okBtn: { } ok } && clear:
+                Click(ok, Step.Back, "ok on the question");
+                break;
+            case Step.Back when hud is not null && !hud.IsPageChanging && hud.CurPageType != LobbyPageType.FriendlyMatch && clear:
+                if (Settled(hud, LobbyPageType.Lobby))
+                {
+                    Next(Step.Menu, "back on the home page");
+                }
+                else
+                {
+                    // One page back a press: the mode page goes home.
+                    Escape(Step.Back);
+                }
+
+                break;
+            case Step.Menu when hud is not null && Settled(hud, LobbyPageType.Lobby) && clear:
+                Click(Page<UILobbyPage>(hud)?._topMenuPanel._extraMenuBtn, Step.Mail, "the menu");
+                break;
+            case Step.Mail when popups.GetOpenPopup<UIPopupExtraMenu>() is { view._mail.btn: { } mail } && clear:
+                Click(mail, Step.Mailbox, "mail");
+                break;
+            case Step.Mailbox when hud is not null && Settled(hud, LobbyPageType.Mailbox) && Page<UIMailboxPage>(hud) is { } box
+                && box._slots.Any(s => s.GameObject.ActiveSelf) && clear && !Finishing:
+                Shoot(MailboxShot);
+                Finish(Step.Done, "done");
+                break;
+        }
+    }
+}
