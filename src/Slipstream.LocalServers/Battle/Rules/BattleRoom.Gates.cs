@@ -24,7 +24,7 @@ public sealed partial class BattleRoom
 
     private void OpenWhenAllJoined(DateTime now)
     {
-        if (Phase != BattleRoomPhase.Joining || _members.Any(m => !m.Gone && !m.Joined))
+        if (Phase != BattleRoomPhase.Joining || Plan.Tournament is not null || _members.Any(m => !m.Gone && !m.Joined))
         {
             return;
         }
@@ -51,6 +51,12 @@ public sealed partial class BattleRoom
 
     private void Enter(RoomMember member, DateTime now)
     {
+        if (Plan.Tournament is not null)
+        {
+            EnterTournament(member, now);
+            return;
+        }
+
         Send(member.PeerId, new ResponseEnterBattle { Result = Result.Success });
         member.Entered = true;
         if (Phase > BattleRoomPhase.Loading)
@@ -161,7 +167,7 @@ public sealed partial class BattleRoom
         OpenWhenAllJoined(now);
         EnterWhenAllEntered(now);
         StartWhenAllStarted(now);
-        EndWhenNoneRaces();
+        EndWhenNoneRaces(now);
     }
 
     private void HandAiTo(int chiefPeerId)

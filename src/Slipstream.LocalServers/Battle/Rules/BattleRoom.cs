@@ -64,7 +64,7 @@ public sealed partial class BattleRoom
 
     private DateTime? PhaseDue => Phase switch
     {
-        BattleRoomPhase.Joining => Plan.CreatedUtc + BattleRoomRules.JoinTimeLimit,
+        BattleRoomPhase.Joining => Plan.Tournament is not null ? TournamentDue : Plan.CreatedUtc + BattleRoomRules.JoinTimeLimit,
         BattleRoomPhase.Loading => _phaseSince + BattleRoomRules.EnterTimeLimit,
         BattleRoomPhase.Starting => _phaseSince + BattleRoomRules.StartTimeLimit,
         BattleRoomPhase.Finishing => _endAt,
@@ -113,8 +113,14 @@ public sealed partial class BattleRoom
 
         switch (packet)
         {
-            case RequestJoinRoom when Plan.Friendly is null:
+            case RequestJoinRoom when Plan.Friendly is null && Plan.Tournament is null:
                 Join(member, now);
+                break;
+            case RequestJoinTournamentRoom join when Plan.Tournament is not null:
+                JoinTournament(member, join, now);
+                break;
+            case RequestTournamentTestDrive drive when Plan.Tournament is not null:
+                TestDrive(member, drive);
                 break;
             case RequestFriendlyMatchJoinBattleRoom join when Plan.Friendly is not null:
                 JoinFriendly(member, join, now);
@@ -183,6 +189,9 @@ public sealed partial class BattleRoom
 
         switch (Phase)
         {
+            case BattleRoomPhase.Joining when Plan.Tournament is not null:
+                BeginMatch(now);
+                break;
             case BattleRoomPhase.Joining:
                 foreach (var late in _members.Where(m => !m.Gone && !m.Joined).ToList())
                 {
@@ -210,7 +219,7 @@ public sealed partial class BattleRoom
                 StartWhenAllStarted(now);
                 break;
             case BattleRoomPhase.Finishing:
-                End();
+                End(now);
                 break;
         }
     }
