@@ -61,9 +61,11 @@ public sealed partial class RaceManager
             }
         }
 
-        foreach (var gone in RaceStorage.BattleUserList.Where(u => !matches.Exists(m => m.Known == u)).Select(u => u.UserIndex).ToList())
+        // A racer whose kart was never made has no actor to take its record along: the record goes too.
+        foreach (var gone in RaceStorage.BattleUserList.Where(u => !matches.Exists(m => m.Known == u)).ToList())
         {
-            LeaveUser(gone, 0);
+            LeaveUser(gone.UserIndex, 0);
+            RaceStorage.BattleUserList.Remove(gone);
         }
 
         foreach (var (known, server) in matches)
