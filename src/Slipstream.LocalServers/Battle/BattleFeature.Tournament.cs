@@ -3,7 +3,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.LocalServers.Battle;
 
-/// <summary>The tournament room's battle requests: the join as a racer and the test drive go to the room its
+/// <summary>The tournament room's battle requests: the join as a racer, the test drive and a spectator's watch go to the room its
 /// authentication found.</summary>
 public static partial class BattleFeature
 {
@@ -11,5 +11,6 @@ public static partial class BattleFeature
     [
         (BattleC2S.ProtocolCode.RequestJoinTournamentRoom, typeof(RequestJoinTournamentRoom)),
         (BattleC2S.ProtocolCode.RequestTournamentTestDrive, typeof(RequestTournamentTestDrive)),
+        (BattleC2S.ProtocolCode.RequestWatchRoom, typeof(RequestWatchRoom)),
     ];
 }

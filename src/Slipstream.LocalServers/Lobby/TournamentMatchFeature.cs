@@ -24,7 +24,13 @@ namespace Slipstream.LocalServers.Lobby;
 /// </list>
 /// The first player who asks opens the room's battle room (<see cref="TournamentRoomRules"/>; its first match begins
 /// at the room's start) and each one asking is told of it at once; the answer counts the players who asked before,
-/// and those hear of each newcomer (5106). Lobby faults apply by request id (4090) and by notice id (5101, 5106).
+/// and those hear of each newcomer (5106). Lobby faults apply by request id (4090, 4091) and by notice id (5101, 5103, 5106).
+/// Watching a room (4091 → 5102, then 5103 with the battle room), checked in this order: a connection that has not
+/// logged in, a schedule not found or another kind or tournament named as above; the room named by round and group
+/// has its battle room open and not over (else <see cref="Result.TournamentTimeOut"/>); at most
+/// <see cref="WatcherLimit"/> watch one room (one more is <see cref="Result.TournamnetWatcherCntOver"/>); the
+/// tournament's spectator fee (WatcherMoneyType, WatcherMoneyCnt) leaves the balance (short of it:
+/// <see cref="Result.LackCurrency"/>). The answer carries the balance after the fee.
 /// </summary>
 public sealed class TournamentMatchFeature : IDisposable
 {
@@ -44,6 +50,9 @@ public sealed class TournamentMatchFeature : IDisposable
         _random = seed is { } s ? new System.Random(s) : new System.Random();
     }
 
+    /// <summary>How many may watch one room.</summary>
+    public const int WatcherLimit = 10;
+
     /// <summary>The address 5101 names: the battle server's.</summary>
     public string BattleHost { get; set; } = "127.0.0.1";
 
@@ -55,6 +64,7 @@ public sealed class TournamentMatchFeature : IDisposable
         ArgumentNullException.ThrowIfNull(rooms);
         var feature = new TournamentMatchFeature(lobby, rooms, seed);
         lobby.Lobby.On<RequestTournamentMatch>(LobbyC2S.ProtocolCode.RequestTournamentMatch, feature.Match);
+        lobby.Lobby.On<RequestTournamentWatch>(LobbyC2S.ProtocolCode.RequestTournamentWatch, feature.Watch);
         return feature;
     }
 
@@ -142,6 +152,71 @@ public sealed class TournamentMatchFeature : IDisposable
                 BattleServerPort = _rooms.Battle.Port,
             },
         });
+    }
+
+    private void Watch(GameServerConnection connection, RequestTournamentWatch request)
+    {
+        var answer = new ResponseTournamentWatch { TournamentScheduleSN = request.TournamentScheduleSN, Result = Result.InvalidRequest };
+        RoomLoop? watched = null;
+
+        // A refused or silenced request takes no fee.
+        var faulted = _lobby.Faults.Of(LobbyC2S.ProtocolCode.RequestTournamentWatch) is not null;
+        if (!faulted && _lobby.AccountOf(connection) is { } account && _lobby.Store.FindUser(account)?.Info is { } player)
+        {
+            var now = _lobby.Clock.GetUtcNow().UtcDateTime;
+            var sn = request.TournamentScheduleSN;
+            var schedule = TournamentCalendar.Find(sn, now) ?? TournamentCalendar.Yesterday(now).Find(s => s.SN == sn);
+            var table = schedule is null ? null : Tables.Row<TournamentSingleDataTable>(schedule.ExcelSN);
+            watched = _rooms.Find(schedule is null ? null : RoomIdOf(schedule.SN, request.TournamentRound, request.GroupNo));
+            answer.Result = schedule is null ? Result.NotFoundTournament
+                : table is null || request.TournamentType != schedule.TournamentType || request.TournamentSN != schedule.ExcelSN ? Result.InvalidRequest
+                : watched is null || watched.Room.Phase is BattleRoomPhase.Ended or BattleRoomPhase.Closed ? Result.TournamentTimeOut
+                : watched.Room.WatcherCount >= WatcherLimit ? Result.TournamnetWatcherCntOver
+                : Result.Success;
+            if (answer.Result == Result.Success)
+            {
+                var refusal = Result.Success;
+                _lobby.Store.UpdateUser(account, user =>
+                {
+                    if (ShopRules.TrySpend(user.Info, (MoneyType)table!.WatcherMoneyType, table.WatcherMoneyCnt, out var lack))
+                    {
+                        answer.Currency = user.Info.Currency;
+                    }
+                    else
+                    {
+                        refusal = lack;
+                    }
+                });
+                answer.Result = refusal;
+            }
+
+            if (answer.Result == Result.Success)
+            {
+                var (id, no) = (account, player.No);
+                watched!.Post((room, _) => room.AllowWatcher(id, no));
+            }
+            else
+            {
+                watched = null;
+            }
+        }
+
+        _lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentWatch, () => answer, r => new ResponseTournamentWatch { Result = r, TournamentScheduleSN = request.TournamentScheduleSN });
+        if (watched is not null)
+        {
+            var battle = watched.Room.Plan;
+            Notify(connection, new NotifyTournamentWatch
+            {
+                TournamentRoomData = new TournamentRoomData
+                {
+                    StageNo = battle.Stage.SerialNo,
+                    MatchType = battle.MatchType,
+                    RoomID = battle.RoomId,
+                    BattleServerIP = BattleHost,
+                    BattleServerPort = _rooms.Battle.Port,
+                },
+            });
+        }
     }
 
     private Result Refusal(GameServerConnection connection, RequestTournamentMatch request, out (TournamentScheduleInfo Schedule, int Round, int Room, string Account, List<TournamentRoundInfoDataTable> Rows)? seat)

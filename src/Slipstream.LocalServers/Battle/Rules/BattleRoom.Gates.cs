@@ -135,6 +135,13 @@ public sealed partial class BattleRoom
                 PinataDatas = [],
             });
         }
+
+        ToWatchers(() => new NotifyGameStart
+        {
+            StartTypes = Racers.ToDictionary(r => r.UserIndex, r => r.StartType!.Value),
+            Lataecies = Racers.ToDictionary(r => r.UserIndex, r => r.Latency),
+            PinataDatas = [],
+        });
     }
 
     /// <summary>A player leaves: its racer is out, the room hears of it once the room list is out, and the
@@ -155,6 +162,8 @@ public sealed partial class BattleRoom
             {
                 Send(peer.PeerId, new NotifyLeaveUser { LeaveIndex = member.Racer.UserIndex, ChiefID = wasChief ? ChiefPeerId : 0 });
             }
+
+            ToWatchers(() => new NotifyLeaveUser { LeaveIndex = member.Racer.UserIndex, ChiefID = wasChief ? ChiefPeerId : 0 });
         }
 
         if (!_members.Any(m => !m.Gone))

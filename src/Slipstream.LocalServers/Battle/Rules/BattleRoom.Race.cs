@@ -71,6 +71,8 @@ public sealed partial class BattleRoom
             {
                 Send(peer.PeerId, new NotifyEndGameCountDown());
             }
+
+            ToWatchers(() => new NotifyEndGameCountDown());
         }
 
         EndWhenNoneRaces(now);

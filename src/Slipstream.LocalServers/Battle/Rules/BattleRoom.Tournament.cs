@@ -64,6 +64,8 @@ public sealed partial class BattleRoom
         {
             Send(other.PeerId, new NotifyJoinTournamentUser { BattleUserInfo = Copy(member.Racer.Info) });
         }
+
+        ToWatchers(() => new NotifyJoinTournamentUser { BattleUserInfo = Copy(member.Racer.Info) });
     }
 
     /// <summary>The race scene is loaded (6012 → 7013 with the match's begin); the last one in begins a match already due.</summary>
@@ -121,6 +123,8 @@ public sealed partial class BattleRoom
                 PinataDatas = BoxList(),
             });
         }
+
+        ToWatchers(() => new NotifyTournamentGameBegin { ChiefID = ChiefPeerId, BattleUers = [.. OnTheGrid(Racers).Select(r => Copy(r.Info))], PinataDatas = BoxList() });
     }
 
     /// <summary>A match ended: the sums grow, the room hears the match (7078); the next match waits, or after the last
@@ -146,6 +150,8 @@ public sealed partial class BattleRoom
                 GameEndDatas = [.. roundEnd.Select(CopyEnd)],
             });
         }
+
+        ToWatchers(() => new NotifyRoundMatchEnd { Match = (byte)_matchesPlayed, StageSN = Plan.Stage.SerialNo, GimmickIndex = Plan.GimmickIndex, GameEndDatas = [.. roundEnd.Select(CopyEnd)] });
 
         if (_matchesPlayed < origin.Matches && Racers.Any(r => !r.IsAi))
         {
@@ -195,6 +201,8 @@ public sealed partial class BattleRoom
             SendCareer(member);
             Send(member.PeerId, new NotifyEndGame());
         }
+
+        ToWatchers(() => new NotifyEndGame());
     }
 
     /// <summary>The room waits for its next match: every racer starts it afresh, and the players load its scene again.</summary>

@@ -72,7 +72,7 @@ public sealed partial class BattleRoom
     };
 
     /// <summary>Whether a player of this room holds this account.</summary>
-    public bool HasPlayer(string? accountId, long accountSN) => FindMember(accountId, accountSN) is not null;
+    public bool HasPlayer(string? accountId, long accountSN) => FindMember(accountId, accountSN) is not null || _watchers.Exists(w => w.AccountId == accountId && w.AccountSN == accountSN);
 
     /// <summary>The battle authentication (6001) of one of the room's players on the link with <paramref name="peerId"/>.
     /// A seat is the first link's that claims it for the account matchmaking put there: another link's claim (a
@@ -82,6 +82,11 @@ public sealed partial class BattleRoom
     public void Authenticate(int peerId, RequestBattleAuthentication request)
     {
         ArgumentNullException.ThrowIfNull(request);
+        if (FindMember(request.AccountID, request.AccountSN) is null && AuthenticateWatcher(peerId, request))
+        {
+            return;
+        }
+
         var member = FindMember(request.AccountID, request.AccountSN);
         var result = member is null || member.Gone ? Result.NotFoundUser
             : Phase is BattleRoomPhase.Ended or BattleRoomPhase.Closed ? Result.AlReadyGameEnd
@@ -107,6 +112,11 @@ public sealed partial class BattleRoom
         ArgumentNullException.ThrowIfNull(packet);
         if (MemberOf(peerId) is not { } member)
         {
+            if (ReceiveFromWatcher(peerId, packet))
+            {
+                return;
+            }
+
             Log($"ignores {packet.GetType().Name} of peer {peerId}, which is not in the room");
             return;
         }
@@ -174,6 +184,10 @@ public sealed partial class BattleRoom
         if (MemberOf(peerId) is { } member)
         {
             Drop(member, announce: true, now);
+        }
+        else
+        {
+            LeaveWatcher(peerId);
         }
     }
 

@@ -139,6 +139,41 @@ public sealed class TournamentBattleRoomTests : IBattleRoomOutput, IBattleRoomAc
         Assert.Equal(BattleRoomPhase.Ended, _room.Phase);
     }
 
+    [Fact]
+    public void A_spectator_the_lobby_allowed_watches_the_room_hears_its_relays_and_notices_and_its_leaving_is_told()
+    {
+        const int Carol = 13;
+        Authenticate(Alice, 0);
+        Join(Alice, 0);
+        From(Alice, new RequestEnterBattle { UserIndex = 0 });
+        _room.Authenticate(Carol, new RequestBattleAuthentication { AccountID = "acc-2001", AccountSN = 2001, RoomID = "tournament-1-1-1", RoomType = RoomType.SingleTournament, IsSpectator = true });
+        Assert.Equal(Result.NotFoundUser, Assert.Single(To<ResponseBattleAuthentication>(Carol)).Result);
+
+        _room.AllowWatcher("acc-2001", 2001);
+        _room.Authenticate(Carol, new RequestBattleAuthentication { AccountID = "acc-2001", AccountSN = 2001, RoomID = "tournament-1-1-1", RoomType = RoomType.SingleTournament, IsSpectator = true });
+        Assert.Equal((Result.Success, true), (To<ResponseBattleAuthentication>(Carol)[1].Result, To<ResponseBattleAuthentication>(Carol)[1].IsSpectator));
+        From(Carol, new RequestWatchRoom { AccountID = "acc-2001", AccountSN = 2001, RoomID = "tournament-1-1-1" });
+        var watched = Assert.Single(To<ResponseWatchRoom>(Carol));
+        Assert.Equal((Result.Success, 1, 1), (watched.Result, watched.StageSN, watched.WatcherCnt));
+        Assert.Equal([7L, 1001L], watched.BattleUserInfos!.Select(u => u.No).Order());
+        Assert.Single(To<NotifyTournamentWatcherJoin>(Alice));
+        From(Carol, new RequestEnterBattle { UserIndex = 255 });
+        Assert.Equal(Begin, Assert.Single(To<ResponseEnterBattle>(Carol)).NextBeginDate);
+
+        _now = Begin;
+        _room.Advance(_now);
+        Assert.Single(To<NotifyTournamentGameBegin>(Carol));
+        Assert.Equal(BattleRoomPhase.Starting, _room.Phase);
+        From(Alice, new NotifyPosition { UserIndex = 0 });
+        From(Carol, new NotifyPosition { UserIndex = 0 });
+        Assert.Single(To<NotifyPosition>(Carol));
+        Assert.Empty(To<NotifyPosition>(Alice));
+
+        _room.Leave(Carol, _now);
+        Assert.Single(To<NotifyTournamentWatcherLeave>(Alice));
+        Assert.Equal(0, _room.WatcherCount);
+    }
+
     /// <summary>Both players enter, the match begins at its time, everyone starts, and the two reach the goal after
     /// the given seconds; the computer racer's end countdown then runs out.</summary>
     private void Race(int bobAt, int aliceAt)

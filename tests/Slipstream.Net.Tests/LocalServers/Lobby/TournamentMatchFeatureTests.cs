@@ -50,6 +50,8 @@ public sealed class TournamentMatchFeatureTests : IDisposable
         _link.Client.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, _answers.Add);
         _link.Client.On<ResponseTournamentMatch>(LobbyS2C.ProtocolCode.ResponseTournamentMatch, _answers.Add);
         _link.Client.On<NotifyTournamentMatch>(LobbyS2C.ProtocolCode.NotifyTournamentMatch, _answers.Add);
+        _link.Client.On<ResponseTournamentWatch>(LobbyS2C.ProtocolCode.ResponseTournamentWatch, _answers.Add);
+        _link.Client.On<NotifyTournamentWatch>(LobbyS2C.ProtocolCode.NotifyTournamentWatch, _answers.Add);
         _link.ConnectAndHandshake();
         _account = _store.GetOrCreateWebAccount("GUEST_rounds", SignUpDay).AccountId;
         Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account });
@@ -99,6 +101,32 @@ public sealed class TournamentMatchFeatureTests : IDisposable
         Assert.Empty(_rooms.Rooms);
         Assert.DoesNotContain(_answers, a => a is NotifyTournamentMatch);
     }
+
+    [Fact]
+    public void Watching_an_open_room_takes_the_spectator_fee_and_names_the_room_and_a_closed_or_refused_watch_takes_nothing()
+    {
+        SignUp();
+        _clock.Advance(RoundOne.AddMinutes(1) - _clock.GetUtcNow().UtcDateTime);
+        Ask<ResponseTournamentMatch>(Request());
+        WaitFor<NotifyTournamentMatch>();
+        var before = Silver();
+
+        Assert.Equal(Result.TournamentTimeOut, Ask<ResponseTournamentWatch>(Watch(room: 2)).Result);
+        _lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestTournamentWatch, Result.DBError);
+        Assert.Equal(Result.DBError, Ask<ResponseTournamentWatch>(Watch(room: 1)).Result);
+        Assert.Equal(before, Silver());
+
+        _lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestTournamentWatch);
+        var watch = Ask<ResponseTournamentWatch>(Watch(room: 1));
+        Assert.Equal((Result.Success, before - 50), (watch.Result, watch.Currency!.Silver));
+        Assert.Equal(before - 50, Silver());
+        Assert.Equal($"tournament-{_daily}-1-1", WaitFor<NotifyTournamentWatch>().TournamentRoomData!.RoomID);
+        Assert.True(Assert.Single(_rooms.Rooms).Room.HasPlayer(_account, _store.FindUser(_account)!.Info.No));
+    }
+
+    private long Silver() => _store.FindUser(_account)!.Info.Currency!.Silver;
+
+    private RequestTournamentWatch Watch(int room) => new() { TournamentScheduleSN = _daily, TournamentType = TournamentType.SingleTournament, TournamentSN = 1, TournamentRound = 0, GroupNo = room };
 
     private RequestTournamentMatch Request(int tournament = 1) => new() { TournamentScheduleSN = _daily, TournamentType = TournamentType.SingleTournament, TournamentSN = tournament };
 
