@@ -213,6 +213,7 @@ public sealed class LocalServerSet : IDisposable
         }
 
         Matchmaking.WaitForPlayers = options.MatchPlayers;
+        _servers.Add(Lobby.TournamentMatchFeature.Attach(LobbyServices, BattleRooms, options.MatchSeed));
 
         if (options.InProcessBattle)
         {

@@ -180,6 +180,23 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
         return true;
     }
 
+    public void ShowTournamentMatch(Player.UserData.TournamentData tournament, int groupNo, int userCount, int round)
+    {
+        var param = new Lobby.Match.UIPopupMatchRequestParam
+        {
+            ModeType = Screens.Lobby.Mode.UIModePage.ModeType.Tournament,
+            DriverNo = Player.UserData.Instance.UserInfo?.UseDriverSerialNo ?? 0,
+            TournamentData = tournament,
+            GroupNo = groupNo,
+            UserCount = userCount,
+            TournamentType = Protocol.Records.Enums.TournamentType.SingleTournament,
+            TournamentRound = round,
+        };
+        Ui.Popups.UIPopupManager.Instance.Show<Lobby.Match.UIPopupMatchRequest>(param);
+    }
+
+    public void UpdateMatchUserCount(int count) => Lobby.Match.UIPopupMatchRequest.Open?.UpdateMatchUserCount(count);
+
     /// <summary>Battle packets through the network manager.</summary>
     private sealed class NetworkBattleSender : IBattleSender
     {

@@ -20,6 +20,22 @@ public interface IRaceHandlerLinks
     /// <summary>Hands a found match to the open match-request popup, which counts its entrance coins down and then
     /// calls <paramref name="join"/> with the race's mode; false when no match popup is open.</summary>
     bool MatchFound(Action<Data.Queries.ModeType> join);
+
+    /// <summary>Opens the match-request popup in tournament mode for the player's driver: the tournament, the player's
+    /// group with the players already waiting in it, and the round.</summary>
+    void ShowTournamentMatch(Player.UserData.TournamentData tournament, int groupNo, int userCount, int round)
+    {
+    }
+
+    /// <summary>The open match-request popup shows the players waiting in the group.</summary>
+    void UpdateMatchUserCount(int count)
+    {
+    }
+
+    /// <summary>A racer's profile asked for from the race's report popup: shown over it when that popup is open.</summary>
+    void ShowTournamentProfile(Protocol.Records.Shared.UserDetailedProfile? profile, long leagueRank)
+    {
+    }
 }
 
 /// <summary>Until the game links its own: nothing loads and nothing opens; the log says so.</summary>

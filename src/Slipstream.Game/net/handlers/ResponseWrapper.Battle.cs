@@ -63,8 +63,14 @@ public sealed partial class ResponseWrapper
                     RoomKey = UserData.Instance.FriendlyMatchRoomInfo?.RoomKey ?? "",
                 });
                 break;
+            case RoomType.SingleTournament when packet.IsSpectator:
+                NetworkManager.Instance.Request(new RequestWatchRoom { AccountID = user?.ID, AccountSN = user?.No ?? 0, RoomID = packet.RoomID });
+                break;
+            case RoomType.SingleTournament:
+                NetworkManager.Instance.Request(new RequestJoinTournamentRoom { AccountID = user?.ID, AccountSN = user?.No ?? 0, RoomID = packet.RoomID });
+                break;
             default:
-                // Tournament and time-attack rooms are joined through their own screens, not built yet.
+                // Time-attack rooms are joined through their own screens.
                 Debug.LogError($"{nameof(DelResponseBattleAuthentication)}: room type {packet.RoomType} is not joined here");
                 RefuseBattleEntry(Result.JoinRoomFail);
                 break;

@@ -12,7 +12,7 @@ namespace Slipstream.Game.Net.Handlers;
 /// connects the battle server and authenticates there, and the server's cancel.</summary>
 public sealed partial class ResponseWrapper
 {
-    // The tournament match answers and notices keep their stubs until the tournament screens are built.
+    // The tournament's match answers and notices are the tournament race's handlers.
     private static IEnumerable<HandlerDeclaration> MatchHandlers() =>
     [
         HandlerDeclaration.Of<ResponseGameMatch>(w => w.DelResponseGameMatch),

@@ -24,6 +24,7 @@ public sealed partial class ResponseWrapper
         .. FriendlyHandlers(),
         .. TimeAttackHandlers(),
         .. TournamentHandlers(),
+        .. TournamentRaceHandlers(),
         .. RacePassHandlers(),
         .. ClubHandlers(),
         .. NftHandlers(),

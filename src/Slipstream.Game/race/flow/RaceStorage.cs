@@ -345,11 +345,17 @@ public static partial class RaceStorage
         MyInfo = new RaceMyInfo { MyHostID = int.MaxValue, MyType = userType, MyTeam = TeamType.None };
     }
 
+    /// <summary>The tournament room's round, spectators and creation time; outside a replay the room plays as many
+    /// matches as the round's row of the player's tournament says (one when the record or the row is missing).</summary>
     public static void InitializeTournamentInformation(DateTime roomCreatedTime, int tournamentRoundNo, int watcherCount)
     {
         TournamentInfo.WatcherCount = watcherCount;
         TournamentInfo.TournamentRoundNo = tournamentRoundNo;
         RoomInfo.RoomCreatedTime = roomCreatedTime;
+        if (!IsReplayMode && TournamentInfo.TournamentData?.Table.GetRoundInfoDatas() is { } rounds && tournamentRoundNo >= 0 && tournamentRoundNo < rounds.Count)
+        {
+            RoomInfo.TotalMatch = Math.Max(1, (int)rounds[tournamentRoundNo].GameMatch);
+        }
     }
 
     /// <summary>The tournament group and its players, and (outside a replay) the player's record of the schedule.</summary>

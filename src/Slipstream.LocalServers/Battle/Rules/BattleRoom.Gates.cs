@@ -24,7 +24,7 @@ public sealed partial class BattleRoom
 
     private void OpenWhenAllJoined(DateTime now)
     {
-        if (Phase != BattleRoomPhase.Joining || _members.Any(m => !m.Gone && !m.Joined))
+        if (Phase != BattleRoomPhase.Joining || Plan.Tournament is not null || _members.Any(m => !m.Gone && !m.Joined))
         {
             return;
         }
@@ -51,6 +51,12 @@ public sealed partial class BattleRoom
 
     private void Enter(RoomMember member, DateTime now)
     {
+        if (Plan.Tournament is not null)
+        {
+            EnterTournament(member, now);
+            return;
+        }
+
         Send(member.PeerId, new ResponseEnterBattle { Result = Result.Success });
         member.Entered = true;
         if (Phase > BattleRoomPhase.Loading)
@@ -129,6 +135,13 @@ public sealed partial class BattleRoom
                 PinataDatas = [],
             });
         }
+
+        ToWatchers(() => new NotifyGameStart
+        {
+            StartTypes = Racers.ToDictionary(r => r.UserIndex, r => r.StartType!.Value),
+            Lataecies = Racers.ToDictionary(r => r.UserIndex, r => r.Latency),
+            PinataDatas = [],
+        });
     }
 
     /// <summary>A player leaves: its racer is out, the room hears of it once the room list is out, and the
@@ -149,6 +162,8 @@ public sealed partial class BattleRoom
             {
                 Send(peer.PeerId, new NotifyLeaveUser { LeaveIndex = member.Racer.UserIndex, ChiefID = wasChief ? ChiefPeerId : 0 });
             }
+
+            ToWatchers(() => new NotifyLeaveUser { LeaveIndex = member.Racer.UserIndex, ChiefID = wasChief ? ChiefPeerId : 0 });
         }
 
         if (!_members.Any(m => !m.Gone))
@@ -161,7 +176,7 @@ public sealed partial class BattleRoom
         OpenWhenAllJoined(now);
         EnterWhenAllEntered(now);
         StartWhenAllStarted(now);
-        EndWhenNoneRaces();
+        EndWhenNoneRaces(now);
     }
 
     private void HandAiTo(int chiefPeerId)

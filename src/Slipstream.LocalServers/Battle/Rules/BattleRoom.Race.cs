@@ -50,7 +50,7 @@ public sealed partial class BattleRoom
             Log($"refuses the goal of user {racer.UserIndex} after {racer.Laps} laps at {(now - _startedAt).TotalSeconds:0.##} s: the race is not driven yet");
             Send(member.PeerId, new ResponseEndGame { Result = Result.InvalidRequest });
             racer.Out = true;
-            EndWhenNoneRaces();
+            EndWhenNoneRaces(now);
             return;
         }
 
@@ -71,21 +71,23 @@ public sealed partial class BattleRoom
             {
                 Send(peer.PeerId, new NotifyEndGameCountDown());
             }
+
+            ToWatchers(() => new NotifyEndGameCountDown());
         }
 
-        EndWhenNoneRaces();
+        EndWhenNoneRaces(now);
     }
 
-    private void EndWhenNoneRaces()
+    private void EndWhenNoneRaces(DateTime now)
     {
         if (Phase is BattleRoomPhase.Racing or BattleRoomPhase.Finishing && !Racers.Any(r => r.Racing))
         {
-            End();
+            End(now);
         }
     }
 
     /// <summary>Ranks the race, books every player's outcome and sends each player its result, then the end.</summary>
-    private void End()
+    private void End(DateTime now)
     {
         Phase = BattleRoomPhase.Ended;
         Outcomes = OutcomesOf(BattleRoomRules.Rank(Racers));
@@ -93,6 +95,12 @@ public sealed partial class BattleRoom
         if (Plan.Friendly is { } friendly)
         {
             EndFriendly(friendly, endData);
+            return;
+        }
+
+        if (Plan.Tournament is { } tournament)
+        {
+            EndTournamentMatch(tournament, now);
             return;
         }
 

@@ -59,6 +59,8 @@ public sealed partial class BattleRoom
                 Send(other.PeerId, packet);
             }
         }
+
+        ToWatchers(() => packet);
     }
 
     /// <summary>The user index a peer notice speaks for, or who may send one that names no racer.</summary>

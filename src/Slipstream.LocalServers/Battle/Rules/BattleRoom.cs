@@ -64,7 +64,7 @@ public sealed partial class BattleRoom
 
     private DateTime? PhaseDue => Phase switch
     {
-        BattleRoomPhase.Joining => Plan.CreatedUtc + BattleRoomRules.JoinTimeLimit,
+        BattleRoomPhase.Joining => Plan.Tournament is not null ? TournamentDue : Plan.CreatedUtc + BattleRoomRules.JoinTimeLimit,
         BattleRoomPhase.Loading => _phaseSince + BattleRoomRules.EnterTimeLimit,
         BattleRoomPhase.Starting => _phaseSince + BattleRoomRules.StartTimeLimit,
         BattleRoomPhase.Finishing => _endAt,
@@ -72,7 +72,7 @@ public sealed partial class BattleRoom
     };
 
     /// <summary>Whether a player of this room holds this account.</summary>
-    public bool HasPlayer(string? accountId, long accountSN) => FindMember(accountId, accountSN) is not null;
+    public bool HasPlayer(string? accountId, long accountSN) => FindMember(accountId, accountSN) is not null || _watchers.Exists(w => w.AccountId == accountId && w.AccountSN == accountSN);
 
     /// <summary>The battle authentication (6001) of one of the room's players on the link with <paramref name="peerId"/>.
     /// A seat is the first link's that claims it for the account matchmaking put there: another link's claim (a
@@ -82,6 +82,11 @@ public sealed partial class BattleRoom
     public void Authenticate(int peerId, RequestBattleAuthentication request)
     {
         ArgumentNullException.ThrowIfNull(request);
+        if (FindMember(request.AccountID, request.AccountSN) is null && AuthenticateWatcher(peerId, request))
+        {
+            return;
+        }
+
         var member = FindMember(request.AccountID, request.AccountSN);
         var result = member is null || member.Gone ? Result.NotFoundUser
             : Phase is BattleRoomPhase.Ended or BattleRoomPhase.Closed ? Result.AlReadyGameEnd
@@ -107,14 +112,25 @@ public sealed partial class BattleRoom
         ArgumentNullException.ThrowIfNull(packet);
         if (MemberOf(peerId) is not { } member)
         {
+            if (ReceiveFromWatcher(peerId, packet))
+            {
+                return;
+            }
+
             Log($"ignores {packet.GetType().Name} of peer {peerId}, which is not in the room");
             return;
         }
 
         switch (packet)
         {
-            case RequestJoinRoom when Plan.Friendly is null:
+            case RequestJoinRoom when Plan.Friendly is null && Plan.Tournament is null:
                 Join(member, now);
+                break;
+            case RequestJoinTournamentRoom join when Plan.Tournament is not null:
+                JoinTournament(member, join, now);
+                break;
+            case RequestTournamentTestDrive drive when Plan.Tournament is not null:
+                TestDrive(member, drive);
                 break;
             case RequestFriendlyMatchJoinBattleRoom join when Plan.Friendly is not null:
                 JoinFriendly(member, join, now);
@@ -169,6 +185,10 @@ public sealed partial class BattleRoom
         {
             Drop(member, announce: true, now);
         }
+        else
+        {
+            LeaveWatcher(peerId);
+        }
     }
 
     /// <summary>Runs the room's time limits and its end countdown up to <paramref name="now"/>.</summary>
@@ -183,6 +203,9 @@ public sealed partial class BattleRoom
 
         switch (Phase)
         {
+            case BattleRoomPhase.Joining when Plan.Tournament is not null:
+                BeginMatch(now);
+                break;
             case BattleRoomPhase.Joining:
                 foreach (var late in _members.Where(m => !m.Gone && !m.Joined).ToList())
                 {
@@ -210,7 +233,7 @@ public sealed partial class BattleRoom
                 StartWhenAllStarted(now);
                 break;
             case BattleRoomPhase.Finishing:
-                End();
+                End(now);
                 break;
         }
     }

@@ -36,6 +36,9 @@ public sealed record BattleRoomPlan(
     /// <summary>The private room a friendly match came from, with the lobby its members go back to; null for any other room.</summary>
     public FriendlyRoomOrigin? Friendly { get; init; }
 
+    /// <summary>The tournament room a tournament's race is for; null for any other room.</summary>
+    public TournamentRoomOrigin? Tournament { get; init; }
+
     /// <summary>The players' records (not the computer racers').</summary>
     public IEnumerable<BattleUserInfo> Players => Racers.Where(r => r.PlayerType == PlayerType.Player);
 }

@@ -13,4 +13,8 @@ public interface IBattleRoomAccounts
     /// <summary>The races a player joined today in a point-rank event, per asked rule; none where the accounts keep no
     /// point-rank events.</summary>
     List<PointRankLimitInfo> DailyJoins(string accountId, int eventNo, IReadOnlyList<int>? rules) => [];
+
+    /// <summary>Books a tournament room's ranking (its players' accounts, best first) and answers the prizes each
+    /// account won; none where the accounts keep no tournaments.</summary>
+    Dictionary<string, List<RewardInfo>> SettleTournament(TournamentRoomOrigin room, IReadOnlyList<string> ranking, DateTime nowUtc) => [];
 }

@@ -102,10 +102,15 @@ public static class MatchmakingRules
         };
     }
 
-    internal static StageDataTable StageOf(RaceDataTable race, System.Random random)
+    internal static StageDataTable StageOf(RaceDataTable race, System.Random random) =>
+        Tables.Row<StagePoolDataTable>(race.ModeStagePool) is not null ? StageOfPool(race.ModeStagePool, random)
+            : throw new InvalidOperationException($"race {race.SerialNo}: no StagePool row {race.ModeStagePool}");
+
+    /// <summary>A stage drawn from the "StagePool" row <paramref name="poolSN"/>, weighted by its rates.</summary>
+    internal static StageDataTable StageOfPool(int poolSN, System.Random random)
     {
-        var pool = Tables.Row<StagePoolDataTable>(race.ModeStagePool)
-            ?? throw new InvalidOperationException($"race {race.SerialNo}: no StagePool row {race.ModeStagePool}");
+        var pool = Tables.Row<StagePoolDataTable>(poolSN)
+            ?? throw new InvalidOperationException($"no StagePool row {poolSN}");
         var rates = pool.StageNoList.Select((_, i) => i < pool.StageRateList.Count ? (int)pool.StageRateList[i] : 0).ToList();
         var pick = WeightedDraw.PickIndex(rates, random.Next);
         var stageNo = pick >= 0 ? pool.StageNoList[pick] : throw new InvalidOperationException($"StagePool {pool.SerialNo} lists no stage");
@@ -113,7 +118,7 @@ public static class MatchmakingRules
             ?? throw new InvalidOperationException($"StagePool {pool.SerialNo}: no Stage row {stageNo}");
     }
 
-    private static List<BattleUserInfo> AiRacers(StageDataTable stage, int count, int firstIndex, System.Random random)
+    internal static List<BattleUserInfo> AiRacers(StageDataTable stage, int count, int firstIndex, System.Random random)
     {
         var racers = new List<BattleUserInfo>();
         if (count <= 0)

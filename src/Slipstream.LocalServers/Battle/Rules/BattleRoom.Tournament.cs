@@ -1,0 +1,270 @@
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.LocalServers.Battle.Rules;
+
+/// <summary>A tournament room by <see cref="TournamentRoomRules"/>: its waiting room until each match begins, the
+/// matches' sums and the room's final ranking.</summary>
+public sealed partial class BattleRoom
+{
+    private readonly Dictionary<RacerStanding, (int Points, long Time, int LastRank)> _sums = [];
+    private DateTime? _nextBegin;
+    private int _matchesPlayed;
+
+    /// <summary>When the room's next match begins; null for a room that is not a tournament's.</summary>
+    public DateTime? NextBegin => Plan.Tournament is null ? null : _nextBegin ??= Plan.Tournament.BeginUtc;
+
+    /// <summary>The matches the room has finished.</summary>
+    public int MatchesPlayed => _matchesPlayed;
+
+    /// <summary>The waiting room's time: the begin once every joined player has entered the race scene, else the
+    /// entry limit after it.</summary>
+    private DateTime TournamentDue => Present.Where(m => m.Joined).All(m => m.Entered) ? NextBegin!.Value : NextBegin!.Value + BattleRoomRules.EnterTimeLimit;
+
+    /// <summary>The racers the room shows: the computer racers and the players who joined.</summary>
+    private IEnumerable<RacerStanding> Seated => Racers.Where(r => r.IsAi || _members.Exists(m => m.Racer == r && m.Joined && !m.Gone));
+
+    /// <summary>A player joins the waiting room (6043 → 7074 with the racers so far); those already in hear of it (7075).
+    /// Once the match has begun a player who had not joined is refused.</summary>
+    private void JoinTournament(RoomMember member, RequestJoinTournamentRoom join, DateTime now)
+    {
+        _ = now;
+        var origin = Plan.Tournament!;
+        if (!string.Equals(join.RoomID, RoomId, StringComparison.Ordinal) || (Phase != BattleRoomPhase.Joining && !member.Joined))
+        {
+            Log($"refuses peer {member.PeerId} the tournament room {join.RoomID} in {Phase}");
+            Send(member.PeerId, new ResponseJoinTournamentRoom { Result = Result.InvalidRequest });
+            return;
+        }
+
+        var first = !member.Joined;
+        member.Joined = true;
+        member.Racer.Info.PeerID = member.PeerId;
+        HandAiTo(ChiefPeerId);
+        Send(member.PeerId, new ResponseJoinTournamentRoom
+        {
+            Result = Result.Success,
+            BattleUserInfos = [.. OnTheGrid(Seated).Select(r => Copy(r.Info))],
+            StageSN = Plan.Stage.SerialNo,
+            GimmickNo = Plan.GimmickIndex,
+            RoomCreationTime = Plan.CreatedUtc,
+            GroupNo = origin.Room,
+            TournamentType = TournamentType.SingleTournament,
+            TournamentSN = origin.TournamentSN,
+            TournamentRound = origin.Round,
+            WatcherCnt = 0,
+        });
+        if (!first)
+        {
+            return;
+        }
+
+        foreach (var other in Present.Where(m => m != member && m.Joined))
+        {
+            Send(other.PeerId, new NotifyJoinTournamentUser { BattleUserInfo = Copy(member.Racer.Info) });
+        }
+
+        ToWatchers(() => new NotifyJoinTournamentUser { BattleUserInfo = Copy(member.Racer.Info) });
+    }
+
+    /// <summary>The race scene is loaded (6012 → 7013 with the match's begin); the last one in begins a match already due.</summary>
+    private void EnterTournament(RoomMember member, DateTime now)
+    {
+        Send(member.PeerId, new ResponseEnterBattle { Result = Result.Success, NextBeginDate = NextBegin!.Value });
+        member.Entered = true;
+        if (Phase == BattleRoomPhase.Joining && now >= NextBegin!.Value && now >= TournamentDue)
+        {
+            BeginMatch(now);
+        }
+    }
+
+    /// <summary>A racer's test drive in the waiting room (6044 → 7076), told to the others (7077).</summary>
+    private void TestDrive(RoomMember member, RequestTournamentTestDrive drive)
+    {
+        var allowed = Phase == BattleRoomPhase.Joining && OwnedRacer(member, drive.UserIndex, drive) is not null;
+        Send(member.PeerId, new ResponseTournamentTestDrive { Result = allowed ? Result.Success : Result.InvalidRequest });
+        if (!allowed)
+        {
+            return;
+        }
+
+        foreach (var other in Present.Where(m => m != member && m.Joined))
+        {
+            Send(other.PeerId, new NotifyTournamentTestDrive { UserIndex = drive.UserIndex, TestDrive = drive.TestDrive });
+        }
+    }
+
+    /// <summary>The match begins: those who did not join, or did not enter in time, are left out; the others get the
+    /// racers, the chief and the item boxes (7079), and the start types are waited for.</summary>
+    private void BeginMatch(DateTime now)
+    {
+        foreach (var late in _members.Where(m => !m.Gone && (!m.Joined || !m.Entered)).ToList())
+        {
+            Log($"begins match {_matchesPlayed + 1} without {late.Racer.Info.ID}, who {(late.Joined ? "did not enter" : "did not join")} in time");
+            Drop(late, announce: late.Joined, now);
+        }
+
+        if (Phase == BattleRoomPhase.Closed || !Present.Any())
+        {
+            Phase = BattleRoomPhase.Closed;
+            return;
+        }
+
+        SetPhase(BattleRoomPhase.Starting, now);
+        HandAiTo(ChiefPeerId);
+        PlaceBoxes();
+        foreach (var member in Present)
+        {
+            Send(member.PeerId, new NotifyTournamentGameBegin
+            {
+                ChiefID = ChiefPeerId,
+                BattleUers = [.. OnTheGrid(Racers).Select(r => Copy(r.Info))],
+                PinataDatas = BoxList(),
+            });
+        }
+
+        ToWatchers(() => new NotifyTournamentGameBegin { ChiefID = ChiefPeerId, BattleUers = [.. OnTheGrid(Racers).Select(r => Copy(r.Info))], PinataDatas = BoxList() });
+    }
+
+    /// <summary>A match ended: the sums grow, the room hears the match (7078); the next match waits, or after the last
+    /// the room is ranked, booked and told (7045), then the end.</summary>
+    private void EndTournamentMatch(TournamentRoomOrigin origin, DateTime now)
+    {
+        _matchesPlayed++;
+        var count = Outcomes.Count;
+        foreach (var outcome in Outcomes)
+        {
+            var sum = _sums.GetValueOrDefault(outcome.Racer);
+            _sums[outcome.Racer] = (sum.Points + TournamentRoomRules.PointsOf(outcome.Rank, outcome.Racer.Finished, count), sum.Time + outcome.LapTime, outcome.Rank);
+        }
+
+        var roundEnd = Outcomes.Select(o => Summed(o, o.Rank)).ToList();
+        foreach (var member in Present)
+        {
+            Send(member.PeerId, new NotifyRoundMatchEnd
+            {
+                Match = (byte)_matchesPlayed,
+                StageSN = Plan.Stage.SerialNo,
+                GimmickIndex = Plan.GimmickIndex,
+                GameEndDatas = [.. roundEnd.Select(CopyEnd)],
+            });
+        }
+
+        ToWatchers(() => new NotifyRoundMatchEnd { Match = (byte)_matchesPlayed, StageSN = Plan.Stage.SerialNo, GimmickIndex = Plan.GimmickIndex, GameEndDatas = [.. roundEnd.Select(CopyEnd)] });
+
+        if (_matchesPlayed < origin.Matches && Racers.Any(r => !r.IsAi))
+        {
+            NextMatch(now);
+            return;
+        }
+
+        var ranked = _sums.Keys.Where(r => !r.Left).OrderBy(r => r, Comparer<RacerStanding>.Create((a, b) => TournamentRoomRules.Compare(_sums[a], _sums[b]))).ToList();
+        var ranking = ranked.Where(r => !r.IsAi).Select(r => r.Info.ID ?? "").ToList();
+        ranking.AddRange(_members.Where(m => m.Racer.Left || m.Gone).Select(m => m.Racer.Info.ID ?? "").Where(id => !ranking.Contains(id)));
+        var prizes = _accounts.SettleTournament(origin, ranking, now);
+        var final = ranked.Select((r, i) =>
+        {
+            var outcome = Outcomes.First(o => o.Racer == r);
+            var data = Summed(outcome, i + 1);
+            data.Win = i < origin.Winners;
+            return data;
+        }).ToList();
+        foreach (var (racer, i) in ranked.Select((r, i) => (r, i)).Where(p => !p.r.IsAi))
+        {
+            var member = _members.First(m => m.Racer == racer);
+            var outcome = Outcomes.First(o => o.Racer == racer) with { Rank = i + 1, Win = i < origin.Winners };
+            if (_accounts.Settle(outcome) is not { } settled)
+            {
+                Log($"has no account to book {racer.Info.ID}'s result on");
+                continue;
+            }
+
+            _results[member.PeerId] = new NotifyGameRankInfo
+            {
+                WinTeam = TeamType.None,
+                GameEndDatas = [.. final.Select(CopyEnd)],
+                RewardData = outcome.Reward,
+                Level = settled.Level,
+                Star = settled.Star,
+                Currency = settled.Currency,
+                CareerStats = settled.CareerStats,
+                LevelUpRewards = [],
+                TournamentRewards = prizes.GetValueOrDefault(racer.Info.ID ?? "") ?? [],
+            };
+            _careers[member.PeerId] = settled.CareerStats;
+        }
+
+        foreach (var member in Present)
+        {
+            SendResult(member);
+            SendCareer(member);
+            Send(member.PeerId, new NotifyEndGame());
+        }
+
+        ToWatchers(() => new NotifyEndGame());
+    }
+
+    /// <summary>The room waits for its next match: every racer starts it afresh, and the players load its scene again.</summary>
+    private void NextMatch(DateTime now)
+    {
+        foreach (var racer in _racers)
+        {
+            racer.StartType = null;
+            racer.StartAsked = false;
+            racer.Laps = 0;
+            racer.LastLapAt = null;
+            racer.LastLapOrder = 0;
+            racer.FinishedAt = null;
+            racer.GoalOrder = 0;
+            racer.Out = false;
+            racer.Report = null;
+            racer.HitPoints = racer.MaxHitPoints;
+        }
+
+        foreach (var member in _members)
+        {
+            member.Entered = false;
+        }
+
+        _boxes.Clear();
+        _respawns.Clear();
+        _racerItems.Clear();
+        _usedItems.Clear();
+        _usedDrops.Clear();
+        _drops.Clear();
+        _pickedDrops.Clear();
+        _debuffs.Clear();
+        _lastBoxIndex = 0;
+        _results.Clear();
+        _nextBegin = now + TournamentRoomRules.MatchGap;
+        SetPhase(BattleRoomPhase.Joining, now);
+    }
+
+    /// <summary>A racer's line with the sums so far and the given place.</summary>
+    private GameEndData Summed(RacerOutcome outcome, int rank)
+    {
+        var data = EndDataOf(outcome);
+        var sum = _sums.GetValueOrDefault(outcome.Racer);
+        data.Rank = (byte)rank;
+        data.TeamPoint = (byte)Math.Clamp(sum.Points, 0, byte.MaxValue);
+        data.LapTime = sum.Time;
+        return data;
+    }
+
+    private static GameEndData CopyEnd(GameEndData data) => new()
+    {
+        PeerID = data.PeerID,
+        UserIndex = data.UserIndex,
+        Team = data.Team,
+        Rank = data.Rank,
+        Star = data.Star,
+        TeamPoint = data.TeamPoint,
+        Win = data.Win,
+        Country = data.Country,
+        StageNo = data.StageNo,
+        RoomID = data.RoomID,
+        LapTime = data.LapTime,
+        RaceRewardSNs = [.. data.RaceRewardSNs ?? []],
+    };
+}

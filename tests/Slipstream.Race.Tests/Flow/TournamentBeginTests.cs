@@ -1,0 +1,110 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
+
+namespace Slipstream.Game.Tests.Race.Flow;
+
+/// <summary>
+/// A tournament round's begin settles its racers as the server lists them: a late racer whose kart the waiting room
+/// is still making is waited for, so the round never starts without a kart the server races (and never makes it
+/// twice); a racer the server no longer lists leaves; a kart that never comes holds the round only so long.
+/// </summary>
+public sealed class TournamentBeginTests : RaceFixture
+{
+    private const byte Late = 2;
+    private readonly SlowKarts _karts = new();
+
+    public TournamentBeginTests()
+    {
+        Data.Game.Link<IRaceLinks>(_karts);
+        RaceStorage.InitializeDefaultInformation("tournament-1-1-1", RoomType.SingleTournament, MatchType.Match_FreeForAll_4, ModeType.Tournament, UserType.Player);
+        Racer(0, ActorKind.Me);
+        Racer(1, ActorKind.AI);
+        Manager.WasInitialized = true;
+        Manager.SetRaceState(RaceState.TOURNAMENT_WAITING);
+    }
+
+    [Fact]
+    public void A_late_kart_still_being_made_is_waited_for_and_the_round_begins_with_it_made_once()
+    {
+        var late = Info(Late);
+        RaceStorage.AddUser(late);
+        Host.Step(2);
+        Assert.Equal([Late], _karts.Asked);
+        Assert.Contains(Late, RaceStorage.LoadPendingSet);
+
+        List<BattleUserInfo> listed = [Copy(RaceStorage.BattleUserList[0]), Copy(RaceStorage.BattleUserList[1]), Copy(late)];
+        var begin = Engine.MainThread.Run(() => Manager.SetTournamentUserListFinally(listed));
+        Host.Step(60);
+        Assert.False(begin.IsCompleted, "the round began while a late kart was still being made");
+
+        _karts.Finish();
+        Host.Step(5);
+        Assert.True(begin.IsCompletedSuccessfully, begin.Exception?.ToString() ?? begin.Status.ToString());
+        Assert.Equal([0, 1, Late], RaceStorage.UserDic.Keys.Order().Select(k => (int)k));
+        Assert.Equal(3, RaceStorage.BattleUserCount);
+        Assert.Equal([Late], _karts.Asked);
+        Assert.Empty(RaceStorage.LoadPendingSet);
+    }
+
+    [Fact]
+    public void A_racer_the_server_no_longer_lists_leaves_and_a_kart_that_never_comes_holds_the_round_only_so_long()
+    {
+        RaceStorage.AddUser(Info(Late));
+        Host.Step(2);
+
+        List<BattleUserInfo> listed = [Copy(RaceStorage.BattleUserList[0])];
+        var begin = Engine.MainThread.Run(() => Manager.SetTournamentUserListFinally(listed));
+        Host.Step(RaceManager.LateKartWaitFrames + 5);
+
+        Assert.True(begin.IsCompletedSuccessfully, begin.Exception?.ToString() ?? begin.Status.ToString());
+        Assert.Equal([0], RaceStorage.UserDic.Keys.Select(k => (int)k));
+        Assert.Equal([1001L], RaceStorage.BattleUserList.Select(u => u.No));
+    }
+
+    private static BattleUserInfo Info(byte index) => new() { No = 3000 + index, ID = $"late-{index}", UserIndex = index, PlayerType = PlayerType.Player };
+
+    private static BattleUserInfo Copy(BattleUserInfo info)
+    {
+        var copy = new BattleUserInfo();
+        Var_Client.Copy(copy, info);
+        return copy;
+    }
+
+    /// <summary>Karts made only when the test says so: every kart asked for waits for <see cref="Finish"/>.</summary>
+    private sealed class SlowKarts : RaceLinks
+    {
+        private readonly List<(BattleUserInfo User, TaskCompletionSource<ActorUser?> Made)> _pending = [];
+
+        public List<byte> Asked { get; } = [];
+
+        public override bool LoadingCompleted => true;
+
+        public override Task<ActorUser?> CreateActorAsync(BattleUserInfo user, ActorKind kind, WorkWaiter waiter)
+        {
+            Asked.Add(user.UserIndex);
+            var made = new TaskCompletionSource<ActorUser?>();
+            _pending.Add((user, made));
+            return made.Task;
+        }
+
+        public void Finish()
+        {
+            foreach (var (user, made) in _pending)
+            {
+                var actor = new GameObject("late-" + user.UserIndex).AddComponent<ActorOther>();
+                actor.UserInfo = user;
+                RaceStorage.UserDic[user.UserIndex] = actor;
+                RaceStorage.UserRankList.Add(actor);
+                RaceStorage.OtherUserList.Add(actor);
+                made.SetResult(actor);
+            }
+
+            _pending.Clear();
+        }
+    }
+}
