@@ -63,8 +63,11 @@ public sealed partial class ResponseWrapper
                     RoomKey = UserData.Instance.FriendlyMatchRoomInfo?.RoomKey ?? "",
                 });
                 break;
+            case RoomType.TimeAttack:
+                NetworkManager.Instance.Request(new RequestTimeAttackJoinBattleRoom { AccountID = user?.ID, AccountSN = user?.No ?? 0, RoomID = packet.RoomID });
+                break;
             default:
-                // Tournament and time-attack rooms are joined through their own screens, not built yet.
+                // Tournament rooms are joined through their own screens, not built yet.
                 Debug.LogError($"{nameof(DelResponseBattleAuthentication)}: room type {packet.RoomType} is not joined here");
                 RefuseBattleEntry(Result.JoinRoomFail);
                 break;

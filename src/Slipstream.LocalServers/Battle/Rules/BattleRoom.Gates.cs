@@ -153,6 +153,7 @@ public sealed partial class BattleRoom
 
         if (!_members.Any(m => !m.Gone))
         {
+            LeaveTimeAttack(member);
             Phase = BattleRoomPhase.Closed;
             return;
         }

@@ -36,6 +36,9 @@ public sealed record BattleRoomPlan(
     /// <summary>The private room a friendly match came from, with the lobby its members go back to; null for any other room.</summary>
     public FriendlyRoomOrigin? Friendly { get; init; }
 
+    /// <summary>The time-attack run the room races, with where it is booked; null for any other room.</summary>
+    public TimeAttackRun? TimeAttack { get; init; }
+
     /// <summary>The players' records (not the computer racers').</summary>
     public IEnumerable<BattleUserInfo> Players => Racers.Where(r => r.PlayerType == PlayerType.Player);
 }
