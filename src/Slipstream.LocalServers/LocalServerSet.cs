@@ -215,6 +215,13 @@ public sealed class LocalServerSet : IDisposable
         Matchmaking.WaitForPlayers = options.MatchPlayers;
         _servers.Add(Lobby.TournamentMatchFeature.Attach(LobbyServices, BattleRooms, options.MatchSeed));
 
+        // The time attack's ghosts are served by the content network, below its replay storage path.
+        var lobbyServices = LobbyServices;
+        if (Content is { } content)
+        {
+            content.Published = path => Lobby.TimeAttackFeature.GhostAt(lobbyServices, path);
+        }
+
         if (options.InProcessBattle)
         {
             var inProcess = new Slipstream.LocalServers.Battle.Rules.InProcessBattleServer(options.Clock ?? TimeProvider.System, options.ServerTimeOffset, new Battle.AccountBook(Accounts!) { ReportPointRanks = options.ReportPointRankResults })

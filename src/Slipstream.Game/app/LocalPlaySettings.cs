@@ -37,6 +37,9 @@ public static class LocalPlaySettings
         if (!string.IsNullOrEmpty(local.ContentNetworkBase))
         {
             config.CdnSettings.CdnBase = local.ContentNetworkBase.TrimEnd('/');
+
+            // The loopback content network serves the replay storage too (the time attack's ghosts).
+            config.CdnSettings.ReplayCdnBase = local.ContentNetworkBase.TrimEnd('/') + "/";
         }
 
         // The item parts the sample content holds, as a live service lists them: without the list every part of

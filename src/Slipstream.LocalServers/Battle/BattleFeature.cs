@@ -79,7 +79,7 @@ public static partial class BattleFeature
         battle.On<RequestLobbyInfo>(BattleC2S.ProtocolCode.RequestLobbyInfo, (connection, _) =>
             Send(rooms, connection, new ResponseLobbyInfo { Result = Result.Success, IP = lobby.Address.ToString(), Port = lobby.Port }));
 
-        foreach (var (id, record) in RoomRequests.Concat(BattleSyncFeature.RoomRequests).Concat(BattleHitsFeature.RoomRequests).Concat(BattleGimmicksFeature.RoomRequests).Concat(BattleRespawnFeature.RoomRequests).Concat(BattleItemsFeature.RoomRequests).Concat(BattleItemDebuffsFeature.RoomRequests).Concat(BattleSkillsFeature.RoomRequests).Concat(FriendlyMatchRequests).Concat(TournamentRequests))
+        foreach (var (id, record) in RoomRequests.Concat(BattleSyncFeature.RoomRequests).Concat(BattleHitsFeature.RoomRequests).Concat(BattleGimmicksFeature.RoomRequests).Concat(BattleRespawnFeature.RoomRequests).Concat(BattleItemsFeature.RoomRequests).Concat(BattleItemDebuffsFeature.RoomRequests).Concat(BattleSkillsFeature.RoomRequests).Concat(FriendlyMatchRequests).Concat(TournamentRequests).Concat(TimeAttackRequests))
         {
             battle.On(id, record, (connection, packet) =>
             {

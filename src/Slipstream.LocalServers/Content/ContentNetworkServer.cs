@@ -47,6 +47,10 @@ public sealed class ContentNetworkServer : IDisposable
         _corruptions.Clear();
     }
 
+    /// <summary>Files other stand-ins keep in memory (the time attack's ghosts), by path without its leading "/"; served
+    /// before the folder, with the same faults.</summary>
+    public Func<string, byte[]?>? Published { get; set; }
+
     /// <summary>How many requests reached a path.</summary>
     public int RequestCount(string path) => Endpoint.RequestCount(path);
 
@@ -57,6 +61,11 @@ public sealed class ContentNetworkServer : IDisposable
         if (request.Method is not ("GET" or "HEAD"))
         {
             return HttpReply.Empty(405);
+        }
+
+        if (Published?.Invoke(request.Path.TrimStart('/')) is { } published)
+        {
+            return new HttpReply(200, published, "application/octet-stream") { Headers = AcceptRanges };
         }
 
         var file = Resolve(request.Path);

@@ -48,6 +48,9 @@ public sealed class MatchmakingFeature : IDisposable
     /// <summary>Where a room opens instead of the battle stand-in (a battle server in the game's process); the stand-in when null.</summary>
     public Action<BattleRoomPlan>? OpenRoom { get; set; }
 
+    /// <summary>The battle server's time now, which a room opened here is created at.</summary>
+    public DateTime ServerNow => _rooms.ServerNow;
+
     /// <summary>The address 5006 names: the battle server's.</summary>
     public string BattleHost { get; set; } = "127.0.0.1";
 

@@ -20,6 +20,8 @@ public sealed class TimeAttackBook
 
     private readonly HashSet<(int Season, long Account)> _resultsGiven = [];
 
+    private readonly Dictionary<string, byte[]> _ghosts = new(StringComparer.Ordinal);
+
     /// <summary>One account's best run on a track: its time in ticks, its ghost's replay name, the runs made.</summary>
     public sealed record Entry(long Account, long BestTicks, string Ghost, int Runs);
 
@@ -40,9 +42,10 @@ public sealed class TimeAttackBook
 
     /// <summary>
     /// Counts a finished run. A time at or below 0 or faster than the track allows is refused (false) and changes
-    /// nothing; otherwise the run is counted, and kept as the best (with its ghost) when it beats the stored one.
+    /// nothing; otherwise the run is counted, and kept as the best (with its ghost) when it beats the stored one. The
+    /// ghost file (a raw-deflated replay) replaces the stored one only with a new best; without one the name is kept.
     /// </summary>
-    public bool Submit(int season, int track, long account, long ticks)
+    public bool Submit(int season, int track, long account, long ticks, byte[]? ghost = null)
     {
         if (ticks <= 0 || ticks < LeastRunTicks(track))
         {
@@ -52,6 +55,12 @@ public sealed class TimeAttackBook
         lock (_gate)
         {
             var key = (season, track, account);
+            var best = !_entries.TryGetValue(key, out var before) || before.BestTicks <= 0 || ticks < before.BestTicks;
+            if (best && ghost is { Length: > 0 })
+            {
+                _ghosts[GhostName(season, track, account)] = ghost;
+            }
+
             _entries[key] = _entries.TryGetValue(key, out var known)
                 ? known with
                 {
@@ -101,6 +110,15 @@ public sealed class TimeAttackBook
         lock (_gate)
         {
             return _entries.Any(e => e.Key.Season == season && e.Key.Account == account && e.Value.BestTicks > 0);
+        }
+    }
+
+    /// <summary>The stored ghost file of a ghost name, or none.</summary>
+    public byte[]? GhostFile(string name)
+    {
+        lock (_gate)
+        {
+            return _ghosts.GetValueOrDefault(name);
         }
     }
 

@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using Slipstream.Game.Player;
+using Slipstream.LocalServers.Battle.Rules;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Codes;
@@ -24,6 +26,10 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>the answer carries the results of the last season whose calculation has ended (<see cref="ClosedSeasonAt"/>),
 /// once per account: in its first answer after that end, and only to an account that finished a run in that season;
 /// a result lists every track of the season, with the account's own entry and the fastest runs.</item>
+/// <item>4251 → 5251 opens a run on the battle server (<see cref="TimeAttackRules"/>): only on a track of the season
+/// being raced (<see cref="Result.NotFoundTableData"/> otherwise; outside the racing period as 4250 answers), with a
+/// boost item the track offers or none (<see cref="Result.InvalidRequest"/>); the room books the run here when it ends,
+/// with its ghost (<see cref="TimeAttackBook.GhostFile"/>, served at <see cref="GhostAt"/>'s path);</item>
 /// </list>
 /// A connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>. Lobby faults apply by
 /// request id.
@@ -48,6 +54,52 @@ public static class TimeAttackFeature
         lobby.Lobby.On<RequestTimeAttackEnter>(LobbyC2S.ProtocolCode.RequestTimeAttackEnter, (connection, _) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTimeAttackEnter, () => Enter(lobby, book, connection),
                 r => new ResponseTimeAttackEnter { Result = r }));
+        lobby.Lobby.On<RequestTimeAttackStart>(LobbyC2S.ProtocolCode.RequestTimeAttackStart, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTimeAttackStart, () => Start(lobby, book, connection, request),
+                r => new ResponseTimeAttackStart { Result = r }));
+    }
+
+    /// <summary>The stored ghost file at a path of the replay storage ("QEV/{code}/ReplayLog/{name}"), or none.</summary>
+    public static byte[]? GhostAt(LobbyServices lobby, string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var prefix = TimeAttackGhostAddress.PathOf("");
+        var trimmed = path.TrimStart('/');
+        return trimmed.StartsWith(prefix, StringComparison.Ordinal) ? Book(lobby).GhostFile(Uri.UnescapeDataString(trimmed[prefix.Length..])) : null;
+    }
+
+    private static ResponseTimeAttackStart Start(LobbyServices lobby, TimeAttackBook book, GameServerConnection connection, RequestTimeAttackStart request)
+    {
+        if (lobby.AccountOf(connection) is not { } account || lobby.Store.FindUser(account) is not { } asker)
+        {
+            return new ResponseTimeAttackStart { Result = Result.InvalidRequest };
+        }
+
+        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        if (SeasonAt(now, out var calculating) is not { } season)
+        {
+            return new ResponseTimeAttackStart { Result = calculating ? Result.TimeAttackCalculate : Result.NotOpenSeason };
+        }
+
+        if (!season.TimeAttackTrackSN.Contains(request.TrackSN) || Tables.Row<TimeAttackTrackDataTable>(request.TrackSN) is not { } track)
+        {
+            return new ResponseTimeAttackStart { Result = Result.NotFoundTableData };
+        }
+
+        if (request.TrackItemInfoSN != 0 && !track.TrackItemInfoSNs.Contains(request.TrackItemInfoSN))
+        {
+            return new ResponseTimeAttackStart { Result = Result.InvalidRequest };
+        }
+
+        if (MatchmakingFeature.Of(lobby) is not { } matchmaking)
+        {
+            return new ResponseTimeAttackStart { Result = Result.InvalidRequest };
+        }
+
+        var run = new TimeAttackRun(season.SerialNo, track.SerialNo, new Records(lobby, book, season.SerialNo, track.SerialNo));
+        var plan = TimeAttackRules.Plan(run, asker.Info, matchmaking.ServerNow, new System.Random(unchecked((int)now.Ticks)));
+        var (host, port) = matchmaking.OpenOnBattle(plan);
+        return new ResponseTimeAttackStart { Result = Result.Success, IP = host, Port = port, RoomId = plan.RoomId };
     }
 
     /// <summary>The season whose racing period holds <paramref name="utcNow"/>, or none; <paramref name="calculating"/>
@@ -116,6 +168,31 @@ public static class TimeAttackFeature
             MyGhost = own?.Ghost ?? "",
             Count = own?.Runs ?? 0,
         };
+    }
+
+    /// <summary>A run's booking in the lobby's records, and the standing it answers.</summary>
+    private sealed class Records(LobbyServices lobby, TimeAttackBook book, int season, int track) : ITimeAttackRecords
+    {
+        public TimeAttackStanding Finish(BattleUserInfo racer, long ticks, byte[] ghost)
+        {
+            var before = book.Of(season, track, racer.No)?.BestTicks ?? 0;
+            book.Submit(season, track, racer.No, ticks, ghost);
+            return Standing(racer.No, before);
+        }
+
+        public TimeAttackStanding CountUnfinished(BattleUserInfo racer)
+        {
+            var before = book.Of(season, track, racer.No)?.BestTicks ?? 0;
+            book.CountUnfinished(season, track, racer.No);
+            return Standing(racer.No, before);
+        }
+
+        private TimeAttackStanding Standing(long account, long before)
+        {
+            var names = lobby.Store.AllUsers().ToDictionary(u => u.Info.No, u => u.Info);
+            var info = TrackInfo(book, season, track, account, names);
+            return new TimeAttackStanding(info.MyRankUserInfo, info.RankUserInfos ?? [], before);
+        }
     }
 
     private static RankUserInfo Line(TimeAttackBook.Entry entry, long rank, Dictionary<long, UserInfo> names)

@@ -24,6 +24,8 @@ public sealed partial class DataLintTests
         ("BattleResult_Ranking_", Enumerable.Range(1, 3).Select(r => "BattleResult_Ranking_" + r)),
         ("Club_Grade_", Enum.GetValues<ClubMemberGrade>().Select(g => "Club_Grade_" + (int)g)),
         ("Club_GradeAuthority_", UIPopupClubChangeMemberGrade.Grades.Select(g => "Club_GradeAuthority_" + g)),
+        ("TimeAttack_Ghost_", Enum.GetNames<Slipstream.Game.Player.TimeAttackGhostType>().Select(g => "TimeAttack_Ghost_" + g)),
+        ("TimeAttack_Fee_", new[] { MoneyType.Gold, MoneyType.Silver }.Select(m => "TimeAttack_Fee_" + m)),
 
         // The error texts are checked by their own table of cases (ErrorKeys).
         ("E_", []),

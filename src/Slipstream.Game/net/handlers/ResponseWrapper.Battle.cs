@@ -69,8 +69,10 @@ public sealed partial class ResponseWrapper
             case RoomType.SingleTournament:
                 NetworkManager.Instance.Request(new RequestJoinTournamentRoom { AccountID = user?.ID, AccountSN = user?.No ?? 0, RoomID = packet.RoomID });
                 break;
+            case RoomType.TimeAttack:
+                NetworkManager.Instance.Request(new RequestTimeAttackJoinBattleRoom { AccountID = user?.ID, AccountSN = user?.No ?? 0, RoomID = packet.RoomID });
+                break;
             default:
-                // Time-attack rooms are joined through their own screens.
                 Debug.LogError($"{nameof(DelResponseBattleAuthentication)}: room type {packet.RoomType} is not joined here");
                 RefuseBattleEntry(Result.JoinRoomFail);
                 break;

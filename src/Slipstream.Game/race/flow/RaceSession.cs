@@ -80,6 +80,9 @@ public sealed class RaceSession
 
     public int TimeAttackUserItemCount { get; set; }
 
+    /// <summary>The "TimeAttackTrack" row of the run being started or raced; 0 outside a time attack.</summary>
+    public int TimeAttackTrackSN { get; set; }
+
     public float ServerSyncTime { get; set; }
 
     public Func<ModeType, bool> CheckRaceUserBuff { get; set; } = static _ => false;

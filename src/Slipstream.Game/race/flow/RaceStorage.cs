@@ -208,6 +208,13 @@ public static partial class RaceStorage
         set => Session.TimeAttackUserItemCount = value;
     }
 
+    /// <summary>The "TimeAttackTrack" row of the run being started or raced; 0 outside a time attack.</summary>
+    public static int TimeAttackTrackSN
+    {
+        get => Session.TimeAttackTrackSN;
+        set => Session.TimeAttackTrackSN = value;
+    }
+
     /// <summary>The race clock: seconds from the battle entry, kept from race to race until the next entry.</summary>
     public static float ServerSyncTime
     {

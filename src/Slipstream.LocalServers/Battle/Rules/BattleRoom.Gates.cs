@@ -168,6 +168,7 @@ public sealed partial class BattleRoom
 
         if (!_members.Any(m => !m.Gone))
         {
+            LeaveTimeAttack(member);
             Phase = BattleRoomPhase.Closed;
             return;
         }

@@ -104,6 +104,12 @@ public sealed partial class BattleRoom
             return;
         }
 
+        if (Plan.TimeAttack is { } run)
+        {
+            EndTimeAttack(run, endData);
+            return;
+        }
+
         foreach (var outcome in Outcomes.Where(o => !o.Racer.IsAi))
         {
             var member = _members.First(m => m.Racer == outcome.Racer);

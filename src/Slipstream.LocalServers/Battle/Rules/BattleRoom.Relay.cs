@@ -51,6 +51,7 @@ public sealed partial class BattleRoom
             chat.IsDriver = true;
         }
 
+        _ghost?.Keep(packet, now);
         var toSender = packet is NotifyEmoticon;
         foreach (var other in _members)
         {
@@ -85,6 +86,7 @@ public sealed partial class BattleRoom
     /// <summary>Sends an answer or a notice through the room's faults: as it is, refused, or not at all.</summary>
     private void Send(int peerId, IPacket packet)
     {
+        _ghost?.Keep(packet, _lastNow);
         if (_faults.Filter(packet) is { } outgoing)
         {
             _output.Send(peerId, outgoing);

@@ -26,6 +26,9 @@ public sealed partial class BattleRoom
     private DateTime _startedAt;
     private long _reports;
 
+    // The server's time of the call running now: what the ghost recording stamps a sent packet with.
+    private DateTime _lastNow;
+
     public BattleRoom(BattleRoomPlan plan, IBattleRoomOutput output, IBattleRoomAccounts accounts, BattleRoomFaults? faults = null)
     {
         Plan = plan ?? throw new ArgumentNullException(nameof(plan));
@@ -33,6 +36,8 @@ public sealed partial class BattleRoom
         _accounts = accounts ?? throw new ArgumentNullException(nameof(accounts));
         _faults = faults ?? new BattleRoomFaults();
         _phaseSince = plan.CreatedUtc;
+        _lastNow = plan.CreatedUtc;
+        _ghost = plan.TimeAttack is null ? null : new GhostRecording(plan);
         foreach (var racer in plan.Racers)
         {
             var standing = new RacerStanding(racer);
@@ -110,6 +115,7 @@ public sealed partial class BattleRoom
     public void Receive(int peerId, IPacket packet, DateTime now)
     {
         ArgumentNullException.ThrowIfNull(packet);
+        _lastNow = now;
         if (MemberOf(peerId) is not { } member)
         {
             if (ReceiveFromWatcher(peerId, packet))
@@ -123,7 +129,7 @@ public sealed partial class BattleRoom
 
         switch (packet)
         {
-            case RequestJoinRoom when Plan.Friendly is null && Plan.Tournament is null:
+            case RequestJoinRoom when Plan.Friendly is null && Plan.Tournament is null && Plan.TimeAttack is null:
                 Join(member, now);
                 break;
             case RequestJoinTournamentRoom join when Plan.Tournament is not null:
@@ -134,6 +140,9 @@ public sealed partial class BattleRoom
                 break;
             case RequestFriendlyMatchJoinBattleRoom join when Plan.Friendly is not null:
                 JoinFriendly(member, join, now);
+                break;
+            case RequestTimeAttackJoinBattleRoom join when Plan.TimeAttack is not null:
+                JoinTimeAttack(member, join, now);
                 break;
             case RequestEnterBattle:
                 Enter(member, now);
@@ -194,6 +203,7 @@ public sealed partial class BattleRoom
     /// <summary>Runs the room's time limits and its end countdown up to <paramref name="now"/>.</summary>
     public void Advance(DateTime now)
     {
+        _lastNow = now;
         RespawnBoxes(now);
         EndDebuffs(now);
         if (PhaseDue is not { } due || now < due)

@@ -39,6 +39,9 @@ public sealed record BattleRoomPlan(
     /// <summary>The tournament room a tournament's race is for; null for any other room.</summary>
     public TournamentRoomOrigin? Tournament { get; init; }
 
+    /// <summary>The time-attack run the room races, with where it is booked; null for any other room.</summary>
+    public TimeAttackRun? TimeAttack { get; init; }
+
     /// <summary>The players' records (not the computer racers').</summary>
     public IEnumerable<BattleUserInfo> Players => Racers.Where(r => r.PlayerType == PlayerType.Player);
 }

@@ -49,6 +49,7 @@ public sealed class TimeAttackFeatureTests : IDisposable
         _account = _store.GetOrCreateWebAccount("GUEST_timeattack", new DateTime(2025, 1, 5, 0, 0, 0, DateTimeKind.Utc));
         _link.Client.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, _answers.Add);
         _link.Client.On<ResponseTimeAttackEnter>(LobbyS2C.ProtocolCode.ResponseTimeAttackEnter, _answers.Add);
+        _link.Client.On<ResponseTimeAttackStart>(LobbyS2C.ProtocolCode.ResponseTimeAttackStart, _answers.Add);
         _link.ConnectAndHandshake();
     }
 
@@ -167,6 +168,48 @@ public sealed class TimeAttackFeatureTests : IDisposable
         var refused = Enter();
         Assert.Equal(Result.TimeAttackCalculate, refused.Result);
         Assert.Null(refused.TrackInfos);
+    }
+
+    public static TheoryData<string, double, int, int, Result> Starts => new()
+    {
+        { "a track of no season", -1, 7, 0, Result.NotFoundTableData },
+        { "a boost item the track does not offer", -1, 1, 99, Result.InvalidRequest },
+        { "a run while the season is being calculated", 1.5, 1, 0, Result.TimeAttackCalculate },
+        { "a run after the season", 3, 1, 0, Result.NotOpenSeason },
+        { "a sound run on a lobby with no battle rooms", -1, 2, 0, Result.InvalidRequest },
+    };
+
+    [Theory]
+    [MemberData(nameof(Starts))]
+    public void A_run_is_opened_only_on_a_track_of_the_season_being_raced_with_an_item_it_offers(string what, double hoursAfterEnd, int track, int item, Result expected)
+    {
+        SampleTableRows.Register<TimeAttackTrackDataTable, TimeAttackTrackDataTable_List>(
+            new TimeAttackTrackDataTable { SerialNo = 1, StageNo = 1, TrackItemInfoSNs = [1, 2] }, new TimeAttackTrackDataTable { SerialNo = 2, StageNo = 2 },
+            new TimeAttackTrackDataTable { SerialNo = 7, StageNo = 1 });
+        LogIn();
+        _clock.SetUtcNow(new DateTimeOffset(SeasonEnd.AddHours(hoursAfterEnd)));
+
+        var answer = Assert.IsType<ResponseTimeAttackStart>(Ask(new RequestTimeAttackStart { TrackSN = track, TrackItemInfoSN = item }));
+
+        Assert.True(expected == answer.Result, $"{what}: {answer.Result}");
+        Assert.Null(answer.RoomId);
+    }
+
+    [Fact]
+    public void A_ghost_file_is_kept_with_a_new_best_only_and_served_by_its_escaped_path()
+    {
+        byte[] first = [1, 2, 3], slower = [4], faster = [5, 6];
+        var name = TimeAttackBook.GhostName(Season, 1, 7);
+        Assert.True(Book.Submit(Season, 1, 7, Least + 100, first));
+        Assert.True(Book.Submit(Season, 1, 7, Least + 200, slower));
+        Assert.Equal(first, Book.GhostFile(name));
+        Assert.True(Book.Submit(Season, 1, 7, Least + 50, faster));
+        Assert.Equal(faster, Book.GhostFile(name));
+
+        Assert.Equal(faster, TimeAttackFeature.GhostAt(_lobby, "/" + Game.Player.TimeAttackGhostAddress.PathOf(name)));
+        Assert.Null(TimeAttackFeature.GhostAt(_lobby, "/other/" + name));
+        Assert.Null(TimeAttackFeature.GhostAt(_lobby, Game.Player.TimeAttackGhostAddress.PathOf("ta-4-1-8")));
+        Assert.Equal("QEV/1207/ReplayLog/a%2F..%2Fb%20c", Game.Player.TimeAttackGhostAddress.PathOf("a/../b c"));
     }
 
     private void LogIn()

@@ -40,8 +40,8 @@ public sealed partial class UIPopupBattleResult
         view._promotion = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultScreen>(frame, "TournamentPromotion", "Result_Promotion_1");
         view._demotion = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultScreen>(frame, "TournamentDemotion", "Result_Demotion_1");
         view._podium = UIPopupBattleResultTournamentPodium.Build(frame);
-        view._timeAttackRecordBoard = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultScreen>(frame, "TimeAttackRecordBoard", "Result_TimeAttack_1");
-        view._timeAttackLeaderBoard = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultScreen>(frame, "TimeAttackLeaderBoard", "Result_LeaderBoard_1");
+        view._timeAttackRecordBoard = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultTimeAttackRecordBoard>(frame, "TimeAttackRecordBoard", "Result_TimeAttack_1");
+        view._timeAttackLeaderBoard = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultTimeAttackLeaderBoard>(frame, "TimeAttackLeaderBoard", "Result_LeaderBoard_1");
 
         var popup = root.AddComponent<UIPopupBattleResult>();
         popup.view = view;
@@ -74,8 +74,8 @@ public sealed partial class UIPopupBattleResult
         public UIPopupBattleResultScreen? _promotion;
         public UIPopupBattleResultScreen? _demotion;
         public UIPopupBattleResultTournamentPodium? _podium;
-        public UIPopupBattleResultScreen? _timeAttackRecordBoard;
-        public UIPopupBattleResultScreen? _timeAttackLeaderBoard;
+        public UIPopupBattleResultTimeAttackRecordBoard? _timeAttackRecordBoard;
+        public UIPopupBattleResultTimeAttackLeaderBoard? _timeAttackLeaderBoard;
 
         /// <summary>Every part hidden when the popup first opens.</summary>
         public IEnumerable<GameObject> AllParts()

@@ -16,6 +16,11 @@ namespace Slipstream.Game.Race.Hud.Result;
 /// </summary>
 public sealed partial class UIPopupBattleResult : UIPopupBase
 {
+    private static readonly Core.GameLocal<TimeAttackResultParam> TimeAttackSlot = new(() => new TimeAttackResultParam());
+
+    /// <summary>What the time-attack boards show, filled by the run's ranking before the popup reaches them.</summary>
+    public static TimeAttackResultParam TimeAttackLeaderBoardParam => TimeAttackSlot.Value;
+
     public const string TOURNAMENT_ROUND_END = "Tournament_Round_End";
 
     /// <summary>The popup in which a player reports another racer after the race.</summary>

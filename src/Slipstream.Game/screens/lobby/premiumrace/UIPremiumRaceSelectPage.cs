@@ -33,6 +33,9 @@ public sealed partial class UIPremiumRaceSelectPage : RaceSelectPage<UIPremiumRa
 
     public const string SeasonEndKey = "PremiumRace_Season_End";
 
+    /// <summary>The preference holding the last premium season announced to an account ({0}: its number).</summary>
+    public const string PREMIUMRACE_LATEST_OPENED_SEASON = "PREMIUMRACE_LATEST_OPENED_SEASON_{0}";
+
     /// <summary>Where the premium season stands: racing, the shop alone, or over.</summary>
     public enum ScheduleState
     {
@@ -104,7 +107,31 @@ public sealed partial class UIPremiumRaceSelectPage : RaceSelectPage<UIPremiumRa
         _selectedRaceData = null;
         base.Enter(parameters);
         _premiumShopWidget?.Initialize(seasonNo, UserData.Instance.UserInfo?.PremiumPoint ?? 0);
-        CheckUnlockPremiumRaceNotice();
+        CheckNewSeason(seasonNo);
+    }
+
+    /// <summary>The season's announcement once per account and season on this device (remembered before it shows), then
+    /// the unlock notice when it closes; a season already announced goes straight to the unlock notice.</summary>
+    private static void CheckNewSeason(int seasonNo)
+    {
+        var key = string.Format(CultureInfo.InvariantCulture, PREMIUMRACE_LATEST_OPENED_SEASON, UserData.Instance.UserInfo?.No ?? 0);
+        if (PlayerPrefs.HasKey(key) && PlayerPrefs.GetInt(key) == seasonNo)
+        {
+            CheckUnlockPremiumRaceNotice();
+            return;
+        }
+
+        PlayerPrefs.SetInt(key, seasonNo);
+        PlayerPrefs.Save();
+        UIPopupPremiumShopSeasonOpen.Param.ScheduleDataSerialNo = seasonNo;
+        if (UIPopupManager.Instance.Show<UIPopupPremiumShopSeasonOpen>() is { } popup)
+        {
+            popup.HideCallBack += CheckUnlockPremiumRaceNotice;
+        }
+        else
+        {
+            CheckUnlockPremiumRaceNotice();
+        }
     }
 
     /// <summary>The unlock notice, unless the signed-in account has seen it on this device.</summary>

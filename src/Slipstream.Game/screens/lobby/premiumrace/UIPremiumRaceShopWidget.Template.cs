@@ -25,7 +25,7 @@ public sealed partial class UIPremiumRaceShopWidget
         return widget;
     }
 
-    private static UIPremiumRaceShopWidgetCell Cell(RectTransform strip)
+    internal static UIPremiumRaceShopWidgetCell Cell(RectTransform strip)
     {
         var size = new Vector2(176, 70);
         var rect = LobbyTemplateKit.Group(strip, "Cell", new Vector2(0.5f, 1f), new Vector2(0, -58), size);

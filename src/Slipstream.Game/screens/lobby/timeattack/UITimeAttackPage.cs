@@ -353,17 +353,6 @@ public sealed partial class UITimeAttackPage : BasePage
         }
     }
 
-    /// <summary>The ghost choice and the run are not built yet: the player is told so and nothing is left up.</summary>
-    public void OnClickChallenge(TimeAttackData data)
-    {
-        if (_selectedCellData?.TrackData.TrackDataTable is null)
-        {
-            return;
-        }
-
-        UIPopupWrapper.ShowDevelopingMessagePopup();
-    }
-
     /// <summary>The selected track's ranking with the season's time left; nothing without a ranking to show.</summary>
     public void OnClickDetailRecord()
     {

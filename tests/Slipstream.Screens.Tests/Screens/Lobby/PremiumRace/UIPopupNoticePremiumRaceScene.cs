@@ -55,6 +55,7 @@ public sealed class UIPopupNoticePremiumRaceScene : IDisposable
         {
             PressPremium(game);
             ReachPage(game, LobbyPageType.PremiumRace);
+            UIPopupPremiumShopSeasonOpenScene.CloseSeasonOpen(game);
             game.Until("the notice shows over the race announcement", () => game.IsOpen<UIPopupNoticePremiumRace>() && game.IsOpen<Game.Lobby.Match.UIPopupRaceOpenEvent>());
             game.Step("it shows the unlock notice alone, not yet remembered", () =>
             {
@@ -81,9 +82,11 @@ public sealed class UIPopupNoticePremiumRaceScene : IDisposable
         again.Step("after the next login on this device the notice stays away", () => Assert.False(again.IsOpen<UIPopupNoticePremiumRace>()));
     }
 
-    /// <summary>Waits for the unlock notice the premium page opens on an account's first visit, and presses its OK.</summary>
+    /// <summary>Waits for the season announcement and then the unlock notice the premium page opens on an account's first
+    /// visit, and presses each one's OK.</summary>
     internal static void CloseUnlockNotice(GameLaunch game)
     {
+        UIPopupPremiumShopSeasonOpenScene.CloseSeasonOpen(game);
         game.Until("the unlock notice shows", () => game.IsOpen<UIPopupNoticePremiumRace>());
         Close(game, "OK");
     }

@@ -75,8 +75,13 @@ public sealed class UITimeAttackPageScene : IDisposable
             Assert.False(Cell(1)._cellSlotButton!.IsSelected);
         });
         game.Step("the player presses its challenge", () => game.Click(Cell(2)._challengeButton!));
-        game.Until("a message says the run is not open yet", () => game.IsOpen<UIPopupMessage>());
-        CloseMessages(game);
+        game.Until("the ghost choice opens, without a ghost to race", () => game.Popups.GetOpenPopup<UIPopupTimeAttackSelectGhost>() is { Choice: TimeAttackGhostType.None });
+        game.Step("the player closes it", () => game.Click(game.Popups.GetOpenPopup<UIPopupTimeAttackSelectGhost>()!.view!._closeBtn!));
+        game.Until("it closed", () => game.Popups.GetOpenPopup<UIPopupTimeAttackSelectGhost>() is null);
+        game.Step("no run was asked for, the page stays and nothing blocks it", () =>
+        {
+            Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestTimeAttackStart, _world!.Lobby.Requests);
+        });
         game.Step("the page stays and nothing blocks it", () =>
         {
             Assert.Equal(LobbyPageType.TimeAttack, Hud().CurPageType);

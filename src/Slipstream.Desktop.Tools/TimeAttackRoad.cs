@@ -1,0 +1,20 @@
+namespace Slipstream.Desktop;
+
+/// <summary>The start-up, then from the home page the mode page's time attack: the page, the harbour's challenge, OK on
+/// the ghost choice, the run, and its record board.</summary>
+public sealed class TimeAttackRoad : WindowRoad
+{
+    public const string RoadName = "time-attack";
+
+    public override string Name => RoadName;
+
+    public override string Summary =>
+        "the start-up, then home, play, time attack, the harbour's challenge and OK on the ghost choice; the run drives itself; " +
+        "saves time-attack-page.png and time-attack-record-board.png and quits";
+
+    public override void Start(WindowRoadRun run)
+    {
+        StartupAutoplay.Start(run.Folder, run.Capture, quitInLobby: false);
+        TimeAttackRoadDriver.Start(run.Folder, run.Capture);
+    }
+}

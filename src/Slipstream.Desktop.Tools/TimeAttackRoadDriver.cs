@@ -1,0 +1,106 @@
+using Slipstream.Game.App;
+using Slipstream.Game.Player;
+using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Screens.Garage;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Screens.Lobby.TimeAttack;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Desktop;
+
+/// <summary>
+/// A development driver of the time-attack road for window tests: from the home page it clicks with the mouse as a
+/// player would (play, time attack, the harbour track, its challenge, OK on the ghost choice), lets the run drive itself,
+/// saves a picture of the page and of the record board, prints each step and quits. A new guest is below the level that
+/// opens time attack: the driver raises the level the lobby shows (the lobby does not ask for one to start a run).
+/// </summary>
+public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver.Step>
+{
+    public const string PageShot = "time-attack-page.png";
+    public const string BoardShot = "time-attack-record-board.png";
+
+    /// <summary>The track without an entry limit: a new player can race it.</summary>
+    public const int HarbourTrack = 2;
+
+    /// <summary>Frames a screen is left to settle before its picture.</summary>
+    private const int SettleFrames = 20;
+
+    public enum Step
+    {
+        Home,
+        Mode,
+        Page,
+        Track,
+        Challenge,
+        Ghost,
+        Race,
+        Done,
+    }
+
+    protected override string Road => "time-attack-road";
+
+    public static void Start(string folder, Action<string> capture) => Begin<TimeAttackRoadDriver>(folder, capture);
+
+    protected override void Drive()
+    {
+        var hud = Lobby;
+        var popups = UIPopupManager.Instance;
+        switch (Current)
+        {
+            case Step.Home when hud is not null && Settled(hud, LobbyPageType.Lobby) && Frames >= SettleFrames && !popups.IsPopupOpenedAny():
+                if (UserData.Instance.UserInfo is { Level: < 30 } info)
+                {
+                    info.Level = 30;
+                }
+
+                Click(Page<UILobbyPage>(hud)?._playButtonPanel._playBtn, Step.Mode, "play");
+                break;
+            case Step.Home when hud is null || !Settled(hud, LobbyPageType.Lobby):
+                Frames = 0;
+                break;
+            case Step.Mode when hud is not null && Settled(hud, LobbyPageType.Mode) && Frames >= SettleFrames:
+                Click(Page<UIModePage>(hud)?._timeAttackBtn, Step.Page, "time attack");
+                break;
+            case Step.Page when hud is not null && Settled(hud, LobbyPageType.TimeAttack) && Frames >= SettleFrames:
+                if (popups.GetOpenPopup<UIPopupEquippedInfo>() is { } summary)
+                {
+                    summary.EscapeClose();
+                    Frames = 0;
+                    break;
+                }
+
+                if (!popups.IsPopupOpenedAny())
+                {
+                    Shoot(PageShot);
+                    Click(Harbour(hud)?._cellSlotButton, Step.Track, "the harbour track");
+                }
+
+                break;
+            case Step.Track when hud is not null && Page<UITimeAttackPage>(hud)?.Selected?.SerialNo == HarbourTrack && Frames >= 2:
+                Click(Harbour(hud)?._challengeButton, Step.Challenge, "the harbour's challenge");
+                break;
+            case Step.Challenge when popups.GetOpenPopup<UIPopupTimeAttackSelectGhost>() is { view._okBtn: { } ok } && Frames >= SettleFrames:
+                Click(ok, Step.Ghost, "ok on the ghost choice");
+                break;
+            case Step.Ghost when GameManager.Instance.SceneManager.CurScene?.Hud is HUDRace:
+                Next(Step.Race, "the run has started");
+                break;
+            case Step.Race when GameManager.Instance.SceneManager.CurScene?.Hud is HUDRace { ResultPopup.view._timeAttackRecordBoard: { Root.ActiveInHierarchy: true, Shown.Length: > 0 } }:
+                if (Frames >= SettleFrames && !Finishing)
+                {
+                    Shoot(BoardShot);
+                    Finish(Step.Done, "done");
+                }
+
+                break;
+            case Step.Race:
+                Frames = 0;
+                break;
+        }
+    }
+
+    private static UITimeAttackCell? Harbour(Game.Lobby.Frame.HUDLobby hud) =>
+        Page<UITimeAttackPage>(hud)?.Cells.FirstOrDefault(c => c.Data?.SerialNo == HarbourTrack && c.GameObject.ActiveSelf);
+}

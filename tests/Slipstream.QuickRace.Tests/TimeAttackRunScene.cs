@@ -1,0 +1,229 @@
+using System.Numerics;
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.App;
+using Slipstream.Game.Core;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Flow.Replay;
+using Slipstream.Game.Race.Hud.Result;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Screens.Lobby.TimeAttack;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.LocalServers;
+using Slipstream.LocalServers.Lobby;
+using static Slipstream.Game.Tests.EndToEnd.RaceSelectSteps;
+using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
+
+namespace Slipstream.Game.Tests.EndToEnd;
+
+/// <summary>
+/// Time-attack runs as a player meets them, on the oval's track of the loopback season: a first run without a ghost
+/// from the page through the ghost choice, the run's own room, three laps on driving assistance and the record board;
+/// a second run against the ghost of the first, which the storage serves, the page downloads and inflates and the ghost
+/// kart drives along the first run's path; and a ghost the storage no longer has, which the run starts without.
+/// </summary>
+public sealed class TimeAttackRunScene : IDisposable
+{
+    private const int OvalTrack = 1;
+    private const int Season = 1;
+
+    // Noon inside the loopback season (it runs until 2034-12-25).
+    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2030, 6, 1, 12, 0, 0, TimeSpan.Zero));
+    private LoopbackWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void A_run_without_a_ghost_is_recorded_and_the_second_run_races_its_ghost_along_the_first_run_s_path()
+    {
+        using var game = ToLobby(out var me);
+        var book = TimeAttackFeature.Book(_world!.Lobby);
+
+        ToTimeAttack(game);
+        game.Step("no run is recorded yet, so the oval offers no ghost of the player's", () => Assert.Equal(TimeAttackGhostType.None, Page<UITimeAttackPage>().SelectedGhostType));
+        Challenge(game);
+        game.Step("the ghost choice offers no ghost of the player's and keeps none", () =>
+        {
+            var popup = game.Popups.GetOpenPopup<UIPopupTimeAttackSelectGhost>()!;
+            Assert.Equal(TimeAttackGhostType.None, popup.Choice);
+            Assert.False(popup.GhostCells.Single(c => c.CellState == TimeAttackGhostType.Me).IsActiveButton);
+        });
+        Confirm(game);
+        game.Until("the run has started on the oval", () => RaceManager.GetInstance is { StateType: RaceState.START } && game.Scene == SceneType.Game, seconds: 90);
+        game.Step("the player races alone in a time-attack room, without a ghost", () =>
+        {
+            Assert.True(RaceStorage.IsTimeAttack);
+            Assert.False(RaceStorage.IsGhostMode);
+            Assert.Single(RaceStorage.UserDic);
+            Assert.Equal(3, RaceStorage.RoomInfo.TotalLaps);
+        });
+        game.Until("the player's kart reached the goal", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);
+        game.Step("it drove three laps", () => Assert.Equal(3, RaceStorage.Me!.Driving.CurLaps));
+        var first = RecordBoard(game);
+        var run1 = book.Of(Season, OvalTrack, me)!;
+        game.Step("the stand-in booked the run with its ghost, and the board shows it as the player's first best and the top record", () =>
+        {
+            Assert.Equal(1, run1.Runs);
+            Assert.Equal(TimeAttackBook.GhostName(Season, OvalTrack, me), run1.Ghost);
+            Assert.NotNull(book.GhostFile(run1.Ghost));
+            var param = UIPopupBattleResult.TimeAttackLeaderBoardParam;
+            Assert.Equal(run1.BestTicks, param.CurrentLapTime);
+            Assert.True(param.IsNewMyBest);
+            Assert.Contains("TimeAttack_Result_Current".L10N() + " " + UIPopupBattleResultTimeAttackRecordBoard.BoardTime(run1.BestTicks), first);
+            Assert.Contains("TimeAttack_Result_NewBest".L10N(), first);
+            Assert.Contains("TimeAttack_Result_NewTop".L10N(), first);
+        });
+        ToLobbyAgain(game);
+
+        var path = RecordedPath(book.GhostFile(run1.Ghost)!);
+        ToTimeAttack(game);
+        game.Step("the page asked for the records again and now picks the player's own ghost", () =>
+        {
+            Assert.Equal(run1.Ghost, Page<UITimeAttackPage>().Selected!.RecordData.MyGhost);
+            Assert.Equal(TimeAttackGhostType.Me, Page<UITimeAttackPage>().SelectedGhostType);
+        });
+        Challenge(game);
+        game.Step("the ghost choice starts at the player's ghost", () => Assert.Equal(TimeAttackGhostType.Me, game.Popups.GetOpenPopup<UIPopupTimeAttackSelectGhost>()!.Choice));
+        var downloads = Downloads(run1.Ghost);
+        Confirm(game);
+        game.Until("the run has started with its ghost", () => RaceManager.GetInstance is { StateType: RaceState.START } && game.Scene == SceneType.Game, seconds: 90);
+        game.Step("the ghost was downloaded once, and drives beside the player as a ghost", () =>
+        {
+            Assert.Equal(downloads + 1, Downloads(run1.Ghost));
+            Assert.True(RaceStorage.IsGhostMode);
+            Assert.Equal(2, RaceStorage.UserDic.Count);
+            Assert.Single(RaceStorage.UserDic.Values, a => a.IsGost);
+        });
+        var seen = new List<Vector3>();
+        game.Until("the player's kart reached the goal while the ghost drove", () =>
+        {
+            if (RaceStorage.UserDic.Values.FirstOrDefault(a => a.IsGost) is { } ghost)
+            {
+                seen.Add(ghost.Transform.Position);
+            }
+
+            return RaceStorage.Me is { IsFinish: true };
+        }, seconds: 240);
+        game.Step("the ghost went round the track along the first run's recorded positions", () =>
+        {
+            Assert.True(Vector3.Distance(seen[0], seen.MaxBy(p => Vector3.Distance(seen[0], p))) > 50f, "the ghost moved");
+            var far = seen.Where(p => path.Min(q => Vector3.Distance(p, q)) > 15f).ToList();
+            Assert.True(far.Count <= seen.Count / 20, $"{far.Count} of {seen.Count} ghost positions lie away from the first run's path");
+        });
+        var second = RecordBoard(game);
+        var run2 = book.Of(Season, OvalTrack, me)!;
+        game.Step("the board marks a new best exactly when the second run beat the first", () =>
+        {
+            var param = UIPopupBattleResult.TimeAttackLeaderBoardParam;
+            Assert.Equal(2, run2.Runs);
+            Assert.Equal(run1.BestTicks, param.LatestMyBestLapTime);
+            var faster = param.CurrentLapTime < run1.BestTicks;
+            Assert.Equal(faster, param.IsNewMyBest);
+            Assert.Equal(faster, second.Contains("TimeAttack_Result_NewBest".L10N(), StringComparison.Ordinal));
+            Assert.Equal(Math.Min(run1.BestTicks, param.CurrentLapTime), run2.BestTicks);
+        });
+        ToLobbyAgain(game);
+    }
+
+    [Fact]
+    public void A_ghost_the_storage_does_not_have_starts_the_run_without_it_and_says_so()
+    {
+        using var game = ToLobby(out var me);
+        var book = TimeAttackFeature.Book(_world!.Lobby);
+        var name = TimeAttackBook.GhostName(Season, OvalTrack, me);
+        Assert.True(book.Submit(Season, OvalTrack, me, TimeSpan.FromMinutes(2).Ticks));
+        _world.Servers.Content!.InjectFault("/" + TimeAttackGhostAddress.PathOf(name), HttpFault.NotFound);
+
+        ToTimeAttack(game);
+        game.Step("the page picks the player's ghost, which the lobby names", () => Assert.Equal(TimeAttackGhostType.Me, Page<UITimeAttackPage>().SelectedGhostType));
+        Challenge(game);
+        Confirm(game);
+        game.Until("the player is told the ghost could not be loaded", () => UIPopupWrapper.CurrentToast?.MessageText == UITimeAttackPage.GhostFailedKey.L10N(), seconds: 30);
+        game.Until("the run has started all the same", () => RaceManager.GetInstance is { StateType: RaceState.START } && game.Scene == SceneType.Game, seconds: 90);
+        game.Step("it runs without a ghost, the player alone", () =>
+        {
+            Assert.False(RaceStorage.IsGhostMode);
+            Assert.Single(RaceStorage.UserDic);
+            Assert.Equal(1, _world.Servers.Content.RequestCount("/" + TimeAttackGhostAddress.PathOf(name)));
+        });
+    }
+
+    private GameLaunch ToLobby(out long me)
+    {
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.Zero, Clock = _clock }, sources =>
+        {
+            // The oval's track asks for no ticket here.
+            var file = Path.Combine(sources, "TimeAttackTrack.json");
+            File.WriteAllText(file, File.ReadAllText(file).Replace("\"LimitGroupKey\": 12", "\"LimitGroupKey\": 0", StringComparison.Ordinal));
+        });
+        string id;
+        using (var first = LobbyPageScene.Open(_world))
+        {
+            id = first.Read(() => UserData.Instance.UserInfo!.ID!);
+        }
+
+        // Every mode is open at level 30; the runs' fees are paid from the starting money.
+        Assert.True(_world.Lobby.Store.UpdateUser(id, u => u.Info.Level = 30));
+        me = _world.Lobby.Store.FindUser(id)!.Info.No;
+        return LobbyPageScene.ToLobby(new GameLaunch(_world, new Engine.SteppedClock(_clock, _clock.Advance)));
+    }
+
+    private static void ToTimeAttack(GameLaunch game)
+    {
+        LobbyPageScene.ReachPage(game, LobbyPageType.Lobby);
+        game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
+        LobbyPageScene.ReachPage(game, LobbyPageType.Mode);
+        game.Step("the player presses time attack", () => game.Click(Page<UIModePage>()._timeAttackBtn!));
+        LobbyPageScene.ReachPage(game, LobbyPageType.TimeAttack);
+        CloseEquippedInfo(game);
+        game.Step("the oval's track is selected", () => Assert.Equal(OvalTrack, Page<UITimeAttackPage>().Selected!.SerialNo));
+    }
+
+    private static void Challenge(GameLaunch game)
+    {
+        game.Step("the player presses the oval's challenge", () => game.Click(Page<UITimeAttackPage>().Cells.First(c => c.Data?.SerialNo == OvalTrack)._challengeButton!));
+        game.Until("the ghost choice opens", () => game.Popups.GetOpenPopup<UIPopupTimeAttackSelectGhost>() is not null);
+    }
+
+    private static void Confirm(GameLaunch game) =>
+        game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupTimeAttackSelectGhost>()!.view!._okBtn!));
+
+    /// <summary>Waits for the record board and returns what it shows.</summary>
+    private static string RecordBoard(GameLaunch game)
+    {
+        game.Until("the record board shows", () => Result()?.view?._timeAttackRecordBoard is { Root.ActiveInHierarchy: true, Shown.Length: > 0 }, seconds: 60);
+        return game.Read(() => Result()!.view!._timeAttackRecordBoard!.Shown);
+    }
+
+    private static void ToLobbyAgain(GameLaunch game)
+    {
+        game.Step("the player presses Next on the record board", () => game.Click(Result()!.view!._timeAttackRecordBoard!._nextButton!));
+        game.Until("the leaderboard shows", () => Result()?.view?._timeAttackLeaderBoard is { Root.ActiveInHierarchy: true }, seconds: 30);
+        game.Step("the player presses Next on the leaderboard", () => game.Click(Result()!.view!._timeAttackLeaderBoard!._nextButton!));
+        game.Until("the lobby is up again", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
+    }
+
+    /// <summary>The positions of the recorded racer in a ghost file.</summary>
+    private static List<Vector3> RecordedPath(byte[] ghost)
+    {
+        using var inflated = new MemoryStream();
+        CompressUtil.Zip_DecompressTo(inflated, ghost, need_remove_header: false, TimeAttackGhostAddress.MaxInflatedBytes);
+        var replay = BattleReplayData.Parse(inflated.ToArray());
+        Assert.Contains(replay.Entries, e => e is ReplayBroadcast { packetId: BattleS2C.ProtocolCode.NotifyAllJoinUser });
+        var path = replay.Entries.OfType<ReplayStreamBroadcast>().Select(e => e.packet).OfType<NotifyPosition>()
+            .Select(p => new Vector3(p.Position!.x, p.Position.y, p.Position.z)).ToList();
+        Assert.True(path.Count > 100, $"the ghost holds {path.Count} positions");
+        return path;
+    }
+
+    private int Downloads(string ghost) => _world!.Servers.Content!.RequestCount("/" + TimeAttackGhostAddress.PathOf(ghost));
+
+    private static UIPopupBattleResult? Result() => GameLaunch.RaceHud()?.ResultPopup;
+
+    private static T Page<T>()
+        where T : BasePage => Assert.IsType<T>(((LobbyScene)GameManager.Instance.SceneManager.CurScene!).Lobby!.CurPage);
+}

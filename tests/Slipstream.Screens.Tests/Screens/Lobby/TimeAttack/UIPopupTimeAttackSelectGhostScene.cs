@@ -1,0 +1,108 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.Core;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Screens.Lobby.TimeAttack;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.LocalServers.Lobby;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using static Slipstream.Game.Tests.EndToEnd.RaceSelectSteps;
+using static Slipstream.Game.Tests.Screens.Lobby.TimeAttack.TimeAttackSteps;
+
+namespace Slipstream.Game.Tests.Screens.Lobby.TimeAttack;
+
+/// <summary>The ghost choice before a run: a choice without its ghost cannot be taken, the top ranker's can; money short
+/// of the fee keeps the popup up; OK starts the run with the choice, and a ghost the storage lacks is reported and the run
+/// asked for without it. The page stays usable when the lobby never answers the start.</summary>
+public sealed class UIPopupTimeAttackSelectGhostScene : IDisposable
+{
+    private const int HarbourTrack = 2;
+
+    private LoopbackWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void Only_a_choice_with_its_ghost_is_taken_short_money_keeps_the_popup_and_ok_asks_for_the_run()
+    {
+        using var game = ToModePage(new FakeTimeProvider(new DateTimeOffset(2030, 6, 1, 12, 0, 0, TimeSpan.Zero)), out var world, out _);
+        _world = world;
+        Assert.True(TimeAttackFeature.Book(world.Lobby).Submit(1, HarbourTrack, Swift, TimeSpan.FromSeconds(62).Ticks));
+        game.Step("the lobby will not answer a run's start", () => world.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestTimeAttackStart));
+        OpenTimeAttack(game);
+        game.Step("the player picks the harbour and presses its challenge", () =>
+        {
+            game.Click(Cell()._cellSlotButton!);
+            game.Click(Cell()._challengeButton!);
+        });
+        game.Until("the ghost choice opens", () => Popup() is not null);
+        game.Step("it starts at no ghost: the player has no run, the top ranker's ghost is Swift's", () =>
+        {
+            Assert.Equal(TimeAttackGhostType.None, Popup()!.Choice);
+            Assert.False(GhostCell(TimeAttackGhostType.Me).IsActiveButton);
+            Assert.True(GhostCell(TimeAttackGhostType.Top).IsActiveButton);
+            Assert.Equal("01:02.000", GhostCell(TimeAttackGhostType.Top)._recordText!.Value);
+            Assert.False(GhostCell(TimeAttackGhostType.Me)._recordText!.GameObject.ActiveSelf);
+            Assert.Equal("TimeAttack_Fee_Silver".L10N("100"), Popup()!.view!._feeText!.Value);
+        });
+        game.Step("the player taps the own-ghost choice", () => game.Click(GhostCell(TimeAttackGhostType.Me)._cellButton!));
+        game.Until("a toast says there is no such ghost", () => UIPopupWrapper.CurrentToast?.MessageText == UITimeAttackGhostSelectCell.InvalidGhostKey.L10N());
+        game.Step("the choice stays at no ghost; the player taps the top ranker's", () =>
+        {
+            Assert.Equal(TimeAttackGhostType.None, Popup()!.Choice);
+            game.Click(GhostCell(TimeAttackGhostType.Top)._cellButton!);
+        });
+        game.Step("the top ranker's ghost is taken and marked", () =>
+        {
+            Assert.Equal(TimeAttackGhostType.Top, Popup()!.Choice);
+            Assert.True(GhostCell(TimeAttackGhostType.Top).IsSelected);
+            Assert.False(GhostCell(TimeAttackGhostType.None).IsSelected);
+        });
+
+        ToastsGone(game);
+        var silver = game.Read(() => UserData.Instance.UserInfo!.Currency!.Silver);
+        game.Step("the player's silver drops below the fee and the player presses OK", () =>
+        {
+            UserData.Instance.UserInfo!.Currency!.Silver = 99;
+            game.Click(Popup()!.view!._okBtn!);
+        });
+        game.Until("a message says the money is short", () => game.IsOpen<UIPopupMessage>());
+        game.Step("it says so, the ghost choice stays and no run was asked for", () =>
+        {
+            Assert.Equal(UIPopupTimeAttackSelectGhost.NotEnoughKey.L10N(), game.MessageText());
+            Assert.NotNull(Popup());
+            Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestTimeAttackStart, world.Lobby.Requests);
+        });
+        CloseMessages(game);
+
+        game.Step("the silver is back and the player presses OK", () =>
+        {
+            UserData.Instance.UserInfo!.Currency!.Silver = silver;
+            game.Click(Popup()!.view!._okBtn!);
+        });
+        game.Until("the ghost choice closed and the run was asked for", () => Popup() is null && world.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestTimeAttackStart), seconds: 30);
+        game.Until("a toast tells the player", () => UIPopupWrapper.CurrentToast is not null);
+        game.Step("Swift's run was kept without a ghost file, so the toast says the run goes without it", () =>
+        {
+            Assert.Equal(UITimeAttackPage.GhostFailedKey.L10N(), UIPopupWrapper.CurrentToast?.MessageText);
+            Assert.False(RaceStorage.IsGhostMode);
+            Assert.Equal(TimeAttackGhostType.Top, Page<UITimeAttackPage>().SelectedGhostType);
+        });
+        ToastsGone(game);
+        game.Step("the page stays up behind no block", () =>
+        {
+            Assert.Equal(LobbyPageType.TimeAttack, Hud().CurPageType);
+            Assert.False(game.IsOpen<UIPopupServerRequest>());
+        });
+    }
+
+    private static UIPopupTimeAttackSelectGhost? Popup() => UIPopupManager.Instance.GetOpenPopup<UIPopupTimeAttackSelectGhost>();
+
+    private static UITimeAttackGhostSelectCell GhostCell(TimeAttackGhostType type) => Popup()!.GhostCells.Single(c => c.CellState == type);
+
+    private static UITimeAttackCell Cell() =>
+        Page<UITimeAttackPage>().Cells.First(c => c.Data?.SerialNo == HarbourTrack && c.GameObject.ActiveSelf);
+}
