@@ -53,6 +53,7 @@ public static class GameWiring
         // Scene entries of the content are tracks; karts, drivers, track items and item boxes are built in code from the content's meshes.
         TrackAsset.RegisterLoader();
         KartTemplates.Register();
+        Screens.Collection.Nft.NftTemplates.Register();
         Race.Items.ItemTemplates.Register();
         Race.Skills.Templates.SkillTemplates.RegisterHitEffects();
 

@@ -207,14 +207,14 @@ public static partial class Factory
     }
 
     /// <summary>
-    /// The driver model under the parent: the skin's model when the skin row names one, else the driver row's. A driver
-    /// of an NFT figure cannot be made here yet and fails.
+    /// The driver model under the parent: the skin's model when the skin row names one, else the driver row's; an NFT
+    /// driver's figure is put together from its collection (<see cref="LoadNftDriver"/>), dressed by the token when known.
     /// </summary>
-    public static async Task<GameObject> LoadDriver(DriverDataTable table, List<int>? costumes, int skinSN, Transform parent, bool isLobbyDriver)
+    public static async Task<GameObject> LoadDriver(DriverDataTable table, List<int>? costumes, int skinSN, Transform parent, bool isLobbyDriver, int pfpCode = -1)
     {
         if (table.NftType != 0)
         {
-            throw new NotSupportedException($"The driver {table.SerialNo} is an NFT figure ({table.NftType}); those figures are not made yet");
+            return await LoadNftDriver(table, costumes, parent, isLobbyDriver, pfpCode);
         }
 
         var name = Tables.Row<SkinDataTable>(skinSN) is { Prefab.Length: > 0 } skin ? skin.Prefab : table.Prefab;
