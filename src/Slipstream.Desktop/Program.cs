@@ -99,6 +99,7 @@ if ((options.Local && remote is null) || scene is not null)
             Clock = scaledClock,
             NewPlayersClearedTutorials = !options.FreshAccount,
             ReportPointRankResults = true,
+            LentDrivers = options.Driver is { } lent ? [lent] : [],
         });
     }
     catch (Slipstream.LocalServers.Lobby.AccountStoreException e)

@@ -195,6 +195,7 @@ public sealed class LocalServerSet : IDisposable
             NewPlayersClearedTutorials = options.NewPlayersClearedTutorials,
             ReportPointRankResults = options.ReportPointRankResults,
             NewPlayerDrivers = options.NewPlayerDrivers,
+            LentDrivers = options.LentDrivers,
             NewPlayerKarts = options.NewPlayerKarts,
             NewPlayerKits = options.NewPlayerKits,
             NewPlayerNftCodes = options.NewPlayerNftCodes,
