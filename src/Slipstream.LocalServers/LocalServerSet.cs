@@ -196,6 +196,7 @@ public sealed class LocalServerSet : IDisposable
             ReportPointRankResults = options.ReportPointRankResults,
             NewPlayerDrivers = options.NewPlayerDrivers,
             LentDrivers = options.LentDrivers,
+            NewPlayerStickers = options.NewPlayerStickers,
             NewPlayerKarts = options.NewPlayerKarts,
             NewPlayerKits = options.NewPlayerKits,
             NewPlayerNftCodes = options.NewPlayerNftCodes,

@@ -64,6 +64,9 @@ public sealed record LocalServerSetOptions
     /// to race with); a driver already owned is left as it is. None when empty.</summary>
     public IReadOnlyList<int> LentDrivers { get; init; } = [];
 
+    /// <summary>Stickers every new player has pasted in its albums, which opens those albums; none when empty.</summary>
+    public IReadOnlyList<int> NewPlayerStickers { get; init; } = [];
+
     /// <summary>Karts every new player owns besides the start kart (unlimited, full tank); none when empty.</summary>
     public IReadOnlyList<int> NewPlayerKarts { get; init; } = [];
 

@@ -45,6 +45,9 @@ public sealed class LobbyServices
     /// <summary>Drivers every new player owns besides the start driver (<see cref="LobbyRules.NewUser"/>).</summary>
     public IReadOnlyList<int> NewPlayerDrivers { get; set; } = [];
 
+    /// <summary>Stickers every new player has pasted (<see cref="LocalServerSetOptions.NewPlayerStickers"/>).</summary>
+    public IReadOnlyList<int> NewPlayerStickers { get; set; } = [];
+
     /// <summary>Drivers lent to every player at each login (<see cref="LocalServerSetOptions.LentDrivers"/>).</summary>
     public IReadOnlyList<int> LentDrivers { get; set; } = [];
 

@@ -66,6 +66,10 @@ public static class LoginFeature
         var user = new StoredUser(LobbyRules.NewUser(account, lobby.Clock.GetUtcNow().UtcDateTime, lobby.NewPlayersClearedTutorials, lobby.NewPlayerDrivers, lobby.NewPlayerKarts), []);
         user.Info.NftCodes = [.. lobby.NewPlayerNftCodes.Select(n => (n.Type, n.Code))];
         Lend(lobby, user.Info);
+        foreach (var sticker in lobby.NewPlayerStickers)
+        {
+            ((user.Info.CollectionInfo ??= new()).StickerInfo ??= []).Add(new Game.Protocol.Records.Shared.StickerInfo { SerialNo = sticker, Attach = true, Count = 0 });
+        }
         foreach (var (kit, count) in lobby.NewPlayerKits)
         {
             (user.Info.KitInfoList ??= [])[kit] = new Game.Protocol.Records.Shared.KitInfo { Count = count };
