@@ -208,7 +208,7 @@ public static partial class Factory
 
     /// <summary>
     /// The driver model under the parent: the skin's model when the skin row names one, else the driver row's; an NFT
-    /// driver's figure is put together from its collection (<see cref="LoadNftDriver"/>), dressed by the token when known.
+    /// driver's figure is put together by its collection (<see cref="LoadNftDriver"/>), dressed by the token when known.
     /// </summary>
     public static async Task<GameObject> LoadDriver(DriverDataTable table, List<int>? costumes, int skinSN, Transform parent, bool isLobbyDriver, int pfpCode = -1)
     {

@@ -44,7 +44,6 @@ public static class LocalRaceContent
 
         TrackAsset.RegisterLoader();
         KartTemplates.Register();
-        Screens.Collection.Nft.NftTemplates.Register();
         InGameMiscellaneousManager.RegisterTemplates();
         Templates.Register(Presentation.Effects.KartSkidMark.Address, Presentation.Effects.KartSkidMark.BuildTemplate);
         Items.ItemCameraDataTemplates.Register();

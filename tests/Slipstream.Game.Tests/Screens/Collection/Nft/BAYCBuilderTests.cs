@@ -33,6 +33,17 @@ public sealed class BAYCBuilderTests : IDisposable
         Assert.Equal(name, BAYCBuilder.Normalise(text, kind));
 
     [Theory]
+    [InlineData("tr-TR")]
+    [InlineData("de-DE")]
+    public void A_trait_text_names_its_value_whatever_the_device_s_language(string culture)
+    {
+        using var place = new ProcessZoneAndCulture("Europe/Istanbul", culture);
+
+        Assert.Equal("STRIPED_TEE", BAYCBuilder.Normalise("Striped Tee", EBaycParts.CLOTHES));
+        Assert.Equal((int)EBaycEyes.LASER_EYES, BAYCBuilder.TraitValue(EBaycParts.EYES, BAYCBuilder.Normalise("laser eyes", EBaycParts.EYES)));
+    }
+
+    [Theory]
     [InlineData(EBaycParts.HAT, "SEA_CAPTAINS_HAT", (int)EBaycHat.SEA_CAPTAINS_HAT)]
     [InlineData(EBaycParts.EYES, "_3D", (int)EBaycEyes._3D)]
     [InlineData(EBaycParts.CLOTHES, "NAKED", 43)]

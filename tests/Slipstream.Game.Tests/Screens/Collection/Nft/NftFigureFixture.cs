@@ -31,6 +31,7 @@ public sealed class NftFigureFixture : IDisposable
     {
         Log = CaptureLogSink.Attach();
         NftTemplates.Register();
+        Data.Game.Link<INftFigures>(new NftDriverFigures());
         Data.AddTable<DriverDataTable_List>(new DriverDataTable { SerialNo = ApeDriver, Prefab = NftTemplates.BodyName, NftType = 1 });
         Data.AddTable<NFTInfoDataTable_List>(new NFTInfoDataTable { SerialNo = 1, BasicModel = NftTemplates.BaseLook });
         Data.AddTable<CostumesDataTable_List>(
