@@ -15,7 +15,8 @@ namespace Slipstream.Bench;
 /// The lobby's road pages: a saved guest launched to the home page against the loopback servers, then the changes
 /// home → mode → quick race → home → garage and its looks pages → … → club → home → shop → home, each timed headless from the request to the
 /// new page entered, then the shop's popups opened on the shop page (<see cref="ShopPopupTimings"/>). Frames advance a fixed 1/60 s, so a fade costs frames rather than seconds; a change's figure is
-/// the work of its frames less what as many idle frames cost (the fades excluded). Under a display it also times the home page's frames in a window.
+/// the work of its frames less what as many idle frames cost (the fades excluded). Then the sticker page's album is
+/// opened, a page turned right and back (each frame of the turns timed: their median against a 60 Hz frame) and closed. Under a display it also times the home page's frames in a window, then the frames of album page turns over it.
 /// </summary>
 public sealed class LobbyPagesBenchmark : IBenchmark
 {
@@ -63,6 +64,100 @@ public sealed class LobbyPagesBenchmark : IBenchmark
         {
             GameProcess.Renew();
             Directory.Delete(root, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// The first album opened over the sticker page, as an album slot's button opens it, timed from the press to the album idle on
+    /// its page (the work of its frames less idle frames); then a page turned right and back, each frame of the turn
+    /// timed; then the album closed, the sticker page up again. Each round from the home page.
+    /// </summary>
+    private static void MeasureAlbum(TextWriter output, HeadlessHost host, double idleFrameMs)
+    {
+        var opens = new List<double>();
+        var turnFrames = new List<double>();
+        var openFrames = 0;
+        for (var round = 0; round < Rounds; round++)
+        {
+            var hud = Home()!;
+            hud.ChangePage(LobbyPageType.Sticker);
+            StepWhile(host, () => !Settled(hud, LobbyPageType.Sticker), "the sticker page");
+            // The guest owns no sticker, so the page lists no album: the first album is opened as its slot opens it.
+            var param = Game.Screens.Collection.Sticker.UIPopupStickerAlbum.Param;
+            param.AlbumDataTable = Game.Data.Format.Tables.Rows<Game.Data.Rows.CollectionAlbumDataTable>().First();
+            param.PageNo = 1;
+            param.StickerPage = hud.CurPage as Game.Screens.Collection.Sticker.UIStickerPage;
+            var clock = Stopwatch.StartNew();
+            Game.Ui.Popups.UIPopupManager.Instance.Show<Game.Screens.Collection.Sticker.UIPopupStickerAlbum>(param);
+            clock.Stop();
+            var frames = 0;
+            while (Album() is not { CurState: Game.Screens.Collection.Sticker.AlbumStateType.AlbumPageIdle })
+            {
+                if (++frames > 600)
+                {
+                    throw new TimeoutException("the album did not open within 600 frames");
+                }
+
+                clock.Start();
+                host.Step();
+                clock.Stop();
+            }
+
+            opens.Add(Math.Max(0, clock.Elapsed.TotalMilliseconds - (frames * idleFrameMs)));
+            openFrames = frames;
+            foreach (var right in new[] { true, false })
+            {
+                var album = Album()!;
+                if (right)
+                {
+                    album.FlipRightPage();
+                }
+                else
+                {
+                    album.FlipLeftPage();
+                }
+
+                var turning = 0;
+                while (album.Book is { IsTurning: true } || album.CurState != Game.Screens.Collection.Sticker.AlbumStateType.AlbumPageIdle)
+                {
+                    if (++turning > 600)
+                    {
+                        throw new TimeoutException("the page did not turn within 600 frames");
+                    }
+
+                    var frame = Stopwatch.StartNew();
+                    host.Step();
+                    turnFrames.Add(frame.Elapsed.TotalMilliseconds);
+                }
+            }
+
+            Game.Ui.Popups.UIPopupManager.Instance.Hide<Game.Screens.Collection.Sticker.UIPopupStickerAlbum>();
+            StepWhile(host, () => Album() is not null || !Settled(hud, LobbyPageType.Sticker), "the album closed");
+            hud.ChangePage(LobbyPageType.Lobby);
+            StepWhile(host, () => !Settled(hud, LobbyPageType.Lobby), "the home page");
+        }
+
+        output.WriteLine($"Sticker -> album open ({openFrames} frames), work less idle frames: " + Figures.Summary(opens, "ms", ChangeBudgetMs));
+        var sorted = turnFrames.Order().ToArray();
+        output.WriteLine("album page turn, headless frame: " + Figures.Percentiles(turnFrames, "ms") + string.Create(
+            CultureInfo.InvariantCulture,
+            $"; median/budget {Figures.Percentile(sorted, 50) / FrameMedianBudgetMs:F2} (budget {FrameMedianBudgetMs} ms)"));
+    }
+
+    private static Game.Screens.Collection.Sticker.UIPopupStickerAlbum? Album() =>
+        Game.Ui.Popups.UIPopupManager.GetInstance?.GetOpenPopup<Game.Screens.Collection.Sticker.UIPopupStickerAlbum>();
+
+    private static void StepWhile(HeadlessHost host, Func<bool> condition, string what)
+    {
+        for (var frames = 0; condition(); frames++)
+        {
+            if (frames > 600)
+            {
+                throw new TimeoutException($"{what} did not settle within 600 frames");
+            }
+
+            host.Step();
+            DismissPopups();
         }
     }
 
@@ -128,6 +223,7 @@ public sealed class LobbyPagesBenchmark : IBenchmark
         ShopPopupTimings.Measure(output, host, shop, idleFrameMs, Rounds, ChangeBudgetMs);
 
         MeasurePopups(output, host, idleFrameMs);
+        MeasureAlbum(output, host, idleFrameMs);
     }
 
     /// <summary>The garage's and the pub's popups, each opened over the home page and closed again, timed until it shows.</summary>
@@ -204,6 +300,7 @@ public sealed class LobbyPagesBenchmark : IBenchmark
         GameProcess.Renew();
         var targetFrameRate = Application.TargetFrameRate;
         var frames = new List<double>();
+        var turnFrames = new List<double>();
         try
         {
             using var window = new WindowHost(new WindowHostOptions { Width = 1280, Height = 720, Resizable = false });
@@ -213,7 +310,9 @@ public sealed class LobbyPagesBenchmark : IBenchmark
             using var game = Install(servers, tables);
             var probe = new GameObject("HomeFrameProbe");
             Object.DontDestroyOnLoad(probe);
-            probe.AddComponent<HomeFrameProbe>().Frames = frames;
+            var probeComponent = probe.AddComponent<HomeFrameProbe>();
+            probeComponent.Frames = frames;
+            probeComponent.TurnFrames = turnFrames;
             Engine.SceneManager.LoadScene(GameScenes.Splash);
             window.Run();
         }
@@ -233,6 +332,16 @@ public sealed class LobbyPagesBenchmark : IBenchmark
         output.WriteLine("home page in a 1280x720 window, uncapped: frame " + Figures.Percentiles(frames, "ms") + string.Create(
             CultureInfo.InvariantCulture,
             $"; p50/budget {Figures.Percentile(sorted, 50) / FrameMedianBudgetMs:F2} (budget {FrameMedianBudgetMs} ms), p99/budget {Figures.Percentile(sorted, 99) / FrameP99BudgetMs:F2} (budget {FrameP99BudgetMs} ms)"));
+        if (turnFrames.Count == 0)
+        {
+            output.WriteLine("the album's pages were not turned in the window");
+            return;
+        }
+
+        var turns = turnFrames.Order().ToArray();
+        output.WriteLine("album page turns over the home page in the window, uncapped: frame " + Figures.Percentiles(turnFrames, "ms") + string.Create(
+            CultureInfo.InvariantCulture,
+            $"; p50/budget {Figures.Percentile(turns, 50) / FrameMedianBudgetMs:F2} (budget {FrameMedianBudgetMs} ms)"));
     }
 
     internal static GameContext Install(LocalServerSet servers, string tables)
@@ -301,7 +410,17 @@ public sealed class LobbyPagesBenchmark : IBenchmark
         private readonly Stopwatch _since = new();
         private int _seen = -1;
 
+        private const int AlbumTurns = 20;
+        private const int AlbumFrameLimit = 3000;
+        private bool _albumAsked;
+        private int _albumFrames;
+        private int _turns;
+        private bool _turning;
+
         public List<double>? Frames { get; set; }
+
+        /// <summary>The frames of the album's page turns.</summary>
+        public List<double>? TurnFrames { get; set; }
 
         protected override void Update()
         {
@@ -319,16 +438,68 @@ public sealed class LobbyPagesBenchmark : IBenchmark
             }
 
             _seen++;
-            if (_seen > WindowWarmUpFrames)
+            if (_seen <= WindowWarmUpFrames + WindowFrames)
             {
-                Frames!.Add(_since.Elapsed.TotalMilliseconds);
+                if (_seen > WindowWarmUpFrames)
+                {
+                    Frames!.Add(_since.Elapsed.TotalMilliseconds);
+                }
+
+                _since.Restart();
+                return;
+            }
+
+            TurnAlbumPages();
+        }
+
+        /// <summary>The first album opened over the home page, its pages turned right and back, each frame of a turn timed; then quits.</summary>
+        private void TurnAlbumPages()
+        {
+            var album = Album();
+            if (album is null && !_albumAsked)
+            {
+                _albumAsked = true;
+                var param = Game.Screens.Collection.Sticker.UIPopupStickerAlbum.Param;
+                param.AlbumDataTable = Game.Data.Format.Tables.Rows<Game.Data.Rows.CollectionAlbumDataTable>().First();
+                param.PageNo = 1;
+                Game.Ui.Popups.UIPopupManager.Instance.Show<Game.Screens.Collection.Sticker.UIPopupStickerAlbum>(param);
+                return;
+            }
+
+            if (album is null || ++_albumFrames > AlbumFrameLimit)
+            {
+                Application.Quit();
+                return;
+            }
+
+            if (_turning)
+            {
+                TurnFrames!.Add(_since.Elapsed.TotalMilliseconds);
             }
 
             _since.Restart();
-            if (_seen >= WindowWarmUpFrames + WindowFrames)
+            _turning = album.Book is { IsTurning: true } || album.CurState != Game.Screens.Collection.Sticker.AlbumStateType.AlbumPageIdle;
+            if (_turning)
+            {
+                return;
+            }
+
+            if (_turns >= AlbumTurns)
             {
                 Application.Quit();
+                return;
             }
+
+            if (_turns++ % 2 == 0)
+            {
+                album.FlipRightPage();
+            }
+            else
+            {
+                album.FlipLeftPage();
+            }
+
+            _turning = true;
         }
     }
 }

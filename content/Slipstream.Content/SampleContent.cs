@@ -47,6 +47,7 @@ public static class SampleContent
         ItemHudContent.Add(pack);
         RaceEmoticonContent.Add(pack);
         GarageContent.Add(pack);
+        NftContent.Add(pack);
         pack.WriteLooseFiles(networkRoot ?? folder);
         return pack.Write(folder);
     }

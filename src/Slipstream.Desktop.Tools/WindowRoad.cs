@@ -17,6 +17,9 @@ public abstract class WindowRoad : IDevelopmentTool
     /// <summary>True when the road goes on into a quick race (the quick-race driver runs with the road's pictures).</summary>
     public virtual bool Races => false;
 
+    /// <summary>The loopback servers' options the road needs (what its new player holds); the options as they are by default.</summary>
+    public virtual Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) => options;
+
     /// <summary>Starts the road's drivers; they save their pictures in the run's folder through its capture.</summary>
     public abstract void Start(WindowRoadRun run);
 }

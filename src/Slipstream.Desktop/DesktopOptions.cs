@@ -136,7 +136,8 @@ public sealed record DesktopOptions
           --send-foreign-position S
                            S seconds into the race, send one kart position naming the other player's
                            kart (a test of the server's owner check, which must drop it)
-          --driver N       with --quick-race: select driver N (one the player owns) before asking for the match
+          --driver N       with --quick-race: select driver N before asking for the match; the local lobby
+                           lends it to the player (107 is the ape racer, an NFT driver dressed by its traits)
           --skill-gauge-full
                            fill the player's skill gauge for one use in each race (as the race test panel
                            fills it): the first skill key press that finds it ready uses the skill

@@ -91,7 +91,7 @@ if ((options.Local && remote is null) || scene is not null)
 {
     try
     {
-        startedServers = LocalServerSet.Start(new LocalServerSetOptions
+        var serverOptions = new LocalServerSetOptions
         {
             AccountStorePath = Path.Combine(Application.PersistentDataPath, Slipstream.LocalServers.Lobby.AccountStore.FileName),
             TellDamagedAccounts = static message => Console.Error.WriteLine($"Slipstream: {message}"),
@@ -99,7 +99,9 @@ if ((options.Local && remote is null) || scene is not null)
             Clock = scaledClock,
             NewPlayersClearedTutorials = !options.FreshAccount,
             ReportPointRankResults = true,
-        });
+            LentDrivers = options.Driver is { } lent ? [lent] : [],
+        };
+        startedServers = LocalServerSet.Start(road?.Servers(serverOptions) ?? serverOptions);
     }
     catch (Slipstream.LocalServers.Lobby.AccountStoreException e)
     {

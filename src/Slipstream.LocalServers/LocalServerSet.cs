@@ -195,6 +195,8 @@ public sealed class LocalServerSet : IDisposable
             NewPlayersClearedTutorials = options.NewPlayersClearedTutorials,
             ReportPointRankResults = options.ReportPointRankResults,
             NewPlayerDrivers = options.NewPlayerDrivers,
+            LentDrivers = options.LentDrivers,
+            NewPlayerStickers = options.NewPlayerStickers,
             NewPlayerKarts = options.NewPlayerKarts,
             NewPlayerKits = options.NewPlayerKits,
             NewPlayerNftCodes = options.NewPlayerNftCodes,

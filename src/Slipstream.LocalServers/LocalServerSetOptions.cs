@@ -60,6 +60,13 @@ public sealed record LocalServerSetOptions
     /// <summary>Drivers every new player owns besides the start driver (tests racing with chosen drivers); none when empty.</summary>
     public IReadOnlyList<int> NewPlayerDrivers { get; init; } = [];
 
+    /// <summary>Drivers local play lends every player, new or stored, at each login (the driver a quick race was asked
+    /// to race with); a driver already owned is left as it is. None when empty.</summary>
+    public IReadOnlyList<int> LentDrivers { get; init; } = [];
+
+    /// <summary>Stickers every new player has pasted in its albums, which opens those albums; none when empty.</summary>
+    public IReadOnlyList<int> NewPlayerStickers { get; init; } = [];
+
     /// <summary>Karts every new player owns besides the start kart (unlimited, full tank); none when empty.</summary>
     public IReadOnlyList<int> NewPlayerKarts { get; init; } = [];
 

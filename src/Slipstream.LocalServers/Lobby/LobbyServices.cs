@@ -45,6 +45,12 @@ public sealed class LobbyServices
     /// <summary>Drivers every new player owns besides the start driver (<see cref="LobbyRules.NewUser"/>).</summary>
     public IReadOnlyList<int> NewPlayerDrivers { get; set; } = [];
 
+    /// <summary>Stickers every new player has pasted (<see cref="LocalServerSetOptions.NewPlayerStickers"/>).</summary>
+    public IReadOnlyList<int> NewPlayerStickers { get; set; } = [];
+
+    /// <summary>Drivers lent to every player at each login (<see cref="LocalServerSetOptions.LentDrivers"/>).</summary>
+    public IReadOnlyList<int> LentDrivers { get; set; } = [];
+
     /// <summary>The notice and reward events every player sees (with the shop offers) in the event history; none unless
     /// a world sets them, so that a home page's first visit shows no event popup unasked.</summary>
     public LobbyEventBoard Events { get; } = new();

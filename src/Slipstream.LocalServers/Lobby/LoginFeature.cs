@@ -9,7 +9,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// The lobby's answers from the socket's login to the lobby: 4001 → 5001 (the stored player and its option
 /// map, or <see cref="Result.NotFoundUser"/> for an account without one), 4002 → 5002 (a new player by
 /// <see cref="LobbyRules"/>), 4003 → 5003 from the stored player,
-/// and the chat server's 9001 → 10001. A request names an account the login server handed out; any other
+/// and the chat server's 9001 → 10001. The drivers local play lends (<see cref="LobbyServices.LentDrivers"/>) are
+/// listed as the player's at each login and creation, with one race each, unless the player owns them already. A request names an account the login server handed out; any other
 /// is refused with <see cref="Result.InvalidRequest"/>. No session token is expected: the records carry none.
 /// </summary>
 [LobbyFeature]
@@ -42,6 +43,7 @@ public static class LoginFeature
         lobby.Store.UpdateUser(request.AccountID!, u =>
         {
             u.Info.LastLoginDate = lobby.Clock.GetUtcNow().UtcDateTime;
+            Lend(lobby, u.Info);
             ChallengeRules.Refresh(u.Info, u.Info.LastLoginDate);
         });
         user = lobby.Store.FindUser(request.AccountID!) ?? user;
@@ -63,6 +65,11 @@ public static class LoginFeature
 
         var user = new StoredUser(LobbyRules.NewUser(account, lobby.Clock.GetUtcNow().UtcDateTime, lobby.NewPlayersClearedTutorials, lobby.NewPlayerDrivers, lobby.NewPlayerKarts), []);
         user.Info.NftCodes = [.. lobby.NewPlayerNftCodes.Select(n => (n.Type, n.Code))];
+        Lend(lobby, user.Info);
+        foreach (var sticker in lobby.NewPlayerStickers)
+        {
+            ((user.Info.CollectionInfo ??= new()).StickerInfo ??= []).Add(new Game.Protocol.Records.Shared.StickerInfo { SerialNo = sticker, Attach = true, Count = 0 });
+        }
         foreach (var (kit, count) in lobby.NewPlayerKits)
         {
             (user.Info.KitInfoList ??= [])[kit] = new Game.Protocol.Records.Shared.KitInfo { Count = count };
@@ -94,6 +101,14 @@ public static class LoginFeature
             RemainKits = [.. (info.KitInfoList ?? []).Select(k => Tuple.Create(k.Key, k.Value.Count))],
             VirtualItems = info.VirtualItems ?? [],
         };
+    }
+
+    private static void Lend(LobbyServices lobby, Game.Protocol.Records.Shared.UserInfo info)
+    {
+        foreach (var driver in lobby.LentDrivers)
+        {
+            (info.DriverInfoList ??= []).TryAdd(driver, new Game.Protocol.Records.Shared.DriverInfo { Count = 1 });
+        }
     }
 
     private static ResponseChatConnection ChatConnection(LobbyServices lobby, GameServerConnection connection, RequestChatConnection request)

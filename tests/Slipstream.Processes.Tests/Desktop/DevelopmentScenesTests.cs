@@ -29,6 +29,7 @@ public sealed class DevelopmentScenesTests
     [InlineData("start-up", false)]
     [InlineData("lobby", false)]
     [InlineData("garage", false)]
+    [InlineData("album", false)]
     [InlineData("shop", false)]
     [InlineData("quick-race", true)]
     public void Each_window_road_class_is_found_by_its_name_and_listed_in_the_help(string name, bool races)

@@ -53,6 +53,7 @@ public static class GameWiring
         // Scene entries of the content are tracks; karts, drivers, track items and item boxes are built in code from the content's meshes.
         TrackAsset.RegisterLoader();
         KartTemplates.Register();
+        Screens.Collection.Nft.NftTemplates.Register();
         Race.Items.ItemTemplates.Register();
         Race.Skills.Templates.SkillTemplates.RegisterHitEffects();
 
@@ -80,6 +81,7 @@ public static class GameWiring
 
         // The player model tells the lobby's content unlocks about the drivers and karts gained, and the player about limits.
         game.Link<Player.IPlayerLinks>(new AppPlayerLinks());
+        game.Link<Race.Actors.INftFigures>(new Screens.Collection.Nft.NftDriverFigures());
 
         // The notices both servers send reach the lobby caches, the popups and analytics.
         game.Link<Net.Handlers.ICommonHandlerLinks>(new AppCommonHandlerLinks());

@@ -219,22 +219,19 @@ public static partial class Factory
     }
 
     /// <summary>
-    /// The driver model under the parent: the skin's model when the skin row names one, else the driver row's. A driver
-    /// of a collection is made from its row's model like any other, with a costume holder that keeps the costumes it
-    /// wears; the collection's own figures replace that holder once they are built.
+    /// The driver model under the parent: the skin's model when the skin row names one, else the driver row's; an NFT
+    /// driver's figure is put together by its collection (<see cref="LoadNftDriver"/>), dressed by the token when known.
     /// </summary>
-    public static async Task<GameObject> LoadDriver(DriverDataTable table, List<int>? costumes, int skinSN, Transform parent, bool isLobbyDriver)
+    public static async Task<GameObject> LoadDriver(DriverDataTable table, List<int>? costumes, int skinSN, Transform parent, bool isLobbyDriver, int pfpCode = -1)
     {
-        var name = Tables.Row<SkinDataTable>(skinSN) is { Prefab.Length: > 0 } skin ? skin.Prefab : table.Prefab;
-        var model = await RaceContext.Current.Assets.LoadObjectAsync(CHARACTER_FOLDER + "/" + name, name, parent)
-            ?? throw new InvalidOperationException($"The driver model '{name}' could not be made");
         if (table.NftType != 0)
         {
-            var holder = model.GetComponent<Presentation.Kart.NFTBase>() ?? model.AddComponent<Presentation.Kart.NFTBase>();
-            holder.SetCostumeParts([.. costumes ?? []], false);
+            return await LoadNftDriver(table, costumes, parent, isLobbyDriver, pfpCode);
         }
 
-        return model;
+        var name = Tables.Row<SkinDataTable>(skinSN) is { Prefab.Length: > 0 } skin ? skin.Prefab : table.Prefab;
+        return await RaceContext.Current.Assets.LoadObjectAsync(CHARACTER_FOLDER + "/" + name, name, parent)
+            ?? throw new InvalidOperationException($"The driver model '{name}' could not be made");
     }
 
     /// <summary>The racing actor on the kart: initialised, given its components in their order, sorted and registered.</summary>

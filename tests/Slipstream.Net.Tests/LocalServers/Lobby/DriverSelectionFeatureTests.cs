@@ -73,6 +73,19 @@ public sealed class DriverSelectionFeatureTests : IDisposable
     }
 
     [Fact]
+    public void A_driver_local_play_lends_is_the_new_player_s_with_one_race_and_may_be_selected()
+    {
+        _lobby.LentDrivers = [107, 103];
+
+        var created = Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId }).UserInfo!;
+
+        Assert.Equal([101, 103, 106, 107], created.DriverInfoList!.Keys.Order());
+        Assert.Equal(1, created.DriverInfoList[107].Count);
+        Assert.Equal(Result.Success, Ask<ResponseDriverSelection>(new RequestDriverSelection { DriverSN = 107 }).Result);
+        Assert.Equal(107, _store.FindUser(_account.AccountId)!.Info.UseDriverSerialNo);
+    }
+
+    [Fact]
     public void A_selection_before_any_login_is_refused()
     {
         Assert.Equal(Result.InvalidRequest, Ask<ResponseDriverSelection>(new RequestDriverSelection { DriverSN = 103 }).Result);

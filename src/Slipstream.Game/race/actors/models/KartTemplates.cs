@@ -100,6 +100,12 @@ public static class KartTemplates
     private static void BuildDriver(GameObject root, string mesh)
     {
         Part(root, "Body", LoadMesh(mesh), Paint(), Vector3.Zero);
+        AddDriverRig(root);
+    }
+
+    /// <summary>What a race asks of every driver figure: the right hand's point, the skill view, the driver clips and the clip events.</summary>
+    public static void AddDriverRig(GameObject root)
+    {
         Child(root, Presentation.Effects.FXTransformContainer.NAME_FX_HAND_R, new Vector3(0.3f, 0.6f, 0.25f));
         AddSkillCamera(root);
         DriverClips.AddTo(root);

@@ -17,6 +17,16 @@ public sealed class UIAlbumPanel : MonoBehaviour
     /// <summary>Seconds of one page turn.</summary>
     public float _pageFlipTime = 0.4f;
 
+    /// <summary>The back of the page being turned: its colour, and the shade it takes standing up at the spine.</summary>
+    public static readonly Color LeafColor = new(0.93f, 0.89f, 0.78f);
+    public static readonly Color LeafShade = new(0.55f, 0.52f, 0.45f);
+
+    /// <summary>The largest tilt (degrees) of the turning page, halfway over.</summary>
+    public const float LeafTilt = 6f;
+
+    /// <summary>The page being turned, hinged at the spine: drawn over the spread while a turn runs.</summary>
+    public Image? _turningLeaf;
+
     [NonSerialized]
     private UIAlbum? _album;
 
@@ -104,12 +114,14 @@ public sealed class UIAlbumPanel : MonoBehaviour
     {
         if (_turnDirection == 0)
         {
+            ShowLeaf();
             return;
         }
 
         _turnElapsed += Time.DeltaTime;
         if (_turnElapsed < _pageFlipTime)
         {
+            ShowLeaf();
             return;
         }
 
@@ -117,6 +129,43 @@ public sealed class UIAlbumPanel : MonoBehaviour
         _turnDirection = 0;
         UpdatePage();
         GoToPageAt(_targetPage);
+        ShowLeaf();
+    }
+
+    /// <summary>
+    /// Where the turning page stands at a point of a forward turn: how wide it shows (a share of a page) and on which
+    /// side of the spine (+1 right, −1 left), its shade (0 flat, 1 upright) and its tilt. A backward turn runs it in
+    /// reverse. The page foreshortens as the cosine of its angle over the spine.
+    /// </summary>
+    public static (float Width, int Side, float Shade, float Tilt) LeafAt(float progress, int direction)
+    {
+        var forward = Math.Clamp(direction >= 0 ? progress : 1f - progress, 0f, 1f);
+        var cos = MathF.Cos(forward * MathF.PI);
+        var upright = MathF.Sin(forward * MathF.PI);
+        return (MathF.Abs(cos), forward <= 0.5f ? 1 : -1, upright, LeafTilt * upright);
+    }
+
+    /// <summary>The turning page drawn over the spread as the turn has it; hidden while no turn runs.</summary>
+    private void ShowLeaf()
+    {
+        if (_turningLeaf is not { RectTransform: { } rect } leaf)
+        {
+            return;
+        }
+
+        if (_turnDirection == 0)
+        {
+            leaf.GameObject.SetActive(false);
+            return;
+        }
+
+        var (width, side, shade, tilt) = LeafAt(TurnProgress, _turnDirection);
+        leaf.GameObject.SetActive(true);
+        rect.Transform.SetAsLastSibling();
+        rect.Pivot = new System.Numerics.Vector2(side > 0 ? 0f : 1f, 0.5f);
+        rect.SizeDelta = new System.Numerics.Vector2(UIAlbum.PageSize.X * width, UIAlbum.PageSize.Y);
+        rect.Transform.LocalRotation = QuaternionMath.Euler(0f, 0f, -side * tilt);
+        leaf.Color = Color.Lerp(LeafColor, LeafShade, shade);
     }
 
     private void UpdatePage()

@@ -21,6 +21,9 @@ public sealed partial class UIPopupStickerAlbum
         var book = LobbyTemplateKit.Group(rect, "Book", center, new Vector2(0, 40), new Vector2(UIAlbum.PageSize.X * 2, UIAlbum.PageSize.Y));
         view._albumContainer = book;
         view._albumPanel = book.GameObject.AddComponent<UIAlbumPanel>();
+        var leaf = LobbyTemplateKit.Image(book, "TurningLeaf", UIAlbumPanel.LeafColor, center, Vector2.Zero, UIAlbum.PageSize);
+        view._albumPanel._turningLeaf = leaf;
+        leaf.GameObject.SetActive(false);
         view._leftBtn = PopupTemplateKit.Button(rect, "Prev", "Sticker_Album_Prev", new Vector2(0f, 0.5f), new Vector2(90, 40), new Vector2(80, 120));
         view._rightBtn = PopupTemplateKit.Button(rect, "Next", "Sticker_Album_Next", new Vector2(1f, 0.5f), new Vector2(-90, 40), new Vector2(80, 120));
         view._closeBtn = PopupTemplateKit.Button(rect, "Close", "Popup_Close_1", new Vector2(1f, 1f), new Vector2(-20, -10), new Vector2(150, 48));

@@ -1,0 +1,24 @@
+namespace Slipstream.Desktop;
+
+/// <summary>The start-up as a new guest who has pasted a sticker, then the sticker page, its album, and a page turned.</summary>
+public sealed class AlbumRoad : WindowRoad
+{
+    public const string RoadName = "album";
+
+    /// <summary>The sticker the road's new player has pasted: it opens the racer album.</summary>
+    public const int PastedSticker = 8101;
+
+    public override string Name => RoadName;
+
+    public override string Summary =>
+        "the start-up, then Sticker, the racer album and its next page turned by its arrow; saves sticker.png, album.png, curl25.png, curl50.png, curl75.png and turned.png and quits home";
+
+    public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
+        options with { NewPlayerStickers = [PastedSticker] };
+
+    public override void Start(WindowRoadRun run)
+    {
+        StartupAutoplay.Start(run.Folder, run.Capture, quitInLobby: false);
+        AlbumRoadDriver.Start(run.Folder, run.Capture);
+    }
+}

@@ -1,0 +1,107 @@
+using Raylib_cs;
+using Slipstream.Content;
+using Color = Raylib_cs.Color;
+
+namespace Slipstream.Game.Tests.Desktop;
+
+/// <summary>
+/// The album road in the window: home, the sticker page, the racer album opened by its slot and its next page turned
+/// by the arrow, the turning page pictured a quarter, half and three quarters over, clicked with the mouse.
+/// </summary>
+[SharesNoProcessState]
+public sealed class AlbumRoadWindowTests
+{
+    /// <summary>The spine of the book on the 1280 x 720 picture, and how far the pictures are read on either side and up and down.</summary>
+    private const int Spine = 640;
+    private const int Reach = 300;
+    private const int Top = 160;
+    private const int Bottom = 480;
+
+    [Fact]
+    public async Task The_album_road_turns_a_page_over_the_spine_from_the_right_to_the_left()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"slipstream-album-road-{Guid.NewGuid():N}");
+        var pictures = Path.Combine(root, "pictures");
+        try
+        {
+            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
+            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+
+            // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
+            var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", "album"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
+
+            foreach (var line in new[] { "album-road: the album shows spread 1 of", "album-road: picture curl25.png", "album-road: picture curl50.png", "album-road: picture curl75.png", "album-road: the album turned to spread 2", "album-road: home again" })
+            {
+                Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
+            }
+
+            // Against the album at rest, the turning page is what changed: right of the spine a quarter over, hardly
+            // anything standing upright at the spine halfway, left of it three quarters over.
+            var rest = Pixels(Path.Combine(pictures, "album.png"));
+            var quarter = Changed(rest, Pixels(Path.Combine(pictures, "curl25.png")));
+            var half = Changed(rest, Pixels(Path.Combine(pictures, "curl50.png")));
+            var threeQuarters = Changed(rest, Pixels(Path.Combine(pictures, "curl75.png")));
+            Assert.True(quarter.Right > 2000 && quarter.Right > 5 * quarter.Left, $"a quarter over: {quarter}");
+            Assert.True(threeQuarters.Left > 2000 && threeQuarters.Left > 5 * threeQuarters.Right, $"three quarters over: {threeQuarters}");
+            Assert.True(half.Left + half.Right < (quarter.Left + quarter.Right) / 2, $"halfway: {half}, a quarter over: {quarter}");
+            var turned = Changed(rest, Pixels(Path.Combine(pictures, "turned.png")));
+            Assert.True(turned.Left + turned.Right > 0, "the next spread shows");
+        }
+        finally
+        {
+            if (Directory.Exists(root))
+            {
+                Directory.Delete(root, true);
+            }
+        }
+    }
+
+    /// <summary>How many pixels of the book differ between two pictures, left and right of the spine.</summary>
+    private static (int Left, int Right) Changed(Color[,] before, Color[,] after)
+    {
+        var (left, right) = (0, 0);
+        for (var y = Top; y < Bottom; y++)
+        {
+            for (var x = Spine - Reach; x < Spine + Reach; x++)
+            {
+                var (a, b) = (before[x, y], after[x, y]);
+                if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 24)
+                {
+                    if (x < Spine)
+                    {
+                        left++;
+                    }
+                    else
+                    {
+                        right++;
+                    }
+                }
+            }
+        }
+
+        return (left, right);
+    }
+
+    private static Color[,] Pixels(string path)
+    {
+        var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(path));
+        try
+        {
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            var pixels = new Color[image.Width, image.Height];
+            for (var y = 0; y < image.Height; y++)
+            {
+                for (var x = 0; x < image.Width; x++)
+                {
+                    pixels[x, y] = Raylib.GetImageColor(image, x, y);
+                }
+            }
+
+            return pixels;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
