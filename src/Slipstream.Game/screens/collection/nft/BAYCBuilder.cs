@@ -3,7 +3,7 @@ using System.Text.Json;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Presentation.Kart;
 
 namespace Slipstream.Game.Screens.Collection.Nft;
 

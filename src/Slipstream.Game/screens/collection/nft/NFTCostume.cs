@@ -3,7 +3,7 @@ using System.Collections;
 using System.Text.Json;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Presentation.Kart;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 
