@@ -157,13 +157,8 @@ public sealed partial class ResponseWrapper
         StandardResponse(packet, nameof(DelResponseUnlockSkin), () =>
         {
             var player = UserData.Instance;
-            if (packet.Currency is { } currency && player.UserInfo is { } info)
-            {
-                info.Currency = currency;
-            }
-
             player.AddSkin(packet.SkinSN);
-            player.RaiseChangeUserInfo();
+            TakeBalanceOf(player, packet.Currency);
         }, withRecord: true);
 
     private static void TakeSkin(int driverSN, int skinSN)
@@ -291,12 +286,21 @@ public sealed partial class ResponseWrapper
             Core.Debug.LogWarning($"[ResponseWrapper] looks of an unknown kart ({kartSN}, {nftCode})");
         }
 
-        if (currency is not null && player.UserInfo is { } info)
-        {
-            info.Currency = currency;
-        }
+        TakeBalanceOf(player, currency);
+    }
 
-        player.RaiseChangeUserInfo();
+    /// <summary>The lobby's balance, when the answer carries one, goes into the account and the goods bar's amounts; the
+    /// listeners are told either way.</summary>
+    private static void TakeBalanceOf(UserData player, Protocol.Records.Shared.UserCurrency? currency)
+    {
+        if (currency is not null)
+        {
+            player.TakeBalance(currency);
+        }
+        else
+        {
+            player.RaiseChangeUserInfo();
+        }
     }
     /// <summary>A costume bought: the balance after its price and the costume are stored; a refusal is kept for the
     /// popup, which says so, without a log line.</summary>

@@ -309,11 +309,10 @@ public sealed partial class UICustomizePage
                 }
             }
 
-            _selectedItemList.Sort((a, b) =>
-            {
-                var owned = held.Contains(b.SerialNo).CompareTo(held.Contains(a.SerialNo));
-                return owned != 0 ? owned : a.DisplayOrder.CompareTo(b.DisplayOrder);
-            });
+            // A stable order: costumes of one display order keep their table order.
+            var ordered = _selectedItemList.OrderByDescending(r => held.Contains(r.SerialNo)).ThenBy(r => r.DisplayOrder).ToList();
+            _selectedItemList.Clear();
+            _selectedItemList.AddRange(ordered);
             _scroller?.ReloadData();
         }
 

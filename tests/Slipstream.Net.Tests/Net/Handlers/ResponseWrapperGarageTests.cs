@@ -151,6 +151,29 @@ public sealed class ResponseWrapperGarageTests : IDisposable
         Assert.True(_seen.Count == 1 && _seen[0] == expected, $"{what}: {string.Join(" | ", _seen)}");
     }
 
+    public static TheoryData<string, IPacket> PricedAnswers => new()
+    {
+        { "a flag put on", new ResponseApplyFlag { KartSN = 101, NftCode = -1, Flag = (NFTType.None, 7201), Currency = new UserCurrency { Silver = 640 } } },
+        { "a horn put on", new ResponseApplyHorn { KartSN = 101, NftCode = -1, HornSN = 7801, Currency = new UserCurrency { Silver = 640 } } },
+        { "a decal applied", new ResponseApplyDecal { KartSN = 101, NftCode = -1, DecalInfo = Decal(7302, 0.2f), Currency = new UserCurrency { Silver = 640 } } },
+        { "a kart painted", new ResponseApplyPaint { KartSN = 101, NftCode = -1, PaintRGB = 0x0000FFFF, Currency = new UserCurrency { Silver = 640 } } },
+        { "a skin bought", new ResponseUnlockSkin { SkinSN = 2101, Currency = new UserCurrency { Silver = 640 } } },
+        { "a costume bought", new ResponseUnlockCostume { CostumeSN = 8501, Currency = new UserCurrency { Silver = 640 } } },
+    };
+
+    /// <summary>The goods bar counts from the goods amounts, so a paid change must reach them, not only the account.</summary>
+    [Theory]
+    [MemberData(nameof(PricedAnswers))]
+    public void A_paid_looks_answer_s_balance_reaches_the_goods_bar_before_its_success_callback(string what, IPacket packet)
+    {
+        UserData.Instance.UserGoodsInfo.SetStartData(UserData.Instance.UserInfo!);
+        _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add($"ok; bar {UserData.Instance.UserGoodsInfo.StartSilver}"), _ => _seen.Add("fail"));
+
+        _handlers[packet.GetPacketID()](packet);
+
+        Assert.True(_seen.Count == 1 && _seen[0] == "ok; bar 640", $"{what}: {string.Join(" | ", _seen)}");
+    }
+
     private static ResponseModifyCustomLicensePlate Modify(ModifyType type, byte slot, string text) =>
         new() { Type = type, CustomLicencePlate = new CustomLicensePlate { No = slot, Text = text }, Currency = new UserCurrency { Silver = 1000 } };
 
