@@ -123,6 +123,15 @@ public sealed partial class BattleRoom
                 return;
             }
 
+            // A player the room went on without (too late to enter) still waits for the entry it asked for: it is
+            // told the race is over for it, so its loading does not wait for good.
+            if (packet is RequestEnterBattle && WasDropped(peerId))
+            {
+                Log($"tells peer {peerId}, who was dropped, that the race went on without it");
+                Send(peerId, new ResponseEnterBattle { Result = Result.AlReadyGameEnd });
+                return;
+            }
+
             Log($"ignores {packet.GetType().Name} of peer {peerId}, which is not in the room");
             return;
         }
@@ -269,6 +278,19 @@ public sealed partial class BattleRoom
 
     private RoomMember? FindMember(string? accountId, long accountSN) =>
         string.IsNullOrEmpty(accountId) ? null : _members.FirstOrDefault(m => m.Racer.Info.ID == accountId && m.Racer.Info.No == accountSN);
+
+    private bool WasDropped(int peerId)
+    {
+        foreach (var m in _members)
+        {
+            if (peerId != 0 && m.PeerId == peerId && m.Gone)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private RoomMember? MemberOf(int peerId)
     {

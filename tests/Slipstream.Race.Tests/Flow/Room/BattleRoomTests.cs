@@ -241,6 +241,23 @@ public sealed class BattleRoomTests
     }
 
     [Fact]
+    public void A_player_dropped_for_entering_too_late_is_told_the_race_went_on_when_its_entry_arrives()
+    {
+        var room = new RoomFixture().Joined();
+        room.From(Bob, new RequestEnterBattle { UserIndex = 1 });
+
+        room.Later(BattleRoomRules.EnterTimeLimit.TotalSeconds);
+        Assert.Single(room.To<NotifyEnterBattle>(Bob));
+        Assert.Equal(0, Assert.Single(room.To<NotifyLeaveUser>(Bob)).LeaveIndex);
+
+        // Alice's loading ends after the room went on: her entry is answered, not left waiting.
+        room.From(Alice, new RequestEnterBattle { UserIndex = 0 });
+
+        Assert.Equal(Result.AlReadyGameEnd, Assert.Single(room.To<ResponseEnterBattle>(Alice)).Result);
+        Assert.Empty(room.To<NotifyEnterBattle>(Alice));
+    }
+
+    [Fact]
     public void Only_a_player_of_the_room_authenticates_and_a_second_room_list_never_goes_out()
     {
         var room = new RoomFixture();
