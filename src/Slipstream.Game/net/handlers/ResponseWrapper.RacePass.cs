@@ -191,8 +191,8 @@ public sealed partial class ResponseWrapper
     /// <summary>
     /// A pass the lobby granted outside a request (a store purchase): the pass bits and tickets are stored. A notice
     /// that brings no newly held pass only redraws an open race pass popup; otherwise each new pass's message is shown
-    /// in turn (golden first), and the last one's OK shows the pass's confirmation over an open race pass, or keeps the
-    /// passes for the race pass's next opening.
+    /// in turn (golden first), and the last one's OK shows the pass's confirmation over an open race pass. Passes told
+    /// while the race pass is closed are kept for its next opening at once, so that a message dropped unanswered loses nothing.
     /// </summary>
     private void DelNotifyRacePassUpgrade(NotifyRacePassUpgrade packet)
     {
@@ -213,15 +213,28 @@ public sealed partial class ResponseWrapper
             return;
         }
 
+        // With the race pass closed the passes are kept for its next opening at once, not at the message's OK: a notice
+        // of a store purchase restored at start-up comes before the lobby scene, whose change drops the message unanswered.
+        var keptAtOnce = UIPopupManager.Instance.GetOpenPopupOf<IRacePassPopup>() is null;
+        if (keptAtOnce)
+        {
+            RacePassScreens.KeepForNextOpening(info.No, RunningSeason(pass), opened);
+        }
+
         ShowPassApplied(opened, () =>
         {
+            if (keptAtOnce)
+            {
+                return;
+            }
+
             if (UIPopupManager.Instance.GetOpenPopupOf<IRacePassPopup>() is not null)
             {
                 RacePassScreens.ShowPassConfirm(opened);
                 return;
             }
 
-            // The race pass is closed: it shows the confirmation when it next opens, on the running season.
+            // The race pass closed meanwhile: it shows the confirmation when it next opens, on the running season.
             RacePassScreens.KeepForNextOpening(info.No, RunningSeason(pass), opened);
         });
     }
