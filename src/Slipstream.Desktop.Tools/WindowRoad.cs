@@ -17,6 +17,9 @@ public abstract class WindowRoad : IDevelopmentTool
     /// <summary>True when the road goes on into a quick race (the quick-race driver runs with the road's pictures).</summary>
     public virtual bool Races => false;
 
+    /// <summary>True when the road takes its race's pictures itself: the quick-race driver only asks for the match.</summary>
+    public virtual bool TakesRacePictures => false;
+
     /// <summary>Starts the road's drivers; they save their pictures in the run's folder through its capture.</summary>
     public abstract void Start(WindowRoadRun run);
 }

@@ -8,7 +8,7 @@ namespace Slipstream.Game.Race.Actors;
 /// <summary>
 /// The kart, driver and kart-shadow templates, built in code from the meshes of the kart and character bundles. A kart
 /// has the parts the race looks for: "@KartBodyRoot" (with the body's box collider) holding "@KartBody" with the body
-/// model "Body_M" and the seat "Sheet_Point", "@Suspension", "@CameraTarget", "@Flag_Point", the camera path
+/// model "Body_M" and the seat "Sheet_Point", "@Suspension", "@CameraTarget", "@Flag_Point", the effect points "FX_Wheel_RL", "FX_Wheel_RR" and "FX_Boost", the camera path
 /// "ItemCamera" (its clip "Kart_Cam_Explosion" backs away from the kart while it bursts, "RaceEnd" and "RaceEndLoop"
 /// look back at it from ahead once it crossed the line), and the wheel groups
 /// "Wheel_BL"/"Wheel_BR"/"Wheel_FL"/"Wheel_FR", each holding "WheelGraphic_NN" with its mesh "Wheel_NN".
@@ -120,6 +120,7 @@ public static class KartTemplates
         Child(bodyRoot, "@Suspension", Vector3.Zero);
         Child(Child(body, "@Flag_Point", new Vector3(0f, 0.9f, -0.9f)), "Flag", Vector3.Zero);
         Child(root, "@CameraTarget", new Vector3(0f, 0.8f, 0f));
+        AddEffectPoints(body);
         AddItemCamera(root);
         AddObserverMounts(root);
         var wheel = LoadMesh(wheelMesh);
@@ -131,6 +132,18 @@ public static class KartTemplates
             var graphic = Child(group, $"WheelGraphic_{i + 1:00}", Vector3.Zero);
             Part(graphic, $"Wheel_{i + 1:00}", wheel, paint, Vector3.Zero);
         }
+    }
+
+    /// <summary>
+    /// Where the kart's effects show: the drift's sparks at the rear wheels' ground contact and the boost's flame at the
+    /// exhaust at the back of the body (they lean and swing with the body as it drifts).
+    /// </summary>
+    private static void AddEffectPoints(GameObject body)
+    {
+        var (rearLeft, rearRight) = (WheelGroups[0], WheelGroups[1]);
+        Child(body, Presentation.Effects.FXTransformContainer.NAME_FX_WHEEL_RL, new Vector3(rearLeft.X, 0.05f, rearLeft.Z));
+        Child(body, Presentation.Effects.FXTransformContainer.NAME_FX_WHEEL_RR, new Vector3(rearRight.X, 0.05f, rearRight.Z));
+        Child(body, Presentation.Effects.FXTransformContainer.NAME_FX_BOOST, new Vector3(0f, 0.5f, -(BodySize.Z / 2f) - 0.1f));
     }
 
     /// <summary>
