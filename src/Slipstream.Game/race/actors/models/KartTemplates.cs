@@ -7,7 +7,8 @@ namespace Slipstream.Game.Race.Actors;
 
 /// <summary>
 /// The kart, driver and kart-shadow templates, built in code from the meshes of the kart and character bundles. A kart
-/// has the parts the race looks for: "@KartBodyRoot" (with the body's box collider) holding "@KartBody" with the body
+/// has the parts the race looks for: "@KartBodyRoot" (with the body's box collider) holding, on the lean hinges
+/// "@Pivot_Left" and "@Pivot_Right", "@KartBody" with the body
 /// model "Body_M" and the seat "Sheet_Point", "@Suspension", "@CameraTarget", "@Flag_Point", the effect points "FX_Wheel_RL", "FX_Wheel_RR" and "FX_Boost", the camera path
 /// "ItemCamera" (its clip "Kart_Cam_Explosion" backs away from the kart while it bursts, "RaceEnd" and "RaceEndLoop"
 /// look back at it from ahead once it crossed the line), and the wheel groups
@@ -108,7 +109,7 @@ public static class KartTemplates
         var collider = bodyRoot.AddComponent<BoxCollider>();
         collider.Size = BodySize;
         collider.Center = new Vector3(0f, 0.6f, 0f);
-        var body = Child(bodyRoot, "@KartBody", Vector3.Zero);
+        var body = Child(LeanHinges(bodyRoot), "@KartBody", Vector3.Zero);
 
         // The kart's own clip player, so that the kart's requests never play or stop the seated driver's clips. Of the
         // kart clips the sample karts have only the item hit's; every other request ends at once.
@@ -132,6 +133,19 @@ public static class KartTemplates
             var graphic = Child(group, $"WheelGraphic_{i + 1:00}", Vector3.Zero);
             Part(graphic, $"Wheel_{i + 1:00}", wheel, paint, Vector3.Zero);
         }
+    }
+
+    /// <summary>
+    /// The hinges the body leans on under hard steering: "@Pivot_Left" along the body's left edge at the axles' height
+    /// holds "@Pivot_Right" along its right edge, which holds the body back at the middle; turning one hinge about the
+    /// kart's length tips the body over that edge. Returns the node the body hangs under.
+    /// </summary>
+    private static GameObject LeanHinges(GameObject bodyRoot)
+    {
+        var half = BodySize.X / 2f;
+        var left = Child(bodyRoot, ActorUser.KART_LEFT_PIVOT, new Vector3(-half, WheelAxleHeight, 0f));
+        var right = Child(left, ActorUser.KART_RIGHT_PIVOT, new Vector3(BodySize.X, 0f, 0f));
+        return Child(right, "@Pivot_Middle", new Vector3(-half, -WheelAxleHeight, 0f));
     }
 
     /// <summary>
