@@ -6,7 +6,7 @@ namespace Slipstream.Bench;
 /// <summary>
 /// One window quick race of the real program, as the window benchmarks run it: a child process with its own loopback
 /// servers in a 1280 x 720 window on a virtual display (<c>xvfb-run -a</c>), <c>--quick-race --measure-frames</c> and
-/// more arguments of the benchmark's; the program quits once the lobby is back, and its figures line is read.
+/// more arguments of the benchmark's; the program quits once the race is over, and its figures line is read.
 /// </summary>
 public static class WindowRace
 {

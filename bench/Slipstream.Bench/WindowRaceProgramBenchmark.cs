@@ -6,7 +6,7 @@ namespace Slipstream.Bench;
 /// <summary>
 /// The window quick race as the real program runs it: a child process with its own loopback servers in a 1280 x 720
 /// window on a virtual display (<c>xvfb-run -a</c>), <c>--quick-race --measure-frames</c>: frames uncapped, eight karts,
-/// three laps, the program quitting once the lobby is back. The program prints the race's frame times, what it allocated,
+/// three laps, the program quitting once the race is over. The program prints the race's frame times, what it allocated,
 /// its gen-2 collections and its peak memory; each goes beside its budget. A loaded machine (other work running) is
 /// given the loaded frame budgets, told by the load average against the cores.
 /// </summary>

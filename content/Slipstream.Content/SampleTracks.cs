@@ -63,7 +63,12 @@ public static class SampleTracks
             Podium = [new([0f, 1.0f, 0f], 180f), new([-3f, 0.7f, 0f], 180f), new([3f, 0.4f, 0f], 180f), new([-6f, 0.4f, 0f], 180f, 1), new([6f, 0.2f, 0f], 180f, 1)],
             // Two rows of item boxes across the road, one at each end of the oval.
             ItemBoxes = [.. Row(new Vector3(a, 0f, 0f), Vector3.UnitX, 4, 3f), .. Row(new Vector3(-a, 0f, 0f), Vector3.UnitX, 4, 3f)],
-            Gimmicks = [new TrackGimmickRecord("GimmickBooster", [0f, 0.1f, b], -90f, [6f, 1f, 4f], "GIMMICK_TRIGGER")],
+            Gimmicks =
+            [
+                new TrackGimmickRecord("GimmickBooster", [0f, 0.1f, b], -90f, [6f, 1f, 4f], "GIMMICK_TRIGGER"),
+                // Shallow water across the road as the back straight begins: it sprays the screen of the kart driving through.
+                new TrackGimmickRecord(TrackGimmickKinds.Water, ToArray(path.GetPointAtDistance(path.Length * 0.4f)), YawAt(path, 0.4f), [width + 2f, 1f, 6f], "GIMMICK_TRIGGER"),
+            ],
             Triggers = [new TrackTriggerRecord("BoostPad_0", [a, 0f, -20f], [6f, 1f, 3f], 0f, "TRIGGER_BOOST_TYPE1")],
             Materials = Materials,
             // The minimap covers the oval and its verges, a metre to a pixel.

@@ -20,6 +20,9 @@ public abstract class WindowRoad : IDevelopmentTool
     /// <summary>The loopback servers' options the road needs (what its new player holds); the options as they are by default.</summary>
     public virtual Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) => options;
 
+    /// <summary>True when the road takes its race's pictures itself: the quick-race driver only asks for the match.</summary>
+    public virtual bool TakesRacePictures => false;
+
     /// <summary>Starts the road's drivers; they save their pictures in the run's folder through its capture.</summary>
     public abstract void Start(WindowRoadRun run);
 }

@@ -153,7 +153,7 @@ public sealed record DesktopOptions
                            process began) and length, once the lobby is reached
           --measure-frames with --quick-race in the window: run the frames uncapped, print the race's frame
                            times (median, p99), what it allocated, its gen-2 collections and the peak
-                           memory once it is over, and quit back in the lobby
+                           memory once it is over, and quit
           --frame-times F  with --measure-frames: write each frame's time of the race to F (milliseconds,
                            one a line)
           --drift-in-bends in a race, the player's kart on driving assistance drifts through the bends as

@@ -283,12 +283,17 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
         Action<Action<Slipstream.LocalServers.Battle.Rules.BattleRoom>>? postToRoom = servers?.BattleRooms is { } rooms
             ? change => rooms.Rooms.FirstOrDefault()?.Post((room, _) => change(room))
             : null;
-        QuickRaceDriver.Start(options.AutoplayFolder, window.CaptureFrame, quitAfterRace: options.MeasureFrames, driverNo: options.Driver, postToRoom: postToRoom);
+        QuickRaceDriver.Start(road is { TakesRacePictures: true } ? null : options.AutoplayFolder, window.CaptureFrame, quitAfterRace: options.MeasureFrames, driverNo: options.Driver, postToRoom: postToRoom);
     }
 
     if (options.MeasureFrames)
     {
-        RaceFrameMeasure.Install(options.FrameTimesPath);
+        // The measurement ends with the race: the program quits once its line is out, without waiting on the result screens.
+        RaceFrameMeasure.Install(options.FrameTimesPath).Ended = static figures =>
+        {
+            Console.WriteLine(figures.ToLine());
+            Application.Quit();
+        };
     }
 
     if (options.DriftInBends)

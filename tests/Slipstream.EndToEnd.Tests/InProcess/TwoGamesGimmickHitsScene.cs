@@ -19,8 +19,9 @@ namespace Slipstream.Game.Tests.EndToEnd.InProcess;
 /// </summary>
 public sealed class TwoGamesGimmickHitsScene
 {
-    private const int Ball = 0;
-    private const int Spring = 1;
+    // Indexes clear of the oval's own gimmicks (its water takes the first).
+    private const int Ball = 10;
+    private const int Spring = 11;
     private const float BallForce = 10f;
 
     public static TheoryData<string, Action<Slipstream.LocalServers.Battle.Rules.BattleRoomFaults>?, bool> Answers => new()

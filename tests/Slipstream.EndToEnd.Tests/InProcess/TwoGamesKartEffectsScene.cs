@@ -23,22 +23,9 @@ public sealed class TwoGamesKartEffectsScene
     {
         var (first, second) = Race.Value;
 
-        var starts = new[] { Starts(first, effect), Starts(second, effect) };
-        Assert.True(starts[0].Values.Sum(s => s.Count) >= 3, $"the first game started {effect} {starts[0].Values.Sum(s => s.Count)} times");
-
-        // The last start of a race may fall after the other game's last line: only starts both games lived through count.
-        var until = Math.Min(first.Racing.Last().Time, second.Racing.Last().Time) - Apart;
-        var (all, matched) = (0, 0);
-        var seen = new List<string>();
-        foreach (var kart in starts[0].Keys.Union(starts[1].Keys).Order())
-        {
-            var (one, two) = (starts[0].GetValueOrDefault(kart, []), starts[1].GetValueOrDefault(kart, []));
-            all += one.Count(t => t <= until) + two.Count(t => t <= until);
-            matched += one.Count(t => t <= until && two.Any(o => MathF.Abs(o - t) <= Apart)) + two.Count(t => t <= until && one.Any(o => MathF.Abs(o - t) <= Apart));
-            seen.Add($"kart {kart}: first {Times(one)} | second {Times(two)}");
-        }
-
-        Assert.True(matched >= matchedShare * all, $"{effect}: {matched} of {all} starts have their match on the other game\n{string.Join("\n", seen)}");
+        var (all, matched, onFirst, seen) = EffectStarts.Match(first, second, effect, Apart);
+        Assert.True(onFirst >= 3, $"the first game started {effect} {onFirst} times");
+        Assert.True(matched >= matchedShare * all, $"{effect}: {matched} of {all} starts have their match on the other game\n{seen}");
     }
 
     [Fact]
@@ -91,29 +78,4 @@ public sealed class TwoGamesKartEffectsScene
         race.RunToTheEnd();
         return (race.First.Report(), race.Second.Report());
     });
-
-    private static string Times(IEnumerable<float> times) => string.Join(", ", times.Select(t => t.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
-
-    /// <summary>The race times at which each kart's count of <paramref name="effect"/> went up, by kart.</summary>
-    private static Dictionary<int, List<float>> Starts(RaceReportFile report, string effect)
-    {
-        var starts = new Dictionary<int, List<float>>();
-        var counts = new Dictionary<int, int>();
-        foreach (var tick in report.Racing)
-        {
-            foreach (var kart in tick.Karts)
-            {
-                var count = kart.Effects.GetValueOrDefault(effect);
-                if (counts.TryGetValue(kart.Index, out var before) && count > before)
-                {
-                    starts.TryAdd(kart.Index, []);
-                    starts[kart.Index].Add(tick.Time);
-                }
-
-                counts[kart.Index] = count;
-            }
-        }
-
-        return starts;
-    }
 }

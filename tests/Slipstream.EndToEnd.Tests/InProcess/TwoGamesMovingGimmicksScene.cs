@@ -17,6 +17,10 @@ namespace Slipstream.Game.Tests.EndToEnd.InProcess;
 /// </summary>
 public sealed class TwoGamesMovingGimmicksScene
 {
+    // Indexes clear of the oval's own gimmicks (its water takes the first).
+    private const int Spin = 10;
+    private const int Ball = 11;
+
     // One tenth of a second, as a share of each loop.
     private const float SpinLoop = 2f;
     private const float BallLoop = 3f;
@@ -32,8 +36,8 @@ public sealed class TwoGamesMovingGimmicksScene
         {
             game.Step("the arms and the ball stand beside the grid", () =>
             {
-                Place<GimmickSpin>("Spin", kartAt + new Vector3(0f, 0f, 60f), GimmickSpin.ANI_NAME_SPIN, 0, g => g.rotateSec = SpinLoop);
-                Place<GimmickWreckingBall>("Ball", kartAt + new Vector3(0f, 0f, 80f), GimmickWreckingBall.ANI_NAME, 1, g => g.repeatSec = BallLoop);
+                Place<GimmickSpin>("Spin", kartAt + new Vector3(0f, 0f, 60f), GimmickSpin.ANI_NAME_SPIN, Spin, g => g.rotateSec = SpinLoop);
+                Place<GimmickWreckingBall>("Ball", kartAt + new Vector3(0f, 0f, 80f), GimmickWreckingBall.ANI_NAME, Ball, g => g.repeatSec = BallLoop);
             });
         }
 
@@ -48,7 +52,7 @@ public sealed class TwoGamesMovingGimmicksScene
                 reads.Add(game.Read(() =>
                 {
                     var gimmicks = TrackManager.Instance;
-                    return (at, RaceStorage.ServerSyncTime, ((GimmickLoopBase)gimmicks.FindGimmickByIndex(0)!).Phase, ((GimmickLoopBase)gimmicks.FindGimmickByIndex(1)!).Phase);
+                    return (at, RaceStorage.ServerSyncTime, ((GimmickLoopBase)gimmicks.FindGimmickByIndex(Spin)!).Phase, ((GimmickLoopBase)gimmicks.FindGimmickByIndex(Ball)!).Phase);
                 }));
             }
 
@@ -67,7 +71,7 @@ public sealed class TwoGamesMovingGimmicksScene
         world.First.Step("the first player's kart meets the ball", () =>
         {
             var kart = RaceStorage.Me!;
-            var ball = (GimmickWreckingBall)TrackManager.Instance.FindGimmickByIndex(1)!;
+            var ball = (GimmickWreckingBall)TrackManager.Instance.FindGimmickByIndex(Ball)!;
             ball.Transform.Position = kart.Transform.Position + new Vector3(2f, 0f, 0f);
             ball.Execute(kart);
         });

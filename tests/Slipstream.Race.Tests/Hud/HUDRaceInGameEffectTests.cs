@@ -69,6 +69,26 @@ public sealed class HUDRaceInGameEffectTests : IDisposable
         Assert.NotNull(hud.Spray);
     }
 
+    [Fact]
+    public void The_spray_lays_its_drops_over_the_screen_for_its_time_and_then_hides()
+    {
+        var hud = Effects(EnvironmentEffectType.None);
+
+        hud.ShowWaterSprayEffect(0f);
+        _w.Step(HUDSprayTemplate.Seconds - 0.3f);
+
+        var spray = Assert.IsType<Game.Presentation.Effects.EffectParticle>(hud.Spray);
+        Assert.True(spray.GameObject.ActiveInHierarchy);
+        Assert.Same(hud.Transform, spray.Transform.Parent);
+        var drops = spray.GameObject.GetComponentsInChildren<Slipstream.Engine.Ui.Image>().Where(i => i.GameObject.Name.StartsWith("Drop", StringComparison.Ordinal)).ToList();
+        Assert.Equal(HUDSprayTemplate.Drops.Count, drops.Count);
+        Assert.All(drops, d => Assert.Equal(HUDSprayTemplate.DropColor, d.Color));
+
+        _w.Step(0.6f);
+        Assert.Null(hud.Spray);
+        Assert.False(spray.GameObject.ActiveInHierarchy);
+    }
+
     public void Dispose() => _w.Dispose();
 
     private HUDRaceInGameEffect Effects(EnvironmentEffectType weather)

@@ -135,7 +135,7 @@ public sealed partial class ComponentEvnEffect
 
         /// <summary>The kart is the one the camera follows.</summary>
         private bool IsFollowed() =>
-            Parent.User is { } user && RaceStorage.FollowCameraTargetActor is { } followed && followed.UserIndex == user.UserIndex;
+            Parent.User is { } user && RaceStorage.FocusedUser is { } followed && followed.UserIndex == user.UserIndex;
 
         private HUDRaceInGameEffect? Hud() => _raceInGameHudEffect ??= Object.FindObjectOfType<HUDRaceInGameEffect>();
     }

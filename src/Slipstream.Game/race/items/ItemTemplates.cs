@@ -103,7 +103,9 @@ public static class ItemTemplates
 
         foreach (var (folder, name, color) in Effects)
         {
-            Templates.Register(Address(folder.TrimEnd('/'), name, ".prefab"), root => BuildEffect(root, color));
+            Templates.Register(Address(folder.TrimEnd('/'), name, ".prefab"), name == Hud.HUDRaceInGameEffect.SPRAY_FX
+                ? root => Hud.HUDSprayTemplate.Build(root, color)
+                : root => BuildEffect(root, color));
         }
     }
 

@@ -40,6 +40,31 @@ public sealed class SampleKartClipsScene : IDisposable
         Assert.Equal(System.Numerics.Vector3.Zero, me.KartBody.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(true, 12f)]
+    [InlineData(false, -12f)]
+    public void A_sample_kart_s_body_leans_on_its_hinges_over_one_edge_which_stays_where_it_was(bool left, float angle)
+    {
+        _world.Prepare(1, 1, withPlayer: true);
+        RaceWorld.DrivingOnly();
+        _world.Host.Step(1, Frame);
+        var me = RaceStorage.Me!;
+        var model = me.KartBody!.Find("Body_M")!;
+        var hinge = left ? me.KartLeftPivot! : me.KartRightPivot!;
+        Assert.Equal(System.Numerics.Vector3.Zero, me.KartBody.LocalPosition);
+        var (upright, at, edge) = (model.Up, model.Position, hinge.Position);
+
+        hinge.LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, angle);
+
+        var tilt = MathF.Acos(Math.Clamp(System.Numerics.Vector3.Dot(upright, model.Up), -1f, 1f)) * 180f / MathF.PI;
+        Assert.Equal(MathF.Abs(angle), tilt, 1);
+        Assert.True(System.Numerics.Vector3.Distance(edge, hinge.Position) < 1e-4f, "the hinge stays on its edge");
+        Assert.True(System.Numerics.Vector3.Distance(at, model.Position) > 0.05f, "the body swings round the edge, not its middle");
+
+        hinge.LocalEulerAngles = System.Numerics.Vector3.Zero;
+        Assert.True(System.Numerics.Vector3.Distance(at, model.Position) < 1e-4f, "straight again, the body is back where it was");
+    }
+
     /// <summary>A driver clip, a moment of it, and the figure's lean (left positive), turn and rise there.</summary>
     public static TheoryData<string, float, float, float, float> DriverPoses => new()
     {

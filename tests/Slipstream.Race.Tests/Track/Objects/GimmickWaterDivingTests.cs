@@ -45,4 +45,20 @@ public sealed class GimmickWaterDivingTests : IDisposable
         _f.Host.StepSeconds(0.2f, Frame);
         Assert.NotNull(hud.Spray);
     }
+
+    [Fact]
+    public void A_racer_s_own_kart_diving_in_sprays_its_screen_though_the_camera_follows_no_one_by_name()
+    {
+        var me = _f.Kart(0, me: true);
+        var hud = new GameObject("hud").AddComponent<HUDRaceInGameEffect>();
+        var water = new GameObject("Water").AddComponent<GimmickWaterDiving>();
+        RaceStorage.MainCamera = new RecordingRaceCamera();
+        _f.Host.Step(1, Frame);
+        Assert.Null(RaceStorage.FollowCameraTargetActor);
+
+        water.Execute(me);
+        _f.Host.StepSeconds(SprayDelay + 0.1f, Frame);
+
+        Assert.NotNull(hud.Spray);
+    }
 }

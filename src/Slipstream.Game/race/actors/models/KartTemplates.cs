@@ -7,8 +7,9 @@ namespace Slipstream.Game.Race.Actors;
 
 /// <summary>
 /// The kart, driver and kart-shadow templates, built in code from the meshes of the kart and character bundles. A kart
-/// has the parts the race looks for: "@KartBodyRoot" (with the body's box collider) holding "@KartBody" with the body
-/// model "Body_M" and the seat "Sheet_Point", "@Suspension", "@CameraTarget", "@Flag_Point", the camera path
+/// has the parts the race looks for: "@KartBodyRoot" (with the body's box collider) holding, on the lean hinges
+/// "@Pivot_Left" and "@Pivot_Right", "@KartBody" with the body
+/// model "Body_M" and the seat "Sheet_Point", "@Suspension", "@CameraTarget", "@Flag_Point", the effect points "FX_Wheel_RL", "FX_Wheel_RR" and "FX_Boost", the camera path
 /// "ItemCamera" (its clip "Kart_Cam_Explosion" backs away from the kart while it bursts, "RaceEnd" and "RaceEndLoop"
 /// look back at it from ahead once it crossed the line), and the wheel groups
 /// "Wheel_BL"/"Wheel_BR"/"Wheel_FL"/"Wheel_FR", each holding "WheelGraphic_NN" with its mesh "Wheel_NN".
@@ -118,7 +119,7 @@ public static class KartTemplates
         var collider = bodyRoot.AddComponent<BoxCollider>();
         collider.Size = BodySize;
         collider.Center = new Vector3(0f, 0.6f, 0f);
-        var body = Child(bodyRoot, "@KartBody", Vector3.Zero);
+        var body = Child(LeanHinges(bodyRoot), "@KartBody", Vector3.Zero);
 
         // The kart's own clip player, so that the kart's requests never play or stop the seated driver's clips. Of the
         // kart clips the sample karts have only the item hit's; every other request ends at once.
@@ -133,6 +134,7 @@ public static class KartTemplates
         // The number plate: a quad at the tail facing back, whose own material takes the plate's texture.
         Part(Child(body, "@LicensePlate_Point", new Vector3(0f, 0.45f, -(BodySize.Z * 0.5f) - 0.02f)), "LicensePlate", Primitives.Quad(PlateWidth), new Material(Shader.Lit) { Name = PlateMaterialName }, Vector3.Zero);
         Child(root, "@CameraTarget", new Vector3(0f, 0.8f, 0f));
+        AddEffectPoints(body);
         AddItemCamera(root);
         AddObserverMounts(root);
         var wheel = LoadMesh(wheelMesh);
@@ -144,6 +146,31 @@ public static class KartTemplates
             var graphic = Child(group, $"WheelGraphic_{i + 1:00}", Vector3.Zero);
             Part(graphic, $"Wheel_{i + 1:00}", wheel, paint, Vector3.Zero);
         }
+    }
+
+    /// <summary>
+    /// The hinges the body leans on under hard steering: "@Pivot_Left" along the body's left edge at the axles' height
+    /// holds "@Pivot_Right" along its right edge, which holds the body back at the middle; turning one hinge about the
+    /// kart's length tips the body over that edge. Returns the node the body hangs under.
+    /// </summary>
+    private static GameObject LeanHinges(GameObject bodyRoot)
+    {
+        var half = BodySize.X / 2f;
+        var left = Child(bodyRoot, ActorUser.KART_LEFT_PIVOT, new Vector3(-half, WheelAxleHeight, 0f));
+        var right = Child(left, ActorUser.KART_RIGHT_PIVOT, new Vector3(BodySize.X, 0f, 0f));
+        return Child(right, "@Pivot_Middle", new Vector3(-half, -WheelAxleHeight, 0f));
+    }
+
+    /// <summary>
+    /// Where the kart's effects show: the drift's sparks at the rear wheels' ground contact and the boost's flame at the
+    /// exhaust at the back of the body (they lean and swing with the body as it drifts).
+    /// </summary>
+    private static void AddEffectPoints(GameObject body)
+    {
+        var (rearLeft, rearRight) = (WheelGroups[0], WheelGroups[1]);
+        Child(body, Presentation.Effects.FXTransformContainer.NAME_FX_WHEEL_RL, new Vector3(rearLeft.X, 0.05f, rearLeft.Z));
+        Child(body, Presentation.Effects.FXTransformContainer.NAME_FX_WHEEL_RR, new Vector3(rearRight.X, 0.05f, rearRight.Z));
+        Child(body, Presentation.Effects.FXTransformContainer.NAME_FX_BOOST, new Vector3(0f, 0.5f, -(BodySize.Z / 2f) - 0.1f));
     }
 
     /// <summary>

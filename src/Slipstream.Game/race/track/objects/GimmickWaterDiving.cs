@@ -29,7 +29,8 @@ public sealed class GimmickWaterDiving : GimmickBase
             fx.Transform.Position = target.Transform.Position;
         }
 
-        if (RaceStorage.MainCamera is null || RaceStorage.FollowCameraTargetActor is not { } followed || followed.UserIndex != target.UserIndex)
+        // The kart the camera shows: a racer's own, a spectator's followed one.
+        if (RaceStorage.MainCamera is null || RaceStorage.FocusedUser is not { } followed || followed.UserIndex != target.UserIndex)
         {
             return;
         }

@@ -1,0 +1,275 @@
+using System.Globalization;
+using System.Numerics;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
+
+namespace Slipstream.Desktop;
+
+/// <summary>
+/// The race-effects road's pictures: in the quick race it waits for each sight in turn and photographs it with the game
+/// clock stopped, printing where on the picture (pixels from the bottom left) the sight's parts are: the player's kart
+/// drifting with its sparks in the air and its skid marks on the road behind it (drift.png), the boost flame behind the
+/// kart (boost.png), and the water's spray on the screen once the kart drives through the water (spray.png). Once the
+/// three are taken, or the race gives up on one, the program quits.
+/// </summary>
+public sealed class RaceEffectsShots : MonoBehaviour
+{
+    public const string DriftShot = "drift.png";
+    public const string BoostShot = "boost.png";
+    public const string SprayShot = "spray.png";
+    public const string Mark = "race-effects:";
+
+    /// <summary>The effect names the sights' particles come from.</summary>
+    public const string SparkName = "FX_Drift_Spark";
+    public const string FlameName = "FX_Boost_Flame";
+
+    /// <summary>Live particles an effect needs before it is photographed.</summary>
+    public const int Particles = 3;
+
+    /// <summary>Skid-mark sections the drift must have laid before it is photographed.</summary>
+    public const int Sections = 12;
+
+    /// <summary>Skid-mark sections that must lie in the camera's view for the drift's picture.</summary>
+    public const int MarksShown = 3;
+
+    /// <summary>Seconds of race after which a sight not yet seen is given up.</summary>
+    public const float GiveUp = 150f;
+
+    private readonly Particle[] _particles = new Particle[64];
+    private string _folder = "";
+    private Action<string> _capture = static _ => { };
+    private readonly HashSet<string> _taken = [];
+    private int _marksAtDrift = -1;
+    private int _resumeIn = -1;
+    private int _quitIn = -1;
+    private float _raced;
+    private Action? _shoot;
+    private float _nextNote = NoteEvery;
+
+    /// <summary>Seconds of race between two notes of what the road waits for.</summary>
+    public const float NoteEvery = 10f;
+
+    public static RaceEffectsShots Install(string folder, Action<string> capture)
+    {
+        var holder = new GameObject(nameof(RaceEffectsShots));
+        DontDestroyOnLoad(holder);
+        var shots = holder.AddComponent<RaceEffectsShots>();
+        shots._folder = folder;
+        shots._capture = capture;
+        Directory.CreateDirectory(folder);
+        return shots;
+    }
+
+    protected override void Update()
+    {
+        if (_quitIn >= 0 && _quitIn-- == 0)
+        {
+            Application.Quit();
+            return;
+        }
+
+        // A stopped clock: this frame draws what the last one posed, so the positions are taken and the picture asked for now.
+        if (_shoot is { } shoot)
+        {
+            _shoot = null;
+            shoot();
+            _resumeIn = 3;
+            return;
+        }
+
+        if (_resumeIn >= 0)
+        {
+            if (_resumeIn-- == 0)
+            {
+                Time.TimeScale = 1f;
+                if (_taken.Count == 3)
+                {
+                    Console.WriteLine($"{Mark} all pictures taken");
+                    _quitIn = 2;
+                }
+            }
+
+            return;
+        }
+
+        // The race camera draws the picture: its camera, not whichever one carries the main tag.
+        if (RaceManager.GetInstance is not { IsIngame: true } || RaceStorage.Me is not { } me || !me
+            || RaceStorage.MainCamera is not Game.Presentation.Camera.KartCamera { Cam: { } camera } kartCamera || !kartCamera)
+        {
+            return;
+        }
+
+        _raced += Time.DeltaTime;
+        if (_raced > GiveUp && _quitIn < 0)
+        {
+            Console.WriteLine($"{Mark} gave up after {_raced:0} s; taken: {string.Join(", ", _taken.Order())}");
+            _quitIn = 2;
+            return;
+        }
+
+        if (_raced >= _nextNote)
+        {
+            _nextNote += NoteEvery;
+            Note(me);
+        }
+
+        if (!_taken.Contains(DriftShot))
+        {
+            LookForDrift(me, camera);
+        }
+        else if (!_taken.Contains(BoostShot))
+        {
+            LookForFlame(me, camera);
+        }
+        else if (!_taken.Contains(SprayShot))
+        {
+            LookForSpray();
+        }
+    }
+
+    /// <summary>What the road sees of the kart while it waits: its drift, its marks and the effects showing on it.</summary>
+    private void Note(ActorUser me)
+    {
+        var marks = me.FindComponent<Game.Presentation.Kart.ComponentWheelGraphics>()?.Skid?.Marks;
+        var effects = me.GameObject.GetComponentsInChildren<ParticleSystem>()
+            .Where(static s => s.GameObject.ActiveInHierarchy)
+            .Select(static s => $"{s.GameObject.Name}:{s.ParticleCount}");
+        var spray = FindObjectOfType<HUDRaceInGameEffect>() is { } hud ? hud.Spray is { } shown && shown ? $"spray {(shown.GameObject.ActiveInHierarchy ? "on" : "off")}" : "no spray" : "no screen effects";
+        Print($"at {_raced:0} s waiting, taken [{string.Join(" ", _taken.Order())}]; drifting {me.GetActorState(eActorState.DRIFT_ON)}, "
+            + $"{marks?.NumMarks.ToString(CultureInfo.InvariantCulture) ?? "no"} skid-mark sections, showing {me.FxController?.Showing.Count ?? 0} kart effects, particles [{string.Join(" ", effects)}], {spray}");
+    }
+
+    private void LookForDrift(ActorUser me, Camera camera)
+    {
+        var marks = me.FindComponent<Game.Presentation.Kart.ComponentWheelGraphics>()?.Skid?.Marks;
+        if (marks == null || !me.GetActorState(eActorState.DRIFT_ON))
+        {
+            _marksAtDrift = -1;
+            return;
+        }
+
+        if (_marksAtDrift < 0)
+        {
+            _marksAtDrift = marks.NumMarks;
+        }
+
+        // The chase camera sees the road behind the kart only while the kart slides across its view.
+        if (marks.NumMarks - _marksAtDrift < Sections || LiveParticles(me, SparkName, camera) is not { Count: >= 2 }
+            || MarksInView(marks, _marksAtDrift, camera).Count < MarksShown)
+        {
+            return;
+        }
+
+        Stop(DriftShot, () =>
+        {
+            foreach (var spark in LiveParticles(me, SparkName, camera) ?? [])
+            {
+                Print($"spark at pixel ({spark.X:0}, {spark.Y:0}), {spark.Size:0} px");
+            }
+
+            var kart = camera.WorldToScreenPoint(me.Transform.Position);
+            Print($"kart at pixel ({kart.X:0}, {kart.Y:0})");
+            foreach (var mark in MarksInView(marks, _marksAtDrift, camera))
+            {
+                Print($"skid mark at pixel ({mark.X:0}, {mark.Y:0})");
+            }
+        });
+    }
+
+    /// <summary>The middles of the last sections of this drift (from section <paramref name="first"/> on, at most twelve)
+    /// that lie in the camera's view, on the screen.</summary>
+    private static List<Vector2> MarksInView(Game.Presentation.Effects.KartSkidMark marks, int first, Camera camera)
+    {
+        var shown = new List<Vector2>();
+        for (var back = 1; back <= Math.Min(marks.NumMarks - first, Game.Presentation.Effects.KartSkidMark.MaxMarks) && shown.Count < 12; back++)
+        {
+            var section = marks.Section(marks.NumMarks - back);
+            var screen = camera.WorldToScreenPoint(section.pos);
+            if (section.lastIndex >= 0 && screen.Z > 0f && screen.X >= 0f && screen.Y >= 0f && screen.X < Screen.Width && screen.Y < Screen.Height)
+            {
+                shown.Add(new Vector2(screen.X, screen.Y));
+            }
+        }
+
+        return shown;
+    }
+
+    private void LookForFlame(ActorUser me, Camera camera)
+    {
+        if (LiveParticles(me, FlameName, camera) is not { Count: >= Particles })
+        {
+            return;
+        }
+
+        Stop(BoostShot, () =>
+        {
+            foreach (var flame in LiveParticles(me, FlameName, camera) ?? [])
+            {
+                Print($"flame at pixel ({flame.X:0}, {flame.Y:0}), {flame.Size:0} px");
+            }
+
+            var kart = camera.WorldToScreenPoint(me.Transform.Position);
+            Print($"kart at pixel ({kart.X:0}, {kart.Y:0})");
+        });
+    }
+
+    private void LookForSpray()
+    {
+        if (FindObjectOfType<HUDRaceInGameEffect>() is not { Spray: { } spray } || !spray || !spray.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        Stop(SprayShot, () =>
+        {
+            foreach (var drop in HUDSprayTemplate.Drops)
+            {
+                Print($"spray drop at pixel ({drop.X * Screen.Width:0}, {drop.Y * Screen.Height:0})");
+            }
+        });
+    }
+
+    /// <summary>Stops the clock; at the next frame <paramref name="describe"/> prints the sight and the picture is taken.</summary>
+    private void Stop(string shot, Action describe)
+    {
+        Time.TimeScale = 0f;
+        _taken.Add(shot);
+        _shoot = () =>
+        {
+            Print($"picture {shot}");
+            describe();
+            _capture(Path.Combine(_folder, shot));
+        };
+    }
+
+    /// <summary>The live particles in front of the camera of the kart's effects named <paramref name="name"/>, on the screen; null when none shows.</summary>
+    private List<(float X, float Y, float Size)>? LiveParticles(ActorUser me, string name, Camera camera)
+    {
+        List<(float, float, float)>? found = null;
+        foreach (var system in me.GameObject.GetComponentsInChildren<ParticleSystem>())
+        {
+            if (!system.GameObject.ActiveInHierarchy || !system.GameObject.Name.Contains(name, StringComparison.Ordinal) && system.Transform.Parent?.GameObject.Name.Contains(name, StringComparison.Ordinal) != true)
+            {
+                continue;
+            }
+
+            var world = system.Main.SimulationSpace == ParticleSystemSimulationSpace.World;
+            var count = system.GetParticles(_particles);
+            for (var i = 0; i < count; i++)
+            {
+                var at = world ? _particles[i].Position : Vector3.Transform(_particles[i].Position, system.Transform.LocalToWorldMatrix);
+                var screen = camera.WorldToScreenPoint(at);
+                var edge = camera.WorldToScreenPoint(at + (camera.Transform.Right * (_particles[i].Size / 2f)));
+                if (screen.Z > 0f && screen.X >= 0f && screen.Y >= 0f && screen.X < Screen.Width && screen.Y < Screen.Height)
+                {
+                    (found ??= []).Add((screen.X, screen.Y, 2f * Vector2.Distance(new Vector2(screen.X, screen.Y), new Vector2(edge.X, edge.Y))));
+                }
+            }
+        }
+
+        return found;
+    }
+
+    private static void Print(string text) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Mark} {text}"));
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Presentation.Effects;
+using Color = Slipstream.Engine.Color;
+
+namespace Slipstream.Game.Race.Hud;
+
+/// <summary>
+/// The screen's water spray ("FX_Environment_SprayHUD"): a light wash of water over the whole screen with drops on it,
+/// laid over the race HUD's screen, shown for <see cref="Seconds"/> seconds (an emitter of no particles times it, so
+/// the effect hides by itself as the particle effects do).
+/// </summary>
+public static class HUDSprayTemplate
+{
+    /// <summary>How long one spray stays on the screen.</summary>
+    public const float Seconds = 1.5f;
+
+    /// <summary>The drops' size on the HUD's screen.</summary>
+    public const float DropSize = 120f;
+
+    /// <summary>The drops' colour: water, nearly opaque.</summary>
+    public static readonly Color DropColor = new(0.75f, 0.92f, 1f, 0.85f);
+
+    /// <summary>Where the drops sit, as shares of the screen from its bottom left (each drop's anchor and pivot): clear
+    /// of the HUD's panels and of the kart in the middle.</summary>
+    public static readonly IReadOnlyList<Vector2> Drops =
+        [new(0.35f, 0.6f), new(0.7f, 0.85f), new(0.9f, 0.45f), new(0.1f, 0.15f), new(0.4f, 0.9f)];
+
+    public static void Build(GameObject root, Color color)
+    {
+        var rect = root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>();
+        DefaultControls.Stretch(rect);
+        var timer = root.AddComponent<ParticleSystem>();
+        timer.Main.Loop = false;
+        timer.Main.Duration = Seconds;
+        timer.Main.StartLifetime = 0.1f;
+        timer.Emission.RateOverTime = 0f;
+        root.AddComponent<EffectParticle>();
+
+        var wash = DefaultControls.CreateImage(rect, "Wash", new Color(color.R, color.G, color.B, 0.2f));
+        DefaultControls.Stretch(wash.RectTransform!);
+        wash.RaycastTarget = false;
+        for (var i = 0; i < Drops.Count; i++)
+        {
+            var drop = DefaultControls.CreateImage(rect, $"Drop{i}", DropColor, new Vector2(DropSize, DropSize));
+            DefaultControls.Place(drop.RectTransform!, Drops[i], Vector2.Zero, new Vector2(DropSize, DropSize));
+            drop.RaycastTarget = false;
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Slipstream.Content;
+using Slipstream.Desktop;
+
+namespace Slipstream.Game.Tests.Desktop;
+
+/// <summary>
+/// The race-effects road in the window over a fresh sample content network: a quick race whose kart drifts through the
+/// bends on driving assistance. The pictures show what the road says is there: the drift's sparks and the skid marks on
+/// the road behind the kart, the boost flame, and once the kart has driven through the water, the spray on the screen.
+/// </summary>
+[SharesNoProcessState]
+public sealed partial class RaceEffectsScreenshotTests
+{
+    [Fact]
+    public async Task A_drifting_kart_throws_sparks_and_leaves_skid_marks_its_boost_flames_and_the_water_sprays_the_screen()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"slipstream-race-effects-{Guid.NewGuid():N}");
+        var pictures = Path.Combine(root, "pictures");
+        try
+        {
+            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
+            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+
+            // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
+            var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", RaceEffectsRoad.RoadName],
+                new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
+            Assert.True(output.Contains($"{RaceEffectsShots.Mark} all pictures taken", StringComparison.Ordinal), $"not every sight was photographed:\n{output}");
+
+            // Sparks: bright yellow dots over the race, away from the HUD's panels.
+            var drift = Load(Path.Combine(pictures, RaceEffectsShots.DriftShot));
+            var sparks = Scene(drift).Count(p => IsSpark(p.Colour));
+            Assert.True(sparks >= 6, $"{sparks} pixels of drift sparks; {Kept(pictures, RaceEffectsShots.DriftShot)}");
+
+            // Skid marks: the road under the marks the road says are in view is black, darker than the bare road.
+            var marks = Points(SkidMark(), output);
+            Assert.NotEmpty(marks);
+            var black = marks.Count(m => Around(drift, m.X, m.Y, 3).Any(c => c.R + c.G + c.B < 3 * 22));
+            Assert.True(black * 3 >= marks.Count, $"{black} of {marks.Count} skid marks in view show black: {string.Join(" ", marks)}; {Kept(pictures, RaceEffectsShots.DriftShot)}");
+
+            // The boost flame: orange behind the kart.
+            var boost = Load(Path.Combine(pictures, RaceEffectsShots.BoostShot));
+            var kart = Points(Kart(), output[output.IndexOf($"{RaceEffectsShots.Mark} picture {RaceEffectsShots.BoostShot}", StringComparison.Ordinal)..]).First();
+            var flame = Scene(boost).Count(p => IsFlame(p.Colour) && Math.Abs(p.X - kart.X) < 300 && Math.Abs(p.Y - kart.Y) < 300);
+            Assert.True(flame >= 6, $"{flame} pixels of boost flame near the kart at ({kart.X}, {kart.Y}); {Kept(pictures, RaceEffectsShots.BoostShot)}");
+
+            // The spray: water drops over the picture, and none of them on the drift's picture, taken before the water.
+            var spray = Load(Path.Combine(pictures, RaceEffectsShots.SprayShot));
+            var drops = Points(Drop(), output);
+            Assert.Equal(Game.Race.Hud.HUDSprayTemplate.Drops.Count, drops.Count);
+            Assert.All(drops, p => Assert.True(Around(spray, p.X, p.Y, 1).All(IsDrop), $"no spray drop at ({p.X}, {p.Y}); {Kept(pictures, RaceEffectsShots.SprayShot)}"));
+            Assert.True(drops.Count(p => Around(drift, p.X, p.Y, 1).All(IsDrop)) < drops.Count, "the drift's picture shows the spray too");
+        }
+        finally
+        {
+            if (Directory.Exists(root))
+            {
+                Directory.Delete(root, true);
+            }
+        }
+    }
+
+    /// <summary>The HUD's panels on the 1280 x 720 picture (left, bottom, right, top, from the bottom left): the rank list
+    /// with the place, the item slots, the lap counter with the minimap, the skill button, the notice toast and the
+    /// control buttons; their yellows and oranges are no effect.</summary>
+    private static readonly (int Left, int Bottom, int Right, int Top)[] Panels =
+        [(0, 260, 300, 720), (560, 545, 820, 705), (1030, 465, 1265, 705), (1010, 250, 1180, 460), (630, 255, 1050, 350), (60, 30, 1220, 180)];
+
+    private static bool IsSpark(Color32 c) => c.R > 225 && c.G > 200 && c.B < 170 && c.B + 60 < c.G;
+
+    private static bool IsFlame(Color32 c) => c.R > 130 && c.R > c.G + 45 && c.G > c.B + 30 && c.B < 90;
+
+    private static bool IsDrop(Color32 c) => c.B > 205 && c.G > 180 && c.R + 20 < c.B;
+
+    private static Texture2D Load(string path)
+    {
+        Assert.True(File.Exists(path), $"no picture {path}");
+        var picture = new Texture2D(1, 1);
+        Assert.True(picture.LoadImage(File.ReadAllBytes(path)), $"not a picture: {path}");
+        return picture;
+    }
+
+    /// <summary>The pixels of the square of half side <paramref name="half"/> round (x, y) from the bottom left, inside the picture.</summary>
+    private static IEnumerable<Color32> Around(Texture2D picture, int x, int y, int half)
+    {
+        for (var j = Math.Max(0, y - half); j <= Math.Min(picture.Height - 1, y + half); j++)
+        {
+            for (var i = Math.Max(0, x - half); i <= Math.Min(picture.Width - 1, x + half); i++)
+            {
+                yield return (Color32)picture.GetPixel(i, j);
+            }
+        }
+    }
+
+    /// <summary>The picture's pixels (from the bottom left) outside the HUD's panels.</summary>
+    private static IEnumerable<(int X, int Y, Color32 Colour)> Scene(Texture2D picture)
+    {
+        for (var y = 0; y < picture.Height; y++)
+        {
+            for (var x = 0; x < picture.Width; x++)
+            {
+                if (!Panels.Any(p => x >= p.Left && x <= p.Right && y >= p.Bottom && y <= p.Top))
+                {
+                    yield return (x, y, (Color32)picture.GetPixel(x, y));
+                }
+            }
+        }
+    }
+
+    private static List<(int X, int Y)> Points(Regex pattern, string output) =>
+        pattern.Matches(output).Select(m => (Int(m, "x"), Int(m, "y"))).ToList();
+
+    private static int Int(Match match, string group) => (int)Math.Round(float.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture));
+
+    private static string Kept(string folder, string shot) => $"the picture is at {StoredPicture.KeepForLooking(File.ReadAllBytes(Path.Combine(folder, shot)))}";
+
+    [GeneratedRegex(@"race-effects: kart at pixel \((?<x>-?\d+), (?<y>-?\d+)\)")]
+    private static partial Regex Kart();
+
+    [GeneratedRegex(@"race-effects: spray drop at pixel \((?<x>-?\d+), (?<y>-?\d+)\)")]
+    private static partial Regex Drop();
+
+    [GeneratedRegex(@"race-effects: skid mark at pixel \((?<x>-?\d+), (?<y>-?\d+)\)")]
+    private static partial Regex SkidMark();
+}
