@@ -15,7 +15,8 @@ namespace Slipstream.Bench;
 /// is listed in the popup bundle): the first open, which loads the bundle, instantiates the template and runs the
 /// frame after it, with the bundle to download, with it in the download cache, and with it already loaded (by the
 /// popup manager's shared background); then an open of the pooled copy after it was closed. The same for the
-/// options popup, whose four tabs of rows make it the largest template of the lobby. Budget: 100 ms.
+/// options popup, whose four tabs of rows make it the largest template of the lobby; then each screen of the race
+/// result (<see cref="ResultScreensOpen"/>). Budget: 100 ms.
 /// </summary>
 public sealed class PopupOpenBenchmark : IBenchmark
 {
@@ -78,6 +79,7 @@ public sealed class PopupOpenBenchmark : IBenchmark
                 return 0;
             });
             output.WriteLine("open of the pooled options: " + Figures.Summary(pooledOptions, "ms", FirstOpenBudgetMs));
+            ResultScreensOpen.Write(output);
         }
         finally
         {

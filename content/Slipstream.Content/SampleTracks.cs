@@ -164,6 +164,8 @@ public static class SampleTracks
                 new TrackGimmickRecord(TrackGimmickKinds.WreckingBall, ToArray(Beside(path, 0.5f, -4.5f)), 0f, [3f, 2f, 3f], "GIMMICK_TRIGGER"),
                 // A stretch of shallow water across the road after the hill: it sprays the screen of the kart driving through.
                 new TrackGimmickRecord(TrackGimmickKinds.Water, ToArray(path.GetPointAtDistance(path.Length * 0.4f)), YawAt(path, 0.4f), [width, 1f, 6f], "GIMMICK_TRIGGER"),
+                // A loose crate at the road's left edge on the first straight: a kart that keeps to the middle passes it.
+                new TrackGimmickRecord(TrackGimmickKinds.Prop, ToArray(Beside(path, 0.06f, -5.3f)), YawAt(path, 0.06f), [1.2f, 1.2f, 1.2f]),
                 // A breakable wall right across the road on the way down: its trigger reaches well before the wall itself.
                 new TrackGimmickRecord(TrackGimmickKinds.Wall, ToArray(path.GetPointAtDistance(path.Length * 0.65f)), YawAt(path, 0.65f), [width, 3f, 8f], "GIMMICK_TRIGGER"),
             ],

@@ -58,7 +58,7 @@ public sealed partial class RaceAgainWindowTests
     }
 
     /// <summary>A copy of the sample tables in <paramref name="folder"/> whose tracks all have one lap.</summary>
-    private static string OneLapTables(string folder)
+    internal static string OneLapTables(string folder)
     {
         var source = Path.Combine(AppContext.BaseDirectory, "SampleTables");
         foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))

@@ -228,7 +228,8 @@ public sealed partial class TrackManager : MonoSingleton<TrackManager>
         }
     }
 
-    /// <summary>Switches on the gimmick set of the room (and the default set), and registers their gimmicks in order.</summary>
+    /// <summary>Switches on the gimmick set of the room (and the default set), registers their gimmicks in order and has
+    /// their loose props take part in the reset.</summary>
     private void FindTrackObjectRoot()
     {
         _gimmickList.Clear();
@@ -248,6 +249,10 @@ public sealed partial class TrackManager : MonoSingleton<TrackManager>
             if (active)
             {
                 collected.AddRange(set.GetComponentsInChildren<GimmickBase>(includeInactive: true));
+                foreach (var prop in set.GetComponentsInChildren<TrackObjectBase>(includeInactive: false))
+                {
+                    prop.JoinReset(this);
+                }
             }
         }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Color = Slipstream.Engine.Color;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Race.Track.Objects;
 
@@ -16,6 +17,15 @@ public static class TrackGimmickKinds
     public const string Water = nameof(GimmickWaterDiving);
     public const string Spring = nameof(GimmickSpring);
     public const string SidePush = nameof(GimmickSidePush);
+    public const string Prop = nameof(TrackObjectNormal);
+
+    /// <summary>The loose crate's weight (kilograms) and its wood's colour.</summary>
+    public const float PropMass = 10f;
+
+    public static readonly Color PropColor = new(0.62f, 0.42f, 0.22f);
+
+    /// <summary>The hit that breaks the crate: a kart of 100 kg head-on at 20 m/s.</summary>
+    public const float PropBreakImpulse = 2000f;
 
     /// <summary>Pieces a breakable wall bursts into.</summary>
     public const int WallPieces = 4;
@@ -28,6 +38,7 @@ public static class TrackGimmickKinds
         [Water] = static (marker, _) => Link(marker, marker.AddComponent<GimmickWaterDiving>()),
         [Spring] = static (marker, size) => AddSpring(marker, size),
         [SidePush] = static (marker, size) => AddSidePush(marker, size),
+        [Prop] = static (marker, size) => AddProp(marker, size),
     };
 
     public static IReadOnlyCollection<string> Types => Rows.Keys;
@@ -82,6 +93,30 @@ public static class TrackGimmickKinds
         block.objTrigger.SetActive(false);
         block.sideCollider = Zone(marker, "Side", size, Global.TAG_GIMMICK_TRIGGER_2, block);
         block.sideCollider.Enabled = false;
+    }
+
+    /// <summary>
+    /// A loose crate standing on the marker, the marker's box in size: its solid box on the road-object layer, a body
+    /// that falls and slides, and its mesh (a child, which the prop hides when it breaks). A kart knocks it away, a hard
+    /// hit breaks it, and the track's reset puts it back.
+    /// </summary>
+    private static void AddProp(GameObject marker, Vector3 size)
+    {
+        var crate = new GameObject("Crate") { Layer = Global.LAYER_ROAD_OBJECT };
+        crate.SetActive(false);
+        crate.Transform.SetParent(marker.Transform, false);
+        crate.Transform.LocalPosition = new Vector3(0f, size.Y * 0.5f, 0f);
+        crate.AddComponent<BoxCollider>().Size = size;
+        crate.AddComponent<Rigidbody>().Mass = PropMass;
+        var mesh = Primitives.Create(PrimitiveType.Cube);
+        mesh.Name = "Mesh";
+        mesh.Layer = Global.LAYER_ROAD_OBJECT;
+        mesh.Transform.SetParent(crate.Transform, false);
+        mesh.Transform.LocalScale = size;
+        mesh.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Lit) { Name = "Crate", Color = PropColor };
+        var prop = crate.AddComponent<TrackObjectNormal>();
+        (prop._mass, prop._destructionImpulse) = (PropMass, PropBreakImpulse);
+        crate.SetActive(true);
     }
 
     private static Animation Clips(GameObject marker, params string[] names)

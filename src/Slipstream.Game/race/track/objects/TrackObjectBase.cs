@@ -46,13 +46,26 @@ public abstract class TrackObjectBase : MonoBehaviour
 
     protected override void OnEnable()
     {
-        if (TrackManager.GetInstance is { } track && _registeredWith is null)
+        if (TrackManager.GetInstance is { } track)
         {
-            track.ResetHandler += OnReset;
-            _registeredWith = track;
+            JoinReset(track);
         }
 
         Initialize();
+    }
+
+    /// <summary>Takes part in <paramref name="track"/>'s reset from now on, once. The track calls it for the props of its
+    /// gimmick sets: a track scene's props are made, and enabled, before the track manager that resets them.</summary>
+    public void JoinReset(TrackManager track)
+    {
+        ArgumentNullException.ThrowIfNull(track);
+        if (_registeredWith is not null || !GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        track.ResetHandler += OnReset;
+        _registeredWith = track;
     }
 
     protected override void OnDisable()

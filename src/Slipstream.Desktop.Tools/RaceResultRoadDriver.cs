@@ -1,0 +1,170 @@
+using System.Globalization;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.App;
+using Slipstream.Game.Data.Text;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Race.Hud.Result;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Desktop;
+
+/// <summary>
+/// A development driver of a quick race for window tests: while the race runs (past its start and while the kart does
+/// not boost, whose blur smears the picture) it waits for a kart arrow that has shown for a few frames with its head in
+/// the camera's picture and off the HUD's panels, saves a picture and prints where the head shows; at the result it closes a point-rank result that covers it, waits for the leaderboard's rows to
+/// settle (the board's next button showing), saves a picture, prints each row's place on the screen, and quits.
+/// Places are printed in pixels of the 1280 x 720 picture from its top left.
+/// </summary>
+public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver.Step>
+{
+    public const string ArrowShot = "kart-arrow.png";
+    public const string LeaderboardShot = "leaderboard.png";
+
+    /// <summary>Frames an arrow must have shown before its picture: a fresh one may still turn towards its kart.</summary>
+    private const int ArrowSteadyFrames = 5;
+
+    /// <summary>Frames the settled board is left before its picture (the next button's appearance).</summary>
+    private const int BoardSettleFrames = 20;
+
+    /// <summary>The race HUD's panels in the picture (left, top, right, bottom), where an arrow's head would be hidden.</summary>
+    private static readonly (float Left, float Top, float Right, float Bottom)[] HudPanels =
+        [(0f, 100f, 290f, 455f), (565f, 20f, 815f, 170f), (1030f, 20f, 1260f, 250f), (230f, 550f, 1050f, 720f)];
+
+    /// <summary>Seconds after the green light before arrows are looked at: the start's boost blurs the picture.</summary>
+    private const float AfterStart = 3f;
+
+    private int _arrowKart = -1;
+    private int _arrowFrames;
+    private float? _startedAt;
+
+    public enum Step
+    {
+        Racing,
+        Result,
+        Done,
+    }
+
+    protected override string Road => RaceResultRoad.RoadName;
+
+    /// <summary>Starts the driver, saving its pictures in <paramref name="folder"/> through <paramref name="capture"/>.</summary>
+    public static void Start(string folder, Action<string> capture) => Begin<RaceResultRoadDriver>(folder, capture);
+
+    protected override void Drive()
+    {
+        switch (Current)
+        {
+            case Step.Racing when RaceContext.Current.Manager.StateType == RaceState.START:
+                WatchArrows();
+                break;
+            case Step.Racing or Step.Result when Hud() is { ResultPopup: { view._leaderboard: { } board } popup } && popup.GameObject.ActiveInHierarchy:
+                if (Current == Step.Racing)
+                {
+                    Next(Step.Result, "no arrow showed in a clear view during the race");
+                }
+
+                ShootTheBoard(board);
+                break;
+        }
+    }
+
+    private static HUDRace? Hud() => GameManager.Instance.SceneManager.CurScene?.Hud as HUDRace;
+
+    /// <summary>Counts the frames the same arrow shows in a clear view; after a few its picture is taken.</summary>
+    private void WatchArrows()
+    {
+        _startedAt ??= Time.UnscaledTime;
+        var me = RaceStorage.Me;
+        if (Time.UnscaledTime - _startedAt < AfterStart || me is null || !me || me.IsActiveState(Game.Race.Actors.ActorUser.eState.Boost))
+        {
+            (_arrowKart, _arrowFrames) = (-1, 0);
+            return;
+        }
+
+        var set = me.GameObject.GetComponentInChildren<UIKartArrow>();
+        var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
+        (UIKartArrow.UIArrow Arrow, System.Numerics.Vector2? At)? shown = set is null || camera is null
+            ? null
+            : set.Arrows.Where(a => a.IsShown).Select(a => (a, HeadOnScreen(a, camera))).FirstOrDefault(a => a.Item2 is not null);
+        if (shown is not { Arrow: { } arrow, At: { } at })
+        {
+            (_arrowKart, _arrowFrames) = (-1, 0);
+            return;
+        }
+
+        _arrowFrames = arrow.UserIndex == _arrowKart ? _arrowFrames + 1 : 1;
+        _arrowKart = arrow.UserIndex;
+        if (_arrowFrames < ArrowSteadyFrames)
+        {
+            return;
+        }
+
+        Shoot(ArrowShot);
+        Say(string.Create(CultureInfo.InvariantCulture, $"the {(arrow.IsEnemyLook ? "enemy" : "team")} arrow of kart {arrow.UserIndex} shows at {at.X:F0},{at.Y:F0}"));
+        Next(Step.Result, "waiting for the result");
+    }
+
+    /// <summary>Where the arrow's head shows in the picture; null when off the picture, under a HUD panel or behind a kart
+    /// (up to half a metre past the head, so that a kart right at it counts too).</summary>
+    private static System.Numerics.Vector2? HeadOnScreen(UIKartArrow.UIArrow arrow, Camera camera)
+    {
+        var head = arrow.Arrow.Transform.Find("Head") ?? arrow.Arrow.Transform;
+        var screen = camera.WorldToScreenPoint(head.Position);
+        var (x, y) = (screen.X, 720f - screen.Y);
+        if (screen.Z <= 0f || x is < 40f or > 1240f || y is < 40f or > 680f)
+        {
+            return null;
+        }
+
+        if (HudPanels.Any(r => x > r.Left - 20f && x < r.Right + 20f && y > r.Top - 20f && y < r.Bottom + 20f))
+        {
+            return null;
+        }
+
+        // A kart between the camera and the head hides it.
+        var eye = camera.Transform.Position;
+        var toHead = head.Position - eye;
+        var karts = (1 << Global.LAYER_KART) | (1 << Global.LAYER_KART_BODY) | (1 << Global.LAYER_KART_PARTS) | (1 << Global.LAYER_WHEEL);
+        var hidden = Physics.Raycast(eye, System.Numerics.Vector3.Normalize(toHead), out _, toHead.Length() + 0.5f, karts, QueryTriggerInteraction.Collide);
+        return hidden ? null : new System.Numerics.Vector2(x, y);
+    }
+
+    /// <summary>Closes a point-rank result over the board; once the board's rows have settled, its picture and rows.</summary>
+    private void ShootTheBoard(UIPopupBattleResultLeaderBoard board)
+    {
+        if (UIPopupManager.Instance.GetOpenPopup<Game.Screens.Competition.PointRank.UIPopupEventLeaderBoardResult>() is { _btnBaseClose: { GameObject.ActiveInHierarchy: true, Interactable: true } close })
+        {
+            Click(close, Step.Result, "close the point-rank result");
+            return;
+        }
+
+        if (Finishing || board is not { Root.ActiveInHierarchy: true, CurrentStep: UIPopupBattleResultLeaderBoard.State.ShowNextButton, _nextButton.GameObject.ActiveInHierarchy: true })
+        {
+            Frames = 0;
+            return;
+        }
+
+        if (Frames < BoardSettleFrames)
+        {
+            return;
+        }
+
+        Shoot(LeaderboardShot);
+        foreach (var (row, i) in board.Items.Select((r, i) => (r, i)).Where(r => r.r.IsInitialized && r.r.GameObject.ActiveInHierarchy))
+        {
+            var (left, top, right, bottom) = Rect((RectTransform)row.Transform);
+            Say(string.Create(CultureInfo.InvariantCulture, $"leaderboard row {i + 1} kart {row.User!.UserIndex} at {left:F0},{top:F0},{right:F0},{bottom:F0}"));
+        }
+
+        Finish(Step.Done, "done");
+    }
+
+    private static (float Left, float Top, float Right, float Bottom) Rect(RectTransform rect)
+    {
+        var corners = rect.WorldCorners();
+        var canvas = Canvas.FindFor(rect)!;
+        var a = canvas.WorldToScreen(corners[0]);
+        var b = canvas.WorldToScreen(corners[2]);
+        return (MathF.Min(a.X, b.X), 720f - MathF.Max(a.Y, b.Y), MathF.Max(a.X, b.X), 720f - MathF.Min(a.Y, b.Y));
+    }
+}
