@@ -14,8 +14,11 @@ namespace Slipstream.Desktop;
 /// <summary>
 /// The private room of a headless two-process run (<c>--private-room host|join</c>): from the home page it presses
 /// what a player presses (Play, the private room, make or join, the form filled with the room's name and password and
-/// sent; the join tried again while the room is not there yet), then on the room page the guest presses ready and the
-/// host presses start once the guest is ready. The page counts down, the race is driven by the driving assistance,
+/// sent; the join tried again while the room is not there yet), then on the room page with both in it each types a line
+/// in the room's chat and sends it (again every few seconds while the other's line has not come, and once more when
+/// it comes: a line sent before the other was in the room's chat never reaches it), and once the other's line is
+/// shown the guest presses ready and the host presses
+/// start once the guest is ready. The page counts down, the race is driven by the driving assistance,
 /// and once the player is back on the room page (not ready, as the room leaves everyone after a race) the run quits.
 /// Each step and race state is printed ("private-room: ...").
 /// </summary>
@@ -30,11 +33,18 @@ public sealed class PrivateRoomDriver : MonoBehaviour
     /// <summary>Seconds between two tries of the join while the host's room is not open yet.</summary>
     private const float JoinRetry = 1f;
 
+    /// <summary>Seconds between two sends of the chat line while the other's has not come.</summary>
+    private const float ChatRetry = 3f;
+
     private bool _host;
     private Step _step;
     private int _frames;
     private float _wait;
     private bool _raced;
+    private int _chatSent;
+    private float _sinceChat;
+    private bool _chatHeard;
+    private bool _chatAnswered;
     private int _quitIn = -1;
 
     private enum Step
@@ -91,6 +101,7 @@ public sealed class PrivateRoomDriver : MonoBehaviour
 
         _frames++;
         _wait -= Time.UnscaledDeltaTime;
+        _sinceChat += Time.UnscaledDeltaTime;
         var hud = Lobby;
         var popups = UIPopupManager.Instance;
         var ready = _frames >= SettleFrames && Uncovered;
@@ -145,17 +156,45 @@ public sealed class PrivateRoomDriver : MonoBehaviour
         Press(action, Step.Sent, $"{(_host ? "make" : "join")} on the form with {RoomName} and {Password}");
     }
 
-    /// <summary>The guest gets ready; the host waits for the guest's ready, then starts.</summary>
+    /// <summary>The line this side sends in the room's chat.</summary>
+    public static string ChatLine(bool host) => host ? "hello from the host" : "hello from the guest";
+
+    /// <summary>Both say hello in the room's chat; then the guest gets ready, and the host waits for the guest's ready and starts.</summary>
     private void OnRoomPage(UIFriendlyMatchPage room)
     {
         if (_step == Step.Sent)
         {
-            Say($"on the room page of {UserData.Instance.FriendlyMatchRoomID}");
+            Say($"on the room page of {UserData.Instance.FriendlyMatchRoomID} as {UserData.Instance.UserInfo?.NickName}");
             Next(Step.Room);
             return;
         }
 
         if (room._slots.Count(s => s.Member is not null) < 2)
+        {
+            return;
+        }
+
+        if (!_chatHeard && room.ChatLines.FirstOrDefault(l => l.Type == RoomChatLine.Kind.Member && l.Text == ChatLine(!_host)) is { } heard)
+        {
+            _chatHeard = true;
+            Say($"the room's chat shows {heard.Name} : {heard.Text}");
+        }
+
+        var answer = _chatHeard && _chatSent > 0 && !_chatAnswered;
+        if ((_chatSent == 0 || answer || (!_chatHeard && _sinceChat >= ChatRetry)) && room._chatInput is { } input)
+        {
+            input.Text = ChatLine(_host);
+            if (Press(room._chatSendBtn, Step.Room, "send in the room's chat"))
+            {
+                _chatSent++;
+                _sinceChat = 0;
+                _chatAnswered = answer;
+            }
+
+            return;
+        }
+
+        if (!_chatHeard)
         {
             return;
         }
@@ -171,17 +210,18 @@ public sealed class PrivateRoomDriver : MonoBehaviour
     }
 
     /// <summary>Presses the button (a plain one, or the one under a switch button) as the pointer would, and goes on to the step.</summary>
-    private void Press(Component? widget, Step next, string what)
+    private bool Press(Component? widget, Step next, string what)
     {
         var button = widget as Button ?? widget?.GameObject.GetComponent<Button>();
         if (!StartupPresses.IsPressable(button))
         {
-            return;
+            return false;
         }
 
         Say("press " + what);
         button!.OnClick.Invoke();
         Next(next);
+        return true;
     }
 
     private void Next(Step next)

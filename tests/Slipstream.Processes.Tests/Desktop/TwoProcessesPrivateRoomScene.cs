@@ -4,8 +4,8 @@ namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>
 /// Two real game processes play a private room through its pages (<c>--private-room host|join</c>) against loopback
-/// servers this process holds: the host makes the room, the guest joins it and gets ready, the host starts, both pages
-/// count down, both race each other alone in the room's battle room, and both come back to the room page not ready.
+/// servers this process holds: the host makes the room, the guest joins it, each sees the other's line in the room's chat
+/// under the other's name, the guest gets ready, the host starts, both pages count down, both race each other alone in the room's battle room, and both come back to the room page not ready.
 /// </summary>
 public sealed class TwoProcessesPrivateRoomScene
 {
@@ -21,9 +21,13 @@ public sealed class TwoProcessesPrivateRoomScene
         Assert.Contains("private-room: press join on the form with Rockets and 1234", guest.Output);
         Assert.Contains("private-room: press start", host.Output);
         Assert.Contains("private-room: press ready", guest.Output);
+        string NameOf(ClientProcess client) =>
+            Assert.Single(client.Output.Split('\n'), l => l.StartsWith("private-room: on the room page of Rockets as ", StringComparison.Ordinal))["private-room: on the room page of Rockets as ".Length..];
+        Assert.NotEqual(NameOf(host), NameOf(guest));
+        Assert.Contains($"private-room: the room's chat shows {NameOf(guest)} : hello from the guest", host.Output);
+        Assert.Contains($"private-room: the room's chat shows {NameOf(host)} : hello from the host", guest.Output);
         foreach (var client in clients.Clients)
         {
-            Assert.Contains("private-room: on the room page of Rockets", client.Output);
             Assert.Contains("private-room: the room page counts down", client.Output);
             Assert.Contains("private-room: race state ENDING", client.Output);
             Assert.Contains("private-room: back on the room page with 2 members, not ready", client.Output);
