@@ -28,7 +28,7 @@ public sealed class LobbyPagesBenchmark : IBenchmark
     private const int WindowFrames = 600;
 
     // The main road, then the garage and its looks pages (each entered from the garage, as the looks menu does), then
-    // the sticker page, then the tournament list and a tournament's podium page, then the achievements and the trophy room, then the club page.
+    // the sticker page, then the tournament list and a tournament's podium page, then the achievements and the trophy room, then the club page, the mailbox and the profile.
     private static readonly LobbyPageType[] Road =
     [
         LobbyPageType.Mode, LobbyPageType.Race, LobbyPageType.Lobby,
@@ -38,6 +38,7 @@ public sealed class LobbyPagesBenchmark : IBenchmark
         LobbyPageType.Mode, LobbyPageType.Tournament, LobbyPageType.TournamentPodium, LobbyPageType.Tournament, LobbyPageType.Lobby,
         LobbyPageType.Achievement, LobbyPageType.TrophyRoom, LobbyPageType.Achievement, LobbyPageType.Lobby,
         LobbyPageType.Club, LobbyPageType.Lobby,
+        LobbyPageType.Mailbox, LobbyPageType.Lobby, LobbyPageType.Profile, LobbyPageType.Lobby,
     ];
 
     public string Name => "lobby-pages";

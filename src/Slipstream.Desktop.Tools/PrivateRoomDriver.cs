@@ -45,6 +45,7 @@ public sealed class PrivateRoomDriver : MonoBehaviour
     private float _sinceChat;
     private bool _chatHeard;
     private bool _chatAnswered;
+    private string _countShown = "";
     private int _quitIn = -1;
 
     private enum Step
@@ -131,6 +132,10 @@ public sealed class PrivateRoomDriver : MonoBehaviour
             case Step.Pressed when hud?.CurPage is UIFriendlyMatchPage { IsCountingDown: true }:
                 Say("the room page counts down");
                 Next(Step.Racing);
+                SayCount(hud.CurPage as UIFriendlyMatchPage);
+                break;
+            case Step.Racing when !_raced && hud?.CurPage is UIFriendlyMatchPage { IsCountingDown: true } counting:
+                SayCount(counting);
                 break;
             case Step.Racing when _raced && hud is not null && Settled(hud, LobbyPageType.FriendlyMatch) && hud.CurPage is UIFriendlyMatchPage back && ready:
                 var members = back._slots.Count(s => s.Member is not null);
@@ -138,6 +143,16 @@ public sealed class PrivateRoomDriver : MonoBehaviour
                 Next(Step.Done);
                 _quitIn = 2;
                 break;
+        }
+    }
+
+    /// <summary>Each number the countdown shows, with the game's time when it shows first.</summary>
+    private void SayCount(UIFriendlyMatchPage? page)
+    {
+        if (page?._countDownNumber?.Value is { Length: > 0 } shown && shown != _countShown)
+        {
+            _countShown = shown;
+            Say(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"countdown {shown} at {Time.GameTime:F2} s of game time"));
         }
     }
 

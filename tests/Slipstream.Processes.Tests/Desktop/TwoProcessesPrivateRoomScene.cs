@@ -29,6 +29,12 @@ public sealed class TwoProcessesPrivateRoomScene
         foreach (var client in clients.Clients)
         {
             Assert.Contains("private-room: the room page counts down", client.Output);
+
+            // 4, 3, 2, 1 a second apart on the game's clock (which runs twice as fast as the machine's here).
+            var counts = client.Output.Split('\n').Where(l => l.StartsWith("private-room: countdown ", StringComparison.Ordinal)).Select(l => l.Split(' '))
+                .Select(w => (Number: w[2], At: double.Parse(w[4], System.Globalization.CultureInfo.InvariantCulture))).ToList();
+            Assert.Equal(["4", "3", "2", "1"], counts.Select(c => c.Number));
+            Assert.All(counts.Zip(counts.Skip(1)), pair => Assert.InRange(pair.Second.At - pair.First.At, 0.9, 1.15));
             Assert.Contains("private-room: race state ENDING", client.Output);
             Assert.Contains("private-room: back on the room page with 2 members, not ready", client.Output);
         }
