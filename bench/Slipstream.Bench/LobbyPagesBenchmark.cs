@@ -30,7 +30,8 @@ public sealed class LobbyPagesBenchmark : IBenchmark
 
     // The main road, then the garage and its looks pages (each entered from the garage, as the looks menu does), then
     // the pub and its driver pages (each entered from the pub), then the sticker page, then the tournament list and a
-    // tournament's podium page, then the achievements and the trophy room, then the club page, then the shop.
+    // tournament's podium page, then the achievements and the trophy room, then the club page, the mailbox and the
+    // profile, then the shop.
     private static readonly LobbyPageType[] Road =
     [
         LobbyPageType.Mode, LobbyPageType.Race, LobbyPageType.Lobby,
@@ -41,6 +42,7 @@ public sealed class LobbyPagesBenchmark : IBenchmark
         LobbyPageType.Mode, LobbyPageType.Tournament, LobbyPageType.TournamentPodium, LobbyPageType.Tournament, LobbyPageType.Lobby,
         LobbyPageType.Achievement, LobbyPageType.TrophyRoom, LobbyPageType.Achievement, LobbyPageType.Lobby,
         LobbyPageType.Club, LobbyPageType.Lobby,
+        LobbyPageType.Mailbox, LobbyPageType.Lobby, LobbyPageType.Profile, LobbyPageType.Lobby,
         LobbyPageType.Shop, LobbyPageType.Lobby,
     ];
 

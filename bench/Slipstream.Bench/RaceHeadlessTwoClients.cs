@@ -79,7 +79,14 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
     }
 
     /// <summary>One race of two fresh processes: the slower client's speed-up and the most its readouts allocated a frame.</summary>
-    private static (double SlowerSpeedUp, double ReadoutBytes) Race(TextWriter output, string root, string content, string tables, double budget, double scale)
+    private static (double SlowerSpeedUp, double ReadoutBytes) Race(TextWriter output, string root, string content, string tables, double budget, double scale) =>
+        Race(output, root, content, tables, budget, scale, static _ => ["--quick-race"], "two clients");
+
+    /// <summary>One race of two fresh processes, each asking for it with the arguments <paramref name="raceArgs"/> gives
+    /// for its name ("1", "2"), each line of figures starting with <paramref name="label"/>: the slower client's speed-up
+    /// and the most its readouts allocated a frame.</summary>
+    internal static (double SlowerSpeedUp, double ReadoutBytes) Race(
+        TextWriter output, string root, string content, string tables, double budget, double scale, Func<string, IEnumerable<string>> raceArgs, string label)
     {
         GameProcess.Renew();
         var clock = new ScaledClock(scale);
@@ -107,7 +114,7 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
             var serversFile = Path.Combine(root, "two-clients-servers.json");
             ServerEndpointsFile.Of(servers).Write(serversFile);
             var wall = Stopwatch.StartNew();
-            var clients = new[] { Start(root, "1", serversFile, scale), Start(root, "2", serversFile, scale) };
+            var clients = new[] { Start(root, "1", serversFile, scale, raceArgs("1")), Start(root, "2", serversFile, scale, raceArgs("2")) };
             try
             {
                 foreach (var client in clients)
@@ -149,7 +156,7 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
                 var readoutBytes = summary.ReadoutBytes / (double)summary.ReadoutFrames;
                 readouts.Add(readoutBytes);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"two clients, client {client.Name}: {summary.RaceSeconds:F1} s of race in {summary.RaceFrames} frames ({summary.RaceFrames / summary.RaceSeconds:F0} frames a second of race at {scale:F0}x), "
+                    $"{label}, client {client.Name}: {summary.RaceSeconds:F1} s of race in {summary.RaceFrames} frames ({summary.RaceFrames / summary.RaceSeconds:F0} frames a second of race at {scale:F0}x), "
                     + $"{summary.RaceBusySeconds:F2} s busy ({summary.RaceBusySeconds * 1000 / summary.RaceFrames:F2} ms a frame): {speedUp:F1}x real time; "
                     + $"HUD readouts over {summary.ReadoutFrames} frames: {readoutBytes:F1} B a frame ({summary.ReadoutBytes} B in all, in {summary.ReadoutAllocatingFrames} frames)"));
             }
@@ -159,15 +166,15 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
                 // At the game's own pace each client must draw the game's frame rate over the race, not just keep up on average.
                 foreach (var (client, framesPerSecond) in clients.Zip(framesPerRaceSecond))
                 {
-                    output.WriteLine(MachineLoad.Against($"two clients at real time, client {client.Name}: frames a second of race", framesPerSecond, FrameRate, "fps", moreIsBetter: true));
+                    output.WriteLine(MachineLoad.Against($"{label} at real time, client {client.Name}: frames a second of race", framesPerSecond, FrameRate, "fps", moreIsBetter: true));
                 }
             }
 
             var slower = speedUps.Min();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"two clients (whole run {wall.Elapsed.TotalSeconds:F1} s): the slower client {slower:F1}x real time; budget/speed-up {budget / slower:F2} (budget {budget:F0}x)"));
+                $"{label} (whole run {wall.Elapsed.TotalSeconds:F1} s): the slower client {slower:F1}x real time; budget/speed-up {budget / slower:F2} (budget {budget:F0}x)"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"two clients: HUD readouts (rank list, minimap, tags over the karts, gauges) {readouts.Max():F1} B a frame at most (budget 0 B; the race timer's own text, made anew whenever the hundredths shown change, apart)"));
+                $"{label}: HUD readouts (rank list, minimap, tags over the karts, gauges) {readouts.Max():F1} B a frame at most (budget 0 B; the race timer's own text, made anew whenever the hundredths shown change, apart)"));
             return (slower, readouts.Max());
         }
         finally
@@ -184,17 +191,16 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
             ?? throw new InvalidOperationException($"{path} ends without its summary");
     }
 
-    private static Client Start(string root, string name, string serversFile, double scale)
+    private static Client Start(string root, string name, string serversFile, double scale, IEnumerable<string> raceArgs)
     {
         var folder = Path.Combine(root, "two-clients-" + name);
         Directory.CreateDirectory(folder);
         var report = Path.Combine(folder, "race-report.jsonl");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[]
-        {
-            Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"), "--headless", "--servers", serversFile, "--quick-race",
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"), "--headless", "--servers", serversFile }.Concat(raceArgs).Concat(
+        [
             "--race-report", report, "--time-scale", scale.ToString(CultureInfo.InvariantCulture), "--measure-readouts",
-        })
+        ]))
         {
             start.ArgumentList.Add(arg);
         }

@@ -22,6 +22,10 @@ public sealed record DesktopOptions
     /// <summary>Local play straight into a quick race once the lobby is up (with <see cref="AutoplayFolder"/>, a short key test).</summary>
     public bool QuickRace { get; init; }
 
+    /// <summary>"host" or "join": local play that makes or joins the private room <c>PrivateRoomDriver</c> names, races in it and
+    /// quits back on the room page; null for none.</summary>
+    public string? PrivateRoom { get; init; }
+
     /// <summary>With <see cref="AutoplayFolder"/>: the window road to play (a <c>WindowRoad</c>'s name); null for the
     /// start-up's, or the quick race's with <see cref="QuickRace"/>.</summary>
     public string? Road { get; init; }
@@ -96,7 +100,7 @@ public sealed record DesktopOptions
     public const double MaxTimeScale = 50;
 
     public const string Usage = """
-        usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--autoplay DIR [--road NAME] [--races N]] [--scene NAME]
+        usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--private-room host|join] [--autoplay DIR [--road NAME] [--races N]] [--scene NAME]
                           [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
                           [--trace-startup] [--measure-frames [--frame-times FILE]] [--drift-in-bends]
@@ -115,6 +119,10 @@ public sealed record DesktopOptions
           --quick-race     local play (implies --local) that asks for a quick race as soon as the lobby
                            is up; the arrow keys steer, shift drifts, up is the start and bonus boost;
                            with --autoplay it saves countdown.png, holds left, drifts, and quits
+          --private-room host|join
+                           local play (implies --local): from the lobby make (host) or join the private
+                           room Rockets (1234) through its pages, get ready (join) or start once the
+                           other is ready (host), race, and quit back on the room page
           --road NAME      with --autoplay: the window road to play after the start-up (the roads are
                            listed below); --lobby-road is --road lobby
           --scene NAME     open a development scene (the scenes are listed below); the scenes
@@ -214,6 +222,15 @@ public sealed record DesktopOptions
                     break;
                 case "--quick-race":
                     options = options with { QuickRace = true, Local = true };
+                    break;
+                case "--private-room":
+                    var role = Next();
+                    if (role is not ("host" or "join"))
+                    {
+                        return (null, "--private-room needs host or join");
+                    }
+
+                    options = options with { PrivateRoom = role, Local = true };
                     break;
                 case "--lobby-road":
                     options = options with { Road = LobbyRoad.RoadName, Local = true };
@@ -358,6 +375,16 @@ public sealed record DesktopOptions
         if (options.Stay && !options.Headless)
         {
             return (null, "--stay needs --headless (a window stays until it is closed)");
+        }
+
+        if (options.PrivateRoom is not null && !options.Headless)
+        {
+            return (null, "--private-room needs --headless");
+        }
+
+        if (options.PrivateRoom is not null && options.QuickRace)
+        {
+            return (null, "--private-room and --quick-race are two ways to a race: give one");
         }
 
         if (options.Driver is not null && !options.QuickRace)

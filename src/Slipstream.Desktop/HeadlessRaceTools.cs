@@ -14,6 +14,11 @@ public static class HeadlessRaceTools
             QuickRaceDriver.Start(null, static _ => { }, quitAfterRace: true, driverNo: options.Driver);
         }
 
+        if (options.PrivateRoom is { } role)
+        {
+            PrivateRoomDriver.Start(host: role == "host");
+        }
+
         if (options.SkillGaugeFull)
         {
             SkillGaugeFiller.Install();

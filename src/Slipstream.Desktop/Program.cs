@@ -230,7 +230,7 @@ if (options.Headless)
         }
 
         // The start-up road was the run, unless the command line asks for more: frames, a race, or to stay.
-        if (options.Frames is null && !options.QuickRace && !options.Stay && !Application.IsQuitRequested)
+        if (options.Frames is null && !options.QuickRace && options.PrivateRoom is null && !options.Stay && !Application.IsQuitRequested)
         {
             Console.WriteLine("Slipstream: the start-up reached the lobby; give --stay to keep the game running");
             report?.Close();

@@ -107,6 +107,16 @@ public sealed class DesktopOptionsTests
         Assert.Equal(new DesktopOptions { Headless = true, Local = true, TraceStartup = true }, options);
     }
 
+    [Theory]
+    [InlineData("host")]
+    [InlineData("join")]
+    public void A_private_room_run_is_local_play_in_the_role_given(string role)
+    {
+        var (options, error) = DesktopOptions.Parse(["--headless", "--servers", "servers.json", "--private-room", role]);
+        Assert.Null(error);
+        Assert.Equal((role, true, false), (options!.PrivateRoom, options.Local, options.QuickRace));
+    }
+
     [Fact]
     public void Reads_each_key_press_in_order()
     {
@@ -159,6 +169,10 @@ public sealed class DesktopOptionsTests
     [InlineData("--stay", "--local", "--stay")]
     [InlineData("--road", "--road", "lobby")]
     [InlineData("--road", "--autoplay", "pictures", "--road")]
+    [InlineData("--private-room", "--headless", "--private-room")]
+    [InlineData("--private-room", "--headless", "--private-room", "guest")]
+    [InlineData("--private-room", "--private-room", "host")]
+    [InlineData("--private-room", "--headless", "--private-room", "join", "--quick-race")]
     public void Refuses_what_it_cannot_do_and_names_the_option(string named, params string[] args)
     {
         var (options, error) = DesktopOptions.Parse(args);

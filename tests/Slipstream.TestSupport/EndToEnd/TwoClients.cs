@@ -95,6 +95,21 @@ public sealed class TwoClients : IDisposable
         Second = ClientProcess.Start("2", Path.Combine(World.Root, "client-2"), ServersFile, TimeScale, secondArgs, shared, race);
     }
 
+    /// <summary>Launches both processes into one private room instead of a quick race: the first makes it and starts it
+    /// once the second, which joins it, is ready; each writes its race report and quits back on the room page.</summary>
+    public void LaunchPrivateRoom()
+    {
+        IEnumerable<string> Args(string role, string folder) =>
+        [
+            "--private-room", role,
+            "--race-report", Path.Combine(folder, "race-report.jsonl"),
+            "--time-scale", TimeScale.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        ];
+        var (host, guest) = (Path.Combine(World.Root, "client-1"), Path.Combine(World.Root, "client-2"));
+        First = ClientProcess.Start("1", host, ServersFile, TimeScale, Args("host", host), race: false);
+        Second = ClientProcess.Start("2", guest, ServersFile, TimeScale, Args("join", guest), race: false);
+    }
+
     /// <summary>Waits until both processes have ended; a process that outlives the run limit is killed and fails the test
     /// with what both printed, as does a process that ended with an error.</summary>
     public async Task WaitForBothAsync()

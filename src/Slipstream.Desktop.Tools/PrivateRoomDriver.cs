@@ -1,0 +1,249 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.App;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Player;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Screens.Social.Friendly;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Desktop;
+
+/// <summary>
+/// The private room of a headless two-process run (<c>--private-room host|join</c>): from the home page it presses
+/// what a player presses (Play, the private room, make or join, the form filled with the room's name and password and
+/// sent; the join tried again while the room is not there yet), then on the room page with both in it each types a line
+/// in the room's chat and sends it (again every few seconds while the other's line has not come, and once more when
+/// it comes: a line sent before the other was in the room's chat never reaches it), and once the other's line is
+/// shown the guest presses ready and the host presses
+/// start once the guest is ready. The page counts down, the race is driven by the driving assistance,
+/// and once the player is back on the room page (not ready, as the room leaves everyone after a race) the run quits.
+/// Each step and race state is printed ("private-room: ...").
+/// </summary>
+public sealed class PrivateRoomDriver : MonoBehaviour
+{
+    public const string RoomName = "Rockets";
+    public const string Password = "1234";
+
+    /// <summary>Frames a page or popup is left to settle before it is pressed.</summary>
+    private const int SettleFrames = 10;
+
+    /// <summary>Seconds between two tries of the join while the host's room is not open yet.</summary>
+    private const float JoinRetry = 1f;
+
+    /// <summary>Seconds between two sends of the chat line while the other's has not come.</summary>
+    private const float ChatRetry = 3f;
+
+    private bool _host;
+    private Step _step;
+    private int _frames;
+    private float _wait;
+    private bool _raced;
+    private int _chatSent;
+    private float _sinceChat;
+    private bool _chatHeard;
+    private bool _chatAnswered;
+    private string _countShown = "";
+    private int _quitIn = -1;
+
+    private enum Step
+    {
+        Home,
+        Mode,
+        Choice,
+        Form,
+        Sent,
+        Room,
+        Pressed,
+        Racing,
+        Done,
+    }
+
+    /// <summary>Starts the driver as the room's host or as the guest who joins it.</summary>
+    public static void Start(bool host)
+    {
+        var holder = new GameObject(nameof(PrivateRoomDriver));
+        DontDestroyOnLoad(holder);
+        var driver = holder.AddComponent<PrivateRoomDriver>();
+        driver._host = host;
+        RaceManager.StateEntered += driver.OnState;
+    }
+
+    protected override void OnDestroy() => RaceManager.StateEntered -= OnState;
+
+    private static HUDLobby? Lobby =>
+        !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is LobbyScene { Lobby: { } lobby } && UIPopupLoadingScene.Open is null ? lobby : null;
+
+    private static bool Settled(HUDLobby hud, LobbyPageType page) =>
+        hud is { IsPageChanging: false, CurPage.IsEntered: true } && hud.CurPageType == page && hud.UIController is { IsBlocked: false };
+
+    private static bool Uncovered => UIPopupManager.Instance.GetOpenPopup<UIPopupTouchBlock>() is null;
+
+    private void OnState(RaceState state)
+    {
+        _raced = true;
+        Say($"race state {state}");
+    }
+
+    protected override void Update()
+    {
+        if (_quitIn >= 0 && _quitIn-- == 0)
+        {
+            Application.Quit();
+            return;
+        }
+
+        if (GameManager.IsNull || _step == Step.Done)
+        {
+            return;
+        }
+
+        _frames++;
+        _wait -= Time.UnscaledDeltaTime;
+        _sinceChat += Time.UnscaledDeltaTime;
+        var hud = Lobby;
+        var popups = UIPopupManager.Instance;
+        var ready = _frames >= SettleFrames && Uncovered;
+        switch (_step)
+        {
+            case Step.Home when hud is not null && Settled(hud, LobbyPageType.Lobby) && ready:
+                Press((hud.CurPage as UILobbyPage)?._playButtonPanel._playBtn, Step.Mode, "play");
+                break;
+            case Step.Mode when hud is not null && Settled(hud, LobbyPageType.Mode) && ready:
+                Press((hud.CurPage as UIModePage)?._friendlyMatch, Step.Choice, "the private room");
+                break;
+            case Step.Choice when popups.GetOpenPopup<UIPopupFriendlyMatchEnterance>() is { } choice && ready:
+                Press(_host ? choice._makeRoom : choice._joinRoom, Step.Form, _host ? "make a room" : "join a room");
+                break;
+            case Step.Form when ready && _wait <= 0:
+                Send(popups);
+                break;
+            case Step.Sent when popups.GetOpenPopup<UIPopupMessage>() is { view._okBtn: { } ok } && ready:
+                // The guest came before the room: the message read, the form is sent again a moment later.
+                Say("the room is not open yet: ok, and the join again");
+                _wait = JoinRetry;
+                Press(ok, Step.Form, "ok on the message");
+                break;
+            case Step.Sent or Step.Room when hud is not null && Settled(hud, LobbyPageType.FriendlyMatch) && hud.CurPage is UIFriendlyMatchPage room && ready:
+                OnRoomPage(room);
+                break;
+            case Step.Pressed when hud?.CurPage is UIFriendlyMatchPage { IsCountingDown: true }:
+                Say("the room page counts down");
+                Next(Step.Racing);
+                SayCount(hud.CurPage as UIFriendlyMatchPage);
+                break;
+            case Step.Racing when !_raced && hud?.CurPage is UIFriendlyMatchPage { IsCountingDown: true } counting:
+                SayCount(counting);
+                break;
+            case Step.Racing when _raced && hud is not null && Settled(hud, LobbyPageType.FriendlyMatch) && hud.CurPage is UIFriendlyMatchPage back && ready:
+                var members = back._slots.Count(s => s.Member is not null);
+                Say($"back on the room page with {members} members, {(UserData.Instance.IsFriendlyMatchMyReady ? "ready" : "not ready")}");
+                Next(Step.Done);
+                _quitIn = 2;
+                break;
+        }
+    }
+
+    /// <summary>Each number the countdown shows, with the game's time when it shows first.</summary>
+    private void SayCount(UIFriendlyMatchPage? page)
+    {
+        if (page?._countDownNumber?.Value is { Length: > 0 } shown && shown != _countShown)
+        {
+            _countShown = shown;
+            Say(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"countdown {shown} at {Time.GameTime:F2} s of game time"));
+        }
+    }
+
+    private void Send(UIPopupManager popups)
+    {
+        var (name, password, action) = _host
+            ? popups.GetOpenPopup<UIPopupFriendlyMatchMakeRoom>() is { } make ? (make.inputRoomNameField, make.inputPWField, make._actionBtn) : default
+            : popups.GetOpenPopup<UIPopupFriendlyMatchJoinRoom>() is { } join ? (join.inputRoomNameField, join.inputPWField, join._actionBtn) : default;
+        if (name is null || password is null)
+        {
+            return;
+        }
+
+        name.Text = RoomName;
+        password.Text = Password;
+        Press(action, Step.Sent, $"{(_host ? "make" : "join")} on the form with {RoomName} and {Password}");
+    }
+
+    /// <summary>The line this side sends in the room's chat.</summary>
+    public static string ChatLine(bool host) => host ? "hello from the host" : "hello from the guest";
+
+    /// <summary>Both say hello in the room's chat; then the guest gets ready, and the host waits for the guest's ready and starts.</summary>
+    private void OnRoomPage(UIFriendlyMatchPage room)
+    {
+        if (_step == Step.Sent)
+        {
+            Say($"on the room page of {UserData.Instance.FriendlyMatchRoomID} as {UserData.Instance.UserInfo?.NickName}");
+            Next(Step.Room);
+            return;
+        }
+
+        if (room._slots.Count(s => s.Member is not null) < 2)
+        {
+            return;
+        }
+
+        if (!_chatHeard && room.ChatLines.FirstOrDefault(l => l.Type == RoomChatLine.Kind.Member && l.Text == ChatLine(!_host)) is { } heard)
+        {
+            _chatHeard = true;
+            Say($"the room's chat shows {heard.Name} : {heard.Text}");
+        }
+
+        var answer = _chatHeard && _chatSent > 0 && !_chatAnswered;
+        if ((_chatSent == 0 || answer || (!_chatHeard && _sinceChat >= ChatRetry)) && room._chatInput is { } input)
+        {
+            input.Text = ChatLine(_host);
+            if (Press(room._chatSendBtn, Step.Room, "send in the room's chat"))
+            {
+                _chatSent++;
+                _sinceChat = 0;
+                _chatAnswered = answer;
+            }
+
+            return;
+        }
+
+        if (!_chatHeard)
+        {
+            return;
+        }
+
+        if (!_host && room._readyBtn is { } readyBtn && readyBtn.GameObject.ActiveInHierarchy)
+        {
+            Press(readyBtn, Step.Pressed, "ready");
+        }
+        else if (_host && room._startBtn is { Interactable: true } start && start.GameObject.ActiveInHierarchy)
+        {
+            Press(start, Step.Pressed, "start");
+        }
+    }
+
+    /// <summary>Presses the button (a plain one, or the one under a switch button) as the pointer would, and goes on to the step.</summary>
+    private bool Press(Component? widget, Step next, string what)
+    {
+        var button = widget as Button ?? widget?.GameObject.GetComponent<Button>();
+        if (!StartupPresses.IsPressable(button))
+        {
+            return false;
+        }
+
+        Say("press " + what);
+        button!.OnClick.Invoke();
+        Next(next);
+        return true;
+    }
+
+    private void Next(Step next)
+    {
+        _step = next;
+        _frames = 0;
+    }
+
+    private static void Say(string what) => Console.WriteLine($"private-room: {what}");
+}
