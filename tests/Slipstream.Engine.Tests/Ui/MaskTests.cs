@@ -101,6 +101,30 @@ public sealed class MaskTests
         Assert.Equal(1, leafClicks);
     }
 
+    [Theory]
+    [InlineData(400f, 300f, true)]
+    [InlineData(400f, 420f, true)]
+    [InlineData(480f, 380f, false)]
+    [InlineData(320f, 220f, false)]
+    public void The_pointer_reaches_a_graphic_under_a_turned_mask_only_inside_the_mask_s_turned_shape(float x, float y, bool reached)
+    {
+        // A 200 x 200 mask turned by 45 degrees: its corners point up, down, left and right, 141 px from the centre;
+        // the corners of the upright square round it are outside its shape.
+        using var ui = new UiFixture(800, 600);
+        var mask = ui.Box(ui.Root, "turned", new(400, 300), new(200, 200));
+        mask.GameObject.AddComponent<Mask>();
+        mask.RectTransform!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        var leaf = ui.Box(mask.Transform, "leaf", new(400, 300), new(600, 600));
+        leaf.RectTransform!.Transform.LocalRotation = Quaternion.Identity;
+        var clicks = 0;
+        leaf.GameObject.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+        ui.Step();
+
+        ui.Click(new Vector2(x, y));
+
+        Assert.Equal(reached ? 1 : 0, clicks);
+    }
+
     [Fact]
     public void A_graphic_that_is_not_maskable_or_a_switched_off_mask_leaves_the_plain_material()
     {

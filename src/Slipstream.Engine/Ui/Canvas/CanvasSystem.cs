@@ -133,7 +133,27 @@ internal sealed class CanvasSystem : IDisposable
 /// (the scissor), the rectangles of the stencil masks above it (for the pointer and for culling), and whether it can
 /// be hit. An item with <see cref="Unmask"/> set is that mask's clearing pass after the graphics below it.
 /// </summary>
-internal readonly record struct DrawItem(Graphic Graphic, float Alpha, Rect? Clip, bool Raycastable, Rect? MaskClip = null, Mask? Unmask = null);
+internal readonly record struct DrawItem(Graphic Graphic, float Alpha, Rect? Clip, bool Raycastable, Rect? MaskClip = null, Mask? Unmask = null, MaskChain? Masks = null);
+
+/// <summary>
+/// The stencil masks above a graphic, innermost first. The pointer reaches the graphic only inside the shape of each,
+/// turned as the mask is, not inside the upright rectangle round it that drawing is culled to.
+/// </summary>
+internal sealed record MaskChain(Mask Mask, MaskChain? Outer)
+{
+    public bool Contains(Vector2 screenPoint, ICanvasCamera? camera)
+    {
+        for (var chain = this; chain is not null; chain = chain.Outer)
+        {
+            if (chain.Mask.RectTransform is not { } rect || !RectTransformUtility.RectangleContainsScreenPoint(rect, screenPoint, camera))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}
 
 /// <summary>Walks a canvas's tree in drawing order, honouring groups, masks and nested canvases that draw in their own turn.</summary>
 internal static class CanvasWalker
@@ -156,7 +176,7 @@ internal static class CanvasWalker
         }
 
         // Stencil masks above a canvas drawn in its own turn do not reach it: their stencil is cleared by then.
-        Walk(drawRoot, start, alpha, clip, null, raycastable, items, isRoot: true);
+        Walk(drawRoot, start, alpha, clip, null, null, raycastable, items, isRoot: true);
     }
 
     public static Rect? Intersect(Rect? a, Rect b)
@@ -190,7 +210,7 @@ internal static class CanvasWalker
         return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
     }
 
-    private static void Walk(Canvas drawRoot, Transform t, float alpha, Rect? clip, Rect? maskClip, bool raycastable, List<DrawItem> items, bool isRoot)
+    private static void Walk(Canvas drawRoot, Transform t, float alpha, Rect? clip, Rect? maskClip, MaskChain? masks, bool raycastable, List<DrawItem> items, bool isRoot)
     {
         var gameObject = t.GameObject;
         if (!gameObject.ActiveSelf)
@@ -201,6 +221,7 @@ internal static class CanvasWalker
         var components = gameObject.ComponentsView;
         Rect? childClip = clip;
         Rect? childMaskClip = maskClip;
+        var childMasks = masks;
         Mask? stencilMask = null;
         for (var i = 0; i < components.Count; i++)
         {
@@ -221,6 +242,7 @@ internal static class CanvasWalker
                     {
                         stencilMask = mask;
                         childMaskClip = Intersect(childMaskClip, mask.ScreenClipRect());
+                        childMasks = new MaskChain(mask, masks);
                     }
                     else
                     {
@@ -235,14 +257,14 @@ internal static class CanvasWalker
         {
             if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
             {
-                items.Add(new DrawItem(graphic, alpha, clip, raycastable, maskClip));
+                items.Add(new DrawItem(graphic, alpha, clip, raycastable, maskClip, Masks: masks));
             }
         }
 
         var children = t.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Walk(drawRoot, children[i], alpha, childClip, childMaskClip, raycastable, items, isRoot: false);
+            Walk(drawRoot, children[i], alpha, childClip, childMaskClip, childMasks, raycastable, items, isRoot: false);
         }
 
         if (stencilMask?.Graphic is { } maskGraphic)

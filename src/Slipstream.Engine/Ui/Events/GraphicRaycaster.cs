@@ -42,6 +42,11 @@ public class GraphicRaycaster : UiBehaviour
                 continue;
             }
 
+            if (item.Masks is { } masks && !masks.Contains(screenPoint, camera))
+            {
+                continue;
+            }
+
             if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out var local) || !RectTransformUtility.Contains(rect.Rect, local))
             {
                 continue;

@@ -25,7 +25,7 @@ public class RectMask2D : UiBehaviour, IClipper
 /// <summary>
 /// Clips everything below it to the shape of the graphic on its object, through the stencil: the mask's graphic
 /// writes it, the graphics below draw only where it was written, and the mask clears it again after them. The pointer
-/// is clipped to the mask's rectangle. Without an enabled graphic it clips to its rectangle like <see cref="RectMask2D"/>.
+/// is clipped to the mask's rectangle as it is turned. Without an enabled graphic it clips to its rectangle like <see cref="RectMask2D"/>.
 /// </summary>
 public class Mask : UiBehaviour, IMaterialModifier
 {
