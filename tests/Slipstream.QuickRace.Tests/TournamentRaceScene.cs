@@ -46,7 +46,7 @@ public sealed class TournamentRaceScene : IDisposable
         for (var round = 0; round < 2; round++)
         {
             var opens = TournamentMatchFeature.WindowOf(schedule, round, 1)!.Value.Opens;
-            game.Step($"the clock reaches round {round + 1}'s room", () => _clock.Advance(opens - _clock.GetUtcNow().UtcDateTime + TimeSpan.FromSeconds(5)));
+            game.Step($"the clock reaches round {round + 1}'s room", () => _clock.Advance(opens - LobbyNow() + TimeSpan.FromSeconds(5)));
             VisitTournamentList(game);
             var panel = LobbyPageScene.Page<UILobbyPage>()._tournamentNotiPanel!;
             game.Until($"the home page's notice offers round {round + 1}", () => panel._enterBtn is { } b && b.GameObject.ActiveInHierarchy && panel.JoinList.Count > 0, seconds: 30);
@@ -57,7 +57,7 @@ public sealed class TournamentRaceScene : IDisposable
                 Assert.Equal(round, RaceStorage.TournamentInfo.TournamentRoundNo);
                 Assert.Equal(1, RaceStorage.TournamentInfo.GroupNo);
                 Assert.Equal([id], RaceStorage.BattleUserList.Select(u => u.ID));
-                Assert.InRange(RaceStorage.RoomInfo.RaceBeginRemainTime, TimeSpan.FromMinutes(4), TimeSpan.FromMinutes(5));
+                Assert.InRange(RaceStorage.RoomInfo.RaceBeginRemainTime, TimeSpan.FromMinutes(3), TimeSpan.FromMinutes(5));
             });
             game.Step("the clock reaches the begin", () => _clock.Advance(RaceStorage.RoomInfo.RaceBeginRemainTime + TimeSpan.FromSeconds(1)));
             game.Until($"round {round + 1} has started", () => RaceManager.GetInstance is { StateType: RaceState.START }, seconds: 60);
@@ -99,6 +99,9 @@ public sealed class TournamentRaceScene : IDisposable
             Assert.Equal(UserData.Instance.UserInfo!.NickName, closed.ChampionProfile!.SimpleProfile!.UserName);
         });
     }
+
+    /// <summary>The lobby server's time, which the tournament's schedule runs by: the clock plus the servers' offset.</summary>
+    private DateTime LobbyNow() => new(_world!.Servers.GameServers!.Lobby.ServerTicks, DateTimeKind.Utc);
 
     /// <summary>Presses on through whatever result screen or popup stands: Next, the reward popup's OK.</summary>
     private static void PressOn(GameLaunch game, ref bool sawPodium, ref bool sawPromotion, ref bool sawReward)

@@ -149,5 +149,6 @@ public static class TournamentFeature
             : new ResponseTournamentScheduleSingleInfo { Result = Result.NotFoundTournament, TournamentScheduleSN = request.TournamentScheduleSN };
     }
 
-    private static DateTime Now(LobbyServices lobby) => lobby.Clock.GetUtcNow().UtcDateTime;
+    /// <summary>The lobby server's time (its clock plus the servers' offset), which the game reads the schedules by.</summary>
+    internal static DateTime Now(LobbyServices lobby) => lobby.Clock.GetUtcNow().UtcDateTime + lobby.Lobby.Options.ServerTimeOffset;
 }

@@ -20,7 +20,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>the player races in a room of some round (<see cref="TournamentEntries.GroupsOf"/>, a group other than 0):
 /// otherwise <see cref="Result.NotFoundTournamentUser"/>;</item>
 /// <item>that room is open: from its round's begin plus (room − 1) times the round's room interval, for the constant
-/// "TournamentWaitingTime" minutes (its start); outside that time <see cref="Result.TournamentTimeOut"/>.</item>
+/// "TournamentWaitingTime" minutes (its start); outside that time <see cref="Result.TournamentTimeOut"/>. Times are the
+/// lobby server's (its clock plus the servers' offset), as the game reads the schedules.</item>
 /// </list>
 /// The first player who asks opens the room's battle room (<see cref="TournamentRoomRules"/>; its first match begins
 /// at the room's start) and each one asking is told of it at once; the answer counts the players who asked before,
@@ -163,7 +164,7 @@ public sealed class TournamentMatchFeature : IDisposable
         var faulted = _lobby.Faults.Of(LobbyC2S.ProtocolCode.RequestTournamentWatch) is not null;
         if (!faulted && _lobby.AccountOf(connection) is { } account && _lobby.Store.FindUser(account)?.Info is { } player)
         {
-            var now = _lobby.Clock.GetUtcNow().UtcDateTime;
+            var now = TournamentFeature.Now(_lobby);
             var sn = request.TournamentScheduleSN;
             var schedule = TournamentCalendar.Find(sn, now) ?? TournamentCalendar.Yesterday(now).Find(s => s.SN == sn);
             var table = schedule is null ? null : Tables.Row<TournamentSingleDataTable>(schedule.ExcelSN);
@@ -227,7 +228,7 @@ public sealed class TournamentMatchFeature : IDisposable
             return Result.InvalidRequest;
         }
 
-        var now = _lobby.Clock.GetUtcNow().UtcDateTime;
+        var now = TournamentFeature.Now(_lobby);
         var sn = request.TournamentScheduleSN;
         if ((TournamentCalendar.Find(sn, now) ?? TournamentCalendar.Yesterday(now).Find(s => s.SN == sn)) is not { } schedule)
         {
@@ -265,7 +266,7 @@ public sealed class TournamentMatchFeature : IDisposable
     {
         var entries = TournamentFeature.EntriesOf(_lobby)!;
         var players = entries.PlayersOf(schedule, round, room).Select(a => _lobby.Store.FindUser(a)?.Info).OfType<UserInfo>().ToList();
-        var lobbyNow = _lobby.Clock.GetUtcNow().UtcDateTime;
+        var lobbyNow = TournamentFeature.Now(_lobby);
         var battleNow = _rooms.ServerNow;
         var starts = WindowOf(schedule, round, room)!.Value.Starts;
         var last = round == rows.Count - 1;

@@ -32,6 +32,7 @@ public sealed class DevelopmentScenesTests
     [InlineData("album", false)]
     [InlineData("shop", false)]
     [InlineData("quick-race", true)]
+    [InlineData("tournament", false)]
     public void Each_window_road_class_is_found_by_its_name_and_listed_in_the_help(string name, bool races)
     {
         var road = DevelopmentTools<WindowRoad>.Find(name);

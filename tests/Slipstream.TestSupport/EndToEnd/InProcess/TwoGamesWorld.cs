@@ -83,6 +83,12 @@ public sealed class TwoGamesWorld : IDisposable
     /// <summary>One round: the clock moves a frame on, then each game runs its frame.</summary>
     public void Round() => Round(static game => game.EngineHost.Step());
 
+    /// <summary>Moves the one clock on by <paramref name="by"/> at once (a tournament's day to its round), between rounds.</summary>
+    public void Advance(TimeSpan by) => _clock.Advance(by);
+
+    /// <summary>The one clock's time now.</summary>
+    public DateTime UtcNow => _clock.GetUtcNow().UtcDateTime;
+
     /// <summary>One round with each game's frame run by <paramref name="frame"/>. Stepped servers then handle what the
     /// frames sent, and their answers wait in the games' queues before the next round; the timers the clock's move fires
     /// (the servers' time limits, the games' pings) have their sends taken in before the frames.</summary>

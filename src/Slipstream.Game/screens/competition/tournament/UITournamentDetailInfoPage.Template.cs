@@ -110,7 +110,7 @@ public sealed partial class UITournamentDetailInfoPage
     }
 
     /// <summary>A room's line-up where the bracket stands: the round's and the room's names, its start day and time,
-    /// and eight rows of players.</summary>
+    /// eight rows of players and, below them, the button that watches the room.</summary>
     private static UITournamentDetailTablePanel BuildRoom(RectTransform page)
     {
         var area = LobbyTemplateKit.Group(page, "RoomPanel", Top, new Vector2(0, -150), new Vector2(900, 540));
@@ -120,7 +120,13 @@ public sealed partial class UITournamentDetailInfoPage
         panel._startDateText = PopupTemplateKit.Label(area, "StartDate", 24, TextAnchor.MiddleRight, new Vector2(1, 1), new Vector2(-130, 0), new Vector2(110, 44));
         panel._startTimeText = PopupTemplateKit.Label(area, "StartTime", 24, TextAnchor.MiddleRight, new Vector2(1, 1), Vector2.Zero, new Vector2(110, 44));
         panel._userRows = [.. Enumerable.Range(0, 8).Select(i =>
-            PopupTemplateKit.Label(area, $"User{i}", 24, TextAnchor.MiddleLeft, new Vector2(0, 1), new Vector2(40, -60 - (i * 56)), new Vector2(820, 48)))];
+            PopupTemplateKit.Label(area, $"User{i}", 24, TextAnchor.MiddleLeft, new Vector2(0, 1), new Vector2(40, -56 - (i * 44)), new Vector2(820, 40)))];
+
+        // Under the rows, where the information's sign-up stands in its view.
+        var stretch = DefaultControls.Stretch(DefaultControls.CreateRect("RoomButtons", page));
+        panel._watchBtn = PopupTemplateKit.Button(stretch, "Watch", WATCH_BUTTON, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(300, 64), PopupTemplateKit.AccentColor);
+        panel._watchBtn.GameObject.SetActive(false);
+        panel._watchBtn = PopupTemplateKit.Button(area, "Watch", WATCH_BUTTON, new Vector2(0.5f, 0f), new Vector2(0, -70), new Vector2(300, 64), PopupTemplateKit.AccentColor);
         area.GameObject.SetActive(false);
         return panel;
     }

@@ -90,7 +90,7 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
         }
 
         // Both run every frame, so that each gives up its own unanswered request.
-        var held = UpdateSignUp() | UpdateCancelSignUp();
+        var held = UpdateSignUp() | UpdateCancelSignUp() | UpdateWatch();
         UpdateMatchInfo();
         if (held || _waitingResponseNow || ScheduleSN == 0)
         {
@@ -172,6 +172,7 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
 
         _signUpBtn?.OnClick.AddListener(OnClickSignUp);
         _cancelSignUpBtn?.OnClick.AddListener(OnClickCancelSignUp);
+        _tournamentDetailTablePanel?._watchBtn?.OnClick.AddListener(OnClickWatch);
     }
 
     private void RequestSchedule()

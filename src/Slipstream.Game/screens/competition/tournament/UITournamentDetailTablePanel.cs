@@ -27,6 +27,9 @@ public sealed class UITournamentDetailTablePanel : MonoBehaviour
     /// <summary>The rows, a fixed number; rows beyond the line-up stay empty.</summary>
     public List<Text> _userRows = [];
 
+    /// <summary>Watches the room; shown for a room that is not the player's own.</summary>
+    public Button? _watchBtn;
+
     private readonly List<TournamentUserProfile> _profiles = [];
 
     public IReadOnlyList<TournamentUserProfile> Profiles => _profiles;
@@ -43,6 +46,7 @@ public sealed class UITournamentDetailTablePanel : MonoBehaviour
         SetText(_roomName, string.Format(CultureInfo.CurrentCulture, "#{0} {1}", cell.RoomNo, GROUP.L10N()));
         SetText(_startDateText, string.Format(CultureInfo.InvariantCulture, "{0:00}/{1:00}", start.Month, start.Day));
         SetText(_startTimeText, string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", start.Hour, start.Minute));
+        _watchBtn?.GameObject.SetActive(!cell.RoomInfo.IsJoining);
         var winners = cell.RoundInfo.WinnersCount;
         for (var i = 0; i < _userRows.Count; i++)
         {
@@ -53,7 +57,11 @@ public sealed class UITournamentDetailTablePanel : MonoBehaviour
         }
     }
 
-    public void Exit() => GameObject.SetActive(false);
+    public void Exit()
+    {
+        GameObject.SetActive(false);
+        _watchBtn?.GameObject.SetActive(false);
+    }
 
     /// <summary>Ranked players by rank, then the unranked (rank 0) as the lobby listed them.</summary>
     public static IEnumerable<TournamentUserProfile> Sorted(IEnumerable<TournamentUserProfile?> lineUp) =>

@@ -1,0 +1,18 @@
+namespace Slipstream.Desktop;
+
+/// <summary>The start-up, then from the home page Play, the tournament entry, the daily tournament's detail and its bracket.</summary>
+public sealed class TournamentRoad : WindowRoad
+{
+    public const string RoadName = "tournament";
+
+    public override string Name => RoadName;
+
+    public override string Summary =>
+        "the start-up, then Play, the tournament entry, the first tournament's detail and its bracket; saves tournament-bracket.png and quits";
+
+    public override void Start(WindowRoadRun run)
+    {
+        StartupAutoplay.Start(run.Folder, run.Capture, quitInLobby: false);
+        TournamentRoadDriver.Start(run.Folder, run.Capture);
+    }
+}

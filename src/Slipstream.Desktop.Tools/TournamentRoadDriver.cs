@@ -1,0 +1,60 @@
+using Slipstream.Game.Screens.Competition.Tournament;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Ui.Pages;
+
+namespace Slipstream.Desktop;
+
+/// <summary>
+/// A development driver of the tournament road for window tests: from the home page it clicks with the mouse as a
+/// player would (Play, the tournament entry, the list's first tournament, the bracket toggle), saves a picture of the
+/// bracket, prints each step and quits.
+/// </summary>
+public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver.Step>
+{
+    public const string BracketShot = "tournament-bracket.png";
+
+    /// <summary>Frames a page is left to settle before its next press or picture.</summary>
+    private const int SettleFrames = 20;
+
+    public enum Step
+    {
+        Home,
+        Mode,
+        List,
+        Detail,
+        Bracket,
+        Done,
+    }
+
+    protected override string Road => "tournament-road";
+
+    public static void Start(string folder, Action<string> capture) => Begin<TournamentRoadDriver>(folder, capture);
+
+    protected override void Drive()
+    {
+        var hud = Lobby;
+        switch (Current)
+        {
+            case Step.Home when hud is not null && Settled(hud, LobbyPageType.Lobby) && Frames >= SettleFrames:
+                Click((hud.CurPage as UILobbyPage)?._playButtonPanel._playBtn, Step.Mode, "Play");
+                break;
+            case Step.Home when hud is null || !Settled(hud, LobbyPageType.Lobby):
+                Frames = 0;
+                break;
+            case Step.Mode when hud is not null && Settled(hud, LobbyPageType.Mode) && Frames >= SettleFrames:
+                Click((hud.CurPage as UIModePage)?._tournamentBtn, Step.List, "the tournament entry");
+                break;
+            case Step.List when hud is not null && Settled(hud, LobbyPageType.Tournament) && hud.CurPage is UITournamentPage { IsRequested: false, Bundles.Count: > 0 } list && Frames >= SettleFrames:
+                Click(list._cells[0], Step.Detail, "the first tournament");
+                break;
+            case Step.Detail when hud is not null && Settled(hud, LobbyPageType.TournamentDetailInfo) && hud.CurPage is UITournamentDetailInfoPage { IsWaitingResponseNow: false } detail && Frames >= SettleFrames:
+                Click(detail._toggleListBtn[1], Step.Bracket, "the bracket toggle");
+                break;
+            case Step.Bracket when hud?.CurPage is UITournamentDetailInfoPage { CurrentView: UITournamentDetailInfoPage.TournamentDetailInfoPageType.FullTable } && Frames >= SettleFrames && !Finishing:
+                Shoot(BracketShot);
+                Finish(Step.Done, "done");
+                break;
+        }
+    }
+}
