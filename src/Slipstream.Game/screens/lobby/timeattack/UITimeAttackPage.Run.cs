@@ -22,6 +22,10 @@ public sealed partial class UITimeAttackPage
 {
     public const string GhostFailedKey = "Popup_TimeAttack_Ghost_Failed";
 
+    /// <summary>The longest run a ghost may hold from its battle entry: no track's race lasts longer, so a file past it
+    /// is not a run's.</summary>
+    public static readonly TimeSpan MaxGhostLength = TimeSpan.FromSeconds(600);
+
     [NonSerialized]
     private StartTimeAttackStateType _startTimeAttackStateType;
 
@@ -162,7 +166,7 @@ public sealed partial class UITimeAttackPage
     /// <summary>
     /// Reads a downloaded ghost (raw deflate, inflated up to <see cref="TimeAttackGhostAddress.MaxInflatedBytes"/>) and
     /// puts the race store in ghost mode with it: the replay paused at its room list, whose racers become the ghosts. A
-    /// file that does not read changes nothing (false, with the reason).
+    /// file that does not read, or runs past <see cref="MaxGhostLength"/>, changes nothing (false, with the reason).
     /// </summary>
     public static bool RegistGhostReplayData(byte[] bytes, out string failure)
     {
@@ -186,6 +190,12 @@ public sealed partial class UITimeAttackPage
         if (join?.BattleUers is not { Count: > 0 } racers)
         {
             failure = "the ghost holds no room list";
+            return false;
+        }
+
+        if (replay.Entries.Any(e => e.tick - replay.roomEnterTime > MaxGhostLength.Ticks))
+        {
+            failure = string.Format(CultureInfo.InvariantCulture, "the ghost runs past {0} s", MaxGhostLength.TotalSeconds);
             return false;
         }
 
