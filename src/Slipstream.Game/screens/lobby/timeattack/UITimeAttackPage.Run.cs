@@ -32,6 +32,13 @@ public sealed partial class UITimeAttackPage
     [NonSerialized]
     private Coroutine? _startRoutine;
 
+    [NonSerialized]
+    private Coroutine? _downloadRoutine;
+
+    // A start request is on its way: set before its routine starts, cleared when the request is sent.
+    [NonSerialized]
+    private bool _startPending;
+
     public enum StartTimeAttackStateType
     {
         Done = 0,
@@ -78,16 +85,55 @@ public sealed partial class UITimeAttackPage
 
     private void Challenge()
     {
-        if (_selectedCellData is not { TrackData.TrackDataTable: not null } selected || _startRoutine is not null)
+        if (_selectedCellData is not { TrackData.TrackDataTable: not null } selected || _startPending)
         {
             return;
         }
+
+        _startPending = true;
 
         // No earlier run's ghost may ride along.
         RaceStorage.EndReplayMode();
         RaceStorage.TimeAttackGhostUser.Clear();
         TryLoadGhostReplayData(selected.SerialNo);
-        _startRoutine = StartCoroutine(RequestTimeAttackStart(selected.SerialNo));
+
+        // A routine's first step runs at once: one with nothing to wait for has ended (and let go of itself) already.
+        var routine = StartCoroutine(RequestTimeAttackStart(selected.SerialNo));
+        if (routine is null)
+        {
+            // A page that is not shown starts nothing.
+            _startPending = false;
+        }
+
+        _startRoutine = _startPending ? routine : null;
+    }
+
+    /// <summary>A page left while a run was being started asks for none: the wait and its indicator end, and the ghost
+    /// loaded for it is let go.</summary>
+    private void StopRunStart()
+    {
+        if (!_startPending && _downloadRoutine is null)
+        {
+            return;
+        }
+
+        _startPending = false;
+        if (_startRoutine is not null)
+        {
+            StopCoroutine(_startRoutine);
+            _startRoutine = null;
+        }
+
+        if (_downloadRoutine is not null)
+        {
+            StopCoroutine(_downloadRoutine);
+            _downloadRoutine = null;
+            UIPopupServerRequest.StaticHide();
+        }
+
+        _startTimeAttackStateType = StartTimeAttackStateType.Done;
+        RaceStorage.EndReplayMode();
+        RaceStorage.TimeAttackGhostUser.Clear();
     }
 
     private System.Collections.IEnumerator RequestTimeAttackStart(int trackSerialNo)
@@ -98,6 +144,7 @@ public sealed partial class UITimeAttackPage
         }
 
         _startRoutine = null;
+        _startPending = false;
         RaceStorage.TimeAttackTrackSN = trackSerialNo;
         NetworkManager.Instance.Request(new RequestTimeAttackStart { TrackSN = trackSerialNo, TrackItemInfoSN = _timeAttackItemSN });
     }
@@ -126,7 +173,8 @@ public sealed partial class UITimeAttackPage
 
         _startTimeAttackStateType = StartTimeAttackStateType.Wait;
         UIPopupServerRequest.StaticShow(UIPopupServerRequest.POSITION_TYPE.Center);
-        StartCoroutine(DownloadGhost(serialNo, TimeAttackGhostAddress.Of(ServiceManager.CDN.ReplayCdnBase, name)));
+        var routine = StartCoroutine(DownloadGhost(serialNo, TimeAttackGhostAddress.Of(ServiceManager.CDN.ReplayCdnBase, name)));
+        _downloadRoutine = _startTimeAttackStateType == StartTimeAttackStateType.Wait ? routine : null;
     }
 
     private System.Collections.IEnumerator DownloadGhost(int serialNo, string address)
@@ -159,6 +207,7 @@ public sealed partial class UITimeAttackPage
         }
         finally
         {
+            _downloadRoutine = null;
             _startTimeAttackStateType = StartTimeAttackStateType.Done;
         }
     }
