@@ -42,6 +42,9 @@ public sealed class TimeAttackRunScene : IDisposable
     {
         using var game = ToLobby(out var me);
         var book = TimeAttackFeature.Book(_world!.Lobby);
+        var account = game.Read(() => UserData.Instance.UserInfo!.ID!);
+        long Silver() => _world.Lobby.Store.FindUser(account)!.Info.Currency!.Silver;
+        var silver = Silver();
 
         ToTimeAttack(game);
         game.Step("no run is recorded yet, so the oval offers no ghost of the player's", () => Assert.Equal(TimeAttackGhostType.None, Page<UITimeAttackPage>().SelectedGhostType));
@@ -78,6 +81,11 @@ public sealed class TimeAttackRunScene : IDisposable
             Assert.Contains("TimeAttack_Result_NewTop".L10N(), first);
         });
         ToLobbyAgain(game);
+        game.Step("the lobby took the first run's fee, 100 silver, and the lobby shows what it holds", () =>
+        {
+            Assert.Equal(silver - 100, Silver());
+            Assert.Equal(Silver(), UserData.Instance.UserInfo!.Currency!.Silver);
+        });
 
         var path = RecordedPath(book.GhostFile(run1.Ghost)!);
         ToTimeAttack(game);
@@ -127,6 +135,7 @@ public sealed class TimeAttackRunScene : IDisposable
             Assert.Equal(Math.Min(run1.BestTicks, param.CurrentLapTime), run2.BestTicks);
         });
         ToLobbyAgain(game);
+        game.Step("the second run cost the ladder's next step, 150 silver", () => Assert.Equal(silver - 250, Silver()));
     }
 
     [Fact]

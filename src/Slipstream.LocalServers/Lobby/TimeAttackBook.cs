@@ -1,5 +1,6 @@
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.LocalServers.Lobby;
 
@@ -21,6 +22,8 @@ public sealed class TimeAttackBook
     private readonly HashSet<(int Season, long Account)> _resultsGiven = [];
 
     private readonly Dictionary<string, byte[]> _ghosts = new(StringComparer.Ordinal);
+
+    private int _runsOpened;
 
     /// <summary>One account's best run on a track: its time in ticks, its ghost's replay name, the runs made.</summary>
     public sealed record Entry(long Account, long BestTicks, string Ghost, int Runs);
@@ -111,6 +114,33 @@ public sealed class TimeAttackBook
         {
             return _entries.Any(e => e.Key.Season == season && e.Key.Account == account && e.Value.BestTicks > 0);
         }
+    }
+
+    /// <summary>A number for the next run's room, unique in this lobby.</summary>
+    public int NextRun() => Interlocked.Increment(ref _runsOpened);
+
+    /// <summary>
+    /// The fee of an account's next run on a track: the track's fee ladder (each "TimeAttackEntryFee" row of its
+    /// <c>EntryFeeSNs</c> gives its default price and one more step per raise, a price past the 32-bit range stopping at
+    /// its top; a missing row is left out) at the step of the runs made, its last step once they are past it; none
+    /// without a ladder.
+    /// </summary>
+    public (MoneyType Money, long Price)? FeeOf(int season, int track, long account)
+    {
+        var ladder = new List<(MoneyType, long)>();
+        foreach (var serialNo in Tables.Row<TimeAttackTrackDataTable>(track)?.EntryFeeSNs ?? [])
+        {
+            if (Tables.Row<TimeAttackEntryFeeDataTable>(serialNo) is { } fee)
+            {
+                for (var i = 0; i <= Math.Max((short)0, fee.IncreaseCount); i++)
+                {
+                    ladder.Add(((MoneyType)fee.MoneyType, Math.Min(int.MaxValue, fee.DefaultValue + ((long)fee.IncreaseValue * i))));
+                }
+            }
+        }
+
+        var runs = Of(season, track, account)?.Runs ?? 0;
+        return ladder.Count == 0 ? null : ladder[Math.Min(runs, ladder.Count - 1)];
     }
 
     /// <summary>The stored ghost file of a ghost name, or none.</summary>

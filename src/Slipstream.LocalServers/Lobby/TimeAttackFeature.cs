@@ -28,7 +28,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// a result lists every track of the season, with the account's own entry and the fastest runs.</item>
 /// <item>4251 → 5251 opens a run on the battle server (<see cref="TimeAttackRules"/>): only on a track of the season
 /// being raced (<see cref="Result.NotFoundTableData"/> otherwise; outside the racing period as 4250 answers), with a
-/// boost item the track offers or none (<see cref="Result.InvalidRequest"/>); the room books the run here when it ends,
+/// boost item the track offers or none (<see cref="Result.InvalidRequest"/>), and once its fee is paid
+/// (<see cref="TimeAttackBook.FeeOf"/>: a player short of it is refused with the spending's refusal); the room books the
+/// run here when it ends,
 /// with its ghost (<see cref="TimeAttackBook.GhostFile"/>, served at <see cref="GhostAt"/>'s path);</item>
 /// </list>
 /// A connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>. Lobby faults apply by
@@ -96,8 +98,24 @@ public static class TimeAttackFeature
             return new ResponseTimeAttackStart { Result = Result.InvalidRequest };
         }
 
+        if (book.FeeOf(season.SerialNo, track.SerialNo, asker.Info.No) is { } fee)
+        {
+            var refusal = Result.Success;
+            lobby.Store.UpdateUser(account, user =>
+            {
+                if (!ShopRules.TrySpend(user.Info, fee.Money, fee.Price, out var refused))
+                {
+                    refusal = refused;
+                }
+            });
+            if (refusal != Result.Success)
+            {
+                return new ResponseTimeAttackStart { Result = refusal };
+            }
+        }
+
         var run = new TimeAttackRun(season.SerialNo, track.SerialNo, new Records(lobby, book, season.SerialNo, track.SerialNo));
-        var plan = TimeAttackRules.Plan(run, asker.Info, matchmaking.ServerNow, new System.Random(unchecked((int)now.Ticks)));
+        var plan = TimeAttackRules.Plan(run, asker.Info, matchmaking.ServerNow, new System.Random(unchecked((int)now.Ticks)), book.NextRun());
         var (host, port) = matchmaking.OpenOnBattle(plan);
         return new ResponseTimeAttackStart { Result = Result.Success, IP = host, Port = port, RoomId = plan.RoomId };
     }
@@ -191,7 +209,7 @@ public static class TimeAttackFeature
         {
             var names = lobby.Store.AllUsers().ToDictionary(u => u.Info.No, u => u.Info);
             var info = TrackInfo(book, season, track, account, names);
-            return new TimeAttackStanding(info.MyRankUserInfo, info.RankUserInfos ?? [], before);
+            return new TimeAttackStanding(info.MyRankUserInfo, info.RankUserInfos ?? [], before, names.GetValueOrDefault(account)?.Currency);
         }
     }
 

@@ -82,8 +82,8 @@ public sealed partial class ResponseWrapper
 
     /// <summary>
     /// The run's ranking (7252): the result boards' parameter (this run, the player's entry, the ranking by rank, the
-    /// earlier best), the track's records in the cache (which the lobby is asked for again at the next visit), every
-    /// actor's result, then ENDING. Empty results break the race off; a ranking after ENDING changes nothing.
+    /// earlier best), the player's money as reported, the track's records in the cache (which the lobby is asked for
+    /// again at the next visit), every actor's result, then ENDING. Empty results break the race off; a ranking after ENDING changes nothing.
     /// </summary>
     private void DelNotifyTimeAttackRankInfo(NotifyTimeAttackRankInfo packet)
     {
@@ -110,6 +110,12 @@ public sealed partial class ResponseWrapper
         param.RankUserInfos.AddRange((packet.RankUserInfos ?? []).Where(r => r is not null).OrderBy(r => r.Rank));
         param.LatestMyBestLapTime = packet.PrevTopLapTime;
         param.ClubActivePoint = packet.RewardClubActivePoint;
+        // The run's fee was taken when it started: the money the battle server reports is what the lobby holds now.
+        if (packet.Currency is { } currency && UserData.Instance.UserInfo is { } info)
+        {
+            (info.Currency ??= new Protocol.Records.Shared.UserCurrency()).Copy(currency);
+        }
+
         var cache = RankingCachedDataManager.Instance.TimeAttack;
         cache.SetRefreshTime(0);
         race.SetPointEventResult(packet.PointRankingDetail);

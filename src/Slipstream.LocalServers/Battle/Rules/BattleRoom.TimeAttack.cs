@@ -61,6 +61,7 @@ public sealed partial class BattleRoom
                 RankUserInfos = [.. standing.Ranking],
                 PrevTopLapTime = standing.PreviousBest,
                 CareerStats = [],
+                Currency = standing.Currency,
             };
         }
 

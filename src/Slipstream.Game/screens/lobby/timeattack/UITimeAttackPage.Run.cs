@@ -22,11 +22,22 @@ public sealed partial class UITimeAttackPage
 {
     public const string GhostFailedKey = "Popup_TimeAttack_Ghost_Failed";
 
+    /// <summary>The longest run a ghost may hold from its battle entry: no track's race lasts longer, so a file past it
+    /// is not a run's.</summary>
+    public static readonly TimeSpan MaxGhostLength = TimeSpan.FromSeconds(600);
+
     [NonSerialized]
     private StartTimeAttackStateType _startTimeAttackStateType;
 
     [NonSerialized]
     private Coroutine? _startRoutine;
+
+    [NonSerialized]
+    private Coroutine? _downloadRoutine;
+
+    // A start request is on its way: set before its routine starts, cleared when the request is sent.
+    [NonSerialized]
+    private bool _startPending;
 
     public enum StartTimeAttackStateType
     {
@@ -74,16 +85,55 @@ public sealed partial class UITimeAttackPage
 
     private void Challenge()
     {
-        if (_selectedCellData is not { TrackData.TrackDataTable: not null } selected || _startRoutine is not null)
+        if (_selectedCellData is not { TrackData.TrackDataTable: not null } selected || _startPending)
         {
             return;
         }
+
+        _startPending = true;
 
         // No earlier run's ghost may ride along.
         RaceStorage.EndReplayMode();
         RaceStorage.TimeAttackGhostUser.Clear();
         TryLoadGhostReplayData(selected.SerialNo);
-        _startRoutine = StartCoroutine(RequestTimeAttackStart(selected.SerialNo));
+
+        // A routine's first step runs at once: one with nothing to wait for has ended (and let go of itself) already.
+        var routine = StartCoroutine(RequestTimeAttackStart(selected.SerialNo));
+        if (routine is null)
+        {
+            // A page that is not shown starts nothing.
+            _startPending = false;
+        }
+
+        _startRoutine = _startPending ? routine : null;
+    }
+
+    /// <summary>A page left while a run was being started asks for none: the wait and its indicator end, and the ghost
+    /// loaded for it is let go.</summary>
+    private void StopRunStart()
+    {
+        if (!_startPending && _downloadRoutine is null)
+        {
+            return;
+        }
+
+        _startPending = false;
+        if (_startRoutine is not null)
+        {
+            StopCoroutine(_startRoutine);
+            _startRoutine = null;
+        }
+
+        if (_downloadRoutine is not null)
+        {
+            StopCoroutine(_downloadRoutine);
+            _downloadRoutine = null;
+            UIPopupServerRequest.StaticHide();
+        }
+
+        _startTimeAttackStateType = StartTimeAttackStateType.Done;
+        RaceStorage.EndReplayMode();
+        RaceStorage.TimeAttackGhostUser.Clear();
     }
 
     private System.Collections.IEnumerator RequestTimeAttackStart(int trackSerialNo)
@@ -94,6 +144,7 @@ public sealed partial class UITimeAttackPage
         }
 
         _startRoutine = null;
+        _startPending = false;
         RaceStorage.TimeAttackTrackSN = trackSerialNo;
         NetworkManager.Instance.Request(new RequestTimeAttackStart { TrackSN = trackSerialNo, TrackItemInfoSN = _timeAttackItemSN });
     }
@@ -122,7 +173,8 @@ public sealed partial class UITimeAttackPage
 
         _startTimeAttackStateType = StartTimeAttackStateType.Wait;
         UIPopupServerRequest.StaticShow(UIPopupServerRequest.POSITION_TYPE.Center);
-        StartCoroutine(DownloadGhost(serialNo, TimeAttackGhostAddress.Of(ServiceManager.CDN.ReplayCdnBase, name)));
+        var routine = StartCoroutine(DownloadGhost(serialNo, TimeAttackGhostAddress.Of(ServiceManager.CDN.ReplayCdnBase, name)));
+        _downloadRoutine = _startTimeAttackStateType == StartTimeAttackStateType.Wait ? routine : null;
     }
 
     private System.Collections.IEnumerator DownloadGhost(int serialNo, string address)
@@ -155,6 +207,7 @@ public sealed partial class UITimeAttackPage
         }
         finally
         {
+            _downloadRoutine = null;
             _startTimeAttackStateType = StartTimeAttackStateType.Done;
         }
     }
@@ -162,7 +215,7 @@ public sealed partial class UITimeAttackPage
     /// <summary>
     /// Reads a downloaded ghost (raw deflate, inflated up to <see cref="TimeAttackGhostAddress.MaxInflatedBytes"/>) and
     /// puts the race store in ghost mode with it: the replay paused at its room list, whose racers become the ghosts. A
-    /// file that does not read changes nothing (false, with the reason).
+    /// file that does not read, or runs past <see cref="MaxGhostLength"/>, changes nothing (false, with the reason).
     /// </summary>
     public static bool RegistGhostReplayData(byte[] bytes, out string failure)
     {
@@ -186,6 +239,12 @@ public sealed partial class UITimeAttackPage
         if (join?.BattleUers is not { Count: > 0 } racers)
         {
             failure = "the ghost holds no room list";
+            return false;
+        }
+
+        if (replay.Entries.Any(e => e.tick - replay.roomEnterTime > MaxGhostLength.Ticks))
+        {
+            failure = string.Format(CultureInfo.InvariantCulture, "the ghost runs past {0} s", MaxGhostLength.TotalSeconds);
             return false;
         }
 

@@ -178,6 +178,7 @@ public sealed partial class UITimeAttackPage : BasePage
 
         UIPopupManager.HideSafe<UIPopupEquippedInfo>();
         RankingCachedDataManager.Instance.TimeAttack.ClearCalculateResultData();
+        StopRunStart();
     }
 
     /// <summary>The season's tracks in row order; a track or stage row that is missing is logged and left out.</summary>

@@ -99,6 +99,29 @@ public sealed class UIPopupTimeAttackSelectGhostScene : IDisposable
         });
     }
 
+    [Fact]
+    public void A_refused_start_leaves_the_page_usable_and_the_next_challenge_asks_again()
+    {
+        using var game = ToModePage(new FakeTimeProvider(new DateTimeOffset(2030, 6, 1, 12, 0, 0, TimeSpan.Zero)), out var world, out _);
+        _world = world;
+        game.Step("the lobby will refuse a run's start", () => world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestTimeAttackStart, Game.Protocol.Records.Enums.Result.NotOpenSeason));
+        OpenTimeAttack(game);
+        game.Step("the player picks the harbour", () => game.Click(Cell()._cellSlotButton!));
+        foreach (var attempt in new[] { 1, 2 })
+        {
+            game.Step($"the player presses its challenge ({attempt})", () => game.Click(Cell()._challengeButton!));
+            game.Until("the ghost choice opens", () => Popup() is not null);
+            game.Step("the player presses OK", () => game.Click(Popup()!.view!._okBtn!));
+            game.Until($"the start was asked {attempt} times and refused", () => Popup() is null && world.Lobby.Requests.Count(id => id == LobbyC2S.ProtocolCode.RequestTimeAttackStart) == attempt, seconds: 30);
+            game.Until("nothing blocks the page", () => !game.IsOpen<UIPopupServerRequest>() && !game.IsOpen<UIPopupTouchBlock>(), seconds: 30);
+            game.Step("the page stays up, with no ghost left in the race store", () =>
+            {
+                Assert.Equal(LobbyPageType.TimeAttack, Hud().CurPageType);
+                Assert.False(RaceStorage.IsGhostMode);
+            });
+        }
+    }
+
     private static UIPopupTimeAttackSelectGhost? Popup() => UIPopupManager.Instance.GetOpenPopup<UIPopupTimeAttackSelectGhost>();
 
     private static UITimeAttackGhostSelectCell GhostCell(TimeAttackGhostType type) => Popup()!.GhostCells.Single(c => c.CellState == type);
