@@ -226,6 +226,7 @@ public sealed class LobbyPagesBenchmark : IBenchmark
 
         MeasurePopups(output, host, idleFrameMs);
         MeasureAlbum(output, host, idleFrameMs);
+        MeasureRoomPage(output, host, idleFrameMs);
     }
 
     /// <summary>The garage's and the pub's popups, each opened over the home page and closed again, timed until it shows.</summary>
@@ -289,6 +290,53 @@ public sealed class LobbyPagesBenchmark : IBenchmark
 
             output.WriteLine($"popup {name} ({frames} frames), work less idle frames: " + Figures.Summary(figures, "ms", ChangeBudgetMs));
         }
+    }
+
+    /// <summary>
+    /// The private room's page: from the home page a room is made (as the make form sends it) and the page timed to its
+    /// entry with the room shown, then the room is left back to the home page; a room of another name each round.
+    /// </summary>
+    private static void MeasureRoomPage(TextWriter output, HeadlessHost host, double idleFrameMs)
+    {
+        var figures = new List<double>();
+        var frames = 0;
+        for (var round = 0; round < Rounds; round++)
+        {
+            var clock = Stopwatch.StartNew();
+            var name = "Bench" + round.ToString(CultureInfo.InvariantCulture);
+            Game.Net.NetworkManager.Instance.Request(new Game.Protocol.Records.Lobby.Friendly.RequestFriendlyMatchCreateRoom { RoomID = name, Password = "1234" });
+            clock.Stop();
+            frames = StepTimed(host, clock, () => Home() is { } hud && Settled(hud, LobbyPageType.FriendlyMatch)
+                && hud.CurPage is Game.Screens.Social.Friendly.UIFriendlyMatchPage page && page._slots.Any(s => s.Member is not null), "the room page");
+            figures.Add(Math.Max(0, clock.Elapsed.TotalMilliseconds - (frames * idleFrameMs)));
+            Game.Net.NetworkManager.Instance.Request(new Game.Protocol.Records.Lobby.Friendly.RequestFriendlyMatchLeaveRoom());
+            StepTimed(host, new Stopwatch(), () => Home() is { } hud && Settled(hud, LobbyPageType.Lobby), "the home page after leaving the room");
+        }
+
+        output.WriteLine($"Lobby -> FriendlyMatch, a room made ({frames} frames), work less idle frames: " + Figures.Summary(figures, "ms", ChangeBudgetMs));
+    }
+
+    /// <summary>Steps frames, timing them on <paramref name="clock"/>, until the condition holds; the frames stepped. The
+    /// lobby answers in real time, so the wait is bounded in real time.</summary>
+    private static int StepTimed(HeadlessHost host, Stopwatch clock, Func<bool> condition, string what)
+    {
+        var frames = 0;
+        var limit = Stopwatch.StartNew();
+        while (!condition())
+        {
+            frames++;
+            if (limit.Elapsed > TimeSpan.FromSeconds(20))
+            {
+                throw new TimeoutException($"{what} did not settle within 20 s");
+            }
+
+            clock.Start();
+            host.Step();
+            clock.Stop();
+            DismissPopups();
+        }
+
+        return frames;
     }
 
     private static void MeasureHomeInWindow(TextWriter output, LocalServerSet servers, string tables, string data)
