@@ -36,7 +36,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// A player's seed is their place in the sign-up order (from 1); the first round's rooms take the seeds in order, as
 /// many to a room as the round's GameMaxPlayerCnt, so that a player's group is the room of that seed; a cancel moves
 /// those after them one place up, rooms not being drawn before sign-ups close. Rooms, rankings and who goes on follow
-/// <see cref="TournamentBracketRules"/>; a room's ranking comes from the lobby's own results (<see cref="Settle(TournamentScheduleInfo, int, int, IReadOnlyList{string})"/>), and the final's
+/// <see cref="TournamentBracketRules"/>; a room's ranking comes from the lobby's own results (<see cref="Settle(TournamentScheduleInfo, int, int, IReadOnlyList{string}, int?)"/>), and the final's
 /// champion takes the first rank's trophies into the account. The prize pool is the tournament's base prize plus every fee taken, in 64 bits.
 /// </summary>
 public sealed class TournamentEntries
@@ -48,6 +48,8 @@ public sealed class TournamentEntries
     private readonly Dictionary<int, long> _fees = [];
 
     private readonly Dictionary<int, Dictionary<(int Round, int Room), List<string>>> _rankings = [];
+
+    private readonly Dictionary<int, Dictionary<(int Round, int Room), int>> _cuts = [];
 
     private readonly Dictionary<(int ScheduleSN, string Account), Paid> _paid = [];
 
@@ -104,7 +106,7 @@ public sealed class TournamentEntries
         ArgumentNullException.ThrowIfNull(schedule);
         lock (_gate)
         {
-            return TournamentBracketRules.Groups(Rounds(schedule), Entrants(schedule.SN), Rankings(schedule.SN), account);
+            return TournamentBracketRules.Groups(Rounds(schedule), Entrants(schedule.SN), Bracket(schedule.SN), account);
         }
     }
 
@@ -115,37 +117,50 @@ public sealed class TournamentEntries
         ArgumentNullException.ThrowIfNull(schedule);
         lock (_gate)
         {
-            return TournamentBracketRules.Players(Rounds(schedule), Entrants(schedule.SN), Rankings(schedule.SN), round, room);
+            return TournamentBracketRules.Players(Rounds(schedule), Entrants(schedule.SN), Bracket(schedule.SN), round, room);
         }
     }
 
     /// <summary>Takes the lobby's own ranking of a raced room (from the battle's results, never a client's): refused
-    /// when the room is ranked already, or the ranking is not exactly the room's players.</summary>
-    public bool Settle(TournamentScheduleInfo schedule, int round, int room, IReadOnlyList<string> ranking)
+    /// when the room is ranked already, or the ranking is not exactly the room's players. With
+    /// <paramref name="goingOn"/> at most that many of the ranking's first go on (the others were placed behind the
+    /// round's winners by computer racers); all the round's winners may when null.</summary>
+    public bool Settle(TournamentScheduleInfo schedule, int round, int room, IReadOnlyList<string> ranking, int? goingOn = null)
     {
         ArgumentNullException.ThrowIfNull(schedule);
         ArgumentNullException.ThrowIfNull(ranking);
         lock (_gate)
         {
             var rankings = Rankings(schedule.SN);
-            var players = TournamentBracketRules.Players(Rounds(schedule), Entrants(schedule.SN), rankings, round, room);
+            var players = TournamentBracketRules.Players(Rounds(schedule), Entrants(schedule.SN), Bracket(schedule.SN), round, room);
             if (rankings.ContainsKey((round, room)) || !TournamentBracketRules.IsRankingOf(players, ranking))
             {
                 return false;
             }
 
             rankings[(round, room)] = [.. ranking];
+            if (goingOn is { } cut)
+            {
+                if (!_cuts.TryGetValue(schedule.SN, out var cuts))
+                {
+                    cuts = [];
+                    _cuts[schedule.SN] = cuts;
+                }
+
+                cuts[(round, room)] = Math.Max(0, cut);
+            }
+
             return true;
         }
     }
 
-    /// <summary>Ranks a raced room as <see cref="Settle(TournamentScheduleInfo, int, int, IReadOnlyList{string})"/>
+    /// <summary>Ranks a raced room as <see cref="Settle(TournamentScheduleInfo, int, int, IReadOnlyList{string}, int?)"/>
     /// does; when the room was the final, its champion (the ranking's first) is given the first rank's trophies (the
     /// trophy items of the first reward row's extra reward) with a win dated <paramref name="nowUtc"/>.</summary>
-    public bool Settle(AccountStore store, TournamentScheduleInfo schedule, int round, int room, IReadOnlyList<string> ranking, DateTime nowUtc)
+    public bool Settle(AccountStore store, TournamentScheduleInfo schedule, int round, int room, IReadOnlyList<string> ranking, DateTime nowUtc, int? goingOn = null)
     {
         ArgumentNullException.ThrowIfNull(store);
-        if (!Settle(schedule, round, room, ranking))
+        if (!Settle(schedule, round, room, ranking, goingOn))
         {
             return false;
         }
@@ -200,9 +215,8 @@ public sealed class TournamentEntries
         List<string>? ranking;
         lock (_gate)
         {
-            var rankings = Rankings(schedule.SN);
-            players = TournamentBracketRules.Players(Rounds(schedule), Entrants(schedule.SN), rankings, round, room);
-            ranking = rankings.GetValueOrDefault((round, room));
+            players = TournamentBracketRules.Players(Rounds(schedule), Entrants(schedule.SN), Bracket(schedule.SN), round, room);
+            ranking = Rankings(schedule.SN).GetValueOrDefault((round, room));
         }
 
         return [.. players.Select(account => store.FindUser(account)?.Info is { } info
@@ -368,6 +382,18 @@ public sealed class TournamentEntries
 
     private static List<TournamentRoundInfoDataTable> Rounds(TournamentScheduleInfo schedule) =>
         Tables.Row<TournamentSingleDataTable>(schedule.ExcelSN).GetRoundInfoDatas();
+
+    /// <summary>The rankings as the bracket reads them: each cut to those who may go on (under the gate).</summary>
+    private Dictionary<(int Round, int Room), List<string>> Bracket(int scheduleSN)
+    {
+        var rankings = Rankings(scheduleSN);
+        if (!_cuts.TryGetValue(scheduleSN, out var cuts) || cuts.Count == 0)
+        {
+            return rankings;
+        }
+
+        return rankings.ToDictionary(r => r.Key, r => cuts.TryGetValue(r.Key, out var cut) ? [.. r.Value.Take(cut)] : r.Value);
+    }
 
     private Dictionary<(int Round, int Room), List<string>> Rankings(int scheduleSN)
     {

@@ -109,28 +109,35 @@ public sealed class TournamentMatchFeature : IDisposable
         var (schedule, round, room, account, rows) = seat!.Value;
         var roomId = RoomIdOf(schedule.SN, round, room);
         List<GameServerConnection> others;
-        BattleRoomPlan? plan = null;
-        lock (_gate)
+        try
         {
-            if (!_waiting.TryGetValue(roomId, out var waiting))
+            // The room is made and opened under the gate, so that two players asking at once open it once.
+            lock (_gate)
             {
-                waiting = [];
-                _waiting[roomId] = waiting;
-            }
+                if (_rooms.Find(roomId) is not { } open || open.Room.Phase is BattleRoomPhase.Closed)
+                {
+                    var entries = TournamentFeature.EntriesOf(_lobby)!;
+                    _rooms.Open(PlanOf(schedule, round, room, rows, roomId), new TournamentRoomBook(new AccountBook(_lobby.Store, _lobby.Clock), _lobby.Store, entries, schedule));
+                }
 
-            waiting.RemoveAll(w => w.Account == account || !w.Connection.IsOpen);
-            others = [.. waiting.Select(w => w.Connection)];
-            waiting.Add((connection, account));
-            if (_rooms.Find(roomId) is not { } open || open.Room.Phase is BattleRoomPhase.Closed)
-            {
-                plan = PlanOf(schedule, round, room, rows, roomId);
+                if (!_waiting.TryGetValue(roomId, out var waiting))
+                {
+                    waiting = [];
+                    _waiting[roomId] = waiting;
+                }
+
+                waiting.RemoveAll(w => w.Account == account || !w.Connection.IsOpen);
+                others = [.. waiting.Select(w => w.Connection)];
+                waiting.Add((connection, account));
             }
         }
-
-        if (plan is not null)
+        catch (InvalidOperationException e)
         {
-            var entries = TournamentFeature.EntriesOf(_lobby)!;
-            _rooms.Open(plan, new TournamentRoomBook(new AccountBook(_lobby.Store, _lobby.Clock), _lobby.Store, entries, schedule));
+            // A missing row (stage, computer racers): the player is told, and nothing waits.
+            _lobby.Lobby.Log.Warning($"[lobby] no tournament room {roomId}: {e.Message}");
+            _lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentMatch, () => new ResponseTournamentMatch { Result = Result.NotFoundTableData, TournamentScheduleSN = request.TournamentScheduleSN },
+                r => new ResponseTournamentMatch { Result = r, TournamentScheduleSN = request.TournamentScheduleSN });
+            return;
         }
 
         answer.GroupNo = room;

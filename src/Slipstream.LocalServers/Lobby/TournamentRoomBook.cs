@@ -22,12 +22,12 @@ public sealed class TournamentRoomBook(AccountBook races, AccountStore store, To
 
     public List<PointRankLimitInfo> DailyJoins(string accountId, int eventNo, IReadOnlyList<int>? rules) => races.DailyJoins(accountId, eventNo, rules);
 
-    public Dictionary<string, List<RewardInfo>> SettleTournament(TournamentRoomOrigin room, IReadOnlyList<string> ranking, DateTime nowUtc)
+    public Dictionary<string, List<RewardInfo>> SettleTournament(TournamentRoomOrigin room, IReadOnlyList<string> ranking, int goingOn, DateTime nowUtc)
     {
         ArgumentNullException.ThrowIfNull(room);
         ArgumentNullException.ThrowIfNull(ranking);
         var prizes = new Dictionary<string, List<RewardInfo>>();
-        if (!entries.Settle(store, schedule, room.Round, room.Room, ranking, nowUtc) || !room.IsFinal)
+        if (!entries.Settle(store, schedule, room.Round, room.Room, ranking, nowUtc, goingOn) || !room.IsFinal)
         {
             return prizes;
         }

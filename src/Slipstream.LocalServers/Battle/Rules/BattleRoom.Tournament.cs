@@ -162,7 +162,10 @@ public sealed partial class BattleRoom
         var ranked = _sums.Keys.Where(r => !r.Left).OrderBy(r => r, Comparer<RacerStanding>.Create((a, b) => TournamentRoomRules.Compare(_sums[a], _sums[b]))).ToList();
         var ranking = ranked.Where(r => !r.IsAi).Select(r => r.Info.ID ?? "").ToList();
         ranking.AddRange(_members.Where(m => m.Racer.Left || m.Gone).Select(m => m.Racer.Info.ID ?? "").Where(id => !ranking.Contains(id)));
-        var prizes = _accounts.SettleTournament(origin, ranking, now);
+        // The round's winners are the first places of the room, computer racers among them: a player placed behind
+        // them does not go on, as the race's promotion screen tells that player.
+        var goingOn = ranked.Take(origin.Winners).Count(r => !r.IsAi);
+        var prizes = _accounts.SettleTournament(origin, ranking, goingOn, now);
         var final = ranked.Select((r, i) =>
         {
             var outcome = Outcomes.First(o => o.Racer == r);

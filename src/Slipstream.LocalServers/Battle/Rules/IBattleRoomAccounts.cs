@@ -14,7 +14,8 @@ public interface IBattleRoomAccounts
     /// point-rank events.</summary>
     List<PointRankLimitInfo> DailyJoins(string accountId, int eventNo, IReadOnlyList<int>? rules) => [];
 
-    /// <summary>Books a tournament room's ranking (its players' accounts, best first) and answers the prizes each
-    /// account won; none where the accounts keep no tournaments.</summary>
-    Dictionary<string, List<RewardInfo>> SettleTournament(TournamentRoomOrigin room, IReadOnlyList<string> ranking, DateTime nowUtc) => [];
+    /// <summary>Books a tournament room's ranking (its players' accounts, best first), of which at most
+    /// <paramref name="goingOn"/> go on, and answers the prizes each account won; none where the accounts keep no
+    /// tournaments.</summary>
+    Dictionary<string, List<RewardInfo>> SettleTournament(TournamentRoomOrigin room, IReadOnlyList<string> ranking, int goingOn, DateTime nowUtc) => [];
 }

@@ -20,7 +20,8 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// match's places with the points and race times summed so far (7078). The next match begins <see cref="MatchGap"/>
 /// later; after the last one the room is ranked by <see cref="Compare"/> (more points first, then the shorter summed
 /// time, then the better place in the last match), the tournament books that ranking (the players left out last, in
-/// seed order), and each player hears it with the prize of its place (7045).</item>
+/// seed order) with the players among the round's first WinnersCount places going on (a place a computer racer took
+/// sends no one on), and each player hears it with the prize of its place (7045).</item>
 /// </list>
 /// </summary>
 public static class TournamentRoomRules

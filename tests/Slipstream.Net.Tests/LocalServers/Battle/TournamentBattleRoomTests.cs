@@ -21,7 +21,7 @@ public sealed class TournamentBattleRoomTests : IBattleRoomOutput, IBattleRoomAc
     private static readonly DateTime Created = new(2026, 5, 2, 0, 30, 0, DateTimeKind.Utc);
     private static readonly DateTime Begin = Created.AddMinutes(5);
     private readonly List<(int Peer, IPacket Packet)> _sent = [];
-    private readonly List<(TournamentRoomOrigin Room, List<string> Ranking)> _booked = [];
+    private readonly List<(TournamentRoomOrigin Room, List<string> Ranking, int GoingOn)> _booked = [];
     private readonly StageDataTable _stage = new() { SerialNo = 1, EndCountDownTime = 10, WinOrder = 1, LapCount = 1 };
     private readonly BattleRoom _room;
     private DateTime _now = Created;
@@ -46,9 +46,9 @@ public sealed class TournamentBattleRoomTests : IBattleRoomOutput, IBattleRoomAc
 
     RaceSettlement? IBattleRoomAccounts.Settle(RacerOutcome outcome) => new(1, 0, new UserCurrency(), []);
 
-    Dictionary<string, List<RewardInfo>> IBattleRoomAccounts.SettleTournament(TournamentRoomOrigin room, IReadOnlyList<string> ranking, DateTime nowUtc)
+    Dictionary<string, List<RewardInfo>> IBattleRoomAccounts.SettleTournament(TournamentRoomOrigin room, IReadOnlyList<string> ranking, int goingOn, DateTime nowUtc)
     {
-        _booked.Add((room, [.. ranking]));
+        _booked.Add((room, [.. ranking], goingOn));
         return new() { [ranking[0]] = [new RewardInfo { RewardDatas = [new RewardData { CategoryNo = ItemCategory.Silver, ItemCnt = 900 }] }] };
     }
 
@@ -127,6 +127,7 @@ public sealed class TournamentBattleRoomTests : IBattleRoomOutput, IBattleRoomAc
         Assert.Equal([(0, 1, 5), (1, 2, 5), (2, 3, 0)], second.GameEndDatas!.Select(d => ((int)d.UserIndex, (int)d.Rank, (int)d.TeamPoint)));
         var booked = Assert.Single(_booked);
         Assert.Equal(["acc-1001", "acc-1002"], booked.Ranking);
+        Assert.Equal(1, booked.GoingOn);
         foreach (var peer in new[] { Alice, Bob })
         {
             var final = Assert.Single(To<NotifyGameRankInfo>(peer));

@@ -96,4 +96,28 @@ public sealed partial class TournamentFeatureTests
         var wins = _store.FindFeatureData<TrophyWinsRecord>(accounts[2], TrophyWinsRecord.Feature).Of(1);
         Assert.Equal([won], wins.Select(w => w.GainDate));
     }
+
+    [Theory]
+    [InlineData(null, 2)]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void A_room_whose_winners_places_computer_racers_took_sends_on_only_the_players_placed_among_them(int? goingOn, int wentOn)
+    {
+        var accounts = new List<string>();
+        var sn = 0;
+        for (var player = 1; player <= 4; player++)
+        {
+            accounts.Add(LogIn($"GUEST_cut_{player}"));
+            sn = Ask<ResponseTournamentScheduleInfo>(new RequestTournamentScheduleInfo()).ScheduleInfos![0].SN;
+            Assert.Equal(Result.Success, Join(sn, 1).Result);
+        }
+
+        // Room 1 of the daily tournament's first round sends two on (four to the second round from two rooms).
+        var schedule = TournamentCalendar.Find(sn, Start)!;
+        Assert.True(_entries.Settle(schedule, 0, 1, [accounts[3], accounts[1], accounts[0], accounts[2]], goingOn));
+
+        Assert.Equal(new[] { accounts[3], accounts[1] }.Take(wentOn), _entries.PlayersOf(schedule, 1, 1));
+        Assert.Equal(wentOn >= 2 ? [1, 1] : [1, 0], _entries.GroupsOf(schedule, accounts[1]));
+        Assert.Equal(wentOn >= 1 ? [1, 1] : [1, 0], _entries.GroupsOf(schedule, accounts[3]));
+    }
 }

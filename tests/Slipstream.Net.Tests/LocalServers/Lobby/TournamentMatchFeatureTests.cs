@@ -103,6 +103,18 @@ public sealed class TournamentMatchFeatureTests : IDisposable
     }
 
     [Fact]
+    public void A_room_the_lobby_cannot_make_is_refused_and_nothing_waits_for_it()
+    {
+        SignUp();
+        _clock.Advance(RoundOne.AddMinutes(1) - _clock.GetUtcNow().UtcDateTime);
+        Slipstream.Game.Data.Format.DataTableManager.Instance.AddDataTable(StagePoolDataTable_List.NAME, new StagePoolDataTable_List());
+
+        Assert.Equal(Result.NotFoundTableData, Ask<ResponseTournamentMatch>(Request()).Result);
+        Assert.Empty(_rooms.Rooms);
+        Assert.DoesNotContain(_answers, a => a is NotifyTournamentMatch);
+    }
+
+    [Fact]
     public void Watching_an_open_room_takes_the_spectator_fee_and_names_the_room_and_a_closed_or_refused_watch_takes_nothing()
     {
         SignUp();
