@@ -9,13 +9,17 @@ namespace Slipstream.Desktop;
 /// <summary>
 /// The race-effects road's pictures: in the quick race it waits for each sight in turn and photographs it with the game
 /// clock stopped, printing where on the picture (pixels from the bottom left) the sight's parts are: the player's kart
-/// drifting with its sparks in the air and its skid marks on the road behind it (drift.png), the boost flame behind the
-/// kart (boost.png), and the water's spray on the screen once the kart drives through the water (spray.png). Once the
-/// three are taken, or the race gives up on one, the program quits.
+/// drifting with its sparks in the air and its skid marks on the road behind it (drift-1.png to drift-4.png, one a
+/// drift), the boost flame behind the kart (boost.png), and the water's spray on the screen once the kart drives through
+/// the water (spray.png). Once all are taken, or the race is over, the program quits.
 /// </summary>
 public sealed class RaceEffectsShots : MonoBehaviour
 {
-    public const string DriftShot = "drift.png";
+    /// <summary>The drift's pictures, one for each of <see cref="DriftShots"/> drifts: drift-1.png, drift-2.png….</summary>
+    public const string DriftShotPrefix = "drift-";
+
+    /// <summary>How many drifts are photographed: the kart's own body or a kart beside it may hide one drift's sparks or marks.</summary>
+    public const int DriftShots = 4;
     public const string BoostShot = "boost.png";
     public const string SprayShot = "spray.png";
     public const string Mark = "race-effects:";
@@ -29,6 +33,9 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
     /// <summary>Skid-mark sections the drift must have laid before it is photographed.</summary>
     public const int Sections = 12;
+
+    /// <summary>Seconds of race before the drift's picture may be taken.</summary>
+    public const float CalmAfter = 5f;
 
     /// <summary>Skid-mark sections that must lie in the camera's view for the drift's picture.</summary>
     public const int MarksShown = 3;
@@ -44,6 +51,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
     private int _resumeIn = -1;
     private int _quitIn = -1;
     private float _raced;
+    private int _driftShots;
     private Action? _shoot;
     private float _nextNote = NoteEvery;
 
@@ -83,7 +91,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
             if (_resumeIn-- == 0)
             {
                 Time.TimeScale = 1f;
-                if (_taken.Count == 3)
+                if (_taken.Count == DriftShots + 2)
                 {
                     Console.WriteLine($"{Mark} all pictures taken");
                     _quitIn = 2;
@@ -97,6 +105,12 @@ public sealed class RaceEffectsShots : MonoBehaviour
         if (RaceManager.GetInstance is not { IsIngame: true } || RaceStorage.Me is not { } me || !me
             || RaceStorage.MainCamera is not Game.Presentation.Camera.KartCamera { Cam: { } camera } kartCamera || !kartCamera)
         {
+            if (_raced > 0f && RaceManager.GetInstance is not { IsIngame: true } && _quitIn < 0)
+            {
+                Print($"the race is over; taken: {string.Join(", ", _taken.Order())}");
+                _quitIn = 2;
+            }
+
             return;
         }
 
@@ -114,15 +128,17 @@ public sealed class RaceEffectsShots : MonoBehaviour
             Note(me);
         }
 
-        if (!_taken.Contains(DriftShot))
+        if (_driftShots < DriftShots)
         {
             LookForDrift(me, camera);
         }
-        else if (!_taken.Contains(BoostShot))
+
+        if (_shoot is null && !_taken.Contains(BoostShot))
         {
             LookForFlame(me, camera);
         }
-        else if (!_taken.Contains(SprayShot))
+
+        if (_shoot is null && !_taken.Contains(SprayShot))
         {
             LookForSpray();
         }
@@ -154,14 +170,18 @@ public sealed class RaceEffectsShots : MonoBehaviour
             _marksAtDrift = marks.NumMarks;
         }
 
-        // The chase camera sees the road behind the kart only while the kart slides across its view.
-        if (marks.NumMarks - _marksAtDrift < Sections || LiveParticles(me, SparkName, camera) is not { Count: >= 2 }
-            || MarksInView(marks, _marksAtDrift, camera).Count < MarksShown)
+        // The chase camera sees the road behind the kart only while the kart slides across its view; the pushing
+        // and shoving of the start is left to pass.
+        var inView = MarksInView(marks, _marksAtDrift, camera);
+        if (_raced < CalmAfter || marks.NumMarks - _marksAtDrift < Sections || LiveParticles(me, SparkName, camera) is not { Count: >= 2 }
+            || inView.Count < MarksShown)
         {
             return;
         }
 
-        Stop(DriftShot, () =>
+        _driftShots++;
+        _marksAtDrift = int.MaxValue;
+        Stop($"{DriftShotPrefix}{_driftShots}.png", () =>
         {
             foreach (var spark in LiveParticles(me, SparkName, camera) ?? [])
             {
@@ -170,7 +190,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
             var kart = camera.WorldToScreenPoint(me.Transform.Position);
             Print($"kart at pixel ({kart.X:0}, {kart.Y:0})");
-            foreach (var mark in MarksInView(marks, _marksAtDrift, camera))
+            foreach (var mark in inView)
             {
                 Print($"skid mark at pixel ({mark.X:0}, {mark.Y:0})");
             }
