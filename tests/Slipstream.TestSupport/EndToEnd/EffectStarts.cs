@@ -18,8 +18,10 @@ public static class EffectStarts
         {
             foreach (var kart in tick.Karts)
             {
+                // Counted from none: a start on the race's first line (the green light's boost, which every kart
+                // takes at once) is a start too, whichever line of its frames a process's report caught it on.
                 var count = kart.Effects.GetValueOrDefault(effect);
-                if (counts.TryGetValue(kart.Index, out var before) && count > before)
+                if (count > counts.GetValueOrDefault(kart.Index))
                 {
                     starts.TryAdd(kart.Index, []);
                     starts[kart.Index].Add(tick.Time);
