@@ -156,7 +156,7 @@ public sealed class AchievementsAfterRaceScene : IDisposable
 
     private static void ToAchievements(GameLaunch game)
     {
-        game.Until("the home page takes input", () => !Hud().UIController!.IsBlocked);
+        LobbyPageScene.HomeTakesPresses(game);
         game.Step("the player presses Awards", () => game.Click(Page<UILobbyPage>()._topMenuPanel._achievementBtn!));
         LobbyPageScene.ReachPage(game, LobbyPageType.Achievement);
         game.Step("the page opens on General", () => Assert.Equal(Category.General, Page<UIAchievementPage>().Panel.SelectCategory));

@@ -15,6 +15,9 @@ public sealed class LocalRaceTests
     /// <summary>How far a kart may rock back in a frame when it bumps another kart or a fence: the road's own count never drops.</summary>
     private const float BumpBack = 0.25f;
 
+    /// <summary>The frames after a gimmick's push ends in which the kart may still roll back from it.</summary>
+    private const int PushSettleFrames = 30;
+
     [Theory]
     [InlineData("Track_Oval", 1, 3)]
     [InlineData("Track_Canyon_01", 2, 1)]
@@ -31,6 +34,7 @@ public sealed class LocalRaceTests
 
         LocalRace.Go(host);
         var last = karts.ToDictionary(k => k, _ => 0f);
+        var pushedUntil = karts.ToDictionary(k => k, _ => -1);
         var goalFrameTime = new Dictionary<ActorUser, float>();
         var goalDistance = new Dictionary<ActorUser, float>();
         for (var frame = 0; frame < 60 * 120 && goalFrameTime.Count < karts.Count; frame++)
@@ -39,20 +43,28 @@ public sealed class LocalRaceTests
             foreach (var kart in karts)
             {
                 var distance = kart.TrackData!.AccDistance;
-                if (kart.IsActiveState(ActorUser.eState.Restart) || kart.IsActiveState(ActorUser.eState.Explosion))
+                if (kart.GetActorState(eActorState.FINISH) && !goalFrameTime.ContainsKey(kart))
                 {
-                    // A kart put back on the road respawns behind where it left it.
+                    goalFrameTime[kart] = host.ElapsedRaceTime;
+                    goalDistance[kart] = kart.Driving.TotalRaceDistance;
+                }
+
+                if (kart.Driving.MoveWithImpulse is not null)
+                {
+                    // A gimmick's push may throw the kart back along the road (where the gimmicks stand in their cycle
+                    // when the race starts depends on how many frames the loading took); it settles a little after.
+                    pushedUntil[kart] = frame + PushSettleFrames;
+                }
+
+                if (kart.IsActiveState(ActorUser.eState.Restart) || kart.IsActiveState(ActorUser.eState.Explosion) || frame <= pushedUntil[kart])
+                {
+                    // A kart put back on the road respawns behind where it left it; a pushed one lands where it was thrown.
                     last[kart] = distance;
                     continue;
                 }
 
                 Assert.True(distance >= last[kart] - BumpBack, $"kart {kart.UserIndex}'s distance fell from {last[kart]} to {distance} at frame {frame}");
                 last[kart] = MathF.Max(last[kart], distance);
-                if (kart.GetActorState(eActorState.FINISH) && !goalFrameTime.ContainsKey(kart))
-                {
-                    goalFrameTime[kart] = host.ElapsedRaceTime;
-                    goalDistance[kart] = kart.Driving.TotalRaceDistance;
-                }
             }
         }
 

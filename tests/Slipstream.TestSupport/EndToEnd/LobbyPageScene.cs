@@ -104,6 +104,14 @@ internal static class LobbyPageScene
     public static void AwaitHomeChecks(GameLaunch game) =>
         game.Until("the home page's check list ran to its end", () => Page<UILobbyPage>() is { CheckListStarted: true, RunningCheck: null, CheckListBlocking: false });
 
+    /// <summary>The home page takes presses: its change is over and its entry check list, whose block eats presses while
+    /// its steps wait for the lobby's answers (late on a loaded machine), ran to its end.</summary>
+    public static void HomeTakesPresses(GameLaunch game)
+    {
+        game.Until("the home page takes input", () => !Hud().UIController!.IsBlocked);
+        AwaitHomeChecks(game);
+    }
+
     public static void ReachPage(GameLaunch game, LobbyPageType page) =>
         game.Until($"the {page} page is up", () => Hud() is { IsPageChanging: false } hud && hud.CurPageType == page && hud.CurPage!.IsEntered && !hud.UIController!.IsBlocked);
 

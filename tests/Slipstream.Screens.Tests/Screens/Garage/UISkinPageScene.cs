@@ -205,6 +205,7 @@ public sealed class UISkinPageScene : IDisposable
         _world = new LoopbackWorld(o => o with { NewPlayerDrivers = [103] });
         using var game = LobbyPageScene.Open(_world, g =>
         {
+            HomeTakesPresses(g);
             g.Step("the player presses Pub", () => g.Click(Page<UILobbyPage>()._topMenuPanel._pubBtn!));
             ReachPage(g, LobbyPageType.Pub);
             g.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
@@ -272,6 +273,7 @@ public sealed class UISkinPageScene : IDisposable
         _world = LobbyPageScene.World();
         return LobbyPageScene.Open(_world, game =>
         {
+            HomeTakesPresses(game);
             game.Step("the player presses Pub", () => game.Click(Page<UILobbyPage>()._topMenuPanel._pubBtn!));
             ReachPage(game, LobbyPageType.Pub);
             OpenSkins(game);

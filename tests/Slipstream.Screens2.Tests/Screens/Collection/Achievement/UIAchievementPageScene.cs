@@ -232,7 +232,7 @@ public sealed class UIAchievementPageScene : IDisposable
 
     internal static void ToAchievements(GameLaunch game)
     {
-        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
+        HomeTakesPresses(game);
         game.Step("the player presses Awards", () => game.Click(Page<UILobbyPage>()._topMenuPanel._achievementBtn!));
         ReachPage(game, LobbyPageType.Achievement);
     }

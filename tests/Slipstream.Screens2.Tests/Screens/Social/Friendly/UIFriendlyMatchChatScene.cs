@@ -106,14 +106,21 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
         game.Step("it is the player's own, under the player's name", () =>
             Assert.Equal($"{me.NickName} : anyone?", Page<UIFriendlyMatchPage>()._chatText!.Value));
 
-        foreach (var i in Enumerable.Range(2, 5))
+
+        // The echo above comes back whenever the chat server's thread answers: the window starts afresh from here, on the
+        // game's clock, so that the six lines below fall in one window however long that took.
+        game.Seconds("the window of the first line passes", RoomChatFlood.Window);
+        foreach (var i in Enumerable.Range(1, 6))
         {
             Say(game, $"line {i}");
         }
 
+        game.Until("the five lines that went are back", () => Page<UIFriendlyMatchPage>().ChatLines.Count(l => l.Type == RoomChatLine.Kind.Own) == 6);
         game.Step("the sixth line in a moment is held back with a warning, and stays typed", () =>
         {
-            Assert.Equal(RoomChatLine.Kind.Warning, Page<UIFriendlyMatchPage>().ChatLines[^1].Type);
+            var lines = Page<UIFriendlyMatchPage>().ChatLines;
+            Assert.Single(lines, l => l.Type == RoomChatLine.Kind.Warning);
+            Assert.DoesNotContain(lines, l => l is { Type: RoomChatLine.Kind.Own, Text: "line 6" });
             Assert.Equal("line 6", Page<UIFriendlyMatchPage>()._chatInput!.Text);
         });
         game.Seconds("five seconds pass", 5f);

@@ -165,6 +165,7 @@ public sealed class UIProfilePageScene : IDisposable
 
     private static void OpenFromHome(GameLaunch game)
     {
+        HomeTakesPresses(game);
         game.Step("the player presses the portrait on the home page", () => game.Click(Page<UILobbyPage>()._playerInfoPanel._profileBtn!));
         ReachPage(game, LobbyPageType.Profile);
     }
