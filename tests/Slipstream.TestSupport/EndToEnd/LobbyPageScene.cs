@@ -46,6 +46,7 @@ internal static class LobbyPageScene
         {
             game.EnterLobby();
             ReachPage(game, LobbyPageType.Lobby);
+            HomeChecksSettle(game);
             then?.Invoke(game);
         }
         catch
@@ -103,6 +104,13 @@ internal static class LobbyPageScene
     /// <summary>The home page's entry check list ran to its end and its block is down (the page takes presses again).</summary>
     public static void AwaitHomeChecks(GameLaunch game) =>
         game.Until("the home page's check list ran to its end", () => Page<UILobbyPage>() is { CheckListStarted: true, RunningCheck: null, CheckListBlocking: false });
+
+    /// <summary>The home page's entry check list has either run to its end or stopped on a popup of one of its steps (a
+    /// level-up, a league's word, a race's rewards), which the scene goes on to read: a step waiting on a lobby answer
+    /// (late on a loaded machine) holds a block that eats the page's presses.</summary>
+    public static void HomeChecksSettle(GameLaunch game) =>
+        game.Until("the home page's check list ended or shows its popup", () => Page<UILobbyPage>() is { CheckListStarted: true } home
+            && (!home.CheckListBlocking || (!game.IsOpen<UIPopupTouchBlock>() && UIPopupManager.Instance.IsPopupOpenedAny())));
 
     /// <summary>The home page takes presses: its change is over and its entry check list, whose block eats presses while
     /// its steps wait for the lobby's answers (late on a loaded machine), ran to its end.</summary>
