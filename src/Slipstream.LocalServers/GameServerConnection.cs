@@ -234,16 +234,14 @@ public sealed class GameServerConnection
         {
             frame.Dispose();
             idle.Dispose();
+            Drop();
             if (Options.Stepped)
             {
-                // The server hears of the end after the frames that came before it, in its step; the end is held before
-                // the connection reads closed, so that a step taken once it reads closed hears it.
+                // The server hears of the end after the frames that came before it, in its step.
                 _held.Enqueue(null);
-                Drop();
             }
             else
             {
-                Drop();
                 _server.OnClosed(this);
             }
         }
