@@ -234,14 +234,16 @@ public sealed class GameServerConnection
         {
             frame.Dispose();
             idle.Dispose();
-            Drop();
             if (Options.Stepped)
             {
-                // The server hears of the end after the frames that came before it, in its step.
+                // The server hears of the end after the frames that came before it, in its step; the end is held before
+                // the connection reads closed, so that a step taken once it reads closed hears it.
                 _held.Enqueue(null);
+                Drop();
             }
             else
             {
+                Drop();
                 _server.OnClosed(this);
             }
         }
