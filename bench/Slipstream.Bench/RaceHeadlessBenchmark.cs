@@ -34,10 +34,7 @@ public sealed class RaceHeadlessBenchmark : IBenchmark
         var root = Directory.CreateTempSubdirectory("slipstream-bench-race-").FullName;
         try
         {
-            var content = Path.Combine(root, "content");
-            var tables = Path.Combine(content, StatusServiceStandIn.TableFolder);
-            TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), tables, TableCipherSettings.Default);
-            Slipstream.Content.SampleContent.Build(Path.Combine(content, Slipstream.Content.SampleContent.DefaultFolder));
+            var (content, tables) = SampleWorldFolders.Build(root);
             // The first race of the process also compiles the race's code; it is shown apart, and the figures
             // against the budget are those of the races after it.
             var cold = Race(content, tables, Path.Combine(root, "user-cold"), inProcess: true);

@@ -44,10 +44,7 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
         var root = Directory.CreateTempSubdirectory("slipstream-bench-two-clients-").FullName;
         try
         {
-            var content = Path.Combine(root, "content");
-            var tables = Path.Combine(content, StatusServiceStandIn.TableFolder);
-            TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), tables, TableCipherSettings.Default);
-            Slipstream.Content.SampleContent.Build(Path.Combine(content, Slipstream.Content.SampleContent.DefaultFolder));
+            var (content, tables) = SampleWorldFolders.Build(root);
             var budget = BudgetSpeedUp;
             var slower = new List<double>();
             var readouts = 0.0;

@@ -31,10 +31,7 @@ public sealed class RoomRaceBenchmark : IBenchmark
         var root = Directory.CreateTempSubdirectory("slipstream-bench-room-race-").FullName;
         try
         {
-            var content = Path.Combine(root, "content");
-            var tables = Path.Combine(content, StatusServiceStandIn.TableFolder);
-            TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), tables, TableCipherSettings.Default);
-            Slipstream.Content.SampleContent.Build(Path.Combine(content, Slipstream.Content.SampleContent.DefaultFolder));
+            var (content, tables) = SampleWorldFolders.Build(root);
             var slower = new List<double>();
             for (var race = 1; race <= Races; race++)
             {

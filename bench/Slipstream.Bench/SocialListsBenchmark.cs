@@ -48,10 +48,7 @@ public sealed class SocialListsBenchmark : IBenchmark
         var run = new ListsRun();
         try
         {
-            var content = Path.Combine(root, "content");
-            var tables = Path.Combine(content, StatusServiceStandIn.TableFolder);
-            TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), tables, TableCipherSettings.Default);
-            Slipstream.Content.SampleContent.Build(Path.Combine(content, Slipstream.Content.SampleContent.DefaultFolder));
+            var (content, tables) = SampleWorldFolders.Build(root);
             using var servers = LocalServerSet.Start(new LocalServerSetOptions { ContentFolder = content });
             var data = Path.Combine(root, "user");
             GameProcess.Renew();

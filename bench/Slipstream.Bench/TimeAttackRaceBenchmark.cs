@@ -37,10 +37,7 @@ public sealed class TimeAttackRaceBenchmark : IBenchmark
         var root = Directory.CreateTempSubdirectory("slipstream-bench-ta-").FullName;
         try
         {
-            var content = Path.Combine(root, "content");
-            var tables = Path.Combine(content, StatusServiceStandIn.TableFolder);
-            TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), tables, TableCipherSettings.Default);
-            Slipstream.Content.SampleContent.Build(Path.Combine(content, Slipstream.Content.SampleContent.DefaultFolder));
+            var (content, tables) = SampleWorldFolders.Build(root);
             var run = Runs(content, tables, Path.Combine(root, "user"));
             var speedUp = run.GameSeconds / run.WallSeconds;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
