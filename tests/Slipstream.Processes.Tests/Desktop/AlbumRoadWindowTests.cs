@@ -6,7 +6,7 @@ namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>
 /// The album road in the window: home, the sticker page, the racer album opened by its slot and its next page turned
-/// by the arrow, the turning page pictured a quarter, half and three quarters over, clicked with the mouse.
+/// by the arrow, the curling page pictured a quarter, half and three quarters over, clicked with the mouse.
 /// </summary>
 [SharesNoProcessState]
 public sealed class AlbumRoadWindowTests
@@ -35,15 +35,18 @@ public sealed class AlbumRoadWindowTests
                 Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
             }
 
-            // Against the album at rest, the turning page is what changed: right of the spine a quarter over, hardly
-            // anything standing upright at the spine halfway, left of it three quarters over.
+            // Against the album at rest, the turning page is what changed: a quarter over, a corner folded on the
+            // right-hand page only; three quarters over, the page lies over the left-hand page and the next page shows
+            // beneath it on the right. Halfway, the fold runs slanted across the right-hand page: the turned clips cut
+            // the pages along a line, not an upright edge.
             var rest = Pixels(Path.Combine(pictures, "album.png"));
             var quarter = Changed(rest, Pixels(Path.Combine(pictures, "curl25.png")));
-            var half = Changed(rest, Pixels(Path.Combine(pictures, "curl50.png")));
+            var halfway = Pixels(Path.Combine(pictures, "curl50.png"));
             var threeQuarters = Changed(rest, Pixels(Path.Combine(pictures, "curl75.png")));
             Assert.True(quarter.Right > 2000 && quarter.Right > 5 * quarter.Left, $"a quarter over: {quarter}");
-            Assert.True(threeQuarters.Left > 2000 && threeQuarters.Left > 5 * threeQuarters.Right, $"three quarters over: {threeQuarters}");
-            Assert.True(half.Left + half.Right < (quarter.Left + quarter.Right) / 2, $"halfway: {half}, a quarter over: {quarter}");
+            Assert.True(threeQuarters.Left > 2000 && threeQuarters.Right > 2000, $"three quarters over: {threeQuarters}");
+            var (upper, lower) = (FirstChangedRight(rest, halfway, Top + 20), FirstChangedRight(rest, halfway, Bottom - 20));
+            Assert.True(upper - lower > 60, $"halfway the fold meets row {Top + 20} at x {upper} and row {Bottom - 20} at x {lower}");
             var turned = Changed(rest, Pixels(Path.Combine(pictures, "turned.png")));
             Assert.True(turned.Left + turned.Right > 0, "the next spread shows");
         }
@@ -54,6 +57,21 @@ public sealed class AlbumRoadWindowTests
                 Directory.Delete(root, true);
             }
         }
+    }
+
+    /// <summary>The first column right of the spine, on row <paramref name="y"/>, where two pictures differ.</summary>
+    private static int FirstChangedRight(Color[,] before, Color[,] after, int y)
+    {
+        for (var x = Spine + 4; x < Spine + Reach + 160; x++)
+        {
+            var (a, b) = (before[x, y], after[x, y]);
+            if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 24)
+            {
+                return x;
+            }
+        }
+
+        return Spine + Reach + 160;
     }
 
     /// <summary>How many pixels of the book differ between two pictures, left and right of the spine.</summary>

@@ -120,7 +120,7 @@ public static class LayoutCheck
         }
 
         var alpha = item.Alpha * graphic.Color.A;
-        if (alpha <= 0.02f || graphic.GetComponent<Mask>() is { ShowMaskGraphic: false })
+        if (alpha <= 0.02f || graphic.GetComponent<Mask>() is { ShowMaskGraphic: false } || UnderTurnedMask(item.Masks))
         {
             return null;
         }
@@ -155,6 +155,20 @@ public static class LayoutCheck
 
         var shown = Clip(box, visible!.Value);
         return shown.Width <= 0 || shown.Height <= 0 ? null : new Drawn(graphic, null, order, alpha, box, shown, box, visible.Value, null);
+    }
+
+    // A mask turned against the screen cuts what it holds on purpose (a page folding over): its contents are not judged.
+    private static bool UnderTurnedMask(MaskChain? masks)
+    {
+        for (var chain = masks; chain is not null; chain = chain.Outer)
+        {
+            if (chain.Mask.Transform.Rotation is var r && MathF.Abs(r.Z) > 1e-4f)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // The part of a filled picture drawn at its fill amount (a bar's filled length; a radial fill counts as whole).

@@ -111,6 +111,43 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
     }
 
     [Fact]
+    public void Mid_turn_the_page_beneath_shows_through_the_turned_fold_and_after_it_the_book_lies_flat_on_the_next_spread()
+    {
+        using var game = Open([.. Enumerable.Range(8101, 8).Select(n => new StickerInfo { SerialNo = n, Count = 1, Attach = true })]);
+        OpenAlbum(game);
+        game.Until("the album opens idle at spread 1", () => Album()?.CurState == AlbumStateType.AlbumPageIdle && Album()!.Book!.CurPage == 1);
+        game.Step("the player presses the right arrow", () => game.Click(Album()!.view!._rightBtn!));
+        game.Until("the page is half over", () => Album()!.Book is { IsTurning: true, TurnProgress: >= 0.5f });
+        game.Step("the turning page's faces hold page 1 and its back inside the turned clip; page 2 waits beneath in the other clip", () =>
+        {
+            var book = Album()!.Book!;
+            var album = book.Album!;
+            Assert.Equal(FlipStateType.RightToLeft, book.CurState);
+            Assert.Same(book._turnPageClip!.Transform, book._right!.Transform.Parent);
+            Assert.Same(book._turnPageClip!.Transform, book._left!.Transform.Parent);
+            Assert.Same(book._nextPageClip!.Transform, book._rightNext!.Transform.Parent);
+            Assert.Same(book._leftDummy!.Transform, album.AlbumRightPages[1].Transform.Parent);
+            Assert.Same(book._rightDummy!.Transform, album.AlbumLeftPages[1].Transform.Parent);
+            Assert.Same(book._rightNext!.Transform, album.AlbumRightPages[2].Transform.Parent);
+            Assert.NotEqual(System.Numerics.Quaternion.Identity, book._turnPageClip!.Transform.LocalRotation);
+            Assert.True(book._turnPageClip.GetComponent<Slipstream.Engine.Ui.Mask>()!.MaskEnabled());
+        });
+        game.Until("spread 2", () => Album()!.CurState == AlbumStateType.AlbumPageIdle && Album()!.Book!.CurPage == 2);
+        game.Step("the faces are hidden and both pages of spread 2 lie in their holders on the book", () =>
+        {
+            var book = Album()!.Book!;
+            Assert.Equal(FlipStateType.Ready, book.CurState);
+            Assert.False(book._left!.GameObject.ActiveSelf);
+            Assert.False(book._right!.GameObject.ActiveSelf);
+            Assert.Same(book._bookPanel!.Transform, book._rightNext!.Transform.Parent);
+            Assert.Same(book._bookPanel!.Transform, book._leftNext!.Transform.Parent);
+            Assert.Same(book._leftNext!.Transform, book.GetAlbumLeftPage()!.Transform.Parent);
+            Assert.Same(book._rightNext!.Transform, book.GetAlbumRightPage()!.Transform.Parent);
+            Assert.True(book.GetAlbumRightPage()!.ActiveInHierarchy);
+        });
+    }
+
+    [Fact]
     public void The_last_sticker_completes_its_page_and_the_album_whose_rewards_come_one_after_the_other_then_the_album_closes()
     {
         using var game = Open([.. Enumerable.Range(8101, 8).Select(n => new StickerInfo { SerialNo = n, Count = 1, Attach = n != 8107 })]);
