@@ -1,4 +1,6 @@
 using System.Text;
+using Slipstream.Game.Presentation.Kart;
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
 using Slipstream.Game.Screens.Collection.Nft;
 
@@ -7,7 +9,8 @@ namespace Slipstream.Content;
 /// <summary>
 /// The sample ape collection: its provenance file, three invented entries (tokens 0, 1 and 2 of the collection, its
 /// entries 8853 to 8855), each dressed by traits the sample parts data holds; the ape racer's figure, outfits and parts
-/// data listed as templates in the characters bundle; the racer's hit material.
+/// data listed as templates in the characters bundle; the racer's hit material; the ape's default eyes and mouth clips,
+/// one for each of the lobby's body clips (the eyes squint the head, the mouth opens).
 /// </summary>
 public static class NftContent
 {
@@ -35,5 +38,25 @@ public static class NftContent
 
         var hit = new MaterialRecord(Shader.LitName, Colors: new() { [Material.ColorProperty] = [0.55f, 0.55f, 0.6f, 1f] });
         pack.Add("materials", ItemEffectContainer.BowlingBallEffect.MaterialPath(NftTemplates.BodyName).AaAddress, AssetTypes.Material, MaterialFile.Serialize(hit));
+        foreach (var face in Enum.GetValues<NFTBase.ANI_TYPE>().Where(f => f != NFTBase.ANI_TYPE.MAX))
+        {
+            var (squint, open, length) = face switch
+            {
+                NFTBase.ANI_TYPE.Idle1 => (0.92f, 1.3f, 1.2f),
+                NFTBase.ANI_TYPE.Lose => (0.85f, 0.6f, 1.2f),
+                NFTBase.ANI_TYPE.Win => (1.08f, 1.6f, 0.8f),
+                _ => (0.97f, 1.1f, 2f),
+            };
+            AddFaceClip(pack, BAYCBuilder.EYES_CLIP_FOLDER, $"{BAYCBuilder.DEFAULT_EYES_STEM}_{face}", "Head", squint, length);
+            AddFaceClip(pack, BAYCBuilder.MOUTH_CLIP_FOLDER, $"{BAYCBuilder.DEFAULT_MOUTH_STEM}_{face}", BAYCBuilder.MOUTH_ATTACH_POINT, open, length);
+        }
+    }
+
+    /// <summary>A face clip: the node's height scaled to <paramref name="peak"/> halfway and back.</summary>
+    private static void AddFaceClip(ContentPack pack, string folder, string name, string node, float peak, float length)
+    {
+        var clip = new AnimationClip(name) { WrapMode = WrapMode.Loop, FrameRate = 30f };
+        clip.SetCurve(node, typeof(Transform), "localScale.y", new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(length / 2f, peak), new Keyframe(length, 1f)));
+        pack.Add("animations", AddressableRaceAssets.Address(folder, name, ClipFile.Extension), AssetTypes.AnimationClip, Encoding.UTF8.GetBytes(ClipFile.Write(clip)));
     }
 }

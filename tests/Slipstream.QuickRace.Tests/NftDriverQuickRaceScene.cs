@@ -48,6 +48,9 @@ public sealed class NftDriverQuickRaceScene : IDisposable
         ReachPage(game, LobbyPageType.Lobby);
         game.Until("home shows the ape racer on its stage", () => HomeFigure() is { } figure && figure.Name == "NFTChar-BAYC");
         game.Step("the home figure wears its base outfits and the first ape's traits", () => AssertDressed(HomeFigure()!));
+        game.Until("its face plays the idle eyes and mouth, each on its own layer", () => FacePlays("Idle"));
+        game.Step("home asks the figure for its win clip", () => Engine.Object.FindObjectOfType<Lobby3DMain>(includeInactive: true)!._lobbyInfo!.DriverInfo!.DriverAnimation!.PlayOnceAnimation(null, ["UI_Win"]));
+        game.Until("the face follows with the winning eyes and mouth", () => FacePlays("Win"));
 
         OpenPub(game);
         game.Step("the pub's stage shows the same figure", () => Assert.Equal(ApeRacer, Page<UIPubPage>().SelectDriverNo));
@@ -82,6 +85,13 @@ public sealed class NftDriverQuickRaceScene : IDisposable
             new[] { EBaycParts.CLOTHES, EBaycParts.EARRING, EBaycParts.EYES, EBaycParts.FUR, EBaycParts.HAT, EBaycParts.MOUTH }.Select(k => ape.WornOutfit(k)?.GameObject.Name ?? ""));
         Assert.All(new[] { EBaycParts.HAT, EBaycParts.EYES, EBaycParts.MOUTH }, k => Assert.True(ape.Pieces(k) is [{ ActiveInHierarchy: true }, ..], $"the {k} piece shows"));
         Assert.Equal(ape.WornOutfit(EBaycParts.FUR)!.furMaterial!.Color, ape.BodyRenderer!.SharedMaterial!.Color);
+    }
+
+    private static bool FacePlays(string face)
+    {
+        var player = HomeFigure()?.GetComponentInChildren<BAYCBuilder>()?.ClipPlayer;
+        return player?[$"{BAYCBuilder.DEFAULT_EYES_STEM}_{face}"] is { Enabled: true, Layer: BAYCBuilder.ANI_EYES_LAYER }
+            && player[$"{BAYCBuilder.DEFAULT_MOUTH_STEM}_{face}"] is { Enabled: true, Layer: BAYCBuilder.ANI_MOUTH_LAYER };
     }
 
     private static GameObject? HomeFigure() =>

@@ -206,26 +206,35 @@ public static partial class Factory
     }
 
     /// <summary>
-    /// The race's driver models carry no clips: a lobby figure gets a clip player with the lobby's clips (the row's idle
-    /// rotation and the outcome clips) from the content, those that load.
+    /// The race's driver models carry only the race's clips: a lobby figure's clip player (a new one when it has none)
+    /// gets the lobby's clips too (the row's idle rotation and the outcome clips) from the content, those that load.
     /// </summary>
     private static void AddLobbyClips(GameObject model, DriverDataTable row)
     {
-        if (model.GetComponentInChildren<Engine.Animation>(includeInactive: true) is not null || AppResourceManager.IsNull)
+        if (AppResourceManager.IsNull)
         {
             return;
         }
 
-        var player = model.AddComponent<Engine.Animation>();
-        player.PlayAutomatically = false;
+        var player = model.GetComponentsInChildren<Engine.Animation>(includeInactive: true).FirstOrDefault(p => IsFigurePlayer(p, model));
+        if (player is null)
+        {
+            player = model.AddComponent<Engine.Animation>();
+            player.PlayAutomatically = false;
+        }
+
         foreach (var name in row.LobbyRotateAnim.Concat(LobbyOutcomeClips).Distinct(StringComparer.Ordinal))
         {
-            if (AppResourceManager.Instance.Load<AnimationClip>(new tPathDef(LOBBY_CLIP_FOLDER, name, ClipFile.Extension)) is { } clip)
+            if (player.GetClip(name) is null && AppResourceManager.Instance.Load<AnimationClip>(new tPathDef(LOBBY_CLIP_FOLDER, name, ClipFile.Extension)) is { } clip)
             {
                 player.AddClip(clip, name);
             }
         }
     }
+
+    /// <summary>A clip player of the figure itself, not of a piece an NFT builder dresses it with (an ape's face has its own).</summary>
+    private static bool IsFigurePlayer(Engine.Animation player, GameObject model) =>
+        player.GetComponentInParent<Presentation.Kart.NFTBase>() is not { } builder || builder.GameObject == model;
 
     /// <summary>A driver for the walkable club world; none (logged) without a driver row.</summary>
     public static async Task<GameObject?> CreateClubDriver(int driverNo, IReadOnlyList<int>? costumes, int skinSN, Transform root)

@@ -47,6 +47,11 @@ public abstract class NFTBase : MonoBehaviour
     /// <summary>Back to the figure's own parts; this base has none to restore.</summary>
     public virtual void ResetOriginalParts() => Worn = [];
 
+    /// <summary>The figure's own clips that go with a body clip of the lobby (a face, say); this base has none.</summary>
+    public virtual void PlayLobbyAnimation(string animName)
+    {
+    }
+
     /// <summary>Plays a clip the player has, on its layer, cross-fading over the time; only on a lobby figure.</summary>
     public void AniCrossFade(string name, int layer, float fadeTime)
     {

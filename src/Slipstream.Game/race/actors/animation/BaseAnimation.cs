@@ -211,15 +211,27 @@ public abstract class BaseAnimation : MonoBehaviour
             return;
         }
 
+        StartClip(_anim, name);
+        OnClipStarted(name);
+    }
+
+    /// <summary>A clip of this player has just started (figures that follow the body's clips with their own hear of it here).</summary>
+    protected virtual void OnClipStarted(string name)
+    {
+    }
+
+    private void StartClip(Animation anim, string name)
+    {
+
         if (_animEvent is null || _isFirst)
         {
-            _anim.Play(name, PlayMode.StopAll);
+            anim.Play(name, PlayMode.StopAll);
             _isFirst = false;
             return;
         }
 
         var blend = _animEvent.GetBlend(name);
-        var state = _anim[name];
+        var state = anim[name];
         if (blend > 0f)
         {
             if (state is not null && (state.Weight >= 1f || state.Enabled))
@@ -229,20 +241,20 @@ public abstract class BaseAnimation : MonoBehaviour
 
             if (state is { Enabled: true })
             {
-                _anim.CrossFadeQueued(name, blend, QueueMode.PlayNow);
+                anim.CrossFadeQueued(name, blend, QueueMode.PlayNow);
             }
             else
             {
-                _anim.CrossFade(name, blend);
+                anim.CrossFade(name, blend);
             }
         }
         else if (state is { Enabled: true })
         {
-            _anim.PlayQueued(name, QueueMode.PlayNow);
+            anim.PlayQueued(name, QueueMode.PlayNow);
         }
         else
         {
-            _anim.Play(name);
+            anim.Play(name);
         }
     }
 

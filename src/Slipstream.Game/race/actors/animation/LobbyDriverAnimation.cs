@@ -238,6 +238,15 @@ public sealed class LobbyDriverAnimation : BaseAnimation
         }
     }
 
+    /// <summary>An NFT figure's face follows the body's lobby clip.</summary>
+    protected override void OnClipStarted(string name)
+    {
+        foreach (var figure in GetComponentsInChildren<Presentation.Kart.NFTBase>(includeInactive: true))
+        {
+            figure.PlayLobbyAnimation(name);
+        }
+    }
+
     /// <summary>When a one-off clip has just ended: the next one plays (true); false when none follows.</summary>
     private bool CheckOncePlayAnim()
     {

@@ -198,8 +198,8 @@ public sealed partial class BAYCBuilder : NFTBase
         return animName.Contains("Win", StringComparison.Ordinal) ? (int)ANI_TYPE.Win : null;
     }
 
-    /// <summary>The face clips that go with a body clip.</summary>
-    public void PlayLobbyAnimation(string animName)
+    /// <summary>The face clips that go with a body clip, the eyes and the mouth each on its own layer.</summary>
+    public override void PlayLobbyAnimation(string animName)
     {
         if (FaceIndex(animName) is not { } index)
         {
