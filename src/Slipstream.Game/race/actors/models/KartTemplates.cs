@@ -23,6 +23,9 @@ public static class KartTemplates
     public const string PaintMaterialName = "KartPaint";
     public const string PlateMaterialName = "LicensePlate";
 
+    /// <summary>The picture that says which parts of a kart body take its paint (white) and which keep their colour.</summary>
+    public const string PaintMaskAddress = "karts/Kart_PaintMask.png";
+
     /// <summary>The side of the number plate's square at the kart's tail.</summary>
     public const float PlateWidth = 0.36f;
 
@@ -126,7 +129,7 @@ public static class KartTemplates
         var clips = body.AddComponent<Animation>();
         clips.PlayAutomatically = false;
         clips.AddClip(HitLaunchClip());
-        Part(body, "Body_M", LoadMesh(bodyMesh), Paint(), Vector3.Zero);
+        Part(body, "Body_M", LoadMesh(bodyMesh), PaintedBody(), Vector3.Zero);
         Child(body, "Sheet_Point", new Vector3(0f, 0.35f, -0.3f));
         Child(bodyRoot, "@Suspension", Vector3.Zero);
         Child(Child(body, "@Flag_Point", new Vector3(0f, 0.9f, -0.9f)), "Flag", Vector3.Zero);
@@ -287,6 +290,20 @@ public static class KartTemplates
 
     /// <summary>A white lit material: the models carry their colours in their vertices.</summary>
     private static Material Paint() => new(Shader.Lit) { Name = PaintMaterialName };
+
+    /// <summary>The body's material: white and lit, with the paint mask that lets the kart's paint show on its shell.</summary>
+    private static Material PaintedBody()
+    {
+        var material = Paint();
+
+        // A content without the mask leaves the body in its own colours.
+        if (Addressables.LoadAssetAsync<Texture2D>(PaintMaskAddress).WaitForCompletion() is { } mask && mask)
+        {
+            material.SetTexture(Material.MaskTextureProperty, mask);
+        }
+
+        return material;
+    }
 
     private static Mesh? LoadMesh(string address)
     {
