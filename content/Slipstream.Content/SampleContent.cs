@@ -62,7 +62,8 @@ public static class SampleContent
         ];
         foreach (var (name, color, size) in bodies)
         {
-            // The paint goes on the wide stripe over the shell; the shell, seat and nose keep the body's own colours.
+            // The paint goes on the stripe over the shell and the panels along its sides; the shell, seat and nose keep
+            // the body's own colours.
             var mesh = new MeshShapes()
                 .Painted(false)
                 .Box(new Vector3(0, 0.35f, 0), size, color)
@@ -70,6 +71,8 @@ public static class SampleContent
                 .Box(new Vector3(0, 0.45f, (size.Z / 2f) + 0.1f), new Vector3(size.X * 1.1f, 0.15f, 0.2f), color * 0.8f)
                 .Painted(true)
                 .Box(new Vector3(0, 0.35f + (size.Y / 2f) + 0.01f, 0.1f), new Vector3(size.X * 0.55f, 0.02f, size.Z * 0.75f), color)
+                .Box(new Vector3((size.X / 2f) + 0.005f, 0.35f, 0f), new Vector3(0.02f, size.Y * 0.5f, size.Z * 0.8f), color)
+                .Box(new Vector3(-(size.X / 2f) - 0.005f, 0.35f, 0f), new Vector3(0.02f, size.Y * 0.5f, size.Z * 0.8f), color)
                 .Build(name);
             pack.Add("karts", $"karts/{name}.mesh", AssetTypes.Mesh, MeshFile.Write(mesh));
         }
