@@ -11,6 +11,22 @@ public sealed class MeshShapes
     private readonly List<Color> _colors = [];
     private readonly List<int> _triangles = [];
 
+    // The texture coordinates' across range of the shapes added next: all of it until a paint mask region is chosen.
+    private (float From, float To) _uSpan = (0f, 1f);
+
+    /// <summary>Where the kart paint mask is white: shapes added after <see cref="Painted"/> lie in this across range.</summary>
+    public static readonly (float From, float To) PaintedSpan = (0.55f, 0.95f);
+
+    /// <summary>Where the kart paint mask is black.</summary>
+    public static readonly (float From, float To) UnpaintedSpan = (0.05f, 0.45f);
+
+    /// <summary>The shapes added next take a kart's paint (true) or keep their own colour (false) under the paint mask.</summary>
+    public MeshShapes Painted(bool painted)
+    {
+        _uSpan = painted ? PaintedSpan : UnpaintedSpan;
+        return this;
+    }
+
     public MeshShapes Box(Vector3 centre, Vector3 size, Color color)
     {
         var h = size / 2f;
@@ -131,7 +147,8 @@ public sealed class MeshShapes
         _vertices.AddRange([a, b, c]);
         var n = Vector3.Normalize(normal);
         _normals.AddRange([n, n, n]);
-        _uv.AddRange([new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1)]);
+        var (from, to) = _uSpan;
+        _uv.AddRange([new Vector2(from, 0), new Vector2(to, 0), new Vector2(to, 1)]);
         _colors.AddRange([color, color, color]);
         _triangles.AddRange([start, start + 1, start + 2]);
     }

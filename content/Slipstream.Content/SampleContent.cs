@@ -62,17 +62,39 @@ public static class SampleContent
         ];
         foreach (var (name, color, size) in bodies)
         {
+            // The paint goes on the stripe over the shell and the panels along its sides; the shell, seat and nose keep
+            // the body's own colours.
             var mesh = new MeshShapes()
+                .Painted(false)
                 .Box(new Vector3(0, 0.35f, 0), size, color)
                 .Box(new Vector3(0, 0.6f, -0.3f), new Vector3(size.X * 0.6f, 0.2f, 0.6f), new Color(0.2f, 0.2f, 0.2f))
                 .Box(new Vector3(0, 0.45f, (size.Z / 2f) + 0.1f), new Vector3(size.X * 1.1f, 0.15f, 0.2f), color * 0.8f)
+                .Painted(true)
+                .Box(new Vector3(0, 0.35f + (size.Y / 2f) + 0.01f, 0.1f), new Vector3(size.X * 0.55f, 0.02f, size.Z * 0.75f), color)
+                .Box(new Vector3((size.X / 2f) + 0.005f, 0.35f, 0f), new Vector3(0.02f, size.Y * 0.5f, size.Z * 0.8f), color)
+                .Box(new Vector3(-(size.X / 2f) - 0.005f, 0.35f, 0f), new Vector3(0.02f, size.Y * 0.5f, size.Z * 0.8f), color)
                 .Build(name);
             pack.Add("karts", $"karts/{name}.mesh", AssetTypes.Mesh, MeshFile.Write(mesh));
         }
 
+        pack.AddPicture("karts", KartTemplates.PaintMaskAddress, PaintMask());
         var tyre = new Color(0.1f, 0.1f, 0.1f);
         pack.Add("karts", "karts/Kart_Wheel_01.mesh", AssetTypes.Mesh, MeshFile.Write(new MeshShapes().CylinderX(Vector3.Zero, 0.25f, 0.22f, 16, tyre, new Color(0.7f, 0.7f, 0.7f)).Build("Kart_Wheel_01")));
         pack.Add("karts", "karts/Kart_Wheel_02.mesh", AssetTypes.Mesh, MeshFile.Write(new MeshShapes().CylinderX(Vector3.Zero, 0.3f, 0.3f, 12, tyre, new Color(0.9f, 0.8f, 0.2f)).Build("Kart_Wheel_02")));
+    }
+
+    /// <summary>The kart bodies' paint mask: black over the across range of the parts that keep their colour, white over the painted parts'.</summary>
+    private static Texture2D PaintMask()
+    {
+        const int width = 16;
+        var mask = new Texture2D(width, 1);
+        for (var x = 0; x < width; x++)
+        {
+            mask.SetPixel(x, 0, x < width / 2 ? Color.Black : Color.White);
+        }
+
+        mask.Apply();
+        return mask;
     }
 
     private static void AddCharacters(ContentPack pack)

@@ -17,12 +17,16 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// Two complete games race one quick race; the first player's kart wears a decal and a bought plate that the lobby
 /// kept. On the second game's screen, before the green light, every racer's decals are painted (no painter job is
 /// left working), the first player's kart body carries the decal's texels exactly where that placement paints them,
-/// and its plate shows the plate's picture.
+/// and its plate shows the plate's picture; on both screens that kart wears its record's flag, tyres and bumper, and no
+/// other racer wears the bumper.
 /// </summary>
 public sealed class TwoClientsLooksScene
 {
     private const int Decal = 7302;
     private const int Plate = 7402;
+    private const int Flag = 7202;
+    private const int Tire = 7702;
+    private const int Bumper = 7602;
 
     private static readonly DecalInfo Placed = new() { SerialNo = Decal, X = 0.2f, Y = 0.55f, Z = -1.0f, AngleY = 0f, Scale = 0.6f, Rotation = 20f };
 
@@ -38,6 +42,9 @@ public sealed class TwoClientsLooksScene
             var looks = user.Info.KartInfoList![user.Info.UseKartInfo].GetKartLooksInfo();
             looks.DecalInfos = [new DecalInfo(Placed)];
             looks.LicensePlate = (LicensePlateType.Common, Plate);
+            looks.Flag = (NFTType.None, Flag);
+            looks.TireSerialNo = Tire;
+            looks.BumperInfos = [new BumperInfo { MountNo = 2, SerialNo = Bumper }];
         }), "the lobby keeps the first player's kart");
 
         clients.RunUntil("the second game counts down to the start", () => clients.Second.Game.Read(() =>
@@ -78,6 +85,45 @@ public sealed class TwoClientsLooksScene
             Assert.True(Near(colour.R, wanted.R) && Near(colour.G, wanted.G) && Near(colour.B, wanted.B), $"the plate shows {colour}");
             return true;
         });
+
+        // The racer's record dresses its kart on both screens: the other player's remote kart and the player's own.
+        foreach (var (client, what) in new[] { (clients.Second, "the other player's view"), (clients.First, "the player's own view") })
+        {
+            client.Game.Read(() =>
+            {
+                var kart = Assert.IsAssignableFrom<ActorLawnMower>(RaceStorage.UserDic[(byte)first]);
+                AssertWears(kart.GameObject, what);
+                Assert.All(RaceStorage.UserDic.Where(p => p.Key != first), p =>
+                    Assert.Equal(0, EngineUtility.FindSceneNodeByNameRecursive(p.Value.GameObject, Factory.BumperPointName(2))!.Transform.ChildCount));
+
+                return true;
+            });
+        }
+    }
+
+    /// <summary>The flag row's pole with its cloth's picture on the flag point, the tyre row's model on every wheel with the stock
+    /// wheel hidden, and the bumper row's model on its mount.</summary>
+    private static void AssertWears(GameObject kart, string what)
+    {
+        var flagRow = Game.Data.Format.Tables.Row<FlagDataTable>(Flag)!;
+        var pivot = EngineUtility.FindSceneNodeByNameRecursive(kart, "@Flag_Point")!.Transform.GetChild(0);
+        var flag = Assert.Single(Enumerable.Range(0, pivot.ChildCount).Select(pivot.GetChild), c => c.Name.StartsWith(flagRow.Prefab, StringComparison.Ordinal));
+        var cloth = EngineUtility.FindSceneNodeByNameRecursive(flag.GameObject, "@Flag")!.GetComponent<Renderer>()!;
+        Assert.True(cloth.Material!.GetTexture(Factory.FLAG_TEXTURE_PROPERTY) is not null, $"{what}: the flag's cloth has no picture");
+
+        var tireRow = Game.Data.Format.Tables.Row<TireDataTable>(Tire)!;
+        var wheels = kart.GetComponentsInChildren<Transform>(includeInactive: true).Where(t => t.Name.StartsWith("Wheel_", StringComparison.Ordinal) && t.GetComponent<MeshFilter>() is not null).ToList();
+        Assert.NotEmpty(wheels);
+        Assert.All(wheels, wheel =>
+        {
+            Assert.Contains(Enumerable.Range(0, wheel.ChildCount).Select(wheel.GetChild), c => c.Name.StartsWith(tireRow.Prefab, StringComparison.Ordinal));
+            Assert.False(wheel.GetComponent<Renderer>()!.Enabled, $"{what}: the stock wheel {wheel.Name} still shows");
+        });
+
+        var bumperRow = Game.Data.Format.Tables.Row<BumperDataTable>(Bumper)!;
+        var mount = EngineUtility.FindSceneNodeByNameRecursive(kart, Factory.BumperPointName(2))!.Transform;
+        Assert.Contains(Enumerable.Range(0, mount.ChildCount).Select(mount.GetChild), c => c.Name.StartsWith(bumperRow.Prefab, StringComparison.Ordinal));
+        Assert.Equal(0, EngineUtility.FindSceneNodeByNameRecursive(kart, Factory.BumperPointName(1))!.Transform.ChildCount);
     }
 
     private static bool Near(byte shown, float wanted) => Math.Abs(shown - (wanted * 255f)) <= 2f;

@@ -15,6 +15,15 @@ public sealed class Material : Object
     /// <summary>The decal layer the surface shader lays over a mesh by box projection of its own coordinates.</summary>
     public const string DecalTextureProperty = "_DecalTex";
 
+    /// <summary>The paint of a surface: drawn, times the main texture, where <see cref="MaskTextureProperty"/> is white
+    /// (its red channel at the main texture's coordinates), by the colour's alpha; unset, nothing is painted.</summary>
+    public const string MaskColorProperty = "_MaskColor";
+
+    /// <summary>Which parts of a surface take <see cref="MaskColorProperty"/>: its red channel (0 keeps the surface,
+    /// 1 paints it). A material without one takes no paint, so a paint set on every part of a model shows only where
+    /// the model asks for it.</summary>
+    public const string MaskTextureProperty = "_MaskTex";
+
     /// <summary>A widget material's opacity (0..1) when set: multiplies the alpha of everything drawn with it.</summary>
     public const string AlphaProperty = "_Alpha";
 

@@ -30,6 +30,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     private readonly int _locHasDecal;
     private readonly int _locDecalMin;
     private readonly int _locDecalExtent;
+    private readonly int _locHasMask;
+    private readonly int _locMaskColor;
     private readonly Sky _sky = new();
     private Vector3 _eye;
     private bool _frameOpen;
@@ -58,6 +60,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _locHasDecal = Raylib.GetShaderLocation(_shader, "hasDecal");
         _locDecalMin = Raylib.GetShaderLocation(_shader, "decalMin");
         _locDecalExtent = Raylib.GetShaderLocation(_shader, "decalExtent");
+        _locHasMask = Raylib.GetShaderLocation(_shader, "hasMask");
+        _locMaskColor = Raylib.GetShaderLocation(_shader, "maskColor");
         _postPasses = new PostPassChain(_postDevice);
     }
 
@@ -538,14 +542,16 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             var texture = block?.GetTexture(Material.MainTextureProperty) ?? item.Material.MainTexture;
             var st = item.Material.GetTextureTransform(Material.MainTextureProperty);
             var decal = item.Material.GetTexture(Material.DecalTextureProperty) as Texture2D;
-            DrawPieces(item.Mesh, item.SubMesh, item.Matrix, texture, color, st, kind == ShaderKind.Lit, decal);
+            var mask = item.Material.GetTexture(Material.MaskTextureProperty) as Texture2D;
+            var paint = block?.GetColor(Material.MaskColorProperty) ?? item.Material.GetColor(Material.MaskColorProperty);
+            DrawPieces(item.Mesh, item.SubMesh, item.Matrix, texture, color, st, kind == ShaderKind.Lit, decal, mask is not null && mask && paint.A > 0f ? (mask, paint) : null);
         }
 
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawPieces(Mesh mesh, int subMesh, Matrix4x4 matrix, Texture? texture, Color color, Vector4 st, bool lit, Texture2D? decal = null)
+    private void DrawPieces(Mesh mesh, int subMesh, Matrix4x4 matrix, Texture? texture, Color color, Vector4 st, bool lit, Texture2D? decal = null, (Texture2D Mask, Color Paint)? paint = null)
     {
         var pieces = _meshes.Get(mesh, subMesh);
         if (pieces.Length == 0)
@@ -572,6 +578,13 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         {
             SetVector3(_locDecalMin, mesh.Bounds.Min);
             SetVector3(_locDecalExtent, mesh.Bounds.Max - mesh.Bounds.Min);
+        }
+
+        SetFloat(_locHasMask, paint is null ? 0f : 1f);
+        _material.Maps[(int)MaterialMapIndex.Normal].Texture = GpuTextures.Get(paint?.Mask ?? Texture2D.WhiteTexture);
+        if (paint is { } painted)
+        {
+            SetColor(_locMaskColor, painted.Paint);
         }
 
         var transposed = Matrix4x4.Transpose(matrix);

@@ -31,6 +31,8 @@ internal static class SurfaceShader
     // The decal layer (texture1, when hasDecal is set) is laid over the surface by box projection of the mesh's own
     // coordinates: six faces of the mesh bounds, each a 341-texel tile of a 3 by 2 grid of a 1024-texel texture, the
     // face chosen by the normal's dominant axis; its texel rows are sampled as stored, without the flip.
+    // The paint (maskColor, when hasMask is set) goes under the decals: the mask picture (texture2, red channel, at the
+    // main coordinates) says where, the main texel's detail stays under it, and the vertex colour gives way to it.
     public const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -40,7 +42,10 @@ internal static class SurfaceShader
         in vec3 fragLocalNormal;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
+        uniform sampler2D texture2;
         uniform float hasDecal;
+        uniform float hasMask;
+        uniform vec4 maskColor;
         uniform vec3 decalMin;
         uniform vec3 decalExtent;
         uniform vec4 colDiffuse;
@@ -55,7 +60,13 @@ internal static class SurfaceShader
         {
             vec2 uv = fragTexCoord * texST.xy + texST.zw;
             if (flipV > 0.5) uv.y = 1.0 - uv.y;
-            vec4 color = texture(texture0, uv) * colDiffuse * fragColor;
+            vec4 texel = texture(texture0, uv);
+            vec4 color = texel * colDiffuse * fragColor;
+            if (hasMask > 0.5)
+            {
+                float paint = texture(texture2, uv).r * maskColor.a;
+                color.rgb = mix(color.rgb, texel.rgb * colDiffuse.rgb * maskColor.rgb, paint);
+            }
             if (hasDecal > 0.5)
             {
                 vec3 n = abs(fragLocalNormal);

@@ -143,6 +143,7 @@ public sealed class RaceScene : BaseScene
 
         await waiter.WaitAndDispose();
         await RaceManager.ReserveKartEffects();
+        await RaceManager.WaitForKartDecals();
     }
 
     /// <summary>The race's announcer: it reads its lines only outside tutorials and with the narration option on.</summary>

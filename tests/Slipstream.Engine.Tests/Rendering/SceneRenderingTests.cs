@@ -224,6 +224,53 @@ public sealed class SceneRenderingTests
     }
 
     [Fact]
+    public void A_mask_colour_paints_where_the_mask_is_white_and_nowhere_on_a_surface_without_a_mask_or_a_colour()
+    {
+        Camera? camera = null;
+        var picture = DrawSmallFrame("mask", () =>
+        {
+            camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.Transform.Position = new Vector3(0, 0, -3f);
+
+            // Left half unpainted, right half painted.
+            var mask = new Texture2D(2, 1) { FilterMode = FilterMode.Point };
+            mask.SetPixel(0, 0, Color.Black);
+            mask.SetPixel(1, 0, Color.White);
+            mask.Apply();
+            foreach (var (y, withMask, withPaint) in new[] { (0.7f, true, true), (-0.1f, false, true), (-0.9f, true, false) })
+            {
+                var quad = Quad("Surface", new Vector3(0, y, 0), Color.White);
+                var mesh = Primitives.Quad(0.7f);
+                mesh.Colors = [.. Enumerable.Repeat(new Color(0.9f, 0.1f, 0.1f), mesh.VertexCount)];
+                quad.GetComponent<MeshFilter>()!.SharedMesh = mesh;
+                var material = quad.GetComponent<MeshRenderer>()!.SharedMaterial!;
+                if (withMask)
+                {
+                    material.SetTexture(Material.MaskTextureProperty, mask);
+                }
+
+                if (withPaint)
+                {
+                    material.SetColor(Material.MaskColorProperty, new Color(0.1f, 0.9f, 0.2f));
+                }
+            }
+        });
+
+        static bool Red((byte R, byte G, byte B) c) => c.R > 200 && c.G < 60;
+        static bool Green((byte R, byte G, byte B) c) => c.G > 200 && c.R < 60;
+        var unpainted = At(picture, camera!, new Vector3(-0.2f, 0.7f, 0));
+        var painted = At(picture, camera!, new Vector3(0.2f, 0.7f, 0));
+        Assert.True(Red(unpainted), $"the mask's black half shows {unpainted}");
+        Assert.True(Green(painted), $"the mask's white half shows {painted}");
+        foreach (var y in new[] { -0.1f, -0.9f })
+        {
+            var plain = At(picture, camera!, new Vector3(0.2f, y, 0));
+            Assert.True(Red(plain), $"a surface without a mask or a paint shows {plain} at {y}");
+        }
+    }
+
+    [Fact]
     public void Filtering_changed_after_a_texture_was_first_drawn_applies_to_later_frames()
     {
         Camera? camera = null;

@@ -4,7 +4,7 @@ using Slipstream.Content;
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>The garage road in the window: home, the garage with its kart and gauges, the kits page, the horn page
-/// with a horn put on, the paint page where the kart is painted yellow, the decal page where it takes a blue badge, home,
+/// with a horn put on, the paint page where the kart's stripe is painted yellow, the decal page where it takes a blue badge, home,
 /// the pub with the driver in use, and home again, clicked with the mouse.</summary>
 [SharesNoProcessState]
 public sealed class GarageRoadWindowTests
@@ -39,7 +39,12 @@ public sealed class GarageRoadWindowTests
             // On the decal page the stage's kart carries the decal's blue badge, which it had on no page before.
             static bool InKart((int X, int Y, (int R, int G, int B) Colour) s) => s.X > 360 && s.X < 860 && s.Y > 190 && s.Y < 330;
             static bool Blue((int R, int G, int B) c) => c.B > 180 && c.R < 100 && c.G < 140;
-            Assert.True(Samples(Path.Combine(pictures, "paint.png")).Count(s => InKart(s) && Blue(s.Colour)) < 10, "a blue badge before the decal was applied");
+            // Painted yellow, the kart's stripe takes the colour, which the unpainted kart (its row's green) never showed.
+            static bool Yellow((int R, int G, int B) c) => c.R > 170 && c.G > 150 && c.B < 100;
+            var painted = Samples(Path.Combine(pictures, "paint.png"));
+            Assert.True(garage.Count(s => InKart(s) && Yellow(s.Colour)) < 10, "a yellow kart before it was painted");
+            Assert.True(painted.Count(s => InKart(s) && Yellow(s.Colour)) > 40, "the painted kart shows no yellow");
+            Assert.True(painted.Count(s => InKart(s) && Blue(s.Colour)) < 10, "a blue badge before the decal was applied");
             Assert.True(Samples(Path.Combine(pictures, "decal.png")).Count(s => InKart(s) && Blue(s.Colour)) > 40, "no decal on the kart");
             Assert.True(File.Exists(Path.Combine(pictures, "pub.png")), "no picture of the pub");
         }

@@ -255,20 +255,30 @@ public static partial class Factory
         }
     }
 
-    /// <summary>A lobby kart's looks: its decals queued with the painter, then flag, a tyre on every wheel and the plate,
-    /// side by side; a kart without a flag point gets none of those three.</summary>
+    /// <summary>A lobby kart's looks: its decals queued with the painter, then flag, a tyre on every wheel, its bumpers and
+    /// the plate, side by side; a kart without a flag point gets none of those.</summary>
     public static async Task CreateKartLooks(byte userIndex, LobbyLawnMowerInfo info, KartLooksInfo? looks, CustomLicensePlate? customLicensePlate)
     {
         QueueDecals(info, looks, userIndex);
+        if (EngineUtility.FindSceneNodeByNameRecursive(info.Root!, "@Flag_Point") is not { } point || looks is null)
+        {
+            return;
+        }
+
+        info.FlagPivot = point.Transform.ChildCount > 0 ? point.Transform.GetChild(0) : point.Transform;
+        await PutOnParts(info, looks, CreateLicensePlate(info, looks, -1, customLicensePlate));
+    }
+
+    /// <summary>
+    /// A kart's flag (on its flag pivot, when it has one), a tyre on every wheel and a bumper on each mount the looks name,
+    /// built beside its plate and awaited together, for lobby and race karts alike. A look that fails is left off; the
+    /// kart is complete without it.
+    /// </summary>
+    private static async Task PutOnParts(BaseLawnMowerInfo info, KartLooksInfo looks, Task plate)
+    {
         try
         {
-            if (EngineUtility.FindSceneNodeByNameRecursive(info.Root!, "@Flag_Point") is not { } point || looks is null)
-            {
-                return;
-            }
-
-            info.FlagPivot = point.Transform.ChildCount > 0 ? point.Transform.GetChild(0) : point.Transform;
-            var looksDone = new List<Task>();
+            var looksDone = new List<Task> { plate };
             var (flagType, flagNo) = looks.Flag;
             looksDone.Add(flagType != NFTType.None ? CreatePFPFlag(info, flagType, flagNo) : CreateLawnMowerFlag(info, flagNo));
             foreach (var wheel in info.WheelModel)
@@ -276,12 +286,42 @@ public static partial class Factory
                 looksDone.Add(CreateLawnMowerTire(wheel, looks.TireSerialNo));
             }
 
-            looksDone.Add(CreateLicensePlate(info, looks, -1, customLicensePlate));
+            foreach (var bumper in looks.BumperInfos ?? [])
+            {
+                looksDone.Add(CreateLawnMowerBumper(info, bumper));
+            }
+
             await Task.WhenAll(looksDone);
         }
         catch (Exception)
         {
             // A look that fails is left off; the kart is complete without it.
+        }
+    }
+
+    /// <summary>The kart's bumper mount of a mount number ("@Bumper_Point_01" for 1).</summary>
+    public static string BumperPointName(int mountNo) => string.Format(CultureInfo.InvariantCulture, "@Bumper_Point_{0:00}", mountNo);
+
+    /// <summary>A bumper on the kart's mount of its number; none without the "Bumper" row, the mount or the model.</summary>
+    public static async Task CreateLawnMowerBumper(BaseLawnMowerInfo info, BumperInfo bumper)
+    {
+        try
+        {
+            if (Tables.Row<BumperDataTable>(bumper.SerialNo) is not { } row
+                || info.Root == null
+                || EngineUtility.FindSceneNodeByNameRecursive(info.Root, BumperPointName(bumper.MountNo)) is not { } mount)
+            {
+                return;
+            }
+
+            if (await AppResourceManager.Instance.LoadObjectAsync(ConstPath.KART_BUMPER, row.Prefab, null) is { } model)
+            {
+                model.Transform.SetParentAndReset(mount.Transform);
+            }
+        }
+        catch (Exception)
+        {
+            // The mount stays bare.
         }
     }
 
@@ -346,14 +386,16 @@ public static partial class Factory
         }
     }
 
-    /// <summary>A tyre on a wheel; 0 shows the stock wheel and loads nothing.</summary>
+    /// <summary>A tyre on a wheel in place of its stock mesh; 0 shows the stock wheel and loads nothing, and so does a
+    /// tyre that cannot be made, so a wheel is never left without either.</summary>
     public static async Task CreateLawnMowerTire(Transform model, int serialNo)
     {
+        var stock = model.GetComponent<Renderer>();
         try
         {
-            if (model.GetComponent<Renderer>() is { } stock)
+            if (stock is not null)
             {
-                stock.Enabled = serialNo == 0;
+                stock.Enabled = true;
             }
 
             if (serialNo == 0 || Tables.Row<TireDataTable>(serialNo) is not { } row)
@@ -364,11 +406,15 @@ public static partial class Factory
             if (await AppResourceManager.Instance.LoadObjectAsync(TIRE_FOLDER, row.Prefab, null) is { } tire)
             {
                 tire.Transform.SetParentAndReset(model);
+                if (stock is not null && stock)
+                {
+                    stock.Enabled = false;
+                }
             }
         }
         catch (Exception)
         {
-            // The stock wheel stays hidden.
+            // The stock wheel stays shown.
         }
     }
 

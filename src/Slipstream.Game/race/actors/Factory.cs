@@ -187,10 +187,10 @@ public static partial class Factory
     }
 
     /// <summary>
-    /// A race kart's looks: its decals are queued with the decal painter under the racer's index (the race asks
-    /// <c>DecalManager.IsWorking</c> for it), and its plate is put on as in the lobby: a common plate by its row, a
-    /// custom plate from the racer's own record (never from the player's list, which holds only the player's plates).
-    /// Bumpers, accessories, flags and tyres are not put on race karts yet.
+    /// A race kart's looks, from the racer's record as the lobby kart's are: its decals are queued with the decal painter
+    /// under the racer's index (the set-up waits on <c>DecalManager.IsWorking</c> for it), then its flag, a tyre on every
+    /// wheel, its bumpers and its plate go on side by side: a common plate by its row, a custom plate from the racer's own
+    /// record (never from the player's list, which holds only the player's plates). Accessories are not put on race karts.
     /// </summary>
     public static async Task CreateKartLooks(byte userIndex, BattleLawnMowerInfo info, KartLooksInfo? looks, CustomLicensePlate? customLicensePlate)
     {
@@ -200,13 +200,17 @@ public static partial class Factory
             return;
         }
 
+        var plate = Task.CompletedTask;
         if (looks.LicensePlate.Item1 == LicensePlateType.Custom)
         {
             CreateCustomLicensePlate(info, customLicensePlate);
-            return;
+        }
+        else
+        {
+            plate = CreateLicensePlate(info, looks, -1, null);
         }
 
-        await CreateLicensePlate(info, looks, -1, null);
+        await PutOnParts(info, looks, plate);
     }
 
     /// <summary>Queues the painting of the looks' decals on the kart's body; a kart without a body or decals queues nothing.</summary>

@@ -28,6 +28,9 @@ public sealed record RaceContext
 
     public ITutorialRace Tutorial { get; init; } = NoTutorial.Instance;
 
+    /// <summary>The racers' decal painting, which the set-up waits on before the countdown.</summary>
+    public IRaceDecalWork Decals { get; init; } = DecalPainterWork.Instance;
+
     public IRaceCamera? Camera { get; init; }
 
     /// <summary>Every chance of the race draws from here, so a race seeded the same runs the same.</summary>

@@ -34,6 +34,47 @@ public sealed partial class RaceManager
     /// <summary>How many frames the karts' pre-warm waits for karts still loading their skills before it goes on without them.</summary>
     public const int ReservationWaitFrames = 600;
 
+    /// <summary>How long the set-up waits for the racers' decals before the race goes on without them, in unscaled seconds.</summary>
+    public const float DecalWaitLimit = 10f;
+
+    /// <summary>
+    /// Waits, frame by frame, until no racer's decals are being painted, so that no kart starts the countdown half
+    /// dressed. A painting still at work after <paramref name="limit"/> seconds is given up with a warning, and that
+    /// kart races undecaled: a job that never ends cannot hold the race.
+    /// </summary>
+    public static async Task WaitForKartDecals(float limit = DecalWaitLimit)
+    {
+        var decals = RaceContext.Current.Decals;
+        var waited = 0f;
+        while (waited < limit && AnyDecalsWorking(decals))
+        {
+            await MainThread.NextFrame();
+            waited += Time.UnscaledDeltaTime;
+        }
+
+        foreach (var index in RaceStorage.UserDic.Keys.ToList())
+        {
+            if (decals.IsWorking(index))
+            {
+                Debug.LogWarning($"[RaceManager] racer {index}'s decals were not painted within {limit} s; the kart races without them");
+                decals.Abandon(index);
+            }
+        }
+    }
+
+    private static bool AnyDecalsWorking(IRaceDecalWork decals)
+    {
+        foreach (var index in RaceStorage.UserDic.Keys)
+        {
+            if (decals.IsWorking(index))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Makes the actor of every participant, one after another; <see cref="ReserveKartEffects"/> pre-warms their effects once all are ready.</summary>
     public async Task InitializeActor(WorkWaiter initWaiter)
     {

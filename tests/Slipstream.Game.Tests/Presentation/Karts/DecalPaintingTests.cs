@@ -107,6 +107,27 @@ public sealed class DecalPaintingTests : IDisposable
         Assert.False(_painter.IsWorking(5));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_racer_given_up_after_some_frames_is_no_longer_working_its_kart_stays_undecaled_and_the_others_still_paint(int framesFirst)
+    {
+        var given = Body("given up");
+        var other = Body("other");
+        _painter.PaintDecals(given, null, [Front(1, 0f, 0f)], 4);
+        _painter.PaintDecals(given, null, [Front(2, 0f, 0f)], 4);
+        _painter.PaintDecals(other, null, [Front(2, 0f, 0f)], 6);
+        Frames(framesFirst);
+
+        _painter.Abandon(4);
+        Assert.False(_painter.IsWorking(4));
+        Assert.True(_painter.IsWorking(6));
+        Frames(8);
+        Assert.Null(DecalManager.BodyMaterial(given)!.GetTexture(DecalManager.DECAL_VAR_NAME));
+        Assert.Equal(Blue, Texel(other, new Vector3(0f, 0f, 1f)));
+        Assert.True(_painter.IsFinish);
+    }
+
     [Fact]
     public void A_job_whose_kart_never_shows_is_dropped_after_the_time_out_and_the_jobs_behind_it_still_paint()
     {

@@ -83,6 +83,30 @@ public sealed partial class DecalManager : MonoSingleton<DecalManager>
         _paintList.Add(new PaintInfo { TargetBase = target, TargetLOD = targetLod, Decals = decals, UserIndex = userIndex });
     }
 
+    /// <summary>
+    /// Drops every job of that race participant, queued or at work, with a warning; a body the current job already
+    /// handed its texture keeps it, and a body it had not yet reached keeps none.
+    /// </summary>
+    public void Abandon(byte userIndex)
+    {
+        for (var i = _paintList.Count - 1; i >= 0; i--)
+        {
+            if (_paintList[i].UserIndex == userIndex)
+            {
+                Drop(_paintList[i], "its race could not wait for it");
+                _paintList.RemoveAt(i);
+            }
+        }
+
+        if (_curPaint is { } current && current.UserIndex == userIndex)
+        {
+            Drop(current, "its race could not wait for it");
+            _curPaint = null;
+        }
+
+        _workingList.RemoveAll(index => index == userIndex);
+    }
+
     protected override void Update() => Step(Time.DeltaTime);
 
     /// <summary>One frame of the queue: take the next job when none is current, then run one step of the current job.</summary>

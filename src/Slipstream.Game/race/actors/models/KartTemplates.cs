@@ -9,7 +9,7 @@ namespace Slipstream.Game.Race.Actors;
 /// The kart, driver and kart-shadow templates, built in code from the meshes of the kart and character bundles. A kart
 /// has the parts the race looks for: "@KartBodyRoot" (with the body's box collider) holding, on the lean hinges
 /// "@Pivot_Left" and "@Pivot_Right", "@KartBody" with the body
-/// model "Body_M" and the seat "Sheet_Point", "@Suspension", "@CameraTarget", "@Flag_Point", the effect points "FX_Wheel_RL", "FX_Wheel_RR" and "FX_Boost", the camera path
+/// model "Body_M" and the seat "Sheet_Point", "@Suspension", "@CameraTarget", "@Flag_Point", the bumper mounts "@Bumper_Point_01" and "_02", the effect points "FX_Wheel_RL", "FX_Wheel_RR" and "FX_Boost", the camera path
 /// "ItemCamera" (its clip "Kart_Cam_Explosion" backs away from the kart while it bursts, "RaceEnd" and "RaceEndLoop"
 /// look back at it from ahead once it crossed the line), and the wheel groups
 /// "Wheel_BL"/"Wheel_BR"/"Wheel_FL"/"Wheel_FR", each holding "WheelGraphic_NN" with its mesh "Wheel_NN".
@@ -22,6 +22,9 @@ public static class KartTemplates
     public const string ShadowName = "KartShadow";
     public const string PaintMaterialName = "KartPaint";
     public const string PlateMaterialName = "LicensePlate";
+
+    /// <summary>The picture that says which parts of a kart body take its paint (white) and which keep their colour.</summary>
+    public const string PaintMaskAddress = "karts/Kart_PaintMask.png";
 
     /// <summary>The side of the number plate's square at the kart's tail.</summary>
     public const float PlateWidth = 0.36f;
@@ -126,10 +129,14 @@ public static class KartTemplates
         var clips = body.AddComponent<Animation>();
         clips.PlayAutomatically = false;
         clips.AddClip(HitLaunchClip());
-        Part(body, "Body_M", LoadMesh(bodyMesh), Paint(), Vector3.Zero);
+        Part(body, "Body_M", LoadMesh(bodyMesh), PaintedBody(), Vector3.Zero);
         Child(body, "Sheet_Point", new Vector3(0f, 0.35f, -0.3f));
         Child(bodyRoot, "@Suspension", Vector3.Zero);
         Child(Child(body, "@Flag_Point", new Vector3(0f, 0.9f, -0.9f)), "Flag", Vector3.Zero);
+
+        // The bumper mounts: 1 at the nose, 2 at the tail, under the plate.
+        Child(body, Factory.BumperPointName(1), new Vector3(0f, 0.3f, (BodySize.Z * 0.5f) + 0.08f));
+        Child(body, Factory.BumperPointName(2), new Vector3(0f, 0.25f, -(BodySize.Z * 0.5f) - 0.08f));
 
         // The number plate: a quad at the tail facing back, whose own material takes the plate's texture.
         Part(Child(body, "@LicensePlate_Point", new Vector3(0f, 0.45f, -(BodySize.Z * 0.5f) - 0.02f)), "LicensePlate", Primitives.Quad(PlateWidth), new Material(Shader.Lit) { Name = PlateMaterialName }, Vector3.Zero);
@@ -287,6 +294,20 @@ public static class KartTemplates
 
     /// <summary>A white lit material: the models carry their colours in their vertices.</summary>
     private static Material Paint() => new(Shader.Lit) { Name = PaintMaterialName };
+
+    /// <summary>The body's material: white and lit, with the paint mask that lets the kart's paint show on its shell.</summary>
+    private static Material PaintedBody()
+    {
+        var material = Paint();
+
+        // A content without the mask leaves the body in its own colours.
+        if (Addressables.LoadAssetAsync<Texture2D>(PaintMaskAddress).WaitForCompletion() is { } mask && mask)
+        {
+            material.SetTexture(Material.MaskTextureProperty, mask);
+        }
+
+        return material;
+    }
 
     private static Mesh? LoadMesh(string address)
     {
