@@ -268,6 +268,13 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             return null;
         }
 
+        // PERF: a camera that clears all of its target keeps nothing of what was there; copying it first only made the
+        // software rasteriser finish the frame so far and move a screenful of pixels for nothing.
+        if (!StartsFromTarget(camera))
+        {
+            return (_cameraColor, data);
+        }
+
         if (target is null)
         {
             _postDevice.GrabScreen(_cameraColor);
@@ -278,6 +285,21 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         }
 
         return (_cameraColor, data);
+    }
+
+    /// <summary>
+    /// True when what the camera's target shows before it draws stays in part of its picture: it does not clear the
+    /// colour, or it draws into only part of the target.
+    /// </summary>
+    internal static bool StartsFromTarget(Camera camera)
+    {
+        if (camera.ClearFlags is not (CameraClearFlags.Skybox or CameraClearFlags.SolidColor))
+        {
+            return true;
+        }
+
+        var rect = camera.Rect;
+        return rect.XMin > 0f || rect.YMin > 0f || rect.XMax < 1f || rect.YMax < 1f;
     }
 
     /// <summary>The camera's finished picture replaces its target (the screen or its texture), blending off.</summary>
