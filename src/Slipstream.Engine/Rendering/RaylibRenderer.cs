@@ -19,19 +19,9 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     private readonly Stack<List<Renderer>> _cullLists = new();
     private readonly HashSet<Camera> _rendering = [];
     private readonly List<(Camera Camera, Camera? StackBase)> _passes = [];
-    private readonly Raylib_cs.Shader _shader;
-    private Raylib_cs.Material _material;
-    private readonly int _locTexSt;
-    private readonly int _locFlipV;
-    private readonly int _locLit;
-    private readonly int _locSunDirection;
-    private readonly int _locSunColor;
-    private readonly int _locAmbient;
-    private readonly int _locHasDecal;
-    private readonly int _locDecalMin;
-    private readonly int _locDecalExtent;
-    private readonly int _locHasMask;
-    private readonly int _locMaskColor;
+    private readonly SurfaceProgram _surface;
+    private readonly SurfaceProgram _instanced;
+    private Matrix4x4[] _instanceMatrices = new Matrix4x4[64];
     private readonly Sky _sky = new();
     private Vector3 _eye;
     private bool _frameOpen;
@@ -48,20 +38,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     public RaylibRenderer(RenderWorld world)
     {
         _world = world;
-        _shader = Raylib.LoadShaderFromMemory(SurfaceShader.Vertex, SurfaceShader.Fragment);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _locTexSt = Raylib.GetShaderLocation(_shader, "texST");
-        _locFlipV = Raylib.GetShaderLocation(_shader, "flipV");
-        _locLit = Raylib.GetShaderLocation(_shader, "lit");
-        _locSunDirection = Raylib.GetShaderLocation(_shader, "sunDirection");
-        _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
-        _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
-        _locHasDecal = Raylib.GetShaderLocation(_shader, "hasDecal");
-        _locDecalMin = Raylib.GetShaderLocation(_shader, "decalMin");
-        _locDecalExtent = Raylib.GetShaderLocation(_shader, "decalExtent");
-        _locHasMask = Raylib.GetShaderLocation(_shader, "hasMask");
-        _locMaskColor = Raylib.GetShaderLocation(_shader, "maskColor");
+        _surface = new SurfaceProgram(SurfaceShader.Vertex, instanced: false);
+        _instanced = new SurfaceProgram(SurfaceShader.InstancedVertex, instanced: true);
         _postPasses = new PostPassChain(_postDevice);
     }
 
@@ -145,8 +123,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _cameraColor = null;
         _meshes.Dispose();
         _sky.Dispose();
-        Raylib.UnloadShader(_shader);
-        Raylib.MemFree(_material.Maps);
+        _surface.Dispose();
+        _instanced.Dispose();
     }
 
     /// <summary>Draws one camera; an overlay drawn through <paramref name="stackBase"/> uses that camera's target and part of it.</summary>
@@ -241,7 +219,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             }
 
             Submit(camera, visible);
-            DrawItems();
+            DrawItems(camera, view * projection);
         }
         finally
         {
@@ -290,6 +268,13 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             return null;
         }
 
+        // PERF: a camera that clears all of its target keeps nothing of what was there; copying it first only made the
+        // software rasteriser finish the frame so far and move a screenful of pixels for nothing.
+        if (!StartsFromTarget(camera))
+        {
+            return (_cameraColor, data);
+        }
+
         if (target is null)
         {
             _postDevice.GrabScreen(_cameraColor);
@@ -300,6 +285,21 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         }
 
         return (_cameraColor, data);
+    }
+
+    /// <summary>
+    /// True when what the camera's target shows before it draws stays in part of its picture: it does not clear the
+    /// colour, or it draws into only part of the target.
+    /// </summary>
+    internal static bool StartsFromTarget(Camera camera)
+    {
+        if (camera.ClearFlags is not (CameraClearFlags.Skybox or CameraClearFlags.SolidColor))
+        {
+            return true;
+        }
+
+        var rect = camera.Rect;
+        return rect.XMin > 0f || rect.YMin > 0f || rect.XMax < 1f || rect.YMax < 1f;
     }
 
     /// <summary>The camera's finished picture replaces its target (the screen or its texture), blending off.</summary>
@@ -490,20 +490,30 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         });
     }
 
-    private void DrawItems()
+    private void DrawItems(Camera camera, Matrix4x4 worldToClip)
     {
         var sun = RenderSettings.ActiveSun;
         var sunDirection = sun is null ? Vector3.UnitY * -1f : sun.Transform.Forward;
         var sunColor = sun is null ? Color.Black : sun.Color * sun.Intensity;
         var ambient = RenderSettings.AmbientLight * RenderSettings.AmbientIntensity;
-        SetVector3(_locSunDirection, sunDirection);
-        SetColor(_locSunColor, sunColor);
-        SetColor(_locAmbient, ambient);
+        _surface.SetLights(sunDirection, sunColor, ambient);
+        _instanced.SetLights(sunDirection, sunColor, ambient);
 
         var blend = ShaderKind.Unlit;
+        var instancedDrawn = false;
         Raylib.EndBlendMode();
         foreach (var item in _items)
         {
+            // Instanced draws are opaque: they go in after the opaque surfaces, before anything blended over them.
+            if (!instancedDrawn && item.Queue >= TransparentQueue)
+            {
+                instancedDrawn = true;
+                Raylib.EndBlendMode();
+                Rlgl.EnableDepthMask();
+                blend = ShaderKind.Unlit;
+                DrawInstanced(camera, worldToClip);
+            }
+
             var kind = item.Material.Shader.Kind;
             if (kind != blend)
             {
@@ -549,6 +559,62 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
 
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
+        if (!instancedDrawn)
+        {
+            DrawInstanced(camera, worldToClip);
+        }
+    }
+
+    /// <summary>The frame's instanced draws this camera shows: one draw call per sub-mesh piece, seen from both sides.</summary>
+    private void DrawInstanced(Camera camera, Matrix4x4 worldToClip)
+    {
+        var queue = _world.InstancedDraws;
+        if (queue.Draws.Count == 0)
+        {
+            return;
+        }
+
+        Span<Plane> planes = stackalloc Plane[6];
+        Camera.FrustumPlanes(worldToClip, planes);
+        Rlgl.DisableBackfaceCulling();
+        foreach (var draw in queue.Draws)
+        {
+            if ((camera.CullingMask & (1 << draw.Layer)) == 0 || !draw.Mesh || !draw.Material
+                || (draw.Bounds.Extents != Vector3.Zero && !Camera.TestPlanesAabb(planes, draw.Bounds)))
+            {
+                continue;
+            }
+
+            var pieces = _meshes.Get(draw.Mesh, draw.SubMesh);
+            if (pieces.Length == 0)
+            {
+                continue;
+            }
+
+            var material = draw.Material;
+            _instanced.Bind(draw.Mesh, material.MainTexture, material.Color, material.GetTextureTransform(Material.MainTextureProperty),
+                material.Shader.Kind == ShaderKind.Lit, null);
+            var matrices = queue.Matrices(draw);
+            if (_instanceMatrices.Length < matrices.Length)
+            {
+                _instanceMatrices = new Matrix4x4[Math.Max(matrices.Length, _instanceMatrices.Length * 2)];
+            }
+
+            for (var i = 0; i < matrices.Length; i++)
+            {
+                _instanceMatrices[i] = Matrix4x4.Transpose(matrices[i]);
+            }
+
+            fixed (Matrix4x4* transforms = _instanceMatrices)
+            {
+                foreach (var piece in pieces)
+                {
+                    Raylib.DrawMeshInstanced(piece, _instanced.Material, transforms, matrices.Length);
+                }
+            }
+        }
+
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawPieces(Mesh mesh, int subMesh, Matrix4x4 matrix, Texture? texture, Color color, Vector4 st, bool lit, Texture2D? decal = null, (Texture2D Mask, Color Paint)? paint = null)
@@ -559,48 +625,13 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             return;
         }
 
-        var (gpu, bottomUp) = texture switch
-        {
-            Texture2D t when t => (GpuTextures.Get(t), false),
-            RenderTexture r when r && r.Surface.Id != 0 => (r.Surface.Texture, true),
-            _ => (GpuTextures.Get(Texture2D.WhiteTexture), false),
-        };
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu;
-        Color32 c = color;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R, c.G, c.B, c.A);
-        SetVector4(_locTexSt, st);
-        SetFloat(_locFlipV, bottomUp ? 0f : 1f);
-        SetFloat(_locLit, lit ? 1f : 0f);
-        var hasDecal = decal is not null && decal;
-        SetFloat(_locHasDecal, hasDecal ? 1f : 0f);
-        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = GpuTextures.Get(hasDecal ? decal! : Texture2D.WhiteTexture);
-        if (hasDecal)
-        {
-            SetVector3(_locDecalMin, mesh.Bounds.Min);
-            SetVector3(_locDecalExtent, mesh.Bounds.Max - mesh.Bounds.Min);
-        }
-
-        SetFloat(_locHasMask, paint is null ? 0f : 1f);
-        _material.Maps[(int)MaterialMapIndex.Normal].Texture = GpuTextures.Get(paint?.Mask ?? Texture2D.WhiteTexture);
-        if (paint is { } painted)
-        {
-            SetColor(_locMaskColor, painted.Paint);
-        }
-
+        _surface.Bind(mesh, texture, color, st, lit, decal, paint);
         var transposed = Matrix4x4.Transpose(matrix);
         foreach (var piece in pieces)
         {
-            Raylib.DrawMesh(piece, _material, transposed);
+            Raylib.DrawMesh(piece, _surface.Material, transposed);
         }
     }
-
-    private void SetFloat(int location, float value) => Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Float);
-
-    private void SetVector3(int location, Vector3 value) => Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Vec3);
-
-    private void SetVector4(int location, Vector4 value) => Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Vec4);
-
-    private void SetColor(int location, Color value) => SetVector4(location, new Vector4(value.R, value.G, value.B, value.A));
 
     private static byte ToByte(float v) => (byte)Math.Round(Mathf.Clamp01(v) * 255f);
 

@@ -16,6 +16,8 @@ internal sealed class RenderWorld : IDisposable
     {
         LastFrameWithCamera = -1;
         _registrations.Add(context.Loop.AddSystem(PlayerLoopPhase.LateUpdate, 1_000, UpdateTrails));
+        // After the frame's drawing (which the renderer ends at order 0), the frame's instanced draws are done with.
+        _registrations.Add(context.Loop.AddSystem(PlayerLoopPhase.EndOfFrame, 10, InstancedDraws.Clear));
         if (context.HasGraphics)
         {
             _renderer = new RaylibRenderer(this);
@@ -36,6 +38,9 @@ internal sealed class RenderWorld : IDisposable
     public LiveSet<LODGroup> LodGroups { get; } = new();
 
     public LiveSet<TrailRenderer> Trails { get; } = new();
+
+    /// <summary>The instanced draws code asked for during this frame.</summary>
+    public InstancedDrawQueue InstancedDraws { get; } = new();
 
     /// <summary>The last frame in which a camera drew (the window host stops its placeholder then).</summary>
     public static int LastFrameWithCamera { get; internal set; } = -1;

@@ -27,6 +27,31 @@ internal static class SurfaceShader
         }
         """;
 
+    /// <summary>The vertices of instanced draws: each instance's own matrix comes from a buffer, the view and projection from mvp.</summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec3 fragLocal;
+        out vec3 fragLocalNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragLocal = vertexPosition;
+            fragLocalNormal = vertexNormal;
+            fragColor = vertexColor;
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     // Texture coordinates start at the bottom; pictures uploaded top row first need flipV.
     // The decal layer (texture1, when hasDecal is set) is laid over the surface by box projection of the mesh's own
     // coordinates: six faces of the mesh bounds, each a 341-texel tile of a 3 by 2 grid of a 1024-texel texture, the

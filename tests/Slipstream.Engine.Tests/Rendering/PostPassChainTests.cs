@@ -7,6 +7,22 @@ public sealed class PostPassChainTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
+    [Theory]
+    [InlineData(CameraClearFlags.Skybox, 0f, 0f, 1f, 1f, false)]
+    [InlineData(CameraClearFlags.SolidColor, 0f, 0f, 1f, 1f, false)]
+    [InlineData(CameraClearFlags.Depth, 0f, 0f, 1f, 1f, true)]
+    [InlineData(CameraClearFlags.Nothing, 0f, 0f, 1f, 1f, true)]
+    [InlineData(CameraClearFlags.SolidColor, 0.5f, 0f, 0.5f, 1f, true)]
+    [InlineData(CameraClearFlags.Skybox, 0f, 0f, 1f, 0.5f, true)]
+    public void A_camera_s_picture_starts_from_its_target_only_when_part_of_the_target_survives_its_clear(CameraClearFlags clear, float x, float y, float width, float height, bool starts)
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.ClearFlags = clear;
+        camera.Rect = new Rect(x, y, width, height);
+
+        Assert.Equal(starts, RaylibRenderer.StartsFromTarget(camera));
+    }
+
     [Fact]
     public void Passes_run_in_the_order_of_their_events_then_of_their_enqueueing_and_inactive_features_add_none()
     {

@@ -8,6 +8,7 @@ public sealed class DevelopmentScenesTests
 {
     [Theory]
     [InlineData("content-install")]
+    [InlineData("grass-field")]
     [InlineData("item-hud")]
     [InlineData("list-kit")]
     [InlineData("missile-flight")]
@@ -43,9 +44,9 @@ public sealed class DevelopmentScenesTests
     }
 
     [Fact]
-    public void Only_the_content_install_scene_starts_without_the_sample_content()
+    public void Only_the_content_install_and_grass_field_scenes_start_without_the_sample_content()
     {
-        Assert.Equal(["content-install"], DevelopmentScenes.All.Where(scene => !scene.ReadsContent).Select(scene => scene.Name));
+        Assert.Equal(["content-install", "grass-field"], DevelopmentScenes.All.Where(scene => !scene.ReadsContent).Select(scene => scene.Name).Order());
         Assert.Null(DevelopmentScenes.Find("Splash"));
     }
 

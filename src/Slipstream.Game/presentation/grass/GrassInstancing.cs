@@ -8,7 +8,8 @@ namespace Slipstream.Game.Presentation.Grass;
 /// <summary>
 /// A square field of grass blades kept in a quadtree of boxes: built when the object starts (the leaves' blades one
 /// leaf per frame), culled against the camera every frame into the list of visible leaves, with a brush that cuts
-/// blades out. This platform has no instanced draws, so the visible leaves are listed and drawn by nothing.
+/// blades out. Each visible leaf is one instanced draw of the blade mesh; a software renderer cannot fill the whole
+/// field, so a frame draws at most <see cref="maxDrawnBlades"/> blades, the leaves in the list's order.
 /// </summary>
 public sealed class GrassInstancing : MonoBehaviour
 {
@@ -25,6 +26,11 @@ public sealed class GrassInstancing : MonoBehaviour
     public Texture? windtexture;
     public bool iskdtree;
     public float brushSize;
+    public Mesh? sourceMesh;
+    public int subMeshIndex;
+
+    /// <summary>The most blades drawn in one frame, over all leaves.</summary>
+    public int maxDrawnBlades = 16_384;
 
     private readonly List<QtreeNode> _dataNode = [];
     private readonly Plane[] _planes = new Plane[6];
@@ -32,6 +38,8 @@ public sealed class GrassInstancing : MonoBehaviour
     private Bounds _renderBounds = new(Vector3.Zero, new Vector3(50f));
     private EngineCamera? _mainCamera;
     private QtreeNode? _rootNode;
+    private Matrix4x4[] _bladeMatrices = [];
+    private int _drawFrame = -1;
 
     /// <summary>The camera the field is culled against (the scene's main camera unless a test gives its own).</summary>
     public Func<EngineCamera?> CameraSource { get; set; } = static () => EngineCamera.Main;
@@ -50,6 +58,12 @@ public sealed class GrassInstancing : MonoBehaviour
     /// <summary>The leaves' blades being made, one leaf a frame (none before the set-up).</summary>
     public Task? Building { get; private set; }
 
+    /// <summary>The blades drawn in the last frame the field drew.</summary>
+    public int DrawnBlades { get; private set; }
+
+    /// <summary>The leaves drawn in the last frame the field drew.</summary>
+    public int DrawnLeaves { get; private set; }
+
     protected override void Start()
     {
         _renderBounds = new Bounds(Vector3.Zero, new Vector3(2f * BoundSize));
@@ -66,6 +80,7 @@ public sealed class GrassInstancing : MonoBehaviour
             return;
         }
 
+        sourceMesh = GetGrassQuadMeshCache();
         _renderNode = new List<QtreeNode>(RenderMaxCount);
         _rootNode = new QtreeNode { bounds = new Bounds(Transform.Position, _renderBounds.Size), CurrentDepth = 0 };
         InitializeNode(_rootNode, 0);
@@ -82,6 +97,100 @@ public sealed class GrassInstancing : MonoBehaviour
         _renderNode.Clear();
         EngineCamera.FrustumPlanes(camera.WorldToCameraMatrix * camera.ProjectionMatrix, _planes);
         FrustumCull(_rootNode, camera);
+    }
+
+    // After the cameras have moved for the frame; the draws wait in the frame's queue until the cameras draw.
+    protected override void LateUpdate() => DrawInstancesGrassEditor();
+
+    /// <summary>Draws every visible leaf now, within the frame's blade cap.</summary>
+    public void DrawInstancesGrassEditor()
+    {
+        if (_rootNode is null)
+        {
+            return;
+        }
+
+        CountFromThisFrame();
+        for (var i = 0; i < _renderNode.Count; i++)
+        {
+            DrawLeaf(_renderNode[i]);
+        }
+    }
+
+    private void CountFromThisFrame()
+    {
+        if (_drawFrame != Time.FrameCount)
+        {
+            _drawFrame = Time.FrameCount;
+            (DrawnBlades, DrawnLeaves) = (0, 0);
+        }
+    }
+
+    /// <summary>Draws the visible leaves one a frame, reading the list again at every step.</summary>
+    public async Task DrawInstancesGrass()
+    {
+        for (var i = 0; _rootNode is not null && i < _renderNode.Count; i++)
+        {
+            DrawLeaf(_renderNode[i]);
+            await MainThread.NextFrame();
+            if (!this)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Where a blade stands: the unit blade scaled by the blade's scale, turned about the vertical by
+    /// <see cref="BladeTurn"/> and stood on (x, height, z).
+    /// </summary>
+    public static Matrix4x4 BladeMatrix(Vector4 blade) =>
+        Matrix4x4.CreateScale(blade.W) * Matrix4x4.CreateRotationY(BladeTurn(blade.X, blade.Z) * Mathf.Deg2Rad) * Matrix4x4.CreateTranslation(blade.X, blade.Y, blade.Z);
+
+    /// <summary>A blade's turn about the vertical in degrees, in [0, 180): fixed by where it stands, so blades do not all face one way.</summary>
+    public static float BladeTurn(float x, float z)
+    {
+        var h = MathF.Sin((x * 12.9898f) + (z * 78.233f)) * 43758.5453f;
+        return (h - MathF.Floor(h)) * 180f;
+    }
+
+    /// <summary>The upright unit quad standing on its base centre (the blade mesh when none is given).</summary>
+    public Mesh GetGrassQuadMeshCache()
+    {
+        if (sourceMesh is not null)
+        {
+            return sourceMesh;
+        }
+
+        var mesh = new Mesh { Name = "GrassQuad" };
+        mesh.Vertices = [new(-0.5f, 0f, 0f), new(-0.5f, 1f, 0f), new(0.5f, 1f, 0f), new(0.5f, 0f, 0f)];
+        mesh.Uv = [new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f)];
+        mesh.Triangles = [0, 1, 3, 1, 2, 3];
+        mesh.Normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ];
+        mesh.RecalculateBounds();
+        sourceMesh = mesh;
+        return mesh;
+    }
+
+    /// <summary>The single-triangle blade, its face normal on all three corners (zero for a degenerate face).</summary>
+    public Mesh GetGrassTriangleMeshCache()
+    {
+        if (sourceMesh is not null)
+        {
+            return sourceMesh;
+        }
+
+        Vector3[] corners = [new(-0.25f, 0f, 0f), new(0.25f, 0f, 0f), new(0f, 1f, 0f)];
+        var cross = Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]);
+        var normal = cross.Length() > 0.00001f ? Vector3.Normalize(cross) : Vector3.Zero;
+        var mesh = new Mesh { Name = "GrassTriangle" };
+        mesh.Vertices = corners;
+        mesh.Uv = [new(0f, 0f), new(1f, 0f), new(0.5f, 1f)];
+        mesh.Triangles = [2, 1, 0];
+        mesh.Normals = [normal, normal, normal];
+        mesh.RecalculateBounds();
+        sourceMesh = mesh;
+        return mesh;
     }
 
     /// <summary>The child box of a quadrant: half the parent's size, moved a quarter of it (0: +x+z, 1: -x+z, 2: +x-z, 3: -x-z).</summary>
@@ -157,6 +266,53 @@ public sealed class GrassInstancing : MonoBehaviour
         }
 
         node.positions?.RemoveAll(b => MathF.Sqrt(((b.X - q.X) * (b.X - q.X)) + ((b.Z - q.Z) * (b.Z - q.Z))) <= radius);
+    }
+
+    /// <summary>One instanced draw of a built leaf's blades: only those it holds now, and no more than the frame has room for.</summary>
+    private void DrawLeaf(QtreeNode leaf)
+    {
+        if (leaf.instantiatedMaterial is not { } leafMaterial || sourceMesh is not { } mesh)
+        {
+            return;
+        }
+
+        CountFromThisFrame();
+        var count = Math.Min(leaf.BladeCount, maxDrawnBlades - DrawnBlades);
+        if (count <= 0)
+        {
+            return;
+        }
+
+        if (_bladeMatrices.Length < count)
+        {
+            _bladeMatrices = new Matrix4x4[Math.Max(count, Math.Min(maxDrawnBlades, instanceCount))];
+        }
+
+        var written = 0;
+        if (leaf.kdTree is not null && leaf.Hash is { } hash)
+        {
+            foreach (var blade in hash.Values)
+            {
+                if (written == count)
+                {
+                    break;
+                }
+
+                _bladeMatrices[written++] = BladeMatrix(blade);
+            }
+        }
+        else if (leaf.positions is { } positions)
+        {
+            for (; written < count; written++)
+            {
+                _bladeMatrices[written] = BladeMatrix(positions[written]);
+            }
+        }
+
+        leafMaterial.SetMatrix("_LocalToWorld", Transform.LocalToWorldMatrix);
+        Graphics.DrawMeshInstanced(mesh, subMeshIndex, leafMaterial, _bladeMatrices.AsSpan(0, written), leaf.bounds);
+        DrawnBlades += written;
+        DrawnLeaves++;
     }
 
     private void InitializeNode(QtreeNode node, int depth)

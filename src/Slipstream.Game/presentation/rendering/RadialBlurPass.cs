@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Slipstream.Game.Presentation.Rendering;
 
 /// <summary>
-/// Blurs the camera's picture outwards from the screen centre by the race's blur strength: a blit into its own target
-/// through "RadialBlur/Blur", then a plain copy back.
+/// Blurs the camera's picture outwards from the screen centre by the race's blur strength: a blit into its own target of
+/// half the size through "RadialBlur/Blur", then a plain copy back.
 /// </summary>
 public sealed class RadialBlurPass : ScriptableRenderPass
 {
@@ -60,7 +60,9 @@ public sealed class RadialBlurPass : ScriptableRenderPass
         }
 
         var from = source ?? context.Source;
-        var (w, h) = (Math.Max(1, from.Width), Math.Max(1, from.Height));
+        // PERF: sixteen reads a pixel over a full picture cost a software renderer milliseconds a frame; blurred at half
+        // size and stretched back, the speed blur reads a quarter as many and looks the same.
+        var (w, h) = (Math.Max(1, from.Width / 2), Math.Max(1, from.Height / 2));
         if (target is null || target.Width != w || target.Height != h || !target)
         {
             target = new RenderTexture(w, h, 0, radialBlurTargetName) { FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };

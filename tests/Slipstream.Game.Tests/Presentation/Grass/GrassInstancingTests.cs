@@ -132,6 +132,93 @@ public sealed class GrassInstancingTests : IDisposable
         Assert.Empty(field.RenderNode);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f)]
+    [InlineData(3.5f, 0.25f, -7f, 0.5f)]
+    [InlineData(-9.75f, 2f, 9.75f, 1.2f)]
+    public void A_blade_stands_on_its_point_as_tall_as_its_scale_and_as_wide_as_half_of_it(float x, float y, float z, float scale)
+    {
+        var matrix = GrassInstancing.BladeMatrix(new Vector4(x, y, z, scale));
+
+        var foot = Vector3.Transform(Vector3.Zero, matrix);
+        var tip = Vector3.Transform(Vector3.UnitY, matrix);
+        var edge = Vector3.Transform(new Vector3(0.5f, 0f, 0f), matrix);
+        Assert.Equal(new Vector3(x, y, z), foot, Near);
+        Assert.Equal(new Vector3(x, y + scale, z), tip, Near);
+        Assert.Equal(y, edge.Y, 4);
+        Assert.Equal(0.5f * scale, Vector3.Distance(foot, edge), 4);
+    }
+
+    [Fact]
+    public void Neighbouring_blades_face_different_ways()
+    {
+        var turns = Enumerable.Range(0, 20).Select(i => GrassInstancing.BladeTurn(0.3f * i, 1f)).ToList();
+
+        Assert.All(turns, t => Assert.InRange(t, 0f, 180f));
+        Assert.True(turns.Distinct().Count() >= 18, string.Join(", ", turns));
+    }
+
+    [Fact]
+    public void The_built_in_blades_are_the_upright_quad_and_the_single_triangle_with_its_face_normal()
+    {
+        var quad = new GameObject("Quad").AddComponent<GrassInstancing>().GetGrassQuadMeshCache();
+        Assert.Equal(new Vector3[] { new(-0.5f, 0f, 0f), new(-0.5f, 1f, 0f), new(0.5f, 1f, 0f), new(0.5f, 0f, 0f) }, quad.Vertices);
+        Assert.Equal(new System.Numerics.Vector2[] { new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f) }, quad.Uv);
+        Assert.Equal(new[] { 0, 1, 3, 1, 2, 3 }, quad.Triangles);
+
+        var holder = new GameObject("Triangle").AddComponent<GrassInstancing>();
+        var triangle = holder.GetGrassTriangleMeshCache();
+        Assert.Equal(new Vector3[] { new(-0.25f, 0f, 0f), new(0.25f, 0f, 0f), new(0f, 1f, 0f) }, triangle.Vertices);
+        Assert.Equal(new[] { 2, 1, 0 }, triangle.Triangles);
+        Assert.All(triangle.Normals, n => Assert.Equal(Vector3.UnitZ, n, Near));
+
+        // A blade mesh already there is kept.
+        Assert.Same(triangle, holder.GetGrassQuadMeshCache());
+    }
+
+    [Theory]
+    [InlineData(false, 100_000, 16)]
+    [InlineData(true, 100_000, 16)]
+    [InlineData(false, 100, 4)]
+    [InlineData(true, 100, 4)]
+    public void A_frame_draws_the_blades_each_visible_leaf_still_holds_and_no_more_than_the_cap(bool kd, int cap, int leavesDrawn)
+    {
+        var field = Field(10, 2, kd, blades: 30);
+        field.material = new Material(Shader.Unlit);
+        field.maxDrawnBlades = cap;
+        Built(field);
+
+        // A leaf half cut away: its draw holds the blades left, not the count the leaf was made with.
+        var leaf = field.DataNode[0];
+        field.RemoveGrass(field.Root, leaf.bounds.Center + new Vector3(2.5f, 0f, 0f), 2.5f);
+        Assert.InRange(leaf.BladeCount, 1, 29);
+        _host.Step();
+
+        Assert.Equal(16, field.RenderNode.Count);
+        Assert.Equal(Math.Min(cap, field.RenderNode.Sum(n => n.BladeCount)), field.DrawnBlades);
+        Assert.Equal(leavesDrawn, field.DrawnLeaves);
+    }
+
+    [Fact]
+    public void A_field_without_a_material_draws_nothing()
+    {
+        var field = Field(10, 1, kd: false, blades: 10);
+        Built(field);
+        _host.Step();
+
+        Assert.Equal(4, field.RenderNode.Count);
+        Assert.Equal(0, field.DrawnBlades);
+    }
+
+    private static readonly Vector3Comparer Near = new(1e-4f);
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector3 obj) => 0;
+    }
+
     private GrassInstancing Field(int boundSize, int depth, bool kd, int blades)
     {
         Engine.Random.InitState(5);

@@ -177,7 +177,7 @@ public sealed class BlurFeaturesTests : IDisposable
     }
 
     [Fact]
-    public void The_speed_blur_sends_the_race_s_strength_blurs_into_its_own_target_and_copies_it_back_reusing_that_target()
+    public void The_speed_blur_sends_the_race_s_strength_blurs_into_its_own_half_size_target_and_copies_it_back_reusing_that_target()
     {
         var strength = 0.3f;
         var feature = new RadialBlurFeature(inputs: () => new RadialBlurInputs(false, true, RaceState.START, strength));
@@ -193,6 +193,7 @@ public sealed class BlurFeaturesTests : IDisposable
         var material = feature.radialBlurPass.radialBlurMaterial!;
         Assert.Equal((0.7f, 0.4f, 16f, 1f), (material.GetFloat("_Intensity"), material.GetFloat("_Delay"), material.GetFloat("_SampleCount"), material.GetFloat("_MaskRate")));
         Assert.Same(target, feature.radialBlurPass.target);
+        Assert.Equal((160, 90), (target!.Width, target.Height));
         Assert.Equal([(picture, target!), (target!, picture), (picture, target!), (target!, picture)], _device.Textures);
         Assert.Equal([0, -1, 0, -1], _device.Blits.Select(b => b.Pass));
         Assert.Same(picture, Shader.GetGlobalTexture("_Source"));
