@@ -66,6 +66,7 @@ public sealed class RaceReport : MonoBehaviour
     private readonly List<string> _itemEvents = [];
     private readonly RaceReportDebuffs _debuffs = new();
     private readonly RaceReportRespawns _respawns = new();
+    private readonly RaceReportTrackTriggers _trackTriggers = new();
     private readonly List<string> _narration = [];
     private int _narrationHeard;
     private string _lastRoulette = "";
@@ -217,6 +218,7 @@ public sealed class RaceReport : MonoBehaviour
         NoteItemEvents();
         NoteDebuffs();
         NoteGimmickPushes();
+        _trackTriggers.Note();
         NoteNarration();
         if (clock is not { } tick)
         {
@@ -426,6 +428,7 @@ public sealed class RaceReport : MonoBehaviour
             tick.ItemEvents = [.. _itemEvents];
             tick.GimmickPackets = [.. _gimmickPackets];
             tick.GimmickPushes = [.. _gimmickPushes];
+            tick.TrackEvents = _trackTriggers.Take();
         }
 
         _writer.WriteLine(JsonSerializer.Serialize(line, Json));

@@ -1,5 +1,8 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
+using Slipstream.Content;
 using Slipstream.Desktop;
+using Slipstream.Game.Race.Track.Format;
 using Slipstream.Game.Tests.EndToEnd;
 
 namespace Slipstream.Game.Tests.Desktop;
@@ -9,7 +12,9 @@ namespace Slipstream.Game.Tests.Desktop;
 /// wrecking ball, and their race reports are compared: each gimmick stands where the shared race clock puts it in its
 /// cycle or loop on both (within its snap to the clock), a kart a process does not drive is thrown by a gimmick only
 /// once the server has told it of that hit (7068), a kart meeting a gimmick is reported once, and every kart's hit
-/// points after such a notice are the server's.
+/// points after such a notice are the server's. The road's ramp, caved-in stretch and boost pad lie right across it: each
+/// process lands its kart where the ramp aims, puts it back past the stretch (and the other process sees it put back
+/// there) and the pad boosts each kart once as it crosses.
 /// </summary>
 public sealed class TwoProcessesGimmicksScene
 {
@@ -53,6 +58,13 @@ public sealed class TwoProcessesGimmicksScene
             ThrownOnlyAfterTheServer(report, printed);
             HitPointsAreTheServers(report);
             EachHitReportedOnce(report);
+        }
+
+        foreach (var (own, other) in new[] { (first, second), (second, first) })
+        {
+            LandsWhereTheRampAims(own, other);
+            PutBackPastTheStretch(own, other);
+            BoostedOnceByThePad(own);
         }
     }
 
@@ -171,6 +183,80 @@ public sealed class TwoProcessesGimmicksScene
             Assert.True(twice is null, $"at tick {line.Tick} kart {report.Me}'s process reported gimmick {twice?.Key.Gimmick}'s hit on kart {twice?.Key.Kart} {twice?.Count()} times");
         }
     }
+
+    /// <summary>The canyon as the games build it: its ramp's end point, and the waypoint its caved-in stretch puts karts back at.</summary>
+    private static readonly Lazy<(Vector3 EndPoint, Vector3 PutBack, int Waypoint)> Canyon = new(() =>
+    {
+        var track = SampleTracks.CanyonTrack();
+        var end = track.Triggers.Single(t => t.Name == "JumpLink_0").JumpLink!.EndPoint;
+        var waypoint = track.Triggers.Single(t => t.Name == "ResetZone_1").Reset!.Waypoint;
+        var path = TrackPaths.ToPath(track.Roads[0].Points, track.Roads[0].Width, false);
+        var (_, step) = TrackPaths.Waypoints(path, track.WaypointSpacing);
+        return (new Vector3(end[0], end[1], end[2]), path.GetPointAtDistance(waypoint * step), waypoint);
+    });
+
+    /// <summary>How far (metres, along the ground) a kart may come down from the ramp's end point: the flight aims at it
+    /// and the kart rolls on a little as its wheels take the road.</summary>
+    private const float LandingReach = 6f;
+
+    /// <summary>How far apart the two processes may show one kart come down: the other's view of it is its last sent
+    /// place carried on, a tenth of a second or two behind.</summary>
+    private const float LandingsApart = 8f;
+
+    private static float Ground(Vector3 a, Vector3 b) => Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
+
+    private static Vector3 At(RaceReportTrackEvent e) => new(e.X, e.Y, e.Z);
+
+    private static IEnumerable<RaceReportTrackEvent> Events(RaceReportFile report, string kind) =>
+        report.Ticks.SelectMany(t => t.TrackEvents).Where(e => e.Kind == kind);
+
+    /// <summary>The process's own kart flies the ramp and comes down by its end point, and the other process shows it
+    /// come down near there too.</summary>
+    private static void LandsWhereTheRampAims(RaceReportFile own, RaceReportFile other)
+    {
+        var end = Canyon.Value.EndPoint;
+        var landed = Events(own, RaceReportTrackEvent.Landed).Where(e => e.Kart == own.Me).ToList();
+        Assert.True(landed.Count > 0, $"kart {own.Me} never came down from the ramp on its own process");
+        var first = landed[0];
+        Assert.True(first.Simulated && Ground(At(first), end) <= LandingReach,
+            $"kart {own.Me} came down at ({first.X}, {first.Y}, {first.Z}), {Ground(At(first), end):0.0} m from the ramp's end point {end}");
+        var seen = Events(other, RaceReportTrackEvent.Landed).FirstOrDefault(e => e.Kart == own.Me);
+        Assert.True(seen is not null && Ground(At(seen), At(first)) <= LandingsApart,
+            $"kart {own.Me} came down at ({first.X}, {first.Z}) on its own process and "
+            + (seen is null ? "never flew the ramp on the other" : $"at ({seen.X}, {seen.Z}) on kart {other.Me}'s"));
+    }
+
+    /// <summary>The process's own kart is put back at the stretch's waypoint by its own process once, and the other
+    /// process shows it put back there (by the server's word) after that.</summary>
+    private static void PutBackPastTheStretch(RaceReportFile own, RaceReportFile other)
+    {
+        var (_, putBack, waypoint) = Canyon.Value;
+        var zoned = Events(own, RaceReportTrackEvent.ZoneRestart).Where(e => e.Kart == own.Me && e.Waypoint == waypoint).ToList();
+        Assert.True(zoned.Count == 1, $"kart {own.Me}'s process put it back at waypoint {waypoint} {zoned.Count} times");
+        var seen = Events(other, RaceReportTrackEvent.Restart).Where(e => e.Kart == own.Me && e.Time >= zoned[0].Time - Snap).ToList();
+        var shownAt = other.Ticks.Where(t => t.Tick >= (int)(zoned[0].Time * RaceReport.TicksPerSecond)).Select(t => t.Karts.SingleOrDefault(k => k.Index == own.Me))
+            .OfType<RaceReportKart>().SkipWhile(k => !k.Respawning).SkipWhile(k => k.Respawning).FirstOrDefault();
+        Assert.True(seen.Count >= 1, $"kart {other.Me}'s process never showed kart {own.Me} put back (its own did at {zoned[0].Time:0.00} s)");
+        Assert.True(shownAt is not null && Ground(new(shownAt.X, shownAt.Y, shownAt.Z), putBack) <= LandingsApart,
+            $"kart {other.Me}'s process shows kart {own.Me} back on the road at " + (shownAt is null ? "no place" : $"({shownAt.X}, {shownAt.Z})") + $", not by waypoint {waypoint} at {putBack}");
+    }
+
+    /// <summary>Each kart this process simulates is boosted by the pad at most once a tenth of a second, and its own
+    /// kart once as it crosses.</summary>
+    private static void BoostedOnceByThePad(RaceReportFile report)
+    {
+        var boosts = Events(report, RaceReportTrackEvent.PadBoost).Where(e => e.Simulated).GroupBy(e => e.Kart).ToDictionary(g => g.Key, g => g.Select(e => e.Time).ToList());
+        foreach (var (kart, times) in boosts)
+        {
+            var close = times.Zip(times.Skip(1), (a, b) => b - a).Where(d => d < ComponentTriggerGimmickInterval).ToList();
+            Assert.True(close.Count == 0, $"kart {report.Me}'s process boosted kart {kart} by the pad at {string.Join(", ", times)} s");
+        }
+
+        Assert.True(boosts.GetValueOrDefault(report.Me)?.Count == 1,
+            $"kart {report.Me}'s process boosted its kart by the pad at {string.Join(", ", boosts.GetValueOrDefault(report.Me) ?? [])} s");
+    }
+
+    private const float ComponentTriggerGimmickInterval = Slipstream.Game.Race.Driving.ComponentTriggerGimmick.IntervalTime - 0.01f;
 
     private static float Apart(float a, float b, float loop)
     {
