@@ -186,8 +186,8 @@ public static class SampleTracks
                 {
                     Reset = new TrackResetRecord(WaypointAt(path, spacing, 0.29f)),
                 },
-                // A boost pad right across the road on the last straight: every kart crossing it is boosted once.
-                new TrackTriggerRecord("BoostPad_0", ToArray(path.GetPointAtDistance(path.Length * 0.9f)), [width, 1f, 3f], YawAt(path, 0.9f), "TRIGGER_BOOST_TYPE1"),
+                // A boost pad right across the road on the hill's top: every kart crossing it is boosted once.
+                new TrackTriggerRecord("BoostPad_0", ToArray(path.GetPointAtDistance(path.Length * 0.35f)), [width, 1f, 3f], YawAt(path, 0.35f), "TRIGGER_BOOST_TYPE1"),
             ],
             Materials = Materials,
             Minimap = new TrackMinimapRecord([115f, 52f], [260f, 170f], [260, 170]),

@@ -253,7 +253,7 @@ public sealed class TwoProcessesGimmicksScene
         }
 
         Assert.True(boosts.GetValueOrDefault(report.Me)?.Count == 1,
-            $"kart {report.Me}'s process boosted its kart by the pad at {string.Join(", ", boosts.GetValueOrDefault(report.Me) ?? [])} s");
+            $"kart {report.Me}'s process boosted its kart by the pad at {string.Join(", ", boosts.GetValueOrDefault(report.Me) ?? [])} s; every pad boost it shows: {string.Join("; ", Events(report, RaceReportTrackEvent.PadBoost))}");
     }
 
     private const float ComponentTriggerGimmickInterval = Slipstream.Game.Race.Driving.ComponentTriggerGimmick.IntervalTime - 0.01f;
