@@ -2,7 +2,10 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Slipstream.Content;
 using Slipstream.Desktop;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Track.Format;
+using Slipstream.LocalServers.Battle.Rules;
 using Slipstream.Game.Tests.EndToEnd;
 
 namespace Slipstream.Game.Tests.Desktop;
@@ -14,7 +17,9 @@ namespace Slipstream.Game.Tests.Desktop;
 /// once the server has told it of that hit (7068), a kart meeting a gimmick is reported once, and every kart's hit
 /// points after such a notice are the server's. The road's ramp, caved-in stretch and boost pad lie right across it: each
 /// process lands its kart where the ramp aims, puts it back past the stretch (and the other process sees it put back
-/// there) and the pad boosts each kart once as it crosses.
+/// there) and the pad boosts each kart once as it crosses. When the server refuses or never answers a gimmick's hit
+/// (its answer 7067 refused or silenced), nobody hears of it: no process throws a kart it does not drive, and no kart
+/// loses a point to a gimmick.
 /// </summary>
 public sealed class TwoProcessesGimmicksScene
 {
@@ -66,6 +71,62 @@ public sealed class TwoProcessesGimmicksScene
             PutBackPastTheStretch(own, other);
             BoostedOnceByThePad(own);
         }
+    }
+
+    public static TheoryData<string, Action<BattleRoomFaults>> Refusals => new()
+    {
+        { "refused", f => f.Refuse(BattleS2C.ProtocolCode.ResponseCollisionGimmick, Result.InvalidRequest) },
+        { "silenced", f => f.Silence(BattleS2C.ProtocolCode.ResponseCollisionGimmick) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public async Task A_gimmick_hit_the_server_does_not_take_throws_no_kart_a_process_does_not_drive_and_takes_no_point(string how, Action<BattleRoomFaults> fault)
+    {
+        using var clients = new TwoClients(editTables: QuickRaceOnTheCanyon);
+        fault(clients.World.Servers.BattleRooms!.Faults);
+        clients.Launch();
+        await clients.WaitForBothAsync();
+        var printed = clients.Describe();
+        foreach (var report in new[] { clients.First!.Report(), clients.Second!.Report() })
+        {
+            var packets = report.Ticks.SelectMany(t => t.GimmickPackets).ToList();
+            Assert.True(packets.Any(p => p is { Id: BattleC2S.ProtocolCode.RequestCollisionGimmick, Out: true }), $"kart {report.Me}'s process reported no gimmick hit\n{printed}");
+            Assert.DoesNotContain(packets, p => p.Id == BattleS2C.ProtocolCode.NotifyCollisionGimmick);
+            var answers = packets.Where(p => p.Id == BattleS2C.ProtocolCode.ResponseCollisionGimmick).ToList();
+            Assert.True(how == "refused" ? answers.Count > 0 && answers.All(a => a.Result != (int)Result.Success) : answers.Count == 0,
+                $"kart {report.Me}'s process heard the {how} hits answered {string.Join(", ", answers.Select(a => a.Result))}");
+            var pushed = report.Ticks.SelectMany(t => t.GimmickPushes.Select(p => (t.Tick, p))).FirstOrDefault(x => x.p.Kart != report.Me);
+            Assert.True(pushed.p is null, $"kart {report.Me}'s process threw kart {pushed.p?.Kart} by gimmick {pushed.p?.Gimmick} at tick {pushed.Tick} though the server took no hit");
+            NoPointTakenByAGimmick(report);
+        }
+    }
+
+    /// <summary>Lines a hit report is watched for: a taken hit's points would show well within them.</summary>
+    private const int HitWatch = 20;
+
+    /// <summary>After every hit this process reported, the kart hit shows the points it had before, until a notice that
+    /// sets hit points (another's item, a respawn) comes.</summary>
+    private static void NoPointTakenByAGimmick(RaceReportFile report)
+    {
+        var lines = report.Ticks.Where(t => t.Karts.Count > 0).ToList();
+        var watched = 0;
+        for (var i = 1; i < lines.Count; i++)
+        {
+            foreach (var hit in lines[i].GimmickPackets.Where(p => p is { Id: BattleC2S.ProtocolCode.RequestCollisionGimmick, Out: true }))
+            {
+                var before = lines[i - 1].Karts.Single(k => k.Index == hit.Kart).HP;
+                foreach (var line in lines.Skip(i).Take(HitWatch).TakeWhile(l => !OtherHitPointNotices.Any(l.Received.ContainsKey)))
+                {
+                    var kart = line.Karts.Single(k => k.Index == hit.Kart);
+                    Assert.True(kart.HP == before, $"at tick {line.Tick} kart {report.Me}'s process shows kart {kart.Index} with {kart.HP} points, {before} before gimmick {hit.Gimmick}'s hit the server did not take");
+                }
+
+                watched++;
+            }
+        }
+
+        Assert.True(watched > 0, $"kart {report.Me}'s process reported no hit to watch");
     }
 
     /// <summary>
