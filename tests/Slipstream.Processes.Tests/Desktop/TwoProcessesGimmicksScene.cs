@@ -106,8 +106,8 @@ public sealed class TwoProcessesGimmicksScene
     private const int HitWatch = 20;
 
     /// <summary>After every hit this process reported, the kart hit shows the points it had before, until a notice that
-    /// sets hit points (another's item, a respawn) comes. (Most hits a race meets take no points themselves, only the
-    /// spring's open trap does; the server's refill after a hit it took would still show.)</summary>
+    /// sets hit points (another's item, a respawn) comes. Most hits a race meets take no points (only the spring's open
+    /// trap does), so a run may watch none that would.</summary>
     private static void NoPointTakenByAGimmick(RaceReportFile report)
     {
         var lines = report.Ticks.Where(t => t.Karts.Count > 0).ToList();
