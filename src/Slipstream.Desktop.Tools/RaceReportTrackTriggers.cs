@@ -17,7 +17,17 @@ public sealed class RaceReportTrackTriggers
     /// <summary>Notes this frame's meetings of every kart in the race.</summary>
     public void Note()
     {
-        foreach (var kart in _karts.Keys.Where(k => !k || !RaceStorage.UserDic.ContainsValue(k)).ToList())
+        // PERF: every frame; a list only in the frame a race's karts are gone.
+        List<ActorUser>? gone = null;
+        foreach (var kart in _karts.Keys)
+        {
+            if (!kart || !RaceStorage.UserDic.TryGetValue(kart.UserIndex, out var same) || same != kart)
+            {
+                (gone ??= []).Add(kart);
+            }
+        }
+
+        foreach (var kart in gone ?? [])
         {
             _karts[kart].Detach(kart);
             _karts.Remove(kart);
