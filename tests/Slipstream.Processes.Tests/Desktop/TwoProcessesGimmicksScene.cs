@@ -272,20 +272,29 @@ public sealed class TwoProcessesGimmicksScene
     private static IEnumerable<RaceReportTrackEvent> Events(RaceReportFile report, string kind) =>
         report.Ticks.SelectMany(t => t.TrackEvents).Where(e => e.Kind == kind);
 
-    /// <summary>The process's own kart flies the ramp and comes down by its end point, and the other process shows it
-    /// come down near there too.</summary>
+    /// <summary>Every kart flies the ramp: on each process the karts it drives come down by the ramp's end point, and
+    /// the other process shows each come down near where its own process had it. The whole field flies at once, so a
+    /// kart another bumps in the air may come down further off: the middle of the landings is held to the bounds.</summary>
     private static void LandsWhereTheRampAims(RaceReportFile own, RaceReportFile other)
     {
         var end = Canyon.Value.EndPoint;
-        var landed = Events(own, RaceReportTrackEvent.Landed).Where(e => e.Kart == own.Me).ToList();
-        Assert.True(landed.Count > 0, $"kart {own.Me} never came down from the ramp on its own process");
-        var first = landed[0];
-        Assert.True(first.Simulated && Ground(At(first), end) <= LandingReach,
-            $"kart {own.Me} came down at ({first.X}, {first.Y}, {first.Z}), {Ground(At(first), end):0.0} m from the ramp's end point {end}");
-        var seen = Events(other, RaceReportTrackEvent.Landed).FirstOrDefault(e => e.Kart == own.Me);
-        Assert.True(seen is not null && Ground(At(seen), At(first)) <= LandingsApart,
-            $"kart {own.Me} came down at ({first.X}, {first.Z}) on its own process and "
-            + (seen is null ? "never flew the ramp on the other" : $"at ({seen.X}, {seen.Z}) on kart {other.Me}'s"));
+        var landed = Events(own, RaceReportTrackEvent.Landed).Where(e => e.Simulated).GroupBy(e => e.Kart).ToDictionary(g => g.Key, g => g.First());
+        Assert.True(landed.ContainsKey(own.Me), $"kart {own.Me} never came down from the ramp on its own process");
+        var where = string.Join("; ", landed.Values.Select(e => $"kart {e.Kart} at ({e.X}, {e.Z}), {Ground(At(e), end):0.0} m off"));
+        Assert.True(Middle(landed.Values.Select(e => Ground(At(e), end))) <= LandingReach,
+            $"kart {own.Me}'s process has its karts come down away from the ramp's end point {end}: {where}");
+
+        var seen = Events(other, RaceReportTrackEvent.Landed).GroupBy(e => e.Kart).ToDictionary(g => g.Key, g => g.First());
+        var apart = landed.Values.Where(e => seen.ContainsKey(e.Kart)).Select(e => Ground(At(e), At(seen[e.Kart]))).ToList();
+        Assert.True(seen.ContainsKey(own.Me), $"kart {other.Me}'s process never showed kart {own.Me} fly the ramp");
+        Assert.True(Middle(apart) <= LandingsApart,
+            $"kart {other.Me}'s process shows the karts kart {own.Me}'s drives come down {string.Join(", ", apart.Select(a => a.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))} m from where that one has them");
+    }
+
+    private static float Middle(IEnumerable<float> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count == 0 ? float.MaxValue : sorted[sorted.Count / 2];
     }
 
     /// <summary>The process's own kart is put back at the stretch's waypoint by its own process once, and the other
