@@ -173,13 +173,21 @@ public static class SampleTracks
             [
                 // The shortcut is rough going in its middle.
                 new TrackTriggerRecord("SlowZone_0", ToArray(middle), [10f, 2f, 10f], 45f, "TRIGGER_SLOW"),
-                // A ramp at the road's right edge on the way up the hill throws a kart that takes it onto the road further up.
-                new TrackTriggerRecord("JumpLink_0", ToArray(Beside(path, 0.1f, 4.5f)), [3f, 2f, 3f], YawAt(path, 0.1f))
+                // A ramp right across the road on the way up the hill throws every kart onto the road further up.
+                new TrackTriggerRecord("JumpLink_0", ToArray(path.GetPointAtDistance(path.Length * 0.1f)), [width, 2f, 3f], YawAt(path, 0.1f))
                 {
                     JumpLink = new TrackJumpLinkRecord(ToArray(path.GetPointAtDistance(path.Length * 0.16f) + new Vector3(0f, 0.5f, 0f))),
                 },
                 // Below the hill's outer side past its fence: a kart thrown over it is put back on the hilltop.
                 new TrackTriggerRecord("ResetZone_0", [95f, -3f, 150f], [80f, 2f, 30f]) { Reset = new TrackResetRecord(HillTopWaypoint(path, spacing)) },
+                // A caved-in stretch right across the road after the first boxes: every kart driving into it is put back
+                // on the road past it.
+                new TrackTriggerRecord("ResetZone_1", ToArray(path.GetPointAtDistance(path.Length * 0.25f)), [width, 2f, 4f], YawAt(path, 0.25f))
+                {
+                    Reset = new TrackResetRecord(WaypointAt(path, spacing, 0.29f)),
+                },
+                // A boost pad right across the road on the hill's top: every kart crossing it is boosted once.
+                new TrackTriggerRecord("BoostPad_0", ToArray(path.GetPointAtDistance(path.Length * 0.35f)), [width, 1f, 3f], YawAt(path, 0.35f), "TRIGGER_BOOST_TYPE1"),
             ],
             Materials = Materials,
             Minimap = new TrackMinimapRecord([115f, 52f], [260f, 170f], [260, 170]),
@@ -227,7 +235,6 @@ public static class SampleTracks
         return Row(centre, across, count, 3f);
     }
 
-    /// <summary>A point <paramref name="offset"/> metres to the right of the road's middle at a share of its length.</summary>
     /// <summary>The canyon's waypoint closest to the hill's top (road point 3).</summary>
     private static int HillTopWaypoint(BezierPath path, float spacing)
     {
@@ -236,6 +243,14 @@ public static class SampleTracks
         return Enumerable.Range(0, count).MinBy(i => Vector3.DistanceSquared(path.GetPointAtDistance(i * step), top));
     }
 
+    /// <summary>The waypoint the builder places nearest a share of the road's length.</summary>
+    private static int WaypointAt(BezierPath path, float spacing, float share)
+    {
+        var (count, step) = TrackPaths.Waypoints(path, spacing);
+        return Math.Clamp((int)MathF.Round(path.Length * share / step), 0, count - 1);
+    }
+
+    /// <summary>A point <paramref name="offset"/> metres to the right of the road's middle at a share of its length.</summary>
     private static Vector3 Beside(BezierPath path, float share, float offset)
     {
         var along = path.GetDirectionAtDistance(path.Length * share);

@@ -23,8 +23,9 @@ namespace Slipstream.Desktop;
 /// kart's index, position, lap, rank, hit points, state, explosion, respawn, skill (state, level, effects, hits, flags) and
 /// items (slots, inventory state, coins, the item effects acting on it and whose item's hit), the rolling balls on the road
 /// (where this process shows them, and whether it simulates them), the packets sent and received since
-/// the line before (by id, the kart positions by kart, the skill and item packets one by one) and what the own kart's
-/// roulette and inventory went through; when the run
+/// the line before (by id, the kart positions by kart, the skill and item packets one by one), what the own kart's
+/// roulette and inventory went through, the track's gimmicks and the karts' meetings with its jump links, respawn zones
+/// and boost pads (<see cref="RaceReportTrackEvent"/>); when the run
 /// ends, one <see cref="RaceReportSummary"/> line with the packet totals and the player's career
 /// counts. A run that races more than once writes on (the race clock starts again).
 /// </summary>
@@ -66,6 +67,7 @@ public sealed class RaceReport : MonoBehaviour
     private readonly List<string> _itemEvents = [];
     private readonly RaceReportDebuffs _debuffs = new();
     private readonly RaceReportRespawns _respawns = new();
+    private readonly RaceReportTrackTriggers _trackTriggers = new();
     private readonly List<string> _narration = [];
     private int _narrationHeard;
     private string _lastRoulette = "";
@@ -217,6 +219,7 @@ public sealed class RaceReport : MonoBehaviour
         NoteItemEvents();
         NoteDebuffs();
         NoteGimmickPushes();
+        _trackTriggers.Note();
         NoteNarration();
         if (clock is not { } tick)
         {
@@ -426,6 +429,7 @@ public sealed class RaceReport : MonoBehaviour
             tick.ItemEvents = [.. _itemEvents];
             tick.GimmickPackets = [.. _gimmickPackets];
             tick.GimmickPushes = [.. _gimmickPushes];
+            tick.TrackEvents = _trackTriggers.Take();
         }
 
         _writer.WriteLine(JsonSerializer.Serialize(line, Json));

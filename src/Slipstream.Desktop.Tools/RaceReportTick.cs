@@ -38,6 +38,9 @@ public sealed record RaceReportTick : RaceReportLine
     /// <summary>The karts the track's gimmicks threw since the line before, in order.</summary>
     public IReadOnlyList<RaceReportGimmickPush> GimmickPushes { get; set; } = [];
 
+    /// <summary>The karts' meetings with the track's jump links, respawn zones and boost pads since the line before, in order.</summary>
+    public IReadOnlyList<RaceReportTrackEvent> TrackEvents { get; set; } = [];
+
     /// <summary>Once the race has ended (the final ranking): the player's career counts as the model holds them then,
     /// before the lobby is back.</summary>
     public IReadOnlyDictionary<string, long>? Career { get; init; }

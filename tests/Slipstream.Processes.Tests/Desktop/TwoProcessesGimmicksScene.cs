@@ -1,5 +1,11 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
+using Slipstream.Content;
 using Slipstream.Desktop;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Track.Format;
+using Slipstream.LocalServers.Battle.Rules;
 using Slipstream.Game.Tests.EndToEnd;
 
 namespace Slipstream.Game.Tests.Desktop;
@@ -9,7 +15,11 @@ namespace Slipstream.Game.Tests.Desktop;
 /// wrecking ball, and their race reports are compared: each gimmick stands where the shared race clock puts it in its
 /// cycle or loop on both (within its snap to the clock), a kart a process does not drive is thrown by a gimmick only
 /// once the server has told it of that hit (7068), a kart meeting a gimmick is reported once, and every kart's hit
-/// points after such a notice are the server's.
+/// points after such a notice are the server's. The road's ramp, caved-in stretch and boost pad lie right across it: each
+/// process lands its kart where the ramp aims, puts it back past the stretch (and the other process sees it put back
+/// there) and the pad boosts each kart once as it crosses. When the server refuses or never answers a gimmick's hit
+/// (its answer 7067 refused or silenced), nobody hears of it: no process throws a kart it does not drive, and no kart
+/// loses a point to a gimmick.
 /// </summary>
 public sealed class TwoProcessesGimmicksScene
 {
@@ -54,6 +64,70 @@ public sealed class TwoProcessesGimmicksScene
             HitPointsAreTheServers(report);
             EachHitReportedOnce(report);
         }
+
+        foreach (var (own, other) in new[] { (first, second), (second, first) })
+        {
+            LandsWhereTheRampAims(own, other);
+            PutBackPastTheStretch(own, other);
+            BoostedOnceByThePad(own);
+        }
+    }
+
+    public static TheoryData<string, Action<BattleRoomFaults>> Refusals => new()
+    {
+        { "refused", f => f.Refuse(BattleS2C.ProtocolCode.ResponseCollisionGimmick, Result.InvalidRequest) },
+        { "silenced", f => f.Silence(BattleS2C.ProtocolCode.ResponseCollisionGimmick) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public async Task A_gimmick_hit_the_server_does_not_take_throws_no_kart_a_process_does_not_drive_and_takes_no_point(string how, Action<BattleRoomFaults> fault)
+    {
+        using var clients = new TwoClients(editTables: QuickRaceOnTheCanyon);
+        fault(clients.World.Servers.BattleRooms!.Faults);
+        clients.Launch();
+        await clients.WaitForBothAsync();
+        var printed = clients.Describe();
+        foreach (var report in new[] { clients.First!.Report(), clients.Second!.Report() })
+        {
+            var packets = report.Ticks.SelectMany(t => t.GimmickPackets).ToList();
+            Assert.True(packets.Any(p => p is { Id: BattleC2S.ProtocolCode.RequestCollisionGimmick, Out: true }), $"kart {report.Me}'s process reported no gimmick hit\n{printed}");
+            Assert.DoesNotContain(packets, p => p.Id == BattleS2C.ProtocolCode.NotifyCollisionGimmick);
+            var answers = packets.Where(p => p.Id == BattleS2C.ProtocolCode.ResponseCollisionGimmick).ToList();
+            Assert.True(how == "refused" ? answers.Count > 0 && answers.All(a => a.Result != (int)Result.Success) : answers.Count == 0,
+                $"kart {report.Me}'s process heard the {how} hits answered {string.Join(", ", answers.Select(a => a.Result))}");
+            var pushed = report.Ticks.SelectMany(t => t.GimmickPushes.Select(p => (t.Tick, p))).FirstOrDefault(x => x.p.Kart != report.Me);
+            Assert.True(pushed.p is null, $"kart {report.Me}'s process threw kart {pushed.p?.Kart} by gimmick {pushed.p?.Gimmick} at tick {pushed.Tick} though the server took no hit");
+            NoPointTakenByAGimmick(report);
+        }
+    }
+
+    /// <summary>Lines a hit report is watched for: a taken hit's points would show well within them.</summary>
+    private const int HitWatch = 20;
+
+    /// <summary>After every hit this process reported, the kart hit shows the points it had before, until a notice that
+    /// sets hit points (another's item, a respawn) comes. Most hits a race meets take no points (only the spring's open
+    /// trap does), so a run may watch none that would.</summary>
+    private static void NoPointTakenByAGimmick(RaceReportFile report)
+    {
+        var lines = report.Ticks.Where(t => t.Karts.Count > 0).ToList();
+        var watched = 0;
+        for (var i = 1; i < lines.Count; i++)
+        {
+            foreach (var hit in lines[i].GimmickPackets.Where(p => p is { Id: BattleC2S.ProtocolCode.RequestCollisionGimmick, Out: true }))
+            {
+                var before = lines[i - 1].Karts.Single(k => k.Index == hit.Kart).HP;
+                foreach (var line in lines.Skip(i).Take(HitWatch).TakeWhile(l => !OtherHitPointNotices.Any(l.Received.ContainsKey)))
+                {
+                    var kart = line.Karts.Single(k => k.Index == hit.Kart);
+                    Assert.True(kart.HP == before, $"at tick {line.Tick} kart {report.Me}'s process shows kart {kart.Index} with {kart.HP} points, {before} before gimmick {hit.Gimmick}'s hit the server did not take");
+                }
+
+                watched++;
+            }
+        }
+
+        Assert.True(watched > 0, $"kart {report.Me}'s process reported no hit to watch");
     }
 
     /// <summary>
@@ -171,6 +245,89 @@ public sealed class TwoProcessesGimmicksScene
             Assert.True(twice is null, $"at tick {line.Tick} kart {report.Me}'s process reported gimmick {twice?.Key.Gimmick}'s hit on kart {twice?.Key.Kart} {twice?.Count()} times");
         }
     }
+
+    /// <summary>The canyon as the games build it: its ramp's end point, and the waypoint its caved-in stretch puts karts back at.</summary>
+    private static readonly Lazy<(Vector3 EndPoint, Vector3 PutBack, int Waypoint)> Canyon = new(() =>
+    {
+        var track = SampleTracks.CanyonTrack();
+        var end = track.Triggers.Single(t => t.Name == "JumpLink_0").JumpLink!.EndPoint;
+        var waypoint = track.Triggers.Single(t => t.Name == "ResetZone_1").Reset!.Waypoint;
+        var path = TrackPaths.ToPath(track.Roads[0].Points, track.Roads[0].Width, false);
+        var (_, step) = TrackPaths.Waypoints(path, track.WaypointSpacing);
+        return (new Vector3(end[0], end[1], end[2]), path.GetPointAtDistance(waypoint * step), waypoint);
+    });
+
+    /// <summary>How far (metres, along the ground) a kart may come down from the ramp's end point: the flight aims at it
+    /// and the kart rolls on a little as its wheels take the road.</summary>
+    private const float LandingReach = 6f;
+
+    /// <summary>How far apart the two processes may show one kart come down: the other's view of it is its last sent
+    /// place carried on, a tenth of a second or two behind.</summary>
+    private const float LandingsApart = 8f;
+
+    private static float Ground(Vector3 a, Vector3 b) => Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
+
+    private static Vector3 At(RaceReportTrackEvent e) => new(e.X, e.Y, e.Z);
+
+    private static IEnumerable<RaceReportTrackEvent> Events(RaceReportFile report, string kind) =>
+        report.Ticks.SelectMany(t => t.TrackEvents).Where(e => e.Kind == kind);
+
+    /// <summary>Every kart flies the ramp: on each process the karts it drives come down by the ramp's end point, and
+    /// the other process shows each come down near where its own process had it. The whole field flies at once, so a
+    /// kart another bumps in the air may come down further off: the middle of the landings is held to the bounds.</summary>
+    private static void LandsWhereTheRampAims(RaceReportFile own, RaceReportFile other)
+    {
+        var end = Canyon.Value.EndPoint;
+        var landed = Events(own, RaceReportTrackEvent.Landed).Where(e => e.Simulated).GroupBy(e => e.Kart).ToDictionary(g => g.Key, g => g.First());
+        Assert.True(landed.ContainsKey(own.Me), $"kart {own.Me} never came down from the ramp on its own process");
+        var where = string.Join("; ", landed.Values.Select(e => $"kart {e.Kart} at ({e.X}, {e.Z}), {Ground(At(e), end):0.0} m off"));
+        Assert.True(Middle(landed.Values.Select(e => Ground(At(e), end))) <= LandingReach,
+            $"kart {own.Me}'s process has its karts come down away from the ramp's end point {end}: {where}");
+
+        var seen = Events(other, RaceReportTrackEvent.Landed).GroupBy(e => e.Kart).ToDictionary(g => g.Key, g => g.First());
+        var apart = landed.Values.Where(e => seen.ContainsKey(e.Kart)).Select(e => Ground(At(e), At(seen[e.Kart]))).ToList();
+        Assert.True(seen.ContainsKey(own.Me), $"kart {other.Me}'s process never showed kart {own.Me} fly the ramp");
+        Assert.True(Middle(apart) <= LandingsApart,
+            $"kart {other.Me}'s process shows the karts kart {own.Me}'s drives come down {string.Join(", ", apart.Select(a => a.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))} m from where that one has them");
+    }
+
+    private static float Middle(IEnumerable<float> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count == 0 ? float.MaxValue : sorted[sorted.Count / 2];
+    }
+
+    /// <summary>The process's own kart is put back at the stretch's waypoint by its own process once, and the other
+    /// process shows it put back there (by the server's word) after that.</summary>
+    private static void PutBackPastTheStretch(RaceReportFile own, RaceReportFile other)
+    {
+        var (_, putBack, waypoint) = Canyon.Value;
+        var zoned = Events(own, RaceReportTrackEvent.ZoneRestart).Where(e => e.Kart == own.Me && e.Waypoint == waypoint).ToList();
+        Assert.True(zoned.Count == 1, $"kart {own.Me}'s process put it back at waypoint {waypoint} {zoned.Count} times");
+        var seen = Events(other, RaceReportTrackEvent.Restart).Where(e => e.Kart == own.Me && e.Time >= zoned[0].Time - Snap).ToList();
+        var shownAt = other.Ticks.Where(t => t.Tick >= (int)(zoned[0].Time * RaceReport.TicksPerSecond)).Select(t => t.Karts.SingleOrDefault(k => k.Index == own.Me))
+            .OfType<RaceReportKart>().SkipWhile(k => !k.Respawning).SkipWhile(k => k.Respawning).FirstOrDefault();
+        Assert.True(seen.Count >= 1, $"kart {other.Me}'s process never showed kart {own.Me} put back (its own did at {zoned[0].Time:0.00} s)");
+        Assert.True(shownAt is not null && Ground(new(shownAt.X, shownAt.Y, shownAt.Z), putBack) <= LandingsApart,
+            $"kart {other.Me}'s process shows kart {own.Me} back on the road at " + (shownAt is null ? "no place" : $"({shownAt.X}, {shownAt.Z})") + $", not by waypoint {waypoint} at {putBack}");
+    }
+
+    /// <summary>Each kart this process simulates is boosted by the pad at most once a tenth of a second, and its own
+    /// kart once as it crosses.</summary>
+    private static void BoostedOnceByThePad(RaceReportFile report)
+    {
+        var boosts = Events(report, RaceReportTrackEvent.PadBoost).Where(e => e.Simulated).GroupBy(e => e.Kart).ToDictionary(g => g.Key, g => g.Select(e => e.Time).ToList());
+        foreach (var (kart, times) in boosts)
+        {
+            var close = times.Zip(times.Skip(1), (a, b) => b - a).Where(d => d < ComponentTriggerGimmickInterval).ToList();
+            Assert.True(close.Count == 0, $"kart {report.Me}'s process boosted kart {kart} by the pad at {string.Join(", ", times)} s");
+        }
+
+        Assert.True(boosts.GetValueOrDefault(report.Me)?.Count == 1,
+            $"kart {report.Me}'s process boosted its kart by the pad at {string.Join(", ", boosts.GetValueOrDefault(report.Me) ?? [])} s; every pad boost it shows: {string.Join("; ", Events(report, RaceReportTrackEvent.PadBoost))}");
+    }
+
+    private const float ComponentTriggerGimmickInterval = Slipstream.Game.Race.Driving.ComponentTriggerGimmick.IntervalTime - 0.01f;
 
     private static float Apart(float a, float b, float loop)
     {

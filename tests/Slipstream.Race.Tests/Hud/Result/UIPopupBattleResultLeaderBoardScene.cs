@@ -186,6 +186,81 @@ public sealed partial class UIPopupBattleResultLeaderBoardScene : IDisposable
         Assert.NotEqual(UIPopupBattleResult.eStateType.GameResult, popup.CurrentState);
     }
 
+    public static TheoryData<float, string[]> CountMoments => new()
+    {
+        // Seconds into the match points' count, then each row's points in match order (10, 5, 2 and no points: the
+        // first counts for 1 s, the others in proportion); the totals hold until the count is over.
+        { 0.1f, ["+1", "+1", "+1", "0"] },
+        { 0.3f, ["+3", "+3", "+2", "0"] },
+        { 0.6f, ["+6", "+5", "+2", "0"] },
+        { 1.5f, ["+10", "+5", "+2", "0"] },
+        { 2.9f, ["+10", "+5", "+2", "0"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(CountMoments))]
+    public void A_tournament_match_s_points_count_up_in_proportion_to_the_most_and_the_totals_wait(float seconds, string[] points)
+    {
+        _world.Prepare(1, 3, withPlayer: true);
+        RaceWorld.DrivingOnly();
+        RaceStorage.RoomInfo.RoomModeType = ModeType.Tournament;
+        RaceStorage.RoomInfo.CurrentMatch = 2;
+        RaceStorage.RoomInfo.TotalMatch = 3;
+        RaceStorage.InitializeNextRace(1, 0);
+        Round([4, 6, 3, 0], [1, 2, 3, 4]);
+        Round([14, 11, 3, 2], [1, 2, 4, 3]);
+        var popup = ResultPopup(_world);
+        var board = (UIPopupBattleResultLeaderBoard)popup.view!._leaderboard!;
+
+        _world.Host.StepUntil("the match points count", () => board.Items[0].Phase == Phase.RoundScore, 900, Frame);
+        _world.Host.StepSeconds(seconds, Frame);
+        var rows = board.Items.Take(4).ToList();
+        Assert.Equal([0, 1, 3, 2], rows.Select(r => (int)r.User!.UserIndex));
+        Assert.Equal(points, rows.Select(r => r.view!._pointText!.Value));
+        Assert.Equal(["4", "6", "0", "3"], rows.Select(r => r.view!._totalPointText!.Value));
+        Assert.Equal(Phase.RoundScore, rows[0].Phase);
+    }
+
+    [Fact]
+    public void After_the_match_points_the_totals_count_row_after_row_for_half_a_second_each_within_half_a_second_a_racer()
+    {
+        _world.Prepare(1, 3, withPlayer: true);
+        RaceWorld.DrivingOnly();
+        RaceStorage.RoomInfo.RoomModeType = ModeType.Tournament;
+        RaceStorage.RoomInfo.CurrentMatch = 2;
+        RaceStorage.RoomInfo.TotalMatch = 3;
+        RaceStorage.InitializeNextRace(1, 0);
+        Round([4, 6, 3, 0], [1, 2, 3, 4]);
+        Round([14, 11, 3, 2], [1, 2, 4, 3]);
+        var board = (UIPopupBattleResultLeaderBoard)ResultPopup(_world).view!._leaderboard!;
+        _world.Host.StepUntil("the totals count", () => board.Items[0].Phase == Phase.AccumulateScore, 900, Frame);
+
+        // Each frame until the step ends: which rows count.
+        var rows = board.Items.Take(4).ToList();
+        var frames = new List<int[]>();
+        while (board.CurrentStep == Step.CalculatePoint && frames.Count < 300)
+        {
+            frames.Add([.. rows.Select((r, i) => (r, i)).Where(x => x.r.IsCalculating).Select(x => x.i)]);
+            _world.Host.Step(1, Frame);
+        }
+
+        Assert.All(frames, f => Assert.True(f.Length <= 1, $"rows {string.Join(", ", f)} count at once"));
+        var order = frames.Where(f => f.Length == 1).Select(f => f[0]).Distinct().ToList();
+        Assert.Equal([0, 1, 2, 3], order);
+        // The phase lasts half a second per racer; the frames between rows leave the last row's count cut short, and
+        // the end shows its final values.
+        foreach (var row in order.SkipLast(1))
+        {
+            var counted = frames.Count(f => f.Length == 1 && f[0] == row) * Frame;
+            Assert.True(MathF.Abs(counted - 0.5f) <= 2 * Frame, $"row {row} counted for {counted:0.000} s");
+        }
+
+        Assert.True(MathF.Abs((frames.Count * Frame) - (0.5f * RaceStorage.UserRankList.Count)) <= 2 * Frame, $"the totals counted for {frames.Count * Frame:0.000} s");
+
+        Assert.Equal(["0", "0", "0", "0"], rows.Select(r => r.view!._pointText!.Value));
+        Assert.Equal(["14", "11", "2", "3"], rows.Select(r => r.view!._totalPointText!.Value));
+    }
+
     /// <summary>Which of a row's race-reward cells show their picture, left to right ("1" shown): the second reward
     /// comes 0.25 s after the first, each behind a 0.3 s flash, and a reward the tables do not know is left out.</summary>
     private static string Rewards(Item item) => string.Concat(item.view!._unexpectedEventItems.Take(2).Select(c => c.IsShown ? "1" : "0"));

@@ -92,6 +92,90 @@ public sealed class UIPopupBattleResultPointPanelScene : IDisposable
         Assert.True(panel.IsFinish, "the panel ends 3 seconds after its last step");
     }
 
+    /// <summary>Moments of a won race's steps, each a condition on the panel: the rewards' coins (100 and 80 here; the
+    /// second starts a second after the first) count on from the race's 250 in the same slot.</summary>
+    public static TheoryData<string> SkipMoments => new()
+    {
+        "the victory points count",
+        "the coins count",
+        "the coins are kept",
+        "the first reward counts",
+        "the first reward is kept",
+        "the second reward counts",
+        "the second reward is kept",
+    };
+
+    [Theory]
+    [MemberData(nameof(SkipMoments))]
+    public void A_skip_while_any_step_counts_or_just_after_it_keeps_each_amount_once(string moment)
+    {
+        var rewards = Race(won: true, rewards: [1, 2]);
+        var first = Slipstream.Game.Data.Format.Tables.Row<RaceRewardDataTable>(1)!.RewardMoneyValue;
+        var panel = Panel();
+        var v = panel.panel!;
+        var coins = v._coin[0];
+        int Shown(Slipstream.Engine.Ui.Text label) => int.Parse(label.Value.TrimStart('+'), CultureInfo.InvariantCulture);
+        Func<bool> at = moment switch
+        {
+            "the victory points count" => () => v._victoryPoint.Root!.ActiveSelf && Shown(v._victoryPoint.CountLabel!) is > 0 and < 30,
+            "the coins count" => () => coins.Root!.ActiveSelf && coins.Count == 0 && Shown(coins.CountLabel!) is > 0 and < 250,
+            "the coins are kept" => () => coins.Count == 250,
+            "the first reward counts" => () => v._unexpectedEventItems[0].ActiveSelf && coins.Count == 250 && Shown(coins.CountLabel!) > 250,
+            "the first reward is kept" => () => coins.Count == 250 + first,
+            "the second reward counts" => () => v._unexpectedEventItems[1].ActiveSelf && coins.Count == 250 + first && Shown(coins.CountLabel!) > 250 + first,
+            _ => () => coins.Count == 250 + rewards,
+        };
+        _world.Host.StepUntil(moment, at, 600, Frame);
+        Assert.True(panel.IsPlaying || moment == "the second reward is kept", $"the steps still play when {moment}");
+        if (panel.IsPlaying)
+        {
+            Slipstream.Game.Tests.EndToEnd.GameLaunch.Press(v._skipBtn);
+        }
+
+        _world.Host.Step(3, Frame);
+        Assert.Equal(($"+{250 + rewards}", 250 + rewards), (coins.CountLabel!.Value, coins.Count));
+        Assert.Equal("+30", v._victoryPoint.CountLabel!.Value);
+        Assert.Equal(0.5f, v._afterVictoryPoint!.FillAmount, 3);
+        Assert.True(panel._nextButton!.GameObject.ActiveSelf, "Next shows once every step has its end");
+    }
+
+    public static TheoryData<Action, float, int, float> CountMoments => new()
+    {
+        // The step, seconds after its number shows (it shows with its first frame counted), the number it shows then
+        // (within a frame's count), and the victory-point front bar or the coin slot's kept total then. Both count over
+        // 0.6 s: the 30 points from 0 while the bar grows from 20 to 50 of 100, the 250 coins from 0, kept once counted.
+        { Action.VictoryPoint, 0.1f, 7, 0.267f },
+        { Action.VictoryPoint, 0.4f, 22, 0.417f },
+        { Action.VictoryPoint, 0.75f, 30, 0.5f },
+        { Action.Coin, 0.2f, 97, 0f },
+        { Action.Coin, 0.4f, 181, 0f },
+        { Action.Coin, 0.75f, 250, 250f },
+    };
+
+    [Theory]
+    [MemberData(nameof(CountMoments))]
+    public void A_won_race_s_numbers_count_up_over_their_step_s_time(Action step, float seconds, int shown, float kept)
+    {
+        Race(won: true, rewards: [1, 2]);
+        var panel = Panel();
+        var v = panel.panel!;
+        var (label, root, to) = step == Action.Coin ? (v._coin[0].CountLabel!, v._coin[0].Root!, 250) : (v._victoryPoint.CountLabel!, v._victoryPoint.Root!, 30);
+        _world.Host.StepUntil($"the {step} shows", () => root.ActiveSelf, 600, Frame);
+        _world.Host.StepSeconds(seconds, Frame);
+
+        var read = int.Parse(label.Value.TrimStart('+'), CultureInfo.InvariantCulture);
+        var frame = to / 0.6f * Frame;
+        Assert.True(Math.Abs(read - shown) <= frame, $"{step} shows {label.Value} at {seconds} s, near {shown}");
+        if (step == Action.Coin)
+        {
+            Assert.Equal((int)kept, v._coin[0].Count);
+        }
+        else
+        {
+            Assert.True(Math.Abs(v._afterVictoryPoint!.FillAmount - kept) <= 0.3f / 0.6f * Frame + 1e-3f, $"the bar stands at {v._afterVictoryPoint.FillAmount:0.000} at {seconds} s, near {kept}");
+        }
+    }
+
     [Fact]
     public void A_lost_race_shows_every_end_at_once_with_the_driver_s_loss_and_next_ends_it()
     {

@@ -40,8 +40,8 @@ public sealed partial class UIPopupBattleResult
         view._promotion = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultScreen>(frame, "TournamentPromotion", "Result_Promotion_1");
         view._demotion = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultScreen>(frame, "TournamentDemotion", "Result_Demotion_1");
         view._podium = UIPopupBattleResultTournamentPodium.Build(frame);
-        view._timeAttackRecordBoard = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultTimeAttackRecordBoard>(frame, "TimeAttackRecordBoard", "Result_TimeAttack_1");
-        view._timeAttackLeaderBoard = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultTimeAttackLeaderBoard>(frame, "TimeAttackLeaderBoard", "Result_LeaderBoard_1");
+        view._timeAttackRecordBoard = UIPopupBattleResultTimeAttackRecordBoard.Build(frame);
+        view._timeAttackLeaderBoard = UIPopupBattleResultTimeAttackLeaderBoard.Build(frame);
 
         var popup = root.AddComponent<UIPopupBattleResult>();
         popup.view = view;

@@ -1,6 +1,5 @@
 using System.Text;
 using Slipstream.Game.Player;
-using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Race.Hud.Result;
 
@@ -8,7 +7,7 @@ namespace Slipstream.Game.Race.Hud.Result;
 /// The time attack's leaderboard: the first <see cref="MaxUserRankCount"/> entries of the track's ranking, a row of dots
 /// and the player's own entry. A ranking without entries shows no rows and the dashes of the player's row.
 /// </summary>
-public sealed class UIPopupBattleResultTimeAttackLeaderBoard : UIPopupBattleResultBase
+public sealed partial class UIPopupBattleResultTimeAttackLeaderBoard : UIPopupBattleResultBase
 {
     public const int MaxUserRankCount = 10;
 
@@ -30,6 +29,7 @@ public sealed class UIPopupBattleResultTimeAttackLeaderBoard : UIPopupBattleResu
         return new StringBuilder().AppendJoin('\n', rows).ToString();
     }
 
+    // The body reads markup: a player's name is shown as written, never as tags.
     private static string Row(string rank, string? clubTag, string? name, long score, bool isMe) =>
-        (isMe ? "> " : "") + rank + " " + UIUtility.GetClubTagFormat(clubTag ?? "", true) + (name ?? "") + " " + UIPopupBattleResultTimeAttackRecordBoard.BoardTime(score);
+        (isMe ? "> " : "") + rank + " " + RacerNames.TagAndNickname(clubTag, name) + " " + UIPopupBattleResultTimeAttackRecordBoard.BoardTime(score);
 }

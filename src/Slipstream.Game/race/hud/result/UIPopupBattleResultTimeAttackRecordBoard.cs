@@ -11,7 +11,7 @@ namespace Slipstream.Game.Race.Hud.Result;
 /// new personal best and one for a new top record, and the club activity points of the run. A run of an hour or more
 /// shows its hours; a board without a ranking shows dashes for the top record.
 /// </summary>
-public sealed class UIPopupBattleResultTimeAttackRecordBoard : UIPopupBattleResultBase
+public sealed partial class UIPopupBattleResultTimeAttackRecordBoard : UIPopupBattleResultBase
 {
     public const string NoTime = "--:--.---";
 
