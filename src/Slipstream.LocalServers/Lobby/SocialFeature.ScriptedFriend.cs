@@ -43,7 +43,7 @@ public static partial class SocialFeature
             }
 
             var profile = new UserProfile(friend.ProfileImageType, friend.ProfileImageNo, friend.LeagueNo, friend.NickName, friend.Level, null,
-                UserProfileState.OFFLINE, friend.LastLoginDate, friend.SocialFlag, null);
+                UserProfileState.ONLINE, friend.LastLoginDate, friend.SocialFlag, null);
             connection.Send(new MergeFriends { InsertUpdateFriends = new() { [friend.No] = new FriendInfo { FriendAccountIdx = friend.No, Profile = profile, FriendType = FriendType.Friend } } });
         }
 
