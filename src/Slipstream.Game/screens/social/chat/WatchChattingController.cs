@@ -67,7 +67,8 @@ public sealed class WatchChattingController : MonoBehaviour
     /// <summary>Wires the input and buttons and takes the half height, once.</summary>
     public void Initialize()
     {
-        if (_isInit)
+        // A window enabled before its widgets are set (while its template is built) waits for them.
+        if (_isInit || _chatUI == null)
         {
             return;
         }
