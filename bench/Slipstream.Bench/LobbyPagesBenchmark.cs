@@ -222,6 +222,7 @@ public sealed class LobbyPagesBenchmark : IBenchmark
         ShopPopupTimings.Measure(output, host, shop, idleFrameMs, Rounds, ChangeBudgetMs);
 
         MeasurePopups(output, host, idleFrameMs);
+        SocialPopupTimings.Measure(output, host, idleFrameMs, Rounds, ChangeBudgetMs);
         MeasureAlbum(output, host, idleFrameMs);
         MeasureRoomPage(output, host, idleFrameMs);
     }

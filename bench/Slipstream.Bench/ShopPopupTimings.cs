@@ -76,12 +76,12 @@ internal static class ShopPopupTimings
     }
 
     /// <summary>The rounds' summary, with the first open (the template instantiated) on its own.</summary>
-    private static string Summary(List<double> figures, double budgetMs) =>
+    internal static string Summary(List<double> figures, double budgetMs) =>
         Figures.Summary(figures, "ms", budgetMs) + string.Create(CultureInfo.InvariantCulture, $"; first open {figures[0]:F2} ms, first/budget {figures[0] / budgetMs:F2}");
 
     /// <summary>Each round opens the popup, steps frames until its open animation ended (the work less the idle frames is
     /// the figure), then closes it and every popup the open brought along.</summary>
-    private static List<double> Time(HeadlessHost host, double idleFrameMs, int rounds, Action open, Func<UIPopupBase?> shown)
+    internal static List<double> Time(HeadlessHost host, double idleFrameMs, int rounds, Action open, Func<UIPopupBase?> shown)
     {
         var figures = new List<double>();
         for (var round = 0; round < rounds; round++)

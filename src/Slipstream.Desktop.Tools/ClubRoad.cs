@@ -1,7 +1,7 @@
 namespace Slipstream.Desktop;
 
 /// <summary>The start-up, then from the home page the chat button to the club page: a club made through its form and
-/// confirmation, and a line in the club's chat.</summary>
+/// confirmation, and a line in the club's chat; then a line to the loopback lobby's scripted friend and its answer.</summary>
 public sealed class ClubRoad : WindowRoad
 {
     public const string RoadName = "club";
@@ -10,8 +10,13 @@ public sealed class ClubRoad : WindowRoad
 
     public override string Summary =>
         "the start-up as a guest raised to level 10 with gold on the loopback lobby, then the home page's chat button to the club page, " +
-        "make, the form typed in, create and its confirmation, then a club chat line typed and sent; " +
-        "saves club-make.png, club-form.png, club-main.png and club-chat.png and quits";
+        "make, the form typed in, create and its confirmation, then a club chat line typed and sent; back home, the menu's friends, " +
+        "the loopback lobby's scripted friend's row and a line to that friend, until the friend's answer shows; " +
+        "saves club-make.png, club-form.png, club-main.png, club-chat.png and friend-chat.png and quits";
+
+    /// <summary>The lobby has a friend who answers, so the friend chat has a second side.</summary>
+    public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
+        options with { ScriptedFriend = ClubRoadDriver.FriendName };
 
     public override void Start(WindowRoadRun run)
     {

@@ -3,7 +3,9 @@ using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Screens.Social.Club;
+using Slipstream.Game.Screens.Social.Friends;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
@@ -13,7 +15,8 @@ namespace Slipstream.Desktop;
 /// A development driver of the club road for window tests: on the home page the player is raised to the founding level
 /// with the gold for it (on the loopback lobby and in the game, as a player who had played that far), then it clicks
 /// and types with the mouse and keys as a player would (the chat button, make, the form's name and tag, create, the
-/// confirmation's create, a chat line and its send button), saves a picture of each panel, prints each step and quits.
+/// confirmation's create, a chat line and its send button; then back home, the menu, friends, the scripted friend's row, a
+/// line to the friend and its send, until the friend's answer shows), saves a picture of each panel, prints each step and quits.
 /// </summary>
 public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
 {
@@ -24,6 +27,11 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
     public const string ClubName = "RoadClub";
     public const string ClubTag = "RDC";
     public const string ChatLine = "Hello club";
+    public const string FriendChatShot = "friend-chat.png";
+    public const string FriendLine = "Hello friend";
+
+    /// <summary>The loopback lobby's scripted friend on this road, who answers each friend chat line.</summary>
+    public const string FriendName = "Pal";
 
     /// <summary>Frames a panel is left to settle before its picture.</summary>
     private const int SettleFrames = 20;
@@ -44,6 +52,13 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
         Main,
         Send,
         Chat,
+        Back,
+        Menu,
+        Friends,
+        FriendRow,
+        FriendType,
+        FriendSend,
+        FriendAnswer,
         Done,
     }
 
@@ -93,9 +108,56 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
                 break;
             case Step.Chat when hud?.CurPage is UIClubPage { _mainPanel._textChat: { } chat } && chat.Value.Contains(ChatLine, StringComparison.Ordinal) && clear && !Finishing:
                 Shoot(ChatShot);
+                Escape(Step.Back);
+                break;
+            case Step.Back when hud is not null && !hud.IsPageChanging && hud.CurPageType != LobbyPageType.Club && clear:
+                if (Settled(hud, LobbyPageType.Lobby))
+                {
+                    Next(Step.Menu, "back on the home page");
+                }
+                else
+                {
+                    Escape(Step.Back);
+                }
+
+                break;
+            case Step.Menu when hud is not null && Settled(hud, LobbyPageType.Lobby) && clear:
+                Click(Page<UILobbyPage>(hud)?._topMenuPanel._extraMenuBtn, Step.Friends, "the menu");
+                break;
+            case Step.Friends when popups.GetOpenPopup<UIPopupExtraMenu>() is { view._friends.btn: { } friends } && clear:
+                Click(friends, Step.FriendRow, "friends");
+                break;
+            case Step.FriendRow when popups.GetOpenPopup<UIPopupFriendsList>() is { } list && FriendCell(list) is { _btnSlot: { } row } && clear:
+                Click(row, Step.FriendType, $"{FriendName}'s row");
+                break;
+            case Step.FriendType when popups.GetOpenPopup<UIPopupFriendChat>() is { input: { } input } && clear:
+                Type(input, FriendLine, Step.FriendSend, "the friend chat");
+                break;
+            case Step.FriendSend when popups.GetOpenPopup<UIPopupFriendChat>() is { btnSend: { } send }:
+                Click(send, Step.FriendAnswer, "send to the friend");
+                break;
+            case Step.FriendAnswer when popups.GetOpenPopup<UIPopupFriendChat>() is { } chat && chat.DrawnLines.Any(l => l.chatType == UIPopupFriendChat.ChatType.Friend)
+                && clear && !Finishing:
+                Say("the friend chat shows " + chat.DrawnLines.Last(l => l.chatType == UIPopupFriendChat.ChatType.Friend).text.Replace("\n", "", StringComparison.Ordinal));
+                Shoot(FriendChatShot);
                 Finish(Step.Done, "done");
                 break;
         }
+    }
+
+    /// <summary>The scripted friend's row on the friends list, once drawn.</summary>
+    private static UIFriendsCell? FriendCell(UIPopupFriendsList list)
+    {
+        var views = list.CurrentScroller?.ActiveCellViews;
+        for (var i = 0; views is not null && i < views.Count; i++)
+        {
+            if (views[i] is UIFriendsCell { } cell && cell.GameObject.ActiveInHierarchy && cell._textPlayerName?.Value.Contains(FriendName, StringComparison.Ordinal) == true)
+            {
+                return cell;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The guest is made a player of the founding level with the gold for a club, on the lobby and in the game;

@@ -3,8 +3,10 @@ using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Screens.Social.Chat;
 using Slipstream.Game.Screens.Social.Friendly;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
@@ -18,7 +20,8 @@ namespace Slipstream.Desktop;
 /// in the room's chat and sends it (again every few seconds while the other's line has not come, and once more when
 /// it comes: a line sent before the other was in the room's chat never reaches it), and once the other's line is
 /// shown the guest presses ready and the host presses
-/// start once the guest is ready. The page counts down, the race is driven by the driving assistance,
+/// start once the guest is ready. The page counts down, the race is driven by the driving assistance, both say a line
+/// in the race's chat window (the same way as in the room's),
 /// and once the player is back on the room page (not ready, as the room leaves everyone after a race) the run quits.
 /// Each step and race state is printed ("private-room: ...").
 /// </summary>
@@ -45,6 +48,10 @@ public sealed class PrivateRoomDriver : MonoBehaviour
     private float _sinceChat;
     private bool _chatHeard;
     private bool _chatAnswered;
+    private int _raceChatSent;
+    private float _sinceRaceChat;
+    private bool _raceChatHeard;
+    private bool _raceChatAnswered;
     private string _countShown = "";
     private int _quitIn = -1;
 
@@ -103,6 +110,11 @@ public sealed class PrivateRoomDriver : MonoBehaviour
         _frames++;
         _wait -= Time.UnscaledDeltaTime;
         _sinceChat += Time.UnscaledDeltaTime;
+        if (_step == Step.Racing && _raced)
+        {
+            RaceChat();
+        }
+
         var hud = Lobby;
         var popups = UIPopupManager.Instance;
         var ready = _frames >= SettleFrames && Uncovered;
@@ -221,6 +233,37 @@ public sealed class PrivateRoomDriver : MonoBehaviour
         else if (_host && room._startBtn is { Interactable: true } start && start.GameObject.ActiveInHierarchy)
         {
             Press(start, Step.Pressed, "start");
+        }
+    }
+
+    /// <summary>The line this side sends in the race's chat.</summary>
+    public static string RaceChatLine(bool host) => host ? "race line from the host" : "race line from the guest";
+
+    /// <summary>In the race both type a line in the race chat window and send it, again every few seconds while the
+    /// other's has not come and once more when it comes (a line sent before the other was in the race never reaches it).</summary>
+    private void RaceChat()
+    {
+        _sinceRaceChat += Time.UnscaledDeltaTime;
+        if (FindObjectOfType<HUDWatchChatting>()?.ChattingController is not { _inputField: { } input } window || !window.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (!_raceChatHeard && ChattingManager.I.WatchChatList.FirstOrDefault(l => l.Chat == RaceChatLine(!_host)) is { } heard)
+        {
+            _raceChatHeard = true;
+            Say($"the race chat shows {heard.Name} : {heard.Chat}");
+        }
+
+        var answer = _raceChatHeard && _raceChatSent > 0 && !_raceChatAnswered;
+        if (_raceChatSent == 0 || answer || (!_raceChatHeard && _sinceRaceChat >= ChatRetry))
+        {
+            input.Text = RaceChatLine(_host);
+            Say("send in the race chat");
+            window._enterBtn?.OnClick.Invoke();
+            _raceChatSent++;
+            _sinceRaceChat = 0;
+            _raceChatAnswered = answer;
         }
     }
 

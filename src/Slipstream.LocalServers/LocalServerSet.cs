@@ -194,6 +194,7 @@ public sealed class LocalServerSet : IDisposable
         {
             NewPlayersClearedTutorials = options.NewPlayersClearedTutorials,
             ReportPointRankResults = options.ReportPointRankResults,
+            ScriptedFriendName = options.ScriptedFriend,
             NewPlayerDrivers = options.NewPlayerDrivers,
             LentDrivers = options.LentDrivers,
             NewPlayerStickers = options.NewPlayerStickers,

@@ -57,6 +57,10 @@ public sealed record LocalServerSetOptions
     /// (scenes about other screens race without it); local play turns it on.</summary>
     public bool ReportPointRankResults { get; init; }
 
+    /// <summary>The nickname of a scripted friend every player has on the lobby, always online, who answers each friend
+    /// chat line by repeating it (a window run has no second player); none when null.</summary>
+    public string? ScriptedFriend { get; init; }
+
     /// <summary>Drivers every new player owns besides the start driver (tests racing with chosen drivers); none when empty.</summary>
     public IReadOnlyList<int> NewPlayerDrivers { get; init; } = [];
 

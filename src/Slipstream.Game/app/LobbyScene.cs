@@ -35,6 +35,9 @@ public sealed class LobbyScene : BaseScene
         UnlockContentsManager.Instance.Initalize();
         AlbumStickerManager.Instance.Initalize();
         UserData.Instance.RemoveInvisibleKart();
+
+        // The race chat holds the lines of one race: the next one starts empty.
+        Screens.Social.Chat.ChattingManager.I.ClearWatchChat();
         FirstDataManager.OpenForLobby(Engine.Application.PersistentDataPath);
         new GameObject(nameof(Net.Handlers.RTTCheck)).AddComponent<Net.Handlers.RTTCheck>();
         base.Initialize();

@@ -39,6 +39,10 @@ public sealed class LobbyServices
     /// <summary>New players start with their forced tutorials cleared; off for a run that wants to play them.</summary>
     public bool NewPlayersClearedTutorials { get; set; } = true;
 
+    /// <summary>The nickname of a friend every player has, always online, who answers each friend chat line (none when
+    /// null): <see cref="LocalServerSetOptions.ScriptedFriend"/>.</summary>
+    public string? ScriptedFriendName { get; set; }
+
     /// <summary>Rooms report the races' point-rank results in their final rankings (<see cref="LocalServerSetOptions.ReportPointRankResults"/>).</summary>
     public bool ReportPointRankResults { get; set; }
 

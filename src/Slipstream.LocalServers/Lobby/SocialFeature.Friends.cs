@@ -27,6 +27,7 @@ public static partial class SocialFeature
         On<RequestFriendDelete, ResponseFriendDelete>(lobby, LobbyC2S.ProtocolCode.RequestFriendDelete, friends.Delete, r => new() { Result = r });
         OnChat<RequestFriendChat, ResponseFriendChat>(lobby, ChatC2S.ProtocolCode.RequestFriendChat, friends.Chat, r => new() { Result = r });
         lobby.Lobby.ConnectionClosed += friends.LobbyClosed;
+        lobby.Answered += friends.AfterAnswer;
     }
 
     /// <summary>
@@ -35,7 +36,7 @@ public static partial class SocialFeature
     /// full lists refuse with 80, 81 or 83. A friend chat line goes only to a friend on the chat server (75 otherwise).
     /// A player whose last lobby link closes is told to the friends as offline (3301).
     /// </summary>
-    private sealed class Friends(LobbyServices lobby)
+    private sealed partial class Friends(LobbyServices lobby)
     {
         private readonly object _gate = new();
 
@@ -163,6 +164,11 @@ public static partial class SocialFeature
             if (!friends)
             {
                 return (new() { Result = Result.NotFriends }, null);
+            }
+
+            if (ScriptedAnswer(connection, to, request.Chat) is { } answer)
+            {
+                return (new() { Result = Result.Success }, answer);
             }
 
             var targets = lobby.Chat.Connections.Where(c => c.IsOpen && lobby.ChatAccountOf(c) == to).ToList();

@@ -5,7 +5,8 @@ namespace Slipstream.Game.Tests.Desktop;
 /// <summary>
 /// Two real game processes play a private room through its pages (<c>--private-room host|join</c>) against loopback
 /// servers this process holds: the host makes the room, the guest joins it, each sees the other's line in the room's chat
-/// under the other's name, the guest gets ready, the host starts, both pages count down, both race each other alone in the room's battle room, and both come back to the room page not ready.
+/// under the other's name, the guest gets ready, the host starts, both pages count down, both race each other alone in the room's battle room
+/// (each seeing the other's line in the race's chat under the other's name), and both come back to the room page not ready.
 /// </summary>
 public sealed class TwoProcessesPrivateRoomScene
 {
@@ -26,6 +27,8 @@ public sealed class TwoProcessesPrivateRoomScene
         Assert.NotEqual(NameOf(host), NameOf(guest));
         Assert.Contains($"private-room: the room's chat shows {NameOf(guest)} : hello from the guest", host.Output);
         Assert.Contains($"private-room: the room's chat shows {NameOf(host)} : hello from the host", guest.Output);
+        Assert.Contains($"private-room: the race chat shows {NameOf(guest)} : race line from the guest", host.Output);
+        Assert.Contains($"private-room: the race chat shows {NameOf(host)} : race line from the host", guest.Output);
         foreach (var client in clients.Clients)
         {
             Assert.Contains("private-room: the room page counts down", client.Output);

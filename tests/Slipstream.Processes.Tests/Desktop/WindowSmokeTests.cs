@@ -196,7 +196,7 @@ public sealed class WindowSmokeTests
     }
 
     [Fact]
-    public async Task The_club_road_founds_a_club_through_its_form_and_sends_a_line_that_shows_in_the_club_chat()
+    public async Task The_club_road_founds_a_club_through_its_form_sends_a_line_that_shows_in_the_club_chat_and_reads_a_friend_s_answer()
     {
         var root = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-club-{Guid.NewGuid():N}");
         var pictures = Path.Combine(root, "pictures");
@@ -227,6 +227,16 @@ public sealed class WindowSmokeTests
             var before = Picture.Load(Path.Combine(pictures, "club-main.png")).Share(Light, area: chatRows);
             var after = Picture.Load(Path.Combine(pictures, "club-chat.png")).Share(Light, area: chatRows);
             Assert.True(after > before + 0.005, $"the chat line sent is not drawn in the club chat ({before:F3} of the box's top rows lit before, {after:F3} after)");
+
+            // The friend chat with the scripted friend: the player's line went out and the friend's answer came back and
+            // is drawn, the popup over the dimmed home page.
+            Assert.Contains("club-road: click send to the friend", output);
+            Assert.True(output.Contains("club-road: the friend chat shows You said: Hello friend", StringComparison.Ordinal),
+                string.Join("\n", output.Split('\n').Where(l => l.StartsWith("club-road:", StringComparison.Ordinal) || l.Contains("friend", StringComparison.OrdinalIgnoreCase))));
+            var friendChat = Picture.Load(Path.Combine(pictures, "friend-chat.png"));
+            Assert.True(friendChat.Colours.Count > 10, "friend-chat.png is nearly blank");
+            var lastLines = (385, 465, 900, 535);
+            Assert.True(friendChat.Share(Light, area: lastLines) > 0.01, "the friend chat's last lines hold no light text");
         }
         finally
         {

@@ -84,6 +84,9 @@ public sealed partial class HUDRace
         HUDRaceBoostButton.Build(rect, AllModes);
         HUDRaceConcentrationLine.Build(rect, AllModes);
 
+        // Only the rooms' races have a chat: a quick race's racers are matched strangers.
+        HUDWatchChatting.Build(rect, HudActivate.RaceModeFlag.Friendly | HudActivate.RaceModeFlag.Tournament);
+
         // The gauge is the player's own: spectators have none.
         hp.TournamentUser = HudActivate.TournamentUserType.Player;
     }

@@ -67,7 +67,10 @@ public class HudActivate : MonoBehaviour
 
     /// <summary>Whether the part applies now: initialised, and a test race, or its mode and its participants match.</summary>
     public bool IsActive =>
-        _isInitialized && (RaceStorage.TestInfo.IsTest || ShowableAtReplay || (EqualType(RaceStorage.ModeType) && EqualType(RaceStorage.MyInfo.MyType)));
+        _isInitialized && (RaceStorage.TestInfo.IsTest || ShowableAtReplay || (AppliesToMode && EqualType(RaceStorage.MyInfo.MyType)));
+
+    // A private room's race is the room's whatever mode its track row names.
+    private bool AppliesToMode => EqualType(RaceStorage.ModeType) || (RaceStorage.IsFriendlyMatch && Has(RaceModeFlag.Friendly));
 
     /// <summary>Every part below <paramref name="parent"/>, itself and inactive ones included, in hierarchy order.</summary>
     public static bool TryGetAllComponentsInTargetObject(GameObject parent, out List<HudActivate>? list)

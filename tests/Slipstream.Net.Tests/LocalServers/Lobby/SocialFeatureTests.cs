@@ -383,6 +383,26 @@ public sealed class SocialFeatureTests : IDisposable
         Assert.Equal(UserProfileState.OFFLINE, _a.WaitFor<NotifyFriendNetworkState>(n => n.AccountIdx == _accountB.Serial).UserState);
     }
 
+    [Fact]
+    public void A_lobby_with_a_scripted_friend_gives_it_online_to_each_player_who_logs_in_and_it_answers_each_line_masked()
+    {
+        _lobby.ScriptedFriendName = "Pal";
+        _a.Dispose();
+        using var again = new LobbyPeer(_host, _server);
+        again.Connect();
+        again.LogIn(_accountA.Id, _accountA.Serial);
+
+        var told = again.WaitFor<MergeFriends>(m => m.InsertUpdateFriends?.Values.Any(f => f.Profile?.UserName == "Pal") == true);
+        var pal = Assert.Single(told.InsertUpdateFriends!.Values);
+        Assert.Equal((FriendType.Friend, UserProfileState.ONLINE), (pal.FriendType, pal.Profile!.UserState));
+        Assert.Equal(Result.Success, again.Ask<ResponseFriendChat>(new RequestFriendChat { ReceiverAccountIdx = pal.FriendAccountIdx, Chat = "no cheat" }).Result);
+        var answer = again.WaitFor<NotifyFriendChat>();
+        Assert.Equal((pal.FriendAccountIdx, "You said: no *****"), (answer.SenderAccountIdx, answer.Chat));
+
+        // The second player, logged in before the lobby had a scripted friend, still cannot write to it.
+        Assert.Equal(Result.NotFriends, _b.Ask<ResponseFriendChat>(new RequestFriendChat { ReceiverAccountIdx = pal.FriendAccountIdx, Chat = "hi" }).Result);
+    }
+
     private static RequestClubCreate Club(string name) => new() { Name = name, Tag = "RKT", Description = "" };
 
     private int Found()

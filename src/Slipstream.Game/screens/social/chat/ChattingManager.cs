@@ -4,7 +4,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 namespace Slipstream.Game.Screens.Social.Chat;
 
 /// <summary>
-/// The chat lines the player has seen: the spectators' chat of the race being watched, the newest
+/// The chat lines the player has seen: the race chat of the race being raced or watched, the newest
 /// <see cref="MaxWatchLines"/> lines, each at most <see cref="MaxLineLength"/> characters (counted as a reader sees them,
 /// so a cut never splits an emoji). A line comes from another client through the battle server, which names its true
 /// sender; its text is masked with the forbidden words here again (the sender's client may not have), and the sender's
@@ -29,12 +29,27 @@ public sealed class ChattingManager : TSingleton<ChattingManager>
     {
         ArgumentNullException.ThrowIfNull(chat);
         var text = AhoCorasickTree.Instance.ReplaceAll(Cut(chat.Chat, MaxLineLength), '*');
-        if (string.IsNullOrWhiteSpace(text))
+        if (string.IsNullOrWhiteSpace(text) || string.IsNullOrWhiteSpace(chat.Name))
         {
             return;
         }
 
-        var line = new WatchChatLine(chat.IsDriver, Cut(chat.Name, MaxNameLength), text, Cut(chat.ClubTag, MaxNameLength));
+        Add(new WatchChatLine(chat.IsDriver, Cut(chat.Name, MaxNameLength), text, Cut(chat.ClubTag, MaxNameLength)));
+    }
+
+    /// <summary>Appends a line of the race's own news (a racer came, the race started).</summary>
+    public void AddWatchSystemChatData(string text) => Add(WatchChatLine.Local(Cut(text, MaxLineLength), WatchChattingTextType.SystemText));
+
+    /// <summary>Appends a line only this player sees: its own line as sent (the room passes a line to the others only),
+    /// or a warning that a line did not go.</summary>
+    public void AddLocalLine(WatchChatLine line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        Add(line);
+    }
+
+    private void Add(WatchChatLine line)
+    {
         if (_watchChat.Count == MaxWatchLines)
         {
             _watchChat.RemoveAt(0);
@@ -46,5 +61,16 @@ public sealed class ChattingManager : TSingleton<ChattingManager>
 
     public void ClearWatchChat() => _watchChat.Clear();
 
-    private static string Cut(string? text, int length) => TextElements.Cut(text, length);
+    // Another player's text stays on one line: control characters (line breaks, tabs) become spaces.
+    private static string Cut(string? text, int length)
+    {
+        var cut = TextElements.Cut(text, length);
+        return string.Create(cut.Length, cut, static (span, from) =>
+        {
+            for (var i = 0; i < from.Length; i++)
+            {
+                span[i] = char.IsControl(from[i]) ? ' ' : from[i];
+            }
+        });
+    }
 }

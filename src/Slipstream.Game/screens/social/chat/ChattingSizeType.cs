@@ -1,0 +1,9 @@
+namespace Slipstream.Game.Screens.Social.Chat;
+
+/// <summary>The race chat window's three heights.</summary>
+public enum ChattingSizeType
+{
+    Min = 1,
+    Half = 2,
+    Max = 3,
+}
