@@ -26,6 +26,10 @@ public sealed record DesktopOptions
     /// quits back on the room page; null for none.</summary>
     public string? PrivateRoom { get; init; }
 
+    /// <summary>"racer" or "watcher": local play that signs up for the daily tournament and races its rounds, or watches
+    /// the racer's first room (<c>TournamentDriver</c>); null for none.</summary>
+    public string? Tournament { get; init; }
+
     /// <summary>With <see cref="AutoplayFolder"/>: the window road to play (a <c>WindowRoad</c>'s name); null for the
     /// start-up's, or the quick race's with <see cref="QuickRace"/>.</summary>
     public string? Road { get; init; }
@@ -100,7 +104,7 @@ public sealed record DesktopOptions
     public const double MaxTimeScale = 50;
 
     public const string Usage = """
-        usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--private-room host|join] [--autoplay DIR [--road NAME] [--races N]] [--scene NAME]
+        usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--private-room host|join] [--tournament racer|watcher] [--autoplay DIR [--road NAME] [--races N]] [--scene NAME]
                           [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
                           [--trace-startup] [--measure-frames [--frame-times FILE]] [--drift-in-bends]
@@ -123,6 +127,13 @@ public sealed record DesktopOptions
                            local play (implies --local): from the lobby make (host) or join the private
                            room Rockets (1234) through its pages, get ready (join) or start once the
                            other is ready (host), race, and quit back on the room page
+          --tournament racer|watcher
+                           local play (implies --local): the racer signs up for the daily tournament
+                           through its pages, enters each round from the home page's notice, races it on
+                           the driving assistance, presses on through the results and the podium and
+                           quits in the lobby; the watcher watches the racer's first room for the
+                           spectator fee and quits in the lobby after it. With its own servers the
+                           sign-ups close a minute after start-up and the rounds follow minutes apart
           --road NAME      with --autoplay: the window road to play after the start-up (the roads are
                            listed below); --lobby-road is --road lobby
           --scene NAME     open a development scene (the scenes are listed below); the scenes
@@ -231,6 +242,15 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { PrivateRoom = role, Local = true };
+                    break;
+                case "--tournament":
+                    var part = Next();
+                    if (part is not ("racer" or "watcher"))
+                    {
+                        return (null, "--tournament needs racer or watcher");
+                    }
+
+                    options = options with { Tournament = part, Local = true };
                     break;
                 case "--lobby-road":
                     options = options with { Road = LobbyRoad.RoadName, Local = true };
@@ -385,6 +405,11 @@ public sealed record DesktopOptions
         if (options.PrivateRoom is not null && options.QuickRace)
         {
             return (null, "--private-room and --quick-race are two ways to a race: give one");
+        }
+
+        if (options.Tournament is not null && (!options.Headless || options.QuickRace || options.PrivateRoom is not null))
+        {
+            return (null, "--tournament needs --headless and no other way to a race (--quick-race, --private-room)");
         }
 
         if (options.Driver is not null && !options.QuickRace)

@@ -100,6 +100,9 @@ if ((options.Local && remote is null) || scene is not null)
             NewPlayersClearedTutorials = !options.FreshAccount,
             ReportPointRankResults = true,
             LentDrivers = options.Driver is { } lent ? [lent] : [],
+
+            // A tournament run on the real clock closes today's sign-ups a minute after start-up instead of at midnight.
+            TournamentsSoon = options.Tournament is null ? null : TimeSpan.FromMinutes(1),
         };
         startedServers = LocalServerSet.Start(road?.Servers(serverOptions) ?? serverOptions);
     }
@@ -230,7 +233,7 @@ if (options.Headless)
         }
 
         // The start-up road was the run, unless the command line asks for more: frames, a race, or to stay.
-        if (options.Frames is null && !options.QuickRace && options.PrivateRoom is null && !options.Stay && !Application.IsQuitRequested)
+        if (options.Frames is null && !options.QuickRace && options.PrivateRoom is null && options.Tournament is null && !options.Stay && !Application.IsQuitRequested)
         {
             Console.WriteLine("Slipstream: the start-up reached the lobby; give --stay to keep the game running");
             report?.Close();
