@@ -170,7 +170,7 @@ public sealed record DesktopOptions
                            in the report's last line
           --trace-startup  with --headless --local: print each start-up step's start (seconds since the
                            process began) and length, once the lobby is reached
-          --measure-frames with --quick-race in the window: run the frames uncapped, print the race's frame
+          --measure-frames with --quick-race (or --tournament watcher) in the window: run the frames uncapped, print the race's frame
                            times (median, p99), what it allocated, its gen-2 collections and the peak
                            memory once it is over, and quit
           --frame-times F  with --measure-frames: write each frame's time of the race to F (milliseconds,
@@ -407,9 +407,9 @@ public sealed record DesktopOptions
             return (null, "--private-room and --quick-race are two ways to a race: give one");
         }
 
-        if (options.Tournament is not null && (!options.Headless || options.QuickRace || options.PrivateRoom is not null))
+        if (options.Tournament is not null && (options.QuickRace || options.PrivateRoom is not null))
         {
-            return (null, "--tournament needs --headless and no other way to a race (--quick-race, --private-room)");
+            return (null, "--tournament and --quick-race or --private-room are two ways to a race: give one");
         }
 
         if (options.Driver is not null && !options.QuickRace)
@@ -422,9 +422,9 @@ public sealed record DesktopOptions
             return (null, "--measure-readouts needs --race-report");
         }
 
-        if (options.MeasureFrames && (options.Headless || !options.QuickRace))
+        if (options.MeasureFrames && (options.Headless || !(options.QuickRace || options.Tournament == "watcher")))
         {
-            return (null, "--measure-frames needs --quick-race in the window (leave out --headless)");
+            return (null, "--measure-frames needs --quick-race or --tournament watcher in the window (leave out --headless)");
         }
 
         if (options.FrameTimesPath is not null && !options.MeasureFrames)

@@ -274,7 +274,7 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
         id => accounts?.FindUser(id)?.Info is { } info ? (info.Currency?.Silver ?? 0, info.Level) : null,
         accounts is null ? null : (id, change) => accounts.UpdateUser(id, user => change(user.Info))));
     var quickRace = options.QuickRace || road is { Races: true };
-    if (quickRace && road is null)
+    if ((quickRace || options.Tournament is not null) && road is null)
     {
         // A quick race from a fresh account signs in as a guest and answers the start-up's prompts by itself.
         StartupPresser.Install();
@@ -287,6 +287,11 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
             ? change => rooms.Rooms.FirstOrDefault()?.Post((room, _) => change(room))
             : null;
         QuickRaceDriver.Start(road is { TakesRacePictures: true } ? null : options.AutoplayFolder, window.CaptureFrame, quitAfterRace: options.MeasureFrames, driverNo: options.Driver, postToRoom: postToRoom);
+    }
+
+    if (options.Tournament is { } part)
+    {
+        TournamentDriver.Start(racer: part == "racer");
     }
 
     if (options.MeasureFrames)
