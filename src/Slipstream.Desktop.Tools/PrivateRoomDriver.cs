@@ -80,13 +80,11 @@ public sealed class PrivateRoomDriver : MonoBehaviour
 
     protected override void OnDestroy() => RaceManager.StateEntered -= OnState;
 
-    private static HUDLobby? Lobby =>
-        !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is LobbyScene { Lobby: { } lobby } && UIPopupLoadingScene.Open is null ? lobby : null;
+    private static HUDLobby? Lobby => LobbyPresses.Lobby;
 
-    private static bool Settled(HUDLobby hud, LobbyPageType page) =>
-        hud is { IsPageChanging: false, CurPage.IsEntered: true } && hud.CurPageType == page && hud.UIController is { IsBlocked: false };
+    private static bool Uncovered => LobbyPresses.Uncovered;
 
-    private static bool Uncovered => UIPopupManager.Instance.GetOpenPopup<UIPopupTouchBlock>() is null;
+    private static bool Settled(HUDLobby hud, LobbyPageType page) => LobbyPresses.Settled(hud, page);
 
     private void OnState(RaceState state)
     {
@@ -277,7 +275,7 @@ public sealed class PrivateRoomDriver : MonoBehaviour
         }
 
         Say("press " + what);
-        button!.OnClick.Invoke();
+        LobbyPresses.Press(button);
         Next(next);
         return true;
     }

@@ -26,6 +26,10 @@ public sealed record DesktopOptions
     /// quits back on the room page; null for none.</summary>
     public string? PrivateRoom { get; init; }
 
+    /// <summary>"racer" or "watcher": local play that signs up for the daily tournament and races its rounds, or watches
+    /// the racer's first room (<c>TournamentDriver</c>); null for none.</summary>
+    public string? Tournament { get; init; }
+
     /// <summary>With <see cref="AutoplayFolder"/>: the window road to play (a <c>WindowRoad</c>'s name); null for the
     /// start-up's, or the quick race's with <see cref="QuickRace"/>.</summary>
     public string? Road { get; init; }
@@ -100,7 +104,7 @@ public sealed record DesktopOptions
     public const double MaxTimeScale = 50;
 
     public const string Usage = """
-        usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--private-room host|join] [--autoplay DIR [--road NAME] [--races N]] [--scene NAME]
+        usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--private-room host|join] [--tournament racer|watcher] [--autoplay DIR [--road NAME] [--races N]] [--scene NAME]
                           [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
                           [--trace-startup] [--measure-frames [--frame-times FILE]] [--drift-in-bends]
@@ -123,6 +127,13 @@ public sealed record DesktopOptions
                            local play (implies --local): from the lobby make (host) or join the private
                            room Rockets (1234) through its pages, get ready (join) or start once the
                            other is ready (host), race, and quit back on the room page
+          --tournament racer|watcher
+                           local play (implies --local): the racer signs up for the daily tournament
+                           through its pages, enters each round from the home page's notice, races it on
+                           the driving assistance, presses on through the results and the podium and
+                           quits in the lobby; the watcher watches the racer's first room for the
+                           spectator fee and quits in the lobby after it. With its own servers the
+                           sign-ups close a minute after start-up and the rounds follow minutes apart
           --road NAME      with --autoplay: the window road to play after the start-up (the roads are
                            listed below); --lobby-road is --road lobby
           --scene NAME     open a development scene (the scenes are listed below); the scenes
@@ -159,7 +170,7 @@ public sealed record DesktopOptions
                            in the report's last line
           --trace-startup  with --headless --local: print each start-up step's start (seconds since the
                            process began) and length, once the lobby is reached
-          --measure-frames with --quick-race in the window: run the frames uncapped, print the race's frame
+          --measure-frames with --quick-race (or --tournament watcher) in the window: run the frames uncapped, print the race's frame
                            times (median, p99), what it allocated, its gen-2 collections and the peak
                            memory once it is over, and quit
           --frame-times F  with --measure-frames: write each frame's time of the race to F (milliseconds,
@@ -231,6 +242,15 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { PrivateRoom = role, Local = true };
+                    break;
+                case "--tournament":
+                    var part = Next();
+                    if (part is not ("racer" or "watcher"))
+                    {
+                        return (null, "--tournament needs racer or watcher");
+                    }
+
+                    options = options with { Tournament = part, Local = true };
                     break;
                 case "--lobby-road":
                     options = options with { Road = LobbyRoad.RoadName, Local = true };
@@ -387,6 +407,11 @@ public sealed record DesktopOptions
             return (null, "--private-room and --quick-race are two ways to a race: give one");
         }
 
+        if (options.Tournament is not null && (options.QuickRace || options.PrivateRoom is not null))
+        {
+            return (null, "--tournament and --quick-race or --private-room are two ways to a race: give one");
+        }
+
         if (options.Driver is not null && !options.QuickRace)
         {
             return (null, "--driver needs --quick-race");
@@ -397,9 +422,9 @@ public sealed record DesktopOptions
             return (null, "--measure-readouts needs --race-report");
         }
 
-        if (options.MeasureFrames && (options.Headless || !options.QuickRace))
+        if (options.MeasureFrames && (options.Headless || !(options.QuickRace || options.Tournament == "watcher")))
         {
-            return (null, "--measure-frames needs --quick-race in the window (leave out --headless)");
+            return (null, "--measure-frames needs --quick-race or --tournament watcher in the window (leave out --headless)");
         }
 
         if (options.FrameTimesPath is not null && !options.MeasureFrames)

@@ -19,6 +19,11 @@ public static class HeadlessRaceTools
             PrivateRoomDriver.Start(host: role == "host");
         }
 
+        if (options.Tournament is { } part)
+        {
+            TournamentDriver.Start(racer: part == "racer");
+        }
+
         if (options.SkillGaugeFull)
         {
             SkillGaugeFiller.Install();

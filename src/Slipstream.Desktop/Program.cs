@@ -100,6 +100,9 @@ if ((options.Local && remote is null) || scene is not null)
             NewPlayersClearedTutorials = !options.FreshAccount,
             ReportPointRankResults = true,
             LentDrivers = options.Driver is { } lent ? [lent] : [],
+
+            // A tournament run on the real clock closes today's sign-ups a minute after start-up instead of at midnight.
+            TournamentsSoon = options.Tournament is null ? null : TimeSpan.FromMinutes(1),
         };
         startedServers = LocalServerSet.Start(road?.Servers(serverOptions) ?? serverOptions);
     }
@@ -230,7 +233,7 @@ if (options.Headless)
         }
 
         // The start-up road was the run, unless the command line asks for more: frames, a race, or to stay.
-        if (options.Frames is null && !options.QuickRace && options.PrivateRoom is null && !options.Stay && !Application.IsQuitRequested)
+        if (options.Frames is null && !options.QuickRace && options.PrivateRoom is null && options.Tournament is null && !options.Stay && !Application.IsQuitRequested)
         {
             Console.WriteLine("Slipstream: the start-up reached the lobby; give --stay to keep the game running");
             report?.Close();
@@ -271,7 +274,7 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
         id => accounts?.FindUser(id)?.Info is { } info ? (info.Currency?.Silver ?? 0, info.Level) : null,
         accounts is null ? null : (id, change) => accounts.UpdateUser(id, user => change(user.Info))));
     var quickRace = options.QuickRace || road is { Races: true };
-    if (quickRace && road is null)
+    if ((quickRace || options.Tournament is not null) && road is null)
     {
         // A quick race from a fresh account signs in as a guest and answers the start-up's prompts by itself.
         StartupPresser.Install();
@@ -284,6 +287,11 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
             ? change => rooms.Rooms.FirstOrDefault()?.Post((room, _) => change(room))
             : null;
         QuickRaceDriver.Start(road is { TakesRacePictures: true } ? null : options.AutoplayFolder, window.CaptureFrame, quitAfterRace: options.MeasureFrames, driverNo: options.Driver, postToRoom: postToRoom);
+    }
+
+    if (options.Tournament is { } part)
+    {
+        TournamentDriver.Start(racer: part == "racer");
     }
 
     if (options.MeasureFrames)

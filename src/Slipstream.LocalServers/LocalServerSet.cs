@@ -201,6 +201,9 @@ public sealed class LocalServerSet : IDisposable
             NewPlayerKarts = options.NewPlayerKarts,
             NewPlayerKits = options.NewPlayerKits,
             NewPlayerNftCodes = options.NewPlayerNftCodes,
+            TournamentTimes = options.TournamentsSoon is { } signUp
+                ? Lobby.TournamentTimetable.StartingSoon(new DateTime(GameServers.Lobby.ServerTicks, DateTimeKind.Utc), signUp, options.TournamentsFirstRound, options.TournamentsRoundGap)
+                : Lobby.TournamentTimetable.Daily,
         };
         Lobby.LobbyFeatures.AttachAll(LobbyServices);
         BattleRooms = new Battle.BattleRooms(GameServers.Battle);

@@ -27,6 +27,17 @@ public sealed record LocalServerSetOptions
     /// <summary>How far the game servers' clock runs ahead of the machine's (behind when negative).</summary>
     public TimeSpan ServerTimeOffset { get; init; }
 
+    /// <summary>Local runs on the real clock: today's tournaments close their sign-ups this long after the servers start
+    /// and race their rounds soon after (<see cref="TournamentsFirstRound"/>, <see cref="TournamentsRoundGap"/>) instead of
+    /// the next day; daily when null.</summary>
+    public TimeSpan? TournamentsSoon { get; init; }
+
+    /// <summary>With <see cref="TournamentsSoon"/>: from the close of sign-ups to the first round's begin.</summary>
+    public TimeSpan TournamentsFirstRound { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>With <see cref="TournamentsSoon"/>: from one round's begin to the next's.</summary>
+    public TimeSpan TournamentsRoundGap { get; init; } = TimeSpan.FromMinutes(3);
+
     /// <summary>How long matchmaking waits for more players; its own default when null (tests use 0).</summary>
     public TimeSpan? MatchTime { get; init; }
 

@@ -33,6 +33,9 @@ public sealed class LobbyServices
 
     public TimeProvider Clock { get; }
 
+    /// <summary>When the tournaments take sign-ups and race (<see cref="LocalServerSetOptions.TournamentsSoon"/>); daily by default.</summary>
+    public TournamentTimetable TournamentTimes { get; init; } = TournamentTimetable.Daily;
+
     /// <summary>The random the server draws roulette prizes with; a test seeds it to fix the draws.</summary>
     public System.Random Draws { get; set; } = new();
 

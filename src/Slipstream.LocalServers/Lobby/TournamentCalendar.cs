@@ -7,7 +7,8 @@ using Slipstream.Game.Protocol.Records.Shared;
 namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
-/// The stand-in's tournament calendar, read from its own clock. Our rules, since the lobby decides them:
+/// The stand-in's tournament calendar, read from its own clock on the lobby's <see cref="TournamentTimetable"/> (the
+/// daily one below unless a local run asks for its rounds soon). Our rules, since the lobby decides them:
 /// <list type="bullet">
 /// <item>every tournament of <see cref="Tournaments"/> runs once a day (UTC): applications are open the whole day,
 /// its rounds (one per round row of the tournament) race the next day from 00:30, half an hour apart, the rooms of a
@@ -29,16 +30,21 @@ public static class TournamentCalendar
 
     private static readonly DateTime Epoch = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    public static List<TournamentScheduleInfo> Today(DateTime nowUtc) =>
-        [.. Tournaments.Select(t => ScheduleOf(t.ExcelSN, t.BasePrize, nowUtc.Date))];
+    /// <summary>Today's schedules with their state by the clock, on <paramref name="times"/> (daily when none).</summary>
+    public static List<TournamentScheduleInfo> Today(DateTime nowUtc, TournamentTimetable? times = null) =>
+        [.. Tournaments.Select(t => ScheduleOf(t.ExcelSN, t.BasePrize, nowUtc.Date, nowUtc, times ?? TournamentTimetable.Daily))];
 
     /// <summary>The schedule of that number, or none when it is not one of today's.</summary>
-    public static TournamentScheduleInfo? Find(int scheduleSN, DateTime nowUtc) =>
-        Today(nowUtc).Find(s => s.SN == scheduleSN);
+    public static TournamentScheduleInfo? Find(int scheduleSN, DateTime nowUtc, TournamentTimetable? times = null) =>
+        Today(nowUtc, times).Find(s => s.SN == scheduleSN);
 
     /// <summary>Yesterday's schedules, racing or over today, with their state by the clock.</summary>
-    public static List<TournamentScheduleInfo> Yesterday(DateTime nowUtc) =>
-        [.. Tournaments.Select(t => ScheduleOf(t.ExcelSN, t.BasePrize, nowUtc.Date.AddDays(-1), nowUtc))];
+    public static List<TournamentScheduleInfo> Yesterday(DateTime nowUtc, TournamentTimetable? times = null) =>
+        [.. Tournaments.Select(t => ScheduleOf(t.ExcelSN, t.BasePrize, nowUtc.Date.AddDays(-1), nowUtc, times ?? TournamentTimetable.Daily))];
+
+    /// <summary>The schedule of that number among today's and yesterday's, or none.</summary>
+    public static TournamentScheduleInfo? FindRecent(int scheduleSN, DateTime nowUtc, TournamentTimetable? times = null) =>
+        Find(scheduleSN, nowUtc, times) ?? Yesterday(nowUtc, times).Find(s => s.SN == scheduleSN);
 
     /// <summary>The state of <paramref name="schedule"/> at <paramref name="nowUtc"/>.</summary>
     public static TournamentState StateAt(TournamentScheduleInfo schedule, DateTime nowUtc)
@@ -58,29 +64,30 @@ public static class TournamentCalendar
         return TournamentState.Round1 + Math.Max(0, begun - 1);
     }
 
-    private static TournamentScheduleInfo ScheduleOf(int excelSN, long basePrize, DateTime day, DateTime nowUtc)
+    private static TournamentScheduleInfo ScheduleOf(int excelSN, long basePrize, DateTime day, DateTime nowUtc, TournamentTimetable times)
     {
-        var schedule = ScheduleOf(excelSN, basePrize, day);
+        var schedule = ScheduleOf(excelSN, basePrize, day, times);
         schedule.CurrentState = StateAt(schedule, nowUtc);
         return schedule;
     }
 
-    private static TournamentScheduleInfo ScheduleOf(int excelSN, long basePrize, DateTime day)
+    private static TournamentScheduleInfo ScheduleOf(int excelSN, long basePrize, DateTime day, TournamentTimetable times)
     {
-        var next = day.AddDays(1);
+        var close = times.CloseOf(day);
+        var (firstRound, roundGap, expires) = times.GapsOf(day);
         return new TournamentScheduleInfo
         {
             SN = (excelSN * 100_000) + (int)(day - Epoch).TotalDays,
             ExcelSN = excelSN,
             TournamentType = TournamentType.SingleTournament,
             ApplicationBeginDate = day,
-            ApplicationEndDate = next,
-            ExpiredDate = next.AddHours(2),
+            ApplicationEndDate = close,
+            ExpiredDate = close + expires,
             CurrentState = TournamentState.ApplicationPeriod,
             TotalPrize = basePrize,
             ApplicantsCount = 0,
             RoundSchedules = [.. Tables.Row<TournamentSingleDataTable>(excelSN).GetRoundInfoDatas()
-                .Select((_, r) => Tuple.Create(next.AddMinutes(30 * (r + 1)), RoomIntervalMinutes))],
+                .Select((_, r) => Tuple.Create(close + firstRound + (roundGap * r), RoomIntervalMinutes))],
         };
     }
 }

@@ -41,6 +41,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// </summary>
 public sealed class TournamentEntries
 {
+    /// <summary>The days' sign-up and round times the schedules are found by.</summary>
+    public TournamentTimetable Times { get; init; } = TournamentTimetable.Daily;
+
     private readonly Lock _gate = new();
 
     private readonly Dictionary<int, List<string>> _entries = [];
@@ -260,7 +263,7 @@ public sealed class TournamentEntries
         ArgumentNullException.ThrowIfNull(request);
         var sn = request.TournamentScheduleSN;
         var answer = new ResponseTournamentJoin { Result = Result.NotFoundTournament, TournamentScheduleSN = sn };
-        if ((TournamentCalendar.Find(sn, nowUtc) ?? TournamentCalendar.Find(sn, nowUtc.AddDays(-1))) is not { } schedule)
+        if ((TournamentCalendar.Find(sn, nowUtc, Times) ?? TournamentCalendar.Find(sn, nowUtc.AddDays(-1), Times)) is not { } schedule)
         {
             return answer;
         }
@@ -314,7 +317,7 @@ public sealed class TournamentEntries
         ArgumentNullException.ThrowIfNull(request);
         var sn = request.TournamentScheduleSN;
         var answer = new ResponseTournamentJoinCancel { Result = Result.NotFoundTournament, TournamentScheduleSN = sn };
-        if ((TournamentCalendar.Find(sn, nowUtc) ?? TournamentCalendar.Find(sn, nowUtc.AddDays(-1))) is not { } schedule)
+        if ((TournamentCalendar.Find(sn, nowUtc, Times) ?? TournamentCalendar.Find(sn, nowUtc.AddDays(-1), Times)) is not { } schedule)
         {
             return answer;
         }

@@ -19,7 +19,7 @@ public static class TournamentFeature
 {
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<LobbyServices, TournamentEntries> Attached = [];
 
-    public static void Attach(LobbyServices lobby) => Attach(lobby, new TournamentEntries());
+    public static void Attach(LobbyServices lobby) => Attach(lobby, new TournamentEntries { Times = lobby?.TournamentTimes ?? TournamentTimetable.Daily });
 
     /// <summary>The sign-ups and rankings of the tournaments attached to <paramref name="lobby"/>, for the stand-in's
     /// own race results to rank; none before <see cref="Attach(LobbyServices)"/>.</summary>
@@ -67,7 +67,7 @@ public static class TournamentFeature
         }
 
         var now = Now(lobby);
-        return (TournamentCalendar.Find(sn, now) ?? TournamentCalendar.Find(sn, now.AddDays(-1))) is { } schedule
+        return (TournamentCalendar.Find(sn, now, lobby.TournamentTimes) ?? TournamentCalendar.Find(sn, now.AddDays(-1), lobby.TournamentTimes)) is { } schedule
             ? new ResponseTournamentPodium { TournamentScheduleSN = sn, Podium = new Game.Protocol.Records.Shared.TournamentPodium { profileInfos = entries.Podium(lobby.Store, schedule) } }
             : new ResponseTournamentPodium { Result = Result.NotFoundTournament, TournamentScheduleSN = sn };
     }
@@ -88,7 +88,7 @@ public static class TournamentFeature
         }
 
         var now = Now(lobby);
-        if ((TournamentCalendar.Find(request.TournamentScheduleSN, now) ?? TournamentCalendar.Find(request.TournamentScheduleSN, now.AddDays(-1))) is not { } schedule)
+        if ((TournamentCalendar.Find(request.TournamentScheduleSN, now, lobby.TournamentTimes) ?? TournamentCalendar.Find(request.TournamentScheduleSN, now.AddDays(-1), lobby.TournamentTimes)) is not { } schedule)
         {
             answer.Result = Result.NotFoundTournament;
             return answer;
@@ -108,8 +108,8 @@ public static class TournamentFeature
 
         // Yesterday's schedules race today: their racers see them, and everyone once they are over.
         var now = Now(lobby);
-        var schedules = TournamentCalendar.Today(now).ConvertAll(s => entries.Counted(s, lobby.Store));
-        schedules.AddRange(TournamentCalendar.Yesterday(now).Select(s => entries.Counted(s, lobby.Store))
+        var schedules = TournamentCalendar.Today(now, lobby.TournamentTimes).ConvertAll(s => entries.Counted(s, lobby.Store));
+        schedules.AddRange(TournamentCalendar.Yesterday(now, lobby.TournamentTimes).Select(s => entries.Counted(s, lobby.Store))
             .Where(s => s.CurrentState == TournamentState.Close || entries.IsEntrant(s, account)));
         var groups = new Dictionary<int, List<int>>();
         foreach (var schedule in schedules)
@@ -131,7 +131,7 @@ public static class TournamentFeature
             return new ResponseTournamentScheduleSimpleInfo { Result = Result.InvalidRequest, TournamentScheduleSN = sn };
         }
 
-        return TournamentCalendar.Find(sn, Now(lobby)) is { } found && entries.Counted(found) is var schedule
+        return TournamentCalendar.Find(sn, Now(lobby), lobby.TournamentTimes) is { } found && entries.Counted(found) is var schedule
             ? new ResponseTournamentScheduleSimpleInfo { TournamentScheduleSN = sn, CurApplicantCnt = schedule.ApplicantsCount, TotalPrize = (int)Math.Min(schedule.TotalPrize, int.MaxValue) }
             : new ResponseTournamentScheduleSimpleInfo { Result = Result.NotFoundTournament, TournamentScheduleSN = sn };
     }
@@ -144,7 +144,7 @@ public static class TournamentFeature
         }
 
         var now = Now(lobby);
-        return (TournamentCalendar.Find(request.TournamentScheduleSN, now) ?? TournamentCalendar.Yesterday(now).Find(s => s.SN == request.TournamentScheduleSN)) is { } schedule
+        return TournamentCalendar.FindRecent(request.TournamentScheduleSN, now, lobby.TournamentTimes) is { } schedule
             ? new ResponseTournamentScheduleSingleInfo { TournamentScheduleSN = schedule.SN, ScheduleInfo = entries.Counted(schedule, lobby.Store), GroupInfo = entries.GroupsOf(schedule, account) }
             : new ResponseTournamentScheduleSingleInfo { Result = Result.NotFoundTournament, TournamentScheduleSN = request.TournamentScheduleSN };
     }

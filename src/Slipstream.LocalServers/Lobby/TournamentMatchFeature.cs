@@ -173,7 +173,7 @@ public sealed class TournamentMatchFeature : IDisposable
         {
             var now = TournamentFeature.Now(_lobby);
             var sn = request.TournamentScheduleSN;
-            var schedule = TournamentCalendar.Find(sn, now) ?? TournamentCalendar.Yesterday(now).Find(s => s.SN == sn);
+            var schedule = TournamentCalendar.FindRecent(sn, now, _lobby.TournamentTimes);
             var table = schedule is null ? null : Tables.Row<TournamentSingleDataTable>(schedule.ExcelSN);
             watched = _rooms.Find(schedule is null ? null : RoomIdOf(schedule.SN, request.TournamentRound, request.GroupNo));
             answer.Result = schedule is null ? Result.NotFoundTournament
@@ -237,7 +237,7 @@ public sealed class TournamentMatchFeature : IDisposable
 
         var now = TournamentFeature.Now(_lobby);
         var sn = request.TournamentScheduleSN;
-        if ((TournamentCalendar.Find(sn, now) ?? TournamentCalendar.Yesterday(now).Find(s => s.SN == sn)) is not { } schedule)
+        if (TournamentCalendar.FindRecent(sn, now, _lobby.TournamentTimes) is not { } schedule)
         {
             return Result.NotFoundTournament;
         }

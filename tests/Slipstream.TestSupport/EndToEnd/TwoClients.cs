@@ -33,8 +33,10 @@ public sealed class TwoClients : IDisposable
     /// <param name="matchSeed">Seeds the room's draws (the computer racers).</param>
     /// <param name="editTables">More changes to the table sources (the items the boxes give…).</param>
     /// <param name="configure">More changes to the servers' options (the drivers new players own…).</param>
-    public TwoClients(int laps = 1, int matchSeed = 5, Action<string>? editTables = null, Func<LocalServerSetOptions, LocalServerSetOptions>? configure = null)
+    /// <param name="runLimit">How long both processes may take instead of <see cref="RunLimit"/> (a run of several races).</param>
+    public TwoClients(int laps = 1, int matchSeed = 5, Action<string>? editTables = null, Func<LocalServerSetOptions, LocalServerSetOptions>? configure = null, TimeSpan? runLimit = null)
     {
+        Limit = runLimit ?? RunLimit;
         // Only a few races at once, whichever test process runs them (see TwoClientsSlot); held until disposed.
         _slot = TwoClientsSlot.Take();
         try
@@ -70,6 +72,9 @@ public sealed class TwoClients : IDisposable
     }
 
     public ScaledClock Clock { get; }
+
+    /// <summary>How long, in real time, both processes together may take here.</summary>
+    public TimeSpan Limit { get; }
 
     public LoopbackWorld World { get; }
 
@@ -110,11 +115,20 @@ public sealed class TwoClients : IDisposable
         Second = ClientProcess.Start("2", guest, ServersFile, TimeScale, Args("join", guest), race: false);
     }
 
+    /// <summary>Launches both processes into the daily tournament: the first signs up and races its rounds, the second
+    /// watches the first's first room, with <paramref name="watcherArgs"/> (key presses); both quit in the lobby.</summary>
+    public void LaunchTournament(IEnumerable<string>? watcherArgs = null)
+    {
+        IEnumerable<string> Args(string part) => ["--tournament", part, "--time-scale", TimeScale.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+        First = ClientProcess.Start("1", Path.Combine(World.Root, "client-1"), ServersFile, TimeScale, Args("racer"), race: false);
+        Second = ClientProcess.Start("2", Path.Combine(World.Root, "client-2"), ServersFile, TimeScale, Args("watcher").Concat(watcherArgs ?? []), race: false);
+    }
+
     /// <summary>Waits until both processes have ended; a process that outlives the run limit is killed and fails the test
     /// with what both printed, as does a process that ended with an error.</summary>
     public async Task WaitForBothAsync()
     {
-        var deadline = DateTime.UtcNow + RunLimit;
+        var deadline = DateTime.UtcNow + Limit;
         foreach (var client in Clients)
         {
             var left = deadline - DateTime.UtcNow;
@@ -122,7 +136,7 @@ public sealed class TwoClients : IDisposable
             {
                 var what = Describe();
                 Kill();
-                Assert.Fail($"client {client.Name} did not end within {RunLimit.TotalSeconds:0} s\n{what}");
+                Assert.Fail($"client {client.Name} did not end within {Limit.TotalSeconds:0} s\n{what}");
             }
         }
 
@@ -135,7 +149,7 @@ public sealed class TwoClients : IDisposable
     /// <summary>Waits (in real time, polling the reports) until one client's report shows <paramref name="condition"/>; that client.</summary>
     public async Task<ClientProcess> WaitForReportAsync(string what, Func<RaceReportFile, bool> condition)
     {
-        var deadline = DateTime.UtcNow + RunLimit;
+        var deadline = DateTime.UtcNow + Limit;
         while (DateTime.UtcNow < deadline)
         {
             foreach (var client in Clients)
@@ -158,7 +172,7 @@ public sealed class TwoClients : IDisposable
 
         var late = Describe();
         Kill();
-        Assert.Fail($"no client's report showed {what} within {RunLimit.TotalSeconds:0} s\n{late}");
+        Assert.Fail($"no client's report showed {what} within {Limit.TotalSeconds:0} s\n{late}");
         return null!;
     }
 

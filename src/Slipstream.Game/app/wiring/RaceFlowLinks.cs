@@ -197,6 +197,8 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
 
     public void UpdateMatchUserCount(int count) => Lobby.Match.UIPopupMatchRequest.Open?.UpdateMatchUserCount(count);
 
+    public void TournamentRoomNamed() => Lobby.Match.UIPopupMatchRequest.Open?.RoomNamed();
+
     /// <summary>Battle packets through the network manager.</summary>
     private sealed class NetworkBattleSender : IBattleSender
     {

@@ -41,6 +41,10 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
     public const string EVENT_ALREADY_FINISHED = "EventRace_Already_Finished";
     public const string EVENT_CONDITION_FALSE = "EventRace_Condition_False";
     public const string CANCEL_REFUSED = "MatchRequest_Cancel_Refused";
+    public const string TOURNAMENT_ROOM_TIMEOUT = "Tournament_Match_Room_TimeOut";
+
+    /// <summary>Seconds a tournament round's popup waits for the lobby to name the opened room before it gives up.</summary>
+    public const float TournamentRoomWait = 20f;
 
     public View? view;
 
@@ -103,6 +107,12 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
 
     [NonSerialized]
     private string _waitingUserLocalFormat = "";
+
+    [NonSerialized]
+    private float _tournamentShownAt;
+
+    [NonSerialized]
+    private bool _tournamentMatched;
 
     /// <summary>The page mode as the room's mode: premium and tournament map directly; the rest are normal races, or
     /// event races when an event race was asked for.</summary>
@@ -284,6 +294,8 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
     private void TournamentSetup()
     {
         _waitingUserLocalFormat = TOURNAMENT_WAITING_USER.L10N();
+        _tournamentShownAt = Time.UnscaledTime;
+        _tournamentMatched = false;
         var data = _tournamentData;
         if (data?.ModeTable is { } mode)
         {
@@ -323,6 +335,7 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
         if (_modeType == UIModePage.ModeType.Tournament)
         {
             RefreshRemainTime();
+            GiveUpOnSilentRoom();
         }
         else if (_updateTime)
         {
@@ -330,6 +343,23 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
             SetText(view?._time, seconds.ToString(CultureInfo.InvariantCulture) + _timeTypeText);
         }
     }
+
+    /// <summary>A room the lobby never names (its notice lost, or naming no room) would hold the popup up for good: it
+    /// closes after <see cref="TournamentRoomWait"/> with a message, and the notice's enter asks again.</summary>
+    private void GiveUpOnSilentRoom()
+    {
+        if (_tournamentMatched || Time.UnscaledTime - _tournamentShownAt < TournamentRoomWait)
+        {
+            return;
+        }
+
+        _tournamentMatched = true;
+        CloseOpen();
+        UIPopupWrapper.ShowMessageOneButtonPopup(TOURNAMENT_ROOM_TIMEOUT.L10N());
+    }
+
+    /// <summary>The lobby named the room: the join is on its way, and the popup no longer gives up.</summary>
+    public void RoomNamed() => _tournamentMatched = true;
 
     /// <summary>The round's remaining time by the lobby server's clock.</summary>
     private void RefreshRemainTime() =>
@@ -401,6 +431,7 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
         Show(view?._matchSuccessObject, true);
         if (_modeType == UIModePage.ModeType.Tournament)
         {
+            _tournamentMatched = true;
             callback?.Invoke(ModeType.Tournament);
             return;
         }

@@ -32,6 +32,11 @@ public interface IRaceHandlerLinks
     {
     }
 
+    /// <summary>The lobby named the tournament room being joined: the open match-request popup stops waiting for it.</summary>
+    void TournamentRoomNamed()
+    {
+    }
+
     /// <summary>A racer's profile asked for from the race's report popup: shown over it when that popup is open.</summary>
     void ShowTournamentProfile(Protocol.Records.Shared.UserDetailedProfile? profile, long leagueRank)
     {

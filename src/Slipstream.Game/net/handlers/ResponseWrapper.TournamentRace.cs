@@ -74,8 +74,15 @@ public sealed partial class ResponseWrapper
         }
     }
 
-    /// <summary>The player's room is open: the battle server is joined as a racer of a single tournament room.</summary>
-    private void DelNotifyTournamentMatch(NotifyTournamentMatch packet) => JoinTournamentRoom(packet.TournamentRoomData, UserType.Player, isSpectator: false);
+    /// <summary>The player's room is open: the battle server is joined as a racer of a single tournament room (the
+    /// waiting popup, which gives up on a room never named, waits on for the join).</summary>
+    private void DelNotifyTournamentMatch(NotifyTournamentMatch packet)
+    {
+        if (JoinTournamentRoom(packet.TournamentRoomData, UserType.Player, isSpectator: false))
+        {
+            RaceLinks.TournamentRoomNamed();
+        }
+    }
 
     /// <summary>The lobby took the spectator's fee: the balance it names is the player's, and the race state takes the
     /// tournament with no group. A closed round (88) or a full stand (89) reaches the failure callback with its code;
@@ -109,7 +116,7 @@ public sealed partial class ResponseWrapper
     }
 
     /// <summary>The watched room is open: the battle server is joined as a spectator.</summary>
-    private void DelNotifyTournamentWatch(NotifyTournamentWatch packet) => JoinTournamentRoom(packet.TournamentRoomData, UserType.Spectator, isSpectator: true);
+    private void DelNotifyTournamentWatch(NotifyTournamentWatch packet) => _ = JoinTournamentRoom(packet.TournamentRoomData, UserType.Spectator, isSpectator: true);
 
     private void DelNotifyTournamentMatchUserJoin(NotifyTournamentMatchUserJoin packet)
     {
@@ -126,16 +133,17 @@ public sealed partial class ResponseWrapper
         RaceLinks.UpdateMatchUserCount(RaceStorage.TournamentInfo.UserCount);
     }
 
-    /// <summary>A notice without a room is logged and joins nothing (the waiting popup stays for the lobby's next word).</summary>
-    private static void JoinTournamentRoom(TournamentRoomData? room, UserType userType, bool isSpectator)
+    /// <summary>A notice without a room is logged and joins nothing (the waiting popup gives up on its own).</summary>
+    private static bool JoinTournamentRoom(TournamentRoomData? room, UserType userType, bool isSpectator)
     {
         if (room is null || string.IsNullOrEmpty(room.RoomID))
         {
             Debug.LogError($"{nameof(JoinTournamentRoom)}: the notice names no room");
-            return;
+            return false;
         }
 
         JoinBattle(room.BattleServerIP, room.BattleServerPort, room.RoomID, room.MatchType, RoomType.SingleTournament, ModeType.Tournament, userType, isSpectator);
+        return true;
     }
 
     /// <summary>The tournament room took the racer: the round, its matches and spectators, the tournament's rows and the

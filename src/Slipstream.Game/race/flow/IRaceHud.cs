@@ -15,4 +15,9 @@ public interface IRaceHud
     void OnClickTapEscape(bool isLeft)
     {
     }
+
+    /// <summary>The spectator pressed the HUD key: the HUD hides when shown, and shows again when hidden.</summary>
+    void ToggleSpectatorHud()
+    {
+    }
 }

@@ -13,4 +13,13 @@ public sealed partial class HUDRace
             }
         }
     }
+
+    /// <summary>The spectator's HUD key hides the HUD or shows it again, while the spectator's HUD applies.</summary>
+    public void ToggleSpectatorHud()
+    {
+        if (_spectatorView is { IsActive: true } view)
+        {
+            view.ToggleShowAndHideHud();
+        }
+    }
 }

@@ -81,6 +81,7 @@ public sealed partial class HUDRace
         Minimap.Build(rect, AllModes);
         var hp = HUDRaceUserHP.Build(rect, AllModes);
         HUDRaceTapEscape.Build(rect, AllModes).TournamentUser = HudActivate.TournamentUserType.Player;
+        hud._spectatorView = HUDSpectator.Build(rect, HudActivate.RaceModeFlag.Tournament);
         HUDRaceBoostButton.Build(rect, AllModes);
         HUDRaceConcentrationLine.Build(rect, AllModes);
 

@@ -21,6 +21,9 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
     public HudGroupBase? _ingameUI;
     public HUDRaceRemainCountdown? _remainUI;
     public HudGroupBase? _tarvelCoinRoot;
+
+    /// <summary>The tournament spectator's HUD.</summary>
+    public HUDSpectator? _spectatorView;
     public Engine.Ui.Text? _tarvelCoinCountText;
     public GameObject? _tarvelCoinFX;
     public GameObject? _userBuffFx;

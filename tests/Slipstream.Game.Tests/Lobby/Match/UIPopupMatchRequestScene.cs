@@ -34,7 +34,8 @@ public sealed class UIPopupMatchRequestScene : PopupSceneTest
             ("EventRace_Condition_False", "You do not meet the conditions."),
             ("EventRace_Already_join", "You have already joined this event race."),
             ("EventRace_Already_Finished", "This event race has finished."),
-            (NetworkManager.ERROR_MESSAGE_4, "The server refused."));
+            (NetworkManager.ERROR_MESSAGE_4, "The server refused."),
+            (UIPopupMatchRequest.TOURNAMENT_ROOM_TIMEOUT, "The tournament room did not open."));
     }
 
     [Theory]
@@ -139,6 +140,45 @@ public sealed class UIPopupMatchRequestScene : PopupSceneTest
             Assert.Equal([ModeType.Tournament], _handedOver);
             Assert.False(popup.view!._skipBtn!.GameObject.ActiveSelf);
         });
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tournament_round_whose_room_is_never_named_gives_up_with_a_message_and_one_named_waits_for_its_join(bool named)
+    {
+        var popup = Step("the match popup opens for a tournament round", () => Open(PageMode.Tournament, 0));
+        if (named)
+        {
+            Step("the lobby names the room", popup.RoomNamed);
+        }
+
+        Seconds("the popup waits just short of its limit", UIPopupMatchRequest.TournamentRoomWait - 1);
+        Step("it still waits, with nothing over it", () =>
+        {
+            Assert.Same(popup, UIPopupMatchRequest.Open);
+            Assert.False(Manager.IsPopupOpen<UIPopupMessage>());
+        });
+        Seconds("and past the limit", 2);
+        if (named)
+        {
+            Step("a named room's popup waits on for the join", () =>
+            {
+                Assert.Same(popup, UIPopupMatchRequest.Open);
+                Assert.False(Manager.IsPopupOpen<UIPopupMessage>());
+            });
+            return;
+        }
+
+        Until("the message shows", () => Manager.IsPopupOpen<UIPopupMessage>());
+        Step("it says the room did not open, and the match popup is gone", () =>
+        {
+            Assert.Equal("The tournament room did not open.", Manager.GetOpenPopup<UIPopupMessage>()!.view!._message!.Value);
+            Assert.Null(UIPopupMatchRequest.Open);
+        });
+        Step("the player presses OK", () => Click(Manager.GetOpenPopup<UIPopupMessage>()!.view!._okBtn!));
+        Until("nothing is left up", () => !Manager.IsPopupOpen<UIPopupMessage>() && UIPopupMatchRequest.Open is null);
+        Step("nothing was handed over", () => Assert.Empty(_handedOver));
     }
 
     [Theory]

@@ -28,8 +28,17 @@ internal sealed class ChangeCameraMode(RaceKeyManager manager, int mode) : BaseA
     }
 }
 
-/// <summary>The spectator HUD's switch; the spectator HUD is not built, so it does nothing yet.</summary>
-internal sealed class SpectatorViewAction(RaceKeyManager manager, ActionType type) : BaseAction(manager, type);
+/// <summary>The spectator's HUD key: the spectator HUD hides the whole HUD, or shows it again.</summary>
+internal sealed class SpectatorViewAction(RaceKeyManager manager, ActionType type) : BaseAction(manager, type)
+{
+    public override void Excute()
+    {
+        if (RaceStorage.IsSpectator)
+        {
+            RaceManager.Links.Hud?.ToggleSpectatorHud();
+        }
+    }
+}
 
 /// <summary>The in-race report popup's key (the popup is not built: nothing opens yet).</summary>
 internal sealed class AccusationPanelAction(RaceKeyManager manager) : BaseAction(manager, ActionType.AccusationPanel);

@@ -1,0 +1,348 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.App;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Net;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Race.Hud.Result;
+using Slipstream.Game.Screens.Competition.Tournament;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Desktop;
+
+/// <summary>
+/// The daily tournament of a headless run (<c>--tournament racer|watcher</c>), pressed as a player presses it. The
+/// racer signs up from the tournament list's detail (the fee dialog paid), goes home, and for each of its rounds
+/// enters the room from the home page's notice (the list visited again every few seconds until the notice offers
+/// it), waits in the room, races on the driving assistance and presses on through the result screens and the reward
+/// popup; back in the lobby after the podium it quits. The watcher, once the first round's room has begun, opens the
+/// daily tournament's bracket, presses the first room and Watch, pays the spectator fee and watches the race (tried
+/// again from the home page when the room is not open to it yet); back in the lobby it quits. Each step and race
+/// state is printed ("tournament: ...").
+/// </summary>
+public sealed class TournamentDriver : MonoBehaviour
+{
+    /// <summary>The tournament driven: the daily one.</summary>
+    public const int DailyTournament = 1;
+
+    /// <summary>Frames a page or popup is left to settle before it is pressed.</summary>
+    private const int SettleFrames = 10;
+
+    /// <summary>Seconds on the home page before the list is visited again for a notice that has not come.</summary>
+    private const float NoticeRefresh = 6f;
+
+    /// <summary>Seconds a watch is given to reach the room before it is tried again from the home page.</summary>
+    private const float WatchRetry = 12f;
+
+    private bool _racer;
+    private Step _step;
+    private int _frames;
+    private float _inStep;
+    private bool _signedUp;
+    private bool _raced;
+    private bool _sawPodium;
+    private int _round;
+    private int _followed = -1;
+    private int _quitIn = -1;
+
+    private enum Step
+    {
+        Home,
+        Mode,
+        List,
+        Detail,
+        Fee,
+        Joined,
+        Back,
+        Notice,
+        Bracket,
+        Room,
+        WatchFee,
+        Race,
+        Done,
+    }
+
+    /// <summary>Starts the driver as the tournament's racer or as a spectator of the racer's first room.</summary>
+    public static void Start(bool racer)
+    {
+        var holder = new GameObject(nameof(TournamentDriver));
+        DontDestroyOnLoad(holder);
+        var driver = holder.AddComponent<TournamentDriver>();
+        driver._racer = racer;
+        RaceManager.StateEntered += driver.OnState;
+    }
+
+    protected override void OnDestroy() => RaceManager.StateEntered -= OnState;
+
+    private static HUDLobby? Lobby => LobbyPresses.Lobby;
+
+    private static bool Uncovered => LobbyPresses.Uncovered;
+
+    private static bool Settled(HUDLobby hud, LobbyPageType page) => LobbyPresses.Settled(hud, page);
+
+    private void OnState(RaceState state)
+    {
+        if (!_raced)
+        {
+            _raced = true;
+            Next(Step.Race);
+        }
+
+        Say($"race state {state}{(state == RaceState.TOURNAMENT_WAITING ? $" as {(RaceStorage.IsSpectator ? "a spectator" : "a racer")} of round {RaceStorage.TournamentInfo.TournamentRoundNo + 1}" : "")}");
+    }
+
+    protected override void Update()
+    {
+        if (_quitIn >= 0 && _quitIn-- == 0)
+        {
+            Application.Quit();
+            return;
+        }
+
+        if (GameManager.IsNull || _step == Step.Done)
+        {
+            return;
+        }
+
+        _frames++;
+        _inStep += Time.UnscaledDeltaTime;
+        var hud = Lobby;
+        var popups = UIPopupManager.Instance;
+        var ready = _frames >= SettleFrames && Uncovered;
+        if (_step == Step.Race)
+        {
+            InRace(hud, popups);
+            return;
+        }
+
+        if (!ready || hud is null)
+        {
+            return;
+        }
+
+        switch (_step)
+        {
+            case Step.Home when Settled(hud, LobbyPageType.Lobby):
+                Press((hud.CurPage as UILobbyPage)?._playButtonPanel._playBtn, Step.Mode, "play");
+                break;
+            case Step.Home when hud is { IsPageChanging: false, CurPage.IsEntered: true, UIController.IsBlocked: false }:
+                // Started again away from the home page: back, page by page.
+                Press(hud.CurPage switch
+                {
+                    UITournamentDetailInfoPage detail => detail._backBtn,
+                    UITournamentPage list => list._backBtn,
+                    UIModePage mode => mode._backBtn,
+                    _ => null,
+                }, Step.Home, "back");
+                break;
+            case Step.Mode when Settled(hud, LobbyPageType.Mode):
+                Press((hud.CurPage as UIModePage)?._tournamentBtn, Step.List, "the tournament entry");
+                break;
+            case Step.List when Settled(hud, LobbyPageType.Tournament) && hud.CurPage is UITournamentPage { IsRequested: false, Bundles.Count: > 0 } list:
+                OnList(list);
+                break;
+            case Step.Detail when Settled(hud, LobbyPageType.TournamentDetailInfo) && hud.CurPage is UITournamentDetailInfoPage { IsWaitingResponseNow: false } detail:
+                if (_racer)
+                {
+                    Press(detail._signUpBtn, Step.Fee, "sign up");
+                }
+                else if (detail._toggleListBtn.Count > 1)
+                {
+                    Press(detail._toggleListBtn[1], Step.Bracket, "the bracket");
+                }
+
+                break;
+            case Step.Fee or Step.WatchFee when popups.GetOpenPopup<UIPopupMessage>()?.view is { _moneyBtn: { GameObject.ActiveInHierarchy: true } pay, _moneyCount: var count }:
+                Press(pay, _step == Step.Fee ? Step.Joined : Step.Race, $"pay the {(_step == Step.Fee ? "entry" : "spectator")} fee of {count?.Value}");
+                break;
+            case Step.Joined when hud.CurPage is UITournamentDetailInfoPage { IsJoinPending: false, CurrentTournamentData.IsJoining: true } joined:
+                _signedUp = true;
+                Say($"signed up, {joined.CurrentTournamentData!.ScheduleInfo.ApplicantsCount} applicant(s), silver {UserData.Instance.UserInfo?.Currency?.Silver}");
+                Press(joined._backBtn, Step.List, "back to the list");
+                break;
+            case Step.Back when Settled(hud, LobbyPageType.Mode):
+                Press((hud.CurPage as UIModePage)?._backBtn, Step.Notice, "back to the home page");
+                break;
+            case Step.Notice when Settled(hud, LobbyPageType.Lobby) && hud.CurPage is UILobbyPage home:
+                OnHome(home);
+                break;
+            case Step.Bracket when hud.CurPage is UITournamentDetailInfoPage detail:
+                OnBracket(detail);
+                break;
+        }
+    }
+
+    private void OnList(UITournamentPage list)
+    {
+        var index = list.Bundles.SelectMany(b => b.DataList).ToList().FindIndex(d => d.ScheduleInfo.ExcelSN == DailyTournament && (_racer
+            ? d.ScheduleInfo.CurrentState == TournamentState.ApplicationPeriod
+            : RoundOneBegun(d)));
+        if (_racer && _signedUp)
+        {
+            Press(list._backBtn, Step.Back, "back to the mode page");
+        }
+        else if (index >= 0 && index < list._cells.Length)
+        {
+            Press(list._cells[index], Step.Detail, "the daily tournament");
+        }
+        else if (_inStep > NoticeRefresh)
+        {
+            Say("the daily tournament is not listed as wanted yet: back and again");
+            Press(list._backBtn, Step.Back, "back to the mode page");
+        }
+    }
+
+    /// <summary>The racer enters the room the notice offers, or visits the list again for it; the watcher starts again.</summary>
+    private void OnHome(UILobbyPage home)
+    {
+        if (!_racer)
+        {
+            Next(Step.Home);
+            return;
+        }
+
+        if (home._tournamentNotiPanel is { _enterBtn: { GameObject.ActiveInHierarchy: true } enter, JoinList.Count: > 0 })
+        {
+            Press(enter, Step.Race, $"enter on the home page's notice (round {_round + 1})");
+        }
+        else if (_inStep > NoticeRefresh)
+        {
+            Next(Step.Home);
+        }
+    }
+
+    private void OnBracket(UITournamentDetailInfoPage detail)
+    {
+        if (detail is { CurrentView: UITournamentDetailInfoPage.TournamentDetailInfoPageType.DetailTable, _tournamentDetailTablePanel._watchBtn: { GameObject.ActiveInHierarchy: true } watch })
+        {
+            // The room view's button lies off the headless layout's screen for the pointer, so it is pressed by its click event.
+            Say("press watch");
+            watch.OnClick.Invoke();
+            Next(Step.WatchFee);
+        }
+        else if (detail._tournamentFullTablePanel?.ShownCells.FirstOrDefault(c => c.TournamentCellData is { RoundIndex: 0, RoomNo: 1 }) is { _button: { } room }
+            && detail.CurrentView != UITournamentDetailInfoPage.TournamentDetailInfoPageType.DetailTable && _frames % 30 == 0)
+        {
+            Say("press the first room");
+            room.OnClick.Invoke();
+        }
+    }
+
+    /// <summary>Whether the daily tournament's first room has begun by the lobby's clock a while ago (the racer is in it).</summary>
+    private static bool RoundOneBegun(UserData.TournamentData tournament)
+    {
+        var now = NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
+        return tournament.GetRoomInfo(0, 1) is { } room && room.BeginDate != DateTime.MinValue && now >= room.BeginDate.AddSeconds(5) && now < room.StartDate;
+    }
+
+    private void InRace(HUDLobby? hud, UIPopupManager popups)
+    {
+        if (RaceStorage.FollowCameraTargetActor is { } followed && followed && followed.UserIndex != _followed)
+        {
+            _followed = followed.UserIndex;
+            Say($"the camera follows racer {_followed}");
+        }
+
+        if (!_raced)
+        {
+            // A watch or entry that did not reach the room: a message's OK, and again from the home page.
+            if (popups.GetOpenPopup<UIPopupMessage>()?.view?._okBtn is { GameObject.ActiveInHierarchy: true } ok && _frames >= SettleFrames)
+            {
+                Say($"the way in was refused: {popups.GetOpenPopup<UIPopupMessage>()?.Param?.Message.Replace('\n', ' ')}");
+                Press(ok, Step.Home, "ok");
+            }
+            else if (_inStep > WatchRetry && hud is not null)
+            {
+                Say("the room was not reached: again from the home page");
+                Next(Step.Home);
+            }
+
+            return;
+        }
+
+        if (hud is not null && Settled(hud, LobbyPageType.Lobby) && _frames >= SettleFrames && Uncovered)
+        {
+            _raced = false;
+            _round++;
+            Say($"back in the lobby after round {_round}{(_sawPodium ? " and the podium" : "")}, silver {UserData.Instance.UserInfo?.Currency?.Silver}");
+            if (!_racer || _sawPodium)
+            {
+                Next(Step.Done);
+                _quitIn = 2;
+            }
+            else
+            {
+                Next(Step.Notice);
+            }
+
+            return;
+        }
+
+        PressOn(popups);
+    }
+
+    /// <summary>Presses on through the result screen or popup that stands: the reward popup's OK, a screen's Next.</summary>
+    private void PressOn(UIPopupManager popups)
+    {
+        if (_frames % 15 != 0)
+        {
+            return;
+        }
+
+        if (popups.GetOpenPopup<UIPopupReceiveItem>() is { view._btnOk: { GameObject.ActiveInHierarchy: true } ok })
+        {
+            Say("ok on the reward popup");
+            ok.OnClick.Invoke();
+            return;
+        }
+
+        if (GameManager.Instance.SceneManager.CurScene?.Hud is not HUDRace { ResultPopup: { view: { } view } popup } || !popup.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var (screen, name) in new (UIPopupBattleResultBase? Screen, string Name)[]
+        {
+            (view._leaderboard, "leaderboard"), (view._pointPanel, "points"), (view._promotion, "promotion"), (view._demotion, "demotion"), (view._podium, "podium"),
+        })
+        {
+            if (screen is { Root.ActiveInHierarchy: true, IsFinish: false, _nextButton: { GameObject.ActiveInHierarchy: true } next })
+            {
+                _sawPodium |= name == "podium";
+                Say($"next on the {name} screen");
+                next.OnClick.Invoke();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Presses the button (a plain one, or the one under a switch button) as the pointer would, and goes on to the step.</summary>
+    private bool Press(Component? widget, Step next, string what)
+    {
+        var button = widget as Button ?? widget?.GameObject.GetComponent<Button>();
+        if (!StartupPresses.IsPressable(button))
+        {
+            return false;
+        }
+
+        Say("press " + what);
+        LobbyPresses.Press(button);
+        Next(next);
+        return true;
+    }
+
+    private void Next(Step next)
+    {
+        _step = next;
+        _frames = 0;
+        _inStep = 0;
+    }
+
+    private static void Say(string what) => Console.WriteLine($"tournament: {what}");
+}

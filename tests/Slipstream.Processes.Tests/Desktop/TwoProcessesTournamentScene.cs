@@ -1,0 +1,69 @@
+using Slipstream.Game.Tests.EndToEnd;
+
+namespace Slipstream.Game.Tests.Desktop;
+
+/// <summary>
+/// Two real game processes in the daily tournament (<c>--tournament racer|watcher</c>) against loopback servers this
+/// process holds, whose timetable closes the sign-ups soon after they start: the racer signs up through the pages (the
+/// fee paid), enters round 1 from the home page's notice, races it on the driving assistance, goes on to round 2 and
+/// ends on the podium with the reward popup, back in the lobby; the watcher pays the spectator fee, waits in the
+/// racer's first room as a spectator, follows the racer (F1) and comes back to the lobby after the race.
+/// </summary>
+public sealed class TwoProcessesTournamentScene
+{
+    [Fact]
+    public async Task A_racer_signs_up_races_both_rounds_to_the_podium_while_a_watcher_follows_its_first_room()
+    {
+        using var clients = new TwoClients(editTables: OneRacerRounds, configure: o => o with
+        {
+            TournamentsSoon = TimeSpan.FromSeconds(150),
+            TournamentsFirstRound = TimeSpan.FromSeconds(10),
+            TournamentsRoundGap = TimeSpan.FromSeconds(150),
+        }, runLimit: TimeSpan.FromSeconds(420));
+        clients.LaunchTournament(["--press", "F1@2"]);
+        await clients.WaitForBothAsync();
+        var (racer, watcher) = (clients.First!, clients.Second!);
+
+        Assert.Contains("tournament: press pay the entry fee of 500", racer.Output);
+        Assert.Contains("tournament: signed up, 1 applicant(s)", racer.Output);
+        foreach (var round in new[] { 1, 2 })
+        {
+            Assert.Contains($"tournament: press enter on the home page's notice (round {round})", racer.Output);
+            Assert.Contains($"tournament: race state TOURNAMENT_WAITING as a racer of round {round}", racer.Output);
+        }
+
+        Assert.Contains("tournament: race state START", racer.Output);
+        Assert.Contains("tournament: next on the promotion screen", racer.Output);
+        Assert.Contains("tournament: next on the podium screen", racer.Output);
+        Assert.Contains("tournament: ok on the reward popup", racer.Output);
+        Assert.Contains("tournament: back in the lobby after round 2 and the podium", racer.Output);
+
+        Assert.Contains("tournament: press pay the spectator fee of 50", watcher.Output);
+        Assert.Contains("tournament: race state TOURNAMENT_WAITING as a spectator of round 1", watcher.Output);
+        Assert.Contains("race-key: F1", watcher.Output);
+        Assert.Contains("tournament: the camera follows racer", watcher.Output);
+        Assert.Contains("tournament: back in the lobby after round 1", watcher.Output);
+    }
+
+    /// <summary>The tournament entry opens at level 1; the daily tournament's two rounds are rooms of one racer, one
+    /// match each, so the racer alone goes on; a room waits half a minute for its race.</summary>
+    private static void OneRacerRounds(string sources)
+    {
+        static void Replace(string file, string from, string to)
+        {
+            var text = File.ReadAllText(file);
+            Assert.Contains(from, text, StringComparison.Ordinal);
+            File.WriteAllText(file, text.Replace(from, to, StringComparison.Ordinal));
+        }
+
+        Replace(Path.Combine(sources, "UnlockContents.json"), "\"Code\": 4, \"Level\": 5", "\"Code\": 4, \"Level\": 1");
+        Replace(Path.Combine(sources, "Constant.json"), "\"Key\": \"TournamentWaitingTime\", \"Value\": 5}", "\"Key\": \"TournamentWaitingTime\", \"Value\": 0.5}");
+        File.WriteAllText(Path.Combine(sources, "TournamentRoundInfo.json"), """
+            [
+              {"SerialNo": 1, "GroupKey": 1, "TotalPlayerCnt": 1, "GameMaxPlayerCnt": 1, "GameMatch": 1, "StagePool": 1},
+              {"SerialNo": 2, "GroupKey": 1, "TotalPlayerCnt": 1, "GameMaxPlayerCnt": 1, "GameMatch": 1, "StagePool": 1},
+              {"SerialNo": 3, "GroupKey": 2, "TotalPlayerCnt": 8, "GameMaxPlayerCnt": 8, "GameMatch": 1, "StagePool": 1}
+            ]
+            """);
+    }
+}
