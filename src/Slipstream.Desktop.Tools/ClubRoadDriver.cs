@@ -111,15 +111,7 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
                 Escape(Step.Back);
                 break;
             case Step.Back when hud is not null && !hud.IsPageChanging && hud.CurPageType != LobbyPageType.Club && clear:
-                if (Settled(hud, LobbyPageType.Lobby))
-                {
-                    Next(Step.Menu, "back on the home page");
-                }
-                else
-                {
-                    Escape(Step.Back);
-                }
-
+                BackHome(hud, Step.Back, Step.Menu);
                 break;
             case Step.Menu when hud is not null && Settled(hud, LobbyPageType.Lobby) && clear:
                 Click(Page<UILobbyPage>(hud)?._topMenuPanel._extraMenuBtn, Step.Friends, "the menu");

@@ -88,16 +88,7 @@ public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
                 Click(ok, Step.Back, "ok on the question");
                 break;
             case Step.Back when hud is not null && !hud.IsPageChanging && hud.CurPageType != LobbyPageType.FriendlyMatch && clear:
-                if (Settled(hud, LobbyPageType.Lobby))
-                {
-                    Next(Step.Menu, "back on the home page");
-                }
-                else
-                {
-                    // One page back a press: the mode page goes home.
-                    Escape(Step.Back);
-                }
-
+                BackHome(hud, Step.Back, Step.Menu);
                 break;
             case Step.Menu when hud is not null && Settled(hud, LobbyPageType.Lobby) && clear:
                 Click(Page<UILobbyPage>(hud)?._topMenuPanel._extraMenuBtn, Step.Mail, "the menu");

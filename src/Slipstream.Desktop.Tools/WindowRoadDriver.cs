@@ -125,6 +125,20 @@ public abstract class WindowRoadDriver<TStep> : MonoBehaviour
         Next(next, "escape");
     }
 
+    /// <summary>On the home page goes on to <paramref name="home"/>; elsewhere presses Escape, one page back a press, and
+    /// comes to <paramref name="back"/> again.</summary>
+    protected void BackHome(HUDLobby hud, TStep back, TStep home)
+    {
+        if (Settled(hud, LobbyPageType.Lobby))
+        {
+            Next(home, "back on the home page");
+        }
+        else
+        {
+            Escape(back);
+        }
+    }
+
     /// <summary>Goes on to the step, counting its frames from nought.</summary>
     protected void Next(TStep next, string what)
     {

@@ -53,7 +53,8 @@ public static class Input
         set => State.SimulateTouchWithMouse = value;
     }
 
-    /// <summary>-1, 0 or 1 from the arrow keys and WASD ("Horizontal", "Vertical"), mouse motion ("Mouse X", "Mouse Y") or the wheel.</summary>
+    /// <summary>-1, 0 or 1 from the arrow keys and WASD ("Horizontal", "Vertical"), the space bar ("Jump"), mouse motion
+    /// ("Mouse X", "Mouse Y") or the wheel.</summary>
     public static float GetAxisRaw(string axis) => axis switch
     {
         "Horizontal" => Pair(KeyCode.RightArrow, KeyCode.D) - Pair(KeyCode.LeftArrow, KeyCode.A),
@@ -61,7 +62,23 @@ public static class Input
         "Mouse X" => State.MouseDelta.X,
         "Mouse Y" => State.MouseDelta.Y,
         "Mouse ScrollWheel" => State.ScrollDelta.Y,
+        "Jump" => State.IsHeld(KeyCode.Space) ? 1f : 0f,
         _ => 0f,
+    };
+
+    /// <summary>Whether a named button is held: "Jump" is the space bar.</summary>
+    public static bool GetButton(string button) => ButtonKey(button) is { } key && State.IsHeld(key);
+
+    /// <summary>Whether a named button went down this frame.</summary>
+    public static bool GetButtonDown(string button) => ButtonKey(button) is { } key && State.WentDown(key);
+
+    /// <summary>Whether a named button went up this frame.</summary>
+    public static bool GetButtonUp(string button) => ButtonKey(button) is { } key && State.WentUp(key);
+
+    private static KeyCode? ButtonKey(string button) => button switch
+    {
+        "Jump" => KeyCode.Space,
+        _ => null,
     };
 
     /// <summary>The same values as <see cref="GetAxisRaw"/> (no smoothing).</summary>

@@ -166,6 +166,19 @@ public sealed class TwoGamesPrivateRoomScene
             && world.Games.All(g => g.Read(() => Hud()?.CurPage is UIFriendlyMatchPage { IsCountingDown: true })), seconds: 20);
     }
 
+    /// <summary>Both games to the lobby; the first makes the room, the second joins it, and both pages show both.</summary>
+    internal static void MakeAndJoin(TwoGamesWorld world)
+    {
+        var (host, guest) = (world.First, world.Second);
+        world.ToTheLobby(host);
+        world.ToTheLobby(guest);
+        Fill(world, host, Form<UIPopupFriendlyMatchMakeRoom>(world, host, e => e._makeRoom!));
+        ReachRoom(world, host, members: 1);
+        Fill(world, guest, Form<UIPopupFriendlyMatchJoinRoom>(world, guest, e => e._joinRoom!));
+        ReachRoom(world, guest, members: 2);
+        ReachRoom(world, host, members: 2);
+    }
+
     private static bool Uncovered(GameLaunch game) => !game.IsOpen<UIPopupTouchBlock>() && !game.IsOpen<UIPopupLoadingScene>();
 
     internal static T Form<T>(TwoGamesWorld world, GameLaunch game, Func<UIPopupFriendlyMatchEnterance, Button> choice)

@@ -3,7 +3,6 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Screens.Social.Chat;
-using Slipstream.Game.Screens.Social.Friendly;
 using static Slipstream.Game.Tests.EndToEnd.InProcess.TwoGamesPrivateRoomScene;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 
@@ -21,14 +20,8 @@ public sealed class TwoGamesRaceChatScene
     {
         using var world = new TwoGamesWorld(editTables: sources => TwoGamesRace.ShortOval(sources, 1), steppedServers: true);
         var (host, guest) = (world.First, world.Second);
-        world.ToTheLobby(host);
-        world.ToTheLobby(guest);
+        MakeAndJoin(world);
         var names = world.Games.Select(g => g.Read(() => UserData.Instance.UserInfo!.NickName!)).ToArray();
-        Fill(world, host, Form<UIPopupFriendlyMatchMakeRoom>(world, host, e => e._makeRoom!));
-        ReachRoom(world, host, members: 1);
-        Fill(world, guest, Form<UIPopupFriendlyMatchJoinRoom>(world, guest, e => e._joinRoom!));
-        ReachRoom(world, guest, members: 2);
-        ReachRoom(world, host, members: 2);
         ReadyAndStart(world, host, guest);
         world.Until("both games race", () => world.Games.All(g => g.Read(() => g.Scene == SceneType.Game && RaceManager.GetInstance is { StateType: RaceState.START })), seconds: 90);
         world.Until("both games race, their chat windows up", () => world.Games.All(g => g.Read(() =>
