@@ -114,7 +114,8 @@ public sealed record DesktopOptions
                            a failure ends the run with exit code 3, its coded error and the text
                            the player reads; the run ends in the lobby unless --stay, --frames or
                            --quick-race asks for more
-          --headless       run without a window (nor the intro video)
+          --headless       run without a window (nor the intro video); its start-up to the lobby takes
+                           its frames at 240 a second, the rest of the run at the game's frame rate
           --stay           with --headless: go on in the lobby until asked to end (Ctrl+C)
           --frames N       stop after N frames (counted after that start-up)
           --screenshot F   save the last frame to F (PNG; needs a window)
@@ -169,7 +170,7 @@ public sealed record DesktopOptions
                            minimap, tags over the karts, timer) once more and give what they allocated
                            in the report's last line
           --trace-startup  with --headless --local: print each start-up step's start (seconds since the
-                           process began) and length, once the lobby is reached
+                           process began), length and frames, once the lobby is reached
           --measure-frames with --quick-race (or --tournament watcher) in the window: run the frames uncapped, print the race's frame
                            times (median, p99), what it allocated, its gen-2 collections and the peak
                            memory once it is over, and quit

@@ -3,7 +3,18 @@ namespace Slipstream.Desktop;
 /// <summary>How the headless program paces its frames so that real time and game time agree.</summary>
 public static class HeadlessPacing
 {
+    /// <summary>
+    /// The frame rate of a headless start-up at least: its steps wait for frames (a state a frame, a packet a frame)
+    /// far more than they work, and without a screen nothing is gained by holding them to the display's rate.
+    /// Game time still follows the clock, so every timed wait of the start-up lasts as long.
+    /// </summary>
+    public const int StartupFrameRate = 240;
+
     /// <summary>The wait between frames for a target frame rate; none when the rate asks for no limit (0 or -1), as in the window.</summary>
     public static TimeSpan FrameInterval(int targetFrameRate) =>
         targetFrameRate > 0 ? TimeSpan.FromSeconds(1.0 / targetFrameRate) : TimeSpan.Zero;
+
+    /// <summary>The wait between the start-up's frames: no longer than <see cref="StartupFrameRate"/> allows, none without a limit.</summary>
+    public static TimeSpan StartupFrameInterval(int targetFrameRate) =>
+        FrameInterval(targetFrameRate > 0 ? Math.Max(targetFrameRate, StartupFrameRate) : targetFrameRate);
 }

@@ -196,11 +196,13 @@ if (options.Headless)
     var clock = System.Diagnostics.Stopwatch.StartNew();
     var pacer = new FramePacer();
     var last = clock.Elapsed;
+    var startingUp = false;
 
     async Task Frame()
     {
         // Paced to the target frame rate on a fixed schedule, so that real time (scaled) and game time agree.
-        var wait = pacer.WaitAfterFrame(clock.Elapsed.TotalSeconds, HeadlessPacing.FrameInterval(Application.TargetFrameRate).TotalSeconds / timeScale);
+        var interval = startingUp ? HeadlessPacing.StartupFrameInterval(Application.TargetFrameRate) : HeadlessPacing.FrameInterval(Application.TargetFrameRate);
+        var wait = pacer.WaitAfterFrame(clock.Elapsed.TotalSeconds, interval.TotalSeconds / timeScale);
         if (wait > 0)
         {
             await Task.Delay(TimeSpan.FromSeconds(wait));
@@ -220,11 +222,14 @@ if (options.Headless)
     if (options.Local && options.Scene is null)
     {
         using var startup = HeadlessStartup.Begin(firstScene, trace);
+        startingUp = true;
         while (!startup.Ended && !Application.IsQuitRequested)
         {
             await Frame();
             startup.Poll();
         }
+
+        startingUp = false;
 
         if (startup.Failure is { } failure)
         {

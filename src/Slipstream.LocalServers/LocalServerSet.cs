@@ -67,13 +67,16 @@ public sealed class LocalServerSet : IDisposable
     {
         var set = new LocalServerSet();
 
-        // The web server takes as long to build and start as the account store to open; the two go side by side.
+        // The web server takes as long to build and start as the account store to open and the game servers (which
+        // need only the store) to start; they go side by side.
         var http = Task.Run(() => new LoopbackHttpServer());
         try
         {
             try
             {
                 set.Accounts = OpenAccounts(options);
+                set._servers.Add(set.Accounts);
+                set.StartGameServers(options);
             }
             catch
             {
@@ -81,7 +84,6 @@ public sealed class LocalServerSet : IDisposable
                 throw;
             }
 
-            set._servers.Add(set.Accounts);
             set.Http = http.GetAwaiter().GetResult();
             set._servers.Add(set.Http);
             var folder = options.ContentFolder ?? ContentFolders.Find();
@@ -90,6 +92,10 @@ public sealed class LocalServerSet : IDisposable
                 set.Content = new ContentNetworkServer(folder, set.Http);
                 set._servers.Add(set.Content);
                 set._addresses["content"] = set.Content.BaseAddress;
+
+                // The time attack's ghosts are served by the content network, below its replay storage path.
+                var lobbyServices = set.LobbyServices!;
+                set.Content.Published = path => Lobby.TimeAttackFeature.GhostAt(lobbyServices, path);
             }
             else
             {
@@ -100,7 +106,6 @@ public sealed class LocalServerSet : IDisposable
             set._servers.Add(set.Pages);
             set._addresses["pages"] = set.Pages.BaseUrl;
 
-            set.StartGameServers(options);
             set.StartServices(options);
             return set;
         }
@@ -220,13 +225,6 @@ public sealed class LocalServerSet : IDisposable
 
         Matchmaking.WaitForPlayers = options.MatchPlayers;
         _servers.Add(Lobby.TournamentMatchFeature.Attach(LobbyServices, BattleRooms, options.MatchSeed));
-
-        // The time attack's ghosts are served by the content network, below its replay storage path.
-        var lobbyServices = LobbyServices;
-        if (Content is { } content)
-        {
-            content.Published = path => Lobby.TimeAttackFeature.GhostAt(lobbyServices, path);
-        }
 
         if (options.InProcessBattle)
         {

@@ -187,4 +187,13 @@ public sealed class DesktopOptionsTests
     [InlineData(-1, 0.0)]
     public void The_headless_program_waits_between_frames_only_for_a_set_frame_rate(int targetFrameRate, double seconds) =>
         Assert.Equal(TimeSpan.FromSeconds(seconds), HeadlessPacing.FrameInterval(targetFrameRate));
+
+    [Theory]
+    [InlineData(60, 1.0 / HeadlessPacing.StartupFrameRate)]
+    [InlineData(30, 1.0 / HeadlessPacing.StartupFrameRate)]
+    [InlineData(1000, 1.0 / 1000)]
+    [InlineData(0, 0.0)]
+    [InlineData(-1, 0.0)]
+    public void The_headless_start_up_takes_its_frames_at_least_at_the_start_up_rate(int targetFrameRate, double seconds) =>
+        Assert.Equal(TimeSpan.FromSeconds(seconds), HeadlessPacing.StartupFrameInterval(targetFrameRate));
 }

@@ -9,20 +9,23 @@ public sealed class StartupTraceTests
     {
         using var place = new ProcessZoneAndCulture("Asia/Kolkata", "de-DE");
         var now = TimeSpan.Zero;
-        var trace = new StartupTrace(() => now);
+        var frames = 0;
+        var trace = new StartupTrace(() => now, () => frames);
         now = TimeSpan.FromSeconds(0.1);
         trace.Mark("local servers");
         now = TimeSpan.FromSeconds(0.45);
         trace.Mark("state: DataTableCheck");
         now = TimeSpan.FromSeconds(1.5);
+        frames = 63;
         trace.Mark("start-up: Lobby");
         now = TimeSpan.FromSeconds(2.25);
+        frames = 108;
 
         Assert.Equal(
             [
-                "trace:   0.100 s +0.350 s local servers",
-                "trace:   0.450 s +1.050 s state: DataTableCheck",
-                "trace:   1.500 s +0.750 s start-up: Lobby",
+                "trace:   0.100 s +0.350 s   0 f local servers",
+                "trace:   0.450 s +1.050 s  63 f state: DataTableCheck",
+                "trace:   1.500 s +0.750 s  45 f start-up: Lobby",
                 "trace:   2.250 s done",
             ],
             trace.Lines());

@@ -14,7 +14,7 @@ namespace Slipstream.Game.App.Wiring;
 /// The one-time preparations the road to the lobby meets on the main thread, done beforehand on worker threads:
 /// the readers of the settings assets and of the drivers' animation events, the encoders of the login's packets (the
 /// lobby login's answer carries the whole player record), the network manager's fixed tables, the list of lobby
-/// pages, and the templates' builders; then, with the lobby's packets made, the encoders of the race's packets, which
+/// pages, the text widgets' font, and the templates' builders; then, with the lobby's packets made, the encoders of the race's packets, which
 /// a race would otherwise make on its first frames (a third of a second of a headless race's time). Each is a
 /// process-wide cache that is safe to fill from any
 /// thread and is filled once whoever asks first, so the start-up does the same work and sees the same results; it
@@ -92,6 +92,9 @@ public static class StartupWarmup
         // The lobby stage's drivers read their animation events as the lobby opens.
         yield return static () => Prepared("animation events", static () => Race.Actors.AnimEventController.ParseEvents("""{"keys":[],"values":[]}"""));
         yield return static () => Prepared("lobby pages", static () => _ = LobbyPages.Templates.Count);
+
+        // The text widgets' font: the system's font files read and their glyph tables parsed, at the first text shown.
+        yield return static () => Prepared("default font", static () => _ = Slipstream.Engine.Ui.Font.Default);
     }
 
     private static List<string> Prepared(string what, Action prepare)
