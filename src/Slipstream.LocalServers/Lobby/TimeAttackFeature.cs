@@ -77,7 +77,7 @@ public static class TimeAttackFeature
             return new ResponseTimeAttackStart { Result = Result.InvalidRequest };
         }
 
-        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var now = lobby.ServerNow;
         if (SeasonAt(now, out var calculating) is not { } season)
         {
             return new ResponseTimeAttackStart { Result = calculating ? Result.TimeAttackCalculate : Result.NotOpenSeason };
@@ -136,7 +136,7 @@ public static class TimeAttackFeature
             return new ResponseTimeAttackEnter { Result = Result.InvalidRequest };
         }
 
-        if (SeasonAt(lobby.Clock.GetUtcNow().UtcDateTime, out var calculating) is not { } season)
+        if (SeasonAt(lobby.ServerNow, out var calculating) is not { } season)
         {
             return new ResponseTimeAttackEnter { Result = calculating ? Result.TimeAttackCalculate : Result.NotOpenSeason };
         }
@@ -149,7 +149,7 @@ public static class TimeAttackFeature
             SeasonNo = season.SerialNo,
             TrackInfos = tracks,
             NextUpdateRemainSec = NextUpdateSeconds,
-            CalculateInfo = Results(book, lobby.Clock.GetUtcNow().UtcDateTime, asker.Info.No, names),
+            CalculateInfo = Results(book, lobby.ServerNow, asker.Info.No, names),
         };
     }
 
