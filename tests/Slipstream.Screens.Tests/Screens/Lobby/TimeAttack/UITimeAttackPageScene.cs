@@ -24,12 +24,12 @@ namespace Slipstream.Game.Tests.Screens.Lobby.TimeAttack;
 /// is up, and a lobby that refuses or stays silent.</summary>
 public sealed class UITimeAttackPageScene : IDisposable
 {
-    // The loopback season runs tracks 1 and 2 until 2034-12-25 and is calculated for an hour.
+    // The loopback season runs tracks 1 and 2 until 2034-12-25 and is calculated for two minutes.
     private static readonly DateTimeOffset InSeason = new(2030, 6, 1, 12, 0, 0, TimeSpan.Zero);
     private static readonly DateTimeOffset SeasonEnd = new(2034, 12, 25, 0, 0, 0, TimeSpan.Zero);
 
     // Season 3 runs tracks 2 and 1 from the end of season 1's counting.
-    private static readonly DateTimeOffset NextSeasonStart = SeasonEnd.AddHours(1);
+    private static readonly DateTimeOffset NextSeasonStart = SeasonEnd.AddMinutes(2);
     private const long Swift = TimeAttackSteps.Swift;
 
     private LoopbackWorld? _world;
@@ -201,8 +201,8 @@ public sealed class UITimeAttackPageScene : IDisposable
         });
         CloseMessages(game);
 
-        var counting = NextSeasonStart - LoopbackWorld.ServerTimeOffset + TimeSpan.FromSeconds(5) - clock.GetUtcNow();
-        game.Seconds("the hour of counting passes on the mode page, in one-second frames", (float)counting.TotalSeconds, deltaTime: 1f);
+        // Frames that leave the servers time to answer the game's clock checks, so that none is cut off mid-answer.
+        game.Until("the counting passes on the mode page", () => clock.GetUtcNow() + LoopbackWorld.ServerTimeOffset > NextSeasonStart + TimeSpan.FromSeconds(5), seconds: 300);
         PressTimeAttack(game);
         ReachPage(game, LobbyPageType.TimeAttack);
         game.Until("season 1's result shows", () => game.IsOpen<UIPopupTimeAttackRankingDetail>());
