@@ -24,7 +24,8 @@ public sealed class TimeAttackRecordAndRanking : BaseRankingData
     /// <summary>The season of the queued results.</summary>
     public int CalculatedSeasonNo => _calculatedSeasonNo;
 
-    /// <summary>An empty cache asks the server even while the season is being calculated.</summary>
+    /// <summary>An empty cache asks the server even while the season is being calculated; a copy of a season whose
+    /// counting has ended is asked again.</summary>
     public override RankingCachedDataManager.RankingDataReferenceType GetRankingDataReferenceType()
     {
         if (RankingInfoRefreshTime == DateTime.MinValue || _timeAttackRankingDatas.Count == 0)
@@ -37,6 +38,12 @@ public sealed class TimeAttackRecordAndRanking : BaseRankingData
             return RankingCachedDataManager.RankingDataReferenceType.Calculating;
         }
 
+        // A copy of a season whose counting has ended holds neither the new season's tracks nor the closed one's results.
+        if (IsCountedSeason())
+        {
+            return RankingCachedDataManager.RankingDataReferenceType.Request;
+        }
+
         return RankingInfoRefreshTime > ServerNow
             ? RankingCachedDataManager.RankingDataReferenceType.CachedData
             : RankingCachedDataManager.RankingDataReferenceType.Request;
@@ -46,6 +53,10 @@ public sealed class TimeAttackRecordAndRanking : BaseRankingData
     public override bool IsCalculating() =>
         UserData.Instance.UserInfo is { } info && Tables.Row<TimeAttackScheduleDataTable>(info.TimeAttackSeasonNo) is { } season
         && InPeriod(season.EndDate, season.CalculateEndDate);
+
+    private static bool IsCountedSeason() =>
+        UserData.Instance.UserInfo is { } info && Tables.Row<TimeAttackScheduleDataTable>(info.TimeAttackSeasonNo) is { } season
+        && ServerNow >= season.CalculateEndDate;
 
     /// <summary>The copy goes stale <paramref name="sec"/> seconds of lobby-server time from now.</summary>
     public void SetRefreshTime(int sec) => RankingInfoRefreshTime = ServerNow.AddSeconds(Math.Max(0, sec));

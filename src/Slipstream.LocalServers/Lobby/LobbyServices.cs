@@ -36,6 +36,10 @@ public sealed class LobbyServices
     /// <summary>When the tournaments take sign-ups and race (<see cref="LocalServerSetOptions.TournamentsSoon"/>); daily by default.</summary>
     public TournamentTimetable TournamentTimes { get; init; } = TournamentTimetable.Daily;
 
+    /// <summary>The lobby's UTC now as its time stamps give it (its clock plus its offset): the time the game judges
+    /// seasons and periods by, so the lobby's own rules judge them by it too.</summary>
+    public DateTime ServerNow => Clock.GetUtcNow().UtcDateTime + Lobby.Options.ServerTimeOffset;
+
     /// <summary>The random the server draws roulette prizes with; a test seeds it to fix the draws.</summary>
     public System.Random Draws { get; set; } = new();
 

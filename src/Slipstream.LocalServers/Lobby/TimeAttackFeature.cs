@@ -28,8 +28,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// a result lists every track of the season, with the account's own entry and the fastest runs.</item>
 /// <item>4251 → 5251 opens a run on the battle server (<see cref="TimeAttackRules"/>): only on a track of the season
 /// being raced (<see cref="Result.NotFoundTableData"/> otherwise; outside the racing period as 4250 answers), with a
-/// boost item the track offers or none (<see cref="Result.InvalidRequest"/>), and once its fee is paid
-/// (<see cref="TimeAttackBook.FeeOf"/>: a player short of it is refused with the spending's refusal); the room books the
+/// boost item the track offers or none (<see cref="Result.InvalidRequest"/>), and once the boost's price (from its
+/// "TimeAttackTrackItemInfo" row, never the client's word) and its fee (<see cref="TimeAttackBook.FeeOf"/>) are paid
+/// together (a player short of their sum is refused with <see cref="Result.LackCurrency"/> and pays nothing); the room books the
 /// run here when it ends,
 /// with its ghost (<see cref="TimeAttackBook.GhostFile"/>, served at <see cref="GhostAt"/>'s path);</item>
 /// </list>
@@ -77,7 +78,7 @@ public static class TimeAttackFeature
             return new ResponseTimeAttackStart { Result = Result.InvalidRequest };
         }
 
-        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var now = lobby.ServerNow;
         if (SeasonAt(now, out var calculating) is not { } season)
         {
             return new ResponseTimeAttackStart { Result = calculating ? Result.TimeAttackCalculate : Result.NotOpenSeason };
@@ -88,7 +89,8 @@ public static class TimeAttackFeature
             return new ResponseTimeAttackStart { Result = Result.NotFoundTableData };
         }
 
-        if (request.TrackItemInfoSN != 0 && !track.TrackItemInfoSNs.Contains(request.TrackItemInfoSN))
+        var boost = request.TrackItemInfoSN != 0 ? Tables.Row<TimeAttackTrackItemInfoDataTable>(request.TrackItemInfoSN) : null;
+        if (request.TrackItemInfoSN != 0 && (!track.TrackItemInfoSNs.Contains(request.TrackItemInfoSN) || boost is null))
         {
             return new ResponseTimeAttackStart { Result = Result.InvalidRequest };
         }
@@ -98,26 +100,50 @@ public static class TimeAttackFeature
             return new ResponseTimeAttackStart { Result = Result.InvalidRequest };
         }
 
+        var costs = new List<(MoneyType Money, long Price)>();
+        if (boost is { MoneyValue: > 0 } && (MoneyType)boost.MoneyType is MoneyType.Gold or MoneyType.Silver)
+        {
+            costs.Add(((MoneyType)boost.MoneyType, boost.MoneyValue));
+        }
+
         if (book.FeeOf(season.SerialNo, track.SerialNo, asker.Info.No) is { } fee)
         {
-            var refusal = Result.Success;
-            lobby.Store.UpdateUser(account, user =>
-            {
-                if (!ShopRules.TrySpend(user.Info, fee.Money, fee.Price, out var refused))
-                {
-                    refusal = refused;
-                }
-            });
-            if (refusal != Result.Success)
-            {
-                return new ResponseTimeAttackStart { Result = refusal };
-            }
+            costs.Add(fee);
+        }
+
+        if (costs.Count > 0 && Pay(lobby, account, costs) is var refusal and not Result.Success)
+        {
+            return new ResponseTimeAttackStart { Result = refusal };
         }
 
         var run = new TimeAttackRun(season.SerialNo, track.SerialNo, new Records(lobby, book, season.SerialNo, track.SerialNo));
         var plan = TimeAttackRules.Plan(run, asker.Info, matchmaking.ServerNow, new System.Random(unchecked((int)now.Ticks)), book.NextRun());
         var (host, port) = matchmaking.OpenOnBattle(plan);
         return new ResponseTimeAttackStart { Result = Result.Success, IP = host, Port = port, RoomId = plan.RoomId };
+    }
+
+    /// <summary>Takes the boost's price and the entry fee together, or nothing: a player short of their sum in either
+    /// money is refused as a spending is, and keeps every coin.</summary>
+    private static Result Pay(LobbyServices lobby, string account, List<(MoneyType Money, long Price)> costs)
+    {
+        var refusal = Result.Success;
+        lobby.Store.UpdateUser(account, user =>
+        {
+            var currency = user.Info.Currency ??= new UserCurrency();
+            var gold = costs.Where(c => c.Money == MoneyType.Gold).Sum(c => c.Price);
+            var silver = costs.Where(c => c.Money == MoneyType.Silver).Sum(c => c.Price);
+            if (currency.Gold < gold || currency.Silver < silver)
+            {
+                refusal = Result.LackCurrency;
+                return;
+            }
+
+            foreach (var (money, price) in costs)
+            {
+                ShopRules.TrySpend(user.Info, money, price, out _);
+            }
+        });
+        return refusal;
     }
 
     /// <summary>The season whose racing period holds <paramref name="utcNow"/>, or none; <paramref name="calculating"/>
@@ -136,7 +162,7 @@ public static class TimeAttackFeature
             return new ResponseTimeAttackEnter { Result = Result.InvalidRequest };
         }
 
-        if (SeasonAt(lobby.Clock.GetUtcNow().UtcDateTime, out var calculating) is not { } season)
+        if (SeasonAt(lobby.ServerNow, out var calculating) is not { } season)
         {
             return new ResponseTimeAttackEnter { Result = calculating ? Result.TimeAttackCalculate : Result.NotOpenSeason };
         }
@@ -149,7 +175,7 @@ public static class TimeAttackFeature
             SeasonNo = season.SerialNo,
             TrackInfos = tracks,
             NextUpdateRemainSec = NextUpdateSeconds,
-            CalculateInfo = Results(book, lobby.Clock.GetUtcNow().UtcDateTime, asker.Info.No, names),
+            CalculateInfo = Results(book, lobby.ServerNow, asker.Info.No, names),
         };
     }
 

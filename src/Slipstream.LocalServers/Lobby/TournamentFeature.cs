@@ -150,5 +150,5 @@ public static class TournamentFeature
     }
 
     /// <summary>The lobby server's time (its clock plus the servers' offset), which the game reads the schedules by.</summary>
-    internal static DateTime Now(LobbyServices lobby) => lobby.Clock.GetUtcNow().UtcDateTime + lobby.Lobby.Options.ServerTimeOffset;
+    internal static DateTime Now(LobbyServices lobby) => lobby.ServerNow;
 }

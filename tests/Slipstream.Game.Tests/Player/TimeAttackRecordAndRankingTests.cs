@@ -62,6 +62,25 @@ public sealed class TimeAttackRecordAndRankingTests : IDisposable
         Assert.True(expected == Cache.GetRankingDataReferenceType(), $"{what}: {Cache.GetRankingDataReferenceType()}");
     }
 
+    public static TheoryData<string, double, Reference> LongCopies => new()
+    {
+        { "an hour later, in the season", 3600, Reference.CachedData },
+        { "in the calculation", 3 * 3600 + 10, Reference.Calculating },
+        { "after the calculation, long before the copy's refresh time", 5 * 3600 + 10, Reference.Request },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongCopies))]
+    public void A_copy_of_a_season_whose_counting_has_ended_is_asked_again_whatever_its_refresh_time(string what, double secondsLater, Reference expected)
+    {
+        Cache.SetRefreshTime(24 * 3600);
+        Cache.SetTimeAttackTrackInfo(Track(1, 3, 61_000, 62_000));
+
+        _clock.Advance(TimeSpan.FromSeconds(secondsLater));
+
+        Assert.True(expected == Cache.GetRankingDataReferenceType(), $"{what}: {Cache.GetRankingDataReferenceType()}");
+    }
+
     [Fact]
     public void A_track_is_overwritten_whole_and_an_unknown_one_answers_nothing()
     {

@@ -1,10 +1,9 @@
 using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
-using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Net;
+using Slipstream.Game.Screens.Lobby.Season;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Lobby.TimeAttack;
@@ -14,14 +13,8 @@ namespace Slipstream.Game.Screens.Lobby.TimeAttack;
 /// itself once its opening clip has played, or earlier by OK or Escape. A season row that is missing or names no track
 /// is logged and the notice closes on its first frame; a missing track row is logged and left out.
 /// </summary>
-public sealed partial class UIPopupTimeAttackSeasonOpen : UIPopupBase
+public sealed partial class UIPopupTimeAttackSeasonOpen : SeasonOpenPopupBase
 {
-    public const string REMAINTIME_STRING_FORMAT = "{0} {1}";
-
-    public const string DEFAULT_SEASON_REMAINTIME = "00:00";
-
-    public const string LEFT_LOCALIZE_KEY = "Time_Left";
-
     private static readonly GameLocal<UIPopupTimeAttackSeasonOpenParam> ParamSlot = new(() => new UIPopupTimeAttackSeasonOpenParam());
 
     public View? view;
@@ -31,21 +24,6 @@ public sealed partial class UIPopupTimeAttackSeasonOpen : UIPopupBase
 
     [NonSerialized]
     private readonly List<TimeAttackTrackDataTable> _trackDataTables = [];
-
-    [NonSerialized]
-    private bool _isShow;
-
-    [NonSerialized]
-    private bool _closeOnNextFrame;
-
-    [NonSerialized]
-    private float _elapasedTime;
-
-    [NonSerialized]
-    private float _closeTime;
-
-    [NonSerialized]
-    private string _leftWord = "";
 
     public enum CachedObjectKey
     {
@@ -59,14 +37,15 @@ public sealed partial class UIPopupTimeAttackSeasonOpen : UIPopupBase
     /// <summary>The season's tracks on show, in the season row's order.</summary>
     public IReadOnlyList<TimeAttackTrackDataTable> Tracks => _trackDataTables;
 
-    /// <summary>Seconds from the showing until the notice closes by itself: the length of the opening clip.</summary>
-    public float CloseTime => _closeTime;
+    protected override Text? RemainTimeText => view?._remainTimeText;
+
+    protected override DateTime? SeasonEnd => _scheduleDataTable?.EndDate;
 
     protected override void Awake()
     {
         base.Awake();
         view?._okBtn?.OnClick.AddListener(EscapeClose);
-        _closeTime = view?._rootAnimator?.RuntimeAnimatorController?.AnimationClips.FirstOrDefault()?.Length ?? 0f;
+        SetCloseTime(view?._rootAnimator);
     }
 
     public override void Show(UIPopupParameterBase? parameter)
@@ -76,14 +55,11 @@ public sealed partial class UIPopupTimeAttackSeasonOpen : UIPopupBase
         Param.Clear();
         _trackDataTables.Clear();
         _scheduleDataTable = Tables.Row<TimeAttackScheduleDataTable>(serialNo);
-        _leftWord = LEFT_LOCALIZE_KEY.L10N();
-        _elapasedTime = 0f;
         if (_scheduleDataTable is not { TimeAttackTrackSN.Count: > 0 } season)
         {
             Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Can Not Open UIPopupTimeAttackSeasonOpen - Invalid TimeAttackScheduleDataTable SerialNo {0}", serialNo));
             _scheduleDataTable = null;
-            _isShow = false;
-            _closeOnNextFrame = true;
+            CloseOnNextFrame();
             UpdateView();
             return;
         }
@@ -101,41 +77,7 @@ public sealed partial class UIPopupTimeAttackSeasonOpen : UIPopupBase
         }
 
         UpdateView();
-        UpdateRemainTime();
-        view?._rootAnimator?.Play(view._rootAnimator.RuntimeAnimatorController?.DefaultState ?? "", 0, 0f);
-        _closeOnNextFrame = false;
-        _isShow = true;
-    }
-
-    public override void Hide(bool fromEscapeKey)
-    {
-        _isShow = false;
-        _closeOnNextFrame = false;
-        base.Hide(fromEscapeKey);
-    }
-
-    protected override void Update()
-    {
-        base.Update();
-        if (_closeOnNextFrame)
-        {
-            _closeOnNextFrame = false;
-            EscapeClose();
-            return;
-        }
-
-        if (!_isShow)
-        {
-            return;
-        }
-
-        UpdateRemainTime();
-        _elapasedTime += Time.DeltaTime;
-        if (_elapasedTime >= _closeTime)
-        {
-            _isShow = false;
-            EscapeClose();
-        }
+        StartShowing(view?._rootAnimator);
     }
 
     /// <summary>One track item per track of the season, the rest hidden.</summary>
@@ -158,17 +100,5 @@ public sealed partial class UIPopupTimeAttackSeasonOpen : UIPopupBase
                 item.SetText(CachedObjectKey.TrackNameText, _trackDataTables[i].TrackName.L10N());
             }
         }
-    }
-
-    private void UpdateRemainTime()
-    {
-        if (view?._remainTimeText is not { } text)
-        {
-            return;
-        }
-
-        var left = _scheduleDataTable is { } season ? season.EndDate - NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby) : TimeSpan.Zero;
-        var time = left > TimeSpan.Zero ? TimeManager.GetRemainTimeStr(left).TrimEnd() : DEFAULT_SEASON_REMAINTIME;
-        text.Value = string.Format(CultureInfo.InvariantCulture, REMAINTIME_STRING_FORMAT, time, _leftWord);
     }
 }

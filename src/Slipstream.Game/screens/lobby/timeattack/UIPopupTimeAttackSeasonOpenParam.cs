@@ -1,11 +1,6 @@
-using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Screens.Lobby.Season;
 
 namespace Slipstream.Game.Screens.Lobby.TimeAttack;
 
 /// <summary>The new season the notice announces: its "TimeAttackSchedule" row.</summary>
-public sealed class UIPopupTimeAttackSeasonOpenParam : UIPopupParameterBase
-{
-    public int ScheduleDataSerialNo;
-
-    public void Clear() => ScheduleDataSerialNo = 0;
-}
+public sealed class UIPopupTimeAttackSeasonOpenParam : SeasonOpenPopupParam;

@@ -20,10 +20,10 @@ internal static class TimeAttackSteps
 
     /// <summary>A level-30 player (every mode is open) on the mode page, with a rival "Swift" stored in the lobby; with a
     /// clock, the game and the servers share it and every frame moves it on. <paramref name="me"/> is the player's
-    /// account number.</summary>
-    public static GameLaunch ToModePage(FakeTimeProvider? clock, out LoopbackWorld world, out long me)
+    /// account number; <paramref name="editTables"/> changes the sample tables' sources for the game and the servers.</summary>
+    public static GameLaunch ToModePage(FakeTimeProvider? clock, out LoopbackWorld world, out long me, Action<string>? editTables = null)
     {
-        world = new LoopbackWorld(o => o with { Clock = clock ?? o.Clock });
+        world = new LoopbackWorld(o => o with { Clock = clock ?? o.Clock }, editTables);
         try
         {
             string id;

@@ -24,9 +24,12 @@ namespace Slipstream.Game.Tests.Screens.Lobby.TimeAttack;
 /// is up, and a lobby that refuses or stays silent.</summary>
 public sealed class UITimeAttackPageScene : IDisposable
 {
-    // The loopback season runs tracks 1 and 2 until 2034-12-25 and is calculated until 2035-01-01.
+    // The loopback season runs tracks 1 and 2 until 2034-12-25 and is calculated for two minutes.
     private static readonly DateTimeOffset InSeason = new(2030, 6, 1, 12, 0, 0, TimeSpan.Zero);
     private static readonly DateTimeOffset SeasonEnd = new(2034, 12, 25, 0, 0, 0, TimeSpan.Zero);
+
+    // Season 3 runs tracks 2 and 1 from the end of season 1's counting.
+    private static readonly DateTimeOffset NextSeasonStart = SeasonEnd.AddMinutes(2);
     private const long Swift = TimeAttackSteps.Swift;
 
     private LoopbackWorld? _world;
@@ -165,6 +168,74 @@ public sealed class UITimeAttackPageScene : IDisposable
         game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
         ReachPage(game, LobbyPageType.Mode);
         game.Step("the mode page is back and nothing blocks it", () => Assert.False(game.IsOpen<UIPopupTouchBlock>() || game.IsOpen<UIPopupMessage>()));
+    }
+
+    [Fact]
+    public void A_season_that_ends_is_counted_then_the_next_visit_of_the_new_season_shows_its_result_then_the_new_season_s_notice()
+    {
+        // The result's times and the notice's time left read the same on a device away from UTC with a comma for decimals.
+        using var place = new ProcessZoneAndCulture("America/New_York", "fr-FR");
+        var clock = new FakeTimeProvider(SeasonEnd.AddMinutes(-2));
+        using var game = ToModePage(clock);
+        var book = TimeAttackFeature.Book(_world!.Lobby);
+        Assert.True(book.Submit(1, 1, Swift, TimeSpan.FromSeconds(62).Ticks));
+        Assert.True(book.Submit(1, 1, _me, TimeSpan.FromSeconds(65.25).Ticks));
+        OpenTimeAttack(game);
+        game.Step("season 1 is on, with no result and no notice", () =>
+        {
+            Assert.Equal([1, 2], Page<UITimeAttackPage>().Tracks.Select(t => t.SerialNo));
+            Assert.False(game.IsOpen<UIPopupTimeAttackRankingDetail>() || game.IsOpen<UIPopupTimeAttackSeasonOpen>());
+        });
+        game.RunClockTo("the season runs down to its last ten seconds", SeasonEnd - LoopbackWorld.ServerTimeOffset - TimeSpan.FromSeconds(10));
+        game.Until("the season's end passes and the counting is announced", () => game.IsOpen<UIPopupMessage>(), seconds: 300);
+        game.Step("the message says the results are being counted", () => Assert.Equal(UITimeAttackPage.CalculateKey.L10N(), game.MessageText()));
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        ReachPage(game, LobbyPageType.Mode);
+
+        PressTimeAttack(game);
+        game.Until("while the lobby counts, time attack says so", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("the mode page stays", () =>
+        {
+            Assert.Equal("TimeAttack_Calculate".L10N(), game.MessageText());
+            Assert.Equal(LobbyPageType.Mode, Hud().CurPageType);
+        });
+        CloseMessages(game);
+
+        // Frames that leave the servers time to answer the game's clock checks, so that none is cut off mid-answer.
+        game.Until("the counting passes on the mode page", () => clock.GetUtcNow() + LoopbackWorld.ServerTimeOffset > NextSeasonStart + TimeSpan.FromSeconds(5), seconds: 300);
+        PressTimeAttack(game);
+        ReachPage(game, LobbyPageType.TimeAttack);
+        game.Until("season 1's result shows", () => game.IsOpen<UIPopupTimeAttackRankingDetail>());
+        game.Step("it is track 1's result: the rival first, the player second", () =>
+        {
+            var result = game.Popups.GetOpenPopup<UIPopupTimeAttackRankingDetail>()!.view!;
+            Assert.Equal("Popup_TimeAttack_Ranking_Result_Title".L10N(), result._titleText!.Value);
+            Assert.Equal("TimeAttack_Track_1".L10N(), result._trackNameText!.Value);
+            Assert.Equal(("1", "01:02.000"), (result._recordRecordCellList[0]!._rankText!.Value, result._recordRecordCellList[0]!._recordText!.Value));
+            Assert.Equal(("2", "01:05.250"), (result._recordRecordCellList[1]!._rankText!.Value, result._recordRecordCellList[1]!._recordText!.Value));
+        });
+        game.Step("the player presses OK on the result", () => game.Click(game.Popups.GetOpenPopup<UIPopupTimeAttackRankingDetail>()!.view!._okBtn!));
+        game.Until("the new season's notice follows", () => game.IsOpen<UIPopupTimeAttackSeasonOpen>());
+        game.Step("it announces season 3's tracks in its order, with its time left, and no result is left up", () =>
+        {
+            var notice = game.Popups.GetOpenPopup<UIPopupTimeAttackSeasonOpen>()!;
+            Assert.Equal([2, 1], notice.Tracks.Select(t => t.SerialNo));
+            Assert.False(notice.view!._remainTimeText!.Value.StartsWith(UIPopupTimeAttackSeasonOpen.DEFAULT_SEASON_REMAINTIME, StringComparison.Ordinal), notice.view._remainTimeText.Value);
+            Assert.False(game.IsOpen<UIPopupTimeAttackRankingDetail>());
+        });
+        game.Step("the player presses OK on the notice", () => game.Click(game.Popups.GetOpenPopup<UIPopupTimeAttackSeasonOpen>()!.view!._okBtn!));
+        CloseEquippedInfo(game);
+        game.Step("the page shows season 3's tracks, the first without a record, and nothing is left up", () =>
+        {
+            Assert.Equal([2, 1], Page<UITimeAttackPage>().Tracks.Select(t => t.SerialNo));
+            Assert.Equal(UITimeAttackCell.NoRecordTime, Cell(2)._recordText!.Value);
+            Assert.False(game.IsOpen<UIPopupTimeAttackSeasonOpen>() || game.IsOpen<UIPopupTimeAttackRankingDetail>() || game.IsOpen<UIPopupTouchBlock>());
+        });
+
+        LeaveToMode(game);
+        OpenTimeAttack(game);
+        game.Step("a second visit shows neither the result nor the notice again", () =>
+            Assert.False(game.IsOpen<UIPopupTimeAttackRankingDetail>() || game.IsOpen<UIPopupTimeAttackSeasonOpen>()));
     }
 
     [Fact]

@@ -108,6 +108,62 @@ public sealed class UIPopupEventChallengeProgressScene : IDisposable
         });
     }
 
+    [Fact]
+    public void Two_reached_goals_are_claimed_in_their_order_and_a_later_goal_pressed_first_asks_nothing()
+    {
+        _world = World();
+        using (var first = Open(_world))
+        {
+            first.Step("the player opens the challenge", () => first.Click(Page<UILobbyPage>()._challengeBtn!));
+            first.Until("the challenge opens", () => Popup(first) is not null);
+            first.Step("the player presses Start", () => first.Click(Popup(first)!._btnStart!));
+            first.Until("the challenge started", () => Popup(first)!._currPointRoot!.ActiveSelf);
+            ToastsGone(first);
+            first.Step("Escape closes the challenge", () => first.PressKey(KeyCode.Escape));
+            first.Until("the challenge closed", () => Popup(first) is null);
+            first.Step("the battle stand-in books three wins of the player", () => BookRaces(_world, UserData.Instance.UserInfo!.ID!, 3));
+        }
+
+        var claims = 0;
+        using var again = Open(_world);
+        again.Step("at the next visit the player opens the challenge", () =>
+        {
+            NetworkManager.Instance.PacketSent += packet => claims += packet is RequestChallengeEventReward ? 1 : 0;
+            again.Click(Page<UILobbyPage>()._challengeBtn!);
+        });
+        again.Until("the challenge opens", () => Popup(again) is not null);
+        again.Step("score 3: the first goal can be taken", () =>
+        {
+            Assert.Equal("3", Popup(again)!._textMyPoint!.Value);
+            Assert.True(Popup(again)!._rewardCells[0]._claimable!.ActiveSelf);
+        });
+        again.Step("the player presses the second goal first", () => again.Click(Popup(again)!._rewardCells[1]._btnReceive!));
+        again.Until("it says the goal is not reached yet", () => Toast() == UIPopupEventChallengeProgress.NoGoalKey.L10N());
+        again.Step("nothing was asked", () =>
+        {
+            Assert.Equal(0, claims);
+            Assert.Equal(0, Stored().ReceiveRewardStep);
+        });
+        ToastsGone(again);
+        for (var goal = 0; goal < 2; goal++)
+        {
+            var silver = again.Read(() => UserData.Instance.UserInfo!.Currency!.Silver);
+            again.Step($"the player presses goal {goal + 1}", () => again.Click(Popup(again)!._rewardCells[goal]._btnReceive!));
+            again.Until("the received-items popup shows the reward", () => again.IsOpen<UIPopupReceiveItem>());
+            again.Step("the player presses Next", () => again.Click(again.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
+            again.Until("the received-items popup closed", () => !again.IsOpen<UIPopupReceiveItem>());
+            again.Step($"goal {goal + 1} is claimed once, the purse grew and the server moved to the next goal", () =>
+            {
+                Assert.Equal(goal + 1, claims);
+                Assert.True(Popup(again)!._rewardCells[goal]._completed!.ActiveSelf);
+                Assert.True(UserData.Instance.UserInfo!.Currency!.Silver > silver);
+                Assert.Equal(goal + 1, Stored().ReceiveRewardStep);
+            });
+        }
+
+        again.Step("the third goal (5 wins) is being worked on", () => Assert.True(Popup(again)!._rewardCells[2]._progressing!.ActiveSelf));
+    }
+
     private static UIPopupEventChallengeProgress? Popup(GameLaunch game) => game.Popups.GetOpenPopup<UIPopupEventChallengeProgress>();
 
     private static IEnumerable<UIEventChallengeProgressCell> Goals(UIPopupEventChallengeProgress popup) => popup._rewardCells.Where(c => c.GameObject.ActiveSelf);
