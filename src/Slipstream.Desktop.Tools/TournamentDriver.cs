@@ -62,7 +62,6 @@ public sealed class TournamentDriver : MonoBehaviour
         Back,
         Notice,
         Bracket,
-        Room,
         WatchFee,
         Race,
         Done,

@@ -40,9 +40,12 @@ public sealed partial class BattleRoom
         }
     }
 
-    /// <summary>The room's race clock in seconds: from the green light on, 0 before.</summary>
+    /// <summary>The room's race clock in seconds, from where its racers count their ticks: a tournament room's from its
+    /// creation (its racers' clock runs from the room they joined, the waiting room's test laps included), any other's
+    /// from the green light on, 0 before.</summary>
     private float RaceClock(DateTime now) =>
-        Phase >= BattleRoomPhase.Racing && now > _startedAt ? (float)(now - _startedAt).TotalSeconds : 0f;
+        Plan.Tournament is not null ? (float)Math.Max(0, (now - Plan.CreatedUtc).TotalSeconds)
+        : Phase >= BattleRoomPhase.Racing && now > _startedAt ? (float)(now - _startedAt).TotalSeconds : 0f;
 
     private static bool IsPlace(Wire? v) => v is null || PeerNoticeBounds.IsPosition(ToNumerics(v));
 

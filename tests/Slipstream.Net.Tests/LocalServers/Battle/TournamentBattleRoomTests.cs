@@ -175,6 +175,30 @@ public sealed class TournamentBattleRoomTests : IBattleRoomOutput, IBattleRoomAc
         Assert.Equal(0, _room.WatcherCount);
     }
 
+    [Theory]
+    [InlineData(3f, true)]
+    [InlineData(3f + 60f, false)]
+    public void A_racer_s_position_ticked_from_the_room_s_creation_reaches_the_spectator_and_one_far_ahead_is_dropped(float aheadOfBegin, bool relayed)
+    {
+        const int Carol = 13;
+        Authenticate(Alice, 0);
+        Join(Alice, 0);
+        From(Alice, new RequestEnterBattle { UserIndex = 0 });
+        _room.AllowWatcher("acc-2001", 2001);
+        _room.Authenticate(Carol, new RequestBattleAuthentication { AccountID = "acc-2001", AccountSN = 2001, RoomID = "tournament-1-1-1", RoomType = RoomType.SingleTournament, IsSpectator = true });
+        From(Carol, new RequestWatchRoom { AccountID = "acc-2001", AccountSN = 2001, RoomID = "tournament-1-1-1" });
+        _now = Begin;
+        _room.Advance(_now);
+        From(Alice, new RequestGameStart { UserIndex = 0 });
+        From(Alice, new RequestGameStart { UserIndex = Computer });
+        Assert.Equal(BattleRoomPhase.Racing, _room.Phase);
+
+        // Three seconds of race after five minutes of waiting: the racer's clock says 303 s.
+        _now = Begin.AddSeconds(3);
+        From(Alice, new NotifyPosition { UserIndex = 0, Tick = (float)(Begin - Created).TotalSeconds + aheadOfBegin });
+        Assert.Equal(relayed ? 1 : 0, To<NotifyPosition>(Carol).Count);
+    }
+
     /// <summary>Both players enter, the match begins at its time, everyone starts, and the two reach the goal after
     /// the given seconds; the computer racer's end countdown then runs out.</summary>
     private void Race(int bobAt, int aliceAt)
