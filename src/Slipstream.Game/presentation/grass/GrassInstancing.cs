@@ -9,7 +9,8 @@ namespace Slipstream.Game.Presentation.Grass;
 /// A square field of grass blades kept in a quadtree of boxes: built when the object starts (the leaves' blades one
 /// leaf per frame), culled against the camera every frame into the list of visible leaves, with a brush that cuts
 /// blades out. Each visible leaf is one instanced draw of the blade mesh; a software renderer cannot fill the whole
-/// field, so a frame draws at most <see cref="maxDrawnBlades"/> blades, the leaves in the list's order.
+/// field, so a frame draws at most <see cref="maxDrawnBlades"/> blades, from the leaves nearest the camera when they
+/// are more.
 /// </summary>
 public sealed class GrassInstancing : MonoBehaviour
 {
@@ -38,6 +39,10 @@ public sealed class GrassInstancing : MonoBehaviour
     private Bounds _renderBounds = new(Vector3.Zero, new Vector3(50f));
     private EngineCamera? _mainCamera;
     private QtreeNode? _rootNode;
+    private readonly List<QtreeNode> _drawOrder = [];
+    private readonly List<QtreeNode> _drawn = [];
+    private Comparison<QtreeNode>? _byDistance;
+    private Vector3 _eye;
     private Matrix4x4[] _bladeMatrices = [];
     private int _drawFrame = -1;
 
@@ -63,6 +68,9 @@ public sealed class GrassInstancing : MonoBehaviour
 
     /// <summary>The leaves drawn in the last frame the field drew.</summary>
     public int DrawnLeaves { get; private set; }
+
+    /// <summary>Those leaves, in the order they were drawn.</summary>
+    public IReadOnlyList<QtreeNode> DrawnNodes => _drawn;
 
     protected override void Start()
     {
@@ -111,9 +119,26 @@ public sealed class GrassInstancing : MonoBehaviour
         }
 
         CountFromThisFrame();
-        for (var i = 0; i < _renderNode.Count; i++)
+        var blades = 0;
+        foreach (var leaf in _renderNode)
         {
-            DrawLeaf(_renderNode[i]);
+            blades += leaf.instantiatedMaterial is null ? 0 : leaf.BladeCount;
+        }
+
+        var order = _renderNode;
+        if (blades > maxDrawnBlades && _mainCamera is { } camera && camera)
+        {
+            // More blades than the cap: those nearest the camera are the ones worth drawing.
+            _eye = camera.Transform.Position - Transform.Position;
+            _drawOrder.Clear();
+            _drawOrder.AddRange(_renderNode);
+            _drawOrder.Sort(_byDistance ??= (a, b) => Vector3.DistanceSquared(a.bounds.Center, _eye).CompareTo(Vector3.DistanceSquared(b.bounds.Center, _eye)));
+            order = _drawOrder;
+        }
+
+        for (var i = 0; i < order.Count; i++)
+        {
+            DrawLeaf(order[i]);
         }
     }
 
@@ -123,6 +148,7 @@ public sealed class GrassInstancing : MonoBehaviour
         {
             _drawFrame = Time.FrameCount;
             (DrawnBlades, DrawnLeaves) = (0, 0);
+            _drawn.Clear();
         }
     }
 
@@ -313,6 +339,7 @@ public sealed class GrassInstancing : MonoBehaviour
         Graphics.DrawMeshInstanced(mesh, subMeshIndex, leafMaterial, _bladeMatrices.AsSpan(0, written), leaf.bounds);
         DrawnBlades += written;
         DrawnLeaves++;
+        _drawn.Add(leaf);
     }
 
     private void InitializeNode(QtreeNode node, int depth)

@@ -200,6 +200,23 @@ public sealed class GrassInstancingTests : IDisposable
     }
 
     [Fact]
+    public void Over_the_cap_the_leaves_nearest_the_camera_are_the_ones_drawn()
+    {
+        var field = Field(10, 2, kd: false, blades: 30);
+        field.material = new Material(Shader.Unlit);
+        field.maxDrawnBlades = 60;
+        Built(field);
+        _host.Step();
+
+        // The camera stands above the field's near edge (z = -12): the two leaves of the near row's middle are nearest.
+        Assert.Equal(16, field.RenderNode.Count);
+        Assert.Equal(60, field.DrawnBlades);
+        Assert.Equal(
+            new[] { new Vector3(-2.5f, 0f, -7.5f), new Vector3(2.5f, 0f, -7.5f) },
+            field.DrawnNodes.Select(n => n.bounds.Center).OrderBy(c => c.X));
+    }
+
+    [Fact]
     public void A_field_without_a_material_draws_nothing()
     {
         var field = Field(10, 1, kd: false, blades: 10);
