@@ -27,6 +27,9 @@ public sealed class GrassInstancing : MonoBehaviour
     public Texture? windtexture;
     public bool iskdtree;
     public float brushSize;
+
+    /// <summary>The layers the brush's ray hits (layer 0 only unless the scene says otherwise).</summary>
+    public int paintMask = 1;
     public Mesh? sourceMesh;
     public int subMeshIndex;
 
@@ -69,6 +72,11 @@ public sealed class GrassInstancing : MonoBehaviour
     /// <summary>The leaves drawn in the last frame the field drew.</summary>
     public int DrawnLeaves { get; private set; }
 
+    /// <summary>Where the brush last met the ground, and the ground's normal there.</summary>
+    public Vector3 HitPos { get; private set; }
+
+    public Vector3 HitNormal { get; private set; }
+
     /// <summary>Those leaves, in the order they were drawn.</summary>
     public IReadOnlyList<QtreeNode> DrawnNodes => _drawn;
 
@@ -102,10 +110,28 @@ public sealed class GrassInstancing : MonoBehaviour
             return;
         }
 
+        Brush(camera);
         _renderNode.Clear();
         EngineCamera.FrustumPlanes(camera.WorldToCameraMatrix * camera.ProjectionMatrix, _planes);
         FrustumCull(_rootNode, camera);
     }
+
+    /// <summary>While B is held, the blades round the ground under the pointer are cut, and round three points 15 m beside it.</summary>
+    private void Brush(EngineCamera camera)
+    {
+        if (!Input.GetKey(KeyCode.B) || !Physics.Raycast(camera.ScreenPointToRay(Input.MousePosition), out var hit, 200f, paintMask))
+        {
+            return;
+        }
+
+        (HitPos, HitNormal) = (hit.Point, hit.Normal);
+        foreach (var offset in BrushOffsets)
+        {
+            RemoveGrass(_rootNode, hit.Point + offset, brushSize);
+        }
+    }
+
+    private static readonly Vector3[] BrushOffsets = [Vector3.Zero, new(15f, 0f, 0f), new(0f, 0f, 15f), new(-15f, 0f, 0f)];
 
     // After the cameras have moved for the frame; the draws wait in the frame's queue until the cameras draw.
     protected override void LateUpdate() => DrawInstancesGrassEditor();
