@@ -9,7 +9,8 @@ namespace Slipstream.Game.Presentation.Grass;
 /// A square field of grass blades kept in a quadtree of boxes: built when the object starts (the leaves' blades one
 /// leaf per frame), culled against the camera every frame into the list of visible leaves, with a brush that cuts
 /// blades out. Each visible leaf is one instanced draw of the blade mesh; a software renderer cannot fill the whole
-/// field, so a frame draws at most <see cref="maxDrawnBlades"/> blades, the leaves in the list's order.
+/// field, so a frame draws at most <see cref="maxDrawnBlades"/> blades, from the leaves nearest the camera when they
+/// are more.
 /// </summary>
 public sealed class GrassInstancing : MonoBehaviour
 {
@@ -26,6 +27,9 @@ public sealed class GrassInstancing : MonoBehaviour
     public Texture? windtexture;
     public bool iskdtree;
     public float brushSize;
+
+    /// <summary>The layers the brush's ray hits (layer 0 only unless the scene says otherwise).</summary>
+    public int paintMask = 1;
     public Mesh? sourceMesh;
     public int subMeshIndex;
 
@@ -38,6 +42,10 @@ public sealed class GrassInstancing : MonoBehaviour
     private Bounds _renderBounds = new(Vector3.Zero, new Vector3(50f));
     private EngineCamera? _mainCamera;
     private QtreeNode? _rootNode;
+    private readonly List<QtreeNode> _drawOrder = [];
+    private readonly List<QtreeNode> _drawn = [];
+    private Comparison<QtreeNode>? _byDistance;
+    private Vector3 _eye;
     private Matrix4x4[] _bladeMatrices = [];
     private int _drawFrame = -1;
 
@@ -63,6 +71,14 @@ public sealed class GrassInstancing : MonoBehaviour
 
     /// <summary>The leaves drawn in the last frame the field drew.</summary>
     public int DrawnLeaves { get; private set; }
+
+    /// <summary>Where the brush last met the ground, and the ground's normal there.</summary>
+    public Vector3 HitPos { get; private set; }
+
+    public Vector3 HitNormal { get; private set; }
+
+    /// <summary>Those leaves, in the order they were drawn.</summary>
+    public IReadOnlyList<QtreeNode> DrawnNodes => _drawn;
 
     protected override void Start()
     {
@@ -94,10 +110,28 @@ public sealed class GrassInstancing : MonoBehaviour
             return;
         }
 
+        Brush(camera);
         _renderNode.Clear();
         EngineCamera.FrustumPlanes(camera.WorldToCameraMatrix * camera.ProjectionMatrix, _planes);
         FrustumCull(_rootNode, camera);
     }
+
+    /// <summary>While B is held, the blades round the ground under the pointer are cut, and round three points 15 m beside it.</summary>
+    private void Brush(EngineCamera camera)
+    {
+        if (!Input.GetKey(KeyCode.B) || !Physics.Raycast(camera.ScreenPointToRay(Input.MousePosition), out var hit, 200f, paintMask))
+        {
+            return;
+        }
+
+        (HitPos, HitNormal) = (hit.Point, hit.Normal);
+        foreach (var offset in BrushOffsets)
+        {
+            RemoveGrass(_rootNode, hit.Point + offset, brushSize);
+        }
+    }
+
+    private static readonly Vector3[] BrushOffsets = [Vector3.Zero, new(15f, 0f, 0f), new(0f, 0f, 15f), new(-15f, 0f, 0f)];
 
     // After the cameras have moved for the frame; the draws wait in the frame's queue until the cameras draw.
     protected override void LateUpdate() => DrawInstancesGrassEditor();
@@ -111,9 +145,26 @@ public sealed class GrassInstancing : MonoBehaviour
         }
 
         CountFromThisFrame();
-        for (var i = 0; i < _renderNode.Count; i++)
+        var blades = 0;
+        foreach (var leaf in _renderNode)
         {
-            DrawLeaf(_renderNode[i]);
+            blades += leaf.instantiatedMaterial is null ? 0 : leaf.BladeCount;
+        }
+
+        var order = _renderNode;
+        if (blades > maxDrawnBlades && _mainCamera is { } camera && camera)
+        {
+            // More blades than the cap: those nearest the camera are the ones worth drawing.
+            _eye = camera.Transform.Position - Transform.Position;
+            _drawOrder.Clear();
+            _drawOrder.AddRange(_renderNode);
+            _drawOrder.Sort(_byDistance ??= (a, b) => Vector3.DistanceSquared(a.bounds.Center, _eye).CompareTo(Vector3.DistanceSquared(b.bounds.Center, _eye)));
+            order = _drawOrder;
+        }
+
+        for (var i = 0; i < order.Count; i++)
+        {
+            DrawLeaf(order[i]);
         }
     }
 
@@ -123,6 +174,7 @@ public sealed class GrassInstancing : MonoBehaviour
         {
             _drawFrame = Time.FrameCount;
             (DrawnBlades, DrawnLeaves) = (0, 0);
+            _drawn.Clear();
         }
     }
 
@@ -313,6 +365,7 @@ public sealed class GrassInstancing : MonoBehaviour
         Graphics.DrawMeshInstanced(mesh, subMeshIndex, leafMaterial, _bladeMatrices.AsSpan(0, written), leaf.bounds);
         DrawnBlades += written;
         DrawnLeaves++;
+        _drawn.Add(leaf);
     }
 
     private void InitializeNode(QtreeNode node, int depth)

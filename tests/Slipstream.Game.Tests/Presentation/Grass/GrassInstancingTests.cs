@@ -199,6 +199,58 @@ public sealed class GrassInstancingTests : IDisposable
         Assert.Equal(leavesDrawn, field.DrawnLeaves);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Holding_b_cuts_the_blades_round_the_ground_under_the_pointer(bool held)
+    {
+        var field = Field(10, 0, kd: false, blades: 400);
+        field.brushSize = 3f;
+        var ground = new GameObject("Ground").AddComponent<BoxCollider>();
+        ground.Size = new Vector3(60f, 1f, 60f);
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        Built(field);
+        var pointer = new System.Numerics.Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        var aim = _camera!.ScreenPointToRay(pointer);
+        var under = aim.Origin + (aim.Direction * (-aim.Origin.Y / aim.Direction.Y));
+        _host.Input.QueueMouseMove(pointer);
+        if (held)
+        {
+            _host.Input.QueueKey(KeyCode.B, true);
+        }
+
+        var before = field.Root!.positions!.ToList();
+        _host.Step();
+
+        var cut = before.Where(b => new[] { 0f, 15f, -15f }.Any(dx => Flat(b, under + new Vector3(dx, 0f, 0f)) <= 3f) || Flat(b, under + new Vector3(0f, 0f, 15f)) <= 3f).ToList();
+        Assert.NotEmpty(cut);
+        Assert.Equal(held ? before.Except(cut) : before, field.Root.positions);
+        if (held)
+        {
+            Assert.Equal(under, field.HitPos, Near);
+            Assert.Equal(Vector3.UnitY, field.HitNormal, Near);
+        }
+    }
+
+    private static float Flat(Vector4 blade, Vector3 p) => MathF.Sqrt(((blade.X - p.X) * (blade.X - p.X)) + ((blade.Z - p.Z) * (blade.Z - p.Z)));
+
+    [Fact]
+    public void Over_the_cap_the_leaves_nearest_the_camera_are_the_ones_drawn()
+    {
+        var field = Field(10, 2, kd: false, blades: 30);
+        field.material = new Material(Shader.Unlit);
+        field.maxDrawnBlades = 60;
+        Built(field);
+        _host.Step();
+
+        // The camera stands above the field's near edge (z = -12): the two leaves of the near row's middle are nearest.
+        Assert.Equal(16, field.RenderNode.Count);
+        Assert.Equal(60, field.DrawnBlades);
+        Assert.Equal(
+            new[] { new Vector3(-2.5f, 0f, -7.5f), new Vector3(2.5f, 0f, -7.5f) },
+            field.DrawnNodes.Select(n => n.bounds.Center).OrderBy(c => c.X));
+    }
+
     [Fact]
     public void A_field_without_a_material_draws_nothing()
     {
