@@ -6,7 +6,6 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
-using Slipstream.Game.Screens.Social.Chat;
 using Slipstream.Game.Screens.Social.Friendly;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;

@@ -37,7 +37,7 @@ public sealed class LobbyScene : BaseScene
         UserData.Instance.RemoveInvisibleKart();
 
         // The race chat holds the lines of one race: the next one starts empty.
-        Screens.Social.Chat.ChattingManager.I.ClearWatchChat();
+        Player.ChattingManager.I.ClearWatchChat();
         FirstDataManager.OpenForLobby(Engine.Application.PersistentDataPath);
         new GameObject(nameof(Net.Handlers.RTTCheck)).AddComponent<Net.Handlers.RTTCheck>();
         base.Initialize();

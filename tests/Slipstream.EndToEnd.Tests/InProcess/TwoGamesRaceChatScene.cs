@@ -2,7 +2,6 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Player;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
-using Slipstream.Game.Screens.Social.Chat;
 using static Slipstream.Game.Tests.EndToEnd.InProcess.TwoGamesPrivateRoomScene;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 

@@ -3,7 +3,6 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
-using Slipstream.Game.Screens.Social.Chat;
 using Slipstream.Game.Tests.Race.Items;
 using Vector2 = System.Numerics.Vector2;
 

@@ -153,5 +153,5 @@ public sealed partial class ResponseWrapper
         }
     }
 
-    private void DelNotifyChat(NotifyChat packet) => Game.Screens.Social.Chat.ChattingManager.I.AddWatchChatData(packet);
+    private void DelNotifyChat(NotifyChat packet) => Game.Player.ChattingManager.I.AddWatchChatData(packet);
 }

@@ -1,5 +1,5 @@
 using Slipstream.Engine.Ui;
-using Slipstream.Game.Screens.Social.Chat;
+using Slipstream.Game.Player;
 using Slipstream.Game.Ui.Popups;
 using Color = Slipstream.Engine.Color;
 using Vector2 = System.Numerics.Vector2;

@@ -1,6 +1,6 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
-using Slipstream.Game.Screens.Social.Chat;
+using Slipstream.Game.Player;
 
 namespace Slipstream.Game.Race.Hud;
 

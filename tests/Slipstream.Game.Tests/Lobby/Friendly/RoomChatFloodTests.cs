@@ -1,3 +1,4 @@
+using Slipstream.Game.Player;
 using Slipstream.Game.Screens.Social.Friendly;
 
 namespace Slipstream.Game.Tests.Lobby.Friendly;

@@ -7,7 +7,8 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Screens.Social.Chat;
+using Slipstream.Game.Player;
+using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Tests.Race.Skills;
 
 namespace Slipstream.Game.Tests.Net.Handlers;

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Screens.Social.Chat;
+namespace Slipstream.Game.Player;
 
 /// <summary>Who a line of the race chat comes from, which picks its colour.</summary>
 public enum WatchChattingTextType

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Screens.Social.Chat;
+namespace Slipstream.Game.Player;
 
 /// <summary>A line of the race chat: whether a racer wrote it, the sender's name and club tag, and the text; a system
 /// or warning line has no sender.</summary>

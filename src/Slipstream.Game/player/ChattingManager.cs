@@ -1,7 +1,7 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Battle;
 
-namespace Slipstream.Game.Screens.Social.Chat;
+namespace Slipstream.Game.Player;
 
 /// <summary>
 /// The chat lines the player has seen: the race chat of the race being raced or watched, the newest

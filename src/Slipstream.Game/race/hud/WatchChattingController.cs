@@ -7,7 +7,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Screens.Social.Friendly;
 
-namespace Slipstream.Game.Screens.Social.Chat;
+namespace Slipstream.Game.Race.Hud;
 
 /// <summary>
 /// The race chat window: the race's lines (plain text, the newest at the bottom), an input that takes only the

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Screens.Social.Chat;
+namespace Slipstream.Game.Race.Hud;
 
 /// <summary>The race chat window's three heights.</summary>
 public enum ChattingSizeType

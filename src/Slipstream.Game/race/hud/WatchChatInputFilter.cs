@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Screens.Social.Chat;
+namespace Slipstream.Game.Race.Hud;
 
 /// <summary>The characters a chat line may hold: printable ASCII, the Hangul letters and syllables; anything else
 /// (tabs, line breaks, emoji, accented letters) is left out as it is typed.</summary>

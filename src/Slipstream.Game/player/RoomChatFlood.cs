@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Screens.Social.Friendly;
+namespace Slipstream.Game.Player;
 
 /// <summary>
 /// How fast the player may chat: at most <see cref="Lines"/> lines in any <see cref="Window"/> seconds. The window slides
