@@ -297,13 +297,15 @@ public sealed class TwoProcessesGimmicksScene
         return sorted.Count == 0 ? float.MaxValue : sorted[sorted.Count / 2];
     }
 
-    /// <summary>The process's own kart is put back at the stretch's waypoint by its own process once, and the other
-    /// process shows it put back there (by the server's word) after that.</summary>
+    /// <summary>The process's own kart is put back at the stretch's waypoint by its own process, once a meeting (a
+    /// kart put back behind the stretch meets it again), and the other process shows it put back there (by the
+    /// server's word) after that.</summary>
     private static void PutBackPastTheStretch(RaceReportFile own, RaceReportFile other)
     {
         var (_, putBack, waypoint) = Canyon.Value;
         var zoned = Events(own, RaceReportTrackEvent.ZoneRestart).Where(e => e.Kart == own.Me && e.Waypoint == waypoint).ToList();
-        Assert.True(zoned.Count == 1, $"kart {own.Me}'s process put it back at waypoint {waypoint} {zoned.Count} times");
+        var twice = zoned.Zip(zoned.Skip(1), (a, b) => b.Time - a.Time).Any(d => d < 1f);
+        Assert.True(zoned.Count >= 1 && !twice, $"kart {own.Me}'s process put it back at waypoint {waypoint} at {string.Join(", ", zoned.Select(z => z.Time))} s");
         var seen = Events(other, RaceReportTrackEvent.Restart).Where(e => e.Kart == own.Me && e.Time >= zoned[0].Time - Snap).ToList();
         var shownAt = other.Ticks.Where(t => t.Tick >= (int)(zoned[0].Time * RaceReport.TicksPerSecond)).Select(t => t.Karts.SingleOrDefault(k => k.Index == own.Me))
             .OfType<RaceReportKart>().SkipWhile(k => !k.Respawning).SkipWhile(k => k.Respawning).FirstOrDefault();
@@ -312,22 +314,24 @@ public sealed class TwoProcessesGimmicksScene
             $"kart {other.Me}'s process shows kart {own.Me} back on the road at " + (shownAt is null ? "no place" : $"({shownAt.X}, {shownAt.Z})") + $", not by waypoint {waypoint} at {putBack}");
     }
 
-    /// <summary>Each kart this process simulates is boosted by the pad at most once a tenth of a second, and its own
-    /// kart once as it crosses.</summary>
+    /// <summary>Each kart this process simulates is boosted by the pad once a crossing (a kart crosses its 3 m in well
+    /// under <see cref="Crossing"/>; the kart's outer trigger and its body each enter it, within its tenth of a second),
+    /// and its own kart at least once (a kart put back behind the pad crosses it again).</summary>
     private static void BoostedOnceByThePad(RaceReportFile report)
     {
         var boosts = Events(report, RaceReportTrackEvent.PadBoost).Where(e => e.Simulated).GroupBy(e => e.Kart).ToDictionary(g => g.Key, g => g.Select(e => e.Time).ToList());
         foreach (var (kart, times) in boosts)
         {
-            var close = times.Zip(times.Skip(1), (a, b) => b - a).Where(d => d < ComponentTriggerGimmickInterval).ToList();
+            var close = times.Zip(times.Skip(1), (a, b) => b - a).Where(d => d < Crossing).ToList();
             Assert.True(close.Count == 0, $"kart {report.Me}'s process boosted kart {kart} by the pad at {string.Join(", ", times)} s");
         }
 
-        Assert.True(boosts.GetValueOrDefault(report.Me)?.Count == 1,
-            $"kart {report.Me}'s process boosted its kart by the pad at {string.Join(", ", boosts.GetValueOrDefault(report.Me) ?? [])} s; every pad boost it shows: {string.Join("; ", Events(report, RaceReportTrackEvent.PadBoost))}");
+        Assert.True(boosts.ContainsKey(report.Me),
+            $"kart {report.Me}'s process never boosted its kart by the pad; every pad boost it shows: {string.Join("; ", Events(report, RaceReportTrackEvent.PadBoost))}");
     }
 
-    private const float ComponentTriggerGimmickInterval = Slipstream.Game.Race.Driving.ComponentTriggerGimmick.IntervalTime - 0.01f;
+    /// <summary>Seconds within which two boosts of one kart by the pad would be one crossing.</summary>
+    private const float Crossing = 0.5f;
 
     private static float Apart(float a, float b, float loop)
     {

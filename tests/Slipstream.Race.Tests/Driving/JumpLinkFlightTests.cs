@@ -19,8 +19,11 @@ public sealed class JumpLinkFlightTests
     private const float Flight = 30f;
     private const float FlightTime = 1.8f;
 
-    [Fact]
-    public void A_driving_kart_flies_the_link_as_the_links_jump_without_its_extra_gravity_and_lands_upright_at_the_end_point()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)] // a frame the machine stretched right after the launch
+    [InlineData(0.15f)]
+    public void A_driving_kart_flies_the_link_as_the_links_jump_without_its_extra_gravity_and_lands_upright_at_the_end_point(float stretchedFrame)
     {
         using var world = new RaceWorld("Track_Oval");
         var host = world.Prepare(1, computers: 0, withPlayer: true);
@@ -66,6 +69,12 @@ public sealed class JumpLinkFlightTests
             return afterLanding < 180;
         };
         LocalRace.Go(host);
+        if (stretchedFrame > 0f)
+        {
+            world.Host.StepUntil(() => kart.GetActorState(eActorState.FLY_TRIGGER_ON), (int)(6f / Step), Step);
+            world.Host.Step(1, stretchedFrame);
+        }
+
         world.Host.StepUntil(() => probe.Done, (int)(6f / Step), Step);
 
         var log = string.Join("\n", trace.Where((_, i) => i % 8 == 0 || i > trace.Count - 200));

@@ -23,6 +23,9 @@ public sealed class JumpLinkTrigger : MonoBehaviour
     /// <summary>Seconds after the launch when the velocity is set again (the kart's first contacts may have eaten some).</summary>
     public const float RELAUNCH_DELAY = 0.05f;
 
+    /// <summary>Seconds past <see cref="RELAUNCH_DELAY"/> after which the launch is no longer set again.</summary>
+    public const float RELAUNCH_LATE = 0.05f;
+
     /// <summary>Flight seconds for entry speeds from <see cref="Min"/> to <see cref="Max"/> km/h, both included.</summary>
     public readonly record struct SpeedRangeData(int Min, int Max, float Time);
 
@@ -105,7 +108,7 @@ public sealed class JumpLinkTrigger : MonoBehaviour
         kart.SetActorState(eActorState.FLY_TRIGGER_ON, true, 0);
         var velocity = CalculateVelcoity(end, kart.Transform.Position, FindRangeDataTime(kart.Driving.CurSpeedKPH));
         Launch(kart, velocity);
-        StartCoroutine(LaunchAgain(kart, velocity));
+        StartCoroutine(LaunchAgain(kart, velocity, Time.GameTime));
     }
 
     private static void Launch(ActorUser kart, Vector3 velocity)
@@ -114,10 +117,13 @@ public sealed class JumpLinkTrigger : MonoBehaviour
         kart.RigidBody.AngularVelocity = Vector3.Zero;
     }
 
-    private static IEnumerator LaunchAgain(ActorUser kart, Vector3 velocity)
+    private static IEnumerator LaunchAgain(ActorUser kart, Vector3 velocity, float launchedAt)
     {
         yield return new WaitForSeconds(RELAUNCH_DELAY);
-        if (kart.IsAlive())
+
+        // After a frame the machine stretched the kart is well along its arc: the launch's velocity again would lift it
+        // anew and carry it far past the end point, so only a launch just made is set again.
+        if (kart.IsAlive() && Time.GameTime - launchedAt <= RELAUNCH_DELAY + RELAUNCH_LATE)
         {
             Launch(kart, velocity);
         }
