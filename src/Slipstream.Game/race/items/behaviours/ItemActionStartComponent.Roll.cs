@@ -22,6 +22,14 @@ public sealed partial class ItemActionStartComponent
         public const float Epsilon = 0.00001f;
         public const float GroundProbeLength = 10f;
 
+        /// <summary>
+        /// Degrees the ball's course may turn from one frame to the next before the turn counts as a strike (a kart it
+        /// ran into, a landing) and the pose goes out at once: rolling on the road turns it far less.
+        /// </summary>
+        public const float StrikeTurnDegrees = 10f;
+
+        private static readonly float StrikeTurnCosine = MathF.Cos(StrikeTurnDegrees * MathF.PI / 180f);
+
         public float ScaleTime = 0.5f;
         public float BaseScaleSize = 1f;
         public float SpeedAtStart = 25f;
@@ -46,6 +54,7 @@ public sealed partial class ItemActionStartComponent
         private PathPosition _pathData;
         private SyncObjectPosition? _syncPosition;
         private ParticleSystem[] _rollEffects = [];
+        private Vector3 _lastCourse;
 
         public enum RollState
         {
@@ -125,6 +134,7 @@ public sealed partial class ItemActionStartComponent
             _updateDic[RollState.Scaling] = UpdateScaling;
             _updateDic[RollState.Rolling] = UpdateRolling;
             _updateState = RollState.Scaling;
+            _lastCourse = Vector3.Zero;
             _rollEffects = RollEffect.IsAlive() ? RollEffect.GetComponentsInChildren<ParticleSystem>(true) : [];
         }
 
@@ -186,6 +196,7 @@ public sealed partial class ItemActionStartComponent
             }
 
             _updateDic.GetValueOrDefault(_updateState)?.Invoke();
+            SendWhenStruck();
             UpdateGroundHit();
             GetSyncObjectPosition().Update();
         }
@@ -267,6 +278,27 @@ public sealed partial class ItemActionStartComponent
             return dir;
         }
 
+        /// <summary>
+        /// On the client that simulates the owner: a course turned sharply since the last frame goes out at once. Only
+        /// fences turn the ball by rule; a kart (which only this client simulates) bends it over the physics steps of the
+        /// contact, and the others would roll on along the old course until the next pose.
+        /// </summary>
+        private void SendWhenStruck()
+        {
+            if (_parent is not { _owner.IsLocalSimulation: true, _rigidbody: { } body })
+            {
+                return;
+            }
+
+            var course = Unit(body.Velocity);
+            var turned = _lastCourse != Vector3.Zero && course != Vector3.Zero && Vector3.Dot(course, _lastCourse) < StrikeTurnCosine;
+            _lastCourse = course;
+            if (turned)
+            {
+                GetSyncObjectPosition().SendSyncPosition(true);
+            }
+        }
+
         private static Vector3 Unit(Vector3 v) => v.Length() > Epsilon ? Vector3.Normalize(v) : Vector3.Zero;
 
         private void ReceivePosition(Vector3 position, Vector3 velocity, float sendTime) => GetSyncObjectPosition().ReceiveSyncPosition(position, velocity, sendTime);
@@ -324,6 +356,13 @@ public sealed partial class ItemActionStartComponent
             body.AddForce(-Vector3.UnitY * GravityFactor, ForceMode.Force);
             var velocity = body.Velocity;
             body.Velocity = velocity.Length() > Epsilon ? Vector3.Normalize(velocity) * _speed : Vector3.Zero;
+            if (_parent is { _owner.IsLocalSimulation: false } && new Vector3(_forward.X, 0f, _forward.Z) is var flat && flat.LengthSquared() > Epsilon)
+            {
+                // Only the received course turns a ball this client does not simulate: its own contacts (a fence, a kart
+                // it shows a little apart) bend neither its heading nor its speed, only its height.
+                var rise = Math.Clamp(body.Velocity.Y, -_speed, _speed);
+                body.Velocity = (Vector3.Normalize(flat) * MathF.Sqrt((_speed * _speed) - (rise * rise))) + (Vector3.UnitY * rise);
+            }
         }
 
         private void UpdateGroundHit()
