@@ -264,6 +264,25 @@ public sealed class RollingBallScene : IDisposable
         Assert.True(bottom < fence, $"the ball's lowest point rose {bottom} m above the road, over a {fence} m fence");
     }
 
+    /// <summary>
+    /// A ball that nearly stops against a kart is left with a small velocity in a chance direction, a little upward:
+    /// it rolls on at its speed, but no faster upward than the contact left it, so it does not fly over the fences.
+    /// </summary>
+    [Fact]
+    public void A_ball_nearly_stopped_against_a_kart_rolls_on_at_its_speed_without_being_thrown_up()
+    {
+        _w.Track();
+        var ball = _w.Launch(TrackItemType.Bowling_Ball, _w.Me);
+        _w.Seconds(1.1f);
+        var speed = Roll(ball).Speed;
+        ball.Body!.Velocity = new Vector3(-0.98f, 1.15f, -1.03f);
+
+        _w.Step();
+
+        Assert.True(ball.Body.Velocity.Y <= 1.15f, $"rolling {ball.Body.Velocity} after the stop");
+        Assert.Equal(speed, ball.Body.Velocity.Length(), 2);
+    }
+
     private static ItemActionStartComponent.Roll Roll(ItemActionStartComponent part) => part.ActionRoll;
 
     private static Vector3 Flat(Vector3 v) => Vector3.Normalize(new Vector3(v.X, 0f, v.Z));

@@ -355,14 +355,31 @@ public sealed partial class ItemActionStartComponent
 
             body.AddForce(-Vector3.UnitY * GravityFactor, ForceMode.Force);
             var velocity = body.Velocity;
-            body.Velocity = velocity.Length() > Epsilon ? Vector3.Normalize(velocity) * _speed : Vector3.Zero;
-            if (_parent is { _owner.IsLocalSimulation: false } && new Vector3(_forward.X, 0f, _forward.Z) is var flat && flat.LengthSquared() > Epsilon)
+            var flat = new Vector3(velocity.X, 0f, velocity.Z);
+            if (velocity.Y > 0f && flat.Length() > Epsilon)
+            {
+                // The kept speed never lifts the ball faster than its contact did: a ball nearly stopped against a kart
+                // would otherwise leave it at full speed along whatever rise was left, and fly over the fences.
+                body.Velocity = AlongGround(flat, velocity.Y);
+            }
+            else
+            {
+                body.Velocity = velocity.Length() > Epsilon ? Vector3.Normalize(velocity) * _speed : Vector3.Zero;
+            }
+
+            if (_parent is { _owner.IsLocalSimulation: false } && new Vector3(_forward.X, 0f, _forward.Z) is var heard && heard.LengthSquared() > Epsilon)
             {
                 // Only the received course turns a ball this client does not simulate: its own contacts (a fence, a kart
                 // it shows a little apart) bend neither its heading nor its speed, only its height.
-                var rise = Math.Clamp(body.Velocity.Y, -_speed, _speed);
-                body.Velocity = (Vector3.Normalize(flat) * MathF.Sqrt((_speed * _speed) - (rise * rise))) + (Vector3.UnitY * rise);
+                body.Velocity = AlongGround(heard, body.Velocity.Y);
             }
+        }
+
+        /// <summary>The kept speed along <paramref name="heading"/> over the ground, with <paramref name="rise"/> (at most the speed) of it upward.</summary>
+        private Vector3 AlongGround(Vector3 heading, float rise)
+        {
+            rise = Math.Clamp(rise, -_speed, _speed);
+            return (Vector3.Normalize(new Vector3(heading.X, 0f, heading.Z)) * MathF.Sqrt((_speed * _speed) - (rise * rise))) + (Vector3.UnitY * rise);
         }
 
         private void UpdateGroundHit()
