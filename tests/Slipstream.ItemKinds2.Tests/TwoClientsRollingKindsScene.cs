@@ -84,7 +84,7 @@ public sealed class TwoClientsRollingKindsScene : ItemKindsRace
     /// it at its send time and the easing takes it away over the next half second, so that a gap lives through
     /// <see cref="StrikesPerGap"/> strikes at most. B's ball thus stays within that many such gaps plus
     /// <see cref="Slack"/> of A's, with v the ball's speed and L the longest delay of a position from A's race clock to
-    /// its arrival at B. A contact with a kart is not sent at once, and the processes see each kart a little apart: for
+    /// its arrival at B. A course a kart bent goes out at once, but the processes see each kart a little apart: for
     /// the second after a ball came within <see cref="KartReach"/> of a kart on either process (a touch on one only) its
     /// place is not compared. A's place is taken at B's race time along A's velocity (the two lines of a tick are
     /// written at slightly different times). And the positions (8010) are A's only: A sends them and receives none, B
