@@ -229,6 +229,8 @@ public sealed partial class ItemActionStartComponent
                 body.Velocity = v * _speed;
             }
 
+            // The strike's own pose goes out here: the next frame's bend check starts from the new course.
+            _lastCourse = Unit(v);
             GetSyncObjectPosition().SendSyncPosition(true);
         }
 
