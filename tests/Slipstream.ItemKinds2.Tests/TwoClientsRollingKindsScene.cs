@@ -1,3 +1,4 @@
+using System.Globalization;
 using Slipstream.Desktop;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Track;
@@ -83,7 +84,7 @@ public sealed class TwoClientsRollingKindsScene : ItemKindsRace
     /// it at its send time and the easing takes it away over the next half second, so that a gap lives through
     /// <see cref="StrikesPerGap"/> strikes at most. B's ball thus stays within that many such gaps plus
     /// <see cref="Slack"/> of A's, with v the ball's speed and L the longest delay of a position from A's race clock to
-    /// its arrival at B. A contact with a kart is not sent at once, and the processes see each kart a little apart: for
+    /// its arrival at B. A course a kart bent goes out at once, but the processes see each kart a little apart: for
     /// the second after a ball came within <see cref="KartReach"/> of a kart on either process (a touch on one only) its
     /// place is not compared. A's place is taken at B's race time along A's velocity (the two lines of a tick are
     /// written at slightly different times). And the positions (8010) are A's only: A sends them and receives none, B
@@ -129,7 +130,7 @@ public sealed class TwoClientsRollingKindsScene : ItemKindsRace
             var from = shownB[0].Time + SettleTime;
             var touched = float.NegativeInfinity;
             var compared = 0;
-            var worst = (Gap: 0f, Tick: 0, Bound: 0f);
+            var worst = (Gap: 0f, Tick: 0, Bound: 0f, A: default(RaceReportBall), B: default(RaceReportBall));
             foreach (var tickB in shownB)
             {
                 if (!ticksA.TryGetValue(tickB.Tick, out var tickA) || tickA.Balls.FirstOrDefault(x => x.Item == item) is not { } ballA)
@@ -156,14 +157,16 @@ public sealed class TwoClientsRollingKindsScene : ItemKindsRace
                 var bound = (StrikesPerGap * TurnApart * speed * (delay + Frame)) + Slack;
                 if (gap - bound > worst.Gap - worst.Bound || worst.Tick == 0)
                 {
-                    worst = (gap, tickB.Tick, bound);
+                    worst = (gap, tickB.Tick, bound, ballA, ballB);
                 }
             }
 
             comparedTicks += compared;
             if (worst.Gap > worst.Bound)
             {
-                yield return $"ball {item}: at tick {worst.Tick} the other process shows it {worst.Gap:0.0} m from the simulating one's, beyond the {worst.Bound:0.0} m a delay of {delay:0.000} s explains";
+                yield return $"ball {item}: at tick {worst.Tick} the other process shows it {worst.Gap:0.0} m from the simulating one's, beyond the {worst.Bound:0.0} m a delay of {delay:0.000} s explains; "
+                    + $"the simulating one (kart {a.Me}) at {Place(worst.A)}, the other (kart {b.Me}) at {Place(worst.B)}; "
+                    + $"the simulating one last {Heard(a, item, worst.Tick)}; the other last {Heard(b, item, worst.Tick)}";
             }
         }
 
@@ -171,6 +174,20 @@ public sealed class TwoClientsRollingKindsScene : ItemKindsRace
         {
             yield return $"the balls were shown by both processes away from karts at {comparedTicks} ticks only after their first {SettleTime} s";
         }
+    }
+
+    private static string Place(RaceReportBall? ball) => ball is null ? "nowhere"
+        : string.Create(CultureInfo.InvariantCulture, $"({ball.X:0.00}, {ball.Y:0.00}, {ball.Z:0.00}) rolling ({ball.VX:0.0}, {ball.VY:0.0}, {ball.VZ:0.0})");
+
+    /// <summary>What a process last sent or heard of the ball up to the tick: its spawn (7030), its relayed positions
+    /// (8010) and the hits reported and confirmed (6032, 7054), each with its tick.</summary>
+    private static string Heard(RaceReportFile report, int item, int tick)
+    {
+        var notices = report.Racing.Where(t => t.Tick <= tick)
+            .SelectMany(t => t.Items.Where(p => p.Index == item && p.Id is 8010 or 6032 or 7054).Select(p => $"{(p.Out ? "sent" : "heard")} {p.Id} at {t.Tick}"))
+            .TakeLast(4);
+        var use = report.Racing.Where(t => t.Tick <= tick && t.Received.ContainsKey("7030")).Select(t => t.Tick).LastOrDefault(-1);
+        return $"heard the use (7030) at {use}, then {string.Join(", ", notices)}";
     }
 
     private static bool NearKart(RaceReportTick tick, RaceReportBall ball) =>

@@ -112,6 +112,45 @@ public sealed class RollingBallScene : IDisposable
         Assert.DoesNotContain(_w.Positions, p => p.ItemIndex == theirs.ItemIndex);
     }
 
+    /// <summary>How sharply something bends the simulated ball's course within a frame (degrees), and whether its pose
+    /// goes out at once: a kart it runs into bends it without a fence's rule, and only the simulating client sees that.</summary>
+    public static TheoryData<float, bool> Bends => new()
+    {
+        { 3f, false },
+        { 40f, true },
+        { 150f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bends))]
+    public void A_sharp_bend_of_the_simulated_ball_s_course_goes_out_at_once(float degrees, bool sent)
+    {
+        _w.Track();
+        var mine = _w.Launch(TrackItemType.Bowling_Ball, _w.Me);
+        _w.Seconds(1.1f);
+        var before = _w.Positions.Count();
+        var turn = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+        mine.Body!.Velocity = Vector3.Transform(mine.Body.Velocity, turn);
+
+        _w.Step();
+
+        Assert.Equal(sent, _w.Positions.Count() > before);
+    }
+
+    [Fact]
+    public void A_ball_this_client_does_not_simulate_keeps_its_heard_course_past_a_fence_it_meets()
+    {
+        _w.Track();
+        var theirs = _w.Launch(TrackItemType.Bowling_Ball, _w.Them);
+        _w.Seconds(1.1f);
+        var course = Flat(theirs.Body!.Velocity);
+        Fence(theirs.Transform.Position + (course * 6f));
+
+        _w.Seconds(0.5f);
+
+        Assert.True(Vector3.Dot(Flat(theirs.Body.Velocity), course) > 0.999f, $"rolling {theirs.Body.Velocity} after the fence, heard course {course}");
+    }
+
     [Fact]
     public void A_remote_ball_that_only_hears_the_owners_positions_stays_close_to_the_simulated_one()
     {
@@ -225,7 +264,28 @@ public sealed class RollingBallScene : IDisposable
         Assert.True(bottom < fence, $"the ball's lowest point rose {bottom} m above the road, over a {fence} m fence");
     }
 
+    /// <summary>
+    /// A ball that nearly stops against a kart is left with a small velocity in a chance direction, a little upward:
+    /// it rolls on at its speed, but no faster upward than the contact left it, so it does not fly over the fences.
+    /// </summary>
+    [Fact]
+    public void A_ball_nearly_stopped_against_a_kart_rolls_on_at_its_speed_without_being_thrown_up()
+    {
+        _w.Track();
+        var ball = _w.Launch(TrackItemType.Bowling_Ball, _w.Me);
+        _w.Seconds(1.1f);
+        var speed = Roll(ball).Speed;
+        ball.Body!.Velocity = new Vector3(-0.98f, 1.15f, -1.03f);
+
+        _w.Step();
+
+        Assert.True(ball.Body.Velocity.Y <= 1.15f, $"rolling {ball.Body.Velocity} after the stop");
+        Assert.Equal(speed, ball.Body.Velocity.Length(), 2);
+    }
+
     private static ItemActionStartComponent.Roll Roll(ItemActionStartComponent part) => part.ActionRoll;
+
+    private static Vector3 Flat(Vector3 v) => Vector3.Normalize(new Vector3(v.X, 0f, v.Z));
 
     private static GameObject Fence(Vector3 at)
     {

@@ -22,6 +22,14 @@ public sealed partial class ItemActionStartComponent
         public const float Epsilon = 0.00001f;
         public const float GroundProbeLength = 10f;
 
+        /// <summary>
+        /// Degrees the ball's course may turn from one frame to the next before the turn counts as a strike (a kart it
+        /// ran into, a landing) and the pose goes out at once: rolling on the road turns it far less.
+        /// </summary>
+        public const float StrikeTurnDegrees = 10f;
+
+        private static readonly float StrikeTurnCosine = MathF.Cos(StrikeTurnDegrees * MathF.PI / 180f);
+
         public float ScaleTime = 0.5f;
         public float BaseScaleSize = 1f;
         public float SpeedAtStart = 25f;
@@ -46,6 +54,7 @@ public sealed partial class ItemActionStartComponent
         private PathPosition _pathData;
         private SyncObjectPosition? _syncPosition;
         private ParticleSystem[] _rollEffects = [];
+        private Vector3 _lastCourse;
 
         public enum RollState
         {
@@ -125,6 +134,7 @@ public sealed partial class ItemActionStartComponent
             _updateDic[RollState.Scaling] = UpdateScaling;
             _updateDic[RollState.Rolling] = UpdateRolling;
             _updateState = RollState.Scaling;
+            _lastCourse = Vector3.Zero;
             _rollEffects = RollEffect.IsAlive() ? RollEffect.GetComponentsInChildren<ParticleSystem>(true) : [];
         }
 
@@ -186,6 +196,7 @@ public sealed partial class ItemActionStartComponent
             }
 
             _updateDic.GetValueOrDefault(_updateState)?.Invoke();
+            SendWhenStruck();
             UpdateGroundHit();
             GetSyncObjectPosition().Update();
         }
@@ -218,6 +229,8 @@ public sealed partial class ItemActionStartComponent
                 body.Velocity = v * _speed;
             }
 
+            // The strike's own pose goes out here: the next frame's bend check starts from the new course.
+            _lastCourse = Unit(v);
             GetSyncObjectPosition().SendSyncPosition(true);
         }
 
@@ -265,6 +278,27 @@ public sealed partial class ItemActionStartComponent
             }
 
             return dir;
+        }
+
+        /// <summary>
+        /// On the client that simulates the owner: a course turned sharply since the last frame goes out at once. Only
+        /// fences turn the ball by rule; a kart (which only this client simulates) bends it over the physics steps of the
+        /// contact, and the others would roll on along the old course until the next pose.
+        /// </summary>
+        private void SendWhenStruck()
+        {
+            if (_parent is not { _owner.IsLocalSimulation: true, _rigidbody: { } body })
+            {
+                return;
+            }
+
+            var course = Unit(body.Velocity);
+            var turned = _lastCourse != Vector3.Zero && course != Vector3.Zero && Vector3.Dot(course, _lastCourse) < StrikeTurnCosine;
+            _lastCourse = course;
+            if (turned)
+            {
+                GetSyncObjectPosition().SendSyncPosition(true);
+            }
         }
 
         private static Vector3 Unit(Vector3 v) => v.Length() > Epsilon ? Vector3.Normalize(v) : Vector3.Zero;
@@ -323,7 +357,31 @@ public sealed partial class ItemActionStartComponent
 
             body.AddForce(-Vector3.UnitY * GravityFactor, ForceMode.Force);
             var velocity = body.Velocity;
-            body.Velocity = velocity.Length() > Epsilon ? Vector3.Normalize(velocity) * _speed : Vector3.Zero;
+            var flat = new Vector3(velocity.X, 0f, velocity.Z);
+            if (velocity.Y > 0f && flat.Length() > Epsilon)
+            {
+                // The kept speed never lifts the ball faster than its contact did: a ball nearly stopped against a kart
+                // would otherwise leave it at full speed along whatever rise was left, and fly over the fences.
+                body.Velocity = AlongGround(flat, velocity.Y);
+            }
+            else
+            {
+                body.Velocity = velocity.Length() > Epsilon ? Vector3.Normalize(velocity) * _speed : Vector3.Zero;
+            }
+
+            if (_parent is { _owner.IsLocalSimulation: false } && new Vector3(_forward.X, 0f, _forward.Z) is var heard && heard.LengthSquared() > Epsilon)
+            {
+                // Only the received course turns a ball this client does not simulate: its own contacts (a fence, a kart
+                // it shows a little apart) bend neither its heading nor its speed, only its height.
+                body.Velocity = AlongGround(heard, body.Velocity.Y);
+            }
+        }
+
+        /// <summary>The kept speed along <paramref name="heading"/> over the ground, with <paramref name="rise"/> (at most the speed) of it upward.</summary>
+        private Vector3 AlongGround(Vector3 heading, float rise)
+        {
+            rise = Math.Clamp(rise, -_speed, _speed);
+            return (Vector3.Normalize(new Vector3(heading.X, 0f, heading.Z)) * MathF.Sqrt((_speed * _speed) - (rise * rise))) + (Vector3.UnitY * rise);
         }
 
         private void UpdateGroundHit()
