@@ -83,7 +83,7 @@ public sealed class ProfileModelView : BaseModelView, IProfileModelView
         _shownAccount = userInfo.AccountIdx;
         if (_profileModelList.TryGetValue(userInfo.AccountIdx, out var cached))
         {
-            if (SameLooks(cached.UserInfo, userInfo))
+            if (Var_Client.Equal(cached.UserInfo, userInfo))
             {
                 cached.UserInfo = userInfo;
                 if (cached.Model is { } model)
@@ -192,9 +192,6 @@ public sealed class ProfileModelView : BaseModelView, IProfileModelView
         _offsetCamDist -= _offsetCamDist * t;
         SetScrollDist();
     }
-
-    private static bool SameLooks(UserDetailedProfile cached, UserDetailedProfile shown) =>
-        Var_Client.Equal(cached.DriverProfileInfo, shown.DriverProfileInfo) && Var_Client.Equal(cached.KartProfileInfo, shown.KartProfileInfo);
 
     private static void DestroyModel(ProfileModel? model)
     {

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Screens.Garage.ModelView;
 /// <summary>The stage the profile model stands on: the model root, the camera root at the model's middle with its camera behind, a light.</summary>
 public static class ProfileModelViewArea
 {
-    public const string Address = "RenderTexture/ProfileModelViewArea.prefab";
+    public const string Address = "rendertexture/ProfileModelViewArea.prefab";
 
     /// <summary>The render texture the stage's camera films into, the one the profile widget shows.</summary>
     public const string RenderTextureName = "ProfileModel";
