@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -13,7 +14,8 @@ namespace Slipstream.Game.Tests.Screens.Garage.ModelView;
 /// </summary>
 public sealed class ProfileModelViewTests : PopupSceneTest
 {
-    private static readonly FakeTimeProvider Time = new(new DateTimeOffset(2026, 3, 1, 23, 59, 58, TimeSpan.Zero));
+    // Just before midnight UTC in a zone fourteen hours ahead: an idle wait read on local time would be off by a day.
+    private static readonly FakeTimeProvider Time = Zoned();
 
     private readonly RecordingBuilder _builder = new();
     private readonly ProfileModelView _view;
@@ -21,6 +23,7 @@ public sealed class ProfileModelViewTests : PopupSceneTest
     public ProfileModelViewTests()
         : base(time: Time)
     {
+        Clock.Culture = new CultureInfo("de-DE");
         _view = new ProfileModelView(_builder);
         _view.Show(Profile(7, kartNo: 1));
         _view.UpdateViewConfigs(new Vector2(300, 300), 180, -20, 10, -0.5f, 0.5f, 0.03f, new Vector2(45, 0), 3);
@@ -147,6 +150,13 @@ public sealed class ProfileModelViewTests : PopupSceneTest
         Host.Step();
 
         Assert.Single(_view.ModelRoot!.GameObject.GetComponentsInChildren<Transform>(includeInactive: true), t => t.GameObject.Name.StartsWith("Kart (8)", StringComparison.Ordinal));
+    }
+
+    private static FakeTimeProvider Zoned()
+    {
+        var time = new FakeTimeProvider(new DateTimeOffset(2026, 3, 1, 23, 59, 58, TimeSpan.Zero));
+        time.SetLocalTimeZone(TimeZoneInfo.FindSystemTimeZoneById("Pacific/Kiritimati"));
+        return time;
     }
 
     private static UserDetailedProfile Profile(long account, int kartNo) => new()
