@@ -6,7 +6,7 @@ namespace Slipstream.Game.Ui.Widgets;
 /// <summary>
 /// The player's kart-and-driver model rendered into the profile render texture, as the render-texture input needs
 /// it: show and hide a user's model, take the view settings, and zoom, turn and reset on input. The game's profile
-/// model view answers it; a test links <see cref="ProfileModelViewStandIn"/> to the game context to record the calls.
+/// model view answers it (linked through the game context); without one <see cref="ProfileModelViewStandIn"/> records the calls.
 /// </summary>
 public interface IProfileModelView
 {

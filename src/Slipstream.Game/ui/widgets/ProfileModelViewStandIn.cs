@@ -1,12 +1,18 @@
 using System.Globalization;
 using System.Numerics;
+using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Ui.Widgets;
 
-/// <summary>A profile model view (for tests, linked to the game context) that shows nothing and records what it was asked ("show", "dist 0.5", "rotate 10,0 apply" …).</summary>
+/// <summary>A profile model view that shows nothing and records what it was asked ("show", "dist 0.5", "rotate 10,0 apply" …).</summary>
 public sealed class ProfileModelViewStandIn : IProfileModelView
 {
+    private static readonly ProfileModelViewStandIn Shared = new();
+
+    /// <summary>The model view of the current game context, or the shared stand-in.</summary>
+    public static IProfileModelView Current => ContextSlot<IProfileModelView>.Value ?? Shared;
+
     public List<string> Calls { get; } = [];
 
     public void Show(UserDetailedProfile? userInfo) => Calls.Add("show");

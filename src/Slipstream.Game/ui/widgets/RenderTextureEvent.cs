@@ -1,9 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Assets.Resources;
-using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Screens.Garage.ModelView;
 
 namespace Slipstream.Game.Ui.Widgets;
 
@@ -31,8 +29,7 @@ public class RenderTextureEvent : MonoBehaviour, IBeginDragHandler, IDragHandler
     private Vector2 _pressPosition;
     private bool _fingerDragging;
 
-    /// <summary>The model view linked to the game context (a test's recorder), else the game's own profile view.</summary>
-    private static IProfileModelView View => ContextSlot<IProfileModelView>.Value ?? RenderTextureViewManager.Instance.ProfileModelRenderTexture;
+    private static IProfileModelView View => ProfileModelViewStandIn.Current;
 
     /// <summary>The image on the same object, looked up once; it receives raycasts from then on.</summary>
     private Image? ModelView
