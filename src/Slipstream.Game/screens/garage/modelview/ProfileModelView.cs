@@ -147,8 +147,10 @@ public sealed class ProfileModelView : BaseModelView, IProfileModelView
         _modelViewState = ModelViewState.None;
     }
 
+    /// <summary>Destroys the stage; the cached models stand on it and go with it, so the cache is dropped too.</summary>
     public override void Clear()
     {
+        ClearProfileModelDatas();
         base.Clear();
         _lastInputTime = default;
         _elapasedResetAnimTime = 0;

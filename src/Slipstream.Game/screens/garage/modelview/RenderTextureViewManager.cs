@@ -26,7 +26,6 @@ public sealed class RenderTextureViewManager : MonoSingleton<RenderTextureViewMa
 
     protected override void OnDestroy()
     {
-        _profileModelRenderTexture?.ClearProfileModelDatas();
         _profileModelRenderTexture?.Clear();
         base.OnDestroy();
     }

@@ -135,6 +135,14 @@ public sealed class ProfileModelViewTests : PopupSceneTest
         Assert.False(first);
         Assert.Equal(2, _builder.Builds);
         Assert.True(_view.Models[7].Model!.Root.ActiveInHierarchy);
+
+        // Clearing the stage takes its models with it: a later show builds afresh instead of showing a destroyed model.
+        _view.Clear();
+        Assert.Empty(_view.Models);
+        _view.Show(Profile(7, kartNo: 2));
+        Host.StepUntil("the model is built again", () => _view.Models[7].Model is not null, TimeSpan.FromSeconds(5));
+        Assert.Equal(3, _builder.Builds);
+        Assert.True(_view.Models[7].Model!.Root.ActiveInHierarchy);
     }
 
     [Fact]
