@@ -1,3 +1,5 @@
+using Slipstream.Game.Screens.Garage.ModelView;
+
 namespace Slipstream.Content;
 
 /// <summary>The sample looks pictures: flag cloths, decal badges and number plates, each in its own colour, so a kart shows which it carries.</summary>
@@ -47,5 +49,8 @@ public static class GarageContent
         {
             pack.AddPicture("ui", FlagMaterialFolder + material + ".png", Pictures.Solid(32, 32, colour));
         }
+
+        // The profile model's stage, built in code; its camera films into the profile render texture.
+        pack.Add("ui", ProfileModelViewArea.Address, AssetTypes.Template, SampleContent.TemplateEntry(ProfileModelViewArea.Address));
     }
 }

@@ -1,10 +1,14 @@
+using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
 using Slipstream.Game.Presentation.Kart;
 using Slipstream.Game.Screens.Garage;
+using Slipstream.Game.Screens.Garage.ModelView;
 using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Social.Profile;
+using Slipstream.Game.Ui.Widgets;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
@@ -13,7 +17,7 @@ namespace Slipstream.Desktop;
 /// <summary>
 /// A development driver of the garage road for window tests: from the home page it clicks with the mouse as a player
 /// would (Garage, the looks menu's Kits, Escape, Horn, the first horn, Escape, Paint, the yellow swatch and apply, Escape,
-/// Decal, the free decal aimed and applied, home, Pub), saves a picture of each page, prints each step, and quits once
+/// Decal, the free decal aimed and applied, home, Pub, home, the portrait to the profile with the kart and driver model), saves a picture of each page, prints each step, and quits once
 /// Escape has taken it home again.
 /// </summary>
 public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
@@ -25,6 +29,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
     public const string PaintShot = "paint.png";
     public const string DecalShot = "decal.png";
     public const string PubShot = "pub.png";
+    public const string ProfileShot = "profile.png";
 
     /// <summary>The swatch the kart is painted with: yellow, which the sample kart's red body never shows.</summary>
     public const int PaintSwatch = 2;
@@ -57,6 +62,8 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         Home2,
         Pub,
         Home3,
+        Profile,
+        Home4,
         Done,
     }
 
@@ -153,10 +160,35 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 Say($"pub shows driver {Page<UIPubPage>(hud)?.SelectDriverNo}");
                 Escape(Step.Home3);
                 break;
-            case Step.Home3 when Settled(hud, LobbyPageType.Lobby):
+            case Step.Home3 when Settled(hud, LobbyPageType.Lobby) && Frames >= SettleFrames:
+                Click(Page<UILobbyPage>(hud)?._playerInfoPanel._profileBtn, Step.Profile, "profile");
+                break;
+            case Step.Profile when Settled(hud, LobbyPageType.Profile) && ProfileModelShown() && Frames >= SettleFrames:
+                Shoot(ProfileShot);
+                SayModelView(Page<UIProfilePage>(hud)?._playerViewRenderTexture);
+                Escape(Step.Home4);
+                break;
+            case Step.Home4 when Settled(hud, LobbyPageType.Lobby):
                 Finish(Step.Done, "home again");
                 break;
         }
+    }
+
+    private static bool ProfileModelShown() =>
+        UserData.Instance.UserInfo is { } me && RenderTextureViewManager.Instance.ProfileModelRenderTexture.Models.TryGetValue(me.No, out var entry) && entry.Model is { Root.ActiveInHierarchy: true };
+
+    /// <summary>Where the model's picture lies in the window, in pixels from the top left, and the model shown there.</summary>
+    private void SayModelView(RenderTextureEvent? view)
+    {
+        if (view?._renderTexture?.RectTransform is not { } rect || Canvas.FindFor(rect) is not { } canvas)
+        {
+            return;
+        }
+
+        var corners = rect.WorldCorners();
+        var (a, b) = (canvas.WorldToScreen(corners[0]), canvas.WorldToScreen(corners[2]));
+        var model = RenderTextureViewManager.Instance.ProfileModelRenderTexture.Models[UserData.Instance.UserInfo!.No].Model!.Root.Name;
+        Say(string.Create(CultureInfo.InvariantCulture, $"profile model view at {a.X:0},{Screen.Height - b.Y:0},{b.X - a.X:0},{b.Y - a.Y:0} shows {model}"));
     }
 
     /// <summary>Opens the garage's looks menu when it closed, then clicks one of its buttons.</summary>

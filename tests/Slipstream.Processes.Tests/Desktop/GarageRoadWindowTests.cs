@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Raylib_cs;
 using Slipstream.Content;
 
@@ -5,12 +7,15 @@ namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>The garage road in the window: home, the garage with its kart and gauges, the kits page, the horn page
 /// with a horn put on, the paint page where the kart's stripe is painted yellow, the decal page where it takes a blue badge, home,
-/// the pub with the driver in use, and home again, clicked with the mouse.</summary>
+/// the pub with the driver in use, the profile with the player's kart and driver filmed into its picture, and home again, clicked with the mouse.</summary>
 [SharesNoProcessState]
 public sealed class GarageRoadWindowTests
 {
     /// <summary>The gauges' and tags' accent colour.</summary>
     private static readonly (int R, int G, int B) Accent = (242, 158, 38);
+
+    /// <summary>The profile model stage's backdrop.</summary>
+    private static readonly (int R, int G, int B) Backdrop = (31, 36, 51);
 
     [Fact]
     public async Task The_garage_road_shows_the_kart_with_its_gauges_the_kits_and_horn_pages_a_painted_and_decaled_kart_the_pub_and_comes_home()
@@ -25,7 +30,7 @@ public sealed class GarageRoadWindowTests
             // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
             var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", "garage"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
 
-            foreach (var line in new[] { "autoplay: lobby reached", "garage-road: garage shows kart (101, -1)", "garage-road: picture kits.png", "garage-road: the kart wears horn 7801", "garage-road: picture paint.png", "garage-road: the kart is painted 0", "garage-road: the kart wears decals 7302", "garage-road: pub shows driver 101", "garage-road: home again" })
+            foreach (var line in new[] { "autoplay: lobby reached", "garage-road: garage shows kart (101, -1)", "garage-road: picture kits.png", "garage-road: the kart wears horn 7801", "garage-road: picture paint.png", "garage-road: the kart is painted 0", "garage-road: the kart wears decals 7302", "garage-road: pub shows driver 101", "garage-road: picture profile.png", "garage-road: home again" })
             {
                 Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
             }
@@ -47,6 +52,14 @@ public sealed class GarageRoadWindowTests
             Assert.True(painted.Count(s => InKart(s) && Blue(s.Colour)) < 10, "a blue badge before the decal was applied");
             Assert.True(Samples(Path.Combine(pictures, "decal.png")).Count(s => InKart(s) && Blue(s.Colour)) > 40, "no decal on the kart");
             Assert.True(File.Exists(Path.Combine(pictures, "pub.png")), "no picture of the pub");
+
+            // The profile's picture shows the stage the camera films (its backdrop) with the kart and driver standing on it.
+            var place = Regex.Match(output, @"garage-road: profile model view at (\d+),(\d+),(\d+),(\d+) shows .+ \((\d+)\)");
+            Assert.True(place.Success, $"no profile model view in:\n{output}");
+            var (x, y, w, h) = (Number(place, 1), Number(place, 2), Number(place, 3), Number(place, 4));
+            var view = Samples(Path.Combine(pictures, "profile.png")).Where(s => s.X > x + 4 && s.X < x + w - 4 && s.Y > y + 4 && s.Y < y + h - 4).ToList();
+            Assert.True(view.Count(s => Near(s.Colour, Backdrop, 12)) > 20, "the profile's model view shows no filmed stage");
+            Assert.True(view.Count(s => !Near(s.Colour, Backdrop, 40)) > 30, "no kart or driver in the profile's model view");
         }
         finally
         {
@@ -56,6 +69,8 @@ public sealed class GarageRoadWindowTests
             }
         }
     }
+
+    private static int Number(Match match, int group) => int.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture);
 
     private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;

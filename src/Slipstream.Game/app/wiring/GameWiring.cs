@@ -50,6 +50,9 @@ public static class GameWiring
             MaxGoodsMessage = static category => Player.UserData.Instance.ShowMaxGoodsMessage(category),
         });
 
+        // The profile pages' 3D view is the game's own kart-and-driver model view.
+        game.Link<Ui.Widgets.IProfileModelView>(new ProfileModelViewLink());
+
         // Scene entries of the content are tracks; karts, drivers, track items and item boxes are built in code from the content's meshes.
         TrackAsset.RegisterLoader();
         KartTemplates.Register();

@@ -5,8 +5,8 @@ namespace Slipstream.Game.Ui.Widgets;
 
 /// <summary>
 /// The player's kart-and-driver model rendered into the profile render texture, as the render-texture input needs
-/// it: show and hide a user's model, take the view settings, and zoom, turn and reset on input. The garage's model
-/// view fills it (linked through the game context); until then <see cref="ProfileModelViewStandIn"/> records the calls.
+/// it: show and hide a user's model, take the view settings, and zoom, turn and reset on input. The game's profile
+/// model view answers it (linked through the game context); without one <see cref="ProfileModelViewStandIn"/> records the calls.
 /// </summary>
 public interface IProfileModelView
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Screens.Garage.ModelView;
+using Slipstream.Game.Ui.Widgets;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
@@ -35,11 +37,12 @@ public sealed partial class UIProfilePage
         LobbyTemplateKit.Title(rect, "Profile_Title");
 
         var left = LobbyTemplateKit.Group(rect, "Player", center, new Vector2(-400, -10), new Vector2(400, 560));
-        var portrait = LobbyTemplateKit.Image(left, "Portrait", PopupTemplateKit.PanelColor, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(160, 160));
+        var portrait = LobbyTemplateKit.Image(left, "Portrait", PopupTemplateKit.PanelColor, new Vector2(0.5f, 1f), new Vector2(-95, -10), new Vector2(160, 160));
         var cell = portrait.GameObject.AddComponent<UIProfileCell>();
         cell._image = LobbyTemplateKit.Image(portrait.RectTransform!, "Icon", Color.White, center, Vector2.Zero, new Vector2(150, 150));
         cell._raw = LobbyTemplateKit.RawImage(portrait.RectTransform!, "Picture", center, Vector2.Zero, new Vector2(150, 150));
         page._profileImage = cell;
+        page._playerViewRenderTexture = ModelView(left);
         page._nicknameText = PopupTemplateKit.Label(left, "Nickname", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -180), new Vector2(380, 44));
         PopupTemplateKit.KeyLabel(left, "LevelLabel", "Profile_Star_Level", 20, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(-130, -235), new Vector2(100, 32));
         page._starLevelText = PopupTemplateKit.Label(left, "Level", 22, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(-40, -235), new Vector2(70, 32));
@@ -77,6 +80,20 @@ public sealed partial class UIProfilePage
         page._profileHistoryInfoScrollWidget = history;
 
         page._hideRoot = PopupTemplateKit.KeyLabel(rect, "Hidden", "Profile_Hidden", 26, TextAnchor.MiddleCenter, center, new Vector2(200, 0), new Vector2(700, 60)).GameObject;
+    }
+
+    /// <summary>Beside the portrait: the shown player's kart and driver, filmed into the profile render texture.</summary>
+    private static RenderTextureEvent ModelView(RectTransform parent)
+    {
+        var view = LobbyTemplateKit.Image(parent, "ModelView", PopupTemplateKit.PanelColor, new Vector2(0.5f, 1f), new Vector2(95, -10), new Vector2(160, 160));
+        var picture = LobbyTemplateKit.RawImage(view.RectTransform!, "Picture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 160));
+        picture.RaycastTarget = false;
+        view.GameObject.SetActive(false);
+        var input = view.GameObject.AddComponent<RenderTextureEvent>();
+        input._renderTexture = picture;
+        input._renderTextureResourceName = ProfileModelViewArea.RenderTextureName;
+        view.GameObject.SetActive(true);
+        return input;
     }
 
     private static KitIcon Kit(RectTransform parent, int index)

@@ -59,6 +59,9 @@ public sealed partial class UIProfilePage : BasePage
 
     public UIProfileHistoryInfoScrollWidget? _profileHistoryInfoScrollWidget;
 
+    /// <summary>The shown player's kart and driver in 3D, turned by dragging.</summary>
+    public RenderTextureEvent? _playerViewRenderTexture;
+
     /// <summary>On: the profile is public.</summary>
     public Toggle? _profileShowAllowBtn;
 
@@ -113,6 +116,20 @@ public sealed partial class UIProfilePage : BasePage
         _rank = parameters is { Length: > 1 } && parameters[1] is long rank ? rank : 0;
         SetTargetUserInfo(profile);
         UpdateView(true);
+        if (_isHideProfile)
+        {
+            _playerViewRenderTexture?.ClearTexture();
+        }
+        else
+        {
+            _playerViewRenderTexture?.Initialize(_targetUserInfo);
+        }
+    }
+
+    public override void Exit(bool isBack)
+    {
+        base.Exit(isBack);
+        _playerViewRenderTexture?.Clear();
     }
 
     public void SetTargetUserInfo(UserDetailedProfile profile)

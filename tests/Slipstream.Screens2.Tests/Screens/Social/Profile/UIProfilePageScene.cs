@@ -3,9 +3,12 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
+using System.Numerics;
+using Slipstream.Game.Screens.Garage.ModelView;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Social.Profile;
 using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Tests.Ui;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
@@ -159,6 +162,64 @@ public sealed class UIProfilePageScene : IDisposable
         game.Seconds("the lobby stays silent past its answer time", (float)Slipstream.Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f);
         game.Until("the block is lifted and the server error says so", () => !game.IsOpen<UIPopupTouchBlock>() && game.IsOpen<UIPopupMessage>());
         game.Step("the profile stays public on the toggle", () => Assert.True(Page<UIProfilePage>()._profileShowAllowBtn!.IsOn));
+    }
+
+    [Fact]
+    public void The_player_s_kart_and_driver_turn_with_a_drag_zoom_with_the_wheel_reset_on_a_click_and_are_reused_on_a_second_visit()
+    {
+        using var game = ToProfile();
+        var view = game.Read(() => RenderTextureViewManager.Instance.ProfileModelRenderTexture);
+        var account = game.Read(() => UserData.Instance.UserInfo!.No);
+        game.Until("the player's model stands on the stage", () => view.Models.TryGetValue(account, out var entry) && entry.Model is not null);
+        var model = game.Read(() => view.Models[account].Model!.Root);
+        game.Step("the picture shows what the stage camera films, the model turned to its starting pose", () =>
+        {
+            var picture = Page<UIProfilePage>()._playerViewRenderTexture!._renderTexture!;
+            Assert.Same(view.Cam!.TargetTexture, picture.Texture);
+            Assert.True(model.ActiveInHierarchy);
+            Assert.Equal(45, view.CurrentRotation.X, 2);
+        });
+
+        game.Step("the player drags across the model to the right", () => Drag(game, Page<UIProfilePage>()._playerViewRenderTexture!, new Vector2(80, 0)));
+        game.Step("the model turned against the drag and keeps the turn", () => Assert.InRange(view.CurrentRotation.X, -50f, 0f));
+        game.Step("the player scrolls the wheel up over the model", () =>
+        {
+            game.Input.QueueMouseMove(PopupSceneTest.ScreenCentre(Page<UIProfilePage>()._playerViewRenderTexture!));
+            game.Input.QueueScroll(new Vector2(0, 5));
+            game.EngineHost.Step();
+        });
+        game.Step("the camera came closer", () => Assert.Equal(-0.15f, view.OffsetCamDist, 3));
+        game.Step("the player clicks the model", () => game.Click(Page<UIProfilePage>()._playerViewRenderTexture!));
+        game.Until("the view is back at its starting pose", () => view.State == ProfileModelView.ModelViewState.None && Math.Abs(view.CurrentRotation.X - 45) < 0.01f && view.OffsetCamDist == 0);
+
+        game.Step("the player goes back home", () => game.Click(Page<UIProfilePage>()._backBtn!));
+        ReachPage(game, LobbyPageType.Lobby);
+        game.Step("leaving hid the stage", () => Assert.False(view.Area!.ActiveSelf));
+        OpenFromHome(game);
+        game.Step("the second visit shows the same model at once", () =>
+        {
+            Assert.True(view.Area!.ActiveSelf);
+            Assert.Same(model, view.Models[account].Model!.Root);
+            Assert.True(model.ActiveInHierarchy);
+        });
+    }
+
+    /// <summary>Presses the left button on a widget's centre, moves by the offset over a few frames and lets go.</summary>
+    private static void Drag(GameLaunch game, Component widget, Vector2 by)
+    {
+        var from = PopupSceneTest.ScreenCentre(widget);
+        game.Input.QueueMouseMove(from);
+        game.EngineHost.Step();
+        game.Input.QueueMouseButton(0, true);
+        game.EngineHost.Step();
+        for (var step = 1; step <= 4; step++)
+        {
+            game.Input.QueueMouseMove(from + (by * step / 4));
+            game.EngineHost.Step();
+        }
+
+        game.Input.QueueMouseButton(0, false);
+        game.EngineHost.Step();
     }
 
     private Game.Protocol.Records.Shared.UserInfo Stored() => _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info;
