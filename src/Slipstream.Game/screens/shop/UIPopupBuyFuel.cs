@@ -204,7 +204,13 @@ public sealed partial class UIPopupBuyFuel : UIPopupBase
                 ResponseSuccess(null);
                 return;
             case FuelPriceCategoryType.Free:
-                RequestChargeFuel();
+                if (_kartData is { LawnMowerDataTable: { } row } kart)
+                {
+                    kart.LawnMowerInfo.Fuel = row.FuelAmount;
+                }
+
+                SetBusy(true);
+                ResponseSuccess(null);
                 return;
             default:
                 return;
