@@ -1,3 +1,4 @@
+using Slipstream.Game.Core;
 using Slipstream.Game.Net;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
@@ -97,6 +98,39 @@ public sealed class TutorialPurchaseMowerScene : IDisposable
             Assert.True(Page<UILobbyPage>()._warningPanel._root!.ActiveSelf);
             Assert.False(next.IsOn);
             Assert.False(again.IsOpen<UIPopupTutorial>());
+        });
+    }
+
+    [Fact]
+    public void A_refused_clear_grants_no_fuel_and_the_free_button_tells_of_the_failure()
+    {
+        _world = LobbyPageScene.World();
+        _account = Account(_world, u =>
+        {
+            foreach (var kart in u.Info.KartInfoList!.Values)
+            {
+                kart.Fuel = 0;
+            }
+        });
+
+        using var game = Launch(_world!, out var manager);
+        game.Until("the fuel tutorial's step shows", StepShows);
+        game.Step("the player presses the warning's button", () => game.Click(Page<UILobbyPage>()._warningPanel._button!));
+        game.Until("the fuel popup is up with the tutorial's last step over it", () =>
+            game.IsOpen<UIPopupBuyFuel>() && Overlay() is { MessageText.Length: > 0 } o && o.MessageText == Text("Tutorial_PurchaseMower_2"));
+        game.Step("the lobby refuses clears", () => _world.Lobby.Faults.Refuse(Slipstream.Game.Protocol.Records.Codes.LobbyC2S.ProtocolCode.RequestClearTutorial, Result.Fail));
+        game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
+        game.Until("the tutorial ended uncleared", () => !manager.IsOn && !manager.IsClear(TutorialType.PurchaseMower));
+        game.Step("the tank is still dry", () => Assert.False(UserData.Instance.GetCurrentLawnMowerData()!.IsValid()));
+        game.Step("the player closes the refusal's message", () => game.Click(game.Popups.GetOpenPopup<UIPopupMessage>()!.view!._okBtn!));
+        game.Until("the message is gone", () => !game.IsOpen<UIPopupMessage>());
+        game.Step("the player presses the free refuel", () => game.Click(UIPopupManager.Instance.GetOpenPopup<UIPopupBuyFuel>()!.CurButton!));
+        game.Until("the popup closed with the failure told", () => !game.IsOpen<UIPopupBuyFuel>()
+            && game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == UIPopupBuyFuel.FailedKey.L10N());
+        game.Step("nothing was filled on either side", () =>
+        {
+            Assert.False(UserData.Instance.GetCurrentLawnMowerData()!.IsValid());
+            Assert.All(_world.Lobby.Store.FindUser(_account)!.Info.KartInfoList!.Values, k => Assert.Equal(0, k.Fuel));
         });
     }
 }

@@ -199,7 +199,14 @@ public sealed partial class UIPopupBuyFuel : UIPopupBase
                 RequestChargeFuel();
                 return;
             case FuelPriceCategoryType.Free when _tutorialFree:
-                // The tutorial's refuel is granted by the lobby with the tutorial's clear; the popup only shows it.
+                // The tutorial's refuel is granted by the lobby with the tutorial's clear; the popup only shows it, and
+                // tells of the failure when the tutorial ended without that grant.
+                if (!LobbyLinks.Current.TutorialIsOn && _kartData is { } dry && !dry.IsValid())
+                {
+                    ResponseFailure(null);
+                    return;
+                }
+
                 SetBusy(true);
                 ResponseSuccess(null);
                 return;
