@@ -15,6 +15,9 @@ public interface ILobbyLinks
     /// <summary>A tutorial runs now.</summary>
     bool TutorialIsOn { get; }
 
+    /// <summary>The running tutorial makes the shop's purchases and refuels free.</summary>
+    bool TutorialIsFreeShop { get; }
+
     /// <summary>Every tutorial is cleared.</summary>
     bool TutorialIsAllClear { get; }
 

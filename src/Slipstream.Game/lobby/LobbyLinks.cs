@@ -20,6 +20,8 @@ public sealed class LobbyLinks : ILobbyLinks
 
     public bool TutorialIsOn { get; set; }
 
+    public bool TutorialIsFreeShop { get; set; }
+
     public bool TutorialIsAllClear { get; set; } = true;
 
     public bool IsClearForceTutorial { get; set; } = true;

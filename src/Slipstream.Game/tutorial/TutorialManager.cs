@@ -156,6 +156,14 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         or TutorialType.SecondPlay or TutorialType.PurchaseDriver or TutorialType.PurchaseMower or TutorialType.PurchaseKits
         or TutorialType.Roulette or TutorialType.RacePass or TutorialType.QuickPlay;
 
+    /// <summary>The tutorials that teach a purchase: while one runs the shop's purchases and refuels cost nothing, and
+    /// the lobby grants what they showed when it confirms their clear.</summary>
+    public static bool IsFreeShopType(TutorialType type) => type is TutorialType.PurchaseDriver or TutorialType.PurchaseMower
+        or TutorialType.Roulette or TutorialType.PurchaseKits;
+
+    /// <summary>A tutorial runs that makes the shop's purchases free.</summary>
+    public bool IsFreeShop => _curTutorial is { } script && IsFreeShopType(script.Type);
+
     /// <summary>A guided tutorial shows a step: the overlay takes every touch but those on the control the step points at.</summary>
     public bool IsScreenBlocked => _curTutorial is { ShownStep: not null } script && IsGuided(script.Type);
 
@@ -377,6 +385,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
         _clearPending = false;
         _returnAfterRefusal = false;
+        GrantShown(_curTutorial);
         EndRunning();
         var callback = _sucClearTutorial;
         _sucClearTutorial = null;
@@ -494,6 +503,23 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         TutorialType.PurchaseMower when Player.UserData.Instance.GetCurrentLawnMowerData() is { } mower => (mower.LawnMowerNo, mower.NftCode),
         _ => (0, -1),
     };
+
+    /// <summary>The free refuel the fuel tutorial showed, mirrored on the player's data once the lobby has granted it with
+    /// the clear (the lobby fills the same kart by the same rule).</summary>
+    private static void GrantShown(TutorialScript script)
+    {
+        if (script.Type != TutorialType.PurchaseMower || Player.UserData.Instance is not { UserInfo: { } info } user
+            || user.GetCurrentLawnMowerData() is not { } mower
+            || info.KartInfoList?.GetValueOrDefault((mower.LawnMowerNo, mower.NftCode)) is not { } kart
+            || Data.Format.Tables.Row<Data.Rows.KartDataTable>(mower.LawnMowerNo) is not { } row
+            || !TutorialGrants.CanFillTank(kart, row.FuelAmount))
+        {
+            return;
+        }
+
+        kart.Fuel = row.FuelAmount;
+        user.RaiseChangeUserInfo();
+    }
 
     private void RefusedClear(Result result)
     {

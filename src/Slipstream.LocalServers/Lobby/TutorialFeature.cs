@@ -1,6 +1,10 @@
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Tutorial;
 
 namespace Slipstream.LocalServers.Lobby;
 
@@ -11,6 +15,14 @@ namespace Slipstream.LocalServers.Lobby;
 /// logged in. Clearing a bit already set answers success again. A tutorial the player has not reached
 /// (<see cref="IsReached"/>) is refused with <see cref="Result.InvalidRequest"/> as well: a client cannot skip the forced
 /// chain by claiming its end. Lobby faults apply by request id.
+/// <para>While a purchase tutorial runs the game shows its purchase as free; what it showed is granted here, on the
+/// first clear only (a clear already stored grants nothing again), from the stored player and never from the client's
+/// word:</para>
+/// <list type="bullet">
+/// <item>The fuel tutorial (<see cref="PurchaseMowerSN"/>) fills the tank of the kart its clear names (<c>SubParam</c>
+/// the kart, <c>SecondParam</c> its NFT code) when the player owns it and its tank is the empty one the
+/// tutorial is shown for (<see cref="TutorialGrants.CanFillTank"/>); any other kart is left as it is and the clear still stands.</item>
+/// </list>
 /// </summary>
 [LobbyFeature]
 public static class TutorialFeature
@@ -20,6 +32,9 @@ public static class TutorialFeature
 
     /// <summary>The forced first tutorials are serials 1 to 6, walked in order.</summary>
     public const int LastForcedSN = 6;
+
+    /// <summary>The fuel tutorial's serial.</summary>
+    public const int PurchaseMowerSN = (int)TutorialType.PurchaseMower + 1;
 
     /// <summary>
     /// Whether a player with <paramref name="flags"/> has reached tutorial <paramref name="serial"/>: a forced tutorial
@@ -40,6 +55,27 @@ public static class TutorialFeature
                 r => new ResponseClearTutorial { Result = r, TutorialSN = request.TutorialSN }));
     }
 
+    private static void GrantShown(UserInfo info, RequestClearTutorial request, DateTime now)
+    {
+        if (request.TutorialSN != PurchaseMowerSN
+            || info.KartInfoList?.GetValueOrDefault((request.SubParam, request.SecondParam)) is not { } kart
+            || Tables.Row<KartDataTable>(request.SubParam) is not { } row)
+        {
+            return;
+        }
+
+        // A waiting-time refuel whose time has passed is a full tank already.
+        if (kart.FuelCharge && kart.FuelDate <= now)
+        {
+            (kart.Fuel, kart.FuelCharge, kart.FuelDate) = (row.FuelAmount, false, DateTime.MinValue);
+        }
+
+        if (TutorialGrants.CanFillTank(kart, row.FuelAmount))
+        {
+            kart.Fuel = row.FuelAmount;
+        }
+    }
+
     private static ResponseClearTutorial Clear(LobbyServices lobby, GameServerConnection connection, RequestClearTutorial request)
     {
         var refused = new ResponseClearTutorial { Result = Result.InvalidRequest, TutorialSN = request.TutorialSN };
@@ -52,9 +88,10 @@ public static class TutorialFeature
         var found = lobby.Store.UpdateUser(account, user =>
         {
             reached = IsReached(user.Info.TutorialFlag, request.TutorialSN);
-            if (reached)
+            if (reached && (user.Info.TutorialFlag & (1L << request.TutorialSN)) == 0)
             {
                 user.Info.TutorialFlag |= 1L << request.TutorialSN;
+                GrantShown(user.Info, request, lobby.Clock.GetUtcNow().UtcDateTime);
             }
         });
         return found && reached ? new ResponseClearTutorial { Result = Result.Success, TutorialSN = request.TutorialSN } : refused;

@@ -67,6 +67,25 @@ public sealed class TutorialManagerTests
         Assert.False(manager.IsScreenBlocked);
     }
 
+    [Theory]
+    [InlineData(TutorialType.PurchaseDriver, true)]
+    [InlineData(TutorialType.PurchaseMower, true)]
+    [InlineData(TutorialType.Roulette, true)]
+    [InlineData(TutorialType.PurchaseKits, true)]
+    [InlineData(TutorialType.Tournament, false)]
+    [InlineData(TutorialType.Level2, false)]
+    public void Only_a_running_purchase_tutorial_makes_the_shop_free(TutorialType type, bool free)
+    {
+        var manager = new TutorialManager(_lobby, isCondition: _ => true);
+        manager.Initialize(ForcedCleared & ~(1L << ((int)type + 1)));
+
+        Assert.False(manager.IsFreeShop);
+        Assert.True(manager.StartTutorial(type));
+        Assert.Equal(free, manager.IsFreeShop);
+        manager.CancelTutorial(type);
+        Assert.False(manager.IsFreeShop);
+    }
+
     [Fact]
     public void Lessons_start_on_their_own_event_advance_by_taps_and_real_time_and_end_in_one_clear()
     {

@@ -44,6 +44,7 @@ public sealed class TutorialRouletteScene : IDisposable
         {
             Assert.False(manager.IsOn);
             Assert.True(manager.IsStartable(TutorialType.Roulette));
+            Assert.True(Page<UILobbyPage>()._topMenuPanel._shopTutorialMark!.ActiveSelf);
         });
         game.Step("the player presses the shop button", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
         ReachPage(game, LobbyPageType.Shop);
@@ -76,6 +77,7 @@ public sealed class TutorialRouletteScene : IDisposable
         game.Until("the roulette closed", () => !game.IsOpen<UIPopupRoulette>());
         game.Step("and goes home", () => game.Click(Page<UIShopPage>()._backBtn!));
         ReachPage(game, LobbyPageType.Lobby);
+        game.Step("the cleared tour leaves no mark on the shop button", () => Assert.False(Page<UILobbyPage>()._topMenuPanel._shopTutorialMark!.ActiveSelf));
         game.Step("the player presses the shop button again", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
         ReachPage(game, LobbyPageType.Shop);
         game.Seconds("the shop settles", 1f);

@@ -14,6 +14,8 @@ public sealed class TutorialLobbyLinks(TutorialManager tutorials, ILobbyLinks ot
 {
     public bool TutorialIsOn => tutorials.IsOn;
 
+    public bool TutorialIsFreeShop => tutorials.IsFreeShop;
+
     public bool TutorialIsAllClear => tutorials.IsAllClear;
 
     public bool IsClearForceTutorial => tutorials.IsClearForceTutorial;

@@ -66,6 +66,9 @@ public sealed partial class UIPopupBuyFuel : UIPopupBase
     private bool _useBarrelItem;
 
     [NonSerialized]
+    private bool _tutorialFree;
+
+    [NonSerialized]
     private bool _busy;
 
     [NonSerialized]
@@ -86,6 +89,9 @@ public sealed partial class UIPopupBuyFuel : UIPopupBase
     public FuelPriceCategoryType CurPayType => _curPayType;
 
     public bool UsesBarrel => _useBarrelItem;
+
+    /// <summary>This opening's refuel is a purchase tutorial's, free and granted with its clear.</summary>
+    public bool IsTutorialFree => _tutorialFree;
 
     public bool IsFueled => _isFueled;
 
@@ -113,7 +119,12 @@ public sealed partial class UIPopupBuyFuel : UIPopupBase
         _fuelRatio = row is { FuelAmount: > 0 } ? (float)fuel / row.FuelAmount : 0f;
         SetGaugeValue(_fuelRatio);
         _curPayType = row is null ? FuelPriceCategoryType.None : (FuelPriceCategoryType)row.FuelPriceCategory;
-        if (row is not null && _curPayType is FuelPriceCategoryType.Silver or FuelPriceCategoryType.Gold
+        _tutorialFree = LobbyLinks.Current is { TutorialIsOn: true, TutorialIsFreeShop: true };
+        if (_tutorialFree)
+        {
+            _curPayType = FuelPriceCategoryType.Free;
+        }
+        else if (row is not null && _curPayType is FuelPriceCategoryType.Silver or FuelPriceCategoryType.Gold
             && ExtensionFunctions.GetOilBarrelDataTable(Tables.List<OilBarrelDataTable_List>(), row.Grade) is { } barrel
             && UserData.Instance.UserInfo?.GetStackItem(ItemCategory.OilBarrel, barrel.SerialNo) is > 0 and var held)
         {
@@ -186,6 +197,18 @@ public sealed partial class UIPopupBuyFuel : UIPopupBase
                 return;
             case FuelPriceCategoryType.Ads:
                 RequestChargeFuel();
+                return;
+            case FuelPriceCategoryType.Free when _tutorialFree:
+                // The tutorial's refuel is granted by the lobby with the tutorial's clear; the popup only shows it, and
+                // tells of the failure when the tutorial ended without that grant.
+                if (!LobbyLinks.Current.TutorialIsOn && _kartData is { } dry && !dry.IsValid())
+                {
+                    ResponseFailure(null);
+                    return;
+                }
+
+                SetBusy(true);
+                ResponseSuccess(null);
                 return;
             case FuelPriceCategoryType.Free:
                 if (_kartData is { LawnMowerDataTable: { } row } kart)

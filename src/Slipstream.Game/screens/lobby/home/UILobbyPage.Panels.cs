@@ -124,6 +124,12 @@ public sealed partial class UILobbyPage
 
         public Button? _rankingBtn;
 
+        /// <summary>Shows on the shop button while one of its tutorials waits to be started from it.</summary>
+        public GameObject? _shopTutorialMark;
+
+        /// <summary>The tutorials the shop button starts, in order.</summary>
+        public IReadOnlyList<TutorialType> _shopTutorials = [TutorialType.Roulette];
+
         public override void Attach(UILobbyPage parent)
         {
             base.Attach(parent);
@@ -151,8 +157,16 @@ public sealed partial class UILobbyPage
             UIPopupManager.Instance.Show<Game.Lobby.Options.UIPopupExtraMenu>();
         }
 
-        public void Refresh()
+        public void Refresh() => _shopTutorialMark?.SetActive(_shopBtn is { GameObject.ActiveInHierarchy: true } && DueShopTutorial() != TutorialType.None);
+
+        /// <summary>The first of the shop button's tutorials that may start now: none before the forced chain is
+        /// cleared, nor once every tutorial is.</summary>
+        private TutorialType DueShopTutorial()
         {
+            var links = LobbyLinks.Current;
+            return links.IsClearForceTutorial && !links.TutorialIsAllClear
+                ? _shopTutorials.FirstOrDefault(links.IsTutorialStartable, TutorialType.None)
+                : TutorialType.None;
         }
 
         public void OnClickGarage()
@@ -174,13 +188,13 @@ public sealed partial class UILobbyPage
 
         public void OnClickAchievement() => LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Achievement);
 
-        /// <summary>The shop; the roulette tour starts first when it is due (the forced tutorials cleared).</summary>
+        /// <summary>The shop; the button's tutorial starts first when it is due.</summary>
         public void OnClickShop()
         {
-            var links = LobbyLinks.Current;
-            if (links.IsClearForceTutorial && !links.TutorialIsAllClear && links.IsTutorialStartable(TutorialType.Roulette))
+            if (DueShopTutorial() is var due and not TutorialType.None)
             {
-                links.StartTutorial(TutorialType.Roulette);
+                LobbyLinks.Current.StartTutorial(due);
+                _shopTutorialMark?.SetActive(false);
             }
 
             LogManager.Instance.LogEvent(ELogAction.lobby_shop_clicked);

@@ -196,6 +196,7 @@ public sealed partial class UILobbyPage : BasePage
         LobbyLinks.Current.RefreshEvents();
         SetUserData();
         _racePassPanel.Enter();
+        _topMenuPanel.Refresh();
         _pointRankEventPanel.Enter();
         RefreshChallengeButton();
         _checkListStart = false;
