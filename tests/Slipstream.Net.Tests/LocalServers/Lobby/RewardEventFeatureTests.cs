@@ -118,6 +118,17 @@ public sealed class RewardEventFeatureTests : IDisposable
         Assert.Equal(before, StoredSilver);
     }
 
+    [Theory]
+    [MemberData(nameof(ProcessZoneAndCulture.Places), MemberType = typeof(ProcessZoneAndCulture))]
+    public void The_period_is_read_on_the_lobbys_utc_clock_in_any_zone_and_culture(string zone, string culture)
+    {
+        using var place = new ProcessZoneAndCulture(zone, culture);
+        AddEvent(7, Now, Now.AddHours(1), Gift);
+        AddEvent(8, Now.AddHours(-1), Now, Gift);
+
+        Assert.Equal((Result.Success, Result.NotFoundEventNo), (Claim(7).Result, Claim(8).Result));
+    }
+
     private void AddEvent(int serialNo, DateTime start, DateTime end, int rewardSn) =>
         _lobby.Events.AddReward(new EventRewardDataInfo { SerialNo = serialNo, StartDate = start, EndDate = end, Name = $"Gift {serialNo}", RewardSN = rewardSn });
 
