@@ -18,7 +18,10 @@ public sealed class RewardEvent(EventManager manager) : BaseEvent(manager, Event
     private double _sentAt;
 
     /// <summary>Whether a claim was sent and its answer is still awaited (within the lobby's answer time).</summary>
-    public bool IsWaitResponse => _isWaitResponse && Time.RealtimeSinceStartupAsDouble - _sentAt <= NetworkManager.LobbyAnswerTimeout.TotalSeconds;
+    public bool IsWaitResponse => _isWaitResponse && !IsClaimTimedOut;
+
+    /// <summary>Whether the last claim is still unanswered past the lobby's answer time.</summary>
+    public bool IsClaimTimedOut => _isWaitResponse && Time.RealtimeSinceStartupAsDouble - _sentAt > NetworkManager.LobbyAnswerTimeout.TotalSeconds;
 
     /// <summary>The outcome of the last answered claim (Success before any).</summary>
     public Result LastClaimResult { get; private set; } = Result.Success;

@@ -42,7 +42,7 @@ public sealed partial class UIPopupEventReward : EventPopupBase
         base.Update();
 
         // A claim the lobby never answered: its answer time is over (the lobby's error is up), so the popup goes.
-        if (_claiming && EventManager.Instance.rewardEvent is { IsWaitResponse: false })
+        if (_claiming && EventManager.Instance.rewardEvent is { IsClaimTimedOut: true })
         {
             _claiming = false;
             EscapeClose();
@@ -68,6 +68,12 @@ public sealed partial class UIPopupEventReward : EventPopupBase
 
     private void OnClaimAnswered()
     {
+        // An answer after the popup gave up on it finds the popup gone: the handler has taken the rewards already.
+        if (!_claiming)
+        {
+            return;
+        }
+
         _claiming = false;
         if (EventManager.Instance.rewardEvent is { LastClaimResult: not Result.Success })
         {

@@ -49,6 +49,7 @@ public sealed class UIPopupEventRewardScene : IDisposable
             game.Click(popup._btnClaim!);
         });
         game.Until("the received-items popup shows the reward", () => game.IsOpen<UIPopupReceiveItem>());
+        game.Step("the event popup waits under it until it closes", () => Assert.True(game.IsOpen<UIPopupEventReward>()));
         game.Step("the player presses Next", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
         game.Until("the received-items popup and the event popup closed", () => !game.IsOpen<UIPopupReceiveItem>() && !game.IsOpen<UIPopupEventReward>());
         game.Until("the check list ran to its end", EventPopupSteps.ListDone);
