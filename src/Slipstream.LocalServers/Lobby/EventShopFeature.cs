@@ -6,7 +6,7 @@ namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
 /// The lobby's event history: 4153 sends the player's records of the running offers of <see cref="EventShopRules"/>
-/// with the notices and reward events of <see cref="LobbyServices.Events"/> that run now (5045), then answers 5163. The offers are bought through the shop's 4010 with the buy type Event,
+/// with the notices and reward events of <see cref="LobbyServices.Events"/> that run now (5045; a reward event the player claimed is left out), then answers 5163. The offers are bought through the shop's 4010 with the buy type Event,
 /// which sends the records again after a purchase. A connection that has not logged in is refused with
 /// <see cref="Result.InvalidRequest"/>. Lobby faults apply by request id.
 /// </summary>
@@ -32,7 +32,7 @@ public static class EventShopFeature
         {
             ShopEventHistory = lobby.Events.ListShopOffers ? EventShopRules.History(book, now) : [],
             NoticeEventHistory = lobby.Events.NoticesAt(now),
-            RewardEventHistory = lobby.Events.RewardsAt(now),
+            RewardEventHistory = RewardEventRules.Unclaimed(lobby.Events, lobby.Store.FindFeatureData<RewardEventBook>(account, RewardEventRules.Feature), now),
         });
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Slipstream.Game.Core;
 using Slipstream.Game.Player;
+using Slipstream.Game.Player.Events;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Event;
 using Slipstream.Game.Screens.Shop;
@@ -22,6 +23,7 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponsePointRankingRankInfo>(w => w.DelResponsePointRankingRankInfo),
         HandlerDeclaration.Of<ResponseChallengeEventAccept>(w => w.DelResponseChallengeEventAccept),
         HandlerDeclaration.Of<ResponseChallengeEventReward>(w => w.DelResponseChallengeEventReward),
+        HandlerDeclaration.Of<ResponseRewardEventReward>(w => w.DelResponseRewardEventReward),
         HandlerDeclaration.Of<Protocol.Records.Battle.ResponseBattlePointEventDailyJoin>(w => w.DelResponseBattlePointEventDailyJoin),
     ];
 
@@ -84,6 +86,55 @@ public sealed partial class ResponseWrapper
                 UIPopupManager.Instance.Show<UIPopupReceiveItem>(UIPopupReceiveItem.Param);
             }
         }, withRecord: true);
+
+    /// <summary>
+    /// A reward event's reward (5042): the rewards go into the player model and the received-items popup shows them,
+    /// the claiming screen's callback running when it closes (at once with no reward). A refusal is logged and kept as
+    /// the last error, then the callback runs, so the claiming popup never waits for good.
+    /// </summary>
+    private void DelResponseRewardEventReward(ResponseRewardEventReward packet)
+    {
+        var logic = EventManager.Instance.rewardEvent;
+        var callback = ResponseRewardEvent;
+        if (packet.Result != Result.Success)
+        {
+            Debug.LogWarning(packet.Result == Result.AlReadyReward
+                ? string.Format(CultureInfo.InvariantCulture, "{0} : {1} [RewardEventSN:{2}]", nameof(DelResponseRewardEventReward), packet.Result, packet.RewardEventSN)
+                : string.Format(CultureInfo.InvariantCulture, "{0} : {1}", nameof(DelResponseRewardEventReward), packet.Result));
+            LastResponseErrorResult = packet.Result;
+            InvokeResponssFailureCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+            logic?.CallbackResponseEvent(packet.Result);
+            callback?.Invoke();
+            packet.Clear();
+            return;
+        }
+
+        var user = UserData.Instance;
+        user.AddRewardData(packet.Rewards);
+        user.RaiseChangeUserInfo();
+        if (packet.Rewards is { Count: > 0 } rewards)
+        {
+            var receive = UIPopupReceiveItem.Param;
+            receive.forceResult = false;
+            receive.rewardList.AddRange(rewards);
+            if (UIPopupManager.Instance.Show<UIPopupReceiveItem>(receive) is { } shown)
+            {
+                shown.closeCallback = () => callback?.Invoke();
+            }
+            else
+            {
+                callback?.Invoke();
+            }
+        }
+        else
+        {
+            callback?.Invoke();
+        }
+
+        InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+        logic?.CallbackResponseEvent(packet.Result);
+        packet.Clear();
+    }
 
     /// <summary>The point-rank events' infos (5117) fill the player's records; the asking panel gets the record either way.</summary>
     private void DelResponsePointRankEventInfo(ResponsePointRankEventInfo packet) =>

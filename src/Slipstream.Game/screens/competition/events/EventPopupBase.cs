@@ -46,8 +46,8 @@ public abstract class EventPopupBase : UIPopupBase
     {
     }
 
-    /// <summary>A dimmed screen, the event's name over its text, and OK; Escape closes it.</summary>
-    protected static void BuildTemplate(GameObject root, EventPopupBase popup)
+    /// <summary>A dimmed screen, the event's name over its text, and OK; Escape closes it. Returns the panel.</summary>
+    protected static RectTransform BuildTemplate(GameObject root, EventPopupBase popup)
     {
         ArgumentNullException.ThrowIfNull(popup);
         var rect = PopupTemplateKit.Root(root);
@@ -57,5 +57,6 @@ public abstract class EventPopupBase : UIPopupBase
         popup._description = PopupTemplateKit.Label(panel, "Description", 24, TextAnchor.UpperCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(660, 220));
         popup._btnBaseClose = PopupTemplateKit.Button(panel, "Close", "Popup_OK_1", new Vector2(0.5f, 0f), new Vector2(0, 52), new Vector2(220, 60), PopupTemplateKit.AccentColor);
         popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
+        return panel;
     }
 }

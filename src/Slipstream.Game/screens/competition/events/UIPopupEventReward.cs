@@ -1,17 +1,85 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Player.Events;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Competition.Events;
 
 /// <summary>
-/// A reward event's popup, offered each time the home page checks while the event runs. (Claiming the reward is the
-/// reward event's own screen.)
+/// A reward event's popup, offered each time the home page checks while the event runs: its claim button asks the
+/// lobby for the reward once (disabled while the answer is awaited) and the popup closes after the answer, a refusal
+/// saying so first; a lobby that never answers lets it close after the lobby's answer time.
 /// </summary>
 public sealed partial class UIPopupEventReward : EventPopupBase
 {
+    public Button? _btnClaim;
+
+    /// <summary>Whether this popup sent a claim whose answer it has not had yet.</summary>
+    private bool _claiming;
+
     public override void Show(UIPopupParameterBase? parameter)
     {
         base.Show(parameter);
+        _claiming = false;
+        if (_btnClaim != null)
+        {
+            _btnClaim.Interactable = true;
+        }
+
         var param = parameter as UIPopupEventRewardParam;
         Show(param?.EventPrefsData, param?.CallbackClosePopup);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _btnClaim?.OnClick.AddListener(OnClickClaim);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+
+        // A claim the lobby never answered: its answer time is over (the lobby's error is up), so the popup goes.
+        if (_claiming && EventManager.Instance.rewardEvent is { IsClaimTimedOut: true })
+        {
+            _claiming = false;
+            EscapeClose();
+        }
+    }
+
+    private void OnClickClaim()
+    {
+        if (_claiming || Shown is not { } shown || EventManager.Instance.rewardEvent is not { } logic)
+        {
+            return;
+        }
+
+        if (logic.SendRequestRewardEventReward(shown.SerialNo, OnClaimAnswered))
+        {
+            _claiming = true;
+            if (_btnClaim != null)
+            {
+                _btnClaim.Interactable = false;
+            }
+        }
+    }
+
+    private void OnClaimAnswered()
+    {
+        // An answer after the popup gave up on it finds the popup gone: the handler has taken the rewards already.
+        if (!_claiming)
+        {
+            return;
+        }
+
+        _claiming = false;
+        if (EventManager.Instance.rewardEvent is { LastClaimResult: not Result.Success })
+        {
+            UIPopupWrapper.ShowMessageOneButtonPopup("Popup_RewardEvent_Claim_Refused".L10N());
+        }
+
+        EscapeClose();
     }
 }

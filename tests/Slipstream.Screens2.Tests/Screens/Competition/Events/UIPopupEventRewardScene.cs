@@ -1,12 +1,18 @@
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Competition.Events;
+using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Competition.Events;
 
 /// <summary>A running reward event as a player meets it: its popup is offered at every home visit while it runs, after
-/// the notices; one that ended is not offered.</summary>
+/// the notices; one that ended is not offered. Its claim button takes the reward once, and a refused or unanswered
+/// claim lets the popup go with nothing granted.</summary>
 public sealed class UIPopupEventRewardScene : IDisposable
 {
     private LoopbackWorld? _world;
@@ -25,6 +31,91 @@ public sealed class UIPopupEventRewardScene : IDisposable
         EventPopupSteps.Read<UIPopupEventReward>(game, "Spring gift");
     }
 
+    /// <summary>The sample "RewardItem" row of 1000 silver.</summary>
+    private const int ThousandSilver = 5001;
+
+    [Fact]
+    public void The_claim_button_takes_the_reward_once_and_the_next_visit_offers_no_claim()
+    {
+        _world = World();
+        _world.Lobby.Events.AddReward(Reward(7, "Spring gift", new DateTime(2035, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
+        using var game = Open(_world);
+        var popup = Claimable(game, "Spring gift");
+        var before = game.Read(() => (Stored(), UserData.Instance.UserInfo!.Currency!.Silver));
+        game.Step("the player presses claim twice", () =>
+        {
+            game.Click(popup._btnClaim!);
+            Assert.False(popup._btnClaim!.Interactable);
+            game.Click(popup._btnClaim!);
+        });
+        game.Until("the received-items popup shows the reward", () => game.IsOpen<UIPopupReceiveItem>());
+        game.Step("the event popup waits under it until it closes", () => Assert.True(game.IsOpen<UIPopupEventReward>()));
+        game.Step("the player presses Next", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
+        game.Until("the received-items popup and the event popup closed", () => !game.IsOpen<UIPopupReceiveItem>() && !game.IsOpen<UIPopupEventReward>());
+        game.Until("the check list ran to its end", EventPopupSteps.ListDone);
+        game.Step("one claim went out, and the lobby's account and the game hold the 1000 silver", () =>
+        {
+            Assert.Single(_world.Lobby.Requests, LobbyC2S.ProtocolCode.RequestRewardEventReward);
+            Assert.Equal(before.Item1 + 1000, Stored());
+            Assert.Equal(before.Silver + 1000, UserData.Instance.UserInfo!.Currency!.Silver);
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+        });
+
+        EventPopupSteps.Visit(game);
+        game.Until("the check list ran to its end", EventPopupSteps.ListDone);
+        game.Step("the claimed event is offered no more", () => Assert.False(game.IsOpen<UIPopupEventReward>()));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_refused_or_unanswered_claim_lets_the_popup_go_with_nothing_granted(bool refused)
+    {
+        _world = World();
+        _world.Lobby.Events.AddReward(Reward(7, "Spring gift", new DateTime(2035, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
+        using var game = Open(_world);
+        var popup = Claimable(game, "Spring gift");
+        var before = game.Read(() => (Stored(), UserData.Instance.UserInfo!.Currency!.Silver));
+        game.Step("the lobby refuses or ignores claims", () =>
+        {
+            if (refused)
+            {
+                _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestRewardEventReward, Result.AlReadyReward);
+            }
+            else
+            {
+                _world.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestRewardEventReward);
+            }
+        });
+        game.Step("the player presses claim", () => game.Click(popup._btnClaim!));
+        if (!refused)
+        {
+            game.Seconds("the lobby stays silent past its answer time", (float)Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f, deltaTime: 0.2f);
+        }
+
+        game.Until("the event popup closed and a message says so", () => !game.IsOpen<UIPopupEventReward>() && game.IsOpen<UIPopupMessage>());
+        game.Step("no touch block is left, the refusal says what happened, and nothing was granted", () =>
+        {
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+            Assert.False(game.IsOpen<UIPopupReceiveItem>());
+            if (refused)
+            {
+                Assert.Equal("The reward could not be claimed.", game.Popups.GetOpenPopup<UIPopupMessage>()!.view!._message!.Value);
+            }
+
+            Assert.Equal(before.Item1, Stored());
+            Assert.Equal(before.Silver, UserData.Instance.UserInfo!.Currency!.Silver);
+        });
+    }
+
+    private static UIPopupEventReward Claimable(GameLaunch game, string title)
+    {
+        game.Until($"the popup of \"{title}\" shows", () => game.Popups.GetOpenPopup<UIPopupEventReward>() is { } popup && popup._title?.Value == title);
+        return game.Read(() => game.Popups.GetOpenPopup<UIPopupEventReward>()!);
+    }
+
+    private long Stored() => _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.Currency!.Silver;
+
     private static EventRewardDataInfo Reward(int serialNo, string name, DateTime end) => new()
     {
         SerialNo = serialNo,
@@ -34,5 +125,6 @@ public sealed class UIPopupEventRewardScene : IDisposable
         Description = name + " for every racer",
         PrefabName = nameof(UIPopupEventReward),
         BGImage = "",
+        RewardSN = ThousandSilver,
     };
 }
