@@ -174,6 +174,7 @@ public sealed class FirstPlayOverlayScene : IDisposable
             Assert.True(Tutorials().IsPlayingTutorial(TutorialType.FirstPlay));
             Assert.DoesNotContain(game.World.Lobby.Requests, r => r == LobbyC2S.ProtocolCode.RequestClearTutorial);
             Assert.False(NetworkManager.Instance.IsConnected(ServerType.Battle));
+            Assert.Empty(game.World.Servers.GameServers!.Battle.Connections);
             Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestGameMatch, game.World.Lobby.Requests);
         });
     }
