@@ -54,6 +54,10 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
             case Step.Next when overlay is { NextButton: { GameObject.ActiveSelf: true } next }:
                 Click(next, Step.Passed, "next");
                 break;
+            case Step.Lesson when Frames % 600 == 0:
+                // A lesson slow to show says what it waits on.
+                Say($"waiting: tutorial {tutorials?.CurTutorial?.Type}, frozen {tutorials?.IsRaceFrozen}, text '{overlay?.MessageText}', target {overlay?.Target?.GameObject.Name}");
+                break;
             case Step.Passed when tutorials is { IsRaceFrozen: false, CurTutorial.CutsceneIndex: 1 } && Time.TimeScale == 1f:
                 Finish(Step.Done, "lesson passed, the race runs");
                 break;
