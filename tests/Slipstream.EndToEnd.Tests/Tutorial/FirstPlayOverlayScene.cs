@@ -138,6 +138,7 @@ public sealed class FirstPlayOverlayScene : IDisposable
         {
             Assert.Equal(0f, Time.TimeScale);
             Assert.True(Tutorials().IsRaceFrozen);
+            Assert.Equal("BoostButton", Overlay().Target?.GameObject.Name);
             elapsed = CountDown().Elapsed;
             Assert.True(RaceStorage.RoomInfo.RoomEnterBattle != default, "the race clock started");
         });
