@@ -31,8 +31,9 @@ public sealed class FirstLessonWindowTests
             var line = output.Split('\n').Single(l => l.StartsWith("first-lesson: hole ", StringComparison.Ordinal)).Trim();
             Assert.EndsWith("over BoostButton", line);
             var n = line["first-lesson: hole ".Length..].Split(' ').Take(4).Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+            var png = File.ReadAllBytes(Path.Combine(pictures, FirstLessonRoadDriver.LessonShot));
             var frame = new Texture2D(1, 1);
-            Assert.True(frame.LoadImage(File.ReadAllBytes(Path.Combine(pictures, FirstLessonRoadDriver.LessonShot))), "no picture of the lesson");
+            Assert.True(frame.LoadImage(png), "no picture of the lesson");
             var (left, bottom, right, top) = (n[0], n[1], n[2], n[3]);
             Assert.True(right - left > 8 && top - bottom > 8 && left >= 0 && bottom >= 0 && right <= frame.Width && top <= frame.Height, $"the hole {line} is not on the frame");
 
@@ -41,7 +42,7 @@ public sealed class FirstLessonWindowTests
             var inside = Brightness(frame, (left + inset, bottom + inset, right - inset, top - inset), exclude: null);
             var band = Math.Max(right - left, top - bottom);
             var around = Brightness(frame, (left - band, bottom - band, right + band, top + band), exclude: (left - 4, bottom - 4, right + 4, top + 4));
-            Assert.True(inside > around + 30, $"inside the hole {inside:F0}, around it {around:F0}: the dim has no hole over the button");
+            Assert.True(inside > around + 30, $"inside the hole {inside:F0}, around it {around:F0} ({line}): the dim has no hole over the button; the frame is at {StoredPicture.KeepForLooking(png)}");
         }
         finally
         {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Race.Flow.Keys;
 using Slipstream.Game.Ui.Popups;
-using Slipstream.Game.Ui.Widgets;
 using Color = Slipstream.Engine.Color;
 
 namespace Slipstream.Game.Race.Hud;
@@ -48,8 +47,6 @@ public sealed partial class HUDRaceBoostButton
         var fx = HudLayout.Flash(rect, "BoostFX", new Color(1f, 1f, 1f, 0.6f), ButtonSize);
         DefaultControls.Stretch((RectTransform)fx.Transform);
         group._boostFX = fx;
-        // The first lesson's hole stands over the button even while its disc is hidden.
-        UITutorialTarget.Spot(rect, "BoostButton");
         disc.GameObject.SetActive(false);
         return group;
     }
