@@ -182,7 +182,8 @@ public sealed record DesktopOptions
                            other run is a development build)
           --fresh-account  local play (implies --local) whose lobby makes new players with none of their
                            tutorials cleared: a new guest's first login plays the first race's tutorial,
-                           whose race runs with no battle server
+                           whose race runs with no battle server; with --autoplay it plays the
+                           first-lesson road (a picture of the first lesson, then its next clicked)
           --end-with-input quit as soon as standard input closes (when the process that started the game
                            and holds its input is gone); a test or tool starting the game passes it
         """;

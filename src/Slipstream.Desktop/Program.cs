@@ -47,11 +47,12 @@ if (options.EndWithInput)
     InputLifeline.Watch(Console.In);
 }
 
-// A window road too is one of the registered ones; --autoplay with --quick-race is the quick race's.
+// A window road too is one of the registered ones; --autoplay with --quick-race is the quick race's, and with
+// --fresh-account the first lesson's (a new player's start-up goes into the tutorial's race, not the lobby).
 WindowRoad? road = null;
 if (options.AutoplayFolder is not null)
 {
-    var roadName = options.Road ?? (options.QuickRace ? QuickRaceRoad.RoadName : WindowRoad.Default);
+    var roadName = options.Road ?? (options.QuickRace ? QuickRaceRoad.RoadName : options.FreshAccount ? FirstLessonRoad.RoadName : WindowRoad.Default);
     if ((road = DevelopmentTools<WindowRoad>.Find(roadName)) is null)
     {
         Console.Error.WriteLine($"Slipstream: there is no road '{roadName}'; the roads are: {string.Join(", ", DevelopmentTools<WindowRoad>.All.Select(r => r.Name))}");

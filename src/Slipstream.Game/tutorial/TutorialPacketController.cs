@@ -311,7 +311,9 @@ public sealed class TutorialPacketController
     {
         var slot = new PinataSlot(_slots.Count + 1, spawnIdx);
         _slots.Add(slot);
-        return new PinataData { Index = slot.Index, SpawnIdx = spawnIdx, PinataSN = _random.Next(1, 4) };
+        // Only kinds the box table holds: a box of an unknown kind would never stand on the track.
+        var kinds = Tables.Rows<TrackItemPinataDataTable>().Select(r => r.SerialNo).ToArray();
+        return new PinataData { Index = slot.Index, SpawnIdx = spawnIdx, PinataSN = kinds.Length == 0 ? 1 : kinds[_random.Next(kinds.Length)] };
     }
 
     private PinataSlot? Slot(int index) => index >= 1 && index <= _slots.Count ? _slots[index - 1] : null;

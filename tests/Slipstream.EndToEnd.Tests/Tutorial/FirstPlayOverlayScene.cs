@@ -138,6 +138,7 @@ public sealed class FirstPlayOverlayScene : IDisposable
         {
             Assert.Equal(0f, Time.TimeScale);
             Assert.True(Tutorials().IsRaceFrozen);
+            Assert.Equal("BoostButton", Overlay().Target?.GameObject.Name);
             elapsed = CountDown().Elapsed;
             Assert.True(RaceStorage.RoomInfo.RoomEnterBattle != default, "the race clock started");
         });
@@ -174,6 +175,7 @@ public sealed class FirstPlayOverlayScene : IDisposable
             Assert.True(Tutorials().IsPlayingTutorial(TutorialType.FirstPlay));
             Assert.DoesNotContain(game.World.Lobby.Requests, r => r == LobbyC2S.ProtocolCode.RequestClearTutorial);
             Assert.False(NetworkManager.Instance.IsConnected(ServerType.Battle));
+            Assert.Empty(game.World.Servers.GameServers!.Battle.Connections);
             Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestGameMatch, game.World.Lobby.Requests);
         });
     }

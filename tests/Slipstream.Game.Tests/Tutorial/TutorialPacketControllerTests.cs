@@ -16,7 +16,7 @@ namespace Slipstream.Game.Tests.Tutorial;
 
 /// <summary>
 /// The tutorial race's battle answers, recorded as the notices they hand the race's handlers: a room of four racers on
-/// a stage with two boxes, whose box ranges are 30 %, 60 % and 100 % of the field (near and far pools split at 500 m),
+/// a stage with two boxes of the one kind its table holds, whose box ranges are 30 %, 60 % and 100 % of the field (near and far pools split at 500 m),
 /// and whose race ends 10 s after the first goal.
 /// </summary>
 public sealed class TutorialPacketControllerTests : IDisposable
@@ -24,6 +24,9 @@ public sealed class TutorialPacketControllerTests : IDisposable
     private const int Near = 11;
     private const int Far = 12;
     private const int Triple = 13;
+
+    /// <summary>The one kind of box the stage's table holds (not the first, so a guess of kinds shows).</summary>
+    private const int BoxKind = 2;
 
     private readonly GameContext _game = GameContext.ForTest();
     private readonly List<IPacket> _handled = [];
@@ -41,6 +44,7 @@ public sealed class TutorialPacketControllerTests : IDisposable
             new TrackItemDropPoolDataTable { SerialNo = 1, GroupKey = 1, TrackItemSN = Near, Weight = 5 },
             new TrackItemDropPoolDataTable { SerialNo = 2, GroupKey = 2, TrackItemSN = Far, Weight = 5 },
             new TrackItemDropPoolDataTable { SerialNo = 3, GroupKey = 3, TrackItemSN = Triple, Weight = 5 });
+        Add<TrackItemPinataDataTable_List>(new TrackItemPinataDataTable { SerialNo = BoxKind, ItemCount = 1 });
         Add<TrackItemDataTable_List>(
             new TrackItemDataTable { SerialNo = Near, ItemCount = 1, DamageValue = -30 },
             new TrackItemDataTable { SerialNo = Far, ItemCount = 1 },
@@ -61,7 +65,7 @@ public sealed class TutorialPacketControllerTests : IDisposable
 
         var entered = Assert.IsType<NotifyEnterBattle>(Assert.Single(_handled));
         Assert.Equal([(1, 0), (2, 1)], entered.PinataDatas!.Select(p => (p.Index, (int)p.SpawnIdx)));
-        Assert.All(entered.PinataDatas!, p => Assert.InRange(p.PinataSN, 1, 3));
+        Assert.All(entered.PinataDatas!, p => Assert.Equal(BoxKind, p.PinataSN));
         Assert.NotEqual(default, entered.EnterBattleTime);
     }
 

@@ -7,6 +7,7 @@ using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using static Slipstream.Game.Tests.Tutorial.TutorialSceneKit;
 
@@ -41,34 +42,7 @@ public sealed class TutorialSecondPlayScene : IDisposable
 
         using var again = Launch(_world!, out var next);
         WalkToPlay(again, next);
-        ReachPage(again, LobbyPageType.Mode);
-        again.Until("the mode page's step shows", StepShows);
-        var mode = Page<UIModePage>();
-        again.Step("it points at the race mode; the other modes are blocked", () =>
-        {
-            Assert.Equal(Text("Tutorial_SecondPlay_3"), Overlay()!.MessageText);
-            Assert.Same(mode._raceBtn!.GameObject, Overlay()!.Target?.GameObject);
-            Assert.False(next.IsPlayingTutorial(TutorialType.EventRace));
-        });
-        again.Step("the player presses the time attack entry", () => again.Click(mode._timeAttackBtn!));
-        again.Step("the press did not get through", () => Assert.Equal(LobbyPageType.Mode, Hud().CurPageType));
-        again.Step("the player presses the race mode", () => again.Click(mode._raceBtn!));
-        ReachPage(again, LobbyPageType.Race);
-        again.Until("the race-select step waits for the announcements", () => again.IsOpen<UIPopupRaceOpenEvent>() || Overlay() is { MessageText.Length: > 0 });
-        RaceSelectSteps.AcknowledgeAnnouncements(again);
-        RaceSelectSteps.CloseEquippedInfo(again);
-        again.Until("the race-select step shows once the screen has settled", StepShows);
-        again.Step("it points at the first race and blocks the rest", () =>
-        {
-            Assert.Equal(Text("Tutorial_SecondPlay_4"), Overlay()!.MessageText);
-            Assert.Same(SelectedCell()._btnEnter!.GameObject, Overlay()!.Target?.GameObject);
-            Assert.True(Overlay()!.IsAllBlocked);
-        });
-        again.Step("the player presses the race", () => again.Click(SelectedCell()._btnEnter!));
-        again.Until("the made-up match is shown", () => Overlay() is { MessageText.Length: > 0 } o && o.MessageText == Text("Tutorial_SecondPlay_5"));
-        again.Step("the lobby never heard of a match", () =>
-            Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestGameMatch, _world.Lobby.Requests));
-        again.Step("the player presses Next", () => again.Click(Overlay()!.NextButton!));
+        WalkToTheMatch(again, next, _world);
         again.Until("the tutorial's race is set up on its stage", () => RaceStorage.StageTable?.SerialNo == next.CurTutorial!.Data.RaceInfo!.StateID);
         again.Step("the second race still runs and nothing was cleared", () =>
         {
@@ -76,6 +50,100 @@ public sealed class TutorialSecondPlayScene : IDisposable
             Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestClearTutorial, _world.Lobby.Requests);
             Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestGameMatch, _world.Lobby.Requests);
         });
+    }
+
+    [Fact]
+    public void After_the_second_race_the_level_up_lesson_closes_the_chain_and_a_second_login_starts_no_tutorial()
+    {
+        _world = LobbyPageScene.World();
+        var account = Account(_world, u =>
+        {
+            u.Info.Level = 2;
+            u.Info.TutorialFlag = 0b1_1110;
+        });
+
+        using (var game = Launch(_world!, out var manager))
+        {
+            WalkToPlay(game, manager);
+            WalkToTheMatch(game, manager, _world);
+            game.Until("the second race ends, its lessons passed with Next", () =>
+            {
+                if (RaceManager.GetInstance is { StateType: RaceState.ENDING })
+                {
+                    return true;
+                }
+
+                if (Overlay() is { NextButton: { GameObject.ActiveSelf: true } next })
+                {
+                    game.Click(next);
+                }
+
+                return false;
+            }, seconds: 300);
+            game.Until("back in the lobby, the level-up lesson shows", () => manager.IsPlayingTutorial(TutorialType.Level3) && StepShows(), seconds: 120);
+            game.Step("it is the level-up's first text; the second race is cleared and no battle server was used", () =>
+            {
+                Assert.Equal(Text("Tutorial_Level3_1"), Overlay()!.MessageText);
+                Assert.True(manager.IsClear(TutorialType.SecondPlay));
+                Assert.Empty(_world.Servers.GameServers!.Battle.Connections);
+                Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestGameMatch, _world.Lobby.Requests);
+            });
+            game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
+            game.Until("the second text shows", () => Overlay() is { MessageText: var text } && text == Text("Tutorial_Level3_2"));
+            game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
+            game.Until("the lobby confirmed the level-up's clear", () => manager.IsClear(TutorialType.Level3) && !manager.IsOn, seconds: 60);
+            game.Step("the stand-in holds bits 1 to 6, and nothing is left up", () =>
+            {
+                Assert.Equal(0b111_1110L, _world.Lobby.Store.FindUser(account)!.Info.TutorialFlag);
+                Assert.True(manager.IsClearForceTutorial);
+                Assert.False(game.IsOpen<UIPopupTouchBlock>());
+                Assert.False(game.IsOpen<UIPopupMessage>());
+            });
+        }
+
+        var clears = _world.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestClearTutorial);
+        using var again = Launch(_world!, out var later);
+        again.Seconds("the lobby settles", 3f);
+        again.Step("no tutorial of the chain runs again, no step shows and nothing more was cleared", () =>
+        {
+            Assert.True(later.IsClearForceTutorial);
+            Assert.DoesNotContain(TutorialManager.ForceTutorials, later.IsPlayingTutorial);
+            Assert.False(StepShows());
+            Assert.Equal(clears, _world.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestClearTutorial));
+        });
+    }
+
+    /// <summary>From Play, the mode page's and the race page's steps through the real buttons to the made-up match, passed with Next.</summary>
+    private static void WalkToTheMatch(GameLaunch game, TutorialManager manager, LoopbackWorld world)
+    {
+        ReachPage(game, LobbyPageType.Mode);
+        game.Until("the mode page's step shows", StepShows);
+        var mode = Page<UIModePage>();
+        game.Step("it points at the race mode; the other modes are blocked", () =>
+        {
+            Assert.Equal(Text("Tutorial_SecondPlay_3"), Overlay()!.MessageText);
+            Assert.Same(mode._raceBtn!.GameObject, Overlay()!.Target?.GameObject);
+            Assert.False(manager.IsPlayingTutorial(TutorialType.EventRace));
+        });
+        game.Step("the player presses the time attack entry", () => game.Click(mode._timeAttackBtn!));
+        game.Step("the press did not get through", () => Assert.Equal(LobbyPageType.Mode, Hud().CurPageType));
+        game.Step("the player presses the race mode", () => game.Click(mode._raceBtn!));
+        ReachPage(game, LobbyPageType.Race);
+        game.Until("the race-select step waits for the announcements", () => game.IsOpen<UIPopupRaceOpenEvent>() || Overlay() is { MessageText.Length: > 0 });
+        RaceSelectSteps.AcknowledgeAnnouncements(game);
+        RaceSelectSteps.CloseEquippedInfo(game);
+        game.Until("the race-select step shows once the screen has settled", StepShows);
+        game.Step("it points at the first race and blocks the rest", () =>
+        {
+            Assert.Equal(Text("Tutorial_SecondPlay_4"), Overlay()!.MessageText);
+            Assert.Same(SelectedCell()._btnEnter!.GameObject, Overlay()!.Target?.GameObject);
+            Assert.True(Overlay()!.IsAllBlocked);
+        });
+        game.Step("the player presses the race", () => game.Click(SelectedCell()._btnEnter!));
+        game.Until("the made-up match is shown", () => Overlay() is { MessageText.Length: > 0 } o && o.MessageText == Text("Tutorial_SecondPlay_5"));
+        game.Step("the lobby never heard of a match", () =>
+            Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestGameMatch, world.Lobby.Requests));
+        game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
     }
 
     /// <summary>The lobby's two steps: Next, then Play itself (the garage under the block first).</summary>

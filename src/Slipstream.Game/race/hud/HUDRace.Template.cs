@@ -128,6 +128,9 @@ public sealed partial class HUDRace
         PopupTemplateKit.KeyLabel(start.RectTransform!, "Text", "HUD_Start_1", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
         group._startButton = start.GameObject;
         group._startTouch = start.GameObject.AddComponent<UITouch>();
+
+        // The start-boost lesson points at the start button; the lesson is passed with the overlay's next.
+        UITutorialTarget.Spot(start.RectTransform!, "BoostButton");
         var ring = DefaultControls.CreateImage(start.RectTransform!, "Timing", new Color(1f, 1f, 1f, 0.35f), new Vector2(150, 150));
         ring.RaycastTarget = false;
         group._startButtonTimming = ring.Transform;

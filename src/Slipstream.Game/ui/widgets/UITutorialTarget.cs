@@ -32,6 +32,15 @@ public sealed class UITutorialTarget : MonoBehaviour
         return target;
     }
 
+    /// <summary>A spot over the whole of <paramref name="parent"/> that steps name <paramref name="name"/>: it has no button
+    /// of its own, so a step pointing at it is passed with the overlay's next, and it catches no touch.</summary>
+    public static UITutorialTarget Spot(RectTransform parent, string name)
+    {
+        var spot = DefaultControls.CreateRect(name, parent);
+        DefaultControls.Stretch(spot);
+        return Mark(spot.GameObject);
+    }
+
     /// <summary>The enabled target whose object is named <paramref name="name"/> (ordinal), in the loaded scenes; none
     /// for an empty name or when no such target is on screen.</summary>
     public static UITutorialTarget? GetIndicateTarget(string name) =>

@@ -1,0 +1,66 @@
+using System.Globalization;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.App;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Tutorial;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Desktop;
+
+/// <summary>
+/// A development driver of the first-lesson road for window tests: once the first race's tutorial shows its first
+/// lesson it prints the hole the dim layer leaves over the control pointed at (screen pixels, origin bottom left),
+/// saves a picture, clicks the overlay's next button with the mouse, and quits once the race runs again.
+/// </summary>
+public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriver.Step>
+{
+    public const string LessonShot = "first-lesson.png";
+
+    /// <summary>Frames the lesson is left to draw (the dim fades in) before its picture.</summary>
+    private const int SettleFrames = 30;
+
+    public enum Step
+    {
+        Lesson,
+        Next,
+        Passed,
+        Done,
+    }
+
+    protected override string Road => "first-lesson";
+
+    /// <summary>Starts the driver, saving its pictures in <paramref name="folder"/> through <paramref name="capture"/>.</summary>
+    public static void Start(string folder, Action<string> capture) => Begin<FirstLessonRoadDriver>(folder, capture);
+
+    protected override void Drive()
+    {
+        var tutorials = AppLinks.Current.Tutorials as TutorialManager;
+        var overlay = UIPopupManager.Instance.GetOpenPopup<UIPopupTutorial>();
+        switch (Current)
+        {
+            case Step.Lesson when tutorials is { IsRaceFrozen: true } && tutorials.IsPlayingTutorial(TutorialType.FirstPlay)
+                                  && overlay is { MessageText.Length: > 0, Target.Area: { } hole } && Frames > SettleFrames:
+                if (Canvas.FindFor(hole) is not { } canvas)
+                {
+                    break;
+                }
+
+                var corners = hole.WorldCorners();
+                var (low, high) = (canvas.WorldToScreen(corners[0]), canvas.WorldToScreen(corners[2]));
+                Say(string.Create(CultureInfo.InvariantCulture, $"hole {low.X:F0} {low.Y:F0} {high.X:F0} {high.Y:F0} over {overlay.Target!.GameObject.Name}"));
+                Shoot(LessonShot);
+                Next(Step.Next, "lesson shown");
+                break;
+            case Step.Next when overlay is { NextButton: { GameObject.ActiveSelf: true } next }:
+                Click(next, Step.Passed, "next");
+                break;
+            case Step.Lesson when Frames % 600 == 0:
+                // A lesson slow to show says what it waits on.
+                Say($"waiting: tutorial {tutorials?.CurTutorial?.Type}, frozen {tutorials?.IsRaceFrozen}, text '{overlay?.MessageText}', target {overlay?.Target?.GameObject.Name}");
+                break;
+            case Step.Passed when tutorials is { IsRaceFrozen: false, CurTutorial.CutsceneIndex: 1 } && Time.TimeScale == 1f:
+                Finish(Step.Done, "lesson passed, the race runs");
+                break;
+        }
+    }
+}
