@@ -17,9 +17,7 @@ internal static class LeagueSteps
 
     /// <summary>The player and the rivals in the silver league, then a login to the home page; with <paramref name="clock"/>
     /// the game's frames follow that stepped clock (a test of a wait measured in real time).</summary>
-    /// <param name="clockHeld">While it says so, frames pass without moving the stepped clock (a wait on the lobby's
-    /// threads, which take as many frames as the machine's load makes them, then counts no time).</param>
-    public static GameLaunch ToLobby(LoopbackWorld world, int myStars, Microsoft.Extensions.Time.Testing.FakeTimeProvider? clock = null, Func<bool>? clockHeld = null)
+    public static GameLaunch ToLobby(LoopbackWorld world, int myStars, Microsoft.Extensions.Time.Testing.FakeTimeProvider? clock = null)
     {
         string id;
         using (var first = LobbyPageScene.Open(world))
@@ -35,15 +33,7 @@ internal static class LeagueSteps
             world.Lobby.Store.SaveUser(new StoredUser(rival, []));
         }
 
-        return clock is null
-            ? LobbyPageScene.Open(world)
-            : LobbyPageScene.ToLobby(new GameLaunch(world, new Engine.SteppedClock(clock, step =>
-            {
-                if (clockHeld?.Invoke() != true)
-                {
-                    clock.Advance(step);
-                }
-            })));
+        return clock is null ? LobbyPageScene.Open(world) : LobbyPageScene.ToLobby(new GameLaunch(world, new Engine.SteppedClock(clock, clock.Advance)));
     }
 
     public static string Nickname(GameLaunch game) => game.Read(() => UserData.Instance.UserInfo!.NickName!);

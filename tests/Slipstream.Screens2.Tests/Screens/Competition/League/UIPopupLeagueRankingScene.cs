@@ -80,17 +80,10 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
     public void Tabs_pressed_again_within_five_seconds_send_no_second_request_of_their_rank_type()
     {
         // On a stepped clock: the five seconds are counted in the game's real time, which a loaded machine stretches.
-        // The waits on the lobby's answers count no time (they take as many frames as the load makes them).
-        var waiting = false;
-        using var game = ToLobby(_world, myStars: 50, new Microsoft.Extensions.Time.Testing.FakeTimeProvider(DateTimeOffset.UtcNow), () => waiting);
+        using var game = ToLobby(_world, myStars: 50, new Microsoft.Extensions.Time.Testing.FakeTimeProvider(DateTimeOffset.UtcNow));
         _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestRankInfo, Result.Fail);
-        game.Step("the player presses Ranking", () =>
-        {
-            waiting = true;
-            game.Click(Page<UILobbyPage>()._topMenuPanel._rankingBtn!);
-        });
+        game.Step("the player presses Ranking", () => game.Click(Page<UILobbyPage>()._topMenuPanel._rankingBtn!));
         game.Until("the lobby refuses the league ranking", () => RankingRequests(_world) == 1 && !game.IsOpen<UIPopupTouchBlock>());
-        game.Step("the clock runs on", () => waiting = false);
         if (game.Read(() => game.MessageOk()) is { } ok)
         {
             game.Step("the player reads the refusal and presses OK", () => game.Click(ok));
@@ -104,13 +97,8 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
             game.Click(view._leagueBtn!);
             Assert.Equal(1, RankingRequests(_world));
         });
-        game.Step("the World tab, another rank type, asks once", () =>
-        {
-            waiting = true;
-            game.Click(game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!._worldBtn!);
-        });
+        game.Step("the World tab, another rank type, asks once", () => game.Click(game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!._worldBtn!));
         game.Until("the lobby refuses the world ranking", () => RankingRequests(_world) == 2 && !game.IsOpen<UIPopupTouchBlock>());
-        game.Step("the clock runs on", () => waiting = false);
         if (game.Read(() => game.MessageOk()) is { } again)
         {
             game.Step("the player reads the refusal and presses OK", () => game.Click(again));
