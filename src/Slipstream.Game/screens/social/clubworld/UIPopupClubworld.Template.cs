@@ -14,6 +14,9 @@ public sealed partial class UIPopupClubworld
     internal static void BuildTemplate(GameObject root)
     {
         var rect = PopupTemplateKit.Root(root);
+        // The page under the world stays hidden while the picture is not drawn yet.
+        var backdrop = DefaultControls.CreateImage(rect, "Backdrop", new Color(0.55f, 0.75f, 0.95f, 1f));
+        DefaultControls.Stretch(backdrop.RectTransform!);
         var view = DefaultControls.CreateRect("View", rect).GameObject.AddComponent<RawImage>();
         DefaultControls.Stretch(view.RectTransform!);
         var popup = root.AddComponent<UIPopupClubworld>();
