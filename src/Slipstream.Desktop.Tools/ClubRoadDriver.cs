@@ -41,6 +41,9 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
     /// <summary>Frames a panel is left to settle before its picture.</summary>
     private const int SettleFrames = 20;
 
+    /// <summary>Frames a picture is left to be taken before the scene changes.</summary>
+    private const int PictureFrames = 3;
+
     private const int FoundingLevel = 10;
     private const long FoundingGold = 1500;
 
@@ -58,7 +61,9 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
         Send,
         Chat,
         World,
+        HideFigure,
         EmptyWorld,
+        ShowFigure,
         WorldBack,
         Back,
         Menu,
@@ -118,13 +123,21 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
                 Shoot(ChatShot);
                 Click(hud.CurPage is UIClubPage { _mainPanel._btnClubworld: { } world } ? world : null, Step.World, "the club world");
                 break;
-            case Step.World when Figure() is { } figure && clear:
+            case Step.World when Figure() is not null && clear:
                 Shoot(WorldShot);
+                Next(Step.HideFigure, "the picture with the figure");
+                break;
+
+            // A picture is taken as its frame ends: the figure is hidden and shown again only frames after each.
+            case Step.HideFigure when Figure() is { } figure && Frames >= PictureFrames:
                 figure.GameObject.SetActive(false);
                 Next(Step.EmptyWorld, "the figure hidden for a picture of the ground alone");
                 break;
-            case Step.EmptyWorld when Figure(includeHidden: true) is { } figure && Frames >= 2:
+            case Step.EmptyWorld when Frames >= PictureFrames:
                 Shoot(EmptyWorldShot);
+                Next(Step.ShowFigure, "the picture of the ground alone");
+                break;
+            case Step.ShowFigure when Figure(includeHidden: true) is { } figure && Frames >= PictureFrames:
                 figure.GameObject.SetActive(true);
                 Escape(Step.WorldBack);
                 break;

@@ -235,7 +235,8 @@ public sealed class WindowSmokeTests
             var centre = world.Samples.Zip(empty.Samples).Where(p => p.First.X > 520 && p.First.X < 760 && p.First.Y > 200 && p.First.Y < 600).ToArray();
             var changed = centre.Count(p => Math.Abs(p.First.Colour.R - p.Second.Colour.R) + Math.Abs(p.First.Colour.G - p.Second.Colour.G) + Math.Abs(p.First.Colour.B - p.Second.Colour.B) > 30) / (double)centre.Length;
             Assert.True(changed > 0.02, $"the player's figure is not drawn in the club world ({changed:F3} of the middle differs from the empty ground)");
-            Assert.True(empty.Colours.Count > 1, "club-world-empty.png is blank");
+            var ground = empty.ColoursIn((520, 200, 760, 600)).Take(2).ToHashSet();
+            Assert.True(empty.Share(ground.Contains, area: (520, 200, 760, 600)) > 0.95, "club-world-empty.png shows more than the sky and the ground where the figure stood");
 
             // The friend chat with the scripted friend: the player's line went out and the friend's answer came back and
             // is drawn, the popup over the dimmed home page.
