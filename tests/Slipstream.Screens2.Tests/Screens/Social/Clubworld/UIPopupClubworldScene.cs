@@ -66,6 +66,8 @@ public sealed class UIPopupClubworldScene : IDisposable
             });
             game.Step("the member stands where it stood", () => Assert.Equal((State.Idle, stands), (member.CurrentState, member.Transform.LocalPosition)));
 
+            // A toast (the member's arrival) over the world takes the Escape key while it shows.
+            ToastsGone(game);
             game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
             game.Until("back on the club page, the world gone", () =>
                 !game.IsOpen<UIPopupClubworld>() && ClubworldManager.Current is null && Hud().CurPageType == LobbyPageType.Club && mine == null);
