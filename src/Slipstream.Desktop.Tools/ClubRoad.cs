@@ -10,9 +10,10 @@ public sealed class ClubRoad : WindowRoad
 
     public override string Summary =>
         "the start-up as a guest raised to level 10 with gold on the loopback lobby, then the home page's chat button to the club page, " +
-        "make, the form typed in, create and its confirmation, then a club chat line typed and sent; back home, the menu's friends, " +
+        "make, the form typed in, create and its confirmation, then a club chat line typed and sent, the club world button (pictures with " +
+        "the player's figure and without it) and Escape back; back home, the menu's friends, " +
         "the loopback lobby's scripted friend's row and a line to that friend, until the friend's answer shows; " +
-        "saves club-make.png, club-form.png, club-main.png, club-chat.png and friend-chat.png and quits";
+        "saves club-make.png, club-form.png, club-main.png, club-chat.png, club-world.png, club-world-empty.png and friend-chat.png and quits";
 
     /// <summary>The lobby has a friend who answers, so the friend chat has a second side.</summary>
     public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>

@@ -5,6 +5,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Screens.Social.Club;
+using Slipstream.Game.Screens.Social.Clubworld;
 using Slipstream.Game.Screens.Social.Friends;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
@@ -15,7 +16,7 @@ namespace Slipstream.Desktop;
 /// A development driver of the club road for window tests: on the home page the player is raised to the founding level
 /// with the gold for it (on the loopback lobby and in the game, as a player who had played that far), then it clicks
 /// and types with the mouse and keys as a player would (the chat button, make, the form's name and tag, create, the
-/// confirmation's create, a chat line and its send button; then back home, the menu, friends, the scripted friend's row, a
+/// confirmation's create, a chat line and its send button, the club world button and Escape out of it; then back home, the menu, friends, the scripted friend's row, a
 /// line to the friend and its send, until the friend's answer shows), saves a picture of each panel, prints each step and quits.
 /// </summary>
 public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
@@ -28,6 +29,10 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
     public const string ClubTag = "RDC";
     public const string ChatLine = "Hello club";
     public const string FriendChatShot = "friend-chat.png";
+    public const string WorldShot = "club-world.png";
+
+    /// <summary>The same view of the club world with the player's figure hidden, to tell the figure from the ground.</summary>
+    public const string EmptyWorldShot = "club-world-empty.png";
     public const string FriendLine = "Hello friend";
 
     /// <summary>The loopback lobby's scripted friend on this road, who answers each friend chat line.</summary>
@@ -35,6 +40,9 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
 
     /// <summary>Frames a panel is left to settle before its picture.</summary>
     private const int SettleFrames = 20;
+
+    /// <summary>Frames a picture is left to be taken before the scene changes.</summary>
+    private const int PictureFrames = 3;
 
     private const int FoundingLevel = 10;
     private const long FoundingGold = 1500;
@@ -52,6 +60,11 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
         Main,
         Send,
         Chat,
+        World,
+        HideFigure,
+        EmptyWorld,
+        ShowFigure,
+        WorldBack,
         Back,
         Menu,
         Friends,
@@ -108,6 +121,27 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
                 break;
             case Step.Chat when hud?.CurPage is UIClubPage { _mainPanel._textChat: { } chat } && chat.Value.Contains(ChatLine, StringComparison.Ordinal) && clear && !Finishing:
                 Shoot(ChatShot);
+                Click(hud.CurPage is UIClubPage { _mainPanel._btnClubworld: { } world } ? world : null, Step.World, "the club world");
+                break;
+            case Step.World when Figure() is not null && clear:
+                Shoot(WorldShot);
+                Next(Step.HideFigure, "the picture with the figure");
+                break;
+
+            // A picture is taken as its frame ends: the figure is hidden and shown again only frames after each.
+            case Step.HideFigure when Figure() is { } figure && Frames >= PictureFrames:
+                figure.GameObject.SetActive(false);
+                Next(Step.EmptyWorld, "the figure hidden for a picture of the ground alone");
+                break;
+            case Step.EmptyWorld when Frames >= PictureFrames:
+                Shoot(EmptyWorldShot);
+                Next(Step.ShowFigure, "the picture of the ground alone");
+                break;
+            case Step.ShowFigure when Figure(includeHidden: true) is { } figure && Frames >= PictureFrames:
+                figure.GameObject.SetActive(true);
+                Escape(Step.WorldBack);
+                break;
+            case Step.WorldBack when popups.GetOpenPopup<UIPopupClubworld>() is null && hud is not null && Settled(hud, LobbyPageType.Club) && clear:
                 Escape(Step.Back);
                 break;
             case Step.Back when hud is not null && !hud.IsPageChanging && hud.CurPageType != LobbyPageType.Club && clear:
@@ -136,6 +170,11 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
                 break;
         }
     }
+
+    /// <summary>The player's own figure in the open club world, once it stands there.</summary>
+    private static ClubworldPlayer? Figure(bool includeHidden = false) =>
+        UIPopupManager.Instance.GetOpenPopup<UIPopupClubworld>()?.World is { } world
+        && world._dictPlayer.TryGetValue(UserData.Instance.UserInfo?.No ?? 0, out var figure) && (includeHidden || figure.GameObject.ActiveInHierarchy) ? figure : null;
 
     /// <summary>The scripted friend's row on the friends list, once drawn.</summary>
     private static UIFriendsCell? FriendCell(UIPopupFriendsList list)

@@ -206,7 +206,7 @@ public sealed class WindowSmokeTests
 
             var (_, output) = await RunAsync(["--autoplay", pictures, "--road", "club"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
 
-            foreach (var step in new[] { "the player is level 10", "click make", "type RoadClub into the club's name", "click create on the confirmation", "type Hello club into the club chat", "click send", "done" })
+            foreach (var step in new[] { "the player is level 10", "click make", "type RoadClub into the club's name", "click create on the confirmation", "type Hello club into the club chat", "click send", "click the club world", "done" })
             {
                 Assert.Contains("club-road: " + step, output);
             }
@@ -227,6 +227,16 @@ public sealed class WindowSmokeTests
             var before = Picture.Load(Path.Combine(pictures, "club-main.png")).Share(Light, area: chatRows);
             var after = Picture.Load(Path.Combine(pictures, "club-chat.png")).Share(Light, area: chatRows);
             Assert.True(after > before + 0.005, $"the chat line sent is not drawn in the club chat ({before:F3} of the box's top rows lit before, {after:F3} after)");
+
+            // The club world: its picture differs from the same view with the figure hidden, where the figure stands
+            // (the middle of the picture, the camera looking at its head from behind).
+            var world = Picture.Load(Path.Combine(pictures, "club-world.png"));
+            var empty = Picture.Load(Path.Combine(pictures, "club-world-empty.png"));
+            var centre = world.Samples.Zip(empty.Samples).Where(p => p.First.X > 520 && p.First.X < 760 && p.First.Y > 200 && p.First.Y < 600).ToArray();
+            var changed = centre.Count(p => Math.Abs(p.First.Colour.R - p.Second.Colour.R) + Math.Abs(p.First.Colour.G - p.Second.Colour.G) + Math.Abs(p.First.Colour.B - p.Second.Colour.B) > 30) / (double)centre.Length;
+            Assert.True(changed > 0.02, $"the player's figure is not drawn in the club world ({changed:F3} of the middle differs from the empty ground)");
+            var ground = empty.ColoursIn((520, 200, 760, 600)).Take(2).ToHashSet();
+            Assert.True(empty.Share(ground.Contains, area: (520, 200, 760, 600)) > 0.95, "club-world-empty.png shows more than the sky and the ground where the figure stood");
 
             // The friend chat with the scripted friend: the player's line went out and the friend's answer came back and
             // is drawn, the popup over the dimmed home page.

@@ -57,6 +57,9 @@ public sealed partial class UIClubPage
         public UIActivateControllButton? _btnDonation;
         public UIActivateControllButton? _btnClubMember;
 
+        /// <summary>Into the walkable club world, where the members stand.</summary>
+        public UIActivateControllButton? _btnClubworld;
+
         /// <summary>The general view (members, board, chat) and the management view (state, waiting sign-ups), one
         /// shown at a time; the buttons switch them for a member whose grade may manage.</summary>
         public GameObject? _generalRoot;
@@ -79,6 +82,7 @@ public sealed partial class UIClubPage
             _btnBreakup?.onClick.AddListener(OnClickBreakup);
             _btnDonation?.onClick.AddListener(OnClickDonation);
             _btnClubMember?.onClick.AddListener(OnClickMembers);
+            _btnClubworld?.onClick.AddListener(OnClickClubworld);
             _btnManage?.onClick.AddListener(OnClickManage);
             _btnGeneral?.onClick.AddListener(ClosePanel);
             _settingPanel.Initialize(parent);
@@ -314,6 +318,14 @@ public sealed partial class UIClubPage
         }
 
         /// <summary>Opens the member list, from which a member's information opens.</summary>
+        private static void OnClickClubworld()
+        {
+            if (UserData.Instance.ClubInfo is not null)
+            {
+                UIPopupManager.Instance.Show<Clubworld.UIPopupClubworld>(null);
+            }
+        }
+
         private void OnClickMembers()
         {
             if (UserData.Instance.ClubInfo is not null)

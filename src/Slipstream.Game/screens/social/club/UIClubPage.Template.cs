@@ -106,7 +106,8 @@ public sealed partial class UIClubPage
         LobbyTemplateKit.Image(root, "MembersBack", LobbyTemplateKit.BarColor, Center, new Vector2(-10, -55), new Vector2(380, 480));
         PopupTemplateKit.KeyLabel(root, "MembersTitle", "Club_Members", 22, TextAnchor.MiddleLeft, Center, new Vector2(-70, 160), new Vector2(230, 36));
         panel._btnClubMember = LobbyTemplateKit.ActivateButton(root, "MemberList", "Club_Member_List", Center, new Vector2(110, 160), new Vector2(130, 40), PopupTemplateKit.ButtonColor);
-        panel._textMembers = Plain(root, "Members", 18, new Vector2(-10, -80), new Vector2(350, 400));
+        panel._textMembers = Plain(root, "Members", 18, new Vector2(-10, -50), new Vector2(350, 340));
+        panel._btnClubworld = LobbyTemplateKit.ActivateButton(root, "Clubworld", "Club_World", Center, new Vector2(-10, -255), new Vector2(220, 44), PopupTemplateKit.AccentColor);
 
         LobbyTemplateKit.Image(root, "BoardBack", LobbyTemplateKit.BarColor, Center, new Vector2(410, 150), new Vector2(420, 290));
         PopupTemplateKit.KeyLabel(root, "BoardTitle", "Club_Board", 22, TextAnchor.MiddleLeft, Center, new Vector2(410, 270), new Vector2(390, 36));

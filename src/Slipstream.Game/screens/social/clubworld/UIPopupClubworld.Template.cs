@@ -1,0 +1,28 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Social.Clubworld;
+
+public sealed partial class UIPopupClubworld
+{
+    public const string Address = "ui/Popup/UIPopupClubworld.prefab";
+
+    /// <summary>The world's picture over the whole screen, a line of the controls and a back button.</summary>
+    [Template(Address)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var rect = PopupTemplateKit.Root(root);
+        // The page under the world stays hidden while the picture is not drawn yet.
+        var backdrop = DefaultControls.CreateImage(rect, "Backdrop", new Color(0.55f, 0.75f, 0.95f, 1f));
+        DefaultControls.Stretch(backdrop.RectTransform!);
+        var view = DefaultControls.CreateRect("View", rect).GameObject.AddComponent<RawImage>();
+        DefaultControls.Stretch(view.RectTransform!);
+        var popup = root.AddComponent<UIPopupClubworld>();
+        popup._view = view;
+        PopupTemplateKit.KeyLabel(rect, "Controls", "Clubworld_Controls", 22, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(420, 40), new Vector2(800, 40));
+        popup._btnBack = PopupTemplateKit.Button(rect, "Back", "Clubworld_Back", new Vector2(0f, 1f), new Vector2(110, -50), new Vector2(180, 60), PopupTemplateKit.ButtonColor);
+        popup.SetFlag(EPopupFlag.EnableEscapeKey);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Slipstream.Game.Player;
+using Slipstream.Game.Screens.Social.Club;
+using Slipstream.Game.Screens.Social.Clubworld;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Tests.Screens.Social.Club;
+using Slipstream.Game.Ui.Pages;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using State = Slipstream.Game.Screens.Social.Clubworld.ClubworldPlayer.eState;
+
+namespace Slipstream.Game.Tests.Screens.Social.Clubworld;
+
+/// <summary>
+/// The club world from the club page's button: the player's figure walks while W is held, jumps on the space bar and
+/// lands back on the ground, the other member stands still; Escape goes back to the club page, and a second visit
+/// starts afresh.
+/// </summary>
+public sealed class UIPopupClubworldScene : IDisposable
+{
+    private readonly LoopbackWorld _world = World();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void The_figure_walks_jumps_and_lands_and_a_second_visit_starts_afresh()
+    {
+        using var game = Open(_world);
+        var sn = ClubFounding.FoundThroughThePage(game, _world, "Walkers");
+        using var other = Peer(game, _world, "GUEST_world_b");
+        ClubMemberSteps.JoinedBy(game, other, sn);
+        var me = game.Read(() => UserData.Instance.UserInfo!.No);
+
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            var (mine, member) = Enter(game, me, other.User!.No, visit);
+            var start = game.Read(() => mine.Transform.LocalPosition);
+            var stands = game.Read(() => member.Transform.LocalPosition);
+            game.Step("the figure stands on the ground", () => Assert.Equal((State.Idle, 0f), (mine.CurrentState, MathF.Round(start.Y, 2))));
+
+            game.Step("the player holds W", () => game.Input.QueueKey(KeyCode.W, true));
+            game.Seconds("a second of walking", 1f);
+            game.Step("the figure walked forward about its walking speed", () =>
+            {
+                Assert.Equal(State.Walk, mine.CurrentState);
+                var walked = mine.Transform.LocalPosition - start;
+                Assert.InRange(walked.Z, 1.5f, 1.9f);
+                Assert.InRange(MathF.Abs(walked.X) + MathF.Abs(walked.Y), 0f, 0.05f);
+            });
+            game.Step("the player lets go of W", () => game.Input.QueueKey(KeyCode.W, false));
+            game.Seconds("a moment", 0.2f);
+            game.Step("the figure stopped", () => Assert.Equal(State.Idle, mine.CurrentState));
+
+            var before = game.Read(() => mine.Transform.LocalPosition);
+            game.Step("the player presses the space bar", () => game.PressKey(KeyCode.Space));
+            game.Seconds("a moment in the air", 0.3f);
+            game.Step("the figure is in the air, above the ground", () =>
+            {
+                Assert.Equal(State.Flying, mine.CurrentState);
+                Assert.True(mine.Transform.LocalPosition.Y > 0.4f, $"height {mine.Transform.LocalPosition.Y}");
+            });
+            game.Seconds("the fall", 1f);
+            game.Step("the figure landed where it jumped and stands again", () =>
+            {
+                Assert.Equal(State.Idle, mine.CurrentState);
+                Assert.InRange(Vector3.Distance(before, mine.Transform.LocalPosition), 0f, 0.05f);
+            });
+            game.Step("the member stands where it stood", () => Assert.Equal((State.Idle, stands), (member.CurrentState, member.Transform.LocalPosition)));
+
+            // A toast (the member's arrival) over the world takes the Escape key while it shows.
+            ToastsGone(game);
+            game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+            game.Until("back on the club page, the world gone", () =>
+                !game.IsOpen<UIPopupClubworld>() && ClubworldManager.Current is null && Hud().CurPageType == LobbyPageType.Club && mine == null);
+        }
+    }
+
+    /// <summary>The player presses the club page's club world button and both figures stand in it.</summary>
+    private static (ClubworldPlayer Mine, ClubworldPlayer Member) Enter(GameLaunch game, long me, long member, int visit)
+    {
+        game.Step($"visit {visit}: the player presses the club world button", () => game.Click(Page<UIClubPage>()._mainPanel._btnClubworld!));
+        game.Until("the world shows both figures", () =>
+            game.Popups.GetOpenPopup<UIPopupClubworld>()?.World is { } world && world._dictPlayer.ContainsKey(me) && world._dictPlayer.ContainsKey(member));
+        game.Seconds("the figures settle", 0.2f);
+        return game.Read(() =>
+        {
+            var world = game.Popups.GetOpenPopup<UIPopupClubworld>()!.World!;
+            Assert.Equal(2, world._dictPlayer.Count);
+            return (world.GetPlayer(me)!, world.GetPlayer(member)!);
+        });
+    }
+}
