@@ -95,7 +95,7 @@ public sealed partial class ResponseWrapper
     private void DelResponseRewardEventReward(ResponseRewardEventReward packet)
     {
         var logic = EventManager.Instance.rewardEvent;
-        var callback = ResponseRewardEvent;
+        var callback = logic?.ResponseRewardEvent;
         if (packet.Result != Result.Success)
         {
             Debug.LogWarning(packet.Result == Result.AlReadyReward

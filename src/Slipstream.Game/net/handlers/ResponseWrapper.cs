@@ -64,8 +64,6 @@ public sealed partial class ResponseWrapper
 
     public delegate void OnResponseInAppPurchasable(Result result, long purchaseId);
 
-    public delegate void OnResponseRewardEvent();
-
     /// <summary>The result of the last lobby response that failed through the standard failure path.</summary>
     public static Result LastResponseErrorResult
     {
@@ -78,9 +76,6 @@ public sealed partial class ResponseWrapper
 
     /// <summary>Called by the purchasability handler on every answer; it stays set.</summary>
     public OnResponseInAppPurchasable? ResponseInAppPurchasable { get; set; }
-
-    /// <summary>Called by the reward-event reward handler; it stays set.</summary>
-    public OnResponseRewardEvent? ResponseRewardEvent { get; set; }
 
     /// <summary>Every handler in declaration order, stubs last.</summary>
     public IReadOnlyList<HandlerDeclaration> Handlers => _handlers;

@@ -1,6 +1,5 @@
 using Slipstream.Game.Lobby;
 using Slipstream.Game.Net;
-using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Event;
 
@@ -44,15 +43,15 @@ public sealed class RewardEvent(EventManager manager) : BaseEvent(manager, Event
     /// handled (after the received-items popup closes when there are rewards). Nothing while a claim is awaited; false
     /// when nothing was sent.
     /// </summary>
-    public bool SendRequestRewardEventReward(int rewardEventSN, ResponseWrapper.OnResponseRewardEvent callback)
+    public bool SendRequestRewardEventReward(int rewardEventSN, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        if (IsWaitResponse || NetworkManager.Instance.ResponseMsgWrapper is not { } wrapper)
+        if (IsWaitResponse)
         {
             return false;
         }
 
-        wrapper.ResponseRewardEvent = callback;
+        ResponseRewardEvent = callback;
         if (!NetworkManager.Instance.Request(new RequestRewardEventReward { RewardEventSN = rewardEventSN }))
         {
             return false;
@@ -61,6 +60,9 @@ public sealed class RewardEvent(EventManager manager) : BaseEvent(manager, Event
         (_isWaitResponse, _sentAt) = (true, Time.RealtimeSinceStartupAsDouble);
         return true;
     }
+
+    /// <summary>Run by the reward-event reward handler once the answer to the last claim has been handled; it stays set.</summary>
+    public Action? ResponseRewardEvent { get; private set; }
 
     /// <summary>The lobby answered a claim with <paramref name="result"/>: the next claim may be sent.</summary>
     public void CallbackResponseEvent(Result result)
