@@ -29,7 +29,10 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
 
     /// <summary>The race HUD's panels in the picture (left, top, right, bottom), where an arrow's head would be hidden.</summary>
     private static readonly (float Left, float Top, float Right, float Bottom)[] HudPanels =
-        [(0f, 100f, 290f, 455f), (565f, 20f, 815f, 170f), (1030f, 20f, 1260f, 250f), (230f, 550f, 1050f, 720f)];
+        [
+            (0f, 100f, 290f, 455f), (565f, 20f, 815f, 170f), (1030f, 20f, 1260f, 250f), (230f, 550f, 1050f, 720f),
+            (69f, 550f, 199f, 680f), (1081f, 550f, 1211f, 680f), // the outer touch buttons, Left and Shift
+        ];
 
     /// <summary>Seconds after the green light before arrows are looked at: the start's boost blurs the picture.</summary>
     private const float AfterStart = 3f;
