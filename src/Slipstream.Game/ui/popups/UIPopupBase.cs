@@ -135,6 +135,9 @@ public abstract class UIPopupBase : MonoBehaviour
 
     public bool EnableEscapeKey => IsFlag(EPopupFlag.EnableEscapeKey);
 
+    /// <summary>A popup that only shows something (a toast, a tooltip) and leaves the keys to the popup under it.</summary>
+    public virtual bool LeavesKeysBelow => false;
+
     public bool IgnoreInputWhileAnimIsPlaying => IsFlag(EPopupFlag.IgnoreInputWhileAnimIsPlaying);
 
     public bool editorSkipAnimCheckWhenClose => IsFlag(EPopupFlag.SkipAnimCheckWhenClose);

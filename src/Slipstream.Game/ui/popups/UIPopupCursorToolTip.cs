@@ -6,6 +6,8 @@ namespace Slipstream.Game.Ui.Popups;
 /// <summary>The cursor tooltip popup and its boxes; nothing in the game opens one at a pointer yet.</summary>
 public sealed partial class UIPopupCursorToolTip : UIPopupBase
 {
+    public override bool LeavesKeysBelow => true;
+
     public const int POOL_COUNT = 2;
 
     public CursorToolTip? _temp;

@@ -168,10 +168,28 @@ public sealed partial class UIPopupManager : MonoBehaviour
     protected override void Update()
     {
         FinishCloses();
-        if (_curPopUp != null && _curPopUp.WasInitialized && _openedPopupList.Count > 0 && ReferenceEquals(_openedPopupList[^1], _curPopUp))
+        if (KeyOwner() is { WasInitialized: true } owner)
         {
-            _curPopUp.UpdateKeyEvent();
+            owner.UpdateKeyEvent();
         }
+    }
+
+    /// <summary>
+    /// The popup the keys go to: the topmost one that takes them. A toast or a tooltip shown over a popup leaves
+    /// its Escape to the popup under it.
+    /// </summary>
+    private UIPopupBase? KeyOwner()
+    {
+        for (var i = _openedPopupList.Count - 1; i >= 0; i--)
+        {
+            var popup = _openedPopupList[i];
+            if (popup != null && !popup.LeavesKeysBelow)
+            {
+                return popup;
+            }
+        }
+
+        return null;
     }
 
     protected override void OnDestroy()

@@ -14,6 +14,8 @@ namespace Slipstream.Game.Ui.Popups;
 /// </summary>
 public partial class UIPopupToastMessage : UIPopupBase
 {
+    public override bool LeavesKeysBelow => true;
+
     public const string HIDE_ANIM_NAME = "UIPopupToastMessageHide";
 
     public Engine.Ui.Text? _messageText;

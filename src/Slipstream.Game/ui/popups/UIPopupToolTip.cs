@@ -12,6 +12,8 @@ namespace Slipstream.Game.Ui.Popups;
 /// </summary>
 public sealed partial class UIPopupToolTip : UIPopupBase
 {
+    public override bool LeavesKeysBelow => true;
+
     /// <summary>The actor states the delayed show waits out.</summary>
     public const int ITEM_LOCK = 27;
     public const int SKILL_LOCK = 28;

@@ -5,6 +5,7 @@ using Slipstream.Game.Screens.Social.Clubworld;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Tests.Screens.Social.Club;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using State = Slipstream.Game.Screens.Social.Clubworld.ClubworldPlayer.eState;
 
@@ -12,8 +13,8 @@ namespace Slipstream.Game.Tests.Screens.Social.Clubworld;
 
 /// <summary>
 /// The club world from the club page's button: the player's figure walks while W is held, jumps on the space bar and
-/// lands back on the ground, the other member stands still; Escape goes back to the club page, and a second visit
-/// starts afresh.
+/// lands back on the ground, the other member stands still; Escape goes back to the club page (a toast showing over the
+/// world leaves it the key), and a second visit starts afresh.
 /// </summary>
 public sealed class UIPopupClubworldScene : IDisposable
 {
@@ -66,9 +67,10 @@ public sealed class UIPopupClubworldScene : IDisposable
             });
             game.Step("the member stands where it stood", () => Assert.Equal((State.Idle, stands), (member.CurrentState, member.Transform.LocalPosition)));
 
-            // A toast (the member's arrival) over the world takes the Escape key while it shows.
-            ToastsGone(game);
-            game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+            // A toast over the world only shows: Escape still reaches the world under it.
+            game.Step("a toast comes up over the world", () => UIPopupWrapper.ShowToastPopup("hello", isImmediately: true));
+            game.Until("the toast shows", () => game.IsOpen<UIPopupToastMessage>());
+            game.Step("the player presses Escape while the toast shows", () => game.PressKey(KeyCode.Escape));
             game.Until("back on the club page, the world gone", () =>
                 !game.IsOpen<UIPopupClubworld>() && ClubworldManager.Current is null && Hud().CurPageType == LobbyPageType.Club && mine == null);
         }
