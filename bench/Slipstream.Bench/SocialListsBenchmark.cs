@@ -120,12 +120,12 @@ public sealed class SocialListsBenchmark : IBenchmark
         }
     }
 
-    /// <summary>A club of the player's with 10,000 members of every grade, a third online.</summary>
-    private static void GiveClub(UserData player, DateTime now)
+    /// <summary>A club of the player's with <paramref name="count"/> members of every grade, a third online.</summary>
+    internal static void GiveClub(UserData player, DateTime now, int count = Rows)
     {
         ClubMemberGrade[] grades = [ClubMemberGrade.General, ClubMemberGrade.Crew, ClubMemberGrade.Manager];
-        var members = new List<ClubMemberInfo>(Rows);
-        for (var i = 0; i < Rows; i++)
+        var members = new List<ClubMemberInfo>(count);
+        for (var i = 0; i < count; i++)
         {
             members.Add(new ClubMemberInfo
             {

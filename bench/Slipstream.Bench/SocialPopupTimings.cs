@@ -1,5 +1,7 @@
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Player;
+using Slipstream.Game.Screens.Social.Club;
 using Slipstream.Game.Screens.Social.Report;
 using Slipstream.Game.Screens.Social.Friendly;
 using Slipstream.Game.Screens.Social.Friends;
@@ -9,12 +11,15 @@ using Slipstream.Game.Ui.Popups;
 namespace Slipstream.Bench;
 
 /// <summary>
-/// The popups of the friends, the chat, the private rooms, the reports and the nickname, opened headless over the home
+/// The popups of the friends, the chat, the private rooms, the reports, the nickname and the club's make form and member list, opened headless over the home
 /// page of a game logged in to the loopback lobby, each as its button opens it, and timed as the shop's popups are
 /// (<see cref="ShopPopupTimings"/>): from the open to the frame its open animation ends, less what as many idle frames cost.
 /// </summary>
 internal static class SocialPopupTimings
 {
+    // A club the size of a busy one, given to the player before its member list opens.
+    private const int ClubMembers = 100;
+
     public static void Measure(TextWriter output, HeadlessHost host, double idleFrameMs, int rounds, double budgetMs)
     {
         var popups = UIPopupManager.Instance;
@@ -43,6 +48,16 @@ internal static class SocialPopupTimings
             ("private room choice", () => popups.Show<UIPopupFriendlyMatchEnterance>(), popups.GetOpenPopup<UIPopupFriendlyMatchEnterance>),
             ("report: last games", () => popups.Show<UIPopupAccusationLastGameList>(), popups.GetOpenPopup<UIPopupAccusationLastGameList>),
             ("nickname change", () => popups.Show<UIPopupNicknameChange>(UIPopupNicknameChange.Param), popups.GetOpenPopup<UIPopupNicknameChange>),
+            ("club make", () => popups.Show<UIPopupClubMake>(new UIPopupClubMake.UIPopupClubMakeParam()), popups.GetOpenPopup<UIPopupClubMake>),
+            ("club members (100)", () =>
+            {
+                if (UserData.Instance.ClubInfo?.Members.Count != ClubMembers)
+                {
+                    SocialListsBenchmark.GiveClub(UserData.Instance, DateTime.UtcNow, ClubMembers);
+                }
+
+                popups.Show<UIPopupClubMembers>(new UIPopupClubMembers.UIPopupClubMembersParam());
+            }, popups.GetOpenPopup<UIPopupClubMembers>),
         };
 
         foreach (var (name, open, shown) in cases)
