@@ -30,7 +30,9 @@ public sealed class SocialListsBenchmark : IBenchmark
 {
     private const int Rows = 10_000;
     private const int SettleFrames = 60;
-    private const int Warmup = 120;
+    // The warm-up scrolls the whole list down and back once: the friends list makes each club tag and last-seen text the
+    // first time a row shows it (about a hundred strings over the list), and the figures are the list's steady scrolling.
+    private const int Warmup = 1340;
     private const int Frames = 1000;
     private const int StillFrames = 300;
     private const double BudgetMs = 2.0;
@@ -159,6 +161,9 @@ public sealed class SocialListsBenchmark : IBenchmark
 
         public Segment StillDraw { get; } = new();
 
+        /// <summary>The warm-up's pass down the list and back, where the rows' texts are made once.</summary>
+        public Segment FirstPass { get; } = new();
+
         public double OpenMs { get; set; }
 
         public int Collections { get; set; }
@@ -188,6 +193,7 @@ public sealed class SocialListsBenchmark : IBenchmark
             }
 
             Line($"allocated by fill + layout{(windowed ? " + draw" : "")}: {bytes:F0} bytes per frame (budget 0), {(StillLayout.Bytes + StillDraw.Bytes) / StillFrames} at rest; gen-0 collections over the {Frames} whole frames: {Collections}");
+            Line($"the first pass down and back ({Warmup} frames, texts made once each): {FirstPass.Bytes / 1024.0:F1} KiB filled in all");
         }
     }
 
@@ -275,7 +281,10 @@ public sealed class SocialListsBenchmark : IBenchmark
                     Open();
                     break;
                 case Phase.Warm:
+                    _current!.FirstPass.Start();
                     ScrollTo(_frame);
+                    _refreshVisible!();
+                    _current.FirstPass.Stop();
                     if (_frame >= Warmup)
                     {
                         _collectionsBefore = GC.CollectionCount(0);
