@@ -42,6 +42,7 @@ public static class SampleContent
         LobbyContent.Add(pack);
         ShopContent.Add(pack);
         SocialContent.Add(pack);
+        ClubworldContent.Add(pack);
         MiscellaneousContent.Add(pack);
         AddRaceModels(pack);
         ItemHudContent.Add(pack);

@@ -206,10 +206,17 @@ public static partial class Factory
     }
 
     /// <summary>
-    /// The race's driver models carry only the race's clips: a lobby figure's clip player (a new one when it has none)
-    /// gets the lobby's clips too (the row's idle rotation and the outcome clips) from the content, those that load.
+    /// The race's driver models carry only the race's clips: a lobby figure's clip player gets the lobby's clips too (the
+    /// row's idle rotation and the outcome clips).
     /// </summary>
-    private static void AddLobbyClips(GameObject model, DriverDataTable row)
+    private static void AddLobbyClips(GameObject model, DriverDataTable row) =>
+        AddFigureClips(model, row.LobbyRotateAnim.Concat(LobbyOutcomeClips), LOBBY_CLIP_FOLDER);
+
+    /// <summary>
+    /// Gives the figure's clip player (a new one when it has none) the named clips of a content folder, those that load
+    /// and that it does not hold yet.
+    /// </summary>
+    public static void AddFigureClips(GameObject model, IEnumerable<string> names, string folder)
     {
         if (AppResourceManager.IsNull)
         {
@@ -223,9 +230,9 @@ public static partial class Factory
             player.PlayAutomatically = false;
         }
 
-        foreach (var name in row.LobbyRotateAnim.Concat(LobbyOutcomeClips).Distinct(StringComparer.Ordinal))
+        foreach (var name in names.Distinct(StringComparer.Ordinal))
         {
-            if (player.GetClip(name) is null && AppResourceManager.Instance.Load<AnimationClip>(new tPathDef(LOBBY_CLIP_FOLDER, name, ClipFile.Extension)) is { } clip)
+            if (player.GetClip(name) is null && AppResourceManager.Instance.Load<AnimationClip>(new tPathDef(folder, name, ClipFile.Extension)) is { } clip)
             {
                 player.AddClip(clip, name);
             }

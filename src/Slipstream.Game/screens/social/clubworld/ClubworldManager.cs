@@ -99,6 +99,7 @@ public sealed class ClubworldManager : MonoBehaviour
             }
 
             model.Transform.LocalPosition = at;
+            Factory.AddFigureClips(model, ClubworldPlayer.ClipNames, ClubworldPlayer.ClipFolder);
             var player = model.GetComponent<ClubworldPlayer>() ?? model.AddComponent<ClubworldPlayer>();
             player.Initialize(isOtherPlayer, _camera);
             RemovePlayer(userSN, quiet: true);

@@ -25,6 +25,16 @@ public sealed class ClubworldPlayer : MonoBehaviour
         MAX = 10,
     }
 
+    /// <summary>The content folder of the figures' club world clips.</summary>
+    public const string ClipFolder = "Animations/Clubworld";
+
+    /// <summary>Every clip the states play, by name; a state whose clip is missing plays nothing and takes no time.</summary>
+    public static readonly string[] ClipNames =
+    [
+        "C_Idle", "C_Walk", "C_Back_Walk", "C_Run", "C_Run_End", "C_Jump", "C_Jump_Loop", "C_Jump_End",
+        "C_R_Jump", "C_R_Jump_Loop", "C_R_Jump_End", "C_Greeting", "C_Talk",
+    ];
+
     public ClubworldCam? _cam;
     public float _walkSpeed = 1.8f;
     public float _backWalkSpeed = 1.8f;

@@ -13,7 +13,7 @@ namespace Slipstream.Game.Tests.Screens.Social.Clubworld;
 
 /// <summary>
 /// The club world from the club page's button: the player's figure walks while W is held, jumps on the space bar and
-/// lands back on the ground, the other member stands still; Escape goes back to the club page (a toast showing over the
+/// lands back on the ground, greets with 1 for its clip's length, the other member stands still; Escape goes back to the club page (a toast showing over the
 /// world leaves it the key), and a second visit starts afresh.
 /// </summary>
 public sealed class UIPopupClubworldScene : IDisposable
@@ -40,9 +40,10 @@ public sealed class UIPopupClubworldScene : IDisposable
 
             game.Step("the player holds W", () => game.Input.QueueKey(KeyCode.W, true));
             game.Seconds("a second of walking", 1f);
-            game.Step("the figure walked forward about its walking speed", () =>
+            game.Step("the figure walked forward about its walking speed, playing its walk", () =>
             {
                 Assert.Equal(State.Walk, mine.CurrentState);
+                Assert.True(Clips(mine).IsPlayingClip("C_Walk"), "the walk clip plays");
                 var walked = mine.Transform.LocalPosition - start;
                 Assert.InRange(walked.Z, 1.5f, 1.9f);
                 Assert.InRange(MathF.Abs(walked.X) + MathF.Abs(walked.Y), 0f, 0.05f);
@@ -67,6 +68,16 @@ public sealed class UIPopupClubworldScene : IDisposable
             });
             game.Step("the member stands where it stood", () => Assert.Equal((State.Idle, stands), (member.CurrentState, member.Transform.LocalPosition)));
 
+            game.Step("the player presses 1 to greet", () => game.PressKey(KeyCode.Alpha1));
+            game.Seconds("half the greeting", 0.6f);
+            game.Step("the figure greets, bowing", () =>
+            {
+                Assert.Equal(State.Greeting, mine.CurrentState);
+                Assert.True(Clips(mine).IsPlayingClip("C_Greeting"), "the greeting clip plays");
+            });
+            game.Seconds("the rest of the greeting", 1f);
+            game.Step("the greeting ended standing", () => Assert.Equal(State.Idle, mine.CurrentState));
+
             // A toast over the world only shows: Escape still reaches the world under it.
             game.Step("a toast comes up over the world", () => UIPopupWrapper.ShowToastPopup("hello", isImmediately: true));
             game.Until("the toast shows", () => game.IsOpen<UIPopupToastMessage>());
@@ -75,6 +86,10 @@ public sealed class UIPopupClubworldScene : IDisposable
                 !game.IsOpen<UIPopupClubworld>() && ClubworldManager.Current is null && Hud().CurPageType == LobbyPageType.Club && mine == null);
         }
     }
+
+    /// <summary>The figure's clip player, which holds its club world clips.</summary>
+    private static Animation Clips(ClubworldPlayer figure) =>
+        figure.GetComponentsInChildren<Animation>(includeInactive: true).Single(a => a.GetClip("C_Idle") is not null);
 
     /// <summary>The player presses the club page's club world button and both figures stand in it.</summary>
     private static (ClubworldPlayer Mine, ClubworldPlayer Member) Enter(GameLaunch game, long me, long member, int visit)
