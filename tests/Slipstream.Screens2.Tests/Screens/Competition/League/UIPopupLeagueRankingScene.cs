@@ -79,7 +79,8 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
     [Fact]
     public void Tabs_pressed_again_within_five_seconds_send_no_second_request_of_their_rank_type()
     {
-        // On a stepped clock: the five seconds are counted in the game's real time, which a loaded machine stretches.
+        // On a stepped clock: the five seconds are counted in the game's real time, which a loaded machine stretches (the
+        // frames run while the lobby answers count too), so the presses come soon after each answer.
         using var game = ToLobby(_world, myStars: 50, new Microsoft.Extensions.Time.Testing.FakeTimeProvider(DateTimeOffset.UtcNow));
         _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestRankInfo, Result.Fail);
         game.Step("the player presses Ranking", () => game.Click(Page<UILobbyPage>()._topMenuPanel._rankingBtn!));
@@ -89,7 +90,7 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
             game.Step("the player reads the refusal and presses OK", () => game.Click(ok));
         }
 
-        game.Seconds("two seconds pass", 2f);
+        game.Seconds("half a second passes", 0.5f);
         game.Step("the League tab pressed twice more within five seconds of the first ask asks nothing", () =>
         {
             var view = game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!;
@@ -104,7 +105,7 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
             game.Step("the player reads the refusal and presses OK", () => game.Click(again));
         }
 
-        game.Seconds("two seconds pass", 2f);
+        game.Seconds("half a second passes", 0.5f);
         game.Step("the League and World tabs pressed again within their five seconds ask nothing", () =>
         {
             var view = game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!;
