@@ -9,8 +9,8 @@ using Slipstream.Game.Protocol.Records.Shared;
 namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
-/// The lobby's kart looks bought and worn: a flag put on a kart or taken off, 4018 → 5020, and a look bought,
-/// 4016 → 5018. The rules it checks, which the client never decides:
+/// The lobby's kart looks bought and worn: a flag put on a kart or taken off, 4018 → 5020, a tyre put on or taken off,
+/// 4024 → 5026, and a look bought, 4016 → 5018. The rules it checks, which the client never decides:
 /// <list type="bullet">
 /// <item>A flag goes onto a kart the player owns (else <see cref="Result.NotFoundKart"/>). A table flag needs its "Flag"
 /// row (else <see cref="Result.NotFoundTableData"/>) and must be usable: unlock type Always, or listed in the player's
@@ -21,7 +21,13 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>Flag (None, 0) takes the flag off for the worn flag's fee: the row's <c>DeleteCoin</c>, or the
 /// "PFPFlagDeleteSilver" constant for a picture flag; a kart without a flag is refused with <see cref="Result.NotCondition"/>.
 /// Any other number with type None is a flag without a row.</item>
-/// <item>A flag, decal, standard plate or custom plate part (frame, wallpaper, badge, text colour) is sold when its row exists (else <see cref="Result.NotFoundTableData"/>), its unlock type is Silver or
+/// <item>A tyre goes onto a kart the player owns (else <see cref="Result.NotFoundKart"/>) when its "Tire" row exists (else
+/// <see cref="Result.NotFoundTableData"/>) and the player may use it: unlock type Always, or listed in the player's tyres
+/// (else <see cref="Result.NotCondition"/>). It costs the row's <c>ApplyCoin</c> in silver; putting on the tyre the kart
+/// already wears again is free. Tyre 0 takes the worn tyre off for its <c>DeleteCoin</c> (the stock wheels come back); a
+/// kart on its stock wheels is refused with <see cref="Result.NotCondition"/>. Short of silver:
+/// <see cref="Result.LackCurrency"/>. The answer carries the tyre worn and the balance after the charge.</item>
+/// <item>A flag, tyre, decal, standard plate or custom plate part (frame, wallpaper, badge, text colour) is sold when its row exists (else <see cref="Result.NotFoundTableData"/>), its unlock type is Silver or
 /// Gold, for its <c>UnlockValue</c> of that money, or Level, free from that level on (below it:
 /// <see cref="Result.LackLevel"/>). A look the player may already use is refused with <see cref="Result.AlReadyUnlocked"/>;
 /// one given only by a message or hidden, or of a kind not sold here, with <see cref="Result.NotCondition"/>. The answer
@@ -40,6 +46,7 @@ public static class LooksFeature
     private static readonly Dictionary<LooksType, (ItemCategory Category, Func<int, (UnlockType, int)?> Unlock, Func<LooksInfo, List<int>> Held)> SoldKinds = new()
     {
         [LooksType.Flag] = (ItemCategory.Flag, sn => Tables.Row<FlagDataTable>(sn) is { } row ? ((UnlockType)row.UnlockType, row.UnlockValue) : null, l => l.FlagSerialNoList ??= []),
+        [LooksType.Tire] = (ItemCategory.Tire, sn => Tables.Row<TireDataTable>(sn) is { } row ? ((UnlockType)row.UnlockType, row.UnlockValue) : null, l => l.TireSerialNoList ??= []),
         [LooksType.Decal] = (ItemCategory.Decal, sn => Tables.Row<DecalDataTable>(sn) is { } row ? ((UnlockType)row.UnlockType, row.UnlockValue) : null, l => l.DecalSerialNoList ??= []),
         [LooksType.LicensePlate] = (ItemCategory.LicensePlate, sn => Tables.Row<LicensePlateDataTable>(sn) is { } row ? ((UnlockType)row.UnlockType, row.UnlockValue) : null, l => l.LicensePlate ??= []),
         [LooksType.CustomLicenseFrame] = (ItemCategory.CustomLicenseFrame, sn => Tables.Row<CustomLicensePlateFrameDataTable>(sn) is { } row ? ((UnlockType)row.UnlockType, row.UnlockValue) : null, l => l.CustomLicenseFrame ??= []),
@@ -54,6 +61,9 @@ public static class LooksFeature
         lobby.Lobby.On<RequestApplyFlag>(LobbyC2S.ProtocolCode.RequestApplyFlag, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestApplyFlag, () => ApplyFlag(lobby, connection, request),
                 r => new ResponseApplyFlag { Result = r, KartSN = request.KartSN, NftCode = request.NftCode }));
+        lobby.Lobby.On<RequestApplyTire>(LobbyC2S.ProtocolCode.RequestApplyTire, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestApplyTire, () => ApplyTire(lobby, connection, request),
+                r => new ResponseApplyTire { Result = r, KartSN = request.KartSN, NftCode = request.NftCode }));
         lobby.Lobby.On<RequestUnlockLooks>(LobbyC2S.ProtocolCode.RequestUnlockLooks, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestUnlockLooks, () => Unlock(lobby, connection, request),
                 r => new ResponseUnlockLooks { Result = r }));
@@ -108,6 +118,66 @@ public static class LooksFeature
 
         return answer;
     }
+
+    private static ResponseApplyTire ApplyTire(LobbyServices lobby, GameServerConnection connection, RequestApplyTire request)
+    {
+        var answer = new ResponseApplyTire { Result = Result.InvalidRequest, KartSN = request.KartSN, NftCode = request.NftCode };
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return answer;
+        }
+
+        var found = lobby.Store.UpdateUser(account, user =>
+        {
+            var info = user.Info;
+            if (info.KartInfoList?.GetValueOrDefault((request.KartSN, request.NftCode)) is not { } kart)
+            {
+                answer.Result = Result.NotFoundKart;
+                return;
+            }
+
+            var looks = kart.GetKartLooksInfo();
+            var (result, price) = request.TireSN == 0 ? TireRemovalPrice(looks.TireSerialNo) : TirePrice(info, request.TireSN);
+            if (result == Result.Success && looks.TireSerialNo == request.TireSN)
+            {
+                price = 0;
+            }
+
+            if (result == Result.Success && !ShopRules.TrySpend(info, MoneyType.Silver, price, out var refusal))
+            {
+                result = refusal;
+            }
+
+            answer.Result = result;
+            if (result == Result.Success)
+            {
+                looks.TireSerialNo = request.TireSN;
+                answer.TireSN = request.TireSN;
+                answer.Currency = info.Currency;
+            }
+        });
+        if (!found)
+        {
+            answer.Result = Result.InvalidRequest;
+        }
+
+        return answer;
+    }
+
+    private static (Result, long) TirePrice(UserInfo info, int tire)
+    {
+        if (Tables.Row<TireDataTable>(tire) is not { } row)
+        {
+            return (Result.NotFoundTableData, 0);
+        }
+
+        return (UnlockType)row.UnlockType == UnlockType.Always || info.LooksInfo?.TireSerialNoList?.Contains(tire) == true
+            ? (Result.Success, row.ApplyCoin)
+            : (Result.NotCondition, 0);
+    }
+
+    private static (Result, long) TireRemovalPrice(int worn) =>
+        worn == 0 ? (Result.NotCondition, 0) : (Result.Success, Tables.Row<TireDataTable>(worn)?.DeleteCoin ?? 0);
 
     private static (Result, long) ApplyPrice(UserInfo info, (NFTType Type, int No) flag)
     {
