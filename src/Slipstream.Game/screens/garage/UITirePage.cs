@@ -23,7 +23,7 @@ namespace Slipstream.Game.Screens.Garage;
 /// </summary>
 public sealed partial class UITirePage : BaseLawnMowerLooksPage
 {
-    public ButtonPanel _button = new();
+    public LooksButtonPanel _button = new();
 
     public LooksListPanel _list = new();
 
@@ -48,7 +48,7 @@ public sealed partial class UITirePage : BaseLawnMowerLooksPage
 
         _initialized = true;
         initImpl(controller, type);
-        _button.Initialize(this);
+        _button.Initialize(this, _msgRequestUnlock, SendRequestUnlock, _msgRequestReset, () => Tables.Row<TireDataTable>(EquipNo)?.DeleteCoin ?? 0, SendRequestReset);
         _list.Initialize(this);
         _keyEvent.Add(KeyCode.R, UIKeyEvent.KeyState.Press, () => _button.OnClickReset());
     }
