@@ -187,14 +187,7 @@ public sealed partial class UIFlagPage : BaseLawnMowerLooksPage
         ShowFlag(data.SerialNo, data.nftType);
         if (data.IsUnlock && (data.nftType, data.SerialNo) != EquipFlag)
         {
-            if (!UserData.Instance.IsEnoughMoney(MoneyType.Silver, data.ApplyCoin))
-            {
-                UIPopupWrapper.ShowNotEnoughMoney(MoneyType.Silver);
-            }
-            else
-            {
-                SendRequestApply();
-            }
+            PutOnForItsPrice(data, SendRequestApply);
         }
 
         RefreshPanels();

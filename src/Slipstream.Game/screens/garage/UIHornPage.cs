@@ -102,14 +102,7 @@ public sealed partial class UIHornPage : BaseLawnMowerLooksPage
         _selectNo = data?.SerialNo ?? 0;
         if (data is not null && data.SerialNo != _equipNo)
         {
-            if (!UserData.Instance.IsEnoughMoney(MoneyType.Silver, data.ApplyCoin))
-            {
-                UIPopupWrapper.ShowNotEnoughMoney(MoneyType.Silver);
-            }
-            else
-            {
-                SendRequestApply();
-            }
+            PutOnForItsPrice(data, SendRequestApply);
         }
 
         RefreshPanels();

@@ -114,14 +114,7 @@ public sealed partial class UITirePage : BaseLawnMowerLooksPage
         ShowTire(data.SerialNo);
         if (data.IsUnlock && data.SerialNo != _equipNo)
         {
-            if (!UserData.Instance.IsEnoughMoney(MoneyType.Silver, data.ApplyCoin))
-            {
-                UIPopupWrapper.ShowNotEnoughMoney(MoneyType.Silver);
-            }
-            else
-            {
-                SendRequestApply();
-            }
+            PutOnForItsPrice(data, SendRequestApply);
         }
 
         RefreshPanels();
