@@ -75,93 +75,63 @@ public static class LooksFeature
 
     private static ResponseApplyFlag ApplyFlag(LobbyServices lobby, GameServerConnection connection, RequestApplyFlag request)
     {
-        var answer = new ResponseApplyFlag { Result = Result.InvalidRequest, KartSN = request.KartSN, NftCode = request.NftCode };
-        if (lobby.AccountOf(connection) is not { } account)
-        {
-            return answer;
-        }
-
-        var found = lobby.Store.UpdateUser(account, user =>
-        {
-            var info = user.Info;
-            if (info.KartInfoList?.GetValueOrDefault((request.KartSN, request.NftCode)) is not { } kart)
-            {
-                answer.Result = Result.NotFoundKart;
-                return;
-            }
-
-            var looks = kart.GetKartLooksInfo();
-            var flag = (request.Type, request.No);
-            var (result, price) = flag == (NFTType.None, 0) ? RemovalPrice(looks.Flag) : ApplyPrice(info, flag);
-            if (result == Result.Success && looks.Flag == flag)
-            {
-                price = 0;
-            }
-
-            if (result == Result.Success && !ShopRules.TrySpend(info, MoneyType.Silver, price, out var refusal))
-            {
-                result = refusal;
-            }
-
-            answer.Result = result;
-            if (result == Result.Success)
-            {
-                looks.Flag = flag;
-                answer.Flag = flag;
-                answer.Currency = info.Currency;
-            }
-        });
-        if (!found)
-        {
-            answer.Result = Result.InvalidRequest;
-        }
-
-        return answer;
+        var flag = (request.Type, request.No);
+        var (result, currency) = WearLook(lobby, connection, (request.KartSN, request.NftCode), flag, l => l.Flag,
+            (info, looks) => flag == (NFTType.None, 0) ? RemovalPrice(looks.Flag) : ApplyPrice(info, flag), (l, f) => l.Flag = f);
+        return new ResponseApplyFlag { Result = result, KartSN = request.KartSN, NftCode = request.NftCode, Flag = result == Result.Success ? flag : default, Currency = currency };
     }
 
     private static ResponseApplyTire ApplyTire(LobbyServices lobby, GameServerConnection connection, RequestApplyTire request)
     {
-        var answer = new ResponseApplyTire { Result = Result.InvalidRequest, KartSN = request.KartSN, NftCode = request.NftCode };
+        var tire = request.TireSN;
+        var (result, currency) = WearLook(lobby, connection, (request.KartSN, request.NftCode), tire, l => l.TireSerialNo,
+            (info, looks) => tire == 0 ? TireRemovalPrice(looks.TireSerialNo) : TirePrice(info, tire), (l, t) => l.TireSerialNo = t);
+        return new ResponseApplyTire { Result = result, KartSN = request.KartSN, NftCode = request.NftCode, TireSN = result == Result.Success ? tire : 0, Currency = currency };
+    }
+
+    /// <summary>
+    /// One look put on a kart the player owns (else <see cref="Result.NotFoundKart"/>) or taken off: priced by
+    /// <paramref name="price"/>, free when the kart already wears <paramref name="wanted"/>, paid in silver, then stored.
+    /// The result and, on success, the balance after the charge; a connection not logged in is refused.
+    /// </summary>
+    private static (Result Result, UserCurrency? Currency) WearLook<T>(LobbyServices lobby, GameServerConnection connection, (int, int) kartKey, T wanted,
+        Func<KartLooksInfo, T> worn, Func<UserInfo, KartLooksInfo, (Result, long)> price, Action<KartLooksInfo, T> store)
+    {
         if (lobby.AccountOf(connection) is not { } account)
         {
-            return answer;
+            return (Result.InvalidRequest, null);
         }
 
+        (Result, UserCurrency?) outcome = (Result.InvalidRequest, null);
         var found = lobby.Store.UpdateUser(account, user =>
         {
             var info = user.Info;
-            if (info.KartInfoList?.GetValueOrDefault((request.KartSN, request.NftCode)) is not { } kart)
+            if (info.KartInfoList?.GetValueOrDefault(kartKey) is not { } kart)
             {
-                answer.Result = Result.NotFoundKart;
+                outcome = (Result.NotFoundKart, null);
                 return;
             }
 
             var looks = kart.GetKartLooksInfo();
-            var (result, price) = request.TireSN == 0 ? TireRemovalPrice(looks.TireSerialNo) : TirePrice(info, request.TireSN);
-            if (result == Result.Success && looks.TireSerialNo == request.TireSN)
+            var (result, cost) = price(info, looks);
+            if (result == Result.Success && EqualityComparer<T>.Default.Equals(worn(looks), wanted))
             {
-                price = 0;
+                cost = 0;
             }
 
-            if (result == Result.Success && !ShopRules.TrySpend(info, MoneyType.Silver, price, out var refusal))
+            if (result == Result.Success && !ShopRules.TrySpend(info, MoneyType.Silver, cost, out var refusal))
             {
                 result = refusal;
             }
 
-            answer.Result = result;
             if (result == Result.Success)
             {
-                looks.TireSerialNo = request.TireSN;
-                answer.TireSN = request.TireSN;
-                answer.Currency = info.Currency;
+                store(looks, wanted);
             }
-        });
-        if (!found)
-        {
-            answer.Result = Result.InvalidRequest;
-        }
 
-        return answer;
+            outcome = (result, result == Result.Success ? info.Currency : null);
+        });
+        return found ? outcome : (Result.InvalidRequest, null);
     }
 
     private static (Result, long) TirePrice(UserInfo info, int tire)

@@ -60,19 +60,9 @@ public sealed partial class UIHornPage : BaseLawnMowerLooksPage
         _allItemDic.Clear();
         foreach (var row in Tables.List<HornDataTable_List>()?.Rows ?? [])
         {
-            _allItemDic[(NFTType.None, row.SerialNo)] = new LooksData
-            {
-                DataTable = row,
-                SerialNo = row.SerialNo,
-                Category = ItemCategory.Horn,
-                Grade = row.Grade,
-                DisplayOrder = row.DisplayOrder,
-                UnlockType = (UnlockType)row.UnlockType,
-                UnlockValue = row.UnlockValue,
-                ApplyCoin = row.ApplyCoin,
-                DeleteCoin = row.DeleteCoin,
-                IsUnlock = (UnlockType)row.UnlockType == UnlockType.Always || IsContains(row.SerialNo),
-            };
+            var item = LooksData.Of(row, ItemCategory.Horn);
+            item.IsUnlock = item.UnlockType == UnlockType.Always || IsContains(row.SerialNo);
+            _allItemDic[(NFTType.None, row.SerialNo)] = item;
         }
 
         _equipNo = _selectNo = _selectLawnMowerInfo?.KartLooksInfo?.Horn ?? 0;

@@ -59,18 +59,7 @@ public sealed partial class UITirePage : BaseLawnMowerLooksPage
         _allItemDic.Clear();
         foreach (var row in Tables.List<TireDataTable_List>()?.Rows ?? [])
         {
-            _allItemDic[(NFTType.None, row.SerialNo)] = new LooksData
-            {
-                DataTable = row,
-                SerialNo = row.SerialNo,
-                Category = ItemCategory.Tire,
-                Grade = row.Grade,
-                DisplayOrder = row.DisplayOrder,
-                UnlockType = (UnlockType)row.UnlockType,
-                UnlockValue = row.UnlockValue,
-                ApplyCoin = row.ApplyCoin,
-                DeleteCoin = row.DeleteCoin,
-            };
+            _allItemDic[(NFTType.None, row.SerialNo)] = LooksData.Of(row, ItemCategory.Tire);
         }
 
         RefreshDataList();
