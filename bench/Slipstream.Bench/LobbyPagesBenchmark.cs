@@ -36,7 +36,7 @@ public sealed class LobbyPagesBenchmark : IBenchmark
     [
         LobbyPageType.Mode, LobbyPageType.Race, LobbyPageType.Lobby,
         LobbyPageType.Garage, LobbyPageType.Kits, LobbyPageType.Garage, LobbyPageType.Horn, LobbyPageType.Garage, LobbyPageType.Flag,
-        LobbyPageType.Garage, LobbyPageType.LicensePlate, LobbyPageType.Garage, LobbyPageType.Decal, LobbyPageType.Garage, LobbyPageType.Paint, LobbyPageType.Lobby,
+        LobbyPageType.Garage, LobbyPageType.LicensePlate, LobbyPageType.Garage, LobbyPageType.Decal, LobbyPageType.Garage, LobbyPageType.Paint, LobbyPageType.Garage, LobbyPageType.Wheel, LobbyPageType.Lobby,
         LobbyPageType.Pub, LobbyPageType.Skin, LobbyPageType.Pub, LobbyPageType.Skill, LobbyPageType.Pub, LobbyPageType.CustomizeTops, LobbyPageType.Pub, LobbyPageType.Lobby,
         LobbyPageType.Sticker, LobbyPageType.Lobby,
         LobbyPageType.Mode, LobbyPageType.Tournament, LobbyPageType.TournamentPodium, LobbyPageType.Tournament, LobbyPageType.Lobby,

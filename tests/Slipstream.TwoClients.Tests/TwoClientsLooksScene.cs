@@ -17,8 +17,8 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// Two complete games race one quick race; the first player's kart wears a decal and a bought plate that the lobby
 /// kept. On the second game's screen, before the green light, every racer's decals are painted (no painter job is
 /// left working), the first player's kart body carries the decal's texels exactly where that placement paints them,
-/// and its plate shows the plate's picture; on both screens that kart wears its record's flag, tyres and bumper, and no
-/// other racer wears the bumper.
+/// and its plate shows the plate's picture; on both screens that kart wears its record's flag, tyres, bumper and
+/// accessory, and no other racer wears the bumper or the accessory.
 /// </summary>
 public sealed class TwoClientsLooksScene
 {
@@ -27,6 +27,7 @@ public sealed class TwoClientsLooksScene
     private const int Flag = 7202;
     private const int Tire = 7702;
     private const int Bumper = 7602;
+    private const int Accessory = 7502;
 
     private static readonly DecalInfo Placed = new() { SerialNo = Decal, X = 0.2f, Y = 0.55f, Z = -1.0f, AngleY = 0f, Scale = 0.6f, Rotation = 20f };
 
@@ -45,6 +46,7 @@ public sealed class TwoClientsLooksScene
             looks.Flag = (NFTType.None, Flag);
             looks.TireSerialNo = Tire;
             looks.BumperInfos = [new BumperInfo { MountNo = 2, SerialNo = Bumper }];
+            looks.AccessoryInfos = [new AccessoryInfo { MountNo = 2, SerialNo = Accessory }];
         }), "the lobby keeps the first player's kart");
 
         clients.RunUntil("the second game counts down to the start", () => clients.Second.Game.Read(() =>
@@ -94,7 +96,10 @@ public sealed class TwoClientsLooksScene
                 var kart = Assert.IsAssignableFrom<ActorLawnMower>(RaceStorage.UserDic[(byte)first]);
                 AssertWears(kart.GameObject, what);
                 Assert.All(RaceStorage.UserDic.Where(p => p.Key != first), p =>
-                    Assert.Equal(0, EngineUtility.FindSceneNodeByNameRecursive(p.Value.GameObject, Factory.BumperPointName(2))!.Transform.ChildCount));
+                {
+                    Assert.Equal(0, EngineUtility.FindSceneNodeByNameRecursive(p.Value.GameObject, Factory.BumperPointName(2))!.Transform.ChildCount);
+                    Assert.Equal(0, EngineUtility.FindSceneNodeByNameRecursive(p.Value.GameObject, Factory.AccessoryPointName(2))!.Transform.ChildCount);
+                });
 
                 return true;
             });
@@ -102,7 +107,7 @@ public sealed class TwoClientsLooksScene
     }
 
     /// <summary>The flag row's pole with its cloth's picture on the flag point, the tyre row's model on every wheel with the stock
-    /// wheel hidden, and the bumper row's model on its mount.</summary>
+    /// wheel hidden, and the bumper and accessory rows' models on their mounts, the other mounts bare.</summary>
     private static void AssertWears(GameObject kart, string what)
     {
         var flagRow = Game.Data.Format.Tables.Row<FlagDataTable>(Flag)!;
@@ -124,6 +129,13 @@ public sealed class TwoClientsLooksScene
         var mount = EngineUtility.FindSceneNodeByNameRecursive(kart, Factory.BumperPointName(2))!.Transform;
         Assert.Contains(Enumerable.Range(0, mount.ChildCount).Select(mount.GetChild), c => c.Name.StartsWith(bumperRow.Prefab, StringComparison.Ordinal));
         Assert.Equal(0, EngineUtility.FindSceneNodeByNameRecursive(kart, Factory.BumperPointName(1))!.Transform.ChildCount);
+
+        var accessoryRow = Game.Data.Format.Tables.Row<AccessoryDataTable>(Accessory)!;
+        var accessoryMount = EngineUtility.FindSceneNodeByNameRecursive(kart, Factory.AccessoryPointName(2))!.Transform;
+        var worn = Assert.Single(Enumerable.Range(0, accessoryMount.ChildCount).Select(accessoryMount.GetChild));
+        Assert.StartsWith(accessoryRow.Prefab, worn.Name, StringComparison.Ordinal);
+        Assert.True(worn.GameObject.ActiveInHierarchy, $"{what}: the accessory is hidden");
+        Assert.Equal(0, EngineUtility.FindSceneNodeByNameRecursive(kart, Factory.AccessoryPointName(1))!.Transform.ChildCount);
     }
 
     private static bool Near(byte shown, float wanted) => Math.Abs(shown - (wanted * 255f)) <= 2f;

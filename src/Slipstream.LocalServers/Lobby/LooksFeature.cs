@@ -9,8 +9,8 @@ using Slipstream.Game.Protocol.Records.Shared;
 namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
-/// The lobby's kart looks bought and worn: a flag put on a kart or taken off, 4018 → 5020, and a look bought,
-/// 4016 → 5018. The rules it checks, which the client never decides:
+/// The lobby's kart looks bought and worn: a flag put on a kart or taken off, 4018 → 5020, a tyre put on or taken off,
+/// 4024 → 5026, and a look bought, 4016 → 5018. The rules it checks, which the client never decides:
 /// <list type="bullet">
 /// <item>A flag goes onto a kart the player owns (else <see cref="Result.NotFoundKart"/>). A table flag needs its "Flag"
 /// row (else <see cref="Result.NotFoundTableData"/>) and must be usable: unlock type Always, or listed in the player's
@@ -21,7 +21,13 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>Flag (None, 0) takes the flag off for the worn flag's fee: the row's <c>DeleteCoin</c>, or the
 /// "PFPFlagDeleteSilver" constant for a picture flag; a kart without a flag is refused with <see cref="Result.NotCondition"/>.
 /// Any other number with type None is a flag without a row.</item>
-/// <item>A flag, decal, standard plate or custom plate part (frame, wallpaper, badge, text colour) is sold when its row exists (else <see cref="Result.NotFoundTableData"/>), its unlock type is Silver or
+/// <item>A tyre goes onto a kart the player owns (else <see cref="Result.NotFoundKart"/>) when its "Tire" row exists (else
+/// <see cref="Result.NotFoundTableData"/>) and the player may use it: unlock type Always, or listed in the player's tyres
+/// (else <see cref="Result.NotCondition"/>). It costs the row's <c>ApplyCoin</c> in silver; putting on the tyre the kart
+/// already wears again is free. Tyre 0 takes the worn tyre off for its <c>DeleteCoin</c> (the stock wheels come back); a
+/// kart on its stock wheels is refused with <see cref="Result.NotCondition"/>. Short of silver:
+/// <see cref="Result.LackCurrency"/>. The answer carries the tyre worn and the balance after the charge.</item>
+/// <item>A flag, tyre, decal, standard plate or custom plate part (frame, wallpaper, badge, text colour) is sold when its row exists (else <see cref="Result.NotFoundTableData"/>), its unlock type is Silver or
 /// Gold, for its <c>UnlockValue</c> of that money, or Level, free from that level on (below it:
 /// <see cref="Result.LackLevel"/>). A look the player may already use is refused with <see cref="Result.AlReadyUnlocked"/>;
 /// one given only by a message or hidden, or of a kind not sold here, with <see cref="Result.NotCondition"/>. The answer
@@ -40,6 +46,7 @@ public static class LooksFeature
     private static readonly Dictionary<LooksType, (ItemCategory Category, Func<int, (UnlockType, int)?> Unlock, Func<LooksInfo, List<int>> Held)> SoldKinds = new()
     {
         [LooksType.Flag] = (ItemCategory.Flag, sn => Tables.Row<FlagDataTable>(sn) is { } row ? ((UnlockType)row.UnlockType, row.UnlockValue) : null, l => l.FlagSerialNoList ??= []),
+        [LooksType.Tire] = (ItemCategory.Tire, sn => Tables.Row<TireDataTable>(sn) is { } row ? ((UnlockType)row.UnlockType, row.UnlockValue) : null, l => l.TireSerialNoList ??= []),
         [LooksType.Decal] = (ItemCategory.Decal, sn => Tables.Row<DecalDataTable>(sn) is { } row ? ((UnlockType)row.UnlockType, row.UnlockValue) : null, l => l.DecalSerialNoList ??= []),
         [LooksType.LicensePlate] = (ItemCategory.LicensePlate, sn => Tables.Row<LicensePlateDataTable>(sn) is { } row ? ((UnlockType)row.UnlockType, row.UnlockValue) : null, l => l.LicensePlate ??= []),
         [LooksType.CustomLicenseFrame] = (ItemCategory.CustomLicenseFrame, sn => Tables.Row<CustomLicensePlateFrameDataTable>(sn) is { } row ? ((UnlockType)row.UnlockType, row.UnlockValue) : null, l => l.CustomLicenseFrame ??= []),
@@ -54,6 +61,9 @@ public static class LooksFeature
         lobby.Lobby.On<RequestApplyFlag>(LobbyC2S.ProtocolCode.RequestApplyFlag, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestApplyFlag, () => ApplyFlag(lobby, connection, request),
                 r => new ResponseApplyFlag { Result = r, KartSN = request.KartSN, NftCode = request.NftCode }));
+        lobby.Lobby.On<RequestApplyTire>(LobbyC2S.ProtocolCode.RequestApplyTire, (connection, request) =>
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestApplyTire, () => ApplyTire(lobby, connection, request),
+                r => new ResponseApplyTire { Result = r, KartSN = request.KartSN, NftCode = request.NftCode }));
         lobby.Lobby.On<RequestUnlockLooks>(LobbyC2S.ProtocolCode.RequestUnlockLooks, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestUnlockLooks, () => Unlock(lobby, connection, request),
                 r => new ResponseUnlockLooks { Result = r }));
@@ -65,49 +75,79 @@ public static class LooksFeature
 
     private static ResponseApplyFlag ApplyFlag(LobbyServices lobby, GameServerConnection connection, RequestApplyFlag request)
     {
-        var answer = new ResponseApplyFlag { Result = Result.InvalidRequest, KartSN = request.KartSN, NftCode = request.NftCode };
+        var flag = (request.Type, request.No);
+        var (result, currency) = WearLook(lobby, connection, (request.KartSN, request.NftCode), flag, l => l.Flag,
+            (info, looks) => flag == (NFTType.None, 0) ? RemovalPrice(looks.Flag) : ApplyPrice(info, flag), (l, f) => l.Flag = f);
+        return new ResponseApplyFlag { Result = result, KartSN = request.KartSN, NftCode = request.NftCode, Flag = result == Result.Success ? flag : default, Currency = currency };
+    }
+
+    private static ResponseApplyTire ApplyTire(LobbyServices lobby, GameServerConnection connection, RequestApplyTire request)
+    {
+        var tire = request.TireSN;
+        var (result, currency) = WearLook(lobby, connection, (request.KartSN, request.NftCode), tire, l => l.TireSerialNo,
+            (info, looks) => tire == 0 ? TireRemovalPrice(looks.TireSerialNo) : TirePrice(info, tire), (l, t) => l.TireSerialNo = t);
+        return new ResponseApplyTire { Result = result, KartSN = request.KartSN, NftCode = request.NftCode, TireSN = result == Result.Success ? tire : 0, Currency = currency };
+    }
+
+    /// <summary>
+    /// One look put on a kart the player owns (else <see cref="Result.NotFoundKart"/>) or taken off: priced by
+    /// <paramref name="price"/>, free when the kart already wears <paramref name="wanted"/>, paid in silver, then stored.
+    /// The result and, on success, the balance after the charge; a connection not logged in is refused.
+    /// </summary>
+    private static (Result Result, UserCurrency? Currency) WearLook<T>(LobbyServices lobby, GameServerConnection connection, (int, int) kartKey, T wanted,
+        Func<KartLooksInfo, T> worn, Func<UserInfo, KartLooksInfo, (Result, long)> price, Action<KartLooksInfo, T> store)
+    {
         if (lobby.AccountOf(connection) is not { } account)
         {
-            return answer;
+            return (Result.InvalidRequest, null);
         }
 
+        (Result, UserCurrency?) outcome = (Result.InvalidRequest, null);
         var found = lobby.Store.UpdateUser(account, user =>
         {
             var info = user.Info;
-            if (info.KartInfoList?.GetValueOrDefault((request.KartSN, request.NftCode)) is not { } kart)
+            if (info.KartInfoList?.GetValueOrDefault(kartKey) is not { } kart)
             {
-                answer.Result = Result.NotFoundKart;
+                outcome = (Result.NotFoundKart, null);
                 return;
             }
 
             var looks = kart.GetKartLooksInfo();
-            var flag = (request.Type, request.No);
-            var (result, price) = flag == (NFTType.None, 0) ? RemovalPrice(looks.Flag) : ApplyPrice(info, flag);
-            if (result == Result.Success && looks.Flag == flag)
+            var (result, cost) = price(info, looks);
+            if (result == Result.Success && EqualityComparer<T>.Default.Equals(worn(looks), wanted))
             {
-                price = 0;
+                cost = 0;
             }
 
-            if (result == Result.Success && !ShopRules.TrySpend(info, MoneyType.Silver, price, out var refusal))
+            if (result == Result.Success && !ShopRules.TrySpend(info, MoneyType.Silver, cost, out var refusal))
             {
                 result = refusal;
             }
 
-            answer.Result = result;
             if (result == Result.Success)
             {
-                looks.Flag = flag;
-                answer.Flag = flag;
-                answer.Currency = info.Currency;
+                store(looks, wanted);
             }
+
+            outcome = (result, result == Result.Success ? info.Currency : null);
         });
-        if (!found)
+        return found ? outcome : (Result.InvalidRequest, null);
+    }
+
+    private static (Result, long) TirePrice(UserInfo info, int tire)
+    {
+        if (Tables.Row<TireDataTable>(tire) is not { } row)
         {
-            answer.Result = Result.InvalidRequest;
+            return (Result.NotFoundTableData, 0);
         }
 
-        return answer;
+        return (UnlockType)row.UnlockType == UnlockType.Always || info.LooksInfo?.TireSerialNoList?.Contains(tire) == true
+            ? (Result.Success, row.ApplyCoin)
+            : (Result.NotCondition, 0);
     }
+
+    private static (Result, long) TireRemovalPrice(int worn) =>
+        worn == 0 ? (Result.NotCondition, 0) : (Result.Success, Tables.Row<TireDataTable>(worn)?.DeleteCoin ?? 0);
 
     private static (Result, long) ApplyPrice(UserInfo info, (NFTType Type, int No) flag)
     {

@@ -57,7 +57,10 @@ public static class ProfileFeature
         ArgumentNullException.ThrowIfNull(info);
         KartInfo? kart = null;
         info.KartInfoList?.TryGetValue(info.UseKartInfo, out kart);
-        var skin = info.DriverInfoList is { } drivers && drivers.TryGetValue(info.UseDriverSerialNo, out var driver) && driver != null ? driver.SkinSerialNo : 0;
+        DriverInfo? driver = null;
+        info.DriverInfoList?.TryGetValue(info.UseDriverSerialNo, out driver);
+        var looks = kart?.KartLooksInfo is { } worn ? new KartLooksInfo(worn) : null;
+        var plate = looks?.LicensePlate is (LicensePlateType.Custom, var plateNo) ? info.CustomLicensePlates?.Find(p => p.No == plateNo) : null;
         return new UserDetailedProfile
         {
             Name = info.NickName,
@@ -73,11 +76,14 @@ public static class ProfileFeature
             AccountIdx = info.No,
             Trophies = [.. (info.StackItems ?? []).Where(p => p.Key.Item1 == (byte)ItemCategory.Trophy).Select(p => (p.Key.Item2, p.Value))],
             SocialFlag = info.SocialFlag,
-            DriverProfileInfo = new DriverProfileInfo { DriverSN = info.UseDriverSerialNo, SkinSN = skin },
+            // The model view of another player's profile dresses driver and kart from these: the looks worn, not a plain kart.
+            DriverProfileInfo = new DriverProfileInfo { DriverSN = info.UseDriverSerialNo, SkinSN = driver?.SkinSerialNo ?? 0, Costume = driver?.Costume is { } costume ? [.. costume] : null },
             KartProfileInfo = new KartProfileInfo
             {
                 KartSN = info.UseKartInfo.Item1,
+                KartLooksInfo = looks,
                 KartKitInfo = kart?.KartkitInfo is { } kits ? new KartKitInfo { Slot1 = kits.Slot1, Slot2 = kits.Slot2 } : null,
+                CustomLicensePlate = plate,
             },
         };
     }

@@ -113,7 +113,7 @@ public sealed class NetworkManagerTests : IDisposable
         Assert.Equal([true, true, false], servers.Select(s => s.NetBase!.IsSyncServerTime));
         Assert.All(servers, s => Assert.True(s.NetBase!.EnablePing && s.NetBase.IsAutoReconnection));
         Assert.Same(_handlers.Wrapper, Manager.ResponseMsgWrapper);
-        Assert.Equal((209, 106, 15), (Client(ServerType.Lobby).MessageHandlers.Count, Client(ServerType.Battle).MessageHandlers.Count, Client(ServerType.Chat).MessageHandlers.Count));
+        Assert.Equal((210, 106, 15), (Client(ServerType.Lobby).MessageHandlers.Count, Client(ServerType.Battle).MessageHandlers.Count, Client(ServerType.Chat).MessageHandlers.Count));
         Assert.Contains(5001, Client(ServerType.Lobby).MessageHandlers.Keys);
         Assert.Contains(8001, Client(ServerType.Battle).MessageHandlers.Keys);
         Assert.Contains(10001, Client(ServerType.Chat).MessageHandlers.Keys);

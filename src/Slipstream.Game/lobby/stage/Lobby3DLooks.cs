@@ -26,6 +26,9 @@ public sealed class Lobby3DLooks : Lobby3DBase
     // The flag rebuild under way (or the last one): the next waits for it.
     private Task _flagWork = Task.CompletedTask;
 
+    // The tyre rebuild under way (or the last one): the next waits for it.
+    private Task _tireWork = Task.CompletedTask;
+
     public override EModelType ModelType => EModelType.Looks;
 
     /// <summary>The world position of the current area's pivot parent (the decal page aims from it).</summary>
@@ -119,7 +122,8 @@ public sealed class Lobby3DLooks : Lobby3DBase
         await (nftType != NFTType.None ? factory.CreatePFPFlag(kart, nftType, flagNo) : factory.CreateLawnMowerFlag(kart, flagNo));
     }
 
-    /// <summary>Rebuilds a tyre on every wheel; 0 is the kart's own tyre.</summary>
+    /// <summary>Rebuilds a tyre on every wheel; 0 is the kart's own tyre. Rebuilds run one after the other, as the flag's
+    /// do: a tyre tried on and the worn one put back at once end with the worn tyre, not whichever model loaded last.</summary>
     public void RefreshTire(int tireNo)
     {
         if (LawnMowerInfo is not { } kart)
@@ -127,16 +131,34 @@ public sealed class Lobby3DLooks : Lobby3DBase
             return;
         }
 
+        _tireWork = RebuildTires(_tireWork, kart, tireNo);
+    }
+
+    private static async Task RebuildTires(Task previous, LobbyLawnMowerInfo kart, int tireNo)
+    {
+        try
+        {
+            await previous;
+        }
+        catch (Exception)
+        {
+            // A rebuild that failed left the stock wheels; this one starts afresh either way.
+        }
+
         if (tireNo == 0)
         {
             tireNo = kart.Looks?.TireSerialNo ?? 0;
         }
 
+        var factory = LobbyModels.Current;
+        var tires = new List<Task>();
         foreach (var wheel in kart.WheelModel)
         {
             DestroyFirstChild(wheel);
-            _ = LobbyModels.Current.CreateLawnMowerTire(wheel, tireNo);
+            tires.Add(factory.CreateLawnMowerTire(wheel, tireNo));
         }
+
+        await Task.WhenAll(tires);
     }
 
     /// <summary>Paints every listed renderer of the kart; each has its own material instance, so no other kart changes.</summary>

@@ -28,6 +28,7 @@ public static class LobbyStageBuilder
         (LobbyPageType.Flag, AreaType.LooksKart, ChangeType.FadeOutIn),
         (LobbyPageType.Paint, AreaType.LooksKart, ChangeType.FadeOutIn),
         (LobbyPageType.Horn, AreaType.LooksKart, ChangeType.FadeOutIn),
+        (LobbyPageType.Wheel, AreaType.LooksKart, ChangeType.FadeOutIn),
         (LobbyPageType.LicensePlate, AreaType.LooksKart, ChangeType.FadeOutIn),
         (LobbyPageType.Skill, AreaType.LooksSkill, ChangeType.FadeOutIn),
         (LobbyPageType.Skin, AreaType.LooksBase, ChangeType.FadeOutIn),

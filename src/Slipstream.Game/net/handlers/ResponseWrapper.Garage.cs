@@ -4,7 +4,7 @@ using Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 namespace Slipstream.Game.Net.Handlers;
 
-/// <summary>The handlers of karts, fuel, looks, drivers, skins, decals, plates, horns, flags, kits and emoticons.</summary>
+/// <summary>The handlers of karts, fuel, looks, drivers, skins, decals, plates, horns, flags, tyres, kits and emoticons.</summary>
 public sealed partial class ResponseWrapper
 {
     // The ids without an entry here answer with a stub until their handler is written.
@@ -19,6 +19,7 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseApplyHorn>(w => w.DelResponseApplyHorn),
         HandlerDeclaration.Of<ResponseResetHorn>(w => w.DelResponseResetHorn),
         HandlerDeclaration.Of<ResponseApplyFlag>(w => w.DelResponseApplyFlag),
+        HandlerDeclaration.Of<ResponseApplyTire>(w => w.DelResponseApplyTire),
         HandlerDeclaration.Of<ResponseApplyPaint>(w => w.DelResponseApplyPaint),
         HandlerDeclaration.Of<ResponseResetPaint>(w => w.DelResponseResetPaint),
         HandlerDeclaration.Of<ResponseUnlockLooks>(w => w.DelResponseUnlockLooks),
@@ -189,6 +190,10 @@ public sealed partial class ResponseWrapper
     /// <summary>The kart's flag (none after a reset) and the balance after its price; a refusal changes nothing.</summary>
     private void DelResponseApplyFlag(ResponseApplyFlag packet) =>
         StandardResponse(packet, nameof(DelResponseApplyFlag), () => TakeLooks(packet.KartSN, packet.NftCode, packet.Currency, kart => kart.ApplyFlag(packet.Flag)), withRecord: true);
+
+    /// <summary>The kart's tyre (the stock wheels for 0) and the balance after its price or fee; a refusal changes nothing.</summary>
+    private void DelResponseApplyTire(ResponseApplyTire packet) =>
+        StandardResponse(packet, nameof(DelResponseApplyTire), () => TakeLooks(packet.KartSN, packet.NftCode, packet.Currency, kart => kart.ApplyTire(packet.TireSN)), withRecord: true);
 
     /// <summary>The kart's paint as the lobby stored it and the balance after its price; a refusal changes nothing.</summary>
     private void DelResponseApplyPaint(ResponseApplyPaint packet) =>

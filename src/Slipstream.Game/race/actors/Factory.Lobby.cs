@@ -277,7 +277,7 @@ public static partial class Factory
     }
 
     /// <summary>
-    /// A kart's flag (on its flag pivot, when it has one), a tyre on every wheel and a bumper on each mount the looks name,
+    /// A kart's flag (on its flag pivot, when it has one), a tyre on every wheel, and a bumper and an accessory on each mount the looks name,
     /// built beside its plate and awaited together, for lobby and race karts alike. A look that fails is left off; the
     /// kart is complete without it.
     /// </summary>
@@ -298,6 +298,11 @@ public static partial class Factory
                 looksDone.Add(CreateLawnMowerBumper(info, bumper));
             }
 
+            foreach (var accessory in looks.AccessoryInfos ?? [])
+            {
+                looksDone.Add(CreateLawnMowerAccessory(info, accessory));
+            }
+
             await Task.WhenAll(looksDone);
         }
         catch (Exception)
@@ -309,19 +314,27 @@ public static partial class Factory
     /// <summary>The kart's bumper mount of a mount number ("@Bumper_Point_01" for 1).</summary>
     public static string BumperPointName(int mountNo) => string.Format(CultureInfo.InvariantCulture, "@Bumper_Point_{0:00}", mountNo);
 
+    /// <summary>The kart's accessory mount of a mount number ("@Accessory_Point_01" for 1).</summary>
+    public static string AccessoryPointName(int mountNo) => string.Format(CultureInfo.InvariantCulture, "@Accessory_Point_{0:00}", mountNo);
+
     /// <summary>A bumper on the kart's mount of its number; none without the "Bumper" row, the mount or the model.</summary>
-    public static async Task CreateLawnMowerBumper(BaseLawnMowerInfo info, BumperInfo bumper)
+    public static Task CreateLawnMowerBumper(BaseLawnMowerInfo info, BumperInfo bumper) =>
+        MountPart(info, ConstPath.KART_BUMPER, Tables.Row<BumperDataTable>(bumper.SerialNo)?.Prefab, BumperPointName(bumper.MountNo));
+
+    /// <summary>An accessory on the kart's mount of its number; none without the "Accessory" row, the mount or the model.</summary>
+    public static Task CreateLawnMowerAccessory(BaseLawnMowerInfo info, AccessoryInfo accessory) =>
+        MountPart(info, ConstPath.KART_ACCESSORY, Tables.Row<AccessoryDataTable>(accessory.SerialNo)?.Prefab, AccessoryPointName(accessory.MountNo));
+
+    private static async Task MountPart(BaseLawnMowerInfo info, string folder, string? prefab, string pointName)
     {
         try
         {
-            if (Tables.Row<BumperDataTable>(bumper.SerialNo) is not { } row
-                || info.Root == null
-                || EngineUtility.FindSceneNodeByNameRecursive(info.Root, BumperPointName(bumper.MountNo)) is not { } mount)
+            if (prefab is not { Length: > 0 } || info.Root == null || EngineUtility.FindSceneNodeByNameRecursive(info.Root, pointName) is not { } mount)
             {
                 return;
             }
 
-            if (await AppResourceManager.Instance.LoadObjectAsync(ConstPath.KART_BUMPER, row.Prefab, null) is { } model)
+            if (await AppResourceManager.Instance.LoadObjectAsync(folder, prefab, null) is { } model)
             {
                 model.Transform.SetParentAndReset(mount.Transform);
             }

@@ -189,8 +189,8 @@ public static partial class Factory
     /// <summary>
     /// A race kart's looks, from the racer's record as the lobby kart's are: its decals are queued with the decal painter
     /// under the racer's index (the set-up waits on <c>DecalManager.IsWorking</c> for it), then its flag, a tyre on every
-    /// wheel, its bumpers and its plate go on side by side: a common plate by its row, a custom plate from the racer's own
-    /// record (never from the player's list, which holds only the player's plates). Accessories are not put on race karts.
+    /// wheel, its bumpers, its accessories and its plate go on side by side: a common plate by its row, a custom plate
+    /// from the racer's own record (never from the player's list, which holds only the player's plates).
     /// </summary>
     public static async Task CreateKartLooks(byte userIndex, BattleLawnMowerInfo info, KartLooksInfo? looks, CustomLicensePlate? customLicensePlate)
     {

@@ -2,6 +2,7 @@ using Slipstream.Game.Core.Events;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Garage;
 
@@ -74,6 +75,18 @@ public abstract class BaseLawnMowerLooksPage : BaseLawnMowerPage
     /// <summary>A list cell of the page was clicked with its item.</summary>
     public virtual void OnClickCell(LooksData? data)
     {
+    }
+
+    /// <summary>Asks the lobby to put the item on when the player has its silver price; says what is missing otherwise.</summary>
+    protected static void PutOnForItsPrice(LooksData data, Action send)
+    {
+        if (!UserData.Instance.IsEnoughMoney(MoneyType.Silver, data.ApplyCoin))
+        {
+            UIPopupWrapper.ShowNotEnoughMoney(MoneyType.Silver);
+            return;
+        }
+
+        send();
     }
 
     /// <summary>Clears the selection.</summary>

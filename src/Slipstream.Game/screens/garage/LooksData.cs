@@ -32,6 +32,20 @@ public sealed class LooksData
 
     public NFTType nftType { get; set; }
 
+    /// <summary>An item of one of the tables of the shared looks layout (tyres, horns …), not yet known to be unlocked.</summary>
+    public static LooksData Of(Data.Rows.LookDataTable row, ItemCategory category) => new()
+    {
+        DataTable = row,
+        SerialNo = row.SerialNo,
+        Category = category,
+        Grade = row.Grade,
+        DisplayOrder = row.DisplayOrder,
+        UnlockType = (UnlockType)row.UnlockType,
+        UnlockValue = row.UnlockValue,
+        ApplyCoin = row.ApplyCoin,
+        DeleteCoin = row.DeleteCoin,
+    };
+
     /// <summary>The row as <typeparamref name="T"/>, or null when it is another table's.</summary>
     public T? GetTable<T>()
         where T : DataTableBase => DataTable as T;

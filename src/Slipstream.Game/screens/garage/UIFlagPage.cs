@@ -26,7 +26,7 @@ namespace Slipstream.Game.Screens.Garage;
 /// </summary>
 public sealed partial class UIFlagPage : BaseLawnMowerLooksPage
 {
-    public ButtonPanel _button = new();
+    public LooksButtonPanel _button = new();
 
     public LooksListPanel _list = new();
 
@@ -66,7 +66,7 @@ public sealed partial class UIFlagPage : BaseLawnMowerLooksPage
 
         _initialized = true;
         initImpl(controller, type);
-        _button.Initialize(this);
+        _button.Initialize(this, _msgRequestUnlock, SendRequestUnlock, _msgRequestReset, () => AllItems.GetValueOrDefault(EquipFlag)?.DeleteCoin, SendRequestReset);
         _list.Initialize(this);
         _keyEvent.Add(KeyCode.R, UIKeyEvent.KeyState.Press, () => _button.OnClickReset());
     }
@@ -187,14 +187,7 @@ public sealed partial class UIFlagPage : BaseLawnMowerLooksPage
         ShowFlag(data.SerialNo, data.nftType);
         if (data.IsUnlock && (data.nftType, data.SerialNo) != EquipFlag)
         {
-            if (!UserData.Instance.IsEnoughMoney(MoneyType.Silver, data.ApplyCoin))
-            {
-                UIPopupWrapper.ShowNotEnoughMoney(MoneyType.Silver);
-            }
-            else
-            {
-                SendRequestApply();
-            }
+            PutOnForItsPrice(data, SendRequestApply);
         }
 
         RefreshPanels();

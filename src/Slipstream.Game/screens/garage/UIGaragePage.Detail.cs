@@ -54,6 +54,8 @@ public sealed partial class UIGaragePage
 
         public ButtonInfo _horn = new();
 
+        public ButtonInfo _wheel = new();
+
         [NonSerialized]
         private bool _isOpened;
 
@@ -72,6 +74,7 @@ public sealed partial class UIGaragePage
             _flag.Button?.OnClick.AddListener(() => GotoLooksPage(LobbyPageType.Flag, parent._cantDecorateMsg));
             _paint.Button?.OnClick.AddListener(() => GotoLooksPage(LobbyPageType.Paint, parent._cantDecorateMsg));
             _horn.Button?.OnClick.AddListener(() => GotoLooksPage(LobbyPageType.Horn, parent._cantDecorateMsg));
+            _wheel.Button?.OnClick.AddListener(OnClickWheel);
         }
 
         public override void Enter()
@@ -113,6 +116,7 @@ public sealed partial class UIGaragePage
             Show(_flag.New, marks?.HaveNewItem(ItemCategory.Flag) == true);
             Show(_paint.New, marks?.HaveNewItem(ItemCategory.Paint) == true);
             Show(_horn.New, marks?.HaveNewItem(ItemCategory.Horn) == true);
+            Show(_wheel.New, marks?.HaveNewItem(ItemCategory.Tire) == true);
         }
 
         /// <summary>Opens or closes the sub-menu; nothing while its button is disabled.</summary>
@@ -177,6 +181,15 @@ public sealed partial class UIGaragePage
 
             (InitLawnMowerNo, InitLawnMowerNftCode) = page.SelectMowerInfo;
             LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, type);
+        }
+
+        /// <summary>The wheel button leads to the wheel page as the other looks buttons lead to theirs.</summary>
+        public void OnClickWheel()
+        {
+            if (_parent is { } page)
+            {
+                GotoLooksPage(LobbyPageType.Wheel, page._cantDecorateMsg);
+            }
         }
 
         /// <summary>Only the kits page needs the kart to have a kit slot.</summary>

@@ -170,7 +170,7 @@ public sealed partial class UIGaragePage
         panel._weightFill = Gauge(detail, "Weight", "Garage_Stat_Weight", 4);
         panel._durabilityFill = Gauge(detail, "Durability", "Garage_Stat_Durability", 5);
         panel._btnMenu = LobbyTemplateKit.ActivateButton(detail, "Menu", "Garage_Looks", TopLeft, new Vector2(16, -212), new Vector2(308, 48), PopupTemplateKit.ButtonColor);
-        var menu = LobbyTemplateKit.Group(detail, "LooksMenu", TopLeft, new Vector2(16, -272), new Vector2(308, 108));
+        var menu = LobbyTemplateKit.Group(detail, "LooksMenu", TopLeft, new Vector2(16, -264), new Vector2(308, 124));
         panel._buttonRoot = menu;
         panel._licensePlate = Looks(menu, "LicensePlate", "Garage_Looks_LicensePlate", 0, 0);
         panel._kits = Looks(menu, "Kits", "Garage_Looks_Kits", 1, 0);
@@ -178,6 +178,7 @@ public sealed partial class UIGaragePage
         panel._flag = Looks(menu, "Flag", "Garage_Looks_Flag", 0, 1);
         panel._paint = Looks(menu, "Paint", "Garage_Looks_Paint", 1, 1);
         panel._horn = Looks(menu, "Horn", "Garage_Looks_Horn", 2, 1);
+        panel._wheel = Looks(menu, "Wheel", "Garage_Looks_Wheel", 0, 2);
         menu.GameObject.SetActive(false);
     }
 
@@ -195,7 +196,8 @@ public sealed partial class UIGaragePage
 
     private static ButtonInfo Looks(RectTransform menu, string name, string key, int column, int row)
     {
-        var button = PopupTemplateKit.Button(menu, name, key, TopLeft, new Vector2(column * 104, -(row * 56)), new Vector2(100, 50), LobbyTemplateKit.BarColor);
+        // Three rows of three fit between the gauges and the kart list below.
+        var button = PopupTemplateKit.Button(menu, name, key, TopLeft, new Vector2(column * 104, -(row * 42)), new Vector2(100, 40), LobbyTemplateKit.BarColor);
         var badge = LobbyTemplateKit.Image((RectTransform)button.Transform, "New", LobbyTemplateKit.BadgeColor, TopRight, new Vector2(-4, -4), new Vector2(12, 12));
         badge.GameObject.SetActive(false);
         return new ButtonInfo { Button = button, New = badge };

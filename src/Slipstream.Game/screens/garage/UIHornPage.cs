@@ -60,19 +60,9 @@ public sealed partial class UIHornPage : BaseLawnMowerLooksPage
         _allItemDic.Clear();
         foreach (var row in Tables.List<HornDataTable_List>()?.Rows ?? [])
         {
-            _allItemDic[(NFTType.None, row.SerialNo)] = new LooksData
-            {
-                DataTable = row,
-                SerialNo = row.SerialNo,
-                Category = ItemCategory.Horn,
-                Grade = row.Grade,
-                DisplayOrder = row.DisplayOrder,
-                UnlockType = (UnlockType)row.UnlockType,
-                UnlockValue = row.UnlockValue,
-                ApplyCoin = row.ApplyCoin,
-                DeleteCoin = row.DeleteCoin,
-                IsUnlock = (UnlockType)row.UnlockType == UnlockType.Always || IsContains(row.SerialNo),
-            };
+            var item = LooksData.Of(row, ItemCategory.Horn);
+            item.IsUnlock = item.UnlockType == UnlockType.Always || IsContains(row.SerialNo);
+            _allItemDic[(NFTType.None, row.SerialNo)] = item;
         }
 
         _equipNo = _selectNo = _selectLawnMowerInfo?.KartLooksInfo?.Horn ?? 0;
@@ -102,14 +92,7 @@ public sealed partial class UIHornPage : BaseLawnMowerLooksPage
         _selectNo = data?.SerialNo ?? 0;
         if (data is not null && data.SerialNo != _equipNo)
         {
-            if (!UserData.Instance.IsEnoughMoney(MoneyType.Silver, data.ApplyCoin))
-            {
-                UIPopupWrapper.ShowNotEnoughMoney(MoneyType.Silver);
-            }
-            else
-            {
-                SendRequestApply();
-            }
+            PutOnForItsPrice(data, SendRequestApply);
         }
 
         RefreshPanels();

@@ -11,8 +11,8 @@ using Slipstream.LocalServers.Lobby;
 
 namespace Slipstream.Game.Tests.LocalServers.Lobby;
 
-/// <summary>The loopback lobby's flags and bought looks over a real link: a flag goes on an owned kart the player may
-/// use for its price once, comes off for the worn flag's fee, and a look is sold only the way its row says.</summary>
+/// <summary>The loopback lobby's flags, tyres and bought looks over a real link: a flag or tyre goes on an owned kart the
+/// player may use for its price once, comes off for the worn one's fee, and a look is sold only the way its row says.</summary>
 public sealed class LooksFeatureTests : IDisposable
 {
     private const int Free = 7201;
@@ -22,6 +22,8 @@ public sealed class LooksFeatureTests : IDisposable
     private const int LevelLocked = 7205;
     private const int Dear = 7206;
     private const int Hidden = 7207;
+    private const int FreeTire = 7701;
+    private const int SilverTire = 7703;
     private const int PictureApply = 100;
     private const int PictureDelete = 40;
 
@@ -45,6 +47,9 @@ public sealed class LooksFeatureTests : IDisposable
             new FlagDataTable { SerialNo = LevelLocked, ApplyCoin = 80, DeleteCoin = 20, UnlockType = (byte)UnlockType.Level, UnlockValue = 30 },
             new FlagDataTable { SerialNo = Dear, ApplyCoin = 20_000, DeleteCoin = 20, UnlockType = (byte)UnlockType.Silver, UnlockValue = 20_000 },
             new FlagDataTable { SerialNo = Hidden, UnlockType = (byte)UnlockType.Hidden });
+        AddRows<TireDataTable_List>(
+            new TireDataTable { SerialNo = FreeTire, ApplyCoin = 50, DeleteCoin = 10 },
+            new TireDataTable { SerialNo = SilverTire, ApplyCoin = 70, DeleteCoin = 15, UnlockType = (byte)UnlockType.Silver, UnlockValue = 400 });
         AddRows<ConstantDataTable_List>(
             new ConstantDataTable { SerialNo = 87, Key = LooksFeature.PictureFlagApplyKey, Value = PictureApply },
             new ConstantDataTable { SerialNo = 88, Key = LooksFeature.PictureFlagDeleteKey, Value = PictureDelete });
@@ -56,6 +61,7 @@ public sealed class LooksFeatureTests : IDisposable
         _link.Client.On<ResponseLogin>(LobbyS2C.ProtocolCode.ResponseLogin, _answers.Add);
         _link.Client.On<ResponseApplyFlag>(LobbyS2C.ProtocolCode.ResponseApplyFlag, _answers.Add);
         _link.Client.On<ResponseUnlockLooks>(LobbyS2C.ProtocolCode.ResponseUnlockLooks, _answers.Add);
+        _link.Client.On<ResponseApplyTire>(LobbyS2C.ProtocolCode.ResponseApplyTire, _answers.Add);
         _link.ConnectAndHandshake();
     }
 
@@ -107,6 +113,41 @@ public sealed class LooksFeatureTests : IDisposable
         }
     }
 
+    public static TheoryData<string, int, int, Action<UserInfo>?, Result, int, long> Tires => new()
+    {
+        { "a tyre every player may use, for its price", 101, FreeTire, null, Result.Success, FreeTire, LobbyRules.StartSilver - 50 },
+        { "the tyre the kart already wears, again: free", 101, FreeTire, WearingTire(FreeTire), Result.Success, FreeTire, LobbyRules.StartSilver },
+        { "a tyre for sale, not bought", 101, SilverTire, null, Result.NotCondition, 0, LobbyRules.StartSilver },
+        { "a tyre bought, for its price", 101, SilverTire, u => u.LooksInfo!.TireSerialNoList!.Add(SilverTire), Result.Success, SilverTire, LobbyRules.StartSilver - 70 },
+        { "a tyre dearer than the balance", 101, SilverTire, u => { u.LooksInfo!.TireSerialNoList!.Add(SilverTire); u.Currency!.Silver = 69; }, Result.LackCurrency, 0, 69 },
+        { "a tyre without a row", 101, 7799, null, Result.NotFoundTableData, 0, LobbyRules.StartSilver },
+        { "onto a kart the player does not own", 1003, FreeTire, null, Result.NotFoundKart, 0, LobbyRules.StartSilver },
+        { "the worn tyre taken off for its fee", 101, 0, WearingTire(SilverTire), Result.Success, 0, LobbyRules.StartSilver - 15 },
+        { "taking off tyres the kart does not wear", 101, 0, null, Result.NotCondition, 0, LobbyRules.StartSilver },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tires))]
+    public void A_tyre_goes_on_an_owned_kart_the_player_may_use_for_its_price_once_and_comes_off_for_its_fee(
+        string what, int kart, int tire, Action<UserInfo>? given, Result expected, int worn, long silver)
+    {
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        if (given is not null)
+        {
+            _store.UpdateUser(_account.AccountId, u => given(u.Info));
+        }
+
+        var answer = Ask<ResponseApplyTire>(new RequestApplyTire { KartSN = kart, TireSN = tire, NftCode = -1 });
+
+        var stored = _store.FindUser(_account.AccountId)!.Info;
+        Assert.True(expected == answer.Result, $"{what}: {answer.Result}");
+        Assert.Equal((worn, silver), (stored.KartInfoList![(101, -1)].GetKartLooksInfo().TireSerialNo, stored.Currency!.Silver));
+        if (expected == Result.Success)
+        {
+            Assert.Equal((worn, silver, kart), (answer.TireSN, answer.Currency!.Silver, answer.KartSN));
+        }
+    }
+
     [Fact]
     public void A_refused_flag_leaves_the_worn_flag_and_the_next_login_carries_the_one_put_on()
     {
@@ -134,6 +175,8 @@ public sealed class LooksFeatureTests : IDisposable
         { "a flag dearer than the balance", LooksType.Flag, Dear, null, Result.LackCurrency, LobbyRules.StartSilver, LobbyRules.StartGold },
         { "a flag without a row", LooksType.Flag, 7999, null, Result.NotFoundTableData, LobbyRules.StartSilver, LobbyRules.StartGold },
         { "a kind not sold here", LooksType.Horn, SilverLocked, null, Result.NotCondition, LobbyRules.StartSilver, LobbyRules.StartGold },
+        { "a tyre for silver", LooksType.Tire, SilverTire, null, Result.Success, LobbyRules.StartSilver - 400, LobbyRules.StartGold },
+        { "a tyre every player may use", LooksType.Tire, FreeTire, null, Result.AlReadyUnlocked, LobbyRules.StartSilver, LobbyRules.StartGold },
     };
 
     [Theory]
@@ -147,17 +190,18 @@ public sealed class LooksFeatureTests : IDisposable
             _store.UpdateUser(_account.AccountId, u => given(u.Info));
         }
 
-        var listedBefore = _store.FindUser(_account.AccountId)!.Info.LooksInfo!.FlagSerialNoList!.Count(f => f == sn);
+        List<int> Held(LooksInfo looks) => type == LooksType.Tire ? looks.TireSerialNoList ??= [] : looks.FlagSerialNoList!;
+        var listedBefore = Held(_store.FindUser(_account.AccountId)!.Info.LooksInfo!).Count(f => f == sn);
         var answer = Ask<ResponseUnlockLooks>(new RequestUnlockLooks { SN = sn, LooksType = type });
 
         var stored = _store.FindUser(_account.AccountId)!.Info;
         Assert.True(expected == answer.Result, $"{what}: {answer.Result}");
         Assert.Equal((silver, gold), (stored.Currency!.Silver, stored.Currency.Gold));
-        Assert.Equal(listedBefore + (expected == Result.Success ? 1 : 0), stored.LooksInfo!.FlagSerialNoList!.Count(f => f == sn));
+        Assert.Equal(listedBefore + (expected == Result.Success ? 1 : 0), Held(stored.LooksInfo!).Count(f => f == sn));
         if (expected == Result.Success)
         {
             var reward = Assert.Single(answer.Reward!.RewardDatas!);
-            Assert.Equal((ItemCategory.Flag, sn, 1), (reward.CategoryNo, reward.ItemSerialNo, reward.ItemCnt));
+            Assert.Equal((type == LooksType.Tire ? ItemCategory.Tire : ItemCategory.Flag, sn, 1), (reward.CategoryNo, reward.ItemSerialNo, reward.ItemCnt));
             Assert.Equal((silver, gold), (answer.Currency!.Silver, answer.Currency.Gold));
         }
     }
@@ -165,18 +209,23 @@ public sealed class LooksFeatureTests : IDisposable
     [Theory]
     [InlineData(LobbyC2S.ProtocolCode.RequestApplyFlag)]
     [InlineData(LobbyC2S.ProtocolCode.RequestUnlockLooks)]
-    public void A_refusal_fault_keeps_the_flag_the_looks_and_the_balance(int requestId)
+    [InlineData(LobbyC2S.ProtocolCode.RequestApplyTire)]
+    public void A_refusal_fault_keeps_the_flag_the_tyre_the_looks_and_the_balance(int requestId)
     {
         Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
         _lobby.Faults.Refuse(requestId, Result.Fail);
 
-        var result = requestId == LobbyC2S.ProtocolCode.RequestApplyFlag
-            ? Ask<ResponseApplyFlag>(new RequestApplyFlag { KartSN = 101, No = Free, NftCode = -1 }).Result
-            : Ask<ResponseUnlockLooks>(new RequestUnlockLooks { SN = SilverLocked, LooksType = LooksType.Flag }).Result;
+        var result = requestId switch
+        {
+            LobbyC2S.ProtocolCode.RequestApplyFlag => Ask<ResponseApplyFlag>(new RequestApplyFlag { KartSN = 101, No = Free, NftCode = -1 }).Result,
+            LobbyC2S.ProtocolCode.RequestApplyTire => Ask<ResponseApplyTire>(new RequestApplyTire { KartSN = 101, TireSN = FreeTire, NftCode = -1 }).Result,
+            _ => Ask<ResponseUnlockLooks>(new RequestUnlockLooks { SN = SilverLocked, LooksType = LooksType.Flag }).Result,
+        };
 
         var stored = _store.FindUser(_account.AccountId)!.Info;
         Assert.Equal(Result.Fail, result);
         Assert.Equal((NFTType.None, 0), stored.KartInfoList![(101, -1)].GetKartLooksInfo().Flag);
+        Assert.Equal(0, stored.KartInfoList![(101, -1)].GetKartLooksInfo().TireSerialNo);
         Assert.Empty(stored.LooksInfo!.FlagSerialNoList!);
         Assert.Equal(LobbyRules.StartSilver, stored.Currency!.Silver);
     }
@@ -193,6 +242,8 @@ public sealed class LooksFeatureTests : IDisposable
         u.KartInfoList![(101, -1)].GetKartLooksInfo().Flag = (type, no);
         (u.NftCodes ??= []).Add(((byte)type, no));
     };
+
+    private static Action<UserInfo> WearingTire(int tire) => u => u.KartInfoList![(101, -1)].GetKartLooksInfo().TireSerialNo = tire;
 
     private static Action<UserInfo> Holding(byte type, int code) => u => (u.NftCodes ??= []).Add((type, code));
 

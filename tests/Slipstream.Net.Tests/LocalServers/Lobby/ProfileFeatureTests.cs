@@ -68,6 +68,37 @@ public sealed class ProfileFeatureTests : IDisposable
         Assert.Equal((Result.Success, me), (own.Result, own.Profile!.AccountIdx));
     }
 
+    [Fact]
+    public void A_public_profile_carries_the_used_kart_s_looks_its_custom_plate_and_the_driver_s_costumes_as_copies()
+    {
+        Created();
+        var sunny = _store.GetOrCreateWebAccount("GUEST_Sunny", Start.UtcDateTime).AccountId;
+        _store.UpdateUser(sunny, u =>
+        {
+            var looks = u.Info.KartInfoList![u.Info.UseKartInfo].GetKartLooksInfo();
+            looks.TireSerialNo = 7702;
+            looks.Flag = (NFTType.None, 7201);
+            looks.AccessoryInfos = [new AccessoryInfo { MountNo = 2, SerialNo = 7502 }];
+            looks.LicensePlate = (LicensePlateType.Custom, 2);
+            u.Info.CustomLicensePlates = [new CustomLicensePlate { No = 1, Text = "AAAAAA" }, new CustomLicensePlate { No = 2, Text = "BBBBBB" }];
+            u.Info.DriverInfoList![u.Info.UseDriverSerialNo].Costume = [8501, 0, 8503, 0, 0];
+        });
+
+        var shown = Ask<ResponseDetailedProfile>(new RequestDetailedProfile { TargetAccountIdx = _public }).Profile!;
+
+        var kart = shown.KartProfileInfo!;
+        Assert.Equal((7702, (NFTType.None, 7201), (LicensePlateType.Custom, 2)), (kart.KartLooksInfo!.TireSerialNo, kart.KartLooksInfo.Flag, kart.KartLooksInfo.LicensePlate));
+        Assert.Equal((2, 7502), (Assert.Single(kart.KartLooksInfo.AccessoryInfos!).MountNo, kart.KartLooksInfo.AccessoryInfos![0].SerialNo));
+        Assert.Equal("BBBBBB", kart.CustomLicensePlate!.Text);
+        Assert.Equal([8501, 0, 8503, 0, 0], shown.DriverProfileInfo!.Costume!);
+
+        // The answer is the stored player's state at that moment: changing the answer changes nothing stored.
+        kart.KartLooksInfo.TireSerialNo = 0;
+        shown.DriverProfileInfo.Costume![0] = 0;
+        var stored = _store.FindUser(sunny)!.Info;
+        Assert.Equal((7702, 8501), (stored.KartInfoList![stored.UseKartInfo].KartLooksInfo!.TireSerialNo, stored.DriverInfoList![stored.UseDriverSerialNo].Costume![0]));
+    }
+
     public static TheoryData<string, AbuserReport?, Result> Refusals => new()
     {
         { "no report", null, Result.InvalidRequest },

@@ -10,7 +10,7 @@ using ModifyType = Slipstream.Game.Protocol.Records.Lobby.Garage.RequestModifyCu
 namespace Slipstream.Game.Tests.Net.Handlers;
 
 /// <summary>
-/// The flag, plate and bought-look handlers: an answer stores the kart's flag, the look bought and the lobby's balance before
+/// The flag, tyre, plate and bought-look handlers: an answer stores the kart's flag, the look bought and the lobby's balance before
 /// the waiting screen's success callback; a refusal changes nothing and goes to its failure callback.
 /// </summary>
 public sealed class ResponseWrapperGarageTests : IDisposable
@@ -43,6 +43,30 @@ public sealed class ResponseWrapperGarageTests : IDisposable
     public void Each_answer_is_stored_before_its_success_callback_and_a_refusal_changes_nothing(string what, IPacket packet, string expected)
     {
         _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add("ok; " + State()), _ => _seen.Add($"fail {ResponseWrapper.LastResponseErrorResult}; " + State()));
+
+        _handlers[packet.GetPacketID()](packet);
+
+        Assert.True(_seen.Count == 1 && _seen[0] == expected, $"{what}: {string.Join(" | ", _seen)}");
+    }
+
+    public static TheoryData<string, IPacket, string> TireCases => new()
+    {
+        { "a tyre put on", new ResponseApplyTire { KartSN = 101, NftCode = -1, TireSN = 7703, Currency = new UserCurrency { Silver = 930 } }, "ok; tyre 7703; tyres []; silver 930" },
+        { "the tyre taken off", new ResponseApplyTire { KartSN = 101, NftCode = -1, TireSN = 0, Currency = new UserCurrency { Silver = 995 } }, "ok; tyre 0; tyres []; silver 995" },
+        { "a refused tyre", new ResponseApplyTire { Result = Result.NotCondition, KartSN = 101, NftCode = -1, TireSN = 7703, Currency = new UserCurrency() }, "fail NotCondition; tyre 7701; tyres []; silver 1000" },
+        { "a tyre of a kart the model lacks: only the balance", new ResponseApplyTire { KartSN = 102, NftCode = -1, TireSN = 7703, Currency = new UserCurrency { Silver = 930 } }, "ok; tyre 7701; tyres []; silver 930" },
+        { "a tyre bought", new ResponseUnlockLooks { Reward = Bought(7703, ItemCategory.Tire), Currency = new UserCurrency { Silver = 600 } }, "ok; tyre 7701; tyres [7703]; silver 600" },
+    };
+
+    /// <summary>The kart wears tyre 7701 before each answer.</summary>
+    [Theory]
+    [MemberData(nameof(TireCases))]
+    public void Each_tyre_answer_is_stored_before_its_success_callback_and_a_refusal_changes_nothing(string what, IPacket packet, string expected)
+    {
+        UserData.Instance.LawnMowerClientDataList[(101, -1)].ApplyTire(7701);
+        UserData.Instance.UserInfo!.LooksInfo!.TireSerialNoList = [];
+        string Tyres() => $"tyre {UserData.Instance.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.GetKartLooksInfo().TireSerialNo}; tyres [{string.Join(", ", UserData.Instance.UserInfo!.LooksInfo!.TireSerialNoList!)}]; silver {UserData.Instance.UserInfo.Currency!.Silver}";
+        _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add("ok; " + Tyres()), _ => _seen.Add($"fail {ResponseWrapper.LastResponseErrorResult}; " + Tyres()));
 
         _handlers[packet.GetPacketID()](packet);
 
@@ -155,6 +179,7 @@ public sealed class ResponseWrapperGarageTests : IDisposable
     {
         { "a flag put on", new ResponseApplyFlag { KartSN = 101, NftCode = -1, Flag = (NFTType.None, 7201), Currency = new UserCurrency { Silver = 640 } } },
         { "a horn put on", new ResponseApplyHorn { KartSN = 101, NftCode = -1, HornSN = 7801, Currency = new UserCurrency { Silver = 640 } } },
+        { "a tyre put on", new ResponseApplyTire { KartSN = 101, NftCode = -1, TireSN = 7703, Currency = new UserCurrency { Silver = 640 } } },
         { "a decal applied", new ResponseApplyDecal { KartSN = 101, NftCode = -1, DecalInfo = Decal(7302, 0.2f), Currency = new UserCurrency { Silver = 640 } } },
         { "a kart painted", new ResponseApplyPaint { KartSN = 101, NftCode = -1, PaintRGB = 0x0000FFFF, Currency = new UserCurrency { Silver = 640 } } },
         { "a skin bought", new ResponseUnlockSkin { SkinSN = 2101, Currency = new UserCurrency { Silver = 640 } } },
@@ -177,7 +202,7 @@ public sealed class ResponseWrapperGarageTests : IDisposable
     private static ResponseModifyCustomLicensePlate Modify(ModifyType type, byte slot, string text) =>
         new() { Type = type, CustomLicencePlate = new CustomLicensePlate { No = slot, Text = text }, Currency = new UserCurrency { Silver = 1000 } };
 
-    private static RewardInfo Bought(int flag) => new() { RewardDatas = [new RewardData { CategoryNo = ItemCategory.Flag, ItemSerialNo = flag, ItemCnt = 1 }] };
+    private static RewardInfo Bought(int serialNo, ItemCategory category = ItemCategory.Flag) => new() { RewardDatas = [new RewardData { CategoryNo = category, ItemSerialNo = serialNo, ItemCnt = 1 }] };
 
     private static string State()
     {

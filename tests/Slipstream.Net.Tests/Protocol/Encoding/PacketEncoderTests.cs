@@ -6,6 +6,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Shared;
 using Vector3 = Slipstream.Game.Protocol.Records.Shared.Vector3;
 
@@ -52,6 +53,8 @@ public class PacketEncoderTests
         { "kit NFT code starts at -1", new RequestMountKit(), "94 00 00 00 ff" },
         { "decal NFT code starts at 0", new RequestApplyDecal(), "93 00 c0 00" },
         { "horn NFT code starts at -1", new RequestApplyHorn(), "93 00 00 ff" },
+        { "tyre NFT code starts at -1", new RequestApplyTire(), "93 00 00 ff" },
+        { "tyre answer keeps its five keys", new ResponseApplyTire { KartSN = 101, TireSN = 7703, NftCode = -1 }, "95 00 65 cd 1e 17 c0 ff" },
         { "friendly battle join strings start empty", new RequestFriendlyMatchJoinBattleRoom(), "93 a0 00 a0" },
         { "item box lists start empty", new NotifyCollisionPinata(), "94 00 00 90 90" },
         { "mail deletion list starts empty", new RequestMailDeletion(), "91 90" },

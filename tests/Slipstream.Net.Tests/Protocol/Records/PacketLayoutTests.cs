@@ -32,6 +32,7 @@ public sealed class PacketLayoutTests
         { "RequestUnlockKart", "NftCode", -1 },
         { "RequestChargeFuel", "NftCode", -1 },
         { "RequestApplyHorn", "NftCode", -1 },
+        { "RequestApplyTire", "NftCode", -1 },
         { "RequestResetHorn", "NftCode", -1 },
         { "RequestResetPaint", "NftCode", -1 },
         { "RequestApplyLicensePlate", "NftCode", -1 },

@@ -49,12 +49,12 @@ public class PacketRecordTableTests
     }
 
     [Fact]
-    public void The_protocol_has_its_212_requests_212_responses_91_notifies_and_8_merges()
+    public void The_protocol_has_its_213_requests_213_responses_91_notifies_and_8_merges()
     {
         var kinds = PacketCatalog.Records.GroupBy(t => new[] { "Request", "Response", "Notify", "Merge" }.First(p => t.Name.StartsWith(p, StringComparison.Ordinal)))
             .ToDictionary(g => g.Key, g => g.Count());
 
-        Assert.Equal(new Dictionary<string, int> { ["Request"] = 212, ["Response"] = 212, ["Notify"] = 91, ["Merge"] = 8 }, kinds);
+        Assert.Equal(new Dictionary<string, int> { ["Request"] = 213, ["Response"] = 213, ["Notify"] = 91, ["Merge"] = 8 }, kinds);
     }
 
     [Theory]

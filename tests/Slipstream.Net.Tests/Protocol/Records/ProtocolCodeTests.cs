@@ -9,8 +9,8 @@ public class ProtocolCodeTests
     private static readonly (Type Table, int OffSet, int Count)[] Tables =
     [
         (typeof(CommonS2C.ProtocolCode), 3000, 21),
-        (typeof(LobbyC2S.ProtocolCode), 4000, 167),
-        (typeof(LobbyS2C.ProtocolCode), 5000, 191),
+        (typeof(LobbyC2S.ProtocolCode), 4000, 168),
+        (typeof(LobbyS2C.ProtocolCode), 5000, 192),
         (typeof(BattleC2S.ProtocolCode), 6000, 37),
         (typeof(BattleS2C.ProtocolCode), 7000, 71),
         (typeof(BattleC2C.ProtocolCode), 8000, 14),

@@ -38,6 +38,7 @@ public static class LobbyC2S
         public const int RequestAlbumCompleteReward = 4021;
         public const int RequestCollectionDuplicateReward = 4022;
         public const int RequestAttachSticker = 4023;
+        public const int RequestApplyTire = 4024;
         public const int RequestApplyDecal = 4029;
         public const int RequestDeleteDecal = 4030;
         public const int RequestResetDecal = 4031;

@@ -39,6 +39,7 @@ public static class LobbyS2C
         public const int ResponseAlbumCompleteReward = 5023;
         public const int ResponseCollectionDuplicateReward = 5024;
         public const int ResponseAttachSticker = 5025;
+        public const int ResponseApplyTire = 5026;
         public const int ResponseApplyDecal = 5031;
         public const int ResponseDeleteDecal = 5032;
         public const int ResponseResetDecal = 5033;

@@ -3,13 +3,15 @@ using System.Numerics;
 namespace Slipstream.Game.Race.Actors;
 
 /// <summary>
-/// The tyres and bumpers a kart wears, by the names the "Tire" and "Bumper" rows give: a tyre sits on a wheel in place of
-/// its stock mesh, a bumper on the kart's bumper point of its mount ("@Bumper_Point_01" …).
+/// The tyres, bumpers and accessories a kart wears, by the names the "Tire", "Bumper" and "Accessory" rows give: a tyre
+/// sits on a wheel in place of its stock mesh, a bumper or accessory on the kart's point of its mount ("@Bumper_Point_01",
+/// "@Accessory_Point_01" …).
 /// </summary>
 public static class KartPartTemplates
 {
     public const string TireFolder = "items/Kart_Object/Kart_Tire/";
     public const string BumperFolder = "items/Kart_Object/Kart_Bumper/";
+    public const string AccessoryFolder = "items/Kart_Object/Kart_Accessory/";
 
     [Template(TireFolder + "Tire_Basic.prefab")]
     internal static void BuildBasicTire(GameObject root) => Part(root, "Tire", new Vector3(0.24f, 0.52f, 0.52f), new Color(0.12f, 0.12f, 0.12f));
@@ -17,11 +19,20 @@ public static class KartPartTemplates
     [Template(TireFolder + "Tire_Offroad.prefab")]
     internal static void BuildOffroadTire(GameObject root) => Part(root, "Tire", new Vector3(0.32f, 0.62f, 0.62f), new Color(0.35f, 0.25f, 0.15f));
 
+    [Template(TireFolder + "Tire_Sport.prefab")]
+    internal static void BuildSportTire(GameObject root) => Part(root, "Tire", new Vector3(0.28f, 0.56f, 0.56f), new Color(0.8f, 0.1f, 0.1f));
+
     [Template(BumperFolder + "Bumper_Basic.prefab")]
     internal static void BuildBasicBumper(GameObject root) => Part(root, "Bumper", new Vector3(1.3f, 0.14f, 0.12f), new Color(0.85f, 0.85f, 0.85f));
 
     [Template(BumperFolder + "Bumper_Steel.prefab")]
     internal static void BuildSteelBumper(GameObject root) => Part(root, "Bumper", new Vector3(1.4f, 0.2f, 0.16f), new Color(0.5f, 0.55f, 0.6f));
+
+    [Template(AccessoryFolder + "Accessory_Antenna.prefab")]
+    internal static void BuildAntenna(GameObject root) => Part(root, "Accessory", new Vector3(0.04f, 0.6f, 0.04f), new Color(0.1f, 0.1f, 0.1f));
+
+    [Template(AccessoryFolder + "Accessory_Spoiler.prefab")]
+    internal static void BuildSpoiler(GameObject root) => Part(root, "Accessory", new Vector3(1.1f, 0.06f, 0.3f), new Color(0.9f, 0.4f, 0.1f));
 
     private static void Part(GameObject root, string name, Vector3 size, Color color)
     {

@@ -9,7 +9,7 @@ namespace Slipstream.Game.Race.Actors;
 /// The kart, driver and kart-shadow templates, built in code from the meshes of the kart and character bundles. A kart
 /// has the parts the race looks for: "@KartBodyRoot" (with the body's box collider) holding, on the lean hinges
 /// "@Pivot_Left" and "@Pivot_Right", "@KartBody" with the body
-/// model "Body_M" and the seat "Sheet_Point", "@Suspension", "@CameraTarget", "@Flag_Point", the bumper mounts "@Bumper_Point_01" and "_02", the effect points "FX_Wheel_RL", "FX_Wheel_RR" and "FX_Boost", the camera path
+/// model "Body_M" and the seat "Sheet_Point", "@Suspension", "@CameraTarget", "@Flag_Point", the bumper mounts "@Bumper_Point_01" and "_02", the accessory mounts "@Accessory_Point_01" and "_02", the effect points "FX_Wheel_RL", "FX_Wheel_RR" and "FX_Boost", the camera path
 /// "ItemCamera" (its clip "Kart_Cam_Explosion" backs away from the kart while it bursts, "RaceEnd" and "RaceEndLoop"
 /// look back at it from ahead once it crossed the line), and the wheel groups
 /// "Wheel_BL"/"Wheel_BR"/"Wheel_FL"/"Wheel_FR", each holding "WheelGraphic_NN" with its mesh "Wheel_NN".
@@ -137,6 +137,10 @@ public static class KartTemplates
         // The bumper mounts: 1 at the nose, 2 at the tail, under the plate.
         Child(body, Factory.BumperPointName(1), new Vector3(0f, 0.3f, (BodySize.Z * 0.5f) + 0.08f));
         Child(body, Factory.BumperPointName(2), new Vector3(0f, 0.25f, -(BodySize.Z * 0.5f) - 0.08f));
+
+        // The accessory mounts: 1 on the nose's right (an antenna), 2 over the tail (a spoiler), clear of the flag.
+        Child(body, Factory.AccessoryPointName(1), new Vector3(BodySize.X * 0.35f, 0.75f, BodySize.Z * 0.3f));
+        Child(body, Factory.AccessoryPointName(2), new Vector3(0f, 0.8f, -(BodySize.Z * 0.5f) + 0.15f));
 
         // The number plate: a quad at the tail facing back, whose own material takes the plate's texture.
         Part(Child(body, "@LicensePlate_Point", new Vector3(0f, 0.45f, -(BodySize.Z * 0.5f) - 0.02f)), "LicensePlate", Primitives.Quad(PlateWidth), new Material(Shader.Lit) { Name = PlateMaterialName }, Vector3.Zero);

@@ -29,7 +29,7 @@ public sealed class UIEmptyPageScene : IDisposable
     // The garage, kits and pub pages are built: their scenes check that leaving them ends a change-only visit. The
     // looks pages not built yet are served by the placeholder.
     [InlineData(LobbyPageType.CustomizeBottoms, true, false)]
-    [InlineData(LobbyPageType.Wheel, false, false)]
+    [InlineData(LobbyPageType.CustomizeShoes, false, false)]
     public void The_placeholder_names_its_page_and_leaving_it_goes_back_home_ending_a_change_only_visit_for_equipment_pages(
         LobbyPageType type, bool byBackButton, bool endsChangeOnly)
     {
