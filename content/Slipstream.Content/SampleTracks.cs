@@ -101,6 +101,15 @@ public static class SampleTracks
         };
     }
 
+    /// <summary>The canyon's gimmick set whose spring trap stays open the whole race.</summary>
+    public const string OpenTrapSet = "Gimmick_OpenTrap";
+
+    /// <summary>Where along the canyon's road the open trap lies: on the final straight, past every other gimmick.</summary>
+    public const float OpenTrapShare = 0.92f;
+
+    /// <summary>The open trap's cycle: open from the race's first step, its opening zone live for 70 % of 10 minutes.</summary>
+    public static readonly TrackCycleRecord OpenTrapCycle = new(0f, 600f, 0.5f);
+
     public static TrackDescription CanyonTrack()
     {
         static TrackPathPoint P(float x, float y, float z) => new([x, y, z]);
@@ -168,6 +177,12 @@ public static class SampleTracks
                 new TrackGimmickRecord(TrackGimmickKinds.Prop, ToArray(Beside(path, 0.06f, -5.3f)), YawAt(path, 0.06f), [1.2f, 1.2f, 1.2f]),
                 // A breakable wall right across the road on the way down: its trigger reaches well before the wall itself.
                 new TrackGimmickRecord(TrackGimmickKinds.Wall, ToArray(path.GetPointAtDistance(path.Length * 0.65f)), YawAt(path, 0.65f), [width, 3f, 8f], "GIMMICK_TRIGGER"),
+                // A stage listing the open-trap set gets a spring trap held open right across the final straight: every
+                // kart driving into it loses its points there (and no kart dodges it whatever way it came).
+                new TrackGimmickRecord(TrackGimmickKinds.Spring, ToArray(path.GetPointAtDistance(path.Length * OpenTrapShare)), YawAt(path, OpenTrapShare), [width, 1f, 3f], "GIMMICK_TRIGGER", OpenTrapSet)
+                {
+                    Cycle = OpenTrapCycle,
+                },
             ],
             Triggers =
             [
