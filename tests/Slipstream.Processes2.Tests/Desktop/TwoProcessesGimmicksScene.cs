@@ -18,10 +18,10 @@ namespace Slipstream.Game.Tests.Desktop;
 /// once the server has told it of that hit (7068), a kart meeting a gimmick is reported once, and every kart's hit
 /// points after such a notice are the server's. The road's ramp, caved-in stretch and boost pad lie right across it: each
 /// process lands its kart where the ramp aims, puts it back past the stretch (and the other process sees it put back
-/// there) and the pad boosts each kart once as it crosses; the open trap takes each process's kart's points as the
-/// server says, on both. When the server refuses or never answers a gimmick's hit (its answer 7067 refused or silenced),
+/// there) and the pad boosts each kart once as it crosses; the open trap (or the spring met open) takes each process's
+/// kart's points as the server says, on both. When the server refuses or never answers a gimmick's hit (its answer 7067 refused or silenced),
 /// nobody hears of it: no process throws a kart it does not drive, and no kart loses a point to a gimmick on either
-/// process, though each process's kart drove into the open trap.
+/// process, though each process's kart met a hit that takes points (the open trap, or the spring met open).
 /// </summary>
 public sealed class TwoProcessesGimmicksScene
 {
@@ -78,7 +78,7 @@ public sealed class TwoProcessesGimmicksScene
             LandsWhereTheRampAims(own, other);
             PutBackPastTheStretch(own, other);
             BoostedOnceByThePad(own);
-            TheOpenTrapTakesThePointsOnBoth(own, other, printed);
+            APointTakingHitTakesThePointsOnBoth(own, other, printed);
         }
     }
 
@@ -115,13 +115,11 @@ public sealed class TwoProcessesGimmicksScene
     /// <summary>Ticks (tenths of a second) a hit report is watched for: a taken hit's points would show well within them.</summary>
     private const int HitWatch = 20;
 
-    /// <summary>The sender's hits that take points: the open trap's on its own kart.</summary>
-    private static List<(RaceReportTick Line, RaceReportGimmickPacket Hit)> TrapHits(RaceReportFile report)
-    {
-        var trap = OpenTrap(report);
-        return [.. report.Ticks.SelectMany(t => t.GimmickPackets.Where(p => p is { Id: BattleC2S.ProtocolCode.RequestCollisionGimmick, Out: true } && p.Gimmick == trap && p.Kart == report.Me && p.SubHP > 0)
+    /// <summary>The hits that take points the sender reported on its own kart: the open trap's, or the canyon's spring's
+    /// when it met that open (its points gone there, the kart passes the open trap while it cannot be hit).</summary>
+    private static List<(RaceReportTick Line, RaceReportGimmickPacket Hit)> PointTakingHits(RaceReportFile report) =>
+        [.. report.Ticks.SelectMany(t => t.GimmickPackets.Where(p => p is { Id: BattleC2S.ProtocolCode.RequestCollisionGimmick, Out: true, SubHP: > 0 } && p.Kart == report.Me)
             .Select(p => (t, p)))];
-    }
 
     /// <summary>The open trap's index: the spring with the open trap's cycle.</summary>
     private static int OpenTrap(RaceReportFile report) =>
@@ -150,7 +148,7 @@ public sealed class TwoProcessesGimmicksScene
         }
 
         Assert.True(watched > 0, $"kart {sender.Me}'s process reported no hit to watch");
-        Assert.True(TrapHits(sender).Count > 0, $"kart {sender.Me}'s process never reported its kart driving into the open trap (gimmick {OpenTrap(sender)})\n{printed}");
+        Assert.True(PointTakingHits(sender).Count > 0, $"kart {sender.Me}'s process never reported a hit taking its kart's points (the open trap is gimmick {OpenTrap(sender)})\n{printed}");
     }
 
     /// <summary>From the viewer's last line before the hit's tick through <see cref="HitWatch"/> ticks after it, the
@@ -175,24 +173,24 @@ public sealed class TwoProcessesGimmicksScene
     }
 
     /// <summary>
-    /// The sender's kart drove into the open trap and its process reported the hit with all its points; the server took
-    /// them: both processes heard it (7068) with points taken, show the kart with none while it bursts, then with the
-    /// points the server keeps.
+    /// The sender's kart drove into the open trap (or met the spring open) and its process reported the hit with all its
+    /// points; the server took them: both processes heard it (7068) with points taken, show the kart with none while it
+    /// bursts, then with the points the server keeps.
     /// </summary>
-    private static void TheOpenTrapTakesThePointsOnBoth(RaceReportFile sender, RaceReportFile other, string printed)
+    private static void APointTakingHitTakesThePointsOnBoth(RaceReportFile sender, RaceReportFile other, string printed)
     {
-        var trap = OpenTrap(sender);
-        var hits = TrapHits(sender);
-        Assert.True(hits.Count > 0, $"kart {sender.Me}'s process never reported its kart driving into the open trap (gimmick {trap})\n{printed}");
+        var hits = PointTakingHits(sender);
+        Assert.True(hits.Count > 0, $"kart {sender.Me}'s process never reported a hit taking its kart's points (the open trap is gimmick {OpenTrap(sender)})\n{printed}");
+        var trap = hits[0].Hit.Gimmick;
         foreach (var viewer in new[] { sender, other })
         {
             var lines = viewer.Ticks.Where(t => t.Karts.Count > 0).ToList();
             var heard = lines.FindIndex(l => l.GimmickPackets.Any(p => p is { Id: BattleS2C.ProtocolCode.NotifyCollisionGimmick, Out: false, SubHP: > 0 } && p.Gimmick == trap && p.Kart == sender.Me));
-            Assert.True(heard >= 0, $"kart {viewer.Me}'s process never heard the server take kart {sender.Me}'s points in the open trap (reported at tick {hits[0].Line.Tick})");
+            Assert.True(heard >= 0, $"kart {viewer.Me}'s process never heard the server take kart {sender.Me}'s points by gimmick {trap} (reported at tick {hits[0].Line.Tick})");
             var notice = lines[heard].GimmickPackets.Last(p => p.Id == BattleS2C.ProtocolCode.NotifyCollisionGimmick && p.Gimmick == trap && p.Kart == sender.Me);
             var shown = lines.Skip(heard).Take(HitWatch).Select(l => (l.Tick, Kart: l.Karts.Single(k => k.Index == sender.Me))).ToList();
             Assert.True(shown.Any(s => s.Kart is { HP: 0, Exploding: true }),
-                $"kart {viewer.Me}'s process heard the open trap take kart {sender.Me}'s {notice.SubHP} points at tick {lines[heard].Tick}, then showed it with "
+                $"kart {viewer.Me}'s process heard gimmick {trap} take kart {sender.Me}'s {notice.SubHP} points at tick {lines[heard].Tick}, then showed it with "
                 + string.Join(", ", shown.Select(s => $"{s.Kart.HP} ({(s.Kart.Exploding ? "bursting" : "driving")}) at {s.Tick}")));
             var back = lines.Skip(heard).Select(l => (l.Tick, Kart: l.Karts.Single(k => k.Index == sender.Me))).SkipWhile(s => !s.Kart.Exploding).SkipWhile(s => s.Kart.Exploding).FirstOrDefault();
             Assert.True(back.Kart is not null && back.Kart.HP == notice.ServerHP,
