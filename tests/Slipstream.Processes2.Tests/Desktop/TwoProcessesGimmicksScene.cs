@@ -12,7 +12,7 @@ namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>
 /// Two real game processes race the canyon, whose road carries a spring trap, a side pusher, spinning arms and a
-/// wrecking ball, and on its final straight the open-trap set's spring trap held open, which every kart drives into and
+/// wrecking ball, and past the ramp's landing the open-trap set's spring trap held open, which every kart drives into and
 /// which takes all its points; their race reports are compared: each gimmick stands where the shared race clock puts it in its
 /// cycle or loop on both (within its snap to the clock), a kart a process does not drive is thrown by a gimmick only
 /// once the server has told it of that hit (7068), a kart meeting a gimmick is reported once, and every kart's hit
@@ -116,7 +116,7 @@ public sealed class TwoProcessesGimmicksScene
     private const int HitWatch = 20;
 
     /// <summary>The hits that take points the sender reported on its own kart: the open trap's, or the canyon's spring's
-    /// when it met that open (its points gone there, the kart passes the open trap while it cannot be hit).</summary>
+    /// met open (a kart put back on the road just before the open trap passes it while it cannot be hit).</summary>
     private static List<(RaceReportTick Line, RaceReportGimmickPacket Hit)> PointTakingHits(RaceReportFile report) =>
         [.. report.Ticks.SelectMany(t => t.GimmickPackets.Where(p => p is { Id: BattleC2S.ProtocolCode.RequestCollisionGimmick, Out: true, SubHP: > 0 } && p.Kart == report.Me)
             .Select(p => (t, p)))];
@@ -127,8 +127,8 @@ public sealed class TwoProcessesGimmicksScene
 
     /// <summary>
     /// After every hit the sender reported, the kart hit shows the points it had before on both processes, until a notice
-    /// that sets hit points (another's item, a respawn) comes; and among those hits is one that takes points: the open
-    /// trap's on the sender's own kart, which drove into it.
+    /// that sets hit points (another's item, a respawn) comes; and among those hits is one on the sender's own kart that
+    /// takes points (the open trap's, or the spring's met open).
     /// </summary>
     private static void NoPointTakenByAGimmick(RaceReportFile sender, RaceReportFile other, string printed)
     {
@@ -181,16 +181,16 @@ public sealed class TwoProcessesGimmicksScene
     {
         var hits = PointTakingHits(sender);
         Assert.True(hits.Count > 0, $"kart {sender.Me}'s process never reported a hit taking its kart's points (the open trap is gimmick {OpenTrap(sender)})\n{printed}");
-        var trap = hits[0].Hit.Gimmick;
+        var gimmick = hits[0].Hit.Gimmick;
         foreach (var viewer in new[] { sender, other })
         {
             var lines = viewer.Ticks.Where(t => t.Karts.Count > 0).ToList();
-            var heard = lines.FindIndex(l => l.GimmickPackets.Any(p => p is { Id: BattleS2C.ProtocolCode.NotifyCollisionGimmick, Out: false, SubHP: > 0 } && p.Gimmick == trap && p.Kart == sender.Me));
-            Assert.True(heard >= 0, $"kart {viewer.Me}'s process never heard the server take kart {sender.Me}'s points by gimmick {trap} (reported at tick {hits[0].Line.Tick})");
-            var notice = lines[heard].GimmickPackets.Last(p => p.Id == BattleS2C.ProtocolCode.NotifyCollisionGimmick && p.Gimmick == trap && p.Kart == sender.Me);
+            var heard = lines.FindIndex(l => l.GimmickPackets.Any(p => p is { Id: BattleS2C.ProtocolCode.NotifyCollisionGimmick, Out: false, SubHP: > 0 } && p.Gimmick == gimmick && p.Kart == sender.Me));
+            Assert.True(heard >= 0, $"kart {viewer.Me}'s process never heard the server take kart {sender.Me}'s points by gimmick {gimmick} (reported at tick {hits[0].Line.Tick})");
+            var notice = lines[heard].GimmickPackets.Last(p => p.Id == BattleS2C.ProtocolCode.NotifyCollisionGimmick && p.Gimmick == gimmick && p.Kart == sender.Me);
             var shown = lines.Skip(heard).Take(HitWatch).Select(l => (l.Tick, Kart: l.Karts.Single(k => k.Index == sender.Me))).ToList();
             Assert.True(shown.Any(s => s.Kart is { HP: 0, Exploding: true }),
-                $"kart {viewer.Me}'s process heard gimmick {trap} take kart {sender.Me}'s {notice.SubHP} points at tick {lines[heard].Tick}, then showed it with "
+                $"kart {viewer.Me}'s process heard gimmick {gimmick} take kart {sender.Me}'s {notice.SubHP} points at tick {lines[heard].Tick}, then showed it with "
                 + string.Join(", ", shown.Select(s => $"{s.Kart.HP} ({(s.Kart.Exploding ? "bursting" : "driving")}) at {s.Tick}")));
             var back = lines.Skip(heard).Select(l => (l.Tick, Kart: l.Karts.Single(k => k.Index == sender.Me))).SkipWhile(s => !s.Kart.Exploding).SkipWhile(s => s.Kart.Exploding).FirstOrDefault();
             Assert.True(back.Kart is not null && back.Kart.HP == notice.ServerHP,
