@@ -101,6 +101,16 @@ public static class SampleTracks
         };
     }
 
+    /// <summary>The canyon's gimmick set whose spring trap stays open the whole race.</summary>
+    public const string OpenTrapSet = "Gimmick_OpenTrap";
+
+    /// <summary>Where along the canyon's road the open trap lies: past the ramp's landing (0.16), before the first boxes
+    /// (0.2) and the caved-in stretch (0.25), where the whole field still comes, well before the shortcut (0.42).</summary>
+    public const float OpenTrapShare = 0.18f;
+
+    /// <summary>The open trap's cycle: open from the race's first step, its opening zone live for 70 % of 10 minutes.</summary>
+    public static readonly TrackCycleRecord OpenTrapCycle = new(0f, 600f, 0.5f);
+
     public static TrackDescription CanyonTrack()
     {
         static TrackPathPoint P(float x, float y, float z) => new([x, y, z]);
@@ -168,6 +178,12 @@ public static class SampleTracks
                 new TrackGimmickRecord(TrackGimmickKinds.Prop, ToArray(Beside(path, 0.06f, -5.3f)), YawAt(path, 0.06f), [1.2f, 1.2f, 1.2f]),
                 // A breakable wall right across the road on the way down: its trigger reaches well before the wall itself.
                 new TrackGimmickRecord(TrackGimmickKinds.Wall, ToArray(path.GetPointAtDistance(path.Length * 0.65f)), YawAt(path, 0.65f), [width, 3f, 8f], "GIMMICK_TRIGGER"),
+                // A stage listing the open-trap set gets a spring trap held open right across the road between the
+                // ramp's landing and the first boxes: every kart drives into it and loses its points.
+                new TrackGimmickRecord(TrackGimmickKinds.Spring, ToArray(path.GetPointAtDistance(path.Length * OpenTrapShare)), YawAt(path, OpenTrapShare), [width, 1f, 3f], "GIMMICK_TRIGGER", OpenTrapSet)
+                {
+                    Cycle = OpenTrapCycle,
+                },
             ],
             Triggers =
             [

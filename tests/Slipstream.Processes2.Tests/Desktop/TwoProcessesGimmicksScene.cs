@@ -12,14 +12,16 @@ namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>
 /// Two real game processes race the canyon, whose road carries a spring trap, a side pusher, spinning arms and a
-/// wrecking ball, and their race reports are compared: each gimmick stands where the shared race clock puts it in its
+/// wrecking ball, and past the ramp's landing the open-trap set's spring trap held open, which every kart drives into and
+/// which takes all its points; their race reports are compared: each gimmick stands where the shared race clock puts it in its
 /// cycle or loop on both (within its snap to the clock), a kart a process does not drive is thrown by a gimmick only
 /// once the server has told it of that hit (7068), a kart meeting a gimmick is reported once, and every kart's hit
 /// points after such a notice are the server's. The road's ramp, caved-in stretch and boost pad lie right across it: each
 /// process lands its kart where the ramp aims, puts it back past the stretch (and the other process sees it put back
-/// there) and the pad boosts each kart once as it crosses. When the server refuses or never answers a gimmick's hit
-/// (its answer 7067 refused or silenced), nobody hears of it: no process throws a kart it does not drive, and no kart
-/// loses a point to a gimmick.
+/// there) and the pad boosts each kart once as it crosses; the open trap (or the spring met open) takes each process's
+/// kart's points as the server says, on both. When the server refuses or never answers a gimmick's hit (its answer 7067 refused or silenced),
+/// nobody hears of it: no process throws a kart it does not drive, and no kart loses a point to a gimmick on either
+/// process, though each process's kart met a hit that takes points (the open trap, or the spring met open).
 /// </summary>
 public sealed class TwoProcessesGimmicksScene
 {
@@ -38,6 +40,12 @@ public sealed class TwoProcessesGimmicksScene
 
     private static readonly string[] MovingKinds = ["Spring", "SidePush", "Spin", "WreckingBall"];
 
+    /// <summary>The moving gimmicks the races here show: the canyon's own and the open trap (a spring).</summary>
+    private static readonly string[] ShownKinds = [.. MovingKinds, "Spring"];
+
+    /// <summary>Seconds of the open trap's cycle, which tell it from the canyon's own spring.</summary>
+    private static readonly float OpenTrapLoop = SampleTracks.OpenTrapCycle.Ready + SampleTracks.OpenTrapCycle.Action + SampleTracks.OpenTrapCycle.Restore + SampleTracks.OpenTrapCycle.FinishWait;
+
     /// <summary>The server notices, besides the gimmick's, that set a kart's hit points (a kart, item or skill hit, a
     /// respawn).</summary>
     private static readonly string[] OtherHitPointNotices = ["7026", "7054", "7086", "7084", "7083"];
@@ -45,7 +53,7 @@ public sealed class TwoProcessesGimmicksScene
     [Fact]
     public async Task Both_processes_show_the_canyons_gimmicks_alike_and_throw_a_kart_they_do_not_drive_only_when_the_server_says_so()
     {
-        using var clients = new TwoClients(editTables: QuickRaceOnTheCanyon);
+        using var clients = new TwoClients(editTables: QuickRaceOnTheCanyonWithItsOpenTrap);
         clients.Launch();
         await clients.WaitForBothAsync();
         var first = clients.First!.Report();
@@ -54,7 +62,7 @@ public sealed class TwoProcessesGimmicksScene
 
         foreach (var report in new[] { first, second })
         {
-            Assert.Equal(MovingKinds.Order(), report.Racing.First(t => t.Gimmicks.Count > 0).Gimmicks.Select(g => g.Kind).Order());
+            Assert.Equal(ShownKinds.Order(), report.Racing.First(t => t.Gimmicks.Count > 0).Gimmicks.Select(g => g.Kind).Order());
         }
 
         SameGimmickPlaces(first, second);
@@ -70,6 +78,7 @@ public sealed class TwoProcessesGimmicksScene
             LandsWhereTheRampAims(own, other);
             PutBackPastTheStretch(own, other);
             BoostedOnceByThePad(own);
+            APointTakingHitTakesThePointsOnBoth(own, other, printed);
         }
     }
 
@@ -83,12 +92,13 @@ public sealed class TwoProcessesGimmicksScene
     [MemberData(nameof(Refusals))]
     public async Task A_gimmick_hit_the_server_does_not_take_throws_no_kart_a_process_does_not_drive_and_takes_no_point(string how, Action<BattleRoomFaults> fault)
     {
-        using var clients = new TwoClients(editTables: QuickRaceOnTheCanyon);
+        using var clients = new TwoClients(editTables: QuickRaceOnTheCanyonWithItsOpenTrap);
         fault(clients.World.Servers.BattleRooms!.Faults);
         clients.Launch();
         await clients.WaitForBothAsync();
         var printed = clients.Describe();
-        foreach (var report in new[] { clients.First!.Report(), clients.Second!.Report() })
+        var (first, second) = (clients.First!.Report(), clients.Second!.Report());
+        foreach (var (report, other) in new[] { (first, second), (second, first) })
         {
             var packets = report.Ticks.SelectMany(t => t.GimmickPackets).ToList();
             Assert.True(packets.Any(p => p is { Id: BattleC2S.ProtocolCode.RequestCollisionGimmick, Out: true }), $"kart {report.Me}'s process reported no gimmick hit\n{printed}");
@@ -98,36 +108,94 @@ public sealed class TwoProcessesGimmicksScene
                 $"kart {report.Me}'s process heard the {how} hits answered {string.Join(", ", answers.Select(a => a.Result))}");
             var pushed = report.Ticks.SelectMany(t => t.GimmickPushes.Select(p => (t.Tick, p))).FirstOrDefault(x => x.p.Kart != report.Me);
             Assert.True(pushed.p is null, $"kart {report.Me}'s process threw kart {pushed.p?.Kart} by gimmick {pushed.p?.Gimmick} at tick {pushed.Tick} though the server took no hit");
-            NoPointTakenByAGimmick(report);
+            NoPointTakenByAGimmick(report, other, printed);
         }
     }
 
-    /// <summary>Lines a hit report is watched for: a taken hit's points would show well within them.</summary>
+    /// <summary>Ticks (tenths of a second) a hit report is watched for: a taken hit's points would show well within them.</summary>
     private const int HitWatch = 20;
 
-    /// <summary>After every hit this process reported, the kart hit shows the points it had before, until a notice that
-    /// sets hit points (another's item, a respawn) comes. Most hits a race meets take no points (only the spring's open
-    /// trap does), so a run may watch none that would.</summary>
-    private static void NoPointTakenByAGimmick(RaceReportFile report)
+    /// <summary>The hits that take points the sender reported on its own kart: the open trap's, or the canyon's spring's
+    /// met open (a kart put back on the road just before the open trap passes it while it cannot be hit).</summary>
+    private static List<(RaceReportTick Line, RaceReportGimmickPacket Hit)> PointTakingHits(RaceReportFile report) =>
+        [.. report.Ticks.SelectMany(t => t.GimmickPackets.Where(p => p is { Id: BattleC2S.ProtocolCode.RequestCollisionGimmick, Out: true, SubHP: > 0 } && p.Kart == report.Me)
+            .Select(p => (t, p)))];
+
+    /// <summary>The open trap's index: the spring with the open trap's cycle.</summary>
+    private static int OpenTrap(RaceReportFile report) =>
+        report.Racing.First(t => t.Gimmicks.Count > 0).Gimmicks.Single(g => g.Kind == "Spring" && MathF.Abs(g.Loop - OpenTrapLoop) < 0.01f).Index;
+
+    /// <summary>
+    /// After every hit the sender reported, the kart hit shows the points it had before on both processes, until a notice
+    /// that sets hit points (another's item, a respawn) comes; and among those hits is one on the sender's own kart that
+    /// takes points (the open trap's, or the spring's met open).
+    /// </summary>
+    private static void NoPointTakenByAGimmick(RaceReportFile sender, RaceReportFile other, string printed)
     {
-        var lines = report.Ticks.Where(t => t.Karts.Count > 0).ToList();
+        var lines = sender.Ticks.Where(t => t.Karts.Count > 0).ToList();
         var watched = 0;
         for (var i = 1; i < lines.Count; i++)
         {
             foreach (var hit in lines[i].GimmickPackets.Where(p => p is { Id: BattleC2S.ProtocolCode.RequestCollisionGimmick, Out: true }))
             {
-                var before = lines[i - 1].Karts.Single(k => k.Index == hit.Kart).HP;
-                foreach (var line in lines.Skip(i).Take(HitWatch).TakeWhile(l => !OtherHitPointNotices.Any(l.Received.ContainsKey)))
+                foreach (var viewer in new[] { sender, other })
                 {
-                    var kart = line.Karts.Single(k => k.Index == hit.Kart);
-                    Assert.True(kart.HP == before, $"at tick {line.Tick} kart {report.Me}'s process shows kart {kart.Index} with {kart.HP} points, {before} before gimmick {hit.Gimmick}'s hit the server did not take");
+                    KeepsItsPoints(viewer, lines[i].Tick, hit, sender.Me);
                 }
 
                 watched++;
             }
         }
 
-        Assert.True(watched > 0, $"kart {report.Me}'s process reported no hit to watch");
+        Assert.True(watched > 0, $"kart {sender.Me}'s process reported no hit to watch");
+        Assert.True(PointTakingHits(sender).Count > 0, $"kart {sender.Me}'s process never reported a hit taking its kart's points (the open trap is gimmick {OpenTrap(sender)})\n{printed}");
+    }
+
+    /// <summary>From the viewer's last line before the hit's tick through <see cref="HitWatch"/> ticks after it, the
+    /// kart hit shows one number of points.</summary>
+    private static void KeepsItsPoints(RaceReportFile viewer, int tick, RaceReportGimmickPacket hit, int sender)
+    {
+        var lines = viewer.Ticks.Where(t => t.Karts.Count > 0).ToList();
+        var from = lines.FindLastIndex(l => l.Tick < tick);
+        if (from < 0)
+        {
+            return;
+        }
+
+        var before = lines[from].Karts.Single(k => k.Index == hit.Kart).HP;
+        foreach (var line in lines.Skip(from + 1).TakeWhile(l => l.Tick <= tick + HitWatch && !OtherHitPointNotices.Any(l.Received.ContainsKey)))
+        {
+            var kart = line.Karts.Single(k => k.Index == hit.Kart);
+            Assert.True(kart.HP == before,
+                $"at tick {line.Tick} kart {viewer.Me}'s process shows kart {kart.Index} with {kart.HP} points, {before} before gimmick {hit.Gimmick}'s hit (taking {hit.SubHP}) that "
+                + $"kart {sender}'s process reported at tick {tick} and the server did not take");
+        }
+    }
+
+    /// <summary>
+    /// The sender's kart drove into the open trap (or met the spring open) and its process reported the hit with all its
+    /// points; the server took them: both processes heard it (7068) with points taken, show the kart with none while it
+    /// bursts, then with the points the server keeps.
+    /// </summary>
+    private static void APointTakingHitTakesThePointsOnBoth(RaceReportFile sender, RaceReportFile other, string printed)
+    {
+        var hits = PointTakingHits(sender);
+        Assert.True(hits.Count > 0, $"kart {sender.Me}'s process never reported a hit taking its kart's points (the open trap is gimmick {OpenTrap(sender)})\n{printed}");
+        var gimmick = hits[0].Hit.Gimmick;
+        foreach (var viewer in new[] { sender, other })
+        {
+            var lines = viewer.Ticks.Where(t => t.Karts.Count > 0).ToList();
+            var heard = lines.FindIndex(l => l.GimmickPackets.Any(p => p is { Id: BattleS2C.ProtocolCode.NotifyCollisionGimmick, Out: false, SubHP: > 0 } && p.Gimmick == gimmick && p.Kart == sender.Me));
+            Assert.True(heard >= 0, $"kart {viewer.Me}'s process never heard the server take kart {sender.Me}'s points by gimmick {gimmick} (reported at tick {hits[0].Line.Tick})");
+            var notice = lines[heard].GimmickPackets.Last(p => p.Id == BattleS2C.ProtocolCode.NotifyCollisionGimmick && p.Gimmick == gimmick && p.Kart == sender.Me);
+            var shown = lines.Skip(heard).Take(HitWatch).Select(l => (l.Tick, Kart: l.Karts.Single(k => k.Index == sender.Me))).ToList();
+            Assert.True(shown.Any(s => s.Kart is { HP: 0, Exploding: true }),
+                $"kart {viewer.Me}'s process heard gimmick {gimmick} take kart {sender.Me}'s {notice.SubHP} points at tick {lines[heard].Tick}, then showed it with "
+                + string.Join(", ", shown.Select(s => $"{s.Kart.HP} ({(s.Kart.Exploding ? "bursting" : "driving")}) at {s.Tick}")));
+            var back = lines.Skip(heard).Select(l => (l.Tick, Kart: l.Karts.Single(k => k.Index == sender.Me))).SkipWhile(s => !s.Kart.Exploding).SkipWhile(s => s.Kart.Exploding).FirstOrDefault();
+            Assert.True(back.Kart is not null && back.Kart.HP == notice.ServerHP,
+                $"kart {viewer.Me}'s process shows kart {sender.Me} back with {back.Kart?.HP} points at tick {back.Tick}; the server keeps {notice.ServerHP}");
+        }
     }
 
     /// <summary>
@@ -339,9 +407,14 @@ public sealed class TwoProcessesGimmicksScene
         return MathF.Min(d, loop - d);
     }
 
-    /// <summary>The quick race's stage pool holds the canyon alone.</summary>
-    private static void QuickRaceOnTheCanyon(string sources)
+    /// <summary>The quick race's stage pool holds the canyon alone, whose room draws the open-trap set.</summary>
+    private static void QuickRaceOnTheCanyonWithItsOpenTrap(string sources)
     {
+        var stagesPath = Path.Combine(sources, "Stage.json");
+        var stages = JsonNode.Parse(File.ReadAllText(stagesPath))!.AsArray();
+        stages.Single(s => (int)s!["SerialNo"]! == CanyonStage)!["GimmickList"] = new JsonArray(SampleTracks.OpenTrapSet);
+        File.WriteAllText(stagesPath, stages.ToJsonString());
+
         var path = Path.Combine(sources, "StagePool.json");
         var pools = JsonNode.Parse(File.ReadAllText(path))!.AsArray();
         var race = JsonNode.Parse(File.ReadAllText(Path.Combine(sources, "Race.json")))!.AsArray().Single(r => (int)r!["SerialNo"]! == 1)!;

@@ -247,6 +247,21 @@ public sealed class TrackSceneBuilderTests : IDisposable
     }
 
     [Fact]
+    public void The_canyons_open_trap_stands_in_a_set_of_its_own_with_its_placements_cycle_and_the_other_spring_keeps_its_kinds()
+    {
+        var read = TrackFile.Read(TrackFile.Write(Slipstream.Content.SampleTracks.CanyonTrack()));
+        SceneManager.Register("Track_Test", scene => TrackSceneBuilder.Build(read, scene));
+        SceneManager.LoadScene("Track_Test");
+        var root = GameObject.Find(TrackManager.TRACK_GIMMICK_ROOT)!.Transform;
+
+        var open = root.Find(Slipstream.Content.SampleTracks.OpenTrapSet)!.Find(TrackGimmickKinds.Spring)!.GetComponent<GimmickSpring>()!;
+        var plain = root.Find(TrackManager.DEFAULT_TYPE)!.Find(TrackGimmickKinds.Spring)!.GetComponent<GimmickSpring>()!;
+        Assert.Equal((0f, 600f, 0.5f, 0f), (open.readySec, open.actionSec, open.restoreSec, open.finishWaitSec));
+        Assert.Equal((2f, 0.5f, 2.5f, 0f), (plain.readySec, plain.actionSec, plain.restoreSec, plain.finishWaitSec));
+        Assert.Equal((false, false), (open.objTrigger!.ActiveSelf, open.objTrigger2!.ActiveSelf));
+    }
+
+    [Fact]
     public void The_canyons_ramp_lands_on_the_road_further_up_and_its_zone_below_the_hill_puts_karts_back_on_the_hilltop()
     {
         var read = TrackFile.Read(TrackFile.Write(Slipstream.Content.SampleTracks.CanyonTrack()));
@@ -342,6 +357,10 @@ public sealed class TrackSceneBuilderTests : IDisposable
     [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"triggers":[{"name":"Z","position":[0,0,0],"size":[1,0,1]}]}""", "size [x, y, z] above 0")]
     [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"gimmicks":[{"type":"G","position":[0,0,0],"tag":""}]}""", "bad tag")]
     [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"materials":{"road":""}}""", "material address")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"gimmicks":[{"type":"GimmickSpin","position":[0,0,0],"cycle":{"ready":0,"action":1,"restore":1}}]}""", "runs no cycle to set")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"gimmicks":[{"type":"GimmickSpring","position":[0,0,0],"cycle":{"ready":0,"action":0,"restore":1}}]}""", "needs an action above 0")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"gimmicks":[{"type":"GimmickSidePush","position":[0,0,0],"cycle":{"ready":-1,"action":1,"restore":1}}]}""", "every part from 0 to 3600 s")]
+    [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"gimmicks":[{"type":"GimmickSpring","position":[0,0,0],"cycle":{"ready":0,"action":1,"restore":1,"finishWait":3601}}]}""", "every part from 0 to 3600 s")]
     [InlineData("""{"format":1,"name":"T","waypointSpacing":1,"roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[99999,0,0]}]}]}""", "waypoints; at most")]
     [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}],"shortcuts":[{"name":"S","width":3,"startWaypoint":0,"endWaypoint":2147483647,"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}]}""", "joins waypoint 2147483647")]
     [InlineData("""{"format":1,"name":"T","roads":[{"name":"M","closed":false,"width":5,"waypointDirections":[0,3],"points":[{"position":[0,0,0]},{"position":[1,0,0]}]}]}""", "not 0, 1 or 2")]

@@ -101,6 +101,62 @@ public sealed class GimmickCycleTests : IDisposable
         Assert.Null(me.Driving.MoveWithImpulse);
     }
 
+    public static TheoryData<string, bool> ZonesOnABurstingKart => new()
+    {
+        // kind, its first zone (else its second)
+        { nameof(GimmickSpring), true },
+        { nameof(GimmickSpring), false },
+        { nameof(GimmickSidePush), true },
+        { nameof(GimmickSidePush), false },
+    };
+
+    /// <summary>A kart bursts where it was hit, its body still in the gimmick's zones: neither zone opening again over it
+    /// nor its collider coming back may hit it a second time (the server would destroy it again, over and over).</summary>
+    [Theory]
+    [MemberData(nameof(ZonesOnABurstingKart))]
+    public void A_kart_that_is_bursting_is_neither_reported_nor_thrown(string kind, bool firstZone)
+    {
+        var me = _f.Kart(0, me: true);
+        var (gimmick, _, _) = Build(kind);
+        me.EnterState(Game.Race.Actors.ActorUser.eState.Explosion);
+
+        if (firstZone)
+        {
+            gimmick.Execute(me);
+        }
+        else
+        {
+            gimmick.ExecuteSe(me);
+        }
+
+        Assert.Empty(_f.SentOf<RequestCollisionGimmick>());
+        Assert.Null(me.Driving.MoveWithImpulse);
+    }
+
+    [Fact]
+    public void A_cycle_without_an_idle_start_opens_at_the_races_first_step_and_stays_open_through_its_long_action()
+    {
+        EnterBattle();
+        var (gimmick, first, second) = Build(nameof(GimmickSpring));
+        (gimmick.readySec, gimmick.actionSec, gimmick.restoreSec, gimmick.finishWaitSec) = (0f, 600f, 0.5f, 0f);
+        _f.Manager.StateType = RaceState.START_COUNT;
+        RaceStorage.ServerSyncTime = 7.3f;
+        _f.Host.Step(30, Frame);
+        Assert.False(first(), "shut before the race runs");
+
+        _f.Manager.StateType = RaceState.START;
+        var open = new List<bool>();
+        for (var i = 0; i < 10 * 60; i++)
+        {
+            RaceStorage.ServerSyncTime += Frame;
+            _f.Host.Step(1, Frame);
+            open.Add(first() && !second());
+        }
+
+        Assert.True(open.Skip(2).All(o => o), $"open from frame {open.IndexOf(true)}, shut again at {open.FindIndex(2, o => !o)}");
+        Assert.Equal(GimmickCycleBase.Phase.Action, gimmick.CurrentPhase);
+    }
+
     private static void EnterBattle()
     {
         RaceStorage.RoomInfo.RoomEnterBattle = new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);

@@ -120,7 +120,11 @@ public sealed record TrackPointRecord(float[] Position, float Yaw = 0f, int Team
 /// A gimmick placement: its type name (the object's name), pose, and the size and tag of its trigger box (none without
 /// a size); <see cref="Set"/> names the gimmick set it belongs to ("DefaultType" is always there).
 /// </summary>
-public sealed record TrackGimmickRecord(string Type, float[] Position, float Yaw = 0f, float[]? Size = null, string? Tag = null, string? Set = null);
+public sealed record TrackGimmickRecord(string Type, float[] Position, float Yaw = 0f, float[]? Size = null, string? Tag = null, string? Set = null)
+{
+    /// <summary>The seconds of its cycle, for a kind that runs one; its kind's own when absent.</summary>
+    public TrackCycleRecord? Cycle { get; init; }
+}
 
 /// <summary>
 /// A box trigger zone: its name, centre, size, yaw and the tag the game reacts to; with <see cref="Reset"/> it is a

@@ -18,6 +18,9 @@ public static class TrackFile
     private const float MinFlightTime = 0.1f;
     private const float MaxFlightTime = 30f;
 
+    /// <summary>The longest part of a gimmick's cycle: an hour holds a trap open past any race.</summary>
+    private const float MaxCycleSeconds = 3600f;
+
     public static byte[] Write(TrackDescription track) => ContentJson.Serialize(track);
 
     public static TrackDescription Read(ReadOnlySpan<byte> json)
@@ -103,6 +106,11 @@ public static class TrackFile
             Require(gimmick!.Size is null || IsSize(gimmick.Size), $"The gimmick '{gimmick.Type}' has a bad size");
             Require(IsTag(gimmick.Tag), $"The gimmick '{gimmick.Type}' has a bad tag");
             Require(gimmick.Set is null || IsTag(gimmick.Set), $"The gimmick '{gimmick.Type}' has a bad set name");
+            if (gimmick.Cycle is { } cycle)
+            {
+                Require(TrackGimmickKinds.Cycling.Contains(gimmick.Type), $"The gimmick '{gimmick.Type}' runs no cycle to set");
+                Require(IsCycle(cycle), string.Create(CultureInfo.InvariantCulture, $"The cycle of the gimmick '{gimmick.Type}' needs an action above 0 and every part from 0 to {MaxCycleSeconds} s"));
+            }
         }
 
         foreach (var trigger in track.Triggers ?? [])
@@ -195,6 +203,9 @@ public static class TrackFile
     }
 
     private static bool IsSize(float[]? v) => IsVector(v) && v!.All(s => s > 0);
+
+    private static bool IsCycle(TrackCycleRecord cycle) =>
+        new[] { cycle.Ready, cycle.Action, cycle.Restore, cycle.FinishWait }.All(s => float.IsFinite(s) && s is >= 0f and <= MaxCycleSeconds) && cycle.Action > 0f;
 
     private static bool IsTag(string? tag) => tag is null || (tag.Length is > 0 and <= MaxText && !tag.Any(char.IsControl));
 

@@ -43,6 +43,20 @@ public static class TrackGimmickKinds
 
     public static IReadOnlyCollection<string> Types => Rows.Keys;
 
+    /// <summary>The kinds that run a cycle of their own, which a placement may set.</summary>
+    public static IReadOnlySet<string> Cycling { get; } = new HashSet<string>(StringComparer.Ordinal) { Spring, SidePush };
+
+    /// <summary>Gives the cycling gimmick on <paramref name="marker"/> the placement's seconds.</summary>
+    public static void SetCycle(GameObject marker, TrackCycleRecord cycle)
+    {
+        ArgumentNullException.ThrowIfNull(marker);
+        ArgumentNullException.ThrowIfNull(cycle);
+        if (marker.GetComponent<GimmickCycleBase>() is { } gimmick)
+        {
+            (gimmick.readySec, gimmick.actionSec, gimmick.restoreSec, gimmick.finishWaitSec) = (cycle.Ready, cycle.Action, cycle.Restore, cycle.FinishWait);
+        }
+    }
+
     /// <summary>Dresses the marker of a gimmick of <paramref name="type"/>, sized <paramref name="size"/>; false for a type without a row.</summary>
     public static bool Dress(GameObject marker, string type, Vector3 size)
     {

@@ -313,6 +313,10 @@ public static class TrackSceneBuilder
             }
 
             TrackGimmickKinds.Dress(marker.GameObject, record.Type, marker.Size);
+            if (record.Cycle is { } cycle)
+            {
+                TrackGimmickKinds.SetCycle(marker.GameObject, cycle);
+            }
         }
     }
 

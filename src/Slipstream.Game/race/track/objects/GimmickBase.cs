@@ -94,9 +94,11 @@ public abstract class GimmickBase : MonoBehaviour
         (to.driverAnimation, to.kartAnimation, to.hitSound, to.throttleDelay) = (driverAnimation, kartAnimation, hitSound, throttleDelay);
     }
 
-    /// <summary>Whether a gimmick may act on the kart: there, not at the goal, not immune by state or skill.</summary>
+    /// <summary>Whether a gimmick may act on the kart: there, not at the goal, not bursting (hidden and held until it
+    /// comes back, when its body is still in a zone it was hit in), not immune by state or skill.</summary>
     public static bool CheckTargetState(ActorUser? target) =>
         target.IsAlive() && !target!.GetActorState(eActorState.FINISH) && !target.GetActorState(eActorState.GIMMICK_IMMUNE)
+        && !target.IsActiveState(ActorUser.eState.Explosion)
         && target.SkillController?.HasEffect(SkillEffectType.GIMMICK_IMMUNE) != true;
 
     /// <summary>Adds the kart for <paramref name="duration"/> seconds of reaction; false when it is under it already.</summary>
