@@ -73,6 +73,9 @@ public sealed partial class UIPopupTutorial : UIPopupBase
     /// <summary>The control the step on show points at, when it is on screen.</summary>
     public UITutorialTarget? Target => _target;
 
+    /// <summary>The rectangle the dim leaves open over the control the step points at; none when it dims everywhere.</summary>
+    public RectTransform? DimHole => _dim?.GetComponent<UITutorialBlock>()?.Hole;
+
     /// <summary>The screen under the step is dimmed (a step that asks for a blackout).</summary>
     public bool IsDimmed => _stepRoot is { ActiveSelf: true } && _dim is { ActiveSelf: true };
 
