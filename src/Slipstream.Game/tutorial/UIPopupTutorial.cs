@@ -137,7 +137,8 @@ public sealed partial class UIPopupTutorial : UIPopupBase
 
         var step = manager.CurTutorial?.ShownStep;
         _stepRoot?.SetActive(step != null);
-        if (!ReferenceEquals(step, _shown))
+        var changed = !ReferenceEquals(step, _shown);
+        if (changed)
         {
             _lastKeyTap = double.NegativeInfinity;
             if (step != null && _message != null)
@@ -147,7 +148,8 @@ public sealed partial class UIPopupTutorial : UIPopupBase
         }
 
         _shown = step;
-        if (step is null || _target == null || !_target.IsActiveAndEnabled)
+        // A new step points at its own control, even when the last one's is still on screen.
+        if (changed || step is null || _target == null || !_target.IsActiveAndEnabled)
         {
             PointAt(step is { TargetIndicate.Length: > 0 } ? UITutorialTarget.GetIndicateTarget(step.TargetIndicate) : null);
         }
