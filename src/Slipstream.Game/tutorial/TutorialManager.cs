@@ -387,8 +387,11 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
         _clearPending = false;
         _returnAfterRefusal = false;
-        GrantShown(_curTutorial);
+
+        // Ended first: the pages the grant refreshes may tell the tutorials again that they are on show.
+        var ended = _curTutorial;
         EndRunning();
+        GrantShown(ended);
         var callback = _sucClearTutorial;
         _sucClearTutorial = null;
         callback?.Invoke();
