@@ -35,7 +35,7 @@ public sealed class FirstPlayOverlayScene : IDisposable
             var holes = FinishTheRace(game);
             game.Step("the item, skill and drift lessons each left the dim's hole over the HUD button they name", () =>
             {
-                foreach (var name in new[] { "ItemButton", "SkillButton", "DriftButton" })
+                foreach (var name in new[] { "ItemLesson", "SkillLesson", "DriftLesson" })
                 {
                     Assert.True(holes.TryGetValue(name, out var seen), $"no hole over {name}; holes seen: {string.Join(", ", holes.Keys)}");
                     Assert.True(seen.Button.Width > 20 && seen.Button.Height > 20, $"{name} is {seen.Button}");
@@ -225,9 +225,9 @@ public sealed class FirstPlayOverlayScene : IDisposable
 
         return name switch
         {
-            "ItemButton" => hud.ItemButton?._itemUseBtn?.Transform as RectTransform,
-            "SkillButton" => pad._skillButtonController?.Transform as RectTransform,
-            "DriftButton" => pad._driftButtonController?.Transform as RectTransform,
+            "ItemLesson" => hud.ItemButton?._itemUseBtn?.Transform as RectTransform,
+            "SkillLesson" => pad._skillButtonController?.Transform as RectTransform,
+            "DriftLesson" => pad._driftButtonController?.Transform as RectTransform,
             _ => null,
         };
     }
