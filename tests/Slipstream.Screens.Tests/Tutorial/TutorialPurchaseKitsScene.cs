@@ -125,6 +125,28 @@ public sealed class TutorialPurchaseKitsScene : IDisposable
         Assert.Equal(silver, stored.Currency!.Silver);
     }
 
+    [Fact]
+    public void A_kit_already_in_the_first_slot_takes_the_tour_from_its_first_step_straight_to_the_buy_button()
+    {
+        _world = new LoopbackWorld(o => o with { NewPlayerKits = new Dictionary<int, int> { [Kit] = 2 } });
+        Account(_world, u =>
+        {
+            u.Info.TutorialFlag = long.MaxValue & ~(1L << KitsTourNo);
+            u.Info.KartInfoList![u.Info.UseKartInfo].GetKartkitInfo().Slot1 = Kit;
+        });
+
+        using var game = Launch(_world, out var manager);
+        ToKits(game);
+        game.Until("the tour's first step shows over the kits page", () => Overlay()?.MessageText == Text("Tutorial_PurchaseKits_1"));
+        game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
+        game.Until("a step shows again", StepShows);
+        game.Step("it is the buy button's: the step asking for a kit was skipped", () =>
+        {
+            Assert.Equal(Text("Tutorial_PurchaseKits_3"), Overlay()!.MessageText);
+            Assert.Equal(3, manager.CurTutorial!.ShownStepNumber);
+        });
+    }
+
     private static int? ExtensionKitProduct() => Slipstream.Game.Data.Queries.ExtensionFunctions.GetKitShopProduct(Kit)?.SerialNo;
 
     private int StoredFirstSlot(string account) =>
