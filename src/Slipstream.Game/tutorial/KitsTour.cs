@@ -5,8 +5,8 @@ namespace Slipstream.Game.Tutorial;
 
 /// <summary>
 /// The kit tutorial's one cutscene: its second step asks for a kit in the first slot of the selected kart and goes on
-/// by itself once one is there, however often the player touches; a kit already there when the first step is passed
-/// skips it.
+/// by itself once one is there, however often the player touches; with a kit already there it goes on in the frame it
+/// shows, before the player sees it.
 /// </summary>
 public static class KitsTour
 {
@@ -16,17 +16,7 @@ public static class KitsTour
     /// <summary>The selected kart holds a kit in its first slot.</summary>
     public static bool HasFirstKit() => UserData.Instance.GetCurrentLawnMowerData()?.LawnMowerInfo.KartkitInfo is { Slot1: > 0 };
 
-    /// <summary>The player passes the step on show: from the first step with a kit in place, past the mount step too.</summary>
-    public static void Passing(TutorialScript script)
-    {
-        ArgumentNullException.ThrowIfNull(script);
-        if (script.Type == TutorialType.PurchaseKits && script.ShownStepNumber == MountStep - 1 && HasFirstKit())
-        {
-            script.Skip();
-        }
-    }
-
-    /// <summary>Each frame: the mount step goes on once the kit is in place.</summary>
+    /// <summary>Each frame (the overlay's, after a press too): the mount step goes on once the kit is in place.</summary>
     public static void Update(TutorialScript script)
     {
         ArgumentNullException.ThrowIfNull(script);

@@ -262,7 +262,6 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         }
 
         var cutscene = script.CutsceneIndex;
-        KitsTour.Passing(script);
         script.Advance();
         EndedCutscene(script, cutscene);
         ClearWhenDone();

@@ -138,10 +138,20 @@ public sealed class TutorialPurchaseKitsScene : IDisposable
         using var game = Launch(_world, out var manager);
         ToKits(game);
         game.Until("the tour's first step shows over the kits page", () => Overlay()?.MessageText == Text("Tutorial_PurchaseKits_1"));
-        game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
-        game.Until("a step shows again", StepShows);
-        game.Step("it is the buy button's: the step asking for a kit was skipped", () =>
+        var shown = new List<string>();
+        game.Step("the player presses Next", () =>
         {
+            game.Click(Overlay()!.NextButton!);
+            shown.Add(Overlay()?.MessageText ?? "");
+        });
+        game.Until("a step shows again", () =>
+        {
+            shown.Add(Overlay()?.MessageText ?? "");
+            return StepShows();
+        });
+        game.Step("it is the buy button's: the step asking for a kit never showed", () =>
+        {
+            Assert.DoesNotContain(Text("Tutorial_PurchaseKits_2"), shown);
             Assert.Equal(Text("Tutorial_PurchaseKits_3"), Overlay()!.MessageText);
             Assert.Equal(3, manager.CurTutorial!.ShownStepNumber);
         });
