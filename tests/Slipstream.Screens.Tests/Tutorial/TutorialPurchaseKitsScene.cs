@@ -9,6 +9,7 @@ using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Tests.Screens.Garage;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
@@ -107,7 +108,7 @@ public sealed class TutorialPurchaseKitsScene : IDisposable
             game.Until("they are gone", () => !game.IsOpen<UIPopupReceiveItem>());
             game.Step("and goes back to the garage", () => game.Click(Page<UIKitsPage>()._button._backBtn!));
             ReachPage(game, LobbyPageType.Garage);
-            OpenKits(game);
+            UIKitsPageScene.OpenKits(game);
             game.Seconds("the second visit settles", 1f);
             game.Step("the second visit starts no tutorial", () =>
             {
@@ -169,22 +170,6 @@ public sealed class TutorialPurchaseKitsScene : IDisposable
     {
         game.Step("the player presses Garage", () => game.Click(Page<UILobbyPage>()._topMenuPanel._garageBtn!));
         ReachPage(game, LobbyPageType.Garage);
-        OpenKits(game);
-    }
-
-    private static void OpenKits(GameLaunch game)
-    {
-        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
-        game.Step("the player opens the looks menu and presses Kits", () =>
-        {
-            var detail = Page<UIGaragePage>()._detailPanel;
-            if (!detail.IsOpened)
-            {
-                game.Click(detail._btnMenu!);
-            }
-
-            game.Click(detail._kits.Button!);
-        });
-        ReachPage(game, LobbyPageType.Kits);
+        UIKitsPageScene.OpenKits(game);
     }
 }
