@@ -19,7 +19,7 @@ namespace Slipstream.Game.Tests.Net.Handlers;
 /// <summary>
 /// The race's item handlers as either of the two servers that answer a race reaches them: the battle stand-in's room
 /// (the local player Alice is user 0, Bob user 1, each sending from its own peer) and a tutorial race's own answers.
-/// The same requests go to each and the same race follows: a box gives its item, a use reaches the user's inventory, an
+/// The same requests go to each and the same race follows: a box gives its item and grows again, a use reaches the user's inventory, an
 /// aim at the local player marks it, and a hit takes the item's damage from the local player.
 /// </summary>
 public sealed class RaceAnswersBindingsTests : IDisposable
@@ -120,6 +120,22 @@ public sealed class RaceAnswersBindingsTests : IDisposable
         Assert.Equal(7, _me.Driving.CurHP);
     }
 
+    [Theory]
+    [InlineData(Binding.BattleStandIn)]
+    [InlineData(Binding.TutorialAnswers)]
+    public void A_broken_box_grows_again_on_its_spot_after_the_stage_s_time_and_not_before(Binding binding)
+    {
+        Bind(binding);
+        BreakBox(Other);
+
+        Later(_stage.TrackItemPinataSpawnTime - 0.5f);
+        Assert.Empty(_delivered.OfType<NotifyPinataSpawn>());
+        Later(1f);
+
+        var grown = Assert.Single(_delivered.OfType<NotifyPinataSpawn>()).PinataData!;
+        Assert.Equal((0, 2), (grown.SpawnIdx, grown.Index));
+    }
+
     /// <summary>The race's server: a battle room of two players and two computer racers, racing, whose packets to the
     /// local player reach the handlers; or a tutorial race's answers, its boxes placed.</summary>
     private void Bind(Binding binding)
@@ -128,7 +144,8 @@ public sealed class RaceAnswersBindingsTests : IDisposable
         if (binding == Binding.BattleStandIn)
         {
             _room = new RoomFixture(maxHp: 10);
-            (_room.Stage.ItemPinataMaxCount, _room.Stage.PinataSpawnGroupKey, _room.Stage.PinataDropPoolGroupKey) = (1, 1, 1);
+            (_room.Stage.ItemPinataMaxCount, _room.Stage.PinataSpawnGroupKey, _room.Stage.PinataDropPoolGroupKey, _room.Stage.TrackItemPinataSpawnTime) =
+                (_stage.ItemPinataMaxCount, _stage.PinataSpawnGroupKey, _stage.PinataDropPoolGroupKey, _stage.TrackItemPinataSpawnTime);
             _room.Racing();
             _seen = _room.Sent.Count;
             return;
@@ -159,19 +176,38 @@ public sealed class RaceAnswersBindingsTests : IDisposable
         if (_room is { } room)
         {
             room.From(racer == Me ? RoomFixture.Alice : RoomFixture.Bob, packet);
-            foreach (var (peer, sent) in room.Sent.Skip(_seen).ToList())
-            {
-                if (peer == RoomFixture.Alice)
-                {
-                    Deliver(sent);
-                }
-            }
-
-            _seen = room.Sent.Count;
+            DeliverToMe(room);
             return;
         }
 
         _tutorial!.RequestFake(packet);
+    }
+
+    /// <summary>Time passes on the race's server: the room's clock, or the tutorial race's (scaled) time.</summary>
+    private void Later(float seconds)
+    {
+        if (_room is { } room)
+        {
+            room.Later(seconds);
+            DeliverToMe(room);
+            return;
+        }
+
+        _tutorial!.Update(seconds);
+    }
+
+    /// <summary>What the room sent the local player since the last look reaches its handlers.</summary>
+    private void DeliverToMe(RoomFixture room)
+    {
+        foreach (var (peer, sent) in room.Sent.Skip(_seen).ToList())
+        {
+            if (peer == RoomFixture.Alice)
+            {
+                Deliver(sent);
+            }
+        }
+
+        _seen = room.Sent.Count;
     }
 
     private void Deliver(IPacket packet)
