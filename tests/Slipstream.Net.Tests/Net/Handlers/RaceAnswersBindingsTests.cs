@@ -19,8 +19,8 @@ namespace Slipstream.Game.Tests.Net.Handlers;
 /// <summary>
 /// The race's item handlers as either of the two servers that answer a race reaches them: the battle stand-in's room
 /// (the local player Alice is user 0, Bob user 1, each sending from its own peer) and a tutorial race's own answers.
-/// The same requests go to each and the same race follows: a box gives its item and grows again, a use reaches the user's inventory, an
-/// aim at the local player marks it, and a hit takes the item's damage from the local player.
+/// The same requests go to each and the same race follows: a box gives its item and grows again, a use reaches the
+/// user's inventory, an aim at the local player marks it, and a hit takes the item's damage from the local player.
 /// </summary>
 public sealed class RaceAnswersBindingsTests : IDisposable
 {
