@@ -1,3 +1,6 @@
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -12,5 +15,48 @@ public static class TutorialGrants
     {
         ArgumentNullException.ThrowIfNull(kart);
         return kart.KartPeriodType == KartPeriodType.Unlimited && !kart.FuelCharge && kart.Fuel <= 0 && fuelAmount > 0;
+    }
+
+    /// <summary>
+    /// The product a purchase tour's free button gave, read from the player's record: the driver tour's is the product
+    /// of the selected driver, the kit tour's that of the kit in the first slot of the selected kart; none for another
+    /// tour, or when the record has no such driver or kit, or its row no product.
+    /// </summary>
+    public static ProductDataTable? FreeProduct(TutorialType type, UserInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        return type switch
+        {
+            TutorialType.PurchaseDriver => ExtensionFunctions.GetDriverShopProduct(info.UseDriverSerialNo),
+            TutorialType.PurchaseKits when info.KartInfoList?.GetValueOrDefault(info.UseKartInfo)?.KartkitInfo is { Slot1: > 0 } kits =>
+                ExtensionFunctions.GetKitShopProduct(kits.Slot1),
+            _ => null,
+        };
+    }
+
+    /// <summary>What a free product gives: the items of its "RewardItem" row, once; a box or a roulette in it is left
+    /// out, since a draw could not be shown the same on both sides. None when nothing is left.</summary>
+    public static RewardInfo? Rewards(ProductDataTable product)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        if (Tables.Row<RewardItemDataTable>(product.RewardNo) is not { } row)
+        {
+            return null;
+        }
+
+        var items = new List<RewardData>();
+        for (var i = 0; i < row.ItemCategory.Count; i++)
+        {
+            var category = (ItemCategory)row.ItemCategory[i];
+            var count = i < row.ItemCnt.Count ? row.ItemCnt[i] : 0;
+            if (category is ItemCategory.RandomBox or ItemCategory.Roulette || count <= 0)
+            {
+                continue;
+            }
+
+            items.Add(new RewardData { CategoryNo = category, ItemSerialNo = i < row.ItemSerialNo.Count ? row.ItemSerialNo[i] : 0, ItemCnt = count });
+        }
+
+        return items.Count == 0 ? null : new RewardInfo { RewardDatas = items };
     }
 }

@@ -337,6 +337,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
         var cutscene = script.CutsceneIndex;
         script.Update(unscaledDeltaTime);
+        KitsTour.Update(script);
         EndedCutscene(script, cutscene);
         ClearWhenDone();
     }
@@ -385,8 +386,11 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
         _clearPending = false;
         _returnAfterRefusal = false;
-        GrantShown(_curTutorial);
+
+        // Ended first: the pages the grant refreshes may tell the tutorials again that they are on show.
+        var ended = _curTutorial;
         EndRunning();
+        GrantShown(ended);
         var callback = _sucClearTutorial;
         _sucClearTutorial = null;
         callback?.Invoke();
@@ -508,6 +512,12 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     /// the clear (the lobby fills the same kart by the same rule).</summary>
     private static void GrantShown(TutorialScript script)
     {
+        if (script.Type is TutorialType.PurchaseDriver or TutorialType.PurchaseKits)
+        {
+            GrantProduct(script.Type);
+            return;
+        }
+
         if (script.Type != TutorialType.PurchaseMower || Player.UserData.Instance is not { UserInfo: { } info } user
             || user.GetCurrentLawnMowerData() is not { } mower
             || info.KartInfoList?.GetValueOrDefault((mower.LawnMowerNo, mower.NftCode)) is not { } kart
@@ -519,6 +529,35 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
         kart.Fuel = row.FuelAmount;
         user.RaiseChangeUserInfo();
+    }
+
+    /// <summary>The product the free button of the driver or kit tutorial showed, mirrored on the player's data once the
+    /// lobby has granted it with the clear (by the same rule), shown in the received-items popup, and the page on show
+    /// refreshed with it.</summary>
+    private static void GrantProduct(TutorialType type)
+    {
+        if (Player.UserData.Instance is not { UserInfo: { } info } user || TutorialGrants.FreeProduct(type, info) is not { } product
+            || TutorialGrants.Rewards(product) is not { } rewards)
+        {
+            return;
+        }
+
+        user.AddRewardData([rewards]);
+        user.RaiseChangeUserInfo();
+        Screens.Shop.UIPopupReceiveItem.Param.rewardList.Add(rewards);
+        Ui.Popups.UIPopupManager.Instance.Show<Screens.Shop.UIPopupReceiveItem>(Screens.Shop.UIPopupReceiveItem.Param);
+        if (!GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is LobbyScene { Lobby.CurPage: { } page })
+        {
+            switch (page)
+            {
+                case Screens.Garage.BaseDriverPage driver:
+                    driver.Refresh();
+                    break;
+                case Screens.Garage.UIKitsPage kits:
+                    kits.CallbackSuccessBuy();
+                    break;
+            }
+        }
     }
 
     private void RefusedClear(Result result)

@@ -120,6 +120,10 @@ public sealed class TutorialPacketController
             case RequestEndGame end:
                 Goal(end);
                 break;
+            case NotifyItemPrepareEnter or NotifyItemPrepareExit:
+                // An aim reaches the race as the room would pass it on: the handler marks the local player when aimed at.
+                _handle(packet);
+                break;
             default:
                 break;
         }

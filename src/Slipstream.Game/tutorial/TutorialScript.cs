@@ -35,6 +35,9 @@ public sealed class TutorialScript
     public TutorialData.TutorialStep? ShownStep =>
         _shownSteps > 0 && _cutsceneIdx < _data.CutsceneList.Count ? _data.CutsceneList[_cutsceneIdx].StepList[_shownSteps - 1] : null;
 
+    /// <summary>How many steps of the current cutscene have been shown; the step on show is this one (from 1).</summary>
+    public int ShownStepNumber => _shownSteps;
+
     /// <summary>Every cutscene has run.</summary>
     public bool IsDone => _cutsceneIdx >= _data.CutsceneList.Count;
 
@@ -66,6 +69,18 @@ public sealed class TutorialScript
             return;
         }
 
+        NextStep();
+    }
+
+    /// <summary>The script moves on from the step on show, whatever it waits for (its delay, a tap).</summary>
+    public void Skip()
+    {
+        if (IsDone || _shownSteps == 0)
+        {
+            return;
+        }
+
+        _delayLeft = -1;
         NextStep();
     }
 

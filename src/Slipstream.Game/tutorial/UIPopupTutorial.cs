@@ -73,6 +73,9 @@ public sealed partial class UIPopupTutorial : UIPopupBase
     /// <summary>The control the step on show points at, when it is on screen.</summary>
     public UITutorialTarget? Target => _target;
 
+    /// <summary>The rectangle the dim leaves open over the control the step points at; none when it dims everywhere.</summary>
+    public RectTransform? DimHole => _dim?.GetComponent<UITutorialBlock>()?.Hole;
+
     /// <summary>The screen under the step is dimmed (a step that asks for a blackout).</summary>
     public bool IsDimmed => _stepRoot is { ActiveSelf: true } && _dim is { ActiveSelf: true };
 
@@ -134,7 +137,8 @@ public sealed partial class UIPopupTutorial : UIPopupBase
 
         var step = manager.CurTutorial?.ShownStep;
         _stepRoot?.SetActive(step != null);
-        if (!ReferenceEquals(step, _shown))
+        var changed = !ReferenceEquals(step, _shown);
+        if (changed)
         {
             _lastKeyTap = double.NegativeInfinity;
             if (step != null && _message != null)
@@ -144,7 +148,8 @@ public sealed partial class UIPopupTutorial : UIPopupBase
         }
 
         _shown = step;
-        if (step is null || _target == null || !_target.IsActiveAndEnabled)
+        // A new step points at its own control, even when the last one's is still on screen.
+        if (changed || step is null || _target == null || !_target.IsActiveAndEnabled)
         {
             PointAt(step is { TargetIndicate.Length: > 0 } ? UITutorialTarget.GetIndicateTarget(step.TargetIndicate) : null);
         }

@@ -11,7 +11,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// <summary>
 /// The lobby's shop: 4010 → 5012, a product bought with in-game money by the rules of <see cref="ShopRules"/> (a shop
 /// event's offer also by <see cref="EventShopRules"/>, a premium season's point shop by its season's rows), on the
-/// stored player: the price leaves the balance, the rewards and the purchase history go in, and the answer carries the
+/// stored player (a driver's races and a kit as their shop rows sell them): the price leaves the balance, the rewards and the purchase history go in, and the answer carries the
 /// new balance, history and premium points; a gacha product also fills the running gacha event's gauge
 /// (<see cref="GachaAchieveRules"/>). A connection that has not logged in is refused with
 /// <see cref="Result.InvalidRequest"/>; a refusal changes nothing. Lobby faults apply by request id.
@@ -117,6 +117,15 @@ public static class ShopFeature
 
                 (limit, windowEnd) = ShopRules.Limit(premium.PurchaseRestrictionType, premium.PurchaseRestriction);
                 break;
+            case ProductBuyType.Driver or ProductBuyType.Kit:
+                // A driver's races or a kit: the first product of its shop row, without a limit.
+                if (!SellsItem(request.ProductBuy, request.ProductSN))
+                {
+                    return Result.NotFoundTableData;
+                }
+
+                (limit, windowEnd) = (-1, null);
+                break;
             case ProductBuyType.Event:
                 var offer = EventShopRules.Check(book, request.ShopEventSchedule, request.ProductSN, request.BuyCount, now);
                 if (offer != Result.Success)
@@ -152,6 +161,11 @@ public static class ShopFeature
         trial.Currency.Copy(info.Currency ?? new UserCurrency());
         return ShopRules.TrySpend(trial, (MoneyType)product.MoneyType, ShopRules.UnitPrice(product) * request.BuyCount, out var refusal) ? Result.Success : refusal;
     }
+
+    /// <summary>Whether <paramref name="productSN"/> is the product some driver (or kit) row sells.</summary>
+    private static bool SellsItem(ProductBuyType type, int productSN) => type == ProductBuyType.Driver
+        ? Tables.Rows<DriverDataTable>().Any(d => ExtensionFunctions.GetDriverShopProduct(d.SerialNo)?.SerialNo == productSN)
+        : Tables.Rows<KitDataTable>().Any(k => ExtensionFunctions.GetKitShopProduct(k.SerialNo)?.SerialNo == productSN);
 
     private static void Record(UserShopInfo shop, RequestBuyProduct request, Func<DateTime, DateTime>? windowEnd, DateTime now)
     {

@@ -12,7 +12,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// The lobby's tutorial clears: 4034 → 5036 sets bit <c>TutorialSN</c> of the player's stored tutorial flags, so a
 /// relogin skips what was cleared. The flags are 64 bits and bit 0 is never a tutorial: a serial below 1 or at 64 and
 /// above is refused with <see cref="Result.InvalidRequest"/> and changes nothing, as is a connection that has not
-/// logged in. Clearing a bit already set answers success again. A tutorial the player has not reached
+/// logged in. Clearing a bit already set answers success again (but for a tutorial that gives a product, below). A tutorial the player has not reached
 /// (<see cref="IsReached"/>) is refused with <see cref="Result.InvalidRequest"/> as well: a client cannot skip the forced
 /// chain by claiming its end. Lobby faults apply by request id.
 /// <para>While a purchase tutorial runs the game shows its purchase as free; what it showed is granted here, on the
@@ -22,6 +22,11 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>The fuel tutorial (<see cref="PurchaseMowerSN"/>) fills the tank of the kart its clear names (<c>SubParam</c>
 /// the kart, <c>SecondParam</c> its NFT code) when the player owns it and its tank is the empty one the
 /// tutorial is shown for (<see cref="TutorialGrants.CanFillTank"/>); any other kart is left as it is and the clear still stands.</item>
+/// <item>The driver tutorial (<see cref="PurchaseDriverSN"/>) and the kit tutorial (<see cref="PurchaseKitsSN"/>) end on the
+/// shop popup's free button: their clear gives, charging nothing, the product of the stored selected driver, or of the
+/// kit in the first slot of the stored selected kart (<see cref="TutorialGrants.FreeProduct"/>), boxes left out
+/// (<see cref="TutorialGrants.Rewards"/>). Such a clear when its tutorial is not due (already cleared, or not reached)
+/// is refused with <see cref="Result.InvalidRequest"/>: it would be a second free product.</item>
 /// </list>
 /// </summary>
 [LobbyFeature]
@@ -35,6 +40,15 @@ public static class TutorialFeature
 
     /// <summary>The fuel tutorial's serial.</summary>
     public const int PurchaseMowerSN = (int)TutorialType.PurchaseMower + 1;
+
+    /// <summary>The driver tutorial's serial.</summary>
+    public const int PurchaseDriverSN = (int)TutorialType.PurchaseDriver + 1;
+
+    /// <summary>The kit tutorial's serial.</summary>
+    public const int PurchaseKitsSN = (int)TutorialType.PurchaseKits + 1;
+
+    /// <summary>A clear that gives a product free: granted once, and refused again.</summary>
+    public static bool GivesProduct(int serial) => serial is PurchaseDriverSN or PurchaseKitsSN;
 
     /// <summary>
     /// Whether a player with <paramref name="flags"/> has reached tutorial <paramref name="serial"/>: a forced tutorial
@@ -57,6 +71,16 @@ public static class TutorialFeature
 
     private static void GrantShown(UserInfo info, RequestClearTutorial request, DateTime now)
     {
+        if (GivesProduct(request.TutorialSN))
+        {
+            if (TutorialGrants.FreeProduct((TutorialType)(request.TutorialSN - 1), info) is { } product && TutorialGrants.Rewards(product) is { } rewards)
+            {
+                AccountGrants.Apply(info, [rewards]);
+            }
+
+            return;
+        }
+
         if (request.TutorialSN != PurchaseMowerSN
             || info.KartInfoList?.GetValueOrDefault((request.SubParam, request.SecondParam)) is not { } kart
             || Tables.Row<KartDataTable>(request.SubParam) is not { } row)
@@ -87,8 +111,9 @@ public static class TutorialFeature
         var reached = false;
         var found = lobby.Store.UpdateUser(account, user =>
         {
-            reached = IsReached(user.Info.TutorialFlag, request.TutorialSN);
-            if (reached && (user.Info.TutorialFlag & (1L << request.TutorialSN)) == 0)
+            var cleared = (user.Info.TutorialFlag & (1L << request.TutorialSN)) != 0;
+            reached = IsReached(user.Info.TutorialFlag, request.TutorialSN) && !(cleared && GivesProduct(request.TutorialSN));
+            if (reached && !cleared)
             {
                 user.Info.TutorialFlag |= 1L << request.TutorialSN;
                 GrantShown(user.Info, request, lobby.Clock.GetUtcNow().UtcDateTime);

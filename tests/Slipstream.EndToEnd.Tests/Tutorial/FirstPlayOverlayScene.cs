@@ -1,3 +1,4 @@
+using Slipstream.Engine.Ui;
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.App;
 using Slipstream.Game.Data.Text;
@@ -31,7 +32,16 @@ public sealed class FirstPlayOverlayScene : IDisposable
         using (var game = Launch())
         {
             RaceThroughTheCountDown(game);
-            FinishTheRace(game);
+            var holes = FinishTheRace(game);
+            game.Step("the item, skill and drift lessons each left the dim's hole over the HUD button they name", () =>
+            {
+                foreach (var name in new[] { "ItemLesson", "SkillLesson", "DriftLesson" })
+                {
+                    Assert.True(holes.TryGetValue(name, out var seen), $"no hole over {name}; holes seen: {string.Join(", ", holes.Keys)}");
+                    Assert.True(seen.Button.Width > 20 && seen.Button.Height > 20, $"{name} is {seen.Button}");
+                    Assert.True(Near(seen.Hole, seen.Button), $"the hole {seen.Hole} is not over {name} at {seen.Button}");
+                }
+            });
             game.Until("the lobby opens", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
             game.Step("the clear was sent once, bit 1 is stored and shown, and the forced chain goes on with the level-up", () =>
             {
@@ -164,11 +174,12 @@ public sealed class FirstPlayOverlayScene : IDisposable
 
     /// <summary>Every later lesson comes from the race (the track's lesson spots, the item box, the skill, the drift) and is
     /// passed as it comes with next; the drift-gauge lesson only with a double tap of its key, while the race waits.</summary>
-    private static void FinishTheRace(GameLaunch game)
+    private static Dictionary<string, (Rect Hole, Rect Button)> FinishTheRace(GameLaunch game)
     {
-        PassLessonsUntil(game, "the drift-gauge lesson shows", () => Tutorials().CurTutorial?.ShownStep is { TargetKeyCode.Count: > 0 });
+        var holes = new Dictionary<string, (Rect Hole, Rect Button)>();
+        PassLessonsUntil(game, "the drift-gauge lesson shows", () => Tutorials().CurTutorial?.ShownStep is { TargetKeyCode.Count: > 0 }, holes);
         PassByDoubleTap(game, DoubleTapLesson);
-        PassLessonsUntil(game, "the race ends with its result", () => RaceManager.GetInstance is { StateType: RaceState.ENDING });
+        PassLessonsUntil(game, "the race ends with its result", () => RaceManager.GetInstance is { StateType: RaceState.ENDING }, holes);
         game.Step("every lesson ran in the race, the tutorial waits for the result to be left, and no battle server or match was asked for", () =>
         {
             Assert.True(Tutorials().CurTutorial!.IsDone);
@@ -178,9 +189,12 @@ public sealed class FirstPlayOverlayScene : IDisposable
             Assert.Empty(game.World.Servers.GameServers!.Battle.Connections);
             Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestGameMatch, game.World.Lobby.Requests);
         });
+        return holes;
     }
 
-    private static void PassLessonsUntil(GameLaunch game, string what, Func<bool> reached) =>
+    /// <summary>Passes each lesson with next as it comes; for a lesson that names a HUD button, notes the dim's hole and
+    /// the button's rectangle on the screen first.</summary>
+    private static void PassLessonsUntil(GameLaunch game, string what, Func<bool> reached, Dictionary<string, (Rect Hole, Rect Button)> holes) =>
         game.Until(what, () =>
         {
             if (reached())
@@ -188,13 +202,47 @@ public sealed class FirstPlayOverlayScene : IDisposable
                 return true;
             }
 
-            if (Tutorials().CurTutorial?.ShownStep is { TargetKeyCode.Count: 0 } && Overlay().NextButton is { GameObject.ActiveSelf: true } next)
+            if (Tutorials().CurTutorial?.ShownStep is { TargetKeyCode.Count: 0 } step && Overlay().NextButton is { GameObject.ActiveSelf: true } next)
             {
+                if (step.TargetIndicate.Length > 0 && Overlay().DimHole is { } hole && HudButton(step.TargetIndicate) is { } button)
+                {
+                    holes[step.TargetIndicate] = (OnScreen(hole), OnScreen(button));
+                }
+
                 game.Click(next);
             }
 
             return false;
         }, seconds: 300);
+
+    /// <summary>The HUD's own button a lesson names, found through the HUD rather than by the name.</summary>
+    private static RectTransform? HudButton(string name)
+    {
+        if (RaceManager.Links.Hud is not Game.Race.Hud.HUDRace hud || hud.ControlPad is not { } pad)
+        {
+            return null;
+        }
+
+        return name switch
+        {
+            "ItemLesson" => hud.ItemButton?._itemUseBtn?.Transform as RectTransform,
+            "SkillLesson" => pad._skillButtonController?.Transform as RectTransform,
+            "DriftLesson" => pad._driftButtonController?.Transform as RectTransform,
+            _ => null,
+        };
+    }
+
+    private static Rect OnScreen(RectTransform rect)
+    {
+        var corners = rect.WorldCorners();
+        var canvas = Canvas.FindFor(rect)!;
+        var a = canvas.WorldToScreen(corners[0]);
+        var b = canvas.WorldToScreen(corners[2]);
+        return Rect.MinMaxRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
+    private static bool Near(Rect a, Rect b) =>
+        MathF.Abs(a.XMin - b.XMin) < 1f && MathF.Abs(a.YMin - b.YMin) < 1f && MathF.Abs(a.XMax - b.XMax) < 1f && MathF.Abs(a.YMax - b.YMax) < 1f;
 
     /// <summary>The drift-gauge lesson, passed with a double tap of its key; the race stays frozen until then.</summary>
     private const int DoubleTapLesson = 6;

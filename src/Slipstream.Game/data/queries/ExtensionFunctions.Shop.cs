@@ -15,6 +15,18 @@ public static partial class ExtensionFunctions
     /// <summary>The price currencies in the order an offer is chosen from.</summary>
     private static readonly MoneyType[] OfferOrder = [MoneyType.GoldenPassTicket, MoneyType.PlatinumPassTicket, MoneyType.Silver, MoneyType.Gold, MoneyType.Matic, MoneyType.IAP];
 
+    /// <summary>The product that sells a driver: the first of its "DriverKartShop" row's list; none without one.</summary>
+    public static ProductDataTable? GetDriverShopProduct(int driverNo) =>
+        Tables.Row<DriverDataTable>(driverNo) is { } driver && Tables.Row<DriverKartShopDataTable>(driver.DriverKartShopNo) is { ProductList.Count: > 0 } shop
+            ? Tables.Row<ProductDataTable>(shop.ProductList[0])
+            : null;
+
+    /// <summary>The product that sells a kit: the first of its "KitShop" row's list; none without one.</summary>
+    public static ProductDataTable? GetKitShopProduct(int kitNo) =>
+        Tables.Row<KitDataTable>(kitNo) is { } kit && Tables.Row<KitShopDataTable>(kit.KitShopNo) is { ProductList.Count: > 0 } shop
+            ? Tables.Row<ProductDataTable>(shop.ProductList[0])
+            : null;
+
     /// <summary>The units digit of ExtFlag: a random-box product.</summary>
     public static bool IsGachaProduct(this ProductDataTable table) => table.ExtFlag % 10 > 0;
 

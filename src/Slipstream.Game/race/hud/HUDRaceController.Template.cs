@@ -42,6 +42,8 @@ public sealed partial class HUDRaceController
         button._driftLockList = [DefaultControls.CreateImage(drift.Transform, "Lock", new Color(0f, 0f, 0f, 0.6f), size).GameObject];
         button._driftLockList[0].SetActive(false);
         drift.TouchDownHandler = button.OnClickActionDriftLeft;
+        // The drift lessons' hole stands over the button.
+        UITutorialTarget.Spot((RectTransform)drift.Transform, "DriftLesson");
         controller._driftButtonController = button;
         controller._skillButtonController = HUDRaceSkillButton.Build(rect, new Vector2(1f, 0f), oneHanded ? new Vector2(-110, 300) : new Vector2(-175, 300));
         RaceKeyCaption.Add((RectTransform)controller._skillButtonController.Transform, ActionType.Skill, new Vector2(HUDRaceSkillButton.ButtonSize, HUDRaceSkillButton.ButtonSize), under: 44f);

@@ -1,5 +1,6 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Slipstream.Game.Race.Hud;
@@ -60,6 +61,8 @@ public sealed partial class HUDRaceItemButton
         use.Transform.SetAsFirstSibling();
         button._itemUseBtn = use.GameObject.AddComponent<Button>();
         button._itemUseBtn.TargetGraphic = use;
+        // The item lesson's hole stands over the use button; the lesson presses it for the player at its end.
+        UITutorialTarget.Spot(use.RectTransform!, "ItemLesson");
         // Beside the slot's lower left corner: the action feed's banners pass under the slot.
         var caption = RaceKeyCaption.Add(use.RectTransform!, Flow.Keys.ActionType.UseItem, SlotSize);
         caption.Alignment = TextAnchor.LowerRight;

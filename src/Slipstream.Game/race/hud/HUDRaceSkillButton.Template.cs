@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
 using Color = Slipstream.Engine.Color;
 
 namespace Slipstream.Game.Race.Hud;
@@ -33,6 +34,8 @@ public sealed partial class HUDRaceSkillButton
         button._root = root.GameObject;
         button._skillButton = root.GameObject.AddComponent<Button>();
         button._skillButton.TargetGraphic = root;
+        // The skill lesson's hole stands over the button; the lesson presses it for the player at its end.
+        UITutorialTarget.Spot(rect, "SkillLesson");
 
         button._skillMaxFX = Layer(rect, "SkillMaxFX", Disc, new Color(0.2f, 0.9f, 1f, 0.35f), ButtonSize * 1.25f).GameObject;
         var off = DefaultControls.CreateRect("SkillOff", rect);

@@ -79,11 +79,7 @@ public abstract class BaseDriverPage : BasePage
     /// <summary>Whether the player holds the maximum of the driver's purchase reward; a driver without its chain of rows cannot be bought.</summary>
     public static bool IsMaxGoods(int driverNo) => ProductOf(driverNo) is { } product && Tables.Row<RewardItemDataTable>(product.RewardNo) is { } reward && UserData.Instance.IsMaxGoods(reward);
 
-    private static ProductDataTable? ProductOf(int driverNo) =>
-        Tables.Row<DriverDataTable>(driverNo) is { } driver
-        && Tables.Row<DriverKartShopDataTable>(driver.DriverKartShopNo) is { ProductList.Count: > 0 } shop
-            ? Tables.Row<ProductDataTable>(shop.ProductList[0])
-            : null;
+    private static ProductDataTable? ProductOf(int driverNo) => Data.Queries.ExtensionFunctions.GetDriverShopProduct(driverNo);
 
     /// <summary>The new-driver effect, or, with no new driver, the tutorial's event that the pub was entered.</summary>
     public void ShowFirstGetDrivers()

@@ -28,6 +28,9 @@ public sealed class UIKitSlot : MonoBehaviour
 
     public Button? _releaseBtn;
 
+    /// <summary>Buys more of the kit the slot holds.</summary>
+    public Button? _buyBtn;
+
     [NonSerialized]
     private UIKitsPage? _page;
 
@@ -54,6 +57,13 @@ public sealed class UIKitSlot : MonoBehaviour
         _index = index;
         _selectBtn?.OnClick.AddListener(() => page.Slot.SelectSlot(index));
         _releaseBtn?.OnClick.AddListener(Release);
+        _buyBtn?.OnClick.AddListener(() =>
+        {
+            if (_kitNo > 0)
+            {
+                page.BuyKit(_kitNo);
+            }
+        });
     }
 
     /// <summary>Shows a kit (0: the empty slot).</summary>
@@ -66,6 +76,7 @@ public sealed class UIKitSlot : MonoBehaviour
         EngineUtility.SetActive(row is not null, _name);
         EngineUtility.SetActive(row is null, _empty);
         EngineUtility.SetActive(row is not null, _releaseBtn);
+        EngineUtility.SetActive(row is not null, _buyBtn);
         if (row is null)
         {
             return;

@@ -4,6 +4,7 @@ using Slipstream.Game.Lobby;
 using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Garage;
 
@@ -24,8 +25,13 @@ public sealed partial class UIKitsPage
         page._slot._slot1 = BuildSlot(rect, "Slot2", 1);
         page._list._recyclingScroller = LobbyTemplateKit.RecyclingList(rect, "Kits", new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(1060, UILooksCell.CellSize.Y), horizontal: true, spacing: 12);
         page._list._cellView = UILooksCell.Build(rect);
+        // The kit tutorial points at the list, whose cells the player presses through its hole.
+        UITutorialTarget.Mark(page._list._recyclingScroller.GameObject);
         ListPageArrows.Build(rect, page._list._arrows, 40);
     }
+
+    /// <summary>The buy button of slot <paramref name="index"/> (0 or 1), by the name the kit tutorial points at.</summary>
+    public static string BuyButtonName(int index) => index == 0 ? "KitBuy1" : "KitBuy2";
 
     private static UIKitSlot BuildSlot(RectTransform page, string name, int index)
     {
@@ -39,7 +45,10 @@ public sealed partial class UIKitsPage
         slot._iconImage = LobbyTemplateKit.Image(button, "Icon", Color.White, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(72, 72));
         slot._name = PopupTemplateKit.Label(button, "Name", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(112, 0), new Vector2(176, 40));
         slot._empty = PopupTemplateKit.KeyLabel(button, "Empty", "Kits_Slot_Empty", 22, TextAnchor.MiddleCenter, Centre, Vector2.Zero, new Vector2(300, 40));
-        slot._releaseBtn = PopupTemplateKit.Button(button, "Release", "Kits_Release", new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(110, 44), PopupTemplateKit.ButtonColor);
+        slot._releaseBtn = PopupTemplateKit.Button(button, "Release", "Kits_Release", new Vector2(1f, 0.5f), new Vector2(-12, 24), new Vector2(110, 44), PopupTemplateKit.ButtonColor);
+        slot._buyBtn = PopupTemplateKit.Button(button, BuyButtonName(index), "Kits_Buy", new Vector2(1f, 0.5f), new Vector2(-12, -26), new Vector2(110, 44), PopupTemplateKit.AccentColor);
+        UITutorialTarget.Mark(slot._buyBtn.GameObject);
+        UITutorialTarget.Mark(rect.GameObject);
         slot._selected.GameObject.SetActive(false);
         return slot;
     }

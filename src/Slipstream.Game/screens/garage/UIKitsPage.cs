@@ -1,7 +1,9 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Lobby;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
@@ -9,6 +11,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Services.Analytics;
+using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
@@ -81,6 +84,7 @@ public sealed partial class UIKitsPage : BaseLawnMowerLooksPage
             };
         }
 
+        RefreshTutorial();
         _slot.Enter();
         _list.Enter();
         LogManager.Instance.LogEvent(ELogAction.lobby_garage_kit_clicked, (ELogProperty.kart_id, _selectMowerNo));
@@ -188,6 +192,54 @@ public sealed partial class UIKitsPage : BaseLawnMowerLooksPage
 
         UIPopupWrapper.ShowToastPopup(_msgMountRefused.L10N());
         RefreshPanels();
+    }
+
+    /// <summary>The kit tutorial starts here when no tutorial runs (the first visit), and hears that the page is on show.</summary>
+    public static void RefreshTutorial()
+    {
+        if (!LobbyLinks.Current.TutorialIsOn)
+        {
+            LobbyLinks.Current.StartTutorial(TutorialType.PurchaseKits);
+        }
+
+        LobbyLinks.Current.SendTutorialEvent(TutorialEvent.IntoKits, 0f);
+    }
+
+    /// <summary>A kit was bought (or given): the counts, the slots and the list show it.</summary>
+    public void CallbackSuccessBuy()
+    {
+        if (this == null)
+        {
+            return;
+        }
+
+        foreach (var data in _allItemDic.Values)
+        {
+            data.Count = GetKitCount(data.SerialNo);
+        }
+
+        RefreshPanels();
+        RefreshTutorial();
+    }
+
+    /// <summary>Opens the purchase of more of the kit a slot holds; nothing at the player's limit for it.</summary>
+    public void BuyKit(int kitNo)
+    {
+        if (ExtensionFunctions.GetKitShopProduct(kitNo) is not { } product
+            || (Tables.Row<RewardItemDataTable>(product.RewardNo) is { } reward && UserData.Instance.IsMaxGoods(reward)))
+        {
+            return;
+        }
+
+        Screens.Shop.UIPopupShopBuy.OpenFor(ProductBuyType.Kit, kitNo, Screens.Shop.ProductBuyFunnel.Kit, () =>
+        {
+            if (this != null)
+            {
+                _selectNo = kitNo;
+                _selectData = GetKitData(kitNo);
+                CallbackSuccessBuy();
+            }
+        });
     }
 
     private void RefreshPanels()

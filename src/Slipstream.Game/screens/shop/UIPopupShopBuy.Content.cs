@@ -3,6 +3,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Lobby;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Purchase;
@@ -41,6 +42,10 @@ public sealed partial class UIPopupShopBuy
             case ProductBuyType.PremiumPointShop when Tables.Row<PremiumPointShopDataTable>(serialNo) is { } premium:
                 var premiumBought = user.ShopItemBuyCnt(ProductBuyType.PremiumPointShop, premium.ProductNo);
                 return new ProducData(premium.ProductNo, premiumBought, premium.PurchaseRestriction, premiumBought < 1 && premium.DailyReward == 1, 0);
+            case ProductBuyType.Driver when ExtensionFunctions.GetDriverShopProduct(serialNo) is { } driver:
+                return new ProducData(driver.SerialNo, -1, -1, false, 0);
+            case ProductBuyType.Kit when ExtensionFunctions.GetKitShopProduct(serialNo) is { } kit:
+                return new ProducData(kit.SerialNo, -1, -1, false, 0);
             default:
                 return null;
         }
@@ -50,6 +55,7 @@ public sealed partial class UIPopupShopBuy
     {
         _product = null;
         _free = false;
+        _tutorialFree = LobbyLinks.Current is { TutorialIsOn: true, TutorialIsFreeShop: true };
         var found = FindProduct(param.ProductBuyType, param.SerialNo);
         var product = found is { } data ? Tables.Row<ProductDataTable>(data.ProductNo) : null;
         if (view is null)
@@ -59,6 +65,7 @@ public sealed partial class UIPopupShopBuy
 
         view._counter.SetupUI(1);
         view._buyBtn?.GameObject.SetActive(false);
+        view._freeBtn?.GameObject.SetActive(false);
         foreach (var line in view._contentLines)
         {
             line.GameObject.SetActive(false);
@@ -98,7 +105,15 @@ public sealed partial class UIPopupShopBuy
         }
 
         var store = product.MoneyType == (byte)MoneyType.IAP;
-        view._counter.SetupUI(_free || store ? 1 : sold.AvailRemainCount);
+        view._counter.SetupUI(_free || store || _tutorialFree ? 1 : sold.AvailRemainCount);
+
+        // A purchase tour shows its free button in the buy button's place: the tour's clear grants what it shows.
+        if (_tutorialFree)
+        {
+            view._freeBtn?.GameObject.SetActive(!param.IsHidingButton);
+            return;
+        }
+
         if (param.IsHidingButton || view._buyBtn is not { } button)
         {
             return;

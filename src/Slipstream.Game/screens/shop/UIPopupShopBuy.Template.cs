@@ -12,6 +12,9 @@ public sealed partial class UIPopupShopBuy
     /// <summary>Contents lines a product shows at most.</summary>
     public const int ContentLines = 6;
 
+    /// <summary>The free button's object name, which the purchase tours' steps point at.</summary>
+    public const string FreeButtonName = "FreeBuy";
+
     /// <summary>
     /// A dimmed screen and a panel: the product's name, up to six content lines, the buy counter (minus, count, plus),
     /// the buy button with its money icon and price, and the close button. Escape closes it; Enter presses buy.
@@ -51,6 +54,10 @@ public sealed partial class UIPopupShopBuy
         view._buyBtn = buy;
         view._moneyIcon = LobbyTemplateKit.Image(buyRect, "MoneyIcon", Color.White, new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(40, 40));
         view._priceText = PopupTemplateKit.Label(buyRect, "Price", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(180, 60));
+        // A purchase tour points at the free button by its name.
+        view._freeBtn = PopupTemplateKit.Button(panel, FreeButtonName, FREE_TEXT, new Vector2(0.5f, 0f), new Vector2(110, 70), new Vector2(260, 70), PopupTemplateKit.AccentColor);
+        view._freeBtn.GameObject.SetActive(false);
+        Ui.Widgets.UITutorialTarget.Mark(view._freeBtn.GameObject);
         view._closeBtn = PopupTemplateKit.Button(panel, "Close", "Popup_Close_1", new Vector2(0.5f, 0f), new Vector2(-170, 70), new Vector2(200, 70));
         var popup = root.AddComponent<UIPopupShopBuy>();
         popup.view = view;
@@ -73,5 +80,8 @@ public sealed partial class UIPopupShopBuy
         public Text? _priceText;
 
         public Button? _closeBtn;
+
+        /// <summary>The free button a purchase tour shows instead of the buy button.</summary>
+        public Button? _freeBtn;
     }
 }

@@ -42,6 +42,9 @@ public sealed partial class UIPopupShopBuy : UIPopupBase
     private bool _free;
 
     [NonSerialized]
+    private bool _tutorialFree;
+
+    [NonSerialized]
     private bool _isPurchase;
 
     [NonSerialized]
@@ -70,7 +73,21 @@ public sealed partial class UIPopupShopBuy : UIPopupBase
     public bool IsPurchase => _isPurchase;
 
     /// <summary>Whether the buy button takes a press now.</summary>
-    public bool CanBuy => _product is not null && !_buying && view?._buyBtn is { Interactable: true };
+    public bool CanBuy => _product is not null && !_buying && !_tutorialFree && view?._buyBtn is { Interactable: true };
+
+    /// <summary>A purchase tour runs: the popup offers its free button, which only closes it, and no priced one.</summary>
+    public bool IsTutorialFree => _tutorialFree;
+
+    /// <summary>The free button of a purchase tour: it sends nothing (the tour's clear grants the product) and closes.</summary>
+    public void OnClickFree()
+    {
+        if (!_tutorialFree)
+        {
+            return;
+        }
+
+        EscapeClose();
+    }
 
     public override void Show(UIPopupParameterBase? parameter)
     {
@@ -91,6 +108,21 @@ public sealed partial class UIPopupShopBuy : UIPopupBase
     }
 
     public override void OnInputKeyEnter() => OnClickBuy();
+
+    /// <summary>Opens the popup for the product that sells a driver or a kit (by its serial); <paramref name="onSuccess"/>
+    /// runs once it is bought.</summary>
+    public static void OpenFor(ProductBuyType type, int serialNo, ProductBuyFunnel funnel, Action onSuccess)
+    {
+        var param = Param;
+        param.ProductBuyType = type;
+        param.SerialNo = serialNo;
+        param.ProcudtBuyFunnel = funnel;
+        param.IsHidingButton = false;
+        param.NotEnoughMoneyCallback = UIPopupWrapper.ShowNotEnoughMoney;
+        param.SuccessBuyCallback = _ => onSuccess();
+        param.CallbackOfRecvItemPopup = null;
+        UIPopupManager.Instance.Show<UIPopupShopBuy>(param);
+    }
 
     /// <summary>The buy button (and Enter): one press, until the purchase ends or fails.</summary>
     public void OnClickBuy()
@@ -209,6 +241,7 @@ public sealed partial class UIPopupShopBuy : UIPopupBase
 
         view._counter.OnAwake(OnCountChanged);
         view._buyBtn?.OnClick.AddListener(OnClickBuy);
+        view._freeBtn?.OnClick.AddListener(OnClickFree);
         view._closeBtn?.OnClick.AddListener(OnClickClose);
     }
 

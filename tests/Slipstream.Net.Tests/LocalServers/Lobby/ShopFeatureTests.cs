@@ -23,6 +23,10 @@ public sealed class ShopFeatureTests : IDisposable
     private const int Unlisted = 13;
     private const int Tickets = 14;
     private const int Stickers = 15;
+    private const int KitProduct = 16;
+    private const int DriverProduct = 17;
+    private const int Kit = 901;
+    private const int Driver = 101;
 
     private readonly GameContext _game = GameContext.ForTest();
     private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 3, 10, 9, 0, 0, TimeSpan.Zero));
@@ -41,11 +45,19 @@ public sealed class ShopFeatureTests : IDisposable
             new ProductDataTable { SerialNo = Store, MoneyType = (byte)MoneyType.IAP, MoneyCount = 1200, RewardNo = 2 },
             new ProductDataTable { SerialNo = Unlisted, MoneyType = (byte)MoneyType.Silver, MoneyCount = 1, RewardNo = 2 },
             new ProductDataTable { SerialNo = Tickets, MoneyType = (byte)MoneyType.RaceTicket, MoneyCount = 2, RewardNo = 2 },
-            new ProductDataTable { SerialNo = Stickers, MoneyType = (byte)MoneyType.Silver, MoneyCount = 10, SaleValue = 10, RewardNo = 3 });
+            new ProductDataTable { SerialNo = Stickers, MoneyType = (byte)MoneyType.Silver, MoneyCount = 10, SaleValue = 10, RewardNo = 3 },
+            new ProductDataTable { SerialNo = KitProduct, MoneyType = (byte)MoneyType.Silver, MoneyCount = 50, RewardNo = 4 },
+            new ProductDataTable { SerialNo = DriverProduct, MoneyType = (byte)MoneyType.Silver, MoneyCount = 80, RewardNo = 5 });
+        SampleTableRows.Register<KitDataTable, KitDataTable_List>(new KitDataTable { SerialNo = Kit, KitShopNo = 701 });
+        SampleTableRows.Register<KitShopDataTable, KitShopDataTable_List>(new KitShopDataTable { SerialNo = 701, ProductList = [KitProduct] });
+        SampleTableRows.Register<DriverDataTable, DriverDataTable_List>(new DriverDataTable { SerialNo = Driver, DriverKartShopNo = 501 });
+        SampleTableRows.Register<DriverKartShopDataTable, DriverKartShopDataTable_List>(new DriverKartShopDataTable { SerialNo = 501, ProductList = [DriverProduct] });
         SampleTableRows.Register<RewardItemDataTable, RewardItemDataTable_List>(
             new RewardItemDataTable { SerialNo = 1, ItemCategory = [(byte)ItemCategory.OilBarrel], ItemSerialNo = [1], ItemCnt = [3] },
             new RewardItemDataTable { SerialNo = 2, ItemCategory = [(byte)ItemCategory.Silver, (byte)ItemCategory.PremiumPoint], ItemSerialNo = [0, 0], ItemCnt = [500, 7] },
-            new RewardItemDataTable { SerialNo = 3, ItemCategory = [(byte)ItemCategory.Sticker], ItemSerialNo = [31], ItemCnt = [2] });
+            new RewardItemDataTable { SerialNo = 3, ItemCategory = [(byte)ItemCategory.Sticker], ItemSerialNo = [31], ItemCnt = [2] },
+            new RewardItemDataTable { SerialNo = 4, ItemCategory = [(byte)ItemCategory.Performance_Kit], ItemSerialNo = [Kit], ItemCnt = [3] },
+            new RewardItemDataTable { SerialNo = 5, ItemCategory = [(byte)ItemCategory.Driver], ItemSerialNo = [Driver], ItemCnt = [10] });
         SampleTableRows.Register<CollectionStickerDataTable, CollectionStickerDataTable_List>(new CollectionStickerDataTable { SerialNo = 31, DuplicatePoint = 5 });
         SampleTableRows.Register<ShopDataTable, ShopDataTable_List>(
             Listing(1, Barrels, PurchaseRestrictionType.Custom, (7 << 20) | 3),
@@ -187,6 +199,22 @@ public sealed class ShopFeatureTests : IDisposable
         Assert.True(expected == answer.Result, what);
         Assert.Null(answer.Rewards);
         Assert.Equal(before, MessagePack.MessagePackSerializer.Serialize(Stored));
+    }
+
+    [Theory]
+    [InlineData(ProductBuyType.Kit, KitProduct, Result.Success, 50)]
+    [InlineData(ProductBuyType.Driver, DriverProduct, Result.Success, 80)]
+    [InlineData(ProductBuyType.Kit, DriverProduct, Result.NotFoundTableData, 0)]
+    [InlineData(ProductBuyType.Driver, Barrels, Result.NotFoundTableData, 0)]
+    public void A_kit_or_a_driver_s_races_sell_only_as_their_shop_rows_name_them(ProductBuyType type, int product, Result expected, int price)
+    {
+        LogIn();
+
+        var bought = Ask<ResponseBuyProduct>(new RequestBuyProduct { ProductSN = product, ProductBuy = type, BuyCount = 1 });
+
+        Assert.Equal(expected, bought.Result);
+        Assert.Equal(LobbyRules.StartSilver - price, Stored.Currency!.Silver);
+        Assert.Equal(expected == Result.Success && type == ProductBuyType.Kit ? 3 : 0, Stored.KitInfoList?.GetValueOrDefault(Kit)?.Count ?? 0);
     }
 
     [Fact]

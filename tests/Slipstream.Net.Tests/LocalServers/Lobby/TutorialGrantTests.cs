@@ -11,11 +11,18 @@ using Slipstream.LocalServers.Lobby;
 namespace Slipstream.Game.Tests.LocalServers.Lobby;
 
 /// <summary>The fuel tutorial's free refuel is granted by the loopback lobby with its first clear, from the stored
-/// kart and not from the client's word: only the dry tank of an owned unlimited kart is filled, and only once.</summary>
+/// kart and not from the client's word: only the dry tank of an owned unlimited kart is filled, and only once. The
+/// driver and kit tutorials' free product comes with their first clear too, from the stored selection, charging
+/// nothing; such a clear when its tutorial is not due is refused.</summary>
 public sealed class TutorialGrantTests : IDisposable
 {
     private const int Kart = 1002;
     private const int OtherKart = 1003;
+    private const int Driver = 101;
+    private const int OtherDriver = 102;
+    private const int Kit = 901;
+    private const int DriverSN = (int)TutorialType.PurchaseDriver + 1;
+    private const int KitsSN = (int)TutorialType.PurchaseKits + 1;
     private const int FuelSN = (int)TutorialType.PurchaseMower + 1;
     private const long ForcedCleared = 0b111_1110L;
 
@@ -36,6 +43,18 @@ public sealed class TutorialGrantTests : IDisposable
         }
 
         DataTableManager.Instance.AddDataTable(KartDataTable_List.NAME, karts);
+        AddRows<DriverDataTable, DriverDataTable_List>(DriverDataTable_List.NAME,
+            new DriverDataTable { SerialNo = Driver, DriverKartShopNo = 501 }, new DriverDataTable { SerialNo = OtherDriver, DriverKartShopNo = 502 });
+        AddRows<DriverKartShopDataTable, DriverKartShopDataTable_List>(DriverKartShopDataTable_List.NAME,
+            new DriverKartShopDataTable { SerialNo = 501, ProductList = [3101] }, new DriverKartShopDataTable { SerialNo = 502, ProductList = [3102] });
+        AddRows<KitDataTable, KitDataTable_List>(KitDataTable_List.NAME, new KitDataTable { SerialNo = Kit, KitShopNo = 701 });
+        AddRows<KitShopDataTable, KitShopDataTable_List>(KitShopDataTable_List.NAME, new KitShopDataTable { SerialNo = 701, ProductList = [3001] });
+        AddRows<ProductDataTable, ProductDataTable_List>(ProductDataTable_List.NAME,
+            new ProductDataTable { SerialNo = 3101, RewardNo = 8101, MoneyType = (byte)MoneyType.Silver, MoneyCount = 500 },
+            new ProductDataTable { SerialNo = 3102, RewardNo = 8102, MoneyType = (byte)MoneyType.Silver, MoneyCount = 500 },
+            new ProductDataTable { SerialNo = 3001, RewardNo = 8001, MoneyType = (byte)MoneyType.Silver, MoneyCount = 300 });
+        AddRows<RewardItemDataTable, RewardItemDataTable_List>(RewardItemDataTable_List.NAME,
+            Reward(8101, ItemCategory.Driver, Driver, 2), Reward(8102, ItemCategory.Driver, OtherDriver, 2), Reward(8001, ItemCategory.Performance_Kit, Kit, 3));
         _lobby = new LobbyServices(_link.Server, _link.Server, _store) { NewPlayersClearedTutorials = false, NewPlayerKarts = [Kart] };
         LoginFeature.Attach(_lobby);
         TutorialFeature.Attach(_lobby);
@@ -75,6 +94,60 @@ public sealed class TutorialGrantTests : IDisposable
         Assert.Equal(Result.Success, answer.Result);
         Assert.Equal(expected, _store.FindUser(_account.AccountId)!.Info.KartInfoList![(Kart, -1)].Fuel);
     }
+
+    public static TheoryData<string, long, int, int, Result, int, int> ProductClears => new()
+    {
+        // what, flags besides the forced chain's, serial, kit in the first slot, answer, the driver's count after, the kit's count after
+        { "the driver tour's first clear gives the selected driver's product", 0L, DriverSN, 0, Result.Success, 1 + 2, 0 },
+        { "the kit tour's first clear gives the first slot's kit product", 0L, KitsSN, Kit, Result.Success, 1, 3 },
+        { "the kit tour with an empty first slot gives nothing", 0L, KitsSN, 0, Result.Success, 1, 0 },
+        { "the driver tour cleared already: refused", 1L << DriverSN, DriverSN, 0, Result.InvalidRequest, 1, 0 },
+        { "the kit tour cleared already: refused", 1L << KitsSN, KitsSN, Kit, Result.InvalidRequest, 1, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ProductClears))]
+    public void A_product_tour_s_first_clear_gives_its_product_free_and_a_clear_outside_the_tour_is_refused(string what, long cleared, int serial, int firstKit, Result result, int drivers, int kits)
+    {
+        Ask(new RequestCreateUser { AccountID = _account.AccountId });
+        long silver = 0;
+        Assert.True(_store.UpdateUser(_account.AccountId, u =>
+        {
+            u.Info.TutorialFlag = ForcedCleared | cleared;
+            u.Info.UseDriverSerialNo = Driver;
+            u.Info.DriverInfoList![Driver] = new Slipstream.Game.Protocol.Records.Shared.DriverInfo { Count = 1 };
+            u.Info.UseKartInfo = (Kart, -1);
+            u.Info.KartInfoList![(Kart, -1)].GetKartkitInfo().Slot1 = firstKit;
+            silver = u.Info.Currency!.Silver;
+        }));
+
+        // The client names another driver: the lobby goes by its own record.
+        var answer = Assert.IsType<ResponseClearTutorial>(Ask(new RequestClearTutorial { TutorialSN = serial, SubParam = OtherDriver, SecondParam = -1 }));
+
+        var stored = _store.FindUser(_account.AccountId)!.Info;
+        Assert.True(result == answer.Result, what);
+        Assert.Equal(drivers, stored.DriverInfoList!.GetValueOrDefault(Driver)?.Count ?? 0);
+        Assert.False(stored.DriverInfoList!.ContainsKey(OtherDriver), what);
+        Assert.Equal(kits, stored.KitInfoList?.GetValueOrDefault(Kit)?.Count ?? 0);
+        Assert.Equal(silver, stored.Currency!.Silver);
+        Assert.Equal(result == Result.Success || (cleared & (1L << serial)) != 0, (stored.TutorialFlag & (1L << serial)) != 0);
+    }
+
+    private static void AddRows<TRow, TList>(string name, params TRow[] rows)
+        where TRow : DataTableBase, new()
+        where TList : DataTableList<TRow>, IDataTableList, new()
+    {
+        var list = new TList();
+        foreach (var row in rows)
+        {
+            list.DataList.Add(Slipstream.Tables.RowEncoder.KeyOf(row), row);
+        }
+
+        DataTableManager.Instance.AddDataTable(name, list);
+    }
+
+    private static RewardItemDataTable Reward(int serial, ItemCategory category, int item, int count) =>
+        new() { SerialNo = serial, ItemCategory = [(byte)category], ItemSerialNo = [item], ItemCnt = [count] };
 
     private IPacket Ask(IPacket request)
     {

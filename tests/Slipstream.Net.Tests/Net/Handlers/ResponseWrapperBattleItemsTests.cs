@@ -21,7 +21,7 @@ public sealed class ResponseWrapperBattleItemsTests : IDisposable
     private readonly Dictionary<int, Action<IPacket>> _handlers;
     private readonly ActorUser _me;
     private readonly ActorUser _other;
-    private readonly RecordingHud _hud = new();
+    private readonly RecordingItemHud _hud = new();
     private readonly List<KartEvent.eType> _events = [];
     private readonly GameObject _listener = new("listener");
 
@@ -186,42 +186,5 @@ public sealed class ResponseWrapperBattleItemsTests : IDisposable
 
     private sealed class Listener : MonoBehaviour
     {
-    }
-
-    private sealed class RecordingHud : IRaceItemHud
-    {
-        public List<string> Calls { get; } = [];
-
-        public Game.Race.Hud.HUDRaceItemButton? ItemButton => null;
-
-        public void AddTarvelCoin(int count)
-        {
-        }
-
-        public void ResetTarvelCoin()
-        {
-        }
-
-        public void SetActiveLockOnTarget(bool active)
-        {
-        }
-
-        public void UpdateLockOnTarget(ActorUser? target)
-        {
-        }
-
-        public void DisableItemLockOn()
-        {
-        }
-
-        public void SetActiveWarningMark(ActorUser target, int itemSN)
-        {
-        }
-
-        public void SetActiveLockOnMySelf(bool isActive, byte userIndex) => Calls.Add($"aimed at me {isActive} by {userIndex}");
-
-        public void StopItemGetFX()
-        {
-        }
     }
 }

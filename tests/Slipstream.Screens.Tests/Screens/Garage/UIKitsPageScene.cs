@@ -145,7 +145,8 @@ public sealed class UIKitsPageScene : IDisposable
     private (int, int) StoredSlots() =>
         _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.KartInfoList![(101, -1)].KartkitInfo is { } kits ? (kits.Slot1, kits.Slot2) : (0, 0);
 
-    private static void OpenKits(GameLaunch game)
+    /// <summary>From the garage: its looks menu's Kits, until the kits page is on show with its list filled.</summary>
+    internal static void OpenKits(GameLaunch game)
     {
         game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
         game.Step("the player opens the looks menu and presses Kits", () =>

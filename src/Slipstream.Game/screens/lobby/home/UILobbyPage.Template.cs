@@ -76,14 +76,15 @@ public sealed partial class UILobbyPage
         var warning = LobbyTemplateKit.Group(rect, "Warning", new Vector2(0.5f, 0f), new Vector2(0, 130), new Vector2(560, 110));
         LobbyTemplateKit.Image(warning, "Back", new Color(0.35f, 0.08f, 0.08f, 0.9f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 110));
         page._warningPanel._root = warning.GameObject;
-        page._warningPanel._messageText = PopupTemplateKit.Label(warning, "Message", 22, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(20, 18), new Vector2(360, 60));
-        var fix = PopupTemplateKit.Button(warning, "Fix", "", new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(150, 52), PopupTemplateKit.AccentColor);
+        page._warningPanel._messageText = PopupTemplateKit.Label(warning, "Message", 22, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(20, 18), new Vector2(350, 60));
+        // Wide enough for the longest way out, "Change driver", on one line.
+        var fix = PopupTemplateKit.Button(warning, "Fix", "", new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(180, 52), PopupTemplateKit.AccentColor);
         fix.Transform.Find("Text")?.GameObject.SetActive(false);
         page._warningPanel._button = fix;
 
         // The purchase tutorials point at the warning's way out.
         UITutorialTarget.Mark(fix.GameObject);
-        page._warningPanel._buttonText = [PopupTemplateKit.Label((RectTransform)fix.Transform, "Label", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 48))];
+        page._warningPanel._buttonText = [PopupTemplateKit.Label((RectTransform)fix.Transform, "Label", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 48))];
         var kits = LobbyTemplateKit.Group(warning, "Kits", new Vector2(0f, 0f), new Vector2(120, 28), new Vector2(200, 50));
         page._warningPanel._kitRoot = kits.GameObject;
         for (var i = 0; i < 2; i++)

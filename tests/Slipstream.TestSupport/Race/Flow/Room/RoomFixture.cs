@@ -19,7 +19,8 @@ internal sealed class RoomFixture : IBattleRoomOutput, IBattleRoomAccounts
 
     /// <param name="drivers">The racers' drivers by user index (driver 0 for every racer by default).</param>
     /// <param name="gimmicks">How many gimmicks the room knows the track to carry (unknown by default).</param>
-    public RoomFixture(int players = 2, int ai = 2, int[]? drivers = null, int? gimmicks = null)
+    /// <param name="maxHp">Every racer's hit points (the record's default by default).</param>
+    public RoomFixture(int players = 2, int ai = 2, int[]? drivers = null, int? gimmicks = null, int? maxHp = null)
     {
         var racers = new List<BattleUserInfo>();
         for (var i = 0; i < players; i++)
@@ -30,6 +31,11 @@ internal sealed class RoomFixture : IBattleRoomOutput, IBattleRoomAccounts
         for (var i = 0; i < ai; i++)
         {
             racers.Add(new BattleUserInfo { No = i + 1, ID = $"AI_{i + 1}", UserIndex = (byte)(players + i), PlayerType = PlayerType.AI });
+        }
+
+        foreach (var racer in racers.Where(_ => maxHp is not null))
+        {
+            racer.MaxHP = (ushort)maxHp!.Value;
         }
 
         for (var i = 0; i < racers.Count && drivers is not null && i < drivers.Length; i++)

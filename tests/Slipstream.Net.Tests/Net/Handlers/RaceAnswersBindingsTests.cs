@@ -1,0 +1,238 @@
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Net.Handlers;
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Account;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
+using Slipstream.Game.Tests.Race.Flow.Room;
+using Slipstream.Game.Tests.Race.Items;
+using Slipstream.Game.Tutorial;
+using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
+
+namespace Slipstream.Game.Tests.Net.Handlers;
+
+/// <summary>
+/// The race's item handlers as either of the two servers that answer a race reaches them: the battle stand-in's room
+/// (the local player Alice is user 0, Bob user 1, each sending from its own peer) and a tutorial race's own answers.
+/// The same requests go to each and the same race follows: a box gives its item and grows again, a use reaches the
+/// user's inventory, an aim at the local player marks it, and a hit takes the item's damage from the local player.
+/// </summary>
+public sealed class RaceAnswersBindingsTests : IDisposable
+{
+    public enum Binding
+    {
+        BattleStandIn,
+        TutorialAnswers,
+    }
+
+    private const byte Me = 0;
+    private const byte Other = 1;
+
+    private static readonly WireVector At = new() { x = 4, y = 0, z = 8 };
+
+    private readonly ItemRaceFixture _race = new();
+    private readonly Dictionary<int, Action<IPacket>> _handlers;
+    private readonly ActorUser _me;
+    private readonly ActorUser _other;
+    private readonly RecordingItemHud _hud = new();
+    private readonly List<KartEvent.eType> _events = [];
+    private readonly GameObject _listener = new("listener");
+    private readonly List<IPacket> _delivered = [];
+    private readonly StageDataTable _stage = new() { SerialNo = 1, ItemPinataMaxCount = 1, PinataSpawnGroupKey = 1, PinataDropPoolGroupKey = 1, TrackItemPinataSpawnTime = 5, EndCountDownTime = 10, WinOrder = 2, LapCount = 3 };
+    private RoomFixture? _room;
+    private TutorialPacketController? _tutorial;
+    private int _seen;
+
+    public RaceAnswersBindingsTests()
+    {
+        var wrapper = new ResponseWrapper();
+        _handlers = ResponseWrapper.BattleItemHandlers().ToDictionary(h => h.Id, h => h.Bind(wrapper));
+        _me = _race.Kart(Me, me: true);
+        _other = _race.Kart(Other);
+        RaceItemHud.Current = _hud;
+        KartNotify.AddObserver(_listener.AddComponent<Listener>(), n => _events.Add(((KartNotify)n!).Event!.Type));
+
+        // One box spot whose box gives the missile, whatever the rank or the distance.
+        _race.Data.AddTable<PinataSpawnDataTable_List>(new PinataSpawnDataTable { SerialNo = 1, GroupKey = 1, PinataSN = 1, Weight = 1 });
+        _race.Data.AddTable<TrackItemPinataRangePoolDataTable_List>(
+            new TrackItemPinataRangePoolDataTable { SerialNo = 1, GroupKey = 1, Rate = 100, BaseDistance = 100, LessThanDropPoolGroupKey = 1, MoreThanDropPoolGroupKey = 1 });
+        _race.Data.AddTable<TrackItemDropPoolDataTable_List>(new TrackItemDropPoolDataTable { SerialNo = 1, GroupKey = 1, TrackItemSN = ItemRaceFixture.Missile, Weight = 1 });
+    }
+
+    public void Dispose()
+    {
+        KartNotify.RemoveObserver(_listener.GetComponent<Listener>()!);
+        _race.Dispose();
+    }
+
+    [Theory]
+    [InlineData(Binding.BattleStandIn)]
+    [InlineData(Binding.TutorialAnswers)]
+    public void A_box_the_other_racer_breaks_gives_it_the_drawn_item_with_its_event(Binding binding)
+    {
+        Bind(binding);
+
+        var item = BreakBox(Other);
+
+        Assert.Equal(ItemRaceFixture.Missile, _other.ItemInventoryController!.GetItemSerialNo(0));
+        Assert.Equal(item, _other.ItemInventoryController.GetItemData(0)!.ItemAIIdx);
+        Assert.Equal(0, _me.ItemInventoryController!.GetItemSerialNo(0));
+        Assert.Contains(KartEvent.eType.GET_ITEM, _events);
+    }
+
+    [Theory]
+    [InlineData(Binding.BattleStandIn)]
+    [InlineData(Binding.TutorialAnswers)]
+    public void The_other_racer_s_use_reaches_its_inventory_and_its_aim_marks_the_local_player(Binding binding)
+    {
+        Bind(binding);
+        var item = BreakBox(Other);
+
+        From(Other, new NotifyItemPrepareEnter { UserIndex = Other, ItemSN = ItemRaceFixture.Missile, Targets = [Me] });
+        From(Other, new RequestUseItem { UserIndex = Other, ItemIndex = item, Targets = [Me], Position = At });
+
+        Assert.Equal(["aimed at me True by 1"], _hud.Calls);
+        var use = Assert.Single(_delivered.OfType<NotifyUseItem>());
+        Assert.Equal((Other, ItemRaceFixture.Missile, item), (use.UserIndex, use.ItemSN, use.ItemIndex));
+        Assert.Equal(1, _other.Driving.UsedTrackItemCount);
+    }
+
+    [Theory]
+    [InlineData(Binding.BattleStandIn)]
+    [InlineData(Binding.TutorialAnswers)]
+    public void A_hit_on_the_local_player_by_the_other_racer_s_item_takes_the_item_s_damage(Binding binding)
+    {
+        Bind(binding);
+        var item = BreakBox(Other);
+        From(Other, new RequestUseItem { UserIndex = Other, ItemIndex = item, Targets = [Me], Position = At });
+
+        // The hit names the use by the sub-index its notice gave (each server counts them its own way).
+        var use = Assert.Single(_delivered.OfType<NotifyUseItem>());
+        From(Me, new RequestCollisionItem { UserIndex = Me, AttackerUserIndex = Other, ItemSN = ItemRaceFixture.Missile, ItemIndex = item, SubIndex = use.SubIndex, Position = At });
+
+        var hit = Assert.Single(_delivered.OfType<NotifyCollisionItem>());
+        Assert.Equal((Me, (short)-3, (ushort)7), (hit.DamagerIndex, hit.ApplyHP, hit.CurServerHP));
+        Assert.Equal(7, _me.Driving.CurHP);
+    }
+
+    [Theory]
+    [InlineData(Binding.BattleStandIn)]
+    [InlineData(Binding.TutorialAnswers)]
+    public void A_broken_box_grows_again_on_its_spot_after_the_stage_s_time_and_not_before(Binding binding)
+    {
+        Bind(binding);
+        BreakBox(Other);
+
+        Later(_stage.TrackItemPinataSpawnTime - 0.5f);
+        Assert.Empty(_delivered.OfType<NotifyPinataSpawn>());
+        Later(1f);
+
+        var grown = Assert.Single(_delivered.OfType<NotifyPinataSpawn>()).PinataData!;
+        Assert.Equal((0, 2), (grown.SpawnIdx, grown.Index));
+    }
+
+    /// <summary>The race's server: a battle room of two players and two computer racers, racing, whose packets to the
+    /// local player reach the handlers; or a tutorial race's answers, its boxes placed.</summary>
+    private void Bind(Binding binding)
+    {
+        RaceStorage.StageTable = _stage;
+        if (binding == Binding.BattleStandIn)
+        {
+            _room = new RoomFixture(maxHp: 10);
+            (_room.Stage.ItemPinataMaxCount, _room.Stage.PinataSpawnGroupKey, _room.Stage.PinataDropPoolGroupKey, _room.Stage.TrackItemPinataSpawnTime) =
+                (_stage.ItemPinataMaxCount, _stage.PinataSpawnGroupKey, _stage.PinataDropPoolGroupKey, _stage.TrackItemPinataSpawnTime);
+            _room.Racing();
+            _seen = _room.Sent.Count;
+            return;
+        }
+
+        _tutorial = new TutorialManager(new NoLobby(), handlePacket: p =>
+        {
+            Deliver(p);
+            return true;
+        }).PacketController;
+        _tutorial.Initialize();
+        _tutorial.RequestFake(new RequestEnterBattle { UserIndex = Me });
+        _delivered.Clear();
+    }
+
+    /// <summary>The racer breaks box 1; the item index its notice hands out.</summary>
+    private int BreakBox(byte racer)
+    {
+        From(racer, new RequestCollisionPinata { UserIndex = racer, PinataIndex = 1, Rank = 1, Length = 10 });
+        var award = Assert.Single(_delivered.OfType<NotifyCollisionPinata>());
+        Assert.Equal(racer, award.CollisionIndex);
+        return Assert.Single(award.ItemIndexs!);
+    }
+
+    /// <summary>A request or notice of the racer's client: to the room from its own peer, or to the tutorial's answers.</summary>
+    private void From(byte racer, IPacket packet)
+    {
+        if (_room is { } room)
+        {
+            room.From(racer == Me ? RoomFixture.Alice : RoomFixture.Bob, packet);
+            DeliverToMe(room);
+            return;
+        }
+
+        _tutorial!.RequestFake(packet);
+    }
+
+    /// <summary>Time passes on the race's server: the room's clock, or the tutorial race's (scaled) time.</summary>
+    private void Later(float seconds)
+    {
+        if (_room is { } room)
+        {
+            room.Later(seconds);
+            DeliverToMe(room);
+            return;
+        }
+
+        _tutorial!.Update(seconds);
+    }
+
+    /// <summary>What the room sent the local player since the last look reaches its handlers.</summary>
+    private void DeliverToMe(RoomFixture room)
+    {
+        foreach (var (peer, sent) in room.Sent.Skip(_seen).ToList())
+        {
+            if (peer == RoomFixture.Alice)
+            {
+                Deliver(sent);
+            }
+        }
+
+        _seen = room.Sent.Count;
+    }
+
+    private void Deliver(IPacket packet)
+    {
+        _delivered.Add(packet);
+        if (_handlers.TryGetValue(packet.GetPacketID(), out var handle))
+        {
+            handle(packet);
+        }
+    }
+
+    private sealed class Listener : MonoBehaviour
+    {
+    }
+
+    private sealed class NoLobby : ITutorialLobby
+    {
+        public long TutorialFlag => 0;
+
+        public TutorialData? LoadData(TutorialType type) => null;
+
+        public void RequestClear(RequestClearTutorial request, Action<ResponseClearTutorial> onCleared, Action<Result> onRefused) => onRefused(Result.Fail);
+
+        public void ShowClearRefused(Result result)
+        {
+        }
+    }
+}
