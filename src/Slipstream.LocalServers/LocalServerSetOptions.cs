@@ -79,6 +79,11 @@ public sealed record LocalServerSetOptions
     /// to race with); a driver already owned is left as it is. None when empty.</summary>
     public IReadOnlyList<int> LentDrivers { get; init; } = [];
 
+    /// <summary>Contents local play opens to every player, new or stored: at each login and creation a player below the
+    /// level these contents' rows of the unlock table ask is raised to it (a guest playing the tournament on the
+    /// shipped tables); the tables and the game's own level checks stay as they are. None when empty.</summary>
+    public IReadOnlyList<Game.Protocol.Records.Enums.OpenContentsType> OpenedContents { get; init; } = [];
+
     /// <summary>Stickers every new player has pasted in its albums, which opens those albums; none when empty.</summary>
     public IReadOnlyList<int> NewPlayerStickers { get; init; } = [];
 

@@ -83,6 +83,9 @@ public sealed class LobbyServices
     /// <summary>Stickers every new player has pasted (<see cref="LocalServerSetOptions.NewPlayerStickers"/>).</summary>
     public IReadOnlyList<int> NewPlayerStickers { get; set; } = [];
 
+    /// <summary>Contents every player's level is raised to open at each login (<see cref="LocalServerSetOptions.OpenedContents"/>).</summary>
+    public IReadOnlyList<Game.Protocol.Records.Enums.OpenContentsType> OpenedContents { get; set; } = [];
+
     /// <summary>Drivers lent to every player at each login (<see cref="LocalServerSetOptions.LentDrivers"/>).</summary>
     public IReadOnlyList<int> LentDrivers { get; set; } = [];
 
