@@ -29,7 +29,8 @@ public sealed record LocalServerSetOptions
 
     /// <summary>Local runs on the real clock: today's tournaments close their sign-ups this long after the servers start
     /// and race their rounds soon after (<see cref="TournamentsFirstRound"/>, <see cref="TournamentsRoundGap"/>) instead of
-    /// the next day; daily when null.</summary>
+    /// the next day; daily when null. A run that knows when its players are ready opens each round then instead
+    /// (<see cref="Lobby.LobbyServices.BeginNextTournamentRound"/>).</summary>
     public TimeSpan? TournamentsSoon { get; init; }
 
     /// <summary>With <see cref="TournamentsSoon"/>: from the close of sign-ups to the first round's begin.</summary>
