@@ -47,10 +47,7 @@ public sealed class PrivateRoomDriver : MonoBehaviour
     private float _sinceChat;
     private bool _chatHeard;
     private bool _chatAnswered;
-    private int _raceChatSent;
-    private float _sinceRaceChat;
-    private bool _raceChatHeard;
-    private bool _raceChatAnswered;
+    private RaceChatExchange? _raceChat;
     private string _countShown = "";
     private int _quitIn = -1;
 
@@ -74,6 +71,7 @@ public sealed class PrivateRoomDriver : MonoBehaviour
         DontDestroyOnLoad(holder);
         var driver = holder.AddComponent<PrivateRoomDriver>();
         driver._host = host;
+        driver._raceChat = new RaceChatExchange(RaceChatLine(host), RaceChatLine(!host), Say);
         RaceManager.StateEntered += driver.OnState;
     }
 
@@ -109,7 +107,7 @@ public sealed class PrivateRoomDriver : MonoBehaviour
         _sinceChat += Time.UnscaledDeltaTime;
         if (_step == Step.Racing && _raced)
         {
-            RaceChat();
+            _raceChat?.Step(Time.UnscaledDeltaTime);
         }
 
         var hud = Lobby;
@@ -235,34 +233,6 @@ public sealed class PrivateRoomDriver : MonoBehaviour
 
     /// <summary>The line this side sends in the race's chat.</summary>
     public static string RaceChatLine(bool host) => host ? "race line from the host" : "race line from the guest";
-
-    /// <summary>In the race both type a line in the race chat window and send it, again every few seconds while the
-    /// other's has not come and once more when it comes (a line sent before the other was in the race never reaches it).</summary>
-    private void RaceChat()
-    {
-        _sinceRaceChat += Time.UnscaledDeltaTime;
-        if (FindObjectOfType<HUDWatchChatting>()?.ChattingController is not { _inputField: { } input } window || !window.GameObject.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        if (!_raceChatHeard && ChattingManager.I.WatchChatList.FirstOrDefault(l => l.Chat == RaceChatLine(!_host)) is { } heard)
-        {
-            _raceChatHeard = true;
-            Say($"the race chat shows {heard.Name} : {heard.Chat}");
-        }
-
-        var answer = _raceChatHeard && _raceChatSent > 0 && !_raceChatAnswered;
-        if (_raceChatSent == 0 || answer || (!_raceChatHeard && _sinceRaceChat >= ChatRetry))
-        {
-            input.Text = RaceChatLine(_host);
-            Say("send in the race chat");
-            window._enterBtn?.OnClick.Invoke();
-            _raceChatSent++;
-            _sinceRaceChat = 0;
-            _raceChatAnswered = answer;
-        }
-    }
 
     /// <summary>Presses the button (a plain one, or the one under a switch button) as the pointer would, and goes on to the step.</summary>
     private bool Press(Component? widget, Step next, string what)

@@ -23,7 +23,8 @@ namespace Slipstream.Desktop;
 /// it), waits in the room, races on the driving assistance and presses on through the result screens and the reward
 /// popup; back in the lobby after the podium it quits. The watcher, once the first round's room has begun, opens the
 /// daily tournament's bracket, presses the first room and Watch, pays the spectator fee and watches the race (tried
-/// again from the home page when the room is not open to it yet); back in the lobby it quits. Each step and race
+/// again from the home page when the room is not open to it yet); back in the lobby it quits. In the first round's race
+/// both say a line in the race's chat window (<see cref="RaceChatExchange"/>), the racer first. Each step and race
 /// state is printed ("tournament: ...").
 /// </summary>
 public sealed class TournamentDriver : MonoBehaviour
@@ -50,6 +51,7 @@ public sealed class TournamentDriver : MonoBehaviour
     private int _round;
     private int _followed = -1;
     private int _quitIn = -1;
+    private RaceChatExchange? _raceChat;
 
     private enum Step
     {
@@ -74,8 +76,12 @@ public sealed class TournamentDriver : MonoBehaviour
         DontDestroyOnLoad(holder);
         var driver = holder.AddComponent<TournamentDriver>();
         driver._racer = racer;
+        driver._raceChat = new RaceChatExchange(RaceChatLine(racer), RaceChatLine(!racer), Say);
         RaceManager.StateEntered += driver.OnState;
     }
+
+    /// <summary>The line each side sends in the first round's race chat.</summary>
+    public static string RaceChatLine(bool racer) => racer ? "race line from the racer" : "race line from the watcher";
 
     protected override void OnDestroy() => RaceManager.StateEntered -= OnState;
 
@@ -91,6 +97,7 @@ public sealed class TournamentDriver : MonoBehaviour
         {
             _raced = true;
             Next(Step.Race);
+            Say($"in the race as {UserData.Instance.UserInfo?.NickName}");
         }
 
         Say($"race state {state}{(state == RaceState.TOURNAMENT_WAITING ? $" as {(RaceStorage.IsSpectator ? "a spectator" : "a racer")} of round {RaceStorage.TournamentInfo.TournamentRoundNo + 1}" : "")}");
@@ -246,6 +253,11 @@ public sealed class TournamentDriver : MonoBehaviour
         {
             _followed = followed.UserIndex;
             Say($"the camera follows racer {_followed}");
+        }
+
+        if (_raced && _round == 0)
+        {
+            _raceChat?.Step(Time.UnscaledDeltaTime);
         }
 
         if (!_raced)

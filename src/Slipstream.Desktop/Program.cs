@@ -102,8 +102,10 @@ if ((options.Local && remote is null) || scene is not null)
             ReportPointRankResults = true,
             LentDrivers = options.Driver is { } lent ? [lent] : [],
 
-            // A tournament run on the real clock closes today's sign-ups a minute after start-up instead of at midnight.
+            // A tournament run on the real clock closes today's sign-ups a minute after start-up instead of at midnight,
+            // and its guest is raised to the level the tournament entry opens at (the loopback lobby raises no levels).
             TournamentsSoon = options.Tournament is null ? null : TimeSpan.FromMinutes(1),
+            OpenedContents = options.Tournament is null ? [] : [Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Tournament],
         };
         startedServers = LocalServerSet.Start(road?.Servers(serverOptions) ?? serverOptions);
     }

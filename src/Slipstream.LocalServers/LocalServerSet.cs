@@ -202,6 +202,7 @@ public sealed class LocalServerSet : IDisposable
             ScriptedFriendName = options.ScriptedFriend,
             NewPlayerDrivers = options.NewPlayerDrivers,
             LentDrivers = options.LentDrivers,
+            OpenedContents = options.OpenedContents,
             NewPlayerStickers = options.NewPlayerStickers,
             NewPlayerKarts = options.NewPlayerKarts,
             NewPlayerKits = options.NewPlayerKits,

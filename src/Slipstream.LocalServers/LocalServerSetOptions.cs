@@ -29,7 +29,8 @@ public sealed record LocalServerSetOptions
 
     /// <summary>Local runs on the real clock: today's tournaments close their sign-ups this long after the servers start
     /// and race their rounds soon after (<see cref="TournamentsFirstRound"/>, <see cref="TournamentsRoundGap"/>) instead of
-    /// the next day; daily when null.</summary>
+    /// the next day; daily when null. A run that knows when its players are ready opens each round then instead
+    /// (<see cref="Lobby.LobbyServices.BeginNextTournamentRound"/>).</summary>
     public TimeSpan? TournamentsSoon { get; init; }
 
     /// <summary>With <see cref="TournamentsSoon"/>: from the close of sign-ups to the first round's begin.</summary>
@@ -78,6 +79,11 @@ public sealed record LocalServerSetOptions
     /// <summary>Drivers local play lends every player, new or stored, at each login (the driver a quick race was asked
     /// to race with); a driver already owned is left as it is. None when empty.</summary>
     public IReadOnlyList<int> LentDrivers { get; init; } = [];
+
+    /// <summary>Contents local play opens to every player, new or stored: at each login and creation a player below the
+    /// level these contents' rows of the unlock table ask is raised to it (a guest playing the tournament on the
+    /// shipped tables); the tables and the game's own level checks stay as they are. None when empty.</summary>
+    public IReadOnlyList<Game.Protocol.Records.Enums.OpenContentsType> OpenedContents { get; init; } = [];
 
     /// <summary>Stickers every new player has pasted in its albums, which opens those albums; none when empty.</summary>
     public IReadOnlyList<int> NewPlayerStickers { get; init; } = [];

@@ -33,8 +33,32 @@ public sealed class LobbyServices
 
     public TimeProvider Clock { get; }
 
-    /// <summary>When the tournaments take sign-ups and race (<see cref="LocalServerSetOptions.TournamentsSoon"/>); daily by default.</summary>
-    public TournamentTimetable TournamentTimes { get; init; } = TournamentTimetable.Daily;
+    /// <summary>When the tournaments take sign-ups and race (<see cref="LocalServerSetOptions.TournamentsSoon"/>); daily by
+    /// default. Read afresh by every answer, so a round brought forward (<see cref="BeginNextTournamentRound"/>) is
+    /// what the next request sees.</summary>
+    public TournamentTimetable TournamentTimes
+    {
+        get => Volatile.Read(ref _tournamentTimes);
+        init => _tournamentTimes = value;
+    }
+
+    private TournamentTimetable _tournamentTimes = TournamentTimetable.Daily;
+
+    /// <summary>Brings the next round of the tournaments' early day forward to the lobby's now (the sign-ups close, or
+    /// the next round begins): a local run's players are ready. Returns the timetable now in force.</summary>
+    /// <exception cref="InvalidOperationException">The timetable is daily (<see cref="LocalServerSetOptions.TournamentsSoon"/> unset).</exception>
+    public TournamentTimetable BeginNextTournamentRound()
+    {
+        while (true)
+        {
+            var current = TournamentTimes;
+            var next = current.BeginningNextRoundAt(ServerNow);
+            if (ReferenceEquals(Interlocked.CompareExchange(ref _tournamentTimes, next, current), current))
+            {
+                return next;
+            }
+        }
+    }
 
     /// <summary>The lobby's UTC now as its time stamps give it (its clock plus its offset): the time the game judges
     /// seasons and periods by, so the lobby's own rules judge them by it too.</summary>
@@ -58,6 +82,9 @@ public sealed class LobbyServices
 
     /// <summary>Stickers every new player has pasted (<see cref="LocalServerSetOptions.NewPlayerStickers"/>).</summary>
     public IReadOnlyList<int> NewPlayerStickers { get; set; } = [];
+
+    /// <summary>Contents every player's level is raised to open at each login (<see cref="LocalServerSetOptions.OpenedContents"/>).</summary>
+    public IReadOnlyList<Game.Protocol.Records.Enums.OpenContentsType> OpenedContents { get; set; } = [];
 
     /// <summary>Drivers lent to every player at each login (<see cref="LocalServerSetOptions.LentDrivers"/>).</summary>
     public IReadOnlyList<int> LentDrivers { get; set; } = [];

@@ -10,7 +10,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// map, or <see cref="Result.NotFoundUser"/> for an account without one), 4002 → 5002 (a new player by
 /// <see cref="LobbyRules"/>), 4003 → 5003 from the stored player,
 /// and the chat server's 9001 → 10001. The drivers local play lends (<see cref="LobbyServices.LentDrivers"/>) are
-/// listed as the player's at each login and creation, with one race each, unless the player owns them already. A request names an account the login server handed out; any other
+/// listed as the player's at each login and creation, with one race each, unless the player owns them already; a player
+/// below the level the contents local play opens ask (<see cref="LobbyServices.OpenedContents"/>, by their unlock rows)
+/// is raised to it then. A request names an account the login server handed out; any other
 /// is refused with <see cref="Result.InvalidRequest"/>. No session token is expected: the records carry none.
 /// </summary>
 [LobbyFeature]
@@ -109,6 +111,11 @@ public static class LoginFeature
         {
             (info.DriverInfoList ??= []).TryAdd(driver, new Game.Protocol.Records.Shared.DriverInfo { Count = 1 });
         }
+
+        var opening = lobby.OpenedContents
+            .Select(c => (int)(Game.Data.Format.Tables.Rows<Game.Data.Rows.UnlockContentsDataTable>().FirstOrDefault(r => r.Code == (byte)c)?.Level ?? 0))
+            .DefaultIfEmpty(0).Max();
+        info.Level = Math.Max(info.Level, opening);
     }
 
     private static ResponseChatConnection ChatConnection(LobbyServices lobby, GameServerConnection connection, RequestChatConnection request)

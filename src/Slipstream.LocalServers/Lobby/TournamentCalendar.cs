@@ -74,7 +74,6 @@ public static class TournamentCalendar
     private static TournamentScheduleInfo ScheduleOf(int excelSN, long basePrize, DateTime day, TournamentTimetable times)
     {
         var close = times.CloseOf(day);
-        var (firstRound, roundGap, expires) = times.GapsOf(day);
         return new TournamentScheduleInfo
         {
             SN = (excelSN * 100_000) + (int)(day - Epoch).TotalDays,
@@ -82,12 +81,12 @@ public static class TournamentCalendar
             TournamentType = TournamentType.SingleTournament,
             ApplicationBeginDate = day,
             ApplicationEndDate = close,
-            ExpiredDate = close + expires,
+            ExpiredDate = close + times.ExpiresOf(day),
             CurrentState = TournamentState.ApplicationPeriod,
             TotalPrize = basePrize,
             ApplicantsCount = 0,
             RoundSchedules = [.. Tables.Row<TournamentSingleDataTable>(excelSN).GetRoundInfoDatas()
-                .Select((_, r) => Tuple.Create(close + firstRound + (roundGap * r), RoomIntervalMinutes))],
+                .Select((_, r) => Tuple.Create(times.BeginOf(day, r), RoomIntervalMinutes))],
         };
     }
 }

@@ -41,8 +41,11 @@ namespace Slipstream.LocalServers.Lobby;
 /// </summary>
 public sealed class TournamentEntries
 {
-    /// <summary>The days' sign-up and round times the schedules are found by.</summary>
-    public TournamentTimetable Times { get; init; } = TournamentTimetable.Daily;
+    /// <summary>Gives the days' sign-up and round times the schedules are found by, as they stand (a round may be
+    /// brought forward while the lobby runs).</summary>
+    public Func<TournamentTimetable> Timetable { get; init; } = static () => TournamentTimetable.Daily;
+
+    private TournamentTimetable Times => Timetable();
 
     private readonly Lock _gate = new();
 

@@ -19,7 +19,11 @@ public static class TournamentFeature
 {
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<LobbyServices, TournamentEntries> Attached = [];
 
-    public static void Attach(LobbyServices lobby) => Attach(lobby, new TournamentEntries { Times = lobby?.TournamentTimes ?? TournamentTimetable.Daily });
+    public static void Attach(LobbyServices lobby)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        Attach(lobby, new TournamentEntries { Timetable = () => lobby.TournamentTimes });
+    }
 
     /// <summary>The sign-ups and rankings of the tournaments attached to <paramref name="lobby"/>, for the stand-in's
     /// own race results to rank; none before <see cref="Attach(LobbyServices)"/>.</summary>

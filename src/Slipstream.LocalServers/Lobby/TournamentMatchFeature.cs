@@ -200,8 +200,8 @@ public sealed class TournamentMatchFeature : IDisposable
 
             if (answer.Result == Result.Success)
             {
-                var (id, no) = (account, player.No);
-                watched!.Post((room, _) => room.AllowWatcher(id, no));
+                var (id, no, name) = (account, player.No, player.NickName ?? "");
+                watched!.Post((room, _) => room.AllowWatcher(id, no, name));
             }
             else
             {

@@ -176,6 +176,25 @@ public sealed class TwoClients : IDisposable
         return null!;
     }
 
+    /// <summary>Waits (in real time, polling what it printed) until <paramref name="client"/> has printed a line containing
+    /// <paramref name="text"/>; a client that ends first, or a wait past the run limit, fails the test with what both printed.</summary>
+    public async Task WaitForOutputAsync(ClientProcess client, string text)
+    {
+        ArgumentNullException.ThrowIfNull(client);
+        var deadline = DateTime.UtcNow + Limit;
+        while (!client.Output.Contains(text, StringComparison.Ordinal))
+        {
+            if (client.HasExited || DateTime.UtcNow >= deadline)
+            {
+                var what = Describe();
+                Kill();
+                Assert.Fail($"client {client.Name} {(client.HasExited ? "ended" : "went on")} without printing \"{text}\"\n{what}");
+            }
+
+            await Task.Delay(100);
+        }
+    }
+
     /// <summary>What both processes printed, for a failure message.</summary>
     public string Describe() => string.Join('\n', Clients.Select(c => c.Describe()));
 

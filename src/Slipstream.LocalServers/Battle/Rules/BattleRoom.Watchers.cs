@@ -7,7 +7,8 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// <summary>A tournament room's spectators: the lobby lets an account watch (its fee taken), the account authenticates
 /// as a spectator and watches (6042 → 7073, the others hearing of it by 7080 and of its leaving by 7081); a spectator
 /// gets every relay and the room's notices of the begin, the start, the end countdown, departures and each match's
-/// end, and never counts in a gate.</summary>
+/// end, and never counts in a gate. A spectator's race chat line goes to the racers and the other spectators under the
+/// name the lobby gave the seat, marked as a spectator's.</summary>
 public sealed partial class BattleRoom
 {
     private readonly List<Watcher> _watchers = [];
@@ -15,12 +16,13 @@ public sealed partial class BattleRoom
     /// <summary>The spectators watching now.</summary>
     public int WatcherCount => _watchers.Count(w => w.Watching);
 
-    /// <summary>The lobby took <paramref name="accountId"/>'s spectator fee: the account may authenticate as a spectator.</summary>
-    public void AllowWatcher(string accountId, long accountSN)
+    /// <summary>The lobby took <paramref name="accountId"/>'s spectator fee: the account may authenticate as a spectator;
+    /// its chat lines go under <paramref name="nickName"/>.</summary>
+    public void AllowWatcher(string accountId, long accountSN, string nickName = "")
     {
         if (Plan.Tournament is not null && !_watchers.Exists(w => w.AccountId == accountId && w.AccountSN == accountSN))
         {
-            _watchers.Add(new Watcher(accountId, accountSN));
+            _watchers.Add(new Watcher(accountId, accountSN) { NickName = nickName });
         }
     }
 
@@ -44,7 +46,7 @@ public sealed partial class BattleRoom
         return true;
     }
 
-    /// <summary>A spectator's request: the watch and the race scene's entry; anything else is dropped.</summary>
+    /// <summary>A spectator's request: the watch, the race scene's entry and a race chat line; anything else is dropped.</summary>
     private bool ReceiveFromWatcher(int peerId, IPacket packet)
     {
         if (_watchers.Find(w => w.PeerId == peerId && peerId != 0) is not { } watcher)
@@ -81,6 +83,17 @@ public sealed partial class BattleRoom
                 break;
             case RequestEnterBattle when watcher.Watching:
                 Send(peerId, new ResponseEnterBattle { Result = Result.Success, NextBeginDate = NextBegin ?? default });
+                break;
+            case NotifyChat chat when watcher.Watching:
+                // Named as the lobby knows the seat, whatever the sender wrote, and never passed off as a racer's.
+                chat.Name = watcher.NickName;
+                chat.ClubTag = "";
+                chat.IsDriver = false;
+                foreach (var peer in Present.Where(m => m.Joined).Select(m => m.PeerId).Concat(_watchers.Where(w => w != watcher && w.Watching).Select(w => w.PeerId)))
+                {
+                    Send(peer, chat);
+                }
+
                 break;
             default:
                 Log($"drops {packet.GetType().Name} of spectator peer {peerId}");
@@ -128,5 +141,7 @@ public sealed partial class BattleRoom
         public int PeerId { get; set; }
 
         public bool Watching { get; set; }
+
+        public string NickName { get; init; } = "";
     }
 }

@@ -175,6 +175,39 @@ public sealed class TournamentBattleRoomTests : IBattleRoomOutput, IBattleRoomAc
         Assert.Equal(0, _room.WatcherCount);
     }
 
+    [Fact]
+    public void A_spectator_s_race_chat_line_reaches_the_racers_and_other_spectators_under_its_seat_s_name_as_a_spectator_s()
+    {
+        const int Carol = 13;
+        const int Dave = 14;
+        Authenticate(Alice, 0);
+        Join(Alice, 0);
+        Authenticate(Bob, 1);
+        foreach (var (peer, id, name) in new[] { (Carol, 2001, "Carol"), (Dave, 2002, "Dave") })
+        {
+            _room.AllowWatcher($"acc-{id}", id, name);
+            _room.Authenticate(peer, new RequestBattleAuthentication { AccountID = $"acc-{id}", AccountSN = id, RoomID = "tournament-1-1-1", RoomType = RoomType.SingleTournament, IsSpectator = true });
+        }
+
+        // Dave is allowed and linked but has not asked to watch: he hears nothing and says nothing.
+        From(Carol, new RequestWatchRoom { AccountID = "acc-2001", AccountSN = 2001, RoomID = "tournament-1-1-1" });
+        From(Carol, new NotifyChat { IsDriver = true, Name = "P0", Chat = "go go", ClubTag = "FAKE" });
+        From(Dave, new NotifyChat { IsDriver = false, Name = "Dave", Chat = "unseen" });
+
+        var heard = Assert.Single(To<NotifyChat>(Alice));
+        Assert.Equal((false, "Carol", "go go", ""), (heard.IsDriver, heard.Name, heard.Chat, heard.ClubTag));
+        Assert.Empty(To<NotifyChat>(Bob));
+        Assert.Empty(To<NotifyChat>(Carol));
+        Assert.Empty(To<NotifyChat>(Dave));
+
+        From(Dave, new RequestWatchRoom { AccountID = "acc-2002", AccountSN = 2002, RoomID = "tournament-1-1-1" });
+        From(Alice, new NotifyChat { IsDriver = false, Name = "someone", Chat = "thanks" });
+        From(Dave, new NotifyChat { IsDriver = false, Name = "Dave", Chat = "hi all" });
+        Assert.Equal([(true, "P0", "thanks")], To<NotifyChat>(Carol).Select(c => (c.IsDriver, c.Name, c.Chat)).Where(c => c.Chat == "thanks"));
+        Assert.Equal(["go go", "hi all"], To<NotifyChat>(Alice).Select(c => c.Chat));
+        Assert.Equal(["thanks", "hi all"], To<NotifyChat>(Carol).Select(c => c.Chat));
+    }
+
     [Theory]
     [InlineData(3f, true)]
     [InlineData(3f + 60f, false)]

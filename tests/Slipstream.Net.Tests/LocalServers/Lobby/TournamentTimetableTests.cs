@@ -56,6 +56,39 @@ public sealed class TournamentTimetableTests : IDisposable
         Assert.Equal([Started.Date.AddDays(1).AddMinutes(30), Started.Date.AddDays(1).AddMinutes(60), Started.Date.AddDays(1).AddMinutes(90)], daily.RoundSchedules!.Select(r => r.Item1));
     }
 
+    /// <summary>Rounds brought forward at the given seconds after the start: the close and the three rounds' begins
+    /// that follow (seconds after the start), and the state at the last one.</summary>
+    [Theory]
+    [InlineData("5", 5, 5, 185, 365, TournamentState.Round1)]
+    [InlineData("25", 20, 25, 205, 385, TournamentState.Round1)]
+    [InlineData("40", 20, 30, 40, 220, TournamentState.Round2)]
+    [InlineData("5 50", 5, 5, 50, 230, TournamentState.Round2)]
+    [InlineData("5 50 60", 5, 5, 50, 60, TournamentState.Round3)]
+    public void A_round_brought_forward_begins_then_and_the_later_ones_keep_their_gap_while_begun_rounds_keep_their_time(string triggers, int close, int round1, int round2, int round3, TournamentState state)
+    {
+        // The lobby's days are UTC days: a device already on the next day must not move the early one.
+        using var place = new ProcessZoneAndCulture("Pacific/Auckland", "de-DE");
+        var times = Soon;
+        var last = 0;
+        foreach (var at in triggers.Split(' ').Select(int.Parse))
+        {
+            times = times.BeginningNextRoundAt(Started.AddSeconds(at));
+            last = at;
+        }
+
+        var daily = TournamentCalendar.Today(Started.AddSeconds(last), times).Single(s => s.ExcelSN == 1);
+        Assert.Equal(Started.AddSeconds(close), daily.ApplicationEndDate);
+        Assert.Equal([Started.AddSeconds(round1), Started.AddSeconds(round2), Started.AddSeconds(round3)], daily.RoundSchedules!.Select(r => r.Item1));
+        Assert.Equal(state, daily.CurrentState);
+
+        var tomorrow = TournamentCalendar.Today(Started.Date.AddDays(1).AddHours(9), times).Single(s => s.ExcelSN == 1);
+        Assert.Equal(Started.Date.AddDays(2).AddMinutes(30), tomorrow.RoundSchedules![0].Item1);
+    }
+
+    [Fact]
+    public void A_daily_timetable_brings_no_round_forward() =>
+        Assert.Throws<InvalidOperationException>(() => TournamentTimetable.Daily.BeginningNextRoundAt(Started));
+
     [Theory]
     [InlineData(0, 10, 60)]
     [InlineData(20, -1, 60)]

@@ -4,25 +4,33 @@ namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>
 /// Two real game processes in the daily tournament (<c>--tournament racer|watcher</c>) against loopback servers this
-/// process holds, whose timetable closes the sign-ups soon after they start: the racer signs up through the pages (the
-/// fee paid), enters round 1 from the home page's notice, races it on the driving assistance, goes on to round 2 and
-/// ends on the podium with the reward popup, back in the lobby; the watcher pays the spectator fee, waits in the
-/// racer's first room as a spectator, follows the racer (F1) and comes back to the lobby after the race.
+/// process holds, whose timetable waits for the players: the racer signs up through the pages (the fee paid), and once
+/// the watcher is in the lobby too the test closes the sign-ups and opens round 1; the racer enters it from the home
+/// page's notice, races it on the driving assistance, and once it is back in the lobby the test opens round 2, which it
+/// races to the podium with the reward popup, back in the lobby; the watcher pays the spectator fee, waits in the
+/// racer's first room as a spectator, follows the racer (F1), reads the racer's line in the race chat and answers it,
+/// and comes back to the lobby after the race.
 /// </summary>
 public sealed class TwoProcessesTournamentScene
 {
     [Fact]
     public async Task A_racer_signs_up_races_both_rounds_to_the_podium_while_a_watcher_follows_its_first_room()
     {
+        // The timetable alone would open the rounds only after half an hour: each round opens when the test sees its
+        // players ready, however long a loaded machine took to start them.
         using var clients = new TwoClients(editTables: OneRacerRounds, configure: o => o with
         {
-            TournamentsSoon = TimeSpan.FromSeconds(150),
-            TournamentsFirstRound = TimeSpan.FromSeconds(10),
-            TournamentsRoundGap = TimeSpan.FromSeconds(150),
-        }, runLimit: TimeSpan.FromSeconds(420));
+            TournamentsSoon = TimeSpan.FromMinutes(30),
+            TournamentsRoundGap = TimeSpan.FromMinutes(30),
+        }, runLimit: TimeSpan.FromSeconds(300));
         clients.LaunchTournament(["--press", "F1@2"]);
-        await clients.WaitForBothAsync();
         var (racer, watcher) = (clients.First!, clients.Second!);
+        await clients.WaitForOutputAsync(racer, "tournament: signed up");
+        await clients.WaitForOutputAsync(watcher, "tournament: press play");
+        clients.World.Lobby.BeginNextTournamentRound();
+        await clients.WaitForOutputAsync(racer, "tournament: back in the lobby after round 1");
+        clients.World.Lobby.BeginNextTournamentRound();
+        await clients.WaitForBothAsync();
 
         Assert.Contains("tournament: press pay the entry fee of 500", racer.Output);
         Assert.Contains("tournament: signed up, 1 applicant(s)", racer.Output);
@@ -43,6 +51,13 @@ public sealed class TwoProcessesTournamentScene
         Assert.Contains("race-key: F1", watcher.Output);
         Assert.Contains("tournament: the camera follows racer", watcher.Output);
         Assert.Contains("tournament: back in the lobby after round 1", watcher.Output);
+
+        // Each sees the other's line in the first round's race chat under the other's own name.
+        static string NameOf(ClientProcess client) =>
+            client.Output.Split('\n').First(l => l.StartsWith("tournament: in the race as ", StringComparison.Ordinal))["tournament: in the race as ".Length..].Trim();
+        Assert.NotEqual(NameOf(racer), NameOf(watcher));
+        Assert.Contains($"tournament: the race chat shows {NameOf(racer)} : race line from the racer", watcher.Output);
+        Assert.Contains($"tournament: the race chat shows {NameOf(watcher)} : race line from the watcher", racer.Output);
     }
 
     /// <summary>The tournament entry opens at level 1; the daily tournament's two rounds are rooms of one racer, one
