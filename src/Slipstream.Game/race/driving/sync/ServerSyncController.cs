@@ -4,6 +4,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
 
 namespace Slipstream.Game.Race.Driving.Sync;
 
@@ -18,10 +19,14 @@ public sealed partial class ServerSyncController
     private readonly ActorUser _owner;
     private readonly RequestLapCountAdd _lapCountAdd;
 
+    // Filled again at every drift start and end: keepers of sent packets keep a copy.
+    private readonly NotifyInputState _inputState;
+
     public ServerSyncController(ActorUser owner)
     {
         _owner = owner;
         _lapCountAdd = new RequestLapCountAdd { UserIndex = owner.UserIndex };
+        _inputState = new NotifyInputState { UserIndex = owner.UserIndex, Position = new WireVector(), Velocity = new WireVector() };
     }
 
     /// <summary>The newest position sample of a kart simulated elsewhere.</summary>
@@ -67,16 +72,16 @@ public sealed partial class ServerSyncController
     /// <summary>The kart's held keys, with its pose, to the other clients.</summary>
     public void SendRequestInputState()
     {
-        var rigidBody = _owner.RigidBody;
-        Send(new NotifyInputState
-        {
-            UserIndex = _owner.UserIndex,
-            Key = (byte)_owner.Driving.InputState,
-            Tick = RaceStorage.ServerSyncTime,
-            Position = WireVectors.ToServerVector(_owner.Transform.Position),
-            Velocity = WireVectors.ToServerVector(rigidBody.Velocity),
-        });
+        var packet = _inputState;
+        packet.UserIndex = _owner.UserIndex;
+        packet.Key = (byte)_owner.Driving.InputState;
+        packet.Tick = RaceStorage.ServerSyncTime;
+        Fill(packet.Position ??= new WireVector(), _owner.Transform.Position);
+        Fill(packet.Velocity ??= new WireVector(), _owner.RigidBody.Velocity);
+        Send(packet);
     }
+
+    private static void Fill(WireVector wire, System.Numerics.Vector3 vector) => (wire.x, wire.y, wire.z) = (vector.X, vector.Y, vector.Z);
 
     /// <summary>A lap driven; the request says only whose, so one is kept and sent again.</summary>
     public void SendRequestLapCountAdd() => Send(_lapCountAdd);
