@@ -19,14 +19,16 @@ public sealed partial class ServerSyncController
     private readonly ActorUser _owner;
     private readonly RequestLapCountAdd _lapCountAdd;
 
-    // Filled again at every drift start and end: keepers of sent packets keep a copy.
+    // Filled again at every drift start and end, and every boost: keepers of sent packets keep a copy.
     private readonly NotifyInputState _inputState;
+    private readonly NotifyUseBoost _useBoost;
 
     public ServerSyncController(ActorUser owner)
     {
         _owner = owner;
         _lapCountAdd = new RequestLapCountAdd { UserIndex = owner.UserIndex };
         _inputState = new NotifyInputState { UserIndex = owner.UserIndex, Position = new WireVector(), Velocity = new WireVector() };
+        _useBoost = new NotifyUseBoost { UserIndex = owner.UserIndex };
     }
 
     /// <summary>The newest position sample of a kart simulated elsewhere.</summary>
@@ -66,8 +68,11 @@ public sealed partial class ServerSyncController
         });
     }
 
-    public void SendRequestUseBoost(int serialNo) =>
-        Send(new NotifyUseBoost { UserIndex = _owner.UserIndex, BoostSN = serialNo });
+    public void SendRequestUseBoost(int serialNo)
+    {
+        (_useBoost.UserIndex, _useBoost.BoostSN) = (_owner.UserIndex, serialNo);
+        Send(_useBoost);
+    }
 
     /// <summary>The kart's held keys, with its pose, to the other clients.</summary>
     public void SendRequestInputState()
