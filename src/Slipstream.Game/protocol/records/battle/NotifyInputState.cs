@@ -31,7 +31,7 @@ public sealed class NotifyInputState : IReusedPacket
         UserIndex = UserIndex,
         Key = Key,
         Tick = Tick,
-        Position = Position is { } position ? new Vector3 { x = position.x, y = position.y, z = position.z } : null,
-        Velocity = Velocity is { } velocity ? new Vector3 { x = velocity.x, y = velocity.y, z = velocity.z } : null,
+        Position = WireVectors.Copy(Position),
+        Velocity = WireVectors.Copy(Velocity),
     };
 }

@@ -81,12 +81,10 @@ public sealed partial class ServerSyncController
         packet.UserIndex = _owner.UserIndex;
         packet.Key = (byte)_owner.Driving.InputState;
         packet.Tick = RaceStorage.ServerSyncTime;
-        Fill(packet.Position ??= new WireVector(), _owner.Transform.Position);
-        Fill(packet.Velocity ??= new WireVector(), _owner.RigidBody.Velocity);
+        packet.Position = WireVectors.Fill(packet.Position, _owner.Transform.Position);
+        packet.Velocity = WireVectors.Fill(packet.Velocity, _owner.RigidBody.Velocity);
         Send(packet);
     }
-
-    private static void Fill(WireVector wire, System.Numerics.Vector3 vector) => (wire.x, wire.y, wire.z) = (vector.X, vector.Y, vector.Z);
 
     /// <summary>A lap driven; the request says only whose, so one is kept and sent again.</summary>
     public void SendRequestLapCountAdd() => Send(_lapCountAdd);
