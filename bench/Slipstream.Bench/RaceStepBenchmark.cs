@@ -12,8 +12,8 @@ namespace Slipstream.Bench;
 /// <summary>
 /// Cost of one 1/120 s race step on the sample oval: 8 karts (7 computer karts and the player's on auto-drive) with every
 /// driving component, the steering trees, the track progress and the race manager in its local mode, from the sample content and tables,
-/// racing as the computer drivers do: drifting, using their drivers' skills and firing the boosters, missiles and bananas
-/// they are handed, each skill and item request granted as the battle server grants it; one frame per step,
+/// racing as the computer drivers do: drifting and using their drivers' skills, then also firing the boosters, missiles
+/// and bananas they are handed, each skill and item request granted as the battle server grants it; one frame per step,
 /// so the frame's own work is in the figure too. Printed against the step's 0.5 ms and 0 B budgets and
 /// against the bare physics step of "physics-step", with the bytes a step allocates once the field has settled in.
 /// </summary>
@@ -21,8 +21,13 @@ public sealed class RaceStepBenchmark : IBenchmark
 {
     public const double BudgetMicroseconds = 500;
 
-    /// <summary>The items handed to the field in turn: a booster, a chicken missile, a banana.</summary>
-    private static readonly int[] Items = [2, 9, 3];
+    /// <summary>The fields measured: racing with drifts and skills only, and with the items handed in turn too (a booster,
+    /// a chicken missile, a banana).</summary>
+    private static readonly (string Field, int[] Items)[] Fields =
+    [
+        ("racing the oval with drifts and skills", []),
+        ("racing the oval with drifts, skills and items", [2, 9, 3]),
+    ];
 
     private const int Computers = 7;
     private const int WarmUpSteps = 12000;
@@ -37,29 +42,32 @@ public sealed class RaceStepBenchmark : IBenchmark
         var root = SampleOval.BuildFolder("bench-race");
         try
         {
-            var (race, bytes, laps, skills, allocating) = Measure(root);
             var physics = PhysicsStepBenchmark.Measure(MeasuredSteps).MicrosecondsPerStep;
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{Computers + 1} karts racing the oval, 1/120 s steps: {race:F1} us per step ({race / BudgetMicroseconds:P0} of the {BudgetMicroseconds:F0} us budget), "
-                + $"{race / physics:F2} x the bare physics step ({physics:F1} us), {bytes:F1} B allocated per step (budget 0 B; {allocating.Count} of {MeasuredSteps} steps allocated)"));
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"laps driven by the field while measured: {laps}; skills started {skills.Starts}, activated {skills.Activations}, items used {skills.ItemUses}, item hits {skills.ItemHits}, drift starts and ends {skills.Drifts} while measured ({skills.AllStarts} skills started over the whole run)"));
             output.WriteLine(runtime + "; " + MachineLoad.Text());
-            if (allocating.Count > 0)
+            foreach (var (field, items) in Fields)
             {
-                // Where to look: the steps that allocated, with the field's laps at that moment.
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocating steps ({allocating.Count} of {MeasuredSteps}, the first {Math.Min(ListedSteps, allocating.Count)}): ")
-                    + string.Join(", ", allocating.Take(ListedSteps).Select(a => string.Create(CultureInfo.InvariantCulture, $"{a.Step}: {a.Bytes} B (laps {a.Laps})"))));
-            }
+                var (race, bytes, laps, skills, allocating) = Measure(root, items);
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{Computers + 1} karts {field}, 1/120 s steps: {race:F1} us per step ({race / BudgetMicroseconds:P0} of the {BudgetMicroseconds:F0} us budget), "
+                    + $"{race / physics:F2} x the bare physics step ({physics:F1} us), {bytes:F1} B allocated per step (budget 0 B; {allocating.Count} of {MeasuredSteps} steps allocated)"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  laps driven by the field while measured: {laps}; skills started {skills.Starts}, activated {skills.Activations}, items used {skills.ItemUses}, item hits {skills.ItemHits}, drift starts and ends {skills.Drifts} while measured ({skills.AllStarts} skills started over the whole run); ") + MachineLoad.Text());
+                if (allocating.Count > 0)
+                {
+                    // Where to look: the steps that allocated, with the field's laps at that moment.
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocating steps ({allocating.Count} of {MeasuredSteps}, the first {Math.Min(ListedSteps, allocating.Count)}): ")
+                        + string.Join(", ", allocating.Take(ListedSteps).Select(a => string.Create(CultureInfo.InvariantCulture, $"{a.Step}: {a.Bytes} B (laps {a.Laps})"))));
+                }
 
-            if (laps == 0)
-            {
-                throw new InvalidOperationException("no kart completed a lap while measured; the figures do not describe a race");
-            }
+                if (laps == 0)
+                {
+                    throw new InvalidOperationException("no kart completed a lap while measured; the figures do not describe a race");
+                }
 
-            if (skills.AllStarts == 0)
-            {
-                throw new InvalidOperationException("no kart started a skill; the figures describe a race without skills");
+                if (skills.AllStarts == 0)
+                {
+                    throw new InvalidOperationException("no kart started a skill; the figures describe a race without skills");
+                }
             }
         }
         finally
@@ -68,7 +76,7 @@ public sealed class RaceStepBenchmark : IBenchmark
         }
     }
 
-    private static (double MicrosecondsPerStep, double BytesPerStep, int Laps, (int Starts, int Activations, int ItemUses, int ItemHits, int Drifts, int AllStarts) Skills, List<(int Step, long Bytes, int Laps)> Allocating) Measure(string root)
+    private static (double MicrosecondsPerStep, double BytesPerStep, int Laps, (int Starts, int Activations, int ItemUses, int ItemHits, int Drifts, int AllStarts) Skills, List<(int Step, long Bytes, int Laps)> Allocating) Measure(string root, int[] items)
     {
         // The game's own wiring, as the program has it: the templates are registered, so the karts' skills load.
         GameProcess.Renew();
@@ -89,7 +97,7 @@ public sealed class RaceStepBenchmark : IBenchmark
             c => c with { Options = new RaceOptions { IsDrivingAssistance = true }, Sender = sender }));
         RaceStorage.RoomInfo.TotalLaps = 99;
         LocalRace.Go(race!);
-        var supplies = new FieldSupplies([.. RaceStorage.UserDic.Values.OrderBy(k => k.UserIndex)], Items);
+        var supplies = new FieldSupplies([.. RaceStorage.UserDic.Values.OrderBy(k => k.UserIndex)], items);
         for (var i = 0; i < WarmUpSteps; i++)
         {
             supplies.BeforeStep();
