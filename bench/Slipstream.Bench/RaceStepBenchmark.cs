@@ -5,19 +5,29 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.App.Wiring;
+using Slipstream.Desktop;
 
 namespace Slipstream.Bench;
 
 /// <summary>
 /// Cost of one 1/120 s race step on the sample oval: 8 karts (7 computer karts and the player's on auto-drive) with every
 /// driving component, the steering trees, the track progress and the race manager in its local mode, from the sample content and tables,
-/// racing with their drivers' skills (each skill request granted as the battle server grants it); one frame per step,
-/// so the frame's own work is in the figure too. Printed against the race's 1 ms step budget and
+/// racing as the computer drivers do: drifting and using their drivers' skills, then also firing the boosters, missiles
+/// and bananas they are handed, each skill and item request granted as the battle server grants it; one frame per step,
+/// so the frame's own work is in the figure too. Printed against the step's 0.5 ms and 0 B budgets and
 /// against the bare physics step of "physics-step", with the bytes a step allocates once the field has settled in.
 /// </summary>
 public sealed class RaceStepBenchmark : IBenchmark
 {
-    public const double BudgetMicroseconds = 1000;
+    public const double BudgetMicroseconds = 500;
+
+    /// <summary>The fields measured: racing with drifts and skills only, and with the items handed in turn too (a booster,
+    /// a chicken missile, a banana).</summary>
+    private static readonly (string Field, int[] Items)[] Fields =
+    [
+        ("racing the oval with drifts and skills", []),
+        ("racing the oval with drifts, skills and items", [2, 9, 3]),
+    ];
 
     private const int Computers = 7;
     private const int WarmUpSteps = 12000;
@@ -32,29 +42,32 @@ public sealed class RaceStepBenchmark : IBenchmark
         var root = SampleOval.BuildFolder("bench-race");
         try
         {
-            var (race, bytes, laps, skills, allocating) = Measure(root);
             var physics = PhysicsStepBenchmark.Measure(MeasuredSteps).MicrosecondsPerStep;
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{Computers + 1} karts racing the oval, 1/120 s steps: {race:F1} us per step ({race / BudgetMicroseconds:P0} of the {BudgetMicroseconds:F0} us budget), "
-                + $"{race / physics:F2} x the bare physics step ({physics:F1} us), {bytes:F1} B allocated per step"));
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"laps driven by the field while measured: {laps}; skills started {skills.Starts}, activated {skills.Activations} while measured ({skills.AllStarts} started over the whole run)"));
             output.WriteLine(runtime + "; " + MachineLoad.Text());
-            if (allocating.Count > 0)
+            foreach (var (field, items) in Fields)
             {
-                // Where to look: the steps that allocated, with the field's laps at that moment.
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"allocating steps ({allocating.Count} of {MeasuredSteps}, the first {Math.Min(ListedSteps, allocating.Count)}): ")
-                    + string.Join(", ", allocating.Take(ListedSteps).Select(a => string.Create(CultureInfo.InvariantCulture, $"{a.Step}: {a.Bytes} B (laps {a.Laps})"))));
-            }
+                var (race, bytes, laps, skills, allocating) = Measure(root, items);
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{Computers + 1} karts {field}, 1/120 s steps: {race:F1} us per step ({race / BudgetMicroseconds:P0} of the {BudgetMicroseconds:F0} us budget), "
+                    + $"{race / physics:F2} x the bare physics step ({physics:F1} us), {bytes:F1} B allocated per step (budget 0 B; {allocating.Count} of {MeasuredSteps} steps allocated)"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  laps driven by the field while measured: {laps}; skills started {skills.Starts}, activated {skills.Activations}, items used {skills.ItemUses}, item hits {skills.ItemHits}, drift starts and ends {skills.Drifts} while measured ({skills.AllStarts} skills started over the whole run); ") + MachineLoad.Text());
+                if (allocating.Count > 0)
+                {
+                    // Where to look: the steps that allocated, with the field's laps at that moment.
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocating steps ({allocating.Count} of {MeasuredSteps}, the first {Math.Min(ListedSteps, allocating.Count)}): ")
+                        + string.Join(", ", allocating.Take(ListedSteps).Select(a => string.Create(CultureInfo.InvariantCulture, $"{a.Step}: {a.Bytes} B (laps {a.Laps})"))));
+                }
 
-            if (laps == 0)
-            {
-                throw new InvalidOperationException("no kart completed a lap while measured; the figures do not describe a race");
-            }
+                if (laps == 0)
+                {
+                    throw new InvalidOperationException("no kart completed a lap while measured; the figures do not describe a race");
+                }
 
-            if (skills.AllStarts == 0)
-            {
-                throw new InvalidOperationException("no kart started a skill; the figures describe a race without skills");
+                if (skills.AllStarts == 0)
+                {
+                    throw new InvalidOperationException("no kart started a skill; the figures describe a race without skills");
+                }
             }
         }
         finally
@@ -63,7 +76,7 @@ public sealed class RaceStepBenchmark : IBenchmark
         }
     }
 
-    private static (double MicrosecondsPerStep, double BytesPerStep, int Laps, (int Starts, int Activations, int AllStarts) Skills, List<(int Step, long Bytes, int Laps)> Allocating) Measure(string root)
+    private static (double MicrosecondsPerStep, double BytesPerStep, int Laps, (int Starts, int Activations, int ItemUses, int ItemHits, int Drifts, int AllStarts) Skills, List<(int Step, long Bytes, int Laps)> Allocating) Measure(string root, int[] items)
     {
         // The game's own wiring, as the program has it: the templates are registered, so the karts' skills load.
         GameProcess.Renew();
@@ -71,25 +84,34 @@ public sealed class RaceStepBenchmark : IBenchmark
         using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Path.Combine(root, "data") });
         SampleOval.Load(host, root);
 
+        // The content is installed, as after the game's download: the items' templates load from its catalog.
+        Slipstream.Game.Assets.Resources.EngineResourceSources.CatalogGate = static () => true;
+
         var racers = Enumerable.Range(0, Computers + 1)
             .Select(i => LocalRace.Racer((byte)i, 1001 + (i % 6), 101 + (i % 6), 2001 + (i % 6), i < Computers ? PlayerType.AI : PlayerType.Player))
             .ToList();
         RaceManager? race = null;
-        var sender = new SkillAnsweringSender();
+        var sender = new AnsweringBattleSender();
         using var answers = host.Context.Loop.AddSystem(PlayerLoopPhase.EarlyUpdate, 0, sender.Answer);
         host.Run(async () => race = await LocalRace.PrepareAsync(new GameObject("Race"), 1, racers, racers[^1],
             c => c with { Options = new RaceOptions { IsDrivingAssistance = true }, Sender = sender }));
         RaceStorage.RoomInfo.TotalLaps = 99;
         LocalRace.Go(race!);
-        host.Step(WarmUpSteps, RaceManager.RaceFixedDeltaTime);
+        var supplies = new FieldSupplies([.. RaceStorage.UserDic.Values.OrderBy(k => k.UserIndex)], items);
+        for (var i = 0; i < WarmUpSteps; i++)
+        {
+            supplies.BeforeStep();
+            host.Step(1, RaceManager.RaceFixedDeltaTime);
+        }
 
         var lapsBefore = RaceStorage.UserRankList.Sum(k => k.Driving.CurLaps);
-        var (startsBefore, activationsBefore) = (sender.Starts, sender.Activations);
+        var (startsBefore, activationsBefore, usesBefore, hitsBefore, driftsBefore) = (sender.Starts, sender.Activations, sender.ItemUses, sender.ItemHits, sender.InputChanges);
         var watch = new Stopwatch();
         long bytes = 0;
         var allocating = new List<(int Step, long Bytes, int Laps)>();
         for (var i = 0; i < MeasuredSteps; i++)
         {
+            supplies.BeforeStep();
             var before = GC.GetAllocatedBytesForCurrentThread();
             watch.Start();
             host.Step(1, RaceManager.RaceFixedDeltaTime);
@@ -104,6 +126,6 @@ public sealed class RaceStepBenchmark : IBenchmark
         }
 
         var laps = RaceStorage.UserRankList.Sum(k => k.Driving.CurLaps) - lapsBefore;
-        return (watch.Elapsed.TotalMicroseconds / MeasuredSteps, (double)bytes / MeasuredSteps, laps, (sender.Starts - startsBefore, sender.Activations - activationsBefore, sender.Starts), allocating);
+        return (watch.Elapsed.TotalMicroseconds / MeasuredSteps, (double)bytes / MeasuredSteps, laps, (sender.Starts - startsBefore, sender.Activations - activationsBefore, sender.ItemUses - usesBefore, sender.ItemHits - hitsBefore, sender.InputChanges - driftsBefore, sender.Starts), allocating);
     }
 }

@@ -114,7 +114,7 @@ public sealed class RaceAllocationTests
     }
 
     [Fact]
-    public void Bumps_between_karts_allocate_nothing_but_the_hit_report_they_send()
+    public void Bumps_between_karts_allocate_nothing_their_hit_reports_included()
     {
         // The game registers its code-built templates at start, the karts' skills among them, so every kart in a race
         // carries its skill and each hit passes the skill effects on it. Registered here as the game does, the
@@ -149,11 +149,10 @@ public sealed class RaceAllocationTests
         // Every 40 steps one kart runs into the one ahead of it in the list, as a contact between the two reports it:
         // (bumped karts meet bodies in ever new ways, and the physics library's contact records for each new pair are
         // its own, left out of the measure)
-        // the damage goes to the server as a hit report, and the kart that loses the exchange enters the collision
+        // the damage goes to the server as a hit report (the kart's own, filled again), and the kart that loses the exchange enters the collision
         // state and bounces off over the following steps. Each kart is bumped at most once a second, as in a race.
         var karts = RaceStorage.UserDic.Values.OrderBy(k => k.UserIndex).ToArray();
         Assert.All(karts, k => Assert.NotNull(k.SkillController?.SkillEffect));
-        var reportBytes = BytesOfOneHitReport();
         var turn = 0;
         var bounces = 0;
         long StepWithBumps(int steps)
@@ -191,26 +190,12 @@ public sealed class RaceAllocationTests
             var (hitsBefore, bouncesBefore) = (sender.Hits, bounces);
             var bytes = StepWithBumps(1000);
             (hits, collisions) = (sender.Hits - hitsBefore, bounces - bouncesBefore);
-            windows.Add(bytes - (hits * reportBytes));
+            windows.Add(bytes);
         }
 
         Assert.True(hits >= 5, $"only {hits} hits were reported in the last window");
         Assert.True(collisions >= 5, $"only {collisions} bounces in the last window");
-        Assert.True(windows[^1] == 0, $"every window of bumps allocated beyond its hit reports ({reportBytes} B each): {string.Join(", ", windows)} B");
-    }
-
-    /// <summary>What one hit report costs: the packet the network is handed and keeps (the send itself is the sender's).</summary>
-    private static long BytesOfOneHitReport()
-    {
-        long Measure()
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            GC.KeepAlive(new RequestCollisionUser { Position = new Slipstream.Game.Protocol.Records.Shared.Vector3() });
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-
-        Measure();
-        return Measure();
+        Assert.True(windows[^1] == 0, $"every window of bumps allocated: {string.Join(", ", windows)} B");
     }
 
     /// <summary>Counts what the race sends and keeps none of it, as a sender that writes to the network does.</summary>

@@ -101,7 +101,11 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
 
         if (sent)
         {
-            PacketSent?.Invoke(packet);
+            // A watcher may keep what it hears; a packet its sender fills again reaches it as a copy.
+            if (PacketSent is { } watchers)
+            {
+                watchers(PacketKeeping.Kept(packet));
+            }
             if (LobbyC2S.ProtocolCode.Exists(id) && !blockInput && AnswerTypeOf(packet) is { } answer)
             {
                 _unblockingAnswers.Add(answer);

@@ -20,7 +20,8 @@ public sealed class KartFXController : MonoBehaviour
 
     public const string FX_PINATA_HIT_NAME = "FX_Kart_Pinata_Hit";
 
-    private readonly HashSet<FXType> _showing = [];
+    // Room for every kind from the start: a kart's first bursts of effects need not grow it mid-race.
+    private readonly HashSet<FXType> _showing = new(Enum.GetValues<FXType>().Length);
     private readonly int[] _shownCounts = new int[(int)FXType.End + 1];
     private readonly Dictionary<FXType, FX_Base> _dicFxType = [];
     private FX_SkillHitOn? _hitOn;

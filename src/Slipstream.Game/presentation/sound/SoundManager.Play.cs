@@ -159,7 +159,13 @@ public sealed partial class SoundManager
             return;
         }
 
-        if (_soundList.Count(r => r.IsPlaying) < limit.fxLimit)
+        var playing = 0;
+        foreach (var sound in _soundList)
+        {
+            playing += sound.IsPlaying ? 1 : 0;
+        }
+
+        if (playing < limit.fxLimit)
         {
             return;
         }
@@ -209,8 +215,23 @@ public sealed partial class SoundManager
 
     private void ApplyDampers(SoundRes res, SOUND_TYPE channel)
     {
-        var config = Settings.SoundDamperConfig.FirstOrDefault(c => c is not null && c.sourceType == channel);
-        foreach (var damper in config?.dampers ?? [])
+        // A loop, not a query: every sound played passes here.
+        SoundDamperConfig? config = null;
+        foreach (var candidate in Settings.SoundDamperConfig)
+        {
+            if (candidate is not null && candidate.sourceType == channel)
+            {
+                config = candidate;
+                break;
+            }
+        }
+
+        if (config?.dampers is not { } dampers)
+        {
+            return;
+        }
+
+        foreach (var damper in dampers)
         {
             // A damper on a channel without a stack (the master level) would fail the sound; it is skipped instead.
             if (damper is null || !_dynamicVolums.TryGetValue(damper.targetType, out var stack))

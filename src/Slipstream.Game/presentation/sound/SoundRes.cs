@@ -39,6 +39,10 @@ public sealed class SoundRes
 
     public AudioSource? Audio { get; private set; }
 
+    private AudioSource? _watchedAudio;
+    private Func<bool>? _hasStopped;
+    private Action? _callbackStop;
+
     public SOUND_TYPE ResType { get; set; } = SOUND_TYPE.MAX;
 
     /// <summary>The base level of the sound last set up (row or template), 1 after the sound ended.</summary>
@@ -97,9 +101,12 @@ public sealed class SoundRes
     /// <summary>Waits for the sound to end (or its source to die), then runs <see cref="CallbackStop"/>.</summary>
     public void CheckPlaying()
     {
-        var audio = Audio;
-        UntilEventManager.Instance.AddUntilEvent(() => audio == null || !audio.IsPlaying, CallbackStop);
+        // The watch and its end are made once per sound, not at every play.
+        _watchedAudio = Audio;
+        UntilEventManager.Instance.AddUntilEvent(_hasStopped ??= HasStopped, _callbackStop ??= CallbackStop);
     }
+
+    private bool HasStopped() => _watchedAudio == null || !_watchedAudio.IsPlaying;
 
     /// <summary>The sound ended: level back to 1, dampers it caused lifted, then its end action.</summary>
     public void CallbackStop()

@@ -34,8 +34,7 @@ public sealed class ActorPlayer : ActorUser
     private uint _motionBlurRefCount;
     private bool _isFadeIn;
     private bool _isFadeOut;
-    private CancellationTokenSource? _fadeInCancelToken;
-    private CancellationTokenSource? _fadeOutCancelToken;
+    private int _fadeAskedFrame = -1;
     private UIKartArrow? _kartArrow;
     private bool _kartArrowLoading;
 
@@ -131,10 +130,8 @@ public sealed class ActorPlayer : ActorUser
             return;
         }
 
-        _fadeOutCancelToken?.Cancel();
-        _fadeInCancelToken = new CancellationTokenSource();
-        _isFadeIn = true;
-        _ = FadeBlur(_fadeInCancelToken, fadeIn: true);
+        (_isFadeIn, _isFadeOut, _fadeAskedFrame) = (true, false, Time.FrameCount);
+        StepBlurFade();
     }
 
     /// <summary>Closes one; the last one fades the blur out. Without an open request nothing changes.</summary>
@@ -151,10 +148,8 @@ public sealed class ActorPlayer : ActorUser
             return;
         }
 
-        _fadeInCancelToken?.Cancel();
-        _fadeOutCancelToken = new CancellationTokenSource();
-        _isFadeOut = true;
-        _ = FadeBlur(_fadeOutCancelToken, fadeIn: false);
+        (_isFadeIn, _isFadeOut, _fadeAskedFrame) = (false, true, Time.FrameCount);
+        StepBlurFade();
     }
 
     /// <summary>Takes a race result into the player's data: rewards, money gained, level, victory points and careers.</summary>
@@ -272,30 +267,29 @@ public sealed class ActorPlayer : ActorUser
         }
     }
 
-    private async Task FadeBlur(CancellationTokenSource cancel, bool fadeIn)
+    /// <summary>The blur fades one frame's step at a time, from the frame after it was asked, until it reaches its end.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        if ((_isFadeIn || _isFadeOut) && _fadeAskedFrame != Time.FrameCount)
+        {
+            StepBlurFade();
+        }
+    }
+
+    // A frame's step of the fade under way, ticked by the frame rather than awaited: awaiting each frame allocated.
+    private void StepBlurFade()
     {
         var manager = RaceContext.Current.Manager;
-        while (fadeIn ? manager.RadialBlurIntensity <= _maxBlurIntensity : manager.RadialBlurIntensity >= 0f)
+        var fadeIn = _isFadeIn;
+        if (fadeIn ? manager.RadialBlurIntensity <= _maxBlurIntensity : manager.RadialBlurIntensity >= 0f)
         {
             manager.RadialBlurIntensity += (fadeIn ? _fadeInTimeSpeed : -_fadeOutTimeSpeed) * Time.DeltaTime;
-            await MainThread.NextFrame();
-            if (cancel.IsCancellationRequested)
-            {
-                return;
-            }
+            return;
         }
 
         manager.RadialBlurIntensity = fadeIn ? _maxBlurIntensity : 0f;
-        if (fadeIn)
-        {
-            _fadeInCancelToken = null;
-            _isFadeIn = false;
-        }
-        else
-        {
-            _fadeOutCancelToken = null;
-            _isFadeOut = false;
-        }
+        (_isFadeIn, _isFadeOut) = (false, false);
     }
 
     /// <summary>The race result the result popup reads.</summary>

@@ -83,10 +83,25 @@ public sealed class DrivingData
     // PERF: a kart's bounces reuse one push and one turn object each, so a bump allocates nothing.
     private MoveWithImpulse? _spareMove;
     private RotateWithImpulse? _spareRotate;
+    private (float At, System.Numerics.Vector3 Direction, float Velocity, float Distance)? _pushAgain;
 
     /// <summary>Starts a push (replacing one under way) on the kart's own reused push object.</summary>
     public void StartMoveWithImpulse(System.Numerics.Vector3 direction, float velocity, float distance) =>
         MoveWithImpulse = _spareMove is null ? _spareMove = new MoveWithImpulse(direction, velocity, distance) : _spareMove.Restart(direction, velocity, distance);
+
+    /// <summary>A push to start again once the game time reaches <paramref name="gameTime"/> (a push-aside pushes twice);
+    /// <see cref="StartDuePush"/> starts it on the kart's own push object.</summary>
+    public void PushAgainAt(float gameTime, System.Numerics.Vector3 direction, float velocity, float distance) => _pushAgain = (gameTime, direction, velocity, distance);
+
+    /// <summary>Starts the push asked again, once it is due.</summary>
+    public void StartDuePush(float gameTime)
+    {
+        if (_pushAgain is { } push && gameTime >= push.At)
+        {
+            _pushAgain = null;
+            StartMoveWithImpulse(push.Direction, push.Velocity, push.Distance);
+        }
+    }
 
     /// <summary>Starts a turn (replacing one under way) on the kart's own reused turn object.</summary>
     public void StartRotateWithImpulse(bool isClockWise, System.Numerics.Vector3 axis, float velocity, float angle) =>
@@ -145,6 +160,7 @@ public sealed class DrivingData
         UsedTrackItemCount = 0;
         CurWheelSideStiffness = ConstPhysics.WheelSidewayStiffness;
         MoveWithImpulse = null;
+        _pushAgain = null;
         RotateWithImpulse = null;
         RotateLockImpulse = null;
     }

@@ -29,6 +29,12 @@ public sealed partial class SkillController : MonoBehaviour
 
     private static readonly object?[] NoValues = [];
 
+    // Boxed once: the skill's state changes reach the actor without a new array or box each time.
+    private static readonly object?[][] StateArguments = [.. Enumerable.Range(0, (int)SkillState.Max + 1).Select(static s => new object?[] { (SkillState)s })];
+    private static readonly object[] BoxedLevels = [.. Enumerable.Range(0, 16).Select(static l => (object)l)];
+
+    private readonly object?[] _inactionArguments = new object?[3];
+
     private int _driverNo;
     private ActorUser? _owner;
     private SkillBase? _skill;
@@ -274,9 +280,16 @@ public sealed partial class SkillController : MonoBehaviour
     }
 
     /// <summary>Tells the owner's racing actor the skill's new state.</summary>
-    internal void EnterActorSkillState(params object?[] arguments)
+    internal void EnterActorSkillState(SkillState state) => _owner?.EnterState(ActorUser.eState.Skill, StateArguments[(int)state]);
+
+    /// <summary>Tells the owner's racing actor the skill is in action, with its effect and level.</summary>
+    /// <remarks>The arguments are read during the call only, so one array of the controller's carries them.</remarks>
+    internal void EnterActorSkillState(SkillState state, object? effect, int level)
     {
+        var arguments = _inactionArguments;
+        (arguments[0], arguments[1], arguments[2]) = (StateArguments[(int)state][0], effect, level is >= 0 and < 16 ? BoxedLevels[level] : level);
         _owner?.EnterState(ActorUser.eState.Skill, arguments);
+        (arguments[1], arguments[2]) = (null, null);
     }
 
     internal void SendTutorialConfirmation() => SkillLinks.Current.SendTutorialSkillConfirmation();

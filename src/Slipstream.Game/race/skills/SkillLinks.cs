@@ -44,12 +44,15 @@ public class SkillLinks : ISkillLinks
 
     public virtual void SendTutorialSkillConfirmation()
     {
-        var tutorial = RaceContext.Current.Tutorial;
-        if (tutorial.IsOn)
+        if (RaceContext.Current.Tutorial is { IsOn: true } tutorial)
         {
-            TimeWatchManager.Instance.AddWatchTimer(TutorialSkillConfirmationDelay, false, false, () => tutorial.SendEvent(TutorialSkillConfirmation));
+            ConfirmLater(tutorial);
         }
     }
+
+    // Apart, so that the timer's closure is made only in a tutorial (every race's skill comes here when it is ready).
+    private static void ConfirmLater(ITutorialRace tutorial) =>
+        TimeWatchManager.Instance.AddWatchTimer(TutorialSkillConfirmationDelay, false, false, () => tutorial.SendEvent(TutorialSkillConfirmation));
 
     public virtual void StopSkillPickUpEffect()
     {

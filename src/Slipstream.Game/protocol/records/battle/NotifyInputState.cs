@@ -4,9 +4,10 @@ using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
-/// <summary>Sent at once when the kart's drift input starts or ends, between the periodic positions.</summary>
+/// <summary>Sent at once when the kart's drift input starts or ends, between the periodic positions. Each kart fills
+/// one of its own again for every send (see <see cref="IReusedPacket"/>).</summary>
 [MessagePackObject]
-public sealed class NotifyInputState : IPacket
+public sealed class NotifyInputState : IReusedPacket
 {
     [Key(0)]
     public byte UserIndex { get; set; }
@@ -24,4 +25,13 @@ public sealed class NotifyInputState : IPacket
     public Vector3? Velocity { get; set; }
 
     public int GetPacketID() => BattleC2C.ProtocolCode.NotifyInputState;
+
+    public IPacket Copy() => new NotifyInputState
+    {
+        UserIndex = UserIndex,
+        Key = Key,
+        Tick = Tick,
+        Position = WireVectors.Copy(Position),
+        Velocity = WireVectors.Copy(Velocity),
+    };
 }

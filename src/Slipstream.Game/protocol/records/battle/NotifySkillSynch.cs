@@ -5,8 +5,9 @@ using Slipstream.Game.Protocol.Records.Shared;
 namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The rotation of a skill's rotating object, sent by the client that simulates the racer; <c>SkillSN</c> is left 0.</summary>
+/// <remarks>Each kart fills one of its own again for every send (see <see cref="IReusedPacket"/>).</remarks>
 [MessagePackObject]
-public sealed class NotifySkillSynch : IPacket
+public sealed class NotifySkillSynch : IReusedPacket
 {
     [Key(0)]
     public byte UserIndex { get; set; }
@@ -21,4 +22,11 @@ public sealed class NotifySkillSynch : IPacket
     public Vector3? Rotation { get; set; }
 
     public int GetPacketID() => BattleC2C.ProtocolCode.NotifySkillSynch;
+
+    public IPacket Copy()
+    {
+        var copy = (NotifySkillSynch)MemberwiseClone();
+        copy.Rotation = WireVectors.Copy(Rotation);
+        return copy;
+    }
 }

@@ -3,9 +3,10 @@ using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
-/// <summary>Sent when a locally simulated kart enters its boost state; <c>BoostSN</c> is the boost's serial number.</summary>
+/// <summary>Sent when a locally simulated kart enters its boost state; <c>BoostSN</c> is the boost's serial number.
+/// Each kart fills one of its own again for every send (see <see cref="IReusedPacket"/>).</summary>
 [MessagePackObject]
-public sealed class NotifyUseBoost : IPacket
+public sealed class NotifyUseBoost : IReusedPacket
 {
     [Key(0)]
     public byte UserIndex { get; set; }
@@ -14,4 +15,6 @@ public sealed class NotifyUseBoost : IPacket
     public int BoostSN { get; set; }
 
     public int GetPacketID() => BattleC2C.ProtocolCode.NotifyUseBoost;
+
+    public IPacket Copy() => new NotifyUseBoost { UserIndex = UserIndex, BoostSN = BoostSN };
 }

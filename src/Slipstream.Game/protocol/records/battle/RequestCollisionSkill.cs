@@ -4,8 +4,9 @@ using Slipstream.Game.Protocol.Records.Codes;
 namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>Sent by the client that simulates racer <c>UserIndex</c> when an active trigger <c>TriggerID</c> of the attacker's skill hits that racer and the racer is one of the skill's targets.</summary>
+/// <remarks>Each kart fills one of its own again for every send (see <see cref="IReusedPacket"/>).</remarks>
 [MessagePackObject]
-public sealed class RequestCollisionSkill : IRequest<ResponseCollisionSkill>
+public sealed class RequestCollisionSkill : IRequest<ResponseCollisionSkill>, IReusedPacket
 {
     [Key(0)]
     public byte UserIndex { get; set; }
@@ -26,4 +27,6 @@ public sealed class RequestCollisionSkill : IRequest<ResponseCollisionSkill>
     public int FailReasonNo { get; set; }
 
     public int GetPacketID() => BattleC2S.ProtocolCode.RequestCollisionSkill;
+
+    public IPacket Copy() => (RequestCollisionSkill)MemberwiseClone();
 }

@@ -6,8 +6,9 @@ using Slipstream.Game.Protocol.Records.Shared;
 namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>A locally simulated racer was hit by another kart.</summary>
+/// <remarks>Each kart fills one of its own again for every send (see <see cref="IReusedPacket"/>).</remarks>
 [MessagePackObject]
-public sealed class RequestCollisionUser : IRequest<ResponseCollisionUser>
+public sealed class RequestCollisionUser : IRequest<ResponseCollisionUser>, IReusedPacket
 {
     [Key(0)]
     public byte UserIndex { get; set; }
@@ -37,4 +38,11 @@ public sealed class RequestCollisionUser : IRequest<ResponseCollisionUser>
     public short CurHP { get; set; }
 
     public int GetPacketID() => BattleC2S.ProtocolCode.RequestCollisionUser;
+
+    public IPacket Copy()
+    {
+        var copy = (RequestCollisionUser)MemberwiseClone();
+        copy.Position = WireVectors.Copy(Position);
+        return copy;
+    }
 }

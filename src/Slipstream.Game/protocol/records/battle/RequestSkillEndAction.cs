@@ -5,8 +5,9 @@ using Slipstream.Game.Protocol.Records.Shared;
 namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The skill ends; <c>Time</c> is the race clock, like <c>Tick</c> elsewhere.</summary>
+/// <remarks>Each kart fills one of its own again for every send (see <see cref="IReusedPacket"/>).</remarks>
 [MessagePackObject]
-public sealed class RequestSkillEndAction : IRequest<ResponseSkillEndAction>
+public sealed class RequestSkillEndAction : IRequest<ResponseSkillEndAction>, IReusedPacket
 {
     [Key(0)]
     public byte UserIndex { get; set; }
@@ -21,4 +22,11 @@ public sealed class RequestSkillEndAction : IRequest<ResponseSkillEndAction>
     public int SkillSN { get; set; }
 
     public int GetPacketID() => BattleC2S.ProtocolCode.RequestSkillEndAction;
+
+    public IPacket Copy()
+    {
+        var copy = (RequestSkillEndAction)MemberwiseClone();
+        copy.Position = WireVectors.Copy(Position);
+        return copy;
+    }
 }

@@ -5,8 +5,9 @@ using Slipstream.Game.Protocol.Records.Shared;
 namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The skill starts (its starting phase asks); <c>Position</c> is the kart's position.</summary>
+/// <remarks>Each kart fills one of its own again for every send (see <see cref="IReusedPacket"/>).</remarks>
 [MessagePackObject]
-public sealed class RequestSkillStartAction : IRequest<ResponseSkillStartAction>
+public sealed class RequestSkillStartAction : IRequest<ResponseSkillStartAction>, IReusedPacket
 {
     [Key(0)]
     public string? RoomID { get; set; }
@@ -24,4 +25,11 @@ public sealed class RequestSkillStartAction : IRequest<ResponseSkillStartAction>
     public int SkillSN { get; set; }
 
     public int GetPacketID() => BattleC2S.ProtocolCode.RequestSkillStartAction;
+
+    public IPacket Copy()
+    {
+        var copy = (RequestSkillStartAction)MemberwiseClone();
+        copy.Position = WireVectors.Copy(Position);
+        return copy;
+    }
 }

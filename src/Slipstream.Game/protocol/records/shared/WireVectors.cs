@@ -27,6 +27,17 @@ public static class WireVectors
 
     public static WireVector ToServerVector(float x, float y, float z) => new() { x = x, y = y, z = z };
 
+    /// <summary>The record filled with the vector's components, in place (a packet filled again keeps its own record).</summary>
+    public static WireVector Fill(WireVector? wire, EngineVector vector)
+    {
+        wire ??= new WireVector();
+        (wire.x, wire.y, wire.z) = (vector.X, vector.Y, vector.Z);
+        return wire;
+    }
+
+    /// <summary>A record of its own with the same components, or none.</summary>
+    public static WireVector? Copy(WireVector? wire) => wire is null ? null : new WireVector { x = wire.x, y = wire.y, z = wire.z };
+
     /// <summary>A new position record with the vector's components.</summary>
     public static Position ToServerPosition(EngineVector vector) => new() { x = vector.X, y = vector.Y, z = vector.Z };
 

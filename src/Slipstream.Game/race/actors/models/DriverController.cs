@@ -228,6 +228,9 @@ public sealed class DriverController : IModelController
     {
         private SkillState _state;
 
+        // Made once: the clip's end is handed over at every phase of every skill.
+        private Action? _next;
+
         public override eState State => eState.Skill;
 
         public override void Execute(object?[] objects)
@@ -255,7 +258,7 @@ public sealed class DriverController : IModelController
                     }
                     else
                     {
-                        _parent._driverAnim?[DriverAnimation.eType.Skill]!.Execute(OnNextState, objects);
+                        _parent._driverAnim?[DriverAnimation.eType.Skill]!.Execute(_next ??= OnNextState, objects);
                     }
 
                     break;

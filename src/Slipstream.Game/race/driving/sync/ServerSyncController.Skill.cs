@@ -17,6 +17,14 @@ public sealed partial class ServerSyncController
     /// <summary>The most spawn points one skill request may carry.</summary>
     public const int MaxItemSpawnPoints = 16;
 
+    // The kart's own requests and notices of its skill, filled again at every send: keepers of sent packets keep a copy.
+    private readonly RequestSkillStartAction _skillStart = new();
+    private readonly RequestSkillActive _skillActive = new() { Targets = [] };
+    private readonly RequestSkillEndAction _skillEnd = new();
+    private readonly RequestCollisionSkill _collisionSkill = new();
+    private readonly RequestCollisionUser _collisionUser = new();
+    private readonly NotifySkillSynch _skillSynch = new();
+
     private int SkillSN => _owner.DriverTable?.SerialNo ?? _owner.UserInfo.DirverSerialNo;
 
     private Vector3 OwnerPosition => WireVectors.ToServerVector(_owner.Transform.Position);
@@ -35,14 +43,10 @@ public sealed partial class ServerSyncController
         }
 
         SkillRequests.Sent(_owner);
-        RaceContext.Current.Sender.Send(new RequestSkillStartAction
-        {
-            RoomID = roomId,
-            UserIndex = _owner.UserIndex,
-            Position = OwnerPosition,
-            Tick = RaceStorage.ServerSyncTime,
-            SkillSN = SkillSN,
-        });
+        var packet = _skillStart;
+        (packet.RoomID, packet.UserIndex, packet.Tick, packet.SkillSN) = (roomId, _owner.UserIndex, RaceStorage.ServerSyncTime, SkillSN);
+        packet.Position = WireVectors.Fill(packet.Position, _owner.Transform.Position);
+        RaceContext.Current.Sender.Send(packet);
     }
 
     /// <summary>The activation (6024) with the skill's chosen targets.</summary>
@@ -53,14 +57,17 @@ public sealed partial class ServerSyncController
             return;
         }
 
-        RaceContext.Current.Sender.Send(new RequestSkillActive
+        var packet = _skillActive;
+        (packet.UserIndex, packet.Tick, packet.SkillSN) = (_owner.UserIndex, RaceStorage.ServerSyncTime, SkillSN);
+        packet.Position = WireVectors.Fill(packet.Position, _owner.Transform.Position);
+        var targets = packet.Targets ??= [];
+        targets.Clear();
+        if (_owner.SkillController?.Skill?.SkillTarget.GetSyncAllTargets() is { } chosen)
         {
-            UserIndex = _owner.UserIndex,
-            Targets = [.. _owner.SkillController?.Skill?.SkillTarget.GetSyncAllTargets() ?? []],
-            Position = OwnerPosition,
-            Tick = RaceStorage.ServerSyncTime,
-            SkillSN = SkillSN,
-        });
+            targets.AddRange(chosen);
+        }
+
+        RaceContext.Current.Sender.Send(packet);
     }
 
     /// <summary>A sub-action (6025); a trigger's is asked by the touched kart's client, so it needs no local owner.</summary>
@@ -90,13 +97,10 @@ public sealed partial class ServerSyncController
             return;
         }
 
-        RaceContext.Current.Sender.Send(new RequestSkillEndAction
-        {
-            UserIndex = _owner.UserIndex,
-            Position = OwnerPosition,
-            Time = RaceStorage.ServerSyncTime,
-            SkillSN = SkillSN,
-        });
+        var packet = _skillEnd;
+        (packet.UserIndex, packet.Time, packet.SkillSN) = (_owner.UserIndex, RaceStorage.ServerSyncTime, SkillSN);
+        packet.Position = WireVectors.Fill(packet.Position, _owner.Transform.Position);
+        RaceContext.Current.Sender.Send(packet);
     }
 
     /// <summary>This kart, simulated here, was touched by an attacker's skill (6046).</summary>
@@ -107,14 +111,9 @@ public sealed partial class ServerSyncController
             return;
         }
 
-        RaceContext.Current.Sender.Send(new RequestCollisionSkill
-        {
-            UserIndex = _owner.UserIndex,
-            AttackerRemote = attackerRemote,
-            AttackerUserIndex = attackerIndex,
-            TriggerID = triggerID,
-            ResultType = resultType,
-        });
+        var packet = _collisionSkill;
+        (packet.UserIndex, packet.AttackerRemote, packet.AttackerUserIndex, packet.TriggerID, packet.ResultType) = (_owner.UserIndex, attackerRemote, attackerIndex, triggerID, resultType);
+        RaceContext.Current.Sender.Send(packet);
     }
 
     /// <summary>A skill's damage on this kart, simulated here (6018).</summary>
@@ -125,18 +124,17 @@ public sealed partial class ServerSyncController
             return;
         }
 
-        RaceContext.Current.Sender.Send(new RequestCollisionUser
-        {
-            UserIndex = _owner.UserIndex,
-            AttackerRemote = RaceStorage.UserDic.TryGetValue(attackerIndex, out var attacker) ? attacker.HostID : 0,
-            AttackIndex = attackerIndex,
-            SubHP = (short)Math.Clamp(damage, short.MinValue, short.MaxValue),
-            Position = OwnerPosition,
-            DamageType = type,
-            IsImmuned = result != AttackResultType.Success,
-            ResultType = (byte)result,
-            CurHP = (short)_owner.Driving.CurHP,
-        });
+        var packet = _collisionUser;
+        packet.UserIndex = _owner.UserIndex;
+        packet.AttackerRemote = RaceStorage.UserDic.TryGetValue(attackerIndex, out var attacker) ? attacker.HostID : 0;
+        packet.AttackIndex = attackerIndex;
+        packet.SubHP = (short)Math.Clamp(damage, short.MinValue, short.MaxValue);
+        packet.Position = WireVectors.Fill(packet.Position, _owner.Transform.Position);
+        packet.DamageType = type;
+        packet.IsImmuned = result != AttackResultType.Success;
+        packet.ResultType = (byte)result;
+        packet.CurHP = (short)_owner.Driving.CurHP;
+        RaceContext.Current.Sender.Send(packet);
     }
 
     /// <summary>Items a skill places (6035), at most <see cref="MaxItemSpawnPoints"/> points.</summary>
@@ -171,12 +169,10 @@ public sealed partial class ServerSyncController
             return;
         }
 
-        RaceContext.Current.Sender.Send(new NotifySkillSynch
-        {
-            UserIndex = _owner.UserIndex,
-            Tick = RaceStorage.ServerSyncTime,
-            Rotation = WireVectors.ToServerVector(rotation),
-        });
+        var packet = _skillSynch;
+        (packet.UserIndex, packet.Tick) = (_owner.UserIndex, RaceStorage.ServerSyncTime);
+        packet.Rotation = WireVectors.Fill(packet.Rotation, rotation);
+        RaceContext.Current.Sender.Send(packet);
     }
 
     public void SetNotifySkillStartAction()

@@ -4,6 +4,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
 
 namespace Slipstream.Game.Race.Driving.Sync;
 
@@ -18,10 +19,16 @@ public sealed partial class ServerSyncController
     private readonly ActorUser _owner;
     private readonly RequestLapCountAdd _lapCountAdd;
 
+    // Filled again at every drift start and end, and every boost: keepers of sent packets keep a copy.
+    private readonly NotifyInputState _inputState;
+    private readonly NotifyUseBoost _useBoost;
+
     public ServerSyncController(ActorUser owner)
     {
         _owner = owner;
         _lapCountAdd = new RequestLapCountAdd { UserIndex = owner.UserIndex };
+        _inputState = new NotifyInputState { UserIndex = owner.UserIndex, Position = new WireVector(), Velocity = new WireVector() };
+        _useBoost = new NotifyUseBoost { UserIndex = owner.UserIndex };
     }
 
     /// <summary>The newest position sample of a kart simulated elsewhere.</summary>
@@ -61,21 +68,22 @@ public sealed partial class ServerSyncController
         });
     }
 
-    public void SendRequestUseBoost(int serialNo) =>
-        Send(new NotifyUseBoost { UserIndex = _owner.UserIndex, BoostSN = serialNo });
+    public void SendRequestUseBoost(int serialNo)
+    {
+        (_useBoost.UserIndex, _useBoost.BoostSN) = (_owner.UserIndex, serialNo);
+        Send(_useBoost);
+    }
 
     /// <summary>The kart's held keys, with its pose, to the other clients.</summary>
     public void SendRequestInputState()
     {
-        var rigidBody = _owner.RigidBody;
-        Send(new NotifyInputState
-        {
-            UserIndex = _owner.UserIndex,
-            Key = (byte)_owner.Driving.InputState,
-            Tick = RaceStorage.ServerSyncTime,
-            Position = WireVectors.ToServerVector(_owner.Transform.Position),
-            Velocity = WireVectors.ToServerVector(rigidBody.Velocity),
-        });
+        var packet = _inputState;
+        packet.UserIndex = _owner.UserIndex;
+        packet.Key = (byte)_owner.Driving.InputState;
+        packet.Tick = RaceStorage.ServerSyncTime;
+        packet.Position = WireVectors.Fill(packet.Position, _owner.Transform.Position);
+        packet.Velocity = WireVectors.Fill(packet.Velocity, _owner.RigidBody.Velocity);
+        Send(packet);
     }
 
     /// <summary>A lap driven; the request says only whose, so one is kept and sent again.</summary>

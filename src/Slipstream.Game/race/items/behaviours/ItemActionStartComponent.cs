@@ -65,6 +65,9 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
     public TeamTypeObjects ActionTeamTypeObjects = new();
 
     private readonly Dictionary<ActionType, StartActionBase> _projectileActionDic = [];
+
+    // The behaviours a frame updates, copied first (a behaviour may change the set), into a list kept for it.
+    private readonly List<StartActionBase> _updating = [];
     private readonly List<ItemEffectContainer> _effectList = [];
 
     // A kart meets a lying part with both its outer trigger and its solid body, and may drive through it again: the
@@ -495,7 +498,9 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
 
     protected override void Update()
     {
-        foreach (var action in _projectileActionDic.Values.ToArray())
+        _updating.Clear();
+        _updating.AddRange(_projectileActionDic.Values);
+        foreach (var action in _updating)
         {
             if (!GameObject.ActiveInHierarchy)
             {
@@ -504,6 +509,8 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
 
             action.Update();
         }
+
+        _updating.Clear();
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -136,12 +136,26 @@ public abstract class SkillEffectBase
             return element;
         }
 
-        public bool Contains(SkillEffectType type) => _effectElements.Exists(e => e.Type == type);
+        public bool Contains(SkillEffectType type) => IndexOf(type, infinityOnly: false) >= 0;
 
-        public long ValueOf(SkillEffectType type) => _effectElements.Find(e => e.Type == type).Value;
+        public long ValueOf(SkillEffectType type) => IndexOf(type, infinityOnly: false) is var i and >= 0 ? _effectElements[i].Value : 0;
 
         /// <summary>The element exists with the value 0: it counts as present whatever its value.</summary>
-        public bool IsInfinity(SkillEffectType type) => _effectElements.Exists(e => e.Type == type && e.Value == 0);
+        public bool IsInfinity(SkillEffectType type) => IndexOf(type, infinityOnly: true) >= 0;
+
+        // A loop, not a predicate: a predicate capturing the type allocated at every look-up (each physics step).
+        private int IndexOf(SkillEffectType type, bool infinityOnly)
+        {
+            for (var i = 0; i < _effectElements.Count; i++)
+            {
+                if (_effectElements[i].Type == type && (!infinityOnly || _effectElements[i].Value == 0))
+                {
+                    return i;
+                }
+            }
+
+            return -1;
+        }
 
         /// <summary>Replaces every value through <paramref name="adjust"/>.</summary>
         public void Adjust(Func<SkillEffectType, long, long> adjust)

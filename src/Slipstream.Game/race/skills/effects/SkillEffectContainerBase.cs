@@ -41,8 +41,11 @@ public abstract class SkillEffectContainerBase
     /// <summary>Adds an effect's element values under its owner index, levelled when it levels.</summary>
     protected void AddEffectValue(SkillEffectBase effect)
     {
-        foreach (var (type, value) in effect.Elements.Items)
+        // Indexed: a loop over the read-only list's enumerator would allocate at every hit.
+        var items = effect.Elements.Items;
+        for (var i = 0; i < items.Count; i++)
         {
+            var (type, value) = items[i];
             var amount = (int)value;
             if (effect.IsLeveling)
             {
@@ -55,9 +58,10 @@ public abstract class SkillEffectContainerBase
 
     protected void RemoveEffectValue(SkillEffectBase effect)
     {
-        foreach (var (type, _) in effect.Elements.Items)
+        var items = effect.Elements.Items;
+        for (var i = 0; i < items.Count; i++)
         {
-            _parent.ValueOf(type).Remove(effect.OwnerIndex);
+            _parent.ValueOf(items[i].Type).Remove(effect.OwnerIndex);
         }
     }
 

@@ -142,22 +142,10 @@ public sealed class SkillEffectHitAction
             SkillLinks.Current.PlaySkillClips(target, _driverAnimName, kartAnim);
             target.SetWheelStiffnessSideway(PushedWheelStiffness);
             target.StartKartColliderDisable(ColliderOffTime);
-            target.Driving.MoveWithImpulse = new MoveWithImpulse(direction, _velocity, _distance);
-            _ = PushAgainAsync(target, direction);
-        }
+            target.Driving.StartMoveWithImpulse(direction, _velocity, _distance);
 
-        private async Task PushAgainAsync(ActorUser target, Vector3 direction)
-        {
-            var until = Time.GameTime + (RepushDelayMs / 1000f);
-            while (Time.GameTime < until)
-            {
-                await MainThread.NextFrame();
-            }
-
-            if (target != null)
-            {
-                target.Driving.MoveWithImpulse = new MoveWithImpulse(direction, _velocity, _distance);
-            }
+            // Pushed once more a moment later, by the kart's own physics step (awaiting frames allocated each frame).
+            target.Driving.PushAgainAt(Time.GameTime + (RepushDelayMs / 1000f), direction, _velocity, _distance);
         }
     }
 

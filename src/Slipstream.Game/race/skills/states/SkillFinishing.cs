@@ -3,6 +3,9 @@ namespace Slipstream.Game.Race.Skills.States;
 /// <summary>The end is staged: the attack action plays for the ending, then the timers stop and the driver's end clip runs.</summary>
 public sealed class SkillFinishing(SkillController parent) : SkillStateBase(parent, true)
 {
+    // Made once: the end staging is handed to the attack action at every skill's end.
+    private Action? _endState;
+
     public override void Request(object?[] objects)
     {
         base.Request(objects);
@@ -17,7 +20,7 @@ public sealed class SkillFinishing(SkillController parent) : SkillStateBase(pare
         _parent.IsRequesting = false;
         if (_parent.Skill is { } skill)
         {
-            skill.ShowAttackAction(Skills.SkillAttackAction.AttackActionTiming.Ending, EndState);
+            skill.ShowAttackAction(Skills.SkillAttackAction.AttackActionTiming.Ending, _endState ??= EndState);
         }
         else
         {

@@ -1,0 +1,114 @@
+using Slipstream.Desktop;
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Driving;
+using Slipstream.Game.Race.Driving.Contacts;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
+using Slipstream.Game.Race.Skills;
+
+namespace Slipstream.Game.Tests.Race;
+
+/// <summary>
+/// The race step of eight karts racing as the computer drivers do (their drift, skill and item decisions on, every
+/// request answered the way the battle server answers it), one kind of action at a time: once the karts have done it
+/// a first time, no step that does it again may allocate. The other actions are held off (a lock on the skill, no item
+/// handed), and so are the bumps, the track's zones and the driver's glances, which the other allocation tests measure.
+/// </summary>
+public sealed class RaceActionAllocationTests
+{
+    /// <summary>The channel of the skill lock this test holds.</summary>
+    private const int TestLockChannel = 7;
+
+    // Skills and items still allocate (their colliders rebuilt by the physics, their sounds, effects and targeting; the
+    // race-step benchmark lists the steps): their rows, "skills" and "items", join the table once they do not.
+    public static TheoryData<string> Actions => ["drifts"];
+
+    [Theory]
+    [MemberData(nameof(Actions))]
+    public void Race_steps_of_karts_doing_it_again_allocate_nothing(string action)
+    {
+        // The game registers its code-built templates at start: the karts' skills and the items among them.
+        Templates.RegisterAll(typeof(SkillController).Assembly);
+        ItemTemplates.Register();
+        using var world = new RaceWorld("Track_Oval");
+
+        // The content is installed, as after the game's download: the items' templates load from its catalog.
+        var gate = EngineResourceSources.CatalogGate;
+        EngineResourceSources.CatalogGate = static () => true;
+        try
+        {
+            var sender = new AnsweringBattleSender();
+            using var answers = world.Host.Context.Loop.AddSystem(PlayerLoopPhase.EarlyUpdate, 0, sender.Answer);
+            var host = world.Prepare(1, computers: 7, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = true }, Sender = sender });
+            RaceStorage.RoomInfo.TotalLaps = 99;
+            var karts = RaceStorage.UserDic.Values.OrderBy(k => k.UserIndex).ToArray();
+            foreach (var kart in karts)
+            {
+                Remove<ComponentCollisionPlayerToPlayer>(kart);
+                Remove<ComponentTriggerGimmick>(kart);
+                Remove<Slipstream.Game.Presentation.Kart.ComponentDetectEnemy>(kart);
+            }
+
+            // The green light frees the karts' locks; the skill's is held on from the first step.
+            LocalRace.Go(host);
+            world.Host.Step(1, RaceManager.RaceFixedDeltaTime);
+            foreach (var kart in karts)
+            {
+                kart.SetActorState(eActorState.SKILL_LOCK, action != "skills", TestLockChannel);
+            }
+
+            var supplies = new FieldSupplies(karts, action == "items" ? [2, 9, 3] : [], action == "skills" ? 60 : int.MaxValue);
+            var allocating = new List<(int Step, long Bytes)>();
+            void Run(int steps, bool measure)
+            {
+                for (var i = 0; i < steps; i++)
+                {
+                    supplies.BeforeStep();
+                    var (before, library) = (GC.GetAllocatedBytesForCurrentThread(), Physics.LibraryAllocatedBytes);
+                    world.Host.Step(1, RaceManager.RaceFixedDeltaTime);
+                    var bytes = GC.GetAllocatedBytesForCurrentThread() - before - (Physics.LibraryAllocatedBytes - library);
+                    if (measure && bytes > 0)
+                    {
+                        allocating.Add((i, bytes));
+                    }
+                }
+            }
+
+            // Laps first: every kind of work of the action has been done once, and the tables have grown to the field.
+            Run(8000, measure: false);
+
+            // Then windows of 1,000 steps, the action done again in each, until one has no allocating step: a cost of
+            // the action shows in every window; a table that grows once more the first time karts meet in a new way
+            // (however late in a race) shows in a window or two.
+            var windows = new List<(int Done, List<(int Step, long Bytes)> Allocating)>();
+            while (windows.Count < 4 && (windows.Count == 0 || windows[^1].Allocating.Count > 0))
+            {
+                var before = action switch { "drifts" => sender.InputChanges, "skills" => sender.Starts, _ => sender.ItemUses };
+                allocating.Clear();
+                Run(1000, measure: true);
+                var after = action switch { "drifts" => sender.InputChanges, "skills" => sender.Starts, _ => sender.ItemUses };
+                windows.Add((after - before, [.. allocating]));
+            }
+
+            string Listed() => string.Join("; ", windows.Select(w => $"{w.Done} done, {w.Allocating.Count} allocating steps: "
+                + string.Join(", ", w.Allocating.Take(20).Select(a => $"{a.Step}: {a.Bytes} B"))));
+            Assert.True(windows[^1].Done >= 3, $"{action}: done too seldom while measured: {Listed()}");
+            Assert.True(windows[^1].Allocating.Count == 0, $"{action}: steps allocated in every window of 1,000: {Listed()}");
+            Assert.True(windows.Sum(w => w.Allocating.Count) <= 3, $"{action}: the growth is no one-off: {Listed()}");
+        }
+        finally
+        {
+            EngineResourceSources.CatalogGate = gate;
+        }
+    }
+
+    private static void Remove<T>(ActorUser kart)
+        where T : ComponentBase
+    {
+        if (kart.FindComponent<T>() is { } component)
+        {
+            kart.RemoveComponent(component);
+        }
+    }
+}
