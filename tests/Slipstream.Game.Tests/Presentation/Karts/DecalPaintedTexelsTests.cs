@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Presentation.Kart;
 using System.Numerics;
 using System.Runtime.InteropServices;
@@ -118,21 +119,35 @@ public sealed class DecalPaintedTexelsTests : IDisposable
         return body;
     }
 
+    /// <summary>Paints the decals by a kart's job, each reading of the slice clock moving it on by <paramref name="perReading"/>
+    /// (none: the machine's clock); the painted texture and the frames it took.</summary>
+    private (Texture2D Painted, int Frames) PaintByJob(Vector3 min, Vector3 max, AppliedDecal[] decals, TimeSpan? perReading)
+    {
+        _painter.SliceClock = perReading is { } step ? new FakeTimeProvider { AutoAdvanceAmount = step } : TimeProvider.System;
+        var kart = Body(min, max);
+        _painter.PaintDecals(kart, null, [.. decals], userIndex: 2);
+        var frames = 0;
+        for (; _painter.IsWorking(2) && frames < 5000; frames++)
+        {
+            _painter.Step(1f / 60);
+        }
+
+        Assert.False(_painter.IsWorking(2));
+        return ((Texture2D)DecalManager.BodyMaterial(kart)!.GetTexture(DecalManager.DECAL_VAR_NAME)!, frames);
+    }
+
     [Theory]
     [MemberData(nameof(Jobs))]
     public void A_kart_s_job_the_page_s_repaint_and_the_page_s_preview_paint_the_same_exact_texels(
         string job, Vector3 min, Vector3 max, AppliedDecal[] decals, string expected)
     {
-        var kart = Body(min, max);
-        _painter.PaintDecals(kart, null, [.. decals], userIndex: 2);
-        for (var frame = 0; _painter.IsWorking(2) && frame < 600; frame++)
-        {
-            _painter.Step(1f / 60);
-        }
+        var (painted, _) = PaintByJob(min, max, decals, perReading: null);
+        Assert.True(expected == Hash(painted.PixelData), job);
 
-        Assert.False(_painter.IsWorking(2), job);
-        var painted = (Texture2D)DecalManager.BodyMaterial(kart)!.GetTexture(DecalManager.DECAL_VAR_NAME)!;
-        Assert.Equal(expected, Hash(painted.PixelData));
+        // Each reading a third of the slice: a few rows a frame, over many frames.
+        var (sliced, frames) = PaintByJob(min, max, decals, TimeSpan.FromMilliseconds(DecalManager.PaintSliceMs / 3));
+        Assert.Equal(expected, Hash(sliced.PixelData));
+        Assert.InRange(frames, 40, 5000);
 
         var shown = Body(min, max);
         _painter.SetDecalTarget(shown, null);

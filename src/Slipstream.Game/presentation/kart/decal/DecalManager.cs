@@ -25,6 +25,12 @@ public sealed partial class DecalManager : MonoSingleton<DecalManager>
     /// <summary>How long a job may wait for its body (queued or not yet shown) before it is dropped, in seconds.</summary>
     public const float JobTimeOut = 5f;
 
+    /// <summary>
+    /// The painting a frame does at most, in milliseconds: a job's decals are painted a row at a time until this is
+    /// spent and go on in the next frame, so a job's step stays well within a quarter of a 60 fps frame.
+    /// </summary>
+    public const double PaintSliceMs = 2.0;
+
     public enum ePaintState
     {
         None = 0,
@@ -52,6 +58,9 @@ public sealed partial class DecalManager : MonoSingleton<DecalManager>
 
     /// <summary>The picture of a decal serial number: the "Decal" row's icon unless a test or bench gives its own.</summary>
     public Func<int, Texture2D?> PictureOf { get; set; } = serialNo => GetDecalTexture(Tables.Row<DecalDataTable>(serialNo));
+
+    /// <summary>The clock a frame's painting is timed by: the machine's, unless a test gives its own.</summary>
+    public TimeProvider SliceClock { get; set; } = TimeProvider.System;
 
     /// <summary>The preview decal of the page, or none.</summary>
     public DecalInfo? CurDecal => _curDecal;
@@ -177,12 +186,21 @@ public sealed partial class DecalManager : MonoSingleton<DecalManager>
 
                 break;
             case ePaintState.Init:
-                foreach (var decal in job.Decals.ToArray())
+                if (!job.Queued)
                 {
-                    job.Canvas!.Paint(DecalStamp.Of(decal), PictureOf(decal.SerialNo));
+                    foreach (var decal in job.Decals.ToArray())
+                    {
+                        job.Canvas!.Queue(DecalStamp.Of(decal), PictureOf(decal.SerialNo));
+                    }
+
+                    job.Queued = true;
                 }
 
-                job.State = ePaintState.Paint;
+                if (job.Canvas!.PaintQueued(SliceClock, SliceEnd()))
+                {
+                    job.State = ePaintState.Paint;
+                }
+
                 break;
             case ePaintState.Paint:
                 job.Canvas!.Publish();
@@ -200,6 +218,9 @@ public sealed partial class DecalManager : MonoSingleton<DecalManager>
                 break;
         }
     }
+
+    /// <summary>When this frame's painting must stop, on <see cref="SliceClock"/>.</summary>
+    private long SliceEnd() => SliceClock.GetTimestamp() + (long)(PaintSliceMs / 1000 * SliceClock.TimestampFrequency);
 
     private void Drop(PaintInfo job, string why)
     {
