@@ -149,6 +149,23 @@ public sealed class DecalPaintedTexelsTests : IDisposable
         Assert.Equal(expected, Hash(sliced.PixelData));
         Assert.InRange(frames, 40, 5000);
 
+        // A job's texture starts as whatever its memory held: here a colour everywhere, which painting must clear.
+        var reused = new Texture2D(DecalCanvas.Size, DecalCanvas.Size);
+        reused.Fill(new Color32(171, 205, 239, 119));
+        var canvas = new DecalCanvas(min, max, reused);
+        foreach (var decal in decals)
+        {
+            canvas.Queue(DecalStamp.Of(decal), Picture(decal.SerialNo));
+        }
+
+        var clock = new FakeTimeProvider { AutoAdvanceAmount = TimeSpan.FromMilliseconds(1) };
+        for (var slices = 0; !canvas.PaintQueued(clock, clock.GetTimestamp() + (TimeSpan.TicksPerMillisecond * 100)); slices++)
+        {
+            Assert.InRange(slices, 0, 5000);
+        }
+
+        Assert.Equal(expected, Hash(reused.PixelData));
+
         var shown = Body(min, max);
         _painter.SetDecalTarget(shown, null);
         _painter.SetDecals([.. decals], -1);

@@ -174,14 +174,15 @@ public sealed class DecalPaintingTests : IDisposable
             return;
         }
 
-        // The decals span 0.30 + 0.22 units of the face's 2: about 90 rows of 341.
+        // The new texture's 1024 rows are cleared, then the decals painted: 0.30 + 0.22 units of the face's 2, about
+        // 90 rows of its 341.
         var frames = 30;
-        for (; _painter.IsWorking(3) && frames < 400; frames++)
+        for (; _painter.IsWorking(3) && frames < 2000; frames++)
         {
             _painter.Step(Frame);
         }
 
-        Assert.InRange(frames, 60, 120);
+        Assert.InRange(frames, DecalCanvas.Size + 60, DecalCanvas.Size + 120);
         Assert.Equal(Blue, Texel(body, new Vector3(0f, 0f, 1f)));
         Assert.Equal(Blue, Texel(body, new Vector3(0f, 0.55f, 1f)));
     }

@@ -34,13 +34,36 @@ public sealed class DecalCanvas
 
     private readonly Vector3 _extent;
 
+    private readonly Texture2D _texture;
+
+    /// <summary>How many rows from the bottom are known clear or painted: the rest of an uncleared texture still holds
+    /// whatever its memory held.</summary>
+    private int _clearedRows;
+
     /// <param name="min">The body's local bounds' low corner.</param>
     /// <param name="max">The body's local bounds' high corner; a flat or empty box takes a 2-unit cube.</param>
     /// <param name="withPreview">Whether the canvas shows previews: it then keeps the committed layer apart from the
-    /// texture. Without previews (the kart builders' jobs) decals are painted straight into the texture.</param>
+    /// texture. Without previews (the kart builders' jobs) decals are painted straight into the texture, which is
+    /// cleared a slice at a time by <see cref="PaintQueued"/> (or at once when first read or painted).</param>
     public DecalCanvas(Vector3 min, Vector3 max, bool withPreview = true)
+        : this(min, max, withPreview ? null : Texture2D.Uncleared(Size, Size))
     {
-        _committed = withPreview ? new Color32[Size * Size] : null;
+    }
+
+    /// <summary>A canvas without previews that paints into <paramref name="uncleared"/>, a texture of the canvas's size
+    /// whose texels it clears before showing it; none for a canvas with previews on a texture of its own.</summary>
+    internal DecalCanvas(Vector3 min, Vector3 max, Texture2D? uncleared)
+    {
+        if (uncleared is not null && (uncleared.Width, uncleared.Height) != (Size, Size))
+        {
+            throw new ArgumentException($"a decal canvas paints a {Size}x{Size} texture, not {uncleared}", nameof(uncleared));
+        }
+
+        // PERF: a job's 4 MB texture is made uncleared, so the step that makes it pays no clearing; painting clears it.
+        _committed = uncleared is null ? new Color32[Size * Size] : null;
+        _texture = uncleared ?? new Texture2D(Size, Size);
+        (_texture.Name, _texture.WrapMode) = (DecalManager.DECAL_VAR_NAME, TextureWrapMode.Clamp);
+        _clearedRows = uncleared is null ? Size : 0;
         var extent = max - min;
         if (!(extent.X > 1e-4f && extent.Y > 1e-4f && extent.Z > 1e-4f) || !float.IsFinite(extent.X + extent.Y + extent.Z))
         {
@@ -50,11 +73,17 @@ public sealed class DecalCanvas
 
         _min = min;
         _extent = extent;
-        Texture = new Texture2D(Size, Size) { Name = DecalManager.DECAL_VAR_NAME, WrapMode = TextureWrapMode.Clamp };
     }
 
-    /// <summary>The texture the body's material carries as its decal layer.</summary>
-    public Texture2D Texture { get; }
+    /// <summary>The texture the body's material carries as its decal layer, every texel of it clear or painted.</summary>
+    public Texture2D Texture
+    {
+        get
+        {
+            ClearRest();
+            return _texture;
+        }
+    }
 
     /// <summary>Whether the shown texture carries a preview over the committed decals.</summary>
     public bool HasPreview { get; private set; }
@@ -65,7 +94,14 @@ public sealed class DecalCanvas
     /// <summary>The shown texel at (x, y), the preview included.</summary>
     public Color32 ShownAt(int x, int y) => Texture.PixelData[(y * Size) + x];
 
-    private Span<Color32> Committed => _committed ?? Texture.WritablePixels;
+    private Span<Color32> Committed
+    {
+        get
+        {
+            ClearRest();
+            return _committed ?? _texture.WritablePixels;
+        }
+    }
 
     /// <summary>Clears the committed decals and the preview.</summary>
     public void Clear()
@@ -149,8 +185,19 @@ public sealed class DecalCanvas
     /// </summary>
     public bool PaintQueued(TimeProvider clock, long stopAt)
     {
-        var target = Committed;
         var first = true;
+        var target = _committed ?? _texture.WritablePixels;
+        for (; _clearedRows < Size; _clearedRows++)
+        {
+            if (!first && clock.GetTimestamp() >= stopAt)
+            {
+                return false;
+            }
+
+            first = false;
+            target.Slice(_clearedRows * Size, Size).Clear();
+        }
+
         for (; _queuedDone < _queued.Count; _queuedDone++, _queuedRow = int.MinValue)
         {
             var decal = _queued[_queuedDone];
@@ -169,6 +216,16 @@ public sealed class DecalCanvas
 
         DropQueued();
         return true;
+    }
+
+    /// <summary>Clears the rows an uncleared texture has not cleared yet.</summary>
+    private void ClearRest()
+    {
+        if (_clearedRows < Size)
+        {
+            _texture.WritablePixels[(_clearedRows * Size)..].Clear();
+            _clearedRows = Size;
+        }
     }
 
     private void DropQueued()
