@@ -1,6 +1,7 @@
 using Slipstream.Game.Presentation.Kart;
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Slipstream.Game.App;
 using Slipstream.Game.Screens.Garage;
 using AppliedDecal = Slipstream.Game.Protocol.Records.Shared.DecalInfo;
@@ -23,6 +24,30 @@ public sealed class DecalPaintBenchmark : IBenchmark
     private const int WarmUpJobs = 5;
 
     public string Name => "decal-paint";
+
+    /// <summary>The decals painted again and again on one canvas, its clearing not timed: the texel work without
+    /// the page faults of a new texture.</summary>
+    private static List<double> PaintAlone(Texture2D picture, List<AppliedDecal> decals)
+    {
+        var canvas = new DecalCanvas(new Vector3(-0.6f), new Vector3(0.6f));
+        var times = new List<double>();
+        for (var run = 0; run < WarmUpJobs + Jobs; run++)
+        {
+            canvas.Clear();
+            var began = Stopwatch.GetTimestamp();
+            foreach (var decal in decals)
+            {
+                canvas.Paint(DecalStamp.Of(decal), picture);
+            }
+
+            if (run >= WarmUpJobs)
+            {
+                times.Add(Stopwatch.GetElapsedTime(began).TotalMilliseconds);
+            }
+        }
+
+        return times;
+    }
 
     public void Run(TextWriter output)
     {
@@ -77,6 +102,7 @@ public sealed class DecalPaintBenchmark : IBenchmark
         output.WriteLine("  every step: " + Figures.Percentiles(steps, "ms", StepBudgetMs));
         output.WriteLine("  painting steps: " + Figures.Percentiles(byStep[1], "ms", StepBudgetMs)
             + string.Create(CultureInfo.InvariantCulture, $"; {perJob:F2} painting frames a job (at most {paintFrames.Max():F0}), sliced at {DecalManager.PaintSliceMs:F1} ms"));
+        output.WriteLine("  the four decals alone on a canvas already in memory: " + Figures.Percentiles(PaintAlone(picture, decals), "ms"));
         string[] names = ["wait+canvas", "hand-over", "finish"];
         int[] rows = [0, 2, 3];
         for (var i = 0; i < names.Length; i++)

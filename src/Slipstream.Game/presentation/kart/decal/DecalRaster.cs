@@ -71,8 +71,9 @@ internal readonly struct DecalRaster
         }
 
         var pixels = _picture.PixelData;
-        int pw = _picture.Width, ph = _picture.Height;
+        int pw = _picture.Width, ph = _picture.Height, lastColumn = pw - 1, lastRow = ph - 1;
         float cos = _cos, sin = _sin, cx = _cx, cy = _cy;
+        var reverse = _reverse;
         var width2 = 2f * _halfWidth;
         var height2 = 2f * _halfHeight;
 
@@ -86,16 +87,30 @@ internal readonly struct DecalRaster
             var u = (((dx0 * cos) + (dy * sin)) / width2) + 0.5f;
             var v = (((-dx0 * sin) + (dy * cos)) / height2) + 0.5f;
             var row = target.Slice((y * width) + _x0, _x1 - _x0 + 1);
+            var entered = false;
             for (var x = 0; x < row.Length; x++, u += uStep, v += vStep)
             {
                 if (u < 0f || u >= 1f || v < 0f || v >= 1f)
                 {
+                    // PERF: u and v only ever grow or only shrink along a row, so a row that left the decal is done.
+                    if (entered)
+                    {
+                        break;
+                    }
+
                     continue;
                 }
 
-                var su = _reverse ? 1f - u : u;
-                var source = pixels[(Math.Min(ph - 1, (int)(v * ph)) * pw) + Math.Min(pw - 1, (int)(su * pw))];
-                if (source.A != 0)
+                entered = true;
+                var su = reverse ? 1f - u : u;
+                var source = pixels[(Math.Min(lastRow, (int)(v * ph)) * pw) + Math.Min(lastColumn, (int)(su * pw))];
+
+                // PERF: opaque texels (most of a decal) are copied here; only translucent ones take the blend's call.
+                if (source.A == 255)
+                {
+                    row[x] = source;
+                }
+                else if (source.A != 0)
                 {
                     row[x] = Blend(row[x], source);
                 }
