@@ -9,8 +9,9 @@ namespace Slipstream.Game.Presentation.Kart;
 
 /// <summary>
 /// Paints karts' decals into their bodies' decal textures. The kart builders queue one job per kart; the queue works one
-/// job at a time, one step per frame (wait for the body, paint, hand the texture to the materials, finish), so painting
-/// never stalls a frame. Each job paints its own canvas, so a job never takes over the decal page's target and the page
+/// job at a time, one step per frame (wait for the body, paint, hand the texture to the materials, finish), and the
+/// painting itself goes on over as many frames as its <see cref="PaintSliceMs"/> slices take, so painting never stalls
+/// a frame; the body shows its new decals only once they are all painted. Each job paints its own canvas, so a job never takes over the decal page's target and the page
 /// never waits on jobs of other karts. A job whose body does not come up within <see cref="JobTimeOut"/> seconds is
 /// dropped with a warning, so one lost kart cannot stop the painting of the others.
 /// The decal page makes the shown kart its target and moves a preview decal over it.
@@ -26,10 +27,11 @@ public sealed partial class DecalManager : MonoSingleton<DecalManager>
     public const float JobTimeOut = 5f;
 
     /// <summary>
-    /// The painting a frame does at most, in milliseconds: a job's decals are painted a row at a time until this is
-    /// spent and go on in the next frame, so a job's step stays well within a quarter of a 60 fps frame.
+    /// The painting a frame does at most, in milliseconds: a job's texture is cleared and its decals painted a row at a
+    /// time until this is spent, and go on in the next frame. A quarter of the step's 4.2 ms leaves room for a loaded
+    /// machine that holds the thread up mid-step.
     /// </summary>
-    public const double PaintSliceMs = 2.0;
+    public const double PaintSliceMs = 1.0;
 
     public enum ePaintState
     {
