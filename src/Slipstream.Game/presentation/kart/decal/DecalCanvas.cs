@@ -27,11 +27,6 @@ public sealed class DecalCanvas
 
     private readonly Vector3 _min;
 
-    /// <summary>Decals queued for painting a slice at a time, the count of those done, and the next row of the one at work.</summary>
-    private readonly List<DecalRaster> _queued = [];
-    private int _queuedDone;
-    private int _queuedRow = int.MinValue;
-
     private readonly Vector3 _extent;
 
     private readonly Texture2D _texture;
@@ -39,6 +34,11 @@ public sealed class DecalCanvas
     /// <summary>How many rows from the bottom are known clear or painted: the rest of an uncleared texture still holds
     /// whatever its memory held.</summary>
     private int _clearedRows;
+
+    /// <summary>Decals queued for painting a slice at a time, the count of those done, and the next row of the one at work.</summary>
+    private readonly List<DecalRaster> _queued = [];
+    private int _queuedDone;
+    private int _queuedRow = int.MinValue;
 
     /// <param name="min">The body's local bounds' low corner.</param>
     /// <param name="max">The body's local bounds' high corner; a flat or empty box takes a 2-unit cube.</param>
@@ -179,9 +179,10 @@ public sealed class DecalCanvas
         (DecalManager.MIN_SCALE + ((DecalManager.MAX_SCALE - DecalManager.MIN_SCALE) * scale)) * DecalManager.SCALE_OFFSET;
 
     /// <summary>
-    /// Paints the queued decals into the committed layer, in the order queued and a row at a time, until all are painted
-    /// (true) or the clock reaches <paramref name="stopAt"/> (false). The time is read before each row but the first, so
-    /// every call paints something; the next call goes on from the row this one stopped at.
+    /// Clears the rows an uncleared texture still holds, then paints the queued decals into the committed layer in the
+    /// order queued, a row at a time, until all is done (true) or the clock reaches <paramref name="stopAt"/> (false).
+    /// The time is read before each row but the first, so every call does something; the next call goes on from the row
+    /// this one stopped at, and the texels are those of painting at once.
     /// </summary>
     public bool PaintQueued(TimeProvider clock, long stopAt)
     {
