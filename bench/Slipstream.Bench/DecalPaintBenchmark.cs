@@ -1,6 +1,7 @@
 using Slipstream.Game.Presentation.Kart;
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Slipstream.Game.App;
 using Slipstream.Game.Screens.Garage;
 using AppliedDecal = Slipstream.Game.Protocol.Records.Shared.DecalInfo;
@@ -9,7 +10,8 @@ namespace Slipstream.Bench;
 
 /// <summary>
 /// One frame's step of a kart's decal job on its 1024² canvas: each of the job's steps (wait for the body and make the
-/// canvas, paint four decals at full scale, hand the texture to the material, finish) timed on its own, over many jobs.
+/// canvas, paint four decals at full scale over one or more frames, hand the texture to the material, finish) timed on
+/// its own, over many jobs; the painting steps are given apart, beside every step's figure.
 /// The budget is a quarter of a 60 fps frame, since painting shares the frame with the race or the lobby.
 /// </summary>
 public sealed class DecalPaintBenchmark : IBenchmark
@@ -17,9 +19,35 @@ public sealed class DecalPaintBenchmark : IBenchmark
     /// <summary>A quarter of the frame, in milliseconds.</summary>
     public const double StepBudgetMs = Figures.FrameBudgetMs / 4;
 
-    private const int Jobs = 60;
+    private const int Jobs = 300;
+
+    private const int WarmUpJobs = 5;
 
     public string Name => "decal-paint";
+
+    /// <summary>The decals painted again and again on one canvas, its clearing not timed: the texel work without
+    /// the page faults of a new texture.</summary>
+    private static List<double> PaintAlone(Texture2D picture, List<AppliedDecal> decals)
+    {
+        var canvas = new DecalCanvas(new Vector3(-0.6f), new Vector3(0.6f));
+        var times = new List<double>();
+        for (var run = 0; run < WarmUpJobs + Jobs; run++)
+        {
+            canvas.Clear();
+            var began = Stopwatch.GetTimestamp();
+            foreach (var decal in decals)
+            {
+                canvas.Paint(DecalStamp.Of(decal), picture);
+            }
+
+            if (run >= WarmUpJobs)
+            {
+                times.Add(Stopwatch.GetElapsedTime(began).TotalMilliseconds);
+            }
+        }
+
+        return times;
+    }
 
     public void Run(TextWriter output)
     {
@@ -42,29 +70,44 @@ public sealed class DecalPaintBenchmark : IBenchmark
 
         var steps = new List<double>();
         var byStep = Enumerable.Range(0, 4).Select(_ => new List<double>()).ToArray();
+        var paintFrames = new List<double>();
         var clock = new Stopwatch();
-        for (var job = 0; job < Jobs + 5; job++)
+        var job = new List<double>();
+        for (var run = 0; run < WarmUpJobs + Jobs; run++)
         {
             painter.PaintDecals(body, null, decals, 0);
-            for (var step = 0; painter.IsWorking(0); step++)
+            job.Clear();
+            while (painter.IsWorking(0))
             {
                 clock.Restart();
                 painter.Step(1f / 60);
-                var ms = clock.Elapsed.TotalMilliseconds;
-                if (job >= 5)
-                {
-                    steps.Add(ms);
-                    byStep[Math.Min(step, 3)].Add(ms);
-                }
+                job.Add(clock.Elapsed.TotalMilliseconds);
+            }
+
+            if (run >= WarmUpJobs)
+            {
+                // A job's first step waits for the body and makes its canvas, the last two hand the texture over and
+                // finish, and every step between them paints.
+                steps.AddRange(job);
+                byStep[0].Add(job[0]);
+                byStep[1].AddRange(job.Skip(1).Take(job.Count - 3));
+                byStep[2].Add(job[^2]);
+                byStep[3].Add(job[^1]);
+                paintFrames.Add(job.Count - 3);
             }
         }
 
-        output.WriteLine("decal-paint: one frame's step of a 1024x1024 decal job (4 decals), every step of " + Jobs.ToString(CultureInfo.InvariantCulture) + " jobs");
-        output.WriteLine("  " + Figures.Percentiles(steps, "ms", StepBudgetMs));
-        string[] names = ["wait+canvas", "paint", "hand-over", "finish"];
+        var perJob = paintFrames.Average();
+        output.WriteLine("decal-paint: one frame's step of a 1024x1024 decal job (4 decals), every step of " + Jobs.ToString(CultureInfo.InvariantCulture) + " jobs; " + MachineLoad.Text());
+        output.WriteLine("  every step: " + Figures.Percentiles(steps, "ms", StepBudgetMs));
+        output.WriteLine("  painting steps: " + Figures.Percentiles(byStep[1], "ms", StepBudgetMs)
+            + string.Create(CultureInfo.InvariantCulture, $"; {perJob:F2} painting frames a job (at most {paintFrames.Max():F0}), sliced at {DecalManager.PaintSliceMs:F1} ms"));
+        output.WriteLine("  the four decals alone on a canvas already in memory: " + Figures.Percentiles(PaintAlone(picture, decals), "ms"));
+        string[] names = ["wait+canvas", "hand-over", "finish"];
+        int[] rows = [0, 2, 3];
         for (var i = 0; i < names.Length; i++)
         {
-            output.WriteLine("  " + names[i] + ": " + Figures.Percentiles(byStep[i], "ms", StepBudgetMs));
+            output.WriteLine("  " + names[i] + ": " + Figures.Percentiles(byStep[rows[i]], "ms", StepBudgetMs));
         }
     }
 }

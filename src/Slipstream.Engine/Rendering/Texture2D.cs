@@ -22,6 +22,23 @@ public sealed class Texture2D : Texture
         _pixels = new Color32[width * height];
     }
 
+    private Texture2D(int width, int height, Color32[] pixels)
+    {
+        Format = TextureFormat.RGBA32;
+        (_width, _height, _pixels) = (width, height, pixels);
+    }
+
+    /// <summary>
+    /// A texture whose pixels start as whatever the memory held, for a caller that writes every pixel before the
+    /// texture is drawn or read: a large one then costs nothing to clear when it is made.
+    /// </summary>
+    public static Texture2D Uncleared(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        return new Texture2D(width, height, GC.AllocateUninitializedArray<Color32>(width * height));
+    }
+
     private int _width;
     private int _height;
 

@@ -84,6 +84,25 @@ public sealed class Texture2DTests
         Assert.Throws<ArgumentException>(() => Graphics.CopyTexture(source, new Texture2D(2, 3)));
     }
 
+    [Theory]
+    [InlineData(1024, 1024, true)]
+    [InlineData(3, 2, true)]
+    [InlineData(0, 4, false)]
+    [InlineData(4, -1, false)]
+    public void An_uncleared_texture_has_the_size_asked_and_keeps_what_is_written(int width, int height, bool made)
+    {
+        if (!made)
+        {
+            Assert.Throws<ArgumentOutOfRangeException>(() => Texture2D.Uncleared(width, height));
+            return;
+        }
+
+        var texture = Texture2D.Uncleared(width, height);
+        Assert.Equal((width, height, width * height, TextureFormat.RGBA32), (texture.Width, texture.Height, texture.PixelData.Length, texture.Format));
+        texture.WritablePixels.Fill(new Color32(1, 2, 3, 4));
+        Assert.Equal(new Color32(1, 2, 3, 4), texture.GetPixel32(width - 1, height - 1));
+    }
+
     private static int Value(int x, int y) => 10 * y + x;
 
     private static Texture2D Numbered(int width, int height)

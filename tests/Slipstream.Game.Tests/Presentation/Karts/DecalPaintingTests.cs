@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Presentation.Kart;
 using System.Numerics;
 using Slipstream.Game.App;
@@ -7,7 +8,8 @@ namespace Slipstream.Game.Tests.Presentation.Karts;
 
 /// <summary>
 /// The decal painter on bodies of its own: a 2-unit cube body whose front (+Z seen from the front, so projected along
-/// −Z) gets the decals, pictures of one opaque colour per serial number, and frames stepped by hand.
+/// −Z) gets the decals, pictures of one opaque colour per serial number, and frames stepped by hand. The painting's
+/// slice clock stands still unless a test moves it, so each frame paints all it has and the frame counts are exact.
 /// </summary>
 public sealed class DecalPaintingTests : IDisposable
 {
@@ -22,6 +24,7 @@ public sealed class DecalPaintingTests : IDisposable
     public DecalPaintingTests()
     {
         _painter = DecalManager.Instance;
+        _painter.SliceClock = new FakeTimeProvider();
         _painter.PictureOf = serialNo => serialNo switch
         {
             1 => Solid(Red),
@@ -143,6 +146,45 @@ public sealed class DecalPaintingTests : IDisposable
         Frames((int)(DecalManager.JobTimeOut / Frame) + 2);
         Assert.False(_painter.IsWorking(7));
         Assert.True(_painter.IsFinish);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_job_whose_painting_outlasts_a_frame_goes_on_the_next_and_the_kart_shows_its_old_decals_whole_until_then(bool givenUp)
+    {
+        var body = Body();
+        _painter.PaintDecals(body, null, [Front(1, 0f, 0f)], 3);
+        Frames(4);
+        var old = DecalManager.BodyMaterial(body)!.GetTexture(DecalManager.DECAL_VAR_NAME);
+
+        // Each reading of the slice clock takes a whole slice: one row a frame.
+        _painter.SliceClock = new FakeTimeProvider { AutoAdvanceAmount = TimeSpan.FromMilliseconds(DecalManager.PaintSliceMs) };
+        _painter.PaintDecals(body, null, [Front(2, 0f, 0f, scale: 1f), Front(2, 0f, 0.5f)], 3);
+        Frames(30);
+        Assert.True(_painter.IsWorking(3));
+        Assert.Same(old, DecalManager.BodyMaterial(body)!.GetTexture(DecalManager.DECAL_VAR_NAME));
+        Assert.Equal(Red, Texel(body, new Vector3(0f, 0f, 1f)));
+        if (givenUp)
+        {
+            _painter.Abandon(3);
+            Frames(200);
+            Assert.Same(old, DecalManager.BodyMaterial(body)!.GetTexture(DecalManager.DECAL_VAR_NAME));
+            Assert.True(_painter.IsFinish);
+            return;
+        }
+
+        // The new texture's 1024 rows are cleared, then the decals painted: 0.30 + 0.22 units of the face's 2, about
+        // 90 rows of its 341.
+        var frames = 30;
+        for (; _painter.IsWorking(3) && frames < 2000; frames++)
+        {
+            _painter.Step(Frame);
+        }
+
+        Assert.InRange(frames, DecalCanvas.Size + 60, DecalCanvas.Size + 120);
+        Assert.Equal(Blue, Texel(body, new Vector3(0f, 0f, 1f)));
+        Assert.Equal(Blue, Texel(body, new Vector3(0f, 0.55f, 1f)));
     }
 
     [Fact]

@@ -29,13 +29,41 @@ public sealed class DecalCanvas
 
     private readonly Vector3 _extent;
 
+    private readonly Texture2D _texture;
+
+    /// <summary>How many rows from the bottom are known clear or painted: the rest of an uncleared texture still holds
+    /// whatever its memory held.</summary>
+    private int _clearedRows;
+
+    /// <summary>Decals queued for painting a slice at a time, the count of those done, and the next row of the one at work.</summary>
+    private readonly List<DecalRaster> _queued = [];
+    private int _queuedDone;
+    private int _queuedRow = int.MinValue;
+
     /// <param name="min">The body's local bounds' low corner.</param>
     /// <param name="max">The body's local bounds' high corner; a flat or empty box takes a 2-unit cube.</param>
     /// <param name="withPreview">Whether the canvas shows previews: it then keeps the committed layer apart from the
-    /// texture. Without previews (the kart builders' jobs) decals are painted straight into the texture.</param>
+    /// texture. Without previews (the kart builders' jobs) decals are painted straight into the texture, which is
+    /// cleared a slice at a time by <see cref="PaintQueued"/> (or at once when first read or painted).</param>
     public DecalCanvas(Vector3 min, Vector3 max, bool withPreview = true)
+        : this(min, max, withPreview ? null : Texture2D.Uncleared(Size, Size))
     {
-        _committed = withPreview ? new Color32[Size * Size] : null;
+    }
+
+    /// <summary>A canvas without previews that paints into <paramref name="uncleared"/>, a texture of the canvas's size
+    /// whose texels it clears before showing it; none for a canvas with previews on a texture of its own.</summary>
+    internal DecalCanvas(Vector3 min, Vector3 max, Texture2D? uncleared)
+    {
+        if (uncleared is not null && (uncleared.Width, uncleared.Height) != (Size, Size))
+        {
+            throw new ArgumentException($"a decal canvas paints a {Size}x{Size} texture, not {uncleared}", nameof(uncleared));
+        }
+
+        // PERF: a job's 4 MB texture is made uncleared, so the step that makes it pays no clearing; painting clears it.
+        _committed = uncleared is null ? new Color32[Size * Size] : null;
+        _texture = uncleared ?? new Texture2D(Size, Size);
+        (_texture.Name, _texture.WrapMode) = (DecalManager.DECAL_VAR_NAME, TextureWrapMode.Clamp);
+        _clearedRows = uncleared is null ? Size : 0;
         var extent = max - min;
         if (!(extent.X > 1e-4f && extent.Y > 1e-4f && extent.Z > 1e-4f) || !float.IsFinite(extent.X + extent.Y + extent.Z))
         {
@@ -45,11 +73,17 @@ public sealed class DecalCanvas
 
         _min = min;
         _extent = extent;
-        Texture = new Texture2D(Size, Size) { Name = DecalManager.DECAL_VAR_NAME, WrapMode = TextureWrapMode.Clamp };
     }
 
-    /// <summary>The texture the body's material carries as its decal layer.</summary>
-    public Texture2D Texture { get; }
+    /// <summary>The texture the body's material carries as its decal layer, every texel of it clear or painted.</summary>
+    public Texture2D Texture
+    {
+        get
+        {
+            ClearRest();
+            return _texture;
+        }
+    }
 
     /// <summary>Whether the shown texture carries a preview over the committed decals.</summary>
     public bool HasPreview { get; private set; }
@@ -60,17 +94,34 @@ public sealed class DecalCanvas
     /// <summary>The shown texel at (x, y), the preview included.</summary>
     public Color32 ShownAt(int x, int y) => Texture.PixelData[(y * Size) + x];
 
-    private Span<Color32> Committed => _committed ?? Texture.WritablePixels;
+    private Span<Color32> Committed
+    {
+        get
+        {
+            ClearRest();
+            return _committed ?? _texture.WritablePixels;
+        }
+    }
 
     /// <summary>Clears the committed decals and the preview.</summary>
     public void Clear()
     {
+        DropQueued();
         Committed.Clear();
         HasPreview = false;
     }
 
     /// <summary>Paints a decal into the committed layer.</summary>
     public void Paint(in DecalStamp stamp, Texture2D? picture) => Stamp(Committed, stamp, picture);
+
+    /// <summary>Queues a decal for <see cref="PaintQueued"/>, laid out now from its stamp and picture.</summary>
+    public void Queue(in DecalStamp stamp, Texture2D? picture)
+    {
+        if (LayOut(stamp, picture) is { } decal)
+        {
+            _queued.Add(decal);
+        }
+    }
 
     /// <summary>Shows the committed layer with the decal over it as the preview (a canvas without previews shows nothing more).</summary>
     public void ShowPreview(in DecalStamp stamp, Texture2D? picture)
@@ -127,11 +178,77 @@ public sealed class DecalCanvas
     public static float WorldSize(float scale) =>
         (DecalManager.MIN_SCALE + ((DecalManager.MAX_SCALE - DecalManager.MIN_SCALE) * scale)) * DecalManager.SCALE_OFFSET;
 
+    /// <summary>
+    /// Clears the rows an uncleared texture still holds, then paints the queued decals into the committed layer in the
+    /// order queued, a row at a time, until all is done (true) or the clock reaches <paramref name="stopAt"/> (false).
+    /// The time is read before each row but the first, so every call does something; the next call goes on from the row
+    /// this one stopped at, and the texels are those of painting at once.
+    /// </summary>
+    public bool PaintQueued(TimeProvider clock, long stopAt)
+    {
+        var first = true;
+        var target = _committed ?? _texture.WritablePixels;
+        for (; _clearedRows < Size; _clearedRows++)
+        {
+            if (!first && clock.GetTimestamp() >= stopAt)
+            {
+                return false;
+            }
+
+            first = false;
+            target.Slice(_clearedRows * Size, Size).Clear();
+        }
+
+        for (; _queuedDone < _queued.Count; _queuedDone++, _queuedRow = int.MinValue)
+        {
+            var decal = _queued[_queuedDone];
+            for (_queuedRow = Math.Max(_queuedRow, decal.FirstRow); _queuedRow < decal.EndRow; _queuedRow++)
+            {
+                // PERF: a frame's painting stops on time between rows instead of finishing a job that overruns its slice.
+                if (!first && clock.GetTimestamp() >= stopAt)
+                {
+                    return false;
+                }
+
+                first = false;
+                decal.PaintRows(target, Size, _queuedRow, _queuedRow + 1);
+            }
+        }
+
+        DropQueued();
+        return true;
+    }
+
+    /// <summary>Clears the rows an uncleared texture has not cleared yet.</summary>
+    private void ClearRest()
+    {
+        if (_clearedRows < Size)
+        {
+            _texture.WritablePixels[(_clearedRows * Size)..].Clear();
+            _clearedRows = Size;
+        }
+    }
+
+    private void DropQueued()
+    {
+        _queued.Clear();
+        (_queuedDone, _queuedRow) = (0, int.MinValue);
+    }
+
     private void Stamp(Span<Color32> target, in DecalStamp stamp, Texture2D? picture)
+    {
+        if (LayOut(stamp, picture) is { } decal)
+        {
+            decal.PaintRows(target, Size, decal.FirstRow, decal.EndRow);
+        }
+    }
+
+    /// <summary>The decal on its face's tile, or none for no picture, a number that is not finite, or a decal below a texel.</summary>
+    private DecalRaster? LayOut(in DecalStamp stamp, Texture2D? picture)
     {
         if (picture is null || !stamp.IsFinite)
         {
-            return;
+            return null;
         }
 
         var direction = QuaternionMath.Euler(stamp.Angles).Rotate(Vector3.UnitZ);
@@ -141,69 +258,7 @@ public sealed class DecalCanvas
         var (ox, oy) = TileOrigin(face);
         var cx = ox + ((Get(stamp.Position, a) - Get(_min, a)) * ppu);
         var cy = oy + ((Get(stamp.Position, b) - Get(_min, b)) * ppu);
-        var halfWidth = WorldSize(stamp.Scale) * ppu / 2f;
-        var halfHeight = halfWidth * picture.Height / picture.Width;
-        if (!(halfWidth > 0.25f) || !(halfHeight > 0.25f))
-        {
-            return;
-        }
-
-        var radians = stamp.Rotation * MathF.PI / 180f;
-        var (sin, cos) = MathF.SinCos(radians);
-
-        // The turned rectangle's bounding box, clipped to the face's tile.
-        var reachX = (MathF.Abs(halfWidth * cos) + MathF.Abs(halfHeight * sin)) + 1f;
-        var reachY = (MathF.Abs(halfWidth * sin) + MathF.Abs(halfHeight * cos)) + 1f;
-        var x0 = Math.Max(ox, (int)MathF.Floor(cx - reachX));
-        var x1 = Math.Min(ox + Tile - 1, (int)MathF.Ceiling(cx + reachX));
-        var y0 = Math.Max(oy, (int)MathF.Floor(cy - reachY));
-        var y1 = Math.Min(oy + Tile - 1, (int)MathF.Ceiling(cy + reachY));
-        var pixels = picture.PixelData;
-        int pw = picture.Width, ph = picture.Height;
-
-        // The picture's (u, v) moves by a fixed step along a row of texels.
-        var uStep = cos / (2f * halfWidth);
-        var vStep = -sin / (2f * halfHeight);
-        for (var y = y0; y <= y1; y++)
-        {
-            var dy = y + 0.5f - cy;
-            var dx0 = x0 + 0.5f - cx;
-            var u = ((((dx0 * cos) + (dy * sin)) / (2f * halfWidth)) + 0.5f);
-            var v = ((((-dx0 * sin) + (dy * cos)) / (2f * halfHeight)) + 0.5f);
-            var row = target.Slice(y * Size, Size);
-            for (var x = x0; x <= x1; x++, u += uStep, v += vStep)
-            {
-                if (u < 0f || u >= 1f || v < 0f || v >= 1f)
-                {
-                    continue;
-                }
-
-                var su = stamp.Reverse ? 1f - u : u;
-                var source = pixels[(Math.Min(ph - 1, (int)(v * ph)) * pw) + Math.Min(pw - 1, (int)(su * pw))];
-                if (source.A != 0)
-                {
-                    row[x] = Blend(row[x], source);
-                }
-            }
-        }
-    }
-
-    private static Color32 Blend(Color32 under, Color32 over)
-    {
-        if (over.A == 255)
-        {
-            return over;
-        }
-
-        int a = over.A, rest = 255 - a;
-        var outA = a + (under.A * rest / 255);
-        if (outA == 0)
-        {
-            return Empty;
-        }
-
-        byte Mix(byte o, byte u) => (byte)(((o * a) + (u * under.A * rest / 255)) / outA);
-        return new Color32(Mix(over.R, under.R), Mix(over.G, under.G), Mix(over.B, under.B), (byte)outA);
+        return DecalRaster.LayOut(picture, cx, cy, WorldSize(stamp.Scale) * ppu / 2f, stamp.Rotation, stamp.Reverse, (ox, oy), Tile);
     }
 
     private float PixelsPerUnit(int a, int b) => Tile / MathF.Max(Get(_extent, a), Get(_extent, b));

@@ -23,6 +23,9 @@ public sealed partial class DecalManager
         public float Waited;
 
         public DecalCanvas? Canvas;
+
+        /// <summary>Whether the decals were laid out on the canvas; they are then painted over one or more frames.</summary>
+        public bool Queued;
     }
 
     /// <summary>The page's preview decal: its picture and placement.</summary>

@@ -9,8 +9,9 @@ namespace Slipstream.Game.Presentation.Kart;
 
 /// <summary>
 /// Paints karts' decals into their bodies' decal textures. The kart builders queue one job per kart; the queue works one
-/// job at a time, one step per frame (wait for the body, paint, hand the texture to the materials, finish), so painting
-/// never stalls a frame. Each job paints its own canvas, so a job never takes over the decal page's target and the page
+/// job at a time, one step per frame (wait for the body, paint, hand the texture to the materials, finish), and the
+/// painting itself goes on over as many frames as its <see cref="PaintSliceMs"/> slices take, so painting never stalls
+/// a frame; the body shows its new decals only once they are all painted. Each job paints its own canvas, so a job never takes over the decal page's target and the page
 /// never waits on jobs of other karts. A job whose body does not come up within <see cref="JobTimeOut"/> seconds is
 /// dropped with a warning, so one lost kart cannot stop the painting of the others.
 /// The decal page makes the shown kart its target and moves a preview decal over it.
@@ -24,6 +25,13 @@ public sealed partial class DecalManager : MonoSingleton<DecalManager>
 
     /// <summary>How long a job may wait for its body (queued or not yet shown) before it is dropped, in seconds.</summary>
     public const float JobTimeOut = 5f;
+
+    /// <summary>
+    /// The painting a frame does at most, in milliseconds: a job's texture is cleared and its decals painted a row at a
+    /// time until this is spent, and go on in the next frame. A quarter of the step's 4.2 ms leaves room for a loaded
+    /// machine that holds the thread up mid-step.
+    /// </summary>
+    public const double PaintSliceMs = 1.0;
 
     public enum ePaintState
     {
@@ -52,6 +60,9 @@ public sealed partial class DecalManager : MonoSingleton<DecalManager>
 
     /// <summary>The picture of a decal serial number: the "Decal" row's icon unless a test or bench gives its own.</summary>
     public Func<int, Texture2D?> PictureOf { get; set; } = serialNo => GetDecalTexture(Tables.Row<DecalDataTable>(serialNo));
+
+    /// <summary>The clock a frame's painting is timed by: the machine's, unless a test gives its own.</summary>
+    public TimeProvider SliceClock { get; set; } = TimeProvider.System;
 
     /// <summary>The preview decal of the page, or none.</summary>
     public DecalInfo? CurDecal => _curDecal;
@@ -177,12 +188,21 @@ public sealed partial class DecalManager : MonoSingleton<DecalManager>
 
                 break;
             case ePaintState.Init:
-                foreach (var decal in job.Decals.ToArray())
+                if (!job.Queued)
                 {
-                    job.Canvas!.Paint(DecalStamp.Of(decal), PictureOf(decal.SerialNo));
+                    foreach (var decal in job.Decals.ToArray())
+                    {
+                        job.Canvas!.Queue(DecalStamp.Of(decal), PictureOf(decal.SerialNo));
+                    }
+
+                    job.Queued = true;
                 }
 
-                job.State = ePaintState.Paint;
+                if (job.Canvas!.PaintQueued(SliceClock, SliceEnd()))
+                {
+                    job.State = ePaintState.Paint;
+                }
+
                 break;
             case ePaintState.Paint:
                 job.Canvas!.Publish();
@@ -200,6 +220,9 @@ public sealed partial class DecalManager : MonoSingleton<DecalManager>
                 break;
         }
     }
+
+    /// <summary>When this frame's painting must stop, on <see cref="SliceClock"/>.</summary>
+    private long SliceEnd() => SliceClock.GetTimestamp() + (long)(PaintSliceMs / 1000 * SliceClock.TimestampFrequency);
 
     private void Drop(PaintInfo job, string why)
     {
