@@ -6,8 +6,8 @@ namespace Slipstream.Engine;
 /// The C library's heap, where the software renderer keeps its textures and render targets and the image and sound
 /// decoders their buffers. Left to its defaults it keeps what those free: large blocks freed after a load stay in its
 /// free lists (it raises its threshold for taking blocks straight from the system each time one is freed), and every
-/// renderer thread gets a heap of its own. A window race held some 30 MB of such free memory. Only the GNU C library
-/// on Linux has these controls; elsewhere both calls do nothing.
+/// renderer thread gets a heap of its own. A window race held some 30 MB of such free memory, and its renderer keeps
+/// freeing and taking more. Only the GNU C library on Linux has these controls; elsewhere both calls do nothing.
 /// </summary>
 public static partial class NativeHeap
 {
@@ -44,7 +44,8 @@ public static partial class NativeHeap
         }
     }
 
-    /// <summary>Gives the heap's free pages back to the system; between scenes, never in a race (it walks the whole heap).</summary>
+    /// <summary>Gives the heap's free pages back to the system. It walks the whole heap (about half a millisecond with a
+    /// window race's), so it runs under loading screens and every few seconds, not every frame.</summary>
     /// <returns>Whether any memory went back.</returns>
     public static bool Trim()
     {
