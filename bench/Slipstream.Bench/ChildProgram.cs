@@ -9,6 +9,11 @@ namespace Slipstream.Bench;
 /// </summary>
 public static class ChildProgram
 {
+    /// <summary>The collector's youngest-generation budget ./play gives the program, and its variable.</summary>
+    public const string Gen0Size = "0x400000";
+
+    public const string Gen0SizeVariable = "DOTNET_GCgen0size";
+
     /// <summary>The program's main file.</summary>
     public static string Path { get; } = Find();
 
@@ -38,6 +43,8 @@ public static class ChildProgram
         }
 
         start.Environment["SLIPSTREAM_DATA_DIR"] = dataFolder;
+        // As ./play starts it: the collector's youngest generation at 4 MB (only the environment sets it).
+        start.Environment[Gen0SizeVariable] = start.Environment.TryGetValue(Gen0SizeVariable, out var set) && !string.IsNullOrEmpty(set) ? set : Gen0Size;
         start.Environment["LANG"] = "en_US.UTF-8";
         start.Environment["LC_ALL"] = "en_US.UTF-8";
         var process = Process.Start(start) ?? throw new InvalidOperationException("the program did not start");

@@ -34,8 +34,7 @@ public sealed class WindowRaceProgramBenchmark : IBenchmark
             {
                 var figures = WindowRace.Run(Path.Combine(root, $"data-{race}"));
                 races.Add(figures);
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  race {race + 1}: {figures.Frames} frames, median {figures.MedianMs:F2} ms, p99 {figures.P99Ms:F2} ms, {Mib(figures.AllocatedBytes):F1} MiB allocated ({Mib(figures.MainThreadAllocatedBytes):F1} MiB on the frame loop), {figures.Gen2Collections} gen-2, peak {Mib(figures.PeakMemoryBytes):F0} MiB"));
+                output.WriteLine(RaceLine(race, figures));
             }
 
             var loaded = WindowRace.Loaded();
@@ -53,6 +52,10 @@ public sealed class WindowRaceProgramBenchmark : IBenchmark
             Directory.Delete(root, recursive: true);
         }
     }
+
+    /// <summary>One race's figures: frames, allocation, gen-2 collections, the peak and what of it the managed heap held.</summary>
+    public static string RaceLine(int race, RaceFrameFigures figures) => string.Create(CultureInfo.InvariantCulture,
+        $"  race {race + 1}: {figures.Frames} frames, median {figures.MedianMs:F2} ms, p99 {figures.P99Ms:F2} ms, {Mib(figures.AllocatedBytes):F1} MiB allocated ({Mib(figures.MainThreadAllocatedBytes):F1} MiB on the frame loop), {figures.Gen2Collections} gen-2, peak {Mib(figures.PeakMemoryBytes):F1} MiB (managed heap {Mib(figures.ManagedCommittedBytes):F1} MiB of it at the end)");
 
     private static double Mib(long bytes) => WindowRace.Mib(bytes);
 

@@ -25,6 +25,10 @@ public sealed record RaceFrameFigures
     /// <summary>The process's peak working set so far.</summary>
     public long PeakMemoryBytes { get; init; }
 
+    /// <summary>Memory the collector held for the managed heap at the race's end (the rest of the working set is code,
+    /// libraries and the drawing library's own memory).</summary>
+    public long ManagedCommittedBytes { get; init; }
+
     /// <summary>Seconds the race ran (the measured frames' time together).</summary>
     public double RaceSeconds { get; init; }
 
@@ -37,10 +41,10 @@ public sealed record RaceFrameFigures
     /// <summary>Sounds started in the race (effects, voices, the announcer).</summary>
     public long SoundsStarted { get; init; }
 
-    /// <summary>"race-frames: frames=… median-ms=… p99-ms=… allocated=… main-thread-allocated=… gen2=… peak=… seconds=…
+    /// <summary>"race-frames: frames=… median-ms=… p99-ms=… allocated=… main-thread-allocated=… gen2=… peak=… heap=… seconds=…
     /// effects=… skid-sections=… sounds=…" (invariant numbers).</summary>
     public string ToLine() => string.Create(CultureInfo.InvariantCulture,
-        $"{Mark} frames={Frames} median-ms={MedianMs:F3} p99-ms={P99Ms:F3} allocated={AllocatedBytes} main-thread-allocated={MainThreadAllocatedBytes} gen2={Gen2Collections} peak={PeakMemoryBytes} seconds={RaceSeconds:F1} effects={EffectsStarted} skid-sections={SkidSections} sounds={SoundsStarted}");
+        $"{Mark} frames={Frames} median-ms={MedianMs:F3} p99-ms={P99Ms:F3} allocated={AllocatedBytes} main-thread-allocated={MainThreadAllocatedBytes} gen2={Gen2Collections} peak={PeakMemoryBytes} heap={ManagedCommittedBytes} seconds={RaceSeconds:F1} effects={EffectsStarted} skid-sections={SkidSections} sounds={SoundsStarted}");
 
     /// <summary>Reads a line <see cref="ToLine"/> wrote; null for any other line (no group separators: "1,5" is no number).</summary>
     public static RaceFrameFigures? Parse(string line)
@@ -73,6 +77,7 @@ public sealed record RaceFrameFigures
                 MainThreadAllocatedBytes = long.Parse(fields["main-thread-allocated"], NumberStyles.None, CultureInfo.InvariantCulture),
                 Gen2Collections = int.Parse(fields["gen2"], NumberStyles.None, CultureInfo.InvariantCulture),
                 PeakMemoryBytes = long.Parse(fields["peak"], NumberStyles.None, CultureInfo.InvariantCulture),
+                ManagedCommittedBytes = long.Parse(fields["heap"], NumberStyles.None, CultureInfo.InvariantCulture),
                 RaceSeconds = double.Parse(fields["seconds"], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture),
                 EffectsStarted = int.Parse(fields["effects"], NumberStyles.None, CultureInfo.InvariantCulture),
                 SkidSections = int.Parse(fields["skid-sections"], NumberStyles.None, CultureInfo.InvariantCulture),

@@ -18,8 +18,8 @@ namespace Slipstream.Desktop;
 /// </summary>
 public sealed class RaceFrameMeasure : MonoBehaviour
 {
-    /// <summary>The most frames one race keeps (about 35 minutes at 120 frames a second); frames past it are not kept.</summary>
-    public const int MaxFrames = 1 << 18;
+    /// <summary>The most frames one race keeps (about 9 minutes at 120 frames a second; a race is one to three); frames past it are not kept.</summary>
+    public const int MaxFrames = 1 << 16;
 
     private readonly double[] _frames = new double[MaxFrames];
     private int _count;
@@ -119,6 +119,7 @@ public sealed class RaceFrameMeasure : MonoBehaviour
             MainThreadAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - _threadAllocatedAtStart,
             Gen2Collections = GC.CollectionCount(2) - _gen2AtStart,
             PeakMemoryBytes = process.PeakWorkingSet64,
+            ManagedCommittedBytes = GC.GetGCMemoryInfo().TotalCommittedBytes,
             RaceSeconds = _frames.AsSpan(0, _count).ToArray().Sum() / 1000.0,
             EffectsStarted = EffectsStarted(),
             SkidSections = _skidSections,

@@ -20,6 +20,9 @@ if (options is null)
     return 2;
 }
 
+// Before any window thread starts: large native blocks go back to the system when freed, and few heaps are kept.
+NativeHeap.Configure();
+
 // The start-up's one-time preparations (settings readers, the login's packet encoders, the lobby's page list) run on a
 // worker thread from here, while the servers start and the splash runs; the start-up then finds them made.
 _ = StartupWarmup.Begin();

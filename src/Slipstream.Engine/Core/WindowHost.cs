@@ -12,6 +12,9 @@ public sealed class WindowHost : IDisposable
 {
     private const int OpenAttempts = 5;
 
+    /// <summary>Frames between two trims of the C heap (some 5 s at 120 frames a second; a trim takes about half a millisecond).</summary>
+    private const int NativeTrimFrames = 600;
+
     private readonly WindowHostOptions _options;
     private readonly HostKeyTracker _keys = new();
     private readonly HashSet<KeyboardKey> _pressedSinceLastRead = [];
@@ -195,6 +198,12 @@ public sealed class WindowHost : IDisposable
         if (Time.FrameCount % 300 == 0)
         {
             GpuTextures.Trim();
+        }
+
+        if (Time.FrameCount % NativeTrimFrames == 0)
+        {
+            // The software renderer frees and takes megabytes a second; left alone the freed pages stay with the process.
+            NativeHeap.Trim();
         }
     }
 

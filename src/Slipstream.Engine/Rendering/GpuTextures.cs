@@ -10,6 +10,9 @@ internal static class GpuTextures
 {
     private static readonly Dictionary<int, Entry> Cache = [];
 
+    /// <summary>Pixels the upload scratch holds at the most (below the large-object size), unless one row is longer.</summary>
+    internal const int ScratchPixels = 16 * 1024;
+
     // The one scratch buffer of the uploads: the window's drawing runs on one thread, in one process-wide library.
     private static Color32[] _flipped = [];
 
@@ -43,27 +46,27 @@ internal static class GpuTextures
             return entry.Gpu;
         }
 
-        // Our rows start at the bottom; the drawing library's at the top.
-        var flipped = Flip(texture);
         Raylib_cs.Texture2D gpu;
-        fixed (Color32* data = flipped)
+        if (cached && entry.Gpu.Id != 0 && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
         {
-            if (cached && entry.Gpu.Id != 0 && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+            // PERF: changed pixels of the same size go into the texture the library already has, with no new one.
+            gpu = entry.Gpu;
+        }
+        else
+        {
+            if (cached && entry.Gpu.Id != 0)
             {
-                // PERF: changed pixels of the same size go into the texture the library already has, with no new one.
-                gpu = entry.Gpu;
-                Raylib.UpdateTexture(gpu, data);
+                Raylib.UnloadTexture(entry.Gpu);
             }
-            else
-            {
-                if (cached && entry.Gpu.Id != 0)
-                {
-                    Raylib.UnloadTexture(entry.Gpu);
-                }
 
-                var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                gpu = Raylib.LoadTextureFromImage(image);
-            }
+            // Made empty, then filled band by band below like a changed one.
+            var id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            gpu = new Raylib_cs.Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+
+        if (gpu.Id != 0)
+        {
+            Upload(gpu, texture);
         }
 
         SetSampling(gpu, texture);
@@ -71,26 +74,51 @@ internal static class GpuTextures
         return gpu;
     }
 
+    /// <summary>Pixels the scratch buffer holds now.</summary>
+    internal static int ScratchLength => _flipped.Length;
+
+    /// <summary>The rows a band of <paramref name="width"/> pixels holds: as many as fit in the scratch buffer, one at the least.</summary>
+    internal static int BandRows(int width) => Math.Max(1, ScratchPixels / width);
+
     /// <summary>
-    /// The texture's rows top row first, in a buffer reused from one upload to the next (the library copies the
-    /// pixels before the call returns); valid until the next call.
+    /// Rows <paramref name="firstRow"/> on (counted from the top) of the texture, <paramref name="rows"/> of them, top row
+    /// first, in a buffer reused from one upload to the next (the library copies the pixels before the call returns);
+    /// valid until the next call.
     /// </summary>
-    internal static Span<Color32> Flip(Texture2D texture)
+    internal static Span<Color32> FlipRows(Texture2D texture, int firstRow, int rows)
     {
-        var count = texture.Width * texture.Height;
+        var width = texture.Width;
+        var count = width * rows;
         if (_flipped.Length < count)
         {
-            _flipped = new Color32[count];
+            _flipped = new Color32[Math.Max(count, Math.Min(ScratchPixels, width * texture.Height))];
         }
 
         var flipped = _flipped.AsSpan(0, count);
         var pixels = texture.PixelData;
-        for (var row = 0; row < texture.Height; row++)
+        for (var row = 0; row < rows; row++)
         {
-            pixels.Slice(row * texture.Width, texture.Width).CopyTo(flipped.Slice((texture.Height - 1 - row) * texture.Width, texture.Width));
+            var stored = texture.Height - 1 - (firstRow + row);
+            pixels.Slice(stored * width, width).CopyTo(flipped.Slice(row * width, width));
         }
 
         return flipped;
+    }
+
+    // Our rows start at the bottom; the drawing library's at the top. Band by band, so the scratch buffer stays small
+    // however large the texture (a 1024-pixel glyph page would keep 4 MB for good).
+    private static unsafe void Upload(Raylib_cs.Texture2D gpu, Texture2D texture)
+    {
+        var band = BandRows(texture.Width);
+        for (var first = 0; first < texture.Height; first += band)
+        {
+            var rows = Math.Min(band, texture.Height - first);
+            var flipped = FlipRows(texture, first, rows);
+            fixed (Color32* data = flipped)
+            {
+                Raylib.UpdateTextureRec(gpu, new Rectangle(0, first, texture.Width, rows), data);
+            }
+        }
     }
 
     /// <summary>Frees the copies of textures that were destroyed or collected.</summary>

@@ -186,6 +186,41 @@ public sealed class TextTests
     }
 
     [Fact]
+    public void A_font_file_is_mapped_rather_than_copied_and_reads_as_the_same_face()
+    {
+        Assert.All(Font.Default.Faces.OfType<TrueTypeFace>(), f => Assert.True(f.IsMapped, $"{f.Name} was copied into memory"));
+        var path = Font.SystemFontFiles.First(File.Exists);
+        var mapped = TrueTypeFace.Load(path);
+        var copied = TrueTypeFace.Parse("copied", File.ReadAllBytes(path));
+
+        Assert.True(mapped.IsMapped);
+        Assert.False(copied.IsMapped);
+        Assert.Equal(copied.MappedCharacters, mapped.MappedCharacters);
+        Assert.Equal(copied.Ascent, mapped.Ascent);
+        Assert.Equal(File.ReadAllBytes(path), mapped.FileData.ToArray());
+        foreach (var c in "Aé한あ中?")
+        {
+            Assert.Equal(copied.HasGlyph(c), mapped.HasGlyph(c));
+            Assert.Equal(copied.Advance(c), mapped.Advance(c));
+        }
+    }
+
+    [Fact]
+    public void An_empty_font_file_is_refused_with_a_clear_error()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"slipstream-empty-{Guid.NewGuid():N}.ttf");
+        File.WriteAllBytes(path, []);
+        try
+        {
+            Assert.Throws<InvalidDataException>(() => TrueTypeFace.Load(path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void A_corrupt_font_file_is_refused_with_a_clear_error()
     {
         var good = File.ReadAllBytes(Font.SystemFontFiles[0]);

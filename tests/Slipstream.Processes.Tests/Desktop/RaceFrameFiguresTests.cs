@@ -14,6 +14,7 @@ public sealed class RaceFrameFiguresTests
         MainThreadAllocatedBytes = 27_094_976,
         Gen2Collections = 1,
         PeakMemoryBytes = 455_831_552,
+        ManagedCommittedBytes = 97_517_568,
         RaceSeconds = 61.26,
         EffectsStarted = 812,
         SkidSections = 1530,
@@ -28,7 +29,7 @@ public sealed class RaceFrameFiguresTests
 
         var line = Sample.ToLine();
 
-        Assert.Equal("race-frames: frames=2914 median-ms=18.275 p99-ms=50.500 allocated=123493552 main-thread-allocated=27094976 gen2=1 peak=455831552 seconds=61.3 effects=812 skid-sections=1530 sounds=2047", line);
+        Assert.Equal("race-frames: frames=2914 median-ms=18.275 p99-ms=50.500 allocated=123493552 main-thread-allocated=27094976 gen2=1 peak=455831552 heap=97517568 seconds=61.3 effects=812 skid-sections=1530 sounds=2047", line);
         Assert.Equal(Sample with { RaceSeconds = 61.3 }, RaceFrameFigures.Parse(line));
     }
 
@@ -59,7 +60,8 @@ public sealed class RaceFrameFiguresTests
     [InlineData("race-frames: frames=x median-ms=1 p99-ms=2 allocated=1 main-thread-allocated=1 gen2=0 peak=1")]
     [InlineData("race-frames: frames median-ms=1 p99-ms=2 allocated=1 main-thread-allocated=1 gen2=0 peak=1")]
     [InlineData("race-frames: frames=10 median-ms=1 p99-ms=2 allocated=1 main-thread-allocated=1 gen2=0 peak=1")]
-    [InlineData("race-frames: frames=10 median-ms=1 p99-ms=2 allocated=1 main-thread-allocated=1 gen2=0 peak=1 seconds=60,5 effects=1 skid-sections=1 sounds=1")]
+    [InlineData("race-frames: frames=10 median-ms=1 p99-ms=2 allocated=1 main-thread-allocated=1 gen2=0 peak=1 heap=1 seconds=60,5 effects=1 skid-sections=1 sounds=1")]
+    [InlineData("race-frames: frames=10 median-ms=1 p99-ms=2 allocated=1 main-thread-allocated=1 gen2=0 peak=1 seconds=60.5 effects=1 skid-sections=1 sounds=1")]
     public void Another_or_a_broken_line_reads_as_none(string line) => Assert.Null(RaceFrameFigures.Parse(line));
 
     [Theory]

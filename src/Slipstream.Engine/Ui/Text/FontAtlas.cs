@@ -128,6 +128,9 @@ internal static class FontAtlas
             glyphs = Raylib.LoadFontData(file, data.Length, rasterSize, &cp, 1, FontType.Default);
         }
 
+        // A mapped file is unmapped with its face: the face is kept until its bytes are read.
+        GC.KeepAlive(face);
+
         if (glyphs == null)
         {
             return false;

@@ -25,6 +25,6 @@ public abstract class FontFace
     /// <summary>How far the pen moves after the character, in ems.</summary>
     public abstract float Advance(int codepoint);
 
-    /// <summary>The font file for rasterising glyphs (null for faces drawn another way).</summary>
-    internal virtual byte[]? FileData => null;
+    /// <summary>The font file for rasterising glyphs (empty for faces drawn another way).</summary>
+    internal virtual ReadOnlySpan<byte> FileData => [];
 }

@@ -8,12 +8,12 @@ namespace Slipstream.Engine.Ui;
 /// </summary>
 public sealed class TrueTypeFace : FontFace
 {
-    private readonly byte[] _data;
+    private readonly FontFileBytes _data;
     private readonly Dictionary<int, ushort> _cmap;
     private readonly ushort[] _advances;
     private readonly float _unitsPerEm;
 
-    private TrueTypeFace(string name, byte[] data, Dictionary<int, ushort> cmap, ushort[] advances, float unitsPerEm, float ascent, float descent, float lineGap)
+    private TrueTypeFace(string name, FontFileBytes data, Dictionary<int, ushort> cmap, ushort[] advances, float unitsPerEm, float ascent, float descent, float lineGap)
     {
         Name = name;
         _data = data;
@@ -45,7 +45,10 @@ public sealed class TrueTypeFace : FontFace
 
     internal float UnitsPerEm => _unitsPerEm;
 
-    internal override byte[] FileData => _data;
+    internal override ReadOnlySpan<byte> FileData => _data.Span;
+
+    /// <summary>Whether the file is mapped rather than copied into the managed heap.</summary>
+    internal bool IsMapped => _data.IsMapped;
 
     public override bool HasGlyph(int codepoint) => _cmap.ContainsKey(codepoint);
 
@@ -61,10 +64,27 @@ public sealed class TrueTypeFace : FontFace
         return advance / _unitsPerEm;
     }
 
-    public static TrueTypeFace Load(string path) => Parse(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
+    /// <summary>Reads a font file, mapped rather than read: only the parts drawn are ever in memory (a fallback font
+    /// for Korean, Japanese and Chinese is megabytes, of which a race draws a few glyphs).</summary>
+    public static TrueTypeFace Load(string path)
+    {
+        var name = Path.GetFileNameWithoutExtension(path);
+        var file = FontFileBytes.Map(path);
+        try
+        {
+            return Parse(name, file);
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+    }
 
     /// <summary>Reads a font file; throws <see cref="InvalidDataException"/> when it is not a usable TrueType font.</summary>
-    public static TrueTypeFace Parse(string name, byte[] data)
+    public static TrueTypeFace Parse(string name, byte[] data) => Parse(name, FontFileBytes.Of(data));
+
+    private static TrueTypeFace Parse(string name, FontFileBytes data)
     {
         try
         {
@@ -76,9 +96,9 @@ public sealed class TrueTypeFace : FontFace
         }
     }
 
-    private static TrueTypeFace ParseCore(string name, byte[] data)
+    private static TrueTypeFace ParseCore(string name, FontFileBytes data)
     {
-        var span = data.AsSpan();
+        var span = data.Span;
         var tag = U32(span, 0);
         if (tag is not (0x00010000 or 0x4F54544F or 0x74727565))
         {
@@ -90,7 +110,7 @@ public sealed class TrueTypeFace : FontFace
         for (var i = 0; i < tableCount; i++)
         {
             var record = 12 + i * 16;
-            var tableTag = System.Text.Encoding.ASCII.GetString(data, record, 4);
+            var tableTag = System.Text.Encoding.ASCII.GetString(span.Slice(record, 4));
             tables[tableTag] = ((int)U32(span, record + 8), (int)U32(span, record + 12));
         }
 

@@ -115,6 +115,43 @@ public sealed class SerializableDictionaryTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(ProcessZoneAndCulture.Places), MemberType = typeof(ProcessZoneAndCulture))]
+    public void A_file_is_written_in_the_shipped_layout_with_points_wherever_the_machine_is(string zone, string culture)
+    {
+        using var place = new ProcessZoneAndCulture(zone, culture);
+        var source = new Dictionary<string, object?> { ["N_Item_Hit"] = 0.15f, ["Count"] = 3, ["Shown"] = true, ["None"] = null };
+
+        var text = XmlDictionaryHelper.Write(XmlDictionaryHelper.DictonaryToList(source));
+
+        Assert.Equal(string.Join(Environment.NewLine,
+            "<?xml version=\"1.0\" encoding=\"utf-8\"?>",
+            "<ArrayOfEntry xmlns:xsi=\"http://www.w3.org/2001/XMLSchema-instance\" xmlns:xsd=\"http://www.w3.org/2001/XMLSchema\">",
+            "  <Entry>",
+            "    <Key xsi:type=\"xsd:string\">N_Item_Hit</Key>",
+            "    <Value xsi:type=\"xsd:float\">0.15</Value>",
+            "  </Entry>",
+            "  <Entry>",
+            "    <Key xsi:type=\"xsd:string\">Count</Key>",
+            "    <Value xsi:type=\"xsd:int\">3</Value>",
+            "  </Entry>",
+            "  <Entry>",
+            "    <Key xsi:type=\"xsd:string\">Shown</Key>",
+            "    <Value xsi:type=\"xsd:boolean\">true</Value>",
+            "  </Entry>",
+            "  <Entry>",
+            "    <Key xsi:type=\"xsd:string\">None</Key>",
+            "    <Value xsi:nil=\"true\" />",
+            "  </Entry>",
+            "</ArrayOfEntry>"), text);
+        // A value of none is no value of the caller's type: read back, it is refused with its key.
+        Resources.Register("AnimationBlend/KartBlend", new TextAsset(text));
+        Assert.Contains("None", Assert.Throws<InvalidDataException>(() => XmlDictionaryHelper.Load<string, object>("AnimationBlend/", "KartBlend")).Message, StringComparison.Ordinal);
+        source.Remove("None");
+        Resources.Register("AnimationBlend/KartBlend", new TextAsset(XmlDictionaryHelper.Write(XmlDictionaryHelper.DictonaryToList(source))));
+        Assert.Equal(source, XmlDictionaryHelper.Load<string, object?>("AnimationBlend/", "KartBlend"));
+    }
+
+    [Theory]
     [InlineData("<Entry><Key xsi:type=\"xsd:string\">a</Key><Value>1</Value></Entry>")]
     [InlineData("<Entry><Key xsi:type=\"xsd:string\">a</Key><Value xsi:type=\"xsd:int\">1</Value></Entry>")]
     [InlineData("<Entry><Key xsi:type=\"xsd:string\">a</Key><Value xsi:type=\"xsd:float\">1</Value></Entry><Entry><Key xsi:type=\"xsd:string\">a</Key><Value xsi:type=\"xsd:float\">2</Value></Entry>")]

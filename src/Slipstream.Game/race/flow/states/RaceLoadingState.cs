@@ -28,8 +28,9 @@ public sealed class RaceLoadingState(RaceManager manager) : RaceStateBase(manage
         if (Engine.EngineContext.CurrentOrNull?.HasGraphics == true)
         {
             // PERF: the set-up's garbage goes now, under the loading screen: left to the race, it promotes into a
-            // full collection that stops a frame in the window.
+            // full collection that stops a frame in the window. What the loads freed in the C heap goes back too.
             GC.Collect();
+            Engine.NativeHeap.Trim();
         }
 
         Manager.RestartAfterSetup(RaceSeed.Of(RaceStorage.RoomKey));
