@@ -8,7 +8,8 @@ namespace Slipstream.Bench;
 /// <c>--headless --quick-race --time-scale 25</c>, eight karts, three laps. Its race report gives the race time, the
 /// frames of the race and the real time those frames took to run (waits between frames left out): race seconds over
 /// busy seconds is how much faster than real time it races (budget 25x), and frames over race seconds how finely it
-/// still steps the race (budget 60 a second of race, the game's frame rate).
+/// still steps the race (budget 60 a second of race, the game's frame rate), over the whole race and once its first seconds,
+/// run while the runtime still compiles the race's code for speed, are past.
 /// </summary>
 public sealed class RaceHeadlessProgramBenchmark : IBenchmark
 {
@@ -35,13 +36,17 @@ public sealed class RaceHeadlessProgramBenchmark : IBenchmark
                 var summary = RaceHeadlessTwoClients.Summary(report);
                 races.Add(summary);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  race {race + 1}: {summary.RaceSeconds:F1} s of race in {summary.RaceFrames} frames, {summary.RaceBusySeconds:F2} s busy ({summary.RaceBusySeconds * 1000 / summary.RaceFrames:F2} ms a frame)"));
+                    $"  race {race + 1}: {summary.RaceSeconds:F1} s of race in {summary.RaceFrames} frames, {summary.RaceBusySeconds:F2} s busy ({summary.RaceBusySeconds * 1000 / summary.RaceFrames:F2} ms a frame); "
+                    + $"after its first {RaceReport.SettlingSeconds:F0} s: {summary.SettledSeconds:F1} s in {summary.SettledFrames} frames, {summary.SettledBusySeconds * 1000 / Math.Max(1, summary.SettledFrames):F2} ms a frame"));
             }
 
             var speedUp = Median(races.Select(r => r.RaceSeconds / r.RaceBusySeconds));
             var frames = Median(races.Select(r => r.RaceFrames / r.RaceSeconds));
+            var settled = Median(races.Select(r => r.SettledFrames / Math.Max(r.SettledSeconds, 1e-9)));
             output.WriteLine(MachineLoad.Against($"headless quick race at {Scale:F0}x, race seconds / busy seconds (median of {Races})", speedUp, BudgetSpeedUp, "x", moreIsBetter: true));
             output.WriteLine(MachineLoad.Against($"frames a second of race at {Scale:F0}x (median of {Races})", frames, FramesPerRaceSecondBudget, "", moreIsBetter: true));
+            output.WriteLine(MachineLoad.Against(
+                $"frames a second of race at {Scale:F0}x after the first {RaceReport.SettlingSeconds:F0} s, its code compiled (median of {Races})", settled, FramesPerRaceSecondBudget, "", moreIsBetter: true));
         }
         finally
         {

@@ -37,6 +37,10 @@ public sealed class RaceReport : MonoBehaviour
     /// <summary>The report's ticks per second of race time.</summary>
     public const int TicksPerSecond = 10;
 
+    /// <summary>The race seconds after which a race's frames count as settled too: a process's first race runs its first
+    /// seconds in code the runtime is still compiling for speed.</summary>
+    public const double SettlingSeconds = 20;
+
     /// <summary>The career counts the summary gives.</summary>
     public static readonly CareerStatType[] CareerCounts =
     [
@@ -79,7 +83,11 @@ public sealed class RaceReport : MonoBehaviour
     private bool _racing;
     private int _raceFrames;
     private double _raceSeconds;
+    private double _frameSeconds;
     private TimeSpan _raceBusy;
+    private int _settledFrames;
+    private double _settledSeconds;
+    private TimeSpan _settledBusy;
     private bool _measureReadouts;
     private HUDRace? _hud;
     private Minimap? _minimap;
@@ -123,6 +131,9 @@ public sealed class RaceReport : MonoBehaviour
             RaceFrames = _raceFrames,
             RaceSeconds = _raceSeconds,
             RaceBusySeconds = _raceBusy.TotalSeconds,
+            SettledFrames = _settledFrames,
+            SettledSeconds = _settledSeconds,
+            SettledBusySeconds = _settledBusy.TotalSeconds,
             ReadoutFrames = _readoutFrames,
             ReadoutBytes = _readoutBytes,
             ReadoutAllocatingFrames = _readoutAllocatingFrames,
@@ -140,7 +151,14 @@ public sealed class RaceReport : MonoBehaviour
         {
             // The readouts' measurement is not the frame's own work.
             _raceFrames++;
-            _raceBusy += cost - System.Diagnostics.Stopwatch.GetElapsedTime(0, _measureTicks);
+            var busy = cost - System.Diagnostics.Stopwatch.GetElapsedTime(0, _measureTicks);
+            _raceBusy += busy;
+            if (_raceSeconds - _frameSeconds >= SettlingSeconds)
+            {
+                _settledFrames++;
+                _settledSeconds += _frameSeconds;
+                _settledBusy += busy;
+            }
         }
 
         _measureTicks = 0;
@@ -212,7 +230,8 @@ public sealed class RaceReport : MonoBehaviour
         if (race.IsIngame)
         {
             _racing = true;
-            _raceSeconds += Time.DeltaTime;
+            _frameSeconds = Time.DeltaTime;
+            _raceSeconds += _frameSeconds;
         }
 
         var clock = _clock.Next(RaceStorage.ServerSyncTime);

@@ -19,6 +19,16 @@ public sealed record RaceReportSummary : RaceReportLine
     /// <summary>The real time those frames took to run, waits between frames left out (headless runs only).</summary>
     public double RaceBusySeconds { get; init; }
 
+    /// <summary>Of <see cref="RaceFrames"/>, those after the run's first <see cref="RaceReport.SettlingSeconds"/> seconds of
+    /// racing, when the code the race runs has been compiled for speed: the rate a race holds once settled, beside the whole race's.</summary>
+    public int SettledFrames { get; init; }
+
+    /// <summary>The race time <see cref="SettledFrames"/> covered, in seconds.</summary>
+    public double SettledSeconds { get; init; }
+
+    /// <summary>The real time <see cref="SettledFrames"/> took to run, waits left out.</summary>
+    public double SettledBusySeconds { get; init; }
+
     /// <summary>With <c>--measure-readouts</c>: the race frames in which the HUD's readouts were measured (0 otherwise).</summary>
     public int ReadoutFrames { get; init; }
 

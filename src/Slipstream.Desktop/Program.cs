@@ -27,6 +27,13 @@ NativeHeap.Configure();
 // worker thread from here, while the servers start and the splash runs; the start-up then finds them made.
 _ = StartupWarmup.Begin();
 
+// A run that races steps a small physics world of its own on a worker meanwhile, so that the physics library's step
+// is compiled for speed by the first race instead of during its first seconds (made here, before any game world).
+if (options.QuickRace || options.PrivateRoom is not null || options.Tournament is not null || !options.Headless)
+{
+    _ = Task.Run(Slipstream.Engine.PhysicsWarmup.Prepare());
+}
+
 // A player's machine logs what a maintainer would act on: warnings and errors. SLIPSTREAM_LOG=info adds the
 // game's progress lines (the start-up's states, the content checks, the analytics events).
 Log.InfoEnabled = string.Equals(Environment.GetEnvironmentVariable("SLIPSTREAM_LOG"), "info", StringComparison.OrdinalIgnoreCase);

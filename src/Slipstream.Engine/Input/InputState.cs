@@ -41,6 +41,10 @@ public sealed class InputState
     /// <summary>True when finger 0 of this frame is the left mouse button standing in for a touch.</summary>
     public bool TouchZeroFromMouse { get; private set; }
 
+    /// <summary>Whether a mouse has been heard from since the last reset (moved, a button, the wheel): a headless run
+    /// without one has no pointer, not one resting at the screen's corner.</summary>
+    public bool MouseSeen { get; private set; }
+
     public bool IsHeld(KeyCode key) => _held.Contains(key);
 
     public bool WentDown(KeyCode key) => _down.Contains(key);
@@ -94,6 +98,7 @@ public sealed class InputState
             switch (e.Kind)
             {
                 case RawKind.Key:
+                    MouseSeen |= e.Key is >= KeyCode.Mouse0 and <= KeyCode.Mouse6;
                     if (e.Down)
                     {
                         if (_held.Add(e.Key))
@@ -114,9 +119,11 @@ public sealed class InputState
                     break;
                 case RawKind.MouseMove:
                     _pendingMouse = e.Vector;
+                    MouseSeen = true;
                     break;
                 case RawKind.Scroll:
                     _scroll += e.Vector;
+                    MouseSeen = true;
                     break;
                 case RawKind.Touch:
                     _explicitTouches[e.Touch.FingerId] = e.Touch;
@@ -140,6 +147,7 @@ public sealed class InputState
         _touches.Clear();
         _explicitTouches.Clear();
         _mouseTouchActive = false;
+        MouseSeen = false;
         MousePosition = Vector2.Zero;
         _pendingMouse = Vector2.Zero;
     }

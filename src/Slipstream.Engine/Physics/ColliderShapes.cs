@@ -16,9 +16,15 @@ internal interface IColliderShape
 internal sealed class ColliderShape(Collider owner, RigidBodyShape primitive, JVector translation, JMatrix rotation)
     : TransformedShape(primitive, translation, rotation), IColliderShape
 {
+    private float _reach = -1f;
+
     public Collider Owner { get; } = owner;
 
     public bool IsTrigger { get; } = owner.IsTrigger;
+
+    /// <summary>How far any point of the shape lies from its body's position, in any orientation: measured once, as a
+    /// shape keeps its place in its body until the collider makes its shapes anew.</summary>
+    public float Reach => _reach >= 0f ? _reach : _reach = SweepMissProof.MeasureReach(this);
 }
 
 /// <summary>One triangle of a mesh collider.</summary>

@@ -26,6 +26,7 @@ internal sealed partial class PhysicsWorld
 
     private readonly HashSet<Arbiter> _visitedArbiters = new(ExpectedContacts, ReferenceEqualityComparer.Instance);
     private readonly List<IDynamicTreeProxy> _overlapCandidates = new(ExpectedContacts);
+    private readonly GatheredCandidates _bodyLeaves = new();
     private readonly List<MonoBehaviour> _receivers = new(16);
     private readonly List<MonoBehaviour> _delivering = new(16);
     private readonly List<PendingEvent> _events = new(ExpectedContacts * 2);
@@ -78,22 +79,56 @@ internal sealed partial class PhysicsWorld
     {
         foreach (var rigidbody in _bodies)
         {
+            // PERF: a kart's trigger box and its solid twin ask the tree for the same place each step; the body asks once
+            // for the box around all its shapes and each shape keeps the leaves its own box meets, in the tree's order.
+            var gathered = GatherAround(rigidbody);
             foreach (var collider in rigidbody.Colliders)
             {
                 foreach (var shape in collider.Shapes)
                 {
-                    FindTriggerOverlaps(rigidbody, collider, shape);
+                    FindTriggerOverlaps(rigidbody, collider, shape, gathered);
                 }
             }
         }
     }
 
-    private void FindTriggerOverlaps(Rigidbody rigidbody, Collider collider, RigidBodyShape shape)
+    /// <summary>The tree's leaves around all the body's shapes when it has more than one (null otherwise).</summary>
+    private GatheredCandidates? GatherAround(Rigidbody rigidbody)
+    {
+        var shapes = 0;
+        var around = default(JBoundingBox);
+        foreach (var collider in rigidbody.Colliders)
+        {
+            foreach (var shape in collider.Shapes)
+            {
+                around = shapes++ == 0 ? shape.WorldBoundingBox : JBoundingBox.CreateMerged(around, shape.WorldBoundingBox);
+            }
+        }
+
+        if (shapes < 2)
+        {
+            return null;
+        }
+
+        _bodyLeaves.Clear();
+        _bodyLeaves.Box = around;
+        return _bodyLeaves;
+    }
+
+    private void FindTriggerOverlaps(Rigidbody rigidbody, Collider collider, RigidBodyShape shape, GatheredCandidates? gathered)
     {
         _overlapCandidates.Clear();
-        var sink = new CollectionSink<IDynamicTreeProxy>(_overlapCandidates);
         var box = shape.WorldBoundingBox;
-        _world.DynamicTree.Query(ref sink, box);
+        if (gathered is null)
+        {
+            var sink = new CollectionSink<IDynamicTreeProxy>(_overlapCandidates);
+            _world.DynamicTree.Query(ref sink, box);
+        }
+        else
+        {
+            gathered.Within(_world.DynamicTree, box, _overlapCandidates);
+        }
+
         foreach (var proxy in _overlapCandidates)
         {
             if (proxy is not IColliderShape { Owner: var other } || ReferenceEquals(other, collider) || other.World == null

@@ -31,14 +31,15 @@ internal sealed partial class PhysicsWorld
     private readonly List<IColliderShape> _rayShapes = [];
     private RaycastHit[] _allHits = new RaycastHit[16];
 
-    /// <summary>The nearest accepted hit within <paramref name="maxDistance"/> along a unit direction.</summary>
-    public bool RaycastNearest(Vector3 origin, Vector3 direction, float maxDistance, in QueryFilter filter, out RaycastHit hit)
+    /// <summary>The nearest accepted hit within <paramref name="maxDistance"/> along a unit direction; with
+    /// <paramref name="around"/>, the candidates come from the tree's leaves gathered for a box around the ray's span.</summary>
+    public bool RaycastNearest(Vector3 origin, Vector3 direction, float maxDistance, in QueryFilter filter, out RaycastHit hit, GatheredCandidates? around = null)
     {
         hit = default;
         var found = false;
         var best = maxDistance;
         var bestId = ulong.MaxValue;
-        foreach (var candidate in RayCandidates(origin, direction, maxDistance))
+        foreach (var candidate in RayCandidates(origin, direction, maxDistance, around))
         {
             if (!TestRay(candidate, origin, direction, filter, out var distance, out var normal) || distance > best)
             {
@@ -260,7 +261,7 @@ internal sealed partial class PhysicsWorld
     private static RaycastHit MakeHit(Collider collider, Vector3 origin, Vector3 direction, float distance, Vector3 normal) =>
         new() { Point = origin + (direction * distance), Normal = normal, Distance = distance, Collider = collider };
 
-    private List<IColliderShape> RayCandidates(Vector3 origin, Vector3 direction, float maxDistance)
+    private List<IColliderShape> RayCandidates(Vector3 origin, Vector3 direction, float maxDistance, GatheredCandidates? around = null)
     {
         _candidates.Clear();
         var sink = new CollectionSink<IDynamicTreeProxy>(_candidates);
@@ -272,7 +273,14 @@ internal sealed partial class PhysicsWorld
         // the candidates kept below come in the same order either way.
         if (SpanBox(origin, direction, maxDistance) is { } span)
         {
-            _world.DynamicTree.Query(ref sink, span);
+            if (around is not null && JBoundingBox.Contains(around.Box, span))
+            {
+                around.Within(_world.DynamicTree, span, _candidates);
+            }
+            else
+            {
+                _world.DynamicTree.Query(ref sink, span);
+            }
         }
         else
         {

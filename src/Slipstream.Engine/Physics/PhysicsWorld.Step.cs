@@ -23,6 +23,8 @@ internal sealed partial class PhysicsWorld
     private const int GripPasses = 4;
 
     private readonly List<Rigidbody> _movingKinematics = [];
+    private readonly Dictionary<Rigidbody, GatheredCandidates> _wheelRays = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<GatheredCandidates> _spareWheelRays = new();
 
     /// <summary>
     /// Bytes the physics library allocated inside its own solver steps, on the stepping thread: it makes its contact
@@ -236,6 +238,7 @@ internal sealed partial class PhysicsWorld
             rigidbody.GroundedWheels = 0;
         }
 
+        GatherWheelRays();
         foreach (var wheel in _wheels)
         {
             CastWheel(wheel);
@@ -244,6 +247,8 @@ internal sealed partial class PhysicsWorld
                 wheel.Body.GroundedWheels++;
             }
         }
+
+        ReleaseWheelRays();
 
         foreach (var wheel in _wheels)
         {
@@ -264,20 +269,69 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    private void CastWheel(WheelCollider wheel)
+    /// <summary>The ray a wheel casts for the ground: from its reach above the wheel, down its axis, twice its reach long.</summary>
+    private static (Vector3 Origin, Vector3 Direction, float Length, float Lift) WheelRay(WheelCollider wheel)
     {
-        ref var state = ref wheel.State;
         var transform = wheel.Transform;
         var up = transform.Up;
         var anchor = transform.TransformPoint(wheel.Center);
-        var travel = MathF.Max(0f, wheel.SuspensionDistance);
-        var reach = travel + wheel.Radius;
+        var reach = MathF.Max(0f, wheel.SuspensionDistance) + wheel.Radius;
 
         // The ray starts a wheel's reach above the wheel, so a wheel that a steep rise has pushed under the road
         // still finds the surface above it and is pushed back out instead of falling through.
-        var lift = reach;
+        return (anchor + (up * reach), -up, reach + reach, reach);
+    }
+
+    /// <summary>
+    /// The box around all the rays of each body's wheels, for the tree to be asked once a body (its wheels stand within
+    /// a metre or two of each other); each wheel then keeps the candidates its own ray's span meets, in the tree's order.
+    /// </summary>
+    private void GatherWheelRays()
+    {
+        foreach (var wheel in _wheels)
+        {
+            if (wheel.Body is not { } body)
+            {
+                continue;
+            }
+
+            var (origin, direction, length, _) = WheelRay(wheel);
+            if (SpanBox(origin, direction, length) is not { } span)
+            {
+                continue;
+            }
+
+            if (_wheelRays.TryGetValue(body, out var rays))
+            {
+                rays.Box = JBoundingBox.CreateMerged(rays.Box, span);
+            }
+            else
+            {
+                rays = _spareWheelRays.Count > 0 ? _spareWheelRays.Pop() : new GatheredCandidates();
+                rays.Box = span;
+                _wheelRays[body] = rays;
+            }
+        }
+    }
+
+    private void ReleaseWheelRays()
+    {
+        foreach (var rays in _wheelRays.Values)
+        {
+            rays.Clear();
+            _spareWheelRays.Push(rays);
+        }
+
+        _wheelRays.Clear();
+    }
+
+    private void CastWheel(WheelCollider wheel)
+    {
+        ref var state = ref wheel.State;
+        var travel = MathF.Max(0f, wheel.SuspensionDistance);
+        var (origin, direction, length, lift) = WheelRay(wheel);
         var filter = new QueryFilter(this, Settings.CollisionMask(wheel.GameObject.Layer), QueryTriggerInteraction.Ignore, wheel.Body);
-        if (wheel.Body == null || !RaycastNearest(anchor + (up * lift), -up, lift + reach, filter, out var hit))
+        if (wheel.Body == null || !RaycastNearest(origin, direction, length, filter, out var hit, _wheelRays.GetValueOrDefault(wheel.Body)))
         {
             state.Grounded = false;
             state.Extension = travel;

@@ -55,7 +55,10 @@ internal static class SweepMissProof
 
     /// <summary>How far any point of the shape lies from its body's position, in any orientation: the far corner of its
     /// box in the body's own frame (turning keeps every point's distance).</summary>
-    public static float Reach(RigidBodyShape shape)
+    public static float Reach(RigidBodyShape shape) => shape is ColliderShape placed ? placed.Reach : MeasureReach(shape);
+
+    /// <summary>As <see cref="Reach"/>, worked out afresh.</summary>
+    public static float MeasureReach(RigidBodyShape shape)
     {
         shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
         return JVector.Max(JVector.Abs(box.Min), JVector.Abs(box.Max)).Length();

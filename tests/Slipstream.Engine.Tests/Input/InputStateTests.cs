@@ -24,6 +24,29 @@ public sealed class InputStateTests : IDisposable
         Assert.False(Slipstream.Engine.Input.AnyKey);
     }
 
+    public static TheoryData<string, Action<InputState>, bool> Heard => new()
+    {
+        { "a key", static input => input.QueueKey(KeyCode.Space, true), false },
+        { "a typed letter", static input => input.QueueCharacter('a'), false },
+        { "a finger", static input => input.QueueTouch(new Touch(1, new Vector2(5, 5), Vector2.Zero, TouchPhase.Began)), false },
+        { "a move", static input => input.QueueMouseMove(new Vector2(5, 5)), true },
+        { "a button", static input => input.QueueMouseButton(1, true), true },
+        { "the wheel", static input => input.QueueScroll(new Vector2(0, 1)), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Heard))]
+    public void A_mouse_is_seen_once_it_moves_presses_or_scrolls_and_never_through_keys_or_fingers(string what, Action<InputState> feed, bool seen)
+    {
+        _host.Step();
+        Assert.False(_host.Input.MouseSeen);
+        feed(_host.Input);
+        _host.Step();
+        Assert.True(seen == _host.Input.MouseSeen, what);
+        _host.Step();
+        Assert.True(seen == _host.Input.MouseSeen, $"{what}, a frame later");
+    }
+
     [Fact]
     public void The_left_button_acts_as_a_finger_through_its_phases()
     {

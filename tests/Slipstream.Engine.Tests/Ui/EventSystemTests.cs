@@ -218,6 +218,25 @@ public sealed class EventSystemTests
     }
 
     [Fact]
+    public void Without_a_mouse_nothing_is_under_the_pointer_until_the_mouse_first_moves_or_presses()
+    {
+        // A headless run has no mouse: its pointer does not rest on what lies at the screen's corner.
+        using var ui = new UiFixture(800, 600);
+        var corner = Target(ui, ui.Root, "corner", new(30, 30), new(100, 100));
+        ui.Step(3);
+        Assert.Empty(corner.Events);
+        Assert.False(ui.Events.IsPointerOverGameObject());
+
+        // A press where the mouse already is (it never moved) is a mouse all the same.
+        ui.Host.Input.QueueMouseButton(0, true);
+        ui.Step();
+        ui.Host.Input.QueueMouseButton(0, false);
+        ui.Step();
+        Assert.Equal(["enter", "down", "up", "click1"], corner.Events);
+        Assert.True(ui.Events.IsPointerOverGameObject());
+    }
+
+    [Fact]
     public void Two_quick_clicks_count_as_a_double_click()
     {
         using var ui = new UiFixture(800, 600);

@@ -130,6 +130,13 @@ public class StandaloneInputModule : BaseInputModule
 
     protected virtual void ProcessMouse()
     {
+        // PERF: no mouse, no pointer: a headless run's canvases are not searched under a pointer nobody holds (a
+        // tenth of a headless race frame went to it).
+        if (!EngineContext.Current.Input.MouseSeen)
+        {
+            return;
+        }
+
         var position = Input.MousePosition;
         var left = GetPointer(MouseLeftId, out _);
         left.Reset();

@@ -105,28 +105,35 @@ public static class AES
             Derived[(key, keySize)] = derived;
         }
 
-        var aes = CipherFor(derived.Key);
+        var cipher = CipherFor(derived.Key, derived.IV);
+
+        // PERF: a one-shot call sets a new native cipher up each time (a frame's position packets each paid for it); the
+        // thread's encryptor is kept and starts again from the IV after every message. Decryption, which meets forged
+        // input, keeps the one-shot call.
         return encrypt
-            ? aes.EncryptCbc(input, derived.IV, PaddingMode.PKCS7)
-            : aes.DecryptCbc(input, derived.IV, PaddingMode.PKCS7);
+            ? cipher.Encryptor.TransformFinalBlock(input, 0, input.Length)
+            : cipher.Aes.DecryptCbc(input, derived.IV, PaddingMode.PKCS7);
     }
 
-    /// <summary>This thread's cipher object for a derived key: made again only when the thread's key changes.</summary>
-    private static Aes CipherFor(byte[] key)
+    /// <summary>This thread's cipher objects for a derived key: made again only when the thread's key changes.</summary>
+    private static ThreadCipher CipherFor(byte[] key, byte[] iv)
     {
         if (_cipher is { } cached && ReferenceEquals(cached.Key, key))
         {
-            return cached.Aes;
+            return cached;
         }
 
+        _cipher?.Encryptor.Dispose();
         _cipher?.Aes.Dispose();
         var aes = Aes.Create();
         aes.Key = key;
-        _cipher = new ThreadCipher(key, aes);
-        return aes;
+        aes.Mode = CipherMode.CBC;
+        aes.Padding = PaddingMode.PKCS7;
+        _cipher = new ThreadCipher(key, aes, aes.CreateEncryptor(key, iv));
+        return _cipher;
     }
 
-    private sealed record ThreadCipher(byte[] Key, Aes Aes);
+    private sealed record ThreadCipher(byte[] Key, Aes Aes, ICryptoTransform Encryptor);
 
     /// <summary>
     /// B0 = SHA-1(V); Bn = SHA-1(decimal digits of n, then V). A request that does not use up its last

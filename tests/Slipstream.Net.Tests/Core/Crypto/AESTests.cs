@@ -79,6 +79,19 @@ public sealed class AESTests : IDisposable
     }
 
     [Fact]
+    public void Messages_in_a_row_under_one_key_each_start_again_from_the_iv_whatever_their_length()
+    {
+        var (key, iv) = AES.DeriveKeyAndIV("session", Encoding.UTF8.GetBytes(Salt), 16);
+        using var oracle = Aes.Create();
+        oracle.Key = key;
+        foreach (var length in new[] { 5, 0, 16, 33, 5, 64 })
+        {
+            var plain = Enumerable.Range(0, length).Select(static i => (byte)(i * 7)).ToArray();
+            Assert.Equal(oracle.EncryptCbc(plain, iv, PaddingMode.PKCS7), AES.AESEncrypt128("session", plain));
+        }
+    }
+
+    [Fact]
     public void Text_form_wraps_a_session_key_in_base64()
     {
         var wrapped = AES.Encrypt("3f2504e0-4f89-11d3-9a0c-0305e82c3301", "the session key");
