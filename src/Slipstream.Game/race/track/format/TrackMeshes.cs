@@ -34,8 +34,8 @@ internal static class TrackMeshes
         return Finish(vertices, uv, triangles);
     }
 
-    /// <summary>A wall along one edge (side -1 left, +1 right), open where a shortcut meets the road.</summary>
-    public static Mesh Fence(BezierPath path, int side, TrackFenceRecord fence, IReadOnlyList<(System.Numerics.Vector3 Point, float Width)> gaps)
+    /// <summary>A wall along one edge (side -1 left, +1 right), open only where a shortcut meets the road from that side.</summary>
+    public static Mesh Fence(BezierPath path, int side, TrackFenceRecord fence, IReadOnlyList<FenceGap> gaps)
     {
         var count = path.Vertices.Count;
         var vertices = new Vector3[count * 2];
@@ -49,11 +49,13 @@ internal static class TrackMeshes
             uv[(2 * i) + 1] = new Vector2(path.VertexDistances[i], 1);
         }
 
+        // A shortcut's end lies on or near the centre line, so only the side it comes from opens, where its strip crosses.
+        var open = gaps.Where(g => SideOf(path, g) == side).ToArray();
         var triangles = new List<int>();
         for (var i = 0; i < count - 1; i++)
         {
             var middle = (vertices[2 * i] + vertices[(2 * i) + 2]) * 0.5f;
-            if (gaps.Any(g => Vector3.Distance(middle, g.Point) < g.Width + fence.Offset + (path.VertexWidths[i] * 0.5f)))
+            if (open.Any(g => g.DistanceTo(middle) < g.Width))
             {
                 continue;
             }
@@ -64,6 +66,23 @@ internal static class TrackMeshes
         }
 
         return Finish(vertices, uv, triangles);
+    }
+
+    /// <summary>The side of the road (-1 left, +1 right) a gap's shortcut lies on, seen at the road's vertex nearest its end.</summary>
+    private static int SideOf(BezierPath path, FenceGap gap)
+    {
+        var (end, away) = (gap.Stretch[0], gap.Stretch[^1]);
+        var nearest = 0;
+        for (var i = 1; i < path.Vertices.Count; i++)
+        {
+            if (Vector3.DistanceSquared(path.Vertices[i], end) < Vector3.DistanceSquared(path.Vertices[nearest], end))
+            {
+                nearest = i;
+            }
+        }
+
+        var across = Vector3.Dot(away - path.Vertices[nearest], RightAt(path, nearest));
+        return across < 0f ? -1 : 1;
     }
 
     /// <summary>Metres of ground one repetition of its texture covers.</summary>

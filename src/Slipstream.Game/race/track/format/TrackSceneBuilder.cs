@@ -103,7 +103,10 @@ public static class TrackSceneBuilder
         if (track.Fences is { } fences)
         {
             var fenceRoot = new GameObject(FenceRootName);
-            var gaps = shortcuts.SelectMany(s => new[] { (s.Path.Vertices[0], s.Record.Width), (s.Path.Vertices[^1], s.Record.Width) }).ToArray();
+            // Each end's stretch runs until the shortcut's strip is clear of the widest road's fences.
+            var halfRoad = roads.Length == 0 ? 0f : roads.Max(r => r.Record.Width) * 0.5f;
+            float FromRoad(Vector3 point) => roads.Select(r => Vector3.Distance(point, r.Path.GetClosestPointOnPath(point))).DefaultIfEmpty(float.MaxValue).Min();
+            var gaps = shortcuts.SelectMany(s => FenceGap.Ends(s.Path, s.Record.Width, FromRoad, halfRoad + fences.Offset + s.Record.Width)).ToArray();
             foreach (var (record, path) in roads)
             {
                 foreach (var side in new[] { -1, 1 })
