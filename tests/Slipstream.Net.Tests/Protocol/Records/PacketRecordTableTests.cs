@@ -86,7 +86,17 @@ public class PacketRecordTableTests
         Assert.Empty(PacketCatalog.KeyedMembers(typeof(ResponseCheckRTT)));
     }
 
-    /// <summary>A record is a packet; an answer is a response too; a request whose answer has its name names that answer.</summary>
+    /// <summary>The packets the race step fills again for every send, and no others.</summary>
+    private static readonly HashSet<string> Reused =
+    [
+        "NotifyInputState", "NotifyUseBoost", "RequestSkillStartAction", "RequestSkillActive", "RequestSkillEndAction",
+        "RequestCollisionSkill", "RequestCollisionUser", "NotifySkillSynch",
+    ];
+
+    /// <summary>
+    /// A record is a packet; an answer is a response too; a request whose answer has its name names that answer; a
+    /// packet the race step fills again for every send says so.
+    /// </summary>
     private static Type[] ExpectedInterfaces(Type type)
     {
         if (type.Name.StartsWith("Response", StringComparison.Ordinal))
@@ -97,6 +107,7 @@ public class PacketRecordTableTests
         var answer = type.Name.StartsWith("Request", StringComparison.Ordinal)
             ? PacketCatalog.Records.FirstOrDefault(r => r.Name == "Response" + type.Name["Request".Length..])
             : null;
-        return answer is null ? [typeof(IPacket)] : [typeof(IPacket), typeof(IRequest<>).MakeGenericType(answer)];
+        Type[] own = answer is null ? [typeof(IPacket)] : [typeof(IPacket), typeof(IRequest<>).MakeGenericType(answer)];
+        return Reused.Contains(type.Name) ? [.. own, typeof(IReusedPacket)] : own;
     }
 }
