@@ -33,6 +33,12 @@ public sealed class UITutorialBlock : Image
         Hole is not { } hole || !hole.GameObject.ActiveInHierarchy
         || !RectTransformUtility.RectangleContainsScreenPoint(hole, screenPoint, hole.GetComponentInParent<Canvas>()?.WorldCamera);
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        RefreshHole();
+    }
+
     // The control may move, appear or hide after it was pointed at.
     protected override void LateUpdate()
     {
@@ -77,29 +83,32 @@ public sealed class UITutorialBlock : Image
     /// <summary>The pointed control's screen rectangle in this blocker's units, clipped to the blocker.</summary>
     private Rect? HoleInBlock()
     {
-        if (_hole is not { } hole || hole == null || !hole.GameObject.ActiveInHierarchy || RectTransform is not { } self)
+        if (_hole is not { } hole || hole == null || !hole.GameObject.ActiveInHierarchy || RectTransform is not { } self
+            || Canvas.FindFor(hole) is not { } holeCanvas || Canvas.FindFor(self) is not { } selfCanvas)
         {
             return null;
         }
 
-        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
-        hole.GetWorldCorners(corners);
-        var holeCamera = hole.GetComponentInParent<Canvas>()?.WorldCamera;
-        var selfCamera = GetComponentInParent<Canvas>()?.WorldCamera;
-        var (xMin, yMin, xMax, yMax) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
-        foreach (var corner in corners)
+        var (holeLow, holeHigh) = ScreenBounds(holeCanvas, hole.WorldCorners());
+        var (selfLow, selfHigh) = ScreenBounds(selfCanvas, self.WorldCorners());
+        var size = selfHigh - selfLow;
+        if (size.X <= 0 || size.Y <= 0)
         {
-            var screen = RectTransformUtility.WorldToScreenPoint(holeCamera, corner);
-            if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(self, screen, selfCamera, out var local))
-            {
-                return null;
-            }
-
-            (xMin, yMin, xMax, yMax) = (Math.Min(xMin, local.X), Math.Min(yMin, local.Y), Math.Max(xMax, local.X), Math.Max(yMax, local.Y));
+            return null;
         }
 
+        // The blocker is stretched axis-aligned over its canvas: screen pixels map linearly onto its own rectangle.
         var all = GetPixelAdjustedRect();
-        var clipped = Rect.MinMaxRect(Math.Max(xMin, all.XMin), Math.Max(yMin, all.YMin), Math.Min(xMax, all.XMax), Math.Min(yMax, all.YMax));
+        System.Numerics.Vector2 Local(System.Numerics.Vector2 screen) =>
+            new(all.XMin + ((screen.X - selfLow.X) / size.X * all.Width), all.YMin + ((screen.Y - selfLow.Y) / size.Y * all.Height));
+        var (low, high) = (Local(holeLow), Local(holeHigh));
+        var clipped = Rect.MinMaxRect(Math.Max(low.X, all.XMin), Math.Max(low.Y, all.YMin), Math.Min(high.X, all.XMax), Math.Min(high.Y, all.YMax));
         return clipped.Width > 0 && clipped.Height > 0 ? clipped : null;
+    }
+
+    private static (System.Numerics.Vector2 Low, System.Numerics.Vector2 High) ScreenBounds(Canvas canvas, System.Numerics.Vector3[] corners)
+    {
+        var points = corners.Select(canvas.WorldToScreen).ToArray();
+        return (new(points.Min(p => p.X), points.Min(p => p.Y)), new(points.Max(p => p.X), points.Max(p => p.Y)));
     }
 }
