@@ -61,18 +61,14 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
                 Shoot(LessonShot);
                 Next(Step.Undim, "lesson shown");
                 break;
-            case Step.Undim when Frames > SwitchFrames && Dim(overlay) is { } dim:
-                dim.Enabled = false;
-                Next(Step.Undimmed, "dim off");
+            case Step.Undim or Step.Redim when Frames > SwitchFrames && Dim(overlay) is { } dim:
+                dim.Enabled = Current == Step.Redim;
+                Next(dim.Enabled ? Step.Next : Step.Undimmed, dim.Enabled ? "dim on" : "dim off");
                 break;
-            case Step.Undimmed when Frames > SwitchFrames && Dim(overlay) is { } dim:
+            case Step.Undimmed when Frames > SwitchFrames:
                 // The picture is read back at the end of this frame: the dim comes back on a later one.
                 Shoot(UndimmedShot);
                 Next(Step.Redim, "undimmed");
-                break;
-            case Step.Redim when Frames > SwitchFrames && Dim(overlay) is { } dim:
-                dim.Enabled = true;
-                Next(Step.Next, "dim on");
                 break;
             case Step.Next when overlay is { NextButton: { GameObject.ActiveSelf: true } next }:
                 Click(next, Step.Passed, "next");
@@ -81,7 +77,7 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
                 // A lesson slow to show says what it waits on.
                 Say($"waiting: tutorial {tutorials?.CurTutorial?.Type}, frozen {tutorials?.IsRaceFrozen}, text '{overlay?.MessageText}', target {overlay?.Target?.GameObject.Name}");
                 break;
-            case Step.Undim or Step.Undimmed or Step.Redim when Frames > SwitchFrames:
+            case Step.Undim or Step.Redim when Frames > SwitchFrames:
                 // No dim to switch (the overlay closed): the comparison picture is missing and the test says so.
                 Next(Step.Next, "no dim to switch");
                 break;
