@@ -8,7 +8,7 @@ public sealed class FirstLessonRoad : WindowRoad
 
     public override string Name => RoadName;
 
-    public override string Summary => $"the start-up of a fresh account into the first race's tutorial; saves {FirstLessonRoadDriver.LessonShot}, clicks the lesson's next and quits once the race runs";
+    public override string Summary => $"the start-up of a fresh account into the first race's tutorial; saves {FirstLessonRoadDriver.LessonShot} and the same frame undimmed ({FirstLessonRoadDriver.UndimmedShot}), clicks the lesson's next and quits once the race runs";
 
     public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
         options with { NewPlayersClearedTutorials = false };

@@ -10,11 +10,18 @@ namespace Slipstream.Desktop;
 /// <summary>
 /// A development driver of the first-lesson road for window tests: once the first race's tutorial shows its first
 /// lesson it prints the hole the dim layer leaves over the control pointed at (screen pixels, origin bottom left),
-/// saves a picture, clicks the overlay's next button with the mouse, and quits once the race runs again.
+/// saves a picture, then one of the same frozen frame with the dim switched off for comparison, clicks the overlay's
+/// next button with the mouse, and quits once the race runs again.
 /// </summary>
 public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriver.Step>
 {
     public const string LessonShot = "first-lesson.png";
+
+    /// <summary>The same lesson with its dim switched off: what the screen shows undimmed.</summary>
+    public const string UndimmedShot = "first-lesson-undimmed.png";
+
+    /// <summary>Frames between switching the dim and photographing, so the picture is of a frame drawn after it.</summary>
+    private const int SwitchFrames = 3;
 
     /// <summary>Frames the lesson is left to draw (the dim fades in) before its picture.</summary>
     private const int SettleFrames = 30;
@@ -22,6 +29,9 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
     public enum Step
     {
         Lesson,
+        Undim,
+        Undimmed,
+        Redim,
         Next,
         Passed,
         Done,
@@ -49,7 +59,16 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
                 var (low, high) = (canvas.WorldToScreen(corners[0]), canvas.WorldToScreen(corners[2]));
                 Say(string.Create(CultureInfo.InvariantCulture, $"hole {low.X:F0} {low.Y:F0} {high.X:F0} {high.Y:F0} over {overlay.Target!.GameObject.Name}"));
                 Shoot(LessonShot);
-                Next(Step.Next, "lesson shown");
+                Next(Step.Undim, "lesson shown");
+                break;
+            case Step.Undim or Step.Redim when Frames > SwitchFrames && Dim(overlay) is { } dim:
+                dim.Enabled = Current == Step.Redim;
+                Next(dim.Enabled ? Step.Next : Step.Undimmed, dim.Enabled ? "dim on" : "dim off");
+                break;
+            case Step.Undimmed when Frames > SwitchFrames:
+                // The picture is read back at the end of this frame: the dim comes back on a later one.
+                Shoot(UndimmedShot);
+                Next(Step.Redim, "undimmed");
                 break;
             case Step.Next when overlay is { NextButton: { GameObject.ActiveSelf: true } next }:
                 Click(next, Step.Passed, "next");
@@ -58,9 +77,15 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
                 // A lesson slow to show says what it waits on.
                 Say($"waiting: tutorial {tutorials?.CurTutorial?.Type}, frozen {tutorials?.IsRaceFrozen}, text '{overlay?.MessageText}', target {overlay?.Target?.GameObject.Name}");
                 break;
+            case Step.Undim or Step.Redim when Frames > SwitchFrames:
+                // No dim to switch (the overlay closed): the comparison picture is missing and the test says so.
+                Next(Step.Next, "no dim to switch");
+                break;
             case Step.Passed when tutorials is { IsRaceFrozen: false, CurTutorial.CutsceneIndex: 1 } && Time.TimeScale == 1f:
                 Finish(Step.Done, "lesson passed, the race runs");
                 break;
         }
     }
+
+    private static UITutorialBlock? Dim(UIPopupTutorial? overlay) => overlay?.Transform.Find("Step/Dim")?.GetComponent<UITutorialBlock>();
 }

@@ -8,6 +8,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
+using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
 
 namespace Slipstream.Game.Tutorial;
 
@@ -120,8 +121,15 @@ public sealed class TutorialPacketController
             case RequestEndGame end:
                 Goal(end);
                 break;
-            case NotifyItemPrepareEnter or NotifyItemPrepareExit:
-                // An aim reaches the race as the room would pass it on: the handler marks the local player when aimed at.
+            case RequestSkillStartAction skill when Racer(skill.UserIndex) is not null:
+                _handle(new NotifySkillStartAction { UserIndex = skill.UserIndex, Position = skill.Position, Tick = skill.Tick, SkillSN = skill.SkillSN });
+                break;
+            case RequestItemSpawn spawn:
+                SpawnItems(spawn);
+                break;
+            case NotifyItemPrepareEnter or NotifyItemPrepareExit or NotifyLoadingProgress or NotifyPinataPosition:
+                // Peer notices reach the race as the room would pass them on; the handlers judge them (an aim marks the
+                // local player, a loading figure fills its racer's row, and the boxes' chief, the player, keeps its own).
                 _handle(packet);
                 break;
             default:
@@ -215,6 +223,28 @@ public sealed class TutorialPacketController
             ResultType = hit.ResultType,
             CurServerHP = (ushort)hp,
         });
+    }
+
+    /// <summary>Items a racer's skill places: each gets a slot of its own holding the item, so that a hit by any of them
+    /// finds the item's damage; nothing for an item the tables do not know or a racer the race does not have.</summary>
+    private void SpawnItems(RequestItemSpawn spawn)
+    {
+        var points = spawn.SpawnInfos ?? [];
+        if (Racer(spawn.UserIndex) is null || Tables.Row<TrackItemDataTable>(spawn.ItemSN) is null || points.Count == 0)
+        {
+            Debug.LogWarning($"[Tutorial] items {spawn.ItemSN} of user {spawn.UserIndex} are not placed");
+            return;
+        }
+
+        var placed = new List<(float, WireVector, int)>();
+        foreach (var (delay, position) in points)
+        {
+            var slot = NewSlot(0);
+            slot.SetItem(spawn.ItemSN);
+            placed.Add((delay, position, slot.Index));
+        }
+
+        _handle(new NotifyItemSpawn { UserIndex = spawn.UserIndex, ItemSN = spawn.ItemSN, Tick = spawn.Tick, ItemIndex = placed[0].Item3, SpawnInfos = placed });
     }
 
     /// <summary>A goal: the first starts the end countdown, the last (or the countdown's end) ends the race.</summary>
@@ -311,10 +341,16 @@ public sealed class TutorialPacketController
         };
     }
 
-    private PinataData NewPinata(byte spawnIdx)
+    private PinataSlot NewSlot(byte spawnIdx)
     {
         var slot = new PinataSlot(_slots.Count + 1, spawnIdx);
         _slots.Add(slot);
+        return slot;
+    }
+
+    private PinataData NewPinata(byte spawnIdx)
+    {
+        var slot = NewSlot(spawnIdx);
         // Only kinds the box table holds: a box of an unknown kind would never stand on the track.
         var kinds = Tables.Rows<TrackItemPinataDataTable>().Select(r => r.SerialNo).ToArray();
         return new PinataData { Index = slot.Index, SpawnIdx = spawnIdx, PinataSN = kinds.Length == 0 ? 1 : kinds[_random.Next(kinds.Length)] };

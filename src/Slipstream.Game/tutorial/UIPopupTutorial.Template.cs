@@ -37,7 +37,8 @@ public sealed partial class UIPopupTutorial
         popup.OrderNo = 250;
         popup.OpenSoundType = OPEN_SOUND_TYPE.None;
         popup.CloseSoundType = CLOSE_SOUND_TYPE.None;
-        popup.SetFlag(EPopupFlag.IgnoreCount | EPopupFlag.IgnoreHideAll);
+        // Over the screen-space HUD as well, so the dim covers the race's buttons but the one pointed at.
+        popup.SetFlag(EPopupFlag.IgnoreCount | EPopupFlag.IgnoreHideAll | EPopupFlag.Overlay);
     }
 
     /// <summary>A blocker stretched over <paramref name="parent"/> that leaves the pointed control open.</summary>

@@ -5,7 +5,8 @@ using Slipstream.Desktop;
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>The real program in a window for a fresh account: the start-up goes into the first race's tutorial, whose
-/// first lesson dims the race but for a hole over the HUD button it points at, and a click on next passes it.</summary>
+/// first lesson dims the race but for a hole over the HUD button it points at (compared with the same frozen frame
+/// with the dim off), and a click on next passes it.</summary>
 [SharesNoProcessState]
 public sealed class FirstLessonWindowTests
 {
@@ -37,12 +38,21 @@ public sealed class FirstLessonWindowTests
             var (left, bottom, right, top) = (n[0], n[1], n[2], n[3]);
             Assert.True(right - left > 8 && top - bottom > 8 && left >= 0 && bottom >= 0 && right <= frame.Width && top <= frame.Height, $"the hole {line} is not on the frame");
 
-            // Inside the hole the button shows undimmed; a band around it, clear of its edge, is under the dim.
+            // Against the same frozen frame with the dim off: inside the hole the button shows as it is; a band
+            // around it, clear of its edge, is darker under the dim.
+            var undimmedPng = File.ReadAllBytes(Path.Combine(pictures, FirstLessonRoadDriver.UndimmedShot));
+            var undimmed = new Texture2D(1, 1);
+            Assert.True(undimmed.LoadImage(undimmedPng), "no undimmed picture of the lesson");
             var inset = Math.Min(right - left, top - bottom) / 4;
-            var inside = Brightness(frame, (left + inset, bottom + inset, right - inset, top - inset), exclude: null);
+            var hole = (left + inset, bottom + inset, right - inset, top - inset);
             var band = Math.Max(right - left, top - bottom);
-            var around = Brightness(frame, (left - band, bottom - band, right + band, top + band), exclude: (left - 4, bottom - 4, right + 4, top + 4));
-            Assert.True(inside > around + 30, $"inside the hole {inside:F0}, around it {around:F0} ({line}): the dim has no hole over the button; the frame is at {StoredPicture.KeepForLooking(png)}");
+            var ring = (left - band, bottom - band, right + band, top + band);
+            var edge = (left - 4, bottom - 4, right + 4, top + 4);
+            var (inside, insideBare) = (Brightness(frame, hole, exclude: null), Brightness(undimmed, hole, exclude: null));
+            var (around, aroundBare) = (Brightness(frame, ring, edge), Brightness(undimmed, ring, edge));
+            var seen = $"inside the hole {inside:F0} (undimmed {insideBare:F0}), around it {around:F0} (undimmed {aroundBare:F0}), {line}; the frame is at {StoredPicture.KeepForLooking(png)}";
+            Assert.True(Math.Abs(inside - insideBare) < 6, $"the dim covers the button: {seen}");
+            Assert.True(aroundBare - around > 20, $"the dim does not darken around the button: {seen}");
         }
         finally
         {

@@ -128,6 +128,15 @@ public sealed class UIPopupTutorialScene : PopupSceneTest
             Assert.False(Overlay().NextButton!.GameObject.ActiveInHierarchy);
             Assert.True(Overlay().IsAllBlocked);
         });
+        Step("the blocker draws around the button, not over it", () =>
+        {
+            var block = Overlay().Transform.Find("AllBlock")!.GetComponent<UITutorialBlock>()!;
+            var hole = block.DrawnHole ?? throw new Xunit.Sdk.XunitException("the blocker leaves no hole");
+            Assert.Equal(200f / 80f, hole.Width / hole.Height, 2);
+            Assert.False(Covers(block, hole.Center), "the blocker draws over the button");
+            Assert.True(Covers(block, hole.Center - new Vector2(hole.Width, 0)), "the blocker leaves the left of the button open");
+            Assert.True(Covers(block, hole.Center + new Vector2(0, hole.Height)), "the blocker leaves the top of the button open");
+        });
         Step("the player presses the button it points at", PressScreen);
         Step("the button did its own work and passed the step; the next one names a control not on screen and offers Next", () =>
         {
@@ -153,6 +162,22 @@ public sealed class UIPopupTutorialScene : PopupSceneTest
             Assert.Equal(3, _screenPresses);
             Assert.Equal([TutorialType.Decal], _lobby.Sent);
         });
+    }
+
+    /// <summary>Whether one of the blocker's drawn quads covers a point of its own space.</summary>
+    private static bool Covers(Graphic graphic, Vector2 point)
+    {
+        var mesh = graphic.GetMesh();
+        for (var q = 0; q < mesh.QuadCount; q++)
+        {
+            var corners = Enumerable.Range(q * 4, 4).Select(i => mesh.GetVertex(i).Position).ToList();
+            if (point.X > corners.Min(c => c.X) && point.X < corners.Max(c => c.X) && point.Y > corners.Min(c => c.Y) && point.Y < corners.Max(c => c.Y))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A touch on the screen's button; as on a phone, nothing stays selected for the keys to press again.</summary>

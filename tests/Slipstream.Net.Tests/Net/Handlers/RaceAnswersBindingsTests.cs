@@ -20,7 +20,8 @@ namespace Slipstream.Game.Tests.Net.Handlers;
 /// The race's item handlers as either of the two servers that answer a race reaches them: the battle stand-in's room
 /// (the local player Alice is user 0, Bob user 1, each sending from its own peer) and a tutorial race's own answers.
 /// The same requests go to each and the same race follows: a box gives its item and grows again, a use reaches the
-/// user's inventory, an aim at the local player marks it, and a hit takes the item's damage from the local player.
+/// user's inventory, an aim at the local player marks it, and a hit takes the item's damage from the local player;
+/// starts, the first goal's countdown, a swap, a skill's start and the items it places, and a loading figure likewise.
 /// </summary>
 public sealed class RaceAnswersBindingsTests : IDisposable
 {
@@ -51,7 +52,7 @@ public sealed class RaceAnswersBindingsTests : IDisposable
     public RaceAnswersBindingsTests()
     {
         var wrapper = new ResponseWrapper();
-        _handlers = ResponseWrapper.BattleItemHandlers().ToDictionary(h => h.Id, h => h.Bind(wrapper));
+        _handlers = ResponseWrapper.Declared().ToDictionary(h => h.Id, h => h.Bind(wrapper));
         _me = _race.Kart(Me, me: true);
         _other = _race.Kart(Other);
         RaceItemHud.Current = _hud;
@@ -136,9 +137,105 @@ public sealed class RaceAnswersBindingsTests : IDisposable
         Assert.Equal((0, 2), (grown.SpawnIdx, grown.Index));
     }
 
+    [Theory]
+    [InlineData(Binding.BattleStandIn)]
+    [InlineData(Binding.TutorialAnswers)]
+    public void Each_racer_starts_with_the_start_it_asked_for_and_no_rank_yet(Binding binding)
+    {
+        Bind(binding, racing: false);
+
+        From(Me, new RequestGameStart { UserIndex = Me, StartType = 1, Latency = 30 });
+        From(Other, new RequestGameStart { UserIndex = Other, StartType = 2, Latency = 40 });
+        // The room's computer racers start from its chief; the tutorial's race has none, and drops a start for them.
+        From(Me, new RequestGameStart { UserIndex = 2, StartType = 0 });
+        From(Me, new RequestGameStart { UserIndex = 3, StartType = 0 });
+
+        Assert.Equal((1, -1), (_me.Driving.StartType, _me.Driving.CurRank));
+        Assert.Equal((2, -1), (_other.Driving.StartType, _other.Driving.CurRank));
+    }
+
+    [Theory]
+    [InlineData(Binding.BattleStandIn)]
+    [InlineData(Binding.TutorialAnswers)]
+    public void The_first_goal_starts_the_end_countdown_once(Binding binding)
+    {
+        Bind(binding);
+        Assert.Empty(_delivered.OfType<NotifyEndGameCountDown>());
+
+        Goal(Other);
+
+        Assert.Single(_delivered.OfType<NotifyEndGameCountDown>());
+    }
+
+    [Theory]
+    [InlineData(Binding.BattleStandIn)]
+    [InlineData(Binding.TutorialAnswers)]
+    public void A_swap_of_the_other_racer_s_two_items_turns_them_round(Binding binding)
+    {
+        Bind(binding);
+        BreakBox(Other);
+        Later(_stage.TrackItemPinataSpawnTime + 1f);
+        // Past the client's own wait between two boxes.
+        _race.RealTime += 2f;
+        _delivered.Clear();
+        BreakBox(Other, pinataIndex: 2);
+        var inventory = _other.ItemInventoryController!;
+        var held = (inventory.GetItemData(0)!.ItemAIIdx, inventory.GetItemData(1)!.ItemAIIdx);
+
+        From(Other, new RequestSwapItemSlot { UserIndex = Other });
+
+        Assert.Equal((held.Item2, held.Item1), (inventory.GetItemData(0)!.ItemAIIdx, inventory.GetItemData(1)!.ItemAIIdx));
+    }
+
+    [Theory]
+    [InlineData(Binding.BattleStandIn)]
+    [InlineData(Binding.TutorialAnswers)]
+    public void A_started_skill_reaches_its_racer_and_places_its_items_each_under_its_own_index(Binding binding)
+    {
+        Bind(binding);
+
+        var indexes = PlaceSkillItems(Other);
+
+        Assert.Equal(Other, Assert.Single(_delivered.OfType<NotifySkillStartAction>()).UserIndex);
+        var spawn = Assert.Single(_delivered.OfType<NotifyItemSpawn>());
+        Assert.Equal((Other, ItemRaceFixture.Missile), (spawn.UserIndex, spawn.ItemSN));
+        Assert.Equal(2, indexes.Distinct().Count());
+        Assert.DoesNotContain(0, indexes);
+    }
+
+    /// <summary>Only the tutorial's answers: the battle stand-in keeps no use for the items a skill places, so it
+    /// refuses their hits (a gap of the stand-in, not a rule of the race).</summary>
+    [Fact]
+    public void A_hit_by_an_item_a_skill_placed_takes_that_item_s_damage()
+    {
+        Bind(Binding.TutorialAnswers);
+        var indexes = PlaceSkillItems(Other);
+
+        // The second item, not the first, hits the local player: the hit names it by its own index.
+        From(Me, new RequestCollisionItem { UserIndex = Me, AttackerUserIndex = Other, ItemSN = ItemRaceFixture.Missile, ItemIndex = indexes[1], SubIndex = 0, Position = At });
+
+        var hit = Assert.Single(_delivered.OfType<NotifyCollisionItem>());
+        Assert.Equal((Me, (short)-3), (hit.DamagerIndex, hit.ApplyHP));
+        Assert.Equal(7, _me.Driving.CurHP);
+    }
+
+    [Theory]
+    [InlineData(Binding.BattleStandIn)]
+    [InlineData(Binding.TutorialAnswers)]
+    public void The_other_racer_s_loading_figure_fills_its_row_of_the_loading_table(Binding binding)
+    {
+        Bind(binding);
+        var row = new UserLoadingInfo(_other.UserInfo);
+        RaceStorage.UserLoadingDic[Other] = row;
+
+        From(Other, new NotifyLoadingProgress { UserIndex = Other, Progress = 60, Latency = 35 });
+
+        Assert.Equal((60, 35), (row.Progress, row.Latency));
+    }
+
     /// <summary>The race's server: a battle room of two players and two computer racers, racing, whose packets to the
     /// local player reach the handlers; or a tutorial race's answers, its boxes placed.</summary>
-    private void Bind(Binding binding)
+    private void Bind(Binding binding, bool racing = true)
     {
         RaceStorage.StageTable = _stage;
         if (binding == Binding.BattleStandIn)
@@ -146,7 +243,7 @@ public sealed class RaceAnswersBindingsTests : IDisposable
             _room = new RoomFixture(maxHp: 10);
             (_room.Stage.ItemPinataMaxCount, _room.Stage.PinataSpawnGroupKey, _room.Stage.PinataDropPoolGroupKey, _room.Stage.TrackItemPinataSpawnTime) =
                 (_stage.ItemPinataMaxCount, _stage.PinataSpawnGroupKey, _stage.PinataDropPoolGroupKey, _stage.TrackItemPinataSpawnTime);
-            _room.Racing();
+            _ = racing ? _room.Racing() : _room.Entered();
             _seen = _room.Sent.Count;
             return;
         }
@@ -157,14 +254,16 @@ public sealed class RaceAnswersBindingsTests : IDisposable
             return true;
         }).PacketController;
         _tutorial.Initialize();
+        // As many racers as the room's: one goal does not end the race.
+        RaceStorage.BattleUserCount = 4;
         _tutorial.RequestFake(new RequestEnterBattle { UserIndex = Me });
         _delivered.Clear();
     }
 
-    /// <summary>The racer breaks box 1; the item index its notice hands out.</summary>
-    private int BreakBox(byte racer)
+    /// <summary>The racer breaks a box (box 1 by default); the item index its notice hands out.</summary>
+    private int BreakBox(byte racer, int pinataIndex = 1)
     {
-        From(racer, new RequestCollisionPinata { UserIndex = racer, PinataIndex = 1, Rank = 1, Length = 10 });
+        From(racer, new RequestCollisionPinata { UserIndex = racer, PinataIndex = pinataIndex, Rank = 1, Length = 10 });
         var award = Assert.Single(_delivered.OfType<NotifyCollisionPinata>());
         Assert.Equal(racer, award.CollisionIndex);
         return Assert.Single(award.ItemIndexs!);
@@ -181,6 +280,27 @@ public sealed class RaceAnswersBindingsTests : IDisposable
         }
 
         _tutorial!.RequestFake(packet);
+    }
+
+    /// <summary>The racer starts its skill, which places two missiles; the item indexes the spawn notice gives them.</summary>
+    private List<int> PlaceSkillItems(byte racer)
+    {
+        From(racer, new RequestSkillStartAction { UserIndex = racer, SkillSN = 0, Position = At, Tick = 1f });
+        From(racer, new RequestItemSpawn { UserIndex = racer, ItemSN = ItemRaceFixture.Missile, Tick = 1f, SpawnInfos = [(0f, At), (0.5f, At)] });
+        return [.. Assert.Single(_delivered.OfType<NotifyItemSpawn>()).SpawnInfos!.Select(s => s.Item3)];
+    }
+
+    /// <summary>The racer's goal: to the room after the laps it drove, or to the tutorial's answers.</summary>
+    private void Goal(byte racer)
+    {
+        if (_room is { } room)
+        {
+            room.Goal(racer == Me ? RoomFixture.Alice : RoomFixture.Bob, racer);
+            DeliverToMe(room);
+            return;
+        }
+
+        _tutorial!.RequestFake(new RequestEndGame { UserIndex = racer });
     }
 
     /// <summary>Time passes on the race's server: the room's clock, or the tutorial race's (scaled) time.</summary>
