@@ -56,8 +56,9 @@ public sealed class QuickRaceScene : IDisposable
             Assert.Equal(3, RaceStorage.RoomInfo.TotalLaps);
             Assert.True(RaceStorage.BattleUserList.Count > 1, "computer racers fill the room");
         });
-        game.Until("the player's kart reached the goal after three laps", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);
-        game.Step("the kart drove the three laps", () => Assert.Equal(3, RaceStorage.Me!.Driving.CurLaps));
+        // A kart is through with its race at its goal and also when the end countdown stops it short: the goal is read apart.
+        game.Until("the player's kart is through with its race", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);
+        game.Step("the kart reached the goal after the three laps", () => PlayerReachedTheGoal(watch, laps: 3));
         game.Until("the result popup shows", () => HudResult() is not null, seconds: 60);
         game.Until("the lobby is up again behind no loading popup", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
         game.Step("the race went from the loading through the preview and the countdown to the goal and the final ranking", () => Assert.Equal(
@@ -226,6 +227,18 @@ public sealed class QuickRaceScene : IDisposable
     private static UIPopupBattleResult? HudResult() => GameLaunch.RaceHud()?.ResultPopup;
 
     private static long Career(CareerStatType type) => UserData.Instance.Career.GetCareer(type, 0, -1).Value;
+
+    /// <summary>The player's kart came in at the goal (the goal-in the player sees) with the race's laps, rather than
+    /// being stopped short when the end countdown that the first racer home started ran out.</summary>
+    private static void PlayerReachedTheGoal(RaceWatch watch, int laps)
+    {
+        var me = RaceStorage.Me!.Driving;
+        var goals = RaceStorage.UserDic.Values.Select(k => k.Driving.GoalInTimeRecord).Where(t => t > 0).ToList();
+        Assert.False(me.IsRetire, FormattableString.Invariant(
+            $"the race ended with the player's kart after {me.CurLaps} laps, short of the goal; the first racer home came in at {(goals.Count > 0 ? goals.Min() / 100.0 : 0):0.00} s"));
+        Assert.Contains(RaceState.GOAL_IN, watch.States);
+        Assert.Equal(laps, me.CurLaps);
+    }
 
     private LoopbackWorld World(bool inProcess) => _world = new LoopbackWorld(o => o with
     {
