@@ -63,7 +63,7 @@ public sealed class QuickRaceScene : IDisposable
         game.Until("the lobby is up again behind no loading popup", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
         game.Step("the race went from the loading through the preview and the countdown to the goal and the final ranking", () => Assert.Equal(
             [RaceState.LOADING, RaceState.PREVIEW, RaceState.START_COUNT, RaceState.START, RaceState.GOAL_IN, RaceState.ENDING],
-            watch.States));
+            WithoutCountdownEnd(watch.States)));
 
         game.Step("the rank's reward was paid into the account the lobby read", () =>
         {
@@ -239,6 +239,14 @@ public sealed class QuickRaceScene : IDisposable
         Assert.Contains(RaceState.GOAL_IN, watch.States);
         Assert.Equal(laps, me.CurLaps);
     }
+
+    /// <summary>
+    /// The states with the end countdown's own end taken out where it falls between the goal-in and the final ranking:
+    /// when a computer racer is still out at the countdown's end, this game's countdown and the room's ranking end
+    /// the race at the same moment, and either may come first.
+    /// </summary>
+    private static List<RaceState> WithoutCountdownEnd(List<RaceState> states) =>
+        [.. states.Where((state, i) => !(state == RaceState.FINISH && i > 0 && states[i - 1] == RaceState.GOAL_IN && i + 1 < states.Count && states[i + 1] == RaceState.ENDING))];
 
     private LoopbackWorld World(bool inProcess) => _world = new LoopbackWorld(o => o with
     {
