@@ -56,13 +56,14 @@ public sealed class QuickRaceScene : IDisposable
             Assert.Equal(3, RaceStorage.RoomInfo.TotalLaps);
             Assert.True(RaceStorage.BattleUserList.Count > 1, "computer racers fill the room");
         });
-        game.Until("the player's kart reached the goal after three laps", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);
-        game.Step("the kart drove the three laps", () => Assert.Equal(3, RaceStorage.Me!.Driving.CurLaps));
+        // A kart is through with its race at its goal and also when the end countdown stops it short: the goal is read apart.
+        game.Until("the player's kart is through with its race", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);
+        game.Step("the kart reached the goal after the three laps", () => PlayerReachedTheGoal(watch, laps: 3));
         game.Until("the result popup shows", () => HudResult() is not null, seconds: 60);
         game.Until("the lobby is up again behind no loading popup", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
         game.Step("the race went from the loading through the preview and the countdown to the goal and the final ranking", () => Assert.Equal(
             [RaceState.LOADING, RaceState.PREVIEW, RaceState.START_COUNT, RaceState.START, RaceState.GOAL_IN, RaceState.ENDING],
-            watch.States));
+            WithoutCountdownEnd(watch.States)));
 
         game.Step("the rank's reward was paid into the account the lobby read", () =>
         {
@@ -226,6 +227,26 @@ public sealed class QuickRaceScene : IDisposable
     private static UIPopupBattleResult? HudResult() => GameLaunch.RaceHud()?.ResultPopup;
 
     private static long Career(CareerStatType type) => UserData.Instance.Career.GetCareer(type, 0, -1).Value;
+
+    /// <summary>The player's kart came in at the goal (the goal-in the player sees) with the race's laps, rather than
+    /// being stopped short when the end countdown that the first racer home started ran out.</summary>
+    private static void PlayerReachedTheGoal(RaceWatch watch, int laps)
+    {
+        var me = RaceStorage.Me!.Driving;
+        var goals = RaceStorage.UserDic.Values.Select(k => k.Driving.GoalInTimeRecord).Where(t => t > 0).ToList();
+        Assert.False(me.IsRetire, FormattableString.Invariant(
+            $"the race ended with the player's kart after {me.CurLaps} laps, short of the goal; the first racer home came in at {(goals.Count > 0 ? goals.Min() / 100.0 : 0):0.00} s"));
+        Assert.Contains(RaceState.GOAL_IN, watch.States);
+        Assert.Equal(laps, me.CurLaps);
+    }
+
+    /// <summary>
+    /// The states with the end countdown's own end taken out where it falls between the goal-in and the final ranking:
+    /// when a computer racer is still out at the countdown's end, this game's countdown and the room's ranking end
+    /// the race at the same moment, and either may come first.
+    /// </summary>
+    private static List<RaceState> WithoutCountdownEnd(List<RaceState> states) =>
+        [.. states.Where((state, i) => !(state == RaceState.FINISH && i > 0 && states[i - 1] == RaceState.GOAL_IN && i + 1 < states.Count && states[i + 1] == RaceState.ENDING))];
 
     private LoopbackWorld World(bool inProcess) => _world = new LoopbackWorld(o => o with
     {
