@@ -34,8 +34,10 @@ internal static class ClipEvents
 
         if (length <= 0f || mode is not (WrapMode.Loop or WrapMode.PingPong))
         {
-            foreach (var e in events)
+            // PERF: by index; a foreach over the read-only view would box its enumerator on every call.
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 var at = length > 0f ? Math.Clamp(e.Time, 0f, length) : e.Time;
                 if (Inside(at, from, to, forward, includeFrom))
                 {
@@ -50,8 +52,9 @@ internal static class ClipEvents
             for (var cycle = first; cycle <= last; cycle++)
             {
                 var backwards = mode == WrapMode.PingPong && (cycle & 1) != 0;
-                foreach (var e in events)
+                for (var i = 0; i < events.Count; i++)
                 {
+                    var e = events[i];
                     var at = cycle * length + (backwards ? length - e.Time : e.Time);
                     if (Inside(at, from, to, forward, includeFrom))
                     {

@@ -16,7 +16,10 @@ public sealed class PlayerLoop
     private readonly BehaviourList _update = new(static s => s.Update, static (s, v) => s.Update = v);
     private readonly BehaviourList _fixedUpdate = new(static s => s.FixedUpdate, static (s, v) => s.FixedUpdate = v);
     private readonly BehaviourList _lateUpdate = new(static s => s.LateUpdate, static (s, v) => s.LateUpdate = v);
-    private readonly List<MonoBehaviour> _pendingStart = [];
+    private List<MonoBehaviour> _pendingStart = [];
+
+    /// <summary>The batch of starts being run, swapped with the pending list so that no copy is made.</summary>
+    private List<MonoBehaviour> _startBatch = [];
     private readonly SortedList<(int Order, int Seq), Action>[] _systems = CreatePhaseLists();
     private readonly Action[]?[] _systemSnapshots = new Action[]?[PhaseCount];
     private int _systemSeq;
@@ -205,24 +208,44 @@ public sealed class PlayerLoop
             return;
         }
 
-        var batch = _pendingStart.ToArray();
-        _pendingStart.Clear();
-        foreach (var behaviour in batch)
+        // Starts queued while these run wait for the next pass; a nested pass (a start running the loop) takes a copy.
+        var swapped = _startBatch.Count == 0;
+        var batch = swapped ? _pendingStart : [.. _pendingStart];
+        if (swapped)
         {
-            behaviour.StartQueued = false;
-            if (behaviour.Started || behaviour.IsDestroyed || behaviour.IsPendingDestroy || behaviour.GameObject.IsPendingDestroy)
-            {
-                continue;
-            }
+            (_pendingStart, _startBatch) = (_startBatch, _pendingStart);
+        }
+        else
+        {
+            _pendingStart.Clear();
+        }
 
-            if (!behaviour.IsLive)
+        try
+        {
+            foreach (var behaviour in batch)
             {
-                // Disabled before its first frame: Start waits until it is enabled again.
-                continue;
-            }
+                behaviour.StartQueued = false;
+                if (behaviour.Started || behaviour.IsDestroyed || behaviour.IsPendingDestroy || behaviour.GameObject.IsPendingDestroy)
+                {
+                    continue;
+                }
 
-            behaviour.Started = true;
-            behaviour.InvokeStart();
+                if (!behaviour.IsLive)
+                {
+                    // Disabled before its first frame: Start waits until it is enabled again.
+                    continue;
+                }
+
+                behaviour.Started = true;
+                behaviour.InvokeStart();
+            }
+        }
+        finally
+        {
+            if (swapped)
+            {
+                batch.Clear();
+            }
         }
     }
 

@@ -30,7 +30,8 @@ internal sealed class CoroutineScheduler
 
     public void Stop(MonoBehaviour owner, IEnumerator routine)
     {
-        foreach (var coroutine in _running.ToArray())
+        // Finishing only marks a routine (the pass after update drops it), so the list is walked in place.
+        foreach (var coroutine in _running)
         {
             if (ReferenceEquals(coroutine.Owner, owner) && ReferenceEquals(coroutine.Root, routine))
             {
@@ -41,32 +42,14 @@ internal sealed class CoroutineScheduler
 
     public void StopAll(MonoBehaviour owner)
     {
-        // Objects switch on and off far more often than they own routines: the copy is made only when there is one to stop.
-        if (!Owns(owner))
-        {
-            return;
-        }
-
-        foreach (var coroutine in _running.ToArray())
+        // Objects switch on and off far more often than they own routines; finishing only marks, so no copy is made.
+        foreach (var coroutine in _running)
         {
             if (ReferenceEquals(coroutine.Owner, owner))
             {
                 Finish(coroutine);
             }
         }
-    }
-
-    private bool Owns(MonoBehaviour owner)
-    {
-        foreach (var coroutine in _running)
-        {
-            if (ReferenceEquals(coroutine.Owner, owner))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     public void ResumeAfterUpdate() => Resume(static (c, frame) => c.Wait switch

@@ -170,18 +170,31 @@ public sealed partial class SoundManager
             return;
         }
 
-        var candidates = _soundList
-            .Where(r => !ReferenceEquals(r, picked) && r.IsPlaying && limit.oldType.Contains(r.ResType) && r.Table is { Priority: not 0 })
-            .ToList();
-        if (candidates.Count < limit.fxLimit)
+        // Loops, not queries: a sound starts many times a race, and the cap must not allocate a list each time.
+        var candidates = 0;
+        SoundRes? victim = null;
+        foreach (var r in _soundList)
+        {
+            if (ReferenceEquals(r, picked) || !r.IsPlaying || !limit.oldType.Contains(r.ResType) || r.Table is not { Priority: not 0 } table)
+            {
+                continue;
+            }
+
+            candidates++;
+
+            // The lowest priority, the latest used among equals, the first listed among those; never the narrator.
+            if (r.ResType != SOUND_TYPE.Narrator
+                && (victim is null || table.Priority < victim.Table!.Priority || (table.Priority == victim.Table!.Priority && r.UsedTime > victim.UsedTime)))
+            {
+                victim = r;
+            }
+        }
+
+        if (candidates < limit.fxLimit)
         {
             return;
         }
 
-        var victim = candidates
-            .OrderBy(r => r.Table!.Priority)
-            .ThenByDescending(r => r.UsedTime)
-            .FirstOrDefault(r => r.ResType != SOUND_TYPE.Narrator);
         victim?.Audio?.Stop();
     }
 

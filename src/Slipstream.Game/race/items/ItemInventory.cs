@@ -462,7 +462,7 @@ public class ItemInventory : MonoBehaviour
                 return;
             }
 
-            var targets = item.GetTarget().Where(t => t is not null).Select(t => t.UserIndex).ToList();
+            var targets = TargetIndexes(item);
             var hand = owner.FxTransformContainer?.GetTransform(PositionType.DRIVER_HAND_R, 0)?.Position ?? owner.Transform.Position;
             if (item.DropIdx != 0)
             {
@@ -502,6 +502,22 @@ public class ItemInventory : MonoBehaviour
                     AttackItemType = (TrackItemType)(item.DataTable?.ItemType ?? (byte)TrackItemType.Max),
                 });
             }
+        }
+
+        /// <summary>The indexes of the item's targets, with a loop: a query would add its iterators to every use.</summary>
+        private static List<byte> TargetIndexes(TrackItem item)
+        {
+            var found = item.GetTarget();
+            var targets = new List<byte>(found.Count);
+            foreach (var target in found)
+            {
+                if (target is not null)
+                {
+                    targets.Add(target.UserIndex);
+                }
+            }
+
+            return targets;
         }
 
         public override void Exit()

@@ -521,14 +521,19 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
     /// <summary>Removes an instance from the index maps wherever it is still registered (it may have come back under other indexes).</summary>
     private void Forget(TrackItem item)
     {
-        foreach (var key in _trackItemDicByItemIndex.Where(e => e.Value == item).Select(e => e.Key).ToList())
-        {
-            _trackItemDicByItemIndex.Remove(key);
-        }
+        // Loops, not queries: an item is forgotten every time one ends; removing while walking a dictionary is allowed.
+        Forget(_trackItemDicByItemIndex, item);
+        Forget(_dropIdxItemDic, item);
+    }
 
-        foreach (var key in _dropIdxItemDic.Where(e => e.Value == item).Select(e => e.Key).ToList())
+    private static void Forget(Dictionary<int, TrackItem> items, TrackItem item)
+    {
+        foreach (var (key, value) in items)
         {
-            _dropIdxItemDic.Remove(key);
+            if (value == item)
+            {
+                items.Remove(key);
+            }
         }
     }
 

@@ -247,7 +247,18 @@ public sealed class TrackItem : MonoBehaviour
     public string GetActionItemName(ItemSuffix suffix) => GetActionItemObject(suffix)?.Name ?? "";
 
     /// <summary>The first start part of that sub-index (the sub-index a use was given), or none.</summary>
-    public ItemActionStartComponent? FindSubIdxObject(byte subIdx) => _startComponentList.FirstOrDefault(s => s.SubIdx == subIdx && s.HasServerData);
+    public ItemActionStartComponent? FindSubIdxObject(byte subIdx)
+    {
+        foreach (var start in _startComponentList)
+        {
+            if (start.SubIdx == subIdx && start.HasServerData)
+            {
+                return start;
+            }
+        }
+
+        return null;
+    }
 
     public void AddItemComponent(ItemActionComponentBase component) => _componentList.Add(component);
 

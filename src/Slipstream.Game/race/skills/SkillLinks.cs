@@ -23,6 +23,9 @@ public class SkillLinks : ISkillLinks
 
     private static readonly SkillLinks StandIns = new();
 
+    /// <summary>Each kart's sound face, made once: a skill's sounds play many times a race.</summary>
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ActorUser, KartSound> Sounds = new();
+
     public static ISkillLinks Current => ContextSlot<ISkillLinks>.Value ?? StandIns;
 
     public virtual bool IsTutorialSkillLock => RaceContext.Current.Tutorial.IsSkillLock;
@@ -76,7 +79,7 @@ public class SkillLinks : ISkillLinks
         kart.HPController?.ApplyDamageProcess(attackerIndex, DamageType.Skill, damage);
 
     public virtual AudioSource? PlayOwnerSound(ActorUser kart, string name, FXTransformContainer.PositionType position) =>
-        SoundManager.Instance.PlayActorSound(name, Assets.Resources.ResourceConfig.OGG_EXTENSION, new KartSound(kart), PointOf(kart, position));
+        SoundManager.Instance.PlayActorSound(name, Assets.Resources.ResourceConfig.OGG_EXTENSION, Sounds.GetValue(kart, static k => new KartSound(k)), PointOf(kart, position));
 
     public virtual void PlayEffect(string folder, string name, Transform? parent, Vector3? position)
     {

@@ -9,6 +9,10 @@ public partial class ActorUser
 {
     private static readonly object?[] NoValues = [];
     private static readonly object[] SmallInts = [.. Enumerable.Range(-1, 16).Select(static i => (object)i)];
+    /// <summary>Each wheel position boxed once: the wheel effects are shown again after every hit.</summary>
+    private static readonly Dictionary<WheelPositionType, object> BoxedPositions =
+        Enum.GetValues<WheelPositionType>().Distinct().ToDictionary(static p => p, static p => (object)p);
+
     private static readonly object[] BoostTypes = [.. Enum.GetValues<Slipstream.Game.Race.Driving.BoostType>().Select(static t => (object)t)];
     private object?[]? _spareArgs1;
     private object?[]? _spareArgs2;
@@ -128,7 +132,8 @@ public partial class ActorUser
     {
         for (var i = 0; i < WheelRList.Count && i < 2; i++)
         {
-            ShowFX(i == 0 ? KartFXController.FXType.Wheel_R1 : KartFXController.FXType.Wheel_R2, WheelRList[i].PositionType);
+            var position = WheelRList[i].PositionType;
+            ShowFX(i == 0 ? KartFXController.FXType.Wheel_R1 : KartFXController.FXType.Wheel_R2, BoxedPositions.TryGetValue(position, out var boxed) ? boxed : position);
         }
     }
 

@@ -285,6 +285,9 @@ public sealed class SkillEffectController
 
     public void ProcessSkillImmune(HitResultInfo result) => ProcessImmune(result, SkillEffectType.SKILL_IMMUNE, continueAfterStarting: true);
 
+    /// <summary>The result the skill-immunity check after each application fills.</summary>
+    private readonly HitResultInfo _beforeHitCheck = new();
+
     /// <summary>After every application: a kart that is skill-immune now loses its debuffs.</summary>
     public void ProcessBeforeHitSkill()
     {
@@ -295,14 +298,16 @@ public sealed class SkillEffectController
         }
 
         var attacker = RaceStorage.UserDic.GetValueOrDefault(main);
-        var result = new HitResultInfo
-        {
-            Target = Owner,
-            ResultIcon = attacker?.ActionIconName ?? "",
-            ResultType = AttackResultType.Success,
-            AttackType = DamageType.Skill,
-            AttackSkillType = attacker?.SkillController?.SkillType ?? SkillBase.eSkillType.Max,
-        };
+
+        // Checked on one kept result (every application comes here); only a refusal handed on gets its own copy.
+        var result = _beforeHitCheck;
+        result.Target = Owner;
+        result.ResultIcon = attacker?.ActionIconName ?? "";
+        result.ResultType = AttackResultType.Success;
+        result.AttackType = DamageType.Skill;
+        result.AttackItemType = TrackItemType.Max;
+        result.AttackSkillType = attacker?.SkillController?.SkillType ?? SkillBase.eSkillType.Max;
+        result.IsSkillDamage = false;
         ProcessSkillImmune(result);
         if (result.ResultType == AttackResultType.Success)
         {
@@ -312,7 +317,7 @@ public sealed class SkillEffectController
         DisapplyDebuff();
         if (Owner.IsMe)
         {
-            attacker?.EnterState(ActorUser.eState.Attack, result);
+            attacker?.EnterState(ActorUser.eState.Attack, result.Copy());
         }
     }
 

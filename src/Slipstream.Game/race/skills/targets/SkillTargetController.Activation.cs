@@ -29,7 +29,10 @@ public sealed partial class SkillTargetController
         private void Refill()
         {
             _usableTargets.Clear();
-            _usableTargets.AddRange(_fullTargets.Select(k => k.UserIndex));
+            foreach (var kart in _fullTargets)
+            {
+                _usableTargets.Add(kart.UserIndex);
+            }
         }
     }
 
@@ -59,7 +62,14 @@ public sealed partial class SkillTargetController
         public override List<byte> GetTargets()
         {
             _usableTargets.Clear();
-            _usableTargets.AddRange(_fullTargets.Where(k => InArea(k.Transform.Position) && !IsCamouflaged(k)).Select(k => k.UserIndex));
+            foreach (var kart in _fullTargets)
+            {
+                if (InArea(kart.Transform.Position) && !IsCamouflaged(kart))
+                {
+                    _usableTargets.Add(kart.UserIndex);
+                }
+            }
+
             return _usableTargets;
         }
 
@@ -112,9 +122,10 @@ public sealed partial class SkillTargetController
         {
             base.Exit(endType);
             _elapsedUpdateTime = 0f;
-            foreach (var key in _hitUserDic.Keys.ToList())
+            foreach (var key in _hitUserDic.Keys)
             {
-                _hitUserDic[key] = false;
+                // Set in place, so that the walk over the keys needs no copy of them.
+                System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(_hitUserDic, key) = false;
             }
         }
     }
@@ -129,8 +140,8 @@ public sealed partial class SkillTargetController
             var count = Count;
             var me = _owner.Driving.CurRank;
             return count >= 1
-                ? Walk(count, RaceStorage.UserRankList.Count - 1, -1, i => i <= me)
-                : Walk(count, 0, 1, i => i >= me);
+                ? Walk(count, RaceStorage.UserRankList.Count - 1, -1, int.MinValue, me)
+                : Walk(count, 0, 1, me, int.MaxValue);
         }
 
         public override void ExecuteSimul() => MissingByList();
@@ -143,8 +154,8 @@ public sealed partial class SkillTargetController
         {
             var count = CheckValue(0);
             return count >= 1
-                ? Walk(count, 0, 1, _ => true)
-                : Walk(count, RaceStorage.UserRankList.Count - 1, -1, _ => true);
+                ? Walk(count, 0, 1, int.MinValue, int.MaxValue)
+                : Walk(count, RaceStorage.UserRankList.Count - 1, -1, int.MinValue, int.MaxValue);
         }
 
         public override void ExecuteSimul() => MissingByList();
@@ -156,7 +167,16 @@ public sealed partial class SkillTargetController
         public override List<byte> GetTargets()
         {
             _usableTargets.Clear();
-            var leader = RaceStorage.UserRankList.FirstOrDefault(k => k != null && !k.IsFinish);
+            ActorUser? leader = null;
+            foreach (var kart in RaceStorage.UserRankList)
+            {
+                if (kart != null && !kart.IsFinish)
+                {
+                    leader = kart;
+                    break;
+                }
+            }
+
             _usableTargets.Add(leader is not null && IsCandidate(leader) ? leader.UserIndex : SkillEffectController.MineIndex);
             return _usableTargets;
         }

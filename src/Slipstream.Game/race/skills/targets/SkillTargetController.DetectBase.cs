@@ -241,14 +241,15 @@ public sealed partial class SkillTargetController
         protected void RemoveEffect(ActorUser kart, SkillBase.eEndType endType) => kart.SkillController?.RemoveEffect(_effectToTarget, endType);
 
         /// <summary>Walks the rank list from <paramref name="start"/> by <paramref name="step"/>, taking up to |count| candidates; pads with 255.</summary>
-        protected List<byte> Walk(int count, int start, int step, Func<int, bool> take)
+        // Places are taken between two bounds rather than by a test: a test reading the owner's place would be a closure a search.
+        protected List<byte> Walk(int count, int start, int step, int lowestPlace, int highestPlace)
         {
             _usableTargets.Clear();
             var wanted = Math.Abs(count);
             var ranks = RaceStorage.UserRankList;
             for (var i = start; count != 0 && i >= 0 && i < ranks.Count && _usableTargets.Count < wanted; i += step)
             {
-                if (take(i) && ranks[i] is { } kart && IsCandidate(kart))
+                if (i >= lowestPlace && i <= highestPlace && ranks[i] is { } kart && IsCandidate(kart))
                 {
                     _usableTargets.Add(kart.UserIndex);
                 }

@@ -127,11 +127,25 @@ public sealed partial class SkillTargetController
 
         public float Range => CheckValue(0);
 
+        /// <summary>Whether a candidate is further along than the owner (a loop: a test reading the owner would be a closure each time).</summary>
+        private bool AnyAhead()
+        {
+            foreach (var kart in _fullTargets)
+            {
+                if (kart != null && kart.Driving.DistanceFromStart > _owner.Driving.DistanceFromStart)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
         public override void ExecuteSimul()
         {
             base.ExecuteSimul();
             _isComplete = false;
-            _isMissing = !_fullTargets.Exists(k => k != null && k.Driving.DistanceFromStart > _owner.Driving.DistanceFromStart);
+            _isMissing = !AnyAhead();
         }
 
         public override void ExecuteSync()
@@ -139,7 +153,7 @@ public sealed partial class SkillTargetController
             _usableTargets.Clear();
             _remainTargets.Clear();
             _remainTargets.AddRange(_fullTargets);
-            _isMissing = !_fullTargets.Exists(k => k != null && k.Driving.DistanceFromStart > _owner.Driving.DistanceFromStart);
+            _isMissing = !AnyAhead();
         }
 
         public override void UpdateLocalSimulation(float deltaTime)
