@@ -39,13 +39,10 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// lobby unreported).</remarks>
     private readonly List<Type> _unblockingAnswers = [];
 
-    /// <summary>The blocking lobby requests still waiting: the answer type each names (none for a request that names
-    /// none) and the engine's real time (seconds) at which it went out; empty while none waits.</summary>
+    /// <summary>The engine's real time (seconds) at which the last blocking request went out; null while none waits.</summary>
     /// <remarks>A wait is measured on the engine's steady time, not on the wall clock: a wall clock set forward would end
-    /// the wait at once (a false server error that returns to the login), one set back would leave the block up. The
-    /// answer to one request ends only its own wait: a late answer to an earlier request must not lift the block of a
-    /// later one, nor end its time limit, or a press made meanwhile would have its answer taken by the late one.</remarks>
-    private readonly List<(Type? Answer, double Since)> _awaitedAnswers = [];
+    /// the wait at once (a false server error that returns to the login), one set back would leave the block up.</remarks>
+    private double? _blockedSince;
     private bool _quitting;
 
     /// <summary>The callback type of <see cref="DelServerJoinComplete"/>: 0 on success, else the socket error.</summary>
@@ -73,8 +70,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         type == ServerType.Battle && Bindings.LocalBattle is { } local ? local.IsConnected : GetServer(type)?.NetBase is { IsConnected: true };
 
     /// <summary>Sends a packet record to the server its id belongs to; false when it was not sent. A lobby
-    /// request blocks input until the next lobby packet (other than the answer to a request sent without blocking, or to an
-    /// earlier blocking request while a later one waits) unless <paramref name="withoutUI"/>; during a tutorial
+    /// request blocks input until the next lobby packet (other than the answer to a request sent without blocking) unless <paramref name="withoutUI"/>; during a tutorial
     /// other than the first user race, the match request and battle packets are answered by the tutorial.</summary>
     public bool Request<T>(T packet, bool withoutUI = false)
         where T : IPacket
@@ -118,7 +114,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         if (sent && blockInput)
         {
             Bindings.Popups.ShowTouchBlock();
-            _awaitedAnswers.Add((AnswerTypeOf(packet), Time.RealtimeSinceStartupAsDouble));
+            _blockedSince = Time.RealtimeSinceStartupAsDouble;
         }
 
         return sent;
@@ -257,7 +253,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// </summary>
     private void CheckLobbyAnswerTime()
     {
-        if (_awaitedAnswers.Count == 0)
+        if (_blockedSince is not { } since)
         {
             return;
         }
@@ -265,11 +261,11 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         // A link that went away has its own message (or its reconnect lifts the block).
         if (!IsConnected(ServerType.Lobby))
         {
-            _awaitedAnswers.Clear();
+            _blockedSince = null;
             return;
         }
 
-        if (Time.RealtimeSinceStartupAsDouble - _awaitedAnswers.Min(a => a.Since) <= LobbyAnswerTimeout.TotalSeconds)
+        if (Time.RealtimeSinceStartupAsDouble - since <= LobbyAnswerTimeout.TotalSeconds)
         {
             return;
         }
@@ -279,8 +275,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         ShowServerError(UnknownResult);
     }
 
-    /// <summary>A lobby packet came: unless it answers a request sent without blocking, the block is lifted; but the
-    /// answer a blocking request named lifts it only once no later blocking request waits.</summary>
+    /// <summary>A lobby packet came: unless it answers a request sent without blocking, the block is lifted.</summary>
     private void OnLobbyPacket(IPacket? packet)
     {
         if (packet is not null && _unblockingAnswers.Remove(packet.GetType()))
@@ -288,19 +283,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
             return;
         }
 
-        var awaited = packet is null ? -1 : _awaitedAnswers.FindIndex(a => a.Answer == packet.GetType());
-        if (awaited < 0)
-        {
-            LiftTouchBlock();
-            return;
-        }
-
-        // The lobby answers in order: what went out before this request and is still listed is not answered at all.
-        _awaitedAnswers.RemoveRange(0, awaited + 1);
-        if (_awaitedAnswers.Count == 0)
-        {
-            LiftTouchBlock();
-        }
+        LiftTouchBlock();
     }
 
     /// <summary>The record type a request is answered with, or null for a packet that is no request.</summary>
@@ -312,7 +295,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// <summary>Closes the touch block; a request waiting for its answer no longer counts as blocking.</summary>
     private void LiftTouchBlock()
     {
-        _awaitedAnswers.Clear();
+        _blockedSince = null;
         Bindings.Popups.HideTouchBlock();
     }
 
@@ -339,7 +322,6 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         }
 
         _unblockingAnswers.Clear();
-        _awaitedAnswers.Clear();
         _lobbyReceivedAction = OnLobbyPacket;
         try
         {
