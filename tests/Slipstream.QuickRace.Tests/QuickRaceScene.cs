@@ -87,6 +87,35 @@ public sealed class QuickRaceScene : IDisposable
     }
 
     [Fact]
+    public void Every_kart_of_the_race_has_its_skill_from_the_frame_it_is_made()
+    {
+        var world = World(inProcess: true);
+        using var game = Launch(world, inProcess: true);
+        var waiting = new SortedSet<byte>();
+        var made = new SortedSet<byte>();
+        game.Step("the match popup asks for a quick race", () => Assert.True(NetworkManager.Instance.Request(new RequestGameMatch { RaceSN = QuickRace })));
+        game.Until("the race has started on the oval", () =>
+        {
+            // Read between frames: a kart still loading its skill would be seen here, not ready for the race.
+            foreach (var (index, kart) in RaceStorage.UserDic)
+            {
+                made.Add(index);
+                if (kart && !kart.WasInitialized)
+                {
+                    waiting.Add(index);
+                }
+            }
+
+            return RaceManager.GetInstance is { StateType: RaceState.START } && game.Scene == SceneType.Game;
+        }, seconds: 60);
+        game.Step("every kart was seen, and none waiting for its skill", () =>
+        {
+            Assert.Equal(RaceStorage.BattleUserList.Select(u => u.UserIndex).Order(), made);
+            Assert.Empty(waiting);
+        });
+    }
+
+    [Fact]
     public void The_player_enters_a_quick_race_from_the_race_page_and_the_match_popup_and_comes_back_to_the_lobby_home()
     {
         var world = World(inProcess: false);

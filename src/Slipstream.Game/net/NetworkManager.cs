@@ -39,10 +39,13 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// lobby unreported).</remarks>
     private readonly List<Type> _unblockingAnswers = [];
 
-    /// <summary>The engine's real time (seconds) at which the last blocking request went out; null while none waits.</summary>
+    /// <summary>The blocking lobby requests still waiting: the answer type each names (none for a request that names
+    /// none) and the engine's real time (seconds) at which it went out; empty while none waits.</summary>
     /// <remarks>A wait is measured on the engine's steady time, not on the wall clock: a wall clock set forward would end
-    /// the wait at once (a false server error that returns to the login), one set back would leave the block up.</remarks>
-    private double? _blockedSince;
+    /// the wait at once (a false server error that returns to the login), one set back would leave the block up. The
+    /// answer to one request ends only its own wait: a late answer to an earlier request lifts the block but must not
+    /// end the time limit of a later one, or a lobby silent on that one would never be reported.</remarks>
+    private readonly List<(Type? Answer, double Since)> _awaitedAnswers = [];
     private bool _quitting;
 
     /// <summary>The callback type of <see cref="DelServerJoinComplete"/>: 0 on success, else the socket error.</summary>
@@ -118,7 +121,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         if (sent && blockInput)
         {
             Bindings.Popups.ShowTouchBlock();
-            _blockedSince = Time.RealtimeSinceStartupAsDouble;
+            _awaitedAnswers.Add((AnswerTypeOf(packet), Time.RealtimeSinceStartupAsDouble));
         }
 
         return sent;
@@ -252,12 +255,12 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
 
     /// <summary>
     /// A lobby that keeps its link but never answers would leave the touch block up for good: once
-    /// <see cref="LobbyAnswerTimeout"/> has passed since a blocking request without any lobby packet, the block is
-    /// lifted and the server error shown (its OK returns to the login, as for a lost link).
+    /// <see cref="LobbyAnswerTimeout"/> has passed since a blocking request without its answer (or a lobby packet no
+    /// waiting request names), the block is lifted and the server error shown (its OK returns to the login, as for a lost link).
     /// </summary>
     private void CheckLobbyAnswerTime()
     {
-        if (_blockedSince is not { } since)
+        if (_awaitedAnswers.Count == 0)
         {
             return;
         }
@@ -265,11 +268,11 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         // A link that went away has its own message (or its reconnect lifts the block).
         if (!IsConnected(ServerType.Lobby))
         {
-            _blockedSince = null;
+            _awaitedAnswers.Clear();
             return;
         }
 
-        if (Time.RealtimeSinceStartupAsDouble - since <= LobbyAnswerTimeout.TotalSeconds)
+        if (Time.RealtimeSinceStartupAsDouble - _awaitedAnswers.Min(a => a.Since) <= LobbyAnswerTimeout.TotalSeconds)
         {
             return;
         }
@@ -279,7 +282,8 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         ShowServerError(UnknownResult);
     }
 
-    /// <summary>A lobby packet came: unless it answers a request sent without blocking, the block is lifted.</summary>
+    /// <summary>A lobby packet came: unless it answers a request sent without blocking, the block is lifted; the answer a
+    /// blocking request named ends the waits up to that request's, and the later ones keep their time limit.</summary>
     private void OnLobbyPacket(IPacket? packet)
     {
         if (packet is not null && _unblockingAnswers.Remove(packet.GetType()))
@@ -287,7 +291,16 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
             return;
         }
 
-        LiftTouchBlock();
+        var awaited = packet is null ? -1 : _awaitedAnswers.FindIndex(a => a.Answer == packet.GetType());
+        if (awaited < 0)
+        {
+            LiftTouchBlock();
+            return;
+        }
+
+        // The lobby answers in order: what went out before this request and is still listed is not answered at all.
+        _awaitedAnswers.RemoveRange(0, awaited + 1);
+        Bindings.Popups.HideTouchBlock();
     }
 
     /// <summary>The record type a request is answered with, or null for a packet that is no request.</summary>
@@ -299,7 +312,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// <summary>Closes the touch block; a request waiting for its answer no longer counts as blocking.</summary>
     private void LiftTouchBlock()
     {
-        _blockedSince = null;
+        _awaitedAnswers.Clear();
         Bindings.Popups.HideTouchBlock();
     }
 
@@ -326,6 +339,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         }
 
         _unblockingAnswers.Clear();
+        _awaitedAnswers.Clear();
         _lobbyReceivedAction = OnLobbyPacket;
         try
         {

@@ -13,7 +13,8 @@ namespace Slipstream.Game.Tests.EndToEnd.InProcess;
 /// Two complete games race each other over stepped servers, each with the same wrecking ball and spring registered as
 /// the track's first gimmicks. Both hit the first player's kart in its own game: the ball throws it there at once, the
 /// spring only asks for its whole hit points. The other game throws the kart only when the server confirms the hit
-/// (7068), and both games then show the hit points the server keeps. When the server refuses or never answers the
+/// (7068), and both games then show the hit points the server keeps (the spring's none, then full again on the
+/// respawn the kart's game asks for). When the server refuses or never answers the
 /// report (its answer 7067 refused or silenced), nobody hears of the hit: the other game never throws the kart and no
 /// game, nor the server, takes a point.
 /// </summary>
@@ -82,11 +83,20 @@ public sealed class TwoGamesGimmickHitsScene
         world.First.Step("the player's own game waits for the server for the spring's points", () => Assert.Equal(full, RaceStorage.Me!.Driving.CurHP));
         if (taken)
         {
-            world.Until("both games show the points the server keeps", () =>
+            // The server's points at none do not outlast its step: the kart's own game answers them with a respawn at once,
+            // which the server fills again. So each game is watched for the none the server sent, then for the points it keeps.
+            var shownNone = new bool[world.Games.Count];
+            world.Until("both games show the hit take every point, then the points the server keeps", () =>
             {
                 Watch();
                 var server = ServerPoints(world, index);
-                return server < full && world.Games.All(g => g.Read(() => RaceStorage.UserDic[index].Driving.CurHP) == server);
+                var shown = world.Games.Select(g => g.Read(() => Points(index))).ToList();
+                for (var i = 0; i < shown.Count; i++)
+                {
+                    shownNone[i] |= shown[i] == 0;
+                }
+
+                return shownNone.All(s => s) && shown.All(p => p == server);
             }, seconds: 30);
             Assert.True(thrown, "the other game threw the kart once the server took the ball's hit");
             return;
@@ -103,7 +113,7 @@ public sealed class TwoGamesGimmickHitsScene
         Assert.Equal(full, ServerPoints(world, index));
         foreach (var game in world.Games)
         {
-            game.Step("no point was taken", () => Assert.Equal(full, RaceStorage.UserDic[index].Driving.CurHP));
+            game.Step("no point was taken", () => Assert.Equal(full, Points(index)));
         }
     }
 
@@ -114,7 +124,10 @@ public sealed class TwoGamesGimmickHitsScene
     /// <summary>Whether the kart is under the ball's push: away from the ball (beside it along +X) at the ball's force
     /// (bumps between karts push too, slower).</summary>
     private static bool ThrownByTheBall(byte index) =>
-        RaceStorage.UserDic[index].Driving.MoveWithImpulse is { } push && push.Direction.X < -0.5f && MathF.Abs(push.Velocity - BallForce) < 0.01f;
+        RaceStorage.UserDic.TryGetValue(index, out var kart) && kart.Driving.MoveWithImpulse is { } push && push.Direction.X < -0.5f && MathF.Abs(push.Velocity - BallForce) < 0.01f;
+
+    /// <summary>The kart's points this game shows; none (−1) once the kart is no longer in its race.</summary>
+    private static int Points(byte index) => RaceStorage.UserDic.TryGetValue(index, out var kart) ? kart.Driving.CurHP : -1;
 
     private static int ServerPoints(TwoGamesWorld world, byte index) =>
         Assert.Single(world.World.Servers.BattleRooms!.Rooms).Room.Racers.Single(r => r.UserIndex == index).HitPoints;

@@ -177,6 +177,28 @@ public sealed class NetworkManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_late_answer_to_an_earlier_request_lifts_the_block_but_a_later_request_s_silence_is_still_reported_after_its_time()
+    {
+        var lobby = _standIns[ServerType.Lobby];
+        lobby.Silence(LobbyC2S.ProtocolCode.RequestLogin);
+        Connect(ServerType.Lobby);
+        _game.Clear();
+
+        Assert.True(Manager.Request(new Game.Protocol.Records.Lobby.Account.RequestLogin { AccountID = "first" }));
+        _host.StepSeconds(10f, 0.5f);
+        Assert.True(Manager.Request(new Game.Protocol.Records.Lobby.Account.RequestLogin { AccountID = "second" }));
+        _host.StepSeconds(5f, 0.5f);
+        Assert.Equal(1, lobby.SendUnasked(new ResponseLogin { Result = Result.Success }));
+        StepUntil(() => _game.Calls.Contains("hide touch block"));
+        _host.StepSeconds(20f, 0.5f);
+        Assert.Empty(_game.Messages);
+
+        _host.StepSeconds(10f, 0.5f);
+
+        Assert.Equal(["message ServerMessage_Error_1 (1061)"], _game.Messages);
+    }
+
+    [Fact]
     public void Connecting_the_battle_server_moves_off_the_lobby_and_keeps_chat()
     {
         Connect(ServerType.Lobby);

@@ -75,9 +75,12 @@ public sealed partial class RaceManager
         return false;
     }
 
-    /// <summary>Makes the actor of every participant, one after another; <see cref="ReserveKartEffects"/> pre-warms their effects once all are ready.</summary>
+    /// <summary>Makes the actor of every participant, one after another, their skills loaded first so that each kart takes
+    /// its skill at once; <see cref="ReserveKartEffects"/> pre-warms their effects once all are ready.</summary>
     public async Task InitializeActor(WorkWaiter initWaiter)
     {
+        // A kart left to load its skill in the scene becomes ready some frames later, as many as the load took in real time.
+        await Skills.SkillAssets.PreloadAsync(RaceStorage.BattleUserList.Select(u => u.DirverSerialNo));
         foreach (var user in RaceStorage.BattleUserList.ToList())
         {
             await CreateActorAsync(user, initWaiter);

@@ -3,6 +3,7 @@ using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Social.Club;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Social.Club;
@@ -38,6 +39,9 @@ internal static class ClubFounding
         game.Step("the player presses create on the confirmation", () => game.Click(game.Popups.GetOpenPopup<UIPopupClubMakeConfirm>()!._btnCreate!));
         game.Until("the club's main panel shows it", () => Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == name);
         game.Until("the owner's buttons are set", () => Page<UIClubPage>()._mainPanel._btnBreakup!.GameObject.ActiveInHierarchy);
+
+        // The page asks the lobby more once the club is made; a press before those answers meets the touch block.
+        game.Until("the lobby answered the page: nothing blocks it", () => !game.IsOpen<UIPopupTouchBlock>());
         return game.Read(() => UserData.Instance.UserInfo!.ClubSN);
     }
 }

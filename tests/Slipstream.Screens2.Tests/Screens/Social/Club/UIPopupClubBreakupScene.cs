@@ -109,7 +109,10 @@ public sealed class UIPopupClubBreakupScene : IDisposable
         Type(game, popup._inputDisband!, game.Read(() => UIPopupClubBreakup.CONFIRM_TEXT.L10N()));
         game.Step("the lobby refuses break-ups", () => _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestClubDestroy, Result.NotEnoughClubMemberGrade));
         game.Step("the owner presses break-up", () => game.Click(popup._btnOk!));
-        game.Until("the refusal is in and the wait is over", () => _world.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestClubDestroy) && !game.IsOpen<UIPopupTouchBlock>());
+        // The block alone does not say the refusal is in: any lobby packet lifts it. A break-up pressed before the refusal
+        // came would have its answer taken by the late refusal.
+        game.Until("the refusal is in and the wait is over", () => _world.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestClubDestroy)
+            && !Game.Net.NetworkManager.Instance.ResponseMsgWrapper!.IsRegistered(LobbyS2C.ProtocolCode.ResponseClubDestroy) && !game.IsOpen<UIPopupTouchBlock>());
         game.Seconds("a moment passes", 0.5f);
         game.Step("only the break-up popup is up, over the owner's club, on the server too", () =>
         {
