@@ -21,7 +21,7 @@ namespace Slipstream.Game.Tests.Net.Handlers;
 /// (the local player Alice is user 0, Bob user 1, each sending from its own peer) and a tutorial race's own answers.
 /// The same requests go to each and the same race follows: a box gives its item and grows again, a use reaches the
 /// user's inventory, an aim at the local player marks it, and a hit takes the item's damage from the local player;
-/// starts, the first goal's countdown, a swap, a skill's start and the items it places, and a loading figure likewise.
+/// starts, the first goal's countdown, a swap, a skill's start, the items it places and their hits, and a loading figure likewise.
 /// </summary>
 public sealed class RaceAnswersBindingsTests : IDisposable
 {
