@@ -25,7 +25,7 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// numbered by its sub-index, <c>ItemCount</c> − charges left before the use (0, 1, 2 …); the item leaves the racer's
 /// slots with its last charge. The targets are kept as sent, without indexes of racers no longer in the room.</item>
 /// <item>Hits (6032): accepted from the client that simulates the hit racer, for a use that happened, once per use
-/// and hit racer, and only for a racer among that use's targets. A hit that is not immune changes the racer's hit
+/// and hit racer, and only for a racer among that use's targets (an item a skill placed: see <see cref="BattleSkillRules"/>). A hit that is not immune changes the racer's hit
 /// points (the ones <see cref="BattleHitRules"/> keeps for collisions) by the item row's <c>DamageValue</c>: a
 /// negative value hurts by the rules of a collision (a hit that takes the last point destroys the kart, which is
 /// refilled and reported full), a positive one heals up to the maximum. <c>ApplyHP</c> is the change of the hit

@@ -247,9 +247,8 @@ public sealed partial class BattleRoom
         // A used drop has no item index: its hits name its user and serial.
         var use = request.ItemIndex == 0 ? _usedDrops.GetValueOrDefault((request.AttackerUserIndex, request.ItemSN)) : _usedItems.GetValueOrDefault(request.ItemIndex);
         var result = racer is null || !BattleHitRules.IsPlace(request.Position) || !BattleHitRules.IsTime(request.Tick) ? Result.InvalidRequest
-            : use is null || use.SerialNo != request.ItemSN || use.UserIndex != request.AttackerUserIndex
-                || !use.Targets.TryGetValue(request.SubIndex, out var targets) || !targets.Contains(request.UserIndex) ? Result.NotCollisionItem
-            : use.Hits.Contains((request.SubIndex, request.UserIndex)) ? Result.AlReadyAttached
+            : use is null || use.SerialNo != request.ItemSN || use.UserIndex != request.AttackerUserIndex || !use.Aims(request.SubIndex, request.UserIndex) ? Result.NotCollisionItem
+            : use.HasHit(request.SubIndex, request.UserIndex) ? Result.AlReadyAttached
             : Result.Success;
         Send(member.PeerId, new ResponseCollisionItem { Result = result });
         if (result != Result.Success || refused)
@@ -401,8 +400,9 @@ public sealed partial class BattleRoom
         public List<HeldItem> Held { get; } = [];
     }
 
-    /// <summary>An item that was used: whose, and each use's targets by sub-index, with the hits already counted.</summary>
-    private sealed class UsedItem(int index, int serialNo, byte userIndex)
+    /// <summary>An item that was used: whose, and each use's targets by sub-index, with the hits already counted. An
+    /// item a skill placed has one use (sub-index 0) that may reach any racer, and hits once.</summary>
+    private sealed class UsedItem(int index, int serialNo, byte userIndex, bool placed = false)
     {
         public int Index { get; } = index;
 
@@ -413,5 +413,12 @@ public sealed partial class BattleRoom
         public Dictionary<byte, HashSet<byte>> Targets { get; } = [];
 
         public HashSet<(byte SubIdx, byte Target)> Hits { get; } = [];
+
+        /// <summary>Whether the use of <paramref name="subIdx"/> may reach <paramref name="target"/>.</summary>
+        public bool Aims(byte subIdx, byte target) =>
+            placed ? subIdx == 0 : Targets.TryGetValue(subIdx, out var targets) && targets.Contains(target);
+
+        /// <summary>Whether that hit was counted already: a placed item's first hit, whoever it reached, is its last.</summary>
+        public bool HasHit(byte subIdx, byte target) => placed ? Hits.Count > 0 : Hits.Contains((subIdx, target));
     }
 }

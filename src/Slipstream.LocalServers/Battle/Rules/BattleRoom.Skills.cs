@@ -188,6 +188,12 @@ public sealed partial class BattleRoom
         }
 
         var spawned = points.Select(p => (p.Item1, p.Item2, ++_lastSkillItemIndex)).ToList();
+        foreach (var (_, _, index) in spawned)
+        {
+            // Kept as a use, so that the item's hit is judged like a thrown item's.
+            _usedItems[index] = new UsedItem(index, request.ItemSN, request.UserIndex, placed: true);
+        }
+
         ToRoom(() => new NotifyItemSpawn
         {
             UserIndex = request.UserIndex,

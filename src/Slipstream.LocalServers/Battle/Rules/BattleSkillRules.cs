@@ -20,7 +20,9 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// the clients send no steal of their own for it.</item>
 /// <item>Items a skill places (6035) need a "TrackItem" row and the racer's skill running; each gets an item index of
 /// its own, counted from <see cref="FirstSkillItemIndex"/> so skill items never share an index with box items; at most
-/// <see cref="MaxSpawnPoints"/> per request.</item>
+/// <see cref="MaxSpawnPoints"/> per request. The room keeps each as a use of the skill's racer with the request's
+/// item serial: a hit (6032) naming that index, racer and serial with sub-index 0 is judged like a thrown item's
+/// (the item row's damage) on whichever racer it reached, once per placed item; any other index is refused.</item>
 /// <item>A refused or silenced answer (7034, 7036, 7038, 7040, 7085, 7061) takes nothing and tells nobody else.</item>
 /// </list>
 /// </summary>

@@ -21,7 +21,7 @@ namespace Slipstream.Game.Tests.Net.Handlers;
 /// (the local player Alice is user 0, Bob user 1, each sending from its own peer) and a tutorial race's own answers.
 /// The same requests go to each and the same race follows: a box gives its item and grows again, a use reaches the
 /// user's inventory, an aim at the local player marks it, and a hit takes the item's damage from the local player;
-/// starts, the first goal's countdown, a swap, a skill's start and the items it places, and a loading figure likewise.
+/// starts, the first goal's countdown, a swap, a skill's start, the items it places and their hits, and a loading figure likewise.
 /// </summary>
 public sealed class RaceAnswersBindingsTests : IDisposable
 {
@@ -203,12 +203,12 @@ public sealed class RaceAnswersBindingsTests : IDisposable
         Assert.DoesNotContain(0, indexes);
     }
 
-    /// <summary>Only the tutorial's answers: the battle stand-in keeps no use for the items a skill places, so it
-    /// refuses their hits (a gap of the stand-in, not a rule of the race).</summary>
-    [Fact]
-    public void A_hit_by_an_item_a_skill_placed_takes_that_item_s_damage()
+    [Theory]
+    [InlineData(Binding.BattleStandIn)]
+    [InlineData(Binding.TutorialAnswers)]
+    public void A_hit_by_an_item_a_skill_placed_takes_that_item_s_damage(Binding binding)
     {
-        Bind(Binding.TutorialAnswers);
+        Bind(binding);
         var indexes = PlaceSkillItems(Other);
 
         // The second item, not the first, hits the local player: the hit names it by its own index.
@@ -217,6 +217,21 @@ public sealed class RaceAnswersBindingsTests : IDisposable
         var hit = Assert.Single(_delivered.OfType<NotifyCollisionItem>());
         Assert.Equal((Me, (short)-3), (hit.DamagerIndex, hit.ApplyHP));
         Assert.Equal(7, _me.Driving.CurHP);
+    }
+
+    [Theory]
+    [InlineData(Binding.BattleStandIn)]
+    [InlineData(Binding.TutorialAnswers)]
+    public void A_hit_naming_an_item_index_no_skill_placed_is_refused_and_takes_nothing(Binding binding)
+    {
+        Bind(binding);
+        var indexes = PlaceSkillItems(Other);
+
+        // A lying client names an index past the placed ones, as the owner with the placed items' serial.
+        From(Me, new RequestCollisionItem { UserIndex = Me, AttackerUserIndex = Other, ItemSN = ItemRaceFixture.Missile, ItemIndex = indexes.Max() + 1, SubIndex = 0, Position = At });
+
+        Assert.Empty(_delivered.OfType<NotifyCollisionItem>());
+        Assert.Equal(10, _me.Driving.CurHP);
     }
 
     [Theory]

@@ -19,11 +19,15 @@ public sealed class BattleRoomSkillsTests : IDisposable
 {
     private const int Skill = 0;
     private const int Banana = 3;
+    private const int Mine = 5;
+    private const int Placed = BattleSkillRules.FirstSkillItemIndex;
 
     private readonly DataTestHost _data = new();
 
     public BattleRoomSkillsTests() =>
-        _data.AddTable<TrackItemDataTable_List>(new TrackItemDataTable { SerialNo = Banana, ItemData = "Banana", ItemCount = 1 });
+        _data.AddTable<TrackItemDataTable_List>(
+            new TrackItemDataTable { SerialNo = Banana, ItemData = "Banana", ItemCount = 1 },
+            new TrackItemDataTable { SerialNo = Mine, ItemData = "Mine", ItemCount = 1, DamageValue = -3, EnemyEffectType = (byte)TrackItemEffectLevel.Item });
 
     public void Dispose() => _data.Dispose();
 
@@ -217,6 +221,60 @@ public sealed class BattleRoomSkillsTests : IDisposable
         Assert.Equal(BattleSkillRules.FirstSkillItemIndex + 2, notices[1].ItemIndex);
     }
 
+    /// <summary>Racer 0's skill placed two mines (indexes <see cref="Placed"/> and the next) in this room or, where
+    /// said, in another room; then one hit is reported.</summary>
+    public static TheoryData<string, bool, int, RequestCollisionItem, Result> PlacedHits => new()
+    {
+        { "the second mine on Bob's racer", true, Bob, PlacedHit(1, Placed + 1), Result.Success },
+        { "the first mine on a computer racer, from the chief", true, Alice, PlacedHit(2, Placed), Result.Success },
+        { "an index no skill placed", true, Bob, PlacedHit(1, Placed + 2), Result.NotCollisionItem },
+        { "a mine of another room", false, Bob, PlacedHit(1, Placed), Result.NotCollisionItem },
+        { "another racer named as the owner", true, Bob, PlacedHit(1, Placed, attacker: 3), Result.NotCollisionItem },
+        { "another item's serial", true, Bob, PlacedHit(1, Placed, serialNo: Banana), Result.NotCollisionItem },
+        { "a sub-index a placed item never has", true, Bob, PlacedHit(1, Placed, subIndex: 1), Result.NotCollisionItem },
+        { "a hit reported by a client that does not simulate the hit racer", true, Alice, PlacedHit(1, Placed), Result.InvalidRequest },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlacedHits))]
+    public void A_hit_by_an_item_a_skill_placed_takes_the_item_s_damage_only_as_the_room_placed_it(
+        string what, bool placedHere, int sender, RequestCollisionItem hit, Result expected)
+    {
+        var room = new RoomFixture(maxHp: 10).Racing();
+        PlaceMines(placedHere ? room : new RoomFixture(maxHp: 10).Racing());
+
+        room.From(sender, hit);
+
+        Assert.True(expected == Assert.Single(room.To<ResponseCollisionItem>(sender)).Result, what);
+        var hp = room.Room.Racers.Single(r => r.UserIndex == hit.UserIndex).HitPoints;
+        if (expected == Result.Success)
+        {
+            var notice = Assert.Single(room.To<NotifyCollisionItem>(Bob));
+            Assert.True(((short)-3, (ushort)7, 7) == (notice.ApplyHP, notice.CurServerHP, hp), $"{what}: {notice.ApplyHP} applied, {hp} kept");
+        }
+        else
+        {
+            Assert.Empty(room.To<NotifyCollisionItem>(Bob));
+            Assert.True(hp == 10, $"{what}: {hp} kept");
+        }
+    }
+
+    [Fact]
+    public void Each_placed_item_hits_once_whoever_it_reaches()
+    {
+        var room = new RoomFixture(maxHp: 10).Racing();
+        PlaceMines(room);
+
+        room.From(Bob, PlacedHit(1, Placed));
+        room.From(Bob, PlacedHit(1, Placed));
+        room.From(Alice, PlacedHit(2, Placed));
+        room.From(Alice, PlacedHit(2, Placed + 1));
+
+        Assert.Equal([Result.Success, Result.AlReadyAttached], room.To<ResponseCollisionItem>(Bob).Select(r => r.Result));
+        Assert.Equal([Result.AlReadyAttached, Result.Success], room.To<ResponseCollisionItem>(Alice).Select(r => r.Result));
+        Assert.Equal([7, 7], room.Room.Racers.Where(r => r.UserIndex is 1 or 2).OrderBy(r => r.UserIndex).Select(r => (int)r.HitPoints));
+    }
+
     public static TheoryData<string, int, IPacket, bool> Relays => new()
     {
         { "a skill sync from its racer's client", Alice, new NotifySkillSynch { UserIndex = 0 }, true },
@@ -265,6 +323,17 @@ public sealed class BattleRoomSkillsTests : IDisposable
         Assert.DoesNotContain(notice, silent.IdsTo(Bob));
         Assert.False(silent.Room.IsSkillRunning(0, silent.Now), what);
     }
+
+    /// <summary>Racer 0 starts its skill, which places two mines.</summary>
+    private static void PlaceMines(RoomFixture room)
+    {
+        room.From(Alice, Start(0));
+        room.From(Alice, new RequestItemSpawn { UserIndex = 0, ItemSN = Mine, SpawnInfos = [(0f, new WireVector { x = 1 }), (0.5f, new WireVector { x = 2 })] });
+        Assert.Equal([Placed, Placed + 1], room.To<NotifyItemSpawn>(Bob).SelectMany(n => n.SpawnInfos!).Select(s => s.Item3));
+    }
+
+    private static RequestCollisionItem PlacedHit(byte target, int itemIndex, byte attacker = 0, int serialNo = Mine, byte subIndex = 0) =>
+        new() { UserIndex = target, AttackerUserIndex = attacker, ItemSN = serialNo, ItemIndex = itemIndex, SubIndex = subIndex };
 
     private static RequestSkillStartAction Start(byte userIndex) => new() { UserIndex = userIndex, SkillSN = Skill, Tick = 2.5f };
 
