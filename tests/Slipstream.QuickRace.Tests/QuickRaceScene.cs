@@ -39,7 +39,9 @@ public sealed class QuickRaceScene : IDisposable
     [InlineData(true)]
     public void A_quick_race_runs_from_the_lobby_through_three_laps_and_the_results_back_to_the_lobby(bool inProcess)
     {
-        var world = World(inProcess);
+        // The race waits a minute for the last racer after the first is home: the player drives on auto-drive and, hit by the
+        // computer racers' skills and items, may come in more than the oval's ten seconds behind them.
+        var world = World(inProcess, LongerEndCountdown);
         using var game = Launch(world, inProcess);
         var before = UserData.Instance.UserInfo!;
         var silver = before.Currency!.Silver;
@@ -277,14 +279,29 @@ public sealed class QuickRaceScene : IDisposable
     private static List<RaceState> WithoutCountdownEnd(List<RaceState> states) =>
         [.. states.Where((state, i) => !(state == RaceState.FINISH && i > 0 && states[i - 1] == RaceState.GOAL_IN && i + 1 < states.Count && states[i + 1] == RaceState.ENDING))];
 
-    private LoopbackWorld World(bool inProcess) => _world = new LoopbackWorld(o => o with
+    private LoopbackWorld World(bool inProcess, Action<string>? editTables = null) => _world = new LoopbackWorld(
+        o => o with
+        {
+            ServerTimeOffset = TimeSpan.FromMinutes(37),
+            MatchTime = TimeSpan.Zero,
+            MatchSeed = 11,
+            Clock = _clock,
+            InProcessBattle = inProcess,
+        },
+        editTables);
+
+    /// <summary>The stages' end countdown set to a minute in the world's copy of the tables.</summary>
+    private static void LongerEndCountdown(string sources)
     {
-        ServerTimeOffset = TimeSpan.FromMinutes(37),
-        MatchTime = TimeSpan.Zero,
-        MatchSeed = 11,
-        Clock = _clock,
-        InProcessBattle = inProcess,
-    });
+        var path = Path.Combine(sources, "Stage.json");
+        var rows = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsArray();
+        foreach (var row in rows)
+        {
+            row!["EndCountDownTime"] = 60;
+        }
+
+        File.WriteAllText(path, rows.ToJsonString());
+    }
 
     private GameLaunch Launch(LoopbackWorld world, bool inProcess) => GameLaunch.ToLobby(world, _clock, inProcess);
 

@@ -78,8 +78,8 @@ public static class XmlDictionaryHelper
             foreach (var entry in entries)
             {
                 writer.WriteStartElement(EntryElement);
-                WriteTyped(writer, KeyElement, entry.Key);
-                WriteTyped(writer, ValueElement, entry.Value);
+                WriteTyped(writer, EntryKeyElement, entry.Key);
+                WriteTyped(writer, EntryValueElement, entry.Value);
                 writer.WriteEndElement();
             }
 
@@ -94,8 +94,8 @@ public static class XmlDictionaryHelper
     // megabytes of types and generated code held for the process's life, for two small files a race reads.
     private const string ListElement = "ArrayOfEntry";
     private const string EntryElement = "Entry";
-    private const string KeyElement = "Key";
-    private const string ValueElement = "Value";
+    private const string EntryKeyElement = "Key";
+    private const string EntryValueElement = "Value";
     private const string InstanceNamespace = "http://www.w3.org/2001/XMLSchema-instance";
     private const string SchemaNamespace = "http://www.w3.org/2001/XMLSchema";
 
@@ -142,10 +142,10 @@ public static class XmlDictionaryHelper
         {
             switch (reader.LocalName)
             {
-                case KeyElement:
+                case EntryKeyElement:
                     entry.Key = ReadTyped(reader);
                     break;
-                case ValueElement:
+                case EntryValueElement:
                     entry.Value = ReadTyped(reader);
                     break;
                 default:
