@@ -25,7 +25,8 @@ namespace Slipstream.Desktop;
 /// (where this process shows them, and whether it simulates them), the packets sent and received since
 /// the line before (by id, the kart positions by kart, the skill and item packets one by one), what the own kart's
 /// roulette and inventory went through, the track's gimmicks and the karts' meetings with its jump links, respawn zones
-/// and boost pads (<see cref="RaceReportTrackEvent"/>); when the run
+/// and boost pads (<see cref="RaceReportTrackEvent"/>), the emoticons sent, heard and shown over the karts and the water's
+/// spray starting on the screen (<see cref="RaceReportEmoticons"/>); when the run
 /// ends, one <see cref="RaceReportSummary"/> line with the packet totals and the player's career
 /// counts. A run that races more than once writes on (the race clock starts again).
 /// </summary>
@@ -72,6 +73,7 @@ public sealed class RaceReport : MonoBehaviour
     private readonly RaceReportDebuffs _debuffs = new();
     private readonly RaceReportRespawns _respawns = new();
     private readonly RaceReportTrackTriggers _trackTriggers = new();
+    private readonly RaceReportEmoticons _emoticons = new();
     private readonly List<string> _narration = [];
     private int _narrationHeard;
     private string _lastRoulette = "";
@@ -239,6 +241,7 @@ public sealed class RaceReport : MonoBehaviour
         NoteDebuffs();
         NoteGimmickPushes();
         _trackTriggers.Note();
+        _emoticons.Note();
         NoteNarration();
         if (clock is not { } tick)
         {
@@ -449,6 +452,7 @@ public sealed class RaceReport : MonoBehaviour
             tick.GimmickPackets = [.. _gimmickPackets];
             tick.GimmickPushes = [.. _gimmickPushes];
             tick.TrackEvents = _trackTriggers.Take();
+            (tick.Emoticons, tick.SprayStarts) = _emoticons.Take();
         }
 
         _writer.WriteLine(JsonSerializer.Serialize(line, Json));
@@ -498,6 +502,7 @@ public sealed class RaceReport : MonoBehaviour
         NoteSkill(packet, sent: true);
         NoteItem(packet, sent: true);
         NoteGimmick(packet, sent: true);
+        _emoticons.NotePacket(packet, sent: true);
         if (packet is NotifyPosition position)
         {
             _sentPositions[position.UserIndex] = _sentPositions.GetValueOrDefault(position.UserIndex) + 1;
@@ -510,6 +515,7 @@ public sealed class RaceReport : MonoBehaviour
         NoteSkill(packet, sent: false);
         NoteItem(packet, sent: false);
         NoteGimmick(packet, sent: false);
+        _emoticons.NotePacket(packet, sent: false);
         if (packet is NotifyPosition position)
         {
             _receivedPositions[position.UserIndex] = _receivedPositions.GetValueOrDefault(position.UserIndex) + 1;

@@ -38,6 +38,12 @@ public sealed record RaceReportTick : RaceReportLine
     /// <summary>The karts the track's gimmicks threw since the line before, in order.</summary>
     public IReadOnlyList<RaceReportGimmickPush> GimmickPushes { get; set; } = [];
 
+    /// <summary>The emoticons sent, heard and shown over a kart since the line before, in order.</summary>
+    public IReadOnlyList<RaceReportEmoticon> Emoticons { get; set; } = [];
+
+    /// <summary>How many times the water's spray started on the screen since the line before.</summary>
+    public int SprayStarts { get; set; }
+
     /// <summary>The karts' meetings with the track's jump links, respawn zones and boost pads since the line before, in order.</summary>
     public IReadOnlyList<RaceReportTrackEvent> TrackEvents { get; set; } = [];
 

@@ -41,6 +41,9 @@ public sealed class EmoticonController : MonoBehaviour
     /// <summary>The serial number of the emoticon last shown, 0 while none was.</summary>
     public int ShownEmoticonSN { get; private set; }
 
+    /// <summary>How many emoticons this kart has shown since it was made (an emoticon shown again counts again).</summary>
+    public int ShownCount { get; private set; }
+
     /// <summary>The last emoticon was shown as the focused kart's own (bigger, near the screen's edge).</summary>
     public bool ShownAsMine { get; private set; }
 
@@ -150,6 +153,7 @@ public sealed class EmoticonController : MonoBehaviour
     private void Show(int emoticonSN, bool mine)
     {
         ShownEmoticonSN = emoticonSN;
+        ShownCount++;
         ShownAsMine = mine;
         _showEmoticon = true;
         _hideIn = ShowSeconds;

@@ -37,6 +37,9 @@ public sealed class HUDRaceInGameEffect : MonoBehaviour
 
     public EffectBase? Spray => _sprayEffect;
 
+    /// <summary>How many times the spray has started playing since this HUD was made.</summary>
+    public int SprayStarts { get; private set; }
+
     public (EffectBase? Flash, EffectBase? Rain) WeatherEffects => (_flashEffect, _rainEffect);
 
     public IReadOnlyDictionary<TrackItemType, GameObject> ItemEffects => _effectDic;
@@ -142,6 +145,7 @@ public sealed class HUDRaceInGameEffect : MonoBehaviour
             _sprayEffect.Transform.SetParent(_hudEffectParent, false);
         }
 
+        SprayStarts++;
         var spray = _sprayEffect;
         spray.Play(true, () =>
         {
