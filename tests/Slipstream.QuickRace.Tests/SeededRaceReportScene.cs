@@ -16,6 +16,11 @@ public sealed class SeededRaceReportScene
 {
     private const int MatchSeed = 23;
 
+    private static readonly string[] LobbyAnswers = [.. typeof(Slipstream.Game.Protocol.Records.Codes.LobbyS2C.ProtocolCode)
+        .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+        .Where(f => f.IsLiteral && f.FieldType == typeof(int))
+        .Select(f => ((int)f.GetRawConstantValue()!).ToString(System.Globalization.CultureInfo.InvariantCulture))];
+
     private static readonly string LoadingProgress = Slipstream.Game.Protocol.Records.Codes.BattleC2C.ProtocolCode.NotifyLoadingProgress.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     [Fact]
@@ -103,6 +108,16 @@ public sealed class SeededRaceReportScene
         Assert.Equal("summary", (string?)summary["kind"]);
         summary.Remove(nameof(RaceReportSummary.RaceBusySeconds));
         ((JsonObject)summary[nameof(RaceReportSummary.Sent)]!).Remove(LoadingProgress);
+
+        // What the lobby sent back after the race, until the game quit there, is the lobby's timing too (an event's
+        // history notice and the page's refresh come in before the quit on one run, after it on another); the race's
+        // lines keep every packet.
+        var received = (JsonObject)summary[nameof(RaceReportSummary.Received)]!;
+        foreach (var code in LobbyAnswers.Where(received.ContainsKey).ToList())
+        {
+            received.Remove(code);
+        }
+
         lines[^1] = summary.ToJsonString();
         return lines;
     }
