@@ -1,16 +1,12 @@
-using System.Text;
-
 namespace Slipstream.Game.Assets.Resources;
 
 /// <summary>
 /// One asset by folder, name and extension. Its full path, its path without extension (the key of the packaged
 /// resources) and its catalog address (the full path with its first folder lower-cased) are derived on first use
-/// and kept in the value; a copy carries what was derived so far. Main thread only: the derivations share one builder.
+/// and kept in the value; a copy carries what was derived so far.
 /// </summary>
 public struct tPathDef
 {
-    private static readonly StringBuilder sb = new();
-
     public string? org_path;
     public string? org_name;
     public string? org_ext;
@@ -62,33 +58,12 @@ public struct tPathDef
 
     public override readonly string ToString() => Combine(org_path, org_name, org_ext);
 
+    // Paths are made on every game's thread at once (two games in one process, content built beside a race): no shared buffer.
     private static string Combine(string? folder, string? name, string? extension)
     {
-        sb.Clear();
         var hasFolder = !string.IsNullOrEmpty(folder);
         var hasName = !string.IsNullOrEmpty(name);
-        if (hasFolder)
-        {
-            sb.Append(folder);
-        }
-
-        if (hasFolder && hasName && folder![^1] != '/' && name![0] != '/')
-        {
-            sb.Append('/');
-        }
-
-        if (hasName)
-        {
-            sb.Append(name);
-        }
-
-        if (!string.IsNullOrEmpty(extension))
-        {
-            sb.Append(extension);
-        }
-
-        var result = sb.ToString();
-        sb.Clear();
-        return result;
+        var slash = hasFolder && hasName && folder![^1] != '/' && name![0] != '/' ? "/" : "";
+        return string.Concat(hasFolder ? folder : "", slash, hasName ? name : "", extension ?? "");
     }
 }

@@ -17,7 +17,6 @@ public enum SearchType
 /// </summary>
 public static partial class EngineUtility
 {
-    private static readonly StringBuilder SharedBuilder = new();
     private static readonly string[] ByteUnits = ["KB", "MB", "GB", "TB", "PB"];
 
     /// <summary>Sets the object's own active flag only when it differs (the engine's activation runs only on a change).</summary>
@@ -174,19 +173,8 @@ public static partial class EngineUtility
         return found.Count > 0;
     }
 
-    /// <summary>The texts joined in one shared builder (absent entries add nothing). Main thread only.</summary>
-    public static string CombineString(params string?[] texts)
-    {
-        SharedBuilder.Clear();
-        foreach (var text in texts)
-        {
-            SharedBuilder.Append(text);
-        }
-
-        var result = SharedBuilder.ToString();
-        SharedBuilder.Clear();
-        return result;
-    }
+    /// <summary>The texts joined (absent entries add nothing); safe on every game's thread.</summary>
+    public static string CombineString(params string?[] texts) => string.Concat(texts);
 
     /// <summary>A size in kilobytes as "1.50 MB" (two decimals in the game culture).</summary>
     public static string formatBytes(int kilobytes)

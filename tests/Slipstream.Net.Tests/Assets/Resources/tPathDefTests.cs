@@ -79,4 +79,24 @@ public sealed class tPathDefTests
         Assert.Equal(21, (int)eAtlasType.IconSquare_Lobby);
         Assert.Equal(24, (int)eAtlasType.IconRect_620x490_Lobby);
     }
+
+    [Fact]
+    public void Paths_made_on_many_threads_at_once_are_each_whole()
+    {
+        // Two games in one process, or content built beside a race, make paths on their own threads.
+        var wrong = 0;
+        Parallel.For(0, 8, worker =>
+        {
+            for (var i = 0; i < 20_000; i++)
+            {
+                var name = $"Name{worker}_{i}";
+                if (new tPathDef("Folder" + worker, name, ".png").Fullpath != $"Folder{worker}/{name}.png")
+                {
+                    Interlocked.Increment(ref wrong);
+                }
+            }
+        });
+
+        Assert.Equal(0, wrong);
+    }
 }
