@@ -18,8 +18,10 @@ public sealed class RaceEffectsShots : MonoBehaviour
     /// <summary>The drift's pictures, one for each of <see cref="DriftShots"/> drifts: drift-1.png, drift-2.png….</summary>
     public const string DriftShotPrefix = "drift-";
 
-    /// <summary>How many drifts are photographed: the kart's own body or a kart beside it may hide one drift's sparks or marks.</summary>
-    public const int DriftShots = 4;
+    /// <summary>How many drifts are photographed: the kart's own body, a kart beside it or a slow frame of a loaded machine
+    /// may hide one drift's sparks or marks.</summary>
+    public const int DriftShots = 6;
+
     public const string BoostShot = "boost.png";
     public const string SprayShot = "spray.png";
     public const string Mark = "race-effects:";

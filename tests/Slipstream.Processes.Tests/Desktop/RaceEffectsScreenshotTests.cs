@@ -13,6 +13,38 @@ namespace Slipstream.Game.Tests.Desktop;
 [SharesNoProcessState]
 public sealed partial class RaceEffectsScreenshotTests
 {
+    /// <summary>The chances of a computer racer's tree to use its skill or an item.</summary>
+    private static readonly string[] ComputerChances =
+        ["SkillUseProb", "ItemUseProb", "PanDefensiveProb", "FirstPanProb", "LastPanProb", "LastChickenProb", "FirstSlotFullAttackItemProb"];
+
+    /// <summary>
+    /// A copy of the sample tables whose computer racers use neither skills nor items: the pictures are of the player's
+    /// own drifts, which a kart knocked about by the field's hits (against a fence, turned round) does not show.
+    /// </summary>
+    private static string PeacefulComputers(string root)
+    {
+        var sources = Path.Combine(root, "table-sources");
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "SampleTables"), "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(sources, Path.GetRelativePath(Path.Combine(AppContext.BaseDirectory, "SampleTables"), file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        var levels = Path.Combine(sources, "AILevel.json");
+        var rows = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(levels))!.AsArray();
+        foreach (var row in rows)
+        {
+            foreach (var chance in ComputerChances)
+            {
+                row![chance] = 0;
+            }
+        }
+
+        File.WriteAllText(levels, rows.ToJsonString());
+        return sources;
+    }
+
     [Fact]
     public async Task A_drifting_kart_throws_sparks_and_leaves_skid_marks_its_boost_flames_and_the_water_sprays_the_screen()
     {
@@ -21,7 +53,7 @@ public sealed partial class RaceEffectsScreenshotTests
         try
         {
             SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
-            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+            Slipstream.Tables.TableSetBuilder.Build(PeacefulComputers(root), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
 
             // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
             var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", RaceEffectsRoad.RoadName],
