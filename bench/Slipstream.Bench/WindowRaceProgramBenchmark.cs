@@ -7,15 +7,13 @@ namespace Slipstream.Bench;
 /// The window quick race as the real program runs it: a child process with its own loopback servers in a 1280 x 720
 /// window on a virtual display (<c>xvfb-run -a</c>), <c>--quick-race --measure-frames</c>: frames uncapped, eight karts,
 /// three laps, the program quitting once the race is over. The program prints the race's frame times, what it allocated,
-/// its gen-2 collections and its peak memory; each goes beside its budget. A loaded machine (other work running) is
-/// given the loaded frame budgets, told by the load average against the cores.
+/// its gen-2 collections and its peak memory; each goes beside its budget. The frame budgets are the same on a loaded
+/// machine (other work running, told by the load average against the cores): the line says which it was.
 /// </summary>
 public sealed class WindowRaceProgramBenchmark : IBenchmark
 {
     public const double MedianBudgetMs = 8;
     public const double P99BudgetMs = 1000.0 / 60;
-    public const double LoadedMedianBudgetMs = 25;
-    public const double LoadedP99BudgetMs = 35;
     public const double AllocatedBudgetMiB = 20;
     public const double PeakBudgetMiB = 350;
     public const int Gen2Budget = 0;
@@ -39,8 +37,8 @@ public sealed class WindowRaceProgramBenchmark : IBenchmark
 
             var loaded = WindowRace.Loaded();
             var load = loaded ? "loaded machine" : "quiet machine";
-            output.WriteLine(MachineLoad.Against($"window race frame time, median ({load}, median of {Races})", Median(races.Select(r => r.MedianMs)), loaded ? LoadedMedianBudgetMs : MedianBudgetMs, "ms"));
-            output.WriteLine(MachineLoad.Against($"window race frame time, p99 ({load}, median of {Races})", Median(races.Select(r => r.P99Ms)), loaded ? LoadedP99BudgetMs : P99BudgetMs, "ms"));
+            output.WriteLine(MachineLoad.Against($"window race frame time, median ({load}, median of {Races})", Median(races.Select(r => r.MedianMs)), MedianBudgetMs, "ms"));
+            output.WriteLine(MachineLoad.Against($"window race frame time, p99 ({load}, median of {Races})", Median(races.Select(r => r.P99Ms)), P99BudgetMs, "ms"));
             output.WriteLine(MachineLoad.Against($"allocated in one window race (median of {Races})", Median(races.Select(r => Mib(r.AllocatedBytes))), AllocatedBudgetMiB, "MiB"));
             output.WriteLine(MachineLoad.Against($"peak memory of a window race (most of {Races})", races.Max(r => Mib(r.PeakMemoryBytes)), PeakBudgetMiB, "MiB"));
             var gen2 = races.Max(r => r.Gen2Collections);
