@@ -39,6 +39,16 @@ public partial class ActorUser
         UpdateActorDamageHPCallback?.Invoke(Driving.CurHP, Stat.HP);
     }
 
+    /// <summary>Takes the kart's solid body out of the physics or puts it back: a kart that bursts or waits at its
+    /// respawn point is hidden and held still, and must be no wall to the karts behind it.</summary>
+    internal void SetBodySolid(bool solid)
+    {
+        if (KartInnerCollider != null)
+        {
+            KartInnerCollider.Enabled = solid;
+        }
+    }
+
     /// <summary>Stops the body where it is, with or without gravity.</summary>
     internal void Freeze(bool gravity)
     {
@@ -95,6 +105,7 @@ public partial class ActorUser
 
             user.CancelKartColliderDisable();
             user.StartKartColliderDisable(ResetTime);
+            user.SetBodySolid(false);
             user.SetActorState(eActorState.ITEM_LOCK, true, 3);
             user.SetActorState(eActorState.SKILL_LOCK, true, 3);
             user.ItemInventoryController?.ChangeState(InventoryStateType.Explosion);
@@ -132,6 +143,7 @@ public partial class ActorUser
             user.Off(eActorState.FX_EXPLOSION);
             user.SetActorStateOff(eActorState.KINEMATIC_ON);
             user.RigidBody.UseGravity = true;
+            user.SetBodySolid(true);
 
             // The server refilled the kart when it destroyed it; a notice that came during the explosion already set
             // the points the server keeps, and those stand.
