@@ -60,12 +60,12 @@ public sealed class BurstingKartScene : IDisposable
         _world.Host.Step(40, Frame);
 
         Assert.True(ahead.IsActiveState(state), "the kart ahead is still held");
-        Assert.False(ahead.KartInnerCollider!.Enabled, "the held kart's body is out of the physics");
         var past = Vector3.Dot(behind.Transform.Position - ahead.Transform.Position, forward);
         Assert.True(past > 1f, $"the kart behind stands {-past:0.00} m short of the held kart");
         Assert.True(behind.Driving.CurSpeedMPS > speed * 0.7f, $"the kart behind slowed from {speed} to {behind.Driving.CurSpeedMPS} m/s");
+        Assert.True(ahead.KartInnerCollider!.IsTrigger, "the held kart's body is no solid");
 
         _world.Host.StepUntil("the kart ahead is back", () => !ahead.IsActiveState(State.Explosion) && !ahead.GetActorState(eActorState.RESTART_ON), 60 * 5, Frame);
-        Assert.True(ahead.KartInnerCollider!.Enabled, "the kart ahead is solid again");
+        Assert.False(ahead.KartInnerCollider!.IsTrigger, "the kart ahead is solid again");
     }
 }

@@ -39,13 +39,14 @@ public partial class ActorUser
         UpdateActorDamageHPCallback?.Invoke(Driving.CurHP, Stat.HP);
     }
 
-    /// <summary>Takes the kart's solid body out of the physics or puts it back: a kart that bursts or waits at its
-    /// respawn point is hidden and held still, and must be no wall to the karts behind it.</summary>
+    /// <summary>Makes the kart's solid body a trigger while it bursts or waits at its respawn point, or solid again: hidden
+    /// and held still, it must be no wall to the karts behind it. The body stays in the physics, so a zone it stands in
+    /// (a respawn zone, a jump) does not see it enter again when it comes back.</summary>
     internal void SetBodySolid(bool solid)
     {
         if (KartInnerCollider != null)
         {
-            KartInnerCollider.Enabled = solid;
+            KartInnerCollider.IsTrigger = !solid;
         }
     }
 
