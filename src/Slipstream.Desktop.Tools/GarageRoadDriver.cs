@@ -17,7 +17,8 @@ namespace Slipstream.Desktop;
 /// <summary>
 /// A development driver of the garage road for window tests: from the home page it clicks with the mouse as a player
 /// would (Garage, the looks menu's Kits, Escape, Horn, the first horn, Escape, Paint, the yellow swatch and apply, Escape,
-/// Decal, the free decal aimed and applied, home, Pub, home, the portrait to the profile with the kart and driver model), saves a picture of each page, prints each step, and quits once
+/// Decal, the free decal aimed and applied, Escape, Wheels, the locked sport tyre tried on, the free tyre put on, Escape,
+/// home, Pub, home, the portrait to the profile with the kart and driver model), saves a picture of each page, prints each step, and quits once
 /// Escape has taken it home again.
 /// </summary>
 public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
@@ -28,6 +29,9 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
 
     public const string PaintShot = "paint.png";
     public const string DecalShot = "decal.png";
+    public const string WheelShot = "wheel.png";
+    public const string TireTriedShot = "tyre-tried.png";
+    public const string TireShot = "tyre.png";
     public const string PubShot = "pub.png";
     public const string ProfileShot = "profile.png";
 
@@ -36,6 +40,12 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
 
     /// <summary>The sample decal every player may use.</summary>
     public const int FreeDecal = 7302;
+
+    /// <summary>The sample tyre that is locked behind its silver price: selecting it only tries it on.</summary>
+    public const int TriedTire = 7703;
+
+    /// <summary>The sample tyre every player may put on.</summary>
+    public const int FreeTire = 7701;
 
     /// <summary>Frames a page is left to settle (models shown, swap flash over) before its picture.</summary>
     private const int SettleFrames = 30;
@@ -59,6 +69,11 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         DecalAimed,
         DecalApplied,
         LeavingDecal,
+        ToWheel,
+        Wheel,
+        TireTried,
+        TireApplied,
+        LeavingWheel,
         Home2,
         Pub,
         Home3,
@@ -147,6 +162,27 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 Next(Step.LeavingDecal, "decal applied");
                 break;
             case Step.LeavingDecal when Settled(hud, LobbyPageType.Decal) && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>():
+                Escape(Step.ToWheel);
+                break;
+            case Step.ToWheel when Settled(hud, LobbyPageType.Garage) && Frames >= SettleFrames:
+                Looks(hud, static detail => detail._wheel.Button, Step.Wheel, "wheels");
+                break;
+            case Step.Wheel when Settled(hud, LobbyPageType.Wheel) && Frames >= SettleFrames && TireCell(hud, TriedTire) is { } tried:
+                Shoot(WheelShot);
+                Say($"the wheel page lists tyres {string.Join(",", Page<UITirePage>(hud)!.GetComponentsInChildren<UILooksCell>().Where(c => c.GameObject.ActiveInHierarchy && c.Data is not null).Select(c => c.Data!.SerialNo))}");
+                Click(tried._root, Step.TireTried, "tyre " + TriedTire);
+                break;
+            case Step.TireTried when Frames >= 10 && StageWheels(hud) == TirePrefab(TriedTire):
+                Shoot(TireTriedShot);
+                Say($"the kart tries tyre {Page<UITirePage>(hud)?.SelectNo}: its wheels show {StageWheels(hud)}");
+                Click(TireCell(hud, FreeTire)?._root, Step.TireApplied, "tyre " + FreeTire);
+                break;
+            case Step.TireApplied when UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && Frames >= 10 && StageWheels(hud) == TirePrefab(FreeTire):
+                Shoot(TireShot);
+                Say($"the kart wears tyre {UserData.Instance.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartLooksInfo().TireSerialNo}: its wheels show {StageWheels(hud)}");
+                Next(Step.LeavingWheel, "tyre applied");
+                break;
+            case Step.LeavingWheel when Settled(hud, LobbyPageType.Wheel) && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>():
                 Escape(Step.Home2);
                 break;
             case Step.Home2 when Settled(hud, LobbyPageType.Garage):
@@ -172,6 +208,25 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 Finish(Step.Done, "home again");
                 break;
         }
+    }
+
+    private static UILooksCell? TireCell(HUDLobby hud, int tire) =>
+        Page<UITirePage>(hud)?.GetComponentsInChildren<UILooksCell>().FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.Data?.SerialNo == tire);
+
+    private static string? TirePrefab(int tire) => Game.Data.Format.Tables.Row<Game.Data.Rows.TireDataTable>(tire)?.Prefab;
+
+    /// <summary>The tyre model every wheel of the stage's kart carries ("stock" for none, "mixed" when they differ).</summary>
+    private static string? StageWheels(HUDLobby hud)
+    {
+        if ((hud.Lobby3DController?.GetAreaModel(Lobby3DController.AreaType.LooksKart) as Game.Lobby.Stage.Lobby3DLooks)?.LawnMowerInfo is not { WheelModel.Length: > 0 } kart)
+        {
+            return null;
+        }
+
+        var shown = kart.WheelModel.Select(wheel => Enumerable.Range(0, wheel.ChildCount).Select(wheel.GetChild).FirstOrDefault(c => (bool)c.GameObject) is { } tire
+            ? tire.Name.Split(' ', '(')[0]
+            : "stock").Distinct().ToList();
+        return shown.Count == 1 ? shown[0] : "mixed";
     }
 
     private static bool ProfileModelShown() =>

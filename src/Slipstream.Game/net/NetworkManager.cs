@@ -5,6 +5,7 @@ using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Account;
 
 namespace Slipstream.Game.Net;
 
@@ -45,7 +46,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// the wait at once (a false server error that returns to the login), one set back would leave the block up. The
     /// answer to one request ends only its own wait: a late answer to an earlier request lifts the block but must not
     /// end the time limit of a later one, or a lobby silent on that one would never be reported.</remarks>
-    private readonly List<(Type? Answer, double Since)> _awaitedAnswers = [];
+    private readonly List<AwaitedAnswer> _awaitedAnswers = [];
     private bool _quitting;
 
     /// <summary>The callback type of <see cref="DelServerJoinComplete"/>: 0 on success, else the socket error.</summary>
@@ -76,7 +77,9 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// request blocks input until the next lobby packet (other than the answer to a request sent without blocking) unless <paramref name="withoutUI"/>; during a tutorial
     /// other than the first user race, the match request and battle packets are answered by the tutorial.</summary>
     public bool Request<T>(T packet, bool withoutUI = false)
-        where T : IPacket
+        where T : IPacket => Send(packet, withoutUI, onNoAnswer: null);
+
+    private bool Send(IPacket packet, bool withoutUI, Action? onNoAnswer)
     {
         var id = packet.GetPacketID();
         var tutorial = Bindings.Tutorial;
@@ -102,8 +105,14 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
             ? SendLocal(local, packet)
             : TvsProxy.Send(packet);
 
+        var waiting = 0L;
         if (sent)
         {
+            if (LobbyC2S.ProtocolCode.Exists(id) && AnswerTypeOf(packet) is { } named && ResponseMsgWrapper is { } wrapper)
+            {
+                waiting = wrapper.OnRequestSent(AnswerCodeOf(named), Time.RealtimeSinceStartupAsDouble);
+            }
+
             // A watcher may keep what it hears; a packet its sender fills again reaches it as a copy.
             if (PacketSent is { } watchers)
             {
@@ -121,7 +130,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         if (sent && blockInput)
         {
             Bindings.Popups.ShowTouchBlock();
-            _awaitedAnswers.Add((AnswerTypeOf(packet), Time.RealtimeSinceStartupAsDouble));
+            _awaitedAnswers.Add(new AwaitedAnswer(AnswerTypeOf(packet), Time.RealtimeSinceStartupAsDouble, waiting, onNoAnswer));
         }
 
         return sent;
@@ -134,8 +143,11 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// the request was not sent (then neither is called).
     /// </summary>
     /// <remarks>The answer's type comes from the request's <see cref="IRequest{TResponse}"/>:
-    /// <c>Request(new RequestGameCancelMatch(), onOk: answer => …, onFail: refused => …)</c>.</remarks>
-    public bool Request<TRes>(IRequest<TRes> request, Action<TRes> onOk, Action<TRes> onFail, bool withoutUI = false)
+    /// <c>Request(new RequestGameCancelMatch(), onOk: answer => …, onFail: refused => …)</c>. A blocking request given
+    /// <paramref name="onNoAnswer"/> handles a silent lobby itself: when its answer time passes, the request is given up
+    /// (a late answer reaches neither callback), the block is lifted and <paramref name="onNoAnswer"/> is called instead
+    /// of the server error that returns to the login.</remarks>
+    public bool Request<TRes>(IRequest<TRes> request, Action<TRes> onOk, Action<TRes> onFail, bool withoutUI = false, Action? onNoAnswer = null)
         where TRes : class, IResponse, new()
     {
         ArgumentNullException.ThrowIfNull(onOk);
@@ -148,7 +160,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         var code = ResponseCode<TRes>.Id;
         TRes Answer(object? param) => param as TRes ?? (TRes)wrapper.CurrentPacket!;
         wrapper.RegisterResponseCallBack(code, param => onOk(Answer(param)), param => onFail(Answer(param)));
-        if (Request(request, withoutUI))
+        if (Send(request, withoutUI, onNoAnswer))
         {
             return true;
         }
@@ -251,6 +263,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         Bindings.LocalBattle?.Update();
         _servers[ServerType.Battle].NetBase?.UpdateJob();
         CheckLobbyAnswerTime();
+        CheckWaitingRequests();
     }
 
     /// <summary>
@@ -272,7 +285,13 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
             return;
         }
 
-        if (Time.RealtimeSinceStartupAsDouble - _awaitedAnswers.Min(a => a.Since) <= LobbyAnswerTimeout.TotalSeconds)
+        var now = Time.RealtimeSinceStartupAsDouble;
+        if (now - _awaitedAnswers.Min(a => a.Since) <= LobbyAnswerTimeout.TotalSeconds)
+        {
+            return;
+        }
+
+        if (GiveUpSilencesTheirSendersHandle(now))
         {
             return;
         }
@@ -280,6 +299,66 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         Debug.LogWarning($"[NetworkManager] the lobby sent nothing for {LobbyAnswerTimeout.TotalSeconds:0} s after a request");
         LiftTouchBlock();
         ShowServerError(UnknownResult);
+    }
+
+    /// <summary>
+    /// When every overdue wait belongs to a request whose sender handles silence, those requests are given up, the block
+    /// is lifted once nothing else waits, and each sender hears of it; false (nothing done) when the general rule applies.
+    /// </summary>
+    private bool GiveUpSilencesTheirSendersHandle(double now)
+    {
+        var overdue = _awaitedAnswers.FindAll(a => now - a.Since > LobbyAnswerTimeout.TotalSeconds);
+        if (overdue.Exists(a => a.OnNoAnswer is null))
+        {
+            return false;
+        }
+
+        foreach (var awaited in overdue)
+        {
+            _awaitedAnswers.Remove(awaited);
+            ResponseMsgWrapper?.GiveUpRequest(awaited.Waiting);
+        }
+
+        if (_awaitedAnswers.Count == 0)
+        {
+            Bindings.Popups.HideTouchBlock();
+        }
+
+        Debug.LogWarning($"[NetworkManager] the lobby sent nothing for {LobbyAnswerTimeout.TotalSeconds:0} s after {overdue.Count} request(s) whose screens take it");
+        foreach (var awaited in overdue)
+        {
+            awaited.OnNoAnswer!();
+        }
+
+        return true;
+    }
+
+    /// <summary>Requests unanswered past the answer time are given up, those sent without blocking too (their callbacks
+    /// would otherwise take a later answer of their code); a link that went away answers none of them.</summary>
+    private void CheckWaitingRequests()
+    {
+        if (ResponseMsgWrapper is not { } wrapper)
+        {
+            return;
+        }
+
+        if (!IsConnected(ServerType.Lobby))
+        {
+            wrapper.ForgetWaitingRequests();
+            return;
+        }
+
+        wrapper.GiveUpRequestsSentBefore(Time.RealtimeSinceStartupAsDouble - LobbyAnswerTimeout.TotalSeconds);
+    }
+
+    /// <summary>Sends the empty latency request after requests were given up: the lobby answers in order, so once its
+    /// answer is in, a given-up request's answer is known never to come and a later request of its code gets its own.</summary>
+    private void SendOrderMark()
+    {
+        if (ResponseMsgWrapper is { } wrapper && wrapper.WaitingRequests(ResponseCode<ResponseCheckRTT>.Id) == 0 && IsConnected(ServerType.Lobby))
+        {
+            Request(new RequestCheckRTT(), withoutUI: true);
+        }
     }
 
     /// <summary>A lobby packet came: unless it answers a request sent without blocking, the block is lifted; the answer a
@@ -302,6 +381,12 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         _awaitedAnswers.RemoveRange(0, awaited + 1);
         Bindings.Popups.HideTouchBlock();
     }
+
+    /// <summary>The packet id of a response record type, read once per type.</summary>
+    private static int AnswerCodeOf(Type answer) =>
+        AnswerCodes.GetOrAdd(answer, static type => ((IPacket)Activator.CreateInstance(type)!).GetPacketID());
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> AnswerCodes = new();
 
     /// <summary>The record type a request is answered with, or null for a packet that is no request.</summary>
     private static Type? AnswerTypeOf(IPacket packet) =>
@@ -352,6 +437,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
                 }
             }
 
+            wrapper.RequestsGivenUp += SendOrderMark;
             ResponseMsgWrapper = wrapper;
         }
         catch (Exception e)
@@ -418,6 +504,10 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     private void ShowServerError(int code) => Bindings.Popups.ShowServerExceptionMessage(ERROR_MESSAGE_1, code, OnProcessException);
 
     private static int UnknownResult => (int)Result.Unknown;
+
+    /// <summary>A blocking request's wait: the answer type it names, when it went out (engine real time, seconds), its
+    /// number among the waiting requests, and what its sender does when the lobby stays silent (none: the general rule).</summary>
+    private readonly record struct AwaitedAnswer(Type? Answer, double Since, long Waiting, Action? OnNoAnswer);
 
     /// <summary>The packet id of a response record, read once per record type.</summary>
     private static class ResponseCode<TRes>

@@ -18,7 +18,7 @@ using Slipstream.LocalServers;
 
 namespace Slipstream.Game.Tests.Net;
 
-public sealed class NetworkManagerTests : IDisposable
+public sealed partial class NetworkManagerTests : IDisposable
 {
     private const string PrivateKey = "manager-private-key";
 

@@ -6,7 +6,8 @@ using Slipstream.Content;
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>The garage road in the window: home, the garage with its kart and gauges, the kits page, the horn page
-/// with a horn put on, the paint page where the kart's stripe is painted yellow, the decal page where it takes a blue badge, home,
+/// with a horn put on, the paint page where the kart's stripe is painted yellow, the decal page where it takes a blue badge,
+/// the wheel page where a locked tyre is tried on and the free one put on, home,
 /// the pub with the driver in use, the profile with the player's kart and driver filmed into its picture, and home again, clicked with the mouse.</summary>
 [SharesNoProcessState]
 public sealed class GarageRoadWindowTests
@@ -18,7 +19,7 @@ public sealed class GarageRoadWindowTests
     private static readonly (int R, int G, int B) Backdrop = (31, 36, 51);
 
     [Fact]
-    public async Task The_garage_road_shows_the_kart_with_its_gauges_the_kits_and_horn_pages_a_painted_and_decaled_kart_the_pub_and_comes_home()
+    public async Task The_garage_road_shows_the_kart_with_its_gauges_the_kits_and_horn_pages_a_painted_and_decaled_kart_its_tyres_the_pub_and_comes_home()
     {
         var root = Path.Combine(Path.GetTempPath(), $"slipstream-garage-road-{Guid.NewGuid():N}");
         var pictures = Path.Combine(root, "pictures");
@@ -30,7 +31,7 @@ public sealed class GarageRoadWindowTests
             // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
             var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", "garage"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
 
-            foreach (var line in new[] { "autoplay: lobby reached", "garage-road: garage shows kart (101, -1)", "garage-road: picture kits.png", "garage-road: the kart wears horn 7801", "garage-road: picture paint.png", "garage-road: the kart is painted 0", "garage-road: the kart wears decals 7302", "garage-road: pub shows driver 101", "garage-road: picture profile.png", "garage-road: home again" })
+            foreach (var line in new[] { "autoplay: lobby reached", "garage-road: garage shows kart (101, -1)", "garage-road: picture kits.png", "garage-road: the kart wears horn 7801", "garage-road: picture paint.png", "garage-road: the kart is painted 0", "garage-road: the kart wears decals 7302", "garage-road: picture wheel.png", "garage-road: the wheel page lists tyres ", "garage-road: the kart tries tyre 7703: its wheels show Tire_Sport", "garage-road: picture tyre-tried.png", "garage-road: the kart wears tyre 7701: its wheels show Tire_Basic", "garage-road: picture tyre.png", "garage-road: pub shows driver 101", "garage-road: picture profile.png", "garage-road: home again" })
             {
                 Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
             }
@@ -52,6 +53,12 @@ public sealed class GarageRoadWindowTests
             Assert.True(painted.Count(s => InKart(s) && Blue(s.Colour)) < 10, "a blue badge before the decal was applied");
             Assert.True(Samples(Path.Combine(pictures, "decal.png")).Count(s => InKart(s) && Blue(s.Colour)) > 40, "no decal on the kart");
             Assert.True(File.Exists(Path.Combine(pictures, "pub.png")), "no picture of the pub");
+
+            // The sport tyre tried on is red; the free tyre put on is near black, so its wheels show no such red.
+            static bool Red((int R, int G, int B) c) => c.R > 150 && c.G < 60 && c.B < 60;
+            var tried = Samples(Path.Combine(pictures, "tyre-tried.png")).Count(s => InKart(s) && Red(s.Colour));
+            var worn = Samples(Path.Combine(pictures, "tyre.png")).Count(s => InKart(s) && Red(s.Colour));
+            Assert.True(tried > worn, $"the tried-on sport tyres show no more red ({tried}) than the free tyres put on ({worn})");
 
             // The profile's picture shows the stage the camera films (its backdrop) with the kart and driver standing on it.
             var place = Regex.Match(output, @"garage-road: profile model view at (\d+),(\d+),(\d+),(\d+) shows .+ \((\d+)\)");

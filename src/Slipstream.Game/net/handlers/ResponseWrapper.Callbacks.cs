@@ -8,16 +8,18 @@ namespace Slipstream.Game.Net.Handlers;
 public sealed partial class ResponseWrapper
 {
     /// <summary>Stores the pair under the code; a second registration replaces the first (with a warning), and only
-    /// the last registrant is called.</summary>
+    /// the last registrant is called. A request already sent with the replaced pair is given up: its answer, when it
+    /// comes, reaches neither pair.</summary>
     public void RegisterResponseCallBack(int protocolCode, OnResponseParamCall? onResponseSuccessCall, OnResponseParamCall? onResponseFailureCall)
     {
-        if (_responseCallBack.ContainsKey(protocolCode))
+        if (_responseCallBack.TryGetValue(protocolCode, out var earlier))
         {
             // A screen that registered earlier for the same answer will never hear of it.
             Debug.LogWarning($"[ResponseWrapper] a second callback for {protocolCode} replaces the first");
+            GiveUpRequestOf(earlier);
         }
 
-        _responseCallBack[protocolCode] = (onResponseSuccessCall, onResponseFailureCall);
+        _responseCallBack[protocolCode] = new CallbackPair(onResponseSuccessCall, onResponseFailureCall);
     }
 
     /// <summary>Stores one callback for either outcome; an empty callback removes the code's pair.</summary>
@@ -25,7 +27,7 @@ public sealed partial class ResponseWrapper
     {
         if (successOrFailCB is null)
         {
-            _responseCallBack.Remove(protocolCode);
+            UnRegisterResponseCallBack(protocolCode);
             return;
         }
 
@@ -33,9 +35,17 @@ public sealed partial class ResponseWrapper
     }
 
     public void RegisterResponseHook(int protocolCode, OnResponseParamCall? onResponseSuccessCall, OnResponseParamCall? onResponseFailureCall) =>
-        _responseHook[protocolCode] = (onResponseSuccessCall, onResponseFailureCall);
+        _responseHook[protocolCode] = new CallbackPair(onResponseSuccessCall, onResponseFailureCall);
 
-    public void UnRegisterResponseCallBack(int protocolCode) => _responseCallBack.Remove(protocolCode);
+    /// <summary>Removes the code's pair; a request sent with it is given up (a screen that stopped waiting takes its
+    /// callback back, and the late answer must not reach whoever registers next).</summary>
+    public void UnRegisterResponseCallBack(int protocolCode)
+    {
+        if (_responseCallBack.Remove(protocolCode, out var pair))
+        {
+            GiveUpRequestOf(pair);
+        }
+    }
 
     public void UnRegisterResponseHook(int protocolCode) => _responseHook.Remove(protocolCode);
 
@@ -61,16 +71,19 @@ public sealed partial class ResponseWrapper
     public void InvokeResponssHook(int protocolCode, object? param, bool unRegisterCallback) =>
         Invoke(_responseHook, protocolCode, param, unRegisterCallback, success: true);
 
-    /// <summary>Empties the callback and hook tables (a new login process); the registrations and the slots stay.</summary>
+    /// <summary>Empties the callback and hook tables and forgets the waiting requests (a new login process); the
+    /// registrations and the slots stay.</summary>
     public void OnAppRestart()
     {
         _responseCallBack.Clear();
         _responseHook.Clear();
+        ForgetWaitingRequests();
     }
 
-    private static void Invoke(Dictionary<int, (OnResponseParamCall? Success, OnResponseParamCall? Failure)> table, int code, object? param, bool unRegister, bool success)
+    private void Invoke(Dictionary<int, CallbackPair> table, int code, object? param, bool unRegister, bool success)
     {
-        if (!table.TryGetValue(code, out var pair))
+        var pair = ReferenceEquals(table, _responseCallBack) ? PairForAnswer(code) : table.GetValueOrDefault(code);
+        if (pair is null)
         {
             return;
         }
@@ -80,5 +93,13 @@ public sealed partial class ResponseWrapper
         {
             table.Remove(code);
         }
+    }
+
+    /// <summary>A registered success and failure callback; compared by reference, so a request knows its own pair.</summary>
+    private sealed class CallbackPair(OnResponseParamCall? success, OnResponseParamCall? failure)
+    {
+        public OnResponseParamCall? Success { get; } = success;
+
+        public OnResponseParamCall? Failure { get; } = failure;
     }
 }

@@ -40,8 +40,8 @@ public sealed partial class ResponseWrapper
 
     private readonly IReadOnlyList<HandlerDeclaration> _handlers;
     private readonly Dictionary<ServerType, Dictionary<int, Type>> _packetHandlerTypeMap = [];
-    private readonly Dictionary<int, (OnResponseParamCall? Success, OnResponseParamCall? Failure)> _responseCallBack = [];
-    private readonly Dictionary<int, (OnResponseParamCall? Success, OnResponseParamCall? Failure)> _responseHook = [];
+    private readonly Dictionary<int, CallbackPair> _responseCallBack = [];
+    private readonly Dictionary<int, CallbackPair> _responseHook = [];
     private readonly HashSet<int> _loggedStubs = [];
     private IPacket? _current;
 
@@ -194,10 +194,12 @@ public sealed partial class ResponseWrapper
         }
     }
 
-    private void Run(Action<IPacket> handler, IPacket packet)
+    /// <summary>Runs a handler; a received answer first takes the waiting request it answers, whose callbacks alone it may call.</summary>
+    private void Run(Action<IPacket> handler, IPacket packet, bool received = false)
     {
-        var outer = _current;
+        var outer = (_current, _answering);
         _current = packet;
+        _answering = received ? TakeAnswered(packet.GetPacketID()) : null;
         try
         {
             PacketHandling?.Invoke(packet);
@@ -205,7 +207,7 @@ public sealed partial class ResponseWrapper
         }
         finally
         {
-            _current = outer;
+            (_current, _answering) = outer;
         }
     }
 
@@ -218,6 +220,6 @@ public sealed partial class ResponseWrapper
 
         public bool IgnoreTrace => declaration.IgnoreTrace;
 
-        public void Execute(IPacket packet) => wrapper.Run(_handler, packet);
+        public void Execute(IPacket packet) => wrapper.Run(_handler, packet, received: true);
     }
 }

@@ -19,7 +19,9 @@ namespace Slipstream.Game.Screens.Garage;
 /// The wheel page: the "Tire" table's tyres, the one the shown kart wears marked. Selecting a tyre tries it on the stage's
 /// kart and, when the player may use it and the kart does not wear it, puts it on for its silver price; a locked tyre is
 /// only tried on, and the unlock button buys it. The reset button takes the worn tyre off for its fee after a
-/// confirmation (the stock wheels come back). The kart shows the lobby's answer: a refusal puts the worn tyre back.
+/// confirmation (the stock wheels come back). The kart shows the lobby's answer: a refusal puts the worn tyre back, and
+/// so does a lobby that stays silent on the change past its answer time (with the game's own "no answer" text, the
+/// controls given back; a late answer changes the player's data but no longer this page).
 /// </summary>
 public sealed partial class UITirePage : BaseLawnMowerLooksPage
 {
@@ -38,6 +40,8 @@ public sealed partial class UITirePage : BaseLawnMowerLooksPage
     public string _msgRequestUnlock = "Tire_Unlock_Ask";
 
     public string _msgRefused = "Tire_Refused";
+
+    public string _msgNoAnswer = "E_ConnTimeout";
 
     public override void Initialize(LobbyUIController controller, LobbyPageType type)
     {
@@ -125,17 +129,11 @@ public sealed partial class UITirePage : BaseLawnMowerLooksPage
     public void ShowTire(int tireNo) =>
         UIController?.Lobby3D?.GetModelAsync(Lobby3DBase.EModelType.Looks, model => (model as Lobby3DLooks)?.RefreshTire(tireNo));
 
-    public void SendRequestApply()
-    {
-        NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseApplyTire, CallbackApply, CallbackRefused);
-        NetworkManager.Instance.Request(new RequestApplyTire { KartSN = _selectMowerNo, TireSN = _selectNo, NftCode = _selectMowerNftCode });
-    }
+    public void SendRequestApply() =>
+        NetworkManager.Instance.Request(new RequestApplyTire { KartSN = _selectMowerNo, TireSN = _selectNo, NftCode = _selectMowerNftCode }, CallbackApply, CallbackRefused, onNoAnswer: CallbackNoAnswer);
 
-    public void SendRequestReset()
-    {
-        NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseApplyTire, CallbackReset, CallbackRefused);
-        NetworkManager.Instance.Request(new RequestApplyTire { KartSN = _selectMowerNo, TireSN = 0, NftCode = _selectMowerNftCode });
-    }
+    public void SendRequestReset() =>
+        NetworkManager.Instance.Request(new RequestApplyTire { KartSN = _selectMowerNo, TireSN = 0, NftCode = _selectMowerNftCode }, CallbackReset, CallbackRefused, onNoAnswer: CallbackNoAnswer);
 
     public void SendRequestUnlock()
     {
@@ -189,14 +187,19 @@ public sealed partial class UITirePage : BaseLawnMowerLooksPage
     }
 
     /// <summary>The lobby refused: the kart shows the tyre it wears again, and nothing stays selected.</summary>
-    private void CallbackRefused(object? answer)
+    private void CallbackRefused(object? answer) => PutWornTireBack(_msgRefused);
+
+    /// <summary>The lobby never answered the change: as a refusal, with the game's text for a server that did not answer.</summary>
+    private void CallbackNoAnswer() => PutWornTireBack(_msgNoAnswer);
+
+    private void PutWornTireBack(string message)
     {
         if (this == null)
         {
             return;
         }
 
-        UIPopupWrapper.ShowToastPopup(_msgRefused.L10N());
+        UIPopupWrapper.ShowToastPopup(message.L10N());
         ClearSelection();
         ShowTire(0);
         RefreshPanels();

@@ -17,7 +17,8 @@ namespace Slipstream.Game.Tests.Screens.Garage;
 /// The wheel page reached from the garage's looks menu: a tyre put on for its price and shown on every wheel of the
 /// stage's kart, the worn tyre selected again asks nothing, a second visit shows it worn, the reset brings the stock
 /// wheels back for its fee and the next login keeps what the lobby kept; a locked tyre is tried on and bought behind its
-/// price, and a refused or unanswered change puts the worn tyre back on the kart with nothing charged and no block left.
+/// price, and a refused or unanswered change puts the worn tyre back on the kart with nothing charged and no block left
+/// (an unanswered one says so and keeps the player in the garage, and the next change the lobby answers goes through).
 /// </summary>
 public sealed class UITirePageScene : IDisposable
 {
@@ -157,10 +158,32 @@ public sealed class UITirePageScene : IDisposable
         if (!refused)
         {
             Select(game, SilverTire);
+            game.Until("the wait blocks the screen", () => game.IsOpen<UIPopupTouchBlock>());
             game.Seconds("the lobby stays silent past its answer time", (float)Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f);
-            game.Until("the block is lifted and the server error says so", () => !game.IsOpen<UIPopupTouchBlock>() && game.IsOpen<UIPopupMessage>());
-            game.Step("nothing was charged or changed, here or in the lobby", () =>
-                Assert.Equal(((FreeTire, start - 400), (FreeTire, start - 400)), ((ModelTire(), UserData.Instance.UserInfo!.Currency!.Silver), Stored())));
+            game.Until("the page says the lobby did not answer", () => Toast() == "E_ConnTimeout".L10N());
+            game.Until("the kart wears the worn tyre again", () => KartTires() == Model(FreeTire));
+            game.Step("the garage stays, its controls are back, and nothing was charged or changed, here or in the lobby", () =>
+            {
+                Assert.False(game.IsOpen<UIPopupTouchBlock>());
+                Assert.False(game.IsOpen<UIPopupMessage>());
+                Assert.Equal(Game.App.SceneManager.eSceneType.Lobby, game.Scene);
+                Assert.False(Hud().UIController!.IsBlocked);
+                Assert.True(CellOf(FreeTire)._equipTag!.GameObject.ActiveSelf);
+                Assert.False(CellOf(SilverTire)._selected!.GameObject.ActiveSelf);
+                Assert.Equal(((FreeTire, start - 400), (FreeTire, start - 400)), ((ModelTire(), UserData.Instance.UserInfo!.Currency!.Silver), Stored()));
+            });
+            ToastGone(game);
+
+            game.Step("the lobby answers tyres again", () => _world!.Lobby.Faults.ClearAll());
+            Select(game, SilverTire);
+            game.Until("this time the tyre is put on", () => Toast() == "Tire_Applied".L10N());
+            game.Until("every wheel wears it", () => KartTires() == Model(SilverTire));
+            game.Step("the tyre is worn and paid for once, here and in the lobby", () =>
+            {
+                Assert.True(CellOf(SilverTire)._equipTag!.GameObject.ActiveSelf);
+                var paid = start - 400 - 70;
+                Assert.Equal(((SilverTire, paid), (SilverTire, paid)), ((ModelTire(), UserData.Instance.UserInfo!.Currency!.Silver), Stored()));
+            });
             return;
         }
 

@@ -1,0 +1,108 @@
+using Slipstream.Game.Net;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Account;
+using Slipstream.Game.Protocol.Records.Lobby.Garage;
+
+namespace Slipstream.Game.Tests.Net;
+
+/// <summary>
+/// Answers matched to the requests they answer when the wire carries no request number: a lobby that answers late and in
+/// order, and one that drops a request, each with a screen that gave up its first request and asked again.
+/// </summary>
+public sealed partial class NetworkManagerTests
+{
+    public enum GivenUp
+    {
+        WaitRanOut,
+        AskedAgain,
+        CallbackTakenBack,
+    }
+
+    private static int TireAnswer => LobbyS2C.ProtocolCode.ResponseApplyTire;
+
+    private bool AskTire(List<string> heard, string who, int tire, bool withoutUI, bool ownSilence = false) =>
+        Manager.Request(
+            new RequestApplyTire { TireSN = tire },
+            answer => heard.Add($"{who} {answer.TireSN}"),
+            _ => heard.Add($"{who} refused"),
+            withoutUI,
+            ownSilence ? () => heard.Add($"{who}: no answer") : null);
+
+    [Theory]
+    [InlineData(GivenUp.WaitRanOut)]
+    [InlineData(GivenUp.AskedAgain)]
+    [InlineData(GivenUp.CallbackTakenBack)]
+    public void A_late_answer_to_a_given_up_request_reaches_no_screen_and_the_next_request_of_its_code_hears_its_own(GivenUp how)
+    {
+        var lobby = _standIns[ServerType.Lobby];
+        lobby.Silence(LobbyC2S.ProtocolCode.RequestApplyTire);
+        lobby.Silence(LobbyC2S.ProtocolCode.RequestCheckRTT);
+        Connect(ServerType.Lobby);
+        _game.Clear();
+        var heard = new List<string>();
+
+        Assert.True(AskTire(heard, "first", 1, withoutUI: how != GivenUp.WaitRanOut, ownSilence: how == GivenUp.WaitRanOut));
+        switch (how)
+        {
+            case GivenUp.WaitRanOut:
+                _host.StepSeconds((float)NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f, 0.5f);
+                break;
+            case GivenUp.CallbackTakenBack:
+                _handlers.Wrapper.UnRegisterResponseCallBack(TireAnswer);
+                break;
+        }
+
+        Assert.True(AskTire(heard, "second", 2, withoutUI: true));
+
+        // A lobby slow but in order: the first request's answer, the latency mark sent when it was given up, the second's.
+        lobby.SendUnasked(new ResponseApplyTire { Result = Result.Success, TireSN = 1 });
+        lobby.SendUnasked(new ResponseCheckRTT());
+        lobby.SendUnasked(new ResponseApplyTire { Result = Result.Success, TireSN = 2 });
+        StepUntil(() => heard.Exists(h => h.StartsWith("second", StringComparison.Ordinal)));
+        _host.Step(10);
+
+        Assert.Equal(how == GivenUp.WaitRanOut ? ["first: no answer", "second 2"] : ["second 2"], heard);
+        Assert.Empty(_game.Messages);
+        Assert.Equal(0, _handlers.Wrapper.WaitingRequests(TireAnswer));
+    }
+
+    [Fact]
+    public void A_request_the_lobby_dropped_does_not_take_the_answer_of_the_next_request_of_its_code()
+    {
+        var lobby = _standIns[ServerType.Lobby];
+        lobby.Silence(LobbyC2S.ProtocolCode.RequestApplyTire);
+        lobby.Answer(LobbyC2S.ProtocolCode.RequestCheckRTT, _ => new ResponseCheckRTT());
+        Connect(ServerType.Lobby);
+        _game.Clear();
+        var heard = new List<string>();
+
+        Assert.True(AskTire(heard, "first", 1, withoutUI: false, ownSilence: true));
+        _host.StepSeconds((float)NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f, 0.5f);
+        StepUntil(() => _handlers.Wrapper.WaitingRequests(LobbyS2C.ProtocolCode.ResponseCheckRTT) == 0);
+        lobby.Answer(LobbyC2S.ProtocolCode.RequestApplyTire, _ => new ResponseApplyTire { Result = Result.Success, TireSN = 2 });
+        Assert.True(AskTire(heard, "second", 2, withoutUI: false));
+        StepUntil(() => heard.Count == 2);
+
+        Assert.Equal(["first: no answer", "second 2"], heard);
+        Assert.Equal(["touch block", "hide touch block", "touch block", "hide touch block"], _game.Calls.Where(c => c.Contains("touch block", StringComparison.Ordinal)));
+        Assert.Empty(_game.Messages);
+    }
+
+    [Fact]
+    public void A_blocking_request_without_its_own_silence_handling_keeps_the_server_error_of_the_general_rule()
+    {
+        _standIns[ServerType.Lobby].Silence(LobbyC2S.ProtocolCode.RequestApplyTire);
+        Connect(ServerType.Lobby);
+        _game.Clear();
+        var heard = new List<string>();
+
+        Assert.True(AskTire(heard, "first", 1, withoutUI: false));
+        _host.StepSeconds((float)NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f, 0.5f);
+        _standIns[ServerType.Lobby].SendUnasked(new ResponseApplyTire { Result = Result.Success, TireSN = 1 });
+        _host.StepSeconds(1f, 0.5f);
+
+        Assert.Equal(["message ServerMessage_Error_1 (1061)"], _game.Messages);
+        Assert.Empty(heard);
+    }
+}
