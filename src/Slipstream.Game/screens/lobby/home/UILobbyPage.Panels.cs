@@ -85,6 +85,9 @@ public sealed partial class UILobbyPage
 
         public Button? _profileBtn;
 
+        /// <summary>The player's portrait on the profile button: the built-in icon, or the NFT picture.</summary>
+        public Social.Profile.UIProfileCell? _profileImage;
+
         public override void Attach(UILobbyPage parent)
         {
             base.Attach(parent);
@@ -97,6 +100,10 @@ public sealed partial class UILobbyPage
             SetText(_nickName, RichText.Escape(info?.NickName));
             SetText(_level, "Lv." + (info?.Level ?? 0).ToString(CultureInfo.InvariantCulture));
             SetText(_star, (info?.Star ?? 0).ToString(CultureInfo.InvariantCulture));
+            if (info is not null && _profileImage != null && _profileImage.Shown != ((NFTType)info.ProfileImageType, info.ProfileImageNo))
+            {
+                _profileImage.SetProfile((NFTType)info.ProfileImageType, info.ProfileImageNo);
+            }
         }
 
         public void OnClickProfile()
