@@ -88,6 +88,9 @@ public sealed partial class UILobbyPage
         /// <summary>The player's portrait on the profile button: the built-in icon, or the NFT picture.</summary>
         public Social.Profile.UIProfileCell? _profileImage;
 
+        // The portrait asked for last: none until the first refresh, so the standard portrait (0, 0) is asked for too.
+        private (NFTType Type, int No)? _portrait;
+
         public override void Attach(UILobbyPage parent)
         {
             base.Attach(parent);
@@ -100,9 +103,10 @@ public sealed partial class UILobbyPage
             SetText(_nickName, RichText.Escape(info?.NickName));
             SetText(_level, "Lv." + (info?.Level ?? 0).ToString(CultureInfo.InvariantCulture));
             SetText(_star, (info?.Star ?? 0).ToString(CultureInfo.InvariantCulture));
-            if (info is not null && _profileImage != null && _profileImage.Shown != ((NFTType)info.ProfileImageType, info.ProfileImageNo))
+            if (info is not null && _profileImage != null && _portrait != ((NFTType)info.ProfileImageType, info.ProfileImageNo))
             {
-                _profileImage.SetProfile((NFTType)info.ProfileImageType, info.ProfileImageNo);
+                _portrait = ((NFTType)info.ProfileImageType, info.ProfileImageNo);
+                _profileImage.SetProfile(_portrait.Value.Type, _portrait.Value.No);
             }
         }
 
