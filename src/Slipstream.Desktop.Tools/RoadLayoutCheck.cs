@@ -50,7 +50,8 @@ public static class RoadLayoutCheck
     }
 
     /// <summary>A button on show whose face is only flat colour: nothing tells the player what it does. A word on it (its
-    /// own, or one of <paramref name="words"/>, the screen rectangles of the texts on show, drawn over it), an icon, or a
+    /// own, or one of <paramref name="words"/>, the screen rectangles of the texts on show, drawn over it or as its caption
+    /// just under it), an icon, or a
     /// picture over a quarter of it or more (a paint swatch's colour, an item's picture) says what it is; a dot (a badge)
     /// does not. A button as large as half the window is a backdrop that closes a popup, not a control.</summary>
     public static bool Unlabelled(Button button, IReadOnlyList<Rect> words)
@@ -65,7 +66,7 @@ public static class RoadLayoutCheck
 
         var box = Bounds(button.Transform, canvas);
         var area = box.Width * box.Height;
-        if (area <= 1 || area >= Screen.Width * Screen.Height / 2f || words.Any(w => box.Contains(w.Center)))
+        if (area <= 1 || area >= Screen.Width * Screen.Height / 2f || words.Any(w => box.Contains(w.Center) || Caption(w, box)))
         {
             return false;
         }
@@ -78,6 +79,10 @@ public static class RoadLayoutCheck
             _ => !ReferenceEquals(g, face) && Bounds(g.Transform, canvas) is var r && r.Width * r.Height >= area / 4,
         });
     }
+
+    // A text just under the button, within its width: a caption (an album's name under its cover). Screen y grows upwards.
+    private static bool Caption(Rect word, Rect box) =>
+        word.Center.X >= box.XMin && word.Center.X <= box.XMax && word.YMax <= box.YMin + 2 && word.YMax >= box.YMin - 24;
 
     private static Rect Bounds(Transform transform, Canvas canvas)
     {

@@ -52,6 +52,7 @@ public sealed class GarageRoadWindowTests
             Assert.True(painted.Count(s => InKart(s) && Blue(s.Colour)) < 10, "a blue badge before the decal was applied");
             Assert.True(Samples(Path.Combine(pictures, "decal.png")).Count(s => InKart(s) && Blue(s.Colour)) > 40, "no decal on the kart");
             Assert.True(File.Exists(Path.Combine(pictures, "pub.png")), "no picture of the pub");
+            RoadLayoutLines.AssertClear(output, "garage.png", "kits.png", "flag.png", "wheel.png", "plate.png", "horn.png", "paint.png", "decal.png", "pub.png", "skill.png", "skin.png", "profile.png");
 
             // The profile's picture shows the stage the camera films (its backdrop) with the kart and driver standing on it.
             var place = Regex.Match(output, @"garage-road: profile model view at (\d+),(\d+),(\d+),(\d+) shows .+ \((\d+)\)");

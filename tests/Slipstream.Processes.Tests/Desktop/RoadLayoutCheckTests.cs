@@ -34,6 +34,8 @@ public sealed class RoadLayoutCheckTests : IDisposable
         { "a swatch of colour over most of it", static (b, _) => LobbyTemplateKit.Image((RectTransform)b.Transform, "Colour", Color.Blue, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52, 52)), false },
         { "an icon", static (b, _) => LobbyTemplateKit.Image((RectTransform)b.Transform, "Icon", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(20, 20)).Sprite = Sprite.Create(new Texture2D(4, 4)), false },
         { "a word of another widget drawn over it", static (b, root) => PopupTemplateKit.Label(root, "Over", 18, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 30)).Value = "Mail", false },
+        { "a caption just under it", static (b, root) => PopupTemplateKit.Label(root, "Caption", 18, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -45), new Vector2(80, 24)).Value = "Racer album", false },
+        { "a word far under it", static (b, root) => PopupTemplateKit.Label(root, "Far", 18, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(80, 24)).Value = "Elsewhere", true },
         { "a backdrop as large as the window", static (b, _) => ((RectTransform)b.Transform).SizeDelta = new Vector2(1280, 720), false },
     };
 
