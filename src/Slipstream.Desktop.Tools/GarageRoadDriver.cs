@@ -16,10 +16,11 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// A development driver of the garage road for window tests: from the home page it clicks with the mouse as a player
-/// would (Garage, the looks menu's Kits, Escape, Horn, the first horn, Escape, Paint, the yellow swatch and apply, Escape,
-/// Decal, the free decal aimed and applied, Escape, Wheels, the locked sport tyre tried on, the free tyre put on, Escape,
-/// home, Pub, home, the portrait to the profile with the kart and driver model), saves a picture of each page, prints each step, and quits once
-/// Escape has taken it home again.
+/// would (Garage, the looks menu's Kits, Escape, Flag, Escape, Plate, Escape, Horn, the first horn, Escape, Paint, the
+/// yellow swatch and apply, Escape, Decal, the free decal aimed and applied, Escape, Wheels, the locked sport tyre tried on,
+/// the free tyre put on, Escape, home, Pub, its Skill and Escape, its Skins and Escape, home, the portrait to the profile
+/// with the kart and driver model), saves a picture of each page, prints each step, and quits once Escape has taken it
+/// home again.
 /// </summary>
 public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
 {
@@ -34,6 +35,10 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
     public const string TireShot = "tyre.png";
     public const string PubShot = "pub.png";
     public const string ProfileShot = "profile.png";
+    public const string FlagShot = "flag.png";
+    public const string PlateShot = "plate.png";
+    public const string SkillShot = "skill.png";
+    public const string SkinShot = "skin.png";
 
     /// <summary>The swatch the kart is painted with: yellow, which the sample kart's red body never shows.</summary>
     public const int PaintSwatch = 2;
@@ -55,6 +60,10 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         Home,
         Garage,
         Kits,
+        ToFlag,
+        Flag,
+        ToPlate,
+        Plate,
         BackToGarage,
         Horn,
         HornApplied,
@@ -76,6 +85,10 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         LeavingWheel,
         Home2,
         Pub,
+        Skill,
+        ToSkin,
+        Skin,
+        BackToPub,
         Home3,
         Profile,
         Home4,
@@ -112,6 +125,20 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 break;
             case Step.Kits when Settled(hud, LobbyPageType.Kits) && Frames >= SettleFrames:
                 Shoot(KitsShot);
+                Escape(Step.ToFlag);
+                break;
+            case Step.ToFlag when Settled(hud, LobbyPageType.Garage) && Frames >= SettleFrames:
+                Looks(hud, static detail => detail._flag.Button, Step.Flag, "flag");
+                break;
+            case Step.Flag when Settled(hud, LobbyPageType.Flag) && Frames >= SettleFrames:
+                Shoot(FlagShot);
+                Escape(Step.ToPlate);
+                break;
+            case Step.ToPlate when Settled(hud, LobbyPageType.Garage) && Frames >= SettleFrames:
+                Looks(hud, static detail => detail._licensePlate.Button, Step.Plate, "plate");
+                break;
+            case Step.Plate when Settled(hud, LobbyPageType.LicensePlate) && Frames >= SettleFrames:
+                Shoot(PlateShot);
                 Escape(Step.BackToGarage);
                 break;
             case Step.BackToGarage when Settled(hud, LobbyPageType.Garage) && Frames >= SettleFrames:
@@ -194,6 +221,20 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             case Step.Pub when Settled(hud, LobbyPageType.Pub) && Frames >= SettleFrames:
                 Shoot(PubShot);
                 Say($"pub shows driver {Page<UIPubPage>(hud)?.SelectDriverNo}");
+                Click(Page<UIPubPage>(hud)?._infoPanel._skillBtn, Step.Skill, "skill");
+                break;
+            case Step.Skill when Settled(hud, LobbyPageType.Skill) && Frames >= SettleFrames:
+                Shoot(SkillShot);
+                Escape(Step.ToSkin);
+                break;
+            case Step.ToSkin when Settled(hud, LobbyPageType.Pub) && Frames >= SettleFrames:
+                Click(Page<UIPubPage>(hud)?._buttonPanel._skinBtn, Step.Skin, "skins");
+                break;
+            case Step.Skin when Settled(hud, LobbyPageType.Skin) && Frames >= SettleFrames:
+                Shoot(SkinShot);
+                Escape(Step.BackToPub);
+                break;
+            case Step.BackToPub when Settled(hud, LobbyPageType.Pub) && Frames >= SettleFrames:
                 Escape(Step.Home3);
                 break;
             case Step.Home3 when Settled(hud, LobbyPageType.Lobby) && Frames >= SettleFrames:

@@ -8,7 +8,7 @@ public sealed class LobbyRoad : WindowRoad
     public override string Name => RoadName;
 
     public override string Summary =>
-        "the start-up, then Play, the race mode and a race's enter; saves home.png and count-down.png and quits at the race's hand-over; " +
+        "the start-up, then Play, the race mode and a race's enter; saves home.png, mode.png, race-open.png, race.png and count-down.png and quits at the race's hand-over; " +
         "with --races N plays N races, pressing Next through each result and quick play for the next, and prints the lobby's coins and level beside the account's";
 
     public override void Start(WindowRoadRun run)

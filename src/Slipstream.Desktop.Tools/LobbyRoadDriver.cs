@@ -29,6 +29,9 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
 {
     public const string HomeShot = "home.png";
     public const string CountDownShot = "count-down.png";
+    public const string ModeShot = "mode.png";
+    public const string RaceOpenShot = "race-open.png";
+    public const string RaceShot = "race.png";
 
     /// <summary>Frames the home stage is left to settle (models shown, swap flash over) before its picture.</summary>
     private const int HomeSettleFrames = 30;
@@ -37,6 +40,7 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
     private int _race;
     private string _reward = "";
     private Func<string, (long Coins, int Level)?> _account = static _ => null;
+    private readonly HashSet<string> _taken = [];
 
     public enum Step
     {
@@ -82,7 +86,8 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
             case Step.Home:
                 Frames = 0;
                 break;
-            case Step.Mode when hud is not null && Settled(hud, LobbyPageType.Mode):
+            case Step.Mode when hud is not null && Settled(hud, LobbyPageType.Mode) && Frames >= 10:
+                ShootOnce(ModeShot);
                 Click(Page<UIModePage>(hud)?._raceBtn, Step.Race, "race mode");
                 break;
             case Step.Race when hud is not null && Settled(hud, LobbyPageType.Race):
@@ -142,6 +147,7 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
         {
             if (announcement.State == UIPopupRaceOpenEvent.eState.Show)
             {
+                ShootOnce(RaceOpenShot);
                 Click(announcement.view?._okBtn, Step.Race, "ok on race " + announcement.Current?.SerialNo);
             }
             else if (announcement.State == UIPopupRaceOpenEvent.eState.ShowAnim && announcement.view?._skipBtn is { GameObject.ActiveInHierarchy: true } skip)
@@ -166,7 +172,17 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
         }
 
         var cell = page.Cells.FirstOrDefault(c => c.RaceData?.SerialNo == page.SelectedRaceId && c.GameObject.ActiveInHierarchy);
+        ShootOnce(RaceShot);
         Click(cell?._btnEnter, Step.Enter, "enter race " + page.SelectedRaceId);
+    }
+
+    // The pages on the way are photographed the first time they are passed; later races pass them unphotographed.
+    private void ShootOnce(string name)
+    {
+        if (_taken.Add(name))
+        {
+            Shoot(name);
+        }
     }
 
     /// <summary>Clicks Next on the result screen that is up, once the kart has crossed the goal; notes the point panel's reward.</summary>

@@ -10,6 +10,11 @@ public sealed class TournamentRoad : WindowRoad
     public override string Summary =>
         "the start-up, then Play, the tournament entry, the first tournament's detail and its bracket; saves tournament-bracket.png and quits";
 
+    /// <summary>Its new guest is raised to the level the tournament entry opens at: on the shipped tables a first-time
+    /// guest is below it, and the road stood at the refused entry for good.</summary>
+    public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
+        options with { OpenedContents = [.. options.OpenedContents, Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Tournament] };
+
     public override void Start(WindowRoadRun run)
     {
         StartupAutoplay.Start(run.Folder, run.Capture, quitInLobby: false);

@@ -37,6 +37,14 @@ public sealed record DesktopOptions
     /// <summary>With the lobby road: races played through to the lobby, quick play starting each after the first (0: quit at the hand-over).</summary>
     public int LobbyRoadRaces { get; init; }
 
+    /// <summary>The window's width and height in pixels when it opens (the player may resize it after).</summary>
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
+    /// <summary>The smallest and largest window <c>--window</c> opens.</summary>
+    public const int MinWindowWidth = 640, MinWindowHeight = 360, MaxWindowWidth = 7680, MaxWindowHeight = 4320;
+
     /// <summary>A development scene to open instead of the normal start.</summary>
     public string? Scene { get; init; }
 
@@ -108,7 +116,7 @@ public sealed record DesktopOptions
                           [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
                           [--trace-startup] [--measure-frames [--frame-times FILE]] [--drift-in-bends]
-                          [--release-build] [--fresh-account] [--end-with-input]
+                          [--release-build] [--fresh-account] [--end-with-input] [--window WxH]
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
                            a failure ends the run with exit code 3, its coded error and the text
@@ -184,6 +192,8 @@ public sealed record DesktopOptions
                            tutorials cleared: a new guest's first login plays the first race's tutorial,
                            whose race runs with no battle server; with --autoplay it plays the
                            first-lesson road (a picture of the first lesson, then its next clicked)
+          --window WxH     open the window W pixels wide and H high (1280x720 unless given; from
+                           640x360); the screens lay themselves out for it as for a resized window
           --end-with-input quit as soon as standard input closes (when the process that started the game
                            and holds its input is gone); a test or tool starting the game passes it
         """;
@@ -253,6 +263,14 @@ public sealed record DesktopOptions
                     }
 
                     options = options with { Tournament = part, Local = true };
+                    break;
+                case "--window":
+                    if (WindowSize(Next()) is not { } size)
+                    {
+                        return (null, $"--window needs a size as 1600x900, from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowWidth}x{MaxWindowHeight}");
+                    }
+
+                    options = options with { WindowWidth = size.Width, WindowHeight = size.Height };
                     break;
                 case "--lobby-road":
                     options = options with { Road = LobbyRoad.RoadName, Local = true };
@@ -384,6 +402,11 @@ public sealed record DesktopOptions
             }
         }
 
+        if (options.Headless && (options.WindowWidth, options.WindowHeight) != (1280, 720))
+        {
+            return (null, "--window needs a window (leave out --headless)");
+        }
+
         if (options.Headless && options.ScreenshotPath is not null)
         {
             return (null, "--screenshot needs a window; leave out --headless");
@@ -440,5 +463,17 @@ public sealed record DesktopOptions
         }
 
         return (options, null);
+    }
+
+    // "1600x900": both whole numbers, within the window sizes the program opens.
+    private static (int Width, int Height)? WindowSize(string? text)
+    {
+        var parts = text?.Split('x');
+        return parts is [var w, var h]
+            && int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(h, NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= MinWindowWidth and <= MaxWindowWidth && height is >= MinWindowHeight and <= MaxWindowHeight
+                ? (width, height)
+                : null;
     }
 }

@@ -274,8 +274,10 @@ if (options.Headless)
     return 0;
 }
 
-using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Uncapped = options.MeasureFrames }))
+using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Uncapped = options.MeasureFrames, Width = options.WindowWidth, Height = options.WindowHeight }))
 {
+    // A road's pictures are checked for what a player would see wrong as they are taken.
+    Action<string> roadCapture = road is null ? window.CaptureFrame : RoadLayoutCheck.Around(window.CaptureFrame);
     // The game's own scenes draw their screens; only a development scene without one shows its name.
     window.ShowSceneName = options.Scene is not null;
     captureFrame = window.CaptureFrame;
@@ -287,7 +289,7 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
     var accounts = servers?.Accounts;
     road?.Start(new WindowRoadRun(
         options.AutoplayFolder!,
-        window.CaptureFrame,
+        roadCapture,
         options.LobbyRoadRaces,
         id => accounts?.FindUser(id)?.Info is { } info ? (info.Currency?.Silver ?? 0, info.Level) : null,
         accounts is null ? null : (id, change) => accounts.UpdateUser(id, user => change(user.Info))));
@@ -304,7 +306,7 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
         Action<Action<Slipstream.LocalServers.Battle.Rules.BattleRoom>>? postToRoom = servers?.BattleRooms is { } rooms
             ? change => rooms.Rooms.FirstOrDefault()?.Post((room, _) => change(room))
             : null;
-        QuickRaceDriver.Start(road is { TakesRacePictures: true } ? null : options.AutoplayFolder, window.CaptureFrame, quitAfterRace: options.MeasureFrames, driverNo: options.Driver, postToRoom: postToRoom);
+        QuickRaceDriver.Start(road is { TakesRacePictures: true } ? null : options.AutoplayFolder, roadCapture, quitAfterRace: options.MeasureFrames, driverNo: options.Driver, postToRoom: postToRoom);
     }
 
     if (options.Tournament is { } part)

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Slipstream.Content;
+using Slipstream.Desktop;
 using Color = Raylib_cs.Color;
 
 namespace Slipstream.Game.Tests.Desktop;
@@ -34,6 +35,7 @@ public sealed class AlbumRoadWindowTests
             {
                 Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
             }
+            RoadLayoutLines.AssertClear(output, AlbumRoadDriver.StickerShot, AlbumRoadDriver.AlbumShot, AlbumRoadDriver.TurnedShot);
 
             // Against the album at rest, the turning page is what changed: a quarter over, a corner folded on the
             // right-hand page only; three quarters over, the page lies over the left-hand page and the next page shows

@@ -90,6 +90,17 @@ public sealed class DesktopOptionsTests
         Assert.Equal(new DesktopOptions { AutoplayFolder = "pictures", Local = true, Road = "lobby" }, options);
     }
 
+    [Theory]
+    [InlineData("1600x900", 1600, 900)]
+    [InlineData("640x360", 640, 360)]
+    public void Reads_the_window_size(string size, int width, int height)
+    {
+        var (options, error) = DesktopOptions.Parse(["--window", size]);
+        Assert.Null(error);
+        Assert.Equal((width, height), (options!.WindowWidth, options.WindowHeight));
+        Assert.Equal((1280, 720), (new DesktopOptions().WindowWidth, new DesktopOptions().WindowHeight));
+    }
+
     [Fact]
     public void Reads_a_headless_run_that_stays_in_the_lobby()
     {
@@ -165,6 +176,14 @@ public sealed class DesktopOptionsTests
     [InlineData("--frame-times", "--quick-race", "--frame-times", "frames.txt")]
     [InlineData("--frame-times", "--quick-race", "--measure-frames", "--frame-times")]
     [InlineData("--bogus", "--bogus")]
+    [InlineData("--window", "--window")]
+    [InlineData("--window", "--window", "1600")]
+    [InlineData("--window", "--window", "1600x")]
+    [InlineData("--window", "--window", "1600X900")]
+    [InlineData("--window", "--window", "-1600x900")]
+    [InlineData("--window", "--window", "639x360")]
+    [InlineData("--window", "--window", "1600x900x2")]
+    [InlineData("--window", "--headless", "--window", "1600x900")]
     [InlineData("--headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--stay", "--local", "--stay")]
     [InlineData("--road", "--road", "lobby")]

@@ -48,6 +48,7 @@ public sealed class OptionsWindowTests
 
             // Each tab has rows of its own: no two pictures are the same.
             Assert.Equal(shares.Count, shares.Distinct().Count());
+            RoadLayoutLines.AssertClear(output, [.. Enum.GetValues<OptionTabType>().Select(OptionsRoadDriver.ShotOf)]);
         }
         finally
         {

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Slipstream.Content;
+using Slipstream.Desktop;
 
 namespace Slipstream.Game.Tests.Desktop;
 
@@ -29,6 +30,7 @@ public sealed class ShopRoadWindowTests
             {
                 Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
             }
+            RoadLayoutLines.AssertClear(output, ShopRoadDriver.ShopShot, ShopRoadDriver.RouletteShot, ShopRoadDriver.RacePassShot);
 
             var shop = Samples(Path.Combine(pictures, "shop.png"));
             Assert.True(Share(shop, (900, 615, 1120, 665), c => Near(c, Accent, 24)) > 0.6, "no race pass button on the shop page");

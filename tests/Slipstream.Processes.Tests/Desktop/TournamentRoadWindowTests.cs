@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Slipstream.Content;
+using Slipstream.Desktop;
 
 namespace Slipstream.Game.Tests.Desktop;
 
@@ -37,6 +38,7 @@ public sealed class TournamentRoadWindowTests
             {
                 Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
             }
+            RoadLayoutLines.AssertClear(output, TournamentRoadDriver.BracketShot);
 
             // The board under the toggles holds the rounds' cells: many colours where the backdrop alone has few.
             var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(Path.Combine(pictures, "tournament-bracket.png")));

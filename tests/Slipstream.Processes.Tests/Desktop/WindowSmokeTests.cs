@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Slipstream.Content;
+using Slipstream.Desktop;
 
 namespace Slipstream.Game.Tests.Desktop;
 
@@ -170,6 +171,7 @@ public sealed class WindowSmokeTests
             // on the equipped-items summary, the race's enter; the match popup then counts down and hands over.
             // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
             var (_, output) = await RunAsync(["--autoplay", pictures, "--lobby-road"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
+            RoadLayoutLines.AssertClear(output, LobbyRoadDriver.HomeShot, LobbyRoadDriver.ModeShot, LobbyRoadDriver.RaceOpenShot, LobbyRoadDriver.RaceShot, LobbyRoadDriver.CountDownShot);
 
             Assert.Contains("autoplay: lobby reached", output);
             Assert.Contains("lobby-road: click play", output);
@@ -205,6 +207,7 @@ public sealed class WindowSmokeTests
             BuildContentNetwork(root);
 
             var (_, output) = await RunAsync(["--autoplay", pictures, "--road", "club"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
+            RoadLayoutLines.AssertClear(output, ClubRoadDriver.MakeShot, ClubRoadDriver.FormShot, ClubRoadDriver.MainShot, ClubRoadDriver.ChatShot, ClubRoadDriver.FriendChatShot);
 
             foreach (var step in new[] { "the player is level 10", "click make", "type RoadClub into the club's name", "click create on the confirmation", "type Hello club into the club chat", "click send", "click the club world", "done" })
             {
@@ -267,6 +270,7 @@ public sealed class WindowSmokeTests
             BuildContentNetwork(root);
 
             var (_, output) = await RunAsync(["--autoplay", pictures, "--road", "room"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
+            RoadLayoutLines.AssertClear(output, RoomRoadDriver.FormShot, RoomRoadDriver.RoomShot, RoomRoadDriver.MailboxShot);
 
             foreach (var step in new[] { "click the private room", "type RoadRoom into the room's name", "click make on the form", "picture room.png", "click ok on the question", "back on the home page", "click mail", "done" })
             {

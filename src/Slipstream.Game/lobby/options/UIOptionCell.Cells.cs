@@ -348,7 +348,7 @@ public sealed partial class UIOptionCell
         {
             if (_keyboardText != null)
             {
-                _keyboardText.Value = _listening ? "..." : _keyboardKey.ToString();
+                _keyboardText.Value = _listening ? "..." : Ui.Widgets.KeyInputField.DisplayText(_keyboardKey);
             }
         }
     }

@@ -85,11 +85,11 @@ public sealed partial class UIOptionCell
         var cell = Row(parent, name, descKey, y, width, height);
         var root = ControlRoot(cell, "Slider", ControlWidth);
         var minus = PopupTemplateKit.Button(root, "Minus", "", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(36, 36));
-        SetSign(minus, "-");
+        PopupTemplateKit.Sign(minus, "-");
         var slider = DefaultControls.CreateSlider(root);
         DefaultControls.Place((RectTransform)slider.Transform, new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(360, 28));
         var plus = PopupTemplateKit.Button(root, "Plus", "", new Vector2(0f, 0.5f), new Vector2(424, 0), new Vector2(36, 36));
-        SetSign(plus, "+");
+        PopupTemplateKit.Sign(plus, "+");
         var value = PopupTemplateKit.Label(root, "Value", 20, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(86, height));
         cell._sliderCell._slider = slider;
         cell._sliderCell._minusBtn = minus;
@@ -147,12 +147,5 @@ public sealed partial class UIOptionCell
         cell._keyInputFieldCell._root = root.GameObject;
         cell._cellType = CellType.KeyInputField;
         return cell;
-    }
-
-    private static void SetSign(Button button, string sign)
-    {
-        button.Transform.Find("Text")?.GameObject.SetActive(false);
-        var text = PopupTemplateKit.Label((RectTransform)button.Transform, "Sign", 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(32, 32));
-        text.Value = sign;
     }
 }

@@ -42,5 +42,7 @@ public sealed class ListPageArrows
     {
         arrows._leftArrow = PopupTemplateKit.Button(page, "Left", "", new Vector2(0f, 0f), new Vector2(44, height), new Vector2(48, 90), LobbyTemplateKit.BarColor);
         arrows._rightArrow = PopupTemplateKit.Button(page, "Right", "", new Vector2(1f, 0f), new Vector2(-44, height), new Vector2(48, 90), LobbyTemplateKit.BarColor);
+        PopupTemplateKit.Sign(arrows._leftArrow, "<", 32);
+        PopupTemplateKit.Sign(arrows._rightArrow, ">", 32);
     }
 }

@@ -8,6 +8,9 @@ namespace Slipstream.Game.Lobby.Widgets;
 
 public sealed partial class UIMoreInfoPanel
 {
+    /// <summary>The chat button's label: a square with no word on it told the player nothing.</summary>
+    public const string ChatLabel = "Lobby_Chat_Button";
+
     /// <summary>The goods bar at the top right of a page: coins, gold and race tickets with their shop buttons, and the chat button.</summary>
     public static UIMoreInfoPanel Build(RectTransform parent)
     {
@@ -18,7 +21,13 @@ public sealed partial class UIMoreInfoPanel
         panel._silver = Goods(row, "Silver", -230, Protocol.Records.Enums.MoneyType.Silver);
         panel._gold = Goods(row, "Gold", 0, Protocol.Records.Enums.MoneyType.Gold);
         panel._matic = Goods(row, "RaceTicket", 230, Protocol.Records.Enums.MoneyType.RaceTicket);
-        var chat = LobbyTemplateKit.ActivateButton(bar, "Chat", "", new Vector2(1f, 0.5f), new Vector2(-20, -64), new Vector2(56, 56));
+        var chat = LobbyTemplateKit.ActivateButton(bar, "Chat", ChatLabel, new Vector2(1f, 0.5f), new Vector2(-20, -64), new Vector2(56, 56));
+        if (chat.Transform.Find("Text")?.GetComponent<Text>() is { } label)
+        {
+            // The square button is narrower than a word at the bar's size.
+            label.FontSize = 18;
+        }
+
         panel._chatBtn = chat;
         panel._chatRedDot = LobbyTemplateKit.Image((RectTransform)chat.Transform, "RedDot", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(16, 16));
         bar.GameObject.SetActive(true);

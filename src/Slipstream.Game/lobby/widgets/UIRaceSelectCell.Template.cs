@@ -40,6 +40,9 @@ public sealed partial class UIRaceSelectCell
         fill.Method = Image.FillMethod.Horizontal;
         var value = PopupTemplateKit.Label((RectTransform)gauge.Transform, "Value", 16, TextAnchor.MiddleRight, centre, new Vector2(-30, 0), new Vector2(60, 22));
         var max = PopupTemplateKit.Label((RectTransform)gauge.Transform, "Max", 16, TextAnchor.MiddleLeft, centre, new Vector2(40, 0), new Vector2(60, 22));
+
+        // Between the points and the points needed, which side by side read as one number ("0 100").
+        PopupTemplateKit.Label((RectTransform)gauge.Transform, "Of", 16, TextAnchor.MiddleCenter, centre, new Vector2(5, 0), new Vector2(10, 22)).Value = "/";
         var reward = PopupTemplateKit.Button(openRect, "Reward", "", new Vector2(0.5f, 0f), new Vector2(95, 22), new Vector2(40, 40), LobbyTemplateKit.BarColor);
         var rewardIcon = LobbyTemplateKit.Image((RectTransform)reward.Transform, "Icon", Color.White, centre, Vector2.Zero, new Vector2(36, 36));
         var receivable = LobbyTemplateKit.Image((RectTransform)reward.Transform, "Receivable", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(-4, -4), new Vector2(12, 12));

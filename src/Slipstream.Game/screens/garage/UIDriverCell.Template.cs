@@ -36,6 +36,7 @@ public sealed partial class UIDriverCell
         item._available = PopupTemplateKit.Label(rect, "Available", 18, TextAnchor.MiddleRight, new Vector2(1f, 0f), new Vector2(-64, 18), new Vector2(50, 24));
         item._timeText = PopupTemplateKit.Label(rect, "Time", 16, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(60, 18), new Vector2(100, 24));
         item._plusBtn = PopupTemplateKit.Button(rect, "Plus", "", new Vector2(1f, 0f), new Vector2(-20, 18), new Vector2(24, 24), PopupTemplateKit.AccentColor);
+        PopupTemplateKit.Sign(item._plusBtn, "+", 20);
         item._newIconObj = GarageCellKit.Tag(rect, "New", "Garage_Tag_New", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(-6, -6), 64);
         GarageCellKit.Hide(item._lockObject, level, item._timeText, item._plusBtn, item._newIconObj);
         return item;

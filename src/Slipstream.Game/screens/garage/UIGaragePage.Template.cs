@@ -129,6 +129,7 @@ public sealed partial class UIGaragePage
         panel._panelRoot = items;
         LobbyTemplateKit.Image(items, "Back", LobbyTemplateKit.BarColor, Centre, Vector2.Zero, new Vector2(300, 120));
         panel._closeButton = PopupTemplateKit.Button(items, "Close", "", TopRight, new Vector2(-4, -4), new Vector2(28, 28));
+        PopupTemplateKit.Sign(panel._closeButton, "X", 18);
         for (var grade = 0; grade < 3; grade++)
         {
             var root = LobbyTemplateKit.Group(items, "Item" + grade, TopLeft, new Vector2(8 + (grade * 92), -12), new Vector2(84, 100));

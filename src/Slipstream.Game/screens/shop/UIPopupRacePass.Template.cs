@@ -13,6 +13,21 @@ public sealed partial class UIPopupRacePass
     /// <summary>Tiers shown side by side.</summary>
     public const int TierCells = 5;
 
+    /// <summary>What each remaining time counts down to, before it: a bare "2891d 22h" told the player nothing.</summary>
+    public const string SeasonLeftLabel = "RacePass_Season_Left";
+
+    public const string SaleLeftLabel = "RacePass_Sale_Left";
+
+    // A caption and its remaining time side by side, centred that far from the row's middle; shown while it counts.
+    private static (GameObject Root, Text Time) RemainTime(RectTransform row, string name, string captionKey, float x)
+    {
+        var root = LobbyTemplateKit.Group(row, name, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(370, 30));
+        PopupTemplateKit.KeyLabel(root, "Caption", captionKey, 20, TextAnchor.MiddleRight, new Vector2(0.5f, 0.5f), new Vector2(-90, 0), new Vector2(180, 30));
+        var time = PopupTemplateKit.Label(root, "Time", 20, TextAnchor.MiddleLeft, new Vector2(0.5f, 0.5f), new Vector2(94, 0), new Vector2(176, 30));
+        root.GameObject.SetActive(false);
+        return (root.GameObject, time);
+    }
+
     private static readonly Vector2 CellSize = new(170, 340);
 
     private static readonly Vector2 RewardSize = new(150, 96);
@@ -48,8 +63,8 @@ public sealed partial class UIPopupRacePass
         view._racePassSeasonMissionButton = MissionButton(panel, "SeasonMissions", "RacePass_Season_Missions", new Vector2(206, -36), 220, out view._seasonMissionNew);
         view._closeBtn = PopupTemplateKit.Button(panel, "Close", "Popup_Close_1", new Vector2(1f, 1f), new Vector2(-90, -36), new Vector2(150, 52));
         var remain = LobbyTemplateKit.Group(panel, "Remain", top, new Vector2(0, -88), new Vector2(760, 32));
-        view._passRemainTimeText = PopupTemplateKit.Label(remain, "Season", 20, TextAnchor.MiddleCenter, new Vector2(0.25f, 0.5f), Vector2.Zero, new Vector2(360, 30));
-        view._passPurchaseRemainTimeText = PopupTemplateKit.Label(remain, "Sale", 20, TextAnchor.MiddleCenter, new Vector2(0.75f, 0.5f), Vector2.Zero, new Vector2(360, 30));
+        (view._passRemainTimeRoot, view._passRemainTimeText) = RemainTime(remain, "Season", SeasonLeftLabel, -190);
+        (view._passPurchaseRemainTimeRoot, view._passPurchaseRemainTimeText) = RemainTime(remain, "Sale", SaleLeftLabel, 190);
 
         var header = LobbyTemplateKit.Group(panel, "Header", top, new Vector2(0, -130), new Vector2(1160, 44));
         PopupTemplateKit.KeyLabel(header, "TierLabel", "RacePass_Tier", 22, TextAnchor.MiddleRight, center, new Vector2(-480, 0), new Vector2(150, 40));
@@ -202,7 +217,11 @@ public sealed partial class UIPopupRacePass
 
         public Text? _racePassName;
 
+        public GameObject? _passRemainTimeRoot;
+
         public Text? _passRemainTimeText;
+
+        public GameObject? _passPurchaseRemainTimeRoot;
 
         public Text? _passPurchaseRemainTimeText;
 

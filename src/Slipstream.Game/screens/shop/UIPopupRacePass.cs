@@ -359,7 +359,10 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
 
         var now = NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
         SetText(view._passRemainTimeText, TimeManager.GetRemainTimeStr(_racePassSessionEndTime - now));
-        if (_racePassPurchaseEndTime != DateTime.MinValue)
+        view._passRemainTimeRoot?.SetActive(true);
+        var sale = _racePassPurchaseEndTime != DateTime.MinValue;
+        view._passPurchaseRemainTimeRoot?.SetActive(sale);
+        if (sale)
         {
             SetText(view._passPurchaseRemainTimeText, TimeManager.GetRemainTimeStr(_racePassPurchaseEndTime - now, "00:00"));
         }

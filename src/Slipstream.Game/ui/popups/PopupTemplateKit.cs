@@ -84,4 +84,17 @@ public static class PopupTemplateKit
         DefaultControls.Stretch(label.RectTransform!);
         return button;
     }
+
+    /// <summary>Puts a sign ("<", "+", "X") on a button in place of its text label, across the whole button.</summary>
+    public static Text Sign(Component button, string sign, float fontSize = 24)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        button.Transform.Find("Text")?.GameObject.SetActive(false);
+        var rect = (RectTransform)button.Transform;
+        var text = Label(rect, "Sign", fontSize, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, rect.SizeDelta);
+        DefaultControls.Stretch(text.RectTransform!);
+        text.RaycastTarget = false;
+        text.Value = sign;
+        return text;
+    }
 }

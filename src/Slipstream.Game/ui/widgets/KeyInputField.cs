@@ -1,4 +1,7 @@
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
 
 namespace Slipstream.Game.Ui.Widgets;
 
@@ -130,8 +133,13 @@ public sealed class KeyInputField : UICachedObject, IPointerEnterHandler, IPoint
         _isWaitForInput = false;
     }
 
-    /// <summary>The text a key shows: its name.</summary>
-    public static string DisplayText(KeyCode key) => key.ToString();
+    /// <summary>The text a key shows: its display text from the key table ("Ctrl", "1"), else its name ("LeftShift"
+    /// while no tables are loaded).</summary>
+    public static string DisplayText(KeyCode key)
+    {
+        var table = DataTableManager.Instance.GetDataTableList<KeyCodeDataTable_List>(KeyCodeDataTable_List.NAME);
+        return ExtensionFunctions.GetDisplayKeyCode(table, key) is { Length: > 0 } shown ? shown : key.ToString();
+    }
 
     protected override void Update()
     {

@@ -50,6 +50,12 @@ public sealed class UIPopupOptionsScene : IDisposable
         ClickTab(game, popup, OptionTabType.GamePlay);
         game.Step("the player turns driving assistance off", () => game.Click(Row(popup.GamePlay, 0).Toggle._toggleList[1]));
         var drift = popup.GamePlay._keyCells.Single(c => c.KeyInputField.ActionType == ActionType.Drift);
+        game.Step("the keys show the names the key table gives them, not the input system's codes", () =>
+        {
+            Assert.Equal("Shift", drift.KeyInputField._keyboardText!.Value);
+            Assert.Equal("1", popup.GamePlay._keyCells.Single(c => c.KeyInputField.ActionType == ActionType.Emoticon1).KeyInputField._keyboardText!.Value);
+            Assert.Equal("Alt", popup.GamePlay._keyCells.Single(c => c.KeyInputField.ActionType == ActionType.Skill).KeyInputField._keyboardText!.Value);
+        });
         game.Step("the player presses the drift key's field", () => game.Click(drift.KeyInputField._keyboardField!));
         game.Step("and then Z", () => game.PressKey(KeyCode.Z));
         game.Step("the field shows Z", () => Assert.Equal(nameof(KeyCode.Z), drift.KeyInputField._keyboardText!.Value));

@@ -45,6 +45,15 @@ public sealed class UIPopupRacePassScene : IDisposable
             Assert.Equal("RacePass_Title_1".L10N(), pass.view._racePassName!.Value);
             Assert.Equal([1, 2, 3, 4, 5], pass.CellDatas.Select(c => (int)c.Tier));
         });
+        game.Step("each remaining time shows beside what it counts down to", () =>
+        {
+            foreach (var (root, time, caption) in new[] { (pass.view!._passRemainTimeRoot, pass.view._passRemainTimeText, UIPopupRacePass.SeasonLeftLabel), (pass.view._passPurchaseRemainTimeRoot, pass.view._passPurchaseRemainTimeText, UIPopupRacePass.SaleLeftLabel) })
+            {
+                Assert.True(root!.ActiveInHierarchy, caption);
+                Assert.NotEqual("", time!.Value);
+                Assert.Equal(caption.L10N(), root.Transform.Find("Caption")!.GetComponent<Engine.Ui.Text>()!.Value);
+            }
+        });
         game.Step("tier 1 and 2's free rewards can be taken; the golden ones are locked; tier 3 is not reached", () =>
         {
             Assert.True(Reward(pass, 1, RacePassType.FreePass).IsClaimable);

@@ -85,6 +85,12 @@ public sealed partial class UILobbyPage
 
         public Button? _profileBtn;
 
+        /// <summary>The player's portrait on the profile button: the built-in icon, or the NFT picture.</summary>
+        public Social.Profile.UIProfileCell? _profileImage;
+
+        // The portrait asked for last: none until the first refresh, so the standard portrait (0, 0) is asked for too.
+        private (NFTType Type, int No)? _portrait;
+
         public override void Attach(UILobbyPage parent)
         {
             base.Attach(parent);
@@ -97,6 +103,11 @@ public sealed partial class UILobbyPage
             SetText(_nickName, RichText.Escape(info?.NickName));
             SetText(_level, "Lv." + (info?.Level ?? 0).ToString(CultureInfo.InvariantCulture));
             SetText(_star, (info?.Star ?? 0).ToString(CultureInfo.InvariantCulture));
+            if (info is not null && _profileImage != null && _portrait != ((NFTType)info.ProfileImageType, info.ProfileImageNo))
+            {
+                _portrait = ((NFTType)info.ProfileImageType, info.ProfileImageNo);
+                _profileImage.SetProfile(_portrait.Value.Type, _portrait.Value.No);
+            }
         }
 
         public void OnClickProfile()

@@ -48,6 +48,16 @@ public sealed partial class UILobbyPage
         var info = LobbyTemplateKit.Group(rect, "PlayerInfo", topLeft, new Vector2(170, -44), new Vector2(320, 76));
         LobbyTemplateKit.Image(info, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 76));
         page._playerInfoPanel._profileBtn = PopupTemplateKit.Button(info, "Profile", "", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(60, 60), PopupTemplateKit.ButtonColor);
+
+        // The player's own portrait on the way to the profile page: a bare square said nothing.
+        var portrait = (RectTransform)page._playerInfoPanel._profileBtn.Transform;
+        var picture = portrait.GameObject.AddComponent<Social.Profile.UIProfileCell>();
+        picture._image = LobbyTemplateKit.Image(portrait, "Icon", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(54, 54));
+        picture._raw = LobbyTemplateKit.RawImage(portrait, "Picture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(54, 54));
+        picture._image.RaycastTarget = false;
+        picture._raw.RaycastTarget = false;
+        picture._raw.GameObject.SetActive(false);
+        page._playerInfoPanel._profileImage = picture;
         page._playerInfoPanel._nickName = PopupTemplateKit.Label(info, "NickName", 24, TextAnchor.MiddleLeft, topLeft, new Vector2(80, -6), new Vector2(230, 32));
         page._playerInfoPanel._level = PopupTemplateKit.Label(info, "Level", 20, TextAnchor.MiddleLeft, topLeft, new Vector2(80, -40), new Vector2(120, 28));
         page._playerInfoPanel._starIcon = LobbyTemplateKit.Image(info, "StarIcon", PopupTemplateKit.AccentColor, new Vector2(1f, 0f), new Vector2(-70, 11), new Vector2(22, 22));

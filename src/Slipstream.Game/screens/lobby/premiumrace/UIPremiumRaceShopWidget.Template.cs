@@ -20,6 +20,8 @@ public sealed partial class UIPremiumRaceShopWidget
         widget._remainTimeText = PopupTemplateKit.Label(rect, "RemainTime", 16, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(214, 22));
         widget._leftBtn = LobbyTemplateKit.ActivateButton(rect, "Left", "", new Vector2(0f, 1f), new Vector2(2, -58), new Vector2(22, 70));
         widget._rightBtn = LobbyTemplateKit.ActivateButton(rect, "Right", "", new Vector2(1f, 1f), new Vector2(-2, -58), new Vector2(22, 70));
+        PopupTemplateKit.Sign(widget._leftBtn, "<", 20);
+        PopupTemplateKit.Sign(widget._rightBtn, ">", 20);
         widget._cellList = [Cell(rect)];
         widget._gotoPremiumRaceShopBtn = LobbyTemplateKit.ActivateButton(rect, "GoToShop", "PremiumShop_Go", new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(200, 34), PopupTemplateKit.AccentColor);
         return widget;

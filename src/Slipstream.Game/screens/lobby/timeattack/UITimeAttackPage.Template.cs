@@ -56,6 +56,8 @@ public sealed partial class UITimeAttackPage
         page._templateCell = UITimeAttackCell.Build(rect);
         page._leftArrow = LobbyTemplateKit.ActivateButton(rect, "Left", "", new Vector2(0f, 0f), new Vector2(40, 130), new Vector2(48, 90));
         page._rightArrow = LobbyTemplateKit.ActivateButton(rect, "Right", "", new Vector2(1f, 0f), new Vector2(-40, 130), new Vector2(48, 90));
+        PopupTemplateKit.Sign(page._leftArrow, "<", 32);
+        PopupTemplateKit.Sign(page._rightArrow, ">", 32);
         page._btnEquippedInfo = PopupTemplateKit.Button(rect, "EquippedInfo", "EquippedInfo_Title", new Vector2(1f, 1f), new Vector2(-40, -164), new Vector2(200, 52), LobbyTemplateKit.BarColor);
     }
 }

@@ -87,10 +87,11 @@ public sealed partial class UIClubPage
         panel._textDesc = Plain(root, "Description", 18, new Vector2(-420, 116), new Vector2(380, 96));
         panel._textInfo = PopupTemplateKit.Label(root, "Info", 18, TextAnchor.UpperLeft, Center, new Vector2(-420, 4), new Vector2(380, 120));
         panel._textNews = Plain(root, "News", 18, new Vector2(-420, -110), new Vector2(380, 96));
-        panel._btnLeave = LobbyTemplateKit.ActivateButton(root, "Leave", "Club_Leave", Center, new Vector2(-525, -250), new Vector2(180, 60), PopupTemplateKit.ButtonColor);
-        panel._btnBreakup = LobbyTemplateKit.ActivateButton(root, "Breakup", "Club_Breakup", Center, new Vector2(-525, -250), new Vector2(180, 60), PopupTemplateKit.ButtonColor);
+        // The two buttons of the foot row span the manage button's width above them, edge to edge.
+        panel._btnLeave = LobbyTemplateKit.ActivateButton(root, "Leave", "Club_Leave", Center, new Vector2(-517.5f, -250), new Vector2(185, 60), PopupTemplateKit.ButtonColor);
+        panel._btnBreakup = LobbyTemplateKit.ActivateButton(root, "Breakup", "Club_Breakup", Center, new Vector2(-517.5f, -250), new Vector2(185, 60), PopupTemplateKit.ButtonColor);
         panel._btnBreakup.GameObject.SetActive(false);
-        panel._btnDonation = LobbyTemplateKit.ActivateButton(root, "Donation", "Club_Donation", Center, new Vector2(-315, -250), new Vector2(180, 60), PopupTemplateKit.AccentColor);
+        panel._btnDonation = LobbyTemplateKit.ActivateButton(root, "Donation", "Club_Donation", Center, new Vector2(-322.5f, -250), new Vector2(185, 60), PopupTemplateKit.AccentColor);
         panel._btnManage = LobbyTemplateKit.ActivateButton(root, "Manage", "Club_Manage", Center, new Vector2(-420, -192), new Vector2(380, 44), PopupTemplateKit.ButtonColor);
         panel._btnManage.GameObject.SetActive(false);
         panel._btnGeneral = LobbyTemplateKit.ActivateButton(root, "General", "Club_Manage_Back", Center, new Vector2(-420, -192), new Vector2(380, 44), PopupTemplateKit.ButtonColor);

@@ -141,6 +141,8 @@ public sealed partial class UIFriendlyMatchPage
         bar.scroller = LobbyTemplateKit.RecyclingList(barRect, "List", center, Vector2.Zero, new Vector2(1060, 180), horizontal: true, spacing: 8);
         bar.leftBtn = PopupTemplateKit.Button(barRect, "Left", "", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(50, 120));
         bar.rightBtn = PopupTemplateKit.Button(barRect, "Right", "", new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(50, 120));
+        PopupTemplateKit.Sign(bar.leftBtn, "<", 32);
+        PopupTemplateKit.Sign(bar.rightBtn, ">", 32);
         page._selectBar = bar;
     }
 

@@ -206,8 +206,9 @@ public sealed partial class UIPopupFriendChat : UIPopupBase
         _bound = null;
     }
 
-    /// <summary>The newest lines at the foot of the box, each as plain text: the player's right of a marker, the
-    /// friend's under the name, the chat's own in brackets.</summary>
+    /// <summary>The newest lines at the foot of the box, as many as it holds whole, each as plain text: the player's
+    /// right of a marker, the friend's under the name, the chat's own in brackets. The box wraps them on whole words:
+    /// the line's own breaks every twenty characters would cut words in two in a box this wide.</summary>
     private void Redraw()
     {
         if (textChat == null)
@@ -215,13 +216,31 @@ public sealed partial class UIPopupFriendChat : UIPopupBase
             return;
         }
 
-        var lines = _drawn.Skip(Math.Max(0, _drawn.Count - ShownLines)).Select(d => d.chatType switch
+        var box = textChat.RectTransform!.Rect;
+        var shown = new List<string>();
+        for (var k = _drawn.Count - 1; k >= 0 && shown.Count < ShownLines; k--)
         {
-            ChatType.Me => string.Format(CultureInfo.InvariantCulture, "> {0}", d.text),
-            ChatType.Friend => string.Format(CultureInfo.InvariantCulture, "{0}: {1}", d.friendInfo?.Profile?.UserName, d.text),
-            _ => "[" + d.text + "]",
-        });
-        textChat.Value = string.Join("\n", lines);
+            var line = Shown(_drawn[k]);
+            if (shown.Count > 0 && textChat.GetPreferredHeight(line + "\n" + string.Join("\n", shown), box.Width) > box.Height)
+            {
+                break;
+            }
+
+            shown.Insert(0, line);
+        }
+
+        textChat.Value = string.Join("\n", shown);
+    }
+
+    private static string Shown(ChatData d)
+    {
+        var text = d.text.Replace("\n", "", StringComparison.Ordinal);
+        return d.chatType switch
+        {
+            ChatType.Me => string.Format(CultureInfo.InvariantCulture, "> {0}", text),
+            ChatType.Friend => string.Format(CultureInfo.InvariantCulture, "{0}: {1}", d.friendInfo?.Profile?.UserName, text),
+            _ => "[" + text + "]",
+        };
     }
 
     /// <summary>One displayed line; the club chat fills the club fields.</summary>

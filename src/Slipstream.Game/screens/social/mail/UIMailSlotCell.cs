@@ -8,6 +8,7 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
+using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 using Slipstream.Game.Screens.Shop;
@@ -94,8 +95,15 @@ public sealed class UIMailSlotCell : MonoBehaviour
         if (textAttach != null)
         {
             textAttach.GameObject.SetActive(HasAttachItem());
-            textAttach.Value = HasAttachItem() ? string.Format(CultureInfo.InvariantCulture, "{0} x{1}", mail.RewardCategory, mail.RewardValue) : "";
+            textAttach.Value = HasAttachItem() ? AttachText(mail) : "";
         }
+    }
+
+    /// <summary>The attachment as the player reads it: the item's name in the game language and its count ("Gold x20").</summary>
+    public static string AttachText(MailRecord mail)
+    {
+        ArgumentNullException.ThrowIfNull(mail);
+        return string.Format(CultureInfo.InvariantCulture, "{0} x{1}", UIUtility.GetNameByItemCategory(mail.RewardCategory, mail.RewardSN), mail.RewardValue);
     }
 
     /// <summary>

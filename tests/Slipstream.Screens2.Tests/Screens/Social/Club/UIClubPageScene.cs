@@ -199,6 +199,8 @@ public sealed class UIClubPageScene : IDisposable
         _world = World();
         return Open(_world, game =>
         {
+            game.Step("the home page's chat button says what it is", () =>
+                Assert.Equal("Chat", Page<UILobbyPage>()._moreInfoPanel!._chatBtn!.GetComponentInChildren<Engine.Ui.Text>()!.Value));
             game.Step("the player presses the chat button on the home page", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
             ReachPage(game, LobbyPageType.Club);
         });

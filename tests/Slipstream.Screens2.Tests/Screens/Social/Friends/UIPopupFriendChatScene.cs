@@ -14,7 +14,8 @@ namespace Slipstream.Game.Tests.Screens.Social.Friends;
 /// <summary>
 /// The friend chat from the friends list, with two friends on the same servers: each opening shows only its friend's
 /// lines (the popup is reused), a friend's line reaches only the open chat of that friend, a line goes out masked and
-/// comes back on the next opening, and a refused line says it did not go. Lines break on whole characters.
+/// comes back on the next opening, and a refused line says it did not go. Lines break on whole characters; the box shows them on whole words, as many
+/// of the newest as it holds.
 /// </summary>
 public sealed class UIPopupFriendChatScene : IDisposable
 {
@@ -108,6 +109,36 @@ public sealed class UIPopupFriendChatScene : IDisposable
         game.Step("the player presses send", () => game.Click(chat.btnSend!));
         game.Until("the refusal is told under the line", () => chat.textChat!.Value.EndsWith("> anyone?\n[" + UIPopupFriendChat.FAIL_LINE.L10N() + "]", StringComparison.Ordinal));
         game.Step("nothing blocks the chat", () => Assert.False(game.IsOpen<global::Slipstream.Game.Ui.Popups.UIPopupTouchBlock>()));
+    }
+
+    [Fact]
+    public void Long_lines_show_on_whole_words_and_the_box_keeps_only_the_newest_it_holds_whole()
+    {
+        using var game = Open(_world);
+        using var friend = Peer(game, _world, "GUEST_chat_e");
+        var me = game.Read(() => UserData.Instance.UserInfo!.No);
+        Befriend(game, friend, me);
+        var list = OpenList(game);
+        var chat = OpenChat(game, list, friend.User!.NickName!);
+
+        // Eighty characters: the twentieth, fortieth and sixtieth fall inside words.
+        const string Words = "meet me at the pit lane after the third lap and save your boost for the long bend";
+        for (var i = 1; i <= UIPopupFriendChat.ShownLines; i++)
+        {
+            var n = i;
+            game.Step($"the friend writes line {n}", () => friend.Send(new RequestFriendChat { ReceiverAccountIdx = me, Chat = $"{n} {Words}" }));
+            game.Until($"line {n} shows", () => chat.textChat!.Value.EndsWith($"{friend.User.NickName}: {n} {Words}", StringComparison.Ordinal));
+        }
+
+        game.Step("each line is whole, the oldest ones that no longer fit are gone, and nothing is cut", () =>
+        {
+            var shown = chat.textChat!.Value.Split('\n');
+            Assert.All(shown, line => Assert.EndsWith(" " + Words, line, StringComparison.Ordinal));
+            Assert.InRange(shown.Length, 2, UIPopupFriendChat.ShownLines - 1);
+            Assert.DoesNotContain(shown, line => line.Contains(": 1 meet", StringComparison.Ordinal));
+            var layout = chat.textChat.Layout;
+            Assert.Equal(layout.TotalLineCount, layout.Lines.Count);
+        });
     }
 
     private static UIPopupFriendChat OpenChat(GameLaunch game, UIPopupFriendsList list, string name)

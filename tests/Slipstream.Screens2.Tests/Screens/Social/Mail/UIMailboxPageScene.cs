@@ -47,6 +47,12 @@ public sealed class UIMailboxPageScene : IDisposable
             Assert.True(slots[3].objReceived!.ActiveSelf);
             Assert.False(slots[3].btnReceive!.GameObject.ActiveSelf);
         });
+        game.Step("an attachment is named as the player reads it, not by its category's code", () =>
+        {
+            var slots = Page<UIMailboxPage>()._slots;
+            Assert.Equal(("Lobby_Gold_1".L10N() + " x20", "Lobby_Coin_1".L10N() + " x500"), (slots[0].textAttach!.Value, slots[1].textAttach!.Value));
+            Assert.NotEqual("Lobby_Gold_1", "Lobby_Gold_1".L10N());
+        });
 
         var silver = game.Read(() => UserData.Instance.UserInfo!.Currency!.Silver);
         Receive(game, mailSn: 2);

@@ -1,0 +1,116 @@
+using System.Globalization;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Ui.Check;
+
+namespace Slipstream.Desktop;
+
+/// <summary>
+/// The layout check of the window roads: each picture a road takes is checked as the frame is drawn, with the texts the
+/// player reads loaded, and every fault is printed ("layout: shop.png: TextsOverlap: …") and kept in layout.txt beside
+/// the pictures; a picture without one says "layout: shop.png: clear". A button with nothing on its face is a fault here
+/// too: the sample pictures are loaded in the window. A text key shown in place of its text is a fault here, as it is not in the scene tests (which load no texts).
+/// </summary>
+public static class RoadLayoutCheck
+{
+    public const string FileName = "layout.txt";
+
+    /// <summary>What the line of a picture with no fault says after its name.</summary>
+    public const string Clear = "clear";
+
+    /// <summary>The capture that checks the screen before it takes each picture.</summary>
+    public static Action<string> Around(Action<string> capture) => path =>
+    {
+        Report(path, Find());
+        capture(path);
+    };
+
+    /// <summary>What a player would see wrong on the screen now: the layout check's faults, then each text key shown.</summary>
+    public static IReadOnlyList<string> Find()
+    {
+        var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString()).ToList();
+        foreach (var text in Object.FindObjectsOfType<Text>())
+        {
+            if (text.IsActiveAndEnabled && text.Color.A > 0.02f && ScreenLayoutRules.IsTextKey(text.Value.Trim()))
+            {
+                faults.Add(string.Create(CultureInfo.InvariantCulture, $"KeyShown: {LayoutCheck.PathOf(text.Transform)} ('{text.Value.Trim()}')"));
+            }
+        }
+
+        var words = Object.FindObjectsOfType<Text>().Where(static t => t.IsActiveAndEnabled && t.Color.A > 0.02f && !string.IsNullOrWhiteSpace(t.Value))
+            .Select(static t => Canvas.FindFor(t.Transform) is { } c ? Bounds(t.Transform, c) : default).Where(static r => r.Width > 0).ToList();
+        foreach (var button in Object.FindObjectsOfType<Button>())
+        {
+            if (Unlabelled(button, words))
+            {
+                faults.Add($"Unlabelled: {LayoutCheck.PathOf(button.Transform)} (a button with no word, icon or picture on it)");
+            }
+        }
+
+        return faults;
+    }
+
+    /// <summary>A button on show whose face is only flat colour: nothing tells the player what it does. A word on it (its
+    /// own, or one of <paramref name="words"/>, the screen rectangles of the texts on show, drawn over it or as its caption
+    /// just under it), an icon, or a
+    /// picture over a quarter of it or more (a paint swatch's colour, an item's picture) says what it is; a dot (a badge)
+    /// does not. A button as large as half the window is a backdrop that closes a popup, not a control.</summary>
+    public static bool Unlabelled(Button button, IReadOnlyList<Rect> words)
+    {
+        ArgumentNullException.ThrowIfNull(words);
+        ArgumentNullException.ThrowIfNull(button);
+        if (!button.IsActiveAndEnabled || button.TargetGraphic is not { IsActiveAndEnabled: true } face || face.Color.A <= 0.02f
+            || Canvas.FindFor(button.Transform) is not { RootCanvas.RenderMode: not RenderMode.WorldSpace } canvas)
+        {
+            return false;
+        }
+
+        var box = Bounds(button.Transform, canvas);
+        var area = box.Width * box.Height;
+        if (area <= 1 || area >= Screen.Width * Screen.Height / 2f || words.Any(w => box.Contains(w.Center) || Caption(w, box)))
+        {
+            return false;
+        }
+
+        return !button.GetComponentsInChildren<Graphic>().Any(g => g.IsActiveAndEnabled && g.Color.A > 0.02f && g switch
+        {
+            Text text => !string.IsNullOrWhiteSpace(text.Value),
+            Image { ActiveSprite: not null } => true,
+            RawImage raw => raw.MainTexture is not null,
+            _ => !ReferenceEquals(g, face) && Bounds(g.Transform, canvas) is var r && r.Width * r.Height >= area / 4,
+        });
+    }
+
+    // A text just under the button, within its width: a caption (an album's name under its cover). Screen y grows upwards.
+    private static bool Caption(Rect word, Rect box) =>
+        word.Center.X >= box.XMin && word.Center.X <= box.XMax && word.YMax <= box.YMin + 2 && word.YMax >= box.YMin - 24;
+
+    private static Rect Bounds(Transform transform, Canvas canvas)
+    {
+        if (transform is not RectTransform rect)
+        {
+            return default;
+        }
+
+        var corners = rect.WorldCorners();
+        var (a, b) = (canvas.WorldToScreen(corners[0]), canvas.WorldToScreen(corners[2]));
+        return Rect.MinMaxRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
+    private static void Report(string path, IReadOnlyList<string> faults)
+    {
+        var picture = Path.GetFileName(path);
+        if (faults.Count == 0 || Path.GetDirectoryName(path) is not { Length: > 0 } folder)
+        {
+            Console.WriteLine($"layout: {picture}: {Clear}");
+            return;
+        }
+
+        var lines = faults.Select(f => $"layout: {picture}: {f}").ToList();
+        foreach (var line in lines)
+        {
+            Console.WriteLine(line);
+        }
+
+        File.AppendAllLines(Path.Combine(folder, FileName), lines);
+    }
+}

@@ -1,0 +1,35 @@
+using System.Text.RegularExpressions;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby.Widgets;
+using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Ui.Check;
+
+/// <summary>
+/// What the game's screens are held to by a layout check, in the scene tests and in the window: no two texts over each
+/// other, no text cut or off the window, nothing under the currency bar; and where the texts are loaded, no text key
+/// shown in place of its text.
+/// </summary>
+public static partial class ScreenLayoutRules
+{
+    /// <summary>The rules; <paramref name="unmeasured"/> leaves out texts whose size says nothing (a key shown while no texts are loaded).</summary>
+    public static LayoutCheckOptions Options(Func<Text, bool>? unmeasured = null) => new()
+    {
+        Bars = static () => Object.FindObjectsOfType<UIMoreInfoPanel>().Select(static bar => (RectTransform)bar.Transform),
+        Unmeasured = unmeasured,
+
+        // The name tags over the other karts go where their karts go.
+        FollowsScene = static t => t.GetComponentInParent<HudUserTopUI>(includeInactive: true) != null,
+
+        // A toast fading and sliding in or out is in motion: it settles at its own place in a fifth of a second.
+        Moving = static t => t.GetComponentInParent<UIPopupToastMessage>(includeInactive: true) != null
+            && t.GetComponentInParent<CanvasGroup>(includeInactive: true) is { Alpha: < 1f },
+    };
+
+    /// <summary>True for a text that reads as a text key ("Lobby_Coin_1"), never as words a player reads.</summary>
+    public static bool IsTextKey(string value) => TextKey().IsMatch(value);
+
+    [GeneratedRegex("^[A-Za-z][A-Za-z0-9]*(_[A-Za-z0-9]+)+$", RegexOptions.CultureInvariant)]
+    private static partial Regex TextKey();
+}
