@@ -16,8 +16,9 @@ namespace Slipstream.Engine;
 /// </summary>
 public static class PhysicsWarmup
 {
-    /// <summary>Steps enough for every method of the step to be called past the runtime's count for recompiling.</summary>
-    public const int Steps = 240;
+    /// <summary>Steps enough for every method of the step to be called past the runtime's count for recompiling (the
+    /// published program recompiles after 500 calls).</summary>
+    public const int Steps = 600;
 
     private const float StepLength = 1f / 120f;
     private const int Karts = 8;
