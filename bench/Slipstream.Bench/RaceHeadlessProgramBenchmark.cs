@@ -35,16 +35,21 @@ public sealed class RaceHeadlessProgramBenchmark : IBenchmark
                 ChildProgram.Run(args, Path.Combine(root, $"data-{race}"), "start-up: done", Limit);
                 var summary = RaceHeadlessTwoClients.Summary(report);
                 races.Add(summary);
+                var (firstFrames, firstBusy) = (summary.RaceFrames - summary.SettledFrames, summary.RaceBusySeconds - summary.SettledBusySeconds);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  race {race + 1}: {summary.RaceSeconds:F1} s of race in {summary.RaceFrames} frames, {summary.RaceBusySeconds:F2} s busy ({summary.RaceBusySeconds * 1000 / summary.RaceFrames:F2} ms a frame); "
-                    + $"after its first {RaceReport.SettlingSeconds:F0} s: {summary.SettledSeconds:F1} s in {summary.SettledFrames} frames, {summary.SettledBusySeconds * 1000 / Math.Max(1, summary.SettledFrames):F2} ms a frame"));
+                    + $"its first {RaceReport.SettlingSeconds:F0} s in {firstFrames} frames, {firstBusy:F2} s busy ({firstBusy * 1000 / Math.Max(1, firstFrames):F2} ms a frame, {firstBusy * 1000 / Math.Max(summary.RaceSeconds - summary.SettledSeconds, 1e-9):F1} ms a race second); "
+                    + $"after them: {summary.SettledSeconds:F1} s in {summary.SettledFrames} frames, {summary.SettledBusySeconds * 1000 / Math.Max(1, summary.SettledFrames):F2} ms a frame ({summary.SettledBusySeconds * 1000 / Math.Max(summary.SettledSeconds, 1e-9):F1} ms a race second)"));
             }
 
             var speedUp = Median(races.Select(r => r.RaceSeconds / r.RaceBusySeconds));
             var frames = Median(races.Select(r => r.RaceFrames / r.RaceSeconds));
+            var first = Median(races.Select(r => (r.RaceFrames - r.SettledFrames) / Math.Max(r.RaceSeconds - r.SettledSeconds, 1e-9)));
             var settled = Median(races.Select(r => r.SettledFrames / Math.Max(r.SettledSeconds, 1e-9)));
             output.WriteLine(MachineLoad.Against($"headless quick race at {Scale:F0}x, race seconds / busy seconds (median of {Races})", speedUp, BudgetSpeedUp, "x", moreIsBetter: true));
             output.WriteLine(MachineLoad.Against($"frames a second of race at {Scale:F0}x (median of {Races})", frames, FramesPerRaceSecondBudget, "", moreIsBetter: true));
+            output.WriteLine(MachineLoad.Against(
+                $"frames a second of race at {Scale:F0}x in the first {RaceReport.SettlingSeconds:F0} s (median of {Races})", first, FramesPerRaceSecondBudget, "", moreIsBetter: true));
             output.WriteLine(MachineLoad.Against(
                 $"frames a second of race at {Scale:F0}x after the first {RaceReport.SettlingSeconds:F0} s, its code compiled (median of {Races})", settled, FramesPerRaceSecondBudget, "", moreIsBetter: true));
         }

@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
-using MessagePack;
 using Slipstream.Game.Net.Common;
 using Slipstream.Game.Net.Common.Crypto;
 using Slipstream.Game.Protocol.Encoding;
@@ -98,7 +97,7 @@ public sealed class GameServerConnection
     /// <summary>Sends a record as a frame with the compression flag set, encrypted under the key its id takes.</summary>
     public bool Send<T>(T packet)
         where T : IPacket =>
-        SendBody(packet.GetPacketID(), MessagePackSerializer.Serialize(packet.GetType(), packet, ProtocolSerializer.CompressedOptions));
+        SendBody(packet.GetPacketID(), ProtocolSerializer.Serialize(packet.GetType(), packet, ProtocolSerializer.CompressedOptions));
 
     /// <summary>Sends an already encoded body as frame <paramref name="id"/> with the compression flag set,
     /// encrypted under the key the id takes (tests send bodies that do not read this way).</summary>

@@ -16,7 +16,9 @@ namespace Slipstream.Engine;
 /// </summary>
 public static class PhysicsWarmup
 {
-    /// <summary>Steps enough for every method of the step to be called past the runtime's count for recompiling.</summary>
+    /// <summary>Steps enough for the step's methods of each kart and contact to be called past the published program's
+    /// count for recompiling (500 calls); the few called once a step pass it in the race scene's own steps before the
+    /// green light (600 steps here measured no faster a race start than 240).</summary>
     public const int Steps = 240;
 
     private const float StepLength = 1f / 120f;

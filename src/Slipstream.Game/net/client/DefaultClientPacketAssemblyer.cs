@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using MessagePack;
 using Slipstream.Game.Net.Common;
 using Slipstream.Game.Net.Common.Crypto;
 using Slipstream.Game.Protocol.Encoding;
@@ -18,7 +17,7 @@ public sealed class DefaultClientPacketAssemblyer(DelEncrypt? encrypt = null) : 
     public byte[] AssemblePacket(Type type, IPacket packet, string cryptoKey, bool isCompression)
     {
         ArgumentNullException.ThrowIfNull(packet);
-        var body = MessagePackSerializer.Serialize(type, packet, isCompression ? ProtocolSerializer.CompressedOptions : ProtocolSerializer.Options);
+        var body = ProtocolSerializer.Serialize(type, packet, isCompression ? ProtocolSerializer.CompressedOptions : ProtocolSerializer.Options);
         if (!string.IsNullOrEmpty(cryptoKey) && Encrypt is not null)
         {
             body = Encrypt(cryptoKey, body) ?? body;

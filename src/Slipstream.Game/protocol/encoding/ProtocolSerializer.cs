@@ -28,6 +28,11 @@ public static class ProtocolSerializer
     public static byte[] Serialize<T>(T value, bool compress = false) =>
         MessagePackSerializer.Serialize(value, compress ? CompressedOptions : Options);
 
+    /// <summary>Encodes <paramref name="value"/> as a record of <paramref name="type"/> (a packet's own type) with
+    /// <paramref name="options"/>.</summary>
+    public static byte[] Serialize(Type type, object value, MessagePackSerializerOptions options) =>
+        RecordCodec.For(type).Serialize(value, options);
+
     /// <summary>Decodes one record of type <typeparamref name="T"/> from a received body.</summary>
     /// <exception cref="ProtocolDecodeException">The body is malformed, truncated, too deep or too large,
     /// or does not hold a <typeparamref name="T"/>.</exception>
@@ -55,7 +60,7 @@ public static class ProtocolSerializer
         var rented = Decompressed(ref body, compressed);
         try
         {
-            return MessagePackSerializer.Deserialize(type, body, Options);
+            return RecordCodec.For(type).Deserialize(body, Options);
         }
         catch (Exception e) when (IsDecodeFailure(e))
         {

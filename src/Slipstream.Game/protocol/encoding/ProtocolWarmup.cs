@@ -29,8 +29,8 @@ public static class ProtocolWarmup
 
                 if (Empty(type) is { } value)
                 {
-                    var body = MessagePackSerializer.Serialize(type, value, ProtocolSerializer.Options);
-                    MessagePackSerializer.Deserialize(type, body, ProtocolSerializer.Options);
+                    var codec = RecordCodec.For(type);
+                    codec.Deserialize(codec.Serialize(value, ProtocolSerializer.Options), ProtocolSerializer.Options);
                 }
 
                 warmed++;

@@ -49,7 +49,7 @@ public sealed class GhostRecording(BattleRoomPlan plan)
             return;
         }
 
-        var body = MessagePack.MessagePackSerializer.Serialize(packet.GetType(), packet, ProtocolSerializer.Options);
+        var body = ProtocolSerializer.Serialize(packet.GetType(), packet, ProtocolSerializer.Options);
         _entries.WriteByte((byte)type);
         Int64(_entries, tick);
         Int32(_entries, packet.GetPacketID());

@@ -1,4 +1,3 @@
-using MessagePack;
 using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
@@ -96,7 +95,7 @@ public sealed class InProcessBattleServer : IBattleRoomOutput, Game.Net.ILocalBa
     public void Send(int peerId, IPacket packet)
     {
         // The same bytes a socket would carry: the client gets records of its own.
-        var bytes = MessagePackSerializer.Serialize(packet.GetType(), packet, ProtocolSerializer.CompressedOptions);
+        var bytes = ProtocolSerializer.Serialize(packet.GetType(), packet, ProtocolSerializer.CompressedOptions);
         Deliver((IPacket)ProtocolSerializer.Deserialize(packet.GetType(), bytes, compressed: true)!);
     }
 

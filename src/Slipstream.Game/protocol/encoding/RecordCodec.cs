@@ -1,0 +1,44 @@
+using System.Collections.Concurrent;
+using MessagePack;
+
+namespace Slipstream.Game.Protocol.Encoding;
+
+/// <summary>
+/// Writes and reads a record whose type is known only at run time (a packet's own type, the record type of a frame's id)
+/// through the serializer's generic calls. The serializer's own calls that take a type build a set of compiled expressions
+/// for each type on its first use, several milliseconds a type: the first packets of each kind in a race paid for it. A
+/// record class shares the generic calls' code compiled ahead of time, so a new type costs one small object.
+/// Safe to use from any thread.
+/// </summary>
+public abstract class RecordCodec
+{
+    private static readonly ConcurrentDictionary<Type, RecordCodec> Codecs = new();
+
+    private RecordCodec()
+    {
+    }
+
+    /// <summary>The codec of records of <paramref name="type"/>, made on first use.</summary>
+    public static RecordCodec For(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        return Codecs.GetOrAdd(type, static t => (RecordCodec)Activator.CreateInstance(typeof(Typed<>).MakeGenericType(t))!);
+    }
+
+    /// <summary>The encoded bytes of <paramref name="value"/>, as the serializer's own call with its type gives them.</summary>
+    /// <exception cref="InvalidCastException"><paramref name="value"/> is not of the codec's type.</exception>
+    public abstract byte[] Serialize(object? value, MessagePackSerializerOptions options);
+
+    /// <summary>One record read from <paramref name="body"/>.</summary>
+    /// <exception cref="MessagePackSerializationException">The body does not hold a record of the codec's type.</exception>
+    public abstract object? Deserialize(ReadOnlyMemory<byte> body, MessagePackSerializerOptions options);
+
+    private sealed class Typed<T> : RecordCodec
+    {
+        public override byte[] Serialize(object? value, MessagePackSerializerOptions options) =>
+            MessagePackSerializer.Serialize((T)value!, options);
+
+        public override object? Deserialize(ReadOnlyMemory<byte> body, MessagePackSerializerOptions options) =>
+            MessagePackSerializer.Deserialize<T>(body, options);
+    }
+}
