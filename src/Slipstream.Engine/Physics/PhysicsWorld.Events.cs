@@ -131,7 +131,7 @@ internal sealed partial class PhysicsWorld
 
         foreach (var proxy in _overlapCandidates)
         {
-            if (proxy is not IColliderShape { Owner: var other } || ReferenceEquals(other, collider) || other.World == null
+            if (ColliderShapes.Of(proxy) is not { Owner: var other } || ReferenceEquals(other, collider) || other.World == null
                 || ReferenceEquals(other.Body, rigidbody) || (!collider.IsTrigger && !other.IsTrigger)
                 || !Settings.Collides(collider.GameObject.Layer, other.GameObject.Layer)
                 || _overlapping.Contains(collider, other))

@@ -291,7 +291,7 @@ internal sealed partial class PhysicsWorld
         result.Clear();
         foreach (var proxy in _candidates)
         {
-            if (proxy is not IColliderShape shape)
+            if (ColliderShapes.Of(proxy) is not { } shape)
             {
                 continue;
             }
@@ -332,7 +332,7 @@ internal sealed partial class PhysicsWorld
 
         if (shape is ColliderTriangle triangle)
         {
-            triangle.GetWorldVertices(out var a, out var b, out var c);
+            triangle.WorldCorners(out var a, out var b, out var c);
             return TriangleMath.RayFront(origin, direction, a.ToNumerics(), b.ToNumerics(), c.ToNumerics(), out distance, out normal);
         }
 
