@@ -139,7 +139,14 @@ internal sealed partial class PhysicsWorld
                 continue;
             }
 
+            // PERF: a kart's trigger box meets the road and fence triangles around it in the tree every step; most lie
+            // clear of it, which a plane or a distance shows far more cheaply than the overlap test's search.
             var otherShape = (RigidBodyShape)proxy;
+            if (SweepMissProof.CannotMeet(shape, otherShape, 0f))
+            {
+                continue;
+            }
+
             var bodyA = shape.RigidBody;
             var bodyB = otherShape.RigidBody;
             if (NarrowPhase.Overlap(shape, otherShape, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position))
