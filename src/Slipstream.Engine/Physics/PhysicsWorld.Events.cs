@@ -307,11 +307,17 @@ internal sealed partial class PhysicsWorld
 
         _receivers.Clear();
         var gameObject = receiver.GameObject;
-        CollectReceivers(gameObject);
+        var hook = pending.Collision is null ? HookTable.Hooks.Trigger : HookTable.Hooks.Collision;
+        CollectReceivers(gameObject, hook);
         var body = receiver.Body ?? (receiver.World == null ? PhysicsWorld.FindBodyAbove(receiver.Transform) : null);
         if (body != null && !ReferenceEquals(body.GameObject, gameObject))
         {
-            CollectReceivers(body.GameObject);
+            CollectReceivers(body.GameObject, hook);
+        }
+
+        if (_receivers.Count == 0)
+        {
+            return;
         }
 
         // Handlers may add or remove behaviours; the receivers found before the first call are told.
@@ -339,7 +345,9 @@ internal sealed partial class PhysicsWorld
         _receivers.Clear();
     }
 
-    private void CollectReceivers(GameObject gameObject)
+    // PERF: a kart's object carries a score of behaviours and only a few of them handle contacts; each event called
+    // every one of them, most to do nothing.
+    private void CollectReceivers(GameObject gameObject, HookTable.Hooks hook)
     {
         if (gameObject.IsDestroyed || !gameObject.ActiveInHierarchy)
         {
@@ -349,7 +357,7 @@ internal sealed partial class PhysicsWorld
         var components = gameObject.ComponentsView;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is MonoBehaviour { Awoken: true, IsDestroyed: false } behaviour)
+            if (components[i] is MonoBehaviour { Awoken: true, IsDestroyed: false } behaviour && (behaviour.Hooks & hook) != 0)
             {
                 _receivers.Add(behaviour);
             }

@@ -152,6 +152,45 @@ public sealed class TriggerEventTests : PhysicsFixture
         Assert.Equal(Vector3.Zero, prop.Velocity);
     }
 
+    /// <summary>Behaviours hear the contact hooks their class or a base class overrides, one hook alone too, and a
+    /// behaviour without trigger hooks on the same object changes nothing.</summary>
+    [Fact]
+    public void Behaviours_hear_the_trigger_hooks_they_or_their_base_classes_override()
+    {
+        Zone();
+        var kart = Kart(Vector3.Zero);
+        kart.GameObject.AddComponent<ExitOnly>();
+        kart.GameObject.AddComponent<InheritsEnter>();
+        kart.GameObject.AddComponent<CollisionsOnly>();
+        kart.Velocity = new Vector3(0f, 0f, 10f);
+
+        Seconds(1.5f);
+
+        Assert.Equal(1, ContactRecorder.Journal.Count(l => l == "exit only.TriggerExit(zone)"));
+        Assert.Equal(1, ContactRecorder.Journal.Count(l => l == "inherited.TriggerEnter(zone)"));
+        Assert.DoesNotContain(ContactRecorder.Journal, l => l.StartsWith("exit only.TriggerEnter", StringComparison.Ordinal) || l.StartsWith("collisions only", StringComparison.Ordinal));
+        Assert.Equal(1, ContactRecorder.Journal.Count(l => l == "kart.TriggerEnter(zone)"));
+    }
+
+    private sealed class ExitOnly : MonoBehaviour
+    {
+        protected override void OnTriggerExit(Collider other) => ContactRecorder.Journal.Add($"exit only.TriggerExit({other.Name})");
+    }
+
+    private class EnterHeard : MonoBehaviour
+    {
+        protected override void OnTriggerEnter(Collider other) => ContactRecorder.Journal.Add($"inherited.TriggerEnter({other.Name})");
+    }
+
+    private sealed class InheritsEnter : EnterHeard
+    {
+    }
+
+    private sealed class CollisionsOnly : MonoBehaviour
+    {
+        protected override void OnCollisionEnter(Collision collision) => ContactRecorder.Journal.Add("collisions only.CollisionEnter");
+    }
+
     /// <summary>
     /// A trigger riding a moving body stands where the body is whatever moved it last (its own speed and spin, the game
     /// setting its transform, a switch to kinematic and back, the body's removal), and only solid shapes are the moving
