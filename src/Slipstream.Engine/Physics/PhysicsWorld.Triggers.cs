@@ -1,7 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Slipstream.Engine;
@@ -78,12 +77,15 @@ internal sealed partial class PhysicsWorld
     /// <summary>Takes the shapes of <paramref name="collider"/> off whichever body of the library holds them.</summary>
     private static void TakeShapesOff(Collider collider, Rigidbody rigidbody)
     {
-        foreach (var holder in new[] { rigidbody.Body, rigidbody.TriggerBody })
+        TakeShapesOff(collider, rigidbody.Body);
+        TakeShapesOff(collider, rigidbody.TriggerBody);
+    }
+
+    private static void TakeShapesOff(Collider collider, JRigidBody? holder)
+    {
+        if (holder is not null && collider.Shapes.Where(s => s.RigidBody == holder).ToArray() is { Length: > 0 } attached)
         {
-            if (holder is not null && collider.Shapes.Where(s => s.RigidBody == holder).ToArray() is { Length: > 0 } attached)
-            {
-                holder.RemoveShapes(attached, MassInertiaUpdateMode.Preserve);
-            }
+            holder.RemoveShapes(attached, MassInertiaUpdateMode.Preserve);
         }
     }
 
