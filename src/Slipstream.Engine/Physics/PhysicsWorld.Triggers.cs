@@ -15,7 +15,8 @@ namespace Slipstream.Engine;
 // (about a twentieth of a headless race's frame) only to turn every leaf it met away.
 internal sealed partial class PhysicsWorld
 {
-    /// <summary>The kinematic body carrying <paramref name="rigidbody"/>'s triggers, made on first use.</summary>
+    /// <summary>The kinematic body carrying <paramref name="rigidbody"/>'s triggers, made on first use and kept, empty
+    /// while the body is kinematic, until the body leaves the world (skills switch karts to kinematic and back).</summary>
     private JRigidBody TriggerCarrier(Rigidbody rigidbody)
     {
         if (rigidbody.TriggerBody is { } carrier)

@@ -525,11 +525,6 @@ internal sealed partial class PhysicsWorld : IDisposable
         body.SetMassInertia(inertia, mass, setAsInverse: false);
         rigidbody.BuiltCenterOfMass = centerOfMass;
         rigidbody.MassDirty = false;
-        if (rigidbody.TriggerBody is { Shapes.Count: 0 })
-        {
-            DropTriggerCarrier(rigidbody);
-        }
-
         PlaceBody(rigidbody);
     }
 
