@@ -1,3 +1,4 @@
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -19,6 +20,10 @@ internal static class ColliderShapes
 {
     /// <summary>The leaf as a collider's shape, or null for a leaf that is none.</summary>
     public static IColliderShape? Of(object? leaf) => leaf as ColliderShape ?? (IColliderShape?)(leaf as ColliderTriangle);
+
+    /// <summary>The leaf's box in the world, read without a call through the tree's leaf interface.</summary>
+    public static JBoundingBox BoxOf(IDynamicTreeProxy leaf) =>
+        leaf is ColliderTriangle triangle ? triangle.WorldBoundingBox : leaf is ColliderShape shape ? shape.WorldBoundingBox : leaf.WorldBoundingBox;
 
     /// <summary>Whether the leaf is a trigger collider's shape.</summary>
     public static bool IsTrigger(object? leaf) => leaf is ColliderShape shape ? shape.IsTrigger : leaf is ColliderTriangle { IsTrigger: true };

@@ -297,7 +297,7 @@ internal sealed partial class PhysicsWorld
             }
 
             // The line's own test first, as the line's search makes it of every box it returns.
-            var box = proxy.WorldBoundingBox;
+            var box = ColliderShapes.BoxOf(proxy);
             if (box.RayIntersect(from, towards, out var enter) && (box.Contains(from) || enter <= maxDistance))
             {
                 result.Add(shape);
