@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Slipstream.Engine;
 
-/// <summary>Which per-frame hooks a behaviour type overrides, found once per type.</summary>
+/// <summary>Which per-frame and contact hooks a behaviour type overrides, found once per type.</summary>
 internal static class HookTable
 {
     private static readonly ConcurrentDictionary<Type, Hooks> Cache = new();
@@ -15,6 +15,15 @@ internal static class HookTable
         Update = 1,
         FixedUpdate = 2,
         LateUpdate = 4,
+
+        /// <summary>Any of the collision hooks (enter, stay, exit).</summary>
+        Collision = 8,
+
+        /// <summary>Any of the trigger hooks (enter, stay, exit).</summary>
+        Trigger = 16,
+
+        /// <summary>Set once the flags were looked up (a behaviour keeps its own copy).</summary>
+        Known = 32,
     }
 
     public static Hooks For(Type type) => Cache.GetOrAdd(type, Find);
@@ -37,12 +46,22 @@ internal static class HookTable
             hooks |= Hooks.LateUpdate;
         }
 
-        return hooks;
+        if (Overrides(type, "OnCollisionEnter", typeof(Collision)) || Overrides(type, "OnCollisionStay", typeof(Collision)) || Overrides(type, "OnCollisionExit", typeof(Collision)))
+        {
+            hooks |= Hooks.Collision;
+        }
+
+        if (Overrides(type, "OnTriggerEnter", typeof(Collider)) || Overrides(type, "OnTriggerStay", typeof(Collider)) || Overrides(type, "OnTriggerExit", typeof(Collider)))
+        {
+            hooks |= Hooks.Trigger;
+        }
+
+        return hooks | Hooks.Known;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(MonoBehaviour) && method.DeclaringType != typeof(MonoBehaviour);
     }
 }

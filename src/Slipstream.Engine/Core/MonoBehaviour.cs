@@ -11,6 +11,11 @@ public abstract class MonoBehaviour : Behaviour
 {
     internal readonly LoopSlots Slots = new();
 
+    private HookTable.Hooks _hooks;
+
+    /// <summary>The hooks this behaviour's type overrides, looked up once.</summary>
+    internal HookTable.Hooks Hooks => _hooks != HookTable.Hooks.None ? _hooks : _hooks = HookTable.For(GetType());
+
     internal bool Started { get; set; }
 
     internal bool StartQueued { get; set; }

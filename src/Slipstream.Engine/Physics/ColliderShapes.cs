@@ -1,3 +1,4 @@
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -10,6 +11,22 @@ internal interface IColliderShape
 
     /// <summary>Whether the collider was a trigger when the shape was made: a change of the flag makes the shapes anew.</summary>
     bool IsTrigger { get; }
+}
+
+/// <summary>Quick looks at a tree leaf as one of the world's own shapes.</summary>
+/// <remarks>PERF: the tree's pairing rule and the contact filters ask this of every pair every step; a test for the two
+/// sealed shape classes is a type compare each, where a test for the interface walks the type's interface list.</remarks>
+internal static class ColliderShapes
+{
+    /// <summary>The leaf as a collider's shape, or null for a leaf that is none.</summary>
+    public static IColliderShape? Of(object? leaf) => leaf as ColliderShape ?? (IColliderShape?)(leaf as ColliderTriangle);
+
+    /// <summary>The leaf's box in the world, read without a call through the tree's leaf interface.</summary>
+    public static JBoundingBox BoxOf(IDynamicTreeProxy leaf) =>
+        leaf is ColliderTriangle triangle ? triangle.WorldBoundingBox : leaf is ColliderShape shape ? shape.WorldBoundingBox : leaf.WorldBoundingBox;
+
+    /// <summary>Whether the leaf is a trigger collider's shape.</summary>
+    public static bool IsTrigger(object? leaf) => leaf is ColliderShape shape ? shape.IsTrigger : leaf is ColliderTriangle { IsTrigger: true };
 }
 
 /// <summary>A primitive placed in its body's frame (collider centre, pose relative to the body, minus the centre of mass).</summary>
@@ -30,7 +47,41 @@ internal sealed class ColliderShape(Collider owner, RigidBodyShape primitive, JV
 /// <summary>One triangle of a mesh collider.</summary>
 internal sealed class ColliderTriangle(Collider owner, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IColliderShape
 {
+    private JVector _placedAt;
+    private JQuaternion _placedTurned;
+    private bool _placed;
+    private JVector _a;
+    private JVector _b;
+    private JVector _c;
+
     public Collider Owner { get; } = owner;
 
     public bool IsTrigger { get; } = owner.IsTrigger;
+
+    /// <summary>The corners in the world, as <see cref="TriangleShape.GetWorldVertices"/> gives them.</summary>
+    /// <remarks>PERF: a track's triangles sit on bodies that never move, yet every wheel ray and every swept-contact
+    /// proof turned their three corners into the world again; they are turned once for each pose of their body.</remarks>
+    public void WorldCorners(out JVector a, out JVector b, out JVector c)
+    {
+        if (RigidBody is not { } body)
+        {
+            GetWorldVertices(out a, out b, out c);
+            return;
+        }
+
+        ref var data = ref body.Data;
+        if (!_placed || data.Position != _placedAt || !SameTurn(data.Orientation, _placedTurned))
+        {
+            GetWorldVertices(out _a, out _b, out _c);
+            _placedAt = data.Position;
+            _placedTurned = data.Orientation;
+            _placed = true;
+        }
+
+        (a, b, c) = (_a, _b, _c);
+    }
+
+    // Compared exactly: a turn that rounds differently places the corners differently.
+    private static bool SameTurn(in JQuaternion x, in JQuaternion y) =>
+        x.X.Equals(y.X) && x.Y.Equals(y.Y) && x.Z.Equals(y.Z) && x.W.Equals(y.W);
 }

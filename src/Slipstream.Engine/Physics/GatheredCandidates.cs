@@ -31,7 +31,7 @@ internal sealed class GatheredCandidates
         foreach (var leaf in _leaves)
         {
             // The tree's own test of a leaf against a query box.
-            if (!JBoundingBox.Disjoint(leaf.WorldBoundingBox, box))
+            if (!JBoundingBox.Disjoint(ColliderShapes.BoxOf(leaf), box))
             {
                 into.Add(leaf);
             }

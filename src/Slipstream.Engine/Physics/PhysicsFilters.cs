@@ -27,7 +27,7 @@ internal sealed class LayerBroadPhaseFilter(PhysicsWorld world, World library) :
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is IColliderShape a && proxyB is IColliderShape b && !world.MayTouch(a.Owner, b.Owner))
+        if (ColliderShapes.Of(proxyA) is { } a && ColliderShapes.Of(proxyB) is { } b && !world.MayTouch(a.Owner, b.Owner))
         {
             return false;
         }
@@ -52,7 +52,7 @@ internal static class TreePairFilter
     // under them were enumerated, and turned away, twice over on every step, and the trigger's swept search looked each
     // candidate up before turning it away.
     public static bool MayPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-        World.DefaultDynamicTreeFilter(a, b) && a is not IColliderShape { IsTrigger: true } && b is not IColliderShape { IsTrigger: true };
+        !ColliderShapes.IsTrigger(a) && !ColliderShapes.IsTrigger(b) && World.DefaultDynamicTreeFilter(a, b);
 }
 
 /// <summary>
@@ -63,7 +63,7 @@ internal sealed class LayerNarrowPhaseFilter(PhysicsWorld world, INarrowPhaseFil
 {
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
-        if (shapeA is IColliderShape a && shapeB is IColliderShape b && !world.MayTouch(a.Owner, b.Owner))
+        if (ColliderShapes.Of(shapeA) is { } a && ColliderShapes.Of(shapeB) is { } b && !world.MayTouch(a.Owner, b.Owner))
         {
             return false;
         }

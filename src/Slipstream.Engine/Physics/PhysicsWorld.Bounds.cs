@@ -143,6 +143,8 @@ internal sealed partial class PhysicsWorld
                     tree.Update(shape, _boundsStep);
                 }
             }
+
+            FollowBody(rigidbody);
         }
 
         _staleBounds.Clear();

@@ -131,7 +131,7 @@ internal sealed partial class PhysicsWorld
 
         foreach (var proxy in _overlapCandidates)
         {
-            if (proxy is not IColliderShape { Owner: var other } || ReferenceEquals(other, collider) || other.World == null
+            if (ColliderShapes.Of(proxy) is not { Owner: var other } || ReferenceEquals(other, collider) || other.World == null
                 || ReferenceEquals(other.Body, rigidbody) || (!collider.IsTrigger && !other.IsTrigger)
                 || !Settings.Collides(collider.GameObject.Layer, other.GameObject.Layer)
                 || _overlapping.Contains(collider, other))
@@ -139,7 +139,14 @@ internal sealed partial class PhysicsWorld
                 continue;
             }
 
+            // PERF: a kart's trigger box meets the road and fence triangles around it in the tree every step; most lie
+            // clear of it, which a plane or a distance shows far more cheaply than the overlap test's search.
             var otherShape = (RigidBodyShape)proxy;
+            if (SweepMissProof.CannotMeet(shape, otherShape, 0f))
+            {
+                continue;
+            }
+
             var bodyA = shape.RigidBody;
             var bodyB = otherShape.RigidBody;
             if (NarrowPhase.Overlap(shape, otherShape, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position))
@@ -300,11 +307,17 @@ internal sealed partial class PhysicsWorld
 
         _receivers.Clear();
         var gameObject = receiver.GameObject;
-        CollectReceivers(gameObject);
+        var hook = pending.Collision is null ? HookTable.Hooks.Trigger : HookTable.Hooks.Collision;
+        CollectReceivers(gameObject, hook);
         var body = receiver.Body ?? (receiver.World == null ? PhysicsWorld.FindBodyAbove(receiver.Transform) : null);
         if (body != null && !ReferenceEquals(body.GameObject, gameObject))
         {
-            CollectReceivers(body.GameObject);
+            CollectReceivers(body.GameObject, hook);
+        }
+
+        if (_receivers.Count == 0)
+        {
+            return;
         }
 
         // Handlers may add or remove behaviours; the receivers found before the first call are told.
@@ -332,7 +345,9 @@ internal sealed partial class PhysicsWorld
         _receivers.Clear();
     }
 
-    private void CollectReceivers(GameObject gameObject)
+    // PERF: a kart's object carries a score of behaviours and only a few of them handle contacts; each event called
+    // every one of them, most to do nothing.
+    private void CollectReceivers(GameObject gameObject, HookTable.Hooks hook)
     {
         if (gameObject.IsDestroyed || !gameObject.ActiveInHierarchy)
         {
@@ -342,7 +357,7 @@ internal sealed partial class PhysicsWorld
         var components = gameObject.ComponentsView;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is MonoBehaviour { Awoken: true, IsDestroyed: false } behaviour)
+            if (components[i] is MonoBehaviour { Awoken: true, IsDestroyed: false } behaviour && (behaviour.Hooks & hook) != 0)
             {
                 _receivers.Add(behaviour);
             }

@@ -291,13 +291,13 @@ internal sealed partial class PhysicsWorld
         result.Clear();
         foreach (var proxy in _candidates)
         {
-            if (proxy is not IColliderShape shape)
+            if (ColliderShapes.Of(proxy) is not { } shape)
             {
                 continue;
             }
 
             // The line's own test first, as the line's search makes it of every box it returns.
-            var box = proxy.WorldBoundingBox;
+            var box = ColliderShapes.BoxOf(proxy);
             if (box.RayIntersect(from, towards, out var enter) && (box.Contains(from) || enter <= maxDistance))
             {
                 result.Add(shape);
@@ -332,7 +332,7 @@ internal sealed partial class PhysicsWorld
 
         if (shape is ColliderTriangle triangle)
         {
-            triangle.GetWorldVertices(out var a, out var b, out var c);
+            triangle.WorldCorners(out var a, out var b, out var c);
             return TriangleMath.RayFront(origin, direction, a.ToNumerics(), b.ToNumerics(), c.ToNumerics(), out distance, out normal);
         }
 

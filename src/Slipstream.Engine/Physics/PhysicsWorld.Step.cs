@@ -226,6 +226,7 @@ internal sealed partial class PhysicsWorld
                 continue;
             }
 
+            FollowBody(rigidbody);
             transform.SetPositionAndRotation(position, rotation);
             rigidbody.SeenPoseVersion = Observe(transform);
         }

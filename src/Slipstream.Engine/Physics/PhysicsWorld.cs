@@ -184,6 +184,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
 
         rigidbody.Colliders.Clear();
+        DropTriggerCarrier(rigidbody);
         rigidbody.Body.BeginCollide -= OnBeginCollide;
         _world.Remove(rigidbody.Body);
         rigidbody.Body = null;
@@ -326,10 +327,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             var rigidbody = collider.Body;
             // A collider added since the body was last rebuilt has no shapes on it yet.
-            if (rigidbody.Body is { } body && collider.Shapes.Where(s => s.RigidBody == body).ToArray() is { Length: > 0 } attached)
-            {
-                body.RemoveShapes(attached, MassInertiaUpdateMode.Preserve);
-            }
+            TakeShapesOff(collider, rigidbody);
 
             rigidbody.Colliders.Remove(collider);
             rigidbody.MassDirty = true;
@@ -470,6 +468,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
 
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        rigidbody.TriggerBody?.ClearShapes(MassInertiaUpdateMode.Preserve);
         foreach (var collider in rigidbody.Colliders)
         {
             (collider.BuiltPosition, collider.BuiltRotation) = PoseInBody(collider, rigidbody);
@@ -488,8 +487,14 @@ internal sealed partial class PhysicsWorld : IDisposable
                 continue;
             }
 
-            body.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
             RegisterShapes(collider);
+            if (RidesCarrier(collider, rigidbody))
+            {
+                TriggerCarrier(rigidbody).AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+                continue;
+            }
+
+            body.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
             if (collider.IsTrigger)
             {
                 continue;
@@ -542,6 +547,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             body.Orientation = rotation.ToJ();
         }
 
+        PlaceCarrier(rigidbody);
         rigidbody.SeenPoseVersion = Observe(transform);
     }
 

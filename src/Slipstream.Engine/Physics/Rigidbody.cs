@@ -24,6 +24,10 @@ public sealed class Rigidbody : Component
     [NonSerialized]
     internal JRigidBody? Body;
 
+    /// <summary>The library's kinematic body carrying this moving body's trigger colliders, kept on its pose.</summary>
+    [NonSerialized]
+    internal JRigidBody? TriggerBody;
+
     /// <summary>The colliders that move with this body.</summary>
     [NonSerialized]
     internal List<Collider> Colliders = [];

@@ -70,28 +70,51 @@ internal static class SweepMissProof
         var position = data.Position.ToNumerics();
         var velocity = (data.Velocity - triangle.RigidBody!.Data.Velocity).ToNumerics();
         var reach = Reach(shape);
-        triangle.GetWorldVertices(out var ja, out var jb, out var jc);
+        JVector ja, jb, jc;
+        if (triangle is ColliderTriangle placed)
+        {
+            placed.WorldCorners(out ja, out jb, out jc);
+        }
+        else
+        {
+            triangle.GetWorldVertices(out ja, out jb, out jc);
+        }
+
         var (a, b, c) = (ja.ToNumerics(), jb.ToNumerics(), jc.ToNumerics());
+        var travel = velocity.Length() * step;
+        var normal = Vector3.Cross(b - a, c - a);
+        var length = normal.Length();
+        var flat = !(length > 1e-12f);
+        var height = 0f;
+        if (!flat)
+        {
+            normal /= length;
+            height = Vector3.Dot(position - a, normal);
+            if (height < 0f)
+            {
+                normal = -normal;
+                height = -height;
+            }
+
+            // PERF: the reach's ball clear of the triangle's whole plane is clear of the triangle; most triangles a
+            // swept box meets are told apart by this alone, before the nearest point of the triangle is looked for.
+            if (height - reach - travel > Clearance)
+            {
+                return true;
+            }
+        }
 
         // The reach's ball about the body, against the triangle itself.
         var room = Vector3.Distance(position, TriangleMath.ClosestPoint(position, a, b, c)) - reach;
-        if (room - (velocity.Length() * step) > Clearance)
+        if (room - travel > Clearance)
         {
             return true;
         }
 
         // The shape itself, on the body's side of the triangle's plane: only the travel towards the plane counts.
-        var normal = Vector3.Cross(b - a, c - a);
-        var length = normal.Length();
-        if (!(length > 1e-12f))
+        if (flat)
         {
             return false;
-        }
-
-        normal /= length;
-        if (Vector3.Dot(position - a, normal) < 0f)
-        {
-            normal = -normal;
         }
 
         var orientation = data.Orientation;

@@ -230,4 +230,23 @@ public sealed class RaycastTests : PhysicsFixture
         Assert.True(Engine.Physics.Raycast(new Vector3(10f, 0f, 0f), Vector3.UnitZ, out var hit));
         Assert.Equal(0.5f, hit.Distance, 1e-4f);
     }
+
+    [Fact]
+    public void A_mesh_hit_once_then_moved_and_turned_is_hit_where_it_is_now()
+    {
+        var ground = Ground(Grid(2, 1f));
+        Assert.True(Engine.Physics.Raycast(new Vector3(0.5f, 3f, 0.5f), -Vector3.UnitY, out var first, 10f));
+        Assert.Equal(3f, first.Distance, 1e-4f);
+
+        ground.Transform.Position = new Vector3(0f, 1f, 0f);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0.5f, 3f, 0.5f), -Vector3.UnitY, out var raised, 10f));
+        Assert.Equal(2f, raised.Distance, 1e-4f);
+
+        // A quarter turn about Z stands the grid up as a wall across x = 0, its front facing -X.
+        ground.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        Assert.False(Engine.Physics.Raycast(new Vector3(0.5f, 3f, 0.5f), -Vector3.UnitY, 10f));
+        Assert.True(Engine.Physics.Raycast(new Vector3(-3f, 1.3f, 0.3f), Vector3.UnitX, out var wall, 10f));
+        Assert.Equal(3f, wall.Distance, 1e-4f);
+        Assert.Equal(-1f, wall.Normal.X, 1e-4f);
+    }
 }

@@ -152,6 +152,107 @@ public sealed class TriggerEventTests : PhysicsFixture
         Assert.Equal(Vector3.Zero, prop.Velocity);
     }
 
+    /// <summary>Behaviours hear the contact hooks their class or a base class overrides, one hook alone too, and a
+    /// behaviour without trigger hooks on the same object changes nothing.</summary>
+    [Fact]
+    public void Behaviours_hear_the_trigger_hooks_they_or_their_base_classes_override()
+    {
+        Zone();
+        var kart = Kart(Vector3.Zero);
+        kart.GameObject.AddComponent<ExitOnly>();
+        kart.GameObject.AddComponent<InheritsEnter>();
+        kart.GameObject.AddComponent<CollisionsOnly>();
+        kart.Velocity = new Vector3(0f, 0f, 10f);
+
+        Seconds(1.5f);
+
+        Assert.Equal(1, ContactRecorder.Journal.Count(l => l == "exit only.TriggerExit(zone)"));
+        Assert.Equal(1, ContactRecorder.Journal.Count(l => l == "inherited.TriggerEnter(zone)"));
+        Assert.DoesNotContain(ContactRecorder.Journal, l => l.StartsWith("exit only.TriggerEnter", StringComparison.Ordinal) || l.StartsWith("collisions only", StringComparison.Ordinal));
+        Assert.Equal(1, ContactRecorder.Journal.Count(l => l == "kart.TriggerEnter(zone)"));
+    }
+
+    private sealed class ExitOnly : MonoBehaviour
+    {
+        protected override void OnTriggerExit(Collider other) => ContactRecorder.Journal.Add($"exit only.TriggerExit({other.Name})");
+    }
+
+    private class EnterHeard : MonoBehaviour
+    {
+        protected override void OnTriggerEnter(Collider other) => ContactRecorder.Journal.Add($"inherited.TriggerEnter({other.Name})");
+    }
+
+    private sealed class InheritsEnter : EnterHeard
+    {
+    }
+
+    private sealed class CollisionsOnly : MonoBehaviour
+    {
+        protected override void OnCollisionEnter(Collision collision) => ContactRecorder.Journal.Add("collisions only.CollisionEnter");
+    }
+
+    /// <summary>
+    /// A trigger riding a moving body stands where the body is whatever moved it last (its own speed and spin, the game
+    /// setting its transform, a switch to kinematic and back, the body's removal), and only solid shapes are the moving
+    /// body's own in the swept search.
+    /// </summary>
+    [Theory]
+    [InlineData("driven")]
+    [InlineData("set by the game")]
+    [InlineData("made kinematic")]
+    [InlineData("made kinematic and back")]
+    [InlineData("body removed")]
+    public void A_trigger_on_a_moving_body_is_found_where_the_body_is(string moved)
+    {
+        var kart = Kart(Vector3.Zero);
+        var sensor = new GameObject("sensor");
+        sensor.Transform.SetParent(kart.Transform, false);
+        sensor.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        var box = sensor.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        kart.Velocity = new Vector3(0f, 0f, 6f);
+        kart.AngularVelocity = new Vector3(0f, 0f, 1f);
+        Steps(1);
+        Assert.DoesNotContain(kart.Body!.Shapes, s => ReferenceEquals(((IColliderShape)s).Owner, box));
+
+        switch (moved)
+        {
+            case "driven":
+                Steps(30);
+                break;
+            case "set by the game":
+                kart.Transform.SetPositionAndRotation(new Vector3(7f, 1f, -3f), Quaternion.Identity);
+                break;
+            case "made kinematic":
+                kart.IsKinematic = true;
+                kart.Transform.SetPositionAndRotation(new Vector3(7f, 1f, -3f), Quaternion.Identity);
+                Steps(1);
+                break;
+            case "made kinematic and back":
+                kart.IsKinematic = true;
+                Steps(1);
+                kart.IsKinematic = false;
+                kart.Transform.SetPositionAndRotation(new Vector3(7f, 1f, -3f), Quaternion.Identity);
+                break;
+            default:
+                kart.Transform.SetPositionAndRotation(new Vector3(7f, 1f, -3f), Quaternion.Identity);
+                Object.DestroyImmediate(kart);
+                Steps(1);
+                break;
+        }
+
+        // A ray down through where the sensor should be meets it first; one beside it misses it.
+        var centre = sensor.Transform.Position;
+        Assert.True(
+            Engine.Physics.Raycast(centre + new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit, 10f, queryTriggerInteraction: QueryTriggerInteraction.Collide),
+            $"{moved}: nothing over the sensor at {centre}");
+        Assert.Equal(box, hit.Collider);
+        Assert.Equal(4.5f, hit.Distance, 0.05f);
+        Assert.False(
+            Engine.Physics.Raycast(centre + new Vector3(1.5f, 5f, 0f), -Vector3.UnitY, out var beside, 4.9f, queryTriggerInteraction: QueryTriggerInteraction.Collide) && beside.Collider == box,
+            $"{moved}: the sensor was met beside where it stands");
+    }
+
     /// <summary>A ball over the ground falls through it as a trigger and lands on it as a solid, whichever it started as:
     /// the pairs the physics keeps follow the collider's flag when it changes.</summary>
     [Theory]
