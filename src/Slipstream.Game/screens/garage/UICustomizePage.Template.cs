@@ -65,7 +65,8 @@ public sealed partial class UICustomizePage
 
     private static void BuildInfo(RectTransform page, PartsInfoPanel info, ButtonPanel buttons)
     {
-        var box = LobbyTemplateKit.Group(page, "Info", TopRight, new Vector2(-40, -120), new Vector2(420, 300));
+        // Below the goods bar and its chat button, which reach 154 px down the right edge.
+        var box = LobbyTemplateKit.Group(page, "Info", TopRight, new Vector2(-40, -164), new Vector2(420, 300));
         LobbyTemplateKit.Image(box, "Back", LobbyTemplateKit.BarColor, Centre, Vector2.Zero, new Vector2(420, 300));
         var big = LobbyTemplateKit.Group(box, "Item", TopLeft, new Vector2(16, -16), new Vector2(140, 140));
         var empty = LobbyTemplateKit.Group(big, "Empty", Centre, Vector2.Zero, new Vector2(140, 140));
