@@ -37,9 +37,14 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     /// <summary>Seconds after the green light before arrows are looked at: the start's boost blurs the picture.</summary>
     private const float AfterStart = 3f;
 
+    /// <summary>Frames of the stopped clock before the arrow is read and photographed: the chase camera follows the kart
+    /// after the frame's updates, so only a frame in which nothing moved draws the pose the frame's update reads.</summary>
+    private const int StillFrames = 2;
+
     private int _arrowKart = -1;
     private int _arrowFrames;
     private float? _startedAt;
+    private int _stoppedFrames = -1;
 
     public enum Step
     {
@@ -57,6 +62,9 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     {
         switch (Current)
         {
+            case Step.Racing when _stoppedFrames >= 0:
+                ShootStoppedArrow();
+                break;
             case Step.Racing when RaceContext.Current.Manager.StateType == RaceState.START:
                 WatchArrows();
                 break;
@@ -99,6 +107,34 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         _arrowKart = arrow.UserIndex;
         if (_arrowFrames < ArrowSteadyFrames)
         {
+            return;
+        }
+
+        // The race stops until the picture is taken: a slow frame would otherwise draw the kart and camera where the
+        // next physics steps put them, away from the head's place read here.
+        Time.TimeScale = 0f;
+        _stoppedFrames = 0;
+    }
+
+    /// <summary>With the clock stopped the arrow is read once the camera has come to rest, and photographed in that frame.</summary>
+    private void ShootStoppedArrow()
+    {
+        if (++_stoppedFrames < StillFrames)
+        {
+            return;
+        }
+
+        var set = RaceStorage.Me is { } me && me ? me.GameObject.GetComponentInChildren<UIKartArrow>() : null;
+        var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
+        (UIKartArrow.UIArrow Arrow, System.Numerics.Vector2? At)? shown = set is null || camera is null
+            ? null
+            : set.Arrows.Where(a => a.IsShown && a.UserIndex == _arrowKart).Select(a => (Arrow: a, At: HeadOnScreen(a, camera))).FirstOrDefault(a => a.At is not null);
+        _stoppedFrames = -1;
+        Time.TimeScale = 1f;
+        if (shown is not { Arrow: { } arrow, At: { } at })
+        {
+            // Hidden once the camera came to rest: the race goes on and another arrow is waited for.
+            (_arrowKart, _arrowFrames) = (-1, 0);
             return;
         }
 

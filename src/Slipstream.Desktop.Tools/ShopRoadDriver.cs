@@ -46,6 +46,7 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
         Special,
         Roulette,
         Spinning,
+        SpinHeld,
         Prize,
         PrizeShown,
         RouletteClose,
@@ -105,12 +106,35 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
                 Shoot(RouletteShot);
                 Click(roulette.view?._buyBtn, Step.Spinning, "spin");
                 break;
-            // The picture: a few frames into the turn, with the wheel well away from where it stood at rest (the wheel
-            // turns on a little before the frame is drawn).
-            case Step.Spinning when popups.GetOpenPopup<UIPopupRoulette>() is { CurState: UIPopupRoulette.RouletteStateType.Start } roulette && (Frames >= 15 || StepSeconds >= 0.3f) && AwayFromRest(roulette.WheelDegree):
-                Shoot(SpinShot);
-                Say($"the wheel turns, at {roulette.WheelDegree:0} degrees");
-                Next(Step.Prize, "waiting for the prize");
+            // The picture: a few frames into the turn, with the wheel well away from where it stood at rest and from
+            // its likeness there. The wheel turns on in its own update after this one, a long way on a slow frame, so
+            // the clock stops first and the wheel is read and photographed in the next frame, in which nothing turns;
+            // standing too near its likeness, it turns on for a frame and stops again.
+            case Step.Spinning when popups.GetOpenPopup<UIPopupRoulette>() is { CurState: UIPopupRoulette.RouletteStateType.Start } && (Frames >= 15 || StepSeconds >= 0.3f):
+                Time.TimeScale = 0f;
+                Next(Step.SpinHeld, "the wheel held for its picture");
+                break;
+            case Step.SpinHeld when Time.TimeScale == 0f:
+                if (popups.GetOpenPopup<UIPopupRoulette>() is not { CurState: UIPopupRoulette.RouletteStateType.Start } held)
+                {
+                    Time.TimeScale = 1f;
+                    Next(Step.Prize, "the wheel stopped before its picture; waiting for the prize");
+                }
+                else if (AwayFromRest(held.WheelDegree))
+                {
+                    Time.TimeScale = 1f;
+                    Shoot(SpinShot);
+                    Say($"the wheel turns, at {held.WheelDegree:0} degrees");
+                    Next(Step.Prize, "waiting for the prize");
+                }
+                else
+                {
+                    Time.TimeScale = 1f;
+                }
+
+                break;
+            case Step.SpinHeld:
+                Time.TimeScale = 0f;
                 break;
             case Step.Prize when UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>():
                 Next(Step.PrizeShown, "the prize arrives");
@@ -148,8 +172,17 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
         }
     }
 
-    /// <summary>The wheel is turned at least 60 degrees either way from where it stands at rest.</summary>
-    private static bool AwayFromRest(float degree) => (((degree % 360f) + 360f) % 360f) is >= 60f and <= 300f;
+    /// <summary>The angle between two slots of the wheel, whose square face and slots look the same turned by it.</summary>
+    private const float SlotAngle = 360f / UIPopupRoulette.SlotCount;
+
+    /// <summary>The wheel is turned at least 60 degrees either way from where it stands at rest, and at least a quarter
+    /// of a slot's angle from any turn by whole slots (the square face and the slot frames stand as they stood at rest there).</summary>
+    internal static bool AwayFromRest(float degree)
+    {
+        var turned = ((degree % 360f) + 360f) % 360f;
+        var offSlot = turned % SlotAngle;
+        return turned is >= 60f and <= 300f && offSlot >= SlotAngle / 4f && offSlot <= SlotAngle * 3f / 4f;
+    }
 
     private static long? Silver => UserData.Instance.UserInfo?.Currency?.Silver;
 
