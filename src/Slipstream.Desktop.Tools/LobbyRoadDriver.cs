@@ -172,7 +172,19 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
     /// <summary>Clicks Next on the result screen that is up, once the kart has crossed the goal; notes the point panel's reward.</summary>
     private void PressThroughResults()
     {
-        if (GameManager.Instance.SceneManager.CurScene?.Hud is not HUDRace { ResultPopup: { view: { } view } popup } || !popup.GameObject.ActiveInHierarchy || Frames < 20)
+        if (GameManager.Instance.SceneManager.CurScene?.Hud is not HUDRace { ResultPopup: { view: { } view } popup } || !popup.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        // Noted at every frame the point panel shows its coins: a panel whose count ran in few slow frames may close by
+        // itself before Next is pressed, and its last count is the reward.
+        if (view._pointPanel is { Root.ActiveInHierarchy: true, panel._coin: [var shown, ..] } && shown.CountLabel?.Value is { Length: > 0 } counted)
+        {
+            _reward = counted;
+        }
+
+        if (Frames < 20)
         {
             return;
         }
@@ -188,11 +200,6 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
         {
             if (screen is { Root.ActiveInHierarchy: true, IsFinish: false, _nextButton: { GameObject.ActiveInHierarchy: true } next })
             {
-                if (screen is UIPopupBattleResultPointPanel { panel._coin: [var money, ..] })
-                {
-                    _reward = money.CountLabel?.Value ?? "";
-                }
-
                 Click(next, Step.Racing, $"next on the {screen.GameObject.Name}");
                 return;
             }

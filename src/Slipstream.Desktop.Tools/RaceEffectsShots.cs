@@ -33,8 +33,10 @@ public sealed class RaceEffectsShots : MonoBehaviour
     /// <summary>Live particles an effect needs before it is photographed.</summary>
     public const int Particles = 3;
 
-    /// <summary>Skid-mark sections the drift must have laid before it is photographed.</summary>
-    public const int Sections = 12;
+    /// <summary>Seconds of race the drift must have lasted before it is photographed: its trail then reaches out from
+    /// under the kart at any frame rate (a frame lays one section a wheel, so a count of sections would ask a slow frame
+    /// rate for a drift several times as long).</summary>
+    public const float DriftSeconds = 0.25f;
 
     /// <summary>Seconds of race before the drift's picture may be taken.</summary>
     public const float CalmAfter = 5f;
@@ -50,6 +52,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
     private Action<string> _capture = static _ => { };
     private readonly HashSet<string> _taken = [];
     private int _marksAtDrift = -1;
+    private float _driftSince;
     private int _resumeIn = -1;
     private int _quitIn = -1;
     private float _raced;
@@ -170,12 +173,13 @@ public sealed class RaceEffectsShots : MonoBehaviour
         if (_marksAtDrift < 0)
         {
             _marksAtDrift = marks.NumMarks;
+            _driftSince = _raced;
         }
 
         // The chase camera sees the road behind the kart only while the kart slides across its view; the pushing
         // and shoving of the start is left to pass.
         var inView = MarksInView(marks, _marksAtDrift, camera);
-        if (_raced < CalmAfter || marks.NumMarks - _marksAtDrift < Sections || LiveParticles(me, SparkName, camera) is not { Count: >= 2 }
+        if (_raced < CalmAfter || _raced - _driftSince < DriftSeconds || marks.NumMarks - _marksAtDrift < MarksShown || LiveParticles(me, SparkName, camera) is not { Count: >= 2 }
             || inView.Count < MarksShown)
         {
             return;

@@ -21,8 +21,9 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     public const string ArrowShot = "kart-arrow.png";
     public const string LeaderboardShot = "leaderboard.png";
 
-    /// <summary>Frames an arrow must have shown before its picture: a fresh one may still turn towards its kart.</summary>
-    private const int ArrowSteadyFrames = 5;
+    /// <summary>Seconds of race an arrow must have shown before its picture: a fresh one may still turn towards its kart
+    /// (counted in time, not frames, so that a slow frame rate asks for no longer a sight).</summary>
+    private const float ArrowSteadySeconds = 0.08f;
 
     /// <summary>Frames the settled board is left before its picture (the next button's appearance).</summary>
     private const int BoardSettleFrames = 20;
@@ -43,6 +44,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
 
     private int _arrowKart = -1;
     private int _arrowFrames;
+    private float _arrowSince;
     private float? _startedAt;
     private int _stoppedFrames = -1;
 
@@ -103,9 +105,14 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
             return;
         }
 
+        if (arrow.UserIndex != _arrowKart || _arrowFrames == 0)
+        {
+            _arrowSince = Time.GameTime;
+        }
+
         _arrowFrames = arrow.UserIndex == _arrowKart ? _arrowFrames + 1 : 1;
         _arrowKart = arrow.UserIndex;
-        if (_arrowFrames < ArrowSteadyFrames)
+        if (_arrowFrames < 2 || Time.GameTime - _arrowSince < ArrowSteadySeconds)
         {
             return;
         }
