@@ -30,7 +30,7 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
     public const string HomeShot = "home.png";
     public const string CountDownShot = "count-down.png";
 
-    /// <summary>Frames the home stage is left to settle (models shown, swap flash over) before its picture.</summary>
+    /// <summary>Frames at 60 a second the home stage is left to settle (models shown, swap flash over) before its picture.</summary>
     private const int HomeSettleFrames = 30;
 
     private int _races;
@@ -70,7 +70,7 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
         switch (Current)
         {
             case Step.Home when hud is not null && Settled(hud, LobbyPageType.Lobby) && StageReady(hud):
-                if (Frames < HomeSettleFrames)
+                if (!Lasted(HomeSettleFrames))
                 {
                     break;
                 }
@@ -119,7 +119,7 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
             case Step.Racing:
                 PressThroughResults();
                 break;
-            case Step.Lobby when hud is not null && Page<UILobbyPage>(hud) is { } home && home._moreInfoPanel is { _silver.IsUpdating: false } goods && Frames >= 30:
+            case Step.Lobby when hud is not null && Page<UILobbyPage>(hud) is { } home && home._moreInfoPanel is { _silver.IsUpdating: false } goods && Lasted(30):
                 Tell(home, goods);
                 if (_race >= _races)
                 {
@@ -160,7 +160,7 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
         }
 
         // The summary opens by itself a little after the page: give it time before entering.
-        if (Frames < 60 || Page<UIRaceSelectPage>(hud) is not { } page)
+        if (!Lasted(60) || Page<UIRaceSelectPage>(hud) is not { } page)
         {
             return;
         }
@@ -184,7 +184,7 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
             _reward = counted;
         }
 
-        if (Frames < 20)
+        if (!Lasted(20))
         {
             return;
         }

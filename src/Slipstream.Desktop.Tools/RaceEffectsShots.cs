@@ -53,6 +53,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
     private readonly HashSet<string> _taken = [];
     private int _marksAtDrift = -1;
     private float _driftSince;
+    private (float Seconds, int Sections, int Sparks, int InView) _nearest;
     private int _resumeIn = -1;
     private int _quitIn = -1;
     private float _raced;
@@ -158,7 +159,8 @@ public sealed class RaceEffectsShots : MonoBehaviour
             .Select(static s => $"{s.GameObject.Name}:{s.ParticleCount}");
         var spray = FindObjectOfType<HUDRaceInGameEffect>() is { } hud ? hud.Spray is { } shown && shown ? $"spray {(shown.GameObject.ActiveInHierarchy ? "on" : "off")}" : "no spray" : "no screen effects";
         Print($"at {_raced:0} s waiting, taken [{string.Join(" ", _taken.Order())}]; drifting {me.GetActorState(eActorState.DRIFT_ON)}, "
-            + $"{marks?.NumMarks.ToString(CultureInfo.InvariantCulture) ?? "no"} skid-mark sections, showing {me.FxController?.Showing.Count ?? 0} kart effects, particles [{string.Join(" ", effects)}], {spray}");
+            + $"{marks?.NumMarks.ToString(CultureInfo.InvariantCulture) ?? "no"} skid-mark sections, showing {me.FxController?.Showing.Count ?? 0} kart effects, particles [{string.Join(" ", effects)}], {spray}; "
+            + $"the longest drift {_nearest.Seconds:0.00} s, {_nearest.Sections} sections, {_nearest.Sparks} sparks and {_nearest.InView} sections in view at most");
     }
 
     private void LookForDrift(ActorUser me, Camera camera)
@@ -179,9 +181,16 @@ public sealed class RaceEffectsShots : MonoBehaviour
         // The chase camera sees the road behind the kart only while the kart slides across its view; the pushing
         // and shoving of the start is left to pass.
         var inView = MarksInView(marks, _marksAtDrift, camera);
-        if (_raced < CalmAfter || _raced - _driftSince < DriftSeconds || marks.NumMarks - _marksAtDrift < MarksShown || LiveParticles(me, SparkName, camera) is not { Count: >= 2 }
+        var sparks = LiveParticles(me, SparkName, camera)?.Count ?? 0;
+        if (_raced < CalmAfter || _raced - _driftSince < DriftSeconds || marks.NumMarks - _marksAtDrift < MarksShown || sparks < 2
             || inView.Count < MarksShown)
         {
+            // The nearest a drift came to its picture, for the notes of a run that takes none.
+            if (_raced >= CalmAfter)
+            {
+                _nearest = (Math.Max(_nearest.Seconds, _raced - _driftSince), Math.Max(_nearest.Sections, marks.NumMarks - _marksAtDrift), Math.Max(_nearest.Sparks, sparks), Math.Max(_nearest.InView, inView.Count));
+            }
+
             return;
         }
 

@@ -25,7 +25,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     /// (counted in time, not frames, so that a slow frame rate asks for no longer a sight).</summary>
     private const float ArrowSteadySeconds = 0.08f;
 
-    /// <summary>Frames the settled board is left before its picture (the next button's appearance).</summary>
+    /// <summary>Frames at 60 a second the settled board is left before its picture (the next button's appearance).</summary>
     private const int BoardSettleFrames = 20;
 
     /// <summary>The race HUD's panels in the picture (left, top, right, bottom), where an arrow's head would be hidden.</summary>
@@ -190,7 +190,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
             return;
         }
 
-        if (Frames < BoardSettleFrames)
+        if (!Lasted(BoardSettleFrames))
         {
             return;
         }

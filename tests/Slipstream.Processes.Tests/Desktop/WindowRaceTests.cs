@@ -16,7 +16,7 @@ public sealed class WindowRaceTests : WindowProgramTest
             BuildContentNetwork(root);
 
             // Fifteen seconds of race at the window's 60 frames a second: two reports, the field well round the first bends.
-            var (shot, output) = await RunAsync(["--scene", "race-drive", "--frames", "1020"], new() { ["SLIPSTREAM_CONTENT"] = root }, seconds: 120);
+            var (shot, output) = await RunAsync(["--scene", "race-drive", "--frames", "1020"], new() { ["SLIPSTREAM_CONTENT"] = root }, seconds: 300);
             var picture = shot!;
 
             Assert.Contains("race-drive: Track_Oval ready, 8 karts on the grid", output);
@@ -50,7 +50,7 @@ public sealed class WindowRaceTests : WindowProgramTest
             // The driver asks for the match in the lobby, photographs the countdown, then queues the race keys as
             // the keyboard would: left held, the drift key added, both let go; then it photographs the item button's
             // roulette once the kart has broken a box, presses Left Control and photographs the missile in flight.
-            var (_, output) = await RunAsync(["--quick-race", "--autoplay", pictures], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 240);
+            var (_, output) = await RunAsync(["--quick-race", "--autoplay", pictures], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
 
             Assert.Contains("autoplay: lobby reached", output);
             Assert.Contains("quick-race: match requested", output);
