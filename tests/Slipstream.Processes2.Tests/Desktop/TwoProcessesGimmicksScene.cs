@@ -19,7 +19,9 @@ namespace Slipstream.Game.Tests.Desktop;
 /// points after such a notice are the server's. The road's ramp, caved-in stretch and boost pad lie right across it: each
 /// process lands its kart where the ramp aims, puts it back past the stretch (and the other process sees it put back
 /// there) and the pad boosts each kart once as it crosses; the open trap (or the spring met open) takes each process's
-/// kart's points as the server says, on both (a hit the server does not take is in <see cref="TwoProcessesGimmickRefusalsScene"/>).
+/// kart's points as the server says, on both. When the server refuses or never answers a gimmick's hit (its answer 7067 refused or silenced),
+/// nobody hears of it: no process throws a kart it does not drive, and no kart loses a point to a gimmick on either
+/// process, though each process's kart met a hit that takes points (the open trap, or the spring met open).
 /// </summary>
 public sealed class TwoProcessesGimmicksScene
 {
@@ -46,7 +48,7 @@ public sealed class TwoProcessesGimmicksScene
 
     /// <summary>The server notices, besides the gimmick's, that set a kart's hit points (a kart, item or skill hit, a
     /// respawn).</summary>
-    internal static readonly string[] OtherHitPointNotices = ["7026", "7054", "7086", "7084", "7083"];
+    private static readonly string[] OtherHitPointNotices = ["7026", "7054", "7086", "7084", "7083"];
 
     [Fact]
     public async Task Both_processes_show_the_canyons_gimmicks_alike_and_throw_a_kart_they_do_not_drive_only_when_the_server_says_so()
@@ -80,18 +82,95 @@ public sealed class TwoProcessesGimmicksScene
         }
     }
 
+    public static TheoryData<string, Action<BattleRoomFaults>> Refusals => new()
+    {
+        { "refused", f => f.Refuse(BattleS2C.ProtocolCode.ResponseCollisionGimmick, Result.InvalidRequest) },
+        { "silenced", f => f.Silence(BattleS2C.ProtocolCode.ResponseCollisionGimmick) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public async Task A_gimmick_hit_the_server_does_not_take_throws_no_kart_a_process_does_not_drive_and_takes_no_point(string how, Action<BattleRoomFaults> fault)
+    {
+        using var clients = new TwoClients(editTables: QuickRaceOnTheCanyonWithItsOpenTrap);
+        fault(clients.World.Servers.BattleRooms!.Faults);
+        clients.Launch();
+        await clients.WaitForBothAsync();
+        var printed = clients.Describe();
+        var (first, second) = (clients.First!.Report(), clients.Second!.Report());
+        foreach (var (report, other) in new[] { (first, second), (second, first) })
+        {
+            var packets = report.Ticks.SelectMany(t => t.GimmickPackets).ToList();
+            Assert.True(packets.Any(p => p is { Id: BattleC2S.ProtocolCode.RequestCollisionGimmick, Out: true }), $"kart {report.Me}'s process reported no gimmick hit\n{printed}");
+            Assert.DoesNotContain(packets, p => p.Id == BattleS2C.ProtocolCode.NotifyCollisionGimmick);
+            var answers = packets.Where(p => p.Id == BattleS2C.ProtocolCode.ResponseCollisionGimmick).ToList();
+            Assert.True(how == "refused" ? answers.Count > 0 && answers.All(a => a.Result != (int)Result.Success) : answers.Count == 0,
+                $"kart {report.Me}'s process heard the {how} hits answered {string.Join(", ", answers.Select(a => a.Result))}");
+            var pushed = report.Ticks.SelectMany(t => t.GimmickPushes.Select(p => (t.Tick, p))).FirstOrDefault(x => x.p.Kart != report.Me);
+            Assert.True(pushed.p is null, $"kart {report.Me}'s process threw kart {pushed.p?.Kart} by gimmick {pushed.p?.Gimmick} at tick {pushed.Tick} though the server took no hit");
+            NoPointTakenByAGimmick(report, other, printed);
+        }
+    }
+
     /// <summary>Ticks (tenths of a second) a hit report is watched for: a taken hit's points would show well within them.</summary>
-    internal const int HitWatch = 20;
+    private const int HitWatch = 20;
 
     /// <summary>The hits that take points the sender reported on its own kart: the open trap's, or the canyon's spring's
     /// met open (a kart put back on the road just before the open trap passes it while it cannot be hit).</summary>
-    internal static List<(RaceReportTick Line, RaceReportGimmickPacket Hit)> PointTakingHits(RaceReportFile report) =>
+    private static List<(RaceReportTick Line, RaceReportGimmickPacket Hit)> PointTakingHits(RaceReportFile report) =>
         [.. report.Ticks.SelectMany(t => t.GimmickPackets.Where(p => p is { Id: BattleC2S.ProtocolCode.RequestCollisionGimmick, Out: true, SubHP: > 0 } && p.Kart == report.Me)
             .Select(p => (t, p)))];
 
     /// <summary>The open trap's index: the spring with the open trap's cycle.</summary>
-    internal static int OpenTrap(RaceReportFile report) =>
+    private static int OpenTrap(RaceReportFile report) =>
         report.Racing.First(t => t.Gimmicks.Count > 0).Gimmicks.Single(g => g.Kind == "Spring" && MathF.Abs(g.Loop - OpenTrapLoop) < 0.01f).Index;
+
+    /// <summary>
+    /// After every hit the sender reported, the kart hit shows the points it had before on both processes, until a notice
+    /// that sets hit points (another's item, a respawn) comes; and among those hits is one on the sender's own kart that
+    /// takes points (the open trap's, or the spring's met open).
+    /// </summary>
+    private static void NoPointTakenByAGimmick(RaceReportFile sender, RaceReportFile other, string printed)
+    {
+        var lines = sender.Ticks.Where(t => t.Karts.Count > 0).ToList();
+        var watched = 0;
+        for (var i = 1; i < lines.Count; i++)
+        {
+            foreach (var hit in lines[i].GimmickPackets.Where(p => p is { Id: BattleC2S.ProtocolCode.RequestCollisionGimmick, Out: true }))
+            {
+                foreach (var viewer in new[] { sender, other })
+                {
+                    KeepsItsPoints(viewer, lines[i].Tick, hit, sender.Me);
+                }
+
+                watched++;
+            }
+        }
+
+        Assert.True(watched > 0, $"kart {sender.Me}'s process reported no hit to watch");
+        Assert.True(PointTakingHits(sender).Count > 0, $"kart {sender.Me}'s process never reported a hit taking its kart's points (the open trap is gimmick {OpenTrap(sender)})\n{printed}");
+    }
+
+    /// <summary>From the viewer's last line before the hit's tick through <see cref="HitWatch"/> ticks after it, the
+    /// kart hit shows one number of points.</summary>
+    private static void KeepsItsPoints(RaceReportFile viewer, int tick, RaceReportGimmickPacket hit, int sender)
+    {
+        var lines = viewer.Ticks.Where(t => t.Karts.Count > 0).ToList();
+        var from = lines.FindLastIndex(l => l.Tick < tick);
+        if (from < 0)
+        {
+            return;
+        }
+
+        var before = lines[from].Karts.Single(k => k.Index == hit.Kart).HP;
+        foreach (var line in lines.Skip(from + 1).TakeWhile(l => l.Tick <= tick + HitWatch && !OtherHitPointNotices.Any(l.Received.ContainsKey)))
+        {
+            var kart = line.Karts.Single(k => k.Index == hit.Kart);
+            Assert.True(kart.HP == before,
+                $"at tick {line.Tick} kart {viewer.Me}'s process shows kart {kart.Index} with {kart.HP} points, {before} before gimmick {hit.Gimmick}'s hit (taking {hit.SubHP}) that "
+                + $"kart {sender}'s process reported at tick {tick} and the server did not take");
+        }
+    }
 
     /// <summary>
     /// The sender's kart drove into the open trap (or met the spring open) and its process reported the hit with all its
@@ -329,7 +408,7 @@ public sealed class TwoProcessesGimmicksScene
     }
 
     /// <summary>The quick race's stage pool holds the canyon alone, whose room draws the open-trap set.</summary>
-    internal static void QuickRaceOnTheCanyonWithItsOpenTrap(string sources)
+    private static void QuickRaceOnTheCanyonWithItsOpenTrap(string sources)
     {
         var stagesPath = Path.Combine(sources, "Stage.json");
         var stages = JsonNode.Parse(File.ReadAllText(stagesPath))!.AsArray();
