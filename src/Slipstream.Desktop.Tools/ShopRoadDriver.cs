@@ -177,7 +177,7 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
 
     /// <summary>The wheel is turned at least 60 degrees either way from where it stands at rest, and at least a quarter
     /// of a slot's angle from any turn by whole slots (the square face and the slot frames stand as they stood at rest there).</summary>
-    internal static bool AwayFromRest(float degree)
+    public static bool AwayFromRest(float degree)
     {
         var turned = ((degree % 360f) + 360f) % 360f;
         var offSlot = turned % SlotAngle;
