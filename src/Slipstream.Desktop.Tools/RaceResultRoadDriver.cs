@@ -11,8 +11,9 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// A development driver of a quick race for window tests: while the race runs (past its start and while the kart does
-/// not boost, whose blur smears the picture) it waits for a kart arrow that has shown for a few frames with its head in
-/// the camera's picture and off the HUD's panels, saves a picture and prints where the head shows; at the result it closes a point-rank result that covers it, waits for the leaderboard's rows to
+/// not boost, whose blur smears the picture) it waits for a kart arrow that has shown for a moment, stops the race and,
+/// once the camera has come to rest, saves a picture of an arrow whose head is in the camera's picture and off the HUD's
+/// panels and prints where the head shows (with none it lets the race go on and looks again a little later); at the result it closes a point-rank result that covers it, waits for the leaderboard's rows to
 /// settle (the board's next button showing), saves a picture, prints each row's place on the screen, and quits.
 /// Places are printed in pixels of the 1280 x 720 picture from its top left.
 /// </summary>
@@ -47,6 +48,12 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     private float _arrowSince;
     private float? _startedAt;
     private int _stoppedFrames = -1;
+    private int _sightings;
+    private int _lostAtRest;
+    private float _lookAgainAt;
+
+    /// <summary>Seconds of race between two stops that found no arrow in a clear view.</summary>
+    private const float LookAgainAfter = 0.4f;
 
     public enum Step
     {
@@ -73,7 +80,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
             case Step.Racing or Step.Result when Hud() is { ResultPopup: { view._leaderboard: { } board } popup } && popup.GameObject.ActiveInHierarchy:
                 if (Current == Step.Racing)
                 {
-                    Next(Step.Result, "no arrow showed in a clear view during the race");
+                    Next(Step.Result, $"no arrow showed in a clear view during the race ({_sightings} looks with the race standing still, {_lostAtRest} without one)");
                 }
 
                 ShootTheBoard(board);
@@ -94,12 +101,10 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
             return;
         }
 
+        // Where a head shows is read only once the race stands still (below): read now, it is where the camera stood
+        // before this frame moved it, which a slow frame puts far from what the frame draws.
         var set = me.GameObject.GetComponentInChildren<UIKartArrow>();
-        var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
-        (UIKartArrow.UIArrow Arrow, System.Numerics.Vector2? At)? shown = set is null || camera is null
-            ? null
-            : set.Arrows.Where(a => a.IsShown).Select(a => (a, HeadOnScreen(a, camera))).FirstOrDefault(a => a.Item2 is not null);
-        if (shown is not { Arrow: { } arrow, At: { } at })
+        if (Time.GameTime < _lookAgainAt || set?.Arrows.FirstOrDefault(a => a.IsShown) is not { } arrow)
         {
             (_arrowKart, _arrowFrames) = (-1, 0);
             return;
@@ -117,13 +122,14 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
             return;
         }
 
-        // The race stops until the picture is taken: a slow frame would otherwise draw the kart and camera where the
-        // next physics steps put them, away from the head's place read here.
+        // The race stops until the picture is taken, so that the head's place read is the one drawn.
         Time.TimeScale = 0f;
         _stoppedFrames = 0;
+        _sightings++;
     }
 
-    /// <summary>With the clock stopped the arrow is read once the camera has come to rest, and photographed in that frame.</summary>
+    /// <summary>With the clock stopped the arrows are read once the camera has come to rest, and one whose head shows in a
+    /// clear view is photographed in that frame; with none the race goes on for a while before the next look.</summary>
     private void ShootStoppedArrow()
     {
         if (++_stoppedFrames < StillFrames)
@@ -135,13 +141,15 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
         (UIKartArrow.UIArrow Arrow, System.Numerics.Vector2? At)? shown = set is null || camera is null
             ? null
-            : set.Arrows.Where(a => a.IsShown && a.UserIndex == _arrowKart).Select(a => (Arrow: a, At: HeadOnScreen(a, camera))).FirstOrDefault(a => a.At is not null);
+            : set.Arrows.Where(a => a.IsShown).Select(a => (Arrow: a, At: HeadOnScreen(a, camera))).FirstOrDefault(a => a.At is not null);
         _stoppedFrames = -1;
         Time.TimeScale = 1f;
         if (shown is not { Arrow: { } arrow, At: { } at })
         {
-            // Hidden once the camera came to rest: the race goes on and another arrow is waited for.
+            // No head in a clear view once the camera came to rest: the race goes on, and looks again a little later.
             (_arrowKart, _arrowFrames) = (-1, 0);
+            _lostAtRest++;
+            _lookAgainAt = Time.GameTime + LookAgainAfter;
             return;
         }
 
