@@ -95,6 +95,9 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         Done,
     }
 
+    /// <summary>Frames at 60 a second after a press on the looks menu by which its page has opened, or the press was lost.</summary>
+    private const int MenuRetryFrames = 180;
+
     protected override string Road => "garage-road";
 
     public static void Start(string folder, Action<string> capture) => Begin<GarageRoadDriver>(folder, capture);
@@ -143,6 +146,10 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 break;
             case Step.BackToGarage when Settled(hud, LobbyPageType.Garage) && Frames >= SettleFrames:
                 Looks(hud, static detail => detail._horn.Button, Step.Horn, "horn");
+                break;
+            // A press on the looks menu while it still opens goes nowhere: still on the garage a while later, the menu is pressed again.
+            case Step.Kits or Step.Horn when Settled(hud, LobbyPageType.Garage) && Lasted(MenuRetryFrames):
+                Next(Current == Step.Kits ? Step.Garage : Step.BackToGarage, "the looks menu's page did not open; once more");
                 break;
             case Step.Horn when Settled(hud, LobbyPageType.Horn) && Frames >= SettleFrames && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>():
                 var cell = Page<UIHornPage>(hud)?.GetComponentsInChildren<UILooksCell>().FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.Data is not null);

@@ -33,7 +33,7 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
     public const string RaceOpenShot = "race-open.png";
     public const string RaceShot = "race.png";
 
-    /// <summary>Frames the home stage is left to settle (models shown, swap flash over) before its picture.</summary>
+    /// <summary>Frames at 60 a second the home stage is left to settle (models shown, swap flash over) before its picture.</summary>
     private const int HomeSettleFrames = 30;
 
     private int _races;
@@ -74,7 +74,7 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
         switch (Current)
         {
             case Step.Home when hud is not null && Settled(hud, LobbyPageType.Lobby) && StageReady(hud):
-                if (Frames < HomeSettleFrames)
+                if (!Lasted(HomeSettleFrames))
                 {
                     break;
                 }
@@ -124,7 +124,7 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
             case Step.Racing:
                 PressThroughResults();
                 break;
-            case Step.Lobby when hud is not null && Page<UILobbyPage>(hud) is { } home && home._moreInfoPanel is { _silver.IsUpdating: false } goods && Frames >= 30:
+            case Step.Lobby when hud is not null && Page<UILobbyPage>(hud) is { } home && home._moreInfoPanel is { _silver.IsUpdating: false } goods && Lasted(30):
                 Tell(home, goods);
                 if (_race >= _races)
                 {
@@ -166,7 +166,7 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
         }
 
         // The summary opens by itself a little after the page: give it time before entering.
-        if (Frames < 60 || Page<UIRaceSelectPage>(hud) is not { } page)
+        if (!Lasted(60) || Page<UIRaceSelectPage>(hud) is not { } page)
         {
             return;
         }
@@ -188,7 +188,19 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
     /// <summary>Clicks Next on the result screen that is up, once the kart has crossed the goal; notes the point panel's reward.</summary>
     private void PressThroughResults()
     {
-        if (GameManager.Instance.SceneManager.CurScene?.Hud is not HUDRace { ResultPopup: { view: { } view } popup } || !popup.GameObject.ActiveInHierarchy || Frames < 20)
+        if (GameManager.Instance.SceneManager.CurScene?.Hud is not HUDRace { ResultPopup: { view: { } view } popup } || !popup.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        // Noted at every frame the point panel shows its coins: a panel whose count ran in few slow frames may close by
+        // itself before Next is pressed, and its last count is the reward.
+        if (view._pointPanel is { Root.ActiveInHierarchy: true, panel._coin: [var shown, ..] } && shown.CountLabel?.Value is { Length: > 0 } counted)
+        {
+            _reward = counted;
+        }
+
+        if (!Lasted(20))
         {
             return;
         }
@@ -204,11 +216,6 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
         {
             if (screen is { Root.ActiveInHierarchy: true, IsFinish: false, _nextButton: { GameObject.ActiveInHierarchy: true } next })
             {
-                if (screen is UIPopupBattleResultPointPanel { panel._coin: [var money, ..] })
-                {
-                    _reward = money.CountLabel?.Value ?? "";
-                }
-
                 Click(next, Step.Racing, $"next on the {screen.GameObject.Name}");
                 return;
             }

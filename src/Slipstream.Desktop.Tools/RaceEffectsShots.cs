@@ -33,8 +33,10 @@ public sealed class RaceEffectsShots : MonoBehaviour
     /// <summary>Live particles an effect needs before it is photographed.</summary>
     public const int Particles = 3;
 
-    /// <summary>Skid-mark sections the drift must have laid before it is photographed.</summary>
-    public const int Sections = 12;
+    /// <summary>Seconds of race the drift must have lasted before it is photographed: its trail then reaches out from
+    /// under the kart at any frame rate (a frame lays one section a wheel, so a count of sections would ask a slow frame
+    /// rate for a drift several times as long).</summary>
+    public const float DriftSeconds = 0.25f;
 
     /// <summary>Seconds of race before the drift's picture may be taken.</summary>
     public const float CalmAfter = 5f;
@@ -50,6 +52,8 @@ public sealed class RaceEffectsShots : MonoBehaviour
     private Action<string> _capture = static _ => { };
     private readonly HashSet<string> _taken = [];
     private int _marksAtDrift = -1;
+    private float _driftSince;
+    private (float Seconds, int Sections, int Sparks, int InView) _nearest;
     private int _resumeIn = -1;
     private int _quitIn = -1;
     private float _raced;
@@ -155,7 +159,8 @@ public sealed class RaceEffectsShots : MonoBehaviour
             .Select(static s => $"{s.GameObject.Name}:{s.ParticleCount}");
         var spray = FindObjectOfType<HUDRaceInGameEffect>() is { } hud ? hud.Spray is { } shown && shown ? $"spray {(shown.GameObject.ActiveInHierarchy ? "on" : "off")}" : "no spray" : "no screen effects";
         Print($"at {_raced:0} s waiting, taken [{string.Join(" ", _taken.Order())}]; drifting {me.GetActorState(eActorState.DRIFT_ON)}, "
-            + $"{marks?.NumMarks.ToString(CultureInfo.InvariantCulture) ?? "no"} skid-mark sections, showing {me.FxController?.Showing.Count ?? 0} kart effects, particles [{string.Join(" ", effects)}], {spray}");
+            + $"{marks?.NumMarks.ToString(CultureInfo.InvariantCulture) ?? "no"} skid-mark sections, showing {me.FxController?.Showing.Count ?? 0} kart effects, particles [{string.Join(" ", effects)}], {spray}; "
+            + $"the longest drift {_nearest.Seconds:0.00} s, {_nearest.Sections} sections, {_nearest.Sparks} sparks and {_nearest.InView} sections in view at most");
     }
 
     private void LookForDrift(ActorUser me, Camera camera)
@@ -170,14 +175,22 @@ public sealed class RaceEffectsShots : MonoBehaviour
         if (_marksAtDrift < 0)
         {
             _marksAtDrift = marks.NumMarks;
+            _driftSince = _raced;
         }
 
         // The chase camera sees the road behind the kart only while the kart slides across its view; the pushing
         // and shoving of the start is left to pass.
         var inView = MarksInView(marks, _marksAtDrift, camera);
-        if (_raced < CalmAfter || marks.NumMarks - _marksAtDrift < Sections || LiveParticles(me, SparkName, camera) is not { Count: >= 2 }
+        var sparks = LiveParticles(me, SparkName, camera)?.Count ?? 0;
+        if (_raced < CalmAfter || _raced - _driftSince < DriftSeconds || marks.NumMarks - _marksAtDrift < MarksShown || sparks < 2
             || inView.Count < MarksShown)
         {
+            // The nearest a drift came to its picture, for the notes of a run that takes none.
+            if (_raced >= CalmAfter)
+            {
+                _nearest = (Math.Max(_nearest.Seconds, _raced - _driftSince), Math.Max(_nearest.Sections, marks.NumMarks - _marksAtDrift), Math.Max(_nearest.Sparks, sparks), Math.Max(_nearest.InView, inView.Count));
+            }
+
             return;
         }
 

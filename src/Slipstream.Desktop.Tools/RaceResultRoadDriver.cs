@@ -11,8 +11,9 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// A development driver of a quick race for window tests: while the race runs (past its start and while the kart does
-/// not boost, whose blur smears the picture) it waits for a kart arrow that has shown for a few frames with its head in
-/// the camera's picture and off the HUD's panels, saves a picture and prints where the head shows; at the result it closes a point-rank result that covers it, waits for the leaderboard's rows to
+/// not boost, whose blur smears the picture) it waits for a kart arrow that has shown for a moment, stops the race and,
+/// once the camera has come to rest, saves a picture of an arrow whose head is in the camera's picture and off the HUD's
+/// panels and prints where the head shows (with none it lets the race go on and looks again a little later); at the result it closes a point-rank result that covers it, waits for the leaderboard's rows to
 /// settle (the board's next button showing), saves a picture, prints each row's place on the screen, and quits.
 /// Places are printed in pixels of the 1280 x 720 picture from its top left.
 /// </summary>
@@ -21,10 +22,11 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     public const string ArrowShot = "kart-arrow.png";
     public const string LeaderboardShot = "leaderboard.png";
 
-    /// <summary>Frames an arrow must have shown before its picture: a fresh one may still turn towards its kart.</summary>
-    private const int ArrowSteadyFrames = 5;
+    /// <summary>Seconds of race an arrow must have shown before its picture: a fresh one may still turn towards its kart
+    /// (counted in time, not frames, so that a slow frame rate asks for no longer a sight).</summary>
+    private const float ArrowSteadySeconds = 0.08f;
 
-    /// <summary>Frames the settled board is left before its picture (the next button's appearance).</summary>
+    /// <summary>Frames at 60 a second the settled board is left before its picture (the next button's appearance).</summary>
     private const int BoardSettleFrames = 20;
 
     /// <summary>The race HUD's panels in the picture (left, top, right, bottom), where an arrow's head would be hidden.</summary>
@@ -37,9 +39,21 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     /// <summary>Seconds after the green light before arrows are looked at: the start's boost blurs the picture.</summary>
     private const float AfterStart = 3f;
 
+    /// <summary>Frames of the stopped clock before the arrow is read and photographed: the chase camera follows the kart
+    /// after the frame's updates, so only a frame in which nothing moved draws the pose the frame's update reads.</summary>
+    private const int StillFrames = 2;
+
     private int _arrowKart = -1;
     private int _arrowFrames;
+    private float _arrowSince;
     private float? _startedAt;
+    private int _stoppedFrames = -1;
+    private int _sightings;
+    private int _lostAtRest;
+    private float _lookAgainAt;
+
+    /// <summary>Seconds of race between two stops that found no arrow in a clear view.</summary>
+    private const float LookAgainAfter = 0.4f;
 
     public enum Step
     {
@@ -57,13 +71,16 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     {
         switch (Current)
         {
+            case Step.Racing when _stoppedFrames >= 0:
+                ShootStoppedArrow();
+                break;
             case Step.Racing when RaceContext.Current.Manager.StateType == RaceState.START:
                 WatchArrows();
                 break;
             case Step.Racing or Step.Result when Hud() is { ResultPopup: { view._leaderboard: { } board } popup } && popup.GameObject.ActiveInHierarchy:
                 if (Current == Step.Racing)
                 {
-                    Next(Step.Result, "no arrow showed in a clear view during the race");
+                    Next(Step.Result, $"no arrow showed in a clear view during the race ({_sightings} looks with the race standing still, {_lostAtRest} without one)");
                 }
 
                 ShootTheBoard(board);
@@ -84,21 +101,55 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
             return;
         }
 
+        // Where a head shows is read only once the race stands still (below): read now, it is where the camera stood
+        // before this frame moved it, which a slow frame puts far from what the frame draws.
         var set = me.GameObject.GetComponentInChildren<UIKartArrow>();
-        var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
-        (UIKartArrow.UIArrow Arrow, System.Numerics.Vector2? At)? shown = set is null || camera is null
-            ? null
-            : set.Arrows.Where(a => a.IsShown).Select(a => (a, HeadOnScreen(a, camera))).FirstOrDefault(a => a.Item2 is not null);
-        if (shown is not { Arrow: { } arrow, At: { } at })
+        if (Time.GameTime < _lookAgainAt || set?.Arrows.FirstOrDefault(a => a.IsShown) is not { } arrow)
         {
             (_arrowKart, _arrowFrames) = (-1, 0);
             return;
         }
 
+        if (arrow.UserIndex != _arrowKart || _arrowFrames == 0)
+        {
+            _arrowSince = Time.GameTime;
+        }
+
         _arrowFrames = arrow.UserIndex == _arrowKart ? _arrowFrames + 1 : 1;
         _arrowKart = arrow.UserIndex;
-        if (_arrowFrames < ArrowSteadyFrames)
+        if (_arrowFrames < 2 || Time.GameTime - _arrowSince < ArrowSteadySeconds)
         {
+            return;
+        }
+
+        // The race stops until the picture is taken, so that the head's place read is the one drawn.
+        Time.TimeScale = 0f;
+        _stoppedFrames = 0;
+        _sightings++;
+    }
+
+    /// <summary>With the clock stopped the arrows are read once the camera has come to rest, and one whose head shows in a
+    /// clear view is photographed in that frame; with none the race goes on for a while before the next look.</summary>
+    private void ShootStoppedArrow()
+    {
+        if (++_stoppedFrames < StillFrames)
+        {
+            return;
+        }
+
+        var set = RaceStorage.Me is { } me && me ? me.GameObject.GetComponentInChildren<UIKartArrow>() : null;
+        var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
+        (UIKartArrow.UIArrow Arrow, System.Numerics.Vector2? At)? shown = set is null || camera is null
+            ? null
+            : set.Arrows.Where(a => a.IsShown).Select(a => (Arrow: a, At: HeadOnScreen(a, camera))).FirstOrDefault(a => a.At is not null);
+        _stoppedFrames = -1;
+        Time.TimeScale = 1f;
+        if (shown is not { Arrow: { } arrow, At: { } at })
+        {
+            // No head in a clear view once the camera came to rest: the race goes on, and looks again a little later.
+            (_arrowKart, _arrowFrames) = (-1, 0);
+            _lostAtRest++;
+            _lookAgainAt = Time.GameTime + LookAgainAfter;
             return;
         }
 
@@ -147,7 +198,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
             return;
         }
 
-        if (Frames < BoardSettleFrames)
+        if (!Lasted(BoardSettleFrames))
         {
             return;
         }

@@ -33,7 +33,7 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
     /// <summary>The paid roulette of the Special tab.</summary>
     public const int PaidRoulette = 1;
 
-    /// <summary>Frames a page or popup is left to settle (models shown, open animation over) before its picture or a click.</summary>
+    /// <summary>Frames at 60 a second a page or popup is left to settle (models shown, open animation over) before its picture or a click.</summary>
     private const int SettleFrames = 30;
 
     public enum Step
@@ -46,6 +46,7 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
         Special,
         Roulette,
         Spinning,
+        SpinHeld,
         Prize,
         PrizeShown,
         RouletteClose,
@@ -76,18 +77,18 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
 
         switch (Current)
         {
-            case Step.Home when Settled(hud, LobbyPageType.Lobby) && Frames >= SettleFrames:
+            case Step.Home when Settled(hud, LobbyPageType.Lobby) && Lasted(SettleFrames):
                 Click(Page<UILobbyPage>(hud)?._topMenuPanel._shopBtn, Step.Shop, "shop");
                 break;
-            case Step.Shop when Settled(hud, LobbyPageType.Shop) && Frames >= SettleFrames:
+            case Step.Shop when Settled(hud, LobbyPageType.Shop) && Lasted(SettleFrames):
                 Shoot(ShopShot);
                 Say($"shop opens on {Page<UIShopPage>(hud)?.CurShopType} with silver {Silver}");
                 Click(Tab(hud, ShopCategoryType.Items), Step.Items, "the items tab");
                 break;
-            case Step.Items when Frames >= 10 && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.Items } page:
+            case Step.Items when Lasted(10) && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.Items } page:
                 Click(Cell(page, ProductBuyType.Shop, Barrels), Step.Buy, "the barrels");
                 break;
-            case Step.Buy when popups.GetOpenPopup<UIPopupShopBuy>() is { CanBuy: true } buy && Frames >= SettleFrames:
+            case Step.Buy when popups.GetOpenPopup<UIPopupShopBuy>() is { CanBuy: true } buy && Lasted(SettleFrames):
                 Click(buy.view?._buyBtn, Step.Bought, "buy");
                 break;
             case Step.Bought:
@@ -98,19 +99,42 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
                 }
 
                 break;
-            case Step.Special when Frames >= 10 && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.Special } page:
+            case Step.Special when Lasted(10) && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.Special } page:
                 Click(Cell(page, ProductBuyType.Roulette, PaidRoulette), Step.Roulette, "the paid roulette");
                 break;
-            case Step.Roulette when popups.GetOpenPopup<UIPopupRoulette>() is { CanBuy: true } roulette && Frames >= SettleFrames:
+            case Step.Roulette when popups.GetOpenPopup<UIPopupRoulette>() is { CanBuy: true } roulette && Lasted(SettleFrames):
                 Shoot(RouletteShot);
                 Click(roulette.view?._buyBtn, Step.Spinning, "spin");
                 break;
-            // The picture: a few frames into the turn, with the wheel well away from where it stood at rest (the wheel
-            // turns on a little before the frame is drawn).
-            case Step.Spinning when popups.GetOpenPopup<UIPopupRoulette>() is { CurState: UIPopupRoulette.RouletteStateType.Start } roulette && (Frames >= 15 || StepSeconds >= 0.3f) && AwayFromRest(roulette.WheelDegree):
-                Shoot(SpinShot);
-                Say($"the wheel turns, at {roulette.WheelDegree:0} degrees");
-                Next(Step.Prize, "waiting for the prize");
+            // The picture: a few frames into the turn, with the wheel well away from where it stood at rest and from
+            // its likeness there. The wheel turns on in its own update after this one, a long way on a slow frame, so
+            // the clock stops first and the wheel is read and photographed in the next frame, in which nothing turns;
+            // standing too near its likeness, it turns on for a frame and stops again.
+            case Step.Spinning when popups.GetOpenPopup<UIPopupRoulette>() is { CurState: UIPopupRoulette.RouletteStateType.Start } && Lasted(15):
+                Time.TimeScale = 0f;
+                Next(Step.SpinHeld, "the wheel held for its picture");
+                break;
+            case Step.SpinHeld when Time.TimeScale == 0f:
+                if (popups.GetOpenPopup<UIPopupRoulette>() is not { CurState: UIPopupRoulette.RouletteStateType.Start } held)
+                {
+                    Time.TimeScale = 1f;
+                    Next(Step.Prize, "the wheel stopped before its picture; waiting for the prize");
+                }
+                else if (AwayFromRest(held.WheelDegree))
+                {
+                    Time.TimeScale = 1f;
+                    Shoot(SpinShot);
+                    Say($"the wheel turns, at {held.WheelDegree:0} degrees");
+                    Next(Step.Prize, "waiting for the prize");
+                }
+                else
+                {
+                    Time.TimeScale = 1f;
+                }
+
+                break;
+            case Step.SpinHeld:
+                Time.TimeScale = 0f;
                 break;
             case Step.Prize when UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>():
                 Next(Step.PrizeShown, "the prize arrives");
@@ -123,21 +147,21 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
                 }
 
                 break;
-            case Step.RouletteClose when popups.GetOpenPopup<UIPopupRoulette>() is { IsCloseHeld: false } roulette && Frames >= 10:
+            case Step.RouletteClose when popups.GetOpenPopup<UIPopupRoulette>() is { IsCloseHeld: false } roulette && Lasted(10):
                 Click(roulette._btnBaseClose, Step.RacePass, "close the roulette");
                 break;
-            case Step.RacePass when !UIPopupManager.IsPopupOpenSafe<UIPopupRoulette>() && Settled(hud, LobbyPageType.Shop) && Frames >= 10:
+            case Step.RacePass when !UIPopupManager.IsPopupOpenSafe<UIPopupRoulette>() && Settled(hud, LobbyPageType.Shop) && Lasted(10):
                 Click(Page<UIShopPage>(hud)?._racePassBtn, Step.RacePassOpen, "the race pass");
                 break;
             case Step.RacePassOpen when UIPopupManager.IsPopupOpenSafe<UIPopupPurchaseRacePass>():
                 // A season's first opening shows the pass announcement over the race pass.
-                if (Frames >= SettleFrames)
+                if (Lasted(SettleFrames))
                 {
                     Escape(Step.RacePassOpen);
                 }
 
                 break;
-            case Step.RacePassOpen when popups.GetOpenPopup<UIPopupRacePass>() is { WasInitialized: true } && Frames >= SettleFrames:
+            case Step.RacePassOpen when popups.GetOpenPopup<UIPopupRacePass>() is { WasInitialized: true } && Lasted(SettleFrames):
                 Shoot(RacePassShot);
                 Say($"race pass shows tier {UserData.Instance.UserInfo?.RacePassInfo?.GetTier()}");
                 Escape(Step.Closing);
@@ -148,8 +172,17 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
         }
     }
 
-    /// <summary>The wheel is turned at least 60 degrees either way from where it stands at rest.</summary>
-    private static bool AwayFromRest(float degree) => (((degree % 360f) + 360f) % 360f) is >= 60f and <= 300f;
+    /// <summary>The angle between two slots of the wheel, whose square face and slots look the same turned by it.</summary>
+    private const float SlotAngle = 360f / UIPopupRoulette.SlotCount;
+
+    /// <summary>The wheel is turned at least 60 degrees either way from where it stands at rest, and at least a quarter
+    /// of a slot's angle from any turn by whole slots (the square face and the slot frames stand as they stood at rest there).</summary>
+    public static bool AwayFromRest(float degree)
+    {
+        var turned = ((degree % 360f) + 360f) % 360f;
+        var offSlot = turned % SlotAngle;
+        return turned is >= 60f and <= 300f && offSlot >= SlotAngle / 4f && offSlot <= SlotAngle * 3f / 4f;
+    }
 
     private static long? Silver => UserData.Instance.UserInfo?.Currency?.Silver;
 
@@ -166,10 +199,10 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
     {
         if (UIPopupManager.Instance.GetOpenPopup<UIPopupReceiveItem>() is not { } received)
         {
-            return Frames >= SettleFrames;
+            return Lasted(SettleFrames);
         }
 
-        if (Frames < SettleFrames || received.view is not { } view)
+        if (!Lasted(SettleFrames) || received.view is not { } view)
         {
             return false;
         }

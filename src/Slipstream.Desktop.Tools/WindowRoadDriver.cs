@@ -22,13 +22,32 @@ public abstract class WindowRoadDriver<TStep> : MonoBehaviour
     /// <summary>The step the driver is at.</summary>
     protected TStep Current { get; private set; }
 
-    /// <summary>Frames since the last step began (counted only while a game runs).</summary>
-    protected int Frames { get; set; }
+    /// <summary>Frames since the last step began (counted only while a game runs); set to nought, the step's time starts again too.</summary>
+    protected int Frames
+    {
+        get => _frames;
+        set
+        {
+            _frames = value;
+            if (value == 0)
+            {
+                _stepStart = Time.UnscaledTime;
+            }
+        }
+    }
 
     /// <summary>Seconds of unscaled game time since the last step began.</summary>
     protected float StepSeconds => Time.UnscaledTime - _stepStart;
 
+    private int _frames;
     private float _stepStart;
+
+    /// <summary>
+    /// The step has lasted as long as <paramref name="frames"/> frames take at 60 a second, and a few frames: what its page
+    /// or popup animates or loads has had its time at any frame rate (a loaded machine draws a few frames a second, and
+    /// a count of frames would wait many times as long there).
+    /// </summary>
+    protected bool Lasted(int frames) => Frames >= Math.Min(frames, 3) && StepSeconds >= frames / 60f;
 
     /// <summary>The name the driver's lines start with, as "garage-road".</summary>
     protected abstract string Road { get; }
@@ -145,7 +164,6 @@ public abstract class WindowRoadDriver<TStep> : MonoBehaviour
         Say(what);
         Current = next;
         Frames = 0;
-        _stepStart = Time.UnscaledTime;
     }
 
     /// <summary>Ends the road: the program quits two frames later.</summary>

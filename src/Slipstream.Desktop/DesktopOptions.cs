@@ -157,8 +157,9 @@ public sealed record DesktopOptions
                            (each kart's index, position, lap, rank, hit points and state, and the
                            packets sent and received since the line before, by id), then a last line
                            with the packet totals and the player's career counts after the race
-          --time-scale K   with --headless: the clock runs K times as fast as real time (the local
-                           servers' too; give the servers of --servers the same scale)
+          --time-scale K   the clock runs K times as fast as real time (the local servers' too; give
+                           the servers of --servers the same scale); in the window the frames keep
+                           the display's pace, each K times as long in game time
           --press KEY@S    press KEY (R, LeftControl, LeftAlt…) for a frame S seconds of race after the
                            green light, in every race; may be given more than once
           --send-foreign-position S
@@ -455,11 +456,6 @@ public sealed record DesktopOptions
         if (options.FrameTimesPath is not null && !options.MeasureFrames)
         {
             return (null, "--frame-times needs --measure-frames");
-        }
-
-        if (options.TimeScale is not null && !options.Headless)
-        {
-            return (null, "--time-scale needs --headless");
         }
 
         return (options, null);

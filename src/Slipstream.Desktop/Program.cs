@@ -73,7 +73,7 @@ if (options.AutoplayFolder is not null)
 // The development scenes read their content from the loopback content network, so they start the local servers too.
 scene?.BeforeServers();
 
-// A headless run may go faster than real time: the game's clock and its local servers' run at the scale.
+// A run may go faster than real time: the game's clock and its local servers' run at the scale.
 var scaledClock = options.TimeScale is { } scale and not 1 ? new ScaledClock(scale) : null;
 
 // Against another process's servers the run starts none of its own.
@@ -274,7 +274,7 @@ if (options.Headless)
     return 0;
 }
 
-using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Uncapped = options.MeasureFrames, Width = options.WindowWidth, Height = options.WindowHeight }))
+using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Uncapped = options.MeasureFrames, Width = options.WindowWidth, Height = options.WindowHeight, Clock = scaledClock }))
 {
     // A road's pictures are checked for what a player would see wrong as they are taken.
     Action<string> roadCapture = road is null ? window.CaptureFrame : RoadLayoutCheck.Around(window.CaptureFrame);

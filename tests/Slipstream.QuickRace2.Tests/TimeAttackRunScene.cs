@@ -184,6 +184,8 @@ public sealed class TimeAttackRunScene : IDisposable
     private static void ToTimeAttack(GameLaunch game)
     {
         LobbyPageScene.ReachPage(game, LobbyPageType.Lobby);
+        // Back on the home page its entry check list runs again, and its block eats presses until the lobby has answered.
+        LobbyPageScene.HomeTakesPresses(game);
         game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
         LobbyPageScene.ReachPage(game, LobbyPageType.Mode);
         game.Step("the player presses time attack", () => game.Click(Page<UIModePage>()._timeAttackBtn!));

@@ -27,6 +27,9 @@ public sealed class WindowHost : IDisposable
     private string? _capture;
     private Vector2 _lastMouse = new(float.NaN);
 
+    /// <summary>Game seconds in a second of the machine's clock.</summary>
+    private readonly float _frameScale;
+
     public WindowHost(WindowHostOptions? options = null)
     {
         _options = options ?? new WindowHostOptions();
@@ -41,7 +44,14 @@ public sealed class WindowHost : IDisposable
         SystemInfo.GraphicsDeviceName = "OpenGL (raylib)";
         Clipboard.Backend = new RaylibClipboard();
         PlayerPrefs.Unload();
-        Context = EngineContext.Create(static () => Raylib.GetTime());
+        var scale = _options.Clock?.Scale ?? 1.0;
+        _frameScale = (float)scale;
+        Context = EngineContext.Create(() => Raylib.GetTime() * scale);
+        if (_options.Clock is { } clock)
+        {
+            Slipstream.Engine.Clock.Provider = clock;
+        }
+
         Context.HasGraphics = true;
         var loop = Context.Loop;
         _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, int.MinValue, BeginDrawing));
@@ -74,7 +84,7 @@ public sealed class WindowHost : IDisposable
             ApplyVSync();
             PollInput();
             _frames++;
-            Context.Loop.RunFrame(Math.Max(Raylib.GetFrameTime(), 1e-4f));
+            Context.Loop.RunFrame(Math.Max(Raylib.GetFrameTime() * _frameScale, 1e-4f));
 
             // With vertical sync the display paces the frames, as a target rate is then ignored.
             var period = !_vSync && !_options.Uncapped && Application.TargetFrameRate > 0 ? 1.0 / Application.TargetFrameRate : 0;

@@ -19,4 +19,8 @@ public sealed class WindowHostOptions
     public bool Uncapped { get; init; }
 
     public bool Resizable { get; init; } = true;
+
+    /// <summary>A clock faster than the machine's (a window run of a test): the game's wall clock, and its frames' time
+    /// runs at the clock's scale while the frames keep the display's pace. The machine's clock when null.</summary>
+    public ScaledClock? Clock { get; init; }
 }

@@ -21,6 +21,15 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
+    public void Reads_a_time_scale_for_the_window_too()
+    {
+        var (options, error) = DesktopOptions.Parse(["--autoplay", "pictures", "--lobby-road", "--races", "3", "--time-scale", "2"]);
+        Assert.Null(error);
+        Assert.Equal(2, options!.TimeScale);
+        Assert.False(options.Headless);
+    }
+
+    [Fact]
     public void Reads_the_driver_and_the_full_skill_gauge_of_a_skill_race()
     {
         var (options, error) = DesktopOptions.Parse(["--headless", "--quick-race", "--driver", "105", "--skill-gauge-full", "--start-late", "2.5"]);
@@ -165,7 +174,6 @@ public sealed class DesktopOptionsTests
     [InlineData("--time-scale", "--headless", "--time-scale", "fast")]
     [InlineData("--time-scale", "--headless", "--time-scale", "2,5")]
     [InlineData("--time-scale", "--headless", "--time-scale", "51")]
-    [InlineData("--time-scale", "--time-scale", "2")]
     [InlineData("--frames", "--frames", "0")]
     [InlineData("--frames", "--frames", "-3")]
     [InlineData("--frames", "--frames", "x")]

@@ -17,7 +17,7 @@ public sealed partial class GrassFieldScreenshotTests
     [Fact]
     public async Task The_grass_field_stands_green_on_the_ground_with_the_brush_s_hole_bare()
     {
-        var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", GrassFieldScene.SceneName], seconds: 120);
+        var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", GrassFieldScene.SceneName], seconds: 300);
 
         var drawn = Drawn().Match(output);
         Assert.True(drawn.Success, $"the field never drew:\n{output}");

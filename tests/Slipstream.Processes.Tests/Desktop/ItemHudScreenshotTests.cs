@@ -19,7 +19,7 @@ public sealed class ItemHudScreenshotTests
             SampleContent.Build(Path.Combine(content, SampleContent.DefaultFolder), content);
             TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(content, "t1"), TableCipherSettings.FromEnvironment());
 
-            var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", "item-hud", "--frames", "60"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = content }, seconds: 120);
+            var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", "item-hud", "--frames", "60"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = content }, seconds: 300);
 
             Assert.Contains("item-hud: the lock-on sign, a pickup spark and burst and a success banner for Rival show", output);
             StoredPicture.AssertMatches(png!, Reference);

@@ -19,7 +19,7 @@ public sealed class ListKitSceneScreenshotTests
             SampleContent.Build(Path.Combine(content, SampleContent.DefaultFolder), content);
             TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(content, "t1"), TableCipherSettings.FromEnvironment());
 
-            var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", "list-kit", "--frames", "60"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = content }, seconds: 120);
+            var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", "list-kit", "--frames", "60"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = content }, seconds: 300);
 
             Assert.Contains("list-kit: the licence plate is composed", output);
             StoredPicture.AssertMatches(png!, Reference);

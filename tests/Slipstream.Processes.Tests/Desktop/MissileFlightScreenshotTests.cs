@@ -25,7 +25,7 @@ public sealed partial class MissileFlightScreenshotTests
             SampleContent.Build(Path.Combine(content, SampleContent.DefaultFolder), content);
             TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(content, "t1"), TableCipherSettings.FromEnvironment());
 
-            var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", "missile-flight"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = content }, seconds: 180);
+            var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", "missile-flight"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = content }, seconds: 300);
 
             Assert.Contains("missile-flight: Player 1 throws the missile at AI 2", output);
             var flies = Flies().Match(output);

@@ -58,6 +58,23 @@ public sealed class ShopRoadWindowTests
         }
     }
 
+    /// <summary>The mid-spin picture is taken only where the wheel cannot look as it did at rest: its square face and its
+    /// eight slots stand alike every 45 degrees.</summary>
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(30f, false)]
+    [InlineData(67.5f, true)]
+    [InlineData(90f, false)]
+    [InlineData(180.5f, false)]
+    [InlineData(200f, true)]
+    [InlineData(290f, true)]
+    [InlineData(315f, false)]
+    [InlineData(-70f, true)]
+    [InlineData(-90f, false)]
+    [InlineData(740f, false)]
+    public void The_spin_s_picture_waits_for_a_turn_away_from_the_wheel_s_likeness_at_rest(float degree, bool shot) =>
+        Assert.Equal(shot, Slipstream.Desktop.ShopRoadDriver.AwayFromRest(degree));
+
     private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance) =>
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 

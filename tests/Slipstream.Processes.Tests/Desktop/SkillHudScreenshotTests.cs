@@ -19,7 +19,7 @@ public sealed class SkillHudScreenshotTests
             SampleContent.Build(Path.Combine(content, SampleContent.DefaultFolder), content);
             TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(content, "t1"), TableCipherSettings.FromEnvironment());
 
-            var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", "skill-hud", "--frames", "60"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = content }, seconds: 120);
+            var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", "skill-hud", "--frames", "60"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = content }, seconds: 300);
 
             Assert.Contains("skill-hud: the skill buttons show", output);
             StoredPicture.AssertMatches(png!, Reference);

@@ -56,6 +56,8 @@ public sealed class UIPopupEventGachaAchieveScene : IDisposable
         LookAtTheLadder(game, "the first time");
         game.Step("the player goes home", () => game.Click(Page<UIShopPage>()._backBtn!));
         ReachPage(game, LobbyPageType.Lobby);
+        // Back on the home page its entry check list runs again, and its block eats presses until the lobby has answered.
+        LobbyPageScene.HomeTakesPresses(game);
         game.Step("and back to the shop", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
         ReachPage(game, LobbyPageType.Shop);
         LookAtTheLadder(game, "at the second visit");

@@ -96,7 +96,12 @@ public sealed class UIPopupPurchaseRacePassConfirmScene : IDisposable
 
         using var again = LobbyPageScene.Open(_world);
         long playerNo = 0;
-        again.Step("at the next start the store's purchase was granted once and kept for the race pass's next opening, though the start-up's scene change dropped the lobby's message", () =>
+
+        // The store hands the held purchase over as its service starts, and the lobby's grant comes back on its own time.
+        again.Until("at the next start the store's purchase is granted", () =>
+            _world.Servers.Store!.Pending.Count == 0 && _world.Servers.Purchases!.GrantedOrders.Count > 0
+            && UserData.Instance.UserInfo!.RacePassInfo!.GoldenPassPurchaseState == RacePassInfo.PurchaseState.PurchaseDone);
+        again.Step("the purchase was granted once and kept for the race pass's next opening, though the start-up's scene change dropped the lobby's message", () =>
         {
             Assert.Empty(_world.Servers.Store!.Pending);
             Assert.Single(_world.Servers.Purchases!.GrantedOrders);

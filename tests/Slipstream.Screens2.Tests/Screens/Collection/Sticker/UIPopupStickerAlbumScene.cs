@@ -262,7 +262,7 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
         game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
         game.Until("the lobby is up again", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby);
         ReachPage(game, LobbyPageType.Lobby);
-        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
+        HomeTakesPresses(game);
         game.Step("the player presses Stickers", () => game.Click(Page<UILobbyPage>()._topMenuPanel._stickerBtn!));
         ReachPage(game, LobbyPageType.Sticker);
         OpenAlbum(game);

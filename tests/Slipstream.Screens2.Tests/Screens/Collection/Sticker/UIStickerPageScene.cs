@@ -237,7 +237,8 @@ public sealed class UIStickerPageScene : IDisposable
 
     private static void ToStickers(GameLaunch game)
     {
-        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
+        // Back on the home page its entry check list runs again, and its block eats presses until the lobby has answered.
+        HomeTakesPresses(game);
         game.Step("the player presses Stickers", () => game.Click(Page<UILobbyPage>()._topMenuPanel._stickerBtn!));
         ReachPage(game, LobbyPageType.Sticker);
         game.Step("it is the sticker page", () => Assert.IsType<UIStickerPage>(Hud().CurPage));

@@ -44,6 +44,9 @@ internal static class StickerTradeSceneKit
     public static void ToStickers(GameLaunch game)
     {
         game.Until("the home page takes input", () => Hud() is { IsPageChanging: false, CurPageType: LobbyPageType.Lobby } hud && hud.CurPage!.IsEntered && !hud.UIController!.IsBlocked);
+
+        // Each visit of the home page runs its entry check list, whose block eats presses until the lobby has answered.
+        AwaitHomeChecks(game);
         game.Step("the player presses Stickers", () => game.Click(Page<UILobbyPage>()._topMenuPanel._stickerBtn!));
         game.Until("the sticker page is up", () => Hud() is { IsPageChanging: false, CurPageType: LobbyPageType.Sticker } hud && hud.CurPage!.IsEntered && !hud.UIController!.IsBlocked);
     }

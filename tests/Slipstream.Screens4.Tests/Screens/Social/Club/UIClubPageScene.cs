@@ -52,6 +52,8 @@ public sealed class UIClubPageScene : IDisposable
 
         game.Step("the player goes back to the home page", () => game.Click(Page<UIClubPage>()._backBtn!));
         ReachPage(game, LobbyPageType.Lobby);
+        // Back on the home page its entry check list runs again, and its block eats presses until the lobby has answered.
+        LobbyPageScene.HomeTakesPresses(game);
         game.Step("and presses the chat button again", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Until("the second visit opens on the club itself", () => Page<UIClubPage>()._mainPanel._textName!.Value == "Rockets");

@@ -177,6 +177,8 @@ public sealed class UIClubLeaveScene : IDisposable
         game.Step("the founder breaks the club up", () => Assert.Equal(Result.Success, founder.Ask<ResponseClubDestroy>(new RequestClubDestroy()).Result));
         ReachPage(game, LobbyPageType.Lobby);
         game.Step("the player has no club", () => Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN));
+        // Back on the home page its entry check list runs again, and its block eats presses until the lobby has answered.
+        LobbyPageScene.HomeTakesPresses(game);
         game.Step("the player presses the chat button again", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Until("the club page offers to join or found a club", () => Page<UIClubPage>()._makePanel.IsActive());

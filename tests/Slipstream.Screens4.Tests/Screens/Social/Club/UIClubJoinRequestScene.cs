@@ -78,6 +78,8 @@ public sealed class UIClubJoinRequestScene : IDisposable
 
         game.Step("the player goes back to the home page", () => game.Click(Page<UIClubPage>()._backBtn!));
         ReachPage(game, LobbyPageType.Lobby);
+        // Back on the home page its entry check list runs again, and its block eats presses until the lobby has answered.
+        LobbyPageScene.HomeTakesPresses(game);
         game.Step("and presses the chat button again", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Until("the club's main panel shows both members", () =>

@@ -104,6 +104,8 @@ public sealed class UIPopupClubDonateOptionScene : IDisposable
 
         game.Step("the player goes back to the home page", () => game.Click(Page<UIClubPage>()._backBtn!));
         ReachPage(game, LobbyPageType.Lobby);
+        // Back on the home page its entry check list runs again, and its block eats presses until the lobby has answered.
+        LobbyPageScene.HomeTakesPresses(game);
         game.Step("and opens the club again", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Until("the club shows again, its money from the server", () =>
