@@ -68,6 +68,27 @@ public sealed partial class NetworkManagerTests
     }
 
     [Fact]
+    public void A_late_answer_to_a_request_sent_without_blocking_still_reaches_its_screen_when_no_later_request_took_its_code()
+    {
+        // A clock that jumped (a machine asleep) or a slow link: the screen was told nothing and still waits for it.
+        var lobby = _standIns[ServerType.Lobby];
+        lobby.Silence(LobbyC2S.ProtocolCode.RequestApplyTire);
+        lobby.Silence(LobbyC2S.ProtocolCode.RequestCheckRTT);
+        Connect(ServerType.Lobby);
+        _game.Clear();
+        var heard = new List<string>();
+
+        Assert.True(AskTire(heard, "first", 1, withoutUI: true));
+        _host.StepSeconds((float)NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f, 0.5f);
+        lobby.SendUnasked(new ResponseApplyTire { Result = Result.Success, TireSN = 1 });
+        StepUntil(() => heard.Count == 1);
+
+        Assert.Equal(["first 1"], heard);
+        Assert.Empty(_game.Messages);
+        Assert.Equal(0, _handlers.Wrapper.WaitingRequests(TireAnswer));
+    }
+
+    [Fact]
     public void A_request_the_lobby_dropped_does_not_take_the_answer_of_the_next_request_of_its_code()
     {
         var lobby = _standIns[ServerType.Lobby];

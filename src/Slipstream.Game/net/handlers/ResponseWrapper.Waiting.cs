@@ -7,8 +7,9 @@ namespace Slipstream.Game.Net.Handlers;
 /// the lobby answers the requests of its one link in order, so an answer is the answer to the oldest waiting request of
 /// its code, and it may call only the callback pair that request went out with (never one a later request of the same
 /// code registered). A request that is given up (its wait ran out, its screen took its callback back or registered
-/// another) keeps its place without a callback: its late answer still runs its handler, so the player's data follows
-/// what the lobby did, but it reaches no screen.
+/// another) keeps its place: its late answer still runs its handler, so the player's data follows what the lobby did.
+/// It reaches its screen only when its wait merely ran out and the code's callback is still the one it went out with
+/// (a screen that sent without blocking still waits for it: a clock that jumped, a slow link); otherwise no screen.
 /// </summary>
 public sealed partial class ResponseWrapper
 {
@@ -56,7 +57,10 @@ public sealed partial class ResponseWrapper
         {
             if (!request.GivenUp && request.SentAt < time)
             {
-                GiveUp(request);
+                // Its screen was told nothing and still waits: the pair stays its own, for an answer that comes late.
+                request.GivenUp = true;
+                request.Overdue = true;
+                Debug.LogWarning($"[ResponseWrapper] request {request.Number} waiting for {request.Code} overdue; a later request of its code takes the code's answers");
                 any = true;
             }
         }
@@ -121,7 +125,7 @@ public sealed partial class ResponseWrapper
 
         if (request.GivenUp || current is null)
         {
-            return null;
+            return request.Overdue && current is not null && ReferenceEquals(request.Pair, current) ? current : null;
         }
 
         var own = request.Pair ?? (_waiting.Any(w => ReferenceEquals(w.Pair, current)) ? null : current);
@@ -141,5 +145,8 @@ public sealed partial class ResponseWrapper
         public CallbackPair? Pair { get; set; }
 
         public bool GivenUp { get; set; }
+
+        /// <summary>Given up only because its wait ran out: its screen still holds the pair it went out with.</summary>
+        public bool Overdue { get; set; }
     }
 }
