@@ -25,7 +25,7 @@ internal sealed class UiRenderer : IDisposable
     public int LastQuadCount { get; private set; }
 
     /// <summary>The drawing's running totals (see <see cref="UiDrawStats"/>).</summary>
-    public UiDrawStats Totals => new(_frames, _graphics, _quads, _drawCalls, _flushes, _clipChanges, _meshesBuilt, _buildTicks, _drawTicks - _buildTicks - _flushTicks, _flushTicks);
+    public UiDrawStats Totals => new(_frames, _graphics, _quads, _drawCalls, _flushes, _clipChanges, _meshesBuilt, _buildTicks, _drawTicks - _buildTicks - _flushTicks - _grabTicks, _flushTicks, _grabTicks);
 
     private long _frames;
     private long _graphics;
@@ -37,6 +37,7 @@ internal sealed class UiRenderer : IDisposable
     private long _buildTicks;
     private long _drawTicks;
     private long _flushTicks;
+    private long _grabTicks;
 
     // The texture of the drawing library's current draw (-1 after a flush) and the quads queued since the flush.
     private int _batchTexture = -1;
@@ -69,7 +70,11 @@ internal sealed class UiRenderer : IDisposable
                 var canvas = canvases[c];
                 if (canvas.GrabsScreen)
                 {
+                    // The grab's own flush of what was queued counts as flushing.
+                    var grab = Stopwatch.GetTimestamp();
+                    var flushed = _flushTicks;
                     GrabScreen();
+                    _grabTicks += Stopwatch.GetTimestamp() - grab - (_flushTicks - flushed);
                 }
 
                 _items.Clear();
