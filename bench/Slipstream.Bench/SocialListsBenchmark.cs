@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
@@ -19,12 +20,13 @@ using Segment = Slipstream.Bench.ListScrollBenchmark.Segment;
 namespace Slipstream.Bench;
 
 /// <summary>
-/// The game's own friends list and club member list, each holding 10,000 rows, scrolled every frame through their
-/// whole length over the home page: a saved guest is launched against the loopback servers, the player data is
-/// given 10,000 friends (online and offline, with and without club tags) and a club of 10,000 members, and each
-/// popup is opened and scrolled. Prints per frame what filling the rows, the layout pass and the canvas drawing (to
-/// the buffer swap) cost against the 2 ms budget, the same for frames with the list at rest, and what the rows'
-/// fill, layout and drawing allocate (the budget is none). In a window when there is a display, headless otherwise.
+/// The game's own friends list and club member list, each holding 10,000 rows, scrolled through their whole length
+/// over the home page: a saved guest is launched against the loopback servers, the player data is given 10,000
+/// friends (online and offline, with and without club tags) and a club of 10,000 members, and each popup is opened
+/// and scrolled every other frame, held still on the frames between. Prints per frame what filling the rows, the
+/// layout pass and the canvas drawing (to the buffer swap) cost against the 2 ms budget, the same for the frames at
+/// rest, what the canvases' drawing does (draw calls, flushes, meshes built), and what the rows' fill, layout and
+/// drawing allocate (the budget is none). In a window when there is a display, headless otherwise.
 /// </summary>
 public sealed class SocialListsBenchmark : IBenchmark
 {
@@ -34,7 +36,9 @@ public sealed class SocialListsBenchmark : IBenchmark
     // first time a row shows it (about a hundred strings over the list), and the figures are the list's steady scrolling.
     private const int Warmup = 1340;
     private const int Frames = 1000;
-    private const int StillFrames = 300;
+    // Frames at rest and frames with the list's rows hidden, one of them after each scrolled frame in turn.
+    private const int StillFrames = Frames / 2;
+    private const int HiddenFrames = Frames / 2;
     private const double BudgetMs = 2.0;
     private const double OpenBudgetMs = 100;
 
@@ -93,7 +97,7 @@ public sealed class SocialListsBenchmark : IBenchmark
             return;
         }
 
-        output.WriteLine($"mode: {(windowed ? "window 1280x720" : "headless (no drawing)")}, {Rows} rows a list, {Frames} frames scrolled at about 15 rows a frame over the home page");
+        output.WriteLine($"mode: {(windowed ? "window 1280x720" : "headless (no drawing)")}, {Rows} rows a list, {Frames} frames scrolled at about 15 rows a frame over the home page, each followed by a frame at rest");
         foreach (var figures in run.Results)
         {
             figures.Print(output, windowed);
@@ -161,10 +165,21 @@ public sealed class SocialListsBenchmark : IBenchmark
 
         public Segment StillDraw { get; } = new();
 
+        public Segment HiddenLayout { get; } = new();
+
+        public Segment HiddenDraw { get; } = new();
+
         /// <summary>The warm-up's pass down the list and back, where the rows' texts are made once.</summary>
         public Segment FirstPass { get; } = new();
 
         public double OpenMs { get; set; }
+
+        /// <summary>The canvases' drawing counted over the scrolled frames and over the frames at rest.</summary>
+        public UiDrawStats ScrollStats { get; set; }
+
+        public UiDrawStats StillStats { get; set; }
+
+        public UiDrawStats HiddenStats { get; set; }
 
         public int Collections { get; set; }
 
@@ -175,8 +190,16 @@ public sealed class SocialListsBenchmark : IBenchmark
             var own = (Fill.Elapsed + Layout.Elapsed).TotalMilliseconds / Frames;
             var scrolled = (Fill.Elapsed + Layout.Elapsed + Draw.Elapsed).TotalMilliseconds / Frames;
             var still = (StillLayout.Elapsed + StillDraw.Elapsed).TotalMilliseconds / StillFrames;
+            var hidden = (HiddenLayout.Elapsed + HiddenDraw.Elapsed).TotalMilliseconds / HiddenFrames;
             var bytes = (Fill.Bytes + Layout.Bytes + Draw.Bytes) / (double)Frames;
             void Line(FormattableString text) => output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {text}"));
+            void Stats(string when, UiDrawStats s)
+            {
+                var n = Math.Max(1, s.Frames);
+                double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / n;
+                Line($"canvases {when}, per frame: {s.Graphics / (double)n:F0} graphics, {s.Quads / (double)n:F0} quads, {s.DrawCalls / (double)n:F1} draw calls in {s.Flushes / (double)n:F1} flushes, {s.ClipChanges / (double)n:F1} clip changes, {s.MeshesBuilt / (double)n:F1} meshes built; building {Ms(s.BuildTicks):F3} ms, queueing {Ms(s.EmitTicks):F3} ms, flushing {Ms(s.FlushTicks):F3} ms, grabbing the screen under the backdrop {Ms(s.GrabTicks):F3} ms");
+            }
+
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: open {OpenMs:F1} ms (budget {OpenBudgetMs:F0} ms, ratio {OpenMs / OpenBudgetMs:F2}); scrolled {PixelsPerFrame:F0} px a frame"));
             Line($"the list's own work (the rows filled): {Fill.Elapsed.TotalMicroseconds / Frames:F0} us, {Fill.Bytes / Frames} bytes per frame");
             Line($"layout pass: {Layout.Elapsed.TotalMicroseconds / Frames:F0} us, {Layout.Bytes / Frames} bytes per frame");
@@ -186,13 +209,21 @@ public sealed class SocialListsBenchmark : IBenchmark
                 // The canvases drawn are the whole screen's (the home page, the popup's backdrop and the popup), not the list's alone.
                 Line($"the whole screen drawn + buffer swap: {Draw.Elapsed.TotalMilliseconds / Frames:F3} ms, {Draw.Bytes / Frames} bytes per frame while scrolling");
                 Line($"fill + layout + draw while scrolling: {scrolled:F3} ms per frame (ratio {scrolled / BudgetMs:F2}); layout + draw at rest: {still:F3} ms (ratio {still / BudgetMs:F2}); the scrolling adds {scrolled - still:F3} ms (ratio {(scrolled - still) / BudgetMs:F2})");
+                Line($"the list's rows drawn at rest: {still - hidden:F3} ms per frame over the same screen with them hidden ({hidden:F3} ms); scrolled: {scrolled - hidden:F3} ms (budget {BudgetMs} ms, ratio {(scrolled - hidden) / BudgetMs:F2})");
             }
             else
             {
                 Line($"no drawing headless: run under xvfb-run -a to add the canvases' drawing");
             }
 
-            Line($"allocated by fill + layout{(windowed ? " + draw" : "")}: {bytes:F0} bytes per frame (budget 0), {(StillLayout.Bytes + StillDraw.Bytes) / StillFrames} at rest; gen-0 collections over the {Frames} whole frames: {Collections}");
+            Line($"allocated by fill + layout{(windowed ? " + draw" : "")}: {bytes:F0} bytes per frame (budget 0), {(StillLayout.Bytes + StillDraw.Bytes) / StillFrames} at rest; gen-0 collections over the {Frames + StillFrames + HiddenFrames} whole frames: {Collections}");
+            if (windowed)
+            {
+                Stats("scrolling", ScrollStats);
+                Stats("at rest", StillStats);
+                Stats("with the rows hidden", HiddenStats);
+            }
+
             Line($"the first pass down and back ({Warmup} frames, texts made once each): {FirstPass.Bytes / 1024.0:F1} KiB filled in all");
         }
     }
@@ -203,6 +234,13 @@ public sealed class SocialListsBenchmark : IBenchmark
     /// </summary>
     private sealed class ListsRun
     {
+        private enum FrameKind
+        {
+            Moving,
+            Resting,
+            Hidden,
+        }
+
         private enum Phase
         {
             Startup,
@@ -210,7 +248,6 @@ public sealed class SocialListsBenchmark : IBenchmark
             Open,
             Warm,
             Scroll,
-            Still,
             Done,
         }
 
@@ -226,6 +263,11 @@ public sealed class SocialListsBenchmark : IBenchmark
         private Action? _refreshVisible;
         private ListFigures? _current;
         private int _collectionsBefore;
+        private UiDrawStats _statsBefore;
+        private FrameKind _kind;
+
+        // Hides the list's rows (and nothing else) on the frames that measure the screen without them.
+        private CanvasGroup? _rows;
 
         public bool Done => _phase == Phase.Done;
 
@@ -242,18 +284,18 @@ public sealed class SocialListsBenchmark : IBenchmark
             loop.AddSystem(PlayerLoopPhase.EndOfFrame, int.MinValue, () => DrawSegment()?.Stop());
         }
 
-        private Segment? LayoutSegment() => _phase switch
+        private Segment? LayoutSegment() => _phase != Phase.Scroll ? null : _kind switch
         {
-            Phase.Scroll => _current!.Layout,
-            Phase.Still => _current!.StillLayout,
-            _ => null,
+            FrameKind.Moving => _current!.Layout,
+            FrameKind.Resting => _current!.StillLayout,
+            _ => _current!.HiddenLayout,
         };
 
-        private Segment? DrawSegment() => _phase switch
+        private Segment? DrawSegment() => _phase != Phase.Scroll ? null : _kind switch
         {
-            Phase.Scroll => _current!.Draw,
-            Phase.Still => _current!.StillDraw,
-            _ => null,
+            FrameKind.Moving => _current!.Draw,
+            FrameKind.Resting => _current!.StillDraw,
+            _ => _current!.HiddenDraw,
         };
 
         private void Tick()
@@ -288,25 +330,65 @@ public sealed class SocialListsBenchmark : IBenchmark
                     if (_frame >= Warmup)
                     {
                         _collectionsBefore = GC.CollectionCount(0);
+                        _statsBefore = UiDrawStats.Current;
                         Go(Phase.Scroll);
                     }
 
                     break;
                 case Phase.Scroll:
-                    _current!.Fill.Start();
-                    ScrollTo(Warmup + _frame);
-                    _refreshVisible!();
-                    _current.Fill.Stop();
-                    if (_frame >= Frames)
-                    {
-                        _current.Collections = GC.CollectionCount(0) - _collectionsBefore;
-                        Go(Phase.Still);
-                    }
+                    Alternate();
+                    break;
+            }
+        }
 
-                    break;
-                case Phase.Still when _frame > StillFrames:
-                    Close();
-                    break;
+        /// <summary>
+        /// Every other frame moves the list on, and the frames between hold it still, with its rows shown and hidden
+        /// in turn (the same screen without them): the machine's load weighs alike on the frames compared.
+        /// </summary>
+        private void Alternate()
+        {
+            var current = _current!;
+            var stats = UiDrawStats.Current;
+            if (_frame > 1)
+            {
+                // What the previous frame drew, which ran after its own start of frame.
+                var drawn = stats - _statsBefore;
+                switch (_kind)
+                {
+                    case FrameKind.Moving:
+                        current.ScrollStats += drawn;
+                        break;
+                    case FrameKind.Resting:
+                        current.StillStats += drawn;
+                        break;
+                    default:
+                        current.HiddenStats += drawn;
+                        break;
+                }
+            }
+
+            _statsBefore = stats;
+            if (_frame > Frames + StillFrames + HiddenFrames)
+            {
+                current.Collections = GC.CollectionCount(0) - _collectionsBefore;
+                _rows!.Alpha = 1;
+                Close();
+                return;
+            }
+
+            _kind = ((_frame - 1) % 4) switch
+            {
+                1 => FrameKind.Resting,
+                3 => FrameKind.Hidden,
+                _ => FrameKind.Moving,
+            };
+            _rows!.Alpha = _kind == FrameKind.Hidden ? 0 : 1;
+            if (_kind == FrameKind.Moving)
+            {
+                current.Fill.Start();
+                ScrollTo(Warmup + ((_frame + 1) / 2));
+                _refreshVisible!();
+                current.Fill.Stop();
             }
         }
 
@@ -342,6 +424,7 @@ public sealed class SocialListsBenchmark : IBenchmark
                 throw new InvalidOperationException($"the {(_list == 0 ? "friends list" : "club members")} popup did not open");
             }
 
+            _rows = _scroller.Container!.GameObject.AddComponent<CanvasGroup>();
             _refreshVisible = typeof(RecyclingScroller).GetMethod("_RefreshActive", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
                 .CreateDelegate<Action>(_scroller);
             Go(Phase.Warm);

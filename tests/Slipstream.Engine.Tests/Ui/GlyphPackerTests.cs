@@ -58,6 +58,29 @@ public sealed class GlyphPackerTests
         Assert.Equal((12, 62), (nextX, nextY));
     }
 
+    [Fact]
+    public void Every_page_keeps_a_white_pixel_that_no_glyph_covers()
+    {
+        var packer = new GlyphPacker(64);
+        for (var glyph = 0; glyph < 40; glyph++)
+        {
+            var (page, x, y) = packer.Place(14, 14);
+            // A glyph's ink, as the atlas writes it: top rows first into a page stored bottom row first.
+            for (var row = 0; row < 14; row++)
+            {
+                for (var column = 0; column < 14; column++)
+                {
+                    page.SetPixel(x + column, 63 - (y + row), new Color(1, 1, 1, 0.5f));
+                }
+            }
+        }
+
+        // Plain shapes sample the middle of the page's bottom right pixel (texture coordinates from the bottom left).
+        Assert.Equal(new System.Numerics.Vector2(63.5f / 64, 0.5f / 64), packer.WhiteUv);
+        Assert.Equal(3, packer.Pages.Count);
+        Assert.All(packer.Pages, page => Assert.Equal(new Color32(255, 255, 255, 255), page.GetPixel32(63, 0)));
+    }
+
     [Theory]
     [InlineData(63, 10)]
     [InlineData(10, 63)]

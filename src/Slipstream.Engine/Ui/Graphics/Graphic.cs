@@ -298,6 +298,9 @@ public abstract class Graphic : UiBehaviour
     /// <summary>True when the geometry must be rebuilt before drawing.</summary>
     protected virtual bool NeedsRebuild() => _verticesDirty;
 
+    /// <summary>Whether the next <see cref="GetMesh"/> builds the geometry again (the drawing counts them).</summary>
+    internal bool MeshOutOfDate => NeedsRebuild();
+
     protected override void OnEnable()
     {
         base.OnEnable();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
@@ -23,9 +24,33 @@ internal sealed class UiRenderer : IDisposable
 
     public int LastQuadCount { get; private set; }
 
+    /// <summary>The drawing's running totals (see <see cref="UiDrawStats"/>).</summary>
+    public UiDrawStats Totals => new(_frames, _graphics, _quads, _drawCalls, _flushes, _clipChanges, _meshesBuilt, _buildTicks, _drawTicks - _buildTicks - _flushTicks - _grabTicks, _flushTicks, _grabTicks);
+
+    private long _frames;
+    private long _graphics;
+    private long _quads;
+    private long _drawCalls;
+    private long _flushes;
+    private long _clipChanges;
+    private long _meshesBuilt;
+    private long _buildTicks;
+    private long _drawTicks;
+    private long _flushTicks;
+    private long _grabTicks;
+
+    // The texture of the drawing library's current draw (-1 after a flush) and the quads queued since the flush.
+    private int _batchTexture = -1;
+    private Texture2D? _batchPage;
+    private int _queued;
+
+    /// <summary>Plain quads sample a glyph page's white pixel (off only to compare pictures with the library's own white texture).</summary>
+    internal bool PlainQuadsShareGlyphPages { get; set; } = true;
+
     public void Draw(IReadOnlyList<Canvas> canvases)
     {
-        Rlgl.DrawRenderBatchActive();
+        var started = Stopwatch.GetTimestamp();
+        Flush();
         Rlgl.DisableBackfaceCulling();
         var graphics = 0;
         var quads = 0;
@@ -45,7 +70,11 @@ internal sealed class UiRenderer : IDisposable
                 var canvas = canvases[c];
                 if (canvas.GrabsScreen)
                 {
+                    // The grab's own flush of what was queued counts as flushing.
+                    var grab = Stopwatch.GetTimestamp();
+                    var flushed = _flushTicks;
                     GrabScreen();
+                    _grabTicks += Stopwatch.GetTimestamp() - grab - (_flushTicks - flushed);
                 }
 
                 _items.Clear();
@@ -65,13 +94,36 @@ internal sealed class UiRenderer : IDisposable
             SetScissor(null);
             SetStencil(StencilState.Off);
             Rlgl.SetTexture(0);
-            Rlgl.DrawRenderBatchActive();
+            Flush();
             Rlgl.EnableBackfaceCulling();
         }
 
         LastGraphicCount = graphics;
         LastQuadCount = quads;
+        _frames++;
+        _graphics += graphics;
+        _quads += quads;
+        _drawTicks += Stopwatch.GetTimestamp() - started;
     }
+
+    /// <summary>Hands the queued quads to the drawing library (one draw call per run of quads sharing a texture).</summary>
+    private void Flush()
+    {
+        var started = Stopwatch.GetTimestamp();
+        Rlgl.DrawRenderBatchActive();
+        _flushTicks += Stopwatch.GetTimestamp() - started;
+        if (_queued > 0)
+        {
+            _flushes++;
+        }
+
+        _queued = 0;
+        _batchTexture = -1;
+        _batchPage = null;
+    }
+
+    /// <summary>The glyph page a plain quad draws with: the one the current draw call uses, else the first (none before any text).</summary>
+    private Texture2D? PlainPage() => !PlainQuadsShareGlyphPages ? null : _batchPage ?? FontAtlas.FirstPage;
 
     public void Dispose() => _grab = null;
 
@@ -91,7 +143,7 @@ internal sealed class UiRenderer : IDisposable
 
         SetScissor(null);
         SetStencil(StencilState.Off);
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         if (_grab is null || _grab.Width != data.Width || _grab.Height != data.Height || !_grab.IsCreated())
         {
             _grab?.Release();
@@ -113,13 +165,22 @@ internal sealed class UiRenderer : IDisposable
     // replaces the page's texture, and queued quads must not point at the one it frees.
     private void BuildMeshes()
     {
-        Rlgl.DrawRenderBatchActive();
+        Flush();
+        var started = Stopwatch.GetTimestamp();
         _meshes.Clear();
         foreach (var item in _items)
         {
             var clippedAway = item.Clip is { } clip && (clip.Width <= 0 || clip.Height <= 0);
-            _meshes.Add(item.Alpha > 0 && !clippedAway ? item.Graphic.GetMesh() : null);
+            var drawn = item.Alpha > 0 && !clippedAway;
+            if (drawn && item.Graphic.MeshOutOfDate)
+            {
+                _meshesBuilt++;
+            }
+
+            _meshes.Add(drawn ? item.Graphic.GetMesh() : null);
         }
+
+        _buildTicks += Stopwatch.GetTimestamp() - started;
     }
 
     private bool DrawGraphic(Canvas canvas, DrawItem item, UiMesh? built, ref int quads)
@@ -190,9 +251,20 @@ internal sealed class UiRenderer : IDisposable
             Shader.NoteGlobalTextureRead(global.GlobalTextureName!);
         }
 
+        var whiteUv = FontAtlas.WhiteUv;
         for (var q = 0; q < mesh.QuadCount; q++)
         {
             var texture = global is null ? mesh.GetTexture(q) : global.MainTexture;
+
+            // PERF: a plain quad samples the white pixel of a glyph page, so plain shapes and the text over them share
+            // one draw call; with the library's own white texture every label between two shapes broke the batch.
+            var plain = false;
+            if (texture is null && PlainPage() is { } page)
+            {
+                texture = page;
+                plain = true;
+            }
+
             if (first || !ReferenceEquals(texture, current))
             {
                 current = texture;
@@ -216,14 +288,29 @@ internal sealed class UiRenderer : IDisposable
                 continue;
             }
 
-            Rlgl.CheckRenderBatchLimit(4);
+            if (Rlgl.CheckRenderBatchLimit(4))
+            {
+                _flushes++;
+                _queued = 0;
+                _batchTexture = -1;
+                _batchPage = null;
+            }
+
+            if ((int)textureId != _batchTexture)
+            {
+                _drawCalls++;
+                _batchTexture = (int)textureId;
+                _batchPage = FontAtlas.IsPage(current) ? (Texture2D)current! : null;
+            }
+
+            _queued++;
             Rlgl.SetTexture(textureId);
             Rlgl.Begin(DrawMode.Quads);
             // Top left, bottom left, bottom right, top right: the order the drawing library's own quads use.
-            Emit(vertices[q * 4 + 1], points[1], multiplier, bottomUp);
-            Emit(vertices[q * 4], points[0], multiplier, bottomUp);
-            Emit(vertices[q * 4 + 3], points[3], multiplier, bottomUp);
-            Emit(vertices[q * 4 + 2], points[2], multiplier, bottomUp);
+            Emit(vertices[q * 4 + 1], points[1], multiplier, bottomUp, plain, whiteUv);
+            Emit(vertices[q * 4], points[0], multiplier, bottomUp, plain, whiteUv);
+            Emit(vertices[q * 4 + 3], points[3], multiplier, bottomUp, plain, whiteUv);
+            Emit(vertices[q * 4 + 2], points[2], multiplier, bottomUp, plain, whiteUv);
             Rlgl.End();
             quads++;
         }
@@ -249,7 +336,8 @@ internal sealed class UiRenderer : IDisposable
     }
 
     /// <param name="bottomUp">The texture's rows start at the bottom, as widget texture coordinates do (a render texture).</param>
-    private static void Emit(UiVertex vertex, Vector2 screen, Color multiplier, bool bottomUp)
+    /// <param name="plain">The quad has no texture of its own and samples <paramref name="whiteUv"/> of a glyph page.</param>
+    private static void Emit(UiVertex vertex, Vector2 screen, Color multiplier, bool bottomUp, bool plain, Vector2 whiteUv)
     {
         var c = vertex.Color;
         // A material colour above one (an HDR tint) saturates rather than wrapping round.
@@ -258,7 +346,8 @@ internal sealed class UiRenderer : IDisposable
             (byte)(c.G * Mathf.Clamp01(multiplier.G)),
             (byte)(c.B * Mathf.Clamp01(multiplier.B)),
             (byte)(c.A * Mathf.Clamp01(multiplier.A)));
-        Rlgl.TexCoord2f(vertex.Uv.X, bottomUp ? vertex.Uv.Y : 1f - vertex.Uv.Y);
+        var uv = plain ? whiteUv : vertex.Uv;
+        Rlgl.TexCoord2f(uv.X, bottomUp ? uv.Y : 1f - uv.Y);
         Rlgl.Vertex2f(screen.X, screen.Y);
     }
 
@@ -290,7 +379,7 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         _stencil = state;
         _stencilUsed |= state.UsesStencil;
         StencilGl.Apply(state);
@@ -303,7 +392,8 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        Rlgl.DrawRenderBatchActive();
+        Flush();
+        _clipChanges++;
         if (_scissor is not null)
         {
             Raylib.EndScissorMode();

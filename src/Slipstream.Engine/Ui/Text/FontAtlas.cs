@@ -17,6 +17,15 @@ internal static class FontAtlas
     private static readonly Dictionary<(FontFace Face, int Size, int Codepoint), AtlasGlyph?> Glyphs = [];
     private static readonly HashSet<Texture2D> Changed = [];
 
+    /// <summary>The texture coordinates of every page's solid white pixel.</summary>
+    public static System.Numerics.Vector2 WhiteUv => Packer.WhiteUv;
+
+    /// <summary>The first page, once a glyph has been rasterised (plain widgets draw with its white pixel).</summary>
+    public static Texture2D? FirstPage => Packer.Pages.Count > 0 ? Packer.Pages[0] : null;
+
+    /// <summary>Whether <paramref name="texture"/> is one of the pages (each has the white pixel).</summary>
+    public static bool IsPage(Texture? texture) => texture is Texture2D t && Packer.Pages.Contains(t);
+
     /// <summary>Whether the glyph is already rasterised (or known to have no bitmap) at that size.</summary>
     public static bool Contains(FontFace face, int pixelSize, int codepoint) =>
         Glyphs.ContainsKey((face, Math.Clamp(pixelSize, 1, 256), codepoint));

@@ -1,9 +1,13 @@
+using System.Numerics;
+
 namespace Slipstream.Engine.Ui;
 
 /// <summary>
 /// Places glyph bitmaps of every face and size in shared atlas pages: shelves of glyphs of about one height, each
 /// glyph on the lowest shelf it fits without wasting more than a quarter of the shelf, a new shelf below the last
 /// one when none fits, and a new page when the page is full. Glyphs keep a pixel of space on every side.
+/// The last pixel of a page's last row, which no glyph or glyph spacing reaches, is solid white: a plain-coloured
+/// widget drawn with the page samples it, so rows of plain shapes and text go to the drawing library as one batch.
 /// </summary>
 internal sealed class GlyphPacker
 {
@@ -17,6 +21,9 @@ internal sealed class GlyphPacker
 
     /// <summary>The pages made so far, the open one last.</summary>
     public IReadOnlyList<Texture2D> Pages => _pages;
+
+    /// <summary>Where every page's solid white pixel is sampled (its centre, texture coordinates from the bottom left).</summary>
+    public Vector2 WhiteUv => new((PageSize - 0.5f) / PageSize, 0.5f / PageSize);
 
     /// <summary>Where a glyph of this size goes: its page and its top-left pixel, counted from the page's top row.</summary>
     public (Texture2D Page, int X, int Y) Place(int width, int height)
@@ -74,6 +81,8 @@ internal sealed class GlyphPacker
         var page = new Texture2D(PageSize, PageSize) { Name = "glyph atlas", FilterMode = FilterMode.Bilinear };
         // Transparent white, so filtered edges do not darken.
         page.Fill(new Color(1, 1, 1, 0));
+        // Pages store the bottom row first: the top-first last row is the stored first.
+        page.SetPixel(PageSize - 1, 0, Color.White);
         _pages.Add(page);
         _shelves.Clear();
         _nextY = 1;
