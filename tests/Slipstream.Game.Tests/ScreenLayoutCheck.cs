@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using Slipstream.Engine.Ui;
-using Slipstream.Game.Ui.Check;
+using Slipstream.Game.Screens;
 
 namespace Slipstream.Game.Tests;
 

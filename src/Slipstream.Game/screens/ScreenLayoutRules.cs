@@ -4,7 +4,7 @@ using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.Ui.Check;
+namespace Slipstream.Game.Screens;
 
 /// <summary>
 /// What the game's screens are held to by a layout check, in the scene tests and in the window: no two texts over each
