@@ -50,6 +50,31 @@ public abstract class Collider : Component
     [NonSerialized]
     internal Vector3 BuiltScale;
 
+    /// <summary>Shapes set aside while the collider is off or its body rebuilds, and the place they were built from.</summary>
+    [NonSerialized]
+    internal List<RigidBodyShape> KeptShapes = [];
+
+    [NonSerialized]
+    internal (Vector3 Position, Quaternion Rotation, Vector3 Scale) KeptFrom;
+
+    /// <summary>What the shapes on it now were built from, and whether they may be put back unchanged (primitives whose
+    /// size, centre and trigger flag have not changed since).</summary>
+    [NonSerialized]
+    internal (Vector3 Position, Quaternion Rotation, Vector3 Scale) ShapesFrom;
+
+    [NonSerialized]
+    internal bool ShapesReusable;
+
+    /// <summary>The library body a static collider had before it was switched off, kept for its return.</summary>
+    [NonSerialized]
+    internal Jitter2.Dynamics.RigidBody? ParkedStaticBody;
+
+    [NonSerialized]
+    internal PhysicsWorld? ParkedIn;
+
+    [NonSerialized]
+    private (Vector3 Scale, float Volume)? _volume;
+
     /// <summary>Set when the shape's size, centre, trigger flag or mesh changed.</summary>
     [NonSerialized]
     internal bool ShapeDirty = true;
@@ -138,10 +163,32 @@ public abstract class Collider : Component
 
     internal override void LifecycleDisable(bool objectDeactivated) => UpdateRegistration();
 
-    internal override void LifecycleDestroy() => UpdateRegistration();
+    internal override void LifecycleDestroy()
+    {
+        UpdateRegistration();
+        PhysicsWorld.ReleaseParked(this);
+    }
 
     /// <summary>A primitive of the scaled size, centred on the origin; null for shapes that are not primitives.</summary>
     internal virtual RigidBodyShape? CreatePrimitive(Vector3 scale) => null;
+
+    /// <summary>The volume of the primitive of this scale (for the centre of mass), measured once per scale; null for other shapes.</summary>
+    internal float? PrimitiveVolume(Vector3 scale)
+    {
+        if (_volume is not { } known || known.Scale != scale)
+        {
+            var primitive = CreatePrimitive(scale);
+            if (primitive is null)
+            {
+                return null;
+            }
+
+            primitive.CalculateMassInertia(out _, out _, out var volume);
+            _volume = known = (scale, volume);
+        }
+
+        return known.Volume;
+    }
 
     /// <summary>Adds the shapes of this collider, placed in its body's frame.</summary>
     internal virtual void BuildShapes(Vector3 position, Quaternion rotation, Vector3 scale, List<RigidBodyShape> shapes)
@@ -194,7 +241,9 @@ public abstract class Collider : Component
     protected void Invalidate()
     {
         ShapeDirty = true;
+        ShapesReusable = false;
         _querySupport = null;
+        _volume = null;
     }
 
     private void UpdateRegistration()

@@ -78,6 +78,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     public void Dispose()
     {
         _stepRegistration.Dispose();
+        _disposed = true;
         _world.Dispose();
         Interlocked.Decrement(ref _liveWorlds);
     }
@@ -121,7 +122,7 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     public void Remove(Collider collider)
     {
-        Detach(collider);
+        Detach(collider, switchingOff: true);
         _colliders.Remove(collider);
         if (collider is WheelCollider wheel)
         {
@@ -135,13 +136,18 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     public void Add(Rigidbody rigidbody)
     {
-        var body = _world.CreateRigidBody();
+        var body = Unpark(rigidbody);
+        if (body is null)
+        {
+            body = _world.CreateRigidBody();
+            body.BeginCollide += OnBeginCollide;
+        }
+
         body.Tag = rigidbody;
         body.MotionType = rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = rigidbody.UseGravity;
         body.EnableCcd = !rigidbody.IsKinematic;
         body.Friction = Settings.DefaultMaterial.DynamicFriction;
-        body.BeginCollide += OnBeginCollide;
         body.DeactivationTime = TimeSpan.MaxValue;
         SetDamping(body);
         rigidbody.Body = body;
@@ -150,7 +156,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         _bodies.Add(rigidbody);
         _bodyByObject[rigidbody.GameObject] = rigidbody;
 
-        foreach (var collider in rigidbody.GetComponentsInChildren<Collider>(includeInactive: true))
+        foreach (var collider in CollidersUnder(rigidbody))
         {
             if (collider.World == this && collider.Body != rigidbody && FindRegisteredBodyAbove(collider.Transform) == rigidbody)
             {
@@ -173,7 +179,9 @@ internal sealed partial class PhysicsWorld : IDisposable
         rigidbody.StoreVelocities();
         _bodyByObject.Remove(rigidbody.GameObject);
         _bodies.Remove(rigidbody);
-        foreach (var collider in rigidbody.Colliders.ToArray())
+        _collidersMoving.Clear();
+        _collidersMoving.AddRange(rigidbody.Colliders);
+        foreach (var collider in _collidersMoving)
         {
             Detach(collider);
             var gameObject = collider.GameObject;
@@ -184,8 +192,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
 
         rigidbody.Colliders.Clear();
-        rigidbody.Body.BeginCollide -= OnBeginCollide;
-        _world.Remove(rigidbody.Body);
+        _collidersMoving.Clear();
+        Park(rigidbody, rigidbody.Body);
         rigidbody.Body = null;
         rigidbody.World = null;
         rigidbody.ClearPending();
@@ -319,16 +327,23 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    private void Detach(Collider collider)
+    /// <summary>Takes a collider off its body; one <paramref name="switchingOff"/> keeps its static body for its return.</summary>
+    private void Detach(Collider collider, bool switchingOff = false)
     {
         UnregisterShapes(collider);
         if (collider.Body != null)
         {
             var rigidbody = collider.Body;
             // A collider added since the body was last rebuilt has no shapes on it yet.
-            if (rigidbody.Body is { } body && collider.Shapes.Where(s => s.RigidBody == body).ToArray() is { Length: > 0 } attached)
+            if (rigidbody.Body is { } body)
             {
-                body.RemoveShapes(attached, MassInertiaUpdateMode.Preserve);
+                foreach (var shape in collider.Shapes)
+                {
+                    if (shape.RigidBody == body)
+                    {
+                        body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                    }
+                }
             }
 
             rigidbody.Colliders.Remove(collider);
@@ -336,34 +351,47 @@ internal sealed partial class PhysicsWorld : IDisposable
             collider.Body = null;
         }
 
-        if (collider.StaticBody != null)
+        if (collider.StaticBody is { } staticBody)
         {
-            _world.Remove(collider.StaticBody);
+            if (staticBody.Shapes.Count > 0)
+            {
+                staticBody.ClearShapes(MassInertiaUpdateMode.Preserve);
+            }
+
+            if (switchingOff)
+            {
+                ReleaseParked(collider);
+                collider.ParkedStaticBody = staticBody;
+                collider.ParkedIn = this;
+            }
+            else
+            {
+                _world.Remove(staticBody);
+            }
+
             collider.StaticBody = null;
         }
 
-        collider.Shapes.Clear();
+        KeepShapes(collider);
     }
 
     private void CreateStaticBody(Collider collider)
     {
         var transform = collider.Transform;
         var scale = AbsScale(transform.LossyScale);
-        collider.Shapes.Clear();
-        collider.BuildShapes(Vector3.Zero, Quaternion.Identity, scale, collider.Shapes);
+        BuildOrReuseShapes(collider, Vector3.Zero, Quaternion.Identity, scale);
         collider.BuiltScale = scale;
         collider.ShapeDirty = false;
 
-        var body = _world.CreateRigidBody();
+        var body = collider.ParkedIn == this ? collider.ParkedStaticBody : null;
+        collider.ParkedStaticBody = null;
+        collider.ParkedIn = null;
+        body ??= _world.CreateRigidBody();
         body.Tag = collider;
         body.MotionType = MotionType.Static;
         body.Position = transform.Position.ToJ();
         body.Orientation = transform.Rotation.ToJ();
-        if (collider.Shapes.Count > 0)
-        {
-            body.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
-        }
-
+        AddShapes(body, collider.Shapes);
         collider.StaticBody = body;
         RegisterShapes(collider);
         collider.SeenPoseVersion = Observe(transform);
@@ -466,7 +494,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         foreach (var collider in rigidbody.Colliders)
         {
             UnregisterShapes(collider);
-            collider.Shapes.Clear();
+            KeepShapes(collider);
         }
 
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
@@ -481,14 +509,14 @@ internal sealed partial class PhysicsWorld : IDisposable
         var volume = 0f;
         foreach (var collider in rigidbody.Colliders)
         {
-            collider.BuildShapes(collider.BuiltPosition - centerOfMass, collider.BuiltRotation, collider.BuiltScale, collider.Shapes);
+            BuildOrReuseShapes(collider, collider.BuiltPosition - centerOfMass, collider.BuiltRotation, collider.BuiltScale);
             collider.ShapeDirty = false;
             if (collider.Shapes.Count == 0)
             {
                 continue;
             }
 
-            body.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+            AddShapes(body, collider.Shapes);
             RegisterShapes(collider);
             if (collider.IsTrigger)
             {
@@ -576,12 +604,11 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private static void AddToCentre(Collider collider, Vector3 position, Quaternion rotation, Vector3 scale, ref Vector3 sum, ref float total)
     {
-        if (collider.IsTrigger || collider.CreatePrimitive(scale) is not { } primitive)
+        if (collider.IsTrigger || collider.PrimitiveVolume(scale) is not { } volume)
         {
             return;
         }
 
-        primitive.CalculateMassInertia(out _, out _, out var volume);
         sum += (position + Vector3.Transform(collider.LocalCenter * scale, rotation)) * volume;
         total += volume;
     }
