@@ -15,17 +15,13 @@ internal sealed partial class PhysicsWorld
     private readonly List<Collider> _collidersMoving = [];
     private bool _disposed;
 
-    /// <summary>Sets a rigid body's library body aside while it is off: no shapes, static, not stepped.</summary>
+    /// <summary>Sets a rigid body's library body aside while it is off: no shapes, asleep, so not stepped.</summary>
     private void Park(Rigidbody rigidbody, JRigidBody body)
     {
-        if (body.Shapes.Count > 0)
-        {
-            body.ClearShapes(MassInertiaUpdateMode.Preserve);
-        }
-
+        RemoveShapes(body);
         body.Velocity = Jitter2.LinearMath.JVector.Zero;
         body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
-        body.MotionType = MotionType.Static;
+        body.SetActivationState(false);
         rigidbody.ParkedBody = body;
         rigidbody.ParkedIn = this;
     }
@@ -36,6 +32,7 @@ internal sealed partial class PhysicsWorld
         var body = rigidbody.ParkedIn == this ? rigidbody.ParkedBody : null;
         rigidbody.ParkedBody = null;
         rigidbody.ParkedIn = null;
+        body?.SetActivationState(true);
         return body;
     }
 
@@ -96,6 +93,15 @@ internal sealed partial class PhysicsWorld
         collider.ShapesFrom = from;
     }
 
+    /// <summary>Takes every shape off a body, one by one (the library's own clearing allocates).</summary>
+    private static void RemoveShapes(JRigidBody body)
+    {
+        for (var i = body.Shapes.Count - 1; i >= 0; i--)
+        {
+            body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+    }
+
     private static void AddShapes(JRigidBody body, List<RigidBodyShape> shapes)
     {
         foreach (var shape in shapes)
@@ -103,6 +109,11 @@ internal sealed partial class PhysicsWorld
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         }
     }
+
+    /// <summary>True when a rigid body above is about to come on in the same change (an object switched on enables
+    /// its colliders before its body): the collider waits for it instead of standing as static geometry a moment.</summary>
+    private static bool BodyComingAbove(Transform transform) =>
+        FindBodyAbove(transform) is { World: null, IsLive: false, IsPendingDestroy: false } body && body.GameObject.ActiveInHierarchy;
 
     /// <summary>The colliders on a body's object and under it, into a reused list.</summary>
     private List<Collider> CollidersUnder(Rigidbody rigidbody)

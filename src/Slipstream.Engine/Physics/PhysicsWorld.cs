@@ -321,7 +321,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             rigidbody.MassDirty = true;
             collider.SeenPoseVersion = Observe(collider.Transform);
         }
-        else if (collider.HasShapes)
+        else if (collider.HasShapes && !BodyComingAbove(collider.Transform))
         {
             CreateStaticBody(collider);
         }
@@ -353,10 +353,7 @@ internal sealed partial class PhysicsWorld : IDisposable
 
         if (collider.StaticBody is { } staticBody)
         {
-            if (staticBody.Shapes.Count > 0)
-            {
-                staticBody.ClearShapes(MassInertiaUpdateMode.Preserve);
-            }
+            RemoveShapes(staticBody);
 
             if (switchingOff)
             {
@@ -497,7 +494,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             KeepShapes(collider);
         }
 
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveShapes(body);
         foreach (var collider in rigidbody.Colliders)
         {
             (collider.BuiltPosition, collider.BuiltRotation) = PoseInBody(collider, rigidbody);
