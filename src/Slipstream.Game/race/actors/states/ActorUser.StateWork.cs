@@ -121,6 +121,15 @@ public partial class ActorUser
 
     internal void RemoveFX(KartFXController.FXType type, params object?[] args) => FxController?.RemoveEffect(type, args);
 
+    // A racer's index or a small count, as the skill hits pass: the argument buffer and the box are reused.
+    internal void RemoveFX(KartFXController.FXType type, int value)
+    {
+        var args = TakeArgs(ref _spareArgs1, 1);
+        args[0] = BoxedInt(value);
+        FxController?.RemoveEffect(type, args);
+        GiveBack(ref _spareArgs1, args);
+    }
+
     internal void RemovePointFX(FXTransformContainer.PositionType type) => FxTransformContainer?.RemoveFX(type);
 
     internal void On(eActorState flag) => SetActorState(flag, true, 0);
