@@ -199,9 +199,12 @@ public abstract class Collider : Component
             return;
         }
 
-        var translation = position + Vector3.Transform(LocalCenter * scale, rotation);
-        shapes.Add(new ColliderShape(this, primitive, translation.ToJ(), rotation.ToJMatrix()));
+        shapes.Add(new ColliderShape(this, primitive, PlacedTranslation(position, rotation, scale).ToJ(), rotation.ToJMatrix()));
     }
+
+    /// <summary>Where a primitive built for a place in the body sits: the place plus the collider's scaled centre.</summary>
+    internal Vector3 PlacedTranslation(Vector3 position, Quaternion rotation, Vector3 scale) =>
+        position + Vector3.Transform(LocalCenter * scale, rotation);
 
     /// <summary>The collider's shape in its own frame (centre and scale applied), for queries at any pose.</summary>
     internal RigidBodyShape? QuerySupport()

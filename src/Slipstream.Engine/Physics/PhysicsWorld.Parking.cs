@@ -74,13 +74,19 @@ internal sealed partial class PhysicsWorld
         collider.KeptFrom = collider.ShapesFrom;
     }
 
-    /// <summary>Builds a collider's shapes, or puts back the ones it kept when they were built from the same place.</summary>
+    /// <summary>Builds a collider's shapes, or puts back the one it kept when it was built at the same scale (moved to
+    /// the new place in its body when that changed, as a kart's pose read back from the world always does a little).</summary>
     private static void BuildOrReuseShapes(Collider collider, Vector3 position, Quaternion rotation, Vector3 scale)
     {
         var from = (position, rotation, scale);
         collider.Shapes.Clear();
-        if (collider.KeptShapes.Count > 0 && collider.ShapesReusable && collider.KeptFrom == from)
+        if (collider.ShapesReusable && collider.KeptShapes is [ColliderShape kept] && collider.KeptFrom.Scale == scale)
         {
+            if (collider.KeptFrom.Position != position || collider.KeptFrom.Rotation != rotation)
+            {
+                kept.Place(collider.PlacedTranslation(position, rotation, scale).ToJ(), rotation.ToJMatrix());
+            }
+
             (collider.Shapes, collider.KeptShapes) = (collider.KeptShapes, collider.Shapes);
         }
         else

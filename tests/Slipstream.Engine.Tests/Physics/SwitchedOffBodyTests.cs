@@ -63,6 +63,41 @@ public sealed class SwitchedOffBodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_collider_moved_on_its_body_while_off_comes_back_at_its_new_place()
+    {
+        var root = new GameObject("carrier");
+        root.Transform.Position = new Vector3(0f, 0f, 5f);
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+
+        // A centre of its own: the part's shape sits where the part is on the body, not at the body's centre.
+        body.CenterOfMass = Vector3.Zero;
+        var part = new GameObject("part");
+        part.Transform.SetParent(root.Transform, false);
+        part.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
+        Steps(2);
+
+        for (var round = 0; round < 2; round++)
+        {
+            root.SetActive(false);
+            Steps(1);
+            part.Transform.LocalPosition = new Vector3(round == 0 ? 4f : 0f, 0f, 0f);
+            root.SetActive(true);
+            Steps(1);
+
+            var at = round == 0 ? 4.2f : 0.2f;
+            Assert.True(Engine.Physics.Raycast(new Ray(new Vector3(at, 0.1f, 0f), Vector3.UnitZ), out var hit, 20f), $"round {round}: the part is not where it was moved");
+            Assert.Equal(4f, hit.Distance, 1e-3f);
+            Assert.False(Engine.Physics.Raycast(new Ray(new Vector3(4.2f - at, 0.1f, 0f), Vector3.UnitZ), 20f), $"round {round}: the part is still where it was");
+
+            // Contacts meet the simulation's own shape: its box is round the part's new place too.
+            var box = Assert.Single(part.GetComponent<BoxCollider>()!.Shapes).WorldBoundingBox;
+            var centre = ((box.Min + box.Max) * 0.5f).ToNumerics();
+            Assert.True(Vector3.Distance(centre, part.Transform.Position) < 1e-3f, $"round {round}: the simulated shape is at {centre}, the part at {part.Transform.Position}");
+        }
+    }
+
+    [Fact]
     public void A_kinematic_body_switched_off_takes_no_part_in_contacts_and_takes_part_again_on()
     {
         Ground(Floor(20f));
