@@ -22,7 +22,7 @@ public sealed class RaceActionAllocationTests
 
     // Skills and items still allocate (their colliders rebuilt by the physics, their sounds, effects and targeting; the
     // race-step benchmark lists the steps): their rows, "skills" and "items", join the table once they do not.
-    public static TheoryData<string> Actions => ["drifts"];
+    public static TheoryData<string> Actions => ["drifts", "skills"];
 
     [Theory]
     [MemberData(nameof(Actions))]

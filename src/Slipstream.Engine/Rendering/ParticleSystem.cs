@@ -180,6 +180,12 @@ public sealed class ParticleSystem : Component
 
     internal override void LifecycleAwake()
     {
+        // Made with the system, not at its first play in the middle of a race.
+        if (UseAutoRandomSeed)
+        {
+            _random ??= NewRandom();
+        }
+
         if (GetComponent<ParticleSystemRenderer>() is null)
         {
             GameObject.AddComponent<ParticleSystemRenderer>();

@@ -44,6 +44,19 @@ public sealed partial class SkillController
         }
     }
 
+    /// <summary>A sub-action for one racer and trigger, as <c>RequestActiveAction(isButton, [racer, trigger])</c> asks.</summary>
+    // PERF: a trigger touched asks this often; the two values go in one list filled again, which the request only reads.
+    public void RequestActiveAction(bool isButton, byte racer, byte trigger)
+    {
+        var values = _triggerValues;
+        values.Clear();
+        values.Add(racer);
+        values.Add(trigger);
+        RequestActiveAction(isButton, values);
+    }
+
+    private readonly List<byte> _triggerValues = new(2);
+
     private SkillBase? AcceptsCondition(SkillActiveType type) =>
         RaceContext.Current.Manager.IsGameStarting && !IsUnavailable && _owner is { IsFinish: false } && _skill is { } skill && skill.IsActiveCondition(type)
             ? skill : null;

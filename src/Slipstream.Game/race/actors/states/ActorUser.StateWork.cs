@@ -17,6 +17,7 @@ public partial class ActorUser
     private object?[]? _spareArgs1;
     private object?[]? _spareArgs2;
     private object?[]? _spareStateArgs;
+    private object?[]? _spareAttackArgs;
 
     // The contact point handed to the collision state, boxed once: its box is rewritten for each hit.
     private readonly object _collisionPoint = System.Numerics.Vector3.Zero;
@@ -80,6 +81,15 @@ public partial class ActorUser
     internal void ShowFX(KartFXController.FXType type, params object?[] args) => FxController?.ShowEffect(type, args);
 
     internal void ShowFX(KartFXController.FXType type, int value) => ShowFX(type, BoxedInt(value));
+
+    internal void ShowFX(KartFXController.FXType type, object? first, object? second)
+    {
+        var args = TakeArgs(ref _spareArgs2, 2);
+        args[0] = first;
+        args[1] = second;
+        FxController?.ShowEffect(type, args);
+        GiveBack(ref _spareArgs2, args);
+    }
 
     internal void ShowFX(KartFXController.FXType type, object? value)
     {
@@ -149,6 +159,34 @@ public partial class ActorUser
     internal void Notify(KartEvent.eType type) => KartNotify.SendNotify(type, this);
 
     internal void Notify(KartEvent.eType type, params object?[] values) => KartNotify.SendNotify(type, this, values);
+
+    // One value: no array is made unless someone listens (a listener may keep what it hears).
+    internal void Notify(KartEvent.eType type, object? value)
+    {
+        if (KartNotify.IsHeard)
+        {
+            KartNotify.SendNotify(type, this, [value]);
+        }
+    }
+
+    internal void Notify(KartEvent.eType type, int value) => Notify(type, BoxedInt(value));
+
+    /// <summary>Enters the attack state with a hit's result, as <c>EnterState(eState.Attack, result)</c> does.</summary>
+    // PERF: the state reads its argument while it enters; only a listener to the kart's notifications may keep it,
+    // so without one the argument buffer is reused.
+    internal void EnterAttackState(HitResultInfo result)
+    {
+        if (KartNotify.IsHeard)
+        {
+            EnterState(eState.Attack, result);
+            return;
+        }
+
+        var args = TakeArgs(ref _spareAttackArgs, 1);
+        args[0] = result;
+        EnterState(eState.Attack, args);
+        GiveBack(ref _spareAttackArgs, args);
+    }
 
     /// <summary>The local player's kart takes its automatic driving from the player's option.</summary>
     internal void ApplyDrivingAssistanceOption()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -32,6 +33,9 @@ public sealed partial class SkillTargetController
         protected SkillTargetController _parent { get; } = parent;
 
         protected SkillEffectToTarget _effectToTarget => _effect ?? _parent._skill.EffectToTarget;
+
+        // The attack result handed to the owner's attack state while nobody listens to kart notifications.
+        private HitResultInfo? _attackResult;
 
         protected ActorUser _owner => _parent._owner;
 
@@ -202,14 +206,14 @@ public sealed partial class SkillTargetController
             controller.ProcessTriggerHitEffect(_effectToTarget, result);
             if (!_effectToTarget.IsBuff)
             {
-                _owner.EnterState(ActorUser.eState.Attack, new HitResultInfo
-                {
-                    Target = kart,
-                    ResultIcon = result == AttackResultType.Success ? _owner.ActionIconName : kart.ActionIconName,
-                    ResultType = result,
-                    AttackType = DamageType.Skill,
-                    AttackSkillType = _parent._skill.SkillType,
-                });
+                // A listener to the kart's notifications may keep the result; without one, this detector's is filled again.
+                var info = KartNotify.IsHeard ? new HitResultInfo() : _attackResult ??= new HitResultInfo();
+                info.Target = kart;
+                info.ResultIcon = result == AttackResultType.Success ? _owner.ActionIconName : kart.ActionIconName;
+                info.ResultType = result;
+                info.AttackType = DamageType.Skill;
+                info.AttackSkillType = _parent._skill.SkillType;
+                _owner.EnterAttackState(info);
             }
         }
 

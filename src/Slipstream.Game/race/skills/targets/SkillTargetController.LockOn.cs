@@ -56,6 +56,16 @@ public sealed partial class SkillTargetController
         {
         }
 
+        /// <summary>The lock-on's targets as sent to the peers: one list filled again (the notice copies it if kept).</summary>
+        private List<byte> SentTargets()
+        {
+            _sentTargets.Clear();
+            _sentTargets.AddRange(_usableTargets);
+            return _sentTargets;
+        }
+
+        private readonly List<byte> _sentTargets = [];
+
         public override void UpdateLocalSimulation(float deltaTime)
         {
             _elapsedUpdateTime += deltaTime;
@@ -71,14 +81,14 @@ public sealed partial class SkillTargetController
                 if (Nearest(_fullTargets, _inAreaTest ??= InArea) is { } found)
                 {
                     _usableTargets.Add(found.UserIndex);
-                    List<byte> targets = [.. _usableTargets];
+                    var targets = SentTargets();
                     sync?.SendNotifySkillPrepareEnter(targets);
                     SetLockOnTargets(targets);
                 }
             }
             else if (!InArea(locked) || IsCamouflaged(locked))
             {
-                sync?.SendNotifySkillPrepareExit([.. _usableTargets]);
+                sync?.SendNotifySkillPrepareExit(SentTargets());
                 ClearLockOnTargets();
             }
         }
