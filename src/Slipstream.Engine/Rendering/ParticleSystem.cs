@@ -180,11 +180,13 @@ public sealed class ParticleSystem : Component
 
     internal override void LifecycleAwake()
     {
-        // Made with the system, not at its first play in the middle of a race.
+        // Made with the system, not at its first play in the middle of a race: the generator and room for its particles.
         if (UseAutoRandomSeed)
         {
             _random ??= NewRandom();
         }
+
+        _particles.EnsureCapacity(PeakParticles());
 
         if (GetComponent<ParticleSystemRenderer>() is null)
         {
@@ -284,6 +286,7 @@ public sealed class ParticleSystem : Component
             _random = NewRandom();
         }
 
+        _particles.EnsureCapacity(PeakParticles());
         _playing = true;
         _emitting = true;
         _startPending = true;
@@ -510,6 +513,27 @@ public sealed class ParticleSystem : Component
                 break;
         }
     }
+
+    /// <summary>About the most particles alive at once: the rate's top over the longest lifetime, and every burst.</summary>
+    private int PeakParticles()
+    {
+        var main = Main;
+        var emission = Emission;
+        var peak = 1f;
+        if (emission.Enabled)
+        {
+            peak += Highest(emission.RateOverTime) * Math.Max(Highest(main.StartLifetime), 0f);
+            foreach (var burst in emission.BurstsView)
+            {
+                peak += Math.Max(0, burst.Count) * Math.Max(1, burst.Cycles);
+            }
+        }
+
+        return (int)Math.Min(Math.Max(0, main.MaxParticles), MathF.Ceiling(Math.Min(peak, 1e6f)));
+    }
+
+    private static float Highest(MinMaxCurve curve) =>
+        curve.Mode == ParticleSystemCurveMode.Curve ? curve.CurveMultiplier : Math.Max(curve.ConstantMin, curve.ConstantMax);
 
     private float NextRandom() => (float)(_random ??= NewRandom()).NextDouble();
 

@@ -128,7 +128,7 @@ public sealed partial class SkillController
 
         if (!effect.IsBuff)
         {
-            effect.Owner?.EnterState(ActorUser.eState.Attack, result.Copy());
+            effect.Owner?.EnterAttackState(result);
         }
 
         effect.Owner?.SkillController?.CheckAttackEffect();
@@ -158,7 +158,7 @@ public sealed partial class SkillController
         owner.SyncController?.SendRequestCollisionSkill(effect.Owner!.UserIndex, effect.Owner.HostID, triggerID, (byte)result.ResultType);
         if (!effect.IsBuff)
         {
-            effect.Owner.EnterState(ActorUser.eState.Attack, result.Copy());
+            effect.Owner.EnterAttackState(result);
         }
     }
 

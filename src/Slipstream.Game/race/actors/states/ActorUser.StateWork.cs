@@ -171,14 +171,15 @@ public partial class ActorUser
 
     internal void Notify(KartEvent.eType type, int value) => Notify(type, BoxedInt(value));
 
-    /// <summary>Enters the attack state with a hit's result, as <c>EnterState(eState.Attack, result)</c> does.</summary>
-    // PERF: the state reads its argument while it enters; only a listener to the kart's notifications may keep it,
-    // so without one the argument buffer is reused.
+    /// <summary>Enters the attack state with a hit's result, as <c>EnterState(eState.Attack, result)</c> does; the
+    /// caller may fill the result again afterwards.</summary>
+    // PERF: the state reads its argument while it enters; only a listener to the kart's notifications may keep it, and
+    // gets a copy, so without one nothing is made.
     internal void EnterAttackState(HitResultInfo result)
     {
         if (KartNotify.IsHeard)
         {
-            EnterState(eState.Attack, result);
+            EnterState(eState.Attack, result.Copy());
             return;
         }
 
