@@ -18,6 +18,7 @@ public partial class ActorUser
     private object?[]? _spareArgs2;
     private object?[]? _spareStateArgs;
     private object?[]? _spareAttackArgs;
+    private object?[]? _spareHitArgs;
 
     // The contact point handed to the collision state, boxed once: its box is rewritten for each hit.
     private readonly object _collisionPoint = System.Numerics.Vector3.Zero;
@@ -170,6 +171,25 @@ public partial class ActorUser
     }
 
     internal void Notify(KartEvent.eType type, int value) => Notify(type, BoxedInt(value));
+
+    /// <summary>Enters or leaves a skill-hit state (hit or miss) for one effect, as <c>EnterState(state, effect)</c> and
+    /// <c>ExitState(state, effect)</c> do.</summary>
+    // PERF: a skill's hits enter and leave these many times a race; the states read the effect and keep no argument array.
+    internal void EnterSkillHitState(eState state, object? effect)
+    {
+        var args = TakeArgs(ref _spareHitArgs, 1);
+        args[0] = effect;
+        EnterState(state, args);
+        GiveBack(ref _spareHitArgs, args);
+    }
+
+    internal void ExitSkillHitState(eState state, object? effect)
+    {
+        var args = TakeArgs(ref _spareHitArgs, 1);
+        args[0] = effect;
+        ExitState(state, args);
+        GiveBack(ref _spareHitArgs, args);
+    }
 
     /// <summary>Enters the attack state with a hit's result, as <c>EnterState(eState.Attack, result)</c> does; the
     /// caller may fill the result again afterwards.</summary>

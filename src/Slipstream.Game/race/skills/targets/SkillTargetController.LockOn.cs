@@ -157,12 +157,12 @@ public sealed partial class SkillTargetController
                 _curTargetUser.IsAvoidance = !carries;
                 if (carries && _curTargetUser.ActiveAvoidance)
                 {
-                    kart.ExitState(ActorUser.eState.SkillHitMiss, _effectToTarget);
+                    kart.ExitSkillHitState(ActorUser.eState.SkillHitMiss, _effectToTarget);
                     _curTargetUser.ActiveAvoidance = false;
                 }
                 else if (!carries && !_curTargetUser.ActiveAvoidance)
                 {
-                    kart.EnterState(ActorUser.eState.SkillHitMiss, _effectToTarget);
+                    kart.EnterSkillHitState(ActorUser.eState.SkillHitMiss, _effectToTarget);
                     _curTargetUser.ActiveAvoidance = true;
                 }
             }
@@ -216,7 +216,7 @@ public sealed partial class SkillTargetController
             {
                 if (ActiveAvoidance && User is { } kart)
                 {
-                    kart.ExitState(ActorUser.eState.SkillHitMiss, _effect);
+                    kart.ExitSkillHitState(ActorUser.eState.SkillHitMiss, _effect);
                 }
 
                 User = null;
