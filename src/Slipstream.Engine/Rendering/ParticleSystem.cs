@@ -496,7 +496,10 @@ public sealed class ParticleSystem : Component
         switch (Main.StopAction)
         {
             case ParticleSystemStopAction.Callback:
-                foreach (var component in GameObject.ComponentsView.ToArray())
+                // A copy: a callback may add or remove components.
+                var components = ListPool<Component>.Get();
+                components.AddRange(GameObject.ComponentsView);
+                foreach (var component in components)
                 {
                     if (!component.IsDestroyed)
                     {
@@ -504,6 +507,7 @@ public sealed class ParticleSystem : Component
                     }
                 }
 
+                ListPool<Component>.Release(components);
                 break;
             case ParticleSystemStopAction.Disable:
                 GameObject.SetActive(false);

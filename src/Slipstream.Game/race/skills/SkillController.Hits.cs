@@ -296,7 +296,7 @@ public sealed partial class SkillController
 
         foreach (var target in skill.SkillTarget.GetTargetsActorUser())
         {
-            target.EnterState(ActorUser.eState.SkillHitLast, skill.EffectToTarget);
+            target.EnterSkillHitState(ActorUser.eState.SkillHitLast, skill.EffectToTarget);
             target.SkillController?.SkillEffect?.ExecuteEffectByActivityType(SkillEffectActiveType.EndingInvoke, owner.UserIndex);
         }
     }
