@@ -50,28 +50,6 @@ public abstract class Collider : Component
     [NonSerialized]
     internal Vector3 BuiltScale;
 
-    /// <summary>Shapes set aside while the collider is off or its body rebuilds, and the place they were built from.</summary>
-    [NonSerialized]
-    internal List<RigidBodyShape> KeptShapes = [];
-
-    [NonSerialized]
-    internal (Vector3 Position, Quaternion Rotation, Vector3 Scale) KeptFrom;
-
-    /// <summary>What the shapes on it now were built from, and whether they may be put back unchanged (primitives whose
-    /// size, centre and trigger flag have not changed since).</summary>
-    [NonSerialized]
-    internal (Vector3 Position, Quaternion Rotation, Vector3 Scale) ShapesFrom;
-
-    [NonSerialized]
-    internal bool ShapesReusable;
-
-    /// <summary>The library body a static collider had before it was switched off, kept for its return.</summary>
-    [NonSerialized]
-    internal Jitter2.Dynamics.RigidBody? ParkedStaticBody;
-
-    [NonSerialized]
-    internal PhysicsWorld? ParkedIn;
-
     [NonSerialized]
     private (Vector3 Scale, float Volume)? _volume;
 
@@ -163,11 +141,7 @@ public abstract class Collider : Component
 
     internal override void LifecycleDisable(bool objectDeactivated) => UpdateRegistration();
 
-    internal override void LifecycleDestroy()
-    {
-        UpdateRegistration();
-        PhysicsWorld.ReleaseParked(this);
-    }
+    internal override void LifecycleDestroy() => UpdateRegistration();
 
     /// <summary>A primitive of the scaled size, centred on the origin; null for shapes that are not primitives.</summary>
     internal virtual RigidBodyShape? CreatePrimitive(Vector3 scale) => null;
@@ -199,12 +173,9 @@ public abstract class Collider : Component
             return;
         }
 
-        shapes.Add(new ColliderShape(this, primitive, PlacedTranslation(position, rotation, scale).ToJ(), rotation.ToJMatrix()));
+        var translation = position + Vector3.Transform(LocalCenter * scale, rotation);
+        shapes.Add(new ColliderShape(this, primitive, translation.ToJ(), rotation.ToJMatrix()));
     }
-
-    /// <summary>Where a primitive built for a place in the body sits: the place plus the collider's scaled centre.</summary>
-    internal Vector3 PlacedTranslation(Vector3 position, Quaternion rotation, Vector3 scale) =>
-        position + Vector3.Transform(LocalCenter * scale, rotation);
 
     /// <summary>The collider's shape in its own frame (centre and scale applied), for queries at any pose.</summary>
     internal RigidBodyShape? QuerySupport()
@@ -244,7 +215,6 @@ public abstract class Collider : Component
     protected void Invalidate()
     {
         ShapeDirty = true;
-        ShapesReusable = false;
         _querySupport = null;
         _volume = null;
     }

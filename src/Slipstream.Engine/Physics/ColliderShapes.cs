@@ -25,14 +25,6 @@ internal sealed class ColliderShape(Collider owner, RigidBodyShape primitive, JV
     /// <summary>How far any point of the shape lies from its body's position, in any orientation: measured once, as a
     /// shape keeps its place in its body until the collider makes its shapes anew.</summary>
     public float Reach => _reach >= 0f ? _reach : _reach = SweepMissProof.MeasureReach(this);
-
-    /// <summary>Moves the primitive to another place in its body (only while it is on no body).</summary>
-    public void Place(JVector translation, JMatrix rotation)
-    {
-        Translation = translation;
-        Transformation = rotation;
-        _reach = -1f;
-    }
 }
 
 /// <summary>One triangle of a mesh collider.</summary>

@@ -78,7 +78,6 @@ internal sealed partial class PhysicsWorld : IDisposable
     public void Dispose()
     {
         _stepRegistration.Dispose();
-        _disposed = true;
         _world.Dispose();
         Interlocked.Decrement(ref _liveWorlds);
     }
@@ -122,7 +121,7 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     public void Remove(Collider collider)
     {
-        Detach(collider, switchingOff: true);
+        Detach(collider);
         _colliders.Remove(collider);
         if (collider is WheelCollider wheel)
         {
@@ -136,13 +135,8 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     public void Add(Rigidbody rigidbody)
     {
-        var body = Unpark(rigidbody);
-        if (body is null)
-        {
-            body = _world.CreateRigidBody();
-            body.BeginCollide += OnBeginCollide;
-        }
-
+        var body = _world.CreateRigidBody();
+        body.BeginCollide += OnBeginCollide;
         body.Tag = rigidbody;
         body.MotionType = rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = rigidbody.UseGravity;
@@ -193,7 +187,8 @@ internal sealed partial class PhysicsWorld : IDisposable
 
         rigidbody.Colliders.Clear();
         _collidersMoving.Clear();
-        Park(rigidbody, rigidbody.Body);
+        rigidbody.Body.BeginCollide -= OnBeginCollide;
+        _world.Remove(rigidbody.Body);
         rigidbody.Body = null;
         rigidbody.World = null;
         rigidbody.ClearPending();
@@ -327,8 +322,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>Takes a collider off its body; one <paramref name="switchingOff"/> keeps its static body for its return.</summary>
-    private void Detach(Collider collider, bool switchingOff = false)
+    private void Detach(Collider collider)
     {
         UnregisterShapes(collider);
         if (collider.Body != null)
@@ -354,36 +348,23 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (collider.StaticBody is { } staticBody)
         {
             RemoveShapes(staticBody);
-
-            if (switchingOff)
-            {
-                ReleaseParked(collider);
-                collider.ParkedStaticBody = staticBody;
-                collider.ParkedIn = this;
-            }
-            else
-            {
-                _world.Remove(staticBody);
-            }
-
+            _world.Remove(staticBody);
             collider.StaticBody = null;
         }
 
-        KeepShapes(collider);
+        collider.Shapes.Clear();
     }
 
     private void CreateStaticBody(Collider collider)
     {
         var transform = collider.Transform;
         var scale = AbsScale(transform.LossyScale);
-        BuildOrReuseShapes(collider, Vector3.Zero, Quaternion.Identity, scale);
+        collider.Shapes.Clear();
+        collider.BuildShapes(Vector3.Zero, Quaternion.Identity, scale, collider.Shapes);
         collider.BuiltScale = scale;
         collider.ShapeDirty = false;
 
-        var body = collider.ParkedIn == this ? collider.ParkedStaticBody : null;
-        collider.ParkedStaticBody = null;
-        collider.ParkedIn = null;
-        body ??= _world.CreateRigidBody();
+        var body = _world.CreateRigidBody();
         body.Tag = collider;
         body.MotionType = MotionType.Static;
         body.Position = transform.Position.ToJ();
@@ -491,7 +472,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         foreach (var collider in rigidbody.Colliders)
         {
             UnregisterShapes(collider);
-            KeepShapes(collider);
+            collider.Shapes.Clear();
         }
 
         RemoveShapes(body);
@@ -506,7 +487,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         var volume = 0f;
         foreach (var collider in rigidbody.Colliders)
         {
-            BuildOrReuseShapes(collider, collider.BuiltPosition - centerOfMass, collider.BuiltRotation, collider.BuiltScale);
+            collider.BuildShapes(collider.BuiltPosition - centerOfMass, collider.BuiltRotation, collider.BuiltScale, collider.Shapes);
             collider.ShapeDirty = false;
             if (collider.Shapes.Count == 0)
             {

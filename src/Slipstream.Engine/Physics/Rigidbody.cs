@@ -24,13 +24,6 @@ public sealed class Rigidbody : Component
     [NonSerialized]
     internal JRigidBody? Body;
 
-    /// <summary>The library body kept while this one is switched off, and the world it is kept in.</summary>
-    [NonSerialized]
-    internal JRigidBody? ParkedBody;
-
-    [NonSerialized]
-    internal PhysicsWorld? ParkedIn;
-
     /// <summary>The colliders that move with this body.</summary>
     [NonSerialized]
     internal List<Collider> Colliders = [];
@@ -296,11 +289,7 @@ public sealed class Rigidbody : Component
 
     internal override void LifecycleDisable(bool objectDeactivated) => World?.Remove(this);
 
-    internal override void LifecycleDestroy()
-    {
-        World?.Remove(this);
-        PhysicsWorld.ReleaseParked(this);
-    }
+    internal override void LifecycleDestroy() => World?.Remove(this);
 
     /// <summary>Carries the velocities kept while the body was outside the simulation into the new body.</summary>
     internal void ApplyStoredVelocities(JRigidBody body)
