@@ -20,8 +20,9 @@ public sealed class RaceActionAllocationTests
     /// <summary>The channel of the skill lock this test holds.</summary>
     private const int TestLockChannel = 7;
 
-    // Skills and items still allocate (their colliders rebuilt by the physics, their sounds, effects and targeting; the
-    // race-step benchmark lists the steps): their rows, "skills" and "items", join the table once they do not.
+    // Skills and items still allocate now and then (a skill's start with its clips, effects and sounds; an item's use
+    // and its flight; the race-step benchmark lists the steps): their rows, "skills" and "items", join the table once
+    // they do not.
     public static TheoryData<string> Actions => ["drifts"];
 
     [Theory]

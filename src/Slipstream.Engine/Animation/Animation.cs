@@ -14,6 +14,10 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     /// <summary>How many stopped queued copies a player keeps for reuse.</summary>
     private const int MaxDroppedCopies = 8;
 
+    // No state ended: what a queueing outside the frame's step hands the queue check (it is only read).
+    private readonly List<AnimationState> _noneEnded = [];
+    private readonly List<int> _pendingLayers = [];
+
     private List<AnimationClip> _clips = [];
     private List<string> _clipNames = [];
     [NonSerialized]
@@ -480,7 +484,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         else
         {
             clone.Pending = (fadeLength, queue, mode);
-            StartDueQueued([]);
+            StartDueQueued(_noneEnded);
         }
 
         return clone;
@@ -500,9 +504,24 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
             return;
         }
 
-        foreach (var layer in States.Where(s => s.Pending is not null).Select(s => s.Layer).Distinct().ToArray())
+        // The layers with a waiting copy, each once in the order they first wait (a loop: this runs every frame a copy waits).
+        var layers = _pendingLayers;
+        layers.Clear();
+        foreach (var state in States)
         {
-            var next = States.First(s => s.Pending is not null && s.Layer == layer);
+            if (state.Pending is not null && !layers.Contains(state.Layer))
+            {
+                layers.Add(state.Layer);
+            }
+        }
+
+        foreach (var layer in layers)
+        {
+            if (FirstPending(layer) is not { } next)
+            {
+                continue;
+            }
+
             var (fadeLength, _, mode) = next.Pending!.Value;
             var due = true;
             foreach (var other in States)
@@ -530,6 +549,19 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
                 Begin(next, fadeLength, mode);
             }
         }
+    }
+
+    private AnimationState? FirstPending(int layer)
+    {
+        foreach (var state in States)
+        {
+            if (state.Pending is not null && state.Layer == layer)
+            {
+                return state;
+            }
+        }
+
+        return null;
     }
 
     private static float RemainingInCycle(AnimationState state)
@@ -667,7 +699,8 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         }
     }
 
-    /// <summary>A dropped queued copy of <paramref name="clip"/>, made ready as if new; null when none waits.</summary>
+    /// <summary>A dropped queued copy made ready as if new: one of <paramref name="clip"/> if one waits, else another made
+    /// over for it; null when none waits.</summary>
     private AnimationState? TakeDroppedCopy(AnimationClip clip)
     {
         for (var i = 0; i < _droppedCopies.Count; i++)
@@ -679,6 +712,16 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
                 copy.Renew();
                 return copy;
             }
+        }
+
+        // A copy of another clip is made over for this one: a driver's many clips share the few copies kept.
+        if (_droppedCopies.Count > 0)
+        {
+            var other = _droppedCopies[0];
+            _droppedCopies.RemoveAt(0);
+            other.Renew();
+            other.Clip = clip;
+            return other;
         }
 
         return null;

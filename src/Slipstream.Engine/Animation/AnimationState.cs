@@ -18,7 +18,7 @@ public sealed class AnimationState
 
     public string Name { get; set; }
 
-    public AnimationClip Clip { get; }
+    public AnimationClip Clip { get; internal set; }
 
     /// <summary>True while the state plays (its time advances and, with weight, it poses the object).</summary>
     public bool Enabled { get; set; }

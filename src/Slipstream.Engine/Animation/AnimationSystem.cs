@@ -19,7 +19,7 @@ internal sealed class AnimationSystem : FrameSystem<AnimationSystem>
 
     protected override void Tick()
     {
-        foreach (var animation in Animations.Snapshot())
+        foreach (var animation in Animations.Members())
         {
             if (animation.IsLive)
             {
@@ -27,7 +27,7 @@ internal sealed class AnimationSystem : FrameSystem<AnimationSystem>
             }
         }
 
-        foreach (var animator in Animators.Snapshot())
+        foreach (var animator in Animators.Members())
         {
             if (animator.IsLive)
             {

@@ -44,7 +44,7 @@ internal sealed class AudioSystem : FrameSystem<AudioSystem>
     {
         var listener = AudioListener.Active;
         var delta = Time.UnscaledDeltaTime;
-        foreach (var source in Sources.Snapshot())
+        foreach (var source in Sources.Members())
         {
             if (source.IsDestroyed || !source.IsLive)
             {

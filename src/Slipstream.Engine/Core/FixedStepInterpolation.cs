@@ -32,7 +32,7 @@ internal sealed class FixedStepInterpolation : IDisposable
 
     private void Walk(Action<FixedStepInterpolator> step)
     {
-        foreach (var interpolator in Interpolators.Snapshot())
+        foreach (var interpolator in Interpolators.Members())
         {
             if (interpolator.IsLive)
             {

@@ -325,6 +325,10 @@ public sealed class GameObject : Object
         return replacement;
     }
 
+    /// <summary>What <see cref="GetComponentsInChildren{T}"/> finds, added to a list the caller keeps.</summary>
+    internal void CollectComponentsInChildren<T>(List<T> list, bool includeInactive)
+        where T : class => CollectInChildren(list, includeInactive);
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive)
         where T : class
     {
@@ -333,7 +337,14 @@ public sealed class GameObject : Object
             return;
         }
 
-        list.AddRange(GetComponents<T>());
+        foreach (var component in _components)
+        {
+            if (!component.IsDestroyed && component is T found)
+            {
+                list.Add(found);
+            }
+        }
+
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {

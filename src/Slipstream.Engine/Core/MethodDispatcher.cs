@@ -12,6 +12,9 @@ public static class MethodDispatcher
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
     private static readonly ConcurrentDictionary<(Type Target, string Name, Type? Arg), MethodInfo?> Cache = new();
 
+    // Whether a found method takes its argument, read once (asking the method makes a new parameter array each time).
+    private static readonly ConcurrentDictionary<MethodInfo, bool> TakesArgument = new();
+
     /// <summary>Calls the named method; false when the target has no method that takes the argument.</summary>
     public static bool Call(object target, string methodName, object? argument, out object? result)
     {
@@ -24,8 +27,8 @@ public static class MethodDispatcher
 
         try
         {
-            var parameters = method.GetParameters();
-            result = method.Invoke(target, parameters.Length == 0 ? null : [argument]);
+            var takes = TakesArgument.GetOrAdd(method, static m => m.GetParameters().Length > 0);
+            result = method.Invoke(target, takes ? [argument] : null);
         }
         catch (TargetInvocationException e) when (e.InnerException is not null)
         {

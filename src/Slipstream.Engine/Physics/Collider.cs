@@ -50,6 +50,9 @@ public abstract class Collider : Component
     [NonSerialized]
     internal Vector3 BuiltScale;
 
+    [NonSerialized]
+    private (Vector3 Scale, float Volume)? _volume;
+
     /// <summary>Set when the shape's size, centre, trigger flag or mesh changed.</summary>
     [NonSerialized]
     internal bool ShapeDirty = true;
@@ -143,6 +146,24 @@ public abstract class Collider : Component
     /// <summary>A primitive of the scaled size, centred on the origin; null for shapes that are not primitives.</summary>
     internal virtual RigidBodyShape? CreatePrimitive(Vector3 scale) => null;
 
+    /// <summary>The volume of the primitive of this scale (for the centre of mass), measured once per scale; null for other shapes.</summary>
+    internal float? PrimitiveVolume(Vector3 scale)
+    {
+        if (_volume is not { } known || known.Scale != scale)
+        {
+            var primitive = CreatePrimitive(scale);
+            if (primitive is null)
+            {
+                return null;
+            }
+
+            primitive.CalculateMassInertia(out _, out _, out var volume);
+            _volume = known = (scale, volume);
+        }
+
+        return known.Volume;
+    }
+
     /// <summary>Adds the shapes of this collider, placed in its body's frame.</summary>
     internal virtual void BuildShapes(Vector3 position, Quaternion rotation, Vector3 scale, List<RigidBodyShape> shapes)
     {
@@ -195,6 +216,7 @@ public abstract class Collider : Component
     {
         ShapeDirty = true;
         _querySupport = null;
+        _volume = null;
     }
 
     private void UpdateRegistration()

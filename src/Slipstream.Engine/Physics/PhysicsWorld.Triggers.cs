@@ -84,9 +84,18 @@ internal sealed partial class PhysicsWorld
 
     private static void TakeShapesOff(Collider collider, JRigidBody? holder)
     {
-        if (holder is not null && collider.Shapes.Where(s => s.RigidBody == holder).ToArray() is { Length: > 0 } attached)
+        if (holder is null)
         {
-            holder.RemoveShapes(attached, MassInertiaUpdateMode.Preserve);
+            return;
+        }
+
+        // One by one: the library's batch removal wants an array made for it.
+        foreach (var shape in collider.Shapes)
+        {
+            if (shape.RigidBody == holder)
+            {
+                holder.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            }
         }
     }
 

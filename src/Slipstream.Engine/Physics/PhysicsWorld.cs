@@ -136,12 +136,12 @@ internal sealed partial class PhysicsWorld : IDisposable
     public void Add(Rigidbody rigidbody)
     {
         var body = _world.CreateRigidBody();
+        body.BeginCollide += OnBeginCollide;
         body.Tag = rigidbody;
         body.MotionType = rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = rigidbody.UseGravity;
         body.EnableCcd = !rigidbody.IsKinematic;
         body.Friction = Settings.DefaultMaterial.DynamicFriction;
-        body.BeginCollide += OnBeginCollide;
         body.DeactivationTime = TimeSpan.MaxValue;
         SetDamping(body);
         rigidbody.Body = body;
@@ -150,7 +150,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         _bodies.Add(rigidbody);
         _bodyByObject[rigidbody.GameObject] = rigidbody;
 
-        foreach (var collider in rigidbody.GetComponentsInChildren<Collider>(includeInactive: true))
+        foreach (var collider in CollidersUnder(rigidbody))
         {
             if (collider.World == this && collider.Body != rigidbody && FindRegisteredBodyAbove(collider.Transform) == rigidbody)
             {
@@ -173,7 +173,9 @@ internal sealed partial class PhysicsWorld : IDisposable
         rigidbody.StoreVelocities();
         _bodyByObject.Remove(rigidbody.GameObject);
         _bodies.Remove(rigidbody);
-        foreach (var collider in rigidbody.Colliders.ToArray())
+        _collidersMoving.Clear();
+        _collidersMoving.AddRange(rigidbody.Colliders);
+        foreach (var collider in _collidersMoving)
         {
             Detach(collider);
             var gameObject = collider.GameObject;
@@ -185,6 +187,7 @@ internal sealed partial class PhysicsWorld : IDisposable
 
         rigidbody.Colliders.Clear();
         DropTriggerCarrier(rigidbody);
+        _collidersMoving.Clear();
         rigidbody.Body.BeginCollide -= OnBeginCollide;
         _world.Remove(rigidbody.Body);
         rigidbody.Body = null;
@@ -314,7 +317,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             rigidbody.MassDirty = true;
             collider.SeenPoseVersion = Observe(collider.Transform);
         }
-        else if (collider.HasShapes)
+        else if (collider.HasShapes && !BodyComingAbove(collider.Transform))
         {
             CreateStaticBody(collider);
         }
@@ -334,9 +337,10 @@ internal sealed partial class PhysicsWorld : IDisposable
             collider.Body = null;
         }
 
-        if (collider.StaticBody != null)
+        if (collider.StaticBody is { } staticBody)
         {
-            _world.Remove(collider.StaticBody);
+            RemoveShapes(staticBody);
+            _world.Remove(staticBody);
             collider.StaticBody = null;
         }
 
@@ -357,11 +361,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         body.MotionType = MotionType.Static;
         body.Position = transform.Position.ToJ();
         body.Orientation = transform.Rotation.ToJ();
-        if (collider.Shapes.Count > 0)
-        {
-            body.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
-        }
-
+        AddShapes(body, collider.Shapes);
         collider.StaticBody = body;
         RegisterShapes(collider);
         collider.SeenPoseVersion = Observe(transform);
@@ -467,8 +467,12 @@ internal sealed partial class PhysicsWorld : IDisposable
             collider.Shapes.Clear();
         }
 
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
-        rigidbody.TriggerBody?.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveShapes(body);
+        if (rigidbody.TriggerBody is { } carrier)
+        {
+            RemoveShapes(carrier);
+        }
+
         foreach (var collider in rigidbody.Colliders)
         {
             (collider.BuiltPosition, collider.BuiltRotation) = PoseInBody(collider, rigidbody);
@@ -490,11 +494,11 @@ internal sealed partial class PhysicsWorld : IDisposable
             RegisterShapes(collider);
             if (RidesCarrier(collider, rigidbody))
             {
-                TriggerCarrier(rigidbody).AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+                AddShapes(TriggerCarrier(rigidbody), collider.Shapes);
                 continue;
             }
 
-            body.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
+            AddShapes(body, collider.Shapes);
             if (collider.IsTrigger)
             {
                 continue;
@@ -582,12 +586,11 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     private static void AddToCentre(Collider collider, Vector3 position, Quaternion rotation, Vector3 scale, ref Vector3 sum, ref float total)
     {
-        if (collider.IsTrigger || collider.CreatePrimitive(scale) is not { } primitive)
+        if (collider.IsTrigger || collider.PrimitiveVolume(scale) is not { } volume)
         {
             return;
         }
 
-        primitive.CalculateMassInertia(out _, out _, out var volume);
         sum += (position + Vector3.Transform(collider.LocalCenter * scale, rotation)) * volume;
         total += volume;
     }

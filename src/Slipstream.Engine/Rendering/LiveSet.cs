@@ -2,13 +2,19 @@ namespace Slipstream.Engine;
 
 /// <summary>
 /// The live components of one kind that an engine system walks every frame. Adding and removing while a
-/// walk runs is safe: walks go over a snapshot that is rebuilt only after a change.
+/// walk runs is safe: walks go over a copy of the members taken when the walk began.
 /// </summary>
 internal sealed class LiveSet<T>
     where T : class
 {
     private readonly List<T> _items = [];
     private T[]? _snapshot;
+
+    // The copy walks go over: refilled in place after a change, unless a walk still runs over it.
+    private T[] _walkCopy = [];
+    private int _walkCount;
+    private bool _walkStale = true;
+    private int _walksRunning;
 
     public int Count => _items.Count;
 
@@ -18,6 +24,7 @@ internal sealed class LiveSet<T>
         {
             _items.Add(item);
             _snapshot = null;
+            _walkStale = true;
         }
     }
 
@@ -26,9 +33,68 @@ internal sealed class LiveSet<T>
         if (_items.Remove(item))
         {
             _snapshot = null;
+            _walkStale = true;
         }
     }
 
-    /// <summary>The members in the order they joined.</summary>
+    /// <summary>The members in the order they joined (a new array after each change; kept by callers that compare it).</summary>
     public T[] Snapshot() => _snapshot ??= _items.ToArray();
+
+    /// <summary>The members in the order they joined, for a <c>foreach</c>: allocates nothing once the copy has grown to the set.</summary>
+    public Walk Members()
+    {
+        if (_walkStale)
+        {
+            if (_walksRunning > 0 || _walkCopy.Length < _items.Count)
+            {
+                // A running walk keeps the old copy; this one and later ones take a new one.
+                _walkCopy = new T[Math.Max(_items.Count, _walkCopy.Length)];
+            }
+            else
+            {
+                Array.Clear(_walkCopy, _items.Count, _walkCount > _items.Count ? _walkCount - _items.Count : 0);
+            }
+
+            _items.CopyTo(_walkCopy);
+            _walkCount = _items.Count;
+            _walkStale = false;
+        }
+
+        _walksRunning++;
+        return new Walk(this, _walkCopy, _walkCount);
+    }
+
+    /// <summary>One walk over the members; <c>foreach</c> ends it.</summary>
+    public struct Walk : IDisposable
+    {
+        private readonly LiveSet<T> _owner;
+        private readonly T[] _items;
+        private readonly int _count;
+        private int _index;
+        private bool _ended;
+
+        internal Walk(LiveSet<T> owner, T[] items, int count)
+        {
+            _owner = owner;
+            _items = items;
+            _count = count;
+            _index = -1;
+            _ended = false;
+        }
+
+        public readonly T Current => _items[_index];
+
+        public readonly Walk GetEnumerator() => this;
+
+        public bool MoveNext() => ++_index < _count;
+
+        public void Dispose()
+        {
+            if (!_ended)
+            {
+                _ended = true;
+                _owner._walksRunning--;
+            }
+        }
+    }
 }

@@ -82,49 +82,40 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    public void Play(bool withChildren = true)
-    {
-        foreach (var system in Family(withChildren))
-        {
-            system.PlaySelf();
-        }
-    }
+    public void Play(bool withChildren = true) => ForFamily(withChildren, static (system, _) => system.PlaySelf(), 0);
 
-    public void Pause(bool withChildren = true)
+    public void Pause(bool withChildren = true) => ForFamily(withChildren, static (system, _) =>
     {
-        foreach (var system in Family(withChildren))
+        if (system._playing)
         {
-            if (system._playing)
-            {
-                system.IsPaused = true;
-            }
+            system.IsPaused = true;
         }
-    }
+    }, 0);
 
-    public void Stop(bool withChildren = true, ParticleSystemStopBehavior stopBehavior = ParticleSystemStopBehavior.StopEmitting)
-    {
-        foreach (var system in Family(withChildren))
+    public void Stop(bool withChildren = true, ParticleSystemStopBehavior stopBehavior = ParticleSystemStopBehavior.StopEmitting) =>
+        ForFamily(withChildren, static (system, clear) =>
         {
             system._emitting = false;
             system._startPending = false;
             system.IsPaused = false;
-            if (stopBehavior == ParticleSystemStopBehavior.StopEmittingAndClear)
+            if (clear)
             {
                 system._particles.Clear();
             }
-        }
-    }
+        }, stopBehavior == ParticleSystemStopBehavior.StopEmittingAndClear);
 
-    public void Clear(bool withChildren = true)
-    {
-        foreach (var system in Family(withChildren))
-        {
-            system._particles.Clear();
-        }
-    }
+    public void Clear(bool withChildren = true) => ForFamily(withChildren, static (system, _) => system._particles.Clear(), 0);
 
     /// <summary>True while it emits or has particles (or, with children, a child does).</summary>
-    public bool IsAlive(bool withChildren = true) => Family(withChildren).Any(s => s._emitting || s._particles.Count > 0);
+    public bool IsAlive(bool withChildren = true)
+    {
+        if (withChildren && IsAttached && AliveAmong(GameObject) is { } alive)
+        {
+            return alive;
+        }
+
+        return _emitting || _particles.Count > 0;
+    }
 
     /// <summary>Emits particles now, whether or not the system plays.</summary>
     public void Emit(int count)
@@ -138,18 +129,18 @@ public sealed class ParticleSystem : Component
     /// <summary>Runs the simulation forward now by <paramref name="seconds"/> (from the start when <paramref name="restart"/>).</summary>
     public void Simulate(float seconds, bool withChildren = true, bool restart = true)
     {
-        foreach (var system in Family(withChildren))
+        ForFamily(withChildren, static (system, run) =>
         {
-            if (restart)
+            if (run.Restart)
             {
                 system._particles.Clear();
                 system._playing = false;
                 system.PlaySelf();
             }
 
-            system.Step(seconds);
+            system.Step(run.Seconds);
             system.IsPaused = true;
-        }
+        }, (Seconds: seconds, Restart: restart));
     }
 
     public int GetParticles(Particle[] destination)
@@ -189,6 +180,14 @@ public sealed class ParticleSystem : Component
 
     internal override void LifecycleAwake()
     {
+        // Made with the system, not at its first play in the middle of a race: the generator and room for its particles.
+        if (UseAutoRandomSeed)
+        {
+            _random ??= NewRandom();
+        }
+
+        _particles.EnsureCapacity(PeakParticles());
+
         if (GetComponent<ParticleSystemRenderer>() is null)
         {
             GameObject.AddComponent<ParticleSystemRenderer>();
@@ -202,8 +201,71 @@ public sealed class ParticleSystem : Component
 
     internal override void LifecycleDisable(bool objectDeactivated) => ParticleSimulation.CurrentOrNull?.Systems.Remove(this);
 
-    private IEnumerable<ParticleSystem> Family(bool withChildren) =>
-        withChildren && IsAttached ? GetComponentsInChildren<ParticleSystem>(includeInactive: false).DefaultIfEmpty(this) : [this];
+    /// <summary>Runs <paramref name="action"/> on the systems a with-children call reaches: the live ones on this object
+    /// and its active children in hierarchy order, or this one alone when there are none; nothing is collected.</summary>
+    private void ForFamily<TArg>(bool withChildren, Action<ParticleSystem, TArg> action, TArg arg)
+    {
+        if (!withChildren || !IsAttached || !ForActiveIn(GameObject, action, arg))
+        {
+            action(this, arg);
+        }
+    }
+
+    private static bool ForActiveIn<TArg>(GameObject gameObject, Action<ParticleSystem, TArg> action, TArg arg)
+    {
+        if (!gameObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        var found = false;
+        var components = gameObject.ComponentsView;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ParticleSystem { IsDestroyed: false } system)
+            {
+                action(system, arg);
+                found = true;
+            }
+        }
+
+        var children = gameObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            found |= ForActiveIn(children[i].GameObject, action, arg);
+        }
+
+        return found;
+    }
+
+    /// <summary>Whether any live system on the object or its active children emits or has particles; null when there is none.</summary>
+    private static bool? AliveAmong(GameObject gameObject)
+    {
+        if (!gameObject.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        bool? alive = null;
+        foreach (var component in gameObject.ComponentsView)
+        {
+            if (component is ParticleSystem { IsDestroyed: false } system)
+            {
+                alive = alive == true || system._emitting || system._particles.Count > 0;
+            }
+        }
+
+        var children = gameObject.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (AliveAmong(children[i].GameObject) is { } child)
+            {
+                alive = alive == true || child;
+            }
+        }
+
+        return alive;
+    }
 
     private void PlaySelf()
     {
@@ -218,7 +280,13 @@ public sealed class ParticleSystem : Component
             return;
         }
 
-        _random = NewRandom();
+        // An auto-seeded system keeps drawing from its own generator; a fixed seed starts its sequence again.
+        if (_random is null || !UseAutoRandomSeed)
+        {
+            _random = NewRandom();
+        }
+
+        _particles.EnsureCapacity(PeakParticles());
         _playing = true;
         _emitting = true;
         _startPending = true;
@@ -428,7 +496,10 @@ public sealed class ParticleSystem : Component
         switch (Main.StopAction)
         {
             case ParticleSystemStopAction.Callback:
-                foreach (var component in GameObject.ComponentsView.ToArray())
+                // A copy: a callback may add or remove components.
+                var components = ListPool<Component>.Get();
+                components.AddRange(GameObject.ComponentsView);
+                foreach (var component in components)
                 {
                     if (!component.IsDestroyed)
                     {
@@ -436,6 +507,7 @@ public sealed class ParticleSystem : Component
                     }
                 }
 
+                ListPool<Component>.Release(components);
                 break;
             case ParticleSystemStopAction.Disable:
                 GameObject.SetActive(false);
@@ -445,6 +517,27 @@ public sealed class ParticleSystem : Component
                 break;
         }
     }
+
+    /// <summary>About the most particles alive at once: the rate's top over the longest lifetime, and every burst.</summary>
+    private int PeakParticles()
+    {
+        var main = Main;
+        var emission = Emission;
+        var peak = 1f;
+        if (emission.Enabled)
+        {
+            peak += Highest(emission.RateOverTime) * Math.Max(Highest(main.StartLifetime), 0f);
+            foreach (var burst in emission.BurstsView)
+            {
+                peak += Math.Max(0, burst.Count) * Math.Max(1, burst.Cycles);
+            }
+        }
+
+        return (int)Math.Min(Math.Max(0, main.MaxParticles), MathF.Ceiling(Math.Min(peak, 1e6f)));
+    }
+
+    private static float Highest(MinMaxCurve curve) =>
+        curve.Mode == ParticleSystemCurveMode.Curve ? curve.CurveMultiplier : Math.Max(curve.ConstantMin, curve.ConstantMax);
 
     private float NextRandom() => (float)(_random ??= NewRandom()).NextDouble();
 
@@ -492,7 +585,7 @@ internal sealed class ParticleSimulation : FrameSystem<ParticleSimulation>
 
     protected override void Tick()
     {
-        foreach (var system in Systems.Snapshot())
+        foreach (var system in Systems.Members())
         {
             if (system.IsLive)
             {

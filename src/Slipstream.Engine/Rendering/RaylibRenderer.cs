@@ -427,14 +427,14 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     private void Cull(Camera camera, Matrix4x4 worldToClip, List<Renderer> visible)
     {
         _hidden.Clear();
-        foreach (var group in _world.LodGroups.Snapshot())
+        foreach (var group in _world.LodGroups.Members())
         {
             group.CollectHidden(camera, _hidden);
         }
 
         Span<Plane> planes = stackalloc Plane[6];
         Camera.FrustumPlanes(worldToClip, planes);
-        foreach (var renderer in _world.Renderers.Snapshot())
+        foreach (var renderer in _world.Renderers.Members())
         {
             if ((camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0 || _hidden.Contains(renderer))
             {

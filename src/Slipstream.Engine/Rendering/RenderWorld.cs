@@ -131,7 +131,7 @@ internal sealed class RenderWorld : IDisposable
 
     private void UpdateTrails()
     {
-        foreach (var trail in Trails.Snapshot())
+        foreach (var trail in Trails.Members())
         {
             trail.Record();
         }

@@ -267,7 +267,7 @@ internal sealed class VideoSystem : FrameSystem<VideoSystem>
 
     protected override void Tick()
     {
-        foreach (var player in Players.Snapshot())
+        foreach (var player in Players.Members())
         {
             if (player.IsLive)
             {

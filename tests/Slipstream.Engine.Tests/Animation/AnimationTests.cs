@@ -100,6 +100,33 @@ public sealed class AnimationTests : IDisposable
     }
 
     [Fact]
+    public void A_dropped_copy_of_one_clip_is_made_over_for_another_and_poses_as_that_clip()
+    {
+        var animation = ClipFixtures.Player(ClipFixtures.Hold("A", 2f, wrap: WrapMode.Loop), ClipFixtures.Hold("B", 7f, wrap: WrapMode.Loop), ClipFixtures.Hold("C", 0f, wrap: WrapMode.Loop));
+        var first = animation.CrossFadeQueued("A", 0f, QueueMode.PlayNow)!;
+        _host.Step(1, 0.1f);
+        animation.Play("C");
+
+        var asB = animation.CrossFadeQueued("B", 0f, QueueMode.PlayNow)!;
+        _host.Step(1, 0.1f);
+        Assert.Same(first, asB);
+        Assert.Same(animation.GetClip("B"), asB.Clip);
+        Assert.Equal(("B - Queued Clone", "B"), (asB.Name, asB.SourceName));
+        Assert.Null(animation["A - Queued Clone"]);
+        Assert.Equal(7f, animation.Transform.LocalPosition.X, 3);
+        animation.Play("C");
+
+        // Each clip's copy name is made once; after that a copy made over for another clip allocates nothing.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var asA = animation.CrossFadeQueued("A", 0f, QueueMode.PlayNow)!;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        _host.Step(1, 0.1f);
+        Assert.Same(first, asA);
+        Assert.Equal(2f, animation.Transform.LocalPosition.X, 3);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Queued_copies_play_one_after_another_and_play_now_does_not_wait()
     {
         var animation = ClipFixtures.Player(ClipFixtures.Ramp("A"), ClipFixtures.Hold("B", 5f, 0.5f), ClipFixtures.Hold("C", 7f, 0.5f));

@@ -22,6 +22,18 @@ public sealed class HitResultInfo
 
     public bool IsSkillDamage;
 
+    /// <summary>Back to a new one's values, to be filled again.</summary>
+    public void Reset()
+    {
+        Target = null;
+        ResultIcon = "";
+        ResultType = default;
+        AttackType = default;
+        AttackItemType = TrackItemType.Max;
+        AttackSkillType = SkillBase.eSkillType.Max;
+        IsSkillDamage = false;
+    }
+
     /// <summary>A copy to hand on to someone who may keep it, while this one is used again.</summary>
     public HitResultInfo Copy() => (HitResultInfo)MemberwiseClone();
 }

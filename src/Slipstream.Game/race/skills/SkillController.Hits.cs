@@ -44,6 +44,19 @@ public sealed partial class SkillController
         }
     }
 
+    /// <summary>A sub-action for one racer and trigger, as <c>RequestActiveAction(isButton, [racer, trigger])</c> asks.</summary>
+    // PERF: a trigger touched asks this often; the two values go in one list filled again, which the request only reads.
+    public void RequestActiveAction(bool isButton, byte racer, byte trigger)
+    {
+        var values = _triggerValues;
+        values.Clear();
+        values.Add(racer);
+        values.Add(trigger);
+        RequestActiveAction(isButton, values);
+    }
+
+    private readonly List<byte> _triggerValues = new(2);
+
     private SkillBase? AcceptsCondition(SkillActiveType type) =>
         RaceContext.Current.Manager.IsGameStarting && !IsUnavailable && _owner is { IsFinish: false } && _skill is { } skill && skill.IsActiveCondition(type)
             ? skill : null;
@@ -115,7 +128,7 @@ public sealed partial class SkillController
 
         if (!effect.IsBuff)
         {
-            effect.Owner?.EnterState(ActorUser.eState.Attack, result.Copy());
+            effect.Owner?.EnterAttackState(result);
         }
 
         effect.Owner?.SkillController?.CheckAttackEffect();
@@ -145,7 +158,7 @@ public sealed partial class SkillController
         owner.SyncController?.SendRequestCollisionSkill(effect.Owner!.UserIndex, effect.Owner.HostID, triggerID, (byte)result.ResultType);
         if (!effect.IsBuff)
         {
-            effect.Owner.EnterState(ActorUser.eState.Attack, result.Copy());
+            effect.Owner.EnterAttackState(result);
         }
     }
 
@@ -283,7 +296,7 @@ public sealed partial class SkillController
 
         foreach (var target in skill.SkillTarget.GetTargetsActorUser())
         {
-            target.EnterState(ActorUser.eState.SkillHitLast, skill.EffectToTarget);
+            target.EnterSkillHitState(ActorUser.eState.SkillHitLast, skill.EffectToTarget);
             target.SkillController?.SkillEffect?.ExecuteEffectByActivityType(SkillEffectActiveType.EndingInvoke, owner.UserIndex);
         }
     }

@@ -42,7 +42,7 @@ public sealed partial class SkillController
             return;
         }
 
-        var confirmed = targets is null ? [] : new List<byte>(targets);
+        // The targeting copies the server's targets into its own list (none clears it); the packet's list is only read here.
         if (_owner is not { IsLocalSimulation: true })
         {
             if (_curStateType == SkillState.Inaction)
@@ -50,17 +50,17 @@ public sealed partial class SkillController
                 return;
             }
 
-            skill.SkillTarget.SetSyncTargets(confirmed);
+            skill.SkillTarget.SetSyncTargets(targets);
             ExecuteState(SkillState.Inaction);
         }
         else
         {
-            skill.SkillTarget.SetSyncTargets(confirmed);
+            skill.SkillTarget.SetSyncTargets(targets);
         }
 
-        if (_curStateType == SkillState.Inaction)
+        if (_curStateType == SkillState.Inaction && targets is not null)
         {
-            skill.SkillTarget.RequestConfirmedHits(confirmed);
+            skill.SkillTarget.RequestConfirmedHits(targets);
         }
     }
 

@@ -115,13 +115,18 @@ public class SkillTransform : SkillBase
             SetVisibleSkillTransform(true);
         }
 
-        model.PlayAnimation(AnimationType.OriToTrans, () =>
+        model.PlayAnimation(AnimationType.OriToTrans, _idleAfterTransform ??= IdleAfterTransform);
+    }
+
+    // Made once: a lambda per use would capture the model.
+    private Action? _idleAfterTransform;
+
+    private void IdleAfterTransform()
+    {
+        if (_skillTransform is { IsSameAnimation: true } model)
         {
-            if (model.IsSameAnimation)
-            {
-                model.PlayAnimation(AnimationType.Idle, null);
-            }
-        });
+            model.PlayAnimation(AnimationType.Idle, null);
+        }
     }
 
     private void EndSkillTransform()

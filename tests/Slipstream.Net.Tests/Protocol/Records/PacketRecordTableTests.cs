@@ -90,7 +90,8 @@ public class PacketRecordTableTests
     private static readonly HashSet<string> Reused =
     [
         "NotifyInputState", "NotifyUseBoost", "RequestSkillStartAction", "RequestSkillActive", "RequestSkillEndAction",
-        "RequestCollisionSkill", "RequestCollisionUser", "NotifySkillSynch",
+        "RequestCollisionSkill", "RequestCollisionUser", "NotifySkillSynch", "RequestSkillSubActive", "NotifySkillPrepareEnter",
+        "NotifySkillPrepareExit", "RequestItemSpawn",
     ];
 
     /// <summary>

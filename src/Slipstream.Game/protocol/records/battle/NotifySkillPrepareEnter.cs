@@ -4,8 +4,9 @@ using Slipstream.Game.Protocol.Records.Codes;
 namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The skill's lock-on detection of a locally simulated racer has picked up targets; receivers show the aiming on those targets.</summary>
+/// <remarks>Each kart fills one of its own again for every send (see <see cref="IReusedPacket"/>).</remarks>
 [MessagePackObject]
-public sealed class NotifySkillPrepareEnter : IPacket
+public sealed class NotifySkillPrepareEnter : IReusedPacket
 {
     [Key(0)]
     public byte UserIndex { get; set; }
@@ -17,4 +18,11 @@ public sealed class NotifySkillPrepareEnter : IPacket
     public List<byte>? Targets { get; set; }
 
     public int GetPacketID() => BattleC2C.ProtocolCode.NotifySkillPrepareEnter;
+
+    public IPacket Copy()
+    {
+        var copy = (NotifySkillPrepareEnter)MemberwiseClone();
+        copy.Targets = Targets is null ? null : [.. Targets];
+        return copy;
+    }
 }

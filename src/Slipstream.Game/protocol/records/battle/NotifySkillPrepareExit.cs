@@ -4,8 +4,9 @@ using Slipstream.Game.Protocol.Records.Codes;
 namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The lock-on released those targets; receivers remove the aiming.</summary>
+/// <remarks>Each kart fills one of its own again for every send (see <see cref="IReusedPacket"/>).</remarks>
 [MessagePackObject]
-public sealed class NotifySkillPrepareExit : IPacket
+public sealed class NotifySkillPrepareExit : IReusedPacket
 {
     [Key(0)]
     public byte UserIndex { get; set; }
@@ -17,4 +18,11 @@ public sealed class NotifySkillPrepareExit : IPacket
     public List<byte>? Targets { get; set; }
 
     public int GetPacketID() => BattleC2C.ProtocolCode.NotifySkillPrepareExit;
+
+    public IPacket Copy()
+    {
+        var copy = (NotifySkillPrepareExit)MemberwiseClone();
+        copy.Targets = Targets is null ? null : [.. Targets];
+        return copy;
+    }
 }

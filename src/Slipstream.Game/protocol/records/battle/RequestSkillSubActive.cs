@@ -5,8 +5,9 @@ using Slipstream.Game.Protocol.Records.Shared;
 namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>A further activation of a running skill (its active-action controller fires one for the given targets).</summary>
+/// <remarks>Each kart fills one of its own again for every send (see <see cref="IReusedPacket"/>).</remarks>
 [MessagePackObject]
-public sealed class RequestSkillSubActive : IRequest<ResponseSkillSubActive>
+public sealed class RequestSkillSubActive : IRequest<ResponseSkillSubActive>, IReusedPacket
 {
     [Key(0)]
     public string? RoomID { get; set; }
@@ -27,4 +28,12 @@ public sealed class RequestSkillSubActive : IRequest<ResponseSkillSubActive>
     public int SkillSN { get; set; }
 
     public int GetPacketID() => BattleC2S.ProtocolCode.RequestSkillSubActive;
+
+    public IPacket Copy()
+    {
+        var copy = (RequestSkillSubActive)MemberwiseClone();
+        copy.Position = WireVectors.Copy(Position);
+        copy.Targets = Targets is null ? null : [.. Targets];
+        return copy;
+    }
 }

@@ -148,8 +148,12 @@ public partial class ActorUser
 
             _user.RemoveFX(KartFXController.FXType.Skill_Hit_On, index);
             _user.ShowFX(KartFXController.FXType.Skill_Hit_Ready, index);
-            _dicTimeWatch[index] = TimeWatchManager.Instance.AddWatchTimer(effect.HitReadyTime, false, true, () => HitOn(effect));
+            _dicTimeWatch[index] = HitAfterReady(effect);
         }
+
+        // Apart from Enter: a lambda there would make its closure at every entry, ready delay or not.
+        private TimeWatchHandle HitAfterReady(ISkillHitEffect effect) =>
+            TimeWatchManager.Instance.AddWatchTimer(effect.HitReadyTime, false, true, () => HitOn(effect));
 
         public override void Exit(object?[] objects)
         {

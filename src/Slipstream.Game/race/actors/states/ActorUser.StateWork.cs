@@ -17,6 +17,8 @@ public partial class ActorUser
     private object?[]? _spareArgs1;
     private object?[]? _spareArgs2;
     private object?[]? _spareStateArgs;
+    private object?[]? _spareAttackArgs;
+    private object?[]? _spareHitArgs;
 
     // The contact point handed to the collision state, boxed once: its box is rewritten for each hit.
     private readonly object _collisionPoint = System.Numerics.Vector3.Zero;
@@ -81,6 +83,15 @@ public partial class ActorUser
 
     internal void ShowFX(KartFXController.FXType type, int value) => ShowFX(type, BoxedInt(value));
 
+    internal void ShowFX(KartFXController.FXType type, object? first, object? second)
+    {
+        var args = TakeArgs(ref _spareArgs2, 2);
+        args[0] = first;
+        args[1] = second;
+        FxController?.ShowEffect(type, args);
+        GiveBack(ref _spareArgs2, args);
+    }
+
     internal void ShowFX(KartFXController.FXType type, object? value)
     {
         var args = TakeArgs(ref _spareArgs1, 1);
@@ -121,6 +132,15 @@ public partial class ActorUser
 
     internal void RemoveFX(KartFXController.FXType type, params object?[] args) => FxController?.RemoveEffect(type, args);
 
+    // A racer's index or a small count, as the skill hits pass: the argument buffer and the box are reused.
+    internal void RemoveFX(KartFXController.FXType type, int value)
+    {
+        var args = TakeArgs(ref _spareArgs1, 1);
+        args[0] = BoxedInt(value);
+        FxController?.RemoveEffect(type, args);
+        GiveBack(ref _spareArgs1, args);
+    }
+
     internal void RemovePointFX(FXTransformContainer.PositionType type) => FxTransformContainer?.RemoveFX(type);
 
     internal void On(eActorState flag) => SetActorState(flag, true, 0);
@@ -140,6 +160,54 @@ public partial class ActorUser
     internal void Notify(KartEvent.eType type) => KartNotify.SendNotify(type, this);
 
     internal void Notify(KartEvent.eType type, params object?[] values) => KartNotify.SendNotify(type, this, values);
+
+    // One value: no array is made unless someone listens (a listener may keep what it hears).
+    internal void Notify(KartEvent.eType type, object? value)
+    {
+        if (KartNotify.IsHeard)
+        {
+            KartNotify.SendNotify(type, this, [value]);
+        }
+    }
+
+    internal void Notify(KartEvent.eType type, int value) => Notify(type, BoxedInt(value));
+
+    /// <summary>Enters or leaves a skill-hit state (hit or miss) for one effect, as <c>EnterState(state, effect)</c> and
+    /// <c>ExitState(state, effect)</c> do.</summary>
+    // PERF: a skill's hits enter and leave these many times a race; the states read the effect and keep no argument array.
+    internal void EnterSkillHitState(eState state, object? effect)
+    {
+        var args = TakeArgs(ref _spareHitArgs, 1);
+        args[0] = effect;
+        EnterState(state, args);
+        GiveBack(ref _spareHitArgs, args);
+    }
+
+    internal void ExitSkillHitState(eState state, object? effect)
+    {
+        var args = TakeArgs(ref _spareHitArgs, 1);
+        args[0] = effect;
+        ExitState(state, args);
+        GiveBack(ref _spareHitArgs, args);
+    }
+
+    /// <summary>Enters the attack state with a hit's result, as <c>EnterState(eState.Attack, result)</c> does; the
+    /// caller may fill the result again afterwards.</summary>
+    // PERF: the state reads its argument while it enters; only a listener to the kart's notifications may keep it, and
+    // gets a copy, so without one nothing is made.
+    internal void EnterAttackState(HitResultInfo result)
+    {
+        if (KartNotify.IsHeard)
+        {
+            EnterState(eState.Attack, result.Copy());
+            return;
+        }
+
+        var args = TakeArgs(ref _spareAttackArgs, 1);
+        args[0] = result;
+        EnterState(eState.Attack, args);
+        GiveBack(ref _spareAttackArgs, args);
+    }
 
     /// <summary>The local player's kart takes its automatic driving from the player's option.</summary>
     internal void ApplyDrivingAssistanceOption()

@@ -95,7 +95,7 @@ public sealed class KartHPController
             if (info.ResultType != AttackResultType.Success)
             {
                 info.AttackType = DamageType.Skill;
-                attacker.EnterState(ActorUser.eState.Attack, info.Copy());
+                attacker.EnterAttackState(info);
             }
         }
 

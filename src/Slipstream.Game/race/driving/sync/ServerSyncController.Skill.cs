@@ -24,10 +24,15 @@ public sealed partial class ServerSyncController
     private readonly RequestCollisionSkill _collisionSkill = new();
     private readonly RequestCollisionUser _collisionUser = new();
     private readonly NotifySkillSynch _skillSynch = new();
+    private readonly RequestSkillSubActive _skillSubActive = new();
+    private readonly NotifySkillPrepareEnter _prepareEnter = new();
+    private readonly NotifySkillPrepareExit _prepareExit = new();
+    private readonly RequestItemSpawn _itemSpawn = new() { SpawnInfos = [] };
+
+    // The spawn points' records, one per place in the request, filled again at each send.
+    private readonly List<Vector3> _spawnPoints = [];
 
     private int SkillSN => _owner.DriverTable?.SerialNo ?? _owner.UserInfo.DirverSerialNo;
-
-    private Vector3 OwnerPosition => WireVectors.ToServerVector(_owner.Transform.Position);
 
     /// <summary>The start (6023); the local player's own kart waits for the answer meanwhile.</summary>
     public void SendRequestSkillStartAction()
@@ -78,15 +83,10 @@ public sealed partial class ServerSyncController
             return;
         }
 
-        RaceContext.Current.Sender.Send(new RequestSkillSubActive
-        {
-            RoomID = roomId,
-            UserIndex = _owner.UserIndex,
-            Targets = targets,
-            Position = OwnerPosition,
-            Tick = RaceStorage.ServerSyncTime,
-            SkillSN = SkillSN,
-        });
+        var packet = _skillSubActive;
+        (packet.RoomID, packet.UserIndex, packet.Targets, packet.Tick, packet.SkillSN) = (roomId, _owner.UserIndex, targets, RaceStorage.ServerSyncTime, SkillSN);
+        packet.Position = WireVectors.Fill(packet.Position, _owner.Transform.Position);
+        RaceContext.Current.Sender.Send(packet);
     }
 
     /// <summary>The end (6026).</summary>
@@ -145,21 +145,36 @@ public sealed partial class ServerSyncController
             return;
         }
 
-        RaceContext.Current.Sender.Send(new RequestItemSpawn
+        var packet = _itemSpawn;
+        (packet.RoomID, packet.UserIndex, packet.Tick, packet.ItemSN) = (roomId, _owner.UserIndex, RaceStorage.ServerSyncTime, serialNo);
+        var infos = packet.SpawnInfos ??= [];
+        infos.Clear();
+        for (var i = 0; i < points.Count && i < MaxItemSpawnPoints; i++)
         {
-            RoomID = roomId,
-            UserIndex = _owner.UserIndex,
-            Tick = RaceStorage.ServerSyncTime,
-            ItemSN = serialNo,
-            SpawnInfos = [.. points.Take(MaxItemSpawnPoints).Select(p => (p.Delay, WireVectors.ToServerVector(p.Position)))],
-        });
+            if (i == _spawnPoints.Count)
+            {
+                _spawnPoints.Add(new Vector3());
+            }
+
+            infos.Add((points[i].Delay, WireVectors.Fill(_spawnPoints[i], points[i].Position)));
+        }
+
+        RaceContext.Current.Sender.Send(packet);
     }
 
     /// <summary>The lock-on of the kart's skill to the peers (8013).</summary>
-    public void SendNotifySkillPrepareEnter(List<byte> targets) => SendPeerLockOn(new NotifySkillPrepareEnter { UserIndex = _owner.UserIndex, SkillSN = SkillSN, Targets = targets });
+    public void SendNotifySkillPrepareEnter(List<byte> targets)
+    {
+        (_prepareEnter.UserIndex, _prepareEnter.SkillSN, _prepareEnter.Targets) = (_owner.UserIndex, SkillSN, targets);
+        SendPeerLockOn(_prepareEnter);
+    }
 
     /// <summary>The lock-on ended (8014).</summary>
-    public void SendNotifySkillPrepareExit(List<byte> targets) => SendPeerLockOn(new NotifySkillPrepareExit { UserIndex = _owner.UserIndex, SkillSN = SkillSN, Targets = targets });
+    public void SendNotifySkillPrepareExit(List<byte> targets)
+    {
+        (_prepareExit.UserIndex, _prepareExit.SkillSN, _prepareExit.Targets) = (_owner.UserIndex, SkillSN, targets);
+        SendPeerLockOn(_prepareExit);
+    }
 
     /// <summary>The skill object's rotation to the peers (8011), also outside the race proper.</summary>
     public void SendNotifySkillSynch(System.Numerics.Vector3 rotation)

@@ -175,8 +175,14 @@ public sealed class SkillActiveActionController
             }
 
             _requesterList.Add(param[0]);
-            _parent.SendRequestSkillSubActive([param[0], param[1]], false);
+            _sent.Clear();
+            _sent.Add(param[0]);
+            _sent.Add(param[1]);
+            _parent.SendRequestSkillSubActive(_sent, false);
         }
+
+        // The request's two values, filled again at each send (the packet is copied if kept).
+        private readonly List<byte> _sent = new(2);
 
         /// <summary>The server's notice: the touched kart's client checks the hit. A notice of the wrong size or for an unknown kart is dropped.</summary>
         public override void Execute(List<byte>? param)

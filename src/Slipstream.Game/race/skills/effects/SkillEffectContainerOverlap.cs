@@ -10,7 +10,10 @@ public sealed class SkillEffectContainerOverlap(SkillEffectController parent) : 
     /// <summary>One slot per skill kind that can act.</summary>
     public const int KindCount = (int)SkillBase.eSkillType.Max;
 
-    private readonly Dictionary<byte, EffectInfo> _dicEffects = [];
+    // Room for a field of attackers from the start.
+    private const int AttackersRoom = 8;
+
+    private readonly Dictionary<byte, EffectInfo> _dicEffects = new(AttackersRoom);
     private readonly List<byte> _order = [];
     private readonly EffectInfo?[] _arrActiveEffect = new EffectInfo?[KindCount];
 
@@ -50,7 +53,7 @@ public sealed class SkillEffectContainerOverlap(SkillEffectController parent) : 
         info.IsActive = true;
         AddEffectValue(info.Effect);
         _arrActiveEffect[kind] = info;
-        _parent.Owner.EnterState(ActorUser.eState.SkillHit, info.Effect);
+        _parent.Owner.EnterSkillHitState(ActorUser.eState.SkillHit, info.Effect);
     }
 
     public bool Remove(EffectInfo info)
@@ -68,7 +71,7 @@ public sealed class SkillEffectContainerOverlap(SkillEffectController parent) : 
             _arrActiveEffect[kind] = null;
         }
 
-        _parent.Owner.ExitState(ActorUser.eState.SkillHit, info.Effect);
+        _parent.Owner.ExitSkillHitState(ActorUser.eState.SkillHit, info.Effect);
         _parent.EffectTimer.StopTimer(info.Effect.OwnerIndex);
         return true;
     }

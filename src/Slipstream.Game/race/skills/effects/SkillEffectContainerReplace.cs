@@ -29,13 +29,13 @@ public sealed class SkillEffectContainerReplace(SkillEffectController parent) : 
             _effect = null;
             old.EndEffect();
             RemoveEffectValue(old);
-            _parent.Owner.ExitState(ActorUser.eState.SkillHit, old);
+            _parent.Owner.ExitSkillHitState(ActorUser.eState.SkillHit, old);
             _parent.EffectTimer.StopTimer(old.OwnerIndex);
         }
 
         _effect = target;
         AddEffectValue(target);
-        _parent.Owner.EnterState(ActorUser.eState.SkillHit, target);
+        _parent.Owner.EnterSkillHitState(ActorUser.eState.SkillHit, target);
     }
 
     /// <summary>Takes the held effect off: its values, the hit state, its timer, then tells its skill.</summary>
@@ -48,7 +48,7 @@ public sealed class SkillEffectContainerReplace(SkillEffectController parent) : 
 
         _effect = null;
         RemoveEffectValue(effect);
-        _parent.Owner.ExitState(ActorUser.eState.SkillHit, effect);
+        _parent.Owner.ExitSkillHitState(ActorUser.eState.SkillHit, effect);
         _parent.EffectTimer.StopTimer(effect.OwnerIndex);
         effect.EndEffect();
         return true;

@@ -317,7 +317,7 @@ public sealed class SkillEffectController
         DisapplyDebuff();
         if (Owner.IsMe)
         {
-            attacker?.EnterState(ActorUser.eState.Attack, result.Copy());
+            attacker?.EnterAttackState(result);
         }
     }
 

@@ -159,7 +159,8 @@ public sealed partial class SkillEffectProcessor
             }
 
             var count = _owner.KitContainer.CalcValue(KitOptionType.SkillUseItemCount, value);
-            var points = new List<(float, Vector3)>();
+            var points = _points;
+            points.Clear();
             var random = RaceContext.Current.Random;
             var delay = 0f;
             for (var i = 0; i < count; i++)
@@ -180,6 +181,9 @@ public sealed partial class SkillEffectProcessor
             SkillLinks.Current.SpawnItems(_owner, (int)extra[0], points);
             SkillLinks.Current.SpawnItems(_owner, (int)extra[1], points);
         }
+
+        // The scattered points, filled again at each use (the request copies them out).
+        private readonly List<(float, Vector3)> _points = [];
 
         private static float Between(System.Random random, float min, float max) => min + ((float)random.NextDouble() * (max - min));
     }

@@ -30,7 +30,7 @@ public sealed class SkillEffectTimer(SkillEffectController parent) : SkillEffect
         info.IsActive = false;
         info.Effect.EndEffectTime();
         var attacker = info.Effect.OwnerIndex;
-        _parent.Owner.EnterState(ActorUser.eState.SkillHitLast, info.Effect);
+        _parent.Owner.EnterSkillHitState(ActorUser.eState.SkillHitLast, info.Effect);
         _parent.ExecuteEffectByActivityType(ActiveType.EndingInvoke, attacker);
         _parent.Disapply(attacker, SkillBase.eEndType.EffectEnd);
     }

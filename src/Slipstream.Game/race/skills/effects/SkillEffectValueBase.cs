@@ -10,7 +10,10 @@ namespace Slipstream.Game.Race.Skills.Effects;
 /// </summary>
 public abstract class SkillEffectValueBase
 {
-    private readonly Dictionary<byte, int> _targetValue = [];
+    // Room for a field of attackers from the start: the first hit of a kind mid-race makes nothing.
+    private const int AttackersRoom = 8;
+
+    private readonly Dictionary<byte, int> _targetValue = new(AttackersRoom);
     private int _myRefCount;
     private int _targetRefCount;
 

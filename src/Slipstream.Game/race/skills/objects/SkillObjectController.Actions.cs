@@ -152,8 +152,13 @@ public sealed partial class SkillObjectController
         public override void Stop()
         {
             base.Stop();
-            foreach (var model in _models.Where(m => m.GameObject.ActiveSelf))
+            foreach (var model in _models)
             {
+                if (!model.GameObject.ActiveSelf)
+                {
+                    continue;
+                }
+
                 model.GameObject.SetActive(false);
                 PlayEffect(HidingFXName, model.Transform.Position);
             }

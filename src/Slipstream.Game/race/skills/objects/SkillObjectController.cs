@@ -24,7 +24,7 @@ public sealed partial class SkillObjectController : MonoBehaviour
     [NonSerialized]
     private List<ActionBase> _actionList = [];
     [NonSerialized]
-    private List<ActorUser> _targets = [];
+    private readonly List<ActorUser> _targets = [];
     [NonSerialized]
     private Action<float, Vector3>? _syncCallback;
 
@@ -104,8 +104,13 @@ public sealed partial class SkillObjectController : MonoBehaviour
 
     public void SetTarget(List<byte>? indices)
     {
-        _targets = [];
-        foreach (var index in indices ?? [])
+        _targets.Clear();
+        if (indices is null)
+        {
+            return;
+        }
+
+        foreach (var index in indices)
         {
             if (RaceStorage.UserDic.TryGetValue(index, out var kart) && kart != null)
             {

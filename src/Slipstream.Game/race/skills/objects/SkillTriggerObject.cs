@@ -51,6 +51,6 @@ public sealed class SkillTriggerObject : MonoBehaviour
             return;
         }
 
-        controller.RequestActiveAction(false, [kart.UserIndex, _triggerID]);
+        controller.RequestActiveAction(false, kart.UserIndex, _triggerID);
     }
 }

@@ -33,6 +33,9 @@ public sealed partial class SkillTargetController
 
         protected SkillEffectToTarget _effectToTarget => _effect ?? _parent._skill.EffectToTarget;
 
+        // The attack result handed to the owner's attack state, filled again for each hit.
+        private HitResultInfo? _attackResult;
+
         protected ActorUser _owner => _parent._owner;
 
         protected bool _isActive { get; set; }
@@ -118,14 +121,16 @@ public sealed partial class SkillTargetController
             }
 
             _effectToTarget.EndEffect();
-            _owner.EnterState(ActorUser.eState.Attack, new HitResultInfo
-            {
-                Target = _owner,
-                ResultIcon = _owner.ActionIconName,
-                ResultType = AttackResultType.Fail_NoneTarget,
-                AttackType = DamageType.Skill,
-                AttackSkillType = _parent._skill.SkillType,
-            });
+            _owner.EnterAttackState(AttackResult(_owner, _owner.ActionIconName, AttackResultType.Fail_NoneTarget));
+        }
+
+        /// <summary>This detector's skill result for the owner's attack state, filled again.</summary>
+        private HitResultInfo AttackResult(ActorUser target, string icon, AttackResultType type)
+        {
+            var info = _attackResult ??= new HitResultInfo();
+            info.Reset();
+            (info.Target, info.ResultIcon, info.ResultType, info.AttackType, info.AttackSkillType) = (target, icon, type, DamageType.Skill, _parent._skill.SkillType);
+            return info;
         }
 
         public virtual void Exit(SkillBase.eEndType endType)
@@ -202,14 +207,7 @@ public sealed partial class SkillTargetController
             controller.ProcessTriggerHitEffect(_effectToTarget, result);
             if (!_effectToTarget.IsBuff)
             {
-                _owner.EnterState(ActorUser.eState.Attack, new HitResultInfo
-                {
-                    Target = kart,
-                    ResultIcon = result == AttackResultType.Success ? _owner.ActionIconName : kart.ActionIconName,
-                    ResultType = result,
-                    AttackType = DamageType.Skill,
-                    AttackSkillType = _parent._skill.SkillType,
-                });
+                _owner.EnterAttackState(AttackResult(kart, result == AttackResultType.Success ? _owner.ActionIconName : kart.ActionIconName, result));
             }
         }
 

@@ -56,6 +56,16 @@ public sealed partial class SkillTargetController
         {
         }
 
+        /// <summary>The lock-on's targets as sent to the peers: one list filled again (the notice copies it if kept).</summary>
+        private List<byte> SentTargets()
+        {
+            _sentTargets.Clear();
+            _sentTargets.AddRange(_usableTargets);
+            return _sentTargets;
+        }
+
+        private readonly List<byte> _sentTargets = [];
+
         public override void UpdateLocalSimulation(float deltaTime)
         {
             _elapsedUpdateTime += deltaTime;
@@ -71,14 +81,14 @@ public sealed partial class SkillTargetController
                 if (Nearest(_fullTargets, _inAreaTest ??= InArea) is { } found)
                 {
                     _usableTargets.Add(found.UserIndex);
-                    List<byte> targets = [.. _usableTargets];
+                    var targets = SentTargets();
                     sync?.SendNotifySkillPrepareEnter(targets);
                     SetLockOnTargets(targets);
                 }
             }
             else if (!InArea(locked) || IsCamouflaged(locked))
             {
-                sync?.SendNotifySkillPrepareExit([.. _usableTargets]);
+                sync?.SendNotifySkillPrepareExit(SentTargets());
                 ClearLockOnTargets();
             }
         }
@@ -147,12 +157,12 @@ public sealed partial class SkillTargetController
                 _curTargetUser.IsAvoidance = !carries;
                 if (carries && _curTargetUser.ActiveAvoidance)
                 {
-                    kart.ExitState(ActorUser.eState.SkillHitMiss, _effectToTarget);
+                    kart.ExitSkillHitState(ActorUser.eState.SkillHitMiss, _effectToTarget);
                     _curTargetUser.ActiveAvoidance = false;
                 }
                 else if (!carries && !_curTargetUser.ActiveAvoidance)
                 {
-                    kart.EnterState(ActorUser.eState.SkillHitMiss, _effectToTarget);
+                    kart.EnterSkillHitState(ActorUser.eState.SkillHitMiss, _effectToTarget);
                     _curTargetUser.ActiveAvoidance = true;
                 }
             }
@@ -206,7 +216,7 @@ public sealed partial class SkillTargetController
             {
                 if (ActiveAvoidance && User is { } kart)
                 {
-                    kart.ExitState(ActorUser.eState.SkillHitMiss, _effect);
+                    kart.ExitSkillHitState(ActorUser.eState.SkillHitMiss, _effect);
                 }
 
                 User = null;

@@ -36,7 +36,7 @@ public sealed partial class SkillTargetController
         public override void OnTrigger(byte targetIndex, byte triggerID, byte resultType)
         {
             _usableTargets.Clear();
-            if (_remainTargets.Find(k => k != null && k.UserIndex == targetIndex) is not { } kart)
+            if (RemainingTarget(targetIndex) is not { } kart)
             {
                 return;
             }
@@ -47,21 +47,34 @@ public sealed partial class SkillTargetController
             ProcessTriggerHitEffect(kart, resultType);
         }
 
-        public override bool CheckTarget(byte targetIndex) => _remainTargets.Exists(k => k != null && k.UserIndex == targetIndex);
+        public override bool CheckTarget(byte targetIndex) => RemainingTarget(targetIndex) is not null;
+
+        /// <summary>The kart of that index still to be hit, if any (a loop: a lambda here would capture the index).</summary>
+        protected ActorUser? RemainingTarget(byte targetIndex)
+        {
+            foreach (var kart in _remainTargets)
+            {
+                if (kart != null && kart.UserIndex == targetIndex)
+                {
+                    return kart;
+                }
+            }
+
+            return null;
+        }
 
         /// <summary>The searching detectors keep the hit kart as the confirmed list (a teleport goes to it).</summary>
-        protected virtual void OnConfirmedTarget() => _parent.SetSyncTargets([.. _usableTargets]);
+        protected virtual void OnConfirmedTarget() => _parent.SetSyncTargets(_usableTargets);
 
         /// <summary>Asks the owner's skill for the trigger sub-action on a found kart.</summary>
         protected void RequestTrigger(ActorUser kart, byte triggerID) =>
-            _parent._skill.Controller.RequestActiveAction(false, [kart.UserIndex, triggerID]);
+            _parent._skill.Controller.RequestActiveAction(false, kart.UserIndex, triggerID);
     }
 
     /// <summary>Hits come from the karts touching the skill's trigger pieces.</summary>
     public sealed class DetectTriggerObject(SkillTargetController parent) : DetectTriggerBase(parent)
     {
-        public override bool CheckTarget(byte targetIndex) =>
-            _remainTargets.Exists(k => k != null && k.UserIndex == targetIndex && !IsCamouflaged(k));
+        public override bool CheckTarget(byte targetIndex) => RemainingTarget(targetIndex) is { } kart && !IsCamouflaged(kart);
 
         protected override void OnConfirmedTarget()
         {

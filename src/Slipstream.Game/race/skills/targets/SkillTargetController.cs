@@ -19,7 +19,7 @@ public sealed partial class SkillTargetController
     private readonly List<int> _targetCheckValues;
     private readonly DetectBase? _detectTarget;
     private readonly Queue<byte> _syncTargetQueue = new();
-    private List<byte> _syncTargetList = [];
+    private readonly List<byte> _syncTargetList = [];
 
     public SkillTargetController(SkillBase skill)
     {
@@ -65,13 +65,22 @@ public sealed partial class SkillTargetController
     public void Initialize() => _detectTarget?.Initialize();
 
     /// <summary>The simulating client's choice becomes the confirmed list (sent with the activation request).</summary>
-    public void SetTargets() => SetSyncTargets(_detectTarget is null ? [] : [.. _detectTarget.GetTargets()]);
+    public void SetTargets() => SetSyncTargets(_detectTarget?.GetTargets());
 
-    public void SetSyncTargets(List<byte> list)
+    /// <summary>The confirmed targets, copied into this controller's own list (the caller's list stays the caller's).</summary>
+    public void SetSyncTargets(List<byte>? list)
     {
-        _syncTargetList = list;
+        if (!ReferenceEquals(list, _syncTargetList))
+        {
+            _syncTargetList.Clear();
+            if (list is not null)
+            {
+                _syncTargetList.AddRange(list);
+            }
+        }
+
         _syncTargetQueue.Clear();
-        foreach (var index in list)
+        foreach (var index in _syncTargetList)
         {
             _syncTargetQueue.Enqueue(index);
         }
