@@ -39,17 +39,6 @@ public partial class ActorUser
         UpdateActorDamageHPCallback?.Invoke(Driving.CurHP, Stat.HP);
     }
 
-    /// <summary>Makes the kart's solid body a trigger while it bursts or waits at its respawn point, or solid again: hidden
-    /// and held still, it must be no wall to the karts behind it. The body stays in the physics, so a zone it stands in
-    /// (a respawn zone, a jump) does not see it enter again when it comes back.</summary>
-    internal void SetBodySolid(bool solid)
-    {
-        if (KartInnerCollider != null)
-        {
-            KartInnerCollider.IsTrigger = !solid;
-        }
-    }
-
     /// <summary>Stops the body where it is, with or without gravity.</summary>
     internal void Freeze(bool gravity)
     {
@@ -106,7 +95,6 @@ public partial class ActorUser
 
             user.CancelKartColliderDisable();
             user.StartKartColliderDisable(ResetTime);
-            user.SetBodySolid(false);
             user.SetActorState(eActorState.ITEM_LOCK, true, 3);
             user.SetActorState(eActorState.SKILL_LOCK, true, 3);
             user.ItemInventoryController?.ChangeState(InventoryStateType.Explosion);
@@ -144,7 +132,6 @@ public partial class ActorUser
             user.Off(eActorState.FX_EXPLOSION);
             user.SetActorStateOff(eActorState.KINEMATIC_ON);
             user.RigidBody.UseGravity = true;
-            user.SetBodySolid(true);
 
             // The server refilled the kart when it destroyed it; a notice that came during the explosion already set
             // the points the server keeps, and those stand.
