@@ -3,16 +3,22 @@ using System.Runtime.InteropServices;
 namespace Slipstream.Engine;
 
 /// <summary>
-/// The C library's heap, where the software renderer keeps its textures and render targets and the image and sound
-/// decoders their buffers. Left to its defaults it keeps what those free: large blocks freed after a load stay in its
-/// free lists (it raises its threshold for taking blocks straight from the system each time one is freed), and every
-/// renderer thread gets a heap of its own. A window race held some 30 MB of such free memory, and its renderer keeps
-/// freeing and taking more. Only the GNU C library on Linux has these controls; elsewhere both calls do nothing.
+/// The C library's heap, where the software renderer keeps its textures, render targets and the vertex buffers of each
+/// draw, and the image and sound decoders their buffers. Left to its defaults every renderer thread gets a heap of its
+/// own, and freed memory over the heap's top is handed back at once. Large blocks are kept in the heap rather than
+/// mapped on their own: the renderer takes and frees megabytes for every large draw, and a block mapped afresh each
+/// time cost the frame a page fault per 4 kB (some 2 ms a frame of a window race). Freed blocks go back to the system
+/// on <see cref="Trim"/>, under loading screens and every few seconds. Only the GNU C library on Linux has these
+/// controls; elsewhere both calls do nothing.
 /// </summary>
 public static partial class NativeHeap
 {
-    /// <summary>Blocks from this size up are taken from the system on their own and given back when freed.</summary>
-    public const int OwnMappingBytes = 128 * 1024;
+    /// <summary>Blocks from this size up are taken from the system on their own and given back when freed (the library's
+    /// ceiling).</summary>
+    public const int OwnMappingBytes = 32 * 1024 * 1024;
+
+    /// <summary>Free memory at the heap's top the library keeps for the next blocks before it gives any back by itself.</summary>
+    public const int KeptTopBytes = 32 * 1024 * 1024;
 
     /// <summary>The most separate heaps threads share (the library's default is eight per core).</summary>
     public const int MostArenas = 2;
@@ -33,9 +39,9 @@ public static partial class NativeHeap
 
         try
         {
-            // A fixed threshold also stops the library raising it as blocks are freed.
+            // Fixed thresholds also stop the library moving them as blocks are freed.
             return SetOption(MmapThresholdOption, OwnMappingBytes) == 1
-                & SetOption(TrimThresholdOption, OwnMappingBytes * 8) == 1
+                & SetOption(TrimThresholdOption, KeptTopBytes) == 1
                 & SetOption(ArenaMaxOption, MostArenas) == 1;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -20,6 +20,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     private readonly HashSet<Camera> _rendering = [];
     private readonly List<(Camera Camera, Camera? StackBase)> _passes = [];
     private readonly SurfaceProgram _surface;
+    private readonly SurfaceProgram _decorated;
     private readonly SurfaceProgram _instanced;
     private Matrix4x4[] _instanceMatrices = new Matrix4x4[64];
     private readonly Sky _sky = new();
@@ -38,8 +39,9 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     public RaylibRenderer(RenderWorld world)
     {
         _world = world;
-        _surface = new SurfaceProgram(SurfaceShader.Vertex, instanced: false);
-        _instanced = new SurfaceProgram(SurfaceShader.InstancedVertex, instanced: true);
+        _surface = new SurfaceProgram(SurfaceShader.Vertex, SurfaceShader.PlainFragment, instanced: false);
+        _decorated = new SurfaceProgram(SurfaceShader.Vertex, SurfaceShader.Fragment, instanced: false);
+        _instanced = new SurfaceProgram(SurfaceShader.InstancedVertex, SurfaceShader.PlainFragment, instanced: true);
         _postPasses = new PostPassChain(_postDevice);
     }
 
@@ -124,6 +126,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _meshes.Dispose();
         _sky.Dispose();
         _surface.Dispose();
+        _decorated.Dispose();
         _instanced.Dispose();
     }
 
@@ -416,7 +419,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         for (var face = 0; face < Sky.Faces.Length; face++)
         {
             var texture = material.GetTexture(Sky.Faces[face].Property);
-            DrawPieces(mesh, face, matrix, texture, Color.White, new Vector4(1, 1, 0, 0), lit: false);
+            DrawPieces(_surface, mesh, face, matrix, texture, Color.White, new Vector4(1, 1, 0, 0), lit: false);
         }
 
         Rlgl.EnableDepthMask();
@@ -497,6 +500,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         var sunColor = sun is null ? Color.Black : sun.Color * sun.Intensity;
         var ambient = RenderSettings.AmbientLight * RenderSettings.AmbientIntensity;
         _surface.SetLights(sunDirection, sunColor, ambient);
+        _decorated.SetLights(sunDirection, sunColor, ambient);
         _instanced.SetLights(sunDirection, sunColor, ambient);
 
         var blend = ShaderKind.Unlit;
@@ -554,7 +558,10 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             var decal = item.Material.GetTexture(Material.DecalTextureProperty) as Texture2D;
             var mask = item.Material.GetTexture(Material.MaskTextureProperty) as Texture2D;
             var paint = block?.GetColor(Material.MaskColorProperty) ?? item.Material.GetColor(Material.MaskColorProperty);
-            DrawPieces(item.Mesh, item.SubMesh, item.Matrix, texture, color, st, kind == ShaderKind.Lit, decal, mask is not null && mask && paint.A > 0f ? (mask, paint) : null);
+            var painted = mask is not null && mask && paint.A > 0f ? (mask, paint) : ((Texture2D, Color)?)null;
+            // PERF: only surfaces with paint or decals pay for their layers in every pixel.
+            var program = (decal is not null && decal) || painted is not null ? _decorated : _surface;
+            DrawPieces(program, item.Mesh, item.SubMesh, item.Matrix, texture, color, st, kind == ShaderKind.Lit, decal, painted);
         }
 
         Raylib.EndBlendMode();
@@ -617,7 +624,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawPieces(Mesh mesh, int subMesh, Matrix4x4 matrix, Texture? texture, Color color, Vector4 st, bool lit, Texture2D? decal = null, (Texture2D Mask, Color Paint)? paint = null)
+    private void DrawPieces(SurfaceProgram program, Mesh mesh, int subMesh, Matrix4x4 matrix, Texture? texture, Color color, Vector4 st, bool lit, Texture2D? decal = null, (Texture2D Mask, Color Paint)? paint = null)
     {
         var pieces = _meshes.Get(mesh, subMesh);
         if (pieces.Length == 0)
@@ -625,11 +632,11 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             return;
         }
 
-        _surface.Bind(mesh, texture, color, st, lit, decal, paint);
+        program.Bind(mesh, texture, color, st, lit, decal, paint);
         var transposed = Matrix4x4.Transpose(matrix);
         foreach (var piece in pieces)
         {
-            Raylib.DrawMesh(piece, _surface.Material, transposed);
+            Raylib.DrawMesh(piece, program.Material, transposed);
         }
     }
 

@@ -5,7 +5,8 @@ namespace Slipstream.Engine;
 
 /// <summary>
 /// One compiled surface program with the drawing library's material around it and the places of its settings: the
-/// renderer keeps one for single meshes and one whose vertices take each instance's matrix from a buffer.
+/// renderer keeps one for single meshes, one for single meshes with paint or decals, and one whose vertices take each
+/// instance's matrix from a buffer. A program without the paint and decal layers ignores those settings.
 /// </summary>
 internal sealed unsafe class SurfaceProgram : IDisposable
 {
@@ -23,9 +24,9 @@ internal sealed unsafe class SurfaceProgram : IDisposable
     private readonly int _locHasMask;
     private readonly int _locMaskColor;
 
-    public SurfaceProgram(string vertex, bool instanced)
+    public SurfaceProgram(string vertex, string fragment, bool instanced)
     {
-        _shader = Raylib.LoadShaderFromMemory(vertex, SurfaceShader.Fragment);
+        _shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (instanced)
         {
             // The library sends the instances' matrices to the attribute at the model matrix's place.

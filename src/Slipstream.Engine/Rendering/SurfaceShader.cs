@@ -1,6 +1,7 @@
 namespace Slipstream.Engine;
 
-/// <summary>The one program every built-in shader kind draws with (GLSL 3.30, the drawing library's attribute names).</summary>
+/// <summary>The programs every built-in shader kind draws with (GLSL 3.30, the drawing library's attribute names): one
+/// for surfaces with paint or decals, one for all the others.</summary>
 internal static class SurfaceShader
 {
     public const string Vertex = """
@@ -58,7 +59,7 @@ internal static class SurfaceShader
     // face chosen by the normal's dominant axis; its texel rows are sampled as stored, without the flip.
     // The paint (maskColor, when hasMask is set) goes under the decals: the mask picture (texture2, red channel, at the
     // main coordinates) says where, the main texel's detail stays under it, and the vertex colour gives way to it.
-    public const string Fragment = """
+    private const string FragmentStart = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -87,6 +88,10 @@ internal static class SurfaceShader
             if (flipV > 0.5) uv.y = 1.0 - uv.y;
             vec4 texel = texture(texture0, uv);
             vec4 color = texel * colDiffuse * fragColor;
+
+        """;
+
+    private const string PaintAndDecal = """
             if (hasMask > 0.5)
             {
                 float paint = texture(texture2, uv).r * maskColor.a;
@@ -109,6 +114,10 @@ internal static class SurfaceShader
                     color.rgb = mix(color.rgb, decal.rgb, decal.a);
                 }
             }
+
+        """;
+
+    private const string FragmentEnd = """
             if (lit > 0.5)
             {
                 float facing = max(dot(normalize(fragNormal), -sunDirection), 0.0);
@@ -117,4 +126,13 @@ internal static class SurfaceShader
             finalColor = color;
         }
         """;
+
+    /// <summary>The surfaces with paint or decals.</summary>
+    public const string Fragment = FragmentStart + PaintAndDecal + FragmentEnd;
+
+    /// <summary>
+    /// Every other surface: the same picture without the paint and decal layers. The software renderer runs both sides
+    /// of a branch for each block of pixels, so their texture reads cost every pixel of a surface without them too.
+    /// </summary>
+    public const string PlainFragment = FragmentStart + FragmentEnd;
 }

@@ -252,8 +252,19 @@ internal sealed class UiRenderer : IDisposable
         }
 
         var whiteUv = FontAtlas.WhiteUv;
+        // Widgets blend by their alpha, so a quad with no alpha at any corner changes no pixel; the software renderer
+        // still shaded and blended each of its pixels (the race HUD's clear click areas were a tenth of the screen).
+        // One that writes the stencil is drawn all the same.
+        var alpha = Mathf.Clamp01(multiplier.A);
+        var skipClear = stencil.Op == StencilOp.Keep;
+        var drawn = quads;
         for (var q = 0; q < mesh.QuadCount; q++)
         {
+            if (skipClear && IsClear(vertices, q, alpha))
+            {
+                continue;
+            }
+
             var texture = global is null ? mesh.GetTexture(q) : global.MainTexture;
 
             // PERF: a plain quad samples the white pixel of a glyph page, so plain shapes and the text over them share
@@ -313,6 +324,20 @@ internal sealed class UiRenderer : IDisposable
             Emit(vertices[q * 4 + 2], points[2], multiplier, bottomUp, plain, whiteUv);
             Rlgl.End();
             quads++;
+        }
+
+        return quads > drawn;
+    }
+
+    /// <summary>True when every corner of quad <paramref name="q"/> is drawn with no alpha (as <see cref="Emit"/> works it out).</summary>
+    private static bool IsClear(IReadOnlyList<UiVertex> vertices, int q, float alpha)
+    {
+        for (var v = 0; v < 4; v++)
+        {
+            if ((byte)(vertices[q * 4 + v].Color.A * alpha) != 0)
+            {
+                return false;
+            }
         }
 
         return true;
