@@ -355,7 +355,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// answer is in, a given-up request's answer is known never to come and a later request of its code gets its own.</summary>
     private void SendOrderMark()
     {
-        if (ResponseMsgWrapper is { } wrapper && wrapper.WaitingRequests(ResponseCode<ResponseCheckRTT>.Id) == 0 && IsConnected(ServerType.Lobby))
+        if (ResponseMsgWrapper is { } wrapper && wrapper.NeedsOrderMark(ResponseCode<ResponseCheckRTT>.Id) && IsConnected(ServerType.Lobby))
         {
             Request(new RequestCheckRTT(), withoutUI: true);
         }

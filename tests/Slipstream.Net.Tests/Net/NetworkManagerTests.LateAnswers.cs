@@ -89,6 +89,34 @@ public sealed partial class NetworkManagerTests
     }
 
     [Fact]
+    public void A_latency_request_sent_before_a_given_up_request_does_not_stand_in_for_its_order_mark()
+    {
+        // The lobby dropped the first tyre request; the latency request already waiting went out before it, so its
+        // answer cannot show the tyre request will never be answered: a mark goes out behind it.
+        var lobby = _standIns[ServerType.Lobby];
+        lobby.Silence(LobbyC2S.ProtocolCode.RequestApplyTire);
+        lobby.Silence(LobbyC2S.ProtocolCode.RequestCheckRTT);
+        Connect(ServerType.Lobby);
+        _game.Clear();
+        var heard = new List<string>();
+        var rtt = LobbyS2C.ProtocolCode.ResponseCheckRTT;
+
+        Assert.True(Manager.Request(new RequestCheckRTT(), withoutUI: true));
+        Assert.True(AskTire(heard, "first", 1, withoutUI: true));
+        _handlers.Wrapper.UnRegisterResponseCallBack(TireAnswer);
+        Assert.Equal(2, _handlers.Wrapper.WaitingRequests(rtt));
+
+        Assert.True(AskTire(heard, "second", 2, withoutUI: true));
+        lobby.SendUnasked(new ResponseCheckRTT());
+        lobby.SendUnasked(new ResponseCheckRTT());
+        lobby.SendUnasked(new ResponseApplyTire { Result = Result.Success, TireSN = 2 });
+        StepUntil(() => heard.Count == 1);
+
+        Assert.Equal(["second 2"], heard);
+        Assert.Equal(0, _handlers.Wrapper.WaitingRequests(TireAnswer));
+    }
+
+    [Fact]
     public void A_request_the_lobby_dropped_does_not_take_the_answer_of_the_next_request_of_its_code()
     {
         var lobby = _standIns[ServerType.Lobby];

@@ -39,6 +39,27 @@ public sealed partial class ResponseWrapper
         return request.Number;
     }
 
+    /// <summary>True when a given-up request of another code waits with no request of <paramref name="markCode"/> sent
+    /// after it: a mark sent before it (the daily latency measurement) would not clear it, and one already behind it will.</summary>
+    public bool NeedsOrderMark(int markCode)
+    {
+        long newestGivenUp = -1;
+        long newestMark = -1;
+        foreach (var request in _waiting)
+        {
+            if (request.Code == markCode)
+            {
+                newestMark = request.GivenUp ? newestMark : Math.Max(newestMark, request.Number);
+            }
+            else if (request.GivenUp)
+            {
+                newestGivenUp = Math.Max(newestGivenUp, request.Number);
+            }
+        }
+
+        return newestGivenUp > newestMark;
+    }
+
     /// <summary>Gives up the request of that number (its sender stopped waiting); nothing when it was answered.</summary>
     public void GiveUpRequest(long number)
     {
