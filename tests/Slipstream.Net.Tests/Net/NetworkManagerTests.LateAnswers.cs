@@ -3,6 +3,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
+using Slipstream.LocalServers;
 
 namespace Slipstream.Game.Tests.Net;
 
@@ -29,17 +30,24 @@ public sealed partial class NetworkManagerTests
             withoutUI,
             ownSilence ? () => heard.Add($"{who}: no answer") : null);
 
-    [Theory]
-    [InlineData(GivenUp.WaitRanOut)]
-    [InlineData(GivenUp.AskedAgain)]
-    [InlineData(GivenUp.CallbackTakenBack)]
-    public void A_late_answer_to_a_given_up_request_reaches_no_screen_and_the_next_request_of_its_code_hears_its_own(GivenUp how)
+    /// <summary>A connected lobby that answers tyre and latency requests only when the test sends the answers.</summary>
+    private GameServerStandIn SlowLobby()
     {
         var lobby = _standIns[ServerType.Lobby];
         lobby.Silence(LobbyC2S.ProtocolCode.RequestApplyTire);
         lobby.Silence(LobbyC2S.ProtocolCode.RequestCheckRTT);
         Connect(ServerType.Lobby);
         _game.Clear();
+        return lobby;
+    }
+
+    [Theory]
+    [InlineData(GivenUp.WaitRanOut)]
+    [InlineData(GivenUp.AskedAgain)]
+    [InlineData(GivenUp.CallbackTakenBack)]
+    public void A_late_answer_to_a_given_up_request_reaches_no_screen_and_the_next_request_of_its_code_hears_its_own(GivenUp how)
+    {
+        var lobby = SlowLobby();
         var heard = new List<string>();
 
         Assert.True(AskTire(heard, "first", 1, withoutUI: how != GivenUp.WaitRanOut, ownSilence: how == GivenUp.WaitRanOut));
@@ -71,11 +79,7 @@ public sealed partial class NetworkManagerTests
     public void A_late_answer_to_a_request_sent_without_blocking_still_reaches_its_screen_when_no_later_request_took_its_code()
     {
         // A clock that jumped (a machine asleep) or a slow link: the screen was told nothing and still waits for it.
-        var lobby = _standIns[ServerType.Lobby];
-        lobby.Silence(LobbyC2S.ProtocolCode.RequestApplyTire);
-        lobby.Silence(LobbyC2S.ProtocolCode.RequestCheckRTT);
-        Connect(ServerType.Lobby);
-        _game.Clear();
+        var lobby = SlowLobby();
         var heard = new List<string>();
 
         Assert.True(AskTire(heard, "first", 1, withoutUI: true));
@@ -93,11 +97,7 @@ public sealed partial class NetworkManagerTests
     {
         // The lobby dropped the first tyre request; the latency request already waiting went out before it, so its
         // answer cannot show the tyre request will never be answered: a mark goes out behind it.
-        var lobby = _standIns[ServerType.Lobby];
-        lobby.Silence(LobbyC2S.ProtocolCode.RequestApplyTire);
-        lobby.Silence(LobbyC2S.ProtocolCode.RequestCheckRTT);
-        Connect(ServerType.Lobby);
-        _game.Clear();
+        var lobby = SlowLobby();
         var heard = new List<string>();
         var rtt = LobbyS2C.ProtocolCode.ResponseCheckRTT;
 
