@@ -10,6 +10,13 @@ public static class HeadlessPacing
     /// </summary>
     public const int StartupFrameRate = 240;
 
+    /// <summary>The shortest wait worth sleeping for: the system's timers wake a millisecond or more later, so a shorter
+    /// wait runs the next frame at once and the schedule takes the time back in a later, longer wait.</summary>
+    public const double ShortestSleepSeconds = 0.001;
+
+    /// <summary>How long to sleep for a wait the frame pacer asked, in seconds: none below <see cref="ShortestSleepSeconds"/>.</summary>
+    public static double Sleep(double wait) => wait >= ShortestSleepSeconds ? wait : 0;
+
     /// <summary>The wait between frames for a target frame rate; none when the rate asks for no limit (0 or -1), as in the window.</summary>
     public static TimeSpan FrameInterval(int targetFrameRate) =>
         targetFrameRate > 0 ? TimeSpan.FromSeconds(1.0 / targetFrameRate) : TimeSpan.Zero;

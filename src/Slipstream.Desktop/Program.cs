@@ -215,7 +215,7 @@ if (options.Headless)
     {
         // Paced to the target frame rate on a fixed schedule, so that real time (scaled) and game time agree.
         var interval = startingUp ? HeadlessPacing.StartupFrameInterval(Application.TargetFrameRate) : HeadlessPacing.FrameInterval(Application.TargetFrameRate);
-        var wait = pacer.WaitAfterFrame(clock.Elapsed.TotalSeconds, interval.TotalSeconds / timeScale);
+        var wait = HeadlessPacing.Sleep(pacer.WaitAfterFrame(clock.Elapsed.TotalSeconds, interval.TotalSeconds / timeScale));
         if (wait > 0)
         {
             await Task.Delay(TimeSpan.FromSeconds(wait));

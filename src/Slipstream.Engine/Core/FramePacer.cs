@@ -3,13 +3,17 @@ namespace Slipstream.Engine;
 /// <summary>
 /// Paces frames against a fixed schedule, one period apart, rather than a period after the last frame
 /// ended: a frame that ran late is made up by shorter waits after it, so a screen that can draw faster
-/// than the target averages the target rate. A frame more than <see cref="MaxLagPeriods"/> behind (a
-/// stall, a window drag) starts the schedule again from now instead of racing to catch up.
+/// than the target averages the target rate. A frame more than <see cref="MaxLagPeriods"/> behind, and at least
+/// <see cref="MinLagSeconds"/> (a stall, a window drag), starts the schedule again from now instead of racing to catch up.
 /// </summary>
 public sealed class FramePacer
 {
     /// <summary>How far, in periods, the schedule may fall behind before it starts again from now.</summary>
     public const double MaxLagPeriods = 2;
+
+    /// <summary>The lag that always counts as ordinary: a period shorter than the system's sleep (a headless race on a
+    /// fast clock, under a millisecond a frame) falls two periods behind after any sleep, and was started again each time.</summary>
+    public const double MinLagSeconds = 0.01;
 
     private double _nextStart = double.NaN;
 
@@ -27,7 +31,7 @@ public sealed class FramePacer
         }
 
         _nextStart += period;
-        if (now - _nextStart > period * MaxLagPeriods)
+        if (now - _nextStart > Math.Max(period * MaxLagPeriods, MinLagSeconds))
         {
             _nextStart = now;
         }

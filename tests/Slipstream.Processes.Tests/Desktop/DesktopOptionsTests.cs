@@ -223,4 +223,24 @@ public sealed class DesktopOptionsTests
     [InlineData(-1, 0.0)]
     public void The_headless_start_up_takes_its_frames_at_least_at_the_start_up_rate(int targetFrameRate, double seconds) =>
         Assert.Equal(TimeSpan.FromSeconds(seconds), HeadlessPacing.StartupFrameInterval(targetFrameRate));
+
+    [Fact]
+    public void A_race_on_a_fast_clock_holds_its_frame_rate_though_every_sleep_wakes_late()
+    {
+        // 60 frames a race second at 25x: 0.67 ms a frame. The frames take 0.4 ms; a sleep wakes at least 1.1 ms later,
+        // then a millisecond late (the system's timers and the way back to the frame loop). With every short wait slept
+        // and the schedule started again after each late wake-up, it held under half the rate.
+        var period = 1.0 / 60 / 25;
+        var pacer = new FramePacer();
+        var now = 0.0;
+        const int frames = 20_000;
+        for (var i = 0; i < frames; i++)
+        {
+            now += 0.0004;
+            var sleep = HeadlessPacing.Sleep(pacer.WaitAfterFrame(now, period));
+            now += sleep > 0 ? Math.Max(sleep, 0.0011) + 0.001 : 0;
+        }
+
+        Assert.InRange(frames / now * period, 0.95, 1.001);
+    }
 }
