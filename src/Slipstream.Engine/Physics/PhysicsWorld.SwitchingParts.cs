@@ -13,7 +13,9 @@ namespace Slipstream.Engine;
 /// </summary>
 internal sealed partial class PhysicsWorld
 {
-    private readonly List<Collider> _collidersMoving = [];
+    // Each body switch walks its own list: a switch nested in another (a body added while one leaves) must not clear
+    // or refill the list the outer one is still walking, and no list keeps a switched-off body's colliders alive.
+    private readonly Stack<List<Collider>> _spareColliderLists = new();
 
     /// <summary>Takes every shape off a body, one by one (the library's own clearing allocates).</summary>
     private static void RemoveShapes(JRigidBody body)
@@ -37,11 +39,27 @@ internal sealed partial class PhysicsWorld
     private static bool BodyComingAbove(Transform transform) =>
         FindBodyAbove(transform) is { World: null, IsLive: false, IsPendingDestroy: false } body && body.GameObject.ActiveInHierarchy;
 
-    /// <summary>The colliders on a body's object and under it, into a reused list.</summary>
-    private List<Collider> CollidersUnder(Rigidbody rigidbody)
+    /// <summary>An empty list of colliders for one body switch, reused once given back.</summary>
+    private List<Collider> RentColliders() => _spareColliderLists.Count > 0 ? _spareColliderLists.Pop() : [];
+
+    private void ReturnColliders(List<Collider> list)
     {
-        _collidersMoving.Clear();
-        rigidbody.GameObject.CollectComponentsInChildren(_collidersMoving, includeInactive: true);
-        return _collidersMoving;
+        list.Clear();
+        _spareColliderLists.Push(list);
+    }
+
+    /// <summary>Colliders held by lists the world keeps for its body switches (none between switches).</summary>
+    internal int CollidersHeldForSwitches
+    {
+        get
+        {
+            var held = 0;
+            foreach (var list in _spareColliderLists)
+            {
+                held += list.Count;
+            }
+
+            return held;
+        }
     }
 }

@@ -150,7 +150,9 @@ internal sealed partial class PhysicsWorld : IDisposable
         _bodies.Add(rigidbody);
         _bodyByObject[rigidbody.GameObject] = rigidbody;
 
-        foreach (var collider in CollidersUnder(rigidbody))
+        var under = RentColliders();
+        rigidbody.GameObject.CollectComponentsInChildren(under, includeInactive: true);
+        foreach (var collider in under)
         {
             if (collider.World == this && collider.Body != rigidbody && FindRegisteredBodyAbove(collider.Transform) == rigidbody)
             {
@@ -158,6 +160,8 @@ internal sealed partial class PhysicsWorld : IDisposable
                 Attach(collider, rigidbody);
             }
         }
+
+        ReturnColliders(under);
 
         RebuildDirtyBodies();
         rigidbody.ApplyStoredVelocities(body);
@@ -173,9 +177,9 @@ internal sealed partial class PhysicsWorld : IDisposable
         rigidbody.StoreVelocities();
         _bodyByObject.Remove(rigidbody.GameObject);
         _bodies.Remove(rigidbody);
-        _collidersMoving.Clear();
-        _collidersMoving.AddRange(rigidbody.Colliders);
-        foreach (var collider in _collidersMoving)
+        var leaving = RentColliders();
+        leaving.AddRange(rigidbody.Colliders);
+        foreach (var collider in leaving)
         {
             Detach(collider);
             var gameObject = collider.GameObject;
@@ -185,9 +189,9 @@ internal sealed partial class PhysicsWorld : IDisposable
             }
         }
 
+        ReturnColliders(leaving);
         rigidbody.Colliders.Clear();
         DropTriggerCarrier(rigidbody);
-        _collidersMoving.Clear();
         rigidbody.Body.BeginCollide -= OnBeginCollide;
         _world.Remove(rigidbody.Body);
         rigidbody.Body = null;

@@ -112,6 +112,31 @@ public sealed class SwitchedOffBodyTests : PhysicsFixture
         Assert.True(ball.Transform.Position.Z < 2.6f, $"the ball went through the wall on again ({ball.Transform.Position.Z:F2})");
     }
 
+    [Fact]
+    public void Switching_bodies_on_and_off_leaves_the_world_holding_none_of_their_colliders()
+    {
+        var root = new GameObject("carrier");
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var part = new GameObject("part");
+        part.Transform.SetParent(root.Transform, false);
+        part.AddComponent<BoxCollider>();
+        var world = PhysicsWorld.Current;
+        Steps(1);
+        Assert.Equal(0, world.CollidersHeldForSwitches);
+
+        // Between switches no list of the world keeps a body's colliders (they would outlive the body).
+        for (var round = 0; round < 2; round++)
+        {
+            root.SetActive(false);
+            Steps(1);
+            Assert.Equal(0, world.CollidersHeldForSwitches);
+            root.SetActive(true);
+            Steps(1);
+            Assert.Equal(0, world.CollidersHeldForSwitches);
+        }
+    }
+
     private static BoxCollider Box(string kind, Vector3 position)
     {
         var box = StaticBox(position, new Vector3(2f, 2f, 2f), kind);
