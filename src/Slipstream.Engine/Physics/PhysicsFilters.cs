@@ -36,8 +36,20 @@ internal sealed class LayerBroadPhaseFilter(PhysicsWorld world, World library) :
         // mesh triangle its swept box meets: with the boxes grown by the bodies' speed that is dozens of road and fence
         // triangles a kart, over a third of a headless race's time. Most lie metres away, or under a kart across a gap
         // it cannot close in one step; a point-to-triangle distance or one support point shows that at a fraction of it.
-        return Sweeping is null || proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB
-            || !SweepMissProof.CannotMeet(shapeA, shapeB, Sweeping(library) ? Step : 0f);
+        if (Sweeping is null || proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB)
+        {
+            return true;
+        }
+
+        var sweeping = Sweeping(library);
+        if (SweepMissProof.CannotMeet(shapeA, shapeB, sweeping ? Step : 0f))
+        {
+            return false;
+        }
+
+        // PERF: what is left of the swept search is mostly karts sliding along fence panels they touch; moving so little
+        // towards the panel, the step's own contact detection holds them, and the sweep would find what it finds.
+        return !sweeping || !(SweepMissProof.CannotCross(shapeA, shapeB, Step) || SweepMissProof.CannotCross(shapeB, shapeA, Step));
     }
 }
 

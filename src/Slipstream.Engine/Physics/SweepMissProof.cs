@@ -53,6 +53,55 @@ internal static class SweepMissProof
         return room - travel > Clearance;
     }
 
+    /// <summary>Of its thickness across a triangle, the most a shape may come to overlap it by the step's end for the
+    /// step's contact detection alone to push it back out on its own side.</summary>
+    public const float ShallowShare = 0.25f;
+
+    /// <summary>
+    /// True when <paramref name="shape"/>, at its body's velocities for at most <paramref name="step"/> seconds, cannot
+    /// sink into the plane of a still, unturning <paramref name="triangle"/> by more than a quarter of its own thickness
+    /// across it: the contact detection at the step's end finds the overlap, with the triangle's side still the nearer
+    /// way out, so a sweep could add nothing. A kart scraping along a fence panel is the common case.
+    /// </summary>
+    public static bool CannotCross(RigidBodyShape shape, RigidBodyShape triangle, float step)
+    {
+        if (triangle is not ColliderTriangle placed || shape.RigidBody is null || triangle.RigidBody is not { } holder
+            || holder.Data.AngularVelocity != JVector.Zero || holder.Data.Velocity != JVector.Zero)
+        {
+            return false;
+        }
+
+        placed.WorldCorners(out var ja, out var jb, out var jc);
+        var (a, b, c) = (ja.ToNumerics(), jb.ToNumerics(), jc.ToNumerics());
+        var normal = Vector3.Cross(b - a, c - a);
+        var length = normal.Length();
+        if (!(length > 1e-12f))
+        {
+            return false;
+        }
+
+        ref var data = ref shape.RigidBody.Data;
+        var position = data.Position.ToNumerics();
+        normal /= length;
+        if (Vector3.Dot(position - a, normal) < 0f)
+        {
+            normal = -normal;
+        }
+
+        var orientation = data.Orientation;
+        shape.SupportMap(JVector.ConjugatedTransform((-normal).ToJ(), orientation), out var nearLocal);
+        shape.SupportMap(JVector.ConjugatedTransform(normal.ToJ(), orientation), out var farLocal);
+        var near = position + JVector.Transform(nearLocal, orientation).ToNumerics();
+        var far = position + JVector.Transform(farLocal, orientation).ToNumerics();
+        var thickness = Vector3.Dot(far - near, normal);
+        var sunk = MathF.Max(0f, -Vector3.Dot(near - a, normal));
+        var towards = MathF.Max(0f, -Vector3.Dot(data.Velocity.ToNumerics(), normal)) * step;
+        var turn = data.AngularVelocity.Length() * step * Reach(shape);
+
+        // Written so that a NaN anywhere answers false.
+        return (thickness * ShallowShare) - (sunk + towards + turn) > 0f;
+    }
+
     /// <summary>How far any point of the shape lies from its body's position, in any orientation: the far corner of its
     /// box in the body's own frame (turning keeps every point's distance).</summary>
     public static float Reach(RigidBodyShape shape) => shape is ColliderShape placed ? placed.Reach : MeasureReach(shape);
