@@ -109,6 +109,69 @@ public sealed class SweepMissProofTests : PhysicsFixture
         Assert.True(box.Transform.Position.X < 5f, $"passed through the wall to {box.Transform.Position}");
     }
 
+    public static TheoryData<string, float, Vector3, Vector3, bool> Crossings => new()
+    {
+        // Touching the panel, sliding along it fast and drifting into it slowly: the step's detection holds it.
+        { "sliding along the panel", 0f, new(1.5f, 0f, 30f), Vector3.Zero, true },
+        { "pulling away from the panel", 0f, new(-20f, 0f, 10f), Vector3.Zero, true },
+        // Heading in at more than a quarter of its width a step: only a sweep stops it.
+        { "heading into the panel", 0f, new(60f, 0f, 5f), Vector3.Zero, false },
+        // Already sunk more than a quarter of its width into the panel.
+        { "sunk deep into the panel", 0.45f, new(0f, 0f, 30f), Vector3.Zero, false },
+        // Turning so fast that a corner could swing through.
+        { "spinning against the panel", 0f, new(0f, 0f, 10f), new(0f, 60f, 0f), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Crossings))]
+    public void A_sweep_is_passed_over_only_where_the_body_cannot_sink_past_a_quarter_of_its_width(
+        string what, float sunk, Vector3 velocity, Vector3 spin, bool passedOver)
+    {
+        var (box, panel) = BoxAtFence(sunk);
+        box.Velocity = velocity;
+        box.AngularVelocity = spin;
+        var boxShape = Assert.Single(box.GetComponent<BoxCollider>()!.Shapes);
+
+        Assert.True(passedOver == SweepMissProof.CannotCross(boxShape, panel, StepLength), what);
+        Assert.False(SweepMissProof.CannotCross(panel, boxShape, StepLength), what + ": a panel is not the body that moves");
+    }
+
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(6f)]
+    public void A_box_driven_along_a_fence_and_into_it_stays_on_its_side(float into)
+    {
+        var (box, _) = BoxAtFence(0f);
+        for (var i = 0; i < 240; i++)
+        {
+            box.Velocity = new Vector3(into, 0f, 30f);
+            Steps(1);
+            Assert.True(box.Transform.Position.X < 5f, $"step {i}: crossed the fence to {box.Transform.Position}");
+        }
+    }
+
+    /// <summary>A kart-wide box (1.4 m) standing against a long fence panel at x = 5, sunk into it by <paramref name="sunk"/>,
+    /// and the panel's triangle beside it.</summary>
+    private (Rigidbody Box, RigidBodyShape Panel) BoxAtFence(float sunk)
+    {
+        var wall = new Mesh { Vertices = [new(5f, -5f, -200f), new(5f, -5f, 200f), new(5f, 5f, -200f), new(5f, 5f, 200f)] };
+        wall.Triangles = [0, 1, 2, 2, 1, 3];
+        var fence = Ground(wall);
+        var box = DynamicBox(new Vector3(5f - 0.7f + sunk, 0f, 0f), new Vector3(1.4f, 0.5f, 2f));
+        box.UseGravity = false;
+        Steps(1);
+        box.Transform.Position = new Vector3(5f - 0.7f + sunk, 0f, 0f);
+        box.Transform.Rotation = Quaternion.Identity;
+        Engine.Physics.SyncTransforms();
+        var panel = fence.Shapes.OfType<ColliderTriangle>().First(t =>
+        {
+            t.WorldCorners(out var a, out var b, out var c);
+            return TriangleMath.ClosestPoint(box.Transform.Position, a.ToNumerics(), b.ToNumerics(), c.ToNumerics()).X > 4.9f
+                && MathF.Abs(TriangleMath.ClosestPoint(box.Transform.Position, a.ToNumerics(), b.ToNumerics(), c.ToNumerics()).Z) < 1f;
+        });
+        return (box, panel);
+    }
+
     private static Vector3 Around(System.Random random, float size) =>
         new((float)((random.NextDouble() * 2) - 1) * size, (float)((random.NextDouble() * 2) - 1) * size, (float)((random.NextDouble() * 2) - 1) * size);
 
