@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Presentation.Camera;
@@ -55,7 +54,6 @@ public sealed class RaceReport : MonoBehaviour
         eActorState.FX_REVERSE, eActorState.COLLIDER_LAYER_OFF, eActorState.GIMMICK_IMMUNE, eActorState.KINEMATIC_ON,
     ];
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
 
     private readonly Dictionary<int, int> _sent = [];
     private readonly Dictionary<int, int> _received = [];
@@ -78,7 +76,7 @@ public sealed class RaceReport : MonoBehaviour
     private int _narrationHeard;
     private string _lastRoulette = "";
     private string _lastInventory = "";
-    private StreamWriter? _writer;
+    private RaceReportLineWriter? _writer;
     private NetworkManager? _network;
     private readonly RaceReportClock _clock = new();
     private bool _closed;
@@ -106,13 +104,7 @@ public sealed class RaceReport : MonoBehaviour
         DontDestroyOnLoad(holder);
         var report = holder.AddComponent<RaceReport>();
         report._measureReadouts = measureReadouts;
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        report._writer = new StreamWriter(path, append: false) { AutoFlush = false };
+        report._writer = new RaceReportLineWriter(path);
         return report;
     }
 
@@ -455,8 +447,7 @@ public sealed class RaceReport : MonoBehaviour
             (tick.Emoticons, tick.SprayStarts) = _emoticons.Take();
         }
 
-        _writer.WriteLine(JsonSerializer.Serialize(line, Json));
-        _writer.Flush();
+        _writer.Write(line);
     }
 
     private void Attach()
@@ -534,26 +525,27 @@ public sealed class RaceReport : MonoBehaviour
     public static RaceReportSkillPacket? SkillPacketOf(IPacket packet, bool sent)
     {
         static List<int>? Listed(List<byte>? targets) => targets?.Select(t => (int)t).ToList();
-        var noted = new RaceReportSkillPacket { Id = packet.GetPacketID(), Out = sent };
+        // Made only for a packet of the kind: every packet of the race passes here.
+        RaceReportSkillPacket Noted() => new() { Id = packet.GetPacketID(), Out = sent };
         return packet switch
         {
-            RequestSkillStartAction p => noted with { Kart = p.UserIndex },
-            ResponseSkillStartAction p => noted with { Kart = p.UserIndex, Result = (int)p.Result },
-            NotifySkillStartAction p => noted with { Kart = p.UserIndex },
-            RequestSkillActive p => noted with { Kart = p.UserIndex, Targets = Listed(p.Targets) },
-            ResponseSkillActive p => noted with { Result = (int)p.Result },
-            NotifySkillActive p => noted with { Kart = p.UserIndex, Targets = Listed(p.Targets) },
-            RequestSkillSubActive p => noted with { Kart = p.UserIndex, Targets = Listed(p.Targets) },
-            ResponseSkillSubActive p => noted with { Result = (int)p.Result },
-            NotifySkillSubActive p => noted with { Kart = p.UserIndex, Targets = Listed(p.Targets) },
-            RequestSkillEndAction p => noted with { Kart = p.UserIndex },
-            ResponseSkillEndAction p => noted with { Result = (int)p.Result },
-            NotifySkillEndAction p => noted with { Kart = p.UserIndex },
-            RequestCollisionSkill p => noted with { Kart = p.AttackerUserIndex, Hit = p.UserIndex, Result = p.ResultType },
-            ResponseCollisionSkill p => noted with { Result = (int)p.Result },
-            NotifyCollisionSkill p => noted with { Kart = p.AttackerUserIndex, Hit = p.UserIndex, Result = p.ResultType },
-            NotifySkillPrepareEnter p => noted with { Kart = p.UserIndex, Targets = Listed(p.Targets) },
-            NotifySkillPrepareExit p => noted with { Kart = p.UserIndex, Targets = Listed(p.Targets) },
+            RequestSkillStartAction p => Noted() with { Kart = p.UserIndex },
+            ResponseSkillStartAction p => Noted() with { Kart = p.UserIndex, Result = (int)p.Result },
+            NotifySkillStartAction p => Noted() with { Kart = p.UserIndex },
+            RequestSkillActive p => Noted() with { Kart = p.UserIndex, Targets = Listed(p.Targets) },
+            ResponseSkillActive p => Noted() with { Result = (int)p.Result },
+            NotifySkillActive p => Noted() with { Kart = p.UserIndex, Targets = Listed(p.Targets) },
+            RequestSkillSubActive p => Noted() with { Kart = p.UserIndex, Targets = Listed(p.Targets) },
+            ResponseSkillSubActive p => Noted() with { Result = (int)p.Result },
+            NotifySkillSubActive p => Noted() with { Kart = p.UserIndex, Targets = Listed(p.Targets) },
+            RequestSkillEndAction p => Noted() with { Kart = p.UserIndex },
+            ResponseSkillEndAction p => Noted() with { Result = (int)p.Result },
+            NotifySkillEndAction p => Noted() with { Kart = p.UserIndex },
+            RequestCollisionSkill p => Noted() with { Kart = p.AttackerUserIndex, Hit = p.UserIndex, Result = p.ResultType },
+            ResponseCollisionSkill p => Noted() with { Result = (int)p.Result },
+            NotifyCollisionSkill p => Noted() with { Kart = p.AttackerUserIndex, Hit = p.UserIndex, Result = p.ResultType },
+            NotifySkillPrepareEnter p => Noted() with { Kart = p.UserIndex, Targets = Listed(p.Targets) },
+            NotifySkillPrepareExit p => Noted() with { Kart = p.UserIndex, Targets = Listed(p.Targets) },
             _ => null,
         };
     }
@@ -569,22 +561,23 @@ public sealed class RaceReport : MonoBehaviour
     /// <summary>What the report keeps of an item packet; null for any other packet.</summary>
     public static RaceReportItemPacket? ItemPacketOf(IPacket packet, bool sent)
     {
-        var noted = new RaceReportItemPacket { Id = packet.GetPacketID(), Out = sent };
+        // Made only for a packet of the kind: every packet of the race passes here.
+        RaceReportItemPacket Noted() => new() { Id = packet.GetPacketID(), Out = sent };
         return packet switch
         {
-            RequestCollisionPinata p => noted with { Kart = p.UserIndex, Index = p.PinataIndex },
-            ResponseCollisionPinata p => noted with { Index = p.PinataIndex, Result = (int)p.Result },
-            NotifyCollisionPinata p => noted with { Kart = p.CollisionIndex, Index = p.PinataIndex, List = p.ItemSNs?.ToList() },
-            NotifyPinataSpawn p => noted with { Index = p.PinataData?.Index ?? -1 },
-            RequestUseItem p => noted with { Kart = p.UserIndex, Index = p.ItemIndex, List = p.Targets?.Select(t => (int)t).ToList() },
-            ResponseUseItem p => noted with { Kart = p.UserIndex, Result = (int)p.Result },
-            NotifyUseItem p => noted with { Kart = p.UserIndex, ItemSN = p.ItemSN, Index = p.ItemIndex, List = p.Targets?.Select(t => (int)t).ToList() },
-            RequestCollisionItem p => noted with { Kart = p.AttackerUserIndex, Hit = p.UserIndex, ItemSN = p.ItemSN, Index = p.ItemIndex, Result = p.ResultType },
-            ResponseCollisionItem p => noted with { Result = (int)p.Result },
-            NotifyCollisionItem p => noted with { Hit = p.DamagerIndex, ItemSN = p.ItemSN, Index = p.ItemIndex, Result = p.ResultType, Applied = p.ApplyHP, ServerHP = p.CurServerHP },
-            NotifyEndItem p => noted with { Kart = p.OwerUserIndex, Hit = p.UserIndex, ItemSN = p.ItemSN },
-            NotifyUserStatusChange p => noted with { Hit = p.UserIndex, ItemSN = p.PrevItemSN },
-            NotifyObjectPosition p => noted with { Index = p.ItemIndex, List = [p.SubIndex] },
+            RequestCollisionPinata p => Noted() with { Kart = p.UserIndex, Index = p.PinataIndex },
+            ResponseCollisionPinata p => Noted() with { Index = p.PinataIndex, Result = (int)p.Result },
+            NotifyCollisionPinata p => Noted() with { Kart = p.CollisionIndex, Index = p.PinataIndex, List = p.ItemSNs?.ToList() },
+            NotifyPinataSpawn p => Noted() with { Index = p.PinataData?.Index ?? -1 },
+            RequestUseItem p => Noted() with { Kart = p.UserIndex, Index = p.ItemIndex, List = p.Targets?.Select(t => (int)t).ToList() },
+            ResponseUseItem p => Noted() with { Kart = p.UserIndex, Result = (int)p.Result },
+            NotifyUseItem p => Noted() with { Kart = p.UserIndex, ItemSN = p.ItemSN, Index = p.ItemIndex, List = p.Targets?.Select(t => (int)t).ToList() },
+            RequestCollisionItem p => Noted() with { Kart = p.AttackerUserIndex, Hit = p.UserIndex, ItemSN = p.ItemSN, Index = p.ItemIndex, Result = p.ResultType },
+            ResponseCollisionItem p => Noted() with { Result = (int)p.Result },
+            NotifyCollisionItem p => Noted() with { Hit = p.DamagerIndex, ItemSN = p.ItemSN, Index = p.ItemIndex, Result = p.ResultType, Applied = p.ApplyHP, ServerHP = p.CurServerHP },
+            NotifyEndItem p => Noted() with { Kart = p.OwerUserIndex, Hit = p.UserIndex, ItemSN = p.ItemSN },
+            NotifyUserStatusChange p => Noted() with { Hit = p.UserIndex, ItemSN = p.PrevItemSN },
+            NotifyObjectPosition p => Noted() with { Index = p.ItemIndex, List = [p.SubIndex] },
             _ => null,
         };
     }
@@ -600,12 +593,13 @@ public sealed class RaceReport : MonoBehaviour
     /// <summary>What the report keeps of a gimmick packet; null for any other packet.</summary>
     public static RaceReportGimmickPacket? GimmickPacketOf(IPacket packet, bool sent)
     {
-        var noted = new RaceReportGimmickPacket { Id = packet.GetPacketID(), Out = sent };
+        // Made only for a packet of the kind: every packet of the race passes here.
+        RaceReportGimmickPacket Noted() => new() { Id = packet.GetPacketID(), Out = sent };
         return packet switch
         {
-            RequestCollisionGimmick p => noted with { Kart = p.UserIndex, Gimmick = p.GimmickIndex, SubHP = p.SubHP },
-            ResponseCollisionGimmick p => noted with { Result = (int)p.Result },
-            NotifyCollisionGimmick p => noted with { Kart = p.UserIndex, Gimmick = p.GimmickIndex, SubHP = p.SubHP, ServerHP = p.CurServerHP },
+            RequestCollisionGimmick p => Noted() with { Kart = p.UserIndex, Gimmick = p.GimmickIndex, SubHP = p.SubHP },
+            ResponseCollisionGimmick p => Noted() with { Result = (int)p.Result },
+            NotifyCollisionGimmick p => Noted() with { Kart = p.UserIndex, Gimmick = p.GimmickIndex, SubHP = p.SubHP, ServerHP = p.CurServerHP },
             _ => null,
         };
     }

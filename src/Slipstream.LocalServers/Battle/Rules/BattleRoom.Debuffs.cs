@@ -85,6 +85,12 @@ public sealed partial class BattleRoom
             return;
         }
 
+        // The room advances on every packet; the list of ended debuffs is made only when one has ended.
+        if (!AnyDebuffEnded(now))
+        {
+            return;
+        }
+
         foreach (var (userIndex, debuff) in _debuffs.Where(d => d.Value.Due <= now).ToList())
         {
             _debuffs.Remove(userIndex);
@@ -101,6 +107,19 @@ public sealed partial class BattleRoom
                 Send(peer.PeerId, new NotifyEndItem { OwerUserIndex = debuff.UserIndex, UserIndex = userIndex, ItemSN = debuff.SerialNo });
             }
         }
+    }
+
+    private bool AnyDebuffEnded(DateTime now)
+    {
+        foreach (var debuff in _debuffs.Values)
+        {
+            if (debuff.Due <= now)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A debuff the room will end: the item's user and serial, when, and the escape time taken so far.</summary>

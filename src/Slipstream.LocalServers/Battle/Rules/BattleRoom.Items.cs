@@ -178,6 +178,12 @@ public sealed partial class BattleRoom
     /// <summary>Places the boxes whose spawn points have waited long enough (7024 to everyone).</summary>
     private void RespawnBoxes(DateTime now)
     {
+        // The room advances on every packet; the list of due boxes is made only when one is due.
+        if (!AnyRespawnDue(now))
+        {
+            return;
+        }
+
         foreach (var due in _respawns.Where(r => r.Due <= now).ToList())
         {
             _respawns.Remove(due);
@@ -191,6 +197,19 @@ public sealed partial class BattleRoom
                 Send(peer.PeerId, new NotifyPinataSpawn { PinataData = box.ToRecord() });
             }
         }
+    }
+
+    private bool AnyRespawnDue(DateTime now)
+    {
+        foreach (var respawn in _respawns)
+        {
+            if (respawn.Due <= now)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private DateTime? NextRespawn => _respawns.Count == 0 ? null : _respawns.Min(r => r.Due);
