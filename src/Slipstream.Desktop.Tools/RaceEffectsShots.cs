@@ -34,8 +34,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
     public const int Particles = 3;
 
     /// <summary>Seconds of race the drift must have lasted before it is photographed: its trail then reaches out from
-    /// under the kart at any frame rate (a frame lays one section a wheel, so a count of sections would ask a slow frame
-    /// rate for a drift several times as long).</summary>
+    /// under the kart (the wheels lay their sections by the distance they travel, at any frame rate).</summary>
     public const float DriftSeconds = 0.25f;
 
     /// <summary>Seconds of race before the drift's picture may be taken.</summary>
