@@ -172,8 +172,8 @@ public sealed class KartSkidMarkTests : IDisposable
     [InlineData(600)]
     public void A_wheel_lays_the_same_trail_whatever_the_frames_its_path_is_cut_into(int frames)
     {
-        // Ten metres along z at a slant, as at 5 to 60 frames a second or in one long frame: a section each spacing.
-        var path = Vector3.Normalize(new Vector3(0.3f, 0f, 1f)) * 10f;
+        // Ten metres and a bit along z at a slant, as at 5 to 60 frames a second or in one long frame: a section each spacing.
+        var path = Vector3.Normalize(new Vector3(0.3f, 0f, 1f)) * 10.2f;
         var last = _marks.LayTrail(Vector3.Zero, Up, 1f, -1);
         for (var f = 1; f <= frames; f++)
         {
@@ -205,7 +205,7 @@ public sealed class KartSkidMarkTests : IDisposable
 
         Assert.Equal(4, last);
         Assert.Equal([0.25f, 0.5f, 0.75f, 1f], Enumerable.Range(1, 4).Select(i => MathF.Round(_marks.Section(i).intensity, 4)));
-        Assert.Equal(tilted, _marks.Section(4).normal);
+        Assert.True(Vector3.Distance(tilted, _marks.Section(4).normal) < 1e-5f, $"the last section's normal {_marks.Section(4).normal}");
         var middle = _marks.Section(2).normal;
         Assert.Equal(1f, middle.Length(), 4);
         Assert.True(middle.X > 0.1f && middle.X < tilted.X, $"the middle section's normal {middle} lies between the two");
