@@ -212,7 +212,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
     }
 
     /// <summary>Metres round the kart's middle its body covers the road: a section laid there lies under the kart.</summary>
-    public const float UnderTheKart = 2.5f;
+    public const float UnderTheKart = 1.5f;
 
     /// <summary>The middles of the last sections of this drift (from section <paramref name="first"/> on, at most twelve)
     /// that lie in the camera's view, on the screen, past the kart's body (the sections just laid lie under it).</summary>

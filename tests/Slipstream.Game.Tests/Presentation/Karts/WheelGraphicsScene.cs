@@ -204,9 +204,10 @@ public sealed class WheelGraphicsScene : IDisposable
         });
 
         // A drift's trails run on behind the rear wheels with a section every spacing, however far a frame took them;
-        // the other frames add none and break the trails.
+        // the other frames add none and break the trails. The computer drivers' race is not the same from run to run
+        // (the first minute held 18 to 200 frames of drift), so the race runs until the drifts are seen, three minutes at most.
         int drifting = 0, steady = 0;
-        for (var i = 0; i < 60 * 60 && (drifting < 30 || steady < 30); i++)
+        for (var i = 0; i < 180 * 60 && (drifting < 30 || steady < 30); i++)
         {
             var before = marks.NumMarks;
             _world.Host.Step(1, frame);
