@@ -17,7 +17,8 @@ namespace Slipstream.Game.Tests.Presentation.Karts;
 /// </summary>
 public sealed class WheelGraphicsScene : IDisposable
 {
-    private readonly RaceWorld _world = new("Track_Oval");
+    // Loads end in the frame that asked for them: the computer drivers' race is then the same on every run.
+    private readonly RaceWorld _world = new("Track_Oval", loadsInStep: true);
 
     public void Dispose() => _world.Dispose();
 
@@ -204,10 +205,9 @@ public sealed class WheelGraphicsScene : IDisposable
         });
 
         // A drift's trails run on behind the rear wheels with a section every spacing, however far a frame took them;
-        // the other frames add none and break the trails. The computer drivers' race is not the same from run to run
-        // (the first minute held 18 to 200 frames of drift), so the race runs until the drifts are seen, three minutes at most.
+        // the other frames add none and break the trails.
         int drifting = 0, steady = 0;
-        for (var i = 0; i < 180 * 60 && (drifting < 30 || steady < 30); i++)
+        for (var i = 0; i < 60 * 60 && (drifting < 30 || steady < 30); i++)
         {
             var before = marks.NumMarks;
             _world.Host.Step(1, frame);
