@@ -43,11 +43,6 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     /// after the frame's updates, so only a frame in which nothing moved draws the pose the frame's update reads.</summary>
     private const int StillFrames = 2;
 
-    /// <summary>Frames of the stopped clock after which the arrow is read though the camera still moves.</summary>
-    private const int RestCeilingFrames = 120;
-
-    private (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation) _cameraPose;
-
     private int _arrowKart = -1;
     private int _arrowFrames;
     private float _arrowSince;
@@ -119,13 +114,10 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
             return;
         }
 
-        // Where a head shows is read for the picture only once the race stands still (below): read now, it is where the
-        // camera stood before this frame moved it, which a slow frame puts far from what the frame draws. It is near
-        // enough to leave alone the heads that are under a panel or off the picture, as most are behind a chased kart.
+        // Where a head shows is read only once the race stands still (below): read now, it is where the camera stood
+        // before this frame moved it, which a slow frame puts far from what the frame draws.
         var set = me.GameObject.GetComponentInChildren<UIKartArrow>();
-        var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
-        if (Time.GameTime < _lookAgainAt || camera is null
-            || set?.Arrows.FirstOrDefault(a => a.IsShown && HeadOnScreen(a, camera, out _) is not null) is not { } arrow)
+        if (Time.GameTime < _lookAgainAt || set?.Arrows.FirstOrDefault(a => a.IsShown) is not { } arrow)
         {
             (_arrowKart, _arrowFrames) = (-1, 0);
             return;
@@ -153,18 +145,13 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     /// clear view is photographed in that frame; with none the race goes on for a while before the next look.</summary>
     private void ShootStoppedArrow()
     {
-        // The chase camera may go on easing towards the stopped kart: the head is read once it stood still a frame
-        // (the pose read is then the pose drawn), or after a ceiling of frames.
-        var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
-        var pose = camera is null ? default : (camera.Transform.Position, camera.Transform.Rotation);
-        var moved = pose != _cameraPose;
-        _cameraPose = pose;
-        if (++_stoppedFrames < StillFrames || (moved && _stoppedFrames < RestCeilingFrames))
+        if (++_stoppedFrames < StillFrames)
         {
             return;
         }
 
         var set = RaceStorage.Me is { } me && me ? me.GameObject.GetComponentInChildren<UIKartArrow>() : null;
+        var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
         (UIKartArrow.UIArrow Arrow, System.Numerics.Vector2? At)? shown = set is null || camera is null
             ? null
             : set.Arrows.Where(a => a.IsShown).Select(a => (Arrow: a, At: Noted(HeadOnScreen(a, camera, out var why), why))).FirstOrDefault(a => a.At is not null);
