@@ -34,8 +34,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
     public const int Particles = 3;
 
     /// <summary>Seconds of race the drift must have lasted before it is photographed: its trail then reaches out from
-    /// under the kart at any frame rate (a frame lays one section a wheel, so a count of sections would ask a slow frame
-    /// rate for a drift several times as long).</summary>
+    /// under the kart (the wheels lay their sections by the distance they travel, at any frame rate).</summary>
     public const float DriftSeconds = 0.25f;
 
     /// <summary>Seconds of race before the drift's picture may be taken.</summary>
@@ -180,7 +179,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
         // The chase camera sees the road behind the kart only while the kart slides across its view; the pushing
         // and shoving of the start is left to pass.
-        var inView = MarksInView(marks, _marksAtDrift, camera);
+        var inView = MarksInView(marks, _marksAtDrift, camera, me.Transform.Position);
         var sparks = LiveParticles(me, SparkName, camera)?.Count ?? 0;
         if (_raced < CalmAfter || _raced - _driftSince < DriftSeconds || marks.NumMarks - _marksAtDrift < MarksShown || sparks < 2
             || inView.Count < MarksShown)
@@ -212,16 +211,20 @@ public sealed class RaceEffectsShots : MonoBehaviour
         });
     }
 
+    /// <summary>Metres round the kart's middle its body covers the road: a section laid there lies under the kart.</summary>
+    public const float UnderTheKart = 1.5f;
+
     /// <summary>The middles of the last sections of this drift (from section <paramref name="first"/> on, at most twelve)
-    /// that lie in the camera's view, on the screen.</summary>
-    private static List<Vector2> MarksInView(Game.Presentation.Effects.KartSkidMark marks, int first, Camera camera)
+    /// that lie in the camera's view, on the screen, past the kart's body (the sections just laid lie under it).</summary>
+    private static List<Vector2> MarksInView(Game.Presentation.Effects.KartSkidMark marks, int first, Camera camera, Vector3 kart)
     {
         var shown = new List<Vector2>();
         for (var back = 1; back <= Math.Min(marks.NumMarks - first, Game.Presentation.Effects.KartSkidMark.MaxMarks) && shown.Count < 12; back++)
         {
             var section = marks.Section(marks.NumMarks - back);
             var screen = camera.WorldToScreenPoint(section.pos);
-            if (section.lastIndex >= 0 && screen.Z > 0f && screen.X >= 0f && screen.Y >= 0f && screen.X < Screen.Width && screen.Y < Screen.Height)
+            var under = Vector2.Distance(new Vector2(section.pos.X, section.pos.Z), new Vector2(kart.X, kart.Z)) < UnderTheKart;
+            if (section.lastIndex >= 0 && !under && screen.Z > 0f && screen.X >= 0f && screen.Y >= 0f && screen.X < Screen.Width && screen.Y < Screen.Height)
             {
                 shown.Add(new Vector2(screen.X, screen.Y));
             }

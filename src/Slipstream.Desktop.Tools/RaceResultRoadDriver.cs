@@ -52,6 +52,9 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     private int _lostAtRest;
     private float _lookAgainAt;
 
+    /// <summary>Why the heads read at rest were not in a clear view, counted for the note of a race that found none.</summary>
+    private readonly Dictionary<string, int> _missed = [];
+
     /// <summary>Seconds of race between two stops that found no arrow in a clear view.</summary>
     private const float LookAgainAfter = 0.4f;
 
@@ -80,12 +83,22 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
             case Step.Racing or Step.Result when Hud() is { ResultPopup: { view._leaderboard: { } board } popup } && popup.GameObject.ActiveInHierarchy:
                 if (Current == Step.Racing)
                 {
-                    Next(Step.Result, $"no arrow showed in a clear view during the race ({_sightings} looks with the race standing still, {_lostAtRest} without one)");
+                    Next(Step.Result, $"no arrow showed in a clear view during the race ({_sightings} looks with the race standing still, {_lostAtRest} without one; heads {string.Join(", ", _missed.Select(m => $"{m.Key} {m.Value}"))})");
                 }
 
                 ShootTheBoard(board);
                 break;
         }
+    }
+
+    private System.Numerics.Vector2? Noted(System.Numerics.Vector2? at, string why)
+    {
+        if (at is null)
+        {
+            _missed[why] = _missed.GetValueOrDefault(why) + 1;
+        }
+
+        return at;
     }
 
     private static HUDRace? Hud() => GameManager.Instance.SceneManager.CurScene?.Hud as HUDRace;
@@ -141,7 +154,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
         (UIKartArrow.UIArrow Arrow, System.Numerics.Vector2? At)? shown = set is null || camera is null
             ? null
-            : set.Arrows.Where(a => a.IsShown).Select(a => (Arrow: a, At: HeadOnScreen(a, camera))).FirstOrDefault(a => a.At is not null);
+            : set.Arrows.Where(a => a.IsShown).Select(a => (Arrow: a, At: Noted(HeadOnScreen(a, camera, out var why), why))).FirstOrDefault(a => a.At is not null);
         _stoppedFrames = -1;
         Time.TimeScale = 1f;
         if (shown is not { Arrow: { } arrow, At: { } at })
@@ -159,19 +172,21 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     }
 
     /// <summary>Where the arrow's head shows in the picture; null when off the picture, under a HUD panel or behind a kart
-    /// (up to half a metre past the head, so that a kart right at it counts too).</summary>
-    private static System.Numerics.Vector2? HeadOnScreen(UIKartArrow.UIArrow arrow, Camera camera)
+    /// (up to half a metre past the head, so that a kart right at it counts too), with why in <paramref name="why"/>.</summary>
+    private static System.Numerics.Vector2? HeadOnScreen(UIKartArrow.UIArrow arrow, Camera camera, out string why)
     {
         var head = arrow.Arrow.Transform.Find("Head") ?? arrow.Arrow.Transform;
         var screen = camera.WorldToScreenPoint(head.Position);
         var (x, y) = (screen.X, 720f - screen.Y);
         if (screen.Z <= 0f || x is < 40f or > 1240f || y is < 40f or > 680f)
         {
+            why = "off the picture";
             return null;
         }
 
         if (HudPanels.Any(r => x > r.Left - 20f && x < r.Right + 20f && y > r.Top - 20f && y < r.Bottom + 20f))
         {
+            why = "under a panel";
             return null;
         }
 
@@ -179,7 +194,8 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         var eye = camera.Transform.Position;
         var toHead = head.Position - eye;
         var karts = (1 << Global.LAYER_KART) | (1 << Global.LAYER_KART_BODY) | (1 << Global.LAYER_KART_PARTS) | (1 << Global.LAYER_WHEEL);
-        var hidden = Physics.Raycast(eye, System.Numerics.Vector3.Normalize(toHead), out _, toHead.Length() + 0.5f, karts, QueryTriggerInteraction.Collide);
+        var hidden = Physics.Raycast(eye, System.Numerics.Vector3.Normalize(toHead), out var hit, toHead.Length() + 0.5f, karts, QueryTriggerInteraction.Collide);
+        why = hidden ? $"behind {hit.Collider?.GameObject.Name ?? "a kart"}" : "";
         return hidden ? null : new System.Numerics.Vector2(x, y);
     }
 

@@ -248,10 +248,10 @@ public sealed class GameServerConnection
         }
     }
 
-    /// <summary>A disarmed idle timer on the server's clock (made armed, so that the clock's timer is the one it keeps).</summary>
+    /// <summary>A disarmed idle timer on the stall clock (made armed, so that the clock's timer is the one it keeps).</summary>
     private CancellationTokenSource IdleTimer()
     {
-        var idle = new CancellationTokenSource(Options.FrameStallTimeout, Options.Clock);
+        var idle = new CancellationTokenSource(Options.FrameStallTimeout, Options.StallClock);
         idle.CancelAfter(Timeout.InfiniteTimeSpan);
         return idle;
     }

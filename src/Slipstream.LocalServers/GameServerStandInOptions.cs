@@ -42,6 +42,11 @@ public sealed class GameServerStandInOptions
     /// brings bytes starts the limit again.</summary>
     public TimeSpan FrameStallTimeout { get; init; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>The clock <see cref="FrameStallTimeout"/> is timed on: the machine's unless set. It times bytes on the
+    /// wire, which a stepped <see cref="Clock"/> run far ahead of the machine's does not measure (and the reading threads
+    /// then arm no timers on the clock a test steps).</summary>
+    public TimeProvider StallClock { get; init; } = TimeProvider.System;
+
     /// <summary>Frames wait, once received, until <see cref="GameServerStandIn.Step"/> handles them on the caller's thread
     /// (a test world that fixes the order of every round's events); off, each connection handles its frames as they come.</summary>
     public bool Stepped { get; init; }

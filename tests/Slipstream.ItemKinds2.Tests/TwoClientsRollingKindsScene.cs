@@ -90,21 +90,36 @@ public sealed class TwoClientsRollingKindsScene : ItemKindsRace
     /// written at slightly different times). And the positions (8010) are A's only: A sends them and receives none, B
     /// receives them and sends none.
     /// </summary>
-    protected override IEnumerable<string> MoreFailures(RaceReportFile first, RaceReportFile second)
+    protected override IEnumerable<string> MoreFailures(RaceReportFile first, RaceReportFile second) => Compare(first, second, out _);
+
+    /// <summary>A ball that hits its kart at once is gone before its places can be compared: the ball is handed out again
+    /// until the compared ticks are enough.</summary>
+    protected override bool ShowsEnough(RaceReportFile first, RaceReportFile second)
     {
+        Compare(first, second, out var compared);
+        return compared >= EnoughTicks;
+    }
+
+    /// <summary>Ticks at which both processes must show the balls away from karts.</summary>
+    private const int EnoughTicks = 10;
+
+    /// <summary>The comparison of the balls on the two reports: its failures, and the ticks compared.</summary>
+    private static List<string> Compare(RaceReportFile first, RaceReportFile second, out int comparedTicks)
+    {
+        var failures = new List<string>();
         var items = first.Racing.Concat(second.Racing).SelectMany(t => t.Balls).Select(b => b.Item).Distinct().Order().ToList();
         if (items.Count == 0)
         {
-            yield return "no process showed a rolling ball";
+            failures.Add("no process showed a rolling ball");
         }
 
-        var comparedTicks = 0;
+        comparedTicks = 0;
         foreach (var item in items)
         {
             var simulating = new[] { first, second }.Where(r => r.Racing.Any(t => t.Balls.Any(b => b.Item == item && b.Simulating))).ToList();
             if (simulating.Count != 1)
             {
-                yield return $"ball {item}: simulated on {simulating.Count} processes";
+                failures.Add($"ball {item}: simulated on {simulating.Count} processes");
                 continue;
             }
 
@@ -114,13 +129,13 @@ public sealed class TwoClientsRollingKindsScene : ItemKindsRace
             var received = Positions(b, item);
             if (sent.Any(p => !p.Out) || received.Any(p => p.Out))
             {
-                yield return $"ball {item}: the simulating process received {sent.Count(p => !p.Out)} of its positions, the other sent {received.Count(p => p.Out)}";
+                failures.Add($"ball {item}: the simulating process received {sent.Count(p => !p.Out)} of its positions, the other sent {received.Count(p => p.Out)}");
             }
 
             // The last positions of a race may be in a line one process did not write before it was stopped.
             if (received.Count == 0 || Math.Abs(received.Count - sent.Count) > 2)
             {
-                yield return $"ball {item}: the other process received {received.Count} positions of the {sent.Count} sent";
+                failures.Add($"ball {item}: the other process received {received.Count} positions of the {sent.Count} sent");
                 continue;
             }
 
@@ -164,16 +179,18 @@ public sealed class TwoClientsRollingKindsScene : ItemKindsRace
             comparedTicks += compared;
             if (worst.Gap > worst.Bound)
             {
-                yield return $"ball {item}: at tick {worst.Tick} the other process shows it {worst.Gap:0.0} m from the simulating one's, beyond the {worst.Bound:0.0} m a delay of {delay:0.000} s explains; "
+                failures.Add($"ball {item}: at tick {worst.Tick} the other process shows it {worst.Gap:0.0} m from the simulating one's, beyond the {worst.Bound:0.0} m a delay of {delay:0.000} s explains; "
                     + $"the simulating one (kart {a.Me}) at {Place(worst.A)}, the other (kart {b.Me}) at {Place(worst.B)}; "
-                    + $"the simulating one last {Heard(a, item, worst.Tick)}; the other last {Heard(b, item, worst.Tick)}";
+                    + $"the simulating one last {Heard(a, item, worst.Tick)}; the other last {Heard(b, item, worst.Tick)}");
             }
         }
 
-        if (items.Count > 0 && comparedTicks < 10)
+        if (items.Count > 0 && comparedTicks < EnoughTicks)
         {
-            yield return $"the balls were shown by both processes away from karts at {comparedTicks} ticks only after their first {SettleTime} s";
+            failures.Add($"the balls were shown by both processes away from karts at {comparedTicks} ticks only after their first {SettleTime} s");
         }
+
+        return failures;
     }
 
     private static string Place(RaceReportBall? ball) => ball is null ? "nowhere"

@@ -262,4 +262,41 @@ public sealed class GameServerStandInTests
         link.PumpUntil(() => connection.FailureReason is not null);
         Assert.Contains("sent nothing inside a frame for 2 s", connection.FailureReason);
     }
+
+    [Fact]
+    public void A_frame_s_stall_is_timed_on_the_stall_clock_however_far_a_stepped_server_clock_runs()
+    {
+        var (clock, wire) = (new FakeTimeProvider(Start), new FakeTimeProvider(Start));
+        using var server = new GameServerStandIn(new GameServerStandInOptions { Name = "stall", Clock = clock, StallClock = wire, FrameStallTimeout = TimeSpan.FromSeconds(2) });
+        using var socket = RawClient(server);
+        socket.Send([.. Header(4001, 100), .. new byte[10]]);
+        var connection = WaitFor(() => server.Connections.SingleOrDefault() is { ReceivedBytes: 19 } c ? c : null);
+
+        // A minute of the server's clock while the frame's rest is on its way: the wire's two seconds have not passed.
+        clock.Advance(TimeSpan.FromMinutes(1));
+        Thread.Sleep(50);
+        Assert.True(connection.IsOpen, connection.FailureReason);
+
+        wire.Advance(TimeSpan.FromSeconds(3));
+        WaitFor(() => connection.FailureReason);
+        Assert.Contains("sent nothing inside a frame for 2 s", connection.FailureReason);
+    }
+
+    /// <summary>Waits on the machine's clock (10 s at most) for a value the server's threads set.</summary>
+    private static T WaitFor<T>(Func<T?> read)
+        where T : class
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            if (read() is { } value)
+            {
+                return value;
+            }
+
+            Thread.Sleep(10);
+        }
+
+        throw new TimeoutException("the server's threads did not get there within 10 s");
+    }
 }

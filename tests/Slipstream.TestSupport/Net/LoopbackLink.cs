@@ -28,6 +28,7 @@ public sealed class LoopbackLink : IDisposable
             ServerTimeOffset = serverAhead,
             AnswerHandshake = answerHandshake,
             FrameStallTimeout = TimeSpan.FromSeconds(2),
+            StallClock = (TimeProvider?)clock ?? TimeProvider.System,
         });
         Client = new TvsClient { Name = "Loopback", PrivateCryptoKey = PrivateKey, NoDelay = true };
         if (keyedValueBodies)

@@ -24,8 +24,11 @@ public sealed class RaceWorld : RaceTestWorld
 
     private static readonly Lazy<string> Built = new(Build);
 
-    public RaceWorld(string track)
+    /// <param name="loadsInStep">Whether a load's off-thread work ends in the frame that asked for it (the frame waits),
+    /// so that the race starts at the same frame of the engine's clock on every run however busy the machine.</param>
+    public RaceWorld(string track, bool loadsInStep = false)
     {
+        Host.Context.WaitsForBackgroundWork = loadsInStep;
         GameLayers.Register();
         DataTableLoader.CipherSettings = TableCipherSettings.Default;
         Assert.True(LocalRaceContent.LoadTables(Path.Combine(Built.Value, "tables")), "the sample tables load");

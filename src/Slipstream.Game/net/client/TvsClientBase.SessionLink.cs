@@ -65,7 +65,7 @@ public abstract partial class TvsClientBase
             {
                 if (_stallTimer is null)
                 {
-                    _stallTimer = owner.TimeSource.CreateTimer(_ => OnStalled(), null, owner.FrameStallTimeout, Timeout.InfiniteTimeSpan);
+                    _stallTimer = owner.StallTimeSource.CreateTimer(_ => OnStalled(), null, owner.FrameStallTimeout, Timeout.InfiniteTimeSpan);
                 }
                 else
                 {

@@ -226,6 +226,13 @@ public abstract partial class TvsClientBase
         set => _timeSource = value;
     }
 
+    /// <summary>
+    /// The clock a partly received frame's stall is timed on: the machine's unless set. It times the peer's bytes on the
+    /// wire, which a game clock run faster than the machine's (a stepped test, a fast-forwarded race) does not measure:
+    /// seconds of game time may pass before the receiving thread is even run again.
+    /// </summary>
+    public TimeProvider StallTimeSource { get; set; } = TimeProvider.System;
+
     /// <summary>Makes the session of each connect attempt.</summary>
     public Func<TcpSessionOptions, ITcpSession> SessionFactory { get; set; } = options => new TcpSession(options);
 

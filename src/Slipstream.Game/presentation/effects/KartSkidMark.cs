@@ -5,7 +5,9 @@ namespace Slipstream.Game.Presentation.Effects;
 
 /// <summary>
 /// The skid marks a drifting kart's rear wheels leave on the road: a ring of mark sections, each joined to the previous
-/// section of its wheel's trail, drawn as one mesh of quads that darken with each section's intensity. The ring never
+/// section of its wheel's trail, drawn as one mesh of quads that darken with each section's intensity. A wheel lays a
+/// section every <see cref="SectionSpacing"/> metres it travels (<see cref="LayTrail"/>), so a trail is as long at five
+/// frames a second as at sixty. The ring never
 /// grows: after <see cref="MaxMarks"/> sections the oldest are overwritten and their quads vanish. The mesh is built
 /// again after the frame's updates, only in a frame that added a section, into arrays made once for the ring's largest mesh.
 /// </summary>
@@ -24,6 +26,13 @@ public sealed class KartSkidMark : MonoBehaviour
 
     /// <summary>Metres a section is lifted along the ground's normal, so that it does not flicker into the road.</summary>
     public const float GroundOffset = 0.07f;
+
+    /// <summary>Metres of a wheel's travel between two sections of its trail.</summary>
+    public const float SectionSpacing = 0.5f;
+
+    /// <summary>Metres a wheel may move between two calls and stay on its trail: a longer move is a jump (a respawn, a
+    /// teleport), not a slide, and starts a new trail where the wheel is.</summary>
+    public const float JumpDistance = 16f;
 
     /// <summary>Metres a section must be from its predecessor to set a new direction.</summary>
     private const float CrawlDistance = 0.02f;
@@ -121,6 +130,48 @@ public sealed class KartSkidMark : MonoBehaviour
 
         _skidUpdated = true;
         _numMarks++;
+        return index;
+    }
+
+    /// <summary>
+    /// Carries a wheel's trail from its section <paramref name="lastIndex"/> to the wheel's ground contact
+    /// <paramref name="pos"/>: a section every <see cref="SectionSpacing"/> metres along the way, their normals and
+    /// darkness running from the last section's to these, whatever stretch a frame covered; what is left short of a
+    /// spacing waits for the next call. −1 starts a trail at <paramref name="pos"/>; so does a move beyond
+    /// <see cref="JumpDistance"/>. Returns the trail's last section for the wheel's next call (−1 with nothing added
+    /// when the intensity is below 0).
+    /// </summary>
+    public int LayTrail(Vector3 pos, Vector3 normal, float intensity, int lastIndex)
+    {
+        if (intensity < 0f)
+        {
+            return -1;
+        }
+
+        // A predecessor already overwritten by the ring is no trail to carry on.
+        if (lastIndex < 0 || lastIndex < _numMarks - MaxMarks || lastIndex >= _numMarks)
+        {
+            return AddSkidMark(pos, normal, intensity, -1);
+        }
+
+        var last = _skidMarks[lastIndex % MaxMarks];
+        var from = last.pos - (last.normal * GroundOffset);
+        var distance = Vector3.Distance(from, pos);
+        if (distance > JumpDistance)
+        {
+            return AddSkidMark(pos, normal, intensity, -1);
+        }
+
+        var sections = (int)(distance / SectionSpacing);
+        var index = lastIndex;
+        for (var k = 1; k <= sections; k++)
+        {
+            var t = k * SectionSpacing / distance;
+            var between = Vector3.Lerp(last.normal, normal, t);
+            between = between.LengthSquared() > 1e-10f ? Vector3.Normalize(between) : normal;
+            index = AddSkidMark(Vector3.Lerp(from, pos, t), between, float.Lerp(last.intensity, MathF.Min(intensity, 1f), t), index);
+        }
+
         return index;
     }
 

@@ -14,7 +14,8 @@ public sealed partial class ComponentWheelGraphics
 
     /// <summary>
     /// The skid marks of the focused kart: while it drifts (and is not in the drift's action), each grounded rear wheel
-    /// adds a section a frame, darker the faster the wheel slides sideways; a wheel in the air, the drift's end or the
+    /// lays a section every <see cref="KartSkidMark.SectionSpacing"/> metres it travels, darker the faster the wheel
+    /// slides sideways; a wheel in the air, the drift's end or the
     /// camera turning to another kart breaks the wheel's trail. Whether a kart leaves marks is decided once, when its
     /// wheels are set up: only the kart the camera showed then loads the skid-mark object.
     /// </summary>
@@ -47,7 +48,7 @@ public sealed partial class ComponentWheelGraphics
         public static float Intensity(float sidewaysSpeed) =>
             Math.Clamp(MathF.Abs(sidewaysSpeed) - SkidMarkXSpeed, 0f, SkidMarkIntencityMax) / SkidMarkIntencityMax;
 
-        /// <summary>A grounded rear wheel's frame: a section on its trail while the kart drifts, else the trail breaks.</summary>
+        /// <summary>A grounded rear wheel's frame: its trail carried to where it is while the kart drifts, else the trail breaks.</summary>
         public void Update(WheelPositionType posType, in WheelHit wheelHit)
         {
             if (_user is not { } user || _skidGraphic is not { } marks || !_wheels.TryGetValue(posType, out var wheel))
@@ -63,7 +64,7 @@ public sealed partial class ComponentWheelGraphics
 
             var at = wheel.Graphic?.Position ?? wheelHit.Point;
             var position = new Vector3(at.X, wheelHit.Point.Y, at.Z);
-            wheel.LastSkidmark = marks.AddSkidMark(position, wheelHit.Normal, Intensity(wheel.GroundSpeed.X), wheel.LastSkidmark);
+            wheel.LastSkidmark = marks.LayTrail(position, wheelHit.Normal, Intensity(wheel.GroundSpeed.X), wheel.LastSkidmark);
         }
 
         /// <summary>Breaks the trail of the rear wheel at <paramref name="posType"/>.</summary>

@@ -8,7 +8,8 @@ namespace Slipstream.Game.Tests.Presentation.Effects;
 /// <summary>
 /// The skid-mark ring: sections join their trail's previous one, a trail draws one quad fewer than it has sections (its
 /// first has no length), a trail neither crawls nor turns back, the oldest sections are overwritten and take their
-/// quads with them, and a build hands the mesh only the quads drawn.
+/// quads with them, and a build hands the mesh only the quads drawn. A wheel lays its trail by the distance it travels,
+/// so the trail is the same whatever the frames its path was cut into.
 /// </summary>
 public sealed class KartSkidMarkTests : IDisposable
 {
@@ -161,6 +162,93 @@ public sealed class KartSkidMarkTests : IDisposable
         Assert.NotEqual(version, mesh.Version);
         Assert.Same(vertices, mesh.Vertices);
         Assert.Equal(4, _marks.QuadCount);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(7)]
+    [InlineData(48)]
+    [InlineData(600)]
+    public void A_wheel_lays_the_same_trail_whatever_the_frames_its_path_is_cut_into(int frames)
+    {
+        // Ten metres and a bit along z at a slant, as at 5 to 60 frames a second or in one long frame: a section each spacing.
+        var path = Vector3.Normalize(new Vector3(0.3f, 0f, 1f)) * 10.2f;
+        var last = _marks.LayTrail(Vector3.Zero, Up, 1f, -1);
+        for (var f = 1; f <= frames; f++)
+        {
+            last = _marks.LayTrail(path * ((float)f / frames), Up, 1f, last);
+        }
+
+        var sections = (int)(10f / KartSkidMark.SectionSpacing);
+        Assert.Equal(sections + 1, _marks.NumMarks);
+        Assert.Equal(sections, last);
+        for (var i = 1; i <= sections; i++)
+        {
+            var section = _marks.Section(i);
+            Assert.Equal(i - 1, section.lastIndex);
+            var expected = (Vector3.Normalize(path) * (i * KartSkidMark.SectionSpacing)) + (Up * KartSkidMark.GroundOffset);
+            Assert.True(Vector3.Distance(expected, section.pos) < 1e-3f, $"section {i} at {section.pos}, not {expected}");
+        }
+
+        _marks.BuildMesh();
+        Assert.Equal(sections, _marks.QuadCount);
+    }
+
+    [Fact]
+    public void A_long_frame_s_sections_run_from_the_last_section_s_darkness_and_slope_to_the_wheel_s()
+    {
+        var tilted = Vector3.Normalize(new Vector3(1f, 1f, 0f));
+        var first = _marks.LayTrail(Vector3.Zero, Up, 0f, -1);
+
+        var last = _marks.LayTrail(new Vector3(0f, 0f, 4f * KartSkidMark.SectionSpacing), tilted, 1f, first);
+
+        Assert.Equal(4, last);
+        Assert.Equal([0.25f, 0.5f, 0.75f, 1f], Enumerable.Range(1, 4).Select(i => MathF.Round(_marks.Section(i).intensity, 4)));
+        Assert.True(Vector3.Distance(tilted, _marks.Section(4).normal) < 1e-5f, $"the last section's normal {_marks.Section(4).normal}");
+        var middle = _marks.Section(2).normal;
+        Assert.Equal(1f, middle.Length(), 4);
+        Assert.True(middle.X > 0.1f && middle.X < tilted.X, $"the middle section's normal {middle} lies between the two");
+    }
+
+    [Fact]
+    public void A_move_short_of_a_spacing_waits_and_counts_towards_the_next_section()
+    {
+        var first = _marks.LayTrail(Vector3.Zero, Up, 1f, -1);
+        var step = KartSkidMark.SectionSpacing * 0.6f;
+
+        Assert.Equal(first, _marks.LayTrail(new Vector3(0f, 0f, step), Up, 1f, first));
+        Assert.Equal(1, _marks.NumMarks);
+        var second = _marks.LayTrail(new Vector3(0f, 0f, 2f * step), Up, 1f, first);
+
+        Assert.Equal(1, second);
+        Assert.Equal(KartSkidMark.SectionSpacing, _marks.Section(second).pos.Z, 4);
+    }
+
+    [Theory]
+    [InlineData(KartSkidMark.JumpDistance + 1f, -1)]
+    [InlineData(KartSkidMark.JumpDistance - 1f, 0)]
+    public void A_jump_beyond_a_slide_starts_a_new_trail_where_the_wheel_lands(float jump, int joinedTo)
+    {
+        var first = _marks.LayTrail(Vector3.Zero, Up, 1f, -1);
+
+        var last = _marks.LayTrail(new Vector3(jump, 0f, 0f), Up, 1f, first);
+
+        var landed = _marks.Section(last);
+        Assert.Equal(jump, landed.pos.X, 3);
+        Assert.Equal(joinedTo, _marks.Section(joinedTo < 0 ? last : 1).lastIndex);
+    }
+
+    [Fact]
+    public void A_trail_whose_last_section_the_ring_overwrote_starts_again()
+    {
+        var old = _marks.LayTrail(Vector3.Zero, Up, 1f, -1);
+        Trail(KartSkidMark.MaxMarks, new Vector3(50f, 0f, 0f), Vector3.UnitZ, 1f);
+
+        var last = _marks.LayTrail(new Vector3(0f, 0f, 3f), Up, 1f, old);
+
+        Assert.Equal(-1, _marks.Section(last).lastIndex);
+        Assert.Equal(3f, _marks.Section(last).pos.Z, 4);
     }
 
     /// <summary>Adds a trail of <paramref name="count"/> sections a metre apart; the last section's index.</summary>

@@ -6,6 +6,7 @@ using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tests.Race;
 using Quaternion = System.Numerics.Quaternion;
+using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 
 namespace Slipstream.Game.Tests.Presentation.Karts;
@@ -16,7 +17,8 @@ namespace Slipstream.Game.Tests.Presentation.Karts;
 /// </summary>
 public sealed class WheelGraphicsScene : IDisposable
 {
-    private readonly RaceWorld _world = new("Track_Oval");
+    // Loads end in the frame that asked for them: the computer drivers' race is then the same on every run.
+    private readonly RaceWorld _world = new("Track_Oval", loadsInStep: true);
 
     public void Dispose() => _world.Dispose();
 
@@ -171,7 +173,7 @@ public sealed class WheelGraphicsScene : IDisposable
     }
 
     [Fact]
-    public void Only_the_focused_kart_leaves_skid_marks_while_it_drifts_and_its_trails_break_when_the_drift_ends()
+    public void Only_the_focused_kart_leaves_skid_marks_while_it_drifts_laid_by_the_distance_it_slides_and_its_trails_break_when_the_drift_ends()
     {
         const float frame = 1f / 60f;
 
@@ -202,18 +204,31 @@ public sealed class WheelGraphicsScene : IDisposable
             return Task.CompletedTask;
         });
 
-        // Frames of a drift add one section per grounded rear wheel; the others add none and break the trails.
+        // A drift's trails run on behind the rear wheels with a section every spacing, however far a frame took them;
+        // the other frames add none and break the trails.
         int drifting = 0, steady = 0;
         for (var i = 0; i < 60 * 60 && (drifting < 30 || steady < 30); i++)
         {
             var before = marks.NumMarks;
             _world.Host.Step(1, frame);
             var added = marks.NumMarks - before;
-            var grounded = followed.WheelRList.Count(w => w.Collider.isGrounded);
             if (followed.GetActorState(eActorState.DRIFT_ON) && !followed.GetActorState(eActorState.DRIFT_ACTION_ON))
             {
                 drifting++;
-                Assert.Equal(grounded, added);
+                for (var index = before; index < marks.NumMarks; index++)
+                {
+                    var section = marks.Section(index);
+                    var gap = section.lastIndex < 0 ? 0f : Vector3.Distance(section.pos, marks.Section(section.lastIndex).pos);
+                    Assert.True(gap <= KartSkidMark.SectionSpacing + 0.02f, $"section {index} lies {gap} m from the one before it");
+                }
+
+                foreach (var wheel in followed.WheelRList.Where(w => w.Collider.isGrounded && w.LastSkidmark >= 0))
+                {
+                    var end = marks.Section(wheel.LastSkidmark).pos;
+                    var at = wheel.Graphic!.Position;
+                    var behind = Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(at.X, at.Z));
+                    Assert.True(behind <= KartSkidMark.SectionSpacing + 0.1f, $"the trail ends {behind} m behind its wheel");
+                }
             }
             else
             {

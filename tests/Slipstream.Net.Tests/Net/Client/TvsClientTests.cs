@@ -283,6 +283,28 @@ public sealed class TvsClientTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_s_stall_is_timed_on_the_wire_s_clock_however_fast_the_game_s_runs()
+    {
+        // A stepped game clock can run a minute while the receiving thread waits for the machine: that is no stall.
+        var wire = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(_link.Time.GetUtcNow());
+        _link.Client.StallTimeSource = wire;
+        _link.ConnectAndHandshake();
+        var frame = _link.Frame(User(5001));
+        _link.Session.Receive(frame.AsSpan(0, 12));
+
+        _link.Time.Advance(TvsClientBase.DefaultFrameStallTimeout * 2);
+        _link.Drain();
+        Assert.True(_link.Client.IsConnected);
+        Assert.Empty(_link.ErrorTexts);
+
+        wire.Advance(TvsClientBase.DefaultFrameStallTimeout + TimeSpan.FromSeconds(1));
+        _link.Drain();
+
+        Assert.Contains("The peer stopped inside a frame: 12 bytes received", Assert.Single(_link.ErrorTexts));
+        Assert.False(_link.Client.IsConnected);
+    }
+
+    [Fact]
     public void A_failing_handler_is_reported_and_the_next_record_is_still_handled()
     {
         var seen = new List<int>();

@@ -28,6 +28,7 @@ public sealed class LinkHarness : IDisposable
         {
             Name = "Test",
             TimeSource = Time,
+            StallTimeSource = Time,
             PrivateCryptoKey = PrivateKey,
 
             // The harness speaks user packets as keyed-value bodies, whatever their id.
