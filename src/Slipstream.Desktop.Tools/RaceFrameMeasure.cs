@@ -22,6 +22,7 @@ public sealed class RaceFrameMeasure : MonoBehaviour
     public const int MaxFrames = 1 << 16;
 
     private readonly double[] _frames = new double[MaxFrames];
+    private readonly FrameSplitTimes[] _splits = new FrameSplitTimes[MaxFrames];
     private int _count;
     private bool _racing;
     private long _last;
@@ -57,6 +58,20 @@ public sealed class RaceFrameMeasure : MonoBehaviour
         }
     }
 
+    /// <summary>Where the frames' main-thread split goes beside the frame times file <paramref name="frameTimesPath"/>.</summary>
+    public static string SplitPath(string frameTimesPath) => frameTimesPath + ".split.csv";
+
+    /// <summary>Writes each frame's main-thread split (the frame before the one timed on the same line), under a heading.</summary>
+    public static void WriteFrameSplits(string path, ReadOnlySpan<FrameSplitTimes> splits)
+    {
+        using var writer = new StreamWriter(path);
+        writer.WriteLine(FrameSplitTimes.Heading);
+        foreach (var split in splits)
+        {
+            writer.WriteLine(split.ToLine());
+        }
+    }
+
     /// <summary>Reads a file <see cref="WriteFrameTimes"/> wrote.</summary>
     public static double[] ReadFrameTimes(string path) =>
         File.ReadLines(path).Where(static l => l.Length > 0).Select(static l => double.Parse(l, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture)).ToArray();
@@ -78,6 +93,7 @@ public sealed class RaceFrameMeasure : MonoBehaviour
         }
         else if (ingame && _count < MaxFrames)
         {
+            _splits[_count] = EngineContext.CurrentOrNull?.FindSystem<FrameSplit>()?.Last ?? default;
             _frames[_count++] = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
 
             // The followed kart's marks are read while it races: they go with the kart when the race is torn down.
@@ -97,6 +113,7 @@ public sealed class RaceFrameMeasure : MonoBehaviour
             if (_frameTimesPath is { } path)
             {
                 WriteFrameTimes(path, _frames.AsSpan(0, _count));
+                WriteFrameSplits(SplitPath(path), _splits.AsSpan(0, _count));
             }
 
             Ended(Figures());

@@ -184,7 +184,7 @@ public sealed record DesktopOptions
                            times (median, p99), what it allocated, its gen-2 collections and the peak
                            memory once it is over, and quit
           --frame-times F  with --measure-frames: write each frame's time of the race to F (milliseconds,
-                           one a line)
+                           one a line), and where each frame's main-thread time went to F.split.csv
           --drift-in-bends in a race, the player's kart on driving assistance drifts through the bends as
                            a computer racer does (drift sparks, boosts and skid marks)
           --release-build  run as a release build, without the developer panel of the login screen (every

@@ -54,12 +54,18 @@ public sealed class WindowHost : IDisposable
 
         Context.HasGraphics = true;
         var loop = Context.Loop;
+        Split = Context.GetSystem(static _ => new FrameSplit());
         _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, int.MinValue, BeginDrawing));
+        _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, RenderOrder.Cameras - 1, Split.RenderStarts));
+        _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, RenderOrder.Canvases - 1, Split.CamerasDone));
         _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, RenderOrder.Overlay, DrawOverlay));
         _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, int.MaxValue, EndDrawing));
     }
 
     public EngineContext Context { get; }
+
+    /// <summary>Where each frame's time goes on the main thread.</summary>
+    public FrameSplit Split { get; }
 
     /// <summary>The colour the frame is cleared to before anything draws.</summary>
     public Color ClearColor { get; set; } = new(0.09f, 0.11f, 0.16f);
@@ -81,6 +87,7 @@ public sealed class WindowHost : IDisposable
                 break;
             }
 
+            Split.BeginFrame();
             ApplyVSync();
             PollInput();
             _frames++;
@@ -204,7 +211,9 @@ public sealed class WindowHost : IDisposable
             Raylib.UnloadImage(image);
         }
 
+        Split.PresentStarts();
         Raylib.EndDrawing();
+        Split.PresentDone();
         if (Time.FrameCount % 300 == 0)
         {
             GpuTextures.Trim();

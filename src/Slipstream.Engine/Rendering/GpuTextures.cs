@@ -47,7 +47,8 @@ internal static class GpuTextures
         }
 
         Raylib_cs.Texture2D gpu;
-        if (cached && entry.Gpu.Id != 0 && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+        var reused = cached && entry.Gpu.Id != 0 && entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height;
+        if (reused)
         {
             // PERF: changed pixels of the same size go into the texture the library already has, with no new one.
             gpu = entry.Gpu;
@@ -66,7 +67,11 @@ internal static class GpuTextures
 
         if (gpu.Id != 0)
         {
-            Upload(gpu, texture);
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            var (firstRow, rows) = RowsToSend(texture, reused, entry.Version);
+            Upload(gpu, texture, firstRow, rows);
+            texture.MarkSent();
+            FrameSplit.UploadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         }
 
         SetSampling(gpu, texture);
@@ -105,14 +110,30 @@ internal static class GpuTextures
         return flipped;
     }
 
+    /// <summary>
+    /// The rows (counted from the top) to send of a changed texture: those changed since the copy the library holds was
+    /// sent (<paramref name="heldVersion"/>), when the texture knows them and the copy is kept (<paramref name="reused"/>),
+    /// else all of them. A new glyph changes a few rows of a page of 1,024.
+    /// </summary>
+    internal static (int FirstRow, int Rows) RowsToSend(Texture2D texture, bool reused, int heldVersion)
+    {
+        if (reused && texture.ChangedRowsSince(heldVersion, out var low, out var rows))
+        {
+            return (rows == 0 ? 0 : texture.Height - low - rows, rows);
+        }
+
+        return (0, texture.Height);
+    }
+
     // Our rows start at the bottom; the drawing library's at the top. Band by band, so the scratch buffer stays small
     // however large the texture (a 1024-pixel glyph page would keep 4 MB for good).
-    private static unsafe void Upload(Raylib_cs.Texture2D gpu, Texture2D texture)
+    private static unsafe void Upload(Raylib_cs.Texture2D gpu, Texture2D texture, int firstRow, int rowCount)
     {
         var band = BandRows(texture.Width);
-        for (var first = 0; first < texture.Height; first += band)
+        var end = firstRow + rowCount;
+        for (var first = firstRow; first < end; first += band)
         {
-            var rows = Math.Min(band, texture.Height - first);
+            var rows = Math.Min(band, end - first);
             var flipped = FlipRows(texture, first, rows);
             fixed (Color32* data = flipped)
             {

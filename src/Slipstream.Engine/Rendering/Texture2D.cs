@@ -167,7 +167,53 @@ public sealed class Texture2D : Texture
     /// <summary>The pixels to write in place, row by row from the bottom; call <see cref="Apply"/> when done.</summary>
     public Span<Color32> WritablePixels => _pixels;
 
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        Version++;
+        _bandKnown = false;
+    }
+
+    /// <summary>
+    /// Marks <paramref name="rows"/> stored rows from <paramref name="y"/> (counted from the bottom) as the only pixels
+    /// changed, so that a drawing back end holding the texture sends those rows alone.
+    /// </summary>
+    public void ApplyRows(int y, int rows)
+    {
+        CheckBlock(0, y, _width, rows);
+        Version++;
+        if (rows > 0)
+        {
+            _bandLow = Math.Min(_bandLow, y);
+            _bandHigh = Math.Max(_bandHigh, y + rows);
+        }
+    }
+
+    /// <summary>
+    /// The stored rows changed since <paramref name="version"/>, when <see cref="ApplyRows"/> alone changed them since
+    /// <see cref="MarkSent"/> was last called at that version; false when every row may have changed.
+    /// </summary>
+    internal bool ChangedRowsSince(int version, out int low, out int rows)
+    {
+        var known = _bandKnown && version == _sentVersion;
+        low = known && _bandHigh > _bandLow ? _bandLow : 0;
+        rows = known ? Math.Max(0, _bandHigh - _bandLow) : _height;
+        return known;
+    }
+
+    /// <summary>A back end now holds the pixels as they are: later row changes are counted from here.</summary>
+    internal void MarkSent()
+    {
+        _sentVersion = Version;
+        _bandKnown = true;
+        _bandLow = int.MaxValue;
+        _bandHigh = 0;
+    }
+
+    // The rows changed since the pixels were last sent (bottom-first, high exclusive), while only ApplyRows changed them.
+    private bool _bandKnown;
+    private int _sentVersion;
+    private int _bandLow = int.MaxValue;
+    private int _bandHigh;
 
     public void Resize(int width, int height)
     {
@@ -176,7 +222,7 @@ public sealed class Texture2D : Texture
         _width = width;
         _height = height;
         _pixels = new Color32[width * height];
-        Version++;
+        Apply();
     }
 
     /// <summary>Replaces size and pixels with a decoded PNG (or other format the decoder knows); false if the data is not a picture.</summary>
@@ -224,7 +270,7 @@ public sealed class Texture2D : Texture
             Raylib.UnloadImage(image);
         }
 
-        Version++;
+        Apply();
         return true;
     }
 
@@ -263,7 +309,7 @@ public sealed class Texture2D : Texture
     public void Fill(Color color)
     {
         Array.Fill(_pixels, (Color32)color);
-        Version++;
+        Apply();
     }
 
     protected internal override Object CloneAsset()

@@ -1,3 +1,5 @@
+using Slipstream.Engine.Ui;
+
 namespace Slipstream.Engine.Tests.Rendering;
 
 public sealed class GpuTexturesTests
@@ -48,5 +50,93 @@ public sealed class GpuTexturesTests
         // Never a buffer the size of the whole texture: a glyph page would hold 4 MB for the process's life. It stays
         // below the large-object size (85,000 bytes), which only a collection of every generation frees.
         Assert.True(GpuTextures.ScratchLength * 4 < 85_000, $"a scratch buffer of {GpuTextures.ScratchLength} pixels");
+    }
+}
+
+/// <summary>A texture the drawing library already holds sends only the rows changed since, when it knows them.</summary>
+public sealed class GpuTextureRowsTests
+{
+    private const int Height = 100;
+
+    public static TheoryData<string, int, int> Changes => new()
+    {
+        // Changes after the copy was sent, as "y:rows" bands (bottom-first); "all" for a whole-texture change.
+        { "10:5", 85, 5 },
+        { "10:5 40:2", 58, 32 },
+        { "0:1", 99, 1 },
+        { "99:1", 0, 1 },
+        { "10:5 all", 0, Height },
+        { "all 10:5", 0, Height },
+        { "fill", 0, Height },
+        { "", 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Rows_changed_since_the_copy_are_sent_top_first_and_a_whole_change_sends_all(string changes, int firstTopRow, int rows)
+    {
+        var texture = new Texture2D(8, Height);
+        texture.Apply();
+        var held = Sent(texture);
+        foreach (var change in changes.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            switch (change)
+            {
+                case "all":
+                    texture.Apply();
+                    break;
+                case "fill":
+                    texture.Fill(Color.Red);
+                    break;
+                default:
+                    var parts = change.Split(':');
+                    texture.ApplyRows(int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+                    break;
+            }
+        }
+
+        Assert.Equal((firstTopRow, rows), GpuTextures.RowsToSend(texture, reused: true, held));
+    }
+
+    [Fact]
+    public void A_new_copy_or_one_sent_at_another_version_gets_every_row()
+    {
+        var texture = new Texture2D(8, Height);
+        Assert.Equal((0, Height), GpuTextures.RowsToSend(texture, reused: true, texture.Version));
+
+        var held = Sent(texture);
+        texture.ApplyRows(10, 5);
+        Assert.Equal((0, Height), GpuTextures.RowsToSend(texture, reused: false, held));
+        Assert.Equal((0, Height), GpuTextures.RowsToSend(texture, reused: true, held - 1));
+    }
+
+    [Fact]
+    public void Rows_sent_once_are_not_sent_again_with_the_next_change()
+    {
+        var texture = new Texture2D(8, Height);
+        Sent(texture);
+        texture.ApplyRows(10, 5);
+        var held = Sent(texture);
+        texture.ApplyRows(50, 1);
+        Assert.Equal((49, 1), GpuTextures.RowsToSend(texture, reused: true, held));
+    }
+
+    [Fact]
+    public void A_glyph_rasterised_into_a_page_marks_its_own_rows_alone()
+    {
+        var page = FontAtlas.Get(BoxFace.Instance, 37, 'Q')!.Value.Page;
+        var held = Sent(page);
+        var glyph = FontAtlas.Get(BoxFace.Instance, 37, 'R')!.Value;
+        Assert.Same(page, glyph.Page);
+
+        var (first, rows) = GpuTextures.RowsToSend(page, reused: true, held);
+        var top = (int)MathF.Round((1 - glyph.Uv.YMax) * page.Height);
+        Assert.Equal((top, glyph.Height), (first, rows));
+    }
+
+    private static int Sent(Texture2D texture)
+    {
+        texture.MarkSent();
+        return texture.Version;
     }
 }

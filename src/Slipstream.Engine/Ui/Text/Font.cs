@@ -116,7 +116,7 @@ public sealed class Font : Object
     /// <summary>
     /// Sends the atlas pages that new glyphs changed to the drawing library at once (while a window is open), so
     /// that the first frame does not upload them either. Call it once after a batch of <see cref="Prerasterise"/>
-    /// calls: each upload sends whole pages.
+    /// calls: each upload sends the rows the new glyphs changed since the last.
     /// </summary>
     public static void UploadPreparedGlyphs() => FontAtlas.UploadChanged();
 

@@ -113,7 +113,8 @@ internal static class FontAtlas
             }
         }
 
-        page.Apply();
+        // PERF: only the glyph's rows go to the drawing library again, not the whole 4 MiB page.
+        page.ApplyRows(PageSize - y0 - height, height);
         Changed.Add(page);
         var uv = new Rect((float)x0 / PageSize, (float)(PageSize - y0 - height) / PageSize, (float)width / PageSize, (float)height / PageSize);
         return new AtlasGlyph(page, uv, left, top, width, height, scale);

@@ -91,6 +91,8 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
             MakeController();
             InitializeAndRegistAllHUDComponents();
 
+            PrerasteriseNumbers();
+
             // The racers' names were rasterised as their rows and tags were set up: their atlas pages go up now.
             Engine.Ui.Font.UploadPreparedGlyphs();
             if (_reversePanel)
@@ -393,6 +395,20 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
 
                 _hudActivateList.Add(group);
             }
+        }
+    }
+
+    /// <summary>
+    /// The characters of the HUD's changing figures (lap times, laps, ranks, counts), rasterised for every label at its
+    /// size while the race loads: each digit's first showing otherwise rasterised it in the middle of the race.
+    /// </summary>
+    public const string NumberGlyphs = "0123456789:.'/-";
+
+    private void PrerasteriseNumbers()
+    {
+        foreach (var label in GetComponentsInChildren<Engine.Ui.Text>(includeInactive: true))
+        {
+            label.PrerasteriseGlyphs(NumberGlyphs);
         }
     }
 

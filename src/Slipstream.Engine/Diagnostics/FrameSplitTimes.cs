@@ -1,0 +1,29 @@
+using System.Globalization;
+
+namespace Slipstream.Engine;
+
+/// <summary>
+/// Where one window frame's time went on the main thread, in milliseconds: the game's update (input to the start of
+/// drawing), the 3-D cameras, the canvases, the buffer swap, the texture uploads among them, what follows drawing
+/// (end-of-frame routines, destroys, scene loads, the pacing wait), and the collections of each generation in it.
+/// </summary>
+public readonly record struct FrameSplitTimes(
+    double UpdateMs,
+    double CamerasMs,
+    double CanvasesMs,
+    double PresentMs,
+    double UploadMs,
+    double AfterMs,
+    int Gen0,
+    int Gen1,
+    int Gen2)
+{
+    /// <summary>The heading of <see cref="ToLine"/>'s columns.</summary>
+    public const string Heading = "update,cameras,canvases,present,upload,after,gen0,gen1,gen2";
+
+    public double TotalMs => UpdateMs + CamerasMs + CanvasesMs + PresentMs + AfterMs;
+
+    /// <summary>The figures comma-separated, with a decimal point wherever the machine is.</summary>
+    public string ToLine() => string.Create(CultureInfo.InvariantCulture,
+        $"{UpdateMs:F3},{CamerasMs:F3},{CanvasesMs:F3},{PresentMs:F3},{UploadMs:F3},{AfterMs:F3},{Gen0},{Gen1},{Gen2}");
+}
