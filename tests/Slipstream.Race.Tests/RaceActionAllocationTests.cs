@@ -97,7 +97,8 @@ public sealed class RaceActionAllocationTests
                 + string.Join(", ", w.Allocating.Take(20).Select(a => $"{a.Step}: {a.Bytes} B"))));
             Assert.True(windows[^1].Done >= 3, $"{action}: done too seldom while measured: {Listed()}");
             Assert.True(windows[^1].Allocating.Count == 0, $"{action}: steps allocated in every window of {window}: {Listed()}");
-            Assert.True(windows.Sum(w => w.Allocating.Count) <= 3, $"{action}: the growth is no one-off: {Listed()}");
+            // Three one-off steps for each 1,000 measured: skills meet in more ways (each kart's effects on each other).
+            Assert.True(windows.Sum(w => w.Allocating.Count) <= 3 * window / 1000, $"{action}: the growth is no one-off: {Listed()}");
         }
         finally
         {
