@@ -20,10 +20,9 @@ public sealed class RaceActionAllocationTests
     /// <summary>The channel of the skill lock this test holds.</summary>
     private const int TestLockChannel = 7;
 
-    // Skills and items still allocate now and then (a skill's start with its clips, effects and sounds; an item's use
-    // and its flight; the race-step benchmark lists the steps): their rows, "skills" and "items", join the table once
-    // they do not.
-    public static TheoryData<string> Actions => ["drifts"];
+    // Items still allocate now and then (an item's use and its flight; the race-step benchmark lists the steps): their
+    // row, "items", joins the table once they do not.
+    public static TheoryData<string> Actions => ["drifts", "skills"];
 
     [Theory]
     [MemberData(nameof(Actions))]
@@ -76,18 +75,20 @@ public sealed class RaceActionAllocationTests
                 }
             }
 
-            // Laps first: every kind of work of the action has been done once, and the tables have grown to the field.
-            Run(8000, measure: false);
+            // Laps first: every kind of work of the action has been done once, and the tables have grown to the field
+            // (skills longer: each kart's skill has to have started, hit and missed a few times).
+            Run(action == "skills" ? 24000 : 8000, measure: false);
 
-            // Then windows of 1,000 steps, the action done again in each, until one has no allocating step: a cost of
-            // the action shows in every window; a table that grows once more the first time karts meet in a new way
-            // (however late in a race) shows in a window or two.
+            // Then windows of 1,000 steps (3,000 for skills, which start only a few times in 1,000), the action done
+            // again in each, until one has no allocating step: a cost of the action shows in every window; a table that
+            // grows once more the first time karts meet in a new way (however late in a race) shows in a window or two.
+            var window = action == "skills" ? 3000 : 1000;
             var windows = new List<(int Done, List<(int Step, long Bytes)> Allocating)>();
             while (windows.Count < 4 && (windows.Count == 0 || windows[^1].Allocating.Count > 0))
             {
                 var before = action switch { "drifts" => sender.InputChanges, "skills" => sender.Starts, _ => sender.ItemUses };
                 allocating.Clear();
-                Run(1000, measure: true);
+                Run(window, measure: true);
                 var after = action switch { "drifts" => sender.InputChanges, "skills" => sender.Starts, _ => sender.ItemUses };
                 windows.Add((after - before, [.. allocating]));
             }
@@ -95,8 +96,9 @@ public sealed class RaceActionAllocationTests
             string Listed() => string.Join("; ", windows.Select(w => $"{w.Done} done, {w.Allocating.Count} allocating steps: "
                 + string.Join(", ", w.Allocating.Take(20).Select(a => $"{a.Step}: {a.Bytes} B"))));
             Assert.True(windows[^1].Done >= 3, $"{action}: done too seldom while measured: {Listed()}");
-            Assert.True(windows[^1].Allocating.Count == 0, $"{action}: steps allocated in every window of 1,000: {Listed()}");
-            Assert.True(windows.Sum(w => w.Allocating.Count) <= 3, $"{action}: the growth is no one-off: {Listed()}");
+            Assert.True(windows[^1].Allocating.Count == 0, $"{action}: steps allocated in every window of {window}: {Listed()}");
+            // Three one-off steps for each 1,000 measured: skills meet in more ways (each kart's effects on each other).
+            Assert.True(windows.Sum(w => w.Allocating.Count) <= 3 * window / 1000, $"{action}: the growth is no one-off: {Listed()}");
         }
         finally
         {

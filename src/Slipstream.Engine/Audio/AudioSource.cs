@@ -33,6 +33,7 @@ public sealed class AudioSource : Behaviour
     private float _spatialBlend;
     private float _panStereo;
     private AnimationCurve? _customRolloff;
+    private AnimationCurve? _flatCurve;
     [NonSerialized]
     private bool _playing;
     [NonSerialized]
@@ -132,8 +133,9 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    // PERF: the flat curve of a source with none of its own is made once, not on every sound played and every frame it is heard.
     public AnimationCurve GetCustomCurve(AudioSourceCurveType type) =>
-        type == AudioSourceCurveType.CustomRolloff && _customRolloff is not null ? _customRolloff : AnimationCurve.Constant(0, 1, 1);
+        type == AudioSourceCurveType.CustomRolloff && _customRolloff is not null ? _customRolloff : _flatCurve ??= AnimationCurve.Constant(0, 1, 1);
 
     public void Play() => PlayDelayed(0f);
 

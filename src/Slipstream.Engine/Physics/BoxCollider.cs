@@ -18,5 +18,7 @@ public sealed class BoxCollider : PrimitiveCollider
         }
     }
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new BoxShape(PhysicsWorld.AtLeastMinimum(_size * scale).ToJ());
+    internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new BoxShape(PrimitiveSize(scale)!.Value.ToJ());
+
+    internal override Vector3? PrimitiveSize(Vector3 scale) => PhysicsWorld.AtLeastMinimum(_size * scale);
 }

@@ -18,6 +18,9 @@ public abstract class Collider : Component
     [NonSerialized]
     private RigidBodyShape? _querySupport;
 
+    // The shape last made for a body, taken back when this collider builds the same primitive again after it came off.
+    private ColliderShape? _lastShape;
+
     [NonSerialized]
     private Vector3 _querySupportScale;
 
@@ -152,6 +155,10 @@ public abstract class Collider : Component
     /// <summary>A primitive of the scaled size, centred on the origin; null for shapes that are not primitives.</summary>
     internal virtual RigidBodyShape? CreatePrimitive(Vector3 scale) => null;
 
+    /// <summary>The measures of the primitive <see cref="CreatePrimitive"/> makes for this scale, where it is one plain
+    /// library shape that can take its measures back unchanged; null for any other.</summary>
+    internal virtual Vector3? PrimitiveSize(Vector3 scale) => null;
+
     /// <summary>The volume of the primitive of this scale (for the centre of mass), measured once per scale; null for other shapes.</summary>
     internal float? PrimitiveVolume(Vector3 scale)
     {
@@ -173,14 +180,27 @@ public abstract class Collider : Component
     /// <summary>Adds the shapes of this collider, placed in its body's frame.</summary>
     internal virtual void BuildShapes(Vector3 position, Quaternion rotation, Vector3 scale, List<RigidBodyShape> shapes)
     {
+        var translation = position + Vector3.Transform(LocalCenter * scale, rotation);
+        var size = PrimitiveSize(scale);
+
+        // PERF: a collider switched off and on again (a skill's object, a kart's box) takes its last shape back, renumbered
+        // as new ones would be, so the library steps exactly as with a new shape and nothing is allocated.
+        if (size is { } measures && _lastShape is { } last && last.Fits(measures, IsTrigger))
+        {
+            last.Renew(translation.ToJ(), rotation.ToJMatrix());
+            shapes.Add(last);
+            return;
+        }
+
         var primitive = CreatePrimitive(scale);
         if (primitive == null)
         {
             return;
         }
 
-        var translation = position + Vector3.Transform(LocalCenter * scale, rotation);
-        shapes.Add(new ColliderShape(this, primitive, translation.ToJ(), rotation.ToJMatrix()));
+        var shape = new ColliderShape(this, primitive, translation.ToJ(), rotation.ToJMatrix(), size);
+        _lastShape = size is null ? null : shape;
+        shapes.Add(shape);
     }
 
     /// <summary>The collider's shape in its own frame (centre and scale applied), for queries at any pose.</summary>

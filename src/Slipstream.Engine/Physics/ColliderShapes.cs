@@ -30,10 +30,29 @@ internal static class ColliderShapes
 }
 
 /// <summary>A primitive placed in its body's frame (collider centre, pose relative to the body, minus the centre of mass).</summary>
-internal sealed class ColliderShape(Collider owner, RigidBodyShape primitive, JVector translation, JMatrix rotation)
+internal sealed class ColliderShape(Collider owner, RigidBodyShape primitive, JVector translation, JMatrix rotation, System.Numerics.Vector3? size = null)
     : TransformedShape(primitive, translation, rotation), IColliderShape
 {
     private float _reach = -1f;
+
+    /// <summary>Whether this shape, on no body now, can stand again for its collider's primitive of these measures.</summary>
+    public bool Fits(System.Numerics.Vector3 measures, bool isTrigger) => RigidBody is null && size == measures && IsTrigger == isTrigger;
+
+    /// <summary>
+    /// Makes the shape over as if new: the primitive and then the shape take the next numbers, as their constructors
+    /// would (the library orders its contacts by these numbers), and the shape takes its new place in its body.
+    /// </summary>
+    public void Renew(JVector translation, JMatrix rotation)
+    {
+        IdOf(OriginalShape) = Jitter2.World.RequestId();
+        IdOf(this) = Jitter2.World.RequestId();
+        Translation = translation;
+        Transformation = rotation;
+        _reach = -1f;
+    }
+
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = nameof(ShapeId))]
+    private static extern ref ulong IdOf(Shape shape);
 
     public Collider Owner { get; } = owner;
 

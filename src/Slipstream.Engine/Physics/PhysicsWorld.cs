@@ -21,6 +21,9 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _colliders = [];
     private readonly List<WheelCollider> _wheels = [];
+
+    // Made once: every body made and removed subscribes and unsubscribes it.
+    private Action<Arbiter>? _beginCollide;
     private readonly List<ConstantForce> _constantForces = [];
     private readonly Dictionary<GameObject, Rigidbody> _bodyByObject = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ulong, IColliderShape> _shapeOwners = [];
@@ -135,8 +138,8 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     public void Add(Rigidbody rigidbody)
     {
-        var body = _world.CreateRigidBody();
-        body.BeginCollide += OnBeginCollide;
+        var body = CreateLibraryBody();
+        body.BeginCollide += _beginCollide ??= OnBeginCollide;
         body.Tag = rigidbody;
         body.MotionType = rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = rigidbody.UseGravity;
@@ -167,6 +170,17 @@ internal sealed partial class PhysicsWorld : IDisposable
         rigidbody.ApplyStoredVelocities(body);
     }
 
+    /// <summary>A new body of the library's; what the library allocates for it is counted as its own, like its steps'.</summary>
+    /// <remarks>A body is never kept for a collider's return: the library numbers bodies as it makes them and orders its
+    /// contacts by those numbers, so a kept one would change how the others step.</remarks>
+    private JRigidBody CreateLibraryBody()
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var body = _world.CreateRigidBody();
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        return body;
+    }
+
     public void Remove(Rigidbody rigidbody)
     {
         if (rigidbody.Body == null)
@@ -192,7 +206,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         ReturnColliders(leaving);
         rigidbody.Colliders.Clear();
         DropTriggerCarrier(rigidbody);
-        rigidbody.Body.BeginCollide -= OnBeginCollide;
+        rigidbody.Body.BeginCollide -= _beginCollide;
         _world.Remove(rigidbody.Body);
         rigidbody.Body = null;
         rigidbody.World = null;
@@ -360,7 +374,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         collider.BuiltScale = scale;
         collider.ShapeDirty = false;
 
-        var body = _world.CreateRigidBody();
+        var body = CreateLibraryBody();
         body.Tag = collider;
         body.MotionType = MotionType.Static;
         body.Position = transform.Position.ToJ();

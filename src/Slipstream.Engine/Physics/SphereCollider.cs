@@ -18,6 +18,8 @@ public sealed class SphereCollider : PrimitiveCollider
         }
     }
 
-    internal override RigidBodyShape CreatePrimitive(Vector3 scale) =>
-        new SphereShape(MathF.Max(PhysicsWorld.MinimumSize, _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))));
+    internal override RigidBodyShape CreatePrimitive(Vector3 scale) => new SphereShape(PrimitiveSize(scale)!.Value.X);
+
+    internal override Vector3? PrimitiveSize(Vector3 scale) =>
+        new Vector3(MathF.Max(PhysicsWorld.MinimumSize, _radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))), 0f, 0f);
 }

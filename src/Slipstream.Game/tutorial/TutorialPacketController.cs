@@ -190,13 +190,14 @@ public sealed class TutorialPacketController
         _handle(new NotifyUseItem
         {
             UserIndex = use.UserIndex,
-            Targets = use.Targets ?? [],
+            // Copies: the kart fills its request again for its next use.
+            Targets = use.Targets is { } targets ? [.. targets] : [],
             ItemSN = slot.ItemNo,
             ItemIndex = slot.Index,
             SubIndex = (byte)slot.SubIdx,
-            Position = use.Position,
+            Position = WireVectors.Copy(use.Position),
             Tick = use.Tick,
-            Angle = use.Angle,
+            Angle = WireVectors.Copy(use.Angle),
         });
     }
 

@@ -57,6 +57,34 @@ public sealed class SwitchedOffBodyTests : PhysicsFixture
         Assert.Equal(3f, hit.Distance, 1e-2f);
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void On_again_it_takes_its_shape_back_numbered_as_a_new_one_would_be(string kind)
+    {
+        var box = Box(kind, new Vector3(0f, 0f, 5f));
+        Steps(2);
+        box.GameObject.SetActive(false);
+        Steps(1);
+        box.GameObject.SetActive(true);
+        Steps(1);
+        var made = Assert.Single(box.Shapes);
+        box.GameObject.SetActive(false);
+        Steps(1);
+
+        // The library orders contacts by the numbers of bodies and shapes: coming back takes as many new numbers as
+        // making the body (if any), the primitive and the shape anew would, and the shape's are the latest.
+        var before = Jitter2.World.RequestId();
+        box.GameObject.SetActive(true);
+        Steps(1);
+        var after = Jitter2.World.RequestId();
+
+        var back = Assert.IsType<ColliderShape>(Assert.Single(box.Shapes));
+        Assert.Same(made, back);
+        Assert.Equal(4ul, after - before);
+        Assert.InRange(back.OriginalShape.ShapeId, before + 1, after - 2);
+        Assert.Equal(back.OriginalShape.ShapeId + 1, back.ShapeId);
+    }
+
     [Fact]
     public void A_collider_moved_on_its_body_while_off_comes_back_at_its_new_place()
     {

@@ -252,14 +252,15 @@ public sealed class FXTransformContainer
     {
         private bool _curVisible = true;
         private int _curChildCount;
-        private Renderer[]? _ar;
+        // PERF: found again into one list whenever an effect comes or goes under the point, as items attach many a race.
+        private readonly List<Renderer> _ar = [];
 
         public bool IsVisible => _curVisible;
 
         public void SetVisible(bool visible)
         {
             _curVisible = visible;
-            foreach (var renderer in _ar ?? [])
+            foreach (var renderer in _ar)
             {
                 if (renderer.IsAlive() && renderer.GameObject.Layer != Global.LAYER_ITEM)
                 {
@@ -276,7 +277,7 @@ public sealed class FXTransformContainer
             }
 
             _curChildCount = Transform.ChildCount;
-            _ar = GameObject.GetComponentsInChildren<Renderer>(true);
+            GameObject.GetComponentsInChildren(true, _ar);
             SetVisible(_curVisible);
         }
     }

@@ -449,6 +449,10 @@ public class ItemInventory : MonoBehaviour
 
         private TimeWatchHandle? _requestTimeWatch;
 
+        // PERF: the kart's own use request and no-target result, filled again for every use (see IReusedPacket).
+        private readonly RequestUseItem _useRequest = new() { Targets = [] };
+        private HitResultInfo? _noTargetResult;
+
         public bool IsWaitingForAnswer => _requestTimeWatch is { IsActive: true };
 
         public override void Enter()
@@ -462,7 +466,6 @@ public class ItemInventory : MonoBehaviour
                 return;
             }
 
-            var targets = TargetIndexes(item);
             var hand = owner.FxTransformContainer?.GetTransform(PositionType.DRIVER_HAND_R, 0)?.Position ?? owner.Transform.Position;
             if (item.DropIdx != 0)
             {
@@ -472,7 +475,7 @@ public class ItemInventory : MonoBehaviour
                     Tick = RaceStorage.ServerSyncTime,
                     Position = WireVectors.ToServerVector(hand),
                     DropIndex = item.DropIdx,
-                    Targets = targets,
+                    Targets = TargetIndexes(item, []),
                 });
                 return;
             }
@@ -482,33 +485,28 @@ public class ItemInventory : MonoBehaviour
                 return;
             }
 
-            RaceContext.Current.Sender.Send(new RequestUseItem
-            {
-                RoomID = roomId,
-                UserIndex = owner.UserIndex,
-                Tick = RaceStorage.ServerSyncTime,
-                Position = WireVectors.ToServerVector(hand),
-                Angle = WireVectors.ToServerVector(owner.Transform.EulerAngles),
-                Targets = targets,
-                ItemIndex = item.ItemAIIdx,
-            });
+            var request = _useRequest;
+            (request.RoomID, request.UserIndex, request.Tick, request.ItemIndex) = (roomId, owner.UserIndex, RaceStorage.ServerSyncTime, item.ItemAIIdx);
+            request.Position = WireVectors.Fill(request.Position, hand);
+            request.Angle = WireVectors.Fill(request.Angle, owner.Transform.EulerAngles);
+            var targets = TargetIndexes(item, request.Targets ??= []);
+            RaceContext.Current.Sender.Send(request);
             if (targets.Count == 0)
             {
-                owner.EnterState(ActorUser.eState.Attack, new HitResultInfo
-                {
-                    ResultIcon = item.DataTable?.Icon ?? "",
-                    ResultType = AttackResultType.Fail_NoneTarget,
-                    AttackType = DamageType.Item,
-                    AttackItemType = (TrackItemType)(item.DataTable?.ItemType ?? (byte)TrackItemType.Max),
-                });
+                var result = _noTargetResult ??= new HitResultInfo();
+                result.Reset();
+                (result.ResultIcon, result.ResultType, result.AttackType, result.AttackItemType) =
+                    (item.DataTable?.Icon ?? "", AttackResultType.Fail_NoneTarget, DamageType.Item, (TrackItemType)(item.DataTable?.ItemType ?? (byte)TrackItemType.Max));
+                owner.EnterAttackState(result);
             }
         }
 
-        /// <summary>The indexes of the item's targets, with a loop: a query would add its iterators to every use.</summary>
-        private static List<byte> TargetIndexes(TrackItem item)
+        /// <summary>The indexes of the item's targets put into <paramref name="targets"/>, with a loop: a query would add
+        /// its iterators to every use.</summary>
+        private static List<byte> TargetIndexes(TrackItem item, List<byte> targets)
         {
             var found = item.GetTarget();
-            var targets = new List<byte>(found.Count);
+            targets.Clear();
             foreach (var target in found)
             {
                 if (target is not null)

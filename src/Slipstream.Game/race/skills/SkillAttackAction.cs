@@ -19,6 +19,10 @@ public sealed class SkillAttackAction
     private bool _isAttacked;
     [NonSerialized]
     private Action? _endCallback;
+
+    // Made once: the staging of every skill end hands it to the transformation.
+    [NonSerialized]
+    private Action? _stopAction;
     [NonSerialized]
     private bool _isStaging;
 
@@ -61,7 +65,7 @@ public sealed class SkillAttackAction
         _isStaging = true;
         SetProperty(true);
         _endCallback = callback;
-        transform.ShowAttackAction(StopAction);
+        transform.ShowAttackAction(_stopAction ??= StopAction);
     }
 
     public void StopAction()

@@ -41,6 +41,7 @@ public partial class SkillBase : MonoBehaviour
     private ActorUser? _owner;
     [NonSerialized]
     private DriverDataTable? _table;
+    private (DriverDataTable? Table, string Path, string Folder)? _paths;
     [NonSerialized]
     private SkillController? _controller;
     [NonSerialized]
@@ -113,7 +114,22 @@ public partial class SkillBase : MonoBehaviour
     public bool OnSkillLoopObj => _skillLoopObjectPos != FXTransformContainer.PositionType.NONE;
 
     /// <summary>The skill's own folder: its effects and objects.</summary>
-    public string ResourcePath => SkillObjectFolder + (_table?.SkillData ?? "");
+    public string ResourcePath => Paths().Path;
+
+    /// <summary>The skill's own folder with its closing slash, as asset lookups take it.</summary>
+    public string ResourceFolder => Paths().Folder;
+
+    // PERF: both made once per row; the skill's objects and effects ask for them at every hit and show.
+    private (DriverDataTable? Table, string Path, string Folder) Paths()
+    {
+        if (_paths is not { } paths || !ReferenceEquals(paths.Table, _table))
+        {
+            var path = SkillObjectFolder + (_table?.SkillData ?? "");
+            _paths = paths = (_table, path, path + "/");
+        }
+
+        return paths;
+    }
 
     /// <summary>Called once by the controller after the template has loaded: builds the parts from the driver's row.</summary>
     public virtual void Initialize(ActorUser owner, SkillController controller, DriverDataTable table, WorkWaiter? waiter)
@@ -299,7 +315,7 @@ public partial class SkillBase : MonoBehaviour
 
     private async Task LoadSkillObjectAsync(WorkWaiter? waiter)
     {
-        var loaded = await SkillAssets.InstantiateAsync(ResourcePath + "/", _skillLoopObjectName, PointOf(_skillLoopObjectPos));
+        var loaded = await SkillAssets.InstantiateAsync(ResourceFolder, _skillLoopObjectName, PointOf(_skillLoopObjectPos));
         if (this != null && loaded != null && loaded.GetComponent<SkillObjectController>() is { } skillObject)
         {
             _skillObject = skillObject;
@@ -324,9 +340,9 @@ public partial class SkillBase : MonoBehaviour
         // skills' hit effects), and a load of each would only fail again every race.
         foreach (var name in names.Where(n => !string.IsNullOrEmpty(n)).Distinct())
         {
-            if (AddressableRaceAssets.Holds(ResourcePath + "/", name, AddressableRaceAssets.TemplateExtension))
+            if (AddressableRaceAssets.Holds(ResourceFolder, name, AddressableRaceAssets.TemplateExtension))
             {
-                _ = RaceContext.Current.Assets.LoadAsync<GameObject>(ResourcePath + "/", name, AddressableRaceAssets.TemplateExtension);
+                _ = RaceContext.Current.Assets.LoadAsync<GameObject>(ResourceFolder, name, AddressableRaceAssets.TemplateExtension);
             }
         }
     }

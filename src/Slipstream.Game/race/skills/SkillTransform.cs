@@ -121,6 +121,9 @@ public class SkillTransform : SkillBase
     // Made once: a lambda per use would capture the model.
     private Action? _idleAfterTransform;
 
+    // Made once: the turn back ends every transformation.
+    private Action? _hideAfterTransform;
+
     private void IdleAfterTransform()
     {
         if (_skillTransform is { IsSameAnimation: true } model)
@@ -137,13 +140,15 @@ public class SkillTransform : SkillBase
         }
 
         _isTransforming = false;
-        model.PlayAnimation(AnimationType.TransToOri, () =>
+        model.PlayAnimation(AnimationType.TransToOri, _hideAfterTransform ??= HideAfterTransform);
+    }
+
+    private void HideAfterTransform()
+    {
+        if (!_transObjectEnable)
         {
-            if (!_transObjectEnable)
-            {
-                SetVisibleSkillTransform(false);
-            }
-        });
+            SetVisibleSkillTransform(false);
+        }
     }
 
     private void InitializeTransform(WorkWaiter? waiter)

@@ -5,8 +5,9 @@ using Slipstream.Game.Protocol.Records.Shared;
 namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>The racer uses its first held item.</summary>
+/// <remarks>Each kart fills one of its own again for every send (see <see cref="IReusedPacket"/>).</remarks>
 [MessagePackObject]
-public sealed class RequestUseItem : IRequest<ResponseUseItem>
+public sealed class RequestUseItem : IRequest<ResponseUseItem>, IReusedPacket
 {
     [Key(0)]
     public string? RoomID { get; set; }
@@ -30,4 +31,13 @@ public sealed class RequestUseItem : IRequest<ResponseUseItem>
     public Vector3? Angle { get; set; }
 
     public int GetPacketID() => BattleC2S.ProtocolCode.RequestUseItem;
+
+    public IPacket Copy()
+    {
+        var copy = (RequestUseItem)MemberwiseClone();
+        copy.Targets = Targets is null ? null : [.. Targets];
+        copy.Position = WireVectors.Copy(Position);
+        copy.Angle = WireVectors.Copy(Angle);
+        return copy;
+    }
 }

@@ -12,6 +12,9 @@ namespace Slipstream.Game.Race.Actors;
 public sealed class DriverController : IModelController
 {
     private readonly BaseExecutor?[] _executors = new BaseExecutor?[(int)eState.End];
+
+    // Item uses waiting for their clip to end, back for the next use once they have run.
+    private readonly Stack<UseAtClipEnd> _spareUses = new();
     private ActorUser? _user;
 
     // One delegate for every clip that ends in the racing loop: a racing kart allocates nothing per request.
@@ -151,27 +154,48 @@ public sealed class DriverController : IModelController
             return;
         }
 
-        var aiIdx = item.ItemAIIdx;
-        var subIdx = item.ItemSubIdx;
         var clip = item.CommonData?.StartAnimation;
         if (!string.IsNullOrEmpty(clip))
         {
-            _driverAnim?[DriverAnimation.eType.ItemUse]!.Execute(() =>
-            {
-                if (inventory.IsValidItem(aiIdx, subIdx))
-                {
-                    inventory.UseItem();
-                }
-
-                ExecuteRaceState();
-            }, [clip]);
+            // PERF: a pooled use (its values, its callback and its clip argument) instead of a closure and an array per use.
+            var use = _spareUses.Count > 0 ? _spareUses.Pop() : new UseAtClipEnd(this);
+            (use.Inventory, use.AiIdx, use.SubIdx, use.Clip[0]) = (inventory, item.ItemAIIdx, item.ItemSubIdx, clip);
+            _driverAnim?[DriverAnimation.eType.ItemUse]!.Execute(use.Callback, use.Clip);
+            use.Clip[0] = null;
             return;
         }
 
-        if (inventory.IsValidItem(aiIdx, subIdx))
+        if (inventory.IsValidItem(item.ItemAIIdx, item.ItemSubIdx))
         {
             inventory.UseItem();
         }
+    }
+
+    /// <summary>A use waiting for the end of the driver's use clip; back in the pool once it has run.</summary>
+    private sealed class UseAtClipEnd
+    {
+        public UseAtClipEnd(DriverController parent) => Callback = () =>
+        {
+            var (inventory, aiIdx, subIdx) = (Inventory, AiIdx, SubIdx);
+            Inventory = null;
+            parent._spareUses.Push(this);
+            if (inventory is not null && inventory.IsValidItem(aiIdx, subIdx))
+            {
+                inventory.UseItem();
+            }
+
+            parent.ExecuteRaceState();
+        };
+
+        public Action Callback { get; }
+
+        public object?[] Clip { get; } = new object?[1];
+
+        public ItemInventory? Inventory { get; set; }
+
+        public int AiIdx { get; set; }
+
+        public byte SubIdx { get; set; }
     }
 
     /// <summary>One driver request: the state it serves, when it may run and what it does.</summary>

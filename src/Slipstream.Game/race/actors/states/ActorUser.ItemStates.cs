@@ -111,7 +111,8 @@ public partial class ActorUser
     /// <summary>Another driver's skill lands: after the effect's ready delay (each attacker its own) its hit action plays.</summary>
     public sealed class SkillHitState(ActorUser user) : BaseActorState(user)
     {
-        private readonly Dictionary<byte, TimeWatchHandle?> _dicTimeWatch = [];
+        // Room for a full field of attackers from the start: a new attacker adds no table growth to its hit.
+        private readonly Dictionary<byte, TimeWatchHandle?> _dicTimeWatch = new(8);
 
         public override void Release()
         {

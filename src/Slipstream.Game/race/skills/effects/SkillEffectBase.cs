@@ -29,6 +29,8 @@ public abstract class SkillEffectBase
     private uint _effectEndTypeBit;
     [NonSerialized]
     private string _resourcePath = "";
+    [NonSerialized]
+    private string _resourceFolder = "/";
 
     public SkillBase? Skill => _parent;
 
@@ -53,6 +55,9 @@ public abstract class SkillEffectBase
     /// <summary>The folder of the skill's effects and objects: "Skills/" + the driver row's <c>SkillData</c>.</summary>
     public string ResourcePath => _resourcePath;
 
+    /// <summary><see cref="ResourcePath"/> with its closing slash, as asset lookups take it.</summary>
+    public string ResourceFolder => _resourceFolder;
+
     public SkillBase.eSkillType SkillType => _parent?.SkillType ?? SkillBase.eSkillType.Max;
 
     /// <summary>The owner skill's current activation level.</summary>
@@ -68,6 +73,7 @@ public abstract class SkillEffectBase
     {
         _parent = parent;
         _resourcePath = parent.ResourcePath;
+        _resourceFolder = parent.ResourceFolder;
     }
 
     public virtual void ApplyKitOption()

@@ -175,7 +175,7 @@ public sealed partial class SkillObjectController
         {
             if (!string.IsNullOrEmpty(name))
             {
-                SkillLinks.Current.PlayEffect(Skill.ResourcePath + "/", name, null, position);
+                SkillLinks.Current.PlayEffect(Skill.ResourceFolder, name, null, position);
             }
         }
     }
@@ -193,7 +193,7 @@ public sealed partial class SkillObjectController
             base.Start();
             if (!string.IsNullOrEmpty(AppearingFXName))
             {
-                SkillLinks.Current.PlayEffect(Skill.EffectToTarget.ResourcePath + "/", AppearingFXName, FXRoot ?? Host.Transform, null);
+                SkillLinks.Current.PlayEffect(Skill.EffectToTarget.ResourceFolder, AppearingFXName, FXRoot ?? Host.Transform, null);
             }
         }
 
@@ -202,7 +202,7 @@ public sealed partial class SkillObjectController
             base.Stop();
             if (!string.IsNullOrEmpty(AppearingFXName) && !string.IsNullOrEmpty(DisappearingFXName))
             {
-                SkillLinks.Current.PlayEffect(Skill.EffectToTarget.ResourcePath + "/", DisappearingFXName, FXRoot ?? Host.Transform, null);
+                SkillLinks.Current.PlayEffect(Skill.EffectToTarget.ResourceFolder, DisappearingFXName, FXRoot ?? Host.Transform, null);
             }
         }
     }
@@ -260,7 +260,7 @@ public sealed partial class SkillObjectController
         {
             if (!string.IsNullOrEmpty(FXName))
             {
-                SkillLinks.Current.PlayEffect(Skill.EffectToTarget.ResourcePath + "/", FXName, FXRoot ?? Host.Transform, null);
+                SkillLinks.Current.PlayEffect(Skill.EffectToTarget.ResourceFolder, FXName, FXRoot ?? Host.Transform, null);
             }
 
             if (Anim != null && !string.IsNullOrEmpty(AttackAnimationName))

@@ -19,6 +19,9 @@ public sealed partial class SkillTargetController
     {
         protected readonly List<ActorUser> _fullTargets = [];
         protected readonly List<byte> _usableTargets = [];
+
+        // PERF: the answer of a rule that names no targets at activation, one list emptied at each ask instead of a new one.
+        private readonly List<byte> _noTargets = [];
         private SkillEffectToTarget? _effect;
 
         public bool IsActive => _isActive;
@@ -152,6 +155,13 @@ public sealed partial class SkillTargetController
 
         public virtual List<byte> GetTargets() => _usableTargets;
 
+        /// <summary>No targets: an empty list, read by the caller before the next ask.</summary>
+        protected List<byte> NoTargets()
+        {
+            _noTargets.Clear();
+            return _noTargets;
+        }
+
         public virtual void OnTrigger(byte targetIndex, byte triggerID, byte resultType)
         {
         }
@@ -231,7 +241,7 @@ public sealed partial class SkillTargetController
                 return;
             }
 
-            _owner.FxController?.ShowEffect(KartFXController.FXType.Skill_Trigger, _parent._skill.EffectToMe);
+            _owner.ShowFX(KartFXController.FXType.Skill_Trigger, (object?)_parent._skill.EffectToMe);
             _parent._skill.SkillEffect.ExecuteEffectByActivityType(ActiveType.TriggerMustInvoke, SkillEffectController.MineIndex);
             kart.SkillController?.ProcessTriggerHitEffect(_effectToTarget, (AttackResultType)resultType);
         }

@@ -33,7 +33,7 @@ public sealed partial class SkillTargetController
 
         public bool InArea(ActorUser kart) => !kart.GetActorState(eActorState.FX_EXPLOSION) && InCone(kart, _detectRange, _detectAngle);
 
-        public override List<byte> GetTargets() => [];
+        public override List<byte> GetTargets() => NoTargets();
 
         public override void ExecuteSimul()
         {

@@ -13,7 +13,7 @@ public sealed partial class SkillTargetController
 
         public IReadOnlyList<ActorUser> RemainTargets => _remainTargets;
 
-        public override List<byte> GetTargets() => [];
+        public override List<byte> GetTargets() => NoTargets();
 
         public override void ExecuteSimul()
         {
