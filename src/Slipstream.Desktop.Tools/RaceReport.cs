@@ -57,6 +57,9 @@ public sealed class RaceReport : MonoBehaviour
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
 
+    // A diagnosis aid: a line for every race frame that compiled code, to read beside DOTNET_JitDisasmSummary's list.
+    private static readonly bool MarkCompilingFrames = Environment.GetEnvironmentVariable("SLIPSTREAM_MARK_COMPILING_FRAMES") == "1";
+
     private readonly Dictionary<int, int> _sent = [];
     private readonly Dictionary<int, int> _received = [];
     private readonly Dictionary<int, int> _sentTotal = [];
@@ -97,6 +100,11 @@ public sealed class RaceReport : MonoBehaviour
     private long _readoutBytes;
     private int _readoutAllocatingFrames;
     private long _measureTicks;
+    private int _firstMostCompiled;
+    private long _firstCompiled;
+    private double _firstLongestMs;
+    private int _settledMostCompiled;
+    private double _settledLongestMs;
 
     /// <summary>Starts a report into <paramref name="path"/> (replacing the file) that lives across scene changes; with
     /// <paramref name="measureReadouts"/> it also measures what the HUD's readouts allocate in the race's frames.</summary>
@@ -136,6 +144,11 @@ public sealed class RaceReport : MonoBehaviour
             SettledFrames = _settledFrames,
             SettledSeconds = _settledSeconds,
             SettledBusySeconds = _settledBusy.TotalSeconds,
+            FirstMostCompiledInAFrame = _firstMostCompiled,
+            FirstCompiled = _firstCompiled,
+            FirstLongestFrameMs = _firstLongestMs,
+            SettledMostCompiledInAFrame = _settledMostCompiled,
+            SettledLongestFrameMs = _settledLongestMs,
             ReadoutFrames = _readoutFrames,
             ReadoutBytes = _readoutBytes,
             ReadoutAllocatingFrames = _readoutAllocatingFrames,
@@ -146,8 +159,9 @@ public sealed class RaceReport : MonoBehaviour
     }
 
     /// <summary>The real time one whole frame took to run (the program's step, waits left out): summed over the frames
-    /// of the race proper, against the race time they covered.</summary>
-    public void AddFrameCost(TimeSpan cost)
+    /// of the race proper, against the race time they covered; <paramref name="compiled"/> is the methods the runtime
+    /// compiled on the frame's thread while it ran (a frame that compiles stalls the race).</summary>
+    public void AddFrameCost(TimeSpan cost, int compiled = 0)
     {
         if (_racing)
         {
@@ -160,6 +174,21 @@ public sealed class RaceReport : MonoBehaviour
                 _settledFrames++;
                 _settledSeconds += _frameSeconds;
                 _settledBusy += busy;
+                _settledMostCompiled = Math.Max(_settledMostCompiled, compiled);
+                _settledLongestMs = Math.Max(_settledLongestMs, busy.TotalMilliseconds);
+            }
+            else
+            {
+                _firstMostCompiled = Math.Max(_firstMostCompiled, compiled);
+                _firstCompiled += compiled;
+                _firstLongestMs = Math.Max(_firstLongestMs, busy.TotalMilliseconds);
+            }
+
+            if (MarkCompilingFrames && compiled > 0)
+            {
+                // Beside the runtime's own list of compiled methods (DOTNET_JitStdOutFile unset, so both go to the output).
+                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"frame-compiled: race-s={_raceSeconds:F2} methods={compiled} ms={busy.TotalMilliseconds:F2} process-count={System.Runtime.JitInfo.GetCompiledMethodCount()}"));
             }
         }
 
