@@ -100,6 +100,7 @@ public sealed class RaceReport : MonoBehaviour
     private long _readoutBytes;
     private int _readoutAllocatingFrames;
     private long _measureTicks;
+    private long _measureCompiled;
     private int _firstMostCompiled;
     private long _firstCompiled;
     private double _firstLongestMs;
@@ -169,6 +170,8 @@ public sealed class RaceReport : MonoBehaviour
             _raceFrames++;
             var busy = cost - System.Diagnostics.Stopwatch.GetElapsedTime(0, _measureTicks);
             _raceBusy += busy;
+            // Nor is what the runtime compiled for it (its JSON writer meets a new line shape).
+            compiled = (int)Math.Max(0, compiled - _measureCompiled);
             if (_raceSeconds - _frameSeconds >= SettlingSeconds)
             {
                 _settledFrames++;
@@ -193,6 +196,7 @@ public sealed class RaceReport : MonoBehaviour
         }
 
         _measureTicks = 0;
+        _measureCompiled = 0;
     }
 
     /// <summary>
@@ -202,8 +206,10 @@ public sealed class RaceReport : MonoBehaviour
     protected override void LateUpdate()
     {
         var began = System.Diagnostics.Stopwatch.GetTimestamp();
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         _gimmicks = _racing ? GimmicksShown() : [];
         _measureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - began;
+        _measureCompiled += System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled;
         if (!_measureReadouts || !_racing)
         {
             return;
@@ -233,6 +239,7 @@ public sealed class RaceReport : MonoBehaviour
         // The report's own sampling and writing (a line a tick, which at a high time scale is most frames) is the
         // instrument's work, not the frame's: it is left out of the frames' cost like the readouts' measure.
         var began = System.Diagnostics.Stopwatch.GetTimestamp();
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         try
         {
             NoteFrame();
@@ -240,6 +247,7 @@ public sealed class RaceReport : MonoBehaviour
         finally
         {
             _measureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - began;
+            _measureCompiled += System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled;
         }
     }
 

@@ -143,6 +143,9 @@ public sealed class RaceScene : BaseScene
 
         await waiter.WaitAndDispose();
         await RaceManager.ReserveKartEffects();
+        // One idle instance and effect of every item, made behind the loading screen: the race's first box or hit
+        // takes it from the pool instead of copying a template (and compiling the copy's code) mid-race.
+        await Race.Items.ItemManager.Instance.InitItemPoolAsync();
         await RaceManager.WaitForKartDecals();
     }
 
