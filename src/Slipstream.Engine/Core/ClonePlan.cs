@@ -6,8 +6,10 @@ using System.Runtime.CompilerServices;
 namespace Slipstream.Engine;
 
 /// <summary>
-/// How to copy one type's fields into a fresh instance, worked out once per type: a method made for the type reads
-/// each copyable field and writes it (remapped where it can hold references) with no reflection per field or per clone.
+/// How to copy one type's fields into a fresh instance, worked out once per type. A type's first copy reads and writes
+/// its fields by reflection (a prefab copied once, such as a result screen, compiles nothing); from its second copy, or
+/// once prepared behind a loading screen (<see cref="Compile"/>), a method made for the type copies every field (remapped
+/// where it can hold references) with no reflection per field or per clone.
 /// </summary>
 internal sealed class ClonePlan
 {
@@ -16,14 +18,17 @@ internal sealed class ClonePlan
     private static readonly ConcurrentDictionary<Type, ClonePlan> Compounds = new();
     private static readonly MethodInfo RemapMethod = typeof(ObjectCloner).GetMethod(nameof(ObjectCloner.Remap), BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public)!;
 
-    private readonly Action<object, object, CloneContext> _copy;
+    private readonly FieldInfo[] _remapped;
+    private readonly FieldInfo[] _plain;
+    private Action<object, object, CloneContext>? _copy;
+    private int _copies;
 
     private ClonePlan(Type type, IReadOnlyList<FieldInfo> remapped, IReadOnlyList<FieldInfo> plain, bool constructed)
     {
         Type = type;
         Constructed = constructed;
-        FieldCount = remapped.Count + plain.Count;
-        _copy = Emit(type, remapped, plain);
+        _remapped = [.. remapped];
+        _plain = [.. plain];
     }
 
     public Type Type { get; }
@@ -31,8 +36,8 @@ internal sealed class ClonePlan
     /// <summary>For a settings class: made by its own parameterless constructor (its runtime fields start afresh).</summary>
     public bool Constructed { get; }
 
-    /// <summary>The fields the plan copies.</summary>
-    public int FieldCount { get; }
+    /// <summary>Whether the type's copying method is made.</summary>
+    public bool IsCompiled => _copy is not null;
 
     /// <summary>The plan for a component type: the fields declared below the engine's component bases, runtime
     /// (<see cref="NonSerializedAttribute"/>), read-only and delegate fields left as the new component made them.</summary>
@@ -80,7 +85,32 @@ internal sealed class ClonePlan
     public object Create() => Constructed ? Activator.CreateInstance(Type, nonPublic: true)! : RuntimeHelpers.GetUninitializedObject(Type);
 
     /// <summary>Copies the planned fields of <paramref name="source"/> into <paramref name="target"/> (a boxed struct is filled in its box).</summary>
-    public void Copy(object source, object target, CloneContext context) => _copy(source, target, context);
+    public void Copy(object source, object target, CloneContext context)
+    {
+        if (_copy is null && Interlocked.Increment(ref _copies) > 1)
+        {
+            Compile();
+        }
+
+        if (_copy is { } copy)
+        {
+            copy(source, target, context);
+            return;
+        }
+
+        foreach (var field in _plain)
+        {
+            field.SetValue(target, field.GetValue(source));
+        }
+
+        foreach (var field in _remapped)
+        {
+            field.SetValue(target, ObjectCloner.Remap(field.GetValue(source), context));
+        }
+    }
+
+    /// <summary>Makes the type's copying method now (once).</summary>
+    public void Compile() => _copy ??= Emit(Type, _remapped, _plain);
 
     /// <summary>Whether a field of this type can hold something the clone must copy or point into itself; the rest
     /// (numbers, enums, strings, plain structs) is copied as it is.</summary>

@@ -91,8 +91,10 @@ public sealed class InstantiateTests : IDisposable
         Assert.Same(parent, copy.Transform.Parent);
     }
 
-    [Fact]
-    public void Settings_structs_lists_and_arrays_of_them_and_base_class_fields_point_into_the_clone()
+    [Theory]
+    [InlineData(1)] // a type's first copy, made by reflection
+    [InlineData(3)] // later copies, made by the type's own copying method
+    public void Settings_structs_lists_and_arrays_of_them_and_base_class_fields_point_into_the_clone(int copies)
     {
         var root = new GameObject("kart");
         var wheel = new GameObject("wheel");
@@ -107,6 +109,11 @@ public sealed class InstantiateTests : IDisposable
         rig.Kinds[Kind.Boost] = wheel.Transform;
 
         var clone = Object.Instantiate(root);
+        for (var made = 1; made < copies; made++)
+        {
+            clone = Object.Instantiate(root);
+        }
+
         var copy = clone.GetComponent<Rig>()!;
         var clonedWheel = clone.Transform.Find("wheel")!;
 
@@ -122,7 +129,7 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Fact]
-    public void A_second_clone_of_a_template_compiles_nothing_on_the_cloning_thread()
+    public void Copies_of_a_prepared_template_compile_nothing_on_the_cloning_thread()
     {
         // Types no other test clones: their first clone here is the first in the process.
         var root = new GameObject("effect");
@@ -132,11 +139,13 @@ public sealed class InstantiateTests : IDisposable
         effect.Glow = new Glow { Target = spark.Transform };
         effect.ByLevel = new Dictionary<string, Transform>(StringComparer.OrdinalIgnoreCase) { ["hit"] = spark.Transform };
         effect.Lit.Add(spark);
+        CodeWarmup.Prepare(root);
         Object.Destroy(Object.Instantiate(root));
 
         var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
-        var second = Object.Instantiate(root).GetComponent<Effect>()!;
+        var clone = Object.Instantiate(root);
         var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+        var second = clone.GetComponent<Effect>()!;
 
         Assert.Same(second.Transform.Find("spark"), second.Glow.Target);
         Assert.Same(second.Glow.Target, second.ByLevel["HIT"]);
