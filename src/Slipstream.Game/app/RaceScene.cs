@@ -143,24 +143,8 @@ public sealed class RaceScene : BaseScene
 
         await waiter.WaitAndDispose();
         await RaceManager.ReserveKartEffects();
-        // One idle instance and effect of every item, made behind the loading screen: the race's first box or hit
-        // takes it from the pool instead of copying a template (and compiling the copy's code) mid-race.
-        await Race.Items.ItemManager.Instance.InitItemPoolAsync();
-        PrepareRaceCode();
+        await RaceManager.PrepareItemsAndCode();
         await RaceManager.WaitForKartDecals();
-    }
-
-    /// <summary>Compiles what the pooled items and the karts will run later (their copying and their value-typed tables) while the loading screen shows.</summary>
-    private static void PrepareRaceCode()
-    {
-        CodeWarmup.Prepare(Race.Items.ItemManager.Instance.GameObject);
-        foreach (var actor in RaceStorage.UserDic.Values)
-        {
-            if (actor)
-            {
-                CodeWarmup.Prepare(actor.GameObject);
-            }
-        }
     }
 
     /// <summary>The race's announcer: it reads its lines only outside tutorials and with the narration option on.</summary>
