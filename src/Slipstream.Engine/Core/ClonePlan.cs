@@ -6,13 +6,18 @@ using System.Runtime.CompilerServices;
 namespace Slipstream.Engine;
 
 /// <summary>
-/// How to copy one type's fields into a fresh instance, worked out once per type. A type's first copy reads and writes
-/// its fields by reflection (a prefab copied once, such as a result screen, compiles nothing); from its second copy, or
-/// once prepared behind a loading screen (<see cref="Compile"/>), a method made for the type copies every field (remapped
-/// where it can hold references) with no reflection per field or per clone.
+/// How to copy one type's fields into a fresh instance, worked out once per type (its fields, which of them to remap,
+/// how to make it). A type's first copies read and write the listed fields by reflection, which compiles nothing (a
+/// result screen copied once or twice); once copied <see cref="CompileAfterCopies"/> times, or prepared behind a loading
+/// screen (<see cref="Compile"/>), a method made for the type copies every field (remapped where it can hold references)
+/// with no reflection per field or per clone.
 /// </summary>
 internal sealed class ClonePlan
 {
+    /// <summary>The copies after which a type's own copying method is made: making it costs about as much as a hundred
+    /// reflective copies of a component, so only a type copied again and again (list rows, effects) earns it unprepared.</summary>
+    public const int CompileAfterCopies = 16;
+
     private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private static readonly ConcurrentDictionary<Type, ClonePlan> Components = new();
     private static readonly ConcurrentDictionary<Type, ClonePlan> Compounds = new();
@@ -87,7 +92,7 @@ internal sealed class ClonePlan
     /// <summary>Copies the planned fields of <paramref name="source"/> into <paramref name="target"/> (a boxed struct is filled in its box).</summary>
     public void Copy(object source, object target, CloneContext context)
     {
-        if (_copy is null && Interlocked.Increment(ref _copies) > 1)
+        if (_copy is null && Interlocked.Increment(ref _copies) > CompileAfterCopies)
         {
             Compile();
         }

@@ -92,8 +92,8 @@ public sealed class InstantiateTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1)] // a type's first copy, made by reflection
-    [InlineData(3)] // later copies, made by the type's own copying method
+    [InlineData(1)] // a type's first copies, made by reflection
+    [InlineData(ClonePlan.CompileAfterCopies + 2)] // later copies, made by the type's own copying method
     public void Settings_structs_lists_and_arrays_of_them_and_base_class_fields_point_into_the_clone(int copies)
     {
         var root = new GameObject("kart");
@@ -126,6 +126,7 @@ public sealed class InstantiateTests : IDisposable
         Assert.Equal("front", copy.Fixed.Label);
         Assert.Same(clonedWheel, copy.Kinds[Kind.Boost]);
         Assert.Same(wheel.Transform, rig.Mounts[0].Target);
+        Assert.True(copies <= ClonePlan.CompileAfterCopies || ClonePlan.ForComponent(typeof(Rig)).IsCompiled);
     }
 
     [Fact]
