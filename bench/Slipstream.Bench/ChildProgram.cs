@@ -14,11 +14,11 @@ public static class ChildProgram
 
     public const string Gen0SizeVariable = "DOTNET_GCgen0size";
 
-    /// <summary>The program's main file.</summary>
+    /// <summary>The program's main file (SLIPSTREAM_BENCH_PROGRAM names another build's, to measure two builds in turn).</summary>
     public static string Path { get; } = Find();
 
     /// <summary>Which program <see cref="Path"/> is, for the figures' heading.</summary>
-    public static string Kind => Path.Contains("/build/desktop/", StringComparison.Ordinal) ? "published program (build/desktop)" : "program built beside the benchmarks";
+    public static string Kind => Path.Contains("/build/desktop", StringComparison.Ordinal) ? "published program" : "program built beside the benchmarks";
 
     /// <summary>Starts the program with <paramref name="args"/> and the user's data in <paramref name="dataFolder"/>, its output
     /// read line by line; with <paramref name="launcher"/> (a command and its arguments, such as a virtual display's) that
@@ -99,6 +99,12 @@ public static class ChildProgram
 
     private static string Find()
     {
+        // Another build's program, to measure two builds alternately.
+        if (Environment.GetEnvironmentVariable("SLIPSTREAM_BENCH_PROGRAM") is { Length: > 0 } chosen)
+        {
+            return System.IO.Path.GetFullPath(chosen);
+        }
+
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {
             var published = System.IO.Path.Combine(folder.FullName, "build", "desktop", "Slipstream.dll");

@@ -40,6 +40,9 @@ public sealed class RaceHeadlessProgramBenchmark : IBenchmark
                     $"  race {race + 1}: {summary.RaceSeconds:F1} s of race in {summary.RaceFrames} frames, {summary.RaceBusySeconds:F2} s busy ({summary.RaceBusySeconds * 1000 / summary.RaceFrames:F2} ms a frame); "
                     + $"its first {RaceReport.SettlingSeconds:F0} s in {firstFrames} frames, {firstBusy:F2} s busy ({firstBusy * 1000 / Math.Max(1, firstFrames):F2} ms a frame, {firstBusy * 1000 / Math.Max(summary.RaceSeconds - summary.SettledSeconds, 1e-9):F1} ms a race second); "
                     + $"after them: {summary.SettledSeconds:F1} s in {summary.SettledFrames} frames, {summary.SettledBusySeconds * 1000 / Math.Max(1, summary.SettledFrames):F2} ms a frame ({summary.SettledBusySeconds * 1000 / Math.Max(summary.SettledSeconds, 1e-9):F1} ms a race second)"));
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"    compiled on the frames' thread: first {RaceReport.SettlingSeconds:F0} s {summary.FirstCompiled} methods, at most {summary.FirstMostCompiledInAFrame} in a frame, longest frame {summary.FirstLongestFrameMs:F1} ms; "
+                    + $"after them at most {summary.SettledMostCompiledInAFrame} in a frame, longest frame {summary.SettledLongestFrameMs:F1} ms"));
             }
 
             var speedUp = Median(races.Select(r => r.RaceSeconds / r.RaceBusySeconds));

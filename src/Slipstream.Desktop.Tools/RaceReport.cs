@@ -55,6 +55,9 @@ public sealed class RaceReport : MonoBehaviour
     ];
 
 
+    // A diagnosis aid: a line for every race frame that compiled code, to read beside DOTNET_JitDisasmSummary's list.
+    private static readonly bool MarkCompilingFrames = Environment.GetEnvironmentVariable("SLIPSTREAM_MARK_COMPILING_FRAMES") == "1";
+
     private readonly Dictionary<int, int> _sent = [];
     private readonly Dictionary<int, int> _received = [];
     private readonly Dictionary<int, int> _sentTotal = [];
@@ -95,6 +98,12 @@ public sealed class RaceReport : MonoBehaviour
     private long _readoutBytes;
     private int _readoutAllocatingFrames;
     private long _measureTicks;
+    private long _measureCompiled;
+    private int _firstMostCompiled;
+    private long _firstCompiled;
+    private double _firstLongestMs;
+    private int _settledMostCompiled;
+    private double _settledLongestMs;
 
     /// <summary>Starts a report into <paramref name="path"/> (replacing the file) that lives across scene changes; with
     /// <paramref name="measureReadouts"/> it also measures what the HUD's readouts allocate in the race's frames.</summary>
@@ -128,6 +137,11 @@ public sealed class RaceReport : MonoBehaviour
             SettledFrames = _settledFrames,
             SettledSeconds = _settledSeconds,
             SettledBusySeconds = _settledBusy.TotalSeconds,
+            FirstMostCompiledInAFrame = _firstMostCompiled,
+            FirstCompiled = _firstCompiled,
+            FirstLongestFrameMs = _firstLongestMs,
+            SettledMostCompiledInAFrame = _settledMostCompiled,
+            SettledLongestFrameMs = _settledLongestMs,
             ReadoutFrames = _readoutFrames,
             ReadoutBytes = _readoutBytes,
             ReadoutAllocatingFrames = _readoutAllocatingFrames,
@@ -138,8 +152,9 @@ public sealed class RaceReport : MonoBehaviour
     }
 
     /// <summary>The real time one whole frame took to run (the program's step, waits left out): summed over the frames
-    /// of the race proper, against the race time they covered.</summary>
-    public void AddFrameCost(TimeSpan cost)
+    /// of the race proper, against the race time they covered; <paramref name="compiled"/> is the methods the runtime
+    /// compiled on the frame's thread while it ran (a frame that compiles stalls the race).</summary>
+    public void AddFrameCost(TimeSpan cost, int compiled = 0)
     {
         if (_racing)
         {
@@ -147,15 +162,33 @@ public sealed class RaceReport : MonoBehaviour
             _raceFrames++;
             var busy = cost - System.Diagnostics.Stopwatch.GetElapsedTime(0, _measureTicks);
             _raceBusy += busy;
+            // Nor is what the runtime compiled for it (its JSON writer meets a new line shape).
+            compiled = (int)Math.Max(0, compiled - _measureCompiled);
             if (_raceSeconds - _frameSeconds >= SettlingSeconds)
             {
                 _settledFrames++;
                 _settledSeconds += _frameSeconds;
                 _settledBusy += busy;
+                _settledMostCompiled = Math.Max(_settledMostCompiled, compiled);
+                _settledLongestMs = Math.Max(_settledLongestMs, busy.TotalMilliseconds);
+            }
+            else
+            {
+                _firstMostCompiled = Math.Max(_firstMostCompiled, compiled);
+                _firstCompiled += compiled;
+                _firstLongestMs = Math.Max(_firstLongestMs, busy.TotalMilliseconds);
+            }
+
+            if (MarkCompilingFrames && compiled > 0)
+            {
+                // Beside the runtime's own list of compiled methods (DOTNET_JitStdOutFile unset, so both go to the output).
+                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"frame-compiled: race-s={_raceSeconds:F2} methods={compiled} ms={busy.TotalMilliseconds:F2} process-count={System.Runtime.JitInfo.GetCompiledMethodCount()}"));
             }
         }
 
         _measureTicks = 0;
+        _measureCompiled = 0;
     }
 
     /// <summary>
@@ -165,8 +198,10 @@ public sealed class RaceReport : MonoBehaviour
     protected override void LateUpdate()
     {
         var began = System.Diagnostics.Stopwatch.GetTimestamp();
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         _gimmicks = _racing ? GimmicksShown() : [];
         _measureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - began;
+        _measureCompiled += System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled;
         if (!_measureReadouts || !_racing)
         {
             return;
@@ -196,6 +231,7 @@ public sealed class RaceReport : MonoBehaviour
         // The report's own sampling and writing (a line a tick, which at a high time scale is most frames) is the
         // instrument's work, not the frame's: it is left out of the frames' cost like the readouts' measure.
         var began = System.Diagnostics.Stopwatch.GetTimestamp();
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         try
         {
             NoteFrame();
@@ -203,6 +239,7 @@ public sealed class RaceReport : MonoBehaviour
         finally
         {
             _measureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - began;
+            _measureCompiled += System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiled;
         }
     }
 

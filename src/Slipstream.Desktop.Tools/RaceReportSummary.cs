@@ -37,4 +37,20 @@ public sealed record RaceReportSummary : RaceReportLine
 
     /// <summary>Of those frames, the ones in which the readouts allocated anything (a one-off growth against a cost every frame).</summary>
     public int ReadoutAllocatingFrames { get; init; }
+
+    /// <summary>The most methods the runtime compiled on the frame's thread in one frame of the first
+    /// <see cref="RaceReport.SettlingSeconds"/> seconds of racing (each is a stall of the frame).</summary>
+    public int FirstMostCompiledInAFrame { get; init; }
+
+    /// <summary>The methods compiled on the frames' thread in those first seconds, all together.</summary>
+    public long FirstCompiled { get; init; }
+
+    /// <summary>The longest frame of those first seconds, waits left out (ms).</summary>
+    public double FirstLongestFrameMs { get; init; }
+
+    /// <summary>The most methods compiled in one frame after the first seconds.</summary>
+    public int SettledMostCompiledInAFrame { get; init; }
+
+    /// <summary>The longest frame after the first seconds (ms).</summary>
+    public double SettledLongestFrameMs { get; init; }
 }

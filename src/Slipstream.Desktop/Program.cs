@@ -223,9 +223,10 @@ if (options.Headless)
 
         // An unpaced frame can follow the last one within the clock's resolution; time still moves, as in the window.
         var now = clock.Elapsed;
+        var compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         host.Step(1, Math.Max((float)((now - last).TotalSeconds * timeScale), 1e-4f));
         last = now;
-        report?.AddFrameCost(clock.Elapsed - now);
+        report?.AddFrameCost(clock.Elapsed - now, (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore));
     }
 
     HeadlessRaceTools.Install(options);

@@ -1,7 +1,4 @@
-using System.Collections;
 using System.Collections.Concurrent;
-using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace Slipstream.Engine;
 
@@ -13,10 +10,7 @@ namespace Slipstream.Engine;
 /// </summary>
 internal static class ObjectCloner
 {
-    private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
     private static readonly ConcurrentDictionary<Type, bool> CompoundCache = new();
-    private static readonly ConcurrentDictionary<Type, ConstructorInfo?> ConstructorCache = new();
 
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays)
         where T : Object
@@ -44,11 +38,12 @@ internal static class ObjectCloner
     {
         map = new Dictionary<Object, Object>(ReferenceEqualityComparer.Instance);
         var rootClone = CreateObjects(source, map);
-        foreach (var (original, copy) in map.ToArray())
+        var context = new CloneContext(map);
+        foreach (var (original, copy) in map)
         {
             if (original is Component sourceComponent)
             {
-                CopyFields(sourceComponent, (Component)copy, map);
+                CopyFields(sourceComponent, (Component)copy, context);
             }
         }
 
@@ -124,113 +119,80 @@ internal static class ObjectCloner
         return clone;
     }
 
-    private static void CopyFields(Component source, Component target, Dictionary<Object, Object> map)
+    private static void CopyFields(Component source, Component target, CloneContext context)
     {
-        var copies = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        foreach (var field in FieldsOf(source.GetType()))
-        {
-            field.SetValue(target, Remap(field.GetValue(source), map, copies));
-        }
+        context.Copies.Clear();
+        ClonePlan.ForComponent(source.GetType()).Copy(source, target, context);
     }
 
-    private static object? Remap(object? value, Dictionary<Object, Object> map, Dictionary<object, object> copies)
+    /// <summary>A field's value as the clone holds it: engine objects of the hierarchy mapped to their copies, arrays,
+    /// collections and settings objects copied with their contents remapped, anything else shared.</summary>
+    internal static object? Remap(object? value, CloneContext context)
     {
         switch (value)
         {
             case null:
                 return null;
             case Object engineObject:
-                return map.TryGetValue(engineObject, out var mapped) ? mapped : engineObject;
+                return context.Map.TryGetValue(engineObject, out var mapped) ? mapped : engineObject;
+            case string:
+                return value;
+            case object[] objects:
+                // Any array of references (arrays are covariant): its copy holds the same element type.
+                var copied = (object[])objects.Clone();
+                for (var i = 0; i < copied.Length; i++)
+                {
+                    copied[i] = Remap(copied[i], context)!;
+                }
+
+                return copied;
             case Array array:
                 var copy = (Array)array.Clone();
-                var element = array.GetType().GetElementType()!;
-                if (!element.IsValueType || IsSerializableCompound(element))
+                if (IsSerializableCompound(array.GetType().GetElementType()!))
                 {
                     for (var i = 0; i < copy.Length; i++)
                     {
-                        copy.SetValue(Remap(copy.GetValue(i), map, copies), i);
+                        copy.SetValue(Remap(copy.GetValue(i), context), i);
                     }
                 }
 
                 return copy;
-            case IList list when IsGeneric(value, typeof(List<>)):
-                var newList = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list)
-                {
-                    newList.Add(Remap(item, map, copies));
-                }
-
-                return newList;
-            case IDictionary dictionary when IsGeneric(value, typeof(Dictionary<,>)):
-                // Shared, one clone's entries would show up in the template and in every other clone.
-                var newDictionary = (IDictionary)Activator.CreateInstance(value.GetType(), ComparerOf(value))!;
-                foreach (DictionaryEntry entry in dictionary)
-                {
-                    newDictionary[Remap(entry.Key, map, copies)!] = Remap(entry.Value, map, copies);
-                }
-
-                return newDictionary;
-            case IEnumerable set when IsGeneric(value, typeof(HashSet<>)):
-                var newSet = Activator.CreateInstance(value.GetType(), ComparerOf(value))!;
-                var add = value.GetType().GetMethod(nameof(HashSet<int>.Add))!;
-                foreach (var item in set)
-                {
-                    add.Invoke(newSet, [Remap(item, map, copies)]);
-                }
-
-                return newSet;
-            case not null when IsSerializableCompound(value.GetType()):
-                return CopyCompound(value, map, copies);
-            default:
-                return value;
         }
+
+        if (CollectionCopier.TryCopy(value, context) is { } collection)
+        {
+            return collection;
+        }
+
+        return IsSerializableCompound(value.GetType()) ? CopyCompound(value, context) : value;
     }
 
     /// <summary>
     /// A copy of a plain serializable class or struct with its references remapped, so settings objects
     /// on a template (a wheel set-up naming its wheel transform) point into the clone, not the template.
     /// </summary>
-    private static object CopyCompound(object value, Dictionary<Object, Object> map, Dictionary<object, object> copies)
+    private static object CopyCompound(object value, CloneContext context)
     {
         var type = value.GetType();
-        if (!type.IsValueType && copies.TryGetValue(value, out var done))
+        if (!type.IsValueType && context.Copies.TryGetValue(value, out var done))
         {
             return done;
         }
 
         // A class made by its own constructor starts its runtime fields afresh, as a cloned component does; sharing them
         // would hand a clone the original's lists (a page clone filling the template's rows).
-        var constructor = type.IsValueType ? null : ConstructorCache.GetOrAdd(type, static t => t.GetConstructor(InstanceFields & ~BindingFlags.DeclaredOnly, Type.EmptyTypes));
-        var copy = constructor?.Invoke(null) ?? RuntimeHelpers.GetUninitializedObject(type);
+        var plan = ClonePlan.ForCompound(type);
+        var copy = plan.Create();
         if (!type.IsValueType)
         {
-            copies[value] = copy;
+            context.Copies[value] = copy;
         }
 
-        for (var current = type; current is not null && current != typeof(object) && current != typeof(ValueType); current = current.BaseType)
-        {
-            foreach (var field in current.GetFields(InstanceFields))
-            {
-                var runtime = field.IsDefined(typeof(NonSerializedAttribute), false);
-                if (runtime && constructor is not null)
-                {
-                    continue;
-                }
-
-                var fieldValue = field.GetValue(value);
-                field.SetValue(copy, runtime ? fieldValue : Remap(fieldValue, map, copies));
-            }
-        }
-
+        plan.Copy(value, copy, context);
         return copy;
     }
 
-    private static bool IsGeneric(object value, Type definition) =>
-        value.GetType() is { IsGenericType: true } type && type.GetGenericTypeDefinition() == definition;
-
-    private static object? ComparerOf(object collection) => collection.GetType().GetProperty("Comparer")!.GetValue(collection);
-
-    private static bool IsSerializableCompound(Type type) => CompoundCache.GetOrAdd(type, static t =>
+    internal static bool IsSerializableCompound(Type type) => CompoundCache.GetOrAdd(type, static t =>
         t.IsDefined(typeof(SerializableAttribute), false)
         && !t.IsPrimitive
         && !t.IsEnum
@@ -238,25 +200,4 @@ internal static class ObjectCloner
         && !typeof(Object).IsAssignableFrom(t)
         && !(t.Namespace ?? "").StartsWith("System", StringComparison.Ordinal)
         && !t.IsGenericTypeDefinition);
-
-    /// <summary>The copyable fields of a component type: those declared below the engine's component bases.</summary>
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
-    {
-        var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && !IsEngineBase(current); current = current.BaseType)
-        {
-            foreach (var field in current.GetFields(InstanceFields))
-            {
-                if (!field.IsDefined(typeof(NonSerializedAttribute), false) && !field.IsInitOnly && !typeof(Delegate).IsAssignableFrom(field.FieldType))
-                {
-                    fields.Add(field);
-                }
-            }
-        }
-
-        return fields.ToArray();
-    });
-
-    private static bool IsEngineBase(Type type) =>
-        type == typeof(MonoBehaviour) || type == typeof(Behaviour) || type == typeof(Component) || type == typeof(Object) || type == typeof(Transform);
 }

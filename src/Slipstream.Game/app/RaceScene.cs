@@ -143,6 +143,7 @@ public sealed class RaceScene : BaseScene
 
         await waiter.WaitAndDispose();
         await RaceManager.ReserveKartEffects();
+        await RaceManager.PrepareItemsAndCode();
         await RaceManager.WaitForKartDecals();
     }
 

@@ -91,6 +91,123 @@ public sealed class InstantiateTests : IDisposable
         Assert.Same(parent, copy.Transform.Parent);
     }
 
+    [Theory]
+    [InlineData(1)] // a type's first copies, made by reflection
+    [InlineData(ClonePlan.CompileAfterCopies + 2)] // later copies, made by the type's own copying method
+    public void Settings_structs_lists_and_arrays_of_them_and_base_class_fields_point_into_the_clone(int copies)
+    {
+        var root = new GameObject("kart");
+        var wheel = new GameObject("wheel");
+        wheel.Transform.SetParent(root.Transform);
+        var rig = root.AddComponent<Rig>();
+        rig.SetHidden(wheel.Transform);
+        rig.Mount = new Mount { Target = wheel.Transform, Offset = new Vector3(1, 2, 3) };
+        rig.Mounts = [new Mount { Target = wheel.Transform, Offset = Vector3.One }];
+        rig.MountList.Add(new Mount { Target = wheel.Transform });
+        rig.Held = new Mount { Target = wheel.Transform };
+        rig.Fixed = new Tag("front");
+        rig.Kinds[Kind.Boost] = wheel.Transform;
+
+        var clone = Object.Instantiate(root);
+        for (var made = 1; made < copies; made++)
+        {
+            clone = Object.Instantiate(root);
+        }
+
+        var copy = clone.GetComponent<Rig>()!;
+        var clonedWheel = clone.Transform.Find("wheel")!;
+
+        Assert.Same(clonedWheel, copy.Hidden);
+        Assert.Equal((clonedWheel, new Vector3(1, 2, 3)), (copy.Mount.Target, copy.Mount.Offset));
+        Assert.Equal((clonedWheel, Vector3.One), (copy.Mounts[0].Target, copy.Mounts[0].Offset));
+        Assert.NotSame(rig.Mounts, copy.Mounts);
+        Assert.Same(clonedWheel, Assert.Single(copy.MountList).Target);
+        Assert.Same(clonedWheel, copy.Held!.Value.Target);
+        Assert.Equal("front", copy.Fixed.Label);
+        Assert.Same(clonedWheel, copy.Kinds[Kind.Boost]);
+        Assert.Same(wheel.Transform, rig.Mounts[0].Target);
+        Assert.True(copies <= ClonePlan.CompileAfterCopies || ClonePlan.ForComponent(typeof(Rig)).IsCompiled);
+    }
+
+    [Fact]
+    public void Copies_of_a_prepared_template_compile_nothing_on_the_cloning_thread()
+    {
+        // Types no other test clones: their first clone here is the first in the process.
+        var root = new GameObject("effect");
+        var spark = new GameObject("spark");
+        spark.Transform.SetParent(root.Transform);
+        var effect = root.AddComponent<Effect>();
+        effect.Glow = new Glow { Target = spark.Transform };
+        effect.ByLevel = new Dictionary<string, Transform>(StringComparer.OrdinalIgnoreCase) { ["hit"] = spark.Transform };
+        effect.Lit.Add(spark);
+        CodeWarmup.Prepare(root);
+        Object.Destroy(Object.Instantiate(root));
+
+        var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var clone = Object.Instantiate(root);
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+        var second = clone.GetComponent<Effect>()!;
+
+        Assert.Same(second.Transform.Find("spark"), second.Glow.Target);
+        Assert.Same(second.Glow.Target, second.ByLevel["HIT"]);
+        Assert.Equal(0, compiled);
+    }
+
+    public sealed class Effect : MonoBehaviour
+    {
+        public Glow Glow = new();
+        public Dictionary<string, Transform> ByLevel = [];
+        public HashSet<GameObject> Lit = [];
+    }
+
+    [Serializable]
+    public sealed class Glow
+    {
+        public Transform? Target;
+
+        [NonSerialized]
+        public int Shown;
+    }
+
+    public enum Kind
+    {
+        Drift,
+        Boost,
+    }
+
+    public class RigBase : MonoBehaviour
+    {
+        [SerializeField]
+        private Transform? _hidden;
+
+        public Transform? Hidden => _hidden;
+
+        public void SetHidden(Transform hidden) => _hidden = hidden;
+    }
+
+    public sealed class Rig : RigBase
+    {
+        public Mount Mount;
+        public Mount[] Mounts = [];
+        public List<Mount> MountList = [];
+        public Mount? Held;
+        public Tag Fixed = new("");
+        public Dictionary<Kind, Transform> Kinds = [];
+    }
+
+    [Serializable]
+    public struct Mount
+    {
+        public Transform? Target;
+        public Vector3 Offset;
+    }
+
+    [Serializable]
+    public sealed class Tag(string label)
+    {
+        public readonly string Label = label;
+    }
+
     public sealed class Part : MonoBehaviour
     {
         public Transform? Wheel;

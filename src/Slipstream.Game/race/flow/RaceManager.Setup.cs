@@ -109,6 +109,24 @@ public sealed partial class RaceManager
         }
     }
 
+    /// <summary>
+    /// Behind the loading screen: one idle instance and effect of every item (the race's first box or hit takes it from the
+    /// pool instead of copying a template mid-race), then the code the pooled items and the karts run later compiled once
+    /// (their copying and their value-typed tables), so that no frame of the race stops to compile it.
+    /// </summary>
+    public static async Task PrepareItemsAndCode()
+    {
+        await Items.ItemManager.Instance.InitItemPoolAsync();
+        CodeWarmup.Prepare(Items.ItemManager.Instance.GameObject);
+        foreach (var actor in RaceStorage.UserDic.Values.ToList())
+        {
+            if (actor)
+            {
+                CodeWarmup.Prepare(actor.GameObject);
+            }
+        }
+    }
+
     /// <summary>The actor of one participant: the local player's, a computer racer's or a remote one; none (logged) when it cannot be made.</summary>
     public async Task<ActorUser?> CreateActorAsync(BattleUserInfo user, WorkWaiter waiter)
     {

@@ -1,0 +1,86 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Slipstream.Engine;
+
+/// <summary>
+/// Copies of the lists, dictionaries and hash sets a cloned component holds, each made by code typed for its own
+/// element types (found once per collection type): the same comparer, the entries remapped into the clone where they can
+/// hold references, and no reflection per clone or per entry.
+/// </summary>
+internal static class CollectionCopier
+{
+    private static readonly ConcurrentDictionary<Type, Func<object, CloneContext, object>?> Copiers = new();
+
+    /// <summary>The copy of <paramref name="value"/> if it is a list, dictionary or hash set (null for anything else).</summary>
+    public static object? TryCopy(object value, CloneContext context) =>
+        Copiers.GetOrAdd(value.GetType(), static type => Make(type)) is { } copier ? copier(value, context) : null;
+
+    private static Func<object, CloneContext, object>? Make(Type type)
+    {
+        if (!type.IsGenericType)
+        {
+            return null;
+        }
+
+        var definition = type.GetGenericTypeDefinition();
+        var name = definition == typeof(List<>) ? nameof(CopyList)
+            : definition == typeof(Dictionary<,>) ? nameof(CopyDictionary)
+            : definition == typeof(HashSet<>) ? nameof(CopySet)
+            : null;
+        return name is null
+            ? null
+            : typeof(CollectionCopier).GetMethod(name, BindingFlags.Static | BindingFlags.NonPublic)!
+                .MakeGenericMethod(type.GetGenericArguments())
+                .CreateDelegate<Func<object, CloneContext, object>>();
+    }
+
+    private static object CopyList<T>(object value, CloneContext context)
+    {
+        var source = (List<T>)value;
+        var copy = new List<T>(source.Count);
+        if (!Remapped<T>.Needed)
+        {
+            copy.AddRange(source);
+            return copy;
+        }
+
+        foreach (var item in source)
+        {
+            copy.Add((T)ObjectCloner.Remap(item, context)!);
+        }
+
+        return copy;
+    }
+
+    // Shared, one clone's entries would show up in the template and in every other clone.
+    private static object CopyDictionary<TKey, TValue>(object value, CloneContext context)
+        where TKey : notnull
+    {
+        var source = (Dictionary<TKey, TValue>)value;
+        var copy = new Dictionary<TKey, TValue>(source.Count, source.Comparer);
+        foreach (var (key, item) in source)
+        {
+            copy[Remapped<TKey>.Needed ? (TKey)ObjectCloner.Remap(key, context)! : key] = Remapped<TValue>.Needed ? (TValue)ObjectCloner.Remap(item, context)! : item;
+        }
+
+        return copy;
+    }
+
+    private static object CopySet<T>(object value, CloneContext context)
+    {
+        var source = (HashSet<T>)value;
+        var copy = new HashSet<T>(source.Count, source.Comparer);
+        foreach (var item in source)
+        {
+            copy.Add(Remapped<T>.Needed ? (T)ObjectCloner.Remap(item, context)! : item);
+        }
+
+        return copy;
+    }
+
+    private static class Remapped<T>
+    {
+        public static readonly bool Needed = ClonePlan.MayHoldReferences(typeof(T));
+    }
+}
