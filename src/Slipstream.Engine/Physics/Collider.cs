@@ -221,6 +221,7 @@ public abstract class Collider : Component
     protected void Invalidate()
     {
         ShapeDirty = true;
+        World?.MarkSyncDue();
         _querySupport = null;
         _volume = null;
     }

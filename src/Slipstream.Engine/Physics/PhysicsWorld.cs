@@ -21,11 +21,18 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _colliders = [];
     private readonly List<WheelCollider> _wheels = [];
+
+    // A mesh's edits reach no collider, so the colliders of meshes are looked at on every sync.
+    private readonly List<MeshCollider> _meshColliders = [];
     private readonly List<ConstantForce> _constantForces = [];
     private readonly Dictionary<GameObject, Rigidbody> _bodyByObject = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ulong, IColliderShape> _shapeOwners = [];
     private readonly LayerBroadPhaseFilter _broadPhaseFilter;
     private float _dampingStep = -1f;
+
+    // Set by every pose change of a transform carrying a collider or body (a parent's move reaches its children), and by
+    // shape, mass and membership changes: without it a sync would find nothing to do.
+    private bool _syncDue = true;
 
     /// <summary>
     /// The physics library numbers every body and shape from one counter shared by the whole process, and the order
@@ -110,9 +117,14 @@ internal sealed partial class PhysicsWorld : IDisposable
         collider.World = this;
         collider.ShapeDirty = true;
         _colliders.Add(collider);
+        Watch(collider.Transform);
         if (collider is WheelCollider wheel)
         {
             _wheels.Add(wheel);
+        }
+        else if (collider is MeshCollider mesh)
+        {
+            _meshColliders.Add(mesh);
         }
 
         Attach(collider, FindRegisteredBodyAbove(collider.Transform));
@@ -123,10 +135,15 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         Detach(collider);
         _colliders.Remove(collider);
+        Unwatch(collider.Transform);
         if (collider is WheelCollider wheel)
         {
             _wheels.Remove(wheel);
             wheel.State = default;
+        }
+        else if (collider is MeshCollider mesh)
+        {
+            _meshColliders.Remove(mesh);
         }
 
         collider.World = null;
@@ -149,6 +166,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         rigidbody.MassDirty = true;
         _bodies.Add(rigidbody);
         _bodyByObject[rigidbody.GameObject] = rigidbody;
+        Watch(rigidbody.Transform);
 
         var under = RentColliders();
         rigidbody.GameObject.CollectComponentsInChildren(under, includeInactive: true);
@@ -177,6 +195,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         rigidbody.StoreVelocities();
         _bodyByObject.Remove(rigidbody.GameObject);
         _bodies.Remove(rigidbody);
+        Unwatch(rigidbody.Transform);
         var leaving = RentColliders();
         leaving.AddRange(rigidbody.Colliders);
         foreach (var collider in leaving)
@@ -238,9 +257,22 @@ internal sealed partial class PhysicsWorld : IDisposable
         rigidbody.KinematicFromRotation = rigidbody.Transform.Rotation;
     }
 
+    /// <summary>Notes that a body or collider may no longer match its transform or settings.</summary>
+    internal void MarkSyncDue() => _syncDue = true;
+
     /// <summary>Brings every body and collider in line with its transform and settings.</summary>
     public void SyncTransforms()
     {
+        if (!_syncDue && !AnyMeshChanged())
+        {
+            // PERF: the game's rays (camera, drivers, track progress) come many a frame; when nothing moved the walk
+            // over every body and collider below would change nothing.
+            RefreshStaleBounds();
+            return;
+        }
+
+        // Cleared first: a change made while this walk runs is seen by the next sync.
+        _syncDue = false;
         foreach (var rigidbody in _bodies)
         {
             var transform = rigidbody.Transform;
@@ -262,6 +294,40 @@ internal sealed partial class PhysicsWorld : IDisposable
 
         // Queries follow: a moved body must be found where it now stands.
         RefreshStaleBounds();
+    }
+
+    private bool AnyMeshChanged()
+    {
+        foreach (var mesh in _meshColliders)
+        {
+            if (mesh.MeshChanged)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Watch(Transform transform)
+    {
+        if (transform.PoseWatchers++ == 0)
+        {
+            transform.PoseWatcher = this;
+        }
+
+        _syncDue = true;
+    }
+
+    private void Unwatch(Transform transform)
+    {
+        if (--transform.PoseWatchers <= 0)
+        {
+            transform.PoseWatchers = 0;
+            transform.PoseWatcher = null;
+        }
+
+        _syncDue = true;
     }
 
     private static int Observe(Transform transform)
@@ -401,6 +467,12 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             Detach(collider);
             Attach(collider, owner);
+            if (collider.Body == null && collider.StaticBody == null && collider.HasShapes)
+            {
+                // Waiting for a body about to come on above it: the next sync looks again.
+                _syncDue = true;
+            }
+
             return;
         }
 
