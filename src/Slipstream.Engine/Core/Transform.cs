@@ -56,6 +56,10 @@ public class Transform : Component, IEnumerable<Transform>
     [NonSerialized]
     internal int PoseWatchers;
 
+    /// <summary>The colliders on this object registered with <see cref="PoseWatcher"/> (none made until one is).</summary>
+    [NonSerialized]
+    internal List<Collider>? PoseColliders;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -368,7 +372,7 @@ public class Transform : Component, IEnumerable<Transform>
     internal void MarkDirty()
     {
         PoseVersion++;
-        PoseWatcher?.MarkSyncDue();
+        PoseWatcher?.PoseMoved(this);
         HasChanged = true;
         if (_worldDirty)
         {
@@ -404,8 +408,8 @@ public class Transform : Component, IEnumerable<Transform>
         _localPosition = old._localPosition;
         _localRotation = old._localRotation;
         _localScale = old._localScale;
-        (PoseWatcher, PoseWatchers) = (old.PoseWatcher, old.PoseWatchers);
-        (old.PoseWatcher, old.PoseWatchers) = (null, 0);
+        (PoseWatcher, PoseWatchers, PoseColliders) = (old.PoseWatcher, old.PoseWatchers, old.PoseColliders);
+        (old.PoseWatcher, old.PoseWatchers, old.PoseColliders) = (null, 0, null);
         _parent = old._parent;
         _children.AddRange(old._children);
         foreach (var child in _children)

@@ -21,18 +21,11 @@ internal sealed partial class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _colliders = [];
     private readonly List<WheelCollider> _wheels = [];
-
-    // A mesh's edits reach no collider, so the colliders of meshes are looked at on every sync.
-    private readonly List<MeshCollider> _meshColliders = [];
     private readonly List<ConstantForce> _constantForces = [];
     private readonly Dictionary<GameObject, Rigidbody> _bodyByObject = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<ulong, IColliderShape> _shapeOwners = [];
     private readonly LayerBroadPhaseFilter _broadPhaseFilter;
     private float _dampingStep = -1f;
-
-    // Set by every pose change of a transform carrying a collider or body (a parent's move reaches its children), and by
-    // shape, mass and membership changes: without it a sync would find nothing to do.
-    private bool _syncDue = true;
 
     /// <summary>
     /// The physics library numbers every body and shape from one counter shared by the whole process, and the order
@@ -116,8 +109,9 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         collider.World = this;
         collider.ShapeDirty = true;
+        collider.WorldIndex = _colliders.Count;
         _colliders.Add(collider);
-        Watch(collider.Transform);
+        Watch(collider);
         if (collider is WheelCollider wheel)
         {
             _wheels.Add(wheel);
@@ -134,8 +128,8 @@ internal sealed partial class PhysicsWorld : IDisposable
     public void Remove(Collider collider)
     {
         Detach(collider);
-        _colliders.Remove(collider);
-        Unwatch(collider.Transform);
+        RemoveFromList(collider);
+        Unwatch(collider);
         if (collider is WheelCollider wheel)
         {
             _wheels.Remove(wheel);
@@ -166,7 +160,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         rigidbody.MassDirty = true;
         _bodies.Add(rigidbody);
         _bodyByObject[rigidbody.GameObject] = rigidbody;
-        Watch(rigidbody.Transform);
+        Watch(rigidbody);
 
         var under = RentColliders();
         rigidbody.GameObject.CollectComponentsInChildren(under, includeInactive: true);
@@ -195,7 +189,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         rigidbody.StoreVelocities();
         _bodyByObject.Remove(rigidbody.GameObject);
         _bodies.Remove(rigidbody);
-        Unwatch(rigidbody.Transform);
+        Unwatch(rigidbody);
         var leaving = RentColliders();
         leaving.AddRange(rigidbody.Colliders);
         foreach (var collider in leaving)
@@ -257,9 +251,6 @@ internal sealed partial class PhysicsWorld : IDisposable
         rigidbody.KinematicFromRotation = rigidbody.Transform.Rotation;
     }
 
-    /// <summary>Notes that a body or collider may no longer match its transform or settings.</summary>
-    internal void MarkSyncDue() => _syncDue = true;
-
     /// <summary>Brings every body and collider in line with its transform and settings.</summary>
     public void SyncTransforms()
     {
@@ -284,50 +275,12 @@ internal sealed partial class PhysicsWorld : IDisposable
             MoveBody(rigidbody);
         }
 
-        // Iterate by index: a re-attachment can rebuild bodies but never adds or removes colliders.
-        for (var i = 0; i < _colliders.Count; i++)
-        {
-            SyncCollider(_colliders[i]);
-        }
+        SyncQueuedColliders();
 
         RebuildDirtyBodies();
 
         // Queries follow: a moved body must be found where it now stands.
         RefreshStaleBounds();
-    }
-
-    private bool AnyMeshChanged()
-    {
-        foreach (var mesh in _meshColliders)
-        {
-            if (mesh.MeshChanged)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private void Watch(Transform transform)
-    {
-        if (transform.PoseWatchers++ == 0)
-        {
-            transform.PoseWatcher = this;
-        }
-
-        _syncDue = true;
-    }
-
-    private void Unwatch(Transform transform)
-    {
-        if (--transform.PoseWatchers <= 0)
-        {
-            transform.PoseWatchers = 0;
-            transform.PoseWatcher = null;
-        }
-
-        _syncDue = true;
     }
 
     private static int Observe(Transform transform)
@@ -470,7 +423,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             if (collider.Body == null && collider.StaticBody == null && collider.HasShapes)
             {
                 // Waiting for a body about to come on above it: the next sync looks again.
-                _syncDue = true;
+                QueueSync(collider);
             }
 
             return;

@@ -10,7 +10,7 @@ namespace Slipstream.Engine.Tests.Physics;
 public sealed class QuerySyncTests : PhysicsFixture
 {
     /// <summary>Grandparent and parent carry no physics; the 1 m box sits at (0, 0, 2) below them, on a kinematic body when asked.</summary>
-    private sealed record Scene(Transform Grandparent, Transform Parent, BoxCollider Box, Transform Elsewhere);
+    private sealed record Scene(Transform Grandparent, Transform Parent, BoxCollider Box, Transform Elsewhere, BoxCollider Earlier);
 
     public static TheoryData<string, bool, float, float> Changes => new()
     {
@@ -23,6 +23,8 @@ public sealed class QuerySyncTests : PhysicsFixture
         { "box moved on its parent", false, 10f, 1.5f },
         { "box put under another parent", false, 10f, 4.5f },
         { "box switched off and on", false, 0f, 1.5f },
+        { "box moved, then switched off and on", false, 10f, 1.5f },
+        { "box moved, then a collider made before it switched off", false, 10f, 1.5f },
         { "body moved", true, 10f, 1.5f },
         { "body's parent moved", true, 10f, 1.5f },
         { "box moved on its body", true, 10f, 1.5f },
@@ -103,6 +105,7 @@ public sealed class QuerySyncTests : PhysicsFixture
 
     private static Scene Build(bool onBody)
     {
+        var earlier = StaticBox(new Vector3(0f, 50f, 0f), Vector3.One, "earlier");
         var grandparent = new GameObject("grandparent").Transform;
         var parent = new GameObject("parent").Transform;
         parent.SetParent(grandparent, false);
@@ -119,7 +122,7 @@ public sealed class QuerySyncTests : PhysicsFixture
         var elsewhere = new GameObject("elsewhere").Transform;
         elsewhere.Position = new Vector3(10f, 0f, 3f);
         elsewhere.SetParent(grandparent, true);
-        return new Scene(grandparent, parent, box, elsewhere);
+        return new Scene(grandparent, parent, box, elsewhere, earlier);
     }
 
     private static void Apply(Scene scene, string change)
@@ -155,6 +158,15 @@ public sealed class QuerySyncTests : PhysicsFixture
             case "box switched off and on":
                 scene.Box.Enabled = false;
                 scene.Box.Enabled = true;
+                break;
+            case "box moved, then switched off and on":
+                scene.Box.Transform.LocalPosition = new Vector3(10f, 0f, 2f);
+                scene.Box.Enabled = false;
+                scene.Box.Enabled = true;
+                break;
+            case "box moved, then a collider made before it switched off":
+                scene.Box.Transform.LocalPosition = new Vector3(10f, 0f, 2f);
+                scene.Earlier.Enabled = false;
                 break;
             case "body moved":
                 scene.Parent.Position = new Vector3(10f, 0f, 0f);
