@@ -257,7 +257,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (!_syncDue && !AnyMeshChanged())
         {
             // PERF: the game's rays (camera, drivers, track progress) come many a frame; when nothing moved the walk
-            // over every body and collider below would change nothing.
+            // over the bodies and the named colliders below would change nothing.
             RefreshStaleBounds();
             return;
         }
