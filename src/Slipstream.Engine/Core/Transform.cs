@@ -48,6 +48,18 @@ public class Transform : Component, IEnumerable<Transform>
     /// A watcher that reads the world pose after noting it sees every later change (the physics world syncs by it).</summary>
     internal int PoseVersion { get; private set; }
 
+    /// <summary>The physics world holding a collider or body on this object, told of every pose change so that its
+    /// queries can skip the sync while nothing it holds has moved; <see cref="PoseWatchers"/> counts those parts.</summary>
+    [NonSerialized]
+    internal PhysicsWorld? PoseWatcher;
+
+    [NonSerialized]
+    internal int PoseWatchers;
+
+    /// <summary>The colliders on this object registered with <see cref="PoseWatcher"/> (none made until one is).</summary>
+    [NonSerialized]
+    internal List<Collider>? PoseColliders;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -360,6 +372,7 @@ public class Transform : Component, IEnumerable<Transform>
     internal void MarkDirty()
     {
         PoseVersion++;
+        PoseWatcher?.PoseMoved(this);
         HasChanged = true;
         if (_worldDirty)
         {
@@ -395,6 +408,8 @@ public class Transform : Component, IEnumerable<Transform>
         _localPosition = old._localPosition;
         _localRotation = old._localRotation;
         _localScale = old._localScale;
+        (PoseWatcher, PoseWatchers, PoseColliders) = (old.PoseWatcher, old.PoseWatchers, old.PoseColliders);
+        (old.PoseWatcher, old.PoseWatchers, old.PoseColliders) = (null, 0, null);
         _parent = old._parent;
         _children.AddRange(old._children);
         foreach (var child in _children)

@@ -43,6 +43,13 @@ public abstract class Collider : Component
     [NonSerialized]
     internal int SeenPoseVersion = -1;
 
+    /// <summary>The collider's place in its world's list (the order syncs go through them), and whether the next sync looks at it.</summary>
+    [NonSerialized]
+    internal int WorldIndex = -1;
+
+    [NonSerialized]
+    internal bool SyncQueued;
+
     /// <summary>The collider's pose in its body's frame and its scale when its shapes were built.</summary>
     [NonSerialized]
     internal Vector3 BuiltPosition;
@@ -235,6 +242,7 @@ public abstract class Collider : Component
     protected void Invalidate()
     {
         ShapeDirty = true;
+        World?.QueueSync(this);
         _querySupport = null;
         _volume = null;
     }

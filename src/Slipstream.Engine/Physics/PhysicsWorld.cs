@@ -112,10 +112,16 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         collider.World = this;
         collider.ShapeDirty = true;
+        collider.WorldIndex = _colliders.Count;
         _colliders.Add(collider);
+        Watch(collider);
         if (collider is WheelCollider wheel)
         {
             _wheels.Add(wheel);
+        }
+        else if (collider is MeshCollider mesh)
+        {
+            _meshColliders.Add(mesh);
         }
 
         Attach(collider, FindRegisteredBodyAbove(collider.Transform));
@@ -125,11 +131,16 @@ internal sealed partial class PhysicsWorld : IDisposable
     public void Remove(Collider collider)
     {
         Detach(collider);
-        _colliders.Remove(collider);
+        RemoveFromList(collider);
+        Unwatch(collider);
         if (collider is WheelCollider wheel)
         {
             _wheels.Remove(wheel);
             wheel.State = default;
+        }
+        else if (collider is MeshCollider mesh)
+        {
+            _meshColliders.Remove(mesh);
         }
 
         collider.World = null;
@@ -152,6 +163,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         rigidbody.MassDirty = true;
         _bodies.Add(rigidbody);
         _bodyByObject[rigidbody.GameObject] = rigidbody;
+        Watch(rigidbody);
 
         var under = RentColliders();
         rigidbody.GameObject.CollectComponentsInChildren(under, includeInactive: true);
@@ -191,6 +203,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         rigidbody.StoreVelocities();
         _bodyByObject.Remove(rigidbody.GameObject);
         _bodies.Remove(rigidbody);
+        Unwatch(rigidbody);
         var leaving = RentColliders();
         leaving.AddRange(rigidbody.Colliders);
         foreach (var collider in leaving)
@@ -255,6 +268,16 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// <summary>Brings every body and collider in line with its transform and settings.</summary>
     public void SyncTransforms()
     {
+        if (!_syncDue && !AnyMeshChanged())
+        {
+            // PERF: the game's rays (camera, drivers, track progress) come many a frame; when nothing moved the walk
+            // over the bodies and the named colliders below would change nothing.
+            RefreshStaleBounds();
+            return;
+        }
+
+        // Cleared first: a change made while this walk runs is seen by the next sync.
+        _syncDue = false;
         foreach (var rigidbody in _bodies)
         {
             var transform = rigidbody.Transform;
@@ -266,11 +289,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             MoveBody(rigidbody);
         }
 
-        // Iterate by index: a re-attachment can rebuild bodies but never adds or removes colliders.
-        for (var i = 0; i < _colliders.Count; i++)
-        {
-            SyncCollider(_colliders[i]);
-        }
+        SyncQueuedColliders();
 
         RebuildDirtyBodies();
 
@@ -415,6 +434,12 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             Detach(collider);
             Attach(collider, owner);
+            if (collider.Body == null && collider.StaticBody == null && collider.HasShapes)
+            {
+                // Waiting for a body about to come on above it: the next sync looks again.
+                QueueSync(collider);
+            }
+
             return;
         }
 

@@ -35,9 +35,22 @@ public sealed class Rigidbody : Component
     [NonSerialized]
     internal int SeenPoseVersion = -1;
 
-    /// <summary>Set when the attached colliders, the mass or the centre of mass changed.</summary>
     [NonSerialized]
-    internal bool MassDirty = true;
+    private bool _massDirty = true;
+
+    /// <summary>Set when the attached colliders, the mass or the centre of mass changed; the world then syncs again.</summary>
+    internal bool MassDirty
+    {
+        get => _massDirty;
+        set
+        {
+            _massDirty = value;
+            if (value)
+            {
+                World?.MarkSyncDue();
+            }
+        }
+    }
 
     /// <summary>The centre of mass the shapes were last placed around.</summary>
     [NonSerialized]

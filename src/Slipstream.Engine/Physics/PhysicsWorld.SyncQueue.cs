@@ -1,0 +1,140 @@
+namespace Slipstream.Engine;
+
+/// <summary>
+/// What the next sync has to look at. A transform carrying a collider or body tells its world of every pose change
+/// (a parent's change reaches its children), shape and mass changes tell it too, and a sync then goes through the
+/// colliders so named only, in the world's own order, instead of every collider of the track.
+/// </summary>
+// PERF: the game's rays (camera, drivers, track progress) come many a frame, each with a sync; walking every static
+// collider of the track for each of them was the largest cost of a frame outside the step.
+internal sealed partial class PhysicsWorld
+{
+    // Colliders whose edits reach no collider themselves: their meshes are looked at on every sync.
+    private readonly List<MeshCollider> _meshColliders = [];
+
+    private List<Collider> _syncQueue = [];
+    private List<Collider> _syncBatch = [];
+
+    // Set by any change a sync must bring over; a sync with it clear and no mesh edited changes nothing.
+    private bool _syncDue = true;
+
+    private static readonly Comparison<Collider> ByWorldIndex = static (a, b) => a.WorldIndex.CompareTo(b.WorldIndex);
+
+    /// <summary>Notes that a body may no longer match its settings or transform.</summary>
+    internal void MarkSyncDue() => _syncDue = true;
+
+    /// <summary>Has the next sync look at <paramref name="collider"/>.</summary>
+    internal void QueueSync(Collider collider)
+    {
+        _syncDue = true;
+        if (!collider.SyncQueued)
+        {
+            collider.SyncQueued = true;
+            _syncQueue.Add(collider);
+        }
+    }
+
+    /// <summary>Called by a watched transform on every change of its world pose.</summary>
+    internal void PoseMoved(Transform transform)
+    {
+        _syncDue = true;
+        if (transform.PoseColliders is { } colliders)
+        {
+            foreach (var collider in colliders)
+            {
+                QueueSync(collider);
+            }
+        }
+    }
+
+    private bool AnyMeshChanged()
+    {
+        foreach (var mesh in _meshColliders)
+        {
+            if (mesh.MeshChanged)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Brings the queued colliders (and every collider with an edited mesh) in line, in the world's order.</summary>
+    private void SyncQueuedColliders()
+    {
+        foreach (var mesh in _meshColliders)
+        {
+            if (mesh.MeshChanged)
+            {
+                QueueSync(mesh);
+            }
+        }
+
+        // A collider queued while the batch runs (one still waiting for its body) goes to the next sync.
+        (_syncBatch, _syncQueue) = (_syncQueue, _syncBatch);
+        _syncBatch.Sort(ByWorldIndex);
+        foreach (var collider in _syncBatch)
+        {
+            collider.SyncQueued = false;
+            if (collider.World == this)
+            {
+                SyncCollider(collider);
+            }
+        }
+
+        _syncBatch.Clear();
+    }
+
+    private void RemoveFromList(Collider collider)
+    {
+        var index = collider.WorldIndex;
+        _colliders.RemoveAt(index);
+        for (var i = index; i < _colliders.Count; i++)
+        {
+            _colliders[i].WorldIndex = i;
+        }
+
+        collider.WorldIndex = -1;
+    }
+
+    private void Watch(Collider collider)
+    {
+        var transform = collider.Transform;
+        (transform.PoseColliders ??= []).Add(collider);
+        Watch(transform);
+        QueueSync(collider);
+    }
+
+    private void Unwatch(Collider collider)
+    {
+        var transform = collider.Transform;
+        transform.PoseColliders?.Remove(collider);
+        Unwatch(transform);
+    }
+
+    private void Watch(Rigidbody rigidbody) => Watch(rigidbody.Transform);
+
+    private void Unwatch(Rigidbody rigidbody) => Unwatch(rigidbody.Transform);
+
+    private void Watch(Transform transform)
+    {
+        if (transform.PoseWatchers++ == 0)
+        {
+            transform.PoseWatcher = this;
+        }
+
+        _syncDue = true;
+    }
+
+    private void Unwatch(Transform transform)
+    {
+        if (--transform.PoseWatchers <= 0)
+        {
+            transform.PoseWatchers = 0;
+            transform.PoseWatcher = null;
+        }
+
+        _syncDue = true;
+    }
+}
