@@ -11,7 +11,7 @@ public sealed partial class RaceAgainWindowTests
 {
     /// <summary>How many times as fast as real time the window's races run: what is checked is the way back to the
     /// lobby and what it shows, whatever the frames' length in game time.</summary>
-    private const string RaceTimeScale = "2";
+    private const string RaceTimeScale = "3";
 
     [Fact]
     public async Task Three_quick_races_in_a_row_each_come_back_to_a_lobby_showing_the_accounts_coins_and_level()
@@ -27,7 +27,7 @@ public sealed partial class RaceAgainWindowTests
 
             // The driver clicks the first race from the race page, then quick play on the home page; it presses Next
             // through each result and prints, once the coin counter has stopped, what the lobby shows and what the
-            // lobby's account store holds. The game and its servers run at twice real time, the driver's clicks a frame
+            // lobby's account store holds. The game and its servers run at three times real time, the driver's clicks a frame
             // each as ever. The limit only bounds a hang.
             var (_, output) = await DesktopProgram.RunInWindowAsync(
                 ["--autoplay", Path.Combine(root, "pictures"), "--lobby-road", "--races", "3", "--time-scale", RaceTimeScale], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 900);

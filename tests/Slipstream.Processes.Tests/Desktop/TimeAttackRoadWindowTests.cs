@@ -17,7 +17,9 @@ public sealed class TimeAttackRoadWindowTests : WindowProgramTest
             SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
             Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
 
-            var (_, output) = await RunAsync(["--autoplay", pictures, "--road", "time-attack"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
+            // The run drives itself round the harbour: what is checked is the way to the record board and its pictures,
+            // whatever the frames' length in game time, so the game and its servers run at three times real time.
+            var (_, output) = await RunAsync(["--autoplay", pictures, "--road", "time-attack", "--time-scale", "3"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
 
             Assert.Contains("time-attack-road: click play", output);
             Assert.Contains("time-attack-road: click time attack", output);

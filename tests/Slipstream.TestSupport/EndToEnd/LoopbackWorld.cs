@@ -30,10 +30,16 @@ public sealed class LoopbackWorld : IDisposable
         ContentRoot = Path.Combine(Root, "content");
         DataFolder = Path.Combine(Root, "user");
         Directory.CreateDirectory(DataFolder);
-        TableSetBuilder.Build(Sources, Path.Combine(ContentRoot, StatusServiceStandIn.TableFolder), DataTestHost.Settings);
         if (ContentFolders.Find() is { } built)
         {
             CopyFolder(built, ContentRoot);
+        }
+
+        // The built content carries the sample tables (scripts/build-content): they are built here only when it does not,
+        // as building them for every world cost each test tens of milliseconds.
+        if (!File.Exists(Path.Combine(BaseTables, DataTableDownloader.VERSION_FILE_NAME)))
+        {
+            TableSetBuilder.Build(Sources, BaseTables, DataTestHost.Settings);
         }
 
         if (editTables is not null)
