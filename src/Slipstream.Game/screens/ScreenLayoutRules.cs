@@ -23,6 +23,9 @@ public static partial class ScreenLayoutRules
         FollowsScene = static t => t.GetComponentInParent<HudUserTopUI>(includeInactive: true) != null,
 
         // A toast fading and sliding in or out is in motion: it settles at its own place in a fifth of a second.
+        // A toast's strip stands over a page still in use: the page's texts keep clear of it.
+        Notices = static t => t.GetComponentInParent<UIPopupToastMessage>(includeInactive: true) != null,
+
         Moving = static t => t.GetComponentInParent<UIPopupToastMessage>(includeInactive: true) != null
             && t.GetComponentInParent<CanvasGroup>(includeInactive: true) is { Alpha: < 1f },
     };

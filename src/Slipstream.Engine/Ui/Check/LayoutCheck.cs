@@ -270,6 +270,12 @@ public static class LayoutCheck
             // text, and a later canvas's text (a toast's, a popup's) over an earlier one's picture.
             if (!ReferenceEquals(a.Root, b.Root))
             {
+                if (b.Order > a.Order && options.Notices?.Invoke(b.Graphic.Transform) == true && options.Notices(a.Graphic.Transform) == false)
+                {
+                    faults.Add(new LayoutFault(LayoutFaultKind.TextUnderNotice, PathOf(a.Graphic.Transform), PathOf(b.Graphic.Transform),
+                        $"'{Quote(a.Text!)}' at {Format(a.Shown)} under the notice's {Format(b.Shown)}"));
+                }
+
                 return;
             }
 

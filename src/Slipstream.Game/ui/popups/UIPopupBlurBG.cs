@@ -60,9 +60,11 @@ public sealed partial class UIPopupBlurBG : MonoBehaviour
 
     public void SetSortOrder(int order)
     {
-        if (CanvasOf() is { } canvas)
+        if (CanvasOf() is { } canvas && canvas.SortingOrder != order)
         {
+            // Moved under another popup: what it blurs is not what it grabbed.
             canvas.SortingOrder = order;
+            canvas.RegrabScreen();
         }
     }
 
@@ -76,6 +78,7 @@ public sealed partial class UIPopupBlurBG : MonoBehaviour
         }
 
         EngineUtility.SetActive(false, _halfTrans);
+        CanvasOf()?.RegrabScreen();
         _showCancel = new CancellationTokenSource();
         FadeIn(_showCancel).Forget();
     }
@@ -132,7 +135,10 @@ public sealed partial class UIPopupBlurBG : MonoBehaviour
 
         if (CanvasOf() is { } canvas)
         {
+            // PERF: the screen behind stands still while a popup is up; its blur is made once per opening or window size.
             canvas.GrabsScreen = blurring;
+            canvas.KeepsGrab = true;
+            canvas.RegrabScreen();
         }
     }
 
