@@ -51,9 +51,10 @@ public sealed partial class UIPopupBlurBG : MonoBehaviour
         get => CanvasOf()?.RenderCamera;
         set
         {
-            if (CanvasOf() is { } canvas)
+            if (CanvasOf() is { } canvas && !ReferenceEquals(canvas.RenderCamera, value))
             {
                 canvas.RenderCamera = value;
+                Regrab();
             }
         }
     }
@@ -64,7 +65,7 @@ public sealed partial class UIPopupBlurBG : MonoBehaviour
         {
             // Moved under another popup: what it blurs is not what it grabbed.
             canvas.SortingOrder = order;
-            canvas.RegrabScreen();
+            Regrab();
         }
     }
 
@@ -78,7 +79,7 @@ public sealed partial class UIPopupBlurBG : MonoBehaviour
         }
 
         EngineUtility.SetActive(false, _halfTrans);
-        CanvasOf()?.RegrabScreen();
+        Regrab();
         _showCancel = new CancellationTokenSource();
         FadeIn(_showCancel).Forget();
     }
@@ -117,7 +118,28 @@ public sealed partial class UIPopupBlurBG : MonoBehaviour
     }
 
     // The level can change while the background shows (the options popup sits on it).
-    protected override void LateUpdate() => RefreshBlur();
+    protected override void LateUpdate()
+    {
+        RefreshBlur();
+        if (_regrabFrames > 0)
+        {
+            _regrabFrames--;
+            CanvasOf()?.RegrabScreen();
+        }
+    }
+
+    /// <summary>Frames the screen behind is grabbed anew after an opening or a move: it is still taking its place
+    /// (pages and popups settle over a few frames), then the last grab is kept.</summary>
+    public const int RegrabFrames = 20;
+
+    [NonSerialized]
+    private int _regrabFrames;
+
+    private void Regrab()
+    {
+        _regrabFrames = RegrabFrames;
+        CanvasOf()?.RegrabScreen();
+    }
 
     private void RefreshBlur()
     {
@@ -138,7 +160,7 @@ public sealed partial class UIPopupBlurBG : MonoBehaviour
             // PERF: the screen behind stands still while a popup is up; its blur is made once per opening or window size.
             canvas.GrabsScreen = blurring;
             canvas.KeepsGrab = true;
-            canvas.RegrabScreen();
+            Regrab();
         }
     }
 
