@@ -4,6 +4,7 @@ using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
 using Slipstream.Game.Presentation.Kart;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Garage.ModelView;
 using Slipstream.Game.Screens.Lobby.Home;
@@ -16,7 +17,7 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// A development driver of the garage road for window tests: from the home page it clicks with the mouse as a player
-/// would (Garage, the looks menu's Kits, Escape, Flag, Escape, Plate, Escape, Horn, the first horn, Escape, Paint, the
+/// would (Garage, the looks menu's Kits, Escape, Flag, Escape, Plate, a new custom plate in its editor, Escape and OK to drop it, Escape, Horn, the first horn, Escape, Paint, the
 /// yellow swatch and apply, Escape, Decal, the free decal aimed and applied, Escape, Wheels, the locked sport tyre tried on,
 /// the free tyre put on, Escape, home, Pub, its Skill and Escape, its Skins and Escape, home, the portrait to the profile
 /// with the kart and driver model), saves a picture of each page, prints each step, and quits once Escape has taken it
@@ -37,6 +38,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
     public const string ProfileShot = "profile.png";
     public const string FlagShot = "flag.png";
     public const string PlateShot = "plate.png";
+    public const string PlateEditorShot = "plate-editor.png";
     public const string SkillShot = "skill.png";
     public const string SkinShot = "skin.png";
 
@@ -64,6 +66,8 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         Flag,
         ToPlate,
         Plate,
+        PlateEditor,
+        PlateEditorClosing,
         BackToGarage,
         Horn,
         HornApplied,
@@ -142,6 +146,27 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 break;
             case Step.Plate when Settled(hud, LobbyPageType.LicensePlate) && Frames >= SettleFrames:
                 Shoot(PlateShot);
+                var add = Page<UILicensePlatePage>(hud)?.GetComponentsInChildren<UILooksCell>()
+                    .FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.Data is { Category: ItemCategory.CustomLicenseFrame, SerialNo: UILicensePlatePage.AddEntryNo });
+                if (add is null)
+                {
+                    Say("no new custom plate on the list");
+                    Escape(Step.BackToGarage);
+                    break;
+                }
+
+                Click(add._root, Step.PlateEditor, "a new custom plate");
+                break;
+            case Step.PlateEditor when Page<UILicensePlatePage>(hud) is { _editPlate: var editor } && editor.IsActive() && Lasted(SettleFrames):
+                Shoot(PlateEditorShot);
+                Escape(Step.PlateEditorClosing);
+                break;
+            case Step.PlateEditorClosing when UIPopupManager.Instance.GetOpenPopup<UIPopupMessage>() is { view._okBtn: { } drop } && Lasted(10):
+                // A new plate is dropped only once the player says so.
+                Click(drop, Step.PlateEditorClosing, "drop the new plate");
+                break;
+            case Step.PlateEditorClosing when Page<UILicensePlatePage>(hud) is { _editPlate: var closed } && !closed.IsActive() && Settled(hud, LobbyPageType.LicensePlate) && Lasted(10):
+                Say("the plate editor closed");
                 Escape(Step.BackToGarage);
                 break;
             case Step.BackToGarage when Settled(hud, LobbyPageType.Garage) && Frames >= SettleFrames:

@@ -142,26 +142,8 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
     /// <summary>On the race page: OK on each announcement, Escape on the equipped-items summary, then the selected race's enter.</summary>
     private void DismissOrEnter(HUDLobby hud)
     {
-        var popups = UIPopupManager.Instance;
-        if (popups.GetOpenPopup<UIPopupRaceOpenEvent>() is { } announcement)
+        if (DismissRaceNotices(Step.Race, () => ShootOnce(RaceOpenShot)))
         {
-            if (announcement.State == UIPopupRaceOpenEvent.eState.Show)
-            {
-                ShootOnce(RaceOpenShot);
-                Click(announcement.view?._okBtn, Step.Race, "ok on race " + announcement.Current?.SerialNo);
-            }
-            else if (announcement.State == UIPopupRaceOpenEvent.eState.ShowAnim && announcement.view?._skipBtn is { GameObject.ActiveInHierarchy: true } skip)
-            {
-                Click(skip, Step.Race, "skip the announcement");
-            }
-
-            return;
-        }
-
-        if (popups.GetOpenPopup<UIPopupEquippedInfo>() is not null)
-        {
-            Say("press escape");
-            PressEscape();
             return;
         }
 

@@ -1,3 +1,4 @@
+using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Screens.Lobby.Home;
@@ -17,6 +18,11 @@ public sealed class PopupBlurRoadDriver : WindowRoadDriver<PopupBlurRoadDriver.S
     public const string TopShot = "blur-top.png";
     public const string LowerShot = "blur-lower.png";
 
+    /// <summary>What the road prints before the backdrop's screen grabs over the frames after the top level's picture.</summary>
+    public const string FramesGrabbed = "the backdrop took ";
+
+    private int _grabs;
+
     /// <summary>Frames the picture is left to settle before each shot.</summary>
     private const int SettleFrames = 10;
 
@@ -34,6 +40,8 @@ public sealed class PopupBlurRoadDriver : WindowRoadDriver<PopupBlurRoadDriver.S
     protected override string Road => "popup-blur-road";
 
     public static void Start(string folder, Action<string> capture) => Begin<PopupBlurRoadDriver>(folder, capture);
+
+    private static int Grabs(UIPopupManager popups) => popups.BlurBackground?.GetComponent<Canvas>()?.GrabsTaken ?? 0;
 
     protected override void Drive()
     {
@@ -59,7 +67,12 @@ public sealed class PopupBlurRoadDriver : WindowRoadDriver<PopupBlurRoadDriver.S
                 Shoot(TopShot);
                 Next(Step.TopShot, "top level pictured");
                 break;
-            case Step.TopShot when Frames > SettleFrames:
+            case Step.TopShot when Frames == UIPopupBlurBG.RegrabFrames:
+                _grabs = Grabs(popups);
+                break;
+            case Step.TopShot when Frames > UIPopupBlurBG.RegrabFrames + SettleFrames:
+                // The popup stands still over a page standing still: once settled, its backdrop keeps the blur it made.
+                Say($"{FramesGrabbed}{Grabs(popups) - _grabs} grabs over {Frames - UIPopupBlurBG.RegrabFrames} frames");
                 // The picture is saved at the end of a later frame: the level changes only once it is taken.
                 options!.SetGrapicsLevel(QualitySettings.Levels.Count - 2);
                 Next(Step.Lower, "lower level " + options.GetGrapicsLevel());

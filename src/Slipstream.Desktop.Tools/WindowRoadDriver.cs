@@ -40,6 +40,14 @@ public abstract class WindowRoadDriver<TStep> : MonoBehaviour
     protected float StepSeconds => Time.UnscaledTime - _stepStart;
 
     private int _frames;
+
+    /// <summary>What a road prints, with a picture, when a race announcement stays up through its OK clicked many times.</summary>
+    public const string NoticeStuck = "the announcement takes no OK";
+
+    public const string NoticeStuckShot = "notice-stuck.png";
+
+    private const int StuckPresses = 20;
+    private int _noticePresses;
     private float _stepStart;
 
     /// <summary>
@@ -156,6 +164,61 @@ public abstract class WindowRoadDriver<TStep> : MonoBehaviour
         {
             Escape(back);
         }
+    }
+
+    /// <summary>
+    /// What a race page puts over itself as it opens: OK on a race announced (its opening skipped), Escape on the
+    /// equipped-items summary; true while one was there to press (the road waits this frame). <paramref name="shown"/>
+    /// hears of each announcement before its OK.
+    /// </summary>
+    protected bool DismissRaceNotices(TStep stay, Action? shown = null)
+    {
+        var popups = UIPopupManager.Instance;
+        // The premium race's notices stand over the announcement: the player answers the top one first.
+        if (popups.GetOpenPopup<Slipstream.Game.Screens.Lobby.PremiumRace.UIPopupNoticePremiumRace>() is { view._okBtn: { } noticeOk })
+        {
+            Click(noticeOk, stay, "ok on the premium race's notice");
+            return true;
+        }
+
+        if (popups.GetOpenPopup<Slipstream.Game.Screens.Lobby.PremiumRace.UIPopupPremiumShopSeasonOpen>() is { view._okBtn: { } seasonOk })
+        {
+            Click(seasonOk, stay, "ok on the premium season's opening");
+            return true;
+        }
+
+        if (popups.GetOpenPopup<Slipstream.Game.Lobby.Match.UIPopupRaceOpenEvent>() is { } announcement)
+        {
+            if (announcement.State == Slipstream.Game.Lobby.Match.UIPopupRaceOpenEvent.eState.Show && ++_noticePresses > StuckPresses)
+            {
+                // Clicked again and again, still up: the screen is pictured and named, and Escape tried instead.
+                Shoot(NoticeStuckShot);
+                Say($"{NoticeStuck} (race {announcement.Current?.SerialNo})");
+                _noticePresses = 0;
+                Escape(stay);
+            }
+            else if (announcement.State == Slipstream.Game.Lobby.Match.UIPopupRaceOpenEvent.eState.Show)
+            {
+                shown?.Invoke();
+                Click(announcement.view?._okBtn, stay, "ok on race " + announcement.Current?.SerialNo);
+            }
+            else if (announcement.State == Slipstream.Game.Lobby.Match.UIPopupRaceOpenEvent.eState.ShowAnim && announcement.view?._skipBtn is { GameObject.ActiveInHierarchy: true } skip)
+            {
+                Click(skip, stay, "skip the announcement");
+            }
+
+            return true;
+        }
+
+        _noticePresses = 0;
+        if (popups.GetOpenPopup<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>() is not null)
+        {
+            Say("press escape");
+            PressEscape();
+            return true;
+        }
+
+        return false;
     }
 
     /// <summary>Goes on to the step, counting its frames from nought.</summary>

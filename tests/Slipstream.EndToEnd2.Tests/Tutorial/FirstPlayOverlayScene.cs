@@ -150,6 +150,21 @@ public sealed class FirstPlayOverlayScene : IDisposable
             Assert.True(Tutorials().IsRaceFrozen);
             Assert.Equal("BoostButton", Overlay().Target?.GameObject.Name);
             elapsed = CountDown().Elapsed;
+            Assert.True(Overlay().DimHole is not null, "no hole over the boost button");
+        });
+        game.Step("every picture of the boost button (its face, its timing ring) is centred on the dim's hole", () =>
+        {
+            var hole = OnScreen(Overlay().DimHole!);
+            var button = Overlay().Target!.Transform.Parent!;
+            foreach (var picture in button.GetComponentsInChildren<Image>())
+            {
+                var seen = OnScreen((RectTransform)picture.Transform);
+                Assert.True(MathF.Abs(seen.Center.X - hole.Center.X) < 1f && MathF.Abs(seen.Center.Y - hole.Center.Y) < 1f,
+                    $"{picture.GameObject.Name} at {seen} is off the hole {hole}");
+            }
+        });
+        game.Step("the race's clock started", () =>
+        {
             Assert.True(RaceStorage.RoomInfo.RoomEnterBattle != default, "the race clock started");
         });
         game.Seconds("frames run while the player reads", 3f);

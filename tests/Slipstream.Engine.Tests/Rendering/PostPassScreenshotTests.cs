@@ -51,6 +51,29 @@ public sealed class PostPassScreenshotTests
         AssertSmoothness(frame, grabs);
     }
 
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 1)]
+    public void A_kept_grab_is_taken_once_and_still_shows_what_is_under_it_blurred(bool keeps, int grabs)
+    {
+        Canvas? backdrop = null;
+        var frame = WindowShot.Take(Size, Size, () =>
+        {
+            UsePipeline(new TestBlurFeature(grabsOnly: true));
+            Checkerboard();
+            backdrop = DefaultControls.CreateCanvas("Backdrop").GetComponent<Canvas>()!;
+            backdrop.SortingOrder = 10;
+            backdrop.GrabsScreen = true;
+            backdrop.KeepsGrab = keeps;
+            var image = DefaultControls.CreateRect("blurred", backdrop.Transform).GameObject.AddComponent<RawImage>();
+            DefaultControls.Stretch(image.RectTransform!);
+            image.GlobalTextureName = TestBlurFeature.Published;
+        });
+
+        Assert.Equal(grabs, backdrop!.GrabsTaken);
+        AssertSmoothness(frame, blurred: true);
+    }
+
     private static void UsePipeline(ScriptableRendererFeature feature) =>
         QualitySettings.SetLevels([new("Only", Pipeline: new RenderPipelineAsset("test", [feature]))]);
 

@@ -26,6 +26,7 @@ public sealed class PopupBlurWindowTests
             Assert.Contains("popup-blur-road: the background blurs", output);
             Assert.Contains("popup-blur-road: the background only darkens", output);
             Assert.Contains("popup-blur-road: both levels seen", output);
+            Assert.Contains($"popup-blur-road: {PopupBlurRoadDriver.FramesGrabbed}0 grabs over", output);
             var home = Load(pictures, PopupBlurRoadDriver.HomeShot);
             var top = Load(pictures, PopupBlurRoadDriver.TopShot);
             var lower = Load(pictures, PopupBlurRoadDriver.LowerShot);

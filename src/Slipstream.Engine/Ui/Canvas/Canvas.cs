@@ -82,6 +82,23 @@ public class Canvas : UiBehaviour
     /// </summary>
     public bool GrabsScreen { get; set; }
 
+    /// <summary>
+    /// With <see cref="GrabsScreen"/>: the grab is taken once and its passes' result kept, taken again only after
+    /// <see cref="RegrabScreen"/> or when the window's size changes (a backdrop over a screen that stands still).
+    /// </summary>
+    public bool KeepsGrab { get; set; }
+
+    /// <summary>The kept grab is out of date: the next frame takes it again.</summary>
+    public void RegrabScreen() => GrabStale = true;
+
+    internal bool GrabStale { get; set; } = true;
+
+    /// <summary>The window's size in pixels when the kept grab was taken.</summary>
+    internal (int Width, int Height) GrabSize { get; set; }
+
+    /// <summary>Screen grabs taken before this canvas drew (for checks that a kept grab is not taken again).</summary>
+    public int GrabsTaken { get; internal set; }
+
     /// <summary>Canvas units to screen pixels (set by the canvas scaler on a root canvas).</summary>
     public float ScaleFactor
     {

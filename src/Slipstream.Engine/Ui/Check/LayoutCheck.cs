@@ -270,6 +270,12 @@ public static class LayoutCheck
             // text, and a later canvas's text (a toast's, a popup's) over an earlier one's picture.
             if (!ReferenceEquals(a.Root, b.Root))
             {
+                if (b.Order > a.Order && options.Notices?.Invoke(b.Graphic.Transform) == true && options.Notices(a.Graphic.Transform) == false)
+                {
+                    faults.Add(new LayoutFault(LayoutFaultKind.TextUnderNotice, PathOf(a.Graphic.Transform), PathOf(b.Graphic.Transform),
+                        $"'{Quote(a.Text!)}' at {Format(a.Shown)} under the notice's {Format(b.Shown)}"));
+                }
+
                 return;
             }
 
@@ -316,7 +322,7 @@ public static class LayoutCheck
                 for (var x = 0; x < drawn.Count; x++)
                 {
                     var other = drawn[x];
-                    if (other.Graphic.Transform.IsChildOf(bar) || (other.Text is null && !IsControl(other.Graphic)))
+                    if (other.Graphic.Transform.IsChildOf(bar) || (other.Text is null && !IsControl(other.Graphic) && !Overdrawn(part, other, x > k, options)))
                     {
                         continue;
                     }
@@ -332,7 +338,7 @@ public static class LayoutCheck
                         continue;
                     }
 
-                    var what = other.Text is { } t ? $"'{Quote(t)}'" : "the control";
+                    var what = other.Text is { } t ? $"'{Quote(t)}'" : IsControl(other.Graphic) ? "the control" : "the picture";
                     faults.Add(new LayoutFault(LayoutFaultKind.UnderBar, PathOf(other.Graphic.Transform), barName, $"{what} at {Format(other.Shown)} under the bar's {Format(part.Shown)}"));
                     break;
                 }
@@ -345,6 +351,11 @@ public static class LayoutCheck
         faults.RemoveAll(f => f.Kind != LayoutFaultKind.UnderBar && f.Other is { } other
             && seen.Any(s => (s.Item1 == f.Widget && IsUnder(other, s.Item2!)) || (s.Item1 == other && IsUnder(f.Widget, s.Item2!))));
     }
+
+    // A plain picture of the bar's own canvas drawn over part of the bar (a page's row over a button of the bar) hides
+    // that part: the bar is meant to stay on top of its canvas. One over all of it is a dimmer or a backdrop.
+    private static bool Overdrawn(Drawn part, Drawn picture, bool later, LayoutCheckOptions options) =>
+        later && ReferenceEquals(part.Root, picture.Root) && picture.Alpha >= options.CoverAlpha && !Inside(part.Shown, picture.Shown, options.Tolerance);
 
     // Something drawn after the first and before the second hides the first where they meet.
     private static bool Covered(List<Drawn> drawn, int first, int second, Rect shared, LayoutCheckOptions options)

@@ -21,6 +21,12 @@ public sealed class LayoutCheckOptions
     /// <summary>Widgets gliding from one place to another (a rank row changing places): held to the rules once they stand.</summary>
     public Func<Transform, bool>? Moving { get; init; }
 
+    /// <summary>
+    /// Pictures of a notice shown over the screen for a moment (a toast strip): drawn in their own turn like a popup's,
+    /// but the screen stays in use under them, so a text of the screen they cover is a fault.
+    /// </summary>
+    public Func<Transform, bool>? Notices { get; init; }
+
     /// <summary>How many screen pixels two rectangles may share, or a text may stick out, before it counts.</summary>
     public float Tolerance { get; init; } = 1.5f;
 

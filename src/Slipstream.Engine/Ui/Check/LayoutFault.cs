@@ -17,6 +17,9 @@ public enum LayoutFaultKind
 
     /// <summary>Something lies under a bar that nothing may sit under.</summary>
     UnderBar,
+
+    /// <summary>A notice laid over the screen for a moment (a toast) hides part of a text the screen shows.</summary>
+    TextUnderNotice,
 }
 
 /// <summary>One thing a player would see wrong on a screen: what, which widget (and which other one), and where.</summary>

@@ -68,12 +68,18 @@ internal sealed class UiRenderer : IDisposable
             for (var c = 0; c < canvases.Count; c++)
             {
                 var canvas = canvases[c];
-                if (canvas.GrabsScreen)
+                if (canvas.GrabsScreen && NeedsGrab(canvas))
                 {
                     // The grab's own flush of what was queued counts as flushing.
                     var grab = Stopwatch.GetTimestamp();
                     var flushed = _flushTicks;
-                    GrabScreen();
+                    if (GrabScreen())
+                    {
+                        canvas.GrabStale = false;
+                        canvas.GrabSize = ScreenSize();
+                        canvas.GrabsTaken++;
+                    }
+
                     _grabTicks += Stopwatch.GetTimestamp() - grab - (_flushTicks - flushed);
                 }
 
@@ -127,18 +133,24 @@ internal sealed class UiRenderer : IDisposable
 
     public void Dispose() => _grab = null;
 
-    /// <summary>Hands the screen as drawn so far to the pipeline's passes (a backdrop blur publishes what it made).</summary>
-    private void GrabScreen()
+    // PERF: a kept grab (a popup's backdrop over a page standing still) is taken once per opening or window size, not each frame.
+    private static bool NeedsGrab(Canvas canvas) => !canvas.KeepsGrab || canvas.GrabStale || canvas.GrabSize != ScreenSize();
+
+    private static (int Width, int Height) ScreenSize() => (Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
+
+    /// <summary>Hands the screen as drawn so far to the pipeline's passes (a backdrop blur publishes what it made); true when they ran.</summary>
+    private bool GrabScreen()
     {
         if (RenderWorld.CurrentOrNull?.Renderer is not { } renderer)
         {
-            return;
+            return false;
         }
 
-        var data = new RenderingData(null, Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()), IsScreenGrab: true);
+        var (width, height) = ScreenSize();
+        var data = new RenderingData(null, width, height, IsScreenGrab: true);
         if (!renderer.PostPasses.Collect(QualitySettings.RenderPipeline, data))
         {
-            return;
+            return false;
         }
 
         SetScissor(null);
@@ -152,11 +164,13 @@ internal sealed class UiRenderer : IDisposable
 
         if (_grab.Surface.Id == 0)
         {
-            return;
+            return false;
         }
+
         renderer.PostDevice.GrabScreen(_grab);
         renderer.PostPasses.Execute(data, _grab);
         Rlgl.DisableBackfaceCulling();
+        return true;
     }
 
     // PERF: a graphic's geometry can add glyphs to an atlas page, and a page that changed is uploaded again at its

@@ -55,7 +55,17 @@ public sealed class UIBlurPass : ScriptableRenderPass
             return;
         }
 
-        context.Blit(tmp1, tmp2, blurMaterial);
-        Shader.SetGlobalTexture(targetName, tmp2);
+        // The result outlives the picture: a kept grab is read for many frames while the pool's temporaries go to other passes.
+        var (w, h) = (tmp2.Width, tmp2.Height);
+        if (_result is null || _result.Width != w || _result.Height != h || !_result.IsCreated())
+        {
+            _result?.Release();
+            _result = new RenderTexture(w, h, 0, "UIBlurResult") { FilterMode = FilterMode.Bilinear };
+        }
+
+        context.Blit(tmp1, _result, blurMaterial);
+        Shader.SetGlobalTexture(targetName, _result);
     }
+
+    private RenderTexture? _result;
 }

@@ -132,6 +132,8 @@ public sealed partial class HUDRace
         // The start-boost lesson points at the start button; the lesson is passed with the overlay's next.
         UITutorialTarget.Spot(start.RectTransform!, "BoostButton");
         var ring = DefaultControls.CreateImage(start.RectTransform!, "Timing", new Color(1f, 1f, 1f, 0.35f), new Vector2(150, 150));
+        // Laid over the button itself: left at its parent's pivot (a fifth up) it sat 45 px under the lesson's hole.
+        DefaultControls.Stretch(ring.RectTransform!);
         ring.RaycastTarget = false;
         group._startButtonTimming = ring.Transform;
         group._startButtonFX = DefaultControls.CreateImage(area, "StartButtonFX", new Color(1f, 0.9f, 0.3f, 0.8f), new Vector2(200, 200)).GameObject;

@@ -36,7 +36,8 @@ public sealed partial class UIDecalPage
         applied._unlock.Build(rect, "Decal_Unlock", new Vector2(40, -400));
 
         var topRight = new Vector2(1f, 1f);
-        var slots = LobbyTemplateKit.Group(rect, "AppliedSlots", topRight, new Vector2(-260, -150), new Vector2(240, 200));
+        // Below the band a toast's strip takes under the goods bar, so the count stays readable while one shows.
+        var slots = LobbyTemplateKit.Group(rect, "AppliedSlots", topRight, new Vector2(-260, -190), new Vector2(240, 200));
         applied._appliedCount = PopupTemplateKit.Label(slots, "Count", 24, TextAnchor.MiddleRight, new Vector2(0f, 1f), new Vector2(0, 0), new Vector2(240, 36));
         for (var i = 0; i < SlotCount; i++)
         {

@@ -9,7 +9,8 @@ public sealed partial class UILicensePlatePage
 {
     private static readonly Vector2 EditorSize = new(780, 440);
 
-    private static readonly Vector2 EditorPosition = new(130, 40);
+    // Right of the page's middle, yet clear of the chat button under the currency bar (its right edge overlapped it by 6 px).
+    private static readonly Vector2 EditorPosition = new(118, 40);
 
     private static readonly Vector2 TopLeft = new(0f, 1f);
 

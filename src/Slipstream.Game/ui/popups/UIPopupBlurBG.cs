@@ -51,18 +51,21 @@ public sealed partial class UIPopupBlurBG : MonoBehaviour
         get => CanvasOf()?.RenderCamera;
         set
         {
-            if (CanvasOf() is { } canvas)
+            if (CanvasOf() is { } canvas && !ReferenceEquals(canvas.RenderCamera, value))
             {
                 canvas.RenderCamera = value;
+                Regrab();
             }
         }
     }
 
     public void SetSortOrder(int order)
     {
-        if (CanvasOf() is { } canvas)
+        if (CanvasOf() is { } canvas && canvas.SortingOrder != order)
         {
+            // Moved under another popup: what it blurs is not what it grabbed.
             canvas.SortingOrder = order;
+            Regrab();
         }
     }
 
@@ -76,6 +79,7 @@ public sealed partial class UIPopupBlurBG : MonoBehaviour
         }
 
         EngineUtility.SetActive(false, _halfTrans);
+        Regrab();
         _showCancel = new CancellationTokenSource();
         FadeIn(_showCancel).Forget();
     }
@@ -114,7 +118,28 @@ public sealed partial class UIPopupBlurBG : MonoBehaviour
     }
 
     // The level can change while the background shows (the options popup sits on it).
-    protected override void LateUpdate() => RefreshBlur();
+    protected override void LateUpdate()
+    {
+        RefreshBlur();
+        if (_regrabFrames > 0)
+        {
+            _regrabFrames--;
+            CanvasOf()?.RegrabScreen();
+        }
+    }
+
+    /// <summary>Frames the screen behind is grabbed anew after an opening or a move: it is still taking its place
+    /// (pages and popups settle over a few frames), then the last grab is kept.</summary>
+    public const int RegrabFrames = 20;
+
+    [NonSerialized]
+    private int _regrabFrames;
+
+    private void Regrab()
+    {
+        _regrabFrames = RegrabFrames;
+        CanvasOf()?.RegrabScreen();
+    }
 
     private void RefreshBlur()
     {
@@ -132,7 +157,10 @@ public sealed partial class UIPopupBlurBG : MonoBehaviour
 
         if (CanvasOf() is { } canvas)
         {
+            // PERF: the screen behind stands still while a popup is up; its blur is made once per opening or window size.
             canvas.GrabsScreen = blurring;
+            canvas.KeepsGrab = true;
+            Regrab();
         }
     }
 

@@ -7,6 +7,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using DecalInfo = Slipstream.Game.Protocol.Records.Shared.DecalInfo;
+using Slipstream.Game.Screens;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
@@ -71,6 +72,9 @@ public sealed class UIDecalPageScene : IDisposable
             });
             game.Step("the player presses apply", () => game.Click(Page<UIDecalPage>()._applied._applyBtn!));
             game.Until("the decal is applied", () => Toast() == "Decal_Applied".L10N());
+            game.Until("the toast stands still over the page", () => UIPopupWrapper.CurrentToast?.GetComponentInChildren<CanvasGroup>() is { Alpha: >= 1f });
+            game.Step("the applied count keeps clear of the toast's strip", () =>
+                Assert.DoesNotContain(LayoutCheck.Find(options: ScreenLayoutRules.Options(static text => ScreenLayoutRules.IsTextKey(text.Value), toasts: true)), f => f.Kind == LayoutFaultKind.TextUnderNotice));
             game.Step("the slot shows it, the silver fell by its price here and in the lobby, and the body carries it where aimed", () =>
             {
                 var page = Page<UIDecalPage>();

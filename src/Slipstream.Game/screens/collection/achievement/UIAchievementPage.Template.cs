@@ -32,7 +32,8 @@ public sealed partial class UIAchievementPage
 
         var panel = page._achievementPanel;
         panel._categoryContent = Column(rect, "Categories", new Vector2(40, -110), new Vector2(CategoryCellSize.X, 440));
-        panel._achievementContent = Column(rect, "Achievements", new Vector2(340, -110), new Vector2(AchievementCellSize.X, 500));
+        // Below the chat button that hangs under the currency bar at the right: the first row's claim button hid it.
+        panel._achievementContent = Column(rect, "Achievements", new Vector2(340, -170), new Vector2(AchievementCellSize.X, 450));
         panel._categoryCell = BuildCategoryCell(rect);
         panel._achievementCell = BuildAchievementCell(rect);
 

@@ -77,7 +77,7 @@ public sealed partial class UIPopupLeagueRanking
 
     private static UIActivateControllButton Tab(RectTransform tabs, string name, string key, int index)
     {
-        var tab = LobbyTemplateKit.ActivateButton(tabs, name, key, new Vector2(0f, 0.5f), new Vector2(86 + (index * 172), 0), new Vector2(164, 48));
+        var tab = LobbyTemplateKit.ActivateButton(tabs, name, key, new Vector2(0f, 0.5f), new Vector2(4 + (index * 172), 0), new Vector2(164, 48));
         tab.IsToggle = true;
         tab.ToggleGroupRoot = tabs;
         var selected = LobbyTemplateKit.Image((RectTransform)tab.Transform, "Selected", PopupTemplateKit.AccentColor with { A = 0.45f }, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(164, 48));

@@ -1,3 +1,4 @@
+using Slipstream.Engine.Ui;
 using Slipstream.Engine;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -34,6 +35,16 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
         ];
         PressRanking(game);
         game.Step("the league is listed by stars, the line under rank 5, the player's row marked", () => Assert.Equal(expected, Rows(game)));
+        game.Step("the five tabs lie on the popup's panel, none past its edge", () =>
+        {
+            var view = game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!;
+            var panel = Corners((RectTransform)view.Transform.Find("Panel")!);
+            foreach (var tab in new Component?[] { view._leagueBtn, view._worldBtn, view._worldAccumulateBtn, view._friendBtn, view._communityBtn })
+            {
+                var box = Corners((RectTransform)tab!.Transform);
+                Assert.True(box.Min.X >= panel.Min.X && box.Max.X <= panel.Max.X, $"{tab.GameObject.Name} spans {box.Min.X}..{box.Max.X}, the panel {panel.Min.X}..{panel.Max.X}");
+            }
+        });
         var asked = RankingRequests(_world);
         Assert.Equal(1, asked);
         game.Step("the player closes it with Escape", () => game.PressKey(KeyCode.Escape));
@@ -53,6 +64,8 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
         });
     }
+
+    private static (System.Numerics.Vector3 Min, System.Numerics.Vector3 Max) Corners(RectTransform rect) => rect.WorldCorners() is var c ? (c[0], c[2]) : default;
 
     [Fact]
     public void A_refused_ranking_is_asked_again_after_the_interval_and_then_listed()

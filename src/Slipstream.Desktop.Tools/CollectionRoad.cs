@@ -1,0 +1,29 @@
+namespace Slipstream.Desktop;
+
+/// <summary>
+/// The start-up, then the home page's corners a player visits between races: the achievements and their trophy room,
+/// the rankings, the friends list on its own, and from Play the event race and the premium race, each left by Escape.
+/// </summary>
+public sealed class CollectionRoad : WindowRoad
+{
+    public const string RoadName = "collection";
+
+    public override string Name => RoadName;
+
+    public override string Summary =>
+        "the start-up, then Achievement and its trophy room, Ranking, the menu's friends, Play and the event race, then the premium race, " +
+        "each left with Escape; saves achievements.png, trophy-room.png, ranking.png, friends.png, event-race.png and premium-race.png and quits home";
+
+    /// <summary>The event and premium races are open to its new guest (on the shipped tables they open a few levels up).</summary>
+    public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
+        options with
+        {
+            OpenedContents = [.. options.OpenedContents, Slipstream.Game.Protocol.Records.Enums.OpenContentsType.EventRace, Slipstream.Game.Protocol.Records.Enums.OpenContentsType.PremiumRace],
+        };
+
+    public override void Start(WindowRoadRun run)
+    {
+        StartupAutoplay.Start(run.Folder, run.Capture, quitInLobby: false);
+        CollectionRoadDriver.Start(run.Folder, run.Capture);
+    }
+}

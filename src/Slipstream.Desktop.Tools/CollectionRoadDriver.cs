@@ -1,0 +1,200 @@
+using Slipstream.Game.Lobby.Options;
+using Slipstream.Game.Screens.Collection.Achievement;
+using Slipstream.Game.Screens.Competition.League;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Screens.Social.Friends;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Desktop;
+
+/// <summary>
+/// A development driver of the collection road for window tests: from the home page it clicks as a player would
+/// (Achievement, the trophy room, Ranking, the menu and its friends, Play, the event race, the premium race), saves a
+/// picture of each screen once it has settled, and leaves each with Escape; a screen Escape does not leave within a few
+/// seconds is named ("escape did not leave …") and Escape pressed again. It quits back on the home page.
+/// </summary>
+public sealed class CollectionRoadDriver : WindowRoadDriver<CollectionRoadDriver.Step>
+{
+    public const string AchievementShot = "achievements.png";
+    public const string TrophyRoomShot = "trophy-room.png";
+    public const string RankingShot = "ranking.png";
+    public const string FriendsShot = "friends.png";
+    public const string EventRaceShot = "event-race.png";
+    public const string PremiumRaceShot = "premium-race.png";
+
+    /// <summary>What the driver prints when Escape left a screen up.</summary>
+    public const string EscapeStuck = "escape did not leave";
+
+    /// <summary>Frames at 60 a second a screen is left to settle (lists filled, openings over) before its picture.</summary>
+    private const int SettleFrames = 40;
+
+    /// <summary>Seconds an Escape is given to leave a screen before it is pressed again.</summary>
+    private const float EscapeSeconds = 6f;
+
+    public enum Step
+    {
+        Home,
+        Achievement,
+        TrophyRoom,
+        LeaveTrophyRoom,
+        AchievementAgain,
+        LeaveAchievement,
+        HomeForRanking,
+        Ranking,
+        LeaveRanking,
+        Menu,
+        Friends,
+        FriendsList,
+        LeaveFriends,
+        MenuAfterFriends,
+        LeaveMenu,
+        Play,
+        Mode,
+        EventRace,
+        LeaveEventRace,
+        ModeForPremium,
+        PremiumRace,
+        LeavePremiumRace,
+        ModeAgain,
+        LeaveMode,
+        Done,
+    }
+
+    protected override string Road => "collection-road";
+
+    public static void Start(string folder, Action<string> capture) => Begin<CollectionRoadDriver>(folder, capture);
+
+    protected override void Drive()
+    {
+        if (Lobby is not { } hud)
+        {
+            Frames = 0;
+            return;
+        }
+
+        var popups = UIPopupManager.Instance;
+        var home = Settled(hud, LobbyPageType.Lobby);
+        switch (Current)
+        {
+            case Step.Home when home && Lasted(SettleFrames):
+                Click(Page<UILobbyPage>(hud)?._topMenuPanel._achievementBtn, Step.Achievement, "achievement");
+                break;
+            case Step.Achievement when Settled(hud, LobbyPageType.Achievement) && Lasted(SettleFrames):
+                Shoot(AchievementShot);
+                Click(Page<UIAchievementPage>(hud)?._trophyRoomBtn, Step.TrophyRoom, "the trophy room");
+                break;
+            case Step.TrophyRoom when Settled(hud, LobbyPageType.TrophyRoom) && Lasted(SettleFrames):
+                Shoot(TrophyRoomShot);
+                Escape(Step.LeaveTrophyRoom);
+                break;
+            case Step.LeaveTrophyRoom:
+                Left(Settled(hud, LobbyPageType.Achievement), "the trophy room", Step.AchievementAgain);
+                break;
+            case Step.AchievementAgain:
+                Escape(Step.LeaveAchievement);
+                break;
+            case Step.LeaveAchievement:
+                Left(home, "the achievements", Step.HomeForRanking);
+                break;
+            case Step.HomeForRanking when home:
+                Click(Page<UILobbyPage>(hud)?._topMenuPanel._rankingBtn, Step.Ranking, "ranking");
+                break;
+            case Step.Ranking when popups.GetOpenPopup<UIPopupLeagueRanking>() is { IsClosing: false } ranking && !ranking.IsPlayingAnimation() && Lasted(SettleFrames):
+                Shoot(RankingShot);
+                Escape(Step.LeaveRanking);
+                break;
+            case Step.LeaveRanking:
+                Left(popups.GetOpenPopup<UIPopupLeagueRanking>() is null, "the rankings", Step.Menu);
+                break;
+            case Step.Menu when home:
+                Click(Page<UILobbyPage>(hud)?._topMenuPanel._extraMenuBtn, Step.Friends, "the menu");
+                break;
+            case Step.Friends when popups.GetOpenPopup<UIPopupExtraMenu>() is { view._friends.btn: { } friends } menu && !menu.IsPlayingAnimation() && Lasted(10):
+                Click(friends, Step.FriendsList, "friends");
+                break;
+            case Step.FriendsList when popups.GetOpenPopup<UIPopupFriendsList>() is { IsClosing: false } list && !list.IsPlayingAnimation() && Lasted(SettleFrames):
+                Shoot(FriendsShot);
+                Escape(Step.LeaveFriends);
+                break;
+            case Step.LeaveFriends:
+                Left(popups.GetOpenPopup<UIPopupFriendsList>() is null, "the friends list", Step.MenuAfterFriends);
+                break;
+            case Step.MenuAfterFriends when Lasted(30):
+                // The menu the list was opened from may still stand under it.
+                if (popups.GetOpenPopup<UIPopupExtraMenu>() is null)
+                {
+                    Next(Step.Play, "the menu went with the list");
+                }
+                else
+                {
+                    Escape(Step.LeaveMenu);
+                }
+
+                break;
+            case Step.LeaveMenu:
+                Left(popups.GetOpenPopup<UIPopupExtraMenu>() is null && home, "the menu", Step.Play);
+                break;
+            case Step.Play when home:
+                Click(Page<UILobbyPage>(hud)?._playButtonPanel._playBtn, Step.Mode, "play");
+                break;
+            case Step.Mode when Settled(hud, LobbyPageType.Mode) && Lasted(SettleFrames):
+                Click(Page<UIModePage>(hud)?._eventRaceBtn, Step.EventRace, "the event race");
+                break;
+            case Step.EventRace or Step.PremiumRace when DismissRaceNotices(Current):
+                break;
+            case Step.EventRace when Settled(hud, LobbyPageType.EventRace) && Lasted(90):
+                Shoot(EventRaceShot);
+                Escape(Step.LeaveEventRace);
+                break;
+            case Step.LeaveEventRace:
+                Left(Settled(hud, LobbyPageType.Mode), "the event race", Step.ModeForPremium);
+                break;
+            case Step.ModeForPremium when Settled(hud, LobbyPageType.Mode):
+                Click(Page<UIModePage>(hud)?._premiumRaceBtn, Step.PremiumRace, "the premium race");
+                break;
+            case Step.PremiumRace when Settled(hud, LobbyPageType.PremiumRace) && Lasted(90):
+                Shoot(PremiumRaceShot);
+                Escape(Step.LeavePremiumRace);
+                break;
+            case Step.LeavePremiumRace:
+                Left(Settled(hud, LobbyPageType.Mode), "the premium race", Step.ModeAgain);
+                break;
+            case Step.ModeAgain:
+                Escape(Step.LeaveMode);
+                break;
+            case Step.LeaveMode:
+                Left(home, "the mode page", Step.Done);
+                break;
+            case Step.EventRace or Step.PremiumRace or Step.Ranking or Step.FriendsList when Frames % 600 == 599:
+                // A screen slow to come says what stands in its way.
+                Say($"waiting on {Current}: page {hud.CurPageType}, a popup {popups.GetOpenPopupOf<UIPopupBase>()?.GameObject.Name}");
+                break;
+        }
+    }
+
+    /// <summary>
+    /// After an Escape: once <paramref name="gone"/> holds (for a few frames) goes on to <paramref name="next"/>, ending
+    /// the road at its last step; a screen still up after a few seconds is named and Escape is pressed again.
+    /// </summary>
+    private void Left(bool gone, string screen, Step next)
+    {
+        if (gone && Lasted(10))
+        {
+            if (next == Step.Done)
+            {
+                Finish(next, $"{screen} left, home");
+            }
+            else
+            {
+                Next(next, $"{screen} left");
+            }
+        }
+        else if (!gone && StepSeconds > EscapeSeconds)
+        {
+            Say($"{EscapeStuck} {screen}");
+            Escape(Current);
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using Slipstream.Content;
+using Slipstream.Desktop;
+
+namespace Slipstream.Game.Tests.Desktop;
+
+/// <summary>The collection road in the window: the achievements and their trophy room, the rankings, the friends list,
+/// the event race and the premium race, reached with the mouse from the home page and each left with Escape.</summary>
+[SharesNoProcessState]
+public sealed class CollectionRoadWindowTests
+{
+    [Fact]
+    public async Task Each_corner_of_the_home_page_opens_reads_clear_and_is_left_with_escape()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"slipstream-collection-road-{Guid.NewGuid():N}");
+        var pictures = Path.Combine(root, "pictures");
+        try
+        {
+            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
+            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+
+            // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
+            var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", CollectionRoad.RoadName], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
+
+            foreach (var line in new[]
+                     {
+                         "collection-road: the trophy room left", "collection-road: the achievements left", "collection-road: the rankings left",
+                         "collection-road: the friends list left", "collection-road: the event race left", "collection-road: the premium race left",
+                         "collection-road: the mode page left, home",
+                     })
+            {
+                Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
+            }
+
+            Assert.DoesNotContain(CollectionRoadDriver.EscapeStuck, output, StringComparison.Ordinal);
+            Assert.DoesNotContain(WindowRoadDriver<CollectionRoadDriver.Step>.NoticeStuck, output, StringComparison.Ordinal);
+            RoadLayoutLines.AssertClear(output, CollectionRoadDriver.AchievementShot, CollectionRoadDriver.TrophyRoomShot, CollectionRoadDriver.RankingShot,
+                CollectionRoadDriver.FriendsShot, CollectionRoadDriver.EventRaceShot, CollectionRoadDriver.PremiumRaceShot);
+        }
+        finally
+        {
+            if (Directory.Exists(root))
+            {
+                Directory.Delete(root, true);
+            }
+        }
+    }
+}
