@@ -85,7 +85,8 @@ public sealed class TwoGamesSeededReportScene
     ///   downloads and file reads run in real time); so the link's first round trips (its latency window) may fall a
     ///   round apart, and the battle clock they estimate half a frame apart, until the clock sync settles it during the
     ///   preview (the frames, the positions and the packets are the same);
-    /// - the summary's busy seconds (the real time the frames took).
+    /// - the summary's machine figures: the busy seconds and longest frames (the real time the frames took) and the
+    ///   methods the runtime compiled in them.
     /// </summary>
     private static List<string> Comparable(string[] lines)
     {
@@ -107,6 +108,15 @@ public sealed class TwoGamesSeededReportScene
         var summary = JsonNode.Parse(kept[^1])!.AsObject();
         Assert.Equal("summary", (string?)summary["kind"]);
         summary.Remove(nameof(RaceReportSummary.RaceBusySeconds));
+        foreach (var figure in new[]
+                 {
+                     nameof(RaceReportSummary.SettledBusySeconds), nameof(RaceReportSummary.FirstLongestFrameMs), nameof(RaceReportSummary.SettledLongestFrameMs),
+                     nameof(RaceReportSummary.FirstMostCompiledInAFrame), nameof(RaceReportSummary.FirstCompiled), nameof(RaceReportSummary.SettledMostCompiledInAFrame),
+                 })
+        {
+            summary.Remove(figure);
+        }
+
         ((JsonObject)summary[nameof(RaceReportSummary.Sent)]!).Remove(LoadingProgress);
         ((JsonObject)summary[nameof(RaceReportSummary.Received)]!).Remove(LoadingProgress);
         kept[^1] = summary.ToJsonString();

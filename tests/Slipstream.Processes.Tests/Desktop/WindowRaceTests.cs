@@ -61,12 +61,12 @@ public sealed class WindowRaceTests : WindowProgramTest
             Assert.Contains("quick-race: keys released", output);
 
             // The track fills the frame behind the kart; the count's yellow number and the orange start button
-            // stand in the middle.
+            // stand in the middle, the button's face lightened where its timing ring lies over it.
             var countdown = Picture.Load(Path.Combine(pictures, "countdown.png"));
             Assert.True(countdown.Share(c => Near(c, Clear, 4)) < 0.01, "the clear colour shows: the track did not cover the frame");
             Assert.True(countdown.Share(c => Math.Abs(c.R - c.G) < 12 && Math.Abs(c.G - c.B) < 12 && c.R is > 20 and < 90) > 0.2, "no road");
             Assert.True(countdown.Share(c => c.R > 200 && c.G > 170 && c.B < 90, area: (560, 240, 720, 420)) > 0.05, "no countdown number");
-            Assert.True(countdown.Share(c => c.R > 200 && c.G is > 120 and < 200 && c.B < 80, area: (560, 440, 720, 620)) > 0.1, "no start button");
+            Assert.True(countdown.Share(c => c.R > 200 && c.G is > 120 and < 215 && c.B < 130, area: (560, 440, 720, 620)) > 0.1, "no start button");
 
             // Slot 0 of the item button, at the top centre, shows a bright item icon while the roulette spins.
             Assert.True(output.Contains("quick-race: the roulette spins", StringComparison.Ordinal), $"no roulette:\n{output}");
