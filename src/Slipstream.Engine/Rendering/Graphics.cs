@@ -5,6 +5,12 @@ namespace Slipstream.Engine;
 /// <summary>Whole-texture copies and draws asked for by code rather than by a renderer.</summary>
 public static class Graphics
 {
+    /// <summary>
+    /// Draws once through every program the current quality level's post passes use (nothing headless): called while a
+    /// scene loads, the frames that first show them compile nothing.
+    /// </summary>
+    public static void WarmUpPostPasses() => RenderWorld.CurrentOrNull?.Renderer?.PostPasses.WarmUp(QualitySettings.RenderPipeline);
+
     /// <summary>Copies every pixel of one texture into another of the same size.</summary>
     public static void CopyTexture(Texture2D source, Texture2D destination)
     {

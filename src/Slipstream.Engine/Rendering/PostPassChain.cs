@@ -77,6 +77,40 @@ public sealed class PostPassChain
         }
     }
 
+    /// <summary>Has each active feature of <paramref name="pipeline"/> draw its programs once; a feature that throws is logged.</summary>
+    public void WarmUp(RenderPipelineAsset? pipeline)
+    {
+        if (pipeline is null)
+        {
+            return;
+        }
+
+        var features = pipeline.RendererFeatures;
+        try
+        {
+            for (var i = 0; i < features.Count; i++)
+            {
+                if (!features[i].IsActive)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    features[i].WarmUp(_context);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
+            }
+        }
+        finally
+        {
+            _context.EndPicture();
+        }
+    }
+
     /// <summary>Collects and, when there are passes, runs them: the whole hook for one picture.</summary>
     public bool Run(RenderPipelineAsset? pipeline, in RenderingData data, RenderTexture source)
     {

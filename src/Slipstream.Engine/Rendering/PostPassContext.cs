@@ -69,6 +69,22 @@ public sealed class PostPassContext
     public void Blit(RenderTexture source, RenderTexture destination, Material? material = null, int pass = -1) =>
         Device.Blit(source, destination, material, pass);
 
+    /// <summary>
+    /// Draws a small temporary through every pass of <paramref name="material"/>: the device compiles each program and
+    /// the driver readies it for that kind of draw now, not on the frame that first shows it.
+    /// </summary>
+    public void WarmUp(Material material)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        var from = GetTemporary(WarmUpSize, WarmUpSize);
+        var to = GetTemporary(WarmUpSize, WarmUpSize);
+        Blit(from, to, material, -1);
+        ReleaseTemporary(to);
+        ReleaseTemporary(from);
+    }
+
+    private const int WarmUpSize = 4;
+
     /// <summary>Every temporary still held goes back to the pool.</summary>
     internal void EndPicture()
     {

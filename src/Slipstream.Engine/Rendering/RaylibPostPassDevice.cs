@@ -30,6 +30,9 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
     private nint* _copySlot;
     private bool _copySearched;
 
+    /// <summary>Programs compiled so far (each shader pass once per window).</summary>
+    internal int ProgramsCompiled => _programs.Count;
+
     public void Blit(RenderTexture source, RenderTexture destination, Material? material, int pass)
     {
         var from = source.Surface;

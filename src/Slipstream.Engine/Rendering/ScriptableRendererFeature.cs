@@ -33,6 +33,14 @@ public class ScriptableRendererFeature
     {
     }
 
+    /// <summary>
+    /// Asked while a scene loads: draw once through every program the feature's passes use (see
+    /// <see cref="PostPassContext.WarmUp"/>), so the first picture that needs them compiles nothing.
+    /// </summary>
+    public virtual void WarmUp(PostPassContext context)
+    {
+    }
+
     protected virtual void OnActiveChanged(bool active)
     {
     }

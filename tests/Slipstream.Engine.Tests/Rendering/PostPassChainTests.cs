@@ -85,6 +85,40 @@ public sealed class PostPassChainTests : IDisposable
         Assert.Equal(3, chain.Context.TemporariesMade);
     }
 
+    [Fact]
+    public void The_warm_up_asks_every_active_feature_once_logs_one_that_throws_and_gives_its_temporaries_back()
+    {
+        var warmed = new List<string>();
+        var off = new WarmFeature("off", warmed);
+        off.SetActive(false);
+        var pipeline = new RenderPipelineAsset("p", [new WarmFeature("a", warmed), new WarmFeature("throws", warmed), off, new WarmFeature("b", warmed)]);
+        var chain = new PostPassChain(NullPostPassDevice.Instance);
+        using var log = CaptureLogSink.Attach();
+
+        chain.WarmUp(pipeline);
+        chain.WarmUp(pipeline);
+
+        Assert.Equal(["a", "throws", "b", "a", "throws", "b"], warmed);
+        Assert.Equal(2, log.OfType(LogType.Exception).Count());
+        // Three held 2 x 2 and the two warm-up pictures, all reused by the second warm-up.
+        Assert.Equal(5, chain.Context.TemporariesMade);
+    }
+
+    private sealed class WarmFeature(string name, List<string> warmed) : ScriptableRendererFeature(name)
+    {
+        private readonly Material _material = new(Shader.CreateFullScreen("Test/Warm", ["void main() {}"]));
+
+        public override void WarmUp(PostPassContext context)
+        {
+            warmed.Add(Name);
+            context.GetTemporary(2, 2);
+            context.WarmUp(_material);
+            if (Name == "throws")
+            {
+                throw new InvalidOperationException("broken warm-up");
+            }
+        }
+    }
     private sealed class Feature(string name, Action<RenderPassQueue> add) : ScriptableRendererFeature(name)
     {
         public override void AddRenderPasses(RenderPassQueue queue, in RenderingData data) => add(queue);

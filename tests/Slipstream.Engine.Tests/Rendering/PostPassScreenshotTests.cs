@@ -78,7 +78,7 @@ public sealed class PostPassScreenshotTests
         QualitySettings.SetLevels([new("Only", Pipeline: new RenderPipelineAsset("test", [feature]))]);
 
     /// <summary>An orthographic camera over a quad with a 16 × 16 black-and-white checker (point sampled).</summary>
-    private static void Checkerboard()
+    internal static void Checkerboard()
     {
         var texture = new Texture2D(16, 16) { FilterMode = FilterMode.Point };
         for (var x = 0; x < 16; x++)

@@ -31,6 +31,8 @@ internal sealed class TestBlurFeature : ScriptableRendererFeature
     public TestBlurFeature(bool grabsOnly)
         : base("TestBlur") => _grabsOnly = grabsOnly;
 
+    public override void WarmUp(PostPassContext context) => context.WarmUp(_pass.Material);
+
     public override void AddRenderPasses(RenderPassQueue queue, in RenderingData data)
     {
         if (data.IsScreenGrab == _grabsOnly)
@@ -43,6 +45,8 @@ internal sealed class TestBlurFeature : ScriptableRendererFeature
     private sealed class BoxPass : ScriptableRenderPass
     {
         private readonly Material _material = new(Shader.CreateFullScreen("Test/Box", [Box], "_Spread"));
+
+        public Material Material => _material;
 
         public bool WriteBack { get; set; }
 

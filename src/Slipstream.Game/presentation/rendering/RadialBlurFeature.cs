@@ -28,6 +28,14 @@ public sealed class RadialBlurFeature : ScriptableRendererFeature
         return new RadialBlurInputs(RaceStorage.IsSpectator, OptionSettings.IsMotionBlurEnabled, manager.StateType, manager.RadialBlurIntensity);
     }
 
+    public override void WarmUp(PostPassContext context)
+    {
+        if (radialBlurPass.SetupMaterial())
+        {
+            context.WarmUp(radialBlurPass.radialBlurMaterial!);
+        }
+    }
+
     public override void AddRenderPasses(RenderPassQueue queue, in RenderingData data)
     {
         var inputs = _inputs();

@@ -199,6 +199,18 @@ public sealed class BlurFeaturesTests : IDisposable
         Assert.Same(picture, Shader.GetGlobalTexture("_Source"));
     }
 
+    [Fact]
+    public void The_speed_blur_draws_through_every_pass_of_its_program_at_the_warm_up_even_while_the_race_loads()
+    {
+        var feature = new RadialBlurFeature(inputs: () => new RadialBlurInputs(false, true, RaceState.LOADING, 0f));
+
+        _chain.WarmUp(new RenderPipelineAsset("p", [feature]));
+
+        Assert.NotNull(feature.radialBlurPass.radialBlurMaterial);
+        var blit = Assert.Single(_device.Blits);
+        Assert.Equal((-1, true), (blit.Pass, blit.Shaded));
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, false)]

@@ -27,6 +27,9 @@ public sealed class RaceLoadingState(RaceManager manager) : RaceStateBase(manage
         _isSent = true;
         if (Engine.EngineContext.CurrentOrNull?.HasGraphics == true)
         {
+            // The speed blur's program is compiled and readied here, under the loading screen, not at the first boost.
+            Engine.Graphics.WarmUpPostPasses();
+
             // PERF: the set-up's garbage goes now, under the loading screen: left to the race, it promotes into a
             // full collection that stops a frame in the window. What the loads freed in the C heap goes back too.
             GC.Collect();
