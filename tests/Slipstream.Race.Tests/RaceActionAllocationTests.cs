@@ -58,7 +58,7 @@ public sealed class RaceActionAllocationTests
                 kart.SetActorState(eActorState.SKILL_LOCK, action != "skills", TestLockChannel);
             }
 
-            var supplies = new FieldSupplies(karts, action == "items" ? [2, 9, 3] : [], action == "skills" ? 60 : int.MaxValue);
+            var supplies = new FieldSupplies(karts, action == "items" ? [2, 9, 3] : [], action == "drifts" ? int.MaxValue : 60);
             var allocating = new List<(int Step, long Bytes)>();
             void Run(int steps, bool measure)
             {

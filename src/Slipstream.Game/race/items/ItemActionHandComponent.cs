@@ -146,7 +146,7 @@ public sealed class ItemActionHandComponent : ItemActionComponentBase
                 list.Add(best);
             }
         });
-        _findActionDic[FindTargetType.AllEnemy] = new Finder(this, (me, list) => list.AddRange(RaceStorage.UserDic.Values.Where(me.IsEnemy)));
+        _findActionDic[FindTargetType.AllEnemy] = new Finder(this, static (me, list) => AddEnemies(me, list, behindToo: true));
         _findActionDic[FindTargetType.All] = new Finder(this, (_, list) => list.AddRange(RaceStorage.UserDic.Values));
         _findActionDic[FindTargetType.SkillTargetQueue] = new Finder(this, (me, list) =>
         {
@@ -165,23 +165,45 @@ public sealed class ItemActionHandComponent : ItemActionComponentBase
                 }
             }
         });
-        _findActionDic[FindTargetType.InFrontAllOfMe] = new Finder(this, (me, list) =>
-            list.AddRange(RaceStorage.UserDic.Values.Where(k => me.IsEnemy(k) && k.Driving.CurRank <= me.Driving.CurRank)));
-        _findActionDic[FindTargetType.FirstPlayerOfTeam] = new Finder(this, (me, list) =>
-            list.Add(RaceStorage.UserRankList.FirstOrDefault(k => k.IsAlive() && !k.IsFinish && !me.IsEnemy(k))!));
-        _findActionDic[FindTargetType.FirstPlayer] = new Finder(this, (_, list) =>
-            list.Add(RaceStorage.UserRankList.FirstOrDefault(k => k.IsAlive() && !k.IsFinish)!));
+        _findActionDic[FindTargetType.InFrontAllOfMe] = new Finder(this, static (me, list) => AddEnemies(me, list, behindToo: false));
+        _findActionDic[FindTargetType.FirstPlayerOfTeam] = new Finder(this, static (me, list) => list.Add(FirstRacing(me, ofTeam: true)!));
+        _findActionDic[FindTargetType.FirstPlayer] = new Finder(this, static (me, list) => list.Add(FirstRacing(me, ofTeam: false)!));
         _findActionDic[FindTargetType.MeNEnemyWhenNot1st] = new Finder(this, (me, list) =>
         {
             if (me.Driving.CurRank != 0)
             {
                 list.Add(me);
-                list.AddRange(RaceStorage.UserDic.Values.Where(me.IsEnemy));
+                AddEnemies(me, list, behindToo: true);
             }
         });
     }
 
     private static float Distance(ActorUser kart) => kart.TrackData?.AccDistance ?? 0f;
+
+    // Loops rather than queries: a finder runs at every use and lock-on, and must not allocate.
+    private static void AddEnemies(ActorUser me, List<ActorUser> list, bool behindToo)
+    {
+        foreach (var kart in RaceStorage.UserDic.Values)
+        {
+            if (me.IsEnemy(kart) && (behindToo || kart.Driving.CurRank <= me.Driving.CurRank))
+            {
+                list.Add(kart);
+            }
+        }
+    }
+
+    private static ActorUser? FirstRacing(ActorUser me, bool ofTeam)
+    {
+        foreach (var kart in RaceStorage.UserRankList)
+        {
+            if (kart.IsAlive() && !kart.IsFinish && (!ofTeam || !me.IsEnemy(kart)))
+            {
+                return kart;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Base of the target finders: <see cref="FindTarget"/> refills the hand's target list.</summary>
     public class FindTargetBase(ItemActionHandComponent parent)
@@ -243,7 +265,13 @@ public sealed class ItemActionHandComponent : ItemActionComponentBase
             _targetList.Clear();
             if (_parent._findActionDic.TryGetValue(_parent.TargetType, out var finder))
             {
-                _targetList.AddRange(finder.FindTarget().Where(t => t is not null));
+                foreach (var target in finder.FindTarget())
+                {
+                    if (target is not null)
+                    {
+                        _targetList.Add(target);
+                    }
+                }
             }
 
             _updateFindTarget = true;

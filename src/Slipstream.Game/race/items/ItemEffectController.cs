@@ -77,15 +77,13 @@ public sealed class ItemEffectController : MonoBehaviour
             }
         }
 
-        foreach (var buff in _appliedBuffItemList.ToArray())
+        var buffs = RentBuffs(out var count);
+        for (var i = 0; i < count && result.ResultType == AttackResultType.Success; i++)
         {
-            if (result.ResultType != AttackResultType.Success)
-            {
-                break;
-            }
-
-            buff.ItemEffect.ProcessBeforeHitItem(attacker, owner, attackItem, result);
+            buffs[i].ItemEffect.ProcessBeforeHitItem(attacker, owner, attackItem, result);
         }
+
+        ReturnBuffs(buffs);
 
         if (result.ResultType == AttackResultType.Success
             && (owner.GetActorState(eActorState.FX_EXPLOSION) || owner.GetActorState(eActorState.RESTART_ON) || owner.GetActorState(eActorState.INVINCIBILITY)))
@@ -262,10 +260,43 @@ public sealed class ItemEffectController : MonoBehaviour
         _appliedBuffItemList.Clear();
     }
 
-    public bool HasEffect(TrackItemType itemType) =>
-        _appliedBuffItemList.Any(b => b.ItemEffect.curItemType == itemType) || _appliedDebuffItemEffect?.curItemType == itemType;
+    public bool HasEffect(TrackItemType itemType) => GetAppliedBuffItemEffect(itemType) is not null || _appliedDebuffItemEffect?.curItemType == itemType;
 
-    public ItemEffectContainer? GetAppliedBuffItemEffect(TrackItemType itemType) => _appliedBuffItemList.FirstOrDefault(b => b.ItemEffect.curItemType == itemType)?.ItemEffect;
+    // A loop, not a query: asked every step by the karts' decisions, it must not allocate.
+    public ItemEffectContainer? GetAppliedBuffItemEffect(TrackItemType itemType)
+    {
+        foreach (var buff in _appliedBuffItemList)
+        {
+            if (buff.ItemEffect.curItemType == itemType)
+            {
+                return buff.ItemEffect;
+            }
+        }
+
+        return null;
+    }
+
+    // The buffs as they are before a hit's rules run (a rule may end a buff), in a pooled copy: give it back with ReturnBuffs.
+    private AppliedBuffItem[] RentBuffs(out int count)
+    {
+        count = _appliedBuffItemList.Count;
+        if (count == 0)
+        {
+            return [];
+        }
+
+        var buffs = System.Buffers.ArrayPool<AppliedBuffItem>.Shared.Rent(count);
+        _appliedBuffItemList.CopyTo(buffs);
+        return buffs;
+    }
+
+    private static void ReturnBuffs(AppliedBuffItem[] buffs)
+    {
+        if (buffs.Length > 0)
+        {
+            System.Buffers.ArrayPool<AppliedBuffItem>.Shared.Return(buffs, clearArray: true);
+        }
+    }
 
     public TrackItemDataTable? GetAppliedDebuffItemDataTable() => _appliedDebuffItemEffect?.GetItemDataTable();
 
@@ -273,28 +304,24 @@ public sealed class ItemEffectController : MonoBehaviour
 
     public void ProcessHitSkill(ActorUser attacker, bool isBuff, HitResultInfo result)
     {
-        foreach (var buff in _appliedBuffItemList.ToArray())
+        var buffs = RentBuffs(out var count);
+        for (var i = 0; i < count && result.ResultType == AttackResultType.Success; i++)
         {
-            if (result.ResultType != AttackResultType.Success)
-            {
-                break;
-            }
-
-            buff.ItemEffect.ProcessBeforeHitSkill(attacker, Owner!, isBuff, result);
+            buffs[i].ItemEffect.ProcessBeforeHitSkill(attacker, Owner!, isBuff, result);
         }
+
+        ReturnBuffs(buffs);
     }
 
     public void ProcessHitDamage(ActorUser attacker, int damage, HitResultInfo result)
     {
-        foreach (var buff in _appliedBuffItemList.ToArray())
+        var buffs = RentBuffs(out var count);
+        for (var i = 0; i < count && result.ResultType == AttackResultType.Success; i++)
         {
-            if (result.ResultType != AttackResultType.Success)
-            {
-                break;
-            }
-
-            buff.ItemEffect.ProcessBeforeHitDamage(attacker, Owner!, damage, result);
+            buffs[i].ItemEffect.ProcessBeforeHitDamage(attacker, Owner!, damage, result);
         }
+
+        ReturnBuffs(buffs);
     }
 
     /// <summary>
