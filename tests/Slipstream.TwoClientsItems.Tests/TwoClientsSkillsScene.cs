@@ -12,8 +12,8 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// <summary>
 /// Two complete games in the test's process race in one room (<see cref="TwoGamesRace"/>), each with a sample driver of its own and its skill gauge filled once;
 /// each uses its skill a second after the green light (the karts still close together) or, when its skill needs a kart
-/// ahead, after its kart started late: at once behind the whole field, or six seconds in, caught up with the field's
-/// tail. For each skill: the gauge fills, the start (6023 → 7034, 7035 to both) and the activation (6024 → 7036, 7037
+/// ahead, after its kart started late: half a second off the grid, behind the whole field and near its tail, or
+/// six seconds in, the field spread out ahead. For each skill: the gauge fills, the start (6023 → 7034, 7035 to both) and the activation (6024 → 7036, 7037
 /// to both with the targets the stand-in confirmed) go through the battle stand-in, each hit is reported by the process
 /// that simulates the hit kart (6046 → 7085, 7086 to both) and only then shows, the end goes through it too (6026 →
 /// 7040, 7041 to both), and both processes show the same hits, effect values, flags and hit points, which end with the
@@ -29,13 +29,14 @@ public sealed class TwoClientsSkillsScene : IDisposable
     /// <summary>How long a kart that starts late stands on the grid.</summary>
     public const float LateStart = 3.5f;
 
-    /// <summary>When a process whose kart started late presses it to hit a kart near it: its kart has caught up with the
-    /// field's tail, so a skill that locks on finds a kart within reach.</summary>
+    /// <summary>When a process whose kart started late presses it to hit the leader, other than itself: six seconds in,
+    /// the field has spread out ahead of it.</summary>
     public const float CaughtUpPress = 6f;
 
-    /// <summary>When a process whose kart started late presses it to hit the karts ahead by rank: half a second off the
-    /// grid, its kart is the last, whatever the field did meanwhile (karts slowed or held by another skill let a late
-    /// kart overtake them within seconds).</summary>
+    /// <summary>When a process whose kart started late presses it to hit the karts ahead by rank or a kart just ahead:
+    /// half a second off the grid, its kart is the last, whatever the field did meanwhile (karts slowed or held by another
+    /// skill let a late kart overtake them within seconds), and the field's tail is still within a lock-on's reach; later,
+    /// a field that no bursting kart holds up has run out of it.</summary>
     public const float LastPress = LateStart + 0.5f;
 
     /// <summary>Ticks (tenths of a second of race) two processes may differ by in showing one event.</summary>
@@ -99,7 +100,7 @@ public sealed class TwoClientsSkillsScene : IDisposable
         { 101, Targeting.Self, Press.Early, 106, Targeting.Leader, Press.CaughtUp },
         // The karts just ahead of the last are the field's slowest: beside 103 those are the ones it wrecked.
         { 101, Targeting.Self, Press.Early, 102, Targeting.Ahead, Press.Last },
-        { 103, Targeting.Range, Press.Early, 104, Targeting.LockOn, Press.CaughtUp },
+        { 103, Targeting.Range, Press.Early, 104, Targeting.LockOn, Press.Last },
         { 105, Targeting.Ring, Press.Early, NoDriver, Targeting.Self, Press.Early },
     };
 

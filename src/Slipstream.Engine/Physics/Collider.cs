@@ -83,6 +83,12 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// Layers whose colliders this one makes no contact with, whichever side excludes the other; rays, overlap
+    /// queries and trigger overlaps still find it, so a thing others pass through can still be aimed at.
+    /// </summary>
+    public LayerMask ExcludeLayers { get; set; }
+
     /// <summary>A trigger reports overlaps instead of colliding.</summary>
     public bool IsTrigger
     {

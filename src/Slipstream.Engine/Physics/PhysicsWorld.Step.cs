@@ -33,11 +33,13 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     public long LibraryAllocatedBytes { get; private set; }
 
-    /// <summary>True when both colliders are solid, registered, on layers that collide and not on one body.</summary>
+    /// <summary>True when both colliders are solid, registered, on layers that collide, neither excluding the other's
+    /// layer, and not on one body.</summary>
     public bool MayTouch(Collider a, Collider b) =>
         !a.IsTrigger && !b.IsTrigger && a.World != null && b.World != null
         && (a.Body is null || !ReferenceEquals(a.Body, b.Body))
-        && Settings.Collides(a.GameObject.Layer, b.GameObject.Layer);
+        && Settings.Collides(a.GameObject.Layer, b.GameObject.Layer)
+        && !a.ExcludeLayers.Contains(b.GameObject.Layer) && !b.ExcludeLayers.Contains(a.GameObject.Layer);
 
     /// <summary>One physics step of <see cref="Time.FixedDeltaTime"/>: sync, forces, wheels, solve, write back, events.</summary>
     private void Step()

@@ -99,6 +99,47 @@ public sealed class ContactEventTests : PhysicsFixture
         Assert.Empty(ContactRecorder.Journal);
     }
 
+    [Theory]
+    [InlineData("neither", false)]
+    [InlineData("the ball", true)]
+    [InlineData("the box", true)]
+    [InlineData("the box, once they touch", true)]
+    public void A_collider_excluding_the_others_layer_is_passed_through_yet_still_met_by_rays(string excluding, bool passes)
+    {
+        StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), "ground", layer: 12);
+        var box = StaticBox(new Vector3(0f, 0.5f, 3f), new Vector3(2f, 2f, 2f), "held", layer: 13);
+        var held = box.GameObject.AddComponent<Rigidbody>();
+        held.IsKinematic = true;
+        box.GameObject.AddComponent<ContactRecorder>();
+        var ball = DynamicSphere(new Vector3(0f, 0.5f, 0f), 0.4f, layer: 13);
+        var ballCollider = ball.GetComponent<SphereCollider>()!;
+        if (excluding == "the ball")
+        {
+            ballCollider.ExcludeLayers = 1 << 13;
+        }
+        else if (excluding == "the box")
+        {
+            box.ExcludeLayers = 1 << 13;
+        }
+
+        ball.Velocity = new Vector3(0f, 0f, 6f);
+        if (excluding == "the box, once they touch")
+        {
+            Seconds(0.5f);
+            Assert.True(ContactRecorder.Collisions.Count > 0, "the ball never reached the box");
+            box.ExcludeLayers = 1 << 13;
+            ball.Velocity = new Vector3(0f, 0f, 6f);
+        }
+
+        Seconds(1f);
+
+        var z = ball.Transform.Position.Z;
+        Assert.True(passes ? z > 4.5f : z < 2.2f, $"{excluding} excluding: the ball stands at z {z:F2}");
+        Assert.True(ball.Transform.Position.Y > 0f, "the ball fell through the ground it does not exclude");
+        Assert.True(Engine.Physics.Raycast(new Ray(new Vector3(0.9f, 5f, 3f), -Vector3.UnitY), out var hit, 20f, 1 << 13), "the ray missed the box");
+        Assert.Equal(box, hit.Collider);
+    }
+
     [Fact]
     public void A_fast_small_sphere_stops_at_a_thin_box_fence()
     {

@@ -26,13 +26,16 @@ public sealed class ExplosionParts : MonoBehaviour
 
     public bool IsPlaying { get; private set; }
 
-    /// <summary>Puts the piece on the kart-parts layer with a body and a box, switched off, thrown later from <paramref name="parent"/>.</summary>
+    /// <summary>Puts the piece on the kart-parts layer with a body and a box that karts pass through, switched off, thrown later from <paramref name="parent"/>.</summary>
     public void Initialize(Transform parent)
     {
         GameObject.Layer = Global.LAYER_KART_PARTS;
         _parent = parent;
         _rigidbody = GameObject.GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
         _collider = GameObject.GetComponent<BoxCollider>() ?? GameObject.AddComponent<BoxCollider>();
+
+        // Thrown out of the kart's own box, the piece flies through the karts around it: loose parts are no wall.
+        _collider.ExcludeLayers = 1 << Global.LAYER_KART_BODY;
         _mr = GetComponent<MeshRenderer>();
         _smr = GetComponent<SkinnedMeshRenderer>();
         _explosionRange = RaceConstants.Get(ConstantType.ExplosionRange);

@@ -39,6 +39,18 @@ public partial class ActorUser
         UpdateActorDamageHPCallback?.Invoke(Driving.CurHP, Stat.HP);
     }
 
+    /// <summary>Lets the other karts pass through this one's solid body while it bursts or waits at its respawn point,
+    /// or meet it again: hidden and held still, it must be no wall to the karts behind it. It stays solid for everything
+    /// else and is still found by rays and overlaps, so skills aim at it and hit it, and a zone it stands in does not
+    /// see it enter again when it comes back.</summary>
+    internal void SetBodySolid(bool solid)
+    {
+        if (KartInnerCollider != null)
+        {
+            KartInnerCollider.ExcludeLayers = solid ? LayerMask.Nothing : new LayerMask(1 << Global.LAYER_KART_BODY);
+        }
+    }
+
     /// <summary>Stops the body where it is, with or without gravity.</summary>
     internal void Freeze(bool gravity)
     {
@@ -95,6 +107,7 @@ public partial class ActorUser
 
             user.CancelKartColliderDisable();
             user.StartKartColliderDisable(ResetTime);
+            user.SetBodySolid(false);
             user.SetActorState(eActorState.ITEM_LOCK, true, 3);
             user.SetActorState(eActorState.SKILL_LOCK, true, 3);
             user.ItemInventoryController?.ChangeState(InventoryStateType.Explosion);
@@ -132,6 +145,7 @@ public partial class ActorUser
             user.Off(eActorState.FX_EXPLOSION);
             user.SetActorStateOff(eActorState.KINEMATIC_ON);
             user.RigidBody.UseGravity = true;
+            user.SetBodySolid(true);
 
             // The server refilled the kart when it destroyed it; a notice that came during the explosion already set
             // the points the server keeps, and those stand.

@@ -246,6 +246,7 @@ public partial class ActorUser
             user.Freeze(gravity: false);
             user.CancelKartColliderDisable();
             user.StartKartColliderDisable(_waitTime);
+            user.SetBodySolid(false);
 
             user.StopEverything();
             user.ItemInventoryController?.ChangeState(InventoryStateType.Explosion);
@@ -281,6 +282,7 @@ public partial class ActorUser
             user.Off(eActorState.RESTART_ON);
             user.Off(eActorState.INVINCIBILITY);
             user.SetActorStateOff(eActorState.KINEMATIC_ON);
+            user.SetBodySolid(true);
             user.ExitState(eState.Jump);
             user.SetVisible(eVisibleType.Reset, VisiblePosType.All, true);
 
