@@ -14,6 +14,11 @@ public static class HeadlessPacing
     /// wait runs the next frame at once and the schedule takes the time back in a later, longer wait.</summary>
     public const double ShortestSleepSeconds = 0.001;
 
+    /// <summary>The longest stall a headless run makes up with frames run at once rather than starting its schedule again:
+    /// at 25x a frame is 0.67 ms, and a collection or a method compiled mid-race (10 to 50 ms) cost the race 15 to 75 frames
+    /// each time the schedule started again from it.</summary>
+    public const double CatchUpSeconds = 0.05;
+
     /// <summary>How long to sleep for a wait the frame pacer asked, in seconds: none below <see cref="ShortestSleepSeconds"/>.</summary>
     public static double Sleep(double wait) => wait >= ShortestSleepSeconds ? wait : 0;
 

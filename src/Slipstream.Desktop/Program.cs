@@ -207,7 +207,7 @@ if (options.Headless)
     var timeScale = scaledClock?.Scale ?? 1;
     var report = options.RaceReportPath is { } reportPath ? RaceReport.Start(reportPath, options.MeasureReadouts) : null;
     var clock = System.Diagnostics.Stopwatch.StartNew();
-    var pacer = new FramePacer();
+    var pacer = new FramePacer(HeadlessPacing.CatchUpSeconds);
     var last = clock.Elapsed;
     var startingUp = false;
 

@@ -15,7 +15,13 @@ public sealed class FramePacer
     /// fast clock, under a millisecond a frame) falls two periods behind after any sleep, and was started again each time.</summary>
     public const double MinLagSeconds = 0.01;
 
+    private readonly double _minLagSeconds;
+
     private double _nextStart = double.NaN;
+
+    /// <summary>A pacer whose schedule starts again only after a lag of <paramref name="minLagSeconds"/> or more (and
+    /// <see cref="MaxLagPeriods"/> periods): a program whose frames are far shorter than its stalls can make them up.</summary>
+    public FramePacer(double minLagSeconds = MinLagSeconds) => _minLagSeconds = minLagSeconds;
 
     /// <summary>
     /// The seconds to wait, at <paramref name="now"/> (seconds on a steady clock) when a frame has just been
@@ -31,7 +37,7 @@ public sealed class FramePacer
         }
 
         _nextStart += period;
-        if (now - _nextStart > Math.Max(period * MaxLagPeriods, MinLagSeconds))
+        if (now - _nextStart > Math.Max(period * MaxLagPeriods, _minLagSeconds))
         {
             _nextStart = now;
         }

@@ -43,6 +43,20 @@ public sealed class FramePacerTests
     }
 
     [Theory]
+    [InlineData(0.045, 0.05, false)]
+    [InlineData(0.06, 0.05, false)]
+    [InlineData(0.09, 0.05, true)]
+    [InlineData(0.06, FramePacer.MinLagSeconds, true)]
+    public void A_stall_shorter_than_the_pacer_s_catch_up_is_made_up_a_longer_one_starts_again(double stall, double catchUp, bool startsAgain)
+    {
+        var (_, waits) = Run(new FramePacer(catchUp), [.. Enumerable.Repeat(0.002, 10), stall, .. Enumerable.Repeat(0.002, 10)]);
+
+        // At 60 a second the schedule starts again past two periods' lag or the catch-up, whichever is longer. Made up, the
+        // frame after the stall goes at once too; started again, it waits a period less its draw.
+        Assert.Equal(startsAgain, waits[11] > 0);
+    }
+
+    [Theory]
     [InlineData(0.0)]
     [InlineData(-1.0)]
     public void No_period_means_no_wait(double period)

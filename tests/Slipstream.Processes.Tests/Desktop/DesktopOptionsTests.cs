@@ -243,4 +243,24 @@ public sealed class DesktopOptionsTests
 
         Assert.InRange(frames / now * period, 0.95, 1.001);
     }
+
+    [Theory]
+    [InlineData(0.012)]
+    [InlineData(0.045)]
+    public void A_race_on_a_fast_clock_makes_up_a_stall_of_a_collection_or_a_compile(double stall)
+    {
+        // 0.5 ms frames against 0.67 ms, and one stalled frame every 2,000: started again from each stall (as the window
+        // does after 10 ms), the race lost the stall's frames every time.
+        var period = 1.0 / 60 / 25;
+        var pacer = new FramePacer(HeadlessPacing.CatchUpSeconds);
+        var now = 0.0;
+        const int frames = 20_000;
+        for (var i = 0; i < frames; i++)
+        {
+            now += i % 2_000 == 1_999 ? stall : 0.0005;
+            now += HeadlessPacing.Sleep(pacer.WaitAfterFrame(now, period));
+        }
+
+        Assert.InRange(frames / now * period, 0.995, 1.001);
+    }
 }
