@@ -94,9 +94,9 @@ public sealed class TwoClientsRollingKindsScene : ItemKindsRace
 
     /// <summary>A ball that hits its kart at once is gone before its places can be compared: the ball is handed out again
     /// until the compared ticks are enough.</summary>
-    protected override bool ShowsEnough(RaceReportFile first, RaceReportFile second)
+    protected override bool ShowsEnough(Func<RaceReportFile> first, Func<RaceReportFile> second)
     {
-        Compare(first, second, out var compared);
+        Compare(first(), second(), out var compared);
         return compared >= EnoughTicks;
     }
 

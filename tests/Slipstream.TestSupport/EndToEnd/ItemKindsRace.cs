@@ -92,8 +92,9 @@ public abstract class ItemKindsRace : IDisposable
     protected virtual IEnumerable<string> MoreFailures(RaceReportFile first, RaceReportFile second) => [];
 
     /// <summary>Whether the two live reports already show enough of the kinds handed out for the checks that follow
-    /// (a kind whose use counted is handed out again, within <see cref="Attempts"/>, until they do).</summary>
-    protected virtual bool ShowsEnough(RaceReportFile first, RaceReportFile second) => true;
+    /// (a kind whose use counted is handed out again, within <see cref="Attempts"/>, until they do). The reports are read
+    /// only when asked: reading them takes real time the processes race on.</summary>
+    protected virtual bool ShowsEnough(Func<RaceReportFile> first, Func<RaceReportFile> second) => true;
 
     [Fact]
     public void Each_kind_handed_out_and_used_starts_and_ends_alike_on_both_processes()
@@ -162,7 +163,7 @@ public abstract class ItemKindsRace : IDisposable
                 // the road is immune) or one its damage destroyed (the kart explodes instead) says nothing of the kind:
                 // it is handed out again, a few times at most.
                 var hits = Hits(report, serial, handedAt[i]);
-                if ((Counts(kind, me, Live(Other(user)).Me, hits) && ShowsEnough(Live(_clients.First), Live(Other(_clients.First)))) || attempt == Attempts)
+                if ((Counts(kind, me, Live(Other(user)).Me, hits) && ShowsEnough(() => Live(_clients.First), () => Live(Other(_clients.First)))) || attempt == Attempts)
                 {
                     break;
                 }
