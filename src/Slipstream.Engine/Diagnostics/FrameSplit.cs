@@ -14,7 +14,7 @@ public sealed class FrameSplit
     private long _cameras;
     private long _presentStart;
     private long _presentEnd;
-    private long _uploadAtStart;
+    private long _uploadTicks;
     private int _gen0;
     private int _gen1;
     private int _gen2;
@@ -22,8 +22,8 @@ public sealed class FrameSplit
     /// <summary>The frame finished last (zeros before the first).</summary>
     public FrameSplitTimes Last { get; private set; }
 
-    /// <summary>Stopwatch ticks spent sending pixels to the drawing library, counted by the uploads themselves.</summary>
-    internal static long UploadTicks { get; set; }
+    /// <summary>Counts stopwatch ticks spent sending pixels to the drawing library in this frame (the uploads report them).</summary>
+    internal void AddUpload(long ticks) => _uploadTicks += ticks;
 
     internal void BeginFrame()
     {
@@ -35,7 +35,7 @@ public sealed class FrameSplit
 
         _start = now;
         _render = _cameras = _presentStart = _presentEnd = now;
-        _uploadAtStart = UploadTicks;
+        _uploadTicks = 0;
         _gen0 = GC.CollectionCount(0);
         _gen1 = GC.CollectionCount(1);
         _gen2 = GC.CollectionCount(2);
@@ -58,7 +58,7 @@ public sealed class FrameSplit
             CamerasMs: Ms(_render, _cameras),
             CanvasesMs: Ms(_cameras, _presentStart),
             PresentMs: Ms(_presentStart, presentEnd),
-            UploadMs: Stopwatch.GetElapsedTime(0, UploadTicks - _uploadAtStart).TotalMilliseconds,
+            UploadMs: Stopwatch.GetElapsedTime(0, _uploadTicks).TotalMilliseconds,
             AfterMs: Ms(presentEnd, now),
             Gen0: GC.CollectionCount(0) - _gen0,
             Gen1: GC.CollectionCount(1) - _gen1,

@@ -71,7 +71,7 @@ internal static class GpuTextures
             var (firstRow, rows) = RowsToSend(texture, reused, entry.Version);
             Upload(gpu, texture, firstRow, rows);
             texture.MarkSent();
-            FrameSplit.UploadTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
+            EngineContext.CurrentOrNull?.FindSystem<FrameSplit>()?.AddUpload(System.Diagnostics.Stopwatch.GetTimestamp() - started);
         }
 
         SetSampling(gpu, texture);
