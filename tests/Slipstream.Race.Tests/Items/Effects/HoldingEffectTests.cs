@@ -43,6 +43,30 @@ public sealed class HoldingEffectTests : IDisposable
         Assert.False(effect.FlatObject!.ActiveSelf);
     }
 
+    [Fact]
+    public void Flattening_the_kart_again_wears_the_cached_hit_material_and_sets_no_entry_aside()
+    {
+        var path = ItemEffectContainer.BowlingBallEffect.MaterialPath("Flat");
+        var material = new Material(Shader.Lit) { Name = "Flat_BowlingBall_Hit" };
+        Engine.Resources.Register(path.WithoutExt, material);
+        try
+        {
+            _w.Me.DriverTable = new Slipstream.Game.Data.Rows.DriverDataTable { Prefab = "Flat" };
+            var resources = Slipstream.Game.Assets.Resources.AppResourceManager.Instance;
+            for (var hit = 1; hit <= 3; hit++)
+            {
+                _w.Hit(TrackItemType.Bowling_Ball, _w.Them, _w.Me, -1);
+                Effects.SetNotifyEndItem(_w.Them.UserIndex, ItemKindWorld.Serial(TrackItemType.Bowling_Ball));
+                Assert.Same(material, resources.CachedOfResources[path.AaAddress]?.objAsset);
+                Assert.Empty(resources.MissingReferObjects);
+            }
+        }
+        finally
+        {
+            Engine.Resources.Unregister(path.WithoutExt);
+        }
+    }
+
     [Theory]
     [InlineData(TrackItemType.Wooden_Horse)]
     [InlineData(TrackItemType.Rumble_Coffee)]

@@ -73,7 +73,9 @@ public sealed partial class ItemEffectContainer
                 return;
             }
 
-            var material = AppResourceManager.Instance.GetCacheObject<Material>(MaterialPath(driver.Prefab), true, false);
+            // The cached material, shared by every flattening: a forced reload at each hit would set the previous entry
+            // aside unreleased, one more displaced entry per hit for the rest of the game.
+            var material = AppResourceManager.Instance.GetCacheObject<Material>(MaterialPath(driver.Prefab), false, false);
             if (material is not null && flat.GetComponentInChildren<SkinnedMeshRenderer>() is { } skin)
             {
                 skin.SharedMaterial = material;
