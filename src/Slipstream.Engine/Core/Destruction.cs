@@ -4,13 +4,13 @@ namespace Slipstream.Engine;
 internal sealed class Destruction
 {
     private readonly List<Object> _deferred = [];
-    private readonly List<(Object Target, float Due)> _delayed = [];
+    private readonly List<(Object Target, double Due)> _delayed = [];
 
     public void Schedule(Object target, float delay)
     {
         if (delay > 0f)
         {
-            _delayed.Add((target, Time.FrameTime + delay));
+            _delayed.Add((target, Time.FrameTimeAsDouble + delay));
             return;
         }
 
@@ -44,7 +44,7 @@ internal sealed class Destruction
     {
         if (_delayed.Count > 0)
         {
-            var now = Time.FrameTime;
+            var now = Time.FrameTimeAsDouble;
             for (var i = _delayed.Count - 1; i >= 0; i--)
             {
                 if (_delayed[i].Due <= now)

@@ -14,7 +14,7 @@ internal sealed class InvokeScheduler
             return;
         }
 
-        _entries.Add(new Entry(target, methodName, Time.FrameTime + Math.Max(0f, delay), repeatRate));
+        _entries.Add(new Entry(target, methodName, Time.FrameTimeAsDouble + Math.Max(0f, delay), repeatRate));
     }
 
     public void Cancel(MonoBehaviour target, string? methodName) =>
@@ -30,7 +30,7 @@ internal sealed class InvokeScheduler
             return;
         }
 
-        var now = Time.FrameTime;
+        var now = Time.FrameTimeAsDouble;
         foreach (var entry in _entries.ToArray())
         {
             if (entry.Due > now || !_entries.Contains(entry))
@@ -63,13 +63,13 @@ internal sealed class InvokeScheduler
 
     public void Clear() => _entries.Clear();
 
-    private sealed class Entry(MonoBehaviour target, string method, float due, float repeat)
+    private sealed class Entry(MonoBehaviour target, string method, double due, float repeat)
     {
         public MonoBehaviour Target { get; } = target;
 
         public string Method { get; } = method;
 
-        public float Due { get; set; } = due;
+        public double Due { get; set; } = due;
 
         public float Repeat { get; } = repeat;
     }

@@ -61,6 +61,13 @@ public static class Time
         private set => S.FrameTime = value;
     }
 
+    /// <summary><see cref="FrameTime"/> summed in double: a wait due at it plus some seconds takes the same frames however
+    /// long the game has run (a float's rounding grows with the time).</summary>
+    public static double FrameTimeAsDouble => S.FrameTimeAsDouble;
+
+    /// <summary><see cref="UnscaledTime"/> summed in double, as <see cref="FrameTimeAsDouble"/>.</summary>
+    public static double UnscaledTimeAsDouble => S.UnscaledTimeAsDouble;
+
     public static float UnscaledTime
     {
         get => S.UnscaledTime;
@@ -130,6 +137,8 @@ public static class Time
         DeltaTimeOfFrame = unscaled * S.TimeScale;
         UnscaledTime += unscaled;
         FrameTime += DeltaTimeOfFrame;
+        S.UnscaledTimeAsDouble += unscaled;
+        S.FrameTimeAsDouble += DeltaTimeOfFrame;
     }
 
     internal static void BeginFixedStep()

@@ -15,6 +15,11 @@ internal sealed class TimeState
 
     public float UnscaledTime { get; set; }
 
+    // The two clocks summed in double, so that a wait's end does not hang on the float rounding at the time it began.
+    public double FrameTimeAsDouble { get; set; }
+
+    public double UnscaledTimeAsDouble { get; set; }
+
     public float FixedTime { get; set; }
 
     public int FrameCount { get; set; }
@@ -36,6 +41,8 @@ internal sealed class TimeState
         MaximumDeltaTime = 1f / 3f;
         FrameTime = 0;
         UnscaledTime = 0;
+        FrameTimeAsDouble = 0;
+        UnscaledTimeAsDouble = 0;
         FixedTime = 0;
         FrameCount = 0;
         InFixedTimeStep = false;

@@ -55,7 +55,7 @@ internal sealed class CoroutineScheduler
     public void ResumeAfterUpdate() => Resume(static (c, frame) => c.Wait switch
     {
         Coroutine.WaitKind.NextFrame => c.YieldFrame < frame,
-        Coroutine.WaitKind.GameSeconds => c.YieldFrame < frame && Time.FrameTime >= c.Due,
+        Coroutine.WaitKind.GameSeconds => c.YieldFrame < frame && Time.FrameTimeAsDouble >= c.Due,
         Coroutine.WaitKind.RealSeconds => c.YieldFrame < frame && Time.RealtimeSinceStartupAsDouble >= c.Due,
         Coroutine.WaitKind.Custom => c.YieldFrame < frame && !((CustomYieldInstruction)c.WaitTarget!).KeepWaiting,
         Coroutine.WaitKind.Coroutine => ((Coroutine)c.WaitTarget!).IsDone,
@@ -164,7 +164,7 @@ internal sealed class CoroutineScheduler
                 return true;
             case WaitForSeconds seconds:
                 coroutine.Wait = Coroutine.WaitKind.GameSeconds;
-                coroutine.Due = Time.FrameTime + seconds.Seconds;
+                coroutine.Due = Time.FrameTimeAsDouble + seconds.Seconds;
                 return true;
             case WaitForSecondsRealtime real:
                 coroutine.Wait = Coroutine.WaitKind.RealSeconds;

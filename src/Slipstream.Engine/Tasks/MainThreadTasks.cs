@@ -191,8 +191,8 @@ internal sealed class MainThreadTasks
 
     private static double Now(DelayType type) => type switch
     {
-        DelayType.DeltaTime => Time.FrameTime,
-        DelayType.UnscaledDeltaTime => Time.UnscaledTime,
+        DelayType.DeltaTime => Time.FrameTimeAsDouble,
+        DelayType.UnscaledDeltaTime => Time.UnscaledTimeAsDouble,
         _ => Time.RealtimeSinceStartupAsDouble,
     };
 

@@ -15,8 +15,6 @@ public sealed class TwoGamesSeededReportScene
 
     private const string GreenLight = "\"Race\":\"START\"";
 
-    private const string Ending = "\"Race\":\"ENDING\"";
-
     private static readonly string LoadingProgress = Game.Protocol.Records.Codes.BattleC2C.ProtocolCode.NotifyLoadingProgress.ToString(CultureInfo.InvariantCulture);
 
     [Fact]
@@ -30,18 +28,15 @@ public sealed class TwoGamesSeededReportScene
             var (one, two) = (first[game], second[game]);
             Assert.Contains(one, l => l.Contains(GreenLight, StringComparison.Ordinal));
 
-            // The ticks: every one both runs wrote is the same. The world stops a run at the first round in which both
-            // games are out of the race, and the last game's scene change can fall a frame apart between two runs (not
-            // traced yet): one run may write one more tick of its ending, never more.
+            // The ticks, to the last of the ending: the result screens wait the same frames on both runs, however many
+            // frames each run's start-up took before.
             var (ticksOne, ticksTwo) = (one[..^1], two[..^1]);
             for (var i = 0; i < Math.Min(ticksOne.Count, ticksTwo.Count); i++)
             {
                 Assert.True(ticksOne[i] == ticksTwo[i], $"game {game + 1}: line {i + 1} of {one.Count} differs:\n{Around(ticksOne[i], ticksTwo[i])}\n{Around(ticksTwo[i], ticksOne[i])}");
             }
 
-            Assert.True(Math.Abs(ticksOne.Count - ticksTwo.Count) <= 1, $"game {game + 1}: {ticksOne.Count} and {ticksTwo.Count} ticks");
-            var longer = ticksOne.Count > ticksTwo.Count ? ticksOne : ticksTwo;
-            Assert.True(longer.Count == Math.Min(ticksOne.Count, ticksTwo.Count) || longer[^1].Contains(Ending, StringComparison.Ordinal), $"game {game + 1}: the extra tick is not of the ending");
+            Assert.True(ticksOne.Count == ticksTwo.Count, $"game {game + 1}: {ticksOne.Count} and {ticksTwo.Count} ticks");
 
             // The summaries (what each game sent and heard, and the race's result) are the same.
             Assert.True(one[^1] == two[^1], $"game {game + 1}: the summaries differ:\n{Around(one[^1], two[^1])}\n{Around(two[^1], one[^1])}");

@@ -41,6 +41,34 @@ public sealed class CoroutineTests : IDisposable
         }
     }
 
+    /// <summary>The game's own clocks have run this many frames of 1/60 s when the wait begins: a second, a few
+    /// minutes at the start-up's various lengths.</summary>
+    [Theory]
+    [InlineData(60)]
+    [InlineData(6_240)]
+    [InlineData(10_076)]
+    [InlineData(21_600)]
+    public void A_wait_for_seconds_takes_the_same_frames_however_long_the_game_has_run(int framesBefore)
+    {
+        _host.Step(framesBefore);
+        var frames = new List<int>();
+        _runner.StartCoroutine(Waits());
+        _host.Step(150);
+
+        // 0.2 s, 0.5 s and 1.3 s at 60 frames a second.
+        Assert.Equal([12, 30, 78], frames);
+
+        IEnumerator Waits()
+        {
+            foreach (var seconds in new[] { 0.2f, 0.5f, 1.3f })
+            {
+                var from = Time.FrameCount;
+                yield return new WaitForSeconds(seconds);
+                frames.Add(Time.FrameCount - from);
+            }
+        }
+    }
+
     [Fact]
     public void Nested_routines_run_to_their_end_before_the_parent_goes_on()
     {

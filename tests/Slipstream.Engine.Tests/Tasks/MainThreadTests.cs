@@ -39,6 +39,29 @@ public sealed class MainThreadTests : IDisposable
         Assert.Equal(finishes, delay!.IsCompleted);
     }
 
+    [Theory]
+    [InlineData(DelayType.DeltaTime, 60)]
+    [InlineData(DelayType.DeltaTime, 10_076)]
+    [InlineData(DelayType.UnscaledDeltaTime, 10_076)]
+    [InlineData(DelayType.Realtime, 10_076)]
+    public void A_delay_takes_the_same_frames_however_long_the_game_has_run(DelayType type, int framesBefore)
+    {
+        _host.Step(framesBefore);
+        var frames = new List<int>();
+        MainThread.Post(async () =>
+        {
+            foreach (var milliseconds in new[] { 200, 500, 1300 })
+            {
+                var from = Time.FrameCount;
+                await MainThread.Delay(milliseconds, type);
+                frames.Add(Time.FrameCount - from);
+            }
+        });
+        _host.Step(150);
+
+        Assert.Equal([12, 30, 78], frames);
+    }
+
     [Fact]
     public void A_cancelled_wait_throws_and_the_loop_goes_on()
     {
