@@ -143,7 +143,11 @@ public sealed class ItemQuickRaceScene : IDisposable
             {
                 var clips = me.GameObject.GetComponent<DriverAnimation>()!.Anim!;
                 var throwing = clips[ItemTemplates.ThrowClip + Animation.QueuedCloneSuffix] is { Enabled: true } copy ? copy : clips[ItemTemplates.ThrowClip];
-                Assert.True(throwing is { Enabled: true } && throwing.Time < throwing.Length, $"the throw clip stood at {throwing?.Time} s, enabled {throwing?.Enabled}");
+
+                // Another racer's hit landing mid-throw replaces the throw clip with the hit's, and the hand lets the
+                // confirmed missile go at once, as in the game.
+                Assert.True(throwing is { Enabled: true } && throwing.Time < throwing.Length || (throwing is { Enabled: false } && HeldByHit(me)),
+                    $"the throw clip stood at {throwing?.Time} s, enabled {throwing?.Enabled}; the kart held by a hit: {HeldByHit(me)}");
             });
             // The finder names its targets afresh in the frame the use is asked for: a kart at the edge of its reach
             // may have left it by then, and the server confirms no target. The missile then flies ahead and misses, as
@@ -230,6 +234,10 @@ public sealed class ItemQuickRaceScene : IDisposable
 
     /// <summary>The kart shows an item hit whose attacker is <paramref name="attacker"/>.</summary>
     private static bool HitBy(ActorUser kart, ActorUser attacker) => kart.ItemEffectController!.HitItemEffect?.GetAttackerIdx() == attacker.UserIndex;
+
+    /// <summary>A hit holds the kart now: its hit or freeze, or its explosion.</summary>
+    private static bool HeldByHit(ActorUser kart) =>
+        kart.IsActiveState(ActorUser.eState.ItemHit) || kart.IsActiveState(ActorUser.eState.Freeze) || kart.GetActorState(eActorState.FX_EXPLOSION);
 
     /// <summary>A hit can reach the kart now: it is not through the goal, blown up, respawning or shielded by a respawn.</summary>
     private static bool CanBeHit(ActorUser kart) =>

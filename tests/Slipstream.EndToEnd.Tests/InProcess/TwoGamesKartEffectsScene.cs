@@ -48,7 +48,8 @@ public sealed class TwoGamesKartEffectsScene
         foreach (var (report, name) in new[] { (first, "first"), (second, "second") })
         {
             var heard = report.Ticks.SelectMany(t => t.Narration.Select(n => (Kind: n, t.Time))).ToList();
-            Assert.Equal(expected, heard.Select(h => h.Kind).Where(expected.Contains).ToArray());
+            var spoken = heard.Select(h => h.Kind).Where(expected.Contains).ToArray();
+            Assert.True(expected.SequenceEqual(spoken), $"{name}: the announcer spoke {string.Join(", ", spoken)}; {RaceEnd(report)}");
             Assert.All(heard.Zip(heard.Skip(1)), pair => Assert.True(pair.First.Time <= pair.Second.Time, $"{name}: {pair.First} before {pair.Second}"));
         }
     }
@@ -68,6 +69,15 @@ public sealed class TwoGamesKartEffectsScene
                 $"{name}: after the goal at tick {goal.Tick} the camera showed {string.Join(", ", after.Select(t => $"{t.Tick}: {t.Camera} [{string.Join(" ", t.CameraEffects)}]"))}");
             Assert.DoesNotContain(racing.Where(t => t.Tick < goal.Tick), t => t.CameraEffects.Contains("RaceEnd"));
         }
+    }
+
+    /// <summary>Where the game's own kart finished and the race's states changed, for a failure's message.</summary>
+    private static string RaceEnd(RaceReportFile report)
+    {
+        var goal = report.Ticks.FirstOrDefault(t => t.Karts.Any(k => k.Index == report.Me && k.Finished));
+        var firstGoal = report.Ticks.FirstOrDefault(t => t.Karts.Any(k => k.Finished));
+        var states = report.Ticks.Where((t, i) => i == 0 || t.Race != report.Ticks[i - 1].Race).Select(t => $"{t.Race} at {t.Tick}");
+        return $"its kart finished at tick {goal?.Tick.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "none"}, the first kart at {firstGoal?.Tick}; the race: {string.Join(", ", states)}";
     }
 
     /// <summary>One race for both cases: run once, its two reports kept.</summary>
