@@ -93,7 +93,7 @@ public sealed class LobbyRaceTripsScene : IDisposable
         // left behind on every trip lifts the lowest figure of the last trips above the lowest of the early ones.
         var early = held.Skip(1).Take(4).Min();
         var late = held.TakeLast(4).Min();
-        Assert.True(late <= early * (1 + AllowedGrowth), $"the memory held in the lobby grew over the trips: {string.Join(", ", held.Select(b => $"{b / 1024} KiB"))}");
+        Assert.True(late <= early * (1 + AllowedGrowth), $"the memory held in the lobby grew over the trips: {string.Join(", ", held.Select(b => $"{b / 1024} KiB"))}; application cache entries after each trip: {string.Join(", ", counts.Select(c => c.Application))}, those joined after the first: {string.Join(", ", joined)}");
     }
 
     /// <summary>The scene-lifetime entries of the resource caches, as the objects that hold them.</summary>
