@@ -49,6 +49,13 @@ public sealed class GameLaunch : SceneTest
         _log = CaptureLogSink.Attach();
         _game = GameWiring.Install(world.Servers.GameOptions, ownState: besideOthers);
         _game.Follow(Host.Context);
+
+        // The game's frames wait for what the loopback servers' threads owe it, so a loaded machine's late answer costs
+        // real time instead of running the game's clock (its answer times, its intervals) ahead of the answer.
+        var links = new InProcess.LinksInFlight(world.Servers, connectsReturnSettled: false);
+        _game.Network = _game.Network with { OpenSession = links.Open };
+        Host.WaitsFor(() => links.Any);
+        Host.WaitsFor(() => Host.Context.WebRequestsInFlight > 0);
         SplashScene.BaseTablePackageFolder = world.BaseTables;
         Engine.SceneManager.SceneLoaded += (scene, _) => ScenesLoaded.Add(scene.Name);
         HUDSplash.StateEntered += States.Add;
@@ -102,13 +109,14 @@ public sealed class GameLaunch : SceneTest
         base.Step(name, action);
     }
 
-    /// <summary>Steps frames (giving the loopback servers real time) until the condition holds; 30 s at most.</summary>
+    /// <summary>Steps frames (waiting for what the loopback servers owe the game) until the condition holds; fails once
+    /// <paramref name="seconds"/> of the game's frames and of real time have passed, or four times as much real time.</summary>
     public void Until(string name, Func<bool> condition, double seconds = 30)
     {
         try
         {
             using var entered = Enter();
-            base.Until(name, condition, TimeSpan.FromSeconds(seconds));
+            base.Until(name, condition, StepLimit.Of(TimeSpan.FromSeconds(seconds)));
         }
         catch (SceneStepException e)
         {
