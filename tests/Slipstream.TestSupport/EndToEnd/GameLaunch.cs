@@ -111,12 +111,22 @@ public sealed class GameLaunch : SceneTest
 
     /// <summary>Steps frames (waiting for what the loopback servers owe the game) until the condition holds; fails once
     /// <paramref name="seconds"/> of the game's frames and of real time have passed, or four times as much real time.</summary>
-    public void Until(string name, Func<bool> condition, double seconds = 30)
+    public void Until(string name, Func<bool> condition, double seconds = 30) => Until(name, condition, StepLimit.Of(TimeSpan.FromSeconds(seconds)));
+
+    /// <summary>Steps frames (waiting for what the loopback servers owe the game) until the condition holds; fails once
+    /// <paramref name="seconds"/> of the game's own time have passed, however little real time that took (a wait that
+    /// must end before a moment of the game's clock), or after two minutes of real time.</summary>
+    public void UntilInGameTime(string name, Func<bool> condition, double seconds) =>
+        Until(name, condition, new StepLimit(TimeSpan.FromSeconds(seconds), TimeSpan.Zero, TimeSpan.FromMinutes(2)));
+
+    /// <summary>Steps frames with this game current until the condition holds within <paramref name="limit"/>; a failure
+    /// tells where the game stands.</summary>
+    public new void Until(string name, Func<bool> condition, StepLimit limit)
     {
         try
         {
             using var entered = Enter();
-            base.Until(name, condition, StepLimit.Of(TimeSpan.FromSeconds(seconds)));
+            base.Until(name, condition, limit);
         }
         catch (SceneStepException e)
         {
