@@ -31,6 +31,7 @@ public sealed class GameServerConnection
     private long _receivedBytes;
     private long _framedBytes;
     private long _sentBytes;
+    private long _doneBytes;
     private bool _stopped;
 
     internal GameServerConnection(GameServerStandIn server, Socket socket, int id)
@@ -71,6 +72,10 @@ public sealed class GameServerConnection
 
     /// <summary>Bytes written to the client so far.</summary>
     public long SentBytes => Interlocked.Read(ref _sentBytes);
+
+    /// <summary>Bytes of whole frames this connection's thread is done with: handled, their answers written (or, on a
+    /// stepped server, held for its step). Read before <see cref="SentBytes"/>, it tells whether an answer is still coming.</summary>
+    public long DoneBytes => Interlocked.Read(ref _doneBytes);
 
     /// <summary>Whether frames (or the connection's end) wait for a step of a stepped server.</summary>
     public bool HasHeldFrames => !_held.IsEmpty;
@@ -216,11 +221,16 @@ public sealed class GameServerConnection
                 {
                     _held.Enqueue(() => HandleHeld(id, body, compressed));
                     Interlocked.Add(ref _framedBytes, HeaderSize + body.Length);
+                    Interlocked.Add(ref _doneBytes, HeaderSize + body.Length);
                     continue;
                 }
 
                 Interlocked.Add(ref _framedBytes, HeaderSize + body.Length);
-                if (!Handle(id, body, compressed))
+                var handled = Handle(id, body, compressed);
+
+                // Counted after the handler, so that whatever it answered is already in the sent bytes.
+                Interlocked.Add(ref _doneBytes, HeaderSize + body.Length);
+                if (!handled)
                 {
                     return;
                 }

@@ -20,6 +20,7 @@ public sealed class EngineContext : IDisposable
     private readonly Dictionary<Type, object> _systems = [];
     private readonly EngineContext? _previous;
     private bool _disposed;
+    private int _webRequestsInFlight;
 
     private EngineContext(Func<double> realtime, string initialScene)
     {
@@ -99,6 +100,13 @@ public sealed class EngineContext : IDisposable
     /// run turns it on; a running game never waits.
     /// </summary>
     public bool WaitsForBackgroundWork { get; set; }
+
+    /// <summary>Web requests of this context sent and not yet answered (or failed); a test host waits on them between frames.</summary>
+    public int WebRequestsInFlight => Volatile.Read(ref _webRequestsInFlight);
+
+    internal void WebRequestStarted() => Interlocked.Increment(ref _webRequestsInFlight);
+
+    internal void WebRequestEnded() => Interlocked.Decrement(ref _webRequestsInFlight);
 
     internal CoroutineScheduler Coroutines { get; }
 

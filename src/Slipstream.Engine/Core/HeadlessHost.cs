@@ -15,6 +15,8 @@ public sealed class HeadlessHost : IDisposable
     private readonly LayoutCheckOptions? _layoutCheck;
     private double _realtime;
     private long _clockTicks;
+    private readonly List<Func<bool>> _inFlight = [];
+    private TimeSpan _inFlightWaited;
     private bool _disposed;
 
     public HeadlessHost(HeadlessHostOptions? options = null)
@@ -104,21 +106,43 @@ public sealed class HeadlessHost : IDisposable
         StepUntil("the condition", condition, timeout, deltaTime);
 
     /// <summary>As <see cref="StepUntil(Func{bool}, TimeSpan, float)"/>; the time-out names <paramref name="description"/>.</summary>
-    public int StepUntil(string description, Func<bool> condition, TimeSpan timeout, float deltaTime = DefaultFrameTime)
+    public int StepUntil(string description, Func<bool> condition, TimeSpan timeout, float deltaTime = DefaultFrameTime) =>
+        StepUntil(description, condition, new StepLimit(timeout, timeout, timeout), deltaTime);
+
+    /// <summary>
+    /// Runs frames until the condition holds, giving other threads real time between frames and waiting for the work in
+    /// flight that <see cref="WaitsFor"/> names; throws once the limit's frames' time and real time have both passed, or
+    /// its backstop of real time.
+    /// </summary>
+    public int StepUntil(string description, Func<bool> condition, StepLimit limit, float deltaTime = DefaultFrameTime)
     {
+        ArgumentNullException.ThrowIfNull(condition);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var frames = 0;
+        var stepped = 0L;
         while (!condition())
         {
-            if (watch.Elapsed > timeout)
+            if (limit.Expired(TimeSpan.FromTicks(stepped), watch.Elapsed))
             {
-                throw new TimeoutException($"'{description}' did not hold within {timeout.TotalSeconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)} s ({frames} frames)");
+                throw new TimeoutException($"'{description}' did not hold within {limit.Describe(TimeSpan.FromTicks(stepped), watch.Elapsed, frames)}");
             }
 
             var began = System.Diagnostics.Stopwatch.GetTimestamp();
+            var clockBefore = _clockTicks;
             Step(1, deltaTime);
+            stepped += _clockTicks - clockBefore;
             frames++;
-            if (Context.SyncContext.Pending == 0 && !condition() && NeedsPause(System.Diagnostics.Stopwatch.GetElapsedTime(began)))
+            if (condition())
+            {
+                break;
+            }
+
+            if (AwaitInFlight())
+            {
+                continue;
+            }
+
+            if (Context.SyncContext.Pending == 0 && NeedsPause(System.Diagnostics.Stopwatch.GetElapsedTime(began)))
             {
                 // Nothing queued for the main thread: let background work catch up.
                 WaitBriefly();
@@ -126,6 +150,63 @@ public sealed class HeadlessHost : IDisposable
         }
 
         return frames;
+    }
+
+    /// <summary>
+    /// Names work on other threads that the next frames depend on (a loopback server's answer on its way, a web request):
+    /// between the frames of <see cref="StepUntil(string, Func{bool}, StepLimit, float)"/> the host waits in real time while
+    /// <paramref name="inFlight"/> reads true, so a loaded machine's late delivery costs real time, not the game's clock.
+    /// </summary>
+    public void WaitsFor(Func<bool> inFlight)
+    {
+        ArgumentNullException.ThrowIfNull(inFlight);
+        _inFlight.Add(inFlight);
+    }
+
+    /// <summary>
+    /// How long work in flight is waited for at a stretch: what stays in flight longer (a server that holds its answer for
+    /// good, a slow download) is left to the frames until it has once been done.
+    /// </summary>
+    public TimeSpan InFlightPatience { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>Waits while named work is in flight; true when it waited at all.</summary>
+    private bool AwaitInFlight()
+    {
+        if (_inFlight.Count == 0 || !AnyInFlight())
+        {
+            _inFlightWaited = TimeSpan.Zero;
+            return false;
+        }
+
+        var began = System.Diagnostics.Stopwatch.GetTimestamp();
+        var waited = false;
+        while (_inFlightWaited + System.Diagnostics.Stopwatch.GetElapsedTime(began) < InFlightPatience)
+        {
+            WaitBriefly();
+            waited = true;
+            if (!AnyInFlight())
+            {
+                _inFlightWaited = TimeSpan.Zero;
+                return true;
+            }
+        }
+
+        // Past its patience the stretch is not waited on again until it has once ended.
+        _inFlightWaited = InFlightPatience;
+        return waited;
+    }
+
+    private bool AnyInFlight()
+    {
+        foreach (var inFlight in _inFlight)
+        {
+            if (inFlight())
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>

@@ -55,6 +55,13 @@ public abstract class SceneTest : IDisposable
         Run(name, () => Host.StepUntil(name, condition, timeout));
     }
 
+    /// <summary>Steps frames until the condition holds, waiting for the host's named work in flight between frames, within <paramref name="limit"/>.</summary>
+    protected void Until(string name, Func<bool> condition, StepLimit limit)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        Run(name, () => Host.StepUntil(name, condition, limit));
+    }
+
     /// <summary>Runs a number of frames as a named step.</summary>
     protected void Frames(string name, int frames, float deltaTime = HeadlessHost.DefaultFrameTime) =>
         Run(name, () =>

@@ -98,13 +98,23 @@ public sealed class WebRequest : IDisposable
             return _operation;
         }
 
-        var context = EngineContext.Current.SyncContext;
+        var engine = EngineContext.Current;
+        var context = engine.SyncContext;
         _operation = new WebRequestOperation(this);
         var operation = _operation;
+        engine.WebRequestStarted();
         var running = Task.Run(async () =>
         {
-            var outcome = await RunAsync().ConfigureAwait(false);
-            context.Post(_ => Complete(outcome, operation), null);
+            try
+            {
+                var outcome = await RunAsync().ConfigureAwait(false);
+                context.Post(_ => Complete(outcome, operation), null);
+            }
+            finally
+            {
+                // Counted ended once its completion is queued for the main thread, so the next frame finds it.
+                engine.WebRequestEnded();
+            }
         });
         if (EngineContext.Current.WaitsForBackgroundWork)
         {

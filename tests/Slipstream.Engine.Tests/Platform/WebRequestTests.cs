@@ -52,9 +52,11 @@ public sealed class WebRequestTests : IDisposable
         using var request = WebRequest.Get(_server.BaseUrl + "/hang");
         request.Timeout = 1;
         var operation = request.SendWebRequest();
+        Assert.Equal(1, _host.Context.WebRequestsInFlight);
         _host.StepUntil(() => operation.IsDone, TimeSpan.FromSeconds(10));
         Assert.Equal(WebRequestResult.ConnectionError, request.Result);
         Assert.Equal("Request timeout", request.Error);
+        Assert.Equal(0, _host.Context.WebRequestsInFlight);
     }
 
     [Fact]

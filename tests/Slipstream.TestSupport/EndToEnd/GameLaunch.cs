@@ -49,6 +49,13 @@ public sealed class GameLaunch : SceneTest
         _log = CaptureLogSink.Attach();
         _game = GameWiring.Install(world.Servers.GameOptions, ownState: besideOthers);
         _game.Follow(Host.Context);
+
+        // The game's frames wait for what the loopback servers' threads owe it, so a loaded machine's late answer costs
+        // real time instead of running the game's clock (its answer times, its intervals) ahead of the answer.
+        var links = new InProcess.LinksInFlight(world.Servers, connectsReturnSettled: false);
+        _game.Network = _game.Network with { OpenSession = links.Open };
+        Host.WaitsFor(() => links.Any);
+        Host.WaitsFor(() => Host.Context.WebRequestsInFlight > 0);
         SplashScene.BaseTablePackageFolder = world.BaseTables;
         Engine.SceneManager.SceneLoaded += (scene, _) => ScenesLoaded.Add(scene.Name);
         HUDSplash.StateEntered += States.Add;
@@ -102,13 +109,24 @@ public sealed class GameLaunch : SceneTest
         base.Step(name, action);
     }
 
-    /// <summary>Steps frames (giving the loopback servers real time) until the condition holds; 30 s at most.</summary>
-    public void Until(string name, Func<bool> condition, double seconds = 30)
+    /// <summary>Steps frames (waiting for what the loopback servers owe the game) until the condition holds; fails once
+    /// <paramref name="seconds"/> of the game's frames and of real time have passed, or four times as much real time.</summary>
+    public void Until(string name, Func<bool> condition, double seconds = 30) => Until(name, condition, StepLimit.Of(TimeSpan.FromSeconds(seconds)));
+
+    /// <summary>Steps frames (waiting for what the loopback servers owe the game) until the condition holds; fails once
+    /// <paramref name="seconds"/> of the game's own time have passed, however little real time that took (a wait that
+    /// must end before a moment of the game's clock), or after two minutes of real time.</summary>
+    public void UntilInGameTime(string name, Func<bool> condition, double seconds) =>
+        Until(name, condition, new StepLimit(TimeSpan.FromSeconds(seconds), TimeSpan.Zero, TimeSpan.FromMinutes(2)));
+
+    /// <summary>Steps frames with this game current until the condition holds within <paramref name="limit"/>; a failure
+    /// tells where the game stands.</summary>
+    public new void Until(string name, Func<bool> condition, StepLimit limit)
     {
         try
         {
             using var entered = Enter();
-            base.Until(name, condition, TimeSpan.FromSeconds(seconds));
+            base.Until(name, condition, limit);
         }
         catch (SceneStepException e)
         {

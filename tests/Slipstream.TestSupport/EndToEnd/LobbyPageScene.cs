@@ -46,7 +46,6 @@ internal static class LobbyPageScene
         {
             game.EnterLobby();
             ReachPage(game, LobbyPageType.Lobby);
-            HomeChecksSettle(game);
             then?.Invoke(game);
         }
         catch
@@ -120,8 +119,17 @@ internal static class LobbyPageScene
         AwaitHomeChecks(game);
     }
 
-    public static void ReachPage(GameLaunch game, LobbyPageType page) =>
+    /// <summary>The page is up and takes presses as the player finds it: for the home page, its entry check list has also
+    /// ended or shows its popup (its block eats the page's presses while a step waits on the lobby, and a press made then
+    /// is lost, as a player's would be).</summary>
+    public static void ReachPage(GameLaunch game, LobbyPageType page)
+    {
         game.Until($"the {page} page is up", () => Hud() is { IsPageChanging: false } hud && hud.CurPageType == page && hud.CurPage!.IsEntered && !hud.UIController!.IsBlocked);
+        if (page == LobbyPageType.Lobby)
+        {
+            HomeChecksSettle(game);
+        }
+    }
 
     /// <summary>The battle stand-in books finished races of an account (a win in first place, else fourth), as a race would.</summary>
     public static void BookRaces(LoopbackWorld world, string accountId, int races, bool win = true)

@@ -12,14 +12,18 @@ namespace Slipstream.Game.Tests.EndToEnd.InProcess;
 public sealed class CountedSession : ITcpSession
 {
     private readonly TcpSession _inner;
+    private readonly bool _connectReturnsSettled;
     private long _queued;
     private long _handled;
     private int _connecting;
     private int _started;
     private int _closing;
 
-    public CountedSession(TcpSessionOptions options)
+    /// <param name="connectReturnsSettled">Whether a connect returns only once its outcome is known (a stepped world's
+    /// rounds need it); otherwise it returns at once, and the connect counts as under way until then.</param>
+    public CountedSession(TcpSessionOptions options, bool connectReturnsSettled = true)
     {
+        _connectReturnsSettled = connectReturnsSettled;
         // The game's options, with Nagle's delay off: a stepped world waits at every round until each byte sent has
         // arrived, so a small write held back for the peer's delayed acknowledgement (tens of milliseconds on the
         // loopback) is only waiting; what arrives in which round is the same either way.
@@ -85,6 +89,11 @@ public sealed class CountedSession : ITcpSession
         {
             Volatile.Write(ref _connecting, 0);
             throw;
+        }
+
+        if (!_connectReturnsSettled)
+        {
+            return;
         }
 
         // The outcome is known before the call returns, so the link goes on in the frame that connected, never in

@@ -17,26 +17,17 @@ public sealed class SteppedLinks
     public static readonly TimeSpan SettleLimit = TimeSpan.FromSeconds(30);
 
     private readonly LocalServerSet _servers;
-    private readonly List<CountedSession> _sessions = [];
+    private readonly LinksInFlight _links;
 
     public SteppedLinks(LocalServerSet servers)
     {
         _servers = servers;
+        _links = new LinksInFlight(servers, connectsReturnSettled: true);
         Assert.True(servers.GameServers is { } set && set.All.All(s => s.Options.Stepped), "the links settle only against stepped servers");
     }
 
     /// <summary>The session factory the games' links connect through.</summary>
-    public ITcpSession Open(TcpSessionOptions options)
-    {
-        // The session sends the game's small writes at once (see CountedSession).
-        var session = new CountedSession(options);
-        lock (_sessions)
-        {
-            _sessions.Add(session);
-        }
-
-        return session;
-    }
+    public ITcpSession Open(TcpSessionOptions options) => _links.Open(options);
 
     /// <summary>Looks a server's host up before the connect goes on, so the connect starts in the frame that asked for it
     /// (the system's lookup answers on a pool thread, in whichever later frame it is done by).</summary>
@@ -57,7 +48,7 @@ public sealed class SteppedLinks
     {
         var watch = Stopwatch.StartNew();
         var spin = new SpinWait();
-        while (Unsettled() is { } link)
+        while (_links.Unsettled() is { } link)
         {
             if (watch.Elapsed > SettleLimit)
             {
@@ -66,74 +57,5 @@ public sealed class SteppedLinks
 
             spin.SpinOnce();
         }
-    }
-
-    /// <summary>A link with something on its way, described; null when every link is at rest. A link that ended on one
-    /// side is at rest once the other side has seen the end too.</summary>
-    private string? Unsettled()
-    {
-        CountedSession[] sessions;
-        lock (_sessions)
-        {
-            sessions = [.. _sessions];
-        }
-
-        if (sessions.Length == 0)
-        {
-            return null;
-        }
-
-        var connections = _servers.GameServers!.All.SelectMany(s => s.Connections.Select(c => (Server: s.Options.Name, Connection: c))).ToList();
-        foreach (var session in sessions)
-        {
-            if (session.IsConnecting)
-            {
-                return "a game's connect is under way";
-            }
-
-            var port = session.LocalPort;
-            var (server, connection) = port == 0 ? default : connections.LastOrDefault(c => c.Connection.RemotePort == port);
-            if (session.HasEnded || !session.IsConnected)
-            {
-                if (connection is { IsOpen: true })
-                {
-                    return $"the {server} server has not yet seen the end of the game's connection from port {port}";
-                }
-
-                lock (_sessions)
-                {
-                    _sessions.Remove(session);
-                }
-
-                continue;
-            }
-
-            if (connection is null)
-            {
-                return $"no server has taken the connection from port {port} yet";
-            }
-
-            if (!connection.IsOpen)
-            {
-                return $"the game on port {port} has not yet seen the {server} server end its connection";
-            }
-
-            if (session.IsClosing)
-            {
-                return $"the game's connection from port {port} is closing";
-            }
-
-            if (session.QueuedBytes != connection.FramedBytes)
-            {
-                return $"the {server} server has {connection.FramedBytes} of the {session.QueuedBytes} bytes the game sent on port {port}";
-            }
-
-            if (session.HandledBytes != connection.SentBytes)
-            {
-                return $"the game on port {port} has taken in {session.HandledBytes} of the {connection.SentBytes} bytes the {server} server sent";
-            }
-        }
-
-        return null;
     }
 }

@@ -90,19 +90,22 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
     }
 
     [Fact]
-    public void Tabs_pressed_again_within_five_seconds_send_no_second_request_of_their_rank_type()
+    public void Tabs_pressed_again_within_five_seconds_send_no_second_request_of_their_rank_type_and_an_ask_frees_the_others()
     {
-        // On a stepped clock: the five seconds are counted in the game's real time, which a loaded machine stretches (the
-        // frames run while the lobby answers count too), so the presses come soon after each answer.
+        // On a stepped clock, the five seconds counted in the game's time since start, which the host's frames move.
         using var game = ToLobby(_world, myStars: 50, new Microsoft.Extensions.Time.Testing.FakeTimeProvider(DateTimeOffset.UtcNow));
+
+        // A freed type is asked again only once the time since start is past the interval (its request time reads 0): a
+        // start-up that happened to end sooner or later would otherwise decide what the last press does.
+        var sinceStart = game.EngineHost.Realtime;
+        if (sinceStart < UIPopupLeagueRanking.REQUEST_INTERVAL + 1)
+        {
+            game.Seconds("the game runs past its first seconds", (float)(UIPopupLeagueRanking.REQUEST_INTERVAL + 1 - sinceStart));
+        }
+
         _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestRankInfo, Result.Fail);
         game.Step("the player presses Ranking", () => game.Click(Page<UILobbyPage>()._topMenuPanel._rankingBtn!));
         game.Until("the lobby refuses the league ranking", () => RankingRequests(_world) == 1 && !game.IsOpen<UIPopupTouchBlock>());
-        if (game.Read(() => game.MessageOk()) is { } ok)
-        {
-            game.Step("the player reads the refusal and presses OK", () => game.Click(ok));
-        }
-
         game.Seconds("half a second passes", 0.5f);
         game.Step("the League tab pressed twice more within five seconds of the first ask asks nothing", () =>
         {
@@ -113,19 +116,13 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
         });
         game.Step("the World tab, another rank type, asks once", () => game.Click(game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!._worldBtn!));
         game.Until("the lobby refuses the world ranking", () => RankingRequests(_world) == 2 && !game.IsOpen<UIPopupTouchBlock>());
-        if (game.Read(() => game.MessageOk()) is { } again)
-        {
-            game.Step("the player reads the refusal and presses OK", () => game.Click(again));
-        }
-
         game.Seconds("half a second passes", 0.5f);
-        game.Step("the League and World tabs pressed again within their five seconds ask nothing", () =>
-        {
-            var view = game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!;
-            game.Click(view._leagueBtn!);
-            game.Click(view._worldBtn!);
-        });
+        game.Step("the World tab pressed again within its five seconds asks nothing", () => game.Click(game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!._worldBtn!));
         game.Seconds("a frame or two pass", 0.2f);
         game.Step("still two requests", () => Assert.Equal(2, RankingRequests(_world)));
+        game.Step("the League tab, freed by the World ask, asks again at once", () => game.Click(game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!._leagueBtn!));
+        game.UntilInGameTime("the lobby heard the third request within a second, long before the popup's own ask again", () => RankingRequests(_world) == 3, seconds: 1);
+        game.Seconds("a frame or two pass", 0.2f);
+        game.Step("and no more", () => Assert.Equal(3, RankingRequests(_world)));
     }
 }

@@ -1,0 +1,99 @@
+using Slipstream.Game.Net.Client.Session;
+using Slipstream.LocalServers;
+
+namespace Slipstream.Game.Tests.EndToEnd.InProcess;
+
+/// <summary>
+/// The TCP links between a world's games and its game servers, counted on both sides, and what is on its way between
+/// them: a connect under way, bytes a game queued that its server's thread has not yet handled (its answer written), bytes
+/// a server wrote that the game's link has not yet taken in, an end one side has not yet seen.
+/// </summary>
+public sealed class LinksInFlight(LocalServerSet servers, bool connectsReturnSettled)
+{
+    private readonly List<CountedSession> _sessions = [];
+
+    /// <summary>The session factory the games' links connect through.</summary>
+    public ITcpSession Open(TcpSessionOptions options)
+    {
+        var session = new CountedSession(options, connectsReturnSettled);
+        lock (_sessions)
+        {
+            _sessions.Add(session);
+        }
+
+        return session;
+    }
+
+    /// <summary>Whether something is on its way on any link.</summary>
+    public bool Any => Unsettled() is not null;
+
+    /// <summary>A link with something on its way, described; null when every link is at rest. A link that ended on one
+    /// side is at rest once the other side has seen the end too.</summary>
+    public string? Unsettled()
+    {
+        CountedSession[] sessions;
+        lock (_sessions)
+        {
+            sessions = [.. _sessions];
+        }
+
+        if (sessions.Length == 0 || servers.GameServers is not { } gameServers)
+        {
+            return null;
+        }
+
+        var connections = gameServers.All.SelectMany(s => s.Connections.Select(c => (Server: s.Options.Name, Connection: c))).ToList();
+        foreach (var session in sessions)
+        {
+            if (session.IsConnecting)
+            {
+                return "a game's connect is under way";
+            }
+
+            var port = session.LocalPort;
+            var (server, connection) = port == 0 ? default : connections.LastOrDefault(c => c.Connection.RemotePort == port);
+            if (session.HasEnded || !session.IsConnected)
+            {
+                if (connection is { IsOpen: true })
+                {
+                    return $"the {server} server has not yet seen the end of the game's connection from port {port}";
+                }
+
+                lock (_sessions)
+                {
+                    _sessions.Remove(session);
+                }
+
+                continue;
+            }
+
+            if (connection is null)
+            {
+                return $"no server has taken the connection from port {port} yet";
+            }
+
+            if (!connection.IsOpen)
+            {
+                return $"the game on port {port} has not yet seen the {server} server end its connection";
+            }
+
+            if (session.IsClosing)
+            {
+                return $"the game's connection from port {port} is closing";
+            }
+
+            // The server's count of what it is done with is read before what it sent, so an answer written meanwhile is counted.
+            if (session.QueuedBytes != connection.DoneBytes)
+            {
+                return $"the {server} server is done with {connection.DoneBytes} of the {session.QueuedBytes} bytes the game sent on port {port}";
+            }
+
+            if (session.HandledBytes != connection.SentBytes)
+            {
+                return $"the game on port {port} has taken in {session.HandledBytes} of the {connection.SentBytes} bytes the {server} server sent";
+            }
+        }
+
+        return null;
+    }
+}
