@@ -237,7 +237,7 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
         public virtual void SendHitOffNotify()
         {
             var fx = HitFXData;
-            _owner?.ExitState(ActorUser.eState.ItemHit, Row, fx?.HitEndKartAnimation, ItemExitResetType.Default, fx?.HitEndDriverAnimation);
+            _owner?.ExitHoldState(ActorUser.eState.ItemHit, Row, fx?.HitEndKartAnimation, ItemExitResetType.Default, fx?.HitEndDriverAnimation);
         }
 
         public virtual void Update()
@@ -308,7 +308,7 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
             var fx = HitFXData;
             owner.Driving.CurDriftTransition = eDriftState.DRIFT_FORCE_FINISH;
             owner.ExitState(ActorUser.eState.Boost);
-            owner.EnterState(ActorUser.eState.ItemHit, Row, fx?.HitDriveAnimation, fx?.HitStartKartAnimation, fx?.HitLoopKartAnimation);
+            owner.EnterHoldState(ActorUser.eState.ItemHit, Row, fx?.HitDriveAnimation, fx?.HitStartKartAnimation, fx?.HitLoopKartAnimation);
         }
 
         /// <summary>Releases the item part this effect keeps alive.</summary>
