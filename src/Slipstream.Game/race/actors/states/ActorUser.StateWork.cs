@@ -8,7 +8,7 @@ namespace Slipstream.Game.Race.Actors;
 public partial class ActorUser
 {
     private static readonly object?[] NoValues = [];
-    private static readonly object[] SmallInts = [.. Enumerable.Range(-1, 16).Select(static i => (object)i)];
+    private static readonly object[] SmallInts = [.. Enumerable.Range(-1, 65).Select(static i => (object)i)];
     /// <summary>Each wheel position boxed once: the wheel effects are shown again after every hit.</summary>
     private static readonly Dictionary<WheelPositionType, object> BoxedPositions =
         Enum.GetValues<WheelPositionType>().Distinct().ToDictionary(static p => p, static p => (object)p);
@@ -24,6 +24,8 @@ public partial class ActorUser
     private object?[]? _spareBoostEndArgs;
     private object?[]? _spareItemAttackArgs;
     private object?[]? _spareItemUseArgs;
+    private object?[]? _spareNumberArgs;
+    private object?[]? _spareNumberExitArgs;
 
     private static readonly object BoxedTrue = true;
     private static readonly object BoxedFalse = false;
@@ -67,7 +69,7 @@ public partial class ActorUser
 
     internal void KartDo(LawnMowerController.eState state, int first, object? second) => KartDo(state, BoxedInt(first), second);
 
-    private static object BoxedInt(int value) => value is >= -1 and < 15 ? SmallInts[value + 1] : value;
+    private static object BoxedInt(int value) => value is >= -1 and < 64 ? SmallInts[value + 1] : value;
 
     private static object?[] TakeArgs(ref object?[]? spare, int length)
     {
@@ -155,6 +157,25 @@ public partial class ActorUser
         args[0] = BoxedBoost(type);
         ExitState(eState.Boost, args);
         GiveBack(ref _spareBoostEndArgs, args);
+    }
+
+    /// <summary>Enters a state with one number (a kind, a serial), as <c>EnterState(state, value)</c> does.</summary>
+    // PERF: a recovery's bonus window and an item's apply state take a number each time; small ones come boxed from a table.
+    internal void EnterStateWith(eState state, int value)
+    {
+        var args = TakeArgs(ref _spareNumberArgs, 1);
+        args[0] = BoxedInt(value);
+        EnterState(state, args);
+        GiveBack(ref _spareNumberArgs, args);
+    }
+
+    /// <summary>Leaves a state with one number, as <c>ExitState(state, value)</c> does.</summary>
+    internal void ExitStateWith(eState state, int value)
+    {
+        var args = TakeArgs(ref _spareNumberExitArgs, 1);
+        args[0] = BoxedInt(value);
+        ExitState(state, args);
+        GiveBack(ref _spareNumberExitArgs, args);
     }
 
     /// <summary>The kart uses an item, as <c>EnterState(eState.ItemUse, item)</c> does.</summary>
