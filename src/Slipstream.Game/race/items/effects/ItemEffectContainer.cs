@@ -367,9 +367,10 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
                 return;
             }
 
-            foreach (var point in points)
+            // PERF: an index loop; a foreach over the read-only list would box its enumerator at every hit.
+            for (var i = 0; i < points.Count; i++)
             {
-                EffectManager.Instance.Load(Folder, fx.HitEffect, point, owner.IsFocused);
+                EffectManager.Instance.Load(Folder, fx.HitEffect, points[i], owner.IsFocused);
             }
         }
 
