@@ -20,9 +20,8 @@ public sealed class RaceActionAllocationTests
     /// <summary>The channel of the skill lock this test holds.</summary>
     private const int TestLockChannel = 7;
 
-    // Items still allocate now and then (an item's use and its flight; the race-step benchmark lists the steps): their
-    // row, "items", joins the table once they do not.
-    public static TheoryData<string> Actions => ["drifts", "skills"];
+    // Items: a booster, a chicken missile and a banana handed in turn, each use answered and its hits confirmed.
+    public static TheoryData<string> Actions => ["drifts", "skills", "items"];
 
     [Theory]
     [MemberData(nameof(Actions))]

@@ -62,6 +62,24 @@ public abstract class MonoBehaviour : Behaviour
         return EngineContext.Current.Coroutines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartCoroutine(IEnumerator)"/> does, without a handle: stop it with
+    /// <see cref="StopCoroutine(IEnumerator)"/>. Its bookkeeping is reused once it ends, so a routine object that is
+    /// reset and run again allocates nothing. False when the object is inactive.
+    /// </summary>
+    public bool RunCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (IsDestroyed || !GameObject.ActiveInHierarchy)
+        {
+            Log.Error($"Coroutine couldn't be started because the game object '{Name}' is inactive", this);
+            return false;
+        }
+
+        EngineContext.Current.Coroutines.Run(this, routine);
+        return true;
+    }
+
     /// <summary>Starts the routine returned by the named method of this component.</summary>
     public Coroutine? StartCoroutine(string methodName, object? value = null)
     {

@@ -14,9 +14,12 @@ public sealed class Coroutine : YieldInstruction
 
     public bool IsDone { get; internal set; }
 
-    internal MonoBehaviour Owner { get; }
+    internal MonoBehaviour Owner { get; private set; }
 
-    internal IEnumerator Root { get; }
+    internal IEnumerator Root { get; private set; }
+
+    /// <summary>Started without a handle handed out: the scheduler takes it back once it has ended.</summary>
+    internal bool Pooled { get; init; }
 
     internal Stack<IEnumerator> Stack { get; } = new();
 
@@ -28,6 +31,14 @@ public sealed class Coroutine : YieldInstruction
     internal double Due { get; set; }
 
     internal object? WaitTarget { get; set; }
+
+    /// <summary>Ready to run <paramref name="routine"/> as if new (an ended pooled routine's bookkeeping).</summary>
+    internal void Reuse(MonoBehaviour owner, IEnumerator routine)
+    {
+        (Owner, Root, IsDone, Wait, YieldFrame, Due, WaitTarget) = (owner, routine, false, WaitKind.None, 0, 0d, null);
+        Stack.Clear();
+        Stack.Push(routine);
+    }
 
     internal enum WaitKind
     {

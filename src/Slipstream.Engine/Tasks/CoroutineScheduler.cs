@@ -10,11 +10,29 @@ internal sealed class CoroutineScheduler
 {
     private readonly List<Coroutine> _running = [];
 
+    // Ended routines that no one holds a handle of, for the next handle-less start.
+    private readonly Stack<Coroutine> _free = new();
+
     public int Count => _running.Count;
 
-    public Coroutine Start(MonoBehaviour owner, IEnumerator routine)
+    public Coroutine Start(MonoBehaviour owner, IEnumerator routine) => Start(owner, routine, pooled: false);
+
+    /// <summary>Starts a routine whose handle no one gets: its bookkeeping comes from, and goes back to, the scheduler's pool.</summary>
+    public void Run(MonoBehaviour owner, IEnumerator routine) => Start(owner, routine, pooled: true);
+
+    private Coroutine Start(MonoBehaviour owner, IEnumerator routine, bool pooled)
     {
-        var coroutine = new Coroutine(owner, routine);
+        Coroutine coroutine;
+        if (pooled && _free.TryPop(out var free))
+        {
+            coroutine = free;
+            coroutine.Reuse(owner, routine);
+        }
+        else
+        {
+            coroutine = new Coroutine(owner, routine) { Pooled = pooled };
+        }
+
         _running.Add(coroutine);
         Step(coroutine);
         return coroutine;
@@ -73,6 +91,10 @@ internal sealed class CoroutineScheduler
         foreach (var coroutine in _running)
         {
             coroutine.IsDone = true;
+            if (coroutine.Pooled)
+            {
+                _free.Push(coroutine);
+            }
         }
 
         _running.Clear();
@@ -99,7 +121,22 @@ internal sealed class CoroutineScheduler
             Step(coroutine);
         }
 
-        _running.RemoveAll(static c => c.IsDone);
+        // Ended routines leave the list; those started without a handle go back to the pool.
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var coroutine = _running[i];
+            if (!coroutine.IsDone)
+            {
+                _running[kept++] = coroutine;
+            }
+            else if (coroutine.Pooled)
+            {
+                _free.Push(coroutine);
+            }
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     private void Step(Coroutine coroutine)

@@ -213,7 +213,7 @@ public sealed class TutorialPacketController
         _handle(new NotifyCollisionItem
         {
             DamagerIndex = hit.UserIndex,
-            Position = hit.Position,
+            Position = WireVectors.Copy(hit.Position),
             Tick = hit.Tick,
             ItemSN = hit.ItemSN,
             ItemIndex = hit.ItemIndex,

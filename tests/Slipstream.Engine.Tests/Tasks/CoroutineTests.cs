@@ -198,6 +198,91 @@ public sealed class CoroutineTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_routine_run_without_a_handle_steps_as_a_started_one_and_stops_by_the_routine()
+    {
+        var routine = new Ticks(3);
+        Assert.True(_runner.RunCoroutine(routine));
+        Assert.Equal(1, routine.Stepped);
+        _host.Step(5);
+        Assert.Equal(3, routine.Stepped);
+
+        routine.Restart(10);
+        Assert.True(_runner.RunCoroutine(routine));
+        _host.Step();
+        _runner.StopCoroutine(routine);
+        _host.Step(3);
+        Assert.Equal(2, routine.Stepped);
+    }
+
+    [Fact]
+    public void Stopping_an_ended_routine_leaves_the_one_that_reuses_its_bookkeeping_running()
+    {
+        var ended = new Ticks(1);
+        _runner.RunCoroutine(ended);
+        _host.Step(2);
+        var next = new Ticks(10);
+        _runner.RunCoroutine(next);
+        _runner.StopCoroutine(ended);
+        _host.Step(3);
+        Assert.Equal(4, next.Stepped);
+    }
+
+    [Fact]
+    public void A_routine_run_again_without_a_handle_allocates_nothing()
+    {
+        var routine = new Ticks(2);
+        _runner.RunCoroutine(routine);
+        _host.Step(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            routine.Restart(2);
+            _runner.RunCoroutine(routine);
+            _host.Step(3);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, routine.Stepped);
+    }
+
+    [Fact]
+    public void Running_a_routine_on_an_inactive_object_fails_with_an_error()
+    {
+        using var log = CaptureLogSink.Attach();
+        _runner.GameObject.SetActive(false);
+        var routine = new Ticks(1);
+        Assert.False(_runner.RunCoroutine(routine));
+        Assert.Equal(0, routine.Stepped);
+        Assert.True(log.Contains(LogType.Error, "inactive"));
+    }
+
+    /// <summary>A routine object that steps a given number of times, a step a frame, and can be run again.</summary>
+    private sealed class Ticks(int steps) : IEnumerator
+    {
+        private int _steps = steps;
+
+        public int Stepped { get; private set; }
+
+        public object? Current => null;
+
+        public void Restart(int steps) => (_steps, Stepped) = (steps, 0);
+
+        public bool MoveNext()
+        {
+            if (Stepped >= _steps)
+            {
+                return false;
+            }
+
+            Stepped++;
+            return true;
+        }
+
+        public void Reset() => Stepped = 0;
+    }
+
     private sealed class Runner : MonoBehaviour
     {
         public List<string> Journal { get; set; } = [];

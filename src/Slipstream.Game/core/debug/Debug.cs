@@ -15,6 +15,15 @@ public static class Debug
 
     public static void Log(object? message) => Engine.Log.Info(message);
 
+    /// <summary>A progress line written as an interpolated string: it is built only when progress lines are logged.</summary>
+    public static void Log(ref InfoLogText message)
+    {
+        if (message.IsEnabled)
+        {
+            Engine.Log.Info(message.ToStringAndClear());
+        }
+    }
+
     public static void LogLive(object? message) => Engine.Log.Info(message);
 
     public static void LogFormat(string format, params object?[] args) => Engine.Log.Format(format, args);

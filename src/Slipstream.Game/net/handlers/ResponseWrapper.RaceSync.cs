@@ -94,7 +94,7 @@ public sealed partial class ResponseWrapper
     {
         if (packet.Result == Result.AlReadyGameEnd)
         {
-            Debug.Log($"{nameof(DelResponseLapCountAdd)} : the race had ended in the room");
+            Debug.Log(nameof(DelResponseLapCountAdd) + " : the race had ended in the room");
             return;
         }
 

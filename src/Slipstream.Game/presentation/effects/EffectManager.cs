@@ -19,6 +19,7 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
     private static readonly string[] AlwaysShown = ["FX_Drift_Wheel_", "FX_BoostOn_Body_"];
 
     private readonly Dictionary<string, Queue<EffectBase>> _pool = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Path, string Name), string> _keys = [];
     private readonly Queue<EffectBase> _fxQ = new();
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private int _queueIndex;
@@ -205,7 +206,16 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
     }
 
     /// <summary>An instance's pool key: its folder and name, so templates of one name in two folders do not share instances.</summary>
-    private static string Key(string path, string name) => path + "|" + name;
+    // PERF: each pool key is joined once; looking a pair up hashes the two names and makes nothing.
+    private string Key(string path, string name)
+    {
+        if (!_keys.TryGetValue((path, name), out var key))
+        {
+            key = _keys[(path, name)] = path + "|" + name;
+        }
+
+        return key;
+    }
 
     private EffectBase Empty(string path, string name)
     {

@@ -24,6 +24,13 @@ public sealed class ItemEffectController : MonoBehaviour
 
     private readonly List<ItemEffectContainer> _tarvelCoinEffectList = [];
     private readonly List<AppliedBuffItem> _appliedBuffItemList = [];
+
+    // PERF: a hit's result, its report to the server, the buffs' entries and the booster's boost entry are the kart's
+    // own, filled again for every hit: whoever keeps one past the hit keeps a copy (HitResultInfo.Copy, IReusedPacket).
+    private readonly HitResultInfo _result = new();
+    private readonly RequestCollisionItem _collisionRequest = new();
+    private readonly Stack<AppliedBuffItem> _freeBuffs = new();
+    private RaceBoostContainer.RaceBoostData? _ownItemBoost;
     private ItemEffectContainer? _appliedDebuffItemEffect;
     private float _appliedHitItemDuration;
     private float _appliedHitItemDurationAccTime;
@@ -51,6 +58,7 @@ public sealed class ItemEffectController : MonoBehaviour
     public (float Duration, float Run, float Tapped) DebuffTime => (_appliedHitItemDuration, _appliedHitItemDurationAccTime, _decreaseHitItemDurationAccTime);
 
     /// <summary>A harmful item reached the kart: the result, with defences checked and the report sent by the simulating client.</summary>
+    /// <remarks>The result is the kart's own, filled again by its next hit: read it now, or keep its <see cref="HitResultInfo.Copy"/>.</remarks>
     public HitResultInfo HitItem(ActorUser attacker, ItemActionStartComponent attackItem)
     {
         var result = NewResult(attacker, attackItem);
@@ -99,8 +107,8 @@ public sealed class ItemEffectController : MonoBehaviour
         }
 
         Report(owner, attacker, attackItem, result);
-        attacker.EnterState(ActorUser.eState.Attack, result);
-        if (result.ResultType != AttackResultType.Success)
+        attacker.EnterAttackState(result);
+        if (result.ResultType != AttackResultType.Success && KartNotify.IsHeard)
         {
             KartNotify.SendNotify(KartEvent.eType.ITEM_DEFENCE, owner, attackItem.SerialNo);
         }
@@ -109,6 +117,7 @@ public sealed class ItemEffectController : MonoBehaviour
     }
 
     /// <summary>A helpful item reached the kart: only the finish, explosion and respawn block it; the report as for a hit.</summary>
+    /// <remarks>The result is the kart's own, as <see cref="HitItem"/>'s.</remarks>
     public HitResultInfo ApplyItem(ActorUser attacker, ItemActionStartComponent attackItem)
     {
         var result = NewResult(attacker, attackItem);
@@ -139,20 +148,12 @@ public sealed class ItemEffectController : MonoBehaviour
             return;
         }
 
-        RaceContext.Current.Sender.Send(new RequestCollisionItem
-        {
-            UserIndex = owner.UserIndex,
-            AttackerRemote = attackerRemote,
-            AttackerUserIndex = attackerUserIdx,
-            Position = WireVectors.ToServerVector(owner.Transform.Position),
-            Tick = RaceStorage.ServerSyncTime,
-            ItemSN = itemSerialNo,
-            ItemIndex = itemIndex,
-            SubIndex = subIdx,
-            IsImmuned = immuned,
-            ResultType = (byte)resultType,
-            CurHP = (short)Math.Clamp(curHP, short.MinValue, short.MaxValue),
-        });
+        var request = _collisionRequest;
+        (request.UserIndex, request.AttackerRemote, request.AttackerUserIndex) = (owner.UserIndex, attackerRemote, attackerUserIdx);
+        request.Position = WireVectors.Fill(request.Position, owner.Transform.Position);
+        (request.Tick, request.ItemSN, request.ItemIndex, request.SubIndex) = (RaceStorage.ServerSyncTime, itemSerialNo, itemIndex, subIdx);
+        (request.IsImmuned, request.ResultType, request.CurHP) = (immuned, (byte)resultType, (short)Math.Clamp(curHP, short.MinValue, short.MaxValue));
+        RaceContext.Current.Sender.Send(request);
     }
 
     /// <summary>The server confirmed the hit on every client: the kind's container runs the buff or the debuff.</summary>
@@ -163,7 +164,7 @@ public sealed class ItemEffectController : MonoBehaviour
             return;
         }
 
-        var container = ItemManager.Instance.LoadEffect((TrackItemType)row.ItemType, TrackItem.ITEM_FOLDER + row.ItemData, TRACK_ITEM_PREFIX + row.ItemData + EFFECT_SUFFIX);
+        var container = ItemManager.Instance.LoadEffect(row);
         if (container is null)
         {
             Debug.LogError($"[ItemEffectController] no effect of {row.ItemData} for {owner.UserInfo.NickName}");
@@ -196,7 +197,23 @@ public sealed class ItemEffectController : MonoBehaviour
         _decreaseHitItemIntervalAccTime = 0f;
     }
 
-    public void ApplyBuffItemEffect(ItemEffectContainer item, float duration) => _appliedBuffItemList.Add(new AppliedBuffItem(item, duration));
+    public void ApplyBuffItemEffect(ItemEffectContainer item, float duration)
+    {
+        var buff = _freeBuffs.Count > 0 ? _freeBuffs.Pop() : new AppliedBuffItem();
+        buff.Fill(item, duration);
+        _appliedBuffItemList.Add(buff);
+    }
+
+    /// <summary>
+    /// The kart's own item-boost entry of <paramref name="table"/> with the booster's time, acceleration and top speed:
+    /// one entry per kart, filled again by each booster (a booster's hit ends the one before, so no boost runs on it then).
+    /// </summary>
+    public RaceBoostContainer.RaceBoostData OwnItemBoost(RaceBoostDataTable table, float usingTime, float additionalAccel, float additionalMaxSpeed)
+    {
+        var own = _ownItemBoost is { } kept && ReferenceEquals(kept.Table, table) ? kept : _ownItemBoost = new RaceBoostContainer.RaceBoostData(table);
+        own.Set(usingTime, additionalAccel, additionalMaxSpeed);
+        return own;
+    }
 
     /// <summary>The server ended an effect of an item on a kart simulated elsewhere: the debuff of that attacker and serial, else the first such buff.</summary>
     public void SetNotifyEndItem(byte owerUserIndex, int itemNo)
@@ -436,23 +453,28 @@ public sealed class ItemEffectController : MonoBehaviour
 
     private void EndBuff(AppliedBuffItem buff)
     {
-        _appliedBuffItemList.Remove(buff);
+        var listed = _appliedBuffItemList.Remove(buff);
         buff.ItemEffect.DisapplyBuffItem();
         ItemManager.Instance.DisableEffect(buff.ItemEffect);
+        if (listed)
+        {
+            // Only an entry taken off the list goes back, once: an entry ended twice is not handed out twice.
+            _freeBuffs.Push(buff);
+        }
     }
 
     private HitResultInfo NewResult(ActorUser attacker, ItemActionStartComponent attackItem)
     {
         var skill = attackItem.IsSkillItem;
-        return new HitResultInfo
-        {
-            Target = Owner,
-            ResultType = AttackResultType.Success,
-            ResultIcon = skill ? attacker.ActionIconName : attackItem.DataTable?.Icon ?? "",
-            AttackType = skill ? DamageType.Skill : DamageType.Item,
-            AttackSkillType = skill ? attacker.SkillController?.SkillType ?? SkillBase.eSkillType.Max : SkillBase.eSkillType.Max,
-            AttackItemType = (TrackItemType)(attackItem.DataTable?.ItemType ?? (byte)TrackItemType.Max),
-        };
+        var result = _result;
+        result.Reset();
+        result.Target = Owner;
+        result.ResultType = AttackResultType.Success;
+        result.ResultIcon = skill ? attacker.ActionIconName : attackItem.DataTable?.Icon ?? "";
+        result.AttackType = skill ? DamageType.Skill : DamageType.Item;
+        result.AttackSkillType = skill ? attacker.SkillController?.SkillType ?? SkillBase.eSkillType.Max : SkillBase.eSkillType.Max;
+        result.AttackItemType = (TrackItemType)(attackItem.DataTable?.ItemType ?? (byte)TrackItemType.Max);
+        return result;
     }
 
     private static void Fail(HitResultInfo result, AttackResultType type, ActorUser owner)
@@ -470,13 +492,20 @@ public sealed class ItemEffectController : MonoBehaviour
         }
     }
 
-    /// <summary>A running helpful effect with its duration and the time it has run.</summary>
-    public sealed class AppliedBuffItem(ItemEffectContainer itemEffect, float duration)
+    /// <summary>A running helpful effect with its duration and the time it has run (the kart's entries are reused once a buff ends).</summary>
+    public sealed class AppliedBuffItem
     {
-        public ItemEffectContainer ItemEffect { get; } = itemEffect;
+        public ItemEffectContainer ItemEffect { get; private set; } = null!;
 
-        public float Duration { get; } = duration;
+        public float Duration { get; private set; }
 
         public float DurationAccTime { get; set; }
+
+        internal void Fill(ItemEffectContainer itemEffect, float duration)
+        {
+            ItemEffect = itemEffect;
+            Duration = duration;
+            DurationAccTime = 0f;
+        }
     }
 }

@@ -195,7 +195,7 @@ public class ItemInventory : MonoBehaviour
 
         var data = new TrackItem.ItemServerSyncData(Engine(position), Engine(rotation), RaceStorage.ServerSyncTime - time);
         StartUse(data, subIdx, targetList);
-        owner.EnterState(ActorUser.eState.ItemUse, _curUseItem);
+        owner.EnterItemUseState(_curUseItem);
         SortInventory();
     }
 
@@ -209,7 +209,7 @@ public class ItemInventory : MonoBehaviour
 
         _curUseItem = _inventory[0];
         StartUse(new TrackItem.ItemServerSyncData(Engine(position), Vector3.Zero, RaceStorage.ServerSyncTime - time), subIdx, targetList);
-        owner.EnterState(ActorUser.eState.ItemUse, _curUseItem);
+        owner.EnterItemUseState(_curUseItem);
         SortInventory();
     }
 
@@ -453,6 +453,9 @@ public class ItemInventory : MonoBehaviour
         private readonly RequestUseItem _useRequest = new() { Targets = [] };
         private HitResultInfo? _noTargetResult;
 
+        // Made once: every use waits for its answer with it.
+        private Action? _checkRequesting;
+
         public bool IsWaitingForAnswer => _requestTimeWatch is { IsActive: true };
 
         public override void Enter()
@@ -460,7 +463,7 @@ public class ItemInventory : MonoBehaviour
             base.Enter();
             var inv = _itemInventory;
             inv.SetItemNSkillLock(true);
-            _requestTimeWatch = TimeWatchManager.Instance.AddWatchTimer(RequestTimer, false, true, CheckUseItemRequesting);
+            _requestTimeWatch = TimeWatchManager.Instance.AddWatchTimer(RequestTimer, false, true, _checkRequesting ??= CheckUseItemRequesting);
             if (inv._inventory[0] is not { } item || inv._owner is not { } owner)
             {
                 return;

@@ -33,6 +33,10 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
     private readonly Dictionary<int, TrackItem> _trackItemDicByItemIndex = [];
     private readonly Dictionary<int, TrackItem> _dropIdxItemDic = [];
     private TrackItem? _itemBaseRes;
+
+    // A skill item's targets and its no-target result, filled again for each item a skill places.
+    private readonly List<byte> _spawnTargets = [];
+    private readonly HitResultInfo _noTargetResult = new();
     private bool _started;
 
     /// <summary>The base template load has finished, successfully or not.</summary>
@@ -189,6 +193,15 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
         }
 
         return queue.Count > 0 ? queue.Dequeue() : CreateEffect(itemType, path, name);
+    }
+
+    /// <summary>An effect container of the row's kind, as <see cref="LoadEffect(TrackItemType, string, string)"/>; the template's
+    /// names are made only when a container has to be made.</summary>
+    // PERF: a confirmed hit takes its container from the pool; names for the template cost two strings a hit.
+    public ItemEffectContainer? LoadEffect(TrackItemDataTable row)
+    {
+        var type = (TrackItemType)row.ItemType;
+        return _itemEffectPool.TryGetValue(type, out var queue) && queue.Count > 0 ? queue.Dequeue() : LoadEffect(type, EffectFolder(row), EffectName(row));
     }
 
     /// <summary>Takes a container back: deactivated and queued under its kind.</summary>
@@ -564,22 +577,30 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
 
         item.SetSkillItem(true);
         item.SetOwner(owner);
-        var targets = item.GetTarget().Where(t => t is not null).Select(t => t.UserIndex).ToList();
+
+        // PERF: a loop into a list kept for it (the item copies the targets), not a query.
+        var targets = _spawnTargets;
+        targets.Clear();
+        foreach (var target in item.GetTarget())
+        {
+            if (target is not null)
+            {
+                targets.Add(target.UserIndex);
+            }
+        }
+
         item.ChangeItemState(TrackItem.TrackItemStateType.Hand);
         item.SetServerData(targets, syncData, 0);
         item.ChangeItemState(TrackItem.TrackItemStateType.Start);
         if (targets.Count == 0)
         {
-            owner.EnterState(ActorUser.eState.Attack, new HitResultInfo
-            {
-                Target = owner,
-                ResultIcon = owner.ActionIconName,
-                ResultType = AttackResultType.Fail_NoneTarget,
-                AttackType = DamageType.Skill,
-                AttackSkillType = owner.SkillController?.SkillType ?? Skills.SkillBase.eSkillType.Max,
-            });
+            var result = _noTargetResult;
+            result.Reset();
+            (result.Target, result.ResultIcon, result.ResultType, result.AttackType) = (owner, owner.ActionIconName, AttackResultType.Fail_NoneTarget, DamageType.Skill);
+            result.AttackSkillType = owner.SkillController?.SkillType ?? Skills.SkillBase.eSkillType.Max;
+            owner.EnterAttackState(result);
         }
     }
 
-    private sealed record SpawnInfo(float Due, byte Attacker, int ItemSN, int ItemIndex, System.Numerics.Vector3 Position);
+    private readonly record struct SpawnInfo(float Due, byte Attacker, int ItemSN, int ItemIndex, System.Numerics.Vector3 Position);
 }

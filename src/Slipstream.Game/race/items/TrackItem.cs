@@ -427,7 +427,10 @@ public sealed class TrackItem : MonoBehaviour
         public const float INIT_SIZE = 0.1f;
 
         private EffectBase? _standbyEffect;
-        private Coroutine? _scaleRoutine;
+
+        // PERF: one grow-in per state, reset and run again for each first use of the item (no iterator, no handle).
+        private readonly GrowInRoutine _growIn = new();
+        private bool _growing;
 
         public override void Enter()
         {
@@ -461,15 +464,11 @@ public sealed class TrackItem : MonoBehaviour
 
             item._dropComponent?.SetActive(false, 0);
             item._handComponent?.SetActive(true, item._remainCount);
-            if (_scaleRoutine is not null)
-            {
-                item.StopCoroutine(_scaleRoutine);
-                _scaleRoutine = null;
-            }
-
+            StopGrowIn();
             if (item._remainCount == item._maxCount && item.GameObject.ActiveInHierarchy && item._handComponent is not null)
             {
-                _scaleRoutine = item.StartCoroutine(GrowIn(item._handComponent.Transform, 1f / Math.Max(0.0001f, item._itemScaleTime)));
+                _growIn.Reset(item._handComponent.Transform, 1f / Math.Max(0.0001f, item._itemScaleTime));
+                _growing = item.RunCoroutine(_growIn);
             }
             else if (item._handComponent is not null)
             {
@@ -482,12 +481,7 @@ public sealed class TrackItem : MonoBehaviour
 
         public override void Exit()
         {
-            if (_scaleRoutine is not null)
-            {
-                _parent.StopCoroutine(_scaleRoutine);
-                _scaleRoutine = null;
-            }
-
+            StopGrowIn();
             _parent._handComponent?.SetActive(false, _parent._remainCount);
             HideStandbyEffect();
         }
@@ -498,15 +492,39 @@ public sealed class TrackItem : MonoBehaviour
             _standbyEffect = null;
         }
 
-        private static System.Collections.IEnumerator GrowIn(Transform hand, float speed)
+        private void StopGrowIn()
         {
-            var t = 0f;
-            while (t < 1f)
+            if (_growing)
             {
-                t += Time.DeltaTime * speed;
-                hand.LocalScale = Vector3.Lerp(Vector3.One * INIT_SIZE, Vector3.One, Math.Clamp(t, 0f, 1f));
-                yield return null;
+                _parent.StopCoroutine(_growIn);
+                _growing = false;
             }
+        }
+
+        /// <summary>The held item grows from a tenth of its size to its own over the grow-in time, a step a frame.</summary>
+        private sealed class GrowInRoutine : System.Collections.IEnumerator
+        {
+            private Transform? _hand;
+            private float _speed;
+            private float _t;
+
+            public object? Current => null;
+
+            public void Reset(Transform hand, float speed) => (_hand, _speed, _t) = (hand, speed, 0f);
+
+            public bool MoveNext()
+            {
+                if (_hand is null || _t >= 1f)
+                {
+                    return false;
+                }
+
+                _t += Time.DeltaTime * _speed;
+                _hand.LocalScale = Vector3.Lerp(Vector3.One * INIT_SIZE, Vector3.One, Math.Clamp(_t, 0f, 1f));
+                return true;
+            }
+
+            void System.Collections.IEnumerator.Reset() => _t = 0f;
         }
     }
 
@@ -515,7 +533,9 @@ public sealed class TrackItem : MonoBehaviour
     {
         public const float MAX_DISABLE_TIME = 60f;
 
-        private Coroutine? _watch;
+        // PERF: one end watch per state, reset and run again at each last use (no iterator, no handle).
+        private EndWatchRoutine? _watch;
+        private bool _watching;
 
         public float DisableAccTime { get; private set; }
 
@@ -549,42 +569,92 @@ public sealed class TrackItem : MonoBehaviour
                 DisableAccTime = 0f;
                 if (item.GameObject.ActiveInHierarchy && item.Enabled)
                 {
-                    if (_watch is not null)
+                    var watch = _watch ??= new EndWatchRoutine(this);
+                    if (_watching)
                     {
-                        item.StopCoroutine(_watch);
+                        item.StopCoroutine(watch);
                     }
 
-                    _watch = item.StartCoroutine(EndWatch());
+                    // The watch's first step runs at once; it never ends the item in that step.
+                    watch.Reset();
+                    _watching = item.RunCoroutine(watch);
                 }
 
                 item.DisableHand();
             }
         }
 
-        private System.Collections.IEnumerator EndWatch()
+        private int RunningParts()
         {
-            while (true)
+            var running = 0;
+            foreach (var start in _parent._startComponentList)
             {
-                DisableAccTime += Time.DeltaTime;
-                var running = _parent._startComponentList.Count(s => !s.IsDisable) + _parent._componentList.Count(c => !c.IsDisable);
-                if (DisableAccTime > MAX_DISABLE_TIME)
+                running += start.IsDisable ? 0 : 1;
+            }
+
+            foreach (var other in _parent._componentList)
+            {
+                running += other.IsDisable ? 0 : 1;
+            }
+
+            return running;
+        }
+
+        private void EndItem()
+        {
+            _watching = false;
+            _parent._curStartItem?.SetActive(false, 0);
+            _parent.ChangeItemState(TrackItemStateType.End);
+        }
+
+        /// <summary>
+        /// Each frame after the start: the item ends a frame after the step that finds every part finished, or once
+        /// the watch has run <see cref="MAX_DISABLE_TIME"/>.
+        /// </summary>
+        private sealed class EndWatchRoutine(StartState state) : System.Collections.IEnumerator
+        {
+            private Phase _phase;
+
+            private enum Phase
+            {
+                Watching,
+                Ending,
+                Done,
+            }
+
+            public object? Current => null;
+
+            public void Reset() => _phase = Phase.Watching;
+
+            public bool MoveNext()
+            {
+                switch (_phase)
                 {
-                    DisableAccTime = 0f;
-                    break;
+                    case Phase.Done:
+                        return false;
+                    case Phase.Ending:
+                        _phase = Phase.Done;
+                        state.EndItem();
+                        return false;
+                }
+
+                state.DisableAccTime += Time.DeltaTime;
+                var running = state.RunningParts();
+                if (state.DisableAccTime > MAX_DISABLE_TIME)
+                {
+                    state.DisableAccTime = 0f;
+                    _phase = Phase.Done;
+                    state.EndItem();
+                    return false;
                 }
 
                 if (running == 0)
                 {
-                    yield return null;
-                    break;
+                    _phase = Phase.Ending;
                 }
 
-                yield return null;
+                return true;
             }
-
-            _watch = null;
-            _parent._curStartItem?.SetActive(false, 0);
-            _parent.ChangeItemState(TrackItemStateType.End);
         }
     }
 

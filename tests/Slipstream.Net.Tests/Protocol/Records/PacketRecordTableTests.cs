@@ -91,7 +91,7 @@ public class PacketRecordTableTests
     [
         "NotifyInputState", "NotifyUseBoost", "RequestSkillStartAction", "RequestSkillActive", "RequestSkillEndAction",
         "RequestCollisionSkill", "RequestCollisionUser", "NotifySkillSynch", "RequestSkillSubActive", "NotifySkillPrepareEnter",
-        "NotifySkillPrepareExit", "RequestItemSpawn", "RequestUseItem",
+        "NotifySkillPrepareExit", "RequestItemSpawn", "RequestUseItem", "RequestCollisionItem",
     ];
 
     /// <summary>

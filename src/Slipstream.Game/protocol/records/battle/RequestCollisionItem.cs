@@ -5,8 +5,9 @@ using Slipstream.Game.Protocol.Records.Shared;
 namespace Slipstream.Game.Protocol.Records.Battle;
 
 /// <summary>Sent by the client that simulates the racer when an item reaches that racer.</summary>
+/// <remarks>Each kart fills one of its own again for every send (see <see cref="IReusedPacket"/>).</remarks>
 [MessagePackObject]
-public sealed class RequestCollisionItem : IRequest<ResponseCollisionItem>
+public sealed class RequestCollisionItem : IRequest<ResponseCollisionItem>, IReusedPacket
 {
     [Key(0)]
     public byte UserIndex { get; set; }
@@ -42,4 +43,11 @@ public sealed class RequestCollisionItem : IRequest<ResponseCollisionItem>
     public short CurHP { get; set; }
 
     public int GetPacketID() => BattleC2S.ProtocolCode.RequestCollisionItem;
+
+    public IPacket Copy()
+    {
+        var copy = (RequestCollisionItem)MemberwiseClone();
+        copy.Position = WireVectors.Copy(Position);
+        return copy;
+    }
 }

@@ -159,16 +159,24 @@ public sealed class LawnMowerAnimation : BaseAnimation
     {
         public override void Execute(Action? endCallback, object?[] objects)
         {
+            // PERF: the clips go to the play as a list on the stack; an array would be made at every hit.
             var start = Text(objects, 2);
             var loop = Text(objects, 3);
-            string?[] clips = (string.IsNullOrEmpty(start), string.IsNullOrEmpty(loop)) switch
+            switch (string.IsNullOrEmpty(start), string.IsNullOrEmpty(loop))
             {
-                (false, false) => [start, loop],
-                (true, false) => [loop],
-                (false, true) => [start],
-                _ => [KART_IDLE],
-            };
-            _parent.PlayAnimationImmediate(endCallback, clips);
+                case (false, false):
+                    _parent.PlayAnimationImmediate(endCallback, start, loop);
+                    break;
+                case (true, false):
+                    _parent.PlayAnimationImmediate(endCallback, loop);
+                    break;
+                case (false, true):
+                    _parent.PlayAnimationImmediate(endCallback, start);
+                    break;
+                default:
+                    _parent.PlayAnimationImmediate(endCallback, KART_IDLE);
+                    break;
+            }
         }
     }
 

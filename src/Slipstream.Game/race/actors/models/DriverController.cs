@@ -19,6 +19,7 @@ public sealed class DriverController : IModelController
 
     // One delegate for every clip that ends in the racing loop: a racing kart allocates nothing per request.
     private Action? _toRace;
+    private readonly object?[] _hitClip = new object?[1];
     private DriverAnimation? _driverAnim;
     private DriverModel? _driverModel;
     private BaseExecutor? _curExecutor;
@@ -85,7 +86,13 @@ public sealed class DriverController : IModelController
             a[DriverAnimation.eType.Reset]!.Execute(null, o);
         }));
         Add(new Plain(this, eState.ItemUse, ItemUse));
-        Add(new Plain(this, eState.ItemHitOn, o => a[DriverAnimation.eType.ItemHitOn]!.Execute(_toRace, [o.Length > 1 ? o[1] : null])));
+        Add(new Plain(this, eState.ItemHitOn, o =>
+        {
+            // PERF: the hit clip's name goes in a slot kept for it; the clip reads it before it plays.
+            _hitClip[0] = o.Length > 1 ? o[1] : null;
+            a[DriverAnimation.eType.ItemHitOn]!.Execute(_toRace, _hitClip);
+            _hitClip[0] = null;
+        }));
         Add(new ItemHitOffExecutor(this));
         Add(new Plain(this, eState.ItemAttack, o => a[DriverAnimation.eType.ItemAttack]!.Execute(_toRace, o), skill: true, itemHit: true));
         Add(new SkillExecutor(this));
@@ -222,6 +229,9 @@ public sealed class DriverController : IModelController
     /// <summary>The end of a hit: with DriverAnimEndReset the driver's end clip leads the kart into its recovery, unless it explodes or is hit again.</summary>
     public sealed class ItemHitOffExecutor(DriverController parent) : BaseExecutor(parent)
     {
+        // Made once: a hit's end hands it over at every hit.
+        private Action? _onEnd;
+
         public ItemEffectContainer.ItemExitResetType ResetType { get; private set; }
 
         public override eState State => eState.ItemHitOff;
@@ -229,7 +239,7 @@ public sealed class DriverController : IModelController
         public override void Execute(object?[] objects)
         {
             ResetType = objects.Length > 2 && objects[2] is ItemEffectContainer.ItemExitResetType type ? type : ItemEffectContainer.ItemExitResetType.Default;
-            _parent._driverAnim?[DriverAnimation.eType.ItemHitOff]!.Execute(OnEnd, objects);
+            _parent._driverAnim?[DriverAnimation.eType.ItemHitOff]!.Execute(_onEnd ??= OnEnd, objects);
         }
 
         private void OnEnd()

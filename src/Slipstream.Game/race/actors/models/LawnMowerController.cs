@@ -144,6 +144,9 @@ public sealed class LawnMowerController : IModelController
     /// <summary>The end of a hit: with KartAnimEndReset the kart's end clip leads it into its recovery, unless it explodes.</summary>
     public sealed class ItemHitOffExecutor(LawnMowerController parent) : BaseExecutor(parent)
     {
+        // Made once: a hit's end hands it over at every hit.
+        private Action? _onEnd;
+
         public ItemEffectContainer.ItemExitResetType ResetType { get; private set; }
 
         public override bool IsExecuteCondition() => true;
@@ -151,7 +154,7 @@ public sealed class LawnMowerController : IModelController
         public override void Execute(object?[] objects)
         {
             ResetType = objects.Length > 2 && objects[2] is ItemEffectContainer.ItemExitResetType type ? type : ItemEffectContainer.ItemExitResetType.Default;
-            _parent._lawnMowerAnim?[11].Execute(OnEnd, objects);
+            _parent._lawnMowerAnim?[11].Execute(_onEnd ??= OnEnd, objects);
         }
 
         private void OnEnd()

@@ -22,6 +22,9 @@ public partial class ActorUser
         private int _bounsBoostNo;
         private TimeWatchHandle _timeWatch;
 
+        // Made once: every respawn opens the window again.
+        private Action? _close;
+
         public int BonusBoostNo => _bounsBoostNo;
 
         public override void Enter(object?[] objects)
@@ -40,16 +43,18 @@ public partial class ActorUser
             }
             else
             {
-                _timeWatch = TimeWatchManager.Instance.AddWatchTimer(_bonusBoostTimer, true, false, () =>
-                {
-                    if (user != null)
-                    {
-                        user.ExitState(eState.BonusBoostActivity);
-                    }
-                });
+                _timeWatch = TimeWatchManager.Instance.AddWatchTimer(_bonusBoostTimer, true, false, _close ??= Close);
             }
 
             user.Notify(KartEvent.eType.BONUS_BOOST_ON);
+        }
+
+        private void Close()
+        {
+            if (_user != null)
+            {
+                _user.ExitState(eState.BonusBoostActivity);
+            }
         }
 
         public override void Exit(object?[] objects)

@@ -20,6 +20,9 @@ public partial class ActorUser
         private float _invincibilityElapsedTime;
         private TimeWatchHandle? _timeWatch;
 
+        // Made once: every respawn's invincibility hands it to its timer.
+        private Action? _timeUp;
+
         public InvincibilityState(ActorUser user)
             : base(user) => _blink = Blink;
 
@@ -46,7 +49,7 @@ public partial class ActorUser
             _isVisible = false;
             _isActive = true;
             _invincibilityElapsedTime = 0f;
-            _timeWatch = TimeWatchManager.Instance.AddWatchTimer(Duration, false, true, OnTimeUp);
+            _timeWatch = TimeWatchManager.Instance.AddWatchTimer(Duration, false, true, _timeUp ??= OnTimeUp);
             user.UpdateAction -= _blink;
             user.UpdateAction += _blink;
             user.On(eActorState.INVINCIBILITY);

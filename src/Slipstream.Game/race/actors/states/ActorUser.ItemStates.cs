@@ -315,6 +315,9 @@ public partial class ActorUser
     {
         private TimeWatchHandle? _timeWatch;
 
+        // Made once: a freezing hit hands it to its timer.
+        private Action? _freeze;
+
         public override void Release() => DestroyTimer(ref _timeWatch);
 
         /// <summary>The driver's hit clip, which the driver loops while it lasts.</summary>
@@ -338,7 +341,7 @@ public partial class ActorUser
             if (_user.GetActorState(eActorState.FX_FREEZING))
             {
                 DestroyTimer(ref _timeWatch);
-                _timeWatch = TimeWatchManager.Instance.AddWatchTimer(FREEZE_POSE_DELAY, false, true, Freeze);
+                _timeWatch = TimeWatchManager.Instance.AddWatchTimer(FREEZE_POSE_DELAY, false, true, _freeze ??= Freeze);
             }
 
             _user.Notify(KartEvent.eType.ITEM_HIT, (int)type, row?.SerialNo ?? 0);

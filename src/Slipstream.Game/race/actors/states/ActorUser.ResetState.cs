@@ -19,7 +19,7 @@ public partial class ActorUser
             user.ShowFX(KartFXController.FXType.Driving);
             user.RemoveFX(KartFXController.FXType.Ready);
             user.ShowWheelFX();
-            user.EnterState(eState.BonusBoostActivity, BONUS_BOOST_NO);
+            user.EnterStateWith(eState.BonusBoostActivity, BONUS_BOOST_NO);
         }
     }
 }

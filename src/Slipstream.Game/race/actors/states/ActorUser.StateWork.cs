@@ -8,7 +8,7 @@ namespace Slipstream.Game.Race.Actors;
 public partial class ActorUser
 {
     private static readonly object?[] NoValues = [];
-    private static readonly object[] SmallInts = [.. Enumerable.Range(-1, 16).Select(static i => (object)i)];
+    private static readonly object[] SmallInts = [.. Enumerable.Range(-1, 65).Select(static i => (object)i)];
     /// <summary>Each wheel position boxed once: the wheel effects are shown again after every hit.</summary>
     private static readonly Dictionary<WheelPositionType, object> BoxedPositions =
         Enum.GetValues<WheelPositionType>().Distinct().ToDictionary(static p => p, static p => (object)p);
@@ -19,6 +19,17 @@ public partial class ActorUser
     private object?[]? _spareStateArgs;
     private object?[]? _spareAttackArgs;
     private object?[]? _spareHitArgs;
+    private object?[]? _spareHoldArgs;
+    private object?[]? _spareUnholdArgs;
+    private object?[]? _spareBoostEndArgs;
+    private object?[]? _spareItemAttackArgs;
+    private object?[]? _spareItemUseArgs;
+    private object?[]? _spareNumberArgs;
+    private object?[]? _spareNumberExitArgs;
+
+    private static readonly object BoxedTrue = true;
+    private static readonly object BoxedFalse = false;
+    private static readonly object[] ExitResets = [.. Enum.GetValues<Items.ItemEffectContainer.ItemExitResetType>().Select(static t => (object)t)];
 
     // The contact point handed to the collision state, boxed once: its box is rewritten for each hit.
     private readonly object _collisionPoint = System.Numerics.Vector3.Zero;
@@ -58,7 +69,7 @@ public partial class ActorUser
 
     internal void KartDo(LawnMowerController.eState state, int first, object? second) => KartDo(state, BoxedInt(first), second);
 
-    private static object BoxedInt(int value) => value is >= -1 and < 15 ? SmallInts[value + 1] : value;
+    private static object BoxedInt(int value) => value is >= -1 and < 64 ? SmallInts[value + 1] : value;
 
     private static object?[] TakeArgs(ref object?[]? spare, int length)
     {
@@ -122,11 +133,91 @@ public partial class ActorUser
     internal void EnterBoostState(Slipstream.Game.Race.Driving.BoostType type, int level)
     {
         var args = TakeArgs(ref _spareStateArgs, 2);
-        args[0] = type is >= 0 and < Slipstream.Game.Race.Driving.BoostType.MAX ? BoostTypes[(int)type] : type;
+        args[0] = BoxedBoost(type);
         args[1] = BoxedInt(level);
         EnterState(eState.Boost, args);
         GiveBack(ref _spareStateArgs, args);
     }
+
+    /// <summary>Enters the boost state with its kind and the kart's clip, as <c>EnterState(eState.Boost, type, clip)</c> does.</summary>
+    // PERF: an item boost reuses the argument buffer as a drift boost does.
+    internal void EnterBoostState(Slipstream.Game.Race.Driving.BoostType type, string? kartAnimation)
+    {
+        var args = TakeArgs(ref _spareStateArgs, 2);
+        args[0] = BoxedBoost(type);
+        args[1] = kartAnimation;
+        EnterState(eState.Boost, args);
+        GiveBack(ref _spareStateArgs, args);
+    }
+
+    /// <summary>Leaves the boost state of that kind, as <c>ExitState(eState.Boost, type)</c> does.</summary>
+    internal void ExitBoostState(Slipstream.Game.Race.Driving.BoostType type)
+    {
+        var args = TakeArgs(ref _spareBoostEndArgs, 1);
+        args[0] = BoxedBoost(type);
+        ExitState(eState.Boost, args);
+        GiveBack(ref _spareBoostEndArgs, args);
+    }
+
+    /// <summary>Enters a state with one number (a kind, a serial), as <c>EnterState(state, value)</c> does.</summary>
+    // PERF: a recovery's bonus window and an item's apply state take a number each time; small ones come boxed from a table.
+    internal void EnterStateWith(eState state, int value)
+    {
+        var args = TakeArgs(ref _spareNumberArgs, 1);
+        args[0] = BoxedInt(value);
+        EnterState(state, args);
+        GiveBack(ref _spareNumberArgs, args);
+    }
+
+    /// <summary>Leaves a state with one number, as <c>ExitState(state, value)</c> does.</summary>
+    internal void ExitStateWith(eState state, int value)
+    {
+        var args = TakeArgs(ref _spareNumberExitArgs, 1);
+        args[0] = BoxedInt(value);
+        ExitState(state, args);
+        GiveBack(ref _spareNumberExitArgs, args);
+    }
+
+    /// <summary>The kart uses an item, as <c>EnterState(eState.ItemUse, item)</c> does.</summary>
+    // PERF: every use enters it; the state and the driver's use clip read the item while they run and keep no array.
+    internal void EnterItemUseState(Items.TrackItem? item)
+    {
+        var args = TakeArgs(ref _spareItemUseArgs, 1);
+        args[0] = item;
+        EnterState(eState.ItemUse, args);
+        GiveBack(ref _spareItemUseArgs, args);
+    }
+
+    /// <summary>The attacker's reaction to its item's blow, as <c>EnterState(eState.ItemAttack, success)</c> does.</summary>
+    internal void EnterItemAttackState(bool success)
+    {
+        var args = TakeArgs(ref _spareItemAttackArgs, 1);
+        args[0] = success ? BoxedTrue : BoxedFalse;
+        EnterState(eState.ItemAttack, args);
+        GiveBack(ref _spareItemAttackArgs, args);
+    }
+
+    /// <summary>A debuff's hold begins, as <c>EnterState(state, row, driverClip, startClip, loopClip)</c> does.</summary>
+    // PERF: every item hit enters and leaves its hold; the states and their clips read the values while they run.
+    internal void EnterHoldState(eState state, object? row, string? driverClip, string? startClip, string? loopClip)
+    {
+        var args = TakeArgs(ref _spareHoldArgs, 4);
+        (args[0], args[1], args[2], args[3]) = (row, driverClip, startClip, loopClip);
+        EnterState(state, args);
+        GiveBack(ref _spareHoldArgs, args);
+    }
+
+    /// <summary>A debuff's hold ends, as <c>ExitState(state, row, kartClip, reset, driverClip)</c> does.</summary>
+    internal void ExitHoldState(eState state, object? row, string? kartClip, Items.ItemEffectContainer.ItemExitResetType reset, string? driverClip)
+    {
+        var args = TakeArgs(ref _spareUnholdArgs, 4);
+        (args[0], args[1], args[2], args[3]) = (row, kartClip, (int)reset >= 0 && (int)reset < ExitResets.Length ? ExitResets[(int)reset] : reset, driverClip);
+        ExitState(state, args);
+        GiveBack(ref _spareUnholdArgs, args);
+    }
+
+    private static object BoxedBoost(Slipstream.Game.Race.Driving.BoostType type) =>
+        type is >= 0 and < Slipstream.Game.Race.Driving.BoostType.MAX ? BoostTypes[(int)type] : type;
 
     internal void RemoveFX(KartFXController.FXType type) => FxController?.RemoveEffect(type);
 
@@ -171,6 +262,15 @@ public partial class ActorUser
     }
 
     internal void Notify(KartEvent.eType type, int value) => Notify(type, BoxedInt(value));
+
+    // Two numbers (an item hit's kind and serial): nothing is made unless someone listens.
+    internal void Notify(KartEvent.eType type, int first, int second)
+    {
+        if (KartNotify.IsHeard)
+        {
+            KartNotify.SendNotify(type, this, [first, second]);
+        }
+    }
 
     /// <summary>Enters or leaves a skill-hit state (hit or miss) for one effect, as <c>EnterState(state, effect)</c> and
     /// <c>ExitState(state, effect)</c> do.</summary>

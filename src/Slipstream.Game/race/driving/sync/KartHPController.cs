@@ -25,6 +25,7 @@ public sealed class KartHPController
 
     private readonly Dictionary<DamageResultType, ActionBase> _damageActions = [];
     private readonly HitResultInfo _hitInfo = new();
+    private readonly Global.DamageInfo _damageInfo = new();
     private ActorUser? _owner;
     private int? _serverHP;
 
@@ -129,14 +130,10 @@ public sealed class KartHPController
         _serverHP = Math.Max(0, resultHP);
         driving.PreHP = driving.CurHP;
         driving.CurHP = damage > 0 && resultHP == maxHP ? 0 : Math.Max(0, resultHP);
-        var info = new Global.DamageInfo
-        {
-            AttackResult = AttackResultType.Success,
-            DamageType = damageType,
-            Damage = driving.PreHP - driving.CurHP,
-            Target = owner,
-            DamageResult = DamageResultType.None,
-        };
+        // PERF: one record per kart, filled again for every loss: the result's actions read it and keep nothing of it.
+        var info = _damageInfo;
+        (info.AttackResult, info.DamageType, info.Damage, info.Target, info.DamageResult) =
+            (AttackResultType.Success, damageType, driving.PreHP - driving.CurHP, owner, DamageResultType.None);
 
         if (info.Damage > 0)
         {
@@ -236,7 +233,7 @@ public sealed class KartHPController
                 return;
             }
 
-            if (owner.IsMe)
+            if (owner.IsMe && KartNotify.IsHeard)
             {
                 KartNotify.SendNotify(KartEvent.eType.DAMAGE, owner, false);
             }

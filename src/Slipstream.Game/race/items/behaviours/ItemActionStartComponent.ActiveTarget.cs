@@ -13,10 +13,13 @@ public sealed partial class ItemActionStartComponent
                 return;
             }
 
-            foreach (var index in part._serverTargetList.ToArray())
+            var targets = RentServerTargets(part, out var count);
+            for (var i = 0; i < count; i++)
             {
-                HitTarget(index);
+                HitTarget(targets[i]);
             }
+
+            ReturnServerTargets(targets);
 
             part.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             part.DestroyObject();

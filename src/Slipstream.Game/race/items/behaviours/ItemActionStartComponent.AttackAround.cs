@@ -43,13 +43,16 @@ public sealed partial class ItemActionStartComponent
 
             _isExecuted = true;
             var centre = part.Transform.Position;
-            foreach (var index in part._serverTargetList.ToArray())
+            var targets = RentServerTargets(part, out var count);
+            for (var i = 0; i < count; i++)
             {
-                if (KartOf(index) is { } kart && Vector3.Distance(centre, kart.Transform.Position) <= _range)
+                if (KartOf(targets[i]) is { } kart && Vector3.Distance(centre, kart.Transform.Position) <= _range)
                 {
                     part.AttackTarget(kart, true);
                 }
             }
+
+            ReturnServerTargets(targets);
         }
     }
 }

@@ -34,13 +34,16 @@ public sealed partial class ItemActionStartComponent
             _target = kart;
             _range = part.ItemValueFloat(0);
             part.Transform.Position = kart.Transform.Position;
-            foreach (var index in part._serverTargetList.ToArray())
+            var listed = RentServerTargets(part, out var count);
+            for (var i = 0; i < count; i++)
             {
-                if (index != centre && KartOf(index) is { } other && Vector3.Distance(other.Transform.Position, kart.Transform.Position) <= _range)
+                if (listed[i] != centre && KartOf(listed[i]) is { } other && Vector3.Distance(other.Transform.Position, kart.Transform.Position) <= _range)
                 {
                     part.AttackTarget(other, true);
                 }
             }
+
+            ReturnServerTargets(listed);
         }
     }
 }

@@ -66,6 +66,9 @@ public sealed partial class ItemActionStartComponent
             _curState = SubState.None;
         }
 
+        // A method, not a lambda over the part: a lambda's capture would be made at every start of the flight.
+        private void DestroyPart() => _parent?.DestroyObject();
+
         public override void Enter()
         {
             if (_parent is not { } part)
@@ -81,7 +84,7 @@ public sealed partial class ItemActionStartComponent
                 _stateActionDic[SubState.ChasingTarget] = UpdateChasingTarget;
                 _stateActionDic[SubState.TargetingFail] = UpdateChasingNoneTarget;
                 _stateActionDic[SubState.Hit] = UpdateHit;
-                _stateActionDic[SubState.End] = () => part.DestroyObject();
+                _stateActionDic[SubState.End] = DestroyPart;
             }
 
             var owner = part._owner;

@@ -109,7 +109,7 @@ public sealed partial class ItemActionStartComponent
                 }
             }
 
-            part._owner?.EnterState(ActorUser.eState.ItemAttack, true);
+            part._owner?.EnterItemAttackState(true);
             _curState = TeleportStateType.Hit;
         }
 

@@ -307,7 +307,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
         var result = target is null ? AttackResultType.Fail_NoneTarget : ProcessHitItem(target);
         if (sendAttackEvent && _itemDataTable?.ItemType != (byte)TrackItemType.Frypan)
         {
-            _owner?.EnterState(ActorUser.eState.ItemAttack, result == AttackResultType.Success);
+            _owner?.EnterItemAttackState(result == AttackResultType.Success);
         }
 
         return result;
@@ -328,7 +328,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
     }
 
     /// <summary>The attack missed: the owner's miss reaction.</summary>
-    public void AttackFailure() => _owner?.EnterState(ActorUser.eState.ItemAttack, false);
+    public void AttackFailure() => _owner?.EnterItemAttackState(false);
 
     /// <summary>The server confirmed a hit of this part on the kart <paramref name="damager"/>; an unknown kart is logged and ignored.</summary>
     public void SetNotifyCollisionItem(byte damager, short applyHP, ushort curHP)
@@ -587,6 +587,19 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
         }
 
         public virtual void OnCollision(Collision collision) => _ = collision;
+
+        /// <summary>The server's targets as they are now, in a pooled copy (a strike may change the list): give it back with
+        /// <see cref="ReturnServerTargets"/>.</summary>
+        // PERF: a strike on every target runs at each use; a copied array would cost one a use.
+        protected static byte[] RentServerTargets(ItemActionStartComponent part, out int count)
+        {
+            count = part._serverTargetList.Count;
+            var targets = System.Buffers.ArrayPool<byte>.Shared.Rent(count);
+            part._serverTargetList.CopyTo(targets);
+            return targets;
+        }
+
+        protected static void ReturnServerTargets(byte[] targets) => System.Buffers.ArrayPool<byte>.Shared.Return(targets);
 
         /// <summary>The first kart of the server's target list that is in the race (255 and unknown indexes skipped), or none.</summary>
         protected ActorUser? FirstTarget()

@@ -24,7 +24,7 @@ public sealed partial class ItemEffectContainer
             base.ApplyBuff(attacker, owner, item, parent, applyHP, resultHP);
             LockSkillNItem();
             var fx = HitFXData;
-            owner.EnterState(ActorUser.eState.ItemBuff, Row, fx?.HitDriveAnimation, fx?.HitStartKartAnimation, fx?.HitLoopKartAnimation);
+            owner.EnterHoldState(ActorUser.eState.ItemBuff, Row, fx?.HitDriveAnimation, fx?.HitStartKartAnimation, fx?.HitLoopKartAnimation);
             if (TrackManager.GetInstance is { } track && owner.TrackData is { } progress)
             {
                 var distance = attacker.KitContainer.CalcValue(KitOptionType.SkillItemPortalDist, Value(2));

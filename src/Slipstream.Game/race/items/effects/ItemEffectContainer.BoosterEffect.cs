@@ -37,12 +37,10 @@ public sealed partial class ItemEffectContainer
             var maxSpeed = owner.KitContainer.CalcValue(KitOptionType.BoostDrinkMaxSpeed, Value(1));
             if (owner.ItemEffectController is { } controller && RaceContext.Current.Manager.RaceBoost.GetData(BoostType.ITEM_BOOST, -1) is { } shared)
             {
-                var own = new RaceBoostContainer.RaceBoostData(shared.Table);
-                own.Set(usingTime, Value(0) * KphToMps, maxSpeed * KphToMps);
-                controller.ItemBoostData = own;
+                controller.ItemBoostData = controller.OwnItemBoost(shared.Table, usingTime, Value(0) * KphToMps, maxSpeed * KphToMps);
             }
 
-            owner.EnterState(ActorUser.eState.Boost, BoostType.ITEM_BOOST, HitFXData?.HitStartKartAnimation);
+            owner.EnterBoostState(BoostType.ITEM_BOOST, HitFXData?.HitStartKartAnimation);
         }
 
         public override void Update()
@@ -68,7 +66,7 @@ public sealed partial class ItemEffectContainer
                 driver.LocalScale = Vector3.One;
             }
 
-            _owner?.ExitState(ActorUser.eState.Boost, BoostType.ITEM_BOOST);
+            _owner?.ExitBoostState(BoostType.ITEM_BOOST);
             if (_owner?.ItemEffectController is { } controller)
             {
                 // A later item boost from elsewhere (a skill) takes the table's entry again.

@@ -34,7 +34,7 @@ public sealed partial class ItemEffectContainer
         {
             TakeHitSlot(HitLength);
             var fx = HitFXData;
-            _owner?.EnterState(ActorUser.eState.ItemHit, Row, fx?.HitDriveAnimation, fx?.HitStartKartAnimation, fx?.HitLoopKartAnimation);
+            _owner?.EnterHoldState(ActorUser.eState.ItemHit, Row, fx?.HitDriveAnimation, fx?.HitStartKartAnimation, fx?.HitLoopKartAnimation);
         }
     }
 

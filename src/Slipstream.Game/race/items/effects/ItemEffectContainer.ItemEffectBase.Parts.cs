@@ -193,14 +193,14 @@ public sealed partial class ItemEffectContainer
                 owner.ExitState(ActorUser.eState.Boost);
             }
 
-            owner.EnterState(state, Row, fx?.HitDriveAnimation, fx?.HitStartKartAnimation, fx?.HitLoopKartAnimation);
+            owner.EnterHoldState(state, Row, fx?.HitDriveAnimation, fx?.HitStartKartAnimation, fx?.HitLoopKartAnimation);
         }
 
         /// <summary>The kart leaves <paramref name="state"/> with the end clips and <paramref name="reset"/>.</summary>
         protected void ExitHold(ActorUser.eState state, ItemExitResetType reset)
         {
             var fx = HitFXData;
-            _owner?.ExitState(state, Row, fx?.HitEndKartAnimation, reset, fx?.HitEndDriverAnimation);
+            _owner?.ExitHoldState(state, Row, fx?.HitEndKartAnimation, reset, fx?.HitEndDriverAnimation);
         }
 
         /// <summary>

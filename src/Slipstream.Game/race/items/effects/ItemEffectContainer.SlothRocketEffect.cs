@@ -38,7 +38,7 @@ public sealed partial class ItemEffectContainer
             owner.SetVisible(eVisibleType.Item_SlothRocket, VisiblePosType.All, false);
             AttachFacing(FromItem(ref _loopBuffObj, TrackItem.ItemSuffix._Loop_Buff), owner.Transform.Forward);
             var fx = HitFXData;
-            owner.EnterState(ActorUser.eState.ItemBuff, Row, fx?.HitDriveAnimation, fx?.HitStartKartAnimation, fx?.HitLoopKartAnimation);
+            owner.EnterHoldState(ActorUser.eState.ItemBuff, Row, fx?.HitDriveAnimation, fx?.HitStartKartAnimation, fx?.HitLoopKartAnimation);
         }
 
         /// <summary>The flight ends in the first frame the kart is first.</summary>
@@ -104,7 +104,7 @@ public sealed partial class ItemEffectContainer
             owner.SetWheelStiffnessSideway(Value(2, 1f));
             owner.RigidBody.AddForce(PushAway(owner, attacker) * Value(1));
             var fx = HitFXData;
-            owner.EnterState(ActorUser.eState.ItemHit, Row, fx?.HitDriveAnimation, fx?.HitStartKartAnimation, fx?.HitLoopKartAnimation);
+            owner.EnterHoldState(ActorUser.eState.ItemHit, Row, fx?.HitDriveAnimation, fx?.HitStartKartAnimation, fx?.HitLoopKartAnimation);
         }
 
         /// <summary>

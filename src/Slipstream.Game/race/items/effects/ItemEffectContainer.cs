@@ -214,12 +214,12 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
         public virtual void ApplyBuff(ActorUser attacker, ActorUser owner, ItemActionStartComponent item, ItemEffectContainer parent, int applyHP, int resultHP)
         {
             Initialize(attacker, owner, item, parent);
-            owner.EnterState(ActorUser.eState.ItemApply, (int)(item.DataTable?.ItemType ?? 0));
+            owner.EnterStateWith(ActorUser.eState.ItemApply, item.DataTable?.ItemType ?? 0);
         }
 
         public virtual void DisapplyBuff()
         {
-            _owner?.ExitState(ActorUser.eState.ItemApply, (int)(Row?.ItemType ?? 0));
+            _owner?.ExitStateWith(ActorUser.eState.ItemApply, Row?.ItemType ?? 0);
             EndPresentation();
         }
 
@@ -237,7 +237,7 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
         public virtual void SendHitOffNotify()
         {
             var fx = HitFXData;
-            _owner?.ExitState(ActorUser.eState.ItemHit, Row, fx?.HitEndKartAnimation, ItemExitResetType.Default, fx?.HitEndDriverAnimation);
+            _owner?.ExitHoldState(ActorUser.eState.ItemHit, Row, fx?.HitEndKartAnimation, ItemExitResetType.Default, fx?.HitEndDriverAnimation);
         }
 
         public virtual void Update()
@@ -308,7 +308,7 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
             var fx = HitFXData;
             owner.Driving.CurDriftTransition = eDriftState.DRIFT_FORCE_FINISH;
             owner.ExitState(ActorUser.eState.Boost);
-            owner.EnterState(ActorUser.eState.ItemHit, Row, fx?.HitDriveAnimation, fx?.HitStartKartAnimation, fx?.HitLoopKartAnimation);
+            owner.EnterHoldState(ActorUser.eState.ItemHit, Row, fx?.HitDriveAnimation, fx?.HitStartKartAnimation, fx?.HitLoopKartAnimation);
         }
 
         /// <summary>Releases the item part this effect keeps alive.</summary>
@@ -335,7 +335,23 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
             _hitLoopSound = null;
         }
 
-        private string Folder => TrackItem.ITEM_FOLDER + (Row?.ItemData ?? "");
+        // PERF: the folder of the row's effects, made once per row: every hit loads three or four effects from it.
+        private string Folder
+        {
+            get
+            {
+                var row = Row;
+                if (_folder is null || !ReferenceEquals(_folderRow, row))
+                {
+                    (_folderRow, _folder) = (row, TrackItem.ITEM_FOLDER + (row?.ItemData ?? ""));
+                }
+
+                return _folder;
+            }
+        }
+
+        private TrackItemDataTable? _folderRow;
+        private string? _folder;
 
         private void PlayHitEffect(ItemCommonData.HitFXInfo? fx)
         {
@@ -351,9 +367,10 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
                 return;
             }
 
-            foreach (var point in points)
+            // PERF: an index loop; a foreach over the read-only list would box its enumerator at every hit.
+            for (var i = 0; i < points.Count; i++)
             {
-                EffectManager.Instance.Load(Folder, fx.HitEffect, point, owner.IsFocused);
+                EffectManager.Instance.Load(Folder, fx.HitEffect, points[i], owner.IsFocused);
             }
         }
 
