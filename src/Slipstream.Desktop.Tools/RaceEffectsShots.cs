@@ -58,6 +58,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
     private float _raced;
     private int _driftShots;
     private Action? _shoot;
+    private readonly RaceHold _hold = new();
     private float _nextNote = NoteEvery;
 
     /// <summary>Seconds of race between two notes of what the road waits for.</summary>
@@ -82,11 +83,12 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return;
         }
 
-        // A stopped clock: this frame draws what the last one posed, so the positions are taken and the picture asked for now.
+        // The first frame of the stopped race: the places are read where the frame draws the camera and the kart, and the
+        // picture is taken of that frame.
         if (_shoot is { } shoot)
         {
             _shoot = null;
-            shoot();
+            AtDrawing.Once(shoot);
             _resumeIn = 3;
             return;
         }
@@ -95,7 +97,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
         {
             if (_resumeIn-- == 0)
             {
-                Time.TimeScale = 1f;
+                _hold.Resume();
                 if (_taken.Count == DriftShots + 2)
                 {
                     Console.WriteLine($"{Mark} all pictures taken");
@@ -194,9 +196,12 @@ public sealed class RaceEffectsShots : MonoBehaviour
         }
 
         _driftShots++;
+        var first = _marksAtDrift;
         _marksAtDrift = int.MaxValue;
         Stop($"{DriftShotPrefix}{_driftShots}.png", () =>
         {
+            // The marks in view are read again in the frame photographed: the list above is a frame older.
+            var drawn = MarksInView(marks, first, camera, me.Transform.Position);
             foreach (var spark in LiveParticles(me, SparkName, camera) ?? [])
             {
                 Print($"spark at pixel ({spark.X:0}, {spark.Y:0}), {spark.Size:0} px");
@@ -204,9 +209,9 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
             var kart = camera.WorldToScreenPoint(me.Transform.Position);
             Print($"kart at pixel ({kart.X:0}, {kart.Y:0})");
-            foreach (var mark in inView)
+            foreach (var (at, darkness) in drawn)
             {
-                Print($"skid mark at pixel ({mark.X:0}, {mark.Y:0})");
+                Print($"skid mark at pixel ({at.X:0}, {at.Y:0}), darkness {darkness:0.00}");
             }
         });
     }
@@ -216,9 +221,9 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
     /// <summary>The middles of the last sections of this drift (from section <paramref name="first"/> on, at most twelve)
     /// that lie in the camera's view, on the screen, past the kart's body (the sections just laid lie under it).</summary>
-    private static List<Vector2> MarksInView(Game.Presentation.Effects.KartSkidMark marks, int first, Camera camera, Vector3 kart)
+    private static List<(Vector2 At, float Darkness)> MarksInView(Game.Presentation.Effects.KartSkidMark marks, int first, Camera camera, Vector3 kart)
     {
-        var shown = new List<Vector2>();
+        var shown = new List<(Vector2, float)>();
         for (var back = 1; back <= Math.Min(marks.NumMarks - first, Game.Presentation.Effects.KartSkidMark.MaxMarks) && shown.Count < 12; back++)
         {
             var section = marks.Section(marks.NumMarks - back);
@@ -226,7 +231,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
             var under = Vector2.Distance(new Vector2(section.pos.X, section.pos.Z), new Vector2(kart.X, kart.Z)) < UnderTheKart;
             if (section.lastIndex >= 0 && !under && screen.Z > 0f && screen.X >= 0f && screen.Y >= 0f && screen.X < Screen.Width && screen.Y < Screen.Height)
             {
-                shown.Add(new Vector2(screen.X, screen.Y));
+                shown.Add((new Vector2(screen.X, screen.Y), section.intensity));
             }
         }
 
@@ -268,10 +273,11 @@ public sealed class RaceEffectsShots : MonoBehaviour
         });
     }
 
-    /// <summary>Stops the clock; at the next frame <paramref name="describe"/> prints the sight and the picture is taken.</summary>
+    /// <summary>Stops the race; in the drawing of the next frame <paramref name="describe"/> prints the sight and the
+    /// picture of that frame is taken.</summary>
     private void Stop(string shot, Action describe)
     {
-        Time.TimeScale = 0f;
+        _hold.Stop();
         _taken.Add(shot);
         _shoot = () =>
         {
