@@ -10,8 +10,8 @@ using Slipstream.Game.Ui.Popups;
 namespace Slipstream.Desktop;
 
 /// <summary>
-/// A development driver of a quick race for window tests: while the race runs (past its start and while the kart does
-/// not boost, whose blur smears the picture) it waits for a kart arrow that has shown for a moment, stops the race and,
+/// A development driver of a quick race for window tests: while the race runs (past its start, while the kart does not
+/// boost, whose blur smears the picture, and with no screen effect washing over it) it waits for a kart arrow that has shown for a moment, stops the race and,
 /// in the drawing of the next frame (where the camera and the karts stand as the picture shows them), saves a picture
 /// of an arrow whose head is in the camera's picture and off the HUD's panels and prints where the head shows (with
 /// none it lets the race go on and looks again a little later); at the result it closes a point-rank result that
@@ -29,13 +29,6 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
 
     /// <summary>Frames at 60 a second the settled board is left before its picture (the next button's appearance).</summary>
     private const int BoardSettleFrames = 20;
-
-    /// <summary>The race HUD's panels in the picture (left, top, right, bottom), where an arrow's head would be hidden.</summary>
-    private static readonly (float Left, float Top, float Right, float Bottom)[] HudPanels =
-        [
-            (0f, 100f, 290f, 455f), (565f, 20f, 815f, 170f), (1030f, 20f, 1260f, 250f), (230f, 550f, 1050f, 720f),
-            (69f, 550f, 199f, 680f), (1081f, 550f, 1211f, 680f), // the outer touch buttons, Left and Shift
-        ];
 
     /// <summary>Seconds after the green light before arrows are looked at: the start's boost blurs the picture.</summary>
     private const float AfterStart = 3f;
@@ -113,7 +106,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     {
         _startedAt ??= Time.UnscaledTime;
         var me = RaceStorage.Me;
-        if (Time.UnscaledTime - _startedAt < AfterStart || me is null || !me || me.IsActiveState(Game.Race.Actors.ActorUser.eState.Boost))
+        if (Time.UnscaledTime - _startedAt < AfterStart || me is null || !me || me.IsActiveState(Game.Race.Actors.ActorUser.eState.Boost) || ScreenEffectShows())
         {
             (_arrowKart, _arrowFrames) = (-1, 0);
             return;
@@ -152,7 +145,14 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     {
         var set = RaceStorage.Me is { } me && me ? me.GameObject.GetComponentInChildren<UIKartArrow>() : null;
         var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
-        (UIKartArrow.UIArrow Arrow, System.Numerics.Vector2? At)? shown = set is null || camera is null
+        // A screen effect may have come on since the sighting (the spray waits on real time).
+        var washed = ScreenEffectShows();
+        if (washed)
+        {
+            Noted(null, "under a screen effect");
+        }
+
+        (UIKartArrow.UIArrow Arrow, System.Numerics.Vector2? At)? shown = set is null || camera is null || washed
             ? null
             : set.Arrows.Where(a => a.IsShown).Select(a => (Arrow: a, At: Noted(HeadOnScreen(a, camera, out var why), why))).FirstOrDefault(a => a.At is not null);
         _reading = false;
@@ -171,6 +171,14 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         Next(Step.Result, "waiting for the result");
     }
 
+    /// <summary>A screen effect lies over the race (the water's spray, a lightning flash, an item's): its wash changes the
+    /// colours of everything under it, the arrow's among them.</summary>
+    private static bool ScreenEffectShows() =>
+        FindObjectOfType<HUDRaceInGameEffect>() is { } effects && effects
+        && (Shows(effects.Spray) || Shows(effects.WeatherEffects.Flash) || effects.ItemEffects.Values.Any(static e => e && e.ActiveInHierarchy));
+
+    private static bool Shows(Component? effect) => effect && effect!.GameObject.ActiveInHierarchy;
+
     /// <summary>Where the arrow's head shows in the picture; null when off the picture, under a HUD panel or behind a kart
     /// (up to half a metre past the head, so that a kart right at it counts too), with why in <paramref name="why"/>.</summary>
     private static System.Numerics.Vector2? HeadOnScreen(UIKartArrow.UIArrow arrow, Camera camera, out string why)
@@ -184,7 +192,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
             return null;
         }
 
-        if (HudPanels.Any(r => x > r.Left - 20f && x < r.Right + 20f && y > r.Top - 20f && y < r.Bottom + 20f))
+        if (RaceHudPanels.Covers(x, y, margin: 20f))
         {
             why = "under a panel";
             return null;
