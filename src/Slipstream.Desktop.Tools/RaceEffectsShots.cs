@@ -52,7 +52,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
     private readonly HashSet<string> _taken = [];
     private int _marksAtDrift = -1;
     private float _driftSince;
-    private (float Seconds, int Sections, int Sparks, int InView) _nearest;
+    private (float Seconds, int Sections, int Sparks, int InView, float Darkest) _nearest;
     private int _resumeIn = -1;
     private int _quitIn = -1;
     private float _raced;
@@ -162,7 +162,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
         var spray = FindObjectOfType<HUDRaceInGameEffect>() is { } hud ? hud.Spray is { } shown && shown ? $"spray {(shown.GameObject.ActiveInHierarchy ? "on" : "off")}" : "no spray" : "no screen effects";
         Print($"at {_raced:0} s waiting, taken [{string.Join(" ", _taken.Order())}]; drifting {me.GetActorState(eActorState.DRIFT_ON)}, "
             + $"{marks?.NumMarks.ToString(CultureInfo.InvariantCulture) ?? "no"} skid-mark sections, showing {me.FxController?.Showing.Count ?? 0} kart effects, particles [{string.Join(" ", effects)}], {spray}; "
-            + $"the longest drift {_nearest.Seconds:0.00} s, {_nearest.Sections} sections, {_nearest.Sparks} sparks and {_nearest.InView} sections in view at most");
+            + $"the longest drift {_nearest.Seconds:0.00} s, {_nearest.Sections} sections, {_nearest.Sparks} sparks and {_nearest.InView} sections in view at most, the darkest section {_nearest.Darkest:0.00}");
     }
 
     private void LookForDrift(ActorUser me, Camera camera)
@@ -190,7 +190,8 @@ public sealed class RaceEffectsShots : MonoBehaviour
             // The nearest a drift came to its picture, for the notes of a run that takes none.
             if (_raced >= CalmAfter)
             {
-                _nearest = (Math.Max(_nearest.Seconds, _raced - _driftSince), Math.Max(_nearest.Sections, marks.NumMarks - _marksAtDrift), Math.Max(_nearest.Sparks, sparks), Math.Max(_nearest.InView, inView.Count));
+                _nearest = (Math.Max(_nearest.Seconds, _raced - _driftSince), Math.Max(_nearest.Sections, marks.NumMarks - _marksAtDrift), Math.Max(_nearest.Sparks, sparks), Math.Max(_nearest.InView, inView.Count),
+                    Math.Max(_nearest.Darkest, marks.NumMarks > _marksAtDrift ? marks.Section(marks.NumMarks - 1).intensity : 0f));
             }
 
             return;
@@ -222,7 +223,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
     /// <summary>The darkness a section needs to show black on the grey road: a wheel that hardly slides sideways lays marks
     /// too pale to tell from the road, which are not counted as in view.</summary>
-    public const float ShownDarkness = 0.4f;
+    public const float ShownDarkness = 0.3f;
 
     /// <summary>Pixels round a HUD panel within which a section's middle is not counted as in view.</summary>
     private const float PanelMargin = 6f;
