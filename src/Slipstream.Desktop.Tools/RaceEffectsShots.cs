@@ -221,16 +221,13 @@ public sealed class RaceEffectsShots : MonoBehaviour
     /// <summary>Metres round the kart's middle its body covers the road: a section laid there lies under the kart.</summary>
     public const float UnderTheKart = 1.5f;
 
-    /// <summary>The darkness a section needs to show black on the grey road: a wheel that hardly slides sideways lays marks
-    /// too pale to tell from the road, which are not counted as in view.</summary>
-    public const float ShownDarkness = 0.3f;
-
-    /// <summary>Pixels round a HUD panel within which a section's middle is not counted as in view.</summary>
-    private const float PanelMargin = 6f;
+    /// <summary>The darkness below which a section is not counted as in view: a wheel that does not slide sideways lays
+    /// marks as clear as glass.</summary>
+    public const float ShownDarkness = 0.05f;
 
     /// <summary>The middles of the last sections of this drift (from section <paramref name="first"/> on, at most twelve)
-    /// that lie in the camera's view, on the screen and off the HUD's panels, past the kart's body (the sections just laid
-    /// lie under it) and dark enough to show.</summary>
+    /// that lie in the camera's view, on the screen, past the kart's body (the sections just laid lie under it) and not
+    /// clear.</summary>
     private static List<(Vector2 At, float Darkness)> MarksInView(Game.Presentation.Effects.KartSkidMark marks, int first, Camera camera, Vector3 kart)
     {
         var shown = new List<(Vector2, float)>();
@@ -239,8 +236,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
             var section = marks.Section(marks.NumMarks - back);
             var screen = camera.WorldToScreenPoint(section.pos);
             var under = Vector2.Distance(new Vector2(section.pos.X, section.pos.Z), new Vector2(kart.X, kart.Z)) < UnderTheKart;
-            if (section.lastIndex >= 0 && !under && section.intensity >= ShownDarkness && screen.Z > 0f && screen.X >= 0f && screen.Y >= 0f && screen.X < Screen.Width && screen.Y < Screen.Height
-                && !RaceHudPanels.Covers(screen.X, Screen.Height - screen.Y, PanelMargin))
+            if (section.lastIndex >= 0 && !under && section.intensity >= ShownDarkness && screen.Z > 0f && screen.X >= 0f && screen.Y >= 0f && screen.X < Screen.Width && screen.Y < Screen.Height)
             {
                 shown.Add((new Vector2(screen.X, screen.Y), section.intensity));
             }

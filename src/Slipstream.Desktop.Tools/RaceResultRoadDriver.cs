@@ -11,11 +11,10 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// A development driver of a quick race for window tests: while the race runs (past its start, while the kart does not
-/// boost, whose blur smears the picture, and with no screen effect washing over it) it waits for a kart arrow that has
-/// shown for a moment with its head in a clear view, stops the race and, in the drawing of the next frame (where the
-/// camera and the karts stand as the picture shows them), saves a picture of an arrow whose head is in the camera's
-/// picture and off the HUD's panels and prints where the head shows (with none it lets the race go on and looks again
-/// a little later); at the result it closes a point-rank result that
+/// boost, whose blur smears the picture, and with no screen effect washing over it) it waits for a kart arrow that has shown for a moment, stops the race and,
+/// in the drawing of the next frame (where the camera and the karts stand as the picture shows them), saves a picture
+/// of an arrow whose head is in the camera's picture and off the HUD's panels and prints where the head shows (with
+/// none it lets the race go on and looks again a little later); at the result it closes a point-rank result that
 /// covers it, waits for the leaderboard's rows to settle (the board's next button showing), saves a picture, prints
 /// each row's place on the screen, and quits. Places are printed in pixels of the 1280 x 720 picture from its top left.
 /// </summary>
@@ -113,13 +112,10 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
             return;
         }
 
-        // Where a head shows is read for the picture only in the drawing of a frame of the stopped race (below): read in an
-        // update, it is where the last physics step left the camera and the karts, up to a step from where the frame
-        // draws them; near enough to pass over the heads under a panel or off the picture, as most behind a kart are.
+        // Where a head shows is read only in the drawing of a frame of the stopped race (below): read in an update, it is
+        // where the last physics step left the camera and the karts, not where the frame draws them.
         var set = me.GameObject.GetComponentInChildren<UIKartArrow>();
-        var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
-        if (Time.GameTime < _lookAgainAt || camera is null
-            || set?.Arrows.FirstOrDefault(a => a.IsShown && HeadOnScreen(a, camera, out _) is not null) is not { } arrow)
+        if (Time.GameTime < _lookAgainAt || set?.Arrows.FirstOrDefault(a => a.IsShown) is not { } arrow)
         {
             (_arrowKart, _arrowFrames) = (-1, 0);
             return;
