@@ -221,13 +221,13 @@ public sealed class RaceEffectsShots : MonoBehaviour
     /// <summary>Metres round the kart's middle its body covers the road: a section laid there lies under the kart.</summary>
     public const float UnderTheKart = 1.5f;
 
-    /// <summary>The darkness below which a section is not counted as in view: a wheel that does not slide sideways lays
-    /// marks as clear as glass.</summary>
-    public const float ShownDarkness = 0.05f;
+    /// <summary>The darkness below which a section is not counted as in view: a wheel that slides sideways slowly lays marks
+    /// too pale to tell from the road's grey (one of this darkness takes a third of it).</summary>
+    public const float ShownDarkness = 0.35f;
 
     /// <summary>The middles of the last sections of this drift (from section <paramref name="first"/> on, at most twelve)
-    /// that lie in the camera's view, on the screen, past the kart's body (the sections just laid lie under it) and not
-    /// clear.</summary>
+    /// that lie in the camera's view, on the screen, past the kart's body (the sections just laid lie under it) and dark
+    /// enough to show.</summary>
     private static List<(Vector2 At, float Darkness)> MarksInView(Game.Presentation.Effects.KartSkidMark marks, int first, Camera camera, Vector3 kart)
     {
         var shown = new List<(Vector2, float)>();
@@ -245,9 +245,13 @@ public sealed class RaceEffectsShots : MonoBehaviour
         return shown;
     }
 
+    /// <summary>The most speed blur the boost's picture is taken through: every boost fades the blur in over its first
+    /// moments, and at its full strength the flame's orange is smeared into the road's grey.</summary>
+    public const float FlameBlur = 0.3f;
+
     private void LookForFlame(ActorUser me, Camera camera)
     {
-        if (LiveParticles(me, FlameName, camera) is not { Count: >= Particles })
+        if (RaceContext.Current.Manager.RadialBlurIntensity > FlameBlur || LiveParticles(me, FlameName, camera) is not { Count: >= Particles })
         {
             return;
         }
