@@ -247,7 +247,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
     /// <summary>The most speed blur the boost's picture is taken through: every boost fades the blur in over its first
     /// moments, and at its full strength the flame's orange is smeared into the road's grey.</summary>
-    public const float FlameBlur = 0.3f;
+    public const float FlameBlur = 0.5f;
 
     private void LookForFlame(ActorUser me, Camera camera)
     {
