@@ -246,12 +246,23 @@ public sealed class RaceEffectsShots : MonoBehaviour
     }
 
     /// <summary>The most speed blur the boost's picture is taken through: every boost fades the blur in over its first
-    /// moments, and at its full strength the flame's orange is smeared into the road's grey.</summary>
-    public const float FlameBlur = 0.5f;
+    /// moments, and near its full strength the flame's orange is smeared into the road's grey.</summary>
+    public const float FlameBlur = 0.4f;
+
+    /// <summary>Frames in a row the flame shows before its picture: in its first it is a few sparks too small to see.</summary>
+    private const int FlameFrames = 2;
+
+    private int _flameFrames;
 
     private void LookForFlame(ActorUser me, Camera camera)
     {
         if (RaceContext.Current.Manager.RadialBlurIntensity > FlameBlur || LiveParticles(me, FlameName, camera) is not { Count: >= Particles })
+        {
+            _flameFrames = 0;
+            return;
+        }
+
+        if (++_flameFrames < FlameFrames)
         {
             return;
         }
