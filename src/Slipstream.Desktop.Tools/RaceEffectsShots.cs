@@ -52,12 +52,13 @@ public sealed class RaceEffectsShots : MonoBehaviour
     private readonly HashSet<string> _taken = [];
     private int _marksAtDrift = -1;
     private float _driftSince;
-    private (float Seconds, int Sections, int Sparks, int InView) _nearest;
+    private (float Seconds, int Sections, int Sparks, int InView, float Darkest) _nearest;
     private int _resumeIn = -1;
     private int _quitIn = -1;
     private float _raced;
     private int _driftShots;
     private Action? _shoot;
+    private readonly RaceHold _hold = new();
     private float _nextNote = NoteEvery;
 
     /// <summary>Seconds of race between two notes of what the road waits for.</summary>
@@ -82,11 +83,12 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return;
         }
 
-        // A stopped clock: this frame draws what the last one posed, so the positions are taken and the picture asked for now.
+        // The first frame of the stopped race: the places are read where the frame draws the camera and the kart, and the
+        // picture is taken of that frame.
         if (_shoot is { } shoot)
         {
             _shoot = null;
-            shoot();
+            AtDrawing.Once(shoot);
             _resumeIn = 3;
             return;
         }
@@ -95,7 +97,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
         {
             if (_resumeIn-- == 0)
             {
-                Time.TimeScale = 1f;
+                _hold.Resume();
                 if (_taken.Count == DriftShots + 2)
                 {
                     Console.WriteLine($"{Mark} all pictures taken");
@@ -133,7 +135,8 @@ public sealed class RaceEffectsShots : MonoBehaviour
             Note(me);
         }
 
-        if (_driftShots < DriftShots)
+        // Past the kart's goal the race's end view and its banner take the screen.
+        if (_driftShots < DriftShots && RaceManager.GetInstance is { StateType: RaceState.START } && !me.IsFinish)
         {
             LookForDrift(me, camera);
         }
@@ -159,7 +162,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
         var spray = FindObjectOfType<HUDRaceInGameEffect>() is { } hud ? hud.Spray is { } shown && shown ? $"spray {(shown.GameObject.ActiveInHierarchy ? "on" : "off")}" : "no spray" : "no screen effects";
         Print($"at {_raced:0} s waiting, taken [{string.Join(" ", _taken.Order())}]; drifting {me.GetActorState(eActorState.DRIFT_ON)}, "
             + $"{marks?.NumMarks.ToString(CultureInfo.InvariantCulture) ?? "no"} skid-mark sections, showing {me.FxController?.Showing.Count ?? 0} kart effects, particles [{string.Join(" ", effects)}], {spray}; "
-            + $"the longest drift {_nearest.Seconds:0.00} s, {_nearest.Sections} sections, {_nearest.Sparks} sparks and {_nearest.InView} sections in view at most");
+            + $"the longest drift {_nearest.Seconds:0.00} s, {_nearest.Sections} sections, {_nearest.Sparks} sparks and {_nearest.InView} sections in view at most, the darkest section {_nearest.Darkest:0.00}");
     }
 
     private void LookForDrift(ActorUser me, Camera camera)
@@ -187,16 +190,20 @@ public sealed class RaceEffectsShots : MonoBehaviour
             // The nearest a drift came to its picture, for the notes of a run that takes none.
             if (_raced >= CalmAfter)
             {
-                _nearest = (Math.Max(_nearest.Seconds, _raced - _driftSince), Math.Max(_nearest.Sections, marks.NumMarks - _marksAtDrift), Math.Max(_nearest.Sparks, sparks), Math.Max(_nearest.InView, inView.Count));
+                _nearest = (Math.Max(_nearest.Seconds, _raced - _driftSince), Math.Max(_nearest.Sections, marks.NumMarks - _marksAtDrift), Math.Max(_nearest.Sparks, sparks), Math.Max(_nearest.InView, inView.Count),
+                    Math.Max(_nearest.Darkest, marks.NumMarks > _marksAtDrift ? marks.Section(marks.NumMarks - 1).intensity : 0f));
             }
 
             return;
         }
 
         _driftShots++;
+        var first = _marksAtDrift;
         _marksAtDrift = int.MaxValue;
         Stop($"{DriftShotPrefix}{_driftShots}.png", () =>
         {
+            // The marks in view are read again in the frame photographed: the list above is a frame older.
+            var drawn = MarksInView(marks, first, camera, me.Transform.Position);
             foreach (var spark in LiveParticles(me, SparkName, camera) ?? [])
             {
                 Print($"spark at pixel ({spark.X:0}, {spark.Y:0}), {spark.Size:0} px");
@@ -204,9 +211,9 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
             var kart = camera.WorldToScreenPoint(me.Transform.Position);
             Print($"kart at pixel ({kart.X:0}, {kart.Y:0})");
-            foreach (var mark in inView)
+            foreach (var (at, darkness) in drawn)
             {
-                Print($"skid mark at pixel ({mark.X:0}, {mark.Y:0})");
+                Print($"skid mark at pixel ({at.X:0}, {at.Y:0}), darkness {darkness:0.00}");
             }
         });
     }
@@ -214,28 +221,48 @@ public sealed class RaceEffectsShots : MonoBehaviour
     /// <summary>Metres round the kart's middle its body covers the road: a section laid there lies under the kart.</summary>
     public const float UnderTheKart = 1.5f;
 
+    /// <summary>The darkness below which a section is not counted as in view: a wheel that slides sideways slowly lays marks
+    /// too pale to tell from the road's grey (one of this darkness takes a third of it).</summary>
+    public const float ShownDarkness = 0.35f;
+
     /// <summary>The middles of the last sections of this drift (from section <paramref name="first"/> on, at most twelve)
-    /// that lie in the camera's view, on the screen, past the kart's body (the sections just laid lie under it).</summary>
-    private static List<Vector2> MarksInView(Game.Presentation.Effects.KartSkidMark marks, int first, Camera camera, Vector3 kart)
+    /// that lie in the camera's view, on the screen, past the kart's body (the sections just laid lie under it) and dark
+    /// enough to show.</summary>
+    private static List<(Vector2 At, float Darkness)> MarksInView(Game.Presentation.Effects.KartSkidMark marks, int first, Camera camera, Vector3 kart)
     {
-        var shown = new List<Vector2>();
+        var shown = new List<(Vector2, float)>();
         for (var back = 1; back <= Math.Min(marks.NumMarks - first, Game.Presentation.Effects.KartSkidMark.MaxMarks) && shown.Count < 12; back++)
         {
             var section = marks.Section(marks.NumMarks - back);
             var screen = camera.WorldToScreenPoint(section.pos);
             var under = Vector2.Distance(new Vector2(section.pos.X, section.pos.Z), new Vector2(kart.X, kart.Z)) < UnderTheKart;
-            if (section.lastIndex >= 0 && !under && screen.Z > 0f && screen.X >= 0f && screen.Y >= 0f && screen.X < Screen.Width && screen.Y < Screen.Height)
+            if (section.lastIndex >= 0 && !under && section.intensity >= ShownDarkness && screen.Z > 0f && screen.X >= 0f && screen.Y >= 0f && screen.X < Screen.Width && screen.Y < Screen.Height)
             {
-                shown.Add(new Vector2(screen.X, screen.Y));
+                shown.Add((new Vector2(screen.X, screen.Y), section.intensity));
             }
         }
 
         return shown;
     }
 
+    /// <summary>The most speed blur the boost's picture is taken through: every boost fades the blur in over its first
+    /// moments, and near its full strength the flame's orange is smeared into the road's grey.</summary>
+    public const float FlameBlur = 0.4f;
+
+    /// <summary>Frames in a row the flame shows before its picture: in its first it is a few sparks too small to see.</summary>
+    private const int FlameFrames = 2;
+
+    private int _flameFrames;
+
     private void LookForFlame(ActorUser me, Camera camera)
     {
-        if (LiveParticles(me, FlameName, camera) is not { Count: >= Particles })
+        if (RaceContext.Current.Manager.RadialBlurIntensity > FlameBlur || LiveParticles(me, FlameName, camera) is not { Count: >= Particles })
+        {
+            _flameFrames = 0;
+            return;
+        }
+
+        if (++_flameFrames < FlameFrames)
         {
             return;
         }
@@ -268,10 +295,11 @@ public sealed class RaceEffectsShots : MonoBehaviour
         });
     }
 
-    /// <summary>Stops the clock; at the next frame <paramref name="describe"/> prints the sight and the picture is taken.</summary>
+    /// <summary>Stops the race; in the drawing of the next frame <paramref name="describe"/> prints the sight and the
+    /// picture of that frame is taken.</summary>
     private void Stop(string shot, Action describe)
     {
-        Time.TimeScale = 0f;
+        _hold.Stop();
         _taken.Add(shot);
         _shoot = () =>
         {

@@ -10,12 +10,13 @@ using Slipstream.Game.Ui.Popups;
 namespace Slipstream.Desktop;
 
 /// <summary>
-/// A development driver of a quick race for window tests: while the race runs (past its start and while the kart does
-/// not boost, whose blur smears the picture) it waits for a kart arrow that has shown for a moment, stops the race and,
-/// once the camera has come to rest, saves a picture of an arrow whose head is in the camera's picture and off the HUD's
-/// panels and prints where the head shows (with none it lets the race go on and looks again a little later); at the result it closes a point-rank result that covers it, waits for the leaderboard's rows to
-/// settle (the board's next button showing), saves a picture, prints each row's place on the screen, and quits.
-/// Places are printed in pixels of the 1280 x 720 picture from its top left.
+/// A development driver of a quick race for window tests: while the race runs (past its start, while the kart does not
+/// boost, whose blur smears the picture, and with no screen effect washing over it) it waits for a kart arrow that has shown for a moment, stops the race and,
+/// in the drawing of the next frame (where the camera and the karts stand as the picture shows them), saves a picture
+/// of an arrow whose head is in the camera's picture and off the HUD's panels and prints where the head shows (with
+/// none it lets the race go on and looks again a little later); at the result it closes a point-rank result that
+/// covers it, waits for the leaderboard's rows to settle (the board's next button showing), saves a picture, prints
+/// each row's place on the screen, and quits. Places are printed in pixels of the 1280 x 720 picture from its top left.
 /// </summary>
 public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver.Step>
 {
@@ -29,25 +30,17 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     /// <summary>Frames at 60 a second the settled board is left before its picture (the next button's appearance).</summary>
     private const int BoardSettleFrames = 20;
 
-    /// <summary>The race HUD's panels in the picture (left, top, right, bottom), where an arrow's head would be hidden.</summary>
-    private static readonly (float Left, float Top, float Right, float Bottom)[] HudPanels =
-        [
-            (0f, 100f, 290f, 455f), (565f, 20f, 815f, 170f), (1030f, 20f, 1260f, 250f), (230f, 550f, 1050f, 720f),
-            (69f, 550f, 199f, 680f), (1081f, 550f, 1211f, 680f), // the outer touch buttons, Left and Shift
-        ];
-
     /// <summary>Seconds after the green light before arrows are looked at: the start's boost blurs the picture.</summary>
     private const float AfterStart = 3f;
-
-    /// <summary>Frames of the stopped clock before the arrow is read and photographed: the chase camera follows the kart
-    /// after the frame's updates, so only a frame in which nothing moved draws the pose the frame's update reads.</summary>
-    private const int StillFrames = 2;
 
     private int _arrowKart = -1;
     private int _arrowFrames;
     private float _arrowSince;
     private float? _startedAt;
-    private int _stoppedFrames = -1;
+    private readonly RaceHold _hold = new();
+
+    /// <summary>The stopped race's arrows are read in the drawing of the frame running now.</summary>
+    private bool _reading;
     private int _sightings;
     private int _lostAtRest;
     private float _lookAgainAt;
@@ -74,8 +67,13 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     {
         switch (Current)
         {
-            case Step.Racing when _stoppedFrames >= 0:
-                ShootStoppedArrow();
+            case Step.Racing when _hold.IsHolding:
+                if (!_reading)
+                {
+                    _reading = true;
+                    AtDrawing.Once(ShootStoppedArrow);
+                }
+
                 break;
             case Step.Racing when RaceContext.Current.Manager.StateType == RaceState.START:
                 WatchArrows();
@@ -108,14 +106,14 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     {
         _startedAt ??= Time.UnscaledTime;
         var me = RaceStorage.Me;
-        if (Time.UnscaledTime - _startedAt < AfterStart || me is null || !me || me.IsActiveState(Game.Race.Actors.ActorUser.eState.Boost))
+        if (Time.UnscaledTime - _startedAt < AfterStart || me is null || !me || me.IsActiveState(Game.Race.Actors.ActorUser.eState.Boost) || ScreenEffectShows())
         {
             (_arrowKart, _arrowFrames) = (-1, 0);
             return;
         }
 
-        // Where a head shows is read only once the race stands still (below): read now, it is where the camera stood
-        // before this frame moved it, which a slow frame puts far from what the frame draws.
+        // Where a head shows is read only in the drawing of a frame of the stopped race (below): read in an update, it is
+        // where the last physics step left the camera and the karts, not where the frame draws them.
         var set = me.GameObject.GetComponentInChildren<UIKartArrow>();
         if (Time.GameTime < _lookAgainAt || set?.Arrows.FirstOrDefault(a => a.IsShown) is not { } arrow)
         {
@@ -135,31 +133,33 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
             return;
         }
 
-        // The race stops until the picture is taken, so that the head's place read is the one drawn.
-        Time.TimeScale = 0f;
-        _stoppedFrames = 0;
+        // The race stops until the picture is taken: the arrow read is the one drawn, not one turned a frame on.
+        _hold.Stop();
         _sightings++;
     }
 
-    /// <summary>With the clock stopped the arrows are read once the camera has come to rest, and one whose head shows in a
-    /// clear view is photographed in that frame; with none the race goes on for a while before the next look.</summary>
+    /// <summary>In the drawing of a frame of the stopped race, with the camera and the karts where the frame draws them,
+    /// an arrow whose head shows in a clear view is photographed in that frame; with none the race goes on for a while
+    /// before the next look.</summary>
     private void ShootStoppedArrow()
     {
-        if (++_stoppedFrames < StillFrames)
-        {
-            return;
-        }
-
         var set = RaceStorage.Me is { } me && me ? me.GameObject.GetComponentInChildren<UIKartArrow>() : null;
         var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
-        (UIKartArrow.UIArrow Arrow, System.Numerics.Vector2? At)? shown = set is null || camera is null
+        // A screen effect may have come on since the sighting (the spray waits on real time).
+        var washed = ScreenEffectShows();
+        if (washed)
+        {
+            Noted(null, "under a screen effect");
+        }
+
+        (UIKartArrow.UIArrow Arrow, System.Numerics.Vector2? At)? shown = set is null || camera is null || washed
             ? null
             : set.Arrows.Where(a => a.IsShown).Select(a => (Arrow: a, At: Noted(HeadOnScreen(a, camera, out var why), why))).FirstOrDefault(a => a.At is not null);
-        _stoppedFrames = -1;
-        Time.TimeScale = 1f;
+        _reading = false;
+        _hold.Resume();
         if (shown is not { Arrow: { } arrow, At: { } at })
         {
-            // No head in a clear view once the camera came to rest: the race goes on, and looks again a little later.
+            // No head in a clear view in the frame drawn: the race goes on, and looks again a little later.
             (_arrowKart, _arrowFrames) = (-1, 0);
             _lostAtRest++;
             _lookAgainAt = Time.GameTime + LookAgainAfter;
@@ -170,6 +170,14 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         Say(string.Create(CultureInfo.InvariantCulture, $"the {(arrow.IsEnemyLook ? "enemy" : "team")} arrow of kart {arrow.UserIndex} shows at {at.X:F0},{at.Y:F0}"));
         Next(Step.Result, "waiting for the result");
     }
+
+    /// <summary>A screen effect lies over the race (the water's spray, a lightning flash, an item's): its wash changes the
+    /// colours of everything under it, the arrow's among them.</summary>
+    private static bool ScreenEffectShows() =>
+        FindObjectOfType<HUDRaceInGameEffect>() is { } effects && effects
+        && (Shows(effects.Spray) || Shows(effects.WeatherEffects.Flash) || effects.ItemEffects.Values.Any(static e => e && e.ActiveInHierarchy));
+
+    private static bool Shows(Component? effect) => effect && effect!.GameObject.ActiveInHierarchy;
 
     /// <summary>Where the arrow's head shows in the picture; null when off the picture, under a HUD panel or behind a kart
     /// (up to half a metre past the head, so that a kart right at it counts too), with why in <paramref name="why"/>.</summary>
@@ -184,7 +192,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
             return null;
         }
 
-        if (HudPanels.Any(r => x > r.Left - 20f && x < r.Right + 20f && y > r.Top - 20f && y < r.Bottom + 20f))
+        if (RaceHudPanels.Covers(x, y, margin: 20f))
         {
             why = "under a panel";
             return null;

@@ -72,14 +72,16 @@ public sealed partial class RaceEffectsScreenshotTests
                 var drift = Load(Path.Combine(pictures, shot));
                 var sparks = Scene(drift).Count(p => IsSpark(p.Colour));
                 var marks = Points(SkidMark(), Lines(output, shot));
-                var black = marks.Count(m => Around(drift, m.X, m.Y, 4).Any(c => c.R + c.G + c.B < 3 * 22));
+                var darkest = marks.Select(m => (At: m, Sum: Around(drift, m.X, m.Y, 4).Select(c => c.R + c.G + c.B).DefaultIfEmpty(3 * 255).Min())).ToList();
+                var black = darkest.Count(d => d.Sum < 3 * 22);
                 if (sparks >= 6 && marks.Count >= RaceEffectsShots.MarksShown && black > 0)
                 {
                     drifts.Clear();
                     break;
                 }
 
-                drifts.Add($"{shot}: {sparks} spark pixels, {black} of {marks.Count} marks in view black; {Kept(pictures, shot)}");
+                drifts.Add($"{shot}: {sparks} spark pixels, {black} of {marks.Count} marks in view black (the darkest round each, R+G+B: "
+                    + $"{string.Join(", ", darkest.Select(d => $"({d.At.X}, {d.At.Y}) {d.Sum}"))}); {Kept(pictures, shot)}\n{Lines(output, shot)}");
             }
 
             Assert.True(drifts.Count == 0, $"no drift's picture shows its sparks and its skid marks:\n{string.Join("\n", drifts)}");

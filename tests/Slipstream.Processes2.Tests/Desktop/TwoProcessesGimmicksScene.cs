@@ -115,6 +115,11 @@ public sealed class TwoProcessesGimmicksScene
     /// <summary>Ticks (tenths of a second) a hit report is watched for: a taken hit's points would show well within them.</summary>
     private const int HitWatch = 20;
 
+    /// <summary>The kart is being put back on the road on the line, or was since the line before.</summary>
+    private static bool PutBack(RaceReportTick line, int kart) =>
+        line.Karts.Single(k => k.Index == kart).Respawning
+        || line.TrackEvents.Any(e => e.Kart == kart && e.Kind is RaceReportTrackEvent.Restart or RaceReportTrackEvent.ZoneRestart);
+
     /// <summary>The hits that take points the sender reported on its own kart: the open trap's, or the canyon's spring's
     /// met open (a kart put back on the road just before the open trap passes it while it cannot be hit).</summary>
     private static List<(RaceReportTick Line, RaceReportGimmickPacket Hit)> PointTakingHits(RaceReportFile report) =>
@@ -152,7 +157,8 @@ public sealed class TwoProcessesGimmicksScene
     }
 
     /// <summary>From the viewer's last line before the hit's tick through <see cref="HitWatch"/> ticks after it, the
-    /// kart hit shows one number of points.</summary>
+    /// kart hit shows one number of points, until it is put back on the road: a respawn fills it again, on the process
+    /// that drives it before the server's word of it (7084) comes.</summary>
     private static void KeepsItsPoints(RaceReportFile viewer, int tick, RaceReportGimmickPacket hit, int sender)
     {
         var lines = viewer.Ticks.Where(t => t.Karts.Count > 0).ToList();
@@ -163,12 +169,12 @@ public sealed class TwoProcessesGimmicksScene
         }
 
         var before = lines[from].Karts.Single(k => k.Index == hit.Kart).HP;
-        foreach (var line in lines.Skip(from + 1).TakeWhile(l => l.Tick <= tick + HitWatch && !OtherHitPointNotices.Any(l.Received.ContainsKey)))
+        foreach (var line in lines.Skip(from + 1).TakeWhile(l => l.Tick <= tick + HitWatch && !OtherHitPointNotices.Any(l.Received.ContainsKey) && !PutBack(l, hit.Kart)))
         {
             var kart = line.Karts.Single(k => k.Index == hit.Kart);
             Assert.True(kart.HP == before,
-                $"at tick {line.Tick} kart {viewer.Me}'s process shows kart {kart.Index} with {kart.HP} points, {before} before gimmick {hit.Gimmick}'s hit (taking {hit.SubHP}) that "
-                + $"kart {sender}'s process reported at tick {tick} and the server did not take");
+                $"at tick {line.Tick} kart {viewer.Me}'s process shows kart {kart.Index} with {kart.HP} points ({kart.State}{(kart.Exploding ? ", bursting" : "")}), {before} before gimmick {hit.Gimmick}'s hit (taking {hit.SubHP}) that "
+                + $"kart {sender}'s process reported at tick {tick} and the server did not take; the notices heard on that line: {string.Join(", ", line.Received.Keys)}");
         }
     }
 

@@ -12,6 +12,9 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// point destroys the kart: the server refills it at once and reports the full points with the damage, which the
 /// clients read as the destroying hit. A failed or immune hit changes nothing but is still announced.</item>
 /// <item>A respawn (6045) refills the racer; so does the explosion, as said.</item>
+/// <item>A destroyed kart bursts for <see cref="BurstTime"/>, hidden and out of every hit on its clients: a kart or
+/// gimmick hit its sender reported before it heard of the destruction (a round trip of a loaded link) is refused then,
+/// so the refilled kart loses nothing to it.</item>
 /// <item>Values from a client are bounded: a damage below 0 is refused, so are a hit of a kind other than a kart's
 /// (<c>Collision</c>) or a skill's (<c>Skill</c>), a position that is not finite or lies far outside any track, a
 /// direction that is not finite and a time stamp that is not a number or negative. Such a request is answered as
@@ -20,6 +23,9 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// </summary>
 public static class BattleHitRules
 {
+    /// <summary>How long a destroyed kart bursts before it drives again (the clients' explosion time).</summary>
+    public static readonly TimeSpan BurstTime = TimeSpan.FromSeconds(1.5);
+
     /// <summary>The points a racer of record maximum <paramref name="maxHp"/> races with.</summary>
     public static ushort MaxHitPoints(ushort maxHp) => maxHp > 0 ? maxHp : BattleRoomRules.RacerHitPoints;
 

@@ -7,7 +7,7 @@ namespace Slipstream.LocalServers.Battle.Rules;
 public sealed partial class BattleRoom
 {
     /// <summary>A gimmick hit a racer its sender simulates (6039): answered (7067); when it counts every player hears it
-    /// with the points the server keeps (7068).</summary>
+    /// with the points the server keeps (7068). A hit on a kart still bursting from a destroying hit does not count.</summary>
     private void CollisionGimmick(RoomMember member, RequestCollisionGimmick request)
     {
         var racer = OwnedRacer(member, request.UserIndex, request);
@@ -15,10 +15,17 @@ public sealed partial class BattleRoom
             && BattleGimmickRules.IsKnownGimmick(request.GimmickIndex, Plan.GimmickCount)
             && BattleGimmickRules.IsPlausible(request.Force, request.Distance, request.SubHP)
             && BattleHitRules.IsPlace(request.Position) && BattleHitRules.IsFinite(request.Direction) && BattleHitRules.IsTime(request.Tick);
+        var bursting = valid && Bursting(request.UserIndex);
         if (racer is not null && !valid)
         {
             Log($"refuses the gimmick hit of user {request.UserIndex} on gimmick {request.GimmickIndex} (force {request.Force}, distance {request.Distance}, damage {request.SubHP})");
         }
+        else if (bursting)
+        {
+            Log($"refuses the gimmick hit of user {request.UserIndex} on gimmick {request.GimmickIndex}: the kart bursts");
+        }
+
+        valid &= !bursting;
 
         if (!Answer(member, new ResponseCollisionGimmick { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid)
         {
@@ -30,7 +37,7 @@ public sealed partial class BattleRoom
         racer.HitPoints = reported;
         if (destroyed)
         {
-            Destroyed(request.UserIndex);
+            DestroyedByHit(request.UserIndex);
         }
 
         foreach (var peer in Present)

@@ -6,14 +6,28 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// <summary>Hits on karts, with the hit points the server keeps for each racer (see <see cref="BattleHitRules"/>).</summary>
 public sealed partial class BattleRoom
 {
+    /// <summary>Until when each kart destroyed by a hit bursts (server time).</summary>
+    private readonly Dictionary<byte, DateTime> _burstsUntil = [];
+
+    /// <summary>The kart was destroyed by a hit now: it bursts for <see cref="BattleHitRules.BurstTime"/>.</summary>
+    private void DestroyedByHit(byte userIndex)
+    {
+        _burstsUntil[userIndex] = _lastNow + BattleHitRules.BurstTime;
+        Destroyed(userIndex);
+    }
+
+    /// <summary>Whether the kart still bursts from a destroying hit, when no hit reaches it.</summary>
+    private bool Bursting(byte userIndex) => _burstsUntil.TryGetValue(userIndex, out var until) && _lastNow < until;
+
     /// <summary>A hit on a racer, reported by the client that simulates it (6018): answered (7025), and every player
-    /// hears the outcome with the points the server keeps (7026). A refused or silenced answer takes nothing.</summary>
+    /// hears the outcome with the points the server keeps (7026). A refused or silenced answer takes nothing; a hit on a
+    /// kart still bursting is refused.</summary>
     private void CollisionUser(RoomMember member, RequestCollisionUser request)
     {
         var racer = OwnedRacer(member, request.UserIndex, request);
         var valid = racer is not null && IsRacing && request.SubHP >= 0 && request.DamageType is DamageType.Collision or DamageType.Skill
             && request.AttackIndex != request.UserIndex
-            && _racers.Any(r => r.UserIndex == request.AttackIndex) && BattleHitRules.IsPlace(request.Position);
+            && _racers.Any(r => r.UserIndex == request.AttackIndex) && BattleHitRules.IsPlace(request.Position) && !Bursting(request.UserIndex);
         if (!Answer(member, new ResponseCollisionUser { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid)
         {
             return;
@@ -25,7 +39,7 @@ public sealed partial class BattleRoom
         racer.HitPoints = reported;
         if (destroyed)
         {
-            Destroyed(request.UserIndex);
+            DestroyedByHit(request.UserIndex);
         }
 
         foreach (var peer in Present)

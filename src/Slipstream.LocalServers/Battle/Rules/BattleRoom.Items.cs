@@ -291,7 +291,7 @@ public sealed partial class BattleRoom
 
         if (destroyed)
         {
-            Destroyed(request.UserIndex);
+            DestroyedByHit(request.UserIndex);
         }
 
         foreach (var peer in Present)

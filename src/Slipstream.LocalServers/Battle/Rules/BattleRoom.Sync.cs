@@ -26,6 +26,7 @@ public sealed partial class BattleRoom
         }
 
         racer!.HitPoints = racer.MaxHitPoints;
+        _burstsUntil.Remove(request.UserIndex);
         Destroyed(request.UserIndex);
         foreach (var peer in Present)
         {

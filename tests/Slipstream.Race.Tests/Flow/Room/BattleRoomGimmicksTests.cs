@@ -89,6 +89,42 @@ public sealed class BattleRoomGimmicksTests
         Assert.All(room.Room.Racers, r => Assert.Equal(r.MaxHitPoints, r.HitPoints));
     }
 
+    private static RequestCollisionUser Bump(byte victim, short damage) =>
+        new() { UserIndex = victim, AttackIndex = 0, SubHP = damage, DamageType = DamageType.Collision, Position = new() };
+
+    public static TheoryData<string, double, bool, IPacket, bool> AfterADestroyingHit => new()
+    {
+        { "a gimmick's hit while the kart bursts", 0.5, false, Hit(user: 1, gimmick: 2, damage: 4), false },
+        { "a kart's hit while the kart bursts", 0.5, false, Bump(victim: 1, damage: 4), false },
+        { "a gimmick's hit once the burst is over", 1.6, false, Hit(user: 1, gimmick: 2, damage: 4), true },
+        { "a kart's hit once the burst is over", 1.6, false, Bump(victim: 1, damage: 4), true },
+        { "a gimmick's hit after the kart's respawn", 0.5, true, Hit(user: 1, gimmick: 2, damage: 4), true },
+    };
+
+    /// <summary>A hit its sender reported before it heard of the kart's destruction must not take points from the kart
+    /// the server refilled: the clients show it with none while it bursts.</summary>
+    [Theory]
+    [MemberData(nameof(AfterADestroyingHit))]
+    public void A_hit_on_a_kart_still_bursting_from_a_destroying_hit_is_refused_and_takes_nothing(string what, double later, bool respawned, IPacket hit, bool counts)
+    {
+        _ = what;
+        var room = new RoomFixture(gimmicks: 3).Racing();
+        room.From(Bob, Hit(user: 1, gimmick: 0, damage: 30));
+        room.Later(later);
+        if (respawned)
+        {
+            room.From(Bob, new RequestResetPosition { UserIndex = 1, Position = new(), Forword = new() });
+        }
+
+        var before = room.Sent.Count;
+        room.From(Bob, hit);
+
+        var sent = room.Sent.Skip(before).ToList();
+        Assert.Equal(counts ? Result.Success : Result.InvalidRequest, ((IResponse)sent.Single(s => s.Peer == Bob && s.Packet is IResponse).Packet).Result);
+        Assert.Equal(counts ? 1 : 0, sent.Count(s => s.Peer == Alice && s.Packet is NotifyCollisionGimmick or NotifyCollisionUser));
+        Assert.Equal(counts ? 6 : 10, room.Room.Racers.Single(r => r.UserIndex == 1).HitPoints);
+    }
+
     [Theory]
     [InlineData(null, BattleGimmickRules.MaxGimmicks - 1, true)]
     [InlineData(null, BattleGimmickRules.MaxGimmicks, false)]

@@ -43,17 +43,21 @@ public sealed class GimmickCycleTests : IDisposable
         Assert.Equal(GimmickCycleBase.Phase.Restore, gimmick.CurrentPhase);
     }
 
-    [Fact]
-    public void A_gimmick_that_falls_behind_the_race_clock_jumps_to_it()
+    /// <summary>A frame of <paramref name="frame"/> seconds whose race clock reads 12.3 s: the gimmick, far behind, ends
+    /// the frame at the clock (a stalled frame of a loaded machine is a third of a second long).</summary>
+    [Theory]
+    [InlineData(Frame)]
+    [InlineData(1f / 3f)]
+    public void A_gimmick_that_falls_behind_the_race_clock_jumps_to_it_and_ends_the_frame_there(float frame)
     {
         EnterBattle();
         var (gimmick, _, _) = Build(nameof(GimmickSidePush));
         _f.Host.Step(2, Frame);
 
         RaceStorage.ServerSyncTime = 12.3f;
-        _f.Host.Step(1, Frame);
+        _f.Host.Step(1, frame);
 
-        Assert.Equal(12.3f + Frame, gimmick.RunningTime, 2);
+        Assert.Equal(12.3f, gimmick.RunningTime, 3);
     }
 
     [Fact]

@@ -68,6 +68,9 @@ public abstract class GimmickCycleBase : GimmickBase
 
     protected override void UpdateSync()
     {
+        // The frame's step comes first: a gimmick that jumped to the clock and then stepped stood a frame ahead of it,
+        // a third of a second after a stalled frame.
+        _runningTime += Time.DeltaTime;
         if (IsRacing && ClockKnown(out var clock) && MathF.Abs(_runningTime - clock) > SnapSeconds)
         {
             _runningTime = clock;
@@ -76,7 +79,6 @@ public abstract class GimmickCycleBase : GimmickBase
 
     protected override void OnUpdate()
     {
-        _runningTime += Time.DeltaTime;
         if (!_isStart)
         {
             _isStart = IsRacing;
