@@ -22,6 +22,8 @@ public partial class ActorUser
         private int _bounsBoostNo;
         private TimeWatchHandle _timeWatch;
 
+        private Action? _close;
+
         public int BonusBoostNo => _bounsBoostNo;
 
         public override void Enter(object?[] objects)
@@ -40,16 +42,19 @@ public partial class ActorUser
             }
             else
             {
-                _timeWatch = TimeWatchManager.Instance.AddWatchTimer(_bonusBoostTimer, true, false, () =>
-                {
-                    if (user != null)
-                    {
-                        user.ExitState(eState.BonusBoostActivity);
-                    }
-                });
+                // PERF: a kart opens this window after every respawn and hit; its timer's callback is made once.
+                _timeWatch = TimeWatchManager.Instance.AddWatchTimer(_bonusBoostTimer, true, false, _close ??= Close);
             }
 
             user.Notify(KartEvent.eType.BONUS_BOOST_ON);
+        }
+
+        private void Close()
+        {
+            if (_user != null)
+            {
+                _user.ExitState(eState.BonusBoostActivity);
+            }
         }
 
         public override void Exit(object?[] objects)
