@@ -58,8 +58,8 @@ public sealed class AnimationEvent
     internal AnimationEvent TakeFired(AnimationState? state)
     {
         // PERF: a racing driver's clips fire their events all race long; each event's copy is made once.
-        var fired = _fired ?? new AnimationEvent();
-        _fired = null;
+        // Taken at once: a clip may be shared by players on another game's thread.
+        var fired = Interlocked.Exchange(ref _fired, null) ?? new AnimationEvent();
         fired.FunctionName = FunctionName;
         fired.StringParameter = StringParameter;
         fired.IntParameter = IntParameter;
