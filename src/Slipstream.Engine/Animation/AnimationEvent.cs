@@ -40,16 +40,7 @@ public sealed class AnimationEvent
 
     internal object BoxedFloatParameter => _boxedFloat is float boxed && boxed.Equals(FloatParameter) ? _boxedFloat : _boxedFloat = FloatParameter;
 
-    public AnimationEvent Copy() => new()
-    {
-        FunctionName = FunctionName,
-        StringParameter = StringParameter,
-        IntParameter = IntParameter,
-        FloatParameter = FloatParameter,
-        ObjectReferenceParameter = ObjectReferenceParameter,
-        Time = Time,
-        MessageOptions = MessageOptions,
-    };
+    public AnimationEvent Copy() => CopyInto(new AnimationEvent());
 
     /// <summary>
     /// The copy of this clip's event to hand the methods as <paramref name="state"/> (or, with none, an animator) fires
@@ -59,18 +50,23 @@ public sealed class AnimationEvent
     {
         // PERF: a racing driver's clips fire their events all race long; each event's copy is made once.
         // Taken at once: a clip may be shared by players on another game's thread.
-        var fired = Interlocked.Exchange(ref _fired, null) ?? new AnimationEvent();
-        fired.FunctionName = FunctionName;
-        fired.StringParameter = StringParameter;
-        fired.IntParameter = IntParameter;
-        fired.FloatParameter = FloatParameter;
-        fired.ObjectReferenceParameter = ObjectReferenceParameter;
-        fired.Time = Time;
-        fired.MessageOptions = MessageOptions;
+        var fired = CopyInto(Interlocked.Exchange(ref _fired, null) ?? new AnimationEvent());
         fired.AnimationState = state;
         fired.IsFiredByAnimator = state is null;
         return fired;
     }
 
     internal void GiveBack(AnimationEvent fired) => _fired = fired;
+
+    private AnimationEvent CopyInto(AnimationEvent copy)
+    {
+        copy.FunctionName = FunctionName;
+        copy.StringParameter = StringParameter;
+        copy.IntParameter = IntParameter;
+        copy.FloatParameter = FloatParameter;
+        copy.ObjectReferenceParameter = ObjectReferenceParameter;
+        copy.Time = Time;
+        copy.MessageOptions = MessageOptions;
+        return copy;
+    }
 }
