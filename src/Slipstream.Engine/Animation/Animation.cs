@@ -240,9 +240,20 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
 
     public void Stop(string name)
     {
-        foreach (var state in States.Where(s => s.Name == name).ToArray())
+        // In order and by index, no copy: stopping a queued copy takes it out of the list, and the next one moves up.
+        var states = States;
+        for (var i = 0; i < states.Count;)
         {
-            StopState(state);
+            var state = states[i];
+            if (state.Name == name)
+            {
+                StopState(state);
+            }
+
+            if (i < states.Count && states[i] == state)
+            {
+                i++;
+            }
         }
     }
 
@@ -380,10 +391,13 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
 
     private AnimationState EnsureDefaultState(AnimationClip clip)
     {
-        var existing = States.FirstOrDefault(s => ReferenceEquals(s.Clip, clip) && !s.IsQueuedClone);
-        if (existing is not null)
+        var states = States;
+        for (var i = 0; i < states.Count; i++)
         {
-            return existing;
+            if (ReferenceEquals(states[i].Clip, clip) && !states[i].IsQueuedClone)
+            {
+                return states[i];
+            }
         }
 
         AddClip(clip, clip.Name);
@@ -595,15 +609,23 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         var eventsFrom = state.EventsFrom;
         state.SetTimeSilently(to);
         state.EventsFrom = to;
-        var passed = ClipEvents.Passed(state.Clip, mode, eventsFrom, to, includeFrom);
-        for (var i = 0; i < passed.Count; i++)
+        var passed = ListPool<(float At, AnimationEvent Event)>.Get();
+        try
         {
-            FireEvent(state, passed[i].Event);
-            if (!state.Enabled || state.EventsFrom != to)
+            ClipEvents.Passed(state.Clip, mode, eventsFrom, to, includeFrom, passed);
+            for (var i = 0; i < passed.Count; i++)
             {
-                // The handler stopped the state or moved its play head.
-                return;
+                FireEvent(state, passed[i].Event);
+                if (!state.Enabled || state.EventsFrom != to)
+                {
+                    // The handler stopped the state or moved its play head.
+                    return;
+                }
             }
+        }
+        finally
+        {
+            ListPool<(float At, AnimationEvent Event)>.Release(passed);
         }
 
         if (mode is WrapMode.Once && (state.Speed >= 0f ? to >= length : to <= 0f))
@@ -612,12 +634,8 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         }
     }
 
-    private void FireEvent(AnimationState state, AnimationEvent animationEvent)
-    {
-        var fired = animationEvent.Copy();
-        fired.AnimationState = state;
-        ClipEvents.FireOrReport(this, state.Clip, fired, ref _missingReceivers);
-    }
+    private void FireEvent(AnimationState state, AnimationEvent animationEvent) =>
+        ClipEvents.Fire(this, state.Clip, animationEvent, state, ref _missingReceivers);
 
     private void Pose()
     {

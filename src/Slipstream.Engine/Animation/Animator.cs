@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Text;
 
@@ -16,8 +17,8 @@ public readonly struct AnimatorStateInfo
     {
         Name = state?.Name ?? "";
         ShortNameHash = state?.NameHash ?? 0;
-        FullPathHash = state is null ? 0 : Animator.StringToHash(Animator.BaseLayerName + "." + state.Name);
-        TagHash = state is null ? 0 : Animator.StringToHash(state.Tag);
+        FullPathHash = state?.FullPathHash ?? 0;
+        TagHash = state?.TagHash ?? 0;
         NormalizedTime = normalizedTime;
         Length = length;
         Speed = speed;
@@ -110,7 +111,26 @@ public sealed class Animator : Behaviour
     /// <summary>The names of the controller's clips.</summary>
     public string[] ClipNames => _controller?.AnimationClips.Select(c => c.Name).ToArray() ?? [];
 
-    public static int StringToHash(string name) => unchecked((int)Crc32(Encoding.UTF8.GetBytes(name ?? "")));
+    /// <summary>The CRC-32 of the name's UTF-8 bytes, as the content's hashes of names are made.</summary>
+    public static int StringToHash(string name)
+    {
+        // PERF: triggers and parameters are set by name every frame; a short name is hashed on the stack.
+        name ??= "";
+        var most = Encoding.UTF8.GetMaxByteCount(name.Length);
+        var rented = most > 256 ? ArrayPool<byte>.Shared.Rent(most) : null;
+        var buffer = rented is null ? stackalloc byte[256] : rented;
+        try
+        {
+            return unchecked((int)Crc32(buffer[..Encoding.UTF8.GetBytes(name, buffer)]));
+        }
+        finally
+        {
+            if (rented is not null)
+            {
+                ArrayPool<byte>.Shared.Return(rented);
+            }
+        }
+    }
 
     public void SetTrigger(string name) => SetTrigger(StringToHash(name));
 
@@ -152,10 +172,10 @@ public sealed class Animator : Behaviour
 
     /// <summary>Jumps to a state at once (cancelling any transition); a negative infinity time keeps a running state's time.</summary>
     public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
-        Jump(_controller?.FindState(stateName), stateName, normalizedTime);
+        Jump(_controller?.FindState(stateName), stateName, 0, normalizedTime);
 
     public void Play(int stateNameHash, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
-        Jump(_controller?.FindState(stateNameHash), stateNameHash.ToString(System.Globalization.CultureInfo.InvariantCulture), normalizedTime);
+        Jump(_controller?.FindState(stateNameHash), null, stateNameHash, normalizedTime);
 
     /// <summary>Blends to a state over <paramref name="seconds"/>.</summary>
     public void CrossFadeInFixedTime(string stateName, float seconds)
@@ -292,8 +312,11 @@ public sealed class Animator : Behaviour
 
     private AnimatorTransition? Choose(float previous)
     {
-        foreach (var transition in _controller!.Transitions)
+        // PERF: walked every frame a state waits; by index, no enumerator.
+        var transitions = _controller!.TransitionList;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var transition = transitions[i];
             var fromAny = transition.From is null;
             if (!fromAny && transition.From != _current!.Name)
             {
@@ -329,8 +352,10 @@ public sealed class Animator : Behaviour
 
     private bool ConditionsHold(AnimatorTransition transition)
     {
-        foreach (var condition in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var condition = conditions[i];
             var id = condition.ParameterHash;
             var holds = condition.Mode switch
             {
@@ -383,11 +408,12 @@ public sealed class Animator : Behaviour
         _transitionDuration = duration;
     }
 
-    private void Jump(AnimatorState? state, string name, float normalizedTime)
+    /// <summary>Jumps to a state named by <paramref name="name"/> or, without a name, by <paramref name="hash"/>.</summary>
+    private void Jump(AnimatorState? state, string? name, int hash, float normalizedTime)
     {
         if (state is null)
         {
-            Log.Warning($"Animator: the state '{name}' could not be found", this);
+            Log.Warning($"Animator: the state '{name ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture)}' could not be found", this);
             return;
         }
 
@@ -421,15 +447,22 @@ public sealed class Animator : Behaviour
         }
 
         var mode = state.Loop ? clip.WrapMode : WrapMode.Once;
-        foreach (var (_, animationEvent) in ClipEvents.Passed(clip, mode, from * clip.Length, to * clip.Length, includeFrom))
+        var passed = ListPool<(float At, AnimationEvent Event)>.Get();
+        try
         {
-            var fired = animationEvent.Copy();
-            fired.IsFiredByAnimator = true;
-            ClipEvents.FireOrReport(this, clip, fired, ref _missingReceivers);
-            if (!IsActiveAndEnabled)
+            ClipEvents.Passed(clip, mode, from * clip.Length, to * clip.Length, includeFrom, passed);
+            for (var i = 0; i < passed.Count; i++)
             {
-                return false;
+                ClipEvents.Fire(this, clip, passed[i].Event, null, ref _missingReceivers);
+                if (!IsActiveAndEnabled)
+                {
+                    return false;
+                }
             }
+        }
+        finally
+        {
+            ListPool<(float At, AnimationEvent Event)>.Release(passed);
         }
 
         return true;
@@ -489,7 +522,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private static uint Crc32(byte[] data)
+    private static uint Crc32(ReadOnlySpan<byte> data)
     {
         var crc = 0xFFFFFFFFu;
         foreach (var b in data)

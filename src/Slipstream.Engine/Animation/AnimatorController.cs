@@ -8,17 +8,34 @@ public sealed class AnimatorState
         Name = name;
         Clip = clip;
         NameHash = Animator.StringToHash(name);
+        FullPathHash = Animator.StringToHash(Animator.BaseLayerName + "." + name);
     }
 
     public string Name { get; }
 
     public int NameHash { get; }
 
+    /// <summary>The hash of the state's full path ("Base Layer.Name").</summary>
+    public int FullPathHash { get; }
+
     public AnimationClip? Clip { get; set; }
 
     public float Speed { get; set; } = 1f;
 
-    public string Tag { get; set; } = "";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            _tag = value ?? "";
+            TagHash = Animator.StringToHash(_tag);
+        }
+    }
+
+    // PERF: the state info of a running animator is asked for every frame; the hashes are made once.
+    internal int TagHash { get; private set; } = Animator.StringToHash("");
+
+    private string _tag = "";
 
     /// <summary>The state loops when its clip does (a clip whose wrap mode is Loop or PingPong).</summary>
     public bool Loop => Clip is { WrapMode: WrapMode.Loop or WrapMode.PingPong };
@@ -129,7 +146,34 @@ public sealed class AnimatorController
         return transition;
     }
 
-    public AnimatorState? FindState(string name) => _states.FirstOrDefault(s => s.Name == name);
+    /// <summary>The moves as the animator walks them every frame (by index: no enumerator).</summary>
+    internal List<AnimatorTransition> TransitionList => _transitions;
 
-    public AnimatorState? FindState(int hash) => _states.FirstOrDefault(s => s.NameHash == hash || Animator.StringToHash(Animator.BaseLayerName + "." + s.Name) == hash);
+    public AnimatorState? FindState(string name)
+    {
+        // PERF: asked on every play of a state by name; a loop, no closure.
+        for (var i = 0; i < _states.Count; i++)
+        {
+            if (_states[i].Name == name)
+            {
+                return _states[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The state whose name or full path ("Base Layer.Name") has the hash; null when none has.</summary>
+    public AnimatorState? FindState(int hash)
+    {
+        for (var i = 0; i < _states.Count; i++)
+        {
+            if (_states[i].NameHash == hash || _states[i].FullPathHash == hash)
+            {
+                return _states[i];
+            }
+        }
+
+        return null;
+    }
 }

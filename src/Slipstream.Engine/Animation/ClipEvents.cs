@@ -9,19 +9,24 @@ internal static class ClipEvents
     private const int MaxCyclesPerStep = 64;
     private static readonly ConcurrentDictionary<(Type Type, string Name), Type?> ParameterTypes = new();
 
+    // The play order of passed events: by their unwrapped time, forward or backward.
+    private static readonly Comparison<(float At, AnimationEvent Event)> Forward = static (a, b) => a.At.CompareTo(b.At);
+    private static readonly Comparison<(float At, AnimationEvent Event)> Backward = static (a, b) => b.At.CompareTo(a.At);
+
     /// <summary>
-    /// The events of <paramref name="clip"/> between two unwrapped times, in play order, with their unwrapped times.
-    /// The window is (from, to] going forward and [to, from) going back; <paramref name="includeFrom"/> closes it at <paramref name="from"/>.
+    /// Fills <paramref name="passed"/> (emptied first) with the events of <paramref name="clip"/> between two unwrapped
+    /// times, in play order, with their unwrapped times. The window is (from, to] going forward and [to, from) going back;
+    /// <paramref name="includeFrom"/> closes it at <paramref name="from"/>.
     /// </summary>
-    public static IReadOnlyList<(float At, AnimationEvent Event)> Passed(AnimationClip clip, WrapMode mode, float from, float to, bool includeFrom)
+    public static void Passed(AnimationClip clip, WrapMode mode, float from, float to, bool includeFrom, List<(float At, AnimationEvent Event)> passed)
     {
-        // PERF: asked for every playing state every frame; a list is made only when an event was passed.
-        List<(float, AnimationEvent)>? result = null;
+        // PERF: asked for every playing state every frame; the caller's list is filled, so a passed event costs nothing.
+        passed.Clear();
         var events = clip.EventsView;
         var length = clip.Length;
         if (events.Count == 0 || from == to && !includeFrom)
         {
-            return [];
+            return;
         }
 
         var forward = to >= from;
@@ -41,7 +46,7 @@ internal static class ClipEvents
                 var at = length > 0f ? Math.Clamp(e.Time, 0f, length) : e.Time;
                 if (Inside(at, from, to, forward, includeFrom))
                 {
-                    (result ??= []).Add((at, e));
+                    passed.Add((at, e));
                 }
             }
         }
@@ -58,66 +63,97 @@ internal static class ClipEvents
                     var at = cycle * length + (backwards ? length - e.Time : e.Time);
                     if (Inside(at, from, to, forward, includeFrom))
                     {
-                        (result ??= []).Add((at, e));
+                        passed.Add((at, e));
                     }
                 }
             }
         }
 
-        if (result is null)
+        if (passed.Count > 1)
         {
-            return [];
+            passed.Sort(forward ? Forward : Backward);
         }
-
-        result.Sort(forward ? static (a, b) => a.Item1.CompareTo(b.Item1) : static (a, b) => b.Item1.CompareTo(a.Item1));
-        return result;
     }
 
     /// <summary>
-    /// Fires an event on the object; an event that requires a receiver and finds none is logged once per method name
+    /// Fires a clip's event on the player's object as <paramref name="state"/> of a clip player (or, with none, an
+    /// animator) passes it; an event that requires a receiver and finds none is logged once per method name
     /// (remembered in <paramref name="missing"/>).
     /// </summary>
-    public static void FireOrReport(Component player, AnimationClip clip, AnimationEvent fired, ref HashSet<string>? missing)
+    public static void Fire(Component player, AnimationClip clip, AnimationEvent source, AnimationState? state, ref HashSet<string>? missing)
     {
-        if (Fire(player.GameObject, fired) || fired.MessageOptions != SendMessageOptions.RequireReceiver)
+        var fired = source.TakeFired(state);
+        try
+        {
+            FireOrReport(player, clip, source, fired, ref missing);
+        }
+        finally
+        {
+            source.GiveBack(fired);
+        }
+    }
+
+    /// <summary>
+    /// Fires a clip's event on the object, handing the receivers <paramref name="fired"/>, the player's copy of
+    /// <paramref name="source"/>; an event that requires a receiver and finds none is logged once per method name
+    /// (remembered in <paramref name="missing"/>).
+    /// </summary>
+    private static void FireOrReport(Component player, AnimationClip clip, AnimationEvent source, AnimationEvent fired, ref HashSet<string>? missing)
+    {
+        if (Deliver(player.GameObject, source, fired) || source.MessageOptions != SendMessageOptions.RequireReceiver)
         {
             return;
         }
 
         missing ??= [];
-        if (missing.Add(fired.FunctionName))
+        if (missing.Add(source.FunctionName))
         {
-            Log.Error($"The animation event '{fired.FunctionName}' of clip '{clip.Name}' has no receiver on '{player.GameObject.Name}'", player);
+            Log.Error($"The animation event '{source.FunctionName}' of clip '{clip.Name}' has no receiver on '{player.GameObject.Name}'", player);
         }
     }
 
     /// <summary>Calls the event's method on every component of the object that has it; false when none has.</summary>
-    public static bool Fire(GameObject target, AnimationEvent animationEvent)
+    private static bool Deliver(GameObject target, AnimationEvent source, AnimationEvent fired)
     {
         var received = false;
-        foreach (var component in target.ComponentsView.ToArray())
+        var name = source.FunctionName;
+
+        // PERF: a racing driver's clips fire events often; the components are copied (a handler may add or remove
+        // some) into a pooled list, and the numbers a method takes are boxed once per event of the clip.
+        var components = ListPool<Component>.Get();
+        try
         {
-            if (component.IsDestroyed)
+            components.AddRange(target.ComponentsView);
+            for (var i = 0; i < components.Count; i++)
             {
-                continue;
-            }
+                var component = components[i];
+                if (component.IsDestroyed)
+                {
+                    continue;
+                }
 
-            var type = component.GetType();
-            if (!MethodDispatcher.HasMethod(type, animationEvent.FunctionName, null) && ParameterOf(type, animationEvent.FunctionName) is null)
-            {
-                continue;
-            }
+                var type = component.GetType();
+                var parameter = ParameterOf(type, name);
+                if (parameter is null && !MethodDispatcher.HasMethod(type, name, null))
+                {
+                    continue;
+                }
 
-            var argument = ParameterOf(type, animationEvent.FunctionName) switch
-            {
-                { } t when t == typeof(AnimationEvent) => animationEvent,
-                { } t when t == typeof(string) => animationEvent.StringParameter,
-                { } t when t == typeof(int) => animationEvent.IntParameter,
-                { } t when t == typeof(float) => animationEvent.FloatParameter,
-                { } t when typeof(Object).IsAssignableFrom(t) => animationEvent.ObjectReferenceParameter,
-                _ => (object?)null,
-            };
-            received |= MethodDispatcher.Call(component, animationEvent.FunctionName, argument, out _);
+                var argument = parameter switch
+                {
+                    { } t when t == typeof(AnimationEvent) => fired,
+                    { } t when t == typeof(string) => source.StringParameter,
+                    { } t when t == typeof(int) => source.BoxedIntParameter,
+                    { } t when t == typeof(float) => source.BoxedFloatParameter,
+                    { } t when typeof(Object).IsAssignableFrom(t) => source.ObjectReferenceParameter,
+                    _ => (object?)null,
+                };
+                received |= MethodDispatcher.Call(component, name, argument, out _);
+            }
+        }
+        finally
+        {
+            ListPool<Component>.Release(components);
         }
 
         return received;

@@ -31,6 +31,10 @@ internal sealed class BehaviourList
         _items.Add(behaviour);
     }
 
+    /// <summary>Room for <paramref name="behaviours"/> listed at once: the holes of removals are compacted once they are a
+    /// quarter of the list, so the list holds at most a third more than it lists.</summary>
+    public void Reserve(int behaviours) => _items.EnsureCapacity(behaviours + (behaviours / 3) + 1);
+
     public void Remove(MonoBehaviour behaviour)
     {
         var slot = _getSlot(behaviour.Slots);

@@ -15,6 +15,9 @@ public static class MethodDispatcher
     // Whether a found method takes its argument, read once (asking the method makes a new parameter array each time).
     private static readonly ConcurrentDictionary<MethodInfo, bool> TakesArgument = new();
 
+    [ThreadStatic]
+    private static Stack<object?[]>? _freeArguments;
+
     /// <summary>Calls the named method; false when the target has no method that takes the argument.</summary>
     public static bool Call(object target, string methodName, object? argument, out object? result)
     {
@@ -25,17 +28,41 @@ public static class MethodDispatcher
             return false;
         }
 
+        var takes = TakesArgument.GetOrAdd(method, static m => m.GetParameters().Length > 0);
+        var arguments = takes ? RentArguments(argument) : null;
         try
         {
-            var takes = TakesArgument.GetOrAdd(method, static m => m.GetParameters().Length > 0);
-            result = method.Invoke(target, takes ? [argument] : null);
+            result = method.Invoke(target, arguments);
         }
         catch (TargetInvocationException e) when (e.InnerException is not null)
         {
             Log.Exception(e.InnerException, target as Object);
         }
+        finally
+        {
+            if (arguments is not null)
+            {
+                ReturnArguments(arguments);
+            }
+        }
 
         return true;
+    }
+
+    // PERF: animation events and messages call often; the one-argument arrays are kept per thread (a call from inside a
+    // called method takes another one).
+    private static object?[] RentArguments(object? argument)
+    {
+        var free = _freeArguments ??= new Stack<object?[]>();
+        var arguments = free.Count > 0 ? free.Pop() : new object?[1];
+        arguments[0] = argument;
+        return arguments;
+    }
+
+    private static void ReturnArguments(object?[] arguments)
+    {
+        arguments[0] = null;
+        (_freeArguments ??= new Stack<object?[]>()).Push(arguments);
     }
 
     public static bool HasMethod(Type type, string methodName, Type? argumentType) =>

@@ -152,6 +152,21 @@ public sealed class PlayerLoop
     /// length after this frame, wherever the earlier frames left the steps.</summary>
     public void RestartFixedSteps() => _fixedAccumulator = 0;
 
+    /// <summary>
+    /// Makes room in the Update, FixedUpdate, LateUpdate and Start lists for <paramref name="behaviours"/> behaviours at
+    /// once (and for the holes their removals leave), so that enabling behaviours made behind a loading screen (a
+    /// skill's objects, a pooled item) grows no list in the middle of a race.
+    /// </summary>
+    public void Reserve(int behaviours)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(behaviours);
+        _update.Reserve(behaviours);
+        _fixedUpdate.Reserve(behaviours);
+        _lateUpdate.Reserve(behaviours);
+        _pendingStart.EnsureCapacity(behaviours);
+        _startBatch.EnsureCapacity(behaviours);
+    }
+
     internal void Clear()
     {
         _update.Clear();

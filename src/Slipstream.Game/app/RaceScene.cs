@@ -144,6 +144,7 @@ public sealed class RaceScene : BaseScene
         await waiter.WaitAndDispose();
         await RaceManager.ReserveKartEffects();
         await RaceManager.PrepareItemsAndCode();
+        RaceManager.ReserveFrameLists();
         await RaceManager.WaitForKartDecals();
     }
 

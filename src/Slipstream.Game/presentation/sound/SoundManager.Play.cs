@@ -41,6 +41,16 @@ public sealed partial class SoundManager
         return PlayImpl(name, extension, folder, parent, delay, isOtherMute);
     }
 
+    /// <summary>Loads the clip a later play of <paramref name="name"/> plays (its channel from its row), so that its
+    /// first play, in the middle of a race, reads no file; a name without a row or a clip loads nothing.</summary>
+    public void Preload(string? name, string extension, string? folder = null)
+    {
+        if (!string.IsNullOrEmpty(name) && GetSoundOptionData(name) is { } row && (SOUND_TYPE)row.SoundType is >= SOUND_TYPE.Master and < SOUND_TYPE.MAX)
+        {
+            _ = LoadSound(name, extension, (SOUND_TYPE)row.SoundType, folder);
+        }
+    }
+
     /// <summary>Stops the first pool source playing a clip of that name (letter case ignored, as the row lookup does).</summary>
     public void StopSound(string name)
     {

@@ -27,10 +27,28 @@ public sealed class ComponentTriggerGimmick : ComponentBase, IUpdate, ITriggerEn
     private readonly Dictionary<string, TriggerTime> _triggerTimeDic = new(StringComparer.Ordinal);
     private float _speedDecreaseRatioByMud;
 
+    // The zone tags a kart stays in, known before the race, so that the first stay in each makes nothing mid-race.
+    private static readonly string[] KnownTags = [TRIGGER_BOOST_TYPE1, TRIGGER_BOOST_TYPE2, TRIGGER_SLOW, TRIGGER_TUTORIAL, GIMMICK_TRIGGER, GIMMICK_TRIGGER_2];
+
     public override void Init()
     {
         base.Init();
         _speedDecreaseRatioByMud = RaceStorage.StageTable?.SpeedDecreaseRatioByObstacle ?? 0f;
+
+        // PERF: while the race loads, the tables take every zone of the track: a kart's first meeting with a pad or a
+        // zone, however late in the race, then grows none.
+        foreach (var tag in KnownTags)
+        {
+            TimeOf(tag);
+        }
+
+        var zones = 0;
+        foreach (var collider in Object.FindObjectsOfType<Collider>(includeInactive: true))
+        {
+            zones += collider.GameObject.Layer == Global.LAYER_ROAD_TRIGGER ? 1 : 0;
+        }
+
+        _triggerDic.EnsureCapacity(zones);
     }
 
     public void Update()
@@ -55,7 +73,7 @@ public sealed class ComponentTriggerGimmick : ComponentBase, IUpdate, ITriggerEn
                 if (user.IsLocalSimulation)
                 {
                     var type = other.GameObject.Tag == TRIGGER_BOOST_TYPE1 ? BoostType.TRIGGER_BOOST_TYPE1 : BoostType.TRIGGER_BOOST_TYPE2;
-                    user.EnterState(ActorUser.eState.Boost, type, other.Transform.Forward);
+                    user.EnterPadBoostState(type, other.Transform.Forward);
                 }
 
                 break;
@@ -84,14 +102,18 @@ public sealed class ComponentTriggerGimmick : ComponentBase, IUpdate, ITriggerEn
             return;
         }
 
-        var tag = other.GameObject.Tag ?? "";
+        TimeOf(other.GameObject.Tag ?? "").SetOn();
+    }
+
+    private TriggerTime TimeOf(string tag)
+    {
         if (!_triggerTimeDic.TryGetValue(tag, out var time))
         {
             time = new TriggerTime(this, tag);
             _triggerTimeDic[tag] = time;
         }
 
-        time.SetOn();
+        return time;
     }
 
     /// <summary>Whether the pad with <paramref name="hash"/> may boost now; if so it is held for <see cref="IntervalTime"/>.</summary>

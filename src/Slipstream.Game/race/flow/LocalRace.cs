@@ -78,6 +78,7 @@ public static class LocalRace
 
         // As in the race scene: once every kart exists, each pre-warms the effects it keeps for the race.
         await RaceManager.ReserveKartEffects();
+        RaceManager.ReserveFrameLists();
         await RaceManager.WaitForKartDecals();
 
         InGameMiscellaneousManager.Instance.Initialize();

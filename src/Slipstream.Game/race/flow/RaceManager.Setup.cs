@@ -127,6 +127,14 @@ public sealed partial class RaceManager
         }
     }
 
+    /// <summary>
+    /// Once the karts, their skills' objects and the item pool exist: room in the frame's behaviour lists for every
+    /// behaviour of the scenes, enabled or not, so that a skill's or an item's objects switched on for the first time
+    /// mid-race grow no list.
+    /// </summary>
+    public static void ReserveFrameLists() =>
+        EngineContext.Current.Loop.Reserve(Object.FindObjectsOfType<MonoBehaviour>(includeInactive: true).Length);
+
     /// <summary>The actor of one participant: the local player's, a computer racer's or a remote one; none (logged) when it cannot be made.</summary>
     public async Task<ActorUser?> CreateActorAsync(BattleUserInfo user, WorkWaiter waiter)
     {

@@ -39,6 +39,11 @@ public interface ISkillLinks
     /// <summary>Plays a sound of the kart at one of its points; the source, or none.</summary>
     AudioSource? PlayOwnerSound(ActorUser kart, string name, FXTransformContainer.PositionType position);
 
+    /// <summary>While the race loads: readies what the kart's first play of the sound needs.</summary>
+    void PrepareOwnerSound(ActorUser kart, string name)
+    {
+    }
+
     /// <summary>Plays an effect from a folder under a parent, or at a position without one.</summary>
     void PlayEffect(string folder, string name, Transform? parent, Vector3? position);
 

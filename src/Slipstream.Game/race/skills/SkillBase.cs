@@ -331,6 +331,11 @@ public partial class SkillBase : MonoBehaviour
 
     private void PreloadEffects()
     {
+        if (_effectToMine.ReadySoundName.Length > 0)
+        {
+            SkillLinks.Current.PrepareOwnerSound(Owner, _effectToMine.ReadySoundName);
+        }
+
         var names = _effectToMine.UseFXList.Select(f => f.FXName)
             .Concat(_effectToTarget.HitReadyFXList.Select(f => f.FXName))
             .Concat(_effectToTarget.HitOnFXList.Select(f => f.FXName))

@@ -79,7 +79,19 @@ public class SkillLinks : ISkillLinks
         kart.HPController?.ApplyDamageProcess(attackerIndex, DamageType.Skill, damage);
 
     public virtual AudioSource? PlayOwnerSound(ActorUser kart, string name, FXTransformContainer.PositionType position) =>
-        SoundManager.Instance.PlayActorSound(name, Assets.Resources.ResourceConfig.OGG_EXTENSION, Sounds.GetValue(kart, static k => new KartSound(k)), PointOf(kart, position));
+        SoundManager.Instance.PlayActorSound(name, Assets.Resources.ResourceConfig.OGG_EXTENSION, SoundOf(kart), PointOf(kart, position));
+
+    // PERF: the kart's sound face and the clip are made while the race loads, not at the skill's first start.
+    public virtual void PrepareOwnerSound(ActorUser kart, string name)
+    {
+        _ = SoundOf(kart);
+        if (!SoundManager.IsNull)
+        {
+            SoundManager.Instance.Preload(name, Assets.Resources.ResourceConfig.OGG_EXTENSION);
+        }
+    }
+
+    private static KartSound SoundOf(ActorUser kart) => Sounds.GetValue(kart, static k => new KartSound(k));
 
     public virtual void PlayEffect(string folder, string name, Transform? parent, Vector3? position)
     {

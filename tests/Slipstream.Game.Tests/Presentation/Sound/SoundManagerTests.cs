@@ -218,6 +218,20 @@ public sealed class SoundManagerTests : IDisposable
         Assert.True(Play(name).IsPlaying);
     }
 
+    [Fact]
+    public void A_preloaded_sound_plays_from_what_the_preload_read_and_a_name_without_a_row_preloads_nothing()
+    {
+        var name = Row("Skill_Ready", SOUND_TYPE.Effect, 1);
+        using var log = CaptureLogSink.Attach();
+        Sound.Preload(name, ".ogg");
+        Sound.Preload("No_Such_Sound", ".ogg");
+
+        // The race's first play of it reads nothing more: the clip it plays is the one loaded while the race loaded.
+        Engine.Resources.Unregister(SoundManager.FolderOf(SOUND_TYPE.Effect) + name);
+        Assert.True(Play(name).IsPlaying);
+        Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Warning or LogType.Error);
+    }
+
     private AudioSource Play(string name) => Sound.PlaySound(name, ".ogg") ?? throw new InvalidOperationException($"'{name}' did not play");
 
     /// <summary>

@@ -147,13 +147,13 @@ internal abstract class FX_Skill(KartFXController parent) : FX_Base(parent)
             var anchors = Anchors(list[i].FXPosition);
             for (var a = 0; a < anchors.Count; a++)
             {
-                if (objects)
+                Component? made = objects
+                    ? _parent.Cache.Obj.Warm(anchors[a], path, list[i].FXName, focused)
+                    : _parent.Cache.FX.Warm(anchors[a], path, list[i].FXName, focused);
+                if (made)
                 {
-                    _parent.Cache.Obj.Warm(anchors[a], path, list[i].FXName, focused);
-                }
-                else
-                {
-                    _parent.Cache.FX.Warm(anchors[a], path, list[i].FXName, focused);
+                    // PERF: the renderers are found now, behind the loading screen, not at the instance's first show.
+                    RenderersOf(made!);
                 }
             }
         }
@@ -199,12 +199,7 @@ internal abstract class FX_Skill(KartFXController parent) : FX_Base(parent)
                 continue;
             }
 
-            if (!_renderers.TryGetValue(item, out var renderers))
-            {
-                _renderers[item] = renderers = item.GetComponentsInChildren<Renderer>(true);
-            }
-
-            foreach (var renderer in renderers)
+            foreach (var renderer in RenderersOf(item))
             {
                 if (renderer)
                 {
@@ -212,6 +207,16 @@ internal abstract class FX_Skill(KartFXController parent) : FX_Base(parent)
                 }
             }
         }
+    }
+
+    private Renderer[] RenderersOf(Component item)
+    {
+        if (!_renderers.TryGetValue(item, out var renderers))
+        {
+            _renderers[item] = renderers = item.GetComponentsInChildren<Renderer>(true);
+        }
+
+        return renderers;
     }
 
     protected static bool AnyAt(IReadOnlyList<FXInfo> list, PositionType position)

@@ -22,7 +22,6 @@ public partial class ActorUser
         private int _bounsBoostNo;
         private TimeWatchHandle _timeWatch;
 
-        // Made once: every respawn opens the window again.
         private Action? _close;
 
         public int BonusBoostNo => _bounsBoostNo;
@@ -43,6 +42,7 @@ public partial class ActorUser
             }
             else
             {
+                // PERF: a kart opens this window after every respawn and hit; its timer's callback is made once.
                 _timeWatch = TimeWatchManager.Instance.AddWatchTimer(_bonusBoostTimer, true, false, _close ??= Close);
             }
 

@@ -34,6 +34,9 @@ public partial class ActorUser
     // The contact point handed to the collision state, boxed once: its box is rewritten for each hit.
     private readonly object _collisionPoint = System.Numerics.Vector3.Zero;
 
+    // The direction of a track pad's boost, boxed once and rewritten for each pad.
+    private readonly object _padDirection = System.Numerics.Vector3.Zero;
+
     internal void DriverDo(DriverController.eState state) => DriverObject?.Execute(state, NoValues);
 
     internal void DriverDo(DriverController.eState state, params object?[] args) => DriverObject?.Execute(state, args);
@@ -130,11 +133,21 @@ public partial class ActorUser
     /// <summary>Enters the boost state with its kind and level, as <c>EnterState(eState.Boost, type, level)</c> does.</summary>
     // PERF: a drift or start boost reuses the argument buffer and boxes from tables; the boost state reads its
     // arguments while it enters and keeps none of them.
-    internal void EnterBoostState(Slipstream.Game.Race.Driving.BoostType type, int level)
+    internal void EnterBoostState(Slipstream.Game.Race.Driving.BoostType type, int level) => EnterBoost(type, BoxedInt(level));
+
+    /// <summary>Enters the boost state from a pad of the track, as <c>EnterState(eState.Boost, type, direction)</c> does.</summary>
+    // PERF: a pad boost reuses the argument buffer and the direction's box, rewritten for each pad.
+    internal void EnterPadBoostState(Slipstream.Game.Race.Driving.BoostType type, System.Numerics.Vector3 direction)
+    {
+        System.Runtime.CompilerServices.Unsafe.Unbox<System.Numerics.Vector3>(_padDirection) = direction;
+        EnterBoost(type, _padDirection);
+    }
+
+    private void EnterBoost(Slipstream.Game.Race.Driving.BoostType type, object second)
     {
         var args = TakeArgs(ref _spareStateArgs, 2);
         args[0] = BoxedBoost(type);
-        args[1] = BoxedInt(level);
+        args[1] = second;
         EnterState(eState.Boost, args);
         GiveBack(ref _spareStateArgs, args);
     }

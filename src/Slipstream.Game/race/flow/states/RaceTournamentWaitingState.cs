@@ -71,6 +71,7 @@ public sealed class RaceTournamentWaitingState(RaceManager manager) : RaceStateB
             {
                 // Every kart, the newcomer and those already waiting, makes what the newcomer's skill and boosts need.
                 await RaceManager.ReserveKartEffects();
+                RaceManager.ReserveFrameLists();
             }
         }
         finally

@@ -1,0 +1,265 @@
+namespace Slipstream.Engine.Tests.Animation;
+
+/// <summary>
+/// A running clip player and a running animator allocate nothing as clips start, cross-fade, queue and stop, as their
+/// clips' events reach the methods that take them, and as triggers, parameters and plays move an animator between
+/// its states, once each has been done a first time: a racing driver does all of these the whole race long, and a
+/// frame that allocates piles garbage up until a collection stalls one.
+/// </summary>
+public sealed class AnimationAllocationTests : IDisposable
+{
+    private const float Frame = 0.05f;
+
+    // Enough for a queued copy to wait out the loop before it, play, and hand over to the next.
+    private const int StepsAfter = 10;
+
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    public static TheoryData<string> Actions =>
+    [
+        "play", "cross-fade", "queued copy now", "queued copy after", "blend", "stop by name", "default clip",
+        "animator trigger", "animator play by name", "animator play by hash", "animator cross-fade", "animator parameters",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Actions))]
+    public void Doing_it_again_on_a_running_player_allocates_nothing(string action)
+    {
+        var rig = new Rig();
+        var act = rig.Action(action);
+
+        // The first times grow the lists, name the queued copies, make the lent events and fill the lookups.
+        for (var i = 0; i < 3; i++)
+        {
+            act();
+            _host.Step(StepsAfter, Frame);
+        }
+
+        var (eventsBefore, movesBefore) = (rig.Receiver.Calls, rig.Moves);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++)
+        {
+            act();
+            _host.Step(StepsAfter, Frame);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Every kind of receiver was called while measured, and the action did move the player.
+        Assert.True(rig.Receiver.AllKindsCalled, $"{action}: the events did not reach every kind of receiver");
+        Assert.True(rig.Receiver.Calls > eventsBefore, $"{action}: no event fired while measured");
+        Assert.True(rig.Moves > movesBefore, $"{action}: the action moved nothing while measured");
+        Assert.True(bytes == 0, $"{action}: {bytes} B allocated doing it five times again");
+    }
+
+    [Fact]
+    public void An_event_handed_to_a_method_is_the_clips_copy_made_again_with_its_values_each_time()
+    {
+        var rig = new Rig();
+        rig.Animator.Enabled = false;
+        rig.Player.Play("Run");
+        _host.Step(5, Frame);
+        var first = rig.Receiver.LastEvent;
+        _host.Step(5, Frame);
+
+        // The clip's event hands the same copy each time, its values made again from the clip's.
+        Assert.NotNull(first);
+        Assert.Same(first, rig.Receiver.LastEvent);
+        Assert.Equal(("run", 3, 0.5f), (first.StringParameter, first.IntParameter, first.FloatParameter));
+        Assert.Same(rig.Player["Run"], first.AnimationState);
+        Assert.Equal((3, 0.5f, "run"), (rig.Receiver.LastNumber, rig.Receiver.LastFraction, rig.Receiver.LastText));
+    }
+
+    /// <summary>A clip player and an animator side by side, each with clips that fire an event of every kind.</summary>
+    private sealed class Rig
+    {
+        public Rig()
+        {
+            var run = WithEvents(ClipFixtures.Hold("Run", 1f, 0.2f, WrapMode.Loop));
+            var hit = WithEvents(ClipFixtures.Hold("Hit", 2f, 0.1f));
+            Player = ClipFixtures.Player(run, hit);
+            Receiver = Player.GameObject.AddComponent<EventReceiver>();
+
+            var controller = new AnimatorController("Driver");
+            controller.AddState("Idle", WithEvents(ClipFixtures.Hold("Idle", 3f, 0.2f, WrapMode.Loop)));
+            controller.AddState("Show", WithEvents(ClipFixtures.Hold("Show", 4f, 0.1f)));
+            controller.AddTransition(new AnimatorTransition { From = "Idle", To = "Show", Trigger = "Go", Duration = 0.05f });
+            controller.AddTransition(new AnimatorTransition { From = "Idle", To = "Show", Conditions = [new(AnimatorConditionMode.If, "Fast"), new(AnimatorConditionMode.Greater, "Speed", 1f)] });
+            controller.AddTransition(new AnimatorTransition { From = "Show", To = "Idle", HasExitTime = true, ExitTime = 1f });
+            Animator = new GameObject("Driver").AddComponent<Animator>();
+            Animator.GameObject.AddComponent<EventReceiver>().Shared = Receiver;
+            Animator.RuntimeAnimatorController = controller;
+            Player.Play("Run");
+        }
+
+        public Engine.Animation Player { get; }
+
+        public Animator Animator { get; }
+
+        public EventReceiver Receiver { get; }
+
+        /// <summary>How often the action found the player or animator where it moved it.</summary>
+        public int Moves { get; private set; }
+
+        // Method groups, made into delegates once: a lambda inside the action would allocate as it runs.
+        public Action Action(string action) => action switch
+        {
+            "play" => Play,
+            "cross-fade" => CrossFade,
+            "queued copy now" => QueuedNow,
+            "queued copy after" => QueuedAfter,
+            "blend" => Blend,
+            "stop by name" => StopByName,
+            "default clip" => DefaultClip,
+            "animator trigger" => AnimatorTrigger,
+            "animator play by name" => AnimatorPlayByName,
+            "animator play by hash" => AnimatorPlayByHash,
+            "animator cross-fade" => AnimatorCrossFade,
+            "animator parameters" => AnimatorParameters,
+            _ => throw new ArgumentOutOfRangeException(nameof(action), action, null),
+        };
+
+        private void Play()
+        {
+            Player.Play("Hit");
+            Count(Player.IsPlayingClip("Hit"));
+            Player.Play("Run");
+        }
+
+        private void CrossFade()
+        {
+            Player.CrossFade("Hit", 0.1f);
+            Count(Player.IsPlayingClip("Hit"));
+            Player.CrossFade("Run", 0.1f);
+        }
+
+        private void QueuedNow() => Count(Player.CrossFadeQueued("Run", 0.05f, QueueMode.PlayNow) is { IsQueuedClone: true, Enabled: true });
+
+        private void QueuedAfter()
+        {
+            Count(Player.PlayQueued("Hit") is { IsQueuedClone: true });
+            Player.PlayQueued("Run");
+        }
+
+        private void Blend()
+        {
+            Player.Blend("Hit", 0.5f, 0.05f);
+            Count(Player["Hit"]!.Enabled);
+        }
+
+        private void StopByName()
+        {
+            Player.Stop("Run");
+            Count(!Player.IsPlaying);
+            Player.Play("Run");
+        }
+
+        private void DefaultClip()
+        {
+            Player.Clip = Player.GetClip("Run");
+            Player.Stop();
+            Count(Player.Play());
+        }
+
+        private void AnimatorTrigger()
+        {
+            Animator.SetTrigger("Go");
+            AnimatorMoved();
+        }
+
+        private void AnimatorPlayByName()
+        {
+            Animator.Play("Show", 0, 0f);
+            AnimatorMoved();
+        }
+
+        private void AnimatorPlayByHash()
+        {
+            Animator.Play(Animator.StringToHash("Base Layer.Show"));
+            AnimatorMoved();
+        }
+
+        private void AnimatorCrossFade()
+        {
+            Animator.CrossFadeInFixedTime("Show", 0.05f);
+            AnimatorMoved();
+        }
+
+        private void AnimatorParameters()
+        {
+            Animator.SetBool("Fast", true);
+            Animator.SetFloat("Speed", 2f);
+            Animator.SetInteger("Laps", Animator.GetInteger("Laps") + 1);
+            AnimatorMoved();
+            Animator.SetBool("Fast", false);
+        }
+
+        /// <summary>Counts a move of the animator toward "Show" once it has taken a frame.</summary>
+        private void AnimatorMoved()
+        {
+            Animator.Update(Frame);
+            var info = Animator.GetCurrentAnimatorStateInfo(0);
+            Count(info.IsName("Show") || Animator.GetNextAnimatorStateInfo(0).IsName("Base Layer.Show") && !info.IsTag("none"));
+        }
+
+        private static AnimationClip WithEvents(AnimationClip clip)
+        {
+            var text = clip.Name.ToLowerInvariant();
+            clip.Events =
+            [
+                new AnimationEvent { Time = 0.02f, FunctionName = "WithEvent", StringParameter = text, IntParameter = 3, FloatParameter = 0.5f },
+                new AnimationEvent { Time = 0.02f, FunctionName = "WithNumber", IntParameter = 3 },
+                new AnimationEvent { Time = 0.02f, FunctionName = "WithFraction", FloatParameter = 0.5f },
+                new AnimationEvent { Time = 0.02f, FunctionName = "WithText", StringParameter = text },
+                new AnimationEvent { Time = 0.02f, FunctionName = "Plain" },
+            ];
+            return clip;
+        }
+
+        private void Count(bool moved) => Moves += moved ? 1 : 0;
+    }
+
+    /// <summary>Counts the calls each kind of event method gets (into its <see cref="Shared"/> one when set), keeping nothing.</summary>
+    private sealed class EventReceiver : MonoBehaviour
+    {
+        private int _kinds;
+
+        public EventReceiver? Shared { get; set; }
+
+        public int Calls { get; private set; }
+
+        public bool AllKindsCalled => _kinds == 0b11111;
+
+        public AnimationEvent? LastEvent { get; private set; }
+
+        public int LastNumber { get; private set; }
+
+        public float LastFraction { get; private set; }
+
+        public string LastText { get; private set; } = "";
+
+        private EventReceiver Target => Shared ?? this;
+
+        private void WithEvent(AnimationEvent e) => Target.Called(0, e: e);
+
+        private void WithNumber(int number) => Target.Called(1, number: number);
+
+        private void WithFraction(float fraction) => Target.Called(2, fraction: fraction);
+
+        private void WithText(string text) => Target.Called(3, text: text);
+
+        private void Plain() => Target.Called(4);
+
+        private void Called(int kind, AnimationEvent? e = null, int? number = null, float? fraction = null, string? text = null)
+        {
+            Calls++;
+            _kinds |= 1 << kind;
+            LastEvent = e ?? LastEvent;
+            LastNumber = number ?? LastNumber;
+            LastFraction = fraction ?? LastFraction;
+            LastText = text ?? LastText;
+        }
+    }
+}
