@@ -13,6 +13,9 @@ public sealed class LocalServerSet : IDisposable
     {
     }
 
+    /// <summary>The game the servers read tables and state through on their own threads; the one entered last when null.</summary>
+    public Slipstream.Game.Core.GameState? ServedGame { get; private init; }
+
     /// <summary>The HTTP server of the status service, web API, content network and error reports.</summary>
     public LoopbackHttpServer? Http { get; private set; }
 
@@ -65,11 +68,14 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>Starts every stand-in as <paramref name="options"/> say.</summary>
     public static LocalServerSet Start(LocalServerSetOptions options)
     {
-        var set = new LocalServerSet();
+        var set = new LocalServerSet { ServedGame = options.ServedGame };
+
+        // Every thread the servers start, and every request their web server serves, works in the set's game.
+        using var carried = Slipstream.Game.Core.GameState.Carry(options.ServedGame);
 
         // The web server takes as long to build and start as the account store to open and the game servers (which
         // need only the store) to start; they go side by side.
-        var http = Task.Run(() => new LoopbackHttpServer());
+        var http = Task.Run(() => new LoopbackHttpServer(options.ServedGame));
         try
         {
             try
@@ -212,7 +218,7 @@ public sealed class LocalServerSet : IDisposable
                 : Lobby.TournamentTimetable.Daily,
         };
         Lobby.LobbyFeatures.AttachAll(LobbyServices);
-        BattleRooms = new Battle.BattleRooms(GameServers.Battle);
+        BattleRooms = new Battle.BattleRooms(GameServers.Battle, options.ServedGame);
         _servers.Add(BattleRooms);
         Battle.BattleFeature.Attach(BattleRooms, GameServers.Lobby.EndPoint);
         Matchmaking = Lobby.MatchmakingFeature.Attach(LobbyServices, BattleRooms, options.MatchSeed);

@@ -14,10 +14,16 @@ public sealed class BattleRooms : IDisposable, IBattleRoomOutput
     private readonly ConcurrentDictionary<string, RoomLoop> _rooms = new();
     private readonly ConcurrentDictionary<int, GameServerConnection> _links = new();
 
-    public BattleRooms(GameServerStandIn battle)
+    /// <param name="game">The game whose tables the rooms read on their loops, whoever opens them; the one the process
+    /// entered last when null.</param>
+    public BattleRooms(GameServerStandIn battle, Slipstream.Game.Core.GameState? game = null)
     {
         Battle = battle ?? throw new ArgumentNullException(nameof(battle));
+        Game = game;
     }
+
+    /// <summary>The game whose tables the rooms read on their loops; the one the process entered last when null.</summary>
+    public Slipstream.Game.Core.GameState? Game { get; }
 
     public GameServerStandIn Battle { get; }
 
@@ -33,7 +39,7 @@ public sealed class BattleRooms : IDisposable, IBattleRoomOutput
     /// <summary>Opens a room of <paramref name="plan"/> whose outcomes are booked in <paramref name="accounts"/>.</summary>
     public RoomLoop Open(BattleRoomPlan plan, IBattleRoomAccounts accounts)
     {
-        var loop = new RoomLoop(new BattleRoom(plan, this, accounts, Faults), () => ServerNow, Battle.Options.Clock, Battle.Log, onPoster: Battle.Options.Stepped);
+        var loop = new RoomLoop(new BattleRoom(plan, this, accounts, Faults), () => ServerNow, Battle.Options.Clock, Battle.Log, onPoster: Battle.Options.Stepped, game: Game);
 
         // A room id comes back when a private room races again: an ended room of that id gives way to the new one.
         if (_rooms.TryAdd(plan.RoomId, loop))

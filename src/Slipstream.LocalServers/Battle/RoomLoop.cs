@@ -16,16 +16,21 @@ public sealed class RoomLoop : IDisposable
     private readonly ITimer _timer;
     private readonly StandInLog? _log;
     private readonly bool _onPoster;
+
+    // The pool's threads carry no game: the room's calls work in the battle server's.
+    private readonly Slipstream.Game.Core.GameState? _game;
     private DateTime? _armedFor;
     private bool _running;
     private bool _disposed;
 
     /// <param name="log">Where a failed call is reported; the engine's log when null.</param>
     /// <param name="onPoster">Calls run on the posting thread, not the thread pool.</param>
-    public RoomLoop(BattleRoom room, Func<DateTime> now, TimeProvider clock, StandInLog? log = null, bool onPoster = false)
+    /// <param name="game">The game whose tables the calls read on the thread pool; the one the process entered last when null.</param>
+    public RoomLoop(BattleRoom room, Func<DateTime> now, TimeProvider clock, StandInLog? log = null, bool onPoster = false, Slipstream.Game.Core.GameState? game = null)
     {
         _log = log;
         _onPoster = onPoster;
+        _game = game;
         Room = room ?? throw new ArgumentNullException(nameof(room));
         _now = now ?? throw new ArgumentNullException(nameof(now));
         ArgumentNullException.ThrowIfNull(clock);
@@ -61,7 +66,11 @@ public sealed class RoomLoop : IDisposable
             return;
         }
 
-        ThreadPool.UnsafeQueueUserWorkItem(_ => Drain(), null);
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            using var carried = Slipstream.Game.Core.GameState.Carry(_game);
+            Drain();
+        }, null);
     }
 
     /// <summary>The timer fired: it is spent, and the room runs its limits (a timer a little early is armed again).</summary>

@@ -27,11 +27,16 @@ public sealed class LoopbackHttpServer : IDisposable
     private readonly ConcurrentDictionary<string, HttpEndpoint> _endpoints = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource _stop = new();
     private readonly WebApplication _app;
+
+    // Kestrel serves requests on threads of its own, which carry no game.
+    private readonly Slipstream.Game.Core.GameState? _game;
     private int _disposed;
 
     /// <summary>Starts a server with no endpoint; stand-ins <see cref="Mount"/> theirs.</summary>
-    public LoopbackHttpServer()
+    /// <param name="game">The game whose tables and state the requests are served in; the one the process entered last when null.</param>
+    public LoopbackHttpServer(Slipstream.Game.Core.GameState? game = null)
     {
+        _game = game;
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
@@ -54,7 +59,7 @@ public sealed class LoopbackHttpServer : IDisposable
 
     /// <summary>Starts a server whose every request goes to one handler.</summary>
     public LoopbackHttpServer(Func<HttpRequestData, HttpReply> handle)
-        : this() => Endpoint = Mount("", handle);
+        : this(game: null) => Endpoint = Mount("", handle);
 
     public int Port { get; }
 
@@ -106,6 +111,7 @@ public sealed class LoopbackHttpServer : IDisposable
 
     private async Task ServeAsync(HttpContext context)
     {
+        using var carried = Slipstream.Game.Core.GameState.Carry(_game);
         var raw = context.Features.GetRequiredFeature<IHttpRequestFeature>().RawTarget;
         if (Route(raw) is not { } routed)
         {

@@ -43,7 +43,10 @@ public sealed class TwoClients : IDisposable
         {
             Clock = new ScaledClock(TimeScale);
 
-            // The servers read the race's tables in this process: the same built tables the games download.
+            // The servers read the race's tables in this process, through the game that holds them, on whatever thread
+            // they answer: the same built tables the games download.
+            _tables = new DataTestHost(options: new HeadlessHostOptions { Clock = new SteppedClock(Clock, static _ => { }) });
+            var tables = _tables.Game.State;
             World = new LoopbackWorld(o =>
             {
                 var options = o with
@@ -52,6 +55,7 @@ public sealed class TwoClients : IDisposable
                     MatchSeed = matchSeed,
                     ServerTimeOffset = ServerTimeOffset,
                     Clock = Clock,
+                    ServedGame = tables,
                 };
                 return configure?.Invoke(options) ?? options;
             }, sources =>
@@ -59,13 +63,15 @@ public sealed class TwoClients : IDisposable
                 InProcess.TwoGamesRace.ShortOval(sources, laps);
                 editTables?.Invoke(sources);
             });
-            _tables = new DataTestHost(options: new HeadlessHostOptions { Clock = new SteppedClock(Clock, static _ => { }) });
             Assert.True(LocalRaceContent.LoadTables(World.BaseTables), "the world's tables load in the test process");
             ServersFile = Path.Combine(World.Root, "servers.json");
             ServerEndpointsFile.Of(World.Servers).Write(ServersFile);
         }
         catch
         {
+            // What started before the failure stops with it: the tables' game is the process's, the servers listen.
+            _tables?.Dispose();
+            World?.Dispose();
             _slot.Dispose();
             throw;
         }

@@ -34,6 +34,26 @@ public sealed class GameState
     // PERF: one async-local read per use; the static names read it on every call, a few hundred times a frame.
     public static GameState Current => Flow.Value ?? _entered;
 
+    /// <summary>The game of the work running now, when the work began inside one (or was given one by <see cref="Carry"/>);
+    /// null for work that began outside every game, which reads the game entered last.</summary>
+    public static GameState? Flowing => Flow.Value;
+
+    /// <summary>
+    /// Makes <paramref name="state"/> the game of the work running now and of the work it starts, until the scope ends,
+    /// leaving the game entered for every other thread as it is: a server that answers on threads of its own serves its
+    /// own game, beside other games in the process. Null leaves the work's game as it is.
+    /// </summary>
+    public static FlowScope Carry(GameState? state)
+    {
+        var before = Flow.Value;
+        if (state is not null)
+        {
+            Flow.Value = state;
+        }
+
+        return new FlowScope(before, state is not null);
+    }
+
     /// <summary>Where a link this state does not hold is looked up: the context it was made inside.</summary>
     internal GameState? Links { get; }
 
@@ -67,5 +87,26 @@ public sealed class GameState
         }
 
         table[slot] = value;
+    }
+
+    /// <summary>The time a game is carried by <see cref="Carry"/>; ending it gives the work back the game it had.</summary>
+    public readonly struct FlowScope : IDisposable
+    {
+        private readonly GameState? _before;
+        private readonly bool _set;
+
+        internal FlowScope(GameState? before, bool set)
+        {
+            _before = before;
+            _set = set;
+        }
+
+        public void Dispose()
+        {
+            if (_set)
+            {
+                Flow.Value = _before;
+            }
+        }
     }
 }

@@ -9,7 +9,8 @@ internal static class StoredPicture
     /// Fails when more than one pixel in 400 of the picture (or of <paramref name="area"/>, counted from either edge
     /// alike) differs by more than 24 in a channel from <paramref name="reference"/> (relative to the test project).
     /// </summary>
-    public static void AssertMatches(byte[] png, string reference, (int X, int Y, int Width, int Height)? area = null)
+    /// <param name="caller">The calling test's source file, whose project keeps the stored pictures.</param>
+    public static void AssertMatches(byte[] png, string reference, (int X, int Y, int Width, int Height)? area = null, [CallerFilePath] string caller = "")
     {
         var actual = Load(png);
         if (area is { } a)
@@ -21,7 +22,7 @@ internal static class StoredPicture
 
         if (Environment.GetEnvironmentVariable("SLIPSTREAM_UPDATE_SNAPSHOTS") == "1")
         {
-            File.WriteAllBytes(Path.Combine(SourceFolder(), reference), actual.EncodeToPNG());
+            File.WriteAllBytes(Path.Combine(ProjectFolder(caller), reference), actual.EncodeToPNG());
         }
 
         var expected = Load(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, reference)));
@@ -56,5 +57,6 @@ internal static class StoredPicture
         return texture;
     }
 
-    private static string SourceFolder([CallerFilePath] string path = "") => Path.GetDirectoryName(Path.GetDirectoryName(path))!;
+    /// <summary>The test project of a test in its Desktop folder.</summary>
+    private static string ProjectFolder(string testFile) => Path.GetDirectoryName(Path.GetDirectoryName(testFile))!;
 }
