@@ -206,6 +206,7 @@ public sealed class LocalServerSet : IDisposable
             NewPlayerStickers = options.NewPlayerStickers,
             NewPlayerKarts = options.NewPlayerKarts,
             NewPlayerKits = options.NewPlayerKits,
+            NewPlayerTrophies = options.NewPlayerTrophies,
             NewPlayerNftCodes = options.NewPlayerNftCodes,
             TournamentTimes = options.TournamentsSoon is { } signUp
                 ? Lobby.TournamentTimetable.StartingSoon(new DateTime(GameServers.Lobby.ServerTicks, DateTimeKind.Utc), signUp, options.TournamentsFirstRound, options.TournamentsRoundGap)
@@ -226,6 +227,10 @@ public sealed class LocalServerSet : IDisposable
 
         Matchmaking.WaitForPlayers = options.MatchPlayers;
         _servers.Add(Lobby.TournamentMatchFeature.Attach(LobbyServices, BattleRooms, options.MatchSeed));
+        if (options.FinishedTournamentFinal.Count > 0)
+        {
+            Lobby.TournamentPastFinal.Rank(LobbyServices, options.FinishedTournamentFinal);
+        }
 
         if (options.InProcessBattle)
         {

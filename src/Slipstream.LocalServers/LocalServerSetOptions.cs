@@ -94,6 +94,13 @@ public sealed record LocalServerSetOptions
     /// <summary>Performance kits every new player holds (kit → count); none when empty.</summary>
     public IReadOnlyDictionary<int, int> NewPlayerKits { get; init; } = new Dictionary<int, int>();
 
+    /// <summary>Trophies every new player holds (trophy → count), which fill its trophy room; none when empty.</summary>
+    public IReadOnlyDictionary<int, int> NewPlayerTrophies { get; init; } = new Dictionary<int, int>();
+
+    /// <summary>The nicknames of yesterday's weekly tournament's final, best first: the lobby signs them up and ranks the
+    /// final as it starts, so a window run (which has no past) finds a finished tournament with its podium; none when empty.</summary>
+    public IReadOnlyList<string> FinishedTournamentFinal { get; init; } = [];
+
     /// <summary>NFTs every new player holds (NFT type, code), as a wallet would bring them; none when empty.</summary>
     public IReadOnlyList<(byte Type, int Code)> NewPlayerNftCodes { get; init; } = [];
 }

@@ -99,6 +99,9 @@ public sealed class LobbyServices
     /// <summary>Performance kits every new player holds (kit → count), given after <see cref="LobbyRules.NewUser"/>.</summary>
     public IReadOnlyDictionary<int, int> NewPlayerKits { get; set; } = new Dictionary<int, int>();
 
+    /// <summary>Trophies every new player holds (trophy → count), given after <see cref="LobbyRules.NewUser"/>.</summary>
+    public IReadOnlyDictionary<int, int> NewPlayerTrophies { get; set; } = new Dictionary<int, int>();
+
     /// <summary>NFTs every new player holds (NFT type, code), given after <see cref="LobbyRules.NewUser"/>.</summary>
     public IReadOnlyList<(byte Type, int Code)> NewPlayerNftCodes { get; set; } = [];
 

@@ -77,6 +77,11 @@ public static class LoginFeature
             (user.Info.KitInfoList ??= [])[kit] = new Game.Protocol.Records.Shared.KitInfo { Count = count };
         }
 
+        foreach (var (trophy, count) in lobby.NewPlayerTrophies)
+        {
+            (user.Info.StackItems ??= [])[((byte)Game.Protocol.Records.Enums.ItemCategory.Trophy, trophy)] = count;
+        }
+
         ChallengeRules.Refresh(user.Info, lobby.Clock.GetUtcNow().UtcDateTime);
         lobby.Store.SaveUser(user);
         lobby.BindAccount(connection, account.AccountId);
