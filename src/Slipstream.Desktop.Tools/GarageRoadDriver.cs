@@ -274,9 +274,17 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 Shoot(SkinShot);
                 Escape(Step.BackToPub);
                 break;
-            case Step.BackToPub when Settled(hud, LobbyPageType.Pub) && Frames >= SettleFrames:
-                Click(Page<UIPubPage>(hud)?.GetComponentsInChildren<UIDriverCell>().FirstOrDefault(static c => c.GameObject.ActiveInHierarchy && c.DriverNo == CollectionDriver)?.CurrentRoot?.Root,
-                    Step.CollectionPicked, "the collection driver");
+            case Step.BackToPub when Settled(hud, LobbyPageType.Pub) && Page<UIPubPage>(hud) is { } list && Frames >= SettleFrames:
+                // The list shows five drivers at a time: its arrow turns to the page that holds the collection driver.
+                if (list.GetComponentsInChildren<UIDriverCell>().FirstOrDefault(static c => c.GameObject.ActiveInHierarchy && c.DriverNo == CollectionDriver) is { } collector)
+                {
+                    Click(collector.CurrentRoot?.Root, Step.CollectionPicked, "the collection driver");
+                }
+                else
+                {
+                    Click(list._listPanel._arrows._rightArrow, Step.BackToPub, "the driver list's next page");
+                }
+
                 break;
             case Step.CollectionPicked when Settled(hud, LobbyPageType.Pub) && Page<UIPubPage>(hud) is { SelectDriverNo: CollectionDriver } pub
                 && pub._buttonPanel._costumeBtn is { GameObject.ActiveInHierarchy: true } && Frames >= SettleFrames:

@@ -207,6 +207,7 @@ public sealed class LocalServerSet : IDisposable
             NewPlayerKarts = options.NewPlayerKarts,
             NewPlayerKits = options.NewPlayerKits,
             NewPlayerTrophies = options.NewPlayerTrophies,
+            PastFinal = options.FinishedTournamentFinal,
             NewPlayerNftCodes = options.NewPlayerNftCodes,
             TournamentTimes = options.TournamentsSoon is { } signUp
                 ? Lobby.TournamentTimetable.StartingSoon(new DateTime(GameServers.Lobby.ServerTicks, DateTimeKind.Utc), signUp, options.TournamentsFirstRound, options.TournamentsRoundGap)
@@ -227,10 +228,6 @@ public sealed class LocalServerSet : IDisposable
 
         Matchmaking.WaitForPlayers = options.MatchPlayers;
         _servers.Add(Lobby.TournamentMatchFeature.Attach(LobbyServices, BattleRooms, options.MatchSeed));
-        if (options.FinishedTournamentFinal.Count > 0)
-        {
-            Lobby.TournamentPastFinal.Rank(LobbyServices, options.FinishedTournamentFinal);
-        }
 
         if (options.InProcessBattle)
         {

@@ -99,6 +99,10 @@ public sealed class LobbyServices
     /// <summary>Performance kits every new player holds (kit → count), given after <see cref="LobbyRules.NewUser"/>.</summary>
     public IReadOnlyDictionary<int, int> NewPlayerKits { get; set; } = new Dictionary<int, int>();
 
+    /// <summary>Yesterday's weekly final still to rank, best first (<see cref="TournamentPastFinal"/>): ranked at the first
+    /// calendar asked, once the tables are loaded, then emptied.</summary>
+    public IReadOnlyList<string> PastFinal { get; set; } = [];
+
     /// <summary>Trophies every new player holds (trophy → count), given after <see cref="LobbyRules.NewUser"/>.</summary>
     public IReadOnlyDictionary<int, int> NewPlayerTrophies { get; set; } = new Dictionary<int, int>();
 

@@ -14,12 +14,36 @@ public static class TournamentPastFinal
     /// <summary>The weekly tournament's row in the tournament table.</summary>
     public const int Weekly = 2;
 
+    /// <summary>Ranks the lobby's <see cref="LobbyServices.PastFinal"/> when one waits (the tournament table is read
+    /// only once the lobby has its tables), then forgets it; returns <paramref name="entries"/>.</summary>
+    public static TournamentEntries RankPending(LobbyServices lobby, TournamentEntries entries)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        if (lobby.PastFinal is { Count: > 0 } finalists)
+        {
+            lobby.PastFinal = [];
+            if (TryRank(lobby, entries, finalists, out var refusal) is null)
+            {
+                // The calendar is answered all the same, without the finished tournament.
+                Console.Error.WriteLine($"past final not ranked: {refusal}");
+            }
+        }
+
+        return entries;
+    }
+
     /// <summary>Signs up and ranks <paramref name="finalists"/> (nicknames, best first); returns the schedule's number.</summary>
     public static int Rank(LobbyServices lobby, IReadOnlyList<string> finalists)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        ArgumentNullException.ThrowIfNull(finalists);
         var entries = TournamentFeature.EntriesOf(lobby) ?? throw new InvalidOperationException("the tournament feature is not attached");
+        return TryRank(lobby, entries, finalists, out var refusal) ?? throw new InvalidOperationException(refusal);
+    }
+
+    private static int? TryRank(LobbyServices lobby, TournamentEntries entries, IReadOnlyList<string> finalists, out string refusal)
+    {
+        ArgumentNullException.ThrowIfNull(finalists);
+        refusal = "";
         var schedule = TournamentCalendar.Yesterday(lobby.Clock.GetUtcNow().UtcDateTime, lobby.TournamentTimes).Single(s => s.ExcelSN == Weekly);
         var accounts = new List<string>();
         foreach (var name in finalists)
@@ -31,7 +55,8 @@ public static class TournamentPastFinal
                 schedule.ApplicationBeginDate.AddHours(12));
             if (joined.Result != Result.Success)
             {
-                throw new InvalidOperationException($"{name} could not sign up for the past final: {joined.Result}");
+                refusal = $"{name} could not sign up for the past final: {joined.Result}";
+                return null;
             }
 
             accounts.Add(player.ID!);
@@ -39,7 +64,8 @@ public static class TournamentPastFinal
 
         if (!entries.Settle(schedule, 0, 1, accounts))
         {
-            throw new InvalidOperationException("the past final could not be ranked");
+            refusal = "the past final could not be ranked";
+            return null;
         }
 
         return schedule.SN;

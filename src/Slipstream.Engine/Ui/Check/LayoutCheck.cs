@@ -300,20 +300,14 @@ public static class LayoutCheck
 
         if (b.Text is null)
         {
-            // A picture the text lies wholly on (drawn before it) is its backdrop; one drawn later over all of it covers it.
-            // What runs off the window is told apart; here only the part on the window counts.
-            if (Inside(Clip(a.Shown, Window), b.Shown, tolerance) || b.Alpha < options.CoverAlpha)
-            {
-                return;
-            }
-
             // Canvases drawn in their own turns are laid over each other on purpose: a popup's picture over the page's
-            // text, and a later canvas's text (a toast's, a popup's) over an earlier one's picture.
+            // text, and a later canvas's text (a toast's, a popup's) over an earlier one's picture. A notice's strip is
+            // no text's backdrop, though: one wholly over a text hides it as much as one over its edge.
             if (!ReferenceEquals(a.Root, b.Root))
             {
                 // A text a popup's panel already hides is not hidden by the notice over both.
-                if (b.Order > a.Order && options.Notices?.Invoke(b.Graphic.Transform) == true && options.Notices(a.Graphic.Transform) == false
-                    && !Covered(drawn, i, j, shared, options))
+                if (b.Order > a.Order && b.Alpha >= options.CoverAlpha && options.Notices?.Invoke(b.Graphic.Transform) == true
+                    && options.Notices(a.Graphic.Transform) == false && !Covered(drawn, i, j, shared, options))
                 {
                     faults.Add(new LayoutFault(LayoutFaultKind.TextUnderNotice, PathOf(a.Graphic.Transform), PathOf(b.Graphic.Transform),
                         $"'{Quote(a.Text!)}' at {Format(a.Shown)} under the notice's {Format(b.Shown)}"));
@@ -322,6 +316,12 @@ public static class LayoutCheck
                 return;
             }
 
+            // A picture the text lies wholly on (drawn before it) is its backdrop; one drawn later over all of it covers it.
+            // What runs off the window is told apart; here only the part on the window counts.
+            if (Inside(Clip(a.Shown, Window), b.Shown, tolerance) || b.Alpha < options.CoverAlpha)
+            {
+                return;
+            }
         }
 
         var (first, second) = a.Order < b.Order ? (i, j) : (j, i);
