@@ -47,7 +47,7 @@ public static class SampleContent
         AddRaceModels(pack);
         ItemHudContent.Add(pack);
         RaceEmoticonContent.Add(pack);
-        LeagueEmblemContent.Add(pack);
+        EmblemContent.Add(pack);
         GarageContent.Add(pack);
         NftContent.Add(pack);
         pack.WriteLooseFiles(networkRoot ?? folder);

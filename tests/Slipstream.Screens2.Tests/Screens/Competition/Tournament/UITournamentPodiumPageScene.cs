@@ -45,6 +45,7 @@ public sealed class UITournamentPodiumPageScene : IDisposable
                 Assert.Equal(sn, page.ScheduleSN);
                 Assert.Equal("Tournament_Title_2".L10N(), page._tournamentTitleText!.Value);
                 Assert.Equal("Ace", page._winnerNameText!.Value);
+                Assert.True(page._emblemIcon!.GameObject.ActiveInHierarchy && page._emblemIcon.Texture is not null, "the tournament's emblem shows its picture");
                 // 70% of 3 000 000 000 and three fees of 20, at the exchange rate of 0.8: beyond 32 bits before the rate.
                 Assert.Equal(1_680_000_033L.ToString("N0", CultureInfo.CurrentCulture), page._prizeCount!.Value);
                 Assert.Equal(string.Format(CultureInfo.CurrentCulture, "Tournament_Podium_Applicants".L10N(), 3), page._registCountText!.Value);
