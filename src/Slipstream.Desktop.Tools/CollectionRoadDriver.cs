@@ -182,9 +182,9 @@ public sealed class CollectionRoadDriver : WindowRoadDriver<CollectionRoadDriver
             case Step.LeaveMode:
                 Left(home, "the mode page", Step.Done);
                 break;
-            case Step.EventRace or Step.PremiumRace or Step.Ranking or Step.FriendsList when Frames % 600 == 599:
+            case Step.EventRace or Step.PremiumRace or Step.Ranking or Step.FriendsList or Step.TrophyRoom or Step.TrophyDetail when Frames % 600 == 599:
                 // A screen slow to come says what stands in its way.
-                Say($"waiting on {Current}: page {hud.CurPageType}, a popup {popups.GetOpenPopupOf<UIPopupBase>()?.GameObject.Name}");
+                Say($"waiting on {Current}: page {hud.CurPageType}, a popup {popups.GetOpenPopupOf<UIPopupBase>()?.GameObject.Name}, trophy rows {Page<UITrophyRoomPage>(hud)?.Rows.Count}");
                 break;
         }
     }

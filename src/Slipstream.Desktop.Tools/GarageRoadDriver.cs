@@ -309,6 +309,10 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             case Step.Home4 when Settled(hud, LobbyPageType.Lobby):
                 Finish(Step.Done, "home again");
                 break;
+            case not Step.Done when Frames % 600 == 599:
+                // A screen slow to come says what stands in its way.
+                Say($"waiting on {Current}: page {hud.CurPageType}, a popup {UIPopupManager.Instance.GetOpenPopupOf<UIPopupBase>()?.GameObject.Name}");
+                break;
         }
     }
 
