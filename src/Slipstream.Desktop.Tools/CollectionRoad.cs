@@ -14,16 +14,16 @@ public sealed class CollectionRoad : WindowRoad
         "the start-up, then Achievement, its trophy room and a trophy's information, Ranking, the menu's friends, Play and the event race, then the premium race, " +
         "each left with Escape; saves achievements.png, trophy-room.png, trophy-detail.png, ranking.png, friends.png, event-race.png and premium-race.png and quits home";
 
-    /// <summary>The "Trophy" rows its new guest holds: a gold pair and a bronze, so the trophy room has a shelf to open.</summary>
+    /// <summary>The "Trophy" rows its guest holds: a gold pair and a bronze, so the trophy room has a shelf to open.</summary>
     public static readonly IReadOnlyDictionary<int, int> Trophies = new Dictionary<int, int> { [3] = 2, [1] = 1 };
 
     /// <summary>The event and premium races are open to its new guest (on the shipped tables they open a few levels up),
-    /// who holds <see cref="Trophies"/>.</summary>
+    /// who holds <see cref="Trophies"/> (new or kept from an earlier run).</summary>
     public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
         options with
         {
             OpenedContents = [.. options.OpenedContents, Slipstream.Game.Protocol.Records.Enums.OpenContentsType.EventRace, Slipstream.Game.Protocol.Records.Enums.OpenContentsType.PremiumRace],
-            NewPlayerTrophies = Trophies,
+            LentTrophies = Trophies,
         };
 
     public override void Start(WindowRoadRun run)

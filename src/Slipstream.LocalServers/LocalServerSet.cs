@@ -206,7 +206,8 @@ public sealed class LocalServerSet : IDisposable
             NewPlayerStickers = options.NewPlayerStickers,
             NewPlayerKarts = options.NewPlayerKarts,
             NewPlayerKits = options.NewPlayerKits,
-            NewPlayerTrophies = options.NewPlayerTrophies,
+            LentTrophies = options.LentTrophies,
+            LentNftCodes = options.LentNftCodes,
             PastFinal = options.FinishedTournamentFinal,
             NewPlayerNftCodes = options.NewPlayerNftCodes,
             TournamentTimes = options.TournamentsSoon is { } signUp

@@ -77,11 +77,6 @@ public static class LoginFeature
             (user.Info.KitInfoList ??= [])[kit] = new Game.Protocol.Records.Shared.KitInfo { Count = count };
         }
 
-        foreach (var (trophy, count) in lobby.NewPlayerTrophies)
-        {
-            (user.Info.StackItems ??= [])[((byte)Game.Protocol.Records.Enums.ItemCategory.Trophy, trophy)] = count;
-        }
-
         ChallengeRules.Refresh(user.Info, lobby.Clock.GetUtcNow().UtcDateTime);
         lobby.Store.SaveUser(user);
         lobby.BindAccount(connection, account.AccountId);
@@ -115,6 +110,21 @@ public static class LoginFeature
         foreach (var driver in lobby.LentDrivers)
         {
             (info.DriverInfoList ??= []).TryAdd(driver, new Game.Protocol.Records.Shared.DriverInfo { Count = 1 });
+        }
+
+        foreach (var (trophy, count) in lobby.LentTrophies)
+        {
+            var key = ((byte)Game.Protocol.Records.Enums.ItemCategory.Trophy, trophy);
+            var items = info.StackItems ??= [];
+            items[key] = Math.Max(items.GetValueOrDefault(key), count);
+        }
+
+        foreach (var nft in lobby.LentNftCodes)
+        {
+            if (!(info.NftCodes ??= []).Contains(nft))
+            {
+                info.NftCodes.Add(nft);
+            }
         }
 
         var opening = lobby.OpenedContents

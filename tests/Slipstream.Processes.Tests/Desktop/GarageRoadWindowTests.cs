@@ -53,7 +53,7 @@ public sealed class GarageRoadWindowTests
             Assert.True(painted.Count(s => InKart(s) && Blue(s.Colour)) < 10, "a blue badge before the decal was applied");
             Assert.True(Samples(Path.Combine(pictures, "decal.png")).Count(s => InKart(s) && Blue(s.Colour)) > 40, "no decal on the kart");
             Assert.True(File.Exists(Path.Combine(pictures, "pub.png")), "no picture of the pub");
-            RoadLayoutLines.AssertClear(output, "garage.png", "kits.png", "flag.png", "wheel.png", "plate.png", "plate-editor.png", "horn.png", "paint.png", "decal.png", "pub.png", "skill.png", "skin.png", GarageRoadDriver.CostumeShot, "profile.png");
+            RoadLayoutLines.AssertClear(output, "garage.png", "kits.png", "flag.png", "wheel.png", "plate.png", "plate-editor.png", "horn.png", "paint.png", "decal.png", "pub.png", "skill.png", "skin.png", "costume.png", "profile.png");
 
             // The sport tyre tried on is red; the free tyre put on is near black, so its wheels show no such red.
             static bool Red((int R, int G, int B) c) => c.R > 150 && c.G < 60 && c.B < 60;
