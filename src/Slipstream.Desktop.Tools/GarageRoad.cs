@@ -10,12 +10,13 @@ public sealed class GarageRoad : WindowRoad
     public override string Summary =>
         "the start-up, then Garage, the kits, flag, wheels and plate pages (a new custom plate opened in its editor, then dropped), the horn page and a horn put on, the paint page and a colour applied, the decal page and a decal applied, home, the pub, its skill and skins pages, the collection driver's costume page and the profile; saves garage.png, kits.png, flag.png, wheel.png, plate.png, plate-editor.png, horn.png, paint.png, decal.png, pub.png, skill.png, skin.png, costume.png and profile.png and quits home";
 
-    /// <summary>Its guest (new or kept from an earlier run) has the collection driver and an NFT of its collection, which opens its costumes.</summary>
+    /// <summary>Its new guest owns the collection driver and holds an NFT of its collection, which opens its costumes (a
+    /// guest kept from an earlier run has neither, and the road passes the costumes by).</summary>
     public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
         options with
         {
-            LentDrivers = [.. options.LentDrivers, GarageRoadDriver.CollectionDriver],
-            LentNftCodes = [.. options.LentNftCodes, (1, 42)],
+            NewPlayerDrivers = [.. options.NewPlayerDrivers, GarageRoadDriver.CollectionDriver],
+            NewPlayerNftCodes = [.. options.NewPlayerNftCodes, (1, 42)],
         };
 
     public override void Start(WindowRoadRun run)

@@ -274,6 +274,10 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 Shoot(SkinShot);
                 Escape(Step.BackToPub);
                 break;
+            case Step.BackToPub when Settled(hud, LobbyPageType.Pub) && Frames >= SettleFrames && !HoldsCollection():
+                Say("the guest has no collection driver with its NFT (an account kept from an earlier run): no costumes");
+                Escape(Step.Home3);
+                break;
             case Step.BackToPub when Settled(hud, LobbyPageType.Pub) && Page<UIPubPage>(hud) is { } list && Frames >= SettleFrames:
                 // The list shows five drivers at a time: its arrow turns to the page that holds the collection driver.
                 if (list.GetComponentsInChildren<UIDriverCell>().FirstOrDefault(static c => c.GameObject.ActiveInHierarchy && c.DriverNo == CollectionDriver) is { } collector)
@@ -315,6 +319,10 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 break;
         }
     }
+
+    // The costumes open for a driver of a collection whose NFT the player holds.
+    private static bool HoldsCollection() => UserData.Instance.UserInfo is { } info
+        && info.DriverInfoList?.ContainsKey(CollectionDriver) == true && info.NftCodes is { Count: > 0 };
 
     private static UILooksCell? TireCell(HUDLobby hud, int tire) =>
         Page<UITirePage>(hud)?.GetComponentsInChildren<UILooksCell>().FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.Data?.SerialNo == tire);

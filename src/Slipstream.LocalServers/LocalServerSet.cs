@@ -207,7 +207,6 @@ public sealed class LocalServerSet : IDisposable
             NewPlayerKarts = options.NewPlayerKarts,
             NewPlayerKits = options.NewPlayerKits,
             LentTrophies = options.LentTrophies,
-            LentNftCodes = options.LentNftCodes,
             PastFinal = options.FinishedTournamentFinal,
             NewPlayerNftCodes = options.NewPlayerNftCodes,
             TournamentTimes = options.TournamentsSoon is { } signUp

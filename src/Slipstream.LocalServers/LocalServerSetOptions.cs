@@ -98,10 +98,6 @@ public sealed record LocalServerSetOptions
     /// player holding fewer of one is raised to its count), which fill the trophy room; none when empty.</summary>
     public IReadOnlyDictionary<int, int> LentTrophies { get; init; } = new Dictionary<int, int>();
 
-    /// <summary>NFTs local play gives every player, new or stored, at each login and creation (NFT type, code), as a
-    /// wallet would bring them; a code already held is left as it is. None when empty.</summary>
-    public IReadOnlyList<(byte Type, int Code)> LentNftCodes { get; init; } = [];
-
     /// <summary>The nicknames of yesterday's weekly tournament's final, best first: the lobby signs them up and ranks the
     /// final as it starts, so a window run (which has no past) finds a finished tournament with its podium; none when empty.</summary>
     public IReadOnlyList<string> FinishedTournamentFinal { get; init; } = [];

@@ -106,9 +106,6 @@ public sealed class LobbyServices
     /// <summary>Trophies every player is raised to at each login and creation (trophy → count).</summary>
     public IReadOnlyDictionary<int, int> LentTrophies { get; set; } = new Dictionary<int, int>();
 
-    /// <summary>NFTs every player is given at each login and creation (NFT type, code).</summary>
-    public IReadOnlyList<(byte Type, int Code)> LentNftCodes { get; set; } = [];
-
     /// <summary>NFTs every new player holds (NFT type, code), given after <see cref="LobbyRules.NewUser"/>.</summary>
     public IReadOnlyList<(byte Type, int Code)> NewPlayerNftCodes { get; set; } = [];
 

@@ -119,14 +119,6 @@ public static class LoginFeature
             items[key] = Math.Max(items.GetValueOrDefault(key), count);
         }
 
-        foreach (var nft in lobby.LentNftCodes)
-        {
-            if (!(info.NftCodes ??= []).Contains(nft))
-            {
-                info.NftCodes.Add(nft);
-            }
-        }
-
         var opening = lobby.OpenedContents
             .Select(c => (int)(Game.Data.Format.Tables.Rows<Game.Data.Rows.UnlockContentsDataTable>().FirstOrDefault(r => r.Code == (byte)c)?.Level ?? 0))
             .DefaultIfEmpty(0).Max();
