@@ -47,6 +47,7 @@ public static class SampleContent
         AddRaceModels(pack);
         ItemHudContent.Add(pack);
         RaceEmoticonContent.Add(pack);
+        EmblemContent.Add(pack);
         GarageContent.Add(pack);
         NftContent.Add(pack);
         pack.WriteLooseFiles(networkRoot ?? folder);

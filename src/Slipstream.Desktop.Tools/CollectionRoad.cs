@@ -1,7 +1,7 @@
 namespace Slipstream.Desktop;
 
 /// <summary>
-/// The start-up, then the home page's corners a player visits between races: the achievements and their trophy room,
+/// The start-up, then the home page's corners a player visits between races: the achievements, their trophy room and a trophy's information,
 /// the rankings, the friends list on its own, and from Play the event race and the premium race, each left by Escape.
 /// </summary>
 public sealed class CollectionRoad : WindowRoad
@@ -11,14 +11,19 @@ public sealed class CollectionRoad : WindowRoad
     public override string Name => RoadName;
 
     public override string Summary =>
-        "the start-up, then Achievement and its trophy room, Ranking, the menu's friends, Play and the event race, then the premium race, " +
-        "each left with Escape; saves achievements.png, trophy-room.png, ranking.png, friends.png, event-race.png and premium-race.png and quits home";
+        "the start-up, then Achievement, its trophy room and a trophy's information, Ranking, the menu's friends, Play and the event race, then the premium race, " +
+        "each left with Escape; saves achievements.png, trophy-room.png, trophy-detail.png, ranking.png, friends.png, event-race.png and premium-race.png and quits home";
 
-    /// <summary>The event and premium races are open to its new guest (on the shipped tables they open a few levels up).</summary>
+    /// <summary>The "Trophy" rows its guest holds: a gold pair and a bronze, so the trophy room has a shelf to open.</summary>
+    public static readonly IReadOnlyDictionary<int, int> Trophies = new Dictionary<int, int> { [3] = 2, [1] = 1 };
+
+    /// <summary>The event and premium races are open to its new guest (on the shipped tables they open a few levels up),
+    /// who holds <see cref="Trophies"/> (new or kept from an earlier run).</summary>
     public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
         options with
         {
             OpenedContents = [.. options.OpenedContents, Slipstream.Game.Protocol.Records.Enums.OpenContentsType.EventRace, Slipstream.Game.Protocol.Records.Enums.OpenContentsType.PremiumRace],
+            LentTrophies = Trophies,
         };
 
     public override void Start(WindowRoadRun run)

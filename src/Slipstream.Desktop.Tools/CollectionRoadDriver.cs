@@ -1,5 +1,6 @@
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Screens.Collection.Achievement;
+using Slipstream.Game.Screens.Collection.Trophy;
 using Slipstream.Game.Screens.Competition.League;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
@@ -11,7 +12,7 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// A development driver of the collection road for window tests: from the home page it clicks as a player would
-/// (Achievement, the trophy room, Ranking, the menu and its friends, Play, the event race, the premium race), saves a
+/// (Achievement, the trophy room and a trophy's information, Ranking, the menu and its friends, Play, the event race, the premium race), saves a
 /// picture of each screen once it has settled, and leaves each with Escape; a screen Escape does not leave within a few
 /// seconds is named ("escape did not leave …") and Escape pressed again. It quits back on the home page.
 /// </summary>
@@ -19,6 +20,7 @@ public sealed class CollectionRoadDriver : WindowRoadDriver<CollectionRoadDriver
 {
     public const string AchievementShot = "achievements.png";
     public const string TrophyRoomShot = "trophy-room.png";
+    public const string TrophyDetailShot = "trophy-detail.png";
     public const string RankingShot = "ranking.png";
     public const string FriendsShot = "friends.png";
     public const string EventRaceShot = "event-race.png";
@@ -38,6 +40,9 @@ public sealed class CollectionRoadDriver : WindowRoadDriver<CollectionRoadDriver
         Home,
         Achievement,
         TrophyRoom,
+        TrophyDetail,
+        LeaveTrophyDetail,
+        AchievementAgainRoom,
         LeaveTrophyRoom,
         AchievementAgain,
         LeaveAchievement,
@@ -85,8 +90,18 @@ public sealed class CollectionRoadDriver : WindowRoadDriver<CollectionRoadDriver
                 Shoot(AchievementShot);
                 Click(Page<UIAchievementPage>(hud)?._trophyRoomBtn, Step.TrophyRoom, "the trophy room");
                 break;
-            case Step.TrophyRoom when Settled(hud, LobbyPageType.TrophyRoom) && Lasted(SettleFrames):
+            case Step.TrophyRoom when Settled(hud, LobbyPageType.TrophyRoom) && Page<UITrophyRoomPage>(hud) is { Rows.Count: > 0 } room && Lasted(SettleFrames):
                 Shoot(TrophyRoomShot);
+                Click(room.Rows[0].Cells.FirstOrDefault(static c => c?.Info is not null)?._defaultPanel._detailBtn, Step.TrophyDetail, "a trophy's information");
+                break;
+            case Step.TrophyDetail when Settled(hud, LobbyPageType.TrophyInfomation) && Lasted(SettleFrames * 2):
+                Shoot(TrophyDetailShot);
+                Escape(Step.LeaveTrophyDetail);
+                break;
+            case Step.LeaveTrophyDetail:
+                Left(Settled(hud, LobbyPageType.TrophyRoom), "the trophy's information", Step.AchievementAgainRoom);
+                break;
+            case Step.AchievementAgainRoom:
                 Escape(Step.LeaveTrophyRoom);
                 break;
             case Step.LeaveTrophyRoom:
@@ -167,9 +182,9 @@ public sealed class CollectionRoadDriver : WindowRoadDriver<CollectionRoadDriver
             case Step.LeaveMode:
                 Left(home, "the mode page", Step.Done);
                 break;
-            case Step.EventRace or Step.PremiumRace or Step.Ranking or Step.FriendsList when Frames % 600 == 599:
+            case Step.EventRace or Step.PremiumRace or Step.Ranking or Step.FriendsList or Step.TrophyRoom or Step.TrophyDetail when Frames % 600 == 599:
                 // A screen slow to come says what stands in its way.
-                Say($"waiting on {Current}: page {hud.CurPageType}, a popup {popups.GetOpenPopupOf<UIPopupBase>()?.GameObject.Name}");
+                Say($"waiting on {Current}: page {hud.CurPageType}, a popup {popups.GetOpenPopupOf<UIPopupBase>()?.GameObject.Name}, trophy rows {Page<UITrophyRoomPage>(hud)?.Rows.Count}");
                 break;
         }
     }

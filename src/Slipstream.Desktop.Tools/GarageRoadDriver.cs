@@ -19,7 +19,8 @@ namespace Slipstream.Desktop;
 /// A development driver of the garage road for window tests: from the home page it clicks with the mouse as a player
 /// would (Garage, the looks menu's Kits, Escape, Flag, Escape, Plate, a new custom plate in its editor, Escape and OK to drop it, Escape, Horn, the first horn, Escape, Paint, the
 /// yellow swatch and apply, Escape, Decal, the free decal aimed and applied, Escape, Wheels, the locked sport tyre tried on,
-/// the free tyre put on, Escape, home, Pub, its Skill and Escape, its Skins and Escape, home, the portrait to the profile
+/// the free tyre put on, Escape, home, Pub, its Skill and Escape, its Skins and Escape, the collection driver and its
+/// Costume page and Escape, home, the portrait to the profile
 /// with the kart and driver model), saves a picture of each page, prints each step, and quits once Escape has taken it
 /// home again.
 /// </summary>
@@ -41,6 +42,10 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
     public const string PlateEditorShot = "plate-editor.png";
     public const string SkillShot = "skill.png";
     public const string SkinShot = "skin.png";
+    public const string CostumeShot = "costume.png";
+
+    /// <summary>The collection driver whose costumes the road opens (its collection's NFT is the road's).</summary>
+    public const int CollectionDriver = 151;
 
     /// <summary>The swatch the kart is painted with: yellow, which the sample kart's red body never shows.</summary>
     public const int PaintSwatch = 2;
@@ -93,6 +98,9 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         ToSkin,
         Skin,
         BackToPub,
+        CollectionPicked,
+        Costume,
+        LeaveCostume,
         Home3,
         Profile,
         Home4,
@@ -266,7 +274,32 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 Shoot(SkinShot);
                 Escape(Step.BackToPub);
                 break;
-            case Step.BackToPub when Settled(hud, LobbyPageType.Pub) && Frames >= SettleFrames:
+            case Step.BackToPub when Settled(hud, LobbyPageType.Pub) && Frames >= SettleFrames && !HoldsCollection():
+                Say("the guest has no collection driver with its NFT (an account kept from an earlier run): no costumes");
+                Escape(Step.Home3);
+                break;
+            case Step.BackToPub when Settled(hud, LobbyPageType.Pub) && Page<UIPubPage>(hud) is { } list && Frames >= SettleFrames:
+                // The list shows five drivers at a time: its arrow turns to the page that holds the collection driver.
+                if (list.GetComponentsInChildren<UIDriverCell>().FirstOrDefault(static c => c.GameObject.ActiveInHierarchy && c.DriverNo == CollectionDriver) is { } collector)
+                {
+                    Click(collector.CurrentRoot?.Root, Step.CollectionPicked, "the collection driver");
+                }
+                else
+                {
+                    Click(list._listPanel._arrows._rightArrow, Step.BackToPub, "the driver list's next page");
+                }
+
+                break;
+            case Step.CollectionPicked when Settled(hud, LobbyPageType.Pub) && Page<UIPubPage>(hud) is { SelectDriverNo: CollectionDriver } pub
+                && pub._buttonPanel._costumeBtn is { GameObject.ActiveInHierarchy: true } && Frames >= SettleFrames:
+                Click(pub._buttonPanel._costumeBtn, Step.Costume, "costume");
+                break;
+            case Step.Costume when Settled(hud, LobbyPageType.CustomizeTops) && Page<UICustomizePage>(hud) is { } costumes
+                && costumes.GetComponentsInChildren<UICustomizeCell>().Any(static c => c.GameObject.ActiveInHierarchy && c.Data is not null) && Frames >= SettleFrames * 2:
+                Shoot(CostumeShot);
+                Escape(Step.LeaveCostume);
+                break;
+            case Step.LeaveCostume when Settled(hud, LobbyPageType.Pub) && Frames >= SettleFrames:
                 Escape(Step.Home3);
                 break;
             case Step.Home3 when Settled(hud, LobbyPageType.Lobby) && Frames >= SettleFrames:
@@ -280,8 +313,16 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             case Step.Home4 when Settled(hud, LobbyPageType.Lobby):
                 Finish(Step.Done, "home again");
                 break;
+            case not Step.Done when Frames % 600 == 599:
+                // A screen slow to come says what stands in its way.
+                Say($"waiting on {Current}: page {hud.CurPageType}, a popup {UIPopupManager.Instance.GetOpenPopupOf<UIPopupBase>()?.GameObject.Name}");
+                break;
         }
     }
+
+    // The costumes open for a driver of a collection whose NFT the player holds.
+    private static bool HoldsCollection() => UserData.Instance.UserInfo is { } info
+        && info.DriverInfoList?.ContainsKey(CollectionDriver) == true && info.NftCodes is { Count: > 0 };
 
     private static UILooksCell? TireCell(HUDLobby hud, int tire) =>
         Page<UITirePage>(hud)?.GetComponentsInChildren<UILooksCell>().FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.Data?.SerialNo == tire);

@@ -1,6 +1,7 @@
 namespace Slipstream.Desktop;
 
-/// <summary>The start-up, then from the home page Play, the tournament entry, the daily tournament's detail and its bracket.</summary>
+/// <summary>The start-up, then from the home page Play, the tournament entry, the daily tournament's detail and its
+/// bracket, then the finished tournaments and yesterday's weekly tournament's podium.</summary>
 public sealed class TournamentRoad : WindowRoad
 {
     public const string RoadName = "tournament";
@@ -8,12 +9,18 @@ public sealed class TournamentRoad : WindowRoad
     public override string Name => RoadName;
 
     public override string Summary =>
-        "the start-up, then Play, the tournament entry, the first tournament's detail and its bracket; saves tournament-bracket.png and quits";
+        "the start-up, then Play, the tournament entry, the first tournament's detail and its bracket, Escape, the finished tournaments and yesterday's weekly tournament's podium, Escape; saves tournament-bracket.png and tournament-podium.png and quits";
 
     /// <summary>Its new guest is raised to the level the tournament entry opens at: on the shipped tables a first-time
-    /// guest is below it, and the road stood at the refused entry for good.</summary>
+    /// guest is below it, and the road stood at the refused entry for good. Yesterday's weekly final is ranked.</summary>
     public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
-        options with { OpenedContents = [.. options.OpenedContents, Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Tournament] };
+        options with
+        {
+            OpenedContents = [.. options.OpenedContents, Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Tournament],
+
+            // A finished tournament with its final ranked, for the podium: a fresh run has no past.
+            FinishedTournamentFinal = ["Ace", "Bolt", "Comet"],
+        };
 
     public override void Start(WindowRoadRun run)
     {

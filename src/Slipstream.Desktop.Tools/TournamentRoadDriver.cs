@@ -2,17 +2,21 @@ using Slipstream.Game.Screens.Competition.Tournament;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.LocalServers.Lobby;
 
 namespace Slipstream.Desktop;
 
 /// <summary>
 /// A development driver of the tournament road for window tests: from the home page it clicks with the mouse as a
 /// player would (Play, the tournament entry, the list's first tournament, the bracket toggle), saves a picture of the
-/// bracket, prints each step and quits.
+/// bracket; then Escape back to the list, its finished tournaments and yesterday's weekly one to its podium page, a
+/// picture of the podium, Escape back to the list; prints each step and quits.
 /// </summary>
 public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver.Step>
 {
     public const string BracketShot = "tournament-bracket.png";
+    public const string PodiumShot = "tournament-podium.png";
 
     /// <summary>Frames a page is left to settle before its next press or picture.</summary>
     private const int SettleFrames = 20;
@@ -24,6 +28,10 @@ public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver
         List,
         Detail,
         Bracket,
+        ListAgain,
+        Ended,
+        Podium,
+        LeavePodium,
         Done,
     }
 
@@ -51,8 +59,22 @@ public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver
             case Step.Detail when hud is not null && Settled(hud, LobbyPageType.TournamentDetailInfo) && hud.CurPage is UITournamentDetailInfoPage { IsWaitingResponseNow: false } detail && Frames >= SettleFrames:
                 Click(detail._toggleListBtn[1], Step.Bracket, "the bracket toggle");
                 break;
-            case Step.Bracket when hud?.CurPage is UITournamentDetailInfoPage { CurrentView: UITournamentDetailInfoPage.TournamentDetailInfoPageType.FullTable } && Frames >= SettleFrames && !Finishing:
+            case Step.Bracket when hud?.CurPage is UITournamentDetailInfoPage { CurrentView: UITournamentDetailInfoPage.TournamentDetailInfoPageType.FullTable } && Frames >= SettleFrames:
                 Shoot(BracketShot);
+                Escape(Step.ListAgain);
+                break;
+            case Step.ListAgain when hud is not null && Settled(hud, LobbyPageType.Tournament) && hud.CurPage is UITournamentPage { IsRequested: false } list && Frames >= SettleFrames:
+                Click(list._endedBtn, Step.Ended, "the finished tournaments");
+                break;
+            case Step.Ended when UIPopupManager.Instance.GetOpenPopup<UIPopupTournamentEnded>() is { Shown.Count: > 0 } ended && !ended.IsPlayingAnimation() && Frames >= SettleFrames:
+                var row = ended.Shown.ToList().FindIndex(static t => t.ScheduleInfo.ExcelSN == TournamentPastFinal.Weekly);
+                Click(row >= 0 ? ended._rows[row] : null, Step.Podium, "yesterday's weekly tournament");
+                break;
+            case Step.Podium when hud is not null && Settled(hud, LobbyPageType.TournamentPodium) && hud.CurPage is UITournamentPodiumPage { IsWaitingPodium: false, ChampionInfos.Count: > 0 } && Frames >= SettleFrames * 3:
+                Shoot(PodiumShot);
+                Escape(Step.LeavePodium);
+                break;
+            case Step.LeavePodium when hud is not null && Settled(hud, LobbyPageType.Tournament) && Frames >= SettleFrames && !Finishing:
                 Finish(Step.Done, "done");
                 break;
         }

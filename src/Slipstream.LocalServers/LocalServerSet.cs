@@ -212,6 +212,8 @@ public sealed class LocalServerSet : IDisposable
             NewPlayerStickers = options.NewPlayerStickers,
             NewPlayerKarts = options.NewPlayerKarts,
             NewPlayerKits = options.NewPlayerKits,
+            LentTrophies = options.LentTrophies,
+            PastFinal = options.FinishedTournamentFinal,
             NewPlayerNftCodes = options.NewPlayerNftCodes,
             TournamentTimes = options.TournamentsSoon is { } signUp
                 ? Lobby.TournamentTimetable.StartingSoon(new DateTime(GameServers.Lobby.ServerTicks, DateTimeKind.Utc), signUp, options.TournamentsFirstRound, options.TournamentsRoundGap)

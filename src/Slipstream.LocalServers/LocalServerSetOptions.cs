@@ -99,6 +99,14 @@ public sealed record LocalServerSetOptions
     /// <summary>Performance kits every new player holds (kit → count); none when empty.</summary>
     public IReadOnlyDictionary<int, int> NewPlayerKits { get; init; } = new Dictionary<int, int>();
 
+    /// <summary>Trophies local play gives every player, new or stored, at each login and creation (trophy → count; a
+    /// player holding fewer of one is raised to its count), which fill the trophy room; none when empty.</summary>
+    public IReadOnlyDictionary<int, int> LentTrophies { get; init; } = new Dictionary<int, int>();
+
+    /// <summary>The nicknames of yesterday's weekly tournament's final, best first: the lobby signs them up and ranks the
+    /// final as it starts, so a window run (which has no past) finds a finished tournament with its podium; none when empty.</summary>
+    public IReadOnlyList<string> FinishedTournamentFinal { get; init; } = [];
+
     /// <summary>NFTs every new player holds (NFT type, code), as a wallet would bring them; none when empty.</summary>
     public IReadOnlyList<(byte Type, int Code)> NewPlayerNftCodes { get; init; } = [];
 }

@@ -1,5 +1,6 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby.Options;
+using Slipstream.Game.Screens.Collection;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Ui.Popups;
 
@@ -7,7 +8,8 @@ namespace Slipstream.Game.App;
 
 /// <summary>
 /// What the start-up is waiting for the player to press, and the press a first-time player makes (guest at the
-/// platform popup, agree to the terms where the country asks, yes to the download, the touch to start).
+/// platform popup, agree to the terms where the country asks, yes to the download, the touch to start, OK on the
+/// NFTs found in the player's wallet).
 /// Development drivers (the window autoplay, the headless run, the start-up benchmark, end-to-end tests) walk the
 /// start-up with it.
 /// </summary>
@@ -20,6 +22,7 @@ public static class StartupPresses
         Download = 2,
         Touch = 3,
         Terms = 4,
+        NftDetected = 5,
     }
 
     /// <summary>The lobby scene is up and its loading popup gone: the start-up has ended.</summary>
@@ -43,6 +46,11 @@ public static class StartupPresses
         if (popups.GetOpenPopup<UIPopupPolicy>() is { WasInitialized: true } policy)
         {
             return (Prompt.Terms, policy.view?._startBtn);
+        }
+
+        if (popups.GetOpenPopup<UIPopupNFTDetected>() is { } nft)
+        {
+            return (Prompt.NftDetected, nft.view?._okBtn);
         }
 
         if (DownloadQuestion(splash) is { } question)

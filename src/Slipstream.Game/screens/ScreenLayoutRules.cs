@@ -13,10 +13,9 @@ namespace Slipstream.Game.Screens;
 /// </summary>
 public static partial class ScreenLayoutRules
 {
-    /// <summary>The rules; <paramref name="unmeasured"/> leaves out texts whose size says nothing (a key shown while no texts are loaded);
-    /// with <paramref name="toasts"/>, a screen's text a toast's strip stands over is a fault too (many screens still
-    /// put texts in the toast's band, so it is asked for where a screen is held to it).</summary>
-    public static LayoutCheckOptions Options(Func<Text, bool>? unmeasured = null, bool toasts = false) => new()
+    /// <summary>The rules; <paramref name="unmeasured"/> leaves out texts whose size says nothing (a key shown while no
+    /// texts are loaded). A screen's text a toast's strip stands over is a fault: the toast comes up over a page still in use.</summary>
+    public static LayoutCheckOptions Options(Func<Text, bool>? unmeasured = null) => new()
     {
         Bars = static () => Object.FindObjectsOfType<UIMoreInfoPanel>().Select(static bar => (RectTransform)bar.Transform),
         Unmeasured = unmeasured,
@@ -26,7 +25,7 @@ public static partial class ScreenLayoutRules
 
         // A toast fading and sliding in or out is in motion: it settles at its own place in a fifth of a second.
         // A toast's strip stands over a page still in use: the page's texts keep clear of it.
-        Notices = toasts ? static t => t.GetComponentInParent<UIPopupToastMessage>(includeInactive: true) != null : null,
+        Notices = static t => t.GetComponentInParent<UIPopupToastMessage>(includeInactive: true) != null,
 
         Moving = static t => t.GetComponentInParent<UIPopupToastMessage>(includeInactive: true) != null
             && t.GetComponentInParent<CanvasGroup>(includeInactive: true) is { Alpha: < 1f },

@@ -99,6 +99,13 @@ public sealed class LobbyServices
     /// <summary>Performance kits every new player holds (kit → count), given after <see cref="LobbyRules.NewUser"/>.</summary>
     public IReadOnlyDictionary<int, int> NewPlayerKits { get; set; } = new Dictionary<int, int>();
 
+    /// <summary>Yesterday's weekly final still to rank, best first (<see cref="TournamentPastFinal"/>): ranked at the first
+    /// calendar asked, once the tables are loaded, then emptied.</summary>
+    public IReadOnlyList<string> PastFinal { get; set; } = [];
+
+    /// <summary>Trophies every player is raised to at each login and creation (trophy → count).</summary>
+    public IReadOnlyDictionary<int, int> LentTrophies { get; set; } = new Dictionary<int, int>();
+
     /// <summary>NFTs every new player holds (NFT type, code), given after <see cref="LobbyRules.NewUser"/>.</summary>
     public IReadOnlyList<(byte Type, int Code)> NewPlayerNftCodes { get; set; } = [];
 

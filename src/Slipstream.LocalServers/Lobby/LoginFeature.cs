@@ -112,6 +112,13 @@ public static class LoginFeature
             (info.DriverInfoList ??= []).TryAdd(driver, new Game.Protocol.Records.Shared.DriverInfo { Count = 1 });
         }
 
+        foreach (var (trophy, count) in lobby.LentTrophies)
+        {
+            var key = ((byte)Game.Protocol.Records.Enums.ItemCategory.Trophy, trophy);
+            var items = info.StackItems ??= [];
+            items[key] = Math.Max(items.GetValueOrDefault(key), count);
+        }
+
         var opening = lobby.OpenedContents
             .Select(c => (int)(Game.Data.Format.Tables.Rows<Game.Data.Rows.UnlockContentsDataTable>().FirstOrDefault(r => r.Code == (byte)c)?.Level ?? 0))
             .DefaultIfEmpty(0).Max();

@@ -36,7 +36,7 @@ public static class TournamentFeature
         ArgumentNullException.ThrowIfNull(entries);
         Attached.AddOrUpdate(lobby, entries);
         lobby.Lobby.On<RequestTournamentScheduleInfo>(LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo, (connection, _) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo, () => Calendar(lobby, entries, connection),
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo, () => Calendar(lobby, TournamentPastFinal.RankPending(lobby, entries), connection),
                 r => new ResponseTournamentScheduleInfo { Result = r }));
         lobby.Lobby.On<RequestTournamentScheduleSingleInfo>(LobbyC2S.ProtocolCode.RequestTournamentScheduleSingleInfo, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentScheduleSingleInfo, () => Single(lobby, entries, connection, request),

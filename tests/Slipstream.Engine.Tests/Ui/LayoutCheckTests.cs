@@ -38,6 +38,70 @@ public sealed class LayoutCheckTests
         Assert.True(expected == said, $"{screen}: expected [{expected}], got [{said}] from {string.Join("; ", faults)}");
     }
 
+    /// <summary>Screens with a toast's strip on a later canvas over a page, and the faults the notice rule gives.</summary>
+    public static TheoryData<string, Action<RectTransform>, string> NoticeScreens() => new()
+    {
+        { "a page title under the strip", root => { Label(root, "PageTitle", "Garage", 500, 600); Strip(root, 600); }, "TextUnderNotice: Canvas/PageTitle and Canvas/Toast/Strip" },
+        { "a page title clear of the strip", root => { Label(root, "PageTitle", "Garage", 500, 400); Strip(root, 600); }, "" },
+        { "a page title a popup's panel already hides", root =>
+            {
+                Label(root, "PageTitle", "Garage", 500, 600);
+                var popup = Layer(root, "Popup", 10);
+                Panel(popup, "Panel", 0, 500, 1280, 220);
+                Label(popup, "Message", "Server busy", 500, 300);
+                Strip(root, 600);
+            }, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NoticeScreens))]
+    public void A_text_a_toast_s_strip_stands_over_is_a_fault_unless_something_already_hides_it(string screen, Action<RectTransform> build, string expected)
+    {
+        using var ui = new UiFixture(1280, 720);
+        build(ui.Root);
+        ui.Step(2);
+
+        var faults = LayoutCheck.Find(ui.Host.Context, new LayoutCheckOptions { Notices = static t => IsToast(t) });
+
+        var said = string.Join(" | ", faults.Select(f => $"{f.Kind}: {f.Widget} and {f.Other}"));
+        Assert.True(expected == said, $"{screen}: expected [{expected}], got [{said}]");
+    }
+
+    [Fact]
+    public void The_texts_under_a_notice_are_those_of_earlier_canvases_a_player_can_still_read()
+    {
+        using var ui = new UiFixture(1280, 720);
+        Label(ui.Root, "Readable", "Coins", 100, 100);
+        Label(ui.Root, "Hidden", "Level", 500, 600);
+        var popup = Layer(ui.Root, "Popup", 10);
+        Panel(popup, "Panel", 0, 500, 1280, 220);
+        Label(popup, "Message", "Server busy", 500, 300);
+        var strip = Strip(ui.Root, 600);
+        Label((RectTransform)strip.Parent!, "Own", "Saved", 500, 200);
+        ui.Step(2);
+
+        var texts = LayoutCheck.TextsUnder(strip, ui.Host.Context);
+
+        // The page's coins and the popup's message; the level the popup's panel hides and the toast's own text are not.
+        Assert.Equal([(100f, 100f), (500f, 300f)], texts.Select(static r => (MathF.Round(r.X / 100) * 100, MathF.Round(r.Y / 100) * 100)).Order());
+    }
+
+    private static bool IsToast(Transform t)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            if (p.GameObject.Name == "Toast")
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A toast's strip 720 wide at height y, on its own canvas drawn last.</summary>
+    private static RectTransform Strip(RectTransform root, float y) => Panel(Layer(root, "Toast", 90), "Strip", 280, y, 720, 72);
+
     [Fact]
     public void Texts_said_to_measure_nothing_and_widgets_in_motion_or_following_the_scene_are_left_out()
     {

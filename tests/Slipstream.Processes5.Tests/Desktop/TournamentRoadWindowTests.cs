@@ -5,7 +5,8 @@ using Slipstream.Desktop;
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>The tournament road in the window: home, Play, the tournament entry, the first tournament's detail and
-/// its bracket, clicked with the mouse, with a picture of the bracket.</summary>
+/// its bracket, then the finished tournaments and yesterday's weekly podium, clicked with the mouse, with a picture of
+/// the bracket and of the podium.</summary>
 [SharesNoProcessState]
 public sealed class TournamentRoadWindowTests
 {
@@ -34,11 +35,11 @@ public sealed class TournamentRoadWindowTests
             // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
             var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", "tournament"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
 
-            foreach (var line in new[] { "autoplay: lobby reached", "tournament-road: click Play", "tournament-road: click the tournament entry", "tournament-road: click the first tournament", "tournament-road: click the bracket toggle", "tournament-road: done" })
+            foreach (var line in new[] { "autoplay: lobby reached", "tournament-road: click Play", "tournament-road: click the tournament entry", "tournament-road: click the first tournament", "tournament-road: click the bracket toggle", "tournament-road: click the finished tournaments", "tournament-road: click yesterday's weekly tournament", "tournament-road: picture tournament-podium.png", "tournament-road: done" })
             {
                 Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
             }
-            RoadLayoutLines.AssertClear(output, TournamentRoadDriver.BracketShot);
+            RoadLayoutLines.AssertClear(output, TournamentRoadDriver.BracketShot, TournamentRoadDriver.PodiumShot);
 
             // The board under the toggles holds the rounds' cells: many colours where the backdrop alone has few.
             var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(Path.Combine(pictures, "tournament-bracket.png")));

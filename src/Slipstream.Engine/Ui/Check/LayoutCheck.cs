@@ -53,6 +53,49 @@ public static class LayoutCheck
 
     private static Rect Window => new(0, 0, Screen.Width, Screen.Height);
 
+    /// <summary>
+    /// Where on the screen (pixels, y up) the texts a player can read under <paramref name="notice"/> lie: those of the
+    /// canvases drawn before the notice's own, less those a picture drawn after them (a popup's panel) already hides.
+    /// A notice finds a free band with it; empty when the notice is on no canvas drawn this frame.
+    /// </summary>
+    public static IReadOnlyList<Rect> TextsUnder(Transform notice, EngineContext? context = null, LayoutCheckOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(notice);
+        context ??= EngineContext.Current;
+        options ??= new LayoutCheckOptions();
+        var texts = new List<Rect>();
+        if (context.FindSystem<CanvasSystem>() is not { } system)
+        {
+            return texts;
+        }
+
+        var order = system.DrawOrder();
+        var own = -1;
+        for (var i = 0; i < order.Count; i++)
+        {
+            if (notice.IsChildOf(order[i].Transform))
+            {
+                own = i;
+            }
+        }
+
+        if (own < 0)
+        {
+            return texts;
+        }
+
+        var drawn = Collect(order.Take(own), options);
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            if (drawn[i].Text is not null && !Exempt(drawn[i], options) && !Covered(drawn, i, drawn.Count, drawn[i].Shown, options))
+            {
+                texts.Add(drawn[i].Shown);
+            }
+        }
+
+        return texts;
+    }
+
     /// <summary>Throws a <see cref="LayoutCheckException"/> listing the faults when there are any.</summary>
     public static void Assert(EngineContext? context = null, LayoutCheckOptions? options = null)
     {
@@ -76,16 +119,14 @@ public static class LayoutCheck
         return string.Join("/", names);
     }
 
-    private static List<Drawn> Collect(EngineContext context, LayoutCheckOptions options)
+    private static List<Drawn> Collect(EngineContext context, LayoutCheckOptions options) =>
+        context.FindSystem<CanvasSystem>() is { } system ? Collect(system.DrawOrder(), options) : [];
+
+    private static List<Drawn> Collect(IEnumerable<Canvas> canvases, LayoutCheckOptions options)
     {
         var drawn = new List<Drawn>();
-        if (context.FindSystem<CanvasSystem>() is not { } system)
-        {
-            return drawn;
-        }
-
         var items = new List<DrawItem>();
-        foreach (var canvas in system.DrawOrder())
+        foreach (var canvas in canvases)
         {
             if (canvas.RootCanvas.RenderMode == RenderMode.WorldSpace)
             {
@@ -259,18 +300,14 @@ public static class LayoutCheck
 
         if (b.Text is null)
         {
-            // A picture the text lies wholly on (drawn before it) is its backdrop; one drawn later over all of it covers it.
-            // What runs off the window is told apart; here only the part on the window counts.
-            if (Inside(Clip(a.Shown, Window), b.Shown, tolerance) || b.Alpha < options.CoverAlpha)
-            {
-                return;
-            }
-
             // Canvases drawn in their own turns are laid over each other on purpose: a popup's picture over the page's
-            // text, and a later canvas's text (a toast's, a popup's) over an earlier one's picture.
+            // text, and a later canvas's text (a toast's, a popup's) over an earlier one's picture. A notice's strip is
+            // no text's backdrop, though: one wholly over a text hides it as much as one over its edge.
             if (!ReferenceEquals(a.Root, b.Root))
             {
-                if (b.Order > a.Order && options.Notices?.Invoke(b.Graphic.Transform) == true && options.Notices(a.Graphic.Transform) == false)
+                // A text a popup's panel already hides is not hidden by the notice over both.
+                if (b.Order > a.Order && b.Alpha >= options.CoverAlpha && options.Notices?.Invoke(b.Graphic.Transform) == true
+                    && options.Notices(a.Graphic.Transform) == false && !Covered(drawn, i, j, shared, options))
                 {
                     faults.Add(new LayoutFault(LayoutFaultKind.TextUnderNotice, PathOf(a.Graphic.Transform), PathOf(b.Graphic.Transform),
                         $"'{Quote(a.Text!)}' at {Format(a.Shown)} under the notice's {Format(b.Shown)}"));
@@ -279,6 +316,12 @@ public static class LayoutCheck
                 return;
             }
 
+            // A picture the text lies wholly on (drawn before it) is its backdrop; one drawn later over all of it covers it.
+            // What runs off the window is told apart; here only the part on the window counts.
+            if (Inside(Clip(a.Shown, Window), b.Shown, tolerance) || b.Alpha < options.CoverAlpha)
+            {
+                return;
+            }
         }
 
         var (first, second) = a.Order < b.Order ? (i, j) : (j, i);

@@ -7,6 +7,11 @@ public partial class UIPopupToastMessage
 {
     public const string Address = "ui/Popup/UIPopupToastMessage.prefab";
 
+    private const string StripPath = "Band/Strip";
+
+    /// <summary>How far under the window's top (canvas units) the strip's top settles.</summary>
+    private const float SettledY = -96f;
+
     /// <summary>How long a toast stays readable between coming up and going away, in seconds.</summary>
     public const float DisplaySeconds = 1.5f;
 
@@ -19,8 +24,11 @@ public partial class UIPopupToastMessage
         where T : UIPopupToastMessage, new()
     {
         var rect = PopupTemplateKit.Root(root);
-        var strip = DefaultControls.CreateImage(rect, "Strip", stripColor, new Vector2(720, 72));
-        DefaultControls.Place(strip.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0, -96), new Vector2(720, 72));
+
+        // The band the strip slides in; it is moved down as a whole where the page has text under the strip's place.
+        var band = DefaultControls.Stretch(DefaultControls.CreateRect("Band", rect));
+        var strip = DefaultControls.CreateImage(band, "Strip", stripColor, new Vector2(720, 72));
+        DefaultControls.Place(strip.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0, SettledY), new Vector2(720, 72));
         strip.RaycastTarget = false;
         var group = strip.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
@@ -32,6 +40,8 @@ public partial class UIPopupToastMessage
 
         var toast = root.AddComponent<T>();
         toast._messageText = label;
+        toast._band = band;
+        toast._strip = strip.RectTransform;
         toast.LayerType = LAYER_TYPE.Last;
         toast.OrderNo = 300;
         toast.OpenSoundType = OPEN_SOUND_TYPE.None;
@@ -43,13 +53,13 @@ public partial class UIPopupToastMessage
     private static AnimatorController Controller()
     {
         var appear = new AnimationClip("UIPopupToastMessageAppear");
-        appear.SetCurve("Strip", null, "alpha", AnimationCurve.Linear(0f, 0f, 0.2f, 1f));
+        appear.SetCurve(StripPath, null, "alpha", AnimationCurve.Linear(0f, 0f, 0.2f, 1f));
         // The slide starts below the goods bar (which ends 90 from the top): a half-faded text under it reads as neither.
-        appear.SetCurve("Strip", null, "anchoredPosition.y", AnimationCurve.Linear(0f, -80f, 0.2f, -96f));
+        appear.SetCurve(StripPath, null, "anchoredPosition.y", AnimationCurve.Linear(0f, -80f, 0.2f, SettledY));
         var show = new AnimationClip("UIPopupToastMessageShow");
-        show.SetCurve("Strip", null, "alpha", AnimationCurve.Constant(0f, DisplaySeconds, 1f));
+        show.SetCurve(StripPath, null, "alpha", AnimationCurve.Constant(0f, DisplaySeconds, 1f));
         var hide = new AnimationClip(HIDE_ANIM_NAME);
-        hide.SetCurve("Strip", null, "alpha", AnimationCurve.Linear(0f, 1f, 0.25f, 0f));
+        hide.SetCurve(StripPath, null, "alpha", AnimationCurve.Linear(0f, 1f, 0.25f, 0f));
 
         var controller = new AnimatorController("UIPopupToastMessage") { DefaultState = appear.Name };
         controller.AddState(appear.Name, appear);

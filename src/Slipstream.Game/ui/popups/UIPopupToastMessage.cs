@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
@@ -26,8 +27,18 @@ public partial class UIPopupToastMessage : UIPopupBase
     public string _maxGoldMsgKey = "ToastMsg_Gold_Max_1";
     public string _maxRTMsgKey = "ToastMsg_RaceTicket_Max_1";
 
+    /// <summary>What the strip slides in (moved down whole to a free band) and the strip itself.</summary>
+    public RectTransform? _band;
+    public RectTransform? _strip;
+
+    /// <summary>The layout pass's order of the strip's placement: after the widgets' layout (100).</summary>
+    private const int ToastLayoutOrder = 1000;
+
     [NonSerialized]
     private Animator? _anim;
+
+    [NonSerialized]
+    private IDisposable? _placing;
 
     /// <summary>The shared parameter of the coloured toast.</summary>
     public static UIPopupToastMessageParam Param { get; } = new();
@@ -42,6 +53,7 @@ public partial class UIPopupToastMessage : UIPopupBase
     {
         base.Show(parameter);
         _anim?.Rebind();
+        ToastPlacement.Reset(_band);
         var manager = UIPopupManager.Instance;
         if (manager.OpenedPopupList.Find(p => p != null && p.GetType() == typeof(UIPopupToastMessage) && !ReferenceEquals(p, this)) is { } other)
         {
@@ -101,6 +113,23 @@ public partial class UIPopupToastMessage : UIPopupBase
     {
         base.Awake();
         _anim = GameObject.GetComponent<Animator>();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+
+        // After the layout pass, so the strip is placed against the page as this frame draws it, popups opened over it
+        // and lists filled late included.
+        // PERF: a toast stays up two seconds; walking the canvases under it each frame for that long costs little.
+        _placing ??= EngineContext.Current.Loop.AddSystem(PlayerLoopPhase.Layout, ToastLayoutOrder, () => ToastPlacement.KeepClear(_band, _strip, SettledY));
+    }
+
+    protected override void OnDisable()
+    {
+        _placing?.Dispose();
+        _placing = null;
+        base.OnDisable();
     }
 
     /// <summary>The localised name of a goods row; empty for another category or a row that is not there.</summary>

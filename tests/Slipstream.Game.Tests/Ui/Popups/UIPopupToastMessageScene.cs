@@ -1,9 +1,12 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Tests.Ui.Popups;
 
-/// <summary>Toasts: the queue of two, closing themselves when their hide state played through, and their texts.</summary>
+/// <summary>Toasts: the queue of two, closing themselves when their hide state played through, their texts, and their
+/// strip kept off the texts of the page under it.</summary>
 public sealed class UIPopupToastMessageScene : PopupSceneTest
 {
     private UIPopupToastMessage? Toast => Manager.GetOpenPopup<UIPopupToastMessage>();
@@ -97,5 +100,61 @@ public sealed class UIPopupToastMessageScene : PopupSceneTest
             Assert.NotNull(Toast);
             Assert.True(Manager.IsPopupOpen<UIPopupToastColorMessage>());
         });
+    }
+
+    [Fact]
+    public void A_toast_over_a_page_title_settles_below_it_and_the_next_toast_over_a_clear_page_keeps_its_place()
+    {
+        Text? title = null;
+        Step("a page with its title where the toast's strip would stand, and a toast", () =>
+        {
+            UIPopupWrapper.ShowToastPopup("Saved");
+            title = PageText(Toast!, "Title", "Garage", new Vector2(520, 600));
+        });
+        Until("the toast stands still over the page", Settled, maxFrames: 60);
+        Step("its strip lies below the title, and the check finds no text under it", () =>
+        {
+            Assert.True(StripBox().YMax <= TextBox(title!).YMin, $"the strip {StripBox()} and the title {TextBox(title!)}");
+            Assert.True(Toast!._band!.AnchoredPosition.Y < 0);
+            Assert.DoesNotContain(LayoutCheck.Find(Host.Context, ScreenLayoutCheck.Options), static f => f.Kind == LayoutFaultKind.TextUnderNotice);
+        });
+        Step("the title goes, and another toast is shown", () =>
+        {
+            title!.GameObject.SetActive(false);
+            UIPopupWrapper.ShowToastPopup("Saved again", isImmediately: true);
+        });
+        Until("the new toast stands still", Settled, maxFrames: 60);
+        Step("its strip is back at its own place under the goods bar", () => Assert.Equal(0f, Toast!._band!.AnchoredPosition.Y));
+    }
+
+    private bool Settled() => Toast?.GetComponentInChildren<CanvasGroup>() is { Alpha: >= 1f };
+
+    private Rect StripBox() => ScreenBox(Toast!._strip!);
+
+    private static Rect TextBox(Text text) => ScreenBox(text.RectTransform!);
+
+    private static Rect ScreenBox(RectTransform rect)
+    {
+        var canvas = Canvas.FindFor(rect)!;
+        var corners = rect.WorldCorners();
+        var (a, b) = (canvas.WorldToScreen(corners[0]), canvas.WorldToScreen(corners[2]));
+        return Rect.MinMaxRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
+    /// <summary>A page canvas drawn under the popups by their camera, with one text at <paramref name="at"/> (bottom left, pixels).</summary>
+    private static Text PageText(UIPopupToastMessage toast, string name, string value, Vector2 at)
+    {
+        var popupCanvas = toast.GetComponent<Canvas>()!;
+        var page = DefaultControls.CreateCanvas("Page", new Vector2(1280, 720));
+        page.GameObject.Layer = toast.GameObject.Layer;
+        page.RenderMode = RenderMode.ScreenSpaceCamera;
+        page.RenderCamera = popupCanvas.RenderCamera;
+        page.SortingOrder = -100;
+        var text = DefaultControls.CreateText(page.RectTransform!, name, value);
+        var rect = text.RectTransform!;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+        rect.SizeDelta = new Vector2(200, 36);
+        rect.AnchoredPosition = at;
+        return text;
     }
 }

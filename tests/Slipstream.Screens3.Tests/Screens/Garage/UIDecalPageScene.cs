@@ -74,7 +74,7 @@ public sealed class UIDecalPageScene : IDisposable
             game.Until("the decal is applied", () => Toast() == "Decal_Applied".L10N());
             game.Until("the toast stands still over the page", () => UIPopupWrapper.CurrentToast?.GetComponentInChildren<CanvasGroup>() is { Alpha: >= 1f });
             game.Step("the applied count keeps clear of the toast's strip", () =>
-                Assert.DoesNotContain(LayoutCheck.Find(options: ScreenLayoutRules.Options(static text => ScreenLayoutRules.IsTextKey(text.Value), toasts: true)), f => f.Kind == LayoutFaultKind.TextUnderNotice));
+                Assert.DoesNotContain(LayoutCheck.Find(options: ScreenLayoutCheck.Options), f => f.Kind == LayoutFaultKind.TextUnderNotice));
             game.Step("the slot shows it, the silver fell by its price here and in the lobby, and the body carries it where aimed", () =>
             {
                 var page = Page<UIDecalPage>();

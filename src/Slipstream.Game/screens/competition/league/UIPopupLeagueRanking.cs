@@ -1,5 +1,6 @@
 using System.Globalization;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
@@ -445,5 +446,13 @@ public sealed partial class UIPopupLeagueRanking : UIPopupBase, IRecyclingScroll
         {
             v._leagueTitleText.Value = _currentLeagueDataTable is { } league ? league.Name.L10N() : "";
         }
+
+        if (type == RankType.League && _currentLeagueDataTable is { } row && v._leagueEmblem != null)
+        {
+            v._leagueEmblem.Texture = AppResourceManager.Instance.LoadTexture(EMBLEM_TEXTURE_PATH, row.Icon);
+        }
+
+        // An image without its texture draws a blank square: no league, or an emblem the content lacks, shows none.
+        v._leagueEmblem?.GameObject.SetActive(v._leagueEmblem.Texture is not null);
     }
 }

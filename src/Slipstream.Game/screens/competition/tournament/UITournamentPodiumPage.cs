@@ -210,6 +210,9 @@ public sealed partial class UITournamentPodiumPage : BasePage
             _emblemIcon!.Texture = AppResourceManager.Instance.LoadSceneTexture(ConstPath.UI_ICON_TOURNAMENT, mode.EmblemIconName ?? "");
         }
 
+        // An image without its texture draws a blank square.
+        _emblemIcon?.GameObject.SetActive(_emblemIcon.Texture is not null);
+
         _tournamentTitleText!.Value = mode?.Title.L10N() ?? "";
         _tournamentSubTitleText!.Value = mode?.SubTitle.L10N() ?? "";
         if (schedule.RoundSchedules is { Count: > 0 } rounds)

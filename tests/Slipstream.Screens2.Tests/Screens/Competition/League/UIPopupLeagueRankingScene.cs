@@ -1,5 +1,6 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Engine;
+using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Competition.League;
@@ -35,6 +36,13 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
         ];
         PressRanking(game);
         game.Step("the league is listed by stars, the line under rank 5, the player's row marked", () => Assert.Equal(expected, Rows(game)));
+        game.Step("the league's name and emblem head the list: its picture, not a blank square", () =>
+        {
+            var view = game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!;
+            Assert.Equal("League_Name_2".L10N(), view._leagueTitleText!.Value);
+            Assert.True(view._leagueEmblem!.GameObject.ActiveInHierarchy);
+            Assert.Equal((64, 64), (view._leagueEmblem.Texture!.Width, view._leagueEmblem.Texture.Height));
+        });
         game.Step("the five tabs lie on the popup's panel, none past its edge", () =>
         {
             var view = game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!;

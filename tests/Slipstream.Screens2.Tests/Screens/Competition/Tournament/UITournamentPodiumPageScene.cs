@@ -45,6 +45,7 @@ public sealed class UITournamentPodiumPageScene : IDisposable
                 Assert.Equal(sn, page.ScheduleSN);
                 Assert.Equal("Tournament_Title_2".L10N(), page._tournamentTitleText!.Value);
                 Assert.Equal("Ace", page._winnerNameText!.Value);
+                Assert.True(page._emblemIcon!.GameObject.ActiveInHierarchy && page._emblemIcon.Texture is not null, "the tournament's emblem shows its picture");
                 // 70% of 3 000 000 000 and three fees of 20, at the exchange rate of 0.8: beyond 32 bits before the rate.
                 Assert.Equal(1_680_000_033L.ToString("N0", CultureInfo.CurrentCulture), page._prizeCount!.Value);
                 Assert.Equal(string.Format(CultureInfo.CurrentCulture, "Tournament_Podium_Applicants".L10N(), 3), page._registCountText!.Value);
@@ -107,26 +108,7 @@ public sealed class UITournamentPodiumPageScene : IDisposable
     }
 
     /// <summary>Signs the finalists up for yesterday's weekly tournament on its day and ranks its one room, its final.</summary>
-    internal static int RankYesterdaysFinal(LoopbackWorld world, IReadOnlyList<string> finalists)
-    {
-        var entries = TournamentFeature.EntriesOf(world.Lobby)!;
-        var now = world.Lobby.Clock.GetUtcNow().UtcDateTime;
-        var schedule = TournamentCalendar.Yesterday(now).Single(s => s.ExcelSN == 2);
-        var accounts = new List<string>();
-        foreach (var name in finalists)
-        {
-            var rival = LobbyRules.NewUser(world.Lobby.Store.GetOrCreateWebAccount("key-" + name, DateTime.UnixEpoch), DateTime.UnixEpoch, tutorialsCleared: true);
-            rival.NickName = name;
-            world.Lobby.Store.SaveUser(new StoredUser(rival, []));
-            var joined = entries.Join(world.Lobby.Store, rival.ID!, new RequestTournamentJoin { TournamentScheduleSN = schedule.SN, TournamentType = TournamentType.SingleTournament, TournamentSN = 2 },
-                schedule.ApplicationBeginDate.AddHours(12));
-            Assert.Equal(Result.Success, joined.Result);
-            accounts.Add(rival.ID!);
-        }
-
-        Assert.True(entries.Settle(schedule, 0, 1, accounts));
-        return schedule.SN;
-    }
+    internal static int RankYesterdaysFinal(LoopbackWorld world, IReadOnlyList<string> finalists) => TournamentPastFinal.Rank(world.Lobby, finalists);
 
     /// <summary>From the home page through Play, the tournament list's finished button and the row of schedule
     /// <paramref name="sn"/> (yesterday's daily tournament, over without a final, may be listed too).</summary>
