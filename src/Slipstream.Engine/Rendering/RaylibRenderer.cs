@@ -168,6 +168,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
                 // The camera draws into a picture of its own, the passes work on it, and it goes back where the camera draws.
                 Draw(camera, frame, picture.Color, view, projection, visible);
                 _postPasses.ExecuteAndPresent(picture.Data, picture.Color, target);
+                EngineContext.CurrentOrNull?.FindSystem<FrameSplit>()?.AddPostPicture();
             }
             else
             {
