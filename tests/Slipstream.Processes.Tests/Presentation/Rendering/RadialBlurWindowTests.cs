@@ -68,25 +68,15 @@ public sealed class RadialBlurWindowTests
     /// <summary>An orthographic camera filled by a 32 × 18 black-and-white checker (point sampled): ten-pixel squares.</summary>
     private static void Checker()
     {
-        var texture = new Texture2D(32, 18) { FilterMode = FilterMode.Point };
-        for (var x = 0; x < 32; x++)
-        {
-            for (var y = 0; y < 18; y++)
-            {
-                texture.SetPixel(x, y, (x + y) % 2 == 0 ? Color.White : Color.Black);
-            }
-        }
-
-        texture.Apply();
-        var camera = new GameObject("Camera").AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 1;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Color.Gray;
+        var squares = new Texture2D(32, 18) { FilterMode = FilterMode.Point };
+        squares.SetPixels([.. Enumerable.Range(0, 32 * 18).Select(i => ((i % 32) + (i / 32)) % 2 == 0 ? Color.White : Color.Black)]);
+        squares.Apply();
+        var view = new GameObject("Camera").AddComponent<Camera>();
+        (view.Orthographic, view.OrthographicSize, view.ClearFlags) = (true, 1, CameraClearFlags.SolidColor);
         var quad = Primitives.Create(PrimitiveType.Quad);
         quad.Transform.Position = new Vector3(0, 0, 5);
         quad.Transform.LocalScale = new Vector3(2f * Width / Height, 2f, 1);
-        quad.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Unlit) { MainTexture = texture };
+        quad.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Unlit) { MainTexture = squares };
     }
 
     /// <summary>The pixels (one neighbour to the right kept inside) whose distance from the centre, in parts of the picture's size, passes.</summary>
