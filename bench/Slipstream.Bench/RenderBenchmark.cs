@@ -43,7 +43,7 @@ public sealed class RenderBenchmark : IBenchmark
         output.WriteLine($"8 karts x 5,000 + track 20,000 triangles at 1280x720: {clock.Frames.Count / seconds:F1} frames per second; frame " + Figures.Percentiles(clock.Frames, "ms", Figures.SlowFrameBudgetMs) + "; " + MachineLoad.Text());
     }
 
-    private static void BuildScene()
+    internal static void BuildScene()
     {
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.Transform.SetPositionAndRotation(new Vector3(0, 6, -14), QuaternionMath.Euler(20, 0, 0));

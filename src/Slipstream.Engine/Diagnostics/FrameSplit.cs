@@ -18,12 +18,16 @@ public sealed class FrameSplit
     private int _gen0;
     private int _gen1;
     private int _gen2;
+    private int _postPictures;
 
     /// <summary>The frame finished last (zeros before the first).</summary>
     public FrameSplitTimes Last { get; private set; }
 
     /// <summary>Counts stopwatch ticks spent sending pixels to the drawing library in this frame (the uploads report them).</summary>
     internal void AddUpload(long ticks) => _uploadTicks += ticks;
+
+    /// <summary>Counts a camera picture that went through post passes in this frame.</summary>
+    internal void AddPostPicture() => _postPictures++;
 
     internal void BeginFrame()
     {
@@ -36,6 +40,7 @@ public sealed class FrameSplit
         _start = now;
         _render = _cameras = _presentStart = _presentEnd = now;
         _uploadTicks = 0;
+        _postPictures = 0;
         _gen0 = GC.CollectionCount(0);
         _gen1 = GC.CollectionCount(1);
         _gen2 = GC.CollectionCount(2);
@@ -62,6 +67,7 @@ public sealed class FrameSplit
             AfterMs: Ms(presentEnd, now),
             Gen0: GC.CollectionCount(0) - _gen0,
             Gen1: GC.CollectionCount(1) - _gen1,
-            Gen2: GC.CollectionCount(2) - _gen2);
+            Gen2: GC.CollectionCount(2) - _gen2,
+            PostPictures: _postPictures);
     }
 }

@@ -10,6 +10,11 @@ public interface IPostPassDevice
     /// pass of <paramref name="material"/> (every pass in turn for -1); without a material a plain copy.</summary>
     void Blit(RenderTexture source, RenderTexture destination, Material? material, int pass);
 
+    /// <summary>Draws <paramref name="source"/> as a camera's finished picture over <paramref name="destination"/>, or over
+    /// the whole window when that is null, through the shader pass of <paramref name="material"/> (a plain copy without
+    /// one), blending off.</summary>
+    void Present(RenderTexture source, RenderTexture? destination, Material? material, int pass);
+
     /// <summary>Copies the screen's pixels as drawn so far into <paramref name="destination"/> (same size).</summary>
     void GrabScreen(RenderTexture destination);
 }

@@ -9,6 +9,10 @@ public sealed class NullPostPassDevice : IPostPassDevice
     {
     }
 
+    public void Present(RenderTexture source, RenderTexture? destination, Material? material, int pass)
+    {
+    }
+
     public void GrabScreen(RenderTexture destination)
     {
     }

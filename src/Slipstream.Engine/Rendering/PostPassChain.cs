@@ -48,14 +48,24 @@ public sealed class PostPassChain
     }
 
     /// <summary>Runs the gathered passes over <paramref name="source"/>; a pass that throws is logged and the next runs.</summary>
-    public void Execute(in RenderingData data, RenderTexture source)
+    public void Execute(in RenderingData data, RenderTexture source) => Execute(data, source, presents: false, destination: null);
+
+    /// <summary>
+    /// Runs the gathered passes over a camera's <paramref name="source"/> and ends with the finished picture on
+    /// <paramref name="destination"/> (null: the window): the last pass may draw it there itself, else it is copied.
+    /// </summary>
+    public void ExecuteAndPresent(in RenderingData data, RenderTexture source, RenderTexture? destination) =>
+        Execute(data, source, presents: true, destination);
+
+    private void Execute(in RenderingData data, RenderTexture source, bool presents, RenderTexture? destination)
     {
-        _context.Begin(data, source);
+        _context.Begin(data, source, destination);
         var passes = _queue.Passes;
         try
         {
             for (var i = 0; i < passes.Count; i++)
             {
+                _context.CanPresent = presents && i == passes.Count - 1;
                 try
                 {
                     passes[i].Execute(_context);
@@ -64,6 +74,13 @@ public sealed class PostPassChain
                 {
                     Log.Exception(e);
                 }
+            }
+
+            _context.CanPresent = false;
+            // A last pass that drew nothing there (or threw first) still leaves the camera its picture.
+            if (presents && !_context.Presented)
+            {
+                _context.Device.Present(_context.Source, destination, null, -1);
             }
         }
         finally

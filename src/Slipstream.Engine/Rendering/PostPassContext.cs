@@ -20,8 +20,20 @@ public sealed class PostPassContext
 
     public RenderingData Data { get; private set; }
 
-    /// <summary>The picture the passes read and may write back.</summary>
+    /// <summary>The picture the passes read and may write back, or one a pass put in its place.</summary>
     public RenderTexture Source { get; private set; } = null!;
+
+    /// <summary>
+    /// True while the last pass of a picture that goes on to a camera's target runs: that pass may draw the finished
+    /// picture there itself with <see cref="Present"/>.
+    /// </summary>
+    public bool CanPresent { get; internal set; }
+
+    /// <summary>True once a pass drew the finished picture on the camera's target.</summary>
+    public bool Presented { get; private set; }
+
+    /// <summary>Where the finished picture goes: the camera's target texture, or null for the window.</summary>
+    public RenderTexture? Destination { get; private set; }
 
     public int Width => Data.Width;
 
@@ -30,10 +42,38 @@ public sealed class PostPassContext
     /// <summary>Temporaries made so far (for checks that the pool is reused).</summary>
     public int TemporariesMade { get; private set; }
 
-    internal void Begin(RenderingData data, RenderTexture source)
+    internal void Begin(RenderingData data, RenderTexture source, RenderTexture? destination)
     {
         Data = data;
         Source = source;
+        Destination = destination;
+        CanPresent = false;
+        Presented = false;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="picture"/> (a temporary of this picture, say) the one later passes read and the camera
+    /// shows: a pass that drew its result there need not copy it back.
+    /// </summary>
+    public void ReplaceSource(RenderTexture picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        Source = picture;
+    }
+
+    /// <summary>
+    /// The last pass draws <paramref name="source"/> through <paramref name="material"/> straight on the camera's target
+    /// (<see cref="Destination"/>), which then shows it as it is; only while <see cref="CanPresent"/>.
+    /// </summary>
+    public void Present(RenderTexture source, Material? material, int pass)
+    {
+        if (!CanPresent)
+        {
+            throw new InvalidOperationException("Only the last pass of a picture shown on a camera's target may present it");
+        }
+
+        Device.Present(source, Destination, material, pass);
+        Presented = true;
     }
 
     /// <summary>A texture of that size (at least 1 × 1) until <see cref="ReleaseTemporary"/> or the end of the picture.</summary>

@@ -61,6 +61,25 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
         }
     }
 
+    public void Present(RenderTexture source, RenderTexture? destination, Material? material, int pass)
+    {
+        if (destination is not null)
+        {
+            Blit(source, destination, material, pass);
+            return;
+        }
+
+        var from = source.Surface;
+        if (from.Id == 0)
+        {
+            return;
+        }
+
+        var passes = material?.Shader.FullScreenPasses;
+        var program = material is null || passes is null || passes.Count == 0 ? null : ProgramFor(material.Shader, Math.Clamp(pass, 0, passes.Count - 1));
+        Draw(from, null, program, material);
+    }
+
     public void GrabScreen(RenderTexture destination)
     {
         var to = destination.Surface;
@@ -91,10 +110,15 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
         _programs.Clear();
     }
 
-    private void Draw(RenderTexture2D from, RenderTexture2D to, Program? program, Material? material)
+    /// <summary>One full-screen quad from <paramref name="from"/> into <paramref name="to"/>, or over the window when that is null.</summary>
+    private void Draw(RenderTexture2D from, RenderTexture2D? to, Program? program, Material? material)
     {
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginTextureMode(to);
+        if (to is { } texture)
+        {
+            Raylib.BeginTextureMode(texture);
+        }
+
         Rlgl.DisableColorBlend();
         if (program is { } p && p.Shader.Id != 0)
         {
@@ -107,7 +131,7 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
         }
 
         var source = new Rectangle(0, 0, from.Texture.Width, -from.Texture.Height);
-        var target = new Rectangle(0, 0, to.Texture.Width, to.Texture.Height);
+        var target = to is { } t ? new Rectangle(0, 0, t.Texture.Width, t.Texture.Height) : new Rectangle(0, 0, Screen.Width, Screen.Height);
         Raylib.DrawTexturePro(from.Texture, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);
         if (program is not null)
         {
@@ -116,11 +140,21 @@ internal sealed unsafe class RaylibPostPassDevice : IPostPassDevice, IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        Raylib.EndTextureMode();
+        if (to is not null)
+        {
+            Raylib.EndTextureMode();
+        }
     }
 
     private static void SetUniform(Raylib_cs.Shader shader, int location, string name, Material? material)
     {
+        // A second picture the program reads beside its source (texture0).
+        if (material?.GetTexture(name) is RenderTexture picture && picture.Surface.Id != 0)
+        {
+            Raylib.SetShaderValueTexture(shader, location, picture.Surface.Texture);
+            return;
+        }
+
         if (material is not null && material.TryGetFloat(name, out var f))
         {
             Raylib.SetShaderValue(shader, location, f, ShaderUniformDataType.Float);

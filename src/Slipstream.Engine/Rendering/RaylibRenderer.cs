@@ -167,8 +167,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             {
                 // The camera draws into a picture of its own, the passes work on it, and it goes back where the camera draws.
                 Draw(camera, frame, picture.Color, view, projection, visible);
-                _postPasses.Execute(picture.Data, picture.Color);
-                Present(picture.Color, target);
+                _postPasses.ExecuteAndPresent(picture.Data, picture.Color, target);
+                EngineContext.CurrentOrNull?.FindSystem<FrameSplit>()?.AddPostPicture();
             }
             else
             {
@@ -305,31 +305,6 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         return rect.XMin > 0f || rect.YMin > 0f || rect.XMax < 1f || rect.YMax < 1f;
     }
 
-    /// <summary>The camera's finished picture replaces its target (the screen or its texture), blending off.</summary>
-    private void Present(RenderTexture color, RenderTexture? target)
-    {
-        if (target is not null)
-        {
-            _postDevice.Blit(color, target, null, -1);
-            return;
-        }
-
-        StretchOverScreen(color);
-    }
-
-    /// <summary>Draws a picture over the whole screen, replacing what was under it (blending off).</summary>
-    private static void StretchOverScreen(RenderTexture picture)
-    {
-        var surface = picture.Surface;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        var source = new Raylib_cs.Rectangle(0, 0, surface.Texture.Width, -surface.Texture.Height);
-        var screen = new Raylib_cs.Rectangle(0, 0, Screen.Width, Screen.Height);
-        Raylib.DrawTexturePro(surface.Texture, source, screen, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
     /// <summary>The scaled picture while a frame draws at a reduced render scale, else null (the screen itself).</summary>
     private RenderTexture? ScreenTarget => _frameOpen && _screenScale < 1f ? _scaledScreen : null;
 
@@ -376,7 +351,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             return;
         }
 
-        StretchOverScreen(_scaledScreen);
+        _postDevice.Present(_scaledScreen, null, null, -1);
         _screenScale = 1f;
     }
 

@@ -104,6 +104,87 @@ public sealed class PostPassChainTests : IDisposable
         Assert.Equal(5, chain.Context.TemporariesMade);
     }
 
+    public static TheoryData<string, bool, string> Presenting => new()
+    {
+        // the passes (p: presents, r: replaces the source with a temporary, n: draws nothing), whether the chain ends
+        // on the camera's target; what reached the target, and whether a pass's presenting was refused.
+        { "np", true, "shaded 1" },
+        { "pn", true, "plain 1 (one refused)" },
+        { "rn", true, "plain temporary" },
+        { "rp", true, "shaded temporary" },
+        { "np", false, "nothing (one refused)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Presenting))]
+    public void Only_the_last_pass_of_a_camera_s_picture_may_draw_it_on_the_target_and_otherwise_the_chain_copies_what_the_passes_left(string passes, bool presents, string reached)
+    {
+        var device = new PresentRecorder();
+        var chain = new PostPassChain(device);
+        var may = new List<bool>();
+        var feature = new Feature("f", q =>
+        {
+            foreach (var kind in passes)
+            {
+                q.EnqueuePass(new Presenter(kind, may));
+            }
+        });
+        var source = new RenderTexture(16, 16);
+        var target = new RenderTexture(16, 16);
+        using var log = CaptureLogSink.Attach();
+
+        Assert.True(chain.Collect(new RenderPipelineAsset("p", [feature]), new RenderingData(null, 16, 16, false)));
+        if (presents)
+        {
+            chain.ExecuteAndPresent(new RenderingData(null, 16, 16, false), source, target);
+        }
+        else
+        {
+            chain.Execute(new RenderingData(null, 16, 16, false), source);
+        }
+
+        Assert.Equal([.. Enumerable.Range(0, passes.Length).Select(i => presents && i == passes.Length - 1)], may);
+        var refused = log.OfType(LogType.Exception).Count();
+        var shown = device.Shown.Count == 0 ? "nothing"
+            : string.Join(" ", device.Shown.Select(s => (s.Material ? "shaded " : "plain ") + (ReferenceEquals(s.From, source) ? "1" : "temporary")));
+        Assert.All(device.Shown, s => Assert.Same(target, s.To));
+        Assert.Equal(reached, shown + (refused == 1 ? " (one refused)" : ""));
+    }
+
+    private sealed class PresentRecorder : IPostPassDevice
+    {
+        public List<(RenderTexture From, RenderTexture? To, bool Material)> Shown { get; } = [];
+
+        public void Blit(RenderTexture source, RenderTexture destination, Material? material, int pass)
+        {
+        }
+
+        public void Present(RenderTexture source, RenderTexture? destination, Material? material, int pass) => Shown.Add((source, destination, material is not null));
+
+        public void GrabScreen(RenderTexture destination)
+        {
+        }
+    }
+
+    /// <summary>p presents the picture through a material, r puts a temporary in its place, n draws nothing.</summary>
+    private sealed class Presenter(char kind, List<bool> may) : ScriptableRenderPass
+    {
+        private static readonly Material Shaded = new(Shader.CreateFullScreen("Test/Present", ["void main() {}"]));
+
+        public override void Execute(PostPassContext context)
+        {
+            may.Add(context.CanPresent);
+            if (kind == 'p')
+            {
+                context.Present(context.Source, Shaded, 0);
+            }
+            else if (kind == 'r')
+            {
+                context.ReplaceSource(context.GetTemporary(context.Width, context.Height));
+            }
+        }
+    }
+
     private sealed class WarmFeature(string name, List<string> warmed) : ScriptableRendererFeature(name)
     {
         private readonly Material _material = new(Shader.CreateFullScreen("Test/Warm", ["void main() {}"]));

@@ -10,6 +10,12 @@ public static class BlurShaders
     public const string UIBlur = "Hidden/RenderFeature/UIBlurFeature";
     public const string RadialBlur = "RadialBlur/Blur";
 
+    /// <summary>The radial blur's step that lays its blurred picture over the sharp one.</summary>
+    public const int RadialCompositePass = 1;
+
+    /// <summary>The radial blur's blurred picture, read by its composite step.</summary>
+    public const string RadialBlurTexture = "_BlurTex";
+
     /// <summary>The dual blur's down-sampling step (its shader pass index).</summary>
     public const int DualBlurDownPass = 2;
 
@@ -77,24 +83,62 @@ public static class BlurShaders
         }
         """;
 
-    // Samples toward the centre, spread by the intensity and the delay.
-    private const string Radial = Head + """
+    // The mask of the speed blur: nothing inside a quarter of the picture's size from the centre (where the kart is),
+    // growing to full strength halfway to the sides; _MaskRate 0 blurs the whole picture.
+    private const string RadialMask = """
         uniform vec4 _Center;
+        uniform float _MaskRate;
+        float radialMask(vec2 dir, float inner, float outer)
+        {
+            return mix(1.0, smoothstep(inner, outer, length(dir)), clamp(_MaskRate, 0.0, 1.0));
+        }
+
+        """;
+
+    // Samples toward the centre, spread by the intensity, the delay and the mask.
+    // PERF: a pixel reads as many taps as its spread needs at the corners' spacing, so the sharp middle reads one and
+    // only the corners read all of _SampleCount.
+    private const string Radial = Head + RadialMask + """
         uniform float _Intensity;
         uniform float _Delay;
         uniform float _SampleCount;
         void main()
         {
-            vec2 centre = vec2(0.5) + _Center.xy * 0.5;
-            vec2 dir = fragTexCoord - centre;
-            int count = int(clamp(_SampleCount, 1.0, 64.0));
+            vec2 dir = fragTexCoord - (vec2(0.5) + _Center.xy * 0.5);
+            float mask = radialMask(dir, 0.25, 0.5);
+            float most = clamp(_SampleCount, 1.0, 64.0);
+            float reach = clamp(_Intensity, 0.0, 1.0) * _Delay * mask;
+            int count = int(clamp(ceil(most * mask * length(dir) / 0.7072), 1.0, most));
+            if (count <= 1 || reach <= 0.0)
+            {
+                finalColor = texture(texture0, fragTexCoord);
+                return;
+            }
+
             vec4 sum = vec4(0.0);
             for (int i = 0; i < count; i++)
             {
                 float t = float(i) / float(count);
-                sum += texture(texture0, fragTexCoord - dir * t * clamp(_Intensity, 0.0, 1.0) * _Delay);
+                sum += texture(texture0, fragTexCoord - dir * t * reach);
             }
             finalColor = sum / float(count);
+        }
+        """;
+
+    // Lays the smaller blurred picture (_BlurTex) over the full one outside the sharp middle, which keeps every pixel.
+    private const string RadialComposite = Head + RadialMask + """
+        uniform sampler2D _BlurTex;
+        void main()
+        {
+            float w = radialMask(fragTexCoord - (vec2(0.5) + _Center.xy * 0.5), 0.25, 0.32);
+            if (w <= 0.0)
+            {
+                finalColor = texture(texture0, fragTexCoord);
+                return;
+            }
+
+            vec4 blurred = texture(_BlurTex, fragTexCoord);
+            finalColor = w >= 1.0 ? blurred : mix(texture(texture0, fragTexCoord), blurred, w);
         }
         """;
 
@@ -117,7 +161,7 @@ public static class BlurShaders
 
             if (Shader.Find(RadialBlur)?.FullScreenPasses is null)
             {
-                Shader.CreateFullScreen(RadialBlur, [Radial], "_Center", "_Intensity", "_Delay", "_SampleCount", "_MaskRate");
+                Shader.CreateFullScreen(RadialBlur, [Radial, RadialComposite], "_Center", "_Intensity", "_Delay", "_SampleCount", "_MaskRate", RadialBlurTexture);
             }
         }
     }

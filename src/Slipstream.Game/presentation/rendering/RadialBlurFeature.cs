@@ -32,6 +32,7 @@ public sealed class RadialBlurFeature : ScriptableRendererFeature
     {
         if (radialBlurPass.SetupMaterial())
         {
+            radialBlurPass.PrepareWarmUp(context);
             context.WarmUp(radialBlurPass.radialBlurMaterial!);
         }
     }

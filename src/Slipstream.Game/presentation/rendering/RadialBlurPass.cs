@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Slipstream.Game.Presentation.Rendering;
 
 /// <summary>
-/// Blurs the camera's picture outwards from the screen centre by the race's blur strength: a blit into its own target of
-/// half the size through "RadialBlur/Blur", then a plain copy back.
+/// Blurs the camera's picture outwards from the screen centre by the race's blur strength: "RadialBlur/Blur" blurs it
+/// into its own target of half the size, then lays that over the picture outside its sharp middle, as the picture's last
+/// pass straight onto the camera's target, else into a temporary that then stands for the picture.
 /// </summary>
 public sealed class RadialBlurPass : ScriptableRenderPass
 {
@@ -48,6 +49,10 @@ public sealed class RadialBlurPass : ScriptableRenderPass
         return radialBlurMaterial is not null;
     }
 
+    /// <summary>Before the warm-up draws every step: the composite step is given a picture to read.</summary>
+    public void PrepareWarmUp(PostPassContext context) =>
+        radialBlurMaterial?.SetTexture(BlurShaders.RadialBlurTexture, target ?? context.GetTemporary(4, 4));
+
     public void SetTarget(RenderTexture? picture) => source = picture;
 
     public bool RegisterStackComponent() => true;
@@ -61,7 +66,7 @@ public sealed class RadialBlurPass : ScriptableRenderPass
 
         var from = source ?? context.Source;
         // PERF: sixteen reads a pixel over a full picture cost a software renderer milliseconds a frame; blurred at half
-        // size and stretched back, the speed blur reads a quarter as many and looks the same.
+        // size the edges read a quarter as many, and the middle, where the blur is nil, keeps the picture's own pixels.
         var (w, h) = (Math.Max(1, from.Width / 2), Math.Max(1, from.Height / 2));
         if (target is null || target.Width != w || target.Height != h || !target)
         {
@@ -73,9 +78,21 @@ public sealed class RadialBlurPass : ScriptableRenderPass
         material.SetFloat("_Delay", Delay);
         material.SetFloat("_SampleCount", SampleCount);
         material.SetFloat("_MaskRate", MaskRate);
+        material.SetTexture(BlurShaders.RadialBlurTexture, target);
         Shader.SetGlobalTexture("_Source", from);
         Shader.SetGlobalTexture("_Mask", _Mask);
         context.Blit(from, target, material, 0);
-        context.Blit(target, from);
+
+        // PERF: every full-screen step is a sync point of a software renderer and a screenful of reads; drawn as the
+        // frame's picture the blur spares the copy back and the plain copy onto the screen.
+        if (context.CanPresent)
+        {
+            context.Present(from, material, BlurShaders.RadialCompositePass);
+            return;
+        }
+
+        var picture = context.GetTemporary(from.Width, from.Height);
+        context.Blit(from, picture, material, BlurShaders.RadialCompositePass);
+        context.ReplaceSource(picture);
     }
 }

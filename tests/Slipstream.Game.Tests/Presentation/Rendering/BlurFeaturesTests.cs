@@ -177,7 +177,7 @@ public sealed class BlurFeaturesTests : IDisposable
     }
 
     [Fact]
-    public void The_speed_blur_sends_the_race_s_strength_blurs_into_its_own_half_size_target_and_copies_it_back_reusing_that_target()
+    public void The_speed_blur_sends_the_race_s_strength_blurs_at_half_size_and_as_the_last_pass_draws_the_picture_on_the_target()
     {
         var strength = 0.3f;
         var feature = new RadialBlurFeature(inputs: () => new RadialBlurInputs(false, true, RaceState.START, strength));
@@ -185,18 +185,82 @@ public sealed class BlurFeaturesTests : IDisposable
         var picture = new RenderTexture(320, 180);
         var pipeline = new RenderPipelineAsset("p", [feature]);
 
-        _chain.Run(pipeline, new RenderingData(camera, 320, 180, false), picture);
+        Assert.True(_chain.Collect(pipeline, new RenderingData(camera, 320, 180, false)));
+        _chain.ExecuteAndPresent(new RenderingData(camera, 320, 180, false), picture, null);
         var target = feature.radialBlurPass.target;
         strength = 0.7f;
-        _chain.Run(pipeline, new RenderingData(camera, 320, 180, false), picture);
+        Assert.True(_chain.Collect(pipeline, new RenderingData(camera, 320, 180, false)));
+        _chain.ExecuteAndPresent(new RenderingData(camera, 320, 180, false), picture, null);
 
         var material = feature.radialBlurPass.radialBlurMaterial!;
         Assert.Equal((0.7f, 0.4f, 16f, 1f), (material.GetFloat("_Intensity"), material.GetFloat("_Delay"), material.GetFloat("_SampleCount"), material.GetFloat("_MaskRate")));
         Assert.Same(target, feature.radialBlurPass.target);
         Assert.Equal((160, 90), (target!.Width, target.Height));
-        Assert.Equal([(picture, target!), (target!, picture), (picture, target!), (target!, picture)], _device.Textures);
-        Assert.Equal([0, -1, 0, -1], _device.Blits.Select(b => b.Pass));
+        Assert.Same(target, material.GetTexture(BlurShaders.RadialBlurTexture));
+        // The blur is the only step after the scene: nothing is copied back, the picture reaches the window once.
+        Assert.Equal([(picture, target!), (picture, target!)], _device.Textures);
+        Assert.Equal([0, 0], _device.Blits.Select(b => b.Pass));
+        Assert.Equal([(picture, null, BlurShaders.RadialCompositePass), (picture, null, BlurShaders.RadialCompositePass)], _device.Presents);
         Assert.Same(picture, Shader.GetGlobalTexture("_Source"));
+    }
+
+    [Fact]
+    public void Followed_by_another_pass_the_speed_blur_hands_it_the_blurred_picture_which_is_then_shown()
+    {
+        var radial = new RadialBlurFeature(inputs: () => new RadialBlurInputs(false, true, RaceState.START, 0.5f));
+        var reader = new SourceReader();
+        var camera = new GameObject("Cam").AddComponent<EngineCamera>();
+        var picture = new RenderTexture(320, 180);
+        var destination = new RenderTexture(320, 180);
+
+        Assert.True(_chain.Collect(new RenderPipelineAsset("p", [radial, reader]), new RenderingData(camera, 320, 180, false)));
+        _chain.ExecuteAndPresent(new RenderingData(camera, 320, 180, false), picture, destination);
+
+        var blurred = _device.Textures[1].To;
+        Assert.Equal([(picture, radial.radialBlurPass.target!), (picture, blurred)], _device.Textures);
+        Assert.Equal([0, BlurShaders.RadialCompositePass], _device.Blits.Select(b => b.Pass));
+        Assert.NotSame(picture, blurred);
+        Assert.Same(blurred, reader.Read);
+        Assert.Equal([(blurred, destination, (int?)null)], _device.Presents);
+    }
+
+    [Fact]
+    public void A_last_pass_that_throws_still_leaves_the_camera_its_picture()
+    {
+        var camera = new GameObject("Cam").AddComponent<EngineCamera>();
+        var picture = new RenderTexture(64, 32);
+
+        Assert.True(_chain.Collect(new RenderPipelineAsset("p", [new SourceReader { Throws = true }]), new RenderingData(camera, 64, 32, false)));
+        _chain.ExecuteAndPresent(new RenderingData(camera, 64, 32, false), picture, null);
+
+        Assert.Equal([(picture, (RenderTexture?)null, (int?)null)], _device.Presents);
+    }
+
+    /// <summary>A feature whose pass notes the picture it was given (after the passes before it) and may fail.</summary>
+    private sealed class SourceReader : ScriptableRendererFeature
+    {
+        private readonly Pass _pass;
+
+        public SourceReader()
+            : base("reader") => _pass = new Pass(this);
+
+        public RenderTexture? Read { get; private set; }
+
+        public bool Throws { get; init; }
+
+        public override void AddRenderPasses(RenderPassQueue queue, in RenderingData data) => queue.EnqueuePass(_pass);
+
+        private sealed class Pass(SourceReader owner) : ScriptableRenderPass
+        {
+            public override void Execute(PostPassContext context)
+            {
+                owner.Read = context.Source;
+                if (owner.Throws)
+                {
+                    throw new InvalidOperationException("a broken pass");
+                }
+            }
+        }
     }
 
     [Fact]

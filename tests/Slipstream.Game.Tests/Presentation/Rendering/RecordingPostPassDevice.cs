@@ -1,6 +1,7 @@
 namespace Slipstream.Game.Tests.Presentation.Rendering;
 
-/// <summary>A post-pass device that draws nothing and writes down every blit: sizes, shader pass and the global "_offset" then.</summary>
+/// <summary>A post-pass device that draws nothing and writes down every blit (sizes, shader pass and the global "_offset"
+/// then) and every picture shown on a camera's target.</summary>
 internal sealed class RecordingPostPassDevice : IPostPassDevice
 {
     public List<(int FromW, int FromH, int ToW, int ToH, int Pass, bool Shaded, float Offset)> Blits { get; } = [];
@@ -12,6 +13,12 @@ internal sealed class RecordingPostPassDevice : IPostPassDevice
         Blits.Add((source.Width, source.Height, destination.Width, destination.Height, pass, material is not null, Shader.GetGlobalFloat("_offset")));
         Textures.Add((source, destination));
     }
+
+    /// <summary>Each finished picture, where it went (null: the window) and its shader pass (null: a plain copy).</summary>
+    public List<(RenderTexture From, RenderTexture? To, int? Pass)> Presents { get; } = [];
+
+    public void Present(RenderTexture source, RenderTexture? destination, Material? material, int pass) =>
+        Presents.Add((source, destination, material is null ? null : pass));
 
     public void GrabScreen(RenderTexture destination)
     {
