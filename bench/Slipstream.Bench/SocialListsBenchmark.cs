@@ -1,3 +1,4 @@
+using Slipstream.Game.App.Wiring;
 using System.Diagnostics;
 using System.Globalization;
 using Slipstream.Engine.Ui;

@@ -1,3 +1,4 @@
+using Slipstream.Game.App.Wiring;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Frame;

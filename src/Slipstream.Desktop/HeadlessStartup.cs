@@ -1,3 +1,4 @@
+using Slipstream.Game.App.Wiring;
 using System.Diagnostics;
 using Slipstream.Game.App;
 using Slipstream.Game.Services.Hub;

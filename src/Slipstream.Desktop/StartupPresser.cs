@@ -1,3 +1,4 @@
+using Slipstream.Game.App.Wiring;
 using Slipstream.Game.App;
 
 namespace Slipstream.Desktop;

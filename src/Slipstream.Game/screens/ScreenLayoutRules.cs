@@ -24,8 +24,8 @@ public static partial class ScreenLayoutRules
         FollowsScene = static t => t.GetComponentInParent<HudUserTopUI>(includeInactive: true) != null,
 
         // A toast fading and sliding in or out is in motion: it settles at its own place in a fifth of a second.
-        // A toast's strip stands over a page still in use: the page's texts keep clear of it.
-        Notices = static t => t.GetComponentInParent<UIPopupToastMessage>(includeInactive: true) != null,
+        // A toast's strip stands over a page still in use: the page's texts keep clear of it, where the page leaves it room.
+        Notices = static t => t.GetComponentInParent<UIPopupToastMessage>(includeInactive: true) is { Crowded: false },
 
         Moving = static t => t.GetComponentInParent<UIPopupToastMessage>(includeInactive: true) != null
             && t.GetComponentInParent<CanvasGroup>(includeInactive: true) is { Alpha: < 1f },

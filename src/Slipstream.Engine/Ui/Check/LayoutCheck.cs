@@ -84,10 +84,18 @@ public static class LayoutCheck
             return texts;
         }
 
-        var drawn = Collect(order.Take(own), options);
-        for (var i = 0; i < drawn.Count; i++)
+        // The notice's own canvas counts up to the notice: a toast shown in the popups' canvas lies over the popups
+        // opened before it.
+        var drawn = Collect(order.Take(own + 1), options);
+        var end = drawn.FindIndex(d => d.Graphic.Transform.IsChildOf(notice));
+        if (end < 0)
         {
-            if (drawn[i].Text is not null && !Exempt(drawn[i], options) && !Covered(drawn, i, drawn.Count, drawn[i].Shown, options))
+            end = drawn.Count(d => d.Root != order[own]);
+        }
+
+        for (var i = 0; i < end; i++)
+        {
+            if (drawn[i].Text is not null && !Exempt(drawn[i], options) && !Covered(drawn, i, end, drawn[i].Shown, options))
             {
                 texts.Add(drawn[i].Shown);
             }

@@ -19,12 +19,13 @@ internal static class ToastPlacement
         }
     }
 
-    /// <summary>Leaves the band where it is while the settled strip covers no text, else drops it to the first free band.</summary>
-    public static void KeepClear(RectTransform? band, RectTransform? strip, float settledY)
+    /// <summary>Leaves the band where it is while the settled strip covers no text, else drops it to the first free band;
+    /// false when the screen under it leaves no band free (the strip then covers the fewest texts it can).</summary>
+    public static bool KeepClear(RectTransform? band, RectTransform? strip, float settledY)
     {
         if (band is null || strip is null || strip.SizeDelta.Y <= 0 || Canvas.FindFor(strip) is not { } canvas)
         {
-            return;
+            return true;
         }
 
         var corners = strip.WorldCorners();
@@ -37,10 +38,12 @@ internal static class ToastPlacement
         var texts = LayoutCheck.TextsUnder(strip);
         if (ToastBand.Free(settled, texts))
         {
-            return;
+            return true;
         }
 
         var home = new Rect(settled.X, settled.Y - band.AnchoredPosition.Y * scale, settled.Width, settled.Height);
-        band.AnchoredPosition = new Vector2(0f, -ToastBand.Drop(home, texts, FloorUnits * scale, StepUnits * scale) / scale);
+        var drop = ToastBand.Drop(home, texts, FloorUnits * scale, StepUnits * scale);
+        band.AnchoredPosition = new Vector2(0f, -drop / scale);
+        return ToastBand.Free(new Rect(home.X, home.Y - drop, home.Width, home.Height), texts);
     }
 }

@@ -109,6 +109,9 @@ public partial class UIPopupToastMessage : UIPopupBase
         StartCoroutine(CheckAnimationEnd());
     }
 
+    /// <summary>The screen under the toast leaves no band free of text (a popup full of it): the strip covers the fewest it can.</summary>
+    public bool Crowded { get; private set; }
+
     protected override void Awake()
     {
         base.Awake();
@@ -122,7 +125,7 @@ public partial class UIPopupToastMessage : UIPopupBase
         // After the layout pass, so the strip is placed against the page as this frame draws it, popups opened over it
         // and lists filled late included.
         // PERF: a toast stays up two seconds; walking the canvases under it each frame for that long costs little.
-        _placing ??= EngineContext.Current.Loop.AddSystem(PlayerLoopPhase.Layout, ToastLayoutOrder, () => ToastPlacement.KeepClear(_band, _strip, SettledY));
+        _placing ??= EngineContext.Current.Loop.AddSystem(PlayerLoopPhase.Layout, ToastLayoutOrder, () => Crowded = !ToastPlacement.KeepClear(_band, _strip, SettledY));
     }
 
     protected override void OnDisable()

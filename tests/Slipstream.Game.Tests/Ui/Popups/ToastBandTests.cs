@@ -17,7 +17,8 @@ public sealed class ToastBandTests
     [InlineData("850,556,203,19", 72f)] // a board line at the strip's bottom edge
     [InlineData("100,560,150,24;1010,560,150,24", 0f)] // texts left and right of the strip
     [InlineData("0,0,1280,720", 0f)] // text everywhere: no band is free and the strip keeps its place
-    public void The_strip_settles_in_the_first_band_free_of_text_below_its_place(string texts, float drop)
+    [InlineData("0,0,1280,480;300,600,50,20;700,600,50,20;500,540,50,10", 24f)] // no band free: the highest covering fewest
+    public void The_strip_settles_in_the_first_band_free_of_text_below_its_place_or_where_it_covers_fewest(string texts, float drop)
     {
         Assert.Equal(drop, ToastBand.Drop(Home, Parse(texts), floor: 12, step: 8));
     }

@@ -1,3 +1,4 @@
+using Slipstream.Game.App.Wiring;
 using System.Diagnostics;
 using Slipstream.Desktop;
 using Slipstream.Game.App;

@@ -4,7 +4,7 @@ using Slipstream.Game.Screens.Collection;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.App;
+namespace Slipstream.Game.App.Wiring;
 
 /// <summary>
 /// What the start-up is waiting for the player to press, and the press a first-time player makes (guest at the
