@@ -14,13 +14,19 @@ internal sealed class FX_Boost(KartFXController parent) : FX_Base(parent)
     private readonly Dictionary<RaceBoostData, List<Entry>> _cacheInfoDic = [];
     private RaceBoostData? _curBoost;
 
-    /// <summary>Makes every boost's effects of the race at this kart, hidden; what is made already, and the boost on screen, stay as they are.</summary>
+    /// <summary>Makes every boost's effects of the race at this kart, hidden, and reads their sounds; what is made already, and the boost on screen, stay as they are.</summary>
     public override void Reservation()
     {
         var cache = _parent.Cache.FX;
         var isMe = IsFocused;
         foreach (var data in RaceContext.Current.Manager.RaceBoost.DicBoostBySerial.Values)
         {
+            // The boost's sound too: read at its first show, an item boost's clip joined the game's cache mid-race.
+            if (!Sound.SoundManager.IsNull)
+            {
+                Sound.SoundManager.Instance.Preload(data.Table.SoundName, Assets.Resources.ResourceConfig.OGG_EXTENSION);
+            }
+
             if (EntriesOf(data) is not { } entries)
             {
                 continue;
