@@ -459,6 +459,9 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
         _loopAudioName = "";
     }
 
+    // PERF: the folder of the destroy effect, made once per row: every destroyed part loads it from there.
+    private (string? ItemData, string Folder) _destroyFxFolder = (null, "");
+
     public void ShowDestoryFX()
     {
         if (string.IsNullOrEmpty(_destroyFxName) || _itemDataTable is null)
@@ -466,7 +469,12 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
             return;
         }
 
-        var fx = EffectManager.Instance.Load(TrackItem.ITEM_FOLDER + _itemDataTable.ItemData, _destroyFxName, null, false);
+        if (!ReferenceEquals(_destroyFxFolder.ItemData, _itemDataTable.ItemData))
+        {
+            _destroyFxFolder = (_itemDataTable.ItemData, TrackItem.ITEM_FOLDER + _itemDataTable.ItemData);
+        }
+
+        var fx = EffectManager.Instance.Load(_destroyFxFolder.Folder, _destroyFxName, null, false);
         if (fx is not null)
         {
             fx.Transform.Position = Transform.Position;
