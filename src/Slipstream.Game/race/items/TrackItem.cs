@@ -122,19 +122,6 @@ public sealed class TrackItem : MonoBehaviour
     /// <summary>The folder of an item's assets.</summary>
     public static string FolderOf(TrackItemDataTable row) => ITEM_FOLDER + row.ItemData + "/";
 
-    // PERF: the folder of this item's row, made once per row: every use loads the start effect from it.
-    private (TrackItemDataTable? Row, string? ItemData, string Folder) _rowFolder = (null, null, "");
-
-    private string RowFolder(TrackItemDataTable row)
-    {
-        if (!ReferenceEquals(_rowFolder.Row, row) || !ReferenceEquals(_rowFolder.ItemData, row.ItemData))
-        {
-            _rowFolder = (row, row.ItemData, FolderOf(row));
-        }
-
-        return _rowFolder.Folder;
-    }
-
     /// <summary>The asset name of a part: "TI_" + ItemData + the suffix's name ("TI_XNone" for None).</summary>
     public static string PartName(TrackItemDataTable row, ItemSuffix suffix) => TRACK_ITEM_PREFIX + row.ItemData + suffix;
 
@@ -559,7 +546,7 @@ public sealed class TrackItem : MonoBehaviour
             var owner = item._owner;
             if (item._itemCommonData is { StartEffect.Length: > 0 } data && item._itemDataTable is { } row)
             {
-                var fx = EffectManager.Instance.Load(item.RowFolder(row), data.StartEffect, null, owner?.IsFocused ?? false);
+                var fx = EffectManager.Instance.Load(ItemManager.Instance.FoldersOf(row).Assets, data.StartEffect, null, owner?.IsFocused ?? false);
                 var anchor = data.StartEffectDummyPos == PositionType.NONE ? start?.Transform : owner?.FxTransformContainer?.GetTransform(data.StartEffectDummyPos, 0);
                 if (fx is not null && anchor is not null)
                 {

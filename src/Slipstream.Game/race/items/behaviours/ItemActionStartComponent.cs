@@ -459,9 +459,6 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
         _loopAudioName = "";
     }
 
-    // PERF: the folder of the destroy effect, made once per row: every destroyed part loads it from there.
-    private (string? ItemData, string Folder) _destroyFxFolder = (null, "");
-
     public void ShowDestoryFX()
     {
         if (string.IsNullOrEmpty(_destroyFxName) || _itemDataTable is null)
@@ -469,12 +466,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
             return;
         }
 
-        if (!ReferenceEquals(_destroyFxFolder.ItemData, _itemDataTable.ItemData))
-        {
-            _destroyFxFolder = (_itemDataTable.ItemData, TrackItem.ITEM_FOLDER + _itemDataTable.ItemData);
-        }
-
-        var fx = EffectManager.Instance.Load(_destroyFxFolder.Folder, _destroyFxName, null, false);
+        var fx = EffectManager.Instance.Load(ItemManager.Instance.FoldersOf(_itemDataTable).Effects, _destroyFxName, null, false);
         if (fx is not null)
         {
             fx.Transform.Position = Transform.Position;
