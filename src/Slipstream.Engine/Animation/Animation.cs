@@ -93,7 +93,10 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         {
             if (_states is null)
             {
-                _states = [];
+                // PERF: room for every clip's state and the queued copies kept, so no play grows the lists mid-race.
+                _states = new List<AnimationState>(_clips.Count + MaxDroppedCopies);
+                _ended.Capacity = Math.Max(_ended.Capacity, _clips.Count + MaxDroppedCopies);
+                _droppedCopies.Capacity = Math.Max(_droppedCopies.Capacity, MaxDroppedCopies);
                 for (var i = 0; i < _clips.Count; i++)
                 {
                     if (_clips[i] is { } clip && clip)
