@@ -93,12 +93,15 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         {
             if (_states is null)
             {
-                _states = [];
+                // PERF: room for every clip's state and the queued copies kept, so no play grows the lists mid-race.
+                _states = new List<AnimationState>(_clips.Count + MaxDroppedCopies);
+                _ended.Capacity = Math.Max(_ended.Capacity, _clips.Count + MaxDroppedCopies);
+                _droppedCopies.Capacity = Math.Max(_droppedCopies.Capacity, MaxDroppedCopies);
                 for (var i = 0; i < _clips.Count; i++)
                 {
                     if (_clips[i] is { } clip && clip)
                     {
-                        _states.Add(new AnimationState(this, clip, _clipNames[i]));
+                        _states.Add(NewState(clip, _clipNames[i]));
                     }
                 }
             }
@@ -116,8 +119,11 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         RemoveClip(name);
         _clips.Add(clip);
         _clipNames.Add(name);
-        States.Add(new AnimationState(this, clip, name));
+        States.Add(NewState(clip, name));
     }
+
+    // PERF: a clip's queued-copy name is made with its state, not on its first queued play late in a race.
+    private AnimationState NewState(AnimationClip clip, string name) => new(this, clip, name) { QueuedCopyName = name + QueuedCloneSuffix };
 
     public void AddClip(AnimationClip clip) => AddClip(clip, clip.Name);
 

@@ -80,14 +80,14 @@ public sealed class DrivingData
     public MoveWithImpulse? MoveWithImpulse;
     public RotateWithImpulse? RotateWithImpulse;
 
-    // PERF: a kart's bounces reuse one push and one turn object each, so a bump allocates nothing.
-    private MoveWithImpulse? _spareMove;
-    private RotateWithImpulse? _spareRotate;
+    // PERF: a kart's bounces reuse one push and one turn object each, made with the kart: no bump or hit allocates.
+    private readonly MoveWithImpulse _spareMove = new(System.Numerics.Vector3.Zero, 0f, 0f);
+    private readonly RotateWithImpulse _spareRotate = new(false, System.Numerics.Vector3.Zero, 0f, 0f);
     private (float At, System.Numerics.Vector3 Direction, float Velocity, float Distance)? _pushAgain;
 
     /// <summary>Starts a push (replacing one under way) on the kart's own reused push object.</summary>
     public void StartMoveWithImpulse(System.Numerics.Vector3 direction, float velocity, float distance) =>
-        MoveWithImpulse = _spareMove is null ? _spareMove = new MoveWithImpulse(direction, velocity, distance) : _spareMove.Restart(direction, velocity, distance);
+        MoveWithImpulse = _spareMove.Restart(direction, velocity, distance);
 
     /// <summary>A push to start again once the game time reaches <paramref name="gameTime"/> (a push-aside pushes twice);
     /// <see cref="StartDuePush"/> starts it on the kart's own push object.</summary>
@@ -105,7 +105,7 @@ public sealed class DrivingData
 
     /// <summary>Starts a turn (replacing one under way) on the kart's own reused turn object.</summary>
     public void StartRotateWithImpulse(bool isClockWise, System.Numerics.Vector3 axis, float velocity, float angle) =>
-        RotateWithImpulse = _spareRotate is null ? _spareRotate = new RotateWithImpulse(isClockWise, axis, velocity, angle) : _spareRotate.Restart(isClockWise, axis, velocity, angle);
+        RotateWithImpulse = _spareRotate.Restart(isClockWise, axis, velocity, angle);
     public RotateLockImpulse? RotateLockImpulse;
     public float DecelerationRatioOfArea;
     public bool IsTrackItemWarning;

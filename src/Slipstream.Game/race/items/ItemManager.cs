@@ -32,6 +32,9 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
     private readonly Dictionary<TrackItemType, ItemEffectContainer?> _itemEffectResDic = [];
     private readonly Dictionary<int, TrackItem> _trackItemDicByItemIndex = [];
     private readonly Dictionary<int, TrackItem> _dropIdxItemDic = [];
+
+    // PERF: each row's folders, made once: every use, hit and destroyed part of an item loads its effects from them.
+    private readonly Dictionary<TrackItemDataTable, (string ItemData, string Effects, string Assets)> _rowFolders = [];
     private TrackItem? _itemBaseRes;
 
     // A skill item's targets and its no-target result, filled again for each item a skill places.
@@ -494,7 +497,18 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
         base.OnDestroy();
     }
 
-    private static string EffectFolder(TrackItemDataTable row) => TrackItem.ITEM_FOLDER + row.ItemData;
+    private string EffectFolder(TrackItemDataTable row) => FoldersOf(row).Effects;
+
+    /// <summary>The folder of a row's effects ("TrackItems/" + ItemData) and of its parts' assets (the same with "/").</summary>
+    public (string Effects, string Assets) FoldersOf(TrackItemDataTable row)
+    {
+        if (!_rowFolders.TryGetValue(row, out var folders) || !ReferenceEquals(folders.ItemData, row.ItemData))
+        {
+            _rowFolders[row] = folders = (row.ItemData, TrackItem.ITEM_FOLDER + row.ItemData, TrackItem.FolderOf(row));
+        }
+
+        return (folders.Effects, folders.Assets);
+    }
 
     private static string EffectName(TrackItemDataTable row) => TRACK_ITEM_PREFIX + row.ItemData + EFFECT_SUFFIX;
 

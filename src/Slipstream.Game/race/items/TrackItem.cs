@@ -546,7 +546,7 @@ public sealed class TrackItem : MonoBehaviour
             var owner = item._owner;
             if (item._itemCommonData is { StartEffect.Length: > 0 } data && item._itemDataTable is { } row)
             {
-                var fx = EffectManager.Instance.Load(FolderOf(row), data.StartEffect, null, owner?.IsFocused ?? false);
+                var fx = EffectManager.Instance.Load(ItemManager.Instance.FoldersOf(row).Assets, data.StartEffect, null, owner?.IsFocused ?? false);
                 var anchor = data.StartEffectDummyPos == PositionType.NONE ? start?.Transform : owner?.FxTransformContainer?.GetTransform(data.StartEffectDummyPos, 0);
                 if (fx is not null && anchor is not null)
                 {

@@ -466,7 +466,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
             return;
         }
 
-        var fx = EffectManager.Instance.Load(TrackItem.ITEM_FOLDER + _itemDataTable.ItemData, _destroyFxName, null, false);
+        var fx = EffectManager.Instance.Load(ItemManager.Instance.FoldersOf(_itemDataTable).Effects, _destroyFxName, null, false);
         if (fx is not null)
         {
             fx.Transform.Position = Transform.Position;
