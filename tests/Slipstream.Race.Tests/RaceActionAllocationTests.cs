@@ -75,8 +75,9 @@ public sealed class RaceActionAllocationTests
             }
 
             // Laps first: every kind of work of the action has been done once, and the tables have grown to the field
-            // (skills longer: each kart's skill has to have started, hit and missed a few times).
-            Run(action == "skills" ? 24000 : 8000, measure: false);
+            // (skills and items longer: each kart's skill has to have started, hit and missed a few times, and the item pool,
+            // the effects' pools and each kart's buff and hit tables to have grown to overlapping uses and hits).
+            Run(action == "drifts" ? 8000 : 24000, measure: false);
 
             // Then windows of 1,000 steps (3,000 for skills, which start only a few times in 1,000), the action done
             // again in each, until one has no allocating step: a cost of the action shows in every window; a table that
