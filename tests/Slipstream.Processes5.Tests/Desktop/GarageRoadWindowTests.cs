@@ -10,7 +10,7 @@ namespace Slipstream.Game.Tests.Desktop;
 /// the wheel page where a locked tyre is tried on and the free one put on, home,
 /// the pub with the driver in use, the profile with the player's kart and driver filmed into its picture, and home again, clicked with the mouse.</summary>
 [SharesNoProcessState]
-public sealed class GarageRoadWindowTests
+public sealed class GarageRoadWindowTests : WindowProgramTest
 {
     /// <summary>The gauges' and tags' accent colour.</summary>
     private static readonly (int R, int G, int B) Accent = (242, 158, 38);
@@ -80,31 +80,6 @@ public sealed class GarageRoadWindowTests
 
     private static int Number(Match match, int group) => int.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture);
 
-    private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
-
     /// <summary>Every fourth pixel of a picture in both directions.</summary>
-    private static List<(int X, int Y, (int R, int G, int B) Colour)> Samples(string path)
-    {
-        var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(path));
-        try
-        {
-            Assert.Equal(1280, image.Width);
-            var samples = new List<(int, int, (int, int, int))>();
-            for (var y = 0; y < image.Height; y += 4)
-            {
-                for (var x = 0; x < image.Width; x += 4)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    samples.Add((x, y, (c.R, c.G, c.B)));
-                }
-            }
-
-            return samples;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
+    private static List<(int X, int Y, (int R, int G, int B) Colour)> Samples(string path) => [.. Picture.Load(path).Samples];
 }

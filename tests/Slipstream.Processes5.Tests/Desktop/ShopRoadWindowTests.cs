@@ -7,7 +7,7 @@ namespace Slipstream.Game.Tests.Desktop;
 /// <summary>The shop road in the window: home, the shop, fuel barrels bought, the paid roulette spun and the race pass
 /// opened, clicked with the mouse.</summary>
 [SharesNoProcessState]
-public sealed class ShopRoadWindowTests
+public sealed class ShopRoadWindowTests : WindowProgramTest
 {
     /// <summary>The accent colour of the race pass's buttons.</summary>
     private static readonly (int R, int G, int B) Accent = (242, 158, 38);
@@ -75,9 +75,6 @@ public sealed class ShopRoadWindowTests
     public void The_spin_s_picture_waits_for_a_turn_away_from_the_wheel_s_likeness_at_rest(float degree, bool shot) =>
         Assert.Equal(shot, Slipstream.Desktop.ShopRoadDriver.AwayFromRest(degree));
 
-    private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance) =>
-        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
-
     /// <summary>The share of an area's samples whose colour matches.</summary>
     private static double Share(List<(int X, int Y, (int R, int G, int B) Colour)> samples, (int Left, int Top, int Right, int Bottom) area, Func<(int R, int G, int B), bool> match)
     {
@@ -86,27 +83,5 @@ public sealed class ShopRoadWindowTests
     }
 
     /// <summary>Every fourth pixel of a picture in both directions.</summary>
-    private static List<(int X, int Y, (int R, int G, int B) Colour)> Samples(string path)
-    {
-        var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(path));
-        try
-        {
-            Assert.Equal(1280, image.Width);
-            var samples = new List<(int, int, (int, int, int))>();
-            for (var y = 0; y < image.Height; y += 4)
-            {
-                for (var x = 0; x < image.Width; x += 4)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    samples.Add((x, y, (c.R, c.G, c.B)));
-                }
-            }
-
-            return samples;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
+    private static List<(int X, int Y, (int R, int G, int B) Colour)> Samples(string path) => [.. Picture.Load(path).Samples];
 }
