@@ -44,6 +44,9 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
     /// <summary>Frames a picture is left to be taken before the scene changes.</summary>
     private const int PictureFrames = 3;
 
+    /// <summary>Seconds the form's create button is given to come on after the tag is typed.</summary>
+    private const float RetypeSeconds = 5f;
+
     private const int FoundingLevel = 10;
     private const long FoundingGold = 1500;
 
@@ -107,6 +110,10 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
             case Step.Create when popups.GetOpenPopup<UIPopupClubMake>() is { _btnCreate: { IsDisabled: false } create } && clear:
                 Shoot(FormShot);
                 Click(create, Step.Confirm, "create");
+                break;
+            case Step.Create when popups.GetOpenPopup<UIPopupClubMake>() is { _btnCreate.IsDisabled: true } && StepSeconds > RetypeSeconds:
+                // An incomplete form keeps create off (one run waited here for good): type it again.
+                Next(Step.Form, "create is still off: the form is typed again");
                 break;
             case Step.Confirm when popups.GetOpenPopup<UIPopupClubMakeConfirm>() is { _btnCreate: { } create } && clear:
                 Click(create, Step.Main, "create on the confirmation");
