@@ -184,6 +184,12 @@ public sealed partial class HUDRaceActionUI : HudGroupBase, IReceiveRaceEventInH
         foreach (var template in new[] { _successTemplate, _warningTemplate, _defenceTemplate, _failureTemplate })
         {
             EngineUtility.SetActive(false, template);
+
+            // Read while the race sets up: a banner's sound read at its first show mid-race stays in the game's cache from then on.
+            if (template is { _soundName: { Length: > 0 } sound } && !Presentation.Sound.SoundManager.IsNull)
+            {
+                Presentation.Sound.SoundManager.Instance.Preload(sound, Assets.Resources.ResourceConfig.OGG_EXTENSION);
+            }
         }
 
         if (_actionCamTemplate is { } camera)

@@ -100,6 +100,12 @@ public sealed partial class HUDRaceLockOnItem : HUDRaceLockOnBase, IReceiveKartE
         _lockOnMaxDist = ReadLockOnMaxDist();
         _mineWarning.SetOwner(this);
         _teamWarning.SetOwner(this);
+
+        // Read while the race sets up, not at the first warning mid-race.
+        if (_warningSoundName.Length > 0 && !SoundManager.IsNull)
+        {
+            SoundManager.Instance.Preload(_warningSoundName, ResourceConfig.OGG_EXTENSION);
+        }
     }
 
     protected override void Update()
