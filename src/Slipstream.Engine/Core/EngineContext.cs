@@ -101,6 +101,9 @@ public sealed class EngineContext : IDisposable
     /// </summary>
     public bool WaitsForBackgroundWork { get; set; }
 
+    /// <summary>The one-argument arrays the method dispatcher lends to the calls this game makes by name (locked on itself).</summary>
+    internal Stack<object?[]> FreeCallArguments { get; } = new();
+
     /// <summary>Web requests of this context sent and not yet answered (or failed); a test host waits on them between frames.</summary>
     public int WebRequestsInFlight => Volatile.Read(ref _webRequestsInFlight);
 

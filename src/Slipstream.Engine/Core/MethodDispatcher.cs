@@ -15,9 +15,6 @@ public static class MethodDispatcher
     // Whether a found method takes its argument, read once (asking the method makes a new parameter array each time).
     private static readonly ConcurrentDictionary<MethodInfo, bool> TakesArgument = new();
 
-    [ThreadStatic]
-    private static Stack<object?[]>? _freeArguments;
-
     /// <summary>Calls the named method; false when the target has no method that takes the argument.</summary>
     public static bool Call(object target, string methodName, object? argument, out object? result)
     {
@@ -49,12 +46,20 @@ public static class MethodDispatcher
         return true;
     }
 
-    // PERF: animation events and messages call often; the one-argument arrays are kept per thread (a call from inside a
-    // called method takes another one).
+    // PERF: animation events and messages call often; the one-argument arrays are kept by the calling game's context (a
+    // call from inside a called method takes another one); a call outside any game makes its own.
     private static object?[] RentArguments(object? argument)
     {
-        var free = _freeArguments ??= new Stack<object?[]>();
-        var arguments = free.Count > 0 ? free.Pop() : new object?[1];
+        object?[]? arguments = null;
+        if (EngineContext.CurrentOrNull?.FreeCallArguments is { } free)
+        {
+            lock (free)
+            {
+                free.TryPop(out arguments);
+            }
+        }
+
+        arguments ??= new object?[1];
         arguments[0] = argument;
         return arguments;
     }
@@ -62,7 +67,13 @@ public static class MethodDispatcher
     private static void ReturnArguments(object?[] arguments)
     {
         arguments[0] = null;
-        (_freeArguments ??= new Stack<object?[]>()).Push(arguments);
+        if (EngineContext.CurrentOrNull?.FreeCallArguments is { } free)
+        {
+            lock (free)
+            {
+                free.Push(arguments);
+            }
+        }
     }
 
     public static bool HasMethod(Type type, string methodName, Type? argumentType) =>
