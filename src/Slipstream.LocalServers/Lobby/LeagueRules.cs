@@ -1,3 +1,4 @@
+using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 
@@ -10,6 +11,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// ranked from 1 in that order (equal points by account number);</item>
 /// <item>ranks up to the league row's <c>PromotionRank</c> go up to <c>NextLeagueSN</c> at the season's turn, ranks
 /// beyond its <c>RelegationRank</c> go down to <c>PrevLeagueSN</c>; a 0 in either field means that line does not exist;</item>
+/// <item>a new player starts in the lowest league (the first "League" row without a league below it) and in the season
+/// the lobby's clock is in (the one "LeagueSchedule" or "LeagueScheduleAuto" gives), or in none when the tables have none;</item>
 /// <item>one account may ask for one rank type at most once every <see cref="RequestIntervalSeconds"/> seconds of the
 /// lobby's clock; a sooner request of that type is refused with <see cref="Result.InvalidRequest"/>, other types are free.</item>
 /// </list>
@@ -17,6 +20,14 @@ namespace Slipstream.LocalServers.Lobby;
 public static class LeagueRules
 {
     public const int RequestIntervalSeconds = 5;
+
+    /// <summary>The league a new player starts in: the lowest one, the first row with no league below it; 0 without a table.</summary>
+    public static int StartLeague() =>
+        Tables.Rows<LeagueDataTable>().FirstOrDefault(static l => l.PrevLeagueSN == 0)?.SerialNo ?? 0;
+
+    /// <summary>The league season running at <paramref name="now"/>, or 0 when none is.</summary>
+    public static int SeasonAt(DateTime now) =>
+        DataTableManager.Instance.GetCurrentLeagueScheduleDataTable(now)?.SerialNo ?? 0;
 
     /// <summary>Whether a request of a rank type made at <paramref name="now"/> comes soon enough after the last
     /// answered one of the same type (none: <paramref name="last"/> is null) to be refused.</summary>

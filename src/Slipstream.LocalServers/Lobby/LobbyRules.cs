@@ -15,6 +15,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>A run may give every new player more drivers (one race count each, gained in the career too); 101 stays selected.</item>
 /// <item>A run may give every new player more karts (unlimited, full tank, gained in the career too); 101 stays selected.</item>
 /// <item>The emoticon slots hold <see cref="StartEmoticons"/>, automatic use off.</item>
+/// <item>The starting league in the running season (<see cref="LeagueRules.StartLeague"/>, <see cref="LeagueRules.SeasonAt"/>).</item>
 /// <item>No NFT codes, no club, level 1, nickname "Racer" and the account number.</item>
 /// <item>An account has one lobby session: a newer sign-in closes the older one with <see cref="DuplicateLoginCode"/>.</item>
 /// </list>
@@ -52,6 +53,8 @@ public static class LobbyRules
             ID = account.AccountId,
             NickName = $"Racer{account.AccountSerial}",
             Level = 1,
+            LeagueNo = LeagueRules.StartLeague(),
+            LeagueSeasonNo = LeagueRules.SeasonAt(now),
             Country = "KR",
             Currency = new UserCurrency { Silver = StartSilver, FreeGold = StartGold },
             UseDriverSerialNo = StartDriver,

@@ -47,6 +47,12 @@ public static class LoginFeature
             u.Info.LastLoginDate = lobby.Clock.GetUtcNow().UtcDateTime;
             Lend(lobby, u.Info);
             ChallengeRules.Refresh(u.Info, u.Info.LastLoginDate);
+
+            // A player saved before it had a league starts where a new one does.
+            if (u.Info.LeagueNo == 0)
+            {
+                (u.Info.LeagueNo, u.Info.LeagueSeasonNo) = (LeagueRules.StartLeague(), LeagueRules.SeasonAt(u.Info.LastLoginDate));
+            }
         });
         user = lobby.Store.FindUser(request.AccountID!) ?? user;
         lobby.BindAccount(connection, request.AccountID!);

@@ -1,12 +1,19 @@
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.App;
+using Slipstream.Game.Tests.Ui;
 using Slipstream.LocalServers.Lobby;
 
 namespace Slipstream.Game.Tests.LocalServers.Lobby;
 
-/// <summary>Where a season's rank sends a player, by the league row's lines, and how soon a rank type may be asked again.</summary>
-public sealed class LeagueRulesTests
+/// <summary>Where a season's rank sends a player, by the league row's lines, how soon a rank type may be asked again, and
+/// where a new player starts.</summary>
+public sealed class LeagueRulesTests : IDisposable
 {
+    private readonly GameContext _game = GameContext.ForTest();
+
+    public void Dispose() => _game.Dispose();
+
     // A middle league: up from rank 5, down beyond rank 25.
     private static readonly LeagueDataTable Middle = new() { SerialNo = 2, PromotionRank = 5, RelegationRank = 25, PrevLeagueSN = 1, NextLeagueSN = 3 };
 
@@ -42,4 +49,38 @@ public sealed class LeagueRulesTests
         var origin = new DateTime(2026, 3, 14, 12, 0, 0, DateTimeKind.Utc);
         Assert.Equal(tooSoon, LeagueRules.IsTooSoon(lastSeconds is { } s ? origin.AddSeconds(s) : null, origin.AddSeconds(nowSeconds)));
     }
+
+    [Fact]
+    public void A_new_player_starts_in_the_league_with_none_below_it_whatever_the_table_s_order()
+    {
+        SampleTableRows.Register<LeagueDataTable, LeagueDataTable_List>(
+            new LeagueDataTable { SerialNo = 7, PrevLeagueSN = 4, NextLeagueSN = 0 },
+            new LeagueDataTable { SerialNo = 4, PrevLeagueSN = 0, NextLeagueSN = 7 });
+        Assert.Equal(4, LeagueRules.StartLeague());
+    }
+
+    [Fact]
+    public void Without_a_league_table_a_new_player_has_no_league()
+    {
+        SampleTableRows.Register<LeagueDataTable, LeagueDataTable_List>();
+        Assert.Equal(0, LeagueRules.StartLeague());
+    }
+
+    [Theory]
+    [InlineData("2025-01-08T00:00:00Z", 1)]
+    // The auto run's seasons follow the listed ones: the 13th starts season 2, a week later season 3.
+    [InlineData("2025-01-13T00:00:00Z", 2)]
+    [InlineData("2025-01-20T00:00:00Z", 3)]
+    [InlineData("2026-12-31T09:00:00Z", 104)]
+    [InlineData("2024-12-01T00:00:00Z", 0)]
+    public void A_new_player_joins_the_season_running_by_the_lobby_s_clock(string now, int season)
+    {
+        SampleTableRows.Register<LeagueScheduleDataTable, LeagueScheduleDataTable_List>(
+            new LeagueScheduleDataTable { SerialNo = 1, StartDate = Utc("2025-01-06T00:00:00Z"), EndDate = Utc("2025-01-12T23:00:00Z"), CalculateEndDate = Utc("2025-01-13T00:00:00Z") });
+        SampleTableRows.Register<LeagueScheduleAutoDataTable, LeagueScheduleAutoDataTable_List>(
+            new LeagueScheduleAutoDataTable { SerialNo = 1, StartLeagueNo = 2, StartDate = Utc("2025-01-13T00:00:00Z"), Period = 7, calcMinute = 60 });
+        Assert.Equal(season, LeagueRules.SeasonAt(Utc(now)));
+    }
+
+    private static DateTime Utc(string text) => DateTime.Parse(text, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal);
 }

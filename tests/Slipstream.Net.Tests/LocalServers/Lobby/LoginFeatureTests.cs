@@ -1,3 +1,5 @@
+using Slipstream.Game.App;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Chat;
@@ -5,6 +7,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby;
 using Slipstream.Game.Tests.Net;
+using Slipstream.Game.Tests.Ui;
 using Slipstream.LocalServers.Lobby;
 
 namespace Slipstream.Game.Tests.LocalServers.Lobby;
@@ -12,6 +15,7 @@ namespace Slipstream.Game.Tests.LocalServers.Lobby;
 /// <summary>The loopback lobby's login answers over a real link: the login, the new player, mail, the lobby re-entry and the chat join.</summary>
 public sealed class LoginFeatureTests : IDisposable
 {
+    private readonly GameContext _game = GameContext.ForTest();
     private readonly LoopbackLink _link = new();
     private readonly AccountStore _store = new();
     private readonly LobbyServices _lobby;
@@ -39,6 +43,7 @@ public sealed class LoginFeatureTests : IDisposable
         _others.ForEach(static c => c.Refresh());
         _link.Dispose();
         _store.Dispose();
+        _game.Dispose();
     }
 
     [Fact]
@@ -55,6 +60,30 @@ public sealed class LoginFeatureTests : IDisposable
         Assert.Equal((created.UserInfo.No, created.UserInfo.NickName, created.UserInfo.Currency!.Silver), (login.UserInfo!.No, login.UserInfo.NickName, login.UserInfo.Currency!.Silver));
         Assert.Empty(login.Keys!);
         Assert.Empty(login.ActivePointEvents!);
+    }
+
+    [Fact]
+    public void A_new_player_and_one_saved_without_a_league_are_in_the_lowest_league_and_the_running_season()
+    {
+        SampleTableRows.Register<LeagueDataTable, LeagueDataTable_List>(
+            new LeagueDataTable { SerialNo = 2, PrevLeagueSN = 1, NextLeagueSN = 0 },
+            new LeagueDataTable { SerialNo = 1, PrevLeagueSN = 0, NextLeagueSN = 2 });
+        var now = DateTime.UtcNow;
+        SampleTableRows.Register<LeagueScheduleDataTable, LeagueScheduleDataTable_List>(
+            new LeagueScheduleDataTable { SerialNo = 9, StartDate = now.AddDays(-1), EndDate = now.AddDays(6), CalculateEndDate = now.AddDays(6).AddHours(1) });
+        SampleTableRows.Register<LeagueScheduleAutoDataTable, LeagueScheduleAutoDataTable_List>();
+
+        Ask<ResponseLogin>(Login());
+        var created = Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        var login = Ask<ResponseLogin>(Login());
+
+        Assert.Equal((1, 9), (created.UserInfo!.LeagueNo, created.UserInfo.LeagueSeasonNo));
+        Assert.Equal((1, 9), (login.UserInfo!.LeagueNo, login.UserInfo.LeagueSeasonNo));
+
+        // A player saved before it had a league is given the same at its next login.
+        Assert.True(_store.UpdateUser(_account.AccountId, u => (u.Info.LeagueNo, u.Info.LeagueSeasonNo) = (0, 0)));
+        var again = Ask<ResponseLogin>(Login());
+        Assert.Equal((1, 9), (again.UserInfo!.LeagueNo, again.UserInfo.LeagueSeasonNo));
     }
 
     public static TheoryData<string, IPacket, Result> Refusals => new()
