@@ -101,7 +101,7 @@ public sealed partial class UIPopupLeagueRanking : UIPopupBase, IRecyclingScroll
     {
         base.Show(parameter);
         var me = UserData.Instance.UserInfo;
-        _leagueScheduleDataTable = Tables.Row<LeagueScheduleDataTable>(me?.LeagueSeasonNo ?? 0);
+        _leagueScheduleDataTable = DataTableManager.Instance.GetLeagueScheduleDataTable(me?.LeagueSeasonNo ?? 0);
         SetSeasonTime();
         if (Tables.List<LeagueDataTable_List>()?.Rows.FirstOrDefault(r => r.SerialNo == me?.LeagueNo) is { } league)
         {

@@ -17,10 +17,27 @@ public sealed partial class UITournamentPodiumPage
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
 
-    /// <summary>The back button; the emblem and titles at the top; the dates, champion, first prize and applicants on the
-    /// left, the prize table on the right; the three name plates over the podium's places (first, second, third from
-    /// left to right, as the stage stands them) and the information and bracket buttons at the bottom.</summary>
+    /// <summary>The side panels' width: both and the buttons between fit a 4:3 window (960 wide at the canvas's height).</summary>
+    private const float PanelWidth = 360f;
+
+    /// <summary>The podium's drivers stand above the screen's middle whatever its shape (the stage camera's height fixes
+    /// them, and the canvas scales by height), so everything else keeps below it or in the top corners.</summary>
+    public const float PanelTop = 270f;
+
+    /// <summary>A plate's bottom edge over the screen's bottom: just under the drivers' feet.</summary>
+    public const float PlateBottom = 284f;
+
+    /// <summary>The plates' distance from the middle: the side places' distance on the stage, seen through its camera at the
+    /// canvas's height.</summary>
+    public const float PlateSpacing = 300f;
+
+    /// <summary>The back button; the emblem and titles at the top; the three name plates under the podium's places
+    /// (first, second, third from left to right, as the stage stands them); below them, clear of the drivers, the
+    /// dates, champion, first prize and applicants on the left, the prize table on the right and the information and
+    /// bracket buttons between.</summary>
     [Template(Address)]
     [LobbyPage(LobbyPageType.TournamentPodium)]
     internal static void BuildTemplate(GameObject root)
@@ -33,8 +50,9 @@ public sealed partial class UITournamentPodiumPage
         page._tournamentSubTitleText = PopupTemplateKit.Label(rect, "TournamentSubTitle", 22, TextAnchor.MiddleCenter, Top, new Vector2(0, -86), new Vector2(540, 34));
 
         // Anchors are pivots: a position is the corner or edge the widget is anchored by.
-        var info = LobbyTemplateKit.Group(rect, "InfoPanel", TopLeft, new Vector2(200, -200), new Vector2(360, 250));
-        LobbyTemplateKit.Image(info, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360, 250));
+        var panel = new Vector2(PanelWidth, PanelTop - 16);
+        var info = LobbyTemplateKit.Group(rect, "InfoPanel", BottomLeft, new Vector2(16, 16), panel);
+        LobbyTemplateKit.Image(info, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, panel);
         page._tournamentBeginDateText = PopupTemplateKit.Label(info, "BeginDate", 22, TextAnchor.MiddleRight, TopLeft, new Vector2(20, -12), new Vector2(140, 32));
         PopupTemplateKit.Label(info, "DateDash", 22, TextAnchor.MiddleCenter, TopLeft, new Vector2(165, -12), new Vector2(30, 32)).Value = "~";
         page._tournamentEndDateText = PopupTemplateKit.Label(info, "EndDate", 22, TextAnchor.MiddleLeft, TopLeft, new Vector2(200, -12), new Vector2(140, 32));
@@ -48,17 +66,17 @@ public sealed partial class UITournamentPodiumPage
         page._prize1stCount = PopupTemplateKit.Label(first, "Count", 22, TextAnchor.MiddleLeft, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 34));
         page._registCountText = PopupTemplateKit.Label(info, "Applicants", 22, TextAnchor.MiddleLeft, TopLeft, new Vector2(20, -204), new Vector2(320, 32));
 
-        var prizes = LobbyTemplateKit.Group(rect, "PrizePanel", TopRight, new Vector2(-200, -200), new Vector2(400, 290));
-        LobbyTemplateKit.Image(prizes, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 290));
-        PopupTemplateKit.KeyLabel(prizes, "Caption", "Tournament_Podium_Prizes", 22, TextAnchor.MiddleCenter, Top, new Vector2(0, -12), new Vector2(360, 32));
+        var prizes = LobbyTemplateKit.Group(rect, "PrizePanel", BottomRight, new Vector2(-16, 16), panel);
+        LobbyTemplateKit.Image(prizes, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, panel);
+        PopupTemplateKit.KeyLabel(prizes, "Caption", "Tournament_Podium_Prizes", 22, TextAnchor.MiddleCenter, Top, new Vector2(0, -10), new Vector2(320, 32));
         page._prizeTexts = [.. Enumerable.Range(0, PrizeLines).Select(i =>
-            PopupTemplateKit.Label(prizes, $"Prize{i + 1}", 20, TextAnchor.MiddleLeft, Top, new Vector2(0, -56 - (i * 44)), new Vector2(370, 36)))];
+            PopupTemplateKit.Label(prizes, $"Prize{i + 1}", 20, TextAnchor.MiddleLeft, Top, new Vector2(0, -48 - (i * 40)), new Vector2(PanelWidth - 20, 36)))];
 
         page._userNamePlateList = [.. Enumerable.Range(0, PODIUM_PLACES).Select(i => Plate(rect, i))];
-        page._detailBtn = PopupTemplateKit.Button(rect, "Detail", "Tournament_Podium_Detail", new Vector2(1f, 0f), new Vector2(-330, 50), new Vector2(200, 56));
-        page._tableBtn = PopupTemplateKit.Button(rect, "Bracket", "Tournament_Podium_Bracket", new Vector2(1f, 0f), new Vector2(-116, 50), new Vector2(200, 56), PopupTemplateKit.AccentColor);
+        page._detailBtn = PopupTemplateKit.Button(rect, "Detail", "Tournament_Podium_Detail", Bottom, new Vector2(0, 84), new Vector2(180, 52));
+        page._tableBtn = PopupTemplateKit.Button(rect, "Bracket", "Tournament_Podium_Bracket", Bottom, new Vector2(0, 20), new Vector2(180, 52), PopupTemplateKit.AccentColor);
     }
 
     private static UIPodiumNamePlate Plate(RectTransform page, int index) =>
-        UIPodiumNamePlate.Build(page, $"NamePlate{index + 1}", Bottom, new Vector2(-300 + (index * 300), 130), [.. UIPodiumNamePlate.PlaceLooks.Take(PODIUM_PLACES)]);
+        UIPodiumNamePlate.Build(page, $"NamePlate{index + 1}", Bottom, new Vector2((index - 1) * PlateSpacing, PlateBottom), [.. UIPodiumNamePlate.PlaceLooks.Take(PODIUM_PLACES)]);
 }

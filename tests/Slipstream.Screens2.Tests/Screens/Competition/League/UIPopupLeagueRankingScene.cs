@@ -73,6 +73,30 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
         });
     }
 
+    [Fact]
+    public void A_new_guest_finds_itself_in_the_lowest_league_with_its_emblem_and_the_season_s_time_left_twice()
+    {
+        using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
+        using var game = LobbyPageScene.Open(_world);
+        var me = Nickname(game);
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            PressRanking(game);
+            game.Step($"visit {visit}: the league tab heads the list with the bronze league's name, emblem and time left", () =>
+            {
+                var view = game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!;
+                Assert.Equal("League_Name_1".L10N(), view._leagueTitleText!.Value);
+                Assert.True(view._leagueEmblem!.GameObject.ActiveInHierarchy && view._leagueEmblem.Texture is not null, "the league's emblem shows its picture");
+                Assert.True(view._seasonTimeRoot!.ActiveInHierarchy);
+                Assert.EndsWith(" " + "Time_Left".L10N(), view._seasonTimeText!.Value, StringComparison.Ordinal);
+                Assert.NotEqual(" " + "Time_Left".L10N(), view._seasonTimeText.Value);
+            });
+            game.Step("the guest is listed in its league", () => Assert.Contains(Rows(game), r => r.StartsWith("1 " + me + " 0 ", StringComparison.Ordinal)));
+            game.Step("the player closes it with Escape", () => game.PressKey(KeyCode.Escape));
+            game.Until("the ranking is gone", () => !game.IsOpen<UIPopupLeagueRanking>());
+        }
+    }
+
     private static (System.Numerics.Vector3 Min, System.Numerics.Vector3 Max) Corners(RectTransform rect) => rect.WorldCorners() is var c ? (c[0], c[2]) : default;
 
     [Fact]
