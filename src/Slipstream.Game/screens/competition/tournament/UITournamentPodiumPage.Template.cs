@@ -45,7 +45,7 @@ public sealed partial class UITournamentPodiumPage
         var rect = LobbyTemplateKit.Page(root);
         var page = root.AddComponent<UITournamentPodiumPage>();
         page._backBtn = LobbyTemplateKit.BackButton(rect);
-        page._emblemIcon = LobbyTemplateKit.RawImage(rect, "Emblem", Top, new Vector2(-330, -60), new Vector2(80, 80));
+        page._emblemIcon = LobbyTemplateKit.RawImage(rect, "Emblem", Top, new Vector2(-320, -20), new Vector2(64, 64));
         page._tournamentTitleText = PopupTemplateKit.Label(rect, "TournamentTitle", 32, TextAnchor.MiddleCenter, Top, new Vector2(0, -42), new Vector2(540, 48));
         page._tournamentSubTitleText = PopupTemplateKit.Label(rect, "TournamentSubTitle", 22, TextAnchor.MiddleCenter, Top, new Vector2(0, -86), new Vector2(540, 34));
 

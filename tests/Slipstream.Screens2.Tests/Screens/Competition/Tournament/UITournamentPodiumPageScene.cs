@@ -1,5 +1,6 @@
 using System.Globalization;
 using Slipstream.Engine;
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Lobby.Stage;
 using Slipstream.Game.Protocol.Records.Codes;
@@ -106,6 +107,95 @@ public sealed class UITournamentPodiumPageScene : IDisposable
         game.Step("back still leads to the list", () => game.Click(Page<UITournamentPodiumPage>()._backBtn!));
         ReachPage(game, LobbyPageType.Tournament);
     }
+
+    [Fact]
+    public void Every_podium_driver_stands_clear_of_the_page_s_panels_with_its_plate_under_it_in_any_window_shape()
+    {
+        using var game = Launch(out _world);
+        var sn = RankYesterdaysFinal(_world, Finalists);
+        OpenPodium(game, sn, 1);
+        game.Until("the podium came and its drivers stand", () => Page<UITournamentPodiumPage>() is { IsWaitingPodium: false, ChampionInfos.Count: 3 } && PodiumModels() == 3);
+        try
+        {
+            foreach (var (width, height) in new[] { (1280, 720), (1024, 768), (1600, 900) })
+            {
+                game.Step($"the window is {width}x{height}", () => Screen.SetResolution(width, height));
+                game.Until("the stage camera has come to rest", () => Looks().Cam!.Transform.LocalPosition.Z == 0f);
+                game.Seconds("the page settles in its new shape", 0.2f);
+                game.Step($"in {width}x{height} no panel, button or title covers a driver, and each plate stands under its own", () =>
+                {
+                    var page = Page<UITournamentPodiumPage>();
+                    var covers = new Component?[]
+                    {
+                        page._tournamentBeginDateText!.Transform.Parent, page._prizeTexts[0]!.Transform.Parent, page._detailBtn, page._tableBtn,
+                        page._backBtn, page._emblemIcon, page._tournamentTitleText, page._tournamentSubTitleText,
+                    };
+                    var drivers = DriverBoxes();
+                    Assert.Equal(3, drivers.Count);
+                    for (var place = 0; place < drivers.Count; place++)
+                    {
+                        var driver = drivers[place];
+                        foreach (var cover in covers)
+                        {
+                            var box = ScreenBox((RectTransform)cover!.Transform);
+                            Assert.False(Overlaps(driver, box), $"{cover.GameObject.Name} {box} covers the driver of place {place + 1} at {driver}");
+                        }
+
+                        var plate = ScreenBox((RectTransform)page._userNamePlateList[place].Transform);
+                        var middle = (plate.Min.X + plate.Max.X) / 2f;
+                        Assert.True(middle >= driver.Min.X && middle <= driver.Max.X, $"plate {place + 1} {plate} is not under its driver {driver}");
+                        Assert.True(plate.Max.Y <= driver.Min.Y + 8f && plate.Max.Y >= driver.Min.Y - 80f, $"plate {place + 1} {plate} is not just under its driver {driver}");
+                    }
+                });
+            }
+        }
+        finally
+        {
+            Screen.SetResolution(1280, 720);
+        }
+    }
+
+    private static Lobby3DLooks Looks() => Object.FindObjectOfType<Lobby3DLooks>()!;
+
+    /// <summary>Each podium place's driver as the stage camera shows it, in screen pixels from the bottom left.</summary>
+    private static List<(System.Numerics.Vector2 Min, System.Numerics.Vector2 Max)> DriverBoxes()
+    {
+        var looks = Looks();
+        var boxes = new List<(System.Numerics.Vector2, System.Numerics.Vector2)>();
+        foreach (var place in looks._looksPodiumInfo.VariableInfo[0].PosArray)
+        {
+            var min = new System.Numerics.Vector2(float.MaxValue);
+            var max = new System.Numerics.Vector2(float.MinValue);
+            foreach (var renderer in place!.GameObject.GetComponentsInChildren<Renderer>())
+            {
+                var b = renderer.Bounds;
+                for (var corner = 0; corner < 8; corner++)
+                {
+                    var world = new System.Numerics.Vector3((corner & 1) == 0 ? b.Min.X : b.Max.X, (corner & 2) == 0 ? b.Min.Y : b.Max.Y, (corner & 4) == 0 ? b.Min.Z : b.Max.Z);
+                    var p = looks.Cam!.WorldToScreenPoint(world);
+                    min = System.Numerics.Vector2.Min(min, new System.Numerics.Vector2(p.X, p.Y));
+                    max = System.Numerics.Vector2.Max(max, new System.Numerics.Vector2(p.X, p.Y));
+                }
+            }
+
+            if (min.X <= max.X)
+            {
+                boxes.Add((min, max));
+            }
+        }
+
+        return boxes;
+    }
+
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) ScreenBox(RectTransform rect)
+    {
+        var canvas = Canvas.FindFor(rect)!;
+        var corners = rect.WorldCorners().Select(c => canvas.WorldToScreen(c)).ToList();
+        return (new(corners.Min(c => c.X), corners.Min(c => c.Y)), new(corners.Max(c => c.X), corners.Max(c => c.Y)));
+    }
+
+    private static bool Overlaps((System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) a, (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
     /// <summary>Signs the finalists up for yesterday's weekly tournament on its day and ranks its one room, its final.</summary>
     internal static int RankYesterdaysFinal(LoopbackWorld world, IReadOnlyList<string> finalists) => TournamentPastFinal.Rank(world.Lobby, finalists);
