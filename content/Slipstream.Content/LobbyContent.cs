@@ -3,13 +3,16 @@ using System.Text;
 namespace Slipstream.Content;
 
 /// <summary>
-/// The lobby's sample content: the race icons, sponsor and event logos, race pictures, the default event board, the
+/// The lobby's sample content: the race icons, sponsor and event logos, race and time-attack pictures, the default event board, the
 /// road outlines of the track panel, the kart-swap effect, the drivers' lobby clips and the lobby's music and sounds.
 /// </summary>
 public static class LobbyContent
 {
     /// <summary>The race icon names of the race and race-theme rows.</summary>
     public static readonly string[] RaceIcons = ["Race_Meadow", "Race_Harbour", "Race_Friendly", "Race_Premium", "Race_Meadow_Cherry", "Race_Harbour_Winter", "Race_Canyon", "Race_Night"];
+
+    /// <summary>The pictures of the time-attack tracks ("TimeAttackTrack" rows' <c>TrackImage</c>).</summary>
+    public static readonly string[] TimeAttackPictures = ["TimeAttack_Meadow", "TimeAttack_Harbour"];
 
     /// <summary>The sprite names of every race icon, as the lobby's cells, popups and panels ask for them.</summary>
     public static readonly string[] RaceIconFormats = ["Icon_{0}_HighLight", "Icon_{0}_HighLight_Premium", "Icon_{0}_Bg_B", "Icon_{0}_Bg_C", "Icon_{0}_Lock_B"];
@@ -38,6 +41,11 @@ public static class LobbyContent
         foreach (var icon in RaceIcons)
         {
             pack.AddPicture("ui", $"ui/Texture/Race/RacePic/Img_RacePic_{icon}.png", Pictures.Checker(128, 16, new Color(0.2f, 0.5f, 0.3f), new Color(0.25f, 0.6f, 0.35f)));
+        }
+
+        foreach (var track in TimeAttackPictures)
+        {
+            pack.AddPicture("ui", $"ui/Texture/Race/TimeAttackPic/{track}.png", Pictures.Checker(256, 32, new Color(0.2f, 0.45f, 0.55f), new Color(0.25f, 0.55f, 0.4f)));
         }
 
         pack.AddPicture("ui", "ui/Texture/Event/Board/Default/Default.png", Pictures.Checker(128, 32, new Color(0.2f, 0.25f, 0.45f), new Color(0.25f, 0.3f, 0.5f)));

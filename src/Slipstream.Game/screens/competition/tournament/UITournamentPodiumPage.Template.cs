@@ -60,10 +60,12 @@ public sealed partial class UITournamentPodiumPage
         page._winnerLeagueIcon = LobbyTemplateKit.RawImage(info, "WinnerLeague", TopLeft, new Vector2(20, -84), new Vector2(34, 34));
         page._winnerNameText = PopupTemplateKit.Label(info, "WinnerName", 24, TextAnchor.MiddleLeft, TopLeft, new Vector2(64, -84), new Vector2(276, 34));
         PopupTemplateKit.KeyLabel(info, "FirstPrizeCaption", "Tournament_Podium_First_Prize", 20, TextAnchor.MiddleLeft, TopLeft, new Vector2(20, -126), new Vector2(320, 28));
-        page._prizeCount = PopupTemplateKit.Label(info, "FirstPrize", 24, TextAnchor.MiddleLeft, TopLeft, new Vector2(20, -158), new Vector2(220, 34));
-        var first = LobbyTemplateKit.Group(info, "FirstPrizeItem", TopLeft, new Vector2(250, -158), new Vector2(90, 34));
+        page._prizeIcon = LobbyTemplateKit.Image(info, "FirstPrizeIcon", Color.White, TopLeft, new Vector2(20, -160), new Vector2(30, 30));
+        page._prizeCount = PopupTemplateKit.Label(info, "FirstPrize", 24, TextAnchor.MiddleLeft, TopLeft, new Vector2(56, -158), new Vector2(180, 34));
+        var first = LobbyTemplateKit.Group(info, "FirstPrizeItem", TopLeft, new Vector2(240, -158), new Vector2(110, 34));
         page._prize1stRoot = first.GameObject;
-        page._prize1stCount = PopupTemplateKit.Label(first, "Count", 22, TextAnchor.MiddleLeft, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 34));
+        page._prize1stIcon = LobbyTemplateKit.Image(first, "Icon", Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(30, 30));
+        page._prize1stCount = PopupTemplateKit.Label(first, "Count", 22, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(76, 34));
         page._registCountText = PopupTemplateKit.Label(info, "Applicants", 22, TextAnchor.MiddleLeft, TopLeft, new Vector2(20, -204), new Vector2(320, 32));
 
         var prizes = LobbyTemplateKit.Group(rect, "PrizePanel", BottomRight, new Vector2(-16, 16), panel);

@@ -10,10 +10,12 @@ using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Tournament;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Competition.Tournament;
@@ -43,8 +45,10 @@ public sealed partial class UITournamentPodiumPage : BasePage
     public Text? _tournamentEndDateText;
     public Text? _winnerNameText;
     public RawImage? _winnerLeagueIcon;
+    public Image? _prizeIcon;
     public Text? _prizeCount;
     public GameObject? _prize1stRoot;
+    public Image? _prize1stIcon;
     public Text? _prize1stCount;
     public Text? _registCountText;
     public Text?[] _prizeTexts = [];
@@ -232,15 +236,29 @@ public sealed partial class UITournamentPodiumPage : BasePage
         var table = record.Table;
         var rewards = table.GetRewardsDatas();
         var first = rewards.FirstOrDefault();
+        ShowIcon(_prizeIcon, UIUtility.GetMoneyIcon((MoneyType)(table?.RewardMoneyType ?? 0)));
         _prizeCount!.Value = RankPrize(schedule.TotalPrize, first?.RewardPercent ?? 0, table?.ExchangeRate ?? 1f).ToString("N0", CultureInfo.CurrentCulture);
         var item = first is { AdditionalRewardSN: > 0 } ? Tables.Row<RewardItemDataTable>(first.AdditionalRewardSN) : null;
         _prize1stRoot!.SetActive(item is { ItemCnt.Count: > 0 });
         if (item is { ItemCnt.Count: > 0 })
         {
             _prize1stCount!.Value = string.Format(CultureInfo.CurrentCulture, "x{0}", item.ItemCnt[0]);
+            ShowIcon(_prize1stIcon, item.ItemCategory.Count > 0 && item.ItemSerialNo.Count > 0 ? UIUtility.GetIconByItemCategory(item.ItemCategory[0], item.ItemSerialNo[0]) : null);
         }
 
         _registCountText!.Value = string.Format(CultureInfo.CurrentCulture, "Tournament_Podium_Applicants".L10N(), schedule.ApplicantsCount);
+    }
+
+    /// <summary>An icon shows its picture, or nothing: an image without a sprite draws a blank square.</summary>
+    private static void ShowIcon(Image? icon, Sprite? sprite)
+    {
+        if (icon is null)
+        {
+            return;
+        }
+
+        icon.Sprite = sprite;
+        icon.GameObject.SetActive(sprite is not null);
     }
 
     /// <summary>A line per reward rank that pays money or an extra reward: the rank, its prize and its extra reward's

@@ -10,6 +10,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
 using static Slipstream.Game.Screens.Lobby.RaceSelect.BaseRaceSelectPageUtil;
 
@@ -140,10 +141,12 @@ public sealed partial class UITimeAttackCell : MonoBehaviour
         switch (_currentEntryFeeData.MoneyType)
         {
             case MoneyType.Gold:
+                MoneyIcon(_goldIcon, MoneyType.Gold);
                 _goldIcon?.SetActive(true);
                 _coinIcon?.SetActive(false);
                 break;
             case MoneyType.Silver:
+                MoneyIcon(_coinIcon, MoneyType.Silver);
                 _goldIcon?.SetActive(false);
                 _coinIcon?.SetActive(true);
                 break;
@@ -152,6 +155,16 @@ public sealed partial class UITimeAttackCell : MonoBehaviour
                 _goldIcon?.SetActive(false);
                 _coinIcon?.SetActive(false);
                 break;
+        }
+    }
+
+    /// <summary>Gives a fee's icon its money's picture, once; without one it keeps its plain face.</summary>
+    private static void MoneyIcon(GameObject? icon, MoneyType type)
+    {
+        if (icon?.GetComponent<Image>() is { Sprite: null } image && UIUtility.GetMoneyIcon(type) is { } sprite)
+        {
+            image.Sprite = sprite;
+            image.Color = Color.White;
         }
     }
 

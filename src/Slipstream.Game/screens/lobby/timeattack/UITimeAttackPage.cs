@@ -229,6 +229,9 @@ public sealed partial class UITimeAttackPage : BasePage
             if (_trackPicImg != null)
             {
                 _trackPicImg.Texture = Assets.Resources.AppResourceManager.Instance.LoadTexture(TIMEATTACK_PIC_TEXTURE_PATH, track.TrackImage);
+
+                // A picture without its texture draws a white square.
+                _trackPicImg.GameObject.SetActive(_trackPicImg.Texture is not null);
             }
 
             SetText(_raceNameText, track.TrackName.L10N());

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Lobby.Match;
@@ -56,6 +57,12 @@ public sealed class UITimeAttackPageScene : IDisposable
             Assert.Equal("TimeAttack_Track_1".L10N(), page._raceNameText!.Value);
             Assert.False(page._leftArrow!.GameObject.ActiveSelf);
             Assert.EndsWith("Time_Left".L10N(), page._remainTimeText!.Value);
+        });
+        game.Step("the track's picture shows, not a white square, and the fee's icon is the silver coin", () =>
+        {
+            var page = Page<UITimeAttackPage>();
+            Assert.True(page._trackPicImg!.GameObject.ActiveInHierarchy && page._trackPicImg.Texture is not null, "the track's picture has its texture");
+            Assert.NotNull(Cell(1)._coinIcon!.GetComponent<Image>()!.Sprite);
         });
         game.Step("the top records list both runs fastest first, then a dashed row", () =>
             Assert.Equal(["Swift 01:02.000", nickname + " 01:05.250", "-------- --:--:---"], Rows()));

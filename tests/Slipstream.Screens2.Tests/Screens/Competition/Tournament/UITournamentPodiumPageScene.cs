@@ -51,12 +51,15 @@ public sealed class UITournamentPodiumPageScene : IDisposable
                 Assert.Equal(1_680_000_033L.ToString("N0", CultureInfo.CurrentCulture), page._prizeCount!.Value);
                 Assert.Equal(string.Format(CultureInfo.CurrentCulture, "Tournament_Podium_Applicants".L10N(), 3), page._registCountText!.Value);
                 Assert.Equal([true, true, false, false, false], page._prizeTexts.Select(t => t!.GameObject.ActiveSelf));
+                Assert.True(page._prizeIcon!.GameObject.ActiveInHierarchy && page._prizeIcon.Sprite is not null, "the first prize shows its money's icon");
+                Assert.True(page._prize1stIcon!.GameObject.ActiveInHierarchy && page._prize1stIcon.Sprite is not null, "the first place's extra reward shows its item's icon");
+                Assert.True(page._winnerLeagueIcon!.GameObject.ActiveInHierarchy && page._winnerLeagueIcon.Texture is not null, "the champion's league emblem shows");
             });
             game.Step("the three plates show the final's order, each in its place's look", () =>
             {
                 var page = Page<UITournamentPodiumPage>();
                 Assert.Equal(["1 Ace", "2 Bolt", "3 Comet"], page._userNamePlateList.Select(p => $"{p._rankText!.Value} {p._nickNameText!.Value}"));
-                Assert.All(page._userNamePlateList, p => Assert.True(p.GameObject.ActiveInHierarchy));
+                Assert.All(page._userNamePlateList, p => Assert.True(p.GameObject.ActiveInHierarchy && p._leagueIcon!.GameObject.ActiveSelf && p._leagueIcon.Texture is not null));
                 Assert.Equal([1, 2, 3], page._userNamePlateList.Select(p => Array.FindIndex(p._activeRankGroup, g => g!.ActiveSelf) + 1));
             });
             game.Until("a driver stands on each of the podium's three places", () => PodiumModels() == 3);
