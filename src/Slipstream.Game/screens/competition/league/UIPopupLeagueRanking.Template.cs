@@ -39,7 +39,7 @@ public sealed partial class UIPopupLeagueRanking
         view._leagueInfoRoot = LobbyTemplateKit.Group(info, "LeagueInfo", centre, Vector2.Zero, new Vector2(860, 44)).GameObject;
         var leagueInfo = (RectTransform)view._leagueInfoRoot.Transform;
         view._leagueEmblem = LobbyTemplateKit.RawImage(leagueInfo, "Emblem", new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(40, 40));
-        view._leagueTitleText = PopupTemplateKit.Label(leagueInfo, "Title", 26, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(300, 40));
+        view._leagueTitleText = PopupTemplateKit.Label(leagueInfo, "Title", 26, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(80, 0), new Vector2(300, 40));
         view._leagueInfoBtn = PopupTemplateKit.Button(leagueInfo, "LeagueInfoButton", "Ranking_League_Info", new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(180, 40));
         view._worldInfoRoot = PopupTemplateKit.KeyLabel(info, "WorldInfo", "Ranking_World_Title", 26, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(340, 40)).GameObject;
         view._totalInfoRoot = PopupTemplateKit.KeyLabel(info, "TotalInfo", "Ranking_Total_Title", 26, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(340, 40)).GameObject;

@@ -90,6 +90,8 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
                 Assert.True(view._seasonTimeRoot!.ActiveInHierarchy);
                 Assert.EndsWith(" " + "Time_Left".L10N(), view._seasonTimeText!.Value, StringComparison.Ordinal);
                 Assert.NotEqual(" " + "Time_Left".L10N(), view._seasonTimeText.Value);
+                var (emblem, title) = (Corners((RectTransform)view._leagueEmblem.Transform), Corners((RectTransform)view._leagueTitleText.Transform));
+                Assert.True(emblem.Max.X <= title.Min.X, $"the emblem ends at {emblem.Max.X}, over the league's name from {title.Min.X}");
             });
             game.Step("the guest is listed in its league", () => Assert.Contains(Rows(game), r => r.StartsWith("1 " + me + " 0 ", StringComparison.Ordinal)));
             game.Step("the player closes it with Escape", () => game.PressKey(KeyCode.Escape));
