@@ -184,6 +184,9 @@ public static class SampleContent
             ("Icon_Box_Lucky", new Color(0.9f, 0.3f, 0.5f), 2),
             ("Icon_Roulette_Gold", new Color(1f, 0.75f, 0.2f), 1),
             ("Icon_Roulette_Free", new Color(0.4f, 0.8f, 0.5f), 1),
+
+            // The generic reward picture the "RewardItem" rows name.
+            ("Icon_Reward", new Color(0.95f, 0.45f, 0.35f), 2),
             .. GradeBackgrounds("BG_Grade_", ["Normal", "Rare", "Legend", "Epic", "Hero"]),
             .. GradeBackgrounds("BG_Driver_", ["Rookie", "Junior", "Senior", "Pro", "Master"]),
         ]);

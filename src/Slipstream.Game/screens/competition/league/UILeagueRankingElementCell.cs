@@ -28,6 +28,7 @@ public sealed class UILeagueRankingElementCell : RecyclingScrollerCellView
     public GameObject? _promotion;
     public GameObject? _deomotion;
     public GameObject? _rewardRoot;
+    public Image? _rewardIcon;
     public Text? _rewardCount;
     public GameObject? _focusFX;
     public GameObject? _infoRoot;
@@ -184,6 +185,12 @@ public sealed class UILeagueRankingElementCell : RecyclingScrollerCellView
         }
 
         _rewardRoot?.SetActive(_rewardItemDataTable is not null);
+        if (_rewardIcon is not null)
+        {
+            // An image without its sprite draws a blank square.
+            _rewardIcon.Sprite = UIUtility.GetIconByRewardDataTable(_rewardItemDataTable);
+            _rewardIcon.GameObject.SetActive(_rewardIcon.Sprite is not null);
+        }
         if (_rewardItemDataTable is { ItemCnt.Count: > 0, ItemCategory.Count: > 0 } reward)
         {
             SetText(_rewardCount, UIUtility.GetItemCountStr(reward.ItemCnt[0], reward.ItemCategory[0], 0));

@@ -116,7 +116,8 @@ public sealed partial class UIPopupLeagueRanking
         cell._clanText = PopupTemplateKit.Label(info, "Club", 18, TextAnchor.MiddleLeft, left, new Vector2(330, 0), new Vector2(110, 36));
         cell._scoreText = PopupTemplateKit.Label(info, "Score", 20, TextAnchor.MiddleRight, left, new Vector2(450, 0), new Vector2(100, 36));
         cell._rewardRoot = LobbyTemplateKit.Group(info, "Reward", left, new Vector2(560, 0), new Vector2(130, 36)).GameObject;
-        cell._rewardCount = PopupTemplateKit.Label((RectTransform)cell._rewardRoot.Transform, "Count", 18, TextAnchor.MiddleRight, centre, Vector2.Zero, new Vector2(130, 36));
+        cell._rewardIcon = LobbyTemplateKit.Image((RectTransform)cell._rewardRoot.Transform, "Icon", Color.White, left, new Vector2(4, 0), new Vector2(28, 28));
+        cell._rewardCount = PopupTemplateKit.Label((RectTransform)cell._rewardRoot.Transform, "Count", 18, TextAnchor.MiddleRight, left, new Vector2(36, 0), new Vector2(94, 36));
         return cell;
     }
 

@@ -36,6 +36,9 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
         ];
         PressRanking(game);
         game.Step("the league is listed by stars, the line under rank 5, the player's row marked", () => Assert.Equal(expected, Rows(game)));
+        game.Step("each rank's reward shows its item's icon beside its count", () =>
+            Assert.All(game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.ShownCells.Where(c => c._rewardRoot is { ActiveSelf: true }),
+                c => Assert.True(c._rewardIcon!.GameObject.ActiveSelf && c._rewardIcon.Sprite is not null, $"rank {c.Rank}'s reward has no icon")));
         game.Step("the league's name and emblem head the list: its picture, not a blank square", () =>
         {
             var view = game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!;
