@@ -80,7 +80,11 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
     public void A_new_guest_finds_itself_in_the_lowest_league_with_its_emblem_and_the_season_s_time_left_twice()
     {
         using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
-        using var game = LobbyPageScene.Open(_world);
+
+        // A Wednesday: inside a season of the weekly run, far from its calculating hour.
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(new DateTimeOffset(2026, 12, 30, 12, 0, 0, TimeSpan.Zero));
+        using var world = new LoopbackWorld(o => o with { Clock = clock });
+        using var game = LobbyPageScene.ToLobby(new GameLaunch(world, new SteppedClock(clock, clock.Advance)));
         var me = Nickname(game);
         for (var visit = 1; visit <= 2; visit++)
         {
