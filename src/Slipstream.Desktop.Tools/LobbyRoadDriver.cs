@@ -130,7 +130,7 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
 
                 break;
             case Step.Racing when hud is not null && Settled(hud, LobbyPageType.Lobby):
-                Next(Step.Lobby, $"race {_race} back in the lobby");
+                Next(Step.Lobby, _brokenOff ? "back in the lobby after the break" : $"race {_race} back in the lobby");
                 break;
             // A race broken off pays nothing and shows no result: as a player would, the road takes its popup's OK back to
             // the lobby and plays it again (a loaded machine can keep a race loading past the room's entry limit).

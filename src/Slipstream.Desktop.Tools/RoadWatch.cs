@@ -26,6 +26,10 @@ public static class RoadWatch
     public static string Line(string step, TimeSpan waited, string screen) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Stuck} {step} for {waited.TotalSeconds:0} s ({screen})");
 
+    /// <summary>The first stuck line a road printed in <paramref name="output"/>, or null when every step went on.</summary>
+    public static string? StuckLineIn(string output) =>
+        output.Split('\n').FirstOrDefault(l => l.IndexOf(": " + Stuck + " ", StringComparison.Ordinal) is > 0 and var at && !l[..at].Contains(' ', StringComparison.Ordinal))?.TrimEnd('\r');
+
     /// <summary>The scene, the lobby's page and whether its touch is blocked, and the popups open, bottom to top.</summary>
     public static string Screen()
     {
