@@ -145,10 +145,7 @@ public sealed class UIPopupRouletteScene : IDisposable
     public void Escape_while_the_wheel_turns_hands_the_prize_over_and_closes()
     {
         using var game = ToShop();
-        game.Step("the server's draws are fixed", () => _world!.Lobby.Draws = new System.Random(QuietSeed(PaidRoulette, 1)));
-        OpenRoulette(game, PaidRoulette);
-        game.Step("the player spins", () => game.Click(Roulette(game).view!._buyBtn!));
-        game.Until("the wheel turns", () => Roulette(game).CurState == UIPopupRoulette.RouletteStateType.Start);
+        SpinPaidWheel(game);
         game.Step("Escape mid-spin", () => game.PressKey(KeyCode.Escape));
         game.Until("the roulette closed and the prize is shown", () => !game.IsOpen<UIPopupRoulette>() && game.IsOpen<UIPopupReceiveItem>());
         ShopScenes.CloseReceived(game);
@@ -160,10 +157,7 @@ public sealed class UIPopupRouletteScene : IDisposable
     public void The_wheel_stands_still_while_the_clock_is_stopped_and_turns_on_when_it_runs_again()
     {
         using var game = ToShop();
-        game.Step("the server's draws are fixed", () => _world!.Lobby.Draws = new System.Random(QuietSeed(PaidRoulette, 1)));
-        OpenRoulette(game, PaidRoulette);
-        game.Step("the player spins", () => game.Click(Roulette(game).view!._buyBtn!));
-        game.Until("the wheel turns", () => Roulette(game).CurState == UIPopupRoulette.RouletteStateType.Start);
+        SpinPaidWheel(game);
         game.Seconds("the wheel turns a while", 0.5f);
         var held = 0f;
         try
@@ -314,6 +308,15 @@ public sealed class UIPopupRouletteScene : IDisposable
     }
 
     private static float Normal(float degree) => ((degree % 360f) + 360f) % 360f;
+
+    /// <summary>The paid wheel opened and spun once, on a fixed draw, until it turns.</summary>
+    private void SpinPaidWheel(GameLaunch game)
+    {
+        game.Step("the server's draws are fixed", () => _world!.Lobby.Draws = new System.Random(QuietSeed(PaidRoulette, 1)));
+        OpenRoulette(game, PaidRoulette);
+        game.Step("the player spins", () => game.Click(Roulette(game).view!._buyBtn!));
+        game.Until("the wheel turns", () => Roulette(game).CurState == UIPopupRoulette.RouletteStateType.Start);
+    }
 
     private static UIPopupRoulette Roulette(GameLaunch game) => game.Popups.GetOpenPopup<UIPopupRoulette>()!;
 
