@@ -111,9 +111,9 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
                 Shoot(FormShot);
                 Click(create, Step.Confirm, "create");
                 break;
-            case Step.Create when popups.GetOpenPopup<UIPopupClubMake>() is { _btnCreate.IsDisabled: true } && StepSeconds > RetypeSeconds:
+            case Step.Create when popups.GetOpenPopup<UIPopupClubMake>() is { _btnCreate.IsDisabled: true } form && StepSeconds > RetypeSeconds:
                 // An incomplete form keeps create off (one run waited here for good): type it again.
-                Next(Step.Form, "create is still off: the form is typed again");
+                Next(Step.Form, $"create is still off (name '{form._inputName?.Text}', tag '{form._inputTag?.Text}'{(form._inputTag is { IsFocused: true } ? ", the tag focused" : "")}): the form is typed again");
                 break;
             case Step.Confirm when popups.GetOpenPopup<UIPopupClubMakeConfirm>() is { _btnCreate: { } create } && clear:
                 Click(create, Step.Main, "create on the confirmation");

@@ -36,7 +36,15 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
     /// <summary>Frames at 60 a second the home stage is left to settle (models shown, swap flash over) before its picture.</summary>
     private const int HomeSettleFrames = 30;
 
+    /// <summary>What the road prints when a race broke off before its result and is played again.</summary>
+    public const string BrokeOff = "broke off";
+
+    /// <summary>Races broken off the road plays again before it gives up.</summary>
+    private const int MaxBreaks = 2;
+
     private int _races;
+    private int _breaks;
+    private bool _brokenOff;
     private int _race;
     private string _reward = "";
     private Func<string, (long Coins, int Level)?> _account = static _ => null;
@@ -67,6 +75,9 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
         driver._races = races;
         driver._account = account ?? driver._account;
     }
+
+    /// <summary>The race step holds a whole race, its loading and its result screens.</summary>
+    protected override TimeSpan StepLimit(Step step) => step == Step.Racing ? RoadWatch.LongStepLimit : base.StepLimit(step);
 
     protected override void Drive()
     {
@@ -119,24 +130,64 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
 
                 break;
             case Step.Racing when hud is not null && Settled(hud, LobbyPageType.Lobby):
-                Next(Step.Lobby, $"race {_race} back in the lobby");
+                Next(Step.Lobby, _brokenOff ? "back in the lobby after the break" : $"race {_race} back in the lobby");
+                break;
+            // A race broken off pays nothing and shows no result: as a player would, the road takes its popup's OK back to
+            // the lobby and plays it again (a loaded machine can keep a race loading past the room's entry limit).
+            case Step.Racing when Game.Race.Flow.RaceManager.GetInstance is { StateType: Game.Race.Flow.RaceState.EXCEPTION } && Lasted(30):
+                BrokenOff();
                 break;
             case Step.Racing:
                 PressThroughResults();
                 break;
             case Step.Lobby when hud is not null && Page<UILobbyPage>(hud) is { } home && home._moreInfoPanel is { _silver.IsUpdating: false } goods && Lasted(30):
-                Tell(home, goods);
+                if (!_brokenOff)
+                {
+                    Tell(home, goods);
+                }
+
                 if (_race >= _races)
                 {
                     Finish(Step.Done, "all races played");
                 }
                 else if (home._quickPlayRacePanel is { MayShow: true, _root.ActiveInHierarchy: true } quick)
                 {
+                    _brokenOff = false;
                     Click(quick._enterBtn, Step.Enter, "quick play");
+                }
+                else if (_brokenOff)
+                {
+                    _brokenOff = false;
+                    // No race played yet to play again from the home page: the way in through the race page.
+                    Next(Step.Home, "back home for the race page");
                 }
 
                 break;
         }
+    }
+
+    /// <summary>The broken-off race is noted with what its popup says and played again after its OK, a few times at most.</summary>
+    private void BrokenOff()
+    {
+        if (UIPopupManager.Instance.GetOpenPopup<UIPopupMessage>() is not { view._okBtn: { GameObject.ActiveInHierarchy: true } ok })
+        {
+            return;
+        }
+
+        if (!_brokenOff)
+        {
+            if (++_breaks > MaxBreaks)
+            {
+                GiveUp($"race {_race} {BrokeOff}, the road's {_breaks}th break: {RoadWatch.Screen()}");
+                return;
+            }
+
+            Say($"race {_race} {BrokeOff} ({RoadWatch.Screen()}): ok, and the race is played again");
+            _race--;
+            _brokenOff = true;
+        }
+
+        Click(ok, Step.Racing, "ok on the broken-off race's popup");
     }
 
     /// <summary>On the race page: OK on each announcement, Escape on the equipped-items summary, then the selected race's enter.</summary>

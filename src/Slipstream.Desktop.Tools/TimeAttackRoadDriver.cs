@@ -43,6 +43,9 @@ public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver
 
     public static void Start(string folder, Action<string> capture) => Begin<TimeAttackRoadDriver>(folder, capture);
 
+    /// <summary>The race step holds a whole race, its loading and its result screens.</summary>
+    protected override TimeSpan StepLimit(Step step) => step == Step.Race ? RoadWatch.LongStepLimit : base.StepLimit(step);
+
     protected override void Drive()
     {
         var hud = Lobby;

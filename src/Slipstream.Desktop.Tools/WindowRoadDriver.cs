@@ -10,6 +10,7 @@ namespace Slipstream.Desktop;
 /// What every window road's driver shares: a step machine over <typeparamref name="TStep"/> driven once a frame while
 /// a game runs, mouse clicks and keys queued for the next frames (one input a frame, nothing else looked at meanwhile),
 /// pictures saved into the road's folder, each step printed with the road's name, and a quit two frames after the end.
+/// A step that waits past its limit in real time ends the road with a line naming it and a picture of the screen.
 /// </summary>
 public abstract class WindowRoadDriver<TStep> : MonoBehaviour
     where TStep : struct, Enum
@@ -18,6 +19,7 @@ public abstract class WindowRoadDriver<TStep> : MonoBehaviour
     private string _folder = "";
     private Action<string> _capture = static _ => { };
     private int _quitIn = -1;
+    private long _stepBegan = System.Diagnostics.Stopwatch.GetTimestamp();
 
     /// <summary>The step the driver is at.</summary>
     protected TStep Current { get; private set; }
@@ -96,8 +98,26 @@ public abstract class WindowRoadDriver<TStep> : MonoBehaviour
         }
 
         Frames++;
+        if (!Finishing && System.Diagnostics.Stopwatch.GetElapsedTime(_stepBegan) > StepLimit(Current))
+        {
+            GiveUp(RoadWatch.Screen());
+            return;
+        }
+
         Drive();
     }
+
+    /// <summary>Ends the road at the step it is at, with the stuck line saying <paramref name="why"/> and a picture of the screen.</summary>
+    protected void GiveUp(string why)
+    {
+        Shoot(RoadWatch.StuckShot);
+        Say(RoadWatch.Line(Current.ToString(), System.Diagnostics.Stopwatch.GetElapsedTime(_stepBegan), why));
+        _quitIn = 2;
+    }
+
+    /// <summary>Real time the step may wait for what it waits on: the first step holds the program's start-up.</summary>
+    protected virtual TimeSpan StepLimit(TStep step) =>
+        EqualityComparer<TStep>.Default.Equals(step, default) ? RoadWatch.LongStepLimit : RoadWatch.StepLimit;
 
     /// <summary>One frame of the road, once no queued input is left.</summary>
     protected abstract void Drive();
@@ -227,6 +247,7 @@ public abstract class WindowRoadDriver<TStep> : MonoBehaviour
         Say(what);
         Current = next;
         Frames = 0;
+        _stepBegan = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     /// <summary>Ends the road: the program quits two frames later.</summary>

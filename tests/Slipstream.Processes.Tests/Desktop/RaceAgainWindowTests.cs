@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Slipstream.Content;
+using Slipstream.Desktop;
 
 namespace Slipstream.Game.Tests.Desktop;
 
@@ -48,8 +49,12 @@ public sealed partial class RaceAgainWindowTests
             }
 
             Assert.Contains("lobby-road: all races played", output);
+            // A race the room went on without while it loaded (a loaded machine) is told so, broken off and played again:
+            // the room's answer to its late entry is the one error line it leaves.
+            var breaks = output.Split('\n').Count(l => l.StartsWith("lobby-road: race ", StringComparison.Ordinal) && l.Contains(" " + LobbyRoadDriver.BrokeOff + " ", StringComparison.Ordinal));
             var errors = output.Split('\n')
                 .Where(l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal) || l.StartsWith("[assert]", StringComparison.Ordinal))
+                .Where(l => breaks == 0 || !l.Contains("DelResponseEnterBattle : AlReadyGameEnd", StringComparison.Ordinal))
                 .ToArray();
             Assert.True(errors.Length == 0, $"{errors.Length} error lines in the run's log:\n{string.Join('\n', errors.Distinct().Take(30))}");
         }

@@ -118,6 +118,9 @@ internal static class DesktopProgram
         try
         {
             var (exit, output, errors) = await RunAsync([.. args, "--screenshot", shot], locale, seconds);
+            // A road that could not go on names the step it waited at: that is the failure, whatever else it printed.
+            var stuck = Slipstream.Desktop.RoadWatch.StuckLineIn(output);
+            Assert.True(stuck is null, $"{stuck}\n{output}\n{errors}");
             Assert.True(exit == 0, $"exit code {exit}: {errors}");
             if (!lastFrameShot)
             {

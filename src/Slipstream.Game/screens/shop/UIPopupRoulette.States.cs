@@ -66,14 +66,16 @@ public sealed partial class UIPopupRoulette
         switch (_curState)
         {
             case RouletteStateType.Start:
-                SetWheel(_targetDegree * _rotateCurve.Evaluate(_stateTime));
+                // The wheel is drawn where the time reached puts it: a frame without game time leaves it standing.
                 _stateTime += deltaTime;
                 if (_stateTime > RotateTime)
                 {
                     SetWheel(_targetDegree);
                     ChangeState(RouletteStateType.RotateEnd);
+                    break;
                 }
 
+                SetWheel(_targetDegree * _rotateCurve.Evaluate(_stateTime));
                 break;
             case RouletteStateType.RotateEnd:
                 _stateTime += deltaTime;

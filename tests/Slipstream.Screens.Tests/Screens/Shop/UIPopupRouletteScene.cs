@@ -145,12 +145,39 @@ public sealed class UIPopupRouletteScene : IDisposable
     public void Escape_while_the_wheel_turns_hands_the_prize_over_and_closes()
     {
         using var game = ToShop();
-        game.Step("the server's draws are fixed", () => _world!.Lobby.Draws = new System.Random(QuietSeed(PaidRoulette, 1)));
-        OpenRoulette(game, PaidRoulette);
-        game.Step("the player spins", () => game.Click(Roulette(game).view!._buyBtn!));
-        game.Until("the wheel turns", () => Roulette(game).CurState == UIPopupRoulette.RouletteStateType.Start);
+        SpinPaidWheel(game);
         game.Step("Escape mid-spin", () => game.PressKey(KeyCode.Escape));
         game.Until("the roulette closed and the prize is shown", () => !game.IsOpen<UIPopupRoulette>() && game.IsOpen<UIPopupReceiveItem>());
+        ShopScenes.CloseReceived(game);
+    }
+
+    /// <summary>A frame without game time (the clock stopped) leaves the wheel where the last frame drew it: the angle
+    /// shown is the one of the time the wheel has reached, not the one of the frame before.</summary>
+    [Fact]
+    public void The_wheel_stands_still_while_the_clock_is_stopped_and_turns_on_when_it_runs_again()
+    {
+        using var game = ToShop();
+        SpinPaidWheel(game);
+        game.Seconds("the wheel turns a while", 0.5f);
+        var held = 0f;
+        try
+        {
+            game.Step("the clock stops mid-spin", () =>
+            {
+                held = Roulette(game).WheelDegree;
+                Slipstream.Engine.Time.TimeScale = 0f;
+            });
+            game.Seconds("frames pass without game time", 0.2f);
+            game.Step("the wheel stands where it stood", () => Assert.Equal(held, Roulette(game).WheelDegree));
+        }
+        finally
+        {
+            game.Step("the clock runs again", () => Slipstream.Engine.Time.TimeScale = 1f);
+        }
+
+        game.Seconds("a frame of game time", 0.1f);
+        game.Step("the wheel turns on", () => Assert.NotEqual(held, Roulette(game).WheelDegree));
+        game.Until("the prize is shown", () => game.IsOpen<UIPopupReceiveItem>());
         ShopScenes.CloseReceived(game);
     }
 
@@ -281,6 +308,15 @@ public sealed class UIPopupRouletteScene : IDisposable
     }
 
     private static float Normal(float degree) => ((degree % 360f) + 360f) % 360f;
+
+    /// <summary>The paid wheel opened and spun once, on a fixed draw, until it turns.</summary>
+    private void SpinPaidWheel(GameLaunch game)
+    {
+        game.Step("the server's draws are fixed", () => _world!.Lobby.Draws = new System.Random(QuietSeed(PaidRoulette, 1)));
+        OpenRoulette(game, PaidRoulette);
+        game.Step("the player spins", () => game.Click(Roulette(game).view!._buyBtn!));
+        game.Until("the wheel turns", () => Roulette(game).CurState == UIPopupRoulette.RouletteStateType.Start);
+    }
 
     private static UIPopupRoulette Roulette(GameLaunch game) => game.Popups.GetOpenPopup<UIPopupRoulette>()!;
 
