@@ -254,9 +254,31 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
     private int _flameFrames;
 
+    /// <summary>The HUD's panels on the 1280 x 720 picture (left, bottom, right, top, from the bottom left): the rank list
+    /// with the place, the item slots, the lap counter with the minimap, the skill button, the notice toast and the
+    /// control buttons. Their yellows and oranges are no effect, and an effect under one is hidden by it.</summary>
+    public static readonly IReadOnlyList<(int Left, int Bottom, int Right, int Top)> EffectPanels =
+        [(0, 260, 300, 720), (560, 545, 820, 705), (1030, 465, 1265, 705), (1010, 250, 1180, 460), (630, 255, 1050, 350), (60, 30, 1220, 180)];
+
+    /// <summary>Whether the pixel (<paramref name="x"/>, <paramref name="y"/>) from the picture's bottom left lies under one of <see cref="EffectPanels"/>.</summary>
+    public static bool UnderAPanel(float x, float y)
+    {
+        foreach (var (left, bottom, right, top) in EffectPanels)
+        {
+            if (x >= left && x <= right && y >= bottom && y <= top)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void LookForFlame(ActorUser me, Camera camera)
     {
-        if (RaceContext.Current.Manager.RadialBlurIntensity > FlameBlur || LiveParticles(me, FlameName, camera) is not { Count: >= Particles })
+        // Only flames clear of the HUD count: at low speed the chase camera comes close, and the exhaust sinks behind the
+        // control buttons' strip.
+        if (RaceContext.Current.Manager.RadialBlurIntensity > FlameBlur || (LiveParticles(me, FlameName, camera)?.Count(static p => !UnderAPanel(p.X, p.Y)) ?? 0) < Particles)
         {
             _flameFrames = 0;
             return;
@@ -269,9 +291,10 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
         Stop(BoostShot, () =>
         {
+            Print($"speed blur {RaceContext.Current.Manager.RadialBlurIntensity:0.00}");
             foreach (var flame in LiveParticles(me, FlameName, camera) ?? [])
             {
-                Print($"flame at pixel ({flame.X:0}, {flame.Y:0}), {flame.Size:0} px");
+                Print($"flame at pixel ({flame.X:0}, {flame.Y:0}), {flame.Size:0} px{(UnderAPanel(flame.X, flame.Y) ? ", under a panel" : "")}");
             }
 
             var kart = camera.WorldToScreenPoint(me.Transform.Position);

@@ -48,8 +48,13 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     /// <summary>Why the heads read at rest were not in a clear view, counted for the note of a race that found none.</summary>
     private readonly Dictionary<string, int> _missed = [];
 
-    /// <summary>Seconds of race between two stops that found no arrow in a clear view.</summary>
-    private const float LookAgainAfter = 0.4f;
+    /// <summary>Seconds of race between two stops that found no arrow in a clear view: a stop costs no race time, and an
+    /// arrow pointing at a kart straight behind keeps its head under the bottom panel or below the picture until that
+    /// kart draws out to the side, which may last only a moment.</summary>
+    private const float LookAgainAfter = 0.1f;
+
+    /// <summary>Where the first heads read at rest and not in a clear view showed, for the note of a race that found none.</summary>
+    private readonly List<string> _missedAt = [];
 
     public enum Step
     {
@@ -81,7 +86,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
             case Step.Racing or Step.Result when Hud() is { ResultPopup: { view._leaderboard: { } board } popup } && popup.GameObject.ActiveInHierarchy:
                 if (Current == Step.Racing)
                 {
-                    Next(Step.Result, $"no arrow showed in a clear view during the race ({_sightings} looks with the race standing still, {_lostAtRest} without one; heads {string.Join(", ", _missed.Select(m => $"{m.Key} {m.Value}"))})");
+                    Next(Step.Result, $"no arrow showed in a clear view during the race ({_sightings} looks with the race standing still, {_lostAtRest} without one; heads {string.Join(", ", _missed.Select(m => $"{m.Key} {m.Value}"))}; the first at {string.Join(" ", _missedAt)})");
                 }
 
                 ShootTheBoard(board);
@@ -89,11 +94,15 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         }
     }
 
-    private System.Numerics.Vector2? Noted(System.Numerics.Vector2? at, string why)
+    private System.Numerics.Vector2? Noted(System.Numerics.Vector2? at, string why, System.Numerics.Vector3 place = default)
     {
         if (at is null)
         {
             _missed[why] = _missed.GetValueOrDefault(why) + 1;
+            if (_missedAt.Count < 12 && place != default)
+            {
+                _missedAt.Add(string.Create(CultureInfo.InvariantCulture, $"({place.X:F0},{place.Y:F0}{(place.Z <= 0f ? " behind the camera" : "")})"));
+            }
         }
 
         return at;
@@ -154,7 +163,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
 
         (UIKartArrow.UIArrow Arrow, System.Numerics.Vector2? At)? shown = set is null || camera is null || washed
             ? null
-            : set.Arrows.Where(a => a.IsShown).Select(a => (Arrow: a, At: Noted(HeadOnScreen(a, camera, out var why), why))).FirstOrDefault(a => a.At is not null);
+            : set.Arrows.Where(a => a.IsShown).Select(a => (Arrow: a, At: Noted(HeadOnScreen(a, camera, out var why, out var place), why, place))).FirstOrDefault(a => a.At is not null);
         _reading = false;
         _hold.Resume();
         if (shown is not { Arrow: { } arrow, At: { } at })
@@ -180,12 +189,14 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     private static bool Shows(Component? effect) => effect && effect!.GameObject.ActiveInHierarchy;
 
     /// <summary>Where the arrow's head shows in the picture; null when off the picture, under a HUD panel or behind a kart
-    /// (up to half a metre past the head, so that a kart right at it counts too), with why in <paramref name="why"/>.</summary>
-    private static System.Numerics.Vector2? HeadOnScreen(UIKartArrow.UIArrow arrow, Camera camera, out string why)
+    /// (up to half a metre past the head, so that a kart right at it counts too), with why in <paramref name="why"/> and
+    /// the head's place in the picture (from its top left, its depth last) in <paramref name="place"/>.</summary>
+    private static System.Numerics.Vector2? HeadOnScreen(UIKartArrow.UIArrow arrow, Camera camera, out string why, out System.Numerics.Vector3 place)
     {
         var head = arrow.Arrow.Transform.Find("Head") ?? arrow.Arrow.Transform;
         var screen = camera.WorldToScreenPoint(head.Position);
         var (x, y) = (screen.X, 720f - screen.Y);
+        place = new System.Numerics.Vector3(x, y, screen.Z);
         if (screen.Z <= 0f || x is < 40f or > 1240f || y is < 40f or > 680f)
         {
             why = "off the picture";
