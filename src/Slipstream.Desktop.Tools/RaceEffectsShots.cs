@@ -135,8 +135,9 @@ public sealed class RaceEffectsShots : MonoBehaviour
             Note(me);
         }
 
-        // Past the kart's goal the race's end view and its banner take the screen.
-        if (_driftShots < DriftShots && RaceManager.GetInstance is { StateType: RaceState.START } && !me.IsFinish)
+        // Past the kart's goal the race's end view and its banner take the screen; the water's spray washes over the
+        // sparks and marks (it fades on real time, which a loaded machine's slow frames stretch over a drift or two).
+        if (_driftShots < DriftShots && RaceManager.GetInstance is { StateType: RaceState.START } && !me.IsFinish && !SprayShows())
         {
             LookForDrift(me, camera);
         }
@@ -274,11 +275,18 @@ public sealed class RaceEffectsShots : MonoBehaviour
         return false;
     }
 
+    /// <summary>Pixels from the kart's middle within which the flame is looked for on its picture.</summary>
+    public const int FlameReach = 300;
+
+    /// <summary>Seconds of race before the flame is looked at again after a frame drawn without it in a clear view.</summary>
+    private const float FlameAgainAfter = 0.1f;
+
+    private float _flameAgainAt;
+    private int _flameMisses;
+
     private void LookForFlame(ActorUser me, Camera camera)
     {
-        // Only flames clear of the HUD count: at low speed the chase camera comes close, and the exhaust sinks behind the
-        // control buttons' strip.
-        if (RaceContext.Current.Manager.RadialBlurIntensity > FlameBlur || (LiveParticles(me, FlameName, camera)?.Count(static p => !UnderAPanel(p.X, p.Y)) ?? 0) < Particles)
+        if (_raced < _flameAgainAt || !FlameClear(me, camera, out _))
         {
             _flameFrames = 0;
             return;
@@ -289,6 +297,8 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return;
         }
 
+        // The frame of the stop still runs on its time: a loaded machine's long one may turn the kart, fade the flame or
+        // deepen the blur, so the flame is judged again in the frame drawn.
         Stop(BoostShot, () =>
         {
             Print($"speed blur {RaceContext.Current.Manager.RadialBlurIntensity:0.00}");
@@ -299,12 +309,61 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
             var kart = camera.WorldToScreenPoint(me.Transform.Position);
             Print($"kart at pixel ({kart.X:0}, {kart.Y:0})");
+        }, () =>
+        {
+            if (FlameClear(me, camera, out var why))
+            {
+                return true;
+            }
+
+            Print($"boost flame not clear in the frame drawn ({why}, {++_flameMisses} so far); looking again");
+            (_flameFrames, _flameAgainAt) = (0, _raced + FlameAgainAfter);
+            return false;
         });
     }
 
+    /// <summary>Whether the boost flame shows in a clear view: through a light speed blur, with no spray over the screen,
+    /// and with <see cref="Particles"/> of its particles near the kart, clear of the HUD's panels and of the karts'
+    /// bodies (a kart turned by a knock hides its exhaust behind itself).</summary>
+    private bool FlameClear(ActorUser me, Camera camera, out string why)
+    {
+        var blur = RaceContext.Current.Manager.RadialBlurIntensity;
+        if (blur > FlameBlur || SprayShows())
+        {
+            why = blur > FlameBlur ? string.Create(CultureInfo.InvariantCulture, $"speed blur {blur:0.00}") : "under the spray";
+            return false;
+        }
+
+        var kart = camera.WorldToScreenPoint(me.Transform.Position);
+        var clear = 0;
+        foreach (var (x, y, _, at) in LiveParticles(me, FlameName, camera) ?? [])
+        {
+            clear += !UnderAPanel(x, y) && MathF.Abs(x - kart.X) < FlameReach && MathF.Abs(y - kart.Y) < FlameReach && !BehindAKart(camera, at) ? 1 : 0;
+        }
+
+        why = clear < Particles ? $"{clear} particles in a clear view" : "";
+        return clear >= Particles;
+    }
+
+    /// <summary>Metres short of a particle the look for a kart in front of it stops: a flame just thrown from the exhaust
+    /// still lies inside its own kart's box.</summary>
+    private const float ShortOfTheParticle = 0.4f;
+
+    /// <summary>Whether a kart's body lies between the camera and <paramref name="at"/>.</summary>
+    private static bool BehindAKart(Camera camera, Vector3 at)
+    {
+        var eye = camera.Transform.Position;
+        var karts = (1 << Game.Data.Text.Global.LAYER_KART) | (1 << Game.Data.Text.Global.LAYER_KART_BODY) | (1 << Game.Data.Text.Global.LAYER_KART_PARTS) | (1 << Game.Data.Text.Global.LAYER_WHEEL);
+        var reach = Vector3.Distance(eye, at) - ShortOfTheParticle;
+        return reach > 0f && Physics.Raycast(eye, Vector3.Normalize(at - eye), out _, reach, karts, QueryTriggerInteraction.Collide);
+    }
+
+    private static bool SprayShows() =>
+        FindObjectOfType<HUDRaceInGameEffect>() is { Spray: { } spray } && spray && spray.GameObject.ActiveInHierarchy;
+
     private void LookForSpray()
     {
-        if (FindObjectOfType<HUDRaceInGameEffect>() is not { Spray: { } spray } || !spray || !spray.GameObject.ActiveInHierarchy)
+        if (!SprayShows())
         {
             return;
         }
@@ -319,13 +378,19 @@ public sealed class RaceEffectsShots : MonoBehaviour
     }
 
     /// <summary>Stops the race; in the drawing of the next frame <paramref name="describe"/> prints the sight and the
-    /// picture of that frame is taken.</summary>
-    private void Stop(string shot, Action describe)
+    /// picture of that frame is taken, unless <paramref name="clear"/> finds the sight no longer in a clear view there.</summary>
+    private void Stop(string shot, Action describe, Func<bool>? clear = null)
     {
         _hold.Stop();
         _taken.Add(shot);
         _shoot = () =>
         {
+            if (clear?.Invoke() == false)
+            {
+                _taken.Remove(shot);
+                return;
+            }
+
             Print($"picture {shot}");
             describe();
             _capture(Path.Combine(_folder, shot));
@@ -333,9 +398,9 @@ public sealed class RaceEffectsShots : MonoBehaviour
     }
 
     /// <summary>The live particles in front of the camera of the kart's effects named <paramref name="name"/>, on the screen; null when none shows.</summary>
-    private List<(float X, float Y, float Size)>? LiveParticles(ActorUser me, string name, Camera camera)
+    private List<(float X, float Y, float Size, Vector3 At)>? LiveParticles(ActorUser me, string name, Camera camera)
     {
-        List<(float, float, float)>? found = null;
+        List<(float, float, float, Vector3)>? found = null;
         foreach (var system in me.GameObject.GetComponentsInChildren<ParticleSystem>())
         {
             if (!system.GameObject.ActiveInHierarchy || !system.GameObject.Name.Contains(name, StringComparison.Ordinal) && system.Transform.Parent?.GameObject.Name.Contains(name, StringComparison.Ordinal) != true)
@@ -352,7 +417,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
                 var edge = camera.WorldToScreenPoint(at + (camera.Transform.Right * (_particles[i].Size / 2f)));
                 if (screen.Z > 0f && screen.X >= 0f && screen.Y >= 0f && screen.X < Screen.Width && screen.Y < Screen.Height)
                 {
-                    (found ??= []).Add((screen.X, screen.Y, 2f * Vector2.Distance(new Vector2(screen.X, screen.Y), new Vector2(edge.X, edge.Y))));
+                    (found ??= []).Add((screen.X, screen.Y, 2f * Vector2.Distance(new Vector2(screen.X, screen.Y), new Vector2(edge.X, edge.Y)), at));
                 }
             }
         }

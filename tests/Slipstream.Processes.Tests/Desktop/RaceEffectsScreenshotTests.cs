@@ -92,13 +92,13 @@ public sealed partial class RaceEffectsScreenshotTests
             var flame = Scene(boost).Count(p => IsFlame(p.Colour) && Math.Abs(p.X - kart.X) < 300 && Math.Abs(p.Y - kart.Y) < 300);
             Assert.True(flame >= 6, $"{flame} pixels of boost flame near the kart at ({kart.X}, {kart.Y}); {Kept(pictures, RaceEffectsShots.BoostShot)}\n{Lines(output, RaceEffectsShots.BoostShot)}");
 
-            // The spray: water drops over the picture, and none of them on the drift's picture, taken before the water.
+            // The spray: water drops over the picture, and none of them on the first drift's picture, taken with no spray on the screen.
             var spray = Load(Path.Combine(pictures, RaceEffectsShots.SprayShot));
             var drops = Points(Drop(), output);
             Assert.Equal(Game.Race.Hud.HUDSprayTemplate.Drops.Count, drops.Count);
             Assert.All(drops, p => Assert.True(Around(spray, p.X, p.Y, 1).All(IsDrop), $"no spray drop at ({p.X}, {p.Y}); {Kept(pictures, RaceEffectsShots.SprayShot)}"));
             var before = Load(Path.Combine(pictures, $"{RaceEffectsShots.DriftShotPrefix}1.png"));
-            Assert.True(drops.Count(p => Around(before, p.X, p.Y, 1).All(IsDrop)) < drops.Count, "the first drift's picture shows the spray too");
+            Assert.True(drops.Count(p => Around(before, p.X, p.Y, 1).All(IsDrop)) < drops.Count, $"the first drift's picture shows the spray too; {Kept(pictures, $"{RaceEffectsShots.DriftShotPrefix}1.png")}\n{output}");
         }
         finally
         {
