@@ -9,9 +9,9 @@ namespace Slipstream.Desktop;
 /// <summary>
 /// The race-effects road's pictures: in the quick race it waits for each sight in turn and photographs it with the game
 /// clock stopped, printing where on the picture (pixels from the bottom left) the sight's parts are: the player's kart
-/// drifting with its sparks in the air and its skid marks on the road behind it (drift-1.png to drift-4.png, one a
-/// drift), the boost flame behind the kart (boost.png), and the water's spray on the screen once the kart drives through
-/// the water (spray.png). Once all are taken, or the race is over, the program quits.
+/// drifting with its sparks in the air and its skid marks on the road behind it (drift-1.png to drift-6.png, one a
+/// drift), the boost flame behind the kart in a clear view (boost.png), and the water's spray on the screen once the
+/// kart drives through the water (spray.png). Once all are taken, or the race is over, the program quits.
 /// </summary>
 public sealed class RaceEffectsShots : MonoBehaviour
 {
@@ -163,7 +163,8 @@ public sealed class RaceEffectsShots : MonoBehaviour
         var spray = FindObjectOfType<HUDRaceInGameEffect>() is { } hud ? hud.Spray is { } shown && shown ? $"spray {(shown.GameObject.ActiveInHierarchy ? "on" : "off")}" : "no spray" : "no screen effects";
         Print($"at {_raced:0} s waiting, taken [{string.Join(" ", _taken.Order())}]; drifting {me.GetActorState(eActorState.DRIFT_ON)}, "
             + $"{marks?.NumMarks.ToString(CultureInfo.InvariantCulture) ?? "no"} skid-mark sections, showing {me.FxController?.Showing.Count ?? 0} kart effects, particles [{string.Join(" ", effects)}], {spray}; "
-            + $"the longest drift {_nearest.Seconds:0.00} s, {_nearest.Sections} sections, {_nearest.Sparks} sparks and {_nearest.InView} sections in view at most, the darkest section {_nearest.Darkest:0.00}");
+            + $"the longest drift {_nearest.Seconds:0.00} s, {_nearest.Sections} sections, {_nearest.Sparks} sparks and {_nearest.InView} sections in view at most, the darkest section {_nearest.Darkest:0.00}; "
+            + $"flames not clear: {string.Join(", ", _flameMissed.OrderByDescending(static m => m.Value).Take(4).Select(static m => $"{m.Key} {m.Value}"))}");
     }
 
     private void LookForDrift(ActorUser me, Camera camera)
@@ -284,10 +285,24 @@ public sealed class RaceEffectsShots : MonoBehaviour
     private float _flameAgainAt;
     private int _flameMisses;
 
+    /// <summary>Why the frames with a flame showed none in a clear view, counted for the notes of a run that takes none.</summary>
+    private readonly Dictionary<string, int> _flameMissed = [];
+
     private void LookForFlame(ActorUser me, Camera camera)
     {
-        if (_raced < _flameAgainAt || !FlameClear(me, camera, out _))
+        if (_raced < _flameAgainAt)
         {
+            _flameFrames = 0;
+            return;
+        }
+
+        if (!FlameClear(me, camera, out var why))
+        {
+            if (why.Length > 0)
+            {
+                _flameMissed[why] = _flameMissed.GetValueOrDefault(why) + 1;
+            }
+
             _flameFrames = 0;
             return;
         }
@@ -322,40 +337,63 @@ public sealed class RaceEffectsShots : MonoBehaviour
         });
     }
 
-    /// <summary>Whether the boost flame shows in a clear view: through a light speed blur, with no spray over the screen,
-    /// and with <see cref="Particles"/> of its particles near the kart, clear of the HUD's panels and of the karts'
-    /// bodies (a kart turned by a knock hides its exhaust behind itself).</summary>
+    /// <summary>Whether the boost flame shows in a clear view: <see cref="Particles"/> of its particles on the screen, one
+    /// at least near the kart and clear of the HUD's panels and of the karts' bodies (a kart turned by a knock hides its
+    /// exhaust behind itself), through a light speed blur and with no spray over the screen. <paramref name="why"/> says
+    /// what was missing of a flame that showed, and is empty when none did.</summary>
     private bool FlameClear(ActorUser me, Camera camera, out string why)
     {
+        why = "";
+        if (LiveParticles(me, FlameName, camera) is not { Count: >= Particles } flames)
+        {
+            return false;
+        }
+
         var blur = RaceContext.Current.Manager.RadialBlurIntensity;
         if (blur > FlameBlur || SprayShows())
         {
-            why = blur > FlameBlur ? string.Create(CultureInfo.InvariantCulture, $"speed blur {blur:0.00}") : "under the spray";
+            why = blur > FlameBlur ? "a speed blur over " + FlameBlur.ToString(CultureInfo.InvariantCulture) : "under the spray";
             return false;
         }
 
         var kart = camera.WorldToScreenPoint(me.Transform.Position);
-        var clear = 0;
-        foreach (var (x, y, _, at) in LiveParticles(me, FlameName, camera) ?? [])
+        var (panel, far, hidden) = (0, 0, 0);
+        foreach (var (x, y, _, at) in flames)
         {
-            clear += !UnderAPanel(x, y) && MathF.Abs(x - kart.X) < FlameReach && MathF.Abs(y - kart.Y) < FlameReach && !BehindAKart(camera, at) ? 1 : 0;
+            if (UnderAPanel(x, y))
+            {
+                panel++;
+            }
+            else if (MathF.Abs(x - kart.X) >= FlameReach || MathF.Abs(y - kart.Y) >= FlameReach)
+            {
+                far++;
+            }
+            else if (BehindAKart(camera, at))
+            {
+                hidden++;
+            }
+            else
+            {
+                return true;
+            }
         }
 
-        why = clear < Particles ? $"{clear} particles in a clear view" : "";
-        return clear >= Particles;
+        why = $"no particle clear ({panel} under a panel, {far} far from the kart, {hidden} behind a kart)";
+        return false;
     }
 
     /// <summary>Metres short of a particle the look for a kart in front of it stops: a flame just thrown from the exhaust
     /// still lies inside its own kart's box.</summary>
     private const float ShortOfTheParticle = 0.4f;
 
-    /// <summary>Whether a kart's body lies between the camera and <paramref name="at"/>.</summary>
+    /// <summary>Whether a kart's body lies between the camera and <paramref name="at"/> (its solid box: the triggers round a
+    /// kart reach far past what is drawn).</summary>
     private static bool BehindAKart(Camera camera, Vector3 at)
     {
         var eye = camera.Transform.Position;
         var karts = (1 << Game.Data.Text.Global.LAYER_KART) | (1 << Game.Data.Text.Global.LAYER_KART_BODY) | (1 << Game.Data.Text.Global.LAYER_KART_PARTS) | (1 << Game.Data.Text.Global.LAYER_WHEEL);
         var reach = Vector3.Distance(eye, at) - ShortOfTheParticle;
-        return reach > 0f && Physics.Raycast(eye, Vector3.Normalize(at - eye), out _, reach, karts, QueryTriggerInteraction.Collide);
+        return reach > 0f && Physics.Raycast(eye, Vector3.Normalize(at - eye), out _, reach, karts, QueryTriggerInteraction.Ignore);
     }
 
     private static bool SprayShows() =>
