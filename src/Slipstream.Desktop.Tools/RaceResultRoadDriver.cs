@@ -11,7 +11,7 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// A development driver of a quick race for window tests: while the race runs (past its start, while the kart does not
-/// boost, whose blur smears the picture, and with no screen effect washing over it) it waits for a kart arrow that has shown for a moment, stops the race and,
+/// speed blur at most light, whose full strength smears the picture, and with no screen effect washing over it) it waits for a kart arrow that has shown for a moment, stops the race and,
 /// in the drawing of the next frame (where the camera and the karts stand as the picture shows them), saves a picture
 /// of an arrow whose head is in the camera's picture and off the HUD's panels and prints where the head shows (with
 /// none it lets the race go on and looks again a little later); at the result it closes a point-rank result that
@@ -115,7 +115,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     {
         _startedAt ??= Time.UnscaledTime;
         var me = RaceStorage.Me;
-        if (Time.UnscaledTime - _startedAt < AfterStart || me is null || !me || me.IsActiveState(Game.Race.Actors.ActorUser.eState.Boost) || ScreenEffectShows())
+        if (Time.UnscaledTime - _startedAt < AfterStart || me is null || !me || Blurred() || ScreenEffectShows())
         {
             (_arrowKart, _arrowFrames) = (-1, 0);
             return;
@@ -154,11 +154,13 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     {
         var set = RaceStorage.Me is { } me && me ? me.GameObject.GetComponentInChildren<UIKartArrow>() : null;
         var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
-        // A screen effect may have come on since the sighting (the spray waits on real time).
-        var washed = ScreenEffectShows();
+        // A screen effect may have come on since the sighting (the spray waits on real time), or the stop's frame
+        // deepened the blur.
+        var (effect, blurred) = (ScreenEffectShows(), Blurred());
+        var washed = effect || blurred;
         if (washed)
         {
-            Noted(null, "under a screen effect");
+            Noted(null, effect ? "under a screen effect" : "through a heavy blur");
         }
 
         (UIKartArrow.UIArrow Arrow, System.Numerics.Vector2? At)? shown = set is null || camera is null || washed
@@ -185,6 +187,13 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     private static bool ScreenEffectShows() =>
         FindObjectOfType<HUDRaceInGameEffect>() is { } effects && effects
         && (Shows(effects.Spray) || Shows(effects.WeatherEffects.Flash) || effects.ItemEffects.Values.Any(static e => e && e.ActiveInHierarchy));
+
+    /// <summary>The most speed blur an arrow is photographed through: a boost fades the blur in and out, and near its full
+    /// strength it smears the arrow's colour into the road; the chase camera pulls back at a boost's speed, which brings the
+    /// road behind the kart, where the arrows lie, into the picture.</summary>
+    private const float MostBlur = 0.4f;
+
+    private static bool Blurred() => RaceContext.Current.Manager.RadialBlurIntensity > MostBlur;
 
     private static bool Shows(Component? effect) => effect && effect!.GameObject.ActiveInHierarchy;
 
