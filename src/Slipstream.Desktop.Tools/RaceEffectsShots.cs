@@ -9,9 +9,9 @@ namespace Slipstream.Desktop;
 /// <summary>
 /// The race-effects road's pictures: in the quick race it waits for each sight in turn and photographs it with the game
 /// clock stopped, printing where on the picture (pixels from the bottom left) the sight's parts are: the player's kart
-/// drifting with its sparks in the air and its skid marks on the road behind it (drift-1.png to drift-4.png, one a
-/// drift), the boost flame behind the kart (boost.png), and the water's spray on the screen once the kart drives through
-/// the water (spray.png). Once all are taken, or the race is over, the program quits.
+/// drifting with its sparks in the air and its skid marks on the road behind it (drift-1.png to drift-6.png, one a
+/// drift), the boost flame behind the kart in a clear view (boost.png), and the water's spray on the screen once the
+/// kart drives through the water (spray.png). Once all are taken, or the race is over, the program quits.
 /// </summary>
 public sealed class RaceEffectsShots : MonoBehaviour
 {
@@ -135,8 +135,9 @@ public sealed class RaceEffectsShots : MonoBehaviour
             Note(me);
         }
 
-        // Past the kart's goal the race's end view and its banner take the screen.
-        if (_driftShots < DriftShots && RaceManager.GetInstance is { StateType: RaceState.START } && !me.IsFinish)
+        // Past the kart's goal the race's end view and its banner take the screen; the water's spray washes over the
+        // sparks and marks (it fades on real time, which a loaded machine's slow frames stretch over a drift or two).
+        if (_driftShots < DriftShots && RaceManager.GetInstance is { StateType: RaceState.START } && !me.IsFinish && !SprayShows())
         {
             LookForDrift(me, camera);
         }
@@ -162,7 +163,8 @@ public sealed class RaceEffectsShots : MonoBehaviour
         var spray = FindObjectOfType<HUDRaceInGameEffect>() is { } hud ? hud.Spray is { } shown && shown ? $"spray {(shown.GameObject.ActiveInHierarchy ? "on" : "off")}" : "no spray" : "no screen effects";
         Print($"at {_raced:0} s waiting, taken [{string.Join(" ", _taken.Order())}]; drifting {me.GetActorState(eActorState.DRIFT_ON)}, "
             + $"{marks?.NumMarks.ToString(CultureInfo.InvariantCulture) ?? "no"} skid-mark sections, showing {me.FxController?.Showing.Count ?? 0} kart effects, particles [{string.Join(" ", effects)}], {spray}; "
-            + $"the longest drift {_nearest.Seconds:0.00} s, {_nearest.Sections} sections, {_nearest.Sparks} sparks and {_nearest.InView} sections in view at most, the darkest section {_nearest.Darkest:0.00}");
+            + $"the longest drift {_nearest.Seconds:0.00} s, {_nearest.Sections} sections, {_nearest.Sparks} sparks and {_nearest.InView} sections in view at most, the darkest section {_nearest.Darkest:0.00}; "
+            + $"flames not clear: {string.Join(", ", _flameMissed.OrderByDescending(static m => m.Value).Take(4).Select(static m => $"{m.Key} {m.Value}"))}");
     }
 
     private void LookForDrift(ActorUser me, Camera camera)
@@ -254,10 +256,53 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
     private int _flameFrames;
 
+    /// <summary>The HUD's panels on the 1280 x 720 picture (left, bottom, right, top, from the bottom left): the rank list
+    /// with the place, the item slots, the lap counter with the minimap, the skill button, the notice toast and the
+    /// control buttons. Their yellows and oranges are no effect, and an effect under one is hidden by it.</summary>
+    public static readonly IReadOnlyList<(int Left, int Bottom, int Right, int Top)> EffectPanels =
+        [(0, 260, 300, 720), (560, 545, 820, 705), (1030, 465, 1265, 705), (1010, 250, 1180, 460), (630, 255, 1050, 350), (60, 30, 1220, 180)];
+
+    /// <summary>Whether the pixel (<paramref name="x"/>, <paramref name="y"/>) from the picture's bottom left lies under one of <see cref="EffectPanels"/>.</summary>
+    public static bool UnderAPanel(float x, float y)
+    {
+        foreach (var (left, bottom, right, top) in EffectPanels)
+        {
+            if (x >= left && x <= right && y >= bottom && y <= top)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Pixels from the kart's middle within which the flame is looked for on its picture.</summary>
+    public const int FlameReach = 300;
+
+    /// <summary>Seconds of race before the flame is looked at again after a frame drawn without it in a clear view.</summary>
+    private const float FlameAgainAfter = 0.1f;
+
+    private float _flameAgainAt;
+    private int _flameMisses;
+
+    /// <summary>Why the frames with a flame showed none in a clear view, counted for the notes of a run that takes none.</summary>
+    private readonly Dictionary<string, int> _flameMissed = [];
+
     private void LookForFlame(ActorUser me, Camera camera)
     {
-        if (RaceContext.Current.Manager.RadialBlurIntensity > FlameBlur || LiveParticles(me, FlameName, camera) is not { Count: >= Particles })
+        if (_raced < _flameAgainAt)
         {
+            _flameFrames = 0;
+            return;
+        }
+
+        if (!FlameClear(me, camera, out var why))
+        {
+            if (why.Length > 0)
+            {
+                _flameMissed[why] = _flameMissed.GetValueOrDefault(why) + 1;
+            }
+
             _flameFrames = 0;
             return;
         }
@@ -267,21 +312,96 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return;
         }
 
+        // The frame of the stop still runs on its time: a loaded machine's long one may turn the kart, fade the flame or
+        // deepen the blur, so the flame is judged again in the frame drawn.
         Stop(BoostShot, () =>
         {
+            Print($"speed blur {RaceContext.Current.Manager.RadialBlurIntensity:0.00}");
             foreach (var flame in LiveParticles(me, FlameName, camera) ?? [])
             {
-                Print($"flame at pixel ({flame.X:0}, {flame.Y:0}), {flame.Size:0} px");
+                Print($"flame at pixel ({flame.X:0}, {flame.Y:0}), {flame.Size:0} px{(UnderAPanel(flame.X, flame.Y) ? ", under a panel" : "")}");
             }
 
             var kart = camera.WorldToScreenPoint(me.Transform.Position);
             Print($"kart at pixel ({kart.X:0}, {kart.Y:0})");
+        }, () =>
+        {
+            if (FlameClear(me, camera, out var why))
+            {
+                return true;
+            }
+
+            Print($"boost flame not clear in the frame drawn ({why}, {++_flameMisses} so far); looking again");
+            (_flameFrames, _flameAgainAt) = (0, _raced + FlameAgainAfter);
+            return false;
         });
     }
 
+    /// <summary>Whether the boost flame shows in a clear view: <see cref="Particles"/> of its particles on the screen, one
+    /// at least near the kart and clear of the HUD's panels and of the karts' bodies (a kart turned by a knock hides its
+    /// exhaust behind itself), through a light speed blur and with no spray over the screen. <paramref name="why"/> says
+    /// what was missing of a flame that showed, and is empty when none did.</summary>
+    private bool FlameClear(ActorUser me, Camera camera, out string why)
+    {
+        why = "";
+        if (LiveParticles(me, FlameName, camera) is not { Count: >= Particles } flames)
+        {
+            return false;
+        }
+
+        var blur = RaceContext.Current.Manager.RadialBlurIntensity;
+        if (blur > FlameBlur || SprayShows())
+        {
+            why = blur > FlameBlur ? "a speed blur over " + FlameBlur.ToString(CultureInfo.InvariantCulture) : "under the spray";
+            return false;
+        }
+
+        var kart = camera.WorldToScreenPoint(me.Transform.Position);
+        var (panel, far, hidden) = (0, 0, 0);
+        foreach (var (x, y, _, at) in flames)
+        {
+            if (UnderAPanel(x, y))
+            {
+                panel++;
+            }
+            else if (MathF.Abs(x - kart.X) >= FlameReach || MathF.Abs(y - kart.Y) >= FlameReach)
+            {
+                far++;
+            }
+            else if (BehindAKart(camera, at))
+            {
+                hidden++;
+            }
+            else
+            {
+                return true;
+            }
+        }
+
+        why = $"no particle clear ({panel} under a panel, {far} far from the kart, {hidden} behind a kart)";
+        return false;
+    }
+
+    /// <summary>Metres short of a particle the look for a kart in front of it stops: a flame just thrown from the exhaust
+    /// still lies inside its own kart's box.</summary>
+    private const float ShortOfTheParticle = 0.4f;
+
+    /// <summary>Whether a kart's body lies between the camera and <paramref name="at"/> (its solid box: the triggers round a
+    /// kart reach far past what is drawn).</summary>
+    private static bool BehindAKart(Camera camera, Vector3 at)
+    {
+        var eye = camera.Transform.Position;
+        var karts = (1 << Game.Data.Text.Global.LAYER_KART) | (1 << Game.Data.Text.Global.LAYER_KART_BODY) | (1 << Game.Data.Text.Global.LAYER_KART_PARTS) | (1 << Game.Data.Text.Global.LAYER_WHEEL);
+        var reach = Vector3.Distance(eye, at) - ShortOfTheParticle;
+        return reach > 0f && Physics.Raycast(eye, Vector3.Normalize(at - eye), out _, reach, karts, QueryTriggerInteraction.Ignore);
+    }
+
+    private static bool SprayShows() =>
+        FindObjectOfType<HUDRaceInGameEffect>() is { Spray: { } spray } && spray && spray.GameObject.ActiveInHierarchy;
+
     private void LookForSpray()
     {
-        if (FindObjectOfType<HUDRaceInGameEffect>() is not { Spray: { } spray } || !spray || !spray.GameObject.ActiveInHierarchy)
+        if (!SprayShows())
         {
             return;
         }
@@ -296,13 +416,19 @@ public sealed class RaceEffectsShots : MonoBehaviour
     }
 
     /// <summary>Stops the race; in the drawing of the next frame <paramref name="describe"/> prints the sight and the
-    /// picture of that frame is taken.</summary>
-    private void Stop(string shot, Action describe)
+    /// picture of that frame is taken, unless <paramref name="clear"/> finds the sight no longer in a clear view there.</summary>
+    private void Stop(string shot, Action describe, Func<bool>? clear = null)
     {
         _hold.Stop();
         _taken.Add(shot);
         _shoot = () =>
         {
+            if (clear?.Invoke() == false)
+            {
+                _taken.Remove(shot);
+                return;
+            }
+
             Print($"picture {shot}");
             describe();
             _capture(Path.Combine(_folder, shot));
@@ -310,9 +436,9 @@ public sealed class RaceEffectsShots : MonoBehaviour
     }
 
     /// <summary>The live particles in front of the camera of the kart's effects named <paramref name="name"/>, on the screen; null when none shows.</summary>
-    private List<(float X, float Y, float Size)>? LiveParticles(ActorUser me, string name, Camera camera)
+    private List<(float X, float Y, float Size, Vector3 At)>? LiveParticles(ActorUser me, string name, Camera camera)
     {
-        List<(float, float, float)>? found = null;
+        List<(float, float, float, Vector3)>? found = null;
         foreach (var system in me.GameObject.GetComponentsInChildren<ParticleSystem>())
         {
             if (!system.GameObject.ActiveInHierarchy || !system.GameObject.Name.Contains(name, StringComparison.Ordinal) && system.Transform.Parent?.GameObject.Name.Contains(name, StringComparison.Ordinal) != true)
@@ -329,7 +455,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
                 var edge = camera.WorldToScreenPoint(at + (camera.Transform.Right * (_particles[i].Size / 2f)));
                 if (screen.Z > 0f && screen.X >= 0f && screen.Y >= 0f && screen.X < Screen.Width && screen.Y < Screen.Height)
                 {
-                    (found ??= []).Add((screen.X, screen.Y, 2f * Vector2.Distance(new Vector2(screen.X, screen.Y), new Vector2(edge.X, edge.Y))));
+                    (found ??= []).Add((screen.X, screen.Y, 2f * Vector2.Distance(new Vector2(screen.X, screen.Y), new Vector2(edge.X, edge.Y)), at));
                 }
             }
         }

@@ -11,7 +11,7 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// A development driver of a quick race for window tests: while the race runs (past its start, while the kart does not
-/// boost, whose blur smears the picture, and with no screen effect washing over it) it waits for a kart arrow that has shown for a moment, stops the race and,
+/// speed blur at most light, whose full strength smears the picture, and with no screen effect washing over it) it waits for a kart arrow that has shown for a moment, stops the race and,
 /// in the drawing of the next frame (where the camera and the karts stand as the picture shows them), saves a picture
 /// of an arrow whose head is in the camera's picture and off the HUD's panels and prints where the head shows (with
 /// none it lets the race go on and looks again a little later); at the result it closes a point-rank result that
@@ -48,8 +48,13 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     /// <summary>Why the heads read at rest were not in a clear view, counted for the note of a race that found none.</summary>
     private readonly Dictionary<string, int> _missed = [];
 
-    /// <summary>Seconds of race between two stops that found no arrow in a clear view.</summary>
-    private const float LookAgainAfter = 0.4f;
+    /// <summary>Seconds of race between two stops that found no arrow in a clear view: a stop costs no race time, and an
+    /// arrow pointing at a kart straight behind keeps its head under the bottom panel or below the picture until that
+    /// kart draws out to the side, which may last only a moment.</summary>
+    private const float LookAgainAfter = 0.1f;
+
+    /// <summary>Where the first heads read at rest and not in a clear view showed, for the note of a race that found none.</summary>
+    private readonly List<string> _missedAt = [];
 
     public enum Step
     {
@@ -81,7 +86,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
             case Step.Racing or Step.Result when Hud() is { ResultPopup: { view._leaderboard: { } board } popup } && popup.GameObject.ActiveInHierarchy:
                 if (Current == Step.Racing)
                 {
-                    Next(Step.Result, $"no arrow showed in a clear view during the race ({_sightings} looks with the race standing still, {_lostAtRest} without one; heads {string.Join(", ", _missed.Select(m => $"{m.Key} {m.Value}"))})");
+                    Next(Step.Result, $"no arrow showed in a clear view during the race ({_sightings} looks with the race standing still, {_lostAtRest} without one; heads {string.Join(", ", _missed.Select(m => $"{m.Key} {m.Value}"))}; the first at {string.Join(" ", _missedAt)})");
                 }
 
                 ShootTheBoard(board);
@@ -89,11 +94,15 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         }
     }
 
-    private System.Numerics.Vector2? Noted(System.Numerics.Vector2? at, string why)
+    private System.Numerics.Vector2? Noted(System.Numerics.Vector2? at, string why, System.Numerics.Vector3 place = default)
     {
         if (at is null)
         {
             _missed[why] = _missed.GetValueOrDefault(why) + 1;
+            if (_missedAt.Count < 12 && place != default)
+            {
+                _missedAt.Add(string.Create(CultureInfo.InvariantCulture, $"({place.X:F0},{place.Y:F0}{(place.Z <= 0f ? " behind the camera" : "")})"));
+            }
         }
 
         return at;
@@ -106,7 +115,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     {
         _startedAt ??= Time.UnscaledTime;
         var me = RaceStorage.Me;
-        if (Time.UnscaledTime - _startedAt < AfterStart || me is null || !me || me.IsActiveState(Game.Race.Actors.ActorUser.eState.Boost) || ScreenEffectShows())
+        if (Time.UnscaledTime - _startedAt < AfterStart || me is null || !me || Blurred() || ScreenEffectShows())
         {
             (_arrowKart, _arrowFrames) = (-1, 0);
             return;
@@ -145,16 +154,18 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
     {
         var set = RaceStorage.Me is { } me && me ? me.GameObject.GetComponentInChildren<UIKartArrow>() : null;
         var camera = RaceStorage.MainCamera?.CameraTransform.GetComponent<Camera>() ?? Camera.Main;
-        // A screen effect may have come on since the sighting (the spray waits on real time).
-        var washed = ScreenEffectShows();
+        // A screen effect may have come on since the sighting (the spray waits on real time), or the stop's frame
+        // deepened the blur.
+        var (effect, blurred) = (ScreenEffectShows(), Blurred());
+        var washed = effect || blurred;
         if (washed)
         {
-            Noted(null, "under a screen effect");
+            Noted(null, effect ? "under a screen effect" : "through a heavy blur");
         }
 
         (UIKartArrow.UIArrow Arrow, System.Numerics.Vector2? At)? shown = set is null || camera is null || washed
             ? null
-            : set.Arrows.Where(a => a.IsShown).Select(a => (Arrow: a, At: Noted(HeadOnScreen(a, camera, out var why), why))).FirstOrDefault(a => a.At is not null);
+            : set.Arrows.Where(a => a.IsShown).Select(a => (Arrow: a, At: Noted(HeadOnScreen(a, camera, out var why, out var place), why, place))).FirstOrDefault(a => a.At is not null);
         _reading = false;
         _hold.Resume();
         if (shown is not { Arrow: { } arrow, At: { } at })
@@ -177,15 +188,24 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         FindObjectOfType<HUDRaceInGameEffect>() is { } effects && effects
         && (Shows(effects.Spray) || Shows(effects.WeatherEffects.Flash) || effects.ItemEffects.Values.Any(static e => e && e.ActiveInHierarchy));
 
+    /// <summary>The most speed blur an arrow is photographed through: a boost fades the blur in and out, and near its full
+    /// strength it smears the arrow's colour into the road; the chase camera pulls back at a boost's speed, which brings the
+    /// road behind the kart, where the arrows lie, into the picture.</summary>
+    private const float MostBlur = 0.4f;
+
+    private static bool Blurred() => RaceContext.Current.Manager.RadialBlurIntensity > MostBlur;
+
     private static bool Shows(Component? effect) => effect && effect!.GameObject.ActiveInHierarchy;
 
     /// <summary>Where the arrow's head shows in the picture; null when off the picture, under a HUD panel or behind a kart
-    /// (up to half a metre past the head, so that a kart right at it counts too), with why in <paramref name="why"/>.</summary>
-    private static System.Numerics.Vector2? HeadOnScreen(UIKartArrow.UIArrow arrow, Camera camera, out string why)
+    /// (up to half a metre past the head, so that a kart right at it counts too), with why in <paramref name="why"/> and
+    /// the head's place in the picture (from its top left, its depth last) in <paramref name="place"/>.</summary>
+    private static System.Numerics.Vector2? HeadOnScreen(UIKartArrow.UIArrow arrow, Camera camera, out string why, out System.Numerics.Vector3 place)
     {
         var head = arrow.Arrow.Transform.Find("Head") ?? arrow.Arrow.Transform;
         var screen = camera.WorldToScreenPoint(head.Position);
         var (x, y) = (screen.X, 720f - screen.Y);
+        place = new System.Numerics.Vector3(x, y, screen.Z);
         if (screen.Z <= 0f || x is < 40f or > 1240f || y is < 40f or > 680f)
         {
             why = "off the picture";

@@ -23,7 +23,7 @@ public sealed partial class RaceAgainWindowTests
             SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
             // Every track is one lap long here: a window race runs in real time, and what is checked (the way back to
             // the lobby, the coins, the level and the reward) does not depend on how many laps led to the goal.
-            var tables = OneLapTables(Path.Combine(root, "tables-source"));
+            var tables = ShortRaceTables(Path.Combine(root, "tables-source"));
             Slipstream.Tables.TableSetBuilder.Build(tables, Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
 
             // The driver clicks the first race from the race page, then quick play on the home page; it presses Next
@@ -67,8 +67,8 @@ public sealed partial class RaceAgainWindowTests
         }
     }
 
-    /// <summary>A copy of the sample tables in <paramref name="folder"/> whose tracks all have one lap.</summary>
-    internal static string OneLapTables(string folder)
+    /// <summary>A copy of the sample tables in <paramref name="folder"/> whose tracks all have <paramref name="laps"/> laps.</summary>
+    internal static string ShortRaceTables(string folder, int laps = 1)
     {
         var source = Path.Combine(AppContext.BaseDirectory, "SampleTables");
         foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
@@ -83,7 +83,7 @@ public sealed partial class RaceAgainWindowTests
         Assert.NotEmpty(rows);
         foreach (var row in rows)
         {
-            row!["LapCount"] = 1;
+            row!["LapCount"] = laps;
         }
 
         File.WriteAllText(stages, rows.ToJsonString());

@@ -90,15 +90,15 @@ public sealed partial class RaceEffectsScreenshotTests
             var boost = Load(Path.Combine(pictures, RaceEffectsShots.BoostShot));
             var kart = Points(Kart(), Lines(output, RaceEffectsShots.BoostShot)).First();
             var flame = Scene(boost).Count(p => IsFlame(p.Colour) && Math.Abs(p.X - kart.X) < 300 && Math.Abs(p.Y - kart.Y) < 300);
-            Assert.True(flame >= 6, $"{flame} pixels of boost flame near the kart at ({kart.X}, {kart.Y}); {Kept(pictures, RaceEffectsShots.BoostShot)}");
+            Assert.True(flame >= 6, $"{flame} pixels of boost flame near the kart at ({kart.X}, {kart.Y}); {Kept(pictures, RaceEffectsShots.BoostShot)}\n{Lines(output, RaceEffectsShots.BoostShot)}");
 
-            // The spray: water drops over the picture, and none of them on the drift's picture, taken before the water.
+            // The spray: water drops over the picture, and none of them on the first drift's picture, taken with no spray on the screen.
             var spray = Load(Path.Combine(pictures, RaceEffectsShots.SprayShot));
             var drops = Points(Drop(), output);
             Assert.Equal(Game.Race.Hud.HUDSprayTemplate.Drops.Count, drops.Count);
             Assert.All(drops, p => Assert.True(Around(spray, p.X, p.Y, 1).All(IsDrop), $"no spray drop at ({p.X}, {p.Y}); {Kept(pictures, RaceEffectsShots.SprayShot)}"));
             var before = Load(Path.Combine(pictures, $"{RaceEffectsShots.DriftShotPrefix}1.png"));
-            Assert.True(drops.Count(p => Around(before, p.X, p.Y, 1).All(IsDrop)) < drops.Count, "the first drift's picture shows the spray too");
+            Assert.True(drops.Count(p => Around(before, p.X, p.Y, 1).All(IsDrop)) < drops.Count, $"the first drift's picture shows the spray too; {Kept(pictures, $"{RaceEffectsShots.DriftShotPrefix}1.png")}\n{output}");
         }
         finally
         {
@@ -108,12 +108,6 @@ public sealed partial class RaceEffectsScreenshotTests
             }
         }
     }
-
-    /// <summary>The HUD's panels on the 1280 x 720 picture (left, bottom, right, top, from the bottom left): the rank list
-    /// with the place, the item slots, the lap counter with the minimap, the skill button, the notice toast and the
-    /// control buttons; their yellows and oranges are no effect.</summary>
-    private static readonly (int Left, int Bottom, int Right, int Top)[] Panels =
-        [(0, 260, 300, 720), (560, 545, 820, 705), (1030, 465, 1265, 705), (1010, 250, 1180, 460), (630, 255, 1050, 350), (60, 30, 1220, 180)];
 
     private static bool IsSpark(Color32 c) => c.R > 225 && c.G > 200 && c.B < 170 && c.B + 60 < c.G;
 
@@ -156,7 +150,7 @@ public sealed partial class RaceEffectsScreenshotTests
         {
             for (var x = 0; x < picture.Width; x++)
             {
-                if (!Panels.Any(p => x >= p.Left && x <= p.Right && y >= p.Bottom && y <= p.Top))
+                if (!RaceEffectsShots.UnderAPanel(x, y))
                 {
                     yield return (x, y, (Color32)picture.GetPixel(x, y));
                 }

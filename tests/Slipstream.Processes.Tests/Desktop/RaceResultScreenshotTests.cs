@@ -7,7 +7,7 @@ using Color = Slipstream.Engine.Color;
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>
-/// A quick race in a window on one-lap tables, on driving assistance to its result: a picture of a kart arrow while
+/// A quick race in a window on two-lap tables, on driving assistance to its result: a picture of a kart arrow while
 /// the race runs and one of the leaderboard's rows at the result, read where the program says they show.
 /// </summary>
 [SharesNoProcessState]
@@ -20,7 +20,9 @@ public sealed partial class RaceResultScreenshotTests
         try
         {
             SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
-            var tables = RaceAgainWindowTests.OneLapTables(Path.Combine(root, "tables-source"));
+            // Two laps: an arrow's head shows in a clear view only while its kart is off to the side behind, and a loaded
+            // machine's slow frames see few such moments in one.
+            var tables = RaceAgainWindowTests.ShortRaceTables(Path.Combine(root, "tables-source"), laps: 2);
             Slipstream.Tables.TableSetBuilder.Build(tables, Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
             var pictures = Path.Combine(root, "pictures");
 

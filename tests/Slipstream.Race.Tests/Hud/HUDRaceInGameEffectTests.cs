@@ -89,6 +89,25 @@ public sealed class HUDRaceInGameEffectTests : IDisposable
         Assert.False(spray.GameObject.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void The_spray_drops_are_round_and_centred_on_their_places_rather_than_pale_squares()
+    {
+        var hud = Effects(EnvironmentEffectType.None);
+        hud.ShowWaterSprayEffect(0f);
+        _w.Step(0.1f);
+
+        var drops = hud.Spray!.GameObject.GetComponentsInChildren<Slipstream.Engine.Ui.Image>().Where(i => i.GameObject.Name.StartsWith("Drop", StringComparison.Ordinal)).ToList();
+        Assert.Equal(HUDSprayTemplate.Drops.Count, drops.Count);
+        Assert.All(drops, d =>
+        {
+            var picture = Assert.IsType<Sprite>(d.Sprite).Texture;
+            var (edge, middle) = (picture.Width - 1, picture.Width / 2);
+            Assert.All(new[] { (0, 0), (edge, 0), (0, edge), (edge, edge) }, c => Assert.Equal(0f, picture.GetPixel(c.Item1, c.Item2).A));
+            Assert.Equal(1f, picture.GetPixel(middle, middle).A, 2);
+            Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), d.RectTransform!.Pivot);
+        });
+    }
+
     public void Dispose() => _w.Dispose();
 
     private HUDRaceInGameEffect Effects(EnvironmentEffectType weather)

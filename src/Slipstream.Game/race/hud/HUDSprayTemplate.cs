@@ -21,8 +21,8 @@ public static class HUDSprayTemplate
     /// <summary>The drops' colour: water, nearly opaque.</summary>
     public static readonly Color DropColor = new(0.75f, 0.92f, 1f, 0.85f);
 
-    /// <summary>Where the drops sit, as shares of the screen from its bottom left (each drop's anchor and pivot): clear
-    /// of the HUD's panels and of the kart in the middle.</summary>
+    /// <summary>Where the drops' middles sit, as shares of the screen from its bottom left: clear of the HUD's panels and
+    /// of the kart in the middle.</summary>
     public static readonly IReadOnlyList<Vector2> Drops =
         [new(0.35f, 0.6f), new(0.7f, 0.85f), new(0.9f, 0.45f), new(0.1f, 0.15f), new(0.4f, 0.9f)];
 
@@ -42,8 +42,11 @@ public static class HUDSprayTemplate
         wash.RaycastTarget = false;
         for (var i = 0; i < Drops.Count; i++)
         {
+            // Round and centred on its place: a bare image draws a pale square over the race.
             var drop = DefaultControls.CreateImage(rect, $"Drop{i}", DropColor, new Vector2(DropSize, DropSize));
             DefaultControls.Place(drop.RectTransform!, Drops[i], Vector2.Zero, new Vector2(DropSize, DropSize));
+            drop.RectTransform!.Pivot = new Vector2(0.5f, 0.5f);
+            drop.Sprite = HUDRaceSkillButton.Disc;
             drop.RaycastTarget = false;
         }
     }
