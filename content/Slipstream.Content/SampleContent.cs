@@ -186,6 +186,7 @@ public static class SampleContent
             ("Icon_Roulette_Free", new Color(0.4f, 0.8f, 0.5f), 1),
             .. GradeBackgrounds("BG_Grade_", ["Normal", "Rare", "Legend", "Epic", "Hero"]),
             .. GradeBackgrounds("BG_Driver_", ["Rookie", "Junior", "Senior", "Pro", "Master"]),
+            .. ItemIconContent.Icons,
         ]);
         AddSheet(pack, "WeatherIcon",
         [

@@ -112,6 +112,28 @@ public sealed class UIPopupRacePassScene : IDisposable
     }
 
     [Fact]
+    public void Every_reward_of_every_track_shows_its_item_s_picture_instead_of_an_empty_square()
+    {
+        using var game = ToShop();
+        OpenRacePass(game);
+        var pass = game.Popups.GetOpenPopup<UIPopupRacePass>()!;
+        game.Step("each tier's free, golden and platinum reward shows a picture: coins, decals, skins, costumes, paints, kits, flags, plates", () =>
+        {
+            foreach (var tier in pass.CellDatas.Select(c => (int)c.Tier))
+            {
+                foreach (var track in new[] { RacePassType.FreePass, RacePassType.GoldenPass, RacePassType.PlatinumPass })
+                {
+                    var cell = Reward(pass, tier, track);
+                    if (cell._rewardItemRoot is { ActiveSelf: true })
+                    {
+                        Assert.True(cell._rewardItemIcon!.Sprite != null && cell._rewardItemIcon.Color.A > 0, $"tier {tier} {track} shows no picture");
+                    }
+                }
+            }
+        });
+    }
+
+    [Fact]
     public void The_golden_pass_bought_with_gold_opens_its_track_and_take_all_takes_each_open_reward_once()
     {
         _world = World();
