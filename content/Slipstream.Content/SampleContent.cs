@@ -189,6 +189,7 @@ public static class SampleContent
             ("Icon_Reward", new Color(0.95f, 0.45f, 0.35f), 2),
             .. GradeBackgrounds("BG_Grade_", ["Normal", "Rare", "Legend", "Epic", "Hero"]),
             .. GradeBackgrounds("BG_Driver_", ["Rookie", "Junior", "Senior", "Pro", "Master"]),
+            .. ItemIconContent.Icons,
         ]);
         AddSheet(pack, "WeatherIcon",
         [

@@ -113,6 +113,13 @@ public sealed class LobbyServices
     /// request's id: a feature that pushes its state after another feature's answer (the login's …) listens here.</summary>
     public event Action<GameServerConnection, int>? Answered;
 
+    /// <summary>Raised as an account signs in, before its record is read for the answer: a feature puts right what the
+    /// record says of the feature's own state (a club membership the club book no longer holds is dropped).</summary>
+    internal event Action<string>? SigningIn;
+
+    /// <summary>Lets every feature check the account's record before the login answers with it.</summary>
+    internal void SignIn(string accountId) => SigningIn?.Invoke(accountId);
+
     /// <summary>The ids of the requests the features were asked to answer, in order of arrival.</summary>
     public IReadOnlyList<int> Requests => [.. _requests];
 

@@ -42,6 +42,7 @@ public static class LoginFeature
             return new ResponseLogin { Result = Result.NotFoundUser };
         }
 
+        lobby.SignIn(request.AccountID!);
         lobby.Store.UpdateUser(request.AccountID!, u =>
         {
             u.Info.LastLoginDate = lobby.Clock.GetUtcNow().UtcDateTime;

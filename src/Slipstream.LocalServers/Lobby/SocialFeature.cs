@@ -50,6 +50,7 @@ public static partial class SocialFeature
         AttachClubInvitations(lobby, clubs);
         AttachClubManagement(lobby, clubs);
         lobby.Chat.ConnectionClosed += clubs.ChatClosed;
+        lobby.SigningIn += clubs.DropLostMembership;
         AttachFriends(lobby);
     }
 
@@ -127,6 +128,22 @@ public static partial class SocialFeature
                     left = currency;
                 });
                 return (new() { Result = Result.Success, ClubSN = club.SN, Currency = left }, EndRequestsOf(info.No));
+            }
+        }
+
+        /// <summary>
+        /// The club book is the word on membership: a record naming a club the book no longer holds (clubs live as long
+        /// as the server set, records longer) or one that does not list the player is cleared, so the player can found or
+        /// join a club again instead of meeting a club page that cannot load.
+        /// </summary>
+        public void DropLostMembership(string account)
+        {
+            lock (book.Gate)
+            {
+                if (lobby.Store.FindUser(account)?.Info.ClubSN is { } sn and not 0 && ClubOf(account) is null)
+                {
+                    lobby.Store.UpdateUser(account, u => u.Info.ClubSN = u.Info.ClubSN == sn ? 0 : u.Info.ClubSN);
+                }
             }
         }
 

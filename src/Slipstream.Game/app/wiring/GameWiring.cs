@@ -38,6 +38,7 @@ public static class GameWiring
 
         // The shared records' rules read the loaded data tables.
         game.Records.Tables = DataRecordTables.Instance;
+        game.Records.LocalPlayer = LocalPlayerRecord.Instance;
 
         // The templates the game builds in code (popups, the popup manager, the sound channels), each under its address.
         Templates.RegisterAll(typeof(GameWiring).Assembly);

@@ -95,9 +95,9 @@ public sealed partial class UIPopupRacePass
 
         view._goldenPassUnLockLineEffect = LineEffect(list, RacePassType.GoldenPass);
         view._platinumPassUnLockLineEffect = LineEffect(list, RacePassType.PlatinumPass);
-        view._buyGoldPassButton = PassButton(panel, "BuyGolden", "RacePass_Buy_Golden", new Vector2(-430, 50), out view._goldPassPriceText);
+        view._buyGoldPassButton = PassButton(panel, "BuyGolden", "RacePass_Buy_Golden", new Vector2(-430, 50), out view._goldPassPriceText, out view._goldPassPriceIcon);
         view._isActivatedGoldPassInfo = HeldMark(panel, "GoldenHeld", "RacePass_Held_Golden", new Vector2(-430, 50));
-        view._buyPlatinumPassButton = PassButton(panel, "BuyPlatinum", "RacePass_Buy_Platinum", new Vector2(-140, 50), out view._platinumPassPriceText);
+        view._buyPlatinumPassButton = PassButton(panel, "BuyPlatinum", "RacePass_Buy_Platinum", new Vector2(-140, 50), out view._platinumPassPriceText, out view._platinumPassPriceIcon);
         view._isActivatedPlatinumPassInfo = HeldMark(panel, "PlatinumHeld", "RacePass_Held_Platinum", new Vector2(-140, 50));
         view._prevBtn = PopupTemplateKit.Button(panel, "Prev", "RacePass_Prev", bottom, new Vector2(65, 50), new Vector2(110, 72));
         view._nextBtn = PopupTemplateKit.Button(panel, "Next", "RacePass_Next", bottom, new Vector2(185, 50), new Vector2(110, 72));
@@ -131,7 +131,7 @@ public sealed partial class UIPopupRacePass
         return button;
     }
 
-    private static Button PassButton(RectTransform panel, string name, string key, Vector2 position, out Text price)
+    private static Button PassButton(RectTransform panel, string name, string key, Vector2 position, out Text price, out Image icon)
     {
         var bottom = new Vector2(0.5f, 0f);
         var button = PopupTemplateKit.Button(panel, name, "", bottom, position, PassButtonSize, PopupTemplateKit.AccentColor);
@@ -141,8 +141,11 @@ public sealed partial class UIPopupRacePass
             label.GameObject.SetActive(false);
         }
 
-        PopupTemplateKit.KeyLabel(rect, "Name", key, 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(180, 32));
-        price = PopupTemplateKit.Label(rect, "Price", 20, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(70, 32));
+        PopupTemplateKit.KeyLabel(rect, "Name", key, 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(156, 32));
+
+        // The money the price is in, left of the amount; a store price says its own currency and shows none.
+        icon = LobbyTemplateKit.Image(rect, "Icon", Color.White, new Vector2(1f, 0.5f), new Vector2(-76, 0), new Vector2(28, 28));
+        price = PopupTemplateKit.Label(rect, "Price", 20, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(60, 32));
         return button;
     }
 
@@ -247,11 +250,15 @@ public sealed partial class UIPopupRacePass
 
         public Text? _goldPassPriceText;
 
+        public Image? _goldPassPriceIcon;
+
         public GameObject? _isActivatedGoldPassInfo;
 
         public Button? _buyPlatinumPassButton;
 
         public Text? _platinumPassPriceText;
+
+        public Image? _platinumPassPriceIcon;
 
         public GameObject? _isActivatedPlatinumPassInfo;
 

@@ -469,10 +469,10 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
 
         var onSale = now < season.PurchaseEndDate;
         var prices = season.GetPassPriceDatas();
-        foreach (var (type, button, held, priceText) in new[]
+        foreach (var (type, button, held, priceText, priceIcon) in new[]
         {
-            (RacePassType.GoldenPass, view._buyGoldPassButton, view._isActivatedGoldPassInfo, view._goldPassPriceText),
-            (RacePassType.PlatinumPass, view._buyPlatinumPassButton, view._isActivatedPlatinumPassInfo, view._platinumPassPriceText),
+            (RacePassType.GoldenPass, view._buyGoldPassButton, view._isActivatedGoldPassInfo, view._goldPassPriceText, view._goldPassPriceIcon),
+            (RacePassType.PlatinumPass, view._buyPlatinumPassButton, view._isActivatedPlatinumPassInfo, view._platinumPassPriceText, view._platinumPassPriceIcon),
         })
         {
             var state = type == RacePassType.GoldenPass ? _racePassInfo.GoldenPassPurchaseState : _racePassInfo.PlatinumPassPurchaseState;
@@ -482,6 +482,11 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
             if (ExtensionFunctions.TryGetShowMoneyType(list, out var money, out var price))
             {
                 SetText(priceText, money == MoneyType.IAP ? StorePrice(price) : price.ToString(CultureInfo.InvariantCulture));
+                if (priceIcon != null)
+                {
+                    UIUtility.SetSpriteIfNullTrans(priceIcon, UIUtility.GetMoneyIcon(money));
+                    priceIcon.GameObject.SetActive(money != MoneyType.IAP);
+                }
             }
         }
     }
@@ -501,7 +506,7 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
         SetText(view._rewardCountText, reward is null ? "" : Var_Client.GetCount(reward));
         if (view._selectedRewardIcon is { } icon)
         {
-            icon.Sprite = reward is null ? null : UIUtility.GetIconByItemCategory(reward.CategoryNo, reward.ItemSerialNo);
+            UIUtility.SetSpriteIfNullTrans(icon, reward is null ? null : UIUtility.GetIconByItemCategory(reward.CategoryNo, reward.ItemSerialNo));
         }
     }
 

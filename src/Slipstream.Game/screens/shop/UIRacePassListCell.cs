@@ -196,7 +196,7 @@ public sealed class UIRacePassListCell : MonoBehaviour
             _boarderEffectRoot?.SetActive(data.GetRewardGrade(_rewardPassType) != 0);
             if (_rewardItemIcon is { } icon)
             {
-                icon.Sprite = UIUtility.GetIconByItemCategory(reward.CategoryNo, reward.ItemSerialNo);
+                UIUtility.SetSpriteIfNullTrans(icon, UIUtility.GetIconByItemCategory(reward.CategoryNo, reward.ItemSerialNo));
             }
 
             if (_rewardItemCountText is { } count)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
@@ -206,6 +207,11 @@ public sealed class UIShopCell : MonoBehaviour
         }
 
         SetName(data.ProductTable?.Name.L10N() ?? "");
+        if (_iconImg != null)
+        {
+            UIUtility.SetSpriteIfNullTrans(_iconImg, IconOf(data));
+        }
+
         if (data.CellType == ShopCellType.FreeSpin)
         {
             SetFreeSpinCell();
@@ -226,14 +232,29 @@ public sealed class UIShopCell : MonoBehaviour
 
         SetPriceUI(data);
         SetAvailableUI(data, history);
-        if (_iconImg != null)
+        SetAmount(data);
+    }
+
+    /// <summary>
+    /// The product's own picture, else its reward's first item's, else the reward's own (a roulette spin's wheel); none
+    /// when the rows name no picture the content holds, so the cell shows no empty white square.
+    /// </summary>
+    private static Sprite? IconOf(UIShopPage.ShopCellData data)
+    {
+        if (data.ProductTable is { Icon.Length: > 0 } product && UIUtility.GetIcon(AppResourceManager.eAtlasType.IconRect_420x490_Lobby, product.Icon) is { } own)
         {
-            _iconImg.Sprite = data.RewardTable is { ItemCategory.Count: > 0 } reward
-                ? UIUtility.GetIconByItemCategory(reward.ItemCategory[0], reward.ItemSerialNo.Count > 0 ? reward.ItemSerialNo[0] : 0)
-                : null;
+            return own;
         }
 
-        SetAmount(data);
+        if (data.RewardTable is not { } reward)
+        {
+            return null;
+        }
+
+        var item = reward.ItemCategory.Count > 0
+            ? UIUtility.GetIconByItemCategory(reward.ItemCategory[0], reward.ItemSerialNo.Count > 0 ? reward.ItemSerialNo[0] : 0)
+            : null;
+        return item ?? (reward.Icon.Length > 0 ? UIUtility.GetIcon(AppResourceManager.eAtlasType.IconSquare, reward.Icon) : null);
     }
 
     private void SetName(string name)

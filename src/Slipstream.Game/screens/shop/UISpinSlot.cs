@@ -1,6 +1,7 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Screens.Shop;
 
@@ -42,7 +43,7 @@ public sealed class UISpinSlot : MonoBehaviour
     {
         if (_iconImg != null)
         {
-            _iconImg.Sprite = icon;
+            UIUtility.SetSpriteIfNullTrans(_iconImg, icon);
         }
 
         if (_amountText != null)

@@ -112,6 +112,55 @@ public sealed class UIPopupRacePassScene : IDisposable
     }
 
     [Fact]
+    public void Every_reward_of_every_track_shows_its_item_s_picture_instead_of_an_empty_square()
+    {
+        using var game = ToShop();
+        OpenRacePass(game);
+        var pass = game.Popups.GetOpenPopup<UIPopupRacePass>()!;
+        game.Step("each tier's free, golden and platinum reward shows a picture: coins, decals, skins, costumes, paints, kits, flags, plates", () =>
+        {
+            foreach (var tier in pass.CellDatas.Select(c => (int)c.Tier))
+            {
+                foreach (var track in new[] { RacePassType.FreePass, RacePassType.GoldenPass, RacePassType.PlatinumPass })
+                {
+                    var cell = Reward(pass, tier, track);
+                    if (cell._rewardItemRoot is { ActiveSelf: true })
+                    {
+                        Assert.True(cell._rewardItemIcon!.Sprite != null && cell._rewardItemIcon.Color.A > 0, $"tier {tier} {track} shows no picture");
+                    }
+                }
+            }
+        });
+    }
+
+    [Fact]
+    public void Each_pass_button_shows_beside_its_price_the_money_it_is_paid_in_and_a_store_price_stands_alone()
+    {
+        using var game = ToShop();
+        OpenRacePass(game);
+        var pass = game.Popups.GetOpenPopup<UIPopupRacePass>()!;
+        game.Step("the golden and platinum buttons show their prices' money icons, none for a store price", () =>
+        {
+            var prices = Game.Data.Queries.ExtensionFunctions.GetPassPriceDatas(pass.RacePassDataTable!)!;
+            foreach (var (type, icon, price) in new[]
+            {
+                (RacePassType.GoldenPass, pass.view!._goldPassPriceIcon!, pass.view._goldPassPriceText!),
+                (RacePassType.PlatinumPass, pass.view._platinumPassPriceIcon!, pass.view._platinumPassPriceText!),
+            })
+            {
+                Assert.True(Game.Data.Queries.ExtensionFunctions.TryGetShowMoneyType(prices[type], out var money, out _));
+                Assert.NotEqual("", price.Value);
+                Assert.Equal(money != MoneyType.IAP, icon.GameObject.ActiveSelf);
+                if (money != MoneyType.IAP)
+                {
+                    Assert.Same(Game.Ui.Utility.UIUtility.GetMoneyIcon(money), icon.Sprite);
+                    Assert.NotNull(icon.Sprite);
+                }
+            }
+        });
+    }
+
+    [Fact]
     public void The_golden_pass_bought_with_gold_opens_its_track_and_take_all_takes_each_open_reward_once()
     {
         _world = World();

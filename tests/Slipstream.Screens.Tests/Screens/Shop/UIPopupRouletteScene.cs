@@ -98,6 +98,22 @@ public sealed class UIPopupRouletteScene : IDisposable
         game.Until("it closed", () => !game.IsOpen<UIPopupRoulette>());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Each_prize_on_the_wheel_shows_its_item_s_picture_instead_of_an_empty_square(int serial)
+    {
+        using var game = ToShop();
+        OpenRoulette(game, serial);
+        game.Step("every prize slot shows a picture", () =>
+        {
+            var prizes = Pool(serial).RewardNo;
+            var slots = Roulette(game).view!._slots;
+            Assert.All(Enumerable.Range(0, prizes.Count), i => Assert.True(
+                slots[i].GameObject.ActiveSelf && slots[i]._iconImg!.Sprite != null && slots[i]._iconImg!.Color.A > 0, $"prize {prizes[i]} shows no picture"));
+        });
+    }
+
     [Fact]
     public void The_free_wheel_turns_once_then_its_cool_down_holds_it_on_a_second_visit_too()
     {

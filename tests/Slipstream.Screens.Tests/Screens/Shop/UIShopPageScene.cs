@@ -65,6 +65,25 @@ public sealed class UIShopPageScene : IDisposable
     }
 
     [Fact]
+    public void Every_shop_cell_shows_the_picture_its_rows_name_and_never_an_empty_white_square()
+    {
+        using var game = ToShop();
+        foreach (var tab in new[] { ShopCategoryType.Special, ShopCategoryType.Items, ShopCategoryType.Goods })
+        {
+            game.Step($"the player opens the {tab} tab", () => game.Click(Page<UIShopPage>()._categoryTabBtnList[(int)tab]));
+            game.Step($"each cell of {tab} shows a picture; the roulettes, the free spin and the driver theirs", () =>
+            {
+                var page = Page<UIShopPage>();
+                Assert.All(page.CellDatas.Take(UIShopPage.VisibleCells), c =>
+                {
+                    var icon = page.CellOf(c)!._iconImg!;
+                    Assert.True(icon.Sprite != null && icon.Color.A > 0, $"{c.BuyType} {c.SerialNo} shows no picture");
+                });
+            });
+        }
+    }
+
+    [Fact]
     public void Two_of_three_barrels_cost_twice_their_price_land_in_the_player_and_a_second_visit_buys_the_last()
     {
         using var game = ToShop();

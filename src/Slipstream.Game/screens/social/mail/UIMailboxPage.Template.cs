@@ -46,8 +46,8 @@ public sealed partial class UIMailboxPage
         var row = back.RectTransform!;
         var cell = back.GameObject.AddComponent<UIMailSlotCell>();
         var left = new Vector2(0f, 0.5f);
-        // Under the texts, so that a press on them opens the mail.
-        cell.btnOpen = PopupTemplateKit.Button(row, "Open", "", left, new Vector2(420, 0), new Vector2(820, height - 6), new Color(1f, 1f, 1f, 0.04f));
+        // Under the texts, so that a press on them opens the mail; it ends before the received mark and the buttons.
+        cell.btnOpen = PopupTemplateKit.Button(row, "Open", "", left, new Vector2(10, 0), new Vector2(830, height - 6), new Color(1f, 1f, 1f, 0.04f));
         cell.objNewMark = LobbyTemplateKit.Image(row, "NewMark", LobbyTemplateKit.BadgeColor, left, new Vector2(20, 0), new Vector2(16, 16)).GameObject;
         cell.textTitle = PopupTemplateKit.Label(row, "Title", 26, TextAnchor.MiddleLeft, left, new Vector2(60, 16), new Vector2(380, 36));
         cell.textFrom = PopupTemplateKit.Label(row, "From", 20, TextAnchor.MiddleLeft, left, new Vector2(60, -20), new Vector2(380, 30));

@@ -216,7 +216,7 @@ public sealed partial class UIProfilePage : BasePage
         }
     }
 
-    /// <summary>The league's name and the rank: another player's comes with the page; the own is not known here, so "-".</summary>
+    /// <summary>The league's name and the rank: another player's comes with the page; the own is asked of the lobby each visit, "-" until it answers.</summary>
     public void UpdateUserLeaguePanel()
     {
         var league = DataTableManager.Instance.GetDataTable(LeagueDataTable_List.NAME, _targetUserInfo.LeagueNo) as LeagueDataTable;
@@ -226,14 +226,50 @@ public sealed partial class UIProfilePage : BasePage
         _unRankingRoot?.SetActive(!ranked);
         if (_isMe)
         {
-            Set(_rankingText, "-");
-            Set(_rankingUnitText, "");
+            // The place last ranked shows at once; the lobby's fresh answer replaces it.
+            if (RankingCachedDataManager.Instance.MainRanking.GetMyRankUserInfo(RankType.League) is { Rank: > 0 })
+            {
+                ShowOwnRank();
+            }
+            else
+            {
+                Set(_rankingText, "-");
+                Set(_rankingUnitText, "");
+            }
+
+            Screens.Competition.League.UIPopupLeagueRanking.AskRanking(RankType.League, ShowOwnRank, static () => { }, withoutUI: true);
         }
         else if (_rank != 0)
         {
-            Set(_rankingText, _rank.ToString(CultureInfo.InvariantCulture));
-            Set(_rankingUnitText, EngineUtility.GetOrdinalNumberUnit((int)Math.Min(_rank, int.MaxValue)));
+            ShowRank();
         }
+    }
+
+    /// <summary>The own league rank from the ranking the lobby just sent: the place, or "--" and unranked without an entry.</summary>
+    private void ShowOwnRank()
+    {
+        if (this == null || !_isMe)
+        {
+            return;
+        }
+
+        _rank = RankingCachedDataManager.Instance.MainRanking.GetMyRankUserInfo(RankType.League) is { Rank: > 0 } mine ? mine.Rank : 0;
+        _rankingRoot?.SetActive(_rank != 0);
+        _unRankingRoot?.SetActive(_rank == 0);
+        if (_rank != 0)
+        {
+            ShowRank();
+            return;
+        }
+
+        Set(_rankingText, "--");
+        Set(_rankingUnitText, "");
+    }
+
+    private void ShowRank()
+    {
+        Set(_rankingText, _rank.ToString(CultureInfo.InvariantCulture));
+        Set(_rankingUnitText, EngineUtility.GetOrdinalNumberUnit((int)Math.Min(_rank, int.MaxValue)));
     }
 
     /// <summary>Flips the hidden bit on the server, one request at a time; the answer's flags become the shown ones.</summary>

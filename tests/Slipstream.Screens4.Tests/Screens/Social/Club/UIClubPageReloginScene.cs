@@ -74,4 +74,28 @@ public sealed class UIClubPageReloginScene : IDisposable
         });
         ToastsGone(game);
     }
+
+    [Fact]
+    public void A_club_the_lobby_no_longer_holds_is_dropped_at_the_next_login_and_the_club_page_offers_to_found_one()
+    {
+        using var game = Open(_world);
+        game.Step("the player's record names a club the lobby does not hold (the lobby was restarted since)", () =>
+            _world.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u => u.Info.ClubSN = 4242));
+        game.Step("the game returns to the login", () => GameManager.Instance.GotoLoginScene());
+        game.Until("the touch-to-start button shows again", () => game.ScenesLoaded.Count(s => s == "Login") == 2 && game.PressAnyShown, seconds: 60);
+        game.Step("the player touches the screen again", () => GameLaunch.Press(game.Splash!.PressAnyButton));
+        game.Until("the lobby is up again", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
+        ReachPage(game, LobbyPageType.Lobby);
+        game.Step("the login answered the player as in no club", () => Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN));
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            game.Step($"the player presses the chat button (visit {visit})", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+            ReachPage(game, LobbyPageType.Club);
+            game.Until("the club page offers to join or found a club", () => Page<UIClubPage>()._makePanel is { } make && make.IsActive());
+            game.Step("the player goes back home", () => game.Click(Page<UIClubPage>()._backBtn!));
+            ReachPage(game, LobbyPageType.Lobby);
+        }
+
+        ToastsGone(game);
+    }
 }

@@ -84,6 +84,23 @@ public sealed class UIMailboxPageScene : IDisposable
     }
 
     [Fact]
+    public void Each_row_s_open_area_lies_inside_its_row_and_clear_of_its_received_mark_and_buttons()
+    {
+        using var game = ToMailbox();
+        game.Step("every shown row's open area lies within the row and beside, never under, its other parts", () => Assert.All(
+            Page<UIMailboxPage>()._slots.Where(s => s.GameObject.ActiveSelf), slot =>
+            {
+                var open = Corners(slot.btnOpen!);
+                var row = Corners(slot);
+                Assert.True(open.Min.X >= row.Min.X && open.Max.X <= row.Max.X && open.Min.Y >= row.Min.Y && open.Max.Y <= row.Max.Y, $"mail {slot.Mail!.SN}: {open} sticks out of {row}");
+                foreach (var other in new Component?[] { slot.btnReceive, slot.btnDelete, slot.objReceived?.Transform })
+                {
+                    Assert.True(other is null || Corners(other).Min.X >= open.Max.X, $"mail {slot.Mail.SN}: the open area lies under {other?.GameObject.Name}");
+                }
+            }));
+    }
+
+    [Fact]
     public void A_receipt_refused_at_the_silver_limit_shows_the_limit_message_pays_nothing_and_a_second_try_takes_it()
     {
         using var game = ToMailbox();
@@ -276,6 +293,12 @@ public sealed class UIMailboxPageScene : IDisposable
         game.Until("the received-items popup opens", () => game.IsOpen<UIPopupReceiveItem>());
         game.Step("the player presses Next on the single reward", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
         game.Until("the received-items popup closed and nothing blocks the screen", () => !game.IsOpen<UIPopupReceiveItem>() && !game.IsOpen<UIPopupTouchBlock>());
+    }
+
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Corners(Component widget)
+    {
+        var corners = ((Engine.Ui.RectTransform)widget.Transform).WorldCorners();
+        return (new(corners[0].X, corners[0].Y), new(corners[2].X, corners[2].Y));
     }
 
     private static UIMailSlotCell Slot(long mailSn) =>

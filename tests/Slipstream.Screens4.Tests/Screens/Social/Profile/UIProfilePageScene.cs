@@ -45,11 +45,19 @@ public sealed class UIProfilePageScene : IDisposable
                 Assert.False(page._accusationBtn!.GameObject.ActiveSelf);
                 Assert.False(page._hideRoot!.ActiveSelf);
                 Assert.True(page._leagueInfoRoot!.ActiveSelf);
-                Assert.Equal("-", page._rankingText!.Value);
                 var history = page._profileHistoryInfoScrollWidget!;
                 Assert.True(history.GameObject.ActiveSelf);
                 Assert.All(history._careerStatsText.Concat(history._todayStatsText), t => Assert.Matches("^[0-9]+$", t!.Value));
                 Assert.Equal(page.TargetUserInfo.AccountIdx, info.No);
+            });
+            game.Until($"visit {visit}: the league ranking is known", () => Page<UIProfilePage>()._rankingText!.Value != "-");
+            game.Step("the league panel shows the player's place in the league, with its ordinal, and no unranked mark", () =>
+            {
+                var page = Page<UIProfilePage>();
+                Assert.Equal(OwnLeaguePlace().ToString(System.Globalization.CultureInfo.InvariantCulture), page._rankingText!.Value);
+                Assert.Equal(EngineUtility.GetOrdinalNumberUnit(OwnLeaguePlace()), page._rankingUnitText!.Value);
+                Assert.True(page._rankingRoot!.ActiveSelf);
+                Assert.False(page._unRankingRoot!.ActiveSelf);
             });
             game.Step("the player goes back home", () => game.Click(Page<UIProfilePage>()._backBtn!));
             ReachPage(game, LobbyPageType.Lobby);
@@ -220,6 +228,14 @@ public sealed class UIProfilePageScene : IDisposable
 
         game.Input.QueueMouseButton(0, false);
         game.EngineHost.Step();
+    }
+
+    /// <summary>The player's place among the stored players of the same league, most stars first.</summary>
+    private int OwnLeaguePlace()
+    {
+        var me = Stored();
+        return 1 + _world!.Lobby.Store.AllUsers().Count(u => u.Info.LeagueNo == me.LeagueNo && u.Info.No != me.No
+            && (u.Info.Star > me.Star || (u.Info.Star == me.Star && u.Info.No < me.No)));
     }
 
     private Game.Protocol.Records.Shared.UserInfo Stored() => _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info;
