@@ -43,6 +43,7 @@ public sealed class ResetZoneAndBoostPadScene : IDisposable
 
         var restarts = new List<(int Lap, int Waypoint)>();
         var boosts = new List<int>();
+        var boostsSeen = new List<string>();
         var (zoneAt, resetAt, padAt) = (0, 0, 0);
         game.Step("the zone and the pad lie across the road ahead of the grid", () =>
         {
@@ -62,6 +63,7 @@ public sealed class ResetZoneAndBoostPadScene : IDisposable
                 if (on && kart.GetState<ActorUser.BoostState>(ActorUser.eState.Boost)?.CurBoostType == BoostType.TRIGGER_BOOST_TYPE1 && padBox.Holds(kart.Transform.Position))
                 {
                     boosts.Add(kart.Driving.CurLaps);
+                    boostsSeen.Add($"lap {kart.Driving.CurLaps} at frame {Engine.Time.FrameCount}, {kart.Driving.CurSpeedKPH:0} km/h, after {restarts.Count} resets");
                 }
             };
         });
@@ -86,7 +88,7 @@ public sealed class ResetZoneAndBoostPadScene : IDisposable
         {
             var zoned = ByTheZone();
             Assert.True(zoned.Count == zoned.Distinct().Count(), $"the zone's resets by lap: {string.Join(", ", zoned)}; every reset: {string.Join(", ", restarts)}");
-            Assert.True(boosts.Count == boosts.Distinct().Count(), $"the pad's boosts by lap: {string.Join(", ", boosts)}");
+            Assert.True(boosts.Count == boosts.Distinct().Count(), $"the pad's boosts: {string.Join("; ", boostsSeen)}; every reset: {string.Join(", ", restarts)}");
             Assert.Equal(zoned, boosts.Take(zoned.Count));
         });
     }

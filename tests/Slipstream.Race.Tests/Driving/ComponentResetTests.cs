@@ -3,6 +3,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Track;
 using State = Slipstream.Game.Race.Actors.ActorUser.eState;
 
 namespace Slipstream.Game.Tests.Race.Driving;
@@ -61,6 +62,32 @@ public sealed class ComponentResetTests : IDisposable
         Assert.True(OnRoad(me), $"the kart is back on the road, at {me.Transform.Position}");
         Assert.True(me.IsActiveState(State.Invincibility));
         Assert.Equal(me.Stat.HP, me.Driving.CurHP);
+    }
+
+    [Fact]
+    public void A_kart_standing_on_the_ground_beyond_the_fence_respawns_on_the_road_and_a_kart_on_the_road_does_not()
+    {
+        Start();
+        var me = RaceStorage.Me!;
+        var ai = RaceStorage.UserRankList.Single(k => k is ActorAI);
+        _world.Host.Run(() =>
+        {
+            // On the infield's ground at the grid's height above it: the wheels hold at once, so no flight is timed.
+            me.Transform.Position = new Vector3(0f, 0.45f, -25f);
+            me.RigidBody.Velocity = Vector3.Zero;
+            return Task.CompletedTask;
+        });
+
+        var frames = _world.Host.StepUntil("the kart beyond the fence respawns", () => me.GetActorState(eActorState.RESTART_ON), 120, Frame);
+        Assert.InRange(frames * Frame, ComponentReset.CheckFence.MAX_BEYOND_FENCE_TIME, 1.2f);
+        Assert.False(me.GetActorState(eActorState.FLY_ON));
+        Assert.Single(Sent.OfType<RequestResetPosition>(), r => r.UserIndex == me.UserIndex);
+
+        _world.Host.StepUntil("the respawn ends", () => !me.GetActorState(eActorState.RESTART_ON), 60 * 5, Frame);
+        _world.Host.Step(30, Frame);
+        Assert.True(OnRoad(me), $"the kart is back on the road, at {me.Transform.Position}");
+        Assert.False(TrackManager.Instance.IsBeyondFence(me.Transform.Position));
+        Assert.DoesNotContain(Sent.OfType<RequestResetPosition>(), r => r.UserIndex == ai.UserIndex);
     }
 
     [Fact]
