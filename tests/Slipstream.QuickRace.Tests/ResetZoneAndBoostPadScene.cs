@@ -58,12 +58,20 @@ public sealed class ResetZoneAndBoostPadScene : IDisposable
             var pad = Across("BoostPad", padAt);
             pad.Tag = ComponentTriggerGimmick.TRIGGER_BOOST_TYPE1;
             var padBox = new Box(pad.Transform.Position, Size / 2f);
+
+            // The oval's own pad lies on the bend's outer edge some 17 m on, just inside the loose box: a kart going wide
+            // there would read as boosted by this pad a second time.
+            foreach (var other in Engine.Object.FindObjectsOfType<BoxCollider>().Where(c => c.GameObject.CompareTag(ComponentTriggerGimmick.TRIGGER_BOOST_TYPE1) && c.GameObject != pad))
+            {
+                other.GameObject.SetActive(false);
+            }
+
             kart.UpdateBoostCallback += (on, _) =>
             {
                 if (on && kart.GetState<ActorUser.BoostState>(ActorUser.eState.Boost)?.CurBoostType == BoostType.TRIGGER_BOOST_TYPE1 && padBox.Holds(kart.Transform.Position))
                 {
                     boosts.Add(kart.Driving.CurLaps);
-                    boostsSeen.Add($"lap {kart.Driving.CurLaps} at frame {Engine.Time.FrameCount}, {kart.Driving.CurSpeedKPH:0} km/h, after {restarts.Count} resets");
+                    boostsSeen.Add($"lap {kart.Driving.CurLaps} at frame {Engine.Time.FrameCount}, {kart.Driving.CurSpeedKPH:0} km/h at {kart.Transform.Position}, after {restarts.Count} resets");
                 }
             };
         });
