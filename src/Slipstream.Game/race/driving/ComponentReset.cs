@@ -86,6 +86,21 @@ public sealed class ComponentReset : ComponentBase, IUpdate
             }
         }
 
+        /// <summary>Times a state that ends in a respawn once it has lasted <paramref name="limit"/>: the first finding starts
+        /// the timer (<paramref name="due"/>, real time), a finding past it respawns the kart and clears it.</summary>
+        protected void RespawnWhenOutlasted(ref float due, float now, float limit)
+        {
+            if (due == 0f)
+            {
+                due = now + limit;
+            }
+            else if (now >= due)
+            {
+                due = 0f;
+                SetRestartState();
+            }
+        }
+
         /// <summary>A ray straight down from <paramref name="lift"/> above the kart.</summary>
         protected bool Down(float lift, float length, int mask, out RaycastHit hit) =>
             Physics.Raycast(User.Transform.Position + new Vector3(0f, lift, 0f), -Vector3.UnitY, out hit, length, mask, QueryTriggerInteraction.Collide);
@@ -140,15 +155,7 @@ public sealed class ComponentReset : ComponentBase, IUpdate
                 return;
             }
 
-            if (_checkingFlightTime == 0f)
-            {
-                _checkingFlightTime = now + MAX_IN_FLIGHT_TIME;
-            }
-            else if (now >= _checkingFlightTime)
-            {
-                _checkingFlightTime = 0f;
-                SetRestartState();
-            }
+            RespawnWhenOutlasted(ref _checkingFlightTime, now, MAX_IN_FLIGHT_TIME);
         }
     }
 
@@ -248,9 +255,9 @@ public sealed class ComponentReset : ComponentBase, IUpdate
     }
 
     /// <summary>
-    /// A kart simulated here that stands beyond the fence (the way from it to the nearest waypoint crosses one) for
-    /// <see cref="MAX_BEYOND_FENCE_TIME"/> respawns: it cannot drive back through the fence, and on the ground outside
-    /// its wheels hold, so the road check never times a flight. A kart respawning or exploding comes back its own way.
+    /// A kart simulated here that stands on the ground beyond the fence (the way from it to the nearest waypoint crosses
+    /// one) for <see cref="MAX_BEYOND_FENCE_TIME"/> respawns: it cannot drive back through the fence, and on the ground
+    /// outside its wheels hold, so the road check never times a flight. A kart respawning or exploding comes back its own way.
     /// </summary>
     public sealed class CheckFence(ComponentReset parent) : CheckBase(parent)
     {
@@ -266,7 +273,9 @@ public sealed class ComponentReset : ComponentBase, IUpdate
         public override void Update()
         {
             var user = User;
-            if (!user.IsLocalSimulation || !RaceContext.Current.Manager.IsIngame || user.GetActorState(eActorState.RESTART_ON)
+            // A kart in the air is the road check's (a jump may pass over a fence); one the game moves on purpose is left to it.
+            if (!user.IsLocalSimulation || !RaceContext.Current.Manager.IsIngame || user.GetActorState(eActorState.FLY_ON)
+                || user.GetActorState(eActorState.RESTART_ON) || user.GetActorState(eActorState.GRAVITY_OFF) || user.GetActorState(eActorState.KINEMATIC_ON)
                 || user.GetActorState(eActorState.FX_EXPLOSION) || user.GetActorState(eActorState.FINISH) || TrackManager.GetInstance is not { } track)
             {
                 _respawnTime = 0f;
@@ -286,15 +295,7 @@ public sealed class ComponentReset : ComponentBase, IUpdate
                 return;
             }
 
-            if (_respawnTime == 0f)
-            {
-                _respawnTime = now + MAX_BEYOND_FENCE_TIME;
-            }
-            else if (now >= _respawnTime)
-            {
-                _respawnTime = 0f;
-                SetRestartState();
-            }
+            RespawnWhenOutlasted(ref _respawnTime, now, MAX_BEYOND_FENCE_TIME);
         }
     }
 }
