@@ -2,6 +2,7 @@ using System.Globalization;
 using Slipstream.Game.Protocol.Records.Enums;
 using System.Runtime.CompilerServices;
 using BattleUserInfo = Slipstream.Game.Protocol.Records.Shared.BattleUserInfo;
+using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Track;
 
@@ -11,7 +12,7 @@ namespace Slipstream.Desktop;
 /// The "race-drive" development scene: eight karts (seven computer karts and the player's on auto-drive) racing the
 /// sample oval, from the loopback content network's bundles and the tables of its table folder, with a chase camera
 /// behind the player's kart (C cycles the track's camera points). Every five seconds of race it prints the field's
-/// laps and how many karts stand on the road.
+/// laps and how many karts stand on the road (or, found beyond the fence, are being put back on it).
 /// </summary>
 public sealed class RaceDriveScene : DevelopmentScene
 {
@@ -102,12 +103,20 @@ public sealed class RaceDriveScene : DevelopmentScene
         {
             var karts = RaceStorage.UserRankList;
             // A kart the field presses against a fence may stand with its middle past the road's edge: still on the road.
-            var off = karts.Where(k => TrackManager.Instance.IsBeyondFence(k.Transform.Position)).ToList();
+            // One found beyond the fence and already timed for its respawn is on its way back (within a second).
+            var beyond = karts.Where(k => TrackManager.Instance.IsBeyondFence(k.Transform.Position)).ToList();
+            var returning = beyond.Where(k => k.FindComponent<ComponentReset>()?.Fence.RespawnTime > 0f).ToList();
+            var off = beyond.Except(returning).ToList();
             var onRoad = karts.Count - off.Count;
             var laps = string.Join(" ", karts.Select(k => k.Driving.CurLaps.ToString(CultureInfo.InvariantCulture)));
             var shortest = karts.Count == 0 ? 0f : karts.Min(k => k.TrackData?.AccDistance ?? 0f);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{SceneName}: {race.ElapsedRaceTime:F0} s, laps {laps}, shortest distance {shortest:F0} m, {onRoad} of {karts.Count} karts on the road"));
+            foreach (var kart in returning)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{SceneName}: kart {kart.UserIndex} is beyond the fence at {kart.Transform.Position}, being put back"));
+            }
+
             foreach (var kart in off)
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{SceneName}: kart {kart.UserIndex} is off the road at {kart.Transform.Position}, skill {kart.SkillController?.CurState}, driver {kart.UserInfo.DirverSerialNo}"));

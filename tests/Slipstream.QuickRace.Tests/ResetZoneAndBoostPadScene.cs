@@ -43,6 +43,7 @@ public sealed class ResetZoneAndBoostPadScene : IDisposable
 
         var restarts = new List<(int Lap, int Waypoint)>();
         var boosts = new List<int>();
+        var boostsSeen = new List<string>();
         var (zoneAt, resetAt, padAt) = (0, 0, 0);
         game.Step("the zone and the pad lie across the road ahead of the grid", () =>
         {
@@ -57,11 +58,20 @@ public sealed class ResetZoneAndBoostPadScene : IDisposable
             var pad = Across("BoostPad", padAt);
             pad.Tag = ComponentTriggerGimmick.TRIGGER_BOOST_TYPE1;
             var padBox = new Box(pad.Transform.Position, Size / 2f);
+
+            // The oval's own pad lies on the bend's outer edge some 17 m on, just inside the loose box: a kart going wide
+            // there would read as boosted by this pad a second time.
+            foreach (var other in Engine.Object.FindObjectsOfType<BoxCollider>().Where(c => c.GameObject.CompareTag(ComponentTriggerGimmick.TRIGGER_BOOST_TYPE1) && c.GameObject != pad))
+            {
+                other.GameObject.SetActive(false);
+            }
+
             kart.UpdateBoostCallback += (on, _) =>
             {
                 if (on && kart.GetState<ActorUser.BoostState>(ActorUser.eState.Boost)?.CurBoostType == BoostType.TRIGGER_BOOST_TYPE1 && padBox.Holds(kart.Transform.Position))
                 {
                     boosts.Add(kart.Driving.CurLaps);
+                    boostsSeen.Add($"lap {kart.Driving.CurLaps} at frame {Engine.Time.FrameCount}, {kart.Driving.CurSpeedKPH:0} km/h at {kart.Transform.Position}, after {restarts.Count} resets");
                 }
             };
         });
@@ -86,7 +96,7 @@ public sealed class ResetZoneAndBoostPadScene : IDisposable
         {
             var zoned = ByTheZone();
             Assert.True(zoned.Count == zoned.Distinct().Count(), $"the zone's resets by lap: {string.Join(", ", zoned)}; every reset: {string.Join(", ", restarts)}");
-            Assert.True(boosts.Count == boosts.Distinct().Count(), $"the pad's boosts by lap: {string.Join(", ", boosts)}");
+            Assert.True(boosts.Count == boosts.Distinct().Count(), $"the pad's boosts: {string.Join("; ", boostsSeen)}; every reset: {string.Join(", ", restarts)}");
             Assert.Equal(zoned, boosts.Take(zoned.Count));
         });
     }

@@ -15,6 +15,9 @@ public sealed class FrameAllocationTests
     private const int SettleFrames = 260;
     private const int MeasuredFrames = 60;
 
+    // Room for frames that tell the scene of a change of focus, which are not counted.
+    private const int SpareFrames = 30;
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -26,7 +29,7 @@ public sealed class FrameAllocationTests
         }
 
         AllocationProbe probe;
-        using (var window = new WindowHost(new WindowHostOptions { Width = 640, Height = 360, MaxFrames = SettleFrames + MeasuredFrames + 1, Resizable = false, Uncapped = true }))
+        using (var window = new WindowHost(new WindowHostOptions { Width = 640, Height = 360, MaxFrames = SettleFrames + MeasuredFrames + SpareFrames + 1, Resizable = false, Uncapped = true }))
         {
             window.ShowSceneName = false;
             if (postPasses)
@@ -41,14 +44,27 @@ public sealed class FrameAllocationTests
         }
 
         Assert.Equal(MeasuredFrames, probe.Measured);
-        Assert.True(probe.Bytes == 0, $"{probe.Bytes} bytes allocated in {probe.AllocatingFrames} of {MeasuredFrames} settled frames");
+        Assert.True(probe.Bytes == 0, $"{probe.Bytes} bytes allocated in {probe.AllocatingFrames} of {MeasuredFrames} settled frames ({probe.FocusFrames} frames with a change of focus left out)");
     }
 
-    /// <summary>What the main thread allocated from one update to the next: one whole frame, drawing included.</summary>
+    /// <summary>
+    /// What the main thread allocated from one update to the next: one whole frame, drawing included. A frame in which
+    /// the window gained or lost the focus (another program's window opening on the same display) tells every behaviour
+    /// of it, an event rather than a settled frame, and is left out.
+    /// </summary>
     private sealed class AllocationProbe : MonoBehaviour
     {
+        private readonly Action<bool> _focused;
         private int _seen;
         private long _last;
+        private bool _focusChanged;
+
+        public AllocationProbe()
+        {
+            _focused = _ => _focusChanged = true;
+        }
+
+        public int FocusFrames { get; private set; }
 
         public int Measured { get; private set; }
 
@@ -60,7 +76,12 @@ public sealed class FrameAllocationTests
         {
             var now = GC.GetAllocatedBytesForCurrentThread();
             _seen++;
-            if (_seen > SettleFrames && Measured < MeasuredFrames)
+            if (_focusChanged)
+            {
+                _focusChanged = false;
+                FocusFrames += _seen > SettleFrames && Measured < MeasuredFrames ? 1 : 0;
+            }
+            else if (_seen > SettleFrames && Measured < MeasuredFrames)
             {
                 var frame = now - _last;
                 Measured++;
@@ -71,6 +92,10 @@ public sealed class FrameAllocationTests
             // What this probe just read is not the frame's.
             _last = GC.GetAllocatedBytesForCurrentThread();
         }
+
+        protected override void Awake() => Application.FocusChanged += _focused;
+
+        protected override void OnDestroy() => Application.FocusChanged -= _focused;
     }
 
     private sealed class Drive : MonoBehaviour

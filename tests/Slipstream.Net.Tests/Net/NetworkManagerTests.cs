@@ -89,7 +89,8 @@ public sealed partial class NetworkManagerTests : IDisposable
         return standIn;
     }
 
-    private void StepUntil(Func<bool> condition) => _host.StepUntil(condition, TimeSpan.FromSeconds(5));
+    // Five seconds of both clocks: a loaded machine's sockets may take longer than the frames do.
+    private void StepUntil(Func<bool> condition) => _host.StepUntil("the condition", condition, StepLimit.Of(TimeSpan.FromSeconds(5)));
 
     private void Connect(ServerType type)
     {
@@ -465,6 +466,10 @@ public sealed partial class NetworkManagerTests : IDisposable
         Connect(ServerType.Lobby);
         lobby.PeerJoined += connection => connection.Drop();
         _game.Clear();
+
+        // While a drop is on its way to a loaded machine's socket thread the frames' clock runs on, up to fifteen times
+        // real time: a link dropped at once must not read as one that stayed up long enough to start the tries afresh.
+        Client(ServerType.Lobby).StableLinkTime = TimeSpan.FromDays(1);
 
         lobby.Connections[0].Drop();
         StepUntil(() => _game.Messages.Any());

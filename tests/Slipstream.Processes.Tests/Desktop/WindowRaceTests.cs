@@ -23,7 +23,8 @@ public sealed class WindowRaceTests : WindowProgramTest
             Assert.Contains("race-drive: Track_Oval ready, 8 karts on the grid", output);
             var reports = output.Split('\n').Where(l => l.StartsWith("race-drive: ", StringComparison.Ordinal) && l.Contains(" karts on the road", StringComparison.Ordinal)).ToArray();
             Assert.True(reports.Length >= 2, $"fewer than two reports of the field: {output}");
-            Assert.All(reports, r => Assert.EndsWith("8 of 8 karts on the road", r.TrimEnd()));
+            var field = string.Join("\n", output.Split('\n').Where(l => l.StartsWith("race-drive: ", StringComparison.Ordinal) && l.Contains(" road", StringComparison.Ordinal)));
+            Assert.True(reports.All(r => r.TrimEnd().EndsWith("8 of 8 karts on the road", StringComparison.Ordinal)), $"a kart left the road:\n{field}");
             var shortest = reports[^1].Split(", ").Single(p => p.StartsWith("shortest distance ", StringComparison.Ordinal));
             Assert.True(float.Parse(shortest["shortest distance ".Length..^2], System.Globalization.CultureInfo.InvariantCulture) > 150f, $"the field hardly moved: {reports[^1]}");
 

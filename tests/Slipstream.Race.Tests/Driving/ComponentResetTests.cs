@@ -3,6 +3,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Track;
 using State = Slipstream.Game.Race.Actors.ActorUser.eState;
 
 namespace Slipstream.Game.Tests.Race.Driving;
@@ -36,20 +37,26 @@ public sealed class ComponentResetTests : IDisposable
 
     private RecordingBattleSender Sent => (RecordingBattleSender)RaceContext.Current.Sender;
 
+    /// <summary>Puts the kart at <paramref name="at"/>, standing still, and steps until it respawns; the frames that took.</summary>
+    private int PlaceUntilItRespawns(ActorUser kart, Vector3 at)
+    {
+        _world.Host.Run(() =>
+        {
+            kart.Transform.Position = at;
+            kart.RigidBody.Velocity = Vector3.Zero;
+            return Task.CompletedTask;
+        });
+
+        return _world.Host.StepUntil("the kart respawns", () => kart.GetActorState(eActorState.RESTART_ON), 180, Frame);
+    }
+
     [Fact]
     public void A_kart_that_leaves_the_oval_over_its_fence_respawns_on_the_road_behind_where_it_was()
     {
         Start();
         var me = RaceStorage.Me!;
         var target = me.TrackData!.TargetWayPoint;
-        _world.Host.Run(() =>
-        {
-            me.Transform.Position = new Vector3(0f, 6f, -25f);
-            me.RigidBody.Velocity = Vector3.Zero;
-            return Task.CompletedTask;
-        });
-
-        var frames = _world.Host.StepUntil("the kart respawns", () => me.GetActorState(eActorState.RESTART_ON), 120, Frame);
+        var frames = PlaceUntilItRespawns(me, new Vector3(0f, 6f, -25f));
         Assert.InRange(frames * Frame, ComponentReset.CheckRoad.MAX_IN_FLIGHT_TIME, 1.2f);
         var request = Assert.Single(Sent.OfType<RequestResetPosition>());
         var restart = me.GetState<ActorUser.RestartState>(State.Restart)!;
@@ -61,6 +68,26 @@ public sealed class ComponentResetTests : IDisposable
         Assert.True(OnRoad(me), $"the kart is back on the road, at {me.Transform.Position}");
         Assert.True(me.IsActiveState(State.Invincibility));
         Assert.Equal(me.Stat.HP, me.Driving.CurHP);
+    }
+
+    [Fact]
+    public void A_kart_standing_on_the_ground_beyond_the_fence_respawns_on_the_road_and_a_kart_on_the_road_does_not()
+    {
+        Start();
+        var me = RaceStorage.Me!;
+        var ai = RaceStorage.UserRankList.Single(k => k is ActorAI);
+        // On the infield's ground at the grid's height above it: the wheels hold at once, so no flight is timed.
+        var frames = PlaceUntilItRespawns(me, new Vector3(0f, 0.45f, -25f));
+        // Its wheels settle on the ground first (a kart in the air is the road check's), then half a second of checks.
+        Assert.InRange(frames * Frame, ComponentReset.CheckFence.MAX_BEYOND_FENCE_TIME, 2.5f);
+        Assert.False(me.GetActorState(eActorState.FLY_ON));
+        Assert.Single(Sent.OfType<RequestResetPosition>(), r => r.UserIndex == me.UserIndex);
+
+        _world.Host.StepUntil("the respawn ends", () => !me.GetActorState(eActorState.RESTART_ON), 60 * 5, Frame);
+        _world.Host.Step(30, Frame);
+        Assert.True(OnRoad(me), $"the kart is back on the road, at {me.Transform.Position}");
+        Assert.False(TrackManager.Instance.IsBeyondFence(me.Transform.Position));
+        Assert.DoesNotContain(Sent.OfType<RequestResetPosition>(), r => r.UserIndex == ai.UserIndex);
     }
 
     [Fact]

@@ -2,12 +2,14 @@ using System.Numerics;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Track;
 
 namespace Slipstream.Game.Race.Driving;
 
 /// <summary>
-/// Puts a kart back on the track: a kart simulated here that flies off the road with nothing below it, or that is
-/// stuck with the throttle held, respawns (through its Restart state, which chooses the point and reports it); a kart
+/// Puts a kart back on the track: a kart simulated here that flies off the road with nothing below it, that is
+/// stuck with the throttle held, or that stands beyond the track's fence (on the ground outside, where its wheels hold
+/// and no flight is timed), respawns (through its Restart state, which chooses the point and reports it); a kart
 /// sunk into the road, and one simulated elsewhere that has sunk below it here, is only lifted back onto the surface.
 /// The checks run, in real time, once the race has started (or while a tournament waits), the last of the frame.
 /// </summary>
@@ -23,7 +25,7 @@ public sealed class ComponentReset : ComponentBase, IUpdate
 
     public ComponentReset()
     {
-        _update = [new CheckRoad(this), new CheckHold(this), new CheckFall(this)];
+        _update = [new CheckRoad(this), new CheckHold(this), new CheckFall(this), new CheckFence(this)];
         _updateCount = _update.Length;
     }
 
@@ -32,6 +34,8 @@ public sealed class ComponentReset : ComponentBase, IUpdate
     public CheckHold Hold => (CheckHold)_update[1];
 
     public CheckFall Fall => (CheckFall)_update[2];
+
+    public CheckFence Fence => (CheckFence)_update[3];
 
     public void Update()
     {
@@ -79,6 +83,21 @@ public sealed class ComponentReset : ComponentBase, IUpdate
             if (!User.GetActorState(eActorState.RESTART_ON))
             {
                 User.EnterState(ActorUser.eState.Restart);
+            }
+        }
+
+        /// <summary>Times a state that ends in a respawn once it has lasted <paramref name="limit"/>: the first finding starts
+        /// the timer (<paramref name="due"/>, real time), a finding past it respawns the kart and clears it.</summary>
+        protected void RespawnWhenOutlasted(ref float due, float now, float limit)
+        {
+            if (due == 0f)
+            {
+                due = now + limit;
+            }
+            else if (now >= due)
+            {
+                due = 0f;
+                SetRestartState();
             }
         }
 
@@ -136,15 +155,7 @@ public sealed class ComponentReset : ComponentBase, IUpdate
                 return;
             }
 
-            if (_checkingFlightTime == 0f)
-            {
-                _checkingFlightTime = now + MAX_IN_FLIGHT_TIME;
-            }
-            else if (now >= _checkingFlightTime)
-            {
-                _checkingFlightTime = 0f;
-                SetRestartState();
-            }
+            RespawnWhenOutlasted(ref _checkingFlightTime, now, MAX_IN_FLIGHT_TIME);
         }
     }
 
@@ -240,6 +251,51 @@ public sealed class ComponentReset : ComponentBase, IUpdate
                 user.Driving.IsLoadMissing = false;
                 SetPosition(_hitInfo.Point + new Vector3(0f, LIFT_ABOVE_ROAD, 0f));
             }
+        }
+    }
+
+    /// <summary>
+    /// A kart simulated here that stands on the ground beyond the fence (the way from it to the nearest waypoint crosses
+    /// one) for <see cref="MAX_BEYOND_FENCE_TIME"/> respawns: it cannot drive back through the fence, and on the ground
+    /// outside its wheels hold, so the road check never times a flight. A kart respawning or exploding comes back its own way.
+    /// </summary>
+    public sealed class CheckFence(ComponentReset parent) : CheckBase(parent)
+    {
+        public const float CHECKING_INTERVAL_TIME = 0.25f;
+        public const float MAX_BEYOND_FENCE_TIME = 0.5f;
+
+        private float _checkingInterval;
+        private float _respawnTime;
+
+        /// <summary>When a stay beyond the fence ends in a respawn (real time); 0 while none is timed.</summary>
+        public float RespawnTime => _respawnTime;
+
+        public override void Update()
+        {
+            var user = User;
+            // A kart in the air is the road check's (a jump may pass over a fence); one the game moves on purpose is left to it.
+            if (!user.IsLocalSimulation || !RaceContext.Current.Manager.IsIngame || user.GetActorState(eActorState.FLY_ON)
+                || user.GetActorState(eActorState.RESTART_ON) || user.GetActorState(eActorState.GRAVITY_OFF) || user.GetActorState(eActorState.KINEMATIC_ON)
+                || user.GetActorState(eActorState.FX_EXPLOSION) || user.GetActorState(eActorState.FINISH) || TrackManager.GetInstance is not { } track)
+            {
+                _respawnTime = 0f;
+                return;
+            }
+
+            var now = Now;
+            if (now < _checkingInterval)
+            {
+                return;
+            }
+
+            _checkingInterval = now + CHECKING_INTERVAL_TIME;
+            if (!track.IsBeyondFence(user.Transform.Position))
+            {
+                _respawnTime = 0f;
+                return;
+            }
+
+            RespawnWhenOutlasted(ref _respawnTime, now, MAX_BEYOND_FENCE_TIME);
         }
     }
 }

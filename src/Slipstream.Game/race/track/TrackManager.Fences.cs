@@ -10,14 +10,18 @@ public sealed partial class TrackManager
 
     /// <summary>
     /// Whether a point lies off the track: the way from it to the nearest waypoint of the road or of a shortcut crosses
-    /// a fence. The strip between the road's edge and its fence is on the track. For tools and checks (it casts a ray).
+    /// a fence. The strip between the road's edge and its fence is on the track. For the karts' reset check and for tools (it casts a ray).
     /// </summary>
     public bool IsBeyondFence(Vector3 position)
     {
+        // PERF: the karts' reset check asks this several times a second: indexed loops, no enumerators.
         var nearest = Nearest(_wayPointList, position, null);
-        foreach (var shortcut in _roadCreator?.ShortcutCreators ?? [])
+        if (_roadCreator?.ShortcutCreators is { } shortcuts)
         {
-            nearest = Nearest(shortcut.WayPointList, position, nearest);
+            for (var i = 0; i < shortcuts.Count; i++)
+            {
+                nearest = Nearest(shortcuts[i].WayPointList, position, nearest);
+            }
         }
 
         if (nearest is not { } waypoint)
@@ -32,10 +36,11 @@ public sealed partial class TrackManager
         return length > 0f && Physics.Raycast(from, way / length, length, 1 << Global.LAYER_ROAD_FENCE, QueryTriggerInteraction.Ignore);
     }
 
-    private static Vector3? Nearest(IReadOnlyList<Vector3> waypoints, Vector3 position, Vector3? best)
+    private static Vector3? Nearest(List<Vector3> waypoints, Vector3 position, Vector3? best)
     {
-        foreach (var waypoint in waypoints)
+        for (var i = 0; i < waypoints.Count; i++)
         {
+            var waypoint = waypoints[i];
             if (best is not { } b || Vector3.DistanceSquared(waypoint, position) < Vector3.DistanceSquared(b, position))
             {
                 best = waypoint;
