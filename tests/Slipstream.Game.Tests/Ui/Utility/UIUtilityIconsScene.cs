@@ -20,6 +20,30 @@ public sealed class UIUtilityIconsScene : PopupSceneTest
     public void An_icon_loads_from_the_place_of_its_atlas_type(eAtlasType type, string name, string? found) =>
         Assert.Equal(found, UIUtility.GetIcon(type, name)?.Name);
 
+    [Fact]
+    public void Each_costume_skin_and_trophy_row_finds_its_icon_where_its_screens_look()
+    {
+        var missing = global::Slipstream.Game.Data.Format.Tables.Rows<CostumesDataTable>().Select(r => (eAtlasType.IconSquare_Lobby, r.Icon))
+            .Concat(global::Slipstream.Game.Data.Format.Tables.Rows<SkinDataTable>().Select(r => (eAtlasType.IconSquare_Lobby, r.Icon)))
+            .Concat(global::Slipstream.Game.Data.Format.Tables.Rows<TrophyDataTable>().Select(r => (eAtlasType.IconSquare, r.Icon)))
+            .Where(i => UIUtility.GetIcon(i.Item1, i.Icon)?.Name != i.Icon);
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void An_image_shows_only_with_an_icon_and_shows_again_when_it_gets_one()
+    {
+        var image = Engine.Ui.DefaultControls.CreateImage(new GameObject("Root").Transform, "Icon", Color.White);
+
+        UIUtility.ShowIcon(image, UIUtility.GetIcon(eAtlasType.IconSquare_Lobby, "Icon_Costume_None"));
+        Assert.False(image.GameObject.ActiveSelf);
+        Assert.Null(image.Sprite);
+        UIUtility.ShowIcon(image, UIUtility.GetIcon(eAtlasType.IconSquare_Lobby, "Icon_Costume_8501"));
+        Assert.True(image.GameObject.ActiveSelf);
+        Assert.Equal("Icon_Costume_8501", image.Sprite!.Name);
+        UIUtility.ShowIcon(null, image.Sprite);
+    }
+
     [Theory]
     [InlineData(MoneyType.Silver, "Icon_Money_Coin")]
     [InlineData(MoneyType.Matic, "Icon_Money_Scoin")]
