@@ -20,14 +20,16 @@ public sealed class UIUtilityIconsScene : PopupSceneTest
     public void An_icon_loads_from_the_place_of_its_atlas_type(eAtlasType type, string name, string? found) =>
         Assert.Equal(found, UIUtility.GetIcon(type, name)?.Name);
 
-    [Fact]
-    public void Each_costume_skin_and_trophy_row_finds_its_icon_where_its_screens_look()
+    [Theory]
+    [InlineData("Costumes.json", eAtlasType.IconSquare_Lobby)]
+    [InlineData("Skin.json", eAtlasType.IconSquare_Lobby)]
+    [InlineData("Trophy.json", eAtlasType.IconSquare)]
+    public void Each_row_of_a_looks_table_finds_its_icon_where_its_screens_look(string table, eAtlasType atlas)
     {
-        var missing = global::Slipstream.Game.Data.Format.Tables.Rows<CostumesDataTable>().Select(r => (eAtlasType.IconSquare_Lobby, r.Icon))
-            .Concat(global::Slipstream.Game.Data.Format.Tables.Rows<SkinDataTable>().Select(r => (eAtlasType.IconSquare_Lobby, r.Icon)))
-            .Concat(global::Slipstream.Game.Data.Format.Tables.Rows<TrophyDataTable>().Select(r => (eAtlasType.IconSquare, r.Icon)))
-            .Where(i => UIUtility.GetIcon(i.Item1, i.Icon)?.Name != i.Icon);
-        Assert.Empty(missing);
+        var rows = System.Text.Json.JsonSerializer.Deserialize<System.Text.Json.JsonElement[]>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "SampleTables", table)))!;
+        var icons = rows.Select(r => r.GetProperty("Icon").GetString()!).Distinct().ToArray();
+        Assert.NotEmpty(icons);
+        Assert.Equal(icons, icons.Select(icon => UIUtility.GetIcon(atlas, icon)?.Name));
     }
 
     [Fact]
