@@ -2,8 +2,9 @@ namespace Slipstream.Content;
 
 /// <summary>
 /// The square icons of the sample items, named by the item rows' <c>Icon</c> (drivers, karts, stickers, looks, kits, skins,
-/// costumes, trophies, tickets, oil barrels, buffs): one colour a kind and one shape a row, so a shop cell, a race
-/// pass tier or a roulette slot shows which item it gives instead of an empty square.
+/// costumes, tickets, oil barrels, buffs): one colour a kind and one shape a row, so a shop cell, a race pass tier or a
+/// roulette slot shows which item it gives instead of an empty square. The trophies' icons are the collection's
+/// (<see cref="LooksIconContent.TrophyIcons"/>), in the same sheet.
 /// </summary>
 public static class ItemIconContent
 {
@@ -28,7 +29,6 @@ public static class ItemIconContent
             "Icon_Costume_8501", "Icon_Costume_8502", "Icon_Costume_8503", "Icon_Costume_8504", "Icon_Costume_8505",
             "Icon_Costume_8506", "Icon_Costume_8507", "Icon_Costume_8508", "Icon_Costume_8509",
         ]),
-        ("trophies", new Color(0.95f, 0.8f, 0.3f), ["Icon_Trophy_1", "Icon_Trophy_2", "Icon_Trophy_3"]),
         ("tickets", new Color(0.3f, 0.5f, 0.95f), ["Icon_Ticket_Tournament"]),
         ("oil barrels", new Color(0.35f, 0.3f, 0.2f), ["Icon_Oil_1", "Icon_Oil_2"]),
         ("buffs", new Color(0.55f, 0.9f, 0.35f), ["Icon_Buff_1", "Icon_Buff_2", "Icon_Buff_3", "Icon_Buff_4"]),

@@ -190,6 +190,7 @@ public static class SampleContent
             .. GradeBackgrounds("BG_Grade_", ["Normal", "Rare", "Legend", "Epic", "Hero"]),
             .. GradeBackgrounds("BG_Driver_", ["Rookie", "Junior", "Senior", "Pro", "Master"]),
             .. ItemIconContent.Icons,
+            .. LooksIconContent.TrophyIcons,
         ]);
         AddSheet(pack, "WeatherIcon",
         [
@@ -202,6 +203,8 @@ public static class SampleContent
         [
             ("Icon_Lobby_Only", new Color(0.3f, 0.8f, 0.9f), 2),
             ("Icon_Money_Coin", new Color(0.7f, 0.7f, 0.75f), 3),
+            .. LooksIconContent.CostumeIcons,
+            .. LooksIconContent.SkinIcons,
         ]);
         AddSheet(pack, "IconRect_220x140",
         [

@@ -1,7 +1,9 @@
+using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Screens.Collection.Achievement;
 using Slipstream.Game.Screens.Collection.Trophy;
 using Slipstream.Game.Screens.Competition.League;
+using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Social.Friends;
@@ -12,7 +14,8 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// A development driver of the collection road for window tests: from the home page it clicks as a player would
-/// (Achievement, the trophy room and a trophy's information, Ranking, the menu and its friends, Play, the event race, the premium race), saves a
+/// (Achievement, the trophy room and a trophy's information, the first trophy put on display, the pub and its trophy
+/// shelf, Ranking, the menu and its friends, Play, the event race, the premium race), saves a
 /// picture of each screen once it has settled, and leaves each with Escape; a screen Escape does not leave within a few
 /// seconds is named ("escape did not leave …") and Escape pressed again. It quits back on the home page.
 /// </summary>
@@ -21,6 +24,8 @@ public sealed class CollectionRoadDriver : WindowRoadDriver<CollectionRoadDriver
     public const string AchievementShot = "achievements.png";
     public const string TrophyRoomShot = "trophy-room.png";
     public const string TrophyDetailShot = "trophy-detail.png";
+    public const string PubTrophiesShot = "pub-trophies.png";
+    public const string TrophyShelfShot = "trophy-shelf.png";
     public const string RankingShot = "ranking.png";
     public const string FriendsShot = "friends.png";
     public const string EventRaceShot = "event-race.png";
@@ -43,9 +48,16 @@ public sealed class CollectionRoadDriver : WindowRoadDriver<CollectionRoadDriver
         TrophyDetail,
         LeaveTrophyDetail,
         AchievementAgainRoom,
+        Displayed,
         LeaveTrophyRoom,
         AchievementAgain,
         LeaveAchievement,
+        HomeForPub,
+        Pub,
+        TrophyShelf,
+        LeaveTrophyShelf,
+        PubAgain,
+        LeavePub,
         HomeForRanking,
         Ranking,
         LeaveRanking,
@@ -101,7 +113,19 @@ public sealed class CollectionRoadDriver : WindowRoadDriver<CollectionRoadDriver
             case Step.LeaveTrophyDetail:
                 Left(Settled(hud, LobbyPageType.TrophyRoom), "the trophy's information", Step.AchievementAgainRoom);
                 break;
-            case Step.AchievementAgainRoom:
+            case Step.AchievementAgainRoom when FirstTrophy(hud) is { } first:
+                // The first trophy goes on display (a second visit finds it there), for the pub's shelf further on.
+                if (first._defaultPanel._displyOnRoot is { ActiveSelf: true })
+                {
+                    Escape(Step.LeaveTrophyRoom);
+                }
+                else
+                {
+                    Click(first._defaultPanel._displayOffBtn, Step.Displayed, "the first trophy's display");
+                }
+
+                break;
+            case Step.Displayed when FirstTrophy(hud)?._defaultPanel._displyOnRoot is { ActiveSelf: true } && Lasted(10):
                 Escape(Step.LeaveTrophyRoom);
                 break;
             case Step.LeaveTrophyRoom:
@@ -111,7 +135,27 @@ public sealed class CollectionRoadDriver : WindowRoadDriver<CollectionRoadDriver
                 Escape(Step.LeaveAchievement);
                 break;
             case Step.LeaveAchievement:
-                Left(home, "the achievements", Step.HomeForRanking);
+                Left(home, "the achievements", Step.HomeForPub);
+                break;
+            case Step.HomeForPub when home && Lasted(10):
+                Click(Page<UILobbyPage>(hud)?._topMenuPanel._pubBtn, Step.Pub, "pub");
+                break;
+            case Step.Pub when Settled(hud, LobbyPageType.Pub) && Lasted(SettleFrames):
+                Shoot(PubTrophiesShot);
+                Click(Page<UIPubPage>(hud)?._trophyPanel._button, Step.TrophyShelf, "the trophy shelf");
+                break;
+            case Step.TrophyShelf when Settled(hud, LobbyPageType.TrophyShelf) && Lasted(SettleFrames * 2):
+                Shoot(TrophyShelfShot);
+                Escape(Step.LeaveTrophyShelf);
+                break;
+            case Step.LeaveTrophyShelf:
+                Left(Settled(hud, LobbyPageType.Pub), "the trophy shelf", Step.PubAgain);
+                break;
+            case Step.PubAgain when Lasted(10):
+                Escape(Step.LeavePub);
+                break;
+            case Step.LeavePub:
+                Left(home, "the pub", Step.HomeForRanking);
                 break;
             case Step.HomeForRanking when home:
                 Click(Page<UILobbyPage>(hud)?._topMenuPanel._rankingBtn, Step.Ranking, "ranking");
@@ -212,4 +256,8 @@ public sealed class CollectionRoadDriver : WindowRoadDriver<CollectionRoadDriver
             Escape(Current);
         }
     }
+
+    /// <summary>The trophy room's first trophy, once its rows are there.</summary>
+    private static UITrophyCell? FirstTrophy(HUDLobby hud) =>
+        Settled(hud, LobbyPageType.TrophyRoom) && Page<UITrophyRoomPage>(hud) is { Rows.Count: > 0 } room ? room.Rows[0].Cells.FirstOrDefault(static c => c?.Info is not null) : null;
 }

@@ -62,6 +62,9 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
     /// <summary>Frames a page is left to settle (models shown, swap flash over) before its picture.</summary>
     private const int SettleFrames = 30;
 
+    /// <summary>The horn the road clicked on the horn page.</summary>
+    private int _horn;
+
     public enum Step
     {
         Home,
@@ -186,9 +189,12 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 break;
             case Step.Horn when Settled(hud, LobbyPageType.Horn) && Frames >= SettleFrames && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>():
                 var cell = Page<UIHornPage>(hud)?.GetComponentsInChildren<UILooksCell>().FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.Data is not null);
+                _horn = cell?.Data?.SerialNo ?? 0;
                 Click(cell?._root, Step.HornApplied, "horn " + cell?.Data?.SerialNo);
                 break;
-            case Step.HornApplied when UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && Frames >= 10:
+            // A kept guest's kart already wears the horn from the last visit: no toast comes, the horn page shows it worn.
+            case Step.HornApplied when (UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && Frames >= 10)
+                || (Frames >= SettleFrames * 2 && _horn > 0 && Page<UIHornPage>(hud)?.EquipNo == _horn):
                 Shoot(HornShot);
                 Say($"the kart wears horn {Page<UIHornPage>(hud)?.EquipNo}");
                 Next(Step.Leaving, "horn applied");
@@ -204,6 +210,11 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 break;
             case Step.PaintPicked when Frames >= 10 && Page<UIPaintPage>(hud)?._button._applyBtn is { IsDisabled: false } apply:
                 Click(apply, Step.PaintApplied, "apply");
+                break;
+            // A kept guest's kart wears that swatch from the last visit: there is nothing to apply.
+            case Step.PaintPicked when Frames >= SettleFrames * 2 && Page<UIPaintPage>(hud)?._button._applyBtn is { IsDisabled: true }:
+                Shoot(PaintShot);
+                Next(Step.LeavingPaint, "the kart wears that paint already");
                 break;
             case Step.PaintApplied when UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && Frames >= 10:
                 Shoot(PaintShot);
@@ -244,7 +255,9 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 Say($"the kart tries tyre {Page<UITirePage>(hud)?.SelectNo}: its wheels show {StageWheels(hud)}");
                 Click(TireCell(hud, FreeTire)?._root, Step.TireApplied, "tyre " + FreeTire);
                 break;
-            case Step.TireApplied when UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && Frames >= 10 && StageWheels(hud) == TirePrefab(FreeTire):
+            // A kept guest's kart wears the free tyre from the last visit: no toast comes, its wheels show it.
+            case Step.TireApplied when ((UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && Frames >= 10) || (Frames >= SettleFrames * 2
+                && UserData.Instance.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartLooksInfo().TireSerialNo == FreeTire)) && StageWheels(hud) == TirePrefab(FreeTire):
                 Shoot(TireShot);
                 Say($"the kart wears tyre {UserData.Instance.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartLooksInfo().TireSerialNo}: its wheels show {StageWheels(hud)}");
                 Next(Step.LeavingWheel, "tyre applied");

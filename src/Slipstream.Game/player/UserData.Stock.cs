@@ -52,6 +52,10 @@ public sealed partial class UserData
     public ShopPurchaseHistory? ShopItemBought(ProductBuyType productBuyType, int productNo) =>
         UserInfo?.UserShopInfo?.ShopPurchaseHistories?.FirstOrDefault(h => h.ProductBuyType == productBuyType && h.ProductID == productNo);
 
+    /// <summary>The trophy serial on display slot <paramref name="index"/>: 0 for an empty slot or one the buffer (server data) does not wholly hold.</summary>
+    public int DisplayedTrophy(int index) =>
+        UserInfo?.DisplayTrophies is { } slots && index >= 0 && (index * 4) + 4 <= slots.Length ? System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(slots.AsSpan(index * 4, 4)) : 0;
+
     /// <summary>Writes the trophy into the first empty 4-byte slot of the display; nothing when every slot is taken.</summary>
     public void AddTrophyDisplay(int trophySN)
     {

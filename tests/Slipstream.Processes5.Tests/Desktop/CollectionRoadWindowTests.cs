@@ -3,7 +3,7 @@ using Slipstream.Desktop;
 
 namespace Slipstream.Game.Tests.Desktop;
 
-/// <summary>The collection road in the window: the achievements, their trophy room and a trophy's information, the rankings, the friends list,
+/// <summary>The collection road in the window: the achievements, their trophy room and a trophy's information, the pub and its trophy shelf, the rankings, the friends list,
 /// the event race and the premium race, reached with the mouse from the home page and each left with Escape.</summary>
 [SharesNoProcessState]
 public sealed class CollectionRoadWindowTests
@@ -23,7 +23,8 @@ public sealed class CollectionRoadWindowTests
 
             foreach (var line in new[]
                      {
-                         "collection-road: picture trophy-detail.png", "collection-road: the trophy's information left", "collection-road: the trophy room left", "collection-road: the achievements left", "collection-road: the rankings left",
+                         "collection-road: picture trophy-detail.png", "collection-road: the trophy's information left", "collection-road: the trophy room left", "collection-road: the achievements left",
+                         "collection-road: picture trophy-shelf.png", "collection-road: the trophy shelf left", "collection-road: the pub left", "collection-road: the rankings left",
                          "collection-road: the friends list left", "collection-road: the event race left", "collection-road: the premium race left",
                          "collection-road: the mode page left, home",
                      })
@@ -33,7 +34,8 @@ public sealed class CollectionRoadWindowTests
 
             Assert.DoesNotContain(CollectionRoadDriver.EscapeStuck, output, StringComparison.Ordinal);
             Assert.DoesNotContain(WindowRoadDriver<CollectionRoadDriver.Step>.NoticeStuck, output, StringComparison.Ordinal);
-            RoadLayoutLines.AssertClear(output, CollectionRoadDriver.AchievementShot, CollectionRoadDriver.TrophyRoomShot, CollectionRoadDriver.TrophyDetailShot, CollectionRoadDriver.RankingShot,
+            RoadLayoutLines.AssertClear(output, CollectionRoadDriver.AchievementShot, CollectionRoadDriver.TrophyRoomShot, CollectionRoadDriver.TrophyDetailShot,
+                CollectionRoadDriver.PubTrophiesShot, CollectionRoadDriver.TrophyShelfShot, CollectionRoadDriver.RankingShot,
                 CollectionRoadDriver.FriendsShot, CollectionRoadDriver.EventRaceShot, CollectionRoadDriver.PremiumRaceShot);
         }
         finally

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
@@ -25,10 +24,9 @@ public sealed partial class Lobby3DPub
         /// <summary>Reloads the slots whose trophy changed. The display buffer is server data: only whole 4-byte serials are read.</summary>
         public void Enter()
         {
-            var buffer = UserData.Instance.UserInfo?.DisplayTrophies ?? [];
             for (var i = 0; i < SHELF_POS_MAX; i++)
             {
-                var serial = (i * 4) + 4 <= buffer.Length ? BinaryPrimitives.ReadInt32LittleEndian(buffer.AsSpan(i * 4, 4)) : 0;
+                var serial = UserData.Instance.DisplayedTrophy(i);
                 if (serial == _displayTrophys[i])
                 {
                     continue;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Screens.Collection.Trophy;
 using Slipstream.Game.Ui.Pages;
 using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 using ChangeType = Slipstream.Game.Lobby.Frame.Lobby3DController.ChangeType;
@@ -23,6 +24,7 @@ public static class LobbyStageBuilder
         (LobbyPageType.Garage, AreaType.Garage, ChangeType.Animation),
         (LobbyPageType.Pub, AreaType.Pub, ChangeType.Animation),
         (LobbyPageType.TrophyShelf, AreaType.PubShelf, ChangeType.FadeOutIn),
+        (LobbyPageType.TrophyInfomation, AreaType.PubShelf, ChangeType.FadeOutIn),
         (LobbyPageType.Kits, AreaType.LooksKart, ChangeType.FadeOutIn),
         (LobbyPageType.Decal, AreaType.LooksKart, ChangeType.FadeOutIn),
         (LobbyPageType.Flag, AreaType.LooksKart, ChangeType.FadeOutIn),
@@ -52,14 +54,8 @@ public static class LobbyStageBuilder
         main._garageInfo = Area(main, "Garage", new Vector3(40f, 0f, 0f), new Color(0.35f, 0.35f, 0.38f), withDriver: false, withKart: true);
         var pub = Model<Lobby3DPub>(holder.Transform, "Lobby3DPub", new Vector3(0f, 0f, 40f));
         pub._pubInfo = Area(pub, "Pub", Vector3.Zero, new Color(0.45f, 0.3f, 0.2f), withDriver: true, withKart: false);
-        pub._shelfInfo = Area(pub, "PubShelf", new Vector3(20f, 0f, 0f), new Color(0.4f, 0.28f, 0.2f), withDriver: false, withKart: false);
-        for (var i = 0; i < Lobby3DPub.TrophyShelf.SHELF_POS_MAX; i++)
-        {
-            var slot = Node(pub._shelfInfo.Root!.Transform, "Slot" + (i + 1), new Vector3(-1.25f + (i * 0.5f), 1.2f, 2f));
-            // The slot's own collider is what the pointer finds: the shelf page names the slot by its object.
-            slot.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.5f, 0.4f);
-            pub._trophyShelf._positions[i] = slot.Transform;
-        }
+        pub._shelfInfo = Area(pub, "PubShelf", new Vector3(20f, 0f, 0f), new Color(0.4f, 0.28f, 0.2f), withDriver: false, withKart: false, stage: new Color(0.32f, 0.2f, 0.12f, 1f));
+        BuildShelf(pub);
 
         var looks = Model<Lobby3DLooks>(holder.Transform, "Lobby3DLooks", new Vector3(0f, 0f, -40f));
         looks._looksBaseInfo = Area(looks, "LooksBase", Vector3.Zero, new Color(0.25f, 0.3f, 0.4f), withDriver: true, withKart: false);
@@ -79,6 +75,33 @@ public static class LobbyStageBuilder
 
         holder.SetActive(true);
         return controller;
+    }
+
+    /// <summary>
+    /// The pub's trophy shelf behind the stage: a board between two sides before a back panel, its six slots standing
+    /// on the board (a trophy model is centred on its slot), and the stand on the stage where the trophy information
+    /// page puts its trophy (group 0).
+    /// </summary>
+    private static void BuildShelf(Lobby3DPub pub)
+    {
+        var area = pub._shelfInfo.Root!.Transform;
+        var wood = new Color(0.45f, 0.28f, 0.15f, 1f);
+        const float Board = 0.975f;
+        Shape(area, "ShelfBoard", Primitives.Cube(1f), wood, new Vector3(0f, Board - 0.05f, 2f), new Vector3(3.3f, 0.1f, 0.5f));
+        Shape(area, "ShelfBack", Primitives.Cube(1f), new Color(0.3f, 0.18f, 0.1f, 1f), new Vector3(0f, 1.1f, 2.28f), new Vector3(3.5f, 1.6f, 0.06f));
+        Shape(area, "ShelfSideLeft", Primitives.Cube(1f), wood, new Vector3(-1.7f, 1.1f, 2f), new Vector3(0.1f, 1.6f, 0.5f));
+        Shape(area, "ShelfSideRight", Primitives.Cube(1f), wood, new Vector3(1.7f, 1.1f, 2f), new Vector3(0.1f, 1.6f, 0.5f));
+        for (var i = 0; i < Lobby3DPub.TrophyShelf.SHELF_POS_MAX; i++)
+        {
+            var slot = Node(area, "Slot" + (i + 1), new Vector3(-1.25f + (i * 0.5f), Board + (TrophyModels.Height / 2f), 2f));
+            // The slot's own collider is what the pointer finds: the shelf page names the slot by its object.
+            slot.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.5f, 0.4f);
+            pub._trophyShelf._positions[i] = slot.Transform;
+        }
+
+        var stand = Node(area, "TrophyStand", Vector3.Zero);
+        var onStage = Node(stand.Transform, "Pos1", new Vector3(0f, 0.1f + (TrophyModels.Height / 2f), 0f));
+        pub._shelfInfo.VariableInfo = [new Lobby3DBase.VariableAreaInfo { Root = stand, PosArray = [onStage.Transform] }];
     }
 
     /// <summary>A model with its own stage camera, whose clips dolly it away and back.</summary>
@@ -110,13 +133,13 @@ public static class LobbyStageBuilder
         return model;
     }
 
-    /// <summary>An area: its root with a floor and a backdrop, the places of its models and its camera rig.</summary>
-    private static Lobby3DBase.AreaInfo Area(Lobby3DBase model, string name, Vector3 position, Color colour, bool withDriver, bool withKart)
+    /// <summary>An area: its root with a floor, a backdrop and a stage (pale unless given), the places of its models and its camera rig.</summary>
+    private static Lobby3DBase.AreaInfo Area(Lobby3DBase model, string name, Vector3 position, Color colour, bool withDriver, bool withKart, Color? stage = null)
     {
         var root = Node(model.Transform, name, position);
         Shape(root.Transform, "Floor", Primitives.Plane(30f, 4), new Color(colour.R * 0.6f, colour.G * 0.6f, colour.B * 0.6f, 1f), Vector3.Zero, Vector3.One);
         Shape(root.Transform, "Backdrop", Primitives.Cube(1f), colour, new Vector3(0f, 4f, 5f), new Vector3(30f, 8f, 0.2f));
-        Shape(root.Transform, "Stage", Primitives.Cube(1f), new Color(0.85f, 0.85f, 0.9f, 1f), new Vector3(0f, 0.05f, 0f), new Vector3(4.5f, 0.1f, 3.5f));
+        Shape(root.Transform, "Stage", Primitives.Cube(1f), stage ?? new Color(0.85f, 0.85f, 0.9f, 1f), new Vector3(0f, 0.05f, 0f), new Vector3(4.5f, 0.1f, 3.5f));
         var info = new Lobby3DBase.AreaInfo { Root = root };
         if (withDriver)
         {

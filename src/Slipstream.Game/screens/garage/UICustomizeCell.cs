@@ -117,11 +117,7 @@ public sealed partial class UICustomizeCell : RecyclingScrollerCellView
 
         _inUseOther?.SetActive(false);
         _inUseCur?.SetActive(page.Worn?.Contains(row.SerialNo) == true);
-        if (_icon != null)
-        {
-            _icon.Sprite = UIUtility.GetIcon(eAtlasType.IconSquare_Lobby, row.Icon);
-        }
-
+        UIUtility.ShowIcon(_icon, UIUtility.GetIcon(eAtlasType.IconSquare_Lobby, row.Icon));
         if (_bg != null)
         {
             _bg.Sprite = UIUtility.GetItemGradeBG(eAtlasType.IconSquare, ItemCategory.Costume, row.Grade);

@@ -59,10 +59,7 @@ public sealed partial class UICustomizePage
                 return;
             }
 
-            if (imageItem != null)
-            {
-                imageItem.Sprite = UIUtility.GetIcon(eAtlasType.IconSquare_Lobby, row.Icon);
-            }
+            UIUtility.ShowIcon(imageItem, UIUtility.GetIcon(eAtlasType.IconSquare_Lobby, row.Icon));
 
             if (imageBg != null)
             {

@@ -1,5 +1,7 @@
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
@@ -7,6 +9,7 @@ using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Garage;
@@ -171,5 +174,35 @@ public sealed partial class UIPubPage
 
         /// <summary>The skill page on the shown driver.</summary>
         public void OnClickSkill() => _parent?.OpenDriverPage(LobbyPageType.Skill);
+    }
+
+    /// <summary>The trophies on display, one icon a slot (the empty mark when the first slot is empty), and the way to the trophy shelf.</summary>
+    [Serializable]
+    public sealed class TrophyPanel : BasePanel
+    {
+        public GameObject? _emptyIcon;
+
+        public Image?[] _trophyIcons = [];
+
+        public Button? _button;
+
+        public override void Initialize(UIPubPage parent)
+        {
+            base.Initialize(parent);
+            _button?.OnClick.AddListener(OnClickShelf);
+        }
+
+        public override void Refresh()
+        {
+            var player = UserData.Instance;
+            _emptyIcon?.SetActive(player.DisplayedTrophy(0) == 0);
+            for (var i = 0; i < _trophyIcons.Length; i++)
+            {
+                var row = player.DisplayedTrophy(i) is > 0 and var serial ? Tables.Row<TrophyDataTable>(serial) : null;
+                UIUtility.ShowIcon(_trophyIcons[i], row is null ? null : UIUtility.GetIcon(AppResourceManager.eAtlasType.IconSquare, row.Icon));
+            }
+        }
+
+        public void OnClickShelf() => LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.TrophyShelf);
     }
 }

@@ -28,6 +28,7 @@ public sealed partial class UIPubPage
         page._buttonPanel._backBtn = back;
         BuildInfo(rect, page._infoPanel);
         BuildButtons(rect, page._buttonPanel);
+        BuildTrophies(rect, page._trophyPanel);
         DriverListPanel.BuildTemplate(rect, page._listPanel, UIDriverCell.Build(rect), UIDriverCell.CellSize.Y);
     }
 
@@ -55,6 +56,29 @@ public sealed partial class UIPubPage
         (panel._buyBtnRoot, panel._buyBtn) = Root(buttons, "Buy", "Pub_Buy", 1);
         (panel._costumeBtnRoot, panel._costumeBtn) = Root(buttons, "Costume", "Pub_Costume", 2);
         panel._costumeBtnRoot.SetActive(false);
+    }
+
+    /// <summary>Under the buttons on the right: the shelf button, its label over a row of six trophy icons (or the empty mark).</summary>
+    private static void BuildTrophies(RectTransform page, TrophyPanel panel)
+    {
+        var size = new Vector2(240, 100);
+        var root = LobbyTemplateKit.Group(page, "TrophyPanel", TopRight, new Vector2(-40, -380), size);
+        panel._button = PopupTemplateKit.Button(root, "Shelf", "Pub_TrophyShelf", TopLeft, Vector2.Zero, size);
+        if (panel._button.Transform.Find("Text") is RectTransform label)
+        {
+            DefaultControls.Place(label, TopLeft, new Vector2(0, -6), new Vector2(size.X, 40));
+        }
+
+        var icons = LobbyTemplateKit.Group((RectTransform)panel._button.Transform, "Icons", new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(size.X - 16, 36));
+        panel._trophyIcons = new Image?[Game.Lobby.Stage.Lobby3DPub.TrophyShelf.SHELF_POS_MAX];
+        for (var i = 0; i < panel._trophyIcons.Length; i++)
+        {
+            var icon = LobbyTemplateKit.Image(icons, "Trophy" + (i + 1), Color.White, TopLeft, new Vector2(i * 38, 0), new Vector2(34, 34));
+            icon.GameObject.SetActive(false);
+            panel._trophyIcons[i] = icon;
+        }
+
+        panel._emptyIcon = PopupTemplateKit.KeyLabel(icons, "Empty", "Pub_TrophyShelf_Empty", 16, TextAnchor.MiddleCenter, TopLeft, Vector2.Zero, new Vector2(size.X - 16, 36)).GameObject;
     }
 
     private static (GameObject, UIActivateControllButton) Root(RectTransform parent, string name, string key, int row)

@@ -29,6 +29,8 @@ public sealed partial class UIPubPage : BaseDriverPage
 
     public DriverListPanel _listPanel = new();
 
+    public TrophyPanel _trophyPanel = new();
+
     public string _selectMsg = "DriverSelected_1";
 
     /// <summary>The toast of a driver change the lobby refused.</summary>
@@ -46,6 +48,7 @@ public sealed partial class UIPubPage : BaseDriverPage
         _buttonPanel.Initialize(this);
         _infoPanel.Initialize(this);
         _listPanel.Initialize(this, static _ => true, SelectDriver);
+        _trophyPanel.Initialize(this);
         _keyEvent.Add(KeyCode.I, UIKeyEvent.KeyState.Press, OnInputKeyI);
         _keyEvent.Add(KeyCode.S, UIKeyEvent.KeyState.Press, OnInputKeyS);
         _keyEvent.Add(KeyCode.C, UIKeyEvent.KeyState.Press, OnInputKeyC);
@@ -66,6 +69,7 @@ public sealed partial class UIPubPage : BaseDriverPage
         _buttonPanel.Enter();
         _infoPanel.Enter();
         _listPanel.Enter();
+        _trophyPanel.Enter();
         var player = UserData.Instance;
         if (player.UserInfo is { } info
             && (!player.DriverClientDataList.TryGetValue(info.UseDriverSerialNo, out var current) || current.IsRemove())

@@ -65,10 +65,7 @@ public sealed partial class UISkinCell : RecyclingScrollerCellView
         var worn = WornSkin() == row.SerialNo;
         foreach (var view in new[] { _normal, _selected })
         {
-            if (view.icon != null)
-            {
-                view.icon.Sprite = icon;
-            }
+            UIUtility.ShowIcon(view.icon, icon);
 
             if (view.bg != null)
             {

@@ -105,6 +105,21 @@ public static partial class UIUtility
         AppResourceManager.Instance.LoadSpriteAtlasAsync(type, true).Forget();
     }
 
+    /// <summary>
+    /// Puts an icon on an image and shows the image only when there is one: an image without a picture draws a plain
+    /// square of its colour, which a player reads as a broken icon.
+    /// </summary>
+    public static void ShowIcon(Image? image, Sprite? sprite)
+    {
+        if (image == null)
+        {
+            return;
+        }
+
+        image.Sprite = sprite;
+        image.GameObject.SetActive(sprite is not null);
+    }
+
     /// <summary>An icon by atlas type and name, from the location of the type (and its fallback).</summary>
     public static Sprite? GetIcon(eAtlasType type, string name)
     {

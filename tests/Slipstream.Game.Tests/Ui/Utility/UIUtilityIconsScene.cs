@@ -21,6 +21,32 @@ public sealed class UIUtilityIconsScene : PopupSceneTest
         Assert.Equal(found, UIUtility.GetIcon(type, name)?.Name);
 
     [Theory]
+    [InlineData("Costumes.json", eAtlasType.IconSquare_Lobby)]
+    [InlineData("Skin.json", eAtlasType.IconSquare_Lobby)]
+    [InlineData("Trophy.json", eAtlasType.IconSquare)]
+    public void Each_row_of_a_looks_table_finds_its_icon_where_its_screens_look(string table, eAtlasType atlas)
+    {
+        var rows = System.Text.Json.JsonSerializer.Deserialize<System.Text.Json.JsonElement[]>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "SampleTables", table)))!;
+        var icons = rows.Select(r => r.GetProperty("Icon").GetString()!).Distinct().ToArray();
+        Assert.NotEmpty(icons);
+        Assert.Equal(icons, icons.Select(icon => UIUtility.GetIcon(atlas, icon)?.Name));
+    }
+
+    [Fact]
+    public void An_image_shows_only_with_an_icon_and_shows_again_when_it_gets_one()
+    {
+        var image = Engine.Ui.DefaultControls.CreateImage(new GameObject("Root").Transform, "Icon", Color.White);
+
+        UIUtility.ShowIcon(image, UIUtility.GetIcon(eAtlasType.IconSquare_Lobby, "Icon_Costume_None"));
+        Assert.False(image.GameObject.ActiveSelf);
+        Assert.Null(image.Sprite);
+        UIUtility.ShowIcon(image, UIUtility.GetIcon(eAtlasType.IconSquare_Lobby, "Icon_Costume_8501"));
+        Assert.True(image.GameObject.ActiveSelf);
+        Assert.Equal("Icon_Costume_8501", image.Sprite!.Name);
+        UIUtility.ShowIcon(null, image.Sprite);
+    }
+
+    [Theory]
     [InlineData(MoneyType.Silver, "Icon_Money_Coin")]
     [InlineData(MoneyType.Matic, "Icon_Money_Scoin")]
     [InlineData(MoneyType.PremiumPoint, "Icon_Money_Scoin")]

@@ -59,6 +59,7 @@ public sealed class UICustomizePageScene : IDisposable
                 Assert.True(page._buttonPanel._applyBtn!.IsDisabled);
                 Assert.True(CellOf(SoldHelmet).IsLocked);
                 Assert.False(CellOf(FreeCap).IsLocked);
+                Assert.Equal(["Icon_Costume_8505", "Icon_Costume_8501", "Icon_Costume_8506"], Listed().Select(c => CellOf(c)._icon is { GameObject.ActiveInHierarchy: true, Sprite: { } icon } ? icon.Name : null));
             });
             Pick(game, "the player clicks the free cap", FreeCap);
             game.Step("it is selected, tried on the stage's driver and chosen", () =>

@@ -49,6 +49,7 @@ public sealed class UISkinPageScene : IDisposable
                 Assert.Equal([FreeSkin], Checked());
                 Assert.False(page._btnBuy!.GameObject.ActiveSelf);
                 Assert.True(CellOf(SilverSkin)._normal.lockCoin!.GameObject.ActiveSelf);
+                Assert.Equal(["Icon_Skin_01", "Icon_Skin_101"], new[] { FreeSkin, SilverSkin }.Select(s => CellOf(s)._normal.icon is { GameObject.ActiveSelf: true, Sprite: { } icon } ? icon.Name : null));
             });
             Pick(game, "the player tries the silver skin on", SilverSkin);
             game.Step("it is shown with its price, but the free skin is still the one kept", () =>

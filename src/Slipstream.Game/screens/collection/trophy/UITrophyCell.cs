@@ -4,6 +4,8 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Player;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Utility;
+using static Slipstream.Game.Assets.Resources.AppResourceManager;
 
 namespace Slipstream.Game.Screens.Collection.Trophy;
 
@@ -39,6 +41,7 @@ public sealed class UITrophyCell : MonoBehaviour
             return;
         }
 
+        UIUtility.ShowIcon(panel._icon, UIUtility.GetIcon(eAtlasType.IconSquare, info.Table.Icon));
         panel._name?.Value = info.Table.Name.L10N();
         panel._count?.Value = info.Count.ToString(CultureInfo.InvariantCulture);
         var onDisplay = IsMyTrophy && info.DisplayIndex >= 0;

@@ -18,6 +18,8 @@ public sealed partial class UITrophyInfomationPage
     internal static void BuildTemplate(GameObject root)
     {
         var (rect, page, back) = LobbyPageTop.Build<UITrophyInfomationPage>(root, "TrophyInfo_Title", goodsBar: false);
+        // Close on the trophy on the stage's stand, which shows left of the information panel.
+        page._camInfo = new CameraInfo { useCamera = true, BaseAngles = new Vector3(8f, 0f, 0f), MinXAngle = -5f, MaxXAngle = 30f, BaseDist = 2.4f, MinDist = 1.6f, MaxDist = 3.2f, FOV = 40f, Offset = 0.7f, Height = 0.35f };
         page._backBtn = back;
 
         var info = LobbyTemplateKit.Group(rect, "Info", new Vector2(1f, 1f), new Vector2(-40, -110), new Vector2(520, 560));

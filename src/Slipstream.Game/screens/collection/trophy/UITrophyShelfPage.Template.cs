@@ -21,6 +21,8 @@ public sealed partial class UITrophyShelfPage
     {
         var (rect, page, back) = LobbyPageTop.Build<UITrophyShelfPage>(root, "TrophyShelf_Title", goodsBar: false);
         page._backButton = back;
+        // Level with the shelf's board, far enough back to take in its six slots.
+        page._camInfo = new CameraInfo { useCamera = true, BaseAngles = new Vector3(4f, 0f, 0f), MinXAngle = 0f, MaxXAngle = 10f, BaseDist = 2.6f, MinDist = 2.6f, MaxDist = 2.6f, FOV = 40f, Height = 1.25f };
         // Below the top bar: a tooltip is kept inside it, clear of the back button, the title and the currency bar.
         page._tooltipRoot = LobbyTemplateKit.Group(rect, "ToolTips", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1280, 610));
         page._tooltipTemplate = BuildToolTip(rect);

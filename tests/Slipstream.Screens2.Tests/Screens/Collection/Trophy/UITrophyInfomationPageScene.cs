@@ -1,3 +1,4 @@
+using Slipstream.Game.Lobby.Stage;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -50,6 +51,7 @@ public sealed class UITrophyInfomationPageScene : IDisposable
             var page = Page<UITrophyInfomationPage>();
             Assert.Equal(("Gold trophy", "x2", "Gold trophy won."), (page._nameText!.Value, page._countText!.Value, page._descText!.Value));
             Assert.Equal([("03/05 2026", "Grand Prix League"), ("12/31 2025", UITrophyInfoCell.EMPTY_ORGANIZER)], Shown(page));
+            Assert.Equal(["Trophy_3"], StandModels());
         });
         game.Step("the player presses OK", () => game.Click(Page<UITrophyInfomationPage>()._okBtn!));
         ReachPage(game, LobbyPageType.TrophyRoom);
@@ -62,6 +64,7 @@ public sealed class UITrophyInfomationPageScene : IDisposable
             var page = Page<UITrophyInfomationPage>();
             Assert.Equal(("Bronze trophy", "x1"), (page._nameText!.Value, page._countText!.Value));
             Assert.Empty(Shown(page));
+            Assert.Equal(["Trophy_1"], StandModels());
         });
         game.Step("the player presses the back button", () => game.Click(Page<UITrophyInfomationPage>()._backBtn!));
         ReachPage(game, LobbyPageType.TrophyRoom);
@@ -112,4 +115,8 @@ public sealed class UITrophyInfomationPageScene : IDisposable
     /// <summary>The wins as the player reads them: each row's date and organiser.</summary>
     private static List<(string, string)> Shown(UITrophyInfomationPage page) =>
         [.. page.Cells.Select(c => (c._dateText!.Value, c._organizerText!.Value))];
+
+    /// <summary>The trophy models standing on the pub's stand, the information page's 3D trophy, by template name.</summary>
+    private static string[] StandModels() =>
+        [.. Object.FindObjectOfType<Lobby3DPub>()!._shelfInfo.VariableInfo[0].PosArray.SelectMany(p => Enumerable.Range(0, p!.ChildCount).Select(p.GetChild)).Where(c => c.GetComponentInChildren<MeshRenderer>() is not null).Select(c => c.GameObject.Name.Replace("(Clone)", "", StringComparison.Ordinal))];
 }

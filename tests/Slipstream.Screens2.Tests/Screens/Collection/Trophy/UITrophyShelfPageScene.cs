@@ -1,10 +1,11 @@
 using Slipstream.Game.Core;
-using Slipstream.Game.Core.Events;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Collection.Achievement;
 using Slipstream.Game.Screens.Collection.Trophy;
+using Slipstream.Game.Screens.Garage;
+using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
@@ -12,7 +13,8 @@ using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 namespace Slipstream.Game.Tests.Screens.Collection.Trophy;
 
 /// <summary>
-/// The pub's trophy shelf with the bronze trophy in slot 1 and the gold in slot 3: entering asks the lobby for each
+/// The pub's trophy shelf, reached through the pub's trophy panel, with the bronze trophy in slot 1 and the gold in
+/// slot 3: the panel shows their icons and the shelf their models; entering asks the lobby for each
 /// displayed trophy's win, one after the other; the pointer resting on a trophy shows its tooltip (name, count, then
 /// the win's texts), on an empty slot none; a refused answer lets the fetch go on, a silent one holds it at the first
 /// trophy with its tooltip loading, and a second visit asks again from the first.
@@ -65,6 +67,30 @@ public sealed class UITrophyShelfPageScene : IDisposable
             Point(game, 0);
             game.Until("the bronze tooltip shows", () => Page<UITrophyShelfPage>().Tooltips[0] is { IsLoadingInfo: false } tip && tip._name!.Value == "Bronze trophy");
             game.Step("x1", () => Assert.Equal("x1", Page<UITrophyShelfPage>().Tooltips[0]!._count!.Value));
+            Back(game);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_pub_shows_the_trophies_on_display_and_its_shelf_stands_their_models_on_each_visit(bool displaying)
+    {
+        _world = displaying ? Displaying() : LobbyPageScene.World();
+        using var game = LobbyPageScene.Open(_world);
+        string?[] icons = displaying ? ["Icon_Trophy_1", null, "Icon_Trophy_3", null, null, null] : [null, null, null, null, null, null];
+        string?[] models = displaying ? ["Trophy_1", null, "Trophy_3", null, null, null] : [null, null, null, null, null, null];
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            ToPub(game);
+            game.Step("the pub's trophy panel shows an icon a displayed trophy, the empty mark only when the first slot is empty", () =>
+            {
+                Assert.Equal(icons, PanelIcons());
+                Assert.Equal(!displaying, Page<UIPubPage>()._trophyPanel._emptyIcon!.ActiveInHierarchy);
+            });
+            game.Step("the player presses the pub's trophy shelf", () => game.Click(Page<UIPubPage>()._trophyPanel._button!));
+            ReachPage(game, LobbyPageType.TrophyShelf);
+            game.Step("each displayed trophy's model stands on its slot, once", () => Assert.Equal(models, ShelfModels()));
             Back(game);
         }
     }
@@ -159,10 +185,17 @@ public sealed class UITrophyShelfPageScene : IDisposable
         game.Seconds("the tooltip settles", 0.4f, deltaTime: 0.05f);
     }
 
+    private static void ToPub(GameLaunch game)
+    {
+        HomeTakesPresses(game);
+        game.Step("the player presses Pub", () => game.Click(Page<UILobbyPage>()._topMenuPanel._pubBtn!));
+        ReachPage(game, LobbyPageType.Pub);
+    }
+
     private static void ToShelf(GameLaunch game)
     {
-        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
-        game.Step("the player goes to the trophy shelf", () => LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.TrophyShelf));
+        ToPub(game);
+        game.Step("the player presses the pub's trophy shelf", () => game.Click(Page<UIPubPage>()._trophyPanel._button!));
         ReachPage(game, LobbyPageType.TrophyShelf);
         game.Until("the pub is known", () => Page<UITrophyShelfPage>().Pub3D is not null);
     }
@@ -171,6 +204,18 @@ public sealed class UITrophyShelfPageScene : IDisposable
     {
         game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
         game.Step("the player presses the back button", () => game.Click(Page<UITrophyShelfPage>()._backButton!));
+        ReachPage(game, LobbyPageType.Pub);
+        game.Step("the player presses the pub's back button", () => game.Click(Page<UIPubPage>()._buttonPanel._backBtn!));
         ReachPage(game, LobbyPageType.Lobby);
     }
+
+    /// <summary>The icon names the pub's trophy panel shows, a slot each (none where it shows nothing).</summary>
+    private static string?[] PanelIcons() =>
+        [.. Page<UIPubPage>()._trophyPanel._trophyIcons.Select(i => i is { GameObject.ActiveInHierarchy: true, Sprite: { } icon } ? icon.Name : null)];
+
+    /// <summary>The trophy model standing on each shelf slot, by template name (none on an empty slot).</summary>
+    private static string?[] ShelfModels() =>
+        [.. Page<UITrophyShelfPage>().Pub3D!._trophyShelf._positions.Select(p => p!.ChildCount == 1 && p.GetChild(0).GetComponentInChildren<MeshRenderer>() is not null
+            ? p.GetChild(0).GameObject.Name.Replace("(Clone)", "", StringComparison.Ordinal)
+            : p.ChildCount == 0 ? null : $"{p.ChildCount} objects")];
 }
