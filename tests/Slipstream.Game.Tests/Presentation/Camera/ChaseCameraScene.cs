@@ -110,7 +110,8 @@ public sealed class ChaseCameraScene : IDisposable
         {
             held = _camera.TargetObject!.Position;
             _camera.ExecuteCameraEffect(EffectType.Stay);
-            me.Transform.Position += new Vector3(0f, 0f, 10f);
+            // Along the road: a kart put down beyond the fence is respawned, which starts a stay view of its own.
+            me.Transform.Position += me.Transform.Forward * 10f;
             return Task.CompletedTask;
         });
 
