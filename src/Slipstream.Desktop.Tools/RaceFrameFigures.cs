@@ -51,7 +51,7 @@ public sealed record RaceFrameFigures
     /// <summary>"race-frames: frames=… median-ms=… p99-ms=… allocated=… main-thread-allocated=… gen2=… peak=… heap=… seconds=…
     /// effects=… skid-sections=… sounds=… cpu-ms=…" (invariant numbers; cpu-ms only when known).</summary>
     public string ToLine() => string.Create(CultureInfo.InvariantCulture,
-        $"{Mark} frames={Frames} median-ms={MedianMs:F3} p99-ms={P99Ms:F3} allocated={AllocatedBytes} main-thread-allocated={MainThreadAllocatedBytes} gen2={Gen2Collections} peak={PeakMemoryBytes} heap={ManagedCommittedBytes} seconds={RaceSeconds:F1} effects={EffectsStarted} skid-sections={SkidSections} sounds={SoundsStarted}{(CpuMs is { } cpu ? $" cpu-ms={cpu:F1}" : "")}");
+        $"{Mark} frames={Frames} median-ms={MedianMs:F3} p99-ms={P99Ms:F3} allocated={AllocatedBytes} main-thread-allocated={MainThreadAllocatedBytes} gen2={Gen2Collections} peak={PeakMemoryBytes} heap={ManagedCommittedBytes} seconds={RaceSeconds:F1} effects={EffectsStarted} skid-sections={SkidSections} sounds={SoundsStarted}{(CpuMs is { } cpu ? " cpu-ms=" + cpu.ToString("F1", CultureInfo.InvariantCulture) : "")}");
 
     /// <summary>Reads a line <see cref="ToLine"/> wrote, an older build's without cpu-ms too; null for any other line (no
     /// group separators: "1,5" is no number).</summary>

@@ -19,7 +19,7 @@ public sealed class RaceFrameFiguresTests
         EffectsStarted = 812,
         SkidSections = 1530,
         SoundsStarted = 2047,
-        CpuMs = 116_560.25,
+        CpuMs = 116_560.34,
     };
 
     [Theory]
