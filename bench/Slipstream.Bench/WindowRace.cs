@@ -37,6 +37,15 @@ public static class WindowRace
         }
     }
 
+    /// <summary>The median of the races' CPU a frame, or a word that the build did not print it.</summary>
+    public static string CpuLine(IReadOnlyList<RaceFrameFigures> races, string what)
+    {
+        var known = races.Where(r => r.CpuMsPerFrame is not null).Select(r => r.CpuMsPerFrame!.Value).ToArray();
+        return known.Length == 0
+            ? $"{what}: not printed by this build; {MachineLoad.Text()}"
+            : string.Create(CultureInfo.InvariantCulture, $"{what} (median of {known.Length}): {Median(known):F1} ms; {MachineLoad.Text()}");
+    }
+
     public static double Mib(long bytes) => bytes / (1024.0 * 1024.0);
 
     public static double Median(IEnumerable<double> values) => Figures.Percentile(values.Order().ToArray(), 50);

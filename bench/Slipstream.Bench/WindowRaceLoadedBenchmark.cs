@@ -59,6 +59,7 @@ public sealed class WindowRaceLoadedBenchmark : IBenchmark
                 $"  beside it: {neighbours.Sum(n => n.Finished)} headless races finished, {neighbours.Sum(n => n.Failed)} failed (a failure is stopped at the window race's end too)"));
             output.WriteLine(MachineLoad.Against($"window race frame time beside {Neighbours} headless races, median (median of {Races})", WindowRace.Median(races.Select(r => r.MedianMs)), MedianBudgetMs, "ms"));
             output.WriteLine(MachineLoad.Against($"window race frame time beside {Neighbours} headless races, p99 (median of {Races})", WindowRace.Median(races.Select(r => r.P99Ms)), P99BudgetMs, "ms"));
+            output.WriteLine(WindowRace.CpuLine(races, $"window race CPU a frame beside {Neighbours} headless races, every thread of its process"));
             output.WriteLine(MachineLoad.Against($"peak memory of a window race beside {Neighbours} headless races (most of {Races})", races.Max(r => WindowRace.Mib(r.PeakMemoryBytes)), WindowRaceProgramBenchmark.PeakBudgetMiB, "MiB"));
             var gen2 = races.Max(r => r.Gen2Collections);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,

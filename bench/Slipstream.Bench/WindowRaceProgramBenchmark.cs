@@ -39,6 +39,7 @@ public sealed class WindowRaceProgramBenchmark : IBenchmark
             var load = loaded ? "loaded machine" : "quiet machine";
             output.WriteLine(MachineLoad.Against($"window race frame time, median ({load}, median of {Races})", Median(races.Select(r => r.MedianMs)), MedianBudgetMs, "ms"));
             output.WriteLine(MachineLoad.Against($"window race frame time, p99 ({load}, median of {Races})", Median(races.Select(r => r.P99Ms)), P99BudgetMs, "ms"));
+            output.WriteLine(WindowRace.CpuLine(races, "window race CPU a frame, every thread of the process"));
             output.WriteLine(MachineLoad.Against($"allocated in one window race (median of {Races})", Median(races.Select(r => Mib(r.AllocatedBytes))), AllocatedBudgetMiB, "MiB"));
             output.WriteLine(MachineLoad.Against($"peak memory of a window race (most of {Races})", races.Max(r => Mib(r.PeakMemoryBytes)), PeakBudgetMiB, "MiB"));
             var gen2 = races.Max(r => r.Gen2Collections);
@@ -53,7 +54,13 @@ public sealed class WindowRaceProgramBenchmark : IBenchmark
 
     /// <summary>One race's figures: frames, allocation, gen-2 collections, the peak and what of it the managed heap held.</summary>
     public static string RaceLine(int race, RaceFrameFigures figures) => string.Create(CultureInfo.InvariantCulture,
-        $"  race {race + 1}: {figures.Frames} frames, median {figures.MedianMs:F2} ms, p99 {figures.P99Ms:F2} ms, {Mib(figures.AllocatedBytes):F1} MiB allocated ({Mib(figures.MainThreadAllocatedBytes):F1} MiB on the frame loop), {figures.Gen2Collections} gen-2, peak {Mib(figures.PeakMemoryBytes):F1} MiB (managed heap {Mib(figures.ManagedCommittedBytes):F1} MiB of it at the end)");
+        $"  race {race + 1}: {figures.Frames} frames, median {figures.MedianMs:F2} ms, p99 {figures.P99Ms:F2} ms, {Mib(figures.AllocatedBytes):F1} MiB allocated ({Mib(figures.MainThreadAllocatedBytes):F1} MiB on the frame loop), {figures.Gen2Collections} gen-2, {CpuText(figures)}, peak {Mib(figures.PeakMemoryBytes):F1} MiB (managed heap {Mib(figures.ManagedCommittedBytes):F1} MiB of it at the end)");
+
+    /// <summary>The CPU the whole process spent a frame (the software rasteriser's threads included): the drawing work a
+    /// frame costs, which the machine's load moves much less than the frame times.</summary>
+    public static string CpuText(RaceFrameFigures figures) => figures.CpuMsPerFrame is { } perFrame
+        ? string.Create(CultureInfo.InvariantCulture, $"CPU {perFrame:F1} ms a frame")
+        : "CPU a frame not printed by this build";
 
     private static double Mib(long bytes) => WindowRace.Mib(bytes);
 

@@ -41,12 +41,20 @@ public sealed record RaceFrameFigures
     /// <summary>Sounds started in the race (effects, voices, the announcer).</summary>
     public long SoundsStarted { get; init; }
 
-    /// <summary>"race-frames: frames=… median-ms=… p99-ms=… allocated=… main-thread-allocated=… gen2=… peak=… heap=… seconds=…
-    /// effects=… skid-sections=… sounds=…" (invariant numbers).</summary>
-    public string ToLine() => string.Create(CultureInfo.InvariantCulture,
-        $"{Mark} frames={Frames} median-ms={MedianMs:F3} p99-ms={P99Ms:F3} allocated={AllocatedBytes} main-thread-allocated={MainThreadAllocatedBytes} gen2={Gen2Collections} peak={PeakMemoryBytes} heap={ManagedCommittedBytes} seconds={RaceSeconds:F1} effects={EffectsStarted} skid-sections={SkidSections} sounds={SoundsStarted}");
+    /// <summary>CPU milliseconds the whole process spent in the race, every thread (the software rasteriser's too); a
+    /// figure load moves much less than frame times. Null from a build that did not print it.</summary>
+    public double? CpuMs { get; init; }
 
-    /// <summary>Reads a line <see cref="ToLine"/> wrote; null for any other line (no group separators: "1,5" is no number).</summary>
+    /// <summary>CPU milliseconds a frame: the work one frame costs the machine, null when unknown.</summary>
+    public double? CpuMsPerFrame => CpuMs is { } cpu && Frames > 0 ? cpu / Frames : null;
+
+    /// <summary>"race-frames: frames=… median-ms=… p99-ms=… allocated=… main-thread-allocated=… gen2=… peak=… heap=… seconds=…
+    /// effects=… skid-sections=… sounds=… cpu-ms=…" (invariant numbers; cpu-ms only when known).</summary>
+    public string ToLine() => string.Create(CultureInfo.InvariantCulture,
+        $"{Mark} frames={Frames} median-ms={MedianMs:F3} p99-ms={P99Ms:F3} allocated={AllocatedBytes} main-thread-allocated={MainThreadAllocatedBytes} gen2={Gen2Collections} peak={PeakMemoryBytes} heap={ManagedCommittedBytes} seconds={RaceSeconds:F1} effects={EffectsStarted} skid-sections={SkidSections} sounds={SoundsStarted}{(CpuMs is { } cpu ? " cpu-ms=" + cpu.ToString("F1", CultureInfo.InvariantCulture) : "")}");
+
+    /// <summary>Reads a line <see cref="ToLine"/> wrote, an older build's without cpu-ms too; null for any other line (no
+    /// group separators: "1,5" is no number).</summary>
     public static RaceFrameFigures? Parse(string line)
     {
         if (!line.StartsWith(Mark + " ", StringComparison.Ordinal))
@@ -82,6 +90,7 @@ public sealed record RaceFrameFigures
                 EffectsStarted = int.Parse(fields["effects"], NumberStyles.None, CultureInfo.InvariantCulture),
                 SkidSections = int.Parse(fields["skid-sections"], NumberStyles.None, CultureInfo.InvariantCulture),
                 SoundsStarted = long.Parse(fields["sounds"], NumberStyles.None, CultureInfo.InvariantCulture),
+                CpuMs = fields.TryGetValue("cpu-ms", out var cpu) ? double.Parse(cpu, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture) : null,
             };
         }
         catch (Exception e) when (e is KeyNotFoundException or FormatException or OverflowException)

@@ -10,8 +10,8 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// Measures the frames of the window's races (the desktop program's <c>--measure-frames</c>): from the green light to the
-/// race's end, each frame's real time (one update to the next, drawing and the buffer swap included), the bytes the
-/// process allocated, its gen-2 collections, and at the end the process's peak memory and what the race showed and
+/// race's end, each frame's real time (one update to the next, drawing and the buffer swap included), the CPU time of
+/// the whole process (the drawing library's rasteriser threads included), the bytes the process allocated, its gen-2 collections, and at the end the process's peak memory and what the race showed and
 /// played (kart effects started, skid-mark sections laid, sounds started), printed as one <see cref="RaceFrameFigures"/>
 /// line; with a file for them, each frame's time too. The frame times go into a buffer made before the race, so the
 /// measurement itself allocates nothing in it.
@@ -30,6 +30,7 @@ public sealed class RaceFrameMeasure : MonoBehaviour
     private long _threadAllocatedAtStart;
     private int _gen2AtStart;
     private long _soundsAtStart;
+    private TimeSpan _cpuAtStart;
     private string? _frameTimesPath;
     private int _skidSections;
     private KartSkidMark? _marks;
@@ -84,6 +85,8 @@ public sealed class RaceFrameMeasure : MonoBehaviour
         {
             _racing = true;
             _count = 0;
+            // Read before the allocation mark: the process object it takes is not the race's.
+            _cpuAtStart = ProcessCpu();
             _gen2AtStart = GC.CollectionCount(2);
             _allocatedAtStart = GC.GetTotalAllocatedBytes(precise: false);
             _threadAllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
@@ -141,7 +144,14 @@ public sealed class RaceFrameMeasure : MonoBehaviour
             EffectsStarted = EffectsStarted(),
             SkidSections = _skidSections,
             SoundsStarted = (SoundManager.IsNull ? 0 : SoundManager.Instance.StartedTotal) - _soundsAtStart,
+            CpuMs = (process.TotalProcessorTime - _cpuAtStart).TotalMilliseconds,
         };
+    }
+
+    private static TimeSpan ProcessCpu()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
     }
 
     /// <summary>The kart effects started on every kart of the race so far.</summary>

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Slipstream.Engine;
 
 /// <summary>
-/// Draws the cameras of a <see cref="RenderWorld"/> through the drawing library: clear, sky, opaque surfaces
-/// front to back, then transparent ones back to front. World geometry goes in as it is; the Z mirror between
+/// Draws the cameras of a <see cref="RenderWorld"/> through the drawing library: clear, opaque surfaces front to
+/// back, the sky behind them, then transparent ones back to front. World geometry goes in as it is; the Z mirror between
 /// the engine's left-handed world and the library's right-handed one is part of each camera's view matrix.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
@@ -22,8 +22,13 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     private readonly SurfaceProgram _surface;
     private readonly SurfaceProgram _decorated;
     private readonly SurfaceProgram _instanced;
+    private readonly SurfaceProgram _sky;
+    private readonly OpaqueSurfaces _opaque = new();
+
+    // The camera's sky while it waits to be drawn behind the fully opaque surfaces drawn so far.
+    private (Camera Camera, Material Material)? _pendingSky;
     private Matrix4x4[] _instanceMatrices = new Matrix4x4[64];
-    private readonly Sky _sky = new();
+    private readonly Sky _skyBox = new();
     private Vector3 _eye;
     private bool _frameOpen;
 
@@ -42,6 +47,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _surface = new SurfaceProgram(SurfaceShader.Vertex, SurfaceShader.PlainFragment, instanced: false);
         _decorated = new SurfaceProgram(SurfaceShader.Vertex, SurfaceShader.Fragment, instanced: false);
         _instanced = new SurfaceProgram(SurfaceShader.InstancedVertex, SurfaceShader.PlainFragment, instanced: true);
+        _sky = new SurfaceProgram(SurfaceShader.SkyVertex, SurfaceShader.PlainFragment, instanced: false);
         _postPasses = new PostPassChain(_postDevice);
     }
 
@@ -124,6 +130,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _scaledScreen = null;
         _cameraColor = null;
         _meshes.Dispose();
+        _skyBox.Dispose();
         _sky.Dispose();
         _surface.Dispose();
         _decorated.Dispose();
@@ -216,17 +223,14 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             _eye = camera.Transform.Position;
             Rlgl.EnableDepthTest();
 
-            if (!overlay && camera.ClearFlags == CameraClearFlags.Skybox && SkyMaterial(camera) is { } sky)
-            {
-                DrawSky(camera, sky);
-            }
-
+            _pendingSky = !overlay && camera.ClearFlags == CameraClearFlags.Skybox && SkyMaterial(camera) is { } sky ? (camera, sky) : null;
             Submit(camera, visible);
             DrawItems(camera, view * projection);
         }
         finally
         {
             _items.Clear();
+            _pendingSky = null;
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
             Rlgl.DisableDepthTest();
@@ -234,6 +238,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             Rlgl.SetCullFace(1);
             Rlgl.EnableBackfaceCulling();
             Raylib.EndBlendMode();
+            Rlgl.EnableColorBlend();
             Rlgl.SetMatrixProjection(savedProjection);
             Rlgl.SetMatrixModelView(savedView);
             if (target is not null)
@@ -383,22 +388,26 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         return RenderSettings.Skybox is { } scene && scene ? scene : null;
     }
 
+    /// <summary>
+    /// The sky at the far plane, depth-tested and writing no depth: drawn after the opaque scene, it shades only the
+    /// pixels nothing covers (drawn first, it shaded every pixel of the screen under the scene too).
+    /// </summary>
     private void DrawSky(Camera camera, Material material)
     {
         var size = Math.Clamp((camera.NearClipPlane + camera.FarClipPlane) * 0.25f, camera.NearClipPlane * 4f, camera.FarClipPlane * 0.5f);
         var matrix = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(camera.Transform.Position);
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        var mesh = _sky.MeshFor(material);
+        var mesh = _skyBox.MeshFor(material);
         for (var face = 0; face < Sky.Faces.Length; face++)
         {
             var texture = material.GetTexture(Sky.Faces[face].Property);
-            DrawPieces(_surface, mesh, face, matrix, texture, Color.White, new Vector4(1, 1, 0, 0), lit: false);
+            Apply(_opaque.IsOpaque(Color.White, texture, mesh) ? Blending.Off : Blending.Over);
+            Rlgl.DisableDepthMask();
+            DrawPieces(_sky, mesh, face, matrix, texture, Color.White, new Vector4(1, 1, 0, 0), lit: false);
         }
 
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>The renderers this camera draws: in its culling mask, in the level of detail shown and in its view.</summary>
@@ -478,40 +487,37 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _decorated.SetLights(sunDirection, sunColor, ambient);
         _instanced.SetLights(sunDirection, sunColor, ambient);
 
-        var blend = ShaderKind.Unlit;
-        var instancedDrawn = false;
-        Raylib.EndBlendMode();
+        var blending = Blending.Unknown;
+        var opaqueDone = false;
         foreach (var item in _items)
         {
-            // Instanced draws are opaque: they go in after the opaque surfaces, before anything blended over them.
-            if (!instancedDrawn && item.Queue >= TransparentQueue)
+            if (!opaqueDone && item.Queue >= TransparentQueue)
             {
-                instancedDrawn = true;
-                Raylib.EndBlendMode();
-                Rlgl.EnableDepthMask();
-                blend = ShaderKind.Unlit;
-                DrawInstanced(camera, worldToClip);
+                opaqueDone = true;
+                EndOpaque(camera, worldToClip);
+                blending = Blending.Unknown;
             }
 
+            var block = item.Owner.PropertyBlock?.Properties;
+            var color = block?.GetColor(Material.ColorProperty) ?? item.Material.Color;
+            var texture = block?.GetTexture(Material.MainTextureProperty) ?? item.Material.MainTexture;
             var kind = item.Material.Shader.Kind;
-            if (kind != blend)
+            var wanted = kind switch
             {
-                blend = kind;
-                switch (kind)
-                {
-                    case ShaderKind.Transparent:
-                        Raylib.BeginBlendMode(BlendMode.Alpha);
-                        Rlgl.DisableDepthMask();
-                        break;
-                    case ShaderKind.Additive:
-                        Raylib.BeginBlendMode(BlendMode.Additive);
-                        Rlgl.DisableDepthMask();
-                        break;
-                    default:
-                        Raylib.EndBlendMode();
-                        Rlgl.EnableDepthMask();
-                        break;
-                }
+                ShaderKind.Transparent => Blending.Transparent,
+                ShaderKind.Additive => Blending.Additive,
+                _ => _opaque.IsOpaque(color, texture, item.Mesh) ? Blending.Off : Blending.Over,
+            };
+            if (wanted != Blending.Off && _pendingSky is not null)
+            {
+                DrawPendingSky();
+                blending = Blending.Unknown;
+            }
+
+            if (wanted != blending)
+            {
+                blending = wanted;
+                Apply(wanted);
             }
 
             if (item.Owner.DoubleSided)
@@ -526,9 +532,6 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
                 Rlgl.SetCullFace(GL.InvertCulling ? 1 : 0);
             }
 
-            var block = item.Owner.PropertyBlock?.Properties;
-            var color = block?.GetColor(Material.ColorProperty) ?? item.Material.Color;
-            var texture = block?.GetTexture(Material.MainTextureProperty) ?? item.Material.MainTexture;
             var st = item.Material.GetTextureTransform(Material.MainTextureProperty);
             var decal = item.Material.GetTexture(Material.DecalTextureProperty) as Texture2D;
             var mask = item.Material.GetTexture(Material.MaskTextureProperty) as Texture2D;
@@ -539,11 +542,63 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             DrawPieces(program, item.Mesh, item.SubMesh, item.Matrix, texture, color, st, kind == ShaderKind.Lit, decal, painted);
         }
 
-        Raylib.EndBlendMode();
-        Rlgl.EnableDepthMask();
-        if (!instancedDrawn)
+        if (!opaqueDone)
         {
-            DrawInstanced(camera, worldToClip);
+            EndOpaque(camera, worldToClip);
+        }
+
+        Apply(Blending.Over);
+    }
+
+    /// <summary>After the opaque surfaces, before anything blended over them: the instanced draws, then the sky if it still waits.</summary>
+    private void EndOpaque(Camera camera, Matrix4x4 worldToClip)
+    {
+        Rlgl.EnableDepthMask();
+        DrawInstanced(camera, worldToClip);
+        DrawPendingSky();
+    }
+
+    /// <summary>
+    /// The sky goes in behind the fully opaque surfaces drawn so far and before any surface that blends, so what
+    /// blends over the sky still finds it there.
+    /// </summary>
+    private void DrawPendingSky()
+    {
+        if (_pendingSky is { } pending)
+        {
+            _pendingSky = null;
+            DrawSky(pending.Camera, pending.Material);
+        }
+    }
+
+    /// <summary>
+    /// Sets how the next surfaces go over what is behind them. Opaque surfaces whose every pixel has alpha 1 draw with
+    /// blending off: the same colour, without the rasteriser reading and mixing the pixel under each of theirs.
+    /// </summary>
+    private static void Apply(Blending blending)
+    {
+        switch (blending)
+        {
+            case Blending.Off:
+                Raylib.EndBlendMode();
+                Rlgl.DisableColorBlend();
+                Rlgl.EnableDepthMask();
+                break;
+            case Blending.Transparent:
+                Rlgl.EnableColorBlend();
+                Raylib.BeginBlendMode(BlendMode.Alpha);
+                Rlgl.DisableDepthMask();
+                break;
+            case Blending.Additive:
+                Rlgl.EnableColorBlend();
+                Raylib.BeginBlendMode(BlendMode.Additive);
+                Rlgl.DisableDepthMask();
+                break;
+            default:
+                Raylib.EndBlendMode();
+                Rlgl.EnableColorBlend();
+                Rlgl.EnableDepthMask();
+                break;
         }
     }
 
@@ -574,6 +629,14 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             }
 
             var material = draw.Material;
+            var opaque = _opaque.IsOpaque(material.Color, material.MainTexture, draw.Mesh);
+            if (!opaque)
+            {
+                DrawPendingSky();
+                Rlgl.DisableBackfaceCulling();
+            }
+
+            Apply(opaque ? Blending.Off : Blending.Over);
             _instanced.Bind(draw.Mesh, material.MainTexture, material.Color, material.GetTextureTransform(Material.MainTextureProperty),
                 material.Shader.Kind == ShaderKind.Lit, null);
             var matrices = queue.Matrices(draw);
@@ -616,6 +679,15 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     }
 
     private static byte ToByte(float v) => (byte)Math.Round(Mathf.Clamp01(v) * 255f);
+
+    private enum Blending
+    {
+        Unknown,
+        Off,
+        Over,
+        Transparent,
+        Additive,
+    }
 
     private readonly record struct DrawItem(Renderer Owner, Mesh Mesh, int SubMesh, Matrix4x4 Matrix, Material Material, float Distance, int Queue);
 }

@@ -4,7 +4,8 @@ namespace Slipstream.Engine;
 /// for surfaces with paint or decals, one for all the others.</summary>
 internal static class SurfaceShader
 {
-    public const string Vertex = """
+    // The single meshes' vertex program up to where it places the point.
+    private const string VertexStart = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -24,7 +25,20 @@ internal static class SurfaceShader
             fragLocalNormal = vertexNormal;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+
+        """;
+
+    public const string Vertex = VertexStart + """
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The sky box's vertices: every point goes to the far plane (depth 1), so the sky is drawn after the opaque scene
+    /// and shades only the pixels nothing covers.
+    /// </summary>
+    public const string SkyVertex = VertexStart + """
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 

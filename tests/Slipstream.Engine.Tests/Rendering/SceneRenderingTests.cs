@@ -326,6 +326,37 @@ public sealed class SceneRenderingTests
         Assert.True(scale < 1f ? grey >= softestEdge : grey <= softestEdge, $"{grey} grey pixels across the edges at scale {scale}");
     }
 
+    [Fact]
+    public void The_sky_shows_behind_opaque_surfaces_and_under_surfaces_that_let_it_through()
+    {
+        Camera? camera = null;
+        var picture = DrawSmallFrame("sky-order", () =>
+        {
+            camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.Skybox;
+            camera.BackgroundColor = Color.Black;
+            camera.Transform.Position = new Vector3(0, 0, -5);
+            var sky = new Material(Shader.Unlit);
+            sky.SetColor("_TopColor", new Color(0f, 0f, 1f));
+            sky.SetColor("_BottomColor", new Color(0f, 0f, 1f));
+            RenderSettings.Skybox = sky;
+
+            // A wall nearest, then a half-see-through surface of an opaque kind and a see-through one behind it.
+            Quad("Half", new Vector3(-0.6f, 0.6f, 0), new Color(1f, 0f, 0f, 0.5f));
+            var glass = Quad("Glass", new Vector3(0.6f, 0.6f, 0), new Color(0f, 1f, 0f, 0.5f));
+            glass.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Transparent) { Color = new Color(0f, 1f, 0f, 0.5f) };
+            var wall = Quad("Wall", new Vector3(0, -0.6f, -1f), Color.White);
+            wall.Transform.LocalScale = new Vector3(1.5f, 1f, 1f);
+        });
+
+        Assert.Equal(((byte)255, (byte)255, (byte)255), At(picture, camera!, new Vector3(0, -0.6f, -1f)));
+        Assert.Equal(((byte)0, (byte)0, (byte)255), At(picture, camera!, new Vector3(-1.8f, 1.8f, 0)));
+        var half = At(picture, camera!, new Vector3(-0.6f, 0.6f, 0));
+        Assert.True(half.R is > 110 and < 145 && half.B is > 110 and < 145, $"the half-see-through surface over the sky shows {half}");
+        var glassOverSky = At(picture, camera!, new Vector3(0.6f, 0.6f, 0));
+        Assert.True(glassOverSky.G is > 110 and < 145 && glassOverSky.B is > 110 and < 145, $"the see-through surface over the sky shows {glassOverSky}");
+    }
+
     /// <summary>Builds a scene in a 200 x 200 window, draws three frames and gives back the last one.</summary>
     private static Texture2D DrawSmallFrame(string name, Action build)
     {

@@ -19,6 +19,7 @@ public sealed class RaceFrameFiguresTests
         EffectsStarted = 812,
         SkidSections = 1530,
         SoundsStarted = 2047,
+        CpuMs = 116_560.34,
     };
 
     [Theory]
@@ -29,9 +30,25 @@ public sealed class RaceFrameFiguresTests
 
         var line = Sample.ToLine();
 
-        Assert.Equal("race-frames: frames=2914 median-ms=18.275 p99-ms=50.500 allocated=123493552 main-thread-allocated=27094976 gen2=1 peak=455831552 heap=97517568 seconds=61.3 effects=812 skid-sections=1530 sounds=2047", line);
-        Assert.Equal(Sample with { RaceSeconds = 61.3 }, RaceFrameFigures.Parse(line));
+        Assert.Equal("race-frames: frames=2914 median-ms=18.275 p99-ms=50.500 allocated=123493552 main-thread-allocated=27094976 gen2=1 peak=455831552 heap=97517568 seconds=61.3 effects=812 skid-sections=1530 sounds=2047 cpu-ms=116560.3", line);
+        Assert.Equal(Sample with { RaceSeconds = 61.3, CpuMs = 116_560.3 }, RaceFrameFigures.Parse(line));
     }
+
+    [Fact]
+    public void An_older_builds_line_without_the_cpu_time_reads_with_the_cpu_unknown()
+    {
+        var line = (Sample with { CpuMs = null }).ToLine();
+
+        Assert.EndsWith("sounds=2047", line);
+        var read = RaceFrameFigures.Parse(line);
+        Assert.NotNull(read);
+        Assert.Null(read.CpuMs);
+        Assert.Null(read.CpuMsPerFrame);
+    }
+
+    [Fact]
+    public void The_cpu_time_a_frame_is_the_races_cpu_time_over_its_frames() =>
+        Assert.Equal(40.0, (Sample with { Frames = 2914, CpuMs = 116_560 }).CpuMsPerFrame!.Value, 9);
 
     [Theory]
     [MemberData(nameof(ProcessZoneAndCulture.Places), MemberType = typeof(ProcessZoneAndCulture))]
@@ -62,6 +79,7 @@ public sealed class RaceFrameFiguresTests
     [InlineData("race-frames: frames=10 median-ms=1 p99-ms=2 allocated=1 main-thread-allocated=1 gen2=0 peak=1")]
     [InlineData("race-frames: frames=10 median-ms=1 p99-ms=2 allocated=1 main-thread-allocated=1 gen2=0 peak=1 heap=1 seconds=60,5 effects=1 skid-sections=1 sounds=1")]
     [InlineData("race-frames: frames=10 median-ms=1 p99-ms=2 allocated=1 main-thread-allocated=1 gen2=0 peak=1 seconds=60.5 effects=1 skid-sections=1 sounds=1")]
+    [InlineData("race-frames: frames=10 median-ms=1 p99-ms=2 allocated=1 main-thread-allocated=1 gen2=0 peak=1 heap=1 seconds=60.5 effects=1 skid-sections=1 sounds=1 cpu-ms=4,5")]
     public void Another_or_a_broken_line_reads_as_none(string line) => Assert.Null(RaceFrameFigures.Parse(line));
 
     [Theory]
