@@ -13,8 +13,9 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// clients read as the destroying hit. A failed or immune hit changes nothing but is still announced.</item>
 /// <item>A respawn (6045) refills the racer; so does the explosion, as said.</item>
 /// <item>A destroyed kart bursts for <see cref="BurstTime"/>, hidden and out of every hit on its clients: a kart or
-/// gimmick hit its sender reported before it heard of the destruction (a round trip of a loaded link) is refused then,
-/// so the refilled kart loses nothing to it.</item>
+/// gimmick hit its sender reported before it heard of the destruction (a round trip of a loaded link) counts for
+/// nothing then, so the refilled kart loses nothing to it; it is answered as taken and goes on to nobody (its sender
+/// did nothing wrong, and a client logs every failed answer as an error).</item>
 /// <item>Values from a client are bounded: a damage below 0 is refused, so are a hit of a kind other than a kart's
 /// (<c>Collision</c>) or a skill's (<c>Skill</c>), a position that is not finite or lies far outside any track, a
 /// direction that is not finite and a time stamp that is not a number or negative. Such a request is answered as

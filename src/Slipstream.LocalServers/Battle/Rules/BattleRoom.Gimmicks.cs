@@ -22,12 +22,12 @@ public sealed partial class BattleRoom
         }
         else if (bursting)
         {
-            Log($"refuses the gimmick hit of user {request.UserIndex} on gimmick {request.GimmickIndex}: the kart bursts");
+            Log($"takes nothing from the gimmick hit of user {request.UserIndex} on gimmick {request.GimmickIndex}: the kart bursts");
         }
 
-        valid &= !bursting;
-
-        if (!Answer(member, new ResponseCollisionGimmick { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid)
+        // A hit on a bursting kart is no fault of its sender, who had not heard of the destruction yet: it is answered
+        // as taken, so the client logs no failure, and counts for nothing.
+        if (!Answer(member, new ResponseCollisionGimmick { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid || bursting)
         {
             return;
         }

@@ -21,14 +21,20 @@ public sealed partial class BattleRoom
 
     /// <summary>A hit on a racer, reported by the client that simulates it (6018): answered (7025), and every player
     /// hears the outcome with the points the server keeps (7026). A refused or silenced answer takes nothing; a hit on a
-    /// kart still bursting is refused.</summary>
+    /// kart still bursting is answered as taken and counts for nothing (its sender had not heard of the destruction).</summary>
     private void CollisionUser(RoomMember member, RequestCollisionUser request)
     {
         var racer = OwnedRacer(member, request.UserIndex, request);
         var valid = racer is not null && IsRacing && request.SubHP >= 0 && request.DamageType is DamageType.Collision or DamageType.Skill
             && request.AttackIndex != request.UserIndex
-            && _racers.Any(r => r.UserIndex == request.AttackIndex) && BattleHitRules.IsPlace(request.Position) && !Bursting(request.UserIndex);
-        if (!Answer(member, new ResponseCollisionUser { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid)
+            && _racers.Any(r => r.UserIndex == request.AttackIndex) && BattleHitRules.IsPlace(request.Position);
+        var bursting = valid && Bursting(request.UserIndex);
+        if (bursting)
+        {
+            Log($"takes nothing from the hit of user {request.AttackIndex} on user {request.UserIndex}: the kart bursts");
+        }
+
+        if (!Answer(member, new ResponseCollisionUser { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid || bursting)
         {
             return;
         }

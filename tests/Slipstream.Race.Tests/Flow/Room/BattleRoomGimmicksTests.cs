@@ -102,10 +102,11 @@ public sealed class BattleRoomGimmicksTests
     };
 
     /// <summary>A hit its sender reported before it heard of the kart's destruction must not take points from the kart
-    /// the server refilled: the clients show it with none while it bursts.</summary>
+    /// the server refilled: the clients show it with none while it bursts. The sender did nothing wrong, so the answer
+    /// is no failure (the client logs every failed answer as an error).</summary>
     [Theory]
     [MemberData(nameof(AfterADestroyingHit))]
-    public void A_hit_on_a_kart_still_bursting_from_a_destroying_hit_is_refused_and_takes_nothing(string what, double later, bool respawned, IPacket hit, bool counts)
+    public void A_hit_on_a_kart_still_bursting_from_a_destroying_hit_is_answered_without_failure_and_takes_nothing(string what, double later, bool respawned, IPacket hit, bool counts)
     {
         _ = what;
         var room = new RoomFixture(gimmicks: 3).Racing();
@@ -120,7 +121,7 @@ public sealed class BattleRoomGimmicksTests
         room.From(Bob, hit);
 
         var sent = room.Sent.Skip(before).ToList();
-        Assert.Equal(counts ? Result.Success : Result.InvalidRequest, ((IResponse)sent.Single(s => s.Peer == Bob && s.Packet is IResponse).Packet).Result);
+        Assert.Equal(Result.Success, ((IResponse)sent.Single(s => s.Peer == Bob && s.Packet is IResponse).Packet).Result);
         Assert.Equal(counts ? 1 : 0, sent.Count(s => s.Peer == Alice && s.Packet is NotifyCollisionGimmick or NotifyCollisionUser));
         Assert.Equal(counts ? 6 : 10, room.Room.Racers.Single(r => r.UserIndex == 1).HitPoints);
     }
