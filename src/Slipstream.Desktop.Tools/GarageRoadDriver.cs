@@ -141,6 +141,11 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 Say($"garage shows kart {Page<UIGaragePage>(hud)?.SelectMowerInfo}");
                 Looks(hud, static detail => detail._kits.Button, Step.Kits, "kits");
                 break;
+            // A press on the home page's garage button that went nowhere (the clean clone's run stayed on the home page
+            // with no popup after it) is pressed again, as a player would.
+            case Step.Garage when Settled(hud, LobbyPageType.Lobby) && Lasted(MenuRetryFrames):
+                Next(Step.Home, "the garage did not open; once more");
+                break;
             case Step.Kits when Settled(hud, LobbyPageType.Kits) && Frames >= SettleFrames:
                 Shoot(KitsShot);
                 Escape(Step.ToFlag);
