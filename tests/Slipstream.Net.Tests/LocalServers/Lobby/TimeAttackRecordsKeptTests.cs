@@ -77,6 +77,22 @@ public sealed class TimeAttackRecordsKeptTests : IDisposable
     }
 
     [Fact]
+    public void Local_servers_stopped_and_started_again_on_the_same_file_keep_the_record_and_the_fee_step()
+    {
+        var options = new Slipstream.LocalServers.LocalServerSetOptions { AccountStorePath = File, Clock = _clock };
+        using (var first = Slipstream.LocalServers.LocalServerSet.Start(options))
+        {
+            Assert.True(TimeAttackFeature.Book(first.LobbyServices!).Submit(Season, 1, 1001, 80_000_000, [3]));
+        }
+
+        using var again = Slipstream.LocalServers.LocalServerSet.Start(options);
+        var book = TimeAttackFeature.Book(again.LobbyServices!);
+        Assert.Equal((80_000_000L, 1), (book.Of(Season, 1, 1001)!.BestTicks, book.Of(Season, 1, 1001)!.Runs));
+        Assert.Equal((MoneyType.Silver, 150L), book.FeeOf(Season, 1, 1001));
+        Assert.Equal([3], book.GhostFile(TimeAttackBook.GhostName(Season, 1, 1001)));
+    }
+
+    [Fact]
     public void Results_given_before_a_restart_are_not_given_again()
     {
         using (var store = new AccountStore(File))
