@@ -9,7 +9,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// The turn of a league season on the loopback lobby: every player whose season's calculation has ended by the lobby's
 /// clock is ranked in their league by <see cref="LeagueRules"/>, moved to the league the rules give, put in the next
 /// season, and told by 5055 (<see cref="NotifyLeagueChange"/>) on each of their open lobby connections. A player is
-/// settled once per season; a season without a following "LeagueSchedule" row is not turned.
+/// settled once per season; a season without a following one (<see cref="LeagueRules.Schedule"/>: weekly or fixed) is
+/// not turned.
 /// </summary>
 public static class LeagueFeature
 {
@@ -22,8 +23,8 @@ public static class LeagueFeature
         foreach (var group in lobby.Store.AllUsers().GroupBy(u => (u.Info.LeagueSeasonNo, u.Info.LeagueNo)).ToList())
         {
             var (season, leagueNo) = group.Key;
-            if (Tables.Row<LeagueScheduleDataTable>(season) is not { } schedule || now < schedule.CalculateEndDate
-                || Tables.Row<LeagueScheduleDataTable>(season + 1) is null || Tables.Row<LeagueDataTable>(leagueNo) is not { } league)
+            if (LeagueRules.Schedule(season) is not { } schedule || now < schedule.CalculateEndDate
+                || LeagueRules.Schedule(season + 1) is null || Tables.Row<LeagueDataTable>(leagueNo) is not { } league)
             {
                 continue;
             }

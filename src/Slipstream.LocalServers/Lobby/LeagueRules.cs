@@ -14,7 +14,10 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>a new player starts in the lowest league (the first "League" row without a league below it) and in the season
 /// the lobby's clock is in (the one "LeagueSchedule" or "LeagueScheduleAuto" gives), or in none when the tables have none;</item>
 /// <item>one account may ask for one rank type at most once every <see cref="RequestIntervalSeconds"/> seconds of the
-/// lobby's clock; a sooner request of that type is refused with <see cref="Result.InvalidRequest"/>, other types are free.</item>
+/// lobby's clock; a sooner request of that type is refused with <see cref="Result.InvalidRequest"/>, other types are free;</item>
+/// <item>a season's dates come from <see cref="Schedule"/>, the lookup the game itself uses: the weekly
+/// "LeagueScheduleAuto" row that covers the season, else its fixed "LeagueSchedule" row; a season turns, and its
+/// calculating hour holds back the rankings, by those dates.</item>
 /// </list>
 /// </summary>
 public static class LeagueRules
@@ -28,6 +31,11 @@ public static class LeagueRules
     /// <summary>The league season running at <paramref name="now"/>, or 0 when none is.</summary>
     public static int SeasonAt(DateTime now) =>
         DataTableManager.Instance.GetCurrentLeagueScheduleDataTable(now)?.SerialNo ?? 0;
+
+    /// <summary>The dates of league season <paramref name="season"/> as the game reads them (a weekly auto row that covers
+    /// it, else its fixed row), or none.</summary>
+    public static LeagueScheduleDataTable? Schedule(int season) =>
+        DataTableManager.Instance.GetLeagueScheduleDataTable(season);
 
     /// <summary>Whether a request of a rank type made at <paramref name="now"/> comes soon enough after the last
     /// answered one of the same type (none: <paramref name="last"/> is null) to be refused.</summary>

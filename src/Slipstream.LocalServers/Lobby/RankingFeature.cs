@@ -16,7 +16,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>the league ranking lists the players of the asker's league, the total and world rankings every player;</item>
 /// <item>the friend ranking lists the asker alone (the loopback lobby keeps no friends);</item>
 /// <item>a copy is fresh for <see cref="NextUpdateSeconds"/> seconds;</item>
-/// <item>between the end of the asker's league season and the end of its calculation (by the lobby's clock) every rank
+/// <item>between the end of the asker's league season and the end of its calculation (by the lobby's clock, the season's
+/// dates from <see cref="LeagueRules.Schedule"/>, weekly or fixed) every rank
 /// type but the total one answers <see cref="Result.LeagueCalculate"/> with no list;</item>
 /// <item>an account asking for one rank type again sooner than <see cref="LeagueRules.RequestIntervalSeconds"/> after its
 /// last answered request of that type is refused with <see cref="Result.InvalidRequest"/>.</item>
@@ -85,7 +86,7 @@ public static class RankingFeature
     private static bool IsCalculating(LobbyServices lobby, int season)
     {
         var now = lobby.Clock.GetUtcNow().UtcDateTime;
-        return Tables.Row<LeagueScheduleDataTable>(season) is { } row && now >= row.EndDate && now < row.CalculateEndDate;
+        return LeagueRules.Schedule(season) is { } row && now >= row.EndDate && now < row.CalculateEndDate;
     }
 
     private static RankUserInfo Line(UserInfo info, long rank) => new()

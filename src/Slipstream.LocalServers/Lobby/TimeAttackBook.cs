@@ -8,10 +8,15 @@ namespace Slipstream.LocalServers.Lobby;
 /// The loopback lobby's time-attack records: per season, track and account the best run (lap-time ticks), the name of
 /// that run's ghost and the number of runs made. A run faster than the track allows (the stage's <c>MinLapTime</c>
 /// seconds a lap, times its <c>LapCount</c>, less one second a lap of slack) is not taken: the server checks what it
-/// can instead of taking the client's word. Thread-safe: lobby requests arrive on the connections' threads.
+/// can instead of taking the client's word. Every change is written to the lobby's <see cref="AccountStore"/> as it is
+/// made (records, the runs that set the fee step, ghosts, the results given) and the records are read back when the
+/// book is made, so a restarted lobby keeps them; a stored row that cannot be read is reported and left out.
+/// Thread-safe: lobby requests arrive on the connections' threads.
 /// </summary>
 public sealed class TimeAttackBook
 {
+    private readonly AccountStore _store;
+
     /// <summary>The slack a lap is allowed below the stage's least lap time, as the battle room allows it.</summary>
     public static readonly TimeSpan LapTimeSlack = TimeSpan.FromSeconds(1);
 
@@ -19,11 +24,25 @@ public sealed class TimeAttackBook
 
     private readonly Dictionary<(int Season, int Track, long Account), Entry> _entries = [];
 
-    private readonly HashSet<(int Season, long Account)> _resultsGiven = [];
-
-    private readonly Dictionary<string, byte[]> _ghosts = new(StringComparer.Ordinal);
-
     private int _runsOpened;
+
+    /// <summary>The book of <paramref name="store"/>'s records; each stored row it cannot read is told to
+    /// <paramref name="warn"/>.</summary>
+    public TimeAttackBook(AccountStore store, Action<string>? warn = null)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        _store = store;
+        var rows = store.LoadTimeAttackRecords(out var problems);
+        foreach (var row in rows)
+        {
+            _entries[(row.Season, row.Track, row.Account)] = new Entry(row.Account, row.BestTicks, row.Ghost, row.Runs);
+        }
+
+        foreach (var problem in problems)
+        {
+            warn?.Invoke(problem);
+        }
+    }
 
     /// <summary>One account's best run on a track: its time in ticks, its ghost's replay name, the runs made.</summary>
     public sealed record Entry(long Account, long BestTicks, string Ghost, int Runs);
@@ -58,13 +77,8 @@ public sealed class TimeAttackBook
         lock (_gate)
         {
             var key = (season, track, account);
-            var best = !_entries.TryGetValue(key, out var before) || before.BestTicks <= 0 || ticks < before.BestTicks;
-            if (best && ghost is { Length: > 0 })
-            {
-                _ghosts[GhostName(season, track, account)] = ghost;
-            }
-
-            _entries[key] = _entries.TryGetValue(key, out var known)
+            var best = !_entries.TryGetValue(key, out var known) || known.BestTicks <= 0 || ticks < known.BestTicks;
+            var entry = known is not null
                 ? known with
                 {
                     Runs = known.Runs + 1,
@@ -72,6 +86,7 @@ public sealed class TimeAttackBook
                     Ghost = GhostName(season, track, account),
                 }
                 : new Entry(account, ticks, GhostName(season, track, account), 1);
+            Keep(season, track, entry, best ? ghost : null);
             return true;
         }
     }
@@ -82,10 +97,15 @@ public sealed class TimeAttackBook
         lock (_gate)
         {
             var key = (season, track, account);
-            _entries[key] = _entries.TryGetValue(key, out var known)
-                ? known with { Runs = known.Runs + 1 }
-                : new Entry(account, 0, "", 1);
+            Keep(season, track, _entries.TryGetValue(key, out var known) ? known with { Runs = known.Runs + 1 } : new Entry(account, 0, "", 1), null);
         }
+    }
+
+    // Stored first: a write that fails leaves the book as the file has it.
+    private void Keep(int season, int track, Entry entry, byte[]? ghost)
+    {
+        _store.SaveTimeAttackRecord(new TimeAttackRecordRow(season, track, entry.Account, entry.BestTicks, entry.Ghost, entry.Runs), ghost);
+        _entries[(season, track, entry.Account)] = entry;
     }
 
     /// <summary>The track's finished runs of a season, fastest first (equal times by account number).</summary>
@@ -144,20 +164,8 @@ public sealed class TimeAttackBook
     }
 
     /// <summary>The stored ghost file of a ghost name, or none.</summary>
-    public byte[]? GhostFile(string name)
-    {
-        lock (_gate)
-        {
-            return _ghosts.GetValueOrDefault(name);
-        }
-    }
+    public byte[]? GhostFile(string name) => _store.FindTimeAttackGhost(name);
 
     /// <summary>Marks a season's results as given to an account: true the first time only.</summary>
-    public bool GiveResults(int season, long account)
-    {
-        lock (_gate)
-        {
-            return _resultsGiven.Add((season, account));
-        }
-    }
+    public bool GiveResults(int season, long account) => _store.MarkTimeAttackResultsGiven(season, account);
 }

@@ -19,7 +19,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>the season is the first "TimeAttackSchedule" row whose racing period holds the lobby's clock; within a row's
 /// calculation period the answer is <see cref="Result.TimeAttackCalculate"/>, outside every row
 /// <see cref="Result.NotOpenSeason"/>;</item>
-/// <item>records live in the lobby's <see cref="TimeAttackBook"/>, per season, track and account; each player's best run
+/// <item>records live in the lobby's <see cref="TimeAttackBook"/>, per season, track and account, kept in the lobby's
+/// store so a restart loses none (nor the runs that set the fee step, the ghosts, the results given); each player's best run
 /// is kept as the ghost, named by <see cref="TimeAttackBook.GhostName"/>; a run faster than the track allows is not
 /// taken;</item>
 /// <item>ranks count from 1, fastest first; equal times rank by account number;</item>
@@ -44,11 +45,12 @@ public static class TimeAttackFeature
 
     public const int RankingLength = 10;
 
-    // Each loopback lobby's own records, keyed by the lobby and gone with it.
+    // Each loopback lobby's own book, keyed by the lobby; its records live on in the lobby's store.
     private static readonly ConditionalWeakTable<LobbyServices, TimeAttackBook> Books = [];
 
-    /// <summary>The time-attack records of a loopback lobby.</summary>
-    public static TimeAttackBook Book(LobbyServices lobby) => Books.GetOrCreateValue(lobby);
+    /// <summary>The time-attack records of a loopback lobby, read from its store the first time.</summary>
+    public static TimeAttackBook Book(LobbyServices lobby) =>
+        Books.GetValue(lobby, static l => new TimeAttackBook(l.Store, l.Lobby.Log.Warning));
 
     public static void Attach(LobbyServices lobby)
     {

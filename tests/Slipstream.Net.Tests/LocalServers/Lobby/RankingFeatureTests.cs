@@ -19,6 +19,9 @@ public sealed class RankingFeatureTests : IDisposable
 {
     private static readonly DateTime SeasonEnd = new(2026, 3, 14, 12, 0, 0, DateTimeKind.Utc);
 
+    // Weekly seasons from season 10 on: season 11 is raced from 9 March to 23:00 on the 15th and calculated until midnight.
+    private static readonly LeagueScheduleAutoDataTable Weekly = new() { SerialNo = 1, StartLeagueNo = 10, StartDate = new DateTime(2026, 3, 2, 0, 0, 0, DateTimeKind.Utc), Period = 7, calcMinute = 60 };
+
     private readonly FakeTimeProvider _clock = new(new DateTimeOffset(SeasonEnd.AddHours(-1)));
     private readonly GameContext _game = GameContext.ForTest();
     private readonly LoopbackLink _link = new();
@@ -31,6 +34,8 @@ public sealed class RankingFeatureTests : IDisposable
     {
         SampleTableRows.Register<LeagueScheduleDataTable, LeagueScheduleDataTable_List>(
             new LeagueScheduleDataTable { SerialNo = 3, StartDate = SeasonEnd.AddDays(-7), EndDate = SeasonEnd, CalculateEndDate = SeasonEnd.AddHours(2) });
+        // No weekly rows, so the fixed rows a test registers are the seasons the lobby reads; a test adds weekly ones itself.
+        SampleTableRows.Register<LeagueScheduleAutoDataTable, LeagueScheduleAutoDataTable_List>();
         _lobby = new LobbyServices(_link.Server, _link.Server, _store, _clock);
         LoginFeature.Attach(_lobby);
         RankingFeature.Attach(_lobby);
@@ -132,6 +137,58 @@ public sealed class RankingFeatureTests : IDisposable
         Assert.Equal(
             [(80, 3, 4), (50, 2, 4), (20, 1, 4), (90, 5, 4)],
             _store.AllUsers().Select(u => u.Info).OrderBy(i => i.LeagueNo == 5).ThenByDescending(i => i.Star).Select(i => (i.Star, i.LeagueNo, i.LeagueSeasonNo)));
+    }
+
+    [Theory]
+    [InlineData("Asia/Seoul", "ko-KR", "2026-03-15T22:59:00Z", RankType.League, Result.Success)]
+    [InlineData("Asia/Seoul", "ko-KR", "2026-03-15T23:00:00Z", RankType.League, Result.LeagueCalculate)]
+    [InlineData("America/Los_Angeles", "de-DE", "2026-03-15T23:59:00Z", RankType.World, Result.LeagueCalculate)]
+    [InlineData("Asia/Seoul", "ko-KR", "2026-03-15T23:30:00Z", RankType.Total, Result.Success)]
+    [InlineData("UTC", "en-GB", "2026-03-16T00:00:00Z", RankType.League, Result.Success)]
+    public void A_weekly_season_s_calculating_hour_holds_back_every_ranking_but_the_total_one(string zone, string culture, string utc, RankType type, Result expected)
+    {
+        using var place = new ProcessZoneAndCulture(zone, culture);
+        SampleTableRows.Register<LeagueScheduleAutoDataTable, LeagueScheduleAutoDataTable_List>(Weekly);
+        EveryoneIn(season: 11);
+        _clock.SetUtcNow(DateTimeOffset.Parse(utc, System.Globalization.CultureInfo.InvariantCulture));
+
+        var (result, list, _) = Ranking(Ask(new RequestRankInfo { RankType = type }));
+
+        Assert.True(expected == result, $"{type} at {utc}: {result}");
+        Assert.Equal(expected == Result.Success, list is { Length: > 0 });
+    }
+
+    [Fact]
+    public void A_weekly_season_turns_when_its_calculation_ends_and_its_players_go_on_to_the_next_week()
+    {
+        using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
+        SampleTableRows.Register<LeagueScheduleAutoDataTable, LeagueScheduleAutoDataTable_List>(Weekly);
+        SampleTableRows.Register<LeagueDataTable, LeagueDataTable_List>(
+            new LeagueDataTable { SerialNo = 2, PromotionRank = 1, RelegationRank = 2, PrevLeagueSN = 1, NextLeagueSN = 3 },
+            new LeagueDataTable { SerialNo = 5, PromotionRank = 0, RelegationRank = 0 });
+        EveryoneIn(season: 11);
+        var notices = new List<NotifyLeagueChange>();
+        _link.Client.On<NotifyLeagueChange>(LobbyS2C.ProtocolCode.NotifyLeagueChange, notices.Add);
+
+        _clock.SetUtcNow(new DateTimeOffset(2026, 3, 15, 23, 59, 0, TimeSpan.Zero));
+        Assert.Equal(0, LeagueFeature.TurnSeasons(_lobby));
+        _clock.Advance(TimeSpan.FromMinutes(1));
+        Assert.Equal(4, LeagueFeature.TurnSeasons(_lobby));
+        _link.PumpUntil(() => notices.Count > 0);
+        Assert.Equal(0, LeagueFeature.TurnSeasons(_lobby));
+
+        var notice = Assert.Single(notices);
+        Assert.Equal((12, 2, LeagueChangeType.Stay), (notice.LeagueSeasonNo, notice.LeagueNo, notice.LeagueChangeType));
+        Assert.Equal([12], _store.AllUsers().Select(u => u.Info.LeagueSeasonNo).Distinct());
+        Assert.Equal([(80, 3), (50, 2), (20, 1)], _store.AllUsers().Where(u => u.Info.LeagueNo != 5).OrderByDescending(u => u.Info.Star).Select(u => (u.Info.Star, u.Info.LeagueNo)));
+    }
+
+    private void EveryoneIn(int season)
+    {
+        foreach (var user in _store.AllUsers())
+        {
+            _store.UpdateUser(user.Info.ID!, u => u.Info.LeagueSeasonNo = season);
+        }
     }
 
     private void Other(string id, long no, int stars, int league)
