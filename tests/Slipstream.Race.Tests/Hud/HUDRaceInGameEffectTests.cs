@@ -70,6 +70,20 @@ public sealed class HUDRaceInGameEffectTests : IDisposable
     }
 
     [Fact]
+    public void Once_the_local_kart_has_finished_no_spray_shows_to_lie_over_the_result()
+    {
+        var hud = Effects(EnvironmentEffectType.None);
+        _w.Me.SetActorState(Game.Race.Actors.eActorState.FINISH, true, 0);
+
+        hud.ShowWaterSprayEffect(0f);
+        hud.ShowWaterSprayEffect(0.2f);
+        _w.Step(0.3f);
+
+        Assert.Null(hud.Spray);
+        Assert.Equal(0, hud.SprayStarts);
+    }
+
+    [Fact]
     public void The_spray_lays_its_drops_over_the_screen_for_its_time_and_then_hides()
     {
         var hud = Effects(EnvironmentEffectType.None);

@@ -134,7 +134,8 @@ public sealed class HUDRaceInGameEffect : MonoBehaviour
 
     private void PlaySpray()
     {
-        if (!this.IsAlive())
+        // Past the goal the kart drives on by itself and the result's screens come: a spray would lie over them.
+        if (!this.IsAlive() || RaceStorage.Me is { IsFinish: true })
         {
             return;
         }
