@@ -20,6 +20,16 @@ public static class LooksIconContent
         ("Icon_Costume_8509", new Color(0.9f, 0.4f, 0.7f), 3),
     ];
 
+    /// <summary>The empty-slot picture of each costume part, one shape a part in a dim grey, so an empty slot reads as empty.</summary>
+    public static readonly (string Name, Color Fill, int Shape)[] EmptyCostumeIcons =
+    [
+        ("Icon_Costume_Empty_Hat", new Color(0.42f, 0.44f, 0.5f), 1),
+        ("Icon_Costume_Empty_Eye", new Color(0.42f, 0.44f, 0.5f), 3),
+        ("Icon_Costume_Empty_Shirts", new Color(0.42f, 0.44f, 0.5f), 2),
+        ("Icon_Costume_Empty_Pants", new Color(0.42f, 0.44f, 0.5f), 0),
+        ("Icon_Costume_Empty_Shoes", new Color(0.42f, 0.44f, 0.5f), 1),
+    ];
+
     public static readonly (string Name, Color Fill, int Shape)[] SkinIcons =
     [
         ("Icon_Skin_01", new Color(0.95f, 0.8f, 0.65f), 2),

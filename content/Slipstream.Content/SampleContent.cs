@@ -204,6 +204,7 @@ public static class SampleContent
             ("Icon_Lobby_Only", new Color(0.3f, 0.8f, 0.9f), 2),
             ("Icon_Money_Coin", new Color(0.7f, 0.7f, 0.75f), 3),
             .. LooksIconContent.CostumeIcons,
+            .. LooksIconContent.EmptyCostumeIcons,
             .. LooksIconContent.SkinIcons,
         ]);
         AddSheet(pack, "IconRect_220x140",

@@ -29,9 +29,9 @@ public static class EventFeature
     /// </summary>
     public static IReadOnlyList<EventRaceDataInfo> Schedule =>
     [
-        Event(1, "EventRace_Name_1", 1, new DateTime(2025, 1, 4, 0, 0, 0, DateTimeKind.Utc), new DateTime(2035, 1, 6, 0, 0, 0, DateTimeKind.Utc), maxRaces: 10, limit: 5, ResetCycle.Daily),
-        Event(2, "EventRace_Name_2", 2, new DateTime(2025, 2, 1, 0, 0, 0, DateTimeKind.Utc), new DateTime(2035, 2, 1, 0, 0, 0, DateTimeKind.Utc), maxRaces: 3, limit: -1, ResetCycle.None),
-        Event(3, "EventRace_Name_1", 5, new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc), new DateTime(2020, 2, 1, 0, 0, 0, DateTimeKind.Utc), maxRaces: 10, limit: 5, ResetCycle.None),
+        Event(1, "EventRace_Name_1", "EventRace_Desc_1", 1, new DateTime(2025, 1, 4, 0, 0, 0, DateTimeKind.Utc), new DateTime(2035, 1, 6, 0, 0, 0, DateTimeKind.Utc), maxRaces: 10, limit: 5, ResetCycle.Daily),
+        Event(2, "EventRace_Name_2", "EventRace_Desc_2", 2, new DateTime(2025, 2, 1, 0, 0, 0, DateTimeKind.Utc), new DateTime(2035, 2, 1, 0, 0, 0, DateTimeKind.Utc), maxRaces: 3, limit: -1, ResetCycle.None),
+        Event(3, "EventRace_Name_1", "EventRace_Desc_1", 5, new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc), new DateTime(2020, 2, 1, 0, 0, 0, DateTimeKind.Utc), maxRaces: 10, limit: 5, ResetCycle.None),
     ];
 
     public static void Attach(LobbyServices lobby)
@@ -107,11 +107,11 @@ public static class EventFeature
         return new ResponseEventRaceInfo { Result = Result.Success, Infos = infos };
     }
 
-    private static EventRaceDataInfo Event(int serialNo, string title, int raceSN, DateTime start, DateTime end, int maxRaces, sbyte limit, ResetCycle reset) => new()
+    private static EventRaceDataInfo Event(int serialNo, string title, string description, int raceSN, DateTime start, DateTime end, int maxRaces, sbyte limit, ResetCycle reset) => new()
     {
         SerialNo = serialNo,
         Title = title,
-        Description = "",
+        Description = description,
         RaceSN = raceSN,
         StartDate = start,
         EndDate = end,

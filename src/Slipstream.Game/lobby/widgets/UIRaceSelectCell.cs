@@ -208,10 +208,14 @@ public sealed partial class UIRaceSelectCell : RecyclingScrollerCellView, IRaceS
         open.SetText(nameof(OpenButtonGroupKey.VictoryPointRewardGaugeMaxText), _maxVictoryPoint.ToString(CultureInfo.InvariantCulture));
 
         _rewardItemDataTable = data.RaceTable is { } race ? Tables.Row<RewardItemDataTable>(race.PrizeVictoryPointRewardSN) : null;
-        if (_rewardItemDataTable is not null)
+        var prize = _rewardItemDataTable is null ? null : UIUtility.GetIconByRewardDataTable(_rewardItemDataTable);
+        if (prize is not null)
         {
-            open.SetSprite(nameof(OpenButtonGroupKey.VictoryPointRewardIcon), UIUtility.GetIconByRewardDataTable(_rewardItemDataTable));
+            open.SetSprite(nameof(OpenButtonGroupKey.VictoryPointRewardIcon), prize);
         }
+
+        // A race without a prize picture shows no prize icon rather than a bare square.
+        open.SetActive(nameof(OpenButtonGroupKey.VictoryPointRewardIcon), prize is not null);
 
         _btnEnter?.SetSprite(nameof(EnterButtonGroupKey.MoneyIcon), UIUtility.GetMoneyIcon((MoneyType)data.MoneyType));
         _btnEnter?.SetText(nameof(EnterButtonGroupKey.MoneyText), data.MoneyValue.ToString("0.##", CultureInfo.InvariantCulture));

@@ -115,6 +115,11 @@ public sealed partial class UICustomizeCell : RecyclingScrollerCellView
             _iconLocktype[i]?.SetActive(locked && i == row.UnlockType - 1);
         }
 
+        if (locked && row.UnlockType - 1 < _iconLocktype.Length && row.UnlockType >= 1)
+        {
+            ShowLockPicture(_iconLocktype[row.UnlockType - 1], (UnlockType)row.UnlockType);
+        }
+
         _inUseOther?.SetActive(false);
         _inUseCur?.SetActive(page.Worn?.Contains(row.SerialNo) == true);
         UIUtility.ShowIcon(_icon, UIUtility.GetIcon(eAtlasType.IconSquare_Lobby, row.Icon));
@@ -122,6 +127,24 @@ public sealed partial class UICustomizeCell : RecyclingScrollerCellView
         {
             _bg.Sprite = UIUtility.GetItemGradeBG(eAtlasType.IconSquare, ItemCategory.Costume, row.Grade);
         }
+    }
+
+    /// <summary>A costume bought with silver or gold shows that money's icon as its lock; the other locks keep their coloured mark.</summary>
+    private static void ShowLockPicture(GameObject? mark, UnlockType type)
+    {
+        var money = type switch
+        {
+            UnlockType.Silver => MoneyType.Silver,
+            UnlockType.Gold => MoneyType.Gold,
+            _ => MoneyType.None,
+        };
+        if (money == MoneyType.None || mark?.GetComponent<Image>() is not { } image || UIUtility.GetMoneyIcon(money) is not { } picture)
+        {
+            return;
+        }
+
+        image.Sprite = picture;
+        image.Color = Color.White;
     }
 
     private void OnClick()

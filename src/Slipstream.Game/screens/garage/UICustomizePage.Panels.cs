@@ -15,6 +15,9 @@ namespace Slipstream.Game.Screens.Garage;
 
 public sealed partial class UICustomizePage
 {
+    /// <summary>The picture of a part's empty slot, in the lobby's square icon atlas.</summary>
+    public static string EmptyIconName(CostumeSlotType part) => "Icon_Costume_Empty_" + part;
+
     /// <summary>Base of a costume page panel: it keeps the page it was attached to.</summary>
     [Serializable]
     public abstract class BasePanel
@@ -60,15 +63,17 @@ public sealed partial class UICustomizePage
             }
 
             UIUtility.ShowIcon(imageItem, UIUtility.GetIcon(eAtlasType.IconSquare_Lobby, row.Icon));
-
-            if (imageBg != null)
-            {
-                imageBg.Sprite = UIUtility.GetItemGradeBG(eAtlasType.IconSquare, ItemCategory.Costume, row.Grade);
-            }
+            UIUtility.ShowIcon(imageBg, UIUtility.GetItemGradeBG(eAtlasType.IconSquare, ItemCategory.Costume, row.Grade));
         }
 
+        /// <summary>The image of the empty look (the one under its "Icon").</summary>
+        public Image? EmptyIcon => emptyObj?.Transform.Find("Icon")?.GameObject.GetComponent<Image>();
+
         /// <summary>The picture of the empty look (the image under its "Icon").</summary>
-        public Sprite? EmptyPicture() => emptyObj?.Transform.Find("Icon")?.GameObject.GetComponent<Image>()?.Sprite;
+        public Sprite? EmptyPicture() => EmptyIcon?.Sprite;
+
+        /// <summary>Gives the empty look a picture, hidden when there is none.</summary>
+        public void SetEmptyPicture(Sprite? picture) => UIUtility.ShowIcon(EmptyIcon, picture);
     }
 
     /// <summary>Back, the five part buttons (only the parts the collection uses shown), Take all off, Wear and Take off.</summary>
@@ -136,9 +141,14 @@ public sealed partial class UICustomizePage
                 _applyBtn?.SetEnableObject(selected is not null || page.SelectedCostumeList.Count > 0);
             }
 
+            var parts = Parts;
+            for (var i = 0; i < parts.Length; i++)
+            {
+                parts[i].SetEmptyPicture(UIUtility.GetIcon(eAtlasType.IconSquare_Lobby, EmptyIconName((CostumeSlotType)i)));
+            }
+
             if (worn is not null)
             {
-                var parts = Parts;
                 for (var i = 0; i < parts.Length; i++)
                 {
                     parts[i].Show(i < worn.Count && page.AllItems.TryGetValue(worn[i], out var row) ? row : null);
@@ -214,10 +224,7 @@ public sealed partial class UICustomizePage
                 _parts.emptyObj?.SetActive(true);
                 var part = (int)InitCustomizeType;
                 var buttons = page._buttonPanel.Parts;
-                if (part < buttons.Length && _parts.emptyObj?.Transform.Find("Icon")?.GameObject.GetComponent<Image>() is { } icon)
-                {
-                    icon.Sprite = buttons[part].EmptyPicture();
-                }
+                _parts.SetEmptyPicture(part < buttons.Length ? buttons[part].EmptyPicture() : null);
 
                 SetTexts("", "");
                 return;

@@ -51,7 +51,7 @@ public sealed partial class UICustomizePage
             part.button = LobbyTemplateKit.ActivateButton(partRoot, "Button", "", TopLeft, Vector2.Zero, new Vector2(140, 124), LobbyTemplateKit.BarColor);
             var face = (RectTransform)part.button.Transform;
             var empty = LobbyTemplateKit.Group(face, "Empty", Centre, Vector2.Zero, new Vector2(132, 116));
-            LobbyTemplateKit.Image(empty, "Icon", new Color(1f, 1f, 1f, 0.25f), Centre, new Vector2(0, 12), new Vector2(64, 64));
+            LobbyTemplateKit.Image(empty, "Icon", Color.White, Centre, new Vector2(0, 12), new Vector2(64, 64));
             PopupTemplateKit.KeyLabel(empty, "Name", PartKeys[i], 18, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(128, 26));
             part.emptyObj = empty.GameObject;
             var equip = LobbyTemplateKit.Group(face, "Equip", Centre, Vector2.Zero, new Vector2(132, 116));
@@ -70,7 +70,7 @@ public sealed partial class UICustomizePage
         LobbyTemplateKit.Image(box, "Back", LobbyTemplateKit.BarColor, Centre, Vector2.Zero, new Vector2(420, 300));
         var big = LobbyTemplateKit.Group(box, "Item", TopLeft, new Vector2(16, -16), new Vector2(140, 140));
         var empty = LobbyTemplateKit.Group(big, "Empty", Centre, Vector2.Zero, new Vector2(140, 140));
-        LobbyTemplateKit.Image(empty, "Icon", new Color(1f, 1f, 1f, 0.25f), Centre, Vector2.Zero, new Vector2(80, 80));
+        LobbyTemplateKit.Image(empty, "Icon", Color.White, Centre, Vector2.Zero, new Vector2(80, 80));
         info._parts.emptyObj = empty.GameObject;
         var equip = LobbyTemplateKit.Group(big, "Equip", Centre, Vector2.Zero, new Vector2(140, 140));
         info._parts.imageBg = LobbyTemplateKit.Image(equip, "Grade", Color.White, Centre, Vector2.Zero, new Vector2(140, 140));

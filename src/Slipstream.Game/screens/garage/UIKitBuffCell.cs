@@ -39,26 +39,20 @@ public sealed partial class UIKitBuffCell : MonoBehaviour
     {
         KitNo = kitNo;
         IsActive = isActive;
-        var has = kitNo > 0;
-        Show(_iconBg?.GameObject, has);
-        Show(_icon?.GameObject, has);
-        Show(_emptyIcon, !has);
-        Show(_onObj, isActive);
-        Show(_onFX, isActive);
-        Show(_offObj, !isActive && has);
-        if (has && Tables.Row<KitDataTable>(kitNo) is { } row)
-        {
-            if (_icon != null)
-            {
-                _icon.Sprite = UIUtility.GetIcon(eAtlasType.IconSquare, row.Icon);
-            }
+        var row = kitNo > 0 ? Tables.Row<KitDataTable>(kitNo) : null;
+        var has = row is not null;
+        UIUtility.ShowIcon(_iconBg, row is null ? null : UIUtility.GetItemGradeBG(ItemCategory.Performance_Kit, row.Grade));
+        UIUtility.ShowIcon(_icon, row is null ? null : UIUtility.GetIcon(eAtlasType.IconSquare, row.Icon));
+        Show(_emptyIcon, !has && HasPicture(_emptyIcon));
 
-            if (_iconBg != null)
-            {
-                _iconBg.Sprite = UIUtility.GetItemGradeBG(ItemCategory.Performance_Kit, row.Grade);
-            }
-        }
+        // An empty slot has no on or off look, whatever the caller says of its effect.
+        Show(_onObj, isActive && has);
+        Show(_onFX, isActive && has);
+        Show(_offObj, !isActive && has);
     }
+
+    /// <summary>An empty mark made of an image shows only with a picture on it: a bare image draws a plain square a player reads as a broken icon.</summary>
+    public static bool HasPicture(GameObject? mark) => mark?.GetComponent<Image>() is not { } image || image.Sprite is not null;
 
     private static void Show(GameObject? target, bool active)
     {

@@ -60,6 +60,9 @@ public sealed class UICustomizePageScene : IDisposable
                 Assert.True(CellOf(SoldHelmet).IsLocked);
                 Assert.False(CellOf(FreeCap).IsLocked);
                 Assert.Equal(["Icon_Costume_8505", "Icon_Costume_8501", "Icon_Costume_8506"], Listed().Select(c => CellOf(c)._icon is { GameObject.ActiveInHierarchy: true, Sprite: { } icon } ? icon.Name : null));
+                Assert.Equal(["Icon_Costume_Empty_Hat", "Icon_Costume_Empty_Eye", "Icon_Costume_Empty_Shirts"], page._buttonPanel.Parts.Take(3).Select(p => p.EmptyIcon is { GameObject.ActiveInHierarchy: true, Sprite: { } icon } ? icon.Name : null));
+                Assert.Equal("Icon_Money_Coin", CellOf(SoldHelmet)._iconLocktype[0]?.GetComponent<Engine.Ui.Image>() is { GameObject.ActiveInHierarchy: true, Sprite: { } coin } ? coin.Name : null);
+                Assert.Equal("Icon_Costume_Empty_Hat", page._infoPanel._parts.EmptyIcon is { GameObject.ActiveInHierarchy: true, Sprite: { } picture } ? picture.Name : null);
             });
             Pick(game, "the player clicks the free cap", FreeCap);
             game.Step("it is selected, tried on the stage's driver and chosen", () =>

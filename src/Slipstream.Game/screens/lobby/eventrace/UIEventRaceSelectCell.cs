@@ -1,26 +1,40 @@
 using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
+using Slipstream.Game.Core.Time;
 using Slipstream.Game.Lobby.Match;
+using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
+using static Slipstream.Game.Assets.Resources.AppResourceManager;
 
 namespace Slipstream.Game.Screens.Lobby.EventRace;
 
 /// <summary>
-/// One race event in the event-race list: its toggle with the event's title and the player's entries left, and the
+/// One race event in the event-race list: its toggle with the race's icon, the event's title and description and the player's entries left, and the
 /// enter button that runs the entry checks before the page opens the match popup.
 /// </summary>
 public sealed partial class UIEventRaceSelectCell : RecyclingScrollerCellView, RaceSelect.IRaceSelectCell<UIEventRaceSelectPage.RaceData>
 {
+    public const string REMAINTIME_STRING_FORMAT = "{0} {1}";
+
+    public const string LEFT_LOCALIZE_KEY = "Time_Left";
+
+    public const string ENTRIES_LEFT = "EventRace_Entries_Left";
+
     public UIActivateControllButton? _openBtn;
 
+    public Image? _openIconImg;
+
     public Text? _titleText;
+
+    public Text? _descriptionText;
 
     public Text? _leftCountText;
 
@@ -83,23 +97,63 @@ public sealed partial class UIEventRaceSelectCell : RecyclingScrollerCellView, R
         }
 
         _isEnterRace = data.IsEnterRace;
+        UIUtility.ShowIcon(_openIconImg, UIUtility.LoadSpriteFromAtlas(eAtlasType.RaceIcon, string.Format(CultureInfo.InvariantCulture, BaseRaceSelectPageUtil.ICON_HIGHLIGHT, data.Icon)));
         if (_titleText != null)
         {
             _titleText.Value = (data.RaceEventData.EventRaceDataInfo.Title ?? "").L10N();
         }
 
-        if (_leftCountText != null)
+        if (_descriptionText != null)
         {
-            var left = data.RaceEventData.LeftJoinCount;
-            _leftCountText.GameObject.SetActive(left is not null);
-            _leftCountText.Value = left is { } count ? string.Format(CultureInfo.InvariantCulture, "{0} {1}", "EventRace_Entries_Left".L10N(), count) : "";
+            var description = data.RaceEventData.EventRaceDataInfo.Description;
+            _descriptionText.Value = string.IsNullOrEmpty(description) ? "" : description.L10N();
         }
+
+        ShowEntriesLeft();
 
         _btnEnter?.SetEnableObject(_isEnterRace && BaseRaceSelectPageUtil.IsEnoughDriver() && BaseRaceSelectPageUtil.IsEnoughFuel());
         if (_openBtn is { } open && _racePage?.SelectedRace?.Index == data.Index && !open.IsSelected)
         {
             open.SetToggle();
         }
+    }
+
+    /// <summary>Out of entries with a reset to come, the time to the reset runs down on the cell.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (_raceData?.RaceEventData is { LeftJoinCount: < 1 } record && record.EventRaceDataInfo.LimitCntResetCycle != ResetCycle.None)
+        {
+            ShowEntriesLeft();
+        }
+    }
+
+    /// <summary>
+    /// The player's entries left: hidden for an event without a limit, the count while entries remain, the time to the
+    /// next reset once they are used up, and a marked 0 when they never come back.
+    /// </summary>
+    private void ShowEntriesLeft()
+    {
+        if (_leftCountText == null || _raceData is not { } data)
+        {
+            return;
+        }
+
+        var record = data.RaceEventData;
+        var left = record.LeftJoinCount;
+        _leftCountText.GameObject.SetActive(left is not null);
+        var cycle = record.EventRaceDataInfo.LimitCntResetCycle;
+        _leftCountText.Value = left switch
+        {
+            null => "",
+            >= 1 => string.Format(CultureInfo.InvariantCulture, REMAINTIME_STRING_FORMAT, ENTRIES_LEFT.L10N(), left),
+            _ when cycle != ResetCycle.None => string.Format(
+                CultureInfo.InvariantCulture,
+                REMAINTIME_STRING_FORMAT,
+                TimeManager.GetRemainTimeStr(TimeManager.GetNextTimeSpanByResetCycle(NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby), cycle)).TrimEnd(),
+                LEFT_LOCALIZE_KEY.L10N()),
+            _ => string.Format(CultureInfo.InvariantCulture, REMAINTIME_STRING_FORMAT, ENTRIES_LEFT.L10N(), string.Format(CultureInfo.InvariantCulture, "<color=#FE3287>{0}</color>", left)),
+        };
     }
 
     /// <summary>

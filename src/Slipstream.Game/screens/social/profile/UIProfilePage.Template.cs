@@ -63,7 +63,8 @@ public sealed partial class UIProfilePage
         var league = LobbyTemplateKit.Image(rect, "League", PopupTemplateKit.PanelColor, center, new Vector2(200, 215), new Vector2(700, 90));
         var leagueRect = league.RectTransform!;
         page._leagueInfoRoot = league.GameObject;
-        page._leagueNameText = PopupTemplateKit.Label(leagueRect, "LeagueName", 24, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(360, 40));
+        page._leagueImage = LobbyTemplateKit.RawImage(leagueRect, "LeagueEmblem", new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(70, 70));
+        page._leagueNameText = PopupTemplateKit.Label(leagueRect, "LeagueName", 24, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(360, 40));
         var ranking = LobbyTemplateKit.Group(leagueRect, "Ranking", new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(200, 60));
         page._rankingRoot = ranking.GameObject;
         page._rankingText = PopupTemplateKit.Label(ranking, "Rank", 30, TextAnchor.MiddleRight, center, new Vector2(-25, 0), new Vector2(130, 50));

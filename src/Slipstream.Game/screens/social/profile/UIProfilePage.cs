@@ -46,6 +46,8 @@ public sealed partial class UIProfilePage : BasePage
 
     public Text? _leagueNameText;
 
+    public RawImage? _leagueImage;
+
     public GameObject? _rankingRoot;
 
     public GameObject? _unRankingRoot;
@@ -221,6 +223,13 @@ public sealed partial class UIProfilePage : BasePage
     {
         var league = DataTableManager.Instance.GetDataTable(LeagueDataTable_List.NAME, _targetUserInfo.LeagueNo) as LeagueDataTable;
         Set(_leagueNameText, league is null ? "-" : league.Name.L10N());
+        // A league without an emblem picture hides the emblem rather than drawing a blank square.
+        var emblem = league is null ? null : Assets.Resources.AppResourceManager.Instance.LoadLeagueEmblem(league.SerialNo, isSmall: false);
+        if (_leagueImage != null)
+        {
+            _leagueImage.Texture = emblem;
+            _leagueImage.GameObject.SetActive(emblem is not null);
+        }
         var ranked = _isMe || _rank != 0;
         _rankingRoot?.SetActive(ranked);
         _unRankingRoot?.SetActive(!ranked);

@@ -45,6 +45,9 @@ public sealed class UIProfilePageScene : IDisposable
                 Assert.False(page._accusationBtn!.GameObject.ActiveSelf);
                 Assert.False(page._hideRoot!.ActiveSelf);
                 Assert.True(page._leagueInfoRoot!.ActiveSelf);
+                Assert.NotEqual("-", page._leagueNameText!.Value);
+                Assert.True(page._leagueImage!.GameObject.ActiveSelf, "the league emblem shows beside the league's name");
+                Assert.NotNull(page._leagueImage.Texture);
                 var history = page._profileHistoryInfoScrollWidget!;
                 Assert.True(history.GameObject.ActiveSelf);
                 Assert.All(history._careerStatsText.Concat(history._todayStatsText), t => Assert.Matches("^[0-9]+$", t!.Value));

@@ -45,6 +45,15 @@ public sealed class UIEventRaceSelectPageScene : IDisposable
             Assert.False(page._leftArrow!.GameObject.ActiveSelf);
             Assert.False(page._rightArrow!.GameObject.ActiveSelf);
         });
+        game.Step("each event's cell shows its race's icon, its title and description, and the entries left of a limited event", () =>
+        {
+            var cells = Page<UIEventRaceSelectPage>().Cells.Where(c => c.GameObject.ActiveInHierarchy).OrderBy(c => c.RaceData!.Index).ToArray();
+            Assert.Equal(["Weekend sprint", "Night cup"], cells.Select(c => c._titleText!.Value));
+            Assert.Equal(["Race the course over the weekend", "A leader board of the night laps"], cells.Select(c => c._descriptionText!.Value));
+            Assert.All(cells, c => Assert.True(c._openIconImg!.GameObject.ActiveSelf && c._openIconImg.Sprite is not null, "the race's icon fills the cell"));
+            Assert.Equal("Entries left 5", cells[0]._leftCountText!.Value);
+            Assert.False(cells[1]._leftCountText!.GameObject.ActiveSelf, "an event without an entry limit shows no count");
+        });
         game.Step("the first event is selected with its ten races left and its time", () => AssertShows(WeekendRace, "10"));
 
         EnterEvent(game, NightRace, "3");
@@ -87,6 +96,7 @@ public sealed class UIEventRaceSelectPageScene : IDisposable
         {
             Assert.Equal(WeekendRace, Page<UIEventRaceSelectPage>().SelectedRaceId);
             Assert.False(cell.IsEnterRace);
+            Assert.Matches("^[0-9]+[dhms]( [0-9]+[dhms])? Time left$", cell._leftCountText!.Value);
         });
         game.Step("the player asks to enter it anyway", () => Page<UIEventRaceSelectPage>().OnClickJoinRace());
         game.Until("a toast says the event is over for the player", () => game.IsOpen<UIPopupToastMessage>());

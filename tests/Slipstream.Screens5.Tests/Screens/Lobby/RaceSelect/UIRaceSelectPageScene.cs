@@ -13,6 +13,9 @@ namespace Slipstream.Game.Tests.Screens.Lobby.RaceSelect;
 /// <summary>The quick-race page: the selected race's title and prize, moving the selection, and entering the selected race.</summary>
 public sealed class UIRaceSelectPageScene : IDisposable
 {
+    /// <summary>The one sample race with a prize for its victory points.</summary>
+    private const int PrizedRace = 2;
+
     private LoopbackWorld? _world;
 
     public void Dispose() => _world?.Dispose();
@@ -22,6 +25,14 @@ public sealed class UIRaceSelectPageScene : IDisposable
     {
         using var game = ToRacePage();
         game.Step("the title and prize are the selected race's", () => AssertShows(Page().SelectedRace!));
+        game.Step("a race cell shows its prize's icon only when the race has a prize picture, never a bare square", () =>
+        {
+            var cells = Page().GameObject.GetComponentsInChildren<Slipstream.Game.Lobby.Widgets.UIRaceSelectCell>().Where(c => c.RaceData is not null).ToArray();
+            var icons = cells.ToDictionary(c => c.RaceData!.SerialNo, c => c.OpenBtn!.TryGetCachedObjectGroup("VictoryPointRewardIcon")!._objects.OfType<Engine.Ui.Image>().Single());
+            Assert.Contains(PrizedRace, icons.Keys);
+            Assert.All(icons, pair => Assert.Equal(pair.Key == PrizedRace, pair.Value.GameObject.ActiveSelf));
+            Assert.NotNull(icons[PrizedRace].Sprite);
+        });
         var next = Page().Races[Page().SelectedRace!.Index + 1];
         game.Step("the player moves to the next race", () => Page().OnNextCellHandler());
         game.Until("the next race is selected and shown", () => Page().SelectedRaceId == next.SerialNo && Page()._raceTitleText!.Value == next.Name.L10N());
