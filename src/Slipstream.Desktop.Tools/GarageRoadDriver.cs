@@ -19,7 +19,7 @@ namespace Slipstream.Desktop;
 /// A development driver of the garage road for window tests: from the home page it clicks with the mouse as a player
 /// would (Garage, the looks menu's Kits, Escape, Flag, Escape, Plate, a new custom plate in its editor, Escape and OK to drop it, Escape, Horn, the first horn, Escape, Paint, the
 /// yellow swatch and apply, Escape, Decal, the free decal aimed and applied, Escape, Wheels, the locked sport tyre tried on,
-/// the free tyre put on, Escape, home, Pub, its Skill and Escape, its Skins and Escape, the collection driver and its
+/// the free tyre put on, Escape, home, Pub, its Skill and Escape, its Skins (on the default driver, when the pub opens on the collection driver kept from a last visit) and Escape, the collection driver and its
 /// Costume page and Escape, home, the portrait to the profile
 /// with the kart and driver model), saves a picture of each page, prints each step, and quits once Escape has taken it
 /// home again.
@@ -285,8 +285,22 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 Shoot(SkillShot);
                 Escape(Step.ToSkin);
                 break;
-            case Step.ToSkin when Settled(hud, LobbyPageType.Pub) && Frames >= SettleFrames:
-                Click(Page<UIPubPage>(hud)?._buttonPanel._skinBtn, Step.Skin, "skins");
+            // A kept guest's pub opens on the collection driver from the last visit, which offers costumes, not skins.
+            case Step.ToSkin when Settled(hud, LobbyPageType.Pub) && Page<UIPubPage>(hud) is { } pub && Frames >= SettleFrames:
+                if (pub._buttonPanel._skinBtnRoot is { ActiveInHierarchy: true })
+                {
+                    Click(pub._buttonPanel._skinBtn, Step.Skin, "skins");
+                }
+                else if (pub.SelectDriverNo == UserData.FallbackDriver)
+                {
+                    Say($"driver {pub.SelectDriverNo} offers no skins");
+                    Next(Step.BackToPub, "no skins");
+                }
+                else
+                {
+                    PickDriver(pub, UserData.FallbackDriver, Step.ToSkin, "a driver with skins");
+                }
+
                 break;
             case Step.Skin when Settled(hud, LobbyPageType.Skin) && Frames >= SettleFrames:
                 Shoot(SkinShot);
@@ -297,16 +311,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 Escape(Step.Home3);
                 break;
             case Step.BackToPub when Settled(hud, LobbyPageType.Pub) && Page<UIPubPage>(hud) is { } list && Frames >= SettleFrames:
-                // The list shows five drivers at a time: its arrow turns to the page that holds the collection driver.
-                if (list.GetComponentsInChildren<UIDriverCell>().FirstOrDefault(static c => c.GameObject.ActiveInHierarchy && c.DriverNo == CollectionDriver) is { } collector)
-                {
-                    Click(collector.CurrentRoot?.Root, Step.CollectionPicked, "the collection driver");
-                }
-                else
-                {
-                    Click(list._listPanel._arrows._rightArrow, Step.BackToPub, "the driver list's next page");
-                }
-
+                PickDriver(list, CollectionDriver, Step.CollectionPicked, "the collection driver");
                 break;
             case Step.CollectionPicked when Settled(hud, LobbyPageType.Pub) && Page<UIPubPage>(hud) is { SelectDriverNo: CollectionDriver } pub
                 && pub._buttonPanel._costumeBtn is { GameObject.ActiveInHierarchy: true } && Frames >= SettleFrames:
@@ -335,6 +340,19 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 // A screen slow to come says what stands in its way.
                 Say($"waiting on {Current}: page {hud.CurPageType}, a popup {UIPopupManager.Instance.GetOpenPopupOf<UIPopupBase>()?.GameObject.Name}");
                 break;
+        }
+    }
+
+    /// <summary>Clicks the driver's cell, or the list's arrow on to the next five drivers while that cell is not shown.</summary>
+    private void PickDriver(UIPubPage pub, int driver, Step next, string what)
+    {
+        if (pub.GetComponentsInChildren<UIDriverCell>().FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.DriverNo == driver) is { } cell)
+        {
+            Click(cell.CurrentRoot?.Root, next, what);
+        }
+        else
+        {
+            Click(pub._listPanel._arrows._rightArrow, Current, "the driver list's next page");
         }
     }
 

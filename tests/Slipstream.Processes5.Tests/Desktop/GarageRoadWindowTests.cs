@@ -25,11 +25,9 @@ public sealed class GarageRoadWindowTests : WindowProgramTest
         var pictures = Path.Combine(root, "pictures");
         try
         {
-            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
-            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
-
-            // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
-            var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", "garage"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
+            BuildContent(root);
+            var output = await PlayRoad(root, pictures);
+            Assert.False(output.Contains("outfit load failed", StringComparison.Ordinal), $"an outfit the collection driver wears is missing:\n{output}");
 
             foreach (var line in new[] { "autoplay: lobby reached", "garage-road: garage shows kart (101, -1)", "garage-road: picture kits.png", "garage-road: the plate editor closed", "garage-road: the kart wears horn 7801", "garage-road: picture paint.png", "garage-road: the kart is painted 0", "garage-road: the kart wears decals 7302", "garage-road: picture wheel.png", "garage-road: the wheel page lists tyres ", "garage-road: the kart tries tyre 7703: its wheels show Tire_Sport", "garage-road: picture tyre-tried.png", "garage-road: the kart wears tyre 7701: its wheels show Tire_Basic", "garage-road: picture tyre.png", "garage-road: pub shows driver 101", "garage-road: click the collection driver", "garage-road: click costume", "garage-road: picture costume.png", "garage-road: picture profile.png", "garage-road: home again" })
             {
@@ -76,6 +74,46 @@ public sealed class GarageRoadWindowTests : WindowProgramTest
                 Directory.Delete(root, true);
             }
         }
+    }
+
+    [Fact]
+    public async Task The_garage_road_played_again_on_the_same_data_folder_opens_the_skins_and_the_costumes_once_more()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"slipstream-garage-road-again-{Guid.NewGuid():N}");
+        try
+        {
+            BuildContent(root);
+            var data = new Dictionary<string, string> { ["SLIPSTREAM_DATA_DIR"] = Path.Combine(root, "data") };
+            await PlayRoad(root, Path.Combine(root, "first"), data);
+
+            // The kept guest's pub opens on the collection driver the first visit chose, which offers costumes, not skins.
+            var again = await PlayRoad(root, Path.Combine(root, "second"), data);
+            foreach (var line in new[] { "garage-road: pub shows driver 151", "garage-road: picture skin.png", "garage-road: picture costume.png", "garage-road: home again" })
+            {
+                Assert.True(again.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{again}");
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(root))
+            {
+                Directory.Delete(root, true);
+            }
+        }
+    }
+
+    private static void BuildContent(string root)
+    {
+        SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
+        Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+    }
+
+    /// <summary>The garage road's output, its pictures saved in the folder.</summary>
+    private static async Task<string> PlayRoad(string root, string pictures, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
+        var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", "garage"], new Dictionary<string, string>(environment ?? new Dictionary<string, string>()) { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
+        return output;
     }
 
     private static int Number(Match match, int group) => int.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture);

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Screens.Collection.Nft;
 /// <summary>
 /// The sample NFT figure, built in code under its addresses: the ape racer's body ("Characters/NFT_Ape/", a torso on
 /// a three-bone skeleton, its "@Body" skinned renderer, the race's driver rig and an ape builder on its "Ape" node),
-/// its outfits in the five slot folders, the ape's default and zombie bodies, the ape's trait outfits and the parts
+/// its outfits in the five slot folders (also under the collection driver's own plain figure, which wears them as rigid pieces), the ape's default and zombie bodies, the ape's trait outfits and the parts
 /// data that lists them. Pieces are bound to the skeleton by bone name; masks and overlays are 16 pixels a side.
 /// </summary>
 public static class NftTemplates
@@ -33,7 +33,23 @@ public static class NftTemplates
         (CostumeSlotType.Shoes, "Shoes_RacerBoots", new Color(0.1f, 0.1f, 0.1f), new(0f, 0.05f, 0.25f), new(0.46f, 0.1f, 0.16f), 0, 2),
         (CostumeSlotType.Eye, "Costume_8501", new Color(0.2f, 0.8f, 0.9f), new(0f, 0.9f, 0.21f), new(0.3f, 0.08f, 0.05f), 0, 0),
         (CostumeSlotType.Shirts, "Costume_8502", new Color(1f, 0.8f, 0.1f), new(0f, 0.42f, 0f), new(0.52f, 0.34f, 0.36f), 6, 16),
+
+        // The costume page's costumes, each in the slot its "Costumes" row gives.
+        (CostumeSlotType.Hat, "Costume_8501", new Color(0.85f, 0.85f, 0.9f), new(0f, 1.08f, 0f), new(0.46f, 0.2f, 0.46f), 0, 0),
+        (CostumeSlotType.Eye, "Costume_8502", new Color(0.1f, 0.1f, 0.1f), new(0f, 0.9f, 0.21f), new(0.3f, 0.06f, 0.05f), 0, 0),
+        (CostumeSlotType.Shirts, "Costume_8503", new Color(0.2f, 0.4f, 0.9f), new(0f, 0.42f, 0f), new(0.52f, 0.34f, 0.36f), 6, 16),
+        (CostumeSlotType.Shoes, "Costume_8504", new Color(0.95f, 0.95f, 0.95f), new(0f, 0.05f, 0.25f), new(0.48f, 0.12f, 0.18f), 0, 2),
+        (CostumeSlotType.Hat, "Costume_8505", new Color(0.2f, 0.6f, 0.95f), new(0f, 1.06f, 0.04f), new(0.4f, 0.1f, 0.48f), 0, 0),
+        (CostumeSlotType.Hat, "Costume_8506", new Color(1f, 0.85f, 0.1f), new(0f, 1.1f, 0f), new(0.34f, 0.16f, 0.34f), 0, 0),
+        (CostumeSlotType.Hat, "Costume_8507", new Color(0.5f, 0.1f, 0.6f), new(0f, 1.14f, 0f), new(0.3f, 0.28f, 0.3f), 0, 0),
+        (CostumeSlotType.Shirts, "Costume_8508", new Color(0.3f, 0.7f, 0.3f), new(0f, 0.42f, 0f), new(0.5f, 0.32f, 0.34f), 8, 16),
     ];
+
+    /// <summary>The sample collection driver's own figure (its "Driver" row's Prefab): a plain driver with no skeleton, so its outfit pieces are rigid.</summary>
+    public const string CollectionDriverBody = "Driver_01";
+
+    /// <summary>The figures that wear the outfits above, each under its own folder.</summary>
+    public static readonly IReadOnlyList<string> OutfitBodies = [BodyName, CollectionDriverBody];
 
     /// <summary>The ape's trait outfits that the sample provenance uses: kind, trait value, colour, place and size of its piece.</summary>
     private static readonly (EBaycParts Kind, int Value, Color Color, Vector3 Place, Vector3 Size)[] Traits =
@@ -64,8 +80,11 @@ public static class NftTemplates
 
     public static string BodyAddress => AddressableRaceAssets.Address(NftAssets.CHARACTER_FOLDER + "/" + BodyName + "/", BodyName, NftAssets.PREFAB_EXTENSION);
 
-    public static string OutfitAddress(CostumeSlotType slot, string name) =>
-        AddressableRaceAssets.Address($"{NftAssets.CHARACTER_FOLDER}/{BodyName}/Outfit/{slot}/", name, NftAssets.ASSET_EXTENSION);
+    public static string OutfitAddress(CostumeSlotType slot, string name) => OutfitAddress(BodyName, slot, name);
+
+    /// <summary>Where a figure's outfit of a slot lies ("Characters/{body}/Outfit/{slot}/{name}.asset"), as the costume figure loads it.</summary>
+    public static string OutfitAddress(string body, CostumeSlotType slot, string name) =>
+        AddressableRaceAssets.Address($"{NftAssets.CHARACTER_FOLDER}/{body}/Outfit/{slot}/", name, NftAssets.ASSET_EXTENSION);
 
     public static string ApeBodyAddress(string name) => AddressableRaceAssets.Address(ApeBodyFolder, name, NftAssets.PREFAB_EXTENSION);
 
@@ -78,7 +97,7 @@ public static class NftTemplates
     /// <summary>Every address registered, in the order above.</summary>
     public static IEnumerable<string> Addresses =>
         new[] { BodyAddress, ApeBodyAddress(ApeBody), ApeBodyAddress(ZombieBody), PartsAddress }
-            .Concat(Outfits.SelectMany(o => new[] { OutfitAddress(o.Slot, o.Name), PieceAddress(OutfitAddress(o.Slot, o.Name)) }))
+            .Concat(OutfitBodies.SelectMany(body => Outfits.SelectMany(o => new[] { OutfitAddress(body, o.Slot, o.Name), PieceAddress(OutfitAddress(body, o.Slot, o.Name)) })))
             .Concat(Traits.SelectMany(t => new[] { TraitAddress(t.Kind, TraitName(t.Kind, t.Value)), PieceAddress(TraitAddress(t.Kind, TraitName(t.Kind, t.Value))) }))
             .Concat(Furs.Select(f => TraitAddress(EBaycParts.FUR, f.Value.ToString())))
             .Append(TraitAddress(EBaycParts.CLOTHES, nameof(EBaycClothes.NAKED)))
@@ -92,11 +111,13 @@ public static class NftTemplates
     public static void Register()
     {
         Templates.Register(BodyAddress, BuildBody);
-        foreach (var outfit in Outfits)
+        foreach (var (body, outfit) in OutfitBodies.SelectMany(body => Outfits.Select(outfit => (body, outfit))))
         {
-            var address = OutfitAddress(outfit.Slot, outfit.Name);
+            var address = OutfitAddress(body, outfit.Slot, outfit.Name);
             var piece = PieceAddress(address);
-            Templates.Register(piece, root => SkinnedBox(root, outfit.Color, outfit.Place, outfit.Size, "Bip_Spine"));
+            Templates.Register(piece, body == BodyName
+                ? root => SkinnedBox(root, outfit.Color, outfit.Place, outfit.Size, "Bip_Spine")
+                : root => Box(root, "Mesh", outfit.Color, outfit.Place, outfit.Size));
             Templates.Register(address, root =>
             {
                 var data = root.AddComponent<NFTCostumeOutfit>();

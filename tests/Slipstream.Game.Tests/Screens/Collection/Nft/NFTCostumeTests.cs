@@ -36,6 +36,17 @@ public sealed class NFTCostumeTests : IDisposable
     }
 
     [Fact]
+    public void A_collection_driver_on_the_plain_driver_figure_wears_the_base_look_and_its_costumes_as_pieces_with_nothing_logged()
+    {
+        var figure = _fixture.Build([0, Goggles, GoldJacket, 0, 0], driver: PlainCollectionDriver).GetComponent<NFTCostume>()!;
+
+        Assert.Equal(NftTemplates.CollectionDriverBody, figure.BodyName);
+        Assert.Equal(["", "Costume_8501", "Costume_8502", "Pants_RacerPants", "Shoes_RacerBoots"], Worn(figure));
+        Assert.All(Enumerable.Range(1, 4), s => Assert.NotNull(Assert.Single(figure.Pieces((CostumeSlotType)s)).GetComponentInChildren<MeshRenderer>()));
+        Assert.Empty(_fixture.Log.OfType(LogType.Error));
+    }
+
+    [Fact]
     public void Costumes_go_on_in_their_rows_slots_a_zero_gives_the_base_outfit_back_and_a_missing_serial_is_skipped()
     {
         var figure = _fixture.Build([0, Goggles, 0, 0, 0]).GetComponent<NFTCostume>()!;

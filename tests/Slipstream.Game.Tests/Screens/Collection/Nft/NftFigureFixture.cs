@@ -1,4 +1,5 @@
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Presentation.Kart;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Screens.Collection.Nft;
 using Slipstream.Game.Tests.Data;
@@ -12,6 +13,9 @@ namespace Slipstream.Game.Tests.Screens.Collection.Nft;
 public sealed class NftFigureFixture : IDisposable
 {
     public const int ApeDriver = 107;
+
+    /// <summary>A driver of the ape collection whose own figure is the plain sample driver.</summary>
+    public const int PlainCollectionDriver = 151;
     public const int Goggles = 8501;
     public const int GoldJacket = 8502;
 
@@ -31,8 +35,11 @@ public sealed class NftFigureFixture : IDisposable
     {
         Log = CaptureLogSink.Attach();
         NftTemplates.Register();
+        KartTemplates.Register();
         Data.Game.Link<INftFigures>(new NftDriverFigures());
-        Data.AddTable<DriverDataTable_List>(new DriverDataTable { SerialNo = ApeDriver, Prefab = NftTemplates.BodyName, NftType = 1 });
+        Data.AddTable<DriverDataTable_List>(
+            new DriverDataTable { SerialNo = ApeDriver, Prefab = NftTemplates.BodyName, NftType = 1 },
+            new DriverDataTable { SerialNo = PlainCollectionDriver, Prefab = NftTemplates.CollectionDriverBody, NftType = 1 });
         Data.AddTable<NFTInfoDataTable_List>(new NFTInfoDataTable { SerialNo = 1, BasicModel = NftTemplates.BaseLook });
         Data.AddTable<CostumesDataTable_List>(
             new CostumesDataTable { SerialNo = Goggles, Prefab = "Costume_8501", CostumeSlotType = (byte)CostumeSlotType.Eye },
@@ -53,9 +60,9 @@ public sealed class NftFigureFixture : IDisposable
     }
 
     /// <summary>The ape racer as the factory makes it for a driver row, its costumes and its token.</summary>
-    public GameObject Build(List<int>? costumes = null, int token = -1, bool lobby = true)
+    public GameObject Build(List<int>? costumes = null, int token = -1, bool lobby = true, int driver = ApeDriver)
     {
-        var row = (DriverDataTable)Data.Tables.GetDataTable("Driver", ApeDriver)!;
+        var row = (DriverDataTable)Data.Tables.GetDataTable("Driver", driver)!;
         var build = Factory.LoadDriver(row, costumes, 0, Seat, lobby, token);
         for (var frame = 0; frame < 60 && !build.IsCompleted; frame++)
         {
