@@ -214,8 +214,9 @@ public sealed partial class UIRaceSelectCell : RecyclingScrollerCellView, IRaceS
             open.SetSprite(nameof(OpenButtonGroupKey.VictoryPointRewardIcon), prize);
         }
 
-        // A race without a prize picture shows no prize icon rather than a bare square.
+        // A race without a prize picture shows no prize button rather than a bare square with nothing on it.
         open.SetActive(nameof(OpenButtonGroupKey.VictoryPointRewardIcon), prize is not null);
+        open.SetActive(nameof(OpenButtonGroupKey.VictoryPointRewardButton), prize is not null);
 
         _btnEnter?.SetSprite(nameof(EnterButtonGroupKey.MoneyIcon), UIUtility.GetMoneyIcon((MoneyType)data.MoneyType));
         _btnEnter?.SetText(nameof(EnterButtonGroupKey.MoneyText), data.MoneyValue.ToString("0.##", CultureInfo.InvariantCulture));
