@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Slipstream.Engine;
 
 /// <summary>
-/// Draws the cameras of a <see cref="RenderWorld"/> through the drawing library: clear, opaque surfaces front to
-/// back, the sky behind them, then transparent ones back to front. World geometry goes in as it is; the Z mirror between
+/// Draws the cameras of a <see cref="RenderWorld"/> through the drawing library: clear, sky, opaque surfaces front to
+/// back, then transparent ones back to front. World geometry goes in as it is; the Z mirror between
 /// the engine's left-handed world and the library's right-handed one is part of each camera's view matrix.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
@@ -22,11 +22,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     private readonly SurfaceProgram _surface;
     private readonly SurfaceProgram _decorated;
     private readonly SurfaceProgram _instanced;
-    private readonly SurfaceProgram _sky;
     private readonly OpaqueSurfaces _opaque = new();
-
-    // The camera's sky while it waits to be drawn behind the fully opaque surfaces drawn so far.
-    private (Camera Camera, Material Material)? _pendingSky;
     private Matrix4x4[] _instanceMatrices = new Matrix4x4[64];
     private readonly Sky _skyBox = new();
     private Vector3 _eye;
@@ -47,7 +43,6 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _surface = new SurfaceProgram(SurfaceShader.Vertex, SurfaceShader.PlainFragment, instanced: false);
         _decorated = new SurfaceProgram(SurfaceShader.Vertex, SurfaceShader.Fragment, instanced: false);
         _instanced = new SurfaceProgram(SurfaceShader.InstancedVertex, SurfaceShader.PlainFragment, instanced: true);
-        _sky = new SurfaceProgram(SurfaceShader.SkyVertex, SurfaceShader.PlainFragment, instanced: false);
         _postPasses = new PostPassChain(_postDevice);
     }
 
@@ -131,7 +126,6 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _cameraColor = null;
         _meshes.Dispose();
         _skyBox.Dispose();
-        _sky.Dispose();
         _surface.Dispose();
         _decorated.Dispose();
         _instanced.Dispose();
@@ -223,14 +217,17 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             _eye = camera.Transform.Position;
             Rlgl.EnableDepthTest();
 
-            _pendingSky = !overlay && camera.ClearFlags == CameraClearFlags.Skybox && SkyMaterial(camera) is { } sky ? (camera, sky) : null;
+            if (!overlay && camera.ClearFlags == CameraClearFlags.Skybox && SkyMaterial(camera) is { } sky)
+            {
+                DrawSky(camera, sky);
+            }
+
             Submit(camera, visible);
             DrawItems(camera, view * projection);
         }
         finally
         {
             _items.Clear();
-            _pendingSky = null;
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
             Rlgl.DisableDepthTest();
@@ -389,13 +386,15 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     }
 
     /// <summary>
-    /// The sky at the far plane, depth-tested and writing no depth: drawn after the opaque scene, it shades only the
-    /// pixels nothing covers (drawn first, it shaded every pixel of the screen under the scene too).
+    /// The sky, drawn first under the whole scene with no depth test and no depth written; a face whose every texel is
+    /// opaque draws with blending off.
     /// </summary>
     private void DrawSky(Camera camera, Material material)
     {
         var size = Math.Clamp((camera.NearClipPlane + camera.FarClipPlane) * 0.25f, camera.NearClipPlane * 4f, camera.FarClipPlane * 0.5f);
         var matrix = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(camera.Transform.Position);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var mesh = _skyBox.MeshFor(material);
         for (var face = 0; face < Sky.Faces.Length; face++)
@@ -403,10 +402,11 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             var texture = material.GetTexture(Sky.Faces[face].Property);
             Apply(_opaque.IsOpaque(Color.White, texture, mesh) ? Blending.Off : Blending.Over);
             Rlgl.DisableDepthMask();
-            DrawPieces(_sky, mesh, face, matrix, texture, Color.White, new Vector4(1, 1, 0, 0), lit: false);
+            DrawPieces(_surface, mesh, face, matrix, texture, Color.White, new Vector4(1, 1, 0, 0), lit: false);
         }
 
         Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -508,12 +508,6 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
                 ShaderKind.Additive => Blending.Additive,
                 _ => _opaque.IsOpaque(color, texture, item.Mesh) ? Blending.Off : Blending.Over,
             };
-            if (wanted != Blending.Off && _pendingSky is not null)
-            {
-                DrawPendingSky();
-                blending = Blending.Unknown;
-            }
-
             if (wanted != blending)
             {
                 blending = wanted;
@@ -550,25 +544,11 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         Apply(Blending.Over);
     }
 
-    /// <summary>After the opaque surfaces, before anything blended over them: the instanced draws, then the sky if it still waits.</summary>
+    /// <summary>After the opaque surfaces, before anything blended over them: the instanced draws.</summary>
     private void EndOpaque(Camera camera, Matrix4x4 worldToClip)
     {
         Rlgl.EnableDepthMask();
         DrawInstanced(camera, worldToClip);
-        DrawPendingSky();
-    }
-
-    /// <summary>
-    /// The sky goes in behind the fully opaque surfaces drawn so far and before any surface that blends, so what
-    /// blends over the sky still finds it there.
-    /// </summary>
-    private void DrawPendingSky()
-    {
-        if (_pendingSky is { } pending)
-        {
-            _pendingSky = null;
-            DrawSky(pending.Camera, pending.Material);
-        }
     }
 
     /// <summary>
@@ -632,7 +612,6 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             var opaque = _opaque.IsOpaque(material.Color, material.MainTexture, draw.Mesh);
             if (!opaque)
             {
-                DrawPendingSky();
                 Rlgl.DisableBackfaceCulling();
             }
 

@@ -4,8 +4,7 @@ namespace Slipstream.Engine;
 /// for surfaces with paint or decals, one for all the others.</summary>
 internal static class SurfaceShader
 {
-    // The single meshes' vertex program up to where it places the point.
-    private const string VertexStart = """
+    public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -25,20 +24,7 @@ internal static class SurfaceShader
             fragLocalNormal = vertexNormal;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-
-        """;
-
-    public const string Vertex = VertexStart + """
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>
-    /// The sky box's vertices: every point goes to the far plane (depth 1), so the sky is drawn after the opaque scene
-    /// and shades only the pixels nothing covers.
-    /// </summary>
-    public const string SkyVertex = VertexStart + """
-            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;
 
