@@ -36,6 +36,8 @@ public sealed partial class UIEventRaceSelectCell : RecyclingScrollerCellView, R
 
     public Text? _descriptionText;
 
+    private float _nextCountdown;
+
     public Text? _leftCountText;
 
     public UIActivateControllButton? _btnEnter;
@@ -122,6 +124,14 @@ public sealed partial class UIEventRaceSelectCell : RecyclingScrollerCellView, R
     protected override void Update()
     {
         base.Update();
+        // The countdown shows whole seconds at most: its text is made again once a second, not every frame.
+        var now = Engine.Time.UnscaledTime;
+        if (now < _nextCountdown)
+        {
+            return;
+        }
+
+        _nextCountdown = now + 1f;
         if (_raceData?.RaceEventData is { LeftJoinCount: < 1 } record && record.EventRaceDataInfo.LimitCntResetCycle != ResetCycle.None)
         {
             ShowEntriesLeft();
