@@ -1,10 +1,10 @@
 namespace Slipstream.Content;
 
 /// <summary>
-/// The square icons of the sample items, named by the item rows' <c>Icon</c> (drivers, karts, stickers, looks, kits, skins,
-/// costumes, tickets, oil barrels, buffs): one colour a kind and one shape a row, so a shop cell, a race pass tier or a
-/// roulette slot shows which item it gives instead of an empty square. The trophies' icons are the collection's
-/// (<see cref="LooksIconContent.TrophyIcons"/>), in the same sheet.
+/// The square icons of the sample items, named by the item rows' <c>Icon</c> (drivers, karts, stickers, looks, kits,
+/// tickets, oil barrels, buffs): one colour a kind and one shape a row, so a shop cell, a race pass tier or a roulette
+/// slot shows which item it gives instead of an empty square. The skins' and costumes' are the looks pages' own
+/// (<see cref="LooksIconContent"/>), and so are the trophies', in the same sheet.
 /// </summary>
 public static class ItemIconContent
 {
@@ -22,13 +22,6 @@ public static class ItemIconContent
         ("tyres", new Color(0.25f, 0.25f, 0.3f), ["Icon_Tire_7701", "Icon_Tire_7702", "Icon_Tire_7703"]),
         ("horns", new Color(0.95f, 0.6f, 0.15f), ["Icon_Horn_7801", "Icon_Horn_7802"]),
         ("kits", new Color(0.2f, 0.6f, 0.85f), ["Icon_Kit_01", "Icon_Kit_02", "Icon_Kit_03", "Icon_Kit_04"]),
-        ("skins", new Color(0.85f, 0.2f, 0.55f),
-            ["Icon_Skin_01", "Icon_Skin_02", "Icon_Skin_03", "Icon_Skin_04", "Icon_Skin_05", "Icon_Skin_06", "Icon_Skin_101", "Icon_Skin_103"]),
-        ("costumes", new Color(0.45f, 0.8f, 0.8f),
-        [
-            "Icon_Costume_8501", "Icon_Costume_8502", "Icon_Costume_8503", "Icon_Costume_8504", "Icon_Costume_8505",
-            "Icon_Costume_8506", "Icon_Costume_8507", "Icon_Costume_8508", "Icon_Costume_8509",
-        ]),
         ("tickets", new Color(0.3f, 0.5f, 0.95f), ["Icon_Ticket_Tournament"]),
         ("oil barrels", new Color(0.35f, 0.3f, 0.2f), ["Icon_Oil_1", "Icon_Oil_2"]),
         ("buffs", new Color(0.55f, 0.9f, 0.35f), ["Icon_Buff_1", "Icon_Buff_2", "Icon_Buff_3", "Icon_Buff_4"]),
@@ -36,5 +29,5 @@ public static class ItemIconContent
 
     /// <summary>The entries of the square icon sheet, in the kinds' order.</summary>
     public static (string Name, Color Fill, int Shape)[] Icons =>
-        [.. Kinds.SelectMany(static kind => kind.Icons.Select((icon, i) => (icon, kind.Face, i % 4)))];
+        [.. Kinds.SelectMany(static kind => kind.Icons.Select((icon, i) => (icon, kind.Face, i % 4))), .. LooksIconContent.SkinIcons, .. LooksIconContent.CostumeIcons];
 }
