@@ -207,25 +207,23 @@ if (options.Headless)
     var timeScale = scaledClock?.Scale ?? 1;
     var report = options.RaceReportPath is { } reportPath ? RaceReport.Start(reportPath, options.MeasureReadouts) : null;
     var clock = System.Diagnostics.Stopwatch.StartNew();
-    var pacer = new FramePacer(HeadlessPacing.CatchUpSeconds);
-    var last = clock.Elapsed;
+    var schedule = new HeadlessFrameSchedule(timeScale);
     var startingUp = false;
 
     async Task Frame()
     {
-        // Paced to the target frame rate on a fixed schedule, so that real time (scaled) and game time agree.
+        // Paced to the target frame rate on a fixed schedule, each frame a whole period of game time, so that real time
+        // (scaled) and game time agree and a race second gets the same frames however late some of them ran.
         var interval = startingUp ? HeadlessPacing.StartupFrameInterval(Application.TargetFrameRate) : HeadlessPacing.FrameInterval(Application.TargetFrameRate);
-        var wait = HeadlessPacing.Sleep(pacer.WaitAfterFrame(clock.Elapsed.TotalSeconds, interval.TotalSeconds / timeScale));
+        var wait = schedule.WaitBeforeFrame(clock.Elapsed.TotalSeconds, interval);
         if (wait > 0)
         {
             await Task.Delay(TimeSpan.FromSeconds(wait));
         }
 
-        // An unpaced frame can follow the last one within the clock's resolution; time still moves, as in the window.
         var now = clock.Elapsed;
         var compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
-        host.Step(1, Math.Max((float)((now - last).TotalSeconds * timeScale), 1e-4f));
-        last = now;
+        host.Step(1, schedule.StepAt(now.TotalSeconds));
         report?.AddFrameCost(clock.Elapsed - now, (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore));
     }
 

@@ -23,6 +23,10 @@ public sealed class FramePacer
     /// <see cref="MaxLagPeriods"/> periods): a program whose frames are far shorter than its stalls can make them up.</summary>
     public FramePacer(double minLagSeconds = MinLagSeconds) => _minLagSeconds = minLagSeconds;
 
+    /// <summary>When the frame about to run was due by the schedule, on the clock <see cref="WaitAfterFrame"/> reads:
+    /// NaN when there is no schedule (no limit, or no frame yet).</summary>
+    public double ScheduledStart => _nextStart;
+
     /// <summary>
     /// The seconds to wait, at <paramref name="now"/> (seconds on a steady clock) when a frame has just been
     /// shown, before the next one starts; 0 when <paramref name="period"/> is 0 or less (no limit).
