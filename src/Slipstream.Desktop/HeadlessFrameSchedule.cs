@@ -6,7 +6,8 @@ namespace Slipstream.Desktop;
 /// frames made up by frames run back to back, so a second of game time always gets the target's frames and the race's
 /// physics and items see even steps. A stall longer than <see cref="HeadlessPacing.CatchUpSeconds"/> starts the schedule
 /// again from now with one longer step that brings game time back to the clock: it costs the game the frames of the
-/// stalled time (at 25x a 100 ms stall is one step of 2.5 s of game time instead of 150 frames). Game time stays behind
+/// stalled time (at 25x a 100 ms stall is one step of 2.5 s of game time instead of 150 frames, of which the engine gives
+/// the frame's own updates a third of a second at most), as it did when every frame stepped the real time. Game time stays behind
 /// the scaled clock (which the loopback servers read) by no more than the catch-up, plus a period.
 /// Without a frame limit there is no schedule and a frame steps the real time since the last one, as in the window.
 /// </summary>

@@ -197,7 +197,7 @@ if (options.Headless)
 {
     trace?.Mark("headless host");
 
-    // A scaled clock is the game's wall clock; the frames follow it, so game time and that clock agree.
+    // A scaled clock is the game's wall clock; the frames' schedule follows it, so game time keeps within the catch-up of it.
     using var host = new HeadlessHost(new HeadlessHostOptions
     {
         DataPath = Application.PersistentDataPath,
