@@ -1,3 +1,4 @@
+using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Rows;
@@ -31,6 +32,11 @@ public sealed partial class UICustomizeCell : RecyclingScrollerCellView
     /// <summary>One lock icon per unlock type from Silver upward.</summary>
     public GameObject?[] _iconLocktype = [];
 
+    /// <summary>The level a level-locked costume asks for, on its tab beside the lock.</summary>
+    public GameObject? _lockLevelRoot;
+
+    public Text? _lockLevel;
+
     public GameObject? _inUseOther;
 
     public GameObject? _inUseCur;
@@ -54,6 +60,17 @@ public sealed partial class UICustomizeCell : RecyclingScrollerCellView
 
     /// <summary>Whether the lock shows.</summary>
     public bool IsLocked => _lockRoot is { ActiveSelf: true };
+
+    /// <summary>The lobby atlas picture of each lock that no money opens; a silver or gold lock shows that money's icon.</summary>
+    public static readonly (UnlockType Type, string Picture)[] LockPictures =
+    [
+        (UnlockType.Message, "Icon_Lock_Message"),
+        (UnlockType.Hidden, "Icon_Lock_Hidden"),
+        (UnlockType.Level, "Icon_Lock_Level"),
+    ];
+
+    /// <summary>The text beside the lock: the level asked for when the lock is a level's, else none.</summary>
+    public string LockText => _lockLevelRoot is { ActiveSelf: true } && _lockLevel is { } level ? level.Value : "";
 
     /// <summary>Whether the worn mark shows.</summary>
     public bool IsWorn => _inUseCur is { ActiveSelf: true };
@@ -120,6 +137,13 @@ public sealed partial class UICustomizeCell : RecyclingScrollerCellView
             ShowLockPicture(_iconLocktype[row.UnlockType - 1], (UnlockType)row.UnlockType);
         }
 
+        var level = locked && (UnlockType)row.UnlockType == UnlockType.Level;
+        _lockLevelRoot?.SetActive(level);
+        if (_lockLevel != null && level)
+        {
+            _lockLevel.Value = "Garage_Level_1".L10N() + row.UnlockPrice.ToString(CultureInfo.InvariantCulture);
+        }
+
         _inUseOther?.SetActive(false);
         _inUseCur?.SetActive(page.Worn?.Contains(row.SerialNo) == true);
         UIUtility.ShowIcon(_icon, UIUtility.GetIcon(eAtlasType.IconSquare_Lobby, row.Icon));
@@ -129,16 +153,16 @@ public sealed partial class UICustomizeCell : RecyclingScrollerCellView
         }
     }
 
-    /// <summary>A costume bought with silver or gold shows that money's icon as its lock; the other locks keep their coloured mark.</summary>
+    /// <summary>A costume bought with silver or gold shows that money's icon as its lock, any other lock its own picture.</summary>
     private static void ShowLockPicture(GameObject? mark, UnlockType type)
     {
-        var money = type switch
+        var picture = type switch
         {
-            UnlockType.Silver => MoneyType.Silver,
-            UnlockType.Gold => MoneyType.Gold,
-            _ => MoneyType.None,
+            UnlockType.Silver => UIUtility.GetMoneyIcon(MoneyType.Silver),
+            UnlockType.Gold => UIUtility.GetMoneyIcon(MoneyType.Gold),
+            _ => Array.Find(LockPictures, l => l.Type == type).Picture is { } name ? UIUtility.GetIcon(eAtlasType.IconSquare_Lobby, name) : null,
         };
-        if (money == MoneyType.None || mark?.GetComponent<Image>() is not { } image || UIUtility.GetMoneyIcon(money) is not { } picture)
+        if (mark?.GetComponent<Image>() is not { } image || picture is null)
         {
             return;
         }
