@@ -34,11 +34,11 @@ public static class LooksIconContent
         ("Icon_Costume_Empty_Shoes", new Color(0.42f, 0.44f, 0.5f), 1),
     ];
 
-    /// <summary>The costume locks that no money opens, a padlock each on a colour of its own: an event's purple, a hidden
+    /// <summary>The looks locks that no money opens, a padlock each on a colour of its own: an event's purple, a hidden
     /// costume's slate, a level's green.</summary>
     public static (string Name, Color Fill, int Shape)[] LockIcons =>
     [
-        .. UICustomizeCell.LockPictures.Select(static l => (l.Picture, l.Type switch
+        .. LockPictures.Padlocks.Select(static l => (l.Picture, l.Type switch
         {
             UnlockType.Message => new Color(0.62f, 0.36f, 0.88f),
             UnlockType.Level => new Color(0.3f, 0.72f, 0.4f),

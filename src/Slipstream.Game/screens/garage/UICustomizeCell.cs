@@ -61,14 +61,6 @@ public sealed partial class UICustomizeCell : RecyclingScrollerCellView
     /// <summary>Whether the lock shows.</summary>
     public bool IsLocked => _lockRoot is { ActiveSelf: true };
 
-    /// <summary>The lobby atlas picture of each lock that no money opens; a silver or gold lock shows that money's icon.</summary>
-    public static readonly (UnlockType Type, string Picture)[] LockPictures =
-    [
-        (UnlockType.Message, "Icon_Lock_Message"),
-        (UnlockType.Hidden, "Icon_Lock_Hidden"),
-        (UnlockType.Level, "Icon_Lock_Level"),
-    ];
-
     /// <summary>The text beside the lock: the level asked for when the lock is a level's, else none.</summary>
     public string LockText => _lockLevelRoot is { ActiveSelf: true } && _lockLevel is { } level ? level.Value : "";
 
@@ -134,7 +126,7 @@ public sealed partial class UICustomizeCell : RecyclingScrollerCellView
 
         if (locked && row.UnlockType - 1 < _iconLocktype.Length && row.UnlockType >= 1)
         {
-            ShowLockPicture(_iconLocktype[row.UnlockType - 1], (UnlockType)row.UnlockType);
+            LockPictures.Show(_iconLocktype[row.UnlockType - 1]?.GetComponent<Image>(), (UnlockType)row.UnlockType);
         }
 
         var level = locked && (UnlockType)row.UnlockType == UnlockType.Level;
@@ -151,24 +143,6 @@ public sealed partial class UICustomizeCell : RecyclingScrollerCellView
         {
             _bg.Sprite = UIUtility.GetItemGradeBG(eAtlasType.IconSquare, ItemCategory.Costume, row.Grade);
         }
-    }
-
-    /// <summary>A costume bought with silver or gold shows that money's icon as its lock, any other lock its own picture.</summary>
-    private static void ShowLockPicture(GameObject? mark, UnlockType type)
-    {
-        var picture = type switch
-        {
-            UnlockType.Silver => UIUtility.GetMoneyIcon(MoneyType.Silver),
-            UnlockType.Gold => UIUtility.GetMoneyIcon(MoneyType.Gold),
-            _ => Array.Find(LockPictures, l => l.Type == type).Picture is { } name ? UIUtility.GetIcon(eAtlasType.IconSquare_Lobby, name) : null,
-        };
-        if (mark?.GetComponent<Image>() is not { } image || picture is null)
-        {
-            return;
-        }
-
-        image.Sprite = picture;
-        image.Color = Color.White;
     }
 
     private void OnClick()
