@@ -8,7 +8,7 @@ public static class TrophyGrades
 {
     public static readonly (string Name, Color Metal, int Pips)[] Looks =
     [
-        ("Bronze", new Color(0.6f, 0.34f, 0.14f), 1),
+        ("Bronze", new Color(0.55f, 0.3f, 0.12f), 1),
         ("Silver", new Color(0.8f, 0.82f, 0.88f), 2),
         ("Gold", new Color(1f, 0.86f, 0.1f), 3),
     ];

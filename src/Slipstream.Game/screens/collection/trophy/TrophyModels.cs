@@ -36,10 +36,10 @@ public static class TrophyModels
         // The grade's pips across the plinth's faces, front and back, as on its icon.
         for (var i = 0; i < grade.Pips; i++)
         {
-            var x = (i - ((grade.Pips - 1) / 2f)) * 0.07f;
+            var x = (i - ((grade.Pips - 1) / 2f)) * 0.075f;
             foreach (var z in new[] { -0.132f, 0.132f })
             {
-                Part(root, "Pip" + (i + 1), Primitives.Cube(1f), metal, new Vector3(x, -0.185f, z), new Vector3(0.04f, 0.04f, 0.01f));
+                Part(root, "Pip" + (i + 1), Primitives.Cube(1f), metal, new Vector3(x, -0.185f, z), new Vector3(0.05f, 0.05f, 0.01f));
             }
         }
     }
