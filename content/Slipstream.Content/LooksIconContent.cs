@@ -1,3 +1,7 @@
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Collection.Trophy;
+using Slipstream.Game.Screens.Garage;
+
 namespace Slipstream.Content;
 
 /// <summary>
@@ -30,6 +34,18 @@ public static class LooksIconContent
         ("Icon_Costume_Empty_Shoes", new Color(0.42f, 0.44f, 0.5f), 1),
     ];
 
+    /// <summary>The looks locks that no money opens, a padlock each on a colour of its own: an event's purple, a hidden
+    /// costume's slate, a level's green.</summary>
+    public static (string Name, Color Fill, int Shape)[] LockIcons =>
+    [
+        .. LockPictures.Padlocks.Select(static l => (l.Picture, l.Type switch
+        {
+            UnlockType.Message => new Color(0.62f, 0.36f, 0.88f),
+            UnlockType.Level => new Color(0.3f, 0.72f, 0.4f),
+            _ => new Color(0.4f, 0.44f, 0.52f),
+        }, Pictures.Padlock)),
+    ];
+
     public static readonly (string Name, Color Fill, int Shape)[] SkinIcons =
     [
         ("Icon_Skin_01", new Color(0.95f, 0.8f, 0.65f), 2),
@@ -42,10 +58,7 @@ public static class LooksIconContent
         ("Icon_Skin_103", new Color(0.95f, 0.65f, 0.15f), 1),
     ];
 
-    public static readonly (string Name, Color Fill, int Shape)[] TrophyIcons =
-    [
-        ("Icon_Trophy_1", new Color(0.8f, 0.5f, 0.25f), 1),
-        ("Icon_Trophy_2", new Color(0.75f, 0.77f, 0.8f), 1),
-        ("Icon_Trophy_3", new Color(0.95f, 0.78f, 0.2f), 1),
-    ];
+    /// <summary>A trophy's icon in its grade's metal with its grade's pips, lowest grade first.</summary>
+    public static (string Name, Color Fill, int Shape)[] TrophyIcons =>
+        [.. TrophyGrades.Looks.Select(static (g, i) => ("Icon_Trophy_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), g.Metal, Pictures.OnePip + g.Pips - 1))];
 }

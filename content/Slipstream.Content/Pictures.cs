@@ -61,12 +61,44 @@ public static class Pictures
                     0 => Math.Abs(p.X) < size * 0.08f && Math.Abs(p.Y) < size * 0.25f,
                     1 => MathF.Abs(p.X) + MathF.Abs(p.Y) < size * 0.22f,
                     2 => Math.Abs(p.Y) < size * 0.07f || Math.Abs(p.X) < size * 0.07f,
+                    Padlock => IsPadlock(p, size),
+                    >= OnePip and <= ThreePips => IsPip(p, size, shape - OnePip + 1),
                     _ => r < 0.35f && r > 0.2f,
                 };
                 Color? color = r > 1f ? null : r > 0.82f ? ring : inner ? mark : fill;
                 target.SetPixel(left + x, bottom + y, color ?? new Color(0, 0, 0, 0));
             }
         }
+    }
+
+    /// <summary>The badge marks past the first four: a padlock, and one to three pips in a row (a grade's rank).</summary>
+    public const int Padlock = 4;
+    public const int OnePip = 5;
+    public const int ThreePips = 7;
+
+    // A padlock's body with a keyhole, under its shackle's arch; p is from the badge's centre, y up.
+    private static bool IsPadlock(Vector2 p, int size)
+    {
+        var body = MathF.Abs(p.X) < size * 0.2f && p.Y > -size * 0.24f && p.Y < size * 0.02f;
+        var keyhole = MathF.Abs(p.X) < size * 0.04f && p.Y > -size * 0.16f && p.Y < -size * 0.04f;
+        var arch = (p - new Vector2(0f, size * 0.02f)).Length() is var d && d > size * 0.09f && d < size * 0.15f && p.Y > size * 0.02f;
+        return (body && !keyhole) || arch;
+    }
+
+    // Round pips side by side across the badge's middle, as many as the rank.
+    private static bool IsPip(Vector2 p, int size, int count)
+    {
+        var gap = size * 0.22f;
+        for (var i = 0; i < count; i++)
+        {
+            var x = (i - ((count - 1) / 2f)) * gap;
+            if ((p - new Vector2(x, 0f)).Length() < size * 0.09f)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Icons in a grid on one texture, with their sprite records.</summary>

@@ -205,6 +205,7 @@ public static class SampleContent
             ("Icon_Money_Coin", new Color(0.7f, 0.7f, 0.75f), 3),
             .. LooksIconContent.CostumeIcons,
             .. LooksIconContent.EmptyCostumeIcons,
+            .. LooksIconContent.LockIcons,
             .. LooksIconContent.SkinIcons,
         ]);
         AddSheet(pack, "IconRect_220x140",

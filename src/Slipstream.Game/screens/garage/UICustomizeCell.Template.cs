@@ -28,13 +28,19 @@ public sealed partial class UICustomizeCell
         cell._root = icons.GameObject;
         cell._bg = LobbyTemplateKit.Image(icons, "Bg", new Color(1f, 1f, 1f, 0.15f), centre, Vector2.Zero, CellSize - new Vector2(8, 8));
         cell._icon = LobbyTemplateKit.Image(icons, "Icon", Color.White, centre, new Vector2(0, 6), new Vector2(96, 96));
-        var lockRoot = LobbyTemplateKit.Group(rect, "Lock", topLeft, new Vector2(8, -8), new Vector2(28, 28));
+        // The lock's picture at the corner, and the level a level lock asks for beside it on a dark tab.
+        var lockRoot = LobbyTemplateKit.Group(rect, "Lock", topLeft, new Vector2(8, -8), new Vector2(100, 28));
         cell._lockRoot = lockRoot.GameObject;
-        var colors = new[] { new Color(0.75f, 0.75f, 0.8f), new Color(0.95f, 0.8f, 0.2f), LobbyTemplateKit.LockColor, LobbyTemplateKit.LockColor, LobbyTemplateKit.LockColor };
+        var left = new Vector2(0f, 0.5f);
+        var level = LobbyTemplateKit.Group(lockRoot, "Level", left, new Vector2(24, 0), new Vector2(72, 24));
+        LobbyTemplateKit.Image(level, "Back", LobbyTemplateKit.LockColor, centre, Vector2.Zero, new Vector2(72, 24));
+        cell._lockLevel = PopupTemplateKit.Label(level, "Text", 16, TextAnchor.MiddleCenter, centre, new Vector2(4, 0), new Vector2(60, 22));
+        cell._lockLevelRoot = level.GameObject;
+        level.GameObject.SetActive(false);
         cell._iconLocktype = new GameObject?[LockNames.Length];
         for (var i = 0; i < LockNames.Length; i++)
         {
-            var icon = LobbyTemplateKit.Image(lockRoot, LockNames[i], colors[i], centre, Vector2.Zero, new Vector2(28, 28));
+            var icon = LobbyTemplateKit.Image(lockRoot, LockNames[i], Color.White, left, Vector2.Zero, new Vector2(28, 28));
             icon.GameObject.SetActive(false);
             cell._iconLocktype[i] = icon.GameObject;
         }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Rows;
@@ -31,6 +32,11 @@ public sealed partial class UICustomizeCell : RecyclingScrollerCellView
     /// <summary>One lock icon per unlock type from Silver upward.</summary>
     public GameObject?[] _iconLocktype = [];
 
+    /// <summary>The level a level-locked costume asks for, on its tab beside the lock.</summary>
+    public GameObject? _lockLevelRoot;
+
+    public Text? _lockLevel;
+
     public GameObject? _inUseOther;
 
     public GameObject? _inUseCur;
@@ -54,6 +60,9 @@ public sealed partial class UICustomizeCell : RecyclingScrollerCellView
 
     /// <summary>Whether the lock shows.</summary>
     public bool IsLocked => _lockRoot is { ActiveSelf: true };
+
+    /// <summary>The text beside the lock: the level asked for when the lock is a level's, else none.</summary>
+    public string LockText => _lockLevelRoot is { ActiveSelf: true } && _lockLevel is { } level ? level.Value : "";
 
     /// <summary>Whether the worn mark shows.</summary>
     public bool IsWorn => _inUseCur is { ActiveSelf: true };
@@ -117,7 +126,14 @@ public sealed partial class UICustomizeCell : RecyclingScrollerCellView
 
         if (locked && row.UnlockType - 1 < _iconLocktype.Length && row.UnlockType >= 1)
         {
-            ShowLockPicture(_iconLocktype[row.UnlockType - 1], (UnlockType)row.UnlockType);
+            LockPictures.Show(_iconLocktype[row.UnlockType - 1]?.GetComponent<Image>(), (UnlockType)row.UnlockType);
+        }
+
+        var level = locked && (UnlockType)row.UnlockType == UnlockType.Level;
+        _lockLevelRoot?.SetActive(level);
+        if (_lockLevel != null && level)
+        {
+            _lockLevel.Value = "Garage_Level_1".L10N() + row.UnlockPrice.ToString(CultureInfo.InvariantCulture);
         }
 
         _inUseOther?.SetActive(false);
@@ -127,24 +143,6 @@ public sealed partial class UICustomizeCell : RecyclingScrollerCellView
         {
             _bg.Sprite = UIUtility.GetItemGradeBG(eAtlasType.IconSquare, ItemCategory.Costume, row.Grade);
         }
-    }
-
-    /// <summary>A costume bought with silver or gold shows that money's icon as its lock; the other locks keep their coloured mark.</summary>
-    private static void ShowLockPicture(GameObject? mark, UnlockType type)
-    {
-        var money = type switch
-        {
-            UnlockType.Silver => MoneyType.Silver,
-            UnlockType.Gold => MoneyType.Gold,
-            _ => MoneyType.None,
-        };
-        if (money == MoneyType.None || mark?.GetComponent<Image>() is not { } image || UIUtility.GetMoneyIcon(money) is not { } picture)
-        {
-            return;
-        }
-
-        image.Sprite = picture;
-        image.Color = Color.White;
     }
 
     private void OnClick()

@@ -16,6 +16,10 @@ public sealed partial class UICustomizePage
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
 
+    /// <summary>The backs of the part buttons and of the costume's panel: the stage's pale floor edge crosses the window's
+    /// middle at every size, and would show through a see-through back behind the buttons' words.</summary>
+    public static readonly Color SolidBack = LobbyTemplateKit.BarColor with { A = 1f };
+
     private static readonly string[] PartKeys = ["Costume_Part_Hat", "Costume_Part_Eye", "Costume_Part_Shirts", "Costume_Part_Pants", "Costume_Part_Shoes"];
 
     /// <summary>
@@ -48,11 +52,12 @@ public sealed partial class UICustomizePage
             var partRoot = LobbyTemplateKit.Group(column, "Part" + i, TopLeft, new Vector2(0, -(i * 132)), new Vector2(140, 124));
             panel._partsRoot[i] = partRoot.GameObject;
             var part = parts[i];
-            part.button = LobbyTemplateKit.ActivateButton(partRoot, "Button", "", TopLeft, Vector2.Zero, new Vector2(140, 124), LobbyTemplateKit.BarColor);
+            part.button = LobbyTemplateKit.ActivateButton(partRoot, "Button", "", TopLeft, Vector2.Zero, new Vector2(140, 124), SolidBack);
             var face = (RectTransform)part.button.Transform;
             var empty = LobbyTemplateKit.Group(face, "Empty", Centre, Vector2.Zero, new Vector2(132, 116));
-            LobbyTemplateKit.Image(empty, "Icon", Color.White, Centre, new Vector2(0, 12), new Vector2(64, 64));
-            PopupTemplateKit.KeyLabel(empty, "Name", PartKeys[i], 18, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(128, 26));
+            // The part's name under its empty picture, a gap between them that scaling to a larger window keeps.
+            LobbyTemplateKit.Image(empty, "Icon", Color.White, Centre, new Vector2(0, 16), new Vector2(64, 64));
+            PopupTemplateKit.KeyLabel(empty, "Name", PartKeys[i], 18, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(128, 26));
             part.emptyObj = empty.GameObject;
             var equip = LobbyTemplateKit.Group(face, "Equip", Centre, Vector2.Zero, new Vector2(132, 116));
             part.imageBg = LobbyTemplateKit.Image(equip, "Grade", Color.White, Centre, Vector2.Zero, new Vector2(124, 108));
@@ -67,7 +72,7 @@ public sealed partial class UICustomizePage
     {
         // Below the goods bar and its chat button, which reach 154 px down the right edge.
         var box = LobbyTemplateKit.Group(page, "Info", TopRight, new Vector2(-40, -164), new Vector2(420, 300));
-        LobbyTemplateKit.Image(box, "Back", LobbyTemplateKit.BarColor, Centre, Vector2.Zero, new Vector2(420, 300));
+        LobbyTemplateKit.Image(box, "Back", SolidBack, Centre, Vector2.Zero, new Vector2(420, 300));
         var big = LobbyTemplateKit.Group(box, "Item", TopLeft, new Vector2(16, -16), new Vector2(140, 140));
         var empty = LobbyTemplateKit.Group(big, "Empty", Centre, Vector2.Zero, new Vector2(140, 140));
         LobbyTemplateKit.Image(empty, "Icon", Color.White, Centre, Vector2.Zero, new Vector2(80, 80));

@@ -25,9 +25,12 @@ public sealed partial class UILooksCell
         cell._name = PopupTemplateKit.Label(root, "Name", 18, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(170, 26));
         cell._equipTag = LobbyTemplateKit.Image(root, "EquipTag", PopupTemplateKit.AccentColor, new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(120, 26));
         PopupTemplateKit.KeyLabel(cell._equipTag.RectTransform!, "Text", "Garage_Tag_InUse", 16, TextAnchor.MiddleCenter, centre, Vector2.Zero, new Vector2(118, 24));
-        var lockRoot = LobbyTemplateKit.Group(root, "Lock", new Vector2(0f, 1f), new Vector2(6, -6), new Vector2(56, 24));
-        LobbyTemplateKit.Image(lockRoot, "Back", LobbyTemplateKit.LockColor, centre, Vector2.Zero, new Vector2(56, 24));
-        cell._lockText = PopupTemplateKit.Label(lockRoot, "Level", 16, TextAnchor.MiddleCenter, centre, Vector2.Zero, new Vector2(54, 22));
+        // The lock's picture at the corner; a level lock adds the level on a dark tab beside it.
+        var left = new Vector2(0f, 0.5f);
+        var lockRoot = LobbyTemplateKit.Group(root, "Lock", new Vector2(0f, 1f), new Vector2(6, -6), new Vector2(84, 24));
+        cell._lockBack = LobbyTemplateKit.Image(lockRoot, "Back", LobbyTemplateKit.LockColor, left, new Vector2(20, 0), new Vector2(64, 24));
+        cell._lockText = PopupTemplateKit.Label(lockRoot, "Level", 16, TextAnchor.MiddleCenter, left, new Vector2(28, 0), new Vector2(54, 22));
+        cell._lockIcon = LobbyTemplateKit.Image(lockRoot, "Icon", Color.White, left, Vector2.Zero, new Vector2(24, 24));
         cell._lockRoot = lockRoot;
         foreach (var hidden in new Component[] { cell._selected, cell._equipTag, lockRoot })
         {

@@ -31,6 +31,11 @@ public sealed partial class UILooksCell : RecyclingScrollerCellView
 
     public Text? _lockText;
 
+    /// <summary>The lock's picture, and the tab under the level of a level lock.</summary>
+    public Image? _lockIcon;
+
+    public Image? _lockBack;
+
     public Image? _selected;
 
     public Image? _equipTag;
@@ -95,10 +100,14 @@ public sealed partial class UILooksCell : RecyclingScrollerCellView
         }
 
         EngineUtility.SetActive(!data.IsUnlock, _lockRoot);
+        var level = data.UnlockType == Protocol.Records.Enums.UnlockType.Level;
         if (_lockText != null)
         {
-            _lockText.Value = data.UnlockType == Protocol.Records.Enums.UnlockType.Level ? string.Format(CultureInfo.InvariantCulture, LevelFormat, data.UnlockValue) : "";
+            _lockText.Value = level ? string.Format(CultureInfo.InvariantCulture, LevelFormat, data.UnlockValue) : "";
         }
+
+        EngineUtility.SetActive(level, _lockBack);
+        LockPictures.Show(_lockIcon, data.UnlockType);
 
         EngineUtility.SetActive(_page.IsSelected(data), _selected);
         EngineUtility.SetActive(_page.IsEquipped(data), _equipTag);

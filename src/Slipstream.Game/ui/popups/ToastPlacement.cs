@@ -19,8 +19,9 @@ internal static class ToastPlacement
         }
     }
 
-    /// <summary>Leaves the band where it is while the settled strip covers no text, else drops it to the first free band;
-    /// false when the screen under it leaves no band free (the strip then covers the fewest texts it can).</summary>
+    /// <summary>Puts the band at the first place from its own down where the settled strip covers no text, worked out
+    /// afresh from the screen as it is now; false when the screen under it leaves no band free (the strip then covers the
+    /// fewest texts it can).</summary>
     public static bool KeepClear(RectTransform? band, RectTransform? strip, float settledY)
     {
         if (band is null || strip is null || strip.SizeDelta.Y <= 0 || Canvas.FindFor(strip) is not { } canvas)
@@ -33,14 +34,10 @@ internal static class ToastPlacement
         var shown = Rect.MinMaxRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
         var scale = shown.Height / strip.SizeDelta.Y;
 
-        // Where the strip stands once its slide is over, at the band's present place.
+        // Where the strip stands once its slide is over, at the band's own place: a place kept from an earlier frame would
+        // leave the strip low after what it made way for had gone (a list laid out a frame late, a page still coming in).
         var settled = new Rect(shown.X, shown.Y - (strip.AnchoredPosition.Y - settledY) * scale, shown.Width, shown.Height);
         var texts = LayoutCheck.TextsUnder(strip);
-        if (ToastBand.Free(settled, texts))
-        {
-            return true;
-        }
-
         var home = new Rect(settled.X, settled.Y - band.AnchoredPosition.Y * scale, settled.Width, settled.Height);
         var drop = ToastBand.Drop(home, texts, FloorUnits * scale, StepUnits * scale);
         band.AnchoredPosition = new Vector2(0f, -drop / scale);

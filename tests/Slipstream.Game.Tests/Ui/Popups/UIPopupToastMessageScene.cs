@@ -127,6 +127,25 @@ public sealed class UIPopupToastMessageScene : PopupSceneTest
         Step("its strip is back at its own place under the goods bar", () => Assert.Equal(0f, Toast!._band!.AnchoredPosition.Y));
     }
 
+    [Fact]
+    public void A_toast_shown_before_a_list_settles_goes_back_to_its_place_once_the_list_leaves_it()
+    {
+        Text? row = null;
+        Step("a list row not laid out yet stands where the toast's strip would, as a toast comes up", () =>
+        {
+            UIPopupWrapper.ShowToastPopup("Horn fitted.");
+            row = PageText(Toast!, "Row", "Basic horn", new Vector2(520, 600));
+        });
+        Until("the toast stands still over the page", Settled, maxFrames: 60);
+        Step("the strip went down out of the row's way", () => Assert.True(Toast!._band!.AnchoredPosition.Y < 0));
+        Step("the list settles at the window's bottom", () => row!.RectTransform!.AnchoredPosition = new Vector2(520, 20));
+        Step("the same toast's strip is back at its own place, not left low over the list", () =>
+        {
+            Assert.Equal(0f, Toast!._band!.AnchoredPosition.Y);
+            Assert.True(StripBox().YMin > TextBox(row!).YMax, $"the strip {StripBox()} and the row {TextBox(row!)}");
+        });
+    }
+
     private bool Settled() => Toast?.GetComponentInChildren<CanvasGroup>() is { Alpha: >= 1f };
 
     private Rect StripBox() => ScreenBox(Toast!._strip!);

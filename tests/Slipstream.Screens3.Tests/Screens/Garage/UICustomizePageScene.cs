@@ -263,6 +263,45 @@ public sealed class UICustomizePageScene : IDisposable
     }
 
     [Fact]
+    public void Each_lock_shows_its_own_picture_and_a_level_lock_the_level_it_asks_for()
+    {
+        using var game = ToCostumes();
+        game.Step("the helmet is sold for silver, the crown given at events: each lock shows its picture, neither a level", () =>
+        {
+            Assert.Equal(("Icon_Money_Coin", ""), LockOf(SoldHelmet));
+            Assert.Equal(("Icon_Lock_Message", ""), LockOf(Crown));
+        });
+        game.Step("the crown comes to ask for level 12 and the free cap for gold", () =>
+        {
+            var crown = Game.Data.Format.Tables.Row<CostumesDataTable>(Crown)!;
+            (crown.UnlockType, crown.UnlockPrice) = ((byte)UnlockType.Level, 12);
+            Game.Data.Format.Tables.Row<CostumesDataTable>(FreeCap)!.UnlockType = (byte)UnlockType.Gold;
+        });
+        PressPart(game, CostumeSlotType.Eye);
+        PressPart(game, CostumeSlotType.Hat);
+        game.Step("the crown shows the level's lock and the level beside it, the cap gold's lock", () =>
+        {
+            Assert.Equal(("Icon_Lock_Level", "Garage_Level_1".L10N() + "12"), LockOf(Crown));
+            Assert.Equal(("Icon_Money_Gold", ""), LockOf(FreeCap));
+            Assert.Equal(("Icon_Money_Coin", ""), LockOf(SoldHelmet));
+        });
+    }
+
+    [Fact]
+    public void The_wear_buttons_and_the_part_names_lie_on_solid_backs_the_stage_does_not_show_through()
+    {
+        using var game = ToCostumes();
+        game.Step("the stage's pale floor edge crosses the window's middle: no word the player reads there lets it through", () =>
+        {
+            var page = Page<UICustomizePage>();
+            var buttons = page._buttonPanel;
+            var words = new[] { buttons._applyBtn!.Transform, buttons._resetBtn!.Transform }
+                .Concat(buttons.Parts.Where(p => p.button!.GameObject.ActiveInHierarchy).Select(p => p.emptyObj!.Transform.Find("Name")!));
+            Assert.All(words, w => Assert.True(OnSolidBack(page, (Engine.Ui.RectTransform)w), $"{w.GameObject.Name} lies on no solid back"));
+        });
+    }
+
+    [Fact]
     public void A_driver_of_no_collection_is_offered_skins_and_no_costumes()
     {
         using var game = ToPub();
@@ -345,6 +384,29 @@ public sealed class UICustomizePageScene : IDisposable
 
     private static UICustomizeCell CellOf(int costume) =>
         Page<UICustomizePage>().GetComponentsInChildren<UICustomizeCell>().Single(c => c.GameObject.ActiveInHierarchy && c.Data?.SerialNo == costume);
+
+    /// <summary>Whether an opaque picture of the page that is not part of it (a panel or a button face under it) covers all of it.</summary>
+    private static bool OnSolidBack(UICustomizePage page, Engine.Ui.RectTransform rect)
+    {
+        var (min, max) = Box(rect);
+        return page.GetComponentsInChildren<Engine.Ui.Image>().Any(i => i.IsActiveAndEnabled && i.Color.A >= 1f && !i.Transform.IsChildOf(rect)
+            && Box((Engine.Ui.RectTransform)i.Transform) is var (a, b) && a.X <= min.X + 0.5f && a.Y <= min.Y + 0.5f && b.X >= max.X - 0.5f && b.Y >= max.Y - 0.5f);
+    }
+
+    private static (System.Numerics.Vector3 Min, System.Numerics.Vector3 Max) Box(Engine.Ui.RectTransform rect)
+    {
+        var corners = rect.WorldCorners();
+        return (System.Numerics.Vector3.Min(corners[0], corners[2]), System.Numerics.Vector3.Max(corners[0], corners[2]));
+    }
+
+    /// <summary>The one lock picture a cell shows, drawn in its own colours, and the text beside it.</summary>
+    private static (string?, string) LockOf(int costume)
+    {
+        var cell = CellOf(costume);
+        var shown = Assert.Single(cell._iconLocktype, l => l is { ActiveInHierarchy: true })!.GetComponent<Engine.Ui.Image>()!;
+        Assert.Equal(Color.White, shown.Color);
+        return (shown.Sprite?.Name, cell.LockText);
+    }
 
     private static List<int> Listed() => [.. Page<UICustomizePage>()._listPanel.Items.Select(r => r.SerialNo)];
 

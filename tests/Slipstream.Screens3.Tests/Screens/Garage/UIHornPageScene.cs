@@ -21,6 +21,9 @@ public sealed class UIHornPageScene : IDisposable
 {
     private const int BasicHorn = 7801;
 
+    /// <summary>A horn given at events only: locked, with nothing to pay.</summary>
+    private const int DuckHorn = 7802;
+
     private LoopbackWorld? _world;
 
     public void Dispose()
@@ -40,6 +43,8 @@ public sealed class UIHornPageScene : IDisposable
                 start = UserData.Instance.UserInfo!.Currency!.Silver;
                 Assert.True(Page<UIHornPage>()._button._resetBtn!.IsDisabled);
                 Assert.False(CellOf(BasicHorn)._equipTag!.GameObject.ActiveSelf);
+                Assert.Equal((false, null), (CellOf(BasicHorn)._lockRoot!.GameObject.ActiveSelf, CellOf(BasicHorn)._lockIcon!.Sprite?.Name));
+                Assert.Equal(("Icon_Lock_Message", ""), (CellOf(DuckHorn)._lockIcon is { GameObject.ActiveInHierarchy: true, Sprite: { } padlock } ? padlock.Name : null, CellOf(DuckHorn)._lockText!.Value));
             });
             Select(game, BasicHorn);
             game.Until("the horn is put on", () => Toast() == "Horn_Applied".L10N());

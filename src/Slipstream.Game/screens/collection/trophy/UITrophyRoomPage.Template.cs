@@ -48,7 +48,7 @@ public sealed partial class UITrophyRoomPage
         LobbyTemplateKit.Image(full, "Back", LobbyTemplateKit.BarColor, top, Vector2.Zero, TrophyCellSize);
         var panel = cell._defaultPanel;
         panel._root = full.GameObject;
-        panel._icon = LobbyTemplateKit.Image(full, "Icon", PopupTemplateKit.AccentColor, top, new Vector2(0, -12), new Vector2(100, 100));
+        panel._icon = LobbyTemplateKit.Image(full, "Icon", Color.White, top, new Vector2(0, -12), new Vector2(100, 100));
         panel._name = PopupTemplateKit.Label(full, "Name", 20, TextAnchor.MiddleCenter, top, new Vector2(0, -118), new Vector2(190, 28));
         panel._count = PopupTemplateKit.Label(full, "Count", 20, TextAnchor.MiddleLeft, TopLeft, new Vector2(12, -150), new Vector2(70, 28));
         panel._detailBtn = PopupTemplateKit.Button(full, "Detail", "TrophyRoom_Detail", new Vector2(1f, 1f), new Vector2(-10, -146), new Vector2(100, 36), PopupTemplateKit.ButtonColor);

@@ -44,6 +44,7 @@ public sealed class UITrophyRoomPageScene : IDisposable
             Assert.All(row.Cells.Skip(2), c => Assert.True(c!._emptyPanel._root!.ActiveSelf));
             Assert.All(row.Cells.Take(2), c => Assert.True(c!._defaultPanel._displayOffBtn!.Interactable && c._defaultPanel._displyOffRoot!.ActiveSelf));
             Assert.Equal(["Icon_Trophy_1", "Icon_Trophy_3"], row.Cells.Take(2).Select(c => c!._defaultPanel._icon is { GameObject.ActiveInHierarchy: true, Sprite: { } icon } ? icon.Name : null));
+            Assert.Equal([(1, Color.White), (3, Color.White)], row.Cells.Take(2).Select(c => (TrophyIconMarks.Pips(c!._defaultPanel._icon!.Sprite!), c._defaultPanel._icon.Color)));
         });
         game.Step("the player puts the gold trophy on display", () => game.Click(Page<UITrophyRoomPage>().Rows[0].Cells[1]!._defaultPanel._displayOffBtn!));
         game.Step("the gold trophy shows slot 1 and can be taken off; nothing is sent yet", () =>

@@ -86,11 +86,16 @@ public sealed class UITrophyShelfPageScene : IDisposable
             game.Step("the pub's trophy panel shows an icon a displayed trophy, the empty mark only when the first slot is empty", () =>
             {
                 Assert.Equal(icons, PanelIcons());
+                Assert.Equal(displaying ? [1, 0, 3, 0, 0, 0] : [0, 0, 0, 0, 0, 0], Page<UIPubPage>()._trophyPanel._trophyIcons.Select(i => i is { GameObject.ActiveInHierarchy: true, Sprite: { } icon } ? TrophyIconMarks.Pips(icon) : 0));
                 Assert.Equal(!displaying, Page<UIPubPage>()._trophyPanel._emptyIcon!.ActiveInHierarchy);
             });
             game.Step("the player presses the pub's trophy shelf", () => game.Click(Page<UIPubPage>()._trophyPanel._button!));
             ReachPage(game, LobbyPageType.TrophyShelf);
-            game.Step("each displayed trophy's model stands on its slot, once", () => Assert.Equal(models, ShelfModels()));
+            game.Step("each displayed trophy's model stands on its slot, once, with its grade's pips", () =>
+            {
+                Assert.Equal(models, ShelfModels());
+                Assert.Equal(displaying ? [1, 0, 3, 0, 0, 0] : [0, 0, 0, 0, 0, 0], Page<UITrophyShelfPage>().Pub3D!._trophyShelf._positions.Select(p => p!.ChildCount == 1 ? ModelPips(p.GetChild(0)) : 0));
+            });
             Back(game);
         }
     }
@@ -212,6 +217,10 @@ public sealed class UITrophyShelfPageScene : IDisposable
     /// <summary>The icon names the pub's trophy panel shows, a slot each (none where it shows nothing).</summary>
     private static string?[] PanelIcons() =>
         [.. Page<UIPubPage>()._trophyPanel._trophyIcons.Select(i => i is { GameObject.ActiveInHierarchy: true, Sprite: { } icon } ? icon.Name : null)];
+
+    /// <summary>The pips across a trophy model's plinth, seen from the front.</summary>
+    private static int ModelPips(Transform model) =>
+        model.GetComponentsInChildren<MeshRenderer>().Select(r => r.GameObject.Name).Where(n => n.StartsWith("Pip", StringComparison.Ordinal)).Distinct().Count();
 
     /// <summary>The trophy model standing on each shelf slot, by template name (none on an empty slot).</summary>
     private static string?[] ShelfModels() =>
