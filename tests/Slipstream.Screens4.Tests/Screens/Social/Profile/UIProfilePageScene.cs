@@ -11,6 +11,7 @@ using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Tests.Ui;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Social.Profile;
@@ -69,6 +70,37 @@ public sealed class UIProfilePageScene : IDisposable
                 OpenFromHome(game);
             }
         }
+    }
+
+    [Fact]
+    public void A_second_visit_shows_the_place_of_the_ranking_still_fresh_without_asking_and_a_visit_after_it_went_stale_asks_again()
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock });
+        using var game = ToLobby(new GameLaunch(_world, new Engine.SteppedClock(clock, clock.Advance)), OpenFromHome);
+        game.Until("visit 1: the league ranking is known", () => Page<UIProfilePage>()._rankingText!.Value != "-");
+        var place = OwnLeaguePlace();
+        var asked = RankingRequests();
+        game.Step("visit 1 shows the player's place", () => Assert.Equal(PlaceText(place), ShownPlace()));
+        BackHome(game);
+        OpenFromHome(game);
+        game.Step("visit 2, a moment later: the place shows at once and the lobby, whose copy still holds, is not asked again", () =>
+        {
+            Assert.Equal(PlaceText(place), ShownPlace());
+            Assert.Equal(asked, RankingRequests());
+        });
+        BackHome(game);
+        game.Step("a rival of the player's league passes the player, and the lobby's copy runs out", () =>
+        {
+            var me = Stored();
+            var rival = LobbyRules.NewUser(_world.Lobby.Store.GetOrCreateWebAccount("key-rival", DateTime.UnixEpoch), DateTime.UnixEpoch, tutorialsCleared: true);
+            (rival.NickName, rival.Star, rival.LeagueNo, rival.LeagueSeasonNo) = ("Rival", me.Star + 10, me.LeagueNo, me.LeagueSeasonNo);
+            _world.Lobby.Store.SaveUser(new StoredUser(rival, []));
+            clock.Advance(TimeSpan.FromSeconds(RankingFeature.NextUpdateSeconds + 1));
+        });
+        OpenFromHome(game);
+        game.Until("visit 3: the lobby's new ranking shows the player one place lower", () => ShownPlace() == PlaceText(place + 1));
+        game.Step("it was asked once more", () => Assert.Equal(asked + 1, RankingRequests()));
     }
 
     [Fact]
@@ -231,6 +263,18 @@ public sealed class UIProfilePageScene : IDisposable
 
         game.Input.QueueMouseButton(0, false);
         game.EngineHost.Step();
+    }
+
+    private static string ShownPlace() => Page<UIProfilePage>()._rankingText!.Value + Page<UIProfilePage>()._rankingUnitText!.Value;
+
+    private static string PlaceText(int place) => place.ToString(System.Globalization.CultureInfo.InvariantCulture) + EngineUtility.GetOrdinalNumberUnit(place);
+
+    private int RankingRequests() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestRankInfo);
+
+    private static void BackHome(GameLaunch game)
+    {
+        game.Step("the player goes back home", () => game.Click(Page<UIProfilePage>()._backBtn!));
+        ReachPage(game, LobbyPageType.Lobby);
     }
 
     /// <summary>The player's place among the stored players of the same league, most stars first.</summary>
