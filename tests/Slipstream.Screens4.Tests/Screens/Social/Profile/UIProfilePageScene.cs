@@ -108,11 +108,15 @@ public sealed class UIProfilePageScene : IDisposable
     {
         using var game = ToProfile();
         var asked = game.Read(() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestChangeOption));
+        game.Step("the lobby is slow to answer option changes", () => _world!.Lobby.Faults.Hold(LobbyC2S.ProtocolCode.RequestChangeOption));
         game.Step("the player presses the public toggle twice before the answer", () =>
         {
             game.Click(Page<UIProfilePage>()._profileShowAllowBtn!);
             game.Click(Page<UIProfilePage>()._profileShowAllowBtn!);
         });
+        game.Until("the lobby has the first request", () => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestChangeOption) > asked);
+        game.Seconds("a few frames pass", 0.2f);
+        game.Step("the lobby answers", () => _world!.Lobby.Faults.Release(LobbyC2S.ProtocolCode.RequestChangeOption));
         game.Until("the private toast shows", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == "Lobby_Profile_Allow_Off_1".L10N());
         game.Until("nothing blocks the screen", () => !game.IsOpen<UIPopupTouchBlock>());
         game.Step("one request went; the server and the game hold the hidden bit; the owner still sees the profile in full, the toggle off", () =>
