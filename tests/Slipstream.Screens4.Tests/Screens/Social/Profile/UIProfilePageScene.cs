@@ -104,6 +104,27 @@ public sealed class UIProfilePageScene : IDisposable
     }
 
     [Fact]
+    public void A_ranking_refused_after_the_copy_ran_out_shows_the_last_place_known_and_blocks_nothing()
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock });
+        using var game = ToLobby(new GameLaunch(_world, new Engine.SteppedClock(clock, clock.Advance)), OpenFromHome);
+        game.Until("visit 1: the league ranking is known", () => Page<UIProfilePage>()._rankingText!.Value != "-");
+        var place = OwnLeaguePlace();
+        BackHome(game);
+        game.Step("the lobby's copy runs out, and the lobby refuses rankings", () =>
+        {
+            clock.Advance(TimeSpan.FromSeconds(RankingFeature.NextUpdateSeconds + 1));
+            _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestRankInfo, Result.Fail);
+        });
+        var asked = RankingRequests();
+        OpenFromHome(game);
+        game.Until("the lobby was asked again", () => RankingRequests() > asked);
+        game.Until("the last place known shows", () => ShownPlace() == PlaceText(place));
+        game.Step("nothing blocks the page", () => Assert.False(game.IsOpen<UIPopupTouchBlock>()));
+    }
+
+    [Fact]
     public void Hiding_the_own_profile_is_stored_on_the_server_one_request_per_answer_and_the_owner_still_sees_it_in_full()
     {
         using var game = ToProfile();
