@@ -76,10 +76,8 @@ public sealed class UIProfilePageScene : IDisposable
     public void A_second_visit_shows_the_place_of_the_ranking_still_fresh_without_asking_and_a_visit_after_it_went_stale_asks_again()
     {
         var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
-        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock });
-        using var game = ToLobby(new GameLaunch(_world, new Engine.SteppedClock(clock, clock.Advance)), OpenFromHome);
-        game.Until("visit 1: the league ranking is known", () => Page<UIProfilePage>()._rankingText!.Value != "-");
-        var place = OwnLeaguePlace();
+        using var game = ToProfile(clock);
+        var place = FirstPlace(game);
         var asked = RankingRequests();
         game.Step("visit 1 shows the player's place", () => Assert.Equal(PlaceText(place), ShownPlace()));
         BackHome(game);
@@ -93,9 +91,9 @@ public sealed class UIProfilePageScene : IDisposable
         game.Step("a rival of the player's league passes the player, and the lobby's copy runs out", () =>
         {
             var me = Stored();
-            var rival = LobbyRules.NewUser(_world.Lobby.Store.GetOrCreateWebAccount("key-rival", DateTime.UnixEpoch), DateTime.UnixEpoch, tutorialsCleared: true);
+            var rival = LobbyRules.NewUser(_world!.Lobby.Store.GetOrCreateWebAccount("key-rival", DateTime.UnixEpoch), DateTime.UnixEpoch, tutorialsCleared: true);
             (rival.NickName, rival.Star, rival.LeagueNo, rival.LeagueSeasonNo) = ("Rival", me.Star + 10, me.LeagueNo, me.LeagueSeasonNo);
-            _world.Lobby.Store.SaveUser(new StoredUser(rival, []));
+            _world!.Lobby.Store.SaveUser(new StoredUser(rival, []));
             clock.Advance(TimeSpan.FromSeconds(RankingFeature.NextUpdateSeconds + 1));
         });
         OpenFromHome(game);
@@ -107,15 +105,13 @@ public sealed class UIProfilePageScene : IDisposable
     public void A_ranking_refused_after_the_copy_ran_out_shows_the_last_place_known_and_blocks_nothing()
     {
         var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
-        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock });
-        using var game = ToLobby(new GameLaunch(_world, new Engine.SteppedClock(clock, clock.Advance)), OpenFromHome);
-        game.Until("visit 1: the league ranking is known", () => Page<UIProfilePage>()._rankingText!.Value != "-");
-        var place = OwnLeaguePlace();
+        using var game = ToProfile(clock);
+        var place = FirstPlace(game);
         BackHome(game);
         game.Step("the lobby's copy runs out, and the lobby refuses rankings", () =>
         {
             clock.Advance(TimeSpan.FromSeconds(RankingFeature.NextUpdateSeconds + 1));
-            _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestRankInfo, Result.Fail);
+            _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestRankInfo, Result.Fail);
         });
         var asked = RankingRequests();
         OpenFromHome(game);
@@ -215,9 +211,8 @@ public sealed class UIProfilePageScene : IDisposable
     public void A_wall_clock_set_forward_during_the_wait_neither_ends_it_early_nor_leaves_the_block_up()
     {
         var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
-        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock });
-        using var game = ToLobby(new GameLaunch(_world, new Engine.SteppedClock(clock, clock.Advance)), OpenFromHome);
-        game.Step("the lobby ignores option changes", () => _world.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestChangeOption));
+        using var game = ToProfile(clock);
+        game.Step("the lobby ignores option changes", () => _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestChangeOption));
         game.Step("the player presses the public toggle", () => game.Click(Page<UIProfilePage>()._profileShowAllowBtn!));
         game.Until("the wait blocks the screen", () => game.IsOpen<UIPopupTouchBlock>());
         game.Step("the device's clock is set two minutes forward", () => clock.Advance(TimeSpan.FromMinutes(2)));
@@ -323,5 +318,19 @@ public sealed class UIProfilePageScene : IDisposable
     {
         _world = World();
         return Open(_world, OpenFromHome);
+    }
+
+    /// <summary>The own profile with the lobby's clock and the game's frames on one stepped clock.</summary>
+    private GameLaunch ToProfile(FakeTimeProvider clock)
+    {
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock });
+        return ToLobby(new GameLaunch(_world, new Engine.SteppedClock(clock, clock.Advance)), OpenFromHome);
+    }
+
+    /// <summary>Waits for the first visit's answer; the player's place in the league.</summary>
+    private int FirstPlace(GameLaunch game)
+    {
+        game.Until("visit 1: the league ranking is known", () => Page<UIProfilePage>()._rankingText!.Value != "-");
+        return OwnLeaguePlace();
     }
 }
