@@ -115,6 +115,10 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
                 // An incomplete form keeps create off (one run waited here for good): type it again.
                 Next(Step.Form, $"create is still off (name '{form._inputName?.Text}', tag '{form._inputTag?.Text}'{(form._inputTag is { IsFocused: true } ? ", the tag focused" : "")}): the form is typed again");
                 break;
+            // A form gone before create was pressed (nothing was sent): the make panel is pressed again.
+            case Step.Form or Step.Tag or Step.Create when popups.GetOpenPopup<UIPopupClubMake>() is null && hud?.CurPage is UIClubPage { _makePanel: { } panel } && panel.IsActive() && clear && StepSeconds > RetypeSeconds:
+                Next(Step.Club, "the form closed before create: make is pressed again");
+                break;
             case Step.Confirm when popups.GetOpenPopup<UIPopupClubMakeConfirm>() is { _btnCreate: { } create } && clear:
                 Click(create, Step.Main, "create on the confirmation");
                 break;

@@ -28,6 +28,9 @@ public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
     /// <summary>Frames a page or popup is left to settle before the next click or its picture.</summary>
     private const int SettleFrames = 20;
 
+    /// <summary>Frames (at 60 a second) after which a press that opened nothing is made again.</summary>
+    private const int RetryFrames = 300;
+
     public enum Step
     {
         Home,
@@ -69,8 +72,16 @@ public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
             case Step.Choice when popups.GetOpenPopup<UIPopupFriendlyMatchEnterance>() is { _makeRoom: { } make } && clear:
                 Click(make, Step.Name, "make a room");
                 break;
+            // A press that opened nothing (the make form never came, once, under load) is made again, as a player would.
+            case Step.Choice or Step.Name when hud is not null && Settled(hud, LobbyPageType.Mode) && popups.GetOpenPopup<UIPopupFriendlyMatchEnterance>() is null
+                && popups.GetOpenPopup<UIPopupFriendlyMatchMakeRoom>() is null && Lasted(RetryFrames):
+                Next(Step.Mode, "the choice did not open; once more");
+                break;
             case Step.Name when popups.GetOpenPopup<UIPopupFriendlyMatchMakeRoom>() is { inputRoomNameField: { } name } && clear:
                 Type(name, RoomName, Step.Password, "the room's name");
+                break;
+            case Step.Name when popups.GetOpenPopup<UIPopupFriendlyMatchMakeRoom>() is null && popups.GetOpenPopup<UIPopupFriendlyMatchEnterance>() is not null && Lasted(RetryFrames):
+                Next(Step.Choice, "the form did not open; once more");
                 break;
             case Step.Password when popups.GetOpenPopup<UIPopupFriendlyMatchMakeRoom>() is { inputPWField: { } password }:
                 Type(password, Password, Step.Make, "the password");

@@ -189,17 +189,24 @@ public sealed class LobbyServices
                 var (answer, after) = serve(account, request);
                 then = after;
                 return answer;
-            }, refused);
-            then?.Invoke();
+            }, refused, () => then?.Invoke());
         });
     }
 
-    /// <summary>Sends the answer of a request, unless a fault is set for its id: then the refusal that
-    /// <paramref name="refused"/> builds from the fault's result, or nothing at all.</summary>
-    public void Answer<T>(GameServerConnection connection, int requestId, Func<T> answer, Func<Game.Protocol.Records.Enums.Result, T> refused)
+    /// <summary>Sends the answer of a request, then runs <paramref name="afterSent"/>, unless a fault is set for its id:
+    /// then the refusal that <paramref name="refused"/> builds from the fault's result, nothing at all, or the answer
+    /// made and sent when the test releases it.</summary>
+    public void Answer<T>(GameServerConnection connection, int requestId, Func<T> answer, Func<Game.Protocol.Records.Enums.Result, T> refused, Action? afterSent = null)
         where T : IPacket
     {
         _requests.Enqueue(requestId);
+        void Send()
+        {
+            connection.Send(answer());
+            Answered?.Invoke(connection, requestId);
+            afterSent?.Invoke();
+        }
+
         switch (Faults.Of(requestId))
         {
             case RequestFault.Silent:
@@ -207,9 +214,10 @@ public sealed class LobbyServices
             case RequestFault.Refuse refuse:
                 connection.Send(refused(refuse.Result));
                 return;
+            case RequestFault.Held held when held.Keep(Send):
+                return;
             default:
-                connection.Send(answer());
-                Answered?.Invoke(connection, requestId);
+                Send();
                 return;
         }
     }

@@ -64,6 +64,30 @@ public sealed class OptionsFeatureTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_held_option_change_is_neither_stored_nor_answered_until_released_and_then_each_goes_in_the_order_asked()
+    {
+        Create();
+        _store.UpdateUser(_account.AccountId, u => u.Info.SocialFlag = PrivateSocialOptionFlag.TermsEssential);
+        _lobby.Faults.Hold(LobbyC2S.ProtocolCode.RequestChangeOption);
+        var before = _answers.Count;
+
+        Assert.True(_link.Client.Send(new RequestChangeOption { UpdateFlag = PrivateSocialOptionFlag.Profile }));
+        Assert.True(_link.Client.Send(new RequestChangeOption { UpdateFlag = PrivateSocialOptionFlag.ClubRequest }));
+        var keys = Ask<ResponseApplyKey>(new RequestApplyKey { Keys = [] });
+
+        // The request sent after them was answered, and they were not.
+        Assert.Equal(Result.Success, keys.Result);
+        Assert.Equal(before + 1, _answers.Count);
+        Assert.Equal(PrivateSocialOptionFlag.TermsEssential, _store.FindUser(_account.AccountId)!.Info.SocialFlag);
+
+        _lobby.Faults.Release(LobbyC2S.ProtocolCode.RequestChangeOption);
+        _link.PumpUntil(() => _answers.Count == before + 3);
+        Assert.Equal([PrivateSocialOptionFlag.Profile, PrivateSocialOptionFlag.ClubRequest], _answers.Skip(before + 1).Cast<ResponseChangeOption>().Select(a => a.UpdateFlag));
+        Assert.Equal(PrivateSocialOptionFlag.ClubRequest, _store.FindUser(_account.AccountId)!.Info.SocialFlag);
+        Assert.Equal(PrivateSocialOptionFlag.TermsAll, Ask<ResponseChangeOption>(new RequestChangeOption { UpdateFlag = PrivateSocialOptionFlag.TermsAll }).UpdateFlag);
+    }
+
     public static TheoryData<string, Dictionary<int, int>, bool> Maps => new()
     {
         { "options and a race key", new() { [10001] = 1, [10102] = 2, [7] = 97 }, true },

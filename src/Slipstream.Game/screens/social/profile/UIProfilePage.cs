@@ -235,23 +235,40 @@ public sealed partial class UIProfilePage : BasePage
         _unRankingRoot?.SetActive(!ranked);
         if (_isMe)
         {
-            // The place last ranked shows at once; the lobby's fresh answer replaces it.
-            if (RankingCachedDataManager.Instance.MainRanking.GetMyRankUserInfo(RankType.League) is { Rank: > 0 })
-            {
-                ShowOwnRank();
-            }
-            else
-            {
-                Set(_rankingText, "-");
-                Set(_rankingUnitText, "");
-            }
-
-            Screens.Competition.League.UIPopupLeagueRanking.AskRanking(RankType.League, ShowOwnRank, static () => { }, withoutUI: true);
+            ShowOwnLeagueRank();
         }
         else if (_rank != 0)
         {
             ShowRank();
         }
+    }
+
+    /// <summary>The own place from the league ranking the lobby sent last while that copy is fresh (the lobby refuses a
+    /// ranking asked again too soon, and its copy holds until its next update); else "-" while the lobby is asked again.
+    /// A refusal shows the last place known, or leaves "-" when none is.</summary>
+    private void ShowOwnLeagueRank()
+    {
+        var cache = RankingCachedDataManager.Instance.MainRanking;
+        if (cache.GetRankingDataReferenceType(RankType.League) == RankingCachedDataManager.RankingDataReferenceType.CachedData)
+        {
+            ShowOwnRank();
+            return;
+        }
+
+        Set(_rankingText, "-");
+        Set(_rankingUnitText, "");
+        if (cache.IsCalculating(RankType.League))
+        {
+            return;
+        }
+
+        Screens.Competition.League.UIPopupLeagueRanking.AskRanking(RankType.League, ShowOwnRank, () =>
+        {
+            if (cache.GetMyRankUserInfo(RankType.League) is { Rank: > 0 })
+            {
+                ShowOwnRank();
+            }
+        }, withoutUI: true);
     }
 
     /// <summary>The own league rank from the ranking the lobby just sent: the place, or "--" and unranked without an entry.</summary>

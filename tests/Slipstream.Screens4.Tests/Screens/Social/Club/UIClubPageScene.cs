@@ -154,6 +154,8 @@ public sealed class UIClubPageScene : IDisposable
             _world.Lobby.Store.UpdateUser(founder.User!.ID!, u => (u.Info.Level, u.Info.Currency!.FreeGold) = (10, 1000));
             Assert.Equal(Result.Success, founder.Ask<ResponseClubCreate>(new RequestClubCreate { Name = "Comets", Tag = "CMT", Description = "" }).Result);
         });
+        // A check-list step still waiting on the lobby, or its popup, would eat the press.
+        LobbyPageScene.HomeTakesPresses(game);
         game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Step("and join on the make panel", () => game.Click(Page<UIClubPage>()._makePanel._joinBtn!));
@@ -203,6 +205,7 @@ public sealed class UIClubPageScene : IDisposable
         {
             game.Step("the home page's chat button says what it is", () =>
                 Assert.Equal("Chat", Page<UILobbyPage>()._moreInfoPanel!._chatBtn!.GetComponentInChildren<Engine.Ui.Text>()!.Value));
+            LobbyPageScene.HomeTakesPresses(game);
             game.Step("the player presses the chat button on the home page", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
             ReachPage(game, LobbyPageType.Club);
         });

@@ -11,6 +11,7 @@ using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Tests.Ui;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Social.Profile;
@@ -72,15 +73,67 @@ public sealed class UIProfilePageScene : IDisposable
     }
 
     [Fact]
+    public void A_second_visit_shows_the_place_of_the_ranking_still_fresh_without_asking_and_a_visit_after_it_went_stale_asks_again()
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        using var game = ToProfile(clock);
+        var place = FirstPlace(game);
+        var asked = RankingRequests();
+        game.Step("visit 1 shows the player's place", () => Assert.Equal(PlaceText(place), ShownPlace()));
+        BackHome(game);
+        OpenFromHome(game);
+        game.Step("visit 2, a moment later: the place shows at once and the lobby, whose copy still holds, is not asked again", () =>
+        {
+            Assert.Equal(PlaceText(place), ShownPlace());
+            Assert.Equal(asked, RankingRequests());
+        });
+        BackHome(game);
+        game.Step("a rival of the player's league passes the player, and the lobby's copy runs out", () =>
+        {
+            var me = Stored();
+            var rival = LobbyRules.NewUser(_world!.Lobby.Store.GetOrCreateWebAccount("key-rival", DateTime.UnixEpoch), DateTime.UnixEpoch, tutorialsCleared: true);
+            (rival.NickName, rival.Star, rival.LeagueNo, rival.LeagueSeasonNo) = ("Rival", me.Star + 10, me.LeagueNo, me.LeagueSeasonNo);
+            _world!.Lobby.Store.SaveUser(new StoredUser(rival, []));
+            clock.Advance(TimeSpan.FromSeconds(RankingFeature.NextUpdateSeconds + 1));
+        });
+        OpenFromHome(game);
+        game.Until("visit 3: the lobby's new ranking shows the player one place lower", () => ShownPlace() == PlaceText(place + 1));
+        game.Step("it was asked once more", () => Assert.Equal(asked + 1, RankingRequests()));
+    }
+
+    [Fact]
+    public void A_ranking_refused_after_the_copy_ran_out_shows_the_last_place_known_and_blocks_nothing()
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        using var game = ToProfile(clock);
+        var place = FirstPlace(game);
+        BackHome(game);
+        game.Step("the lobby's copy runs out, and the lobby refuses rankings", () =>
+        {
+            clock.Advance(TimeSpan.FromSeconds(RankingFeature.NextUpdateSeconds + 1));
+            _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestRankInfo, Result.Fail);
+        });
+        var asked = RankingRequests();
+        OpenFromHome(game);
+        game.Until("the lobby was asked again", () => RankingRequests() > asked);
+        game.Until("the last place known shows", () => ShownPlace() == PlaceText(place));
+        game.Step("nothing blocks the page", () => Assert.False(game.IsOpen<UIPopupTouchBlock>()));
+    }
+
+    [Fact]
     public void Hiding_the_own_profile_is_stored_on_the_server_one_request_per_answer_and_the_owner_still_sees_it_in_full()
     {
         using var game = ToProfile();
         var asked = game.Read(() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestChangeOption));
+        game.Step("the lobby is slow to answer option changes", () => _world!.Lobby.Faults.Hold(LobbyC2S.ProtocolCode.RequestChangeOption));
         game.Step("the player presses the public toggle twice before the answer", () =>
         {
             game.Click(Page<UIProfilePage>()._profileShowAllowBtn!);
             game.Click(Page<UIProfilePage>()._profileShowAllowBtn!);
         });
+        game.Until("the lobby has the first request", () => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestChangeOption) > asked);
+        game.Seconds("a few frames pass", 0.2f);
+        game.Step("the lobby answers", () => _world!.Lobby.Faults.Release(LobbyC2S.ProtocolCode.RequestChangeOption));
         game.Until("the private toast shows", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == "Lobby_Profile_Allow_Off_1".L10N());
         game.Until("nothing blocks the screen", () => !game.IsOpen<UIPopupTouchBlock>());
         game.Step("one request went; the server and the game hold the hidden bit; the owner still sees the profile in full, the toggle off", () =>
@@ -158,9 +211,8 @@ public sealed class UIProfilePageScene : IDisposable
     public void A_wall_clock_set_forward_during_the_wait_neither_ends_it_early_nor_leaves_the_block_up()
     {
         var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
-        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock });
-        using var game = ToLobby(new GameLaunch(_world, new Engine.SteppedClock(clock, clock.Advance)), OpenFromHome);
-        game.Step("the lobby ignores option changes", () => _world.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestChangeOption));
+        using var game = ToProfile(clock);
+        game.Step("the lobby ignores option changes", () => _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestChangeOption));
         game.Step("the player presses the public toggle", () => game.Click(Page<UIProfilePage>()._profileShowAllowBtn!));
         game.Until("the wait blocks the screen", () => game.IsOpen<UIPopupTouchBlock>());
         game.Step("the device's clock is set two minutes forward", () => clock.Advance(TimeSpan.FromMinutes(2)));
@@ -233,6 +285,18 @@ public sealed class UIProfilePageScene : IDisposable
         game.EngineHost.Step();
     }
 
+    private static string ShownPlace() => Page<UIProfilePage>()._rankingText!.Value + Page<UIProfilePage>()._rankingUnitText!.Value;
+
+    private static string PlaceText(int place) => place.ToString(System.Globalization.CultureInfo.InvariantCulture) + EngineUtility.GetOrdinalNumberUnit(place);
+
+    private int RankingRequests() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestRankInfo);
+
+    private static void BackHome(GameLaunch game)
+    {
+        game.Step("the player goes back home", () => game.Click(Page<UIProfilePage>()._backBtn!));
+        ReachPage(game, LobbyPageType.Lobby);
+    }
+
     /// <summary>The player's place among the stored players of the same league, most stars first.</summary>
     private int OwnLeaguePlace()
     {
@@ -254,5 +318,19 @@ public sealed class UIProfilePageScene : IDisposable
     {
         _world = World();
         return Open(_world, OpenFromHome);
+    }
+
+    /// <summary>The own profile with the lobby's clock and the game's frames on one stepped clock.</summary>
+    private GameLaunch ToProfile(FakeTimeProvider clock)
+    {
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock });
+        return ToLobby(new GameLaunch(_world, new Engine.SteppedClock(clock, clock.Advance)), OpenFromHome);
+    }
+
+    /// <summary>Waits for the first visit's answer; the player's place in the league.</summary>
+    private int FirstPlace(GameLaunch game)
+    {
+        game.Until("visit 1: the league ranking is known", () => Page<UIProfilePage>()._rankingText!.Value != "-");
+        return OwnLeaguePlace();
     }
 }
