@@ -1,4 +1,5 @@
 using Slipstream.Engine;
+using Slipstream.Game.Core;
 using Slipstream.Game.Player;
 using Slipstream.Game.Screens.Competition.League;
 using Slipstream.Game.Screens.Lobby.Home;
@@ -13,8 +14,8 @@ using static Slipstream.Game.Tests.Screens.Competition.League.LeagueSteps;
 namespace Slipstream.Game.Tests.Screens.Competition.League;
 
 /// <summary>The season turns while the player is in the lobby: the next visit of the home page shows the league change
-/// once (old and new league, last rank, its reward); OK opens the new league's ranking on the player's own row; later
-/// visits show no change again.</summary>
+/// once (old and new league, last rank, its reward); OK opens the new league's ranking of the new season, whose points
+/// start from nothing, on the player's own row; later visits show no change again.</summary>
 public sealed class UIPopupLeaguePromotionScene : IDisposable
 {
     private readonly LoopbackWorld _world = new();
@@ -43,10 +44,16 @@ public sealed class UIPopupLeaguePromotionScene : IDisposable
         });
         game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupLeaguePromotion>()!.view!._okBtn!));
         game.Until("the gold league's ranking lists its players", () => game.Popups.GetOpenPopup<UIPopupLeagueRanking>() is { } p && p.ShownCells.Any());
-        game.Step("the gold league holds the five promoted, the player's row marked", () =>
+        game.Step("the gold league's new season holds the five promoted with no points yet (equal, so all share the last rank), the player's row marked", () =>
         {
             Assert.False(game.IsOpen<UIPopupLeaguePromotion>());
-            Assert.Equal(["1 Ace 90 x1", "2 " + me + " 85 x1 *", "3 Bolt 80 x1", "4 Comet 70 x1", "5 Dash 60 x1"], Rows(game));
+            Assert.Equal(["5 " + me + " 0 x1 *", "5 Ace 0 x1", "5 Bolt 0 x1", "5 Comet 0 x1", "5 Dash 0 x1"], Rows(game));
+        });
+        game.Step("the season's time left is the new season's, not the ended one's", () =>
+        {
+            var text = game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!._seasonTimeText!.Value;
+            Assert.EndsWith(" " + "Time_Left".L10N(), text, StringComparison.Ordinal);
+            Assert.DoesNotContain("Lobby_Updating_1".L10N(), text, StringComparison.Ordinal);
         });
         game.Step("the player closes the ranking", () => game.PressKey(KeyCode.Escape));
         game.Until("the ranking is gone", () => !game.IsOpen<UIPopupLeagueRanking>());
