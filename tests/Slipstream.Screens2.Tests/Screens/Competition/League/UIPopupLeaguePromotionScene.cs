@@ -49,8 +49,11 @@ public sealed class UIPopupLeaguePromotionScene : IDisposable
             Assert.False(game.IsOpen<UIPopupLeaguePromotion>());
             Assert.Equal(["5 " + me + " 0 x1 *", "5 Ace 0 x1", "5 Bolt 0 x1", "5 Comet 0 x1", "5 Dash 0 x1"], Rows(game));
         });
-        game.Step("the season's time left is the new season's, not the ended one's", () =>
+        game.Step("the game and the lobby hold the season running now, and its time left shows", () =>
         {
+            var running = LeagueRules.SeasonAt(_world.Lobby.ServerNow);
+            Assert.Equal(running, UserData.Instance.UserInfo!.LeagueSeasonNo);
+            Assert.Equal([running], _world.Lobby.Store.AllUsers().Select(u => u.Info.LeagueSeasonNo).Distinct());
             var text = game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!._seasonTimeText!.Value;
             Assert.EndsWith(" " + "Time_Left".L10N(), text, StringComparison.Ordinal);
             Assert.DoesNotContain("Lobby_Updating_1".L10N(), text, StringComparison.Ordinal);
