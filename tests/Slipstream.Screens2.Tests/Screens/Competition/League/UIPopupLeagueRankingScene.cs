@@ -106,6 +106,38 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
         }
     }
 
+    /// <summary>Moments before the end of the weekly season running on Wednesday 30 December 2026 (it is raced until 23:00
+    /// UTC on Sunday 3 January), by the lobby's clock, and the season's time left the ranking shows then.</summary>
+    public static TheoryData<string, string> TimesLeft => new()
+    {
+        { "4.11:00:30.5", "4d 11h Time left" },
+        { "1.00:05:30.5", "1d 5m Time left" },
+        { "01:30:00.5", "1h 30m Time left" },
+        { "00:04:30.5", "4m 30s Time left" },
+        { "00:00:45.5", "45s Time left" },
+        { "00:00:00", "Updating..." },
+    };
+
+    [Fact]
+    public void The_season_s_time_left_reads_days_and_hours_then_minutes_and_seconds_to_the_end_in_a_zone_and_culture_away_from_UTC()
+    {
+        using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
+        var end = new DateTimeOffset(2027, 1, 3, 23, 0, 0, TimeSpan.Zero);
+
+        // The game reads the lobby's time, which runs ahead of the device's by the world's offset.
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(end - LoopbackWorld.ServerTimeOffset - TimeSpan.FromDays(4.5));
+        using var world = new LoopbackWorld(o => o with { Clock = clock });
+        using var game = LobbyPageScene.ToLobby(new GameLaunch(world, new SteppedClock(clock, clock.Advance)));
+        PressRanking(game);
+        foreach (var (left, text) in TimesLeft.Select(r => ((string)r[0], (string)r[1])))
+        {
+            game.Step($"the lobby's clock reaches {left} before the season's end", () =>
+                clock.SetUtcNow(end - LoopbackWorld.ServerTimeOffset - TimeSpan.Parse(left, System.Globalization.CultureInfo.InvariantCulture)));
+            game.Seconds("a few frames pass", 0.1f);
+            game.Step($"the season's time left reads \"{text}\"", () => Assert.Equal(text, game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!._seasonTimeText!.Value));
+        }
+    }
+
     private static (System.Numerics.Vector3 Min, System.Numerics.Vector3 Max) Corners(RectTransform rect) => rect.WorldCorners() is var c ? (c[0], c[2]) : default;
 
     [Fact]
