@@ -92,7 +92,8 @@ public static class RankingFeature
 
     private static bool IsCalculating(LobbyServices lobby, int season)
     {
-        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        // By the lobby's time, as the season's turn and the game judge it.
+        var now = lobby.ServerNow;
         return LeagueRules.Schedule(season) is { } row && now >= row.EndDate && now < row.CalculateEndDate;
     }
 

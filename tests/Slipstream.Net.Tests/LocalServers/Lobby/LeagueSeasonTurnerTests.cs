@@ -129,6 +129,16 @@ public sealed class LeagueSeasonTurnerTests : IDisposable
         Assert.Equal([("Me", 2, 1), ("Ace", 3, 1)], again.Members().Select(m => (m.Name, m.League, again.Results(m.Name).Count)));
     }
 
+    [Fact]
+    public void A_player_signing_up_just_after_the_turn_by_the_lobby_s_time_starts_in_the_new_season_though_the_device_s_clock_is_before_it()
+    {
+        _clock.SetUtcNow(Turn.AddSeconds(-20));
+        using var lobby = new LeagueLobby(File, _clock, serverAhead: TimeSpan.FromSeconds(42));
+        lobby.SignUp(stars: 0, asSignedUp: true);
+
+        Assert.Equal([12], lobby.Seasons());
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 21)]
@@ -144,13 +154,14 @@ public sealed class LeagueSeasonTurnerTests : IDisposable
     /// <summary>A lobby on an account file that turns its seasons, with the player signed up over a loopback link.</summary>
     private sealed class LeagueLobby : IDisposable
     {
-        private readonly LoopbackLink _link = new();
+        private readonly LoopbackLink _link;
         private readonly AccountStore _store;
         private readonly LeagueSeasonTurner _turner;
         private readonly List<IPacket> _answers = [];
 
-        public LeagueLobby(string file, TimeProvider clock)
+        public LeagueLobby(string file, TimeProvider clock, TimeSpan serverAhead = default)
         {
+            _link = new LoopbackLink(serverAhead: serverAhead);
             _store = new AccountStore(file);
             Services = new LobbyServices(_link.Server, _link.Server, _store, clock);
             LoginFeature.Attach(Services);
@@ -166,12 +177,16 @@ public sealed class LeagueSeasonTurnerTests : IDisposable
 
         public List<NotifyLeagueChange> Notices { get; } = [];
 
-        /// <summary>The connected player, "Me", in the silver league of season 11.</summary>
-        public void SignUp(int stars)
+        /// <summary>The connected player, "Me", put in the silver league of season 11 unless <paramref name="asSignedUp"/>.</summary>
+        public void SignUp(int stars, bool asSignedUp = false)
         {
             var account = _store.GetOrCreateWebAccount("GUEST_league", DateTime.UnixEpoch);
             Ask(new RequestCreateUser { AccountID = account.AccountId });
-            Assert.True(_store.UpdateUser(account.AccountId, u => (u.Info.NickName, u.Info.Star, u.Info.LeagueSeasonNo, u.Info.LeagueNo) = ("Me", stars, 11, 2)));
+            Assert.True(_store.UpdateUser(account.AccountId, u => (u.Info.NickName, u.Info.Star) = ("Me", stars)));
+            if (!asSignedUp)
+            {
+                Assert.True(_store.UpdateUser(account.AccountId, u => (u.Info.LeagueSeasonNo, u.Info.LeagueNo) = (11, 2)));
+            }
         }
 
         public void Member(string name, int stars)
