@@ -18,7 +18,10 @@ namespace Slipstream.Game.Tests.Screens.Competition.League;
 /// start from nothing, on the player's own row; later visits show no change again.</summary>
 public sealed class UIPopupLeaguePromotionScene : IDisposable
 {
-    private readonly LoopbackWorld _world = new();
+    private readonly Microsoft.Extensions.Time.Testing.FakeTimeProvider _clock;
+    private readonly LoopbackWorld _world;
+
+    public UIPopupLeaguePromotionScene() => _world = World(out _clock);
 
     public void Dispose() => _world.Dispose();
 
@@ -27,9 +30,9 @@ public sealed class UIPopupLeaguePromotionScene : IDisposable
     {
         using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
         // 85 stars: second of the silver league, inside its promotion line of 5.
-        using var game = ToLobby(_world, myStars: 85);
+        using var game = ToLobby(_world, _clock, myStars: 85);
         var me = Nickname(game);
-        game.Step("the season turns on the lobby", () => Assert.Equal(Rivals.Length + 1, LeagueFeature.TurnSeasons(_world.Lobby)));
+        game.Step("the lobby's clock passes the season's turn", () => _clock.SetUtcNow(SeasonTurn - LoopbackWorld.ServerTimeOffset + TimeSpan.FromSeconds(1)));
         game.Until("the game hears of the change", () => UserData.Instance.PendingLeagueChange is not null);
         Revisit(game);
         game.Until("the change shows", () => game.IsOpen<UIPopupLeaguePromotion>());

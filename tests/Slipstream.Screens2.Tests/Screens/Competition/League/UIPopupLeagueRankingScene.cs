@@ -19,7 +19,10 @@ namespace Slipstream.Game.Tests.Screens.Competition.League;
 /// the lobby again.</summary>
 public sealed class UIPopupLeagueRankingScene : IDisposable
 {
-    private readonly LoopbackWorld _world = new();
+    private readonly Microsoft.Extensions.Time.Testing.FakeTimeProvider _clock;
+    private readonly LoopbackWorld _world;
+
+    public UIPopupLeagueRankingScene() => _world = World(out _clock);
 
     public void Dispose() => _world.Dispose();
 
@@ -27,7 +30,7 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
     public void The_league_tab_lists_ranks_with_the_promotion_line_and_the_player_s_own_row_marked_twice()
     {
         using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
-        using var game = ToLobby(_world, myStars: 50);
+        using var game = ToLobby(_world, _clock, myStars: 50);
         var me = Nickname(game);
         string[] expected =
         [
@@ -143,7 +146,7 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
     [Fact]
     public void A_refused_ranking_is_asked_again_after_the_interval_and_then_listed()
     {
-        using var game = ToLobby(_world, myStars: 50);
+        using var game = ToLobby(_world, _clock, myStars: 50);
         _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestRankInfo, Result.Fail);
         game.Step("the player presses Ranking", () => game.Click(Page<UILobbyPage>()._topMenuPanel._rankingBtn!));
         game.Until("the lobby refuses the ranking", () => RankingRequests(_world) == 1 && !game.IsOpen<UIPopupTouchBlock>());
@@ -166,7 +169,7 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
     public void Tabs_pressed_again_within_five_seconds_send_no_second_request_of_their_rank_type_and_an_ask_frees_the_others()
     {
         // On a stepped clock, the five seconds counted in the game's time since start, which the host's frames move.
-        using var game = ToLobby(_world, myStars: 50, new Microsoft.Extensions.Time.Testing.FakeTimeProvider(DateTimeOffset.UtcNow));
+        using var game = ToLobby(_world, _clock, myStars: 50);
 
         // A freed type is asked again only once the time since start is past the interval (its request time reads 0): a
         // start-up that happened to end sooner or later would otherwise decide what the last press does.
