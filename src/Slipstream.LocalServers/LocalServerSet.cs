@@ -220,6 +220,9 @@ public sealed class LocalServerSet : IDisposable
                 : Lobby.TournamentTimetable.Daily,
         };
         Lobby.LobbyFeatures.AttachAll(LobbyServices);
+
+        // Stopped before the store it writes to, as the waiting rooms' timers are.
+        _servers.Add(Lobby.LeagueSeasonTurner.Start(LobbyServices));
         BattleRooms = new Battle.BattleRooms(GameServers.Battle, options.ServedGame);
         _servers.Add(BattleRooms);
         Battle.BattleFeature.Attach(BattleRooms, GameServers.Lobby.EndPoint);

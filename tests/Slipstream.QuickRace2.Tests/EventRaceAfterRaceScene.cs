@@ -55,7 +55,7 @@ public sealed class EventRaceAfterRaceScene : IDisposable
         game.Until("the lobby is up again", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
         LobbyPageScene.ReachPage(game, LobbyPageType.Lobby);
         game.Step("the stand-in counted the race once", () =>
-            Assert.Equal(1, _world.Lobby.Store.FindFeatureData<EventRaceEntries>(id, EventRaceEntries.Feature).RacesOf(NightRace)));
+            Assert.Equal(1, _world.Lobby.Store.FindFeatureData<EventRaceEntries>(id, EventRaceEntries.Feature).RacesOf(NightRace, EventFeature.ScheduleAt(_clock.GetUtcNow().UtcDateTime).Single(e => e.SerialNo == NightRace).StartDate)));
 
         ToEventPage(game, firstVisit: false);
         PickNight(game, "2");

@@ -29,10 +29,10 @@ namespace Slipstream.Game.Tests.EndToEnd;
 public sealed class TimeAttackRunScene : IDisposable
 {
     private const int OvalTrack = 1;
-    private const int Season = 1;
+    private const int Season = 77;
 
-    // Noon inside the loopback season (it runs until 2034-12-25).
-    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2030, 6, 1, 12, 0, 0, TimeSpan.Zero));
+    // Noon inside the sample's monthly season of May 2030 (77), which runs tracks 1 and 2.
+    private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2030, 5, 15, 12, 0, 0, TimeSpan.Zero));
     private LoopbackWorld? _world;
 
     public void Dispose() => _world?.Dispose();

@@ -24,15 +24,22 @@ namespace Slipstream.LocalServers.Lobby;
 public static class EventFeature
 {
     /// <summary>
-    /// The loopback's event schedule. Event 1 runs race 1 with ten races in all and five entries a player per day;
-    /// event 2 runs race 2 with three races and no entry limit; event 3 ended before any test clock starts.
+    /// The loopback's event schedule at <paramref name="utcNow"/>, as a real game's events run: event 1 races race 1 through
+    /// the week (from Monday 00:00 UTC to the next) with ten races in all and five entries a player per day; event 2 races
+    /// race 2 through the month with three races and no entry limit; event 3 ended before any test clock starts. A week's
+    /// or month's event counts its races afresh (<see cref="EventRaceEntries"/>, by the event's start).
     /// </summary>
-    public static IReadOnlyList<EventRaceDataInfo> Schedule =>
-    [
-        Event(1, "EventRace_Name_1", "EventRace_Desc_1", 1, new DateTime(2025, 1, 4, 0, 0, 0, DateTimeKind.Utc), new DateTime(2035, 1, 6, 0, 0, 0, DateTimeKind.Utc), maxRaces: 10, limit: 5, ResetCycle.Daily),
-        Event(2, "EventRace_Name_2", "EventRace_Desc_2", 2, new DateTime(2025, 2, 1, 0, 0, 0, DateTimeKind.Utc), new DateTime(2035, 2, 1, 0, 0, 0, DateTimeKind.Utc), maxRaces: 3, limit: -1, ResetCycle.None),
-        Event(3, "EventRace_Name_1", "EventRace_Desc_1", 5, new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc), new DateTime(2020, 2, 1, 0, 0, 0, DateTimeKind.Utc), maxRaces: 10, limit: 5, ResetCycle.None),
-    ];
+    public static IReadOnlyList<EventRaceDataInfo> ScheduleAt(DateTime utcNow)
+    {
+        var week = WeekStartOf(utcNow);
+        var month = new DateTime(utcNow.Year, utcNow.Month, 1, 0, 0, 0, DateTimeKind.Utc);
+        return
+        [
+            Event(1, "EventRace_Name_1", "EventRace_Desc_1", 1, week, week.AddDays(7), maxRaces: 10, limit: 5, ResetCycle.Daily),
+            Event(2, "EventRace_Name_2", "EventRace_Desc_2", 2, month, month.AddMonths(1), maxRaces: 3, limit: -1, ResetCycle.None),
+            Event(3, "EventRace_Name_1", "EventRace_Desc_1", 5, new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc), new DateTime(2020, 2, 1, 0, 0, 0, DateTimeKind.Utc), maxRaces: 10, limit: 5, ResetCycle.None),
+        ];
+    }
 
     public static void Attach(LobbyServices lobby)
     {
@@ -44,7 +51,7 @@ public static class EventFeature
 
     /// <summary>The events running now by the lobby's clock, in schedule order.</summary>
     public static List<EventRaceInfo> Running(DateTime utcNow) =>
-        [.. Schedule.Where(e => utcNow >= e.StartDate && utcNow < e.EndDate).Select(e => new EventRaceInfo { EventRaceSN = e.SerialNo, EventRaceDataInfo = e })];
+        [.. ScheduleAt(utcNow).Where(e => utcNow >= e.StartDate && utcNow < e.EndDate).Select(e => new EventRaceInfo { EventRaceSN = e.SerialNo, EventRaceDataInfo = e })];
 
     /// <summary>Why a match request for <paramref name="eventSn"/>'s race <paramref name="raceSn"/> may not be made now; Success when it may.</summary>
     public static Result Refusal(EventRaceEntries entries, int eventSn, int raceSn, DateTime utcNow)
@@ -55,7 +62,7 @@ public static class EventFeature
             return Result.NotFoundEventRace;
         }
 
-        if (info.MaxRaceCnt > 0 && entries.RacesOf(eventSn) >= info.MaxRaceCnt)
+        if (info.MaxRaceCnt > 0 && entries.RacesOf(eventSn, info.StartDate) >= info.MaxRaceCnt)
         {
             return Result.AlReadyFinishEventRace;
         }
@@ -67,9 +74,9 @@ public static class EventFeature
     public static void CountRace(EventRaceEntries entries, int eventSn, DateTime utcNow)
     {
         ArgumentNullException.ThrowIfNull(entries);
-        if (Schedule.FirstOrDefault(e => e.SerialNo == eventSn) is { } info)
+        if (ScheduleAt(utcNow).FirstOrDefault(e => e.SerialNo == eventSn) is { } info)
         {
-            entries.Add(eventSn, CycleStartOf(info, utcNow));
+            entries.Add(eventSn, info.StartDate, CycleStartOf(info, utcNow));
         }
     }
 
@@ -81,12 +88,15 @@ public static class EventFeature
         return info.LimitCntResetCycle switch
         {
             ResetCycle.Daily => day,
-            ResetCycle.Weekly => day.AddDays(-(((int)day.DayOfWeek + 6) % 7)),
+            ResetCycle.Weekly => WeekStartOf(day),
             ResetCycle.Monthly => new DateTime(day.Year, day.Month, 1, 0, 0, 0, DateTimeKind.Utc),
             ResetCycle.Yearly => new DateTime(day.Year, 1, 1, 0, 0, 0, DateTimeKind.Utc),
             _ => info.StartDate,
         };
     }
+
+    // Monday 00:00 of the UTC week.
+    private static DateTime WeekStartOf(DateTime utcNow) => utcNow.Date.AddDays(-(((int)utcNow.DayOfWeek + 6) % 7));
 
     private static ResponseEventRaceInfo RaceEvents(LobbyServices lobby, GameServerConnection connection)
     {
@@ -100,7 +110,7 @@ public static class EventFeature
         var infos = Running(now);
         foreach (var info in infos)
         {
-            info.CurMatchCnt = entries.RacesOf(info.EventRaceSN);
+            info.CurMatchCnt = entries.RacesOf(info.EventRaceSN, info.EventRaceDataInfo!.StartDate);
             info.JoinCnt = entries.JoinsOf(info.EventRaceSN, CycleStartOf(info.EventRaceDataInfo!, now));
         }
 

@@ -1,46 +1,48 @@
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Ranking;
+using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
-/// The turn of a league season on the loopback lobby: every player whose season's calculation has ended by the lobby's
-/// clock is ranked in their league by <see cref="LeagueRules"/>, moved to the league the rules give, put in the next
-/// season, and told by 5055 (<see cref="NotifyLeagueChange"/>) on each of their open lobby connections. A player is
-/// settled once per season; a season without a following one (<see cref="LeagueRules.Schedule"/>: weekly or fixed) is
-/// not turned.
+/// The turn of a league season on the loopback lobby, by <see cref="LeagueRules"/>: every player whose season has
+/// turned by the lobby's clock is ranked in their league by the season's points, moved to the league the rules give,
+/// put in the next season with its points starting from nothing, paid the reward of their rank, and told by 5055
+/// (<see cref="NotifyLeagueChange"/>) on each of their open lobby connections. The result is kept in the account's
+/// <see cref="LeagueRecord"/> in the same change as the move and the reward, so a season is settled once per player,
+/// across restarts. A season without a following one is not turned. The running lobby turns seasons on its own clock
+/// (<see cref="LeagueSeasonTurner"/>).
 /// </summary>
 public static class LeagueFeature
 {
-    /// <summary>Settles every ended season; returns how many players were moved on.</summary>
+    /// <summary>Settles every turned season; returns how many players were moved on.</summary>
     public static int TurnSeasons(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var now = lobby.ServerNow;
         var settled = 0;
-        foreach (var group in lobby.Store.AllUsers().GroupBy(u => (u.Info.LeagueSeasonNo, u.Info.LeagueNo)).ToList())
+        var players = lobby.Store.AllUsers().Select(u => (u.Info, Points: PointsOf(lobby, u.Info)));
+        foreach (var group in players.GroupBy(p => (p.Info.LeagueSeasonNo, p.Info.LeagueNo)).ToList())
         {
             var (season, leagueNo) = group.Key;
-            if (LeagueRules.Schedule(season) is not { } schedule || now < schedule.CalculateEndDate
-                || LeagueRules.Schedule(season + 1) is null || Tables.Row<LeagueDataTable>(leagueNo) is not { } league)
+            if (LeagueRules.TurnsAt(season) is not { } turn || now < turn || Tables.Row<LeagueDataTable>(leagueNo) is not { } league)
             {
                 continue;
             }
 
-            var ranked = group.OrderByDescending(u => u.Info.Star).ThenBy(u => u.Info.No).ToList();
-            for (var i = 0; i < ranked.Count; i++)
+            var next = LeagueRules.NextSeason(season, now);
+            foreach (var ((info, points), rank) in LeagueRules.Rank(group, p => p.Points, p => p.Info.No))
             {
-                var (change, to) = LeagueRules.SeasonOutcome(league, i + 1);
-                var notify = new NotifyLeagueChange { LeagueSeasonNo = season + 1, LeagueNo = to, OldRank = i + 1, LeagueChangeType = change };
-                if (lobby.Store.AccountIdNumbered(ranked[i].Info.No) is not { } account
-                    || !lobby.Store.UpdateUser(account, u => (u.Info.LeagueSeasonNo, u.Info.LeagueNo) = (season + 1, to)))
+                var (change, to) = LeagueRules.SeasonOutcome(league, rank);
+                var result = new LeagueSeasonResult { Season = season, League = leagueNo, Points = points, Rank = rank, Change = change, ToLeague = to, ToSeason = next, RewardMail = LeagueRules.RewardMail(league, rank) };
+                if (lobby.Store.AccountIdNumbered(info.No) is not { } account || !lobby.Store.UpdateUser<LeagueRecord>(account, LeagueRecord.Feature, (u, record) => Settle(u.Info, record, result)))
                 {
                     continue;
                 }
 
                 settled++;
+                var notify = new NotifyLeagueChange { LeagueSeasonNo = next, LeagueNo = to, OldRank = rank, LeagueChangeType = change };
                 foreach (var connection in lobby.LobbyConnectionsOf(account))
                 {
                     connection.Send(notify);
@@ -49,5 +51,37 @@ public static class LeagueFeature
         }
 
         return settled;
+    }
+
+    /// <summary>The league points of a stored player in its running season.</summary>
+    public static long PointsOf(LobbyServices lobby, UserInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        ArgumentNullException.ThrowIfNull(info);
+        return string.IsNullOrEmpty(info.ID) ? info.Star : LeagueRules.Points(info, lobby.Store.FindFeatureData<LeagueRecord>(info.ID, LeagueRecord.Feature));
+    }
+
+    /// <summary>When the next season of a player, or of a player joining now, turns after <paramref name="now"/>; none when
+    /// no season in play has a following one.</summary>
+    public static DateTime? NextTurnAfter(LobbyServices lobby, DateTime now)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        return lobby.Store.AllUsers().Select(u => u.Info.LeagueSeasonNo).Append(LeagueRules.SeasonAt(now)).Distinct()
+            .Select(LeagueRules.TurnsAt).Where(t => t > now).Min();
+    }
+
+    // Read again inside the account's change: a turn that ran meanwhile (another timer, a restart) has settled it already.
+    private static bool Settle(UserInfo info, LeagueRecord record, LeagueSeasonResult result)
+    {
+        if (info.LeagueSeasonNo != result.Season || info.LeagueNo != result.League || record.Settled(result.Season))
+        {
+            return false;
+        }
+
+        record.Results.Add(result);
+        (info.LeagueSeasonNo, info.LeagueNo) = (result.ToSeason, result.ToLeague);
+        (record.Season, record.StartStars) = (result.ToSeason, info.Star);
+        AccountGrants.Apply(info, LeagueRules.Rewards(result.RewardMail));
+        return true;
     }
 }

@@ -1,14 +1,21 @@
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
 /// What the loopback lobby decides about leagues, in one place:
 /// <list type="bullet">
-/// <item>a player's league points are the account's stars; a league's ranking is its members by points, highest first,
-/// ranked from 1 in that order (equal points by account number);</item>
+/// <item>a player's league points are the stars won in the running season (<see cref="Points"/>: the account's stars less
+/// those it held as the season began; every star before its first turn); a league's ranking is its members of that season
+/// by points, highest first, ranked from 1 in that order (equal points by account number);</item>
+/// <item>a season turns once its calculation has ended (<see cref="TurnsAt"/>) and a season follows it: its members with
+/// points are ranked as above, those without stay unranked (rank 0); each goes where <see cref="SeasonOutcome"/> says, into
+/// the season running then (<see cref="NextSeason"/>), and is paid the reward mail of its rank in the old league
+/// (<see cref="RewardMail"/>) into the account, all in one change of the account, so a result is given once;</item>
 /// <item>ranks up to the league row's <c>PromotionRank</c> go up to <c>NextLeagueSN</c> at the season's turn, ranks
 /// beyond its <c>RelegationRank</c> go down to <c>PrevLeagueSN</c>; a 0 in either field means that line does not exist;</item>
 /// <item>a new player starts in the lowest league (the first "League" row without a league below it) and in the season
@@ -41,6 +48,45 @@ public static class LeagueRules
     /// answered one of the same type (none: <paramref name="last"/> is null) to be refused.</summary>
     public static bool IsTooSoon(DateTime? last, DateTime now) =>
         last is { } before && now - before < TimeSpan.FromSeconds(RequestIntervalSeconds);
+
+    /// <summary>The points an account has won in its running season: its stars less those it held as the season began,
+    /// none below 0; every star counts while the record belongs to no season of the account's (before its first turn).</summary>
+    public static long Points(UserInfo info, LeagueRecord record)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        ArgumentNullException.ThrowIfNull(record);
+        return Math.Max(0, info.Star - (record.Season == info.LeagueSeasonNo ? record.StartStars : 0));
+    }
+
+    /// <summary>When season <paramref name="season"/> turns (its calculation's end), or none when no season follows it or it
+    /// has no dates.</summary>
+    public static DateTime? TurnsAt(int season) =>
+        Schedule(season) is { } row && Schedule(season + 1) is not null ? row.CalculateEndDate : null;
+
+    /// <summary>The season a player of ended season <paramref name="season"/> goes on to at <paramref name="now"/>: the next
+    /// one, or the one running now when the lobby was away for longer (the seasons between were raced by no one).</summary>
+    public static int NextSeason(int season, DateTime now) => Math.Max(season + 1, SeasonAt(now));
+
+    /// <summary>Ranks a league's members by points, highest first (equal points by account number), from 1; a member
+    /// without points is unranked (0).</summary>
+    public static IReadOnlyList<(T Member, long Rank)> Rank<T>(IEnumerable<T> members, Func<T, long> points, Func<T, long> accountNo) =>
+        [.. members.OrderByDescending(points).ThenBy(accountNo).Select((m, i) => (m, points(m) > 0 ? i + 1L : 0L))];
+
+    /// <summary>The reward mail a season's <paramref name="rank"/> in <paramref name="league"/> earns: the first reward band
+    /// whose rank bound is at least the rank, as the league's screens show it; 0 for none or an unranked player.</summary>
+    public static int RewardMail(LeagueDataTable league, long rank)
+    {
+        ArgumentNullException.ThrowIfNull(league);
+        return rank < 1 ? 0 : league.GetLeagueRewardMailInfos().Where(b => b.Rank >= rank).Select(b => b.MailSerialNo).FirstOrDefault();
+    }
+
+    /// <summary>What a reward mail pays: the reward items of every "MailRewrd" row of that mail number.</summary>
+    public static List<RewardInfo> Rewards(int mail) =>
+        mail == 0
+            ? []
+            : [.. ExtensionFunctions.FindAllTablesByMailSerialNo(Tables.List<MailRewrdDataTable_List>(), mail)
+                .Select(r => Tables.Row<RewardItemDataTable>(r.RewardSerialNo)).OfType<RewardItemDataTable>()
+                .Select(r => new RewardInfo { RewardDatas = r.GetRewardDatas() })];
 
     /// <summary>Where a player of <paramref name="league"/> who ended the season at <paramref name="rank"/> goes, and
     /// how the change is named; a rank below 1 (unranked) stays.</summary>

@@ -52,7 +52,7 @@ public static class LoginFeature
             // A player saved before it had a league starts where a new one does.
             if (u.Info.LeagueNo == 0)
             {
-                (u.Info.LeagueNo, u.Info.LeagueSeasonNo) = (LeagueRules.StartLeague(), LeagueRules.SeasonAt(u.Info.LastLoginDate));
+                (u.Info.LeagueNo, u.Info.LeagueSeasonNo) = (LeagueRules.StartLeague(), LeagueRules.SeasonAt(lobby.ServerNow));
             }
         });
         user = lobby.Store.FindUser(request.AccountID!) ?? user;
@@ -73,6 +73,9 @@ public static class LoginFeature
         }
 
         var user = new StoredUser(LobbyRules.NewUser(account, lobby.Clock.GetUtcNow().UtcDateTime, lobby.NewPlayersClearedTutorials, lobby.NewPlayerDrivers, lobby.NewPlayerKarts), []);
+
+        // The season by the lobby's time, which the seasons turn by: the device's clock may still be in the one just turned.
+        user.Info.LeagueSeasonNo = LeagueRules.SeasonAt(lobby.ServerNow);
         user.Info.NftCodes = [.. lobby.NewPlayerNftCodes.Select(n => (n.Type, n.Code))];
         Lend(lobby, user.Info);
         foreach (var sticker in lobby.NewPlayerStickers)

@@ -12,8 +12,10 @@ namespace Slipstream.LocalServers.Lobby;
 /// The lobby's rankings: 4049 → 5052 (league), 5053 (total), 5054 (world) or 5064 (friends), by the asked rank type,
 /// made from the players the lobby stores. Rules of this stand-in, where a real lobby has its own:
 /// <list type="bullet">
-/// <item>the score is the player's stars; the list is sorted highest first and ranked from 1 in that order;</item>
-/// <item>the league ranking lists the players of the asker's league, the total and world rankings every player;</item>
+/// <item>the league and world rankings are the asker's season's: their score is the season's points
+/// (<see cref="LeagueRules.Points"/>), the league ranking lists the players of the asker's league in that season, the world
+/// ranking every player in it; the total ranking lists every player by all their stars; each list is sorted highest first
+/// and ranked from 1 in that order;</item>
 /// <item>the friend ranking lists the asker alone (the loopback lobby keeps no friends);</item>
 /// <item>a copy is fresh for <see cref="NextUpdateSeconds"/> seconds;</item>
 /// <item>between the end of the asker's league season and the end of its calculation (by the lobby's clock, the season's
@@ -66,13 +68,18 @@ public static class RankingFeature
             return Refused(type, Result.LeagueCalculate);
         }
 
+        var season = asker.Info.LeagueSeasonNo;
         var players = type switch
         {
-            RankType.League => lobby.Store.AllUsers().Where(u => u.Info.LeagueNo == asker.Info.LeagueNo),
+            RankType.League => lobby.Store.AllUsers().Where(u => u.Info.LeagueNo == asker.Info.LeagueNo && u.Info.LeagueSeasonNo == season),
+            RankType.World => lobby.Store.AllUsers().Where(u => u.Info.LeagueSeasonNo == season),
             RankType.Friend => [asker],
             _ => lobby.Store.AllUsers(),
         };
-        var list = players.OrderByDescending(u => u.Info.Star).ThenBy(u => u.Info.No).Select((u, i) => Line(u.Info, i + 1)).ToArray();
+
+        // The season's rankings count its points, the accumulated one every star.
+        Func<UserInfo, long> score = type is RankType.League or RankType.World ? info => LeagueFeature.PointsOf(lobby, info) : static info => info.Star;
+        var list = players.Select(u => (u.Info, Score: score(u.Info))).OrderByDescending(p => p.Score).ThenBy(p => p.Info.No).Select((p, i) => Line(p.Info, p.Score, i + 1)).ToArray();
         var mine = list.FirstOrDefault(l => l.AccountIdx == asker.Info.No);
         return type switch
         {
@@ -85,14 +92,15 @@ public static class RankingFeature
 
     private static bool IsCalculating(LobbyServices lobby, int season)
     {
-        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        // By the lobby's time, as the season's turn and the game judge it.
+        var now = lobby.ServerNow;
         return LeagueRules.Schedule(season) is { } row && now >= row.EndDate && now < row.CalculateEndDate;
     }
 
-    private static RankUserInfo Line(UserInfo info, long rank) => new()
+    private static RankUserInfo Line(UserInfo info, long score, long rank) => new()
     {
         Rank = rank,
-        Score = info.Star,
+        Score = score,
         AccountIdx = info.No,
         Profile = new UserProfile { UserName = info.NickName, Level = info.Level, LeagueNo = info.LeagueNo },
     };

@@ -37,14 +37,16 @@ public sealed class EventFeatureTests : IDisposable
         _store.Dispose();
     }
 
+    /// <summary>The lobby's time, and the runs of the weekly event (1) and the monthly one (2) that hold it.</summary>
     [Theory]
-    [InlineData("2026-05-01T12:00:00Z", new[] { 1, 2 })]
-    [InlineData("2025-01-20T00:00:00Z", new[] { 1 })]
-    [InlineData("2035-01-06T00:00:00Z", new[] { 2 })]
-    [InlineData("2020-01-15T00:00:00Z", new[] { 3 })]
-    [InlineData("2035-02-01T00:00:00Z", new int[0])]
-    public void The_events_listed_are_those_whose_period_holds_the_lobby_s_clock(string now, int[] events)
+    [InlineData("2026-05-01T12:00:00Z", new[] { 1, 2 }, "2026-04-27", "2026-05-01")]
+    [InlineData("2026-05-03T23:59:59Z", new[] { 1, 2 }, "2026-04-27", "2026-05-01")]
+    [InlineData("2026-05-04T00:00:00Z", new[] { 1, 2 }, "2026-05-04", "2026-05-01")]
+    [InlineData("2026-12-31T23:30:00Z", new[] { 1, 2 }, "2026-12-28", "2026-12-01")]
+    [InlineData("2020-01-15T00:00:00Z", new[] { 1, 2, 3 }, "2020-01-13", "2020-01-01")]
+    public void The_events_listed_are_those_whose_period_holds_the_lobby_s_clock_a_week_s_and_a_month_s_run(string now, int[] events, string week, string month)
     {
+        using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
         Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
         _clock.SetUtcNow(DateTimeOffset.Parse(now, System.Globalization.CultureInfo.InvariantCulture));
 
@@ -53,7 +55,14 @@ public sealed class EventFeatureTests : IDisposable
         Assert.Equal(Result.Success, answer.Result);
         Assert.Equal(events, answer.Infos!.Select(i => i.EventRaceSN));
         Assert.All(answer.Infos!, i => Assert.Equal(i.EventRaceSN, i.EventRaceDataInfo!.SerialNo));
+        var (weekly, monthly) = (answer.Infos![0].EventRaceDataInfo!, answer.Infos[1].EventRaceDataInfo!);
+        var (weekStart, monthStart) = (Day(week), Day(month));
+        Assert.Equal((weekStart, weekStart.AddDays(7)), (weekly.StartDate, weekly.EndDate));
+        Assert.Equal((monthStart, monthStart.AddMonths(1)), (monthly.StartDate, monthly.EndDate));
     }
+
+    private static DateTime Day(string utc) =>
+        DateTime.Parse(utc, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal);
 
     [Fact]
     public void An_event_carries_its_race_limits_and_counts_from_zero()

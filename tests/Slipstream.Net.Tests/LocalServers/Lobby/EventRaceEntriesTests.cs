@@ -9,9 +9,10 @@ namespace Slipstream.Game.Tests.LocalServers.Lobby;
 /// </summary>
 public sealed class EventRaceEntriesTests
 {
-    // The weekend event (1): race 1, ten races in all, five entries a day. The night event (2): race 2, three races,
-    // no entry limit. The old event (3) has ended.
+    // The weekend event (1): race 1 through the week, ten races in all, five entries a day. The night event (2): race 2
+    // through the month, three races, no entry limit. The old event (3) has ended. Noon of a Wednesday.
     private static readonly DateTime Noon = new(2026, 5, 6, 12, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime WeekStart = new(2026, 5, 4, 0, 0, 0, DateTimeKind.Utc);
 
     public static TheoryData<string, int, int, int, int, Result> Requests => new()
     {
@@ -34,7 +35,7 @@ public sealed class EventRaceEntriesTests
         var entries = new EventRaceEntries { Races = { [eventSn] = races } };
         for (var i = 0; i < joinsToday; i++)
         {
-            entries.Add(eventSn, Noon.Date);
+            entries.Add(eventSn, EventFeature.ScheduleAt(Noon).FirstOrDefault(e => e.SerialNo == eventSn)?.StartDate ?? Noon.Date, Noon.Date);
         }
 
         entries.Races[eventSn] = races;
@@ -55,18 +56,38 @@ public sealed class EventRaceEntriesTests
         Assert.Equal(Result.Success, EventFeature.Refusal(entries, 1, 1, Noon.AddHours(12)));
         EventFeature.CountRace(entries, 1, Noon.AddHours(12));
 
-        Assert.Equal((6, 1), (entries.RacesOf(1), entries.JoinsOf(1, Noon.Date.AddDays(1))));
+        Assert.Equal((6, 1), (entries.RacesOf(1, WeekStart), entries.JoinsOf(1, Noon.Date.AddDays(1))));
     }
+
+    [Theory]
+    [InlineData(1, 1, 10, "2026-05-10T23:59:59Z", "2026-05-11T00:00:00Z")]
+    [InlineData(2, 2, 3, "2026-05-31T23:59:59Z", "2026-06-01T00:00:00Z")]
+    public void A_weekly_or_monthly_event_s_next_run_counts_its_races_afresh(int eventSn, int raceSn, int races, string lastMoment, string nextRun)
+    {
+        var entries = new EventRaceEntries();
+        for (var i = 0; i < races; i++)
+        {
+            EventFeature.CountRace(entries, eventSn, Noon.AddDays(-i % 3));
+        }
+
+        Assert.Equal(Result.AlReadyFinishEventRace, EventFeature.Refusal(entries, eventSn, raceSn, Parse(lastMoment)));
+        Assert.Equal(Result.Success, EventFeature.Refusal(entries, eventSn, raceSn, Parse(nextRun)));
+        EventFeature.CountRace(entries, eventSn, Parse(nextRun));
+        Assert.Equal(1, entries.RacesOf(eventSn, Parse(nextRun)));
+    }
+
+    private static DateTime Parse(string utc) =>
+        DateTime.Parse(utc, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal);
 
     [Theory]
     [InlineData(ResetCycle.Daily, "2026-05-06")]
     [InlineData(ResetCycle.Weekly, "2026-05-04")]
     [InlineData(ResetCycle.Monthly, "2026-05-01")]
     [InlineData(ResetCycle.Yearly, "2026-01-01")]
-    [InlineData(ResetCycle.None, "2025-01-04")]
+    [InlineData(ResetCycle.None, "2026-05-04")]
     public void An_entry_counts_in_the_cycle_its_event_resets_by(ResetCycle cycle, string start)
     {
-        var info = EventFeature.Schedule[0];
+        var info = EventFeature.ScheduleAt(Noon)[0];
         info.LimitCntResetCycle = cycle;
 
         Assert.Equal(DateTime.Parse(start, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal), EventFeature.CycleStartOf(info, Noon));

@@ -21,9 +21,10 @@ namespace Slipstream.Game.Tests.Screens.Lobby.TimeAttack;
 /// visit shows neither; a result whose track the tables lack is dropped and the notice still follows.</summary>
 public sealed class UIPopupTimeAttackRankingDetailScene : IDisposable
 {
-    // The loopback's closed season 2 raced tracks 2 and 1; season 1 runs tracks 1 and 2 until 2034-12-25.
-    private const int ClosedSeason = 2;
-    private static readonly DateTimeOffset InSeason = new(2030, 6, 1, 12, 0, 0, TimeSpan.Zero);
+    // The sample seasons are monthly: April 2030's (76) raced tracks 2 and 1 and is closed; May's runs tracks 1 and 2.
+    private const int ClosedSeason = 76;
+    private const int Season = 77;
+    private static readonly DateTimeOffset InSeason = new(2030, 5, 15, 12, 0, 0, TimeSpan.Zero);
 
     private LoopbackWorld? _world;
     private long _me;
@@ -55,7 +56,7 @@ public sealed class UIPopupTimeAttackRankingDetailScene : IDisposable
         });
         Close(game, close, "the second result");
         game.Until("the new season's notice shows", () => game.IsOpen<UIPopupTimeAttackSeasonOpen>());
-        game.Step("it announces season 1's tracks, and no result is left up", () =>
+        game.Step("it announces the running season's tracks, and no result is left up", () =>
         {
             Assert.Equal([1, 2], game.Popups.GetOpenPopup<UIPopupTimeAttackSeasonOpen>()!.Tracks.Select(t => t.SerialNo));
             Assert.False(game.IsOpen<UIPopupTimeAttackRankingDetail>());
@@ -130,9 +131,9 @@ public sealed class UIPopupTimeAttackRankingDetailScene : IDisposable
         using var place = new ProcessZoneAndCulture("Europe/Berlin", "de-DE");
         using var game = ToModePage(new FakeTimeProvider(InSeason), out _world, out _me);
         var book = TimeAttackFeature.Book(_world.Lobby);
-        Assert.True(book.Submit(1, 1, Swift, TimeSpan.FromSeconds(62).Ticks));
-        Assert.True(book.Submit(1, 1, _me, TimeSpan.FromSeconds(65.25).Ticks));
-        Assert.True(book.Submit(1, 2, _me, TimeSpan.FromSeconds(70).Ticks));
+        Assert.True(book.Submit(Season, 1, Swift, TimeSpan.FromSeconds(62).Ticks));
+        Assert.True(book.Submit(Season, 1, _me, TimeSpan.FromSeconds(65.25).Ticks));
+        Assert.True(book.Submit(Season, 2, _me, TimeSpan.FromSeconds(70).Ticks));
         OpenTimeAttack(game);
         game.Step("no season result waits, so nothing is up", () => Assert.False(game.IsOpen<UIPopupTimeAttackRankingDetail>() || game.IsOpen<UIPopupTimeAttackSeasonOpen>()));
 
@@ -173,8 +174,8 @@ public sealed class UIPopupTimeAttackRankingDetailScene : IDisposable
     {
         using var game = ToModePage(new FakeTimeProvider(InSeason), out _world, out _me);
         // The rival has no web account in this stand-in, so the player's own row (second) is the one with a profile.
-        Assert.True(TimeAttackFeature.Book(_world.Lobby).Submit(1, 1, Swift, TimeSpan.FromSeconds(62).Ticks));
-        Assert.True(TimeAttackFeature.Book(_world.Lobby).Submit(1, 1, _me, TimeSpan.FromSeconds(65).Ticks));
+        Assert.True(TimeAttackFeature.Book(_world.Lobby).Submit(Season, 1, Swift, TimeSpan.FromSeconds(62).Ticks));
+        Assert.True(TimeAttackFeature.Book(_world.Lobby).Submit(Season, 1, _me, TimeSpan.FromSeconds(65).Ticks));
         OpenTimeAttack(game);
         PressRanking(game);
         game.Step("the player presses an empty row", () => game.Click(RowCell(game, 5)));

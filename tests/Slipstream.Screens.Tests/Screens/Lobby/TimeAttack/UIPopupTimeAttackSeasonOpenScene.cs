@@ -1,6 +1,7 @@
 using Slipstream.Engine;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Screens.Lobby.TimeAttack;
 using Slipstream.Game.Tests.EndToEnd;
@@ -24,12 +25,15 @@ public sealed class UIPopupTimeAttackSeasonOpenScene : IDisposable
     {
         _world = LobbyPageScene.World();
         using var game = LobbyPageScene.Open(_world);
+        // The month's season: the sample seasons are monthly and take their two tracks in turn.
+        var season = game.Read(() => ExtensionFunctions.TryGetCurrentScheduleTable(Game.Data.Format.Tables.List<TimeAttackScheduleDataTable_List>(), out var running) == TimeAttackScheduleState.InPeriod ? running! : null);
+        Assert.NotNull(season);
         for (var showing = 1; showing <= 2; showing++)
         {
-            Show(game, 1);
-            game.Step($"showing {showing}: both tracks of season 1 are numbered, the other rows hidden, and the season has time left", () =>
+            Show(game, season.SerialNo);
+            game.Step($"showing {showing}: both tracks of the running season are numbered, the other rows hidden, and the season has time left", () =>
             {
-                Assert.Equal(["1 " + "TimeAttack_Track_1".L10N(), "2 " + "TimeAttack_Track_2".L10N()], Rows(game));
+                Assert.Equal(season.TimeAttackTrackSN.Select((track, i) => $"{i + 1} " + $"TimeAttack_Track_{track}".L10N()), Rows(game));
                 var left = Notice(game).view!._remainTimeText!.Value;
                 Assert.EndsWith(" " + "Time_Left".L10N(), left);
                 Assert.False(left.StartsWith(UIPopupTimeAttackSeasonOpen.DEFAULT_SEASON_REMAINTIME, StringComparison.Ordinal), left);
@@ -60,10 +64,10 @@ public sealed class UIPopupTimeAttackSeasonOpenScene : IDisposable
     {
         _world = LobbyPageScene.World();
         using var game = LobbyPageScene.Open(_world);
-        Show(game, 77);
+        Show(game, 9999);
         game.Until("the notice of a season without a row closed", () => !game.IsOpen<UIPopupTimeAttackSeasonOpen>());
         game.Step("the row is named in the log", () =>
-            Assert.True(game.Log.Contains(LogType.Error, "Invalid TimeAttackScheduleDataTable SerialNo 77"), game.Diagnosis()));
+            Assert.True(game.Log.Contains(LogType.Error, "Invalid TimeAttackScheduleDataTable SerialNo 9999"), game.Diagnosis()));
 
         game.Step("season 1 loses its first track's row", () =>
         {

@@ -21,6 +21,10 @@ public sealed class UIPopupTimeAttackSelectGhostScene : IDisposable
 {
     private const int HarbourTrack = 2;
 
+    // Noon inside the sample's monthly season of May 2030 (77), which runs tracks 1 and 2.
+    private const int Season = 77;
+    private static readonly DateTimeOffset InSeason = new(2030, 5, 15, 12, 0, 0, TimeSpan.Zero);
+
     private LoopbackWorld? _world;
 
     public void Dispose() => _world?.Dispose();
@@ -28,9 +32,9 @@ public sealed class UIPopupTimeAttackSelectGhostScene : IDisposable
     [Fact]
     public void Only_a_choice_with_its_ghost_is_taken_short_money_keeps_the_popup_and_ok_asks_for_the_run()
     {
-        using var game = ToModePage(new FakeTimeProvider(new DateTimeOffset(2030, 6, 1, 12, 0, 0, TimeSpan.Zero)), out var world, out _);
+        using var game = ToModePage(new FakeTimeProvider(InSeason), out var world, out _);
         _world = world;
-        Assert.True(TimeAttackFeature.Book(world.Lobby).Submit(1, HarbourTrack, Swift, TimeSpan.FromSeconds(62).Ticks));
+        Assert.True(TimeAttackFeature.Book(world.Lobby).Submit(Season, HarbourTrack, Swift, TimeSpan.FromSeconds(62).Ticks));
         game.Step("the lobby will not answer a run's start", () => world.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestTimeAttackStart));
         OpenTimeAttack(game);
         game.Step("the player picks the harbour and presses its challenge", () =>
@@ -103,7 +107,7 @@ public sealed class UIPopupTimeAttackSelectGhostScene : IDisposable
     public void The_track_s_boost_offers_show_their_prices_the_totals_follow_the_choice_and_the_lobby_takes_the_chosen_boost_with_the_fee()
     {
         // The harbour offers a free booster and a five-gold shield; its first run costs 100 silver.
-        using var game = ToModePage(new FakeTimeProvider(new DateTimeOffset(2030, 6, 1, 12, 0, 0, TimeSpan.Zero)), out var world, out _, sources =>
+        using var game = ToModePage(new FakeTimeProvider(InSeason), out var world, out _, sources =>
         {
             var file = Path.Combine(sources, "TimeAttackTrack.json");
             File.WriteAllText(file, File.ReadAllText(file).Replace("\"EntryFeeSNs\": [1], \"TrackItemInfoSNs\": [1]", "\"EntryFeeSNs\": [1], \"TrackItemInfoSNs\": [1, 2]", StringComparison.Ordinal));
@@ -188,7 +192,7 @@ public sealed class UIPopupTimeAttackSelectGhostScene : IDisposable
     [Fact]
     public void A_refused_start_leaves_the_page_usable_and_the_next_challenge_asks_again()
     {
-        using var game = ToModePage(new FakeTimeProvider(new DateTimeOffset(2030, 6, 1, 12, 0, 0, TimeSpan.Zero)), out var world, out _);
+        using var game = ToModePage(new FakeTimeProvider(InSeason), out var world, out _);
         _world = world;
         game.Step("the lobby will refuse a run's start", () => world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestTimeAttackStart, Game.Protocol.Records.Enums.Result.NotOpenSeason));
         OpenTimeAttack(game);

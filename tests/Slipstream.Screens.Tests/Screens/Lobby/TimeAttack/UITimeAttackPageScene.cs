@@ -25,11 +25,12 @@ namespace Slipstream.Game.Tests.Screens.Lobby.TimeAttack;
 /// is up, and a lobby that refuses or stays silent.</summary>
 public sealed class UITimeAttackPageScene : IDisposable
 {
-    // The loopback season runs tracks 1 and 2 until 2034-12-25 and is calculated for two minutes.
-    private static readonly DateTimeOffset InSeason = new(2030, 6, 1, 12, 0, 0, TimeSpan.Zero);
-    private static readonly DateTimeOffset SeasonEnd = new(2034, 12, 25, 0, 0, 0, TimeSpan.Zero);
+    // The sample seasons are monthly: May 2030's runs tracks 1 and 2 until two minutes before June and is calculated until then.
+    private const int Season = 77;
+    private static readonly DateTimeOffset InSeason = new(2030, 5, 15, 12, 0, 0, TimeSpan.Zero);
+    private static readonly DateTimeOffset SeasonEnd = new(2030, 5, 31, 23, 58, 0, TimeSpan.Zero);
 
-    // Season 3 runs tracks 2 and 1 from the end of season 1's counting.
+    // June's season runs tracks 2 and 1 from the end of May's counting.
     private static readonly DateTimeOffset NextSeasonStart = SeasonEnd.AddMinutes(2);
     private const long Swift = TimeAttackSteps.Swift;
 
@@ -44,8 +45,8 @@ public sealed class UITimeAttackPageScene : IDisposable
         var clock = new FakeTimeProvider(InSeason);
         using var game = ToModePage(clock);
         var book = TimeAttackFeature.Book(_world!.Lobby);
-        book.Submit(1, 1, Swift, TimeSpan.FromSeconds(62).Ticks);
-        book.Submit(1, 1, _me, TimeSpan.FromSeconds(65.25).Ticks);
+        book.Submit(Season, 1, Swift, TimeSpan.FromSeconds(62).Ticks);
+        book.Submit(Season, 1, _me, TimeSpan.FromSeconds(65.25).Ticks);
         var nickname = game.Read(() => UserData.Instance.UserInfo!.NickName);
 
         OpenTimeAttack(game);
@@ -111,7 +112,7 @@ public sealed class UITimeAttackPageScene : IDisposable
         game.Step("the player closes the limit popup", () => game.Click(game.Popups.GetOpenPopup<UIPopupRaceLimit>()!.view!._okBtn!));
         game.Until("it closed and nothing blocks the page", () => game.Popups.GetOpenPopup<UIPopupRaceLimit>() is null && !game.IsOpen<UIPopupTouchBlock>());
 
-        game.Step("meanwhile the player's run on track 2 is recorded", () => book.Submit(1, 2, _me, TimeSpan.FromSeconds(70).Ticks));
+        game.Step("meanwhile the player's run on track 2 is recorded", () => book.Submit(Season, 2, _me, TimeSpan.FromSeconds(70).Ticks));
         LeaveToMode(game);
         var asked = Asked();
         OpenTimeAttack(game);
@@ -185,10 +186,10 @@ public sealed class UITimeAttackPageScene : IDisposable
         var clock = new FakeTimeProvider(SeasonEnd.AddMinutes(-2));
         using var game = ToModePage(clock);
         var book = TimeAttackFeature.Book(_world!.Lobby);
-        Assert.True(book.Submit(1, 1, Swift, TimeSpan.FromSeconds(62).Ticks));
-        Assert.True(book.Submit(1, 1, _me, TimeSpan.FromSeconds(65.25).Ticks));
+        Assert.True(book.Submit(Season, 1, Swift, TimeSpan.FromSeconds(62).Ticks));
+        Assert.True(book.Submit(Season, 1, _me, TimeSpan.FromSeconds(65.25).Ticks));
         OpenTimeAttack(game);
-        game.Step("season 1 is on, with no result and no notice", () =>
+        game.Step("May's season is on, with no result and no notice", () =>
         {
             Assert.Equal([1, 2], Page<UITimeAttackPage>().Tracks.Select(t => t.SerialNo));
             Assert.False(game.IsOpen<UIPopupTimeAttackRankingDetail>() || game.IsOpen<UIPopupTimeAttackSeasonOpen>());
@@ -212,7 +213,7 @@ public sealed class UITimeAttackPageScene : IDisposable
         game.Until("the counting passes on the mode page", () => clock.GetUtcNow() + LoopbackWorld.ServerTimeOffset > NextSeasonStart + TimeSpan.FromSeconds(5), seconds: 300);
         PressTimeAttack(game);
         ReachPage(game, LobbyPageType.TimeAttack);
-        game.Until("season 1's result shows", () => game.IsOpen<UIPopupTimeAttackRankingDetail>());
+        game.Until("May's result shows", () => game.IsOpen<UIPopupTimeAttackRankingDetail>());
         game.Step("it is track 1's result: the rival first, the player second", () =>
         {
             var result = game.Popups.GetOpenPopup<UIPopupTimeAttackRankingDetail>()!.view!;

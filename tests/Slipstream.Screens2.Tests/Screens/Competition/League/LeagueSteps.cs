@@ -8,33 +8,54 @@ using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Competition.League;
 
-/// <summary>The league scenes' way in: the player in the silver league (2) of season 1 among rivals of known stars, and
-/// the lobby's ranking button.</summary>
+/// <summary>The league scenes' way in: a world on a stepped clock in the middle of a weekly season, the player in its
+/// silver league (2) among rivals of known stars, and the lobby's ranking button.</summary>
 internal static class LeagueSteps
 {
     /// <summary>Rivals of the silver league, by their stars; the player's own stars place them among these.</summary>
     public static readonly (string Name, int Stars)[] Rivals = [("Ace", 90), ("Bolt", 80), ("Comet", 70), ("Dash", 60), ("Echo", 55), ("Flint", 40)];
 
-    /// <summary>The player and the rivals in the silver league, then a login to the home page; with <paramref name="clock"/>
-    /// the game's frames follow that stepped clock (a test of a wait measured in real time).</summary>
-    public static GameLaunch ToLobby(LoopbackWorld world, int myStars, Microsoft.Extensions.Time.Testing.FakeTimeProvider? clock = null)
+    /// <summary>A Wednesday noon: inside a season of the weekly run, far from its calculating hour (it turns at midnight
+    /// after Sunday, 3 January 2027).</summary>
+    public static readonly DateTimeOffset MidSeason = new(2026, 12, 30, 12, 0, 0, TimeSpan.Zero);
+
+    /// <summary>When that season turns, by the lobby's time.</summary>
+    public static readonly DateTimeOffset SeasonTurn = new(2027, 1, 4, 0, 0, 0, TimeSpan.Zero);
+
+    /// <summary>A world whose servers and games follow one stepped clock, at <see cref="MidSeason"/>.</summary>
+    public static LoopbackWorld World(out Microsoft.Extensions.Time.Testing.FakeTimeProvider clock)
+    {
+        var stepped = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(MidSeason);
+        clock = stepped;
+        return new LoopbackWorld(o => o with { Clock = stepped });
+    }
+
+    /// <summary>The player and the rivals in the silver league of the season running, then a login to the home page;
+    /// the game's frames follow the world's stepped clock.</summary>
+    public static GameLaunch ToLobby(LoopbackWorld world, Microsoft.Extensions.Time.Testing.FakeTimeProvider clock, int myStars)
     {
         string id;
-        using (var first = LobbyPageScene.Open(world))
+        int season;
+        using (var first = Launch(world, clock))
         {
-            id = first.Read(() => UserData.Instance.UserInfo!.ID!);
+            // The tables are the game's: the season is read where they are loaded.
+            (id, season) = first.Read(() => (UserData.Instance.UserInfo!.ID!, LeagueRules.SeasonAt(world.Lobby.ServerNow)));
         }
 
-        Assert.True(world.Lobby.Store.UpdateUser(id, u => (u.Info.Star, u.Info.LeagueNo, u.Info.LeagueSeasonNo) = (myStars, 2, 1)));
+        Assert.NotEqual(0, season);
+        Assert.True(world.Lobby.Store.UpdateUser(id, u => (u.Info.Star, u.Info.LeagueNo, u.Info.LeagueSeasonNo) = (myStars, 2, season)));
         foreach (var (name, stars) in Rivals)
         {
             var rival = LobbyRules.NewUser(world.Lobby.Store.GetOrCreateWebAccount("key-" + name, DateTime.UnixEpoch), DateTime.UnixEpoch, tutorialsCleared: true);
-            (rival.NickName, rival.Star, rival.LeagueNo, rival.LeagueSeasonNo) = (name, stars, 2, 1);
+            (rival.NickName, rival.Star, rival.LeagueNo, rival.LeagueSeasonNo) = (name, stars, 2, season);
             world.Lobby.Store.SaveUser(new StoredUser(rival, []));
         }
 
-        return clock is null ? LobbyPageScene.Open(world) : LobbyPageScene.ToLobby(new GameLaunch(world, new Engine.SteppedClock(clock, clock.Advance)));
+        return Launch(world, clock);
     }
+
+    private static GameLaunch Launch(LoopbackWorld world, Microsoft.Extensions.Time.Testing.FakeTimeProvider clock) =>
+        LobbyPageScene.ToLobby(new GameLaunch(world, new Engine.SteppedClock(clock, clock.Advance)));
 
     public static string Nickname(GameLaunch game) => game.Read(() => UserData.Instance.UserInfo!.NickName!);
 

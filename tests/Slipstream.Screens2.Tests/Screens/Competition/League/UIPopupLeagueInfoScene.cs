@@ -11,7 +11,10 @@ namespace Slipstream.Game.Tests.Screens.Competition.League;
 /// the player's league again.</summary>
 public sealed class UIPopupLeagueInfoScene : IDisposable
 {
-    private readonly LoopbackWorld _world = new();
+    private readonly Microsoft.Extensions.Time.Testing.FakeTimeProvider _clock;
+    private readonly LoopbackWorld _world;
+
+    public UIPopupLeagueInfoScene() => _world = World(out _clock);
 
     public void Dispose() => _world.Dispose();
 
@@ -19,7 +22,7 @@ public sealed class UIPopupLeagueInfoScene : IDisposable
     public void The_info_popup_shows_the_picked_league_s_rewards_band_by_band_twice()
     {
         using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
-        using var game = ToLobby(_world, myStars: 50);
+        using var game = ToLobby(_world, _clock, myStars: 50);
         PressRanking(game);
         for (var visit = 1; visit <= 2; visit++)
         {

@@ -1,4 +1,5 @@
 using Slipstream.Engine;
+using Slipstream.Game.Core;
 using Slipstream.Game.Player;
 using Slipstream.Game.Screens.Competition.League;
 using Slipstream.Game.Screens.Lobby.Home;
@@ -13,11 +14,14 @@ using static Slipstream.Game.Tests.Screens.Competition.League.LeagueSteps;
 namespace Slipstream.Game.Tests.Screens.Competition.League;
 
 /// <summary>The season turns while the player is in the lobby: the next visit of the home page shows the league change
-/// once (old and new league, last rank, its reward); OK opens the new league's ranking on the player's own row; later
-/// visits show no change again.</summary>
+/// once (old and new league, last rank, its reward); OK opens the new league's ranking of the new season, whose points
+/// start from nothing, on the player's own row; later visits show no change again.</summary>
 public sealed class UIPopupLeaguePromotionScene : IDisposable
 {
-    private readonly LoopbackWorld _world = new();
+    private readonly Microsoft.Extensions.Time.Testing.FakeTimeProvider _clock;
+    private readonly LoopbackWorld _world;
+
+    public UIPopupLeaguePromotionScene() => _world = World(out _clock);
 
     public void Dispose() => _world.Dispose();
 
@@ -26,9 +30,9 @@ public sealed class UIPopupLeaguePromotionScene : IDisposable
     {
         using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
         // 85 stars: second of the silver league, inside its promotion line of 5.
-        using var game = ToLobby(_world, myStars: 85);
+        using var game = ToLobby(_world, _clock, myStars: 85);
         var me = Nickname(game);
-        game.Step("the season turns on the lobby", () => Assert.Equal(Rivals.Length + 1, LeagueFeature.TurnSeasons(_world.Lobby)));
+        game.Step("the lobby's clock passes the season's turn", () => _clock.SetUtcNow(SeasonTurn - LoopbackWorld.ServerTimeOffset + TimeSpan.FromSeconds(1)));
         game.Until("the game hears of the change", () => UserData.Instance.PendingLeagueChange is not null);
         Revisit(game);
         game.Until("the change shows", () => game.IsOpen<UIPopupLeaguePromotion>());
@@ -43,10 +47,19 @@ public sealed class UIPopupLeaguePromotionScene : IDisposable
         });
         game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupLeaguePromotion>()!.view!._okBtn!));
         game.Until("the gold league's ranking lists its players", () => game.Popups.GetOpenPopup<UIPopupLeagueRanking>() is { } p && p.ShownCells.Any());
-        game.Step("the gold league holds the five promoted, the player's row marked", () =>
+        game.Step("the gold league's new season holds the five promoted with no points yet (equal, so all share the last rank), the player's row marked", () =>
         {
             Assert.False(game.IsOpen<UIPopupLeaguePromotion>());
-            Assert.Equal(["1 Ace 90 x1", "2 " + me + " 85 x1 *", "3 Bolt 80 x1", "4 Comet 70 x1", "5 Dash 60 x1"], Rows(game));
+            Assert.Equal(["5 " + me + " 0 x1 *", "5 Ace 0 x1", "5 Bolt 0 x1", "5 Comet 0 x1", "5 Dash 0 x1"], Rows(game));
+        });
+        game.Step("the game and the lobby hold the season running now, and its time left shows", () =>
+        {
+            var running = LeagueRules.SeasonAt(_world.Lobby.ServerNow);
+            Assert.Equal(running, UserData.Instance.UserInfo!.LeagueSeasonNo);
+            Assert.Equal([running], _world.Lobby.Store.AllUsers().Select(u => u.Info.LeagueSeasonNo).Distinct());
+            var text = game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!._seasonTimeText!.Value;
+            Assert.EndsWith(" " + "Time_Left".L10N(), text, StringComparison.Ordinal);
+            Assert.DoesNotContain("Lobby_Updating_1".L10N(), text, StringComparison.Ordinal);
         });
         game.Step("the player closes the ranking", () => game.PressKey(KeyCode.Escape));
         game.Until("the ranking is gone", () => !game.IsOpen<UIPopupLeagueRanking>());

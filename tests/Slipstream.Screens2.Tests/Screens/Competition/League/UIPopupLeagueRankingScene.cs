@@ -19,7 +19,10 @@ namespace Slipstream.Game.Tests.Screens.Competition.League;
 /// the lobby again.</summary>
 public sealed class UIPopupLeagueRankingScene : IDisposable
 {
-    private readonly LoopbackWorld _world = new();
+    private readonly Microsoft.Extensions.Time.Testing.FakeTimeProvider _clock;
+    private readonly LoopbackWorld _world;
+
+    public UIPopupLeagueRankingScene() => _world = World(out _clock);
 
     public void Dispose() => _world.Dispose();
 
@@ -27,7 +30,7 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
     public void The_league_tab_lists_ranks_with_the_promotion_line_and_the_player_s_own_row_marked_twice()
     {
         using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
-        using var game = ToLobby(_world, myStars: 50);
+        using var game = ToLobby(_world, _clock, myStars: 50);
         var me = Nickname(game);
         string[] expected =
         [
@@ -106,12 +109,44 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
         }
     }
 
+    /// <summary>Moments before the end of the weekly season running on Wednesday 30 December 2026 (it is raced until 23:00
+    /// UTC on Sunday 3 January), by the lobby's clock, and the season's time left the ranking shows then.</summary>
+    public static TheoryData<string, string> TimesLeft => new()
+    {
+        { "4.11:00:30.5", "4d 11h Time left" },
+        { "1.00:05:30.5", "1d 5m Time left" },
+        { "01:30:00.5", "1h 30m Time left" },
+        { "00:04:30.5", "4m 30s Time left" },
+        { "00:00:45.5", "45s Time left" },
+        { "00:00:00", "Updating..." },
+    };
+
+    [Fact]
+    public void The_season_s_time_left_reads_days_and_hours_then_minutes_and_seconds_to_the_end_in_a_zone_and_culture_away_from_UTC()
+    {
+        using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
+        var end = new DateTimeOffset(2027, 1, 3, 23, 0, 0, TimeSpan.Zero);
+
+        // The game reads the lobby's time, which runs ahead of the device's by the world's offset.
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(end - LoopbackWorld.ServerTimeOffset - TimeSpan.FromDays(4.5));
+        using var world = new LoopbackWorld(o => o with { Clock = clock });
+        using var game = LobbyPageScene.ToLobby(new GameLaunch(world, new SteppedClock(clock, clock.Advance)));
+        PressRanking(game);
+        foreach (var (left, text) in TimesLeft.Select(r => ((string)r[0], (string)r[1])))
+        {
+            game.Step($"the lobby's clock reaches {left} before the season's end", () =>
+                clock.SetUtcNow(end - LoopbackWorld.ServerTimeOffset - TimeSpan.Parse(left, System.Globalization.CultureInfo.InvariantCulture)));
+            game.Seconds("a few frames pass", 0.1f);
+            game.Step($"the season's time left reads \"{text}\"", () => Assert.Equal(text, game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!._seasonTimeText!.Value));
+        }
+    }
+
     private static (System.Numerics.Vector3 Min, System.Numerics.Vector3 Max) Corners(RectTransform rect) => rect.WorldCorners() is var c ? (c[0], c[2]) : default;
 
     [Fact]
     public void A_refused_ranking_is_asked_again_after_the_interval_and_then_listed()
     {
-        using var game = ToLobby(_world, myStars: 50);
+        using var game = ToLobby(_world, _clock, myStars: 50);
         _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestRankInfo, Result.Fail);
         game.Step("the player presses Ranking", () => game.Click(Page<UILobbyPage>()._topMenuPanel._rankingBtn!));
         game.Until("the lobby refuses the ranking", () => RankingRequests(_world) == 1 && !game.IsOpen<UIPopupTouchBlock>());
@@ -134,7 +169,7 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
     public void Tabs_pressed_again_within_five_seconds_send_no_second_request_of_their_rank_type_and_an_ask_frees_the_others()
     {
         // On a stepped clock, the five seconds counted in the game's time since start, which the host's frames move.
-        using var game = ToLobby(_world, myStars: 50, new Microsoft.Extensions.Time.Testing.FakeTimeProvider(DateTimeOffset.UtcNow));
+        using var game = ToLobby(_world, _clock, myStars: 50);
 
         // A freed type is asked again only once the time since start is past the interval (its request time reads 0): a
         // start-up that happened to end sooner or later would otherwise decide what the last press does.

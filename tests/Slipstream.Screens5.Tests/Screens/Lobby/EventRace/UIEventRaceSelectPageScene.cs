@@ -110,8 +110,8 @@ public sealed class UIEventRaceSelectPageScene : IDisposable
     [Fact]
     public void An_event_that_ends_while_the_page_is_up_shows_no_time_left()
     {
-        // The weekend event ends at midnight of 2035-01-06; the player looks at it a little before.
-        var clock = new FakeTimeProvider(new DateTimeOffset(2035, 1, 5, 23, 58, 0, TimeSpan.Zero));
+        // The weekend event runs through the week, to midnight of Sunday 7 January 2035; the player looks at it a little before.
+        var clock = new FakeTimeProvider(new DateTimeOffset(2035, 1, 7, 23, 58, 0, TimeSpan.Zero));
         using var game = ToModePage(clock);
         PressEventRace(game);
         ReachPage(game, LobbyPageType.EventRace);
@@ -120,7 +120,7 @@ public sealed class UIEventRaceSelectPageScene : IDisposable
         game.Step("the weekend event is selected with time left", () => AssertShows(WeekendRace, "10"));
         // The two minutes pass in large frames: the page reads the lobby's clock, not the frame count.
         game.Seconds("its end passes on the lobby's clock", 125f, deltaTime: 0.2f);
-        game.Step("the lobby's clock is past the end", () => Assert.True(clock.GetUtcNow() > new DateTimeOffset(2035, 1, 6, 0, 0, 5, TimeSpan.Zero)));
+        game.Step("the lobby's clock is past the end", () => Assert.True(clock.GetUtcNow() > new DateTimeOffset(2035, 1, 8, 0, 0, 5, TimeSpan.Zero)));
         game.Step("its time left shows 00:00", () => Assert.Equal(UIEventRaceSelectPage.EndedRemainTime, Page<UIEventRaceSelectPage>()._eventRemainTime!.Value));
     }
 
