@@ -32,8 +32,9 @@ public sealed partial class HUDRace
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = PopupTemplateKit.ReferenceResolution;
-        scaler.MatchMode = CanvasScaler.ScreenMatchMode.MatchWidthOrHeight;
-        scaler.MatchWeight = 1f;
+        // The whole reference frame fits the window at any aspect: matching the height alone squeezed a 4:3 window's
+        // corner groups (rank, coins, hit points, the pad) into each other.
+        scaler.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
         root.AddComponent<GraphicRaycaster>();
         var hud = root.AddComponent<HUDRace>();
 

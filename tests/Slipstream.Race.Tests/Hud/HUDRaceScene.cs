@@ -1,0 +1,94 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Screens;
+using Slipstream.Game.Tests.Race.Items.Effects;
+
+namespace Slipstream.Game.Tests.Race.Hud;
+
+/// <summary>
+/// The whole race HUD of a full room of eight, the player last with a dented kart and a coin picked up, read at the
+/// window sizes a player may choose: every group keeps to its corner, inside the window, clear of the others.
+/// </summary>
+public sealed class HUDRaceScene : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    private readonly ItemKindWorld _w = new();
+    private readonly Func<int> _controllerType = HUDRace.ControllerType;
+    private HUDRace? _hud;
+
+    public HUDRaceScene()
+    {
+        _w.F.Data.AddTexts(("BattleResult_Ranking_4", "th"), ("HUD_Reverse_1", "Wrong way!"));
+        // A quick race of eight: the parts a player's quick race shows, and no others.
+        RaceStorage.RoomInfo.RoomMatchType = Slipstream.Game.Protocol.Records.Enums.MatchType.Match_FreeForAll_8;
+        RaceStorage.RoomInfo.RoomModeType = ModeType.Normal;
+        Templates.RegisterAll(typeof(HUDRace).Assembly);
+    }
+
+    public void Dispose()
+    {
+        _hud?.Close();
+        HUDRace.ControllerType = _controllerType;
+        Screen.SetResolution(1280, 720);
+        _w.Dispose();
+    }
+
+    /// <summary>The pad with the key captions (1) is the desktop's; the touch pad (0) is the phone's.</summary>
+    [Theory]
+    [InlineData(1280, 720, 1)]
+    [InlineData(1024, 768, 1)]
+    [InlineData(1024, 768, 0)]
+    [InlineData(1280, 1024, 1)]
+    [InlineData(1600, 900, 1)]
+    [InlineData(1920, 1080, 1)]
+    [InlineData(2560, 1080, 1)]
+    [InlineData(640, 360, 1)]
+    public void Every_group_keeps_clear_of_the_others_and_of_the_window_edge(int width, int height, int pad)
+    {
+        Screen.SetResolution(width, height);
+        Open(pad);
+
+        Assert.True(Assert.Single(_hud!.HudActivateList.OfType<HUDRaceRank>()).IsShow, "the rank list is up");
+        Assert.Equal($"HUDRaceController_{pad}(Clone)", _hud.ControlPad!.GameObject.Name);
+        var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString()).ToList();
+        Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
+    }
+
+    // The player last of eight, a coin picked up, the rank list up three seconds after the start.
+    private void Open(int pad)
+    {
+        var field = new List<ActorUser> { _w.Them };
+        for (byte i = 2; i < 8; i++)
+        {
+            field.Add(_w.F.Kart(i));
+        }
+
+        field.Add(_w.Me);
+        HUDRace.ControllerType = () => pad;
+        var hud = Templates.Instantiate(HUDRace.Address, null)!.GetComponent<HUDRace>()!;
+        _hud = hud;
+        _w.F.Host.Run(() =>
+        {
+            hud.Initialize();
+            return Task.CompletedTask;
+        });
+        ReadoutsFixture.Rank([.. field]);
+        RaceNotify.SendNotify(RaceEvent.EventType.START);
+        hud.AddTarvelCoin(12);
+        Frames(3.5f);
+    }
+
+    private void Frames(float seconds)
+    {
+        for (var t = 0f; t < seconds - 1e-4f; t += Frame)
+        {
+            _w.F.Host.Step(1, Frame);
+            _w.F.RealTime += Frame;
+        }
+    }
+}
