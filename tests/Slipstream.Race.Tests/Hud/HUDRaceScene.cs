@@ -27,6 +27,8 @@ public sealed class HUDRaceScene : IDisposable
         // A quick race of eight: the parts a player's quick race shows, and no others.
         RaceStorage.RoomInfo.RoomMatchType = Slipstream.Game.Protocol.Records.Enums.MatchType.Match_FreeForAll_8;
         RaceStorage.RoomInfo.RoomModeType = ModeType.Normal;
+        RaceStorage.MyInfo.MyType = UserType.Player;
+        RaceStorage.RoomInfo.TotalLaps = 3;
         Templates.RegisterAll(typeof(HUDRace).Assembly);
     }
 
@@ -55,6 +57,25 @@ public sealed class HUDRaceScene : IDisposable
 
         Assert.True(Assert.Single(_hud!.HudActivateList.OfType<HUDRaceRank>()).IsShow, "the rank list is up");
         Assert.Equal($"HUDRaceController_{pad}(Clone)", _hud.ControlPad!.GameObject.Name);
+        var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString()).ToList();
+        Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_water_sprays_drops_fall_between_the_groups_never_on_a_caption_or_a_readout(int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+        var effects = _hud!.GetComponentInChildren<HUDRaceInGameEffect>(includeInactive: true)!;
+
+        effects.ShowWaterSprayEffect(0f);
+        Frames(0.5f);
+
+        Assert.NotNull(effects.Spray);
         var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString()).ToList();
         Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
     }
