@@ -4,6 +4,7 @@ using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Screens;
 using Slipstream.Game.Tests.Race.Items.Effects;
 
@@ -61,23 +62,42 @@ public sealed class HUDRaceScene : IDisposable
         Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
     }
 
+    public enum ScreenEffect
+    {
+        WaterSpray,
+        BombVignette,
+    }
+
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1080)]
-    public void The_water_sprays_drops_fall_between_the_groups_never_on_a_caption_or_a_readout(int width, int height)
+    [InlineData(ScreenEffect.WaterSpray, 1280, 720)]
+    [InlineData(ScreenEffect.WaterSpray, 1024, 768)]
+    [InlineData(ScreenEffect.WaterSpray, 1920, 1080)]
+    [InlineData(ScreenEffect.WaterSpray, 2560, 1080)]
+    [InlineData(ScreenEffect.BombVignette, 1280, 720)]
+    [InlineData(ScreenEffect.BombVignette, 1024, 768)]
+    public void A_screen_effect_lies_on_the_view_and_never_on_a_caption_or_a_readout(ScreenEffect effect, int width, int height)
     {
         Screen.SetResolution(width, height);
         Open(pad: 1);
-        var effects = _hud!.GetComponentInChildren<HUDRaceInGameEffect>(includeInactive: true)!;
+        if (effect == ScreenEffect.WaterSpray)
+        {
+            var effects = _hud!.GetComponentInChildren<HUDRaceInGameEffect>(includeInactive: true)!;
+            effects.ShowWaterSprayEffect(0f);
+            Frames(0.5f);
+            Assert.NotNull(effects.Spray);
+        }
+        else
+        {
+            // The bomb's red vignette tints the window's edges under every group, as the track does.
+            var skills = _hud!.GetComponentInChildren<HUDRaceSkillEffect>(includeInactive: true)!;
+            var bomb = skills.Effects.ToList().FindIndex(static e => e.Type == SkillBase.eSkillType.PierrotBomb);
+            skills.PlayStartAnimation(bomb);
+            Frames(0.5f);
+            Assert.True(skills.Effects[bomb].Object!.ActiveInHierarchy);
+        }
 
-        effects.ShowWaterSprayEffect(0f);
-        Frames(0.5f);
-
-        Assert.NotNull(effects.Spray);
         var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString()).ToList();
-        Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
+        Assert.True(faults.Count == 0, $"{effect} at {width}x{height}:\n{string.Join("\n", faults)}");
     }
 
     // The player last of eight, a coin picked up, the rank list up three seconds after the start.
