@@ -12,7 +12,7 @@ namespace Slipstream.Game.Tests.Race.Hud;
 
 /// <summary>
 /// The whole race HUD of a full room of eight, the player last with a dented kart and a coin picked up, read at the
-/// window sizes a player may choose: every group keeps to its corner, inside the window, clear of the others.
+/// window sizes a player may choose, each racer's skill banner out beside its row: every group keeps to its corner, inside the window, clear of the others.
 /// </summary>
 public sealed class HUDRaceScene : IDisposable
 {
@@ -122,6 +122,18 @@ public sealed class HUDRaceScene : IDisposable
         RaceNotify.SendNotify(RaceEvent.EventType.START);
         hud.AddTarvelCoin(12);
         Frames(3.5f);
+
+        // Every racer's skill banner runs out beside its row, as when the field fires its skills at once.
+        foreach (var row in Assert.Single(hud.HudActivateList.OfType<HUDRaceRank>()).Rows.Where(static r => r.IsInitialized))
+        {
+            row.OnActiveSkill();
+            foreach (var name in row.GetComponentsInChildren<Text>(includeInactive: true).Where(static t => t.GameObject.Name == "SkillActiveName"))
+            {
+                name.Value = "Viking Charge";
+            }
+        }
+
+        Frames(0.2f);
     }
 
     private void Frames(float seconds)
