@@ -62,6 +62,28 @@ public sealed class HUDRaceScene : IDisposable
         Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void A_watchers_HUD_shows_its_camera_buttons_words_whole_and_clear_of_the_readouts(int width, int height)
+    {
+        _w.F.Data.AddTexts(
+            ("BattleResult_Ranking_4", "th"), ("HUD_Reverse_1", "Wrong way!"), ("WatchChatting_Send", "Send"), ("Spectator_Random_Camera", "Random camera"),
+            ("Spectator_Hide_Hud", "Hide HUD"), ("Spectator_Random_Racer_On", "Random racer: on"), ("Spectator_Random_Racer_Off", "Random racer: off"),
+            ("Spectator_Camera_Mode_0", "Default"), ("Spectator_Camera_Mode_1", "Top view"), ("Spectator_Camera_Mode_2", "Front"), ("Spectator_Camera_Mode_3", "Near"),
+            ("Spectator_Camera_Mode_4", "Side"), ("Spectator_Camera_Mode_5", "Facade"), ("Spectator_Camera_Mode_6", "Fixed track"), ("Spectator_Camera_Mode_7", "Side track"),
+            ("Spectator_Camera_Mode_8", "On track"), ("Spectator_Camera_Mode_9", "Target track"));
+        RaceStorage.MyInfo.MyType = UserType.Spectator;
+        RaceStorage.RoomInfo.RoomModeType = ModeType.Tournament;
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+
+        Assert.Contains(_hud!.HudActivateList, static g => g is HUDSpectator);
+        var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString()).ToList();
+        Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
+    }
+
     public enum ScreenEffect
     {
         WaterSpray,

@@ -23,7 +23,7 @@ public static class HUDSprayTemplate
 
     /// <summary>Where the drops' middles sit, as shares of the screen from its bottom left: in the gaps between the HUD's
     /// corner groups, the rank list with its skill banners, the item slots and the hit points at every window aspect
-    /// (the pad's keys, the skill button and the item slot's caption stay readable), and off the kart in the middle.</summary>
+    /// (the pad's keys, the skill button and the item slot's caption stay readable), and mostly off the kart in the middle.</summary>
     public static readonly IReadOnlyList<Vector2> Drops =
         [new(0.34f, 0.28f), new(0.71f, 0.9f), new(0.68f, 0.5f), new(0.5f, 0.22f), new(0.66f, 0.7f)];
 
