@@ -127,6 +127,8 @@ public sealed partial class HUDRace
         var start = DefaultControls.CreateImage(area, "StartButton", PopupTemplateKit.AccentColor, new Vector2(150, 150));
         DefaultControls.Place(start.RectTransform!, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(150, 150));
         PopupTemplateKit.KeyLabel(start.RectTransform!, "Text", "HUD_Start_1", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
+        // The lesson says "press the boost button": on the desktop that is the start boost's key, named like the pad's.
+        RaceKeyCaption.Add(start.RectTransform!, Flow.Keys.ActionType.BonusBoost, new Vector2(150, 150));
         group._startButton = start.GameObject;
         group._startTouch = start.GameObject.AddComponent<UITouch>();
 
