@@ -11,12 +11,26 @@ using Slipstream.Game.Tests.Race.Items.Effects;
 namespace Slipstream.Game.Tests.Race.Hud;
 
 /// <summary>
-/// The whole race HUD of a full room of eight, the player last with a dented kart and a coin picked up, read at the
-/// window sizes a player may choose, each racer's skill banner out beside its row: every group keeps to its corner, inside the window, clear of the others.
+/// The whole race HUD of a full room of eight, the player last with a coin picked up and each racer's skill banner out
+/// beside its row, read at the window sizes a player may choose: every group keeps to its corner, inside the window,
+/// clear of the others.
 /// </summary>
 public sealed class HUDRaceScene : IDisposable
 {
     private const float Frame = 1f / 60f;
+
+    // The shipped English texts the groups show, as long as a player reads them.
+    private static readonly (string Key, string En)[] RaceTexts = [("BattleResult_Ranking_4", "th"), ("HUD_Reverse_1", "Wrong way!")];
+
+    private static readonly (string Key, string En)[] WatcherTexts =
+    [
+        ("WatchChatting_Send", "Send"), ("Spectator_Random_Camera", "Random camera"), ("Spectator_Hide_Hud", "Hide HUD"),
+        ("Spectator_Random_Racer_On", "Random racer: on"), ("Spectator_Random_Racer_Off", "Random racer: off"),
+        ("Spectator_Camera_Mode_0", "Default"), ("Spectator_Camera_Mode_1", "Top view"), ("Spectator_Camera_Mode_2", "Front"),
+        ("Spectator_Camera_Mode_3", "Near"), ("Spectator_Camera_Mode_4", "Side"), ("Spectator_Camera_Mode_5", "Facade"),
+        ("Spectator_Camera_Mode_6", "Fixed track"), ("Spectator_Camera_Mode_7", "Side track"), ("Spectator_Camera_Mode_8", "On track"),
+        ("Spectator_Camera_Mode_9", "Target track"),
+    ];
 
     private readonly ItemKindWorld _w = new();
     private readonly Func<int> _controllerType = HUDRace.ControllerType;
@@ -24,7 +38,7 @@ public sealed class HUDRaceScene : IDisposable
 
     public HUDRaceScene()
     {
-        _w.F.Data.AddTexts(("BattleResult_Ranking_4", "th"), ("HUD_Reverse_1", "Wrong way!"));
+        _w.F.Data.AddTexts(RaceTexts);
         // A quick race of eight: the parts a player's quick race shows, and no others.
         RaceStorage.RoomInfo.RoomMatchType = Slipstream.Game.Protocol.Records.Enums.MatchType.Match_FreeForAll_8;
         RaceStorage.RoomInfo.RoomModeType = ModeType.Normal;
@@ -68,12 +82,7 @@ public sealed class HUDRaceScene : IDisposable
     [InlineData(1920, 1080)]
     public void A_watchers_HUD_shows_its_camera_buttons_words_whole_and_clear_of_the_readouts(int width, int height)
     {
-        _w.F.Data.AddTexts(
-            ("BattleResult_Ranking_4", "th"), ("HUD_Reverse_1", "Wrong way!"), ("WatchChatting_Send", "Send"), ("Spectator_Random_Camera", "Random camera"),
-            ("Spectator_Hide_Hud", "Hide HUD"), ("Spectator_Random_Racer_On", "Random racer: on"), ("Spectator_Random_Racer_Off", "Random racer: off"),
-            ("Spectator_Camera_Mode_0", "Default"), ("Spectator_Camera_Mode_1", "Top view"), ("Spectator_Camera_Mode_2", "Front"), ("Spectator_Camera_Mode_3", "Near"),
-            ("Spectator_Camera_Mode_4", "Side"), ("Spectator_Camera_Mode_5", "Facade"), ("Spectator_Camera_Mode_6", "Fixed track"), ("Spectator_Camera_Mode_7", "Side track"),
-            ("Spectator_Camera_Mode_8", "On track"), ("Spectator_Camera_Mode_9", "Target track"));
+        _w.F.Data.AddTexts([.. RaceTexts, .. WatcherTexts]);
         RaceStorage.MyInfo.MyType = UserType.Spectator;
         RaceStorage.RoomInfo.RoomModeType = ModeType.Tournament;
         Screen.SetResolution(width, height);
