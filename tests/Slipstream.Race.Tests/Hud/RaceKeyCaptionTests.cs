@@ -5,7 +5,7 @@ using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Tests.Race.Hud;
 
-/// <summary>The touch buttons name the desktop keys that do the same, in both controller layouts.</summary>
+/// <summary>The touch buttons name the desktop keys that do the same, in both controller layouts and on the countdown's start button.</summary>
 public sealed class RaceKeyCaptionTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
@@ -40,6 +40,18 @@ public sealed class RaceKeyCaptionTests : IDisposable
         var caption = found.Children.Single(c => c.GameObject.Name == "KeyCaption").GameObject.GetComponent<Text>()!;
 
         Assert.Equal(key, caption.Value);
+    }
+
+    [Fact]
+    public void The_countdowns_start_button_names_the_start_boosts_key()
+    {
+        Templates.RegisterAll(typeof(UIPopupManager).Assembly);
+        var hud = Templates.Instantiate(HUDRace.Address, null)!;
+
+        var start = hud.GetComponentsInChildren<Transform>(includeInactive: true).Single(t => t.GameObject.Name == "StartButton");
+        var caption = start.Children.Single(c => c.GameObject.Name == "KeyCaption").GameObject.GetComponent<Text>()!;
+
+        Assert.Equal("Up", caption.Value);
     }
 
     [Theory]

@@ -32,8 +32,9 @@ public sealed partial class HUDRace
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = PopupTemplateKit.ReferenceResolution;
-        scaler.MatchMode = CanvasScaler.ScreenMatchMode.MatchWidthOrHeight;
-        scaler.MatchWeight = 1f;
+        // The whole reference frame fits the window at any aspect: matching the height alone squeezed a 4:3 window's
+        // corner groups (rank, coins, hit points, the pad) into each other.
+        scaler.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
         root.AddComponent<GraphicRaycaster>();
         var hud = root.AddComponent<HUDRace>();
 
@@ -126,6 +127,8 @@ public sealed partial class HUDRace
         var start = DefaultControls.CreateImage(area, "StartButton", PopupTemplateKit.AccentColor, new Vector2(150, 150));
         DefaultControls.Place(start.RectTransform!, new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(150, 150));
         PopupTemplateKit.KeyLabel(start.RectTransform!, "Text", "HUD_Start_1", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 150));
+        // The lesson says "press the boost button": on the desktop that is the start boost's key, named like the pad's.
+        RaceKeyCaption.Add(start.RectTransform!, Flow.Keys.ActionType.BonusBoost, new Vector2(150, 150));
         group._startButton = start.GameObject;
         group._startTouch = start.GameObject.AddComponent<UITouch>();
 

@@ -16,7 +16,10 @@ public sealed partial class HUDSpectator
     /// <summary>The text key naming camera mode <paramref name="mode"/> on its button.</summary>
     public static string CameraModeKey(int mode) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Spectator_Camera_Mode_{mode}");
 
-    private static readonly Vector2 ModeButtonSize = new(110, 44);
+    // Eleven buttons fill the reference width, so a two-word mode ("Fixed track", "Random camera") takes two lines.
+    private static readonly Vector2 ModeButtonSize = new(110, 56);
+
+    private const float ModeLabelSize = 18f;
 
     /// <summary>
     /// The spectator's HUD over the race: the followed racer's rank and name at the top left with the way back to the
@@ -51,10 +54,17 @@ public sealed partial class HUDSpectator
         var left = -((CameraModeCount + 1) * (ModeButtonSize.X + 6) / 2f) + (ModeButtonSize.X / 2f);
         for (var mode = 0; mode < CameraModeCount; mode++)
         {
-            group._cameraModeBtnList.Add(PopupTemplateKit.Button(modesRow, $"CameraMode{mode}", CameraModeKey(mode), new Vector2(0.5f, 0.5f), new Vector2(left + (mode * (ModeButtonSize.X + 6)), 0), ModeButtonSize));
+            group._cameraModeBtnList.Add(ModeButton(modesRow, $"CameraMode{mode}", CameraModeKey(mode), left + (mode * (ModeButtonSize.X + 6)), null));
         }
 
-        group._randomCameraModeBtn = PopupTemplateKit.Button(modesRow, "RandomCamera", RandomCameraKey, new Vector2(0.5f, 0.5f), new Vector2(left + (CameraModeCount * (ModeButtonSize.X + 6)), 0), ModeButtonSize, PopupTemplateKit.AccentColor);
+        group._randomCameraModeBtn = ModeButton(modesRow, "RandomCamera", RandomCameraKey, left + (CameraModeCount * (ModeButtonSize.X + 6)), PopupTemplateKit.AccentColor);
         return group;
+    }
+
+    private static Button ModeButton(RectTransform row, string name, string key, float x, Color? color)
+    {
+        var button = PopupTemplateKit.Button(row, name, key, new Vector2(0.5f, 0.5f), new Vector2(x, 0), ModeButtonSize, color);
+        button.Transform.Find("Text")!.GetComponent<Text>()!.FontSize = ModeLabelSize;
+        return button;
     }
 }

@@ -21,10 +21,11 @@ public static class HUDSprayTemplate
     /// <summary>The drops' colour: water, nearly opaque.</summary>
     public static readonly Color DropColor = new(0.75f, 0.92f, 1f, 0.85f);
 
-    /// <summary>Where the drops' middles sit, as shares of the screen from its bottom left: clear of the HUD's panels and
-    /// of the kart in the middle.</summary>
+    /// <summary>Where the drops' middles sit, as shares of the screen from its bottom left: in the gaps between the HUD's
+    /// corner groups, the rank list with its skill banners, the item slots and the hit points at every window aspect
+    /// (the pad's keys, the skill button and the item slot's caption stay readable), and mostly off the kart in the middle.</summary>
     public static readonly IReadOnlyList<Vector2> Drops =
-        [new(0.35f, 0.6f), new(0.7f, 0.85f), new(0.9f, 0.45f), new(0.1f, 0.15f), new(0.4f, 0.9f)];
+        [new(0.34f, 0.28f), new(0.71f, 0.9f), new(0.68f, 0.5f), new(0.5f, 0.22f), new(0.66f, 0.7f)];
 
     public static void Build(GameObject root, Color color)
     {

@@ -1,0 +1,178 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core.Events;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Race.Skills;
+using Slipstream.Game.Screens;
+using Slipstream.Game.Tests.Race.Items.Effects;
+
+namespace Slipstream.Game.Tests.Race.Hud;
+
+/// <summary>
+/// The whole race HUD of a full room of eight, the player last with a coin picked up and each racer's skill banner out
+/// beside its row, read at the window sizes a player may choose: every group keeps to its corner, inside the window,
+/// clear of the others.
+/// </summary>
+public sealed class HUDRaceScene : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    // The shipped English texts the groups show, as long as a player reads them.
+    private static readonly (string Key, string En)[] RaceTexts = [("BattleResult_Ranking_4", "th"), ("HUD_Reverse_1", "Wrong way!")];
+
+    private static readonly (string Key, string En)[] WatcherTexts =
+    [
+        ("WatchChatting_Send", "Send"), ("Spectator_Random_Camera", "Random camera"), ("Spectator_Hide_Hud", "Hide HUD"),
+        ("Spectator_Random_Racer_On", "Random racer: on"), ("Spectator_Random_Racer_Off", "Random racer: off"),
+        ("Spectator_Camera_Mode_0", "Default"), ("Spectator_Camera_Mode_1", "Top view"), ("Spectator_Camera_Mode_2", "Front"),
+        ("Spectator_Camera_Mode_3", "Near"), ("Spectator_Camera_Mode_4", "Side"), ("Spectator_Camera_Mode_5", "Facade"),
+        ("Spectator_Camera_Mode_6", "Fixed track"), ("Spectator_Camera_Mode_7", "Side track"), ("Spectator_Camera_Mode_8", "On track"),
+        ("Spectator_Camera_Mode_9", "Target track"),
+    ];
+
+    private readonly ItemKindWorld _w = new();
+    private readonly Func<int> _controllerType = HUDRace.ControllerType;
+    private HUDRace? _hud;
+
+    public HUDRaceScene()
+    {
+        _w.F.Data.AddTexts(RaceTexts);
+        // A quick race of eight: the parts a player's quick race shows, and no others.
+        RaceStorage.RoomInfo.RoomMatchType = Slipstream.Game.Protocol.Records.Enums.MatchType.Match_FreeForAll_8;
+        RaceStorage.RoomInfo.RoomModeType = ModeType.Normal;
+        RaceStorage.MyInfo.MyType = UserType.Player;
+        RaceStorage.RoomInfo.TotalLaps = 3;
+        Templates.RegisterAll(typeof(HUDRace).Assembly);
+    }
+
+    public void Dispose()
+    {
+        _hud?.Close();
+        HUDRace.ControllerType = _controllerType;
+        Screen.SetResolution(1280, 720);
+        _w.Dispose();
+    }
+
+    /// <summary>The pad with the key captions (1) is the desktop's; the touch pad (0) is the phone's.</summary>
+    [Theory]
+    [InlineData(1280, 720, 1)]
+    [InlineData(1024, 768, 1)]
+    [InlineData(1024, 768, 0)]
+    [InlineData(1280, 1024, 1)]
+    [InlineData(1600, 900, 1)]
+    [InlineData(1920, 1080, 1)]
+    [InlineData(2560, 1080, 1)]
+    [InlineData(640, 360, 1)]
+    public void Every_group_keeps_clear_of_the_others_and_of_the_window_edge(int width, int height, int pad)
+    {
+        Screen.SetResolution(width, height);
+        Open(pad);
+
+        Assert.True(Assert.Single(_hud!.HudActivateList.OfType<HUDRaceRank>()).IsShow, "the rank list is up");
+        Assert.Equal($"HUDRaceController_{pad}(Clone)", _hud.ControlPad!.GameObject.Name);
+        var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString()).ToList();
+        Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void A_watchers_HUD_shows_its_camera_buttons_words_whole_and_clear_of_the_readouts(int width, int height)
+    {
+        _w.F.Data.AddTexts([.. RaceTexts, .. WatcherTexts]);
+        RaceStorage.MyInfo.MyType = UserType.Spectator;
+        RaceStorage.RoomInfo.RoomModeType = ModeType.Tournament;
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+
+        Assert.Contains(_hud!.HudActivateList, static g => g is HUDSpectator);
+        var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString()).ToList();
+        Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
+    }
+
+    public enum ScreenEffect
+    {
+        WaterSpray,
+        BombVignette,
+    }
+
+    [Theory]
+    [InlineData(ScreenEffect.WaterSpray, 1280, 720)]
+    [InlineData(ScreenEffect.WaterSpray, 1024, 768)]
+    [InlineData(ScreenEffect.WaterSpray, 1920, 1080)]
+    [InlineData(ScreenEffect.WaterSpray, 2560, 1080)]
+    [InlineData(ScreenEffect.BombVignette, 1280, 720)]
+    [InlineData(ScreenEffect.BombVignette, 1024, 768)]
+    public void A_screen_effect_lies_on_the_view_and_never_on_a_caption_or_a_readout(ScreenEffect effect, int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+        if (effect == ScreenEffect.WaterSpray)
+        {
+            var effects = _hud!.GetComponentInChildren<HUDRaceInGameEffect>(includeInactive: true)!;
+            effects.ShowWaterSprayEffect(0f);
+            Frames(0.5f);
+            Assert.NotNull(effects.Spray);
+        }
+        else
+        {
+            // The bomb's red vignette tints the window's edges under every group, as the track does.
+            var skills = _hud!.GetComponentInChildren<HUDRaceSkillEffect>(includeInactive: true)!;
+            var bomb = skills.Effects.ToList().FindIndex(static e => e.Type == SkillBase.eSkillType.PierrotBomb);
+            skills.PlayStartAnimation(bomb);
+            Frames(0.5f);
+            Assert.True(skills.Effects[bomb].Object!.ActiveInHierarchy);
+        }
+
+        var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString()).ToList();
+        Assert.True(faults.Count == 0, $"{effect} at {width}x{height}:\n{string.Join("\n", faults)}");
+    }
+
+    // The player last of eight, a coin picked up, the rank list up three seconds after the start.
+    private void Open(int pad)
+    {
+        var field = new List<ActorUser> { _w.Them };
+        for (byte i = 2; i < 8; i++)
+        {
+            field.Add(_w.F.Kart(i));
+        }
+
+        field.Add(_w.Me);
+        HUDRace.ControllerType = () => pad;
+        var hud = Templates.Instantiate(HUDRace.Address, null)!.GetComponent<HUDRace>()!;
+        _hud = hud;
+        _w.F.Host.Run(() =>
+        {
+            hud.Initialize();
+            return Task.CompletedTask;
+        });
+        ReadoutsFixture.Rank([.. field]);
+        RaceNotify.SendNotify(RaceEvent.EventType.START);
+        hud.AddTarvelCoin(12);
+        Frames(3.5f);
+
+        // Every racer's skill banner runs out beside its row, as when the field fires its skills at once.
+        foreach (var row in Assert.Single(hud.HudActivateList.OfType<HUDRaceRank>()).Rows.Where(static r => r.IsInitialized))
+        {
+            row.OnActiveSkill();
+            foreach (var name in row.GetComponentsInChildren<Text>(includeInactive: true).Where(static t => t.GameObject.Name == "SkillActiveName"))
+            {
+                name.Value = "Viking Charge";
+            }
+        }
+
+        Frames(0.2f);
+    }
+
+    private void Frames(float seconds)
+    {
+        for (var t = 0f; t < seconds - 1e-4f; t += Frame)
+        {
+            _w.F.Host.Step(1, Frame);
+            _w.F.RealTime += Frame;
+        }
+    }
+}
