@@ -24,6 +24,9 @@ internal sealed partial class PhysicsWorld
     /// <summary>Library bodies waiting for a collider or body to be switched on.</summary>
     internal int SpareBodies => _spareBodies.Count;
 
+    /// <summary>True when no spare body names a collider or carries a shape (which would keep its scene alive).</summary>
+    internal bool SparesHoldNothing => _spareBodies.All(static b => b.Tag is null && b.Shapes.Count == 0);
+
     /// <summary>
     /// Makes library bodies until <paramref name="count"/> wait among the spares, each taken out of the world at once, so
     /// that colliders switched on for the first time later (a pooled item, a skill's object) make none.

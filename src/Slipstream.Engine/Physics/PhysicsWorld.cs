@@ -199,6 +199,9 @@ internal sealed partial class PhysicsWorld : IDisposable
     private void RemoveLibraryBody(JRigidBody body)
     {
         _world.Remove(body);
+
+        // A spare must not keep its last collider (and the scene around it) alive.
+        body.Tag = null;
         _spareBodies.Push(body);
     }
 

@@ -54,6 +54,20 @@ public sealed class LibraryBodyRenewalTests : PhysicsFixture
         Assert.Equal(spares, world.SpareBodies);
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_spare_body_names_nothing_of_the_collider_it_served(string kind)
+    {
+        var box = Box(kind, new Vector3(0f, 0.5f, 3f));
+        Steps(1);
+        Object.Destroy(box.GameObject);
+        Steps(1);
+
+        // The spares outlive the scene: one that still named its collider kept a whole race alive.
+        Assert.True(PhysicsWorld.Current.SpareBodies > 0);
+        Assert.True(PhysicsWorld.Current.SparesHoldNothing, "a spare body still names the collider it served");
+    }
+
     [Fact]
     public void A_used_body_renewed_holds_every_field_and_datum_a_new_body_has()
     {
