@@ -8,10 +8,8 @@ namespace Slipstream.Engine.Tests.Physics;
 /// </summary>
 public sealed class LibraryBodyRenewalTests : PhysicsFixture
 {
-    public static TheoryData<string> Kinds => ["static box", "kinematic box", "dynamic box"];
-
     [Theory]
-    [MemberData(nameof(Kinds))]
+    [MemberData(nameof(BoxKinds))]
     public void A_box_switched_on_with_a_spare_body_steps_the_others_exactly_as_a_new_body_would(string kind)
     {
         var made = Run(kind, spares: 0);
@@ -23,7 +21,7 @@ public sealed class LibraryBodyRenewalTests : PhysicsFixture
     }
 
     [Theory]
-    [MemberData(nameof(Kinds))]
+    [MemberData(nameof(BoxKinds))]
     public void Switched_off_and_on_again_it_takes_its_body_from_the_spares_and_allocates_nothing(string kind)
     {
         var box = Box(kind, new Vector3(0f, 0.5f, 3f));
@@ -55,7 +53,7 @@ public sealed class LibraryBodyRenewalTests : PhysicsFixture
     }
 
     [Theory]
-    [MemberData(nameof(Kinds))]
+    [MemberData(nameof(BoxKinds))]
     public void A_spare_body_names_nothing_of_the_collider_it_served(string kind)
     {
         var box = Box(kind, new Vector3(0f, 0.5f, 3f));
@@ -169,16 +167,5 @@ public sealed class LibraryBodyRenewalTests : PhysicsFixture
         return poses;
     }
 
-    private static BoxCollider Box(string kind, Vector3 position)
-    {
-        var box = StaticBox(position, new Vector3(3f, 1f, 1f), kind);
-        if (kind != "static box")
-        {
-            var body = box.GameObject.AddComponent<Rigidbody>();
-            body.IsKinematic = kind == "kinematic box";
-            body.UseGravity = false;
-        }
-
-        return box;
-    }
+    private static BoxCollider Box(string kind, Vector3 position) => BoxOfKind(kind, position, new Vector3(3f, 1f, 1f));
 }
