@@ -24,11 +24,6 @@ public sealed class LobbyRaceTripsScene : IDisposable
     /// <summary>How much the floor of the memory held in the lobby may rise over the trips, as a share of it.</summary>
     private const double AllowedGrowth = 0.05;
 
-    /// <summary>On a loaded machine the figure also steps up and down by about 4 MiB a step, a pooled buffer kept or let go
-    /// by whichever thread last held it, for several trips in a row: two such steps are not a trip's leftovers (a race
-    /// left behind is caught by its own weak reference and by the scene entries, and holds far more).</summary>
-    private const long PooledSteps = 2L * 4 * 1024 * 1024;
-
     /// <summary>
     /// The application-lifetime kinds a race loads on first use and keeps for the next ones: an item's data, effect and
     /// sounds, and a driver's look when an item hits it. The AI's item draws differ from run to run, so these may still
@@ -98,7 +93,7 @@ public sealed class LobbyRaceTripsScene : IDisposable
         // left behind on every trip lifts the lowest figure of the last trips above the lowest of the early ones.
         var early = held.Skip(1).Take(4).Min();
         var late = held.TakeLast(4).Min();
-        Assert.True(late <= early * (1 + AllowedGrowth) + PooledSteps, $"the memory held in the lobby grew over the trips: {string.Join(", ", held.Select(b => $"{b / 1024} KiB"))}; application cache entries after each trip: {string.Join(", ", counts.Select(c => c.Application))}, those joined after the first: {string.Join(", ", joined)}");
+        Assert.True(late <= early * (1 + AllowedGrowth), $"the memory held in the lobby grew over the trips: {string.Join(", ", held.Select(b => $"{b / 1024} KiB"))}; application cache entries after each trip: {string.Join(", ", counts.Select(c => c.Application))}, those joined after the first: {string.Join(", ", joined)}");
     }
 
     /// <summary>The scene-lifetime entries of the resource caches, as the objects that hold them.</summary>

@@ -26,7 +26,9 @@ public class Collision
     }
 
     /// <summary>Contact points a reused object holds before it must grow (a box on a face has four).</summary>
-    internal const int InitialContacts = 8;
+    /// <remarks>PERF: a skill's object across a kart meets more than eight at once; at eight the pooled pairs
+    /// grew one by one in the middle of races, as each first met such a contact.</remarks>
+    internal const int InitialContacts = 16;
 
     internal Collision(Collider thisCollider, Collider other, Vector3 relativeVelocity, Vector3 impulse, ContactPoint[] contacts)
     {

@@ -53,6 +53,26 @@ public static class Physics
     /// </summary>
     public static long LibraryAllocatedBytes => PhysicsWorld.Current.LibraryAllocatedBytes;
 
+    /// <summary>
+    /// Makes the physics bodies of every rigid body and free-standing collider of the loaded scenes that is switched off
+    /// now (a pool's items, a skill's objects) and keeps them aside, so that switching those on later allocates none.
+    /// </summary>
+    public static void ReserveBodiesForSwitchedOff()
+    {
+        var count = 0;
+        foreach (var rigidbody in Object.FindObjectsOfType<Rigidbody>(includeInactive: true))
+        {
+            count += rigidbody.World is null ? 1 : 0;
+        }
+
+        foreach (var collider in Object.FindObjectsOfType<Collider>(includeInactive: true))
+        {
+            count += collider.World is null && PhysicsWorld.FindBodyAbove(collider.Transform) is null ? 1 : 0;
+        }
+
+        PhysicsWorld.Current.ReserveBodies(count);
+    }
+
     /// <summary>Makes the layers stop (or start again) touching each other; triggers between them stay silent too.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>
         PhysicsWorld.Current.Settings.Ignore(layer1, layer2, ignore);

@@ -27,9 +27,9 @@ internal sealed partial class PhysicsWorld
     private readonly Stack<GatheredCandidates> _spareWheelRays = new();
 
     /// <summary>
-    /// Bytes the physics library allocated inside its own solver steps and in making its bodies, on the stepping thread: it
-    /// makes its contact records the first time two bodies meet and keeps them, and a body for each collider switched on,
-    /// which is its bookkeeping, not the game's.
+    /// Bytes the physics library allocated inside its own solver steps, on the stepping thread: it makes its contact
+    /// records the first time two bodies meet and keeps them, which is its bookkeeping, not the game's (the bodies of
+    /// colliders switched on come from the world's spares, and a body made is counted as the game's).
     /// </summary>
     public long LibraryAllocatedBytes { get; private set; }
 

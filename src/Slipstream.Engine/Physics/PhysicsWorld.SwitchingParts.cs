@@ -7,15 +7,38 @@ namespace Slipstream.Engine;
 
 /// <summary>
 /// The small steps of switching colliders and bodies on and off (a skill's object, an item, a kart's collider for a
-/// moment) without making lists on the way. Neither library bodies nor shapes are kept for a collider's return: a
-/// body left in the library's world, even without shapes and asleep, changes how the others are stepped, and so does
-/// a shape put back, as the library orders its contacts by the shapes' numbers.
+/// moment) without making lists or bodies on the way. A body switched off leaves the library's world (one left in it,
+/// even without shapes and asleep, changes how the others are stepped) and waits among the spares; the next one
+/// switched on takes it back renewed with a new number, as the library orders its contacts by the bodies' and shapes'
+/// numbers, so the world steps as if it were new.
 /// </summary>
 internal sealed partial class PhysicsWorld
 {
     // Each body switch walks its own list: a switch nested in another (a body added while one leaves) must not clear
     // or refill the list the outer one is still walking, and no list keeps a switched-off body's colliders alive.
     private readonly Stack<List<Collider>> _spareColliderLists = new();
+
+    // PERF: bodies made once and renewed at each switch on; a new library body costs about 400 bytes.
+    private readonly Stack<JRigidBody> _spareBodies = new();
+
+    /// <summary>Library bodies waiting for a collider or body to be switched on.</summary>
+    internal int SpareBodies => _spareBodies.Count;
+
+    /// <summary>True when no spare body names a collider or carries a shape (which would keep its scene alive).</summary>
+    internal bool SparesHoldNothing => _spareBodies.All(static b => b.Tag is null && b.Shapes.Count == 0);
+
+    /// <summary>
+    /// Makes library bodies until <paramref name="count"/> wait among the spares, each taken out of the world at once, so
+    /// that colliders switched on for the first time later (a pooled item, a skill's object) make none.
+    /// </summary>
+    internal void ReserveBodies(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        while (_spareBodies.Count < count)
+        {
+            RemoveLibraryBody(_world.CreateRigidBody());
+        }
+    }
 
     /// <summary>Takes every shape off a body, one by one (the library's own clearing allocates).</summary>
     private static void RemoveShapes(JRigidBody body)

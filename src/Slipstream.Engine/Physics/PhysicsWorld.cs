@@ -182,15 +182,27 @@ internal sealed partial class PhysicsWorld : IDisposable
         rigidbody.ApplyStoredVelocities(body);
     }
 
-    /// <summary>A new body of the library's; what the library allocates for it is counted as its own, like its steps'.</summary>
-    /// <remarks>A body is never kept for a collider's return: the library numbers bodies as it makes them and orders its
-    /// contacts by those numbers, so a kept one would change how the others step.</remarks>
+    /// <summary>A new body of the library's: a spare one renewed as new when the world has one, else one the library
+    /// makes. A body made mid-race is the game's allocation: the scene reserves its spares when it loads.</summary>
     private JRigidBody CreateLibraryBody()
     {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var body = _world.CreateRigidBody();
-        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        return body;
+        if (_spareBodies.TryPop(out var spare))
+        {
+            LibraryBodyRenewal.Renew(_world, spare);
+            return spare;
+        }
+
+        return _world.CreateRigidBody();
+    }
+
+    /// <summary>Takes a body out of the library's world and keeps it for the next collider or body switched on.</summary>
+    private void RemoveLibraryBody(JRigidBody body)
+    {
+        _world.Remove(body);
+
+        // A spare must not keep its last collider (and the scene around it) alive.
+        body.Tag = null;
+        _spareBodies.Push(body);
     }
 
     public void Remove(Rigidbody rigidbody)
@@ -220,7 +232,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         rigidbody.Colliders.Clear();
         DropTriggerCarrier(rigidbody);
         rigidbody.Body.BeginCollide -= _beginCollide;
-        _world.Remove(rigidbody.Body);
+        RemoveLibraryBody(rigidbody.Body);
         rigidbody.Body = null;
         rigidbody.World = null;
         rigidbody.ClearPending();
@@ -377,7 +389,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (collider.StaticBody is { } staticBody)
         {
             RemoveShapes(staticBody);
-            _world.Remove(staticBody);
+            RemoveLibraryBody(staticBody);
             collider.StaticBody = null;
         }
 

@@ -14,9 +14,10 @@ public sealed class Coroutine : YieldInstruction
 
     public bool IsDone { get; internal set; }
 
-    internal MonoBehaviour Owner { get; private set; }
+    /// <summary>The behaviour running the routine; null once a pooled routine has been given back.</summary>
+    internal MonoBehaviour? Owner { get; private set; }
 
-    internal IEnumerator Root { get; private set; }
+    internal IEnumerator? Root { get; private set; }
 
     /// <summary>Started without a handle handed out: the scheduler takes it back once it has ended.</summary>
     internal bool Pooled { get; init; }
@@ -38,6 +39,14 @@ public sealed class Coroutine : YieldInstruction
         (Owner, Root, IsDone, Wait, YieldFrame, Due, WaitTarget) = (owner, routine, false, WaitKind.None, 0, 0d, null);
         Stack.Clear();
         Stack.Push(routine);
+    }
+
+    /// <summary>Lets go of what an ended pooled routine ran and waited on: a routine kept in the pool must not keep its
+    /// last owner (and the scene around it) alive until it is reused.</summary>
+    internal void Release()
+    {
+        (Owner, Root, WaitTarget) = (null, null, null);
+        Stack.Clear();
     }
 
     internal enum WaitKind

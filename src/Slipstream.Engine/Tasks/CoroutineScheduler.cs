@@ -93,6 +93,7 @@ internal sealed class CoroutineScheduler
             coroutine.IsDone = true;
             if (coroutine.Pooled)
             {
+                coroutine.Release();
                 _free.Push(coroutine);
             }
         }
@@ -132,6 +133,7 @@ internal sealed class CoroutineScheduler
             }
             else if (coroutine.Pooled)
             {
+                coroutine.Release();
                 _free.Push(coroutine);
             }
         }
@@ -144,7 +146,7 @@ internal sealed class CoroutineScheduler
         coroutine.Wait = Coroutine.WaitKind.None;
         while (!coroutine.IsDone)
         {
-            if (coroutine.Owner.IsDestroyed)
+            if (coroutine.Owner is not { IsDestroyed: false })
             {
                 Finish(coroutine);
                 return;

@@ -102,6 +102,24 @@ public abstract class PhysicsFixture : IDisposable
         return body;
     }
 
+    /// <summary>The kinds of <see cref="BoxOfKind"/>.</summary>
+    public static TheoryData<string> BoxKinds => ["static box", "kinematic box", "dynamic box"];
+
+    /// <summary>A box of the kind named: "static box" (a collider alone), "kinematic box" or "dynamic box" (on a body
+    /// without gravity).</summary>
+    protected static BoxCollider BoxOfKind(string kind, Vector3 position, Vector3 size)
+    {
+        var box = StaticBox(position, size, kind);
+        if (kind != "static box")
+        {
+            var body = box.GameObject.AddComponent<Rigidbody>();
+            body.IsKinematic = kind == "kinematic box";
+            body.UseGravity = false;
+        }
+
+        return box;
+    }
+
     protected static Rigidbody DynamicSphere(Vector3 position, float radius, string name = "ball", int layer = 0)
     {
         var gameObject = new GameObject(name) { Layer = layer };

@@ -8,10 +8,8 @@ namespace Slipstream.Engine.Tests.Physics;
 /// </summary>
 public sealed class SwitchedOffBodyTests : PhysicsFixture
 {
-    public static TheoryData<string> Kinds => ["static box", "kinematic box", "dynamic box"];
-
     [Theory]
-    [MemberData(nameof(Kinds))]
+    [MemberData(nameof(BoxKinds))]
     public void Off_it_is_met_by_nothing_and_on_again_it_is_as_before(string kind)
     {
         var box = Box(kind, new Vector3(0f, 0f, 5f));
@@ -42,7 +40,7 @@ public sealed class SwitchedOffBodyTests : PhysicsFixture
     }
 
     [Theory]
-    [MemberData(nameof(Kinds))]
+    [MemberData(nameof(BoxKinds))]
     public void A_size_changed_while_off_is_the_size_it_comes_back_with(string kind)
     {
         var box = Box(kind, new Vector3(0f, 0f, 5f));
@@ -58,7 +56,7 @@ public sealed class SwitchedOffBodyTests : PhysicsFixture
     }
 
     [Theory]
-    [MemberData(nameof(Kinds))]
+    [MemberData(nameof(BoxKinds))]
     public void On_again_it_takes_its_shape_back_numbered_as_a_new_one_would_be(string kind)
     {
         var box = Box(kind, new Vector3(0f, 0f, 5f));
@@ -165,16 +163,5 @@ public sealed class SwitchedOffBodyTests : PhysicsFixture
         }
     }
 
-    private static BoxCollider Box(string kind, Vector3 position)
-    {
-        var box = StaticBox(position, new Vector3(2f, 2f, 2f), kind);
-        if (kind != "static box")
-        {
-            var body = box.GameObject.AddComponent<Rigidbody>();
-            body.IsKinematic = kind == "kinematic box";
-            body.UseGravity = false;
-        }
-
-        return box;
-    }
+    private static BoxCollider Box(string kind, Vector3 position) => BoxOfKind(kind, position, new Vector3(2f, 2f, 2f));
 }

@@ -258,6 +258,32 @@ public sealed class CoroutineTests : IDisposable
         Assert.True(log.Contains(LogType.Error, "inactive"));
     }
 
+    [Fact]
+    public void An_ended_routine_kept_for_reuse_keeps_neither_its_owner_nor_its_routine_alive()
+    {
+        var (owner, routine) = RunOnce();
+        _host.Step(3);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        // A scene's behaviour that ran a pooled routine is gone once the scene is: the pool held the last race's objects.
+        Assert.False(owner.IsAlive, "the pool of ended routines keeps the destroyed owner alive");
+        Assert.False(routine.IsAlive, "the pool of ended routines keeps the routine alive");
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        (WeakReference Owner, WeakReference Routine) RunOnce()
+        {
+            var other = new GameObject("scene object").AddComponent<Runner>();
+            var ticks = new Ticks(1);
+            Assert.True(other.RunCoroutine(ticks));
+            _host.Step(2);
+            Assert.Equal(1, ticks.Stepped);
+            Object.Destroy(other.GameObject);
+            return (new WeakReference(other), new WeakReference(ticks));
+        }
+    }
+
     /// <summary>A routine object that steps a given number of times, a step a frame, and can be run again.</summary>
     private sealed class Ticks(int steps) : IEnumerator
     {

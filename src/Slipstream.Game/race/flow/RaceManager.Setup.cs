@@ -129,11 +129,14 @@ public sealed partial class RaceManager
 
     /// <summary>
     /// Once the karts, their skills' objects and the item pool exist: room in the frame's behaviour lists for every
-    /// behaviour of the scenes, enabled or not, so that a skill's or an item's objects switched on for the first time
-    /// mid-race grow no list.
+    /// behaviour of the scenes, enabled or not, and the physics bodies of those switched off, so that a skill's or an
+    /// item's objects switched on for the first time mid-race grow no list and make no body.
     /// </summary>
-    public static void ReserveFrameLists() =>
+    public static void ReserveFrameLists()
+    {
         EngineContext.Current.Loop.Reserve(Object.FindObjectsOfType<MonoBehaviour>(includeInactive: true).Length);
+        Physics.ReserveBodiesForSwitchedOff();
+    }
 
     /// <summary>The actor of one participant: the local player's, a computer racer's or a remote one; none (logged) when it cannot be made.</summary>
     public async Task<ActorUser?> CreateActorAsync(BattleUserInfo user, WorkWaiter waiter)

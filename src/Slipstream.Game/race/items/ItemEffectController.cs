@@ -302,7 +302,7 @@ public sealed class ItemEffectController : MonoBehaviour
             return [];
         }
 
-        var buffs = System.Buffers.ArrayPool<AppliedBuffItem>.Shared.Rent(count);
+        var buffs = ScratchArrays<AppliedBuffItem>.Rent(count);
         _appliedBuffItemList.CopyTo(buffs);
         return buffs;
     }
@@ -311,7 +311,7 @@ public sealed class ItemEffectController : MonoBehaviour
     {
         if (buffs.Length > 0)
         {
-            System.Buffers.ArrayPool<AppliedBuffItem>.Shared.Return(buffs, clearArray: true);
+            ScratchArrays<AppliedBuffItem>.Return(buffs);
         }
     }
 

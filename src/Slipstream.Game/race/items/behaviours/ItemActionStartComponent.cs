@@ -594,12 +594,12 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
         protected static byte[] RentServerTargets(ItemActionStartComponent part, out int count)
         {
             count = part._serverTargetList.Count;
-            var targets = System.Buffers.ArrayPool<byte>.Shared.Rent(count);
+            var targets = ScratchArrays<byte>.Rent(count);
             part._serverTargetList.CopyTo(targets);
             return targets;
         }
 
-        protected static void ReturnServerTargets(byte[] targets) => System.Buffers.ArrayPool<byte>.Shared.Return(targets);
+        protected static void ReturnServerTargets(byte[] targets) => ScratchArrays<byte>.Return(targets);
 
         /// <summary>The first kart of the server's target list that is in the race (255 and unknown indexes skipped), or none.</summary>
         protected ActorUser? FirstTarget()

@@ -17,6 +17,9 @@ public sealed class SkillEffectContainerOverlap(SkillEffectController parent) : 
     private readonly List<byte> _order = [];
     private readonly EffectInfo?[] _arrActiveEffect = new EffectInfo?[KindCount];
 
+    // PERF: an attacker's first hit takes an info made with the kart instead of making one mid-race.
+    private readonly Stack<EffectInfo> _spareInfos = new(Enumerable.Range(0, AttackersRoom).Select(static _ => new EffectInfo()));
+
     public EffectInfo? ActiveOf(SkillBase.eSkillType type) => KindOf(type) is { } kind ? _arrActiveEffect[kind] : null;
 
     public override void Add(SkillEffectBase effect)
@@ -29,7 +32,8 @@ public sealed class SkillEffectContainerOverlap(SkillEffectController parent) : 
 
         if (!_dicEffects.TryGetValue(effect.OwnerIndex, out var info))
         {
-            info = new EffectInfo { Effect = effect };
+            info = _spareInfos.TryPop(out var spare) ? spare : new EffectInfo();
+            info.Effect = effect;
             _dicEffects[effect.OwnerIndex] = info;
             _order.Add(effect.OwnerIndex);
         }
@@ -193,6 +197,7 @@ public sealed class SkillEffectContainerOverlap(SkillEffectController parent) : 
     {
         public bool IsActive { get; set; }
 
-        public required SkillEffectBase Effect { get; set; }
+        /// <summary>The attacker's latest effect; set before the info joins its table.</summary>
+        public SkillEffectBase Effect { get; set; } = null!;
     }
 }
