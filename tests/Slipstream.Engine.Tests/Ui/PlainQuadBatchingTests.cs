@@ -3,20 +3,40 @@ using Slipstream.Engine.Ui;
 namespace Slipstream.Engine.Tests.Ui;
 
 /// <summary>
-/// Plain shapes are drawn with a glyph page's white pixel, so a list's row backgrounds, marks and labels reach the
-/// drawing library as one draw call instead of one per switch between a shape and a label.
+/// Small plain shapes are drawn with a glyph page's white pixel, so a list's marks and labels reach the drawing
+/// library as one draw call instead of one per switch between a shape and a label; panels read no texture at all.
 /// </summary>
 public sealed class PlainQuadBatchingTests
 {
     [Fact]
     public void The_widget_gallery_draws_the_same_pixels_in_far_fewer_draw_calls()
     {
-        var (own, ownCalls) = Draw(shareGlyphPages: false);
-        var (shared, sharedCalls) = Draw(shareGlyphPages: true);
+        // Panels have a program of their own; the small shapes batched with text are every shape here.
+        var (own, ownCalls, _) = Draw(shareGlyphPages: false, untextured: false);
+        var (shared, sharedCalls, _) = Draw(shareGlyphPages: true, untextured: false);
 
-        Assert.Equal((own.Width, own.Height), (shared.Width, shared.Height));
-        var a = own.GetPixels32();
-        var b = shared.GetPixels32();
+        AssertSamePixels(own, shared);
+
+        // The gallery's twelve cells each switch between a shape and a label several times.
+        Assert.True(sharedCalls * 3 <= ownCalls, $"{sharedCalls} draw calls a frame with the glyph page, {ownCalls} with the library's white texture");
+    }
+
+    [Fact]
+    public void Panels_drawn_with_no_texture_read_show_the_same_pixels()
+    {
+        var (sampled, _, none) = Draw(shareGlyphPages: true, untextured: false);
+        var (plain, _, panels) = Draw(shareGlyphPages: true, untextured: true);
+
+        Assert.Equal(0, none);
+        Assert.True(panels > 0, "no panel was drawn without a texture");
+        AssertSamePixels(sampled, plain);
+    }
+
+    private static void AssertSamePixels(Texture2D expected, Texture2D actual)
+    {
+        Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
+        var a = expected.GetPixels32();
+        var b = actual.GetPixels32();
         var differing = 0;
         for (var i = 0; i < a.Length; i++)
         {
@@ -27,12 +47,9 @@ public sealed class PlainQuadBatchingTests
         }
 
         Assert.True(differing == 0, $"{differing} of {a.Length} pixels differ between the two ways of drawing plain shapes");
-
-        // The gallery's twelve cells each switch between a shape and a label several times.
-        Assert.True(sharedCalls * 3 <= ownCalls, $"{sharedCalls} draw calls a frame with the glyph page, {ownCalls} with the library's white texture");
     }
 
-    private static (Texture2D Frame, double DrawCalls) Draw(bool shareGlyphPages)
+    private static (Texture2D Frame, double DrawCalls, long Untextured) Draw(bool shareGlyphPages, bool untextured)
     {
         UiRenderer? renderer = null;
         var frame = WindowShot.Take(1280, 720, () =>
@@ -42,9 +59,10 @@ public sealed class PlainQuadBatchingTests
             screen.List.VerticalNormalizedPosition = 1;
             renderer = CanvasSystem.ForCurrent()!.Renderer!;
             renderer.PlainQuadsShareGlyphPages = shareGlyphPages;
+            renderer.PlainQuadsUntextured = untextured;
         });
 
         var totals = renderer!.Totals;
-        return (frame, totals.DrawCalls / (double)Math.Max(1, totals.Frames));
+        return (frame, totals.DrawCalls / (double)Math.Max(1, totals.Frames), renderer.UntexturedQuads);
     }
 }
