@@ -34,19 +34,8 @@ public sealed class PlainQuadBatchingTests
 
     private static void AssertSamePixels(Texture2D expected, Texture2D actual)
     {
-        Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
-        var a = expected.GetPixels32();
-        var b = actual.GetPixels32();
-        var differing = 0;
-        for (var i = 0; i < a.Length; i++)
-        {
-            if (a[i].R != b[i].R || a[i].G != b[i].G || a[i].B != b[i].B || a[i].A != b[i].A)
-            {
-                differing++;
-            }
-        }
-
-        Assert.True(differing == 0, $"{differing} of {a.Length} pixels differ between the two ways of drawing plain shapes");
+        var differing = expected.PixelsDiffering(actual);
+        Assert.True(differing == 0, $"{differing} of {expected.Width * expected.Height} pixels differ between the two ways of drawing plain shapes");
     }
 
     private static (Texture2D Frame, double DrawCalls, long Untextured) Draw(bool shareGlyphPages, bool untextured)

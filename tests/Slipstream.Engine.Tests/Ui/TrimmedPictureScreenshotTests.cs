@@ -15,7 +15,7 @@ public sealed class TrimmedPictureScreenshotTests
         var (whole, wholeArea, _) = Draw(trim: false);
         var (trimmed, trimmedArea, scans) = Draw(trim: true);
 
-        Assert.Equal(0, Differing(whole, trimmed));
+        Assert.Equal(0, whole.PixelsDiffering(trimmed));
         Assert.True(scans > 0, "no picture was read for its margins");
         // The quads cover the six icons' places in full without trimming; their marks cover about a third.
         Assert.True(trimmedArea < wholeArea * 0.6, $"{trimmedArea:F0} pixels drawn trimmed, {wholeArea:F0} whole");
@@ -92,23 +92,6 @@ public sealed class TrimmedPictureScreenshotTests
 
         atlas.Apply();
         return atlas;
-    }
-
-    private static int Differing(Texture2D a, Texture2D b)
-    {
-        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-        var pa = a.GetPixels32();
-        var pb = b.GetPixels32();
-        var differing = 0;
-        for (var i = 0; i < pa.Length; i++)
-        {
-            if (pa[i].R != pb[i].R || pa[i].G != pb[i].G || pa[i].B != pb[i].B || pa[i].A != pb[i].A)
-            {
-                differing++;
-            }
-        }
-
-        return differing;
     }
 
     /// <summary>Reads the pixels the canvases covered in the frame before, the backdrop left out.</summary>
