@@ -1,3 +1,4 @@
+using System.Numerics;
 using Slipstream.Engine.Ui;
 
 namespace Slipstream.Engine.Tests.Ui;
@@ -30,6 +31,33 @@ public sealed class PlainQuadBatchingTests
         Assert.Equal(0, none);
         Assert.True(panels > 0, "no panel was drawn without a texture");
         AssertSamePixels(sampled, plain);
+    }
+
+    /// <summary>Labels with a plain shape of <paramref name="side"/> pixels square between each two of them.</summary>
+    [Theory]
+    [InlineData(12, 1, 0)] // a mark: it and the labels go in one draw
+    [InlineData(60, 9, 4)] // a panel: each reads no texture, in a draw of its own between the labels' draws
+    public void Only_shapes_large_enough_to_pay_for_it_leave_the_labels_draw(int side, int drawCalls, int untextured)
+    {
+        UiRenderer? renderer = null;
+        WindowShot.Take(400, 200, () =>
+        {
+            var canvas = DefaultControls.CreateCanvas("Canvas");
+            canvas.GetComponent<CanvasScaler>()!.UiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
+            for (var i = 0; i < 4; i++)
+            {
+                var x = -150 + i * 90;
+                DefaultControls.CreateText(canvas.Transform, $"label {i}", "Ab", 20).RectTransform!.AnchoredPosition = new Vector2(x, 50);
+                var shape = DefaultControls.CreateImage(canvas.Transform, $"shape {i}", new Color(0.3f, 0.6f, 0.9f, 0.5f), new Vector2(side, side));
+                shape.RectTransform!.AnchoredPosition = new Vector2(x, -40);
+            }
+
+            DefaultControls.CreateText(canvas.Transform, "label 4", "Ab", 20);
+            renderer = CanvasSystem.ForCurrent()!.Renderer!;
+        });
+
+        var totals = renderer!.Totals;
+        Assert.Equal((drawCalls, untextured), ((int)(totals.DrawCalls / totals.Frames), (int)(renderer.UntexturedQuads / totals.Frames)));
     }
 
     private static void AssertSamePixels(Texture2D expected, Texture2D actual)
