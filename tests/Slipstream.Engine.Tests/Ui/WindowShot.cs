@@ -28,4 +28,22 @@ internal static class WindowShot
 
     /// <summary>The red, green and blue of a pixel.</summary>
     public static (byte R, byte G, byte B) Rgb(this Texture2D texture, int x, int y) => texture.GetPixel32(x, y) is var c ? (c.R, c.G, c.B) : default;
+
+    /// <summary>How many pixels of two frames of one size differ in any channel.</summary>
+    public static int PixelsDiffering(this Texture2D expected, Texture2D actual)
+    {
+        Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
+        var a = expected.GetPixels32();
+        var b = actual.GetPixels32();
+        var differing = 0;
+        for (var i = 0; i < a.Length; i++)
+        {
+            if (a[i].R != b[i].R || a[i].G != b[i].G || a[i].B != b[i].B || a[i].A != b[i].A)
+            {
+                differing++;
+            }
+        }
+
+        return differing;
+    }
 }

@@ -24,6 +24,11 @@ internal sealed class UiRenderer : IDisposable
 
     public int LastQuadCount { get; private set; }
 
+    /// <summary>The screen pixels the quads of the last frame covered, overlaps counted each time (the software renderer's fill).</summary>
+    public double LastQuadArea { get; private set; }
+
+    private double _area;
+
     /// <summary>The drawing's running totals (see <see cref="UiDrawStats"/>).</summary>
     public UiDrawStats Totals => new(_frames, _graphics, _quads, _drawCalls, _flushes, _clipChanges, _meshesBuilt, _buildTicks, _drawTicks - _buildTicks - _flushTicks - _grabTicks, _flushTicks, _grabTicks);
 
@@ -39,6 +44,15 @@ internal sealed class UiRenderer : IDisposable
     private long _flushTicks;
     private long _grabTicks;
 
+    // Plain quads of fewer pixels than this stay in the draw of the text around them (see DrawGraphic).
+    internal const float MinUntexturedArea = 2048;
+
+    private readonly UiPlainProgram _plainProgram = new();
+    private readonly VisibleTexels _visible = new();
+
+    // Whether the queued quads and the next ones draw with the plain program.
+    private bool _plainOn;
+
     // The texture of the drawing library's current draw (-1 after a flush) and the quads queued since the flush.
     private int _batchTexture = -1;
     private Texture2D? _batchPage;
@@ -47,6 +61,18 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Plain quads sample a glyph page's white pixel (off only to compare pictures with the library's own white texture).</summary>
     internal bool PlainQuadsShareGlyphPages { get; set; } = true;
 
+    /// <summary>Plain quads draw with a program that reads no texture (off only to compare pictures with the textured way).</summary>
+    internal bool PlainQuadsUntextured { get; set; } = true;
+
+    /// <summary>Pictures' quads are trimmed to the texels with alpha (off only to compare pictures with the whole quads).</summary>
+    internal bool TrimsClearMargins { get; set; } = true;
+
+    /// <summary>Quads drawn with the program that reads no texture, since the window opened (for tests).</summary>
+    internal long UntexturedQuads { get; private set; }
+
+    /// <summary>Texture rectangles read to find their clear margins (for tests).</summary>
+    internal int MarginScans => _visible.Scans;
+
     public void Draw(IReadOnlyList<Canvas> canvases)
     {
         var started = Stopwatch.GetTimestamp();
@@ -54,6 +80,7 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         var graphics = 0;
         var quads = 0;
+        _area = 0;
         try
         {
             if (_stencilUsed)
@@ -101,11 +128,13 @@ internal sealed class UiRenderer : IDisposable
             SetStencil(StencilState.Off);
             Rlgl.SetTexture(0);
             Flush();
+            UsePlain(false);
             Rlgl.EnableBackfaceCulling();
         }
 
         LastGraphicCount = graphics;
         LastQuadCount = quads;
+        LastQuadArea = _area;
         _frames++;
         _graphics += graphics;
         _quads += quads;
@@ -131,7 +160,11 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>The glyph page a plain quad draws with: the one the current draw call uses, else the first (none before any text).</summary>
     private Texture2D? PlainPage() => !PlainQuadsShareGlyphPages ? null : _batchPage ?? FontAtlas.FirstPage;
 
-    public void Dispose() => _grab = null;
+    public void Dispose()
+    {
+        _grab = null;
+        _plainProgram.Dispose();
+    }
 
     // PERF: a kept grab (a popup's backdrop over a page standing still) is taken once per opening or window size, not each frame.
     private static bool NeedsGrab(Canvas canvas) => !canvas.KeepsGrab || canvas.GrabStale || canvas.GrabSize != ScreenSize();
@@ -156,6 +189,7 @@ internal sealed class UiRenderer : IDisposable
         SetScissor(null);
         SetStencil(StencilState.Off);
         Flush();
+        UsePlain(false);
         if (_grab is null || _grab.Width != data.Width || _grab.Height != data.Height || !_grab.IsCreated())
         {
             _grab?.Release();
@@ -258,6 +292,7 @@ internal sealed class UiRenderer : IDisposable
         var bottomUp = false;
         var first = true;
         Span<Vector2> points = stackalloc Vector2[4];
+        Span<UiVertex> corners = stackalloc UiVertex[4];
         // An image of a global texture reads it as it stands now: a pass may have published it just before this canvas.
         var global = graphic is RawImage { GlobalTextureName: not null } raw ? raw : null;
         if (global is not null)
@@ -280,28 +315,21 @@ internal sealed class UiRenderer : IDisposable
             }
 
             var texture = global is null ? mesh.GetTexture(q) : global.MainTexture;
-
-            // PERF: a plain quad samples the white pixel of a glyph page, so plain shapes and the text over them share
-            // one draw call; with the library's own white texture every label between two shapes broke the batch.
-            var plain = false;
-            if (texture is null && PlainPage() is { } page)
+            for (var v = 0; v < 4; v++)
             {
-                texture = page;
-                plain = true;
+                corners[v] = vertices[q * 4 + v];
             }
 
-            if (first || !ReferenceEquals(texture, current))
+            // A picture's clear margin changes no pixel; one that writes the stencil writes it all the same.
+            if (TrimsClearMargins && skipClear && global is null && texture is Texture2D picture && !FontAtlas.IsPage(picture) && !_visible.Trim(picture, corners))
             {
-                current = texture;
-                bottomUp = false;
-                textureId = texture is null ? Rlgl.GetTextureIdDefault() : GpuTextures.Get(texture, out bottomUp).Id;
-                first = false;
+                continue;
             }
 
             var behind = false;
             for (var v = 0; v < 4; v++)
             {
-                var world = Vector3.Transform(new Vector3(vertices[q * 4 + v].Position, 0), matrix);
+                var world = Vector3.Transform(new Vector3(corners[v].Position, 0), matrix);
                 var screen = camera is null ? world : camera.WorldToScreenPoint(world);
                 behind |= camera is not null && screen.Z <= 0f;
                 points[v] = new Vector2(screen.X, screenHeight - screen.Y);
@@ -311,6 +339,34 @@ internal sealed class UiRenderer : IDisposable
             {
                 // A world-space quad reaching behind the camera would be drawn mirrored through the eye.
                 continue;
+            }
+
+            var area = AreaOf(points);
+
+            // PERF: a panel draws with the program that reads no texture. A small shape samples the white pixel of a
+            // glyph page instead, so it and the text around it share one draw call: switching programs for it would
+            // cost more than its few pixels' texture reads.
+            var plain = texture is null;
+            var untextured = plain && PlainQuadsUntextured && area >= MinUntexturedArea && _plainProgram.Ready();
+            if (plain && !untextured && PlainPage() is { } page)
+            {
+                texture = page;
+            }
+            else if (untextured)
+            {
+                // The program reads no texture: any will do, so the one bound stays.
+                texture = current ?? PlainPage();
+            }
+
+            plain &= texture is not null;
+            UsePlain(untextured);
+
+            if (first || !ReferenceEquals(texture, current))
+            {
+                current = texture;
+                bottomUp = false;
+                textureId = texture is null ? Rlgl.GetTextureIdDefault() : GpuTextures.Get(texture, out bottomUp).Id;
+                first = false;
             }
 
             if (Rlgl.CheckRenderBatchLimit(4))
@@ -329,18 +385,47 @@ internal sealed class UiRenderer : IDisposable
             }
 
             _queued++;
+            _area += area;
+            UntexturedQuads += untextured ? 1 : 0;
             Rlgl.SetTexture(textureId);
             Rlgl.Begin(DrawMode.Quads);
             // Top left, bottom left, bottom right, top right: the order the drawing library's own quads use.
-            Emit(vertices[q * 4 + 1], points[1], multiplier, bottomUp, plain, whiteUv);
-            Emit(vertices[q * 4], points[0], multiplier, bottomUp, plain, whiteUv);
-            Emit(vertices[q * 4 + 3], points[3], multiplier, bottomUp, plain, whiteUv);
-            Emit(vertices[q * 4 + 2], points[2], multiplier, bottomUp, plain, whiteUv);
+            Emit(corners[1], points[1], multiplier, bottomUp, plain, whiteUv);
+            Emit(corners[0], points[0], multiplier, bottomUp, plain, whiteUv);
+            Emit(corners[3], points[3], multiplier, bottomUp, plain, whiteUv);
+            Emit(corners[2], points[2], multiplier, bottomUp, plain, whiteUv);
             Rlgl.End();
             quads++;
         }
 
         return quads > drawn;
+    }
+
+    /// <summary>The screen pixels a quad covers (its corners in order round it).</summary>
+    private static float AreaOf(ReadOnlySpan<Vector2> p)
+    {
+        var twice = 0f;
+        for (var i = 0; i < 4; i++)
+        {
+            var a = p[i];
+            var b = p[(i + 1) & 3];
+            twice += a.X * b.Y - b.X * a.Y;
+        }
+
+        return MathF.Abs(twice) / 2;
+    }
+
+    /// <summary>Switches between the plain program and the library's own, drawing what was queued for the other first.</summary>
+    private void UsePlain(bool on)
+    {
+        if (_plainOn == on)
+        {
+            return;
+        }
+
+        Flush();
+        _plainOn = on;
+        _plainProgram.Use(on);
     }
 
     /// <summary>True when every corner of quad <paramref name="q"/> is drawn with no alpha (as <see cref="Emit"/> works it out).</summary>
