@@ -22,6 +22,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
     private readonly SurfaceProgram _surface;
     private readonly SurfaceProgram _decorated;
     private readonly SurfaceProgram _instanced;
+    private readonly SurfaceProgram _untextured;
+    private readonly SurfaceProgram _instancedUntextured;
     private readonly OpaqueSurfaces _opaque = new();
     private Matrix4x4[] _instanceMatrices = new Matrix4x4[64];
     private readonly Sky _skyBox = new();
@@ -43,6 +45,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _surface = new SurfaceProgram(SurfaceShader.Vertex, SurfaceShader.PlainFragment, instanced: false);
         _decorated = new SurfaceProgram(SurfaceShader.Vertex, SurfaceShader.Fragment, instanced: false);
         _instanced = new SurfaceProgram(SurfaceShader.InstancedVertex, SurfaceShader.PlainFragment, instanced: true);
+        _untextured = new SurfaceProgram(SurfaceShader.Vertex, SurfaceShader.UntexturedFragment, instanced: false);
+        _instancedUntextured = new SurfaceProgram(SurfaceShader.InstancedVertex, SurfaceShader.UntexturedFragment, instanced: true);
         _postPasses = new PostPassChain(_postDevice);
     }
 
@@ -129,6 +133,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _surface.Dispose();
         _decorated.Dispose();
         _instanced.Dispose();
+        _untextured.Dispose();
+        _instancedUntextured.Dispose();
     }
 
     /// <summary>Draws one camera; an overlay drawn through <paramref name="stackBase"/> uses that camera's target and part of it.</summary>
@@ -402,7 +408,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             var texture = material.GetTexture(Sky.Faces[face].Property);
             Apply(_opaque.IsOpaque(Color.White, texture, mesh) ? Blending.Off : Blending.Over);
             Rlgl.DisableDepthMask();
-            DrawPieces(_surface, mesh, face, matrix, texture, Color.White, new Vector4(1, 1, 0, 0), lit: false);
+            DrawPieces(Plain(texture), mesh, face, matrix, texture, Color.White, new Vector4(1, 1, 0, 0), lit: false);
         }
 
         Rlgl.EnableDepthMask();
@@ -486,6 +492,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
         _surface.SetLights(sunDirection, sunColor, ambient);
         _decorated.SetLights(sunDirection, sunColor, ambient);
         _instanced.SetLights(sunDirection, sunColor, ambient);
+        _untextured.SetLights(sunDirection, sunColor, ambient);
+        _instancedUntextured.SetLights(sunDirection, sunColor, ambient);
 
         var blending = Blending.Unknown;
         var opaqueDone = false;
@@ -532,7 +540,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             var paint = block?.GetColor(Material.MaskColorProperty) ?? item.Material.GetColor(Material.MaskColorProperty);
             var painted = mask is not null && mask && paint.A > 0f ? (mask, paint) : ((Texture2D, Color)?)null;
             // PERF: only surfaces with paint or decals pay for their layers in every pixel.
-            var program = (decal is not null && decal) || painted is not null ? _decorated : _surface;
+            var program = (decal is not null && decal) || painted is not null ? _decorated : Plain(texture);
             DrawPieces(program, item.Mesh, item.SubMesh, item.Matrix, texture, color, st, kind == ShaderKind.Lit, decal, painted);
         }
 
@@ -616,7 +624,8 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             }
 
             Apply(opaque ? Blending.Off : Blending.Over);
-            _instanced.Bind(draw.Mesh, material.MainTexture, material.Color, material.GetTextureTransform(Material.MainTextureProperty),
+            var program = SurfaceProgram.ShowsPicture(material.MainTexture) ? _instanced : _instancedUntextured;
+            program.Bind(draw.Mesh, material.MainTexture, material.Color, material.GetTextureTransform(Material.MainTextureProperty),
                 material.Shader.Kind == ShaderKind.Lit, null);
             var matrices = queue.Matrices(draw);
             if (_instanceMatrices.Length < matrices.Length)
@@ -633,7 +642,7 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             {
                 foreach (var piece in pieces)
                 {
-                    Raylib.DrawMeshInstanced(piece, _instanced.Material, transforms, matrices.Length);
+                    Raylib.DrawMeshInstanced(piece, program.Material, transforms, matrices.Length);
                 }
             }
         }
@@ -656,6 +665,9 @@ internal sealed unsafe class RaylibRenderer : IDrawList, IDisposable
             Raylib.DrawMesh(piece, program.Material, transposed);
         }
     }
+
+    /// <summary>The program of a surface without paint or decals: one that reads no texture when it has no picture.</summary>
+    private SurfaceProgram Plain(Texture? texture) => SurfaceProgram.ShowsPicture(texture) ? _surface : _untextured;
 
     private static byte ToByte(float v) => (byte)Math.Round(Mathf.Clamp01(v) * 255f);
 

@@ -50,6 +50,17 @@ internal sealed unsafe class SurfaceProgram : IDisposable
 
     public Raylib_cs.Material Material => _material;
 
+    /// <summary>
+    /// True when the surface shows a picture of its own: a live texture other than the plain white one (what
+    /// <see cref="Bind"/> draws with otherwise), or a render texture with a surface.
+    /// </summary>
+    public static bool ShowsPicture(Texture? texture) => texture switch
+    {
+        Texture2D t => t && !ReferenceEquals(t, Texture2D.WhiteTexture),
+        RenderTexture r => r && r.Surface.Id != 0,
+        _ => false,
+    };
+
     /// <summary>The frame's sun and ambient light.</summary>
     public void SetLights(Vector3 sunDirection, Color sunColor, Color ambient)
     {

@@ -1,59 +1,65 @@
 namespace Slipstream.Engine;
 
 /// <summary>The programs every built-in shader kind draws with (GLSL 3.30, the drawing library's attribute names): one
-/// for surfaces with paint or decals, one for all the others.</summary>
+/// for surfaces with paint or decals, one for plain textured surfaces and one for surfaces without a picture.</summary>
 internal static class SurfaceShader
 {
-    public const string Vertex = """
+    // The surface's light, texture coordinates and tint are worked out for each vertex and only interpolated across
+    // its pixels: the software renderer pays for a vertex what it would pay for every pixel of the triangle. The
+    // coordinates and the tint are affine in the vertex's own, so interpolating them gives the per-pixel values; the
+    // light is exact on flat faces and smooth across the low-poly curved ones. Texture coordinates start at the bottom;
+    // pictures uploaded top row first need flipV.
+    private const string VertexShared = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec4 texST;
+        uniform float flipV;
+        uniform float lit;
+        uniform vec3 sunDirection;
+        uniform vec4 sunColor;
+        uniform vec4 ambientColor;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         out vec3 fragLocal;
         out vec3 fragLocalNormal;
-        void main()
+        void surface(vec3 worldNormal)
         {
-            fragTexCoord = vertexTexCoord;
+            vec2 uv = vertexTexCoord * texST.xy + texST.zw;
+            fragTexCoord = flipV > 0.5 ? vec2(uv.x, 1.0 - uv.y) : uv;
             fragLocal = vertexPosition;
             fragLocalNormal = vertexNormal;
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor * colDiffuse;
+            float facing = max(dot(normalize(worldNormal), -sunDirection), 0.0);
+            fragLight = lit > 0.5 ? ambientColor.rgb + sunColor.rgb * facing : vec3(1.0);
+        }
+
+        """;
+
+    public const string Vertex = VertexShared + """
+        uniform mat4 matNormal;
+        void main()
+        {
+            surface(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>The vertices of instanced draws: each instance's own matrix comes from a buffer, the view and projection from mvp.</summary>
-    public const string InstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+    public const string InstancedVertex = VertexShared + """
         in mat4 instanceTransform;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        out vec3 fragLocal;
-        out vec3 fragLocalNormal;
         void main()
         {
-            fragTexCoord = vertexTexCoord;
-            fragLocal = vertexPosition;
-            fragLocalNormal = vertexNormal;
-            fragColor = vertexColor;
-            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
+            surface(mat3(instanceTransform) * vertexNormal);
             gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Texture coordinates start at the bottom; pictures uploaded top row first need flipV.
     // The decal layer (texture1, when hasDecal is set) is laid over the surface by box projection of the mesh's own
     // coordinates: six faces of the mesh bounds, each a 341-texel tile of a 3 by 2 grid of a 1024-texel texture, the
     // face chosen by the normal's dominant axis; its texel rows are sampled as stored, without the flip.
@@ -63,7 +69,7 @@ internal static class SurfaceShader
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         in vec3 fragLocal;
         in vec3 fragLocalNormal;
         uniform sampler2D texture0;
@@ -75,19 +81,12 @@ internal static class SurfaceShader
         uniform vec3 decalMin;
         uniform vec3 decalExtent;
         uniform vec4 colDiffuse;
-        uniform vec4 texST;
-        uniform float flipV;
-        uniform float lit;
-        uniform vec3 sunDirection;
-        uniform vec4 sunColor;
-        uniform vec4 ambientColor;
         out vec4 finalColor;
         void main()
         {
-            vec2 uv = fragTexCoord * texST.xy + texST.zw;
-            if (flipV > 0.5) uv.y = 1.0 - uv.y;
+            vec2 uv = fragTexCoord;
             vec4 texel = texture(texture0, uv);
-            vec4 color = texel * colDiffuse * fragColor;
+            vec4 color = texel * fragColor;
 
         """;
 
@@ -118,12 +117,7 @@ internal static class SurfaceShader
         """;
 
     private const string FragmentEnd = """
-            if (lit > 0.5)
-            {
-                float facing = max(dot(normalize(fragNormal), -sunDirection), 0.0);
-                color.rgb *= ambientColor.rgb + sunColor.rgb * facing;
-            }
-            finalColor = color;
+            finalColor = vec4(color.rgb * fragLight, color.a);
         }
         """;
 
@@ -135,4 +129,19 @@ internal static class SurfaceShader
     /// of a branch for each block of pixels, so their texture reads cost every pixel of a surface without them too.
     /// </summary>
     public const string PlainFragment = FragmentStart + FragmentEnd;
+
+    /// <summary>
+    /// Surfaces without a picture of their own (the white texture stands in): their tint and vertex colours under the
+    /// light, without a texture read in every pixel.
+    /// </summary>
+    public const string UntexturedFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 fragLight;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(fragColor.rgb * fragLight, fragColor.a);
+        }
+        """;
 }

@@ -357,6 +357,87 @@ public sealed class SceneRenderingTests
         Assert.True(glassOverSky.G is > 110 and < 145 && glassOverSky.B is > 110 and < 145, $"the see-through surface over the sky shows {glassOverSky}");
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f)]
+    [InlineData(40f, 25f, 30f, 2.5f)]
+    [InlineData(-20f, -60f, -35f, 0.4f)]
+    [InlineData(10f, 160f, -20f, 1f)]
+    public void A_lit_flat_face_shows_its_tint_in_the_ambient_light_plus_the_sun_by_how_much_it_faces_it_in_every_pixel(
+        float sunPitch, float sunYaw, float faceYaw, float stretch)
+    {
+        var tint = new Color(0.9f, 0.7f, 0.5f);
+        var ambient = new Color(0.15f, 0.2f, 0.25f);
+        Camera? camera = null;
+        GameObject? face = null;
+        Light? sun = null;
+        var picture = DrawSmallFrame("lit-face", () =>
+        {
+            camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.BackgroundColor = Color.Black;
+            camera.Transform.Position = new Vector3(0, 0, -3f);
+            sun = new GameObject("Sun").AddComponent<Light>();
+            sun.Transform.Rotation = QuaternionMath.Euler(sunPitch, sunYaw, 0);
+            sun.Intensity = 0.7f;
+            RenderSettings.AmbientLight = ambient;
+            RenderSettings.AmbientIntensity = 1f;
+
+            // Stretched unevenly, through its depth too: the face's normal must still come out of unit length and at right
+            // angles to it.
+            face = Quad("Face", Vector3.Zero, tint);
+            face.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Lit) { Color = tint };
+            face.Transform.Rotation = QuaternionMath.Euler(0, faceYaw, 0);
+            face.Transform.LocalScale = new Vector3(stretch, 1.4f, stretch);
+        });
+
+        var normal = Vector3.Normalize(Vector3.Transform(-Vector3.UnitZ, face!.Transform.Rotation));
+        var facing = MathF.Max(Vector3.Dot(normal, -sun!.Transform.Forward), 0f);
+        byte Expected(float t, float a) => (byte)Math.Round(Mathf.Clamp01(t * (a + (0.7f * facing))) * 255f);
+        var expected = (Expected(tint.R, ambient.R), Expected(tint.G, ambient.G), Expected(tint.B, ambient.B));
+        foreach (var (x, y) in new[] { (0f, 0f), (-0.4f, 0.6f), (0.4f, -0.6f) })
+        {
+            var at = face.Transform.TransformPoint(new Vector3(x * 0.9f, y * 0.5f, 0f));
+            var shown = At(picture, camera!, at);
+            Assert.True(
+                Math.Abs(shown.R - expected.Item1) <= 3 && Math.Abs(shown.G - expected.Item2) <= 3 && Math.Abs(shown.B - expected.Item3) <= 3,
+                $"the face shows {shown} at ({x}, {y}), lit {expected} by a facing of {facing:0.###}");
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, new[] { 'r', 'r', 'b', 'b' })]
+    [InlineData(0.5f, 1f, new[] { 'b', 'b', 'r', 'r' })]
+    [InlineData(0f, 2f, new[] { 'r', 'b', 'r', 'b' })]
+    public void A_tiled_and_offset_texture_lands_where_its_transform_puts_it_under_the_tint(float offset, float tiles, char[] quarters)
+    {
+        Camera? camera = null;
+        var picture = DrawSmallFrame("tiling", () =>
+        {
+            camera = new GameObject("Camera").AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.Transform.Position = new Vector3(0, 0, -1.2f);
+            var texture = new Texture2D(2, 1) { FilterMode = FilterMode.Point, WrapMode = TextureWrapMode.Repeat };
+            texture.SetPixel(0, 0, Color.Red);
+            texture.SetPixel(1, 0, Color.Blue);
+            texture.Apply();
+            var quad = Quad("Picture", Vector3.Zero, Color.White);
+            var material = quad.GetComponent<MeshRenderer>()!.SharedMaterial!;
+            material.MainTexture = texture;
+            material.Color = new Color(1f, 1f, 0.5f);
+            material.MainTextureScale = new Vector2(tiles, 1f);
+            material.MainTextureOffset = new Vector2(offset, 0f);
+        });
+
+        for (var i = 0; i < quarters.Length; i++)
+        {
+            var shown = At(picture, camera!, new Vector3(-0.375f + (i * 0.25f), 0.1f, 0));
+            var wanted = quarters[i] == 'r' ? ((byte)255, (byte)0, (byte)0) : ((byte)0, (byte)0, (byte)128);
+            Assert.True(
+                Math.Abs(shown.R - wanted.Item1) <= 2 && shown.G <= 2 && Math.Abs(shown.B - wanted.Item3) <= 2,
+                $"quarter {i} of the picture shows {shown}, not {wanted}");
+        }
+    }
+
     /// <summary>Builds a scene in a 200 x 200 window, draws three frames and gives back the last one.</summary>
     private static Texture2D DrawSmallFrame(string name, Action build)
     {

@@ -97,7 +97,8 @@ public static class BlurShaders
 
     // Samples toward the centre, spread by the intensity, the delay and the mask.
     // PERF: a pixel reads as many taps as its spread needs at the corners' spacing, so the sharp middle reads one and
-    // only the corners read all of _SampleCount.
+    // only the corners read all of _SampleCount. The first tap is the pixel itself, so a pixel with nothing to spread
+    // is the one-tap loop: the software renderer runs a branch's reads for every pixel of a block, taken or not.
     private const string Radial = Head + RadialMask + """
         uniform float _Intensity;
         uniform float _Delay;
@@ -108,13 +109,7 @@ public static class BlurShaders
             float mask = radialMask(dir, 0.25, 0.5);
             float most = clamp(_SampleCount, 1.0, 64.0);
             float reach = clamp(_Intensity, 0.0, 1.0) * _Delay * mask;
-            int count = int(clamp(ceil(most * mask * length(dir) / 0.7072), 1.0, most));
-            if (count <= 1 || reach <= 0.0)
-            {
-                finalColor = texture(texture0, fragTexCoord);
-                return;
-            }
-
+            int count = reach > 0.0 ? int(clamp(ceil(most * mask * length(dir) / 0.7072), 1.0, most)) : 1;
             vec4 sum = vec4(0.0);
             for (int i = 0; i < count; i++)
             {
@@ -125,20 +120,14 @@ public static class BlurShaders
         }
         """;
 
-    // Lays the smaller blurred picture (_BlurTex) over the full one outside the sharp middle, which keeps every pixel.
+    // Lays the smaller blurred picture (_BlurTex) over the full one outside the sharp middle, which keeps every pixel:
+    // mix gives either picture exactly at a weight of 0 or 1, and each picture is read once a pixel.
     private const string RadialComposite = Head + RadialMask + """
         uniform sampler2D _BlurTex;
         void main()
         {
-            float w = radialMask(fragTexCoord - (vec2(0.5) + _Center.xy * 0.5), 0.25, 0.32);
-            if (w <= 0.0)
-            {
-                finalColor = texture(texture0, fragTexCoord);
-                return;
-            }
-
-            vec4 blurred = texture(_BlurTex, fragTexCoord);
-            finalColor = w >= 1.0 ? blurred : mix(texture(texture0, fragTexCoord), blurred, w);
+            float w = clamp(radialMask(fragTexCoord - (vec2(0.5) + _Center.xy * 0.5), 0.25, 0.32), 0.0, 1.0);
+            finalColor = mix(texture(texture0, fragTexCoord), texture(_BlurTex, fragTexCoord), w);
         }
         """;
 
