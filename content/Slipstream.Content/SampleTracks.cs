@@ -179,8 +179,9 @@ public static class SampleTracks
                 // A breakable wall right across the road on the way down: its trigger reaches well before the wall itself.
                 new TrackGimmickRecord(TrackGimmickKinds.Wall, ToArray(path.GetPointAtDistance(path.Length * 0.65f)), YawAt(path, 0.65f), [width, 3f, 8f], "GIMMICK_TRIGGER"),
                 // A stage listing the open-trap set gets a spring trap held open right across the road between the
-                // ramp's landing and the first boxes: every kart drives into it and loses its points.
-                new TrackGimmickRecord(TrackGimmickKinds.Spring, ToArray(path.GetPointAtDistance(path.Length * OpenTrapShare)), YawAt(path, OpenTrapShare), [width, 1f, 3f], "GIMMICK_TRIGGER", OpenTrapSet)
+                // ramp's landing and the first boxes: every kart drives into it and loses its points. Its zones reach 3 m
+                // up: the field lands together, and a kart another bumps on landing flies over the trap a metre or two up.
+                new TrackGimmickRecord(TrackGimmickKinds.Spring, ToArray(path.GetPointAtDistance(path.Length * OpenTrapShare)), YawAt(path, OpenTrapShare), [width, 3f, 3f], "GIMMICK_TRIGGER", OpenTrapSet)
                 {
                     Cycle = OpenTrapCycle,
                 },

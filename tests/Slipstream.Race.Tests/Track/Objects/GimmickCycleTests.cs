@@ -137,6 +137,42 @@ public sealed class GimmickCycleTests : IDisposable
         Assert.Null(me.Driving.MoveWithImpulse);
     }
 
+    public static TheoryData<string, bool, float, int> Meetings => new()
+    {
+        // kind, the second hit comes from its second zone (else its first again), game seconds between the two, reports
+        { nameof(GimmickSpring), true, 0.35f, 1 },
+        { nameof(GimmickSpring), false, 0.02f, 1 },
+        { nameof(GimmickSidePush), true, 0.2f, 1 },
+        { nameof(GimmickWreckingBall), false, 0.1f, 1 },
+        { nameof(GimmickSpring), false, 5f, 2 },
+        { nameof(GimmickWreckingBall), false, 3f, 2 },
+    };
+
+    /// <summary>A kart meets a gimmick: its first zone reports the hit, then, frames later with no answer from the server
+    /// let in between them (a loaded machine's frames run back to back), its second collider enters the zone or the
+    /// second zone opens over it. That is one meeting, reported once; the gimmick's next opening or swing is another.</summary>
+    [Theory]
+    [MemberData(nameof(Meetings))]
+    public void A_kart_meeting_a_gimmick_is_reported_once_however_its_frames_fall(string kind, bool secondZone, float gap, int reports)
+    {
+        var me = _f.Kart(0, me: true, position: new Vector3(3f, 0f, 0f));
+        GimmickBase gimmick = kind == nameof(GimmickWreckingBall) ? new GameObject(kind).AddComponent<GimmickWreckingBall>() : Build(kind).Gimmick;
+        _f.Host.Step(1, Frame);
+
+        gimmick.Execute(me);
+        _f.Host.Step((int)MathF.Round(gap / Frame), Frame);
+        if (secondZone)
+        {
+            gimmick.ExecuteSe(me);
+        }
+        else
+        {
+            gimmick.Execute(me);
+        }
+
+        Assert.Equal(reports, _f.SentOf<RequestCollisionGimmick>().Count(r => r.UserIndex == me.UserIndex));
+    }
+
     [Fact]
     public void A_cycle_without_an_idle_start_opens_at_the_races_first_step_and_stays_open_through_its_long_action()
     {

@@ -45,6 +45,14 @@ public abstract class GimmickBase : MonoBehaviour
     [NonSerialized]
     private readonly List<byte> _reacted = [];
 
+    /// <summary>Seconds of game time after a reported hit during which the gimmick reports no other hit on that kart: the
+    /// rest of one meeting (a kart's second collider in the zone, a zone opening over it before the server's answer).</summary>
+    public const float MeetingSeconds = 0.5f;
+
+    // The game time of the last hit reported on each kart; sized for a full field so that a race's hits allocate nothing.
+    [NonSerialized]
+    private readonly Dictionary<byte, float> _reportedAt = new(16);
+
     /// <summary>The karts under the gimmick's reaction.</summary>
     public IReadOnlyList<GimmickTarget> Targets => _targetList;
 
@@ -80,6 +88,7 @@ public abstract class GimmickBase : MonoBehaviour
     {
         _targetList.Clear();
         _removeTarget.Clear();
+        _reportedAt.Clear();
     }
 
     /// <summary>Gives the gimmick on <paramref name="other"/> this one's hit reaction (an event theme's variant takes the
@@ -100,6 +109,13 @@ public abstract class GimmickBase : MonoBehaviour
         target.IsAlive() && !target!.GetActorState(eActorState.FINISH) && !target.GetActorState(eActorState.GIMMICK_IMMUNE)
         && !target.IsActiveState(ActorUser.eState.Explosion)
         && target.SkillController?.HasEffect(SkillEffectType.GIMMICK_IMMUNE) != true;
+
+    /// <summary>Whether this client may hit the kart: it simulates it, the kart may be acted on, and the gimmick has not
+    /// reported a hit on it within <see cref="MeetingSeconds"/> of game time. The hold runs on game time, not on the
+    /// server's answer, which a loaded machine's frames run back to back may not let in before the next frame's meeting.</summary>
+    protected bool MayHit(ActorUser target) =>
+        target.IsLocalSimulation && CheckTargetState(target)
+        && !(_reportedAt.TryGetValue(target.UserIndex, out var at) && Time.GameTime - at < MeetingSeconds && Time.GameTime >= at);
 
     /// <summary>Adds the kart for <paramref name="duration"/> seconds of reaction; false when it is under it already.</summary>
     public bool AddTarget(ActorUser target, float duration)
@@ -135,6 +151,7 @@ public abstract class GimmickBase : MonoBehaviour
     /// <summary>Reports a hit on a kart this client simulates (6039): its skills hear of it first; the server confirms it to all (7068).</summary>
     protected void SendHit(ActorUser target, System.Numerics.Vector3 direction, float force, float distance, short subHP)
     {
+        _reportedAt[target.UserIndex] = Time.GameTime;
         target.SkillController?.CheckEndType(SkillBase.eEndType.HitGimmick);
         target.SkillController?.CheckEndType(SkillBase.eEndType.SkippedHitGimmick);
         RaceContext.Current.Sender.Send(new RequestCollisionGimmick

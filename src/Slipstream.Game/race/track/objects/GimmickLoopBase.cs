@@ -83,7 +83,7 @@ public abstract class GimmickLoopBase : GimmickBase
     /// a computer racer waits for the server's confirmation like every other kart.</summary>
     protected void Hit(ActorUser target, Vector3 direction)
     {
-        if (!target.IsLocalSimulation || !CheckTargetState(target))
+        if (!MayHit(target))
         {
             return;
         }

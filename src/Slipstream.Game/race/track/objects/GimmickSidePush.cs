@@ -35,7 +35,7 @@ public sealed class GimmickSidePush : GimmickCycleBase
 
     public override void Execute(ActorUser target)
     {
-        if (!target.IsLocalSimulation || !CheckTargetState(target))
+        if (!MayHit(target))
         {
             return;
         }
@@ -54,7 +54,7 @@ public sealed class GimmickSidePush : GimmickCycleBase
 
     public override void ExecuteSe(ActorUser target)
     {
-        if (RaceStorage.IsReplayMode || !target.IsLocalSimulation || !CheckTargetState(target))
+        if (RaceStorage.IsReplayMode || !MayHit(target))
         {
             return;
         }

@@ -101,6 +101,5 @@ public sealed class GimmickSpring : GimmickCycleBase
         }
     }
 
-    private static bool Takes(ActorUser target) =>
-        target.IsLocalSimulation && CheckTargetState(target) && !target.IsActiveState(ActorUser.eState.Invincibility);
+    private bool Takes(ActorUser target) => MayHit(target) && !target.IsActiveState(ActorUser.eState.Invincibility);
 }
