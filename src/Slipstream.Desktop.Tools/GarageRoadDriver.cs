@@ -189,8 +189,8 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 Looks(hud, static detail => detail._horn.Button, Step.Horn, "horn");
                 break;
             // A press on the looks menu while it still opens goes nowhere: still on the garage a while later, the menu is pressed again.
-            case Step.Kits or Step.Horn when Settled(hud, LobbyPageType.Garage) && Lasted(MenuRetryFrames):
-                Next(Current == Step.Kits ? Step.Garage : Step.BackToGarage, "the looks menu's page did not open; once more");
+            case Step.Kits or Step.Flag or Step.Plate or Step.Horn when Settled(hud, LobbyPageType.Garage) && Lasted(MenuRetryFrames):
+                Next(Current switch { Step.Kits => Step.Garage, Step.Flag => Step.ToFlag, Step.Plate => Step.ToPlate, _ => Step.BackToGarage }, "the looks menu's page did not open; once more");
                 break;
             case Step.Horn when Settled(hud, LobbyPageType.Horn) && Frames >= SettleFrames && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>():
                 var cell = Page<UIHornPage>(hud)?.GetComponentsInChildren<UILooksCell>().FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.Data is not null);
