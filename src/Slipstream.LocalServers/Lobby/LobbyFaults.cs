@@ -13,9 +13,10 @@ public abstract record RequestFault
     /// <summary>No answer at all.</summary>
     public sealed record Silent : RequestFault;
 
-    /// <summary>A slow lobby: each answer is made and sent only when released, in the order asked. Meant for a test that
-    /// sends nothing else meanwhile (the held answers go out after any sent since).</summary>
-    public sealed record Held : RequestFault
+    /// <summary>A slow lobby: each answer is made and sent only when released, in the order asked; with
+    /// <paramref name="Refusal"/> the answer released is that refusal. Meant for a test that sends nothing else meanwhile
+    /// (the held answers go out after any sent since).</summary>
+    public sealed record Held(Result? Refusal = null) : RequestFault
     {
         private readonly Queue<Action> _waiting = new();
         private bool _released;
@@ -58,7 +59,9 @@ public sealed class LobbyFaults
 
     public void Silence(int requestId) => _faults[requestId] = new RequestFault.Silent();
 
-    public void Hold(int requestId) => _faults[requestId] = new RequestFault.Held();
+    /// <summary>Holds the answers of <paramref name="requestId"/> until <see cref="Release"/>; with
+    /// <paramref name="refusal"/> they are released as that refusal.</summary>
+    public void Hold(int requestId, Result? refusal = null) => _faults[requestId] = new RequestFault.Held(refusal);
 
     /// <summary>Sends the answers held for <paramref name="requestId"/> and answers it as usual from then on.</summary>
     public void Release(int requestId)

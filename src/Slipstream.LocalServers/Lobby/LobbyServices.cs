@@ -214,6 +214,8 @@ public sealed class LobbyServices
             case RequestFault.Refuse refuse:
                 connection.Send(refused(refuse.Result));
                 return;
+            case RequestFault.Held { Refusal: { } result } held when held.Keep(() => connection.Send(refused(result))):
+                return;
             case RequestFault.Held held when held.Keep(Send):
                 return;
             default:

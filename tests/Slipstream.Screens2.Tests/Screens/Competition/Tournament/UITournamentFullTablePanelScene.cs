@@ -284,7 +284,9 @@ public sealed class UITournamentFullTablePanelScene : IDisposable
             }
             else
             {
-                _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestTournamentMatchInfo, Result.NotFoundTournament);
+                // Held until both presses are in: on a loaded machine the refusal could come between them, and the
+                // second press would then rightly ask again.
+                _world!.Lobby.Faults.Hold(LobbyC2S.ProtocolCode.RequestTournamentMatchInfo, Result.NotFoundTournament);
             }
 
             game.Click(Page<UITournamentDetailInfoPage>()._toggleListBtn[1]);
@@ -293,6 +295,10 @@ public sealed class UITournamentFullTablePanelScene : IDisposable
         {
             game.Click(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells[0]._button!);
             game.Click(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells[0]._button!);
+            if (!silent)
+            {
+                _world!.Lobby.Faults.Release(LobbyC2S.ProtocolCode.RequestTournamentMatchInfo);
+            }
         });
         if (silent)
         {
