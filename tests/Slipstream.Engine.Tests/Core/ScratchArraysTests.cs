@@ -1,19 +1,23 @@
 namespace Slipstream.Engine.Tests.Core;
 
-/// <summary>The thread's spare arrays for copies made and given back within a frame.</summary>
+/// <summary>An owner's spare arrays for copies made and given back within a frame.</summary>
 public sealed class ScratchArraysTests
 {
     [Fact]
-    public void An_array_given_back_is_the_one_rented_next_and_a_full_collection_does_not_drop_it()
+    public void The_first_copy_takes_the_spare_made_with_the_owner_and_an_array_given_back_is_the_one_rented_next_after_a_full_collection()
     {
-        var first = ScratchArrays<byte>.Rent(5);
-        ScratchArrays<byte>.Return(first);
+        var spares = new ScratchArrays<byte>();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var first = spares.Rent(5);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(ScratchArrays<byte>.LeastLength, first.Length);
+        spares.Return(first);
         GC.Collect(2, GCCollectionMode.Forced, blocking: true);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var again = ScratchArrays<byte>.Rent(5);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        var again = spares.Rent(5);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        ScratchArrays<byte>.Return(again);
+        spares.Return(again);
 
         Assert.Same(first, again);
         Assert.Equal(0, allocated);
@@ -22,25 +26,27 @@ public sealed class ScratchArraysTests
     [Fact]
     public void A_copy_inside_a_copy_takes_another_array_and_a_longer_one_replaces_a_short_spare()
     {
-        var outer = ScratchArrays<int>.Rent(3);
-        var inner = ScratchArrays<int>.Rent(3);
+        var spares = new ScratchArrays<int>();
+        var outer = spares.Rent(3);
+        var inner = spares.Rent(3);
         Assert.NotSame(outer, inner);
-        ScratchArrays<int>.Return(inner);
-        ScratchArrays<int>.Return(outer);
+        spares.Return(inner);
+        spares.Return(outer);
 
-        var longer = ScratchArrays<int>.Rent(outer.Length + 1);
+        var longer = spares.Rent(outer.Length + 1);
         Assert.True(longer.Length > outer.Length);
-        ScratchArrays<int>.Return(longer);
-        Assert.Same(longer, ScratchArrays<int>.Rent(outer.Length + 1));
+        spares.Return(longer);
+        Assert.Same(longer, spares.Rent(outer.Length + 1));
     }
 
     [Fact]
     public void References_are_cleared_when_an_array_is_given_back()
     {
-        var array = ScratchArrays<object>.Rent(2);
+        var spares = new ScratchArrays<object>();
+        var array = spares.Rent(2);
         array[0] = new object();
-        ScratchArrays<object>.Return(array);
+        spares.Return(array);
 
-        Assert.All(ScratchArrays<object>.Rent(2), Assert.Null);
+        Assert.All(spares.Rent(2), Assert.Null);
     }
 }

@@ -24,6 +24,7 @@ public sealed class ItemEffectController : MonoBehaviour
 
     private readonly List<ItemEffectContainer> _tarvelCoinEffectList = [];
     private readonly List<AppliedBuffItem> _appliedBuffItemList = [];
+    private readonly ScratchArrays<AppliedBuffItem> _buffCopies = new();
 
     // PERF: a hit's result, its report to the server, the buffs' entries and the booster's boost entry are the kart's
     // own, filled again for every hit: whoever keeps one past the hit keeps a copy (HitResultInfo.Copy, IReusedPacket).
@@ -302,16 +303,16 @@ public sealed class ItemEffectController : MonoBehaviour
             return [];
         }
 
-        var buffs = ScratchArrays<AppliedBuffItem>.Rent(count);
+        var buffs = _buffCopies.Rent(count);
         _appliedBuffItemList.CopyTo(buffs);
         return buffs;
     }
 
-    private static void ReturnBuffs(AppliedBuffItem[] buffs)
+    private void ReturnBuffs(AppliedBuffItem[] buffs)
     {
         if (buffs.Length > 0)
         {
-            ScratchArrays<AppliedBuffItem>.Return(buffs);
+            _buffCopies.Return(buffs);
         }
     }
 

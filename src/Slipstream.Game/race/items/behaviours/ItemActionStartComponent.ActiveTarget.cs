@@ -19,7 +19,7 @@ public sealed partial class ItemActionStartComponent
                 HitTarget(targets[i]);
             }
 
-            ReturnServerTargets(targets);
+            ReturnServerTargets(part, targets);
 
             part.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             part.DestroyObject();

@@ -52,7 +52,7 @@ public sealed partial class ItemActionStartComponent
                 }
             }
 
-            ReturnServerTargets(targets);
+            ReturnServerTargets(part, targets);
         }
     }
 }

@@ -43,7 +43,7 @@ public sealed partial class ItemActionStartComponent
                 }
             }
 
-            ReturnServerTargets(listed);
+            ReturnServerTargets(part, listed);
         }
     }
 }

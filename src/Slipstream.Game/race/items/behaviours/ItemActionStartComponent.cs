@@ -73,6 +73,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
     // A kart meets a lying part with both its outer trigger and its solid body, and may drive through it again: the
     // room counts one hit per kart and use, so the part hands over one too.
     private readonly HashSet<byte> _touchedKarts = [];
+    private readonly ScratchArrays<byte> _targetCopies = new();
     private float _lifeTime;
     private float _lifeTimeTotal;
     private float _lifeTimeAcc;
@@ -594,12 +595,12 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
         protected static byte[] RentServerTargets(ItemActionStartComponent part, out int count)
         {
             count = part._serverTargetList.Count;
-            var targets = ScratchArrays<byte>.Rent(count);
+            var targets = part._targetCopies.Rent(count);
             part._serverTargetList.CopyTo(targets);
             return targets;
         }
 
-        protected static void ReturnServerTargets(byte[] targets) => ScratchArrays<byte>.Return(targets);
+        protected static void ReturnServerTargets(ItemActionStartComponent part, byte[] targets) => part._targetCopies.Return(targets);
 
         /// <summary>The first kart of the server's target list that is in the race (255 and unknown indexes skipped), or none.</summary>
         protected ActorUser? FirstTarget()
