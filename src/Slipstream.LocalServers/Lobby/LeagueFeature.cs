@@ -20,6 +20,14 @@ public static class LeagueFeature
     public static int TurnSeasons(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
+        lock (lobby.LeagueGate)
+        {
+            return TurnHeld(lobby);
+        }
+    }
+
+    private static int TurnHeld(LobbyServices lobby)
+    {
         var now = lobby.ServerNow;
         var settled = 0;
         var players = lobby.Store.AllUsers().Select(u => (u.Info, Points: PointsOf(lobby, u.Info)));
@@ -42,6 +50,7 @@ public static class LeagueFeature
                 }
 
                 settled++;
+                lobby.OnLeagueSeasonSettled(result);
                 var notify = new NotifyLeagueChange { LeagueSeasonNo = next, LeagueNo = to, OldRank = rank, LeagueChangeType = change };
                 foreach (var connection in lobby.LobbyConnectionsOf(account))
                 {

@@ -1,10 +1,12 @@
 namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
-/// Turns the running lobby's league seasons on the lobby's own clock (<see cref="LeagueFeature.TurnSeasons"/>): once as it
-/// starts, for seasons that ended while it was away, then at the next moment a season in play turns
-/// (<see cref="LeagueFeature.NextTurnAfter"/>), or after <see cref="IdleCheck"/> when none does. Stopped before the account
-/// store closes.
+/// Turns the running lobby's league seasons on the lobby's own clock (<see cref="LeagueFeature.TurnSeasons"/>): first
+/// beside the start (on a pool thread, so the game's start-up never waits for it) for seasons that ended while the lobby
+/// was away, then at the next moment a season in play turns (<see cref="LeagueFeature.NextTurnAfter"/>), or after
+/// <see cref="IdleCheck"/> when none does. A turn holds the league's gate (<see cref="LobbyServices.LeagueGate"/>), so a
+/// ranking asked meanwhile is answered from the old seasons or the settled ones, never from half of each. Stopped before
+/// the account store closes.
 /// </summary>
 public sealed class LeagueSeasonTurner : IDisposable
 {
@@ -15,6 +17,7 @@ public sealed class LeagueSeasonTurner : IDisposable
     private readonly LobbyServices _lobby;
     private readonly Lock _gate = new();
     private readonly ITimer _timer;
+    private readonly TaskCompletionSource _caughtUp = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private bool _disposed;
 
     private LeagueSeasonTurner(LobbyServices lobby)
@@ -23,12 +26,16 @@ public sealed class LeagueSeasonTurner : IDisposable
         _timer = lobby.Clock.CreateTimer(_ => Turn(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
     }
 
-    /// <summary>Turns what has ended and waits for the next turn.</summary>
+    /// <summary>Done once the first turn (the catch-up of seasons that ended while the lobby was away) has run or was
+    /// given up.</summary>
+    public Task CaughtUp => _caughtUp.Task;
+
+    /// <summary>Starts the catch-up turn beside the caller and returns at once; each turn then waits for the next.</summary>
     public static LeagueSeasonTurner Start(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
         var turner = new LeagueSeasonTurner(lobby);
-        turner.Turn();
+        _ = Task.Run(turner.Turn);
         return turner;
     }
 
@@ -38,6 +45,7 @@ public sealed class LeagueSeasonTurner : IDisposable
         {
             _disposed = true;
             _timer.Dispose();
+            _caughtUp.TrySetResult();
         }
     }
 
@@ -59,8 +67,12 @@ public sealed class LeagueSeasonTurner : IDisposable
             }
             catch (Exception e) when (e is ObjectDisposedException or AccountStoreException)
             {
-                // On a timer thread: the store closed (or failed) under the turn; the next start turns what is left.
+                // Off the caller's thread: the store closed (or failed) under the turn; the next start turns what is left.
                 _lobby.Lobby.Log.Warning($"[lobby] league seasons not turned: {e.Message}");
+            }
+            finally
+            {
+                _caughtUp.TrySetResult();
             }
         }
     }

@@ -93,6 +93,15 @@ public sealed class LobbyServices
     /// a world sets them, so that a home page's first visit shows no event popup unasked.</summary>
     public LobbyEventBoard Events { get; } = new();
 
+    /// <summary>Held by a league season's turn and by a ranking's answer: a ranking asked during a turn waits for it, so
+    /// it sees the seasons before the turn or after it, never some players moved and others not.</summary>
+    public Lock LeagueGate { get; } = new();
+
+    /// <summary>Raised inside a turn, with the league gate held, after a player's season was settled and stored.</summary>
+    public event Action<LeagueSeasonResult>? LeagueSeasonSettled;
+
+    internal void OnLeagueSeasonSettled(LeagueSeasonResult result) => LeagueSeasonSettled?.Invoke(result);
+
     /// <summary>Karts every new player owns besides the start kart (<see cref="LobbyRules.NewUser"/>).</summary>
     public IReadOnlyList<int> NewPlayerKarts { get; set; } = [];
 

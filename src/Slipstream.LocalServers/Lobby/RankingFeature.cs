@@ -53,7 +53,10 @@ public static class RankingFeature
             lastAsked[(account, type)] = now;
         }
 
-        return Rank(lobby, connection, type);
+        lock (lobby.LeagueGate)
+        {
+            return Rank(lobby, connection, type);
+        }
     }
 
     private static IPacket Rank(LobbyServices lobby, GameServerConnection connection, RankType type)

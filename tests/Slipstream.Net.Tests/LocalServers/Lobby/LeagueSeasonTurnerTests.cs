@@ -59,6 +59,7 @@ public sealed class LeagueSeasonTurnerTests : IDisposable
     {
         using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
         using var lobby = new LeagueLobby(File, _clock);
+        lobby.PumpUntil(lobby.CaughtUp);
         lobby.SignUp(stars: 50);
         lobby.Member("Ace", 80);
         lobby.Member("Dash", 20);
@@ -98,6 +99,7 @@ public sealed class LeagueSeasonTurnerTests : IDisposable
         Dictionary<string, long> paid;
         using (var first = new LeagueLobby(File, _clock))
         {
+            first.PumpUntil(first.CaughtUp);
             first.SignUp(stars: 50);
             first.Member("Ace", 80);
             _clock.SetUtcNow(Turn);
@@ -106,6 +108,7 @@ public sealed class LeagueSeasonTurnerTests : IDisposable
         }
 
         using var again = new LeagueLobby(File, _clock);
+        again.PumpUntil(again.CaughtUp);
         Assert.Equal(0, LeagueFeature.TurnSeasons(again.Services));
         Assert.Equal(paid, again.Members().ToDictionary(m => m.Name, m => again.Silver(m.Name)));
         Assert.All(again.Members(), m => Assert.Single(again.Results(m.Name)));
@@ -125,8 +128,64 @@ public sealed class LeagueSeasonTurnerTests : IDisposable
 
         _clock.SetUtcNow(Turn.AddDays(daysAway));
         using var again = new LeagueLobby(File, _clock);
+        again.PumpUntil(again.CaughtUp);
         Assert.Equal([season], again.Seasons());
         Assert.Equal([("Me", 2, 1), ("Ace", 3, 1)], again.Members().Select(m => (m.Name, m.League, again.Results(m.Name).Count)));
+    }
+
+    [Fact]
+    public void The_turn_beside_the_start_leaves_the_start_at_once_and_a_ranking_asked_during_it_sees_the_settled_season_not_half_of_it()
+    {
+        using (var first = new LeagueLobby(File, _clock))
+        {
+            first.SignUp(stars: 50);
+            first.Member("Ace", 80);
+            first.Member("Dash", 20);
+            first.PumpUntil(first.CaughtUp);
+        }
+
+        // The first player's settling holds the turn until the ranking request has been sent and left unanswered.
+        _clock.SetUtcNow(Turn.AddDays(1));
+        using var reached = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var services = (LobbyServices?)null;
+        using var again = new LeagueLobby(File, _clock, onCreated: s =>
+        {
+            services = s;
+            s.LeagueSeasonSettled += _ =>
+            {
+                if (!reached.IsSet)
+                {
+                    reached.Set();
+                    Assert.True(release.Wait(TimeSpan.FromSeconds(30)));
+                }
+            };
+        });
+        Assert.False(again.CaughtUp());
+        Assert.True(reached.Wait(TimeSpan.FromSeconds(30)));
+
+        try
+        {
+            again.SignIn();
+            again.SendLeagueRanking();
+            var waited = DateTime.UtcNow + TimeSpan.FromSeconds(0.3);
+            again.PumpUntil(() => DateTime.UtcNow > waited);
+            Assert.Empty(again.Answers.OfType<ResponseLeagueRankInfo>());
+        }
+        finally
+        {
+            release.Set();
+        }
+
+        again.PumpUntil(() => again.Answers.OfType<ResponseLeagueRankInfo>().Any());
+
+        // Settled: Ace went up and Dash down, so the player is alone in silver's season 12 with nothing won yet (half
+        // settled, it would still list Dash's 20 of season 11).
+        var ranking = again.Answers.OfType<ResponseLeagueRankInfo>().Single();
+        Assert.Equal(Result.Success, ranking.Result);
+        Assert.Equal([("Me", 0L)], ranking.RankUserInfos!.Select(r => (r.Profile!.UserName!, r.Score)));
+        Assert.True(again.CaughtUp());
+        Assert.Equal([12], again.Seasons());
     }
 
     [Fact]
@@ -159,7 +218,7 @@ public sealed class LeagueSeasonTurnerTests : IDisposable
         private readonly LeagueSeasonTurner _turner;
         private readonly List<IPacket> _answers = [];
 
-        public LeagueLobby(string file, TimeProvider clock, TimeSpan serverAhead = default)
+        public LeagueLobby(string file, TimeProvider clock, TimeSpan serverAhead = default, Action<LobbyServices>? onCreated = null)
         {
             _link = new LoopbackLink(serverAhead: serverAhead);
             _store = new AccountStore(file);
@@ -167,9 +226,11 @@ public sealed class LeagueSeasonTurnerTests : IDisposable
             LoginFeature.Attach(Services);
             RankingFeature.Attach(Services);
             _link.Client.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, _answers.Add);
+            _link.Client.On<ResponseLogin>(LobbyS2C.ProtocolCode.ResponseLogin, _answers.Add);
             _link.Client.On<ResponseLeagueRankInfo>(LobbyS2C.ProtocolCode.ResponseLeagueRankInfo, _answers.Add);
             _link.Client.On<NotifyLeagueChange>(LobbyS2C.ProtocolCode.NotifyLeagueChange, Notices.Add);
             _link.ConnectAndHandshake();
+            onCreated?.Invoke(Services);
             _turner = LeagueSeasonTurner.Start(Services);
         }
 
@@ -187,6 +248,13 @@ public sealed class LeagueSeasonTurnerTests : IDisposable
             {
                 Assert.True(_store.UpdateUser(account.AccountId, u => (u.Info.LeagueSeasonNo, u.Info.LeagueNo) = (11, 2)));
             }
+        }
+
+        /// <summary>Logs "Me" in again, on a lobby started over an earlier one's file.</summary>
+        public void SignIn()
+        {
+            var account = _store.GetOrCreateWebAccount("GUEST_league", DateTime.UnixEpoch);
+            Assert.Equal(Result.Success, Assert.IsType<ResponseLogin>(Ask(new RequestLogin { AccountID = account.AccountId, AccountSN = account.AccountSerial })).Result);
         }
 
         public void Member(string name, int stars)
@@ -212,6 +280,14 @@ public sealed class LeagueSeasonTurnerTests : IDisposable
         public ResponseLeagueRankInfo LeagueRanking() => Assert.IsType<ResponseLeagueRankInfo>(Ask(new RequestRankInfo { RankType = RankType.League }));
 
         public void PumpUntil(Func<bool> condition) => _link.PumpUntil(condition);
+
+        /// <summary>Whether the turn the lobby runs beside its start has been made.</summary>
+        public bool CaughtUp() => _turner.CaughtUp.IsCompleted;
+
+        /// <summary>Asks for the league ranking without waiting for the answer; <see cref="Answers"/> gets it.</summary>
+        public void SendLeagueRanking() => Assert.True(_link.Client.Send(new RequestRankInfo { RankType = RankType.League }));
+
+        public IReadOnlyList<IPacket> Answers => _answers;
 
         public void Dispose()
         {
