@@ -48,13 +48,14 @@ public static class PointRankFeature
                 continue;
             }
 
-            var standings = StandingsOf(lobby.Store, no);
-            var mine = MineOf(lobby.Store, account, no, standings);
+            var run = PointRankRules.RunStartOf(row, now);
+            var standings = StandingsOf(lobby.Store, no, run);
+            var mine = MineOf(lobby.Store, account, no, run, standings);
             var gacha = lobby.Store.FindFeatureData<GachaProgress>(account, GachaProgress.Feature);
             infos.Add(new PointRankEventInfo
             {
                 EventNo = no,
-                ExcelInfo = ExcelOf(row),
+                ExcelInfo = ExcelOf(row, now),
                 Point = mine.Score,
                 Rank = (int)mine.Rank,
                 GachaLevel = (byte)gacha.LevelOf(no),
@@ -67,13 +68,14 @@ public static class PointRankFeature
 
     private static ResponsePointRankingRankInfo Ranking(LobbyServices lobby, string account, int eventSn, bool around)
     {
-        if (Tables.Row<PointRankingEventDataTable>(eventSn) is null)
+        if (Tables.Row<PointRankingEventDataTable>(eventSn) is not { } row)
         {
             return new ResponsePointRankingRankInfo { Result = Result.NotFoundTableData, EventSN = eventSn };
         }
 
-        var standings = StandingsOf(lobby.Store, eventSn);
-        var mine = MineOf(lobby.Store, account, eventSn, standings);
+        var run = PointRankRules.RunStartOf(row, lobby.Clock.GetUtcNow().UtcDateTime);
+        var standings = StandingsOf(lobby.Store, eventSn, run);
+        var mine = MineOf(lobby.Store, account, eventSn, run, standings);
         return new ResponsePointRankingRankInfo
         {
             Result = Result.Success,
@@ -84,19 +86,19 @@ public static class PointRankFeature
         };
     }
 
-    /// <summary>The event's standings over every stored player.</summary>
-    public static List<PointRankUserInfo> StandingsOf(AccountStore store, int eventSn)
+    /// <summary>The standings of the event's run that starts at <paramref name="runStart"/> over every stored player.</summary>
+    public static List<PointRankUserInfo> StandingsOf(AccountStore store, int eventSn, DateTime runStart)
     {
         ArgumentNullException.ThrowIfNull(store);
         return PointRankRules.Standings(store.AllUsers()
             .Where(u => !string.IsNullOrEmpty(u.Info.ID))
-            .Select(u => (u.Info.No, store.FindFeatureData<PointRankProgress>(u.Info.ID!, PointRankProgress.Feature).PointsOf(eventSn))));
+            .Select(u => (u.Info.No, store.FindFeatureData<PointRankProgress>(u.Info.ID!, PointRankProgress.Feature).PointsOf(eventSn, runStart))));
     }
 
-    private static PointRankUserInfo MineOf(AccountStore store, string account, int eventSn, IReadOnlyList<PointRankUserInfo> standings)
+    private static PointRankUserInfo MineOf(AccountStore store, string account, int eventSn, DateTime runStart, IReadOnlyList<PointRankUserInfo> standings)
     {
         var no = store.FindUser(account)?.Info.No ?? 0;
-        return PointRankRules.RowOf(standings, no, store.FindFeatureData<PointRankProgress>(account, PointRankProgress.Feature).PointsOf(eventSn));
+        return PointRankRules.RowOf(standings, no, store.FindFeatureData<PointRankProgress>(account, PointRankProgress.Feature).PointsOf(eventSn, runStart));
     }
 
     private static PointRankUserInfo WithProfile(AccountStore store, PointRankUserInfo row)
@@ -109,13 +111,20 @@ public static class PointRankFeature
         return row;
     }
 
-    private static PointRankEventExcelInfo ExcelOf(PointRankingEventDataTable row) => new()
+    // The run's dates: the display end stays as far past the run's end as the row's is past the row's.
+    private static PointRankEventExcelInfo ExcelOf(PointRankingEventDataTable row, DateTime utcNow)
+    {
+        var (start, end) = PointRankRules.RunAt(row, utcNow) ?? (row.StartDate, row.EndDate);
+        return ExcelOf(row, start, end, row.DisplayEndDate == default ? null : end + (row.DisplayEndDate - row.EndDate));
+    }
+
+    private static PointRankEventExcelInfo ExcelOf(PointRankingEventDataTable row, DateTime start, DateTime end, DateTime? displayEnd) => new()
     {
         EventNo = row.SerialNo,
         TypeID = row.TypeID,
-        StartDate = row.StartDate,
-        EndDate = row.EndDate,
-        DisplayEndDate = row.DisplayEndDate == default ? null : row.DisplayEndDate,
+        StartDate = start,
+        EndDate = end,
+        DisplayEndDate = displayEnd,
         ItemCategory = (ItemCategory)row.ItemCategory,
         ItemNo = row.ItemNo,
         ContentFlag = (EContentFlag)row.ContentFlag,

@@ -1,6 +1,6 @@
 namespace Slipstream.LocalServers.Lobby;
 
-/// <summary>An account's point-rank points per event, and its races per event and rule on one server day, kept beside
+/// <summary>An account's point-rank points per event (in the event's current run), and its races per event and rule on one server day, kept beside
 /// the user (the server's count, never the client's).</summary>
 public sealed class PointRankProgress
 {
@@ -14,7 +14,23 @@ public sealed class PointRankProgress
     /// <summary>Races joined on <see cref="JoinDay"/>, by event number and then by rule number.</summary>
     public Dictionary<int, Dictionary<int, int>> Joins { get; set; } = [];
 
+    /// <summary>The start of the event's run the points of each event count in (a file from before runs has none: its
+    /// points count in the run then running).</summary>
+    public Dictionary<int, DateTime> RunStart { get; set; } = [];
+
+    /// <summary>The points as stored, whatever run they were won in.</summary>
     public long PointsOf(int eventNo) => Points.GetValueOrDefault(eventNo);
+
+    /// <summary>The points won in the event's run that starts at <paramref name="runStart"/> (0 in a newer run).</summary>
+    public long PointsOf(int eventNo, DateTime runStart) =>
+        !RunStart.TryGetValue(eventNo, out var start) || start == runStart ? Points.GetValueOrDefault(eventNo) : 0;
+
+    /// <summary>Adds points won in the event's run that starts at <paramref name="runStart"/>; a newer run starts from none.</summary>
+    public void AddPoints(int eventNo, DateTime runStart, long points)
+    {
+        Points[eventNo] = PointsOf(eventNo, runStart) + points;
+        RunStart[eventNo] = runStart;
+    }
 
     /// <summary>The races of a rule joined today in an event (0 on a new day).</summary>
     public int JoinsOf(int eventNo, int rule, DateTime utcNow) =>

@@ -9,7 +9,10 @@ namespace Slipstream.LocalServers.Lobby;
 /// The point-rank events' rules, all on the server's side:
 /// <list type="bullet">
 /// <item>An event runs from its "PointRankingEvent" row's <c>StartDate</c> (inclusive) to its <c>EndDate</c>
-/// (exclusive) on the lobby's clock; only running events are active at login and earn points.</item>
+/// (exclusive) on the lobby's clock; only running events are active at login and earn points. Inside that span it runs
+/// in weekly runs rolling from its <c>StartDate</c> (<see cref="RunLength"/>, the last run cut at <c>EndDate</c>), as a
+/// real game's ranking events do: the event's configuration carries the run's start and end (its display end as far
+/// past the run's end as the row's is past the row's end), and each run counts and ranks its points afresh.</item>
 /// <item>Each race the battle stand-in books earns, in every running event, the sum of the <c>ValueParam</c> of that
 /// event type's "PointRankingRule" points rows (<c>OpType</c> 1) whose <c>RuleType</c> is
 /// <see cref="EPointEventRule.NormalRace"/>; percent rows (other <c>OpType</c>s) earn nothing here.</item>
@@ -29,6 +32,28 @@ public static class PointRankRules
         [.. Tables.Rows<PointRankingEventDataTable>().Where(e => e.StartDate <= utcNow && utcNow < e.EndDate)];
 
     public static List<int> ActiveEvents(DateTime utcNow) => [.. Running(utcNow).Select(e => e.SerialNo)];
+
+    /// <summary>How long one run of a point-rank event lasts.</summary>
+    public static readonly TimeSpan RunLength = TimeSpan.FromDays(7);
+
+    /// <summary>The run of an event that holds <paramref name="utcNow"/>: [Start, End), weekly from the row's start and
+    /// cut at its end; none outside the row's span.</summary>
+    public static (DateTime Start, DateTime End)? RunAt(PointRankingEventDataTable row, DateTime utcNow)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        if (utcNow < row.StartDate || utcNow >= row.EndDate)
+        {
+            return null;
+        }
+
+        var start = row.StartDate + (RunLength * ((utcNow - row.StartDate).Ticks / RunLength.Ticks));
+        var end = start + RunLength;
+        return (start, end < row.EndDate ? end : row.EndDate);
+    }
+
+    /// <summary>The start of the event's run now, or of its row when it is not running (nothing counts then).</summary>
+    public static DateTime RunStartOf(PointRankingEventDataTable row, DateTime utcNow) =>
+        RunAt(row, utcNow)?.Start ?? row.StartDate;
 
     /// <summary>The points one race of <paramref name="rule"/> earns in an event of type <paramref name="typeId"/>.</summary>
     public static int PointsOfRace(int typeId, EPointEventRule rule) =>
@@ -52,6 +77,7 @@ public static class PointRankRules
             }
 
             var limit = DailyLimitOf(rule);
+            var run = RunStartOf(row, utcNow);
             var joined = progress.JoinsOf(row.SerialNo, (int)rule, utcNow);
             if (limit > 0 && joined >= limit)
             {
@@ -66,7 +92,7 @@ public static class PointRankRules
             }
 
             joined = progress.AddJoin(row.SerialNo, (int)rule, utcNow);
-            progress.Points[row.SerialNo] = progress.PointsOf(row.SerialNo) + points;
+            progress.AddPoints(row.SerialNo, run, points);
             first ??= new PointRankEventResult
             {
                 EventNo = row.SerialNo,

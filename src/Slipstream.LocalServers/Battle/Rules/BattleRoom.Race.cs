@@ -164,9 +164,14 @@ public sealed partial class BattleRoom
             return new RacerOutcome(racer, rank, BattleRoomRules.IsWin(rank, Plan.Stage), lapTime, reward, raceRewards[racer])
             {
                 TotalMoney = reward.MoneyValue + raceMoney[racer],
+                Stars = StarsEarned(rank, racer.Finished),
             };
         })];
     }
+
+    // The races that count for the league: a private room's, a tournament's and a time attack's do not.
+    private int StarsEarned(int rank, bool finished) =>
+        Plan.Friendly is null && Plan.Tournament is null && Plan.TimeAttack is null ? BattleRoomRules.StarsOf(rank, finished, Plan.Stage) : 0;
 
     private GameEndData EndDataOf(RacerOutcome outcome) => new()
     {
@@ -174,6 +179,7 @@ public sealed partial class BattleRoom
         UserIndex = outcome.Racer.UserIndex,
         Team = TeamType.None,
         Rank = (byte)outcome.Rank,
+        Star = (byte)outcome.Stars,
         Win = outcome.Win,
         Country = outcome.Racer.Info.Country ?? "",
         StageNo = Plan.Stage.SerialNo,

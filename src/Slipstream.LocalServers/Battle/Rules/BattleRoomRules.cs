@@ -32,7 +32,13 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// reward pool (<c>RaceRewardPool</c>) hands out <c>AppearCount</c> of its race rewards per room, each to the
 /// racer leading its career type among those the server measures, with the reward's money.</item>
 /// <item>Career counts of every player who started: races played +1, wins +1 on a win, first places +1 on
-/// rank 1, raced and drifted distance and race silver added. Level and stars do not change; there is no entry fee.</item>
+/// rank 1, raced and drifted distance and race silver added. There is no entry fee.</item>
+/// <item>Stars (the season's league points): a racer at the goal in a winning place earns one star for every winning
+/// place from its own to the last, three at most (<see cref="StarsOf"/>: with <c>WinOrder</c> 3 the first earns 3, the
+/// second 2, the third 1); a losing place or a racer that did not finish earns none. The place is the server's own
+/// ranking of the race, never the client's word. A quick, event or premium race adds them to the player's stars (up to
+/// <see cref="MaxStars"/>); a private room's, a tournament's or a time attack's races earn none. The star level is not
+/// raised by them here.</item>
 /// </list>
 /// </summary>
 public static class BattleRoomRules
@@ -112,6 +118,19 @@ public static class BattleRoomRules
     }
 
     public static bool IsWin(int rank, StageDataTable stage) => rank >= 1 && rank <= stage.WinOrder;
+
+    /// <summary>The most stars one race earns.</summary>
+    public const int MostStarsOfARace = 3;
+
+    /// <summary>The most stars an account holds.</summary>
+    public const int MaxStars = 999_999_999;
+
+    /// <summary>The stars a place (1-based) of the server's ranking earns (see the class rules).</summary>
+    public static int StarsOf(int rank, bool finished, StageDataTable stage)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        return finished && IsWin(rank, stage) ? Math.Min(MostStarsOfARace, stage.WinOrder - rank + 1) : 0;
+    }
 
     /// <summary>The money and victory points of a place (1-based) of the race row.</summary>
     public static GameEndRewardData RewardOf(RaceDataTable race, int rank, bool finished) => new()

@@ -13,4 +13,7 @@ public sealed record RacerOutcome(RacerStanding Racer, int Rank, bool Win, long 
 {
     /// <summary>All the money of the outcome: the place's and the race rewards'.</summary>
     public int TotalMoney { get; init; }
+
+    /// <summary>The stars the place earned (<see cref="BattleRoomRules.StarsOf"/>); booked on the player's account.</summary>
+    public int Stars { get; init; }
 }

@@ -148,10 +148,8 @@ public sealed class LeagueSeasonTurnerTests : IDisposable
         _clock.SetUtcNow(Turn.AddDays(1));
         using var reached = new ManualResetEventSlim();
         using var release = new ManualResetEventSlim();
-        var services = (LobbyServices?)null;
         using var again = new LeagueLobby(File, _clock, onCreated: s =>
         {
-            services = s;
             s.LeagueSeasonSettled += _ =>
             {
                 if (!reached.IsSet)

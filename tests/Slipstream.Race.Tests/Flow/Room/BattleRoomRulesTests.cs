@@ -40,6 +40,20 @@ public sealed class BattleRoomRulesTests
         Assert.Equal(win, BattleRoomRules.IsWin(rank, new StageDataTable { WinOrder = 3 }));
 
     [Theory]
+    [InlineData(1, true, 3, 3)]
+    [InlineData(2, true, 3, 2)]
+    [InlineData(3, true, 3, 1)]
+    [InlineData(4, true, 3, 0)]
+    [InlineData(1, false, 3, 0)]
+    [InlineData(0, true, 3, 0)]
+    [InlineData(1, true, 5, 3)]
+    [InlineData(3, true, 5, 3)]
+    [InlineData(4, true, 5, 2)]
+    [InlineData(1, true, 0, 0)]
+    public void A_winning_place_at_the_goal_earns_a_star_for_each_winning_place_from_it_to_the_last_three_at_most(int rank, bool finished, int winOrder, int stars) =>
+        Assert.Equal(stars, BattleRoomRules.StarsOf(rank, finished, new StageDataTable { WinOrder = (byte)winOrder }));
+
+    [Theory]
     [InlineData(CareerStatType.NumberOf1stPosition, 5)]
     [InlineData(CareerStatType.RacedDistance, 6)]
     [InlineData(CareerStatType.DriftedDistance, 5)]
