@@ -90,6 +90,57 @@ public sealed class PointRankFeatureTests : IDisposable
         Assert.Null(Infos(Event).EventInfos!.Single().ExcelInfo);
     }
 
+    /// <summary>A lobby's time and the weekly run of an event rolling from Monday 2 March 2026 that holds it; the last run
+    /// is cut at the event's end on New Year's Day 2031.</summary>
+    [Theory]
+    [InlineData("2026-03-16T00:00:00Z", "2026-03-16", "2026-03-23")]
+    [InlineData("2027-06-15T12:00:00Z", "2027-06-14", "2027-06-21")]
+    [InlineData("2027-06-20T23:59:59Z", "2027-06-14", "2027-06-21")]
+    [InlineData("2027-06-21T00:00:00Z", "2027-06-21", "2027-06-28")]
+    [InlineData("2030-12-31T10:00:00Z", "2030-12-30", "2031-01-01")]
+    public void An_event_runs_week_by_week_from_its_start_and_its_configuration_carries_the_run(string now, string start, string end)
+    {
+        using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
+        Weekly();
+        _lobby.LogIn();
+        _lobby.Clock.SetUtcNow(DateTimeOffset.Parse(now, System.Globalization.CultureInfo.InvariantCulture));
+
+        var info = Infos(WeeklyEvent).EventInfos!.Single().ExcelInfo!;
+
+        Assert.Equal((Day(start), Day(end), Day(end).AddDays(1)), (info.StartDate, info.EndDate, info.DisplayEndDate));
+        Assert.Equal([WeeklyEvent], PointRankRules.ActiveEvents(_lobby.Clock.GetUtcNow().UtcDateTime));
+    }
+
+    [Fact]
+    public void The_next_run_of_an_event_ranks_its_points_afresh_and_the_last_run_s_are_gone()
+    {
+        Weekly();
+        _lobby.LogIn();
+        _lobby.Clock.SetUtcNow(new DateTimeOffset(2027, 6, 20, 23, 0, 0, TimeSpan.Zero));
+        var rival = Rival("GUEST_weekly", races: 2);
+        Race();
+        Assert.Equal([(rival, 1L, 30L), (_lobby.Stored.No, 2L, 15L)], Ranking(around: false, WeeklyEvent).PointRankInfos!.Select(r => (r.AccountIdx, r.Rank, r.Score)));
+
+        _lobby.Clock.Advance(TimeSpan.FromHours(1));
+        var fresh = Ranking(around: false, WeeklyEvent);
+        Assert.Empty(fresh.PointRankInfos!);
+        Assert.Equal((0L, 0L, 0), (fresh.MyRankInfo!.Rank, fresh.MyRankInfo.Score, fresh.TotalRankUsers));
+        Assert.Equal((0L, 0), Infos(WeeklyEvent).EventInfos!.Single() is var info ? (info.Point, info.Rank) : default);
+
+        Race();
+        Assert.Equal([(_lobby.Stored.No, 1L, 15L)], Ranking(around: false, WeeklyEvent).PointRankInfos!.Select(r => (r.AccountIdx, r.Rank, r.Score)));
+    }
+
+    private const int WeeklyEvent = 7;
+
+    // Only the weekly event runs: from a Monday for years, shown a day past each run's end.
+    private static void Weekly() =>
+        SampleTableRows.Register<PointRankingEventDataTable, PointRankingEventDataTable_List>(
+            new PointRankingEventDataTable { SerialNo = WeeklyEvent, TypeID = 2, StartDate = Day("2026-03-02"), EndDate = Day("2031-01-01"), DisplayEndDate = Day("2031-01-02"), ContentFlag = 1, ClientJson = "{}" });
+
+    private static DateTime Day(string utc) =>
+        DateTime.Parse(utc, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal);
+
     [Fact]
     public void A_connection_that_has_not_logged_in_is_refused() =>
         Assert.Equal(Result.InvalidRequest, Ranking(around: false).Result);
