@@ -20,6 +20,9 @@ public sealed class SampleSeasonsTests : IDisposable
         SampleTableRows.Load<LeagueScheduleDataTable, LeagueScheduleDataTable_List>();
         SampleTableRows.Load<LeagueScheduleAutoDataTable, LeagueScheduleAutoDataTable_List>();
         SampleTableRows.Load<TimeAttackScheduleDataTable, TimeAttackScheduleDataTable_List>();
+        SampleTableRows.Load<RacePremiumScheduleDataTable, RacePremiumScheduleDataTable_List>();
+        SampleTableRows.Load<DailyShopScheduleDataTable, DailyShopScheduleDataTable_List>();
+        SampleTableRows.Load<PointRankingEventDataTable, PointRankingEventDataTable_List>();
     }
 
     public void Dispose() => _game.Dispose();
@@ -52,6 +55,50 @@ public sealed class SampleSeasonsTests : IDisposable
         Assert.True(league.StartDate <= at && at <= league.CalculateEndDate, $"league season {league.SerialNo} runs {league.StartDate:O} to {league.CalculateEndDate:O}, not at {at:O}");
         Assert.True(league.EndDate - league.StartDate <= LongestSeason && timeAttack.EndDate - timeAttack.StartDate <= LongestSeason);
     }
+
+    /// <summary>Moments in 2027 and 2030, and the first and last moments of a month.</summary>
+    public static TheoryData<string> Moments => ["2027-03-17T08:30:00Z", "2030-11-30T23:59:59Z", "2030-12-01T00:00:00Z"];
+
+    [Theory]
+    [MemberData(nameof(Moments))]
+    public void A_premium_season_races_most_of_its_month_then_keeps_only_its_shop_until_the_next_one_starts(string moment)
+    {
+        var at = Utc(moment);
+        var seasons = Game.Data.Format.Tables.Rows<RacePremiumScheduleDataTable>().OrderBy(r => r.StartDate).ToList();
+
+        var season = Assert.Single(seasons, s => s.StartDate <= at && at < s.ShopEndDate);
+        Assert.Equal((new DateTime(at.Year, at.Month, 1, 0, 0, 0, DateTimeKind.Utc), season.StartDate.AddMonths(1)), (season.StartDate, season.ShopEndDate));
+        Assert.True(season.EndDate < season.ShopEndDate && season.ShopEndDate - season.EndDate <= TimeSpan.FromDays(7), $"season {season.SerialNo} races until {season.EndDate:O}");
+        Assert.All(seasons.Zip(seasons.Skip(1)), p => Assert.Equal(p.First.ShopEndDate, p.Second.StartDate));
+    }
+
+    [Theory]
+    [MemberData(nameof(Moments))]
+    public void A_daily_shop_schedule_of_a_month_holds_any_moment(string moment)
+    {
+        var at = Utc(moment);
+        var month = Assert.Single(Game.Data.Format.Tables.Rows<DailyShopScheduleDataTable>(), s => s.StartDate <= at && at < s.EndDate);
+        Assert.Equal(month.StartDate.AddMonths(1), month.EndDate);
+        Assert.NotEmpty(month.DailyShopSn);
+    }
+
+    [Theory]
+    [MemberData(nameof(Moments))]
+    public void Every_sample_point_rank_event_runs_a_week_that_holds_any_moment(string moment)
+    {
+        var at = Utc(moment);
+        var events = Game.Data.Format.Tables.Rows<PointRankingEventDataTable>().ToList();
+
+        Assert.NotEmpty(events);
+        Assert.All(events, e =>
+        {
+            var (start, end) = Slipstream.LocalServers.Lobby.PointRankRules.RunAt(e, at) ?? throw new Xunit.Sdk.XunitException($"event {e.SerialNo} does not run at {at:O}");
+            Assert.True(start <= at && at < end && end - start == TimeSpan.FromDays(7) && start.DayOfWeek == DayOfWeek.Monday, $"event {e.SerialNo}'s run {start:O} to {end:O}");
+        });
+    }
+
+    private static DateTime Utc(string moment) =>
+        DateTime.Parse(moment, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal);
 
     [Fact]
     public void League_seasons_follow_one_another_from_the_first_to_years_ahead_each_counted_before_the_next_starts()

@@ -20,9 +20,11 @@ namespace Slipstream.Game.Tests.Screens.Lobby.PremiumRace;
 /// refuses or has no season.</summary>
 public sealed class UIPremiumRaceSelectPageScene : IDisposable
 {
-    // The loopback season 1 races until 2035-01-01 and keeps its shop until 2035-01-08; race 4 is the premium race.
+    // The loopback's seasons are the months from 2024 to 2036: June 2030's, season 78, races until the 24th and keeps its
+    // shop until 1 July; race 4 is the premium race.
+    private const int JuneSeason = 78;
     private static readonly DateTimeOffset InSeason = new(2030, 6, 1, 12, 0, 0, TimeSpan.Zero);
-    private static readonly DateTimeOffset RaceEnd = new(2035, 1, 1, 0, 0, 0, TimeSpan.Zero);
+    private static readonly DateTimeOffset RaceEnd = new(2030, 6, 24, 0, 0, 0, TimeSpan.Zero);
     private const int PremiumRace = 4;
 
     private LoopbackWorld? _world;
@@ -41,7 +43,7 @@ public sealed class UIPremiumRaceSelectPageScene : IDisposable
         CloseEquippedInfo(game);
         game.Step("the season came from the lobby, and its premium race is listed, selected, without arrows", () =>
         {
-            Assert.Equal(1, UserData.Instance.UserInfo!.PremiumRaceSeasonSN);
+            Assert.Equal(JuneSeason, UserData.Instance.UserInfo!.PremiumRaceSeasonSN);
             var page = Page<UIPremiumRaceSelectPage>();
             Assert.Equal([PremiumRace], page.Races.Select(r => r.SerialNo));
             Assert.False(page._leftArrow!.GameObject.ActiveSelf);
@@ -97,7 +99,7 @@ public sealed class UIPremiumRaceSelectPageScene : IDisposable
     public static TheoryData<string, bool, DateTimeOffset> Refusals => new()
     {
         { "a refused season", true, InSeason },
-        { "no season after the shop has closed", false, new DateTimeOffset(2035, 2, 1, 0, 0, 0, TimeSpan.Zero) },
+        { "no season after the last shop has closed", false, new DateTimeOffset(2037, 1, 1, 0, 0, 0, TimeSpan.Zero) },
     };
 
     [Theory]
