@@ -69,6 +69,7 @@ public sealed class UIPremiumRaceSelectPageScene : IDisposable
     [Fact]
     public void When_the_race_period_ends_while_the_page_is_up_only_the_shop_notice_is_left()
     {
+        using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
         var clock = new FakeTimeProvider(RaceEnd.AddMinutes(-2));
         using var game = ToModePage(clock);
         PressPremium(game);
@@ -79,7 +80,11 @@ public sealed class UIPremiumRaceSelectPageScene : IDisposable
         game.Step("the race shows with time left", () => AssertShows(Page<UIPremiumRaceSelectPage>()));
         // The servers' clock, which ends the race period, runs ahead of the device's.
         game.RunClockTo("the race period runs down to its last ten seconds", RaceEnd - LoopbackWorld.ServerTimeOffset - TimeSpan.FromSeconds(10));
-        game.Step("the race still shows with time left", () => AssertShows(Page<UIPremiumRaceSelectPage>()));
+        game.Step("the race still shows with its last seconds left, not a season's years", () =>
+        {
+            AssertShows(Page<UIPremiumRaceSelectPage>());
+            Assert.Matches("^00:(0[0-9]|10)$", Page<UIPremiumRaceSelectPage>()._raceSeasonRemainTime!.Value);
+        });
         game.Until("the race period's end passes", () => Page<UIPremiumRaceSelectPage>().State == UIPremiumRaceSelectPage.ScheduleState.ShopOnly, seconds: 300);
         game.Step("the races give way to the shop notice, the time reads 00:00, and no message is up", () =>
         {
