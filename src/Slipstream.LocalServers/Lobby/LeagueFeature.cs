@@ -11,7 +11,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// put in the next season with its points starting from nothing, paid the reward of their rank, and told by 5055
 /// (<see cref="NotifyLeagueChange"/>) on each of their open lobby connections. The result is kept in the account's
 /// <see cref="LeagueRecord"/> in the same change as the move and the reward, so a season is settled once per player,
-/// across restarts. A season without a following one is not turned. The running lobby turns seasons on its own clock
+/// across restarts; a turn cut short (a fault, a program closed during it) is made again later, and the players it settled
+/// keep their places when the others are ranked, so no one rises for those already moved on. A season without a following
+/// one is not turned. The running lobby turns seasons on its own clock
 /// (<see cref="LeagueSeasonTurner"/>).
 /// </summary>
 public static class LeagueFeature
@@ -30,7 +32,8 @@ public static class LeagueFeature
     {
         var now = lobby.ServerNow;
         var settled = 0;
-        var players = lobby.Store.AllUsers().Select(u => (u.Info, Points: PointsOf(lobby, u.Info)));
+        var users = lobby.Store.AllUsers().ToList();
+        var players = users.Select(u => (u.Info, Points: PointsOf(lobby, u.Info), Settled: false));
         foreach (var group in players.GroupBy(p => (p.Info.LeagueSeasonNo, p.Info.LeagueNo)).ToList())
         {
             var (season, leagueNo) = group.Key;
@@ -39,9 +42,18 @@ public static class LeagueFeature
                 continue;
             }
 
+            // Those a turn cut short (a fault, a closed program) already settled still hold their places in the ranking.
+            var earlier = users.Where(u => !string.IsNullOrEmpty(u.Info.ID) && u.Info.LeagueSeasonNo != season)
+                .SelectMany(u => lobby.Store.FindFeatureData<LeagueRecord>(u.Info.ID!, LeagueRecord.Feature).Results
+                    .Where(r => r.Season == season && r.League == leagueNo).Take(1).Select(r => (u.Info, r.Points, Settled: true)));
             var next = LeagueRules.NextSeason(season, now);
-            foreach (var ((info, points), rank) in LeagueRules.Rank(group, p => p.Points, p => p.Info.No))
+            foreach (var ((info, points, alreadySettled), rank) in LeagueRules.Rank(group.Concat(earlier), p => p.Points, p => p.Info.No))
             {
+                if (alreadySettled)
+                {
+                    continue;
+                }
+
                 var (change, to) = LeagueRules.SeasonOutcome(league, rank);
                 var result = new LeagueSeasonResult { Season = season, League = leagueNo, Points = points, Rank = rank, Change = change, ToLeague = to, ToSeason = next, RewardMail = LeagueRules.RewardMail(league, rank) };
                 if (lobby.Store.AccountIdNumbered(info.No) is not { } account || !lobby.Store.UpdateUser<LeagueRecord>(account, LeagueRecord.Feature, (u, record) => Settle(u.Info, record, result)))

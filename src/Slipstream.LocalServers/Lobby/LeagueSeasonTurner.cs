@@ -70,6 +70,12 @@ public sealed class LeagueSeasonTurner : IDisposable
                 // Off the caller's thread: the store closed (or failed) under the turn; the next start turns what is left.
                 _lobby.Lobby.Log.Warning($"[lobby] league seasons not turned: {e.Message}");
             }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Nobody waits on this thread to hear of it: say so, and try again later rather than never.
+                _lobby.Lobby.Log.Warning($"[lobby] league seasons not turned, tried again in {IdleCheck.TotalMinutes:0} min: {e.GetType().Name}: {e.Message}");
+                _timer.Change(IdleCheck, Timeout.InfiniteTimeSpan);
+            }
             finally
             {
                 _caughtUp.TrySetResult();

@@ -187,6 +187,33 @@ public sealed class LeagueSeasonTurnerTests : IDisposable
     }
 
     [Fact]
+    public void A_turn_that_fails_midway_is_made_again_a_minute_later_and_settles_each_player_once()
+    {
+        using (var first = new LeagueLobby(File, _clock))
+        {
+            first.PumpUntil(first.CaughtUp);
+            first.SignUp(stars: 50);
+            first.Member("Ace", 80);
+        }
+
+        _clock.SetUtcNow(Turn.AddDays(1));
+        var settled = 0;
+        using var again = new LeagueLobby(File, _clock, onCreated: s => s.LeagueSeasonSettled += _ =>
+        {
+            if (Interlocked.Increment(ref settled) == 1)
+            {
+                throw new InvalidOperationException("a fault after the first player's settling");
+            }
+        });
+        again.PumpUntil(again.CaughtUp);
+        Assert.Equal([11, 12], again.Seasons().Order());
+
+        _clock.Advance(LeagueSeasonTurner.IdleCheck);
+        again.PumpUntil(() => again.Seasons().SequenceEqual([12]));
+        Assert.Equal([("Me", 2, 1), ("Ace", 3, 1)], again.Members().Select(m => (m.Name, m.League, again.Results(m.Name).Count)));
+    }
+
+    [Fact]
     public void A_player_signing_up_just_after_the_turn_by_the_lobby_s_time_starts_in_the_new_season_though_the_device_s_clock_is_before_it()
     {
         _clock.SetUtcNow(Turn.AddSeconds(-20));
