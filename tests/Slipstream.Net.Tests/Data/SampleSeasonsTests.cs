@@ -5,8 +5,9 @@ using Slipstream.Game.Tests.Ui;
 namespace Slipstream.Game.Tests.Data;
 
 /// <summary>
-/// The sample content's seasons are a real game's: league weeks and time-attack months, each following the last with no
-/// gap or overlap, from the first one to years ahead of today, so the screens' time left reads as days and hours.
+/// The sample content's seasons are a real game's: league weeks, time-attack, premium-race and daily-shop months and
+/// point-rank events run week by week, each following the last with no gap or overlap, from the first one to years ahead
+/// of today, so the screens' time left reads as days and hours.
 /// </summary>
 public sealed class SampleSeasonsTests : IDisposable
 {
