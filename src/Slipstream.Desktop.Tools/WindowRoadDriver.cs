@@ -1,6 +1,7 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
@@ -270,7 +271,14 @@ public abstract class WindowRoadDriver<TStep> : MonoBehaviour
     protected static T? Page<T>(HUDLobby hud)
         where T : BasePage => hud.CurPage as T;
 
-    /// <summary>The page is up and entered, nothing blocks the touch and no loading popup stands over it.</summary>
+    /// <summary>The page is up and entered, nothing blocks the touch and no loading popup stands over it; the home page's
+    /// entry check list has also started and its block is down or one of its popups is up (a press made under the block is
+    /// lost, and the road then waited for a page that never came).</summary>
     protected static bool Settled(HUDLobby hud, LobbyPageType page) =>
-        hud is { IsPageChanging: false, CurPage.IsEntered: true } && hud.CurPageType == page && hud.UIController is { IsBlocked: false } && UIPopupLoadingScene.Open is null;
+        hud is { IsPageChanging: false, CurPage.IsEntered: true } && hud.CurPageType == page && hud.UIController is { IsBlocked: false } && UIPopupLoadingScene.Open is null
+        && (hud.CurPage is not UILobbyPage home || (home.CheckListStarted && (!home.CheckListBlocking || StepPopupUp())));
+
+    /// <summary>A step of the home page's check list shows its popup (a level-up, a race's rewards) for the road to read
+    /// or close, rather than waiting on the lobby behind its touch block.</summary>
+    private static bool StepPopupUp() => UIPopupManager.Instance is { } popups && popups.GetOpenPopup<UIPopupTouchBlock>() is null && popups.IsPopupOpenedAny();
 }

@@ -24,6 +24,16 @@ public static class LobbyTemplateKit
         return image;
     }
 
+    /// <summary>A page's dark backdrop over the lobby stage, stretched over the whole window: a fixed 16:9 box left the
+    /// stage showing above and below it in a 4:3 window.</summary>
+    public static Image Backdrop(RectTransform page, float alpha)
+    {
+        var image = DefaultControls.CreateImage(page, "Backdrop", new Color(0.05f, 0.07f, 0.12f, alpha));
+        DefaultControls.Stretch(image.RectTransform!);
+        image.RaycastTarget = false;
+        return image;
+    }
+
     public static RawImage RawImage(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var rect = DefaultControls.CreateRect(name, parent);

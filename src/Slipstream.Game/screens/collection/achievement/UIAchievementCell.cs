@@ -3,6 +3,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Screens.Collection.Achievement;
 
@@ -96,11 +97,20 @@ public sealed partial class UIAchievementCell : MonoBehaviour
 
         public Text? _countText;
 
+        /// <summary>The icon of the reward's first item beside its count: a bare "300" does not say what is given.</summary>
+        public Image? _cashIcon;
+
         public void Set(UIAchievementPage.MainPanel.AchievementData data, RewardItemDataTable? reward)
         {
             if (reward is { ItemCnt.Count: > 0 })
             {
                 _countText?.Value = reward.ItemCnt[0].ToString("#,0", CultureInfo.InvariantCulture);
+            }
+
+            if (_cashIcon != null)
+            {
+                _cashIcon.Sprite = reward is { ItemCategory.Count: > 0, ItemSerialNo.Count: > 0 } ? UIUtility.GetIconByItemCategory(reward.ItemCategory[0], reward.ItemSerialNo[0]) : null;
+                _cashIcon.GameObject.SetActive(_cashIcon.Sprite is not null);
             }
 
             _rewardBtn?.GameObject.SetActive(!data.IsRewarded);

@@ -96,7 +96,8 @@ public sealed partial class UIAchievementPage
         return new UIAchievementCell.ButtonGroup
         {
             _root = group.GameObject,
-            _countText = PopupTemplateKit.Label(group, "Count", 20, TextAnchor.MiddleRight, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(70, 28)),
+            _cashIcon = LobbyTemplateKit.Image(group, "CashIcon", Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(22, 22)),
+            _countText = PopupTemplateKit.Label(group, "Count", 18, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(56, 28)),
             _rewardBtn = PopupTemplateKit.Button(group, "Reward", "Achievement_Receive", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(170, 56), color),
             _rewardedObj = PopupTemplateKit.KeyLabel(group, "Rewarded", "Achievement_Rewarded", 22, TextAnchor.MiddleCenter, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(170, 40)).GameObject,
         };

@@ -33,8 +33,10 @@ public sealed partial class UIStickerPage
         LobbyTemplateKit.Image(dup, "Back", LobbyTemplateKit.BarColor, center, Vector2.Zero, new Vector2(760, 100));
         PopupTemplateKit.KeyLabel(dup, "Title", "Sticker_Duplicate_Title", 22, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(16, -8), new Vector2(360, 36));
         page._textDupCount = PopupTemplateKit.Label(dup, "Count", 22, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-190, -8), new Vector2(160, 36));
-        LobbyTemplateKit.Image(dup, "GaugeBack", LobbyTemplateKit.LockColor, Vector2.Zero, new Vector2(16, 16), new Vector2(540, 22));
-        page._imageDupCountGauge = Gauge(dup, Vector2.Zero, new Vector2(16, 16), new Vector2(540, 22));
+        LobbyTemplateKit.Image(dup, "GaugeBack", LobbyTemplateKit.LockColor, Vector2.Zero, new Vector2(16, 16), new Vector2(430, 22));
+        page._imageDupCountGauge = Gauge(dup, Vector2.Zero, new Vector2(16, 16), new Vector2(430, 22));
+        page._imageDupRewardIcon = LobbyTemplateKit.Image(dup, "RewardIcon", Color.White, Vector2.Zero, new Vector2(458, 13), new Vector2(28, 28));
+        page._textRewardCount = PopupTemplateKit.Label(dup, "RewardCount", 20, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(490, 13), new Vector2(86, 28));
         page._btnDupReward = PopupTemplateKit.Button(dup, "Claim", "Sticker_Duplicate_Claim", new Vector2(1f, 0.5f), new Vector2(-12, 0), new Vector2(160, 56), PopupTemplateKit.AccentColor);
         page._dupRoot = dup.GameObject;
 

@@ -9,6 +9,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Lobby.Sticker;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Screens.Collection.Sticker;
 
@@ -33,6 +34,11 @@ public sealed partial class UIStickerPage : BasePage
     public Text? _textDupCount;
 
     public Image? _imageDupCountGauge;
+
+    /// <summary>The next duplicate reward's icon and count: the claim button alone did not say what it gives.</summary>
+    public Image? _imageDupRewardIcon;
+
+    public Text? _textRewardCount;
 
     public Button? _btnDupReward;
 
@@ -127,6 +133,15 @@ public sealed partial class UIStickerPage : BasePage
         var remain = Math.Clamp(AlbumStickerManager.GetRemainDuplicatePoint(), 0, row.NeedPoint);
         _textDupCount?.Value = string.Create(CultureInfo.InvariantCulture, $"{remain} / {row.NeedPoint}");
         _imageDupCountGauge?.FillAmount = (float)remain / row.NeedPoint;
+        var reward = Tables.Row<RewardItemDataTable>(row.DuplicateRewardNo);
+        var icon = reward is { ItemCategory.Count: > 0, ItemSerialNo.Count: > 0 } ? UIUtility.GetIconByItemCategory(reward.ItemCategory[0], reward.ItemSerialNo[0]) : null;
+        if (_imageDupRewardIcon != null)
+        {
+            _imageDupRewardIcon.Sprite = icon;
+            _imageDupRewardIcon.GameObject.SetActive(icon is not null);
+        }
+
+        _textRewardCount?.Value = reward is { ItemCnt.Count: > 0 } ? reward.ItemCnt[0].ToString("N0", CultureInfo.CurrentCulture) : "";
     }
 
     /// <summary>With the level's points reached the lobby is asked for the reward (the answer opens the received

@@ -22,7 +22,7 @@ public sealed partial class UITrophyRoomPage
         var (rect, page, back) = LobbyPageTop.Build<UITrophyRoomPage>(root, "TrophyRoom_Title", goodsBar: false);
         page._backBtn = back;
         // Behind everything else on the page, the top included.
-        var backdrop = LobbyTemplateKit.Image(rect, "Backdrop", new Color(0.05f, 0.07f, 0.12f, 0.75f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280, 720));
+        var backdrop = LobbyTemplateKit.Backdrop(rect, 0.75f);
         backdrop.Transform.SetAsFirstSibling();
         page._scroll = TrophyColumn.Build(rect, "Rows", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1080, 540), 20, TextAnchor.UpperCenter);
         page._scrollCell = BuildRow(rect);

@@ -18,7 +18,7 @@ public sealed partial class UITournamentPage
     internal static void BuildTemplate(GameObject root)
     {
         var rect = LobbyTemplateKit.Page(root);
-        LobbyTemplateKit.Image(rect, "Backdrop", new Color(0.05f, 0.07f, 0.12f, 0.6f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280, 720));
+        LobbyTemplateKit.Backdrop(rect, 0.6f);
         var page = root.AddComponent<UITournamentPage>();
         page._backBtn = LobbyTemplateKit.BackButton(rect);
         LobbyTemplateKit.Title(rect, "Tournament_Title");

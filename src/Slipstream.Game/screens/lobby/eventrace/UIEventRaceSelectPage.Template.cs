@@ -18,7 +18,7 @@ public sealed partial class UIEventRaceSelectPage
     internal static void BuildTemplate(GameObject root)
     {
         var rect = LobbyTemplateKit.Page(root);
-        LobbyTemplateKit.Image(rect, "Backdrop", new Color(0.05f, 0.07f, 0.12f, 0.75f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280, 720));
+        LobbyTemplateKit.Backdrop(rect, 0.75f);
         var page = root.AddComponent<UIEventRaceSelectPage>();
         page._camInfo = new CameraInfo();
         page._backBtn = LobbyTemplateKit.BackButton(rect);

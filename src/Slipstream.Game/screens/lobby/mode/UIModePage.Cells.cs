@@ -1,5 +1,6 @@
 using System.Globalization;
 using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
@@ -87,8 +88,11 @@ public sealed partial class UIModePage
 
         if (_lawnMowingBtn != null)
         {
+            // Never open: its lock line says so, where a grey entry with no word looked broken.
             _lawnMowingBtn.SetEnableObject(false);
             _lawnMowingBtn.SetActive(nameof(CachedObjectGroupKey.SponsorRoot), false);
+            _lawnMowingBtn.SetText(nameof(CachedObjectGroupKey.LimitLvText), ComingSoon.L10N());
+            _lawnMowingBtn.SetActive(nameof(CachedObjectGroupKey.LimitLvRoot), true);
         }
 
         _friendlyMatch?.SetEnableObject(!unlocks.IsHiddenOnMobile(OpenContentsType.FriendMatch));

@@ -44,6 +44,9 @@ public sealed partial class UIModePage : BasePage
 
     public UIActivateControllButton? _timeAttackBtn;
 
+    /// <summary>The lock line of the lawn-mowing entry, which never opens.</summary>
+    public const string ComingSoon = "Mode_Coming_Soon";
+
     public UIActivateControllButton? _lawnMowingBtn;
 
     public UIActivateControllButton? _friendlyMatch;

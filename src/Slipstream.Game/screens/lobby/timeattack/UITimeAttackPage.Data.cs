@@ -28,7 +28,9 @@ public sealed partial class UITimeAttackPage
         public StageDataTable? StageDataTable { get; init; }
     }
 
-    /// <summary>One row of the top records: the player's name and time.</summary>
+    /// <summary>One row of the top records: the player's name and time. Serializable, so that a page copied from its
+    /// template holds its own rows' texts and not the template's.</summary>
+    [Serializable]
     public sealed class RecordCell
     {
         public GameObject? Root;

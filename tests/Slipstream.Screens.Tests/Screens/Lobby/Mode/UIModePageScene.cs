@@ -1,3 +1,4 @@
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Frame;
@@ -40,6 +41,12 @@ public sealed class UIModePageScene : IDisposable
             }
 
             Assert.True(page._lawnMowingBtn!.IsDisabled);
+        });
+        game.Step("the lawn mowing, never open, says it is coming rather than standing grey with no word", () =>
+        {
+            var lockLine = Page<UIModePage>()._lawnMowingBtn!.Transform.Find("LimitLvRoot")!;
+            Assert.True(lockLine.GameObject.ActiveInHierarchy);
+            Assert.Equal(UIModePage.ComingSoon.L10N(), lockLine.Find("LimitLvText")!.GetComponent<Text>()!.Value);
         });
         var premium = Page<UIModePage>()._premiumRaceBtn!;
         game.Step("the premium race opens above level one, so it is locked", () =>

@@ -292,8 +292,16 @@ public sealed class UITimeAttackPageScene : IDisposable
     private static UITimeAttackCell Cell(int track) =>
         Page<UITimeAttackPage>().Cells.First(c => c.Data?.SerialNo == track && c.GameObject.ActiveSelf);
 
-    private static List<string> Rows() =>
-        [.. Page<UITimeAttackPage>()._recordCellList.Select(r => r.PlayerNameText!.Value + " " + r.RecordTimeText!.Value)];
+    /// <summary>The top records as the page on show draws them: its own rows, found under it, not the template's.</summary>
+    private static List<string> Rows()
+    {
+        var info = Page<UITimeAttackPage>().Transform.Find("TrackInfo")!;
+        return [.. Enumerable.Range(1, UITimeAttackPage.RecordRowCount).Select(i => info.Find("Record" + i)!).Select(row =>
+        {
+            Assert.True(row.GameObject.ActiveInHierarchy, row.Name + " is on show");
+            return row.Find("Name")!.GetComponent<Text>()!.Value + " " + row.Find("Time")!.GetComponent<Text>()!.Value;
+        })];
+    }
 
     private int Asked() => _world!.Lobby.Requests.Count(id => id == LobbyC2S.ProtocolCode.RequestTimeAttackEnter);
 

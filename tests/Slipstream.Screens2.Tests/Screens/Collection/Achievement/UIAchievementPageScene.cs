@@ -10,6 +10,7 @@ using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using Category = Slipstream.Game.Protocol.Records.Enums.AchievementCategory;
@@ -66,6 +67,12 @@ public sealed class UIAchievementPageScene : IDisposable
             Assert.Equal([true, false, false], rows.Select(r => r.CurrentButton._rewardBtn!.Interactable));
             Assert.Equal(("First win", "LV.1", "10P", "300"), (rows[0]._titleText!.Value, rows[0]._levelText!.Value, rows[0]._pointText!.Value, rows[0].CurrentButton._countText!.Value));
             Assert.Equal(("0", "0%"), (Page<UIAchievementPage>().Panel.CategoryCells[3]._points[0]!.Value, Page<UIAchievementPage>().Panel.CategoryCells[3]._percents[0]!.Value));
+        });
+        game.Step("the 300 has the silver coin beside it, which says what it is", () =>
+        {
+            var icon = Page<UIAchievementPage>().Panel.AchievementCells[0].CurrentButton._cashIcon!;
+            Assert.True(icon.GameObject.ActiveInHierarchy);
+            Assert.Same(UIUtility.GetMoneyIcon(MoneyType.Silver), icon.Sprite);
         });
 
         game.Step("the player presses Claim on the first win", () => game.Click(Page<UIAchievementPage>().Panel.AchievementCells[0].CurrentButton._rewardBtn!));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Slipstream.Game.Core;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
@@ -10,6 +11,7 @@ using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Collection.Sticker;
@@ -171,6 +173,7 @@ public sealed class UIStickerPageScene : IDisposable
         });
         ToStickers(game);
         game.Until("the visit shows the lobby's points, bounded to the need", () => Page<UIStickerPage>()._textDupCount!.Value == "20 / 20");
+        game.Step("beside the claim, level 1's reward: 300 with the silver coin", () => AssertRewardShown(300));
         game.Step("the player presses Claim", () => game.Click(Page<UIStickerPage>()._btnDupReward!));
         game.Until("the received-items popup opens", () => game.IsOpen<UIPopupReceiveItem>());
         game.Step("the player presses Next on the reward", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
@@ -178,6 +181,7 @@ public sealed class UIStickerPageScene : IDisposable
         game.Step("level 2: 25 of 40 points; the 300 silver in the game and in the lobby", () =>
         {
             Assert.Equal("25 / 40", Page<UIStickerPage>()._textDupCount!.Value);
+            AssertRewardShown(1000);
             Assert.Equal(silver + 300, UserData.Instance.UserInfo!.Currency!.Silver);
             var stored = _world.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info;
             Assert.Equal((25, (byte)2, silver + 300), (stored.CollectionInfo!.DuplicatePoint, stored.CollectionInfo.DuplicateLevel, stored.Currency!.Silver));
@@ -249,5 +253,14 @@ public sealed class UIStickerPageScene : IDisposable
         game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
         game.Step("the player presses the back button", () => game.Click(Page<UIStickerPage>()._backBtn!));
         ReachPage(game, LobbyPageType.Lobby);
+    }
+
+    /// <summary>The next duplicate reward as the panel shows it: its count and its item's icon.</summary>
+    private static void AssertRewardShown(long count)
+    {
+        var page = Page<UIStickerPage>();
+        Assert.Equal(count.ToString("N0", CultureInfo.CurrentCulture), page._textRewardCount!.Value);
+        Assert.True(page._imageDupRewardIcon!.GameObject.ActiveInHierarchy);
+        Assert.Same(UIUtility.GetMoneyIcon(MoneyType.Silver), page._imageDupRewardIcon.Sprite);
     }
 }
