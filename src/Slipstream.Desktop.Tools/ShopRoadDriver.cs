@@ -15,7 +15,7 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// A development driver of the shop road for window tests: from the home page it clicks with the mouse as a player
-/// would (Shop, the Items tab, the fuel barrels, buy, Next on the barrels received; the Special tab, the paid roulette,
+/// would (Shop, the Items tab, the fuel barrels, buy, Next on the barrels received, each photographed; the Special tab, the paid roulette,
 /// its spin, Next on the prize and the roulette's close; the race pass button, leaving the season's announcement), saves
 /// a picture of the shop, of the roulette before and mid-spin and of the race pass, prints each step with the silver the player
 /// holds, and quits once Escape has closed the race pass.
@@ -23,6 +23,9 @@ namespace Slipstream.Desktop;
 public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
 {
     public const string ShopShot = "shop.png";
+    public const string ItemsShot = "shop-items.png";
+    public const string BuyShot = "shop-buy.png";
+    public const string ReceivedShot = "shop-received.png";
     public const string RouletteShot = "roulette.png";
     public const string SpinShot = "roulette-spin.png";
     public const string RacePassShot = "race-pass.png";
@@ -35,6 +38,8 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
 
     /// <summary>Frames at 60 a second a page or popup is left to settle (models shown, open animation over) before its picture or a click.</summary>
     private const int SettleFrames = 30;
+
+    private bool _receivedShot;
 
     public enum Step
     {
@@ -85,13 +90,21 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
                 Say($"shop opens on {Page<UIShopPage>(hud)?.CurShopType} with silver {Silver}");
                 Click(Tab(hud, ShopCategoryType.Items), Step.Items, "the items tab");
                 break;
-            case Step.Items when Lasted(10) && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.Items } page:
+            case Step.Items when Lasted(SettleFrames) && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.Items } page:
+                Shoot(ItemsShot);
                 Click(Cell(page, ProductBuyType.Shop, Barrels), Step.Buy, "the barrels");
                 break;
             case Step.Buy when popups.GetOpenPopup<UIPopupShopBuy>() is { CanBuy: true } buy && Lasted(SettleFrames):
+                Shoot(BuyShot);
                 Click(buy.view?._buyBtn, Step.Bought, "buy");
                 break;
             case Step.Bought:
+                if (!_receivedShot && UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>() && Lasted(SettleFrames))
+                {
+                    _receivedShot = true;
+                    Shoot(ReceivedShot);
+                }
+
                 if (PressThroughReceived())
                 {
                     Say($"the barrels bought, silver {Silver}, barrels {UserData.Instance.UserInfo?.GetStackItem(ItemCategory.OilBarrel, 1)}");

@@ -98,7 +98,7 @@ public sealed partial class UIPopupMailbox : UIPopupBase
         if (_textAttach != null)
         {
             _textAttach.GameObject.SetActive(attached);
-            _textAttach.Value = attached ? string.Format(CultureInfo.InvariantCulture, "{0} x{1}", mail.RewardCategory, mail.RewardValue) : "";
+            _textAttach.Value = attached ? UIMailSlotCell.AttachText(mail) : "";
         }
     }
 
