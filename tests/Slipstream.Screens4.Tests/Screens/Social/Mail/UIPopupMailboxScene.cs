@@ -32,6 +32,8 @@ public sealed class UIPopupMailboxScene : IDisposable
             var popup = Popup(game);
             Assert.Equal(("Maintenance reward", "Thank you for your patience.", "FROM [MOX]"), (popup._textTitle!.Value, popup._textContents!.Value, popup._textSender!.Value));
             Assert.EndsWith("Time_Left".L10N(), popup._textDeadline!.Value, StringComparison.Ordinal);
+            Assert.DoesNotContain("  ", popup._textDeadline.Value, StringComparison.Ordinal);
+            Assert.Equal(Slot(3).textDeadline!.Value, popup._textDeadline.Value);
             Assert.Equal(Slot(3).textAttach!.Value, popup._textAttach!.Value);
             Assert.DoesNotContain(nameof(ItemCategory.FreeGold), popup._textAttach.Value, StringComparison.Ordinal);
             Assert.EndsWith(" x20", popup._textAttach.Value, StringComparison.Ordinal);
