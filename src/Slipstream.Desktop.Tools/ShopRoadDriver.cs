@@ -92,7 +92,16 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
                 break;
             case Step.Items when Lasted(SettleFrames) && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.Items } page:
                 Shoot(ItemsShot);
-                Click(Cell(page, ProductBuyType.Shop, Barrels), Step.Buy, "the barrels");
+                // A data folder that has bought up the week's barrels on earlier visits finds the cell shut until the limit resets.
+                if (ShownCell(page, ProductBuyType.Shop, Barrels) is { IsClickable: false })
+                {
+                    Click(Tab(hud, ShopCategoryType.Special), Step.Special, "the special tab: the barrels are sold out for now");
+                }
+                else
+                {
+                    Click(Cell(page, ProductBuyType.Shop, Barrels), Step.Buy, "the barrels");
+                }
+
                 break;
             case Step.Buy when popups.GetOpenPopup<UIPopupShopBuy>() is { CanBuy: true } buy && Lasted(SettleFrames):
                 Shoot(BuyShot);
@@ -202,9 +211,11 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
     private static Component? Tab(HUDLobby hud, ShopCategoryType tab) =>
         Page<UIShopPage>(hud)?._categoryTabBtnList is { } tabs && (int)tab < tabs.Count ? tabs[(int)tab] : null;
 
-    private static Component? Cell(UIShopPage page, ProductBuyType type, int serial) =>
+    private static Component? Cell(UIShopPage page, ProductBuyType type, int serial) => ShownCell(page, type, serial)?._cellClickBtn;
+
+    private static UIShopCell? ShownCell(UIShopPage page, ProductBuyType type, int serial) =>
         page.CellDatas.FirstOrDefault(c => c.BuyType == type && (type == ProductBuyType.Roulette ? c.SerialNo == serial : c.ProductNo == serial)) is { } data
-            ? page.CellOf(data)?._cellClickBtn
+            ? page.CellOf(data)
             : null;
 
     /// <summary>Presses through the received-items popup (Open on a box, Next on a prize); true once it has closed.</summary>
