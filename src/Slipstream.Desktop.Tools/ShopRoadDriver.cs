@@ -41,6 +41,8 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
 
     private bool _receivedShot;
 
+    private int _receivedFrames;
+
     public enum Step
     {
         Home,
@@ -108,10 +110,16 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
                 Click(buy.view?._buyBtn, Step.Bought, "buy");
                 break;
             case Step.Bought:
-                if (!_receivedShot && UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>() && Lasted(SettleFrames))
+                // Counted from the popup's own opening: the purchase's answer opens it late in the step, and its first frames are not laid out yet.
+                if (!_receivedShot && UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>())
                 {
-                    _receivedShot = true;
-                    Shoot(ReceivedShot);
+                    if (++_receivedFrames >= SettleFrames)
+                    {
+                        _receivedShot = true;
+                        Shoot(ReceivedShot);
+                    }
+
+                    break;
                 }
 
                 if (PressThroughReceived())
