@@ -16,7 +16,7 @@ namespace Slipstream.Desktop;
 /// A development driver of the club road for window tests: on the home page the player is raised to the founding level
 /// with the gold for it (on the loopback lobby and in the game, as a player who had played that far), then it clicks
 /// and types with the mouse and keys as a player would (the chat button, make, the form's name and tag, create, the
-/// confirmation's create, a chat line and its send button, the club world button and Escape out of it; then back home, the menu, friends, the scripted friend's row, a
+/// confirmation's create, a chat line and its send button, the club world button and Escape out of it; then back home, the menu, friends, the scripted friend's row on the list, a
 /// line to the friend and its send, until the friend's answer shows), saves a picture of each panel, prints each step and quits.
 /// </summary>
 public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
@@ -29,6 +29,7 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
     public const string ClubTag = "RDC";
     public const string ChatLine = "Hello club";
     public const string FriendChatShot = "friend-chat.png";
+    public const string FriendsShot = "friends.png";
     public const string WorldShot = "club-world.png";
 
     /// <summary>The same view of the club world with the player's figure hidden, to tell the figure from the ground.</summary>
@@ -165,6 +166,7 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
                 Click(friends, Step.FriendRow, "friends");
                 break;
             case Step.FriendRow when popups.GetOpenPopup<UIPopupFriendsList>() is { } list && FriendCell(list) is { _btnSlot: { } row } && clear:
+                Shoot(FriendsShot);
                 Click(row, Step.FriendType, $"{FriendName}'s row");
                 break;
             case Step.FriendType when popups.GetOpenPopup<UIPopupFriendChat>() is { input: { } input } && clear:

@@ -14,7 +14,7 @@ namespace Slipstream.Desktop;
 /// <summary>
 /// A development driver of the room road for window tests: from the home page it clicks and types with the mouse and
 /// keys as a player would (Play, the private room, make, the room's name and password, make on the form; then leave and
-/// OK, back to the home page, the menu and its mail), saves a picture of the form, the room page and the mailbox,
+/// OK, back to the home page, the menu and its mail, the first mail and Escape out of it), saves a picture of the form, the room page, the mailbox and the mail,
 /// prints each step and quits.
 /// </summary>
 public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
@@ -22,6 +22,7 @@ public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
     public const string FormShot = "room-make.png";
     public const string RoomShot = "room.png";
     public const string MailboxShot = "mailbox.png";
+    public const string MailShot = "mail.png";
     public const string RoomName = "RoadRoom";
     public const string Password = "1234";
 
@@ -46,6 +47,8 @@ public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
         Menu,
         Mail,
         Mailbox,
+        MailOpen,
+        MailClosed,
         Done,
     }
 
@@ -110,6 +113,13 @@ public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
             case Step.Mailbox when hud is not null && Settled(hud, LobbyPageType.Mailbox) && Page<UIMailboxPage>(hud) is { } box
                 && box._slots.Any(s => s.GameObject.ActiveSelf) && clear && !Finishing:
                 Shoot(MailboxShot);
+                Click(box._slots.First(s => s.GameObject.ActiveSelf).btnOpen, Step.MailOpen, "the first mail");
+                break;
+            case Step.MailOpen when popups.GetOpenPopup<UIPopupMailbox>() is { WasInitialized: true } && clear && Lasted(SettleFrames):
+                Shoot(MailShot);
+                Escape(Step.MailClosed);
+                break;
+            case Step.MailClosed when !UIPopupManager.IsPopupOpenSafe<UIPopupMailbox>() && hud is not null && Settled(hud, LobbyPageType.Mailbox) && clear && !Finishing:
                 Finish(Step.Done, "done");
                 break;
         }

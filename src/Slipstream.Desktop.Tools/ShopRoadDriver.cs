@@ -15,7 +15,7 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// A development driver of the shop road for window tests: from the home page it clicks with the mouse as a player
-/// would (Shop, the Items tab, the fuel barrels, buy, Next on the barrels received; the Special tab, the paid roulette,
+/// would (Shop, the Items tab, the fuel barrels, buy, Next on the barrels received, each photographed; the Special tab, the paid roulette,
 /// its spin, Next on the prize and the roulette's close; the race pass button, leaving the season's announcement), saves
 /// a picture of the shop, of the roulette before and mid-spin and of the race pass, prints each step with the silver the player
 /// holds, and quits once Escape has closed the race pass.
@@ -23,6 +23,9 @@ namespace Slipstream.Desktop;
 public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
 {
     public const string ShopShot = "shop.png";
+    public const string ItemsShot = "shop-items.png";
+    public const string BuyShot = "shop-buy.png";
+    public const string ReceivedShot = "shop-received.png";
     public const string RouletteShot = "roulette.png";
     public const string SpinShot = "roulette-spin.png";
     public const string RacePassShot = "race-pass.png";
@@ -35,6 +38,10 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
 
     /// <summary>Frames at 60 a second a page or popup is left to settle (models shown, open animation over) before its picture or a click.</summary>
     private const int SettleFrames = 30;
+
+    private bool _receivedShot;
+
+    private int _receivedFrames;
 
     public enum Step
     {
@@ -85,13 +92,36 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
                 Say($"shop opens on {Page<UIShopPage>(hud)?.CurShopType} with silver {Silver}");
                 Click(Tab(hud, ShopCategoryType.Items), Step.Items, "the items tab");
                 break;
-            case Step.Items when Lasted(10) && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.Items } page:
-                Click(Cell(page, ProductBuyType.Shop, Barrels), Step.Buy, "the barrels");
+            case Step.Items when Lasted(SettleFrames) && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.Items } page:
+                Shoot(ItemsShot);
+                // A data folder that has bought up the week's barrels on earlier visits finds the cell shut until the limit resets.
+                if (ShownCell(page, ProductBuyType.Shop, Barrels) is { IsClickable: false })
+                {
+                    Click(Tab(hud, ShopCategoryType.Special), Step.Special, "the special tab: the barrels are sold out for now");
+                }
+                else
+                {
+                    Click(Cell(page, ProductBuyType.Shop, Barrels), Step.Buy, "the barrels");
+                }
+
                 break;
             case Step.Buy when popups.GetOpenPopup<UIPopupShopBuy>() is { CanBuy: true } buy && Lasted(SettleFrames):
+                Shoot(BuyShot);
                 Click(buy.view?._buyBtn, Step.Bought, "buy");
                 break;
             case Step.Bought:
+                // Counted from the popup's own opening: the purchase's answer opens it late in the step, and its first frames are not laid out yet.
+                if (!_receivedShot && UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>())
+                {
+                    if (++_receivedFrames >= SettleFrames)
+                    {
+                        _receivedShot = true;
+                        Shoot(ReceivedShot);
+                    }
+
+                    break;
+                }
+
                 if (PressThroughReceived())
                 {
                     Say($"the barrels bought, silver {Silver}, barrels {UserData.Instance.UserInfo?.GetStackItem(ItemCategory.OilBarrel, 1)}");
@@ -189,9 +219,11 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
     private static Component? Tab(HUDLobby hud, ShopCategoryType tab) =>
         Page<UIShopPage>(hud)?._categoryTabBtnList is { } tabs && (int)tab < tabs.Count ? tabs[(int)tab] : null;
 
-    private static Component? Cell(UIShopPage page, ProductBuyType type, int serial) =>
+    private static Component? Cell(UIShopPage page, ProductBuyType type, int serial) => ShownCell(page, type, serial)?._cellClickBtn;
+
+    private static UIShopCell? ShownCell(UIShopPage page, ProductBuyType type, int serial) =>
         page.CellDatas.FirstOrDefault(c => c.BuyType == type && (type == ProductBuyType.Roulette ? c.SerialNo == serial : c.ProductNo == serial)) is { } data
-            ? page.CellOf(data)?._cellClickBtn
+            ? page.CellOf(data)
             : null;
 
     /// <summary>Presses through the received-items popup (Open on a box, Next on a prize); true once it has closed.</summary>

@@ -122,9 +122,9 @@ public static class LobbyTemplateKit
         return rect;
     }
 
-    /// <summary>The back button at the top left of a page.</summary>
-    public static Button BackButton(RectTransform page) =>
-        PopupTemplateKit.Button(page, "Back", "Lobby_Back", new Vector2(0f, 1f), new Vector2(80, -34), new Vector2(140, 52), BarColor);
+    /// <summary>The back button at the top left of a page (or a page's own way out, such as a room's leave, in its place).</summary>
+    public static Button BackButton(RectTransform page, string name = "Back", string labelKey = "Lobby_Back") =>
+        PopupTemplateKit.Button(page, name, labelKey, new Vector2(0f, 1f), new Vector2(80, -34), new Vector2(140, 52), BarColor);
 
     /// <summary>A page title at the top, between the back button and the currency bar.</summary>
     public static Data.Text.QuLocalizeText Title(RectTransform page, string key) =>

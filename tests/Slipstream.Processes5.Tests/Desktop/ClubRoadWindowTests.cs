@@ -18,7 +18,7 @@ public sealed class ClubRoadWindowTests : WindowProgramTest
             BuildContentNetwork(root);
 
             var (_, output) = await RunAsync(["--autoplay", pictures, "--road", "club"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
-            RoadLayoutLines.AssertClear(output, ClubRoadDriver.MakeShot, ClubRoadDriver.FormShot, ClubRoadDriver.MainShot, ClubRoadDriver.ChatShot, ClubRoadDriver.FriendChatShot);
+            RoadLayoutLines.AssertClear(output, ClubRoadDriver.MakeShot, ClubRoadDriver.FormShot, ClubRoadDriver.MainShot, ClubRoadDriver.ChatShot, ClubRoadDriver.FriendsShot, ClubRoadDriver.FriendChatShot);
 
             foreach (var step in new[] { "the player is level 10", "click make", "type RoadClub into the club's name", "click create on the confirmation", "type Hello club into the club chat", "click send", "click the club world", "done" })
             {

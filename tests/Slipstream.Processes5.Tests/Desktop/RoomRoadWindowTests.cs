@@ -18,7 +18,7 @@ public sealed class RoomRoadWindowTests : WindowProgramTest
             BuildContentNetwork(root);
 
             var (_, output) = await RunAsync(["--autoplay", pictures, "--road", "room"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
-            RoadLayoutLines.AssertClear(output, RoomRoadDriver.FormShot, RoomRoadDriver.RoomShot, RoomRoadDriver.MailboxShot);
+            RoadLayoutLines.AssertClear(output, RoomRoadDriver.FormShot, RoomRoadDriver.RoomShot, RoomRoadDriver.MailboxShot, RoomRoadDriver.MailShot);
 
             foreach (var step in new[] { "click the private room", "type RoadRoom into the room's name", "click make on the form", "picture room.png", "click ok on the question", "back on the home page", "click mail", "done" })
             {

@@ -30,7 +30,7 @@ public sealed class ShopRoadWindowTests : WindowProgramTest
             {
                 Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
             }
-            RoadLayoutLines.AssertClear(output, ShopRoadDriver.ShopShot, ShopRoadDriver.RouletteShot, ShopRoadDriver.RacePassShot);
+            RoadLayoutLines.AssertClear(output, ShopRoadDriver.ShopShot, ShopRoadDriver.ItemsShot, ShopRoadDriver.BuyShot, ShopRoadDriver.ReceivedShot, ShopRoadDriver.RouletteShot, ShopRoadDriver.RacePassShot);
 
             var shop = Samples(Path.Combine(pictures, "shop.png"));
             Assert.True(Share(shop, (900, 615, 1120, 665), c => Near(c, Accent, 24)) > 0.6, "no race pass button on the shop page");

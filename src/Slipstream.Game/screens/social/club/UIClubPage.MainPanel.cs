@@ -216,8 +216,12 @@ public sealed partial class UIClubPage
                 text.Append(post.Notice ? "[!] " : "").Append(post.Name).Append(" : ").Append(TextElements.Cut(message, BoardCut)).Append('\n');
             }
 
-            Set(_textBoard, text.ToString().TrimEnd('\n'));
+            // An empty board says so: a blank panel reads as one that failed to load.
+            Set(_textBoard, board.Count == 0 ? BoardEmptyKey.L10N() : text.ToString().TrimEnd('\n'));
         }
+
+        /// <summary>What the board says while the club has no post.</summary>
+        public const string BoardEmptyKey = "Club_Board_Empty";
 
         /// <summary>The last chat lines: a member's line with the member's name (a non-member's with a placeholder), the
         /// room's comings and goings as system lines.</summary>

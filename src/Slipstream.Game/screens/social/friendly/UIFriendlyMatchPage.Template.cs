@@ -26,10 +26,12 @@ public sealed partial class UIFriendlyMatchPage
     {
         var rect = LobbyTemplateKit.Page(root);
         var center = new Vector2(0.5f, 0.5f);
-        LobbyTemplateKit.Image(rect, "Backdrop", new Color(0.05f, 0.07f, 0.12f, 0.6f), center, Vector2.Zero, new Vector2(1280, 720));
+        // The backdrop fills the window: in a taller one the room name at the top would stand half on it, half off it.
+        var backdrop = LobbyTemplateKit.Image(rect, "Backdrop", new Color(0.05f, 0.07f, 0.12f, 0.6f), center, Vector2.Zero, new Vector2(1280, 720));
+        DefaultControls.Stretch(backdrop.RectTransform!);
         var page = root.AddComponent<UIFriendlyMatchPage>();
         page._camInfo = new CameraInfo();
-        page._leaveBtn = PopupTemplateKit.Button(rect, "Leave", "FriendlyMatch_Leave", new Vector2(0f, 1f), new Vector2(10, -10), new Vector2(140, 52), LobbyTemplateKit.BarColor);
+        page._leaveBtn = LobbyTemplateKit.BackButton(rect, "Leave", "FriendlyMatch_Leave");
         LobbyTemplateKit.Title(rect, "FriendlyMatch_Title");
         page._roomNameText = PopupTemplateKit.Label(rect, "RoomName", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(600, 44));
         Settings(page, rect);

@@ -44,7 +44,8 @@ public sealed partial class UIPopupFriendsList
         popup.reddotChat = dots[(int)ETab.Friends];
         popup.reddotReceive = dots[(int)ETab.Receive];
         popup.textFriendsCount = PopupTemplateKit.Label(panel, "Count", 24, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-160, -40), new Vector2(90, 40));
-        popup.textMaxCount = PopupTemplateKit.Label(panel, "MaxCount", 24, TextAnchor.MiddleLeft, new Vector2(1f, 1f), new Vector2(-60, -40), new Vector2(90, 40));
+        // Right against the count, so that "12/100" reads as one figure.
+        popup.textMaxCount = PopupTemplateKit.Label(panel, "MaxCount", 24, TextAnchor.MiddleLeft, new Vector2(1f, 1f), new Vector2(-70, -40), new Vector2(90, 40));
         var roots = new GameObject[keys.Length];
         var scrollers = new Ui.Lists.RecyclingScroller?[keys.Length];
         var cells = new UIFriendsBaseCell?[keys.Length];

@@ -86,7 +86,7 @@ public sealed class UIMailSlotCell : MonoBehaviour
         var (title, sender) = Texts(mail, _mailData, LangHelper.GameLangToIsoCode(ServiceBindings.Locale.UserLanguage));
         Set(textTitle, title);
         Set(textFrom, sender);
-        Set(textDeadline, TimeManager.GetRemainTimeStr(TimeSpan.FromSeconds(GetRemainTime()), "") + " " + "Time_Left".L10N());
+        Set(textDeadline, DeadlineText(TimeSpan.FromSeconds(GetRemainTime())));
         objNewMark?.SetActive(!mail.IsRead);
         var untaken = HasAttachItem() && !mail.TakeFlag;
         btnReceive?.GameObject.SetActive(untaken);
@@ -98,6 +98,10 @@ public sealed class UIMailSlotCell : MonoBehaviour
             textAttach.Value = HasAttachItem() ? AttachText(mail) : "";
         }
     }
+
+    /// <summary>The time a mail has left and the word for it ("6d 23h Time left"): the units' own trailing space is
+    /// dropped, else two spaces stood between them.</summary>
+    public static string DeadlineText(TimeSpan left) => TimeManager.GetRemainTimeStr(left, "").TrimEnd() + " " + "Time_Left".L10N();
 
     /// <summary>The attachment as the player reads it: the item's name in the game language and its count ("Gold x20").</summary>
     public static string AttachText(MailRecord mail)

@@ -85,7 +85,7 @@ public sealed partial class UIPopupMailbox : UIPopupBase
         Set(_textContents, body);
         Set(_textSender, sender);
         var left = Math.Truncate((mail.ExpiredDate - NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby)).TotalSeconds);
-        Set(_textDeadline, TimeManager.GetRemainTimeStr(TimeSpan.FromSeconds(left), "") + " " + "Time_Left".L10N());
+        Set(_textDeadline, UIMailSlotCell.DeadlineText(TimeSpan.FromSeconds(left)));
         _isReceived = mail.TakeFlag;
         var attached = mail.RewardCategory != ItemCategory.None;
         _btnReceive?.GameObject.SetActive(attached && !_isReceived);
@@ -98,7 +98,7 @@ public sealed partial class UIPopupMailbox : UIPopupBase
         if (_textAttach != null)
         {
             _textAttach.GameObject.SetActive(attached);
-            _textAttach.Value = attached ? string.Format(CultureInfo.InvariantCulture, "{0} x{1}", mail.RewardCategory, mail.RewardValue) : "";
+            _textAttach.Value = attached ? UIMailSlotCell.AttachText(mail) : "";
         }
     }
 

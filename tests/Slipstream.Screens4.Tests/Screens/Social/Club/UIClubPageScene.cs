@@ -130,6 +130,7 @@ public sealed class UIClubPageScene : IDisposable
             Assert.Single(lines, l => l.EndsWith(" : see you", StringComparison.Ordinal));
         });
 
+        game.Until("the board, with no post yet, says so", () => Page<UIClubPage>()._mainPanel._textBoard!.Value == UIClubPage.MainPanel.BoardEmptyKey.L10N());
         var heard = peer.Received.Count;
         Type(game, Page<UIClubPage>()._mainPanel._inputPost!, "Race at nine", StringComparison.OrdinalIgnoreCase);
         game.Step("the player posts it on the board", () => game.Click(Page<UIClubPage>()._mainPanel._btnPost!));

@@ -205,6 +205,54 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 900)]
+    public void The_room_page_keeps_its_name_on_the_backdrop_and_its_leave_beside_the_title_in_any_window_shape(int width, int height)
+    {
+        _world = World();
+        using var game = new GameLaunch(_world);
+        try
+        {
+            Resize(game, width, height);
+            ToLobby(game);
+            Make(game, "Rockets", "1234");
+            ReachRoom(game, members: 1);
+            game.Seconds("the page settles", 0.3f);
+            game.Step("the name stands wholly on the backdrop, and leave sits in the back button's place, level with the title", () =>
+            {
+                var page = Page<UIFriendlyMatchPage>();
+                var faults = LayoutCheck.Find(options: ScreenLayoutCheck.Options).Where(static f => $"{f.Widget} {f.Other}".Contains("/FriendlyMatch/", StringComparison.Ordinal));
+                Assert.Empty(faults);
+                var leave = ScreenBox((RectTransform)page._leaveBtn!.Transform);
+                var title = ScreenBox((RectTransform)page.Transform.Find("Title")!);
+                Assert.Equal(title.Center.Y, leave.Center.Y, 1f);
+                Assert.InRange(title.XMin - leave.XMax, 0f, 40f * width / 1280f);
+            });
+        }
+        finally
+        {
+            Resize(game, 1280, 720);
+        }
+    }
+
+    /// <summary>The window takes another shape and a frame lays the screen out in it before anything is checked.</summary>
+    private static void Resize(GameLaunch game, int width, int height) => game.Read(() =>
+    {
+        Screen.SetResolution(width, height);
+        game.EngineHost.Step(2);
+        return 0;
+    });
+
+    private static Rect ScreenBox(RectTransform rect)
+    {
+        var canvas = Canvas.FindFor(rect)!;
+        var corners = rect.WorldCorners();
+        var (a, b) = (canvas.WorldToScreen(corners[0]), canvas.WorldToScreen(corners[2]));
+        return Rect.MinMaxRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
     private FriendlyRoomBook Rooms() => RoomsAndMailFeature.RoomsOf(_world!.Lobby);
 
     private static void ReachRoom(GameLaunch game, int members)

@@ -37,12 +37,15 @@ public sealed class UIPopupFriendsListScene : IDisposable
         game.Step("the other player asks to be friends", () => other.Send(new RequestFriendInvite { FriendAccountIdx = me }));
         game.Until("the request reached the player", () => UserData.Instance.GetFriendInfo(otherNo)?.FriendType == FriendType.Received);
         var list = OpenList(game);
-        game.Step("the friends tab is empty, with the limit, and the received tab's dot is lit", () =>
+        game.Step("the friends tab is empty, with the limit read as one figure, and the received tab's dot is lit", () =>
         {
             Assert.Equal(UIPopupFriendsList.ETab.Friends, list.CurrentTab);
             Assert.Empty(list.Rows);
             Assert.True(list.objEmpty!.ActiveSelf);
             Assert.Equal(("0", "/100"), (list.textFriendsCount!.Value, list.textMaxCount!.Value));
+            var (count, limit) = (list.textFriendsCount.RectTransform!.WorldCorners(), list.textMaxCount.RectTransform!.WorldCorners());
+            Assert.Equal(count[2].X, limit[0].X, 0.5f);
+            Assert.Equal(count[0].Y, limit[0].Y, 0.5f);
             Assert.True(list.reddotReceive!.ActiveSelf);
         });
         ClickTab(game, list, UIPopupFriendsList.ETab.Receive);

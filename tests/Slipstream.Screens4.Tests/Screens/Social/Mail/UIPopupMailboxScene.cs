@@ -27,11 +27,16 @@ public sealed class UIPopupMailboxScene : IDisposable
     {
         using var game = LobbyPageScene.Open(_world, OpenMailbox);
         OpenMail(game, mailSn: 3);
-        game.Step("the popup shows the group message whole: title, body, sender, time left and the attachment", () =>
+        game.Step("the popup shows the group message whole: title, body, sender, time left and the attachment named as its row names it", () =>
         {
             var popup = Popup(game);
             Assert.Equal(("Maintenance reward", "Thank you for your patience.", "FROM [MOX]"), (popup._textTitle!.Value, popup._textContents!.Value, popup._textSender!.Value));
             Assert.EndsWith("Time_Left".L10N(), popup._textDeadline!.Value, StringComparison.Ordinal);
+            Assert.DoesNotContain("  ", popup._textDeadline.Value, StringComparison.Ordinal);
+            Assert.Equal(Slot(3).textDeadline!.Value, popup._textDeadline.Value);
+            Assert.Equal(Slot(3).textAttach!.Value, popup._textAttach!.Value);
+            Assert.DoesNotContain(nameof(ItemCategory.FreeGold), popup._textAttach.Value, StringComparison.Ordinal);
+            Assert.EndsWith(" x20", popup._textAttach.Value, StringComparison.Ordinal);
             Assert.True(popup._btnReceive!.GameObject.ActiveSelf);
             Assert.False(popup._btnDelete!.Interactable);
         });
