@@ -69,6 +69,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
     {
         Home,
         Garage,
+        ToKits,
         Kits,
         ToFlag,
         Flag,
@@ -139,6 +140,9 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             case Step.Garage when Settled(hud, LobbyPageType.Garage) && Frames >= SettleFrames:
                 Shoot(GarageShot);
                 Say($"garage shows kart {Page<UIGaragePage>(hud)?.SelectMowerInfo}");
+                Next(Step.ToKits, "the garage is shown");
+                break;
+            case Step.ToKits when Settled(hud, LobbyPageType.Garage):
                 Looks(hud, static detail => detail._kits.Button, Step.Kits, "kits");
                 break;
             // A press on the home page's garage button that went nowhere (the clean clone's run stayed on the home page
@@ -190,7 +194,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 break;
             // A press on the looks menu while it still opens goes nowhere: still on the garage a while later, the menu is pressed again.
             case Step.Kits or Step.Flag or Step.Plate or Step.Horn when Settled(hud, LobbyPageType.Garage) && Lasted(MenuRetryFrames):
-                Next(Current switch { Step.Kits => Step.Garage, Step.Flag => Step.ToFlag, Step.Plate => Step.ToPlate, _ => Step.BackToGarage }, "the looks menu's page did not open; once more");
+                Next(Current switch { Step.Kits => Step.ToKits, Step.Flag => Step.ToFlag, Step.Plate => Step.ToPlate, _ => Step.BackToGarage }, "the looks menu's page did not open; once more");
                 break;
             case Step.Horn when Settled(hud, LobbyPageType.Horn) && Frames >= SettleFrames && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>():
                 var cell = Page<UIHornPage>(hud)?.GetComponentsInChildren<UILooksCell>().FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.Data is not null);
@@ -396,7 +400,11 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         Say(string.Create(CultureInfo.InvariantCulture, $"profile model view at {a.X:0},{Screen.Height - b.Y:0},{b.X - a.X:0},{b.Y - a.Y:0} shows {model}"));
     }
 
-    /// <summary>Opens the garage's looks menu when it closed, then clicks one of its buttons.</summary>
+    /// <summary>
+    /// Opens the garage's looks menu when it closed (the step's frames count on, so that a slow machine's menu, which
+    /// closes by itself, is not waited past again), rests the mouse on one of its buttons as a player's pointer comes
+    /// to it, and clicks it once the menu, held open under the pointer, is still there.
+    /// </summary>
     private void Looks(HUDLobby hud, Func<UIGaragePage.LawnMowerDetailPanel, Component?> button, Step next, string what)
     {
         if (Page<UIGaragePage>(hud)?._detailPanel is not { } detail)
@@ -406,10 +414,15 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
 
         if (!detail.IsOpened)
         {
-            Click(detail._btnMenu, Current, "the looks menu");
-            return;
+            Press(detail._btnMenu, "the looks menu");
         }
-
-        Click(button(detail), next, what);
+        else if (detail._buttonRootPointer is { IsPointerOver: false })
+        {
+            Hover(button(detail));
+        }
+        else
+        {
+            Click(button(detail), next, what);
+        }
     }
 }

@@ -133,6 +133,19 @@ public abstract class WindowRoadDriver<TStep> : MonoBehaviour
         Next(next, "click " + what);
     }
 
+    /// <summary>Clicks the widget over the next frames and stays at the step, its frames counting on; nothing when the
+    /// widget is not on a canvas.</summary>
+    protected void Press(Component? widget, string what)
+    {
+        if (_input.EnqueueClick(widget))
+        {
+            Say("click " + what);
+        }
+    }
+
+    /// <summary>Moves the mouse over the widget (a player's pointer arrives before the press) and stays at the step.</summary>
+    protected void Hover(Component? widget) => _input.EnqueueHover(widget);
+
     /// <summary>Clicks the field, clears what it holds (all of it selected, then Backspace), types the text into it a
     /// character a frame, then goes on to the step.</summary>
     protected void Type(InputField? field, string text, TStep next, string what)
