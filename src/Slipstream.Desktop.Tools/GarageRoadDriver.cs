@@ -111,9 +111,6 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         Done,
     }
 
-    /// <summary>Frames at 60 a second after a press on the looks menu by which its page has opened, or the press was lost.</summary>
-    private const int MenuRetryFrames = 180;
-
     protected override string Road => "garage-road";
 
     public static void Start(string folder, Action<string> capture) => Begin<GarageRoadDriver>(folder, capture);
@@ -134,7 +131,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
 
         switch (Current)
         {
-            case Step.Home when Settled(hud, LobbyPageType.Lobby) && Frames >= SettleFrames:
+            case Step.Home when HomeTakesPresses(hud) && Frames >= SettleFrames:
                 Click(Page<UILobbyPage>(hud)?._topMenuPanel._garageBtn, Step.Garage, "garage");
                 break;
             case Step.Garage when Settled(hud, LobbyPageType.Garage) && Frames >= SettleFrames:
@@ -144,11 +141,6 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 break;
             case Step.ToKits when Settled(hud, LobbyPageType.Garage):
                 Looks(hud, static detail => detail._kits.Button, Step.Kits, "kits");
-                break;
-            // A press on the home page's garage button that went nowhere (the clean clone's run stayed on the home page
-            // with no popup after it) is pressed again, as a player would.
-            case Step.Garage when Settled(hud, LobbyPageType.Lobby) && Lasted(MenuRetryFrames):
-                Next(Step.Home, "the garage did not open; once more");
                 break;
             case Step.Kits when Settled(hud, LobbyPageType.Kits) && Frames >= SettleFrames:
                 Shoot(KitsShot);
@@ -191,10 +183,6 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 break;
             case Step.BackToGarage when Settled(hud, LobbyPageType.Garage) && Frames >= SettleFrames:
                 Looks(hud, static detail => detail._horn.Button, Step.Horn, "horn");
-                break;
-            // A press on the looks menu while it still opens goes nowhere: still on the garage a while later, the menu is pressed again.
-            case Step.Kits or Step.Flag or Step.Plate or Step.Horn when Settled(hud, LobbyPageType.Garage) && Lasted(MenuRetryFrames):
-                Next(Current switch { Step.Kits => Step.ToKits, Step.Flag => Step.ToFlag, Step.Plate => Step.ToPlate, _ => Step.BackToGarage }, "the looks menu's page did not open; once more");
                 break;
             case Step.Horn when Settled(hud, LobbyPageType.Horn) && Frames >= SettleFrames && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>():
                 var cell = Page<UIHornPage>(hud)?.GetComponentsInChildren<UILooksCell>().FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.Data is not null);
@@ -277,7 +265,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             case Step.Home2 when Settled(hud, LobbyPageType.Garage):
                 Escape(Step.Home2);
                 break;
-            case Step.Home2 when Settled(hud, LobbyPageType.Lobby) && Frames >= SettleFrames:
+            case Step.Home2 when HomeTakesPresses(hud) && Frames >= SettleFrames:
                 Click(Page<UILobbyPage>(hud)?._topMenuPanel._pubBtn, Step.Pub, "pub");
                 break;
             case Step.Pub when Settled(hud, LobbyPageType.Pub) && Frames >= SettleFrames:
@@ -329,7 +317,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             case Step.LeaveCostume when Settled(hud, LobbyPageType.Pub) && Frames >= SettleFrames:
                 Escape(Step.Home3);
                 break;
-            case Step.Home3 when Settled(hud, LobbyPageType.Lobby) && Frames >= SettleFrames:
+            case Step.Home3 when HomeTakesPresses(hud) && Frames >= SettleFrames:
                 Click(Page<UILobbyPage>(hud)?._playerInfoPanel._profileBtn, Step.Profile, "profile");
                 break;
             case Step.Profile when Settled(hud, LobbyPageType.Profile) && ProfileModelShown() && Frames >= SettleFrames:

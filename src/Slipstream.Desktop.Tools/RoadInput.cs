@@ -46,7 +46,7 @@ public static class RoadInput
     }
 
     /// <summary>The middle of the widget on the screen, or null when it is not on a canvas.</summary>
-    private static System.Numerics.Vector2? Centre(Component? widget)
+    public static System.Numerics.Vector2? Centre(Component? widget)
     {
         if (widget == null || widget.Transform is not RectTransform rect || Canvas.FindFor(rect) is not { } canvas)
         {

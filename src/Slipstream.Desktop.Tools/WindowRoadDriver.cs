@@ -1,6 +1,7 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
@@ -282,6 +283,10 @@ public abstract class WindowRoadDriver<TStep> : MonoBehaviour
 
     protected static T? Page<T>(HUDLobby hud)
         where T : BasePage => hud.CurPage as T;
+
+    /// <summary>The home page is settled and its entry check list no longer holds it: the list's clear block, up while it
+    /// runs (for as long as its lobby answers take), takes every press on the page's buttons.</summary>
+    protected static bool HomeTakesPresses(HUDLobby hud) => Settled(hud, LobbyPageType.Lobby) && hud.CurPage is UILobbyPage { CheckListBlocking: false };
 
     /// <summary>The page is up and entered, nothing blocks the touch and no loading popup stands over it.</summary>
     protected static bool Settled(HUDLobby hud, LobbyPageType page) =>
