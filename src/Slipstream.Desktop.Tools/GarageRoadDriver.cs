@@ -213,7 +213,9 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 Shoot(PaintShot);
                 Next(Step.LeavingPaint, "the kart wears that paint already");
                 break;
-            case Step.PaintApplied when UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && Frames >= 10:
+            // The lobby's answer shows as a toast; a slow machine's few frames may carry its short stay past before the
+            // road looks, and then the apply button gone off (the kart wears the colour) says the lobby took it.
+            case Step.PaintApplied when Lasted(10) && (UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() || Page<UIPaintPage>(hud)?._button._applyBtn is { IsDisabled: true }):
                 Shoot(PaintShot);
                 Say($"the kart is painted {UserData.Instance.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartLooksInfo().Paint:X8}");
                 Next(Step.LeavingPaint, "paint applied");
@@ -231,7 +233,8 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             case Step.DecalAimed when Frames >= 10 && Page<UIDecalPage>(hud) is { IsTargetMissing: false, _control.IsActivate: true } aimed:
                 Click(aimed._applied._applyBtn, Step.DecalApplied, "apply");
                 break;
-            case Step.DecalApplied when UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && Frames >= 10:
+            case Step.DecalApplied when Lasted(10) && (UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>()
+                || UserData.Instance.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartLooksInfo().DecalInfos?.Any(static d => d.SerialNo == FreeDecal) == true):
                 Shoot(DecalShot);
                 Say($"the kart wears decals {string.Join(",", UserData.Instance.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartLooksInfo().DecalInfos?.Select(d => d.SerialNo) ?? [])}");
                 Next(Step.LeavingDecal, "decal applied");
