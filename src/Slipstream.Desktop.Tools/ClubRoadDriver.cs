@@ -91,11 +91,11 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
         var clear = popups.GetOpenPopup<UIPopupTouchBlock>() is null && Frames >= SettleFrames;
         switch (Current)
         {
-            case Step.Home when hud is not null && Settled(hud, LobbyPageType.Lobby) && Frames >= SettleFrames:
+            case Step.Home when hud is not null && HomeTakesPresses(hud) && Frames >= SettleFrames:
                 RaiseToFoundingLevel();
                 Click((hud.CurPage as UILobbyPage)?._moreInfoPanel?._chatBtn, Step.Club, "the chat button");
                 break;
-            case Step.Home when hud is null || !Settled(hud, LobbyPageType.Lobby):
+            case Step.Home when hud is null || !HomeTakesPresses(hud):
                 Frames = 0;
                 break;
             case Step.Club when hud is not null && Settled(hud, LobbyPageType.Club) && hud.CurPage is UIClubPage { _makePanel: { } make } && make.IsActive() && clear:
@@ -159,7 +159,7 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
             case Step.Back when hud is not null && !hud.IsPageChanging && hud.CurPageType != LobbyPageType.Club && clear:
                 BackHome(hud, Step.Back, Step.Menu);
                 break;
-            case Step.Menu when hud is not null && Settled(hud, LobbyPageType.Lobby) && clear:
+            case Step.Menu when hud is not null && HomeTakesPresses(hud) && clear:
                 Click(Page<UILobbyPage>(hud)?._topMenuPanel._extraMenuBtn, Step.Friends, "the menu");
                 break;
             case Step.Friends when popups.GetOpenPopup<UIPopupExtraMenu>() is { view._friends.btn: { } friends } && clear:

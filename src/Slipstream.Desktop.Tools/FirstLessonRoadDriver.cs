@@ -37,6 +37,9 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
         Done,
     }
 
+    /// <summary>Where the road pressed the next button, for the line of a lesson that stays.</summary>
+    private string? _pressedAt;
+
     protected override string Road => "first-lesson";
 
     /// <summary>Starts the driver, saving its pictures in <paramref name="folder"/> through <paramref name="capture"/>.</summary>
@@ -70,7 +73,8 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
                 Shoot(UndimmedShot);
                 Next(Step.Redim, "undimmed");
                 break;
-            case Step.Next when overlay is { NextButton: { GameObject.ActiveSelf: true } next }:
+            case Step.Next when overlay is { NextButton: { GameObject.ActiveInHierarchy: true } next }:
+                _pressedAt = RoadInput.Centre(next)?.ToString();
                 Click(next, Step.Passed, "next");
                 break;
             case Step.Lesson when Frames % 600 == 0:
@@ -81,8 +85,16 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
                 // No dim to switch (the overlay closed): the comparison picture is missing and the test says so.
                 Next(Step.Next, "no dim to switch");
                 break;
-            case Step.Passed when tutorials is { IsRaceFrozen: false, CurTutorial.CutsceneIndex: 1 } && Time.TimeScale == 1f:
+            // The race runs once the lesson is passed; on a loaded machine it may run on to the next lesson, which
+            // freezes it again, before the road looks: that lesson showing says the race ran too.
+            case Step.Passed when tutorials?.CurTutorial is { CutsceneIndex: >= 1 } passed
+                                  && ((!tutorials.IsRaceFrozen && Time.TimeScale == 1f) || passed.ShownStep is not null):
                 Finish(Step.Done, "lesson passed, the race runs");
+                break;
+            case Step.Passed when Frames % 600 == 0:
+                // A lesson that stays says what stands: the next button's place, and where the road pressed it.
+                Say($"waiting on the race: tutorial {tutorials?.CurTutorial?.Type} at lesson {tutorials?.CurTutorial?.CutsceneIndex}, frozen {tutorials?.IsRaceFrozen}, "
+                    + $"time scale {Time.TimeScale}, text '{overlay?.MessageText}', next {(overlay?.NextButton is { GameObject.ActiveInHierarchy: true } shown ? RoadInput.Centre(shown)?.ToString() : "hidden")} (pressed at {_pressedAt})");
                 break;
         }
     }

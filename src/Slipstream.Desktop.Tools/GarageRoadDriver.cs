@@ -69,6 +69,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
     {
         Home,
         Garage,
+        ToKits,
         Kits,
         ToFlag,
         Flag,
@@ -110,9 +111,6 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         Done,
     }
 
-    /// <summary>Frames at 60 a second after a press on the looks menu by which its page has opened, or the press was lost.</summary>
-    private const int MenuRetryFrames = 180;
-
     protected override string Road => "garage-road";
 
     public static void Start(string folder, Action<string> capture) => Begin<GarageRoadDriver>(folder, capture);
@@ -133,18 +131,16 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
 
         switch (Current)
         {
-            case Step.Home when Settled(hud, LobbyPageType.Lobby) && Frames >= SettleFrames:
+            case Step.Home when HomeTakesPresses(hud) && Frames >= SettleFrames:
                 Click(Page<UILobbyPage>(hud)?._topMenuPanel._garageBtn, Step.Garage, "garage");
                 break;
             case Step.Garage when Settled(hud, LobbyPageType.Garage) && Frames >= SettleFrames:
                 Shoot(GarageShot);
                 Say($"garage shows kart {Page<UIGaragePage>(hud)?.SelectMowerInfo}");
-                Looks(hud, static detail => detail._kits.Button, Step.Kits, "kits");
+                Next(Step.ToKits, "the garage is shown");
                 break;
-            // A press on the home page's garage button that went nowhere (the clean clone's run stayed on the home page
-            // with no popup after it) is pressed again, as a player would.
-            case Step.Garage when Settled(hud, LobbyPageType.Lobby) && Lasted(MenuRetryFrames):
-                Next(Step.Home, "the garage did not open; once more");
+            case Step.ToKits when Settled(hud, LobbyPageType.Garage):
+                Looks(hud, static detail => detail._kits.Button, Step.Kits, "kits");
                 break;
             case Step.Kits when Settled(hud, LobbyPageType.Kits) && Frames >= SettleFrames:
                 Shoot(KitsShot);
@@ -188,10 +184,6 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             case Step.BackToGarage when Settled(hud, LobbyPageType.Garage) && Frames >= SettleFrames:
                 Looks(hud, static detail => detail._horn.Button, Step.Horn, "horn");
                 break;
-            // A press on the looks menu while it still opens goes nowhere: still on the garage a while later, the menu is pressed again.
-            case Step.Kits or Step.Flag or Step.Plate or Step.Horn when Settled(hud, LobbyPageType.Garage) && Lasted(MenuRetryFrames):
-                Next(Current switch { Step.Kits => Step.Garage, Step.Flag => Step.ToFlag, Step.Plate => Step.ToPlate, _ => Step.BackToGarage }, "the looks menu's page did not open; once more");
-                break;
             case Step.Horn when Settled(hud, LobbyPageType.Horn) && Frames >= SettleFrames && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>():
                 var cell = Page<UIHornPage>(hud)?.GetComponentsInChildren<UILooksCell>().FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.Data is not null);
                 _horn = cell?.Data?.SerialNo ?? 0;
@@ -221,7 +213,9 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 Shoot(PaintShot);
                 Next(Step.LeavingPaint, "the kart wears that paint already");
                 break;
-            case Step.PaintApplied when UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && Frames >= 10:
+            // The lobby's answer shows as a toast; a slow machine's few frames may carry its short stay past before the
+            // road looks, and then the apply button gone off (the kart wears the colour) says the lobby took it.
+            case Step.PaintApplied when Lasted(10) && (UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() || Page<UIPaintPage>(hud)?._button._applyBtn is { IsDisabled: true }):
                 Shoot(PaintShot);
                 Say($"the kart is painted {UserData.Instance.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartLooksInfo().Paint:X8}");
                 Next(Step.LeavingPaint, "paint applied");
@@ -239,7 +233,8 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             case Step.DecalAimed when Frames >= 10 && Page<UIDecalPage>(hud) is { IsTargetMissing: false, _control.IsActivate: true } aimed:
                 Click(aimed._applied._applyBtn, Step.DecalApplied, "apply");
                 break;
-            case Step.DecalApplied when UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && Frames >= 10:
+            case Step.DecalApplied when Lasted(10) && (UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>()
+                || UserData.Instance.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartLooksInfo().DecalInfos?.Any(static d => d.SerialNo == FreeDecal) == true):
                 Shoot(DecalShot);
                 Say($"the kart wears decals {string.Join(",", UserData.Instance.GetCurrentLawnMowerData()?.LawnMowerInfo.GetKartLooksInfo().DecalInfos?.Select(d => d.SerialNo) ?? [])}");
                 Next(Step.LeavingDecal, "decal applied");
@@ -273,7 +268,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             case Step.Home2 when Settled(hud, LobbyPageType.Garage):
                 Escape(Step.Home2);
                 break;
-            case Step.Home2 when Settled(hud, LobbyPageType.Lobby) && Frames >= SettleFrames:
+            case Step.Home2 when HomeTakesPresses(hud) && Frames >= SettleFrames:
                 Click(Page<UILobbyPage>(hud)?._topMenuPanel._pubBtn, Step.Pub, "pub");
                 break;
             case Step.Pub when Settled(hud, LobbyPageType.Pub) && Frames >= SettleFrames:
@@ -325,7 +320,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             case Step.LeaveCostume when Settled(hud, LobbyPageType.Pub) && Frames >= SettleFrames:
                 Escape(Step.Home3);
                 break;
-            case Step.Home3 when Settled(hud, LobbyPageType.Lobby) && Frames >= SettleFrames:
+            case Step.Home3 when HomeTakesPresses(hud) && Frames >= SettleFrames:
                 Click(Page<UILobbyPage>(hud)?._playerInfoPanel._profileBtn, Step.Profile, "profile");
                 break;
             case Step.Profile when Settled(hud, LobbyPageType.Profile) && ProfileModelShown() && Frames >= SettleFrames:
@@ -396,7 +391,11 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         Say(string.Create(CultureInfo.InvariantCulture, $"profile model view at {a.X:0},{Screen.Height - b.Y:0},{b.X - a.X:0},{b.Y - a.Y:0} shows {model}"));
     }
 
-    /// <summary>Opens the garage's looks menu when it closed, then clicks one of its buttons.</summary>
+    /// <summary>
+    /// Opens the garage's looks menu when it closed (the step's frames count on, so that a slow machine's menu, which
+    /// closes by itself, is not waited past again), rests the mouse on one of its buttons as a player's pointer comes
+    /// to it, and clicks it once the menu, held open under the pointer, is still there.
+    /// </summary>
     private void Looks(HUDLobby hud, Func<UIGaragePage.LawnMowerDetailPanel, Component?> button, Step next, string what)
     {
         if (Page<UIGaragePage>(hud)?._detailPanel is not { } detail)
@@ -406,10 +405,15 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
 
         if (!detail.IsOpened)
         {
-            Click(detail._btnMenu, Current, "the looks menu");
-            return;
+            Press(detail._btnMenu, "the looks menu");
         }
-
-        Click(button(detail), next, what);
+        else if (detail._buttonRootPointer is { IsPointerOver: false })
+        {
+            Hover(button(detail));
+        }
+        else
+        {
+            Click(button(detail), next, what);
+        }
     }
 }

@@ -11,13 +11,11 @@ public static class RoadInput
     /// </summary>
     public static bool EnqueueClick(this Queue<Action<InputState>> input, Component? widget)
     {
-        if (widget == null || widget.Transform is not RectTransform rect || Canvas.FindFor(rect) is not { } canvas)
+        if (Centre(widget) is not { } at)
         {
             return false;
         }
 
-        var corners = rect.WorldCorners();
-        var at = (canvas.WorldToScreen(corners[0]) + canvas.WorldToScreen(corners[2])) / 2f;
         input.Enqueue(state => state.QueueMouseMove(at));
         input.Enqueue(state =>
         {
@@ -31,5 +29,31 @@ public static class RoadInput
         });
         input.Enqueue(static _ => { });
         return true;
+    }
+
+    /// <summary>Moves the mouse over the middle of the widget, then leaves a frame for the hover to be handled; false
+    /// (nothing queued) when the widget is not on a canvas.</summary>
+    public static bool EnqueueHover(this Queue<Action<InputState>> input, Component? widget)
+    {
+        if (Centre(widget) is not { } at)
+        {
+            return false;
+        }
+
+        input.Enqueue(state => state.QueueMouseMove(at));
+        input.Enqueue(static _ => { });
+        return true;
+    }
+
+    /// <summary>The middle of the widget on the screen, or null when it is not on a canvas.</summary>
+    public static System.Numerics.Vector2? Centre(Component? widget)
+    {
+        if (widget == null || widget.Transform is not RectTransform rect || Canvas.FindFor(rect) is not { } canvas)
+        {
+            return null;
+        }
+
+        var corners = rect.WorldCorners();
+        return (canvas.WorldToScreen(corners[0]) + canvas.WorldToScreen(corners[2])) / 2f;
     }
 }

@@ -63,10 +63,10 @@ public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
         var clear = popups.GetOpenPopup<UIPopupTouchBlock>() is null && Frames >= SettleFrames;
         switch (Current)
         {
-            case Step.Home when hud is not null && Settled(hud, LobbyPageType.Lobby) && clear:
+            case Step.Home when hud is not null && HomeTakesPresses(hud) && clear:
                 Click(Page<UILobbyPage>(hud)?._playButtonPanel._playBtn, Step.Mode, "play");
                 break;
-            case Step.Home when hud is null || !Settled(hud, LobbyPageType.Lobby):
+            case Step.Home when hud is null || !HomeTakesPresses(hud):
                 Frames = 0;
                 break;
             case Step.Mode when hud is not null && Settled(hud, LobbyPageType.Mode) && clear:
@@ -104,7 +104,7 @@ public sealed class RoomRoadDriver : WindowRoadDriver<RoomRoadDriver.Step>
             case Step.Back when hud is not null && !hud.IsPageChanging && hud.CurPageType != LobbyPageType.FriendlyMatch && clear:
                 BackHome(hud, Step.Back, Step.Menu);
                 break;
-            case Step.Menu when hud is not null && Settled(hud, LobbyPageType.Lobby) && clear:
+            case Step.Menu when hud is not null && HomeTakesPresses(hud) && clear:
                 Click(Page<UILobbyPage>(hud)?._topMenuPanel._extraMenuBtn, Step.Mail, "the menu");
                 break;
             case Step.Mail when popups.GetOpenPopup<UIPopupExtraMenu>() is { view._mail.btn: { } mail } && clear:

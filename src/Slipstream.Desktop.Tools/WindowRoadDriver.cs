@@ -134,6 +134,19 @@ public abstract class WindowRoadDriver<TStep> : MonoBehaviour
         Next(next, "click " + what);
     }
 
+    /// <summary>Clicks the widget over the next frames and stays at the step, its frames counting on; nothing when the
+    /// widget is not on a canvas.</summary>
+    protected void Press(Component? widget, string what)
+    {
+        if (_input.EnqueueClick(widget))
+        {
+            Say("click " + what);
+        }
+    }
+
+    /// <summary>Moves the mouse over the widget (a player's pointer arrives before the press) and stays at the step.</summary>
+    protected void Hover(Component? widget) => _input.EnqueueHover(widget);
+
     /// <summary>Clicks the field, clears what it holds (all of it selected, then Backspace), types the text into it a
     /// character a frame, then goes on to the step.</summary>
     protected void Type(InputField? field, string text, TStep next, string what)
@@ -270,6 +283,10 @@ public abstract class WindowRoadDriver<TStep> : MonoBehaviour
 
     protected static T? Page<T>(HUDLobby hud)
         where T : BasePage => hud.CurPage as T;
+
+    /// <summary>The home page is settled and its entry check list no longer holds it: the list's clear block, up while it
+    /// runs (for as long as its lobby answers take), takes every press on the page's buttons.</summary>
+    protected static bool HomeTakesPresses(HUDLobby hud) => Settled(hud, LobbyPageType.Lobby) && hud.CurPage is UILobbyPage { CheckListBlocking: false };
 
     /// <summary>The page is up and entered, nothing blocks the touch and no loading popup stands over it; the home page's
     /// entry check list has also started and its block is down or one of its popups is up (a press made under the block is

@@ -15,8 +15,8 @@ public sealed partial class UIGaragePage
 {
     /// <summary>
     /// The shown kart's six stat gauges and the looks sub-menu: opened on entry, toggled by its button, closed by a
-    /// click on the stage and by itself 3 s after it opened; hidden for a kart the player does not have and during a
-    /// visit made only to change equipment.
+    /// click on the stage and by itself 3 s after it opened (or after the pointer left it: it never closes under the
+    /// player's pointer); hidden for a kart the player does not have and during a visit made only to change equipment.
     /// </summary>
     [Serializable]
     public sealed class LawnMowerDetailPanel : BasePanel
@@ -39,6 +39,9 @@ public sealed partial class UIGaragePage
         public RectTransform? _buttonRoot;
 
         public RectTransform? _keyPanelRoot;
+
+        /// <summary>Tells whether the pointer rests on the sub-menu, which then stays open.</summary>
+        public UIPointerOver? _buttonRootPointer;
 
         public UIActivateControllButton? _btnMenu;
 
@@ -143,11 +146,19 @@ public sealed partial class UIGaragePage
             }
         }
 
-        /// <summary>An open sub-menu closes once it has been open for <see cref="ShowWaitTime"/> seconds.</summary>
+        /// <summary>An open sub-menu closes once it has been open for <see cref="ShowWaitTime"/> seconds, counted from when
+        /// the pointer last left it: a press on its button as the time ran out closed it under the pointer, and the press
+        /// went nowhere.</summary>
         public override void Update()
         {
             if (!_isOpened)
             {
+                return;
+            }
+
+            if (_buttonRootPointer is { IsPointerOver: true })
+            {
+                _elapasedTime = 0f;
                 return;
             }
 

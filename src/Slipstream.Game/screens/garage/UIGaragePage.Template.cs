@@ -173,6 +173,7 @@ public sealed partial class UIGaragePage
         panel._btnMenu = LobbyTemplateKit.ActivateButton(detail, "Menu", "Garage_Looks", TopLeft, new Vector2(16, -212), new Vector2(308, 48), PopupTemplateKit.ButtonColor);
         var menu = LobbyTemplateKit.Group(detail, "LooksMenu", TopLeft, new Vector2(16, -264), new Vector2(308, 124));
         panel._buttonRoot = menu;
+        panel._buttonRootPointer = menu.GameObject.AddComponent<UIPointerOver>();
         panel._licensePlate = Looks(menu, "LicensePlate", "Garage_Looks_LicensePlate", 0, 0);
         panel._kits = Looks(menu, "Kits", "Garage_Looks_Kits", 1, 0);
         panel._decal = Looks(menu, "Decal", "Garage_Looks_Decal", 2, 0);

@@ -135,6 +135,40 @@ public sealed class RaceStatesScene : RaceFixture
         Assert.Equal(["RaceCountDown"], tutorial.Events);
     }
 
+    /// <summary>The count-down's lesson freezes the race while it shows: however long the machine's frames, the race is
+    /// still counting down when it comes (a frame past both its moment and the start started the race first), the start
+    /// boost's window is open under it, and the start follows once the lesson lets the race run.</summary>
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.25f)]
+    public void The_count_down_lesson_comes_before_the_start_even_in_a_frame_past_both(float frame)
+    {
+        var states = new List<RaceState>();
+        RaceContext.Current = RaceContext.Current with { Tutorial = new FreezingTutorial(() =>
+        {
+            states.Add(Manager.StateType);
+            Manager.SetTimeScale(0f);
+        }) };
+        Racer(0, ActorKind.Me);
+        Begin();
+        Manager.SetRaceState(RaceState.START_COUNT);
+        var count = Assert.IsType<RaceCountState>(Manager.State);
+
+        while (states.Count == 0)
+        {
+            Host.Step(1, frame);
+        }
+
+        Host.Step(5, frame);
+        Assert.Equal([RaceState.START_COUNT], states);
+        Assert.Equal(RaceState.START_COUNT, Manager.StateType);
+        Assert.True(count.RequestStartingBoost(), $"the start boost's window is shut at {count.Elapsed} s under the lesson");
+
+        Manager.SetTimeScale(1f);
+        Host.StepSeconds(1f, frame);
+        Assert.Equal(RaceState.START, Manager.StateType);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -174,6 +208,30 @@ public sealed class RaceStatesScene : RaceFixture
         Assert.Contains($"error {message} {(int)Result.Unknown}", Links.Calls);
         Assert.Single(SentOf<RequestLobbyInfo>());
         Assert.DoesNotContain(RaceEvent.EventType.ENDING, Events);
+    }
+
+    /// <summary>A tutorial whose count-down lesson runs <paramref name="lesson"/> (freezing the race, as the first race's does).</summary>
+    private sealed class FreezingTutorial(Action lesson) : ITutorialRace
+    {
+        public bool IsOn => true;
+
+        public bool IsDriftLock => false;
+
+        public bool IsStartLock => false;
+
+        public float CountdownAddTime => 0f;
+
+        public bool IsPerfectStart => false;
+
+        public float EnemyMaxSpeed => 0f;
+
+        public void SendEvent(string name)
+        {
+            if (name == "RaceCountDown")
+            {
+                lesson();
+            }
+        }
     }
 
     /// <summary>A tutorial whose start lock (when it has one) opens on the count-down's lesson.</summary>

@@ -244,6 +244,29 @@ public sealed class UIGaragePageScene : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_looks_menu_stays_open_while_the_pointer_rests_on_it_and_closes_by_itself_once_it_is_elsewhere(bool onMenu)
+    {
+        using var game = ToGarage();
+        game.Step("the looks menu opened with the garage", () => Assert.True(Page<UIGaragePage>()._detailPanel.IsOpened));
+        game.Step(onMenu ? "the player rests the mouse on Kits" : "the player rests the mouse on the stat gauges", () =>
+        {
+            var detail = Page<UIGaragePage>()._detailPanel;
+            game.Input.QueueMouseMove(Ui.PopupSceneTest.ScreenCentre(onMenu ? detail._kits.Button! : detail._accelFill!));
+        });
+        game.Seconds("longer than the menu stays open by itself", UIGaragePage.LawnMowerDetailPanel.ShowWaitTime + 1f);
+        game.Step(onMenu ? "the menu is still open" : "the menu closed", () => Assert.Equal(onMenu, Page<UIGaragePage>()._detailPanel.IsOpened));
+        if (!onMenu)
+        {
+            return;
+        }
+
+        game.Step("the player presses Kits", () => game.Click(Page<UIGaragePage>()._detailPanel._kits.Button!));
+        ReachPage(game, LobbyPageType.Kits);
+    }
+
     /// <summary>Clicks a kart's cell once the lobby takes input again (a kart's model swap blocks it while it runs).</summary>
     private static void Pick(GameLaunch game, string what, int kart)
     {

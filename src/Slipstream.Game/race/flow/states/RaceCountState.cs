@@ -9,7 +9,7 @@ namespace Slipstream.Game.Race.Flow.States;
 /// <summary>
 /// The start countdown: 3, 2, 1, 0 at the countdown interval, the start-boost window before the start instant, and
 /// at the start every locally simulated kart that has not asked yet asks the server to start. One-shot timer
-/// events in a fixed order, tested every frame in that order.
+/// events, tested every frame and fired by their times (in a fixed order among those of one moment).
 /// </summary>
 public sealed class RaceCountState(RaceManager manager) : RaceStateBase(manager)
 {
@@ -77,12 +77,37 @@ public sealed class RaceCountState(RaceManager manager) : RaceStateBase(manager)
     {
         _elapsedCountDownTime += Time.DeltaTime;
 
-        // PERF: a short list walked by index; nothing is made per frame. Events due together fire in list order,
-        // so at the end the race start comes before the count's 0.
+        // Events due in one frame fire by their times, those of one moment in list order (so at the end the race start
+        // comes before the count's 0): a loaded machine's long frame past both the start-boost lesson's moment and the
+        // start fired the start first, and the lesson then froze a race under way, pointing at a start button gone. An
+        // event that freezes the race (that lesson) holds the count at its moment until the race runs again.
+        // PERF: a short list walked by index; nothing is made per frame.
+        while (NextDue() is var due && due >= 0)
+        {
+            var timer = _timerList[due];
+            timer.Fire();
+            if (Manager.CurTimeScale == 0f)
+            {
+                _elapsedCountDownTime = timer.CallTime;
+                return;
+            }
+        }
+    }
+
+    /// <summary>The index of the waiting event due soonest by now (the first in the list among equals), or -1.</summary>
+    private int NextDue()
+    {
+        var due = -1;
         for (var i = 0; i < _timerList.Count; i++)
         {
-            _timerList[i].Update(_elapsedCountDownTime);
+            var timer = _timerList[i];
+            if (timer.IsWaiting && timer.CallTime <= _elapsedCountDownTime && (due < 0 || timer.CallTime < _timerList[due].CallTime))
+            {
+                due = i;
+            }
         }
+
+        return due;
     }
 
     public override void Leave()
@@ -158,13 +183,18 @@ public sealed class RaceCountState(RaceManager manager) : RaceStateBase(manager)
     /// <summary>A one-shot event of the countdown.</summary>
     public sealed class TimerEvent(float callTime, Action callback)
     {
-        private bool _isWaiting = true;
+        /// <summary>Seconds into the countdown at which it fires.</summary>
+        public float CallTime => callTime;
 
-        public void Update(float elapsed)
+        /// <summary>True until it has fired.</summary>
+        public bool IsWaiting { get; private set; } = true;
+
+        /// <summary>Fires it once: a second call does nothing.</summary>
+        public void Fire()
         {
-            if (_isWaiting && elapsed >= callTime)
+            if (IsWaiting)
             {
-                _isWaiting = false;
+                IsWaiting = false;
                 callback();
             }
         }
