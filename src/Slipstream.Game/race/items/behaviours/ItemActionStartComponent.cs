@@ -67,8 +67,9 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
 
     private readonly Dictionary<ActionType, StartActionBase> _projectileActionDic = [];
 
-    // The behaviours a frame updates, copied first (a behaviour may change the set), into a list kept for it.
-    private readonly List<StartActionBase> _updating = [];
+    // The behaviours a frame updates, copied first (a behaviour may change the set), into a list kept for it, with room
+    // for every kind of behaviour from the start.
+    private readonly List<StartActionBase> _updating = new(Enum.GetValues<ActionType>().Length);
 
     // One effect per kart the part hits, and one hit per kart: both sized for a full room when the part is made.
     private readonly List<ItemEffectContainer> _effectList = new(Var.FRIENDLY_MATCH_MAX_PLAYER);
