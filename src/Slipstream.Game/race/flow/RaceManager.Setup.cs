@@ -120,6 +120,9 @@ public sealed partial class RaceManager
         await Items.ItemManager.Instance.InitItemPoolAsync();
         CodeWarmup.Prepare(Items.ItemManager.Instance.GameObject);
         RuntimeHelpers.RunClassConstructor(typeof(Items.RaceItemHud).TypeHandle);
+
+        // Each kart waits on a few timers at once (its item and skill requests, its effects'): about 90 B each.
+        Core.Time.TimeWatchManager.Instance.Reserve(TimersPerKart * RaceStorage.UserDic.Count);
         foreach (var actor in RaceStorage.UserDic.Values.ToList())
         {
             if (actor)
@@ -129,6 +132,8 @@ public sealed partial class RaceManager
             }
         }
     }
+
+    private const int TimersPerKart = 8;
 
     // A kart component kind's class tables are made here, not at its first work mid-race (a kart's first jump).
     private static void PrepareComponentKinds(ActorBase actor)
