@@ -23,9 +23,11 @@ public sealed class AnsweringBattleSender : IBattleSender
     private readonly List<Request> _waiting = new(256);
     private readonly List<Request> _answering = new(256);
 
-    // The lists and vectors the waiting answers hold, back for reuse once answered.
-    private readonly Stack<List<byte>> _freeTargets = new();
-    private readonly Stack<WireVector> _freeVectors = new();
+    // The lists and vectors the waiting answers hold, back for reuse once answered; made up front for a field's worth of
+    // waiting answers, so the stand-in server's own copies are not counted in a race step that sends a request.
+    private const int SpareCopies = 64;
+    private readonly Stack<List<byte>> _freeTargets = new(Enumerable.Range(0, SpareCopies).Select(_ => new List<byte>(8)));
+    private readonly Stack<WireVector> _freeVectors = new(Enumerable.Range(0, SpareCopies * 2).Select(_ => new WireVector()));
 
     /// <summary>Skill starts granted so far.</summary>
     public int Starts { get; private set; }

@@ -25,10 +25,13 @@ internal sealed partial class PhysicsWorld
     private const float MaxSpanDistance = 10_000f;
     private const float SpanMargin = 0.01f;
 
-    private readonly List<IDynamicTreeProxy> _candidates = [];
+    // Room for the most boxes a ray meets on a track (a feeler across a crowded bend): the lists never grow mid-race.
+    private const int ExpectedRayCandidates = 256;
+
+    private readonly List<IDynamicTreeProxy> _candidates = new(ExpectedRayCandidates);
 
     // PERF: every wheel casts a ray each step; the candidates of a query are gathered into one kept list.
-    private readonly List<IColliderShape> _rayShapes = [];
+    private readonly List<IColliderShape> _rayShapes = new(ExpectedRayCandidates);
     private RaycastHit[] _allHits = new RaycastHit[16];
 
     /// <summary>The nearest accepted hit within <paramref name="maxDistance"/> along a unit direction; with

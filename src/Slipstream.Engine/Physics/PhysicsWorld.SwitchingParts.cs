@@ -16,10 +16,13 @@ internal sealed partial class PhysicsWorld
 {
     // Each body switch walks its own list: a switch nested in another (a body added while one leaves) must not clear
     // or refill the list the outer one is still walking, and no list keeps a switched-off body's colliders alive.
-    private readonly Stack<List<Collider>> _spareColliderLists = new();
+    private readonly Stack<List<Collider>> _spareColliderLists = new(ExpectedSwitchedBodies);
 
     // PERF: bodies made once and renewed at each switch on; a new library body costs about 400 bytes.
-    private readonly Stack<JRigidBody> _spareBodies = new();
+    // Room for a field's worth of items switched off together (a hit part leaves the world), so no stack grows mid-race.
+    private const int ExpectedSwitchedBodies = 64;
+
+    private readonly Stack<JRigidBody> _spareBodies = new(ExpectedSwitchedBodies);
 
     /// <summary>Library bodies waiting for a collider or body to be switched on.</summary>
     internal int SpareBodies => _spareBodies.Count;

@@ -8,10 +8,13 @@ namespace Slipstream.Engine;
 /// </summary>
 internal sealed class CoroutineScheduler
 {
-    private readonly List<Coroutine> _running = [];
+    private const int ExpectedRoutines = 64;
 
-    // Ended routines that no one holds a handle of, for the next handle-less start.
-    private readonly Stack<Coroutine> _free = new();
+    private readonly List<Coroutine> _running = new(ExpectedRoutines);
+
+    // Ended routines that no one holds a handle of, for the next handle-less start; room for a race's worth from the
+    // start, so a burst of routines ending together (a field's items) grows nothing mid-race.
+    private readonly Stack<Coroutine> _free = new(ExpectedRoutines);
 
     public int Count => _running.Count;
 

@@ -33,6 +33,19 @@ public sealed class TimeWatchManager : MonoDontDestroySingleton<TimeWatchManager
         return new TimeWatchHandle(timer, timer.Generation);
     }
 
+    /// <summary>Makes idle timers until <paramref name="idle"/> wait in the pool: a race reserves its field's waits while it
+    /// loads, so its busiest moment takes timers made then, not new ones.</summary>
+    public void Reserve(int idle)
+    {
+        while (_deActivateTimeWatch.Count < idle)
+        {
+            _deActivateTimeWatch.Enqueue(new TimeWatch(++_startTimerId));
+        }
+
+        _activateTimeWatch.EnsureCapacity(idle);
+        _destoryedTimeWatch.EnsureCapacity(idle);
+    }
+
     /// <summary>Destroys the first handed-out timer with that number.</summary>
     public void RemoveTimeWatch(uint idx)
     {

@@ -76,8 +76,10 @@ public static class LocalRace
             await Task.Yield();
         }
 
-        // As in the race scene: once every kart exists, each pre-warms the effects it keeps for the race.
+        // As in the race scene: once every kart exists, each pre-warms the effects it keeps for the race, and the item
+        // pool is built for the field before the frame lists make room for everything.
         await RaceManager.ReserveKartEffects();
+        await RaceManager.PrepareItemsAndCode();
         RaceManager.ReserveFrameLists();
         await RaceManager.WaitForKartDecals();
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
@@ -118,12 +119,33 @@ public sealed partial class RaceManager
     {
         await Items.ItemManager.Instance.InitItemPoolAsync();
         CodeWarmup.Prepare(Items.ItemManager.Instance.GameObject);
+        RuntimeHelpers.RunClassConstructor(typeof(Items.RaceItemHud).TypeHandle);
+
+        // Each kart waits on a few timers at once (its item and skill requests, its effects'): about 90 B each.
+        Core.Time.TimeWatchManager.Instance.Reserve(TimersPerKart * RaceStorage.UserDic.Count);
         foreach (var actor in RaceStorage.UserDic.Values.ToList())
         {
             if (actor)
             {
                 CodeWarmup.Prepare(actor.GameObject);
+                PrepareComponentKinds(actor);
             }
+        }
+    }
+
+    private const int TimersPerKart = 8;
+
+    // A kart component kind's class tables are made here, not at its first work mid-race (a kart's first jump).
+    private static void PrepareComponentKinds(ActorBase actor)
+    {
+        foreach (var component in actor.FixedUpdateList)
+        {
+            RuntimeHelpers.RunClassConstructor(component.GetType().TypeHandle);
+        }
+
+        foreach (var component in actor.UpdateList)
+        {
+            RuntimeHelpers.RunClassConstructor(component.GetType().TypeHandle);
         }
     }
 

@@ -15,8 +15,9 @@ public abstract class ItemActionComponentBase : MonoBehaviour
 
     protected TrackItem? _item;
     protected ActorUser? _owner;
-    protected List<ActorUser> _targetList = [];
-    protected List<byte> _serverTargetList = [];
+    // Room for a full room's karts from the start: an item's first target search mid-race grows nothing.
+    protected List<ActorUser> _targetList = new(Protocol.Records.Shared.Var.FRIENDLY_MATCH_MAX_PLAYER);
+    protected List<byte> _serverTargetList = new(Protocol.Records.Shared.Var.FRIENDLY_MATCH_MAX_PLAYER);
     protected TrackItemDataTable? _itemDataTable;
     protected ItemCommonData? _itemCommonData;
     protected TrackItem.ItemServerSyncData _serverSyncData;

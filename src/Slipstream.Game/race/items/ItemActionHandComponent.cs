@@ -244,7 +244,7 @@ public sealed class ItemActionHandComponent : ItemActionComponentBase
     public sealed class LockOn
     {
         private readonly ItemActionHandComponent _parent;
-        private readonly List<ActorUser> _targetList = [];
+        private readonly List<ActorUser> _targetList = new(Protocol.Records.Shared.Var.FRIENDLY_MATCH_MAX_PLAYER);
         private ActorUser? _currTarget;
         private ActorUser? _prevTarget;
         private bool _updateFindTarget = true;

@@ -23,14 +23,15 @@ public sealed class ItemEffectController : MonoBehaviour
     public const string TRACK_ITEM_PREFIX = "TI_";
 
     private readonly List<ItemEffectContainer> _tarvelCoinEffectList = [];
-    private readonly List<AppliedBuffItem> _appliedBuffItemList = [];
+    // At most one buff per kind, so room for every kind from the start: a kart's first buffs of a race grow nothing.
+    private readonly List<AppliedBuffItem> _appliedBuffItemList = new((int)TrackItemType.Max);
     private readonly ScratchArrays<AppliedBuffItem> _buffCopies = new();
 
     // PERF: a hit's result, its report to the server, the buffs' entries and the booster's boost entry are the kart's
     // own, filled again for every hit: whoever keeps one past the hit keeps a copy (HitResultInfo.Copy, IReusedPacket).
     private readonly HitResultInfo _result = new();
-    private readonly RequestCollisionItem _collisionRequest = new();
-    private readonly Stack<AppliedBuffItem> _freeBuffs = new();
+    private readonly RequestCollisionItem _collisionRequest = new() { Position = new() };
+    private readonly Stack<AppliedBuffItem> _freeBuffs = new((int)TrackItemType.Max);
     private RaceBoostContainer.RaceBoostData? _ownItemBoost;
     private ItemEffectContainer? _appliedDebuffItemEffect;
     private float _appliedHitItemDuration;
@@ -225,9 +226,14 @@ public sealed class ItemEffectController : MonoBehaviour
             return;
         }
 
-        if (_appliedBuffItemList.FirstOrDefault(b => b.ItemEffect.GetAttackerIdx() == owerUserIndex && b.ItemEffect.GetCurItemSerial() == itemNo) is { } buff)
+        // A loop, not a search with a closure: the closure over the notice's values was made at every end.
+        foreach (var buff in _appliedBuffItemList)
         {
-            EndBuff(buff);
+            if (buff.ItemEffect.GetAttackerIdx() == owerUserIndex && buff.ItemEffect.GetCurItemSerial() == itemNo)
+            {
+                EndBuff(buff);
+                return;
+            }
         }
     }
 

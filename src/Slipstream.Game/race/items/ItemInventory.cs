@@ -450,8 +450,8 @@ public class ItemInventory : MonoBehaviour
         private TimeWatchHandle? _requestTimeWatch;
 
         // PERF: the kart's own use request and no-target result, filled again for every use (see IReusedPacket).
-        private readonly RequestUseItem _useRequest = new() { Targets = [] };
-        private HitResultInfo? _noTargetResult;
+        private readonly RequestUseItem _useRequest = new() { Position = new(), Angle = new(), Targets = new(Var.FRIENDLY_MATCH_MAX_PLAYER) };
+        private readonly HitResultInfo _noTargetResult = new();
 
         // Made once: every use waits for its answer with it.
         private Action? _checkRequesting;
@@ -496,7 +496,7 @@ public class ItemInventory : MonoBehaviour
             RaceContext.Current.Sender.Send(request);
             if (targets.Count == 0)
             {
-                var result = _noTargetResult ??= new HitResultInfo();
+                var result = _noTargetResult;
                 result.Reset();
                 (result.ResultIcon, result.ResultType, result.AttackType, result.AttackItemType) =
                     (item.DataTable?.Icon ?? "", AttackResultType.Fail_NoneTarget, DamageType.Item, (TrackItemType)(item.DataTable?.ItemType ?? (byte)TrackItemType.Max));

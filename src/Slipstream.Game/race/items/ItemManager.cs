@@ -67,7 +67,10 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
         }
     }
 
-    /// <summary>Pre-builds one instance and one effect container per item serial (nothing when a pool row is given), one after the other.</summary>
+    /// <summary>
+    /// Pre-builds one instance per item serial and, per item kind, one effect container for each kart of the race (every
+    /// kart can carry a kind's effect at the same time), one after the other; nothing when a pool row is given.
+    /// </summary>
     public async Task InitItemPoolAsync(TrackItemPinataPoolDataTable? trackItemPinataPoolDataTable = null)
     {
         Begin();
@@ -76,6 +79,7 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
             return;
         }
 
+        var karts = Math.Max(1, RaceStorage.UserDic.Count);
         foreach (var row in Tables.Rows<TrackItemDataTable>().ToList())
         {
             if (_itemDic.ContainsKey(row.SerialNo) || NewItem(row) is not { } item)
@@ -84,11 +88,9 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
             }
 
             item.GameObject.SetActive(false);
-            _itemDic[row.SerialNo] = new Queue<TrackItem>([item]);
-            if (LoadEffect((TrackItemType)row.ItemType, EffectFolder(row), EffectName(row)) is { } container)
-            {
-                DisableEffect(container);
-            }
+            var idle = _itemDic[row.SerialNo] = new Queue<TrackItem>(karts);
+            idle.Enqueue(item);
+            PrebuildEffects(row, karts);
 
             if (item.CommonData is { } data)
             {
@@ -102,6 +104,22 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
                     InitSoundAsync(sound);
                 }
             }
+        }
+    }
+
+    // A kind's containers up to the field's size, made together: one taken per kart while the others are still idle.
+    private void PrebuildEffects(TrackItemDataTable row, int karts)
+    {
+        var type = (TrackItemType)row.ItemType;
+        if (!_itemEffectPool.TryGetValue(type, out var idle))
+        {
+            idle = _itemEffectPool[type] = new Queue<ItemEffectContainer>(karts);
+        }
+
+        var (folder, name) = (EffectFolder(row), EffectName(row));
+        for (var made = idle.Count; made < karts && CreateEffect(type, folder, name) is { } container; made++)
+        {
+            DisableEffect(container);
         }
     }
 

@@ -529,13 +529,20 @@ public sealed class TrackItem : MonoBehaviour
     }
 
     /// <summary>A use starts: the launch effect, the part at the server's start pose, and after the last use the end watch.</summary>
-    public sealed class StartState(TrackItem parent) : TrackItemStateBase(parent)
+    public sealed class StartState : TrackItemStateBase
     {
         public const float MAX_DISABLE_TIME = 60f;
 
-        // PERF: one end watch per state, reset and run again at each last use (no iterator, no handle).
-        private EndWatchRoutine? _watch;
+        // PERF: one end watch per state, made with the item and reset and run again at each last use (no iterator, no
+        // handle): an item's first use mid-race makes none.
+        private readonly EndWatchRoutine _watch;
         private bool _watching;
+
+        public StartState(TrackItem parent)
+            : base(parent)
+        {
+            _watch = new EndWatchRoutine(this);
+        }
 
         public float DisableAccTime { get; private set; }
 
@@ -569,7 +576,7 @@ public sealed class TrackItem : MonoBehaviour
                 DisableAccTime = 0f;
                 if (item.GameObject.ActiveInHierarchy && item.Enabled)
                 {
-                    var watch = _watch ??= new EndWatchRoutine(this);
+                    var watch = _watch;
                     if (_watching)
                     {
                         item.StopCoroutine(watch);

@@ -78,6 +78,26 @@ public sealed class ComponentDetectEnemyTests : IDisposable
         Assert.Equal(0, _detect.Sightings);
     }
 
+    [Fact]
+    public void The_driver_turns_to_a_sighted_side_without_allocating()
+    {
+        // The side reaches the driver as its enum, as a sighting sends it; each look-around clip is played once first.
+        var access = _me.DriverObject!.Animation![DriverAnimation.eType.AccessEnemy]!;
+        object?[][] sides = [[DirectionType.LEFT], [DirectionType.RIGHT]];
+        for (var i = 0; i < 40; i++)
+        {
+            access.Execute(null, sides[i % 2]);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            access.Execute(null, sides[i % 2]);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     /// <summary>Frames of a tenth of a second, the component run in each as the kart's frame list runs it.</summary>
     private void Run(float seconds)
     {

@@ -165,7 +165,10 @@ public sealed class DriverAnimation : BaseAnimation
 
     private bool LoopingClip(string? name) => !string.IsNullOrEmpty(name) && _anim?[name] is { } state && Loops(state.Clip);
 
-    private static int Int(object?[] objects, int i) => objects.Length > i && objects[i] is { } v ? Convert.ToInt32(v, CultureInfo.InvariantCulture) : -1;
+    // A side comes as its enum, whose own conversion boxes the underlying value: read as itself, it costs nothing.
+    private static int Int(object?[] objects, int i) => objects.Length > i && objects[i] is { } v
+        ? v switch { int n => n, DirectionType side => (int)side, _ => Convert.ToInt32(v, CultureInfo.InvariantCulture) }
+        : -1;
 
     private static string? Text(object?[] objects, int i) => objects.Length > i ? objects[i] as string : null;
 

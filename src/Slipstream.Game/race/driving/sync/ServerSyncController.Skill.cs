@@ -18,19 +18,21 @@ public sealed partial class ServerSyncController
     public const int MaxItemSpawnPoints = 16;
 
     // The kart's own requests and notices of its skill, filled again at every send: keepers of sent packets keep a copy.
-    private readonly RequestSkillStartAction _skillStart = new();
-    private readonly RequestSkillActive _skillActive = new() { Targets = [] };
-    private readonly RequestSkillEndAction _skillEnd = new();
+    // Each is made whole with the kart (its position record, its lists at the room's size): the first send of a kind,
+    // however late in a race, allocates nothing either.
+    private readonly RequestSkillStartAction _skillStart = new() { Position = new() };
+    private readonly RequestSkillActive _skillActive = new() { Position = new(), Targets = new(Var.FRIENDLY_MATCH_MAX_PLAYER) };
+    private readonly RequestSkillEndAction _skillEnd = new() { Position = new() };
     private readonly RequestCollisionSkill _collisionSkill = new();
-    private readonly RequestCollisionUser _collisionUser = new();
-    private readonly NotifySkillSynch _skillSynch = new();
-    private readonly RequestSkillSubActive _skillSubActive = new();
+    private readonly RequestCollisionUser _collisionUser = new() { Position = new() };
+    private readonly NotifySkillSynch _skillSynch = new() { Rotation = new() };
+    private readonly RequestSkillSubActive _skillSubActive = new() { Position = new() };
     private readonly NotifySkillPrepareEnter _prepareEnter = new();
     private readonly NotifySkillPrepareExit _prepareExit = new();
-    private readonly RequestItemSpawn _itemSpawn = new() { SpawnInfos = [] };
+    private readonly RequestItemSpawn _itemSpawn = new() { SpawnInfos = new(MaxItemSpawnPoints) };
 
     // The spawn points' records, one per place in the request, filled again at each send.
-    private readonly List<Vector3> _spawnPoints = [];
+    private readonly List<Vector3> _spawnPoints = [.. Enumerable.Range(0, MaxItemSpawnPoints).Select(_ => new Vector3())];
 
     private int SkillSN => _owner.DriverTable?.SerialNo ?? _owner.UserInfo.DirverSerialNo;
 
@@ -151,11 +153,6 @@ public sealed partial class ServerSyncController
         infos.Clear();
         for (var i = 0; i < points.Count && i < MaxItemSpawnPoints; i++)
         {
-            if (i == _spawnPoints.Count)
-            {
-                _spawnPoints.Add(new Vector3());
-            }
-
             infos.Add((points[i].Delay, WireVectors.Fill(_spawnPoints[i], points[i].Position)));
         }
 

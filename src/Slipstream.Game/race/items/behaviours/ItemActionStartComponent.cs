@@ -3,6 +3,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Vector3 = System.Numerics.Vector3;
@@ -66,13 +67,16 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
 
     private readonly Dictionary<ActionType, StartActionBase> _projectileActionDic = [];
 
-    // The behaviours a frame updates, copied first (a behaviour may change the set), into a list kept for it.
-    private readonly List<StartActionBase> _updating = [];
-    private readonly List<ItemEffectContainer> _effectList = [];
+    // The behaviours a frame updates, copied first (a behaviour may change the set), into a list kept for it, with room
+    // for every kind of behaviour from the start.
+    private readonly List<StartActionBase> _updating = new(Enum.GetValues<ActionType>().Length);
+
+    // One effect per kart the part hits, and one hit per kart: both sized for a full room when the part is made.
+    private readonly List<ItemEffectContainer> _effectList = new(Var.FRIENDLY_MATCH_MAX_PLAYER);
 
     // A kart meets a lying part with both its outer trigger and its solid body, and may drive through it again: the
     // room counts one hit per kart and use, so the part hands over one too.
-    private readonly HashSet<byte> _touchedKarts = [];
+    private readonly HashSet<byte> _touchedKarts = new(Var.FRIENDLY_MATCH_MAX_PLAYER);
     private readonly ScratchArrays<byte> _targetCopies = new();
     private float _lifeTime;
     private float _lifeTimeTotal;
