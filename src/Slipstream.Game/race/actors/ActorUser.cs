@@ -442,7 +442,8 @@ public partial class ActorUser : ActorLawnMower
             case eActorState.COLLIDER_OFF:
                 if (KartCollider != null)
                 {
-                    KartCollider.Enabled = !on;
+                    // A ghost's body stays off when a wait that hid it ends.
+                    KartCollider.Enabled = !on && !IsGost;
                 }
 
                 break;
