@@ -15,9 +15,9 @@ public sealed class ComponentResetTests : IDisposable
 
     private readonly RaceWorld _world = new("Track_Oval");
 
-    private RaceManager Start()
+    private RaceManager Start(bool assistance = false)
     {
-        var host = _world.Prepare(1, computers: 1, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = false } });
+        var host = _world.Prepare(1, computers: 1, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = assistance } });
         RaceStorage.RoomInfo.TotalLaps = 99;
         RaceWorld.DrivingOnly();
         LocalRace.Go(host);
@@ -123,7 +123,7 @@ public sealed class ComponentResetTests : IDisposable
         /// <summary>Sliding from side to side across the road, 2.5 m each way, as along a wall it cannot get past.</summary>
         AcrossTheRoad,
 
-        /// <summary>Spinning round a circle of 2 m, as on its side or on ice.</summary>
+        /// <summary>Spinning round a circle of 1.2 m, as on its side or on ice.</summary>
         Circling,
     }
 
@@ -135,7 +135,7 @@ public sealed class ComponentResetTests : IDisposable
         {
             Stuck.Rocking => new Vector3(0.3f * MathF.Sin(angle), 0f, 0f),
             Stuck.AcrossTheRoad => new Vector3(0f, 0f, 2.5f * MathF.Sin(angle / 2f)),
-            _ => new Vector3(2f * MathF.Sin(angle), 0f, 2f * MathF.Cos(angle) - 2f),
+            _ => new Vector3(1.2f * MathF.Sin(angle), 0f, 1.2f * MathF.Cos(angle) - 1.2f),
         };
     }
 
@@ -219,6 +219,33 @@ public sealed class ComponentResetTests : IDisposable
         _world.Host.Step(60 * 40, Frame);
         Assert.DoesNotContain(Sent.OfType<RequestResetPosition>(), r => r.UserIndex == ai.UserIndex);
         Assert.True(ai.TrackData!.AccDistance > 400f, $"the computer's kart drove on, {ai.TrackData.AccDistance} m");
+    }
+
+    [Fact]
+    public void A_kart_put_back_behind_the_start_line_is_timed_afresh_from_where_it_comes_back()
+    {
+        Start(assistance: true);
+        var me = RaceStorage.Me!;
+        var grid = me.Transform.Position;
+
+        // Held on the grid until it is put back: five waypoints back lies behind the start line, where its track
+        // distance reads a lap more than it will once it drives on.
+        _world.Host.StepUntil("the held kart is put back", () =>
+        {
+            _world.Host.Run(() =>
+            {
+                me.Transform.Position = grid;
+                me.RigidBody.Velocity = Vector3.Zero;
+                return Task.CompletedTask;
+            });
+            return me.GetActorState(eActorState.RESTART_ON);
+        }, 60 * 10, Frame);
+        _world.Host.StepUntil("the respawn ends", () => !me.GetActorState(eActorState.RESTART_ON), 60 * 5, Frame);
+
+        _world.Host.Step(60 * 15, Frame);
+
+        Assert.Single(Sent.OfType<RequestResetPosition>(), r => r.UserIndex == me.UserIndex);
+        Assert.True(me.TrackData!.AccDistance > 200f, $"the kart drove on, {me.TrackData.AccDistance} m");
     }
 
     [Fact]

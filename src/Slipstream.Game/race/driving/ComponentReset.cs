@@ -347,6 +347,9 @@ public sealed class ComponentReset : ComponentBase, IUpdate
                 return;
             }
 
+            // Ground counts from the least distance seen: a kart the track puts back (over the start line a respawn
+            // reads a lap more, then drops) or that rocks backward must gain its metres from there.
+            _markDistance = MathF.Min(_markDistance, distance);
             _elapsed += Time.DeltaTime;
             if (_elapsed >= MAX_NO_PROGRESS_TIME)
             {
