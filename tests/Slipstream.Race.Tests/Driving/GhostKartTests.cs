@@ -76,6 +76,7 @@ public sealed class GhostKartTests : IDisposable
         }, 60 * 6, Frame);
 
         Assert.InRange(me.Transform.Position.Z, ghostAt.Z - 0.5f, ghostAt.Z + 0.5f);
+        Assert.DoesNotContain(ghost.GameObject.GetComponentsInChildren<BoxCollider>(true), c => c.Enabled);
         Assert.True(me.Driving.CurSpeedKPH > 30f, $"the kart kept its speed, {me.Driving.CurSpeedKPH} km/h");
     }
 }
