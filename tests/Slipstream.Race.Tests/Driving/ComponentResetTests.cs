@@ -15,9 +15,9 @@ public sealed class ComponentResetTests : IDisposable
 
     private readonly RaceWorld _world = new("Track_Oval");
 
-    private RaceManager Start()
+    private RaceManager Start(bool assistance = false)
     {
-        var host = _world.Prepare(1, computers: 1, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = false } });
+        var host = _world.Prepare(1, computers: 1, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = assistance } });
         RaceStorage.RoomInfo.TotalLaps = 99;
         RaceWorld.DrivingOnly();
         LocalRace.Go(host);
@@ -113,6 +113,139 @@ public sealed class ComponentResetTests : IDisposable
         Assert.False(ai.GetActorState(eActorState.RESTART_ON));
         Assert.Single(Sent.OfType<RequestResetPosition>(), r => r.UserIndex == me.UserIndex);
         Assert.Equal(0f, hold.HoldingTime);
+    }
+
+    public enum Stuck
+    {
+        /// <summary>Rocked back and forth against an obstacle, 30 cm each way: too much movement for the hold check.</summary>
+        Rocking,
+
+        /// <summary>Sliding from side to side across the road, 2.5 m each way, as along a wall it cannot get past.</summary>
+        AcrossTheRoad,
+
+        /// <summary>Spinning round a circle of 1.2 m, as on its side or on ice.</summary>
+        Circling,
+    }
+
+    /// <summary>Where the kart is held, <paramref name="frame"/> frames after the start of the hold.</summary>
+    private static Vector3 Held(Stuck how, int frame)
+    {
+        var angle = frame * MathF.PI / 30f;
+        return how switch
+        {
+            Stuck.Rocking => new Vector3(0.3f * MathF.Sin(angle), 0f, 0f),
+            Stuck.AcrossTheRoad => new Vector3(0f, 0f, 2.5f * MathF.Sin(angle / 2f)),
+            _ => new Vector3(1.2f * MathF.Sin(angle), 0f, 1.2f * MathF.Cos(angle) - 1.2f),
+        };
+    }
+
+    /// <summary>Holds the kart on the start straight as <paramref name="how"/> says, a frame at a time, until it respawns;
+    /// the seconds that took.</summary>
+    private float HoldUntilItRespawns(ActorUser kart, Stuck how)
+    {
+        var at = new Vector3(10f, 0.5f, -53f);
+        _world.Host.Run(() =>
+        {
+            kart.Transform.SetPositionAndRotation(at, QuaternionMath.LookRotation(Vector3.UnitX, Vector3.UnitY));
+            kart.RigidBody.Velocity = Vector3.Zero;
+            return Task.CompletedTask;
+        });
+
+        var start = Time.FrameTimeAsDouble;
+        for (var frame = 0; !kart.GetActorState(eActorState.RESTART_ON); frame++)
+        {
+            Assert.True(frame < 60 * 20, $"the kart was never put back; no progress for {kart.FindComponent<ComponentReset>()!.Progress.NoProgressTime} s");
+            _world.Host.Run(() =>
+            {
+                kart.Transform.Position = at + Held(how, frame);
+                kart.RigidBody.Velocity = Vector3.Zero;
+                return Task.CompletedTask;
+            });
+        }
+
+        return (float)(Time.FrameTimeAsDouble - start);
+    }
+
+    [Theory]
+    [InlineData(Stuck.Rocking)]
+    [InlineData(Stuck.AcrossTheRoad)]
+    [InlineData(Stuck.Circling)]
+    public void A_kart_that_drives_but_gains_no_ground_is_put_back_on_the_road_behind_where_it_was(Stuck how)
+    {
+        Start();
+        var me = RaceStorage.Me!;
+        var seconds = HoldUntilItRespawns(me, how);
+
+        Assert.InRange(seconds, ComponentReset.CheckProgress.MAX_NO_PROGRESS_TIME - 0.5f, ComponentReset.CheckProgress.MAX_NO_PROGRESS_TIME + 2f);
+        Assert.Single(Sent.OfType<RequestResetPosition>(), r => r.UserIndex == me.UserIndex);
+        _world.Host.StepUntil("the respawn ends", () => !me.GetActorState(eActorState.RESTART_ON), 60 * 5, Frame);
+        _world.Host.Step(60, Frame);
+        Assert.True(OnRoad(me), $"the kart is back on the road, at {me.Transform.Position}");
+        Assert.True(Vector3.Dot(me.Transform.Up, Vector3.UnitY) > 0.9f, $"the kart stands on its wheels, up {me.Transform.Up}");
+    }
+
+    [Fact]
+    public void A_kart_that_crawls_along_the_road_or_laps_at_speed_is_never_put_back()
+    {
+        Start();
+        var me = RaceStorage.Me!;
+        var progress = me.FindComponent<ComponentReset>()!.Progress;
+        var at = new Vector3(10f, 0.5f, -53f);
+        _world.Host.Run(() =>
+        {
+            me.Transform.SetPositionAndRotation(at, QuaternionMath.LookRotation(Vector3.UnitX, Vector3.UnitY));
+            return Task.CompletedTask;
+        });
+
+        // Pushed along the straight at 1 m/s, a crawl: it gains its metres well inside the time.
+        var most = 0f;
+        for (var frame = 0; frame < 60 * 10; frame++)
+        {
+            _world.Host.Run(() =>
+            {
+                me.Transform.Position = at + new Vector3(frame / 60f, 0f, 0f);
+                me.RigidBody.Velocity = Vector3.Zero;
+                return Task.CompletedTask;
+            });
+            most = MathF.Max(most, progress.NoProgressTime);
+        }
+
+        Assert.InRange(most, 0f, 4f);
+
+        Assert.False(me.GetActorState(eActorState.RESTART_ON));
+
+        // The computer's kart laps the oval from its start, through the bends, and is never put back.
+        var ai = RaceStorage.UserRankList.Single(k => k is ActorAI);
+        _world.Host.Step(60 * 40, Frame);
+        Assert.DoesNotContain(Sent.OfType<RequestResetPosition>(), r => r.UserIndex == ai.UserIndex);
+        Assert.True(ai.TrackData!.AccDistance > 400f, $"the computer's kart drove on, {ai.TrackData.AccDistance} m");
+    }
+
+    [Fact]
+    public void A_kart_put_back_behind_the_start_line_is_timed_afresh_from_where_it_comes_back()
+    {
+        Start(assistance: true);
+        var me = RaceStorage.Me!;
+        var grid = me.Transform.Position;
+
+        // Held on the grid until it is put back: five waypoints back lies behind the start line, where its track
+        // distance reads a lap more than it will once it drives on.
+        _world.Host.StepUntil("the held kart is put back", () =>
+        {
+            _world.Host.Run(() =>
+            {
+                me.Transform.Position = grid;
+                me.RigidBody.Velocity = Vector3.Zero;
+                return Task.CompletedTask;
+            });
+            return me.GetActorState(eActorState.RESTART_ON);
+        }, 60 * 10, Frame);
+        _world.Host.StepUntil("the respawn ends", () => !me.GetActorState(eActorState.RESTART_ON), 60 * 5, Frame);
+
+        _world.Host.Step(60 * 15, Frame);
+
+        Assert.Single(Sent.OfType<RequestResetPosition>(), r => r.UserIndex == me.UserIndex);
+        Assert.True(me.TrackData!.AccDistance > 200f, $"the kart drove on, {me.TrackData.AccDistance} m");
     }
 
     [Fact]

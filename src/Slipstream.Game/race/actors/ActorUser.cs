@@ -180,9 +180,18 @@ public partial class ActorUser : ActorLawnMower
             }
         });
 
-        if (IsGost && KartBodyRoot?.GameObject.GetComponent<BoxCollider>() is { } body)
+        if (IsGost)
         {
-            body.Enabled = false;
+            // A ghost is a recording: neither its body's trigger nor its solid inner box may stop the racer beside it.
+            if (KartBodyRoot?.GameObject.GetComponent<BoxCollider>() is { } body)
+            {
+                body.Enabled = false;
+            }
+
+            if (KartInnerCollider != null)
+            {
+                KartInnerCollider.Enabled = false;
+            }
         }
 
         _wasInitialized = true;
@@ -442,7 +451,8 @@ public partial class ActorUser : ActorLawnMower
             case eActorState.COLLIDER_OFF:
                 if (KartCollider != null)
                 {
-                    KartCollider.Enabled = !on;
+                    // A ghost's body stays off when a wait that hid it ends.
+                    KartCollider.Enabled = !on && !IsGost;
                 }
 
                 break;

@@ -9,8 +9,9 @@ namespace Slipstream.Game.Race.Driving;
 /// <summary>
 /// Puts a kart back on the track: a kart simulated here that flies off the road with nothing below it, that is
 /// stuck with the throttle held, or that stands beyond the track's fence (on the ground outside, where its wheels hold
-/// and no flight is timed), respawns (through its Restart state, which chooses the point and reports it); a kart
-/// sunk into the road, and one simulated elsewhere that has sunk below it here, is only lifted back onto the surface.
+/// and no flight is timed), or that gains no ground along the track for a few seconds while it drives (grinding into a
+/// wall, rocking against an obstacle, lying on its side), respawns (through its Restart state, which chooses the point
+/// and reports it); a kart sunk into the road, and one simulated elsewhere that has sunk below it here, is only lifted back onto the surface.
 /// The checks run, in real time, once the race has started (or while a tournament waits), the last of the frame.
 /// </summary>
 public sealed class ComponentReset : ComponentBase, IUpdate
@@ -25,7 +26,7 @@ public sealed class ComponentReset : ComponentBase, IUpdate
 
     public ComponentReset()
     {
-        _update = [new CheckRoad(this), new CheckHold(this), new CheckFall(this), new CheckFence(this)];
+        _update = [new CheckRoad(this), new CheckHold(this), new CheckFall(this), new CheckFence(this), new CheckProgress(this)];
         _updateCount = _update.Length;
     }
 
@@ -36,6 +37,8 @@ public sealed class ComponentReset : ComponentBase, IUpdate
     public CheckFall Fall => (CheckFall)_update[2];
 
     public CheckFence Fence => (CheckFence)_update[3];
+
+    public CheckProgress Progress => (CheckProgress)_update[4];
 
     public void Update()
     {
@@ -297,5 +300,69 @@ public sealed class ComponentReset : ComponentBase, IUpdate
 
             RespawnWhenOutlasted(ref _respawnTime, now, MAX_BEYOND_FENCE_TIME);
         }
+    }
+
+    /// <summary>
+    /// A kart simulated here that drives (throttle on) yet gains less than <see cref="MIN_PROGRESS"/> metres along the
+    /// track in <see cref="MAX_NO_PROGRESS_TIME"/> seconds of game time respawns: it grinds into a wall, rocks against an
+    /// obstacle or lies on its side, moving too much for the hold check but getting nowhere. Before the kart first
+    /// crosses the start line its track distance does not count, so leaving the spot counts as ground gained. A slow kart
+    /// (the start, a hard bend) gains that much in far less time; a kart the game holds or moves on purpose (a hit, a
+    /// freeze, an explosion, a gimmick's grip, a flight, a respawn) starts the count again once it is let go.
+    /// </summary>
+    public sealed class CheckProgress(ComponentReset parent) : CheckBase(parent)
+    {
+        public const float MIN_PROGRESS = 3f;
+        public const float MAX_NO_PROGRESS_TIME = 6f;
+
+        private bool _isTiming;
+        private float _elapsed;
+        private float _markDistance;
+        private Vector3 _markPosition;
+
+        /// <summary>Seconds driven since the kart last gained ground; 0 while it is not timed.</summary>
+        public float NoProgressTime => _elapsed;
+
+        public override void Update()
+        {
+            var user = User;
+            if (!Counts(user))
+            {
+                _isTiming = false;
+                _elapsed = 0f;
+                return;
+            }
+
+            var track = user.TrackData;
+            var counting = track is { IsStarting: true };
+            var distance = counting ? track!.AccDistance : 0f;
+            var position = user.Transform.Position;
+            if (!_isTiming || distance >= _markDistance + MIN_PROGRESS || (!counting && Vector3.Distance(position, _markPosition) >= MIN_PROGRESS))
+            {
+                // Ground gained: time afresh from here.
+                _isTiming = true;
+                _elapsed = 0f;
+                _markDistance = distance;
+                _markPosition = position;
+                return;
+            }
+
+            // Ground counts from the least distance seen: a kart the track puts back (over the start line a respawn
+            // reads a lap more, then drops) or that rocks backward must gain its metres from there.
+            _markDistance = MathF.Min(_markDistance, distance);
+            _elapsed += Time.DeltaTime;
+            if (_elapsed >= MAX_NO_PROGRESS_TIME)
+            {
+                _isTiming = false;
+                _elapsed = 0f;
+                SetRestartState();
+            }
+        }
+
+        private static bool Counts(ActorUser user) =>
+            user.IsLocalSimulation && RaceContext.Current.Manager.IsIngame && user.GetActorState(eActorState.THROTTLE_ON)
+            && !user.GetActorState(eActorState.RESTART_ON) && !user.GetActorState(eActorState.FX_EXPLOSION) && !user.GetActorState(eActorState.FX_FREEZING)
+            && !user.GetActorState(eActorState.KINEMATIC_ON) && !user.GetActorState(eActorState.GRAVITY_OFF) && !user.GetActorState(eActorState.FINISH)
+            && !user.IsActiveState(ActorUser.eState.ItemHit) && !user.IsActiveState(ActorUser.eState.ReverseMove);
     }
 }

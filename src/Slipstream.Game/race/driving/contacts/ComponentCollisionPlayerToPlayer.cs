@@ -235,7 +235,9 @@ public sealed class ComponentCollisionPlayerToPlayer : ComponentBase, ITriggerEn
             return null;
         }
 
-        return ReferenceEquals(kart, user) || !kart.WasInitialized ? null : kart;
+        // A ghost is a recording beside the race: nothing meets it, and it meets nothing (parked on the line after its
+        // goal, it would push back every lap of the racer it shows).
+        return ReferenceEquals(kart, user) || !kart.WasInitialized || kart.IsGost || user.IsGost ? null : kart;
     }
 
     private static void SetCollisionInfo(ActorUser user, ActorUser other, Collider otherCollider, ref CollisionInfo info)
