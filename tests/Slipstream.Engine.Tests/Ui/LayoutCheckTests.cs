@@ -122,6 +122,14 @@ public sealed class LayoutCheckTests
                 Panel(popup, "Dim", 0, 0, 1280, 720, alpha: 0.4f);
                 Panel(popup, "Panel", 200, 100, 600, 400);
             }, "" },
+        { "a popup's list over its own closing backdrop", root =>
+            {
+                var popup = Group(root, "GroupPopup");
+                var dim = Knob(popup, 0, 0);
+                Corner(dim.RectTransform!, 0, 0, 1280, 720);
+                dim.Transform.Find("Text")!.GameObject.SetActive(false);
+                Panel(Group(popup, "GroupCell"), "Slot", 200, 300, 600, 60);
+            }, "" },
         { "a later canvas's panel over a page's text", root => { Label(Group(root, "GroupPage"), "Title", "Garage", 100, 600); Panel(Layer(root, "Popup", 10), "Panel", 80, 560, 400, 120); }, "" },
         { "a list's cell over another cell's text", root =>
             {

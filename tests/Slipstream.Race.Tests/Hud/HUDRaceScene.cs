@@ -89,6 +89,10 @@ public sealed class HUDRaceScene : IDisposable
         Open(pad: 1);
 
         Assert.Contains(_hud!.HudActivateList, static g => g is HUDSpectator);
+        // The race chat stays open at half, its lines readable, under the rank list rather than over its last rows.
+        var chat = Assert.Single(_hud.HudActivateList.OfType<HUDWatchChatting>()).ChattingController!;
+        Assert.Equal(ChattingSizeType.Half, chat.SizeType);
+        Assert.InRange(chat.Height, WatchChattingController.LeastHalfHeight, WatchChattingController.HalfHeight);
         var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString()).ToList();
         Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
     }

@@ -420,7 +420,9 @@ public static class LayoutCheck
         {
             var target = drawn[t];
             var button = target.Text is null ? target.Graphic.GetComponent<Selectable>() is { IsActiveAndEnabled: true } s ? s : null : null;
-            if ((target.Text is null && button is null) || Exempt(target, options) || InScrollList(target.Graphic.Transform))
+            // A button as large as half the window is a backdrop that closes a popup: what the popup shows lies on it.
+            if ((target.Text is null && (button is null || target.Shown.Width * target.Shown.Height >= backdrop)) || Exempt(target, options)
+                || InScrollList(target.Graphic.Transform))
             {
                 continue;
             }
@@ -447,11 +449,11 @@ public static class LayoutCheck
                     continue;
                 }
 
-                var (name, under) = (PathOf(over), PathOf(owner));
-                if (told.Add((name, under)) && told.Add((under, name)))
+                var (name, under, shown) = (PathOf(over), PathOf(owner), PathOf(target.Graphic.Transform));
+                if (!told.Contains((name, shown)) && told.Add((name, under)) && told.Add((under, name)))
                 {
                     var what = target.Text is { } text ? $"'{Quote(text)}'" : "the button";
-                    faults.Add(new LayoutFault(target.Text is null ? LayoutFaultKind.PictureOverButton : LayoutFaultKind.PictureOverText, name, PathOf(target.Graphic.Transform),
+                    faults.Add(new LayoutFault(target.Text is null ? LayoutFaultKind.PictureOverButton : LayoutFaultKind.PictureOverText, name, shown,
                         $"the picture at {Format(picture.Shown)} over {what} at {Format(target.Shown)} of another group"));
                 }
 
