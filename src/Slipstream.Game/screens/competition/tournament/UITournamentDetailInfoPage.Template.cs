@@ -20,7 +20,8 @@ public sealed partial class UITournamentDetailInfoPage
     internal static void BuildTemplate(GameObject root)
     {
         var rect = LobbyTemplateKit.Page(root);
-        LobbyTemplateKit.Image(rect, "Backdrop", new Color(0.05f, 0.07f, 0.12f, 0.6f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280, 720));
+        // The backdrop fills the page at any shape: a 4:3 window's taller page left its edge across the title.
+        DefaultControls.Stretch(LobbyTemplateKit.Image(rect, "Backdrop", new Color(0.05f, 0.07f, 0.12f, 0.6f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280, 720)).RectTransform!);
         var page = root.AddComponent<UITournamentDetailInfoPage>();
         page._backBtn = LobbyTemplateKit.BackButton(rect);
         page._titleText = PopupTemplateKit.Label(rect, "TournamentTitle", 34, TextAnchor.MiddleCenter, Top, new Vector2(0, -92), new Vector2(900, 56));

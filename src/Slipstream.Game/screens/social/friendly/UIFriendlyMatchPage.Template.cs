@@ -26,7 +26,8 @@ public sealed partial class UIFriendlyMatchPage
     {
         var rect = LobbyTemplateKit.Page(root);
         var center = new Vector2(0.5f, 0.5f);
-        LobbyTemplateKit.Image(rect, "Backdrop", new Color(0.05f, 0.07f, 0.12f, 0.6f), center, Vector2.Zero, new Vector2(1280, 720));
+        // The backdrop fills the page at any shape: a 4:3 window's taller page left its edge across the title.
+        DefaultControls.Stretch(LobbyTemplateKit.Image(rect, "Backdrop", new Color(0.05f, 0.07f, 0.12f, 0.6f), center, Vector2.Zero, new Vector2(1280, 720)).RectTransform!);
         var page = root.AddComponent<UIFriendlyMatchPage>();
         page._camInfo = new CameraInfo();
         page._leaveBtn = PopupTemplateKit.Button(rect, "Leave", "FriendlyMatch_Leave", new Vector2(0f, 1f), new Vector2(10, -10), new Vector2(140, 52), LobbyTemplateKit.BarColor);
