@@ -112,7 +112,10 @@ public sealed class LayoutCheckTests
             "PictureOverText: Canvas/GroupRank/Row and Canvas/GroupLap/Lap" },
         { "another group's picture beside a button", root => { Knob(Group(root, "GroupPad"), 600, 150); Panel(Group(root, "GroupMap"), "Map", 200, 100, 160, 160); }, "" },
         { "a faint glow of another group over a button", root => { Knob(Group(root, "GroupPad"), 300, 150); Panel(Group(root, "GroupFx"), "Glow", 200, 100, 160, 160, alpha: 0.3f); }, "" },
-        { "another group's picture under a button", root => { Panel(Group(root, "GroupMap"), "Map", 200, 100, 160, 160); Knob(Group(root, "GroupPad"), 300, 150); }, "" },
+        { "a button of another group over part of a picture", root => { Panel(Group(root, "GroupMap"), "Map", 200, 100, 160, 160); Knob(Group(root, "GroupPad"), 300, 150); },
+            "PictureOverPicture: Canvas/GroupPad/Button and Canvas/GroupMap/Map" },
+        { "a picture of another group laid wholly on a panel", root => { Panel(Group(root, "GroupBack"), "Panel", 100, 100, 600, 300); Panel(Group(root, "GroupBadge"), "Badge", 200, 200, 40, 40); }, "" },
+        { "a faint panel of another group under a button", root => { Panel(Group(root, "GroupMap"), "Map", 200, 100, 160, 160, alpha: 0.3f); Knob(Group(root, "GroupPad"), 300, 150); }, "" },
         { "a widget on a button's face (its roulette)", root => { var knob = Knob(Group(root, "GroupPad"), 300, 150); Panel(Group((RectTransform)knob.Transform, "GroupRoulette"), "Icon", 5, 5, 25, 25); }, "" },
         { "a group's own picture over its own button", root => { var pad = Group(root, "GroupPad"); Knob(pad, 300, 150); Panel(pad, "Ring", 280, 130, 100, 100); }, "" },
         { "a popup's dim and panel over a page's button", root =>

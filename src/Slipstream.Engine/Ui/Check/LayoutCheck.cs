@@ -404,9 +404,10 @@ public static class LayoutCheck
             && seen.Any(s => (s.Item1 == f.Widget && IsUnder(other, s.Item2!)) || (s.Item1 == other && IsUnder(f.Widget, s.Item2!))));
     }
 
-    // A picture of one group drawn after a button or a text of another, over it, hides it (the boost button over the
-    // minimap). Not a fault: the button's own face and what it holds, a list's cells (they pass under what stands over
-    // the list), and whatever is drawn after a backdrop as large as half the window (a popup over its dim).
+    // A picture of one group drawn after a button, a text or a picture of another, over it, hides it (the boost button
+    // over the minimap). Not a fault: the button's own face and what it holds, a picture laid wholly on another's (its
+    // ground), a list's cells (they pass under what stands over the list), and whatever is drawn after a backdrop as
+    // large as half the window (a popup over its dim).
     private static void CheckGroupCovers(List<Drawn> drawn, LayoutCheckOptions options, List<LayoutFault> faults)
     {
         if (options.Groups is not { } groups)
@@ -420,8 +421,9 @@ public static class LayoutCheck
         {
             var target = drawn[t];
             var button = target.Text is null ? target.Graphic.GetComponent<Selectable>() is { IsActiveAndEnabled: true } s ? s : null : null;
-            // A button as large as half the window is a backdrop that closes a popup: what the popup shows lies on it.
-            if ((target.Text is null && (button is null || target.Shown.Width * target.Shown.Height >= backdrop)) || Exempt(target, options)
+            // A picture (or a button) as large as half the window is a backdrop (one that closes a popup): what is shown lies on it.
+            var plain = target.Text is null && button is null;
+            if ((target.Text is null && (target.Shown.Width * target.Shown.Height >= backdrop || target.Alpha < options.CoverAlpha)) || Exempt(target, options)
                 || InScrollList(target.Graphic.Transform))
             {
                 continue;
@@ -444,7 +446,8 @@ public static class LayoutCheck
 
                 var over = picture.Graphic.Transform;
                 if (picture.Alpha < options.CoverAlpha || Exempt(picture, options) || over.IsChildOf(owner)
-                    || ReferenceEquals(GroupOf(over, groups), group) || Intersection(target.Shown, picture.Shown, options.Tolerance) is null)
+                    || ReferenceEquals(GroupOf(over, groups), group) || Intersection(target.Shown, picture.Shown, options.Tolerance) is null
+                    || (plain && Inside(picture.Shown, target.Shown, options.Tolerance)))
                 {
                     continue;
                 }
@@ -452,8 +455,9 @@ public static class LayoutCheck
                 var (name, under, shown) = (PathOf(over), PathOf(owner), PathOf(target.Graphic.Transform));
                 if (!told.Contains((name, shown)) && told.Add((name, under)) && told.Add((under, name)))
                 {
-                    var what = target.Text is { } text ? $"'{Quote(text)}'" : "the button";
-                    faults.Add(new LayoutFault(target.Text is null ? LayoutFaultKind.PictureOverButton : LayoutFaultKind.PictureOverText, name, shown,
+                    var what = target.Text is { } text ? $"'{Quote(text)}'" : plain ? "the picture" : "the button";
+                    var kind = target.Text is not null ? LayoutFaultKind.PictureOverText : plain ? LayoutFaultKind.PictureOverPicture : LayoutFaultKind.PictureOverButton;
+                    faults.Add(new LayoutFault(kind, name, shown,
                         $"the picture at {Format(picture.Shown)} over {what} at {Format(target.Shown)} of another group"));
                 }
 
