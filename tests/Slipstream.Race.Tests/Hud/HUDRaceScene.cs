@@ -97,6 +97,24 @@ public sealed class HUDRaceScene : IDisposable
         Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void A_locked_drift_button_is_dimmed_over_its_own_face_and_nowhere_else(int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+        var drift = _hud!.ControlPad!._driftButtonController!;
+        drift.SetActiveLock(true);
+        Frames(0.1f);
+
+        var (face, dim) = (((RectTransform)drift.Transform).WorldCorners(), ((RectTransform)drift._driftLockList[0].Transform).WorldCorners());
+        Assert.Equal(face[0], dim[0]);
+        Assert.Equal(face[2], dim[2]);
+        var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString()).ToList();
+        Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
+    }
+
     public enum ScreenEffect
     {
         WaterSpray,
