@@ -115,6 +115,32 @@ public sealed class HUDRaceScene : IDisposable
         Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void The_start_s_praise_reads_clear_of_the_GO_it_comes_with(int width, int height)
+    {
+        _w.F.Data.AddTexts([("HUD_StartGood_1", "Good start!"), ("HUD_StartPerfect_1", "Perfect start!")]);
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+        var countdown = _hud!._countdownUI!;
+        countdown.ShowHud();
+        countdown.SetCountdown(0);
+        foreach (var praise in new[] { countdown._startGood!, countdown._startPerfect! })
+        {
+            countdown._startGood!.SetActive(praise == countdown._startGood);
+            countdown._startPerfect!.SetActive(praise == countdown._startPerfect);
+            Frames(0.1f);
+
+            // The fixture's rank rows show their skills' names across the middle; the praise beside the GO is judged here.
+            var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString())
+                .Where(f => f.Contains("/" + praise.Name, StringComparison.Ordinal) && f.Contains("/CountDown/", StringComparison.Ordinal)
+                    && !f.Contains("/RankList/", StringComparison.Ordinal)).ToList();
+            Assert.True(faults.Count == 0, $"{praise.Name} at {width}x{height}:\n{string.Join("\n", faults)}");
+        }
+    }
+
     public enum ScreenEffect
     {
         WaterSpray,
