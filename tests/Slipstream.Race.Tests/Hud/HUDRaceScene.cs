@@ -72,8 +72,7 @@ public sealed class HUDRaceScene : IDisposable
 
         Assert.True(Assert.Single(_hud!.HudActivateList.OfType<HUDRaceRank>()).IsShow, "the rank list is up");
         Assert.Equal($"HUDRaceController_{pad}(Clone)", _hud.ControlPad!.GameObject.Name);
-        var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString()).ToList();
-        Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
+        AssertClear($"{width}x{height}");
     }
 
     [Theory]
@@ -93,8 +92,7 @@ public sealed class HUDRaceScene : IDisposable
         var chat = Assert.Single(_hud.HudActivateList.OfType<HUDWatchChatting>()).ChattingController!;
         Assert.Equal(ChattingSizeType.Half, chat.SizeType);
         Assert.InRange(chat.Height, WatchChattingController.LeastHalfHeight, WatchChattingController.HalfHeight);
-        var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString()).ToList();
-        Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
+        AssertClear($"{width}x{height}");
     }
 
     [Theory]
@@ -111,8 +109,7 @@ public sealed class HUDRaceScene : IDisposable
         var (face, dim) = (((RectTransform)drift.Transform).WorldCorners(), ((RectTransform)drift._driftLockList[0].Transform).WorldCorners());
         Assert.Equal(face[0], dim[0]);
         Assert.Equal(face[2], dim[2]);
-        var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString()).ToList();
-        Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
+        AssertClear($"{width}x{height}");
     }
 
     [Theory]
@@ -175,8 +172,14 @@ public sealed class HUDRaceScene : IDisposable
             Assert.True(skills.Effects[bomb].Object!.ActiveInHierarchy);
         }
 
+        AssertClear($"{effect} at {width}x{height}");
+    }
+
+    /// <summary>Fails naming <paramref name="what"/> and every layout fault on the screen when there is one.</summary>
+    private static void AssertClear(string what)
+    {
         var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString()).ToList();
-        Assert.True(faults.Count == 0, $"{effect} at {width}x{height}:\n{string.Join("\n", faults)}");
+        Assert.True(faults.Count == 0, $"{what}:\n{string.Join("\n", faults)}");
     }
 
     // The player last of eight, a coin picked up, the rank list up three seconds after the start.
