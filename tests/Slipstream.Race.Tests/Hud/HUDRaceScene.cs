@@ -138,6 +138,29 @@ public sealed class HUDRaceScene : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void The_action_feed_s_banners_stand_clear_of_the_item_and_skill_buttons_and_the_minimap(int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+        var feed = _hud!.GetComponentInChildren<HUDRaceActionUI>(includeInactive: true)!;
+        foreach (var banner in new[] { feed._successTemplate!, feed._defenceTemplate!, feed._failureTemplate! })
+        {
+            banner.GameObject.SetActive(true);
+            banner.GameObject.GetComponent<CanvasGroup>()!.Alpha = 1f;
+        }
+
+        Frames(0.1f);
+
+        // The templates show both of a failure's lines and their keys: the banners' own pictures are judged here.
+        var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString())
+            .Where(static f => f.StartsWith("PictureOver", StringComparison.Ordinal) && f.Contains("/HUDRaceActionUI/", StringComparison.Ordinal)).ToList();
+        Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
+    }
+
     public enum ScreenEffect
     {
         WaterSpray,
