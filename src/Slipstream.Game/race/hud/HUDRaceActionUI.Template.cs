@@ -31,9 +31,9 @@ public sealed partial class HUDRaceActionUI
         DefaultControls.Stretch(rect);
         var group = rect.GameObject.AddComponent<HUDRaceActionUI>();
         group.RaceModeFlags = modes;
-        group._rootSuccess = Root(rect, "RootSuccess", -180);
-        group._rootDefence = Root(rect, "RootDefence", -290);
-        group._rootFailure = Root(rect, "RootFailure", -400);
+        group._rootSuccess = Root(rect, "RootSuccess", -174);
+        group._rootDefence = Root(rect, "RootDefence", -274);
+        group._rootFailure = Root(rect, "RootFailure", -374);
 
         var (camera, picture) = BuildCamera(rect);
         group._actionCamTemplate = camera;
@@ -53,7 +53,8 @@ public sealed partial class HUDRaceActionUI
         return group;
     }
 
-    // Left of the minimap and the skill button and under the item slot: a banner by the window's edge hid their edges.
+    // Left of the minimap and the skill button, under the item slot and over the tap-escape prompt: a banner by the
+    // window's edge hid the map's and the button's edges.
     private static RectTransform Root(RectTransform parent, string name, float y)
     {
         var root = DefaultControls.CreateRect(name, parent);
