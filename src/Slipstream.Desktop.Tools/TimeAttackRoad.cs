@@ -10,7 +10,7 @@ public sealed class TimeAttackRoad : WindowRoad
 
     public override string Summary =>
         "the start-up, then home, play, time attack, the harbour's challenge and OK on the ghost choice; the run drives itself; " +
-        "saves time-attack-page.png and time-attack-record-board.png and quits";
+        "saves time-attack-page.png, time-attack-run.png (3 s after the green light), time-attack-lap.png (20 s) and time-attack-record-board.png and quits";
 
     public override void Start(WindowRoadRun run)
     {

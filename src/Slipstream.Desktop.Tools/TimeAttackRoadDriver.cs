@@ -1,5 +1,6 @@
 using Slipstream.Game.App;
 using Slipstream.Game.Player;
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
@@ -13,13 +14,25 @@ namespace Slipstream.Desktop;
 /// <summary>
 /// A development driver of the time-attack road for window tests: from the home page it clicks with the mouse as a
 /// player would (play, time attack, the harbour track, its challenge, OK on the ghost choice), lets the run drive itself,
-/// saves a picture of the page and of the record board, prints each step and quits. A new guest is below the level that
+/// saves a picture of the page, of the run twice and of the record board, prints each step and quits. A new guest is below the level that
 /// opens time attack: the driver raises the level the lobby shows (the lobby does not ask for one to start a run).
 /// </summary>
 public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver.Step>
 {
     public const string PageShot = "time-attack-page.png";
     public const string BoardShot = "time-attack-record-board.png";
+
+    /// <summary>The run just after the start, the ghost (a second visit's own best run) beside the kart.</summary>
+    public const string StartShot = "time-attack-run.png";
+
+    /// <summary>The run well under way: the lap timer, the ghost's gap and the minimap mid-lap.</summary>
+    public const string LapShot = "time-attack-lap.png";
+
+    /// <summary>Seconds of race after the green light before each of the run's pictures.</summary>
+    private static readonly (float After, string Name)[] RunShots = [(3f, StartShot), (20f, LapShot)];
+
+    private int _runShots;
+    private float _raceFor;
 
     /// <summary>The track without an entry limit: a new player can race it.</summary>
     public const int HarbourTrack = 2;
@@ -97,6 +110,15 @@ public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver
                     Finish(Step.Done, "done");
                 }
 
+                break;
+            case Step.Race when RaceContext.Current.Manager.StateType == RaceState.START:
+                _raceFor += Time.UnscaledDeltaTime;
+                if (_runShots < RunShots.Length && _raceFor >= RunShots[_runShots].After)
+                {
+                    Shoot(RunShots[_runShots++].Name);
+                }
+
+                Frames = 0;
                 break;
             case Step.Race:
                 Frames = 0;

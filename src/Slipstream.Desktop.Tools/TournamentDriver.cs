@@ -53,6 +53,7 @@ public sealed class TournamentDriver : MonoBehaviour
     private int _followed = -1;
     private int _quitIn = -1;
     private RaceChatExchange? _raceChat;
+    private WatchPictures? _pictures;
 
     private enum Step
     {
@@ -71,12 +72,13 @@ public sealed class TournamentDriver : MonoBehaviour
     }
 
     /// <summary>Starts the driver as the tournament's racer or as a spectator of the racer's first room.</summary>
-    public static void Start(bool racer)
+    public static void Start(bool racer, string? folder = null, Action<string>? capture = null)
     {
         var holder = new GameObject(nameof(TournamentDriver));
         DontDestroyOnLoad(holder);
         var driver = holder.AddComponent<TournamentDriver>();
         driver._racer = racer;
+        driver._pictures = !racer && folder is not null && capture is not null ? new WatchPictures(folder, capture) : null;
         driver._raceChat = new RaceChatExchange(RaceChatLine(racer), RaceChatLine(!racer), Say);
         RaceManager.StateEntered += driver.OnState;
     }
@@ -101,6 +103,7 @@ public sealed class TournamentDriver : MonoBehaviour
             Say($"in the race as {UserData.Instance.UserInfo?.NickName}");
         }
 
+        _pictures?.Entered(state);
         Say($"race state {state}{(state == RaceState.TOURNAMENT_WAITING ? $" as {(RaceStorage.IsSpectator ? "a spectator" : "a racer")} of round {RaceStorage.TournamentInfo.TournamentRoundNo + 1}" : "")}");
     }
 
@@ -259,6 +262,7 @@ public sealed class TournamentDriver : MonoBehaviour
         if (_raced && _round == 0)
         {
             _raceChat?.Step(Time.UnscaledDeltaTime);
+            _pictures?.Step(Time.UnscaledDeltaTime, _followed >= 0, Say);
         }
 
         if (!_raced)
@@ -302,7 +306,7 @@ public sealed class TournamentDriver : MonoBehaviour
     /// <summary>Presses on through the result screen or popup that stands: the reward popup's OK, a screen's Next.</summary>
     private void PressOn(UIPopupManager popups)
     {
-        if (_frames % 15 != 0)
+        if (_frames % 15 != 0 || _pictures is { HoldsResult: true })
         {
             return;
         }

@@ -52,6 +52,10 @@ public sealed record DesktopOptions
     /// against them instead of servers of its own.</summary>
     public string? ServersFile { get; init; }
 
+    /// <summary>A file the endpoints of the loopback servers this run starts are written to, for another process's
+    /// <see cref="ServersFile"/>; null for none.</summary>
+    public string? ServersOutFile { get; init; }
+
     /// <summary>A file the race report goes to: a JSON line per tenth of a second of race (<see cref="RaceReport"/>).</summary>
     public string? RaceReportPath { get; init; }
 
@@ -113,7 +117,7 @@ public sealed record DesktopOptions
 
     public const string Usage = """
         usage: Slipstream [--local] [--headless] [--stay] [--frames N] [--screenshot FILE] [--quick-race] [--private-room host|join] [--tournament racer|watcher] [--autoplay DIR [--road NAME] [--races N]] [--scene NAME]
-                          [--servers FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
+                          [--servers FILE] [--servers-out FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
                           [--trace-startup] [--measure-frames [--frame-times FILE]] [--drift-in-bends]
                           [--release-build] [--fresh-account] [--end-with-input] [--window WxH]
@@ -142,7 +146,10 @@ public sealed record DesktopOptions
                            the driving assistance, presses on through the results and the podium and
                            quits in the lobby; the watcher watches the racer's first room for the
                            spectator fee and quits in the lobby after it. With its own servers the
-                           sign-ups close a minute after start-up and the rounds follow minutes apart
+                           sign-ups close a minute after start-up and the rounds follow minutes apart;
+                           with --autoplay DIR (and no --road) the watcher saves watch-waiting.png,
+                           watch-race.png, watch-follow.png (once the camera follows a racer) and
+                           watch-result.png in DIR, each checked as the road pictures are
           --road NAME      with --autoplay: the window road to play after the start-up (the roads are
                            listed below); --lobby-road is --road lobby
           --scene NAME     open a development scene (the scenes are listed below); the scenes
@@ -153,6 +160,8 @@ public sealed record DesktopOptions
           --servers FILE   local play (implies --local) against loopback servers another process runs,
                            whose addresses FILE holds (written by the test that started them); with
                            --headless --quick-race the run ends once the race is over and the lobby is back
+          --servers-out F  with local play on servers of its own: write their addresses to F for another
+                           process's --servers (a watcher in a window beside a headless racer)
           --race-report F  write a race report to F: a JSON line per tenth of a second of race time
                            (each kart's index, position, lap, rank, hit points and state, and the
                            packets sent and received since the line before, by id), then a last line
@@ -311,6 +320,15 @@ public sealed record DesktopOptions
 
                     options = options with { ServersFile = servers, Local = true };
                     break;
+                case "--servers-out":
+                    var serversOut = Next();
+                    if (string.IsNullOrEmpty(serversOut))
+                    {
+                        return (null, "--servers-out needs a file name");
+                    }
+
+                    options = options with { ServersOutFile = serversOut, Local = true };
+                    break;
                 case "--race-report":
                     var report = Next();
                     if (string.IsNullOrEmpty(report))
@@ -416,6 +434,11 @@ public sealed record DesktopOptions
         if (options.Road is not null && options.AutoplayFolder is null)
         {
             return (null, "--road needs --autoplay DIR (the folder for its pictures)");
+        }
+
+        if (options.ServersOutFile is not null && options.ServersFile is not null)
+        {
+            return (null, "--servers-out writes the addresses of servers this run starts: leave out --servers");
         }
 
         if (options.Stay && !options.Headless)

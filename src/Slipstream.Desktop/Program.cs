@@ -63,7 +63,8 @@ WindowRoad? road = null;
 if (options.AutoplayFolder is not null)
 {
     var roadName = options.Road ?? (options.QuickRace ? QuickRaceRoad.RoadName : options.FreshAccount ? FirstLessonRoad.RoadName : WindowRoad.Default);
-    if ((road = DevelopmentTools<WindowRoad>.Find(roadName)) is null)
+    // --autoplay with --tournament (and no road) is the tournament driver's folder for its pictures.
+    if ((options.Tournament is null || options.Road is not null) && (road = DevelopmentTools<WindowRoad>.Find(roadName)) is null)
     {
         Console.Error.WriteLine($"Slipstream: there is no road '{roadName}'; the roads are: {string.Join(", ", DevelopmentTools<WindowRoad>.All.Select(r => r.Name))}");
         return 2;
@@ -127,6 +128,11 @@ if ((options.Local && remote is null) || scene is not null)
 }
 
 using var servers = startedServers;
+if (servers is not null && options.ServersOutFile is { } serversOut)
+{
+    ServerEndpointsFile.Of(servers).Write(serversOut);
+}
+
 if (servers is not null)
 {
     // The base tables ship beside the content network's table folder in local play.
@@ -276,7 +282,7 @@ if (options.Headless)
 using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Uncapped = options.MeasureFrames, Width = options.WindowWidth, Height = options.WindowHeight, Clock = scaledClock }))
 {
     // A road's pictures are checked for what a player would see wrong as they are taken.
-    Action<string> roadCapture = road is null ? window.CaptureFrame : RoadLayoutCheck.Around(window.CaptureFrame);
+    Action<string> roadCapture = road is null && options.Tournament is null ? window.CaptureFrame : RoadLayoutCheck.Around(window.CaptureFrame);
     // The game's own scenes draw their screens; only a development scene without one shows its name.
     window.ShowSceneName = options.Scene is not null;
     captureFrame = window.CaptureFrame;
@@ -310,7 +316,7 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
 
     if (options.Tournament is { } part)
     {
-        TournamentDriver.Start(racer: part == "racer");
+        TournamentDriver.Start(racer: part == "racer", road is null ? options.AutoplayFolder : null, roadCapture);
     }
 
     if (options.MeasureFrames)

@@ -14,8 +14,10 @@ namespace Slipstream.Game.Screens;
 public static partial class ScreenLayoutRules
 {
     /// <summary>The rules; <paramref name="unmeasured"/> leaves out texts whose size says nothing (a key shown while no
-    /// texts are loaded). A screen's text a toast's strip stands over is a fault: the toast comes up over a page still in use.</summary>
-    public static LayoutCheckOptions Options(Func<Text, bool>? unmeasured = null) => new()
+    /// texts are loaded). A screen's text a toast's strip stands over is a fault: the toast comes up over a page still in use.
+    /// <paramref name="groupCovers"/> holds the screen to the widget groups' rule too: a picture of one group (a HUD group,
+    /// a page, a popup, the goods bar, a list's cell) drawn over a button or a text of another.</summary>
+    public static LayoutCheckOptions Options(Func<Text, bool>? unmeasured = null, bool groupCovers = true) => new()
     {
         Bars = static () => Object.FindObjectsOfType<UIMoreInfoPanel>().Select(static bar => (RectTransform)bar.Transform),
         Unmeasured = unmeasured,
@@ -29,9 +31,15 @@ public static partial class ScreenLayoutRules
         // A toast's strip stands over a page still in use: the page's texts keep clear of it, where the page leaves it room.
         Notices = static t => t.GetComponentInParent<UIPopupToastMessage>(includeInactive: true) is { Crowded: false },
 
+        Groups = groupCovers ? IsGroup : null,
+
         Moving = static t => t.GetComponentInParent<UIPopupToastMessage>(includeInactive: true) != null
             && t.GetComponentInParent<CanvasGroup>(includeInactive: true) is { Alpha: < 1f },
     };
+
+    // The widgets a screen is laid out in, each on its own ground: what one draws over another's button or text hides it.
+    private static bool IsGroup(Transform t) => t.GetComponent<HudActivate>() is not null || t.GetComponent<UIPopupBase>() is not null
+        || t.GetComponent<Ui.Pages.BasePage>() is not null || t.GetComponent<UIMoreInfoPanel>() is not null || t.GetComponent<Ui.Lists.RecyclingScrollerCellView>() is not null;
 
     /// <summary>True for a text that reads as a text key ("Lobby_Coin_1"), never as words a player reads.</summary>
     public static bool IsTextKey(string value) => TextKey().IsMatch(value);

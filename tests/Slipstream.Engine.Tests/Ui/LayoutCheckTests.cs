@@ -102,6 +102,83 @@ public sealed class LayoutCheckTests
     /// <summary>A toast's strip 720 wide at height y, on its own canvas drawn last.</summary>
     private static RectTransform Strip(RectTransform root, float y) => Panel(Layer(root, "Toast", 90), "Strip", 280, y, 720, 72);
 
+    /// <summary>Screens laid out in widget groups (the transforms named "Group…"), and the faults of one group's picture
+    /// drawn over another's button or text.</summary>
+    public static TheoryData<string, Action<RectTransform>, string> GroupScreens() => new()
+    {
+        { "another group's picture over a button", root => { Knob(Group(root, "GroupPad"), 300, 150); Panel(Group(root, "GroupMap"), "Map", 200, 100, 160, 160); },
+            "PictureOverButton: Canvas/GroupMap/Map and Canvas/GroupPad/Button" },
+        { "another group's picture over all of a text", root => { Label(Group(root, "GroupLap"), "Lap", "Lap 2/3", 100, 600); Panel(Group(root, "GroupRank"), "Row", 80, 580, 300, 80); },
+            "PictureOverText: Canvas/GroupRank/Row and Canvas/GroupLap/Lap" },
+        { "another group's picture beside a button", root => { Knob(Group(root, "GroupPad"), 600, 150); Panel(Group(root, "GroupMap"), "Map", 200, 100, 160, 160); }, "" },
+        { "a faint glow of another group over a button", root => { Knob(Group(root, "GroupPad"), 300, 150); Panel(Group(root, "GroupFx"), "Glow", 200, 100, 160, 160, alpha: 0.3f); }, "" },
+        { "a button of another group over part of a picture", root => { Panel(Group(root, "GroupMap"), "Map", 200, 100, 160, 160); Knob(Group(root, "GroupPad"), 300, 150); },
+            "PictureOverPicture: Canvas/GroupPad/Button and Canvas/GroupMap/Map" },
+        { "a picture of another group laid wholly on a panel", root => { Panel(Group(root, "GroupBack"), "Panel", 100, 100, 600, 300); Panel(Group(root, "GroupBadge"), "Badge", 200, 200, 40, 40); }, "" },
+        { "a faint panel of another group under a button", root => { Panel(Group(root, "GroupMap"), "Map", 200, 100, 160, 160, alpha: 0.3f); Knob(Group(root, "GroupPad"), 300, 150); }, "" },
+        { "a widget on a button's face (its roulette)", root => { var knob = Knob(Group(root, "GroupPad"), 300, 150); Panel(Group((RectTransform)knob.Transform, "GroupRoulette"), "Icon", 5, 5, 25, 25); }, "" },
+        { "a group's own picture over its own button", root => { var pad = Group(root, "GroupPad"); Knob(pad, 300, 150); Panel(pad, "Ring", 280, 130, 100, 100); }, "" },
+        { "a popup's dim and panel over a page's button", root =>
+            {
+                Knob(Group(root, "GroupPage"), 300, 150);
+                var popup = Group(root, "GroupPopup");
+                Panel(popup, "Dim", 0, 0, 1280, 720, alpha: 0.4f);
+                Panel(popup, "Panel", 200, 100, 600, 400);
+            }, "" },
+        { "a popup's list over its own closing backdrop", root =>
+            {
+                var popup = Group(root, "GroupPopup");
+                var dim = Knob(popup, 0, 0);
+                Corner(dim.RectTransform!, 0, 0, 1280, 720);
+                dim.Transform.Find("Text")!.GameObject.SetActive(false);
+                Panel(Group(popup, "GroupCell"), "Slot", 200, 300, 600, 60);
+            }, "" },
+        { "a later canvas's panel over a page's text", root => { Label(Group(root, "GroupPage"), "Title", "Garage", 100, 600); Panel(Layer(root, "Popup", 10), "Panel", 80, 560, 400, 120); }, "" },
+        { "a list's cell over another cell's text", root =>
+            {
+                var list = DefaultControls.CreateScrollView(root, new Vector2(400, 400));
+                Corner(list.RectTransform!, 100, 100, 400, 400);
+                Label(Group(list.Content!, "GroupCell1"), "Name", "Racer", 10, 300);
+                Panel(Group(list.Content!, "GroupCell2"), "Back", 0, 290, 300, 60);
+            }, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GroupScreens))]
+    public void A_picture_of_one_group_over_a_button_or_text_of_another_is_a_fault(string screen, Action<RectTransform> build, string expected)
+    {
+        using var ui = new UiFixture(1280, 720);
+        build(ui.Root);
+        ui.Step(2);
+
+        var faults = LayoutCheck.Find(ui.Host.Context, new LayoutCheckOptions { Groups = static t => t.GameObject.Name.StartsWith("Group", StringComparison.Ordinal) });
+
+        var said = string.Join(" | ", faults.Select(f => $"{f.Kind}: {f.Widget} and {f.Other}"));
+        Assert.True(expected == said, $"{screen}: expected [{expected}], got [{said}] from {string.Join("; ", faults)}");
+    }
+
+    [Fact]
+    public void Without_groups_a_picture_over_a_button_is_left_to_the_screen()
+    {
+        using var ui = new UiFixture(1280, 720);
+        Knob(Group(ui.Root, "GroupPad"), 300, 150);
+        Panel(Group(ui.Root, "GroupMap"), "Map", 200, 100, 160, 160);
+        ui.Step(2);
+
+        Assert.Empty(LayoutCheck.Find(ui.Host.Context, new LayoutCheckOptions()));
+    }
+
+    /// <summary>A widget group's root over the whole window.</summary>
+    private static RectTransform Group(RectTransform parent, string name) => Corner(DefaultControls.CreateRect(name, parent), 0, 0, 1280, 720);
+
+    /// <summary>A 100 × 100 button with a sign on its face at (x, y).</summary>
+    private static Button Knob(RectTransform parent, float x, float y)
+    {
+        var button = DefaultControls.CreateButton(parent, ">", new Vector2(100, 100));
+        Corner(button.RectTransform!, x, y, 100, 100);
+        return button;
+    }
+
     [Fact]
     public void Texts_said_to_measure_nothing_and_widgets_in_motion_or_following_the_scene_are_left_out()
     {

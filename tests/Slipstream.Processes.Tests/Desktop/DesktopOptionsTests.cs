@@ -21,6 +21,14 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
+    public void Reads_the_servers_file_a_headless_racer_writes_for_a_watcher_in_a_window()
+    {
+        var (options, error) = DesktopOptions.Parse(["--headless", "--tournament", "racer", "--servers-out", "s.json"]);
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions { Headless = true, Local = true, Tournament = "racer", ServersOutFile = "s.json" }, options);
+    }
+
+    [Fact]
     public void Reads_a_time_scale_for_the_window_too()
     {
         var (options, error) = DesktopOptions.Parse(["--autoplay", "pictures", "--lobby-road", "--races", "3", "--time-scale", "2"]);
@@ -167,6 +175,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--start-late", "--start-late", "2,5")]
     [InlineData("--frames", "--frames")]
     [InlineData("--servers", "--servers")]
+    [InlineData("--servers-out", "--servers-out")]
+    [InlineData("--servers-out", "--servers", "a.json", "--servers-out", "b.json")]
     [InlineData("--race-report", "--race-report")]
     [InlineData("--time-scale", "--headless", "--time-scale")]
     [InlineData("--time-scale", "--headless", "--time-scale", "0")]

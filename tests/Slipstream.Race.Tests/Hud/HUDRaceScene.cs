@@ -72,8 +72,7 @@ public sealed class HUDRaceScene : IDisposable
 
         Assert.True(Assert.Single(_hud!.HudActivateList.OfType<HUDRaceRank>()).IsShow, "the rank list is up");
         Assert.Equal($"HUDRaceController_{pad}(Clone)", _hud.ControlPad!.GameObject.Name);
-        var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString()).ToList();
-        Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
+        AssertClear($"{width}x{height}");
     }
 
     [Theory]
@@ -89,7 +88,76 @@ public sealed class HUDRaceScene : IDisposable
         Open(pad: 1);
 
         Assert.Contains(_hud!.HudActivateList, static g => g is HUDSpectator);
-        var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString()).ToList();
+        // The race chat stays open at half, its lines readable, under the rank list rather than over its last rows.
+        var chat = Assert.Single(_hud.HudActivateList.OfType<HUDWatchChatting>()).ChattingController!;
+        Assert.Equal(ChattingSizeType.Half, chat.SizeType);
+        Assert.InRange(chat.Height, WatchChattingController.LeastHalfHeight, WatchChattingController.HalfHeight);
+        AssertClear($"{width}x{height}");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void A_locked_drift_button_is_dimmed_over_its_own_face_and_nowhere_else(int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+        var drift = _hud!.ControlPad!._driftButtonController!;
+        drift.SetActiveLock(true);
+        Frames(0.1f);
+
+        var (face, dim) = (((RectTransform)drift.Transform).WorldCorners(), ((RectTransform)drift._driftLockList[0].Transform).WorldCorners());
+        Assert.Equal(face[0], dim[0]);
+        Assert.Equal(face[2], dim[2]);
+        AssertClear($"{width}x{height}");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void The_start_s_praise_reads_clear_of_the_GO_it_comes_with(int width, int height)
+    {
+        _w.F.Data.AddTexts([("HUD_StartGood_1", "Good start!"), ("HUD_StartPerfect_1", "Perfect start!")]);
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+        var countdown = _hud!._countdownUI!;
+        countdown.ShowHud();
+        countdown.SetCountdown(0);
+        foreach (var praise in new[] { countdown._startGood!, countdown._startPerfect! })
+        {
+            countdown._startGood!.SetActive(praise == countdown._startGood);
+            countdown._startPerfect!.SetActive(praise == countdown._startPerfect);
+            Frames(0.1f);
+
+            // The fixture's rank rows show their skills' names across the middle; the praise beside the GO is judged here.
+            var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString())
+                .Where(f => f.Contains("/" + praise.Name, StringComparison.Ordinal) && f.Contains("/CountDown/", StringComparison.Ordinal)
+                    && !f.Contains("/RankList/", StringComparison.Ordinal)).ToList();
+            Assert.True(faults.Count == 0, $"{praise.Name} at {width}x{height}:\n{string.Join("\n", faults)}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void The_action_feed_s_banners_stand_clear_of_the_item_and_skill_buttons_and_the_minimap(int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+        var feed = _hud!.GetComponentInChildren<HUDRaceActionUI>(includeInactive: true)!;
+        foreach (var banner in new[] { feed._successTemplate!, feed._defenceTemplate!, feed._failureTemplate! })
+        {
+            banner.GameObject.SetActive(true);
+            banner.GameObject.GetComponent<CanvasGroup>()!.Alpha = 1f;
+        }
+
+        Frames(0.1f);
+
+        // The templates show both of a failure's lines and their keys: the banners' own pictures are judged here.
+        var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString())
+            .Where(static f => f.StartsWith("PictureOver", StringComparison.Ordinal) && f.Contains("/HUDRaceActionUI/", StringComparison.Ordinal)).ToList();
         Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
     }
 
@@ -127,8 +195,14 @@ public sealed class HUDRaceScene : IDisposable
             Assert.True(skills.Effects[bomb].Object!.ActiveInHierarchy);
         }
 
+        AssertClear($"{effect} at {width}x{height}");
+    }
+
+    /// <summary>Fails naming <paramref name="what"/> and every layout fault on the screen when there is one.</summary>
+    private static void AssertClear(string what)
+    {
         var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString()).ToList();
-        Assert.True(faults.Count == 0, $"{effect} at {width}x{height}:\n{string.Join("\n", faults)}");
+        Assert.True(faults.Count == 0, $"{what}:\n{string.Join("\n", faults)}");
     }
 
     // The player last of eight, a coin picked up, the rank list up three seconds after the start.

@@ -49,6 +49,22 @@ public sealed class HUDWatchChattingScene : IDisposable
         Assert.Equal(listShown, _window._bottomBar!.ActiveSelf);
     }
 
+    [Fact]
+    public void Each_size_button_shows_its_sign_whole_on_its_face()
+    {
+        foreach (var button in new[] { _window._minBtn!, _window._halfBtn!, _window._maxBtn! })
+        {
+            button.GameObject.SetActive(true);
+        }
+
+        _race.Host.Step();
+        foreach (var button in new[] { _window._minBtn!, _window._halfBtn!, _window._maxBtn! })
+        {
+            var sign = button.GetComponentInChildren<Engine.Ui.Text>()!;
+            Assert.True(sign.Layout.Lines.Count == 1 && sign.Layout.Glyphs.Count > 0, $"{button.GameObject.Name}: '{sign.Value}' shows {sign.Layout.Lines.Count} lines");
+        }
+    }
+
     [Theory]
     [InlineData("tab, line break, emoji and accents go", "a\tb\nc\U0001F600 café", "abc caf")]
     [InlineData("printable ASCII stays", "Hi! ~{|}@#", "Hi! ~{|}@#")]

@@ -35,6 +35,34 @@ public sealed class MinimapScene : IDisposable
     }
 
     [Theory]
+    [InlineData(240, 120, 1f)]
+    [InlineData(240, 170, 140f / 170)]
+    [InlineData(400, 100, 240f / 400)]
+    public void A_track_picture_larger_than_the_box_is_drawn_smaller_with_its_icons_and_stays_in_the_box(int width, int height, float fit)
+    {
+        var field = _w.Field(2, me: 0);
+        TrackSceneBuilder.AddMinimapCalibration(Box with { Pixels = [width, height] });
+        var map = Open();
+        var picture = map._minimapImg!.RectTransform!;
+        picture.SizeDelta = new Vector2(width, height);
+        field[1].Transform.Position = new Vector3(40f, 3f, -10f);
+        _w.Host.Step(1);
+
+        Assert.Equal(fit, map.PictureFit, 3);
+        var (box, drawn) = (((Slipstream.Engine.Ui.RectTransform)map.Transform).WorldCorners(), picture.WorldCorners());
+        Assert.InRange(drawn[0].X, box[0].X - 0.5f, box[2].X + 0.5f);
+        Assert.InRange(drawn[2].X, box[0].X - 0.5f, box[2].X + 0.5f);
+        Assert.InRange(drawn[0].Y, box[0].Y - 0.5f, box[2].Y + 0.5f);
+        Assert.InRange(drawn[2].Y, box[0].Y - 0.5f, box[2].Y + 0.5f);
+
+        // A racer at the calibration's centre is drawn on the picture's centre, however small the picture is drawn.
+        var icon = map.IconOf(1)!.Rect!.Transform.Position;
+        var centre = (drawn[0] + drawn[2]) / 2;
+        Assert.Equal(centre.X, icon.X, 1);
+        Assert.Equal(centre.Y, icon.Y, 1);
+    }
+
+    [Theory]
     [InlineData(40f, -10f, 0f, 0f)]
     [InlineData(140f, -10f, 120f, 0f)]
     [InlineData(40f, 40f, 0f, 60f)]

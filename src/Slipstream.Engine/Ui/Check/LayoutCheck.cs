@@ -5,8 +5,8 @@ namespace Slipstream.Engine.Ui;
 
 /// <summary>
 /// Looks at the canvases as the renderer would draw them this frame and lists what a player would see wrong: texts
-/// drawn over each other or over a picture, texts cut by their box, a mask or the window, and anything under a bar
-/// that must stay clear. Something drawn later over a picture that hides the earlier one (a popup's panel, a dimmer)
+/// drawn over each other or over a picture, texts cut by their box, a mask or the window, anything under a bar
+/// that must stay clear, and a picture of one widget group drawn over a button or a text of another. Something drawn later over a picture that hides the earlier one (a popup's panel, a dimmer)
 /// is meant to cover it and is not a fault. World-space canvases (name tags over karts) move with the scene and are
 /// left out.
 /// </summary>
@@ -48,6 +48,7 @@ public static class LayoutCheck
         }
 
         CheckBars(drawn, options, faults);
+        CheckGroupCovers(drawn, options, faults);
         return faults;
     }
 
@@ -401,6 +402,82 @@ public static class LayoutCheck
         faults.RemoveAll(f => f.Kind == LayoutFaultKind.UnderBar && !seen.Add((f.Widget, f.Other)));
         faults.RemoveAll(f => f.Kind != LayoutFaultKind.UnderBar && f.Other is { } other
             && seen.Any(s => (s.Item1 == f.Widget && IsUnder(other, s.Item2!)) || (s.Item1 == other && IsUnder(f.Widget, s.Item2!))));
+    }
+
+    // A picture of one group drawn after a button, a text or a picture of another, over it, hides it (the boost button
+    // over the minimap). Not a fault: the button's own face and what it holds, a picture laid wholly on another's (its
+    // ground), a list's cells (they pass under what stands over the list), and whatever is drawn after a backdrop as
+    // large as half the window (a popup over its dim).
+    private static void CheckGroupCovers(List<Drawn> drawn, LayoutCheckOptions options, List<LayoutFault> faults)
+    {
+        if (options.Groups is not { } groups)
+        {
+            return;
+        }
+
+        var backdrop = Screen.Width * Screen.Height / 2f;
+        var told = new HashSet<(string, string)>(faults.Where(static f => f.Other is not null).SelectMany(static f => new[] { (f.Widget, f.Other!), (f.Other!, f.Widget) }));
+        for (var t = 0; t < drawn.Count; t++)
+        {
+            var target = drawn[t];
+            var button = target.Text is null ? target.Graphic.GetComponent<Selectable>() is { IsActiveAndEnabled: true } s ? s : null : null;
+            // A picture (or a button) as large as half the window is a backdrop (one that closes a popup): what is shown lies on it.
+            var plain = target.Text is null && button is null;
+            if ((target.Text is null && (target.Shown.Width * target.Shown.Height >= backdrop || target.Alpha < options.CoverAlpha)) || Exempt(target, options)
+                || InScrollList(target.Graphic.Transform))
+            {
+                continue;
+            }
+
+            var owner = button?.Transform ?? target.Graphic.GetComponentInParent<Selectable>()?.Transform ?? target.Graphic.Transform;
+            var group = GroupOf(target.Graphic.Transform, groups);
+            for (var p = t + 1; p < drawn.Count; p++)
+            {
+                var picture = drawn[p];
+                if (picture.Text is not null || !ReferenceEquals(picture.Root, target.Root))
+                {
+                    continue;
+                }
+
+                if (picture.Shown.Width * picture.Shown.Height >= backdrop)
+                {
+                    break;
+                }
+
+                var over = picture.Graphic.Transform;
+                if (picture.Alpha < options.CoverAlpha || Exempt(picture, options) || over.IsChildOf(owner)
+                    || ReferenceEquals(GroupOf(over, groups), group) || Intersection(target.Shown, picture.Shown, options.Tolerance) is null
+                    || (plain && Inside(picture.Shown, target.Shown, options.Tolerance)))
+                {
+                    continue;
+                }
+
+                var (name, under, shown) = (PathOf(over), PathOf(owner), PathOf(target.Graphic.Transform));
+                if (!told.Contains((name, shown)) && told.Add((name, under)) && told.Add((under, name)))
+                {
+                    var what = target.Text is { } text ? $"'{Quote(text)}'" : plain ? "the picture" : "the button";
+                    var kind = target.Text is not null ? LayoutFaultKind.PictureOverText : plain ? LayoutFaultKind.PictureOverPicture : LayoutFaultKind.PictureOverButton;
+                    faults.Add(new LayoutFault(kind, name, shown,
+                        $"the picture at {Format(picture.Shown)} over {what} at {Format(target.Shown)} of another group"));
+                }
+
+                break;
+            }
+        }
+    }
+
+    // The root of the widget group a graphic belongs to: the nearest one up its parents, else its canvas (null).
+    private static Transform? GroupOf(Transform transform, Func<Transform, bool> groups)
+    {
+        for (var t = transform; t is not null; t = t.Parent)
+        {
+            if (groups(t))
+            {
+                return t;
+            }
+        }
+
+        return null;
     }
 
     // A plain picture of the bar's own canvas drawn over part of the bar (a page's row over a button of the bar) hides

@@ -27,6 +27,13 @@ public sealed class LayoutCheckOptions
     /// </summary>
     public Func<Transform, bool>? Notices { get; init; }
 
+    /// <summary>
+    /// The roots of the widget groups a screen is laid out in (a HUD group, a page, the goods bar, a list's cell). A
+    /// picture of one group drawn over a button or a text of another hides it; a graphic in no group belongs to its
+    /// canvas. Null leaves that rule out.
+    /// </summary>
+    public Func<Transform, bool>? Groups { get; init; }
+
     /// <summary>How many screen pixels two rectangles may share, or a text may stick out, before it counts.</summary>
     public float Tolerance { get; init; } = 1.5f;
 

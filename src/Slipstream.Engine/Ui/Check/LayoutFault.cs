@@ -20,6 +20,15 @@ public enum LayoutFaultKind
 
     /// <summary>A notice laid over the screen for a moment (a toast) hides part of a text the screen shows.</summary>
     TextUnderNotice,
+
+    /// <summary>A picture of one widget group is drawn over a button of another.</summary>
+    PictureOverButton,
+
+    /// <summary>A picture of one widget group is drawn over a text of another.</summary>
+    PictureOverText,
+
+    /// <summary>A picture of one widget group is drawn across a picture of another (a button over part of the minimap).</summary>
+    PictureOverPicture,
 }
 
 /// <summary>One thing a player would see wrong on a screen: what, which widget (and which other one), and where.</summary>

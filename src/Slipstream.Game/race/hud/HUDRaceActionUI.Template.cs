@@ -31,9 +31,9 @@ public sealed partial class HUDRaceActionUI
         DefaultControls.Stretch(rect);
         var group = rect.GameObject.AddComponent<HUDRaceActionUI>();
         group.RaceModeFlags = modes;
-        group._rootSuccess = Root(rect, "RootSuccess", -150);
-        group._rootDefence = Root(rect, "RootDefence", -260);
-        group._rootFailure = Root(rect, "RootFailure", -370);
+        group._rootSuccess = Root(rect, "RootSuccess", -174);
+        group._rootDefence = Root(rect, "RootDefence", -274);
+        group._rootFailure = Root(rect, "RootFailure", -374);
 
         var (camera, picture) = BuildCamera(rect);
         group._actionCamTemplate = camera;
@@ -53,10 +53,12 @@ public sealed partial class HUDRaceActionUI
         return group;
     }
 
+    // Left of the minimap and the skill button, under the item slot and over the tap-escape prompt: a banner by the
+    // window's edge hid the map's and the button's edges.
     private static RectTransform Root(RectTransform parent, string name, float y)
     {
         var root = DefaultControls.CreateRect(name, parent);
-        DefaultControls.Place(root, new Vector2(1f, 1f), new Vector2(-(BannerSize.X / 2) - 20, y), BannerSize);
+        DefaultControls.Place(root, new Vector2(1f, 1f), new Vector2(-(BannerSize.X / 2) - 60, y), BannerSize);
         return root;
     }
 

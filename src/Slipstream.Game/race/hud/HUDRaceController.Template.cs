@@ -39,7 +39,10 @@ public sealed partial class HUDRaceController
         var drift = Area(rect, "DriftButton", "D", ActionType.Drift, oneHanded ? new Vector2(0.94f, 0f) : new Vector2(1f, 0f), oneHanded ? Vector2.Zero : new Vector2(-100, 100), size);
         var button = drift.GameObject.AddComponent<HUDRaceDriftButton>();
         button._root = drift.GameObject;
-        button._driftLockList = [DefaultControls.CreateImage(drift.Transform, "Lock", new Color(0f, 0f, 0f, 0.6f), size).GameObject];
+        // The lock dims the button's own face: placed by its centre it hung off the button's corner, over the window's edge.
+        var driftLock = DefaultControls.CreateImage(drift.Transform, "Lock", new Color(0f, 0f, 0f, 0.6f), size);
+        DefaultControls.Stretch(driftLock.RectTransform!);
+        button._driftLockList = [driftLock.GameObject];
         button._driftLockList[0].SetActive(false);
         drift.TouchDownHandler = button.OnClickActionDriftLeft;
         // The drift lessons' hole stands over the button.

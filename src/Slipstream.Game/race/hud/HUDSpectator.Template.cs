@@ -22,9 +22,10 @@ public sealed partial class HUDSpectator
     private const float ModeLabelSize = 18f;
 
     /// <summary>
-    /// The spectator's HUD over the race: the followed racer's rank and name at the top left with the way back to the
-    /// practice under them, the random racer switch and the HUD's hide button at the top right, and the camera modes
-    /// with the random camera in a row along the bottom, each naming its key.
+    /// The spectator's HUD over the race: the followed racer's rank and name at the top centre with the way back to the
+    /// practice under them, the HUD's hide button and the random racer switch at the right under the minimap, and the
+    /// camera modes with the random camera in a row along the bottom, each naming its key. The rank list holds the top
+    /// left and the minimap the top right: laid over them the panel and the buttons hid their rows and the map.
     /// </summary>
     public static HUDSpectator Build(RectTransform parent, RaceModeFlag modes)
     {
@@ -35,16 +36,16 @@ public sealed partial class HUDSpectator
         group.TournamentUser = TournamentUserType.Spectator;
 
         var watching = DefaultControls.CreateImage(rect, "Watching", new Color(0f, 0f, 0f, 0.5f), new Vector2(360, 70));
-        DefaultControls.Place(watching.RectTransform!, new Vector2(0f, 1f), new Vector2(200, -150), new Vector2(360, 70));
+        DefaultControls.Place(watching.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(360, 70));
         watching.RaycastTarget = false;
         group._spectatorWatchingGroup = watching.GameObject;
         group._watchingUserRankText = PopupTemplateKit.Label(watching.RectTransform!, "Rank", 36, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(70, 60));
         group._watchingUserNameText = PopupTemplateKit.Label(watching.RectTransform!, "Name", 28, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(200, 0), new Vector2(240, 60));
-        group._watchingUserFollowPracticeReturenBtn = PopupTemplateKit.Button(rect, "ReturnPractice", ReturnPracticeKey, new Vector2(0f, 1f), new Vector2(200, -220), new Vector2(300, 50));
+        group._watchingUserFollowPracticeReturenBtn = PopupTemplateKit.Button(rect, "ReturnPractice", ReturnPracticeKey, new Vector2(0.5f, 1f), new Vector2(0, -104), new Vector2(300, 50));
 
-        group._spectatorUIOffButton = PopupTemplateKit.Button(rect, "HideHud", HideHudKey, new Vector2(1f, 1f), new Vector2(-110, -150), new Vector2(180, 50));
+        group._spectatorUIOffButton = PopupTemplateKit.Button(rect, "HideHud", HideHudKey, new Vector2(1f, 1f), new Vector2(-20, -276), new Vector2(180, 50));
         var random = DefaultControls.CreateRect("TargetRandom", rect);
-        DefaultControls.Place(random, new Vector2(1f, 1f), new Vector2(-150, -215), new Vector2(260, 50));
+        DefaultControls.Place(random, new Vector2(1f, 1f), new Vector2(-20, -336), new Vector2(260, 50));
         group._targetRandomRoot = random.GameObject;
         group._targetUserRandomButton = PopupTemplateKit.Button(random, "RandomOn", RandomRacerOnKey, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260, 50), PopupTemplateKit.AccentColor);
         group._targetUserRandomOffButton = PopupTemplateKit.Button(random, "RandomOff", RandomRacerOffKey, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260, 50));

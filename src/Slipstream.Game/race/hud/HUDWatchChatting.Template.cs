@@ -62,6 +62,8 @@ public sealed partial class HUDWatchChatting
     {
         var button = DefaultControls.CreateButton(bar, sign, new Vector2(32, 28));
         button.GameObject.Name = name;
+        // The kit's 26-point line does not fit a 28-pixel face: the sign showed no line at all.
+        button.GetComponentInChildren<Text>(includeInactive: true)!.FontSize = 18;
         DefaultControls.Place((RectTransform)button.Transform, new Vector2(1f, 0.5f), new Vector2(x, 0), new Vector2(32, 28));
         return button;
     }

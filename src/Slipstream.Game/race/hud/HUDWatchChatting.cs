@@ -1,6 +1,8 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Player;
+using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Hud;
 
@@ -14,7 +16,17 @@ public sealed partial class HUDWatchChatting : HudGroupBase, IReceiveRaceEventIn
     public const string CHAT_RACESTART = "Chat_RaceStart";
     public const string CHAT_RACEEND = "Chat_RaceEnd";
 
+    /// <summary>Where the window's bottom edge stands: over a racer's pad, or over a watcher's row of camera buttons.</summary>
+    public const float RacerBottom = 150f;
+
+    public const float SpectatorBottom = 104f;
+
+    /// <summary>The gap kept between the window's top and the rank list's last row.</summary>
+    public const float RankGap = 8f;
+
     public WatchChattingController? _watchChattingController;
+
+    private System.Numerics.Vector2 _fittedTo = new(-1f);
 
     /// <summary>The window's controller.</summary>
     public WatchChattingController? ChattingController => _watchChattingController;
@@ -29,6 +41,31 @@ public sealed partial class HUDWatchChatting : HudGroupBase, IReceiveRaceEventIn
         }
 
         return active;
+    }
+
+    // The HUD's frame changes with the window's shape: a wide window leaves less height under the rank list.
+    protected override void LateUpdate()
+    {
+        if (Transform.Parent is RectTransform parent && parent.Rect.Size != _fittedTo)
+        {
+            _fittedTo = parent.Rect.Size;
+            Fit(parent);
+        }
+    }
+
+    /// <summary>Stands the window over the pad or the watcher's camera row and opens it at half no higher than the room
+    /// under the rank list: at 16:9 eight rows left the half window over the last three.</summary>
+    private void Fit(RectTransform parent)
+    {
+        var rect = (RectTransform)Transform;
+        var bottom = RaceStorage.MyInfo?.MyType == UserType.Spectator ? SpectatorBottom : RacerBottom;
+        rect.AnchoredPosition = new System.Numerics.Vector2(rect.AnchoredPosition.X, bottom);
+        if (_watchChattingController is { } window && GetComponentInParent<HUDRace>()?.GetComponentInChildren<HUDRaceRank>(includeInactive: true)?._rankListRoot is { } list)
+        {
+            var listBottom = parent.InverseTransformPoint(list.WorldCorners()[0]).Y;
+            var ownBottom = parent.InverseTransformPoint(rect.WorldCorners()[0]).Y;
+            window.FitHalf(listBottom - ownBottom - RankGap);
+        }
     }
 
     public void ReceiveRaceEvent(RaceNotify notify)

@@ -42,6 +42,7 @@ public sealed partial class Minimap : HudGroupBase, IReceiveRaceEventInHud, IRec
     private SpriteRenderer? _minimapSpriteRenderer;
     private MinimapIcon? _myMinimapIcon;
     private Vector2 _minimapSize;
+    private float _fit = 1f;
     private Vector2 _terrainSize;
 
     /// <summary>The icons of every racer but the local player, in drawing order.</summary>
@@ -50,6 +51,13 @@ public sealed partial class Minimap : HudGroupBase, IReceiveRaceEventInHud, IRec
     public MinimapIcon? MyMinimapIcon => _myMinimapIcon;
 
     public Vector2 MinimapSize => _minimapSize;
+
+    /// <summary>How much smaller than its own size the track's picture and its icons are drawn (1 when it fits its box).</summary>
+    public float PictureFit => _fit;
+
+    /// <summary>The scale that fits a picture of <paramref name="size"/> into <paramref name="box"/>, never above 1.</summary>
+    public static float Fit(Vector2 size, Vector2 box) =>
+        size.X <= 0 || size.Y <= 0 ? 1f : MathF.Min(1f, MathF.Min(box.X / size.X, box.Y / size.Y));
 
     public Vector2 TerrainSize => _terrainSize;
 
@@ -102,11 +110,21 @@ public sealed partial class Minimap : HudGroupBase, IReceiveRaceEventInHud, IRec
             _minimapSize = _iconContaierRect.SizeDelta;
         }
 
+        // The picture is drawn at its own size, the calibration's; a larger one than the minimap's box (a tall track's)
+        // ran up over the race timer: it and the icons over it are drawn smaller together to fit.
+        _fit = Fit(pixels, Transform is RectTransform box ? box.SizeDelta : pixels);
+        var scale = new Vector3(_fit, _fit, 1f);
+        if (_minimapImg)
+        {
+            _minimapImg!.Transform.LocalScale = scale;
+        }
+
         _terrainSize = new Vector2(bounds.Size.X, bounds.Size.Z);
         var centre = _minimapObj.Transform.Position;
         if (_iconContaierRect)
         {
-            _iconContaierRect!.AnchoredPosition = -GetMiniMapPos(new Vector2(centre.X, centre.Z), _minimapSize, _terrainSize);
+            _iconContaierRect!.LocalScale = scale;
+            _iconContaierRect.AnchoredPosition = -GetMiniMapPos(new Vector2(centre.X, centre.Z), _minimapSize, _terrainSize) * _fit;
         }
 
         foreach (var racer in RaceStorage.UserDic.Values)

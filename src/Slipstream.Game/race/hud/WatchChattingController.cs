@@ -42,8 +42,14 @@ public sealed class WatchChattingController : MonoBehaviour
     /// <summary>Height change per second of the size animation.</summary>
     public float Speed = 2000f;
 
+    /// <summary>The half window's height where the HUD leaves it the room.</summary>
+    public const float HalfHeight = 250f;
+
+    /// <summary>The least half window: the title bar, the input and two lines.</summary>
+    public const float LeastHalfHeight = 130f;
+
     public float MaxFixHeight = 420f;
-    public float HalfFixHeight = 250f;
+    public float HalfFixHeight = HalfHeight;
     public float MinFixHeight = 36f;
 
     private readonly RoomChatFlood _flood = new();
@@ -182,6 +188,18 @@ public sealed class WatchChattingController : MonoBehaviour
         var chat = new NotifyChat { IsDriver = !RaceStorage.IsSpectator, Name = name, Chat = text, ClubTag = player.ClubInfo?.Tag ?? "" };
         RaceContext.Current.Sender.Send(chat);
         ChattingManager.I.AddLocalLine(new WatchChatLine(chat.IsDriver, name, text, chat.ClubTag));
+    }
+
+    /// <summary>The half window takes <paramref name="room"/> at most (the height the HUD leaves it), never less than a
+    /// title, an input and two lines; a window at half takes the new height at once.</summary>
+    public void FitHalf(float room)
+    {
+        HalfFixHeight = Math.Clamp(room, LeastHalfHeight, HalfHeight);
+        if (_sizeType == ChattingSizeType.Half && !_isAnim)
+        {
+            SetHeight(HalfFixHeight);
+            Draw();
+        }
     }
 
     public void PressdMinBtn() => Resize(ChattingSizeType.Min, MinFixHeight);
