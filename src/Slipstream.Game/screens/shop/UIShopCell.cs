@@ -55,6 +55,9 @@ public sealed class UIShopCell : MonoBehaviour
 
     public int _saleTextSize = 20;
 
+    /// <summary>The word a bought-out product shows when no refresh time applies to it (a daily deal, a lifetime limit).</summary>
+    public const string SOLD_OUT_TEXT = "Shop_SoldOut";
+
     [NonSerialized]
     private UIShopPage? _parentPage;
 
@@ -333,7 +336,8 @@ public sealed class UIShopCell : MonoBehaviour
 
     /// <summary>
     /// The purchase limit: no limit (-1) shows nothing; otherwise "left / limit", or the time until the window ends once
-    /// the limit is reached. The button takes a click exactly while the limit is not reached.
+    /// the limit is reached, or the sold-out word when no time applies. The button takes a click exactly while the limit
+    /// is not reached.
     /// </summary>
     private void SetAvailableUI(UIShopPage.ShopCellData data, ShopPurchaseHistory? history)
     {
@@ -356,6 +360,12 @@ public sealed class UIShopCell : MonoBehaviour
         _refreshPanel?.SetActive(restricted);
         if (restricted)
         {
+            // Without a window or a daily refresh there is no time to show, and an empty panel read as a live product.
+            if (_remainTimeText != null)
+            {
+                _remainTimeText.Value = SOLD_OUT_TEXT.L10N();
+            }
+
             SetRestrictionTime(data, history);
         }
 
