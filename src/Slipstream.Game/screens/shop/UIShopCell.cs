@@ -301,6 +301,13 @@ public sealed class UIShopCell : MonoBehaviour
         }
 
         var store = product.MoneyType == (byte)MoneyType.IAP;
+        if (!store && product.MoneyCount <= 0 && product.SaleRatio == 0)
+        {
+            // A product given for nothing reads as free rather than as a coin icon beside a price of 0.
+            SetPrice(UIPopupShopBuy.FREE_TEXT.L10N(), showIcon: false);
+            return;
+        }
+
         SetPrice(store ? data.PriceString : product.MoneyCount.ToString(CultureInfo.InvariantCulture), showIcon: !store);
         if (_moneyIcon != null && !store)
         {

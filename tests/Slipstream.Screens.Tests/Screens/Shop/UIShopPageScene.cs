@@ -162,8 +162,11 @@ public sealed class UIShopPageScene : IDisposable
         using var game = ToShop();
         OpenDaily(game);
         var deal = Assert.IsType<UIShopPage.ShopCellData>(Page<UIShopPage>().CellDatas.FirstOrDefault(c => c.PurchaseRestriction == 1));
-        game.Step("the deal shows its one purchase left, unshaded", () =>
+        game.Step("the deal shows its one purchase left, unshaded, and its price of nothing reads free without a coin", () =>
         {
+            Assert.Equal(0, deal.ProductTable!.MoneyCount);
+            Assert.Equal(UIPopupShopBuy.FREE_TEXT.L10N(), DealCell(deal)._priceText!.Value);
+            Assert.False(DealCell(deal)._moneyIcon!.GameObject.ActiveSelf);
             Assert.Equal("1 / 1", DealCell(deal)._availableText!.Value);
             Assert.False(DealCell(deal)._cellClickBtn!.DisabledTrarget!.ActiveSelf);
         });
