@@ -212,7 +212,7 @@ public sealed class UIShopCell : MonoBehaviour
         SetName(data.ProductTable?.Name.L10N() ?? "");
         if (_iconImg != null)
         {
-            UIUtility.SetSpriteIfNullTrans(_iconImg, IconOf(data));
+            UIUtility.SetSpriteIfNullTrans(_iconImg, IconOf(data.ProductTable, data.RewardTable));
         }
 
         if (data.CellType == ShopCellType.FreeSpin)
@@ -242,14 +242,14 @@ public sealed class UIShopCell : MonoBehaviour
     /// The product's own picture, else its reward's first item's, else the reward's own (a roulette spin's wheel); none
     /// when the rows name no picture the content holds, so the cell shows no empty white square.
     /// </summary>
-    private static Sprite? IconOf(UIShopPage.ShopCellData data)
+    public static Sprite? IconOf(ProductDataTable? product, RewardItemDataTable? reward)
     {
-        if (data.ProductTable is { Icon.Length: > 0 } product && UIUtility.GetIcon(AppResourceManager.eAtlasType.IconRect_420x490_Lobby, product.Icon) is { } own)
+        if (product is { Icon.Length: > 0 } && UIUtility.GetIcon(AppResourceManager.eAtlasType.IconRect_420x490_Lobby, product.Icon) is { } own)
         {
             return own;
         }
 
-        if (data.RewardTable is not { } reward)
+        if (reward is null)
         {
             return null;
         }
