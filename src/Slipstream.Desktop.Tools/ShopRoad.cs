@@ -1,6 +1,6 @@
 namespace Slipstream.Desktop;
 
-/// <summary>The start-up, then from the home page the shop, a purchase of fuel barrels, a spin of the paid roulette and the race pass.</summary>
+/// <summary>The start-up, then from the home page the shop, a purchase of fuel barrels, a daily deal bought out, a spin of the paid roulette and the race pass.</summary>
 public sealed class ShopRoad : WindowRoad
 {
     public const string RoadName = "shop";
@@ -8,7 +8,7 @@ public sealed class ShopRoad : WindowRoad
     public override string Name => RoadName;
 
     public override string Summary =>
-        "the start-up, then Shop, fuel barrels bought, the paid roulette spun and the race pass opened; saves shop.png, roulette.png, roulette-spin.png and race-pass.png and quits in the shop";
+        "the start-up, then Shop, fuel barrels bought, a daily deal bought out, the paid roulette spun and the race pass opened; saves shop.png, shop-daily.png, shop-daily-sold-out.png, roulette.png, roulette-spin.png and race-pass.png and quits in the shop";
 
     public override void Start(WindowRoadRun run)
     {

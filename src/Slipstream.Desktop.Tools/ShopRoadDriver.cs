@@ -15,7 +15,8 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// A development driver of the shop road for window tests: from the home page it clicks with the mouse as a player
-/// would (Shop, the Items tab, the fuel barrels, buy, Next on the barrels received, each photographed; the Special tab, the paid roulette,
+/// would (Shop, the Items tab, the fuel barrels, buy, Next on the barrels received, each photographed; the Daily tab and its
+/// deal sold once a day, bought and photographed sold out; the Special tab, the paid roulette,
 /// its spin, Next on the prize and the roulette's close; the race pass button, leaving the season's announcement), saves
 /// a picture of the shop, of the roulette before and mid-spin and of the race pass, prints each step with the silver the player
 /// holds, and quits once Escape has closed the race pass.
@@ -26,6 +27,8 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
     public const string ItemsShot = "shop-items.png";
     public const string BuyShot = "shop-buy.png";
     public const string ReceivedShot = "shop-received.png";
+    public const string DailyShot = "shop-daily.png";
+    public const string DailySoldOutShot = "shop-daily-sold-out.png";
     public const string RouletteShot = "roulette.png";
     public const string SpinShot = "roulette-spin.png";
     public const string RacePassShot = "race-pass.png";
@@ -50,6 +53,10 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
         Items,
         Buy,
         Bought,
+        Daily,
+        DailyBuy,
+        DailyBought,
+        DailySoldOut,
         Special,
         Roulette,
         Spinning,
@@ -97,7 +104,7 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
                 // A data folder that has bought up the week's barrels on earlier visits finds the cell shut until the limit resets.
                 if (ShownCell(page, ProductBuyType.Shop, Barrels) is { IsClickable: false })
                 {
-                    Click(Tab(hud, ShopCategoryType.Special), Step.Special, "the special tab: the barrels are sold out for now");
+                    Click(Tab(hud, ShopCategoryType.Daily), Step.Daily, "the daily tab: the barrels are sold out for now");
                 }
                 else
                 {
@@ -125,9 +132,37 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
                 if (PressThroughReceived())
                 {
                     Say($"the barrels bought, silver {Silver}, barrels {UserData.Instance.UserInfo?.GetStackItem(ItemCategory.OilBarrel, 1)}");
-                    Click(Tab(hud, ShopCategoryType.Special), Step.Special, "the special tab");
+                    Click(Tab(hud, ShopCategoryType.Daily), Step.Daily, "the daily tab");
                 }
 
+                break;
+            case Step.Daily when Lasted(SettleFrames) && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.Daily } page:
+                Shoot(DailyShot);
+                // The deal sold once a day: bought here, it shows how a bought-out cell reads; an earlier visit the same day finds it so.
+                if (page.CellDatas.FirstOrDefault(c => c.PurchaseRestriction == 1) is not { } deal || page.CellOf(deal) is not { } cell)
+                {
+                    Click(Tab(hud, ShopCategoryType.Special), Step.Special, "the special tab: no deal sold once a day");
+                }
+                else if (!cell.IsClickable)
+                {
+                    Next(Step.DailySoldOut, $"the deal {deal.ProductNo} is sold out for today");
+                }
+                else
+                {
+                    Click(cell._cellClickBtn, Step.DailyBuy, $"the deal {deal.ProductNo}");
+                }
+
+                break;
+            case Step.DailyBuy when popups.GetOpenPopup<UIPopupShopBuy>() is { CanBuy: true } buy && Lasted(SettleFrames):
+                Click(buy.view?._buyBtn, Step.DailyBought, "buy the deal");
+                break;
+            case Step.DailyBought when PressThroughReceived():
+                Next(Step.DailySoldOut, "the deal bought");
+                break;
+            case Step.DailySoldOut when Lasted(SettleFrames) && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.Daily } page:
+                Shoot(DailySoldOutShot);
+                Say($"the deal reads {page.CellDatas.Where(c => c.PurchaseRestriction == 1).Select(c => page.CellOf(c)?._remainTimeText?.Value).FirstOrDefault()}");
+                Click(Tab(hud, ShopCategoryType.Special), Step.Special, "the special tab");
                 break;
             case Step.Special when Lasted(10) && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.Special } page:
                 Click(Cell(page, ProductBuyType.Roulette, PaidRoulette), Step.Roulette, "the paid roulette");

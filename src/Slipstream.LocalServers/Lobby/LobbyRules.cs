@@ -14,6 +14,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>The career lists driver 101 and kart 101 as gained.</item>
 /// <item>A run may give every new player more drivers (one race count each, gained in the career too); 101 stays selected.</item>
 /// <item>A run may give every new player more karts (unlimited, full tank, gained in the career too); 101 stays selected.</item>
+/// <item>The daily deals start at the first "DailyShop" row, so the Daily tab has deals before any renewal.</item>
 /// <item>The emoticon slots hold <see cref="StartEmoticons"/>, automatic use off.</item>
 /// <item>The starting league in the running season (<see cref="LeagueRules.StartLeague"/>, <see cref="LeagueRules.SeasonAt"/>).</item>
 /// <item>No NFT codes, no club, level 1, nickname "Racer" and the account number.</item>
@@ -74,6 +75,7 @@ public static class LobbyRules
                 .. drivers.Select(d => new CareerStatInfo(CareerStatType.GainDriver, d, 1, -1)),
                 .. karts.Select(k => new CareerStatInfo(CareerStatType.GainKart, k, 1, -1)),
             ],
+            UserShopInfo = new UserShopInfo { DailyShopIdx = DailyDealRules.NextRow(0) },
             EmoticonSlotInfo = new EmoticonSlotInfo { Slot1 = StartEmoticons[0], Slot2 = StartEmoticons[1], Slot3 = StartEmoticons[2], Slot4 = StartEmoticons[3] },
             TutorialFlag = tutorialsCleared ? ClearedTutorials : 0,
             NftCodes = [],

@@ -26,11 +26,11 @@ public sealed class ShopRoadWindowTests : WindowProgramTest
             var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", "shop"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
 
             // A barrel purchase is 100 silver for three; the paid spin 200 silver, with whatever it won on top.
-            foreach (var line in new[] { "autoplay: lobby reached", "shop-road: shop opens on Special with silver 10000", "shop-road: the barrels bought, silver 9900, barrels 3", "shop-road: picture roulette.png", "shop-road: picture roulette-spin.png", "shop-road: the prize arrives", "shop-road: race pass shows tier 1", "shop-road: race pass closed" })
+            foreach (var line in new[] { "autoplay: lobby reached", "shop-road: shop opens on Special with silver 10000", "shop-road: the barrels bought, silver 9900, barrels 3", "shop-road: the deal reads Sold out", "shop-road: picture roulette.png", "shop-road: picture roulette-spin.png", "shop-road: the prize arrives", "shop-road: race pass shows tier 1", "shop-road: race pass closed" })
             {
                 Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
             }
-            RoadLayoutLines.AssertClear(output, ShopRoadDriver.ShopShot, ShopRoadDriver.ItemsShot, ShopRoadDriver.BuyShot, ShopRoadDriver.ReceivedShot, ShopRoadDriver.RouletteShot, ShopRoadDriver.RacePassShot);
+            RoadLayoutLines.AssertClear(output, ShopRoadDriver.ShopShot, ShopRoadDriver.ItemsShot, ShopRoadDriver.BuyShot, ShopRoadDriver.ReceivedShot, ShopRoadDriver.DailyShot, ShopRoadDriver.DailySoldOutShot, ShopRoadDriver.RouletteShot, ShopRoadDriver.RacePassShot);
 
             var shop = Samples(Path.Combine(pictures, "shop.png"));
             Assert.True(Share(shop, (900, 615, 1120, 665), c => Near(c, Accent, 24)) > 0.6, "no race pass button on the shop page");

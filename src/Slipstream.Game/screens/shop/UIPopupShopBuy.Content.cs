@@ -71,6 +71,11 @@ public sealed partial class UIPopupShopBuy
             line.GameObject.SetActive(false);
         }
 
+        if (view._itemIcon != null)
+        {
+            UIUtility.SetSpriteIfNullTrans(view._itemIcon, null);
+        }
+
         if (product is null || found is not { } sold)
         {
             if (view._itemName != null)
@@ -89,6 +94,12 @@ public sealed partial class UIPopupShopBuy
         }
 
         var rewards = product.GetRewardItemTable();
+        if (view._itemIcon != null)
+        {
+            UIUtility.SetSpriteIfNullTrans(view._itemIcon, UIShopCell.IconOf(product, rewards));
+        }
+
+        var shown = Math.Min(view._contentLines.Length, rewards?.ItemCategory.Count ?? 0);
         for (var i = 0; i < view._contentLines.Length; i++)
         {
             var line = view._contentLines[i];
@@ -101,6 +112,11 @@ public sealed partial class UIPopupShopBuy
             var serial = i < rewards.ItemSerialNo.Count ? rewards.ItemSerialNo[i] : 0;
             var count = i < rewards.ItemCnt.Count ? rewards.ItemCnt[i] : 0;
             line.GameObject.SetActive(true);
+            if (line.RectTransform is { } at)
+            {
+                at.AnchoredPosition = new System.Numerics.Vector2(LinesX, LineTop(ContentMiddleY + ((((shown - 1) / 2f) - i) * LineHeight)));
+            }
+
             line.Value = string.Format(CultureInfo.InvariantCulture, "{0} {1}", UIUtility.GetNameByItemCategory(category, serial), UIUtility.GetItemCountStr(count, category, 0));
         }
 

@@ -12,11 +12,25 @@ public sealed partial class UIPopupShopBuy
     /// <summary>Contents lines a product shows at most.</summary>
     public const int ContentLines = 6;
 
+    /// <summary>Where the product's picture and, beside it, its contents lines stand; the lines are centred on the picture.</summary>
+    internal const float IconX = -200;
+
+    internal const float LinesX = 90;
+
+    internal const float ContentMiddleY = -210;
+
+    internal const float LineHeight = 34;
+
+    internal const float IconSize = 150;
+
+    /// <summary>The top of a line whose middle is at <paramref name="middle"/>: the panel's labels hang from their top edge.</summary>
+    internal static float LineTop(float middle) => middle + ((LineHeight - 2) / 2);
+
     /// <summary>The free button's object name, which the purchase tours' steps point at.</summary>
     public const string FreeButtonName = "FreeBuy";
 
     /// <summary>
-    /// A dimmed screen and a panel: the product's name, up to six content lines, the buy counter (minus, count, plus),
+    /// A dimmed screen and a panel: the product's name, its picture with up to six content lines beside it, the buy counter (minus, count, plus),
     /// the buy button with its money icon and price, and the close button. Escape closes it; Enter presses buy.
     /// </summary>
     [Template(Address)]
@@ -27,10 +41,11 @@ public sealed partial class UIPopupShopBuy
         var view = root.AddComponent<View>();
         var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(720, 560));
         view._itemName = PopupTemplateKit.Label(panel, "Name", 32, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(600, 50));
+        view._itemIcon = LobbyTemplateKit.Image(panel, "Icon", Color.White, new Vector2(0.5f, 1f), new Vector2(IconX, ContentMiddleY + (IconSize / 2)), new Vector2(IconSize, IconSize));
         var lines = new Text[ContentLines];
         for (var i = 0; i < lines.Length; i++)
         {
-            lines[i] = PopupTemplateKit.Label(panel, $"Content{i}", 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -100 - (i * 34)), new Vector2(600, 32));
+            lines[i] = PopupTemplateKit.Label(panel, $"Content{i}", 24, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(LinesX, LineTop(ContentMiddleY)), new Vector2(400, LineHeight - 2));
             lines[i].GameObject.SetActive(false);
         }
 
@@ -68,6 +83,8 @@ public sealed partial class UIPopupShopBuy
     public sealed class View : MonoBehaviour
     {
         public Text? _itemName;
+
+        public Image? _itemIcon;
 
         public Text[] _contentLines = [];
 

@@ -55,6 +55,9 @@ public sealed class UIShopCell : MonoBehaviour
 
     public int _saleTextSize = 20;
 
+    /// <summary>The word a bought-out product shows when no refresh time applies to it (a daily deal, a lifetime limit).</summary>
+    public const string SOLD_OUT_TEXT = "Shop_SoldOut";
+
     [NonSerialized]
     private UIShopPage? _parentPage;
 
@@ -209,7 +212,7 @@ public sealed class UIShopCell : MonoBehaviour
         SetName(data.ProductTable?.Name.L10N() ?? "");
         if (_iconImg != null)
         {
-            UIUtility.SetSpriteIfNullTrans(_iconImg, IconOf(data));
+            UIUtility.SetSpriteIfNullTrans(_iconImg, IconOf(data.ProductTable, data.RewardTable));
         }
 
         if (data.CellType == ShopCellType.FreeSpin)
@@ -239,14 +242,14 @@ public sealed class UIShopCell : MonoBehaviour
     /// The product's own picture, else its reward's first item's, else the reward's own (a roulette spin's wheel); none
     /// when the rows name no picture the content holds, so the cell shows no empty white square.
     /// </summary>
-    private static Sprite? IconOf(UIShopPage.ShopCellData data)
+    public static Sprite? IconOf(ProductDataTable? product, RewardItemDataTable? reward)
     {
-        if (data.ProductTable is { Icon.Length: > 0 } product && UIUtility.GetIcon(AppResourceManager.eAtlasType.IconRect_420x490_Lobby, product.Icon) is { } own)
+        if (product is { Icon.Length: > 0 } && UIUtility.GetIcon(AppResourceManager.eAtlasType.IconRect_420x490_Lobby, product.Icon) is { } own)
         {
             return own;
         }
 
-        if (data.RewardTable is not { } reward)
+        if (reward is null)
         {
             return null;
         }
@@ -298,6 +301,13 @@ public sealed class UIShopCell : MonoBehaviour
         }
 
         var store = product.MoneyType == (byte)MoneyType.IAP;
+        if (!store && product.MoneyCount <= 0 && product.SaleRatio == 0)
+        {
+            // A product given for nothing reads as free rather than as a coin icon beside a price of 0.
+            SetPrice(UIPopupShopBuy.FREE_TEXT.L10N(), showIcon: false);
+            return;
+        }
+
         SetPrice(store ? data.PriceString : product.MoneyCount.ToString(CultureInfo.InvariantCulture), showIcon: !store);
         if (_moneyIcon != null && !store)
         {
@@ -333,7 +343,8 @@ public sealed class UIShopCell : MonoBehaviour
 
     /// <summary>
     /// The purchase limit: no limit (-1) shows nothing; otherwise "left / limit", or the time until the window ends once
-    /// the limit is reached. The button takes a click exactly while the limit is not reached.
+    /// the limit is reached, or the sold-out word when no time applies. The button takes a click exactly while the limit
+    /// is not reached.
     /// </summary>
     private void SetAvailableUI(UIShopPage.ShopCellData data, ShopPurchaseHistory? history)
     {
@@ -356,6 +367,12 @@ public sealed class UIShopCell : MonoBehaviour
         _refreshPanel?.SetActive(restricted);
         if (restricted)
         {
+            // Without a window or a daily refresh there is no time to show, and an empty panel read as a live product.
+            if (_remainTimeText != null)
+            {
+                _remainTimeText.Value = SOLD_OUT_TEXT.L10N();
+            }
+
             SetRestrictionTime(data, history);
         }
 

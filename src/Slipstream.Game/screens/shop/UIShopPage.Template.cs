@@ -130,6 +130,10 @@ public sealed partial class UIShopPage
         var dot = LobbyTemplateKit.Image(rect, "RedDot", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(-4, -4), new Vector2(16, 16));
         cell._redDot = dot.GameObject;
         dot.GameObject.SetActive(false);
+
+        // A bought-out cell is dimmed as a whole, with its sold-out word or refresh time left readable above the shade.
+        button.DisabledTrarget!.Transform.SetAsLastSibling();
+        refresh.SetAsLastSibling();
         return cell;
     }
 }

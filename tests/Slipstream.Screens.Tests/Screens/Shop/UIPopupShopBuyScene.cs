@@ -76,6 +76,26 @@ public sealed class UIPopupShopBuyScene : IDisposable
         });
     }
 
+    [Fact]
+    public void The_barrels_show_their_picture_with_their_contents_line_beside_it_and_level_with_its_middle()
+    {
+        using var game = ToItems(shortOfThePrice: false);
+        var buy = OpenBarrels(game);
+        game.Step("the picture shows, and the one contents line stands right of it at its middle", () =>
+        {
+            var icon = buy.view!._itemIcon!;
+            Assert.True(icon.GameObject.ActiveInHierarchy);
+            Assert.NotNull(icon.Sprite);
+            Assert.NotEqual(Engine.Color.Clear, icon.Color);
+            var line = Assert.Single(buy.view._contentLines, l => l.GameObject.ActiveSelf);
+            Assert.False(string.IsNullOrWhiteSpace(line.Value));
+            var picture = icon.RectTransform!.WorldCorners();
+            var text = line.RectTransform!.WorldCorners();
+            Assert.True(text[0].X >= picture[2].X, $"the line starts at {text[0].X}, inside the picture ending at {picture[2].X}");
+            Assert.Equal((picture[0].Y + picture[1].Y) / 2, (text[0].Y + text[1].Y) / 2, 1f);
+        });
+    }
+
     private static UIPopupShopBuy OpenBarrels(GameLaunch game)
     {
         game.Step("the player presses the barrels", () => game.Click(BarrelCell()._cellClickBtn!));

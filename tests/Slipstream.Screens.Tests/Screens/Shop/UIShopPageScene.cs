@@ -157,6 +157,37 @@ public sealed class UIShopPageScene : IDisposable
     }
 
     [Fact]
+    public void A_daily_deal_bought_to_its_limit_reads_sold_out_under_a_shade_and_takes_no_click_on_a_second_visit_too()
+    {
+        using var game = ToShop();
+        OpenDaily(game);
+        var deal = Assert.IsType<UIShopPage.ShopCellData>(Page<UIShopPage>().CellDatas.FirstOrDefault(c => c.PurchaseRestriction == 1));
+        game.Step("the deal shows its one purchase left, unshaded, and its price of nothing reads free without a coin", () =>
+        {
+            Assert.Equal(0, deal.ProductTable!.MoneyCount);
+            Assert.Equal(UIPopupShopBuy.FREE_TEXT.L10N(), DealCell(deal)._priceText!.Value);
+            Assert.False(DealCell(deal)._moneyIcon!.GameObject.ActiveSelf);
+            Assert.Equal("1 / 1", DealCell(deal)._availableText!.Value);
+            Assert.False(DealCell(deal)._cellClickBtn!.DisabledTrarget!.ActiveSelf);
+        });
+        game.Step("the player presses the deal", () => game.Click(DealCell(deal)._cellClickBtn!));
+        game.Until("the purchase popup opens", () => game.IsOpen<UIPopupShopBuy>());
+        game.Step("the player presses buy", () => game.Click(game.Popups.GetOpenPopup<UIPopupShopBuy>()!.view!._buyBtn!));
+        game.Until("the received-items popup opens", () => game.IsOpen<UIPopupReceiveItem>());
+        CloseReceived(game);
+        SoldOut(game, deal);
+
+        game.Step("the player goes back home", () => game.Click(Page<UIShopPage>()._backBtn!));
+        ReachPage(game, LobbyPageType.Lobby);
+        game.Step("and opens the shop again", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
+        ReachPage(game, LobbyPageType.Shop);
+        OpenDaily(game);
+        SoldOut(game, deal);
+        game.Step("a press on the sold-out deal opens nothing", () => game.Click(DealCell(deal)._cellClickBtn!));
+        game.Step("no purchase popup came", () => Assert.False(game.IsOpen<UIPopupShopBuy>()));
+    }
+
+    [Fact]
     public void The_key_steps_move_the_focus_along_the_list_and_enter_opens_the_focused_product()
     {
         const int SilverPouch = 6101;
@@ -429,6 +460,33 @@ public sealed class UIShopPageScene : IDisposable
     {
         var page = Page<UIShopPage>();
         return page.CellOf(Assert.Single(page.CellDatas, c => c.ProductNo == Barrels))!;
+    }
+
+    private static UIShopCell DealCell(UIShopPage.ShopCellData deal)
+    {
+        var page = Page<UIShopPage>();
+        return page.CellOf(Assert.Single(page.CellDatas, c => c.SerialNo == deal.SerialNo && c.ProductNo == deal.ProductNo))!;
+    }
+
+    /// <summary>A bought-out deal: the word over a shade that covers the whole cell, drawn above the shade, and no click.</summary>
+    private static void SoldOut(GameLaunch game, UIShopPage.ShopCellData deal) => game.Step("the deal reads sold out over a shade and takes no click", () =>
+    {
+        var cell = DealCell(deal);
+        Assert.Equal("0 / 1", cell._availableText!.Value);
+        Assert.NotEqual(UIShopCell.SOLD_OUT_TEXT, UIShopCell.SOLD_OUT_TEXT.L10N());
+        Assert.Equal(UIShopCell.SOLD_OUT_TEXT.L10N(), cell._remainTimeText!.Value);
+        Assert.True(cell._refreshPanel!.ActiveInHierarchy);
+        var shade = cell._cellClickBtn!.DisabledTrarget!;
+        Assert.True(shade.ActiveSelf);
+        Assert.True(shade.Transform.GetSiblingIndex() > cell._nameText!.Transform.GetSiblingIndex(), "the shade lies over the product");
+        Assert.True(cell._refreshPanel.Transform.GetSiblingIndex() > shade.Transform.GetSiblingIndex(), "the word lies over the shade");
+        Assert.False(cell.IsClickable);
+    });
+
+    private static void OpenDaily(GameLaunch game)
+    {
+        game.Step("the player opens the Daily tab", () => game.Click(Page<UIShopPage>()._categoryTabBtnList[(int)ShopCategoryType.Daily]));
+        game.Step("the Daily tab is shown", () => Assert.Equal(ShopCategoryType.Daily, Page<UIShopPage>().CurShopType));
     }
 
     private static void OpenItems(GameLaunch game)
