@@ -34,6 +34,11 @@ public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver
     private int _runShots;
     private float _raceFor;
 
+    private float _boardFor;
+
+    // The board finishes by itself after a few seconds of real time: a slow machine's 20 frames outlast it.
+    private const float BoardSettleSeconds = 0.5f;
+
     /// <summary>The track without an entry limit: a new player can race it.</summary>
     public const int HarbourTrack = 2;
 
@@ -104,7 +109,8 @@ public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver
                 Next(Step.Race, "the run has started");
                 break;
             case Step.Race when GameManager.Instance.SceneManager.CurScene?.Hud is HUDRace { ResultPopup.view._timeAttackRecordBoard: { Root.ActiveInHierarchy: true, Shown.Length: > 0 } }:
-                if (Frames >= SettleFrames && !Finishing)
+                _boardFor += Time.UnscaledDeltaTime;
+                if ((Frames >= SettleFrames || (_boardFor >= BoardSettleSeconds && Frames >= 3)) && !Finishing)
                 {
                     Shoot(BoardShot);
                     Finish(Step.Done, "done");
