@@ -27,6 +27,16 @@ public static class ItemIconContent
         ("buffs", new Color(0.55f, 0.9f, 0.35f), ["Icon_Buff_1", "Icon_Buff_2", "Icon_Buff_3", "Icon_Buff_4"]),
     ];
 
+    /// <summary>The karts' cards in the wide sheet the garage's kart cells read: the karts' red, a shade and a mark a kart.</summary>
+    public static (string Name, Color Fill, int Shape)[] KartCards =>
+        [.. Of("karts").Select(static (icon, i) => (icon, new Color(0.95f - (0.08f * i), 0.25f + (0.06f * i), 0.2f + (0.05f * i)), i % 4))];
+
+    /// <summary>The kits' icons as the square sheet draws them, for the sheets that show a private kit.</summary>
+    public static (string Name, Color Fill, int Shape)[] KitIcons =>
+        [.. Of("kits").Select(static (icon, i) => (icon, Kinds.First(static k => k.Kind == "kits").Face, i % 4))];
+
+    private static string[] Of(string kind) => Kinds.First(k => k.Kind == kind).Icons;
+
     /// <summary>The entries of the square icon sheet, in the kinds' order.</summary>
     public static (string Name, Color Fill, int Shape)[] Icons =>
         [.. Kinds.SelectMany(static kind => kind.Icons.Select((icon, i) => (icon, kind.Face, i % 4))), .. LooksIconContent.SkinIcons, .. LooksIconContent.CostumeIcons];
