@@ -239,6 +239,13 @@ public static class SampleContent
             ("Icon_Achievement_3", new Color(0.8f, 0.5f, 0.25f), 3),
             .. AchievementIcons,
         ]);
+        // The kart kinds' marks on the garage's kart panel and a track's recommended karts, one colour and shape a kind.
+        AddSheet(pack, "LawnMowerType",
+        [
+            ("LawnMowerType_Icon_Zipi", new Color(0.3f, 0.8f, 0.95f), 1),
+            ("LawnMowerType_Icon_Tuff", new Color(0.6f, 0.45f, 0.3f), 2),
+            ("LawnMowerType_Icon_Maxxx", new Color(0.95f, 0.35f, 0.25f), Pictures.ThreePips),
+        ]);
         AddSheet(pack, "ItemCategory",
         [
             ("Icon_Category_Kart", new Color(0.9f, 0.2f, 0.2f), 2),
