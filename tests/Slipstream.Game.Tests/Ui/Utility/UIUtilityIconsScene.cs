@@ -43,6 +43,15 @@ public sealed class UIUtilityIconsScene : PopupSceneTest
         Assert.Equal(icons, icons.Select(icon => UIUtility.GetIcon(atlas, icon)?.Name));
     }
 
+    /// <summary>Two karts on one picture read as one kart in the garage's list.</summary>
+    [Fact]
+    public void Every_kart_has_a_picture_of_its_own()
+    {
+        var rows = System.Text.Json.JsonSerializer.Deserialize<System.Text.Json.JsonElement[]>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "SampleTables", "Kart.json")))!;
+        var icons = rows.Select(r => r.GetProperty("Icon").GetString()).ToArray();
+        Assert.Equal(icons.Length, icons.Distinct().Count());
+    }
+
     [Fact]
     public void An_image_shows_only_with_an_icon_and_shows_again_when_it_gets_one()
     {
