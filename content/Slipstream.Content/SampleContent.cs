@@ -212,6 +212,7 @@ public static class SampleContent
         [
             ("Icon_Rect_Banner", new Color(0.8f, 0.4f, 0.2f), 1),
             .. MinimapContent.DriverIcons.Select((icon, i) => (icon, new Color(0.35f + (0.1f * i), 0.85f - (0.1f * i), 0.3f + (0.12f * i)), i % 4)),
+            .. ItemIconContent.KartCards,
             .. GradeBackgrounds("BG_KartCell_", ["Normal", "Rare", "Legend", "Epic", "Hero"]),
             .. GradeBackgrounds("BG_DriverCell_", ["Rookie", "Junior", "Senior", "Pro", "Master"]),
         ]);
@@ -227,12 +228,23 @@ public static class SampleContent
         [
             ("Profile_Default", new Color(0.6f, 0.6f, 0.65f), 3),
             ("Profile_Champion", new Color(1f, 0.75f, 0.1f), 1),
+
+            // A private kit's cell reads its picture from the profile sheet.
+            .. ItemIconContent.KitIcons,
         ]);
         AddSheet(pack, "AchievementIcon",
         [
             ("Icon_Achievement_1", new Color(0.95f, 0.75f, 0.2f), 1),
             ("Icon_Achievement_2", new Color(0.7f, 0.75f, 0.8f), 2),
             ("Icon_Achievement_3", new Color(0.8f, 0.5f, 0.25f), 3),
+            .. AchievementIcons,
+        ]);
+        // The kart kinds' marks on the garage's kart panel and a track's recommended karts, one colour and shape a kind.
+        AddSheet(pack, "LawnMowerType",
+        [
+            ("LawnMowerType_Icon_Zipi", new Color(0.3f, 0.8f, 0.95f), 1),
+            ("LawnMowerType_Icon_Tuff", new Color(0.6f, 0.45f, 0.3f), 2),
+            ("LawnMowerType_Icon_Maxxx", new Color(0.95f, 0.35f, 0.25f), Pictures.ThreePips),
         ]);
         AddSheet(pack, "ItemCategory",
         [
@@ -305,6 +317,18 @@ public static class SampleContent
         Color[] colours = [new(0f, 0.631f, 0.471f), new(0f, 0.667f, 0.91f), new(0.529f, 0.275f, 0.843f), new(1f, 0.184f, 0.345f), new(1f, 0.612f, 0f)];
         return [.. grades.Select((g, i) => (prefix + g, colours[i], 0))];
     }
+
+    /// <summary>One badge an achievement row (its <c>Img</c>), each in a colour and mark of its own so the list tells them apart.</summary>
+    private static readonly (string Name, Color Fill, int Shape)[] AchievementIcons =
+    [
+        ("Achievement_1", new Color(0.95f, 0.75f, 0.2f), 1),
+        ("Achievement_2", new Color(0.3f, 0.65f, 0.95f), 2),
+        ("Achievement_3", new Color(0.85f, 0.35f, 0.3f), 0),
+        ("Achievement_4", new Color(0.4f, 0.8f, 0.45f), 3),
+        ("Achievement_5", new Color(0.65f, 0.4f, 0.9f), Pictures.OnePip),
+        ("Achievement_6", new Color(0.95f, 0.55f, 0.2f), Pictures.OnePip + 1),
+        ("Achievement_7", new Color(0.3f, 0.8f, 0.8f), Pictures.ThreePips),
+    ];
 
     internal static void AddSheet(ContentPack pack, string atlas, (string Name, Color Fill, int Shape)[] icons)
     {

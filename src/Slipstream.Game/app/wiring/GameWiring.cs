@@ -64,6 +64,10 @@ public static class GameWiring
         // Shop rows show the store's own price text.
         game.Tables.GetProductDisplayPrice = static row => IAPManager.Instance.GetProductDisplayPrice(row);
 
+        // Table lookups that name a picture (a kart kind's mark, a translated sprite) read the content's atlases.
+        game.Tables.GetIcon = static (type, name) => Ui.Utility.UIUtility.GetIcon((AppResourceManager.eAtlasType)type, name);
+        game.Tables.LoadSpriteFromAtlas = static (type, name) => Ui.Utility.UIUtility.LoadSpriteFromAtlas((AppResourceManager.eAtlasType)type, name);
+
         // The price to offer among several is the first the player can pay, from the player's own balance.
         game.Tables.IsEnoughMoney = static (type, amount) => Player.UserData.Instance.IsEnoughMoney(type, amount);
 

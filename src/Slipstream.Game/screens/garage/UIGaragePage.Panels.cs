@@ -9,6 +9,7 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
 using static Slipstream.Game.Assets.Resources.AppResourceManager;
 
@@ -105,10 +106,8 @@ public sealed partial class UIGaragePage
                 _lawnMowerName.Value = row.Name.L10N();
             }
 
-            if (_lawnMowerType != null)
-            {
-                _lawnMowerType.Sprite = ExtensionFunctions.GetImageByLawnMowerType((LawnMowerType)row.Type);
-            }
+            // A kind without a picture hides its mark rather than draw a white square.
+            UIUtility.ShowIcon(_lawnMowerType, ExtensionFunctions.GetImageByLawnMowerType((LawnMowerType)row.Type));
 
             Show(_kitRoot, row.KitSlot != 0);
             var kit = _parent._selectMowerData.LawnMowerInfo.KartkitInfo;

@@ -61,6 +61,19 @@ public sealed partial class UILawnMowerCell
             }
         }
 
+        // A shown lock draws its own picture (padlock or money), never a bare square.
+        private static void ShowLock(Image? image, bool visible, UnlockType type)
+        {
+            if (visible)
+            {
+                LockPictures.Show(image, type);
+            }
+            else
+            {
+                Show(image, false);
+            }
+        }
+
         /// <summary>Draws the kart: icon and background, the lock of its unlock type while not had, fuel and time marks, the fuel button and the tags.</summary>
         public void SetItem(UserData.LawnMowerData kart, bool selected)
         {
@@ -77,9 +90,9 @@ public sealed partial class UILawnMowerCell
 
             var locked = _mowerState is UserData.LawnMowerData.State.NaverHad or UserData.LawnMowerData.State.Expired;
             var unlock = (UnlockType)(kart.LawnMowerDataTable?.UnlockType ?? 0);
-            Show(_lockCondition, locked && unlock == UnlockType.Message);
-            Show(_lockCoin, locked && unlock == UnlockType.Silver);
-            Show(_lockGold, locked && unlock == UnlockType.Gold);
+            ShowLock(_lockCondition, locked && unlock == UnlockType.Message, UnlockType.Message);
+            ShowLock(_lockCoin, locked && unlock == UnlockType.Silver, UnlockType.Silver);
+            ShowLock(_lockGold, locked && unlock == UnlockType.Gold, UnlockType.Gold);
             Show(_fuelling, _mowerState == UserData.LawnMowerData.State.ChargingFuel);
             Show(_noFuel, _mowerState == UserData.LawnMowerData.State.NoFuel);
             var timed = _mowerState is UserData.LawnMowerData.State.ChargingFuel or UserData.LawnMowerData.State.UsingLimit;

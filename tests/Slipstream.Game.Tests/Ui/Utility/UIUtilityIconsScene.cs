@@ -20,16 +20,36 @@ public sealed class UIUtilityIconsScene : PopupSceneTest
     public void An_icon_loads_from_the_place_of_its_atlas_type(eAtlasType type, string name, string? found) =>
         Assert.Equal(found, UIUtility.GetIcon(type, name)?.Name);
 
+    /// <summary>Each table's picture column against the atlases its screens read it from: a name the content does not
+    /// hold draws an empty square.</summary>
     [Theory]
-    [InlineData("Costumes.json", eAtlasType.IconSquare_Lobby)]
-    [InlineData("Skin.json", eAtlasType.IconSquare_Lobby)]
-    [InlineData("Trophy.json", eAtlasType.IconSquare)]
-    public void Each_row_of_a_looks_table_finds_its_icon_where_its_screens_look(string table, eAtlasType atlas)
+    [InlineData("Costumes.json", "Icon", eAtlasType.IconSquare_Lobby)]
+    [InlineData("Skin.json", "Icon", eAtlasType.IconSquare_Lobby)]
+    [InlineData("Trophy.json", "Icon", eAtlasType.IconSquare)]
+    [InlineData("Achievement.json", "Img", eAtlasType.AchievementIcon)]
+    [InlineData("RaceReward.json", "Icon", eAtlasType.AchievementIcon)]
+    [InlineData("Kart.json", "Icon", eAtlasType.IconRect_220x140)]
+    [InlineData("Kart.json", "Icon", eAtlasType.IconSquare)]
+    [InlineData("Driver.json", "Icon", eAtlasType.IconRect_220x140)]
+    [InlineData("Driver.json", "Icon", eAtlasType.IconSquare)]
+    [InlineData("ProfileImg.json", "ImgName", eAtlasType.ProfileIcon)]
+    [InlineData("Emoticon.json", "Icon", eAtlasType.TextureEmoticon)]
+    [InlineData("Kit.json", "Icon", eAtlasType.ProfileIcon)]
+    public void Each_row_of_a_table_finds_its_picture_where_its_screens_look(string table, string column, eAtlasType atlas)
     {
         var rows = System.Text.Json.JsonSerializer.Deserialize<System.Text.Json.JsonElement[]>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "SampleTables", table)))!;
-        var icons = rows.Select(r => r.GetProperty("Icon").GetString()!).Distinct().ToArray();
+        var icons = rows.Select(r => r.GetProperty(column).GetString()!).Where(icon => icon.Length > 0).Distinct().ToArray();
         Assert.NotEmpty(icons);
         Assert.Equal(icons, icons.Select(icon => UIUtility.GetIcon(atlas, icon)?.Name));
+    }
+
+    /// <summary>Two karts on one picture read as one kart in the garage's list.</summary>
+    [Fact]
+    public void Every_kart_has_a_picture_of_its_own()
+    {
+        var rows = System.Text.Json.JsonSerializer.Deserialize<System.Text.Json.JsonElement[]>(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "SampleTables", "Kart.json")))!;
+        var icons = rows.Select(r => r.GetProperty("Icon").GetString()).ToArray();
+        Assert.Equal(icons.Length, icons.Distinct().Count());
     }
 
     [Fact]

@@ -10,6 +10,7 @@ using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Garage;
@@ -44,6 +45,7 @@ public sealed class UIGaragePageScene : IDisposable
                 Assert.Equal((101, -1), page.SelectMowerInfo);
                 Assert.Equal([101, SecondKart, 1001, 1003, 1004, 1005, 1006], page._listPanel.LawnMowerDataList.Select(k => k.LawnMowerNo));
                 Assert.Equal("Kart_Name_101".L10N(), page._infoPanel._lawnMowerName!.Value);
+                Assert.Equal("LawnMowerType_Icon_Zipi", page._infoPanel._lawnMowerType!.Sprite?.Name);
                 Assert.Equal([101], InUseTags());
             });
             Pick(game, "the player picks the second kart", SecondKart);
@@ -93,6 +95,8 @@ public sealed class UIGaragePageScene : IDisposable
             var page = Page<UIGaragePage>();
             Assert.Equal((1003, -1), page.SelectMowerInfo);
             Assert.True(CellOf(1003).CurrentRoot!._lockCoin!.GameObject.ActiveSelf);
+            Assert.Equal(UIUtility.GetMoneyIcon(MoneyType.Silver), CellOf(1003).CurrentRoot!._lockCoin!.Sprite);
+            Assert.Equal(UIUtility.GetMoneyIcon(MoneyType.Gold), CellOf(1005).CurrentRoot!._lockGold!.Sprite);
             Assert.False(page._detailPanel._buttonRoot!.GameObject.ActiveSelf);
             Assert.True(page._detailPanel._btnMenu!.IsDisabled);
             Assert.Equal((101, -1), UserData.Instance.UserInfo!.UseKartInfo);

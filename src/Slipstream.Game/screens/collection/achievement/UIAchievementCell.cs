@@ -4,6 +4,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Ui.Utility;
+using static Slipstream.Game.Assets.Resources.AppResourceManager;
 
 namespace Slipstream.Game.Screens.Collection.Achievement;
 
@@ -48,6 +49,7 @@ public sealed partial class UIAchievementCell : MonoBehaviour
     {
         (_data, _onRewardAction) = (data, onReward);
         var row = data.DataTable;
+        UIUtility.ShowIcon(_achievementIcon, UIUtility.GetIcon(eAtlasType.AchievementIcon, row.Img));
         _titleText?.Value = row.Name.L10N();
         _levelText?.Value = string.Create(CultureInfo.InvariantCulture, $"LV.{row.Level}");
         _pointText?.Value = string.Create(CultureInfo.InvariantCulture, $"{row.Point}P");

@@ -77,7 +77,7 @@ public sealed partial class UIAchievementPage
         var back = LobbyTemplateKit.Image(parent, "AchievementCell", LobbyTemplateKit.BarColor, TopLeft, Vector2.Zero, AchievementCellSize);
         var rect = back.RectTransform!;
         var cell = back.GameObject.AddComponent<UIAchievementCell>();
-        cell._achievementIcon = LobbyTemplateKit.Image(rect, "Icon", PopupTemplateKit.ButtonColor, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(56, 56));
+        cell._achievementIcon = LobbyTemplateKit.Image(rect, "Icon", Color.White, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(56, 56));
         cell._titleText = PopupTemplateKit.Label(rect, "Title", 24, TextAnchor.MiddleLeft, TopLeft, new Vector2(78, -6), new Vector2(360, 32));
         cell._levelText = PopupTemplateKit.Label(rect, "Level", 18, TextAnchor.MiddleLeft, TopLeft, new Vector2(448, -8), new Vector2(90, 28));
         cell._pointText = PopupTemplateKit.Label(rect, "Point", 18, TextAnchor.MiddleLeft, TopLeft, new Vector2(544, -8), new Vector2(90, 28));

@@ -72,7 +72,10 @@ public sealed partial class UITournamentPodiumPage
         LobbyTemplateKit.Image(prizes, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, panel);
         PopupTemplateKit.KeyLabel(prizes, "Caption", "Tournament_Podium_Prizes", 22, TextAnchor.MiddleCenter, Top, new Vector2(0, -10), new Vector2(320, 32));
         page._prizeTexts = [.. Enumerable.Range(0, PrizeLines).Select(i =>
-            PopupTemplateKit.Label(prizes, $"Prize{i + 1}", 20, TextAnchor.MiddleLeft, Top, new Vector2(0, -48 - (i * 40)), new Vector2(PanelWidth - 20, 36)))];
+            PopupTemplateKit.Label(prizes, $"Prize{i + 1}", 18, TextAnchor.MiddleLeft, Top, new Vector2(16, -48 - (i * 40)), new Vector2(PanelWidth - 44, 36)))];
+        // Each line's money stands left of it, so the amount reads as that money.
+        page._prizeLineIcons = [.. page._prizeTexts.Select(text =>
+            LobbyTemplateKit.Image(text!.RectTransform!, "MoneyIcon", Color.White, new Vector2(0f, 0.5f), new Vector2(-30, 0), new Vector2(26, 26)))];
 
         page._userNamePlateList = [.. Enumerable.Range(0, PODIUM_PLACES).Select(i => Plate(rect, i))];
         page._detailBtn = PopupTemplateKit.Button(rect, "Detail", "Tournament_Podium_Detail", Bottom, new Vector2(0, 84), new Vector2(180, 52));

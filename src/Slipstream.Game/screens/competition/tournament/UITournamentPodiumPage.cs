@@ -52,6 +52,7 @@ public sealed partial class UITournamentPodiumPage : BasePage
     public Text? _prize1stCount;
     public Text? _registCountText;
     public Text?[] _prizeTexts = [];
+    public Image?[] _prizeLineIcons = [];
     public UIPodiumNamePlate[] _userNamePlateList = [];
 
     private readonly List<TournamentPodiumInfo> _championInfos = [];
@@ -278,6 +279,7 @@ public sealed partial class UITournamentPodiumPage : BasePage
                 continue;
             }
 
+            ShowIcon(i < _prizeLineIcons.Length ? _prizeLineIcons[i] : null, row.RewardPercent != 0 ? UIUtility.GetMoneyIcon((MoneyType)table!.RewardMoneyType) : null);
             var prize = RankPrize(record.ScheduleInfo.TotalPrize, row.RewardPercent, table!.ExchangeRate);
             var extra = Tables.Row<RewardItemDataTable>(row.AdditionalRewardSN) is { } item ? " + " + item.Name.L10N() : "";
             text.Value = string.Format(CultureInfo.CurrentCulture, "Tournament_Podium_Prize_Line".L10N(), i + 1, prize) + extra;

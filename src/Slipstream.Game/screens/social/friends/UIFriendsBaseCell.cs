@@ -1,5 +1,8 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Lists;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Screens.Social.Friends;
 
@@ -31,4 +34,16 @@ public abstract class UIFriendsBaseCell : AScrollCellBaseSelector
     protected virtual void SetupUI()
     {
     }
+
+    /// <summary>The row's portrait: the profile picture the record names, the default one for none; an NFT portrait is
+    /// not a sprite, so the image hides rather than stand as an empty square.</summary>
+    protected static void DrawPortrait(Image? image, UserSimpleProfile? profile) =>
+        UIUtility.GetProfileImage((NFTType)(profile?.ProfileType ?? 0), profile?.ProfileImg ?? 0, (_, picture) =>
+        {
+            UIUtility.ShowIcon(image, picture as Sprite);
+            if (image != null && picture is Sprite)
+            {
+                image.Color = Color.White;
+            }
+        });
 }

@@ -85,6 +85,7 @@ public sealed partial class UIFriendsCell : UIFriendsBaseCell
 
         var profile = info.Profile;
         _objNew?.SetActive(info.IsActiveBadge);
+        DrawPortrait(_imageProfile, profile);
         if (_textPlayerName != null)
         {
             _textPlayerName.Value = profile?.UserName ?? "";

@@ -34,6 +34,8 @@ public partial class UIFriendsSendCell : UIFriendsBaseCell
         {
             _textName.Value = _data?.Profile?.UserName ?? "";
         }
+
+        DrawPortrait(_imageProfile, _data?.Profile);
     }
 
     protected override void Awake()

@@ -67,6 +67,8 @@ public sealed class UIAchievementPageScene : IDisposable
             Assert.Equal([true, false, false], rows.Select(r => r.CurrentButton._rewardBtn!.Interactable));
             Assert.Equal(("First win", "LV.1", "10P", "300"), (rows[0]._titleText!.Value, rows[0]._levelText!.Value, rows[0]._pointText!.Value, rows[0].CurrentButton._countText!.Value));
             Assert.Equal(("0", "0%"), (Page<UIAchievementPage>().Panel.CategoryCells[3]._points[0]!.Value, Page<UIAchievementPage>().Panel.CategoryCells[3]._percents[0]!.Value));
+            // Each row shows its own badge, not an empty square.
+            Assert.Equal(rows.Select(r => r.Data!.DataTable.Img), rows.Select(r => r._achievementIcon!.GameObject.ActiveInHierarchy ? r._achievementIcon.Sprite?.Name : null));
         });
         game.Step("the 300 has the silver coin beside it, which says what it is", () =>
         {

@@ -22,6 +22,8 @@ public sealed class TournamentPodiumTextTests
     [InlineData(5_000L, 50, 1.0f, 2_500L)]
     [InlineData(5_001L, 50, 1.0f, 2_500L)]
     [InlineData(3_000_000_000L, 100, 1.0f, 3_000_000_000L)]
+    // A float product would read 1 680 000 025 here: the rate is applied exactly.
+    [InlineData(3_000_000_000L, 70, 0.8f, 1_680_000_000L)]
     [InlineData(3_000_000_060L, 70, 0.8f, 1_680_000_033L)]
     [InlineData(9_000_000_000_000L, 30, 0.8f, 2_160_000_000_000L)]
     [InlineData(3_000_000_000L, 0, 0.8f, 0L)]

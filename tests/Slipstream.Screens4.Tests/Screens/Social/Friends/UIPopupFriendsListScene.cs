@@ -53,6 +53,7 @@ public sealed class UIPopupFriendsListScene : IDisposable
         {
             var cell = Assert.Single(Cells<UIFriendsReceiveCell>(list));
             Assert.Equal(other.User.NickName, cell._textName!.Value);
+            Assert.Equal("Profile_Default", cell._imageProfile!.Sprite?.Name);
             Assert.False(list.objEmpty!.ActiveSelf);
             Assert.Equal(("1", "/50"), (list.textFriendsCount!.Value, list.textMaxCount!.Value));
         });
@@ -65,6 +66,7 @@ public sealed class UIPopupFriendsListScene : IDisposable
         {
             var cell = Assert.Single(Cells<UIFriendsCell>(list));
             Assert.Equal(other.User.NickName, cell._textPlayerName!.Value);
+            Assert.True(cell._imageProfile!.GameObject.ActiveSelf && cell._imageProfile.Sprite?.Name == "Profile_Default", "the friend's portrait shows");
             Assert.True(cell._objPlayerState[(int)UserProfileState.ONLINE]!.ActiveSelf);
             Assert.False(cell._objPlayerState[(int)UserProfileState.OFFLINE]!.ActiveSelf);
             Assert.True(cell._objNew!.ActiveSelf);
