@@ -1,3 +1,5 @@
+using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -10,6 +12,34 @@ namespace Slipstream.Game.Tests.Race;
 
 public sealed class RaceAllocationTests
 {
+    [Fact]
+    public void A_local_race_reads_its_skills_ready_sounds_while_it_loads()
+    {
+        Templates.RegisterAll(typeof(SkillController).Assembly);
+        using var world = new RaceWorld("Track_Oval");
+        var gate = EngineResourceSources.CatalogGate;
+        EngineResourceSources.CatalogGate = static () => true;
+        try
+        {
+            world.Prepare(1, computers: 7, withPlayer: true);
+            var names = RaceStorage.UserDic.Values.Select(k => k.SkillController?.Skill?.EffectToMe.ReadySoundName ?? "").Where(n => n.Length > 0).Distinct().ToList();
+            Assert.NotEmpty(names);
+
+            // A skill's first start mid-race plays the clip read at load: asking for it again reads and allocates nothing.
+            foreach (var name in names)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var clip = SoundManager.Instance.LoadSound(name, ResourceConfig.OGG_EXTENSION, SOUND_TYPE.Effect);
+                Assert.True(GC.GetAllocatedBytesForCurrentThread() - before == 0, $"'{name}' was read at its first play");
+                Assert.NotNull(clip);
+            }
+        }
+        finally
+        {
+            EngineResourceSources.CatalogGate = gate;
+        }
+    }
+
     [Fact]
     public void A_thousand_race_steps_of_eight_karts_allocate_nothing()
     {

@@ -7,6 +7,8 @@ namespace Slipstream.Engine;
 internal sealed class LiveSet<T>
     where T : class
 {
+    private const int MinimumWalkCopy = 16;
+
     private readonly List<T> _items = [];
     private T[]? _snapshot;
 
@@ -45,10 +47,15 @@ internal sealed class LiveSet<T>
     {
         if (_walkStale)
         {
-            if (_walksRunning > 0 || _walkCopy.Length < _items.Count)
+            if (_walksRunning > 0)
             {
                 // A running walk keeps the old copy; this one and later ones take a new one.
                 _walkCopy = new T[Math.Max(_items.Count, _walkCopy.Length)];
+            }
+            else if (_walkCopy.Length < _items.Count)
+            {
+                // Doubled, so that a set reaching a new high now and then (one more sound playing) copies a few times, not at each.
+                _walkCopy = new T[Math.Max(_items.Count, Math.Max(MinimumWalkCopy, _walkCopy.Length * 2))];
             }
             else
             {

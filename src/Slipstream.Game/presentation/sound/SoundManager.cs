@@ -45,8 +45,8 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
     private readonly Dictionary<string, SoundOptionDataTable> _dicSoundOption = new(StringComparer.OrdinalIgnoreCase);
 
     // PERF: the clips found (or found missing) by folder, name and extension, so that a sound played in a race asks
-    // the resource caches (and builds their address strings) once; emptied whenever the resource caches are released
-    // or the content's catalog comes or goes (a clip missing before the content was installed may be there now).
+    // the resource caches (and builds their address strings) once; emptied whenever the resource caches are released,
+    // and its misses forgotten when the content's catalog comes or goes (a clip missing before the install may be there now).
     private readonly Dictionary<(string Folder, string Name, string Extension), AudioClip?> _clips = [];
     private int _clipsRelease = -1;
     private bool _clipsCatalogReady;
@@ -145,10 +145,16 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
 
         var resources = AppResourceManager.Instance;
         var catalogReady = AppResourceManager.Sources.CatalogReady;
-        if (_clipsRelease != resources.Releases || _clipsCatalogReady != catalogReady)
+        if (_clipsRelease != resources.Releases)
         {
             _clips.Clear();
             (_clipsRelease, _clipsCatalogReady) = (resources.Releases, catalogReady);
+        }
+        else if (_clipsCatalogReady != catalogReady)
+        {
+            // The clips found stay loaded whatever the catalog does; only a miss may be found now.
+            ForgetMissingClips();
+            _clipsCatalogReady = catalogReady;
         }
 
         if (_clips.TryGetValue((path, name, extension), out var known))
@@ -168,6 +174,17 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
         var clip = resources.Load<AudioClip>(new tPathDef(path, name, extension));
         _clips[(path, name, extension)] = clip;
         return clip;
+    }
+
+    private void ForgetMissingClips()
+    {
+        foreach (var (key, clip) in _clips)
+        {
+            if (clip is null)
+            {
+                _clips.Remove(key);
+            }
+        }
     }
 
     /// <summary>Preloads a clip; with channel <see cref="SOUND_TYPE.MAX"/> and no folder the channel comes from the name's row.</summary>

@@ -55,6 +55,9 @@ public static class LocalRace
         var track = TrackManager.Instance;
         track.Initialize();
 
+        // As the race scene's effect table does, the sound manager is made first: the karts' skill and engine sounds
+        // are preloaded into it as they are made, and a manager made at the first sound would read them mid-race.
+        _ = Presentation.Sound.SoundManager.Instance;
         await SkillAssets.PreloadAsync(racers.Select(r => r.DirverSerialNo));
         var waiter = WorkWaiter.Create();
         foreach (var racer in racers)

@@ -3,6 +3,7 @@ using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Tests.Assets.Resources;
 
 namespace Slipstream.Game.Tests.Presentation.Sound;
 
@@ -230,6 +231,27 @@ public sealed class SoundManagerTests : IDisposable
         Engine.Resources.Unregister(SoundManager.FolderOf(SOUND_TYPE.Effect) + name);
         Assert.True(Play(name).IsPlaying);
         Assert.DoesNotContain(log.Entries, e => e.Type is LogType.Warning or LogType.Error);
+    }
+
+    [Fact]
+    public void A_clip_found_before_the_catalog_turns_ready_is_not_looked_up_again_and_a_miss_is()
+    {
+        var sources = new CountingSources { CatalogReady = false };
+        AppResourceManager.Sources = sources;
+        var found = Row("Skill_Ready_Early", SOUND_TYPE.Effect, 1);
+        var late = Row("Skill_Ready_Late", SOUND_TYPE.Effect, 1, withClip: false);
+        Sound.Preload(found, ".ogg");
+        Sound.Preload(late, ".ogg");
+        var preloaded = Sound.LoadSound(found, ".ogg", SOUND_TYPE.Effect);
+        RegisterClip(SoundManager.FolderOf(SOUND_TYPE.Effect) + late, 10f);
+
+        // The content finishes installing mid-race: the skill's first ready sound is the clip read at load, asked of no cache.
+        sources.CatalogReady = true;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var first = Sound.LoadSound(found, ".ogg", SOUND_TYPE.Effect);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(preloaded, first);
+        Assert.True(Play(late).IsPlaying);
     }
 
     private AudioSource Play(string name) => Sound.PlaySound(name, ".ogg") ?? throw new InvalidOperationException($"'{name}' did not play");
