@@ -6,6 +6,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.App.Wiring;
 using Slipstream.Desktop;
+using Slipstream.Engine;
 
 namespace Slipstream.Bench;
 
@@ -56,7 +57,12 @@ public sealed class RaceStepBenchmark : IBenchmark
                 {
                     // Where to look: the steps that allocated, with the field's laps at that moment.
                     output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocating steps ({allocating.Count} of {MeasuredSteps}, the first {Math.Min(ListedSteps, allocating.Count)}): ")
-                        + string.Join(", ", allocating.Take(ListedSteps).Select(a => string.Create(CultureInfo.InvariantCulture, $"{a.Step}: {a.Bytes} B (laps {a.Laps})"))));
+                        + string.Join(", ", allocating.Take(ListedSteps).Select(a => string.Create(CultureInfo.InvariantCulture, $"{a.Step}: {a.Bytes} B (laps {a.Laps}{(a.Library > 0 ? $"; the physics library's own {a.Library} B" : "")})"))));
+                    // The physics library grows its own contact and island stores when karts first meet in a new way;
+                    // the game's own code is the rest.
+                    var library = allocating.Sum(a => a.Library);
+                    output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"  of which the physics library's own growth: {library} B in {allocating.Count(a => a.Library > 0)} steps; the game's own: {allocating.Sum(a => a.Bytes) - library} B in {allocating.Count(a => a.Bytes > a.Library)} steps"));
                 }
 
                 if (laps == 0)
@@ -76,7 +82,7 @@ public sealed class RaceStepBenchmark : IBenchmark
         }
     }
 
-    private static (double MicrosecondsPerStep, double BytesPerStep, int Laps, (int Starts, int Activations, int ItemUses, int ItemHits, int Drifts, int AllStarts) Skills, List<(int Step, long Bytes, int Laps)> Allocating) Measure(string root, int[] items)
+    private static (double MicrosecondsPerStep, double BytesPerStep, int Laps, (int Starts, int Activations, int ItemUses, int ItemHits, int Drifts, int AllStarts) Skills, List<(int Step, long Bytes, long Library, int Laps)> Allocating) Measure(string root, int[] items)
     {
         // The game's own wiring, as the program has it: the templates are registered, so the karts' skills load.
         GameProcess.Renew();
@@ -108,18 +114,18 @@ public sealed class RaceStepBenchmark : IBenchmark
         var (startsBefore, activationsBefore, usesBefore, hitsBefore, driftsBefore) = (sender.Starts, sender.Activations, sender.ItemUses, sender.ItemHits, sender.InputChanges);
         var watch = new Stopwatch();
         long bytes = 0;
-        var allocating = new List<(int Step, long Bytes, int Laps)>();
+        var allocating = new List<(int Step, long Bytes, long Library, int Laps)>();
         for (var i = 0; i < MeasuredSteps; i++)
         {
             supplies.BeforeStep();
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var (before, library) = (GC.GetAllocatedBytesForCurrentThread(), Physics.LibraryAllocatedBytes);
             watch.Start();
             host.Step(1, RaceManager.RaceFixedDeltaTime);
             watch.Stop();
             var step = GC.GetAllocatedBytesForCurrentThread() - before;
             if (step > 0)
             {
-                allocating.Add((i, step, RaceStorage.UserRankList.Sum(k => k.Driving.CurLaps)));
+                allocating.Add((i, step, Physics.LibraryAllocatedBytes - library, RaceStorage.UserRankList.Sum(k => k.Driving.CurLaps)));
             }
 
             bytes += step;
