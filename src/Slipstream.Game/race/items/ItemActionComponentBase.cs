@@ -15,9 +15,10 @@ public abstract class ItemActionComponentBase : MonoBehaviour
 
     protected TrackItem? _item;
     protected ActorUser? _owner;
-    // Room for a full room's karts from the start: an item's first target search mid-race grows nothing.
-    protected List<ActorUser> _targetList = new(Protocol.Records.Shared.Var.FRIENDLY_MATCH_MAX_PLAYER);
-    protected List<byte> _serverTargetList = new(Protocol.Records.Shared.Var.FRIENDLY_MATCH_MAX_PLAYER);
+    // Room for a full room's karts from the start: an item's first target search mid-race grows nothing. Read-only, so
+    // a copied item keeps these lists as its own constructor sized them instead of a copy sized to the template's none.
+    protected readonly List<ActorUser> _targetList = new(Protocol.Records.Shared.Var.FRIENDLY_MATCH_MAX_PLAYER);
+    protected readonly List<byte> _serverTargetList = new(Protocol.Records.Shared.Var.FRIENDLY_MATCH_MAX_PLAYER);
     protected TrackItemDataTable? _itemDataTable;
     protected ItemCommonData? _itemCommonData;
     protected TrackItem.ItemServerSyncData _serverSyncData;
