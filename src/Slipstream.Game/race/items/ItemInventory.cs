@@ -442,7 +442,7 @@ public class ItemInventory : MonoBehaviour
     /// The use request: the locks on, the request sent (the drop request for an item picked up from the road), and the
     /// answer timer. A use without targets also shows the no-target result at once.
     /// </summary>
-    public sealed class UseRequestingState(ItemInventory inventory) : InventoryStateBase(inventory)
+    public sealed class UseRequestingState : InventoryStateBase
     {
         /// <summary>Seconds of real time a request waits for its answer.</summary>
         public const float RequestTimer = 2f;
@@ -453,8 +453,11 @@ public class ItemInventory : MonoBehaviour
         private readonly RequestUseItem _useRequest = new() { Position = new(), Angle = new(), Targets = new(Var.FRIENDLY_MATCH_MAX_PLAYER) };
         private readonly HitResultInfo _noTargetResult = new();
 
-        // Made once: every use waits for its answer with it.
-        private Action? _checkRequesting;
+        // Made with the state: every use waits for its answer with it, the kart's first use mid-race too.
+        private readonly Action _checkRequesting;
+
+        public UseRequestingState(ItemInventory inventory)
+            : base(inventory) => _checkRequesting = CheckUseItemRequesting;
 
         public bool IsWaitingForAnswer => _requestTimeWatch is { IsActive: true };
 
@@ -463,7 +466,7 @@ public class ItemInventory : MonoBehaviour
             base.Enter();
             var inv = _itemInventory;
             inv.SetItemNSkillLock(true);
-            _requestTimeWatch = TimeWatchManager.Instance.AddWatchTimer(RequestTimer, false, true, _checkRequesting ??= CheckUseItemRequesting);
+            _requestTimeWatch = TimeWatchManager.Instance.AddWatchTimer(RequestTimer, false, true, _checkRequesting);
             if (inv._inventory[0] is not { } item || inv._owner is not { } owner)
             {
                 return;

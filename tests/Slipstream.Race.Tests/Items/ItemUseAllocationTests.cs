@@ -1,0 +1,46 @@
+using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
+
+namespace Slipstream.Game.Tests.Race.Items;
+
+/// <summary>A kart's use request, its first of the race included, is made of what the kart built at load.</summary>
+public sealed class ItemUseAllocationTests : IDisposable
+{
+    private readonly ItemRaceFixture _race = new();
+
+    public void Dispose() => _race.Dispose();
+
+    [Fact]
+    public void A_karts_first_use_request_allocates_nothing()
+    {
+        var kart = _race.Kart(0);
+        _race.Kart(1, me: true);
+        var other = _race.Kart(2);
+
+        // Another kart's use first: what the race makes once for everybody is not this kart's first use.
+        _race.Give(other, ItemRaceFixture.Missile, 9);
+        other.ItemInventoryController!.OnClickUseItemBtn();
+        var inventory = kart.ItemInventoryController!;
+        _race.Give(kart, ItemRaceFixture.Missile, 10);
+        Assert.Equal(InventoryStateType.Ready, inventory.CurState);
+
+        // A sender that keeps nothing, as one writing to the network: the recording one copies every packet.
+        var sender = new CountingSender();
+        RaceContext.Current = RaceContext.Current with { Sender = sender };
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        inventory.OnClickUseItemBtn();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(InventoryStateType.UseRequesting, inventory.CurState);
+        Assert.Equal(1, sender.Count);
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class CountingSender : IBattleSender
+    {
+        public int Count { get; private set; }
+
+        public void Send(IPacket packet) => Count++;
+    }
+}
