@@ -250,10 +250,13 @@ public sealed class FXTransformContainer
     /// </summary>
     public sealed class FXVisibleContrller : MonoBehaviour
     {
+        public const int RendererRoom = 16;
+
         private bool _curVisible = true;
         private int _curChildCount;
-        // PERF: found again into one list whenever an effect comes or goes under the point, as items attach many a race.
-        private readonly List<Renderer> _ar = [];
+        // PERF: found again into one list whenever an effect comes or goes under the point, as items attach many a race;
+        // room for a point's usual crowd from the start, so an item's effects arriving mid-race grow nothing.
+        private readonly List<Renderer> _ar = new(RendererRoom);
 
         public bool IsVisible => _curVisible;
 
