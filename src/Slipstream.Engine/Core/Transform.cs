@@ -211,9 +211,11 @@ public class Transform : Component, IEnumerable<Transform>
     /// <summary>Finds a descendant by a path of child names such as "a/b"; null if any step is missing.</summary>
     public Transform? Find(string path)
     {
+        // PERF: walks the path's parts in place; a clip first played mid-race finds its parts without splitting.
         var current = this;
-        foreach (var part in path.Split('/'))
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
             if (part.Length == 0)
             {
                 continue;
@@ -222,7 +224,7 @@ public class Transform : Component, IEnumerable<Transform>
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child.GameObject.Name == part)
+                if (part.SequenceEqual(child.GameObject.Name))
                 {
                     next = child;
                     break;
