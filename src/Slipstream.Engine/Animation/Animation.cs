@@ -104,6 +104,8 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
                         _states.Add(NewState(clip, _clipNames[i]));
                     }
                 }
+
+                ReservePose();
             }
 
             return _states;
@@ -111,6 +113,19 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     }
 
     private PoseBlender Blender => _blender ??= new PoseBlender(Transform);
+
+    // PERF: room in the pose for every clip's channels, so a clip first played mid-race grows nothing.
+    private void ReservePose()
+    {
+        var channels = 0;
+        foreach (var clip in _clips)
+        {
+            channels += clip ? clip.Channels.Count : 0;
+        }
+
+        Blender.Reserve(channels);
+        _ticking.Capacity = Math.Max(_ticking.Capacity, _clips.Count + MaxDroppedCopies);
+    }
 
     /// <summary>Adds a clip under a name (replacing a clip of that name).</summary>
     public void AddClip(AnimationClip clip, string name)
@@ -120,6 +135,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         _clips.Add(clip);
         _clipNames.Add(name);
         States.Add(NewState(clip, name));
+        ReservePose();
     }
 
     // PERF: a clip's queued-copy name is made with its state, not on its first queued play late in a race.

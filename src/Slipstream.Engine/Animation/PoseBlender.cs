@@ -17,6 +17,14 @@ internal sealed class PoseBlender
 
     public PoseBlender(Transform root) => _root = root;
 
+    /// <summary>Room for <paramref name="channels"/> driven values, so a clip first played late poses without growing the tables.</summary>
+    public void Reserve(int channels)
+    {
+        _paths.EnsureCapacity(channels);
+        _pose.EnsureCapacity(channels);
+        _touched.EnsureCapacity(channels);
+    }
+
     /// <summary>Forgets resolved paths (after the hierarchy changed).</summary>
     public void Rebind() => _paths.Clear();
 

@@ -55,6 +55,35 @@ public sealed class AnimationAllocationTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_first_played_late_poses_parts_no_clip_posed_before_without_allocating()
+    {
+        // The late clip moves six parts of the model the first clip leaves alone, as a driver's item throw does.
+        var late = new AnimationClip("Throw");
+        for (var i = 0; i < 6; i++)
+        {
+            late.SetCurve($"Part{i}", typeof(Transform), "localPosition.y", AnimationCurve.Linear(0, 0, 1, 1));
+            late.SetCurve($"Part{i}", typeof(Transform), "localScale.x", AnimationCurve.Linear(0, 1, 1, 2));
+        }
+
+        var animation = ClipFixtures.Player(ClipFixtures.Ramp("Idle", wrap: WrapMode.Loop), late);
+        for (var i = 0; i < 6; i++)
+        {
+            new GameObject($"Part{i}").Transform.SetParent(animation.Transform, false);
+        }
+
+        animation.Play("Idle");
+        _host.Step(StepsAfter, Frame);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        animation.Play("Throw");
+        _host.Step(2, Frame);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(Frame * 2, animation.Transform.Find("Part5")!.LocalPosition.Y, 3);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void An_event_handed_to_a_method_is_the_clips_copy_made_again_with_its_values_each_time()
     {
         var rig = new Rig();
