@@ -295,11 +295,14 @@ public sealed class UITournamentFullTablePanelScene : IDisposable
         {
             game.Click(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells[0]._button!);
             game.Click(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells[0]._button!);
-            if (!silent)
-            {
-                _world!.Lobby.Faults.Release(LobbyC2S.ProtocolCode.RequestTournamentMatchInfo);
-            }
         });
+        if (!silent)
+        {
+            // Let go only once the lobby holds the request: released before it arrived, it would be answered as usual.
+            game.Until("the lobby holds the asked line-up", () => _world!.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestTournamentMatchInfo), seconds: 30);
+            game.Step("the lobby lets its refusal go", () => _world!.Lobby.Faults.Release(LobbyC2S.ProtocolCode.RequestTournamentMatchInfo));
+        }
+
         if (silent)
         {
             game.Seconds("most of the line-up's wait passes", MATCH_INFO_TIMEOUT - 1f);
