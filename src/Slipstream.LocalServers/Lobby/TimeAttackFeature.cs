@@ -31,8 +31,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// being raced (<see cref="Result.NotFoundTableData"/> otherwise; outside the racing period as 4250 answers), with a
 /// boost item the track offers or none (<see cref="Result.InvalidRequest"/>), and once the boost's price (from its
 /// "TimeAttackTrackItemInfo" row, never the client's word) and its fee (<see cref="TimeAttackBook.FeeOf"/>) are paid
-/// together (a player short of their sum is refused with <see cref="Result.LackCurrency"/> and pays nothing); the room books the
-/// run here when it ends,
+/// together (a player short of their sum is refused with <see cref="Result.LackCurrency"/> and pays nothing); the room hands
+/// the paid boost's item to the racer at the green light and books the run here when it ends,
 /// with its ghost (<see cref="TimeAttackBook.GhostFile"/>, served at <see cref="GhostAt"/>'s path);</item>
 /// </list>
 /// A connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>. Lobby faults apply by
@@ -118,7 +118,7 @@ public static class TimeAttackFeature
             return new ResponseTimeAttackStart { Result = refusal };
         }
 
-        var run = new TimeAttackRun(season.SerialNo, track.SerialNo, new Records(lobby, book, season.SerialNo, track.SerialNo));
+        var run = new TimeAttackRun(season.SerialNo, track.SerialNo, new Records(lobby, book, season.SerialNo, track.SerialNo), boost?.TrackItemSN ?? 0);
         var plan = TimeAttackRules.Plan(run, asker.Info, matchmaking.ServerNow, new System.Random(unchecked((int)now.Ticks)), book.NextRun());
         var (host, port) = matchmaking.OpenOnBattle(plan);
         return new ResponseTimeAttackStart { Result = Result.Success, IP = host, Port = port, RoomId = plan.RoomId };

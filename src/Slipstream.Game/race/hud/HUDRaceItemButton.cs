@@ -205,10 +205,12 @@ public sealed partial class HUDRaceItemButton : MonoBehaviour
             return;
         }
 
-        _root?.SetActive(true);
+        var empty = me.ItemInventoryController?.IsInventoryEmpty != false;
+        // A time attack's run holds only the boost bought for it: once that is spent, an empty slot offers nothing to press.
+        _root?.SetActive(!(RaceStorage.IsTimeAttack && empty));
         if (_itemCanvasGroup is not null)
         {
-            _itemCanvasGroup.Alpha = me.GetActorState(eActorState.ITEM_LOCK) || me.ItemInventoryController?.IsInventoryEmpty != false ? 0f : 1f;
+            _itemCanvasGroup.Alpha = me.GetActorState(eActorState.ITEM_LOCK) || empty ? 0f : 1f;
         }
     }
 

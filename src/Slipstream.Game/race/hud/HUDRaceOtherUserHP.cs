@@ -97,7 +97,7 @@ public sealed partial class HUDRaceOtherUserHP : MonoBehaviour, IRecyclingObject
         // The names' glyphs are made now, while the race loads, not on the first frame that draws the tag.
         if (_nickNameText)
         {
-            _nickNameText!.Value = racer.UserInfo.NickName ?? "";
+            _nickNameText!.Value = RacerNames.PlainOf(racer);
             _nickNameText.PrerasteriseGlyphs();
         }
 

@@ -173,7 +173,7 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
         if (_playerName)
         {
             // A long name is set smaller rather than running under the item icons at the row's end.
-            Ui.Widgets.TextFit.SetFitted(_playerName!, RacerNames.TagAndNickname(actor.UserInfo.ClubTag, actor.UserInfo.NickName), NameFontSize, NameFontSize * 0.6f);
+            Ui.Widgets.TextFit.SetFitted(_playerName!, RacerNames.Of(actor), NameFontSize, NameFontSize * 0.6f);
         }
 
         if (_pfpIcon)

@@ -142,6 +142,7 @@ public sealed partial class BattleRoom
             Lataecies = Racers.ToDictionary(r => r.UserIndex, r => r.Latency),
             PinataDatas = [],
         });
+        GrantTimeAttackBoost();
     }
 
     /// <summary>A player leaves: its racer is out, the room hears of it once the room list is out, and the

@@ -36,6 +36,23 @@ public sealed partial class BattleRoom
         OpenWhenAllJoined(now);
     }
 
+    /// <summary>At the green light the player gets the boost item paid for with the run, as an item box would give it.</summary>
+    private void GrantTimeAttackBoost()
+    {
+        if (Plan.TimeAttack is not { BoostItemSN: > 0 } run)
+        {
+            return;
+        }
+
+        foreach (var racer in Racers.Where(r => !r.IsAi))
+        {
+            if (!GrantItem(racer.UserIndex, run.BoostItemSN))
+            {
+                Log($"could not hand racer {racer.UserIndex} the run's boost item {run.BoostItemSN}");
+            }
+        }
+    }
+
     /// <summary>A run left on the track after its start (not ended) still cost its entry: it is booked without a time.</summary>
     private void LeaveTimeAttack(RoomMember member)
     {

@@ -8,6 +8,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow.Replay;
 using Slipstream.LocalServers.Battle.Rules;
+using Slipstream.Game.Tests.Data;
 
 namespace Slipstream.Game.Tests.LocalServers.Battle;
 
@@ -15,27 +16,38 @@ namespace Slipstream.Game.Tests.LocalServers.Battle;
 /// A time-attack run's battle room: the player joins the run it started (a claim for another account joins nothing),
 /// races alone, and at the goal the run is booked with its ghost and the player hears its standing; an unfinished run is
 /// booked without a time. The ghost is the run in the replay file format, raw-deflated, holding what a ghost plays.
+/// A boost item paid for with the run reaches the player's slot at the green light.
 /// </summary>
-public sealed class TimeAttackBattleRoomTests : IBattleRoomOutput, IBattleRoomAccounts, ITimeAttackRecords
+public sealed class TimeAttackBattleRoomTests : IBattleRoomOutput, IBattleRoomAccounts, ITimeAttackRecords, IDisposable
 {
+    private const int BoostItem = 8;
+    private readonly DataTestHost _data = new();
     private const int Peer = 21;
     private static readonly DateTime Created = new(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
     private readonly List<IPacket> _sent = [];
     private readonly List<(long Ticks, byte[] Ghost)> _finished = [];
     private int _unfinished;
-    private readonly BattleRoom _room;
+    private BattleRoom _room;
     private DateTime _now = Created;
 
     public TimeAttackBattleRoomTests()
+    {
+        _data.AddTable<TrackItemDataTable_List>(new TrackItemDataTable { SerialNo = BoostItem, ItemData = "Booster", ItemCount = 2 });
+        _room = Open(boostItemSN: 0);
+    }
+
+    public void Dispose() => _data.Dispose();
+
+    private BattleRoom Open(int boostItemSN)
     {
         var stage = new StageDataTable { SerialNo = 1, EndCountDownTime = 10, WinOrder = 1, LapCount = 1 };
         var racer = new BattleUserInfo { No = 1001, ID = "acc-1001", NickName = "Me", UserIndex = 0, PlayerType = PlayerType.Player };
         var plan = new BattleRoomPlan("ta-1", new RaceDataTable { SerialNo = 1 }, stage, 0, Game.Protocol.Records.Enums.MatchType.Match_1VS1, Created, [racer], [])
         {
             RoomType = RoomType.TimeAttack,
-            TimeAttack = new TimeAttackRun(1, 1, this),
+            TimeAttack = new TimeAttackRun(1, 1, this, boostItemSN),
         };
-        _room = new BattleRoom(plan, this, this);
+        return new BattleRoom(plan, this, this);
     }
 
     void IBattleRoomOutput.Send(int peerId, IPacket packet) => _sent.Add(packet);
@@ -107,6 +119,19 @@ public sealed class TimeAttackBattleRoomTests : IBattleRoomOutput, IBattleRoomAc
         var position = replay.Entries.OfType<ReplayStreamBroadcast>().First();
         Assert.Equal(TimeSpan.FromSeconds(1).Ticks, position.tick);
         Assert.Equal(3f, ((NotifyPosition)position.packet!).Position!.z);
+    }
+
+    [Theory]
+    [InlineData(0, new int[0])]
+    [InlineData(BoostItem, new[] { BoostItem })]
+    public void The_player_holds_the_paid_boost_from_the_green_light_and_nothing_without_one(int boost, int[] held)
+    {
+        _room = Open(boost);
+        Race();
+
+        Assert.Equal(held, _room.HeldItemsOf(0).Select(h => h.SerialNo));
+        Assert.Equal(held, Of<NotifyCollisionPinata>().SelectMany(n => n.ItemSNs!));
+        Assert.Equal(held.Select(_ => 2), _room.HeldItemsOf(0).Select(h => h.Charges));
     }
 
     [Fact]
