@@ -2,6 +2,7 @@ using Slipstream.Game.App;
 using Slipstream.Game.Player;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Race.Hud.Result;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
@@ -14,22 +15,30 @@ namespace Slipstream.Desktop;
 /// <summary>
 /// A development driver of the time-attack road for window tests: from the home page it clicks with the mouse as a
 /// player would (play, time attack, the harbour track, its challenge, OK on the ghost choice), lets the run drive itself,
-/// saves a picture of the page, of the run twice and of the record board, prints each step and quits. A new guest is below the level that
+/// saves a picture of the page, of the run twice, of the record board and of the leaderboard after it, presses Next on
+/// both back to the lobby, goes to the time-attack page again and saves it with the run's record, prints each step and quits. A new guest is below the level that
 /// opens time attack: the driver raises the level the lobby shows (the lobby does not ask for one to start a run).
 /// </summary>
 public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver.Step>
 {
     public const string PageShot = "time-attack-page.png";
     public const string BoardShot = "time-attack-record-board.png";
+    public const string LeaderShot = "time-attack-leaderboard.png";
+
+    /// <summary>The page again after the run: the harbour's cell and the record rows with the run's time.</summary>
+    public const string PageAgainShot = "time-attack-page-again.png";
 
     /// <summary>The run just after the start, the ghost (a second visit's own best run) beside the kart.</summary>
     public const string StartShot = "time-attack-run.png";
 
-    /// <summary>The run well under way: the lap timer, the ghost's gap and the minimap mid-lap.</summary>
+    /// <summary>The run well under way (the harbour's lap lasts some twenty seconds): the lap timer, the rank list with
+    /// the ghost's row and the minimap mid-lap.</summary>
     public const string LapShot = "time-attack-lap.png";
 
     /// <summary>Seconds of race after the green light before each of the run's pictures.</summary>
-    private static readonly (float After, string Name)[] RunShots = [(3f, StartShot), (20f, LapShot)];
+    private static readonly (float After, string Name)[] RunShots = [(3f, StartShot), (10f, LapShot)];
+
+    private bool _again;
 
     private int _runShots;
     private float _raceFor;
@@ -54,6 +63,8 @@ public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver
         Challenge,
         Ghost,
         Race,
+        Leader,
+        Back,
         Done,
     }
 
@@ -62,7 +73,7 @@ public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver
     public static void Start(string folder, Action<string> capture) => Begin<TimeAttackRoadDriver>(folder, capture);
 
     /// <summary>The race step holds a whole race, its loading and its result screens.</summary>
-    protected override TimeSpan StepLimit(Step step) => step == Step.Race ? RoadWatch.LongStepLimit : base.StepLimit(step);
+    protected override TimeSpan StepLimit(Step step) => step is Step.Race or Step.Back ? RoadWatch.LongStepLimit : base.StepLimit(step);
 
     protected override void Drive()
     {
@@ -78,6 +89,12 @@ public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver
 
                 Click(Page<UILobbyPage>(hud)?._playButtonPanel._playBtn, Step.Mode, "play");
                 break;
+            case Step.Home when _again && hud is not null && Settled(hud, LobbyPageType.Lobby) && Frames >= SettleFrames * 3
+                && popups.GetOpenPopupOf<UIPopupBase>() is { } notice:
+                // Back from the run the home page may greet the player with a notice (a level reached): Escape closes it.
+                Say($"closes {notice.GameObject.Name}");
+                Escape(Step.Home);
+                break;
             case Step.Home when hud is null || !Settled(hud, LobbyPageType.Lobby):
                 Frames = 0;
                 break;
@@ -92,7 +109,12 @@ public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver
                     break;
                 }
 
-                if (!popups.IsPopupOpenedAny())
+                if (!popups.IsPopupOpenedAny() && _again)
+                {
+                    Shoot(PageAgainShot);
+                    Finish(Step.Done, "done");
+                }
+                else if (!popups.IsPopupOpenedAny())
                 {
                     Shoot(PageShot);
                     Click(Harbour(hud)?._cellSlotButton, Step.Track, "the harbour track");
@@ -110,12 +132,21 @@ public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver
                 break;
             case Step.Race when GameManager.Instance.SceneManager.CurScene?.Hud is HUDRace { ResultPopup.view._timeAttackRecordBoard: { Root.ActiveInHierarchy: true, Shown.Length: > 0 } }:
                 _boardFor += Time.UnscaledDeltaTime;
-                if ((Frames >= SettleFrames || (_boardFor >= BoardSettleSeconds && Frames >= 3)) && !Finishing)
+                if (Frames >= SettleFrames || (_boardFor >= BoardSettleSeconds && Frames >= 3))
                 {
                     Shoot(BoardShot);
-                    Finish(Step.Done, "done");
+                    Click(Result()?.view?._timeAttackRecordBoard?._nextButton, Step.Leader, "next on the record board");
                 }
 
+                break;
+            case Step.Leader when Result()?.view?._timeAttackLeaderBoard is { Root.ActiveInHierarchy: true } && Frames >= SettleFrames:
+                Shoot(LeaderShot);
+                _again = true;
+                Click(Result()?.view?._timeAttackLeaderBoard?._nextButton, Step.Back, "next on the leaderboard");
+                break;
+            case Step.Back when hud is not null && (Settled(hud, LobbyPageType.Lobby) || Settled(hud, LobbyPageType.TimeAttack)) && Frames >= SettleFrames:
+                // Back from the run the lobby may open on the time-attack page or on the home page.
+                Next(Settled(hud, LobbyPageType.TimeAttack) ? Step.Page : Step.Home, "back in the lobby");
                 break;
             case Step.Race when RaceContext.Current.Manager.StateType == RaceState.START:
                 _raceFor += Time.UnscaledDeltaTime;
@@ -131,6 +162,8 @@ public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver
                 break;
         }
     }
+
+    private static UIPopupBattleResult? Result() => GameManager.Instance.SceneManager.CurScene?.Hud is HUDRace race ? race.ResultPopup : null;
 
     private static UITimeAttackCell? Harbour(Game.Lobby.Frame.HUDLobby hud) =>
         Page<UITimeAttackPage>(hud)?.Cells.FirstOrDefault(c => c.Data?.SerialNo == HarbourTrack && c.GameObject.ActiveSelf);

@@ -7,6 +7,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Flow.Replay;
+using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Hud.Result;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
@@ -30,6 +31,9 @@ public sealed class TimeAttackRunScene : IDisposable
 {
     private const int OvalTrack = 1;
     private const int Season = 77;
+
+    // The first boost offer of the tracks, free: the booster.
+    private const int FreeBoostItem = 2;
 
     // Noon inside the sample's monthly season of May 2030 (77), which runs tracks 1 and 2.
     private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2030, 5, 15, 12, 0, 0, TimeSpan.Zero));
@@ -64,6 +68,7 @@ public sealed class TimeAttackRunScene : IDisposable
             Assert.Single(RaceStorage.UserDic);
             Assert.Equal(3, RaceStorage.RoomInfo.TotalLaps);
         });
+        BoostInTheSlotUntilUsed(game);
         game.Until("the player's kart reached the goal", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);
         game.Step("it drove three laps", () => Assert.Equal(3, RaceStorage.Me!.Driving.CurLaps));
         var first = RecordBoard(game);
@@ -105,6 +110,17 @@ public sealed class TimeAttackRunScene : IDisposable
             Assert.True(RaceStorage.IsGhostMode);
             Assert.Equal(2, RaceStorage.UserDic.Count);
             Assert.Single(RaceStorage.UserDic.Values, a => a.IsGost);
+        });
+        game.Until("the rank list shows both karts", () => GameLaunch.RaceHud()?.GetComponentInChildren<HUDRaceRank>() is { IsShow: true } rank
+            && RaceStorage.UserDic.Values.All(a => rank.RowOf(a.UserIndex) is { IsInitialized: true }), seconds: 30);
+        game.Step("the rank list names the ghost's row as the player's ghost and the player's own row by the player's name", () =>
+        {
+            var rank = GameLaunch.RaceHud()!.GetComponentInChildren<HUDRaceRank>()!;
+            var name = RacerNames.TagAndNickname(RaceStorage.Me!.UserInfo.ClubTag, RaceStorage.Me.UserInfo.NickName);
+            var ghost = RaceStorage.UserDic.Values.Single(a => a.IsGost);
+            Assert.Equal(name, rank.RowOf(RaceStorage.Me.UserIndex)!._playerName!.Value);
+            Assert.Equal(RacerNames.GhostNameKey.L10N(name), rank.RowOf(ghost.UserIndex)!._playerName!.Value);
+            Assert.NotEqual(name, rank.RowOf(ghost.UserIndex)!._playerName!.Value);
         });
         var seen = new List<Vector3>();
         game.Until("the player's kart reached the goal while the ghost drove", () =>
@@ -192,6 +208,21 @@ public sealed class TimeAttackRunScene : IDisposable
         LobbyPageScene.ReachPage(game, LobbyPageType.TimeAttack);
         CloseEquippedInfo(game);
         game.Step("the oval's track is selected", () => Assert.Equal(OvalTrack, Page<UITimeAttackPage>().Selected!.SerialNo));
+    }
+
+    /// <summary>The free boost the ghost choice starts at stands in the item slot from the green light; once used, the
+    /// slot goes, as a time attack hands out nothing more.</summary>
+    private static void BoostInTheSlotUntilUsed(GameLaunch game)
+    {
+        game.Until("the run's boost has stopped in slot 0", () => GameLaunch.RaceHud()?.ItemButton?.Slot(0) is { CurState: HUDRaceItemRoullete.RoulleteState.End }, seconds: 30);
+        game.Step("the item slot shows the boost and the player uses it", () =>
+        {
+            var button = GameLaunch.RaceHud()!.ItemButton!;
+            Assert.True(button._root!.ActiveSelf, "the item slot is up");
+            Assert.Equal(FreeBoostItem, button.Slot(0)!.ItemSN);
+            button.OnClickItemUse();
+        });
+        game.Until("the used boost's slot is gone", () => GameLaunch.RaceHud()?.ItemButton is { _root.ActiveSelf: false }, seconds: 30);
     }
 
     private static void Challenge(GameLaunch game)

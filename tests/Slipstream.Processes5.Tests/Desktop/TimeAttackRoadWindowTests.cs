@@ -3,7 +3,8 @@ using Slipstream.Content;
 
 namespace Slipstream.Game.Tests.Desktop;
 
-/// <summary>The time-attack road in the window: from the home page through the ghost choice to the run's record board.</summary>
+/// <summary>The time-attack road in the window: from the home page through the ghost choice to the run's record board,
+/// its leaderboard and the page again.</summary>
 [SharesNoProcessState]
 public sealed class TimeAttackRoadWindowTests : WindowProgramTest
 {
@@ -25,10 +26,13 @@ public sealed class TimeAttackRoadWindowTests : WindowProgramTest
             Assert.Contains("time-attack-road: click time attack", output);
             Assert.Contains("time-attack-road: click the harbour's challenge", output);
             Assert.Contains("time-attack-road: click ok on the ghost choice", output);
+            Assert.Contains("time-attack-road: click next on the record board", output);
+            Assert.Contains("time-attack-road: click next on the leaderboard", output);
+            Assert.Contains("time-attack-road: picture time-attack-page-again.png", output);
             Assert.Contains("time-attack-road: done", output);
 
             // The page with its track cells and orange challenge buttons; the record board as a panel over the track.
-            foreach (var shot in new[] { "time-attack-page.png", "time-attack-record-board.png" })
+            foreach (var shot in new[] { "time-attack-page.png", "time-attack-record-board.png", "time-attack-leaderboard.png", "time-attack-page-again.png" })
             {
                 var picture = Picture.Load(Path.Combine(pictures, shot));
                 Assert.True(picture.Colours.Count > 10, $"{shot} is nearly blank");

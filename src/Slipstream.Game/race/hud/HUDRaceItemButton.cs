@@ -170,6 +170,8 @@ public sealed partial class HUDRaceItemButton : MonoBehaviour
         {
             RemoveInventory(slot);
         }
+
+        UpdateVisibleUI();
     }
 
     /// <summary>The tooltip of slot 0's item (with the tooltip option on, up to the level limit).</summary>
@@ -205,12 +207,12 @@ public sealed partial class HUDRaceItemButton : MonoBehaviour
             return;
         }
 
-        var empty = me.ItemInventoryController?.IsInventoryEmpty != false;
         // A time attack's run holds only the boost bought for it: once that is spent, an empty slot offers nothing to press.
-        _root?.SetActive(!(RaceStorage.IsTimeAttack && empty));
+        var shown = _slotRoulleteDic.GetValueOrDefault(0) is not null || _slotRoulleteDic.GetValueOrDefault(1) is not null;
+        _root?.SetActive(shown || !RaceStorage.IsTimeAttack);
         if (_itemCanvasGroup is not null)
         {
-            _itemCanvasGroup.Alpha = me.GetActorState(eActorState.ITEM_LOCK) || empty ? 0f : 1f;
+            _itemCanvasGroup.Alpha = me.GetActorState(eActorState.ITEM_LOCK) || me.ItemInventoryController?.IsInventoryEmpty != false ? 0f : 1f;
         }
     }
 
