@@ -1,6 +1,6 @@
 namespace Slipstream.Desktop;
 
-/// <summary>The start-up as a new guest who has pasted a sticker, then the sticker page, its album, and a page turned.</summary>
+/// <summary>The start-up as a new guest who has pasted a sticker, then the sticker page, its album, a page turned, and the trade partners and requests.</summary>
 public sealed class AlbumRoad : WindowRoad
 {
     public const string RoadName = "album";
@@ -11,7 +11,8 @@ public sealed class AlbumRoad : WindowRoad
     public override string Name => RoadName;
 
     public override string Summary =>
-        "the start-up, then Sticker, the racer album and its next page turned by its arrow; saves sticker.png, album.png, curl25.png, curl50.png, curl75.png and turned.png and quits home";
+        "the start-up, then Sticker, the racer album and its next page turned by its arrow, then the trade partners and the trade requests, each left with Escape; " +
+        "saves sticker.png, album.png, curl25.png, curl50.png, curl75.png, turned.png, sticker-partners.png and sticker-requests.png and quits home";
 
     public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
         options with { NewPlayerStickers = [PastedSticker] };

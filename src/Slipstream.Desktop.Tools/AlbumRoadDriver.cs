@@ -11,13 +11,16 @@ namespace Slipstream.Desktop;
 /// A development driver of the album road for window tests: from the home page it clicks Sticker, the first album's
 /// slot and, once the album rests on its first spread, the next-page arrow; it saves a picture of the sticker page,
 /// of the album, of the turning page (slowed to two seconds) a quarter, half and three quarters over, and of the spread it reached, prints
-/// each step, then closes the album and goes home.
+/// each step, then closes the album; on the sticker page it opens the trade partners and the trade requests, a picture
+/// of each, each left with Escape, and goes home.
 /// </summary>
 public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
 {
     public const string StickerShot = "sticker.png";
     public const string AlbumShot = "album.png";
     public const string TurnedShot = "turned.png";
+    public const string PartnersShot = "sticker-partners.png";
+    public const string RequestsShot = "sticker-requests.png";
 
     /// <summary>The points of the turn pictured, and their pictures.</summary>
     public static readonly (float Progress, string Shot)[] CurlShots = [(0.25f, "curl25.png"), (0.5f, "curl50.png"), (0.75f, "curl75.png")];
@@ -37,6 +40,10 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
         Turning,
         Turned,
         Closing,
+        Partners,
+        LeavePartners,
+        Requests,
+        LeaveRequests,
         Home2,
         Done,
     }
@@ -53,7 +60,8 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
             return;
         }
 
-        var album = UIPopupManager.GetInstance?.GetOpenPopup<UIPopupStickerAlbum>();
+        var popups = UIPopupManager.GetInstance;
+        var album = popups?.GetOpenPopup<UIPopupStickerAlbum>();
         switch (Current)
         {
             case Step.Home when Settled(hud, LobbyPageType.Lobby) && Frames >= SettleFrames:
@@ -88,7 +96,21 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
                 Shoot(TurnedShot);
                 Click(album?.view?._closeBtn, Step.Closing, "close the album");
                 break;
-            case Step.Closing when album is null && Settled(hud, LobbyPageType.Sticker):
+            case Step.Closing when album is null && Settled(hud, LobbyPageType.Sticker) && Frames >= 10:
+                Click(Page<UIStickerPage>(hud)?._btnExchange, Step.Partners, "the trade partners");
+                break;
+            case Step.Partners when popups?.GetOpenPopup<UIPopupStickerExchangeList>() is { IsClosing: false } partners && !partners.IsPlayingAnimation() && Frames >= SettleFrames:
+                Shoot(PartnersShot);
+                Escape(Step.LeavePartners);
+                break;
+            case Step.LeavePartners when popups?.GetOpenPopup<UIPopupStickerExchangeList>() is null && Settled(hud, LobbyPageType.Sticker) && Frames >= 10:
+                Click(Page<UIStickerPage>(hud)?._btnReceiveRequest, Step.Requests, "the trade requests");
+                break;
+            case Step.Requests when popups?.GetOpenPopup<UIPopupStickerRequestList>() is { IsClosing: false } requests && !requests.IsPlayingAnimation() && Frames >= SettleFrames:
+                Shoot(RequestsShot);
+                Escape(Step.LeaveRequests);
+                break;
+            case Step.LeaveRequests when popups?.GetOpenPopup<UIPopupStickerRequestList>() is null && Settled(hud, LobbyPageType.Sticker) && Frames >= 10:
                 Escape(Step.Home2);
                 break;
             case Step.Home2 when Settled(hud, LobbyPageType.Lobby):

@@ -15,7 +15,7 @@ namespace Slipstream.Desktop;
 /// <summary>
 /// A development driver of the collection road for window tests: from the home page it clicks as a player would
 /// (Achievement, the trophy room and a trophy's information, the first trophy put on display, the pub and its trophy
-/// shelf, Ranking, the menu and its friends, Play, the event race, the premium race), saves a
+/// shelf, Ranking with its world, total and friends' tabs and the league's information, the menu and its friends, Play, the event race, the premium race), saves a
 /// picture of each screen once it has settled, and leaves each with Escape; a screen Escape does not leave within a few
 /// seconds is named ("escape did not leave …") and Escape pressed again. It quits back on the home page.
 /// </summary>
@@ -27,6 +27,16 @@ public sealed class CollectionRoadDriver : WindowRoadDriver<CollectionRoadDriver
     public const string PubTrophiesShot = "pub-trophies.png";
     public const string TrophyShelfShot = "trophy-shelf.png";
     public const string RankingShot = "ranking.png";
+
+    /// <summary>The ranking's other tabs, each after its press, and the league's information over the league tab.</summary>
+    public static readonly (Step Step, string Shot, string What)[] RankingTabs =
+    [
+        (Step.RankingWorld, "ranking-world.png", "the world ranking"),
+        (Step.RankingTotal, "ranking-total.png", "the total ranking"),
+        (Step.RankingFriend, "ranking-friend.png", "the friends' ranking"),
+    ];
+
+    public const string LeagueInfoShot = "league-info.png";
     public const string FriendsShot = "friends.png";
     public const string EventRaceShot = "event-race.png";
     public const string PremiumRaceShot = "premium-race.png";
@@ -60,6 +70,13 @@ public sealed class CollectionRoadDriver : WindowRoadDriver<CollectionRoadDriver
         LeavePub,
         HomeForRanking,
         Ranking,
+        RankingWorld,
+        RankingTotal,
+        RankingFriend,
+        RankingLeague,
+        LeagueInfo,
+        LeaveLeagueInfo,
+        LeaveRankingTabs,
         LeaveRanking,
         Menu,
         Friends,
@@ -162,6 +179,33 @@ public sealed class CollectionRoadDriver : WindowRoadDriver<CollectionRoadDriver
                 break;
             case Step.Ranking when popups.GetOpenPopup<UIPopupLeagueRanking>() is { IsClosing: false } ranking && !ranking.IsPlayingAnimation() && Lasted(SettleFrames):
                 Shoot(RankingShot);
+                Click(ranking.view?._worldBtn, RankingTabs[0].Step, RankingTabs[0].What);
+                break;
+            case Step.RankingWorld or Step.RankingTotal or Step.RankingFriend when Ranking() is { } tabbed && Lasted(SettleFrames * 2):
+                // Each tab asks the lobby for its list: its picture once the answer is drawn, then the next tab.
+                var at = Array.FindIndex(RankingTabs, t => t.Step == Current);
+                Shoot(RankingTabs[at].Shot);
+                if (at + 1 < RankingTabs.Length)
+                {
+                    Click(at == 0 ? tabbed.view?._worldAccumulateBtn : tabbed.view?._friendBtn, RankingTabs[at + 1].Step, RankingTabs[at + 1].What);
+                }
+                else
+                {
+                    Click(tabbed.view?._leagueBtn, Step.RankingLeague, "the league ranking again");
+                }
+
+                break;
+            case Step.RankingLeague when Ranking() is { } league && Lasted(SettleFrames):
+                Click(league.view?._leagueInfoBtn, Step.LeagueInfo, "the league's information");
+                break;
+            case Step.LeagueInfo when popups.GetOpenPopup<UIPopupLeagueInfo>() is { IsClosing: false } info && !info.IsPlayingAnimation() && Lasted(SettleFrames):
+                Shoot(LeagueInfoShot);
+                Escape(Step.LeaveLeagueInfo);
+                break;
+            case Step.LeaveLeagueInfo:
+                Left(popups.GetOpenPopup<UIPopupLeagueInfo>() is null && Ranking() is not null, "the league's information", Step.LeaveRankingTabs);
+                break;
+            case Step.LeaveRankingTabs when Lasted(10):
                 Escape(Step.LeaveRanking);
                 break;
             case Step.LeaveRanking:
@@ -256,6 +300,11 @@ public sealed class CollectionRoadDriver : WindowRoadDriver<CollectionRoadDriver
             Escape(Current);
         }
     }
+
+    /// <summary>The ranking popup once it stands still with nothing of its own over it.</summary>
+    private static UIPopupLeagueRanking? Ranking() =>
+        UIPopupManager.Instance.GetOpenPopup<UIPopupLeagueRanking>() is { IsClosing: false } ranking && !ranking.IsPlayingAnimation()
+        && !UIPopupManager.Instance.IsPopupOpen<UIPopupLeagueInfo>() ? ranking : null;
 
     /// <summary>The trophy room's first trophy, once its rows are there.</summary>
     private static UITrophyCell? FirstTrophy(HUDLobby hud) =>

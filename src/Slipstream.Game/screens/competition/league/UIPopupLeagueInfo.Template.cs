@@ -34,6 +34,9 @@ public sealed partial class UIPopupLeagueInfo
         view._leftBtn = PopupTemplateKit.Button(panel, "Previous", "", topLeft, new Vector2(30, -70), new Vector2(200, 30));
         view._leagueScroller = LobbyTemplateKit.RecyclingList(panel, "Leagues", topLeft, new Vector2(20, -110), new Vector2(220, 330), horizontal: false, spacing: 10);
         view._rightBtn = PopupTemplateKit.Button(panel, "Next", "", topLeft, new Vector2(30, -450), new Vector2(200, 30));
+        // The column scrolls up and down: each button says its way, a bare bar told the player nothing.
+        PopupTemplateKit.Sign(view._leftBtn, "^", 22);
+        PopupTemplateKit.Sign(view._rightBtn, "v", 22);
         view._leagueNameText = PopupTemplateKit.Label(panel, "LeagueName", 26, TextAnchor.MiddleCenter, topLeft, new Vector2(270, -70), new Vector2(560, 40));
         view._rewardCellTemplate = RewardCell(panel);
         view._rewardScroller = LobbyTemplateKit.RecyclingList(panel, "Rewards", topLeft, new Vector2(270, -120), new Vector2(560, 320), horizontal: false, spacing: 4);

@@ -30,6 +30,9 @@ public sealed class UIPopupLeagueInfoScene : IDisposable
             game.Until("the leagues are listed", () => LeagueCells(game).Count == 3);
             game.Step("every league once, the silver league marked as the player's and picked, with its three bands", () =>
             {
+                var view = game.Popups.GetOpenPopup<UIPopupLeagueInfo>()!.view!;
+                Assert.False(global::Slipstream.Desktop.RoadLayoutCheck.Unlabelled(view._leftBtn!, []), "the button scrolling the leagues up says so");
+                Assert.False(global::Slipstream.Desktop.RoadLayoutCheck.Unlabelled(view._rightBtn!, []), "the button scrolling the leagues down says so");
                 Assert.Equal(["Bronze League", "Silver League -mine -picked", "Gold League"], LeagueCells(game));
                 Assert.Equal(["1st 5,000 silver", "2nd band 1,000 silver", "3rd band 300 silver"], RewardRows(game));
             });
