@@ -1,6 +1,6 @@
 namespace Slipstream.Desktop;
 
-/// <summary>The start-up, then from the home page Play, the tournament entry, the daily tournament's detail and its
+/// <summary>The start-up, then from the home page Play, the tournament entry, the daily tournament's detail, its sign-up and its
 /// bracket, then the finished tournaments and yesterday's weekly tournament's podium.</summary>
 public sealed class TournamentRoad : WindowRoad
 {
@@ -9,7 +9,9 @@ public sealed class TournamentRoad : WindowRoad
     public override string Name => RoadName;
 
     public override string Summary =>
-        "the start-up, then Play, the tournament entry, the first tournament's detail and its bracket, Escape, the finished tournaments and yesterday's weekly tournament's podium, Escape; saves tournament-bracket.png and tournament-podium.png and quits";
+        "the start-up, then Play, the tournament entry, the first tournament's detail, its sign-up and the fee's confirmation (unless signed up already), its bracket, Escape, " +
+        "the finished tournaments and yesterday's weekly tournament's podium, Escape; saves tournament-detail.png, tournament-sign-up.png, tournament-signed-up.png, " +
+        "tournament-bracket.png and tournament-podium.png and quits";
 
     /// <summary>Its new guest is raised to the level the tournament entry opens at: on the shipped tables a first-time
     /// guest is below it, and the road stood at the refused entry for good. Yesterday's weekly final is ranked.</summary>

@@ -9,13 +9,17 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// A development driver of the tournament road for window tests: from the home page it clicks with the mouse as a
-/// player would (Play, the tournament entry, the list's first tournament, the bracket toggle), saves a picture of the
-/// bracket; then Escape back to the list, its finished tournaments and yesterday's weekly one to its podium page, a
+/// player would (Play, the tournament entry, the list's first tournament, its sign-up with the fee dialog's confirmation
+/// unless the player is signed up already, the bracket toggle), saves a picture of the detail, of the fee dialog, of the
+/// detail signed up and of the bracket; then Escape back to the list, its finished tournaments and yesterday's weekly one to its podium page, a
 /// picture of the podium, Escape back to the list; prints each step and quits.
 /// </summary>
 public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver.Step>
 {
     public const string BracketShot = "tournament-bracket.png";
+    public const string DetailShot = "tournament-detail.png";
+    public const string SignUpShot = "tournament-sign-up.png";
+    public const string SignedUpShot = "tournament-signed-up.png";
     public const string PodiumShot = "tournament-podium.png";
 
     /// <summary>Frames a page is left to settle before its next press or picture.</summary>
@@ -27,6 +31,8 @@ public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver
         Mode,
         List,
         Detail,
+        SignUp,
+        SignedUp,
         Bracket,
         ListAgain,
         Ended,
@@ -57,7 +63,26 @@ public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver
                 Click(list._cells[0], Step.Detail, "the first tournament");
                 break;
             case Step.Detail when hud is not null && Settled(hud, LobbyPageType.TournamentDetailInfo) && hud.CurPage is UITournamentDetailInfoPage { IsWaitingResponseNow: false } detail && Frames >= SettleFrames:
-                Click(detail._toggleListBtn[1], Step.Bracket, "the bracket toggle");
+                Shoot(DetailShot);
+                if (detail.CurrentTournamentData is { IsJoining: false } && detail._signUpBtn is { GameObject.ActiveInHierarchy: true } signUp)
+                {
+                    Click(signUp, Step.SignUp, "sign up");
+                }
+                else
+                {
+                    // A second visit finds the player signed up already.
+                    Say("signed up already");
+                    Click(detail._toggleListBtn[1], Step.Bracket, "the bracket toggle");
+                }
+
+                break;
+            case Step.SignUp when UIPopupManager.Instance.GetOpenPopup<UIPopupMessage>() is { IsClosing: false, view: { } fee } dialog && !dialog.IsPlayingAnimation() && Frames >= SettleFrames:
+                Shoot(SignUpShot);
+                Click(fee._moneyBtn is { GameObject.ActiveInHierarchy: true } pay ? pay : fee._okBtn, Step.SignedUp, "the fee's confirmation");
+                break;
+            case Step.SignedUp when hud?.CurPage is UITournamentDetailInfoPage { IsJoinPending: false, IsWaitingResponseNow: false } signed && !UIPopupManager.Instance.IsPopupOpen<UIPopupMessage>() && Frames >= SettleFrames:
+                Shoot(SignedUpShot);
+                Click(signed._toggleListBtn[1], Step.Bracket, "the bracket toggle");
                 break;
             case Step.Bracket when hud?.CurPage is UITournamentDetailInfoPage { CurrentView: UITournamentDetailInfoPage.TournamentDetailInfoPageType.FullTable } && Frames >= SettleFrames:
                 Shoot(BracketShot);

@@ -31,7 +31,7 @@ public sealed class AlbumRoadWindowTests
             // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
             var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", "album"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
 
-            foreach (var line in new[] { "album-road: the album shows spread 1 of", "album-road: picture curl25.png", "album-road: picture curl50.png", "album-road: picture curl75.png", "album-road: the album turned to spread 2", "album-road: home again" })
+            foreach (var line in new[] { "album-road: the album shows spread 1 of", "album-road: picture curl25.png", "album-road: picture curl50.png", "album-road: picture curl75.png", "album-road: the album turned to spread 2", "album-road: picture sticker-partners.png", "album-road: picture sticker-requests.png", "album-road: home again" })
             {
                 Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
             }

@@ -24,7 +24,8 @@ public sealed class CollectionRoadWindowTests
             foreach (var line in new[]
                      {
                          "collection-road: picture trophy-detail.png", "collection-road: the trophy's information left", "collection-road: the trophy room left", "collection-road: the achievements left",
-                         "collection-road: picture trophy-shelf.png", "collection-road: the trophy shelf left", "collection-road: the pub left", "collection-road: the rankings left",
+                         "collection-road: picture trophy-shelf.png", "collection-road: the trophy shelf left", "collection-road: the pub left", "collection-road: picture ranking-world.png",
+                         "collection-road: picture ranking-total.png", "collection-road: picture ranking-friend.png", "collection-road: the league's information left", "collection-road: the rankings left",
                          "collection-road: the friends list left", "collection-road: the event race left", "collection-road: the premium race left",
                          "collection-road: the mode page left, home",
                      })
@@ -35,7 +36,7 @@ public sealed class CollectionRoadWindowTests
             Assert.DoesNotContain(CollectionRoadDriver.EscapeStuck, output, StringComparison.Ordinal);
             Assert.DoesNotContain(WindowRoadDriver<CollectionRoadDriver.Step>.NoticeStuck, output, StringComparison.Ordinal);
             RoadLayoutLines.AssertClear(output, CollectionRoadDriver.AchievementShot, CollectionRoadDriver.TrophyRoomShot, CollectionRoadDriver.TrophyDetailShot,
-                CollectionRoadDriver.PubTrophiesShot, CollectionRoadDriver.TrophyShelfShot, CollectionRoadDriver.RankingShot,
+                CollectionRoadDriver.PubTrophiesShot, CollectionRoadDriver.TrophyShelfShot, CollectionRoadDriver.RankingShot, CollectionRoadDriver.LeagueInfoShot,
                 CollectionRoadDriver.FriendsShot, CollectionRoadDriver.EventRaceShot, CollectionRoadDriver.PremiumRaceShot);
         }
         finally

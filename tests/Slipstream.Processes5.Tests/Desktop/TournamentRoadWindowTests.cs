@@ -35,7 +35,7 @@ public sealed class TournamentRoadWindowTests
             // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
             var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", "tournament"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
 
-            foreach (var line in new[] { "autoplay: lobby reached", "tournament-road: click Play", "tournament-road: click the tournament entry", "tournament-road: click the first tournament", "tournament-road: click the bracket toggle", "tournament-road: click the finished tournaments", "tournament-road: click yesterday's weekly tournament", "tournament-road: picture tournament-podium.png", "tournament-road: done" })
+            foreach (var line in new[] { "autoplay: lobby reached", "tournament-road: click Play", "tournament-road: click the tournament entry", "tournament-road: click the first tournament", "tournament-road: click sign up", "tournament-road: click the fee's confirmation", "tournament-road: picture tournament-signed-up.png", "tournament-road: click the bracket toggle", "tournament-road: click the finished tournaments", "tournament-road: click yesterday's weekly tournament", "tournament-road: picture tournament-podium.png", "tournament-road: done" })
             {
                 Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
             }
