@@ -60,8 +60,7 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
             return;
         }
 
-        var popups = UIPopupManager.GetInstance;
-        var album = popups?.GetOpenPopup<UIPopupStickerAlbum>();
+        var album = UIPopupManager.GetInstance?.GetOpenPopup<UIPopupStickerAlbum>();
         switch (Current)
         {
             case Step.Home when Settled(hud, LobbyPageType.Lobby) && Frames >= SettleFrames:
@@ -99,18 +98,18 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
             case Step.Closing when album is null && Settled(hud, LobbyPageType.Sticker) && Frames >= 10:
                 Click(Page<UIStickerPage>(hud)?._btnExchange, Step.Partners, "the trade partners");
                 break;
-            case Step.Partners when popups?.GetOpenPopup<UIPopupStickerExchangeList>() is { IsClosing: false } partners && !partners.IsPlayingAnimation() && Frames >= SettleFrames:
+            case Step.Partners when Standing<UIPopupStickerExchangeList>():
                 Shoot(PartnersShot);
                 Escape(Step.LeavePartners);
                 break;
-            case Step.LeavePartners when popups?.GetOpenPopup<UIPopupStickerExchangeList>() is null && Settled(hud, LobbyPageType.Sticker) && Frames >= 10:
+            case Step.LeavePartners when BackOnStickers<UIPopupStickerExchangeList>(hud):
                 Click(Page<UIStickerPage>(hud)?._btnReceiveRequest, Step.Requests, "the trade requests");
                 break;
-            case Step.Requests when popups?.GetOpenPopup<UIPopupStickerRequestList>() is { IsClosing: false } requests && !requests.IsPlayingAnimation() && Frames >= SettleFrames:
+            case Step.Requests when Standing<UIPopupStickerRequestList>():
                 Shoot(RequestsShot);
                 Escape(Step.LeaveRequests);
                 break;
-            case Step.LeaveRequests when popups?.GetOpenPopup<UIPopupStickerRequestList>() is null && Settled(hud, LobbyPageType.Sticker) && Frames >= 10:
+            case Step.LeaveRequests when BackOnStickers<UIPopupStickerRequestList>(hud):
                 Escape(Step.Home2);
                 break;
             case Step.Home2 when Settled(hud, LobbyPageType.Lobby):
@@ -118,4 +117,14 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
                 break;
         }
     }
+
+    /// <summary>A popup up and still, given a few frames to fill.</summary>
+    private bool Standing<T>()
+        where T : UIPopupBase =>
+        UIPopupManager.GetInstance?.GetOpenPopup<T>() is { IsClosing: false } popup && !popup.IsPlayingAnimation() && Frames >= SettleFrames;
+
+    /// <summary>The popup gone and the sticker page up again for a few frames.</summary>
+    private bool BackOnStickers<T>(Game.Lobby.Frame.HUDLobby hud)
+        where T : UIPopupBase =>
+        UIPopupManager.GetInstance?.GetOpenPopup<T>() is null && Settled(hud, LobbyPageType.Sticker) && Frames >= 10;
 }
