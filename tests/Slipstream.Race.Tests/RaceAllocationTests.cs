@@ -1,10 +1,13 @@
 using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Driving.Contacts;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Race.Skills.Effects;
 
@@ -33,6 +36,29 @@ public sealed class RaceAllocationTests
                 Assert.True(GC.GetAllocatedBytesForCurrentThread() - before == 0, $"'{name}' was read at its first play");
                 Assert.NotNull(clip);
             }
+        }
+        finally
+        {
+            EngineResourceSources.CatalogGate = gate;
+        }
+    }
+
+    [Fact]
+    public void A_local_race_pools_each_items_effects_once_for_every_kart_while_it_loads()
+    {
+        Templates.RegisterAll(typeof(SkillController).Assembly);
+        using var world = new RaceWorld("Track_Oval");
+        var gate = EngineResourceSources.CatalogGate;
+        EngineResourceSources.CatalogGate = static () => true;
+        try
+        {
+            world.Prepare(1, computers: 7, withPlayer: true);
+
+            // Every kart can launch a missile, or be hit by one, at the same moment: none of those effects is made mid-race.
+            var missile = Game.Data.Format.Tables.Row<TrackItemDataTable>(9)!;
+            var data = ItemManager.Instance.GetItem(missile.SerialNo, 0, 0)!.CommonData!;
+            var folder = ItemManager.Instance.FoldersOf(missile).Effects;
+            Assert.All(new[] { data.StartEffect, data.Debuff.HitEffect }, name => Assert.Equal(8, EffectManager.Instance.IdleCount(folder, name)));
         }
         finally
         {

@@ -169,6 +169,10 @@ public class Transform : Component, IEnumerable<Transform>
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Room for at least <paramref name="count"/> children, so that objects attached here now and then (effects,
+    /// sounds) grow no list when more of them come at once than before.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     public IReadOnlyList<Transform> Children => _children;
 
     public IEnumerator<Transform> GetEnumerator() => _children.ToList().GetEnumerator();

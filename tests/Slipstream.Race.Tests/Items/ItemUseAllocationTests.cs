@@ -1,3 +1,4 @@
+using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
@@ -35,6 +36,27 @@ public sealed class ItemUseAllocationTests : IDisposable
         Assert.Equal(InventoryStateType.UseRequesting, inventory.CurState);
         Assert.Equal(1, sender.Count);
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Two_karts_launching_missiles_at_once_take_both_launch_effects_from_the_pool_made_for_the_items()
+    {
+        var karts = new[] { _race.Kart(0), _race.Kart(2) };
+        _race.Kart(1, me: true);
+        var missiles = karts.Select((kart, i) => _race.Give(kart, ItemRaceFixture.Missile, 10 + i)).ToList();
+        var launch = missiles[0].CommonData!.StartEffect;
+        var folder = ItemManager.Instance.FoldersOf(missiles[0].DataTable!).Effects;
+        _race.Host.Run(() => ItemManager.Instance.InitEffectAsync(folder, launch, karts.Length));
+        Assert.Equal(2, EffectManager.Instance.IdleCount(folder, launch));
+
+        foreach (var kart in karts)
+        {
+            kart.ItemInventoryController!.OnClickUseItemBtn();
+            _race.Use(kart, 0, 0f);
+        }
+
+        _race.Host.StepUntil("both missiles leave the hand", () => missiles.All(m => m.TrackItemState == TrackItem.TrackItemStateType.Start), 120);
+        Assert.Equal(0, EffectManager.Instance.IdleCount(folder, launch));
     }
 
     private sealed class CountingSender : IBattleSender

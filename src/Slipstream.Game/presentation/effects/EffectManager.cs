@@ -22,6 +22,7 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
     private readonly Dictionary<(string Path, string Name), string> _keys = [];
     private readonly Queue<EffectBase> _fxQ = new();
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _reserved = new(StringComparer.Ordinal);
     private int _queueIndex;
     private int _mostStartedInAFrame;
     private int _mostWaitingInAFrame;
@@ -120,6 +121,23 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
                 AddPool(fx.PoolName, fx);
             }
         }
+    }
+
+    /// <summary>
+    /// Tops the effect's pool up, over the following frames, to <paramref name="count"/> instances made for it ahead of
+    /// use, however many callers ask for the same effect: as many can then play at once without one being made mid-race.
+    /// </summary>
+    public Task ReserveAsync(string path, string name, int count)
+    {
+        var key = Key(path, name);
+        var made = _reserved.GetValueOrDefault(key);
+        if (made >= count)
+        {
+            return Task.CompletedTask;
+        }
+
+        _reserved[key] = count;
+        return CacheAsync(path, name, count - made);
     }
 
     /// <summary>A new instance, not pooled: the empty effect when effects are off, else a copy of the template.</summary>

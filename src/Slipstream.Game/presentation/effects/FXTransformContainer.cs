@@ -12,6 +12,9 @@ namespace Slipstream.Game.Presentation.Effects;
 /// </summary>
 public sealed class FXTransformContainer
 {
+    /// <summary>Children an attachment point has room for from the kart's load: the effects and sounds of a busy moment.</summary>
+    public const int PointChildRoom = 16;
+
     public const string NAME_FX_DRIVER_BODY = "FX_Driver_Body";
     public const string NAME_FX_HEAD = "FX_Head";
     public const string NAME_FX_BACK = "FX_Back";
@@ -109,6 +112,15 @@ public sealed class FXTransformContainer
                 Lookup.All => FindMultiTransform(kart, [name!]),
                 _ => null,
             };
+        }
+
+        // Effects and sounds attach under these points all race long, several at once.
+        foreach (var points in _transformArr)
+        {
+            foreach (var point in points ?? [])
+            {
+                point.ReserveChildren(PointChildRoom);
+            }
         }
 
         AddControllers(KartGroup, _kartVisibleList);

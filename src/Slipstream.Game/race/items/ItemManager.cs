@@ -69,7 +69,8 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
 
     /// <summary>
     /// Pre-builds one instance per item serial and, per item kind, one effect container for each kart of the race (every
-    /// kart can carry a kind's effect at the same time), one after the other; nothing when a pool row is given.
+    /// kart can carry a kind's effect at the same time), and pools each item's effects once per kart too, one after the
+    /// other; nothing when a pool row is given.
     /// </summary>
     public async Task InitItemPoolAsync(TrackItemPinataPoolDataTable? trackItemPinataPoolDataTable = null)
     {
@@ -97,7 +98,7 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
                 var folder = EffectFolder(row);
                 string[] effects = [data.StandbyEffect, data.StartEffect, data.Buff.HitEffect, data.Debuff.HitEffect, data.Buff.HitLoopEffect, data.Debuff.HitLoopEffect,
                     data.Buff.HitEndEffect, data.Debuff.HitEndEffect, data.Buff.DefEffect, data.Debuff.DefEffect];
-                await Task.WhenAll(effects.Select(name => InitEffectAsync(folder, name)));
+                await Task.WhenAll(effects.Select(name => InitEffectAsync(folder, name, karts)));
                 foreach (var sound in new[] { data.DropLoopSound, data.StartSound, data.LoopSound, data.Buff.HitSound, data.Debuff.HitSound, data.Buff.HitLoopSound,
                     data.Debuff.HitLoopSound, data.Buff.HitEndSound, data.Debuff.HitEndSound, data.Buff.DefSound, data.Debuff.DefSound, data.ProjectileAttechSound, data.ProjectileCollisionSound })
                 {
@@ -123,8 +124,9 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
         }
     }
 
-    public Task InitEffectAsync(string path, string effectName) =>
-        string.IsNullOrEmpty(effectName) ? Task.CompletedTask : EffectManager.Instance.CacheAsync(path, effectName, 1);
+    /// <summary>Pools an item's effect for each kart of the race: every kart can launch, or be hit by, the same item at once.</summary>
+    public Task InitEffectAsync(string path, string effectName, int karts) =>
+        string.IsNullOrEmpty(effectName) ? Task.CompletedTask : EffectManager.Instance.ReserveAsync(path, effectName, karts);
 
     public void InitSoundAsync(string soundName)
     {

@@ -443,7 +443,8 @@ public sealed class TrackItem : MonoBehaviour
                 var anchor = data.StandbyEffectDummyPos == PositionType.NONE
                     ? item._handComponent?.Transform
                     : owner?.FxTransformContainer?.GetTransform(data.StandbyEffectDummyPos, 0);
-                _standbyEffect = EffectManager.Instance.Load(FolderOf(row), data.StandbyEffect, anchor, owner?.IsFocused ?? false);
+                // From the row's effects folder, the one the item pool made its instances under.
+                _standbyEffect = EffectManager.Instance.Load(ItemManager.Instance.FoldersOf(row).Effects, data.StandbyEffect, anchor, owner?.IsFocused ?? false);
                 if (_standbyEffect is not null)
                 {
                     _standbyEffect.Transform.LocalScale = Vector3.One;
@@ -553,7 +554,7 @@ public sealed class TrackItem : MonoBehaviour
             var owner = item._owner;
             if (item._itemCommonData is { StartEffect.Length: > 0 } data && item._itemDataTable is { } row)
             {
-                var fx = EffectManager.Instance.Load(ItemManager.Instance.FoldersOf(row).Assets, data.StartEffect, null, owner?.IsFocused ?? false);
+                var fx = EffectManager.Instance.Load(ItemManager.Instance.FoldersOf(row).Effects, data.StartEffect, null, owner?.IsFocused ?? false);
                 var anchor = data.StartEffectDummyPos == PositionType.NONE ? start?.Transform : owner?.FxTransformContainer?.GetTransform(data.StartEffectDummyPos, 0);
                 if (fx is not null && anchor is not null)
                 {

@@ -121,4 +121,22 @@ public sealed class EffectManagerTests : IDisposable
         Assert.Equal(2, _fx.Manager.IdleCount(folder, "FX_Pinata"));
         Assert.True(async.IsCompleted);
     }
+
+    [Fact]
+    public void A_reserve_tops_the_pool_up_to_its_count_however_many_callers_ask_and_that_many_loads_at_once_make_none()
+    {
+        var folder = _fx.Template("Race", "FX_Launch");
+
+        // Two item rows naming the same effect, and a smaller ask after them.
+        _fx.Host.Run(() => Task.WhenAll(_fx.Manager.ReserveAsync(folder, "FX_Launch", 3), _fx.Manager.ReserveAsync(folder, "FX_Launch", 3), _fx.Manager.ReserveAsync(folder, "FX_Launch", 2)));
+        Assert.Equal(3, _fx.Manager.IdleCount(folder, "FX_Launch"));
+
+        var loaded = Enumerable.Range(0, 3).Select(_ => _fx.Manager.Load(folder, "FX_Launch", null, isMe: true)!).ToList();
+        Assert.Equal(0, _fx.Manager.IdleCount(folder, "FX_Launch"));
+        Assert.Equal(3, loaded.Distinct().Count());
+
+        // A larger ask later makes only the difference.
+        _fx.Host.Run(() => _fx.Manager.ReserveAsync(folder, "FX_Launch", 5));
+        Assert.Equal(2, _fx.Manager.IdleCount(folder, "FX_Launch"));
+    }
 }

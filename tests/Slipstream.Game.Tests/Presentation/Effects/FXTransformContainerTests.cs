@@ -23,6 +23,29 @@ public sealed class FXTransformContainerTests : IDisposable
         Assert.Null(kart.GetTransform(PositionType.KART_ENGINE, 2));
     }
 
+    [Theory]
+    [InlineData(PositionType.DRIVER_HAND_R)]
+    [InlineData(PositionType.KART_BODY)]
+    public void A_points_busy_moment_of_effects_and_sounds_attached_at_once_grows_no_list(PositionType position)
+    {
+        var (kart, _) = Kart(("Driver/FX_Hand_R", false));
+        var point = kart.GetTransform(position, 0)!;
+        var attached = Enumerable.Range(0, FXTransformContainer.PointChildRoom).Select(i => new GameObject($"fx-{i}").Transform).ToList();
+        var spare = new GameObject("spare").Transform;
+        spare.SetParent(point, false);
+        spare.SetParent(null, false);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var child in attached)
+        {
+            child.SetParent(point, false);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(FXTransformContainer.PointChildRoom, point.ChildCount);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void A_driver_without_a_body_point_gets_one_at_its_root_and_lookups_of_no_point_give_none()
     {
