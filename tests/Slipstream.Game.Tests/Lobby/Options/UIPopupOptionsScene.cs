@@ -197,6 +197,11 @@ public sealed class UIPopupOptionsScene : IDisposable
                 Assert.Equal(language, LocalizationManager.Instance.CurLanguage);
                 Assert.False(game.IsOpen<UIPopupOptions>());
             });
+            var again = Open(game);
+            game.Step($"the options opened again read in {language} too", () =>
+                Assert.Equal("Option_Tab_General".L10N(), again.view!._tabButtons[0].GetComponentInChildren<Text>()!.Value));
+            game.Step("the player closes them", () => game.Click(again.view!._cancelBtn!));
+            game.Until("the options are closed", () => !game.IsOpen<UIPopupOptions>());
         }
     }
 
