@@ -30,6 +30,7 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
 {
     public const string HomeShot = "home.png";
     public const string CountDownShot = "count-down.png";
+    public const string MatchWaitShot = "match-waiting.png";
     public const string ModeShot = "mode.png";
     public const string RaceOpenShot = "race-open.png";
     public const string RaceShot = "race.png";
@@ -114,6 +115,10 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
                 break;
             case Step.Matching when UIPopupMatchRequest.Open is { IsCountingDown: true }:
                 Next(Step.CountDown, "match found, the entrance coins count down");
+                break;
+            // The match popup as the player waits for the others, once its look has settled.
+            case Step.Matching when UIPopupMatchRequest.Open is not null && Lasted(20):
+                ShootOnce(MatchWaitShot);
                 break;
             // The banner's picture: after the popup settled, and well inside the count-down however slow the frames
             // (a loaded machine draws a few frames a second, and the count-down lasts a second and a bit).
