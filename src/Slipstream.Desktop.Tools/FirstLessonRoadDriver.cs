@@ -11,7 +11,8 @@ namespace Slipstream.Desktop;
 /// A development driver of the first-lesson road for window tests: once the first race's tutorial shows its first
 /// lesson it prints the hole the dim layer leaves over the control pointed at (screen pixels, origin bottom left),
 /// saves a picture, then one of the same frozen frame with the dim switched off for comparison, clicks the overlay's
-/// next button with the mouse, and quits once the race runs again.
+/// next button with the mouse; asked for every lesson, through the later ones it photographs each step once (first-lesson-L-S.png,
+/// lesson and step) and presses its next, and quits when the lessons are over (or none comes for a while).
 /// </summary>
 public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriver.Step>
 {
@@ -26,6 +27,13 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
     /// <summary>Frames the lesson is left to draw (the dim fades in) before its picture.</summary>
     private const int SettleFrames = 30;
 
+    /// <summary>Seconds the road waits for the next lesson before it ends with what it saw.</summary>
+    private const float FurtherLimit = 90f;
+
+    private readonly HashSet<string> _seen = [];
+
+    private bool _everyLesson;
+
     public enum Step
     {
         Lesson,
@@ -34,6 +42,7 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
         Redim,
         Next,
         Passed,
+        Further,
         Done,
     }
 
@@ -43,7 +52,9 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
     protected override string Road => "first-lesson";
 
     /// <summary>Starts the driver, saving its pictures in <paramref name="folder"/> through <paramref name="capture"/>.</summary>
-    public static void Start(string folder, Action<string> capture) => Begin<FirstLessonRoadDriver>(folder, capture);
+    /// <param name="everyLesson">Go on through the later lessons instead of quitting after the first.</param>
+    public static void Start(string folder, Action<string> capture, bool everyLesson = false) =>
+        Begin<FirstLessonRoadDriver>(folder, capture)._everyLesson = everyLesson;
 
     protected override void Drive()
     {
@@ -89,7 +100,33 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
             // freezes it again, before the road looks: that lesson showing says the race ran too.
             case Step.Passed when tutorials?.CurTutorial is { CutsceneIndex: >= 1 } passed
                                   && ((!tutorials.IsRaceFrozen && Time.TimeScale == 1f) || passed.ShownStep is not null):
-                Finish(Step.Done, "lesson passed, the race runs");
+                if (_everyLesson)
+                {
+                    Next(Step.Further, "lesson passed, the race runs");
+                }
+                else
+                {
+                    Finish(Step.Done, "lesson passed, the race runs");
+                }
+
+                break;
+            case Step.Further when tutorials is null || !tutorials.IsPlayingTutorial(TutorialType.FirstPlay):
+                Finish(Step.Done, $"the first race's lessons are over ({_seen.Count} more steps seen)");
+                break;
+            case Step.Further when tutorials.CurTutorial is { ShownStep: not null } script && tutorials.IsRaceFrozen
+                                   && overlay is { MessageText.Length: > 0, NextButton: { GameObject.ActiveInHierarchy: true } further } && Lasted(SettleFrames):
+                // Each later step of the lessons is photographed once, then passed with its next button.
+                var shot = string.Create(CultureInfo.InvariantCulture, $"first-lesson-{script.CutsceneIndex + 1}-{script.ShownStepNumber}.png");
+                if (_seen.Add(shot))
+                {
+                    Shoot(shot);
+                }
+
+                Click(further, Step.Further, "next on " + shot);
+                break;
+            case Step.Further when StepSeconds > FurtherLimit:
+                // The kart drives itself to the lessons' places; one that never comes ends the road with what was seen.
+                Finish(Step.Done, $"no further lesson within {FurtherLimit:0} s ({_seen.Count} more steps seen)");
                 break;
             case Step.Passed when Frames % 600 == 0:
                 // A lesson that stays says what stands: the next button's place, and where the road pressed it.

@@ -23,12 +23,14 @@ namespace Slipstream.Desktop;
 /// race's enter button), saves a picture of the home stage and of the match popup's entrance-coin count-down, prints
 /// each step, and quits once the match has handed over to the race. Given races to play, it plays them instead: each
 /// race's result screens pressed through with Next, the lobby's coins and level printed beside the account's as the
-/// lobby's store holds them and the reward the point panel showed, then quick play on the home page for the next race.
+/// lobby's store holds them and the reward the point panel showed, then quick play on the home page for the next race;
+/// each race's HUD (race-hud-N.png) and result screens (result-N-board.png, result-N-points.png) are photographed.
 /// </summary>
 public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
 {
     public const string HomeShot = "home.png";
     public const string CountDownShot = "count-down.png";
+    public const string MatchWaitShot = "match-waiting.png";
     public const string ModeShot = "mode.png";
     public const string RaceOpenShot = "race-open.png";
     public const string RaceShot = "race.png";
@@ -49,6 +51,10 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
     private string _reward = "";
     private Func<string, (long Coins, int Level)?> _account = static _ => null;
     private readonly HashSet<string> _taken = [];
+    private float? _greenAt;
+
+    /// <summary>Seconds after the green light the race's HUD is photographed: the start's banners gone, the karts spread.</summary>
+    private const float HudAfterStart = 6f;
 
     public enum Step
     {
@@ -110,6 +116,10 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
             case Step.Matching when UIPopupMatchRequest.Open is { IsCountingDown: true }:
                 Next(Step.CountDown, "match found, the entrance coins count down");
                 break;
+            // The match popup as the player waits for the others, once its look has settled.
+            case Step.Matching when UIPopupMatchRequest.Open is not null && Lasted(20):
+                ShootOnce(MatchWaitShot);
+                break;
             // The banner's picture: after the popup settled, and well inside the count-down however slow the frames
             // (a loaded machine draws a few frames a second, and the count-down lasts a second and a bit).
             case Step.CountDown when Frames >= 20 || StepSeconds >= 0.4f:
@@ -119,6 +129,7 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
             case Step.HandOver when GameManager.Instance.SceneManager.CurSceneType != Game.App.SceneManager.eSceneType.Lobby || UIPopupLoadingScene.Open is not null:
                 _race++;
                 _reward = "";
+                _greenAt = null;
                 if (_races == 0)
                 {
                     Finish(Step.Done, "handed over to the race");
@@ -138,6 +149,7 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
                 BrokenOff();
                 break;
             case Step.Racing:
+                ShootTheHud();
                 PressThroughResults();
                 break;
             case Step.Lobby when hud is not null && Page<UILobbyPage>(hud) is { } home && home._moreInfoPanel is { _silver.IsUpdating: false } goods && Lasted(30):
@@ -249,9 +261,26 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
         {
             if (screen is { Root.ActiveInHierarchy: true, IsFinish: false, _nextButton: { GameObject.ActiveInHierarchy: true } next })
             {
+                // Each result screen of each race is photographed as its Next shows, at the size the window has.
+                ShootOnce(string.Create(CultureInfo.InvariantCulture, $"result-{_race}-{(screen == view._leaderboard ? "board" : "points")}.png"));
                 Click(next, Step.Racing, $"next on the {screen.GameObject.Name}");
                 return;
             }
+        }
+    }
+
+    /// <summary>The race's HUD a few seconds after the green light, once in each race.</summary>
+    private void ShootTheHud()
+    {
+        if (Game.Race.Flow.RaceManager.GetInstance is not { StateType: Game.Race.Flow.RaceState.START })
+        {
+            return;
+        }
+
+        _greenAt ??= Time.UnscaledTime;
+        if (Time.UnscaledTime - _greenAt >= HudAfterStart)
+        {
+            ShootOnce(string.Create(CultureInfo.InvariantCulture, $"race-hud-{_race}.png"));
         }
     }
 

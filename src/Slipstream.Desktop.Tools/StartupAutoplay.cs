@@ -46,7 +46,9 @@ public sealed class StartupAutoplay : MonoBehaviour
             return;
         }
 
-        if (StartupPresses.PressCurrent() is not StartupPresses.Prompt.None and var pressed)
+        // In the lobby the policy popup is the player's own, opened from the options: a road reads it, nobody agrees for it.
+        var playersPolicy = StartupPresses.InLobby && StartupPresses.Current().Prompt == StartupPresses.Prompt.Terms;
+        if (!playersPolicy && StartupPresses.PressCurrent() is not StartupPresses.Prompt.None and var pressed)
         {
             Console.WriteLine($"autoplay: press {pressed.ToString().ToLowerInvariant()}");
             return;

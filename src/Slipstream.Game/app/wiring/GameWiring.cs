@@ -68,6 +68,9 @@ public static class GameWiring
         game.Tables.GetIcon = static (type, name) => Ui.Utility.UIUtility.GetIcon((AppResourceManager.eAtlasType)type, name);
         game.Tables.LoadSpriteFromAtlas = static (type, name) => Ui.Utility.UIUtility.LoadSpriteFromAtlas((AppResourceManager.eAtlasType)type, name);
 
+        // A language change reloads the lobby, so every page is drawn again in the new language.
+        game.Tables.ReloadLobby = static () => GameManager.Instance.ReloadLobby();
+
         // The price to offer among several is the first the player can pay, from the player's own balance.
         game.Tables.IsEnoughMoney = static (type, amount) => Player.UserData.Instance.IsEnoughMoney(type, amount);
 

@@ -58,6 +58,13 @@ public sealed class LocalizationManager : NormalSingleton<LocalizationManager>
     {
         ServiceLocale.SaveLanguage(languageType);
         Initialize();
+
+        // Texts already made outlive the reload (popups kept for their next opening, the layers above the scenes).
+        foreach (var text in Slipstream.Engine.Object.FindObjectsOfType<QuLocalizeText>(includeInactive: true))
+        {
+            text.OnChangedLanguage(languageType);
+        }
+
         TableLinks.Current.ReloadLobby();
     }
 

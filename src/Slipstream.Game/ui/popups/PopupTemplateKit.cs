@@ -33,6 +33,18 @@ public static class PopupTemplateKit
         return rect;
     }
 
+    /// <summary>The game's wait sign over a light shade: the shade's root and the square that turns.</summary>
+    public static (RectTransform Root, RectTransform Turning) WaitSign(RectTransform parent, string name)
+    {
+        var look = DefaultControls.CreateRect(name, parent);
+        DefaultControls.Stretch(look);
+        var shade = DefaultControls.CreateImage(look, "Shade", new Color(0f, 0f, 0f, 0.35f));
+        DefaultControls.Stretch(shade.RectTransform!);
+        var wait = DefaultControls.CreateImage(look, "Wait", AccentColor, new Vector2(56, 56));
+        DefaultControls.Place(wait.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
+        return (look, wait.RectTransform!);
+    }
+
     /// <summary>A full-screen dimmed backing that takes the pointer; its button is an outer-area button.</summary>
     public static Button Dim(RectTransform parent, string name = "Dim")
     {

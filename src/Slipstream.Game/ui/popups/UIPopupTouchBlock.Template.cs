@@ -14,12 +14,7 @@ public sealed partial class UIPopupTouchBlock
         var rect = PopupTemplateKit.Root(root);
         var catcher = DefaultControls.CreateImage(rect, "Catcher", Color.Clear);
         DefaultControls.Stretch(catcher.RectTransform!);
-        var look = DefaultControls.CreateRect("Default", rect);
-        DefaultControls.Stretch(look);
-        var shade = DefaultControls.CreateImage(look, "Shade", new Color(0f, 0f, 0f, 0.35f));
-        DefaultControls.Stretch(shade.RectTransform!);
-        var wait = DefaultControls.CreateImage(look, "Wait", PopupTemplateKit.AccentColor, new Vector2(56, 56));
-        DefaultControls.Place(wait.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
+        var (look, wait) = PopupTemplateKit.WaitSign(rect, "Default");
         var reconnecting = PopupTemplateKit.KeyLabel(look, "Reconnecting", "Popup_Reconnecting_1", 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(600, 40));
         var empty = DefaultControls.CreateRect("Empty", rect);
         DefaultControls.Stretch(empty);
@@ -27,7 +22,7 @@ public sealed partial class UIPopupTouchBlock
         var popup = root.AddComponent<UIPopupTouchBlock>();
         popup._blockDefs = [new BlockDef { BlockType = ETouchBlockType.Default, root = look.GameObject }, new BlockDef { BlockType = ETouchBlockType.Empty, root = empty.GameObject }];
         popup._reconnectingText = reconnecting.GameObject;
-        popup._rotateObject = wait.RectTransform;
+        popup._rotateObject = wait;
         popup.LayerType = LAYER_TYPE.Last;
         popup.OrderNo = 500;
         popup.OpenSoundType = OPEN_SOUND_TYPE.None;

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Time.Testing;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Text;
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Player;
 using Slipstream.Game.Presentation.Settings;
@@ -11,6 +12,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow.Keys;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
@@ -172,6 +174,35 @@ public sealed class UIPopupOptionsScene : IDisposable
         });
         game.Step("the player presses Cancel", () => game.Click(popup.view!._cancelBtn!));
         game.Until("the popup closed", () => !game.IsOpen<UIPopupOptions>());
+    }
+
+    [Fact]
+    public void Korean_picked_and_applied_reloads_the_lobby_in_Korean_and_English_brings_it_back()
+    {
+        using var game = ToOptions(Agreed);
+        foreach (var (language, garage) in new[] { (LanguageType.KO, "차고"), (LanguageType.EN, "Garage") })
+        {
+            var popup = Open(game);
+            var list = Row(popup.General, 0).DropDown._dropdown!;
+            game.Step("the player opens the language list", () => game.Click(list));
+            game.Until("the list is open", () => list.IsPanelOpen);
+            game.Step($"the player picks {language} (Korean first, then English)", () => game.Click(list.ItemList[language == LanguageType.KO ? 0 : 1]));
+            game.Step("the player presses Apply", () => game.Click(popup.view!._confirmBtn!));
+            game.Until($"the lobby comes back with the home page's menu in {language}", () =>
+                GameManager.Instance.SceneManager.CurScene is LobbyScene { Lobby: { IsPageChanging: false, CurPage: UILobbyPage home } } && UIPopupLoadingScene.Open is null
+                && home._topMenuPanel._garageBtn!.GetComponentInChildren<Text>()!.Value == garage);
+            AwaitHomeChecks(game);
+            game.Step("the language is kept and the options are closed", () =>
+            {
+                Assert.Equal(language, LocalizationManager.Instance.CurLanguage);
+                Assert.False(game.IsOpen<UIPopupOptions>());
+            });
+            var again = Open(game);
+            game.Step($"the options opened again read in {language} too", () =>
+                Assert.Equal("Option_Tab_General".L10N(), again.view!._tabButtons[0].GetComponentInChildren<Text>()!.Value));
+            game.Step("the player closes them", () => game.Click(again.view!._cancelBtn!));
+            game.Until("the options are closed", () => !game.IsOpen<UIPopupOptions>());
+        }
     }
 
     private GameLaunch ToOptions(PrivateSocialOptionFlag word)

@@ -17,7 +17,8 @@ namespace Slipstream.Game.Tests.Race.Hud.Result;
 /// <summary>
 /// The point panel after a race on the oval with 250 coins, 30 victory points towards a prize of 100 and two race
 /// rewards in coins: a win counts it all up step by step, and a skip at any moment (Skip, the skip area or Return)
-/// shows the same totals, each amount counted once; a defeat shows the end at once with the driver's -1. Then the
+/// shows the same totals, each amount counted once; a defeat shows the end at once with the driver's -1 (the money
+/// slot no step used stays hidden). Then the
 /// panel ends 3 seconds later, or at Next.
 /// </summary>
 public sealed class UIPopupBattleResultPointPanelScene : IDisposable
@@ -186,6 +187,7 @@ public sealed class UIPopupBattleResultPointPanelScene : IDisposable
         Assert.False(panel.IsPlaying, "a defeat plays no counts");
         Assert.Equal("-1", v._driver.CountLabel!.Value);
         Assert.True(v._driver.Root!.ActiveSelf);
+        Assert.False(v._coin[1].Parent!.ActiveInHierarchy, "the money slot no step used shows no empty picture");
         Assert.True(v._result.LoseLabel!.ActiveSelf);
         Assert.False(v._result.WinLabel!.ActiveSelf);
         Assert.Equal("+250", v._coin[0].CountLabel!.Value);

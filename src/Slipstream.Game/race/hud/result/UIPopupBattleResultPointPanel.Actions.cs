@@ -207,6 +207,12 @@ public sealed partial class UIPopupBattleResultPointPanel
         {
             Show(View?._driver.Parent, parent.GetPoint(GoodsType.Driver) != 0);
             Show(View?._driver.Root, false);
+            // The loss is the driver's: its picture beside the count.
+            if (View?._driver.Picture is { } picture && picture && RaceStorage.Me?.DriverTable is { } driver)
+            {
+                picture.Sprite = Ui.Utility.UIUtility.GetIcon(Assets.Resources.AppResourceManager.eAtlasType.IconRect_220x140, driver.Icon);
+                picture.Color = Engine.Color.White;
+            }
             if (View?._driver.CountLabel is { } label && label)
             {
                 label.Value = "0";

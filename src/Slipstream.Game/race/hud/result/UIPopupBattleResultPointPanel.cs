@@ -66,11 +66,14 @@ public sealed partial class UIPopupBattleResultPointPanel : UIPopupBattleResultB
         _coroutineClosing = null;
         if (panel is { } p)
         {
-            // A popup kept for another race starts with free slots, not with the totals of the race before.
+            // A popup kept for another race starts with free slots, not with the totals of the race before; a slot
+            // shows only once a step puts money in it (a free one is an empty picture without a number).
             foreach (var slot in p._coin)
             {
                 slot.Type = MoneyType.None;
                 slot.Count = 0;
+                slot.Parent?.SetActive(false);
+                slot.Root?.SetActive(false);
             }
 
             p._skipBtn?.OnClick.RemoveAllListeners();

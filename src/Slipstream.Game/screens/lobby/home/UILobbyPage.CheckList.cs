@@ -31,12 +31,30 @@ public sealed partial class UILobbyPage
     [NonSerialized]
     private CheckListType? _runningCheck;
 
+    [NonSerialized]
+    private GameObject? _checkListBusy;
+
+    [NonSerialized]
+    private Engine.Ui.RectTransform? _checkListWait;
+
+    /// <summary>How long a step waits on the lobby before the wait sign shows over the page, in seconds.</summary>
+    public float _busySignDelay = 0.5f;
+
+    /// <summary>How long a step waits on the lobby at most, in seconds: then it goes on without the answer and says so.</summary>
+    public float _answerTimeout = 10f;
+
+    /// <summary>The text shown when a step gave up on the lobby's answer.</summary>
+    public string _msgNoAnswer = "E_ConnTimeout";
+
     /// <summary>The step of the entry check list now running; none before the first and after the last.</summary>
     public CheckListType? RunningCheck => _runningCheck;
 
     /// <summary>Whether the check list's own block over the page is up. It is the list's, not the shared touch block, so
     /// the close of that block on a lobby answer leaves it up; it goes after the last step, or when the page leaves.</summary>
     public bool CheckListBlocking => _checkListBlock is { ActiveSelf: true };
+
+    /// <summary>Whether the wait sign shows over the page: a step has waited on the lobby for a moment.</summary>
+    public bool CheckListBusy => CheckListBlocking && _checkListBusy is { ActiveSelf: true };
 
     private CheckListBase[] CheckList => _checkList ??=
     [
@@ -84,12 +102,28 @@ public sealed partial class UILobbyPage
             DefaultControls.Stretch(image.RectTransform!);
             image.RaycastTarget = true;
             _checkListBlock = image.GameObject;
+            var (busy, turning) = PopupTemplateKit.WaitSign(image.RectTransform!, "Busy");
+            _checkListBusy = busy.GameObject;
+            _checkListWait = turning;
         }
+
+        SetCheckListBusy(0f);
 
         if (_checkListBlock != null)
         {
             _checkListBlock.Transform.SetAsLastSibling();
             _checkListBlock.SetActive(on);
+        }
+    }
+
+    /// <summary>Shows the wait sign once a step has waited <paramref name="waited"/> seconds past the delay, turning it.</summary>
+    private void SetCheckListBusy(float waited)
+    {
+        var shown = waited > _busySignDelay;
+        _checkListBusy?.SetActive(shown);
+        if (shown && _checkListWait != null)
+        {
+            _checkListWait.LocalRotation = QuaternionMath.Euler(new System.Numerics.Vector3(0f, 0f, (waited - _busySignDelay) * 120f));
         }
     }
 
@@ -108,6 +142,14 @@ public sealed partial class UILobbyPage
         }
 
         public virtual bool CheckEnd() => true;
+
+        /// <summary>True while the step waits on the lobby's answer (rather than on a popup the player closes).</summary>
+        public virtual bool WaitsOnLobby => false;
+
+        /// <summary>The lobby did not answer in time: the step stops waiting and goes on with what the player has.</summary>
+        public virtual void GiveUp()
+        {
+        }
 
         public void StartCheck()
         {
@@ -139,6 +181,8 @@ public sealed partial class UILobbyPage
                 ran = false;
             }
 
+            // A silent lobby must not hold the page for good: past the time-out the step gives up and the list goes on.
+            var waited = 0f;
             while (ran && !CheckEnd())
             {
                 yield return null;
@@ -147,8 +191,20 @@ public sealed partial class UILobbyPage
                     // The page left while this step waited: the list ends here.
                     yield break;
                 }
+
+                waited = WaitsOnLobby ? waited + Time.UnscaledDeltaTime : 0f;
+                if (waited > _parent._answerTimeout)
+                {
+                    waited = 0f;
+                    Debug.LogWarning($"[UILobbyPage] the lobby did not answer the {_checkListType} step within {_parent._answerTimeout:0} s");
+                    UIPopupWrapper.ShowToastPopup(_parent._msgNoAnswer.L10N());
+                    GiveUp();
+                }
+
+                _parent.SetCheckListBusy(waited);
             }
 
+            _parent.SetCheckListBusy(0f);
             if (_parent._runningCheck == _checkListType)
             {
                 Next();

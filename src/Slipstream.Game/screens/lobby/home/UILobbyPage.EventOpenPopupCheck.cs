@@ -40,6 +40,16 @@ public sealed partial class UILobbyPage
             }
         }
 
+        public override bool WaitsOnLobby => _isWaitingResponse;
+
+        /// <summary>The history never came: its request is given up (a late answer reaches no screen) and the popups
+        /// due by what the player already has follow.</summary>
+        public override void GiveUp()
+        {
+            NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(Protocol.Records.Codes.LobbyS2C.ProtocolCode.ResponseEventHistory);
+            OnHistory(null);
+        }
+
         public override bool CheckEnd()
         {
             if (_isWaitingResponse || _eventPrefsQ.Count > 0)
@@ -53,8 +63,10 @@ public sealed partial class UILobbyPage
 
         private void OnHistory(ResponseEventHistory? answer)
         {
-            if (!_isWaitingResponse)
+            // An answer that comes after the page was left opens nothing over another page.
+            if (!_isWaitingResponse || _parent._runningCheck != _checkListType)
             {
+                _isWaitingResponse = false;
                 return;
             }
 

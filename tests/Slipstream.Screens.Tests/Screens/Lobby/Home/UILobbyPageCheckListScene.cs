@@ -6,6 +6,7 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Presentation.Settings;
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Screens.Competition.Events;
 using Slipstream.Game.Screens.Lobby.Home;
@@ -110,6 +111,45 @@ public sealed class UILobbyPageCheckListScene : IDisposable
                 Assert.Equal(UILobbyPage.FuelFailedKey.L10N(), game.Popups.GetOpenPopup<Slipstream.Game.Ui.Popups.UIPopupToastMessage>()?.MessageText);
             }
         });
+    }
+
+    [Fact]
+    public void A_silent_lobby_shows_the_wait_sign_then_lets_the_page_go_with_a_toast_and_the_next_visit_asks_again()
+    {
+        using var game = ToHome();
+        AwaitHomeChecks(game);
+        game.Step("the lobby stops answering the event history", () => _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestEventHistory));
+        game.Step("the player presses Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
+        ReachPage(game, LobbyPageType.Mode);
+        game.Step("the player presses back", () => game.Click(Page<UIModePage>()._backBtn!));
+        game.Until("home is back and its list waits on the lobby's event history", () =>
+            Hud() is { CurPageType: LobbyPageType.Lobby, IsPageChanging: false } && Page<UILobbyPage>().RunningCheck == CheckListType.EventOpenPopup);
+        game.Seconds("a moment passes", 1f);
+        game.Step("the wait sign shows over the blocked page", () =>
+        {
+            Assert.Equal(CheckListType.EventOpenPopup, Page<UILobbyPage>().RunningCheck);
+            Assert.True(Page<UILobbyPage>().CheckListBusy);
+        });
+        game.Step("the player presses Play: the block takes it", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
+        game.Seconds("a moment passes", 0.5f);
+        game.Step("the page stays, still waiting", () =>
+        {
+            Assert.Equal(LobbyPageType.Lobby, Hud().CurPageType);
+            Assert.False(Hud().IsPageChanging);
+            Assert.True(Page<UILobbyPage>().CheckListBusy);
+        });
+        game.UntilInGameTime("the time-out lets the page go and a toast says the lobby did not answer", () =>
+            Page<UILobbyPage>() is { RunningCheck: not CheckListType.EventOpenPopup, CheckListBusy: false }
+            && game.Popups.GetOpenPopup<Slipstream.Game.Ui.Popups.UIPopupToastMessage>()?.MessageText == "E_ConnTimeout".L10N(), 15);
+        game.Until("the list ran to its end", () => ListDone());
+        game.Step("the lobby answers again", () => _world!.Lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestEventHistory));
+        _sent.Clear();
+        game.Step("the page takes the player's press: Play", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
+        ReachPage(game, LobbyPageType.Mode);
+        game.Step("the player presses back", () => game.Click(Page<UIModePage>()._backBtn!));
+        ReachPage(game, LobbyPageType.Lobby);
+        game.Until("the next visit asks again and runs to its end", () => ListDone() && _sent.OfType<Game.Protocol.Records.Lobby.Event.RequestEventHistory>().Any());
+        game.Step("without a wait sign", () => Assert.False(Page<UILobbyPage>().CheckListBusy));
     }
 
     private static Game.Protocol.Records.Shared.EventNoticeDataInfo Notice(int serialNo, string name) => new()

@@ -36,7 +36,7 @@ public sealed class UIPopupEventLeaderBoardRankingScene : IDisposable
             first.Step("a rival has two races booked", () => rival = Rival("GUEST_pointrank_rival", races: 2));
             first.Until("the banner shows the lobby's event", () => Panel().RootPanel!.ActiveInHierarchy && Panel().BoundEvent?.ExcelInfo is not null);
             first.Step("the banner shows the event's title with the player unranked and without points", () =>
-                Assert.Equal(("Spring Sprint", "-", "_"), Shown()));
+                Assert.Equal(("Spring Sprint", "-", "-"), Shown()));
             first.Step("the player presses the banner", () => first.Click(Panel().BtnEnter!));
             first.Until("the leader board shows the top page", () => Board(first) is { CurrentDatas.Count: > 0 });
             first.Step("the rival leads with its points; the player's own row is unranked", () =>

@@ -1,0 +1,20 @@
+namespace Slipstream.Desktop;
+
+/// <summary>The first-lesson road, then every later lesson of the first race: each step photographed and passed.</summary>
+public sealed class FirstRaceLessonsRoad : WindowRoad
+{
+    public const string RoadName = "first-lessons";
+
+    public override string Name => RoadName;
+
+    public override string Summary => "the first-lesson road, then each later lesson of the first race: every step photographed once (first-lesson-L-S.png, lesson and step) and its next clicked; quits when the lessons are over";
+
+    public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
+        options with { NewPlayersClearedTutorials = false };
+
+    public override void Start(WindowRoadRun run)
+    {
+        StartupAutoplay.Start(run.Folder, run.Capture, quitInLobby: false);
+        FirstLessonRoadDriver.Start(run.Folder, run.Capture, everyLesson: true);
+    }
+}
