@@ -6,6 +6,7 @@ using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Screens;
 using Slipstream.Game.Tests.Race.Items.Effects;
 using LineState = Slipstream.Game.Race.Hud.HUDRaceConcentrationLine.LineState;
 
@@ -63,7 +64,7 @@ public sealed class HUDRaceBoostButtonScene : IDisposable
             Run(() => _w.Me.EnterState(ActorUser.eState.BonusBoostActivity, BonusBoost));
             Assert.True(_button.IsLit, $"visit {visit}: the chance lights it");
             Assert.Equal("1", _button._chargeText!.Value);
-            var faults = LayoutCheck.Find().Where(f => $"{f.Widget} {f.Other}".Contains("/HUDRaceBoostButton/", StringComparison.Ordinal)).ToList();
+            var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Where(f => $"{f.Widget} {f.Other}".Contains("/HUDRaceBoostButton/", StringComparison.Ordinal)).ToList();
             Assert.True(faults.Count == 0, string.Join("; ", faults));
 
             Run(() => _button._button!.OnClick.Invoke());

@@ -11,13 +11,14 @@ public sealed partial class HUDRaceBoostButton
     public static readonly Vector2 ButtonSize = new(120, 120);
 
     /// <summary>
-    /// The bonus-boost button over the right thumb, above the skill button: its glow while it may be pressed, the
+    /// The bonus-boost button over the right thumb, beside the skill button on its thumb side (above it the button lay
+    /// over the minimap): its glow while it may be pressed, the
     /// presses it holds, its key's caption and the flash of a press.
     /// </summary>
     public static HUDRaceBoostButton Build(RectTransform parent, RaceModeFlag modes)
     {
         var rect = DefaultControls.CreateRect("HUDRaceBoostButton", parent);
-        DefaultControls.Place(rect, new Vector2(1f, 0f), new Vector2(-175, 470), ButtonSize);
+        DefaultControls.Place(rect, new Vector2(1f, 0f), new Vector2(-335, 300), ButtonSize);
         var group = rect.GameObject.AddComponent<HUDRaceBoostButton>();
         group.RaceModeFlags = modes;
         group.TournamentUser = TournamentUserType.Player;
