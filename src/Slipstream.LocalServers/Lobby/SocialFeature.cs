@@ -51,6 +51,7 @@ public static partial class SocialFeature
         AttachClubManagement(lobby, clubs);
         lobby.Chat.ConnectionClosed += clubs.ChatClosed;
         lobby.SigningIn += clubs.DropLostMembership;
+        lobby.SigningIn += clubs.EnsureScriptedClub;
         AttachFriends(lobby);
     }
 

@@ -1,0 +1,45 @@
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.LocalServers.Lobby;
+
+public static partial class SocialFeature
+{
+    private sealed partial class Clubs
+    {
+        /// <summary>Activity points the scripted friend has given its club, so the donation ranking has a first row.</summary>
+        public const int ScriptedOwnerDonation = 300;
+
+        /// <summary>
+        /// The scripted club of a lobby that has one (<see cref="LobbyServices.ScriptedClubName"/>): an open club of the
+        /// scripted friend's, founded before the first player signs in, so a player with no club finds one to join (by
+        /// the recommendations or a search), and its members list holds another player whose profile can be opened. A
+        /// lobby with no scripted friend has no scripted club.
+        /// </summary>
+        public void EnsureScriptedClub(string signingIn)
+        {
+            _ = signingIn;
+            if (lobby.ScriptedClubName is not { Length: > 0 } name || lobby.ScriptedFriendName is not { Length: > 0 } friendName)
+            {
+                return;
+            }
+
+            var owner = ScriptedUser(lobby, Friends.ScriptedFriendKey, friendName);
+            lock (book.Gate)
+            {
+                if (book.All.Any(c => string.Equals(c.Name, name, StringComparison.OrdinalIgnoreCase)) || lobby.Store.AccountIdNumbered(owner.No) is not { } ownerAccount)
+                {
+                    return;
+                }
+
+                var club = book.Found(name, ScriptedClubTag(name), "", Now);
+                club.Members.Add(new ClubBook.Member(ownerAccount, owner.No, ClubMemberGrade.Owner, Now) { DonationPoint = ScriptedOwnerDonation, ActivityPoint = ScriptedOwnerDonation });
+                club.Points = ScriptedOwnerDonation;
+                lobby.Store.UpdateUser(ownerAccount, u => u.Info.ClubSN = club.SN);
+            }
+        }
+
+        /// <summary>The scripted club's tag: the first letters of its name, upper case, as long as a tag may be.</summary>
+        public static string ScriptedClubTag(string name) =>
+            new string([.. name.Where(char.IsLetterOrDigit).Take(SocialRules.MaxTagLength)]).ToUpperInvariant();
+    }
+}
