@@ -130,7 +130,7 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
             case Step.ProfileHome when hud is not null && HomeTakesPresses(hud) && clear:
                 Click((hud.CurPage as UILobbyPage)?._moreInfoPanel?._chatBtn, Step.Club, "the chat button");
                 break;
-            case Step.Club when club is { _makePanel: { } make } && make.IsActive() && clear:
+            case Step.Club when hud is not null && Settled(hud, LobbyPageType.Club) && club is { _makePanel: { } make } && make.IsActive() && clear:
                 Click(make._joinBtn, Step.Join, "join");
                 break;
             case Step.Join when club is { _joinPanel: { } join } && join.IsActive() && join.Clubs.Any(c => c.Name == FriendClub) && clear:

@@ -11,13 +11,12 @@ public static partial class SocialFeature
 
         /// <summary>
         /// The scripted club of a lobby that has one (<see cref="LobbyServices.ScriptedClubName"/>): an open club of the
-        /// scripted friend's, founded before the first player signs in, so a player with no club finds one to join (by
+        /// scripted friend's, founded when the first player signs in or asks for clubs, so a player with no club finds one to join (by
         /// the recommendations or a search), and its members list holds another player whose profile can be opened. A
-        /// lobby with no scripted friend has no scripted club.
+        /// lobby with no scripted friend has no scripted club. Founded again when the book has lost it (disbanded).
         /// </summary>
-        public void EnsureScriptedClub(string signingIn)
+        public void EnsureScriptedClub()
         {
-            _ = signingIn;
             if (lobby.ScriptedClubName is not { Length: > 0 } name || lobby.ScriptedFriendName is not { Length: > 0 } friendName)
             {
                 return;

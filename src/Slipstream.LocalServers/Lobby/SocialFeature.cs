@@ -51,7 +51,7 @@ public static partial class SocialFeature
         AttachClubManagement(lobby, clubs);
         lobby.Chat.ConnectionClosed += clubs.ChatClosed;
         lobby.SigningIn += clubs.DropLostMembership;
-        lobby.SigningIn += clubs.EnsureScriptedClub;
+        lobby.SigningIn += _ => clubs.EnsureScriptedClub();
         AttachFriends(lobby);
     }
 
@@ -316,6 +316,7 @@ public static partial class SocialFeature
         /// <summary>Clubs whose name or tag holds the text (letter case aside), as one page of results.</summary>
         public (ResponseClubSearch, Action?) Search(string account, RequestClubSearch request)
         {
+            EnsureScriptedClub();
             var text = request.NameOrTag?.Trim() ?? "";
             if (text.Length == 0)
             {
@@ -337,6 +338,7 @@ public static partial class SocialFeature
         /// <summary>Open clubs with room, the newest first.</summary>
         public (ResponseClubRecommend, Action?) Recommend(string account, RequestClubRecommend request)
         {
+            EnsureScriptedClub();
             lock (book.Gate)
             {
                 var items = book.All
