@@ -68,6 +68,9 @@ public sealed partial class UIProfilePage : BasePage
     /// <summary>On: the profile is public.</summary>
     public Toggle? _profileShowAllowBtn;
 
+    /// <summary>The toggle's name, shown and hidden with it.</summary>
+    public GameObject? _profileShowAllowLabel;
+
     public UIActivateControllButton? _accusationBtn;
 
     /// <summary>On the own profile: opens the nickname change.</summary>
@@ -161,6 +164,7 @@ public sealed partial class UIProfilePage : BasePage
     public void UpdateView(bool initialized)
     {
         _profileShowAllowBtn?.GameObject.SetActive(_isMe);
+        _profileShowAllowLabel?.SetActive(_isMe);
         _accusationBtn?.GameObject.SetActive(!_isMe);
         _nicknameBtn?.GameObject.SetActive(_isMe);
         _leagueInfoRoot?.SetActive(!_isHideProfile);

@@ -43,6 +43,7 @@ public sealed class UIProfilePageScene : IDisposable
                 Assert.Equal(info.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), page._starLevelText!.Value);
                 Assert.True(page._profileShowAllowBtn!.GameObject.ActiveSelf);
                 Assert.True(page._profileShowAllowBtn.IsOn);
+                Assert.True(page._profileShowAllowLabel!.ActiveSelf);
                 Assert.False(page._accusationBtn!.GameObject.ActiveSelf);
                 Assert.False(page._hideRoot!.ActiveSelf);
                 Assert.True(page._leagueInfoRoot!.ActiveSelf);
