@@ -207,6 +207,10 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
                 Shoot(ReceivedShot);
                 Click(request._btnCancel, Step.ReceivedEmpty, StrangerName + "'s refuse");
                 break;
+            // A second visit: the player asked the stranger on the first, so the stranger asks nothing.
+            case Step.Received when popups.GetOpenPopup<UIPopupFriendsList>() is { CurrentTab: UIPopupFriendsList.ETab.Receive, Rows.Count: 0 } && clear && StepSeconds > 3:
+                Next(Step.ReceivedEmpty, "no request waits on this visit");
+                break;
             case Step.ReceivedEmpty when popups.GetOpenPopup<UIPopupFriendsList>() is { Rows.Count: 0, objEmpty.ActiveSelf: true } list && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
                 Shoot(ReceivedEmptyShot);
                 Click(list.btnAddFriend, Step.Search, "add");
@@ -221,6 +225,10 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
             case Step.Found when popups.GetOpenPopup<UIPopupFriendSearchResult>() is { btnAddFriend: { } add } && clear:
                 Shoot(FoundShot);
                 Click(add, Step.Sent, "add friend");
+                break;
+            // Asked on an earlier visit: the result says so and stays, and Escape closes it.
+            case Step.Sent when popups.GetOpenPopup<UIPopupFriendSearchResult>() is not null && clear && StepSeconds > 3:
+                Escape(Step.Sent);
                 break;
             case Step.Sent when popups.GetOpenPopup<UIPopupFriendSearchResult>() is null && popups.GetOpenPopup<UIPopupFriendsList>() is { } list && clear:
                 if (list.CurrentTab != UIPopupFriendsList.ETab.Send)

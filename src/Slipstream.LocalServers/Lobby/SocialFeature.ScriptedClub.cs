@@ -9,6 +9,9 @@ public static partial class SocialFeature
         /// <summary>Activity points the scripted friend has given its club, so the donation ranking has a first row.</summary>
         public const int ScriptedOwnerDonation = 300;
 
+        // The scripted friend's account once its club is founded: always online, as it is to its friends.
+        private string? _scriptedOwner;
+
         /// <summary>
         /// The scripted club of a lobby that has one (<see cref="LobbyServices.ScriptedClubName"/>): an open club of the
         /// scripted friend's, founded when the first player signs in or asks for clubs, so a player with no club finds one to join (by
@@ -25,6 +28,7 @@ public static partial class SocialFeature
             var owner = ScriptedUser(lobby, Friends.ScriptedFriendKey, friendName);
             lock (book.Gate)
             {
+                _scriptedOwner ??= lobby.Store.AccountIdNumbered(owner.No);
                 if (book.All.Any(c => string.Equals(c.Name, name, StringComparison.OrdinalIgnoreCase)) || lobby.Store.AccountIdNumbered(owner.No) is not { } ownerAccount)
                 {
                     return;

@@ -637,7 +637,7 @@ public static partial class SocialFeature
         private ClubMemberInfo InfoOf(ClubBook.Member member)
         {
             var user = lobby.Store.FindUser(member.AccountId)?.Info;
-            var online = lobby.LobbyConnectionsOf(member.AccountId).Any();
+            var online = lobby.LobbyConnectionsOf(member.AccountId).Any() || member.AccountId == _scriptedOwner;
             return new ClubMemberInfo
             {
                 AccountSN = member.AccountSN,

@@ -416,7 +416,8 @@ public sealed class SocialFeatureTests : IDisposable
         Join(_a, club.ClubSN);
         var info = _a.Ask<ResponseClubMainInfo>(new RequestClubMainInfo());
         Assert.Equal(new[] { "Pal", _store.FindUser(_accountA.Id)!.Info.NickName ?? "" }, info.Members!.Select(m => m.Profile!.UserName ?? "").ToArray());
-        Assert.Equal(ClubMemberGrade.Owner, info.Members!.Single(m => m.Profile!.UserName == "Pal").Grade);
+        var pal = info.Members!.Single(m => m.Profile!.UserName == "Pal");
+        Assert.Equal((ClubMemberGrade.Owner, UserProfileState.ONLINE), (pal.Grade, pal.Profile!.UserState));
         Assert.Equal(Result.Success, _a.Ask<ResponseClubLeave>(new RequestClubLeave()).Result);
         Assert.Equal(club.ClubSN, Assert.Single(_a.Ask<ResponseClubRecommend>(new RequestClubRecommend()).Items!).ClubSN);
     }
