@@ -40,6 +40,16 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
     public const string SearchShot = "friend-search.png";
     public const string FoundShot = "friend-found.png";
     public const string SentShot = "friends-sent.png";
+    public const string RequestsShot = "club-requests.png";
+    public const string ManagedMemberShot = "club-member-manage.png";
+    public const string GradeShot = "club-grade.png";
+    public const string ExpelShot = "club-expel.png";
+    public const string SettingsShot = "club-settings.png";
+    public const string BreakupShot = "club-breakup.png";
+    public const string OwnClub = "SocialClub";
+    public const string OwnTag = "SOC";
+
+    private Action<string, Action<Slipstream.Game.Protocol.Records.Shared.UserInfo>>? _changeAccount;
 
     private const int SettleFrames = 20;
 
@@ -84,12 +94,32 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
         SearchSend,
         Found,
         Sent,
+        FriendsClose,
+        MakeHome,
+        Make,
+        MakeForm,
+        MakeTag,
+        MakeCreate,
+        MakeConfirm,
+        Founded,
+        Requests,
+        Accepted,
+        ManagedMembers,
+        ManagedMember,
+        Grade,
+        GradeBack,
+        Expel,
+        Expelled,
+        Settings,
+        Breakup,
+        BreakupBack,
         Done,
     }
 
     protected override string Road => "social-road";
 
-    public static void Start(string folder, Action<string> capture) => Begin<SocialRoadDriver>(folder, capture);
+    public static void Start(string folder, Action<string> capture, Action<string, Action<Slipstream.Game.Protocol.Records.Shared.UserInfo>>? changeAccount) =>
+        Begin<SocialRoadDriver>(folder, capture)._changeAccount = changeAccount;
 
     protected override void Drive()
     {
@@ -235,12 +265,90 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
                 {
                     Click(list.tab.ElementAtOrDefault((int)UIPopupFriendsList.ETab.Send), Step.Sent, "the sent tab");
                 }
-                else if (list.Rows.Any(r => r.Profile?.UserName == StrangerName) && !Finishing)
+                else if (list.Rows.Any(r => r.Profile?.UserName == StrangerName))
                 {
                     Shoot(SentShot);
-                    Finish(Step.Done, "done");
+                    Escape(Step.FriendsClose);
                 }
 
+                break;
+            case Step.FriendsClose when popups.GetOpenPopup<UIPopupFriendsList>() is null && hud is not null && HomeTakesPresses(hud) && clear:
+                ClubRoadDriver.RaiseToFoundingLevel(_changeAccount, Say);
+                Click((hud.CurPage as UILobbyPage)?._moreInfoPanel?._chatBtn, Step.Make, "the chat button to found a club");
+                break;
+            case Step.Make when hud is not null && Settled(hud, LobbyPageType.Club) && club is { _makePanel: { } make } && make.IsActive() && clear:
+                Click(make._makeBtn, Step.MakeForm, "make");
+                break;
+            // A press the closing friends list took: the chat button is pressed again.
+            case Step.Make when hud is not null && HomeTakesPresses(hud) && clear && StepSeconds > 3:
+                Click((hud.CurPage as UILobbyPage)?._moreInfoPanel?._chatBtn, Step.Make, "the chat button again");
+                break;
+            case Step.MakeForm when popups.GetOpenPopup<UIPopupClubMake>() is { _inputName: { } name } && clear:
+                Type(name, OwnClub, Step.MakeTag, "the club's name");
+                break;
+            case Step.MakeTag when popups.GetOpenPopup<UIPopupClubMake>() is { _inputTag: { } tag }:
+                Type(tag, OwnTag, Step.MakeCreate, "the club's tag");
+                break;
+            case Step.MakeCreate when popups.GetOpenPopup<UIPopupClubMake>() is { _btnCreate: { IsDisabled: false } create } && clear:
+                Click(create, Step.MakeConfirm, "create");
+                break;
+            case Step.MakeConfirm when popups.GetOpenPopup<UIPopupClubMakeConfirm>() is { _btnCreate: { } create } && clear:
+                Click(create, Step.Founded, "create on the confirmation");
+                break;
+            case Step.Founded when club is { _mainPanel: { } main } && main.IsActive() && main._textName?.Value == OwnClub
+                && popups.GetOpenPopup<UIPopupClubMakeConfirm>() is null && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
+                Click(main._btnManage, Step.Requests, "manage");
+                break;
+            case Step.Requests when club is { _mainPanel: { IsManaging: true, _joinMemberPanel: { } requests } } && RequestIndex(requests) is >= 0 and var index && clear:
+                Shoot(RequestsShot);
+                Click(requests._btnAccept.ElementAtOrDefault(index), Step.Accepted, StrangerName + "'s accept");
+                break;
+            case Step.Accepted when club is { _mainPanel: { } main } && main._textMembers?.Value.Contains(StrangerName, StringComparison.Ordinal) == true
+                && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
+                Click(main._btnClubMember, Step.ManagedMembers, "members");
+                break;
+            case Step.ManagedMembers when popups.GetOpenPopup<UIPopupClubMembers>() is { } members
+                && Row<UIClubMemberCell>(members._scroller, c => c._textName?.Value.Contains(StrangerName, StringComparison.Ordinal) == true) is { } row && clear:
+                Click(row._btnSlot, Step.ManagedMember, StrangerName + "'s row");
+                break;
+            case Step.ManagedMember when popups.GetOpenPopup<UIPopupClubMemberInfo>() is { _btnChangeGrade: { } grade } && clear:
+                Shoot(ManagedMemberShot);
+                Click(grade, Step.Grade, "change grade");
+                break;
+            case Step.Grade when popups.GetOpenPopup<UIPopupClubChangeMemberGrade>() is not null && clear:
+                Shoot(GradeShot);
+                Escape(Step.GradeBack);
+                break;
+            case Step.GradeBack when popups.GetOpenPopup<UIPopupClubChangeMemberGrade>() is null && popups.GetOpenPopup<UIPopupClubMemberInfo>() is { _btnKick: { } kick } && clear:
+                Click(kick, Step.Expel, "expel");
+                break;
+            case Step.Expel when popups.GetOpenPopup<UIPopupClubExpelMember>() is { _btnKick: { } kick } && clear:
+                Shoot(ExpelShot);
+                Click(kick, Step.Expelled, "expel on the question");
+                break;
+            case Step.Expelled when popups.GetOpenPopup<UIPopupClubExpelMember>() is null && club is { _mainPanel: { } main }
+                && main._textMembers?.Value.Contains(StrangerName, StringComparison.Ordinal) == false && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
+                if (popups.GetOpenPopup<UIPopupClubMemberInfo>() is not null || popups.GetOpenPopup<UIPopupClubMembers>() is not null)
+                {
+                    PressEscape();
+                    Frames = 0;
+                }
+                else
+                {
+                    Next(Step.Settings, "the stranger expelled");
+                }
+
+                break;
+            case Step.Settings when club is { _mainPanel: { IsManaging: true } main } && popups.GetOpenPopup<UIPopupClubMembers>() is null && clear:
+                Shoot(SettingsShot);
+                Click(main._btnGeneral, Step.Breakup, "the general view");
+                break;
+            case Step.Breakup when club is { _mainPanel: { IsManaging: false, _btnBreakup: { } breakup } } && clear:
+                Click(breakup, Step.BreakupBack, "break up");
+                break;
+            case Step.BreakupBack when popups.GetOpenPopup<UIPopupClubBreakup>() is not null && clear && !Finishing:
+                Shoot(BreakupShot);
+                Finish(Step.Done, "done");
                 break;
         }
     }
@@ -251,6 +359,20 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
         for (var i = 0; i < join.Clubs.Count; i++)
         {
             if (join.Clubs[i].Name == FriendClub)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The stranger's row among the club's waiting sign-ups, or -1.</summary>
+    private static int RequestIndex(UIClubPage.JoinMemberPanel requests)
+    {
+        for (var i = 0; i < requests.Requests.Count && i < requests._btnAccept.Length; i++)
+        {
+            if (requests.Requests[i].Profile?.UserName == StrangerName && requests._rows.ElementAtOrDefault(i) is { ActiveInHierarchy: true })
             {
                 return i;
             }

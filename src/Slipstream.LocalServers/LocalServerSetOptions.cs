@@ -83,7 +83,7 @@ public sealed record LocalServerSetOptions
     public string? ScriptedClub { get; init; }
 
     /// <summary>The nickname of a scripted player who asks every player to be friends at login (unless they are friends or
-    /// the player asked first) and whom a friend search finds; none when null.</summary>
+    /// the player asked first), whom a friend search finds, and who asks to join every club a player founds; none when null.</summary>
     public string? ScriptedStranger { get; init; }
 
     /// <summary>Drivers every new player owns besides the start driver (tests racing with chosen drivers); none when empty.</summary>

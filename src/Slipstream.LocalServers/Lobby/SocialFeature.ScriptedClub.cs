@@ -41,6 +41,31 @@ public static partial class SocialFeature
             }
         }
 
+        /// <summary>
+        /// On a lobby with a scripted stranger (<see cref="LobbyServices.ScriptedStrangerName"/>), the stranger asks to
+        /// join every club a player founds, as a waiting sign-up the founder answers; a stranger still in a club is left
+        /// there. Callers hold the book's lock.
+        /// </summary>
+        private void StrangerAsksToJoin(ClubBook.Club club)
+        {
+            if (lobby.ScriptedStrangerName is not { Length: > 0 } name)
+            {
+                return;
+            }
+
+            var stranger = ScriptedUser(lobby, ScriptedStrangerKey, name);
+            if (lobby.Store.AccountIdNumbered(stranger.No) is not { } account)
+            {
+                return;
+            }
+
+            DropLostMembership(account);
+            if (ClubOf(account) is null)
+            {
+                File(club, account, stranger.No);
+            }
+        }
+
         /// <summary>The scripted club's tag: the first letters of its name, upper case, as long as a tag may be.</summary>
         public static string ScriptedClubTag(string name) =>
             new string([.. name.Where(char.IsLetterOrDigit).Take(SocialRules.MaxTagLength)]).ToUpperInvariant();

@@ -14,7 +14,8 @@ public static partial class SocialFeature
     /// and that answers each friend chat line at once by repeating it back. A run with no second player can so open a
     /// friend chat and read a friend's line in it. A lobby with a scripted stranger too (<see cref="LobbyServices.ScriptedStrangerName"/>)
     /// has that account ask every player who logs in to be friends (a received request to accept or refuse), unless the
-    /// two are friends or the player asked first; the stranger can be found by its nickname like any player.
+    /// two are friends or the player asked first; the stranger can be found by its nickname like any player, and asks to
+    /// join each club a player founds.
     /// </summary>
     private sealed partial class Friends
     {
