@@ -16,8 +16,8 @@ public sealed class SocialRoad : WindowRoad
         "from the home page the portrait to the own profile, its nickname button, the friend's name typed and refused as taken, Escape back home; " +
         "the chat button, join, the friend's club chosen and joined, its members, the friend's row and profile, report and Escape, " +
         "donate and the donation list, leave and its confirmation; the menu's friends, the received tab's stranger refused, add, the stranger's name " +
-        "searched and asked, the sent tab; then raised to the founding level, a club founded, manage, the stranger's sign-up accepted, its card, " +
-        "change grade and Escape, expel and its question, the settings, the general view's break up; saves profile-own.png, nickname.png, nickname-taken.png, club-join.png, club-joined.png, club-members.png, " +
+        "searched and asked, the sent tab; then raised to the founding level, a club founded, manage, the stranger's sign-up accepted, the settings, its card, " +
+        "back to the club, change grade and Escape, expel and its question, break up; saves profile-own.png, nickname.png, nickname-taken.png, club-join.png, club-joined.png, club-members.png, " +
         "club-member.png, profile-other.png, report.png, club-donate.png, club-donations.png, club-leave.png, friends-received.png, friends-received-empty.png, " +
         "friend-search.png, friend-found.png, friends-sent.png, club-requests.png, club-member-manage.png, club-grade.png, club-expel.png, club-settings.png " +
         "and club-breakup.png and quits";

@@ -303,8 +303,12 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
                 Shoot(RequestsShot);
                 Click(requests._btnAccept.ElementAtOrDefault(index), Step.Accepted, StrangerName + "'s accept");
                 break;
-            case Step.Accepted when club is { _mainPanel: { } main } && main._textMembers?.Value.Contains(StrangerName, StringComparison.Ordinal) == true
+            case Step.Accepted when club is { _mainPanel: { IsManaging: true } main } && main._textMembers?.Value.Contains(StrangerName, StringComparison.Ordinal) == true
                 && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
+                Shoot(SettingsShot);
+                Click(main._btnGeneral, Step.Settings, "back to the club");
+                break;
+            case Step.Settings when club is { _mainPanel: { IsManaging: false } main } && clear:
                 Click(main._btnClubMember, Step.ManagedMembers, "members");
                 break;
             case Step.ManagedMembers when popups.GetOpenPopup<UIPopupClubMembers>() is { } members
@@ -335,13 +339,9 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
                 }
                 else
                 {
-                    Next(Step.Settings, "the stranger expelled");
+                    Next(Step.Breakup, "the stranger expelled");
                 }
 
-                break;
-            case Step.Settings when club is { _mainPanel: { IsManaging: true } main } && popups.GetOpenPopup<UIPopupClubMembers>() is null && clear:
-                Shoot(SettingsShot);
-                Click(main._btnGeneral, Step.Breakup, "the general view");
                 break;
             case Step.Breakup when club is { _mainPanel: { IsManaging: false, _btnBreakup: { } breakup } } && clear:
                 Click(breakup, Step.BreakupBack, "break up");

@@ -3,7 +3,8 @@ using Slipstream.Desktop;
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>The social road in the window: the nickname change refused, a club joined with its members, another player's
-/// profile and report form, the donations and leaving, then a friend request refused and another sent.</summary>
+/// profile and report form, the donations and leaving, then a friend request refused and another sent, then a club
+/// founded whose sign-up is accepted, managed and expelled, and its break-up popup.</summary>
 [SharesNoProcessState]
 public sealed class SocialRoadWindowTests : WindowProgramTest
 {
@@ -21,12 +22,14 @@ public sealed class SocialRoadWindowTests : WindowProgramTest
                 SocialRoadDriver.OwnProfileShot, SocialRoadDriver.NicknameShot, SocialRoadDriver.NicknameTakenShot, SocialRoadDriver.JoinShot,
                 SocialRoadDriver.JoinedShot, SocialRoadDriver.MembersShot, SocialRoadDriver.MemberShot, SocialRoadDriver.OtherProfileShot,
                 SocialRoadDriver.ReportShot, SocialRoadDriver.DonateShot, SocialRoadDriver.DonationsShot, SocialRoadDriver.LeaveShot,
-                SocialRoadDriver.ReceivedShot, SocialRoadDriver.ReceivedEmptyShot, SocialRoadDriver.SearchShot, SocialRoadDriver.FoundShot, SocialRoadDriver.SentShot);
+                SocialRoadDriver.ReceivedShot, SocialRoadDriver.ReceivedEmptyShot, SocialRoadDriver.SearchShot, SocialRoadDriver.FoundShot, SocialRoadDriver.SentShot,
+                SocialRoadDriver.RequestsShot, SocialRoadDriver.SettingsShot, SocialRoadDriver.ManagedMemberShot, SocialRoadDriver.GradeShot, SocialRoadDriver.ExpelShot, SocialRoadDriver.BreakupShot);
 
             foreach (var step in new[]
             {
                 "click the nickname button", "the lobby says That nickname is already taken.", "click PalsGarage's row", "click sign up",
-                "click Pal's row", "click report", "click the donation list", "click leave on the confirmation", "click Rival's refuse", "click add friend", "done",
+                "click Pal's row", "click report", "click the donation list", "click leave on the confirmation", "click Rival's refuse", "click add friend",
+                "click Rival's accept", "click change grade", "click expel on the question", "the stranger expelled", "click break up", "done",
             })
             {
                 Assert.Contains("social-road: " + step, output);
