@@ -206,21 +206,24 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
 
     /// <summary>The guest is made a player of the founding level with the gold for a club, on the lobby and in the game;
     /// the level was reached earlier, so the home page has no level-up to celebrate.</summary>
-    private void RaiseToFoundingLevel()
+    private void RaiseToFoundingLevel() => RaiseToFoundingLevel(_changeAccount, Say);
+
+    /// <summary>The same for any road that founds a club: <paramref name="say"/> prints what was done.</summary>
+    internal static void RaiseToFoundingLevel(Action<string, Action<UserInfo>>? changeAccount, Action<string> say)
     {
-        if (UserData.Instance.UserInfo is not { ID: { } id } info || _changeAccount is null)
+        if (UserData.Instance.UserInfo is not { ID: { } id } info || changeAccount is null)
         {
-            Say("no loopback lobby to raise the player on: make will say the level");
+            say("no loopback lobby to raise the player on: make will say the level");
             return;
         }
 
-        _changeAccount(id, stored => (stored.Level, stored.Currency!.FreeGold) = (FoundingLevel, FoundingGold));
+        changeAccount(id, stored => (stored.Level, stored.Currency!.FreeGold) = (FoundingLevel, FoundingGold));
         (info.Level, info.Currency!.FreeGold) = (FoundingLevel, FoundingGold);
         if (UserData.Instance.PrevUserInfo is { } previous)
         {
             previous.Level = FoundingLevel;
         }
 
-        Say($"the player is level {FoundingLevel} with {FoundingGold} gold");
+        say($"the player is level {FoundingLevel} with {FoundingGold} gold");
     }
 }

@@ -206,6 +206,8 @@ public sealed class LocalServerSet : IDisposable
             NewPlayersClearedTutorials = options.NewPlayersClearedTutorials,
             ReportPointRankResults = options.ReportPointRankResults,
             ScriptedFriendName = options.ScriptedFriend,
+            ScriptedClubName = options.ScriptedClub,
+            ScriptedStrangerName = options.ScriptedStranger,
             NewPlayerDrivers = options.NewPlayerDrivers,
             LentDrivers = options.LentDrivers,
             OpenedContents = options.OpenedContents,

@@ -78,6 +78,14 @@ public sealed record LocalServerSetOptions
     /// chat line by repeating it (a window run has no second player); none when null.</summary>
     public string? ScriptedFriend { get; init; }
 
+    /// <summary>The name of an open club the scripted friend owns on the lobby, for a player with no club to find and join
+    /// (its members list then holds another player); none when null or when there is no scripted friend.</summary>
+    public string? ScriptedClub { get; init; }
+
+    /// <summary>The nickname of a scripted player who asks every player to be friends at login (unless they are friends or
+    /// the player asked first), whom a friend search finds, and who asks to join every club a player founds; none when null.</summary>
+    public string? ScriptedStranger { get; init; }
+
     /// <summary>Drivers every new player owns besides the start driver (tests racing with chosen drivers); none when empty.</summary>
     public IReadOnlyList<int> NewPlayerDrivers { get; init; } = [];
 

@@ -74,6 +74,12 @@ public sealed class LobbyServices
     /// null): <see cref="LocalServerSetOptions.ScriptedFriend"/>.</summary>
     public string? ScriptedFriendName { get; set; }
 
+    /// <summary>The name of the scripted friend's open club (none when null): <see cref="LocalServerSetOptions.ScriptedClub"/>.</summary>
+    public string? ScriptedClubName { get; set; }
+
+    /// <summary>The nickname of a player who asks every player to be friends (none when null): <see cref="LocalServerSetOptions.ScriptedStranger"/>.</summary>
+    public string? ScriptedStrangerName { get; set; }
+
     /// <summary>Rooms report the races' point-rank results in their final rankings (<see cref="LocalServerSetOptions.ReportPointRankResults"/>).</summary>
     public bool ReportPointRankResults { get; set; }
 

@@ -51,6 +51,7 @@ public static partial class SocialFeature
         AttachClubManagement(lobby, clubs);
         lobby.Chat.ConnectionClosed += clubs.ChatClosed;
         lobby.SigningIn += clubs.DropLostMembership;
+        lobby.SigningIn += _ => clubs.EnsureScriptedClub();
         AttachFriends(lobby);
     }
 
@@ -117,6 +118,7 @@ public static partial class SocialFeature
 
                 var club = book.Found(request.Name!, request.Tag!.ToUpperInvariant(), request.Description ?? "", Now);
                 club.Members.Add(new ClubBook.Member(account, info.No, ClubMemberGrade.Owner, Now));
+                StrangerAsksToJoin(club);
                 UserCurrency? left = null;
                 lobby.Store.UpdateUser(account, u =>
                 {
@@ -315,6 +317,7 @@ public static partial class SocialFeature
         /// <summary>Clubs whose name or tag holds the text (letter case aside), as one page of results.</summary>
         public (ResponseClubSearch, Action?) Search(string account, RequestClubSearch request)
         {
+            EnsureScriptedClub();
             var text = request.NameOrTag?.Trim() ?? "";
             if (text.Length == 0)
             {
@@ -336,6 +339,7 @@ public static partial class SocialFeature
         /// <summary>Open clubs with room, the newest first.</summary>
         public (ResponseClubRecommend, Action?) Recommend(string account, RequestClubRecommend request)
         {
+            EnsureScriptedClub();
             lock (book.Gate)
             {
                 var items = book.All
@@ -634,7 +638,7 @@ public static partial class SocialFeature
         private ClubMemberInfo InfoOf(ClubBook.Member member)
         {
             var user = lobby.Store.FindUser(member.AccountId)?.Info;
-            var online = lobby.LobbyConnectionsOf(member.AccountId).Any();
+            var online = lobby.LobbyConnectionsOf(member.AccountId).Any() || member.AccountId == _scriptedOwner;
             return new ClubMemberInfo
             {
                 AccountSN = member.AccountSN,

@@ -22,7 +22,6 @@ public sealed partial class DataLintTests
         ("Driver_", new[] { DriverGradeType.Rookie, DriverGradeType.Junior, DriverGradeType.Senior, DriverGradeType.Pro, DriverGradeType.Master }.Select(g => "Driver_" + g)),
         ("LawnMower_", Enum.GetValues<LawnMowerType>().Where(t => t != LawnMowerType.None).Select(t => "LawnMower_" + t)),
         ("BattleResult_Ranking_", Enumerable.Range(1, 3).Select(r => "BattleResult_Ranking_" + r)),
-        ("Club_Grade_", Enum.GetValues<ClubMemberGrade>().Select(g => "Club_Grade_" + (int)g)),
         ("Club_GradeAuthority_", UIPopupClubChangeMemberGrade.Grades.Select(g => "Club_GradeAuthority_" + g)),
         ("TimeAttack_Ghost_", Enum.GetNames<Slipstream.Game.Player.TimeAttackGhostType>().Select(g => "TimeAttack_Ghost_" + g)),
         ("TimeAttack_Fee_", new[] { MoneyType.Gold, MoneyType.Silver }.Select(m => "TimeAttack_Fee_" + m)),

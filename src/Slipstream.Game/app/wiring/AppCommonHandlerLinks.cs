@@ -58,9 +58,8 @@ public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
 
     public FriendInfo? GetFriendInfo(long accountIdx) => UserData.Instance.FriendsList.FirstOrDefault(f => f.FriendAccountIdx == accountIdx);
 
-    public void ResetFriendsList()
-    {
-    }
+    /// <summary>An open friends list lists the changed friends at once (rows, counts and red dots).</summary>
+    public void ResetFriendsList() => UIPopupManager.Instance.GetOpenPopup<Screens.Social.Friends.UIPopupFriendsList>()?.ResetList();
 
     public bool ShowVictoryPointPrize(int raceSN, IReadOnlyList<RewardInfo> rewards)
     {

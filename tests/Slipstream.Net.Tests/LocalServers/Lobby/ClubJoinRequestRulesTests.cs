@@ -58,6 +58,25 @@ public sealed class ClubJoinRequestRulesTests : IDisposable
     }
 
     [Fact]
+    public void A_scripted_stranger_asks_to_join_a_club_a_player_founds_and_once_a_member_asks_no_other_club()
+    {
+        _lobby.ScriptedStrangerName = "Rival";
+        Assert.Equal(Result.Success, _owner.Ask<ResponseClubCreate>(new RequestClubCreate { Name = "Rockets", Tag = "RKT", Description = "" }).Result);
+        var heard = _owner.Received.Count;
+        var select = _owner.Ask<ResponseClubRequestedSelect>(new RequestClubRequestedSelect());
+        Assert.Equal((Result.Success, 1), (select.Result, select.Count));
+        var waiting = Assert.Single(_owner.WaitFor<NotifyClubRequested>(after: heard).Items!);
+        Assert.Equal("Rival", waiting.Profile!.UserName);
+        Assert.Equal(Result.Success, _owner.Ask<ResponseClubRequestedAccept>(new RequestClubRequestedAccept { TargetAccountSN = waiting.AccountSN }).Result);
+        var sn = _store.FindUser(_ownerAccount.Id)!.Info.ClubSN;
+        Assert.Equal(sn, _store.FindUser(_store.AccountIdNumbered(waiting.AccountSN)!)!.Info.ClubSN);
+
+        // A member of the first club, the stranger asks nothing of the next one.
+        Assert.Equal(Result.Success, _applicant.Ask<ResponseClubCreate>(new RequestClubCreate { Name = "Comets", Tag = "CMT", Description = "" }).Result);
+        Assert.Equal((Result.Success, 0), (_applicant.Ask<ResponseClubRequestedSelect>(new RequestClubRequestedSelect()).Result, _applicant.Ask<ResponseClubRequestedSelect>(new RequestClubRequestedSelect()).Count));
+    }
+
+    [Fact]
     public void A_sign_up_to_a_club_that_checks_waits_for_the_owner_and_once_accepted_the_applicant_and_the_members_hear_of_it()
     {
         var sn = CheckingClub();

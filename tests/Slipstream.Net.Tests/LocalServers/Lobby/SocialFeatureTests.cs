@@ -403,6 +403,52 @@ public sealed class SocialFeatureTests : IDisposable
         Assert.Equal(Result.NotFriends, _b.Ask<ResponseFriendChat>(new RequestFriendChat { ReceiverAccountIdx = pal.FriendAccountIdx, Chat = "hi" }).Result);
     }
 
+    [Fact]
+    public void A_lobby_with_a_scripted_club_recommends_the_friend_s_open_club_once_which_a_player_joins_beside_the_friend()
+    {
+        (_lobby.ScriptedFriendName, _lobby.ScriptedClubName) = ("Pal", "PalsGarage");
+
+        // Asked twice, by two players: one club, owned by the friend, open to join.
+        var club = Assert.Single(_a.Ask<ResponseClubRecommend>(new RequestClubRecommend()).Items!);
+        Assert.Equal(("PalsGarage", "PALS", "Pal", 1), (club.Name, club.Tag, club.MasterNickname, club.MemberCount));
+        Assert.Equal(club.ClubSN, Assert.Single(_b.Ask<ResponseClubRecommend>(new RequestClubRecommend()).Items!).ClubSN);
+
+        Join(_a, club.ClubSN);
+        var info = _a.Ask<ResponseClubMainInfo>(new RequestClubMainInfo());
+        Assert.Equal(new[] { "Pal", _store.FindUser(_accountA.Id)!.Info.NickName ?? "" }, info.Members!.Select(m => m.Profile!.UserName ?? "").ToArray());
+        var pal = info.Members!.Single(m => m.Profile!.UserName == "Pal");
+        Assert.Equal((ClubMemberGrade.Owner, UserProfileState.ONLINE), (pal.Grade, pal.Profile!.UserState));
+        Assert.Equal(Result.Success, _a.Ask<ResponseClubLeave>(new RequestClubLeave()).Result);
+        Assert.Equal(club.ClubSN, Assert.Single(_a.Ask<ResponseClubRecommend>(new RequestClubRecommend()).Items!).ClubSN);
+    }
+
+    [Fact]
+    public void A_scripted_stranger_asks_each_player_at_login_until_refused_asked_back_or_befriended_and_a_search_finds_it()
+    {
+        (_lobby.ScriptedFriendName, _lobby.ScriptedStrangerName) = ("Pal", "Rival");
+        _a.Dispose();
+        using var again = new LobbyPeer(_host, _server);
+        again.Connect();
+        again.LogIn(_accountA.Id, _accountA.Serial);
+        var asked = again.WaitFor<MergeFriends>(m => m.InsertUpdateFriends?.Values.Any(f => f.Profile?.UserName == "Rival") == true);
+        var rival = asked.InsertUpdateFriends!.Values.Single(f => f.Profile?.UserName == "Rival");
+        Assert.Equal(FriendType.Received, rival.FriendType);
+
+        // Refused, then found and asked by the player: the next login brings no request of the stranger's, only the player's own.
+        Assert.Equal(Result.Success, again.Ask<ResponseFriendDelete>(new RequestFriendDelete { FriendAccountIdx = rival.FriendAccountIdx }).Result);
+        var found = again.Ask<ResponseFriendSearch>(new RequestFriendSearch { NickName = "Rival" });
+        Assert.Equal((Result.Success, rival.FriendAccountIdx), (found.Result, found.AccountIdx));
+        Assert.Equal(Result.Success, again.Ask<ResponseFriendInvite>(new RequestFriendInvite { FriendAccountIdx = rival.FriendAccountIdx }).Result);
+        Assert.Equal(Result.OverInvited, again.Ask<ResponseFriendInvite>(new RequestFriendInvite { FriendAccountIdx = rival.FriendAccountIdx }).Result);
+        again.Dispose();
+        using var third = new LobbyPeer(_host, _server);
+        third.Connect();
+        third.LogIn(_accountA.Id, _accountA.Serial);
+        third.WaitFor<MergeFriends>(m => m.InsertUpdateFriends?.Values.Any(f => f.Profile?.UserName == "Pal") == true);
+        Assert.Equal(Result.OverInvited, third.Ask<ResponseFriendInvite>(new RequestFriendInvite { FriendAccountIdx = rival.FriendAccountIdx }).Result);
+        Assert.Equal(Result.NotFoundFriend, third.Ask<ResponseFriendInviteAccept>(new RequestFriendInviteAccept { FriendAccountIdx = rival.FriendAccountIdx }).Result);
+    }
+
     private static RequestClubCreate Club(string name) => new() { Name = name, Tag = "RKT", Description = "" };
 
     private int Found()

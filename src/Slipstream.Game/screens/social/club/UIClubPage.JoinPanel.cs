@@ -28,6 +28,7 @@ public sealed partial class UIClubPage
         public const string REJECT_INVITE_TOAST = "Club_Invitation_Reject_Invite_Toast";
         public const string ACCEPT_INVITE_TOAST = "Club_Invitation_Accept_Toast";
         public const string INVITED_MARK = "Club_Join_Invited_Mark";
+        public const string FIND_EMPTY = "Club_Join_Find_Empty";
 
         public InputField? _inputSearch;
 
@@ -57,6 +58,12 @@ public sealed partial class UIClubPage
 
         /// <summary>Says that neither an invitation nor a sign-up waits, on the second tab.</summary>
         public GameObject? _emptyMessage;
+
+        /// <summary>Says why the first tab is empty once the lobby answered with no club.</summary>
+        public GameObject? _emptyFindMessage;
+
+        // The first tab's list is the lobby's answer, not the empty list shown while it is asked.
+        private bool _listed;
 
         [NonSerialized]
         private readonly List<ClubListViewItem> _list = [];
@@ -110,6 +117,7 @@ public sealed partial class UIClubPage
             _list.Clear();
             _signUps.Clear();
             _invites.Clear();
+            _listed = false;
             Merge();
             _tab = 0;
             Select(-1);
@@ -171,6 +179,7 @@ public sealed partial class UIClubPage
             }
 
             _list.AddRange((clubs ?? []).Where(c => c is not null && !_list.Exists(l => l.ClubSN == c.ClubSN)));
+            _listed = true;
             if (_tab == 0)
             {
                 Draw();
@@ -203,6 +212,7 @@ public sealed partial class UIClubPage
             }
 
             _list.Clear();
+            _listed = false;
             _tab = 0;
             Select(-1);
             Draw();
@@ -349,6 +359,7 @@ public sealed partial class UIClubPage
             _tabSearch?.IsSelected = _tab == 0;
             _tabInvited?.IsSelected = _tab == 1;
             _emptyMessage?.SetActive(_tab == 1 && clubs.Count == 0);
+            _emptyFindMessage?.SetActive(_tab == 0 && _listed && clubs.Count == 0);
             for (var i = 0; i < _rows.Length; i++)
             {
                 var shown = i < clubs.Count;

@@ -12,6 +12,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Social.Club;
@@ -192,7 +193,7 @@ public sealed partial class UIClubPage
             var lines = club.Members
                 .OrderByDescending(m => m.Grade)
                 .ThenBy(m => m.Profile?.UserName, StringComparer.Ordinal)
-                .Select(m => string.Format(CultureInfo.InvariantCulture, "{0} {1}{2}", $"Club_Grade_{(int)m.Grade}".L10N(), m.Profile?.UserName, player.IsActiveClubPageMember(m.AccountSN) || m.AccountSN == player.UserInfo?.No ? " *" : ""));
+                .Select(m => string.Format(CultureInfo.InvariantCulture, "{0} {1}{2}", UIUtility.GetClubMemberGradeString(m.Grade), m.Profile?.UserName, player.IsActiveClubPageMember(m.AccountSN) || m.AccountSN == player.UserInfo?.No ? " *" : ""));
             Set(_textMembers, string.Join("\n", lines));
         }
 
@@ -261,7 +262,7 @@ public sealed partial class UIClubPage
             var last = player.GetLastClubMemberGrade();
             if (last != me.Grade)
             {
-                UIPopupWrapper.ShowToastPopup(string.Format(CultureInfo.InvariantCulture, "Club_Grade_Changed_Toast".L10N(), $"Club_Grade_{(int)last}".L10N(), $"Club_Grade_{(int)me.Grade}".L10N()));
+                UIPopupWrapper.ShowToastPopup(string.Format(CultureInfo.InvariantCulture, "Club_Grade_Changed_Toast".L10N(), UIUtility.GetClubMemberGradeString(last), UIUtility.GetClubMemberGradeString(me.Grade)));
             }
 
             player.SaveLastClubMemberGrade(me.Grade);

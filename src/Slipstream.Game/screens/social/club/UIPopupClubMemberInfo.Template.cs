@@ -22,8 +22,11 @@ public sealed partial class UIPopupClubMemberInfo
         popup._names = [.. Enumerable.Range(0, 4).Select(i => NameLabel(panel, "Name" + i, center, new Vector2(-100, 170), new Vector2(360, 40)))];
         popup._textLv = PopupTemplateKit.Label(panel, "Level", 22, TextAnchor.MiddleLeft, center, new Vector2(-150, 115), new Vector2(300, 36));
         popup._textGrade = PopupTemplateKit.Label(panel, "Grade", 22, TextAnchor.MiddleLeft, center, new Vector2(-150, 70), new Vector2(300, 36));
-        popup._textContribution = PopupTemplateKit.Label(panel, "Contribution", 22, TextAnchor.MiddleLeft, center, new Vector2(-150, 25), new Vector2(300, 36));
-        popup._textLastAccess = PopupTemplateKit.Label(panel, "LastAccess", 20, TextAnchor.MiddleLeft, center, new Vector2(-150, -20), new Vector2(300, 36));
+        // The two figures each after their name, so a player can tell the points from the time.
+        PopupTemplateKit.KeyLabel(panel, "ContributionLabel", UIPopupClubMemberInfo.CONTRIBUTION_LABEL, 20, TextAnchor.MiddleLeft, center, new Vector2(-225, 25), new Vector2(190, 36));
+        popup._textContribution = PopupTemplateKit.Label(panel, "Contribution", 22, TextAnchor.MiddleLeft, center, new Vector2(-25, 25), new Vector2(200, 36));
+        PopupTemplateKit.KeyLabel(panel, "LastAccessLabel", UIPopupClubMemberInfo.LAST_ACCESS_LABEL, 20, TextAnchor.MiddleLeft, center, new Vector2(-225, -20), new Vector2(190, 36));
+        popup._textLastAccess = PopupTemplateKit.Label(panel, "LastAccess", 20, TextAnchor.MiddleLeft, center, new Vector2(-25, -20), new Vector2(200, 36));
         var buttons = LobbyTemplateKit.Group(panel, "Buttons", center, new Vector2(200, 20), new Vector2(240, 320));
         popup._btnRoot = buttons.GameObject;
         var size = new Vector2(220, 48);

@@ -20,6 +20,8 @@ namespace Slipstream.Game.Screens.Social.Club;
 public sealed partial class UIPopupClubMemberInfo : UIPopupBase
 {
     public const string NOT_FOUND_TOAST = "Search_User_Err_NotFound";
+    public const string CONTRIBUTION_LABEL = "Club_Member_Contribution";
+    public const string LAST_ACCESS_LABEL = "Club_Member_LastLogin";
 
     private static readonly GameLocal<UIPopupClubMemberInfoParam> Shared = new(static () => new());
 

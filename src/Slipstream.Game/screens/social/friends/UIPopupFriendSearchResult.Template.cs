@@ -18,7 +18,8 @@ public sealed partial class UIPopupFriendSearchResult
         var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(620, 400));
         var center = new Vector2(0.5f, 0.5f);
         var popup = root.AddComponent<UIPopupFriendSearchResult>();
-        LobbyTemplateKit.Image(panel, "Portrait", PopupTemplateKit.ButtonColor, center, new Vector2(-220, 80), new Vector2(100, 100));
+        var portrait = LobbyTemplateKit.Image(panel, "Portrait", PopupTemplateKit.ButtonColor, center, new Vector2(-220, 80), new Vector2(100, 100));
+        popup.imageProfile = LobbyTemplateKit.Image(portrait.RectTransform!, "Icon", PopupTemplateKit.ButtonColor, center, Vector2.Zero, new Vector2(92, 92));
         popup.textName = PopupTemplateKit.Label(panel, "Name", 28, TextAnchor.MiddleLeft, center, new Vector2(40, 115), new Vector2(380, 44));
         popup.textName.SupportRichText = false;
         popup.textLv = PopupTemplateKit.Label(panel, "Level", 22, TextAnchor.MiddleLeft, center, new Vector2(40, 70), new Vector2(380, 36));

@@ -15,6 +15,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Social.Friends;
@@ -30,6 +31,9 @@ public sealed partial class UIPopupFriendSearchResult : UIPopupBase
     public const string CLUB_INVITE_INVALID_TOAST = "Club_Invitation_Err_Invalid";
 
     private static readonly GameLocal<UIPopupFriendSearchResultParam> Shared = new(static () => new());
+
+    /// <summary>The found player's portrait.</summary>
+    public Image? imageProfile;
 
     public Text? textName;
     public Text? textLv;
@@ -58,6 +62,7 @@ public sealed partial class UIPopupFriendSearchResult : UIPopupBase
         invite = false;
         var packet = Param.packet;
         Set(textName, packet?.NickName);
+        DrawPortrait(packet);
         Set(textLv, string.Format(CultureInfo.InvariantCulture, "{0}.{1}", "Lobby_Level_1".L10N(), packet?.Level ?? 0));
         var league = Tables.Rows<LeagueDataTable>().FirstOrDefault(r => r.SerialNo == (packet?.LeagueNum ?? 0));
         Set(textLeague, league is null ? "" : league.Name.L10N());
@@ -65,6 +70,21 @@ public sealed partial class UIPopupFriendSearchResult : UIPopupBase
         var club = Param.type != UIPopupSearchFriend.FriendSearch;
         btnAddFriend?.GameObject.SetActive(!club && !flags.HasFlag(PrivateSocialOptionFlag.FriendRequest));
         btnInviteClub?.GameObject.SetActive(club && !flags.HasFlag(PrivateSocialOptionFlag.ClubRequest));
+    }
+
+    // The portrait of the found player; the frame keeps its plain colour until the picture is in.
+    private void DrawPortrait(ResponseFriendSearch? packet)
+    {
+        imageProfile?.Sprite = null;
+        imageProfile?.Color = PopupTemplateKit.ButtonColor;
+        UIUtility.GetProfileImage((NFTType)(packet?.ProfileType ?? 0), packet?.ProfileImageNo ?? 0, (_, picture) =>
+        {
+            if (imageProfile != null && picture is Sprite sprite && Param.packet == packet)
+            {
+                UIUtility.ShowIcon(imageProfile, sprite);
+                imageProfile.Color = Color.White;
+            }
+        });
     }
 
     public void OnClickDetail()

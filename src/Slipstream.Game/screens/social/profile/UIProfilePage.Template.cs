@@ -57,8 +57,10 @@ public sealed partial class UIProfilePage
         toggle.GameObject.Name = "Public";
         DefaultControls.Place((RectTransform)toggle.Transform, new Vector2(0.5f, 0f), new Vector2(-130, 50), new Vector2(48, 48));
         page._profileShowAllowBtn = toggle;
-        PopupTemplateKit.KeyLabel(left, "PublicLabel", "Profile_Public", 22, TextAnchor.MiddleLeft, new Vector2(0.5f, 0f), new Vector2(40, 50), new Vector2(260, 40));
+        page._profileShowAllowLabel = PopupTemplateKit.KeyLabel(left, "PublicLabel", "Profile_Public", 22, TextAnchor.MiddleLeft, new Vector2(0.5f, 0f), new Vector2(40, 50), new Vector2(260, 40)).GameObject;
         page._accusationBtn = LobbyTemplateKit.ActivateButton(left, "Report", "Profile_Report", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(220, 56), PopupTemplateKit.AccentColor);
+        // The own profile's nickname change takes the report button's place above the public toggle.
+        page._nicknameBtn = LobbyTemplateKit.ActivateButton(left, "NicknameChange", "Profile_Nickname_Change", new Vector2(0.5f, 0f), new Vector2(0, 115), new Vector2(260, 56), PopupTemplateKit.AccentColor);
 
         var league = LobbyTemplateKit.Image(rect, "League", PopupTemplateKit.PanelColor, center, new Vector2(200, 215), new Vector2(700, 90));
         var leagueRect = league.RectTransform!;

@@ -10,6 +10,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Social.Report;
+using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
@@ -67,7 +68,13 @@ public sealed partial class UIProfilePage : BasePage
     /// <summary>On: the profile is public.</summary>
     public Toggle? _profileShowAllowBtn;
 
+    /// <summary>The toggle's name, shown and hidden with it.</summary>
+    public GameObject? _profileShowAllowLabel;
+
     public UIActivateControllButton? _accusationBtn;
+
+    /// <summary>On the own profile: opens the nickname change.</summary>
+    public UIActivateControllButton? _nicknameBtn;
 
     private readonly HashSet<WaitResponseType> _waitResponsePool = [];
 
@@ -106,6 +113,7 @@ public sealed partial class UIProfilePage : BasePage
         _backBtn?.OnClick.AddListener(GotoPrevPage);
         _profileShowAllowBtn?.OnValueChanged.AddListener(AllowValueChanged);
         _accusationBtn?.onClick.AddListener(OnClickAccusation);
+        _nicknameBtn?.onClick.AddListener(OnClickChangeNickName);
     }
 
     public override void Enter(object?[] parameters)
@@ -156,7 +164,9 @@ public sealed partial class UIProfilePage : BasePage
     public void UpdateView(bool initialized)
     {
         _profileShowAllowBtn?.GameObject.SetActive(_isMe);
+        _profileShowAllowLabel?.SetActive(_isMe);
         _accusationBtn?.GameObject.SetActive(!_isMe);
+        _nicknameBtn?.GameObject.SetActive(_isMe);
         _leagueInfoRoot?.SetActive(!_isHideProfile);
         _profileHistoryInfoScrollWidget?.GameObject.SetActive(!_isHideProfile);
         _hideRoot?.SetActive(_isHideProfile);
@@ -327,6 +337,23 @@ public sealed partial class UIProfilePage : BasePage
 
         // The toggle shows the setting the server holds: it moves with the answer, and a silent server leaves it as it was.
         UpdateButtonGroupView();
+    }
+
+    /// <summary>The nickname popup; whenever it closes, changed or not, the own profile is read again and its name redrawn.</summary>
+    public void OnClickChangeNickName()
+    {
+        if (!_isMe)
+        {
+            return;
+        }
+
+        LogManager.Instance.LogEvent(ELogAction.lobby_profile_nickname_clicked);
+        UIPopupNicknameChange.Param.CloseCallback = () =>
+        {
+            RefreshMyUserInfo();
+            RefreshNickName();
+        };
+        UIPopupManager.Instance.Show<UIPopupNicknameChange>(UIPopupNicknameChange.Param);
     }
 
     /// <summary>The report form for the lobby server, about the shown player and the race chosen last.</summary>

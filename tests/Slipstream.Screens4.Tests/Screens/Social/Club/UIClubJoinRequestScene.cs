@@ -162,6 +162,33 @@ public sealed class UIClubJoinRequestScene : IDisposable
         ToastsGone(game);
     }
 
+    [Fact]
+    public void The_first_tab_says_why_it_is_empty_once_the_lobby_found_no_club_and_lists_a_club_found_by_a_later_search()
+    {
+        using var game = Open(_world);
+        using var owner = Peer(game, _world, "GUEST_empty_owner");
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            var join = ToJoinPanel(game);
+            game.Until($"visit {visit}: the lobby recommends no club and the first tab says so", () => join._emptyFindMessage!.ActiveInHierarchy);
+            game.Step("no row is drawn under the notice", () => Assert.All(join._rows, r => Assert.False(r.GameObject.ActiveInHierarchy)));
+            Type(game, join._inputSearch!, "Nobody");
+            game.Step("the player searches for a club nobody founded", () => game.Click(join._btnSearch!));
+            game.Until("the search is answered with no club and the notice stays", () => Answered(game) && join._emptyFindMessage!.ActiveInHierarchy);
+            if (visit == 1)
+            {
+                game.Step("the player goes back home", () => game.PressKey(Engine.KeyCode.Escape));
+                ReachPage(game, LobbyPageType.Lobby);
+            }
+            else
+            {
+                CheckingClubOf(game, owner, "Comets");
+                SearchAndPick(game, join, "Comets");
+                game.Step("the found club hides the notice", () => Assert.False(join._emptyFindMessage!.ActiveInHierarchy));
+            }
+        }
+    }
+
     private static UserData.ClubMainInfo ClubNow(GameLaunch game) => game.Read(() => UserData.Instance.ClubInfo!);
 
     /// <summary>The owner leaves the management view and opens it again: the waiting sign-ups are asked for anew.</summary>

@@ -11,6 +11,7 @@ using Slipstream.Game.Screens.Social.Club;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
@@ -106,6 +107,12 @@ public sealed class UIClubPageScene : IDisposable
             Assert.Equal(Result.Success, peer.Ask<ResponseClubJoinChatRoom>(new RequestClubJoinChatRoom { ClubSN = sn }).Result);
         });
         game.Until("the members list names the second player", () => Page<UIClubPage>()._mainPanel._textMembers!.Value.Contains(peer.User!.NickName!, StringComparison.Ordinal));
+        game.Step("each member's grade reads as the members popup and the member's card name it", () =>
+        {
+            var lines = Page<UIClubPage>()._mainPanel._textMembers!.Value;
+            Assert.Contains(UIUtility.GetClubMemberGradeString(ClubMemberGrade.Owner) + " " + UserData.Instance.UserInfo!.NickName, lines, StringComparison.Ordinal);
+            Assert.Contains(UIUtility.GetClubMemberGradeString(ClubMemberGrade.General) + " " + peer.User!.NickName, lines, StringComparison.Ordinal);
+        });
         game.Step("the second player writes a line with markup in it", () => peer.Send(new RequestClubChat { ClubSN = sn, Message = "<color=red>hi</color> badword" }));
         game.Until("it shows in the club chat, masked, under the sender's name", () =>
             Page<UIClubPage>()._mainPanel._textChat!.Value.Contains(peer.User!.NickName + " : <color=red>hi</color> *******", StringComparison.Ordinal));

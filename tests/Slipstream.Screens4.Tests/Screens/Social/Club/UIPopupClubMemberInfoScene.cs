@@ -1,3 +1,5 @@
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Social.Club;
@@ -55,6 +57,20 @@ public sealed class UIPopupClubMemberInfoScene : IDisposable
             Assert.True(info._btnSticker!.GameObject.ActiveSelf && info._btnSticker.IsDisabled);
             Assert.Equal("02/03/2026 09:05", info._textLastAccess!.Value);
             Assert.Equal(global::Slipstream.Game.Ui.Utility.UIUtility.GetClubMemberGradeString(ClubMemberGrade.General), info._textGrade!.Value);
+        });
+        game.Step("each figure follows its name on the card, on its line, and nothing of them overlaps", () =>
+        {
+            foreach (var (name, key, value) in new[] { ("ContributionLabel", UIPopupClubMemberInfo.CONTRIBUTION_LABEL, info._textContribution!), ("LastAccessLabel", UIPopupClubMemberInfo.LAST_ACCESS_LABEL, info._textLastAccess!) })
+            {
+                var label = info.Transform.Find("Panel/" + name)!.GameObject.GetComponent<Text>()!;
+                Assert.True(label.GameObject.ActiveInHierarchy);
+                Assert.Equal(key.L10N(), label.Value);
+                var (named, figure) = (label.RectTransform!.WorldCorners(), value.RectTransform!.WorldCorners());
+                Assert.True(named[2].X <= figure[0].X + 0.5f, $"{name} ends at {named[2].X}, after its figure starts at {figure[0].X}");
+                Assert.Equal(named[0].Y, figure[0].Y, 0.5f);
+            }
+
+            Assert.DoesNotContain(LayoutCheck.Find(options: ScreenLayoutCheck.Options), static f => $"{f.Widget} {f.Other}".Contains("Contribution", StringComparison.Ordinal) || $"{f.Widget} {f.Other}".Contains("LastAccess", StringComparison.Ordinal));
         });
         game.Step("pressing the trade does nothing", () => game.Click(info._btnSticker!));
         game.Seconds("a moment passes", 0.3f);

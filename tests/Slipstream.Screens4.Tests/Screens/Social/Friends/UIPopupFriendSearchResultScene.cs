@@ -29,6 +29,7 @@ public sealed class UIPopupFriendSearchResultScene : IDisposable
         using var other = Peer(game, _world, "GUEST_result_b");
         var list = OpenList(game);
         var result = Find(game, list, other.User!.NickName!);
+        game.Step("the result shows the found player's portrait, as the lists do", () => Assert.Equal("Profile_Default", result.imageProfile!.Sprite?.Name));
         game.Step("the player presses add friend", () => game.Click(result.btnAddFriend!));
         game.Until("the result closed and the request waits", () => !game.IsOpen<UIPopupFriendSearchResult>() && UserData.Instance.GetFriendInfo(other.User.No)?.FriendType == FriendType.Sent);
         ToastsGone(game);

@@ -99,6 +99,35 @@ public sealed class UIPopupFriendsListScene : IDisposable
     }
 
     [Fact]
+    public void An_open_list_shows_a_request_as_it_arrives_and_a_refused_one_leaves_no_red_dot_each_time()
+    {
+        using var game = Open(_world);
+        using var other = Peer(game, _world, "GUEST_friend_live");
+        var me = game.Read(() => UserData.Instance.UserInfo!.No);
+        var list = OpenList(game);
+        ClickTab(game, list, UIPopupFriendsList.ETab.Receive);
+        for (var round = 1; round <= 2; round++)
+        {
+            game.Step($"round {round}: the received tab is empty and says so, its dot off", () =>
+            {
+                Assert.Empty(list.Rows);
+                Assert.True(list.objEmpty!.ActiveSelf);
+                Assert.False(list.reddotReceive!.ActiveSelf);
+            });
+            game.Step("the other player asks to be friends while the list is open", () => other.Send(new RequestFriendInvite { FriendAccountIdx = me }));
+            game.Until("the open tab lists the request, its dot lit, without reopening", () => Cells<UIFriendsReceiveCell>(list).Count == 1 && list.reddotReceive!.ActiveSelf);
+            game.Step("the count says one and the empty notice is gone", () =>
+            {
+                Assert.Equal("1", list.textFriendsCount!.Value);
+                Assert.False(list.objEmpty!.ActiveSelf);
+            });
+            game.Step("the player refuses it", () => game.Click(Cells<UIFriendsReceiveCell>(list)[0]._btnCancel!));
+            game.Until("the lobby holds no request and the player's data neither", () => UserData.Instance.GetFriendList(FriendType.Received).Count == 0 && !game.IsOpen<UIPopupTouchBlock>());
+            game.Until("the tab is empty again and no dot is left lit", () => list.Rows.Count == 0 && !list.reddotReceive!.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void A_friend_who_left_shows_offline_with_the_last_login_and_neither_chat_nor_a_sticker_trade_is_offered()
     {
         // West of UTC, a login time read as local would age the friend by the zone's hours.

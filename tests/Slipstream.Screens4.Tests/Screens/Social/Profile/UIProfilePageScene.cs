@@ -43,6 +43,7 @@ public sealed class UIProfilePageScene : IDisposable
                 Assert.Equal(info.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), page._starLevelText!.Value);
                 Assert.True(page._profileShowAllowBtn!.GameObject.ActiveSelf);
                 Assert.True(page._profileShowAllowBtn.IsOn);
+                Assert.True(page._profileShowAllowLabel!.ActiveSelf);
                 Assert.False(page._accusationBtn!.GameObject.ActiveSelf);
                 Assert.False(page._hideRoot!.ActiveSelf);
                 Assert.True(page._leagueInfoRoot!.ActiveSelf);
@@ -118,6 +119,40 @@ public sealed class UIProfilePageScene : IDisposable
         game.Until("the lobby was asked again", () => RankingRequests() > asked);
         game.Until("the last place known shows", () => ShownPlace() == PlaceText(place));
         game.Step("nothing blocks the page", () => Assert.False(game.IsOpen<UIPopupTouchBlock>()));
+    }
+
+    [Fact]
+    public void The_own_profile_s_nickname_button_opens_the_change_and_the_kept_name_shows_on_the_profile_and_on_a_second_visit()
+    {
+        using var game = ToProfile();
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            var name = visit == 1 ? "Zoom Racer" : "Zoom";
+            game.Step($"visit {visit}: the own profile shows its nickname button, which opens the nickname change", () =>
+            {
+                var button = Page<UIProfilePage>()._nicknameBtn!;
+                Assert.True(button.GameObject.ActiveInHierarchy);
+                game.Click(button);
+            });
+            game.Until("the nickname popup is open", () => game.IsOpen<UIPopupNicknameChange>());
+            game.Step($"the player types {name} and presses change", () =>
+            {
+                var popup = game.Popups.GetOpenPopup<UIPopupNicknameChange>()!;
+                popup.view!._inputField!.Text = name;
+                game.Click(popup.view._changeBtn!);
+            });
+            game.Until("the confirmation is open", () => game.Popups.GetOpenPopup<UIPopupConfirmNicknameChange>()?.view?._confirmBtn is not null);
+            game.Step("the player confirms", () => game.Click(game.Popups.GetOpenPopup<UIPopupConfirmNicknameChange>()!.view!._confirmBtn!));
+            game.Until("both popups closed", () => !game.IsOpen<UIPopupNicknameChange>() && !game.IsOpen<UIPopupConfirmNicknameChange>());
+            game.Step("the profile under them shows the kept name, as the lobby holds it", () =>
+            {
+                Assert.Equal(name, Stored().NickName);
+                Assert.Equal(name, Page<UIProfilePage>()._nicknameText!.Value);
+                Assert.Equal(name, Page<UIProfilePage>().TargetUserInfo.Name);
+            });
+            BackHome(game);
+            OpenFromHome(game);
+        }
     }
 
     [Fact]

@@ -60,6 +60,8 @@ public sealed class UIPopupAccusationScene : IDisposable
             Assert.Empty(page.TargetUserInfo.CareerStatInfos!);
             Assert.All(page._kitIcons, k => Assert.False(k.root!.ActiveSelf));
             Assert.False(page._profileShowAllowBtn!.GameObject.ActiveSelf);
+            Assert.False(page._profileShowAllowLabel!.ActiveSelf, "the public toggle's name is left without its toggle, under the report button");
+            Assert.False(page._nicknameBtn!.GameObject.ActiveSelf);
             Assert.True(page._accusationBtn!.GameObject.ActiveSelf);
             Assert.False(game.IsOpen<UIPopupAccusationRaceMemberList>());
             Assert.False(game.IsOpen<UIPopupAccusationLastGameList>());
