@@ -211,7 +211,7 @@ public static class SampleContent
         AddSheet(pack, "IconRect_220x140",
         [
             ("Icon_Rect_Banner", new Color(0.8f, 0.4f, 0.2f), 1),
-            .. MinimapContent.DriverIcons.Select((icon, i) => (icon, new Color(0.35f + (0.1f * i), 0.85f - (0.1f * i), 0.3f + (0.12f * i)), i % 4)),
+            .. DriverIconContent.Cards,
             .. ItemIconContent.KartCards,
             .. GradeBackgrounds("BG_KartCell_", ["Normal", "Rare", "Legend", "Epic", "Hero"]),
             .. GradeBackgrounds("BG_DriverCell_", ["Rookie", "Junior", "Senior", "Pro", "Master"]),

@@ -189,6 +189,22 @@ public sealed class UIPubPageScene : IDisposable
         });
     }
 
+    [Fact]
+    public void Every_driver_on_the_list_shows_a_picture_of_its_own_the_collection_and_ape_drivers_too()
+    {
+        _world = new LoopbackWorld(o => o with { NewPlayerDrivers = [SecondDriver, 151, 107] });
+        using var game = LobbyPageScene.ToLobby(new GameLaunch(_world), OpenPub);
+        var seen = game.Read(() => Page<UIPubPage>().GetComponentsInChildren<UIDriverCell>()
+            .Where(c => c.GameObject.ActiveInHierarchy && c.DriverNo != 0)
+            .ToDictionary(c => c.DriverNo, c => c.CurrentRoot!._driverIcon is { GameObject.ActiveSelf: true, Sprite: { } icon } ? icon.Name : null));
+        game.Step("every driver was listed with a picture, and no two pictures are the same", () =>
+        {
+            Assert.Subset(seen.Keys.ToHashSet(), new HashSet<int> { 101, SecondDriver, 151, 107 });
+            Assert.All(seen, entry => Assert.NotNull(entry.Value));
+            Assert.Equal(seen.Count, seen.Values.Distinct().Count());
+        });
+    }
+
     private static string? Toast() => UIPopupWrapper.CurrentToast?.MessageText;
 
     /// <summary>Clicks a driver's cell once the lobby takes input again (a model swap blocks it while it runs).</summary>
