@@ -205,6 +205,32 @@ public sealed class UIPubPageScene : IDisposable
         });
     }
 
+    [Fact]
+    public void The_detail_button_opens_the_shown_driver_s_card_which_Escape_closes_and_a_second_driver_s_card_shows_that_driver()
+    {
+        using var game = ToPub();
+        foreach (var driver in new[] { 101, SecondDriver })
+        {
+            if (driver != 101)
+            {
+                Pick(game, $"the player picks driver {driver}", driver);
+                game.Until("the pub shows it", () => Page<UIPubPage>().SelectDriverNo == driver);
+            }
+
+            game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked && !game.IsOpen<UIPopupToastMessage>());
+            game.Step("the player presses Details", () => game.Click(Page<UIPubPage>()._infoPanel._detailBtn!));
+            game.Until("the driver's card opens", () => game.IsOpen<UIPopupDriverInfo>());
+            game.Step($"it shows driver {driver}'s name and skill", () =>
+            {
+                var card = game.Popups.GetOpenPopup<UIPopupDriverInfo>()!;
+                var row = Slipstream.Game.Data.Format.Tables.Row<Slipstream.Game.Data.Rows.DriverDataTable>(driver)!;
+                Assert.Equal((driver, row.Name.L10N(), row.SkillName.L10N()), (card.DriverNo, card.view!._driverName!.Value, card.view._skillName!.Value));
+            });
+            game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+            game.Until("the card closed and the pub is still shown", () => !game.IsOpen<UIPopupDriverInfo>() && Hud().CurPageType == LobbyPageType.Pub);
+        }
+    }
+
     private static string? Toast() => UIPopupWrapper.CurrentToast?.MessageText;
 
     /// <summary>Clicks a driver's cell once the lobby takes input again (a model swap blocks it while it runs).</summary>
