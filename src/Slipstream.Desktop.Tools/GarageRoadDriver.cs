@@ -42,6 +42,15 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
     public const string PlateEditorShot = "plate-editor.png";
     public const string SkillShot = "skill.png";
     public const string SkinShot = "skin.png";
+    public const string DriverCardShot = "driver-card.png";
+    public const string EmoticonShot = "emoticon.png";
+    public const string SkinTriedShot = "skin-tried.png";
+    public const string SkinBuyShot = "skin-buy.png";
+    public const string SkinBoughtShot = "skin-bought.png";
+    public const string PubSkinShot = "pub-skin.png";
+
+    /// <summary>The default driver's skin for sale, for silver, which the road tries on and buys.</summary>
+    public const int SkinForSale = 2101;
     public const string CostumeShot = "costume.png";
 
     /// <summary>The collection driver whose costumes the road opens (its collection's NFT is the road's).</summary>
@@ -98,9 +107,18 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         LeavingWheel,
         Home2,
         Pub,
+        DriverCard,
+        ToEmoticon,
+        Emoticon,
+        ToSkill,
         Skill,
         ToSkin,
         Skin,
+        SkinTried,
+        SkinBuying,
+        SkinBought,
+        LeavingSkin,
+        PubInSkin,
         BackToPub,
         CollectionPicked,
         Costume,
@@ -274,6 +292,22 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             case Step.Pub when Settled(hud, LobbyPageType.Pub) && Frames >= SettleFrames:
                 Shoot(PubShot);
                 Say($"pub shows driver {Page<UIPubPage>(hud)?.SelectDriverNo}");
+                Click(Page<UIPubPage>(hud)?._infoPanel._detailBtn, Step.DriverCard, "details");
+                break;
+            case Step.DriverCard when UIPopupManager.Instance.GetOpenPopup<UIPopupDriverInfo>() is { } card && Lasted(SettleFrames):
+                Shoot(DriverCardShot);
+                Say($"the driver card shows driver {card.DriverNo}");
+                Escape(Step.ToEmoticon);
+                break;
+            case Step.ToEmoticon when Settled(hud, LobbyPageType.Pub) && !UIPopupManager.IsPopupOpenSafe<UIPopupDriverInfo>() && Frames >= 10:
+                Click(Page<UIPubPage>(hud)?._infoPanel._emoticonBtn, Step.Emoticon, "emoticons");
+                break;
+            case Step.Emoticon when UIPopupManager.IsPopupOpenSafe<UIPopupEmoticonChange>() && Lasted(SettleFrames):
+                Shoot(EmoticonShot);
+                Say(UserData.Instance.UserInfo?.EmoticonSlotInfo is { } slots ? $"the emoticon slots hold {slots.Slot1},{slots.Slot2},{slots.Slot3},{slots.Slot4}" : "no emoticon slots");
+                Escape(Step.ToSkill);
+                break;
+            case Step.ToSkill when Settled(hud, LobbyPageType.Pub) && !UIPopupManager.IsPopupOpenSafe<UIPopupEmoticonChange>() && Frames >= 10:
                 Click(Page<UIPubPage>(hud)?._infoPanel._skillBtn, Step.Skill, "skill");
                 break;
             case Step.Skill when Settled(hud, LobbyPageType.Skill) && Frames >= SettleFrames:
@@ -299,7 +333,44 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 break;
             case Step.Skin when Settled(hud, LobbyPageType.Skin) && Frames >= SettleFrames:
                 Shoot(SkinShot);
-                Escape(Step.BackToPub);
+                if (SkinCell(hud, SkinForSale) is not { } forSale)
+                {
+                    Say($"skin {SkinForSale} is not listed");
+                    Escape(Step.BackToPub);
+                    break;
+                }
+
+                Click(forSale._normal.button ?? forSale._selected.button, Step.SkinTried, "skin " + SkinForSale);
+                break;
+            case Step.SkinTried when Settled(hud, LobbyPageType.Skin) && Page<UISkinPage>(hud)?.SelectedSkinSN == SkinForSale && Frames >= SettleFrames:
+                Shoot(SkinTriedShot);
+                if (UISkinPage.IsContains(SkinForSale))
+                {
+                    // A kept guest bought it on the last visit: the driver wears it and there is nothing to buy.
+                    Say($"skin {SkinForSale} is held already; the driver wears skin {UserData.Instance.GetCurrentDriverData()?.DriverInfo.SkinSerialNo}");
+                    Next(Step.LeavingSkin, "the skin is held");
+                    break;
+                }
+
+                Say($"the buy button asks {Page<UISkinPage>(hud)?._btnBuy?.GetComponentsInChildren<Text>().FirstOrDefault(t => t.GameObject.Name == "MoneyValue")?.Value}");
+                Click(Page<UISkinPage>(hud)?._btnBuy, Step.SkinBuying, "buy");
+                break;
+            case Step.SkinBuying when UIPopupManager.Instance.GetOpenPopup<UIPopupMessage>() is { view._okBtn: { } ok } && Lasted(SettleFrames):
+                Shoot(SkinBuyShot);
+                Click(ok, Step.SkinBought, "OK");
+                break;
+            case Step.SkinBought when UISkinPage.IsContains(SkinForSale) && !UIPopupManager.IsPopupOpenSafe<UIPopupMessage>() && Lasted(10):
+                Shoot(SkinBoughtShot);
+                Say($"skin {SkinForSale} bought: silver {UserData.Instance.UserInfo?.Currency?.Silver}");
+                Next(Step.LeavingSkin, "skin bought");
+                break;
+            case Step.LeavingSkin when Settled(hud, LobbyPageType.Skin) && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && Frames >= 10:
+                Escape(Step.PubInSkin);
+                break;
+            case Step.PubInSkin when Settled(hud, LobbyPageType.Pub) && !UIPopupManager.IsPopupOpenSafe<UIPopupTouchBlock>() && Frames >= SettleFrames:
+                Shoot(PubSkinShot);
+                Say($"the pub shows driver {Page<UIPubPage>(hud)?.SelectDriverNo} in skin {UserData.Instance.GetCurrentDriverData()?.DriverInfo.SkinSerialNo}");
+                Next(Step.BackToPub, "back in the pub");
                 break;
             case Step.BackToPub when Settled(hud, LobbyPageType.Pub) && Frames >= SettleFrames && !HoldsCollection():
                 Say("the guest has no collection driver with its NFT (an account kept from an earlier run): no costumes");
@@ -354,6 +425,9 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
     // The costumes open for a driver of a collection whose NFT the player holds.
     private static bool HoldsCollection() => UserData.Instance.UserInfo is { } info
         && info.DriverInfoList?.ContainsKey(CollectionDriver) == true && info.NftCodes is { Count: > 0 };
+
+    private static UISkinCell? SkinCell(HUDLobby hud, int skin) =>
+        Page<UISkinPage>(hud)?.GetComponentsInChildren<UISkinCell>().FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.Data?.SerialNo == skin);
 
     private static UILooksCell? TireCell(HUDLobby hud, int tire) =>
         Page<UITirePage>(hud)?.GetComponentsInChildren<UILooksCell>().FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.Data?.SerialNo == tire);

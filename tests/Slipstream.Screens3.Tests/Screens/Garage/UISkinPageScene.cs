@@ -122,7 +122,9 @@ public sealed class UISkinPageScene : IDisposable
     public void A_skin_only_tried_on_is_not_kept_when_the_player_leaves()
     {
         using var game = ToSkins();
+        game.Step("the stage shows the driver in its own figure", () => Assert.Equal(["Driver_01"], ShownFigures()));
         Pick(game, "the player tries the silver skin on", SilverSkin);
+        game.Until("the stage shows the skin's figure, not the driver's", () => ShownFigures() is ["Driver_01_Racer"]);
         Leave(game);
         game.Until("the lobby was told the free skin", () => _world!.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestClearSkin) && !game.IsOpen<UIPopupTouchBlock>());
         game.Step("the driver wears no paid skin, in the model and in the lobby", () =>
@@ -244,6 +246,12 @@ public sealed class UISkinPageScene : IDisposable
             Assert.Equal(2003, Page<UISkinPage>().LastSkinSN);
         });
     }
+
+    /// <summary>The driver figures the stage shows, by their meshes' names.</summary>
+    private static List<string> ShownFigures() =>
+        [.. Engine.Object.FindObjectsOfType<Engine.MeshFilter>()
+            .Where(f => f.GameObject.ActiveInHierarchy && f.GameObject.Name == "Body" && f.SharedMesh?.Name.StartsWith("Driver_", StringComparison.Ordinal) == true)
+            .Select(f => f.SharedMesh!.Name).Distinct()];
 
     private static string? Toast() => UIPopupWrapper.CurrentToast?.MessageText;
 
