@@ -225,6 +225,8 @@ public sealed class UIPubPageScene : IDisposable
                 var card = game.Popups.GetOpenPopup<UIPopupDriverInfo>()!;
                 var row = Slipstream.Game.Data.Format.Tables.Row<Slipstream.Game.Data.Rows.DriverDataTable>(driver)!;
                 Assert.Equal((driver, row.Name.L10N(), row.SkillName.L10N()), (card.DriverNo, card.view!._driverName!.Value, card.view._skillName!.Value));
+                var grade = Assert.Single(card.view._gradeObjects, g => g!.ActiveSelf)!;
+                Assert.Equal(DriverListPanel.SORT_TYPE_NAME_ARRAY[row.Grade + 1].L10N(), grade.GetComponentInChildren<Engine.Ui.Text>()?.Value);
             });
             game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
             game.Until("the card closed and the pub is still shown", () => !game.IsOpen<UIPopupDriverInfo>() && Hud().CurPageType == LobbyPageType.Pub);
