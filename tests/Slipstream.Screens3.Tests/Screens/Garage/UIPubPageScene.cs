@@ -86,7 +86,8 @@ public sealed class UIPubPageScene : IDisposable
             var page = Page<UIPubPage>();
             Assert.Equal(103, page.SelectDriverNo);
             Assert.Equal("Driver_Name_3".L10N(), page._infoPanel._driverName!.Value);
-            Assert.True(CellOf(103).CurrentRoot!._lockObject!.GameObject.ActiveSelf);
+            Assert.Equal((true, "Icon_Lock_Hidden"), (CellOf(103).CurrentRoot!._lockObject!.GameObject.ActiveSelf, CellOf(103).CurrentRoot!._lockObject!.Sprite?.Name));
+            Assert.False(CellOf(101).CurrentRoot!._lockObject!.GameObject.ActiveSelf);
             Assert.False(page._buttonPanel._skinBtnRoot!.ActiveSelf);
             Assert.Equal(101, UserData.Instance.UserInfo!.UseDriverSerialNo);
             Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestDriverSelection, _world!.Lobby.Requests);
