@@ -17,9 +17,10 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// A development driver of the garage road for window tests: from the home page it clicks with the mouse as a player
-/// would (Garage, the looks menu's Kits, Escape, Flag, Escape, Plate, a new custom plate in its editor, Escape and OK to drop it, Escape, Horn, the first horn, Escape, Paint, the
+/// would (Garage, the kart's Details and Escape, the looks menu's Kits, Escape, Flag, Escape, Plate, a new custom plate in its editor saved, Escape, Horn, the first horn, Escape, Paint, the
 /// yellow swatch and apply, Escape, Decal, the free decal aimed and applied, Escape, Wheels, the locked sport tyre tried on,
-/// the free tyre put on, Escape, home, Pub, its Skill and Escape, its Skins (on the default driver, when the pub opens on the collection driver kept from a last visit) and Escape, the collection driver and its
+/// the free tyre put on, Escape, home, Pub, the driver's Details and Escape, Emoticons and Escape, its Skill and Escape, its Skins (on the default driver, when the pub opens on the collection driver kept from a last visit)
+/// with the skin for sale tried on and bought, and Escape, the collection driver and its
 /// Costume page and Escape, home, the portrait to the profile
 /// with the kart and driver model), saves a picture of each page, prints each step, and quits once Escape has taken it
 /// home again.
@@ -42,6 +43,8 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
     public const string PlateEditorShot = "plate-editor.png";
     public const string SkillShot = "skill.png";
     public const string SkinShot = "skin.png";
+    public const string KartCardShot = "kart-card.png";
+    public const string PlateSavedShot = "plate-saved.png";
     public const string DriverCardShot = "driver-card.png";
     public const string EmoticonShot = "emoticon.png";
     public const string SkinTriedShot = "skin-tried.png";
@@ -78,6 +81,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
     {
         Home,
         Garage,
+        KartCard,
         ToKits,
         Kits,
         ToFlag,
@@ -85,6 +89,8 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         ToPlate,
         Plate,
         PlateEditor,
+        PlateSaving,
+        PlateSaved,
         PlateEditorClosing,
         BackToGarage,
         Horn,
@@ -155,7 +161,11 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             case Step.Garage when Settled(hud, LobbyPageType.Garage) && Frames >= SettleFrames:
                 Shoot(GarageShot);
                 Say($"garage shows kart {Page<UIGaragePage>(hud)?.SelectMowerInfo}");
-                Next(Step.ToKits, "the garage is shown");
+                Click(Page<UIGaragePage>(hud)?._infoPanel._detailBtn, Step.KartCard, "the kart's details");
+                break;
+            case Step.KartCard when UIPopupManager.Instance.GetOpenPopupOf<UIPopupBase>() is { } card && card.GameObject.Name.Contains("KartInfo", StringComparison.Ordinal) && Lasted(SettleFrames):
+                Shoot(KartCardShot);
+                Escape(Step.ToKits);
                 break;
             case Step.ToKits when Settled(hud, LobbyPageType.Garage):
                 Looks(hud, static detail => detail._kits.Button, Step.Kits, "kits");
@@ -189,7 +199,26 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 break;
             case Step.PlateEditor when Page<UILicensePlatePage>(hud) is { _editPlate: var editor } && editor.IsActive() && Lasted(SettleFrames):
                 Shoot(PlateEditorShot);
-                Escape(Step.PlateEditorClosing);
+                if (editor._applyBtn is { IsDisabled: false } save && (UserData.Instance.UserInfo?.Currency?.Silver ?? 0) >= 1000)
+                {
+                    // The fresh plate is kept: a second visit lists it.
+                    Click(save, Step.PlateSaving, "save the new plate");
+                }
+                else
+                {
+                    Escape(Step.PlateEditorClosing);
+                }
+
+                break;
+            case Step.PlateSaving when Page<UILicensePlatePage>(hud) is { _editPlate: var saved } && !saved.IsActive() && Settled(hud, LobbyPageType.LicensePlate) && Lasted(10):
+                Say("the plate editor closed");
+                Say($"the player keeps custom plates {string.Join(",", UserData.Instance.UserInfo?.CustomLicensePlates?.Select(p => $"{p.No}:{p.Text}") ?? [])}");
+                Next(Step.PlateSaved, "the plate is saved");
+                break;
+            // The list's picture waits for the saved toast to go, so it shows the kept plate on the list.
+            case Step.PlateSaved when Settled(hud, LobbyPageType.LicensePlate) && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && Lasted(10):
+                Shoot(PlateSavedShot);
+                Escape(Step.BackToGarage);
                 break;
             case Step.PlateEditorClosing when UIPopupManager.Instance.GetOpenPopup<UIPopupMessage>() is { view._okBtn: { } drop } && Lasted(10):
                 // A new plate is dropped only once the player says so.
