@@ -51,6 +51,8 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
     public const string SkinBuyShot = "skin-buy.png";
     public const string SkinBoughtShot = "skin-bought.png";
     public const string PubSkinShot = "pub-skin.png";
+    public const string DriverBuyShot = "driver-buy.png";
+    public const string DriverBoughtShot = "driver-bought.png";
 
     /// <summary>The default driver's skin for sale, for silver, which the road tries on and buys.</summary>
     public const int SkinForSale = 2101;
@@ -76,6 +78,9 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
 
     /// <summary>The horn the road clicked on the horn page.</summary>
     private int _horn;
+
+    /// <summary>The races the driver in use had left before the road bought more.</summary>
+    private int _driverRaces;
 
     public enum Step
     {
@@ -125,6 +130,9 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         SkinBought,
         LeavingSkin,
         PubInSkin,
+        DriverBuy,
+        DriverBought,
+        DriverBoughtShown,
         BackToPub,
         CollectionPicked,
         Costume,
@@ -399,6 +407,36 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             case Step.PubInSkin when Settled(hud, LobbyPageType.Pub) && !UIPopupManager.IsPopupOpenSafe<UIPopupTouchBlock>() && Frames >= SettleFrames:
                 Shoot(PubSkinShot);
                 Say($"the pub shows driver {Page<UIPubPage>(hud)?.SelectDriverNo} in skin {UserData.Instance.GetCurrentDriverData()?.DriverInfo.SkinSerialNo}");
+                if (Page<UIPubPage>(hud)?._buttonPanel is { _buyBtnRoot.ActiveSelf: true, _buyBtn: { IsDisabled: false } buy })
+                {
+                    _driverRaces = UserData.Instance.GetCurrentDriverData()?.DriverInfo.Count ?? 0;
+                    Click(buy, Step.DriverBuy, "buy more races of the driver");
+                }
+                else
+                {
+                    Next(Step.BackToPub, "back in the pub");
+                }
+
+                break;
+            case Step.DriverBuy when UIPopupManager.Instance.GetOpenPopup<Game.Screens.Shop.UIPopupShopBuy>() is { view._buyBtn: { } pay } && Lasted(SettleFrames):
+                Shoot(DriverBuyShot);
+                Click(pay, Step.DriverBought, "buy");
+                break;
+            case Step.DriverBought when !UIPopupManager.IsPopupOpenSafe<Game.Screens.Shop.UIPopupShopBuy>() && UserData.Instance.GetCurrentDriverData()?.DriverInfo.Count > _driverRaces && Lasted(SettleFrames):
+                Shoot(DriverBoughtShot);
+                Say($"the driver in use has {_driverRaces} races left before and {UserData.Instance.GetCurrentDriverData()?.DriverInfo.Count} after; silver {UserData.Instance.UserInfo?.Currency?.Silver}");
+                if (UIPopupManager.IsPopupOpenSafe<Game.Screens.Shop.UIPopupReceiveItem>())
+                {
+                    Escape(Step.DriverBoughtShown);
+                }
+                else
+                {
+                    Next(Step.DriverBoughtShown, "the driver's races bought");
+                }
+
+                break;
+            case Step.DriverBoughtShown when Settled(hud, LobbyPageType.Pub) && !UIPopupManager.IsPopupOpenSafe<Game.Screens.Shop.UIPopupReceiveItem>()
+                && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && Lasted(10):
                 Next(Step.BackToPub, "back in the pub");
                 break;
             case Step.BackToPub when Settled(hud, LobbyPageType.Pub) && Frames >= SettleFrames && !HoldsCollection():

@@ -95,22 +95,32 @@ public sealed class UIPubPageScene : IDisposable
     }
 
     [Fact]
-    public void The_shown_driver_clicked_again_or_B_opens_its_purchase_and_asks_the_lobby_nothing()
+    public void The_shown_driver_clicked_again_or_B_opens_its_purchase_popup_and_asks_the_lobby_nothing()
     {
         using var game = ToPub();
         var links = game.Read(() => Assert.IsType<Game.Lobby.LobbyLinks>(Game.Lobby.LobbyLinks.Current));
         game.Step("nothing was offered yet", () => Assert.DoesNotContain("purchase Driver 101", links.Calls));
         Pick(game, "the player clicks the shown driver again", 101);
-        game.Step("its purchase is offered", () => Assert.Single(links.Calls, c => c == "purchase Driver 101"));
+        game.Until("its purchase popup opens", () => game.IsOpen<Game.Screens.Shop.UIPopupShopBuy>());
+        game.Step("it offers the driver's product", () => Assert.Single(links.Calls, c => c == "purchase Driver 101"));
+        game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+        game.Until("the popup closed", () => !game.IsOpen<Game.Screens.Shop.UIPopupShopBuy>());
         game.Step("the player presses B", () => game.PressKey(KeyCode.B));
-        game.Step("it is offered again, and no driver change was asked", () =>
+        game.Until("the purchase popup opens again", () => game.IsOpen<Game.Screens.Shop.UIPopupShopBuy>());
+        game.Step("it was offered twice, and no driver change was asked", () =>
         {
             Assert.Equal(2, links.Calls.Count(c => c == "purchase Driver 101"));
             Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestDriverSelection, _world!.Lobby.Requests);
         });
+        game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+        game.Until("the popup closed", () => !game.IsOpen<Game.Screens.Shop.UIPopupShopBuy>());
         Pick(game, "the player clicks a driver not had", 103);
         game.Step("the player presses B", () => game.PressKey(KeyCode.B));
-        game.Step("a driver not had is not for more races", () => Assert.DoesNotContain("purchase Driver 103", links.Calls));
+        game.Step("a driver not had is not for more races", () =>
+        {
+            Assert.DoesNotContain("purchase Driver 103", links.Calls);
+            Assert.False(game.IsOpen<Game.Screens.Shop.UIPopupShopBuy>());
+        });
     }
 
     [Theory]
