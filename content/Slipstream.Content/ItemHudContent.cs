@@ -9,7 +9,7 @@ public static class ItemHudContent
 {
     public const string ActionAtlas = "ActionIcon";
 
-    public static readonly string[] Drivers = ["Driver_01", "Driver_02", "Driver_03", "Driver_04", "Driver_05", "Driver_06"];
+    public static readonly string[] Drivers = DriverIconContent.Names;
 
     public static void Add(ContentPack pack)
     {

@@ -16,7 +16,7 @@ public static class MinimapContent
     public const int DriverIconSize = 24;
 
     /// <summary>The drivers' icons of the sample tables.</summary>
-    public static readonly string[] DriverIcons = ["Driver_01", "Driver_02", "Driver_03", "Driver_04", "Driver_05", "Driver_06"];
+    public static readonly string[] DriverIcons = DriverIconContent.Names;
 
     /// <summary>The sample tracks with a minimap, in atlas order.</summary>
     public static IReadOnlyList<TrackDescription> Tracks => [SampleTracks.OvalTrack(), SampleTracks.CanyonTrack(), SampleTracks.TutorialTrack()];

@@ -101,10 +101,17 @@ public static class SampleContent
 
     private static void AddCharacters(ContentPack pack)
     {
+        // Each driver and each skin its own suit and helmet, so a skin put on shows on the figure.
         (string Name, Color Suit, Color Helmet)[] drivers =
         [
             ("Driver_01", new Color(0.2f, 0.6f, 0.2f), new Color(1f, 1f, 1f)),
             ("Driver_02", new Color(0.6f, 0.2f, 0.6f), new Color(0.95f, 0.8f, 0.1f)),
+            ("Driver_03", new Color(0.2f, 0.35f, 0.75f), new Color(0.9f, 0.9f, 0.95f)),
+            ("Driver_04", new Color(0.85f, 0.45f, 0.1f), new Color(0.2f, 0.2f, 0.25f)),
+            ("Driver_05", new Color(0.75f, 0.15f, 0.15f), new Color(0.95f, 0.95f, 0.6f)),
+            ("Driver_06", new Color(0.15f, 0.6f, 0.65f), new Color(0.95f, 0.5f, 0.6f)),
+            ("Driver_01_Racer", new Color(0.9f, 0.1f, 0.1f), new Color(0.15f, 0.15f, 0.15f)),
+            ("Driver_03_Winter", new Color(0.85f, 0.9f, 1f), new Color(0.3f, 0.6f, 0.95f)),
         ];
         foreach (var (name, suit, helmet) in drivers)
         {
@@ -211,7 +218,7 @@ public static class SampleContent
         AddSheet(pack, "IconRect_220x140",
         [
             ("Icon_Rect_Banner", new Color(0.8f, 0.4f, 0.2f), 1),
-            .. MinimapContent.DriverIcons.Select((icon, i) => (icon, new Color(0.35f + (0.1f * i), 0.85f - (0.1f * i), 0.3f + (0.12f * i)), i % 4)),
+            .. DriverIconContent.Cards,
             .. ItemIconContent.KartCards,
             .. GradeBackgrounds("BG_KartCell_", ["Normal", "Rare", "Legend", "Epic", "Hero"]),
             .. GradeBackgrounds("BG_DriverCell_", ["Rookie", "Junior", "Senior", "Pro", "Master"]),

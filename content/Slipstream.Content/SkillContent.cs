@@ -13,7 +13,7 @@ public static class SkillContent
     public const string IconAtlas = "SkillIcon";
 
     /// <summary>The skill icons of the sample drivers' rows (their <c>Icon</c>) and the charge icon.</summary>
-    public static readonly IReadOnlyList<string> DriverIcons = ["Driver_01", "Driver_02", "Driver_03", "Driver_04", "Driver_05", "Driver_06"];
+    public static readonly IReadOnlyList<string> DriverIcons = DriverIconContent.Names;
 
     public const string ChargeIcon = "Skill_Charge";
 
@@ -24,7 +24,7 @@ public static class SkillContent
             pack.Add(Bundle, address, AssetTypes.Template, System.Text.Encoding.UTF8.GetBytes($"{{\"template\":\"{address}\"}}\n"));
         }
 
-        var hues = new[] { new Color(0.95f, 0.55f, 0.1f), new Color(0.25f, 0.45f, 0.9f), new Color(0.85f, 0.2f, 0.6f), new Color(0.3f, 0.75f, 0.35f), new Color(0.95f, 0.85f, 0.2f), new Color(0.55f, 0.35f, 0.85f) };
+        var hues = new[] { new Color(0.95f, 0.55f, 0.1f), new Color(0.25f, 0.45f, 0.9f), new Color(0.85f, 0.2f, 0.6f), new Color(0.3f, 0.75f, 0.35f), new Color(0.95f, 0.85f, 0.2f), new Color(0.55f, 0.35f, 0.85f), new Color(0.55f, 0.4f, 0.25f), new Color(0.95f, 0.75f, 0.15f) };
         var icons = new List<(string Name, Color Fill, int Shape)>();
         for (var i = 0; i < DriverIcons.Count; i++)
         {

@@ -17,9 +17,10 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// A development driver of the garage road for window tests: from the home page it clicks with the mouse as a player
-/// would (Garage, the looks menu's Kits, Escape, Flag, Escape, Plate, a new custom plate in its editor, Escape and OK to drop it, Escape, Horn, the first horn, Escape, Paint, the
+/// would (Garage, the kart's Details and Escape, the looks menu's Kits, Escape, Flag, Escape, Plate, a new custom plate in its editor saved, Escape, Horn, the first horn, Escape, Paint, the
 /// yellow swatch and apply, Escape, Decal, the free decal aimed and applied, Escape, Wheels, the locked sport tyre tried on,
-/// the free tyre put on, Escape, home, Pub, its Skill and Escape, its Skins (on the default driver, when the pub opens on the collection driver kept from a last visit) and Escape, the collection driver and its
+/// the free tyre put on, Escape, home, Pub, the driver's Details and Escape, Emoticons and Escape, its Skill and Escape, its Skins (on the default driver, when the pub opens on the collection driver kept from a last visit)
+/// with the skin for sale tried on and bought, and Escape, the collection driver and its
 /// Costume page and Escape, home, the portrait to the profile
 /// with the kart and driver model), saves a picture of each page, prints each step, and quits once Escape has taken it
 /// home again.
@@ -42,6 +43,19 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
     public const string PlateEditorShot = "plate-editor.png";
     public const string SkillShot = "skill.png";
     public const string SkinShot = "skin.png";
+    public const string KartCardShot = "kart-card.png";
+    public const string PlateSavedShot = "plate-saved.png";
+    public const string DriverCardShot = "driver-card.png";
+    public const string EmoticonShot = "emoticon.png";
+    public const string SkinTriedShot = "skin-tried.png";
+    public const string SkinBuyShot = "skin-buy.png";
+    public const string SkinBoughtShot = "skin-bought.png";
+    public const string PubSkinShot = "pub-skin.png";
+    public const string DriverBuyShot = "driver-buy.png";
+    public const string DriverBoughtShot = "driver-bought.png";
+
+    /// <summary>The default driver's skin for sale, for silver, which the road tries on and buys.</summary>
+    public const int SkinForSale = 2101;
     public const string CostumeShot = "costume.png";
 
     /// <summary>The collection driver whose costumes the road opens (its collection's NFT is the road's).</summary>
@@ -65,10 +79,14 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
     /// <summary>The horn the road clicked on the horn page.</summary>
     private int _horn;
 
+    /// <summary>The races the driver in use had left before the road bought more.</summary>
+    private int _driverRaces;
+
     public enum Step
     {
         Home,
         Garage,
+        KartCard,
         ToKits,
         Kits,
         ToFlag,
@@ -76,6 +94,8 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         ToPlate,
         Plate,
         PlateEditor,
+        PlateSaving,
+        PlateSaved,
         PlateEditorClosing,
         BackToGarage,
         Horn,
@@ -98,9 +118,21 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         LeavingWheel,
         Home2,
         Pub,
+        DriverCard,
+        ToEmoticon,
+        Emoticon,
+        ToSkill,
         Skill,
         ToSkin,
         Skin,
+        SkinTried,
+        SkinBuying,
+        SkinBought,
+        LeavingSkin,
+        PubInSkin,
+        DriverBuy,
+        DriverBought,
+        DriverBoughtShown,
         BackToPub,
         CollectionPicked,
         Costume,
@@ -137,7 +169,11 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             case Step.Garage when Settled(hud, LobbyPageType.Garage) && Frames >= SettleFrames:
                 Shoot(GarageShot);
                 Say($"garage shows kart {Page<UIGaragePage>(hud)?.SelectMowerInfo}");
-                Next(Step.ToKits, "the garage is shown");
+                Click(Page<UIGaragePage>(hud)?._infoPanel._detailBtn, Step.KartCard, "the kart's details");
+                break;
+            case Step.KartCard when UIPopupManager.Instance.GetOpenPopupOf<UIPopupBase>() is { } card && card.GameObject.Name.Contains("KartInfo", StringComparison.Ordinal) && Lasted(SettleFrames):
+                Shoot(KartCardShot);
+                Escape(Step.ToKits);
                 break;
             case Step.ToKits when Settled(hud, LobbyPageType.Garage):
                 Looks(hud, static detail => detail._kits.Button, Step.Kits, "kits");
@@ -171,7 +207,26 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 break;
             case Step.PlateEditor when Page<UILicensePlatePage>(hud) is { _editPlate: var editor } && editor.IsActive() && Lasted(SettleFrames):
                 Shoot(PlateEditorShot);
-                Escape(Step.PlateEditorClosing);
+                if (editor._applyBtn is { IsDisabled: false } save && (UserData.Instance.UserInfo?.Currency?.Silver ?? 0) >= 1000)
+                {
+                    // The fresh plate is kept: a second visit lists it.
+                    Click(save, Step.PlateSaving, "save the new plate");
+                }
+                else
+                {
+                    Escape(Step.PlateEditorClosing);
+                }
+
+                break;
+            case Step.PlateSaving when Page<UILicensePlatePage>(hud) is { _editPlate: var saved } && !saved.IsActive() && Settled(hud, LobbyPageType.LicensePlate) && Lasted(10):
+                Say("the plate editor closed");
+                Say($"the player keeps custom plates {string.Join(",", UserData.Instance.UserInfo?.CustomLicensePlates?.Select(p => $"{p.No}:{p.Text}") ?? [])}");
+                Next(Step.PlateSaved, "the plate is saved");
+                break;
+            // The list's picture waits for the saved toast to go, so it shows the kept plate on the list.
+            case Step.PlateSaved when Settled(hud, LobbyPageType.LicensePlate) && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && Lasted(10):
+                Shoot(PlateSavedShot);
+                Escape(Step.BackToGarage);
                 break;
             case Step.PlateEditorClosing when UIPopupManager.Instance.GetOpenPopup<UIPopupMessage>() is { view._okBtn: { } drop } && Lasted(10):
                 // A new plate is dropped only once the player says so.
@@ -274,6 +329,22 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             case Step.Pub when Settled(hud, LobbyPageType.Pub) && Frames >= SettleFrames:
                 Shoot(PubShot);
                 Say($"pub shows driver {Page<UIPubPage>(hud)?.SelectDriverNo}");
+                Click(Page<UIPubPage>(hud)?._infoPanel._detailBtn, Step.DriverCard, "details");
+                break;
+            case Step.DriverCard when UIPopupManager.Instance.GetOpenPopup<UIPopupDriverInfo>() is { } card && Lasted(SettleFrames):
+                Shoot(DriverCardShot);
+                Say($"the driver card shows driver {card.DriverNo}");
+                Escape(Step.ToEmoticon);
+                break;
+            case Step.ToEmoticon when Settled(hud, LobbyPageType.Pub) && !UIPopupManager.IsPopupOpenSafe<UIPopupDriverInfo>() && Frames >= 10:
+                Click(Page<UIPubPage>(hud)?._infoPanel._emoticonBtn, Step.Emoticon, "emoticons");
+                break;
+            case Step.Emoticon when UIPopupManager.IsPopupOpenSafe<UIPopupEmoticonChange>() && Lasted(SettleFrames):
+                Shoot(EmoticonShot);
+                Say(UserData.Instance.UserInfo?.EmoticonSlotInfo is { } slots ? $"the emoticon slots hold {slots.Slot1},{slots.Slot2},{slots.Slot3},{slots.Slot4}" : "no emoticon slots");
+                Escape(Step.ToSkill);
+                break;
+            case Step.ToSkill when Settled(hud, LobbyPageType.Pub) && !UIPopupManager.IsPopupOpenSafe<UIPopupEmoticonChange>() && Frames >= 10:
                 Click(Page<UIPubPage>(hud)?._infoPanel._skillBtn, Step.Skill, "skill");
                 break;
             case Step.Skill when Settled(hud, LobbyPageType.Skill) && Frames >= SettleFrames:
@@ -299,7 +370,74 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 break;
             case Step.Skin when Settled(hud, LobbyPageType.Skin) && Frames >= SettleFrames:
                 Shoot(SkinShot);
-                Escape(Step.BackToPub);
+                if (SkinCell(hud, SkinForSale) is not { } forSale)
+                {
+                    Say($"skin {SkinForSale} is not listed");
+                    Escape(Step.BackToPub);
+                    break;
+                }
+
+                Click(forSale._normal.button ?? forSale._selected.button, Step.SkinTried, "skin " + SkinForSale);
+                break;
+            case Step.SkinTried when Settled(hud, LobbyPageType.Skin) && Page<UISkinPage>(hud)?.SelectedSkinSN == SkinForSale && Frames >= SettleFrames:
+                Shoot(SkinTriedShot);
+                if (UISkinPage.IsContains(SkinForSale))
+                {
+                    // A kept guest bought it on the last visit: the driver wears it and there is nothing to buy.
+                    Say($"skin {SkinForSale} is held already; the driver wears skin {UserData.Instance.GetCurrentDriverData()?.DriverInfo.SkinSerialNo}");
+                    Next(Step.LeavingSkin, "the skin is held");
+                    break;
+                }
+
+                Say($"the buy button asks {Page<UISkinPage>(hud)?._btnBuy?.GetComponentsInChildren<Text>().FirstOrDefault(t => t.GameObject.Name == "MoneyValue")?.Value}");
+                Click(Page<UISkinPage>(hud)?._btnBuy, Step.SkinBuying, "buy");
+                break;
+            case Step.SkinBuying when UIPopupManager.Instance.GetOpenPopup<UIPopupMessage>() is { view._okBtn: { } ok } && Lasted(SettleFrames):
+                Shoot(SkinBuyShot);
+                Click(ok, Step.SkinBought, "OK");
+                break;
+            case Step.SkinBought when UISkinPage.IsContains(SkinForSale) && !UIPopupManager.IsPopupOpenSafe<UIPopupMessage>() && Lasted(10):
+                Shoot(SkinBoughtShot);
+                Say($"skin {SkinForSale} bought: silver {UserData.Instance.UserInfo?.Currency?.Silver}");
+                Next(Step.LeavingSkin, "skin bought");
+                break;
+            case Step.LeavingSkin when Settled(hud, LobbyPageType.Skin) && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && Frames >= 10:
+                Escape(Step.PubInSkin);
+                break;
+            case Step.PubInSkin when Settled(hud, LobbyPageType.Pub) && !UIPopupManager.IsPopupOpenSafe<UIPopupTouchBlock>() && Frames >= SettleFrames:
+                Shoot(PubSkinShot);
+                Say($"the pub shows driver {Page<UIPubPage>(hud)?.SelectDriverNo} in skin {UserData.Instance.GetCurrentDriverData()?.DriverInfo.SkinSerialNo}");
+                if (Page<UIPubPage>(hud)?._buttonPanel is { _buyBtnRoot.ActiveSelf: true, _buyBtn: { IsDisabled: false } buy })
+                {
+                    _driverRaces = UserData.Instance.GetCurrentDriverData()?.DriverInfo.Count ?? 0;
+                    Click(buy, Step.DriverBuy, "buy more races of the driver");
+                }
+                else
+                {
+                    Next(Step.BackToPub, "back in the pub");
+                }
+
+                break;
+            case Step.DriverBuy when UIPopupManager.Instance.GetOpenPopup<Game.Screens.Shop.UIPopupShopBuy>() is { view._buyBtn: { } pay } && Lasted(SettleFrames):
+                Shoot(DriverBuyShot);
+                Click(pay, Step.DriverBought, "buy");
+                break;
+            case Step.DriverBought when !UIPopupManager.IsPopupOpenSafe<Game.Screens.Shop.UIPopupShopBuy>() && UserData.Instance.GetCurrentDriverData()?.DriverInfo.Count > _driverRaces && Lasted(SettleFrames):
+                Shoot(DriverBoughtShot);
+                Say($"the driver in use has {_driverRaces} races left before and {UserData.Instance.GetCurrentDriverData()?.DriverInfo.Count} after; silver {UserData.Instance.UserInfo?.Currency?.Silver}");
+                if (UIPopupManager.IsPopupOpenSafe<Game.Screens.Shop.UIPopupReceiveItem>())
+                {
+                    Escape(Step.DriverBoughtShown);
+                }
+                else
+                {
+                    Next(Step.DriverBoughtShown, "the driver's races bought");
+                }
+
+                break;
+            case Step.DriverBoughtShown when Settled(hud, LobbyPageType.Pub) && !UIPopupManager.IsPopupOpenSafe<Game.Screens.Shop.UIPopupReceiveItem>()
+                && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && Lasted(10):
+                Next(Step.BackToPub, "back in the pub");
                 break;
             case Step.BackToPub when Settled(hud, LobbyPageType.Pub) && Frames >= SettleFrames && !HoldsCollection():
                 Say("the guest has no collection driver with its NFT (an account kept from an earlier run): no costumes");
@@ -354,6 +492,9 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
     // The costumes open for a driver of a collection whose NFT the player holds.
     private static bool HoldsCollection() => UserData.Instance.UserInfo is { } info
         && info.DriverInfoList?.ContainsKey(CollectionDriver) == true && info.NftCodes is { Count: > 0 };
+
+    private static UISkinCell? SkinCell(HUDLobby hud, int skin) =>
+        Page<UISkinPage>(hud)?.GetComponentsInChildren<UISkinCell>().FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.Data?.SerialNo == skin);
 
     private static UILooksCell? TireCell(HUDLobby hud, int tire) =>
         Page<UITirePage>(hud)?.GetComponentsInChildren<UILooksCell>().FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.Data?.SerialNo == tire);

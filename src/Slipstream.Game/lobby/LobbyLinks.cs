@@ -95,5 +95,10 @@ public sealed class LobbyLinks : ILobbyLinks
         Ui.Popups.UIPopupManager.Instance.Show<Screens.Social.Friendly.UIPopupFriendlyMatchEnterance>();
     }
 
-    public void OpenProductPurchase(ProductBuyType type, int serialNo, Action onSuccess) => Calls.Add($"purchase {type} {serialNo}");
+    /// <summary>The driver and kit pages' purchase: the shop's purchase popup for the item's product.</summary>
+    public void OpenProductPurchase(ProductBuyType type, int serialNo, Action onSuccess)
+    {
+        Calls.Add($"purchase {type} {serialNo}");
+        Screens.Shop.UIPopupShopBuy.OpenFor(type, serialNo, type == ProductBuyType.Kit ? Screens.Shop.ProductBuyFunnel.Kit : Screens.Shop.ProductBuyFunnel.Pub, onSuccess);
+    }
 }

@@ -56,7 +56,5 @@ public sealed class TutorialLobbyLinks(TutorialManager tutorials, ILobbyLinks ot
 
     public void OpenFriendlyMatchEntrance() => others.OpenFriendlyMatchEntrance();
 
-    /// <summary>The driver pages' purchase: the shop's purchase popup for the driver's product.</summary>
-    public void OpenProductPurchase(ProductBuyType type, int serialNo, Action onSuccess) =>
-        Screens.Shop.UIPopupShopBuy.OpenFor(type, serialNo, type == ProductBuyType.Kit ? Screens.Shop.ProductBuyFunnel.Kit : Screens.Shop.ProductBuyFunnel.Pub, onSuccess);
+    public void OpenProductPurchase(ProductBuyType type, int serialNo, Action onSuccess) => others.OpenProductPurchase(type, serialNo, onSuccess);
 }

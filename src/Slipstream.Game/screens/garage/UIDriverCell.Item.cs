@@ -61,7 +61,16 @@ public sealed partial class UIDriverCell
             _isCharged = visible != DriverVisibleType.Charge || driver.DriverInfo.Count > 0;
             _isUnlocked = driver.IsUnlocked();
             Show(_plusBtn, _isUnlocked && driver.NFTDriverInfo is null);
-            Show(_lockObject, !_isUnlocked && visible != DriverVisibleType.LvLock);
+            // A driver not had wears a padlock, not a bare dark square.
+            if (!_isUnlocked && visible != DriverVisibleType.LvLock)
+            {
+                LockPictures.Show(_lockObject, UnlockType.Hidden);
+            }
+            else
+            {
+                Show(_lockObject, false);
+            }
+
             Show(_lockLevelObject, !_isUnlocked && visible == DriverVisibleType.LvLock);
             if (_lockLevelText != null)
             {

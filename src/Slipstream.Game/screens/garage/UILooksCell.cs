@@ -79,7 +79,9 @@ public sealed partial class UILooksCell : RecyclingScrollerCellView
         };
         if (_iconImage != null)
         {
+            // An entry without a picture (a custom plate, the new plate) shows its name only, not a blank white square.
             _iconImage.Sprite = icon.Length == 0 ? null : UIUtility.GetIcon(eAtlasType.IconSquare, icon);
+            _iconImage.GameObject.SetActive(_iconImage.Sprite is not null);
         }
 
         if (_bgImage != null)

@@ -29,7 +29,9 @@ public sealed partial class UIPopupDriverInfo
         view._gradeObjects = new GameObject?[GradeCount];
         for (var i = 0; i < GradeCount; i++)
         {
-            var mark = LobbyTemplateKit.Image(panel, "Grade" + i, PopupTemplateKit.AccentColor, topLeft, new Vector2(30 + (i * 4), -254), new Vector2(24 + (i * 8), 24));
+            // A grade's mark names it, as the pub's list filter does.
+            var mark = LobbyTemplateKit.Image(panel, "Grade" + i, PopupTemplateKit.AccentColor, topLeft, new Vector2(30, -254), new Vector2(180, 30));
+            PopupTemplateKit.KeyLabel(mark.RectTransform!, "Text", DriverListPanel.SORT_TYPE_NAME_ARRAY[i + 1], 18, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(176, 28));
             mark.GameObject.SetActive(false);
             view._gradeObjects[i] = mark.GameObject;
         }

@@ -133,10 +133,13 @@ public sealed partial class UIPubPage
         private static bool HasSkins(int driverNo) => Tables.Rows<SkinDataTable>().Any(s => s.DriverNO == driverNo);
     }
 
-    /// <summary>The shown driver's grade and name, and the button to its skill.</summary>
+    /// <summary>The shown driver's grade and name, the button to its card, and the button to its skill.</summary>
     [Serializable]
     public sealed class DriverInfoPanel : BasePanel
     {
+        /// <summary>Opens the shown driver's card: its text, grade and skill.</summary>
+        public Button? _detailBtn;
+
         public GameObject?[] _driverGrade = [];
 
         public Text? _driverName;
@@ -150,6 +153,7 @@ public sealed partial class UIPubPage
         {
             base.Initialize(parent);
             _skillBtn?.onClick.AddListener(OnClickSkill);
+            _detailBtn?.OnClick.AddListener(OnClickDetail);
             _emoticonBtn?.OnClick.AddListener(() => Ui.Popups.UIPopupManager.Instance.Show<UIPopupEmoticonChange>(UIPopupEmoticonChange.Param));
         }
 
@@ -170,6 +174,19 @@ public sealed partial class UIPubPage
             {
                 _driverName.Value = row is null ? "" : row.Name.L10N();
             }
+        }
+
+        /// <summary>The card of the shown driver, as the player has it (an NFT driver's with its picture).</summary>
+        public void OnClickDetail()
+        {
+            if (_parent is not { } page || page.SelectDriverNo == 0)
+            {
+                return;
+            }
+
+            UIPopupDriverInfo.Param.DriverData = page.SelectDriverData
+                ?? new UserData.DriverData { DriverNo = page.SelectDriverNo, DriverDataTable = Tables.Row<DriverDataTable>(page.SelectDriverNo) };
+            Ui.Popups.UIPopupManager.Instance.Show<UIPopupDriverInfo>(UIPopupDriverInfo.Param);
         }
 
         /// <summary>The skill page on the shown driver.</summary>

@@ -44,6 +44,7 @@ public sealed partial class UIPubPage
             panel._driverGrade[grade] = label.GameObject;
         }
 
+        panel._detailBtn = PopupTemplateKit.Button(info, "Detail", "Pub_Detail", TopLeft, new Vector2(244, -8), new Vector2(120, 32));
         panel._driverName = PopupTemplateKit.Label(info, "Name", 30, TextAnchor.MiddleLeft, TopLeft, new Vector2(16, -42), new Vector2(348, 44));
         panel._skillBtn = LobbyTemplateKit.ActivateButton(info, "Skill", "Pub_Skill", TopLeft, new Vector2(16, -94), new Vector2(160, 44), PopupTemplateKit.ButtonColor);
         panel._emoticonBtn = PopupTemplateKit.Button(info, "Emoticon", "Pub_Emoticon", TopLeft, new Vector2(192, -94), new Vector2(172, 44));

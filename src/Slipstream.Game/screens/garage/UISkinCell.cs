@@ -1,3 +1,4 @@
+using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
@@ -13,8 +14,8 @@ using static Slipstream.Game.Assets.Resources.AppResourceManager;
 namespace Slipstream.Game.Screens.Garage;
 
 /// <summary>
-/// One skin of the dress room: its icon on its grade's background, the mark of how it is had while not held, the check
-/// on the skin the driver wears, and the look of the skin tried on. A click hands the skin to the page.
+/// One skin of the dress room: its icon on its grade's background, its name, the mark of how it is had while not held
+/// (with the price of a skin for sale), the in-use tag on the skin the driver wears, and the look of the skin tried on. A click hands the skin to the page.
 /// </summary>
 public sealed partial class UISkinCell : RecyclingScrollerCellView
 {
@@ -72,16 +73,41 @@ public sealed partial class UISkinCell : RecyclingScrollerCellView
                 view.bg.Sprite = bg;
             }
 
+            if (view.nameText != null)
+            {
+                view.nameText.Value = row.Name.L10N();
+            }
+
             var locked = held ? UnlockType.Always : (UnlockType)row.UnlockType;
-            EngineUtility.SetActive(locked == UnlockType.Silver, view.lockCoin);
-            EngineUtility.SetActive(locked == UnlockType.Gold, view.lockGold);
-            EngineUtility.SetActive(locked == UnlockType.Message, view.lockMsg);
+            ShowLock(view.lockCoin, locked, UnlockType.Silver);
+            ShowLock(view.lockGold, locked, UnlockType.Gold);
+            ShowLock(view.lockMsg, locked, UnlockType.Message);
+            var priced = locked is UnlockType.Silver or UnlockType.Gold;
+            EngineUtility.SetActive(priced, view.priceTag);
+            if (view.priceText != null)
+            {
+                view.priceText.Value = priced ? row.UnlockValue.ToString("#,0", CultureInfo.InvariantCulture) : "";
+            }
+
             EngineUtility.SetActive(worn, view.checkMark);
         }
 
         var selected = SelectedSkin;
         EngineUtility.SetActive(selected, _selected.root);
         EngineUtility.SetActive(!selected, _normal.root);
+    }
+
+    /// <summary>Shows the lock's own picture on its mark while the skin is had that way.</summary>
+    private static void ShowLock(Image? mark, UnlockType locked, UnlockType type)
+    {
+        if (locked == type)
+        {
+            LockPictures.Show(mark, type);
+        }
+        else
+        {
+            EngineUtility.SetActive(false, mark);
+        }
     }
 
     public static bool HasSkin(int skinSN) => UISkinPage.IsContains(skinSN);
@@ -125,6 +151,12 @@ public sealed partial class UISkinCell : RecyclingScrollerCellView
         public Image? bg;
 
         public Image? icon;
+
+        public Text? nameText;
+
+        public Image? priceTag;
+
+        public Text? priceText;
 
         public Image? lockMsg;
 

@@ -30,7 +30,7 @@ public sealed partial class UIPopupKartInfo
         view._classImg = LobbyTemplateKit.Image(panel, "Class", PopupTemplateKit.ButtonColor, topLeft, new Vector2(30, -64), new Vector2(180, 180));
         view._iconImg = LobbyTemplateKit.Image(panel, "Icon", new Color(1f, 1f, 1f, 1f), topLeft, new Vector2(40, -74), new Vector2(160, 160));
         view._typeImg = LobbyTemplateKit.Image(panel, "Type", PopupTemplateKit.AccentColor, topLeft, new Vector2(30, -254), new Vector2(40, 40));
-        view._kartGrades = Marks(panel, "Grade", new Vector2(80, -262), PopupTemplateKit.AccentColor);
+        view._kartGrades = Marks(panel, "Grade", new Vector2(80, -262), PopupTemplateKit.AccentColor, static (mark, i) => PopupTemplateKit.KeyLabel(mark, "Text", "Etc_ItemGrade_" + (i + 1), 17, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(116, 24)));
         view._nameText = PopupTemplateKit.Label(panel, "Name", 26, TextAnchor.MiddleLeft, topLeft, new Vector2(240, -64), new Vector2(450, 36));
         view._descText = PopupTemplateKit.Label(panel, "Desc", 18, TextAnchor.UpperLeft, topLeft, new Vector2(240, -106), new Vector2(450, 60));
         view._tuneUpLevelText = PopupTemplateKit.Label(panel, "TuneUp", 18, TextAnchor.MiddleRight, topLeft, new Vector2(590, -64), new Vector2(100, 36));
@@ -46,7 +46,8 @@ public sealed partial class UIPopupKartInfo
             view._statFills[i] = fill;
         }
 
-        view._fuelEfficiency = Marks(panel, "Fuel", new Vector2(400, -360), new Color(0.3f, 0.8f, 0.4f));
+        PopupTemplateKit.KeyLabel(panel, "FuelLabel", "KartInfo_FuelUse", 17, TextAnchor.MiddleLeft, topLeft, new Vector2(240, -356), new Vector2(150, 26));
+        view._fuelEfficiency = Marks(panel, "Fuel", new Vector2(400, -357), new Color(0.3f, 0.8f, 0.4f), static (mark, i) => PopupTemplateKit.Label(mark, "Text", 17, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(116, 24)).Value = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         var ok = PopupTemplateKit.Button(panel, "Ok", "Popup_OK_1", bottom, new Vector2(0, 26), new Vector2(200, 52), PopupTemplateKit.AccentColor);
         var popup = root.AddComponent<UIPopupKartInfo>();
         popup.view = view;
@@ -55,13 +56,14 @@ public sealed partial class UIPopupKartInfo
         popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
     }
 
-    /// <summary>One mark a grade, side by side; only the kart's own grade shows.</summary>
-    private static GameObject?[] Marks(RectTransform panel, string name, Vector2 position, Color color)
+    /// <summary>One mark a grade, each saying what it stands for; only the kart's own grade shows.</summary>
+    private static GameObject?[] Marks(RectTransform panel, string name, Vector2 position, Color color, Action<RectTransform, int> caption)
     {
         var marks = new GameObject?[GradeCount];
         for (var i = 0; i < GradeCount; i++)
         {
-            var mark = LobbyTemplateKit.Image(panel, name + i, color, new Vector2(0f, 1f), position + new Vector2(i * 4, 0), new Vector2(24 + (i * 8), 24));
+            var mark = LobbyTemplateKit.Image(panel, name + i, color, new Vector2(0f, 1f), position, new Vector2(120, 26));
+            caption(mark.RectTransform!, i);
             mark.GameObject.SetActive(false);
             marks[i] = mark.GameObject;
         }

@@ -40,6 +40,9 @@ public sealed class UIPopupKartInfoScene : IDisposable
                 Assert.Equal("Kart_Desc_4".L10N(), card.view._descText!.Value);
                 Assert.Equal([false, true, false, false, false], card.view._kartGrades.Select(g => g!.ActiveSelf));
                 Assert.Equal([false, true, false, false, false], card.view._fuelEfficiency.Select(g => g!.ActiveSelf));
+                // The grade and fuel-use marks say what they stand for, not bare coloured squares.
+                Assert.Equal("Etc_ItemGrade_2".L10N(), card.view._kartGrades[1]!.GetComponentInChildren<Engine.Ui.Text>()?.Value);
+                Assert.Equal("2", card.view._fuelEfficiency[1]!.GetComponentInChildren<Engine.Ui.Text>()?.Value);
                 Assert.Equal(Stats(1004), card.view._statFills.Select(f => f!.FillAmount));
                 Assert.False(card.view._tuneUpLevelText!.GameObject.ActiveSelf);
             });

@@ -203,7 +203,8 @@ public sealed class UILicensePlatePageScene : IDisposable
                 Assert.Equal(((byte)1, "1Z0000", 2), (plate.No, plate.Text, plate.FrameSN));
                 Assert.Equal(silver - 300 - 500, StoredSilver());
                 Assert.False(Page<UILicensePlatePage>()._editPlate.IsActive());
-                Assert.NotNull(CellOf(Custom(1)));
+                Assert.Equal("1Z0000", CellOf(Custom(1))._name!.Value);
+                Assert.All(new[] { CellOf(Custom(1)), CellOf(Custom(UILicensePlatePage.AddEntryNo)) }, cell => Assert.False(cell._iconImage!.GameObject.ActiveSelf && cell._iconImage.Sprite is null, "a blank white square for a picture"));
             });
             ToastGone(game);
 

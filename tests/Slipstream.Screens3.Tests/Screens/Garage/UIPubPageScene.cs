@@ -86,7 +86,8 @@ public sealed class UIPubPageScene : IDisposable
             var page = Page<UIPubPage>();
             Assert.Equal(103, page.SelectDriverNo);
             Assert.Equal("Driver_Name_3".L10N(), page._infoPanel._driverName!.Value);
-            Assert.True(CellOf(103).CurrentRoot!._lockObject!.GameObject.ActiveSelf);
+            Assert.Equal((true, "Icon_Lock_Hidden"), (CellOf(103).CurrentRoot!._lockObject!.GameObject.ActiveSelf, CellOf(103).CurrentRoot!._lockObject!.Sprite?.Name));
+            Assert.False(CellOf(101).CurrentRoot!._lockObject!.GameObject.ActiveSelf);
             Assert.False(page._buttonPanel._skinBtnRoot!.ActiveSelf);
             Assert.Equal(101, UserData.Instance.UserInfo!.UseDriverSerialNo);
             Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestDriverSelection, _world!.Lobby.Requests);
@@ -94,22 +95,32 @@ public sealed class UIPubPageScene : IDisposable
     }
 
     [Fact]
-    public void The_shown_driver_clicked_again_or_B_opens_its_purchase_and_asks_the_lobby_nothing()
+    public void The_shown_driver_clicked_again_or_B_opens_its_purchase_popup_and_asks_the_lobby_nothing()
     {
         using var game = ToPub();
         var links = game.Read(() => Assert.IsType<Game.Lobby.LobbyLinks>(Game.Lobby.LobbyLinks.Current));
         game.Step("nothing was offered yet", () => Assert.DoesNotContain("purchase Driver 101", links.Calls));
         Pick(game, "the player clicks the shown driver again", 101);
-        game.Step("its purchase is offered", () => Assert.Single(links.Calls, c => c == "purchase Driver 101"));
+        game.Until("its purchase popup opens", () => game.IsOpen<Game.Screens.Shop.UIPopupShopBuy>());
+        game.Step("it offers the driver's product", () => Assert.Single(links.Calls, c => c == "purchase Driver 101"));
+        game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+        game.Until("the popup closed", () => !game.IsOpen<Game.Screens.Shop.UIPopupShopBuy>());
         game.Step("the player presses B", () => game.PressKey(KeyCode.B));
-        game.Step("it is offered again, and no driver change was asked", () =>
+        game.Until("the purchase popup opens again", () => game.IsOpen<Game.Screens.Shop.UIPopupShopBuy>());
+        game.Step("it was offered twice, and no driver change was asked", () =>
         {
             Assert.Equal(2, links.Calls.Count(c => c == "purchase Driver 101"));
             Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestDriverSelection, _world!.Lobby.Requests);
         });
+        game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+        game.Until("the popup closed", () => !game.IsOpen<Game.Screens.Shop.UIPopupShopBuy>());
         Pick(game, "the player clicks a driver not had", 103);
         game.Step("the player presses B", () => game.PressKey(KeyCode.B));
-        game.Step("a driver not had is not for more races", () => Assert.DoesNotContain("purchase Driver 103", links.Calls));
+        game.Step("a driver not had is not for more races", () =>
+        {
+            Assert.DoesNotContain("purchase Driver 103", links.Calls);
+            Assert.False(game.IsOpen<Game.Screens.Shop.UIPopupShopBuy>());
+        });
     }
 
     [Theory]
@@ -187,6 +198,50 @@ public sealed class UIPubPageScene : IDisposable
             Assert.False(BasePage.OnlyEnableChange);
             Assert.True(Page<UILobbyPage>()._moreInfoPanel!.EnableGoToShopPage);
         });
+    }
+
+    [Fact]
+    public void Every_driver_on_the_list_shows_a_picture_of_its_own_the_collection_and_ape_drivers_too()
+    {
+        _world = new LoopbackWorld(o => o with { NewPlayerDrivers = [SecondDriver, 151, 107] });
+        using var game = LobbyPageScene.ToLobby(new GameLaunch(_world), OpenPub);
+        var seen = game.Read(() => Page<UIPubPage>().GetComponentsInChildren<UIDriverCell>()
+            .Where(c => c.GameObject.ActiveInHierarchy && c.DriverNo != 0)
+            .ToDictionary(c => c.DriverNo, c => c.CurrentRoot!._driverIcon is { GameObject.ActiveSelf: true, Sprite: { } icon } ? icon.Name : null));
+        game.Step("every driver was listed with a picture, and no two pictures are the same", () =>
+        {
+            Assert.Subset(seen.Keys.ToHashSet(), new HashSet<int> { 101, SecondDriver, 151, 107 });
+            Assert.All(seen, entry => Assert.NotNull(entry.Value));
+            Assert.Equal(seen.Count, seen.Values.Distinct().Count());
+        });
+    }
+
+    [Fact]
+    public void The_detail_button_opens_the_shown_driver_s_card_which_Escape_closes_and_a_second_driver_s_card_shows_that_driver()
+    {
+        using var game = ToPub();
+        foreach (var driver in new[] { 101, SecondDriver })
+        {
+            if (driver != 101)
+            {
+                Pick(game, $"the player picks driver {driver}", driver);
+                game.Until("the pub shows it", () => Page<UIPubPage>().SelectDriverNo == driver);
+            }
+
+            game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked && !game.IsOpen<UIPopupToastMessage>());
+            game.Step("the player presses Details", () => game.Click(Page<UIPubPage>()._infoPanel._detailBtn!));
+            game.Until("the driver's card opens", () => game.IsOpen<UIPopupDriverInfo>());
+            game.Step($"it shows driver {driver}'s name and skill", () =>
+            {
+                var card = game.Popups.GetOpenPopup<UIPopupDriverInfo>()!;
+                var row = Slipstream.Game.Data.Format.Tables.Row<Slipstream.Game.Data.Rows.DriverDataTable>(driver)!;
+                Assert.Equal((driver, row.Name.L10N(), row.SkillName.L10N()), (card.DriverNo, card.view!._driverName!.Value, card.view._skillName!.Value));
+                var grade = Assert.Single(card.view._gradeObjects, g => g!.ActiveSelf)!;
+                Assert.Equal(DriverListPanel.SORT_TYPE_NAME_ARRAY[row.Grade + 1].L10N(), grade.GetComponentInChildren<Engine.Ui.Text>()?.Value);
+            });
+            game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+            game.Until("the card closed and the pub is still shown", () => !game.IsOpen<UIPopupDriverInfo>() && Hud().CurPageType == LobbyPageType.Pub);
+        }
     }
 
     private static string? Toast() => UIPopupWrapper.CurrentToast?.MessageText;

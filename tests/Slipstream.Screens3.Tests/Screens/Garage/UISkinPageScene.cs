@@ -103,10 +103,28 @@ public sealed class UISkinPageScene : IDisposable
     }
 
     [Fact]
+    public void Each_skin_cell_names_its_skin_a_skin_for_sale_shows_its_price_and_the_worn_one_says_in_use()
+    {
+        using var place = new ProcessZoneAndCulture("Asia/Seoul", "fr-FR");
+        using var game = ToSkins();
+        game.Step("the free skin is named and in use; the silver skin is named with its coin and price, not in use", () =>
+        {
+            var free = CellOf(FreeSkin)._selected;
+            var sale = CellOf(SilverSkin)._normal;
+            Assert.Equal(("Skin_Name_1".L10N(), true, false), (free.nameText!.Value, free.checkMark!.GameObject.ActiveSelf, free.priceTag!.GameObject.ActiveSelf));
+            Assert.Equal("Garage_Tag_InUse".L10N(), free.checkMark.GetComponentInChildren<Text>()!.Value);
+            Assert.Equal(("Skin_Name_101".L10N(), false, true, "1,200"), (sale.nameText!.Value, sale.checkMark!.GameObject.ActiveSelf, sale.priceTag!.GameObject.ActiveSelf, sale.priceText!.Value));
+            Assert.Equal((true, "Icon_Money_Coin"), (sale.lockCoin!.GameObject.ActiveSelf, sale.lockCoin.Sprite?.Name));
+        });
+    }
+
+    [Fact]
     public void A_skin_only_tried_on_is_not_kept_when_the_player_leaves()
     {
         using var game = ToSkins();
+        game.Step("the stage shows the driver in its own figure", () => Assert.Equal(["Driver_01"], ShownFigures()));
         Pick(game, "the player tries the silver skin on", SilverSkin);
+        game.Until("the stage shows the skin's figure, not the driver's", () => ShownFigures() is ["Driver_01_Racer"]);
         Leave(game);
         game.Until("the lobby was told the free skin", () => _world!.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestClearSkin) && !game.IsOpen<UIPopupTouchBlock>());
         game.Step("the driver wears no paid skin, in the model and in the lobby", () =>
@@ -228,6 +246,12 @@ public sealed class UISkinPageScene : IDisposable
             Assert.Equal(2003, Page<UISkinPage>().LastSkinSN);
         });
     }
+
+    /// <summary>The driver figures the stage shows, by their meshes' names.</summary>
+    private static List<string> ShownFigures() =>
+        [.. Engine.Object.FindObjectsOfType<Engine.MeshFilter>()
+            .Where(f => f.GameObject.ActiveInHierarchy && f.GameObject.Name == "Body" && f.SharedMesh?.Name.StartsWith("Driver_", StringComparison.Ordinal) == true)
+            .Select(f => f.SharedMesh!.Name).Distinct()];
 
     private static string? Toast() => UIPopupWrapper.CurrentToast?.MessageText;
 

@@ -61,8 +61,6 @@ public static class KartTemplates
 
     private static readonly string[] WheelMeshes = ["karts/Kart_Wheel_01.mesh", "karts/Kart_Wheel_02.mesh"];
 
-    private static readonly string[] DriverMeshes = ["characters/Driver_01.mesh", "characters/Driver_02.mesh"];
-
     private static readonly (string Name, float X, float Z)[] WheelGroups =
         [("Wheel_BL", -0.65f, -0.7f), ("Wheel_BR", 0.65f, -0.7f), ("Wheel_FL", -0.65f, 0.75f), ("Wheel_FR", 0.65f, 0.75f)];
 
@@ -90,7 +88,8 @@ public static class KartTemplates
 
         for (var i = 0; i < Drivers.Count; i++)
         {
-            var mesh = DriverMeshes[i % DriverMeshes.Length];
+            // Each driver and skin has its own figure, named after it.
+            var mesh = $"characters/{Drivers[i]}.mesh";
             Templates.Register(DriverAddress(Drivers[i]), root => BuildDriver(root, mesh));
         }
 
