@@ -124,7 +124,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         // Where a head shows is read only in the drawing of a frame of the stopped race (below): read in an update, it is
         // where the last physics step left the camera and the karts, not where the frame draws them.
         var set = me.GameObject.GetComponentInChildren<UIKartArrow>();
-        if (Time.GameTime < _lookAgainAt || set?.Arrows.FirstOrDefault(a => a.IsShown) is not { } arrow)
+        if (set?.Arrows.FirstOrDefault(a => a.IsShown) is not { } arrow)
         {
             (_arrowKart, _arrowFrames) = (-1, 0);
             return;
@@ -135,9 +135,11 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
             _arrowSince = Time.GameTime;
         }
 
+        // The arrow's steadiness counts on through the wait after a look that found no head in a clear view: at a
+        // loaded machine's few frames a second, counting it afresh there cost two more frames a look.
         _arrowFrames = arrow.UserIndex == _arrowKart ? _arrowFrames + 1 : 1;
         _arrowKart = arrow.UserIndex;
-        if (_arrowFrames < 2 || Time.GameTime - _arrowSince < ArrowSteadySeconds)
+        if (Time.GameTime < _lookAgainAt || _arrowFrames < 2 || Time.GameTime - _arrowSince < ArrowSteadySeconds)
         {
             return;
         }
@@ -171,7 +173,6 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         if (shown is not { Arrow: { } arrow, At: { } at })
         {
             // No head in a clear view in the frame drawn: the race goes on, and looks again a little later.
-            (_arrowKart, _arrowFrames) = (-1, 0);
             _lostAtRest++;
             _lookAgainAt = Time.GameTime + LookAgainAfter;
             return;
