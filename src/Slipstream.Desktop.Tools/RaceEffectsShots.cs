@@ -251,11 +251,10 @@ public sealed class RaceEffectsShots : MonoBehaviour
     /// moments, and near its full strength the flame's orange is smeared into the road's grey.</summary>
     public const float FlameBlur = 0.4f;
 
-    /// <summary>Seconds of race the flame's oldest particle has lived before its picture: in its first moment the flame is
-    /// a few sparks too small to see. Counted on its particles rather than in frames (at sixty a second it is the two
-    /// frames in a row it was): a loaded machine's frame lasts as long as a boost's blur takes to fade in past
-    /// <see cref="FlameBlur"/>, so a second frame in a row through a light blur came only in the blur's fading out.</summary>
-    public const float FlameAge = 1f / 30f;
+    /// <summary>Frames in a row the flame shows before its picture: in its first it is a few sparks too small to see.</summary>
+    private const int FlameFrames = 2;
+
+    private int _flameFrames;
 
     /// <summary>The HUD's panels on the 1280 x 720 picture (left, bottom, right, top, from the bottom left): the rank list
     /// with the place, the item slots, the lap counter with the minimap, the skill button, the notice toast and the
@@ -293,6 +292,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
     {
         if (_raced < _flameAgainAt)
         {
+            _flameFrames = 0;
             return;
         }
 
@@ -303,10 +303,11 @@ public sealed class RaceEffectsShots : MonoBehaviour
                 _flameMissed[why] = _flameMissed.GetValueOrDefault(why) + 1;
             }
 
+            _flameFrames = 0;
             return;
         }
 
-        if (LiveParticles(me, FlameName, camera)!.Max(static f => f.Age) < FlameAge)
+        if (++_flameFrames < FlameFrames)
         {
             return;
         }
@@ -331,7 +332,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
             }
 
             Print($"boost flame not clear in the frame drawn ({why}, {++_flameMisses} so far); looking again");
-            _flameAgainAt = _raced + FlameAgainAfter;
+            (_flameFrames, _flameAgainAt) = (0, _raced + FlameAgainAfter);
             return false;
         });
     }
@@ -357,7 +358,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
         var kart = camera.WorldToScreenPoint(me.Transform.Position);
         var (panel, far, hidden) = (0, 0, 0);
-        foreach (var (x, y, _, at, _) in flames)
+        foreach (var (x, y, _, at) in flames)
         {
             if (UnderAPanel(x, y))
             {
@@ -435,9 +436,9 @@ public sealed class RaceEffectsShots : MonoBehaviour
     }
 
     /// <summary>The live particles in front of the camera of the kart's effects named <paramref name="name"/>, on the screen; null when none shows.</summary>
-    private List<(float X, float Y, float Size, Vector3 At, float Age)>? LiveParticles(ActorUser me, string name, Camera camera)
+    private List<(float X, float Y, float Size, Vector3 At)>? LiveParticles(ActorUser me, string name, Camera camera)
     {
-        List<(float, float, float, Vector3, float)>? found = null;
+        List<(float, float, float, Vector3)>? found = null;
         foreach (var system in me.GameObject.GetComponentsInChildren<ParticleSystem>())
         {
             if (!system.GameObject.ActiveInHierarchy || !system.GameObject.Name.Contains(name, StringComparison.Ordinal) && system.Transform.Parent?.GameObject.Name.Contains(name, StringComparison.Ordinal) != true)
@@ -454,7 +455,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
                 var edge = camera.WorldToScreenPoint(at + (camera.Transform.Right * (_particles[i].Size / 2f)));
                 if (screen.Z > 0f && screen.X >= 0f && screen.Y >= 0f && screen.X < Screen.Width && screen.Y < Screen.Height)
                 {
-                    (found ??= []).Add((screen.X, screen.Y, 2f * Vector2.Distance(new Vector2(screen.X, screen.Y), new Vector2(edge.X, edge.Y)), at, _particles[i].StartLifetime - _particles[i].RemainingLifetime));
+                    (found ??= []).Add((screen.X, screen.Y, 2f * Vector2.Distance(new Vector2(screen.X, screen.Y), new Vector2(edge.X, edge.Y)), at));
                 }
             }
         }
