@@ -319,7 +319,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
             Print($"speed blur {RaceContext.Current.Manager.RadialBlurIntensity:0.00}");
             foreach (var flame in LiveParticles(me, FlameName, camera) ?? [])
             {
-                Print($"flame at pixel ({flame.X:0}, {flame.Y:0}), {flame.Size:0} px{(UnderAPanel(flame.X, flame.Y) ? ", under a panel" : "")}");
+                Print($"flame at pixel ({flame.X:0}, {flame.Y:0}), {flame.Size:0} px, {flame.Age:0.00} of its life{(UnderAPanel(flame.X, flame.Y) ? ", under a panel" : "")}");
             }
 
             var kart = camera.WorldToScreenPoint(me.Transform.Position);
@@ -337,9 +337,15 @@ public sealed class RaceEffectsShots : MonoBehaviour
         });
     }
 
+    /// <summary>The share of its life past which a flame particle no longer counts as showing: thrown backwards from the
+    /// exhaust, an older one has flown towards the chase camera, up the picture and away from the kart, or into what
+    /// covers the kart (an item's shield bubble); a loaded machine's long frames photographed only such.</summary>
+    public const float YoungFlame = 0.5f;
+
     /// <summary>Whether the boost flame shows in a clear view: <see cref="Particles"/> of its particles on the screen, one
-    /// at least near the kart and clear of the HUD's panels and of the karts' bodies (a kart turned by a knock hides its
-    /// exhaust behind itself), through a light speed blur and with no spray over the screen. <paramref name="why"/> says
+    /// at least in the first part of its life (<see cref="YoungFlame"/>), near the kart and clear of the HUD's panels and
+    /// of the karts' bodies (a kart turned by a knock hides its exhaust behind itself), through a light speed blur and
+    /// with no spray over the screen. <paramref name="why"/> says
     /// what was missing of a flame that showed, and is empty when none did.</summary>
     private bool FlameClear(ActorUser me, Camera camera, out string why)
     {
@@ -357,10 +363,14 @@ public sealed class RaceEffectsShots : MonoBehaviour
         }
 
         var kart = camera.WorldToScreenPoint(me.Transform.Position);
-        var (panel, far, hidden) = (0, 0, 0);
-        foreach (var (x, y, _, at) in flames)
+        var (old, panel, far, hidden) = (0, 0, 0, 0);
+        foreach (var (x, y, _, at, age) in flames)
         {
-            if (UnderAPanel(x, y))
+            if (age > YoungFlame)
+            {
+                old++;
+            }
+            else if (UnderAPanel(x, y))
             {
                 panel++;
             }
@@ -378,7 +388,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
             }
         }
 
-        why = $"no particle clear ({panel} under a panel, {far} far from the kart, {hidden} behind a kart)";
+        why = $"no particle clear ({old} old, {panel} under a panel, {far} far from the kart, {hidden} behind a kart)";
         return false;
     }
 
@@ -436,9 +446,9 @@ public sealed class RaceEffectsShots : MonoBehaviour
     }
 
     /// <summary>The live particles in front of the camera of the kart's effects named <paramref name="name"/>, on the screen; null when none shows.</summary>
-    private List<(float X, float Y, float Size, Vector3 At)>? LiveParticles(ActorUser me, string name, Camera camera)
+    private List<(float X, float Y, float Size, Vector3 At, float Age)>? LiveParticles(ActorUser me, string name, Camera camera)
     {
-        List<(float, float, float, Vector3)>? found = null;
+        List<(float, float, float, Vector3, float)>? found = null;
         foreach (var system in me.GameObject.GetComponentsInChildren<ParticleSystem>())
         {
             if (!system.GameObject.ActiveInHierarchy || !system.GameObject.Name.Contains(name, StringComparison.Ordinal) && system.Transform.Parent?.GameObject.Name.Contains(name, StringComparison.Ordinal) != true)
@@ -455,7 +465,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
                 var edge = camera.WorldToScreenPoint(at + (camera.Transform.Right * (_particles[i].Size / 2f)));
                 if (screen.Z > 0f && screen.X >= 0f && screen.Y >= 0f && screen.X < Screen.Width && screen.Y < Screen.Height)
                 {
-                    (found ??= []).Add((screen.X, screen.Y, 2f * Vector2.Distance(new Vector2(screen.X, screen.Y), new Vector2(edge.X, edge.Y)), at));
+                    (found ??= []).Add((screen.X, screen.Y, 2f * Vector2.Distance(new Vector2(screen.X, screen.Y), new Vector2(edge.X, edge.Y)), at, _particles[i].NormalizedAge));
                 }
             }
         }
