@@ -10,7 +10,7 @@ namespace Slipstream.Desktop;
 /// The race-effects road's pictures: in the quick race it waits for each sight in turn and photographs it with the game
 /// clock stopped, printing where on the picture (pixels from the bottom left) the sight's parts are: the player's kart
 /// drifting with its sparks in the air and its skid marks on the road behind it (drift-1.png to drift-6.png, one a
-/// drift), the boost flame behind the kart in a clear view (boost.png), and the water's spray on the screen once the
+/// drift), the boost flame behind the kart in a clear view with the motion blur switched off (boost.png), and the water's spray on the screen once the
 /// kart drives through the water (spray.png). Once all are taken, or the race is over, the program quits.
 /// </summary>
 public sealed class RaceEffectsShots : MonoBehaviour
@@ -97,6 +97,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
         {
             if (_resumeIn-- == 0)
             {
+                MotionBlurBack();
                 _hold.Resume();
                 if (_taken.Count == DriftShots + 2)
                 {
@@ -247,9 +248,28 @@ public sealed class RaceEffectsShots : MonoBehaviour
         return shown;
     }
 
-    /// <summary>The most speed blur the boost's picture is taken through: every boost fades the blur in over its first
-    /// moments, and near its full strength the flame's orange is smeared into the road's grey.</summary>
-    public const float FlameBlur = 0.4f;
+    /// <summary>The motion-blur option as the player's settings held it before the boost's picture switched it off, until
+    /// it is put back.</summary>
+    private int? _motionBlur;
+
+    /// <summary>The boost's picture is taken with the motion blur off, as a player who switched it off in the options sees
+    /// the flame: a boost's blur reaches a strength that smears the flame's orange into the road's grey before the flame
+    /// has thrown three particles, so only a frame or two of each boost showed it through a light blur, which a loaded
+    /// machine's slow frames missed in every boost of a race (150 frames of flame through a heavy blur, none light).</summary>
+    private void MotionBlurOff()
+    {
+        _motionBlur ??= PlayerPrefs.GetInt(Game.Presentation.Settings.OptionSettings.PREFS_MOTIONBLUR_ENABLE_KEY, 1);
+        PlayerPrefs.SetInt(Game.Presentation.Settings.OptionSettings.PREFS_MOTIONBLUR_ENABLE_KEY, 0);
+    }
+
+    private void MotionBlurBack()
+    {
+        if (_motionBlur is { } was)
+        {
+            PlayerPrefs.SetInt(Game.Presentation.Settings.OptionSettings.PREFS_MOTIONBLUR_ENABLE_KEY, was);
+            _motionBlur = null;
+        }
+    }
 
     /// <summary>Frames in a row the flame shows before its picture: in its first it is a few sparks too small to see.</summary>
     private const int FlameFrames = 2;
@@ -312,11 +332,12 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return;
         }
 
-        // The frame of the stop still runs on its time: a loaded machine's long one may turn the kart, fade the flame or
-        // deepen the blur, so the flame is judged again in the frame drawn.
+        // The frame of the stop still runs on its time: a loaded machine's long one may turn the kart or fade the flame, so
+        // the flame is judged again in the frame drawn.
+        MotionBlurOff();
         Stop(BoostShot, () =>
         {
-            Print($"speed blur {RaceContext.Current.Manager.RadialBlurIntensity:0.00}");
+            Print($"speed blur {RaceContext.Current.Manager.RadialBlurIntensity:0.00}, not drawn: the motion blur is off for the picture");
             foreach (var flame in LiveParticles(me, FlameName, camera) ?? [])
             {
                 Print($"flame at pixel ({flame.X:0}, {flame.Y:0}), {flame.Size:0} px, {flame.Age:0.00} of its life{(UnderAPanel(flame.X, flame.Y) ? ", under a panel" : "")}");
@@ -344,8 +365,8 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
     /// <summary>Whether the boost flame shows in a clear view: <see cref="Particles"/> of its particles on the screen, one
     /// at least in the first part of its life (<see cref="YoungFlame"/>), near the kart and clear of the HUD's panels and
-    /// of the karts' bodies (a kart turned by a knock hides its exhaust behind itself), through a light speed blur and
-    /// with no spray over the screen. <paramref name="why"/> says
+    /// of the karts' bodies (a kart turned by a knock hides its exhaust behind itself), with no spray over the screen
+    /// (the speed blur is switched off for the picture). <paramref name="why"/> says
     /// what was missing of a flame that showed, and is empty when none did.</summary>
     private bool FlameClear(ActorUser me, Camera camera, out string why)
     {
@@ -355,10 +376,9 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return false;
         }
 
-        var blur = RaceContext.Current.Manager.RadialBlurIntensity;
-        if (blur > FlameBlur || SprayShows())
+        if (SprayShows())
         {
-            why = blur > FlameBlur ? "a speed blur over " + FlameBlur.ToString(CultureInfo.InvariantCulture) : "under the spray";
+            why = "under the spray";
             return false;
         }
 

@@ -101,7 +101,7 @@ public sealed partial class RaceEffectsScreenshotTests
 
             Assert.True(drifts.Count == 0, $"no drift's picture shows its sparks and its skid marks:\n{string.Join("\n", drifts)}");
 
-            // The boost flame: orange behind the kart.
+            // The boost flame: orange behind the kart (photographed with the motion blur off, which smears it into the road).
             var boost = Load(Path.Combine(pictures, RaceEffectsShots.BoostShot));
             var kart = Points(Kart(), Lines(output, RaceEffectsShots.BoostShot)).First();
             var flame = Scene(boost).Count(p => IsFlame(p.Colour) && Math.Abs(p.X - kart.X) < 300 && Math.Abs(p.Y - kart.Y) < 300);
