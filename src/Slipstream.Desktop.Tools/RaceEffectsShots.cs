@@ -383,7 +383,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
         }
 
         var kart = camera.WorldToScreenPoint(me.Transform.Position);
-        var (old, panel, far, hidden) = (0, 0, 0, 0);
+        var (old, panel, far, hidden, covered) = (0, 0, 0, 0, 0);
         foreach (var (x, y, _, at, age) in flames)
         {
             if (age > YoungFlame)
@@ -402,13 +402,17 @@ public sealed class RaceEffectsShots : MonoBehaviour
             {
                 hidden++;
             }
+            else if (UnderAnItem(me, camera, at))
+            {
+                covered++;
+            }
             else
             {
                 return true;
             }
         }
 
-        why = $"no particle clear ({old} old, {panel} under a panel, {far} far from the kart, {hidden} behind a kart)";
+        why = $"no particle clear ({old} old, {panel} under a panel, {far} far from the kart, {hidden} behind a kart, {covered} under an item on the kart)";
         return false;
     }
 
@@ -424,6 +428,41 @@ public sealed class RaceEffectsShots : MonoBehaviour
         var karts = (1 << Game.Data.Text.Global.LAYER_KART) | (1 << Game.Data.Text.Global.LAYER_KART_BODY) | (1 << Game.Data.Text.Global.LAYER_KART_PARTS) | (1 << Game.Data.Text.Global.LAYER_WHEEL);
         var reach = Vector3.Distance(eye, at) - ShortOfTheParticle;
         return reach > 0f && Physics.Raycast(eye, Vector3.Normalize(at - eye), out _, reach, karts, QueryTriggerInteraction.Ignore);
+    }
+
+    /// <summary>The material of the items' models: a bubble or ball an item keeps round the kart has no collider for
+    /// <see cref="BehindAKart"/> to find.</summary>
+    private const string ItemPaint = "ItemPaint";
+
+    /// <summary>Whether an item's model on the kart (a shield bubble over it) lies between the camera and
+    /// <paramref name="at"/>: the particle falls within the screen square of the model's box and lies deeper than the
+    /// box's middle.</summary>
+    private static bool UnderAnItem(ActorUser me, Camera camera, Vector3 at)
+    {
+        var point = camera.WorldToScreenPoint(at);
+        foreach (var renderer in me.GameObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!renderer.GameObject.ActiveInHierarchy || renderer.SharedMaterial?.Name != ItemPaint)
+            {
+                continue;
+            }
+
+            var box = renderer.Bounds;
+            var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var extent = new Vector3((corner & 1) == 0 ? -1f : 1f, (corner & 2) == 0 ? -1f : 1f, (corner & 4) == 0 ? -1f : 1f) * box.Extents;
+                var screen = camera.WorldToScreenPoint(box.Center + extent);
+                (min, max) = (Vector2.Min(min, new Vector2(screen.X, screen.Y)), Vector2.Max(max, new Vector2(screen.X, screen.Y)));
+            }
+
+            if (point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y && point.Z > camera.WorldToScreenPoint(box.Center).Z)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool SprayShows() =>
