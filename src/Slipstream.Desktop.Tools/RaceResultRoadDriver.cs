@@ -223,7 +223,9 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         var eye = camera.Transform.Position;
         var toHead = head.Position - eye;
         var karts = (1 << Global.LAYER_KART) | (1 << Global.LAYER_KART_BODY) | (1 << Global.LAYER_KART_PARTS) | (1 << Global.LAYER_WHEEL);
-        var hidden = Physics.Raycast(eye, System.Numerics.Vector3.Normalize(toHead), out var hit, toHead.Length() + 0.5f, karts, QueryTriggerInteraction.Collide);
+        // A kart so close that the camera stands inside its box is met only by a ray from the head back to the camera.
+        var hidden = Physics.Raycast(eye, System.Numerics.Vector3.Normalize(toHead), out var hit, toHead.Length() + 0.5f, karts, QueryTriggerInteraction.Collide)
+            || Physics.Raycast(head.Position, -System.Numerics.Vector3.Normalize(toHead), out hit, toHead.Length(), karts, QueryTriggerInteraction.Ignore);
         why = hidden ? $"behind {hit.Collider?.GameObject.Name ?? "a kart"}" : "";
         return hidden ? null : new System.Numerics.Vector2(x, y);
     }
