@@ -10,7 +10,7 @@ namespace Slipstream.Desktop;
 /// The race-effects road's pictures: in the quick race it waits for each sight in turn and photographs it with the game
 /// clock stopped, printing where on the picture (pixels from the bottom left) the sight's parts are: the player's kart
 /// drifting with its sparks in the air and its skid marks on the road behind it (drift-1.png to drift-6.png, one a
-/// drift), the boost flame behind the kart in a clear view (boost.png), and the water's spray on the screen once the
+/// drift), the boost flame behind the kart in a clear view with the motion blur switched off (boost.png), and the water's spray on the screen once the
 /// kart drives through the water (spray.png). Once all are taken, or the race is over, the program quits.
 /// </summary>
 public sealed class RaceEffectsShots : MonoBehaviour
@@ -97,6 +97,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
         {
             if (_resumeIn-- == 0)
             {
+                MotionBlurBack();
                 _hold.Resume();
                 if (_taken.Count == DriftShots + 2)
                 {
@@ -247,9 +248,28 @@ public sealed class RaceEffectsShots : MonoBehaviour
         return shown;
     }
 
-    /// <summary>The most speed blur the boost's picture is taken through: every boost fades the blur in over its first
-    /// moments, and near its full strength the flame's orange is smeared into the road's grey.</summary>
-    public const float FlameBlur = 0.4f;
+    /// <summary>The motion-blur option as the player's settings held it before the boost's picture switched it off, until
+    /// it is put back.</summary>
+    private int? _motionBlur;
+
+    /// <summary>The boost's picture is taken with the motion blur off, as a player who switched it off in the options sees
+    /// the flame: a boost's blur reaches a strength that smears the flame's orange into the road's grey before the flame
+    /// has thrown three particles, so only a frame or two of each boost showed it through a light blur, which a loaded
+    /// machine's slow frames missed in every boost of a race (150 frames of flame through a heavy blur, none light).</summary>
+    private void MotionBlurOff()
+    {
+        _motionBlur ??= PlayerPrefs.GetInt(Game.Presentation.Settings.OptionSettings.PREFS_MOTIONBLUR_ENABLE_KEY, 1);
+        PlayerPrefs.SetInt(Game.Presentation.Settings.OptionSettings.PREFS_MOTIONBLUR_ENABLE_KEY, 0);
+    }
+
+    private void MotionBlurBack()
+    {
+        if (_motionBlur is { } was)
+        {
+            PlayerPrefs.SetInt(Game.Presentation.Settings.OptionSettings.PREFS_MOTIONBLUR_ENABLE_KEY, was);
+            _motionBlur = null;
+        }
+    }
 
     /// <summary>Frames in a row the flame shows before its picture: in its first it is a few sparks too small to see.</summary>
     private const int FlameFrames = 2;
@@ -312,14 +332,15 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return;
         }
 
-        // The frame of the stop still runs on its time: a loaded machine's long one may turn the kart, fade the flame or
-        // deepen the blur, so the flame is judged again in the frame drawn.
+        // The frame of the stop still runs on its time: a loaded machine's long one may turn the kart or fade the flame, so
+        // the flame is judged again in the frame drawn.
+        MotionBlurOff();
         Stop(BoostShot, () =>
         {
-            Print($"speed blur {RaceContext.Current.Manager.RadialBlurIntensity:0.00}");
+            Print($"speed blur {RaceContext.Current.Manager.RadialBlurIntensity:0.00}, not drawn: the motion blur is off for the picture");
             foreach (var flame in LiveParticles(me, FlameName, camera) ?? [])
             {
-                Print($"flame at pixel ({flame.X:0}, {flame.Y:0}), {flame.Size:0} px{(UnderAPanel(flame.X, flame.Y) ? ", under a panel" : "")}");
+                Print($"flame at pixel ({flame.X:0}, {flame.Y:0}), {flame.Size:0} px, {flame.Age:0.00} of its life{(UnderAPanel(flame.X, flame.Y) ? ", under a panel" : "")}");
             }
 
             var kart = camera.WorldToScreenPoint(me.Transform.Position);
@@ -337,9 +358,15 @@ public sealed class RaceEffectsShots : MonoBehaviour
         });
     }
 
+    /// <summary>The share of its life past which a flame particle no longer counts as showing: thrown backwards from the
+    /// exhaust, an older one has flown towards the chase camera, up the picture and away from the kart, or into what
+    /// covers the kart (an item's shield bubble); a loaded machine's long frames photographed only such.</summary>
+    public const float YoungFlame = 0.5f;
+
     /// <summary>Whether the boost flame shows in a clear view: <see cref="Particles"/> of its particles on the screen, one
-    /// at least near the kart and clear of the HUD's panels and of the karts' bodies (a kart turned by a knock hides its
-    /// exhaust behind itself), through a light speed blur and with no spray over the screen. <paramref name="why"/> says
+    /// at least in the first part of its life (<see cref="YoungFlame"/>), near the kart and clear of the HUD's panels and
+    /// of the karts' bodies (a kart turned by a knock hides its exhaust behind itself), with no spray over the screen
+    /// (the speed blur is switched off for the picture). <paramref name="why"/> says
     /// what was missing of a flame that showed, and is empty when none did.</summary>
     private bool FlameClear(ActorUser me, Camera camera, out string why)
     {
@@ -349,18 +376,21 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return false;
         }
 
-        var blur = RaceContext.Current.Manager.RadialBlurIntensity;
-        if (blur > FlameBlur || SprayShows())
+        if (SprayShows())
         {
-            why = blur > FlameBlur ? "a speed blur over " + FlameBlur.ToString(CultureInfo.InvariantCulture) : "under the spray";
+            why = "under the spray";
             return false;
         }
 
         var kart = camera.WorldToScreenPoint(me.Transform.Position);
-        var (panel, far, hidden) = (0, 0, 0);
-        foreach (var (x, y, _, at) in flames)
+        var (old, panel, far, hidden, covered) = (0, 0, 0, 0, 0);
+        foreach (var (x, y, _, at, age) in flames)
         {
-            if (UnderAPanel(x, y))
+            if (age > YoungFlame)
+            {
+                old++;
+            }
+            else if (UnderAPanel(x, y))
             {
                 panel++;
             }
@@ -372,13 +402,17 @@ public sealed class RaceEffectsShots : MonoBehaviour
             {
                 hidden++;
             }
+            else if (UnderAnItem(me, camera, at))
+            {
+                covered++;
+            }
             else
             {
                 return true;
             }
         }
 
-        why = $"no particle clear ({panel} under a panel, {far} far from the kart, {hidden} behind a kart)";
+        why = $"no particle clear ({old} old, {panel} under a panel, {far} far from the kart, {hidden} behind a kart, {covered} under an item on the kart)";
         return false;
     }
 
@@ -394,6 +428,41 @@ public sealed class RaceEffectsShots : MonoBehaviour
         var karts = (1 << Game.Data.Text.Global.LAYER_KART) | (1 << Game.Data.Text.Global.LAYER_KART_BODY) | (1 << Game.Data.Text.Global.LAYER_KART_PARTS) | (1 << Game.Data.Text.Global.LAYER_WHEEL);
         var reach = Vector3.Distance(eye, at) - ShortOfTheParticle;
         return reach > 0f && Physics.Raycast(eye, Vector3.Normalize(at - eye), out _, reach, karts, QueryTriggerInteraction.Ignore);
+    }
+
+    /// <summary>The material of the items' models: a bubble or ball an item keeps round the kart has no collider for
+    /// <see cref="BehindAKart"/> to find.</summary>
+    private const string ItemPaint = "ItemPaint";
+
+    /// <summary>Whether an item's model on the kart (a shield bubble over it) lies between the camera and
+    /// <paramref name="at"/>: the particle falls within the screen square of the model's box and lies deeper than the
+    /// box's middle.</summary>
+    private static bool UnderAnItem(ActorUser me, Camera camera, Vector3 at)
+    {
+        var point = camera.WorldToScreenPoint(at);
+        foreach (var renderer in me.GameObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!renderer.GameObject.ActiveInHierarchy || renderer.SharedMaterial?.Name != ItemPaint)
+            {
+                continue;
+            }
+
+            var box = renderer.Bounds;
+            var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var extent = new Vector3((corner & 1) == 0 ? -1f : 1f, (corner & 2) == 0 ? -1f : 1f, (corner & 4) == 0 ? -1f : 1f) * box.Extents;
+                var screen = camera.WorldToScreenPoint(box.Center + extent);
+                (min, max) = (Vector2.Min(min, new Vector2(screen.X, screen.Y)), Vector2.Max(max, new Vector2(screen.X, screen.Y)));
+            }
+
+            if (point.X >= min.X && point.X <= max.X && point.Y >= min.Y && point.Y <= max.Y && point.Z > camera.WorldToScreenPoint(box.Center).Z)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool SprayShows() =>
@@ -436,9 +505,9 @@ public sealed class RaceEffectsShots : MonoBehaviour
     }
 
     /// <summary>The live particles in front of the camera of the kart's effects named <paramref name="name"/>, on the screen; null when none shows.</summary>
-    private List<(float X, float Y, float Size, Vector3 At)>? LiveParticles(ActorUser me, string name, Camera camera)
+    private List<(float X, float Y, float Size, Vector3 At, float Age)>? LiveParticles(ActorUser me, string name, Camera camera)
     {
-        List<(float, float, float, Vector3)>? found = null;
+        List<(float, float, float, Vector3, float)>? found = null;
         foreach (var system in me.GameObject.GetComponentsInChildren<ParticleSystem>())
         {
             if (!system.GameObject.ActiveInHierarchy || !system.GameObject.Name.Contains(name, StringComparison.Ordinal) && system.Transform.Parent?.GameObject.Name.Contains(name, StringComparison.Ordinal) != true)
@@ -455,7 +524,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
                 var edge = camera.WorldToScreenPoint(at + (camera.Transform.Right * (_particles[i].Size / 2f)));
                 if (screen.Z > 0f && screen.X >= 0f && screen.Y >= 0f && screen.X < Screen.Width && screen.Y < Screen.Height)
                 {
-                    (found ??= []).Add((screen.X, screen.Y, 2f * Vector2.Distance(new Vector2(screen.X, screen.Y), new Vector2(edge.X, edge.Y)), at));
+                    (found ??= []).Add((screen.X, screen.Y, 2f * Vector2.Distance(new Vector2(screen.X, screen.Y), new Vector2(edge.X, edge.Y)), at, _particles[i].NormalizedAge));
                 }
             }
         }

@@ -124,7 +124,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         // Where a head shows is read only in the drawing of a frame of the stopped race (below): read in an update, it is
         // where the last physics step left the camera and the karts, not where the frame draws them.
         var set = me.GameObject.GetComponentInChildren<UIKartArrow>();
-        if (Time.GameTime < _lookAgainAt || set?.Arrows.FirstOrDefault(a => a.IsShown) is not { } arrow)
+        if (set?.Arrows.FirstOrDefault(a => a.IsShown) is not { } arrow)
         {
             (_arrowKart, _arrowFrames) = (-1, 0);
             return;
@@ -135,9 +135,11 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
             _arrowSince = Time.GameTime;
         }
 
+        // The arrow's steadiness counts on through the wait after a look that found no head in a clear view: at a
+        // loaded machine's few frames a second, counting it afresh there cost two more frames a look.
         _arrowFrames = arrow.UserIndex == _arrowKart ? _arrowFrames + 1 : 1;
         _arrowKart = arrow.UserIndex;
-        if (_arrowFrames < 2 || Time.GameTime - _arrowSince < ArrowSteadySeconds)
+        if (Time.GameTime < _lookAgainAt || _arrowFrames < 2 || Time.GameTime - _arrowSince < ArrowSteadySeconds)
         {
             return;
         }
@@ -171,7 +173,6 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         if (shown is not { Arrow: { } arrow, At: { } at })
         {
             // No head in a clear view in the frame drawn: the race goes on, and looks again a little later.
-            (_arrowKart, _arrowFrames) = (-1, 0);
             _lostAtRest++;
             _lookAgainAt = Time.GameTime + LookAgainAfter;
             return;
@@ -222,7 +223,9 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         var eye = camera.Transform.Position;
         var toHead = head.Position - eye;
         var karts = (1 << Global.LAYER_KART) | (1 << Global.LAYER_KART_BODY) | (1 << Global.LAYER_KART_PARTS) | (1 << Global.LAYER_WHEEL);
-        var hidden = Physics.Raycast(eye, System.Numerics.Vector3.Normalize(toHead), out var hit, toHead.Length() + 0.5f, karts, QueryTriggerInteraction.Collide);
+        // A kart so close that the camera stands inside its box is met only by a ray from the head back to the camera.
+        var hidden = Physics.Raycast(eye, System.Numerics.Vector3.Normalize(toHead), out var hit, toHead.Length() + 0.5f, karts, QueryTriggerInteraction.Collide)
+            || Physics.Raycast(head.Position, -System.Numerics.Vector3.Normalize(toHead), out hit, toHead.Length(), karts, QueryTriggerInteraction.Ignore);
         why = hidden ? $"behind {hit.Collider?.GameObject.Name ?? "a kart"}" : "";
         return hidden ? null : new System.Numerics.Vector2(x, y);
     }

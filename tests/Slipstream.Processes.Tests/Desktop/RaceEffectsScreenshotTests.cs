@@ -17,9 +17,15 @@ public sealed partial class RaceEffectsScreenshotTests
     private static readonly string[] ComputerChances =
         ["SkillUseProb", "ItemUseProb", "PanDefensiveProb", "FirstPanProb", "LastPanProb", "LastChickenProb", "FirstSlotFullAttackItemProb"];
 
+    /// <summary>Laps of the race: a boost's flame shows through a light blur only for its first moment, which a loaded
+    /// machine's slow frames caught in none of the boosts of three laps; the road quits once its pictures are taken, so
+    /// the laps past them cost nothing.</summary>
+    private const int Laps = 6;
+
     /// <summary>
     /// A copy of the sample tables whose computer racers use neither skills nor items: the pictures are of the player's
-    /// own drifts, which a kart knocked about by the field's hits (against a fence, turned round) does not show.
+    /// own drifts, which a kart knocked about by the field's hits (against a fence, turned round) does not show; its
+    /// race runs <see cref="Laps"/> laps.
     /// </summary>
     private static string PeacefulComputers(string root)
     {
@@ -42,6 +48,15 @@ public sealed partial class RaceEffectsScreenshotTests
         }
 
         File.WriteAllText(levels, rows.ToJsonString());
+        var stages = Path.Combine(sources, "Stage.json");
+        var stageRows = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(stages))!.AsArray();
+        Assert.NotEmpty(stageRows);
+        foreach (var row in stageRows)
+        {
+            row!["LapCount"] = Laps;
+        }
+
+        File.WriteAllText(stages, stageRows.ToJsonString());
         return sources;
     }
 
@@ -86,7 +101,7 @@ public sealed partial class RaceEffectsScreenshotTests
 
             Assert.True(drifts.Count == 0, $"no drift's picture shows its sparks and its skid marks:\n{string.Join("\n", drifts)}");
 
-            // The boost flame: orange behind the kart.
+            // The boost flame: orange behind the kart (photographed with the motion blur off, which smears it into the road).
             var boost = Load(Path.Combine(pictures, RaceEffectsShots.BoostShot));
             var kart = Points(Kart(), Lines(output, RaceEffectsShots.BoostShot)).First();
             var flame = Scene(boost).Count(p => IsFlame(p.Colour) && Math.Abs(p.X - kart.X) < 300 && Math.Abs(p.Y - kart.Y) < 300);
