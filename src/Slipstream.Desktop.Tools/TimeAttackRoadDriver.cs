@@ -1,5 +1,6 @@
 using Slipstream.Game.App;
 using Slipstream.Game.Player;
+using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Hud.Result;
@@ -32,7 +33,8 @@ public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver
     public const string StartShot = "time-attack-run.png";
 
     /// <summary>The run well under way (the harbour's lap lasts some twenty seconds): the lap timer, the rank list with
-    /// the ghost's row and the minimap mid-lap.</summary>
+    /// the ghost's row and the minimap mid-lap. The caved-in stretch puts the kart back about then, and it blinks
+    /// through its grace period: the picture waits until it is back whole.</summary>
     public const string LapShot = "time-attack-lap.png";
 
     /// <summary>Seconds of race after the green light before each of the run's pictures.</summary>
@@ -150,7 +152,7 @@ public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver
                 break;
             case Step.Race when RaceContext.Current.Manager.StateType == RaceState.START:
                 _raceFor += Time.UnscaledDeltaTime;
-                if (_runShots < RunShots.Length && _raceFor >= RunShots[_runShots].After)
+                if (_runShots < RunShots.Length && _raceFor >= RunShots[_runShots].After && !BeingPutBack())
                 {
                     Shoot(RunShots[_runShots++].Name);
                 }
@@ -162,6 +164,9 @@ public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver
                 break;
         }
     }
+
+    private static bool BeingPutBack() =>
+        RaceStorage.Me is { } me && (me.IsActiveState(ActorUser.eState.Restart) || me.IsActiveState(ActorUser.eState.Invincibility));
 
     private static UIPopupBattleResult? Result() => GameManager.Instance.SceneManager.CurScene?.Hud is HUDRace race ? race.ResultPopup : null;
 

@@ -3,8 +3,10 @@ using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Player;
+using Slipstream.Engine;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Flow.Replay;
 using Slipstream.Game.Race.Hud;
@@ -30,6 +32,9 @@ namespace Slipstream.Game.Tests.EndToEnd;
 public sealed class TimeAttackRunScene : IDisposable
 {
     private const int OvalTrack = 1;
+
+    // The harbour's run drives into a caved-in stretch right across the road and is put back past it.
+    private const int HarbourTrack = 2;
     private const int Season = 77;
 
     // The first boost offer of the tracks, free: the booster.
@@ -177,6 +182,54 @@ public sealed class TimeAttackRunScene : IDisposable
         });
     }
 
+    [Fact]
+    public void The_player_s_kart_put_back_on_the_harbour_s_road_blinks_whole_and_comes_back_whole()
+    {
+        using var game = ToLobby(out _);
+        ToTimeAttack(game);
+        game.Step("the player picks the harbour's track", () => game.Click(Page<UITimeAttackPage>().Cells.First(c => c.Data?.SerialNo == HarbourTrack)._cellSlotButton!));
+        game.Until("the harbour's track is selected", () => Page<UITimeAttackPage>().Selected?.SerialNo == HarbourTrack);
+        Challenge(game, HarbourTrack);
+        Confirm(game);
+        game.Until("the run has started on the harbour", () => RaceManager.GetInstance is { StateType: RaceState.START } && game.Scene == SceneType.Game, seconds: 90);
+        game.Step("the whole kart is drawn at the green light", () => Assert.Equal(new Drawn(true, true, true), Drawn.Of(RaceStorage.Me!)));
+
+        var seen = new HashSet<Drawn>();
+        var graceSeen = false;
+        game.Until("the kart was put back and its grace period is over", () =>
+        {
+            var me = RaceStorage.Me!;
+            var grace = me.IsActiveState(ActorUser.eState.Restart) || me.IsActiveState(ActorUser.eState.Invincibility);
+            if (grace)
+            {
+                graceSeen = true;
+                seen.Add(Drawn.Of(me));
+            }
+
+            return graceSeen && !grace;
+        }, seconds: 120);
+        game.Step("while put back the kart blinks as a whole: body, driver and wheels together", () =>
+        {
+            Assert.Contains(new Drawn(false, false, false), seen);
+            Assert.All(seen, d => Assert.True(d.Body == d.Driver && d.Body == d.Wheels, $"drawn apart: {d}"));
+        });
+        game.Step("and comes back whole", () => Assert.Equal(new Drawn(true, true, true), Drawn.Of(RaceStorage.Me!)));
+    }
+
+    /// <summary>Which of a kart's parts the camera draws: any shown renderer of the body, of the driver, of every wheel.</summary>
+    private readonly record struct Drawn(bool Body, bool Driver, bool Wheels)
+    {
+        public static Drawn Of(ActorUser kart)
+        {
+            var wheels = kart.LawnMowerObject!.Model!.Info!.WheelModel;
+            Assert.NotEmpty(wheels);
+            return new Drawn(Shows(kart.KartBodyRoot!), Shows(kart.DriverRoot!), wheels.All(Shows));
+        }
+
+        private static bool Shows(Transform root) =>
+            root.GameObject.GetComponentsInChildren<Renderer>(true).Any(r => r.Enabled && r.GameObject.ActiveInHierarchy);
+    }
+
     private GameLaunch ToLobby(out long me)
     {
         _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.Zero, Clock = _clock }, sources =>
@@ -225,9 +278,9 @@ public sealed class TimeAttackRunScene : IDisposable
         game.Until("the used boost's slot is gone", () => GameLaunch.RaceHud()?.ItemButton is { _root.ActiveSelf: false }, seconds: 30);
     }
 
-    private static void Challenge(GameLaunch game)
+    private static void Challenge(GameLaunch game, int track = OvalTrack)
     {
-        game.Step("the player presses the oval's challenge", () => game.Click(Page<UITimeAttackPage>().Cells.First(c => c.Data?.SerialNo == OvalTrack)._challengeButton!));
+        game.Step("the player presses the track's challenge", () => game.Click(Page<UITimeAttackPage>().Cells.First(c => c.Data?.SerialNo == track)._challengeButton!));
         game.Until("the ghost choice opens", () => game.Popups.GetOpenPopup<UIPopupTimeAttackSelectGhost>() is not null);
     }
 

@@ -28,6 +28,7 @@ public sealed class LawnMowerModel : MonoBehaviour
     private GameObject? _sheetPoint;
     private bool _isShowFX;
     private bool _isCurVisible = true;
+    private bool _isWheelVisible = true;
     private ActorUser? _user;
 
     // Each game keeps its own: a second game in the process puts its karts' pieces in its own scenes and physics.
@@ -45,6 +46,8 @@ public sealed class LawnMowerModel : MonoBehaviour
     public Transform? SheetPoint => _sheetPoint?.Transform;
 
     public bool IsVisible => _renderers.Count == 0 || _renderers[0].Enabled;
+
+    public bool IsWheelVisible => _isCurVisible && _isWheelVisible;
 
     public IReadOnlyList<ExplosionParts> ExplosionPieces => _explosionParts;
 
@@ -102,6 +105,8 @@ public sealed class LawnMowerModel : MonoBehaviour
         }
     }
 
+    /// <summary>Hides or shows the body and its wheels: the wheels live outside the body, and a hidden kart left its
+    /// four wheels (and their tyres) driving on their own.</summary>
     public void SetVisibleModel(bool isVisible)
     {
         _isCurVisible = isVisible;
@@ -112,13 +117,26 @@ public sealed class LawnMowerModel : MonoBehaviour
                 renderer.Enabled = isVisible;
             }
         }
+
+        ShowWheels();
     }
 
+    /// <summary>Hides or shows the wheels alone; a wheel shows when neither this nor the whole kart's hiding holds it.</summary>
     public void SetVisibleWheel(bool visible)
+    {
+        _isWheelVisible = visible;
+        ShowWheels();
+    }
+
+    // The wheel objects go on and off as a whole, so a wheel keeps the stock mesh or tyre its looks chose.
+    private void ShowWheels()
     {
         foreach (var wheel in _oriWheels)
         {
-            wheel.SetActive(visible);
+            if (wheel.IsAlive())
+            {
+                wheel.SetActive(IsWheelVisible);
+            }
         }
     }
 
