@@ -46,8 +46,10 @@ public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver
     private float _raceFor;
 
     private float _boardFor;
+    private float _leaderFor;
 
-    // The board finishes by itself after a few seconds of real time: a slow machine's 20 frames outlast it.
+    // The board and the leaderboard finish by themselves after a few seconds of real time: a slow machine's 20 frames
+    // outlast them.
     private const float BoardSettleSeconds = 0.5f;
 
     /// <summary>The track without an entry limit: a new player can race it.</summary>
@@ -133,15 +135,19 @@ public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver
                 Next(Step.Race, "the run has started");
                 break;
             case Step.Race when GameManager.Instance.SceneManager.CurScene?.Hud is HUDRace { ResultPopup.view._timeAttackRecordBoard: { Root.ActiveInHierarchy: true, Shown.Length: > 0 } }:
-                _boardFor += Time.UnscaledDeltaTime;
-                if (Frames >= SettleFrames || (_boardFor >= BoardSettleSeconds && Frames >= 3))
+                if (ShownLongEnough(ref _boardFor))
                 {
                     Shoot(BoardShot);
                     Click(Result()?.view?._timeAttackRecordBoard?._nextButton, Step.Leader, "next on the record board");
                 }
 
                 break;
-            case Step.Leader when Result()?.view?._timeAttackLeaderBoard is { Root.ActiveInHierarchy: true } && Frames >= SettleFrames:
+            case Step.Leader when Result()?.view?._timeAttackLeaderBoard is { Root.ActiveInHierarchy: true }:
+                if (!ShownLongEnough(ref _leaderFor))
+                {
+                    break;
+                }
+
                 Shoot(LeaderShot);
                 _again = true;
                 Click(Result()?.view?._timeAttackLeaderBoard?._nextButton, Step.Back, "next on the leaderboard");
@@ -163,6 +169,12 @@ public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver
                 Frames = 0;
                 break;
         }
+    }
+
+    private bool ShownLongEnough(ref float shownFor)
+    {
+        shownFor += Time.UnscaledDeltaTime;
+        return Frames >= SettleFrames || (shownFor >= BoardSettleSeconds && Frames >= 3);
     }
 
     private static bool BeingPutBack() =>
