@@ -10,7 +10,7 @@ public sealed class PurchaseRoad : WindowRoad
     public override string Summary =>
         "the start-up, then Shop, the Currency tab with a gold and a store purchase, a lucky box bought, opened and skipped to its list, "
         + "the race pass's missions and the golden pass bought; saves currency.png, currency-buy.png, currency-store.png, currency-received.png, "
-        + "box.png, box-open.png, box-result.png, pass-missions.png, pass-season-missions.png, pass-buy.png and pass-confirm.png and quits in the shop";
+        + "box.png, box-open.png, box-result.png, box-special.png, pass-missions.png, pass-season-missions.png, pass-buy.png and pass-confirm.png and quits in the shop";
 
     public override void Start(WindowRoadRun run)
     {

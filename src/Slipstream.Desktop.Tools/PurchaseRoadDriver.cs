@@ -27,6 +27,7 @@ public sealed class PurchaseRoadDriver : WindowRoadDriver<PurchaseRoadDriver.Ste
     public const string BoxShot = "box.png";
     public const string BoxOpenShot = "box-open.png";
     public const string BoxResultShot = "box-result.png";
+    public const string BoxSpecialShot = "box-special.png";
     public const string MissionsShot = "pass-missions.png";
     public const string SeasonMissionsShot = "pass-season-missions.png";
     public const string PassBuyShot = "pass-buy.png";
@@ -153,7 +154,8 @@ public sealed class PurchaseRoadDriver : WindowRoadDriver<PurchaseRoadDriver.Ste
                 Say($"the box's list shows {received.ResultPage.Count} prizes");
                 Click(view._btnOk, Step.BoxClosed, "ok");
                 break;
-            case Step.BoxClosed when !UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>() && Lasted(SettleFrames):
+            case Step.BoxClosed when !UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>() && Lasted(SettleFrames * 2):
+                Shoot(BoxSpecialShot);
                 Next(Step.RacePass, "the box's prizes taken");
                 break;
             case Step.RacePass when !popups.IsPopupOpenedAny() && Settled(hud, LobbyPageType.Shop) && Lasted(10):
