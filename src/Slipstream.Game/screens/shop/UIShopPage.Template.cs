@@ -60,6 +60,9 @@ public sealed partial class UIShopPage
 
         var gacha = LobbyTemplateKit.Group(rect, "GachaMile", new Vector2(0f, 0f), new Vector2(200, 60), new Vector2(340, 90));
         page._gachaMileRoot = gacha.GameObject;
+
+        // Its own plate under the level and the gauge: in a 4:3 window the box stands below the page's backdrop, on the stage's light floor.
+        LobbyTemplateKit.Image(gacha, "Plate", new Color(0.12f, 0.14f, 0.2f, 0.92f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(460, 90));
         var box = LobbyTemplateKit.ActivateButton(gacha, "GachaBox", "", new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(76, 76), PopupTemplateKit.ButtonColor);
         foreach (var label in box.GetComponentsInChildren<Text>())
         {
