@@ -8,9 +8,13 @@ public sealed class PurchaseRoad : WindowRoad
     public override string Name => RoadName;
 
     public override string Summary =>
-        "the start-up, then Shop, the Currency tab with a gold and a store purchase, a lucky box bought, opened and skipped to its list, "
-        + "the race pass's missions and the golden pass bought; saves currency.png, currency-buy.png, currency-store.png, currency-received.png, "
+        "the start-up, then Shop, the premium race's point shop and a product's purchase popup, the Currency tab with a gold and a store purchase, a lucky box bought, opened and skipped to its list, "
+        + "the race pass's missions and the golden pass bought; saves premium-shop.png, premium-buy.png, currency.png, currency-buy.png, currency-store.png, currency-received.png, "
         + "box.png, box-open.png, box-result.png, box-special.png, pass-missions.png, pass-season-missions.png, pass-buy.png and pass-confirm.png and quits in the shop";
+
+    /// <summary>The premium race is open to the new player, so the shop shows its point shop's tab.</summary>
+    public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
+        options with { OpenedContents = [.. options.OpenedContents, Slipstream.Game.Protocol.Records.Enums.OpenContentsType.PremiumRace] };
 
     public override void Start(WindowRoadRun run)
     {

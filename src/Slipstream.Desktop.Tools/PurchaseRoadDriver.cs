@@ -12,14 +12,16 @@ using Slipstream.Game.Ui.Popups;
 namespace Slipstream.Desktop;
 
 /// <summary>
-/// A development driver of the purchases road: from the home page it clicks as a player would to the shop's Currency
-/// tab, buys silver for gold and gold in the store, buys a lucky box on the Special tab, opens it, skips to its list of
+/// A development driver of the purchases road: from the home page it clicks as a player would through the premium
+/// race's page to the shop's premium point tab and a product's purchase popup, then to the Currency tab, buys silver for gold and gold in the store, buys a lucky box on the Special tab, opens it, skips to its list of
 /// prizes, then opens the race pass's two mission popups and buys the golden pass in the store, photographing each
 /// screen, and quits once the race pass has closed. A widget a visit does not show (a product bought out, a pass
 /// already held) is said and passed over.
 /// </summary>
 public sealed class PurchaseRoadDriver : WindowRoadDriver<PurchaseRoadDriver.Step>
 {
+    public const string PremiumShot = "premium-shop.png";
+    public const string PremiumBuyShot = "premium-buy.png";
     public const string CurrencyShot = "currency.png";
     public const string CurrencyBuyShot = "currency-buy.png";
     public const string CurrencyStoreShot = "currency-store.png";
@@ -49,7 +51,12 @@ public sealed class PurchaseRoadDriver : WindowRoadDriver<PurchaseRoadDriver.Ste
     public enum Step
     {
         Home,
+        Mode,
+        PremiumRace,
         Shop,
+        Premium,
+        PremiumBuy,
+        PremiumClosed,
         Currency,
         GoldBuy,
         GoldBought,
@@ -88,17 +95,54 @@ public sealed class PurchaseRoadDriver : WindowRoadDriver<PurchaseRoadDriver.Ste
         }
 
         var popups = UIPopupManager.Instance;
-        if (UIPopupManager.IsPopupOpenSafe<UIPopupTouchBlock>() || UIPopupManager.IsPopupOpenSafe<Slipstream.Game.Screens.Garage.UIPopupEquippedInfo>())
+        if (UIPopupManager.IsPopupOpenSafe<UIPopupTouchBlock>())
         {
             return;
         }
 
         switch (Current)
         {
+            // The premium race's page leads to its point shop: its shop strip's button opens the shop on the premium tab.
             case Step.Home when Settled(hud, LobbyPageType.Lobby) && Lasted(SettleFrames):
-                Click(Page<UILobbyPage>(hud)?._topMenuPanel._shopBtn, Step.Shop, "shop");
+                Click(Page<UILobbyPage>(hud)?._playButtonPanel._playBtn, Step.Mode, "play");
+                break;
+            case Step.Mode when Settled(hud, LobbyPageType.Mode) && Lasted(SettleFrames):
+                Click(Page<Slipstream.Game.Screens.Lobby.Mode.UIModePage>(hud)?._premiumRaceBtn, Step.PremiumRace, "the premium race");
+                break;
+            case Step.PremiumRace when DismissRaceNotices(Current):
+                break;
+            case Step.PremiumRace when Settled(hud, LobbyPageType.PremiumRace) && Lasted(90):
+                Click(Page<Slipstream.Game.Screens.Lobby.PremiumRace.UIPremiumRaceSelectPage>(hud)?._premiumShopWidget?._gotoPremiumRaceShopBtn, Step.Shop, "the premium shop's button");
                 break;
             case Step.Shop when Settled(hud, LobbyPageType.Shop) && Lasted(SettleFrames):
+                if (Tab(hud, ShopCategoryType.PremiumRace) is { GameObject.ActiveInHierarchy: true } premium)
+                {
+                    Click(premium, Step.Premium, "the premium race's tab");
+                }
+                else
+                {
+                    Click(Tab(hud, ShopCategoryType.Goods), Step.Currency, "the currency tab: no premium race shop is open");
+                }
+
+                break;
+            case Step.Premium when Lasted(SettleFrames) && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.PremiumRace } page:
+                Shoot(PremiumShot);
+                Say($"the premium shop lists {page.CellDatas.Count} products for {UserData.Instance.UserInfo?.PremiumPoint} points");
+                if (page.CellDatas.FirstOrDefault() is { } first && page.CellOf(first) is { IsClickable: true } cell)
+                {
+                    Click(cell._cellClickBtn, Step.PremiumBuy, $"the premium product {first.ProductNo}");
+                }
+                else
+                {
+                    Click(Tab(hud, ShopCategoryType.Goods), Step.Currency, "the currency tab");
+                }
+
+                break;
+            case Step.PremiumBuy when popups.GetOpenPopup<UIPopupShopBuy>() is not null && Lasted(SettleFrames):
+                Shoot(PremiumBuyShot);
+                Escape(Step.PremiumClosed);
+                break;
+            case Step.PremiumClosed when !popups.IsPopupOpenedAny() && Lasted(10):
                 Click(Tab(hud, ShopCategoryType.Goods), Step.Currency, "the currency tab");
                 break;
             case Step.Currency when Lasted(SettleFrames) && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.Goods } page:
