@@ -3,7 +3,7 @@ using Slipstream.Desktop;
 
 namespace Slipstream.Game.Tests.Desktop;
 
-/// <summary>The purchases road in the window: the Currency tab's gold and store purchases, a lucky box opened and
+/// <summary>The purchases road in the window: the premium point shop reached from the premium race page, the Currency tab's gold and store purchases, a lucky box opened and
 /// skipped to its list, the race pass's missions and the golden pass bought in the store, clicked with the mouse.</summary>
 [SharesNoProcessState]
 public sealed class PurchaseRoadWindowTests : WindowProgramTest
@@ -27,7 +27,7 @@ public sealed class PurchaseRoadWindowTests : WindowProgramTest
                 Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
             }
 
-            RoadLayoutLines.AssertClear(output, PurchaseRoadDriver.CurrencyShot, PurchaseRoadDriver.CurrencyBuyShot, PurchaseRoadDriver.CurrencyStoreShot, PurchaseRoadDriver.CurrencyReceivedShot, PurchaseRoadDriver.BoxShot, PurchaseRoadDriver.BoxOpenShot, PurchaseRoadDriver.BoxResultShot, PurchaseRoadDriver.MissionsShot, PurchaseRoadDriver.PassBuyShot, PurchaseRoadDriver.PassConfirmShot);
+            RoadLayoutLines.AssertClear(output, PurchaseRoadDriver.PremiumShot, PurchaseRoadDriver.PremiumBuyShot, PurchaseRoadDriver.CurrencyShot, PurchaseRoadDriver.CurrencyBuyShot, PurchaseRoadDriver.CurrencyStoreShot, PurchaseRoadDriver.CurrencyReceivedShot, PurchaseRoadDriver.BoxShot, PurchaseRoadDriver.BoxOpenShot, PurchaseRoadDriver.BoxResultShot, PurchaseRoadDriver.MissionsShot, PurchaseRoadDriver.PassBuyShot, PurchaseRoadDriver.PassConfirmShot);
         }
         finally
         {
