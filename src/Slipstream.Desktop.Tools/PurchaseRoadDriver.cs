@@ -15,7 +15,7 @@ namespace Slipstream.Desktop;
 /// A development driver of the purchases road: from the home page it clicks as a player would through the premium
 /// race's page to the shop's premium point tab and a product's purchase popup, then to the Currency tab, buys silver for gold and gold in the store, buys a lucky box on the Special tab, opens it, skips to its list of
 /// prizes, then opens the race pass's two mission popups and buys the golden pass in the store, photographing each
-/// screen, and quits once the race pass has closed. A widget a visit does not show (a product bought out, a pass
+/// screen, and last unlocks a kart for silver in the garage and quits. A widget a visit does not show (a product bought out, a pass
 /// already held) is said and passed over.
 /// </summary>
 public sealed class PurchaseRoadDriver : WindowRoadDriver<PurchaseRoadDriver.Step>
@@ -34,6 +34,11 @@ public sealed class PurchaseRoadDriver : WindowRoadDriver<PurchaseRoadDriver.Ste
     public const string SeasonMissionsShot = "pass-season-missions.png";
     public const string PassBuyShot = "pass-buy.png";
     public const string PassConfirmShot = "pass-confirm.png";
+    public const string KartUnlockShot = "kart-unlock.png";
+    public const string KartUnlockedShot = "kart-unlocked.png";
+
+    /// <summary>The garage's kart sold for 1,500 silver.</summary>
+    public const int SilverKart = 1002;
 
     /// <summary>A thousand silver for ten gold, on the Currency tab.</summary>
     public const int SilverForGold = 6101;
@@ -79,6 +84,12 @@ public sealed class PurchaseRoadDriver : WindowRoadDriver<PurchaseRoadDriver.Ste
         PassBought,
         PassConfirmed,
         Closing,
+        ToHome,
+        Garage,
+        GarageOpen,
+        KartPicked,
+        KartUnlock,
+        KartUnlocked,
         Done,
     }
 
@@ -257,7 +268,47 @@ public sealed class PurchaseRoadDriver : WindowRoadDriver<PurchaseRoadDriver.Ste
                 Escape(Step.Closing);
                 break;
             case Step.Closing when !UIPopupManager.IsPopupOpenSafe<UIPopupRacePass>() && Settled(hud, LobbyPageType.Shop):
-                Finish(Step.Done, "race pass closed");
+                Next(Step.ToHome, "race pass closed");
+                break;
+            case Step.ToHome or Step.GarageOpen or Step.KartPicked when DismissRaceNotices(Current):
+                break;
+            case Step.ToHome when hud is { IsPageChanging: false, CurPage.IsEntered: true } && !popups.IsPopupOpenedAny() && Lasted(SettleFrames):
+                BackHome(hud, Step.ToHome, Step.Garage);
+                break;
+            case Step.Garage when HomeTakesPresses(hud) && Lasted(SettleFrames):
+                Click(Page<UILobbyPage>(hud)?._topMenuPanel._garageBtn, Step.GarageOpen, "the garage");
+                break;
+            case Step.GarageOpen when Settled(hud, LobbyPageType.Garage) && Lasted(SettleFrames):
+                if (Page<Slipstream.Game.Screens.Garage.UIGaragePage>(hud)?.GetComponentsInChildren<Slipstream.Game.Screens.Garage.UILawnMowerCell>()
+                    .FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.KartNo == SilverKart) is { CurrentRoot.Root: { } kart })
+                {
+                    Click(kart, Step.KartPicked, $"the kart {SilverKart}");
+                }
+                else
+                {
+                    Finish(Step.Done, $"the kart {SilverKart} is not in the list");
+                }
+
+                break;
+            case Step.KartPicked when Settled(hud, LobbyPageType.Garage) && Lasted(SettleFrames):
+                if (Page<Slipstream.Game.Screens.Garage.UIGaragePage>(hud)?._fuelPanel._btnBuy is { GameObject.ActiveInHierarchy: true } buyKart)
+                {
+                    Click(buyKart, Step.KartUnlock, "buy the kart");
+                }
+                else
+                {
+                    Finish(Step.Done, $"the kart {SilverKart} is held already");
+                }
+
+                break;
+            case Step.KartUnlock when popups.GetOpenPopup<UIPopupUnlockKart>() is { view: { } view } && Lasted(SettleFrames):
+                Shoot(KartUnlockShot);
+                Click(view._popupButtonList.FirstOrDefault(b => b.GameObject.ActiveInHierarchy)?.OkBtn, Step.KartUnlocked, "unlock the kart");
+                break;
+            // The toast is photographed once it has slid in.
+            case Step.KartUnlocked when UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>() && !UIPopupManager.IsPopupOpenSafe<UIPopupUnlockKart>() && Lasted(SettleFrames):
+                Shoot(KartUnlockedShot);
+                Finish(Step.Done, $"kart {SilverKart} unlocked, silver {Silver}");
                 break;
         }
     }

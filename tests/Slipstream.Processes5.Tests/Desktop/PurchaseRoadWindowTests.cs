@@ -4,7 +4,7 @@ using Slipstream.Desktop;
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>The purchases road in the window: the premium point shop reached from the premium race page, the Currency tab's gold and store purchases, a lucky box opened and
-/// skipped to its list, the race pass's missions and the golden pass bought in the store, clicked with the mouse.</summary>
+/// skipped to its list, the race pass's missions, the golden pass bought in the store and a kart unlocked in the garage, clicked with the mouse.</summary>
 [SharesNoProcessState]
 public sealed class PurchaseRoadWindowTests : WindowProgramTest
 {
@@ -22,12 +22,12 @@ public sealed class PurchaseRoadWindowTests : WindowProgramTest
             var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", PurchaseRoad.RoadName], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
 
             // A thousand silver for ten gold, fifty gold from the store, the box's prize, the golden pass held beside the free one.
-            foreach (var line in new[] { "purchases-road: silver bought: silver 11000, gold 90", "purchases-road: gold bought in the store: gold 190", "purchases-road: the box's list shows 1 prizes", "purchases-road: the golden pass is priced in IAP", "purchases-road: race pass held: 3", "purchases-road: race pass closed" })
+            foreach (var line in new[] { "purchases-road: silver bought: silver 11000, gold 90", "purchases-road: gold bought in the store: gold 190", "purchases-road: the box's list shows 1 prizes", "purchases-road: the golden pass is priced in IAP", "purchases-road: race pass held: 3", "purchases-road: race pass closed", "purchases-road: kart 1002 unlocked, silver 10500" })
             {
                 Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
             }
 
-            RoadLayoutLines.AssertClear(output, PurchaseRoadDriver.PremiumShot, PurchaseRoadDriver.PremiumBuyShot, PurchaseRoadDriver.CurrencyShot, PurchaseRoadDriver.CurrencyBuyShot, PurchaseRoadDriver.CurrencyStoreShot, PurchaseRoadDriver.CurrencyReceivedShot, PurchaseRoadDriver.BoxShot, PurchaseRoadDriver.BoxOpenShot, PurchaseRoadDriver.BoxResultShot, PurchaseRoadDriver.MissionsShot, PurchaseRoadDriver.PassBuyShot, PurchaseRoadDriver.PassConfirmShot);
+            RoadLayoutLines.AssertClear(output, PurchaseRoadDriver.PremiumShot, PurchaseRoadDriver.PremiumBuyShot, PurchaseRoadDriver.CurrencyShot, PurchaseRoadDriver.CurrencyBuyShot, PurchaseRoadDriver.CurrencyStoreShot, PurchaseRoadDriver.CurrencyReceivedShot, PurchaseRoadDriver.BoxShot, PurchaseRoadDriver.BoxOpenShot, PurchaseRoadDriver.BoxResultShot, PurchaseRoadDriver.MissionsShot, PurchaseRoadDriver.PassBuyShot, PurchaseRoadDriver.PassConfirmShot, PurchaseRoadDriver.KartUnlockShot, PurchaseRoadDriver.KartUnlockedShot);
         }
         finally
         {

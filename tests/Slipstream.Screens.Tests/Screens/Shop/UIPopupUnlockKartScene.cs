@@ -44,6 +44,9 @@ public sealed class UIPopupUnlockKartScene : IDisposable
                 Assert.False(popup.view._popupButtonList[2].Root!.ActiveSelf);
                 Assert.Equal(price.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), popup.view._popupButtonList[1].PriceText!.Value);
                 Assert.Equal(Slipstream.Game.Data.Format.Tables.Row<Slipstream.Game.Data.Rows.KartDataTable>(kart)!.Name.L10N(), popup.view._ItemNameText!.Value);
+                var icon = popup.view._kartIconImg!;
+                Assert.NotNull(icon.Sprite);
+                Assert.True(icon.PreserveAspect, "the kart's icon is stretched to its frame's shape");
             });
             game.Step("the player presses the silver button, twice", () =>
             {
