@@ -21,8 +21,9 @@ public sealed class PurchaseRoadWindowTests : WindowProgramTest
             // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
             var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", PurchaseRoad.RoadName], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
 
-            // A thousand silver for ten gold, fifty gold from the store, the box's prize, the golden pass held beside the free one.
-            foreach (var line in new[] { "purchases-road: silver bought: silver 11000, gold 90", "purchases-road: gold bought in the store: gold 190", "purchases-road: the box's list shows 1 prizes", "purchases-road: the golden pass is priced in IAP", "purchases-road: race pass held: 3", "purchases-road: race pass closed", "purchases-road: kart 1002 unlocked, silver 10500" })
+            // A thousand silver for ten gold, fifty gold from the store, the box's prize, the golden pass held beside the free one, and
+            // the kart paid (the silver left is the box's luck).
+            foreach (var line in new[] { "purchases-road: silver bought: silver 11000, gold 90", "purchases-road: gold bought in the store: gold 190", "purchases-road: the box's list shows 1 prizes", "purchases-road: the golden pass is priced in IAP", "purchases-road: race pass held: 3", "purchases-road: race pass closed", "purchases-road: kart 1002 unlocked, silver " })
             {
                 Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
             }
