@@ -47,6 +47,7 @@ public sealed class UIPopupUnlockKartScene : IDisposable
                 var icon = popup.view._kartIconImg!;
                 Assert.NotNull(icon.Sprite);
                 Assert.True(icon.PreserveAspect, "the kart's icon is stretched to its frame's shape");
+                Assert.True(popup.view._kartGradeImg!.PreserveAspect, "the kart's grade frame is stretched to its box's shape");
             });
             game.Step("the player presses the silver button, twice", () =>
             {
