@@ -68,6 +68,8 @@ public sealed class UIPopupUnlockKartScene : IDisposable
                 Assert.Equal(KartPeriodType.Unlimited, stored.KartInfoList![(kart, -1)].KartPeriodType);
                 Assert.Equal(1, _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestUnlockKart) - (kart == 1003 ? 0 : 1));
             });
+            game.Seconds("a frame passes", 0.1f);
+            game.Step("the garage no longer offers the kart for sale", () => Assert.False(Page<UIGaragePage>()._fuelPanel._btnBuy!.GameObject.ActiveInHierarchy));
             game.Until("the toast went", () => !game.IsOpen<UIPopupToastMessage>());
         }
 
