@@ -8,11 +8,25 @@ public static class ShopContent
     /// <summary>The shop popups the popup bundle lists beside the common ones.</summary>
     public static readonly string[] PopupTemplates = ["UIPopupShopBuy", "UIPopupReceiveItem"];
 
+    public static readonly (string Banner, Color Face)[] PassBanners =
+    [
+        ("RacePass_Golden_Popup", new Color(0.95f, 0.7f, 0.15f)),
+        ("RacePass_Platinum_Popup", new Color(0.7f, 0.78f, 0.9f)),
+    ];
+
     public static void Add(ContentPack pack)
     {
         foreach (var popup in PopupTemplates)
         {
             pack.Add("ui_popup", $"ui/Popup/{popup}.prefab", AssetTypes.Template, Encoding.UTF8.GetBytes($"{{\"template\":\"{popup}\"}}\n"));
+        }
+
+        // The race pass purchase popup's banners, one per pass ("UI/Texture/RacePass/" + the season row's banner name).
+        foreach (var (banner, face) in PassBanners)
+        {
+            var picture = Pictures.Solid(520, 150, new Color(face.R * 0.55f, face.G * 0.55f, face.B * 0.55f));
+            Pictures.Badge(picture, 215, 30, 90, face, Color.White, new Color(0.15f, 0.1f, 0.05f), 1);
+            pack.AddPicture("ui", $"ui/Texture/RacePass/{banner}.png", picture);
         }
 
         // The goods popup's own atlas: the icon of each kind that flies ("Icon_" + the kind's name).

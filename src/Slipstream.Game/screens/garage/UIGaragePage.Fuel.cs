@@ -28,6 +28,15 @@ public sealed partial class UIGaragePage
         _listPanel.Refresh();
     }
 
+    /// <summary>After a kart's unlock: the list, and the shown kart's panels, which else kept offering it for sale.</summary>
+    public void RefreshUnlocked()
+    {
+        Refresh();
+        SetSelectLawnMowerNo();
+        _infoPanel.Refresh();
+        _fuelPanel.Refresh();
+    }
+
     /// <summary>The kart purchase popup for the shown kart; a purchase redraws the garage.</summary>
     public void ShowUnlockLawnMowerPopup()
     {
@@ -38,7 +47,7 @@ public sealed partial class UIGaragePage
 
         var param = Screens.Shop.UIPopupUnlockKart.Param;
         param.KartData = kart;
-        param.KartUnlockCallback = Refresh;
+        param.KartUnlockCallback = RefreshUnlocked;
         param.NotEnoughMoneyCallback = Ui.Popups.UIPopupWrapper.ShowNotEnoughMoney;
         Ui.Popups.UIPopupManager.Instance.Show<Screens.Shop.UIPopupUnlockKart>(param);
     }

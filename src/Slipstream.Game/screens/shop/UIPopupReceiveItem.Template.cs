@@ -76,7 +76,8 @@ public sealed partial class UIPopupReceiveItem
         var cell = back.GameObject.AddComponent<UIGetItemCell>();
         var icon = Math.Min(Math.Min(size.X, size.Y) * 0.6f, size.Y - (fontSize * 2.1f) - 20);
         cell._imageIcon = LobbyTemplateKit.Image(rect, "Icon", Color.White, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(icon, icon));
-        cell._textName = PopupTemplateKit.Label(rect, "Name", fontSize * 0.9f, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 8 + (fontSize * 1.2f) + 2), new Vector2(size.X - 12, fontSize * 0.9f));
+        // The name's box is a line high: one only its font's size high lays out no line, and the cell showed its count alone.
+        cell._textName = PopupTemplateKit.Label(rect, "Name", fontSize * 0.9f, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 8 + (fontSize * 1.2f) + 2), new Vector2(size.X - 12, fontSize * 0.9f * 1.2f));
         cell._textCount = PopupTemplateKit.Label(rect, "Count", fontSize, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(size.X - 12, fontSize * 1.2f));
         return cell;
     }

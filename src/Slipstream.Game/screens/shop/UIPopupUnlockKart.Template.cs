@@ -29,6 +29,10 @@ public sealed partial class UIPopupUnlockKart
         view._titleText = PopupTemplateKit.KeyLabel(panel, "Title", "UnlockKart_Title_1", 30, TextAnchor.MiddleCenter, top, new Vector2(0, -40), new Vector2(500, 48));
         view._kartGradeImg = LobbyTemplateKit.Image(panel, "Grade", Color.White, top, new Vector2(0, -90), new Vector2(220, 140));
         view._kartIconImg = LobbyTemplateKit.Image(view._kartGradeImg.RectTransform!, "Icon", Color.White, center, Vector2.Zero, new Vector2(200, 127));
+
+        // A kart icon and its grade's frame of another shape than their boxes keep their own: a square badge stretched to the box read as an oval.
+        view._kartGradeImg.PreserveAspect = true;
+        view._kartIconImg.PreserveAspect = true;
         view._ItemNameText = PopupTemplateKit.Label(panel, "Name", 26, TextAnchor.MiddleCenter, top, new Vector2(0, -340), new Vector2(500, 40));
         PopupTemplateKit.KeyLabel(panel, "Question", "UnlockKart_Desc_1", 22, TextAnchor.MiddleCenter, top, new Vector2(0, -390), new Vector2(500, 40));
         var none = LobbyTemplateKit.Group(panel, "Group0", bottom, new Vector2(130, 56), new Vector2(230, 64));

@@ -15,6 +15,7 @@ public sealed partial class UIShopPage
         _cellDatas.Clear();
         _curShopType = shopType;
         _resetGroup?.SetActive(shopType == ShopCategoryType.Daily);
+        UpdatePremiumRaceShopUI(shopType);
         var info = UserData.Instance.UserInfo;
         var level = info?.Level ?? 0;
         switch (shopType)

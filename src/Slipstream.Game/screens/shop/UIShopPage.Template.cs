@@ -58,8 +58,20 @@ public sealed partial class UIShopPage
         page._resetGroup = reset.GameObject;
         reset.GameObject.SetActive(false);
 
+        // The premium tab's points and shop end, where the daily tab shows its renewal.
+        var premium = LobbyTemplateKit.Group(rect, "PremiumGroup", new Vector2(1f, 1f), new Vector2(-200, -190), new Vector2(360, 64));
+        PopupTemplateKit.KeyLabel(premium, "PointLabel", "PremiumShop_Point", 20, TextAnchor.MiddleRight, new Vector2(0f, 1f), new Vector2(0, -2), new Vector2(180, 30));
+        page._premiumPointText = PopupTemplateKit.Label(premium, "Points", 22, TextAnchor.MiddleLeft, new Vector2(1f, 1f), new Vector2(0, -2), new Vector2(170, 30));
+        PopupTemplateKit.KeyLabel(premium, "EndLabel", "Shop_Premium_Ends", 20, TextAnchor.MiddleRight, new Vector2(0f, 0f), new Vector2(0, 2), new Vector2(180, 30));
+        page._premiumEndTimeText = PopupTemplateKit.Label(premium, "EndTime", 22, TextAnchor.MiddleLeft, new Vector2(1f, 0f), new Vector2(0, 2), new Vector2(170, 30));
+        page._premiumTimeGroup = premium.GameObject;
+        premium.GameObject.SetActive(false);
+
         var gacha = LobbyTemplateKit.Group(rect, "GachaMile", new Vector2(0f, 0f), new Vector2(200, 60), new Vector2(340, 90));
         page._gachaMileRoot = gacha.GameObject;
+
+        // Its own plate under the level and the gauge: in a 4:3 window the box stands below the page's backdrop, on the stage's light floor.
+        LobbyTemplateKit.Image(gacha, "Plate", new Color(0.12f, 0.14f, 0.2f, 0.92f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(460, 90));
         var box = LobbyTemplateKit.ActivateButton(gacha, "GachaBox", "", new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(76, 76), PopupTemplateKit.ButtonColor);
         foreach (var label in box.GetComponentsInChildren<Text>())
         {

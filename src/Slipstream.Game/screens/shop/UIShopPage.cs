@@ -227,6 +227,8 @@ public sealed partial class UIShopPage : BasePage, IShopPage
         {
             _resetTimeText.Value = UIUtility.GetRemainTimeFormatStr(TimeManager.Instance.RemainDailyRefreshTimeSpan, false);
         }
+
+        UpdatePremiumEndTime();
     }
 
     private UIActivateControllButton? TabButton(ShopCategoryType type) =>

@@ -179,6 +179,23 @@ public sealed class UIPopupReceiveItemScene : PopupSceneTest
         });
     }
 
+    [Fact]
+    public void The_revealed_reward_and_each_listed_one_show_their_whole_name_above_the_count()
+    {
+        var popup = Step("two silver rewards open the popup", () => Show(Groups(2)));
+        Step("the revealed one's name is laid out in full", () => AssertNameShown(popup.view!._openCell!));
+        Step("the player skips to the list", () => Click(popup.view!._btnSkip!));
+        Step("each listed reward's name is laid out in full", () => Assert.All(popup.view!._resultCells.Take(2), AssertNameShown));
+    }
+
+    /// <summary>A name label too low for its font lays out no line at all: the cell then shows only its count.</summary>
+    private static void AssertNameShown(UIGetItemCell cell)
+    {
+        var name = cell._textName!;
+        Assert.False(string.IsNullOrEmpty(name.Value));
+        Assert.Equal(name.Value.Length, name.Layout.Glyphs.Count);
+    }
+
     private const int BoxNo = 6001;
 
     private static void RegisterBox() =>

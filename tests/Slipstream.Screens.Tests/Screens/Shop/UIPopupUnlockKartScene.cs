@@ -44,6 +44,10 @@ public sealed class UIPopupUnlockKartScene : IDisposable
                 Assert.False(popup.view._popupButtonList[2].Root!.ActiveSelf);
                 Assert.Equal(price.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), popup.view._popupButtonList[1].PriceText!.Value);
                 Assert.Equal(Slipstream.Game.Data.Format.Tables.Row<Slipstream.Game.Data.Rows.KartDataTable>(kart)!.Name.L10N(), popup.view._ItemNameText!.Value);
+                var icon = popup.view._kartIconImg!;
+                Assert.NotNull(icon.Sprite);
+                Assert.True(icon.PreserveAspect, "the kart's icon is stretched to its frame's shape");
+                Assert.True(popup.view._kartGradeImg!.PreserveAspect, "the kart's grade frame is stretched to its box's shape");
             });
             game.Step("the player presses the silver button, twice", () =>
             {
@@ -64,6 +68,8 @@ public sealed class UIPopupUnlockKartScene : IDisposable
                 Assert.Equal(KartPeriodType.Unlimited, stored.KartInfoList![(kart, -1)].KartPeriodType);
                 Assert.Equal(1, _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestUnlockKart) - (kart == 1003 ? 0 : 1));
             });
+            game.Seconds("a frame passes", 0.1f);
+            game.Step("the garage no longer offers the kart for sale", () => Assert.False(Page<UIGaragePage>()._fuelPanel._btnBuy!.GameObject.ActiveInHierarchy));
             game.Until("the toast went", () => !game.IsOpen<UIPopupToastMessage>());
         }
 

@@ -41,6 +41,16 @@ public sealed class UIShopPageGachaScene : IDisposable
             Assert.Equal(1f, page._gachaGauge!.FillAmount);
             Assert.True(page.IsGachaTakable && page._gachaFullFull!.ActiveSelf);
         });
+        game.Step("the level and the gauge lie wholly on the box's own plate, whatever the page shows behind it in a 4:3 window", () =>
+        {
+            var page = Page<UIShopPage>();
+            var plate = Box(page._gachaMileRoot!.Transform.Find("Plate")!);
+            foreach (var part in new Component[] { page._uiGachaLv!, page._gachaGauge! })
+            {
+                var box = Box(part.Transform);
+                Assert.True(box.Min.X >= plate.Min.X && box.Max.X <= plate.Max.X && box.Min.Y >= plate.Min.Y && box.Max.Y <= plate.Max.Y, $"{part.GameObject.Name} {box} is not on the plate {plate}");
+            }
+        });
         var silver = 0L;
         game.Step("the player presses the box", () =>
         {
@@ -143,5 +153,11 @@ public sealed class UIShopPageGachaScene : IDisposable
         _world = world;
         game.Step("the Special tab is shown", () => Assert.Equal(ShopCategoryType.Special, Page<UIShopPage>().CurShopType));
         return game;
+    }
+
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Box(Transform transform)
+    {
+        var corners = ((Slipstream.Engine.Ui.RectTransform)transform).WorldCorners();
+        return (new(corners[0].X, corners[0].Y), new(corners[2].X, corners[2].Y));
     }
 }

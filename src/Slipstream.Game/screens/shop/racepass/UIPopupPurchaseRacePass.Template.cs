@@ -30,8 +30,9 @@ public sealed partial class UIPopupPurchaseRacePass
         view._subTitleText = PopupTemplateKit.Label(panel, "Season", 22, TextAnchor.MiddleCenter, top, new Vector2(0, -84), new Vector2(600, 34));
         view._bannerImg = LobbyTemplateKit.RawImage(panel, "Banner", center, new Vector2(0, 90), new Vector2(520, 150));
         view._unLockPassText = PopupTemplateKit.Label(panel, "Unlock", 22, TextAnchor.MiddleCenter, center, new Vector2(0, -12), new Vector2(720, 34));
-        PopupTemplateKit.KeyLabel(panel, "BonusLabel", "PurchaseSeasonPass_Bonus", 22, TextAnchor.MiddleRight, center, new Vector2(-70, -56), new Vector2(240, 34));
-        view._bonusPassTicketText = PopupTemplateKit.Label(panel, "Bonus", 24, TextAnchor.MiddleLeft, center, new Vector2(120, -56), new Vector2(140, 34));
+        // The label ends where the bonus begins less a gap: the two texts read as one word otherwise.
+        view._bonusLabel = PopupTemplateKit.KeyLabel(panel, "BonusLabel", "PurchaseSeasonPass_Bonus", 22, TextAnchor.MiddleRight, center, new Vector2(-76, -56), new Vector2(240, 34));
+        view._bonusPassTicketText = PopupTemplateKit.Label(panel, "Bonus", 24, TextAnchor.MiddleLeft, center, new Vector2(126, -56), new Vector2(140, 34));
         view._firstOpenText = PopupTemplateKit.Label(panel, "FirstOpen", 20, TextAnchor.MiddleCenter, center, new Vector2(0, -100), new Vector2(720, 32));
         view._seasonRemainTimeText = PopupTemplateKit.Label(panel, "Remain", 20, TextAnchor.MiddleCenter, center, new Vector2(0, -140), new Vector2(600, 30));
         view._firstOpenText.GameObject.SetActive(false);
@@ -73,6 +74,8 @@ public sealed partial class UIPopupPurchaseRacePass
     {
         /// <summary>By position: pass tickets, the store, the money shown, close.</summary>
         public Button?[] _purchaseBtn = [];
+
+        public Text? _bonusLabel;
 
         public Text?[] _costTexts = [];
 

@@ -149,6 +149,9 @@ public sealed partial class UIPopupPurchaseRacePass : UIPopupBase
         {
             var name = platinum ? season.PurchasePopUpPlatinumPassImg : season.PurchasePopUpGoldenPassImg;
             banner.Texture = IsPlainName(name) ? AppResourceManager.Instance.LoadSceneTexture(RACEPASS_BANNER_PATH, name) : null;
+
+            // A banner whose picture is missing is left out: an empty picture draws as a white box.
+            banner.GameObject.SetActive(banner.Texture != null);
         }
 
         SetText(view._subTitleText, season.Title.L10N());
@@ -244,7 +247,7 @@ public sealed partial class UIPopupPurchaseRacePass : UIPopupBase
             return;
         }
 
-        SetText(view?._seasonRemainTimeText, TimeManager.GetRemainTimeStr(remaining) + " " + "Time_Left".L10N());
+        SetText(view?._seasonRemainTimeText, TimeManager.GetRemainTimeStr(remaining).TrimEnd() + " " + "Time_Left".L10N());
     }
 
     protected override void Update()

@@ -88,7 +88,8 @@ public sealed partial class UIPopupRacePassMission
         var check = LobbyTemplateKit.Group(rect, "Check", center, new Vector2(390, 0), new Vector2(120, 56));
         cell._checkRoot = check.GameObject;
         var waiting = LobbyTemplateKit.Image(check, "Waiting", PopupTemplateKit.ButtonColor * 0.6f, center, Vector2.Zero, new Vector2(120, 56));
-        PopupTemplateKit.KeyLabel((RectTransform)waiting.Transform, "Text", "RacePass_Mission_Receive", 20, TextAnchor.MiddleCenter, center, Vector2.Zero, new Vector2(120, 56));
+        // A mission still under way says so: a dimmed "Claim" read as a button that did nothing.
+        PopupTemplateKit.KeyLabel((RectTransform)waiting.Transform, "Text", InProgressKey, 18, TextAnchor.MiddleCenter, center, Vector2.Zero, new Vector2(120, 56));
         var claim = PopupTemplateKit.Button(check, "Claim", "RacePass_Mission_Receive", center, Vector2.Zero, new Vector2(120, 56), PopupTemplateKit.AccentColor);
         cell._receivedRewardItemButton = claim;
         var done = LobbyTemplateKit.Group(check, "Done", center, Vector2.Zero, new Vector2(120, 56));

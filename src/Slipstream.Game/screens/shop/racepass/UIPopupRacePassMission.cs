@@ -32,6 +32,9 @@ public sealed partial class UIPopupRacePassMission : UIPopupBase, IRacePassMissi
     public const string SEASON_PASS_ATTENDANCE_TITLE = "AttendanceMission_Title_1";
     public const string NotSentKey = "RacePass_Mission_Request_Failed";
 
+    /// <summary>The face of a mission that is not complete yet.</summary>
+    public const string InProgressKey = "RacePass_Mission_InProgress";
+
     private static readonly GameLocal<UIPopupRacePassMissionParam> ParamSlot = new(() => new UIPopupRacePassMissionParam());
 
     public View? view;

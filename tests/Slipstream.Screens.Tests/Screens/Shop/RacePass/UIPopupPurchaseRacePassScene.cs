@@ -48,8 +48,21 @@ public sealed class UIPopupPurchaseRacePassScene : IDisposable
             Assert.Equal("300", purchase.view._costTexts[UIPopupPurchaseRacePass.MoneyButton]!.Value);
             Assert.True(purchase.view._costIcons[UIPopupPurchaseRacePass.MoneyButton]!.GameObject.ActiveSelf);
         });
+        game.Step("the golden pass's banner is shown with its picture, and the bonus stands apart from its label", () =>
+        {
+            Assert.True(purchase.view!._bannerImg!.GameObject.ActiveInHierarchy);
+            Assert.NotNull(purchase.view._bannerImg.Texture);
+            var labelRight = ((Slipstream.Engine.Ui.RectTransform)purchase.view._bonusLabel!.Transform).WorldCorners()[2].X;
+            var bonusLeft = ((Slipstream.Engine.Ui.RectTransform)purchase.view._bonusPassTicketText!.Transform).WorldCorners()[0].X;
+            Assert.True(bonusLeft - labelRight >= 6f, $"the bonus begins {bonusLeft - labelRight} after its label");
+        });
         game.Seconds("a frame passes", 0.1f);
-        game.Step("the time left to buy is shown", () => Assert.EndsWith("Time_Left".L10N(), purchase.view!._seasonRemainTimeText!.Value));
+        game.Step("the time left to buy is shown, one blank before its word", () =>
+        {
+            var remain = purchase.view!._seasonRemainTimeText!.Value;
+            Assert.EndsWith(" " + "Time_Left".L10N(), remain);
+            Assert.DoesNotContain("  ", remain, StringComparison.Ordinal);
+        });
         game.Step("the purchase popup's screen is laid out clean", () => game.EngineHost.CheckLayout());
         game.Step("the player presses the gold price", () => game.Click(purchase.view!._purchaseBtn[UIPopupPurchaseRacePass.MoneyButton]!));
         game.Until("the price in gold is asked", () => game.IsOpen<UIPopupMessage>());

@@ -64,6 +64,7 @@ public sealed class UIPopupRacePassMissionScene : IDisposable
             Assert.Equal((UIRacePassMissionCell.State.InComplete, "0/10"), (open.CurrentState, open._missionConditionText!.Value));
             Assert.False(open.IsClaimable);
             Assert.True(missions.view._allReceivedButton!.Interactable);
+            Assert.Equal(("RacePass_Mission_Receive".L10N(), UIPopupRacePassMission.InProgressKey.L10N()), (ShownFace(done), ShownFace(open)));
         });
         game.Step("the player presses the complete mission's claim", () => game.Click(missions.CellOf(PlayThree)!._receivedRewardItemButton!));
         game.Until("the received-items popup shows the two tickets", () => game.IsOpen<UIPopupReceiveItem>());
@@ -271,4 +272,8 @@ public sealed class UIPopupRacePassMissionScene : IDisposable
             ReachPage(game, LobbyPageType.Shop);
         });
     }
+
+    /// <summary>What the row's check area reads: the text of the one state object shown.</summary>
+    private static string ShownFace(UIRacePassMissionCell cell) =>
+        cell._rewardStates.Single(o => o is { ActiveSelf: true })!.GetComponentsInChildren<Slipstream.Engine.Ui.Text>().Single().Value;
 }

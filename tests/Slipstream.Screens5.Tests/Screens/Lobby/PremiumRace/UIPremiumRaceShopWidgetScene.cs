@@ -68,6 +68,17 @@ public sealed class UIPremiumRaceShopWidgetScene : IDisposable
         {
             game.Step("the player presses the strip's shop button", () => game.Click(Page<UIPremiumRaceSelectPage>()._premiumShopWidget!._gotoPremiumRaceShopBtn!));
             ReachPage(game, LobbyPageType.Shop);
+            var held = 600 - (bought * 100);
+            game.Step($"the premium tab shows the {held} points held and the time left until the point shop closes", () =>
+            {
+                var page = Page<UIShopPage>();
+                var season = Slipstream.Game.Data.Format.Tables.Row<Slipstream.Game.Data.Rows.RacePremiumScheduleDataTable>(UserData.Instance.UserInfo!.PremiumRaceSeasonSN)!;
+                var left = season.ShopEndDate - Slipstream.Game.Net.NetworkManager.Instance.GetServerUtcTime(Slipstream.Game.Net.ServerType.Lobby);
+                Assert.True(page._premiumTimeGroup!.ActiveSelf);
+                Assert.Equal(held.ToString(System.Globalization.CultureInfo.CurrentCulture), page._premiumPointText!.Value);
+                Assert.True(left > TimeSpan.Zero);
+                Assert.Equal(Slipstream.Game.Ui.Utility.UIUtility.GetRemainTimeFormatStr(left, false), page._premiumEndTimeText!.Value);
+            });
             BuyWithPoints(game, PremiumSilver);
             game.Until("the received-items popup shows the silver", () => game.IsOpen<UIPopupReceiveItem>());
             game.Step("the player presses Next", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
@@ -78,6 +89,8 @@ public sealed class UIPremiumRaceShopWidgetScene : IDisposable
                 Assert.Equal(left, UserData.Instance.UserInfo!.PremiumPoint);
                 Assert.Equal(left, _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo.ID!)!.Info.PremiumPoint);
             });
+            game.Step("the player opens the Special tab", () => game.Click(Page<UIShopPage>()._categoryTabBtnList[(int)ShopCategoryType.Special]));
+            game.Step("the premium points and shop end are left to their own tab", () => Assert.False(Page<UIShopPage>()._premiumTimeGroup!.ActiveSelf));
             game.Step("the player goes back", () => game.Click(Page<UIShopPage>()._backBtn!));
             ReachPage(game, LobbyPageType.PremiumRace);
             CloseEquippedInfo(game);
