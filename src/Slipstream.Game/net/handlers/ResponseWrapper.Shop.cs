@@ -22,7 +22,26 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<ResponseResetShop>(w => w.DelResponseResetShop),
         HandlerDeclaration.Of<ResponseGachaAchieveReward>(w => w.DelResponseGachaAchieveReward),
         HandlerDeclaration.Of<NotifyModifyEventHistory>(w => w.DelNotifyModifyEventHistory),
+        HandlerDeclaration.Of<ResponseInAppPurchasable>(w => w.DelResponseInAppPurchasable),
+        HandlerDeclaration.Of<ResponseInAppPurchaseEnd>(w => w.DelResponseInAppPurchaseEnd),
     ];
+
+    /// <summary>
+    /// A store purchase's go-ahead: the purchasability hook hears every answer, then the waiting purchase gets it either
+    /// way (the purchase service reads the result and the transaction itself).
+    /// </summary>
+    private void DelResponseInAppPurchasable(ResponseInAppPurchasable packet)
+    {
+        ResponseInAppPurchasable?.Invoke(packet.Result, packet.TransactionID);
+        InvokeResponssAnyCallBack(packet.Result, packet, unRegisterCallback: true);
+    }
+
+    /// <summary>
+    /// A store purchase's confirmation: the waiting purchase gets it either way, as it confirms the store's purchase on
+    /// some refusals too, and applies the rewards and currency itself.
+    /// </summary>
+    private void DelResponseInAppPurchaseEnd(ResponseInAppPurchaseEnd packet) =>
+        InvokeResponssAnyCallBack(packet.Result, packet, unRegisterCallback: true);
 
     private static IShopHandlerLinks ShopLinks => ContextSlot<IShopHandlerLinks>.Value ?? NoShopHandlerLinks.Instance;
 

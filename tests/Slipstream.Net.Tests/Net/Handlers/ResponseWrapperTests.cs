@@ -136,6 +136,26 @@ public sealed class ResponseWrapperTests : IDisposable
         Assert.Single(_log.Entries, e => e.Message == $"unimplemented {Answer}");
     }
 
+    [Theory]
+    [InlineData(Result.Success, "ok")]
+    [InlineData(Result.NotFoundRoom, "fail")]
+    public void The_store_purchase_answers_have_handlers_that_answer_the_waiting_purchase_and_the_purchasability_hook(Result result, string called)
+    {
+        var wrapper = new ResponseWrapper();
+        var lobby = Lobby();
+        wrapper.RegisterReceiveFunction(ServerType.Lobby, lobby);
+        wrapper.ResponseInAppPurchasable = (r, transaction) => _calls.Add($"hook {r} {transaction}");
+        wrapper.RegisterResponseCallBack(Answer, o => _calls.Add("ok " + ((ResponseInAppPurchasable)o!).TransactionID), o => _calls.Add("fail " + ((ResponseInAppPurchasable)o!).TransactionID));
+        var end = LobbyS2C.ProtocolCode.ResponseInAppPurchaseEnd;
+        wrapper.RegisterResponseCallBack(end, o => _calls.Add("ok end " + ((ResponseInAppPurchaseEnd)o!).ProductSN), o => _calls.Add("fail end " + ((ResponseInAppPurchaseEnd)o!).ProductSN));
+
+        lobby.ExecuteReceiveEvent(new ResponseInAppPurchasable { Result = result, TransactionID = 9 });
+        lobby.ExecuteReceiveEvent(new ResponseInAppPurchaseEnd { Result = result, ProductSN = 4 });
+
+        Assert.Equal([$"hook {result} 9", called + " 9", called + " end 4"], _calls);
+        Assert.DoesNotContain(_log.Entries, e => e.Message.StartsWith("unimplemented", StringComparison.Ordinal));
+    }
+
     /// <summary>The answers every sign-in brings: the end of the mail delivery (lobby) and the chat server's welcome.</summary>
     public static TheoryData<bool, Result> SignInAnswers => new()
     {
