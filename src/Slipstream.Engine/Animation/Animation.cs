@@ -124,7 +124,14 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         }
 
         Blender.Reserve(channels);
-        _ticking.Capacity = Math.Max(_ticking.Capacity, _clips.Count + MaxDroppedCopies);
+        var states = _clips.Count + MaxDroppedCopies;
+        _ticking.Capacity = Math.Max(_ticking.Capacity, states);
+
+        // The plays' and the pose's scratch lists too: a clip first played mid-race (a kart's boost, a respawn) grows none.
+        _others.Capacity = Math.Max(_others.Capacity, states);
+        _noneEnded.Capacity = Math.Max(_noneEnded.Capacity, states);
+        _layers.Capacity = Math.Max(_layers.Capacity, states);
+        _pendingLayers.Capacity = Math.Max(_pendingLayers.Capacity, states);
     }
 
     /// <summary>Adds a clip under a name (replacing a clip of that name).</summary>

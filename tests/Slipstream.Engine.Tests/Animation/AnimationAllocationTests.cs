@@ -54,6 +54,32 @@ public sealed class AnimationAllocationTests : IDisposable
         Assert.True(bytes == 0, $"{action}: {bytes} B allocated doing it five times again");
     }
 
+    [Theory]
+    [InlineData("play")]
+    [InlineData("cross-fade")]
+    public void The_first_play_of_a_loaded_player_allocates_nothing(string action)
+    {
+        // A kart's respawn object or boost clip: loaded with the race, played for the first time mid-race.
+        var animation = ClipFixtures.Player(ClipFixtures.Ramp("Idle", wrap: WrapMode.Loop), ClipFixtures.Ramp("Boost"));
+        _host.Step(1, Frame);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        if (action == "play")
+        {
+            animation.Play("Idle");
+        }
+        else
+        {
+            animation.CrossFade("Boost", 0.1f);
+        }
+
+        _host.Step(2, Frame);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(animation.IsPlaying);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void A_clip_first_played_late_poses_parts_no_clip_posed_before_without_allocating()
     {

@@ -45,6 +45,26 @@ public sealed class SkillLockOnTests : IDisposable
         Assert.Empty(_world.Sent<RequestCollisionSkill>());
     }
 
+    /// <summary>The server's first confirmed targets mid-race, a full field of them, fill lists the skill had room for
+    /// from its load.</summary>
+    [Fact]
+    public void A_skills_first_confirmed_targets_of_a_full_field_allocate_nothing()
+    {
+        var karts = _world.Start([104, 101, 101, 101, 101, 101, 101, 101], me: 0);
+        _world.Go();
+        _world.Step(2);
+        var targeting = karts[0].SkillController!.Skill!.SkillTarget;
+        List<byte> confirmed = [.. karts.Skip(1).Select(k => k.UserIndex)];
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        targeting.SetSyncTargets(confirmed);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(confirmed, targeting.GetSyncAllTargets());
+        Assert.Equal(confirmed[0], targeting.DequeueSyncTarget());
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>A lock asks on every frame while its target cannot take the hit (here: exploding); each ask checks the
     /// hit again, sends nothing and allocates nothing.</summary>
     [Fact]

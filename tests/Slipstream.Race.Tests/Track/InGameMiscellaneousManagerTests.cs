@@ -57,6 +57,35 @@ public sealed class InGameMiscellaneousManagerTests : IDisposable
         Assert.False(first.root.ActiveSelf);
     }
 
+    [Fact]
+    public void The_first_respawns_of_a_race_and_their_return_to_the_pool_allocate_nothing()
+    {
+        var karts = Race(2).Where(k => !k.IsMe).ToList();
+        var pool = Misc.Respawns!;
+        _world.Host.Step(1, Frame);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var kart in karts)
+        {
+            Misc.SpawnObjectRestartDir(kart, Vector3.Zero, Vector3.UnitZ, 2f);
+        }
+
+        var spawned = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(2, pool.Playing.Count);
+        _world.Host.Step((int)(InGameMiscellaneousManager.RESPAWN_ANIMATION_LENGTH / Frame) + 10, Frame);
+        Assert.Equal((0, 2), (pool.Playing.Count, pool.IdleCount));
+
+        // The steps' own work is not measured here: only the manager's return of the objects.
+        before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var kart in karts)
+        {
+            Misc.SpawnObjectRestartDir(kart, Vector3.Zero, Vector3.UnitZ, 2f);
+        }
+
+        var again = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((0L, 0L), (spawned, again));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

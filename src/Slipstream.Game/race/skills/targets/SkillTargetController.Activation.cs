@@ -1,3 +1,4 @@
+using Var = Slipstream.Game.Protocol.Records.Shared.Var;
 using System.Numerics;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
@@ -41,7 +42,7 @@ public sealed partial class SkillTargetController
     {
         public const float UpdateInterval = 0.1f;
 
-        private readonly Dictionary<byte, bool> _hitUserDic = [];
+        private readonly Dictionary<byte, bool> _hitUserDic = new(Var.FRIENDLY_MATCH_MAX_PLAYER);
         private float _elapsedUpdateTime;
 
         public DetectRange(SkillTargetController parent)

@@ -1,3 +1,4 @@
+using Var = Slipstream.Game.Protocol.Records.Shared.Var;
 using System.Numerics;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Presentation.Effects;
@@ -17,11 +18,12 @@ public sealed partial class SkillTargetController
     /// </summary>
     public abstract class DetectBase(SkillTargetController parent)
     {
-        protected readonly List<ActorUser> _fullTargets = [];
-        protected readonly List<byte> _usableTargets = [];
+        // Room for a full field from the kart's load, so a skill's first activation mid-race grows no list.
+        protected readonly List<ActorUser> _fullTargets = new(Var.FRIENDLY_MATCH_MAX_PLAYER);
+        protected readonly List<byte> _usableTargets = new(Var.FRIENDLY_MATCH_MAX_PLAYER);
 
         // PERF: the answer of a rule that names no targets at activation, one list emptied at each ask instead of a new one.
-        private readonly List<byte> _noTargets = [];
+        private readonly List<byte> _noTargets = new(Var.FRIENDLY_MATCH_MAX_PLAYER);
         private SkillEffectToTarget? _effect;
 
         public bool IsActive => _isActive;

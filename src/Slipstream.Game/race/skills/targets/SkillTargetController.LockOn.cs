@@ -1,3 +1,4 @@
+using Var = Slipstream.Game.Protocol.Records.Shared.Var;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 
@@ -64,7 +65,7 @@ public sealed partial class SkillTargetController
             return _sentTargets;
         }
 
-        private readonly List<byte> _sentTargets = [];
+        private readonly List<byte> _sentTargets = new(Var.FRIENDLY_MATCH_MAX_PLAYER);
 
         public override void UpdateLocalSimulation(float deltaTime)
         {

@@ -1,3 +1,4 @@
+using Var = Slipstream.Game.Protocol.Records.Shared.Var;
 using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Skills.Targets;
@@ -9,7 +10,7 @@ public sealed partial class SkillTargetController
     /// <summary>The karts the skill may still hit in this activation by a trigger (each once).</summary>
     public abstract class DetectTriggerBase(SkillTargetController parent) : DetectBase(parent)
     {
-        protected readonly List<ActorUser> _remainTargets = [];
+        protected readonly List<ActorUser> _remainTargets = new(Var.FRIENDLY_MATCH_MAX_PLAYER);
 
         public IReadOnlyList<ActorUser> RemainTargets => _remainTargets;
 

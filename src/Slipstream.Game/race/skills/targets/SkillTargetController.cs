@@ -1,3 +1,4 @@
+using Var = Slipstream.Game.Protocol.Records.Shared.Var;
 using Slipstream.Game.Core;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Skills.Effects;
@@ -18,8 +19,9 @@ public sealed partial class SkillTargetController
     private readonly SkillBase.eTargetCheckType _targetCheckType;
     private readonly List<int> _targetCheckValues;
     private readonly DetectBase? _detectTarget;
-    private readonly Queue<byte> _syncTargetQueue = new();
-    private readonly List<byte> _syncTargetList = [];
+    // Room for a full field, so the server's first targets mid-race grow neither.
+    private readonly Queue<byte> _syncTargetQueue = new(Var.FRIENDLY_MATCH_MAX_PLAYER);
+    private readonly List<byte> _syncTargetList = new(Var.FRIENDLY_MATCH_MAX_PLAYER);
 
     public SkillTargetController(SkillBase skill)
     {

@@ -56,8 +56,9 @@ public sealed partial class InGameMiscellaneousManager
     /// </summary>
     public sealed class RespawnObjectManager(InGameMiscellaneousManager owner)
     {
-        private readonly Queue<RespawnObject> _respawnObjectPool = new();
-        private readonly List<RespawnObject> _respawnActivateObjectList = [];
+        // Room for a full field's respawns at once, so the first respawns mid-race grow neither the pool nor the list.
+        private readonly Queue<RespawnObject> _respawnObjectPool = new(Protocol.Records.Shared.Var.FRIENDLY_MATCH_MAX_PLAYER);
+        private readonly List<RespawnObject> _respawnActivateObjectList = new(Protocol.Records.Shared.Var.FRIENDLY_MATCH_MAX_PLAYER);
         private GameObject? _source;
 
         public int IdleCount => _respawnObjectPool.Count;

@@ -13,7 +13,8 @@ public sealed partial class InGameMiscellaneousManager : MonoSingleton<InGameMis
 {
     public const string MISCELLANEOUS_ROOT = "Miscellaneous";
 
-    private readonly List<BaseMiscellaneousObject> _removeList = [];
+    // Room for every kart of a full field respawning at once, so the first respawns mid-race grow no list.
+    private readonly List<BaseMiscellaneousObject> _removeList = new(Protocol.Records.Shared.Var.FRIENDLY_MATCH_MAX_PLAYER);
     private Transform? _miscellaneousRoot;
     private RespawnObjectManager? _respawnObjectManager;
     private PodiumObject? _podiumObject;
