@@ -99,6 +99,6 @@ public sealed class LobbyLinks : ILobbyLinks
     public void OpenProductPurchase(ProductBuyType type, int serialNo, Action onSuccess)
     {
         Calls.Add($"purchase {type} {serialNo}");
-        Screens.Shop.UIPopupShopBuy.OpenFor(type, serialNo, type == ProductBuyType.Kit ? Screens.Shop.ProductBuyFunnel.Kit : Screens.Shop.ProductBuyFunnel.Pub, onSuccess);
+        ContextSlot<IProductPurchaseOpener>.Value?.Open(type, serialNo, onSuccess);
     }
 }

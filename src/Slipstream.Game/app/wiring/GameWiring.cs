@@ -97,6 +97,7 @@ public static class GameWiring
         // The notices both servers send reach the lobby caches, the popups and analytics.
         game.Link<Net.Handlers.ICommonHandlerLinks>(new AppCommonHandlerLinks());
         game.Link<Net.Handlers.IShopHandlerLinks>(new Screens.Shop.ShopHandlerLinks());
+        game.Link<Lobby.IProductPurchaseOpener>(new Screens.Shop.ProductPurchaseOpener());
 
         // The race pass handlers show the pass confirmation and keep passes for the race pass's next opening.
         game.Link<Net.Handlers.IRacePassScreens>(new Screens.Shop.RacePass.RacePassScreens());
