@@ -2,7 +2,9 @@ using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tutorial;
+using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Desktop;
@@ -12,7 +14,8 @@ namespace Slipstream.Desktop;
 /// lesson it prints the hole the dim layer leaves over the control pointed at (screen pixels, origin bottom left),
 /// saves a picture, then one of the same frozen frame with the dim switched off for comparison, clicks the overlay's
 /// next button with the mouse; asked for every lesson, through the later ones it photographs each step once (first-lesson-L-S.png,
-/// lesson and step) and presses its next, and quits when the lessons are over (or none comes for a while).
+/// lesson and step) and presses its next (or double-taps its key where it has none), and once the lessons are over
+/// waits for the lobby, photographs it and quits (or quits when no lesson comes for a while).
 /// </summary>
 public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriver.Step>
 {
@@ -20,6 +23,9 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
 
     /// <summary>The same lesson with its dim switched off: what the screen shows undimmed.</summary>
     public const string UndimmedShot = "first-lesson-undimmed.png";
+
+    /// <summary>The lobby the first race goes back to once its lessons are over.</summary>
+    public const string LobbyShot = "first-lesson-lobby.png";
 
     /// <summary>Frames between switching the dim and photographing, so the picture is of a frame drawn after it.</summary>
     private const int SwitchFrames = 3;
@@ -43,6 +49,7 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
         Next,
         Passed,
         Further,
+        Lobby,
         Done,
     }
 
@@ -110,19 +117,36 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
                 }
 
                 break;
-            case Step.Further when tutorials is null || !tutorials.IsPlayingTutorial(TutorialType.FirstPlay):
-                Finish(Step.Done, $"the first race's lessons are over ({_seen.Count} more steps seen)");
+            case Step.Further when tutorials?.CurTutorial is not { Type: TutorialType.FirstPlay, IsDone: false }:
+                Next(Step.Lobby, $"the first race's lessons are over ({_seen.Count} more steps seen)");
                 break;
-            case Step.Further when tutorials.CurTutorial is { ShownStep: not null } script && tutorials.IsRaceFrozen
-                                   && overlay is { MessageText.Length: > 0, NextButton: { GameObject.ActiveInHierarchy: true } further } && Lasted(SettleFrames):
-                // Each later step of the lessons is photographed once, then passed with its next button.
+            case Step.Lobby when Lobby is { } hud && Settled(hud, LobbyPageType.Lobby) && Lasted(SettleFrames):
+                // The race runs on to its goal and result, which goes back to the lobby once the tutorial is cleared.
+                Shoot(LobbyShot);
+                Finish(Step.Done, $"the lobby after the lessons (tutorial {tutorials?.CurTutorial?.Type.ToString() ?? "none"})");
+                break;
+            case Step.Lobby when Frames % 600 == 0:
+                Say($"waiting for the lobby: race {RaceManager.GetInstance?.StateType.ToString() ?? "gone"}, tutorial {tutorials?.CurTutorial?.Type}");
+                break;
+            case Step.Further when tutorials.CurTutorial is { ShownStep: { } keyed } script && tutorials.IsRaceFrozen
+                                   && overlay is { MessageText.Length: > 0 } && Lasted(SettleFrames):
+                // Each later step of the lessons is photographed once, then passed with its next button, or with a
+                // double tap of its key where it shows none.
                 var shot = string.Create(CultureInfo.InvariantCulture, $"first-lesson-{script.CutsceneIndex + 1}-{script.ShownStepNumber}.png");
                 if (_seen.Add(shot))
                 {
                     Shoot(shot);
                 }
 
-                Click(further, Step.Further, "next on " + shot);
+                if (overlay.NextButton is { GameObject.ActiveInHierarchy: true } further)
+                {
+                    Click(further, Step.Further, "next on " + shot);
+                }
+                else if (keyed.TargetKeyCode.Select(k => Enum.TryParse<KeyCode>(k, out var parsed) ? parsed : KeyCode.None).FirstOrDefault(k => k != KeyCode.None) is var tap and not KeyCode.None)
+                {
+                    DoubleTap(tap, Step.Further, shot);
+                }
+
                 break;
             case Step.Further when StepSeconds > FurtherLimit:
                 // The kart drives itself to the lessons' places; one that never comes ends the road with what was seen.
@@ -135,6 +159,9 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
                 break;
         }
     }
+
+    /// <summary>The race to the goal, its result and the lobby's load after the last lesson take longer than a step.</summary>
+    protected override TimeSpan StepLimit(Step step) => step == Step.Lobby ? RoadWatch.LongStepLimit : base.StepLimit(step);
 
     private static UITutorialBlock? Dim(UIPopupTutorial? overlay) => overlay?.Transform.Find("Step/Dim")?.GetComponent<UITutorialBlock>();
 }

@@ -1,13 +1,13 @@
 namespace Slipstream.Desktop;
 
-/// <summary>The first-lesson road, then every later lesson of the first race: each step photographed and passed.</summary>
+/// <summary>The first-lesson road, then every later lesson of the first race: each step photographed and passed, then the lobby.</summary>
 public sealed class FirstRaceLessonsRoad : WindowRoad
 {
     public const string RoadName = "first-lessons";
 
     public override string Name => RoadName;
 
-    public override string Summary => "the first-lesson road, then each later lesson of the first race: every step photographed once (first-lesson-L-S.png, lesson and step) and its next clicked; quits when the lessons are over";
+    public override string Summary => "the first-lesson road, then each later lesson of the first race: every step photographed once (first-lesson-L-S.png, lesson and step) and its next clicked (its key double-tapped where it has no next); then the lobby it goes back to photographed (first-lesson-lobby.png), and quits";
 
     public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
         options with { NewPlayersClearedTutorials = false };

@@ -179,6 +179,21 @@ public abstract class WindowRoadDriver<TStep> : MonoBehaviour
         _input.Enqueue(static _ => { });
     }
 
+    /// <summary>Presses the key twice over the next frames, the second press on the frame after the first (it is let go
+    /// and pressed again at once), so a double tap counts at any frame rate; then goes on to the step.</summary>
+    protected void DoubleTap(KeyCode key, TStep next, string what)
+    {
+        _input.Enqueue(input => input.QueueKey(key, down: true));
+        _input.Enqueue(input =>
+        {
+            input.QueueKey(key, down: false);
+            input.QueueKey(key, down: true);
+        });
+        _input.Enqueue(input => input.QueueKey(key, down: false));
+        _input.Enqueue(static _ => { });
+        Next(next, $"double tap {key} on {what}");
+    }
+
     /// <summary>Presses Escape, then goes on to the step.</summary>
     protected void Escape(TStep next)
     {

@@ -81,6 +81,28 @@ public static class FirstPlayLessons
         }
     }
 
+    /// <summary>
+    /// Every frame of the first race: while the drift-boost lesson waits for a full gauge, a drift that ended short of it
+    /// (a hit, a wall) is started again once the kart can drift. The player cannot drift under the lock, so without it
+    /// the lesson never came and the drift stayed locked for the rest of the race.
+    /// </summary>
+    public static void Update(TutorialManager manager, TutorialScript script)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        ArgumentNullException.ThrowIfNull(script);
+        if (script.CutsceneIndex != DriftBoost || script.ShownStep is not null || !manager.IsDriftLock || manager.IsRaceFrozen
+            || RaceManager.GetInstance is not { IsIngame: true } || RaceStorage.Me is not { } me)
+        {
+            return;
+        }
+
+        var driving = me.Driving;
+        if (driving.CurDriftTransition == eDriftState.NONE && driving.CurSpeedMPS >= RaceConstants.Get(Protocol.Records.Enums.ConstantType.DriftActionCapableSpeedKPH) / 3.6f)
+        {
+            me.EnterState(ActorUser.eState.Drift);
+        }
+    }
+
     private static void SetLocks(TutorialManager manager, bool on)
     {
         manager.SetStartLock(on);

@@ -338,6 +338,11 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         var cutscene = script.CutsceneIndex;
         script.Update(unscaledDeltaTime);
         KitsTour.Update(script);
+        if (script.Type == TutorialType.FirstPlay && script.Data.RaceInfo is not null)
+        {
+            FirstPlayLessons.Update(this, script);
+        }
+
         EndedCutscene(script, cutscene);
         ClearWhenDone();
     }

@@ -95,11 +95,16 @@ public sealed partial class UIPopupTutorial : UIPopupBase
 
         manager.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         Refresh();
-        if (_shown is { TargetKeyCode.Count: > 0 } step && step.TargetKeyCode.Any(k => Enum.TryParse<KeyCode>(k, out var key) && Input.GetKeyDown(key)))
+        if (_shown is { TargetKeyCode.Count: > 0 } step && (step.TargetKeyCode.Any(k => Enum.TryParse<KeyCode>(k, out var key) && Input.GetKeyDown(key)) || IsScreenTap(step)))
         {
             OnKeyTap(step);
         }
     }
+
+    /// <summary>A step that asks for a double tap takes it on the screen too (a finger or the mouse), or a player without
+    /// the key, or who taps as the lesson says, would be held on it with the race frozen.</summary>
+    private static bool IsScreenTap(TutorialData.TutorialStep step) =>
+        step.DoubleTabTime > 0 && (Input.GetMouseButtonDown(0) || Input.Touches.Any(t => t.Phase == TouchPhase.Began));
 
     /// <summary>A press of the step's key passes it; a step with a double-tap time needs a second press within that
     /// many seconds of real time (a lone press, or one too late, starts the count again).</summary>

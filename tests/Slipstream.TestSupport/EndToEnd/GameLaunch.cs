@@ -212,6 +212,15 @@ public sealed class GameLaunch : SceneTest
         Host.Step();
     }
 
+    /// <summary>Puts a finger down at a screen point for a frame, then lifts it there.</summary>
+    public void Touch(System.Numerics.Vector2 at)
+    {
+        Host.Input.QueueTouch(new Engine.Touch(1, at, System.Numerics.Vector2.Zero, TouchPhase.Began));
+        Host.Step();
+        Host.Input.QueueTouch(new Engine.Touch(1, at, System.Numerics.Vector2.Zero, TouchPhase.Ended));
+        Host.Step();
+    }
+
     /// <summary>The keys, pointer and touches the next frames read.</summary>
     public InputState Input => Host.Input;
 
