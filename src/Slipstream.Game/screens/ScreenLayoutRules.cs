@@ -22,9 +22,10 @@ public static partial class ScreenLayoutRules
         Bars = static () => Object.FindObjectsOfType<UIMoreInfoPanel>().Select(static bar => (RectTransform)bar.Transform),
         Unmeasured = unmeasured,
 
-        // The name tags over the other karts go where their karts go; a skill hit's tint lies on the race view under
-        // every HUD group, whose texts read on it as they do on the track.
+        // The name tags over the other karts and the lock-on marks over mine go where their karts go; a skill hit's
+        // tint lies on the race view under every HUD group, whose texts read on it as they do on the track.
         FollowsScene = static t => t.GetComponentInParent<HudUserTopUI>(includeInactive: true) != null
+            || t.GetComponentInParent<HUDRaceLockOnBase>(includeInactive: true) != null
             || t.GetComponentInParent<HUDRaceSkillEffect>(includeInactive: true) != null,
 
         // A toast fading and sliding in or out is in motion: it settles at its own place in a fifth of a second.

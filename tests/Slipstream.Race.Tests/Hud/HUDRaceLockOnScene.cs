@@ -181,6 +181,32 @@ public sealed class HUDRaceLockOnScene : IDisposable
         Assert.True(-countdown.AnchoredPosition.Y - ((1f - countdown.Pivot.Y) * countdown.SizeDelta.Y) >= 0f && -countdown.AnchoredPosition.Y + (countdown.Pivot.Y * countdown.SizeDelta.Y) <= HudLayout.TopBand, "the countdown lies in the top band");
     }
 
+    [Fact]
+    public void The_sign_and_the_warning_over_my_kart_go_where_it_goes_and_may_pass_over_the_huds_texts()
+    {
+        var camera = new GameObject("RaceCamera").AddComponent<Camera>();
+        camera.GameObject.Tag = Camera.MainCameraTag;
+        camera.Transform.Position = new Vector3(0f, 2f, -6f);
+        RaceStorage.RoomInfo.RoomModeType = Slipstream.Game.Data.Queries.ModeType.Normal;
+        Assert.True(_group.Initialize());
+        ReadoutsFixture.Race(_group, RaceEvent.EventType.START);
+        _group.SetActiveLockOnMySelf(true, 1);
+        _group.SetActiveWarningMark(RaceStorage.UserDic[0], 40);
+        _race.Host.Step(3, 1f / 60f);
+
+        // A lap banner drawn under the marks, where they stand over my kart at this moment.
+        var sign = (Engine.Ui.RectTransform)_group._lockOnMySelfPivot!.Transform;
+        var banner = Slipstream.Game.Ui.Popups.PopupTemplateKit.Label((Engine.Ui.RectTransform)_group.Transform.Parent!, "LapBanner", 40, Engine.Ui.TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 80));
+        banner.Value = "LAP 2";
+        var bannerRect = (Engine.Ui.RectTransform)banner.Transform;
+        bannerRect.Position = sign.Position;
+        bannerRect.SetAsFirstSibling();
+        _race.Host.Step();
+
+        var faults = Engine.Ui.LayoutCheck.Find(options: Slipstream.Game.Screens.ScreenLayoutRules.Options()).Select(static f => f.ToString()).ToList();
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
+    }
+
     private static TrackItemDataTable Warned(int serial, byte warning = 1) => new()
     {
         SerialNo = serial, ItemData = "Bowling_Ball", Icon = "Icon_Item_Bowling_Ball", ItemType = (byte)TrackItemType.Bowling_Ball, ItemWarningType = warning, ItemCount = 1,
