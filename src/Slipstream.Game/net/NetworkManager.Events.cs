@@ -100,6 +100,14 @@ public sealed partial class NetworkManager
 
     private void OnClientError(ServerBase server, Exception error)
     {
+        // A packet sent as a link goes down (a race's last position as the battle server closes the room) is dropped:
+        // the waits on answers have their own time-outs.
+        if (error is NotConnectedException dropped)
+        {
+            Debug.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[NetworkManager] {0}: packet {1} dropped, the link is down", server.Type, dropped.PacketId));
+            return;
+        }
+
         if (error is not SocketException socket)
         {
             Debug.LogException(error);

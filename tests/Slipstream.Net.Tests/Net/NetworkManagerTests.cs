@@ -346,6 +346,19 @@ public sealed partial class NetworkManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_packet_given_to_a_client_whose_link_is_down_is_logged_as_dropped_not_as_an_exception()
+    {
+        using var log = CaptureLogSink.Attach();
+        var battle = Manager.GetServer(ServerType.Battle)!.NetBase!;
+
+        Assert.False(battle.Send(PrivatePacketValues.Create(BattleC2S.ProtocolCode.RequestGameStart)));
+        _host.Step(2);
+
+        Assert.True(log.Contains(LogType.Warning, $"[NetworkManager] Battle: packet {BattleC2S.ProtocolCode.RequestGameStart} dropped, the link is down"), string.Join("; ", log.Entries.Select(e => e.Message)));
+        Assert.Empty(log.OfType(LogType.Exception));
+    }
+
+    [Fact]
     public void A_lobby_request_the_connected_link_refuses_to_send_blocks_nothing()
     {
         // Connected, but the server never answers the hello, so the session key that requests need is not known.

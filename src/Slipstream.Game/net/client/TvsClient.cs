@@ -104,13 +104,13 @@ public sealed partial class TvsClient : TvsClientBase
             return false;
         }
 
+        var id = packet.GetPacketID();
         if (!IsConnected)
         {
-            OnError(new InvalidOperationException(NotConnectedText));
+            OnError(new NotConnectedException(NotConnectedText, id));
             return false;
         }
 
-        var id = packet.GetPacketID();
         var key = CryptoMode == CryptoMode.None ? "" : id < 0 ? PrivateCryptoKey : CryptoKey;
         if (CryptoMode != CryptoMode.None && key.Length == 0)
         {

@@ -347,7 +347,7 @@ public abstract partial class TvsClientBase
         var session = Session;
         if (session is not { IsConnected: true })
         {
-            OnError(new InvalidOperationException(NotConnectedText));
+            OnError(new NotConnectedException(NotConnectedText));
             return false;
         }
 

@@ -87,6 +87,7 @@ public sealed class TvsClientTests : IDisposable
         Assert.Empty(_link.Errors);
         _link.Drain();
         Assert.Equal(["The socket is not connected."], _link.ErrorTexts);
+        Assert.Equal(4001, Assert.IsType<NotConnectedException>(Assert.Single(_link.Errors)).PacketId);
         Assert.Throws<InvalidOperationException>(() => _link.Client.Send(new List<ArraySegment<byte>> { new([1]) }));
     }
 
