@@ -161,6 +161,26 @@ public sealed class HUDRaceScene : IDisposable
         Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void The_skill_button_at_its_ready_pulse_s_peak_stands_clear_of_the_minimap(int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+        foreach (var skill in _hud!.GetComponentsInChildren<HUDRaceSkillButton>(includeInactive: true))
+        {
+            skill.Transform.LocalScale = new System.Numerics.Vector3(1.12f, 1.12f, 1f);
+        }
+
+        Frames(0.02f);
+
+        var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString())
+            .Where(static f => f.Contains("/SkillButton", StringComparison.Ordinal) && f.Contains("/Minimap/", StringComparison.Ordinal)).ToList();
+        Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
+    }
+
     public enum ScreenEffect
     {
         WaterSpray,

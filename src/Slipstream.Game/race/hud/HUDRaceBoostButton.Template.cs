@@ -18,7 +18,7 @@ public sealed partial class HUDRaceBoostButton
     public static HUDRaceBoostButton Build(RectTransform parent, RaceModeFlag modes)
     {
         var rect = DefaultControls.CreateRect("HUDRaceBoostButton", parent);
-        DefaultControls.Place(rect, new Vector2(1f, 0f), new Vector2(-335, 300), ButtonSize);
+        DefaultControls.Place(rect, new Vector2(1f, 0f), new Vector2(-335, 288), ButtonSize);
         var group = rect.GameObject.AddComponent<HUDRaceBoostButton>();
         group.RaceModeFlags = modes;
         group.TournamentUser = TournamentUserType.Player;
