@@ -104,7 +104,8 @@ public sealed partial class NetworkManager
         // the waits on answers have their own time-outs.
         if (error is NotConnectedException dropped)
         {
-            Debug.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[NetworkManager] {0}: packet {1} dropped, the link is down", server.Type, dropped.PacketId));
+            var packet = dropped.PacketId == 0 ? "a packet" : string.Format(System.Globalization.CultureInfo.InvariantCulture, "packet {0}", dropped.PacketId);
+            Debug.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[NetworkManager] {0}: {1} dropped, the link is down", server.Type, packet));
             return;
         }
 

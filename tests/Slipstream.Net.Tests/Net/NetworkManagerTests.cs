@@ -345,16 +345,18 @@ public sealed partial class NetworkManagerTests : IDisposable
         Assert.Empty(_game.Calls);
     }
 
-    [Fact]
-    public void A_packet_given_to_a_client_whose_link_is_down_is_logged_as_dropped_not_as_an_exception()
+    [Theory]
+    [InlineData(true, "packet 6013")]
+    [InlineData(false, "a packet")]
+    public void A_packet_given_to_a_client_whose_link_is_down_is_logged_as_dropped_not_as_an_exception(bool asRecord, string named)
     {
         using var log = CaptureLogSink.Attach();
         var battle = Manager.GetServer(ServerType.Battle)!.NetBase!;
 
-        Assert.False(battle.Send(PrivatePacketValues.Create(BattleC2S.ProtocolCode.RequestGameStart)));
+        Assert.False(asRecord ? battle.Send(PrivatePacketValues.Create(BattleC2S.ProtocolCode.RequestGameStart)) : battle.Send(new byte[] { 1, 2, 3 }));
         _host.Step(2);
 
-        Assert.True(log.Contains(LogType.Warning, $"[NetworkManager] Battle: packet {BattleC2S.ProtocolCode.RequestGameStart} dropped, the link is down"), string.Join("; ", log.Entries.Select(e => e.Message)));
+        Assert.True(log.Contains(LogType.Warning, $"[NetworkManager] Battle: {named} dropped, the link is down"), string.Join("; ", log.Entries.Select(e => e.Message)));
         Assert.Empty(log.OfType(LogType.Exception));
     }
 

@@ -1,4 +1,5 @@
 using System.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Client.Session;
 
 namespace Slipstream.Game.Tests.Net.Client;
@@ -72,7 +73,7 @@ public sealed class FakeTcpSession(TcpSessionOptions options) : ITcpSession
     {
         if (!IsConnected)
         {
-            throw new InvalidOperationException("The socket is not connected.");
+            throw new NotConnectedException("The socket is not connected.");
         }
 
         lock (_sent)

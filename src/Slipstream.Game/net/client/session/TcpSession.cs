@@ -58,7 +58,9 @@ public sealed class TcpSession : ITcpSession
     {
         if (!IsConnected || _stop.IsCancellationRequested)
         {
-            throw new InvalidOperationException("The socket is not connected.");
+            // The link can close between a client's check and this call: the packet is dropped, as the client reports a
+            // packet given to a closed link.
+            throw new NotConnectedException("The socket is not connected.");
         }
 
         if (!_sendQueue.Writer.TryWrite(segment))

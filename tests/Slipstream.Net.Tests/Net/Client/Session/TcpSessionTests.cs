@@ -5,6 +5,7 @@ using System.Net.Sockets;
 using System.Security.Authentication;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Client.Session;
 
 namespace Slipstream.Game.Tests.Net.Client.Session;
@@ -95,7 +96,7 @@ public sealed class TcpSessionTests : IDisposable
         Assert.Equal([9, 8, 7], Received());
         Assert.Equal(["connected", "completed True", "closed"], _events);
         Assert.False(session.IsConnected);
-        Assert.Equal("The socket is not connected.", Assert.Throws<InvalidOperationException>(() => session.Send(new ArraySegment<byte>([1]))).Message);
+        Assert.Equal("The socket is not connected.", Assert.Throws<NotConnectedException>(() => session.Send(new ArraySegment<byte>([1]))).Message);
     }
 
     [Fact]
