@@ -45,13 +45,12 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
     /// <summary>Frames a picture is left to be taken before the scene changes.</summary>
     private const int PictureFrames = 3;
 
-    /// <summary>Seconds the form's create button is given to come on after the tag is typed.</summary>
-    private const float RetypeSeconds = 5f;
-
     private const int FoundingLevel = 10;
     private const long FoundingGold = 1500;
 
     private Action<string, Action<UserInfo>>? _changeAccount;
+
+    private static readonly ClubForm Founding = new(Step.Club, Step.Form, Step.Tag, Step.Create, Step.Confirm, Step.Main, ClubName, ClubTag, FormShot);
 
     public enum Step
     {
@@ -102,26 +101,7 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
                 Shoot(MakeShot);
                 Click(make._makeBtn, Step.Form, "make");
                 break;
-            case Step.Form when popups.GetOpenPopup<UIPopupClubMake>() is { _inputName: { } name } && clear:
-                Type(name, ClubName, Step.Tag, "the club's name");
-                break;
-            case Step.Tag when popups.GetOpenPopup<UIPopupClubMake>() is { _inputTag: { } tag }:
-                Type(tag, ClubTag, Step.Create, "the club's tag");
-                break;
-            case Step.Create when popups.GetOpenPopup<UIPopupClubMake>() is { _btnCreate: { IsDisabled: false } create } && clear:
-                Shoot(FormShot);
-                Click(create, Step.Confirm, "create");
-                break;
-            case Step.Create when popups.GetOpenPopup<UIPopupClubMake>() is { _btnCreate.IsDisabled: true } form && StepSeconds > RetypeSeconds:
-                // An incomplete form keeps create off (one run waited here for good): type it again.
-                Next(Step.Form, $"create is still off (name '{form._inputName?.Text}', tag '{form._inputTag?.Text}'{(form._inputTag is { IsFocused: true } ? ", the tag focused" : "")}): the form is typed again");
-                break;
-            // A form gone before create was pressed (nothing was sent): the make panel is pressed again.
-            case Step.Form or Step.Tag or Step.Create when popups.GetOpenPopup<UIPopupClubMake>() is null && hud?.CurPage is UIClubPage { _makePanel: { } panel } && panel.IsActive() && clear && StepSeconds > RetypeSeconds:
-                Next(Step.Club, "the form closed before create: make is pressed again");
-                break;
-            case Step.Confirm when popups.GetOpenPopup<UIPopupClubMakeConfirm>() is { _btnCreate: { } create } && clear:
-                Click(create, Step.Main, "create on the confirmation");
+            case Step.Form or Step.Tag or Step.Create or Step.Confirm when FillClubForm(Founding, clear):
                 break;
             case Step.Main when hud?.CurPage is UIClubPage { _mainPanel: { } main } && main.IsActive() && main._textName?.Value == ClubName
                 && popups.GetOpenPopup<UIPopupClubMakeConfirm>() is null && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:

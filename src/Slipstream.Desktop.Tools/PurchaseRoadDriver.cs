@@ -1,8 +1,5 @@
-using Slipstream.Engine.Ui;
 using Slipstream.Game.Data.Queries;
-using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
-using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Screens.Shop.RacePass;
@@ -50,8 +47,6 @@ public sealed class PurchaseRoadDriver : WindowRoadDriver<PurchaseRoadDriver.Ste
     public const int LuckyBox = 6103;
 
     private const int SettleFrames = 30;
-
-    private bool _receivedShot;
 
     public enum Step
     {
@@ -126,17 +121,17 @@ public sealed class PurchaseRoadDriver : WindowRoadDriver<PurchaseRoadDriver.Ste
                 Click(Page<Slipstream.Game.Screens.Lobby.PremiumRace.UIPremiumRaceSelectPage>(hud)?._premiumShopWidget?._gotoPremiumRaceShopBtn, Step.Shop, "the premium shop's button");
                 break;
             case Step.Shop when Settled(hud, LobbyPageType.Shop) && Lasted(SettleFrames):
-                if (Tab(hud, ShopCategoryType.PremiumRace) is { GameObject.ActiveInHierarchy: true } premium)
+                if (ShopTab(hud, ShopCategoryType.PremiumRace) is { GameObject.ActiveInHierarchy: true } premium)
                 {
                     Click(premium, Step.Premium, "the premium race's tab");
                 }
                 else
                 {
-                    Click(Tab(hud, ShopCategoryType.Goods), Step.Currency, "the currency tab: no premium race shop is open");
+                    ClickShopTab(hud, ShopCategoryType.Goods, Step.Currency, "the currency tab: no premium race shop is open");
                 }
 
                 break;
-            case Step.Premium when Lasted(SettleFrames) && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.PremiumRace } page:
+            case Step.Premium when OnShopTab(hud, ShopCategoryType.PremiumRace, SettleFrames) is { } page:
                 Shoot(PremiumShot);
                 Say($"the premium shop lists {page.CellDatas.Count} products for {UserData.Instance.UserInfo?.PremiumPoint} points");
                 if (page.CellDatas.FirstOrDefault() is { } first && page.CellOf(first) is { IsClickable: true } cell)
@@ -145,7 +140,7 @@ public sealed class PurchaseRoadDriver : WindowRoadDriver<PurchaseRoadDriver.Ste
                 }
                 else
                 {
-                    Click(Tab(hud, ShopCategoryType.Goods), Step.Currency, "the currency tab");
+                    ClickShopTab(hud, ShopCategoryType.Goods, Step.Currency, "the currency tab");
                 }
 
                 break;
@@ -154,18 +149,16 @@ public sealed class PurchaseRoadDriver : WindowRoadDriver<PurchaseRoadDriver.Ste
                 Escape(Step.PremiumClosed);
                 break;
             case Step.PremiumClosed when !popups.IsPopupOpenedAny() && Lasted(10):
-                Click(Tab(hud, ShopCategoryType.Goods), Step.Currency, "the currency tab");
+                ClickShopTab(hud, ShopCategoryType.Goods, Step.Currency, "the currency tab");
                 break;
-            case Step.Currency when Lasted(SettleFrames) && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.Goods } page:
+            case Step.Currency when OnShopTab(hud, ShopCategoryType.Goods, SettleFrames) is { } page:
                 Shoot(CurrencyShot);
                 Say($"the currency tab lists {string.Join(", ", page.CellDatas.Select(c => c.ProductNo))} with silver {Silver} and gold {Gold}");
                 ClickCell(page, SilverForGold, Step.GoldBuy, Step.StoreBuy);
                 break;
-            case Step.GoldBuy when popups.GetOpenPopup<UIPopupShopBuy>() is { CanBuy: true } buy && Lasted(SettleFrames):
-                Shoot(CurrencyBuyShot);
-                Click(buy.view?._buyBtn, Step.GoldBought, "buy silver for gold");
+            case Step.GoldBuy when Buy(SettleFrames, Step.GoldBought, "buy silver for gold", CurrencyBuyShot):
                 break;
-            case Step.GoldBought when PressThroughReceived(CurrencyReceivedShot):
+            case Step.GoldBought when PressThroughReceived(SettleFrames, CurrencyReceivedShot):
                 Say($"silver bought: silver {Silver}, gold {Gold}");
                 if (Page<UIShopPage>(hud) is { } shown)
                 {
@@ -173,24 +166,20 @@ public sealed class PurchaseRoadDriver : WindowRoadDriver<PurchaseRoadDriver.Ste
                 }
 
                 break;
-            case Step.StoreBuy when popups.GetOpenPopup<UIPopupShopBuy>() is { CanBuy: true } buy && Lasted(SettleFrames):
-                Shoot(CurrencyStoreShot);
-                Say($"the store's price reads {buy.view?._priceText?.Value}");
-                Click(buy.view?._buyBtn, Step.StoreBought, "buy gold in the store");
+            case Step.StoreBuy when Buy(SettleFrames, Step.StoreBought, "buy gold in the store", CurrencyStoreShot, static buy => $"the store's price reads {buy.view?._priceText?.Value}"):
                 break;
             // A guest is warned that store purchases are not kept across devices before the store takes the order.
             case Step.StoreBought when popups.GetOpenPopup<UIPopupMessage>() is { view._okBtn: { } ok } && Lasted(SettleFrames):
                 Press(ok, "ok on the guest's warning");
                 break;
-            case Step.StoreBought when !UIPopupManager.IsPopupOpenSafe<UIPopupShopBuy>() && PressThroughReceived(null):
+            case Step.StoreBought when !UIPopupManager.IsPopupOpenSafe<UIPopupShopBuy>() && PressThroughReceived(SettleFrames):
                 Say($"gold bought in the store: gold {Gold}");
-                Click(Tab(hud, ShopCategoryType.Special), Step.Special, "the special tab");
+                ClickShopTab(hud, ShopCategoryType.Special, Step.Special, "the special tab");
                 break;
-            case Step.Special when Lasted(SettleFrames) && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.Special } page:
+            case Step.Special when OnShopTab(hud, ShopCategoryType.Special, SettleFrames) is { } page:
                 ClickCell(page, LuckyBox, Step.BoxBuy, Step.RacePass);
                 break;
-            case Step.BoxBuy when popups.GetOpenPopup<UIPopupShopBuy>() is { CanBuy: true } buy && Lasted(SettleFrames):
-                Click(buy.view?._buyBtn, Step.BoxArrives, "buy the lucky box");
+            case Step.BoxBuy when Buy(SettleFrames, Step.BoxArrives, "buy the lucky box"):
                 break;
             case Step.BoxArrives when popups.GetOpenPopup<UIPopupReceiveItem>() is { ShownBox: not null }:
                 Next(Step.BoxShown, "the box arrives");
@@ -216,15 +205,7 @@ public sealed class PurchaseRoadDriver : WindowRoadDriver<PurchaseRoadDriver.Ste
             case Step.RacePass when !popups.IsPopupOpenedAny() && Settled(hud, LobbyPageType.Shop) && Lasted(10):
                 Click(Page<UIShopPage>(hud)?._racePassBtn, Step.RacePassOpen, "the race pass");
                 break;
-            case Step.RacePassOpen when UIPopupManager.IsPopupOpenSafe<UIPopupPurchaseRacePass>():
-                // A season's first opening shows the pass announcement over the race pass.
-                if (Lasted(SettleFrames))
-                {
-                    Escape(Step.RacePassOpen);
-                }
-
-                break;
-            case Step.RacePassOpen when popups.GetOpenPopup<UIPopupRacePass>() is { WasInitialized: true } pass && Lasted(SettleFrames):
+            case Step.RacePassOpen when RacePassShown(SettleFrames) is { } pass:
                 Click(pass.view?._racePassMissionButton, Step.Missions, "the missions");
                 break;
             case Step.Missions when popups.GetOpenPopup<UIPopupRacePassMission>() is { } missions && Lasted(SettleFrames):
@@ -313,12 +294,7 @@ public sealed class PurchaseRoadDriver : WindowRoadDriver<PurchaseRoadDriver.Ste
         }
     }
 
-    private static long? Silver => UserData.Instance.UserInfo?.Currency?.Silver;
-
     private static long? Gold => UserData.Instance.UserInfo?.Currency?.Gold;
-
-    private static Component? Tab(HUDLobby hud, ShopCategoryType tab) =>
-        Page<UIShopPage>(hud)?._categoryTabBtnList is { } tabs && (int)tab < tabs.Count ? tabs[(int)tab] : null;
 
     /// <summary>The shown price button of the purchase popup.</summary>
     private static Component? Price(UIPopupPurchaseRacePass purchase) =>
@@ -335,40 +311,5 @@ public sealed class PurchaseRoadDriver : WindowRoadDriver<PurchaseRoadDriver.Ste
         {
             Next(otherwise, $"the product {product} is not for sale now");
         }
-    }
-
-    /// <summary>Presses through the received-items popup (Next on a prize, OK on its list), photographing it once; true once it has closed.</summary>
-    private bool PressThroughReceived(string? shot)
-    {
-        if (UIPopupManager.Instance.GetOpenPopup<UIPopupReceiveItem>() is not { } received)
-        {
-            return Lasted(SettleFrames);
-        }
-
-        if (!Lasted(SettleFrames) || received.view is not { } view)
-        {
-            return false;
-        }
-
-        if (shot is not null && !_receivedShot)
-        {
-            _receivedShot = true;
-            Shoot(shot);
-        }
-
-        if (view._btnOpen is { GameObject.ActiveInHierarchy: true, Interactable: true } open)
-        {
-            Click(open, Current, "open the box");
-        }
-        else if (received.RevealedItem is not null && view._btnNext is { GameObject.ActiveInHierarchy: true, Interactable: true } next)
-        {
-            Click(next, Current, "next on " + received.RevealedItem.CategoryNo);
-        }
-        else if (received.CurrentPanel == UIPopupReceiveItem.EPanelType.Result && view._btnOk is { GameObject.ActiveInHierarchy: true } ok)
-        {
-            Click(ok, Current, "ok on the list");
-        }
-
-        return false;
     }
 }

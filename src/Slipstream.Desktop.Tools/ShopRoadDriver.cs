@@ -1,13 +1,9 @@
-using Slipstream.Engine.Ui;
-using Slipstream.Game.App;
-using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Shop;
-using Slipstream.Game.Screens.Shop.RacePass;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
@@ -41,10 +37,6 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
 
     /// <summary>Frames at 60 a second a page or popup is left to settle (models shown, open animation over) before its picture or a click.</summary>
     private const int SettleFrames = 30;
-
-    private bool _receivedShot;
-
-    private int _receivedFrames;
 
     public enum Step
     {
@@ -97,14 +89,14 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
             case Step.Shop when Settled(hud, LobbyPageType.Shop) && Lasted(SettleFrames):
                 Shoot(ShopShot);
                 Say($"shop opens on {Page<UIShopPage>(hud)?.CurShopType} with silver {Silver}");
-                Click(Tab(hud, ShopCategoryType.Items), Step.Items, "the items tab");
+                ClickShopTab(hud, ShopCategoryType.Items, Step.Items, "the items tab");
                 break;
-            case Step.Items when Lasted(SettleFrames) && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.Items } page:
+            case Step.Items when OnShopTab(hud, ShopCategoryType.Items, SettleFrames) is { } page:
                 Shoot(ItemsShot);
                 // A data folder that has bought up the week's barrels on earlier visits finds the cell shut until the limit resets.
                 if (ShownCell(page, ProductBuyType.Shop, Barrels) is { IsClickable: false })
                 {
-                    Click(Tab(hud, ShopCategoryType.Daily), Step.Daily, "the daily tab: the barrels are sold out for now");
+                    ClickShopTab(hud, ShopCategoryType.Daily, Step.Daily, "the daily tab: the barrels are sold out for now");
                 }
                 else
                 {
@@ -112,36 +104,18 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
                 }
 
                 break;
-            case Step.Buy when popups.GetOpenPopup<UIPopupShopBuy>() is { CanBuy: true } buy && Lasted(SettleFrames):
-                Shoot(BuyShot);
-                Click(buy.view?._buyBtn, Step.Bought, "buy");
+            case Step.Buy when Buy(SettleFrames, Step.Bought, "buy", BuyShot):
                 break;
-            case Step.Bought:
-                // Counted from the popup's own opening: the purchase's answer opens it late in the step, and its first frames are not laid out yet.
-                if (!_receivedShot && UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>())
-                {
-                    if (++_receivedFrames >= SettleFrames)
-                    {
-                        _receivedShot = true;
-                        Shoot(ReceivedShot);
-                    }
-
-                    break;
-                }
-
-                if (PressThroughReceived())
-                {
-                    Say($"the barrels bought, silver {Silver}, barrels {UserData.Instance.UserInfo?.GetStackItem(ItemCategory.OilBarrel, 1)}");
-                    Click(Tab(hud, ShopCategoryType.Daily), Step.Daily, "the daily tab");
-                }
-
+            case Step.Bought when PressThroughReceived(SettleFrames, ReceivedShot):
+                Say($"the barrels bought, silver {Silver}, barrels {UserData.Instance.UserInfo?.GetStackItem(ItemCategory.OilBarrel, 1)}");
+                ClickShopTab(hud, ShopCategoryType.Daily, Step.Daily, "the daily tab");
                 break;
-            case Step.Daily when Lasted(SettleFrames) && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.Daily } page:
+            case Step.Daily when OnShopTab(hud, ShopCategoryType.Daily, SettleFrames) is { } page:
                 Shoot(DailyShot);
                 // The deal sold once a day: bought here, it shows how a bought-out cell reads; an earlier visit the same day finds it so.
                 if (page.CellDatas.FirstOrDefault(c => c.PurchaseRestriction == 1) is not { } deal || page.CellOf(deal) is not { } cell)
                 {
-                    Click(Tab(hud, ShopCategoryType.Special), Step.Special, "the special tab: no deal sold once a day");
+                    ClickShopTab(hud, ShopCategoryType.Special, Step.Special, "the special tab: no deal sold once a day");
                 }
                 else if (!cell.IsClickable)
                 {
@@ -153,18 +127,17 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
                 }
 
                 break;
-            case Step.DailyBuy when popups.GetOpenPopup<UIPopupShopBuy>() is { CanBuy: true } buy && Lasted(SettleFrames):
-                Click(buy.view?._buyBtn, Step.DailyBought, "buy the deal");
+            case Step.DailyBuy when Buy(SettleFrames, Step.DailyBought, "buy the deal"):
                 break;
-            case Step.DailyBought when PressThroughReceived():
+            case Step.DailyBought when PressThroughReceived(SettleFrames):
                 Next(Step.DailySoldOut, "the deal bought");
                 break;
-            case Step.DailySoldOut when Lasted(SettleFrames) && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.Daily } page:
+            case Step.DailySoldOut when OnShopTab(hud, ShopCategoryType.Daily, SettleFrames) is { } page:
                 Shoot(DailySoldOutShot);
                 Say($"the deal reads {page.CellDatas.Where(c => c.PurchaseRestriction == 1).Select(c => page.CellOf(c)?._remainTimeText?.Value).FirstOrDefault()}");
-                Click(Tab(hud, ShopCategoryType.Special), Step.Special, "the special tab");
+                ClickShopTab(hud, ShopCategoryType.Special, Step.Special, "the special tab");
                 break;
-            case Step.Special when Lasted(10) && Page<UIShopPage>(hud) is { CurShopType: ShopCategoryType.Special } page:
+            case Step.Special when OnShopTab(hud, ShopCategoryType.Special, 10) is { } page:
                 Click(Cell(page, ProductBuyType.Roulette, PaidRoulette), Step.Roulette, "the paid roulette");
                 break;
             case Step.Roulette when popups.GetOpenPopup<UIPopupRoulette>() is { CanBuy: true } roulette && Lasted(SettleFrames):
@@ -204,13 +177,9 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
             case Step.Prize when UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>():
                 Next(Step.PrizeShown, "the prize arrives");
                 break;
-            case Step.PrizeShown:
-                if (PressThroughReceived())
-                {
-                    Say($"the prize taken, silver {Silver}");
-                    Next(Step.RouletteClose, "back on the roulette");
-                }
-
+            case Step.PrizeShown when PressThroughReceived(SettleFrames):
+                Say($"the prize taken, silver {Silver}");
+                Next(Step.RouletteClose, "back on the roulette");
                 break;
             case Step.RouletteClose when popups.GetOpenPopup<UIPopupRoulette>() is { IsCloseHeld: false } roulette && Lasted(10):
                 Click(roulette._btnBaseClose, Step.RacePass, "close the roulette");
@@ -218,15 +187,7 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
             case Step.RacePass when !UIPopupManager.IsPopupOpenSafe<UIPopupRoulette>() && Settled(hud, LobbyPageType.Shop) && Lasted(10):
                 Click(Page<UIShopPage>(hud)?._racePassBtn, Step.RacePassOpen, "the race pass");
                 break;
-            case Step.RacePassOpen when UIPopupManager.IsPopupOpenSafe<UIPopupPurchaseRacePass>():
-                // A season's first opening shows the pass announcement over the race pass.
-                if (Lasted(SettleFrames))
-                {
-                    Escape(Step.RacePassOpen);
-                }
-
-                break;
-            case Step.RacePassOpen when popups.GetOpenPopup<UIPopupRacePass>() is { WasInitialized: true } && Lasted(SettleFrames):
+            case Step.RacePassOpen when RacePassShown(SettleFrames) is not null:
                 Shoot(RacePassShot);
                 Say($"race pass shows tier {UserData.Instance.UserInfo?.RacePassInfo?.GetTier()}");
                 Escape(Step.Closing);
@@ -249,40 +210,10 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
         return turned is >= 60f and <= 300f && offSlot >= SlotAngle / 4f && offSlot <= SlotAngle * 3f / 4f;
     }
 
-    private static long? Silver => UserData.Instance.UserInfo?.Currency?.Silver;
-
-    private static Component? Tab(HUDLobby hud, ShopCategoryType tab) =>
-        Page<UIShopPage>(hud)?._categoryTabBtnList is { } tabs && (int)tab < tabs.Count ? tabs[(int)tab] : null;
-
     private static Component? Cell(UIShopPage page, ProductBuyType type, int serial) => ShownCell(page, type, serial)?._cellClickBtn;
 
     private static UIShopCell? ShownCell(UIShopPage page, ProductBuyType type, int serial) =>
         page.CellDatas.FirstOrDefault(c => c.BuyType == type && (type == ProductBuyType.Roulette ? c.SerialNo == serial : c.ProductNo == serial)) is { } data
             ? page.CellOf(data)
             : null;
-
-    /// <summary>Presses through the received-items popup (Open on a box, Next on a prize); true once it has closed.</summary>
-    private bool PressThroughReceived()
-    {
-        if (UIPopupManager.Instance.GetOpenPopup<UIPopupReceiveItem>() is not { } received)
-        {
-            return Lasted(SettleFrames);
-        }
-
-        if (!Lasted(SettleFrames) || received.view is not { } view)
-        {
-            return false;
-        }
-
-        if (view._btnOpen is { GameObject.ActiveInHierarchy: true, Interactable: true } open)
-        {
-            Click(open, Current, "open the box");
-        }
-        else if (received.RevealedItem is not null && view._btnNext is { GameObject.ActiveInHierarchy: true, Interactable: true } next)
-        {
-            Click(next, Current, "next on " + received.RevealedItem.CategoryNo);
-        }
-
-        return false;
-    }
 }

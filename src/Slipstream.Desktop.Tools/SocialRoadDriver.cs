@@ -51,6 +51,8 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
 
     private Action<string, Action<Slipstream.Game.Protocol.Records.Shared.UserInfo>>? _changeAccount;
 
+    private static readonly ClubForm Founding = new(Step.Make, Step.MakeForm, Step.MakeTag, Step.MakeCreate, Step.MakeConfirm, Step.Founded, OwnClub, OwnTag);
+
     private const int SettleFrames = 20;
 
     public enum Step
@@ -283,17 +285,7 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
             case Step.Make when hud is not null && HomeTakesPresses(hud) && clear && StepSeconds > 3:
                 Click((hud.CurPage as UILobbyPage)?._moreInfoPanel?._chatBtn, Step.Make, "the chat button again");
                 break;
-            case Step.MakeForm when popups.GetOpenPopup<UIPopupClubMake>() is { _inputName: { } name } && clear:
-                Type(name, OwnClub, Step.MakeTag, "the club's name");
-                break;
-            case Step.MakeTag when popups.GetOpenPopup<UIPopupClubMake>() is { _inputTag: { } tag }:
-                Type(tag, OwnTag, Step.MakeCreate, "the club's tag");
-                break;
-            case Step.MakeCreate when popups.GetOpenPopup<UIPopupClubMake>() is { _btnCreate: { IsDisabled: false } create } && clear:
-                Click(create, Step.MakeConfirm, "create");
-                break;
-            case Step.MakeConfirm when popups.GetOpenPopup<UIPopupClubMakeConfirm>() is { _btnCreate: { } create } && clear:
-                Click(create, Step.Founded, "create on the confirmation");
+            case Step.MakeForm or Step.MakeTag or Step.MakeCreate or Step.MakeConfirm when FillClubForm(Founding, clear):
                 break;
             case Step.Founded when club is { _mainPanel: { } main } && main.IsActive() && main._textName?.Value == OwnClub
                 && popups.GetOpenPopup<UIPopupClubMakeConfirm>() is null && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:

@@ -13,7 +13,7 @@ namespace Slipstream.Desktop;
 /// pictures saved into the road's folder, each step printed with the road's name, and a quit two frames after the end.
 /// A step that waits past its limit in real time ends the road with a line naming it and a picture of the screen.
 /// </summary>
-public abstract class WindowRoadDriver<TStep> : MonoBehaviour
+public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
     where TStep : struct, Enum
 {
     private readonly Queue<Action<InputState>> _input = new();
@@ -21,6 +21,9 @@ public abstract class WindowRoadDriver<TStep> : MonoBehaviour
     private Action<string> _capture = static _ => { };
     private int _quitIn = -1;
     private long _stepBegan = System.Diagnostics.Stopwatch.GetTimestamp();
+
+    /// <summary>Frames driven since the road began.</summary>
+    private long _frame;
 
     /// <summary>The step the driver is at.</summary>
     protected TStep Current { get; private set; }
@@ -99,6 +102,7 @@ public abstract class WindowRoadDriver<TStep> : MonoBehaviour
         }
 
         Frames++;
+        _frame++;
         if (!Finishing && System.Diagnostics.Stopwatch.GetElapsedTime(_stepBegan) > StepLimit(Current))
         {
             GiveUp(RoadWatch.Screen());
