@@ -139,10 +139,11 @@ public sealed class LobbyRoadScene : IDisposable
         _world.Lobby.Lobby.Answer(LobbyC2S.ProtocolCode.RequestGameCancelMatch);
         game.Step("the player presses cancel again", () => game.Click(UIPopupMatchRequest.Open!.view!._cancelBtn!));
         game.Until("the match popup closed", () => UIPopupMatchRequest.Open is null);
-        game.Step("the race page stays, free to enter again", () =>
+        game.Step("the race page stays, free to enter again, no closed popup waiting on a match notice", () =>
         {
             Assert.Equal(LobbyPageType.Race, Hud().CurPageType);
             Assert.False(game.IsOpen<UIPopupMessage>());
+            Assert.False(NetworkManager.Instance.ResponseMsgWrapper!.IsRegistered(LobbyS2C.ProtocolCode.NotifyGameMatch));
         });
     }
 
@@ -161,6 +162,8 @@ public sealed class LobbyRoadScene : IDisposable
         game.Until("the match popup closed", () => UIPopupMatchRequest.Open is null && !game.IsOpen<UIPopupMessage>());
         ReachPage(game, LobbyPageType.Lobby);
         game.Step("no race was matched", () => Assert.Empty(_world.Servers.BattleRooms!.Rooms));
+        game.Step("no closed popup waits on a match notice", () =>
+            Assert.False(NetworkManager.Instance.ResponseMsgWrapper!.IsRegistered(LobbyS2C.ProtocolCode.NotifyGameMatch)));
     }
 
     [Fact]
