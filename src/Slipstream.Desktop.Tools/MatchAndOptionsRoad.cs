@@ -1,0 +1,23 @@
+namespace Slipstream.Desktop;
+
+/// <summary>The start-up, then a match the lobby refuses, a match cancelled while it waits, and the graphics and sound
+/// options changed and applied, each photographed.</summary>
+public sealed class MatchAndOptionsRoad : WindowRoad
+{
+    public const string RoadName = "match-options";
+
+    public override string Name => RoadName;
+
+    public override string Summary =>
+        "the start-up, then Play, the race mode and the race's enter refused by the lobby (match-refused.png, its OK, " +
+        "home-after-refusal.png), entered again and cancelled while it waits (match-waiting-cancel.png, race-after-cancel.png), " +
+        "then the options' other frame rate and graphics level (options-graphic-picked.png), the master volume a tenth lower " +
+        "(options-sound-picked.png) and Apply (options-applied.png), printing the settings held at the start and applied and " +
+        "the window's frames a second, then quits";
+
+    public override void Start(WindowRoadRun run)
+    {
+        StartupAutoplay.Start(run.Folder, run.Capture, quitInLobby: false);
+        MatchAndOptionsRoadDriver.Start(run);
+    }
+}
