@@ -4,7 +4,7 @@ using Slipstream.Desktop;
 
 namespace Slipstream.Game.Tests.Desktop;
 
-/// <summary>The match the lobby refuses, the match cancelled while it waits and the graphics and sound options applied,
+/// <summary>The notice of the NFTs a guest holds at the start-up, the match the lobby refuses, the match cancelled while it waits and the graphics and sound options applied,
 /// clicked in the window twice on one data folder (at 1024 × 768, then at 1280 × 720): nothing is left up after the
 /// refusal or the cancel, the settings applied are the ones the window, the renderer and the mixer use, and the second
 /// start holds what the first applied.</summary>
@@ -13,7 +13,7 @@ public sealed class MatchAndOptionsRoadWindowTests : WindowProgramTest
 {
     private static readonly string[] Pictures =
     [
-        MatchAndOptionsRoadDriver.RefusedShot, MatchAndOptionsRoadDriver.AfterRefusalShot, MatchAndOptionsRoadDriver.WaitingShot,
+        StartupAutoplay.NftShot, MatchAndOptionsRoadDriver.RefusedShot, MatchAndOptionsRoadDriver.AfterRefusalShot, MatchAndOptionsRoadDriver.WaitingShot,
         MatchAndOptionsRoadDriver.AfterCancelShot, MatchAndOptionsRoadDriver.GraphicShot, MatchAndOptionsRoadDriver.SoundShot,
         MatchAndOptionsRoadDriver.AppliedShot,
     ];
@@ -38,6 +38,7 @@ public sealed class MatchAndOptionsRoadWindowTests : WindowProgramTest
                 Assert.Contains("match-options-road: after the cancel: scene Lobby; page Race; no popup", output);
                 Assert.DoesNotContain("a second callback", output);
                 Assert.Contains("match-options-road: done", output);
+                Assert.Contains("autoplay: press nftdetected", output);
                 RoadLayoutLines.AssertClear(output, Pictures);
             }
 
