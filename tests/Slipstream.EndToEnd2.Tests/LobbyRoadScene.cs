@@ -147,6 +147,36 @@ public sealed class LobbyRoadScene : IDisposable
         });
     }
 
+    /// <summary>The lobby matched the player but its notice never came: it holds no search to cancel, and the popup would
+    /// refuse every cancel for good. After a while with the cancel so refused and no notice, the popup closes with a message.</summary>
+    [Fact]
+    public void A_match_whose_notice_never_came_refuses_the_cancel_and_then_closes_the_popup_with_its_message()
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        using var game = Launch(matchTime: TimeSpan.FromSeconds(3), clock: clock);
+        ToRacePage(game);
+        _world!.Lobby.Faults.Silence(LobbyS2C.ProtocolCode.NotifyGameMatch);
+        EnterSelectedRace(game);
+        game.Until("the lobby matched the player and opened the room", () => _world.Servers.BattleRooms!.Rooms.Count > 0);
+        game.Step("the player presses cancel", () => game.Click(UIPopupMatchRequest.Open!.view!._cancelBtn!));
+        game.Until("a message shows", () => game.IsOpen<UIPopupMessage>());
+        game.Step("the lobby holds no search to cancel", () =>
+            Assert.Equal($"{"MatchRequest_Cancel_Refused".L10N()}\n({(int)Result.MatchCancelNoRequest})", game.MessageText()));
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>());
+        game.Step("the popup waits on a while for the notice, its cancel back", () => Assert.True(UIPopupMatchRequest.Open!.view!._cancelBtn!.Interactable));
+        game.Until("the popup gives up on the notice", () => UIPopupMatchRequest.Open is null, seconds: UIPopupMatchRequest.LostMatchWait + 10);
+        game.Step("a message says the match was lost", () => Assert.Equal(UIPopupMatchRequest.MATCH_LOST.L10N(), game.MessageText()));
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>());
+        game.Step("the race page is free to enter again, nothing waits on a match notice", () =>
+        {
+            Assert.Equal(LobbyPageType.Race, Hud().CurPageType);
+            Assert.False(NetworkManager.Instance.ResponseMsgWrapper!.IsRegistered(LobbyS2C.ProtocolCode.NotifyGameMatch));
+            Assert.False(Hud().UIController!.IsBlocked);
+        });
+    }
+
     [Fact]
     public void A_refused_match_request_shows_its_message_and_its_OK_closes_the_match_popup_for_the_home_page()
     {
