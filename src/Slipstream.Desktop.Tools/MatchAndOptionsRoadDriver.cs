@@ -18,8 +18,9 @@ namespace Slipstream.Desktop;
 /// <summary>
 /// A development driver for window tests of a lobby that says no and of the settings a player changes: from the home
 /// page it clicks Play, the race mode and the selected race's enter while the loopback lobby refuses the match (the
-/// refusal's message photographed, its OK pressed, the home page photographed with what stands on it printed), then
-/// enters again with a lobby slow to match and presses the waiting popup's cancel (the popup and the race page after
+/// refusal's message photographed, its OK pressed, the home page photographed with what stands on it printed), enters
+/// again with the lobby's match notice lost (the cancel the lobby refuses, holding no search, and the popup giving up on
+/// the notice photographed), then enters again with a lobby slow to match and presses the waiting popup's cancel (the popup and the race page after
 /// it photographed); back home it opens the options, picks the other frame rate and graphics level, lowers the master
 /// volume by a tenth with the minus button, applies, prints what the game holds (the frame cap the window keeps, the
 /// quality level the renderer draws at, the volumes the mixer gives the music), counts the window's frames for a while
@@ -30,6 +31,8 @@ public sealed class MatchAndOptionsRoadDriver : WindowRoadDriver<MatchAndOptions
 {
     public const string RefusedShot = "match-refused.png";
     public const string AfterRefusalShot = "home-after-refusal.png";
+    public const string LostRefusedShot = "match-lost-cancel-refused.png";
+    public const string LostShot = "match-lost.png";
     public const string WaitingShot = "match-waiting-cancel.png";
     public const string AfterCancelShot = "race-after-cancel.png";
     public const string GraphicShot = "options-graphic-picked.png";
@@ -53,13 +56,21 @@ public sealed class MatchAndOptionsRoadDriver : WindowRoadDriver<MatchAndOptions
     private LobbyFaults? _faults;
     private MatchmakingFeature? _matchmaking;
     private TimeSpan _matchTime;
-    private bool _cancelRound;
+    private Round _round;
     private bool _told;
     private int _frameTo;
     private int _levelTo;
     private int _minus;
     private long _measureFrom;
     private int _measured;
+
+    /// <summary>The three entries of the race: refused, matched with its notice lost, cancelled while it waits.</summary>
+    private enum Round
+    {
+        Refused,
+        Lost,
+        Cancelled,
+    }
 
     public enum Step
     {
@@ -68,6 +79,9 @@ public sealed class MatchAndOptionsRoadDriver : WindowRoadDriver<MatchAndOptions
         Race,
         Enter,
         AfterRefusal,
+        LostCancelRefused,
+        LostGivenUp,
+        AfterLost,
         Cancelled,
         BackHome,
         Menu,
@@ -128,12 +142,32 @@ public sealed class MatchAndOptionsRoadDriver : WindowRoadDriver<MatchAndOptions
             case Step.Race when hud is not null && Settled(hud, LobbyPageType.Race):
                 EnterRace(hud);
                 break;
-            case Step.Enter when !_cancelRound && popups.GetOpenPopup<UIPopupMessage>() is { view._okBtn: { GameObject.ActiveInHierarchy: true } ok } && Lasted(20):
+            case Step.Enter when _round == Round.Refused && popups.GetOpenPopup<UIPopupMessage>() is { view._okBtn: { GameObject.ActiveInHierarchy: true } ok } && Lasted(20):
                 Shoot(RefusedShot);
                 Say("the refusal says: " + RoadWatch.Screen());
                 Click(ok, Step.AfterRefusal, "ok on the refusal");
                 break;
-            case Step.Enter when _cancelRound && UIPopupMatchRequest.Open is { view._cancelBtn: { Interactable: true } cancel } && Lasted(60):
+            // The lobby matches after its match time; the cancel then finds no search to cancel, and the notice never comes.
+            case Step.Enter when _round == Round.Lost && UIPopupMatchRequest.Open is { view._cancelBtn: { Interactable: true } cancel } && StepSeconds > _matchTime.TotalSeconds + 2:
+                Click(cancel, Step.LostCancelRefused, "cancel on the popup whose match notice is lost");
+                break;
+            case Step.LostCancelRefused when popups.GetOpenPopup<UIPopupMessage>() is { view._okBtn: { GameObject.ActiveInHierarchy: true } ok } && Lasted(20):
+                Shoot(LostRefusedShot);
+                Say("the cancel refused: " + RoadWatch.Screen());
+                Click(ok, Step.LostGivenUp, "ok on the refused cancel");
+                break;
+            case Step.LostGivenUp when UIPopupMatchRequest.Open is null && popups.GetOpenPopup<UIPopupMessage>() is { view._okBtn: { GameObject.ActiveInHierarchy: true } ok } && Lasted(20):
+                Shoot(LostShot);
+                Say("the popup gave up: " + RoadWatch.Screen());
+                Click(ok, Step.AfterLost, "ok on the lost match");
+                break;
+            case Step.AfterLost when hud is not null && Settled(hud, LobbyPageType.Race) && !popups.IsPopupOpenedAny() && Lasted(30):
+                Say("after the lost match: " + RoadWatch.Screen());
+                _faults!.Clear(LobbyS2C.ProtocolCode.NotifyGameMatch);
+                _round = Round.Cancelled;
+                Next(Step.Race, "the match asked for again, the lobby slow to match");
+                break;
+            case Step.Enter when _round == Round.Cancelled && UIPopupMatchRequest.Open is { view._cancelBtn: { Interactable: true } cancel } && Lasted(60):
                 Shoot(WaitingShot);
                 Click(cancel, Step.Cancelled, "cancel on the waiting popup");
                 break;
@@ -141,8 +175,8 @@ public sealed class MatchAndOptionsRoadDriver : WindowRoadDriver<MatchAndOptions
                 Shoot(AfterRefusalShot);
                 Say("after the refusal: " + RoadWatch.Screen());
                 _faults!.Clear(LobbyC2S.ProtocolCode.RequestGameMatch);
-                _cancelRound = true;
-                Next(Step.Home, "the match asked for again, the lobby slow to match");
+                _round = Round.Lost;
+                Next(Step.Home, "the match asked for again, its notice to be lost");
                 break;
             case Step.Cancelled when hud is not null && Settled(hud, LobbyPageType.Race) && UIPopupMatchRequest.Open is null && Lasted(30):
                 if (DismissRaceNotices(Step.Cancelled))
@@ -251,14 +285,18 @@ public sealed class MatchAndOptionsRoadDriver : WindowRoadDriver<MatchAndOptions
             return;
         }
 
-        if (_cancelRound)
+        _matchTime = _round == Round.Cancelled ? _matchTime : _matchmaking!.MatchTime;
+        switch (_round)
         {
-            _matchTime = _matchmaking!.MatchTime;
-            _matchmaking.MatchTime = TimeSpan.FromMinutes(10);
-        }
-        else
-        {
-            _faults!.Refuse(LobbyC2S.ProtocolCode.RequestGameMatch, Refusal);
+            case Round.Refused:
+                _faults!.Refuse(LobbyC2S.ProtocolCode.RequestGameMatch, Refusal);
+                break;
+            case Round.Lost:
+                _faults!.Silence(LobbyS2C.ProtocolCode.NotifyGameMatch);
+                break;
+            default:
+                _matchmaking!.MatchTime = TimeSpan.FromMinutes(10);
+                break;
         }
 
         var cell = page.Cells.FirstOrDefault(c => c.RaceData?.SerialNo == page.SelectedRaceId && c.GameObject.ActiveInHierarchy);

@@ -4,7 +4,7 @@ using Slipstream.Desktop;
 
 namespace Slipstream.Game.Tests.Desktop;
 
-/// <summary>The notice of the NFTs a guest holds at the start-up, the match the lobby refuses, the match cancelled while it waits and the graphics and sound options applied,
+/// <summary>The notice of the NFTs a guest holds at the start-up, the match the lobby refuses, the match whose notice is lost, the match cancelled while it waits and the graphics and sound options applied,
 /// clicked in the window twice on one data folder (at 1024 × 768, then at 1280 × 720): nothing is left up after the
 /// refusal or the cancel, the settings applied are the ones the window, the renderer and the mixer use, and the second
 /// start holds what the first applied.</summary>
@@ -13,7 +13,8 @@ public sealed class MatchAndOptionsRoadWindowTests : WindowProgramTest
 {
     private static readonly string[] Pictures =
     [
-        StartupAutoplay.NftShot, MatchAndOptionsRoadDriver.RefusedShot, MatchAndOptionsRoadDriver.AfterRefusalShot, MatchAndOptionsRoadDriver.WaitingShot,
+        StartupAutoplay.NftShot, MatchAndOptionsRoadDriver.RefusedShot, MatchAndOptionsRoadDriver.AfterRefusalShot, MatchAndOptionsRoadDriver.LostRefusedShot,
+        MatchAndOptionsRoadDriver.LostShot, MatchAndOptionsRoadDriver.WaitingShot,
         MatchAndOptionsRoadDriver.AfterCancelShot, MatchAndOptionsRoadDriver.GraphicShot, MatchAndOptionsRoadDriver.SoundShot,
         MatchAndOptionsRoadDriver.AppliedShot,
     ];
@@ -36,6 +37,12 @@ public sealed class MatchAndOptionsRoadWindowTests : WindowProgramTest
                 Assert.Contains($"({(int)MatchAndOptionsRoadDriver.Refusal})\"", output);
                 Assert.Contains("match-options-road: after the refusal: scene Lobby; page Lobby; no popup", output);
                 Assert.Contains("match-options-road: after the cancel: scene Lobby; page Race; no popup", output);
+
+                // A match whose notice is lost: the lobby refuses the cancel, and the popup gives up on the notice with its message.
+                Assert.Contains($"match-options-road: the cancel refused: scene Lobby; page Race; popups UIPopupMatchRequest, UIPopupMessage \"", output);
+                Assert.Contains($"({(int)Game.Protocol.Records.Enums.Result.MatchCancelNoRequest})\"", output);
+                Assert.Contains("match-options-road: the popup gave up: scene Lobby; page Race; popups UIPopupMessage \"", output);
+                Assert.Contains("match-options-road: after the lost match: scene Lobby; page Race; no popup", output);
                 Assert.DoesNotContain("a second callback", output);
                 Assert.Contains("match-options-road: done", output);
                 Assert.Contains("autoplay: press nftdetected", output);
