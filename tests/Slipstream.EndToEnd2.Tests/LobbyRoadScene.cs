@@ -147,6 +147,21 @@ public sealed class LobbyRoadScene : IDisposable
         });
     }
 
+    [Fact]
+    public void A_search_the_lobby_ends_closes_the_popup_and_leaves_nothing_waiting_on_a_match_notice()
+    {
+        using var game = Launch();
+        ToRacePage(game);
+        EnterSelectedRace(game);
+        game.Step("the lobby ends every search", () => _world!.Servers.Matchmaking!.CancelAll(Result.MatchTimeout));
+        game.Until("the match popup closed", () => UIPopupMatchRequest.Open is null);
+        game.Step("the race page is free to enter again, nothing waits on a match notice", () =>
+        {
+            Assert.Equal(LobbyPageType.Race, Hud().CurPageType);
+            Assert.False(NetworkManager.Instance.ResponseMsgWrapper!.IsRegistered(LobbyS2C.ProtocolCode.NotifyGameMatch));
+        });
+    }
+
     /// <summary>The lobby matched the player but its notice never came: it holds no search to cancel, and the popup would
     /// refuse every cancel for good. After a while with the cancel so refused and no notice, the popup closes with a message.</summary>
     [Fact]

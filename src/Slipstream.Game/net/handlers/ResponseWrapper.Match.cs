@@ -79,8 +79,10 @@ public sealed partial class ResponseWrapper
         }
     }
 
+    /// <summary>The lobby ended the search: the popup closes, and no match notice comes for it.</summary>
     private void DelNotifyGameCancelMatch(NotifyGameCancelMatch packet)
     {
+        UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.NotifyGameMatch);
         RaceLinks.CloseMatchRequest();
         if (packet.Result != Result.Success)
         {
