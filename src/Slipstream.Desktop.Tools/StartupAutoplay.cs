@@ -7,13 +7,17 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// A development driver of the start-up for window tests: it presses what a first-time player presses (guest at
-/// the platform popup, yes to the download, the touch to start), saves a picture of the loading popup and of the
-/// lobby, prints each step and quits once the lobby is shown.
+/// the platform popup, yes to the download, the touch to start, OK on the notice of NFTs held), saves a picture of the
+/// loading popup, of the NFT notice (once it has drawn) and of the lobby, prints each step and quits once the lobby is shown.
 /// </summary>
 public sealed class StartupAutoplay : MonoBehaviour
 {
     public const string LoadingShot = "loading.png";
     public const string LobbyShot = "lobby.png";
+    public const string NftShot = "nft-detected.png";
+
+    /// <summary>Frames at 60 a second the NFT notice is left to draw before its picture.</summary>
+    private const int NoticeFrames = 20;
 
     /// <summary>Frames after the lobby is up that the picture waits at most for the lobby to settle on its home page.</summary>
     private const int SettleFrames = 600;
@@ -25,6 +29,8 @@ public sealed class StartupAutoplay : MonoBehaviour
     private int _sinceLobby = -1;
     private int _quitIn = -1;
     private bool _quitInLobby = true;
+    private float? _nftSeenAt;
+    private int _nftFrames;
 
     /// <summary>Starts the driver, saving its pictures in <paramref name="folder"/> through <paramref name="capture"/>.</summary>
     public static void Start(string folder, Action<string> capture, bool quitInLobby = true)
@@ -48,6 +54,11 @@ public sealed class StartupAutoplay : MonoBehaviour
 
         // In the lobby the policy popup is the player's own, opened from the options: a road reads it, nobody agrees for it.
         var playersPolicy = StartupPresses.InLobby && StartupPresses.Current().Prompt == StartupPresses.Prompt.Terms;
+        if (NoticeStillDrawing())
+        {
+            return;
+        }
+
         if (!playersPolicy && StartupPresses.PressCurrent() is not StartupPresses.Prompt.None and var pressed)
         {
             Console.WriteLine($"autoplay: press {pressed.ToString().ToLowerInvariant()}");
@@ -78,6 +89,25 @@ public sealed class StartupAutoplay : MonoBehaviour
             Console.WriteLine("autoplay: lobby reached");
             _quitIn = _quitInLobby ? 2 : -1;
         }
+    }
+
+    /// <summary>The NFT notice waits for its picture, the first time it shows, until it has drawn for a while at any frame rate.</summary>
+    private bool NoticeStillDrawing()
+    {
+        if (StartupPresses.Current().Prompt != StartupPresses.Prompt.NftDetected || _nftFrames < 0)
+        {
+            return false;
+        }
+
+        _nftSeenAt ??= Time.UnscaledTime;
+        if (++_nftFrames < 3 || Time.UnscaledTime - _nftSeenAt < NoticeFrames / 60f)
+        {
+            return true;
+        }
+
+        _nftFrames = -1;
+        Shoot(NftShot);
+        return true;
     }
 
     private static bool Settled() =>

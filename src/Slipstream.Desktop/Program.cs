@@ -297,7 +297,9 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
         roadCapture,
         options.LobbyRoadRaces,
         id => accounts?.FindUser(id)?.Info is { } info ? (info.Currency?.Silver ?? 0, info.Level) : null,
-        accounts is null ? null : (id, change) => accounts.UpdateUser(id, user => change(user.Info))));
+        accounts is null ? null : (id, change) => accounts.UpdateUser(id, user => change(user.Info)),
+        servers?.LobbyServices?.Faults,
+        servers?.Matchmaking));
     var quickRace = options.QuickRace || road is { Races: true };
     if ((quickRace || options.Tournament is not null) && road is null)
     {

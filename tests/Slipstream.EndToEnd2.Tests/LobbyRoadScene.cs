@@ -139,10 +139,56 @@ public sealed class LobbyRoadScene : IDisposable
         _world.Lobby.Lobby.Answer(LobbyC2S.ProtocolCode.RequestGameCancelMatch);
         game.Step("the player presses cancel again", () => game.Click(UIPopupMatchRequest.Open!.view!._cancelBtn!));
         game.Until("the match popup closed", () => UIPopupMatchRequest.Open is null);
-        game.Step("the race page stays, free to enter again", () =>
+        game.Step("the race page stays, free to enter again, no closed popup waiting on a match notice", () =>
         {
             Assert.Equal(LobbyPageType.Race, Hud().CurPageType);
             Assert.False(game.IsOpen<UIPopupMessage>());
+            Assert.False(NetworkManager.Instance.ResponseMsgWrapper!.IsRegistered(LobbyS2C.ProtocolCode.NotifyGameMatch));
+        });
+    }
+
+    [Fact]
+    public void A_search_the_lobby_ends_closes_the_popup_and_leaves_nothing_waiting_on_a_match_notice()
+    {
+        using var game = Launch();
+        ToRacePage(game);
+        EnterSelectedRace(game);
+        game.Step("the lobby ends every search", () => _world!.Servers.Matchmaking!.CancelAll(Result.MatchTimeout));
+        game.Until("the match popup closed", () => UIPopupMatchRequest.Open is null);
+        game.Step("the race page is free to enter again, nothing waits on a match notice", () =>
+        {
+            Assert.Equal(LobbyPageType.Race, Hud().CurPageType);
+            Assert.False(NetworkManager.Instance.ResponseMsgWrapper!.IsRegistered(LobbyS2C.ProtocolCode.NotifyGameMatch));
+        });
+    }
+
+    /// <summary>The lobby matched the player but its notice never came: it holds no search to cancel, and the popup would
+    /// refuse every cancel for good. After a while with the cancel so refused and no notice, the popup closes with a message.</summary>
+    [Fact]
+    public void A_match_whose_notice_never_came_refuses_the_cancel_and_then_closes_the_popup_with_its_message()
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        using var game = Launch(matchTime: TimeSpan.FromSeconds(3), clock: clock);
+        ToRacePage(game);
+        _world!.Lobby.Faults.Silence(LobbyS2C.ProtocolCode.NotifyGameMatch);
+        EnterSelectedRace(game);
+        game.Until("the lobby matched the player and opened the room", () => _world.Servers.BattleRooms!.Rooms.Count > 0);
+        game.Step("the player presses cancel", () => game.Click(UIPopupMatchRequest.Open!.view!._cancelBtn!));
+        game.Until("a message shows", () => game.IsOpen<UIPopupMessage>());
+        game.Step("the lobby holds no search to cancel", () =>
+            Assert.Equal($"{"MatchRequest_Cancel_Refused".L10N()}\n({(int)Result.MatchCancelNoRequest})", game.MessageText()));
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>());
+        game.Step("the popup waits on a while for the notice, its cancel back", () => Assert.True(UIPopupMatchRequest.Open!.view!._cancelBtn!.Interactable));
+        game.Until("the popup gives up on the notice", () => UIPopupMatchRequest.Open is null, seconds: UIPopupMatchRequest.LostMatchWait + 10);
+        game.Step("a message says the match was lost", () => Assert.Equal(UIPopupMatchRequest.MATCH_LOST.L10N(), game.MessageText()));
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>());
+        game.Step("the race page is free to enter again, nothing waits on a match notice", () =>
+        {
+            Assert.Equal(LobbyPageType.Race, Hud().CurPageType);
+            Assert.False(NetworkManager.Instance.ResponseMsgWrapper!.IsRegistered(LobbyS2C.ProtocolCode.NotifyGameMatch));
+            Assert.False(Hud().UIController!.IsBlocked);
         });
     }
 
@@ -161,6 +207,8 @@ public sealed class LobbyRoadScene : IDisposable
         game.Until("the match popup closed", () => UIPopupMatchRequest.Open is null && !game.IsOpen<UIPopupMessage>());
         ReachPage(game, LobbyPageType.Lobby);
         game.Step("no race was matched", () => Assert.Empty(_world.Servers.BattleRooms!.Rooms));
+        game.Step("no closed popup waits on a match notice", () =>
+            Assert.False(NetworkManager.Instance.ResponseMsgWrapper!.IsRegistered(LobbyS2C.ProtocolCode.NotifyGameMatch)));
     }
 
     [Fact]

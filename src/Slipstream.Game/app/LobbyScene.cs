@@ -46,14 +46,10 @@ public sealed class LobbyScene : BaseScene
     /// <summary>Gains after the lobby wait for the next one's marks.</summary>
     public override void Exit() => FirstDataManager.CloseLobby();
 
-    /// <summary>The pub's music for the pub page, the lobby's for every other page (nothing when that clip plays already).</summary>
-    public void PlayLobbyBGM(LobbyPageType page)
-    {
-        if (!SoundManager.IsNull)
-        {
-            SoundManager.Instance.PlayBGM(page == LobbyPageType.Pub ? _pubBgm : _lobbyBgm, Assets.Resources.ResourceConfig.OGG_EXTENSION);
-        }
-    }
+    /// <summary>The pub's music for the pub page, the lobby's for every other page (nothing when that clip plays already).
+    /// The sound manager is made here when nothing has sounded yet: a kept guest reaches the home page without a click.</summary>
+    public void PlayLobbyBGM(LobbyPageType page) =>
+        SoundManager.Instance.PlayBGM(page == LobbyPageType.Pub ? _pubBgm : _lobbyBgm, Assets.Resources.ResourceConfig.OGG_EXTENSION);
 
     /// <summary>The first frame: the driver fallback, the analytics of reaching the lobby, then the home page.</summary>
     protected override void Start()

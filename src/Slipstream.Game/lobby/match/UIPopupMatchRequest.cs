@@ -42,9 +42,13 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
     public const string EVENT_CONDITION_FALSE = "EventRace_Condition_False";
     public const string CANCEL_REFUSED = "MatchRequest_Cancel_Refused";
     public const string TOURNAMENT_ROOM_TIMEOUT = "Tournament_Match_Room_TimeOut";
+    public const string MATCH_LOST = "MatchRequest_Match_Lost";
 
     /// <summary>Seconds a tournament round's popup waits for the lobby to name the opened room before it gives up.</summary>
     public const float TournamentRoomWait = 20f;
+
+    /// <summary>Seconds a race's popup waits for the match notice once the lobby said it holds no search to cancel.</summary>
+    public const float LostMatchWait = 20f;
 
     public View? view;
 
@@ -114,6 +118,10 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
     [NonSerialized]
     private bool _tournamentMatched;
 
+    // When the lobby last refused a cancel for holding no search: the match is made, its notice due.
+    [NonSerialized]
+    private float? _noSearchSince;
+
     /// <summary>The page mode as the room's mode: premium and tournament map directly; the rest are normal races, or
     /// event races when an event race was asked for.</summary>
     public ModeType raceModeType => _modeType switch
@@ -154,6 +162,7 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
         StopCounting(runCallback: false);
         _matchSuccessCallback = null;
         _updateTime = false;
+        _noSearchSince = null;
         BaseSetup();
         KitSetup();
         switch (_modeType)
@@ -341,7 +350,26 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
         {
             var seconds = (int)(Time.UnscaledTime - _requestTime);
             SetText(view?._time, seconds.ToString(CultureInfo.InvariantCulture) + _timeTypeText);
+            GiveUpOnLostMatch();
         }
+    }
+
+    /// <summary>A lobby that holds no search for the player has matched it, and its notice is due; a notice that never
+    /// comes would leave the popup up for good, every cancel refused. It closes after <see cref="LostMatchWait"/> with a
+    /// message, and the race can be entered again.</summary>
+    private void GiveUpOnLostMatch()
+    {
+        if (_noSearchSince is not { } since || Time.UnscaledTime - since < LostMatchWait || _matchSuccessCallback is not null || IsCountingDown)
+        {
+            return;
+        }
+
+        _noSearchSince = null;
+        _updateTime = false;
+        NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.NotifyGameMatch);
+        PlayMusic(BGM_LOBBY);
+        CloseOpen();
+        UIPopupWrapper.ShowMessageOneButtonPopup(MATCH_LOST.L10N());
     }
 
     /// <summary>A room the lobby never names (its notice lost, or naming no room) would hold the popup up for good: it
@@ -392,7 +420,7 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
     }
 
     /// <summary>Asks the server to cancel; the popup stays until the answer, which closes it. A refused cancel gives the
-    /// cancel back with its message.</summary>
+    /// cancel back with its message (and, when the lobby holds no search, a while for the match notice).</summary>
     public void SendRequestCancel()
     {
         if (view?._cancelBtn is { Interactable: false })
@@ -418,6 +446,11 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
 
         SetCancelInteractable(true);
         PlayMusic(BGM_MATCHING);
+        if (answer?.Result == Result.MatchCancelNoRequest)
+        {
+            _noSearchSince ??= Time.UnscaledTime;
+        }
+
         UIPopupWrapper.ShowServerExceptionMessagePopup(CANCEL_REFUSED.L10N(), answer?.Result ?? Result.Unknown);
     }
 

@@ -21,13 +21,16 @@ public sealed partial class ResponseWrapper
         HandlerDeclaration.Of<NotifyGameCancelMatch>(w => w.DelNotifyGameCancelMatch),
     ];
 
-    /// <summary>Success is silent (the match notice follows); a refusal shows the error whose OK returns to the lobby page.</summary>
+    /// <summary>Success is silent (the match notice follows); a refusal shows the error whose OK returns to the lobby page.
+    /// No notice follows a refusal: the waiting popup's notice callback goes with it, so the next request's is the only one.</summary>
     private void DelResponseGameMatch(ResponseGameMatch packet)
     {
         if (packet.Result == Result.Success)
         {
             return;
         }
+
+        UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.NotifyGameMatch);
 
         Login.ShowServerError(NetworkManager.ERROR_MESSAGE_4, (int)packet.Result, static () =>
         {
@@ -37,12 +40,13 @@ public sealed partial class ResponseWrapper
         Debug.LogError($"{nameof(DelResponseGameMatch)} : {packet.Result}");
     }
 
-    /// <summary>A cancelled search closes the match popup; a refused cancel is logged and the popup's failure
+    /// <summary>A cancelled search closes the match popup (no match notice comes for it); a refused cancel is logged and the popup's failure
     /// callback gives its cancel back. Either way the waiting popup gets the answer.</summary>
     private void DelResponseGameCancelMatch(ResponseGameCancelMatch packet)
     {
         if (packet.Result == Result.Success)
         {
+            UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.NotifyGameMatch);
             RaceLinks.CloseMatchRequest();
         }
         else
@@ -75,8 +79,10 @@ public sealed partial class ResponseWrapper
         }
     }
 
+    /// <summary>The lobby ended the search: the popup closes, and no match notice comes for it.</summary>
     private void DelNotifyGameCancelMatch(NotifyGameCancelMatch packet)
     {
+        UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.NotifyGameMatch);
         RaceLinks.CloseMatchRequest();
         if (packet.Result != Result.Success)
         {

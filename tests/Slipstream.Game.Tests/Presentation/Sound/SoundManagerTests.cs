@@ -144,6 +144,24 @@ public sealed class SoundManagerTests : IDisposable
         Assert.False(PlayerPrefs.HasKey("NarratorVolume"));
     }
 
+    /// <summary>A kept guest comes to the lobby having played no sound yet (no click, no popup before the home page): the
+    /// home page's entry still starts the lobby music, at the stored master volume.</summary>
+    [Fact]
+    public void The_lobby_music_starts_on_a_page_entry_before_any_other_sound_made_the_sound_manager()
+    {
+        var music = Row("BGM_Lobby", SOUND_TYPE.BGM, 10, folder: "Sounds/Bgm/");
+        PlayerPrefs.SetFloat(SoundManager.MASTER_VOLUME_KEY, 0.4f);
+        var lobby = new GameObject("LobbyMobile").AddComponent<LobbyScene>();
+        Assert.True(SoundManager.IsNull);
+
+        lobby.PlayLobbyBGM(Slipstream.Game.Ui.Pages.LobbyPageType.Lobby);
+
+        var bgm = Sound.BGMRes!.Audio!;
+        Assert.True(bgm.IsPlaying);
+        Assert.Equal(music, bgm.Clip?.Name);
+        Assert.Equal(0.4f, Sound.MasterVolume, 4);
+    }
+
     [Fact]
     public void Music_of_the_name_already_playing_is_not_restarted_or_re_levelled()
     {
