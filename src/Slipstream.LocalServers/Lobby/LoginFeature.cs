@@ -47,7 +47,7 @@ public static class LoginFeature
         {
             u.Info.LastLoginDate = lobby.Clock.GetUtcNow().UtcDateTime;
             Lend(lobby, u.Info);
-            ChallengeRules.Refresh(u.Info, u.Info.LastLoginDate);
+            ChallengeRules.Refresh(u.Info, lobby.ServerNow);
 
             // A player saved before it had a league starts where a new one does.
             if (u.Info.LeagueNo == 0)
