@@ -1,11 +1,8 @@
 using System.Globalization;
 using Microsoft.Extensions.Time.Testing;
-using Slipstream.Game.App;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Hud.Result;
-using Slipstream.Game.Ui.Popups;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 
 namespace Slipstream.Game.Tests.EndToEnd;
@@ -55,12 +52,7 @@ public sealed class DayTurnRaceScene : IDisposable
         game.Step("the player presses the quick race's enter button", () => game.Click(LobbyPageScene.SelectedCell()._btnEnter!));
         game.Until("the race has started", () => RaceManager.GetInstance is { StateType: RaceState.START } && game.Scene == SceneType.Game, seconds: 90);
         game.Step("the servers' day has turned under the race", () => Assert.True(_world.Lobby.ServerNow >= turn, $"the servers read {_world.Lobby.ServerNow:O}"));
-        game.Until("the player's kart reached the goal", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);
-        game.Until("the leaderboard offers Next", () => Result()?.view?._leaderboard is UIPopupBattleResultLeaderBoard { _nextButton.GameObject.ActiveInHierarchy: true }, seconds: 60);
-        game.Step("the player presses Next on the leaderboard", () => game.Click(((UIPopupBattleResultLeaderBoard)Result()!.view!._leaderboard!)._nextButton!));
-        game.Until("the point panel offers Next", () => Result()?.view?._pointPanel is UIPopupBattleResultPointPanel { _nextButton.GameObject.ActiveInHierarchy: true } p && p.Root!.ActiveInHierarchy, seconds: 60);
-        game.Step("the player presses Next on the point panel", () => game.Click(((UIPopupBattleResultPointPanel)Result()!.view!._pointPanel!)._nextButton!));
-        game.Until("the lobby is up again", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
+        RaceResultPresses.ToLobby(game);
         LobbyPageScene.AwaitHomeChecks(game);
         game.Step("the race paid once, nothing broke off, and it counts as the new day's first race", () =>
         {
@@ -74,6 +66,4 @@ public sealed class DayTurnRaceScene : IDisposable
             Assert.Equal(turn.Date, pass.LastRefreshDate.Date);
         });
     }
-
-    private static UIPopupBattleResult? Result() => GameLaunch.RaceHud()?.ResultPopup;
 }
