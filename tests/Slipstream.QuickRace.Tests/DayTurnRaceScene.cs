@@ -10,7 +10,7 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// <summary>
 /// A quick race matched a few seconds before the servers' day turns and raced after it, on a stepped clock, with the
 /// servers' clock well ahead of the device's: the room takes the player after the turn, the race pays once, the result
-/// leads back to the lobby without an error, and the race counts on the new day's daily mission (the day the game's own
+/// leads back to the lobby without an error (the game's own daily reset runs under the race and opens nothing), and the race counts on the new day's daily mission (the day the game's own
 /// reset has just turned to), not on the day before, whose two races the turn clears.
 /// </summary>
 public sealed class DayTurnRaceScene : IDisposable
@@ -51,12 +51,19 @@ public sealed class DayTurnRaceScene : IDisposable
         game.RunClockTo("the servers' day is a few seconds from its turn", new DateTimeOffset(turn - ServersAhead - TimeSpan.FromSeconds(5)));
         game.Step("the player presses the quick race's enter button", () => game.Click(LobbyPageScene.SelectedCell()._btnEnter!));
         game.Until("the race has started", () => RaceManager.GetInstance is { StateType: RaceState.START } && game.Scene == SceneType.Game, seconds: 90);
-        game.Step("the servers' day has turned under the race", () => Assert.True(_world.Lobby.ServerNow >= turn, $"the servers read {_world.Lobby.ServerNow:O}"));
+        var shownBefore = 0;
+        game.Step("the servers' day has turned under the race", () =>
+        {
+            Assert.True(_world.Lobby.ServerNow >= turn, $"the servers read {_world.Lobby.ServerNow:O}");
+            shownBefore = game.Shown.Count;
+        });
         RaceResultPresses.ToLobby(game);
         LobbyPageScene.AwaitHomeChecks(game);
         game.Step("the race paid once, nothing broke off, and it counts as the new day's first race", () =>
         {
-            Assert.DoesNotContain(game.Shown, s => s.StartsWith("UIPopupMessage", StringComparison.Ordinal) && s.Contains("room", StringComparison.OrdinalIgnoreCase));
+            // The game's own daily reset ran under the race and opened nothing over it or the result.
+            Assert.DoesNotContain(game.Shown.Skip(shownBefore), s => s.StartsWith("UIPopupMessage", StringComparison.Ordinal));
+            Assert.True(Core.Time.TimeManager.Instance.DailyRefreshDateTime > turn, $"the game's next daily reset is {Core.Time.TimeManager.Instance.DailyRefreshDateTime:O}");
             var stored = _world.Lobby.Store.FindUser(id)!.Info;
             Assert.True(stored.Currency!.Silver > coinsBefore, "the race paid nothing");
             Assert.Equal(stored.Currency.Silver, UserData.Instance.UserInfo!.Currency!.Silver);
