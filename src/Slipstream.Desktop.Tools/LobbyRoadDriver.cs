@@ -190,7 +190,7 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
         {
             if (++_breaks > MaxBreaks)
             {
-                GiveUp($"race {_race} {BrokeOff}, the road's {_breaks}th break: {RoadWatch.Screen()}");
+                GiveUp($"race {_race} {BrokeOff}, break {_breaks} of the road: {RoadWatch.Screen()}");
                 return;
             }
 

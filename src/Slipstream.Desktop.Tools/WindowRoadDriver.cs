@@ -20,6 +20,7 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
     private string _folder = "";
     private Action<string> _capture = static _ => { };
     private int _quitIn = -1;
+    private bool _gaveUp;
     private long _stepBegan = System.Diagnostics.Stopwatch.GetTimestamp();
 
     /// <summary>Frames driven since the road began.</summary>
@@ -103,6 +104,12 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
 
         Frames++;
         _frame++;
+        if (_gaveUp)
+        {
+            // A road that gave up drives nothing more: it only waits for its quit.
+            return;
+        }
+
         if (!Finishing && System.Diagnostics.Stopwatch.GetElapsedTime(_stepBegan) > StepLimit(Current))
         {
             GiveUp(RoadWatch.Screen());
@@ -112,11 +119,22 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
         Drive();
     }
 
-    /// <summary>Ends the road at the step it is at, with the stuck line saying <paramref name="why"/> and a picture of the screen.</summary>
+    /// <summary>Ends the road at the step it is at, with the stuck line saying <paramref name="why"/> and a picture of the
+    /// screen, and the program quits two frames later with <see cref="RoadWatch.StuckExitCode"/>. Only the first call
+    /// counts: what still stands on the screen (a popup the road keeps finding) must not put the quit off again and
+    /// again.</summary>
     protected void GiveUp(string why)
     {
+        if (_gaveUp)
+        {
+            return;
+        }
+
+        _gaveUp = true;
         Shoot(RoadWatch.StuckShot);
-        Say(RoadWatch.Line(Current.ToString(), System.Diagnostics.Stopwatch.GetElapsedTime(_stepBegan), why));
+        var line = RoadWatch.Line(Current.ToString(), System.Diagnostics.Stopwatch.GetElapsedTime(_stepBegan), why);
+        Say(line);
+        RoadWatch.Record(line);
         _quitIn = 2;
     }
 

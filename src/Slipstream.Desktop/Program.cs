@@ -355,4 +355,5 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
     window.Run();
 }
 
-return 0;
+// A road that gave up at a step says so in its exit code too, whatever else ended the window.
+return road is null ? 0 : RoadWatch.ExitCode;

@@ -242,7 +242,7 @@ public sealed class LocalServerSet : IDisposable
 
         if (options.InProcessBattle)
         {
-            var inProcess = new Slipstream.LocalServers.Battle.Rules.InProcessBattleServer(options.Clock ?? TimeProvider.System, options.ServerTimeOffset, new Battle.AccountBook(Accounts!) { ReportPointRanks = options.ReportPointRankResults })
+            var inProcess = new Slipstream.LocalServers.Battle.Rules.InProcessBattleServer(options.Clock ?? TimeProvider.System, options.ServerTimeOffset, new Battle.AccountBook(Accounts!, LobbyServices.ServerClock) { ReportPointRanks = options.ReportPointRankResults })
             {
                 Lobby = ("127.0.0.1", GameServers.Lobby.Port),
             };

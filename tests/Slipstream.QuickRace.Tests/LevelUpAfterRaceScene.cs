@@ -2,7 +2,6 @@ using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.App;
 using Slipstream.Game.Player;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Hud.Result;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Shop;
@@ -41,12 +40,7 @@ public sealed class LevelUpAfterRaceScene : IDisposable
             _world.Lobby.Store.UpdateUser(id, user => user.Info.Level = 2);
             UIPopupStarLevelUp.Param.rewardList.Add(new() { RewardDatas = [new() { CategoryNo = Slipstream.Game.Protocol.Records.Enums.ItemCategory.Decal, ItemSerialNo = 42, ItemCnt = 1 }] });
         });
-        game.Until("the player's kart reached the goal", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);
-        game.Until("the leaderboard offers Next", () => Result()?.view?._leaderboard is UIPopupBattleResultLeaderBoard { _nextButton.GameObject.ActiveInHierarchy: true }, seconds: 60);
-        game.Step("the player presses Next on the leaderboard", () => game.Click(((UIPopupBattleResultLeaderBoard)Result()!.view!._leaderboard!)._nextButton!));
-        game.Until("the point panel offers Next", () => Result()?.view?._pointPanel is UIPopupBattleResultPointPanel { _nextButton.GameObject.ActiveInHierarchy: true } p && p.Root!.ActiveInHierarchy, seconds: 60);
-        game.Step("the player presses Next on the point panel", () => game.Click(((UIPopupBattleResultPointPanel)Result()!.view!._pointPanel!)._nextButton!));
-        game.Until("the lobby is up again", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
+        RaceResultPresses.ToLobby(game);
         LobbyPageScene.ReachPage(game, LobbyPageType.Lobby);
 
         game.Until("the level-up popup opens over the home page's list", () => Popup(game) is not null);
@@ -97,8 +91,6 @@ public sealed class LevelUpAfterRaceScene : IDisposable
     }
 
     private static UIPopupStarLevelUp? Popup(GameLaunch game) => game.Popups.GetOpenPopup<UIPopupStarLevelUp>();
-
-    private static UIPopupBattleResult? Result() => GameLaunch.RaceHud()?.ResultPopup;
 
     private static T Page<T>()
         where T : BasePage => Assert.IsType<T>(((LobbyScene)GameManager.Instance.SceneManager.CurScene!).Lobby!.CurPage);

@@ -127,12 +127,7 @@ public sealed class AchievementsAfterRaceScene : IDisposable
         LobbyPageScene.ToRacePage(game);
         game.Step("the player presses the quick race's enter button", () => game.Click(LobbyPageScene.SelectedCell()._btnEnter!));
         game.Until("the race has started", () => RaceManager.GetInstance is { StateType: RaceState.START } && game.Scene == SceneType.Game, seconds: 90);
-        game.Until("the player's kart reached the goal", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);
-        game.Until("the leaderboard offers Next", () => Result()?.view?._leaderboard is UIPopupBattleResultLeaderBoard { _nextButton.GameObject.ActiveInHierarchy: true }, seconds: 60);
-        game.Step("the player presses Next on the leaderboard", () => game.Click(((UIPopupBattleResultLeaderBoard)Result()!.view!._leaderboard!)._nextButton!));
-        game.Until("the point panel offers Next", () => Result()?.view?._pointPanel is UIPopupBattleResultPointPanel { _nextButton.GameObject.ActiveInHierarchy: true } p && p.Root!.ActiveInHierarchy, seconds: 60);
-        game.Step("the player presses Next on the point panel", () => game.Click(((UIPopupBattleResultPointPanel)Result()!.view!._pointPanel!)._nextButton!));
-        game.Until("the lobby is up again", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
+        RaceResultPresses.ToLobby(game);
         LobbyPageScene.ReachPage(game, LobbyPageType.Lobby);
         game.Until("the home page's entry list ran to its end", () => Page<UILobbyPage>() is { CheckListStarted: true, RunningCheck: null, CheckListBlocking: false }, seconds: 30);
     }
@@ -179,8 +174,6 @@ public sealed class AchievementsAfterRaceScene : IDisposable
     private int Asked(int request) => _world!.Lobby.Requests.Count(r => r == request);
 
     private static HUDLobby Hud() => LobbyPageScene.Hud();
-
-    private static UIPopupBattleResult? Result() => GameLaunch.RaceHud()?.ResultPopup;
 
     private static T Page<T>()
         where T : BasePage => LobbyPageScene.Page<T>();

@@ -47,12 +47,7 @@ public sealed class EventRaceAfterRaceScene : IDisposable
         PickNight(game, "3");
         game.Step("the player presses its enter button", () => game.Click(Night()._btnEnter!));
         game.Until("the event's race has started", () => RaceManager.GetInstance is { StateType: RaceState.START } && game.Scene == SceneType.Game, seconds: 90);
-        game.Until("the player's kart reached the goal", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);
-        game.Until("the leaderboard offers Next", () => Result()?.view?._leaderboard is UIPopupBattleResultLeaderBoard { _nextButton.GameObject.ActiveInHierarchy: true }, seconds: 60);
-        game.Step("the player presses Next on the leaderboard", () => game.Click(((UIPopupBattleResultLeaderBoard)Result()!.view!._leaderboard!)._nextButton!));
-        game.Until("the point panel offers Next", () => Result()?.view?._pointPanel is UIPopupBattleResultPointPanel { _nextButton.GameObject.ActiveInHierarchy: true } p && p.Root!.ActiveInHierarchy, seconds: 60);
-        game.Step("the player presses Next on the point panel", () => game.Click(((UIPopupBattleResultPointPanel)Result()!.view!._pointPanel!)._nextButton!));
-        game.Until("the lobby is up again", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
+        RaceResultPresses.ToLobby(game);
         LobbyPageScene.ReachPage(game, LobbyPageType.Lobby);
         game.Step("the stand-in counted the race once", () =>
             Assert.Equal(1, _world.Lobby.Store.FindFeatureData<EventRaceEntries>(id, EventRaceEntries.Feature).RacesOf(NightRace, EventFeature.ScheduleAt(_clock.GetUtcNow().UtcDateTime).Single(e => e.SerialNo == NightRace).StartDate)));
@@ -87,8 +82,6 @@ public sealed class EventRaceAfterRaceScene : IDisposable
 
     private static UIEventRaceSelectCell Night() =>
         Page<UIEventRaceSelectPage>().Cells.First(c => c.RaceData?.SerialNo == NightRace && c.GameObject.ActiveInHierarchy);
-
-    private static UIPopupBattleResult? Result() => GameLaunch.RaceHud()?.ResultPopup;
 
     private static T Page<T>()
         where T : BasePage => Assert.IsType<T>(((LobbyScene)GameManager.Instance.SceneManager.CurScene!).Lobby!.CurPage);

@@ -9,7 +9,9 @@ namespace Slipstream.LocalServers.Battle;
 /// (<see cref="RacePassMissionRules.CountRace"/>) and earns the running point-rank events' points
 /// (<see cref="PointRankRules.CountRace"/>) and the started challenge's score (<see cref="ChallengeRules.CountRace"/>) by the
 /// lobby's clock. With <see cref="ReportPointRanks"/> the settlement carries what the race earned in the first paying
-/// event, for the final ranking to report.</summary>
+/// event, for the final ranking to report. The lobby's clock here is its server time (<see cref="Lobby.LobbyServices.ServerClock"/>): a
+/// race is booked on the day its outcome is settled as the lobby's stamps tell it, so one matched before the day turned and
+/// settled after counts on the new day.</summary>
 public sealed class AccountBook(AccountStore store, TimeProvider? clock = null) : IBattleRoomAccounts
 {
     /// <summary>The final ranking reports the race's point-rank result (off: the points are booked all the same).</summary>

@@ -33,7 +33,7 @@ public static class ChallengeEventFeature
             return answer;
         }
 
-        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var now = lobby.ServerNow;
         Change(lobby, account, info =>
         {
             answer.Result = ChallengeRules.Accept(info, challengeNo, now);
@@ -51,7 +51,7 @@ public static class ChallengeEventFeature
             return answer;
         }
 
-        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var now = lobby.ServerNow;
         Change(lobby, account, info =>
         {
             answer.Result = ChallengeRules.Claim(info, challengeNo, now, out var reward);

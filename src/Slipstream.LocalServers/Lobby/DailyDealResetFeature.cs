@@ -32,7 +32,7 @@ public static class DailyDealResetFeature
             return answer;
         }
 
-        var today = lobby.Clock.GetUtcNow().UtcDateTime.Date;
+        var today = lobby.ServerNow.Date;
         lobby.Store.UpdateUser<RenewalDay>(account, Feature, (user, day) =>
         {
             var shop = user.Info.UserShopInfo ??= new UserShopInfo();

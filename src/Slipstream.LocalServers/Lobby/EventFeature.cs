@@ -105,7 +105,7 @@ public static class EventFeature
             return new ResponseEventRaceInfo { Result = Result.InvalidRequest };
         }
 
-        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var now = lobby.ServerNow;
         var entries = lobby.Store.FindFeatureData<EventRaceEntries>(account, EventRaceEntries.Feature);
         var infos = Running(now);
         foreach (var info in infos)

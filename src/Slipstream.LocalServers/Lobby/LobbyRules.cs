@@ -20,6 +20,10 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>No NFT codes, no club, level 1, nickname "Racer" and the account number.</item>
 /// <item>An account has one lobby session: a newer sign-in closes the older one with <see cref="DuplicateLoginCode"/>.</item>
 /// </list>
+/// The lobby's calendar (the day, week, month and season that daily missions, event entries, point-rank joins, challenges,
+/// the race pass and daily deals turn with) is read on its server time, <see cref="LobbyServices.ServerNow"/>: the time its
+/// stamps give the game, which the game's own resets follow. A day turn drops no room and no seat: a race matched before
+/// it is entered, raced and booked after it, on the new day.
 /// </summary>
 public static class LobbyRules
 {

@@ -21,6 +21,7 @@ public sealed class LobbyServices
         Chat = chat;
         Store = store;
         Clock = clock ?? TimeProvider.System;
+        ServerClock = new LocalServers.ServerClock(Clock, lobby.Options.ServerTimeOffset);
     }
 
     public GameServerStandIn Lobby { get; }
@@ -63,6 +64,10 @@ public sealed class LobbyServices
     /// <summary>The lobby's UTC now as its time stamps give it (its clock plus its offset): the time the game judges
     /// seasons and periods by, so the lobby's own rules judge them by it too.</summary>
     public DateTime ServerNow => Clock.GetUtcNow().UtcDateTime + Lobby.Options.ServerTimeOffset;
+
+    /// <summary>The clock whose now is <see cref="ServerNow"/>, for what books by the lobby's calendar off its threads (a
+    /// race's outcome booked by the battle server).</summary>
+    public TimeProvider ServerClock { get; }
 
     /// <summary>The random the server draws roulette prizes with; a test seeds it to fix the draws.</summary>
     public System.Random Draws { get; set; } = new();

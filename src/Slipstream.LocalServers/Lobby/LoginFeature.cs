@@ -47,7 +47,7 @@ public static class LoginFeature
         {
             u.Info.LastLoginDate = lobby.Clock.GetUtcNow().UtcDateTime;
             Lend(lobby, u.Info);
-            ChallengeRules.Refresh(u.Info, u.Info.LastLoginDate);
+            ChallengeRules.Refresh(u.Info, lobby.ServerNow);
 
             // A player saved before it had a league starts where a new one does.
             if (u.Info.LeagueNo == 0)
@@ -57,7 +57,7 @@ public static class LoginFeature
         });
         user = lobby.Store.FindUser(request.AccountID!) ?? user;
         lobby.BindAccount(connection, request.AccountID!);
-        return new ResponseLogin { Result = Result.Success, UserInfo = user.Info, Keys = user.Keys, ActivePointEvents = PointRankRules.ActiveEvents(lobby.Clock.GetUtcNow().UtcDateTime) };
+        return new ResponseLogin { Result = Result.Success, UserInfo = user.Info, Keys = user.Keys, ActivePointEvents = PointRankRules.ActiveEvents(lobby.ServerNow) };
     }
 
     private static ResponseCreateUser CreateUser(LobbyServices lobby, GameServerConnection connection, RequestCreateUser request)
@@ -87,10 +87,10 @@ public static class LoginFeature
             (user.Info.KitInfoList ??= [])[kit] = new Game.Protocol.Records.Shared.KitInfo { Count = count };
         }
 
-        ChallengeRules.Refresh(user.Info, lobby.Clock.GetUtcNow().UtcDateTime);
+        ChallengeRules.Refresh(user.Info, lobby.ServerNow);
         lobby.Store.SaveUser(user);
         lobby.BindAccount(connection, account.AccountId);
-        return new ResponseCreateUser { Result = Result.Success, UserInfo = user.Info, ActivePointEvents = PointRankRules.ActiveEvents(lobby.Clock.GetUtcNow().UtcDateTime) };
+        return new ResponseCreateUser { Result = Result.Success, UserInfo = user.Info, ActivePointEvents = PointRankRules.ActiveEvents(lobby.ServerNow) };
     }
 
     private static ResponseEnterLobby EnterLobby(LobbyServices lobby, GameServerConnection connection, RequestEnterLobby request)

@@ -165,7 +165,7 @@ public sealed class MatchmakingFeature : IDisposable
         if (request.EventRaceSN != 0)
         {
             var entries = _lobby.Store.FindFeatureData<EventRaceEntries>(account, EventRaceEntries.Feature);
-            if (EventFeature.Refusal(entries, request.EventRaceSN, request.RaceSN, _lobby.Clock.GetUtcNow().UtcDateTime) is var refused and not Result.Success)
+            if (EventFeature.Refusal(entries, request.EventRaceSN, request.RaceSN, _lobby.ServerNow) is var refused and not Result.Success)
             {
                 return refused;
             }
@@ -281,7 +281,7 @@ public sealed class MatchmakingFeature : IDisposable
         }
 
         // The event races count now that their room is open.
-        var now = _lobby.Clock.GetUtcNow().UtcDateTime;
+        var now = _lobby.ServerNow;
         foreach (var seat in pending.Seats.Where(s => s.EventRaceSN != 0))
         {
             _lobby.Store.UpdateUser<EventRaceEntries>(seat.Account, EventRaceEntries.Feature, (_, entries) =>
@@ -331,7 +331,7 @@ public sealed class MatchmakingFeature : IDisposable
         }
         else
         {
-            _rooms.Open(plan, new AccountBook(_lobby.Store, _lobby.Clock) { ReportPointRanks = _lobby.ReportPointRankResults });
+            _rooms.Open(plan, new AccountBook(_lobby.Store, _lobby.ServerClock) { ReportPointRanks = _lobby.ReportPointRankResults });
         }
 
         return (BattleHost, _rooms.Battle.Port);

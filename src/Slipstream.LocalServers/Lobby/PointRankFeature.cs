@@ -37,7 +37,7 @@ public static class PointRankFeature
 
     private static ResponsePointRankEventInfo Infos(LobbyServices lobby, string account, List<int> eventIds)
     {
-        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var now = lobby.ServerNow;
         var running = PointRankRules.Running(now).ToDictionary(e => e.SerialNo);
         var infos = new List<PointRankEventInfo>();
         foreach (var no in eventIds.Distinct())
@@ -73,7 +73,7 @@ public static class PointRankFeature
             return new ResponsePointRankingRankInfo { Result = Result.NotFoundTableData, EventSN = eventSn };
         }
 
-        var run = PointRankRules.RunStartOf(row, lobby.Clock.GetUtcNow().UtcDateTime);
+        var run = PointRankRules.RunStartOf(row, lobby.ServerNow);
         var standings = StandingsOf(lobby.Store, eventSn, run);
         var mine = MineOf(lobby.Store, account, eventSn, run, standings);
         return new ResponsePointRankingRankInfo

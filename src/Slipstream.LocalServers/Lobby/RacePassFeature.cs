@@ -114,7 +114,7 @@ public static class RacePassFeature
             return;
         }
 
-        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var now = lobby.ServerNow;
         var result = Result.InvalidRequest;
         var found = lobby.Store.UpdateUser(account, user =>
         {

@@ -67,7 +67,7 @@ public static class RacePassMissionFeature
             return;
         }
 
-        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var now = lobby.ServerNow;
         var result = Result.InvalidRequest;
         var found = lobby.Store.UpdateUser(account, user => result = rule(user.Info, now));
         if (!found)
@@ -87,7 +87,7 @@ public static class RacePassMissionFeature
         }
 
         // The notice shows the missions as refreshed now; nothing is stored, the next change stores the same refresh.
-        var pass = lobby.Store.FindUser(account)?.Info is { } info ? RacePassMissionRules.Refreshed(info, lobby.Clock.GetUtcNow().UtcDateTime) : null;
+        var pass = lobby.Store.FindUser(account)?.Info is { } info ? RacePassMissionRules.Refreshed(info, lobby.ServerNow) : null;
         if (pass is not null)
         {
             connection.Send(new NotifyRacePassMission

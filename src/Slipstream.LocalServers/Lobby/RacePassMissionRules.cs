@@ -15,7 +15,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>Each booked race counts once: <see cref="RacePassMissionConditionType.CommonRacePlay"/> by one, <see cref="RacePassMissionConditionType.Win"/>
 /// by one for a win, <see cref="RacePassMissionConditionType.Lose"/> by one otherwise. The stand-in's battle server reports
 /// nothing else, so no other condition moves. A value stops at its mission's goal.</item>
-/// <item>Before any count, claim or notice the missions are refreshed by the lobby's UTC calendar: a new day clears the daily
+/// <item>Before any count, claim or notice the missions are refreshed by the lobby's UTC calendar, read on its server time
+/// (its clock plus the offset its stamps carry, <see cref="LobbyServices.ServerNow"/>): the day turns when the game's own
+/// reset says it did, and a race booked after that counts on the new day, whenever it was matched. A new day clears the daily
 /// missions' values and take bits, a new week (from Monday) the weekly ones, a new month the monthly ones; season missions
 /// are kept for the season.</item>
 /// <item>A claim names a mission: one outside the running season's missions is <see cref="Result.NeedRefreshRacePass"/>

@@ -117,7 +117,7 @@ public sealed class TournamentMatchFeature : IDisposable
                 if (_rooms.Find(roomId) is not { } open || open.Room.Phase is BattleRoomPhase.Closed)
                 {
                     var entries = TournamentFeature.EntriesOf(_lobby)!;
-                    _rooms.Open(PlanOf(schedule, round, room, rows, roomId), new TournamentRoomBook(new AccountBook(_lobby.Store, _lobby.Clock), _lobby.Store, entries, schedule));
+                    _rooms.Open(PlanOf(schedule, round, room, rows, roomId), new TournamentRoomBook(new AccountBook(_lobby.Store, _lobby.ServerClock), _lobby.Store, entries, schedule));
                 }
 
                 if (!_waiting.TryGetValue(roomId, out var waiting))

@@ -19,6 +19,15 @@ public sealed class DailyDealResetFeatureTests : IDisposable
     {
         // The test game comes first: it starts with empty tables, which the rows below fill.
         _lobby = new ShopLinkHarness(DailyDealResetFeature.Attach);
+        RegisterRows();
+        _lobby.Listen<ResponseResetShop>(LobbyS2C.ProtocolCode.ResponseResetShop);
+    }
+
+    public void Dispose() => _lobby.Dispose();
+
+    // The prices and deals the renewals read, in the tables of the test game made last.
+    private static void RegisterRows()
+    {
         SampleTableRows.Register<ConstantDataTable, ConstantDataTable_List>(
             Constant(1, nameof(ConstantType.DailyShopFirstResetMoneyType), (int)MoneyType.Gold),
             Constant(2, nameof(ConstantType.DailyShopFirstResetMoneyValue), 0),
@@ -31,10 +40,7 @@ public sealed class DailyDealResetFeatureTests : IDisposable
         SampleTableRows.Register<DailyShopDataTable, DailyShopDataTable_List>(
             new DailyShopDataTable { SerialNo = 1, ProductID = [1], OffConditionDown = [1], OffConditionUp = [99], PurchaseRestriction = [1] },
             new DailyShopDataTable { SerialNo = 4, ProductID = [2], OffConditionDown = [1], OffConditionUp = [99], PurchaseRestriction = [1] });
-        _lobby.Listen<ResponseResetShop>(LobbyS2C.ProtocolCode.ResponseResetShop);
     }
-
-    public void Dispose() => _lobby.Dispose();
 
     [Theory]
     [InlineData(0, MoneyType.Gold, 0)]
@@ -114,6 +120,25 @@ public sealed class DailyDealResetFeatureTests : IDisposable
 
         _lobby.Clock.Advance(TimeSpan.FromDays(1));
         Assert.Equal(Result.Success, Renew(daily: true).Result);
+    }
+
+    [Theory]
+    [InlineData(14 * 60 + 50, 15, "Asia/Seoul", "ko-KR", Result.Success)]
+    [InlineData(14 * 60 + 50, 5, "Europe/Istanbul", "tr-TR", Result.NothingToUpdate)]
+    [InlineData(-(9 * 60 + 10), 15, "America/Los_Angeles", "de-DE", Result.Success)]
+    public void The_day_s_own_renewal_comes_back_when_the_lobby_s_stamps_turn_the_day(int aheadMinutes, int laterMinutes, string zone, string culture, Result second)
+    {
+        using var place = new ProcessZoneAndCulture(zone, culture);
+        using var lobby = new ShopLinkHarness(TimeSpan.FromMinutes(aheadMinutes), DailyDealResetFeature.Attach);
+        RegisterRows();
+        lobby.Listen<ResponseResetShop>(LobbyS2C.ProtocolCode.ResponseResetShop);
+        lobby.LogIn();
+        Assert.Equal(Result.Success, lobby.Ask<ResponseResetShop>(new RequestResetShop { IsDailyReset = true }).Result);
+
+        // The lobby's stamps read ten minutes to midnight; the clock under them is hours away from its own.
+        lobby.Clock.Advance(TimeSpan.FromMinutes(laterMinutes));
+
+        Assert.Equal(second, lobby.Ask<ResponseResetShop>(new RequestResetShop { IsDailyReset = true }).Result);
     }
 
     [Fact]

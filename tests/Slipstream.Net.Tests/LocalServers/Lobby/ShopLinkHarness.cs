@@ -15,8 +15,14 @@ internal sealed class ShopLinkHarness : IDisposable
     private readonly List<IPacket> _answers = [];
 
     public ShopLinkHarness(params Action<LobbyServices>[] features)
+        : this(TimeSpan.Zero, features)
     {
-        Link = new LoopbackLink(clock: Clock);
+    }
+
+    /// <param name="serverAhead">How far the lobby's time stamps run ahead of the clock (behind when negative).</param>
+    public ShopLinkHarness(TimeSpan serverAhead, params Action<LobbyServices>[] features)
+    {
+        Link = new LoopbackLink(clock: Clock, serverAhead: serverAhead);
         Lobby = new LobbyServices(Link.Server, Link.Server, Store, Clock);
         LoginFeature.Attach(Lobby);
         foreach (var attach in features)
