@@ -14,6 +14,10 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     /// <summary>How many stopped queued copies a player keeps for reuse.</summary>
     private const int MaxDroppedCopies = 8;
 
+    /// <summary>Blank queued copies a player makes with its states for each clip, at most <see cref="MaxDroppedCopies"/>
+    /// in all: a clip restarted over itself while its earlier copies still fade out runs a few copies at once.</summary>
+    private const int SpareCopiesPerClip = 2;
+
     // No state ended: what a queueing outside the frame's step hands the queue check (it is only read).
     private readonly List<AnimationState> _noneEnded = [];
     private readonly List<int> _pendingLayers = [];
@@ -38,6 +42,8 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     private List<AnimationState> _others = [];
     [NonSerialized]
     private List<AnimationState> _droppedCopies = [];
+    [NonSerialized]
+    private List<AnimationState> _spareCopies = [];
 
     /// <summary>The default clip, played by <see cref="Play()"/> and on the first enable when <see cref="PlayAutomatically"/>.</summary>
     public AnimationClip? Clip { get; set; }
@@ -105,6 +111,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
                     }
                 }
 
+                ReserveSpareCopies();
                 ReservePose();
             }
 
@@ -113,6 +120,18 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     }
 
     private PoseBlender Blender => _blender ??= new PoseBlender(Transform);
+
+    // PERF: the copies a racing driver runs at once reach a new high late in a race (a clip restarted over itself
+    // while its last copies still fade); they are made here, with the states, and used only once no dropped copy waits.
+    private void ReserveSpareCopies()
+    {
+        var spares = Math.Min(MaxDroppedCopies, SpareCopiesPerClip * _states!.Count);
+        _spareCopies.Capacity = Math.Max(_spareCopies.Capacity, spares);
+        while (_spareCopies.Count < spares)
+        {
+            _spareCopies.Add(new AnimationState(this, _states[0].Clip, ""));
+        }
+    }
 
     // PERF: room in the pose for every clip's channels, so a clip first played mid-race grows nothing.
     private void ReservePose()
@@ -142,6 +161,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         _clips.Add(clip);
         _clipNames.Add(name);
         States.Add(NewState(clip, name));
+        ReserveSpareCopies();
         ReservePose();
     }
 
@@ -512,7 +532,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
 
         // PERF: a racing driver restarts running clips often; the name of a state's copy is made once, and a copy that
         // has stopped and been dropped is used again for the next copy of its clip.
-        var clone = TakeDroppedCopy(source.Clip) ?? new AnimationState(this, source.Clip, "");
+        var clone = TakeDroppedCopy(source.Clip) ?? TakeSpareCopy(source.Clip) ?? new AnimationState(this, source.Clip, "");
         clone.Name = source.QueuedCopyName ??= name + QueuedCloneSuffix;
         clone.IsQueuedClone = true;
         clone.SourceName = source.IsQueuedClone ? source.SourceName : source.Name;
@@ -772,5 +792,19 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         }
 
         return null;
+    }
+
+    /// <summary>A blank copy made with the states, for <paramref name="clip"/>; null when none is left.</summary>
+    private AnimationState? TakeSpareCopy(AnimationClip clip)
+    {
+        if (_spareCopies.Count == 0)
+        {
+            return null;
+        }
+
+        var spare = _spareCopies[^1];
+        _spareCopies.RemoveAt(_spareCopies.Count - 1);
+        spare.Clip = clip;
+        return spare;
     }
 }

@@ -264,6 +264,10 @@ public sealed class AudioSource : Behaviour
 
     internal bool HasWork => _playing || _oneShots.Count > 0;
 
+    internal override void LifecycleAwake() => AudioSystem.Get().SourceAwoke();
+
+    internal override void LifecycleDestroy() => AudioSystem.CurrentOrNull?.SourceDestroyed();
+
     internal override void LifecycleEnable()
     {
         // Each time it comes on, as pooled sound objects expect.

@@ -26,10 +26,19 @@ internal sealed class AudioSystem : FrameSystem<AudioSystem>
 
     public LiveSet<AudioSource> Sources { get; } = new();
 
+    /// <summary>Sources awake and not destroyed: as many may play at once.</summary>
+    public int AwakeSources { get; private set; }
+
     public LiveSet<AudioListener> Listeners { get; } = new();
 
     /// <summary>True when sound reaches a device; false in null mode.</summary>
     public bool HasDevice => _device is not null;
+
+    // PERF: the playing set has room for every source made (a race's sound pool, made with the race), so a source
+    // played for the first time mid-race, with more playing at once than ever before, grows nothing.
+    internal void SourceAwoke() => Sources.Reserve(++AwakeSources);
+
+    internal void SourceDestroyed() => AwakeSources--;
 
     public static AudioSystem Get() => EngineContext.Current.GetSystem(static context => new AudioSystem(context));
 

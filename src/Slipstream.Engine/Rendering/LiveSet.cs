@@ -39,6 +39,25 @@ internal sealed class LiveSet<T>
         }
     }
 
+    /// <summary>
+    /// Room for <paramref name="count"/> members, in the set and in the copy walks go over, so that reaching that many
+    /// later (more sounds at once than ever before) grows neither.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (_items.Capacity < count)
+        {
+            _items.Capacity = Math.Max(count, _items.Capacity * 2);
+        }
+
+        if (_walkCopy.Length < count && _walksRunning == 0)
+        {
+            var copy = new T[Math.Max(count, Math.Max(MinimumWalkCopy, _walkCopy.Length * 2))];
+            Array.Copy(_walkCopy, copy, _walkCount);
+            _walkCopy = copy;
+        }
+    }
+
     /// <summary>The members in the order they joined (a new array after each change; kept by callers that compare it).</summary>
     public T[] Snapshot() => _snapshot ??= _items.ToArray();
 

@@ -81,6 +81,40 @@ public sealed class AnimationAllocationTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_restarted_over_itself_with_more_copies_running_than_ever_before_allocates_nothing()
+    {
+        // A driver's clip restarted over itself by several events in one frame: every earlier copy still runs, fading out.
+        // The first player has done it before; the second, loaded alike, does it for the first time.
+        var copies = new AnimationState?[3];
+        var (animation, bytes) = (default(Engine.Animation)!, 0L);
+        for (var player = 0; player < 2; player++)
+        {
+            animation = ClipFixtures.Player(ClipFixtures.Ramp("Drive", wrap: WrapMode.Loop), ClipFixtures.Hold("Hit", 5f));
+            animation.Play("Drive");
+            animation.CrossFadeQueued("Drive", 0.05f, QueueMode.PlayNow);
+            _host.Step(StepsAfter, Frame);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < copies.Length; i++)
+            {
+                copies[i] = animation.CrossFadeQueued("Drive", 0.2f, QueueMode.PlayNow);
+            }
+
+            _host.Step(1, Frame);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        var running = copies.Distinct().Count(c => c is { IsQueuedClone: true });
+        _host.Step(StepsAfter - 1, Frame);
+
+        // Three copies ran at once, each a state of its own; the last one took over and plays on.
+        Assert.Equal(3, running);
+        Assert.Equal((true, 1f), (copies[^1]!.Enabled, copies[^1]!.Weight));
+        Assert.Equal(StepsAfter * Frame, animation.Transform.LocalPosition.X, 3);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_clip_first_played_late_poses_parts_no_clip_posed_before_without_allocating()
     {
         // The late clip moves six parts of the model the first clip leaves alone, as a driver's item throw does.

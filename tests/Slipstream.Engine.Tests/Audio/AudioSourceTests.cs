@@ -144,6 +144,29 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(0f, source.OutputVolume);
     }
 
+    [Fact]
+    public void Sources_made_at_load_and_first_played_all_at_once_later_allocate_nothing()
+    {
+        // A race's sound pool, made with the race; one sound played out before.
+        var sources = Enumerable.Range(0, 24).Select(_ => Source(AudioFixtures.Silence(1f))).ToArray();
+        sources[0].Play();
+        _host.Step(2, Frame);
+        sources[0].Stop();
+        _host.Step(1, Frame);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var source in sources)
+        {
+            source.Play();
+        }
+
+        _host.Step(2, Frame);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(sources, s => Assert.Equal(2 * Frame, s.Time, 3));
+        Assert.Equal(0, bytes);
+    }
+
     private static AudioSource Source(AudioClip clip)
     {
         var source = new GameObject("Speaker").AddComponent<AudioSource>();

@@ -21,4 +21,21 @@ public sealed class LawnMowerAnimationTests : IDisposable
         Assert.Equal(1.2f, kart.LawnMowerObject!.GetAnimationLength(ItemTemplates.HitClip), 3);
         Assert.Equal(0f, kart.LawnMowerObject.GetAnimationLength(ItemTemplates.ThrowClip), 3);
     }
+
+    [Fact]
+    public void A_karts_first_skill_phase_on_its_driver_hands_the_clip_end_over_without_allocating()
+    {
+        // The first kart's driver has staged a skill's start once; the second kart's driver stages its first now.
+        var karts = new[] { _race.Kart(0, me: true), _race.Kart(1) };
+        object?[] starting = [Slipstream.Game.Race.Skills.SkillState.Starting];
+        var bytes = 0L;
+        foreach (var kart in karts)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            kart.DriverObject!.Execute(DriverController.eState.Skill, starting);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, bytes);
+    }
 }

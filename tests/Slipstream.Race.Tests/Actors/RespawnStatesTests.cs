@@ -25,6 +25,28 @@ public sealed class RespawnStatesTests : IDisposable
     }
 
     [Fact]
+    public void A_karts_first_bonus_boost_window_of_the_race_opens_without_allocating()
+    {
+        // The other kart's window has opened and closed once; this kart's first one opens now, late in the race.
+        object?[] serial = [7];
+        var bytes = 0L;
+        foreach (var kart in new[] { _w.Them, Me })
+        {
+            _w.Do(() =>
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                kart.EnterState(State.BonusBoostActivity, serial);
+                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            });
+            Assert.True(kart.IsActiveState(State.BonusBoostActivity));
+            _w.Exit(kart, State.BonusBoostActivity);
+        }
+
+        Assert.Equal(7, Me.GetState<ActorUser.BonusBoostActivityState>(State.BonusBoostActivity)!.BonusBoostNo);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void An_exploding_kart_is_held_hidden_and_locked_until_its_time_is_up()
     {
         Me.Driving.CurHP = 0;

@@ -16,11 +16,16 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
     public const int MAX_VISIBLE_COUNT = 6;
     public const string EMPTY_EFFECT_NAME = "EmptyEffect";
 
+    /// <summary>Effects that may wait for their turn at once before the waiting queue grows.</summary>
+    public const int WaitingRoom = 64;
+
     private static readonly string[] AlwaysShown = ["FX_Drift_Wheel_", "FX_BoostOn_Body_"];
 
     private readonly Dictionary<string, Queue<EffectBase>> _pool = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Path, string Name), string> _keys = [];
-    private readonly Queue<EffectBase> _fxQ = new();
+    // PERF: room for a full field's busy frame of waiting effects (hits, boosts and drifts of eight karts at once), so the
+    // queue grows no array late in a race when more wait at once than ever before.
+    private readonly Queue<EffectBase> _fxQ = new(WaitingRoom);
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _reserved = new(StringComparer.Ordinal);
     private int _queueIndex;

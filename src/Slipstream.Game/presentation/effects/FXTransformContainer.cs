@@ -12,8 +12,14 @@ namespace Slipstream.Game.Presentation.Effects;
 /// </summary>
 public sealed class FXTransformContainer
 {
-    /// <summary>Children an attachment point has room for from the kart's load: the effects and sounds of a busy moment.</summary>
-    public const int PointChildRoom = 16;
+    /// <summary>Effects attached at one point at once in a busy moment (a hit's start, loop and end, boosts, drifts).</summary>
+    public const int BusyEffects = 12;
+
+    /// <summary>
+    /// Children an attachment point has room for from the kart's load: every source of the sound pool (a source whose
+    /// sound ended without going home stays under the point it last played at) and the effects of a busy moment.
+    /// </summary>
+    public const int PointChildRoom = Sound.SoundManager.PooledSources + BusyEffects;
 
     public const string NAME_FX_DRIVER_BODY = "FX_Driver_Body";
     public const string NAME_FX_HEAD = "FX_Head";

@@ -61,7 +61,10 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
     [NonSerialized]
     private Coroutine? _bgmFade;
 
-    public int audioCount { get; private set; } = 20;
+    /// <summary>Pool sources made with the manager.</summary>
+    public const int PooledSources = 20;
+
+    public int audioCount { get; private set; } = PooledSources;
 
     /// <summary>Sounds started on a pooled source since the manager was made (what a frame measurement reads).</summary>
     public long StartedTotal { get; private set; }

@@ -22,6 +22,7 @@ public sealed class SoundRes
         Root = new GameObject("SoundSource_" + index);
         Root.Transform.SetParentAndReset(parent);
         Audio = MakeAudio();
+        (_hasStopped, _callbackStop) = (HasStopped, CallbackStop);
     }
 
     /// <summary>A pool entry over an existing source (the music source of a scene's own music layer).</summary>
@@ -31,6 +32,7 @@ public sealed class SoundRes
         Index = index;
         Root = root;
         Audio = audio;
+        (_hasStopped, _callbackStop) = (HasStopped, CallbackStop);
     }
 
     public int Index { get; }
@@ -40,8 +42,11 @@ public sealed class SoundRes
     public AudioSource? Audio { get; private set; }
 
     private AudioSource? _watchedAudio;
-    private Func<bool>? _hasStopped;
-    private Action? _callbackStop;
+
+    // The watch of the sound's end and its end action, made with the pool source: a source first played mid-race
+    // (more sounds at once than ever before) makes neither then.
+    private readonly Func<bool> _hasStopped;
+    private readonly Action _callbackStop;
 
     public SOUND_TYPE ResType { get; set; } = SOUND_TYPE.MAX;
 
@@ -101,9 +106,8 @@ public sealed class SoundRes
     /// <summary>Waits for the sound to end (or its source to die), then runs <see cref="CallbackStop"/>.</summary>
     public void CheckPlaying()
     {
-        // The watch and its end are made once per sound, not at every play.
         _watchedAudio = Audio;
-        UntilEventManager.Instance.AddUntilEvent(_hasStopped ??= HasStopped, _callbackStop ??= CallbackStop);
+        UntilEventManager.Instance.AddUntilEvent(_hasStopped, _callbackStop);
     }
 
     private bool HasStopped() => _watchedAudio == null || !_watchedAudio.IsPlaying;

@@ -25,6 +25,30 @@ public sealed class EffectManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_busy_frames_effects_of_karts_nobody_follows_wait_their_turn_without_growing_the_queue()
+    {
+        // A full field's hits, boosts and drifts in one frame, from effects the pool already holds.
+        const int Busy = 48;
+        var folder = _fx.Template("Race", "FX_Dust");
+        var pooled = Enumerable.Range(0, Busy).Select(_ => _fx.Manager.Load(folder, "FX_Dust", null, isMe: true)!).ToList();
+        pooled.ForEach(fx => fx.Hide());
+        var loaded = new EffectBase?[Busy];
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Busy; i++)
+        {
+            loaded[i] = _fx.Manager.Load(folder, "FX_Dust", null, isMe: false);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(Busy, _fx.Manager.WaitingCount);
+        _fx.Host.Step(Busy / EffectManager.MAX_VISIBLE_COUNT);
+        Assert.All(loaded, fx => Assert.Equal(2, ((CountingEffect)fx!).Plays));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void The_focused_kart_s_effect_starts_at_once_under_its_parent_at_the_local_origin()
     {
         var folder = _fx.Template("Race", "FX_Hit");

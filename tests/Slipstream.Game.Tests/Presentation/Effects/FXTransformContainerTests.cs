@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Actors;
 using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
 
@@ -43,6 +44,28 @@ public sealed class FXTransformContainerTests : IDisposable
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(FXTransformContainer.PointChildRoom, point.ChildCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void The_kart_body_holding_every_pool_sound_and_a_busy_moments_effects_grows_no_list()
+    {
+        // Each pool source whose sound ended without going home stays under the point it last played at: the kart's
+        // body plays most of them. A hit's effects come on top.
+        var (kart, _) = Kart();
+        var body = kart.GetTransform(PositionType.KART_BODY, 0)!;
+        var sounds = Enumerable.Range(0, SoundManager.PooledSources).Select(i => new GameObject($"SoundSource_{i}").Transform);
+        var effects = Enumerable.Range(0, 8).Select(i => new GameObject($"fx-{i}").Transform);
+        var attached = sounds.Concat(effects).ToArray();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var child in attached)
+        {
+            child.SetParent(body, false);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(SoundManager.PooledSources + 8, body.ChildCount);
         Assert.Equal(0, allocated);
     }
 

@@ -79,6 +79,25 @@ public sealed class KartSkillHitEffectsTests : IDisposable
     }
 
     [Fact]
+    public void A_karts_first_hit_of_the_race_shows_from_the_prewarmed_cache_without_allocating()
+    {
+        const FXType kind = FXType.Skill_Hit_On;
+        var karts = _world.Start([Driver, Driver], me: 0);
+        _world.Go();
+        _world.Step(1);
+        var (attacker, target) = (karts[0], karts[1]);
+        var fx = target.FxController!;
+        object?[] byAttacker = [attacker.UserIndex];
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        fx.ShowEffect(kind, byAttacker);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, ((FX_Skill)fx.HandlerOf(kind)!).ShownCount);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void The_local_players_kart_shows_no_hit_its_skill_keeps_from_its_own_view_and_a_forged_attacker_shows_nothing()
     {
         var karts = _world.Start([Driver, Driver], me: 0);

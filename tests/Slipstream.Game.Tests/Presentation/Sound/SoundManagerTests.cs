@@ -1,5 +1,6 @@
 using Slipstream.Game.App;
 using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Sound;
@@ -235,6 +236,32 @@ public sealed class SoundManagerTests : IDisposable
         // Released caches (a scene change, the end of a download) forget the miss: the clip that came since plays.
         AppResourceManager.Instance.UnloadWhenSceneUnload();
         Assert.True(Play(name).IsPlaying);
+    }
+
+    [Fact]
+    public void A_pool_source_first_played_mid_race_with_more_sounds_at_once_than_before_allocates_nothing()
+    {
+        var names = Enumerable.Range(0, 3).Select(i => Row("Hit_" + i, SOUND_TYPE.Effect, 1, seconds: 0.5f)).ToList();
+        names.ForEach(name => Sound.Preload(name, ".ogg"));
+
+        // Earlier in the race one sound at a time played out, and the waits of three had ended.
+        Assert.True(Play(names[0]).IsPlaying);
+        UntilEventManager.Instance.AddUntilEvent(static () => true, null);
+        UntilEventManager.Instance.AddUntilEvent(static () => true, null);
+        _host.StepSeconds(1f);
+
+        // Three hits at once: two of the sounds play on pool sources that never played before.
+        var playing = new AudioSource[names.Count];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < playing.Length; i++)
+        {
+            playing[i] = Play(names[i]);
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(3, playing.Distinct().Count(a => a.IsPlaying));
+        Assert.Equal(0, bytes);
     }
 
     [Fact]

@@ -157,6 +157,9 @@ internal abstract class FX_Skill(KartFXController parent) : FX_Base(parent)
                 }
             }
         }
+
+        // PERF: room in the shown list for every instance made ready, so the kart's first hit grows no list either.
+        _shown.EnsureCapacity(_renderers.Count);
     }
 
     protected void HideList(IReadOnlyList<FXInfo> list, bool objects = false)

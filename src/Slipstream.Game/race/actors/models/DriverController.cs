@@ -258,12 +258,16 @@ public sealed class DriverController : IModelController
     }
 
     /// <summary>The skill's phases on the driver; the end of a staged clip moves the skill on.</summary>
-    public sealed class SkillExecutor(DriverController parent) : BaseExecutor(parent)
+    public sealed class SkillExecutor : BaseExecutor
     {
         private SkillState _state;
 
-        // Made once: the clip's end is handed over at every phase of every skill.
-        private Action? _next;
+        // Made with the executor: the clip's end is handed over at every phase of every skill, the kart's first one
+        // late in a race too.
+        private readonly Action _next;
+
+        public SkillExecutor(DriverController parent)
+            : base(parent) => _next = OnNextState;
 
         public override eState State => eState.Skill;
 
@@ -292,7 +296,7 @@ public sealed class DriverController : IModelController
                     }
                     else
                     {
-                        _parent._driverAnim?[DriverAnimation.eType.Skill]!.Execute(_next ??= OnNextState, objects);
+                        _parent._driverAnim?[DriverAnimation.eType.Skill]!.Execute(_next, objects);
                     }
 
                     break;

@@ -8,8 +8,11 @@ namespace Slipstream.Game.Race.Actors;
 public partial class ActorUser
 {
     /// <summary>The window after a respawn in which the bonus boost may be fired; it closes when its timer runs out.</summary>
-    public sealed class BonusBoostActivityState(ActorUser user) : BaseActorState(user)
+    public sealed class BonusBoostActivityState : BaseActorState
     {
+        public BonusBoostActivityState(ActorUser user)
+            : base(user) => _close = Close;
+
         public override void Release()
         {
             if (_timeWatch.IsCurrent)
@@ -22,7 +25,8 @@ public partial class ActorUser
         private int _bounsBoostNo;
         private TimeWatchHandle _timeWatch;
 
-        private Action? _close;
+        // Made with the state: a kart opens this window after every respawn and hit, its first one late in a race too.
+        private readonly Action _close;
 
         public int BonusBoostNo => _bounsBoostNo;
 
@@ -42,8 +46,7 @@ public partial class ActorUser
             }
             else
             {
-                // PERF: a kart opens this window after every respawn and hit; its timer's callback is made once.
-                _timeWatch = TimeWatchManager.Instance.AddWatchTimer(_bonusBoostTimer, true, false, _close ??= Close);
+                _timeWatch = TimeWatchManager.Instance.AddWatchTimer(_bonusBoostTimer, true, false, _close);
             }
 
             user.Notify(KartEvent.eType.BONUS_BOOST_ON);
