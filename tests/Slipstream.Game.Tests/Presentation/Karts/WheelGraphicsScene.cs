@@ -208,7 +208,7 @@ public sealed class WheelGraphicsScene : IDisposable
 
         // A drift's trails run on behind the rear wheels with a section every spacing, however far a frame took them;
         // the other frames add none and break the trails. Every two seconds both karts start a drift, held for at most one.
-        int drifting = 0, steady = 0, drifts = 0;
+        int drifting = 0, steady = 0, drifts = 0, otherDrifting = 0;
         var wasDrifting = false;
         for (var i = 0; i < 60 * 10; i++)
         {
@@ -224,6 +224,7 @@ public sealed class WheelGraphicsScene : IDisposable
             var before = marks.NumMarks;
             _world.Host.Step(1, frame);
             var added = marks.NumMarks - before;
+            otherDrifting += other.GetActorState(eActorState.DRIFT_ON) ? 1 : 0;
             var isDrifting = followed.GetActorState(eActorState.DRIFT_ON) && !followed.GetActorState(eActorState.DRIFT_ACTION_ON);
             drifts += isDrifting && !wasDrifting ? 1 : 0;
             wasDrifting = isDrifting;
@@ -256,6 +257,7 @@ public sealed class WheelGraphicsScene : IDisposable
         Assert.True(drifts >= 3 && drifting >= 30, $"the followed kart drifted {drifts} times, in {drifting} frames");
         Assert.True(steady >= 30, $"the followed kart drove {steady} frames without drifting");
         Assert.True(marks.QuadCount > 0, "the drift left marks on the road");
+        Assert.True(otherDrifting >= 30, $"the other kart drifted in {otherDrifting} frames");
         Assert.All(other.WheelRList, w => Assert.Equal(-1, w.LastSkidmark));
     }
 
