@@ -95,8 +95,12 @@ public static class SampleTracks
             Triggers =
             [
                 new TrackTriggerRecord("RaceAnteringCorner_0", [45f, 0f, -45f], [3f, 4f, 24f], 0f, TutorialTriggerTag),
-                new TrackTriggerRecord("RaceDriftStart_0", [-97f, 0f, -12f], [24f, 4f, 3f], 0f, TutorialTriggerTag),
-                new TrackTriggerRecord("RaceShiftDrift_0", [-30f, 0f, -48f], [3f, 4f, 24f], 0f, TutorialTriggerTag),
+                // The drift lesson's spot lies midway round the last bend and the shift drift's 20 m before the line:
+                // the drift begun at the first has about 115 m to fill its gauge before the second, some 45 m more than
+                // it needs, so a knock or a hit on the way does not bring the kart to the shift drift's spot before the
+                // drift-boost lesson, which would lose the last lesson.
+                new TrackTriggerRecord("RaceDriftStart_0", [-96.6f, 0f, 12.9f], [24f, 4f, 3f], 0f, TutorialTriggerTag),
+                new TrackTriggerRecord("RaceShiftDrift_0", [-20f, 0f, -49f], [3f, 4f, 24f], 0f, TutorialTriggerTag),
             ],
         };
     }

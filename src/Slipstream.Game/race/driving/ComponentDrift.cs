@@ -406,7 +406,8 @@ public sealed class ComponentDrift : ComponentBase, IFixedUpdate, IUpdate
             ShowDriftEffect(user, driving.DriftLevel);
         }
 
-        if (RaceContext.Current.Tutorial.IsOn && driving.DriftLevel == 2)
+        // The drift-boost lesson is about the player's own gauge: a computer kart's full gauge is not the player's.
+        if (RaceContext.Current.Tutorial.IsOn && user.IsMe && driving.DriftLevel == 2)
         {
             RaceContext.Current.Tutorial.SendEvent(RaceDriftConfirmation);
         }

@@ -181,9 +181,11 @@ public sealed class WheelGraphicsScene : IDisposable
         var gate = EngineResourceSources.CatalogGate;
         EngineResourceSources.CatalogGate = static () => true;
         using var _ = new Restore(() => EngineResourceSources.CatalogGate = gate);
-        // The computer drivers decide on the race's check clock; here it follows the frames stepped (unscaled game
-        // time), not the wall clock, which a loaded machine stretches until the followed kart hardly drifts.
-        var host = _world.Prepare(1, 2, withPlayer: false, c => c with { RealTime = static () => Time.UnscaledTime });
+        // Both karts drift when the test says, as a player's drift button makes them: the computer drivers' own drift
+        // decisions are off, for their race differs with the frames its set-up took (on a busy machine the followed kart
+        // drifted for a few frames in a minute).
+        var host = _world.Prepare(1, 2, withPlayer: false);
+        RaceWorld.DrivingOnly();
         var followed = RaceStorage.UserRankList[0];
         var other = RaceStorage.UserRankList[1];
 
@@ -205,14 +207,28 @@ public sealed class WheelGraphicsScene : IDisposable
         });
 
         // A drift's trails run on behind the rear wheels with a section every spacing, however far a frame took them;
-        // the other frames add none and break the trails.
-        int drifting = 0, steady = 0;
-        for (var i = 0; i < 60 * 60 && (drifting < 30 || steady < 30); i++)
+        // the other frames add none and break the trails. Every two seconds both karts start a drift, held for at most one.
+        int drifting = 0, steady = 0, drifts = 0, otherDrifting = 0;
+        var wasDrifting = false;
+        for (var i = 0; i < 60 * 10; i++)
         {
+            foreach (var kart in new[] { followed, other })
+            {
+                var phase = i % 120;
+                if ((phase == 0 && kart.Driving.CurDriftTransition == eDriftState.NONE) || (phase == 60 && kart.Driving.CurDriftTransition == eDriftState.DRIFT_IN))
+                {
+                    kart.EnterState(ActorUser.eState.Drift, DirectionType.LEFT);
+                }
+            }
+
             var before = marks.NumMarks;
             _world.Host.Step(1, frame);
             var added = marks.NumMarks - before;
-            if (followed.GetActorState(eActorState.DRIFT_ON) && !followed.GetActorState(eActorState.DRIFT_ACTION_ON))
+            otherDrifting += other.GetActorState(eActorState.DRIFT_ON) ? 1 : 0;
+            var isDrifting = followed.GetActorState(eActorState.DRIFT_ON) && !followed.GetActorState(eActorState.DRIFT_ACTION_ON);
+            drifts += isDrifting && !wasDrifting ? 1 : 0;
+            wasDrifting = isDrifting;
+            if (isDrifting)
             {
                 drifting++;
                 for (var index = before; index < marks.NumMarks; index++)
@@ -238,8 +254,10 @@ public sealed class WheelGraphicsScene : IDisposable
             }
         }
 
-        Assert.True(drifting >= 30, $"the followed kart drifted in {drifting} frames");
+        Assert.True(drifts >= 3 && drifting >= 30, $"the followed kart drifted {drifts} times, in {drifting} frames");
+        Assert.True(steady >= 30, $"the followed kart drove {steady} frames without drifting");
         Assert.True(marks.QuadCount > 0, "the drift left marks on the road");
+        Assert.True(otherDrifting >= 30, $"the other kart drifted in {otherDrifting} frames");
         Assert.All(other.WheelRList, w => Assert.Equal(-1, w.LastSkidmark));
     }
 

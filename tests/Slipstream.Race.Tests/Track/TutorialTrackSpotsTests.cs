@@ -1,0 +1,66 @@
+using System.Numerics;
+using System.Text.Json;
+using Slipstream.Content;
+using Slipstream.Game.Race.Track.Format;
+
+namespace Slipstream.Game.Tests.Race.Track;
+
+/// <summary>
+/// The first race's lesson spots lie across its road in the order they are taught, and the drift begun at the drift
+/// lesson's spot has room to fill its gauge before the shift drift's spot: a drift-boost lesson still waiting there loses
+/// the last lesson, for a lesson's event that comes before its turn is dropped.
+/// </summary>
+[SharesNoProcessState]
+public sealed class TutorialTrackSpotsTests
+{
+    private static readonly TrackDescription Track = SampleTracks.TutorialTrack();
+
+    private static readonly BezierPath Road = TrackPaths.ToPath(Track.Roads[0].Points, Track.Roads[0].Width, closed: true);
+
+    [Fact]
+    public void The_spots_lie_across_the_road_in_the_lessons_order()
+    {
+        var along = new[] { "RaceAnteringCorner_0", "RaceDriftStart_0", "RaceShiftDrift_0" }.Select(name =>
+        {
+            var (distance, off) = OnRoad(Spot(name));
+            Assert.True(off < Track.Roads[0].Width / 2, $"{name} stands {off:F1} m off the road's middle");
+            return distance;
+        }).ToList();
+
+        Assert.Equal(along.Order(), along);
+    }
+
+    [Fact]
+    public void The_drift_from_its_lesson_s_spot_fills_its_gauge_with_half_as_much_road_again_to_spare_before_the_shift_drift()
+    {
+        var full = Constant("DriftLevel1Distance") + Constant("DriftLevel2Distance");
+        var room = OnRoad(Spot("RaceShiftDrift_0")).Along - OnRoad(Spot("RaceDriftStart_0")).Along;
+
+        Assert.True(room >= full * 1.5f, $"{room:F0} m of road from the drift lesson's spot to the shift drift's; a full gauge takes {full:F0} m of drifting");
+    }
+
+    private static Vector3 Spot(string name) => TrackPaths.ToVector(Assert.Single(Track.Triggers, t => t.Name == name).Position);
+
+    /// <summary>How far along the road the point lies, from the start line, and how far it stands from the road's middle.</summary>
+    private static (float Along, float Off) OnRoad(Vector3 point)
+    {
+        var best = (Along: 0f, Off: float.MaxValue);
+        for (var d = 0f; d < Road.Length; d += 0.25f)
+        {
+            var at = Road.GetPointAtDistance(d);
+            var off = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(point.X, point.Z));
+            if (off < best.Off)
+            {
+                best = (d, off);
+            }
+        }
+
+        return best;
+    }
+
+    private static float Constant(string key)
+    {
+        using var table = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "SampleTables", "Constant.json")));
+        return table.RootElement.EnumerateArray().Single(row => row.GetProperty("Key").GetString() == key).GetProperty("Value").GetSingle();
+    }
+}
