@@ -59,6 +59,20 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
                 Assert.True(box.Min.X >= panel.Min.X && box.Max.X <= panel.Max.X, $"{tab.GameObject.Name} spans {box.Min.X}..{box.Max.X}, the panel {panel.Min.X}..{panel.Max.X}");
             }
         });
+        game.Step("the list stands on the panel between the times and the player's own row: no row runs under that row or the OK button", () =>
+        {
+            var view = game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!;
+            var panel = Corners((RectTransform)view.Transform.Find("Panel")!);
+            var list = Corners((RectTransform)view._scroller!.Transform);
+            var times = Corners((RectTransform)view._refreshTimeText!.Transform);
+            var mine = Corners((RectTransform)view._myRankRoot!.Transform);
+            var ok = Corners((RectTransform)view._closeBtn!.Transform);
+            Assert.True(list.Max.Y <= times.Min.Y, $"the list's top {list.Max.Y} rises over the times from {times.Min.Y}");
+            Assert.True(list.Min.Y >= mine.Max.Y, $"the list's bottom {list.Min.Y} runs under the player's own row up to {mine.Max.Y}");
+            Assert.True(list.Min.Y >= ok.Max.Y && list.Min.Y >= panel.Min.Y, $"the list's bottom {list.Min.Y}, the OK button's top {ok.Max.Y}, the panel's bottom {panel.Min.Y}");
+            var calculating = Corners((RectTransform)view._calculateView!.Transform);
+            Assert.True(calculating.Min.Y >= list.Min.Y && calculating.Max.Y <= list.Max.Y, "the calculation notice stands where the list is");
+        });
         var asked = RankingRequests(_world);
         Assert.Equal(1, asked);
         game.Step("the player closes it with Escape", () => game.PressKey(KeyCode.Escape));
