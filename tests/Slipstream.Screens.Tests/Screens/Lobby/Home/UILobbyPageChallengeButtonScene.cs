@@ -27,7 +27,7 @@ public sealed class UILobbyPageChallengeButtonScene : IDisposable
         using var game = new GameLaunch(_world);
         try
         {
-            Resize(game, width, height);
+            game.Resize(width, height);
             ToLobby(game);
             game.Until("the driver and the kart stand on the stage", () => Models().Driver.Count > 0 && Models().Kart.Count > 0);
             game.Seconds("the page settles in its shape", 0.3f);
@@ -58,17 +58,9 @@ public sealed class UILobbyPageChallengeButtonScene : IDisposable
         }
         finally
         {
-            Resize(game, 1280, 720);
+            game.Resize(1280, 720);
         }
     }
-
-    /// <summary>The window takes another shape and a frame lays the screen out in it before anything is checked.</summary>
-    private static void Resize(GameLaunch game, int width, int height) => game.Read(() =>
-    {
-        Screen.SetResolution(width, height);
-        game.EngineHost.Step(2);
-        return 0;
-    });
 
     /// <summary>The corners of the driver's meshes (its shadow left out) and the kart's outline on the home page's stage.</summary>
     private static (List<Vector3> Driver, List<Vector3> Kart) Models()
