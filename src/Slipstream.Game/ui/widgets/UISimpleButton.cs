@@ -90,7 +90,7 @@ public class UISimpleButton : Button, IActivateButton
     public void SetPrice(MoneyType moneyType, long price, bool ignoreComma)
     {
         ChangeSettableSprite(UIUtility.GetMoneyIcon(moneyType));
-        ChangeSettableText(ignoreComma ? price.ToString(CultureInfo.InvariantCulture) : Utility.MoneyText.Of(price));
+        ChangeSettableText(ignoreComma ? price.ToString(CultureInfo.InvariantCulture) : price.ToString("N0", CultureInfo.CurrentCulture));
     }
 
     /// <summary>The first group named <paramref name="groupId"/>, ignoring case; none without groups or a match.</summary>

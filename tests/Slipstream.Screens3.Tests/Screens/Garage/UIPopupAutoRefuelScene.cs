@@ -94,7 +94,7 @@ public sealed class UIPopupAutoRefuelScene : IDisposable
             Assert.False(fuel._buttonRoots[(int)UIGaragePage.LawnMowerFuelPanel.eButtonType.Refuel]!.ActiveSelf);
             Assert.False(fuel._buttonRoots[(int)UIGaragePage.LawnMowerFuelPanel.eButtonType.AutoRefuel]!.ActiveSelf);
             Assert.False(fuel._refuelingBtn!.GameObject.ActiveSelf);
-            Assert.Equal(4000.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), fuel._btnBuy!.settableTexts![0]!.Value);
+            Assert.Equal(4000.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), fuel._btnBuy!.settableTexts![0]!.Value);
         });
         game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
         game.Step("the player picks the start kart again", () => game.Click(CellOf(101).CurrentRoot!.Root!));

@@ -34,7 +34,7 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
         var me = Nickname(game);
         string[] expected =
         [
-            "1 Ace 90 5000", "2 Bolt 80 1000", "3 Comet 70 1000", "4 Dash 60 1000", "5 Echo 55 1000", "-- up --",
+            "1 Ace 90 5,000", "2 Bolt 80 1,000", "3 Comet 70 1,000", "4 Dash 60 1,000", "5 Echo 55 1,000", "-- up --",
             "6 " + me + " 50 300 *", "7 Flint 40 300",
         ];
         PressRanking(game);
