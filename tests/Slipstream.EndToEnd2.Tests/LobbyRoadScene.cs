@@ -61,7 +61,7 @@ public sealed class LobbyRoadScene : IDisposable
             var popup = UIPopupMatchRequest.Open!;
             Assert.Equal((UIModePage.ModeType.Race, QuickRace, ModeType.Normal), (popup.PageMode, popup.RaceNo, popup.raceModeType));
             Assert.Equal(raceName, popup.view!._leagueTitle!.Value);
-            Assert.Equal(popup.EntranceCoin.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.view._defaultPanel.MoneyText!.Value);
+            Assert.Equal(popup.EntranceCoin.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), popup.view._defaultPanel.MoneyText!.Value);
         });
         game.Seconds("the player waits", 2.5f);
         game.Step("the waiting time counts whole seconds", () =>

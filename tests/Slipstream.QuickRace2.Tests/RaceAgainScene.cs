@@ -109,7 +109,7 @@ public sealed class RaceAgainScene : IDisposable
             });
             game.Seconds("the coin counter counts up", 3f);
             game.Step($"the coin counter reads the account's coins after race {race}", () =>
-                Assert.Equal(Stored(id).Currency!.Silver.ToString(CultureInfo.InvariantCulture), Page<UILobbyPage>()._moreInfoPanel!._silver.Shown));
+                Assert.Equal(Stored(id).Currency!.Silver.ToString("#,0", CultureInfo.InvariantCulture), Page<UILobbyPage>()._moreInfoPanel!._silver.Shown));
         }
     }
 

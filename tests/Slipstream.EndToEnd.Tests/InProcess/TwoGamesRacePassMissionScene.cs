@@ -19,7 +19,16 @@ namespace Slipstream.Game.Tests.EndToEnd.InProcess;
 /// </summary>
 public sealed class TwoGamesRacePassMissionScene
 {
-    private const int PlayThree = 101;
+    /// <summary>The running season's "play 3 races" mission: the first after its season mission, each month's season
+    /// numbering its missions from its own offset.</summary>
+    private static int PlayThree
+    {
+        get
+        {
+            var now = Game.Net.NetworkManager.Instance.GetServerUtcTime(Game.Net.ServerType.Lobby);
+            return Game.Data.Format.Tables.Rows<Game.Data.Rows.RacePassDataTable>().Single(r => r.StartDate <= now && now < r.EndDate).MissionOffset + 1;
+        }
+    }
 
     [Fact]
     public void Each_game_shows_and_takes_only_its_own_player_s_missions()

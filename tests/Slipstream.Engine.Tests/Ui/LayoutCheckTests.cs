@@ -86,6 +86,24 @@ public sealed class LayoutCheckTests
         Assert.Equal([(100f, 100f), (500f, 300f)], texts.Select(static r => (MathF.Round(r.X / 100) * 100, MathF.Round(r.Y / 100) * 100)).Order());
     }
 
+    [Fact]
+    public void A_button_s_label_under_a_notice_stands_for_the_button_s_face_and_a_card_s_for_its_glyphs_alone()
+    {
+        using var ui = new UiFixture(1280, 720);
+        var tab = DefaultControls.CreateButton(ui.Root, "Bracket", new Vector2(200, 48));
+        Corner(tab.RectTransform!, 650, 500, 200, 48);
+        var card = DefaultControls.CreateButton(ui.Root, "Weekend Cup", new Vector2(400, 300));
+        Corner(card.RectTransform!, 100, 60, 400, 300);
+        var strip = Strip(ui.Root, 600);
+        ui.Step(2);
+
+        var texts = LayoutCheck.TextsUnder(strip, ui.Host.Context).OrderByDescending(static r => r.Y).ToList();
+
+        Assert.Equal(2, texts.Count);
+        Assert.Equal((650f, 500f, 850f, 548f), (texts[0].XMin, texts[0].YMin, texts[0].XMax, texts[0].YMax));
+        Assert.True(texts[1].Height < 60 && texts[1].Width < 400, $"the card's label stands for {texts[1]}, not the card");
+    }
+
     private static bool IsToast(Transform t)
     {
         for (var p = t; p is not null; p = p.Parent)

@@ -82,6 +82,23 @@ public sealed partial class DataLintTests
         Assert.Empty(missing);
     }
 
+    [Fact]
+    public void Every_driver_has_a_name_of_its_own_in_korean_and_in_english()
+    {
+        var drivers = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Tables, "Driver.json"))).RootElement.EnumerateArray()
+            .Select(r => (No: r.GetProperty("SerialNo").GetInt32(), Key: r.GetProperty("Name").GetString()!))
+            .ToList();
+        Assert.True(drivers.Count > 1, "the sample drivers are read");
+        foreach (var language in new[] { "KO", "EN" })
+        {
+            var shared = drivers
+                .GroupBy(d => Texts.Value.TryGetValue(d.Key, out var t) ? (language == "KO" ? t.Ko : t.En) : d.Key, StringComparer.Ordinal)
+                .Where(g => g.Count() > 1)
+                .Select(g => $"{language} \"{g.Key}\": drivers {string.Join(", ", g.Select(d => d.No))}");
+            Assert.Empty(shared);
+        }
+    }
+
     private static HashSet<string> CatalogAddresses()
     {
         var catalog = Directory.GetFiles(Path.Combine(Root, "build", "content"), "catalog.json", SearchOption.AllDirectories)

@@ -139,6 +139,14 @@ public sealed class GameLaunch : SceneTest
         $"states: {string.Join(", ", States)}\nscenes: {string.Join(", ", ScenesLoaded)}\npopups: {string.Join(" | ", Shown)}\n"
         + $"errors: {string.Join("\n  ", _log.Entries.Where(e => e.Type is LogType.Error or LogType.Exception or LogType.Warning || e.Message.StartsWith("[Terms]", StringComparison.Ordinal)).Select(e => e.Message).Take(20))}";
 
+    /// <summary>The window takes another shape and a frame lays the screen out in it before anything is checked.</summary>
+    public void Resize(int width, int height) => Read(() =>
+    {
+        Screen.SetResolution(width, height);
+        Host.Step(2);
+        return 0;
+    });
+
     public new void Seconds(string name, float seconds, float deltaTime = HeadlessHost.DefaultFrameTime)
     {
         using var entered = Enter();

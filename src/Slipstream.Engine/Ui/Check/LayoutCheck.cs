@@ -56,7 +56,8 @@ public static class LayoutCheck
 
     /// <summary>
     /// Where on the screen (pixels, y up) the texts a player can read under <paramref name="notice"/> lie: those of the
-    /// canvases drawn before the notice's own, less those a picture drawn after them (a popup's panel) already hides.
+    /// canvases drawn before the notice's own, less those a picture drawn after them (a popup's panel) already hides;
+    /// a button's label stands for its whole face.
     /// A notice finds a free band with it; empty when the notice is on no canvas drawn this frame.
     /// </summary>
     public static IReadOnlyList<Rect> TextsUnder(Transform notice, EngineContext? context = null, LayoutCheckOptions? options = null)
@@ -98,12 +99,37 @@ public static class LayoutCheck
         {
             if (drawn[i].Text is not null && !Exempt(drawn[i], options) && !Covered(drawn, i, end, drawn[i].Shown, options))
             {
-                texts.Add(drawn[i].Shown);
+                texts.Add(FaceOf(drawn, i, end) is { } face ? Union(drawn[i].Shown, face) : drawn[i].Shown);
             }
         }
 
         return texts;
     }
+
+    /// <summary>The face a text labels, as drawn: the picture of the button the text lies in, when it is drawn before
+    /// the text and is no taller than a sixth of the window (a button's face, not a touch area over a card); else none. A notice
+    /// over a button's face would hide the button though it spares the label's glyphs.</summary>
+    private static Rect? FaceOf(List<Drawn> drawn, int text, int end)
+    {
+        if (drawn[text].Graphic.GetComponentInParent<Selectable>() is not { TargetGraphic: { } target } || ReferenceEquals(target, drawn[text].Graphic))
+        {
+            return null;
+        }
+
+        for (var i = 0; i < end; i++)
+        {
+            if (ReferenceEquals(drawn[i].Graphic, target))
+            {
+                var face = drawn[i].Shown;
+                return face.Height <= Screen.Height / 6f && face.Overlaps(drawn[text].Shown) ? face : null;
+            }
+        }
+
+        return null;
+    }
+
+    private static Rect Union(Rect a, Rect b) =>
+        Rect.MinMaxRect(MathF.Min(a.XMin, b.XMin), MathF.Min(a.YMin, b.YMin), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax));
 
     /// <summary>Throws a <see cref="LayoutCheckException"/> listing the faults when there are any.</summary>
     public static void Assert(EngineContext? context = null, LayoutCheckOptions? options = null)

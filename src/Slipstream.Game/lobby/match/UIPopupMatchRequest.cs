@@ -270,7 +270,10 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
         }
 
         _totalEntranceCoin = (int)Math.Truncate(race?.MoneyValue ?? 0m);
-        SetText(view?._defaultPanel.MoneyText, _totalEntranceCoin.ToString(CultureInfo.InvariantCulture));
+        SetText(view?._defaultPanel.MoneyText, MoneyText.Of(_totalEntranceCoin));
+
+        // A free race takes nothing: a fee of 0 would read as a price.
+        Show(view?._defaultPanel.MoneyRoot, _modeType != UIModePage.ModeType.Tournament && _totalEntranceCoin > 0);
         if (view?._defaultPanel.MoneyIcon is { } money && race is not null)
         {
             money.Sprite = UIUtility.GetMoneyIcon((MoneyType)race.MoneyType);
@@ -492,11 +495,11 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
         {
             elapsed += Time.DeltaTime;
             var t = Math.Clamp(elapsed / total, 0f, 1f);
-            SetText(view?._defaultPanel.MoneyText, Math.Round(from + ((to - from) * (double)t), MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture));
+            SetText(view?._defaultPanel.MoneyText, MoneyText.Of((long)Math.Round(from + ((to - from) * (double)t), MidpointRounding.ToEven)));
             yield return null;
         }
 
-        SetText(view?._defaultPanel.MoneyText, to.ToString(CultureInfo.InvariantCulture));
+        SetText(view?._defaultPanel.MoneyText, MoneyText.Of(to));
         _countDown = null;
         HandOver();
     }
@@ -505,7 +508,7 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
     public void SkipCounting()
     {
         StopCounting(runCallback: false);
-        SetText(view?._defaultPanel.MoneyText, "0");
+        SetText(view?._defaultPanel.MoneyText, MoneyText.Of(0));
         HandOver();
     }
 

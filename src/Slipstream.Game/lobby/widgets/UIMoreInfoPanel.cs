@@ -6,6 +6,7 @@ using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Player;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Lobby.Widgets;
 
@@ -282,7 +283,7 @@ public sealed partial class UIMoreInfoPanel : MonoBehaviour
         {
             if (_text != null)
             {
-                _text.Value = amount.ToString(CultureInfo.InvariantCulture);
+                _text.Value = MoneyText.Of(amount);
             }
         }
     }

@@ -61,7 +61,7 @@ public sealed class LooksUnlockPanel
 
         if (_costText != null)
         {
-            _costText.Value = shown.UnlockValue.ToString(CultureInfo.InvariantCulture);
+            _costText.Value = MoneyText.Of(shown.UnlockValue);
         }
     }
 

@@ -86,7 +86,7 @@ public sealed partial class UISkinCell : RecyclingScrollerCellView
             EngineUtility.SetActive(priced, view.priceTag);
             if (view.priceText != null)
             {
-                view.priceText.Value = priced ? row.UnlockValue.ToString("#,0", CultureInfo.InvariantCulture) : "";
+                view.priceText.Value = priced ? MoneyText.Of(row.UnlockValue) : "";
             }
 
             EngineUtility.SetActive(worn, view.checkMark);

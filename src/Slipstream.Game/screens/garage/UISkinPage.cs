@@ -13,6 +13,7 @@ using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Screens.Garage;
 
@@ -256,7 +257,7 @@ public sealed partial class UISkinPage : BaseDriverPage
 
         _btnBuy.GameObject.SetActive(true);
         _btnBuy.SetSprite("MONEY_ICON", Ui.Utility.UIUtility.GetMoneyIcon((MoneyType)row.UnlockType));
-        _btnBuy.SetText("MONEY_VALUE", row.UnlockValue.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture));
+        _btnBuy.SetText("MONEY_VALUE", MoneyText.Of(row.UnlockValue));
     }
 
     /// <summary>Shows the driver in use in the skin it wears now (rebuilt, so that the skin shows).</summary>

@@ -85,7 +85,7 @@ public sealed partial class UIPopupUnlockCostume : UIPopupBase
             group.okBtn?.SetEnableObject(true);
             if (i == ShownGroup && group.priceNumText != null)
             {
-                group.priceNumText.Value = (_data?.UnlockPrice ?? 0).ToString("N0", CultureInfo.CurrentCulture);
+                group.priceNumText.Value = MoneyText.Of(_data?.UnlockPrice ?? 0);
             }
 
             if (i == ShownGroup && group.payIconImg != null)

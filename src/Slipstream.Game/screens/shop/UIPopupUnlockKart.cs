@@ -86,7 +86,7 @@ public sealed partial class UIPopupUnlockKart : UIPopupBase
             group.OkBtn?.SetEnableObject(true);
             if (i == ShownGroup && group.PriceText != null)
             {
-                group.PriceText.Value = (row?.UnlockPrice ?? 0).ToString("N0", CultureInfo.CurrentCulture);
+                group.PriceText.Value = MoneyText.Of(row?.UnlockPrice ?? 0);
             }
 
             if (i == ShownGroup && group.MoneyIcon != null)

@@ -29,7 +29,7 @@ public sealed partial class UIShopPage
         _premiumTimeGroup?.SetActive(shopType == ShopCategoryType.PremiumRace);
         if (shopType == ShopCategoryType.PremiumRace && _premiumPointText != null)
         {
-            _premiumPointText.Value = (UserData.Instance.UserInfo?.PremiumPoint ?? 0).ToString("#,##0", CultureInfo.CurrentCulture);
+            _premiumPointText.Value = MoneyText.Of(UserData.Instance.UserInfo?.PremiumPoint ?? 0);
         }
     }
 

@@ -20,6 +20,9 @@ public partial class RecyclingScroller
     private Coroutine? _reloadRoutine;
     private Action? _snapComplete;
 
+    /// <summary>Whether a reload is still pinning the list to its start (its finish call, such as a jump to a row, is yet to come).</summary>
+    public bool IsSettling => _reloadRoutine is not null;
+
     /// <summary>The focused row (-1 for none): setting it shows the row whole and moves the focus marks.</summary>
     public int FocusDataIndex
     {

@@ -154,7 +154,7 @@ public static partial class UIUtility
         switch ((ItemCategory)category)
         {
             case ItemCategory.Silver or ItemCategory.FreeGold or ItemCategory.PayGold or ItemCategory.FreeRaceTicket or ItemCategory.PayRaceTicket:
-                return count.ToString(CultureInfo.InvariantCulture);
+                return MoneyText.Of(count);
             case ItemCategory.Kart when duration == 0:
                 return L10N("Message_Unlimited_1");
             case ItemCategory.Kart:

@@ -49,6 +49,7 @@ public sealed class UIPopupMatchRequestScene : PopupSceneTest
         Step("it shows the fee and a cancel, no skip", () =>
         {
             Assert.Equal("100", popup.view!._defaultPanel.MoneyText!.Value);
+            Assert.True(popup.view._defaultPanel.MoneyRoot!.ActiveSelf, "the fee shows");
             Assert.True(popup.view._cancelBtn!.GameObject.ActiveSelf && popup.view._cancelBtn.Interactable);
             Assert.False(popup.view._skipBtn!.GameObject.ActiveSelf);
             Assert.False(popup.view._matchSuccessObject!.ActiveSelf);
@@ -114,13 +115,14 @@ public sealed class UIPopupMatchRequestScene : PopupSceneTest
     public void A_free_race_counts_nothing_down_and_still_hands_over_once()
     {
         var popup = Step("the match popup opens for a free race", () => Open(PageMode.Race, 1));
+        Step("it shows no fee: a fee of 0 would read as a price", () => Assert.False(popup.view!._defaultPanel.MoneyRoot!.ActiveSelf));
         Step("the server reports the match", () => popup.MatchSuccess(_handedOver.Add));
         Until("handed over", () => _handedOver.Count > 0);
         Seconds("a while after", 1f);
         Step("once, at 0", () =>
         {
             Assert.Equal([ModeType.Normal], _handedOver);
-            Assert.Equal("0", popup.view!._defaultPanel.MoneyText!.Value);
+            Assert.False(popup.view!._defaultPanel.MoneyRoot!.ActiveSelf);
         });
     }
 

@@ -140,8 +140,8 @@ public sealed class UIUtilityItemsScene : PopupSceneTest
     [InlineData(1, ItemCategory.Kart, 0, "Message_Unlimited_1")]
     [InlineData(1, ItemCategory.Kart_Unlimited, 5, "Unlimited_Duration_display")]
     [InlineData(5, ItemCategory.Matic, 0, "x5")]
-    [InlineData(1500, ItemCategory.Silver, 0, "1500")]
-    [InlineData(12000, ItemCategory.PayRaceTicket, 0, "12000")]
+    [InlineData(1500, ItemCategory.Silver, 0, "1,500")]
+    [InlineData(12000, ItemCategory.PayRaceTicket, 0, "12,000")]
     public void A_count_is_a_number_a_kart_duration_or_x_and_the_number(int count, ItemCategory category, ushort duration, string text) =>
         Assert.Equal(text, UIUtility.GetItemCountStr(count, (byte)category, duration));
 

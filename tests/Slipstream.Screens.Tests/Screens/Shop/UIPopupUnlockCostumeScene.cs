@@ -39,8 +39,8 @@ public sealed class UIPopupUnlockCostumeScene : PopupSceneTest
             Assert.Equal(unlockType, popup.ShownGroup);
             Assert.True(popup.view!._popupButtonList[unlockType].obj!.ActiveSelf);
             Assert.False(popup.view._popupButtonList[3 - unlockType].obj!.ActiveSelf);
-            Assert.Equal(price.ToString("N0", System.Globalization.CultureInfo.GetCultureInfo("de-DE")), popup.view._popupButtonList[unlockType].priceNumText!.Value);
-            Assert.Contains(".", popup.view._popupButtonList[unlockType].priceNumText!.Value, StringComparison.Ordinal);
+            Assert.Equal(price.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), popup.view._popupButtonList[unlockType].priceNumText!.Value);
+            Assert.Contains(",", popup.view._popupButtonList[unlockType].priceNumText!.Value, StringComparison.Ordinal);
         });
         Step("the player presses its button", () => Click(popup.view!._popupButtonList[unlockType].okBtn!));
         Step("the popup closed; short of money the opener was told which, else the refusal toast came", () =>

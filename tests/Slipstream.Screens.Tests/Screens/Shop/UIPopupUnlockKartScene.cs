@@ -42,7 +42,7 @@ public sealed class UIPopupUnlockKartScene : IDisposable
                 Assert.Equal(1, popup.ShownGroup);
                 Assert.True(popup.view!._popupButtonList[1].Root!.ActiveSelf);
                 Assert.False(popup.view._popupButtonList[2].Root!.ActiveSelf);
-                Assert.Equal(price.ToString("N0", System.Globalization.CultureInfo.CurrentCulture), popup.view._popupButtonList[1].PriceText!.Value);
+                Assert.Equal(price.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), popup.view._popupButtonList[1].PriceText!.Value);
                 Assert.Equal(Slipstream.Game.Data.Format.Tables.Row<Slipstream.Game.Data.Rows.KartDataTable>(kart)!.Name.L10N(), popup.view._ItemNameText!.Value);
                 var icon = popup.view._kartIconImg!;
                 Assert.NotNull(icon.Sprite);

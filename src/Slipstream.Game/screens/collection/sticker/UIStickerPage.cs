@@ -141,7 +141,7 @@ public sealed partial class UIStickerPage : BasePage
             _imageDupRewardIcon.GameObject.SetActive(icon is not null);
         }
 
-        _textRewardCount?.Value = reward is { ItemCnt.Count: > 0 } ? reward.ItemCnt[0].ToString("N0", CultureInfo.CurrentCulture) : "";
+        _textRewardCount?.Value = reward is { ItemCnt.Count: > 0 } ? MoneyText.Of(reward.ItemCnt[0]) : "";
     }
 
     /// <summary>With the level's points reached the lobby is asked for the reward (the answer opens the received

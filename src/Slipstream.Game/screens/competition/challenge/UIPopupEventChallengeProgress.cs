@@ -63,7 +63,7 @@ public sealed partial class UIPopupEventChallengeProgress : UIPopupBase
         }
 
         SetText(_textChallengeInfo, Data.Description1.L10N());
-        SetText(_textCost, Data.CostMoneValue.ToString("N0", Clock.Culture));
+        SetText(_textCost, MoneyText.Of(Data.CostMoneValue));
         var remain = Data.EndDate - NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
         SetText(_textRemainTime, remain.Ticks > 0 ? UIUtility.GetRemainTimeStr(remain, false) : "-");
         var n = TargetPool.Value.Count;

@@ -15,6 +15,10 @@ public sealed partial class UIPopupLeagueRanking
 
     private const float RowWidth = 700f;
 
+    private const float ListTop = 176f;
+
+    private const float ListHeight = 304f;
+
     /// <summary>A dimmed screen and a panel: five tabs, the league's title and season time, the refresh countdown, the
     /// ranking list (or the calculation notice), the player's own row, the league information button and close.</summary>
     [Template(Address)]
@@ -61,9 +65,10 @@ public sealed partial class UIPopupLeagueRanking
             view._cellFormatObject.Add(new CellFormat(format, look));
         }
 
-        view._userListView = LobbyTemplateKit.Group(panel, "List", top, new Vector2(0, -330), new Vector2(RowWidth + 20, 340)).GameObject;
-        view._scroller = LobbyTemplateKit.RecyclingList((RectTransform)view._userListView.Transform, "Scroller", centre, Vector2.Zero, new Vector2(RowWidth + 20, 340), horizontal: false, spacing: 4);
-        view._calculateView = PopupTemplateKit.KeyLabel(panel, "Calculating", "Lobby_Updating_1", 26, TextAnchor.MiddleCenter, top, new Vector2(0, -330), new Vector2(RowWidth, 60)).GameObject;
+        // The list hangs from under the times to over the player's own row (its top 172 above the panel's bottom).
+        view._userListView = LobbyTemplateKit.Group(panel, "List", top, new Vector2(0, -ListTop), new Vector2(RowWidth + 20, ListHeight)).GameObject;
+        view._scroller = LobbyTemplateKit.RecyclingList((RectTransform)view._userListView.Transform, "Scroller", centre, Vector2.Zero, new Vector2(RowWidth + 20, ListHeight), horizontal: false, spacing: 4);
+        view._calculateView = PopupTemplateKit.KeyLabel(panel, "Calculating", "Lobby_Updating_1", 26, TextAnchor.MiddleCenter, top, new Vector2(0, -ListTop - (ListHeight / 2) + 30), new Vector2(RowWidth, 60)).GameObject;
         view._myRankRoot = LobbyTemplateKit.Group(panel, "MyRank", new Vector2(0.5f, 0f), new Vector2(0, 128), new Vector2(RowWidth, RowHeight)).GameObject;
         view._myRankingElement = Row((RectTransform)view._myRankRoot.Transform, "MyRow");
         ((RectTransform)view._myRankingElement.Transform).AnchorMin = centre;

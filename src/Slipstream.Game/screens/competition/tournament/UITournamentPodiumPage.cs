@@ -238,7 +238,7 @@ public sealed partial class UITournamentPodiumPage : BasePage
         var rewards = table.GetRewardsDatas();
         var first = rewards.FirstOrDefault();
         ShowIcon(_prizeIcon, UIUtility.GetMoneyIcon((MoneyType)(table?.RewardMoneyType ?? 0)));
-        _prizeCount!.Value = RankPrize(schedule.TotalPrize, first?.RewardPercent ?? 0, table?.ExchangeRate ?? 1f).ToString("N0", CultureInfo.CurrentCulture);
+        _prizeCount!.Value = MoneyText.Of(RankPrize(schedule.TotalPrize, first?.RewardPercent ?? 0, table?.ExchangeRate ?? 1f));
         var item = first is { AdditionalRewardSN: > 0 } ? Tables.Row<RewardItemDataTable>(first.AdditionalRewardSN) : null;
         _prize1stRoot!.SetActive(item is { ItemCnt.Count: > 0 });
         if (item is { ItemCnt.Count: > 0 })

@@ -165,7 +165,7 @@ public sealed partial class UIEventRaceSelectPage : RaceSelectPage<UIEventRaceSe
             _prizeIcon.Sprite = UIUtility.GetMoneyIcon((MoneyType)row.RewardMoneyType);
         }
 
-        SetText(_prizeText, row.RewardMoneyValue.FirstOrDefault().ToString(CultureInfo.InvariantCulture));
+        SetText(_prizeText, MoneyText.Of(row.RewardMoneyValue.FirstOrDefault()));
         if (_raceIconImg != null)
         {
             _raceIconImg.Sprite = UIUtility.LoadSpriteFromAtlas(eAtlasType.RaceIcon, string.Format(CultureInfo.InvariantCulture, "Icon_{0}_HighLight", row.Icon));

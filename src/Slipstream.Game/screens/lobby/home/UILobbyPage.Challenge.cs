@@ -17,10 +17,11 @@ public sealed partial class UILobbyPage
 
     private static void OpenChallenge() => UIPopupManager.Instance.Show<UIPopupEventChallengeProgress>();
 
-    /// <summary>The challenge button in the left column, under the event banners.</summary>
+    /// <summary>The challenge button in the right column, over the play button and beside the warning's place: on the
+    /// left it stood over the driver, who stands nearer the window's left edge the narrower the window.</summary>
     private static void BuildChallengeButton(RectTransform rect, UILobbyPage page)
     {
-        page._challengeBtn = PopupTemplateKit.Button(rect, "Challenge", "InstanceChallenge_Open", new Vector2(0f, 0.5f), new Vector2(190, -96), new Vector2(200, 52), LobbyTemplateKit.BarColor);
+        page._challengeBtn = PopupTemplateKit.Button(rect, "Challenge", "InstanceChallenge_Open", new Vector2(1f, 0f), new Vector2(-150, 190), new Vector2(200, 52), LobbyTemplateKit.BarColor);
         page._challengeBtn.GameObject.SetActive(false);
     }
 }

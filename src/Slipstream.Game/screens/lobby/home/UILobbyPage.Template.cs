@@ -15,7 +15,7 @@ public sealed partial class UILobbyPage
 
     /// <summary>
     /// The home page over the stage: the player's panel at the top left, the top menu beside it, the goods bar at the top
-    /// right, the event banner on the left, the quick-play and tournament notices on the right, the warning at the
+    /// right, the event banner on the left, the quick-play and tournament notices on the right, the challenge button over the play button, the warning at the
     /// bottom and the play button at the bottom right.
     /// </summary>
     [Template(Address)]

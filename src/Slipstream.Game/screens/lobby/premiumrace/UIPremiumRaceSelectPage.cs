@@ -241,7 +241,7 @@ public sealed partial class UIPremiumRaceSelectPage : RaceSelectPage<UIPremiumRa
             _prizeIcon.Sprite = UIUtility.GetMoneyIcon((MoneyType)row.RewardMoneyType);
         }
 
-        SetText(_prizeText, row.RewardMoneyValue.FirstOrDefault().ToString(CultureInfo.InvariantCulture));
+        SetText(_prizeText, MoneyText.Of(row.RewardMoneyValue.FirstOrDefault()));
         SetText(_raceTitleText, row.Name.L10N());
         if (_trackText != null && Tables.Row<StagePoolDataTable>(row.ModeStagePool) is { StageNoList.Count: > 0 } pool
             && Tables.Row<StageDataTable>(pool.StageNoList[0]) is { } stage)

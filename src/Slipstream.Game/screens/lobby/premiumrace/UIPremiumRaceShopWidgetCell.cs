@@ -79,7 +79,7 @@ public sealed class UIPremiumRaceShopWidgetCell : MonoBehaviour
         SetText(_itemCnt, string.Format(CultureInfo.InvariantCulture, "x{0}", count));
         var product = data.ProductDataTable;
         var onSale = product is { SaleRatio: not 0 };
-        SetText(_priceValueText, ((onSale ? product!.SaleValue : product?.MoneyCount) ?? 0).ToString(CultureInfo.InvariantCulture));
+        SetText(_priceValueText, MoneyText.Of((onSale ? product!.SaleValue : product?.MoneyCount) ?? 0));
         if (_priceTypeImg is { } money && product is not null)
         {
             money.Sprite = UIUtility.GetMoneyIcon((MoneyType)product.MoneyType);

@@ -225,7 +225,7 @@ public sealed partial class UIRaceSelectPage : RaceSelectPage<UIRaceSelectCell, 
             _prizeIcon.Sprite = UIUtility.GetMoneyIcon(race.IsEmptyData ? MoneyType.Silver : (MoneyType)race.RewardMoneyType);
         }
 
-        SetText(_prizeText, race.IsEmptyData ? "0" : (race.RewardMoneyValue.FirstOrDefault()).ToString(CultureInfo.InvariantCulture));
+        SetText(_prizeText, MoneyText.Of(race.IsEmptyData ? 0 : race.RewardMoneyValue.FirstOrDefault()));
         SetText(_raceTitleText, race.IsEmptyData ? "-" : race.Name.L10N());
         if (!race.IsEmptyData && _trackText != null && Tables.Row<StagePoolDataTable>(race.ModeStagePool) is { StageNoList.Count: > 0 } pool
             && Tables.Row<StageDataTable>(pool.StageNoList[0]) is { } stage)

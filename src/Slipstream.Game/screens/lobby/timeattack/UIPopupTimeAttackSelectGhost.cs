@@ -285,13 +285,13 @@ public sealed partial class UIPopupTimeAttackSelectGhost : UIPopupBase
         if (v._goldText is { } goldText)
         {
             goldText.GameObject.SetActive(gold || none);
-            goldText.Value = GoldValue.ToString(CultureInfo.InvariantCulture);
+            goldText.Value = MoneyText.Of(GoldValue);
         }
 
         if (v._silverText is { } silverText)
         {
             silverText.GameObject.SetActive(coin || none);
-            silverText.Value = CoinValue.ToString(CultureInfo.InvariantCulture);
+            silverText.Value = MoneyText.Of(CoinValue);
         }
     }
 }

@@ -137,7 +137,7 @@ public sealed partial class UITimeAttackCell : MonoBehaviour
 
         var runs = RankingCachedDataManager.Instance.TimeAttack.GetTimeAttackExecuteDatas(track.SerialNo);
         _currentEntryFeeData = _entryFees[Math.Clamp(runs, 0, _entryFees.Count - 1)];
-        SetText(_challengeText, _currentEntryFeeData.Price.ToString(CultureInfo.InvariantCulture));
+        SetText(_challengeText, MoneyText.Of(_currentEntryFeeData.Price));
         switch (_currentEntryFeeData.MoneyType)
         {
             case MoneyType.Gold:

@@ -11,6 +11,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Screens.Social.Club;
 
@@ -145,7 +146,7 @@ public sealed partial class UIPopupClubDonateOption : UIPopupBase
             MoneyCount = row.MoneyCount;
             foreach (var label in textAmount)
             {
-                Set(label, row.MoneyCount.ToString(CultureInfo.InvariantCulture));
+                Set(label, MoneyText.Of(row.MoneyCount));
             }
         }
     }

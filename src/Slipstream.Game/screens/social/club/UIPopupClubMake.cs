@@ -7,6 +7,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Screens.Social.Club;
 
@@ -166,7 +167,7 @@ public sealed partial class UIPopupClubMake : UIPopupBase
         {
             if (label != null)
             {
-                label.Value = ClubPrice.ToString(CultureInfo.InvariantCulture);
+                label.Value = MoneyText.Of(ClubPrice);
             }
         }
     }

@@ -8,6 +8,7 @@ using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Screens.Social.Club;
 
@@ -79,7 +80,7 @@ public sealed partial class UIPopupClubMakeConfirm : UIPopupBase
         base.Awake();
         foreach (var label in _textCost)
         {
-            Set(label, UIPopupClubMake.ClubPrice.ToString(CultureInfo.InvariantCulture));
+            Set(label, MoneyText.Of(UIPopupClubMake.ClubPrice));
         }
 
         _btnCreate?.onClick.AddListener(OnClickCreate);

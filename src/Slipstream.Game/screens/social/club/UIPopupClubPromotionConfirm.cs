@@ -6,6 +6,7 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Screens.Social.Club;
 
@@ -33,7 +34,7 @@ public sealed partial class UIPopupClubPromotionConfirm : UIPopupBase
 
         foreach (var price in _textPrice)
         {
-            price?.Value = (_clubTable?.NextGradePrice ?? 0).ToString("N0", CultureInfo.InvariantCulture);
+            price?.Value = MoneyText.Of(_clubTable?.NextGradePrice ?? 0);
         }
     }
 

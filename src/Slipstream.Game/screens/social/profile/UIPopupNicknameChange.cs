@@ -7,6 +7,7 @@ using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Screens.Social.Profile;
 
@@ -118,7 +119,7 @@ public sealed partial class UIPopupNicknameChange : UIPopupBase
         EngineUtility.SetActive(!used, view._freeNotiText);
         if (view._priceText != null)
         {
-            view._priceText.Value = used ? Price.ToString("N0", CultureInfo.InvariantCulture) : FreeKey.L10N();
+            view._priceText.Value = used ? MoneyText.Of(Price) : FreeKey.L10N();
         }
     }
 

@@ -122,7 +122,7 @@ public sealed class UILobbyPageRacePassScene : IDisposable
         {
             _world.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestRacePassRefresh);
             UserData.Instance.UserInfo!.Level = UnlockContentsManager.Instance.GetUnlockLevel(OpenContentsType.RacePass);
-            UserData.Instance.UserInfo.RacePassInfo = new RacePassInfo { SN = 1, PassPurchaseFlag = 1 | (1 << ((int)RacePassType.GoldenPass + (int)RacePassType.PurchaseOffset)) };
+            UserData.Instance.UserInfo.RacePassInfo = new RacePassInfo { SN = Slipstream.LocalServers.Lobby.RacePassRules.SeasonAt(_world.Lobby.ServerNow)!.SerialNo, PassPurchaseFlag = 1 | (1 << ((int)RacePassType.GoldenPass + (int)RacePassType.PurchaseOffset)) };
             NetworkManager.Instance.PacketSent += packet => refreshes += packet is RequestRacePassRefresh ? 1 : 0;
             UserData.Instance.RaiseChangeUserInfo();
         });

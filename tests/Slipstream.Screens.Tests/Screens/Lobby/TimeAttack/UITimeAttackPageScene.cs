@@ -148,7 +148,7 @@ public sealed class UITimeAttackPageScene : IDisposable
         {
             Assert.Equal([2_000_000_000, int.MaxValue, int.MaxValue], Cell(1).EntryFees.Select(f => f.Price));
             Assert.All(Cell(1).EntryFees, f => Assert.Equal(MoneyType.Gold, f.MoneyType));
-            Assert.Equal(("2000000000", true, false), (Cell(1)._challengeText!.Value, Cell(1)._goldIcon!.ActiveSelf, Cell(1)._coinIcon!.ActiveSelf));
+            Assert.Equal(("2,000,000,000", true, false), (Cell(1)._challengeText!.Value, Cell(1)._goldIcon!.ActiveSelf, Cell(1)._coinIcon!.ActiveSelf));
         });
     }
 

@@ -39,7 +39,7 @@ public sealed class UIPopupPurchaseRacePassConfirmScene : IDisposable
         game.Step("the lobby grants both passes and tells the game while the race pass is closed", () =>
         {
             var id = UserData.Instance.UserInfo!.ID!;
-            _world.Lobby.Store.UpdateUser(id, u => u.Info.RacePassInfo = new RacePassInfo { SN = 1, Ticket = 15, PassPurchaseFlag = 7 });
+            _world.Lobby.Store.UpdateUser(id, u => u.Info.RacePassInfo = new RacePassInfo { SN = Slipstream.LocalServers.Lobby.RacePassRules.SeasonAt(_world.Lobby.ServerNow)!.SerialNo, Ticket = 15, PassPurchaseFlag = 7 });
             Assert.True(_world.Lobby.LobbyConnectionsOf(id).Single().Send(new NotifyRacePassUpgrade { RacePassPurchaseFlag = 7, RacePassTicket = 15 }));
         });
         game.Until("the golden pass's message shows", () => game.MessageText() == UIPopupPurchaseRacePassScene.ResponseWrapperKeys.Golden);

@@ -24,9 +24,17 @@ namespace Slipstream.Game.Tests.Screens.Shop.RacePass;
 /// </summary>
 public sealed class UIPopupRacePassMissionScene : IDisposable
 {
-    /// <summary>The sample season's missions: 101 "play 3 races" (daily, 2 tickets), 102 daily, 103 and 104 (golden) weekly,
-    /// 100 "play 10 races" (season).</summary>
-    private const int PlayThree = 101;
+    /// <summary>The sample seasons' missions, by their place from the season's offset: 101 "play 3 races" (daily, 2
+    /// tickets), 102 daily, 103 and 104 (golden) weekly, 100 "play 10 races" (season), as the first season numbers them.</summary>
+    private static int PlayThree => Mission(101);
+
+    /// <summary>The running season's mission at the place of the first season's <paramref name="sample"/>: each month's
+    /// season numbers its missions from its own offset.</summary>
+    private static int Mission(int sample)
+    {
+        var now = Game.Net.NetworkManager.Instance.GetServerUtcTime(Game.Net.ServerType.Lobby);
+        return Game.Data.Format.Tables.Rows<Game.Data.Rows.RacePassDataTable>().Single(r => r.StartDate <= now && now < r.EndDate).MissionOffset + sample - 100;
+    }
 
     private LoopbackWorld? _world;
 
@@ -56,11 +64,11 @@ public sealed class UIPopupRacePassMissionScene : IDisposable
             Assert.True(missions.view._tabSelected[0]!.ActiveSelf);
             Assert.True(missions.view._tabNewIcons[0]!.ActiveSelf);
             Assert.False(missions.view._tabNewIcons[1]!.ActiveSelf);
-            Assert.Equal([101, 102], missions.Missions.Select(m => m.MissionTable.SerialNo));
+            Assert.Equal([Mission(101), Mission(102)], missions.Missions.Select(m => m.MissionTable.SerialNo));
             var done = missions.CellOf(PlayThree)!;
             Assert.Equal((UIRacePassMissionCell.State.Complete, "3/3", "x2"), (done.CurrentState, done._missionConditionText!.Value, done._rewardCountText!.Value));
             Assert.True(done.IsClaimable);
-            var open = missions.CellOf(102)!;
+            var open = missions.CellOf(Mission(102))!;
             Assert.Equal((UIRacePassMissionCell.State.InComplete, "0/10"), (open.CurrentState, open._missionConditionText!.Value));
             Assert.False(open.IsClaimable);
             Assert.True(missions.view._allReceivedButton!.Interactable);
@@ -88,14 +96,14 @@ public sealed class UIPopupRacePassMissionScene : IDisposable
         game.Step("the player opens the weekly tab", () => game.Click(missions.view!._tabCategoryButtonList[1]!));
         game.Step("the golden mission is locked without the golden pass and cannot be claimed", () =>
         {
-            Assert.Equal([103, 104], missions.Missions.Select(m => m.MissionTable.SerialNo));
-            var golden = missions.CellOf(104)!;
+            Assert.Equal([Mission(103), Mission(104)], missions.Missions.Select(m => m.MissionTable.SerialNo));
+            var golden = missions.CellOf(Mission(104))!;
             Assert.True(golden._passLock!.ActiveSelf);
             Assert.True(golden._lockedGoldenPassText!.ActiveSelf);
             Assert.True(golden._passTag!.GameObject.ActiveSelf);
             Assert.False(golden._checkRoot!.ActiveSelf);
             Assert.False(golden.IsClaimable);
-            Assert.False(missions.CellOf(103)!._passTag!.GameObject.ActiveSelf);
+            Assert.False(missions.CellOf(Mission(103))!._passTag!.GameObject.ActiveSelf);
         });
         game.Step("the missions' rows, tags and locks sit clear of each other", () => game.EngineHost.CheckLayout());
         game.Step("Escape leaves the missions", () => game.PressKey(KeyCode.Escape));

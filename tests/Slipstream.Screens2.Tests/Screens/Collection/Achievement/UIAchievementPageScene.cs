@@ -111,7 +111,7 @@ public sealed class UIAchievementPageScene : IDisposable
         game.Until("the toast went", () => !game.IsOpen<UIPopupToastMessage>());
 
         Back(game);
-        var shown = (silver + 300).ToString(CultureInfo.InvariantCulture);
+        var shown = (silver + 300).ToString("#,0", CultureInfo.InvariantCulture);
         game.Until("the home page's balance shows the 300 silver", () => Page<UILobbyPage>()._moreInfoPanel!._silver.Shown == shown);
 
         ToAchievements(game);

@@ -259,7 +259,7 @@ public sealed class UIStickerPageScene : IDisposable
     private static void AssertRewardShown(long count)
     {
         var page = Page<UIStickerPage>();
-        Assert.Equal(count.ToString("N0", CultureInfo.CurrentCulture), page._textRewardCount!.Value);
+        Assert.Equal(count.ToString("#,0", CultureInfo.InvariantCulture), page._textRewardCount!.Value);
         Assert.True(page._imageDupRewardIcon!.GameObject.ActiveInHierarchy);
         Assert.Same(UIUtility.GetMoneyIcon(MoneyType.Silver), page._imageDupRewardIcon.Sprite);
     }

@@ -67,8 +67,40 @@ internal static class LeagueSteps
         game.Until("the league ranking lists its players", () => game.Popups.GetOpenPopup<UIPopupLeagueRanking>() is { } p && p.ShownCells.Any());
     }
 
-    /// <summary>The ranking's rows as the player reads them: "rank name score reward", a line's marker, "*" on the focused row.</summary>
-    public static List<string> Rows(GameLaunch game) => game.Read(() => game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.ShownCells.Select(Row).ToList());
+    /// <summary>The ranking's rows as the player reads them, top to bottom: "rank name score reward", a line's marker, "*"
+    /// on the focused row. The list shows a few rows at once: it is scrolled through a window's height at a time, each
+    /// row read where it is drawn, and put back where it stood.</summary>
+    public static List<string> Rows(GameLaunch game)
+    {
+        game.Until("the ranking's list comes to rest", () => !Scroller(game).IsSettling && !Scroller(game).IsScrolling);
+        var rows = new SortedDictionary<int, string>();
+        var (start, count) = game.Read(() => (Scroller(game).ScrollPosition, game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.Rows.Count));
+        for (var position = 0f; ; position += game.Read(() => Scroller(game).ScrollRectSize))
+        {
+            MoveTo(game, position);
+            var shown = game.Read(() => game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.ShownCells.Select(c => (c.dataIndex, Row(c))).ToList());
+            foreach (var (index, text) in shown)
+            {
+                rows[index] = text;
+            }
+
+            if (shown.Count == 0 || rows.Count >= count || game.Read(() => Scroller(game).ScrollPosition) < position)
+            {
+                break;
+            }
+        }
+
+        MoveTo(game, start);
+        return [.. rows.Values];
+    }
+
+    private static Game.Ui.Lists.RecyclingScroller Scroller(GameLaunch game) => game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!._scroller!;
+
+    private static void MoveTo(GameLaunch game, float position)
+    {
+        game.Read(() => Scroller(game).ScrollPosition = position);
+        game.EngineHost.Step(2);
+    }
 
     private static string Row(UILeagueRankingElementCell c) => c.State switch
     {

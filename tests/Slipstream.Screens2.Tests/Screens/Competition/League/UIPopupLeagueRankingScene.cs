@@ -34,7 +34,7 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
         var me = Nickname(game);
         string[] expected =
         [
-            "1 Ace 90 5000", "2 Bolt 80 1000", "3 Comet 70 1000", "4 Dash 60 1000", "5 Echo 55 1000", "-- up --",
+            "1 Ace 90 5,000", "2 Bolt 80 1,000", "3 Comet 70 1,000", "4 Dash 60 1,000", "5 Echo 55 1,000", "-- up --",
             "6 " + me + " 50 300 *", "7 Flint 40 300",
         ];
         PressRanking(game);
@@ -58,6 +58,20 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
                 var box = Corners((RectTransform)tab!.Transform);
                 Assert.True(box.Min.X >= panel.Min.X && box.Max.X <= panel.Max.X, $"{tab.GameObject.Name} spans {box.Min.X}..{box.Max.X}, the panel {panel.Min.X}..{panel.Max.X}");
             }
+        });
+        game.Step("the list stands on the panel between the times and the player's own row: no row runs under that row or the OK button", () =>
+        {
+            var view = game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!;
+            var panel = Corners((RectTransform)view.Transform.Find("Panel")!);
+            var list = Corners((RectTransform)view._scroller!.Transform);
+            var times = Corners((RectTransform)view._refreshTimeText!.Transform);
+            var mine = Corners((RectTransform)view._myRankRoot!.Transform);
+            var ok = Corners((RectTransform)view._closeBtn!.Transform);
+            Assert.True(list.Max.Y <= times.Min.Y, $"the list's top {list.Max.Y} rises over the times from {times.Min.Y}");
+            Assert.True(list.Min.Y >= mine.Max.Y, $"the list's bottom {list.Min.Y} runs under the player's own row up to {mine.Max.Y}");
+            Assert.True(list.Min.Y >= ok.Max.Y && list.Min.Y >= panel.Min.Y, $"the list's bottom {list.Min.Y}, the OK button's top {ok.Max.Y}, the panel's bottom {panel.Min.Y}");
+            var calculating = Corners((RectTransform)view._calculateView!.Transform);
+            Assert.True(calculating.Min.Y >= list.Min.Y && calculating.Max.Y <= list.Max.Y, "the calculation notice stands where the list is");
         });
         var asked = RankingRequests(_world);
         Assert.Equal(1, asked);

@@ -41,6 +41,17 @@ public sealed partial class UITournamentPageScene
         ConfirmSignUp(game);
         game.Until("the sign-up was answered", () => !Page<UITournamentDetailInfoPage>().IsJoinPending && Page<UITournamentDetailInfoPage>().CurrentTournamentData!.IsJoining);
         game.Until("the success toast shows", () => ToastText(game) == UITournamentDetailInfoPage.TOURNAMENT_APPLICATION_SUCCESS_TOAST_POPUP.L10N());
+        game.Seconds("the toast slides into its place", 0.4f);
+        game.Step("the toast's strip stands clear of the Info and Bracket tabs, not only of their labels", () =>
+        {
+            var strip = game.Popups.GetOpenPopup<UIPopupToastMessage>()!._strip!.WorldCorners();
+            Assert.All(Page<UITournamentDetailInfoPage>()._toggleListBtn, tab =>
+            {
+                var face = ((Engine.Ui.RectTransform)tab.Transform).WorldCorners();
+                Assert.True(strip[2].Y <= face[0].Y || strip[0].Y >= face[2].Y,
+                    $"the toast's strip {strip[0].Y}..{strip[2].Y} lies over the tab {tab.GameObject.Name} at {face[0].Y}..{face[2].Y}");
+            });
+        });
         game.Step("the fee left the balance, the detail counts the player and the pool took the fee", () =>
         {
             var page = Page<UITournamentDetailInfoPage>();

@@ -48,7 +48,7 @@ public sealed class UITournamentPodiumPageScene : IDisposable
                 Assert.Equal("Ace", page._winnerNameText!.Value);
                 Assert.True(page._emblemIcon!.GameObject.ActiveInHierarchy && page._emblemIcon.Texture is not null, "the tournament's emblem shows its picture");
                 // 70% of 3 000 000 000 and three fees of 20, at the exchange rate of 0.8: beyond 32 bits before the rate.
-                Assert.Equal(1_680_000_033L.ToString("N0", CultureInfo.CurrentCulture), page._prizeCount!.Value);
+                Assert.Equal(1_680_000_033L.ToString("#,0", CultureInfo.InvariantCulture), page._prizeCount!.Value);
                 Assert.Equal(string.Format(CultureInfo.CurrentCulture, "Tournament_Podium_Applicants".L10N(), 3), page._registCountText!.Value);
                 Assert.Equal([true, true, false, false, false], page._prizeTexts.Select(t => t!.GameObject.ActiveSelf));
                 Assert.True(page._prizeIcon!.GameObject.ActiveInHierarchy && page._prizeIcon.Sprite is not null, "the first prize shows its money's icon");

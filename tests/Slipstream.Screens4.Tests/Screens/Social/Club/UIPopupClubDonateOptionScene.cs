@@ -39,7 +39,7 @@ public sealed class UIPopupClubDonateOptionScene : IDisposable
         {
             Assert.Equal(("3", "3"), (popup._textCurrentCount!.Value, popup._textTotalCount!.Value));
             var (silver, gold) = (popup._donations[0], popup._donations[1]);
-            Assert.Equal(("1000", "10", "+10"), (silver.textAmount[0]!.Value, silver.clubMoney!.Value, silver.rewardActivePoint!.Value));
+            Assert.Equal(("1,000", "10", "+10"), (silver.textAmount[0]!.Value, silver.clubMoney!.Value, silver.rewardActivePoint!.Value));
             Assert.Equal(("10", "30", "+30"), (gold.textAmount[0]!.Value, gold.clubMoney!.Value, gold.rewardActivePoint!.Value));
             Assert.False(silver.btnDonation!.IsDisabled);
             Assert.True(gold.btnDonation!.IsDisabled);

@@ -215,7 +215,7 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
         using var game = new GameLaunch(_world);
         try
         {
-            Resize(game, width, height);
+            game.Resize(width, height);
             ToLobby(game);
             Make(game, "Rockets", "1234");
             ReachRoom(game, members: 1);
@@ -233,17 +233,9 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
         }
         finally
         {
-            Resize(game, 1280, 720);
+            game.Resize(1280, 720);
         }
     }
-
-    /// <summary>The window takes another shape and a frame lays the screen out in it before anything is checked.</summary>
-    private static void Resize(GameLaunch game, int width, int height) => game.Read(() =>
-    {
-        Screen.SetResolution(width, height);
-        game.EngineHost.Step(2);
-        return 0;
-    });
 
     private static Rect ScreenBox(RectTransform rect)
     {
