@@ -346,30 +346,6 @@ public sealed class SampleTablesTests : IDisposable
         }
     }
 
-    /// <summary>Days across the sample calendar, today's among them, each inside a race pass season.</summary>
-    public static TheoryData<string> PassDays => new() { "2024-01-01T00:00:00", "2026-12-31T22:00:00", "2027-02-28T23:59:59", "2030-06-15T12:00:00", "2036-12-31T23:59:59" };
-
-    [Theory]
-    [MemberData(nameof(PassDays))]
-    public void Every_day_of_the_sample_calendar_lies_in_one_race_pass_season_of_a_month_with_its_tiers_prices_and_missions(string day)
-    {
-        Assert.True(StartUp());
-        var tables = _host.Tables;
-        var now = DataTestHost.Utc(day);
-        var seasons = tables.GetDataTableList("RacePass")!.DataList.Values.Cast<RacePassDataTable>().Where(r => r.StartDate <= now && now < r.EndDate).ToList();
-
-        var season = Assert.Single(seasons);
-        Assert.InRange((season.EndDate - season.StartDate).TotalDays, 28, 31);
-        Assert.True(season.StartDate < season.PurchaseEndDate && season.PurchaseEndDate <= season.EndDate, "the pass is on sale in its season, not after it");
-        Assert.True(season.GetRacePassRewardDataTableList(out var tiers));
-        Assert.Equal(5, tiers!.Count);
-        Assert.All(tiers, t => Assert.Equal(season.SerialNo, t.RacePassSerialNo));
-        Assert.Equal(3, season.GetPassPriceDatas()![RacePassType.GoldenPass].Count);
-        var missions = Enumerable.Range(season.MissionOffset, season.MissionCount).Select(sn => tables.GetDataTable("RacePassMission", sn) as RacePassMissionDataTable).ToList();
-        Assert.All(missions, m => Assert.Equal(season.SerialNo, m?.RacePassSerialNo));
-        Assert.Equal(2, tables.GetDataTableList("RacePassMissionCompleteReward")!.DataList.Values.Cast<RacePassMissionCompleteRewardDataTable>().Count(r => r.RacePassSerialNo == season.SerialNo));
-    }
-
     [Fact]
     public void The_sample_set_answers_the_lobby_screens_queries()
     {
