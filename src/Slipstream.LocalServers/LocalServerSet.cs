@@ -212,6 +212,7 @@ public sealed class LocalServerSet : IDisposable
             LentDrivers = options.LentDrivers,
             OpenedContents = options.OpenedContents,
             NewPlayerStickers = options.NewPlayerStickers,
+            NewPlayerStickerCopies = options.NewPlayerStickerCopies,
             NewPlayerKarts = options.NewPlayerKarts,
             NewPlayerKits = options.NewPlayerKits,
             LentTrophies = options.LentTrophies,

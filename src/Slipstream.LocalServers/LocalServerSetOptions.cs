@@ -101,6 +101,10 @@ public sealed record LocalServerSetOptions
     /// <summary>Stickers every new player has pasted in its albums, which opens those albums; none when empty.</summary>
     public IReadOnlyList<int> NewPlayerStickers { get; init; } = [];
 
+    /// <summary>Sticker copies every new player receives after its pasted stickers, one serial per copy: a copy of a
+    /// sticker it holds is a duplicate, whose points it gets and which the game is told of at its first login; none when empty.</summary>
+    public IReadOnlyList<int> NewPlayerStickerCopies { get; init; } = [];
+
     /// <summary>Karts every new player owns besides the start kart (unlimited, full tank); none when empty.</summary>
     public IReadOnlyList<int> NewPlayerKarts { get; init; } = [];
 
