@@ -46,6 +46,7 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
         Sticker,
         Duplicates,
         DuplicateReward,
+        DuplicateRewardUp,
         DuplicatesCounted,
         DuplicatesClosed,
         Album,
@@ -97,7 +98,11 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
                 Say($"the duplicates' page 1 of {duplicates.PageCount} shows {duplicates._remainPoint?.Value} points");
                 Next(Step.DuplicateReward, "the page counts");
                 break;
-            case Step.DuplicateReward when UIPopupManager.GetInstance?.GetOpenPopup<UIPopupReceiveItem>() is { view: { } view } received && Frames >= SettleFrames:
+            // The received items are given their own settling time: the step began long before they came.
+            case Step.DuplicateReward when UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>():
+                Next(Step.DuplicateRewardUp, "the duplicates' reward arrives");
+                break;
+            case Step.DuplicateRewardUp when UIPopupManager.GetInstance?.GetOpenPopup<UIPopupReceiveItem>() is { view: { } view } received && Frames >= SettleFrames:
                 if (!_rewardShot)
                 {
                     _rewardShot = true;
@@ -107,9 +112,9 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
 
                 TakeReceived(received, view);
                 break;
-            case Step.DuplicateReward or Step.DuplicatesCounted when Duplicates() is { CurrState: UIPopupDuplicateStickerReward.eState.WaitNext, _isProcessingSlider: false } duplicates
+            case Step.DuplicateReward or Step.DuplicateRewardUp or Step.DuplicatesCounted when Duplicates() is { CurrState: UIPopupDuplicateStickerReward.eState.WaitNext, _isProcessingSlider: false } duplicates
                 && !UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>() && Frames >= SettleFrames:
-                if (Current == Step.DuplicateReward)
+                if (Current != Step.DuplicatesCounted)
                 {
                     Shoot(DuplicatesCountedShot);
                     Say($"the duplicates counted: {duplicates._remainPoint?.Value} points, level {UserData.Instance.UserInfo?.CollectionInfo?.DuplicateLevel}");

@@ -36,7 +36,7 @@ public sealed class AlbumRoadWindowTests
             {
                 Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
             }
-            RoadLayoutLines.AssertClear(output, AlbumRoadDriver.DuplicatesShot, AlbumRoadDriver.DuplicatesCountedShot, AlbumRoadDriver.StickerShot, AlbumRoadDriver.AlbumShot, AlbumRoadDriver.TurnedShot);
+            RoadLayoutLines.AssertClear(output, AlbumRoadDriver.DuplicatesShot, AlbumRoadDriver.DuplicateRewardShot, AlbumRoadDriver.DuplicatesCountedShot, AlbumRoadDriver.StickerShot, AlbumRoadDriver.AlbumShot, AlbumRoadDriver.TurnedShot);
 
             // Against the album at rest, the turning page is what changed: a quarter over, a corner folded on the
             // right-hand page only; three quarters over, the page lies over the left-hand page and the next page shows
