@@ -102,7 +102,7 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
             case Step.DuplicateReward when UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>():
                 Next(Step.DuplicateRewardUp, "the duplicates' reward arrives");
                 break;
-            case Step.DuplicateRewardUp when UIPopupManager.GetInstance?.GetOpenPopup<UIPopupReceiveItem>() is { view: { } view } received && Frames >= SettleFrames:
+            case Step.DuplicateRewardUp when UIPopupManager.GetInstance?.GetOpenPopup<UIPopupReceiveItem>() is { view: not null } received && Frames >= SettleFrames:
                 if (!_rewardShot)
                 {
                     _rewardShot = true;
@@ -110,7 +110,7 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
                     Say($"the duplicates' reward shows {received.RevealedItem?.CategoryNo} {received.RevealedItem?.ItemSerialNo} x{received.RevealedItem?.ItemCnt}");
                 }
 
-                TakeReceived(received, view);
+                PressOnReceived(received);
                 break;
             case Step.DuplicateReward or Step.DuplicateRewardUp or Step.DuplicatesCounted when Duplicates() is { CurrState: UIPopupDuplicateStickerReward.eState.WaitNext, _isProcessingSlider: false } duplicates
                 && !UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>() && Frames >= SettleFrames:
@@ -174,23 +174,6 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
     }
 
     private static UIPopupDuplicateStickerReward? Duplicates() => UIPopupManager.GetInstance?.GetOpenPopup<UIPopupDuplicateStickerReward>();
-
-    /// <summary>Presses through the received-items popup: open on a box, next on a prize, OK on its list.</summary>
-    private void TakeReceived(UIPopupReceiveItem received, UIPopupReceiveItem.View view)
-    {
-        if (view._btnOpen is { GameObject.ActiveInHierarchy: true, Interactable: true } open)
-        {
-            Click(open, Current, "open the box");
-        }
-        else if (received.RevealedItem is not null && view._btnNext is { GameObject.ActiveInHierarchy: true, Interactable: true } next)
-        {
-            Click(next, Current, "next on " + received.RevealedItem.CategoryNo);
-        }
-        else if (received.CurrentPanel == UIPopupReceiveItem.EPanelType.Result && view._btnOk is { GameObject.ActiveInHierarchy: true } ok)
-        {
-            Click(ok, Current, "ok on the list");
-        }
-    }
 
     /// <summary>A popup up and still, given a few frames to fill.</summary>
     private bool Standing<T>()

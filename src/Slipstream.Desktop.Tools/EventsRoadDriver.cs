@@ -86,7 +86,7 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
             case Step.Received when UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>():
                 Next(Step.ReceivedUp, "the gift arrives");
                 break;
-            case Step.ReceivedUp when popups.GetOpenPopup<UIPopupReceiveItem>() is { view: { } view } received && Lasted(SettleFrames):
+            case Step.ReceivedUp when popups.GetOpenPopup<UIPopupReceiveItem>() is { view: not null } received && Lasted(SettleFrames):
                 if (!_receivedShot)
                 {
                     _receivedShot = true;
@@ -94,15 +94,7 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
                     Say($"the gift gives {received.RevealedItem?.CategoryNo} x{received.RevealedItem?.ItemCnt}");
                 }
 
-                if (received.RevealedItem is not null && view._btnNext is { GameObject.ActiveInHierarchy: true, Interactable: true } next)
-                {
-                    Click(next, Current, "next");
-                }
-                else if (view._btnOk is { GameObject.ActiveInHierarchy: true } ok)
-                {
-                    Click(ok, Current, "ok on the list");
-                }
-
+                PressOnReceived(received);
                 break;
             case Step.ReceivedUp or Step.RewardClosed when !UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>() && !UIPopupManager.IsPopupOpenSafe<UIPopupEventReward>() && Lasted(SettleFrames):
                 Next(Step.Shop, Current == Step.ReceivedUp ? $"the gift taken: silver {_silverBefore} -> {Silver}" : "the gift closed");

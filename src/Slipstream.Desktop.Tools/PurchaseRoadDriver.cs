@@ -345,7 +345,7 @@ public sealed class PurchaseRoadDriver : WindowRoadDriver<PurchaseRoadDriver.Ste
             return Lasted(SettleFrames);
         }
 
-        if (!Lasted(SettleFrames) || received.view is not { } view)
+        if (!Lasted(SettleFrames) || received.view is null)
         {
             return false;
         }
@@ -356,19 +356,7 @@ public sealed class PurchaseRoadDriver : WindowRoadDriver<PurchaseRoadDriver.Ste
             Shoot(shot);
         }
 
-        if (view._btnOpen is { GameObject.ActiveInHierarchy: true, Interactable: true } open)
-        {
-            Click(open, Current, "open the box");
-        }
-        else if (received.RevealedItem is not null && view._btnNext is { GameObject.ActiveInHierarchy: true, Interactable: true } next)
-        {
-            Click(next, Current, "next on " + received.RevealedItem.CategoryNo);
-        }
-        else if (received.CurrentPanel == UIPopupReceiveItem.EPanelType.Result && view._btnOk is { GameObject.ActiveInHierarchy: true } ok)
-        {
-            Click(ok, Current, "ok on the list");
-        }
-
+        PressOnReceived(received);
         return false;
     }
 }
