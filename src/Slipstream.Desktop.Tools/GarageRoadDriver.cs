@@ -29,6 +29,10 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
 {
     public const string GarageShot = "garage.png";
     public const string KitsShot = "kits.png";
+    public const string KitShot = "kit.png";
+
+    /// <summary>The engine tune kit the road's guest holds two of and mounts in the first slot.</summary>
+    public const int MountedKit = 901;
     public const string HornShot = "horn.png";
 
     public const string PaintShot = "paint.png";
@@ -94,6 +98,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         KartCard,
         ToKits,
         Kits,
+        KitPicked,
         ToFlag,
         Flag,
         ToPlate,
@@ -187,6 +192,27 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 break;
             case Step.Kits when Settled(hud, LobbyPageType.Kits) && Frames >= SettleFrames:
                 Shoot(KitsShot);
+                if (Page<UIKitsPage>(hud) is { } kits && kits.IsMounted(MountedKit))
+                {
+                    Say($"the kit {MountedKit} is mounted already");
+                    Escape(Step.ToFlag);
+                }
+                else if (Page<UIKitsPage>(hud)?.GetComponentsInChildren<UILooksCell>().FirstOrDefault(static c => c.GameObject.ActiveInHierarchy && c.Data?.SerialNo == MountedKit) is { } kit)
+                {
+                    Click(kit._root, Step.KitPicked, $"the kit {MountedKit}");
+                }
+                else
+                {
+                    Say($"the kits page does not list the kit {MountedKit}");
+                    Escape(Step.ToFlag);
+                }
+
+                break;
+            // The kit goes into the selected slot, or the lobby says why not: the page once its answer is in.
+            case Step.KitPicked when Settled(hud, LobbyPageType.Kits) && Frames >= SettleFrames * 2:
+                Shoot(KitShot);
+                var slot = Page<UIKitsPage>(hud)?.Slot._slot0;
+                Say($"the first kit slot holds {slot?.KitNo} ('{slot?._name?.Value}'), the toast '{UIPopupWrapper.CurrentToast?.MessageText}'");
                 Escape(Step.ToFlag);
                 break;
             case Step.ToFlag when Settled(hud, LobbyPageType.Garage) && Frames >= SettleFrames:
