@@ -8,14 +8,18 @@ public sealed class AlbumRoad : WindowRoad
     /// <summary>The sticker the road's new player has pasted: it opens the racer album.</summary>
     public const int PastedSticker = 8101;
 
+    /// <summary>The sticker copies the road's new player receives: four more of the pasted one, whose points reach the
+    /// duplicates' first reward.</summary>
+    public static readonly int[] DuplicateCopies = [PastedSticker, PastedSticker, PastedSticker, PastedSticker];
+
     public override string Name => RoadName;
 
     public override string Summary =>
-        "the start-up, then Sticker, the racer album and its next page turned by its arrow, then the trade partners and the trade requests, each left with Escape; " +
-        "saves sticker.png, album.png, curl25.png, curl50.png, curl75.png, turned.png, sticker-partners.png and sticker-requests.png and quits home";
+        "the start-up, then Sticker, its duplicate stickers counted, their reward taken and the popup closed (a new guest's four), the racer album and its next page turned by its arrow, then the trade partners and the trade requests, each left with Escape; " +
+        "saves duplicates.png, duplicate-reward.png, duplicates-counted.png, sticker.png, album.png, curl25.png, curl50.png, curl75.png, turned.png, sticker-partners.png and sticker-requests.png and quits home";
 
     public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
-        options with { NewPlayerStickers = [PastedSticker] };
+        options with { NewPlayerStickers = [PastedSticker], NewPlayerStickerCopies = DuplicateCopies };
 
     public override void Start(WindowRoadRun run)
     {

@@ -1,14 +1,18 @@
 using System.Globalization;
 using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Player;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Screens.Collection.Sticker;
 using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Desktop;
 
 /// <summary>
-/// A development driver of the album road for window tests: from the home page it clicks Sticker, the first album's
+/// A development driver of the album road for window tests: from the home page it clicks Sticker; the duplicate
+/// stickers waiting there are photographed as counted, the reward they reach photographed and taken, and the popup
+/// closed with its button (a visit with none to hand in says so and goes on); then it clicks the first album's
 /// slot and, once the album rests on its first spread, the next-page arrow; it saves a picture of the sticker page,
 /// of the album, of the turning page (slowed to two seconds) a quarter, half and three quarters over, and of the spread it reached, prints
 /// each step, then closes the album; on the sticker page it opens the trade partners and the trade requests, a picture
@@ -17,6 +21,9 @@ namespace Slipstream.Desktop;
 public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
 {
     public const string StickerShot = "sticker.png";
+    public const string DuplicatesShot = "duplicates.png";
+    public const string DuplicateRewardShot = "duplicate-reward.png";
+    public const string DuplicatesCountedShot = "duplicates-counted.png";
     public const string AlbumShot = "album.png";
     public const string TurnedShot = "turned.png";
     public const string PartnersShot = "sticker-partners.png";
@@ -31,11 +38,17 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
     public const float SlowTurn = 2f;
 
     private int _curlShots;
+    private bool _rewardShot;
 
     public enum Step
     {
         Home,
         Sticker,
+        Duplicates,
+        DuplicateReward,
+        DuplicateRewardUp,
+        DuplicatesCounted,
+        DuplicatesClosed,
         Album,
         Turning,
         Turned,
@@ -66,9 +79,51 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
             case Step.Home when Settled(hud, LobbyPageType.Lobby) && Frames >= SettleFrames:
                 Click(Page<UILobbyPage>(hud)?._topMenuPanel._stickerBtn, Step.Sticker, "sticker");
                 break;
-            case Step.Sticker when Settled(hud, LobbyPageType.Sticker) && Frames >= SettleFrames && Page<UIStickerPage>(hud)?._albumSlotList is [{ GameObject.ActiveInHierarchy: true } slot, ..]:
+            // Duplicates told at login open their popup over the sticker page once it has the collection's points.
+            case Step.Sticker when UIPopupManager.GetInstance?.GetOpenPopup<UIPopupDuplicateStickerReward>() is not null:
+                Next(Step.Duplicates, $"{UserData.Instance.DuplicateStickers.Count} duplicate stickers to hand in");
+                break;
+            case Step.Sticker or Step.DuplicatesClosed when Settled(hud, LobbyPageType.Sticker) && Frames >= SettleFrames && !UIPopupManager.IsPopupOpenSafe<UIPopupDuplicateStickerReward>()
+                && UserData.Instance.DuplicateStickers.Count == 0 && Page<UIStickerPage>(hud)?._albumSlotList is [{ GameObject.ActiveInHierarchy: true } slot, ..]:
+                if (Current == Step.Sticker)
+                {
+                    Say("no duplicate stickers to hand in");
+                }
+
                 Shoot(StickerShot);
                 Click(slot._albumBtn, Step.Album, "the first album");
+                break;
+            case Step.Duplicates when Duplicates() is { CurrState: UIPopupDuplicateStickerReward.eState.ShowPage } duplicates && Frames >= 10:
+                Shoot(DuplicatesShot);
+                Say($"the duplicates' page 1 of {duplicates.PageCount} shows {duplicates._remainPoint?.Value} points");
+                Next(Step.DuplicateReward, "the page counts");
+                break;
+            // The received items are given their own settling time: the step began long before they came.
+            case Step.DuplicateReward when UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>():
+                Next(Step.DuplicateRewardUp, "the duplicates' reward arrives");
+                break;
+            case Step.DuplicateRewardUp when UIPopupManager.GetInstance?.GetOpenPopup<UIPopupReceiveItem>() is { view: not null } received && Frames >= SettleFrames:
+                if (!_rewardShot)
+                {
+                    _rewardShot = true;
+                    Shoot(DuplicateRewardShot);
+                    Say($"the duplicates' reward shows {received.RevealedItem?.CategoryNo} {received.RevealedItem?.ItemSerialNo} x{received.RevealedItem?.ItemCnt}");
+                }
+
+                PressOnReceived(received);
+                break;
+            case Step.DuplicateReward or Step.DuplicateRewardUp or Step.DuplicatesCounted when Duplicates() is { CurrState: UIPopupDuplicateStickerReward.eState.WaitNext, _isProcessingSlider: false } duplicates
+                && !UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>() && Frames >= SettleFrames:
+                if (Current != Step.DuplicatesCounted)
+                {
+                    Shoot(DuplicatesCountedShot);
+                    Say($"the duplicates counted: {duplicates._remainPoint?.Value} points, level {UserData.Instance.UserInfo?.CollectionInfo?.DuplicateLevel}");
+                }
+
+                Click(duplicates._confirmBtn, Step.DuplicatesCounted, duplicates.IsLastPage() ? "close the duplicates" : "the duplicates' next page");
+                break;
+            case Step.DuplicatesCounted when !UIPopupManager.IsPopupOpenSafe<UIPopupDuplicateStickerReward>():
+                Next(Step.DuplicatesClosed, "the duplicates handed in");
                 break;
             case Step.Album when album is { CurState: AlbumStateType.AlbumPageIdle, Book: { IsTurning: false } book } && Frames >= 10:
                 Shoot(AlbumShot);
@@ -117,6 +172,8 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
                 break;
         }
     }
+
+    private static UIPopupDuplicateStickerReward? Duplicates() => UIPopupManager.GetInstance?.GetOpenPopup<UIPopupDuplicateStickerReward>();
 
     /// <summary>A popup up and still, given a few frames to fill.</summary>
     private bool Standing<T>()

@@ -2,7 +2,7 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// The start-up, then the home page's corners a player visits between races: the achievements, their trophy room and a trophy's information,
-/// the rankings with their tabs and the league's information, the friends list on its own, and from Play the event race and the premium race, each left by Escape.
+/// the rankings with their tabs and the league's information, the friends list on its own, and from Play the event race and the premium race, then the point-rank event's leader board and rules, each left by Escape.
 /// </summary>
 public sealed class CollectionRoad : WindowRoad
 {
@@ -12,8 +12,8 @@ public sealed class CollectionRoad : WindowRoad
 
     public override string Summary =>
         "the start-up, then Achievement, its trophy room and a trophy's information, Ranking with its world, total and friends' tabs and the league's information, " +
-        "the menu's friends, Play and the event race, then the premium race, each left with Escape; saves achievements.png, trophy-room.png, trophy-detail.png, " +
-        "ranking.png, ranking-world.png, ranking-total.png, ranking-friend.png, league-info.png, friends.png, event-race.png and premium-race.png and quits home";
+        "the menu's friends, Play and the event race, then the premium race, back home the point-rank event's banner, its leader board's top and nearby rankers and its rules, each left with Escape; saves achievements.png, trophy-room.png, trophy-detail.png, " +
+        "ranking.png, ranking-world.png, ranking-total.png, ranking-friend.png, league-info.png, friends.png, event-race.png, premium-race.png, point-rank.png, point-rank-around.png and point-rank-rule.png and quits home";
 
     /// <summary>The "Trophy" rows its guest holds: a gold pair and a bronze, so the trophy room has a shelf to open.</summary>
     public static readonly IReadOnlyDictionary<int, int> Trophies = new Dictionary<int, int> { [3] = 2, [1] = 1 };

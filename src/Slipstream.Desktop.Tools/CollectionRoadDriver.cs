@@ -3,6 +3,7 @@ using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Screens.Collection.Achievement;
 using Slipstream.Game.Screens.Collection.Trophy;
 using Slipstream.Game.Screens.Competition.League;
+using Slipstream.Game.Screens.Competition.PointRank;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
@@ -15,7 +16,8 @@ namespace Slipstream.Desktop;
 /// <summary>
 /// A development driver of the collection road for window tests: from the home page it clicks as a player would
 /// (Achievement, the trophy room and a trophy's information, the first trophy put on display, the pub and its trophy
-/// shelf, Ranking with its world, total and friends' tabs and the league's information, the menu and its friends, Play, the event race, the premium race), saves a
+/// shelf, Ranking with its world, total and friends' tabs and the league's information, the menu and its friends, Play, the event race, the premium race,
+/// back home the point-rank event's banner, its leader board's two lists and its rules), saves a
 /// picture of each screen once it has settled, and leaves each with Escape; a screen Escape does not leave within a few
 /// seconds is named ("escape did not leave …") and Escape pressed again. It quits back on the home page.
 /// </summary>
@@ -40,6 +42,9 @@ public sealed class CollectionRoadDriver : WindowRoadDriver<CollectionRoadDriver
     public const string FriendsShot = "friends.png";
     public const string EventRaceShot = "event-race.png";
     public const string PremiumRaceShot = "premium-race.png";
+    public const string PointRankShot = "point-rank.png";
+    public const string PointRankAroundShot = "point-rank-around.png";
+    public const string PointRankRuleShot = "point-rank-rule.png";
 
     /// <summary>What the driver prints when Escape left a screen up.</summary>
     public const string EscapeStuck = "escape did not leave";
@@ -93,6 +98,13 @@ public sealed class CollectionRoadDriver : WindowRoadDriver<CollectionRoadDriver
         LeavePremiumRace,
         ModeAgain,
         LeaveMode,
+        PointRank,
+        PointRankBoard,
+        PointRankAround,
+        PointRankRule,
+        LeavePointRankRule,
+        PointRankBoardAgain,
+        LeavePointRankBoard,
         Done,
     }
 
@@ -268,9 +280,44 @@ public sealed class CollectionRoadDriver : WindowRoadDriver<CollectionRoadDriver
                 Escape(Step.LeaveMode);
                 break;
             case Step.LeaveMode:
-                Left(home, "the mode page", Step.Done);
+                Left(home, "the mode page", Step.PointRank);
                 break;
-            case Step.EventRace or Step.PremiumRace or Step.Ranking or Step.FriendsList or Step.TrophyRoom or Step.TrophyDetail when Frames % 600 == 599:
+            // The running point-rank event's banner on the home page leads to its leader board and its rules.
+            case Step.PointRank when HomeTakesPresses(hud) && Lasted(SettleFrames):
+                if (Page<UILobbyPage>(hud)?._pointRankEventPanel is { BoundEvent: { } running, BtnEnter: { GameObject.ActiveInHierarchy: true } banner })
+                {
+                    Click(banner, Step.PointRankBoard, $"the point-rank event {running.EventSn}");
+                }
+                else
+                {
+                    Finish(Step.Done, "no point-rank event on the home page");
+                }
+
+                break;
+            case Step.PointRankBoard when Board() is { } top && Lasted(SettleFrames):
+                Shoot(PointRankShot);
+                Say($"the leader board shows {top.CurrentDatas.Count} top rankers of {top.TotalRankUsers}, the title '{top._title?.Value}' and '{top._remainTime?.Value}'");
+                Click(top._btnArround, Step.PointRankAround, "the rankers around me");
+                break;
+            case Step.PointRankAround when Board() is { IsTopRanking: false } around && Lasted(SettleFrames):
+                Shoot(PointRankAroundShot);
+                Say($"the leader board shows {around.CurrentDatas.Count} rankers around me");
+                Click(around._btnRule, Step.PointRankRule, "the event's rules");
+                break;
+            case Step.PointRankRule when popups.GetOpenPopup<UIPopupEventLeaderBoardRule>() is { IsClosing: false } rule && !rule.IsPlayingAnimation() && Lasted(SettleFrames):
+                Shoot(PointRankRuleShot);
+                Escape(Step.LeavePointRankRule);
+                break;
+            case Step.LeavePointRankRule:
+                Left(popups.GetOpenPopup<UIPopupEventLeaderBoardRule>() is null && Board() is not null, "the event's rules", Step.PointRankBoardAgain);
+                break;
+            case Step.PointRankBoardAgain when Lasted(10):
+                Escape(Step.LeavePointRankBoard);
+                break;
+            case Step.LeavePointRankBoard:
+                Left(popups.GetOpenPopup<UIPopupEventLeaderBoardRanking>() is null && home, "the leader board", Step.Done);
+                break;
+            case Step.EventRace or Step.PremiumRace or Step.Ranking or Step.PointRankBoard or Step.FriendsList or Step.TrophyRoom or Step.TrophyDetail when Frames % 600 == 599:
                 // A screen slow to come says what stands in its way.
                 Say($"waiting on {Current}: page {hud.CurPageType}, a popup {popups.GetOpenPopupOf<UIPopupBase>()?.GameObject.Name}, trophy rows {Page<UITrophyRoomPage>(hud)?.Rows.Count}");
                 break;
@@ -305,6 +352,11 @@ public sealed class CollectionRoadDriver : WindowRoadDriver<CollectionRoadDriver
     private static UIPopupLeagueRanking? Ranking() =>
         UIPopupManager.Instance.GetOpenPopup<UIPopupLeagueRanking>() is { IsClosing: false } ranking && !ranking.IsPlayingAnimation()
         && !UIPopupManager.Instance.IsPopupOpen<UIPopupLeagueInfo>() ? ranking : null;
+
+    /// <summary>The point-rank leader board once it stands still with its rules not over it.</summary>
+    private static UIPopupEventLeaderBoardRanking? Board() =>
+        UIPopupManager.Instance.GetOpenPopup<UIPopupEventLeaderBoardRanking>() is { IsClosing: false } board && !board.IsPlayingAnimation()
+        && !UIPopupManager.Instance.IsPopupOpen<UIPopupEventLeaderBoardRule>() ? board : null;
 
     /// <summary>The trophy room's first trophy, once its rows are there.</summary>
     private static UITrophyCell? FirstTrophy(HUDLobby hud) =>

@@ -29,6 +29,10 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
 {
     public const string GarageShot = "garage.png";
     public const string KitsShot = "kits.png";
+    public const string KitShot = "kit.png";
+
+    /// <summary>The engine tune kit the road's guest holds two of and mounts in the first slot.</summary>
+    public const int MountedKit = 901;
     public const string HornShot = "horn.png";
 
     public const string PaintShot = "paint.png";
@@ -57,6 +61,11 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
     /// <summary>The default driver's skin for sale, for silver, which the road tries on and buys.</summary>
     public const int SkinForSale = 2101;
     public const string CostumeShot = "costume.png";
+    public const string CostumeUnlockShot = "costume-unlock.png";
+    public const string CostumeUnlockedShot = "costume-unlocked.png";
+
+    /// <summary>The collection driver's top sold for 500 silver: the costume the road unlocks.</summary>
+    public const int SilverCostume = 8501;
 
     /// <summary>The collection driver whose costumes the road opens (its collection's NFT is the road's).</summary>
     public const int CollectionDriver = 151;
@@ -89,6 +98,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         KartCard,
         ToKits,
         Kits,
+        KitPicked,
         ToFlag,
         Flag,
         ToPlate,
@@ -136,6 +146,8 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         BackToPub,
         CollectionPicked,
         Costume,
+        CostumeUnlock,
+        CostumeUnlocked,
         LeaveCostume,
         Home3,
         Profile,
@@ -180,6 +192,27 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 break;
             case Step.Kits when Settled(hud, LobbyPageType.Kits) && Frames >= SettleFrames:
                 Shoot(KitsShot);
+                if (Page<UIKitsPage>(hud) is { } kits && kits.IsMounted(MountedKit))
+                {
+                    Say($"the kit {MountedKit} is mounted already");
+                    Escape(Step.ToFlag);
+                }
+                else if (Page<UIKitsPage>(hud)?.GetComponentsInChildren<UILooksCell>().FirstOrDefault(static c => c.GameObject.ActiveInHierarchy && c.Data?.SerialNo == MountedKit) is { } kit)
+                {
+                    Click(kit._root, Step.KitPicked, $"the kit {MountedKit}");
+                }
+                else
+                {
+                    Say($"the kits page does not list the kit {MountedKit}");
+                    Escape(Step.ToFlag);
+                }
+
+                break;
+            // The kit goes into the selected slot, or the lobby says why not: the page once its answer is in.
+            case Step.KitPicked when Settled(hud, LobbyPageType.Kits) && Frames >= SettleFrames * 2:
+                Shoot(KitShot);
+                var slot = Page<UIKitsPage>(hud)?.Slot._slot0;
+                Say($"the first kit slot holds {slot?.KitNo} ('{slot?._name?.Value}'), the toast '{UIPopupWrapper.CurrentToast?.MessageText}'");
                 Escape(Step.ToFlag);
                 break;
             case Step.ToFlag when Settled(hud, LobbyPageType.Garage) && Frames >= SettleFrames:
@@ -453,6 +486,25 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             case Step.Costume when Settled(hud, LobbyPageType.CustomizeTops) && Page<UICustomizePage>(hud) is { } costumes
                 && costumes.GetComponentsInChildren<UICustomizeCell>().Any(static c => c.GameObject.ActiveInHierarchy && c.Data is not null) && Frames >= SettleFrames * 2:
                 Shoot(CostumeShot);
+                if (costumes.GetComponentsInChildren<UICustomizeCell>().FirstOrDefault(static c => c.GameObject.ActiveInHierarchy && c.Data?.SerialNo == SilverCostume) is { IsLocked: true } locked)
+                {
+                    Click(locked._default.Btn is { GameObject.ActiveInHierarchy: true } face ? face : locked._select.Btn, Step.CostumeUnlock, $"the locked costume {SilverCostume}");
+                }
+                else
+                {
+                    Say($"the costume {SilverCostume} is unlocked already");
+                    Escape(Step.LeaveCostume);
+                }
+
+                break;
+            case Step.CostumeUnlock when UIPopupManager.Instance.GetOpenPopup<Game.Screens.Shop.UIPopupUnlockCostume>() is { IsClosing: false, view: { } view } unlock && !unlock.IsPlayingAnimation() && Frames >= SettleFrames:
+                Shoot(CostumeUnlockShot);
+                Say($"the costume's unlock reads '{view._ItemNameText?.Value}' for {string.Join(", ", view._popupButtonList.Where(b => b.obj is { ActiveSelf: true }).Select(b => b.priceNumText?.Value))}");
+                Click(view._popupButtonList.FirstOrDefault(b => b.obj is { ActiveSelf: true })?.okBtn, Step.CostumeUnlocked, "unlock the costume");
+                break;
+            case Step.CostumeUnlocked when !UIPopupManager.IsPopupOpenSafe<Game.Screens.Shop.UIPopupUnlockCostume>() && Settled(hud, LobbyPageType.CustomizeTops) && Frames >= SettleFrames:
+                Shoot(CostumeUnlockedShot);
+                Say($"costume {SilverCostume} held: {UserData.Instance.UserInfo?.Costumes?.Contains(SilverCostume)}, silver {UserData.Instance.UserInfo?.Currency?.Silver}");
                 Escape(Step.LeaveCostume);
                 break;
             case Step.LeaveCostume when Settled(hud, LobbyPageType.Pub) && Frames >= SettleFrames:

@@ -32,6 +32,12 @@ public sealed class StartupAutoplay : MonoBehaviour
     private float? _nftSeenAt;
     private int _nftFrames;
 
+    /// <summary>Whether the lobby's picture has been taken: a road that presses over the home page's own popups waits for it.</summary>
+    public bool LobbyTaken { get; private set; }
+
+    /// <summary>Whether the start-up driver of this run has taken the lobby's picture.</summary>
+    public static bool LobbyPictured => FindObjectOfType<StartupAutoplay>() is { LobbyTaken: true };
+
     /// <summary>Starts the driver, saving its pictures in <paramref name="folder"/> through <paramref name="capture"/>.</summary>
     public static void Start(string folder, Action<string> capture, bool quitInLobby = true)
     {
@@ -86,6 +92,7 @@ public sealed class StartupAutoplay : MonoBehaviour
         if (_lobbyFrames > 0 && --_lobbyFrames == 0)
         {
             Shoot(LobbyShot);
+            LobbyTaken = true;
             Console.WriteLine("autoplay: lobby reached");
             _quitIn = _quitInLobby ? 2 : -1;
         }

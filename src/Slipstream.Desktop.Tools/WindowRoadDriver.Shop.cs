@@ -81,7 +81,7 @@ public abstract partial class WindowRoadDriver<TStep>
         }
 
         var open = _frame - _receivedFrame >= Math.Min(settleFrames, 3) && Time.UnscaledTime - _receivedTime >= settleFrames / 60f;
-        if (!open || !Lasted(settleFrames) || received.view is not { } view)
+        if (!open || !Lasted(settleFrames) || received.view is null)
         {
             return false;
         }
@@ -92,19 +92,7 @@ public abstract partial class WindowRoadDriver<TStep>
             Shoot(shot);
         }
 
-        if (view._btnOpen is { GameObject.ActiveInHierarchy: true, Interactable: true } box)
-        {
-            Click(box, Current, "open the box");
-        }
-        else if (received.RevealedItem is not null && view._btnNext is { GameObject.ActiveInHierarchy: true, Interactable: true } next)
-        {
-            Click(next, Current, "next on " + received.RevealedItem.CategoryNo);
-        }
-        else if (received.CurrentPanel == UIPopupReceiveItem.EPanelType.Result && view._btnOk is { GameObject.ActiveInHierarchy: true } ok)
-        {
-            Click(ok, Current, "ok on the list");
-        }
-
+        PressOnReceived(received);
         return false;
     }
 

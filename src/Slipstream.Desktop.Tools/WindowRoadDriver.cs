@@ -166,6 +166,30 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
         }
     }
 
+    /// <summary>Presses on through the received-items popup as a player does, staying at the step: Open on a box, Next on a
+    /// revealed prize, OK on the list of prizes.</summary>
+    protected void PressOnReceived(Game.Screens.Shop.UIPopupReceiveItem received)
+    {
+        ArgumentNullException.ThrowIfNull(received);
+        if (received.view is not { } view)
+        {
+            return;
+        }
+
+        if (view._btnOpen is { GameObject.ActiveInHierarchy: true, Interactable: true } open)
+        {
+            Click(open, Current, "open the box");
+        }
+        else if (received.RevealedItem is not null && view._btnNext is { GameObject.ActiveInHierarchy: true, Interactable: true } next)
+        {
+            Click(next, Current, "next on " + received.RevealedItem.CategoryNo);
+        }
+        else if (received.CurrentPanel == Game.Screens.Shop.UIPopupReceiveItem.EPanelType.Result && view._btnOk is { GameObject.ActiveInHierarchy: true } ok)
+        {
+            Click(ok, Current, "ok on the list");
+        }
+    }
+
     /// <summary>Moves the mouse over the widget (a player's pointer arrives before the press) and stays at the step.</summary>
     protected void Hover(Component? widget) => _input.EnqueueHover(widget);
 

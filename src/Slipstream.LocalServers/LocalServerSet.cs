@@ -212,6 +212,7 @@ public sealed class LocalServerSet : IDisposable
             LentDrivers = options.LentDrivers,
             OpenedContents = options.OpenedContents,
             NewPlayerStickers = options.NewPlayerStickers,
+            NewPlayerStickerCopies = options.NewPlayerStickerCopies,
             NewPlayerKarts = options.NewPlayerKarts,
             NewPlayerKits = options.NewPlayerKits,
             LentTrophies = options.LentTrophies,
@@ -222,6 +223,12 @@ public sealed class LocalServerSet : IDisposable
                 : Lobby.TournamentTimetable.Daily,
         };
         Lobby.LobbyFeatures.AttachAll(LobbyServices);
+        foreach (var reward in options.RewardEvents)
+        {
+            LobbyServices.Events.AddReward(reward);
+        }
+
+        LobbyServices.Events.ListShopOffers = options.ListShopOffers;
 
         // Stopped before the store it writes to, as the waiting rooms' timers are.
         _servers.Add(Lobby.LeagueSeasonTurner.Start(LobbyServices));

@@ -101,6 +101,17 @@ public sealed record LocalServerSetOptions
     /// <summary>Stickers every new player has pasted in its albums, which opens those albums; none when empty.</summary>
     public IReadOnlyList<int> NewPlayerStickers { get; init; } = [];
 
+    /// <summary>Sticker copies every new player receives after its pasted stickers, one serial per copy: a copy of a
+    /// sticker it holds is a duplicate, whose points it gets and which the game is told of at its first login; none when empty.</summary>
+    public IReadOnlyList<int> NewPlayerStickerCopies { get; init; } = [];
+
+    /// <summary>Reward events the lobby lists to every player while its clock lies in their periods (the home page offers
+    /// each one's popup and its claim); none when empty.</summary>
+    public IReadOnlyList<Game.Protocol.Records.Shared.EventRewardDataInfo> RewardEvents { get; init; } = [];
+
+    /// <summary>Whether the lobby's event history lists its running shop offers, which the home page then offers; off by default.</summary>
+    public bool ListShopOffers { get; init; }
+
     /// <summary>Karts every new player owns besides the start kart (unlimited, full tank); none when empty.</summary>
     public IReadOnlyList<int> NewPlayerKarts { get; init; } = [];
 

@@ -62,6 +62,19 @@ public static class LobbyTemplateKit
         return activate;
     }
 
+    /// <summary>An activate button that is one tab of the toggle group under <paramref name="group"/>: while selected it
+    /// shows a tint of the accent colour over its face, so the player sees which tab's content is shown.</summary>
+    public static UIActivateControllButton ToggleTab(RectTransform group, string name, string labelKey, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var tab = ActivateButton(group, name, labelKey, anchor, position, size);
+        tab.IsToggle = true;
+        tab.ToggleGroupRoot = group;
+        var selected = Image((RectTransform)tab.Transform, "Selected", PopupTemplateKit.AccentColor with { A = 0.45f }, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        selected.GameObject.SetActive(false);
+        tab.SelectedTrarget = selected.GameObject;
+        return tab;
+    }
+
     /// <summary>A clipped recycling list of a size; its owner gives it a delegate and a cell template.</summary>
     public static Ui.Lists.RecyclingScroller RecyclingList(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, bool horizontal, float spacing)
     {

@@ -22,7 +22,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// <see cref="StickerRules"/>.</item>
 /// <item>Each duplicate copy of a sticker a grant gives (a box bought, a roulette prize …) becomes an acquisition row,
 /// numbered on per account, and is told to the account's game at once as 3102 (<see cref="TellDuplicates"/>); the rows
-/// not yet deleted are told again after each login and lobby entry, so a game started afresh still shows them.</item>
+/// not yet deleted are told again after each login, account creation and lobby entry, so a game started afresh still shows them.</item>
 /// <item>4009 → 5035 deletes the named rows of the asking account only (another account's rows are never touched) and
 /// answers every named row as deleted, so the game drops them all.</item>
 /// </list>
@@ -44,7 +44,7 @@ public static class CollectionFeature
                 r => new ResponseStickerAcquisitionInfoDelete { Result = r }));
         lobby.Answered += (connection, id) =>
         {
-            if (id is LobbyC2S.ProtocolCode.RequestLogin or LobbyC2S.ProtocolCode.RequestEnterLobby && lobby.AccountOf(connection) is { } account
+            if (id is LobbyC2S.ProtocolCode.RequestLogin or LobbyC2S.ProtocolCode.RequestCreateUser or LobbyC2S.ProtocolCode.RequestEnterLobby && lobby.AccountOf(connection) is { } account
                 && lobby.Store.FindFeatureData<StickerAcquisitionRecord>(account, StickerAcquisitionRecord.Feature).Rows is { Count: > 0 } rows)
             {
                 connection.Send(Notice(rows));

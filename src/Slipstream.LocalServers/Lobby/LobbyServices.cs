@@ -94,6 +94,9 @@ public sealed class LobbyServices
     /// <summary>Stickers every new player has pasted (<see cref="LocalServerSetOptions.NewPlayerStickers"/>).</summary>
     public IReadOnlyList<int> NewPlayerStickers { get; set; } = [];
 
+    /// <summary>Sticker copies every new player receives (<see cref="LocalServerSetOptions.NewPlayerStickerCopies"/>).</summary>
+    public IReadOnlyList<int> NewPlayerStickerCopies { get; set; } = [];
+
     /// <summary>Contents every player's level is raised to open at each login (<see cref="LocalServerSetOptions.OpenedContents"/>).</summary>
     public IReadOnlyList<Game.Protocol.Records.Enums.OpenContentsType> OpenedContents { get; set; } = [];
 

@@ -82,6 +82,12 @@ public static class LoginFeature
         {
             ((user.Info.CollectionInfo ??= new()).StickerInfo ??= []).Add(new Game.Protocol.Records.Shared.StickerInfo { SerialNo = sticker, Attach = true, Count = 0 });
         }
+
+        var duplicates = new List<int>();
+        foreach (var sticker in lobby.NewPlayerStickerCopies)
+        {
+            StickerRules.Grant(user.Info, sticker, 1, duplicates);
+        }
         foreach (var (kit, count) in lobby.NewPlayerKits)
         {
             (user.Info.KitInfoList ??= [])[kit] = new Game.Protocol.Records.Shared.KitInfo { Count = count };
@@ -89,6 +95,9 @@ public static class LoginFeature
 
         ChallengeRules.Refresh(user.Info, lobby.ServerNow);
         lobby.Store.SaveUser(user);
+
+        // Kept as acquisitions before the connection is bound: the game hears of them once the creation is answered, as of any kept ones at a login.
+        CollectionFeature.TellDuplicates(lobby, account.AccountId, duplicates);
         lobby.BindAccount(connection, account.AccountId);
         return new ResponseCreateUser { Result = Result.Success, UserInfo = user.Info, ActivePointEvents = PointRankRules.ActiveEvents(lobby.ServerNow) };
     }

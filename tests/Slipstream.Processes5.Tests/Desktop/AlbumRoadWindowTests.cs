@@ -6,7 +6,7 @@ using Color = Raylib_cs.Color;
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>
-/// The album road in the window: home, the sticker page, the racer album opened by its slot and its next page turned
+/// The album road in the window: home, the sticker page and its duplicates handed in for their reward, the racer album opened by its slot and its next page turned
 /// by the arrow, the curling page pictured a quarter, half and three quarters over, clicked with the mouse.
 /// </summary>
 [SharesNoProcessState]
@@ -31,11 +31,12 @@ public sealed class AlbumRoadWindowTests
             // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
             var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", "album"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
 
-            foreach (var line in new[] { "album-road: the album shows spread 1 of", "album-road: picture curl25.png", "album-road: picture curl50.png", "album-road: picture curl75.png", "album-road: the album turned to spread 2", "album-road: picture sticker-partners.png", "album-road: picture sticker-requests.png", "album-road: home again" })
+            // The new guest's four duplicates of its pasted sticker reach the first goal: its reward is claimed and the next goal shown.
+            foreach (var line in new[] { "album-road: 4 duplicate stickers to hand in", "album-road: the duplicates' page 1 of 1 shows 0 / 20 points", "album-road: picture duplicate-reward.png", "album-road: the duplicates counted: 0 / 40 points, level 2", "album-road: the duplicates handed in", "album-road: the album shows spread 1 of", "album-road: picture curl25.png", "album-road: picture curl50.png", "album-road: picture curl75.png", "album-road: the album turned to spread 2", "album-road: picture sticker-partners.png", "album-road: picture sticker-requests.png", "album-road: home again" })
             {
                 Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
             }
-            RoadLayoutLines.AssertClear(output, AlbumRoadDriver.StickerShot, AlbumRoadDriver.AlbumShot, AlbumRoadDriver.TurnedShot);
+            RoadLayoutLines.AssertClear(output, AlbumRoadDriver.DuplicatesShot, AlbumRoadDriver.DuplicateRewardShot, AlbumRoadDriver.DuplicatesCountedShot, AlbumRoadDriver.StickerShot, AlbumRoadDriver.AlbumShot, AlbumRoadDriver.TurnedShot);
 
             // Against the album at rest, the turning page is what changed: a quarter over, a corner folded on the
             // right-hand page only; three quarters over, the page lies over the left-hand page and the next page shows

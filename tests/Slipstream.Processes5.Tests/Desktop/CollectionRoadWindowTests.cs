@@ -4,7 +4,7 @@ using Slipstream.Desktop;
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>The collection road in the window: the achievements, their trophy room and a trophy's information, the pub and its trophy shelf, the rankings, the friends list,
-/// the event race and the premium race, reached with the mouse from the home page and each left with Escape.</summary>
+/// the event race and the premium race, then the point-rank event's leader board and its rules, reached with the mouse from the home page and each left with Escape.</summary>
 [SharesNoProcessState]
 public sealed class CollectionRoadWindowTests
 {
@@ -27,7 +27,9 @@ public sealed class CollectionRoadWindowTests
                          "collection-road: picture trophy-shelf.png", "collection-road: the trophy shelf left", "collection-road: the pub left", "collection-road: picture ranking-world.png",
                          "collection-road: picture ranking-total.png", "collection-road: picture ranking-friend.png", "collection-road: the league's information left", "collection-road: the rankings left",
                          "collection-road: the friends list left", "collection-road: the event race left", "collection-road: the premium race left",
-                         "collection-road: the mode page left, home",
+                         "collection-road: the mode page left", "collection-road: the leader board shows 0 top rankers of 0, the title 'Spring Sprint'",
+                         "collection-road: the leader board shows 0 rankers around me", "collection-road: picture point-rank-rule.png", "collection-road: the event's rules left",
+                         "collection-road: the leader board left, home",
                      })
             {
                 Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
@@ -37,7 +39,8 @@ public sealed class CollectionRoadWindowTests
             Assert.DoesNotContain(WindowRoadDriver<CollectionRoadDriver.Step>.NoticeStuck, output, StringComparison.Ordinal);
             RoadLayoutLines.AssertClear(output, CollectionRoadDriver.AchievementShot, CollectionRoadDriver.TrophyRoomShot, CollectionRoadDriver.TrophyDetailShot,
                 CollectionRoadDriver.PubTrophiesShot, CollectionRoadDriver.TrophyShelfShot, CollectionRoadDriver.RankingShot, CollectionRoadDriver.LeagueInfoShot,
-                CollectionRoadDriver.FriendsShot, CollectionRoadDriver.EventRaceShot, CollectionRoadDriver.PremiumRaceShot);
+                CollectionRoadDriver.FriendsShot, CollectionRoadDriver.EventRaceShot, CollectionRoadDriver.PremiumRaceShot,
+                CollectionRoadDriver.PointRankShot, CollectionRoadDriver.PointRankAroundShot, CollectionRoadDriver.PointRankRuleShot);
         }
         finally
         {

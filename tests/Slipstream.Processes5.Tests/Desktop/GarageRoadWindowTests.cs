@@ -29,7 +29,7 @@ public sealed class GarageRoadWindowTests : WindowProgramTest
             var output = await PlayRoad(root, pictures);
             Assert.False(output.Contains("outfit load failed", StringComparison.Ordinal), $"an outfit the collection driver wears is missing:\n{output}");
 
-            foreach (var line in new[] { "autoplay: lobby reached", "garage-road: garage shows kart (101, -1)", "garage-road: picture kits.png", "garage-road: the plate editor closed", "garage-road: the kart wears horn 7801", "garage-road: picture paint.png", "garage-road: the kart is painted 0", "garage-road: the kart wears decals 7302", "garage-road: picture wheel.png", "garage-road: the wheel page lists tyres ", "garage-road: the kart tries tyre 7703: its wheels show Tire_Sport", "garage-road: picture tyre-tried.png", "garage-road: the kart wears tyre 7701: its wheels show Tire_Basic", "garage-road: picture tyre.png", "garage-road: pub shows driver 101", "garage-road: click the collection driver", "garage-road: click costume", "garage-road: picture costume.png", "garage-road: picture profile.png", "garage-road: home again" })
+            foreach (var line in new[] { "autoplay: lobby reached", "garage-road: garage shows kart (101, -1)", "garage-road: picture kits.png", "garage-road: the first kit slot holds 901 ('Engine Tune'), the toast 'Kit mounted.'", "garage-road: the plate editor closed", "garage-road: the kart wears horn 7801", "garage-road: picture paint.png", "garage-road: the kart is painted 0", "garage-road: the kart wears decals 7302", "garage-road: picture wheel.png", "garage-road: the wheel page lists tyres ", "garage-road: the kart tries tyre 7703: its wheels show Tire_Sport", "garage-road: picture tyre-tried.png", "garage-road: the kart wears tyre 7701: its wheels show Tire_Basic", "garage-road: picture tyre.png", "garage-road: pub shows driver 101", "garage-road: click the collection driver", "garage-road: click costume", "garage-road: picture costume.png", "garage-road: the costume's unlock reads 'Racing helmet' for 500", "garage-road: picture costume-unlocked.png", "garage-road: costume 8501 held: True", "garage-road: picture profile.png", "garage-road: home again" })
             {
                 Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
             }
@@ -51,7 +51,7 @@ public sealed class GarageRoadWindowTests : WindowProgramTest
             Assert.True(painted.Count(s => InKart(s) && Blue(s.Colour)) < 10, "a blue badge before the decal was applied");
             Assert.True(Samples(Path.Combine(pictures, "decal.png")).Count(s => InKart(s) && Blue(s.Colour)) > 40, "no decal on the kart");
             Assert.True(File.Exists(Path.Combine(pictures, "pub.png")), "no picture of the pub");
-            RoadLayoutLines.AssertClear(output, "garage.png", "kits.png", "flag.png", "wheel.png", "plate.png", "plate-editor.png", "horn.png", "paint.png", "decal.png", "pub.png", "skill.png", "skin.png", "costume.png", "profile.png");
+            RoadLayoutLines.AssertClear(output, "garage.png", "kits.png", "kit.png", "flag.png", "wheel.png", "plate.png", "plate-editor.png", "horn.png", "paint.png", "decal.png", "pub.png", "skill.png", "skin.png", "costume.png", "costume-unlock.png", "costume-unlocked.png", "profile.png");
 
             // The sport tyre tried on is red; the free tyre put on is near black, so its wheels show no such red.
             static bool Red((int R, int G, int B) c) => c.R > 150 && c.G < 60 && c.B < 60;
@@ -88,7 +88,7 @@ public sealed class GarageRoadWindowTests : WindowProgramTest
 
             // The kept guest's pub opens on the collection driver the first visit chose, which offers costumes, not skins.
             var again = await PlayRoad(root, Path.Combine(root, "second"), data);
-            foreach (var line in new[] { "garage-road: pub shows driver 151", "garage-road: picture skin.png", "garage-road: picture costume.png", "garage-road: home again" })
+            foreach (var line in new[] { "garage-road: the kit 901 is mounted already", "garage-road: pub shows driver 151", "garage-road: picture skin.png", "garage-road: picture costume.png", "garage-road: the costume 8501 is unlocked already", "garage-road: home again" })
             {
                 Assert.True(again.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{again}");
             }

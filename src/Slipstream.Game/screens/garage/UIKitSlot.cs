@@ -1,3 +1,4 @@
+using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
@@ -25,6 +26,12 @@ public sealed class UIKitSlot : MonoBehaviour
     public Text? _name;
 
     public Text? _empty;
+
+    /// <summary>What the kit does: its first option's description.</summary>
+    public Text? _option;
+
+    /// <summary>How many of the kit the player holds.</summary>
+    public Text? _count;
 
     public Button? _releaseBtn;
 
@@ -74,6 +81,8 @@ public sealed class UIKitSlot : MonoBehaviour
         EngineUtility.SetActive(row is not null, _iconImage);
         EngineUtility.SetActive(row is not null, _bgImage);
         EngineUtility.SetActive(row is not null, _name);
+        EngineUtility.SetActive(row is not null, _option);
+        EngineUtility.SetActive(row is not null, _count);
         EngineUtility.SetActive(row is null, _empty);
         EngineUtility.SetActive(row is not null, _releaseBtn);
         EngineUtility.SetActive(row is not null, _buyBtn);
@@ -95,6 +104,16 @@ public sealed class UIKitSlot : MonoBehaviour
         if (_name != null)
         {
             _name.Value = row.Name.L10N();
+        }
+
+        if (_option != null)
+        {
+            _option.Value = row.Options is [var first, ..] && Tables.Row<KitOptionDataTable>(first) is { } option ? option.Desc.L10N() : "";
+        }
+
+        if (_count != null)
+        {
+            _count.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", _page?.GetKitCount(kitNo) ?? 0);
         }
     }
 

@@ -43,7 +43,9 @@ public sealed partial class UIKitsPage
         slot._selected = LobbyTemplateKit.Image(button, "Selected", new Color(0.32f, 0.42f, 0.6f, 0.95f), Centre, Vector2.Zero, size);
         slot._bgImage = LobbyTemplateKit.Image(button, "Bg", new Color(1f, 1f, 1f, 0.15f), new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(80, 80));
         slot._iconImage = LobbyTemplateKit.Image(button, "Icon", Color.White, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(72, 72));
-        slot._name = PopupTemplateKit.Label(button, "Name", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(112, 0), new Vector2(176, 40));
+        slot._name = PopupTemplateKit.Label(button, "Name", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(112, 16), new Vector2(176, 32));
+        slot._option = PopupTemplateKit.Label(button, "Option", 15, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(112, -16), new Vector2(124, 26));
+        slot._count = PopupTemplateKit.Label(button, "Count", 15, TextAnchor.MiddleRight, new Vector2(0f, 0.5f), new Vector2(240, -16), new Vector2(48, 26));
         slot._empty = PopupTemplateKit.KeyLabel(button, "Empty", "Kits_Slot_Empty", 22, TextAnchor.MiddleCenter, Centre, Vector2.Zero, new Vector2(300, 40));
         slot._releaseBtn = PopupTemplateKit.Button(button, "Release", "Kits_Release", new Vector2(1f, 0.5f), new Vector2(-12, 24), new Vector2(110, 44), PopupTemplateKit.ButtonColor);
         slot._buyBtn = PopupTemplateKit.Button(button, BuyButtonName(index), "Kits_Buy", new Vector2(1f, 0.5f), new Vector2(-12, -26), new Vector2(110, 44), PopupTemplateKit.AccentColor);

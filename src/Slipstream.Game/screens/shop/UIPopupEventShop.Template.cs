@@ -51,7 +51,7 @@ public sealed partial class UIPopupEventShop
 
         var remaining = LobbyTemplateKit.Group(panel, "Remaining", center, new Vector2(0, -135), new Vector2(600, 40));
         PopupTemplateKit.KeyLabel(remaining, "Label", "EventShop_Remain_Label", 22, TextAnchor.MiddleRight, center, new Vector2(-110, 0), new Vector2(300, 36));
-        view._remainingTimeText = PopupTemplateKit.Label(remaining, "Time", 22, TextAnchor.MiddleLeft, center, new Vector2(150, 0), new Vector2(220, 36));
+        view._remainingTimeText = PopupTemplateKit.Label(remaining, "Time", 22, TextAnchor.MiddleLeft, center, new Vector2(160, 0), new Vector2(220, 36));
         view._remainingTimeGroup = remaining.GameObject;
         view._remainingTimeGroup.SetActive(false);
 

@@ -190,6 +190,20 @@ public sealed class CollectionFeatureTests : IDisposable
     }
 
     [Fact]
+    public void A_new_player_s_further_sticker_copies_are_kept_as_duplicates_and_told_once_its_creation_is_answered()
+    {
+        _lobby.NewPlayerStickerCopies = [11, 11, 11, 12];
+
+        var created = Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        _link.PumpUntil(() => _notices.Count == 1);
+
+        Assert.Equal(Result.Success, created.Result);
+        Assert.Equal("1:11 2:11", Rows(_notices[0]));
+        var collection = _store.FindUser(_account.AccountId)!.Info.CollectionInfo!;
+        Assert.Equal((10, "11x3 12x1"), (collection.DuplicatePoint, string.Join(" ", collection.StickerInfo!.Select(s => $"{s.SerialNo}x{s.Count}"))));
+    }
+
+    [Fact]
     public void The_rows_left_are_told_again_at_the_next_login_and_a_deletion_takes_only_the_asker_s_own_rows()
     {
         var other = _store.GetOrCreateWebAccount("GUEST_collection_other", new DateTime(2025, 1, 5, 0, 0, 0, DateTimeKind.Utc));

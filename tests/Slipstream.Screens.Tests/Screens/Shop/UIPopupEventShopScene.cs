@@ -142,6 +142,29 @@ public sealed class UIPopupEventShopScene : IDisposable
         game.Until("it closed and nothing blocks the home page", () => !game.IsOpen<UIPopupEventShop>() && !game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>());
     }
 
+    /// <summary>A caption set flush right and its value set flush left beside it: their boxes must leave a space, or the
+    /// two read as one word ("Time left2922d 1h").</summary>
+    [Theory]
+    [InlineData("Available/Label", "Available/Count")]
+    [InlineData("Remaining/Label", "Remaining/Time")]
+    public void A_caption_and_its_value_keep_a_space_between_them(string caption, string value)
+    {
+        using var game = ToLobbyWithBanner();
+        var shop = OpenOffer(game);
+        game.Step("the caption ends short of where its value starts", () =>
+        {
+            var panel = shop.view!.Transform.Find("Panel")!;
+            var (left, right) = (Box(panel.Find(caption)!), Box(panel.Find(value)!));
+            Assert.True(right.X - (left.X + left.Width) >= 8, $"{caption} ends at {left.X + left.Width}, {value} starts at {right.X}");
+        });
+    }
+
+    private static Engine.Rect Box(Engine.Transform t)
+    {
+        var corners = ((Engine.Ui.RectTransform)t).WorldCorners();
+        return Engine.Rect.MinMaxRect(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
+    }
+
     [Theory]
     [InlineData("th-TH")]
     [InlineData("ar-SA")]

@@ -45,18 +45,21 @@ public sealed class UIKitsPageScene : IDisposable
             });
 
             Mount(game, 901, "Kits_Mounted");
-            game.Step("the slot shows the kit, its cell is marked, and the lobby stored it", () =>
+            game.Step("the slot shows the kit with what it does and how many are held, its cell is marked, and the lobby stored it", () =>
             {
-                Assert.Equal("Kit_Name_1".L10N(), Page<UIKitsPage>()._slot._slot0!._name!.Value);
+                var slot = Page<UIKitsPage>()._slot._slot0!;
+                Assert.Equal(("Kit_Name_1".L10N(), "KitOption_Desc_1".L10N(), "x2"), (slot._name!.Value, slot._option!.Value, slot._count!.Value));
+                Assert.True(slot._option.GameObject.ActiveInHierarchy && slot._count.GameObject.ActiveInHierarchy);
                 Assert.True(CellOf(901)._equipTag!.GameObject.ActiveSelf);
                 Assert.Equal((901, 0), StoredSlots());
                 Assert.Equal((901, 0), ModelSlots());
             });
 
             Mount(game, 902, "Kits_Mounted");
-            game.Step("the second kit replaced the first", () =>
+            game.Step("the second kit replaced the first, with its own option and count", () =>
             {
-                Assert.Equal("Kit_Name_2".L10N(), Page<UIKitsPage>()._slot._slot0!._name!.Value);
+                var slot = Page<UIKitsPage>()._slot._slot0!;
+                Assert.Equal(("Kit_Name_2".L10N(), "KitOption_Desc_2".L10N(), "x1"), (slot._name!.Value, slot._option!.Value, slot._count!.Value));
                 Assert.False(CellOf(901)._equipTag!.GameObject.ActiveSelf);
                 Assert.Equal((902, 0), StoredSlots());
             });

@@ -80,16 +80,8 @@ public sealed partial class UIPopupLeagueRanking
         popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
     }
 
-    private static UIActivateControllButton Tab(RectTransform tabs, string name, string key, int index)
-    {
-        var tab = LobbyTemplateKit.ActivateButton(tabs, name, key, new Vector2(0f, 0.5f), new Vector2(4 + (index * 172), 0), new Vector2(164, 48));
-        tab.IsToggle = true;
-        tab.ToggleGroupRoot = tabs;
-        var selected = LobbyTemplateKit.Image((RectTransform)tab.Transform, "Selected", PopupTemplateKit.AccentColor with { A = 0.45f }, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(164, 48));
-        selected.GameObject.SetActive(false);
-        tab.SelectedTrarget = selected.GameObject;
-        return tab;
-    }
+    private static UIActivateControllButton Tab(RectTransform tabs, string name, string key, int index) =>
+        LobbyTemplateKit.ToggleTab(tabs, name, key, new Vector2(0f, 0.5f), new Vector2(4 + (index * 172), 0), new Vector2(164, 48));
 
     private static Color LookColor(UILeagueRankingElementCell.ItemFormatType format) => format switch
     {

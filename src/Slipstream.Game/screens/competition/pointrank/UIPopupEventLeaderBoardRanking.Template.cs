@@ -21,8 +21,9 @@ public sealed partial class UIPopupEventLeaderBoardRanking
         popup._title = PopupTemplateKit.Label(panel, "Title", 30, TextAnchor.MiddleCenter, top, new Vector2(0, -32), new Vector2(620, 44));
         PopupTemplateKit.KeyLabel(panel, "RemainCaption", "PointEvent_Remain", 18, TextAnchor.MiddleRight, top, new Vector2(-110, -74), new Vector2(200, 28));
         popup._remainTime = PopupTemplateKit.Label(panel, "RemainTime", 18, TextAnchor.MiddleLeft, top, new Vector2(110, -74), new Vector2(200, 28));
-        popup._btnTopRanker = LobbyTemplateKit.ActivateButton(panel, "TopRanker", "PointEvent_TopRanker", top, new Vector2(-120, -118), new Vector2(220, 48));
-        popup._btnArround = LobbyTemplateKit.ActivateButton(panel, "Arround", "PointEvent_AroundMe", top, new Vector2(120, -118), new Vector2(220, 48));
+        var tabs = LobbyTemplateKit.Group(panel, "Tabs", top, new Vector2(0, -118), new Vector2(460, 48));
+        popup._btnTopRanker = LobbyTemplateKit.ToggleTab(tabs, "TopRanker", "PointEvent_TopRanker", new Vector2(0.5f, 0.5f), new Vector2(-120, 0), new Vector2(220, 48));
+        popup._btnArround = LobbyTemplateKit.ToggleTab(tabs, "Arround", "PointEvent_AroundMe", new Vector2(0.5f, 0.5f), new Vector2(120, 0), new Vector2(220, 48));
         popup._scroller = LobbyTemplateKit.RecyclingList(panel, "Ranking", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(620, 300), horizontal: false, spacing: 4);
         popup._cell = UIPointRankingEventCell.Build(panel, "RankCell", top, Vector2.Zero);
         popup._cell.GameObject.SetActive(false);

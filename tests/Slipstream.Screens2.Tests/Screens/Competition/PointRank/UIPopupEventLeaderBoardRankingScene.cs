@@ -46,6 +46,7 @@ public sealed class UIPopupEventLeaderBoardRankingScene : IDisposable
                 Assert.Equal([(rival, 1L, 2L * PointsPerRace)], board.CurrentDatas.Select(r => (r.AccountIdx, r.Rank, r.Score)));
                 Assert.Equal(("-", "0"), (board._myRankCell!._textRank!.Value, board._myRankCell._textScore!.Value));
                 Assert.True(board._myRankCell._meMark!.ActiveSelf);
+                Assert.Equal((true, false), Marked(board));
             });
             SwitchModes(first);
             UIPopupEventLeaderBoardRuleScene.ReadTheRules(first);
@@ -105,6 +106,7 @@ public sealed class UIPopupEventLeaderBoardRankingScene : IDisposable
     {
         game.Step("the player presses Around me", () => game.Click(Board(game)!._btnArround!));
         game.Until("the around page shows", () => Board(game) is { IsTopRanking: false, CurrentDatas.Count: > 0 });
+        game.Step("its tab is the one marked", () => Assert.Equal((false, true), Marked(Board(game)!)));
         game.Step("then Top racers and Around me again", () =>
         {
             game.Click(Board(game)!._btnTopRanker!);
@@ -113,6 +115,10 @@ public sealed class UIPopupEventLeaderBoardRankingScene : IDisposable
         game.Seconds("a moment passes", 0.3f);
         game.Step("each page was asked for once", () => Assert.Equal(2, Board(game)!.Requests));
     }
+
+    /// <summary>Whether each tab (top, around me) shows its selected look on the screen.</summary>
+    private static (bool Top, bool Around) Marked(UIPopupEventLeaderBoardRanking board) =>
+        (board._btnTopRanker!.SelectedTrarget is { ActiveInHierarchy: true }, board._btnArround!.SelectedTrarget is { ActiveInHierarchy: true });
 
     private static UIPopupEventLeaderBoardRanking? Board(GameLaunch game) => game.Popups.GetOpenPopup<UIPopupEventLeaderBoardRanking>();
 

@@ -1,0 +1,134 @@
+using Slipstream.Engine;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Player;
+using Slipstream.Game.Screens.Competition.Events;
+using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Desktop;
+
+/// <summary>
+/// A development driver of the events road: on the home page it waits for the event popups the home page offers, photographs
+/// the reward event's, presses its claim and photographs the received reward before pressing on through it (a gift claimed
+/// on an earlier visit has its popup closed by its button), then photographs the shop offer's popup and closes it, and
+/// last the home page with nothing over it. An offer that does not come within a few seconds is said and passed over.
+/// </summary>
+public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
+{
+    public const string RewardShot = "event-reward.png";
+    public const string ReceivedShot = "event-reward-received.png";
+    public const string ShopShot = "event-shop.png";
+    public const string HomeShot = "event-home.png";
+
+    private const int SettleFrames = 30;
+
+    /// <summary>Seconds the home page is given to offer a popup before the road goes on without it.</summary>
+    private const float OfferSeconds = 8f;
+
+    private bool _receivedShot;
+
+    private long? _silverBefore;
+
+    private UIPopupBase? _standing;
+
+    private float _standingSince;
+
+    public enum Step
+    {
+        Reward,
+        Received,
+        ReceivedUp,
+        RewardClosed,
+        Shop,
+        ShopClosed,
+        Done,
+    }
+
+    protected override string Road => "events-road";
+
+    public static void Start(string folder, Action<string> capture) => Begin<EventsRoadDriver>(folder, capture);
+
+    protected override void Drive()
+    {
+        if (Lobby is not { } hud)
+        {
+            Frames = 0;
+            return;
+        }
+
+        var popups = UIPopupManager.Instance;
+        if (UIPopupManager.IsPopupOpenSafe<UIPopupTouchBlock>() || !StartupAutoplay.LobbyPictured)
+        {
+            return;
+        }
+
+        switch (Current)
+        {
+            case Step.Reward when Standing<UIPopupEventReward>() is { } reward:
+                Shoot(RewardShot);
+                Say($"the reward event '{reward._title?.Value}' is offered");
+                if (reward._btnClaim is { GameObject.ActiveInHierarchy: true, Interactable: true } claim)
+                {
+                    _silverBefore = Silver;
+                    Click(claim, Step.Received, "claim");
+                }
+                else
+                {
+                    Click(reward._btnBaseClose, Step.RewardClosed, "close the gift: claimed already");
+                }
+
+                break;
+            // A gift claimed on an earlier visit is no longer listed: the shop offer comes first then.
+            case Step.Reward when (StepSeconds > OfferSeconds && !popups.IsPopupOpenedAny()) || UIPopupManager.IsPopupOpenSafe<UIPopupEventShop>():
+                Next(Step.Shop, "no reward event offered");
+                break;
+            case Step.Received when UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>():
+                Next(Step.ReceivedUp, "the gift arrives");
+                break;
+            case Step.ReceivedUp when popups.GetOpenPopup<UIPopupReceiveItem>() is { view: not null } received && Lasted(SettleFrames):
+                if (!_receivedShot)
+                {
+                    _receivedShot = true;
+                    Shoot(ReceivedShot);
+                    Say($"the gift gives {received.RevealedItem?.CategoryNo} x{received.RevealedItem?.ItemCnt}");
+                }
+
+                PressOnReceived(received);
+                break;
+            case Step.ReceivedUp or Step.RewardClosed when !UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>() && !UIPopupManager.IsPopupOpenSafe<UIPopupEventReward>() && Lasted(SettleFrames):
+                Next(Step.Shop, Current == Step.ReceivedUp ? $"the gift taken: silver {_silverBefore} -> {Silver}" : "the gift closed");
+                break;
+            case Step.Shop when Standing<UIPopupEventShop>() is { view: { } view }:
+                Shoot(ShopShot);
+                Say($"the shop offer '{view._titleText?.Value}' reads '{view._buyLimitCountText?.Value}', '{view._remainingTimeText?.Value}'");
+                Click(view._closeBtn, Step.ShopClosed, "close the offer");
+                break;
+            case Step.Shop when StepSeconds > OfferSeconds && !popups.IsPopupOpenedAny():
+                Next(Step.ShopClosed, "no shop offer offered");
+                break;
+            case Step.ShopClosed when !popups.IsPopupOpenedAny() && HomeTakesPresses(hud) && Lasted(SettleFrames):
+                Shoot(HomeShot);
+                Finish(Step.Done, "home, the events seen");
+                break;
+        }
+    }
+
+    /// <summary>The popup once it has been up and still for a moment of its own (it may come long after its step began).</summary>
+    private T? Standing<T>()
+        where T : UIPopupBase
+    {
+        if (UIPopupManager.Instance.GetOpenPopup<T>() is not { IsClosing: false } popup || popup.IsPlayingAnimation())
+        {
+            _standing = null;
+            return null;
+        }
+
+        if (!ReferenceEquals(_standing, popup))
+        {
+            (_standing, _standingSince) = (popup, Time.UnscaledTime);
+        }
+
+        return Time.UnscaledTime - _standingSince >= SettleFrames / 60f && Lasted(SettleFrames) ? popup : null;
+    }
+}
