@@ -1,3 +1,4 @@
+using Slipstream.Game.Core;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Screens.Shop.RacePass;
 using Slipstream.Game.Tests.EndToEnd;
@@ -9,7 +10,8 @@ namespace Slipstream.Game.Tests.Screens.Shop;
 /// <summary>
 /// The race pass button pressed as soon as a lucky box's list of prizes has closed, as a quick player does: the shop
 /// takes the press at once, whatever few frames passed, and the race pass opens over it (its season's announcement left
-/// with Escape) with nothing else to press first.
+/// with Escape) with nothing else to press first. A race pass that cannot be opened on the lobby's answer says so
+/// instead of leaving the press without an outcome.
 /// </summary>
 public sealed class RacePassAfterBoxScene : IDisposable
 {
@@ -61,5 +63,30 @@ public sealed class RacePassAfterBoxScene : IDisposable
             Assert.False(game.IsOpen<UIPopupPurchaseRacePass>());
             Assert.False(game.IsOpen<UIPopupReceiveItem>());
         });
+    }
+
+    [Fact]
+    public void A_race_pass_that_cannot_be_opened_on_the_lobby_s_answer_says_so_and_the_shop_takes_presses_again()
+    {
+        using var game = ShopScenes.ToShop(out var world);
+        _world = world;
+        var address = Slipstream.Game.Assets.Resources.ResourceAddressables.PopupAddress(nameof(UIPopupRacePass));
+        game.Step("the race pass's screen cannot be loaded now", () => Slipstream.Game.Assets.Resources.AppResourceManager.Instance.AaBlackListKeys.Add(address));
+        for (var press = 1; press <= 2; press++)
+        {
+            game.Step($"press {press}: the player presses the race pass", () => game.Click(Page<UIShopPage>()._racePassBtn!));
+            game.Until("the lobby's answer is in and a message says the race pass cannot be shown", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>(), 10);
+            game.Step("the message is the race pass's, and no race pass stands", () =>
+            {
+                Assert.Equal(UIPopupRacePass.InvalidKey.L10N(), game.MessageText());
+                Assert.False(game.IsOpen<UIPopupRacePass>());
+            });
+            game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+            game.Until("the shop stands bare again", () => !game.Popups.IsPopupOpenedAny(includeAny_: true));
+        }
+
+        game.Step("the screen can be loaded again", () => Slipstream.Game.Assets.Resources.AppResourceManager.Instance.AaBlackListKeys.Remove(address));
+        game.Step("the player presses the race pass once more", () => game.Click(Page<UIShopPage>()._racePassBtn!));
+        game.Until("the race pass opens", () => game.IsOpen<UIPopupRacePass>() && !game.IsOpen<UIPopupTouchBlock>(), 10);
     }
 }
