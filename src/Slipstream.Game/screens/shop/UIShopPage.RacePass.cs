@@ -17,13 +17,7 @@ public sealed partial class UIShopPage
     {
         var sent = NetworkManager.Instance.Request(
             new RequestRacePassRefresh(),
-            _ =>
-            {
-                if (UIPopupManager.Instance.Show<UIPopupRacePass>() is null)
-                {
-                    UIPopupWrapper.ShowMessageOneButtonPopup(UIPopupRacePass.InvalidKey.L10N());
-                }
-            },
+            _ => UIPopupRacePass.Open(),
             refused => UIPopupWrapper.ShowServerExceptionMessagePopup(UIPopupRacePass.InvalidKey.L10N(), refused.Result));
         if (!sent)
         {
