@@ -203,7 +203,10 @@ public sealed class PurchaseRoadDriver : WindowRoadDriver<PurchaseRoadDriver.Ste
                 Next(Step.RacePass, "the box's prizes taken");
                 break;
             case Step.RacePass when !popups.IsPopupOpenedAny() && Settled(hud, LobbyPageType.Shop) && Lasted(10):
-                Click(Page<UIShopPage>(hud)?._racePassBtn, Step.RacePassOpen, "the race pass");
+                ClickRacePass(hud, Step.RacePassOpen);
+                break;
+            case Step.RacePassOpen when RacePassPressLost(hud):
+                ClickRacePass(hud, Step.RacePassOpen);
                 break;
             case Step.RacePassOpen when RacePassShown(SettleFrames) is { } pass:
                 Click(pass.view?._racePassMissionButton, Step.Missions, "the missions");

@@ -185,7 +185,10 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
                 Click(roulette._btnBaseClose, Step.RacePass, "close the roulette");
                 break;
             case Step.RacePass when !UIPopupManager.IsPopupOpenSafe<UIPopupRoulette>() && Settled(hud, LobbyPageType.Shop) && Lasted(10):
-                Click(Page<UIShopPage>(hud)?._racePassBtn, Step.RacePassOpen, "the race pass");
+                ClickRacePass(hud, Step.RacePassOpen);
+                break;
+            case Step.RacePassOpen when RacePassPressLost(hud):
+                ClickRacePass(hud, Step.RacePassOpen);
                 break;
             case Step.RacePassOpen when RacePassShown(SettleFrames) is not null:
                 Shoot(RacePassShot);

@@ -1,9 +1,12 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Net;
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Lobby.RacePass;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Screens.Shop.RacePass;
+using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Desktop;
@@ -17,6 +20,18 @@ public abstract partial class WindowRoadDriver<TStep>
     private long _receivedFrame;
     private float _receivedTime;
     private bool _receivedShot;
+
+    /// <summary>Real seconds the race pass may show nothing after a press before the road reads the press as not taken.</summary>
+    private const float PassPressSeconds = 3f;
+
+    /// <summary>Presses of the race pass button a visit makes before it leaves the stuck step to say so.</summary>
+    private const int PassPresses = 3;
+
+    /// <summary>Whether the race pass was asked of the lobby since the last press of its button, and the presses made.</summary>
+    private bool _passAsked;
+    private bool _passAnswerSaid;
+    private int _passPresses;
+    private bool _passWatched;
 
     /// <summary>The silver the player holds.</summary>
     protected static long? Silver => UserData.Instance.UserInfo?.Currency?.Silver;
@@ -94,6 +109,55 @@ public abstract partial class WindowRoadDriver<TStep>
 
         PressOnReceived(received);
         return false;
+    }
+
+    /// <summary>Clicks the shop's race pass button, then goes on to the step; from then on the road hears whether the press
+    /// asked the lobby for the pass.</summary>
+    protected void ClickRacePass(HUDLobby hud, TStep next)
+    {
+        if (!_passWatched)
+        {
+            _passWatched = true;
+            NetworkManager.Instance.PacketSent += packet => _passAsked |= packet is RequestRacePassRefresh;
+        }
+
+        _passAsked = false;
+        _passAnswerSaid = false;
+        _passPresses++;
+        Click(Page<UIShopPage>(hud)?._racePassBtn, next, "the race pass");
+    }
+
+    /// <summary>
+    /// After a press of the race pass button that showed nothing: true (the road presses again, as a player who saw
+    /// nothing happen would) once the shop has stood bare for <see cref="PassPressSeconds"/> and the press asked nothing
+    /// of the lobby, a few presses at most. A press that asked the lobby and whose answer opened nothing is said once and
+    /// not pressed again: that is the game's fault, and the step's stuck line follows it.
+    /// </summary>
+    protected bool RacePassPressLost(HUDLobby hud)
+    {
+        if (UIPopupManager.Instance.IsPopupOpenedAny(includeAny_: true) || !Settled(hud, LobbyPageType.Shop) || !Lasted((int)(PassPressSeconds * 60)))
+        {
+            return false;
+        }
+
+        if (_passAsked)
+        {
+            if (!_passAnswerSaid)
+            {
+                _passAnswerSaid = true;
+                Say("the race pass was asked of the lobby and its answer opened nothing");
+            }
+
+            return false;
+        }
+
+        if (_passPresses >= PassPresses)
+        {
+            return false;
+        }
+
+        Say($"the race pass took no press (nothing was asked of the lobby in {PassPressSeconds:0} s): pressed again");
+        return true;
     }
 
     /// <summary>The race pass once it is up, initialised, and the step has lasted <paramref name="settleFrames"/>, else

@@ -89,6 +89,19 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
     public UIRacePassListCell? CellOf(int tier) =>
         view is null ? null : Array.Find(view._cells, c => c.GameObject.ActiveSelf && c.CellData?.Tier == tier);
 
+    /// <summary>Opens the race pass; one that cannot be opened (its screen could not be loaded) is said in a message rather
+    /// than leaving the press that asked for it without an outcome. The popup, or null then.</summary>
+    public static UIPopupRacePass? Open()
+    {
+        var pass = UIPopupManager.Instance.Show<UIPopupRacePass>();
+        if (pass is null)
+        {
+            UIPopupWrapper.ShowMessageOneButtonPopup(InvalidKey.L10N());
+        }
+
+        return pass;
+    }
+
     public override void Show(UIPopupParameterBase? parameter)
     {
         base.Show(parameter);

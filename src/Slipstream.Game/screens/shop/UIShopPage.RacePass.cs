@@ -11,12 +11,13 @@ public sealed partial class UIShopPage
     public Button? _racePassBtn;
 
     /// <summary>The race pass button: asks the lobby for the player's pass on the running season, then opens the race
-    /// pass on it. A refusal or a request that could not be sent says so and opens nothing.</summary>
+    /// pass on it. A refusal, a request that could not be sent and an answer on which the race pass could not be opened
+    /// (its screen could not be loaded) each say so: the press never ends in nothing.</summary>
     public void OpenRacePass()
     {
         var sent = NetworkManager.Instance.Request(
             new RequestRacePassRefresh(),
-            _ => UIPopupManager.Instance.Show<UIPopupRacePass>(),
+            _ => UIPopupRacePass.Open(),
             refused => UIPopupWrapper.ShowServerExceptionMessagePopup(UIPopupRacePass.InvalidKey.L10N(), refused.Result));
         if (!sent)
         {

@@ -147,7 +147,8 @@ public sealed partial class UILobbyPage
             IsNewMission = pass.IsThereReceivableForMissionReward(1 << (int)RacePassMissionCategory.Max);
         }
 
-        /// <summary>The race pass button (and the R key): opens the race pass once its content is unlocked.</summary>
+        /// <summary>The race pass button (and the R key): opens the race pass once its content is unlocked (or says it
+        /// cannot be shown now).</summary>
         public void ShowSeasonpassPopup()
         {
             if (!UnlockContentsManager.Instance.IsUnlockContents(OpenContentsType.RacePass))
@@ -162,7 +163,7 @@ public sealed partial class UILobbyPage
             }
 
             LogManager.Instance.LogEvent(ELogAction.lobby_racepass_clicked);
-            UIPopupManager.Instance.Show<UIPopupRacePass>();
+            UIPopupRacePass.Open();
         }
 
         /// <summary>The page's frame step: while a pass purchase waits and the panel is shown, asks for the pass again when

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.Core;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Lobby.RacePass;
@@ -159,6 +160,37 @@ public sealed class UILobbyPageRacePassScene : IDisposable
             Assert.Equal(2, refreshes);
             Assert.Equal(DateTime.MinValue, Panel().NextPurchaseWaitCheck);
         });
+    }
+
+    [Fact]
+    public void A_race_pass_the_panel_cannot_open_says_so_and_opens_once_it_can()
+    {
+        _world = World();
+        using (var first = LobbyPageScene.Open(_world))
+        {
+            first.Step("the stand-in raises the player to the race pass's level", () =>
+                _world.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u => u.Info.Level = UnlockContentsManager.Instance.GetUnlockLevel(OpenContentsType.RacePass)));
+        }
+
+        using var game = LobbyPageScene.Open(_world);
+        game.Until("the panel is shown", () => Panel().RootPanel!.ActiveInHierarchy);
+        var address = Slipstream.Game.Assets.Resources.ResourceAddressables.PopupAddress(nameof(UIPopupRacePass));
+        game.Step("the race pass's screen cannot be loaded now", () => Slipstream.Game.Assets.Resources.AppResourceManager.Instance.AaBlackListKeys.Add(address));
+        game.Step("the player presses the race pass panel", () => game.Click(Panel().RacePassPopupBtn!));
+        game.Until("a message says the race pass cannot be shown", () => game.IsOpen<UIPopupMessage>());
+        game.Step("it is the race pass's message, and no race pass stands", () =>
+        {
+            Assert.Equal(UIPopupRacePass.InvalidKey.L10N(), game.MessageText());
+            Assert.False(game.IsOpen<UIPopupRacePass>());
+        });
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>());
+        game.Step("the screen can be loaded again; the player presses the panel once more", () =>
+        {
+            Slipstream.Game.Assets.Resources.AppResourceManager.Instance.AaBlackListKeys.Remove(address);
+            game.Click(Panel().RacePassPopupBtn!);
+        });
+        game.Until("the race pass opens", () => game.IsOpen<UIPopupRacePass>());
     }
 
     private static UILobbyPage.RacePassPanel Panel() => Page<UILobbyPage>()._racePassPanel;
