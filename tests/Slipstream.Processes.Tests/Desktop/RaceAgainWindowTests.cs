@@ -35,13 +35,14 @@ public sealed partial class RaceAgainWindowTests
 
             var home = HomeLine().Match(output);
             Assert.True(home.Success, $"no coins on the home page:\n{output}");
-            var coins = long.Parse(home.Groups[1].Value, CultureInfo.InvariantCulture);
+            var coins = long.Parse(home.Groups[1].Value, NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
             var races = RaceLine().Matches(output);
             Assert.True(races.Count == 3, $"{races.Count} races came back to the lobby:\n{output}");
             foreach (Match race in races)
             {
                 var (shown, level, reward, stored, storedLevel) = (race.Groups["shown"].Value, race.Groups["level"].Value, race.Groups["reward"].Value, race.Groups["stored"].Value, race.Groups["storedLevel"].Value);
-                Assert.True(shown == stored && level == storedLevel, $"the lobby shows other coins or another level than the account's: {race.Value}");
+                // The goods bar writes its amounts with commas between digit groups; the store holds the plain count.
+                Assert.True(shown.Replace(",", "", StringComparison.Ordinal) == stored && level == storedLevel, $"the lobby shows other coins or another level than the account's: {race.Value}");
                 var now = long.Parse(stored, CultureInfo.InvariantCulture);
                 Assert.True(now > coins, $"the race paid nothing: {race.Value}");
                 Assert.True(reward == $"+{now - coins}", $"the point panel's reward is not what the account gained ({now - coins}): {race.Value}");
@@ -90,9 +91,9 @@ public sealed partial class RaceAgainWindowTests
         return folder;
     }
 
-    [GeneratedRegex(@"lobby-road: home coins (\d+)")]
+    [GeneratedRegex(@"lobby-road: home coins (\d{1,3}(?:,\d{3})*)")]
     private static partial Regex HomeLine();
 
-    [GeneratedRegex(@"lobby-road: race \d+ lobby coins (?<shown>\d*) level (?<level>\S*) reward (?<reward>\S*); account coins (?<stored>\d*) level (?<storedLevel>\S*)")]
+    [GeneratedRegex(@"lobby-road: race \d+ lobby coins (?<shown>\d{1,3}(?:,\d{3})*) level (?<level>\S*) reward (?<reward>\S*); account coins (?<stored>\d*) level (?<storedLevel>\S*)")]
     private static partial Regex RaceLine();
 }
