@@ -153,8 +153,16 @@ public sealed class HUDRaceScene : IDisposable
         Open(pad);
         var text = _hud!._remainUI!._countdownUIText!;
 
-        RaceNotify.SendNotify(RaceEvent.EventType.REMAIN_COUNT);
-        foreach (var shown in new[] { "10", "9", HUDRaceRemainCountdown.EndText })
+        // Sent on the game's loop, as the race sends it: the countdown's frames run there.
+        _w.F.Host.Run(() =>
+        {
+            RaceNotify.SendNotify(RaceEvent.EventType.REMAIN_COUNT);
+            return Task.CompletedTask;
+        });
+        var started = Engine.Time.FrameTimeAsDouble;
+
+        // Each shown at its moment of the race's clock: the seconds count as fast as the race runs.
+        foreach (var (shown, at) in new[] { ("10", 0.0), ("9", 1.0), (HUDRaceRemainCountdown.EndText, 10.0) })
         {
             for (var frame = 0; frame < 60 * 40 && text.Value != shown; frame++)
             {
@@ -162,6 +170,7 @@ public sealed class HUDRaceScene : IDisposable
             }
 
             Assert.Equal(shown, text.Value);
+            Assert.InRange(Engine.Time.FrameTimeAsDouble - started, at - 0.05, at + 0.05);
             AssertClearOfButtons(text, $"'{shown}' at {width}x{height}");
             AssertClear($"'{shown}' at {width}x{height}");
         }
