@@ -138,6 +138,44 @@ public sealed class HUDRaceScene : IDisposable
         }
     }
 
+    /// <summary>Once a racer finishes early (a computer kart in the first race), the seconds left count down in the top
+    /// band: each second and the closing words read whole, over no button a player may still press, and clear of every group.</summary>
+    [Theory]
+    [InlineData(1280, 720, 1)]
+    [InlineData(1024, 768, 1)]
+    [InlineData(1024, 768, 0)]
+    [InlineData(1920, 1080, 1)]
+    [InlineData(2560, 1080, 1)]
+    public void The_end_of_race_countdown_reads_clear_of_the_item_button_and_every_other_group_to_its_end(int width, int height, int pad)
+    {
+        RaceStorage.StageTable = new Slipstream.Game.Data.Rows.StageDataTable { EndCountDownTime = 10 };
+        Screen.SetResolution(width, height);
+        Open(pad);
+        var text = _hud!._remainUI!._countdownUIText!;
+
+        // Sent on the game's loop, as the race sends it: the countdown's frames run there.
+        _w.F.Host.Run(() =>
+        {
+            RaceNotify.SendNotify(RaceEvent.EventType.REMAIN_COUNT);
+            return Task.CompletedTask;
+        });
+        var started = Engine.Time.FrameTimeAsDouble;
+
+        // Each shown at its moment of the race's clock: the seconds count as fast as the race runs.
+        foreach (var (shown, at) in new[] { ("10", 0.0), ("9", 1.0), (HUDRaceRemainCountdown.EndText, 10.0) })
+        {
+            for (var frame = 0; frame < 60 * 40 && text.Value != shown; frame++)
+            {
+                Frames(Frame);
+            }
+
+            Assert.Equal(shown, text.Value);
+            Assert.InRange(Engine.Time.FrameTimeAsDouble - started, at - 0.05, at + 0.05);
+            AssertClearOfButtons(text, $"'{shown}' at {width}x{height}");
+            AssertClear($"'{shown}' at {width}x{height}");
+        }
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
@@ -216,6 +254,25 @@ public sealed class HUDRaceScene : IDisposable
         }
 
         AssertClear($"{effect} at {width}x{height}");
+    }
+
+    /// <summary>Fails naming each button of the HUD that <paramref name="text"/>'s box lies over, in part or whole.</summary>
+    private void AssertClearOfButtons(Text text, string what)
+    {
+        var box = Box((RectTransform)text.Transform);
+        var pressed = _hud!.GetComponentsInChildren<Button>().Select(static b => b.Transform)
+            .Concat(_hud.GetComponentsInChildren<Slipstream.Game.Ui.Widgets.UITouch>().Select(static t => t.Transform))
+            .Where(static t => t.GameObject.ActiveInHierarchy)
+            .Select(static t => (Name: t.GameObject.Name, Box: Box((RectTransform)t)))
+            .Where(b => b.Box.MinX < box.MaxX && box.MinX < b.Box.MaxX && b.Box.MinY < box.MaxY && box.MinY < b.Box.MaxY)
+            .Select(static b => b.Name).ToList();
+        Assert.True(pressed.Count == 0, $"{what} lies over {string.Join(", ", pressed)}");
+    }
+
+    private static (float MinX, float MinY, float MaxX, float MaxY) Box(RectTransform rect)
+    {
+        var corners = rect.WorldCorners();
+        return (corners.Min(static c => c.X), corners.Min(static c => c.Y), corners.Max(static c => c.X), corners.Max(static c => c.Y));
     }
 
     /// <summary>Fails naming <paramref name="what"/> and every layout fault on the screen when there is one.</summary>

@@ -156,7 +156,8 @@ public sealed partial class ResponseWrapper
         StandardResponse(packet, nameof(DelResponseClubLeave), () => LeaveClub(Common));
 
     /// <summary>A sign-up that joined at once (an open club) makes the club the player's and enters its chat room; one
-    /// that waits for the club leaves the player without one.</summary>
+    /// that waits for the club leaves the player without one. A join whose page no longer waits for it (its answer came
+    /// after the page gave up) also asks for the club's info, so that the page shows the club the lobby put the player in.</summary>
     private void DelResponseClubSignUp(ResponseClubSignUp packet)
     {
         var links = Common;
@@ -171,6 +172,10 @@ public sealed partial class ResponseWrapper
             {
                 links.ShowToast("Club_Join_Req_Success_Toast".L10N());
                 links.Send(new RequestClubJoinChatRoom { ClubSN = packet.ClubSN });
+                if (PairForAnswer(packet.GetPacketID()) is null)
+                {
+                    links.Send(new RequestClubMainInfo { IsEnter = false });
+                }
             }
             else
             {

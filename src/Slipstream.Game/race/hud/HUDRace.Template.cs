@@ -15,6 +15,10 @@ public sealed partial class HUDRace
 
     public const string TemplateName = "In_Game_Hud";
 
+    // The finish countdown's box, from the top centre: right of the item slots (their right edge 175), left of the lap counter (400).
+    private static readonly Vector2 RemainPosition = new(288, -16);
+    private static readonly Vector2 RemainSize = new(220, 80);
+
     private const HudActivate.RaceModeFlag AllModes = HudActivate.RaceModeFlag.Race | HudActivate.RaceModeFlag.Event | HudActivate.RaceModeFlag.Friendly
         | HudActivate.RaceModeFlag.Tournament | HudActivate.RaceModeFlag.TimeAttack;
 
@@ -146,9 +150,11 @@ public sealed partial class HUDRace
 
     private static HUDRaceRemainCountdown BuildRemain(RectTransform parent)
     {
-        // In the top band, between the coin counter and the lap counter: the marks over the player's kart stay under it.
-        var group = Group<HUDRaceRemainCountdown>(parent, "RemainCountdown", new Vector2(0.5f, 1f), new Vector2(0, -12), new Vector2(480, 80));
-        group._countdownUIText = PopupTemplateKit.Label((RectTransform)group.Transform, "Text", 54, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 80));
+        // In the top band, between the item button's second slot and the lap counter (the narrowest window's canvas is
+        // the reference width): over the item button the seconds hid the item a player may still use while the last
+        // racers finish. The marks over the player's kart stay under the band.
+        var group = Group<HUDRaceRemainCountdown>(parent, "RemainCountdown", new Vector2(0.5f, 1f), RemainPosition, RemainSize);
+        group._countdownUIText = PopupTemplateKit.Label((RectTransform)group.Transform, "Text", 36, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, RemainSize);
         return group;
     }
 

@@ -152,32 +152,11 @@ public sealed class UIClubPageScene : IDisposable
     [Fact]
     public void A_sign_up_the_server_never_answers_gives_its_button_back_and_a_second_one_joins_the_recommended_club()
     {
-        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
-        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock });
-        using var game = GameLaunch.ToLobby(_world, clock, inProcessBattle: false);
-        ReachPage(game, LobbyPageType.Lobby);
-        using var founder = Peer(game, _world!, "GUEST_club_founder");
-        game.Step("the other player founds a club", () =>
-        {
-            _world.Lobby.Store.UpdateUser(founder.User!.ID!, u => (u.Info.Level, u.Info.Currency!.FreeGold) = (10, 1000));
-            Assert.Equal(Result.Success, founder.Ask<ResponseClubCreate>(new RequestClubCreate { Name = "Comets", Tag = "CMT", Description = "" }).Result);
-        });
-        // A check-list step still waiting on the lobby, or its popup, would eat the press.
-        LobbyPageScene.HomeTakesPresses(game);
-        game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
-        ReachPage(game, LobbyPageType.Club);
-        game.Step("and join on the make panel", () => game.Click(Page<UIClubPage>()._makePanel._joinBtn!));
-        var join = game.Read(() => Page<UIClubPage>()._joinPanel);
-        game.Until("the recommended club is listed", () => join._rows[0].GameObject.ActiveInHierarchy && join._rowTexts[0]!.Value.Contains("Comets", StringComparison.Ordinal));
-        game.Step("sign-up waits for a choice", () => Assert.True(join._btnSignUp!.IsDisabled));
-        game.Step("the player picks it", () => game.Click(join._rows[0]));
-        game.Step("its detail shows and sign-up is offered", () =>
-        {
-            Assert.Contains("[CMT] Comets", join._textDetail!.Value, StringComparison.Ordinal);
-            Assert.False(join._btnSignUp!.IsDisabled);
-        });
+        var (game, join, founder) = ToRecommendedClub();
+        using var launched = game;
+        using var peer = founder;
 
-        _world.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestClubSignUp);
+        _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestClubSignUp);
         game.Step("the player signs up, and the server says nothing", () => game.Click(join._btnSignUp!));
         game.Step("the button waits, without a touch block over the screen", () =>
         {
@@ -204,6 +183,82 @@ public sealed class UIClubPageScene : IDisposable
             Assert.Contains(ChatC2S.ProtocolCode.RequestClubJoinChatRoom, _world.Lobby.Requests.Skip(_world.Lobby.Requests.ToList().LastIndexOf(LobbyC2S.ProtocolCode.RequestClubSignUp)));
         });
         ToastsGone(game);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sign_up_the_lobby_took_but_answered_only_after_its_button_came_back_shows_the_club_once(bool retriedFirst)
+    {
+        var (game, join, founder) = ToRecommendedClub();
+        using var launched = game;
+        using var peer = founder;
+
+        // The lobby answers in order but late: the sign-up's answer, then the latency mark the game sent once it gave up.
+        _world!.Lobby.Faults.Hold(LobbyC2S.ProtocolCode.RequestClubSignUp);
+        _world.Lobby.Faults.Hold(LobbyC2S.ProtocolCode.RequestCheckRTT);
+        game.Step("the player signs up, and the lobby is slow", () => game.Click(join._btnSignUp!));
+        game.Seconds("a while passes", (float)UIClubPage.JoinPanel.SignUpTimeout.TotalSeconds + 1f);
+        game.Step("the button is back and the player is still without a club", () =>
+        {
+            Assert.False(join.IsSigningUp);
+            Assert.False(join._btnSignUp!.IsDisabled);
+            Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN);
+        });
+        if (retriedFirst)
+        {
+            game.Step("the player signs up again before any answer came", () => game.Click(join._btnSignUp!));
+            game.Step("the retry waits", () => Assert.True(join.IsSigningUp));
+        }
+
+        game.Step("the lobby lets the first sign-up's answer go, then the mark's", () =>
+        {
+            _world.Lobby.Faults.Release(LobbyC2S.ProtocolCode.RequestClubSignUp);
+            _world.Lobby.Faults.Release(LobbyC2S.ProtocolCode.RequestCheckRTT);
+        });
+        game.Until("the club's main panel shows, with both members", () =>
+            Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == "Comets" && main._textMembers!.Value.Contains(founder.User!.NickName!, StringComparison.Ordinal));
+        game.Seconds("the answers settle", 1f);
+        game.Step("the player is in the club, nothing waits and no refusal shows", () =>
+        {
+            Assert.NotEqual(0, UserData.Instance.UserInfo!.ClubSN);
+            Assert.False(join.IsSigningUp);
+            Assert.False(join.IsActive());
+            Assert.False(game.IsOpen<UIPopupMessage>());
+            Assert.False(game.IsOpen<UIPopupTouchBlock>());
+        });
+        ToastsGone(game);
+    }
+
+    /// <summary>A founder's club "Comets" and the player on the join panel with it picked, sign-up offered.</summary>
+    private (GameLaunch Game, UIClubPage.JoinPanel Join, Slipstream.Game.Tests.Net.LobbyPeer Founder) ToRecommendedClub()
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock });
+        var game = GameLaunch.ToLobby(_world, clock, inProcessBattle: false);
+        ReachPage(game, LobbyPageType.Lobby);
+        var founder = Peer(game, _world!, "GUEST_club_founder");
+        game.Step("the other player founds a club", () =>
+        {
+            _world.Lobby.Store.UpdateUser(founder.User!.ID!, u => (u.Info.Level, u.Info.Currency!.FreeGold) = (10, 1000));
+            Assert.Equal(Result.Success, founder.Ask<ResponseClubCreate>(new RequestClubCreate { Name = "Comets", Tag = "CMT", Description = "" }).Result);
+        });
+        // A check-list step still waiting on the lobby, or its popup, would eat the press.
+        LobbyPageScene.HomeTakesPresses(game);
+        game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        ReachPage(game, LobbyPageType.Club);
+        game.Step("and join on the make panel", () => game.Click(Page<UIClubPage>()._makePanel._joinBtn!));
+        var join = game.Read(() => Page<UIClubPage>()._joinPanel);
+        game.Until("the recommended club is listed", () => join._rows[0].GameObject.ActiveInHierarchy && join._rowTexts[0]!.Value.Contains("Comets", StringComparison.Ordinal));
+        game.Step("sign-up waits for a choice", () => Assert.True(join._btnSignUp!.IsDisabled));
+        game.Step("the player picks it", () => game.Click(join._rows[0]));
+        game.Step("its detail shows and sign-up is offered", () =>
+        {
+            Assert.Contains("[CMT] Comets", join._textDetail!.Value, StringComparison.Ordinal);
+            Assert.False(join._btnSignUp!.IsDisabled);
+        });
+
+        return (game, join, founder);
     }
 
     private GameLaunch ToClubPage()
