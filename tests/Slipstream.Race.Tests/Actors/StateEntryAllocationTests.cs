@@ -1,0 +1,100 @@
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Driving;
+using Slipstream.Game.Race.Items;
+using Slipstream.Game.Tests.Race.Items;
+using State = Slipstream.Game.Race.Actors.ActorUser.eState;
+
+namespace Slipstream.Game.Tests.Race.Actors;
+
+/// <summary>A kart's first entry of a state the race enters again and again, after another kart's: nothing is made then.</summary>
+public sealed class StateEntryAllocationTests : IDisposable
+{
+    private readonly RespawnWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    public enum Entry
+    {
+        ItemHit,
+        FreezingItemHit,
+        ItemUse,
+        DriftBoost,
+        Invincibility,
+    }
+
+    [Theory]
+    [InlineData(Entry.ItemHit)]
+    [InlineData(Entry.ItemUse)]
+    public void A_karts_first_entry_of_the_race_after_another_karts_allocates_nothing(Entry entry)
+    {
+        _w.F.Manager.RaceBoost.Initialize([new RaceBoostDataTable { SerialNo = 11, BoostType = (byte)BoostType.DRIFT_BOOST, BoostLevel = 0, Order = 1, UsingTime = 1 }]);
+        var banana = ItemRaceFixture.Rows()[2];
+        var bytes = 0L;
+        foreach (var kart in new[] { _w.Them, _w.Me })
+        {
+            var item = entry == Entry.ItemUse ? _w.F.Give(kart, ItemRaceFixture.Banana, kart.UserIndex) : null;
+            _w.Do(() =>
+            {
+                if (entry == Entry.FreezingItemHit)
+                {
+                    kart.SetActorState(eActorState.FX_FREEZING, true, 0);
+                }
+
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Enter(kart, entry, banana, item);
+                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            });
+            Assert.True(kart.IsActiveState(StateOf(entry)) || entry == Entry.ItemUse);
+            _w.Step(1f);
+            _w.Do(() => Exit(kart, entry, banana));
+        }
+
+        Assert.Equal(0, bytes);
+    }
+
+    private static State StateOf(Entry entry) => entry switch
+    {
+        Entry.ItemHit or Entry.FreezingItemHit => State.ItemHit,
+        Entry.ItemUse => State.ItemUse,
+        Entry.DriftBoost => State.Boost,
+        _ => State.Invincibility,
+    };
+
+    private static void Enter(ActorUser kart, Entry entry, TrackItemDataTable row, TrackItem? item)
+    {
+        switch (entry)
+        {
+            case Entry.ItemHit or Entry.FreezingItemHit:
+                kart.EnterHoldState(State.ItemHit, row, ItemTemplates.DriverHitClip, ItemTemplates.HitClip, ItemTemplates.HitClip);
+                break;
+            case Entry.ItemUse:
+                kart.EnterItemUseState(item);
+                break;
+            case Entry.DriftBoost:
+                kart.EnterBoostState(BoostType.DRIFT_BOOST, 0);
+                break;
+            default:
+                kart.EnterState(State.Invincibility);
+                break;
+        }
+    }
+
+    private static void Exit(ActorUser kart, Entry entry, TrackItemDataTable row)
+    {
+        switch (entry)
+        {
+            case Entry.ItemHit or Entry.FreezingItemHit:
+                kart.ExitHoldState(State.ItemHit, row, ItemTemplates.HitEndClip, ItemEffectContainer.ItemExitResetType.Default, null);
+                kart.SetActorState(eActorState.FX_FREEZING, false, 0);
+                break;
+            case Entry.DriftBoost:
+                kart.ExitBoostState(BoostType.DRIFT_BOOST);
+                break;
+            default:
+                kart.ExitState(StateOf(entry));
+                break;
+        }
+    }
+}
