@@ -26,6 +26,7 @@ public sealed class StateEntryAllocationTests : IDisposable
 
     [Theory]
     [InlineData(Entry.ItemHit)]
+    [InlineData(Entry.FreezingItemHit)]
     [InlineData(Entry.ItemUse)]
     public void A_karts_first_entry_of_the_race_after_another_karts_allocates_nothing(Entry entry)
     {
