@@ -8,7 +8,10 @@ using State = Slipstream.Game.Race.Actors.ActorUser.eState;
 
 namespace Slipstream.Game.Tests.Race.Actors;
 
-/// <summary>A kart's first entry of a state the race enters again and again, after another kart's: nothing is made then.</summary>
+/// <summary>
+/// A kart's first entry of a state the race enters again and again, after another kart's: nothing is made then. Both
+/// karts are other clients' karts, whose entries send nothing to the battle server.
+/// </summary>
 public sealed class StateEntryAllocationTests : IDisposable
 {
     private readonly RespawnWorld _w = new();
@@ -20,7 +23,7 @@ public sealed class StateEntryAllocationTests : IDisposable
         ItemHit,
         FreezingItemHit,
         ItemUse,
-        DriftBoost,
+        BoostInGracePeriod,
         Invincibility,
     }
 
@@ -28,13 +31,22 @@ public sealed class StateEntryAllocationTests : IDisposable
     [InlineData(Entry.ItemHit)]
     [InlineData(Entry.FreezingItemHit)]
     [InlineData(Entry.ItemUse)]
+    [InlineData(Entry.BoostInGracePeriod)]
     public void A_karts_first_entry_of_the_race_after_another_karts_allocates_nothing(Entry entry)
     {
         _w.F.Manager.RaceBoost.Initialize([new RaceBoostDataTable { SerialNo = 11, BoostType = (byte)BoostType.DRIFT_BOOST, BoostLevel = 0, Order = 1, UsingTime = 1 }]);
         var banana = ItemRaceFixture.Rows()[2];
         var bytes = 0L;
-        foreach (var kart in new[] { _w.Them, _w.Me })
+        var third = _w.F.Kart(2, position: new System.Numerics.Vector3(8f, 0f, 0f));
+        _w.F.Host.StepUntil(() => third.WasInitialized, 600);
+        foreach (var kart in new[] { third, _w.Them })
         {
+            if (entry == Entry.BoostInGracePeriod)
+            {
+                // Another of the kart's per-frame routines runs: the boost's own joins it.
+                _w.Enter(kart, State.Invincibility);
+            }
+
             var item = entry == Entry.ItemUse ? _w.F.Give(kart, ItemRaceFixture.Banana, kart.UserIndex) : null;
             _w.Do(() =>
             {
@@ -50,6 +62,10 @@ public sealed class StateEntryAllocationTests : IDisposable
             Assert.True(kart.IsActiveState(StateOf(entry)) || entry == Entry.ItemUse);
             _w.Step(1f);
             _w.Do(() => Exit(kart, entry, banana));
+            if (entry == Entry.BoostInGracePeriod)
+            {
+                _w.Exit(kart, State.Invincibility);
+            }
         }
 
         Assert.Equal(0, bytes);
@@ -59,7 +75,7 @@ public sealed class StateEntryAllocationTests : IDisposable
     {
         Entry.ItemHit or Entry.FreezingItemHit => State.ItemHit,
         Entry.ItemUse => State.ItemUse,
-        Entry.DriftBoost => State.Boost,
+        Entry.BoostInGracePeriod => State.Boost,
         _ => State.Invincibility,
     };
 
@@ -73,7 +89,7 @@ public sealed class StateEntryAllocationTests : IDisposable
             case Entry.ItemUse:
                 kart.EnterItemUseState(item);
                 break;
-            case Entry.DriftBoost:
+            case Entry.BoostInGracePeriod:
                 kart.EnterBoostState(BoostType.DRIFT_BOOST, 0);
                 break;
             default:
@@ -90,7 +106,7 @@ public sealed class StateEntryAllocationTests : IDisposable
                 kart.ExitHoldState(State.ItemHit, row, ItemTemplates.HitEndClip, ItemEffectContainer.ItemExitResetType.Default, null);
                 kart.SetActorState(eActorState.FX_FREEZING, false, 0);
                 break;
-            case Entry.DriftBoost:
+            case Entry.BoostInGracePeriod:
                 kart.ExitBoostState(BoostType.DRIFT_BOOST);
                 break;
             default:
