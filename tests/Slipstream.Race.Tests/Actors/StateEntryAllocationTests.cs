@@ -32,14 +32,16 @@ public sealed class StateEntryAllocationTests : IDisposable
     [InlineData(Entry.FreezingItemHit)]
     [InlineData(Entry.ItemUse)]
     [InlineData(Entry.BoostInGracePeriod)]
-    public void A_karts_first_entry_of_the_race_after_another_karts_allocates_nothing(Entry entry)
+    [InlineData(Entry.Invincibility)]
+    public void A_karts_first_entry_of_the_race_after_another_karts_makes_nothing_a_later_entry_does_not(Entry entry)
     {
         _w.F.Manager.RaceBoost.Initialize([new RaceBoostDataTable { SerialNo = 11, BoostType = (byte)BoostType.DRIFT_BOOST, BoostLevel = 0, Order = 1, UsingTime = 1 }]);
         var banana = ItemRaceFixture.Rows()[2];
-        var bytes = 0L;
+        var bytes = new List<long>();
         var third = _w.F.Kart(2, position: new System.Numerics.Vector3(8f, 0f, 0f));
         _w.F.Host.StepUntil(() => third.WasInitialized, 600);
-        foreach (var kart in new[] { third, _w.Them })
+        // The third kart enters first; then the measured kart enters for its first time, and again.
+        foreach (var kart in new[] { third, _w.Them, _w.Them })
         {
             if (entry == Entry.BoostInGracePeriod)
             {
@@ -47,7 +49,7 @@ public sealed class StateEntryAllocationTests : IDisposable
                 _w.Enter(kart, State.Invincibility);
             }
 
-            var item = entry == Entry.ItemUse ? _w.F.Give(kart, ItemRaceFixture.Banana, kart.UserIndex) : null;
+            var item = entry == Entry.ItemUse ? _w.F.Give(kart, ItemRaceFixture.Banana, bytes.Count) : null;
             _w.Do(() =>
             {
                 if (entry == Entry.FreezingItemHit)
@@ -57,7 +59,7 @@ public sealed class StateEntryAllocationTests : IDisposable
 
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 Enter(kart, entry, banana, item);
-                bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             });
             Assert.True(kart.IsActiveState(StateOf(entry)) || entry == Entry.ItemUse);
             _w.Step(1f);
@@ -68,7 +70,9 @@ public sealed class StateEntryAllocationTests : IDisposable
             }
         }
 
-        Assert.Equal(0, bytes);
+        // Entering the grace period tells the battle server, each time in a new message; nothing else is made.
+        Assert.Equal(bytes[2], bytes[1]);
+        Assert.Equal(0, entry == Entry.Invincibility ? 0 : bytes[2]);
     }
 
     private static State StateOf(Entry entry) => entry switch
