@@ -101,6 +101,25 @@ public sealed class SkillControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_karts_first_skill_end_of_the_race_after_another_karts_allocates_nothing()
+    {
+        var karts = _world.Start([102, 101, 103]);
+        _world.Go();
+        var bytes = 0L;
+        foreach (var kart in new[] { karts[1], karts[0] })
+        {
+            var skill = kart.SkillController!;
+            skill.ExecuteState(SkillState.Inaction);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            skill.ExecuteState(SkillState.Finishing);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(SkillState.None, skill.CurState);
+        }
+
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_start_notice_while_the_kart_restarts_keeps_it_ready_with_nothing_pending()
     {
         var kart = _world.Start([102, 101], me: 0)[0];
