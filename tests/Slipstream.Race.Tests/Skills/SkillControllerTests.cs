@@ -100,8 +100,10 @@ public sealed class SkillControllerTests : IDisposable
         Assert.Equal(expected, skill.CurState);
     }
 
-    [Fact]
-    public void A_karts_first_skill_end_of_the_race_after_another_karts_allocates_nothing()
+    [Theory]
+    [InlineData(SkillState.Inaction)]
+    [InlineData(SkillState.Finishing)]
+    public void A_karts_first_skill_phase_of_the_race_after_another_karts_allocates_nothing(SkillState phase)
     {
         var karts = _world.Start([102, 101, 103]);
         _world.Go();
@@ -109,11 +111,16 @@ public sealed class SkillControllerTests : IDisposable
         foreach (var kart in new[] { karts[1], karts[0] })
         {
             var skill = kart.SkillController!;
-            skill.ExecuteState(SkillState.Inaction);
+            if (phase == SkillState.Finishing)
+            {
+                skill.ExecuteState(SkillState.Inaction);
+            }
+
             var before = GC.GetAllocatedBytesForCurrentThread();
-            skill.ExecuteState(SkillState.Finishing);
+            skill.ExecuteState(phase);
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.Equal(SkillState.None, skill.CurState);
+            Assert.Equal(phase == SkillState.Finishing ? SkillState.None : phase, skill.CurState);
+            skill.ExecuteState(SkillState.Finishing);
         }
 
         Assert.Equal(0, bytes);
