@@ -54,6 +54,38 @@ public sealed class SkillOverlapEndTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_karts_first_overlapping_hit_of_the_race_after_another_karts_allocates_nothing()
+    {
+        var plain = _world.AddDriver(9201, SkillBase.eSkillType.OfficerOrder, row => row.ActiveType = (byte)SkillActiveType.USE_ITEM);
+        var attacker = _world.AddDriver(9202, SkillBase.eSkillType.OfficerOrder, row =>
+        {
+            row.ActiveType = (byte)SkillActiveType.USE_ITEM;
+            row.ActiveValue = 1;
+            row.ActiveDuration = 5f;
+            row.EffectOverlap = 1;
+            row.EffectDuration = 5f;
+            row.EffectType = [(byte)SkillEffectType.MAX_SPEED];
+            row.EffectValue = [-10];
+            row.EffectEndType = [(byte)SkillBase.eEndType.EffectEnd];
+        });
+        var karts = _world.Start([plain, plain, attacker]);
+        _world.Go();
+        var skill = karts[2].SkillController!;
+        skill.ExecuteState(SkillState.Inaction);
+        var bytes = 0L;
+        foreach (var victim in new[] { karts[0], karts[1] })
+        {
+            var effects = victim.SkillController!.SkillEffect!;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            effects.HitToTargetEffect(skill.TargetEffect!);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(effects.Overlap.IsHitSkill(karts[2].UserIndex));
+        }
+
+        Assert.Equal(0, bytes);
+    }
+
     private void Hit(ActorUser target, ActorUser attacker)
     {
         var skill = attacker.SkillController!;
