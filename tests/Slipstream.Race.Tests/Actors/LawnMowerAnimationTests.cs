@@ -38,4 +38,31 @@ public sealed class LawnMowerAnimationTests : IDisposable
 
         Assert.Equal(0, bytes);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_karts_first_hit_end_of_the_race_hands_the_clip_end_over_without_allocating(bool onTheDriver)
+    {
+        // The first kart has ended a hit once; the second kart ends its first now.
+        var karts = new[] { _race.Kart(0, me: true), _race.Kart(1) };
+        object?[] end = [null, ItemTemplates.HitEndClip, ItemEffectContainer.ItemExitResetType.Default, null];
+        var bytes = 0L;
+        foreach (var kart in karts)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            if (onTheDriver)
+            {
+                kart.DriverObject!.Execute(DriverController.eState.ItemHitOff, end);
+            }
+            else
+            {
+                kart.LawnMowerObject!.Execute(LawnMowerController.eState.ItemHitOff, end);
+            }
+
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, bytes);
+    }
 }

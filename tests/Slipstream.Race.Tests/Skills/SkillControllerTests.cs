@@ -100,6 +100,58 @@ public sealed class SkillControllerTests : IDisposable
         Assert.Equal(expected, skill.CurState);
     }
 
+    [Theory]
+    [InlineData(SkillState.Inaction)]
+    [InlineData(SkillState.Finishing)]
+    public void A_karts_first_skill_phase_of_the_race_after_another_karts_allocates_nothing(SkillState phase)
+    {
+        var karts = _world.Start([102, 101, 103]);
+        _world.Go();
+        var bytes = 0L;
+        foreach (var kart in new[] { karts[1], karts[0] })
+        {
+            var skill = kart.SkillController!;
+            if (phase == SkillState.Finishing)
+            {
+                skill.ExecuteState(SkillState.Inaction);
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            skill.ExecuteState(phase);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(phase == SkillState.Finishing ? SkillState.None : phase, skill.CurState);
+            skill.ExecuteState(SkillState.Finishing);
+        }
+
+        Assert.Equal(0, bytes);
+    }
+
+    [Theory]
+    [InlineData(SkillBase.eTargetCheckType.AngleRange)]
+    public void A_karts_first_target_search_of_the_race_after_another_karts_allocates_nothing(SkillBase.eTargetCheckType check)
+    {
+        var searching = _world.AddDriver(9301, SkillBase.eSkillType.OfficerOrder, row =>
+        {
+            row.TargetCheckType = (byte)check;
+            // A cone too small to hold anyone: the search finds nothing and sends nothing.
+            row.TargetCheckValue = [0, 1, 0];
+        });
+        var karts = _world.Start([searching, searching, 101]);
+        _world.Go();
+        var bytes = 0L;
+        foreach (var kart in new[] { karts[1], karts[0] })
+        {
+            var skill = kart.SkillController!;
+            skill.ExecuteState(SkillState.Inaction);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            skill.Skill!.SkillTarget.Update(1f);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(SkillState.Inaction, skill.CurState);
+        }
+
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void A_start_notice_while_the_kart_restarts_keeps_it_ready_with_nothing_pending()
     {

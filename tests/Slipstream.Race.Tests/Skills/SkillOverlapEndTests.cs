@@ -17,17 +17,7 @@ public sealed class SkillOverlapEndTests : IDisposable
     public void A_damage_ends_only_the_overlapping_effects_that_end_on_damage_and_the_other_stays_the_main_debuff(bool firstEndsOnDamage)
     {
         var target = _world.AddDriver(9201, SkillBase.eSkillType.OfficerOrder, row => row.ActiveType = (byte)SkillActiveType.USE_ITEM);
-        int Attacker(int serial, SkillBase.eSkillType kind, bool endsOnDamage) => _world.AddDriver(serial, kind, row =>
-        {
-            row.ActiveType = (byte)SkillActiveType.USE_ITEM;
-            row.ActiveValue = 1;
-            row.ActiveDuration = 5f;
-            row.EffectOverlap = 1;
-            row.EffectDuration = 5f;
-            row.EffectType = [(byte)SkillEffectType.MAX_SPEED];
-            row.EffectValue = [-10];
-            row.EffectEndType = endsOnDamage ? [(byte)SkillBase.eEndType.EffectEnd, (byte)SkillBase.eEndType.Damage] : [(byte)SkillBase.eEndType.EffectEnd];
-        });
+        int Attacker(int serial, SkillBase.eSkillType kind, bool endsOnDamage) => _world.AddDriver(serial, kind, row => Overlapping(row, endsOnDamage));
         var karts = _world.Start([
             target,
             Attacker(9202, SkillBase.eSkillType.OfficerOrder, firstEndsOnDamage),
@@ -52,6 +42,41 @@ public sealed class SkillOverlapEndTests : IDisposable
             Assert.True(effects.Overlap.IsHitSkill(stays.UserIndex), $"hit {hit + 1}: the other effect stays");
             Assert.Equal(stays.UserIndex, effects.GetMainDebuffUserIndex());
         }
+    }
+
+    [Fact]
+    public void A_karts_first_overlapping_hit_of_the_race_after_another_karts_allocates_nothing()
+    {
+        var plain = _world.AddDriver(9201, SkillBase.eSkillType.OfficerOrder, row => row.ActiveType = (byte)SkillActiveType.USE_ITEM);
+        var attacker = _world.AddDriver(9202, SkillBase.eSkillType.OfficerOrder, row => Overlapping(row, endsOnDamage: false));
+        var karts = _world.Start([plain, plain, attacker]);
+        _world.Go();
+        var skill = karts[2].SkillController!;
+        skill.ExecuteState(SkillState.Inaction);
+        var bytes = 0L;
+        foreach (var victim in new[] { karts[0], karts[1] })
+        {
+            var effects = victim.SkillController!.SkillEffect!;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            effects.HitToTargetEffect(skill.TargetEffect!);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(effects.Overlap.IsHitSkill(karts[2].UserIndex));
+        }
+
+        Assert.Equal(0, bytes);
+    }
+
+    /// <summary>A skill whose overlapping effect slows its target for 5 s, ending on damage too if asked.</summary>
+    private static void Overlapping(Slipstream.Game.Data.Rows.DriverDataTable row, bool endsOnDamage)
+    {
+        row.ActiveType = (byte)SkillActiveType.USE_ITEM;
+        row.ActiveValue = 1;
+        row.ActiveDuration = 5f;
+        row.EffectOverlap = 1;
+        row.EffectDuration = 5f;
+        row.EffectType = [(byte)SkillEffectType.MAX_SPEED];
+        row.EffectValue = [-10];
+        row.EffectEndType = endsOnDamage ? [(byte)SkillBase.eEndType.EffectEnd, (byte)SkillBase.eEndType.Damage] : [(byte)SkillBase.eEndType.EffectEnd];
     }
 
     private void Hit(ActorUser target, ActorUser attacker)

@@ -28,12 +28,16 @@ public sealed partial class NarrationManager
 
     private readonly List<TimeWatchHandle> _timers = [];
     private ActorUser? _focusUser;
-    private Action<int>? _rankCallback;
+
+    // Made with the manager: a spectator's switch to a kart, the first of the race too, hands it over without making one.
+    private readonly Action<int> _rankCallback;
 
     // Null until the followed kart's first rank arrives: the first report is not a change of the lead.
     private int? _cachedRank;
     private bool _playGoal100mEventTarget;
     private float? _noDamageCheckTime;
+
+    public NarrationManager() => _rankCallback = RankEvent;
 
     /// <summary>The kart whose events are announced.</summary>
     public ActorUser? FocusUser => _focusUser;
@@ -49,7 +53,7 @@ public sealed partial class NarrationManager
             return;
         }
 
-        if (_focusUser is { } old && _rankCallback is not null)
+        if (_focusUser is { } old)
         {
             old.UpdateRankCallback -= _rankCallback;
         }
@@ -58,7 +62,6 @@ public sealed partial class NarrationManager
         _cachedRank = null;
         if (actor is not null)
         {
-            _rankCallback ??= RankEvent;
             actor.UpdateRankCallback -= _rankCallback;
             actor.UpdateRankCallback += _rankCallback;
         }

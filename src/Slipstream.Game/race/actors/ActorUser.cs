@@ -70,11 +70,22 @@ public partial class ActorUser : ActorLawnMower
 
     public Action? UpdateItem;
 
+    private readonly FrameHandlers _updateHandlers = new();
+    private readonly FrameHandlers _fixedUpdateHandlers = new();
+
     /// <summary>Per-frame routines of the states in force.</summary>
-    public Action? UpdateAction;
+    public event Action UpdateAction
+    {
+        add => _updateHandlers.Add(value);
+        remove => _updateHandlers.Remove(value);
+    }
 
     /// <summary>Per-physics-step routines of the states in force.</summary>
-    public Action? FixedUpdateAction;
+    public event Action FixedUpdateAction
+    {
+        add => _fixedUpdateHandlers.Add(value);
+        remove => _fixedUpdateHandlers.Remove(value);
+    }
     public Action<int>? UpdateRankCallback;
     public Action<int>? UpdateNetworkLatency;
     public Action<int, int>? UpdateActorDamageHPCallback;
@@ -409,7 +420,7 @@ public partial class ActorUser : ActorLawnMower
         }
 
         base.FixedUpdate();
-        FixedUpdateAction?.Invoke();
+        _fixedUpdateHandlers.Invoke();
     }
 
     protected override void Update()
@@ -421,7 +432,7 @@ public partial class ActorUser : ActorLawnMower
         }
 
         base.Update();
-        UpdateAction?.Invoke();
+        _updateHandlers.Invoke();
     }
 
     protected override void OnDestroy()

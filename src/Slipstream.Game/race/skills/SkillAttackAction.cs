@@ -20,7 +20,7 @@ public sealed class SkillAttackAction
     [NonSerialized]
     private Action? _endCallback;
 
-    // Made once: the staging of every skill end hands it to the transformation.
+    // Made as the skill loads: the staging of every skill end hands it to the transformation, the kart's first one too.
     [NonSerialized]
     private Action? _stopAction;
     [NonSerialized]
@@ -43,7 +43,11 @@ public sealed class SkillAttackAction
     /// <summary>Between <see cref="ShowAction"/> and its end.</summary>
     public bool IsStaging => _isStaging;
 
-    public void Initialize(SkillBase skill) => _skill = skill;
+    public void Initialize(SkillBase skill)
+    {
+        _skill = skill;
+        _stopAction ??= StopAction;
+    }
 
     public void SetAttackActionTrigger(bool flag) => _isAttacked = flag;
 

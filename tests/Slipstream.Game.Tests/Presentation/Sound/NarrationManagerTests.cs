@@ -203,6 +203,25 @@ public sealed class NarrationManagerTests : IDisposable
         Assert.All(heard.Zip(heard.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
     }
 
+    [Fact]
+    public void A_spectators_first_switch_of_the_race_to_a_kart_makes_nothing_and_hears_its_rank_only()
+    {
+        Kind(NarrationType.OverTake, 4, PlayType.Force, seconds: 0.5f);
+        RaceStorage.MyInfo.MyType = UserType.Spectator;
+        var (first, second) = (_race.Kart(2), _race.Kart(3));
+        Start();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Narrator.AttachEventCallback(first);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Narrator.AttachEventCallback(second);
+
+        Assert.Equal(0, bytes);
+        Assert.Null(first.UpdateRankCallback);
+        Assert.NotNull(second.UpdateRankCallback);
+        Assert.Same(second, Narrator.FocusUser);
+    }
+
     [Theory]
     [InlineData(100, true)]
     [InlineData(99, false)]

@@ -10,7 +10,8 @@ namespace Slipstream.Game.Race.Actors;
 /// </summary>
 public abstract class BaseAnimation : MonoBehaviour
 {
-    protected readonly Queue<string> _animNames = new();
+    // Room for a play's clips from the start: a model's first clip of the race grows nothing.
+    protected readonly Queue<string> _animNames = new(4);
     protected bool _isFirst = true;
     protected bool _isLock;
     protected bool _isPlaying;

@@ -227,10 +227,13 @@ public sealed class DriverController : IModelController
     }
 
     /// <summary>The end of a hit: with DriverAnimEndReset the driver's end clip leads the kart into its recovery, unless it explodes or is hit again.</summary>
-    public sealed class ItemHitOffExecutor(DriverController parent) : BaseExecutor(parent)
+    public sealed class ItemHitOffExecutor : BaseExecutor
     {
-        // Made once: a hit's end hands it over at every hit.
-        private Action? _onEnd;
+        // Made with the executor: a hit's end hands it over at every hit, the kart's first one late in a race too.
+        private readonly Action _onEnd;
+
+        public ItemHitOffExecutor(DriverController parent)
+            : base(parent) => _onEnd = OnEnd;
 
         public ItemEffectContainer.ItemExitResetType ResetType { get; private set; }
 
@@ -239,7 +242,7 @@ public sealed class DriverController : IModelController
         public override void Execute(object?[] objects)
         {
             ResetType = objects.Length > 2 && objects[2] is ItemEffectContainer.ItemExitResetType type ? type : ItemEffectContainer.ItemExitResetType.Default;
-            _parent._driverAnim?[DriverAnimation.eType.ItemHitOff]!.Execute(_onEnd ??= OnEnd, objects);
+            _parent._driverAnim?[DriverAnimation.eType.ItemHitOff]!.Execute(_onEnd, objects);
         }
 
         private void OnEnd()

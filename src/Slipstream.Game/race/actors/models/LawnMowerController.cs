@@ -142,10 +142,13 @@ public sealed class LawnMowerController : IModelController
     }
 
     /// <summary>The end of a hit: with KartAnimEndReset the kart's end clip leads it into its recovery, unless it explodes.</summary>
-    public sealed class ItemHitOffExecutor(LawnMowerController parent) : BaseExecutor(parent)
+    public sealed class ItemHitOffExecutor : BaseExecutor
     {
-        // Made once: a hit's end hands it over at every hit.
-        private Action? _onEnd;
+        // Made with the executor: a hit's end hands it over at every hit, the kart's first one late in a race too.
+        private readonly Action _onEnd;
+
+        public ItemHitOffExecutor(LawnMowerController parent)
+            : base(parent) => _onEnd = OnEnd;
 
         public ItemEffectContainer.ItemExitResetType ResetType { get; private set; }
 
@@ -154,7 +157,7 @@ public sealed class LawnMowerController : IModelController
         public override void Execute(object?[] objects)
         {
             ResetType = objects.Length > 2 && objects[2] is ItemEffectContainer.ItemExitResetType type ? type : ItemEffectContainer.ItemExitResetType.Default;
-            _parent._lawnMowerAnim?[11].Execute(_onEnd ??= OnEnd, objects);
+            _parent._lawnMowerAnim?[11].Execute(_onEnd, objects);
         }
 
         private void OnEnd()

@@ -16,15 +16,15 @@ public partial class ActorUser
         public const float VISIBLE_SWAP_TIME = 0.15f;
 
         private readonly Action _blink;
+
+        // Made with the state: every respawn's invincibility hands it to its timer, a kart's first one late in a race too.
+        private readonly Action _timeUp;
         private bool _isVisible;
         private float _invincibilityElapsedTime;
         private TimeWatchHandle? _timeWatch;
 
-        // Made once: every respawn's invincibility hands it to its timer.
-        private Action? _timeUp;
-
         public InvincibilityState(ActorUser user)
-            : base(user) => _blink = Blink;
+            : base(user) => (_blink, _timeUp) = (Blink, OnTimeUp);
 
         public override void Release() => DestroyTimer(ref _timeWatch);
 
@@ -49,7 +49,7 @@ public partial class ActorUser
             _isVisible = false;
             _isActive = true;
             _invincibilityElapsedTime = 0f;
-            _timeWatch = TimeWatchManager.Instance.AddWatchTimer(Duration, false, true, _timeUp ??= OnTimeUp);
+            _timeWatch = TimeWatchManager.Instance.AddWatchTimer(Duration, false, true, _timeUp);
             user.UpdateAction -= _blink;
             user.UpdateAction += _blink;
             user.On(eActorState.INVINCIBILITY);

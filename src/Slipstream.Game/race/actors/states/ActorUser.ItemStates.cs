@@ -311,12 +311,14 @@ public partial class ActorUser
     }
 
     /// <summary>An item's debuff holds the kart: its hit clips, and a frozen pose 0.3 s after a freezing hit.</summary>
-    public sealed class ItemHitState(ActorUser user) : BaseActorState(user)
+    public sealed class ItemHitState : BaseActorState
     {
+        // Made with the state: a freezing hit hands it to its timer, a kart's first such hit late in a race too.
+        private readonly Action _freeze;
         private TimeWatchHandle? _timeWatch;
 
-        // Made once: a freezing hit hands it to its timer.
-        private Action? _freeze;
+        public ItemHitState(ActorUser user)
+            : base(user) => _freeze = Freeze;
 
         public override void Release() => DestroyTimer(ref _timeWatch);
 
@@ -341,7 +343,7 @@ public partial class ActorUser
             if (_user.GetActorState(eActorState.FX_FREEZING))
             {
                 DestroyTimer(ref _timeWatch);
-                _timeWatch = TimeWatchManager.Instance.AddWatchTimer(FREEZE_POSE_DELAY, false, true, _freeze ??= Freeze);
+                _timeWatch = TimeWatchManager.Instance.AddWatchTimer(FREEZE_POSE_DELAY, false, true, _freeze);
             }
 
             _user.Notify(KartEvent.eType.ITEM_HIT, (int)type, row?.SerialNo ?? 0);

@@ -14,18 +14,6 @@ public partial class ActorUser
         Enum.GetValues<WheelPositionType>().Distinct().ToDictionary(static p => p, static p => (object)p);
 
     private static readonly object[] BoostTypes = [.. Enum.GetValues<Slipstream.Game.Race.Driving.BoostType>().Select(static t => (object)t)];
-    private object?[]? _spareArgs1;
-    private object?[]? _spareArgs2;
-    private object?[]? _spareStateArgs;
-    private object?[]? _spareAttackArgs;
-    private object?[]? _spareHitArgs;
-    private object?[]? _spareHoldArgs;
-    private object?[]? _spareUnholdArgs;
-    private object?[]? _spareBoostEndArgs;
-    private object?[]? _spareItemAttackArgs;
-    private object?[]? _spareItemUseArgs;
-    private object?[]? _spareNumberArgs;
-    private object?[]? _spareNumberExitArgs;
 
     private static readonly object BoxedTrue = true;
     private static readonly object BoxedFalse = false;
@@ -45,46 +33,63 @@ public partial class ActorUser
     // whole numbers come boxed from a table: a racing kart's boosts and knocks allocate nothing.
     internal void DriverDo(DriverController.eState state, object? value)
     {
-        var args = TakeArgs(ref _spareArgs1, 1);
+        var args = TakeArgs(1);
         args[0] = value;
         DriverObject?.Execute(state, args);
-        GiveBack(ref _spareArgs1, args);
+        GiveBack(args);
     }
 
     internal void DriverDo(DriverController.eState state, int value) => DriverDo(state, BoxedInt(value));
 
     internal void KartDo(LawnMowerController.eState state, object? value)
     {
-        var args = TakeArgs(ref _spareArgs1, 1);
+        var args = TakeArgs(1);
         args[0] = value;
         LawnMowerObject?.Execute(state, args);
-        GiveBack(ref _spareArgs1, args);
+        GiveBack(args);
     }
 
     internal void KartDo(LawnMowerController.eState state, object? first, object? second)
     {
-        var args = TakeArgs(ref _spareArgs2, 2);
+        var args = TakeArgs(2);
         args[0] = first;
         args[1] = second;
         LawnMowerObject?.Execute(state, args);
-        GiveBack(ref _spareArgs2, args);
+        GiveBack(args);
     }
 
     internal void KartDo(LawnMowerController.eState state, int first, object? second) => KartDo(state, BoxedInt(first), second);
 
     private static object BoxedInt(int value) => value is >= -1 and < 64 ? SmallInts[value + 1] : value;
 
-    private static object?[] TakeArgs(ref object?[]? spare, int length)
+    // Argument buffers of one to four values, made with the kart: a request reuses one, and a nested request while one
+    // runs (a state entered from another's entry, a clip's end handled in a clip call) takes the next one.
+    private const int SpareArgsDepth = 4;
+    private readonly object?[][][] _spareArgs = [.. Enumerable.Range(1, 4).Select(static length =>
+        Enumerable.Range(0, SpareArgsDepth).Select(_ => new object?[length]).ToArray())];
+    private readonly int[] _spareArgsLeft = [SpareArgsDepth, SpareArgsDepth, SpareArgsDepth, SpareArgsDepth];
+
+    private object?[] TakeArgs(int length)
     {
-        var args = spare ?? new object?[length];
-        spare = null;
-        return args;
+        ref var left = ref _spareArgsLeft[length - 1];
+        if (left == 0)
+        {
+            // Deeper than any request chain of the race; such a request makes its own buffer.
+            return new object?[length];
+        }
+
+        left--;
+        return _spareArgs[length - 1][left];
     }
 
-    private static void GiveBack(ref object?[]? spare, object?[] args)
+    private void GiveBack(object?[] args)
     {
         Array.Clear(args);
-        spare = args;
+        ref var left = ref _spareArgsLeft[args.Length - 1];
+        if (left < SpareArgsDepth && _spareArgs[args.Length - 1][left] == args)
+        {
+            left++;
+        }
     }
 
     internal void KartDo(LawnMowerController.eState state) => LawnMowerObject?.Execute(state, NoValues);
@@ -99,19 +104,19 @@ public partial class ActorUser
 
     internal void ShowFX(KartFXController.FXType type, object? first, object? second)
     {
-        var args = TakeArgs(ref _spareArgs2, 2);
+        var args = TakeArgs(2);
         args[0] = first;
         args[1] = second;
         FxController?.ShowEffect(type, args);
-        GiveBack(ref _spareArgs2, args);
+        GiveBack(args);
     }
 
     internal void ShowFX(KartFXController.FXType type, object? value)
     {
-        var args = TakeArgs(ref _spareArgs1, 1);
+        var args = TakeArgs(1);
         args[0] = value;
         FxController?.ShowEffect(type, args);
-        GiveBack(ref _spareArgs1, args);
+        GiveBack(args);
     }
 
     /// <summary>
@@ -123,11 +128,11 @@ public partial class ActorUser
     internal void EnterCollisionState(int side, System.Numerics.Vector3 point)
     {
         System.Runtime.CompilerServices.Unsafe.Unbox<System.Numerics.Vector3>(_collisionPoint) = point;
-        var args = TakeArgs(ref _spareStateArgs, 2);
+        var args = TakeArgs(2);
         args[0] = BoxedInt(side);
         args[1] = _collisionPoint;
         EnterState(eState.Collision, args);
-        GiveBack(ref _spareStateArgs, args);
+        GiveBack(args);
     }
 
     /// <summary>Enters the boost state with its kind and level, as <c>EnterState(eState.Boost, type, level)</c> does.</summary>
@@ -145,88 +150,88 @@ public partial class ActorUser
 
     private void EnterBoost(Slipstream.Game.Race.Driving.BoostType type, object second)
     {
-        var args = TakeArgs(ref _spareStateArgs, 2);
+        var args = TakeArgs(2);
         args[0] = BoxedBoost(type);
         args[1] = second;
         EnterState(eState.Boost, args);
-        GiveBack(ref _spareStateArgs, args);
+        GiveBack(args);
     }
 
     /// <summary>Enters the boost state with its kind and the kart's clip, as <c>EnterState(eState.Boost, type, clip)</c> does.</summary>
     // PERF: an item boost reuses the argument buffer as a drift boost does.
     internal void EnterBoostState(Slipstream.Game.Race.Driving.BoostType type, string? kartAnimation)
     {
-        var args = TakeArgs(ref _spareStateArgs, 2);
+        var args = TakeArgs(2);
         args[0] = BoxedBoost(type);
         args[1] = kartAnimation;
         EnterState(eState.Boost, args);
-        GiveBack(ref _spareStateArgs, args);
+        GiveBack(args);
     }
 
     /// <summary>Leaves the boost state of that kind, as <c>ExitState(eState.Boost, type)</c> does.</summary>
     internal void ExitBoostState(Slipstream.Game.Race.Driving.BoostType type)
     {
-        var args = TakeArgs(ref _spareBoostEndArgs, 1);
+        var args = TakeArgs(1);
         args[0] = BoxedBoost(type);
         ExitState(eState.Boost, args);
-        GiveBack(ref _spareBoostEndArgs, args);
+        GiveBack(args);
     }
 
     /// <summary>Enters a state with one number (a kind, a serial), as <c>EnterState(state, value)</c> does.</summary>
     // PERF: a recovery's bonus window and an item's apply state take a number each time; small ones come boxed from a table.
     internal void EnterStateWith(eState state, int value)
     {
-        var args = TakeArgs(ref _spareNumberArgs, 1);
+        var args = TakeArgs(1);
         args[0] = BoxedInt(value);
         EnterState(state, args);
-        GiveBack(ref _spareNumberArgs, args);
+        GiveBack(args);
     }
 
     /// <summary>Leaves a state with one number, as <c>ExitState(state, value)</c> does.</summary>
     internal void ExitStateWith(eState state, int value)
     {
-        var args = TakeArgs(ref _spareNumberExitArgs, 1);
+        var args = TakeArgs(1);
         args[0] = BoxedInt(value);
         ExitState(state, args);
-        GiveBack(ref _spareNumberExitArgs, args);
+        GiveBack(args);
     }
 
     /// <summary>The kart uses an item, as <c>EnterState(eState.ItemUse, item)</c> does.</summary>
     // PERF: every use enters it; the state and the driver's use clip read the item while they run and keep no array.
     internal void EnterItemUseState(Items.TrackItem? item)
     {
-        var args = TakeArgs(ref _spareItemUseArgs, 1);
+        var args = TakeArgs(1);
         args[0] = item;
         EnterState(eState.ItemUse, args);
-        GiveBack(ref _spareItemUseArgs, args);
+        GiveBack(args);
     }
 
     /// <summary>The attacker's reaction to its item's blow, as <c>EnterState(eState.ItemAttack, success)</c> does.</summary>
     internal void EnterItemAttackState(bool success)
     {
-        var args = TakeArgs(ref _spareItemAttackArgs, 1);
+        var args = TakeArgs(1);
         args[0] = success ? BoxedTrue : BoxedFalse;
         EnterState(eState.ItemAttack, args);
-        GiveBack(ref _spareItemAttackArgs, args);
+        GiveBack(args);
     }
 
     /// <summary>A debuff's hold begins, as <c>EnterState(state, row, driverClip, startClip, loopClip)</c> does.</summary>
     // PERF: every item hit enters and leaves its hold; the states and their clips read the values while they run.
     internal void EnterHoldState(eState state, object? row, string? driverClip, string? startClip, string? loopClip)
     {
-        var args = TakeArgs(ref _spareHoldArgs, 4);
+        var args = TakeArgs(4);
         (args[0], args[1], args[2], args[3]) = (row, driverClip, startClip, loopClip);
         EnterState(state, args);
-        GiveBack(ref _spareHoldArgs, args);
+        GiveBack(args);
     }
 
     /// <summary>A debuff's hold ends, as <c>ExitState(state, row, kartClip, reset, driverClip)</c> does.</summary>
     internal void ExitHoldState(eState state, object? row, string? kartClip, Items.ItemEffectContainer.ItemExitResetType reset, string? driverClip)
     {
-        var args = TakeArgs(ref _spareUnholdArgs, 4);
+        var args = TakeArgs(4);
         (args[0], args[1], args[2], args[3]) = (row, kartClip, (int)reset >= 0 && (int)reset < ExitResets.Length ? ExitResets[(int)reset] : reset, driverClip);
         ExitState(state, args);
-        GiveBack(ref _spareUnholdArgs, args);
+        GiveBack(args);
     }
 
     private static object BoxedBoost(Slipstream.Game.Race.Driving.BoostType type) =>
@@ -239,10 +244,10 @@ public partial class ActorUser
     // A racer's index or a small count, as the skill hits pass: the argument buffer and the box are reused.
     internal void RemoveFX(KartFXController.FXType type, int value)
     {
-        var args = TakeArgs(ref _spareArgs1, 1);
+        var args = TakeArgs(1);
         args[0] = BoxedInt(value);
         FxController?.RemoveEffect(type, args);
-        GiveBack(ref _spareArgs1, args);
+        GiveBack(args);
     }
 
     internal void RemovePointFX(FXTransformContainer.PositionType type) => FxTransformContainer?.RemoveFX(type);
@@ -290,18 +295,18 @@ public partial class ActorUser
     // PERF: a skill's hits enter and leave these many times a race; the states read the effect and keep no argument array.
     internal void EnterSkillHitState(eState state, object? effect)
     {
-        var args = TakeArgs(ref _spareHitArgs, 1);
+        var args = TakeArgs(1);
         args[0] = effect;
         EnterState(state, args);
-        GiveBack(ref _spareHitArgs, args);
+        GiveBack(args);
     }
 
     internal void ExitSkillHitState(eState state, object? effect)
     {
-        var args = TakeArgs(ref _spareHitArgs, 1);
+        var args = TakeArgs(1);
         args[0] = effect;
         ExitState(state, args);
-        GiveBack(ref _spareHitArgs, args);
+        GiveBack(args);
     }
 
     /// <summary>Enters the attack state with a hit's result, as <c>EnterState(eState.Attack, result)</c> does; the
@@ -316,10 +321,10 @@ public partial class ActorUser
             return;
         }
 
-        var args = TakeArgs(ref _spareAttackArgs, 1);
+        var args = TakeArgs(1);
         args[0] = result;
         EnterState(eState.Attack, args);
-        GiveBack(ref _spareAttackArgs, args);
+        GiveBack(args);
     }
 
     /// <summary>The local player's kart takes its automatic driving from the player's option.</summary>

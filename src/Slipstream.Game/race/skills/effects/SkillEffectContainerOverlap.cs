@@ -14,7 +14,7 @@ public sealed class SkillEffectContainerOverlap(SkillEffectController parent) : 
     private const int AttackersRoom = 8;
 
     private readonly Dictionary<byte, EffectInfo> _dicEffects = new(AttackersRoom);
-    private readonly List<byte> _order = [];
+    private readonly List<byte> _order = new(AttackersRoom);
     private readonly EffectInfo?[] _arrActiveEffect = new EffectInfo?[KindCount];
 
     // PERF: an attacker's first hit takes an info made with the kart instead of making one mid-race.

@@ -1,10 +1,13 @@
 namespace Slipstream.Game.Race.Skills.States;
 
 /// <summary>The end is staged: the attack action plays for the ending, then the timers stop and the driver's end clip runs.</summary>
-public sealed class SkillFinishing(SkillController parent) : SkillStateBase(parent, true)
+public sealed class SkillFinishing : SkillStateBase
 {
-    // Made once: the end staging is handed to the attack action at every skill's end.
-    private Action? _endState;
+    // Made with the state: the end staging is handed to the attack action at every skill's end, a kart's first one too.
+    private readonly Action _endState;
+
+    public SkillFinishing(SkillController parent)
+        : base(parent, true) => _endState = EndState;
 
     public override void Request(object?[] objects)
     {
@@ -20,7 +23,7 @@ public sealed class SkillFinishing(SkillController parent) : SkillStateBase(pare
         _parent.IsRequesting = false;
         if (_parent.Skill is { } skill)
         {
-            skill.ShowAttackAction(Skills.SkillAttackAction.AttackActionTiming.Ending, _endState ??= EndState);
+            skill.ShowAttackAction(Skills.SkillAttackAction.AttackActionTiming.Ending, _endState);
         }
         else
         {

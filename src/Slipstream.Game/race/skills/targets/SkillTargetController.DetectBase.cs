@@ -38,8 +38,9 @@ public sealed partial class SkillTargetController
 
         protected SkillEffectToTarget _effectToTarget => _effect ?? _parent._skill.EffectToTarget;
 
-        // The attack result handed to the owner's attack state, filled again for each hit.
-        private HitResultInfo? _attackResult;
+        // The attack result handed to the owner's attack state, made with the detector and filled again for each hit:
+        // a kart's first miss of the race makes nothing.
+        private readonly HitResultInfo _attackResult = new();
 
         protected ActorUser _owner => _parent._owner;
 
@@ -132,7 +133,7 @@ public sealed partial class SkillTargetController
         /// <summary>This detector's skill result for the owner's attack state, filled again.</summary>
         private HitResultInfo AttackResult(ActorUser target, string icon, AttackResultType type)
         {
-            var info = _attackResult ??= new HitResultInfo();
+            var info = _attackResult;
             info.Reset();
             (info.Target, info.ResultIcon, info.ResultType, info.AttackType, info.AttackSkillType) = (target, icon, type, DamageType.Skill, _parent._skill.SkillType);
             return info;

@@ -11,9 +11,12 @@ public sealed partial class SkillTargetController
     /// the locked kart's own client asks the server whenever the hit would hold, and the kart shows it is dodging
     /// while it carries no effect of this skill. A refused try changes nothing; only the server's verdict lands.
     /// </summary>
-    public sealed class DetectLockOn(SkillTargetController parent) : DetectBase(parent)
+    public sealed class DetectLockOn : DetectBase
     {
         public const float UpdateInterval = 0.1f;
+
+        public DetectLockOn(SkillTargetController parent)
+            : base(parent) => _inAreaTest = InArea;
 
         private readonly TargetUserAvoidance _curTargetUser = new();
         private readonly TargetUserAvoidance _preTargetUser = new();
@@ -30,7 +33,8 @@ public sealed partial class SkillTargetController
             _detectAngle = CheckValue(1);
         }
 
-        private Func<ActorUser, bool>? _inAreaTest;
+        // Made with the detector: the search hands it over every tenth of a second, the kart's first skill too.
+        private readonly Func<ActorUser, bool> _inAreaTest;
 
         public bool InArea(ActorUser kart) => !kart.GetActorState(eActorState.FX_EXPLOSION) && InCone(kart, _detectRange, _detectAngle);
 
@@ -79,7 +83,7 @@ public sealed partial class SkillTargetController
             var sync = _owner.SyncController;
             if (_curTargetUser.User is not { } locked)
             {
-                if (Nearest(_fullTargets, _inAreaTest ??= InArea) is { } found)
+                if (Nearest(_fullTargets, _inAreaTest) is { } found)
                 {
                     _usableTargets.Add(found.UserIndex);
                     var targets = SentTargets();

@@ -83,9 +83,12 @@ public sealed partial class SkillTargetController
     }
 
     /// <summary>Searches a cone ahead of the kart every 0.1 s; after a trigger request the next waits the interval.</summary>
-    public sealed class DetectAngleRange(SkillTargetController parent) : DetectTriggerBase(parent)
+    public sealed class DetectAngleRange : DetectTriggerBase
     {
         public const float UpdateInterval = 0.1f;
+
+        public DetectAngleRange(SkillTargetController parent)
+            : base(parent) => _inAreaTest = InArea;
 
         private float _detectRange;
         private float _detectAngle;
@@ -103,7 +106,8 @@ public sealed partial class SkillTargetController
             _elapsedUpdateTime = UpdateInterval;
         }
 
-        private Func<ActorUser, bool>? _inAreaTest;
+        // Made with the detector: the search hands it over every tenth of a second, the kart's first skill too.
+        private readonly Func<ActorUser, bool> _inAreaTest;
 
         public bool InArea(ActorUser kart) => InCone(kart, _detectRange, _detectAngle);
 
@@ -117,7 +121,7 @@ public sealed partial class SkillTargetController
             }
 
             _elapsedUpdateTime = 0f;
-            if (Nearest(_remainTargets, _inAreaTest ??= InArea) is { } kart)
+            if (Nearest(_remainTargets, _inAreaTest) is { } kart)
             {
                 _elapsedDetectTime = 0f;
                 RequestTrigger(kart, 0);
