@@ -4,6 +4,8 @@ using Slipstream.Game.App;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Club;
+using Slipstream.Game.Protocol.Records.Lobby.Event;
+using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Lobby.Friend;
 using Slipstream.Game.Protocol.Records.Lobby.Shop;
 using Slipstream.Game.Protocol.Records.Lobby.Sticker;
@@ -16,13 +18,15 @@ using Slipstream.LocalServers.Lobby;
 namespace Slipstream.Game.Tests.LocalServers.Lobby;
 
 /// <summary>
-/// The lobby's allowances of a day over real links, on a stepped clock with the lobby's time stamps hours away from
-/// it: a player who used up the day's purchases, donations or trade requests gets them back when the lobby's stamps
-/// turn the day (the moment the game's own daily reset runs), not when the clock under them does.
+/// The lobby's days over real links, on a stepped clock with the lobby's time stamps hours away from it: a player who
+/// used up the day's purchases, donations or trade requests gets them back when the lobby's stamps turn the day (the
+/// moment the game's own daily reset runs), and a season or a period kart begins or ends at the stamps' midnight, not
+/// when the clock under them reaches it.
 /// </summary>
 public sealed class LobbyDayTurnTests : IDisposable
 {
     private const int Product = 10;
+    private const int PeriodKart = 301;
 
     private readonly GameContext _game = GameContext.ForTest();
     private readonly HeadlessHost _host = new();
@@ -87,6 +91,65 @@ public sealed class LobbyDayTurnTests : IDisposable
         _clock.Advance(TimeSpan.FromMinutes(laterMinutes));
 
         Assert.Equal(renewed ? Result.Success : refused, again());
+    }
+
+    /// <summary>Sets a period up to turn at the lobby's next midnight and gives its check: the answer before the turn
+    /// and after it.</summary>
+    public delegate Func<Result> PeriodAt(LobbyDayTurnTests test, LobbyServices lobby, DateTime turn);
+
+    private static readonly Dictionary<string, (PeriodAt Check, Result Before, Result After)> Periods = new()
+    {
+        ["the premium race season opens"] = (PremiumSeasonOpens, Result.NotOpenSeason, Result.Success),
+        ["a period kart expires"] = (PeriodKartExpires, Result.Success, Result.NotFoundKart),
+    };
+
+    public static TheoryData<string, int, int, string, string, bool> PeriodCases()
+    {
+        var cases = new TheoryData<string, int, int, string, string, bool>();
+        foreach (var period in Periods.Keys)
+        {
+            foreach (var (ahead, later, zone, culture, turned) in Turns)
+            {
+                cases.Add(period, ahead, later, zone, culture, turned);
+            }
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(PeriodCases))]
+    public void A_period_begins_or_ends_when_the_lobby_s_stamps_reach_it(string period, int aheadMinutes, int laterMinutes, string zone, string culture, bool turned)
+    {
+        using var place = new ProcessZoneAndCulture(zone, culture);
+        var (setUp, before, after) = Periods[period];
+        var lobby = Lobby(TimeSpan.FromMinutes(aheadMinutes));
+        var check = setUp(this, lobby, lobby.ServerNow.Date.AddDays(1));
+        Assert.Equal(before, check());
+
+        _clock.Advance(TimeSpan.FromMinutes(laterMinutes));
+
+        Assert.Equal(turned ? after : before, check());
+    }
+
+    private static Func<Result> PremiumSeasonOpens(LobbyDayTurnTests test, LobbyServices lobby, DateTime turn)
+    {
+        PremiumRaceFeature.Attach(lobby);
+        SampleTableRows.Register<RacePremiumScheduleDataTable, RacePremiumScheduleDataTable_List>(new RacePremiumScheduleDataTable
+        {
+            SerialNo = 1, StartDate = turn, EndDate = turn.AddDays(30), ShopEndDate = turn.AddDays(37), ShopGroupID = "Season1",
+        });
+        var player = test.Player(lobby, "GUEST_day_premium");
+        return () => player.Ask<ResponsePremiumRaceInfoUpdate>(new RequestPremiumRaceInfoUpdate()).Result;
+    }
+
+    private static Func<Result> PeriodKartExpires(LobbyDayTurnTests test, LobbyServices lobby, DateTime turn)
+    {
+        GarageFeature.Attach(lobby);
+        var player = test.Player(lobby, "GUEST_day_kart");
+        test._store.UpdateUser(test._store.AccountIdNumbered(player.User!.No)!, u =>
+            (u.Info.KartInfoList ??= [])[(PeriodKart, -1)] = new KartInfo { KartPeriodType = KartPeriodType.Limited, ExpiredDate = turn, Fuel = 100 });
+        return () => player.Ask<ResponseChangeKart>(new RequestChangeKart { KartSN = PeriodKart }).Result;
     }
 
     private static Func<Result> ShopDailyLimit(LobbyDayTurnTests test, LobbyServices lobby)
