@@ -20,7 +20,7 @@ namespace Slipstream.Game.Tests.LocalServers.Lobby;
 /// <summary>
 /// The lobby's days over real links, on a stepped clock with the lobby's time stamps hours away from it: a player who
 /// used up the day's purchases, donations or trade requests gets them back when the lobby's stamps turn the day (the
-/// moment the game's own daily reset runs), and a season or a period kart begins or ends at the stamps' midnight, not
+/// moment the game's own daily reset runs), and a season, a period kart or an event notice begins or ends at the stamps' midnight, not
 /// when the clock under them reaches it.
 /// </summary>
 public sealed class LobbyDayTurnTests : IDisposable
@@ -93,14 +93,14 @@ public sealed class LobbyDayTurnTests : IDisposable
         Assert.Equal(renewed ? Result.Success : refused, again());
     }
 
-    /// <summary>Sets a period up to turn at the lobby's next midnight and gives its check: the answer before the turn
-    /// and after it.</summary>
-    public delegate Func<Result> PeriodAt(LobbyDayTurnTests test, LobbyServices lobby, DateTime turn);
+    /// <summary>Sets a period up to turn at the lobby's next midnight and gives its check: what the player meets.</summary>
+    public delegate Func<string> PeriodAt(LobbyDayTurnTests test, LobbyServices lobby, DateTime turn);
 
-    private static readonly Dictionary<string, (PeriodAt Check, Result Before, Result After)> Periods = new()
+    private static readonly Dictionary<string, (PeriodAt Check, string Before, string After)> Periods = new()
     {
-        ["the premium race season opens"] = (PremiumSeasonOpens, Result.NotOpenSeason, Result.Success),
-        ["a period kart expires"] = (PeriodKartExpires, Result.Success, Result.NotFoundKart),
+        ["the premium race season opens"] = (PremiumSeasonOpens, nameof(Result.NotOpenSeason), nameof(Result.Success)),
+        ["a period kart expires"] = (PeriodKartExpires, nameof(Result.Success), nameof(Result.NotFoundKart)),
+        ["an event notice begins"] = (EventNoticeBegins, "no notice", "notice 1"),
     };
 
     public static TheoryData<string, int, int, string, string, bool> PeriodCases()
@@ -132,7 +132,7 @@ public sealed class LobbyDayTurnTests : IDisposable
         Assert.Equal(turned ? after : before, check());
     }
 
-    private static Func<Result> PremiumSeasonOpens(LobbyDayTurnTests test, LobbyServices lobby, DateTime turn)
+    private static Func<string> PremiumSeasonOpens(LobbyDayTurnTests test, LobbyServices lobby, DateTime turn)
     {
         PremiumRaceFeature.Attach(lobby);
         SampleTableRows.Register<RacePremiumScheduleDataTable, RacePremiumScheduleDataTable_List>(new RacePremiumScheduleDataTable
@@ -140,16 +140,30 @@ public sealed class LobbyDayTurnTests : IDisposable
             SerialNo = 1, StartDate = turn, EndDate = turn.AddDays(30), ShopEndDate = turn.AddDays(37), ShopGroupID = "Season1",
         });
         var player = test.Player(lobby, "GUEST_day_premium");
-        return () => player.Ask<ResponsePremiumRaceInfoUpdate>(new RequestPremiumRaceInfoUpdate()).Result;
+        return () => player.Ask<ResponsePremiumRaceInfoUpdate>(new RequestPremiumRaceInfoUpdate()).Result.ToString();
     }
 
-    private static Func<Result> PeriodKartExpires(LobbyDayTurnTests test, LobbyServices lobby, DateTime turn)
+    private static Func<string> PeriodKartExpires(LobbyDayTurnTests test, LobbyServices lobby, DateTime turn)
     {
         GarageFeature.Attach(lobby);
         var player = test.Player(lobby, "GUEST_day_kart");
         test._store.UpdateUser(test._store.AccountIdNumbered(player.User!.No)!, u =>
             (u.Info.KartInfoList ??= [])[(PeriodKart, -1)] = new KartInfo { KartPeriodType = KartPeriodType.Limited, ExpiredDate = turn, Fuel = 100 });
-        return () => player.Ask<ResponseChangeKart>(new RequestChangeKart { KartSN = PeriodKart }).Result;
+        return () => player.Ask<ResponseChangeKart>(new RequestChangeKart { KartSN = PeriodKart }).Result.ToString();
+    }
+
+    private static Func<string> EventNoticeBegins(LobbyDayTurnTests test, LobbyServices lobby, DateTime turn)
+    {
+        EventShopFeature.Attach(lobby);
+        lobby.Events.AddNotice(new EventNoticeDataInfo { SerialNo = 1, StartDate = turn, EndDate = turn.AddDays(7), Name = "Spring" });
+        var player = test.Player(lobby, "GUEST_day_notice");
+        return () =>
+        {
+            var before = player.Received.Count;
+            Assert.Equal(Result.Success, player.Ask<ResponseEventHistory>(new RequestEventHistory()).Result);
+            var notices = player.WaitFor<NotifyModifyEventHistory>(after: before).NoticeEventHistory ?? [];
+            return notices.Count == 0 ? "no notice" : string.Join(", ", notices.Select(n => $"notice {n.EventNoticeNo}"));
+        };
     }
 
     private static Func<Result> ShopDailyLimit(LobbyDayTurnTests test, LobbyServices lobby)
