@@ -64,14 +64,17 @@ public sealed class LobbyDayTurnTests : IDisposable
         (-(9 * 60 + 10), 15, "America/Los_Angeles", "de-DE", true),
     ];
 
-    public static TheoryData<string, int, int, string, string, bool> Cases()
+    public static TheoryData<string, int, int, string, string, bool> Cases() => EveryTurnOf(Allowances.Keys);
+
+    /// <summary>Each of <paramref name="rules"/> on each of the turns.</summary>
+    private static TheoryData<string, int, int, string, string, bool> EveryTurnOf(IEnumerable<string> rules)
     {
         var cases = new TheoryData<string, int, int, string, string, bool>();
-        foreach (var allowance in Allowances.Keys)
+        foreach (var rule in rules)
         {
-            foreach (var (ahead, later, zone, culture, renewed) in Turns)
+            foreach (var (ahead, later, zone, culture, turned) in Turns)
             {
-                cases.Add(allowance, ahead, later, zone, culture, renewed);
+                cases.Add(rule, ahead, later, zone, culture, turned);
             }
         }
 
@@ -103,19 +106,7 @@ public sealed class LobbyDayTurnTests : IDisposable
         ["an event notice begins"] = (EventNoticeBegins, "no notice", "notice 1"),
     };
 
-    public static TheoryData<string, int, int, string, string, bool> PeriodCases()
-    {
-        var cases = new TheoryData<string, int, int, string, string, bool>();
-        foreach (var period in Periods.Keys)
-        {
-            foreach (var (ahead, later, zone, culture, turned) in Turns)
-            {
-                cases.Add(period, ahead, later, zone, culture, turned);
-            }
-        }
-
-        return cases;
-    }
+    public static TheoryData<string, int, int, string, string, bool> PeriodCases() => EveryTurnOf(Periods.Keys);
 
     [Theory]
     [MemberData(nameof(PeriodCases))]
