@@ -168,7 +168,8 @@ public sealed record DesktopOptions
                            with the packet totals and the player's career counts after the race
           --time-scale K   the clock runs K times as fast as real time (the local servers' too; give
                            the servers of --servers the same scale); in the window the frames keep
-                           the display's pace, each K times as long in game time
+                           the display's pace, each K times as long in game time; a race room still
+                           waits as many real seconds for its players to load
           --press KEY@S    press KEY (R, LeftControl, LeftAlt…) for a frame S seconds of race after the
                            green light, in every race; may be given more than once
           --send-foreign-position S

@@ -109,6 +109,7 @@ if ((options.Local && remote is null) || scene is not null)
             TellDamagedAccounts = static message => Console.Error.WriteLine($"Slipstream: {message}"),
             ServerTimeOffset = TimeSpan.FromSeconds(42),
             Clock = scaledClock,
+            TimeScale = scaledClock?.Scale ?? 1,
             NewPlayersClearedTutorials = !options.FreshAccount,
             ReportPointRankResults = true,
             LentDrivers = options.Driver is { } lent ? [lent] : [],

@@ -232,7 +232,7 @@ public sealed class LocalServerSet : IDisposable
 
         // Stopped before the store it writes to, as the waiting rooms' timers are.
         _servers.Add(Lobby.LeagueSeasonTurner.Start(LobbyServices));
-        BattleRooms = new Battle.BattleRooms(GameServers.Battle, options.ServedGame);
+        BattleRooms = new Battle.BattleRooms(GameServers.Battle, options.ServedGame) { ClockScale = options.TimeScale };
         _servers.Add(BattleRooms);
         Battle.BattleFeature.Attach(BattleRooms, GameServers.Lobby.EndPoint);
         Matchmaking = Lobby.MatchmakingFeature.Attach(LobbyServices, BattleRooms, options.MatchSeed);
@@ -252,6 +252,7 @@ public sealed class LocalServerSet : IDisposable
             var inProcess = new Slipstream.LocalServers.Battle.Rules.InProcessBattleServer(options.Clock ?? TimeProvider.System, options.ServerTimeOffset, new Battle.AccountBook(Accounts!, LobbyServices.ServerClock) { ReportPointRanks = options.ReportPointRankResults })
             {
                 Lobby = ("127.0.0.1", GameServers.Lobby.Port),
+                ClockScale = options.TimeScale,
             };
             InProcessBattle = inProcess;
             Matchmaking.OpenRoom = plan => inProcess.Open(plan);

@@ -58,6 +58,11 @@ public sealed record LocalServerSetOptions
     /// the game, so both sides' time limits agree.</summary>
     public TimeProvider? Clock { get; init; }
 
+    /// <summary>How many seconds of <see cref="Clock"/> one real second is: a run faster than real time (the game's
+    /// time scale) gives its scale, so the battle rooms' waits for real work (a player loading the race) last as many
+    /// real seconds as at 1.</summary>
+    public double TimeScale { get; init; } = 1;
+
     /// <summary>Matchmaking opens its rooms on a battle server in the game's process (<see cref="LocalServerSet.InProcessBattle"/>,
     /// which the game links as its battle link) instead of the battle stand-in.</summary>
     public bool InProcessBattle { get; init; }

@@ -11,6 +11,7 @@ namespace Slipstream.LocalServers;
 /// accounts, a confirmed purchase is granted into the stored player of the connection (so the next login shows it) and
 /// the answer carries that player's balance and shop record; without them (or before a login) the ledger's own. A race
 /// pass sold in store money is opened and granted by <see cref="RacePassRules"/>, and its grant told with 5156.
+/// The race pass's season is judged on the lobby's server time (<see cref="Lobby.LobbyServices.ServerNow"/>).
 /// </summary>
 public static class StorePurchaseService
 {
@@ -55,13 +56,13 @@ public static class StorePurchaseService
     /// <summary>A race pass in store money is opened only while the lobby would sell it to this player (see <see cref="RacePassRules"/>).</summary>
     private static bool MayOpen(LobbyServices? accounts, GameServerConnection connection, int productSN)
     {
-        if (accounts is null || RacePassRules.StorePassOf(productSN, accounts.Clock.GetUtcNow().UtcDateTime) is not { } type)
+        if (accounts is null || RacePassRules.StorePassOf(productSN, accounts.ServerNow) is not { } type)
         {
             return true;
         }
 
         var info = accounts.AccountOf(connection) is { } account ? accounts.Store.FindUser(account)?.Info : null;
-        return info is not null && RacePassRules.CanBuyInStore(info, type, accounts.Clock.GetUtcNow().UtcDateTime);
+        return info is not null && RacePassRules.CanBuyInStore(info, type, accounts.ServerNow);
     }
 
     /// <summary>A successful confirmation granted into the connection's stored player, answered with what it now has. A
@@ -74,7 +75,7 @@ public static class StorePurchaseService
             return confirmation;
         }
 
-        var now = accounts.Clock.GetUtcNow().UtcDateTime;
+        var now = accounts.ServerNow;
         var passType = RacePassRules.StorePassOf(confirmation.ProductSN, now);
         if (passType is not null)
         {

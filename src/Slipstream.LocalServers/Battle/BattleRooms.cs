@@ -30,6 +30,10 @@ public sealed class BattleRooms : IDisposable, IBattleRoomOutput
     /// <summary>The faults of every room's packets, by the id of the packet the server sends.</summary>
     public BattleRoomFaults Faults { get; } = new();
 
+    /// <summary>How many seconds of the battle server's clock one real second is (<see cref="LocalServerSetOptions.TimeScale"/>),
+    /// for every room opened.</summary>
+    public double ClockScale { get; init; } = 1;
+
     /// <summary>The battle server's time now: its clock plus its offset.</summary>
     public DateTime ServerNow => new(Battle.ServerTicks, DateTimeKind.Utc);
 
@@ -39,7 +43,7 @@ public sealed class BattleRooms : IDisposable, IBattleRoomOutput
     /// <summary>Opens a room of <paramref name="plan"/> whose outcomes are booked in <paramref name="accounts"/>.</summary>
     public RoomLoop Open(BattleRoomPlan plan, IBattleRoomAccounts accounts)
     {
-        var loop = new RoomLoop(new BattleRoom(plan, this, accounts, Faults), () => ServerNow, Battle.Options.Clock, Battle.Log, onPoster: Battle.Options.Stepped, game: Game);
+        var loop = new RoomLoop(new BattleRoom(plan, this, accounts, Faults) { ClockScale = ClockScale }, () => ServerNow, Battle.Options.Clock, Battle.Log, onPoster: Battle.Options.Stepped, game: Game);
 
         // A room id comes back when a private room races again: an ended room of that id gives way to the new one.
         if (_rooms.TryAdd(plan.RoomId, loop))

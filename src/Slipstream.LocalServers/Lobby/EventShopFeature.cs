@@ -9,6 +9,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// with the notices and reward events of <see cref="LobbyServices.Events"/> that run now (5045; a reward event the player claimed is left out), then answers 5163. The offers are bought through the shop's 4010 with the buy type Event,
 /// which sends the records again after a purchase. A connection that has not logged in is refused with
 /// <see cref="Result.InvalidRequest"/>. Lobby faults apply by request id.
+/// Offers, notices and reward events run by the lobby's server time (<see cref="LobbyServices.ServerNow"/>), the time the game judges periods by.
 /// </summary>
 [LobbyFeature]
 public static class EventShopFeature
@@ -27,7 +28,7 @@ public static class EventShopFeature
         ArgumentNullException.ThrowIfNull(lobby);
         ArgumentNullException.ThrowIfNull(connection);
         var book = lobby.Store.FindFeatureData<EventShopBook>(account, EventShopRules.Feature);
-        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var now = lobby.ServerNow;
         connection.Send(new NotifyModifyEventHistory
         {
             ShopEventHistory = lobby.Events.ListShopOffers ? EventShopRules.History(book, now) : [],

@@ -7,7 +7,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// The loopback lobby's shop events, which a real server would decide; the client's word is never taken for an offer, a
 /// product or a limit:
 /// <list type="bullet">
-/// <item>An offer is one of <see cref="Offers"/>, sold while the lobby's clock lies in its period; another schedule number,
+/// <item>An offer is one of <see cref="Offers"/>, sold while the lobby's server time (<see cref="LobbyServices.ServerNow"/>) lies in its period; another schedule number,
 /// or one out of its period, is <see cref="Result.NotFoundTableData"/>.</item>
 /// <item>The request must name the offer's own product (else <see cref="Result.InvalidRequest"/>) and buys one at a time.</item>
 /// <item>The purchases made plus this one may not pass the offer's LimitCnt (-1 = none): <see cref="Result.NotPurchase"/>.</item>

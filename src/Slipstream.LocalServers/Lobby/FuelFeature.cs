@@ -25,6 +25,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>A connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>; a refusal changes nothing.</item>
 /// </list>
 /// The answer carries the kart's record, the balance and the barrel count after the refuel. Lobby faults apply by request id.
+/// A kart's fill time is set and judged on the lobby's server time (<see cref="LobbyServices.ServerNow"/>), so the kart is full on the server when
+/// the game, which reads that time, shows it full.
 /// </summary>
 [LobbyFeature]
 public static class FuelFeature
@@ -49,7 +51,7 @@ public static class FuelFeature
             return answer;
         }
 
-        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var now = lobby.ServerNow;
         var found = lobby.Store.UpdateUser(account, user =>
         {
             answer.Result = Refuel(user.Info, request, now, out var barrel);

@@ -33,6 +33,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>A connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>.</item>
 /// </list>
 /// Lobby faults apply by request id.
+/// A period kart's expiry is judged on the lobby's server time (<see cref="LobbyServices.ServerNow"/>), the time the game shows it against.
 /// </summary>
 [LobbyFeature]
 public static class GarageFeature
@@ -123,7 +124,7 @@ public static class GarageFeature
             return new ResponseChangeKart { Result = Result.InvalidRequest };
         }
 
-        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var now = lobby.ServerNow;
         var key = (request.KartSN, request.NftCode);
         var result = Result.NotFoundKart;
         var found = lobby.Store.UpdateUser(account, user =>

@@ -18,6 +18,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// <see cref="MailRules.CanDelete"/> allows, and a refused one deletes nothing of its list.
 /// A connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>. Lobby faults apply by
 /// request id.
+/// A mail expires by the lobby's server time (<see cref="LobbyServices.ServerNow"/>), the time the game shows its expiry against.
 /// </summary>
 [LobbyFeature]
 public static class MailboxFeature
@@ -26,7 +27,7 @@ public static class MailboxFeature
     {
         ArgumentNullException.ThrowIfNull(lobby);
         var boxes = new ConcurrentDictionary<string, List<Mail>>(StringComparer.Ordinal);
-        List<Mail> BoxOf(string account) => boxes.GetOrAdd(account, _ => MailRules.Seed(lobby.Clock.GetUtcNow().UtcDateTime));
+        List<Mail> BoxOf(string account) => boxes.GetOrAdd(account, _ => MailRules.Seed(lobby.ServerNow));
 
         lobby.Lobby.On<RequestMails>(LobbyC2S.ProtocolCode.RequestMails, (connection, request) =>
             lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMails, () => Deliver(lobby, connection, BoxOf, request), r => new ResponseMails { Result = r }));
@@ -55,7 +56,7 @@ public static class MailboxFeature
             return new ResponseMailRewardReceiptAll { Result = Result.InvalidRequest };
         }
 
-        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var now = lobby.ServerNow;
         var box = boxOf(account);
         lock (box)
         {
@@ -109,7 +110,7 @@ public static class MailboxFeature
             return new ResponseMailDeletion { Result = Result.InvalidRequest };
         }
 
-        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var now = lobby.ServerNow;
         var box = boxOf(account);
         lock (box)
         {
@@ -138,7 +139,7 @@ public static class MailboxFeature
             return new ResponseMailDeletionAll { Result = Result.InvalidRequest };
         }
 
-        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var now = lobby.ServerNow;
         var box = boxOf(account);
         lock (box)
         {
@@ -217,7 +218,7 @@ public static class MailboxFeature
             return Refuse(Result.InvalidRequest);
         }
 
-        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var now = lobby.ServerNow;
         var box = boxOf(account);
         lock (box)
         {

@@ -12,6 +12,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// season is also kept on the stored player. Outside every season the answer is <see cref="Result.NotOpenSeason"/>.
 /// A connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>. Lobby faults apply by
 /// request id.
+/// The season is the one whose periods hold the lobby's server time (<see cref="LobbyServices.ServerNow"/>), the time the game judges seasons by.
 /// </summary>
 [LobbyFeature]
 public static class PremiumRaceFeature
@@ -35,7 +36,7 @@ public static class PremiumRaceFeature
             return new ResponsePremiumRaceInfoUpdate { Result = Result.InvalidRequest };
         }
 
-        if (SeasonAt(lobby.Clock.GetUtcNow().UtcDateTime) is not { } season)
+        if (SeasonAt(lobby.ServerNow) is not { } season)
         {
             return new ResponsePremiumRaceInfoUpdate { Result = Result.NotOpenSeason };
         }

@@ -26,6 +26,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// </list>
 /// A connection that has not logged in, or an unknown rank type, is refused with <see cref="Result.InvalidRequest"/>.
 /// Lobby faults apply by request id.
+/// The asking pace and the season's calculation window run on the lobby's server time (<see cref="LobbyServices.ServerNow"/>).
 /// </summary>
 [LobbyFeature]
 public static class RankingFeature
@@ -42,7 +43,7 @@ public static class RankingFeature
 
     private static IPacket Paced(LobbyServices lobby, GameServerConnection connection, RankType type, System.Collections.Concurrent.ConcurrentDictionary<(string Account, RankType Type), DateTime> lastAsked)
     {
-        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var now = lobby.ServerNow;
         if (lobby.AccountOf(connection) is { } account)
         {
             if (LeagueRules.IsTooSoon(lastAsked.TryGetValue((account, type), out var last) ? last : null, now))

@@ -18,7 +18,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// a seat left behind in an earlier room is no seat;</item>
 /// <item>a line is cut and masked by the one rule of every chat line (<see cref="SocialRules.ChatLine"/>: at most
 /// <see cref="SocialRules.MaxChatLength"/> characters, forbidden words as '*'); a line empty after that, or from a player
-/// under a chat ban, is refused with <see cref="Result.InvalidRequest"/>;</item>
+/// under a chat ban (its end judged on the lobby's server time, as the club chat judges it), is refused with
+/// <see cref="Result.InvalidRequest"/>;</item>
 /// <item>a line reaches only the chat connections of the room's present members who hold a seat.</item>
 /// </list>
 /// Lobby faults apply by request id; a refused or silenced line reaches nobody.
@@ -100,7 +101,7 @@ public static class RoomChatFeature
         }
 
         var banned = lobby.Store.AccountIdNumbered(me) is { } account && lobby.Store.FindUser(account)?.Info.ChatBanEndDT is { } end
-            && end > lobby.Clock.GetUtcNow().UtcDateTime;
+            && end > lobby.ServerNow;
         var cut = SocialRules.ChatLine(SocialRules.Words(), text);
         if (banned || string.IsNullOrWhiteSpace(cut))
         {

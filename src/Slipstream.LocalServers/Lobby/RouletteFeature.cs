@@ -10,6 +10,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// player: the price (or the free spin's cool-down) is checked and taken, the prize drawn and granted, and the answer
 /// carries the prize's serial number, the rewards, the new balance and the free-spin stamp. A connection that has not
 /// logged in is refused with <see cref="Result.InvalidRequest"/>; a refusal changes nothing. Lobby faults apply.
+/// The free draw's cool time runs, and a draw is stamped in the purchase history, on the lobby's server time
+/// (<see cref="LobbyServices.ServerNow"/>), the time the game's daily reset reads.
 /// </summary>
 [LobbyFeature]
 public static class RouletteFeature
@@ -30,7 +32,7 @@ public static class RouletteFeature
             return answer;
         }
 
-        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var now = lobby.ServerNow;
         var duplicates = new List<int>();
         var found = lobby.Store.UpdateUser(account, user =>
         {

@@ -15,6 +15,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// new balance, history and premium points; a gacha product also fills the running gacha event's gauge
 /// (<see cref="GachaAchieveRules"/>). A connection that has not logged in is refused with
 /// <see cref="Result.InvalidRequest"/>; a refusal changes nothing. Lobby faults apply by request id.
+/// The daily and weekly purchase limits and a premium season's shop end are judged on the lobby's server time
+/// (<see cref="LobbyServices.ServerNow"/>), the time the game's daily reset reads, and a purchase is stamped with it: the limit renews when the
+/// game's day turns, not an offset later.
 /// </summary>
 [LobbyFeature]
 public static class ShopFeature
@@ -35,7 +38,7 @@ public static class ShopFeature
             return answer;
         }
 
-        var now = lobby.Clock.GetUtcNow().UtcDateTime;
+        var now = lobby.ServerNow;
         var duplicates = new List<int>();
         var found = lobby.Store.UpdateUser<GachaProgress, EventShopBook>(account, GachaProgress.Feature, EventShopRules.Feature, (user, gacha, book) =>
         {

@@ -24,6 +24,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// told to both sides as 3201; the chat server's 9002 → 10002 and 10003 to the friend.
 /// A connection that has not logged in (or joined the chat server) is refused with <see cref="Result.InvalidRequest"/>;
 /// a chat sender is the connection's account, whatever the record says. Lobby faults apply by request id.
+/// A member's donations per day turn, and the clubs' stamps are taken, on the lobby's server time (<see cref="LobbyServices.ServerNow"/>), the time
+/// the game's daily reset reads.
 /// </summary>
 [LobbyFeature]
 public static partial class SocialFeature
@@ -87,7 +89,7 @@ public static partial class SocialFeature
     {
         private readonly Dictionary<int, List<(GameServerConnection Connection, long Account)>> _rooms = [];
 
-        private DateTime Now => lobby.Clock.GetUtcNow().UtcDateTime;
+        private DateTime Now => lobby.ServerNow;
 
         public (ResponseClubCreate, Action?) Create(string account, RequestClubCreate request)
         {

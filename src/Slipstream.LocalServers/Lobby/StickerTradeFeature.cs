@@ -14,6 +14,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// (the requester collects an accepted or a rejected trade), 4129 → 5140 (drop an expired trade). Every change of a
 /// trade is told to both sides as 3101, and a login (or a return to the lobby) brings the account's open trades. A connection that has not logged
 /// in is refused with <see cref="Result.InvalidRequest"/>; lobby faults apply by request id.
+/// Trades are stamped, expire and count by the day on the lobby's server time (<see cref="LobbyServices.ServerNow"/>), the time the game's daily
+/// reset reads.
 /// </summary>
 [LobbyFeature]
 public static class StickerTradeFeature
@@ -54,7 +56,7 @@ public static class StickerTradeFeature
         private readonly object _gate = new();
         private readonly List<Trade> _trades = [];
 
-        private DateTime Now => lobby.Clock.GetUtcNow().UtcDateTime;
+        private DateTime Now => lobby.ServerNow;
 
         public (ResponseStickerTraders, Action?) Traders(string account, RequestStickerTraders request)
         {

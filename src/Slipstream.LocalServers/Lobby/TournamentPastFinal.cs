@@ -8,6 +8,7 @@ namespace Slipstream.LocalServers.Lobby;
 /// A finished tournament for a run that has no past: yesterday's weekly tournament with the given players signed up on
 /// its sign-up day and its one room, the final, ranked in their order. The tournament list then offers it among the
 /// finished ones and the lobby answers its podium.
+/// Yesterday is the day before the lobby's server time (<see cref="LobbyServices.ServerNow"/>), as for the tournament answers.
 /// </summary>
 public static class TournamentPastFinal
 {
@@ -44,7 +45,7 @@ public static class TournamentPastFinal
     {
         ArgumentNullException.ThrowIfNull(finalists);
         refusal = "";
-        var schedule = TournamentCalendar.Yesterday(lobby.Clock.GetUtcNow().UtcDateTime, lobby.TournamentTimes).Single(s => s.ExcelSN == Weekly);
+        var schedule = TournamentCalendar.Yesterday(lobby.ServerNow, lobby.TournamentTimes).Single(s => s.ExcelSN == Weekly);
         var accounts = new List<string>();
         foreach (var name in finalists)
         {

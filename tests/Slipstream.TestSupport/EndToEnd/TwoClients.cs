@@ -55,6 +55,7 @@ public sealed class TwoClients : IDisposable
                     MatchSeed = matchSeed,
                     ServerTimeOffset = ServerTimeOffset,
                     Clock = Clock,
+                    TimeScale = Clock.Scale,
                     ServedGame = tables,
                 };
                 return configure?.Invoke(options) ?? options;

@@ -20,7 +20,7 @@ public sealed partial class BattleRoom
 
     /// <summary>The waiting room's time: the begin once every joined player has entered the race scene, else the
     /// entry limit after it.</summary>
-    private DateTime TournamentDue => Present.Where(m => m.Joined).All(m => m.Entered) ? NextBegin!.Value : NextBegin!.Value + BattleRoomRules.EnterTimeLimit;
+    private DateTime TournamentDue => Present.Where(m => m.Joined).All(m => m.Entered) ? NextBegin!.Value : NextBegin!.Value + BattleRoomRules.EnterTimeLimitOn(ClockScale);
 
     /// <summary>The racers the room shows: the computer racers and the players who joined.</summary>
     private IEnumerable<RacerStanding> Seated => Racers.Where(r => r.IsAi || _members.Exists(m => m.Racer == r && m.Joined && !m.Gone));

@@ -51,6 +51,16 @@ public sealed partial class BattleRoom
 
     public BattleRoomPlan Plan { get; }
 
+    /// <summary>How many seconds of the room's clock one real second is (above 1 in a run faster than real time); the
+    /// entry limit counts real seconds (<see cref="BattleRoomRules.EnterTimeLimitOn"/>).</summary>
+    public double ClockScale
+    {
+        get => _clockScale;
+        init => _clockScale = BattleRoomRules.CheckedScale(value);
+    }
+
+    private readonly double _clockScale = 1;
+
     public string RoomId => Plan.RoomId;
 
     public BattleRoomPhase Phase { get; private set; }
@@ -70,7 +80,7 @@ public sealed partial class BattleRoom
     private DateTime? PhaseDue => Phase switch
     {
         BattleRoomPhase.Joining => Plan.Tournament is not null ? TournamentDue : Plan.CreatedUtc + BattleRoomRules.JoinTimeLimit,
-        BattleRoomPhase.Loading => _phaseSince + BattleRoomRules.EnterTimeLimit,
+        BattleRoomPhase.Loading => _phaseSince + BattleRoomRules.EnterTimeLimitOn(ClockScale),
         BattleRoomPhase.Starting => _phaseSince + BattleRoomRules.StartTimeLimit,
         BattleRoomPhase.Finishing => _endAt,
         _ => null,

@@ -11,7 +11,10 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// <item>Gates: the room list (7012) goes out once every matched player has joined, the battle entry (7014)
 /// once every player still in the room has entered, the start (7016) once every racer, computer racers
 /// included, has a start type. A player who misses the join, entry or start limit is dropped (join) or
-/// treated as gone (entry, start: its racers start with type 0), so one lost client never holds the others.</item>
+/// treated as gone (entry, start: its racers start with type 0), so one lost client never holds the others.
+/// The entry limit counts real seconds: loading the race scene is the machine's work, not race time, so a room on a
+/// clock that runs K times as fast as real time (a run with a time scale) waits K times the limit on that clock
+/// (<see cref="EnterTimeLimitOn"/>).</item>
 /// <item>Race clock: the battle entry's time stamp (7014) is the server's clock; a race time (a lap time) runs
 /// from the start notice (7016) to the goal report (6027).</item>
 /// <item>Laps and goal, checked against what the server knows rather than taken on the client's word: a lap report
@@ -52,8 +55,17 @@ public static class BattleRoomRules
     /// <summary>How long a matched room waits for its players to join before it goes on without the missing ones.</summary>
     public static readonly TimeSpan JoinTimeLimit = TimeSpan.FromSeconds(30);
 
-    /// <summary>How long the room waits for every player's battle entry after the room list.</summary>
+    /// <summary>How long the room waits for every player's battle entry after the room list, in real seconds.</summary>
     public static readonly TimeSpan EnterTimeLimit = TimeSpan.FromSeconds(90);
+
+    /// <summary>The entry limit on a room clock that runs <paramref name="clockScale"/> times as fast as real time:
+    /// the same real wait, so a player's loading may take as long however fast the race's clock runs.</summary>
+    public static TimeSpan EnterTimeLimitOn(double clockScale) => EnterTimeLimit * CheckedScale(clockScale);
+
+    /// <summary>A clock scale as given, once it is a positive finite number.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The scale is 0, negative, infinite or not a number.</exception>
+    public static double CheckedScale(double clockScale) =>
+        clockScale > 0 && double.IsFinite(clockScale) ? clockScale : throw new ArgumentOutOfRangeException(nameof(clockScale), clockScale, "a clock scale is a positive number");
 
     /// <summary>How long the room waits for every start type after the battle entry.</summary>
     public static readonly TimeSpan StartTimeLimit = TimeSpan.FromSeconds(45);

@@ -47,8 +47,11 @@ public sealed class InProcessBattleServer : IBattleRoomOutput, Game.Net.ILocalBa
     /// <summary>The server's clock: the local clock plus the offset.</summary>
     public DateTime ServerNow => _clock.GetUtcNow().UtcDateTime + _offset;
 
+    /// <summary>How many seconds of the clock one real second is (<see cref="LocalServerSetOptions.TimeScale"/>), for the rooms opened.</summary>
+    public double ClockScale { get; init; } = 1;
+
     /// <summary>Opens the room of <paramref name="plan"/>, replacing any earlier one.</summary>
-    public BattleRoom Open(BattleRoomPlan plan) => Room = new BattleRoom(plan, this, _accounts, Faults);
+    public BattleRoom Open(BattleRoomPlan plan) => Room = new BattleRoom(plan, this, _accounts, Faults) { ClockScale = ClockScale };
 
     /// <summary>The local link opens; the room's packets go to <paramref name="deliver"/>.</summary>
     public void Connect(Action<IPacket> deliver)

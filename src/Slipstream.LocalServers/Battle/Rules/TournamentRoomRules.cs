@@ -14,7 +14,7 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// row is the private rooms' (<see cref="FriendlyMatchRules.RaceSN"/>), which pays no money;</item>
 /// <item>the room waits for its players until its begin (the round's room start); a player may join it until then, and
 /// those already in hear of each one who joins (7075). At the begin the players who have not joined, and those who
-/// joined but have not entered the race scene by <see cref="BattleRoomRules.EnterTimeLimit"/> after it, are left out,
+/// joined but have not entered the race scene by <see cref="BattleRoomRules.EnterTimeLimit"/> (real seconds) after it, are left out,
 /// and the match begins (7079) for the others;</item>
 /// <item>a match is raced as any race; at its end every racer scores <see cref="PointsOf"/>, and the room hears the
 /// match's places with the points and race times summed so far (7078). The next match begins <see cref="MatchGap"/>

@@ -257,6 +257,42 @@ public sealed class BattleRoomTests
         Assert.Empty(room.To<NotifyEnterBattle>(Alice));
     }
 
+    [Theory]
+    [InlineData(3, 40, true)] // the window tests' scale: a slow load on a busy machine still races
+    [InlineData(1, 40, true)]
+    [InlineData(3, 95, false)] // past the wait in real seconds the room goes on without the player all the same
+    [InlineData(1, 95, false)]
+    public void The_wait_for_a_player_s_loading_counts_real_seconds_however_fast_the_room_s_clock_runs(double scale, int loadingSeconds, bool races)
+    {
+        var room = new RoomFixture(clockScale: scale).Joined();
+        room.From(Bob, new RequestEnterBattle { UserIndex = 1 });
+
+        // Alice loads the race scene for this many real seconds, stepped a second at a time on the room's fast clock.
+        for (var second = 0; second < loadingSeconds; second++)
+        {
+            room.Later(scale);
+        }
+
+        room.From(Alice, new RequestEnterBattle { UserIndex = 0 });
+        room.From(Alice, new RequestGameStart { UserIndex = 0, StartType = 1 });
+        room.From(Bob, new RequestGameStart { UserIndex = 1, StartType = 1 });
+        room.From(room.Room.ChiefPeerId, new RequestGameStart { UserIndex = 2, StartType = 0 });
+        room.From(room.Room.ChiefPeerId, new RequestGameStart { UserIndex = 3, StartType = 0 });
+
+        Assert.Equal(races ? Result.Success : Result.AlReadyGameEnd, Assert.Single(room.To<ResponseEnterBattle>(Alice)).Result);
+        Assert.Equal(races ? 1 : 0, room.To<NotifyGameStart>(Alice).Count);
+        Assert.Equal(races ? [] : [0], room.To<NotifyLeaveUser>(Bob).Select(l => (int)l.LeaveIndex));
+        Assert.Equal(BattleRoomPhase.Racing, room.Room.Phase);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    public void A_room_refuses_a_clock_scale_that_is_no_positive_number(double scale) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new RoomFixture(clockScale: scale));
+
     [Fact]
     public void Only_a_player_of_the_room_authenticates_and_a_second_room_list_never_goes_out()
     {

@@ -20,7 +20,8 @@ internal sealed class RoomFixture : IBattleRoomOutput, IBattleRoomAccounts
     /// <param name="drivers">The racers' drivers by user index (driver 0 for every racer by default).</param>
     /// <param name="gimmicks">How many gimmicks the room knows the track to carry (unknown by default).</param>
     /// <param name="maxHp">Every racer's hit points (the record's default by default).</param>
-    public RoomFixture(int players = 2, int ai = 2, int[]? drivers = null, int? gimmicks = null, int? maxHp = null)
+    /// <param name="clockScale">How many seconds of the room's clock one real second is (a run faster than real time).</param>
+    public RoomFixture(int players = 2, int ai = 2, int[]? drivers = null, int? gimmicks = null, int? maxHp = null, double clockScale = 1)
     {
         var racers = new List<BattleUserInfo>();
         for (var i = 0; i < players; i++)
@@ -45,7 +46,7 @@ internal sealed class RoomFixture : IBattleRoomOutput, IBattleRoomAccounts
 
         Race = new RaceDataTable { SerialNo = 1, RewardMoneyType = (byte)MoneyType.Silver, RewardMoneyValue = [300, 200, 150], RewardVictoryPoint = [10, 8, 6], RetireMoneyValue = 10 };
         Stage = new StageDataTable { SerialNo = 1, EndCountDownTime = 10, WinOrder = 2, LapCount = 3 };
-        Room = new BattleRoom(new BattleRoomPlan("room-1", Race, Stage, 0, MatchType.Match_FreeForAll_4, Created, racers, []) { GimmickCount = gimmicks }, this, this, Faults);
+        Room = new BattleRoom(new BattleRoomPlan("room-1", Race, Stage, 0, MatchType.Match_FreeForAll_4, Created, racers, []) { GimmickCount = gimmicks }, this, this, Faults) { ClockScale = clockScale };
     }
 
     public RaceDataTable Race { get; }
