@@ -75,14 +75,25 @@ public sealed class ResponseWrapperSocialTests : IDisposable
     }
 
     [Theory]
-    [InlineData(9, "toast joined", true)]
-    [InlineData(0, "toast asked", false)]
-    public void A_sign_up_that_joined_enters_the_club_chat_room_and_one_that_waits_does_not(int clubSn, string toast, bool joins)
+    [InlineData(9, "toast joined", true, true)]
+    [InlineData(9, "toast joined", true, false)]
+    [InlineData(0, "toast asked", false, true)]
+    [InlineData(0, "toast asked", false, false)]
+    public void A_sign_up_that_joined_enters_the_club_chat_room_and_one_that_waits_does_not(int clubSn, string toast, bool joins, bool screenWaits)
     {
+        // A join no screen waits for any more (its answer came after the page gave up) asks for the club's page itself.
+        if (screenWaits)
+        {
+            _wrapper.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseClubSignUp, _ => { }, null);
+        }
+
         Handle(new ResponseClubSignUp { Result = Result.Success, ClubSN = clubSn });
 
         Assert.Equal(clubSn, UserData.Instance.UserInfo!.ClubSN);
-        Assert.Equal(joins ? [toast, $"send {ChatC2S.ProtocolCode.RequestClubJoinChatRoom}"] : [toast], _links.Calls);
+        string[] joined = screenWaits
+            ? [toast, $"send {ChatC2S.ProtocolCode.RequestClubJoinChatRoom}"]
+            : [toast, $"send {ChatC2S.ProtocolCode.RequestClubJoinChatRoom}", $"send {LobbyC2S.ProtocolCode.RequestClubMainInfo}"];
+        Assert.Equal(joins ? joined : [toast], _links.Calls);
         Assert.Equal(joins ? clubSn : 0, _links.Sent.OfType<RequestClubJoinChatRoom>().SingleOrDefault()?.ClubSN ?? 0);
     }
 
