@@ -70,9 +70,10 @@ public sealed class LeagueSeasonTurner : IDisposable
                 var wait = LeagueFeature.NextTurnAfter(_lobby, now) is { } next ? next - now : IdleCheck;
                 _timer.Change(wait < LongestSleep ? wait : LongestSleep, Timeout.InfiniteTimeSpan);
             }
-            catch (Exception e) when (e is ObjectDisposedException or AccountStoreException)
+            catch (Exception e) when (e is ObjectDisposedException or AccountStoreException { Problem: not AccountStoreProblem.Locked })
             {
                 // Off the caller's thread: the store closed (or failed) under the turn; the next start turns what is left.
+                // A file held busy past its wait is tried again below, as any passing fault is.
                 _lobby.Lobby.Log.Warning($"[lobby] league seasons not turned: {e.Message}");
             }
             catch (Exception e) when (e is not OutOfMemoryException)

@@ -186,8 +186,10 @@ public sealed class LeagueSeasonTurnerTests : IDisposable
         Assert.Equal([12], again.Seasons());
     }
 
-    [Fact]
-    public void A_turn_that_fails_midway_is_made_again_a_minute_later_and_settles_each_player_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_turn_that_fails_midway_is_made_again_a_minute_later_and_settles_each_player_once(bool fileHeldBusy)
     {
         using (var first = new LeagueLobby(File, _clock))
         {
@@ -202,7 +204,9 @@ public sealed class LeagueSeasonTurnerTests : IDisposable
         {
             if (Interlocked.Increment(ref settled) == 1)
             {
-                throw new InvalidOperationException("a fault after the first player's settling");
+                throw fileHeldBusy
+                    ? new AccountStoreException(AccountStoreProblem.Locked, File, "the account file stayed busy after the first player's settling")
+                    : new InvalidOperationException("a fault after the first player's settling");
             }
         });
         again.PumpUntil(again.CaughtUp);
