@@ -20,8 +20,8 @@ public sealed class LeagueRoadDriver : WindowRoadDriver<LeagueRoadDriver.Step>
 
     private const int SettleFrames = 40;
 
-    /// <summary>Seconds the road waits at home for the lobby to tell the turn before it ends without: the lobby turns seasons
-    /// on a timer that looks again a minute later while the game has not loaded its tables, and a busy machine loads them late.</summary>
+    /// <summary>Seconds the road waits at home for the lobby to tell the turn before it ends without: the lobby looks at its
+    /// seasons every few seconds, and a busy machine reaches home late and runs the lobby's timers late.</summary>
     private const float TurnWait = 200f;
 
     public enum Step

@@ -4,7 +4,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// Turns the running lobby's league seasons on the lobby's own clock (<see cref="LeagueFeature.TurnSeasons"/>): first
 /// beside the start (on a pool thread, so the game's start-up never waits for it) for seasons that ended while the lobby
 /// was away, then at the next moment a season in play turns (<see cref="LeagueFeature.NextTurnAfter"/>), or after
-/// <see cref="IdleCheck"/> when none does. A turn holds the league's gate (<see cref="LobbyServices.LeagueGate"/>), so a
+/// <see cref="IdleCheck"/> when none does, and never later than <see cref="LongestSleep"/>: the moment is planned from the
+/// tables and players of the last look, and the tables the game loads later (its downloaded ones over those it ships
+/// with) or a player who joins meanwhile may turn sooner. A turn holds the league's gate (<see cref="LobbyServices.LeagueGate"/>), so a
 /// ranking asked meanwhile is answered from the old seasons or the settled ones, never from half of each. Stopped before
 /// the account store closes.
 /// </summary>
@@ -13,6 +15,9 @@ public sealed class LeagueSeasonTurner : IDisposable
     /// <summary>How long the turner waits when no season in play has a following one: the tables may not be loaded yet
     /// (the game loads them after the servers start), or may gain one.</summary>
     public static readonly TimeSpan IdleCheck = TimeSpan.FromMinutes(1);
+
+    /// <summary>The longest the turner sleeps between two looks, however far the next turn it planned.</summary>
+    public static readonly TimeSpan LongestSleep = TimeSpan.FromSeconds(10);
 
     private readonly LobbyServices _lobby;
     private readonly Lock _gate = new();
@@ -63,11 +68,12 @@ public sealed class LeagueSeasonTurner : IDisposable
                 LeagueFeature.TurnSeasons(_lobby);
                 var now = _lobby.ServerNow;
                 var wait = LeagueFeature.NextTurnAfter(_lobby, now) is { } next ? next - now : IdleCheck;
-                _timer.Change(wait, Timeout.InfiniteTimeSpan);
+                _timer.Change(wait < LongestSleep ? wait : LongestSleep, Timeout.InfiniteTimeSpan);
             }
-            catch (Exception e) when (e is ObjectDisposedException or AccountStoreException)
+            catch (Exception e) when (e is ObjectDisposedException or AccountStoreException { Problem: not AccountStoreProblem.Locked })
             {
                 // Off the caller's thread: the store closed (or failed) under the turn; the next start turns what is left.
+                // A file held busy past its wait is tried again below, as any passing fault is.
                 _lobby.Lobby.Log.Warning($"[lobby] league seasons not turned: {e.Message}");
             }
             catch (Exception e) when (e is not OutOfMemoryException)

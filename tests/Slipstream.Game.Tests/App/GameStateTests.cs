@@ -131,6 +131,40 @@ public sealed class GameStateTests
     }
 
     [Fact]
+    public void Threads_that_first_use_a_game_s_objects_at_once_all_go_on_with_the_one_the_game_keeps()
+    {
+        // More slots than a new game's first table holds, so it grows while the threads make their objects; each thread
+        // starts at another slot, as a server's thread and the game's own touch the game's objects in their own order.
+        const int threads = 8;
+        var locals = Enumerable.Range(0, 256).Select(_ => new GameLocal<object>(static () => new object())).ToArray();
+        for (var round = 0; round < 20; round++)
+        {
+            using var game = GameContext.ForTest();
+            var state = GameState.Current;
+            using var start = new Barrier(threads);
+            var seen = new object[threads][];
+            var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+            {
+                start.SignalAndWait();
+                seen[t] = new object[locals.Length];
+                for (var k = 0; k < locals.Length; k++)
+                {
+                    var i = (k + (t * locals.Length / threads)) % locals.Length;
+                    seen[t][i] = locals[i].Of(state);
+                }
+            })).ToList();
+            workers.ForEach(w => w.Start());
+            workers.ForEach(w => w.Join());
+
+            for (var i = 0; i < locals.Length; i++)
+            {
+                var kept = locals[i].Of(state);
+                Assert.All(seen, s => Assert.Same(kept, s[i]));
+            }
+        }
+    }
+
+    [Fact]
     public void A_context_made_inside_another_sees_its_links_but_holds_its_own_objects_and_gives_them_back_when_it_ends()
     {
         using var outer = GameContext.ForTest();

@@ -41,8 +41,6 @@ public sealed class GameLocal<T>
             return null!;
         }
 
-        value = _create();
-        state.Set(_slot, value);
-        return value;
+        return (T)state.GetOrAdd(_slot, _create);
     }
 }

@@ -15,6 +15,8 @@ public sealed class GameState
     // Slot numbers are handed out once per process: a slot is a static field of the class that owns it.
     private static int _slots;
 
+    // The servers' threads read and make a game's objects beside its own thread: a write is made under the gate.
+    private readonly Lock _gate = new();
     private object?[] _values = new object?[64];
     private object?[] _links = new object?[64];
 
@@ -71,14 +73,51 @@ public sealed class GameState
 
     internal static int NewSlot() => Interlocked.Increment(ref _slots) - 1;
 
-    internal object? Get(int slot) => slot < _values.Length ? _values[slot] : null;
+    internal object? Get(int slot) => Read(_values, slot);
 
-    internal void Set(int slot, object? value) => Put(ref _values, slot, value);
+    internal void Set(int slot, object? value)
+    {
+        lock (_gate)
+        {
+            Put(ref _values, slot, value);
+        }
+    }
 
-    internal object? GetLink(int slot) => slot < _links.Length ? _links[slot] : null;
+    /// <summary>The slot's value, or <paramref name="create"/>'s made now: when several threads make one at once, the first
+    /// one kept is every thread's, so nobody goes on with an object the game will never read again.</summary>
+    internal object GetOrAdd(int slot, Func<object> create)
+    {
+        if (Get(slot) is { } held)
+        {
+            return held;
+        }
 
-    internal void SetLink(int slot, object? value) => Put(ref _links, slot, value);
+        var made = create();
+        lock (_gate)
+        {
+            if (Get(slot) is { } first)
+            {
+                return first;
+            }
 
+            Put(ref _values, slot, made);
+            return made;
+        }
+    }
+
+    internal object? GetLink(int slot) => Read(_links, slot);
+
+    internal void SetLink(int slot, object? value)
+    {
+        lock (_gate)
+        {
+            Put(ref _links, slot, value);
+        }
+    }
+
+    private static object? Read(object?[] table, int slot) => slot < table.Length ? Volatile.Read(ref table[slot]) : null;
+
+    // Under the gate: a table grown by one thread while another writes to the old one would lose the other's write.
     private static void Put(ref object?[] table, int slot, object? value)
     {
         if (slot >= table.Length)
@@ -86,7 +125,7 @@ public sealed class GameState
             Array.Resize(ref table, Math.Max(slot + 1, table.Length * 2));
         }
 
-        table[slot] = value;
+        Volatile.Write(ref table[slot], value);
     }
 
     /// <summary>The time a game is carried by <see cref="Carry"/>; ending it gives the work back the game it had.</summary>

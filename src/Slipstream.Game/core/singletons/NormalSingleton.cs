@@ -2,8 +2,8 @@ namespace Slipstream.Game.Core;
 
 /// <summary>
 /// A plain object made on first use, once per game (<see cref="GameState"/>): a renewed process
-/// (<see cref="GameProcess.Renew"/>) makes a new one on the next use. First use is not locked: callers on
-/// several threads must serialise it.
+/// (<see cref="GameProcess.Renew"/>) makes a new one on the next use. Threads that use it first at once (a server's
+/// beside the game's own) may each make one, but the first kept is the one every thread goes on with.
 /// </summary>
 public class NormalSingleton<T>
     where T : class, new()

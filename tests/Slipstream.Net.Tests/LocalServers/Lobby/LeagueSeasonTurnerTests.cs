@@ -186,8 +186,10 @@ public sealed class LeagueSeasonTurnerTests : IDisposable
         Assert.Equal([12], again.Seasons());
     }
 
-    [Fact]
-    public void A_turn_that_fails_midway_is_made_again_a_minute_later_and_settles_each_player_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_turn_that_fails_midway_is_made_again_a_minute_later_and_settles_each_player_once(bool fileHeldBusy)
     {
         using (var first = new LeagueLobby(File, _clock))
         {
@@ -202,7 +204,9 @@ public sealed class LeagueSeasonTurnerTests : IDisposable
         {
             if (Interlocked.Increment(ref settled) == 1)
             {
-                throw new InvalidOperationException("a fault after the first player's settling");
+                throw fileHeldBusy
+                    ? new AccountStoreException(AccountStoreProblem.Locked, File, "the account file stayed busy after the first player's settling")
+                    : new InvalidOperationException("a fault after the first player's settling");
             }
         });
         again.PumpUntil(again.CaughtUp);
@@ -211,6 +215,35 @@ public sealed class LeagueSeasonTurnerTests : IDisposable
         _clock.Advance(LeagueSeasonTurner.IdleCheck);
         again.PumpUntil(() => again.Seasons().SequenceEqual([12]));
         Assert.Equal([("Me", 2, 1), ("Ace", 3, 1)], again.Members().Select(m => (m.Name, m.League, again.Results(m.Name).Count)));
+    }
+
+    [Theory]
+    [InlineData(5, 200)]
+    [InlineData(70, 10)]
+    [InlineData(70, 600)]
+    public void A_turn_the_clock_passes_in_one_large_step_is_told_to_a_player_who_joined_before_it_though_the_lobby_first_read_other_tables(int joinAfter, int step)
+    {
+        using var place = new ProcessZoneAndCulture("America/Los_Angeles", "de-DE");
+
+        // The tables the game ships with run three-week seasons, so the lobby's first look finds the next turn a week off;
+        // the downloaded ones the game loads a moment later run weekly seasons that turn 75 s after the start.
+        SampleTableRows.Register<LeagueScheduleAutoDataTable, LeagueScheduleAutoDataTable_List>(new LeagueScheduleAutoDataTable { SerialNo = 1, StartLeagueNo = 10, StartDate = Weekly.StartDate, Period = 21, calcMinute = 60 });
+        _clock.SetUtcNow(Turn.AddSeconds(-75));
+        using var lobby = new LeagueLobby(File, _clock);
+        lobby.PumpUntil(lobby.CaughtUp);
+        SampleTableRows.Register<LeagueScheduleAutoDataTable, LeagueScheduleAutoDataTable_List>(Weekly);
+
+        _clock.Advance(TimeSpan.FromSeconds(joinAfter));
+        lobby.SignUp(stars: 0, asSignedUp: true);
+        Assert.Equal([11], lobby.Seasons());
+
+        // A loaded machine runs the lobby's timers late: the clock comes past the turn in one step.
+        _clock.Advance(TimeSpan.FromSeconds(step));
+        lobby.PumpUntil(() => lobby.Notices.Count > 0);
+
+        var notice = Assert.Single(lobby.Notices);
+        Assert.Equal((12, LeagueChangeType.Stay), (notice.LeagueSeasonNo, notice.LeagueChangeType));
+        Assert.Equal([12], lobby.Seasons());
     }
 
     [Fact]
