@@ -169,7 +169,7 @@ public sealed record DesktopOptions
           --time-scale K   the clock runs K times as fast as real time (the local servers' too; give
                            the servers of --servers the same scale); in the window the frames keep
                            the display's pace, each K times as long in game time; a race room still
-                           waits as many real seconds for its players to load
+                           waits as many real seconds for its players to join, load and start
           --press KEY@S    press KEY (R, LeftControl, LeftAlt…) for a frame S seconds of race after the
                            green light, in every race; may be given more than once
           --send-foreign-position S

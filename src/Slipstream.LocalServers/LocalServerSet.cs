@@ -175,7 +175,9 @@ public sealed class LocalServerSet : IDisposable
         var web = GameServers is { } game
             ? new WebApiStandInOptions { LobbyPort = game.Lobby.Port, ChatPort = game.Chat.Port }
             : null;
-        var services = new LocalServiceStandIns(web, _addresses.GetValueOrDefault("content"), Accounts, options.TermsNeedCountry ?? [], Http);
+        // They keep the game servers' time, stepped or scaled and with their stamps' offset.
+        var clock = new ServerClock(options.Clock ?? TimeProvider.System, options.ServerTimeOffset);
+        var services = new LocalServiceStandIns(web, _addresses.GetValueOrDefault("content"), Accounts, options.TermsNeedCountry ?? [], Http, clock);
         Services = services;
         _servers.Add(services);
         _addresses["status"] = services.Status.BaseUrl;

@@ -14,8 +14,9 @@ public sealed class LocalServiceStandIns : IDisposable
 
     private readonly string[]? _termsNeedCountry;
 
-    /// <summary>Starts the stand-ins on <paramref name="server"/>, or on a server of their own.</summary>
-    public LocalServiceStandIns(WebApiStandInOptions? webOptions = null, string? contentNetworkBase = null, Lobby.AccountStore? accounts = null, string[]? termsNeedCountry = null, LoopbackHttpServer? server = null)
+    /// <summary>Starts the stand-ins on <paramref name="server"/>, or on a server of their own; the status and web API
+    /// stamp their times on <paramref name="clock"/>, the servers' time (the machine's when null).</summary>
+    public LocalServiceStandIns(WebApiStandInOptions? webOptions = null, string? contentNetworkBase = null, Lobby.AccountStore? accounts = null, string[]? termsNeedCountry = null, LoopbackHttpServer? server = null, TimeProvider? clock = null)
     {
         if (server is null)
         {
@@ -24,10 +25,10 @@ public sealed class LocalServiceStandIns : IDisposable
         }
 
         Server = server;
-        WebApi = new WebApiStandIn(webOptions, accounts, server);
+        WebApi = new WebApiStandIn(webOptions, accounts, server, clock);
         _termsNeedCountry = termsNeedCountry;
         ChatReports = new ChatReportStandIn(server);
-        Status = new StatusServiceStandIn(WebApi.BaseUrl, server);
+        Status = new StatusServiceStandIn(WebApi.BaseUrl, server, clock);
         if (Enum.TryParse<StatusMode>(Environment.GetEnvironmentVariable("SLIPSTREAM_STATUS_MODE"), ignoreCase: true, out var mode))
         {
             Status.Mode = mode;

@@ -47,10 +47,12 @@ public sealed class StatusServiceStandIn : IDisposable
     private readonly Lock _gate = new();
     private readonly List<HttpRequestData> _requests = [];
 
-    /// <summary>Answers on a server of its own, or under "status" of <paramref name="server"/>.</summary>
-    public StatusServiceStandIn(string loginServerAddress, LoopbackHttpServer? server = null)
+    /// <summary>Answers on a server of its own, or under "status" of <paramref name="server"/>; the maintenance window it
+    /// announces is set by <paramref name="clock"/>, the servers' time (the machine's when null).</summary>
+    public StatusServiceStandIn(string loginServerAddress, LoopbackHttpServer? server = null, TimeProvider? clock = null)
     {
         LoginServerAddress = loginServerAddress;
+        Clock = clock ?? TimeProvider.System;
         Endpoint = HttpEndpoint.Open(server, Prefix, Handle);
     }
 
@@ -66,6 +68,9 @@ public sealed class StatusServiceStandIn : IDisposable
     public string NoticeUrl => BaseUrl + "/" + NoticePath;
 
     public string LoginServerAddress { get; set; }
+
+    /// <summary>The servers' time: a maintenance window runs from 01:00 to 03:00 of its day.</summary>
+    public TimeProvider Clock { get; }
 
     public StatusMode Mode { get; set; } = StatusMode.Open;
 
@@ -167,7 +172,7 @@ public sealed class StatusServiceStandIn : IDisposable
             ["ext"] = EncodeBlock(block),
             ["data"] = new JsonObject { ["versionStatus"] = "3" },
         };
-        var start = DateTime.UtcNow.Date.AddHours(1);
+        var start = Clock.GetUtcNow().UtcDateTime.Date.AddHours(1);
         if (Mode == StatusMode.Maintenance)
         {
             answer["globalMsg"] = new JsonObject

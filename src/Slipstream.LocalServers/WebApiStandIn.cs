@@ -47,9 +47,11 @@ public sealed class WebApiStandIn : IDisposable
 
     /// <summary>A login server whose accounts live in <paramref name="store"/> (shared with the lobby); in a
     /// store of its own, in memory, when none is given. It answers on a server of its own, or under "web"
-    /// of <paramref name="server"/>.</summary>
-    public WebApiStandIn(WebApiStandInOptions? options = null, Lobby.AccountStore? store = null, LoopbackHttpServer? server = null)
+    /// of <paramref name="server"/>. A login's stamp and a platform session's expiry are on <paramref name="clock"/>, the
+    /// servers' time (the machine's when null).</summary>
+    public WebApiStandIn(WebApiStandInOptions? options = null, Lobby.AccountStore? store = null, LoopbackHttpServer? server = null, TimeProvider? clock = null)
     {
+        Clock = clock ?? TimeProvider.System;
         _options = options ?? new WebApiStandInOptions();
         _ownsStore = store is null;
         _store = store ?? new Lobby.AccountStore();
@@ -59,6 +61,9 @@ public sealed class WebApiStandIn : IDisposable
     }
 
     public HttpEndpoint Endpoint { get; }
+
+    /// <summary>The servers' time its stamps are on.</summary>
+    public TimeProvider Clock { get; }
 
     public string BaseUrl => Endpoint.BaseUrl;
 
@@ -266,7 +271,7 @@ public sealed class WebApiStandIn : IDisposable
             answer["WEB_INFO"] = new JsonObject { ["sso_selected"] = sso }.ToJsonString();
         }
 
-        account.LastLogin = DateTime.UtcNow;
+        account.LastLogin = Clock.GetUtcNow().UtcDateTime;
         return answer;
     }
 
@@ -294,7 +299,7 @@ public sealed class WebApiStandIn : IDisposable
                     ["Payload"] = payload,
                     ["PlatformId"] = id,
                     ["PlatformToken"] = auth["PlatformToken"]?.ToString(),
-                    ["ExpireTime"] = DateTimeOffset.UtcNow.AddHours(1).ToUnixTimeSeconds(),
+                    ["ExpireTime"] = Clock.GetUtcNow().AddHours(1).ToUnixTimeSeconds(),
                     ["UserIdx"] = 1,
                 };
                 return answer;

@@ -45,7 +45,7 @@ public static class LoginFeature
         lobby.SignIn(request.AccountID!);
         lobby.Store.UpdateUser(request.AccountID!, u =>
         {
-            u.Info.LastLoginDate = lobby.Clock.GetUtcNow().UtcDateTime;
+            u.Info.LastLoginDate = lobby.ServerNow;
             Lend(lobby, u.Info);
             ChallengeRules.Refresh(u.Info, lobby.ServerNow);
 
@@ -72,7 +72,7 @@ public static class LoginFeature
             return new ResponseCreateUser { Result = Result.DuplicateUser };
         }
 
-        var user = new StoredUser(LobbyRules.NewUser(account, lobby.Clock.GetUtcNow().UtcDateTime, lobby.NewPlayersClearedTutorials, lobby.NewPlayerDrivers, lobby.NewPlayerKarts), []);
+        var user = new StoredUser(LobbyRules.NewUser(account, lobby.ServerNow, lobby.NewPlayersClearedTutorials, lobby.NewPlayerDrivers, lobby.NewPlayerKarts), []);
 
         // The season by the lobby's time, which the seasons turn by: the device's clock may still be in the one just turned.
         user.Info.LeagueSeasonNo = LeagueRules.SeasonAt(lobby.ServerNow);

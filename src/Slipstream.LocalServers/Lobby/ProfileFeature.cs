@@ -153,7 +153,7 @@ public static class ProfileFeature
         var room = report.RoomID ?? "";
         var memo = report.Memo ?? "";
         var accepted = new LobbyAbuseReport(reporter.Info.No, report.AbuserAccountSN, room, report.Cause,
-            memo.Length > MemoLimit ? memo[..MemoLimit] : memo, report.IsAI, lobby.Clock.GetUtcNow().UtcDateTime);
+            memo.Length > MemoLimit ? memo[..MemoLimit] : memo, report.IsAI, lobby.ServerNow);
         lock (reports)
         {
             if (!reports.Any(r => r.ReporterAccountSN == accepted.ReporterAccountSN && r.AbuserAccountSN == accepted.AbuserAccountSN && r.RoomID == room && r.IsAI == accepted.IsAI))

@@ -106,10 +106,10 @@ public static partial class SocialFeature
     /// <summary>A scripted player's user on this lobby (the friend, the stranger), made on first use with its nickname.</summary>
     internal static Game.Protocol.Records.Shared.UserInfo ScriptedUser(LobbyServices lobby, string key, string name)
     {
-        var account = lobby.Store.GetOrCreateWebAccount(key, lobby.Clock.GetUtcNow().UtcDateTime);
+        var account = lobby.Store.GetOrCreateWebAccount(key, lobby.ServerNow);
         if (lobby.Store.FindUser(account.AccountId) is not { } user)
         {
-            user = new StoredUser(LobbyRules.NewUser(account, lobby.Clock.GetUtcNow().UtcDateTime, tutorialsCleared: true), []);
+            user = new StoredUser(LobbyRules.NewUser(account, lobby.ServerNow, tutorialsCleared: true), []);
             user.Info.NickName = name;
             lobby.Store.SaveUser(user);
         }

@@ -116,7 +116,7 @@ public static class TutorialFeature
             if (reached && !cleared)
             {
                 user.Info.TutorialFlag |= 1L << request.TutorialSN;
-                GrantShown(user.Info, request, lobby.Clock.GetUtcNow().UtcDateTime);
+                GrantShown(user.Info, request, lobby.ServerNow);
             }
         });
         return found && reached ? new ResponseClearTutorial { Result = Result.Success, TutorialSN = request.TutorialSN } : refused;

@@ -1,6 +1,8 @@
 using System.Net.Http;
 using System.Text;
+using System.Text.Json;
 using System.Text.Json.Nodes;
+using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Services.Web;
 using Slipstream.LocalServers;
 
@@ -14,15 +16,19 @@ public sealed class ServiceStandInTests : IDisposable
 
     public void Dispose() => _api.Dispose();
 
-    private async Task<JsonObject> PostPacket(string path, JsonObject body)
+    private Task<JsonObject> PostPacket(string path, JsonObject body) => PostPacket(_api, path, body);
+
+    private async Task<JsonObject> PostPacket(WebApiStandIn api, string path, JsonObject body)
     {
-        using var response = await Http.PostAsync(_api.BaseUrl + "/" + path, new ByteArrayContent(_packet.Encode(body.ToJsonString())));
+        using var response = await Http.PostAsync(api.BaseUrl + "/" + path, new ByteArrayContent(_packet.Encode(body.ToJsonString())));
         return (JsonObject)JsonNode.Parse(_packet.Decode(await response.Content.ReadAsByteArrayAsync()))!;
     }
 
-    private async Task<JsonObject> PostPlain(string path, JsonObject body)
+    private Task<JsonObject> PostPlain(string path, JsonObject body) => PostPlain(_api, path, body);
+
+    private static async Task<JsonObject> PostPlain(WebApiStandIn api, string path, JsonObject body)
     {
-        using var response = await Http.PostAsync(_api.BaseUrl + "/" + path, new StringContent(body.ToJsonString(), Encoding.UTF8));
+        using var response = await Http.PostAsync(api.BaseUrl + "/" + path, new StringContent(body.ToJsonString(), Encoding.UTF8));
         return (JsonObject)JsonNode.Parse(await response.Content.ReadAsStringAsync())!;
     }
 
@@ -106,6 +112,60 @@ public sealed class ServiceStandInTests : IDisposable
 
         using var notice = await Http.GetAsync(status.NoticeUrl);
         Assert.Equal(status.NoticeStamp, JsonNode.Parse(await notice.Content.ReadAsStringAsync())!["data"]!["latest_stamp"]!.GetValue<long>());
+    }
+
+    /// <summary>A stepped clock at <paramref name="at"/> under servers whose stamps run <paramref name="aheadMinutes"/>
+    /// ahead of it (behind when negative).</summary>
+    private static (FakeTimeProvider Clock, ServerClock Servers) ServersAt(string at, int aheadMinutes)
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.Parse(at, System.Globalization.CultureInfo.InvariantCulture));
+        return (clock, new ServerClock(clock, TimeSpan.FromMinutes(aheadMinutes)));
+    }
+
+    [Theory]
+    [InlineData("2026-03-10T23:30:00Z", 60, "Asia/Seoul", "ko-KR", "2026-03-11 01:00:00", "2026-03-11 03:00:00")] // the servers are already in the next day
+    [InlineData("2026-03-10T00:30:00Z", -60, "America/Los_Angeles", "de-DE", "2026-03-09 01:00:00", "2026-03-09 03:00:00")] // still in the day before
+    public async Task The_maintenance_window_is_set_by_the_servers_day(string at, int aheadMinutes, string zone, string culture, string start, string end)
+    {
+        using var place = new ProcessZoneAndCulture(zone, culture);
+        var (_, servers) = ServersAt(at, aheadMinutes);
+        using var status = new StatusServiceStandIn("http://login", clock: servers) { Mode = StatusMode.Maintenance };
+
+        using var answered = await Http.GetAsync(status.StatusUrl + "?ssn=1");
+        var window = JsonNode.Parse(await answered.Content.ReadAsStringAsync())!["globalMsg"]!["maintenance"]!;
+
+        Assert.Equal((start, end), (window["utcStartTime"]!.GetValue<string>(), window["utcEndTime"]!.GetValue<string>()));
+    }
+
+    [Theory]
+    [InlineData("2026-03-10T23:30:00Z", 90, "Asia/Seoul", "ko-KR")]
+    [InlineData("2026-03-10T00:30:00Z", -550, "America/Los_Angeles", "de-DE")]
+    public async Task A_login_s_previous_date_and_a_platform_session_s_expiry_are_on_the_servers_time(string at, int aheadMinutes, string zone, string culture)
+    {
+        using var place = new ProcessZoneAndCulture(zone, culture);
+        var (clock, servers) = ServersAt(at, aheadMinutes);
+        using var api = new WebApiStandIn(clock: servers);
+        await PostPacket(api, "PFP/Merge", new JsonObject { ["SEQ"] = "s1", ["PUBLIC_KEY"] = "GUEST_c", ["PFP"] = "[]" });
+        var firstLogin = servers.GetUtcNow().UtcDateTime;
+        Assert.Equal(0, (await PostPacket(api, "Auth2/Auth", LoginBody("s2", "GUEST_c")))["RESULT"]!.GetValue<int>());
+
+        clock.Advance(TimeSpan.FromHours(2));
+        var again = await PostPacket(api, "Auth2/Auth", LoginBody("s3", "GUEST_c"));
+        var auth = await PostPlain(api, "Platform/Auth", new JsonObject { ["AUTH_PARAM"] = new JsonObject { ["PlatformType"] = 7, ["PlatformToken"] = "google-id-token" } });
+
+        Assert.Equal(JsonSerializer.Serialize(firstLogin), again["PREV_LOGIN_DATE"]!.GetValue<string>());
+        Assert.Equal(servers.GetUtcNow().AddHours(1).ToUnixTimeSeconds(), auth["PLATFORM_INFO"]!["ExpireTime"]!.GetValue<long>());
+    }
+
+    [Fact]
+    public void The_local_set_s_status_and_web_api_keep_the_lobby_s_time()
+    {
+        var (clock, _) = ServersAt("2026-03-10T23:30:00Z", 0);
+        using var set = LocalServerSet.Start(new LocalServerSetOptions { Clock = clock, ServerTimeOffset = TimeSpan.FromHours(3) });
+        clock.Advance(TimeSpan.FromMinutes(5));
+
+        var lobby = set.LobbyServices!.ServerNow;
+        Assert.Equal((lobby, lobby), (set.Services!.Status.Clock.GetUtcNow().UtcDateTime, set.Services.WebApi.Clock.GetUtcNow().UtcDateTime));
     }
 
     [Fact]

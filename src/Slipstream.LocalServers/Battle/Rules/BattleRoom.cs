@@ -52,7 +52,7 @@ public sealed partial class BattleRoom
     public BattleRoomPlan Plan { get; }
 
     /// <summary>How many seconds of the room's clock one real second is (above 1 in a run faster than real time); the
-    /// entry limit counts real seconds (<see cref="BattleRoomRules.EnterTimeLimitOn"/>).</summary>
+    /// join, entry and start limits count real seconds (<see cref="BattleRoomRules.EnterTimeLimitOn"/>).</summary>
     public double ClockScale
     {
         get => _clockScale;
@@ -79,9 +79,9 @@ public sealed partial class BattleRoom
 
     private DateTime? PhaseDue => Phase switch
     {
-        BattleRoomPhase.Joining => Plan.Tournament is not null ? TournamentDue : Plan.CreatedUtc + BattleRoomRules.JoinTimeLimit,
+        BattleRoomPhase.Joining => Plan.Tournament is not null ? TournamentDue : Plan.CreatedUtc + BattleRoomRules.JoinTimeLimitOn(ClockScale),
         BattleRoomPhase.Loading => _phaseSince + BattleRoomRules.EnterTimeLimitOn(ClockScale),
-        BattleRoomPhase.Starting => _phaseSince + BattleRoomRules.StartTimeLimit,
+        BattleRoomPhase.Starting => _phaseSince + BattleRoomRules.StartTimeLimitOn(ClockScale),
         BattleRoomPhase.Finishing => _endAt,
         _ => null,
     };

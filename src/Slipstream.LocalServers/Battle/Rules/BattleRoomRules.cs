@@ -12,9 +12,12 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// once every player still in the room has entered, the start (7016) once every racer, computer racers
 /// included, has a start type. A player who misses the join, entry or start limit is dropped (join) or
 /// treated as gone (entry, start: its racers start with type 0), so one lost client never holds the others.
-/// The entry limit counts real seconds: loading the race scene is the machine's work, not race time, so a room on a
-/// clock that runs K times as fast as real time (a run with a time scale) waits K times the limit on that clock
-/// (<see cref="EnterTimeLimitOn"/>).</item>
+/// All three limits count real seconds, for each waits on the players' machines and links rather than on race time:
+/// the join on a client reaching the battle server and its room, the entry on its loading of the race scene, the start
+/// on its count-down's frames and its start report reaching the server. So a room on a clock that runs K times as fast
+/// as real time (a run with a time scale) waits K times each limit on that clock (<see cref="JoinTimeLimitOn"/>,
+/// <see cref="EnterTimeLimitOn"/>, <see cref="StartTimeLimitOn"/>), and a busy machine at ×3 is given as long as at
+/// ×1.</item>
 /// <item>Race clock: the battle entry's time stamp (7014) is the server's clock; a race time (a lap time) runs
 /// from the start notice (7016) to the goal report (6027).</item>
 /// <item>Laps and goal, checked against what the server knows rather than taken on the client's word: a lap report
@@ -52,23 +55,33 @@ public static class BattleRoomRules
     /// <summary>The career statistics the server keeps count as sub-type 0 with no profile code.</summary>
     public const int CareerPfpCode = -1;
 
-    /// <summary>How long a matched room waits for its players to join before it goes on without the missing ones.</summary>
+    /// <summary>How long a matched room waits for its players to join before it goes on without the missing ones, in
+    /// real seconds.</summary>
     public static readonly TimeSpan JoinTimeLimit = TimeSpan.FromSeconds(30);
+
+    /// <summary>The join limit on a room clock that runs <paramref name="clockScale"/> times as fast as real time.</summary>
+    public static TimeSpan JoinTimeLimitOn(double clockScale) => RealWaitOn(JoinTimeLimit, clockScale);
 
     /// <summary>How long the room waits for every player's battle entry after the room list, in real seconds.</summary>
     public static readonly TimeSpan EnterTimeLimit = TimeSpan.FromSeconds(90);
 
     /// <summary>The entry limit on a room clock that runs <paramref name="clockScale"/> times as fast as real time:
     /// the same real wait, so a player's loading may take as long however fast the race's clock runs.</summary>
-    public static TimeSpan EnterTimeLimitOn(double clockScale) => EnterTimeLimit * CheckedScale(clockScale);
+    public static TimeSpan EnterTimeLimitOn(double clockScale) => RealWaitOn(EnterTimeLimit, clockScale);
 
     /// <summary>A clock scale as given, once it is a positive finite number.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The scale is 0, negative, infinite or not a number.</exception>
     public static double CheckedScale(double clockScale) =>
         clockScale > 0 && double.IsFinite(clockScale) ? clockScale : throw new ArgumentOutOfRangeException(nameof(clockScale), clockScale, "a clock scale is a positive number");
 
-    /// <summary>How long the room waits for every start type after the battle entry.</summary>
+    /// <summary>How long the room waits for every start type after the battle entry, in real seconds.</summary>
     public static readonly TimeSpan StartTimeLimit = TimeSpan.FromSeconds(45);
+
+    /// <summary>The start limit on a room clock that runs <paramref name="clockScale"/> times as fast as real time.</summary>
+    public static TimeSpan StartTimeLimitOn(double clockScale) => RealWaitOn(StartTimeLimit, clockScale);
+
+    /// <summary>A wait of <paramref name="realLimit"/> real seconds on a clock <paramref name="clockScale"/> times as fast.</summary>
+    private static TimeSpan RealWaitOn(TimeSpan realLimit, double clockScale) => realLimit * CheckedScale(clockScale);
 
     /// <summary>How much sooner than the stage's least lap time a lap report may arrive: reports are timed on arrival.</summary>
     public static readonly TimeSpan LapTimeSlack = TimeSpan.FromSeconds(1);

@@ -2,6 +2,7 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Account;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 using Slipstream.Game.Protocol.Records.Lobby.Shop;
@@ -13,8 +14,9 @@ namespace Slipstream.Game.Tests.LocalServers.Lobby;
 
 /// <summary>
 /// The times the lobby hands the game to count down to or from (a refuelling kart's fill time, the free roulette spin's
-/// stamp, a purchase's date, a mail's expiry) are on the lobby's own time stamps, the time the game reads from it, with
-/// the clock under them hours ahead or behind: the game's countdown ends when the server's does.
+/// stamp, a purchase's date, a mail's expiry) and the stamps it keeps of a player (joining, the last login, a report)
+/// are on the lobby's own time stamps, the time the game reads from it, with the clock under them hours ahead or
+/// behind: the game's countdown ends when the server's does, and a player's stamps sit on the same time as the rest.
 /// </summary>
 public sealed class LobbyStampTests
 {
@@ -31,6 +33,9 @@ public sealed class LobbyStampTests
         ["the free roulette spin's stamp"] = (RouletteFeature.Attach, RouletteRows, FreeSpinStamp),
         ["a purchase's date in the shop history"] = (ShopFeature.Attach, ShopRows, PurchaseDate),
         ["a mail's expiry"] = (MailboxFeature.Attach, static () => { }, MailExpiry),
+        ["a new player's join date"] = (static _ => { }, static () => { }, JoinDate),
+        ["a login's last-login date"] = (static _ => { }, static () => { }, LastLoginDate),
+        ["an abuse report's stamp"] = (ProfileFeature.Attach, static () => { }, ReportStamp),
     };
 
     private static readonly (int AheadMinutes, string Zone, string Culture)[] Places =
@@ -67,6 +72,65 @@ public sealed class LobbyStampTests
         var (given, after) = ask(lobby);
 
         Assert.Equal(serverNow + after, given);
+    }
+
+    public static TheoryData<int, string, string, int, bool> TutorialRefuels()
+    {
+        var cases = new TheoryData<int, string, string, int, bool>();
+        foreach (var (ahead, zone, culture) in Places)
+        {
+            cases.Add(ahead, zone, culture, -1, true);
+            cases.Add(ahead, zone, culture, 1, false);
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(TutorialRefuels))]
+    public void The_fuel_tutorial_fills_a_refuelling_kart_only_once_its_fill_time_passed_on_the_lobby_s_stamps(int aheadMinutes, string zone, string culture, int fullInMinutes, bool filled)
+    {
+        using var place = new ProcessZoneAndCulture(zone, culture);
+        using var lobby = new ShopLinkHarness(TimeSpan.FromMinutes(aheadMinutes), TutorialFeature.Attach);
+        FuelRows();
+        lobby.LogIn();
+        var serverNow = lobby.Clock.GetUtcNow().UtcDateTime + TimeSpan.FromMinutes(aheadMinutes);
+        lobby.Change(info =>
+        {
+            info.TutorialFlag = (1L << (TutorialFeature.LastForcedSN + 1)) - 2;
+            (info.KartInfoList ??= [])[(TimeKart, -1)] = new KartInfo
+            {
+                KartPeriodType = KartPeriodType.Unlimited, Fuel = 0, FuelCharge = true, FuelDate = serverNow.AddMinutes(fullInMinutes),
+            };
+        });
+        lobby.Listen<ResponseClearTutorial>(LobbyS2C.ProtocolCode.ResponseClearTutorial);
+
+        var answer = lobby.Ask<ResponseClearTutorial>(new RequestClearTutorial { TutorialSN = TutorialFeature.PurchaseMowerSN, SubParam = TimeKart, SecondParam = -1 });
+
+        Assert.Equal(Result.Success, answer.Result);
+        var kart = lobby.Stored.KartInfoList![(TimeKart, -1)];
+        Assert.Equal(filled ? (100, false) : (0, true), (kart.Fuel, kart.FuelCharge));
+    }
+
+    private static (DateTime, TimeSpan) JoinDate(ShopLinkHarness lobby) => (lobby.Stored.JoinDate, TimeSpan.Zero);
+
+    // An hour after the player was made, a login stamps its hour, not the making's.
+    private static (DateTime, TimeSpan) LastLoginDate(ShopLinkHarness lobby)
+    {
+        lobby.Clock.Advance(TimeSpan.FromHours(1));
+        lobby.Listen<ResponseLogin>(LobbyS2C.ProtocolCode.ResponseLogin);
+        var answer = lobby.Ask<ResponseLogin>(new RequestLogin { AccountID = lobby.Account.AccountId, AccountSN = lobby.Account.AccountSerial });
+        Assert.Equal(Result.Success, answer.Result);
+        Assert.Equal(answer.UserInfo!.LastLoginDate, lobby.Stored.LastLoginDate);
+        return (answer.UserInfo.LastLoginDate, TimeSpan.FromHours(1));
+    }
+
+    private static (DateTime, TimeSpan) ReportStamp(ShopLinkHarness lobby)
+    {
+        lobby.Listen<ResponseReportAbuserLobby>(LobbyS2C.ProtocolCode.ResponseReportAbuserLobby);
+        var answer = lobby.Ask<ResponseReportAbuserLobby>(new RequestReportAbuserLobby { Report = new AbuserReport { IsAI = true, RoomID = "room-1", Cause = 1 } });
+        Assert.Equal(Result.Success, answer.Result);
+        return (Assert.Single(ProfileFeature.ReportsOf(lobby.Lobby)).At, TimeSpan.Zero);
     }
 
     private static void FuelRows() =>

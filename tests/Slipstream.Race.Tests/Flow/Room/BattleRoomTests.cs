@@ -286,6 +286,53 @@ public sealed class BattleRoomTests
     }
 
     [Theory]
+    [InlineData("join", 3, 25, true)] // the window tests' scale: a slow link on a busy machine still joins
+    [InlineData("join", 1, 25, true)]
+    [InlineData("join", 3, 35, false)] // past the limit in real seconds the room goes on without the player all the same
+    [InlineData("join", 1, 35, false)]
+    [InlineData("start", 3, 40, true)]
+    [InlineData("start", 1, 40, true)]
+    [InlineData("start", 3, 50, false)]
+    [InlineData("start", 1, 50, false)]
+    public void The_waits_for_a_player_s_join_and_start_count_real_seconds_however_fast_the_room_s_clock_runs(string gate, double scale, int lateSeconds, bool inTime)
+    {
+        var room = new RoomFixture(clockScale: scale);
+        if (gate == "join")
+        {
+            room.Authenticate(Alice, 0);
+            room.Authenticate(Bob, 1);
+            room.From(Alice, new RequestJoinRoom());
+        }
+        else
+        {
+            room.Entered();
+            room.From(Bob, new RequestGameStart { UserIndex = 1, StartType = 1 });
+            room.From(Alice, new RequestGameStart { UserIndex = 2, StartType = 0 });
+            room.From(Alice, new RequestGameStart { UserIndex = 3, StartType = 0 });
+        }
+
+        // The late player's machine takes this many real seconds, stepped a second at a time on the room's fast clock.
+        for (var second = 0; second < lateSeconds; second++)
+        {
+            room.Later(scale);
+        }
+
+        if (gate == "join")
+        {
+            room.From(Bob, new RequestJoinRoom());
+            var list = Assert.Single(room.To<NotifyAllJoinUser>(Alice));
+            Assert.Equal(inTime ? [0, 1, 2, 3] : [0, 2, 3], list.BattleUers!.Select(u => (int)u.UserIndex).Order());
+        }
+        else
+        {
+            room.From(Alice, new RequestGameStart { UserIndex = 0, StartType = 2 });
+            var start = Assert.Single(room.To<NotifyGameStart>(Bob));
+            Assert.Equal(inTime ? 2 : 0, start.StartTypes![0]);
+            Assert.Equal(inTime ? [] : [(0, 2)], room.To<NotifyUserGameStart>(Bob).Select(n => ((int)n.UserIndex, (int)n.StartType)));
+        }
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(-3)]
     [InlineData(double.NaN)]
