@@ -17,6 +17,7 @@ public sealed class CountedSession : ITcpSession
     private long _handled;
     private int _connecting;
     private int _started;
+    private int _remotePort;
     private int _closing;
 
     /// <param name="connectReturnsSettled">Whether a connect returns only once its outcome is known (a stepped world's
@@ -62,6 +63,9 @@ public sealed class CountedSession : ITcpSession
     /// <summary>The session's own port, once connected; 0 before.</summary>
     public int LocalPort => (LocalEndPoint as IPEndPoint)?.Port ?? 0;
 
+    /// <summary>The port of the server the session connects to; 0 before its connect.</summary>
+    public int RemotePort => Volatile.Read(ref _remotePort);
+
     /// <summary>A connect was started and its outcome is not yet known to the link.</summary>
     public bool IsConnecting => Volatile.Read(ref _connecting) != 0;
 
@@ -79,6 +83,7 @@ public sealed class CountedSession : ITcpSession
 
     public void Connect(EndPoint remoteEndPoint)
     {
+        Volatile.Write(ref _remotePort, (remoteEndPoint as IPEndPoint)?.Port ?? 0);
         Volatile.Write(ref _connecting, 1);
         Volatile.Write(ref _started, 1);
         try

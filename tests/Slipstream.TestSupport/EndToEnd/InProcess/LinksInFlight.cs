@@ -42,7 +42,7 @@ public sealed class LinksInFlight(LocalServerSet servers, bool connectsReturnSet
             return null;
         }
 
-        var connections = gameServers.All.SelectMany(s => s.Connections.Select(c => (Server: s.Options.Name, Connection: c))).ToList();
+        var connections = gameServers.All.SelectMany(s => s.Connections.Select(c => (Server: s.Options.Name, ServerPort: s.Port, Connection: c))).ToList();
         foreach (var session in sessions)
         {
             if (session.IsConnecting)
@@ -51,7 +51,13 @@ public sealed class LinksInFlight(LocalServerSet servers, bool connectsReturnSet
             }
 
             var port = session.LocalPort;
-            var (server, connection) = port == 0 ? default : connections.LastOrDefault(c => c.Connection.RemotePort == port);
+            // A link is told by both ends where it can be: the system may give two links the same port of their own when
+            // they go to different servers (one game's lobby and another's chat); a link through a relay is told by its own.
+            var (server, _, connection) = port == 0
+                ? default
+                : connections.LastOrDefault(c => c.Connection.RemotePort == port && c.ServerPort == session.RemotePort) is { Connection: not null } exact
+                    ? exact
+                    : connections.LastOrDefault(c => c.Connection.RemotePort == port);
             if (session.HasEnded || !session.IsConnected)
             {
                 if (connection is { IsOpen: true })
