@@ -47,6 +47,10 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// answer to one request ends only its own wait: a late answer to an earlier request lifts the block but must not
     /// end the time limit of a later one, or a lobby silent on that one would never be reported.</remarks>
     private readonly List<AwaitedAnswer> _awaitedAnswers = [];
+
+    /// <summary>The blocking lobby requests that waited when the lobby link went away, each with what its sender does when
+    /// its answer never comes (none: the player is told to try again); told once the link is back.</summary>
+    private readonly List<Action?> _lostAnswers = [];
     private bool _quitting;
 
     /// <summary>The callback type of <see cref="DelServerJoinComplete"/>: 0 on success, else the socket error.</summary>
@@ -197,6 +201,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// would bring the reconnecting popup and reconnect every server again.</remarks>
     public void Refresh()
     {
+        _lostAnswers.Clear();
         foreach (var server in _servers.Values)
         {
             server.IsReconnecting = false;
@@ -262,6 +267,11 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         _servers[ServerType.Chat].NetBase?.UpdateJob(receivedAction: null);
         Bindings.LocalBattle?.Update();
         _servers[ServerType.Battle].NetBase?.UpdateJob();
+        if (!IsConnected(ServerType.Lobby))
+        {
+            ForgetRequestsOfLostLobby();
+        }
+
         CheckLobbyAnswerTime();
         CheckWaitingRequests();
     }
@@ -275,13 +285,6 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     {
         if (_awaitedAnswers.Count == 0)
         {
-            return;
-        }
-
-        // A link that went away has its own message (or its reconnect lifts the block).
-        if (!IsConnected(ServerType.Lobby))
-        {
-            _awaitedAnswers.Clear();
             return;
         }
 
@@ -334,21 +337,53 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     }
 
     /// <summary>Requests unanswered past the answer time are given up, those sent without blocking too (their callbacks
-    /// would otherwise take a later answer of their code); a link that went away answers none of them.</summary>
+    /// would otherwise take a later answer of their code).</summary>
     private void CheckWaitingRequests()
     {
-        if (ResponseMsgWrapper is not { } wrapper)
+        if (ResponseMsgWrapper is { } wrapper && IsConnected(ServerType.Lobby))
+        {
+            wrapper.GiveUpRequestsSentBefore(Time.RealtimeSinceStartupAsDouble - LobbyAnswerTimeout.TotalSeconds);
+        }
+    }
+
+    /// <summary>
+    /// The lobby link went away: the next link answers none of the requests sent on this one. Their callbacks are taken
+    /// back and the answers they expected forgotten (a stale one would swallow the answer of a request sent after the
+    /// reconnect); the blocking ones are kept to be told once the link is back.
+    /// </summary>
+    private void ForgetRequestsOfLostLobby()
+    {
+        foreach (var awaited in _awaitedAnswers)
+        {
+            _lostAnswers.Add(awaited.OnNoAnswer);
+        }
+
+        _awaitedAnswers.Clear();
+        _unblockingAnswers.Clear();
+        ResponseMsgWrapper?.ForgetWaitingRequests();
+    }
+
+    /// <summary>The lobby link is back: the senders of the requests it lost hear that no answer comes, those without a
+    /// way of their own through one message asking the player to try again.</summary>
+    private void TellRequestsOfLostLobby()
+    {
+        if (_lostAnswers.Count == 0)
         {
             return;
         }
 
-        if (!IsConnected(ServerType.Lobby))
+        var lost = _lostAnswers.ToArray();
+        _lostAnswers.Clear();
+        Debug.LogWarning($"[NetworkManager] the lobby link came back; {lost.Length} request(s) sent before it went away get no answer");
+        if (Array.Exists(lost, a => a is null))
         {
-            wrapper.ForgetWaitingRequests();
-            return;
+            Bindings.Popups.ShowServerExceptionMessage(ERROR_MESSAGE_3, UnknownResult, static () => { });
         }
 
-        wrapper.GiveUpRequestsSentBefore(Time.RealtimeSinceStartupAsDouble - LobbyAnswerTimeout.TotalSeconds);
+        foreach (var onNoAnswer in lost)
+        {
+            onNoAnswer?.Invoke();
+        }
     }
 
     /// <summary>Sends the empty latency request after requests were given up: the lobby answers in order, so once its
