@@ -25,10 +25,11 @@ public sealed partial class NetworkManagerTests
     }
 
     [Theory]
-    [InlineData(Waiter.Blocking, "message ServerMessage_Error_3 (1061)", "")]
-    [InlineData(Waiter.BlockingWithOwnSilence, "", "first: no answer")]
-    [InlineData(Waiter.WithoutBlocking, "", "")]
-    public void A_request_waiting_when_the_lobby_link_drops_ends_told_and_the_request_sent_again_hears_its_own_answer(Waiter waiter, string message, string told)
+    [InlineData(Waiter.Blocking, "message ServerMessage_Error_3 (1061)", "", true)]
+    [InlineData(Waiter.BlockingWithOwnSilence, "", "first: no answer", true)]
+    [InlineData(Waiter.WithoutBlocking, "", "", true)]
+    [InlineData(Waiter.WithoutBlocking, "", "", false)]
+    public void A_request_waiting_when_the_lobby_link_drops_ends_told_and_the_request_sent_again_hears_its_own_answer(Waiter waiter, string message, string told, bool strayAnswer)
     {
         var lobby = SlowLobby();
         var heard = new List<string>();
@@ -44,10 +45,15 @@ public sealed partial class NetworkManagerTests
         Assert.Equal(0, _handlers.Wrapper.WaitingRequests(TireAnswer));
         Assert.Equal("hide touch block", _game.Calls.Last(c => c.Contains("touch block", StringComparison.Ordinal)));
 
-        // An answer no request of the new link waits for reaches no screen; the request sent again hears its own.
-        lobby.Connections[1].Send(new ResponseApplyTire { Result = Result.Success, TireSN = 9 });
-        lobby.Connections[1].Send(new ResponseLogin { Result = (Result)77 });
-        StepUntil(() => _handlers.Seen.Contains((5001, 77, true)));
+        // An answer no request of the new link waits for reaches no screen; the request sent again hears its own, and its
+        // answer lifts the block (it is not taken for the answer to the lost request sent without blocking).
+        if (strayAnswer)
+        {
+            lobby.Connections[1].Send(new ResponseApplyTire { Result = Result.Success, TireSN = 9 });
+            lobby.Connections[1].Send(new ResponseLogin { Result = (Result)77 });
+            StepUntil(() => _handlers.Seen.Contains((5001, 77, true)));
+        }
+
         lobby.Answer(LobbyC2S.ProtocolCode.RequestApplyTire, _ => new ResponseApplyTire { Result = Result.Success, TireSN = 2 });
         Assert.True(AskTire(heard, "second", 2, withoutUI: false));
         StepUntil(() => heard.Exists(h => h.StartsWith("second", StringComparison.Ordinal)));
