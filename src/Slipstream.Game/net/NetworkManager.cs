@@ -48,9 +48,9 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// end the time limit of a later one, or a lobby silent on that one would never be reported.</remarks>
     private readonly List<AwaitedAnswer> _awaitedAnswers = [];
 
-    /// <summary>The blocking lobby requests that waited when the lobby link went away, each with what its sender does when
-    /// its answer never comes (none: the player is told to try again); told once the link is back.</summary>
-    private readonly List<Action?> _lostAnswers = [];
+    /// <summary>The blocking lobby requests that waited when the lobby link went away; their senders are told once the
+    /// link is back.</summary>
+    private readonly List<AwaitedAnswer> _lostAnswers = [];
     private bool _quitting;
 
     /// <summary>The callback type of <see cref="DelServerJoinComplete"/>: 0 on success, else the socket error.</summary>
@@ -81,9 +81,9 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// request blocks input until the next lobby packet (other than the answer to a request sent without blocking) unless <paramref name="withoutUI"/>; during a tutorial
     /// other than the first user race, the match request and battle packets are answered by the tutorial.</summary>
     public bool Request<T>(T packet, bool withoutUI = false)
-        where T : IPacket => Send(packet, withoutUI, onNoAnswer: null);
+        where T : IPacket => Send(packet, withoutUI, onNoAnswer: null, onLinkLost: null);
 
-    private bool Send(IPacket packet, bool withoutUI, Action? onNoAnswer)
+    private bool Send(IPacket packet, bool withoutUI, Action? onNoAnswer, Action? onLinkLost)
     {
         var id = packet.GetPacketID();
         var tutorial = Bindings.Tutorial;
@@ -134,7 +134,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         if (sent && blockInput)
         {
             Bindings.Popups.ShowTouchBlock();
-            _awaitedAnswers.Add(new AwaitedAnswer(AnswerTypeOf(packet), Time.RealtimeSinceStartupAsDouble, waiting, onNoAnswer));
+            _awaitedAnswers.Add(new AwaitedAnswer(AnswerTypeOf(packet), Time.RealtimeSinceStartupAsDouble, waiting, onNoAnswer, onLinkLost));
         }
 
         return sent;
@@ -150,8 +150,10 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// <c>Request(new RequestGameCancelMatch(), onOk: answer => …, onFail: refused => …)</c>. A blocking request given
     /// <paramref name="onNoAnswer"/> handles a silent lobby itself: when its answer time passes, the request is given up
     /// (a late answer reaches neither callback), the block is lifted and <paramref name="onNoAnswer"/> is called instead
-    /// of the server error that returns to the login.</remarks>
-    public bool Request<TRes>(IRequest<TRes> request, Action<TRes> onOk, Action<TRes> onFail, bool withoutUI = false, Action? onNoAnswer = null)
+    /// of the server error that returns to the login. A blocking request still waiting when the lobby link goes away gets
+    /// no answer from the link that comes back: once it is back, <paramref name="onNoAnswer"/> is called, or else the
+    /// player is asked to try again and <paramref name="onLinkLost"/> (the screen undoing what it set for the wait) is called.</remarks>
+    public bool Request<TRes>(IRequest<TRes> request, Action<TRes> onOk, Action<TRes> onFail, bool withoutUI = false, Action? onNoAnswer = null, Action? onLinkLost = null)
         where TRes : class, IResponse, new()
     {
         ArgumentNullException.ThrowIfNull(onOk);
@@ -164,7 +166,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         var code = ResponseCode<TRes>.Id;
         TRes Answer(object? param) => param as TRes ?? (TRes)wrapper.CurrentPacket!;
         wrapper.RegisterResponseCallBack(code, param => onOk(Answer(param)), param => onFail(Answer(param)));
-        if (Send(request, withoutUI, onNoAnswer))
+        if (Send(request, withoutUI, onNoAnswer, onLinkLost))
         {
             return true;
         }
@@ -353,18 +355,14 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// </summary>
     private void ForgetRequestsOfLostLobby()
     {
-        foreach (var awaited in _awaitedAnswers)
-        {
-            _lostAnswers.Add(awaited.OnNoAnswer);
-        }
-
+        _lostAnswers.AddRange(_awaitedAnswers);
         _awaitedAnswers.Clear();
         _unblockingAnswers.Clear();
         ResponseMsgWrapper?.ForgetWaitingRequests();
     }
 
     /// <summary>The lobby link is back: the senders of the requests it lost hear that no answer comes, those without a
-    /// way of their own through one message asking the player to try again.</summary>
+    /// way of their own through one message asking the player to try again (and their screens undo the wait).</summary>
     private void TellRequestsOfLostLobby()
     {
         if (_lostAnswers.Count == 0)
@@ -375,14 +373,14 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         var lost = _lostAnswers.ToArray();
         _lostAnswers.Clear();
         Debug.LogWarning($"[NetworkManager] the lobby link came back; {lost.Length} request(s) sent before it went away get no answer");
-        if (Array.Exists(lost, a => a is null))
+        if (Array.Exists(lost, a => a.OnNoAnswer is null))
         {
             Bindings.Popups.ShowServerExceptionMessage(ERROR_MESSAGE_3, UnknownResult, static () => { });
         }
 
-        foreach (var onNoAnswer in lost)
+        foreach (var awaited in lost)
         {
-            onNoAnswer?.Invoke();
+            (awaited.OnNoAnswer ?? awaited.OnLinkLost)?.Invoke();
         }
     }
 
@@ -541,8 +539,9 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     private static int UnknownResult => (int)Result.Unknown;
 
     /// <summary>A blocking request's wait: the answer type it names, when it went out (engine real time, seconds), its
-    /// number among the waiting requests, and what its sender does when the lobby stays silent (none: the general rule).</summary>
-    private readonly record struct AwaitedAnswer(Type? Answer, double Since, long Waiting, Action? OnNoAnswer);
+    /// number among the waiting requests, what its sender does when the lobby stays silent (none: the general rule), and
+    /// what its screen undoes when the link it went out on is lost.</summary>
+    private readonly record struct AwaitedAnswer(Type? Answer, double Since, long Waiting, Action? OnNoAnswer, Action? OnLinkLost);
 
     /// <summary>The packet id of a response record, read once per record type.</summary>
     private static class ResponseCode<TRes>

@@ -9,11 +9,11 @@ using Slipstream.Game.Ui.Popups;
 namespace Slipstream.Game.Tests.Screens.Shop;
 
 /// <summary>A purchase waiting on the lobby when the lobby link drops and comes back: the player is told to try again,
-/// nothing waits under the message, and the purchase tried again buys once.</summary>
+/// nothing waits under the message, and the purchase pressed again in the same popup buys once.</summary>
 public sealed partial class UIPopupShopBuyScene
 {
     [Fact]
-    public void A_purchase_waiting_when_the_lobby_link_drops_is_told_after_the_reconnect_and_the_next_try_buys_once()
+    public void A_purchase_waiting_when_the_lobby_link_drops_is_told_after_the_reconnect_and_pressing_buy_again_buys_once()
     {
         using var game = ToItems(shortOfThePrice: false);
         var price = Price(game);
@@ -41,15 +41,13 @@ public sealed partial class UIPopupShopBuyScene
             Assert.False(NetworkManager.Instance.ResponseMsgWrapper!.IsRegistered(LobbyS2C.ProtocolCode.ResponseBuyProduct));
             game.Click(game.Popups.GetOpenPopup<UIPopupMessage>()!.view!._okBtn!);
         });
-        game.Step("the lobby takes purchases again; the player leaves the popup", () =>
+        game.Step("the popup can buy again; the lobby takes purchases again and the player presses buy once more", () =>
         {
             Assert.False(game.IsOpen<UIPopupMessage>());
+            Assert.True(buy.CanBuy);
             _world!.Lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestBuyProduct);
-            game.PressKey(Engine.KeyCode.Escape);
+            game.Click(buy.view!._buyBtn!);
         });
-        game.Until("the popup closed", () => !game.IsOpen<UIPopupShopBuy>());
-        var again = OpenBarrels(game);
-        game.Step("the player presses buy once more", () => game.Click(again.view!._buyBtn!));
         game.Until("the barrel came", () => game.IsOpen<UIPopupReceiveItem>());
         game.Step("one barrel for one price, and nothing up but what it shows", () =>
         {
