@@ -5,6 +5,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Popups;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Shop;
 
@@ -25,14 +26,7 @@ public sealed partial class UIPopupShopBuyScene
             game.Click(buy.view!._buyBtn!);
         });
         game.Until("the lobby had the purchase", () => _world!.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestBuyProduct));
-        game.Step("the lobby link drops", () =>
-        {
-            foreach (var link in _world!.Lobby.LobbyConnectionsOf(UserData.Instance.UserInfo!.ID!).ToList())
-            {
-                link.Drop();
-            }
-        });
-        game.Until("the link is back", () => NetworkManager.Instance.IsConnected(ServerType.Lobby) && !NetworkManager.Instance.GetServer(ServerType.Lobby)!.IsReconnecting);
+        DropLobbyLinkUntilBack(game, _world!);
         game.Until("the player is told to try again", () =>
             game.Popups.GetOpenPopup<UIPopupMessage>()?.view?._message?.Value == NetworkManager.ERROR_MESSAGE_3.L10N());
         game.Step("nothing waits under the message and the purchase's callback is gone; the player presses OK", () =>

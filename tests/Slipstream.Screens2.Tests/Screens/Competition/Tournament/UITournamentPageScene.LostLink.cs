@@ -26,14 +26,7 @@ public sealed partial class UITournamentPageScene
         });
         ConfirmSignUp(game);
         game.Until("the lobby had the sign-up", () => _world!.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestTournamentJoin));
-        game.Step("the lobby link drops", () =>
-        {
-            foreach (var link in _world!.Lobby.LobbyConnectionsOf(UserData.Instance.UserInfo!.ID!).ToList())
-            {
-                link.Drop();
-            }
-        });
-        game.Until("the link is back", () => NetworkManager.Instance.IsConnected(ServerType.Lobby) && !NetworkManager.Instance.GetServer(ServerType.Lobby)!.IsReconnecting);
+        DropLobbyLinkUntilBack(game, _world!);
         game.Step("the sign-up waits on its page's own time limit, with its callback gone and nothing up", () =>
         {
             Assert.True(Page<UITournamentDetailInfoPage>().IsJoinPending);
