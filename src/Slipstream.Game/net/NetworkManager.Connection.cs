@@ -130,6 +130,12 @@ public sealed partial class NetworkManager
             return server.JoinFailureCode;
         }
 
+        // A fresh join (back from a race, a new login) starts a new session: what an old link lost is no screen's to hear now.
+        if (type == ServerType.Lobby)
+        {
+            _lostAnswers.Clear();
+        }
+
         DelServerJoinComplete?.Invoke(0);
         return 0;
     }

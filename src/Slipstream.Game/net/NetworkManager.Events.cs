@@ -11,6 +11,11 @@ public sealed partial class NetworkManager
     {
         client.Closed += (_, _) =>
         {
+            if (server.Type == ServerType.Lobby)
+            {
+                ForgetRequestsOfLostLobby();
+            }
+
             if (!_quitting && !Bindings.GameFlow.IsRelogin)
             {
                 Bindings.Popups.ShowReconnectingTouchBlock();
@@ -20,8 +25,14 @@ public sealed partial class NetworkManager
         client.AutoSessionReconnectWithMono += (_, _) => Reconnect(server);
         client.PeerCreated += (_, _) =>
         {
+            // A reconnect that got a new peer instead of its old session: the lobby still answers none of the lost requests.
+            var reconnected = server.IsReconnecting;
             server.IsReconnecting = false;
             server.DelJoinServerComplete?.Invoke(server.Type, 0);
+            if (reconnected && server.Type == ServerType.Lobby)
+            {
+                TellRequestsOfLostLobby();
+            }
         };
         client.PeerReconnected += (_, _) => OnPeerReconnected(server);
         client.GotoLogout += (_, args) => OnGotoLogout(server, client, args);
@@ -49,6 +60,11 @@ public sealed partial class NetworkManager
     private void OnPeerReconnected(ServerBase server)
     {
         server.IsReconnecting = false;
+        if (server.Type == ServerType.Lobby)
+        {
+            TellRequestsOfLostLobby();
+        }
+
         if (server.Type == ServerType.Battle && !Bindings.Race.IsReplayMode && Bindings.Race.CreateRoomStateRequest() is { } request)
         {
             Request(request);

@@ -47,6 +47,10 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// answer to one request ends only its own wait: a late answer to an earlier request lifts the block but must not
     /// end the time limit of a later one, or a lobby silent on that one would never be reported.</remarks>
     private readonly List<AwaitedAnswer> _awaitedAnswers = [];
+
+    /// <summary>The blocking lobby requests that waited when the lobby link went away; their senders are told once the
+    /// link is back.</summary>
+    private readonly List<AwaitedAnswer> _lostAnswers = [];
     private bool _quitting;
 
     /// <summary>The callback type of <see cref="DelServerJoinComplete"/>: 0 on success, else the socket error.</summary>
@@ -77,9 +81,9 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// request blocks input until the next lobby packet (other than the answer to a request sent without blocking) unless <paramref name="withoutUI"/>; during a tutorial
     /// other than the first user race, the match request and battle packets are answered by the tutorial.</summary>
     public bool Request<T>(T packet, bool withoutUI = false)
-        where T : IPacket => Send(packet, withoutUI, onNoAnswer: null);
+        where T : IPacket => Send(packet, withoutUI, onNoAnswer: null, onLinkLost: null);
 
-    private bool Send(IPacket packet, bool withoutUI, Action? onNoAnswer)
+    private bool Send(IPacket packet, bool withoutUI, Action? onNoAnswer, Action? onLinkLost)
     {
         var id = packet.GetPacketID();
         var tutorial = Bindings.Tutorial;
@@ -130,7 +134,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         if (sent && blockInput)
         {
             Bindings.Popups.ShowTouchBlock();
-            _awaitedAnswers.Add(new AwaitedAnswer(AnswerTypeOf(packet), Time.RealtimeSinceStartupAsDouble, waiting, onNoAnswer));
+            _awaitedAnswers.Add(new AwaitedAnswer(AnswerTypeOf(packet), Time.RealtimeSinceStartupAsDouble, waiting, onNoAnswer, onLinkLost));
         }
 
         return sent;
@@ -146,8 +150,10 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// <c>Request(new RequestGameCancelMatch(), onOk: answer => …, onFail: refused => …)</c>. A blocking request given
     /// <paramref name="onNoAnswer"/> handles a silent lobby itself: when its answer time passes, the request is given up
     /// (a late answer reaches neither callback), the block is lifted and <paramref name="onNoAnswer"/> is called instead
-    /// of the server error that returns to the login.</remarks>
-    public bool Request<TRes>(IRequest<TRes> request, Action<TRes> onOk, Action<TRes> onFail, bool withoutUI = false, Action? onNoAnswer = null)
+    /// of the server error that returns to the login. A blocking request still waiting when the lobby link goes away gets
+    /// no answer from the link that comes back: once it is back, <paramref name="onNoAnswer"/> is called, or else the
+    /// player is asked to try again and <paramref name="onLinkLost"/> (the screen undoing what it set for the wait) is called.</remarks>
+    public bool Request<TRes>(IRequest<TRes> request, Action<TRes> onOk, Action<TRes> onFail, bool withoutUI = false, Action? onNoAnswer = null, Action? onLinkLost = null)
         where TRes : class, IResponse, new()
     {
         ArgumentNullException.ThrowIfNull(onOk);
@@ -160,7 +166,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         var code = ResponseCode<TRes>.Id;
         TRes Answer(object? param) => param as TRes ?? (TRes)wrapper.CurrentPacket!;
         wrapper.RegisterResponseCallBack(code, param => onOk(Answer(param)), param => onFail(Answer(param)));
-        if (Send(request, withoutUI, onNoAnswer))
+        if (Send(request, withoutUI, onNoAnswer, onLinkLost))
         {
             return true;
         }
@@ -197,6 +203,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// would bring the reconnecting popup and reconnect every server again.</remarks>
     public void Refresh()
     {
+        _lostAnswers.Clear();
         foreach (var server in _servers.Values)
         {
             server.IsReconnecting = false;
@@ -262,6 +269,11 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         _servers[ServerType.Chat].NetBase?.UpdateJob(receivedAction: null);
         Bindings.LocalBattle?.Update();
         _servers[ServerType.Battle].NetBase?.UpdateJob();
+        if (!IsConnected(ServerType.Lobby))
+        {
+            ForgetRequestsOfLostLobby();
+        }
+
         CheckLobbyAnswerTime();
         CheckWaitingRequests();
     }
@@ -275,13 +287,6 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     {
         if (_awaitedAnswers.Count == 0)
         {
-            return;
-        }
-
-        // A link that went away has its own message (or its reconnect lifts the block).
-        if (!IsConnected(ServerType.Lobby))
-        {
-            _awaitedAnswers.Clear();
             return;
         }
 
@@ -334,21 +339,49 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     }
 
     /// <summary>Requests unanswered past the answer time are given up, those sent without blocking too (their callbacks
-    /// would otherwise take a later answer of their code); a link that went away answers none of them.</summary>
+    /// would otherwise take a later answer of their code).</summary>
     private void CheckWaitingRequests()
     {
-        if (ResponseMsgWrapper is not { } wrapper)
+        if (ResponseMsgWrapper is { } wrapper && IsConnected(ServerType.Lobby))
+        {
+            wrapper.GiveUpRequestsSentBefore(Time.RealtimeSinceStartupAsDouble - LobbyAnswerTimeout.TotalSeconds);
+        }
+    }
+
+    /// <summary>
+    /// The lobby link went away: the next link answers none of the requests sent on this one. Their callbacks are taken
+    /// back and the answers they expected forgotten (a stale one would swallow the answer of a request sent after the
+    /// reconnect); the blocking ones are kept to be told once the link is back.
+    /// </summary>
+    private void ForgetRequestsOfLostLobby()
+    {
+        _lostAnswers.AddRange(_awaitedAnswers);
+        _awaitedAnswers.Clear();
+        _unblockingAnswers.Clear();
+        ResponseMsgWrapper?.ForgetWaitingRequests();
+    }
+
+    /// <summary>The lobby link is back: the senders of the requests it lost hear that no answer comes, those without a
+    /// way of their own through one message asking the player to try again (and their screens undo the wait).</summary>
+    private void TellRequestsOfLostLobby()
+    {
+        if (_lostAnswers.Count == 0)
         {
             return;
         }
 
-        if (!IsConnected(ServerType.Lobby))
+        var lost = _lostAnswers.ToArray();
+        _lostAnswers.Clear();
+        Debug.LogWarning($"[NetworkManager] the lobby link came back; {lost.Length} request(s) sent before it went away get no answer");
+        if (Array.Exists(lost, a => a.OnNoAnswer is null))
         {
-            wrapper.ForgetWaitingRequests();
-            return;
+            Bindings.Popups.ShowServerExceptionMessage(ERROR_MESSAGE_3, UnknownResult, static () => { });
         }
 
-        wrapper.GiveUpRequestsSentBefore(Time.RealtimeSinceStartupAsDouble - LobbyAnswerTimeout.TotalSeconds);
+        foreach (var awaited in lost)
+        {
+            (awaited.OnNoAnswer ?? awaited.OnLinkLost)?.Invoke();
+        }
     }
 
     /// <summary>Sends the empty latency request after requests were given up: the lobby answers in order, so once its
@@ -506,8 +539,9 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     private static int UnknownResult => (int)Result.Unknown;
 
     /// <summary>A blocking request's wait: the answer type it names, when it went out (engine real time, seconds), its
-    /// number among the waiting requests, and what its sender does when the lobby stays silent (none: the general rule).</summary>
-    private readonly record struct AwaitedAnswer(Type? Answer, double Since, long Waiting, Action? OnNoAnswer);
+    /// number among the waiting requests, what its sender does when the lobby stays silent (none: the general rule), and
+    /// what its screen undoes when the link it went out on is lost.</summary>
+    private readonly record struct AwaitedAnswer(Type? Answer, double Since, long Waiting, Action? OnNoAnswer, Action? OnLinkLost);
 
     /// <summary>The packet id of a response record, read once per record type.</summary>
     private static class ResponseCode<TRes>

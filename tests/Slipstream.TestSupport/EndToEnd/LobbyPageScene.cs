@@ -100,6 +100,19 @@ internal static class LobbyPageScene
         return shown;
     }
 
+    /// <summary>The loopback lobby drops the player's lobby links; the game's lobby link comes back on its own.</summary>
+    public static void DropLobbyLinkUntilBack(GameLaunch game, LoopbackWorld world)
+    {
+        game.Step("the lobby link drops", () =>
+        {
+            foreach (var link in world.Lobby.LobbyConnectionsOf(UserData.Instance.UserInfo!.ID!).ToList())
+            {
+                link.Drop();
+            }
+        });
+        game.Until("the link is back", () => NetworkManager.Instance.IsConnected(ServerType.Lobby) && !NetworkManager.Instance.GetServer(ServerType.Lobby)!.IsReconnecting);
+    }
+
     /// <summary>The home page's entry check list ran to its end and its block is down (the page takes presses again).</summary>
     public static void AwaitHomeChecks(GameLaunch game) =>
         game.Until("the home page's check list ran to its end", () => Page<UILobbyPage>() is { CheckListStarted: true, RunningCheck: null, CheckListBlocking: false });

@@ -92,8 +92,20 @@ public sealed partial class ResponseWrapper
         }
     }
 
-    /// <summary>Forgets every waiting request: the link they went out on is gone, and the next one answers none of them.</summary>
-    public void ForgetWaitingRequests() => _waiting.Clear();
+    /// <summary>Forgets every waiting request: the link they went out on is gone, and the next one answers none of them.
+    /// The callback each went out with is taken back, so an answer on the next link reaches only a request sent on it.</summary>
+    public void ForgetWaitingRequests()
+    {
+        foreach (var request in _waiting)
+        {
+            if (request.Pair is not null)
+            {
+                GiveUp(request);
+            }
+        }
+
+        _waiting.Clear();
+    }
 
     private void GiveUpRequestOf(CallbackPair pair)
     {

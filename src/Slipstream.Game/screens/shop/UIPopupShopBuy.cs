@@ -169,7 +169,7 @@ public sealed partial class UIPopupShopBuy : UIPopupBase
     private void RequestBuyItem(int productNo, int count)
     {
         var request = new RequestBuyProduct { ProductSN = productNo, ProductBuy = _curProductBuyType, BuyCount = count };
-        var sent = NetworkManager.Instance.Request(request, SuccessRequest, Refused);
+        var sent = NetworkManager.Instance.Request(request, SuccessRequest, Refused, onLinkLost: () => SetBuying(false));
         if (!sent)
         {
             SetBuying(false);

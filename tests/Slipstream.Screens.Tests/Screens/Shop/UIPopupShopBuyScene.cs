@@ -17,7 +17,7 @@ namespace Slipstream.Game.Tests.Screens.Shop;
 /// The purchase popup on its own: a player short of the price is told so before anything is sent and can go to the
 /// goods tab; every opening starts from one, whatever the last one was left at.
 /// </summary>
-public sealed class UIPopupShopBuyScene : IDisposable
+public sealed partial class UIPopupShopBuyScene : IDisposable
 {
     /// <summary>The fuel barrels of the Items tab: three per seven days, paid in silver.</summary>
     private const int Barrels = 6110;
