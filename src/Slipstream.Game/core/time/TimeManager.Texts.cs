@@ -18,7 +18,7 @@ public sealed partial class TimeManager
     public static string GetRemainTimeStr(long remainTicks, string defaultStr = "", bool onlyBigTime = false) =>
         GetRemainTimeStr(new TimeSpan(remainTicks), defaultStr, onlyBigTime);
 
-    /// <summary>The two largest non-zero units, largest first, each followed by a space ("2d 5m "); only the largest with <paramref name="onlyBigTime"/>.</summary>
+    /// <summary>The two largest non-zero units, largest first, a space between them ("2d 5m"); only the largest with <paramref name="onlyBigTime"/>.</summary>
     public static string GetRemainTimeStr(TimeSpan remainTime, string defaultStr = "", bool onlyBigTime = false)
     {
         if (remainTime < TimeSpan.Zero)
@@ -50,7 +50,8 @@ public sealed partial class TimeManager
             budget--;
         }
 
-        return result;
+        // Each unit brings its own space after it; the text ends at its last unit.
+        return result.TrimEnd();
     }
 
     /// <summary>Appends "{number}{unit} " to the text when the number is above 0.</summary>

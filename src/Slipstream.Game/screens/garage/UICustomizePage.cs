@@ -36,7 +36,8 @@ public sealed partial class UICustomizePage : BaseDriverPage
 
     public QuLocalizeText? _title;
 
-    public string _msgUnlock = "Costume_Unlocked";
+    /// <summary>The toast after an unlock, naming the costume.</summary>
+    public string _msgUnlock = "Costume_Unlocked_Named";
 
     public string _msgApply = "Costume_Applied";
 
@@ -411,7 +412,7 @@ public sealed partial class UICustomizePage : BaseDriverPage
 
         _buttonPanel.Refresh();
         LobbyNotify.SendNotify(LobbyEvent.EventType.ChangeNFTCostumes, PageType, row.SerialNo);
-        UIPopupWrapper.ShowToastPopup(_msgUnlock.L10N());
+        UIPopupWrapper.ShowToastPopup(_msgUnlock.L10N(row.Name.L10N()));
     }
 
     /// <summary>What each game's next costume page opens with.</summary>

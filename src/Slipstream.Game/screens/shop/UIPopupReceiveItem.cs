@@ -4,6 +4,7 @@ using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
@@ -372,8 +373,19 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
         view._openCell?.SetItem(item);
         if (view._textCategoryName != null)
         {
-            view._textCategoryName.Value = Tables.Row<CategoryDataTable>((int)item.CategoryNo) is { } category ? category.CategoryName.L10N() : "";
+            view._textCategoryName.Value = CategoryName(item);
         }
+    }
+
+    /// <summary>The line under the revealed item: money goes by the same name as on its card, any other item by its category's name.</summary>
+    private static string CategoryName(RewardData item)
+    {
+        if (item.CategoryNo is ItemCategory.Silver or ItemCategory.FreeGold or ItemCategory.PayGold or ItemCategory.Matic)
+        {
+            return UIUtility.GetNameByItemCategory(item.CategoryNo, item.ItemSerialNo);
+        }
+
+        return Tables.Row<CategoryDataTable>((int)item.CategoryNo) is { } category ? category.CategoryName.L10N() : "";
     }
 
     private void ShowButtons(bool open, bool next)

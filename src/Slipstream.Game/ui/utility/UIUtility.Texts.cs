@@ -53,7 +53,7 @@ public static partial class UIUtility
         MAX = 4,
     }
 
-    /// <summary>The remaining time in at most two units ("1d 5m "), or the updating text for a negative time.</summary>
+    /// <summary>The remaining time in at most two units ("1d 5m"), or the updating text for a negative time.</summary>
     public static string GetRemainTimeStr(TimeSpan remain, bool isSuffixLeft)
     {
         if (remain.Ticks < 0)
@@ -79,7 +79,9 @@ public static partial class UIUtility
             budget--;
         }
 
-        return isSuffixLeft ? text + " " + L10N(TIME_LEFT) : text;
+        // Each unit brings its own space after it; the text ends at its last unit.
+        text = text.TrimEnd();
+        return isSuffixLeft ? (text.Length > 0 ? text + " " : "") + L10N(TIME_LEFT) : text;
     }
 
     /// <summary>Appends "{value}{unit} " for a value above 0; the text otherwise.</summary>

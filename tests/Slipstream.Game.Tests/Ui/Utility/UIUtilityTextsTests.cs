@@ -31,17 +31,17 @@ public sealed class UIUtilityTextsTests : IDisposable
         Assert.Equal(text, UIUtility.GetBytesReadable(count));
 
     [Theory]
-    [InlineData(1, 0, 5, 7, false, "1Time_D 5Time_M ")]
-    [InlineData(1, 0, 5, 7, true, "1Time_D 5Time_M  Time_Left")]
-    [InlineData(0, 0, 0, 0, true, " Time_Left")]
-    [InlineData(0, 2, 0, 9, false, "2Time_H 9Time_S ")]
-    public void A_remaining_time_shows_at_most_two_units(int d, int h, int m, int s, bool suffix, string text) =>
+    [InlineData(1, 0, 5, 7, false, "1Time_D 5Time_M")]
+    [InlineData(1, 0, 5, 7, true, "1Time_D 5Time_M Time_Left")]
+    [InlineData(0, 0, 0, 0, true, "Time_Left")]
+    [InlineData(0, 2, 0, 9, false, "2Time_H 9Time_S")]
+    public void A_remaining_time_shows_at_most_two_units_and_no_space_after_the_last(int d, int h, int m, int s, bool suffix, string text) =>
         Assert.Equal(text, UIUtility.GetRemainTimeStr(new TimeSpan(d, h, m, s), suffix));
 
     [Theory]
     [InlineData(0, 59, 59, "59:59")]
-    [InlineData(1, 0, 0, "1Time_H ")]
-    [InlineData(0, 75, 0, "1Time_H 15Time_M ")]
+    [InlineData(1, 0, 0, "1Time_H")]
+    [InlineData(0, 75, 0, "1Time_H 15Time_M")]
     [InlineData(-1, 0, 0, "00:00")]
     public void Under_an_hour_the_clock_form_is_used(int h, int m, int s, string text) =>
         Assert.Equal(text, UIUtility.GetRemainTimeFormatStr(new TimeSpan(h, m, s), false));

@@ -14,15 +14,15 @@ public sealed class TimeManagerTextTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Theory]
-    [InlineData("1.03:20:00", "", false, "1d 3h ")]
-    [InlineData("1.03:20:00", "", true, "1d ")]
-    [InlineData("2.00:05:00", "", false, "2d 5m ")]
-    [InlineData("00:00:45", "", false, "45s ")]
-    [InlineData("00:10:00.500", "", false, "10m ")]
+    [InlineData("1.03:20:00", "", false, "1d 3h")]
+    [InlineData("1.03:20:00", "", true, "1d")]
+    [InlineData("2.00:05:00", "", false, "2d 5m")]
+    [InlineData("00:00:45", "", false, "45s")]
+    [InlineData("00:10:00.500", "", false, "10m")]
     [InlineData("00:00:00.900", "", false, "")]
     [InlineData("-00:00:00.0000001", "", false, "Updating")]
     [InlineData("-1.00:00:00", "soon", false, "soon")]
-    public void Remaining_time_shows_the_two_largest_non_zero_units(string span, string fallback, bool onlyBig, string expected)
+    public void Remaining_time_shows_the_two_largest_non_zero_units_and_no_space_after_the_last(string span, string fallback, bool onlyBig, string expected)
     {
         var remain = TimeSpan.Parse(span, CultureInfo.InvariantCulture);
         Assert.Equal(expected, TimeManager.GetRemainTimeStr(remain, fallback, onlyBig));

@@ -49,9 +49,9 @@ public sealed class ExtensionFunctionsRewardsTests : IDisposable
     {
         _host.AddTexts(("Time_D", "d"), ("Time_H", "h"));
         var bundle = new RewardItemDataTable { ItemCategory = [(byte)ItemCategory.Kart, (byte)ItemCategory.Silver, (byte)ItemCategory.Kart], ItemSerialNo = [1001, 0, 1002], ItemCnt = [24, 500, 30] };
-        Assert.Equal("1d ", bundle.GetCount(0));
+        Assert.Equal("1d", bundle.GetCount(0));
         Assert.Equal("500", bundle.GetCount(1));
-        Assert.Equal("1d 6h ", bundle.GetCount(2));
+        Assert.Equal("1d 6h", bundle.GetCount(2));
         Assert.Equal("", bundle.GetCount(3));
         Assert.Equal("", bundle.GetCount(-1));
 

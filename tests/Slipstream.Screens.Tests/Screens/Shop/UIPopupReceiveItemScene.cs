@@ -188,6 +188,21 @@ public sealed class UIPopupReceiveItemScene : PopupSceneTest
         Step("each listed reward's name is laid out in full", () => Assert.All(popup.view!._resultCells.Take(2), AssertNameShown));
     }
 
+    [Theory]
+    [InlineData(ItemCategory.Silver)]
+    [InlineData(ItemCategory.FreeGold)]
+    [InlineData(ItemCategory.PayGold)]
+    public void Revealed_money_goes_by_one_name_on_its_card_and_on_the_line_beneath(ItemCategory category)
+    {
+        var popup = Step("a money reward opens the popup", () => Show([new RewardInfo { RewardDatas = [new RewardData { CategoryNo = category, ItemCnt = 300 }] }]));
+        Step("the line under the card names the money as the card does", () =>
+        {
+            var cardName = popup.view!._openCell!._textName!.Value;
+            Assert.False(string.IsNullOrEmpty(cardName));
+            Assert.Equal(cardName, popup.view._textCategoryName!.Value);
+        });
+    }
+
     /// <summary>A name label too low for its font lays out no line at all: the cell then shows only its count.</summary>
     private static void AssertNameShown(UIGetItemCell cell)
     {

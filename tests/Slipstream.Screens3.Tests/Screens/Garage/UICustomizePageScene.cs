@@ -111,7 +111,7 @@ public sealed class UICustomizePageScene : IDisposable
                 Assert.Equal([SoldHelmet], StageDriver().Worn);
             });
             game.Step("the player pays in silver", () => game.Click(game.Popups.GetOpenPopup<UIPopupUnlockCostume>()!.view!._popupButtonList[1].okBtn!));
-            game.Until("the helmet is bought", () => Toast() == "Costume_Unlocked".L10N());
+            game.Until("the helmet is bought and the toast names it", () => Toast() == "You have unlocked Racing helmet");
             game.Step("it is held and chosen, and the silver fell by its price, here and in the lobby", () =>
             {
                 Assert.Equal(start - Price, UserData.Instance.UserInfo!.Currency!.Silver);

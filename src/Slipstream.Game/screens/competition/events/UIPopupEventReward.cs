@@ -1,8 +1,12 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Player;
 using Slipstream.Game.Player.Events;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Screens.Competition.Events;
 
@@ -14,6 +18,8 @@ namespace Slipstream.Game.Screens.Competition.Events;
 public sealed partial class UIPopupEventReward : EventPopupBase
 {
     public Button? _btnClaim;
+    public Image? _rewardIcon;
+    public Text? _rewardText;
 
     /// <summary>Whether this popup sent a claim whose answer it has not had yet.</summary>
     private bool _claiming;
@@ -29,6 +35,18 @@ public sealed partial class UIPopupEventReward : EventPopupBase
 
         var param = parameter as UIPopupEventRewardParam;
         Show(param?.EventPrefsData, param?.CallbackClosePopup);
+    }
+
+    /// <summary>The gift in the middle: its item's icon over its name and count.</summary>
+    protected override void OnShown(EventExposure shown)
+    {
+        var reward = UserData.Instance.FindRewardEvent(shown.SerialNo)?.RewardDataInfo is { } info ? Tables.Row<RewardItemDataTable>(info.RewardSN) : null;
+        _rewardText?.Value = UIUtility.GetRewardItemsLine(reward);
+        if (_rewardIcon != null)
+        {
+            _rewardIcon.Sprite = UIUtility.GetRewardItemsIcon(reward);
+            _rewardIcon.GameObject.SetActive(reward != null);
+        }
     }
 
     protected override void Awake()

@@ -5,7 +5,7 @@ using Slipstream.Game.Ui.Lists;
 
 namespace Slipstream.Game.Screens.Competition.PointRank;
 
-/// <summary>One row of a point-rank leader board: the rank ("-" unranked), the racer's name as written and the points;
+/// <summary>One row of a point-rank leader board: the rank ("-" unranked), the racer's name as written and the points ("-" for none);
 /// the player's own row is marked.</summary>
 public sealed partial class UIPointRankingEventCell : RecyclingScrollerCellView
 {
@@ -20,6 +20,9 @@ public sealed partial class UIPointRankingEventCell : RecyclingScrollerCellView
     public bool IsMe { get; private set; }
 
     public static string RankText(long rank) => rank <= 0 ? "-" : rank.ToString("N0", Engine.Clock.Culture);
+
+    /// <summary>Points as the board and the home banner show them: "-" for none, as beside an unranked place.</summary>
+    public static string ScoreText(long points) => points == 0 ? "-" : points.ToString("N0", Engine.Clock.Culture);
 
     public void RefreshUI(PointRankUserInfo info, long myAccount)
     {
@@ -38,7 +41,7 @@ public sealed partial class UIPointRankingEventCell : RecyclingScrollerCellView
 
         if (_textScore != null)
         {
-            _textScore.Value = info.Score.ToString("N0", Engine.Clock.Culture);
+            _textScore.Value = ScoreText(info.Score);
         }
     }
 }

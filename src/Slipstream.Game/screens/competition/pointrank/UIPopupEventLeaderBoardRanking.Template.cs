@@ -25,6 +25,8 @@ public sealed partial class UIPopupEventLeaderBoardRanking
         popup._btnTopRanker = LobbyTemplateKit.ToggleTab(tabs, "TopRanker", "PointEvent_TopRanker", new Vector2(0.5f, 0.5f), new Vector2(-120, 0), new Vector2(220, 48));
         popup._btnArround = LobbyTemplateKit.ToggleTab(tabs, "Arround", "PointEvent_AroundMe", new Vector2(0.5f, 0.5f), new Vector2(120, 0), new Vector2(220, 48));
         popup._scroller = LobbyTemplateKit.RecyclingList(panel, "Ranking", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(620, 300), horizontal: false, spacing: 4);
+        popup._emptyText = PopupTemplateKit.KeyLabel(panel, "Empty", "PointEvent_NoRankers", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 40));
+        popup._emptyText.GameObject.SetActive(false);
         popup._cell = UIPointRankingEventCell.Build(panel, "RankCell", top, Vector2.Zero);
         popup._cell.GameObject.SetActive(false);
         popup._myRankCell = UIPointRankingEventCell.Build(panel, "MyRank", new Vector2(0.5f, 0f), new Vector2(0, 120));

@@ -31,6 +31,9 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
     public UIPointRankingEventCell? _cell;
     public UIPointRankingEventCell? _myRankCell;
 
+    /// <summary>The line over an empty list saying nobody is ranked yet.</summary>
+    public Text? _emptyText;
+
     [NonSerialized]
     private float _cellHeight;
 
@@ -64,6 +67,7 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
         Param = parameter as PointEventPopupParam;
         (_topRankerInfos, _arroundRankerInfos, TotalRankUsers, Requests) = (null, null, 0, 0);
         IsTopRanking = true;
+        _emptyText?.GameObject.SetActive(false);
         if (Param is null)
         {
             Debug.LogWarning("[UIPopupEventLeaderBoardRanking] opened without an event");
@@ -212,6 +216,7 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
 
     private void SetupRankingList()
     {
+        _emptyText?.GameObject.SetActive(CurrentDatas.Count == 0);
         _scroller?.ReloadData();
         if (!IsTopRanking && CurrentDatas.ToList().FindIndex(r => r.AccountIdx == MyAccount) is var index and >= 0)
         {

@@ -98,8 +98,8 @@ public sealed partial class UILobbyPage
             SetText(Rank, UIPointRankingEventCell.RankText(e.Rank));
         }
 
-        /// <summary>Points as the banner shows them: "-" for none, as beside an unranked place.</summary>
-        public static string ScoreText(long points) => points == 0 ? "-" : points.ToString("N0", Clock.Culture);
+        /// <summary>Points as the banner shows them: "-" for none, as on the leader board.</summary>
+        public static string ScoreText(long points) => UIPointRankingEventCell.ScoreText(points);
 
         private void OnClickEnter()
         {

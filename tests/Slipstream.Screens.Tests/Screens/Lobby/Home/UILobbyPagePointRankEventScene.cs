@@ -55,12 +55,12 @@ public sealed class UILobbyPagePointRankEventScene : IDisposable
         game.Step("it reads six days and some twenty-three hours left", () =>
         {
             Assert.Equal(WeekTurn.AddDays(7), Panel().BoundEvent!.ExcelInfo!.EndDate);
-            Assert.Equal(UIUtility.GetTimeStr(UIUtility.TimeStrType.H, UIUtility.GetTimeStr(UIUtility.TimeStrType.D, "", 6), 23), Panel().Remain!.Value);
+            Assert.Equal(UIUtility.GetTimeStr(UIUtility.TimeStrType.H, UIUtility.GetTimeStr(UIUtility.TimeStrType.D, "", 6), 23).TrimEnd(), Panel().Remain!.Value);
         });
     }
 
     private static string Hours(int hours, int minutes) =>
-        UIUtility.GetTimeStr(UIUtility.TimeStrType.M, UIUtility.GetTimeStr(UIUtility.TimeStrType.H, "", hours), minutes);
+        UIUtility.GetTimeStr(UIUtility.TimeStrType.M, UIUtility.GetTimeStr(UIUtility.TimeStrType.H, "", hours), minutes).TrimEnd();
 
     private static UILobbyPage.PointRankEventPanel Panel() => Page<UILobbyPage>()._pointRankEventPanel;
 }

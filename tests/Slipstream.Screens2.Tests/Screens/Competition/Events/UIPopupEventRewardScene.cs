@@ -41,6 +41,12 @@ public sealed class UIPopupEventRewardScene : IDisposable
         _world.Lobby.Events.AddReward(Reward(7, "Spring gift", new DateTime(2035, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
         using var game = Open(_world);
         var popup = Claimable(game, "Spring gift");
+        game.Step("the popup's middle shows the gift: its icon over its name and count", () =>
+        {
+            Assert.Equal("Coins ×1,000", popup._rewardText!.Value);
+            Assert.True(popup._rewardIcon!.GameObject.ActiveSelf);
+            Assert.NotNull(popup._rewardIcon.Sprite);
+        });
         var before = game.Read(() => (Stored(), UserData.Instance.UserInfo!.Currency!.Silver));
         game.Step("the player presses claim twice", () =>
         {

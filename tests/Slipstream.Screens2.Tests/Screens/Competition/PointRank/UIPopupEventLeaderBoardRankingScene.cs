@@ -39,12 +39,14 @@ public sealed class UIPopupEventLeaderBoardRankingScene : IDisposable
                 Assert.Equal(("Spring Sprint", "-", "-"), Shown()));
             first.Step("the player presses the banner", () => first.Click(Panel().BtnEnter!));
             first.Until("the leader board shows the top page", () => Board(first) is { CurrentDatas.Count: > 0 });
-            first.Step("the rival leads with its points; the player's own row is unranked", () =>
+            first.Step("the rival leads with its points; the player's own row is unranked and, as on the banner, without points", () =>
             {
                 var board = Board(first)!;
                 Assert.Equal("Spring Sprint", board._title!.Value);
+                Assert.Matches(@"\S$", board._remainTime!.Value);
+                Assert.False(board._emptyText!.GameObject.ActiveSelf);
                 Assert.Equal([(rival, 1L, 2L * PointsPerRace)], board.CurrentDatas.Select(r => (r.AccountIdx, r.Rank, r.Score)));
-                Assert.Equal(("-", "0"), (board._myRankCell!._textRank!.Value, board._myRankCell._textScore!.Value));
+                Assert.Equal(("-", "-"), (board._myRankCell!._textRank!.Value, board._myRankCell._textScore!.Value));
                 Assert.True(board._myRankCell._meMark!.ActiveSelf);
                 Assert.Equal((true, false), Marked(board));
             });
@@ -72,6 +74,27 @@ public sealed class UIPopupEventLeaderBoardRankingScene : IDisposable
         SwitchModes(again);
         again.Step("Escape closes the board", () => again.PressKey(KeyCode.Escape));
         again.Until("the board closed and the banner still shows first place", () => !again.IsOpen<UIPopupEventLeaderBoardRanking>() && Shown().Rank == "1");
+    }
+
+    [Fact]
+    public void A_board_nobody_is_ranked_on_says_so_on_both_pages()
+    {
+        _world = World();
+        using var game = Open(_world);
+        game.Until("the banner shows the lobby's event", () => Panel().RootPanel!.ActiveInHierarchy && Panel().BoundEvent?.ExcelInfo is not null);
+        game.Step("the player presses the banner", () => game.Click(Panel().BtnEnter!));
+        game.Until("the top page came back empty", () => Board(game) is { Requests: 1 } board && board._emptyText!.GameObject.ActiveInHierarchy);
+        game.Step("the list says nobody is ranked yet, and the player's own row has neither place nor points", () =>
+        {
+            var board = Board(game)!;
+            Assert.Empty(board.CurrentDatas);
+            Assert.Equal("Nobody is ranked yet.", board._emptyText!.Value);
+            Assert.Equal(("-", "-"), (board._myRankCell!._textRank!.Value, board._myRankCell._textScore!.Value));
+        });
+        game.Step("the player presses Around me", () => game.Click(Board(game)!._btnArround!));
+        game.Until("the around page was asked", () => Board(game) is { IsTopRanking: false, Requests: 2 });
+        game.Seconds("a moment passes", 0.3f);
+        game.Step("it says the same", () => Assert.True(Board(game)!._emptyText!.GameObject.ActiveInHierarchy));
     }
 
     [Fact]

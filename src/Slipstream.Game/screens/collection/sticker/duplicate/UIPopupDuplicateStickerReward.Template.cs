@@ -29,7 +29,8 @@ public sealed partial class UIPopupDuplicateStickerReward
         popup._gauge = gauge;
         popup._remainPoint = PopupTemplateKit.Label(panel, "Points", 22, TextAnchor.MiddleCenter, bottom, new Vector2(-120, 130), new Vector2(300, 36));
         PopupTemplateKit.KeyLabel(panel, "RewardTitle", "Sticker_Duplicate_Next_Reward", 20, TextAnchor.MiddleCenter, bottom, new Vector2(320, 134), new Vector2(240, 32));
-        popup._rewardText = PopupTemplateKit.Label(panel, "Reward", 22, TextAnchor.MiddleCenter, bottom, new Vector2(320, 98), new Vector2(240, 32));
+        popup._rewardIcon = LobbyTemplateKit.Image(panel, "RewardIcon", Color.White, bottom, new Vector2(200, 98), new Vector2(36, 36));
+        popup._rewardText = PopupTemplateKit.Label(panel, "Reward", 22, TextAnchor.MiddleLeft, bottom, new Vector2(346, 98), new Vector2(240, 32));
         popup._skipBtn = PopupTemplateKit.Button(panel, "Skip", "Sticker_Duplicate_Skip", bottom, new Vector2(-130, 30), new Vector2(220, 56));
         popup._confirmBtn = PopupTemplateKit.Button(panel, "Confirm", "Popup_OK_1", bottom, new Vector2(130, 30), new Vector2(220, 56), PopupTemplateKit.AccentColor);
         popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);

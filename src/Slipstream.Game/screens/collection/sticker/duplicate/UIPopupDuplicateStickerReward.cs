@@ -8,6 +8,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Lobby.Sticker;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Screens.Collection.Sticker;
 
@@ -34,6 +35,7 @@ public sealed partial class UIPopupDuplicateStickerReward : UIPopupBase
     public Text? _remainPoint;
     public Image? _gauge;
     public Text? _rewardText;
+    public Image? _rewardIcon;
     public int _currPoint;
     public int _currLevel;
     public int _currPageIndex = -1;
@@ -341,7 +343,8 @@ public sealed partial class UIPopupDuplicateStickerReward : UIPopupBase
     private void SetRewardIcon()
     {
         var reward = GetDataTableWithLevel(_currLevel) is { } row ? Tables.Row<RewardItemDataTable>(row.DuplicateRewardNo) : null;
-        _rewardText?.Value = reward is { ItemCnt: [var count, ..] } ? string.Format(CultureInfo.InvariantCulture, "×{0}", count) : "";
+        _rewardText?.Value = UIUtility.GetRewardItemsLine(reward);
+        _rewardIcon?.Sprite = UIUtility.GetRewardItemsIcon(reward);
     }
 
     private float Fill() => _pointMax > 0 ? (float)Math.Clamp(_currPoint, 0, _pointMax) / _pointMax : 0f;

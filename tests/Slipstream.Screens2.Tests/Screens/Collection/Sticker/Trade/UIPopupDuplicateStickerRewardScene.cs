@@ -30,10 +30,12 @@ public sealed class UIPopupDuplicateStickerRewardScene : StickerTradeScene
             Popup() is { CurrState: UIPopupDuplicateStickerReward.eState.ShowPage } popup && popup._remainPoint!.Value == "10 / 20");
         game.Step("two places show +5 and +10", () =>
             Assert.Equal(["+5", "+10"], Popup()!._cells.Where(c => c!.GameObject.ActiveSelf).Select(c => c!._pointText!.Value)));
+        NextReward(game, "Coins ×300");
         game.Seconds("the points fly and count", 1.8f, deltaTime: 0.05f);
         CloseReceived(game);
         game.Until("the reward was claimed and the next level shows what is left", () =>
             Popup() is { CurrState: UIPopupDuplicateStickerReward.eState.WaitNext } popup && popup._remainPoint!.Value == "5 / 40");
+        NextReward(game, "Coins ×1,000");
         game.Step("the player presses OK on the last page", () => game.Click(Popup()!._confirmBtn!));
         game.Until("the popup closed and the panel shows the lobby's level", () => Popup() is null && Page<UIStickerPage>()._textDupCount!.Value == "5 / 40");
         game.Until("the lobby deleted the rows", () => Asked(LobbyC2S.ProtocolCode.RequestStickerAcquisitionInfoDelete) == 1);
@@ -154,6 +156,14 @@ public sealed class UIPopupDuplicateStickerRewardScene : StickerTradeScene
     private int Asked(int id) => Loopback.Lobby.Requests.Count(r => r == id);
 
     private static string? UIPopupWrapperToast() => Game.Ui.Popups.UIPopupWrapper.CurrentToast?.MessageText;
+
+    /// <summary>The next reward reads as its item and count, with the item's icon beside it.</summary>
+    private static void NextReward(GameLaunch game, string expected) =>
+        game.Step($"the next reward reads \"{expected}\" beside its icon", () =>
+        {
+            Assert.Equal(expected, Popup()!._rewardText!.Value);
+            Assert.NotNull(Popup()!._rewardIcon!.Sprite);
+        });
 
     private static UIPopupDuplicateStickerReward? Popup() => Game.Ui.Popups.UIPopupManager.Instance.GetOpenPopup<UIPopupDuplicateStickerReward>();
 }
