@@ -306,6 +306,12 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
             return;
         }
 
+        EndSearch();
+    }
+
+    /// <summary>Closes the popup on a search that will bring no match: nothing waits for its notice any more.</summary>
+    private void EndSearch()
+    {
         _updateTime = false;
         _noSearchSince = null;
         NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.NotifyGameMatch);
@@ -377,11 +383,7 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
             return;
         }
 
-        _noSearchSince = null;
-        _updateTime = false;
-        NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.NotifyGameMatch);
-        PlayMusic(BGM_LOBBY);
-        CloseOpen();
+        EndSearch();
         UIPopupWrapper.ShowMessageOneButtonPopup(MATCH_LOST.L10N());
     }
 
