@@ -80,8 +80,10 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// <summary>Sends a packet record to the server its id belongs to; false when it was not sent. A lobby
     /// request blocks input until the next lobby packet (other than the answer to a request sent without blocking) unless <paramref name="withoutUI"/>; during a tutorial
     /// other than the first user race, the match request and battle packets are answered by the tutorial.</summary>
-    public bool Request<T>(T packet, bool withoutUI = false)
-        where T : IPacket => Send(packet, withoutUI, onNoAnswer: null, onLinkLost: null);
+    /// <param name="onLinkLost">For a blocking lobby request still waiting when the lobby link goes away: called once the
+    /// link is back, after the player is asked to try again (the screen undoing what it set for the wait).</param>
+    public bool Request<T>(T packet, bool withoutUI = false, Action? onLinkLost = null)
+        where T : IPacket => Send(packet, withoutUI, onNoAnswer: null, onLinkLost);
 
     private bool Send(IPacket packet, bool withoutUI, Action? onNoAnswer, Action? onLinkLost)
     {

@@ -281,12 +281,6 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
 
         Show(view?._cancelBtn?.GameObject, !LobbyLinks.Current.TutorialIsOn);
         SetCancelInteractable(true);
-        if (_modeType == UIModePage.ModeType.Race)
-        {
-            RaceStorage.LastRaceDataTable = race;
-            RaceStorage.LastRaceThemeDataTable = theme;
-        }
-
         SendRequestMatch();
     }
 
@@ -300,7 +294,29 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
             EventRaceSN = _eventRaceNo,
             RaceThemeSN = _raceThemeNo,
             EditorMode = false,
-        });
+        }, onLinkLost: OnMatchLostWithLink);
+    }
+
+    /// <summary>The match request went out on a lobby link that went away before its answer: the link that came back
+    /// holds no search, so the popup closes (the player was asked to try again) and the race can be entered again.</summary>
+    private void OnMatchLostWithLink()
+    {
+        if (this == null || !GameObject.ActiveSelf || _matchSuccessCallback is not null || IsCountingDown)
+        {
+            return;
+        }
+
+        EndSearch();
+    }
+
+    /// <summary>Closes the popup on a search that will bring no match: nothing waits for its notice any more.</summary>
+    private void EndSearch()
+    {
+        _updateTime = false;
+        _noSearchSince = null;
+        NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.NotifyGameMatch);
+        PlayMusic(BGM_LOBBY);
+        CloseOpen();
     }
 
     private void TournamentSetup()
@@ -367,11 +383,7 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
             return;
         }
 
-        _noSearchSince = null;
-        _updateTime = false;
-        NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.NotifyGameMatch);
-        PlayMusic(BGM_LOBBY);
-        CloseOpen();
+        EndSearch();
         UIPopupWrapper.ShowMessageOneButtonPopup(MATCH_LOST.L10N());
     }
 
@@ -517,7 +529,19 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
         StopCountSound();
         var callback = _matchSuccessCallback;
         _matchSuccessCallback = null;
-        callback?.Invoke(raceModeType);
+        if (callback is null)
+        {
+            return;
+        }
+
+        // Quick play offers the race last raced: one refused, cancelled or lost is not it.
+        if (_modeType == UIModePage.ModeType.Race)
+        {
+            RaceStorage.LastRaceDataTable = Tables.Row<RaceDataTable>(_raceNo);
+            RaceStorage.LastRaceThemeDataTable = _raceThemeNo != 0 ? Tables.Row<RaceThemeDataTable>(_raceThemeNo) : null;
+        }
+
+        callback(raceModeType);
     }
 
     private void StopCounting(bool runCallback)
