@@ -30,6 +30,30 @@ public sealed class TwoClientsInstallKindsScene : ItemKindsRace
     /// <summary>A trap catches only a kart that runs over it, which the racers behind do about every other time.</summary>
     protected override int Attempts => 5;
 
+    /// <summary>Metres behind the user the next kart may be at most when the trap is handed out: it reaches the trap's
+    /// spot well within <see cref="TrapLife"/>.</summary>
+    private const float Near = 30f;
+
+    /// <summary>Metres behind the user the next kart must be at least: a nearer one passes the spot before the trap is set.</summary>
+    private const float Far = 5f;
+
+    /// <summary>
+    /// When a kart is ranked right behind the user's, between <see cref="Far"/> and <see cref="Near"/> metres away, as
+    /// the user sees it. Where the karts are at a hand-out depends on how fast the machine ran the race so far: a trap
+    /// handed out with nobody near behind lies its life out on an empty road however often it is tried.
+    /// </summary>
+    protected override bool IsTimeToHand(RaceReportFile user, RaceReportFile other)
+    {
+        if (user.Racing.LastOrDefault() is not { } now || now.Karts.FirstOrDefault(k => k.Index == user.Me) is not { Rank: > 0 } me
+            || now.Karts.FirstOrDefault(k => k.Rank == me.Rank + 1) is not { Finished: false } behind)
+        {
+            return false;
+        }
+
+        var distance = MathF.Sqrt(((behind.X - me.X) * (behind.X - me.X)) + ((behind.Z - me.Z) * (behind.Z - me.Z)));
+        return distance is > Far and < Near;
+    }
+
     /// <summary>The player in front: a trap set behind it lies in the way of the other racers.</summary>
     protected override int Choose(TrackItemType kind, RaceReportKart first, RaceReportKart second) => first.Rank <= second.Rank ? 0 : 1;
 

@@ -303,6 +303,13 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
             return;
         }
 
+        // The player is shown the server error and sent back to the login: a late answer to the requests that ran out
+        // still updates the data but reaches no screen (it would act on a screen the player was told had failed).
+        foreach (var awaited in _awaitedAnswers.FindAll(a => now - a.Since > LobbyAnswerTimeout.TotalSeconds))
+        {
+            ResponseMsgWrapper?.GiveUpRequest(awaited.Waiting);
+        }
+
         Debug.LogWarning($"[NetworkManager] the lobby sent nothing for {LobbyAnswerTimeout.TotalSeconds:0} s after a request");
         LiftTouchBlock();
         ShowServerError(UnknownResult);

@@ -149,7 +149,10 @@ public sealed partial class NetworkManagerTests
         Assert.True(AskTire(heard, "first", 1, withoutUI: false));
         _host.StepSeconds((float)NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f, 0.5f);
         _standIns[ServerType.Lobby].SendUnasked(new ResponseApplyTire { Result = Result.Success, TireSN = 1 });
-        _host.StepSeconds(1f, 0.5f);
+
+        // The link keeps its order: once the packet sent behind the late answer is handled, so is the late answer.
+        _standIns[ServerType.Lobby].SendUnasked(new ResponseLogin { Result = Result.Success });
+        StepUntil(() => _handlers.Seen.Count > 0);
 
         Assert.Equal(["message ServerMessage_Error_1 (1061)"], _game.Messages);
         Assert.Empty(heard);
