@@ -110,6 +110,9 @@ internal static class LobbyPageScene
                 link.Drop();
             }
         });
+        // The game hears of the drop a moment after the lobby made it (on a loaded machine, frames later): until then its
+        // link still reads as up, and "back" would hold before the drop was ever seen.
+        game.Until("the game saw its link drop", () => !NetworkManager.Instance.IsConnected(ServerType.Lobby) || NetworkManager.Instance.GetServer(ServerType.Lobby)!.IsReconnecting);
         game.Until("the link is back", () => NetworkManager.Instance.IsConnected(ServerType.Lobby) && !NetworkManager.Instance.GetServer(ServerType.Lobby)!.IsReconnecting);
     }
 
