@@ -303,9 +303,10 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
             return;
         }
 
-        // The player is shown the server error and sent back to the login: a late answer to the requests that ran out
-        // still updates the data but reaches no screen (it would act on a screen the player was told had failed).
-        foreach (var awaited in _awaitedAnswers.FindAll(a => now - a.Since > LobbyAnswerTimeout.TotalSeconds))
+        // The player is shown the server error and sent back to the login: a late answer to any request still waiting
+        // (the one that ran out, and one sent after it that has not yet) updates the data but reaches no screen, which
+        // would act on a screen the player was told had failed.
+        foreach (var awaited in _awaitedAnswers.ToArray())
         {
             ResponseMsgWrapper?.GiveUpRequest(awaited.Waiting);
         }
