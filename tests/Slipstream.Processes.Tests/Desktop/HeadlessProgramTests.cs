@@ -76,9 +76,11 @@ public sealed class HeadlessProgramTests
         var (exit, output, errors) = await DesktopProgram.RunAsync(["--headless", "--local", "--quick-race", "--time-scale", "10"], seconds: 180);
 
         Assert.True(exit == 0, $"exit {exit}: {errors}");
-        Assert.Contains("quick-race: state GOAL_IN", output, StringComparison.Ordinal);
-        Assert.Contains("quick-race: the point-rank result is closed", output, StringComparison.Ordinal);
-        Assert.Contains("quick-race: back in the lobby", output, StringComparison.Ordinal);
+        // The whole run's lines go with a failure: a run that quit early with exit 0 (seen twice in full runs) said why there.
+        foreach (var line in new[] { "quick-race: state GOAL_IN", "quick-race: the point-rank result is closed", "quick-race: back in the lobby" })
+        {
+            Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}\n{errors}");
+        }
     }
 
     [Fact]
