@@ -19,18 +19,6 @@ public static class RoadWatch
     /// <summary>The exit code of a program whose road gave up at a step (its own limit ended it, not the road's end).</summary>
     public const int StuckExitCode = 6;
 
-    private static string? _gaveUp;
-
-    /// <summary>The stuck line of the road this program played, once it gave up; null while it goes on or once it ended
-    /// well. One program plays one road.</summary>
-    public static string? GaveUp => Volatile.Read(ref _gaveUp);
-
-    /// <summary>The exit code the program ends with once its window closes: <see cref="StuckExitCode"/> when its road gave up.</summary>
-    public static int ExitCode => GaveUp is null ? 0 : StuckExitCode;
-
-    /// <summary>Notes that the program's road gave up with <paramref name="line"/> (the first line counts).</summary>
-    public static void Record(string line) => Interlocked.CompareExchange(ref _gaveUp, line, null);
-
     /// <summary>Real seconds a step may wait (a loaded machine takes seconds over what takes a frame alone).</summary>
     public static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(120);
 

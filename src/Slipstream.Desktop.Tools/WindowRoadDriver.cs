@@ -120,7 +120,8 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
     }
 
     /// <summary>Ends the road at the step it is at, with the stuck line saying <paramref name="why"/> and a picture of the
-    /// screen, and the program quits two frames later with <see cref="RoadWatch.StuckExitCode"/>. Only the first call
+    /// screen, and the program quits two frames later; its exit code is <see cref="RoadWatch.StuckExitCode"/> from now on,
+    /// whatever ends the window. Only the first call
     /// counts: what still stands on the screen (a popup the road keeps finding) must not put the quit off again and
     /// again.</summary>
     protected void GiveUp(string why)
@@ -134,7 +135,7 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
         Shoot(RoadWatch.StuckShot);
         var line = RoadWatch.Line(Current.ToString(), System.Diagnostics.Stopwatch.GetElapsedTime(_stepBegan), why);
         Say(line);
-        RoadWatch.Record(line);
+        Application.ExitCode = RoadWatch.StuckExitCode;
         _quitIn = 2;
     }
 

@@ -280,6 +280,7 @@ if (options.Headless)
     return 0;
 }
 
+var exitCode = 0;
 using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Uncapped = options.MeasureFrames, Width = options.WindowWidth, Height = options.WindowHeight, Clock = scaledClock }))
 {
     // A road's pictures are checked for what a player would see wrong as they are taken.
@@ -354,7 +355,9 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
 
     Slipstream.Engine.SceneManager.LoadScene(firstScene);
     window.Run();
+
+    // A road that gave up at a step says so in the exit code, whatever else ended the window.
+    exitCode = Application.ExitCode;
 }
 
-// A road that gave up at a step says so in its exit code too, whatever else ended the window.
-return road is null ? 0 : RoadWatch.ExitCode;
+return exitCode;

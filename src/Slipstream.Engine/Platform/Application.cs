@@ -89,6 +89,14 @@ public static class Application
     /// <summary>Whether the running engine's host was asked to stop (each engine context keeps its own).</summary>
     public static bool IsQuitRequested => P.QuitRequested;
 
+    /// <summary>The code the program ends with once the running engine's host stops: 0 unless something that ran it
+    /// failed and said so (each engine context keeps its own; the host's program reads it before the host goes).</summary>
+    public static int ExitCode
+    {
+        get => P.ExitCode;
+        set => P.ExitCode = value;
+    }
+
     /// <summary>Opens an address with the desktop's handler; tests and hosts may replace it.</summary>
     public static Action<string> UrlOpener { get; set; } = DesktopUrlOpener.Open;
 
@@ -133,6 +141,7 @@ public static class Application
     internal static void Reset()
     {
         P.QuitRequested = false;
+        P.ExitCode = 0;
         IsPaused = false;
         IsFocused = true;
         Quitting = null;

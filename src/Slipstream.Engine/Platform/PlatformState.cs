@@ -16,6 +16,9 @@ internal sealed class PlatformState
     /// <summary>Whether the host of this context was asked to stop: one game of several in a process quits alone.</summary>
     public bool QuitRequested { get; set; }
 
+    /// <summary>The code the process ends with once this context's host stops (0 unless something said otherwise).</summary>
+    public int ExitCode { get; set; }
+
     /// <summary>A new context starts in the folders of the one it was made from, its preferences not yet read.</summary>
     public PlatformState Fork() => new() { PersistentDataPath = PersistentDataPath, TemporaryCachePath = TemporaryCachePath };
 }

@@ -46,8 +46,8 @@ public sealed class WindowRoadGiveUpTests : IDisposable
         Assert.Single(stuck);
         Assert.StartsWith("stuck-road: " + RoadWatch.Stuck + " Waiting for ", stuck[0], StringComparison.Ordinal);
         Assert.Equal([Path.Combine(_folder, RoadWatch.StuckShot)], shots);
-        Assert.Equal(RoadWatch.StuckExitCode, RoadWatch.ExitCode);
-        Assert.NotEqual(0, RoadWatch.ExitCode);
+        Assert.Equal(RoadWatch.StuckExitCode, Application.ExitCode);
+        Assert.NotEqual(0, Application.ExitCode);
     }
 
     private enum StuckStep
