@@ -25,6 +25,7 @@ internal sealed partial class PhysicsWorld
         }
 
         carrier = _world.CreateRigidBody();
+        LibraryStoreRoom.Reserve(carrier);
         carrier.Tag = rigidbody;
         carrier.MotionType = MotionType.Kinematic;
         carrier.AffectedByGravity = false;

@@ -57,6 +57,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         _world.DynamicTree.Filter = TreePairFilter.MayPair;
+        LibraryStoreRoom.Reserve(_world);
         _world.BroadPhaseFilter = _broadPhaseFilter = new LayerBroadPhaseFilter(this, _world);
         _world.NarrowPhaseFilter = new LayerNarrowPhaseFilter(this, _world.NarrowPhaseFilter);
         _stepRegistration = context.Loop.AddSystem(PlayerLoopPhase.FixedStep, 0, Step);
@@ -192,7 +193,9 @@ internal sealed partial class PhysicsWorld : IDisposable
             return spare;
         }
 
-        return _world.CreateRigidBody();
+        var made = _world.CreateRigidBody();
+        LibraryStoreRoom.Reserve(made);
+        return made;
     }
 
     /// <summary>Takes a body out of the library's world and keeps it for the next collider or body switched on.</summary>
@@ -406,6 +409,11 @@ internal sealed partial class PhysicsWorld : IDisposable
         collider.ShapeDirty = false;
 
         var body = CreateLibraryBody();
+        if (collider is MeshCollider)
+        {
+            LibraryStoreRoom.Reserve(body, LibraryStoreRoom.MeshContacts);
+        }
+
         body.Tag = collider;
         body.MotionType = MotionType.Static;
         body.Position = transform.Position.ToJ();

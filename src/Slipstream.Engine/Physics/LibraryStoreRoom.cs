@@ -1,0 +1,181 @@
+using System.Collections;
+using System.Reflection;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace Slipstream.Engine;
+
+/// <summary>
+/// Gives the physics library's world its working stores their room when the world is made, so that its steps do not
+/// grow them the first time a race's karts meet in a new way (more contacts at once than before, a new island split, a
+/// swept kart with more hits than any before): its contact and island pools filled, its lists and sets sized, a body's
+/// contact set sized when the body is made. The library has no way to ask for this, so the stores are reached by their
+/// 2.13 names; a name it no longer has is skipped (the library then grows that store as it would have) and named in
+/// what <see cref="Reserve(World)"/> returns, so that a test says so after an upgrade. Room changes no order: the pools hand out
+/// objects exactly like new ones, and a list or set iterates in the order its items came whatever its capacity.
+/// </summary>
+internal static class LibraryStoreRoom
+{
+    /// <summary>Contacts between two bodies the world keeps ready (a race's karts against the road, the fences, each
+    /// other and the items on the road at its busiest).</summary>
+    public const int Contacts = 256;
+
+    /// <summary>Islands (groups of touching bodies) the world keeps ready.</summary>
+    public const int Islands = 64;
+
+    /// <summary>Bodies one island or one body's contact set has room for.</summary>
+    public const int BodiesTogether = 16;
+
+    /// <summary>Contacts a mesh's body (the road, a fence) has room for: each kart on it touches a few of its triangles.</summary>
+    public const int MeshContacts = 64;
+
+    /// <summary>Swept shapes a step looks ahead for, and the hits each may find.</summary>
+    public const int SweptShapes = 32;
+
+    public const int SweptHits = 32;
+
+    private const BindingFlags Fields = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+
+    private static readonly string[] WorldLists =
+    [
+        "ccdBodies", "ccdShapes", "ccdContacts", "islandRanges", "sortedContacts", "sortedSmallConstraints", "sortedConstraints",
+        "dispatchArbiters", "retiredArbiters",
+    ];
+
+    private static readonly string[] WorldSets = ["ccdBodySet", "ccdPairs", "handleToIsland", "inactivateIslands"];
+
+    // Queues the solver keeps one a thread, made the first time a thread steps the world: the world is stepped on the
+    // thread that makes it.
+    private static readonly string[] ThreadQueues = ["deferredContacts", "deferredConstraints", "deferredSmallConstraints"];
+
+    private static readonly string[] WorldBags = ["deferredArbiters", "brokenArbiters"];
+
+    // The island search's own work lists, one set for the process, made on first use.
+    private static readonly string[] IslandSearchLists = ["LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight"];
+
+    /// <summary>Gives <paramref name="world"/>'s stores their room; once, as the world is made, before any body. Returns
+    /// the names of the stores it could not reach (none with the library this was written for).</summary>
+    public static IReadOnlyList<string> Reserve(World world)
+    {
+        var missing = new List<string>();
+        if (Field(world, "arbiterPool") is Stack<Arbiter> contacts)
+        {
+            contacts.EnsureCapacity(Contacts);
+            while (contacts.Count < Contacts)
+            {
+                contacts.Push(new Arbiter());
+            }
+        }
+        else
+        {
+            missing.Add("arbiterPool");
+        }
+
+        if (Field(world, "islandPool") is Stack<Island> islands)
+        {
+            islands.EnsureCapacity(Islands);
+            while (islands.Count < Islands)
+            {
+                var island = new Island();
+                Room(Field(island, "InternalBodies"), BodiesTogether, "Island.InternalBodies", missing);
+                islands.Push(island);
+            }
+        }
+        else
+        {
+            missing.Add("islandPool");
+        }
+
+        foreach (var name in WorldLists)
+        {
+            Room(Field(world, name), Contacts, name, missing);
+        }
+
+        foreach (var name in WorldSets)
+        {
+            Room(Field(world, name), Contacts, name, missing);
+        }
+
+        foreach (var name in ThreadQueues)
+        {
+            var perThread = Field(world, name);
+            Room(perThread?.GetType().GetProperty("Value")?.GetValue(perThread), Contacts, name, missing);
+        }
+
+        foreach (var name in WorldBags)
+        {
+            Room(Field(world, name), Contacts, name, missing);
+        }
+
+        if (Field(world, "arbiters") is { } shards && Field(shards, "dictionaries") is Array dictionaries)
+        {
+            foreach (var dictionary in dictionaries)
+            {
+                Room(dictionary, Math.Max(8, Contacts / dictionaries.Length), "arbiters.dictionaries", missing);
+            }
+        }
+
+        else
+        {
+            missing.Add("arbiters");
+        }
+
+        Room(Field(world.DynamicTree, "movedProxies"), Contacts, "DynamicTree.movedProxies", missing);
+        Room(Field(world.DynamicTree, "freeNodes"), Contacts, "DynamicTree.freeNodes", missing);
+        ReserveSweptQueries(world, missing);
+        ReserveIslandSearch(missing);
+        return missing;
+    }
+
+    /// <summary>Gives a body the library just made room in its contact set for <paramref name="contacts"/> contacts,
+    /// and in its connections; false when a set could not be reached.</summary>
+    public static bool Reserve(RigidBody body, int contacts = BodiesTogether)
+    {
+        var missing = new List<string>(0);
+        Room(Field(body, "InternalContacts"), contacts, "RigidBody.InternalContacts", missing);
+        Room(Field(body, "InternalConnections"), BodiesTogether, "RigidBody.InternalConnections", missing);
+        return missing.Count == 0;
+    }
+
+    // The swept-shape queries are made one a shape the first time a step sweeps that many, each with its own hit list.
+    private static void ReserveSweptQueries(World world, List<string> missing)
+    {
+        if (Field(world, "ccdQueries") is not IList queries || queries.GetType().GetGenericArguments() is not [var queryType])
+        {
+            missing.Add("ccdQueries");
+            return;
+        }
+
+        while (queries.Count < SweptShapes)
+        {
+            var query = Activator.CreateInstance(queryType, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, [world], null);
+            Room(query is null ? null : Field(query, "Hits"), SweptHits, "CcdQuery.Hits", missing);
+            queries.Add(query);
+        }
+    }
+
+    private static void ReserveIslandSearch(List<string> missing)
+    {
+        var helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+        foreach (var name in IslandSearchLists)
+        {
+            Room(helper?.GetProperty(name, BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public)?.GetValue(null), Contacts, "IslandHelper." + name, missing);
+        }
+    }
+
+    private static object? Field(object owner, string name) => owner.GetType().GetField(name, Fields)?.GetValue(owner);
+
+    // Lists, stacks, queues, sets, dictionaries and the library's bags all take room through EnsureCapacity(int).
+    private static void Room(object? store, int capacity, string name, List<string> missing)
+    {
+        if (store?.GetType().GetMethod("EnsureCapacity", Fields, [typeof(int)]) is { } ensure)
+        {
+            ensure.Invoke(store, [capacity]);
+        }
+        else if (!missing.Contains(name))
+        {
+            missing.Add(name);
+        }
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Slipstream.Engine.Tests.Physics;
+
+/// <summary>
+/// The physics library's world is made with room in its working stores: karts thrown into each other in new ways step
+/// after step make the library grow nothing, and a world given the room steps exactly as one without it.
+/// </summary>
+public sealed class LibraryStoreRoomTests : PhysicsFixture
+{
+    private const float StepLength = 1f / 120f;
+
+    [Fact]
+    public void Every_store_given_room_is_found_in_the_library()
+    {
+        using var world = new World();
+        Assert.Empty(LibraryStoreRoom.Reserve(world));
+        Assert.True(LibraryStoreRoom.Reserve(world.CreateRigidBody()));
+    }
+
+    [Fact]
+    public void Karts_thrown_into_each_other_again_and_again_make_the_library_grow_nothing()
+    {
+        // As the program does at start-up: the library's step run once, so what it makes once for the process is made.
+        PhysicsWarmup.Prepare()();
+        Ground(Floor(60f));
+        foreach (var early in Enumerable.Range(0, 8).Select(i => DynamicBox(new Vector3((i % 4) * 3f, 0.6f + (i / 4 * 2f), 40f + ((i / 4) * 3f)), new Vector3(1.4f, 0.6f, 2.2f), $"early{i}")).ToList())
+        {
+            _ = early;
+        }
+
+        Steps(60);
+        var karts = Enumerable.Range(0, 8).Select(i => DynamicBox(new Vector3((i % 4) * 3f, 0.6f + (i / 4 * 2f), (i / 4) * 3f), new Vector3(1.4f, 0.6f, 2.2f), $"kart{i}")).ToList();
+        var world = PhysicsWorld.Current;
+        Steps(2);
+        var random = new System.Random(7);
+        var grown = new List<string>();
+        for (var step = 0; step < 3000; step++)
+        {
+            // Every 150 steps all karts are thrown at one spot, from wherever they lie, some of them up into the air.
+            if (step % 150 == 0)
+            {
+                var spot = new Vector3(random.Next(-5, 5), 0f, random.Next(-5, 5));
+                foreach (var kart in karts)
+                {
+                    kart.Velocity = ((spot - kart.Position) * 2f) + new Vector3(0f, random.Next(0, 6), 0f);
+                }
+            }
+
+            var before = world.LibraryAllocatedBytes;
+            Steps(1);
+            if (world.LibraryAllocatedBytes > before)
+            {
+                grown.Add($"step {step}: {world.LibraryAllocatedBytes - before} B");
+            }
+        }
+
+        Assert.True(grown.Count == 0, "the library grew its stores at " + string.Join(", ", grown));
+    }
+
+    [Fact]
+    public void A_world_given_room_steps_exactly_as_one_without_it()
+    {
+        var plain = Pile(room: false);
+        var roomy = Pile(room: true);
+
+        var first = plain.Zip(roomy).Select((p, i) => (p, i)).FirstOrDefault(x => !x.p.First.Equals(x.p.Second));
+        Assert.True(first.p == default, $"the worlds part at value {first.i}: {first.p.First} without room, {first.p.Second} with");
+    }
+
+    // Eight swept boxes thrown together on a floor, stepped on the library alone; every position after every step.
+    private static List<JVector> Pile(bool room)
+    {
+        // The library numbers bodies from one counter, and orders contacts by those numbers: both worlds start it alike.
+        typeof(World).GetField("_idCounter", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.SetValue(null, 0UL);
+        using var world = new World { AllowDeactivation = true, Gravity = new JVector(0f, -9.81f, 0f) };
+        if (room)
+        {
+            LibraryStoreRoom.Reserve(world);
+        }
+
+        var floor = world.CreateRigidBody();
+        floor.MotionType = MotionType.Static;
+        floor.AddShape(new BoxShape(200f, 1f, 200f));
+        floor.Position = new JVector(0f, -0.5f, 0f);
+        var random = new System.Random(3);
+        var boxes = new List<RigidBody>();
+        for (var i = 0; i < 8; i++)
+        {
+            var box = world.CreateRigidBody();
+            if (room)
+            {
+                LibraryStoreRoom.Reserve(box);
+            }
+
+            box.AddShape(new BoxShape(1.4f, 0.6f, 2.2f));
+            box.Position = new JVector((i % 4) * 3f, 0.5f + (i / 4 * 2f), (i / 4) * 3f);
+            box.EnableCcd = true;
+            boxes.Add(box);
+        }
+
+        var positions = new List<JVector>();
+        for (var step = 0; step < 1200; step++)
+        {
+            if (step % 200 == 0)
+            {
+                var spot = new JVector(random.Next(-5, 5), 0f, random.Next(-5, 5));
+                foreach (var box in boxes)
+                {
+                    box.Velocity = ((spot - box.Position) * 3f) + new JVector(0f, random.Next(0, 6), 0f);
+                }
+            }
+
+            world.Step(StepLength, multiThread: false);
+            positions.AddRange(boxes.Select(b => b.Position));
+        }
+
+        return positions;
+    }
+}
