@@ -93,7 +93,8 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
                 Shoot(StickerShot);
                 Click(slot._albumBtn, Step.Album, "the first album");
                 break;
-            case Step.Duplicates when Duplicates() is { CurrState: UIPopupDuplicateStickerReward.eState.ShowPage } duplicates && Frames >= 10:
+            // The page counts itself 1.5 s after it shows: a loaded machine draws few frames in that time.
+            case Step.Duplicates when Duplicates() is { CurrState: UIPopupDuplicateStickerReward.eState.ShowPage } duplicates && Lasted(10):
                 Shoot(DuplicatesShot);
                 Say($"the duplicates' page 1 of {duplicates.PageCount} shows {duplicates._remainPoint?.Value} points");
                 Next(Step.DuplicateReward, "the page counts");
