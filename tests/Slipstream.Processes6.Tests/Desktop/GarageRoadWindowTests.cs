@@ -76,40 +76,14 @@ public sealed class GarageRoadWindowTests : WindowProgramTest
         }
     }
 
-    [Fact]
-    public async Task The_garage_road_played_again_on_the_same_data_folder_opens_the_skins_and_the_costumes_once_more()
-    {
-        var root = Path.Combine(Path.GetTempPath(), $"slipstream-garage-road-again-{Guid.NewGuid():N}");
-        try
-        {
-            BuildContent(root);
-            var data = new Dictionary<string, string> { ["SLIPSTREAM_DATA_DIR"] = Path.Combine(root, "data") };
-            await PlayRoad(root, Path.Combine(root, "first"), data);
-
-            // The kept guest's pub opens on the collection driver the first visit chose, which offers costumes, not skins.
-            var again = await PlayRoad(root, Path.Combine(root, "second"), data);
-            foreach (var line in new[] { "garage-road: the kit 901 is mounted already", "garage-road: pub shows driver 151", "garage-road: picture skin.png", "garage-road: picture costume.png", "garage-road: the costume 8501 is unlocked already", "garage-road: home again" })
-            {
-                Assert.True(again.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{again}");
-            }
-        }
-        finally
-        {
-            if (Directory.Exists(root))
-            {
-                Directory.Delete(root, true);
-            }
-        }
-    }
-
-    private static void BuildContent(string root)
+    internal static void BuildContent(string root)
     {
         SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
         Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
     }
 
     /// <summary>The garage road's output, its pictures saved in the folder.</summary>
-    private static async Task<string> PlayRoad(string root, string pictures, IReadOnlyDictionary<string, string>? environment = null)
+    internal static async Task<string> PlayRoad(string root, string pictures, IReadOnlyDictionary<string, string>? environment = null)
     {
         // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
         var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", "garage"], new Dictionary<string, string>(environment ?? new Dictionary<string, string>()) { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
