@@ -18,7 +18,7 @@ public sealed class UILobbyPageResizeScene : IDisposable
     public void Dispose() => _world.Dispose();
 
     /// <summary>Where the player stands when the window changes: a lobby page, or the options open over the home page.</summary>
-    public static TheoryData<string> Places => new() { nameof(LobbyPageType.Lobby), nameof(LobbyPageType.Mode), nameof(LobbyPageType.Garage), nameof(LobbyPageType.Shop), nameof(LobbyPageType.Pub), OptionsPopup };
+    public static TheoryData<string> Places => new() { nameof(LobbyPageType.Lobby), nameof(LobbyPageType.Mode), nameof(LobbyPageType.Garage), nameof(LobbyPageType.Shop), nameof(LobbyPageType.Pub), nameof(LobbyPageType.Club), nameof(LobbyPageType.Tournament), nameof(LobbyPageType.Profile), nameof(LobbyPageType.Sticker), OptionsPopup };
 
     [Theory]
     [MemberData(nameof(Places))]
