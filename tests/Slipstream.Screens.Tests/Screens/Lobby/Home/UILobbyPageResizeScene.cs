@@ -1,7 +1,11 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Lobby.Home;
@@ -12,13 +16,16 @@ namespace Slipstream.Game.Tests.Screens.Lobby.Home;
 public sealed class UILobbyPageResizeScene : IDisposable
 {
     private const string OptionsPopup = "the options popup";
+    private const string BuyPopup = "the shop's purchase popup";
+    private const string ReceivedPopup = "the received-items popup";
+    private const string MessagePopup = "a message";
 
     private readonly LoopbackWorld _world = World();
 
     public void Dispose() => _world.Dispose();
 
     /// <summary>Where the player stands when the window changes: a lobby page, or the options open over the home page.</summary>
-    public static TheoryData<string> Places => new() { nameof(LobbyPageType.Lobby), nameof(LobbyPageType.Mode), nameof(LobbyPageType.Garage), nameof(LobbyPageType.Shop), nameof(LobbyPageType.Pub), nameof(LobbyPageType.Club), nameof(LobbyPageType.Tournament), nameof(LobbyPageType.Profile), nameof(LobbyPageType.Sticker), OptionsPopup };
+    public static TheoryData<string> Places => new() { nameof(LobbyPageType.Lobby), nameof(LobbyPageType.Mode), nameof(LobbyPageType.Garage), nameof(LobbyPageType.Shop), nameof(LobbyPageType.Pub), nameof(LobbyPageType.Club), nameof(LobbyPageType.Tournament), nameof(LobbyPageType.Profile), nameof(LobbyPageType.Sticker), OptionsPopup, BuyPopup, ReceivedPopup, MessagePopup };
 
     [Theory]
     [MemberData(nameof(Places))]
@@ -35,9 +42,7 @@ public sealed class UILobbyPageResizeScene : IDisposable
             {
                 game.Resize(width, height);
                 game.Seconds($"{place} settles in {width}x{height}", 0.3f);
-                game.Step($"{place} still shows in {width}x{height}", () => Assert.True(place == OptionsPopup
-                    ? game.IsOpen<UIPopupOptions>()
-                    : Hud().CurPageType == Enum.Parse<LobbyPageType>(place)));
+                game.Step($"{place} still shows in {width}x{height}", () => Assert.True(StillShows(game, place)));
             }
         }
         finally
@@ -46,8 +51,42 @@ public sealed class UILobbyPageResizeScene : IDisposable
         }
     }
 
+    private static bool StillShows(GameLaunch game, string place) => place switch
+    {
+        OptionsPopup => game.IsOpen<UIPopupOptions>(),
+        BuyPopup => game.IsOpen<UIPopupShopBuy>(),
+        ReceivedPopup => game.IsOpen<UIPopupReceiveItem>() && !game.IsOpen<UIPopupShopBuy>(),
+        MessagePopup => game.IsOpen<UIPopupMessage>(),
+        _ => Hud().CurPageType == Enum.Parse<LobbyPageType>(place),
+    };
+
     private static void Reach(GameLaunch game, string place)
     {
+        if (place is BuyPopup or ReceivedPopup)
+        {
+            game.Step("the player goes to the shop", () => Hud().ChangePage(LobbyPageType.Shop));
+            ReachPage(game, LobbyPageType.Shop);
+            game.Step("the player opens the Daily tab", () => game.Click(Page<UIShopPage>()._categoryTabBtnList[(int)ShopCategoryType.Daily]));
+            var deal = Assert.IsType<UIShopPage.ShopCellData>(Page<UIShopPage>().CellDatas.FirstOrDefault(c => c.PurchaseRestriction == 1));
+            game.Step("the player presses a daily deal", () => game.Click(Page<UIShopPage>().CellOf(deal)!._cellClickBtn!));
+            game.Until("the purchase popup opens", () => game.IsOpen<UIPopupShopBuy>());
+            if (place == ReceivedPopup)
+            {
+                game.Step("the player presses buy", () => game.Click(game.Popups.GetOpenPopup<UIPopupShopBuy>()!.view!._buyBtn!));
+                game.Until("the received-items popup opens", () => game.IsOpen<UIPopupReceiveItem>() && !game.IsOpen<UIPopupShopBuy>());
+            }
+
+            return;
+        }
+
+        if (place == MessagePopup)
+        {
+            HomeTakesPresses(game);
+            game.Step("a message comes up over the home page", () => Assert.NotNull(UIPopupWrapper.ShowMessagePopup("PopupMsg_DevelopingContents_1".L10N(), title: "Notice")));
+            game.Until("the message is open", () => game.IsOpen<UIPopupMessage>());
+            return;
+        }
+
         if (place == OptionsPopup)
         {
             HomeTakesPresses(game);
