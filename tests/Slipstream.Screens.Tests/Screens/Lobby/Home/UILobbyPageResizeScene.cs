@@ -1,3 +1,4 @@
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Lobby.Options;
@@ -6,13 +7,15 @@ using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Lobby.Home;
 
 /// <summary>The window changes its shape while a lobby page or a popup over it shows: the page, its menu buttons and
 /// the goods bar lay themselves out again in the new shape as they would have had the window been that shape from the
-/// start (every step checks the screen: no text off the window, nothing under the goods bar).</summary>
+/// start (every step checks the screen: no text off the window, nothing under the goods bar; a popup scales as one
+/// opened in that shape would).</summary>
 public sealed class UILobbyPageResizeScene : IDisposable
 {
     private const string OptionsPopup = "the options popup";
@@ -24,7 +27,8 @@ public sealed class UILobbyPageResizeScene : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    /// <summary>Where the player stands when the window changes: a lobby page, or the options open over the home page.</summary>
+    /// <summary>Where the player stands when the window changes: a lobby page, the options over the home page, a message
+/// over it, or the shop's purchase popup or the rewards a purchase brought.</summary>
     public static TheoryData<string> Places => new() { nameof(LobbyPageType.Lobby), nameof(LobbyPageType.Mode), nameof(LobbyPageType.Garage), nameof(LobbyPageType.Shop), nameof(LobbyPageType.Pub), nameof(LobbyPageType.Club), nameof(LobbyPageType.Tournament), nameof(LobbyPageType.Profile), nameof(LobbyPageType.Sticker), OptionsPopup, BuyPopup, ReceivedPopup, MessagePopup };
 
     [Theory]
@@ -43,6 +47,12 @@ public sealed class UILobbyPageResizeScene : IDisposable
                 game.Resize(width, height);
                 game.Seconds($"{place} settles in {width}x{height}", 0.3f);
                 game.Step($"{place} still shows in {width}x{height}", () => Assert.True(StillShows(game, place)));
+                if (OpenPopup(game, place) is { } popup)
+                {
+                    game.Step($"{place} scales as a popup opened in {width}x{height} would", () => Assert.Equal(
+                        MobileScreenInfo.ComputeCameraAspect(width / (float)height).Type == MobileScreenInfo.LetterBoxType.TB ? 0f : 1f,
+                        Assert.IsType<CanvasScaler>(popup.GameObject.GetComponent<CanvasScaler>()).MatchWeight));
+                }
             }
         }
         finally
@@ -58,6 +68,15 @@ public sealed class UILobbyPageResizeScene : IDisposable
         ReceivedPopup => game.IsOpen<UIPopupReceiveItem>() && !game.IsOpen<UIPopupShopBuy>(),
         MessagePopup => game.IsOpen<UIPopupMessage>(),
         _ => Hud().CurPageType == Enum.Parse<LobbyPageType>(place),
+    };
+
+    private static UIPopupBase? OpenPopup(GameLaunch game, string place) => place switch
+    {
+        OptionsPopup => game.Popups.GetOpenPopup<UIPopupOptions>(),
+        BuyPopup => game.Popups.GetOpenPopup<UIPopupShopBuy>(),
+        ReceivedPopup => game.Popups.GetOpenPopup<UIPopupReceiveItem>(),
+        MessagePopup => game.Popups.GetOpenPopup<UIPopupMessage>(),
+        _ => null,
     };
 
     private static void Reach(GameLaunch game, string place)
