@@ -2,6 +2,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Lobby.Options;
+using Slipstream.Game.Screens.Lobby.Empty;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
@@ -67,7 +68,7 @@ public sealed class UILobbyPageResizeScene : IDisposable
         BuyPopup => game.IsOpen<UIPopupShopBuy>(),
         ReceivedPopup => game.IsOpen<UIPopupReceiveItem>() && !game.IsOpen<UIPopupShopBuy>(),
         MessagePopup => game.IsOpen<UIPopupMessage>(),
-        _ => Hud().CurPageType == Enum.Parse<LobbyPageType>(place),
+        _ => Hud().CurPageType == Enum.Parse<LobbyPageType>(place) && Hud().CurPage is not UIEmptyPage,
     };
 
     private static UIPopupBase? OpenPopup(GameLaunch game, string place) => place switch
