@@ -15,8 +15,8 @@ namespace Slipstream.Game.Tests.Screens.Lobby.Home;
 
 /// <summary>The window changes its shape while a lobby page or a popup over it shows: the page, its menu buttons and
 /// the goods bar lay themselves out again in the new shape as they would have had the window been that shape from the
-/// start (every step checks the screen: no text off the window, nothing under the goods bar; a popup scales as one
-/// opened in that shape would).</summary>
+/// start (every step checks the screen: no text off the window, nothing under the goods bar; the page or popup
+/// scales as one opened in that shape would).</summary>
 public sealed class UILobbyPageResizeScene : IDisposable
 {
     private const string OptionsPopup = "the options popup";
@@ -48,12 +48,10 @@ public sealed class UILobbyPageResizeScene : IDisposable
                 game.Resize(width, height);
                 game.Seconds($"{place} settles in {width}x{height}", 0.3f);
                 game.Step($"{place} still shows in {width}x{height}", () => Assert.True(StillShows(game, place)));
-                if (OpenPopup(game, place) is { } popup)
-                {
-                    game.Step($"{place} scales as a popup opened in {width}x{height} would", () => Assert.Equal(
-                        MobileScreenInfo.ComputeCameraAspect(width / (float)height).Type == MobileScreenInfo.LetterBoxType.TB ? 0f : 1f,
-                        Assert.IsType<CanvasScaler>(popup.GameObject.GetComponent<CanvasScaler>()).MatchWeight));
-                }
+                var fit = MobileScreenInfo.ComputeCameraAspect(width / (float)height).Type == MobileScreenInfo.LetterBoxType.TB ? 0f : 1f;
+                game.Step($"{place} scales as it would have opened in {width}x{height}", () => Assert.Equal(fit, Assert.IsType<CanvasScaler>(OpenPopup(game, place) is { } popup
+                    ? popup.GameObject.GetComponent<CanvasScaler>()
+                    : Hud().CurPage!.GameObject.GetComponentInParent<CanvasScaler>()).MatchWeight));
             }
         }
         finally
