@@ -1,5 +1,6 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
+using Slipstream.Game.Screens.Competition.League;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Screens.Lobby.Empty;
@@ -23,14 +24,15 @@ public sealed class UILobbyPageResizeScene : IDisposable
     private const string BuyPopup = "the shop's purchase popup";
     private const string ReceivedPopup = "the received-items popup";
     private const string MessagePopup = "a message";
+    private const string RankingPopup = "the league ranking";
 
     private readonly LoopbackWorld _world = World();
 
     public void Dispose() => _world.Dispose();
 
-    /// <summary>Where the player stands when the window changes: a lobby page, the options over the home page, a message
-/// over it, or the shop's purchase popup or the rewards a purchase brought.</summary>
-    public static TheoryData<string> Places => new() { nameof(LobbyPageType.Lobby), nameof(LobbyPageType.Mode), nameof(LobbyPageType.Garage), nameof(LobbyPageType.Shop), nameof(LobbyPageType.Pub), nameof(LobbyPageType.Club), nameof(LobbyPageType.Tournament), nameof(LobbyPageType.Profile), nameof(LobbyPageType.Sticker), OptionsPopup, BuyPopup, ReceivedPopup, MessagePopup };
+    /// <summary>Where the player stands when the window changes: a lobby page, the options over the home page, a message or the
+/// league ranking over it, or the shop's purchase popup or the rewards a purchase brought.</summary>
+    public static TheoryData<string> Places => new() { nameof(LobbyPageType.Lobby), nameof(LobbyPageType.Mode), nameof(LobbyPageType.Garage), nameof(LobbyPageType.Shop), nameof(LobbyPageType.Pub), nameof(LobbyPageType.Club), nameof(LobbyPageType.Tournament), nameof(LobbyPageType.Profile), nameof(LobbyPageType.Sticker), OptionsPopup, BuyPopup, ReceivedPopup, MessagePopup, RankingPopup };
 
     [Theory]
     [MemberData(nameof(Places))]
@@ -66,6 +68,7 @@ public sealed class UILobbyPageResizeScene : IDisposable
         BuyPopup => game.IsOpen<UIPopupShopBuy>(),
         ReceivedPopup => game.IsOpen<UIPopupReceiveItem>() && !game.IsOpen<UIPopupShopBuy>(),
         MessagePopup => game.IsOpen<UIPopupMessage>(),
+        RankingPopup => game.IsOpen<UIPopupLeagueRanking>(),
         _ => Hud().CurPageType == Enum.Parse<LobbyPageType>(place) && Hud().CurPage is not UIEmptyPage,
     };
 
@@ -75,6 +78,7 @@ public sealed class UILobbyPageResizeScene : IDisposable
         BuyPopup => game.Popups.GetOpenPopup<UIPopupShopBuy>(),
         ReceivedPopup => game.Popups.GetOpenPopup<UIPopupReceiveItem>(),
         MessagePopup => game.Popups.GetOpenPopup<UIPopupMessage>(),
+        RankingPopup => game.Popups.GetOpenPopup<UIPopupLeagueRanking>(),
         _ => null,
     };
 
@@ -94,6 +98,14 @@ public sealed class UILobbyPageResizeScene : IDisposable
                 game.Until("the received-items popup opens", () => game.IsOpen<UIPopupReceiveItem>() && !game.IsOpen<UIPopupShopBuy>());
             }
 
+            return;
+        }
+
+        if (place == RankingPopup)
+        {
+            HomeTakesPresses(game);
+            game.Step("the player presses Ranking", () => game.Click(Page<UILobbyPage>()._topMenuPanel._rankingBtn!));
+            game.Until("the league ranking lists its players", () => game.Popups.GetOpenPopup<UIPopupLeagueRanking>() is { } p && p.ShownCells.Any());
             return;
         }
 
