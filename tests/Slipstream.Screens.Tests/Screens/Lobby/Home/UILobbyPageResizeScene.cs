@@ -31,7 +31,7 @@ public sealed class UILobbyPageResizeScene : IDisposable
     public void Dispose() => _world.Dispose();
 
     /// <summary>Where the player stands when the window changes: a lobby page, the options over the home page, a message or the
-/// league ranking over it, or the shop's purchase popup or the rewards a purchase brought.</summary>
+    /// league ranking over it, or the shop's purchase popup or the rewards a purchase brought.</summary>
     public static TheoryData<string> Places => new() { nameof(LobbyPageType.Lobby), nameof(LobbyPageType.Mode), nameof(LobbyPageType.Garage), nameof(LobbyPageType.Shop), nameof(LobbyPageType.Pub), nameof(LobbyPageType.Club), nameof(LobbyPageType.Tournament), nameof(LobbyPageType.Profile), nameof(LobbyPageType.Sticker), OptionsPopup, BuyPopup, ReceivedPopup, MessagePopup, RankingPopup };
 
     [Theory]
