@@ -146,18 +146,14 @@ public sealed partial class UITournamentPodiumPage : BasePage
         for (var place = 0; place < _userNamePlateList.Length; place++)
         {
             var plate = _userNamePlateList[place];
-            if (!plate.GameObject.ActiveSelf || plate.Transform is not RectTransform rect || rect.Parent is not RectTransform parent
-                || StageScreenPoints.PlacePoint(stage, Lobby3DController.AreaType.LooksPodium, place) is not { Z: > 0f } feet
-                || !RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, new System.Numerics.Vector2(feet.X, feet.Y), Canvas.FindFor(parent)?.WorldCamera, out var local))
+            if (plate.GameObject.ActiveSelf && plate.Transform is RectTransform rect
+                && StageScreenPoints.PlacePoint(stage, Lobby3DController.AreaType.LooksPodium, place) is { Z: > 0f } feet
+                && UIUtility.TryAnchoredPositionAt(rect, new System.Numerics.Vector2(feet.X, feet.Y), out var pivot))
             {
-                continue;
+                // The point is where the pivot would stand; the plate's top middle goes there instead.
+                var size = rect.SizeDelta;
+                rect.AnchoredPosition = pivot + new System.Numerics.Vector2((rect.Pivot.X - 0.5f) * size.X, -(1f - rect.Pivot.Y) * size.Y);
             }
-
-            var area = parent.Rect;
-            var anchor = new System.Numerics.Vector2(area.XMin + (rect.AnchorMin.X * area.Width), area.YMin + (rect.AnchorMin.Y * area.Height));
-            var size = rect.SizeDelta;
-            var pivot = new System.Numerics.Vector2(local.X + ((rect.Pivot.X - 0.5f) * size.X), local.Y - ((1f - rect.Pivot.Y) * size.Y));
-            rect.AnchoredPosition = pivot - anchor;
         }
     }
 
