@@ -213,7 +213,7 @@ public sealed class UIDecalPageScene : IDisposable
 
             var from = game.Read(() => Ui.PopupSceneTest.ScreenCentre(Page<UIDecalPage>()._control._root!));
             var move = new Vector2(60f, -40f);
-            game.Step("the player drags the marker by its ring", () => Drag(game, from + new Vector2(20f, 0f), move));
+            game.Step("the player drags the marker by its ring", () => game.Drag(from + new Vector2(20f, 0f), move));
             game.Step("the marker moved with the pointer and the preview with it", () =>
             {
                 var marker = Ui.PopupSceneTest.ScreenCentre(Page<UIDecalPage>()._control._root!);
@@ -237,26 +237,6 @@ public sealed class UIDecalPageScene : IDisposable
 
     private static void AssertNear(Vector2 marker, Vector2 point, string what) =>
         Assert.True(Vector2.Distance(marker, point) <= 2f, $"the marker stands at {marker}, {what} at {point}");
-
-    /// <summary>Presses at a screen point, moves the pointer by <paramref name="move"/> in ten steps and lets go.</summary>
-    private static void Drag(GameLaunch game, Vector2 at, Vector2 move)
-    {
-        game.EngineHost.Step();
-        game.Input.QueueMouseMove(at);
-        game.EngineHost.Step();
-        game.Input.QueueMouseMove(at);
-        game.Input.QueueMouseButton(0, true);
-        game.EngineHost.Step();
-        for (var i = 1; i <= 10; i++)
-        {
-            game.Input.QueueMouseMove(at + (move * i / 10f));
-            game.EngineHost.Step();
-        }
-
-        game.Input.QueueMouseButton(0, false);
-        game.EngineHost.Step();
-        game.EngineHost.Step();
-    }
 
     private static string? Toast() => UIPopupWrapper.CurrentToast?.MessageText;
 
