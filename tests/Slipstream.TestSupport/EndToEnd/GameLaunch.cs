@@ -220,6 +220,27 @@ public sealed class GameLaunch : SceneTest
         Host.Step();
     }
 
+    /// <summary>Presses the left button at a screen point, moves the pointer by <paramref name="move"/> in
+    /// <paramref name="steps"/> frames and lets go there; a frame more lets what the release did settle.</summary>
+    public void Drag(System.Numerics.Vector2 at, System.Numerics.Vector2 move, int steps = 10)
+    {
+        Host.Step();
+        Host.Input.QueueMouseMove(at);
+        Host.Step();
+        Host.Input.QueueMouseMove(at);
+        Host.Input.QueueMouseButton(0, true);
+        Host.Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            Host.Input.QueueMouseMove(at + (move * i / steps));
+            Host.Step();
+        }
+
+        Host.Input.QueueMouseButton(0, false);
+        Host.Step();
+        Host.Step();
+    }
+
     /// <summary>Puts a finger down at a screen point for a frame, then lifts it there.</summary>
     public void Touch(System.Numerics.Vector2 at)
     {

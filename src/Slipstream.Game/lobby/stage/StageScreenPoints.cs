@@ -3,7 +3,7 @@ using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 
 namespace Slipstream.Game.Lobby.Stage;
 
-/// <summary>The screen points that the main room and the pub give their pages to place labels beside a model.</summary>
+/// <summary>The screen points that the stage's rooms give their pages to place labels beside a model.</summary>
 public static class StageScreenPoints
 {
     /// <summary>The screen point with the greatest x of the kart's outline (the first on a tie); (-3.4e38, 0, 0) without outline points.</summary>
@@ -47,5 +47,18 @@ public static class StageScreenPoints
         }
 
         return best;
+    }
+
+    /// <summary>The screen point (z: the distance before the camera) of place <paramref name="place"/> of the area's
+    /// first group of places, where a model put there stands; null without that place or a camera.</summary>
+    public static Vector3? PlacePoint(Lobby3DBase model, AreaType area, int place)
+    {
+        if (model.GetAreaInfo(area) is not { VariableInfo: [{ } group, ..] } || model.Cam is not { } cam
+            || place < 0 || place >= group.PosArray.Length || group.PosArray[place] is not { } spot || !spot)
+        {
+            return null;
+        }
+
+        return cam.WorldToScreenPoint(spot.Position);
     }
 }

@@ -4,6 +4,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
 using AppliedDecal = Slipstream.Game.Protocol.Records.Shared.DecalInfo;
 
@@ -93,15 +94,14 @@ public sealed partial class UIDecalPage
         /// <summary>The marker's offset from its home (the screen centre), in layout pixels.</summary>
         public Vector2 AimOffset => _root?.AnchoredPosition ?? Vector2.Zero;
 
-        /// <summary>The marker's centre in screen pixels (y up).</summary>
-        public Vector2 AimScreen
-        {
-            get
-            {
-                var ratio = new Vector2(Screen.Width / PopupTemplateKit.ReferenceResolution.X, Screen.Height / PopupTemplateKit.ReferenceResolution.Y);
-                return new Vector2(Screen.Width / 2f, Screen.Height / 2f) + (AimOffset * ratio);
-            }
-        }
+        /// <summary>The marker's centre in screen pixels (y up), where its canvas shows it (the screen's centre without
+        /// a marker on a canvas).</summary>
+        public Vector2 AimScreen =>
+            _root != null && Canvas.FindFor(_root) is { } canvas ? canvas.WorldToScreen(_root.Position) : new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+
+        /// <summary>Screen pixels per layout pixel: the marker's canvas is matched by width or by height as the window's
+        /// shape asks, so neither of the screen's sides alone gives its scale.</summary>
+        private float PixelsPerUnit => _root != null && Canvas.FindFor(_root) is { ScaleFactor: > 0f } canvas ? canvas.ScaleFactor : 1f;
 
         public void Initialize(UIDecalPage parent)
         {
@@ -257,8 +257,7 @@ public sealed partial class UIDecalPage
         }
 
         /// <summary>Moves the marker by a pointer's screen delta.</summary>
-        public void DragAim(Vector2 screenDelta) =>
-            MoveAim(screenDelta * PopupTemplateKit.ReferenceResolution.X / Math.Max(1, Screen.Width));
+        public void DragAim(Vector2 screenDelta) => MoveAim(screenDelta / PixelsPerUnit);
 
         /// <summary>Starts moving the marker when the drag begins inside its ring.</summary>
         public bool BeginDrag(Vector2 screen)
@@ -351,8 +350,11 @@ public sealed partial class UIDecalPage
                 return;
             }
 
-            var ratio = new Vector2(Screen.Width / PopupTemplateKit.ReferenceResolution.X, Screen.Height / PopupTemplateKit.ReferenceResolution.Y);
-            _home = (new Vector2(screen.X, screen.Y) - new Vector2(Screen.Width / 2f, Screen.Height / 2f)) / ratio;
+            if (_root != null && UIUtility.TryAnchoredPositionAt(_root, new Vector2(screen.X, screen.Y), out var home))
+            {
+                _home = home;
+            }
+
             GoHome();
         }
 
@@ -377,8 +379,7 @@ public sealed partial class UIDecalPage
 
         private bool IsInsideRing(Vector2 screen)
         {
-            var ratio = Screen.Width / PopupTemplateKit.ReferenceResolution.X;
-            return Vector2.Distance(screen, AimScreen) <= _rotationRadius * ratio;
+            return Vector2.Distance(screen, AimScreen) <= _rotationRadius * PixelsPerUnit;
         }
 
         private void GoHome()

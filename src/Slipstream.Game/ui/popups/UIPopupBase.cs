@@ -456,15 +456,22 @@ public abstract class UIPopupBase : MonoBehaviour
         }
     }
 
-    protected override void Awake()
+    /// <summary>Scales the popup's canvas with the screen, matched to the screen's letterbox kind; again whenever the
+    /// window changes its shape, so an open or pooled popup fits the new window as a newly made one would.</summary>
+    public void FitCanvasToScreen()
     {
-        _canvas = GameObject.GetComponent<Canvas>();
         if (GameObject.GetComponent<CanvasScaler>() is { } scaler)
         {
             scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
             scaler.MatchMode = CanvasScaler.ScreenMatchMode.MatchWidthOrHeight;
             UISafeArea.StaticApplyCanvasScaler(scaler);
         }
+    }
+
+    protected override void Awake()
+    {
+        _canvas = GameObject.GetComponent<Canvas>();
+        FitCanvasToScreen();
 
         _baseAnimator = GameObject.GetComponent<Animator>();
         _baseAnimation = GameObject.GetComponent<Engine.Animation>();

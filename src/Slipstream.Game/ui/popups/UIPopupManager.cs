@@ -2,6 +2,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
+using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Ui.Popups;
 
@@ -163,6 +164,19 @@ public sealed partial class UIPopupManager : MonoBehaviour
         }
 
         _instance = this;
+        MobileScreenInfo.OnChangedScreen += FitPopupsToScreen;
+    }
+
+    /// <summary>The window changed its shape: every popup, open or pooled, refits its canvas to it.</summary>
+    private void FitPopupsToScreen()
+    {
+        foreach (var popup in _openedPopupList.Items.Concat(_popupDic.Values).Concat(_closedPopupList).Distinct())
+        {
+            if (popup != null)
+            {
+                popup.FitCanvasToScreen();
+            }
+        }
     }
 
     protected override void Update()
@@ -194,6 +208,7 @@ public sealed partial class UIPopupManager : MonoBehaviour
 
     protected override void OnDestroy()
     {
+        MobileScreenInfo.OnChangedScreen -= FitPopupsToScreen;
         try
         {
             _blurBgRefer.Release();

@@ -164,6 +164,9 @@ public sealed class MobileScreenInfo : MonoBehaviour
             return;
         }
 
+        // The window is the native screen here and the window is only ever sized by the player: a new size is the
+        // size every rule reads (the render size, the letterbox kind, the canvas match), as it would be at start.
+        CacheNativeSize();
         RefreshScreenSize();
         LastScreenSizeW = Screen.Width;
         LastScreenSizeH = Screen.Height;

@@ -56,6 +56,29 @@ public sealed class MobileScreenInfoTests : IDisposable
         Assert.Equal(1f, safeRTRatioFromResolutionArea.X, 4);
     }
 
+    /// <summary>A window resized by the player is read as a window of that size from the start would be: its letterbox,
+    /// the rendered area and the render height follow the new size, not the size the game started in.</summary>
+    [Theory]
+    [InlineData(1280, 720, 1024, 768, LetterBoxType.TB, 0.125f, 768)]
+    [InlineData(1024, 768, 1600, 900, LetterBoxType.None, 0f, 900)]
+    [InlineData(1024, 768, 2400, 1000, LetterBoxType.LR, 0f, 1000)]
+    [InlineData(1600, 900, 1280, 720, LetterBoxType.None, 0f, 720)]
+    public void A_resized_window_is_read_as_if_it_had_started_in_its_new_size(int w0, int h0, int w1, int h1, LetterBoxType type, float barShare, int renderHeight)
+    {
+        Screen.SetResolution(w0, h0);
+        var info = OnAppInit(new GameObject("Root"));
+        info.SetResolution(3);
+        info.Refresh();
+
+        Screen.SetResolution(w1, h1);
+        info.Refresh();
+
+        Assert.Equal(type, LetterboxType);
+        Assert.Equal(barShare, resolutionAreaViewport.Y, 4);
+        Assert.Equal(renderHeight, targetScreenHeight);
+        Assert.Equal(1f, RenderScale, 4);
+    }
+
     [Fact]
     public void A_resize_is_announced_in_two_frames_and_a_failing_listener_does_not_stop_the_second()
     {

@@ -184,6 +184,60 @@ public sealed class UIDecalPageScene : IDisposable
         }
     }
 
+    /// <summary>The window the game starts in, then the one the decal page shows in: narrower than 16:9 the lobby's
+    /// canvas is matched by width, wider than 19.5:9 by height.</summary>
+    [Theory]
+    [InlineData(1280, 720, 1280, 720)]
+    [InlineData(1024, 768, 1024, 768)]
+    [InlineData(2560, 1080, 2560, 1080)]
+    [InlineData(1280, 720, 1024, 768)]
+    public void The_decal_goes_where_the_marker_shows_and_the_marker_follows_the_pointer_in_any_window_shape(int width, int height, int pageWidth, int pageHeight)
+    {
+        _world = LobbyPageScene.World();
+        var launch = new GameLaunch(_world);
+        launch.Resize(width, height);
+        using var game = LobbyPageScene.ToLobby(launch);
+        try
+        {
+            game.Resize(pageWidth, pageHeight);
+            ToDecals(game);
+            Select(game, FreeDecal);
+            game.Until("the marker aims the decal at the kart", () => Page<UIDecalPage>()._control.IsActivate && !Page<UIDecalPage>().IsTargetMissing);
+            game.Step($"in {pageWidth}x{pageHeight} the marker stands over the body's middle and the preview lies under the marker", () =>
+            {
+                var marker = Ui.PopupSceneTest.ScreenCentre(Page<UIDecalPage>()._control._root!);
+                var (min, max) = DecalManager.LocalBounds(Body()!);
+                AssertNear(marker, OnScreen(Body()!.Transform.TransformPoint((min + max) / 2f)), "the body's middle");
+                AssertNear(marker, OnScreen(DecalManager.Instance.GetLocalToWorldPosition(DecalManager.Instance.CurDecal!.Position)), "the preview");
+            });
+
+            var from = game.Read(() => Ui.PopupSceneTest.ScreenCentre(Page<UIDecalPage>()._control._root!));
+            var move = new Vector2(60f, -40f);
+            game.Step("the player drags the marker by its ring", () => game.Drag(from + new Vector2(20f, 0f), move));
+            game.Step("the marker moved with the pointer and the preview with it", () =>
+            {
+                var marker = Ui.PopupSceneTest.ScreenCentre(Page<UIDecalPage>()._control._root!);
+                // The pointer's first step only starts the drag.
+                Assert.True(Vector2.Distance(marker, from + move) <= (move.Length() / 10f) + 2f, $"the marker stands at {marker}, moved from {from} by a drag of {move}");
+                Assert.False(Page<UIDecalPage>().IsTargetMissing);
+                AssertNear(marker, OnScreen(DecalManager.Instance.GetLocalToWorldPosition(DecalManager.Instance.CurDecal!.Position)), "the preview");
+            });
+        }
+        finally
+        {
+            game.Resize(1280, 720);
+        }
+    }
+
+    private static Vector2 OnScreen(Vector3 world)
+    {
+        var screen = Page<UIDecalPage>().Model3DLooks!.Cam!.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    private static void AssertNear(Vector2 marker, Vector2 point, string what) =>
+        Assert.True(Vector2.Distance(marker, point) <= 2f, $"the marker stands at {marker}, {what} at {point}");
+
     private static string? Toast() => UIPopupWrapper.CurrentToast?.MessageText;
 
     private static void ToastGone(GameLaunch game) => game.Until("the toast went", () => !game.IsOpen<UIPopupToastMessage>());

@@ -24,15 +24,14 @@ public sealed partial class UITournamentPodiumPage
     private const float PanelWidth = 360f;
 
     /// <summary>The podium's drivers stand above the screen's middle whatever its shape (the stage camera's height fixes
-    /// them, and the canvas scales by height), so everything else keeps below it or in the top corners.</summary>
+    /// them), so everything else keeps below it or in the top corners.</summary>
     public const float PanelTop = 270f;
 
-    /// <summary>A plate's bottom edge over the screen's bottom: just under the drivers' feet.</summary>
-    public const float PlateBottom = 284f;
+    /// <summary>Where the plates stand until the stage shows their drivers: their bottom edge over the screen's bottom,
+    /// and their distance from the middle, as a 16:9 window shows the podium.</summary>
+    private const float PlateBottom = 284f;
 
-    /// <summary>The plates' distance from the middle: the side places' distance on the stage, seen through its camera at the
-    /// canvas's height.</summary>
-    public const float PlateSpacing = 300f;
+    private const float PlateSpacing = 300f;
 
     /// <summary>The back button; the emblem and titles at the top; the three name plates under the podium's places
     /// (first, second, third from left to right, as the stage stands them); below them, clear of the drivers, the

@@ -7,6 +7,7 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Lobby.Stage;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
@@ -121,6 +122,41 @@ public sealed partial class UITournamentPodiumPage : BasePage
         }
     }
 
+    /// <summary>The plates follow their drivers as the stage camera moves and the window changes its shape.</summary>
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (IsEntered)
+        {
+            PlacePlatesUnderDrivers();
+        }
+    }
+
+    /// <summary>Each shown plate hangs from its podium place, just under the feet of the driver standing there as the
+    /// stage camera shows them: the canvas may be matched by width or by height, and the drivers' distance apart follows
+    /// the window's height alone, so no fixed canvas position keeps a plate under its driver in every window shape.
+    /// Without the stage a plate keeps where it stands.</summary>
+    public void PlacePlatesUnderDrivers()
+    {
+        if (UIController?.Lobby3D?.GetAreaModel(Lobby3DController.AreaType.LooksPodium) is not { } stage)
+        {
+            return;
+        }
+
+        for (var place = 0; place < _userNamePlateList.Length; place++)
+        {
+            var plate = _userNamePlateList[place];
+            if (plate.GameObject.ActiveSelf && plate.Transform is RectTransform rect
+                && StageScreenPoints.PlacePoint(stage, Lobby3DController.AreaType.LooksPodium, place) is { Z: > 0f } feet
+                && UIUtility.TryAnchoredPositionAt(rect, new System.Numerics.Vector2(feet.X, feet.Y), out var pivot))
+            {
+                // The point is where the pivot would stand; the plate's top middle goes there instead.
+                var size = rect.SizeDelta;
+                rect.AnchoredPosition = pivot + new System.Numerics.Vector2((rect.Pivot.X - 0.5f) * size.X, -(1f - rect.Pivot.Y) * size.Y);
+            }
+        }
+    }
+
     /// <summary>Asks the lobby for the podium, unless a request is in flight already.</summary>
     public void SendRequestTournamentChampionInfo()
     {
@@ -177,6 +213,8 @@ public sealed partial class UITournamentPodiumPage : BasePage
             var player = _championInfos[i];
             plate.Fill(i + 1, player.ClubTag, player.Name, player.LeagueSN);
         }
+
+        PlacePlatesUnderDrivers();
     }
 
     /// <summary>A round's date as the page writes it: month/day in the device's zone, two digits each.</summary>

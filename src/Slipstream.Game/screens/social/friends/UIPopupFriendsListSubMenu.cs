@@ -31,9 +31,9 @@ public sealed partial class UIPopupFriendsListSubMenu : UIPopupBase
         ResetPosition();
     }
 
-    /// <summary>Moves the child "Point" (the menu's body) to the opener's screen point. The popup fills the screen,
-    /// scaled to its reference height, and may not be laid out yet when it shows: the point is measured from the
-    /// screen's middle in reference units.</summary>
+    /// <summary>Moves the child "Point" (the menu's body) to the opener's screen point. The popup fills the screen at
+    /// its canvas's scale (matched by width in a window narrower than 16:9, else by height) and may not be laid out yet
+    /// when it shows: the point is measured from the screen's middle at the scale the canvas takes in this window.</summary>
     public void ResetPosition()
     {
         if (Transform.Find("Point") is not RectTransform point || Screen.Height <= 0)
@@ -41,7 +41,10 @@ public sealed partial class UIPopupFriendsListSubMenu : UIPopupBase
             return;
         }
 
-        var perPixel = PopupTemplateKit.ReferenceResolution.Y / Screen.Height;
+        var scale = GameObject.GetComponent<CanvasScaler>() is { } scaler
+            ? scaler.ComputeScaleFactor(new Vector2(Screen.Width, Screen.Height), Screen.Dpi)
+            : Screen.Height / PopupTemplateKit.ReferenceResolution.Y;
+        var perPixel = 1f / scale;
         var offset = new Vector2(Param.position.X - (Screen.Width / 2f), Param.position.Y - (Screen.Height / 2f));
         point.AnchoredPosition = offset * perPixel;
     }

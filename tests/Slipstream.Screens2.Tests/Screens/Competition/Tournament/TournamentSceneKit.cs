@@ -12,7 +12,8 @@ namespace Slipstream.Game.Tests.Screens.Competition.Tournament;
 /// player's way through Play to a tournament's detail and through its fee dialog.</summary>
 internal static class TournamentSceneKit
 {
-    public static GameLaunch Launch(out LoopbackWorld world)
+    /// <param name="window">The window's size when the game starts; the host's own when null.</param>
+    public static GameLaunch Launch(out LoopbackWorld world, (int Width, int Height)? window = null)
     {
         world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 }, sources =>
         {
@@ -21,7 +22,13 @@ internal static class TournamentSceneKit
             Assert.Contains("\"Code\": 4, \"Level\": 5", text, StringComparison.Ordinal);
             File.WriteAllText(unlocks, text.Replace("\"Code\": 4, \"Level\": 5", "\"Code\": 4, \"Level\": 1", StringComparison.Ordinal));
         });
-        return LobbyPageScene.Open(world);
+        var game = new GameLaunch(world);
+        if (window is var (width, height))
+        {
+            game.Resize(width, height);
+        }
+
+        return LobbyPageScene.ToLobby(game);
     }
 
     public static void ToTournamentPage(GameLaunch game)

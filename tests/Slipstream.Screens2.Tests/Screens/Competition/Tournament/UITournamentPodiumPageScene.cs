@@ -112,50 +112,68 @@ public sealed class UITournamentPodiumPageScene : IDisposable
         ReachPage(game, LobbyPageType.Tournament);
     }
 
-    [Fact]
-    public void Every_podium_driver_stands_clear_of_the_page_s_panels_with_its_plate_under_it_in_any_window_shape()
+    /// <summary>The window the game starts in, then the one it is resized to (and back): the canvas is matched by width
+    /// in a window narrower than 16:9 and by height in a wider one, and the stage camera keeps its height either way.</summary>
+    [Theory]
+    [InlineData(1024, 768, 1280, 720)]
+    [InlineData(1280, 720, 1024, 768)]
+    [InlineData(1600, 900, 2560, 1080)]
+    [InlineData(2560, 1080, 1600, 900)]
+    public void Every_podium_driver_stands_clear_of_the_page_s_panels_with_its_plate_under_it_in_any_window_shape(int width, int height, int resizedWidth, int resizedHeight)
     {
-        using var game = Launch(out _world);
-        var sn = RankYesterdaysFinal(_world, Finalists);
-        OpenPodium(game, sn, 1);
-        game.Until("the podium came and its drivers stand", () => Page<UITournamentPodiumPage>() is { IsWaitingPodium: false, ChampionInfos.Count: 3 } && PodiumModels() == 3);
+        using var game = Launch(out _world, (width, height));
         try
         {
-            foreach (var (width, height) in new[] { (1280, 720), (1024, 768), (1600, 900) })
+            var sn = RankYesterdaysFinal(_world, Finalists);
+            OpenPodium(game, sn, 1);
+            game.Until("the podium came and its drivers stand", () => Page<UITournamentPodiumPage>() is { IsWaitingPodium: false, ChampionInfos.Count: 3 } && PodiumModels() == 3);
+            foreach (var (w, h) in new[] { (width, height), (resizedWidth, resizedHeight), (width, height) })
             {
-                game.Step($"the window is {width}x{height}", () => Screen.SetResolution(width, height));
+                game.Resize(w, h);
                 game.Until("the stage camera has come to rest", () => Looks().Cam!.Transform.LocalPosition.Z == 0f);
-                game.Seconds("the page settles in its new shape", 0.2f);
-                game.Step($"in {width}x{height} no panel, button or title covers a driver, and each plate stands under its own", () =>
-                {
-                    var page = Page<UITournamentPodiumPage>();
-                    var covers = new Component?[]
-                    {
-                        page._tournamentBeginDateText!.Transform.Parent, page._prizeTexts[0]!.Transform.Parent, page._detailBtn, page._tableBtn,
-                        page._backBtn, page._emblemIcon, page._tournamentTitleText, page._tournamentSubTitleText,
-                    };
-                    var drivers = DriverBoxes();
-                    Assert.Equal(3, drivers.Count);
-                    for (var place = 0; place < drivers.Count; place++)
-                    {
-                        var driver = drivers[place];
-                        foreach (var cover in covers)
-                        {
-                            var box = ScreenBox((RectTransform)cover!.Transform);
-                            Assert.False(Overlaps(driver, box), $"{cover.GameObject.Name} {box} covers the driver of place {place + 1} at {driver}");
-                        }
-
-                        var plate = ScreenBox((RectTransform)page._userNamePlateList[place].Transform);
-                        var middle = (plate.Min.X + plate.Max.X) / 2f;
-                        Assert.True(middle >= driver.Min.X && middle <= driver.Max.X, $"plate {place + 1} {plate} is not under its driver {driver}");
-                        Assert.True(plate.Max.Y <= driver.Min.Y + 8f && plate.Max.Y >= driver.Min.Y - 80f, $"plate {place + 1} {plate} is not just under its driver {driver}");
-                    }
-                });
+                game.Seconds($"the page settles in {w}x{h}", 0.2f);
+                game.Step($"in {w}x{h} no panel, button or title covers a driver, and each plate stands under its own", () => AssertPlatesUnderTheirDrivers(w, h));
             }
         }
         finally
         {
-            Screen.SetResolution(1280, 720);
+            game.Resize(1280, 720);
+        }
+    }
+
+    private static void AssertPlatesUnderTheirDrivers(int width, int height)
+    {
+        Assert.Equal((width, height), (Screen.Width, Screen.Height));
+        var page = Page<UITournamentPodiumPage>();
+        var covers = new Component?[]
+        {
+            page._tournamentBeginDateText!.Transform.Parent, page._prizeTexts[0]!.Transform.Parent, page._detailBtn, page._tableBtn,
+            page._backBtn, page._emblemIcon, page._tournamentTitleText, page._tournamentSubTitleText,
+        };
+        var drivers = DriverBoxes();
+        Assert.Equal(3, drivers.Count);
+        var plates = page._userNamePlateList.Select(p => ScreenBox((RectTransform)p.Transform)).ToList();
+        for (var place = 0; place < drivers.Count; place++)
+        {
+            var driver = drivers[place];
+            foreach (var cover in covers)
+            {
+                var box = ScreenBox((RectTransform)cover!.Transform);
+                Assert.False(Overlaps(driver, box), $"{cover.GameObject.Name} {box} covers the driver of place {place + 1} at {driver}");
+            }
+
+            var plate = plates[place];
+            var middle = (plate.Min.X + plate.Max.X) / 2f;
+            Assert.True(middle >= driver.Min.X && middle <= driver.Max.X, $"plate {place + 1} {plate} is not under its driver {driver}");
+            Assert.True(plate.Max.Y <= driver.Min.Y + 8f && plate.Max.Y >= driver.Min.Y - 80f, $"plate {place + 1} {plate} is not just under its driver {driver}");
+            for (var other = 0; other < drivers.Count; other++)
+            {
+                if (other != place)
+                {
+                    Assert.False(Overlaps(plate, plates[other]), $"plate {place + 1} {plate} runs into plate {other + 1} {plates[other]}");
+                    Assert.False(middle >= drivers[other].Min.X && middle <= drivers[other].Max.X, $"plate {place + 1} {plate} stands under the driver of place {other + 1} {drivers[other]}");
+                }
+            }
         }
     }
 

@@ -1,3 +1,4 @@
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Net;
@@ -45,5 +46,45 @@ public sealed class UIPopupFriendsListSubMenuScene : IDisposable
             Assert.False(game.IsOpen<UIPopupExtraMenu>());
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
         });
+    }
+
+    /// <summary>The window the game starts in, then the one it has when the player opens the menu: narrower than 16:9 the
+    /// popup's canvas is matched by width, otherwise by height.</summary>
+    [Theory]
+    [InlineData(1024, 768, 1024, 768)]
+    [InlineData(1280, 720, 1024, 768)]
+    [InlineData(1024, 768, 1600, 900)]
+    public void The_sub_menu_opens_at_its_button_in_any_window_shape(int width, int height, int openWidth, int openHeight)
+    {
+        var launch = new GameLaunch(_world);
+        launch.Resize(width, height);
+        using var game = ToLobby(launch);
+        try
+        {
+            using var other = Peer(game, _world, "GUEST_friend_b");
+            Befriend(game, other, game.Read(() => UserData.Instance.UserInfo!.No));
+            game.Resize(openWidth, openHeight);
+            var list = OpenList(game);
+            game.Step("the player presses the menu beside the friend", () => game.Click(Cells<UIFriendsCell>(list)[0]._btnSubMenu!));
+            game.Until("the sub-menu is open", () => game.IsOpen<UIPopupFriendsListSubMenu>());
+            game.Seconds("the sub-menu settles", 0.2f);
+            game.Step($"in {openWidth}x{openHeight} the menu's point stands on the middle of the button that opened it", () =>
+            {
+                var button = ScreenMiddle((RectTransform)Cells<UIFriendsCell>(list)[0]._btnSubMenu!.Transform);
+                var point = (RectTransform)game.Popups.GetOpenPopup<UIPopupFriendsListSubMenu>()!.Transform.Find("Point")!;
+                var stands = Canvas.FindFor(point)!.WorldToScreen(point.Position);
+                Assert.True(System.Numerics.Vector2.Distance(button, stands) < 2f, $"the menu stands at {stands}, its button at {button}");
+            });
+        }
+        finally
+        {
+            game.Resize(1280, 720);
+        }
+    }
+
+    private static System.Numerics.Vector2 ScreenMiddle(RectTransform rect)
+    {
+        var corners = rect.WorldCorners();
+        return Canvas.FindFor(rect)!.WorldToScreen((corners[0] + corners[2]) / 2f);
     }
 }
