@@ -8,7 +8,8 @@ namespace Slipstream.Desktop;
 /// The layout check of the window roads: each picture a road takes is checked as the frame is drawn, with the texts the
 /// player reads loaded, and every fault is printed ("layout: shop.png: TextsOverlap: …") and kept in layout.txt beside
 /// the pictures; a picture without one says "layout: shop.png: clear". A button with nothing on its face is a fault here
-/// too: the sample pictures are loaded in the window. A text key shown in place of its text is a fault here, as it is not in the scene tests (which load no texts).
+/// too: the sample pictures are loaded in the window. A text key shown in place of its text is a fault here, as it is not in the scene tests (which load no texts),
+/// and so is a text that only repeats the one right above it in its group (their keys differ, their texts need not).
 /// </summary>
 public static class RoadLayoutCheck
 {
@@ -46,7 +47,40 @@ public static class RoadLayoutCheck
             }
         }
 
+        faults.AddRange(Repeated(Object.FindObjectsOfType<Text>()));
         return faults;
+    }
+
+    /// <summary>
+    /// Texts of one widget group that say the same words one right under the other (a line under a name that only
+    /// repeats the name): the lower one tells the player nothing. Rows of a list each hold their own group, so a list's
+    /// rows reading alike ("Empty", "Locked") are not a fault; nor are two columns side by side reading alike.
+    /// </summary>
+    public static IEnumerable<string> Repeated(IEnumerable<Text> texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        var shown = texts.Where(static t => t.IsActiveAndEnabled && t.Color.A > 0.02f && t.Value.Trim() is { Length: >= 3 } v && v.Any(char.IsLetter))
+            .Select(static t => (Text: t, Box: Canvas.FindFor(t.Transform) is { } c ? Bounds(t.Transform, c) : default))
+            .Where(static e => e.Box.Width > 0).ToList();
+        foreach (var upper in shown)
+        {
+            foreach (var lower in shown)
+            {
+                if (ReferenceEquals(upper.Text, lower.Text) || !ReferenceEquals(upper.Text.Transform.Parent, lower.Text.Transform.Parent)
+                    || !string.Equals(upper.Text.Value.Trim(), lower.Text.Value.Trim(), StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
+                // Screen y grows upwards: the lower text starts under the upper's middle, no further down than its height.
+                var stacked = lower.Box.Center.Y < upper.Box.Center.Y && lower.Box.YMax >= upper.Box.YMin - upper.Box.Height;
+                var across = MathF.Min(upper.Box.XMax, lower.Box.XMax) - MathF.Max(upper.Box.XMin, lower.Box.XMin);
+                if (stacked && across >= MathF.Min(upper.Box.Width, lower.Box.Width) / 2f)
+                {
+                    yield return string.Create(CultureInfo.InvariantCulture, $"TextRepeated: {LayoutCheck.PathOf(lower.Text.Transform)} says again what {LayoutCheck.PathOf(upper.Text.Transform)} says ('{lower.Text.Value.Trim()}')");
+                }
+            }
+        }
     }
 
     /// <summary>A button on show whose face is only flat colour: nothing tells the player what it does. A word on it (its

@@ -10,7 +10,7 @@ using Slipstream.Game.Ui.Popups;
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>What the window roads' check says of a screen beyond the layout check's rules: a button with nothing on
-/// its face, and a text key shown in place of its text.</summary>
+/// its face, a text key shown in place of its text, and a text that only repeats the one above it.</summary>
 public sealed class RoadLayoutCheckTests : IDisposable
 {
     private readonly UiHost _ui = new();
@@ -59,6 +59,29 @@ public sealed class RoadLayoutCheckTests : IDisposable
         _ui.Step();
 
         Assert.DoesNotContain(RoadLayoutCheck.Find(), f => f.Contains("/Chat", StringComparison.Ordinal) && f.StartsWith("Unlabelled", StringComparison.Ordinal));
+    }
+
+    /// <summary>Two texts (the first at the top of a 320-wide group, the second placed at the given offset, in the same group
+    /// or in a group of its own), and whether the check says the second only repeats the first.</summary>
+    [Theory]
+    [InlineData("Viking Charge", 0, -40, true, true)]
+    [InlineData("Viking Charge", 20, -44, true, true)]
+    [InlineData("Becomes a ship", 0, -40, true, false)]
+    [InlineData("Viking Charge", 330, 0, true, false)]
+    [InlineData("Viking Charge", 0, -140, true, false)]
+    [InlineData("Viking Charge", 0, -40, false, false)]
+    [InlineData("Viking Charge", 0, 40, true, false)]
+    public void A_text_that_only_repeats_the_one_right_above_it_in_its_group_is_a_fault(string second, float x, float y, bool sameGroup, bool fault)
+    {
+        var top = new Vector2(0f, 1f);
+        var group = LobbyTemplateKit.Group(_ui.Root, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 300));
+        PopupTemplateKit.Label(group, "Name", 26, TextAnchor.MiddleLeft, top, new Vector2(0, -60), new Vector2(320, 36)).Value = "Viking Charge";
+        var other = sameGroup ? group : LobbyTemplateKit.Group(group, "Row", top, Vector2.Zero, new Vector2(700, 300));
+        PopupTemplateKit.Label(other, "Line", 18, TextAnchor.MiddleLeft, top, new Vector2(x, -60 + y), new Vector2(320, 36)).Value = second;
+        _ui.Step();
+
+        var faults = RoadLayoutCheck.Find();
+        Assert.True(fault == faults.Any(f => f.StartsWith("TextRepeated: Canvas/Panel/", StringComparison.Ordinal) && f.Contains("/Line says again what Canvas/Panel/Name", StringComparison.Ordinal)), string.Join("; ", faults));
     }
 
     [Theory]

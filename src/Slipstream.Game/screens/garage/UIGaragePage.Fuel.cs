@@ -28,13 +28,17 @@ public sealed partial class UIGaragePage
         _listPanel.Refresh();
     }
 
-    /// <summary>After a kart's unlock: the list, and the shown kart's panels, which else kept offering it for sale.</summary>
+    /// <summary>
+    /// After a kart's unlock: the kart just bought becomes the kart in use and shows its first-acquisition effect, and the
+    /// list and every panel of the shown kart are drawn afresh, so the in-use tag moves to it and its looks menu opens up.
+    /// </summary>
     public void RefreshUnlocked()
     {
         Refresh();
         SetSelectLawnMowerNo();
-        _infoPanel.Refresh();
-        _fuelPanel.Refresh();
+        SetUseLawnMower();
+        ShowFirstGetKarts();
+        RefreshPanels();
     }
 
     /// <summary>The kart purchase popup for the shown kart; a purchase redraws the garage.</summary>

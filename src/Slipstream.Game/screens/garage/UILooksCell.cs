@@ -69,18 +69,21 @@ public sealed partial class UILooksCell : RecyclingScrollerCellView
             return;
         }
 
-        var (name, icon) = data.DataTable switch
+        var (name, icon, atlas) = data.DataTable switch
         {
-            KitDataTable kit => (kit.Name, kit.Icon),
-            LookDataTable looks => (looks.Name, looks.Icon),
-            FlagDataTable flag => (flag.Name, flag.Icon),
-            LicensePlateDataTable plate => (plate.Name, plate.Icon),
-            _ => ("", ""),
+            KitDataTable kit => (kit.Name, kit.Icon, eAtlasType.IconSquare),
+            LookDataTable looks => (looks.Name, looks.Icon, eAtlasType.IconSquare),
+            FlagDataTable flag => (flag.Name, flag.Icon, eAtlasType.IconSquare),
+            LicensePlateDataTable plate => (plate.Name, plate.Icon, eAtlasType.IconSquare),
+
+            // A decal's picture is a loose texture of its own, as its slot on the decal page shows it.
+            DecalDataTable decal => (decal.Name, decal.Icon, eAtlasType.TextureDecal),
+            _ => ("", "", eAtlasType.IconSquare),
         };
         if (_iconImage != null)
         {
             // An entry without a picture (a custom plate, the new plate) shows its name only, not a blank white square.
-            _iconImage.Sprite = icon.Length == 0 ? null : UIUtility.GetIcon(eAtlasType.IconSquare, icon);
+            _iconImage.Sprite = icon.Length == 0 ? null : UIUtility.GetIcon(atlas, icon);
             _iconImage.GameObject.SetActive(_iconImage.Sprite is not null);
         }
 

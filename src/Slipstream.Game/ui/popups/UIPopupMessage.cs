@@ -1,4 +1,3 @@
-using System.Globalization;
 using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Utility;
@@ -68,7 +67,8 @@ public sealed partial class UIPopupMessage : UIPopupBase
                 view._moneyIcon.Sprite = param.MoneyType == MoneyType.None ? null : UIUtility.GetMoneyIcon(param.MoneyType);
             }
 
-            SetText(view._moneyCount, param.Count.ToString(CultureInfo.InvariantCulture));
+            // Grouped as the cells and buy buttons that lead here show the same price.
+            SetText(view._moneyCount, MoneyText.Of(param.Count));
         }
     }
 

@@ -144,9 +144,11 @@ public sealed class UIPopupMessageScene : PopupSceneTest
         Step("the text", () => Assert.Equal(shown, popup!.view!._message!.Value));
     }
 
-    [Fact]
-    public void A_price_dialog_shows_the_currency_icon_from_the_square_atlas_and_the_amount()
+    [Theory]
+    [MemberData(nameof(ProcessZoneAndCulture.Places), MemberType = typeof(ProcessZoneAndCulture))]
+    public void A_price_dialog_shows_the_currency_icon_from_the_square_atlas_and_the_amount_grouped_as_the_shop_groups_it(string zone, string culture)
     {
+        using var place = new ProcessZoneAndCulture(zone, culture);
         var popup = Step("show a price dialog", () => UIPopupWrapper.ShowMoneyMessagePopup("Buy it?", MoneyType.Gold, 1200, () => _calls.Add("buy")))!;
 
         Step("price button with icon and amount, top cancel shown, OK hidden", () =>
@@ -155,7 +157,7 @@ public sealed class UIPopupMessageScene : PopupSceneTest
             Assert.True(view._moneyBtn!.GameObject.ActiveSelf);
             Assert.True(view._topCancelBtn!.GameObject.ActiveSelf);
             Assert.False(view._okBtn!.GameObject.ActiveSelf);
-            Assert.Equal("1200", view._moneyCount!.Value);
+            Assert.Equal("1,200", view._moneyCount!.Value);
             Assert.Equal("Icon_Money_Gold", view._moneyIcon!.Sprite!.Name);
         });
         Step("press the price button", () => Click(popup.view!._moneyBtn!));

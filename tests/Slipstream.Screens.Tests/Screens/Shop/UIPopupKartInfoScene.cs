@@ -81,9 +81,16 @@ public sealed class UIPopupKartInfoScene : IDisposable
             {
                 var card = game.Popups.GetOpenPopup<UIPopupKartInfo>()!;
                 Assert.Equal(shown, (card.LawnMowerNo, UIPopupKartInfo.Param.LawnMowerNftCode));
-                Assert.Equal(DataTables.Row<KartDataTable>(shown.Item1)!.Name.L10N(), card.view!._nameText!.Value);
+                var row = DataTables.Row<KartDataTable>(shown.Item1)!;
+                Assert.Equal(row.Name.L10N(), card.view!._nameText!.Value);
                 Assert.Equal(Stats(shown.Item1), card.view._statFills.Select(f => f!.FillAmount));
                 game.EngineHost.CheckLayout();
+            });
+            game.Step("its text is the kart's own: no other kart's card reads the same", () =>
+            {
+                var card = game.Popups.GetOpenPopup<UIPopupKartInfo>()!;
+                var others = DataTables.List<KartDataTable_List>()!.Rows.Where(r => r.SerialNo != shown.Item1);
+                Assert.DoesNotContain(card.view!._descText!.Value, others.Select(r => r.Description.L10N()));
             });
             if (visit == 1)
             {

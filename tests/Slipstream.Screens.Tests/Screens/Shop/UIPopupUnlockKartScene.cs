@@ -69,7 +69,20 @@ public sealed class UIPopupUnlockKartScene : IDisposable
                 Assert.Equal(1, _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestUnlockKart) - (kart == 1003 ? 0 : 1));
             });
             game.Seconds("a frame passes", 0.1f);
-            game.Step("the garage no longer offers the kart for sale", () => Assert.False(Page<UIGaragePage>()._fuelPanel._btnBuy!.GameObject.ActiveInHierarchy));
+            game.Step("the garage no longer offers the kart for sale: it is the kart in use, tagged so, with its looks menu open to it", () =>
+            {
+                var page = Page<UIGaragePage>();
+                Assert.False(page._fuelPanel._btnBuy!.GameObject.ActiveInHierarchy);
+                Assert.Equal((kart, -1), UserData.Instance.UserInfo!.UseKartInfo);
+                Assert.Equal([kart], InUseTags());
+                Assert.False(page._detailPanel._btnMenu!.IsDisabled);
+            });
+            game.Step("the player presses Customise: the looks menu opens", () =>
+            {
+                game.Click(Page<UIGaragePage>()._detailPanel._btnMenu!);
+                Assert.True(Page<UIGaragePage>()._detailPanel._buttonRoot!.GameObject.ActiveSelf);
+            });
+            game.Until("the lobby stored the kart in use", () => ShopScenes.Stored(_world!).UseKartInfo == (kart, -1));
             game.Until("the toast went", () => !game.IsOpen<UIPopupToastMessage>());
         }
 
@@ -107,6 +120,11 @@ public sealed class UIPopupUnlockKartScene : IDisposable
         game.Step("it shows the picked kart", () => Assert.Equal(kart, popup.KartData!.LawnMowerNo));
         return popup;
     }
+
+    private static List<int> InUseTags() =>
+        [.. Page<UIGaragePage>().GetComponentsInChildren<UILawnMowerCell>()
+            .Where(c => c.GameObject.ActiveInHierarchy && c.CurrentRoot?._usedTag is { } tag && tag.GameObject.ActiveSelf)
+            .Select(c => c.KartNo)];
 
     private static UILawnMowerCell CellOf(int kart) =>
         Page<UIGaragePage>().GetComponentsInChildren<UILawnMowerCell>().Single(c => c.GameObject.ActiveInHierarchy && c.KartNo == kart);

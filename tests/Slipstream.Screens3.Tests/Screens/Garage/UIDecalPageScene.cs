@@ -12,6 +12,7 @@ using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 
@@ -52,6 +53,19 @@ public sealed class UIDecalPageScene : IDisposable
                 Assert.Equal("0/4", page._applied._appliedCount!.Value);
                 Assert.False(page._control.IsActivate);
                 Assert.True(page._applied._resetBtn!.IsDisabled);
+            });
+            game.Step("each decal of the list shows its name and its picture, as the slot it goes into will", () =>
+            {
+                foreach (var decal in new[] { 7301, FreeDecal, 7303 })
+                {
+                    var cell = CellOf(decal);
+                    var row = Slipstream.Game.Data.Format.Tables.Row<Slipstream.Game.Data.Rows.DecalDataTable>(decal)!;
+                    Assert.Equal(row.Name.L10N(), cell._name!.Value);
+                    Assert.NotEqual(row.Name, cell._name.Value);
+                    Assert.True(cell._iconImage!.GameObject.ActiveSelf, $"decal {decal} shows no picture");
+                    Assert.Equal(UIUtility.GetIcon(Slipstream.Game.Assets.Resources.AppResourceManager.eAtlasType.TextureDecal, row.Icon), cell._iconImage.Sprite);
+                    Assert.NotNull(cell._iconImage.Sprite);
+                }
             });
 
             Select(game, FreeDecal);

@@ -40,6 +40,7 @@ public sealed class UISkillPageScene : IDisposable
                 var page = Page<UISkillPage>();
                 Assert.Equal("Skill_Name_1".L10N(), page._infoPanel._skillName!.Value);
                 Assert.Equal("Skill_Short_1".L10N(), page._infoPanel._skillDesc!.Value);
+                Assert.NotEqual(page._infoPanel._skillName.Value, page._infoPanel._skillDesc.Value);
                 Assert.Equal("Driver_Name_1".L10N(), page._infoPanel._skillDriverName!.Value);
                 Assert.Equal([101, 102], page._listPanel.DriverDataList.Select(d => d.DriverNo));
                 var marked = page.GetComponentsInChildren<UISkillCell>().Where(c => c.GameObject.ActiveInHierarchy && c._inUse!.GameObject.ActiveSelf).Select(c => c.DriverNo);

@@ -49,6 +49,13 @@ public sealed class UITirePageScene : IDisposable
                 Assert.False(CellOf(FreeTire)._equipTag!.GameObject.ActiveSelf);
                 Assert.Equal(Stock, KartTires());
             });
+            game.Step("every tyre of the list is named with the word the page's own button uses for them", () =>
+            {
+                var word = "Tire_Remove".L10N().Split(' ')[^1];
+                var names = Page<UITirePage>().GetComponentsInChildren<UILooksCell>().Where(c => c.GameObject.ActiveInHierarchy && c.Data is not null).Select(c => c._name!.Value).ToList();
+                Assert.NotEmpty(names);
+                Assert.All(names, name => Assert.EndsWith(" " + word, name, StringComparison.Ordinal));
+            });
             Select(game, FreeTire);
             game.Until("the tyre is put on", () => Toast() == "Tire_Applied".L10N());
             game.Until("every wheel wears it", () => KartTires() == Model(FreeTire));

@@ -30,6 +30,9 @@ public sealed class UIMailSlotCell : MonoBehaviour
 
     public Text? textAttach;
 
+    /// <summary>The attachment's icon, before its name and count.</summary>
+    public Image? imageAttach;
+
     public GameObject? objNewMark;
 
     public GameObject? objReceived;
@@ -96,6 +99,12 @@ public sealed class UIMailSlotCell : MonoBehaviour
         {
             textAttach.GameObject.SetActive(HasAttachItem());
             textAttach.Value = HasAttachItem() ? AttachText(mail) : "";
+        }
+
+        if (imageAttach != null)
+        {
+            imageAttach.Sprite = HasAttachItem() ? UIUtility.GetIconByItemCategory(mail.RewardCategory, mail.RewardSN) : null;
+            imageAttach.GameObject.SetActive(imageAttach.Sprite is not null);
         }
     }
 

@@ -52,7 +52,10 @@ public sealed partial class UIMailboxPage
         cell.textTitle = PopupTemplateKit.Label(row, "Title", 26, TextAnchor.MiddleLeft, left, new Vector2(60, 16), new Vector2(380, 36));
         cell.textFrom = PopupTemplateKit.Label(row, "From", 20, TextAnchor.MiddleLeft, left, new Vector2(60, -20), new Vector2(380, 30));
         cell.textDeadline = PopupTemplateKit.Label(row, "Deadline", 20, TextAnchor.MiddleLeft, left, new Vector2(450, 0), new Vector2(200, 30));
-        cell.textAttach = PopupTemplateKit.Label(row, "Attach", 20, TextAnchor.MiddleLeft, left, new Vector2(660, 0), new Vector2(175, 30));
+        cell.imageAttach = LobbyTemplateKit.Image(row, "AttachIcon", Color.White, left, new Vector2(660, 0), new Vector2(30, 30));
+        cell.imageAttach.PreserveAspect = true;
+        cell.imageAttach.GameObject.SetActive(false);
+        cell.textAttach = PopupTemplateKit.Label(row, "Attach", 20, TextAnchor.MiddleLeft, left, new Vector2(696, 0), new Vector2(139, 30));
         var right = new Vector2(1f, 0.5f);
         var buttonSize = new Vector2(130, Math.Min(52, height - 10));
         cell.objReceived = PopupTemplateKit.KeyLabel(row, "Received", "Mail_Received", 20, TextAnchor.MiddleCenter, right, new Vector2(-160, 0), new Vector2(100, 30)).GameObject;

@@ -10,6 +10,7 @@ using Slipstream.Game.Screens.Social.Mail;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
@@ -52,6 +53,19 @@ public sealed class UIMailboxPageScene : IDisposable
             var slots = Page<UIMailboxPage>()._slots;
             Assert.Equal(("Lobby_Gold_1".L10N() + " x20", "Lobby_Coin_1".L10N() + " x500"), (slots[0].textAttach!.Value, slots[1].textAttach!.Value));
             Assert.NotEqual("Lobby_Gold_1", "Lobby_Gold_1".L10N());
+        });
+        game.Step("an attachment shows its item's icon before its name; a mail without one shows none", () =>
+        {
+            var slots = Page<UIMailboxPage>()._slots;
+            foreach (var (slot, category) in new[] { (slots[0], ItemCategory.FreeGold), (slots[1], ItemCategory.Silver) })
+            {
+                Assert.True(slot.imageAttach!.GameObject.ActiveInHierarchy, $"the {category} attachment shows no icon");
+                Assert.NotNull(slot.imageAttach.Sprite);
+                Assert.Equal(UIUtility.GetIconByItemCategory(category, 0), slot.imageAttach.Sprite);
+            }
+
+            Assert.False(slots[2].imageAttach!.GameObject.ActiveSelf);
+            game.EngineHost.CheckLayout();
         });
 
         var silver = game.Read(() => UserData.Instance.UserInfo!.Currency!.Silver);
