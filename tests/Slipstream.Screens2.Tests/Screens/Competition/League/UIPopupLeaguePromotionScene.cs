@@ -40,7 +40,7 @@ public sealed class UIPopupLeaguePromotionScene : IDisposable
         {
             var v = game.Popups.GetOpenPopup<UIPopupLeaguePromotion>()!.view!;
             Assert.Equal(
-                ["Promoted!", "Silver League", "Gold League", "You finished last season at rank 2 and went up", "1,000 silver"],
+                ["Promoted!", "Silver League", "Gold League", "You finished last season at rank 2 and went up", "1,000 coins"],
                 new[] { v._titleText, v._fromLeagueText, v._toLeagueText, v._lastSeasonText, v._rewardText }.Select(t => t!.Value));
             Assert.True(v._promotionRoot!.ActiveSelf && !v._demotionRoot!.ActiveSelf && !v._remainingRoot!.ActiveSelf);
             Assert.Equal(3, UserData.Instance.UserInfo!.LeagueNo);
