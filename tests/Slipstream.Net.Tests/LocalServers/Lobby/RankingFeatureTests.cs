@@ -39,8 +39,10 @@ public sealed class RankingFeatureTests : IDisposable
         _lobby = new LobbyServices(_link.Server, _link.Server, _store, _clock);
         LoginFeature.Attach(_lobby);
         RankingFeature.Attach(_lobby);
+        LeagueFeature.Attach(_lobby);
         _account = _store.GetOrCreateWebAccount("GUEST_ranks", new DateTime(2025, 1, 5, 0, 0, 0, DateTimeKind.Utc));
         _link.Client.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, _answers.Add);
+        _link.Client.On<ResponseLogin>(LobbyS2C.ProtocolCode.ResponseLogin, _answers.Add);
         _link.Client.On<ResponseLeagueRankInfo>(LobbyS2C.ProtocolCode.ResponseLeagueRankInfo, _answers.Add);
         _link.Client.On<ResponseTotalRankInfo>(LobbyS2C.ProtocolCode.ResponseTotalRankInfo, _answers.Add);
         _link.Client.On<ResponseWorldRankInfo>(LobbyS2C.ProtocolCode.ResponseWorldRankInfo, _answers.Add);
@@ -181,6 +183,40 @@ public sealed class RankingFeatureTests : IDisposable
         Assert.Equal((12, 2, LeagueChangeType.Stay), (notice.LeagueSeasonNo, notice.LeagueNo, notice.LeagueChangeType));
         Assert.Equal([12], _store.AllUsers().Select(u => u.Info.LeagueSeasonNo).Distinct());
         Assert.Equal([(80, 3), (50, 2), (20, 1)], _store.AllUsers().Where(u => u.Info.LeagueNo != 5).OrderByDescending(u => u.Info.Star).Select(u => (u.Info.Star, u.Info.LeagueNo)));
+    }
+
+    /// <summary>A player whose game was closed at the turn hears of it once, at its next login, and no other player's
+    /// turn is told twice.</summary>
+    [Fact]
+    public void A_player_away_at_the_turn_is_told_of_it_once_at_the_next_login()
+    {
+        using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
+        SampleTableRows.Register<LeagueScheduleAutoDataTable, LeagueScheduleAutoDataTable_List>(Weekly);
+        SampleTableRows.Register<LeagueDataTable, LeagueDataTable_List>(
+            new LeagueDataTable { SerialNo = 2, PromotionRank = 1, RelegationRank = 2, PrevLeagueSN = 1, NextLeagueSN = 3 },
+            new LeagueDataTable { SerialNo = 5, PromotionRank = 0, RelegationRank = 0 });
+        EveryoneIn(season: 11);
+        _store.UpdateUser(_account.AccountId, u => u.Info.Star = 85);
+        var notices = new List<NotifyLeagueChange>();
+        _link.Client.On<NotifyLeagueChange>(LobbyS2C.ProtocolCode.NotifyLeagueChange, notices.Add);
+        _link.Client.Refresh();
+        _link.PumpUntil(() => !_link.Server.Connections.Any(c => c.IsOpen));
+
+        _clock.SetUtcNow(new DateTimeOffset(2026, 3, 16, 0, 0, 0, TimeSpan.Zero));
+        Assert.Equal(4, LeagueFeature.TurnSeasons(_lobby));
+        Assert.Equal(3, _store.FindUser(_account.AccountId)!.Info.LeagueNo);
+
+        _link.ConnectAndHandshake();
+        var login = Assert.IsType<ResponseLogin>(Ask(new RequestLogin { AccountID = _account.AccountId, AccountSN = _account.AccountSerial }));
+        _link.PumpUntil(() => notices.Count > 0);
+        Assert.Equal((3, 12), (login.UserInfo!.LeagueNo, login.UserInfo.LeagueSeasonNo));
+        var notice = Assert.Single(notices);
+        Assert.Equal((12, 3, 1L, LeagueChangeType.Promotion), (notice.LeagueSeasonNo, notice.LeagueNo, notice.OldRank, notice.LeagueChangeType));
+
+        // The lobby answers in order: a notice after the second login would come before the ranking's answer.
+        Ask(new RequestLogin { AccountID = _account.AccountId, AccountSN = _account.AccountSerial });
+        Ask(new RequestRankInfo { RankType = RankType.Total });
+        Assert.Single(notices);
     }
 
     private void EveryoneIn(int season)

@@ -1,6 +1,8 @@
 using Slipstream.Engine;
 using Slipstream.Game.Core;
+using Slipstream.Game.Net;
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Screens.Competition.League;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Tests.EndToEnd;
@@ -70,6 +72,46 @@ public sealed class UIPopupLeaguePromotionScene : IDisposable
             game.Until("visit " + visit + ": the home page's checks are done", () => Page<UILobbyPage>().RunningCheck is null);
             game.Step("no change shows again", () => Assert.False(game.IsOpen<UIPopupLeaguePromotion>() || game.IsOpen<UIPopupTouchBlock>()));
         }
+    }
+
+    /// <summary>The season turns while the player's lobby link is down: the lobby finds no link to tell and moves the
+    /// player on unheard; once the link is back the game hears of it, and the next visit of the home page shows the change
+    /// once, from the league left to the league reached, with the rank's reward.</summary>
+    [Fact]
+    public void A_turn_while_the_lobby_link_was_down_shows_once_when_it_is_back()
+    {
+        using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
+        using var game = ToLobby(_world, _clock, myStars: 85);
+        var id = game.Read(() => UserData.Instance.UserInfo!.ID!);
+        game.Step("the lobby link drops, and the lobby's clock passes the season's turn before it is back", () =>
+        {
+            foreach (var link in _world.Lobby.LobbyConnectionsOf(id).ToList())
+            {
+                link.Drop();
+            }
+
+            _clock.SetUtcNow(SeasonTurn - LoopbackWorld.ServerTimeOffset + TimeSpan.FromSeconds(1));
+            Assert.Equal(3, _world.Lobby.Store.FindUser(id)!.Info.LeagueNo);
+        });
+        game.Until("the link is back", () => NetworkManager.Instance.IsConnected(ServerType.Lobby) && !NetworkManager.Instance.GetServer(ServerType.Lobby)!.IsReconnecting);
+        game.Until("the game hears of the change", () => UserData.Instance.PendingLeagueChange is not null);
+        Revisit(game);
+        game.Until("the change shows", () => game.IsOpen<UIPopupLeaguePromotion>());
+        game.Step("it tells of the promotion from silver to gold at rank 2, with rank 2's reward", () =>
+        {
+            var v = game.Popups.GetOpenPopup<UIPopupLeaguePromotion>()!.view!;
+            Assert.Equal(
+                ["Promoted!", "Silver League", "Gold League", "You finished last season at rank 2 and went up", "1,000 coins"],
+                new[] { v._titleText, v._fromLeagueText, v._toLeagueText, v._lastSeasonText, v._rewardText }.Select(t => t!.Value));
+            Assert.Equal(3, UserData.Instance.UserInfo!.LeagueNo);
+        });
+        game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupLeaguePromotion>()!.view!._okBtn!));
+        game.Until("the gold league's ranking lists its players", () => game.Popups.GetOpenPopup<UIPopupLeagueRanking>() is { } p && p.ShownCells.Any());
+        game.Step("the player closes the ranking", () => game.PressKey(KeyCode.Escape));
+        game.Until("the ranking is gone", () => !game.IsOpen<UIPopupLeagueRanking>());
+        Revisit(game);
+        game.Until("the home page's checks are done", () => Page<UILobbyPage>().RunningCheck is null);
+        game.Step("no change shows again", () => Assert.False(game.IsOpen<UIPopupLeaguePromotion>() || game.IsOpen<UIPopupTouchBlock>()));
     }
 
     /// <summary>Play and back: the home page is entered anew and runs its checks.</summary>
