@@ -164,13 +164,7 @@ public sealed class RankingFeatureTests : IDisposable
     public void A_weekly_season_turns_when_its_calculation_ends_and_its_players_go_on_to_the_next_week()
     {
         using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
-        SampleTableRows.Register<LeagueScheduleAutoDataTable, LeagueScheduleAutoDataTable_List>(Weekly);
-        SampleTableRows.Register<LeagueDataTable, LeagueDataTable_List>(
-            new LeagueDataTable { SerialNo = 2, PromotionRank = 1, RelegationRank = 2, PrevLeagueSN = 1, NextLeagueSN = 3 },
-            new LeagueDataTable { SerialNo = 5, PromotionRank = 0, RelegationRank = 0 });
-        EveryoneIn(season: 11);
-        var notices = new List<NotifyLeagueChange>();
-        _link.Client.On<NotifyLeagueChange>(LobbyS2C.ProtocolCode.NotifyLeagueChange, notices.Add);
+        var notices = WeeklySeasonOfLeagueTwo();
 
         _clock.SetUtcNow(new DateTimeOffset(2026, 3, 15, 23, 59, 0, TimeSpan.Zero));
         Assert.Equal(0, LeagueFeature.TurnSeasons(_lobby));
@@ -185,20 +179,14 @@ public sealed class RankingFeatureTests : IDisposable
         Assert.Equal([(80, 3), (50, 2), (20, 1)], _store.AllUsers().Where(u => u.Info.LeagueNo != 5).OrderByDescending(u => u.Info.Star).Select(u => (u.Info.Star, u.Info.LeagueNo)));
     }
 
-    /// <summary>A player whose game was closed at the turn hears of it once, at its next login, and no other player's
-    /// turn is told twice.</summary>
+    /// <summary>A player whose game was closed at the turn hears of it once, at its next login, and not again at the one
+    /// after.</summary>
     [Fact]
     public void A_player_away_at_the_turn_is_told_of_it_once_at_the_next_login()
     {
         using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
-        SampleTableRows.Register<LeagueScheduleAutoDataTable, LeagueScheduleAutoDataTable_List>(Weekly);
-        SampleTableRows.Register<LeagueDataTable, LeagueDataTable_List>(
-            new LeagueDataTable { SerialNo = 2, PromotionRank = 1, RelegationRank = 2, PrevLeagueSN = 1, NextLeagueSN = 3 },
-            new LeagueDataTable { SerialNo = 5, PromotionRank = 0, RelegationRank = 0 });
-        EveryoneIn(season: 11);
+        var notices = WeeklySeasonOfLeagueTwo();
         _store.UpdateUser(_account.AccountId, u => u.Info.Star = 85);
-        var notices = new List<NotifyLeagueChange>();
-        _link.Client.On<NotifyLeagueChange>(LobbyS2C.ProtocolCode.NotifyLeagueChange, notices.Add);
         _link.Client.Refresh();
         _link.PumpUntil(() => !_link.Server.Connections.Any(c => c.IsOpen));
 
@@ -217,6 +205,20 @@ public sealed class RankingFeatureTests : IDisposable
         Ask(new RequestLogin { AccountID = _account.AccountId, AccountSN = _account.AccountSerial });
         Ask(new RequestRankInfo { RankType = RankType.Total });
         Assert.Single(notices);
+    }
+
+    /// <summary>Everyone in season 11 of the weekly run; league 2 sends its best one up and everyone beyond rank 2 down;
+    /// the notices the player's link hears.</summary>
+    private List<NotifyLeagueChange> WeeklySeasonOfLeagueTwo()
+    {
+        SampleTableRows.Register<LeagueScheduleAutoDataTable, LeagueScheduleAutoDataTable_List>(Weekly);
+        SampleTableRows.Register<LeagueDataTable, LeagueDataTable_List>(
+            new LeagueDataTable { SerialNo = 2, PromotionRank = 1, RelegationRank = 2, PrevLeagueSN = 1, NextLeagueSN = 3 },
+            new LeagueDataTable { SerialNo = 5, PromotionRank = 0, RelegationRank = 0 });
+        EveryoneIn(season: 11);
+        var notices = new List<NotifyLeagueChange>();
+        _link.Client.On<NotifyLeagueChange>(LobbyS2C.ProtocolCode.NotifyLeagueChange, notices.Add);
+        return notices;
     }
 
     private void EveryoneIn(int season)
