@@ -354,8 +354,10 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
         }, onLinkLost: OnMatchLostWithLink);
     }
 
-    /// <summary>The match request went out on a lobby link that went away before its answer: the link that came back
-    /// holds no search, so the popup closes (the player was asked to try again) and the race can be entered again.</summary>
+    /// <summary>The match request went out on a lobby link that went away before its answer: the popup closes (the player
+    /// was asked to try again) and the race can be entered again. A lobby that resumed the session may have taken the
+    /// request all the same: it is asked, without a block, to drop the search, so that no match comes for a player who
+    /// sees none (the answer, either way, closes nothing: no match popup is open).</summary>
     private void OnMatchLostWithLink()
     {
         if (this == null || !GameObject.ActiveSelf || _matchSuccessCallback is not null || IsCountingDown)
@@ -364,6 +366,7 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
         }
 
         EndSearch();
+        NetworkManager.Instance.Request(new RequestGameCancelMatch(), withoutUI: true);
     }
 
     /// <summary>Closes the popup on a search that will bring no match: nothing waits for its notice any more.</summary>
