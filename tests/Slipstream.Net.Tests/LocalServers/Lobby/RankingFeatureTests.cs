@@ -43,6 +43,7 @@ public sealed class RankingFeatureTests : IDisposable
         _account = _store.GetOrCreateWebAccount("GUEST_ranks", new DateTime(2025, 1, 5, 0, 0, 0, DateTimeKind.Utc));
         _link.Client.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, _answers.Add);
         _link.Client.On<ResponseLogin>(LobbyS2C.ProtocolCode.ResponseLogin, _answers.Add);
+        _link.Client.On<ResponseEnterLobby>(LobbyS2C.ProtocolCode.ResponseEnterLobby, _answers.Add);
         _link.Client.On<ResponseLeagueRankInfo>(LobbyS2C.ProtocolCode.ResponseLeagueRankInfo, _answers.Add);
         _link.Client.On<ResponseTotalRankInfo>(LobbyS2C.ProtocolCode.ResponseTotalRankInfo, _answers.Add);
         _link.Client.On<ResponseWorldRankInfo>(LobbyS2C.ProtocolCode.ResponseWorldRankInfo, _answers.Add);
@@ -179,10 +180,12 @@ public sealed class RankingFeatureTests : IDisposable
         Assert.Equal([(80, 3), (50, 2), (20, 1)], _store.AllUsers().Where(u => u.Info.LeagueNo != 5).OrderByDescending(u => u.Info.Star).Select(u => (u.Info.Star, u.Info.LeagueNo)));
     }
 
-    /// <summary>A player whose game was closed at the turn hears of it once, at its next login, and not again at the one
-    /// after.</summary>
-    [Fact]
-    public void A_player_away_at_the_turn_is_told_of_it_once_at_the_next_login()
+    /// <summary>A player whose game was closed (or in a race, away from the lobby) at the turn hears of it once, as it comes
+    /// back by a login or by entering the lobby after its race, and not again the next time.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_player_away_at_the_turn_is_told_of_it_once_when_it_comes_back(bool afterARace)
     {
         using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
         var notices = WeeklySeasonOfLeagueTwo();
@@ -195,14 +198,16 @@ public sealed class RankingFeatureTests : IDisposable
         Assert.Equal(3, _store.FindUser(_account.AccountId)!.Info.LeagueNo);
 
         _link.ConnectAndHandshake();
-        var login = Assert.IsType<ResponseLogin>(Ask(new RequestLogin { AccountID = _account.AccountId, AccountSN = _account.AccountSerial }));
+        IPacket ComeBack() => afterARace
+            ? Ask(new RequestEnterLobby { AccountID = _account.AccountId, AccountSN = _account.AccountSerial })
+            : Ask(new RequestLogin { AccountID = _account.AccountId, AccountSN = _account.AccountSerial });
+        Assert.Equal(Result.Success, Assert.IsAssignableFrom<IResponse>(ComeBack()).Result);
         _link.PumpUntil(() => notices.Count > 0);
-        Assert.Equal((3, 12), (login.UserInfo!.LeagueNo, login.UserInfo.LeagueSeasonNo));
         var notice = Assert.Single(notices);
         Assert.Equal((12, 3, 1L, LeagueChangeType.Promotion), (notice.LeagueSeasonNo, notice.LeagueNo, notice.OldRank, notice.LeagueChangeType));
 
-        // The lobby answers in order: a notice after the second login would come before the ranking's answer.
-        Ask(new RequestLogin { AccountID = _account.AccountId, AccountSN = _account.AccountSerial });
+        // The lobby answers in order: a notice after the second return would come before the ranking's answer.
+        ComeBack();
         Ask(new RequestRankInfo { RankType = RankType.Total });
         Assert.Single(notices);
     }
