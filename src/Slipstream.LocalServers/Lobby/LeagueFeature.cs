@@ -1,6 +1,6 @@
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Lobby.Ranking;
 using Slipstream.Game.Protocol.Records.Shared;
 
