@@ -192,6 +192,55 @@ public sealed class LobbyRoadScene : IDisposable
         });
     }
 
+    /// <summary>The lobby link drops after the lobby took the match request and comes back: the popup does not wait on for
+    /// a match the lobby may have dropped with the link, and no search the lobby kept goes on unseen.</summary>
+    [Fact]
+    public void A_link_lost_during_the_search_ends_it_with_a_message_and_the_player_enters_again_and_races()
+    {
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        using var game = Launch(matchTime: TimeSpan.FromSeconds(30), clock: clock);
+        var account = UserData.Instance.UserInfo!.ID!;
+        ToRacePage(game);
+        EnterSelectedRace(game);
+        game.Step("the lobby searches for the player", () => Assert.True(_world!.Servers.Matchmaking!.IsSearching(account)));
+        var requests = _world!.Lobby.Requests.Count;
+        DropLobbyLinkUntilBack(game, _world);
+        game.Until("a message shows", () => game.IsOpen<UIPopupMessage>());
+        game.Step("it says the search stopped with the link; the match popup is gone, and nothing searches at either end", () =>
+        {
+            Assert.Equal(UIPopupMatchRequest.SEARCH_LINK_LOST.L10N(), game.MessageText());
+            Assert.Null(UIPopupMatchRequest.Open);
+            Assert.False(_world.Servers.Matchmaking!.IsSearching(account));
+            Assert.Contains(LobbyC2S.ProtocolCode.RequestGameCancelMatch, _world.Lobby.Requests.Skip(requests));
+            Assert.False(NetworkManager.Instance.ResponseMsgWrapper!.IsRegistered(LobbyS2C.ProtocolCode.NotifyGameMatch));
+        });
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        game.Until("nothing is left over the race page", () => !game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTouchBlock>() && UIPopupMatchRequest.Open is null);
+        game.Step("the race page is up and takes presses", () =>
+        {
+            Assert.Equal(LobbyPageType.Race, Hud().CurPageType);
+            Assert.False(Hud().UIController!.IsBlocked);
+        });
+
+        var states = new List<RaceState>();
+        RaceManager.StateEntered += states.Add;
+        try
+        {
+            EnterSelectedRace(game);
+            game.Until("the match is found and the entrance coins count down", () => UIPopupMatchRequest.Open is { IsCountingDown: true }, seconds: 60);
+            game.Until("the count-down handed over to the race", () => states.Count > 0, seconds: 60);
+            game.Step("one room was made, for the second entry, with no message over it", () =>
+            {
+                Assert.Single(_world.Servers.BattleRooms!.Rooms);
+                Assert.False(game.IsOpen<UIPopupMessage>());
+            });
+        }
+        finally
+        {
+            RaceManager.StateEntered -= states.Add;
+        }
+    }
+
     [Fact]
     public void A_refused_match_request_shows_its_message_and_its_OK_closes_the_match_popup_for_the_home_page()
     {

@@ -35,8 +35,11 @@ public sealed class MatchEntryEndsUnracedScene : IDisposable
         });
         game.Until("the lobby had the match request", () => _world.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestGameMatch));
         game.Step("the match popup is matching", () => Assert.NotNull(UIPopupMatchRequest.Open));
+        var beforeDrop = _world.Lobby.Requests.Count;
         DropLobbyLinkUntilBack(game, _world);
         game.Until("the player is told to try again", () => game.IsOpen<UIPopupMessage>() && game.MessageText() == NetworkManager.ERROR_MESSAGE_3.L10N());
+        game.Until("the lobby, which may have taken the lost request, is asked to drop its search", () =>
+            _world.Lobby.Requests.Skip(beforeDrop).Contains(LobbyC2S.ProtocolCode.RequestGameCancelMatch));
         game.Step("the match popup is gone, nothing waits for its match, and the player presses OK", () =>
         {
             Assert.Null(UIPopupMatchRequest.Open);

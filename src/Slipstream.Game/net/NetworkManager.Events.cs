@@ -32,6 +32,7 @@ public sealed partial class NetworkManager
             if (reconnected && server.Type == ServerType.Lobby)
             {
                 TellRequestsOfLostLobby();
+                LobbyLinkBack?.Invoke();
             }
         };
         client.PeerReconnected += (_, _) => OnPeerReconnected(server);
@@ -63,6 +64,7 @@ public sealed partial class NetworkManager
         if (server.Type == ServerType.Lobby)
         {
             TellRequestsOfLostLobby();
+            LobbyLinkBack?.Invoke();
         }
 
         if (server.Type == ServerType.Battle && !Bindings.Race.IsReplayMode && Bindings.Race.CreateRoomStateRequest() is { } request)

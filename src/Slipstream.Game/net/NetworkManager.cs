@@ -66,6 +66,11 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     /// counts them.</summary>
     public event Action<IPacket>? PacketSent;
 
+    /// <summary>The lobby link went away and came back (its session resumed, or a new one made by the reconnect), after the
+    /// requests it lost were told: a screen whose state lives at the lobby between requests (a match search) puts it
+    /// right here. Not raised for the link's first connect, nor for a connect the game made itself.</summary>
+    public event Action? LobbyLinkBack;
+
     /// <summary>The login server's version, sent with the web login.</summary>
     public int LoginServerVersion { get; set; } = kLoginVersion;
 

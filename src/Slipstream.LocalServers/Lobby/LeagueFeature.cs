@@ -1,5 +1,6 @@
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Lobby.Ranking;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -14,8 +15,10 @@ namespace Slipstream.LocalServers.Lobby;
 /// across restarts; a turn cut short (a fault, a program closed during it) is made again later, and the players it settled
 /// keep their places when the others are ranked, so no one rises for those already moved on. A season without a following
 /// one is not turned. The running lobby turns seasons on its own clock
-/// (<see cref="LeagueSeasonTurner"/>).
+/// (<see cref="LeagueSeasonTurner"/>). A player with no lobby link open at the turn is told of it when it comes back
+/// (<see cref="TellMissedTurn"/>).
 /// </summary>
+[LobbyFeature]
 public static class LeagueFeature
 {
     /// <summary>Settles every turned season; returns how many players were moved on.</summary>
@@ -56,15 +59,23 @@ public static class LeagueFeature
 
                 var (change, to) = LeagueRules.SeasonOutcome(league, rank);
                 var result = new LeagueSeasonResult { Season = season, League = leagueNo, Points = points, Rank = rank, Change = change, ToLeague = to, ToSeason = next, RewardMail = LeagueRules.RewardMail(league, rank) };
-                if (lobby.Store.AccountIdNumbered(info.No) is not { } account || !lobby.Store.UpdateUser<LeagueRecord>(account, LeagueRecord.Feature, (u, record) => Settle(u.Info, record, result)))
+                if (lobby.Store.AccountIdNumbered(info.No) is not { } account)
+                {
+                    continue;
+                }
+
+                // A player not in the lobby now (the game closed, or in a race) is told when it comes back (TellMissedTurn).
+                var open = lobby.LobbyConnectionsOf(account).ToList();
+                result.Untold = open.Count == 0;
+                if (!lobby.Store.UpdateUser<LeagueRecord>(account, LeagueRecord.Feature, (u, record) => Settle(u.Info, record, result)))
                 {
                     continue;
                 }
 
                 settled++;
                 lobby.OnLeagueSeasonSettled(result);
-                var notify = new NotifyLeagueChange { LeagueSeasonNo = next, LeagueNo = to, OldRank = rank, LeagueChangeType = change };
-                foreach (var connection in lobby.LobbyConnectionsOf(account))
+                var notify = NoticeOf(result);
+                foreach (var connection in open)
                 {
                     connection.Send(notify);
                 }
@@ -73,6 +84,61 @@ public static class LeagueFeature
 
         return settled;
     }
+
+    /// <summary>Tells a player who was away at a turn: at its login, its lobby entry, or the resumed link it comes back on.</summary>
+    public static void Attach(LobbyServices lobby)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        lobby.Answered += (connection, id) =>
+        {
+            if (id is LobbyC2S.ProtocolCode.RequestLogin or LobbyC2S.ProtocolCode.RequestEnterLobby)
+            {
+                TellMissedTurn(lobby, connection);
+            }
+        };
+        lobby.Lobby.PeerJoined += connection =>
+        {
+            if (connection.Resumed)
+            {
+                TellMissedTurn(lobby, connection);
+            }
+        };
+    }
+
+    /// <summary>The last turn the connection's account was not told of is told now (5055), once; nothing before its login.</summary>
+    public static void TellMissedTurn(LobbyServices lobby, GameServerConnection connection)
+    {
+        ArgumentNullException.ThrowIfNull(lobby);
+        ArgumentNullException.ThrowIfNull(connection);
+        if (lobby.AccountOf(connection) is not { } account)
+        {
+            return;
+        }
+
+        // Beside a turn, never in its middle: the turn tells those it finds in the lobby, this the ones it did not.
+        lock (lobby.LeagueGate)
+        {
+            if (!lobby.Store.FindFeatureData<LeagueRecord>(account, LeagueRecord.Feature).Results.Exists(r => r.Untold))
+            {
+                return;
+            }
+
+            LeagueSeasonResult? missed = null;
+            lobby.Store.UpdateUser<LeagueRecord>(account, LeagueRecord.Feature, (_, record) =>
+            {
+                missed = record.Results.LastOrDefault(r => r.Untold);
+                record.Results.ForEach(r => r.Untold = false);
+                return missed is not null;
+            });
+            if (missed is not null)
+            {
+                connection.Send(NoticeOf(missed));
+            }
+        }
+    }
+
+    private static NotifyLeagueChange NoticeOf(LeagueSeasonResult result) =>
+        new() { LeagueSeasonNo = result.ToSeason, LeagueNo = result.ToLeague, OldRank = result.Rank, LeagueChangeType = result.Change };
 
     /// <summary>The league points of a stored player in its running season.</summary>
     public static long PointsOf(LobbyServices lobby, UserInfo info)

@@ -16,6 +16,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// points are ranked as above, those without stay unranked (rank 0); each goes where <see cref="SeasonOutcome"/> says, into
 /// the season running then (<see cref="NextSeason"/>), and is paid the reward mail of its rank in the old league
 /// (<see cref="RewardMail"/>) into the account, all in one change of the account, so a result is given once;</item>
+/// <item>a player is told of its turn (5055) on each lobby link it has open then; one with none (its game closed, or in a
+/// race) is told of its latest turn once, when it next logs in, enters the lobby or resumes its link;</item>
 /// <item>ranks up to the league row's <c>PromotionRank</c> go up to <c>NextLeagueSN</c> at the season's turn, ranks
 /// beyond its <c>RelegationRank</c> go down to <c>PrevLeagueSN</c>; a 0 in either field means that line does not exist;</item>
 /// <item>a new player starts in the lowest league (the first "League" row without a league below it) and in the season

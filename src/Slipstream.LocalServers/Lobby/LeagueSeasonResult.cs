@@ -21,4 +21,7 @@ public sealed class LeagueSeasonResult
     public int ToSeason { get; set; }
 
     public int RewardMail { get; set; }
+
+    /// <summary>The account had no lobby link open at the turn: its next login (or lobby entry, or resumed link) tells it.</summary>
+    public bool Untold { get; set; }
 }

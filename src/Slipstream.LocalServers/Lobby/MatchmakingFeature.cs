@@ -104,6 +104,15 @@ public sealed class MatchmakingFeature : IDisposable
         }
     }
 
+    /// <summary>Whether the account waits for a match on any race.</summary>
+    public bool IsSearching(string account)
+    {
+        lock (_gate)
+        {
+            return _pending.Values.Any(p => p.Seats.Any(s => s.Account == account));
+        }
+    }
+
     private void Match(GameServerConnection connection, RequestGameMatch request)
     {
         var refusal = Refusal(connection, request, out var race, out var account);
@@ -171,11 +180,7 @@ public sealed class MatchmakingFeature : IDisposable
             }
         }
 
-        lock (_gate)
-        {
-            var waiting = account;
-            return _pending.Values.Any(p => p.Seats.Any(s => s.Account == waiting)) ? Result.MatchAlreadyRequested : Result.Success;
-        }
+        return IsSearching(account) ? Result.MatchAlreadyRequested : Result.Success;
     }
 
     private void Cancel(GameServerConnection connection, RequestGameCancelMatch request)

@@ -43,6 +43,7 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
     public const string CANCEL_REFUSED = "MatchRequest_Cancel_Refused";
     public const string TOURNAMENT_ROOM_TIMEOUT = "Tournament_Match_Room_TimeOut";
     public const string MATCH_LOST = "MatchRequest_Match_Lost";
+    public const string SEARCH_LINK_LOST = "MatchRequest_Search_Link_Lost";
 
     /// <summary>Seconds a tournament round's popup waits for the lobby to name the opened room before it gives up.</summary>
     public const float TournamentRoomWait = 20f;
@@ -181,6 +182,7 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
     public override void Hide(bool fromEscapeKey)
     {
         base.Hide(fromEscapeKey);
+        WatchLobbyLink(false);
         StopCounting(runCallback: false);
         var hide = _hideMsg;
         _hideMsg = null;
@@ -281,7 +283,62 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
 
         Show(view?._cancelBtn?.GameObject, !LobbyLinks.Current.TutorialIsOn);
         SetCancelInteractable(true);
+        WatchLobbyLink(true);
         SendRequestMatch();
+    }
+
+    private void WatchLobbyLink(bool watch)
+    {
+        if (NetworkManager.GetInstance is not { } network)
+        {
+            return;
+        }
+
+        network.LobbyLinkBack -= OnLobbyLinkBack;
+        if (watch)
+        {
+            network.LobbyLinkBack += OnLobbyLinkBack;
+        }
+    }
+
+    /// <summary>The lobby link went away while the lobby searched and is back: a search the lobby kept with the resumed
+    /// session would match a player who is then shown none, and one the lobby dropped with the link would leave this
+    /// popup up for a match that never comes. The search is cancelled, and the popup closes once the lobby says it holds
+    /// none, telling the player to try again. A match the lobby announced before the cancel is raced as usual.</summary>
+    private void OnLobbyLinkBack()
+    {
+        // A tutorial's search is played by the tutorial, not the lobby.
+        if (this == null || !GameObject.ActiveSelf || !_updateTime || _matchSuccessCallback is not null || IsCountingDown || LobbyLinks.Current.TutorialIsOn)
+        {
+            return;
+        }
+
+        SetCancelInteractable(false);
+        if (!NetworkManager.Instance.Request(new RequestGameCancelMatch(), onOk: _ => EndSearchLostWithLink(), onFail: OnLinkBackCancelRefused))
+        {
+            // The link went away again: the cancel is given back, and the link's next return cancels.
+            SetCancelInteractable(true);
+        }
+    }
+
+    private void OnLinkBackCancelRefused(ResponseGameCancelMatch answer)
+    {
+        if (answer.Result != Result.MatchCancelNoRequest)
+        {
+            OnCancelRefused(answer);
+            return;
+        }
+
+        if (this != null && GameObject.ActiveSelf && _matchSuccessCallback is null && !IsCountingDown)
+        {
+            EndSearchLostWithLink();
+        }
+    }
+
+    private void EndSearchLostWithLink()
+    {
+        EndSearch();
+        UIPopupWrapper.ShowMessageOneButtonPopup(SEARCH_LINK_LOST.L10N());
     }
 
     private void SendRequestMatch()
@@ -297,8 +354,10 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
         }, onLinkLost: OnMatchLostWithLink);
     }
 
-    /// <summary>The match request went out on a lobby link that went away before its answer: the link that came back
-    /// holds no search, so the popup closes (the player was asked to try again) and the race can be entered again.</summary>
+    /// <summary>The match request went out on a lobby link that went away before its answer: the popup closes (the player
+    /// was asked to try again) and the race can be entered again. A lobby that resumed the session may have taken the
+    /// request all the same: it is asked, without a block, to drop the search, so that no match comes for a player who
+    /// sees none (the answer, either way, closes nothing: no match popup is open).</summary>
     private void OnMatchLostWithLink()
     {
         if (this == null || !GameObject.ActiveSelf || _matchSuccessCallback is not null || IsCountingDown)
@@ -307,6 +366,7 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
         }
 
         EndSearch();
+        NetworkManager.Instance.Request(new RequestGameCancelMatch(), withoutUI: true);
     }
 
     /// <summary>Closes the popup on a search that will bring no match: nothing waits for its notice any more.</summary>

@@ -24,8 +24,7 @@ public sealed partial class ResponseWrapper
     private void DelNotifyLeagueChange(NotifyLeagueChange packet)
     {
         var info = UserData.Instance.UserInfo;
-        UserData.Instance.PendingLeagueChange = new LeagueChangeNotice(
-            packet.LeagueChangeType, packet.OldRank, info?.LeagueNo ?? 0, packet.LeagueNo, info?.LeagueSeasonNo ?? 0, packet.LeagueSeasonNo);
+        UserData.Instance.PendingLeagueChange = LeagueChangeNotice.Of(packet, info);
         if (info is not null)
         {
             (info.LeagueNo, info.LeagueSeasonNo) = (packet.LeagueNo, packet.LeagueSeasonNo);

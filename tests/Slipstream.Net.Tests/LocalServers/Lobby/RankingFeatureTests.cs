@@ -39,8 +39,11 @@ public sealed class RankingFeatureTests : IDisposable
         _lobby = new LobbyServices(_link.Server, _link.Server, _store, _clock);
         LoginFeature.Attach(_lobby);
         RankingFeature.Attach(_lobby);
+        LeagueFeature.Attach(_lobby);
         _account = _store.GetOrCreateWebAccount("GUEST_ranks", new DateTime(2025, 1, 5, 0, 0, 0, DateTimeKind.Utc));
         _link.Client.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, _answers.Add);
+        _link.Client.On<ResponseLogin>(LobbyS2C.ProtocolCode.ResponseLogin, _answers.Add);
+        _link.Client.On<ResponseEnterLobby>(LobbyS2C.ProtocolCode.ResponseEnterLobby, _answers.Add);
         _link.Client.On<ResponseLeagueRankInfo>(LobbyS2C.ProtocolCode.ResponseLeagueRankInfo, _answers.Add);
         _link.Client.On<ResponseTotalRankInfo>(LobbyS2C.ProtocolCode.ResponseTotalRankInfo, _answers.Add);
         _link.Client.On<ResponseWorldRankInfo>(LobbyS2C.ProtocolCode.ResponseWorldRankInfo, _answers.Add);
@@ -162,13 +165,7 @@ public sealed class RankingFeatureTests : IDisposable
     public void A_weekly_season_turns_when_its_calculation_ends_and_its_players_go_on_to_the_next_week()
     {
         using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
-        SampleTableRows.Register<LeagueScheduleAutoDataTable, LeagueScheduleAutoDataTable_List>(Weekly);
-        SampleTableRows.Register<LeagueDataTable, LeagueDataTable_List>(
-            new LeagueDataTable { SerialNo = 2, PromotionRank = 1, RelegationRank = 2, PrevLeagueSN = 1, NextLeagueSN = 3 },
-            new LeagueDataTable { SerialNo = 5, PromotionRank = 0, RelegationRank = 0 });
-        EveryoneIn(season: 11);
-        var notices = new List<NotifyLeagueChange>();
-        _link.Client.On<NotifyLeagueChange>(LobbyS2C.ProtocolCode.NotifyLeagueChange, notices.Add);
+        var notices = WeeklySeasonOfLeagueTwo();
 
         _clock.SetUtcNow(new DateTimeOffset(2026, 3, 15, 23, 59, 0, TimeSpan.Zero));
         Assert.Equal(0, LeagueFeature.TurnSeasons(_lobby));
@@ -181,6 +178,52 @@ public sealed class RankingFeatureTests : IDisposable
         Assert.Equal((12, 2, LeagueChangeType.Stay), (notice.LeagueSeasonNo, notice.LeagueNo, notice.LeagueChangeType));
         Assert.Equal([12], _store.AllUsers().Select(u => u.Info.LeagueSeasonNo).Distinct());
         Assert.Equal([(80, 3), (50, 2), (20, 1)], _store.AllUsers().Where(u => u.Info.LeagueNo != 5).OrderByDescending(u => u.Info.Star).Select(u => (u.Info.Star, u.Info.LeagueNo)));
+    }
+
+    /// <summary>A player whose game was closed (or in a race, away from the lobby) at the turn hears of it once, as it comes
+    /// back by a login or by entering the lobby after its race, and not again the next time.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_player_away_at_the_turn_is_told_of_it_once_when_it_comes_back(bool afterARace)
+    {
+        using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
+        var notices = WeeklySeasonOfLeagueTwo();
+        _store.UpdateUser(_account.AccountId, u => u.Info.Star = 85);
+        _link.Client.Refresh();
+        _link.PumpUntil(() => !_link.Server.Connections.Any(c => c.IsOpen));
+
+        _clock.SetUtcNow(new DateTimeOffset(2026, 3, 16, 0, 0, 0, TimeSpan.Zero));
+        Assert.Equal(4, LeagueFeature.TurnSeasons(_lobby));
+        Assert.Equal(3, _store.FindUser(_account.AccountId)!.Info.LeagueNo);
+
+        _link.ConnectAndHandshake();
+        IPacket ComeBack() => afterARace
+            ? Ask(new RequestEnterLobby { AccountID = _account.AccountId, AccountSN = _account.AccountSerial })
+            : Ask(new RequestLogin { AccountID = _account.AccountId, AccountSN = _account.AccountSerial });
+        Assert.Equal(Result.Success, Assert.IsAssignableFrom<IResponse>(ComeBack()).Result);
+        _link.PumpUntil(() => notices.Count > 0);
+        var notice = Assert.Single(notices);
+        Assert.Equal((12, 3, 1L, LeagueChangeType.Promotion), (notice.LeagueSeasonNo, notice.LeagueNo, notice.OldRank, notice.LeagueChangeType));
+
+        // The lobby answers in order: a notice after the second return would come before the ranking's answer.
+        ComeBack();
+        Ask(new RequestRankInfo { RankType = RankType.Total });
+        Assert.Single(notices);
+    }
+
+    /// <summary>Everyone in season 11 of the weekly run; league 2 sends its best one up and everyone beyond rank 2 down;
+    /// the notices the player's link hears.</summary>
+    private List<NotifyLeagueChange> WeeklySeasonOfLeagueTwo()
+    {
+        SampleTableRows.Register<LeagueScheduleAutoDataTable, LeagueScheduleAutoDataTable_List>(Weekly);
+        SampleTableRows.Register<LeagueDataTable, LeagueDataTable_List>(
+            new LeagueDataTable { SerialNo = 2, PromotionRank = 1, RelegationRank = 2, PrevLeagueSN = 1, NextLeagueSN = 3 },
+            new LeagueDataTable { SerialNo = 5, PromotionRank = 0, RelegationRank = 0 });
+        EveryoneIn(season: 11);
+        var notices = new List<NotifyLeagueChange>();
+        _link.Client.On<NotifyLeagueChange>(LobbyS2C.ProtocolCode.NotifyLeagueChange, notices.Add);
+        return notices;
     }
 
     private void EveryoneIn(int season)

@@ -34,14 +34,14 @@ public sealed class UIPopupLeagueInfoScene : IDisposable
                 Assert.False(global::Slipstream.Desktop.RoadLayoutCheck.Unlabelled(view._leftBtn!, []), "the button scrolling the leagues up says so");
                 Assert.False(global::Slipstream.Desktop.RoadLayoutCheck.Unlabelled(view._rightBtn!, []), "the button scrolling the leagues down says so");
                 Assert.Equal(["Bronze League", "Silver League -mine -picked", "Gold League"], LeagueCells(game));
-                Assert.Equal(["1st 5,000 silver", "2nd band 1,000 silver", "3rd band 300 silver"], RewardRows(game));
+                Assert.Equal(["1st 5,000 coins", "2nd band 1,000 coins", "3rd band 300 coins"], RewardRows(game));
             });
             game.Step("the player touches the gold league", () => game.Click(Cell(game, "Gold League")._btn!));
-            game.Until("the gold league's rewards show", () => RewardRows(game).FirstOrDefault() != "1st 5,000 silver");
+            game.Until("the gold league's rewards show", () => RewardRows(game).FirstOrDefault() != "1st 5,000 coins");
             game.Step("the gold league is picked alone, with its own bands", () =>
             {
                 Assert.Equal(["Bronze League", "Silver League -mine", "Gold League -picked"], LeagueCells(game));
-                Assert.Equal("3rd band 1,000 silver", RewardRows(game).Last());
+                Assert.Equal("3rd band 1,000 coins", RewardRows(game).Last());
             });
             game.Step("the player presses " + (visit == 1 ? "OK" : "Escape"), () =>
             {

@@ -1,6 +1,8 @@
 using Slipstream.Engine;
 using Slipstream.Game.Core;
+using Slipstream.Game.Net;
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Screens.Competition.League;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Tests.EndToEnd;
@@ -13,9 +15,9 @@ using static Slipstream.Game.Tests.Screens.Competition.League.LeagueSteps;
 
 namespace Slipstream.Game.Tests.Screens.Competition.League;
 
-/// <summary>The season turns while the player is in the lobby: the next visit of the home page shows the league change
-/// once (old and new league, last rank, its reward); OK opens the new league's ranking of the new season, whose points
-/// start from nothing, on the player's own row; later visits show no change again.</summary>
+/// <summary>The season turns while the player is in the lobby (or while its lobby link is down): the next visit of the
+/// home page shows the league change once (old and new league, last rank, its reward); OK opens the new league's ranking
+/// of the new season, whose points start from nothing, on the player's own row; later visits show no change again.</summary>
 public sealed class UIPopupLeaguePromotionScene : IDisposable
 {
     private readonly Microsoft.Extensions.Time.Testing.FakeTimeProvider _clock;
@@ -25,26 +27,33 @@ public sealed class UIPopupLeaguePromotionScene : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    [Fact]
-    public void A_promotion_shows_once_and_its_OK_opens_the_new_league_on_the_player_s_row()
+    /// <param name="linkDownAtTurn">The player's lobby link is down as the season turns: the lobby finds no link to tell
+    /// and moves the player on unheard, and tells it once the link is back.</param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_promotion_shows_once_and_its_OK_opens_the_new_league_on_the_player_s_row(bool linkDownAtTurn)
     {
         using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
         // 85 stars: second of the silver league, inside its promotion line of 5.
         using var game = ToLobby(_world, _clock, myStars: 85);
         var me = Nickname(game);
-        game.Step("the lobby's clock passes the season's turn", () => _clock.SetUtcNow(SeasonTurn - LoopbackWorld.ServerTimeOffset + TimeSpan.FromSeconds(1)));
+        var id = game.Read(() => UserData.Instance.UserInfo!.ID!);
+        game.Step(linkDownAtTurn ? "the lobby link drops, and the lobby's clock passes the season's turn before it is back" : "the lobby's clock passes the season's turn", () =>
+        {
+            foreach (var link in linkDownAtTurn ? _world.Lobby.LobbyConnectionsOf(id).ToList() : [])
+            {
+                link.Drop();
+            }
+
+            _clock.SetUtcNow(SeasonTurn - LoopbackWorld.ServerTimeOffset + TimeSpan.FromSeconds(1));
+            Assert.Equal(3, _world.Lobby.Store.FindUser(id)!.Info.LeagueNo);
+        });
+        game.Until("the lobby link is up", () => NetworkManager.Instance.IsConnected(ServerType.Lobby) && !NetworkManager.Instance.GetServer(ServerType.Lobby)!.IsReconnecting);
         game.Until("the game hears of the change", () => UserData.Instance.PendingLeagueChange is not null);
         Revisit(game);
         game.Until("the change shows", () => game.IsOpen<UIPopupLeaguePromotion>());
-        game.Step("it tells of the promotion from silver to gold at rank 2, with rank 2's reward", () =>
-        {
-            var v = game.Popups.GetOpenPopup<UIPopupLeaguePromotion>()!.view!;
-            Assert.Equal(
-                ["Promoted!", "Silver League", "Gold League", "You finished last season at rank 2 and went up", "1,000 silver"],
-                new[] { v._titleText, v._fromLeagueText, v._toLeagueText, v._lastSeasonText, v._rewardText }.Select(t => t!.Value));
-            Assert.True(v._promotionRoot!.ActiveSelf && !v._demotionRoot!.ActiveSelf && !v._remainingRoot!.ActiveSelf);
-            Assert.Equal(3, UserData.Instance.UserInfo!.LeagueNo);
-        });
+        PromotionFromSilverToGoldShows(game);
         game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupLeaguePromotion>()!.view!._okBtn!));
         game.Until("the gold league's ranking lists its players", () => game.Popups.GetOpenPopup<UIPopupLeagueRanking>() is { } p && p.ShownCells.Any());
         game.Step("the gold league's new season holds the five promoted with no points yet (equal, so all share the last rank), the player's row marked", () =>
@@ -71,6 +80,17 @@ public sealed class UIPopupLeaguePromotionScene : IDisposable
             game.Step("no change shows again", () => Assert.False(game.IsOpen<UIPopupLeaguePromotion>() || game.IsOpen<UIPopupTouchBlock>()));
         }
     }
+
+    private static void PromotionFromSilverToGoldShows(GameLaunch game) =>
+        game.Step("it tells of the promotion from silver to gold at rank 2, with rank 2's reward", () =>
+        {
+            var v = game.Popups.GetOpenPopup<UIPopupLeaguePromotion>()!.view!;
+            Assert.Equal(
+                ["Promoted!", "Silver League", "Gold League", "You finished last season at rank 2 and went up", "1,000 coins"],
+                new[] { v._titleText, v._fromLeagueText, v._toLeagueText, v._lastSeasonText, v._rewardText }.Select(t => t!.Value));
+            Assert.True(v._promotionRoot!.ActiveSelf && !v._demotionRoot!.ActiveSelf && !v._remainingRoot!.ActiveSelf);
+            Assert.Equal(3, UserData.Instance.UserInfo!.LeagueNo);
+        });
 
     /// <summary>Play and back: the home page is entered anew and runs its checks.</summary>
     private static void Revisit(GameLaunch game)
