@@ -60,6 +60,8 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private Game.Race.Items.TrackItem? _missile;
     private bool _requested;
     private bool _raced;
+    private bool _resultCame;
+    private string? _refusal;
     private RaceState? _state;
     private float _stateTime;
     private int _step;
@@ -82,11 +84,23 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// <summary>How many times the drift key is pressed again when the kart did not drift (a wheel off the ground at the press).</summary>
     public const int DriftTries = 6;
 
+    /// <summary>The exit code of a headless run whose quick race did not run to its result.</summary>
+    public const int NotRacedExitCode = 7;
+
+    /// <summary>Why the race asked for did not run to its result (refused, broken off, never come); null once its result
+    /// came, whether or not the player reached the goal in time.</summary>
+    public string? NotRaced =>
+        _resultCame ? null
+        : _refusal is { } refusal ? $"the race was refused: {refusal}"
+        : _state is { } state ? $"the race broke off at {state}"
+        : _requested ? "the match was asked for, and no race came"
+        : "the lobby never came up to ask for the match";
+
     /// <summary>Starts the driver; with <paramref name="folder"/> it tests the race keys and the items and saves its pictures
     /// there, running its changes to the battle room through <paramref name="postToRoom"/> (none: the room's own draws);
     /// with <paramref name="quitAfterRace"/> the program quits once the race is over and the lobby is back (a headless run);
     /// with <paramref name="driverNo"/> it selects that driver before asking for the match.</summary>
-    public static void Start(string? folder, Action<string> capture, bool quitAfterRace = false, int? driverNo = null, Action<Action<Slipstream.LocalServers.Battle.Rules.BattleRoom>>? postToRoom = null)
+    public static QuickRaceDriver Start(string? folder, Action<string> capture, bool quitAfterRace = false, int? driverNo = null, Action<Action<Slipstream.LocalServers.Battle.Rules.BattleRoom>>? postToRoom = null)
     {
         var holder = new GameObject(nameof(QuickRaceDriver));
         DontDestroyOnLoad(holder);
@@ -102,6 +116,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
         }
 
         RaceManager.StateEntered += driver.OnState;
+        return driver;
     }
 
     protected override void OnDestroy() => RaceManager.StateEntered -= OnState;
@@ -122,6 +137,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
         _state = state;
         _stateTime = 0f;
         _raced = true;
+        _resultCame |= state == RaceState.ENDING;
         Console.WriteLine($"quick-race: state {state}");
     }
 
@@ -165,6 +181,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
             // Nobody reads a headless run's popups: a race refused on the way (a seat taken, a room that cannot be
             // entered) ends the run with what the player would read instead of leaving it waiting for an OK.
             Console.WriteLine($"quick-race: the race was refused: {refusal}");
+            _refusal = refusal;
             Application.Quit();
             return;
         }

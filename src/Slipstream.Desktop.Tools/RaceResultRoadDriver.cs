@@ -219,10 +219,11 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
             return null;
         }
 
-        // A kart between the camera and the head hides it.
+        // A kart between the camera and the head hides it; so does one whose body a skill's form, a ride or a launch
+        // has moved to the road-only layer, still drawn where it stands.
         var eye = camera.Transform.Position;
         var toHead = head.Position - eye;
-        var karts = (1 << Global.LAYER_KART) | (1 << Global.LAYER_KART_BODY) | (1 << Global.LAYER_KART_PARTS) | (1 << Global.LAYER_WHEEL);
+        var karts = (1 << Global.LAYER_KART) | (1 << Global.LAYER_KART_BODY) | (1 << Global.LAYER_KART_PARTS) | (1 << Global.LAYER_WHEEL) | (1 << Global.LAYER_ONLY_ROAD);
         // A kart so close that the camera stands inside its box is met only by a ray from the head back to the camera.
         var hidden = Physics.Raycast(eye, System.Numerics.Vector3.Normalize(toHead), out var hit, toHead.Length() + 0.5f, karts, QueryTriggerInteraction.Collide)
             || Physics.Raycast(head.Position, -System.Numerics.Vector3.Normalize(toHead), out hit, toHead.Length(), karts, QueryTriggerInteraction.Ignore);

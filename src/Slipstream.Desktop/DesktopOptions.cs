@@ -135,7 +135,9 @@ public sealed record DesktopOptions
                            in DIR and quit in the lobby (a development driver for window tests)
           --quick-race     local play (implies --local) that asks for a quick race as soon as the lobby
                            is up; the arrow keys steer, shift drifts, up is the start and bonus boost;
-                           with --autoplay it saves countdown.png, holds left, drifts, and quits
+                           with --autoplay it saves countdown.png, holds left, drifts, and quits;
+                           with --headless a race that did not run to its result (refused, broken
+                           off, or a run ended before it) ends the run with exit code 7 and why
           --private-room host|join
                            local play (implies --local): from the lobby make (host) or join the private
                            room Rockets (1234) through its pages, get ready (join) or start once the

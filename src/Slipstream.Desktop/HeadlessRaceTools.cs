@@ -7,12 +7,11 @@ namespace Slipstream.Desktop;
 /// </summary>
 public static class HeadlessRaceTools
 {
-    public static void Install(DesktopOptions options)
+    /// <summary>Makes the helpers; the quick race's driver, which says whether its race ran, when one is asked for.</summary>
+    public static QuickRaceDriver? Install(DesktopOptions options)
     {
-        if (options.QuickRace)
-        {
-            QuickRaceDriver.Start(null, static _ => { }, quitAfterRace: true, driverNo: options.Driver);
-        }
+        ArgumentNullException.ThrowIfNull(options);
+        var quickRace = options.QuickRace ? QuickRaceDriver.Start(null, static _ => { }, quitAfterRace: true, driverNo: options.Driver) : null;
 
         if (options.PrivateRoom is { } role)
         {
@@ -53,5 +52,7 @@ public static class HeadlessRaceTools
         {
             ForeignPositionSender.Start(foreignAt);
         }
+
+        return quickRace;
     }
 }

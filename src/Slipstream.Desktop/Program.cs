@@ -234,7 +234,7 @@ if (options.Headless)
         report?.AddFrameCost(clock.Elapsed - now, (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore));
     }
 
-    HeadlessRaceTools.Install(options);
+    var quickRace = HeadlessRaceTools.Install(options);
 
     // Against the local servers a headless run plays the game's own start-up to the lobby as a first-time guest,
     // printing each step; a start-up failure ends the run. The frames are counted from there.
@@ -277,6 +277,14 @@ if (options.Headless)
     }
 
     report?.Close();
+
+    // A quick race asked for that did not run (refused, broken off, or a run ended before it) is no success.
+    if (quickRace?.NotRaced is { } notRaced)
+    {
+        Console.Error.WriteLine($"Slipstream: the quick race did not run to its result: {notRaced}");
+        return QuickRaceDriver.NotRacedExitCode;
+    }
+
     return 0;
 }
 

@@ -43,6 +43,10 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     private readonly Action<TutorialManager>? _refreshLobby;
     private readonly Func<bool> _isScreenBusy;
     private TutorialEvent _heldEvent;
+
+    /// <summary>The first race's events that came before their lesson's turn (a skill ready while the item lesson still
+    /// waits): each starts its lesson once the lessons before it are passed.</summary>
+    private readonly HashSet<TutorialEvent> _earlyLessonEvents = [];
     private readonly Func<TutorialType, bool> _isCondition;
     private readonly Dictionary<TutorialType, TutorialData?> _data = [];
     private bool _raceFrozen;
@@ -198,6 +202,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         }
 
         _delayedEvents.Clear();
+        _earlyLessonEvents.Clear();
         _heldEvent = TutorialEvent.None;
         _curTutorial = new TutorialScript(type, data);
         if (IsMarkOnly(type))
@@ -449,6 +454,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
         if (!script.SetEvent(tutorialEvent))
         {
+            KeepEarlyLessonEvent(script, tutorialEvent);
             return;
         }
 
@@ -470,11 +476,38 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         if (script.Type == TutorialType.FirstPlay)
         {
             FirstPlayLessons.Ended(this, before);
+            if (!script.IsDone && _earlyLessonEvents.Remove(script.Data.CutsceneList[script.CutsceneIndex].Condition))
+            {
+                StartCutscene(script, script.Data.CutsceneList[script.CutsceneIndex].Condition);
+            }
         }
         else if (script.Data.CutsceneList[before].Condition == TutorialEvent.IntoRaceMatch)
         {
             // The made-up match is shown: the tutorial's race loads.
             _startRace?.Invoke(this);
+        }
+    }
+
+    /// <summary>
+    /// A lesson's event of the first race that came while an earlier lesson still waited or showed is kept for its turn:
+    /// sent once (a skill becoming ready, an item's roulette ending, a place passed), it would otherwise be gone, and with it
+    /// that lesson and every one after it. An event of the lesson on show, or of one already passed, is dropped.
+    /// </summary>
+    private void KeepEarlyLessonEvent(TutorialScript script, TutorialEvent tutorialEvent)
+    {
+        if (script.Type != TutorialType.FirstPlay || script.Data.RaceInfo is null || script.IsDone)
+        {
+            return;
+        }
+
+        var cutscenes = script.Data.CutsceneList;
+        for (var later = script.CutsceneIndex + 1; later < cutscenes.Count; later++)
+        {
+            if (cutscenes[later].Condition == tutorialEvent)
+            {
+                _earlyLessonEvents.Add(tutorialEvent);
+                return;
+            }
         }
     }
 
@@ -584,6 +617,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         _curTutorial = null;
         _heldEvent = TutorialEvent.None;
         _delayedEvents.Clear();
+        _earlyLessonEvents.Clear();
         IsStartLock = IsItemLock = IsSkillLock = IsDriftLock = false;
         if (_raceFrozen)
         {

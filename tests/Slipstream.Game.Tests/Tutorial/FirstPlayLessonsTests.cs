@@ -55,7 +55,7 @@ public sealed class FirstPlayLessonsTests : IDisposable
     }
 
     [Fact]
-    public void A_lesson_event_that_comes_early_or_again_is_dropped_and_the_race_s_end_sends_the_one_clear()
+    public void A_lesson_event_that_comes_early_waits_its_turn_one_that_comes_again_is_dropped_and_the_race_s_end_sends_the_one_clear()
     {
         _manager.StartTutorial(TutorialType.FirstPlay);
 
@@ -76,6 +76,45 @@ public sealed class FirstPlayLessonsTests : IDisposable
 
         var clear = Assert.Single(_lobby.Sent);
         Assert.Equal((1, 0, -1), (clear.TutorialSN, clear.SubParam, clear.SecondParam));
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    public void A_lesson_event_that_comes_before_its_turn_starts_its_lesson_once_the_lesson_before_is_passed(int lesson, bool whileShowing)
+    {
+        _manager.StartTutorial(TutorialType.FirstPlay);
+        for (var i = 0; i < lesson - 1; i++)
+        {
+            Pass(i);
+        }
+
+        // A skill that became ready while the item lesson still waited for its box, or showed: sent once, not again.
+        var early = Condition(lesson);
+        if (whileShowing)
+        {
+            _manager.SendEvent(Condition(lesson - 1));
+            _manager.SendEvent(early);
+        }
+        else
+        {
+            _manager.SendEvent(early);
+            _manager.SendEvent(Condition(lesson - 1));
+        }
+
+        Assert.Equal((lesson - 1, true, true), (_manager.CurTutorial!.CutsceneIndex, _manager.CurTutorial.ShownStep is not null, _manager.IsRaceFrozen));
+        _manager.Advance();
+        Assert.Equal((lesson, true, true), (_manager.CurTutorial.CutsceneIndex, _manager.CurTutorial.ShownStep is not null, _manager.IsRaceFrozen));
+
+        // Kept for one turn only: once its lesson is passed the next one waits for its own event.
+        _manager.Advance();
+        Assert.Equal((lesson + 1, false), (_manager.CurTutorial.CutsceneIndex, _manager.IsRaceFrozen));
     }
 
     [Fact]

@@ -75,12 +75,27 @@ public sealed class HeadlessProgramTests
         // the race that earned some shows its result over the lobby's way back, which an unattended run closes.
         var (exit, output, errors) = await DesktopProgram.RunAsync(["--headless", "--local", "--quick-race", "--time-scale", "10"], seconds: 180);
 
-        Assert.True(exit == 0, $"exit {exit}: {errors}");
-        // The whole run's lines go with a failure: a run that quit early with exit 0 (seen twice in full runs) said why there.
-        foreach (var line in new[] { "quick-race: state GOAL_IN", "quick-race: the point-rank result is closed", "quick-race: back in the lobby" })
+        Assert.True(exit == 0, $"exit {exit}: {output}\n{errors}");
+        // The race runs to its result whether or not the player's kart reaches the goal in time: at ten times real speed a
+        // loaded machine's frames fall behind the servers' clock, and the end countdown after the first goal may then be
+        // over before the player's kart is in (the race's FINISH instead of its GOAL_IN), as for any player left behind.
+        foreach (var line in new[] { "quick-race: state START", "quick-race: state ENDING", "quick-race: the point-rank result is closed", "quick-race: back in the lobby" })
         {
             Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}\n{errors}");
         }
+    }
+
+    [Fact]
+    public async Task A_quick_race_run_that_ends_before_its_race_ends_with_exit_code_7_saying_so()
+    {
+        // One frame past the lobby: the match is at most asked for, and the run ends with no race.
+        var (exit, output, errors) = await DesktopProgram.RunAsync(["--headless", "--local", "--quick-race", "--frames", "1"], seconds: 120);
+
+        Assert.True(exit == QuickRaceDriver.NotRacedExitCode, $"exit {exit}: {output}\n{errors}");
+        Assert.Equal(7, QuickRaceDriver.NotRacedExitCode);
+        Assert.Contains("start-up: done", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("quick-race: state", output, StringComparison.Ordinal);
+        Assert.Contains("Slipstream: the quick race did not run to its result: ", errors, StringComparison.Ordinal);
     }
 
     [Fact]

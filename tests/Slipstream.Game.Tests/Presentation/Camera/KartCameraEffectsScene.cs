@@ -24,7 +24,9 @@ public sealed class KartCameraEffectsScene : IDisposable
 {
     private const float Frame = 1f / 60f;
 
-    private readonly RaceWorld _world = new("Track_Oval");
+    // The respawn markers and the item views are waited for over a count of frames: their loads end in the frame that
+    // asks for them, or a loaded machine's late off-thread reads outrun the frames.
+    private readonly RaceWorld _world = new("Track_Oval", loadsInStep: true);
     private KartCamera _camera = null!;
 
     private static InGameMiscellaneousManager Misc => InGameMiscellaneousManager.Instance;
