@@ -117,11 +117,13 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
             : TvsProxy.Send(packet);
 
         var waiting = 0L;
+        // One moment for both of the request's waits, so its answer time and its blocking time run out together.
+        var sentAt = Time.RealtimeSinceStartupAsDouble;
         if (sent)
         {
             if (LobbyC2S.ProtocolCode.Exists(id) && AnswerTypeOf(packet) is { } named && ResponseMsgWrapper is { } wrapper)
             {
-                waiting = wrapper.OnRequestSent(AnswerCodeOf(named), Time.RealtimeSinceStartupAsDouble);
+                waiting = wrapper.OnRequestSent(AnswerCodeOf(named), sentAt);
             }
 
             // A watcher may keep what it hears; a packet its sender fills again reaches it as a copy.
@@ -141,7 +143,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         if (sent && blockInput)
         {
             Bindings.Popups.ShowTouchBlock();
-            _awaitedAnswers.Add(new AwaitedAnswer(AnswerTypeOf(packet), Time.RealtimeSinceStartupAsDouble, waiting, onNoAnswer, onLinkLost));
+            _awaitedAnswers.Add(new AwaitedAnswer(AnswerTypeOf(packet), sentAt, waiting, onNoAnswer, onLinkLost));
         }
 
         return sent;

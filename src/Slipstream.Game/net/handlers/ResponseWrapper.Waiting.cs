@@ -60,13 +60,18 @@ public sealed partial class ResponseWrapper
         return newestGivenUp > newestMark;
     }
 
-    /// <summary>Gives up the request of that number (its sender stopped waiting); nothing when it was answered.</summary>
+    /// <summary>Gives up the request of that number (its sender stopped waiting), its callback taken back even when its
+    /// wait had already run out; nothing when it was answered.</summary>
     public void GiveUpRequest(long number)
     {
-        if (_waiting.Find(w => w.Number == number) is { GivenUp: false } request)
+        if (_waiting.Find(w => w.Number == number) is { } request && (!request.GivenUp || request.Pair is not null))
         {
+            var before = request.GivenUp;
             GiveUp(request);
-            RequestsGivenUp?.Invoke();
+            if (!before)
+            {
+                RequestsGivenUp?.Invoke();
+            }
         }
     }
 

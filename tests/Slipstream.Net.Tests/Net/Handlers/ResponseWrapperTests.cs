@@ -234,6 +234,17 @@ public sealed class ResponseWrapperTests : IDisposable
             [], false
         },
         {
+            "a request its wait marked overdue, then given up by its sender, takes its callback back",
+            (w, calls) =>
+            {
+                w.RegisterResponseCallBack(Answer, _ => calls.Add("ok"), null);
+                var sent = w.OnRequestSent(Answer, sentAt: 0);
+                w.GiveUpRequestsSentBefore(31);
+                w.GiveUpRequest(sent);
+            },
+            [], false
+        },
+        {
             "a refusal with an empty failure slot calls nothing and removes the pair",
             (w, calls) =>
             {
