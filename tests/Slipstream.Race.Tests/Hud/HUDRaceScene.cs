@@ -428,6 +428,43 @@ public sealed class HUDRaceScene : IDisposable
         AssertClear($"{widget} at {width}x{height}, the tag clear");
     }
 
+    /// <summary>A tag just under the empty item slot, clear of it, whose kart is hit: its damage number rises into
+    /// the slot, so the tag is not drawn while the number is up, and shows again once the number is gone.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void A_name_tag_whose_damage_number_rises_into_a_HUD_widget_is_not_drawn_while_the_number_is_up(int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        var camera = new GameObject("RaceCamera").AddComponent<Camera>();
+        camera.Tag = Camera.MainCameraTag;
+        Open(pad: 1);
+        var top = Assert.Single(_hud!.HudActivateList.OfType<HudUserTopUI>());
+        var slot = (RectTransform)_hud.GetComponentInChildren<HUDRaceItemButton>(includeInactive: true)!.GetComponentsInChildren<Button>(includeInactive: true)
+            .Single(static b => b.GameObject.Name == "UseButton").Transform;
+        var tag = top.HPTags.Single(t => t.Target == _w.Them);
+
+        // The tag's top edge a few pixels under the slot's button's bottom edge.
+        var below = DefaultControls.CreateRect("UnderTheSlot", (RectTransform)slot.Parent!);
+        var corners = slot.WorldCorners();
+        var scale = (corners.Max(static c => c.Y) - corners.Min(static c => c.Y)) / slot.SizeDelta.Y;
+        below.Position = new System.Numerics.Vector3((corners[0].X + corners[2].X) / 2f, corners.Min(static c => c.Y) - (((HudUserTopUI.TagSize.Y / 2f) + 6f) * scale), 0f);
+        below.SizeDelta = new System.Numerics.Vector2(1, 1);
+        PutTagAt(camera, _w.Them, below, tag);
+        Assert.True(tag.IsShown);
+        Assert.Equal(1f, Drawn(tag));
+
+        tag._damageTemplate!.Random = new SequenceDraw(0.5, 0.999);
+        tag.UpdatePlayerHP(_w.Them.Driving.CurHP - 1, Math.Max(_w.Them.Driving.CurHP, 1));
+        Frames(Frame * 2);
+        Assert.True(tag._damageTemplate.IsPlaying);
+        Assert.Equal(0f, Drawn(tag));
+
+        Frames(1.2f);
+        Assert.False(tag._damageTemplate.IsPlaying);
+        Assert.Equal(1f, Drawn(tag));
+    }
+
     private static float Drawn(HUDRaceOtherUserHP tag) => tag.GameObject.GetComponent<CanvasGroup>()?.Alpha ?? 1f;
 
     private void PutTagAt(Camera camera, ActorUser kart, RectTransform widget, HUDRaceOtherUserHP tag)

@@ -51,7 +51,10 @@ public sealed partial class HudUserTopUI
         }
 
         var fade = tag.GameObject.GetComponent<CanvasGroup>() ?? tag.GameObject.AddComponent<CanvasGroup>();
-        fade.Alpha = shown && UnderWidget(rect) ? 0f : 1f;
+        // A tag's damage number rises over its top edge: where it meets a widget the tag is hidden too.
+        var number = tag is HUDRaceOtherUserHP { _damageTemplate: { } damage } && damage && damage.GameObject.ActiveInHierarchy && damage.IsPlaying
+            ? damage.Transform as RectTransform : null;
+        fade.Alpha = shown && (UnderWidget(rect) || (number is not null && UnderWidget(number))) ? 0f : 1f;
         fade.BlocksRaycasts = false;
     }
 
