@@ -391,7 +391,8 @@ public sealed class HUDRaceScene : IDisposable
     }
 
     /// <summary>Another kart's name tag that falls under a HUD widget (a kart far ahead seen through the empty item slot,
-    /// one beside the rank list) is not drawn, and shows again as soon as its kart is clear of every widget.</summary>
+    /// one beside the rank list) is not drawn, nor when a hit shows it again there, and shows again as soon as its kart
+    /// is clear of every widget.</summary>
     [Theory]
     [InlineData(Widget.EmptyItemSlot, 1280, 720)]
     [InlineData(Widget.EmptyItemSlot, 1024, 768)]
@@ -403,9 +404,7 @@ public sealed class HUDRaceScene : IDisposable
     public void A_name_tag_under_a_HUD_widget_is_not_drawn_and_shows_again_once_clear(Widget widget, int width, int height)
     {
         Screen.SetResolution(width, height);
-        var camera = new GameObject("RaceCamera").AddComponent<Camera>();
-        camera.Tag = Camera.MainCameraTag;
-        Open(pad: 1);
+        var camera = OpenSeen();
         var top = Assert.Single(_hud!.HudActivateList.OfType<HudUserTopUI>());
         var rank = Assert.Single(_hud.HudActivateList.OfType<HUDRaceRank>());
         var under = widget switch
@@ -421,7 +420,15 @@ public sealed class HUDRaceScene : IDisposable
         Assert.True(tag.IsShown, $"{widget}: the kart is in view");
         Assert.Equal(0f, Drawn(tag));
 
-        _w.Them.Transform.Position = camera.ViewportToWorldPoint(new System.Numerics.Vector3(0.5f, 0.55f, 10f));
+        // Hidden for the player's skill, then shown again by a hit before the tags' next update: still not drawn.
+        top.SetVisible(false);
+        Frames(Frame * 2);
+        top.SetVisible(true);
+        tag.UpdatePlayerHP(_w.Them.Driving.CurHP - 1, Math.Max(_w.Them.Driving.CurHP, 1));
+        Assert.True(tag.IsShown, $"{widget}: the hit shows the tag");
+        Assert.Equal(0f, Drawn(tag));
+
+        _w.Them.Transform.Position = camera.ViewportToWorldPoint(new System.Numerics.Vector3(0.6f, 0.35f, 10f));
         Frames(Frame * 2);
         Assert.True(tag.IsShown);
         Assert.Equal(1f, Drawn(tag));
@@ -436,9 +443,7 @@ public sealed class HUDRaceScene : IDisposable
     public void A_name_tag_whose_damage_number_rises_into_a_HUD_widget_is_not_drawn_while_the_number_is_up(int width, int height)
     {
         Screen.SetResolution(width, height);
-        var camera = new GameObject("RaceCamera").AddComponent<Camera>();
-        camera.Tag = Camera.MainCameraTag;
-        Open(pad: 1);
+        var camera = OpenSeen();
         var top = Assert.Single(_hud!.HudActivateList.OfType<HudUserTopUI>());
         var slot = (RectTransform)_hud.GetComponentInChildren<HUDRaceItemButton>(includeInactive: true)!.GetComponentsInChildren<Button>(includeInactive: true)
             .Single(static b => b.GameObject.Name == "UseButton").Transform;
@@ -463,6 +468,15 @@ public sealed class HUDRaceScene : IDisposable
         Frames(1.2f);
         Assert.False(tag._damageTemplate.IsPlaying);
         Assert.Equal(1f, Drawn(tag));
+    }
+
+    // The HUD with a race camera at the origin looking along +Z, so the other karts' tags follow where they are seen.
+    private Camera OpenSeen()
+    {
+        var camera = new GameObject("RaceCamera").AddComponent<Camera>();
+        camera.Tag = Camera.MainCameraTag;
+        Open(pad: 1);
+        return camera;
     }
 
     private static float Drawn(HUDRaceOtherUserHP tag) => tag.GameObject.GetComponent<CanvasGroup>()?.Alpha ?? 1f;

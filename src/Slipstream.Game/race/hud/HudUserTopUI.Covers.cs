@@ -42,8 +42,8 @@ public sealed partial class HudUserTopUI
         }
     }
 
-    // A tag on show is drawn only while it lies clear of the other groups' widgets.
-    private void KeepOffWidgets(MonoBehaviour tag, bool shown)
+    // A tag is drawn only while it lies clear of the other groups' widgets.
+    private void KeepOffWidgets(MonoBehaviour tag)
     {
         if (tag.Transform is not RectTransform rect)
         {
@@ -54,7 +54,8 @@ public sealed partial class HudUserTopUI
         // A tag's damage number rises over its top edge: where it meets a widget the tag is hidden too.
         var number = tag is HUDRaceOtherUserHP { _damageTemplate: { } damage } && damage && damage.GameObject.ActiveInHierarchy && damage.IsPlaying
             ? damage.Transform as RectTransform : null;
-        fade.Alpha = shown && (UnderWidget(rect) || (number is not null && UnderWidget(number))) ? 0f : 1f;
+        // Judged for a hidden tag too: a hit shows a tag again in the middle of a frame, where it was last placed.
+        fade.Alpha = UnderWidget(rect) || (number is not null && UnderWidget(number)) ? 0f : 1f;
         fade.BlocksRaycasts = false;
     }
 

@@ -193,14 +193,14 @@ public sealed partial class HudUserTopUI : HudGroupBase, IReceiveRaceEventInHud,
         {
             var tag = _userTopHPList[i];
             tag.UpdateObject();
-            KeepOffWidgets(tag, tag.IsShown);
+            KeepOffWidgets(tag);
         }
 
         for (var i = 0; i < _emoticonList.Count; i++)
         {
             var bubble = _emoticonList[i];
             bubble.UpdateObject();
-            KeepOffWidgets(bubble, bubble.IsShown);
+            KeepOffWidgets(bubble);
         }
     }
 
