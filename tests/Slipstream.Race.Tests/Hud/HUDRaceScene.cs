@@ -256,6 +256,250 @@ public sealed class HUDRaceScene : IDisposable
         AssertClear($"{effect} at {width}x{height}");
     }
 
+    /// <summary>The player's damage numbers scatter at random above the gauge: at the scatter's four corners and with
+    /// two hits in the air at once, each reads clear of the frame, the bar, the readouts and the other number.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(640, 360)]
+    public void The_players_damage_numbers_read_clear_above_the_gauge_wherever_they_land(int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+        var gauge = Assert.Single(_hud!.HudActivateList.OfType<HUDRaceUserHP>());
+        var hp = 10;
+        gauge.UpdatePlayerHP(--hp, 10);
+        var number = Assert.Single(gauge.DamageNumbers);
+        foreach (var (x, y) in new[] { (0d, 0d), (0.999d, 0d), (0d, 0.999d), (0.999d, 0.999d) })
+        {
+            Frames(1.1f);
+            Assert.False(number.IsPlaying);
+            number.Random = new SequenceDraw(x, y);
+            gauge.UpdatePlayerHP(--hp, 10);
+            Frames(0.1f);
+            Assert.Equal("-1", number._damageText!.Value);
+            AssertClear($"'-1' at ({x}, {y}) at {width}x{height}");
+        }
+
+        // A second hit while the first number is still up: two numbers, neither over the other.
+        Frames(1.1f);
+        gauge.UpdatePlayerHP(hp - 2, 10);
+        Frames(0.2f);
+        gauge.UpdatePlayerHP(hp - 5, 10);
+        Frames(0.1f);
+        Assert.Equal(2, gauge.DamageNumbers.Count(static n => n.IsPlaying));
+        AssertClear($"two numbers at {width}x{height}");
+    }
+
+    /// <summary>Draws x, then y, then x again: the spot the scatter lands on.</summary>
+    private sealed class SequenceDraw(double x, double y) : System.Random
+    {
+        private int _draws;
+
+        public override double NextDouble() => _draws++ % 2 == 0 ? x : y;
+    }
+
+    public static TheoryData<string, int[], int, int> Swaps => new()
+    {
+        { "fourth and fifth swap", [0, 1, 2, 4, 3, 5, 6, 7], 1280, 720 },
+        { "the player passes the seventh", [0, 1, 2, 3, 4, 5, 7, 6], 1024, 768 },
+        { "the player passes the seventh", [0, 1, 2, 3, 4, 5, 7, 6], 1280, 720 },
+        { "two pairs swap and the last jumps to third", [0, 1, 7, 3, 2, 6, 4, 5], 1920, 1080 },
+        { "the field turns round", [7, 6, 5, 4, 3, 2, 1, 0], 1024, 768 },
+    };
+
+    /// <summary>While karts swap places the rank list stays readable on every frame: no row drawn over another, none
+    /// squeezed, each place number read on one row only; and once they stand, every row is whole at its new place.</summary>
+    [Theory]
+    [MemberData(nameof(Swaps))]
+    public void Mid_swap_every_rank_row_on_show_reads_clear_whole_and_with_its_own_place(string what, int[] order, int width, int height)
+    {
+        _w.F.Data.AddTexts([.. RaceTexts, ("BattleResult_Ranking_1", "st"), ("BattleResult_Ranking_2", "nd"), ("BattleResult_Ranking_3", "rd")]);
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+        var rank = Assert.Single(_hud!.HudActivateList.OfType<HUDRaceRank>());
+        var field = RaceStorage.UserRankList.ToList();
+
+        ReadoutsFixture.Rank([.. order.Select(i => field[i])]);
+        var glided = false;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            Frames(Frame);
+            glided |= rank.Rows.Any(static r => r.IsMoving);
+            AssertRowsReadOnce(rank, $"{what} at {width}x{height}, frame {frame}");
+            AssertClear($"{what} at {width}x{height}, frame {frame}");
+        }
+
+        Assert.True(glided, what);
+        for (var place = 0; place < order.Length; place++)
+        {
+            var row = rank.Rows.Single(r => r.TargetActor == field[order[place]]);
+            Assert.Same(rank.NameTagPosition[place], row.Transform.Parent);
+            Assert.Equal(1f, row.Shown);
+        }
+    }
+
+    /// <summary>Sorts a tenth of a second apart (faster than a row's glide) leave no row standing on another's place or
+    /// reading another's number: the player climbs from last to fifth, one place per sort.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void A_climb_one_place_per_sort_keeps_every_row_on_show_clear_and_each_place_read_once(int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+        var rank = Assert.Single(_hud!.HudActivateList.OfType<HUDRaceRank>());
+        var order = RaceStorage.UserRankList.ToList();
+        for (var sort = 0; sort < 3; sort++)
+        {
+            var me = order.Count - 1 - sort;
+            (order[me], order[me - 1]) = (order[me - 1], order[me]);
+            ReadoutsFixture.Rank([.. order]);
+            for (var frame = 0; frame < 6; frame++)
+            {
+                Frames(Frame);
+                AssertRowsReadOnce(rank, $"sort {sort}, frame {frame} at {width}x{height}");
+                AssertClear($"sort {sort}, frame {frame} at {width}x{height}");
+            }
+        }
+
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Frames(Frame);
+            AssertRowsReadOnce(rank, $"settling, frame {frame} at {width}x{height}");
+        }
+
+        Assert.All(rank.Rows.Where(static r => r.IsInitialized), r => Assert.Equal(1f, r.Shown));
+    }
+
+    // The rows a player reads: drawn whole (never squeezed), and no two with the same place number.
+    private static void AssertRowsReadOnce(HUDRaceRank rank, string what)
+    {
+        var shown = rank.Rows.Where(static r => r.IsInitialized && r.Shown > 0.02f).ToList();
+        Assert.All(shown, r => Assert.True(r.Transform.LocalScale.Y == r.Transform.LocalScale.X, $"{what}: {r.TargetActor!.UserInfo.NickName}'s row squeezed"));
+        var places = shown.Select(static r => r.ShownPlace).ToList();
+        Assert.True(places.Distinct().Count() == places.Count, $"{what}: places read {string.Join(", ", places.Select(static p => p + 1))}");
+    }
+
+    public enum Widget
+    {
+        EmptyItemSlot,
+        RankList,
+        PositionDisplay,
+    }
+
+    /// <summary>Another kart's name tag that falls under a HUD widget (a kart far ahead seen through the empty item slot,
+    /// one beside the rank list) is not drawn, nor when a hit shows it again there, and shows again as soon as its kart
+    /// is clear of every widget.</summary>
+    [Theory]
+    [InlineData(Widget.EmptyItemSlot, 1280, 720)]
+    [InlineData(Widget.EmptyItemSlot, 1024, 768)]
+    [InlineData(Widget.EmptyItemSlot, 1920, 1080)]
+    [InlineData(Widget.RankList, 1280, 720)]
+    [InlineData(Widget.RankList, 1024, 768)]
+    [InlineData(Widget.PositionDisplay, 1280, 720)]
+    [InlineData(Widget.PositionDisplay, 2560, 1080)]
+    public void A_name_tag_under_a_HUD_widget_is_not_drawn_and_shows_again_once_clear(Widget widget, int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        var camera = OpenSeen();
+        var top = Assert.Single(_hud!.HudActivateList.OfType<HudUserTopUI>());
+        var rank = Assert.Single(_hud.HudActivateList.OfType<HUDRaceRank>());
+        var under = widget switch
+        {
+            Widget.EmptyItemSlot => (RectTransform)_hud.GetComponentInChildren<HUDRaceItemButton>(includeInactive: true)!._itemSlotBG[0]!.Transform,
+            Widget.RankList => (RectTransform)rank.Rows.First(static r => r.IsInitialized).Transform,
+            _ => rank._positionRoot!,
+        };
+        var tag = top.HPTags.Single(t => t.Target == _w.Them);
+
+        // The kart ten ahead, its tag's centre on the widget's centre; then the kart moves to the middle of the view.
+        PutTagAt(camera, _w.Them, under, tag);
+        Assert.True(tag.IsShown, $"{widget}: the kart is in view");
+        Assert.Equal(0f, Drawn(tag));
+
+        // Hidden for the player's skill, then shown again by a hit before the tags' next update: still not drawn.
+        top.SetVisible(false);
+        Frames(Frame * 2);
+        top.SetVisible(true);
+        tag.UpdatePlayerHP(_w.Them.Driving.CurHP - 1, Math.Max(_w.Them.Driving.CurHP, 1));
+        Assert.True(tag.IsShown, $"{widget}: the hit shows the tag");
+        Assert.Equal(0f, Drawn(tag));
+
+        _w.Them.Transform.Position = camera.ViewportToWorldPoint(new System.Numerics.Vector3(0.6f, 0.35f, 10f));
+        Frames(Frame * 2);
+        Assert.True(tag.IsShown);
+        Assert.Equal(1f, Drawn(tag));
+        AssertClear($"{widget} at {width}x{height}, the tag clear");
+    }
+
+    /// <summary>A tag just under the empty item slot, clear of it, whose kart is hit: its damage number rises into
+    /// the slot, so the tag is not drawn while the number is up, and shows again once the number is gone.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void A_name_tag_whose_damage_number_rises_into_a_HUD_widget_is_not_drawn_while_the_number_is_up(int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        var camera = OpenSeen();
+        var top = Assert.Single(_hud!.HudActivateList.OfType<HudUserTopUI>());
+        var slot = (RectTransform)_hud.GetComponentInChildren<HUDRaceItemButton>(includeInactive: true)!.GetComponentsInChildren<Button>(includeInactive: true)
+            .Single(static b => b.GameObject.Name == "UseButton").Transform;
+        var tag = top.HPTags.Single(t => t.Target == _w.Them);
+
+        // The tag's top edge a few pixels under the slot's button's bottom edge.
+        var below = DefaultControls.CreateRect("UnderTheSlot", (RectTransform)slot.Parent!);
+        var corners = slot.WorldCorners();
+        var scale = (corners.Max(static c => c.Y) - corners.Min(static c => c.Y)) / slot.SizeDelta.Y;
+        below.Position = new System.Numerics.Vector3((corners[0].X + corners[2].X) / 2f, corners.Min(static c => c.Y) - (((HudUserTopUI.TagSize.Y / 2f) + 6f) * scale), 0f);
+        below.SizeDelta = new System.Numerics.Vector2(1, 1);
+        PutTagAt(camera, _w.Them, below, tag);
+        Assert.True(tag.IsShown);
+        Assert.Equal(1f, Drawn(tag));
+
+        tag._damageTemplate!.Random = new SequenceDraw(0.5, 0.999);
+        tag.UpdatePlayerHP(_w.Them.Driving.CurHP - 1, Math.Max(_w.Them.Driving.CurHP, 1));
+        Frames(Frame * 2);
+        Assert.True(tag._damageTemplate.IsPlaying);
+        Assert.Equal(0f, Drawn(tag));
+
+        Frames(1.2f);
+        Assert.False(tag._damageTemplate.IsPlaying);
+        Assert.Equal(1f, Drawn(tag));
+    }
+
+    // The HUD with a race camera at the origin looking along +Z, so the other karts' tags follow where they are seen.
+    private Camera OpenSeen()
+    {
+        var camera = new GameObject("RaceCamera").AddComponent<Camera>();
+        camera.Tag = Camera.MainCameraTag;
+        Open(pad: 1);
+        return camera;
+    }
+
+    private static float Drawn(HUDRaceOtherUserHP tag) => tag.GameObject.GetComponent<CanvasGroup>()?.Alpha ?? 1f;
+
+    private void PutTagAt(Camera camera, ActorUser kart, RectTransform widget, HUDRaceOtherUserHP tag)
+    {
+        var canvas = Canvas.FindFor(widget)!;
+        var corners = widget.WorldCorners();
+        var centre = canvas.WorldToScreen((corners[0] + corners[2]) / 2f);
+        var aim = camera.ViewportToWorldPoint(new System.Numerics.Vector3(centre.X / Screen.Width, centre.Y / Screen.Height, 10f));
+        kart.Transform.Position = aim;
+        Frames(Frame * 2);
+
+        // The tag stands above the kart: lower the kart by what lies between the tag and the aim.
+        var shown = canvas.WorldToScreen(tag.Transform.Position);
+        var low = camera.ViewportToWorldPoint(new System.Numerics.Vector3((2 * centre.X - shown.X) / Screen.Width, (2 * centre.Y - shown.Y) / Screen.Height, 10f));
+        kart.Transform.Position = low;
+        Frames(Frame * 2);
+        var now = canvas.WorldToScreen(tag.Transform.Position);
+        Assert.InRange(now.X, centre.X - 4, centre.X + 4);
+        Assert.InRange(now.Y, centre.Y - 4, centre.Y + 4);
+    }
+
     /// <summary>Fails naming each button of the HUD that <paramref name="text"/>'s box lies over, in part or whole.</summary>
     private void AssertClearOfButtons(Text text, string what)
     {

@@ -167,7 +167,7 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
         {
             _rankImage!.Color = !team && focused ? _myRankColor : _otherRankColor;
             var waiting = RaceContext.Current.Manager.StateType == RaceState.TOURNAMENT_WAITING;
-            _rankImage.Sprite = GetRankImage(waiting ? WaitingRankIndex : index);
+            ShowPlace(waiting ? WaitingRankIndex : index);
         }
 
         if (_playerName)
@@ -234,7 +234,7 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
         if (_isInitialized && _rankImage)
         {
             var waiting = RaceContext.Current.Manager.StateType == RaceState.TOURNAMENT_WAITING;
-            _rankImage!.Sprite = GetRankImage(waiting ? WaitingRankIndex : _lastMoveIndex);
+            ShowPlace(waiting ? WaitingRankIndex : _lastMoveIndex);
         }
     }
 
@@ -420,10 +420,7 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
 
         _moveElapsed = 0f;
         _lastMoveIndex = _moveQ.Dequeue();
-        if (_rankImage)
-        {
-            _rankImage!.Sprite = GetRankImage(_lastMoveIndex);
-        }
+        ShowPlace(_lastMoveIndex);
 
         if (slot is not null)
         {

@@ -9,6 +9,16 @@ public sealed partial class HUDRaceUserHP
 {
     public static readonly Vector2 BarSize = new(320, 22);
 
+    /// <summary>The size of the player's damage numbers.</summary>
+    public const float DamageFontSize = 30f;
+
+    /// <summary>How far the player's damage numbers scatter from their root, each way.</summary>
+    public const float DamageRange = 60f;
+
+    /// <summary>The damage numbers' root over the bar's centre: the scatter's lowest number clears the frame (half the
+    /// bar and its 3-unit rim) by the number's half height and a margin.</summary>
+    public static readonly float DamageRootHeight = (BarSize.Y / 2) + 3 + ((DamageFontSize + 10) / 2) + 6 + DamageRange;
+
     /// <summary>The player's gauge at the bottom middle: "HP", the bar (back layer under front layer), "cur /max", the damage numbers above.</summary>
     public static HUDRaceUserHP Build(RectTransform parent, RaceModeFlag modes)
     {
@@ -32,10 +42,13 @@ public sealed partial class HUDRaceUserHP
         group._damageAnim.AddClip(GaugeClip(ANIM_DAMAGE, [0f, 3f, -3f, 1.5f, 0f], "localEulerAngles.z"));
         group._damageAnim.AddClip(GaugeClip(ANIM_HEAL, [1f, 1.08f, 1f], "localScale.x", "localScale.y"));
 
+        // The numbers scatter over a band above the frame, never onto the bar or the readouts beside it: the lowest
+        // number's glyphs stay a few units over the frame's top edge, and the widest stays within the bar's width.
         var damage = DefaultControls.CreateRect("DamageRoot", rect);
-        DefaultControls.Place(damage, new Vector2(0.5f, 1f), new Vector2(0, 40), new Vector2(10, 10));
+        DefaultControls.Place(damage, new Vector2(0.5f, 0.5f), new Vector2(0, DamageRootHeight), new Vector2(10, 10));
         group._damageRoot = damage;
-        group._damageTemplate = DamageNumber(damage, 30);
+        group._damageTemplate = DamageNumber(damage, DamageFontSize);
+        group._damageTemplate._creatingRange = DamageRange;
 
         var recovery = DefaultControls.CreateImage(rect, "HPRecoveryFX", new Color(0.4f, 1f, 0.5f, 0.35f), BarSize + new Vector2(24, 24));
         DefaultControls.Place(recovery.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, BarSize + new Vector2(24, 24));

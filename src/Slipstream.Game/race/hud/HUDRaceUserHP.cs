@@ -249,7 +249,7 @@ public sealed partial class HUDRaceUserHP : HudGroupBase, IReceiveRaceEventInHud
         }
 
         number.GameObject.SetActive(true);
-        number.Play(damage);
+        number.Play(damage, _damageList);
     }
 
     private void HideRecoveryFX()

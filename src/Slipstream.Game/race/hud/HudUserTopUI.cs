@@ -19,6 +19,7 @@ public sealed partial class HudUserTopUI : HudGroupBase, IReceiveRaceEventInHud,
     private readonly List<IRecyclingObjectInHud> _recyclingObjects = [];
     private readonly List<HUDRaceOtherUserHP> _userTopHPList = [];
     private readonly List<HUDRaceEmoticon> _emoticonList = [];
+    private bool _coversCollected;
 
     public IReadOnlyList<HUDRaceOtherUserHP> HPTags => _userTopHPList;
 
@@ -142,6 +143,8 @@ public sealed partial class HudUserTopUI : HudGroupBase, IReceiveRaceEventInHud,
             case RaceEvent.EventType.TOURNAMENT_WAITING:
             case RaceEvent.EventType.START:
                 ShowHud();
+                _coversCollected = true;
+                CollectCovers();
                 break;
         }
     }
@@ -180,14 +183,24 @@ public sealed partial class HudUserTopUI : HudGroupBase, IReceiveRaceEventInHud,
             return;
         }
 
+        if (!_coversCollected)
+        {
+            _coversCollected = true;
+            CollectCovers();
+        }
+
         for (var i = 0; i < _userTopHPList.Count; i++)
         {
-            _userTopHPList[i].UpdateObject();
+            var tag = _userTopHPList[i];
+            tag.UpdateObject();
+            KeepOffWidgets(tag);
         }
 
         for (var i = 0; i < _emoticonList.Count; i++)
         {
-            _emoticonList[i].UpdateObject();
+            var bubble = _emoticonList[i];
+            bubble.UpdateObject();
+            KeepOffWidgets(bubble);
         }
     }
 

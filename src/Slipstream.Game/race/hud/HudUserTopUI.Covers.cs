@@ -1,0 +1,124 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+
+namespace Slipstream.Game.Race.Hud;
+
+public sealed partial class HudUserTopUI
+{
+    // PERF: the other groups' pictures and texts are gathered once the race starts; each frame a tag is tested
+    // against their boxes, and only one it meets is looked at further (its own and its parents' visibility).
+    private readonly List<(Graphic Graphic, Transform Group)> _covers = new(256);
+
+    /// <summary>
+    /// The race HUD's widgets lie over the track, and their panels are see-through: a tag over a kart that passed under
+    /// one (a kart far ahead behind the item slots, one beside the rank list) would read inside that panel, mixed with
+    /// its words. Such a tag is not drawn while any of it meets a widget of another group on show; it shows again once
+    /// its kart is clear. Markers that follow the karts too (the lock-on marks) and pictures over half the window (a
+    /// screen tint) are no widgets a tag hides under.
+    /// </summary>
+    public void CollectCovers()
+    {
+        _covers.Clear();
+        if (GetComponentInParent<HUDRace>() is not { } hud)
+        {
+            return;
+        }
+
+        foreach (var group in hud.HudActivateList)
+        {
+            if (ReferenceEquals(group, this) || group is HUDRaceLockOnBase or HUDRaceSkillEffect)
+            {
+                continue;
+            }
+
+            foreach (var graphic in group.GetComponentsInChildren<Graphic>(includeInactive: true))
+            {
+                // The screen effects (a spray over the view) lie on the track, under the groups, as the track does.
+                if (graphic.GetComponentInParent<HUDRaceInGameEffect>(includeInactive: true) is not { } effect || !effect.Transform.IsChildOf(group.Transform))
+                {
+                    _covers.Add((graphic, group.Transform));
+                }
+            }
+        }
+    }
+
+    // A tag is drawn only while it lies clear of the other groups' widgets.
+    private void KeepOffWidgets(MonoBehaviour tag)
+    {
+        if (tag.Transform is not RectTransform rect)
+        {
+            return;
+        }
+
+        var fade = tag.GameObject.GetComponent<CanvasGroup>() ?? tag.GameObject.AddComponent<CanvasGroup>();
+        // A tag's damage number rises over its top edge: where it meets a widget the tag is hidden too.
+        var number = tag is HUDRaceOtherUserHP { _damageTemplate: { } damage } && damage && damage.GameObject.ActiveInHierarchy && damage.IsPlaying
+            ? damage.Transform as RectTransform : null;
+        // Judged for a hidden tag too: a hit shows a tag again in the middle of a frame, where it was last placed.
+        fade.Alpha = UnderWidget(rect) || (number is not null && UnderWidget(number)) ? 0f : 1f;
+        fade.BlocksRaycasts = false;
+    }
+
+    /// <summary>Whether <paramref name="tag"/>'s box meets a widget of another group that is on show.</summary>
+    public bool UnderWidget(RectTransform tag)
+    {
+        var box = WorldBox(tag);
+        var half = Screen.Width * Screen.Height / 2f;
+        foreach (var (graphic, group) in _covers)
+        {
+            if (!graphic || graphic.RectTransform is not { } rect)
+            {
+                continue;
+            }
+
+            var other = WorldBox(rect);
+            if (other.XMin >= box.XMax || box.XMin >= other.XMax || other.YMin >= box.YMax || box.YMin >= other.YMax
+                || other.Width * other.Height >= half || !Drawn(graphic, group))
+            {
+                continue;
+            }
+
+            return true;
+        }
+
+        return false;
+    }
+
+    // On show: active, with some colour, and no canvas group on its way up to its group's root fades it out.
+    private static bool Drawn(Graphic graphic, Transform group)
+    {
+        if (!graphic.IsActiveAndEnabled || graphic.Color.A <= 0.02f || (graphic is Text text && string.IsNullOrWhiteSpace(text.Value)))
+        {
+            return false;
+        }
+
+        for (var t = graphic.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<CanvasGroup>() is { } fade && fade.Alpha <= 0.02f)
+            {
+                return false;
+            }
+
+            if (ReferenceEquals(t, group))
+            {
+                break;
+            }
+        }
+
+        return true;
+    }
+
+    private static Rect WorldBox(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var c in corners)
+        {
+            min = Vector2.Min(min, new Vector2(c.X, c.Y));
+            max = Vector2.Max(max, new Vector2(c.X, c.Y));
+        }
+
+        return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
+    }
+}
