@@ -260,7 +260,7 @@ public static class LayoutCheck
 
     /// <summary>
     /// Icon-sized boxes (square-ish, no side above a quarter of the window's shorter one) drawn as a plain white square:
-    /// an image with no sprite in white or a raw image with no texture. Something drawn over the box's middle after it
+    /// an image with no sprite in white or a raw image with no texture; a slider's handle and a control's face are knobs. Something drawn over the box's middle after it
     /// (a portrait in its frame, a popup's dimmer) means it is a frame or is hidden, not a blank.
     /// </summary>
     private static void CheckBlanks(List<Drawn> drawn, List<Drawn> raws, Rect window, LayoutCheckOptions options, List<LayoutFault> faults)
@@ -271,7 +271,7 @@ public static class LayoutCheck
             var box = blank.Shown;
             var shorter = MathF.Min(box.Width, box.Height);
             var longer = MathF.Max(box.Width, box.Height);
-            if (blank.Alpha < options.CoverAlpha || shorter < 12 || longer > MathF.Min(window.Width, window.Height) / 4 || longer > shorter * 2 || Exempt(blank, options))
+            if (blank.Alpha < options.CoverAlpha || shorter < 12 || longer > MathF.Min(window.Width, window.Height) / 4 || longer > shorter * 2 || Exempt(blank, options) || IsKnob(blank.Graphic))
             {
                 continue;
             }
@@ -286,6 +286,10 @@ public static class LayoutCheck
             }
         }
     }
+
+    // A slider's handle is a plain knob by design, and so is a control's own face: neither stands for a picture.
+    private static bool IsKnob(Graphic graphic) =>
+        IsControl(graphic) || graphic.GetComponentInParent<Slider>() is { } slider && slider.HandleRect is { } handle && graphic.Transform.IsChildOf(handle);
 
     private static bool IsWhite(Color color) => color.R >= 0.9f && color.G >= 0.9f && color.B >= 0.9f;
 
