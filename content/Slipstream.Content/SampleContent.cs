@@ -198,6 +198,7 @@ public static class SampleContent
             .. GradeBackgrounds("BG_Driver_", ["Rookie", "Junior", "Senior", "Pro", "Master"]),
             .. ItemIconContent.Icons,
             .. LooksIconContent.TrophyIcons,
+            .. LooksIconContent.StickerIcons,
         ]);
         AddSheet(pack, "WeatherIcon",
         [
