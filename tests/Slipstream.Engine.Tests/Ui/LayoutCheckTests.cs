@@ -197,6 +197,7 @@ public sealed class LayoutCheckTests
         { "a white frame round a portrait picture", root => Raw(White(root, "Frame", 140, 300, 48, 48), "Picture", 3, 3, 42, 42, texture: true), "" },
         { "a white frame round a portrait icon", root => Panel(White(root, "Frame", 140, 300, 48, 48), "Icon", 3, 3, 42, 42), "" },
         { "a slider's white handle", root => Corner(DefaultControls.CreateSlider(root).RectTransform!, 100, 300, 300, 28), "" },
+        { "a count's small white pip", root => White(root, "Pip", 140, 300, 14, 14), "" },
         { "a thin white rule", root => White(root, "Rule", 100, 300, 400, 4), "" },
         { "a white card bigger than an icon", root => White(root, "Card", 100, 100, 400, 300), "" },
         { "a blank icon under a popup's dimmer", root => { White(root, "Icon", 140, 300, 56, 56); Panel(Layer(root, "Popup", 10), "Dim", 0, 0, 1280, 720, alpha: 0.6f); }, "" },

@@ -259,7 +259,8 @@ public static class LayoutCheck
     }
 
     /// <summary>
-    /// Icon-sized boxes (square-ish, no side above a quarter of the window's shorter one) drawn as a plain white square:
+    /// Icon-sized boxes (square-ish, 18 pixels a side or more, none above a quarter of the window's shorter one; a smaller
+    /// white dot is a count's pip) drawn as a plain white square:
     /// an image with no sprite in white or a raw image with no texture; a slider's handle and a control's face are knobs. Something drawn over the box's middle after it
     /// (a portrait in its frame, a popup's dimmer) means it is a frame or is hidden, not a blank.
     /// </summary>
@@ -271,7 +272,7 @@ public static class LayoutCheck
             var box = blank.Shown;
             var shorter = MathF.Min(box.Width, box.Height);
             var longer = MathF.Max(box.Width, box.Height);
-            if (blank.Alpha < options.CoverAlpha || shorter < 12 || longer > MathF.Min(window.Width, window.Height) / 4 || longer > shorter * 2 || Exempt(blank, options) || IsKnob(blank.Graphic))
+            if (blank.Alpha < options.CoverAlpha || shorter < 18 || longer > MathF.Min(window.Width, window.Height) / 4 || longer > shorter * 2 || Exempt(blank, options) || IsKnob(blank.Graphic))
             {
                 continue;
             }
