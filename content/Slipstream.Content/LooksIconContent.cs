@@ -73,6 +73,19 @@ public static class LooksIconContent
         ("Sticker_8108", new Color(0.9f, 0.5f, 0.75f), 0),
     ];
 
+    /// <summary>The licence plate parts' icons in the plate editor's lists, by each plate row's <c>Icon</c>: a badge each in
+    /// the colour of the part's picture (the frame's rim, the wallpaper's top, the badge's fill).</summary>
+    public static readonly (string Name, Color Fill, int Shape)[] PlateIcons =
+    [
+        ("PlateFrame_1", new Color(0.12f, 0.16f, 0.35f), 0),
+        ("PlateFrame_2", new Color(0.55f, 0.1f, 0.12f), 0),
+        ("PlateBg_1", new Color(0.93f, 0.8f, 0.35f), 0),
+        ("PlateBg_2", new Color(0.45f, 0.7f, 0.92f), 0),
+        ("PlateBadge_1", new Color(0.2f, 0.55f, 0.3f), 2),
+        ("PlateBadge_2", new Color(0.6f, 0.25f, 0.7f), 1),
+        ("PlateBadge_3", new Color(0.85f, 0.55f, 0.1f), 3),
+    ];
+
     public static (string Name, Color Fill, int Shape)[] TrophyIcons =>
         [.. TrophyGrades.Looks.Select(static (g, i) => ("Icon_Trophy_" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), g.Metal, Pictures.OnePip + g.Pips - 1))];
 }

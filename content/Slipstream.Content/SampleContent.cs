@@ -199,6 +199,7 @@ public static class SampleContent
             .. ItemIconContent.Icons,
             .. LooksIconContent.TrophyIcons,
             .. LooksIconContent.StickerIcons,
+            .. LooksIconContent.PlateIcons,
         ]);
         AddSheet(pack, "WeatherIcon",
         [

@@ -260,13 +260,13 @@ public static class LayoutCheck
 
     /// <summary>
     /// Icon-sized boxes (square-ish, 18 pixels a side or more, none above a quarter of the window's shorter one; a smaller
-    /// white dot is a count's pip) drawn as a plain white square:
-    /// an image with no sprite in white or a raw image with no texture; a slider's handle and a control's face are knobs. Something drawn over the box's middle after it
+    /// white dot is a count's pip) drawn as a plain white square: an image named as a picture's place with no sprite in
+    /// white, or a raw image with no texture; a slider's handle and a control's face are knobs. Something drawn over the box's middle after it
     /// (a portrait in its frame, a popup's dimmer) means it is a frame or is hidden, not a blank.
     /// </summary>
     private static void CheckBlanks(List<Drawn> drawn, List<Drawn> raws, Rect window, LayoutCheckOptions options, List<LayoutFault> faults)
     {
-        var images = drawn.Where(d => d.Graphic is Image { ActiveSprite: null } image && IsWhite(image.Color)).Select(d => (d, raw: false));
+        var images = drawn.Where(d => d.Graphic is Image { ActiveSprite: null } image && IsWhite(image.Color) && NamedAsPicture(image)).Select(d => (d, raw: false));
         foreach (var (blank, raw) in images.Concat(raws.Where(r => r.Graphic.MainTexture is null && IsWhite(r.Graphic.Color)).Select(r => (d: r, raw: true))))
         {
             var box = blank.Shown;
@@ -291,6 +291,13 @@ public static class LayoutCheck
     // A slider's handle is a plain knob by design, and so is a control's own face: neither stands for a picture.
     private static bool IsKnob(Graphic graphic) =>
         IsControl(graphic) || graphic.GetComponentInParent<Slider>() is { } slider && slider.HandleRect is { } handle && graphic.Transform.IsChildOf(handle);
+
+    // A plain image is a picture's place when its name says so ("RewardIcon", "MyProfile", "Emblem"); a white pin, pip,
+    // swatch or knob is white by design.
+    private static bool NamedAsPicture(Image image) =>
+        PictureNames.Any(n => image.GameObject.Name.Contains(n, StringComparison.OrdinalIgnoreCase));
+
+    private static readonly string[] PictureNames = ["Icon", "Emblem", "Portrait", "Picture", "Profile", "Img", "Image", "Photo"];
 
     private static bool IsWhite(Color color) => color.R >= 0.9f && color.G >= 0.9f && color.B >= 0.9f;
 
