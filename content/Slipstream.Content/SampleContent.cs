@@ -198,6 +198,8 @@ public static class SampleContent
             .. GradeBackgrounds("BG_Driver_", ["Rookie", "Junior", "Senior", "Pro", "Master"]),
             .. ItemIconContent.Icons,
             .. LooksIconContent.TrophyIcons,
+            .. LooksIconContent.StickerIcons,
+            .. LooksIconContent.PlateIcons,
         ]);
         AddSheet(pack, "WeatherIcon",
         [

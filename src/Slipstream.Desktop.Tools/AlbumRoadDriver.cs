@@ -93,8 +93,10 @@ public sealed class AlbumRoadDriver : WindowRoadDriver<AlbumRoadDriver.Step>
                 Shoot(StickerShot);
                 Click(slot._albumBtn, Step.Album, "the first album");
                 break;
-            // The page counts itself 1.5 s after it shows: a loaded machine draws few frames in that time.
-            case Step.Duplicates when Duplicates() is { CurrState: UIPopupDuplicateStickerReward.eState.ShowPage } duplicates && Lasted(10):
+            // The page counts itself on the game's clock: on a loaded machine, whose frames are long, it may be counted and
+            // its reward on the way before ten frames have passed, and the road takes the page as it then stands.
+            case Step.Duplicates when Duplicates() is { CurrState: UIPopupDuplicateStickerReward.eState.ShowPage or UIPopupDuplicateStickerReward.eState.GetReward or UIPopupDuplicateStickerReward.eState.WaitNext } duplicates
+                && (Lasted(10) || duplicates.CurrState != UIPopupDuplicateStickerReward.eState.ShowPage):
                 Shoot(DuplicatesShot);
                 Say($"the duplicates' page 1 of {duplicates.PageCount} shows {duplicates._remainPoint?.Value} points");
                 Next(Step.DuplicateReward, "the page counts");

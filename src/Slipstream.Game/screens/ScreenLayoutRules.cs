@@ -16,9 +16,11 @@ public static partial class ScreenLayoutRules
     /// <summary>The rules; <paramref name="unmeasured"/> leaves out texts whose size says nothing (a key shown while no
     /// texts are loaded). A screen's text a toast's strip stands over is a fault: the toast comes up over a page still in use.
     /// <paramref name="groupCovers"/> holds the screen to the widget groups' rule too: a picture of one group (a HUD group,
-    /// a page, a popup, the goods bar, a list's cell) drawn over a button or a text of another.</summary>
-    public static LayoutCheckOptions Options(Func<Text, bool>? unmeasured = null, bool groupCovers = true) => new()
+    /// a page, a popup, the goods bar, a list's cell) drawn over a button or a text of another; <paramref name="blankPictures"/>
+    /// to the blank icons' rule, where the pictures are loaded.</summary>
+    public static LayoutCheckOptions Options(Func<Text, bool>? unmeasured = null, bool groupCovers = true, bool blankPictures = false) => new()
     {
+        BlankPictures = blankPictures,
         Bars = static () => Object.FindObjectsOfType<UIMoreInfoPanel>().Select(static bar => (RectTransform)bar.Transform),
         Unmeasured = unmeasured,
 

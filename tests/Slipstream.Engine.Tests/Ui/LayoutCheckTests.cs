@@ -186,6 +186,61 @@ public sealed class LayoutCheckTests
         Assert.Empty(LayoutCheck.Find(ui.Host.Context, new LayoutCheckOptions()));
     }
 
+    /// <summary>Screens with icon boxes, and the faults of those drawn blank.</summary>
+    public static TheoryData<string, Action<RectTransform>, string> BlankScreens() => new()
+    {
+        { "an icon box left without its sprite", root => { Label(root, "Reward", "1,000 silver", 200, 300); White(root, "RewardIcon", 140, 300, 56, 56); }, "BlankPicture: Canvas/RewardIcon" },
+        { "an emblem left without its texture", root => Raw(root, "Emblem", 600, 300, 80, 80, texture: false), "BlankPicture: Canvas/Emblem" },
+        { "an emblem with its texture", root => Raw(root, "Emblem", 600, 300, 80, 80, texture: true), "" },
+        { "an icon box with its sprite", root => White(root, "Icon", 140, 300, 56, 56).GetComponent<Image>()!.Sprite = Sprite.Create(new Texture2D(8, 8), new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f)), "" },
+        { "a coloured badge", root => Panel(root, "Badge", 140, 300, 40, 40), "" },
+        { "a white frame round a portrait picture", root => Raw(White(root, "MyProfile", 140, 300, 48, 48), "Picture", 3, 3, 42, 42, texture: true), "" },
+        { "a white frame round a portrait icon", root => Panel(White(root, "MyProfile", 140, 300, 48, 48), "Icon", 3, 3, 42, 42), "" },
+        { "a slider's white handle", root => Corner(DefaultControls.CreateSlider(root).RectTransform!, 100, 300, 300, 28), "" },
+        { "a count's small white pip", root => White(root, "PipIcon", 140, 300, 14, 14), "" },
+        { "a wheel's white pin", root => White(root, "Pin", 440, 300, 26, 40), "" },
+        { "a white paint swatch", root => White(root, "Color", 440, 300, 56, 56), "" },
+        { "a thin white rule", root => White(root, "RuleImage", 100, 300, 400, 4), "" },
+        { "a white card bigger than an icon", root => White(root, "CardImage", 100, 100, 400, 300), "" },
+        { "a blank icon under a popup's dimmer", root => { White(root, "Icon", 140, 300, 56, 56); Panel(Layer(root, "Popup", 10), "Dim", 0, 0, 1280, 720, alpha: 0.6f); }, "" },
+        { "a blank icon of a popup over the page", root => { Panel(root, "Page", 0, 0, 1280, 720); Raw(Layer(root, "Popup", 10), "Icon", 600, 300, 56, 56, texture: false); }, "BlankPicture: Canvas/Popup/Icon" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BlankScreens))]
+    public void An_icon_box_drawn_white_with_nothing_in_it_is_a_fault(string screen, Action<RectTransform> build, string expected)
+    {
+        using var ui = new UiFixture(1280, 720);
+        build(ui.Root);
+        ui.Step(2);
+
+        var faults = LayoutCheck.Find(ui.Host.Context, new LayoutCheckOptions { BlankPictures = true });
+
+        var said = string.Join(" | ", faults.Select(f => $"{f.Kind}: {f.Widget}"));
+        Assert.True(expected == said, $"{screen}: expected [{expected}], got [{said}] from {string.Join("; ", faults)}");
+    }
+
+    [Fact]
+    public void Without_being_asked_the_check_leaves_blank_icons_alone()
+    {
+        using var ui = new UiFixture(1280, 720);
+        White(ui.Root, "RewardIcon", 140, 300, 56, 56);
+        ui.Step(2);
+
+        Assert.Empty(LayoutCheck.Find(ui.Host.Context, new LayoutCheckOptions()));
+    }
+
+    /// <summary>An image in plain white with no sprite, as a template leaves an icon until it is given one.</summary>
+    private static RectTransform White(RectTransform parent, string name, float x, float y, float width, float height) =>
+        Corner(DefaultControls.CreateImage(parent, name, Color.White).RectTransform!, x, y, width, height);
+
+    private static void Raw(RectTransform parent, string name, float x, float y, float width, float height, bool texture)
+    {
+        var rect = Corner(DefaultControls.CreateRect(name, parent), x, y, width, height);
+        var image = rect.GameObject.AddComponent<RawImage>();
+        image.Texture = texture ? new Texture2D(8, 8) : null;
+    }
+
     /// <summary>A widget group's root over the whole window.</summary>
     private static RectTransform Group(RectTransform parent, string name) => Corner(DefaultControls.CreateRect(name, parent), 0, 0, 1280, 720);
 

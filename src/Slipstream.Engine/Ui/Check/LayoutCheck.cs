@@ -6,7 +6,8 @@ namespace Slipstream.Engine.Ui;
 /// <summary>
 /// Looks at the canvases as the renderer would draw them this frame and lists what a player would see wrong: texts
 /// drawn over each other or over a picture, texts cut by their box, a mask or the window, anything under a bar
-/// that must stay clear, and a picture of one widget group drawn over a button or a text of another. Something drawn later over a picture that hides the earlier one (a popup's panel, a dimmer)
+/// that must stay clear, a picture of one widget group drawn over a button or a text of another, and (when asked) an
+/// icon's box drawn blank. Something drawn later over a picture that hides the earlier one (a popup's panel, a dimmer)
 /// is meant to cover it and is not a fault. World-space canvases (name tags over karts) move with the scene and are
 /// left out.
 /// </summary>
@@ -17,7 +18,8 @@ public static class LayoutCheck
     {
         context ??= EngineContext.Current;
         options ??= new LayoutCheckOptions();
-        var drawn = Collect(context, options);
+        var raws = new List<Drawn>();
+        var drawn = Collect(context, options, raws);
         var faults = new List<LayoutFault>();
         var window = Window;
         var tolerance = options.Tolerance;
@@ -49,6 +51,11 @@ public static class LayoutCheck
 
         CheckBars(drawn, options, faults);
         CheckGroupCovers(drawn, options, faults);
+        if (options.BlankPictures)
+        {
+            CheckBlanks(drawn, raws, window, options, faults);
+        }
+
         return faults;
     }
 
@@ -154,10 +161,12 @@ public static class LayoutCheck
         return string.Join("/", names);
     }
 
-    private static List<Drawn> Collect(EngineContext context, LayoutCheckOptions options) =>
-        context.FindSystem<CanvasSystem>() is { } system ? Collect(system.DrawOrder(), options) : [];
+    private static List<Drawn> Collect(EngineContext context, LayoutCheckOptions options, List<Drawn>? raws = null) =>
+        context.FindSystem<CanvasSystem>() is { } system ? Collect(system.DrawOrder(), options, raws) : [];
 
-    private static List<Drawn> Collect(IEnumerable<Canvas> canvases, LayoutCheckOptions options)
+    /// <summary>The texts and images drawn, in drawing order; the raw images go to <paramref name="raws"/> instead, in
+    /// drawing order too, each numbered by the count of those drawn before it.</summary>
+    private static List<Drawn> Collect(IEnumerable<Canvas> canvases, LayoutCheckOptions options, List<Drawn>? raws = null)
     {
         var drawn = new List<Drawn>();
         var items = new List<DrawItem>();
@@ -174,6 +183,16 @@ public static class LayoutCheck
             {
                 if (item.Graphic is Text text && options.Unmeasured?.Invoke(text) == true)
                 {
+                    continue;
+                }
+
+                if (item.Graphic is RawImage)
+                {
+                    if (raws is not null && Describe(item, canvas, drawn.Count) is { } picture)
+                    {
+                        raws.Add(picture with { Root = canvas });
+                    }
+
                     continue;
                 }
 
@@ -219,6 +238,12 @@ public static class LayoutCheck
             return shownText.Width <= 0 || shownText.Height <= 0 ? null : new Drawn(graphic, text, order, alpha, ink, shownText, box, visible.Value, text.Layout);
         }
 
+        if (graphic is RawImage)
+        {
+            var shownRaw = Clip(box, visible!.Value);
+            return shownRaw.Width <= 0 || shownRaw.Height <= 0 ? null : new Drawn(graphic, null, order, alpha, box, shownRaw, box, visible.Value, null);
+        }
+
         if (graphic is not Image image)
         {
             return null;
@@ -232,6 +257,49 @@ public static class LayoutCheck
         var shown = Clip(box, visible!.Value);
         return shown.Width <= 0 || shown.Height <= 0 ? null : new Drawn(graphic, null, order, alpha, box, shown, box, visible.Value, null);
     }
+
+    /// <summary>
+    /// Icon-sized boxes (square-ish, 18 pixels a side or more, none above a quarter of the window's shorter one; a smaller
+    /// white dot is a count's pip) drawn as a plain white square: an image named as a picture's place with no sprite in
+    /// white, or a raw image with no texture; a slider's handle and a control's face are knobs. Something drawn over the box's middle after it
+    /// (a portrait in its frame, a popup's dimmer) means it is a frame or is hidden, not a blank.
+    /// </summary>
+    private static void CheckBlanks(List<Drawn> drawn, List<Drawn> raws, Rect window, LayoutCheckOptions options, List<LayoutFault> faults)
+    {
+        var images = drawn.Where(d => d.Graphic is Image { ActiveSprite: null } image && IsWhite(image.Color) && NamedAsPicture(image)).Select(d => (d, raw: false));
+        foreach (var (blank, raw) in images.Concat(raws.Where(r => r.Graphic.MainTexture is null && IsWhite(r.Graphic.Color)).Select(r => (d: r, raw: true))))
+        {
+            var box = blank.Shown;
+            var shorter = MathF.Min(box.Width, box.Height);
+            var longer = MathF.Max(box.Width, box.Height);
+            if (blank.Alpha < options.CoverAlpha || shorter < 18 || longer > MathF.Min(window.Width, window.Height) / 4 || longer > shorter * 2 || Exempt(blank, options) || IsKnob(blank.Graphic))
+            {
+                continue;
+            }
+
+            var middle = new Rect(box.XMin + (box.Width / 4), box.YMin + (box.Height / 4), box.Width / 2, box.Height / 2);
+            bool Over(Drawn d) => d.Alpha > 0.02f && Intersection(d.Shown, middle, 0) is not null;
+            // A raw image is numbered by the count of the others drawn before it; an image by its own place.
+            var later = raw ? drawn.Skip(blank.Order).Concat(raws.Skip(raws.IndexOf(blank) + 1)) : drawn.Skip(blank.Order + 1).Concat(raws.Where(r => r.Order > blank.Order));
+            if (!later.Any(Over))
+            {
+                faults.Add(new LayoutFault(LayoutFaultKind.BlankPicture, PathOf(blank.Graphic.Transform), null, $"a blank {blank.Graphic.GetType().Name} at {Format(box)}"));
+            }
+        }
+    }
+
+    // A slider's handle is a plain knob by design, and so is a control's own face: neither stands for a picture.
+    private static bool IsKnob(Graphic graphic) =>
+        IsControl(graphic) || graphic.GetComponentInParent<Slider>() is { } slider && slider.HandleRect is { } handle && graphic.Transform.IsChildOf(handle);
+
+    // A plain image is a picture's place when its name says so ("RewardIcon", "MyProfile", "Emblem"); a white pin, pip,
+    // swatch or knob is white by design.
+    private static bool NamedAsPicture(Image image) =>
+        PictureNames.Any(n => image.GameObject.Name.Contains(n, StringComparison.OrdinalIgnoreCase));
+
+    private static readonly string[] PictureNames = ["Icon", "Emblem", "Portrait", "Picture", "Profile", "Img", "Image", "Photo"];
+
+    private static bool IsWhite(Color color) => color.R >= 0.9f && color.G >= 0.9f && color.B >= 0.9f;
 
     // A mask turned against the screen cuts what it holds on purpose (a page folding over): its contents are not judged.
     private static bool UnderTurnedMask(MaskChain? masks)

@@ -34,6 +34,12 @@ public sealed class LayoutCheckOptions
     /// </summary>
     public Func<Transform, bool>? Groups { get; init; }
 
+    /// <summary>
+    /// Whether an icon's box drawn blank (white with no picture in it) is a fault: held where the screen's pictures are
+    /// loaded as a player gets them, not where a test leaves them out.
+    /// </summary>
+    public bool BlankPictures { get; init; }
+
     /// <summary>How many screen pixels two rectangles may share, or a text may stick out, before it counts.</summary>
     public float Tolerance { get; init; } = 1.5f;
 

@@ -29,6 +29,9 @@ public enum LayoutFaultKind
 
     /// <summary>A picture of one widget group is drawn across a picture of another (a button over part of the minimap).</summary>
     PictureOverPicture,
+
+    /// <summary>An icon's box drawn blank, white with no picture in it and nothing over it: an icon, emblem or portrait never set.</summary>
+    BlankPicture,
 }
 
 /// <summary>One thing a player would see wrong on a screen: what, which widget (and which other one), and where.</summary>

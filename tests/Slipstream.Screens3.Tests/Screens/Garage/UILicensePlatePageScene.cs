@@ -171,6 +171,7 @@ public sealed class UILicensePlatePageScene : IDisposable
                 Assert.Equal((0, "000000", 1, 1, 1, 1, 1), (plate.No, plate.Text, plate.TextColorSN, plate.TextOutlineColorSN, plate.FrameSN, plate.Wallpaper, plate.BadgeNo));
                 Assert.False(editor._applyBtn!.IsDisabled);
                 Assert.Equal("500", editor._costText[0].Value);
+                Assert.All(editor._items.Where(i => i.GameObject.ActiveInHierarchy), i => Assert.True(i._icon is { Enabled: true, Sprite: not null }, "a frame's cell shows its picture, not a blank square"));
             });
 
             EditText(game, ("the first wheel up", 0, true), ("the second wheel down", 1, false));

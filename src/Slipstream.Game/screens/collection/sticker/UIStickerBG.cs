@@ -1,5 +1,6 @@
 using System.Globalization;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
@@ -33,7 +34,8 @@ public sealed class UIStickerBG : MonoBehaviour
 
     public bool IsAttached => _stickerObj is { ActiveSelf: true };
 
-    /// <summary>Tints the slot and names the sticker from its "CollectionSticker" row (left as built without one).</summary>
+    /// <summary>Tints the slot, puts the sticker's picture on it and names it from its "CollectionSticker" row (left as
+    /// built without one).</summary>
     public void Init(int stickerSerialNo)
     {
         _stickerSerialNo = stickerSerialNo;
@@ -44,7 +46,14 @@ public sealed class UIStickerBG : MonoBehaviour
 
         var grade = UIUtility.GetItemGradeBorderColor(row.Grade);
         _bgImg?.Color = new Color(grade.R * 0.35f, grade.G * 0.35f, grade.B * 0.35f, 1f);
-        _stickerIcon?.Color = grade;
+        if (_stickerIcon != null)
+        {
+            // The sticker's own picture in its true colours; a sticker the atlas lacks keeps its grade's colour.
+            var picture = UIUtility.GetIcon(AppResourceManager.eAtlasType.IconSquare, row.AssetName);
+            _stickerIcon.Sprite = picture;
+            _stickerIcon.Color = picture is null ? grade : Color.White;
+        }
+
         _stickerName?.Value = row.Name.L10N();
     }
 

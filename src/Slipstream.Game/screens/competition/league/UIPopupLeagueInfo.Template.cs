@@ -16,8 +16,8 @@ public sealed partial class UIPopupLeagueInfo
 
     private const float RewardCellHeight = 44f;
 
-    /// <summary>A dimmed screen and a panel: the leagues in a column between two scroll buttons, the picked league's name
-    /// and its rank bands' rewards, and OK.</summary>
+    /// <summary>A dimmed screen and a panel: the leagues in a column between two scroll buttons, the picked league's emblem,
+    /// name and its rank bands' rewards, and OK.</summary>
     [Template(Address)]
     internal static void BuildTemplate(GameObject root)
     {
@@ -37,7 +37,8 @@ public sealed partial class UIPopupLeagueInfo
         // The column scrolls up and down: each button says its way, a bare bar told the player nothing.
         PopupTemplateKit.Sign(view._leftBtn, "^", 22);
         PopupTemplateKit.Sign(view._rightBtn, "v", 22);
-        view._leagueNameText = PopupTemplateKit.Label(panel, "LeagueName", 26, TextAnchor.MiddleCenter, topLeft, new Vector2(270, -70), new Vector2(560, 40));
+        view._leagueEmblem = LobbyTemplateKit.RawImage(panel, "LeagueEmblem", topLeft, new Vector2(300, -66), new Vector2(48, 48));
+        view._leagueNameText = PopupTemplateKit.Label(panel, "LeagueName", 26, TextAnchor.MiddleCenter, topLeft, new Vector2(360, -70), new Vector2(440, 40));
         view._rewardCellTemplate = RewardCell(panel);
         view._rewardScroller = LobbyTemplateKit.RecyclingList(panel, "Rewards", topLeft, new Vector2(270, -120), new Vector2(560, 320), horizontal: false, spacing: 4);
         view._okBtn = PopupTemplateKit.Button(panel, "OK", "Popup_OK_1", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(200, 50), PopupTemplateKit.AccentColor);
@@ -89,6 +90,7 @@ public sealed partial class UIPopupLeagueInfo
         public UIPopupLeagueInfoCell? _leagueCellTemplate;
         public Button? _leftBtn;
         public Button? _rightBtn;
+        public RawImage? _leagueEmblem;
         public Text? _leagueNameText;
         public RecyclingScroller? _rewardScroller;
         public UILeagueInfoRewardListCell? _rewardCellTemplate;

@@ -1,4 +1,5 @@
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
@@ -118,6 +119,13 @@ public sealed partial class UIPopupLeagueInfo : UIPopupBase, IRecyclingScrollerD
         if (view?._leagueNameText is { } name)
         {
             name.Value = league.Name.L10N();
+        }
+
+        if (view?._leagueEmblem is { } emblem)
+        {
+            // Set only when it loaded; an image without its texture draws a blank square, so it hides instead.
+            emblem.Texture = AppResourceManager.Instance.LoadTexture(UIPopupLeagueRanking.EMBLEM_TEXTURE_PATH, league.Icon);
+            emblem.GameObject.SetActive(emblem.Texture is not null);
         }
 
         _rewardDataList.Clear();

@@ -10,7 +10,7 @@ public sealed partial class UIPopupLeaguePromotion
     public const string Address = "ui/Popup/UIPopupLeaguePromotion.prefab";
 
     /// <summary>A dimmed screen and a panel: the title, the change's mark (up, down or staying) between the old and new
-    /// league, the last season's line with its reward, and OK.</summary>
+    /// league (each its emblem over its name), the last season's line with its reward, and OK.</summary>
     [Template(Address)]
     internal static void BuildTemplate(GameObject root)
     {
@@ -21,12 +21,14 @@ public sealed partial class UIPopupLeaguePromotion
         var top = new Vector2(0.5f, 1f);
         var centre = new Vector2(0.5f, 0.5f);
         view._titleText = PopupTemplateKit.Label(panel, "Title", 30, TextAnchor.MiddleCenter, top, new Vector2(0, -40), new Vector2(620, 48));
-        view._fromLeagueText = PopupTemplateKit.Label(panel, "FromLeague", 24, TextAnchor.MiddleCenter, top, new Vector2(-200, -150), new Vector2(240, 40));
-        view._toLeagueText = PopupTemplateKit.Label(panel, "ToLeague", 24, TextAnchor.MiddleCenter, top, new Vector2(200, -150), new Vector2(240, 40));
-        view._promotionRoot = PopupTemplateKit.KeyLabel(panel, "Promotion", "League_Change_Up", 24, TextAnchor.MiddleCenter, top, new Vector2(0, -150), new Vector2(120, 40)).GameObject;
-        view._demotionRoot = PopupTemplateKit.KeyLabel(panel, "Demotion", "League_Change_Down", 24, TextAnchor.MiddleCenter, top, new Vector2(0, -150), new Vector2(120, 40)).GameObject;
-        view._remainingRoot = PopupTemplateKit.KeyLabel(panel, "Remaining", "League_Change_Same", 24, TextAnchor.MiddleCenter, top, new Vector2(0, -150), new Vector2(120, 40)).GameObject;
-        view._rewardRoot = LobbyTemplateKit.Group(panel, "Reward", top, new Vector2(0, -290), new Vector2(620, 140)).GameObject;
+        view._fromEmblem = LobbyTemplateKit.RawImage(panel, "FromEmblem", top, new Vector2(-200, -100), new Vector2(80, 80));
+        view._toEmblem = LobbyTemplateKit.RawImage(panel, "ToEmblem", top, new Vector2(200, -100), new Vector2(80, 80));
+        view._fromLeagueText = PopupTemplateKit.Label(panel, "FromLeague", 24, TextAnchor.MiddleCenter, top, new Vector2(-200, -190), new Vector2(240, 40));
+        view._toLeagueText = PopupTemplateKit.Label(panel, "ToLeague", 24, TextAnchor.MiddleCenter, top, new Vector2(200, -190), new Vector2(240, 40));
+        view._promotionRoot = PopupTemplateKit.KeyLabel(panel, "Promotion", "League_Change_Up", 24, TextAnchor.MiddleCenter, top, new Vector2(0, -120), new Vector2(120, 40)).GameObject;
+        view._demotionRoot = PopupTemplateKit.KeyLabel(panel, "Demotion", "League_Change_Down", 24, TextAnchor.MiddleCenter, top, new Vector2(0, -120), new Vector2(120, 40)).GameObject;
+        view._remainingRoot = PopupTemplateKit.KeyLabel(panel, "Remaining", "League_Change_Same", 24, TextAnchor.MiddleCenter, top, new Vector2(0, -120), new Vector2(120, 40)).GameObject;
+        view._rewardRoot = LobbyTemplateKit.Group(panel, "Reward", top, new Vector2(0, -250), new Vector2(620, 140)).GameObject;
         var reward = (RectTransform)view._rewardRoot.Transform;
         view._lastSeasonText = PopupTemplateKit.Label(reward, "LastSeason", 22, TextAnchor.MiddleCenter, top, new Vector2(0, -24), new Vector2(600, 40));
         view._rewardIcon = LobbyTemplateKit.Image(reward, "RewardIcon", Color.White, centre, new Vector2(-160, -20), new Vector2(56, 56));
@@ -41,6 +43,8 @@ public sealed partial class UIPopupLeaguePromotion
     public sealed class View : MonoBehaviour
     {
         public Text? _titleText;
+        public RawImage? _fromEmblem;
+        public RawImage? _toEmblem;
         public Text? _fromLeagueText;
         public Text? _toLeagueText;
         public GameObject? _promotionRoot;

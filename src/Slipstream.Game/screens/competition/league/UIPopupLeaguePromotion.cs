@@ -1,5 +1,6 @@
 using System.Globalization;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
@@ -7,6 +8,7 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Screens.Competition.League;
 
@@ -104,13 +106,22 @@ public sealed partial class UIPopupLeaguePromotion : UIPopupBase
         v._promotionRoot?.SetActive(p.leagueChangeType == LeagueChangeType.Promotion);
         v._demotionRoot?.SetActive(p.leagueChangeType == LeagueChangeType.Relegation);
         v._remainingRoot?.SetActive(p.leagueChangeType is LeagueChangeType.Stay or LeagueChangeType.Return);
+        ShowEmblem(v._fromEmblem, _fromLeagueDataTable);
+        ShowEmblem(v._toEmblem, _toLeagueDataTable);
         SetText(v._fromLeagueText, _fromLeagueDataTable?.Name.L10N() ?? "");
         SetText(v._toLeagueText, _toLeagueDataTable?.Name.L10N() ?? "");
         SetText(v._lastSeasonText, LastSeasonText(p.leagueChangeType, p.lastRank));
         v._rewardRoot?.SetActive(!(p.leagueChangeType is LeagueChangeType.Stay or LeagueChangeType.Return && p.lastRank < 1));
         var mail = _fromLeagueDataTable?.GetLeagueRewardMailInfos().Where(b => b.Rank >= p.lastRank).Select(b => b.MailSerialNo).DefaultIfEmpty(-1).First() ?? -1;
         _reward = ExtensionFunctions.FindTableByMailSerialNo(Tables.List<MailRewrdDataTable_List>(), mail) is { } row ? Tables.Row<RewardItemDataTable>(row.RewardSerialNo) : null;
-        v._rewardIcon?.GameObject.SetActive(_reward is not null);
+        var icon = UIUtility.GetIconByRewardDataTable(_reward);
+        if (v._rewardIcon != null)
+        {
+            // An image without its sprite draws a blank square: a reward with no icon shows its name alone.
+            v._rewardIcon.Sprite = icon;
+            v._rewardIcon.GameObject.SetActive(icon is not null);
+        }
+
         SetText(v._rewardText, _reward?.Name.L10N() ?? "");
         _isRequested = false;
     }
@@ -158,6 +169,18 @@ public sealed partial class UIPopupLeaguePromotion : UIPopupBase
         UIPopupLeagueRanking.Param.RankType = RankType.League;
         UIPopupLeagueRanking.Param.FocusMyRanking = true;
         UIPopupManager.Instance.Show<UIPopupLeagueRanking>(UIPopupLeagueRanking.Param);
+    }
+
+    /// <summary>Shows a league's emblem, or hides the image when the league or its emblem is missing.</summary>
+    private static void ShowEmblem(RawImage? image, LeagueDataTable? league)
+    {
+        if (image == null)
+        {
+            return;
+        }
+
+        image.Texture = league is null ? null : AppResourceManager.Instance.LoadTexture(UIPopupLeagueRanking.EMBLEM_TEXTURE_PATH, league.Icon);
+        image.GameObject.SetActive(image.Texture is not null);
     }
 
     private static void SetText(Text? text, string value)

@@ -85,7 +85,7 @@ public sealed partial class UITournamentDetailInfoPage
     }
 
     /// <summary>A room's cell: four faces (waiting, ended, open, final), the border of a room the player raced, the
-    /// room's number, its start day and time, and the player's mark on the latest room.</summary>
+    /// room's number, its start day and time, and the player's portrait on the latest room.</summary>
     private static UITournamentTableCell BuildCell(RectTransform parent)
     {
         var size = TournamentBracketLayout.DefaultCellSize;
@@ -105,7 +105,14 @@ public sealed partial class UITournamentDetailInfoPage
         cell._roomNameText = PopupTemplateKit.Label(rect, "RoomName", 30, TextAnchor.MiddleLeft, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(90, 60));
         cell._startDateText = PopupTemplateKit.Label(rect, "StartDate", 22, TextAnchor.MiddleRight, new Vector2(1, 1), new Vector2(-16, -14), new Vector2(110, 34));
         cell._startTimeText = PopupTemplateKit.Label(rect, "StartTime", 22, TextAnchor.MiddleRight, new Vector2(1, 0), new Vector2(-16, 14), new Vector2(110, 34));
-        cell._myProfile = LobbyTemplateKit.Image(rect, "MyProfile", new Color(0.95f, 0.95f, 0.97f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-10, 0), new Vector2(48, 48)).GameObject;
+        // The player's own portrait in a light frame on the room he is in: a bare frame told him nothing.
+        var frame = LobbyTemplateKit.Image(rect, "MyProfile", new Color(0.95f, 0.95f, 0.97f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-10, 0), new Vector2(48, 48));
+        cell._myProfile = frame.GameObject;
+        var portrait = frame.GameObject.AddComponent<Social.Profile.UIProfileCell>();
+        portrait._image = LobbyTemplateKit.Image(frame.RectTransform!, "Icon", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42, 42));
+        portrait._raw = LobbyTemplateKit.RawImage(frame.RectTransform!, "Picture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42, 42));
+        portrait._raw.GameObject.SetActive(false);
+        cell._myProfileIcon = portrait;
         return cell;
     }
 

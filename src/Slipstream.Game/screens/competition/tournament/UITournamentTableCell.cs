@@ -1,11 +1,13 @@
 using System.Globalization;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Screens.Competition.Tournament;
 
 /// <summary>
 /// One room's cell on the bracket: its number, the day and time its race starts in the device's zone, one face by the
-/// room's state (waiting, ended, open, final), the player's mark on the latest room and a border on each room the
+/// room's state (waiting, ended, open, final), the player's portrait on the latest room and a border on each room the
 /// player raced. Pooled by the bracket: <see cref="Initialize"/> fills it, <see cref="Clear"/> frees it.
 /// </summary>
 public sealed class UITournamentTableCell : MonoBehaviour
@@ -22,6 +24,9 @@ public sealed class UITournamentTableCell : MonoBehaviour
     public Text? _startTimeText;
 
     public GameObject? _myProfile;
+
+    /// <summary>The player's picture inside <see cref="_myProfile"/>.</summary>
+    public Social.Profile.UIProfileCell? _myProfileIcon;
 
     public GameObject? _borderJoin;
 
@@ -67,6 +72,11 @@ public sealed class UITournamentTableCell : MonoBehaviour
         SetText(_startDateText, string.Format(CultureInfo.InvariantCulture, "{0:00}/{1:00}", start.Month, start.Day));
         SetText(_startTimeText, string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", start.Hour, start.Minute));
         _myProfile?.SetActive(data.RoomInfo.IsJoinLast);
+        if (data.RoomInfo.IsJoinLast && _myProfileIcon != null && UserData.Instance.UserInfo is { } me)
+        {
+            _myProfileIcon.SetProfile((NFTType)me.ProfileImageType, me.ProfileImageNo);
+        }
+
         _borderJoin?.SetActive(data.RoomInfo.IsJoining);
     }
 

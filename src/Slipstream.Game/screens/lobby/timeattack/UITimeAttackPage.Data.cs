@@ -1,6 +1,7 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Screens.Lobby.TimeAttack;
 
@@ -35,6 +36,9 @@ public sealed partial class UITimeAttackPage
     {
         public GameObject? Root;
 
+        /// <summary>The racer's portrait, hidden on a place nobody holds.</summary>
+        public Social.Profile.UIProfileCell? Portrait;
+
         public Text? PlayerNameText;
 
         public Text? RecordTimeText;
@@ -56,5 +60,15 @@ public sealed partial class UITimeAttackPage
         }
 
         public void SetActive(bool active) => Root?.SetActive(active);
+
+        /// <summary>Shows the racer's portrait (an NFT picture by its type and code, else the "ProfileImg" row), or hides it.</summary>
+        public void SetProfile(NFTType type, int no, bool shown)
+        {
+            Portrait?.GameObject.SetActive(shown);
+            if (shown)
+            {
+                Portrait?.SetProfile(type, no);
+            }
+        }
     }
 }

@@ -35,10 +35,18 @@ public sealed partial class UITimeAttackPage
         for (var i = 0; i < RecordRowCount; i++)
         {
             var row = LobbyTemplateKit.Group(info, "Record" + (i + 1), new Vector2(0f, 1f), new Vector2(20, -142 - (i * 40)), new Vector2(440, 36));
+            // Each record's racer by his portrait before his name; a place nobody holds shows none.
+            var portrait = LobbyTemplateKit.Group(row, "Portrait", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(32, 32));
+            var picture = portrait.GameObject.AddComponent<Social.Profile.UIProfileCell>();
+            picture._image = LobbyTemplateKit.Image(portrait, "Icon", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(32, 32));
+            picture._raw = LobbyTemplateKit.RawImage(portrait, "Picture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(32, 32));
+            picture._raw.GameObject.SetActive(false);
+            portrait.GameObject.SetActive(false);
             page._recordCellList.Add(new RecordCell
             {
                 Root = row.GameObject,
-                PlayerNameText = PopupTemplateKit.Label(row, "Name", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(280, 36)),
+                Portrait = picture,
+                PlayerNameText = PopupTemplateKit.Label(row, "Name", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(240, 36)),
                 RecordTimeText = PopupTemplateKit.Label(row, "Time", 20, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(150, 36)),
             });
         }

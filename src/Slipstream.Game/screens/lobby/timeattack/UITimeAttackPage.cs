@@ -8,6 +8,7 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Pages;
@@ -300,11 +301,13 @@ public sealed partial class UITimeAttackPage : BasePage
             {
                 row.SetPlayerName(UIUtility.GetClubTagFormat(profile.ClubTag, true) + profile.UserName);
                 row.SetRecordTime(TimeManager.GetLapTimeStr(ranking[i].Score));
+                row.SetProfile((NFTType)profile.ProfileType, profile.ProfileImg, shown: true);
             }
             else
             {
                 row.SetPlayerName(NoRecordName);
                 row.SetRecordTime(NoRecordTime);
+                row.SetProfile(NFTType.None, 0, shown: false);
             }
         }
 

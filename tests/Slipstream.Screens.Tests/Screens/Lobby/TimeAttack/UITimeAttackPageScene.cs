@@ -67,6 +67,7 @@ public sealed class UITimeAttackPageScene : IDisposable
         });
         game.Step("the top records list both runs fastest first, then a dashed row", () =>
             Assert.Equal(["Swift 01:02.000", nickname + " 01:05.250", "-------- --:--:---"], Rows()));
+        game.Step("each record shows its racer's portrait, the dashed row none", () => Assert.Equal([true, true, false], Portraits()));
         game.Step("the first cell shows the player second, and the second run's fee; the other track has no record and its first fee", () =>
         {
             var (first, second) = (Cell(1), Cell(2));
@@ -82,6 +83,7 @@ public sealed class UITimeAttackPageScene : IDisposable
         {
             Assert.Equal("TimeAttack_Track_2".L10N(), Page<UITimeAttackPage>()._raceNameText!.Value);
             Assert.All(Rows(), r => Assert.Equal("-------- --:--:---", r));
+            Assert.All(Portraits(), Assert.False);
             Assert.True(Cell(2)._cellSlotButton!.IsSelected);
             Assert.False(Cell(1)._cellSlotButton!.IsSelected);
         });
@@ -301,6 +303,16 @@ public sealed class UITimeAttackPageScene : IDisposable
             Assert.True(row.GameObject.ActiveInHierarchy, row.Name + " is on show");
             return row.Find("Name")!.GetComponent<Text>()!.Value + " " + row.Find("Time")!.GetComponent<Text>()!.Value;
         })];
+    }
+
+    /// <summary>Whether each top record's row shows a portrait: a picture on show, not a blank square.</summary>
+    private static List<bool> Portraits()
+    {
+        var info = Page<UITimeAttackPage>().Transform.Find("TrackInfo")!;
+        return [.. Enumerable.Range(1, UITimeAttackPage.RecordRowCount).Select(i => info.Find("Record" + i + "/Portrait")!).Select(portrait =>
+            portrait.GameObject.ActiveInHierarchy
+            && (portrait.Find("Icon")!.GetComponent<Image>() is { GameObject.ActiveInHierarchy: true, Sprite: not null }
+                || portrait.Find("Picture")!.GetComponent<RawImage>() is { GameObject.ActiveInHierarchy: true, Texture: not null }))];
     }
 
     private int Asked() => _world!.Lobby.Requests.Count(id => id == LobbyC2S.ProtocolCode.RequestTimeAttackEnter);

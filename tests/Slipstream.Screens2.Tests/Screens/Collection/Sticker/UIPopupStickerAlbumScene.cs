@@ -85,6 +85,9 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
                 string.Join(", ", new[] { 8101, 8102, 8103, 8104 }.Select(s => album.GetStickerBG(s)!).Select(b => $"{b.StickerSerialNo} {(b.IsAttached ? "pasted" : "empty")} {(b._stickerCountBGObj!.ActiveSelf ? b._stickerCountText!.Value : "0")}")));
             Assert.Equal("Sticker_Page_Reward_Received".L10N(), PageText("PageReward"));
             Assert.Equal(0, Album()!.OfferedSticker);
+            Assert.Equal(
+                ["Sticker_8101", "Sticker_8102", "Sticker_8103", "Sticker_8104"],
+                new[] { 8101, 8102, 8103, 8104 }.Select(s => album.GetStickerBG(s)!._stickerIcon is { GameObject.ActiveInHierarchy: true, Sprite: { } p } ? p.Name : "no picture"));
         });
         game.Step("the player swipes a little to the right over the page", () => Swipe(game, 100));
         game.Seconds("a page turn's time passes", 1f, deltaTime: 0.05f);

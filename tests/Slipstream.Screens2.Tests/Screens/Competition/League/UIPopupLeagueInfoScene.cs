@@ -7,7 +7,7 @@ using static Slipstream.Game.Tests.Screens.Competition.League.LeagueSteps;
 namespace Slipstream.Game.Tests.Screens.Competition.League;
 
 /// <summary>The ranking's league information button lists every league once, the player's own marked and picked, with
-/// the reward of each of its rank bands; touching another league shows that league's rewards; a second visit starts on
+/// the emblem and the reward of each of its rank bands; touching another league shows that league's rewards; a second visit starts on
 /// the player's league again.</summary>
 public sealed class UIPopupLeagueInfoScene : IDisposable
 {
@@ -35,6 +35,7 @@ public sealed class UIPopupLeagueInfoScene : IDisposable
                 Assert.False(global::Slipstream.Desktop.RoadLayoutCheck.Unlabelled(view._rightBtn!, []), "the button scrolling the leagues down says so");
                 Assert.Equal(["Bronze League", "Silver League -mine -picked", "Gold League"], LeagueCells(game));
                 Assert.Equal(["1st 5,000 coins", "2nd band 1,000 coins", "3rd band 300 coins"], RewardRows(game));
+                Assert.Equal("League_Silver", Emblem(game));
             });
             game.Step("the player touches the gold league", () => game.Click(Cell(game, "Gold League")._btn!));
             game.Until("the gold league's rewards show", () => RewardRows(game).FirstOrDefault() != "1st 5,000 coins");
@@ -42,6 +43,7 @@ public sealed class UIPopupLeagueInfoScene : IDisposable
             {
                 Assert.Equal(["Bronze League", "Silver League -mine", "Gold League -picked"], LeagueCells(game));
                 Assert.Equal("3rd band 1,000 coins", RewardRows(game).Last());
+                Assert.Equal("League_Gold", Emblem(game));
             });
             game.Step("the player presses " + (visit == 1 ? "OK" : "Escape"), () =>
             {
@@ -57,6 +59,10 @@ public sealed class UIPopupLeagueInfoScene : IDisposable
             game.Until("the info closes onto the ranking", () => !game.IsOpen<UIPopupLeagueInfo>() && game.IsOpen<UIPopupLeagueRanking>());
         }
     }
+
+    /// <summary>The emblem the picked league's panel shows, or none when its image is hidden or blank.</summary>
+    private static string? Emblem(GameLaunch game) => game.Read(() =>
+        game.Popups.GetOpenPopup<UIPopupLeagueInfo>()!.view!._leagueEmblem is { GameObject.ActiveInHierarchy: true, Texture: { } texture } ? texture.Name : null);
 
     private static UIPopupLeagueInfoCell Cell(GameLaunch game, string name) => game.Read(() => ShownLeagues(game).First(c => c._leagueText!.Value == name));
 

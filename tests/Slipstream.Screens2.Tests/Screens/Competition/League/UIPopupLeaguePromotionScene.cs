@@ -16,8 +16,9 @@ using static Slipstream.Game.Tests.Screens.Competition.League.LeagueSteps;
 namespace Slipstream.Game.Tests.Screens.Competition.League;
 
 /// <summary>The season turns while the player is in the lobby (or while its lobby link is down): the next visit of the
-/// home page shows the league change once (old and new league, last rank, its reward); OK opens the new league's ranking
-/// of the new season, whose points start from nothing, on the player's own row; later visits show no change again.</summary>
+/// home page shows the league change once (old and new league with their emblems, last rank, its reward and its icon);
+/// OK opens the new league's ranking of the new season, whose points start from nothing, on the player's own row; later
+/// visits show no change again.</summary>
 public sealed class UIPopupLeaguePromotionScene : IDisposable
 {
     private readonly Microsoft.Extensions.Time.Testing.FakeTimeProvider _clock;
@@ -89,6 +90,8 @@ public sealed class UIPopupLeaguePromotionScene : IDisposable
                 ["Promoted!", "Silver League", "Gold League", "You finished last season at rank 2 and went up", "1,000 coins"],
                 new[] { v._titleText, v._fromLeagueText, v._toLeagueText, v._lastSeasonText, v._rewardText }.Select(t => t!.Value));
             Assert.True(v._promotionRoot!.ActiveSelf && !v._demotionRoot!.ActiveSelf && !v._remainingRoot!.ActiveSelf);
+            Assert.Equal(["League_Silver", "League_Gold"], new[] { v._fromEmblem, v._toEmblem }.Select(e => e is { GameObject.ActiveInHierarchy: true, Texture: { } t } ? t.Name : null));
+            Assert.True(v._rewardIcon is { GameObject.ActiveInHierarchy: true, Sprite: not null }, "the reward shows its icon, not a blank square");
             Assert.Equal(3, UserData.Instance.UserInfo!.LeagueNo);
         });
 

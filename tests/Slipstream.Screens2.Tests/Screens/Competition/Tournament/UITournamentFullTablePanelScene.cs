@@ -61,6 +61,7 @@ public sealed class UITournamentFullTablePanelScene : IDisposable
                 Assert.Equal([$"1 {"Tournament_Round".L10N()}", $"2 {"Tournament_Round".L10N()}", "Tournament_FinalRound".L10N()], panel.GradeColumns.Select(c => c.Value));
                 Assert.Equal("0:1 0:2 1:1 2:1", string.Join(' ', panel.ShownCells.Select(c => $"{c.TournamentCellData!.RoundIndex}:{c.TournamentCellData.RoomNo}")));
                 Assert.Equal([true, false, false, false], panel.ShownCells.Select(c => c._myProfile!.ActiveSelf));
+                Assert.True(panel.ShownCells[0]._myProfileIcon!._image is { GameObject.ActiveInHierarchy: true, Sprite: not null }, "the player's room shows his portrait, not a blank square");
                 Assert.Equal([true, false, false, false], panel.ShownCells.Select(c => c._borderJoin!.ActiveSelf));
                 Assert.Equal([0, 0, 0, 3], panel.ShownCells.Select(c => c.State));
                 Assert.DoesNotContain(panel.Layout!.Lines, l => l.IsLit);
