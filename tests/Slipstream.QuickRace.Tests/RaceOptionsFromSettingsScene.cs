@@ -44,6 +44,11 @@ public sealed class RaceOptionsFromSettingsScene : IDisposable
             {
                 Assert.NotNull(kart.KartShadow);
                 Assert.True(shadows == kart.KartShadow.ActiveSelf, $"kart {kart.GameObject.Name}'s shadow active: {kart.KartShadow.ActiveSelf}");
+
+                // Half see-through, the shadow darkens the road under it: drawn among the opaque surfaces it would be
+                // laid over whatever was drawn before the road and hide the road behind it.
+                var material = kart.KartShadow.GetComponentInChildren<Renderer>(includeInactive: true)!.SharedMaterial!;
+                Assert.True(material.RenderQueue >= 2500, $"the shadow draws in queue {material.RenderQueue}, among the opaque surfaces");
             }
         });
     }
