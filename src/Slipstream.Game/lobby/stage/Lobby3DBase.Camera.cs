@@ -70,10 +70,21 @@ public abstract partial class Lobby3DBase
         return MathF.Atan(halfHeight) * 360f / MathF.PI;
     }
 
+    /// <summary>A stage whose pages never set an angle keeps the one its camera was built with, framed the same way.</summary>
     protected override void LateUpdate()
     {
         base.LateUpdate();
-        if (_cam != null && _framedFov > 0f && _cam.Aspect != _appliedAspect)
+        if (_cam == null)
+        {
+            return;
+        }
+
+        if (_framedFov <= 0f)
+        {
+            _framedFov = _cam.FieldOfView;
+        }
+
+        if (_cam.Aspect != _appliedAspect)
         {
             ApplyFramedFov();
         }

@@ -15,6 +15,7 @@ public sealed class Lobby3DFramingScene : SceneTest
 
     private readonly GameContext _context = GameContext.ForTest();
     private readonly Lobby3DBase _main;
+    private readonly Lobby3DBase _pub;
 
     public Lobby3DFramingScene()
         : base(new HeadlessHostOptions { ScreenWidth = 1280, ScreenHeight = 720 })
@@ -22,6 +23,7 @@ public sealed class Lobby3DFramingScene : SceneTest
         var root = new GameObject("StageRoot");
         var controller = LobbyStageBuilder.Build(root.Transform);
         _main = controller.GetComponentsInChildren<Lobby3DBase>().Single(m => m.ModelType == Lobby3DBase.EModelType.Main);
+        _pub = controller.GetComponentsInChildren<Lobby3DBase>(includeInactive: true).Single(m => m.ModelType == Lobby3DBase.EModelType.Pub);
         Host.Step();
     }
 
@@ -61,6 +63,20 @@ public sealed class Lobby3DFramingScene : SceneTest
         Step("the window back at 16:9", () => Screen.SetResolution(1920, 1080));
         Seconds("a frame", 0.05f);
         Step("the page's own angle again", () => Assert.Equal(30f, cam.FieldOfView, 0.001f));
+    }
+
+    [Fact]
+    public void A_stage_whose_pages_set_no_angle_is_framed_from_the_angle_it_was_built_with()
+    {
+        var cam = _pub.Cam!;
+        var built = Step("the pub's camera as built", () => cam.FieldOfView);
+        Step("the pub shows", () => _pub.GameObject.SetActive(true));
+        Step("the window goes to 4:3", () => Screen.SetResolution(1024, 768));
+        Seconds("a frame", 0.05f);
+        Step("the pub's angle opened for the narrower window", () => Assert.Equal(Lobby3DBase.StageFieldOfView(built, 4f / 3f), cam.FieldOfView, 0.01f));
+        Step("the window back at 16:9", () => Screen.SetResolution(1280, 720));
+        Seconds("a frame", 0.05f);
+        Step("the angle it was built with", () => Assert.Equal(built, cam.FieldOfView, 0.001f));
     }
 
     /// <summary>A point straight ahead of the camera at 10 units, moved sideways to the right edge of a 16:9 view of the page's angle.</summary>
