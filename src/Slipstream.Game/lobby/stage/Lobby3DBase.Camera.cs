@@ -70,10 +70,16 @@ public abstract partial class Lobby3DBase
         return MathF.Atan(halfHeight) * 360f / MathF.PI;
     }
 
-    /// <summary>A stage whose pages never set an angle keeps the one its camera was built with, framed the same way.</summary>
     protected override void LateUpdate()
     {
         base.LateUpdate();
+        FrameForWindow();
+    }
+
+    /// <summary>Frames the camera for the window's shape when it changed since; a stage whose pages never set an angle
+    /// keeps the one its camera was built with, framed the same way.</summary>
+    protected void FrameForWindow()
+    {
         if (_cam == null)
         {
             return;
