@@ -56,17 +56,25 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
     }
 
     /// <summary>The services of the race about to be set up: the network manager's battle link and clock, the player's
-    /// options, and the game's tutorials (which run a race of theirs and lock parts of any race while one is on).</summary>
+    /// options (driving assistance, in-race tool tips, and the optimised mode that gives the karts their blob shadows), and the game's tutorials (which run a race of theirs and lock parts of any race while one is on).</summary>
     public static void InstallRaceContext()
     {
         var options = GameManager.IsNull ? null : GameManager.Instance.OptionSettings;
+        var optimizer = GameManager.IsNull ? null : GameManager.Instance.Optimizer;
+        var held = RaceContext.Current.Options;
         RaceContext.Current = RaceContext.Current with
         {
             Sender = NetworkBattleSender.Instance,
             Tutorial = AppLinks.Current.Tutorials as ITutorialRace ?? NoTutorial.Instance,
             BattleServerUtcNow = static () => NetworkManager.Instance.GetServerUtcTime(ServerType.Battle),
             BattlePingMs = static () => NetworkManager.Instance.GetPingMs(ServerType.Battle),
-            Options = RaceContext.Current.Options with { IsDrivingAssistance = options?.IsDrivingAssistance ?? RaceContext.Current.Options.IsDrivingAssistance },
+            Options = held with
+            {
+                IsDrivingAssistance = options?.IsDrivingAssistance ?? held.IsDrivingAssistance,
+                IsShowInGameToolTip = options?.IsShowInGameToolTip ?? held.IsShowInGameToolTip,
+                IsOptimizer = optimizer?.IsOptimizer ?? held.IsOptimizer,
+                ShowsBlobShadow = (optimizer?.IsOptimizer ?? held.IsOptimizer) || !SystemInfo.SupportsShadows,
+            },
         };
     }
 

@@ -39,12 +39,72 @@ public abstract partial class Lobby3DBase
         SetCameraDistance(area, offset, distance, distance);
     }
 
+    /// <summary>The window shape the stage's camera angles are chosen for. A narrower window keeps the same width of
+    /// the stage in view, as the pages over it keep their width, so a kart or driver framed between the side panels at
+    /// 16:9 stays between them at 4:3; a wider one keeps the height.</summary>
+    public const float FramedAspect = 16f / 9f;
+
+    [NonSerialized]
+    private float _framedFov;
+    [NonSerialized]
+    private float _appliedAspect;
+
+    /// <summary>The field of view a page asks for (vertical, at <see cref="FramedAspect"/>); the camera gets it opened
+    /// up for a narrower window, and again whenever the window changes shape.</summary>
     public virtual void SetCameraFOV(float fov)
     {
-        if (_cam != null)
+        _framedFov = fov;
+        ApplyFramedFov();
+    }
+
+    /// <summary>The vertical angle that shows at <paramref name="aspect"/> the width <paramref name="fov"/> shows at
+    /// <see cref="FramedAspect"/>; <paramref name="fov"/> itself for a window at least that wide.</summary>
+    public static float StageFieldOfView(float fov, float aspect)
+    {
+        if (!(aspect > 0f) || aspect >= FramedAspect)
         {
-            _cam.FieldOfView = fov;
+            return fov;
         }
+
+        var halfHeight = MathF.Tan(fov * MathF.PI / 360f) * FramedAspect / aspect;
+        return MathF.Atan(halfHeight) * 360f / MathF.PI;
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        FrameForWindow();
+    }
+
+    /// <summary>Frames the camera for the window's shape when it changed since; a stage whose pages never set an angle
+    /// keeps the one its camera was built with, framed the same way.</summary>
+    protected void FrameForWindow()
+    {
+        if (_cam == null)
+        {
+            return;
+        }
+
+        if (_framedFov <= 0f)
+        {
+            _framedFov = _cam.FieldOfView;
+        }
+
+        if (_cam.Aspect != _appliedAspect)
+        {
+            ApplyFramedFov();
+        }
+    }
+
+    private void ApplyFramedFov()
+    {
+        if (_cam == null)
+        {
+            return;
+        }
+
+        _appliedAspect = _cam.Aspect;
+        _cam.FieldOfView = StageFieldOfView(_framedFov, _appliedAspect);
     }
 
     public virtual void SetCameraRootHeight(AreaType area, float height)

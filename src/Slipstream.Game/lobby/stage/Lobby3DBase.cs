@@ -62,7 +62,16 @@ public abstract partial class Lobby3DBase : MonoBehaviour
 
     public abstract EModelType ModelType { get; }
 
-    public Camera? Cam => _cam;
+    /// <summary>The stage camera, framed for the window's current shape (a page that reads it in the frame the window
+    /// changed, before the stage's own late update, projects with the angle the window shows).</summary>
+    public Camera? Cam
+    {
+        get
+        {
+            FrameForWindow();
+            return _cam;
+        }
+    }
 
     public Lobby3DController? Controller => _parent;
 
@@ -90,6 +99,7 @@ public abstract partial class Lobby3DBase : MonoBehaviour
         _initialized = true;
         _parent = controller;
         _camAnim = _cam != null ? _cam.GetComponent<Engine.Animation>() : null;
+        FrameForWindow();
         foreach (var (area, info) in areas)
         {
             if (info is not null)

@@ -183,10 +183,10 @@ public class ActorLawnMower : ActorBase
 
     public float GetMomentum() => Stat.Mass * Driving.CurSpeedKPH;
 
-    /// <summary>With the low-end optimiser on, turns the blob shadow and keeps it under the kart's body.</summary>
+    /// <summary>Where the kart shows its blob shadow, turns it and keeps it under the kart's body.</summary>
     public void SetKartShadowRotation(Vector3 angles)
     {
-        if (!RaceContext.Current.Options.IsOptimizer || KartShadow == null)
+        if (!RaceContext.Current.Options.ShowsBlobShadow || KartShadow == null)
         {
             return;
         }
@@ -202,7 +202,7 @@ public class ActorLawnMower : ActorBase
 
     public void SetKartShadowVisible(bool isVisible)
     {
-        if (RaceContext.Current.Options.IsOptimizer && KartShadow != null)
+        if (RaceContext.Current.Options.ShowsBlobShadow && KartShadow != null)
         {
             KartShadow.SetActive(isVisible);
         }

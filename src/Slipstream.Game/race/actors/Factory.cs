@@ -135,7 +135,7 @@ public static partial class Factory
         shadow.Transform.LocalScale = new System.Numerics.Vector3(size.X * 1.2f, 1f, size.Z * 1.2f);
         var centre = box.Bounds.Center;
         shadow.Transform.Position = new System.Numerics.Vector3(centre.X, root.Transform.Position.Y, centre.Z);
-        shadow.SetActive(RaceContext.Current.Options.IsOptimizer);
+        shadow.SetActive(RaceContext.Current.Options.ShowsBlobShadow);
         info.FlagPivot = EngineUtility.FindSceneNodeByNameRecursive(root, "@Flag_Point") is { } flag && flag.Transform.ChildCount > 0
             ? flag.Transform.GetChild(0)
             : null;

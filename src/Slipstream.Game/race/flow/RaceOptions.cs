@@ -14,4 +14,8 @@ public sealed record RaceOptions
 
     /// <summary>The low-end optimiser: simple shadows, no effects made ahead of use.</summary>
     public bool IsOptimizer { get; init; }
+
+    /// <summary>The karts lay their blob shadow on the road: in optimised mode, and wherever the renderer casts no real
+    /// shadows, so that a higher graphics level does not leave the karts floating over the road.</summary>
+    public bool ShowsBlobShadow { get; init; } = !SystemInfo.SupportsShadows;
 }

@@ -289,7 +289,7 @@ public static class KartTemplates
     /// <summary>A flat square, dark and half see-through, that the kart scales to its footprint.</summary>
     private static void BuildShadow(GameObject root)
     {
-        var material = new Material(Shader.Unlit) { Name = ShadowName, Color = new Color(0f, 0f, 0f, 0.45f) };
+        var material = new Material(Shader.Transparent) { Name = ShadowName, Color = new Color(0f, 0f, 0f, 0.45f) };
         var part = Part(root, "Shadow", Primitives.Plane(1f, 1), material, new Vector3(0f, 0.02f, 0f));
         root.Tag = Global.TAG_OBJ_SHADOW;
         part.Tag = Global.TAG_OBJ_SHADOW;
