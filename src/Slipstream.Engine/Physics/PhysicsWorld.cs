@@ -56,6 +56,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             CcdRelaxationFactor = 1f,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
+        LibraryPoolRoom.Reserve(_world);
         _world.DynamicTree.Filter = TreePairFilter.MayPair;
         _world.BroadPhaseFilter = _broadPhaseFilter = new LayerBroadPhaseFilter(this, _world);
         _world.NarrowPhaseFilter = new LayerNarrowPhaseFilter(this, _world.NarrowPhaseFilter);
