@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Slipstream.Engine;
@@ -25,6 +26,12 @@ internal static class LibraryPoolRoom
         ArbiterPool(world).EnsureCapacity(Contacts);
         IslandPool(world).EnsureCapacity(Islands);
     }
+
+    /// <summary>Room in a body's own list of shapes for <paramref name="shapes"/> of them; nothing is made once it has it.</summary>
+    public static void ReserveShapes(RigidBody body, int shapes) => Shapes(body).EnsureCapacity(shapes);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
+    private static extern ref List<RigidBodyShape> Shapes(RigidBody body);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
     private static extern ref Stack<Arbiter> ArbiterPool(World world);
