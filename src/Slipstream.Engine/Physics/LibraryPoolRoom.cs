@@ -7,10 +7,11 @@ using Jitter2.Dynamics;
 namespace Slipstream.Engine;
 
 /// <summary>
-/// Room made at a world's start in the physics library's own stacks of spare contacts and islands. A body switched to
-/// kinematic, or rebuilt, between steps (a kart launched by a hit, a respawn's hold) hands its contacts back to them
-/// there and then; without the room, the field's first such switches of a race grow the stacks on the race step.
-/// Only the stacks' capacity changes: no contact or island is made ahead, so the library steps exactly as before.
+/// Room made ahead in the physics library's own lists: its world's stacks of spare contacts and islands at the world's
+/// start, and a body's list of shapes at the body's build. A body switched to kinematic, or rebuilt, between steps (a
+/// kart launched by a hit, a respawn's hold) hands its contacts back to the stacks and takes its triggers onto itself
+/// there and then; without the room, the field's first such switches of a race grow the lists on the race step. Only
+/// the lists' capacity changes: no contact, island or shape is made ahead, so the library steps exactly as before.
 /// </summary>
 /// <remarks>Written against the library's 2.13 fields, like <see cref="LibraryBodyRenewal"/>.</remarks>
 internal static class LibraryPoolRoom
@@ -24,7 +25,7 @@ internal static class LibraryPoolRoom
     public static void Reserve(World world)
     {
         ArbiterPool(world).EnsureCapacity(Contacts);
-        IslandPool(world).EnsureCapacity(Islands);
+        LibraryBodyRenewal.IslandPool(world).EnsureCapacity(Islands);
     }
 
     /// <summary>Room in a body's own list of shapes for <paramref name="shapes"/> of them; nothing is made once it has it.</summary>
@@ -35,7 +36,4 @@ internal static class LibraryPoolRoom
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
     private static extern ref Stack<Arbiter> ArbiterPool(World world);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
-    private static extern ref Stack<Island> IslandPool(World world);
 }
