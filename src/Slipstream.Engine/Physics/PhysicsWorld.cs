@@ -56,6 +56,7 @@ internal sealed partial class PhysicsWorld : IDisposable
             CcdRelaxationFactor = 1f,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
+        LibraryPoolRoom.Reserve(_world);
         _world.DynamicTree.Filter = TreePairFilter.MayPair;
         LibraryStoreRoom.Reserve(_world);
         _world.BroadPhaseFilter = _broadPhaseFilter = new LayerBroadPhaseFilter(this, _world);
@@ -590,9 +591,30 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
 
         body.SetMassInertia(inertia, mass, setAsInverse: false);
+        ReserveShapeRoom(rigidbody);
         rigidbody.BuiltCenterOfMass = centerOfMass;
         rigidbody.MassDirty = false;
         PlaceBody(rigidbody);
+    }
+
+    /// <summary>
+    /// Room in the body's shape list, and its trigger carrier's, for every shape of its colliders: a switch to kinematic
+    /// moves the triggers from the carrier onto the body, and the body's first switch of a race, a kart launched by a
+    /// hit, then grows no list. Made when the body is built, while the scene loads; a later build has room already.
+    /// </summary>
+    private static void ReserveShapeRoom(Rigidbody rigidbody)
+    {
+        var shapes = 0;
+        foreach (var collider in rigidbody.Colliders)
+        {
+            shapes += collider.Shapes.Count;
+        }
+
+        LibraryPoolRoom.ReserveShapes(rigidbody.Body!, shapes);
+        if (rigidbody.TriggerBody is { } carrier)
+        {
+            LibraryPoolRoom.ReserveShapes(carrier, shapes);
+        }
     }
 
     /// <summary>Puts the simulated body where its transform is (a teleport: velocities stay).</summary>

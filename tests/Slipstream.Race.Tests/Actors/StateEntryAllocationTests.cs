@@ -70,9 +70,8 @@ public sealed class StateEntryAllocationTests : IDisposable
             }
         }
 
-        // Entering the grace period tells the battle server, each time in a new message; nothing else is made.
         Assert.Equal(bytes[2], bytes[1]);
-        Assert.Equal(0, entry == Entry.Invincibility ? 0 : bytes[2]);
+        Assert.Equal(0, bytes[2]);
     }
 
     private static State StateOf(Entry entry) => entry switch

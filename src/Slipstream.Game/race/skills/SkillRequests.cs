@@ -11,8 +11,9 @@ namespace Slipstream.Game.Race.Skills;
 /// </summary>
 public static class SkillRequests
 {
-    // Each game's own requests.
-    private static readonly GameLocal<List<ActorUser>> Requests = new(static () => []);
+    // Each game's own requests, with room for a full field's starts waiting at once (the computer drivers' skills
+    // often fill up together).
+    private static readonly GameLocal<List<ActorUser>> Requests = new(static () => new(Protocol.Records.Shared.Var.FRIENDLY_MATCH_MAX_PLAYER));
 
     private static List<ActorUser> Pending => Requests.Value;
 
@@ -26,7 +27,7 @@ public static class SkillRequests
     /// <summary>The server's answer (7034) to the oldest start still waiting.</summary>
     public static void Responded(Result result)
     {
-        Pending.RemoveAll(k => k == null);
+        DropGone();
         if (Pending.Count == 0)
         {
             return;
@@ -38,6 +39,22 @@ public static class SkillRequests
         {
             kart.SkillController?.SkillStartRefusedByServer();
         }
+    }
+
+    // The karts gone from the race, in place: an answer comes in the race step.
+    private static void DropGone()
+    {
+        var pending = Pending;
+        var kept = 0;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            if (pending[i] != null)
+            {
+                pending[kept++] = pending[i];
+            }
+        }
+
+        pending.RemoveRange(kept, pending.Count - kept);
     }
 
     /// <summary>Forgets a kart (its start timed out or the race ended).</summary>

@@ -91,7 +91,8 @@ public class PacketRecordTableTests
     [
         "NotifyInputState", "NotifyUseBoost", "RequestSkillStartAction", "RequestSkillActive", "RequestSkillEndAction",
         "RequestCollisionSkill", "RequestCollisionUser", "NotifySkillSynch", "RequestSkillSubActive", "NotifySkillPrepareEnter",
-        "NotifySkillPrepareExit", "RequestItemSpawn", "RequestUseItem", "RequestCollisionItem",
+        "NotifySkillPrepareExit", "RequestItemSpawn", "RequestUseItem", "RequestCollisionItem", "RequestResetPosition",
+        "RequestEnterInvincibility",
     ];
 
     /// <summary>

@@ -17,8 +17,8 @@ public static class RespawnRequests
     /// <summary>Real seconds after which an unanswered respawn is no longer waited for.</summary>
     public const float AnswerTimeout = 10f;
 
-    // Each game's own requests.
-    private static readonly GameLocal<List<(ActorUser Kart, float SentAt)>> Requests = new(static () => []);
+    // Each game's own requests, with room for a full field's respawns waiting at once.
+    private static readonly GameLocal<List<(ActorUser Kart, float SentAt)>> Requests = new(static () => new(16));
 
     private static List<(ActorUser Kart, float SentAt)> Pending => Requests.Value;
 
@@ -29,8 +29,7 @@ public static class RespawnRequests
     /// <summary>The server's answer (7083) to the oldest respawn still waiting.</summary>
     public static void Responded(Result result)
     {
-        var now = RaceContext.Current.RealTime();
-        Pending.RemoveAll(p => p.Kart == null || now - p.SentAt > AnswerTimeout);
+        DropGone(RaceContext.Current.RealTime());
         if (Pending.Count == 0)
         {
             Debug.LogWarning($"[Respawn] an answer ({result}) came for no respawn waiting");
@@ -44,6 +43,23 @@ public static class RespawnRequests
             Debug.LogWarning($"[Respawn] racer {kart.UserIndex}'s respawn was refused ({result})");
             kart.HPController?.RespawnRefused();
         }
+    }
+
+    // The karts gone and the respawns left unanswered too long, in place: an answer comes in the race step.
+    private static void DropGone(float now)
+    {
+        var pending = Pending;
+        var kept = 0;
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var request = pending[i];
+            if (request.Kart != null && now - request.SentAt <= AnswerTimeout)
+            {
+                pending[kept++] = request;
+            }
+        }
+
+        pending.RemoveRange(kept, pending.Count - kept);
     }
 
     /// <summary>Forgets every respawn waiting.</summary>

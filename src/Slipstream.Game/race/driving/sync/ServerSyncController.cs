@@ -23,12 +23,18 @@ public sealed partial class ServerSyncController
     private readonly NotifyInputState _inputState;
     private readonly NotifyUseBoost _useBoost;
 
+    // Filled again at every respawn and grace period, a kart's first of the race late in it too.
+    private readonly RequestResetPosition _resetPosition;
+    private readonly RequestEnterInvincibility _enterInvincibility;
+
     public ServerSyncController(ActorUser owner)
     {
         _owner = owner;
         _lapCountAdd = new RequestLapCountAdd { UserIndex = owner.UserIndex };
         _inputState = new NotifyInputState { UserIndex = owner.UserIndex, Position = new WireVector(), Velocity = new WireVector() };
         _useBoost = new NotifyUseBoost { UserIndex = owner.UserIndex };
+        _resetPosition = new RequestResetPosition { UserIndex = owner.UserIndex, Position = new WireVector(), Forword = new WireVector() };
+        _enterInvincibility = new RequestEnterInvincibility { UserIndex = owner.UserIndex };
     }
 
     /// <summary>The newest position sample of a kart simulated elsewhere.</summary>
@@ -114,12 +120,11 @@ public sealed partial class ServerSyncController
             return false;
         }
 
-        if (Send(new RequestResetPosition
-        {
-            UserIndex = _owner.UserIndex,
-            Position = WireVectors.ToServerVector(position),
-            Forword = WireVectors.ToServerVector(forward),
-        }))
+        var packet = _resetPosition;
+        packet.UserIndex = _owner.UserIndex;
+        packet.Position = WireVectors.Fill(packet.Position, position);
+        packet.Forword = WireVectors.Fill(packet.Forword, forward);
+        if (Send(packet))
         {
             RespawnRequests.Sent(_owner);
         }
@@ -127,7 +132,11 @@ public sealed partial class ServerSyncController
         return true;
     }
 
-    public void SendRequestEnterInvincibility() => Send(new RequestEnterInvincibility { UserIndex = _owner.UserIndex });
+    public void SendRequestEnterInvincibility()
+    {
+        _enterInvincibility.UserIndex = _owner.UserIndex;
+        Send(_enterInvincibility);
+    }
 
     public void SendRequestTournamentTestDrive(bool isTest)
     {

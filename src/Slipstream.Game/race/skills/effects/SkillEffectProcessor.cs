@@ -115,13 +115,16 @@ public sealed partial class SkillEffectProcessor
             }
 
             var count = row.TargetType == PerTargetType ? _skill.SkillTarget.SyncTargetCount : 1;
-            SkillLinks.Current.SpawnItems(_owner, value, SpawnPoints(_owner.Transform.Position, _owner.Transform.Right, count, _skill.ItemsInterval));
+            SkillLinks.Current.SpawnItems(_owner, value, SpawnPoints(_points, _owner.Transform.Position, _owner.Transform.Right, count, _skill.ItemsInterval));
         }
 
-        /// <summary>A row of <paramref name="count"/> points across the kart, centred on it, each without delay.</summary>
-        public static List<(float Delay, Vector3 Position)> SpawnPoints(Vector3 position, Vector3 right, int count, float interval)
+        // The points, filled again at each use (the request copies them out), with room for one per kart of a full field.
+        private readonly List<(float, Vector3)> _points = new(Slipstream.Game.Protocol.Records.Shared.Var.FRIENDLY_MATCH_MAX_PLAYER);
+
+        /// <summary>A row of <paramref name="count"/> points across the kart, centred on it, each without delay, put into <paramref name="points"/>.</summary>
+        public static List<(float Delay, Vector3 Position)> SpawnPoints(List<(float Delay, Vector3 Position)> points, Vector3 position, Vector3 right, int count, float interval)
         {
-            var points = new List<(float, Vector3)>(count);
+            points.Clear();
             for (var i = 0; i < count; i++)
             {
                 points.Add((0f, position + (right * ((i - ((count - 1) * 0.5f)) * interval))));
@@ -182,8 +185,11 @@ public sealed partial class SkillEffectProcessor
             SkillLinks.Current.SpawnItems(_owner, (int)extra[1], points);
         }
 
+        /// <summary>Room for the scattered points from the start: a kart's first scatter of the race grows nothing.</summary>
+        public const int PointsRoom = 16;
+
         // The scattered points, filled again at each use (the request copies them out).
-        private readonly List<(float, Vector3)> _points = [];
+        private readonly List<(float, Vector3)> _points = new(PointsRoom);
 
         private static float Between(System.Random random, float min, float max) => min + ((float)random.NextDouble() * (max - min));
     }

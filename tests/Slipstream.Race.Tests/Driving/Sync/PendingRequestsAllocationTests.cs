@@ -1,0 +1,80 @@
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Driving.Sync;
+using Slipstream.Game.Race.Skills;
+using Slipstream.Game.Tests.Race.Items;
+
+namespace Slipstream.Game.Tests.Race.Driving.Sync;
+
+/// <summary>
+/// The skill starts and respawns this client waits on an answer for: a full field's karts all waiting at once, as
+/// when the computer drivers' skills fill up together, are noted in room made with the game, and answered in place.
+/// </summary>
+public sealed class PendingRequestsAllocationTests : IDisposable
+{
+    private const int Field = 8;
+
+    private readonly ItemRaceFixture _race = new();
+    private readonly ActorUser[] _karts;
+
+    public PendingRequestsAllocationTests()
+    {
+        RespawnRequests.Clear();
+        _karts = [.. Enumerable.Range(0, Field).Select(i => _race.Kart((byte)i, me: i == 0))];
+    }
+
+    public void Dispose()
+    {
+        RespawnRequests.Clear();
+        _race.Dispose();
+    }
+
+    public enum Requests
+    {
+        SkillStarts,
+        Respawns,
+    }
+
+    [Theory]
+    [InlineData(Requests.SkillStarts)]
+    [InlineData(Requests.Respawns)]
+    public void A_full_field_waiting_at_once_is_noted_and_answered_without_allocating(Requests requests)
+    {
+        // What the game makes once for its requests, before the race's first one.
+        _ = requests == Requests.SkillStarts ? SkillRequests.PendingCount : RespawnRequests.PendingCount;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var kart in _karts)
+        {
+            if (requests == Requests.SkillStarts)
+            {
+                SkillRequests.Sent(kart);
+            }
+            else
+            {
+                RespawnRequests.Sent(kart);
+            }
+        }
+
+        var noted = GC.GetAllocatedBytesForCurrentThread() - before;
+        var waiting = requests == Requests.SkillStarts ? SkillRequests.PendingCount : RespawnRequests.PendingCount;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Field; i++)
+        {
+            if (requests == Requests.SkillStarts)
+            {
+                SkillRequests.Responded(Result.Success);
+            }
+            else
+            {
+                RespawnRequests.Responded(Result.Success);
+            }
+        }
+
+        var answered = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(Field, waiting);
+        Assert.Equal(0, requests == Requests.SkillStarts ? SkillRequests.PendingCount : RespawnRequests.PendingCount);
+        Assert.Equal((0L, 0L), (noted, answered));
+    }
+}
