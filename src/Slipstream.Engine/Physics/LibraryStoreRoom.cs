@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Slipstream.Engine;
@@ -10,7 +12,10 @@ namespace Slipstream.Engine;
 /// Gives the physics library's world its working stores their room when the world is made, so that its steps do not
 /// grow them the first time a race's karts meet in a new way (more contacts at once than before, a new island split, a
 /// swept kart with more hits than any before): its contact and island pools filled, its lists and sets sized, a body's
-/// contact set sized when the body is made. The library has no way to ask for this, so the stores are reached by their
+/// contact set sized when the body is made. A body switched to kinematic or rebuilt between steps (a kart launched by a
+/// hit, a respawn's hold) hands its contacts and its shapes' tree nodes back to the pools and takes its triggers onto
+/// itself there and then: the pools have room for far more than they start with, and a body's shape list for all its
+/// colliders' shapes from its build. The library has no way to ask for this, so the stores are reached by their
 /// 2.13 names; a name it no longer has is skipped (the library then grows that store as it would have) and named in
 /// what <see cref="Reserve(World)"/> returns, so that a test says so after an upgrade. Room changes no order: the pools hand out
 /// objects exactly like new ones, and a list or set iterates in the order its items came whatever its capacity.
@@ -23,6 +28,10 @@ internal static class LibraryStoreRoom
 
     /// <summary>Islands (groups of touching bodies) the world keeps ready.</summary>
     public const int Islands = 64;
+
+    /// <summary>Spare contacts, islands and pair-search tree nodes the pools hold without growing when bodies hand theirs
+    /// back at once: more than a race's field and track ever have.</summary>
+    public const int PoolRoom = 1024;
 
     /// <summary>Bodies one island or one body's contact set has room for.</summary>
     public const int BodiesTogether = 16;
@@ -61,7 +70,7 @@ internal static class LibraryStoreRoom
         var missing = new List<string>();
         if (Field(world, "arbiterPool") is Stack<Arbiter> contacts)
         {
-            contacts.EnsureCapacity(Contacts);
+            contacts.EnsureCapacity(PoolRoom);
             while (contacts.Count < Contacts)
             {
                 contacts.Push(new Arbiter());
@@ -74,7 +83,7 @@ internal static class LibraryStoreRoom
 
         if (Field(world, "islandPool") is Stack<Island> islands)
         {
-            islands.EnsureCapacity(Islands);
+            islands.EnsureCapacity(PoolRoom);
             while (islands.Count < Islands)
             {
                 var island = new Island();
@@ -122,7 +131,7 @@ internal static class LibraryStoreRoom
         }
 
         Room(Field(world.DynamicTree, "movedProxies"), Contacts, "DynamicTree.movedProxies", missing);
-        Room(Field(world.DynamicTree, "freeNodes"), Contacts, "DynamicTree.freeNodes", missing);
+        Room(Field(world.DynamicTree, "freeNodes"), PoolRoom, "DynamicTree.freeNodes", missing);
         ReserveSweptQueries(world, missing);
         ReserveIslandSearch(missing);
         return missing;
@@ -137,6 +146,13 @@ internal static class LibraryStoreRoom
         Room(Field(body, "InternalConnections"), BodiesTogether, "RigidBody.InternalConnections", missing);
         return missing.Count == 0;
     }
+
+    /// <summary>Room in a body's own list of shapes for <paramref name="shapes"/> of them, at its build (allocation-free
+    /// once it has it, so a body rebuilt mid-race may ask again).</summary>
+    public static void ReserveShapes(RigidBody body, int shapes) => Shapes(body).EnsureCapacity(shapes);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
+    private static extern ref List<RigidBodyShape> Shapes(RigidBody body);
 
     // The swept-shape queries are made one a shape the first time a step sweeps that many, each with its own hit list.
     private static void ReserveSweptQueries(World world, List<string> missing)

@@ -56,7 +56,6 @@ internal sealed partial class PhysicsWorld : IDisposable
             CcdRelaxationFactor = 1f,
             Gravity = new JVector(0f, -9.81f, 0f),
         };
-        LibraryPoolRoom.Reserve(_world);
         _world.DynamicTree.Filter = TreePairFilter.MayPair;
         LibraryStoreRoom.Reserve(_world);
         _world.BroadPhaseFilter = _broadPhaseFilter = new LayerBroadPhaseFilter(this, _world);
@@ -610,10 +609,10 @@ internal sealed partial class PhysicsWorld : IDisposable
             shapes += collider.Shapes.Count;
         }
 
-        LibraryPoolRoom.ReserveShapes(rigidbody.Body!, shapes);
+        LibraryStoreRoom.ReserveShapes(rigidbody.Body!, shapes);
         if (rigidbody.TriggerBody is { } carrier)
         {
-            LibraryPoolRoom.ReserveShapes(carrier, shapes);
+            LibraryStoreRoom.ReserveShapes(carrier, shapes);
         }
     }
 
