@@ -5,9 +5,11 @@ namespace Slipstream.Game.Race.Hud;
 
 public sealed partial class HudUserTopUI
 {
-    // PERF: the other groups' pictures and texts are gathered once the race starts; each frame a tag is tested
-    // against their boxes, and only one it meets is looked at further (its own and its parents' visibility).
+    // PERF: the other groups' pictures and texts are gathered once the race starts; each frame the boxes of those
+    // switched on are worked out once, every tag is tested against them, and only one it meets is looked at further
+    // (its own and its parents' visibility): a few hundred boxes a frame, not as many for every tag and bubble.
     private readonly List<(Graphic Graphic, Transform Group)> _covers = new(256);
+    private readonly List<Rect> _coverBoxes = new(256);
 
     /// <summary>
     /// The race HUD's widgets lie over the track, and their panels are see-through: a tag over a kart that passed under
@@ -19,6 +21,7 @@ public sealed partial class HudUserTopUI
     public void CollectCovers()
     {
         _covers.Clear();
+        _coverBoxes.Clear();
         if (GetComponentInParent<HUDRace>() is not { } hud)
         {
             return;
@@ -37,6 +40,7 @@ public sealed partial class HudUserTopUI
                 if (graphic.GetComponentInParent<HUDRaceInGameEffect>(includeInactive: true) is not { } effect || !effect.Transform.IsChildOf(group.Transform))
                 {
                     _covers.Add((graphic, group.Transform));
+                    _coverBoxes.Add(default);
                 }
             }
         }
@@ -59,19 +63,32 @@ public sealed partial class HudUserTopUI
         fade.BlocksRaycasts = false;
     }
 
-    /// <summary>Whether <paramref name="tag"/>'s box meets a widget of another group that is on show.</summary>
-    public bool UnderWidget(RectTransform tag)
+    /// <summary>Works out, once a frame before the tags are placed, the box of every widget switched on (an empty box
+    /// for one switched off or gone).</summary>
+    private void MeasureCovers()
+    {
+        for (var i = 0; i < _covers.Count; i++)
+        {
+            var graphic = _covers[i].Graphic;
+            _coverBoxes[i] = graphic && graphic.IsActiveAndEnabled && graphic.RectTransform is { } rect ? WorldBox(rect) : default;
+        }
+    }
+
+    /// <summary>Whether <paramref name="tag"/>'s box meets a widget of another group that is on show, as the widgets stood
+    /// when this frame's boxes were worked out.</summary>
+    private bool UnderWidget(RectTransform tag)
     {
         var box = WorldBox(tag);
         var half = Screen.Width * Screen.Height / 2f;
-        foreach (var (graphic, group) in _covers)
+        for (var i = 0; i < _covers.Count; i++)
         {
-            if (!graphic || graphic.RectTransform is not { } rect)
+            var (graphic, group) = _covers[i];
+            var other = _coverBoxes[i];
+            if (other.Width <= 0f || other.Height <= 0f || !graphic)
             {
                 continue;
             }
 
-            var other = WorldBox(rect);
             if (other.XMin >= box.XMax || box.XMin >= other.XMax || other.YMin >= box.YMax || box.YMin >= other.YMax
                 || other.Width * other.Height >= half || !Drawn(graphic, group))
             {

@@ -189,6 +189,8 @@ public sealed partial class HudUserTopUI : HudGroupBase, IReceiveRaceEventInHud,
             CollectCovers();
         }
 
+        MeasureCovers();
+
         for (var i = 0; i < _userTopHPList.Count; i++)
         {
             var tag = _userTopHPList[i];
