@@ -21,11 +21,7 @@ public sealed class RaceOptionsFromSettingsScene : IDisposable
 
     public RaceOptionsFromSettingsScene() => _world = new LoopbackWorld(o => o with { ServerTimeOffset = TimeSpan.FromMinutes(37), MatchTime = TimeSpan.Zero, MatchSeed = 11, Clock = _clock, InProcessBattle = true });
 
-    public void Dispose()
-    {
-        SystemInfo.SupportsShadows = false;
-        _world.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 
     [Theory]
     [InlineData(1, false, true, true, false)]
@@ -33,10 +29,11 @@ public sealed class RaceOptionsFromSettingsScene : IDisposable
     [InlineData(2, true, false, false, true)]
     public void The_race_shows_blob_shadows_and_tool_tips_as_the_options_chose(int graphicsLevel, bool realShadows, bool optimised, bool shadows, bool toolTips)
     {
-        SystemInfo.SupportsShadows = realShadows;
         using var game = GameLaunch.ToLobby(_world, _clock, inProcessBattle: true);
         game.Step("the options pick the graphics level and the tool tips", () =>
         {
+            // A renderer that casts real shadows is this game's to say (the desktop renderers cast none).
+            RaceContext.Current = RaceContext.Current with { Options = RaceContext.Current.Options with { RendererCastsShadows = realShadows } };
             var options = GameManager.Instance.OptionSettings!;
             options.SetGrapicsLevel(graphicsLevel);
             options.SetGamePlayDatas(new Dictionary<int, int> { [OptionSettings.RACE_INGAME_TOOLTIP_KEY] = toolTips ? 0 : 1 });

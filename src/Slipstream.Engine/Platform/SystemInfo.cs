@@ -36,10 +36,6 @@ public static class SystemInfo
 
     public static int GraphicsMemorySize { get; set; }
 
-    /// <summary>Whether the renderer draws the shadows lights cast. The renderers here draw none (a light's and a
-    /// renderer's shadow settings are kept for the scenes, but nothing darkens what lies under an object).</summary>
-    public static bool SupportsShadows { get; set; }
-
     public static string DeviceModel { get; set; } = Environment.OSVersion.Platform.ToString();
 
     public static string DeviceName { get; set; } = Environment.MachineName;

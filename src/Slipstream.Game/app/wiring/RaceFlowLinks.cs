@@ -73,7 +73,6 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
                 IsDrivingAssistance = options?.IsDrivingAssistance ?? held.IsDrivingAssistance,
                 IsShowInGameToolTip = options?.IsShowInGameToolTip ?? held.IsShowInGameToolTip,
                 IsOptimizer = optimizer?.IsOptimizer ?? held.IsOptimizer,
-                ShowsBlobShadow = (optimizer?.IsOptimizer ?? held.IsOptimizer) || !SystemInfo.SupportsShadows,
             },
         };
     }

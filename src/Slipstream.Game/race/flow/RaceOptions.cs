@@ -15,7 +15,11 @@ public sealed record RaceOptions
     /// <summary>The low-end optimiser: simple shadows, no effects made ahead of use.</summary>
     public bool IsOptimizer { get; init; }
 
+    /// <summary>Whether the renderer draws the shadows lights cast. The renderers here draw none (a light's and a
+    /// renderer's shadow settings are kept for the scenes, but nothing darkens what lies under an object).</summary>
+    public bool RendererCastsShadows { get; init; }
+
     /// <summary>The karts lay their blob shadow on the road: in optimised mode, and wherever the renderer casts no real
     /// shadows, so that a higher graphics level does not leave the karts floating over the road.</summary>
-    public bool ShowsBlobShadow { get; init; } = !SystemInfo.SupportsShadows;
+    public bool ShowsBlobShadow => IsOptimizer || !RendererCastsShadows;
 }
