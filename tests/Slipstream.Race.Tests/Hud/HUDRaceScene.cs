@@ -184,19 +184,78 @@ public sealed class HUDRaceScene : IDisposable
     {
         Screen.SetResolution(width, height);
         Open(pad: 1);
-        var feed = _hud!.GetComponentInChildren<HUDRaceActionUI>(includeInactive: true)!;
-        foreach (var banner in new[] { feed._successTemplate!, feed._defenceTemplate!, feed._failureTemplate! })
-        {
-            banner.GameObject.SetActive(true);
-            banner.GameObject.GetComponent<CanvasGroup>()!.Alpha = 1f;
-        }
-
+        ShowFeedBanners();
         Frames(0.1f);
 
         // The templates show both of a failure's lines and their keys: the banners' own pictures are judged here.
         var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString())
             .Where(static f => f.StartsWith("PictureOver", StringComparison.Ordinal) && f.Contains("/HUDRaceActionUI/", StringComparison.Ordinal)).ToList();
         Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
+    }
+
+    /// <summary>The lap's flash across the middle comes while a banner of each of the action feed's channels and every
+    /// racer's skill name beside its rank row are out: on every frame of it no banner stands under its letters, the
+    /// banners well clear of them (the feed's top one, the leader's skill) stay drawn, and once it has gone out every
+    /// banner shows again where it stood. A 4:3 window has room between the feed and the pad: there nothing gives way.</summary>
+    [Theory]
+    [InlineData(1, "LAP 2", 1280, 720, true)]
+    [InlineData(2, "FINAL LAP", 1280, 720, true)]
+    [InlineData(1, "LAP 2", 1920, 1080, true)]
+    [InlineData(2, "FINAL LAP", 2560, 1080, true)]
+    [InlineData(2, "FINAL LAP", 640, 360, true)]
+    [InlineData(2, "FINAL LAP", 1024, 768, false)]
+    public void The_lap_announcement_never_stands_over_the_feed_s_banners_or_the_skill_names(int laps, string shown, int width, int height, bool meets)
+    {
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+        var feed = ShowFeedBanners();
+        var rank = Assert.Single(_hud!.HudActivateList.OfType<HUDRaceRank>());
+        var rows = rank.Rows.Where(static r => r.IsInitialized).ToList();
+        var leader = rows.Single(r => r.Transform.Parent == rank.NameTagPosition[0]);
+        var lap = Assert.Single(_hud.HudActivateList.OfType<HudLabCountRes>());
+        Frames(0.1f);
+        Assert.True(Seen(feed._rootFailure!) && rows.All(r => Seen(r._skillActive!.Transform)), "the banners are out before the flash");
+
+        lap.UpdateLapsCount(laps);
+        var gaveWay = false;
+        for (var t = 0f; t < 2.1f; t += Frame)
+        {
+            Frames(Frame);
+            var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString())
+                .Where(static f => f.Contains("/HudLabCountRes/", StringComparison.Ordinal)).ToList();
+            Assert.True(faults.Count == 0, $"'{shown}' at {t:0.00} s at {width}x{height}:\n{string.Join("\n", faults)}");
+            Assert.Equal(shown, lap._lapText!.Value);
+            gaveWay |= !Seen(feed._rootFailure!) || !Seen(feed._rootDefence!) || rows.Any(r => !Seen(r._skillActive!.Transform));
+            Assert.True(Seen(feed._rootSuccess!), $"the feed's top banner at {t:0.00} s");
+            Assert.True(Seen(leader._skillActive!.Transform), $"the leader's skill name at {t:0.00} s");
+        }
+
+        Assert.True(gaveWay == meets, $"'{shown}' at {width}x{height}: a banner gave way: {gaveWay}");
+        Assert.All(new[] { feed._rootSuccess!, feed._rootDefence!, feed._rootFailure! }, r => Assert.True(Seen(r), r.GameObject.Name));
+        Assert.All(rows, r => Assert.True(Seen(r._skillActive!.Transform), r.TargetActor!.UserInfo.NickName));
+    }
+
+    /// <summary>A watcher's "Hide HUD" in the middle of the flash, and the HUD shown again once the flash would be over:
+    /// every banner that gave way to the letters is drawn again with the rest.</summary>
+    [Fact]
+    public void The_HUD_hidden_mid_flash_and_shown_after_it_shows_every_banner_again()
+    {
+        Open(pad: 1);
+        var feed = ShowFeedBanners();
+        var rows = Assert.Single(_hud!.HudActivateList.OfType<HUDRaceRank>()).Rows.Where(static r => r.IsInitialized).ToList();
+        var lap = Assert.Single(_hud.HudActivateList.OfType<HudLabCountRes>());
+        lap.UpdateLapsCount(2);
+        Frames(0.5f);
+        Assert.False(Seen(feed._rootFailure!), "the failure banner gives way to the letters");
+
+        SpectatorNotify.SendNotify(SpectatorEvent.eType.SHOW_HUD, null, false);
+        Frames(2f);
+        SpectatorNotify.SendNotify(SpectatorEvent.eType.SHOW_HUD, null, true);
+        Frames(0.1f);
+
+        Assert.True(lap.IsShow);
+        Assert.All(new[] { feed._rootSuccess!, feed._rootDefence!, feed._rootFailure! }, r => Assert.True(Seen(r), r.GameObject.Name));
+        Assert.All(rows, r => Assert.True(Seen(r._skillActive!.Transform), r.TargetActor!.UserInfo.NickName));
     }
 
     [Theory]
@@ -498,6 +557,38 @@ public sealed class HUDRaceScene : IDisposable
         var now = canvas.WorldToScreen(tag.Transform.Position);
         Assert.InRange(now.X, centre.X - 4, centre.X + 4);
         Assert.InRange(now.Y, centre.Y - 4, centre.Y + 4);
+    }
+
+    // A banner of each of the feed's channels out, as its templates stand: the success, the defence and the failure.
+    private HUDRaceActionUI ShowFeedBanners()
+    {
+        var feed = _hud!.GetComponentInChildren<HUDRaceActionUI>(includeInactive: true)!;
+        foreach (var banner in new[] { feed._successTemplate!, feed._defenceTemplate!, feed._failureTemplate! })
+        {
+            banner.GameObject.SetActive(true);
+            banner.GameObject.GetComponent<CanvasGroup>()!.Alpha = 1f;
+        }
+
+        return feed;
+    }
+
+    // Drawn as a player sees it: active, and no canvas group on its way up to the HUD fading it out.
+    private bool Seen(Transform widget)
+    {
+        if (!widget.GameObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        for (var t = widget; t is not null && t != _hud!.Transform; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<CanvasGroup>() is { Alpha: <= 0.02f })
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Fails naming each button of the HUD that <paramref name="text"/>'s box lies over, in part or whole.</summary>

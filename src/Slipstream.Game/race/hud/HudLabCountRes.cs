@@ -13,7 +13,7 @@ namespace Slipstream.Game.Race.Hud;
 /// The lap announcement: when the followed racer starts a new lap it flashes "LAP n" with a sound, or "FINAL LAP" with
 /// its own sound and the music sped up; nothing once the last lap is done, and nothing in a one-lap race.
 /// </summary>
-public sealed class HudLabCountRes : HudGroupBase, IReceiveRaceEventInHud, IReceiveKartEventInHud
+public sealed partial class HudLabCountRes : HudGroupBase, IReceiveRaceEventInHud, IReceiveKartEventInHud
 {
     public const string LAP_STR = "LAP ";
     public const string LAP_FINAL_STR = "FINAL LAP";
@@ -34,7 +34,8 @@ public sealed class HudLabCountRes : HudGroupBase, IReceiveRaceEventInHud, IRece
         DefaultControls.Stretch(rect);
         var group = rect.GameObject.AddComponent<HudLabCountRes>();
         group.RaceModeFlags = modes;
-        // Below the middle: the action feed and the skill strip come in above it.
+        // Across the middle: the action feed's banners and the skill names beside the rank rows that would stand in
+        // its way give way while it shows.
         var text = Ui.Popups.PopupTemplateKit.Label(rect, "LapText", 84, TextAnchor.MiddleCenter, new System.Numerics.Vector2(0.5f, 0.42f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(800, 120));
         text.Color = new Color(1f, 0.85f, 0.2f);
         group._lapText = text;
@@ -78,6 +79,8 @@ public sealed class HudLabCountRes : HudGroupBase, IReceiveRaceEventInHud, IRece
             _lapAnim!.GameObject.SetActive(true);
             _lapAnim.Play();
         }
+
+        CollectBanners();
 
         if (laps + 1 == total)
         {

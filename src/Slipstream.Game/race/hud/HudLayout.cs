@@ -1,5 +1,6 @@
 using Slipstream.Engine.Ui;
 using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
 
 namespace Slipstream.Game.Race.Hud;
 
@@ -47,4 +48,64 @@ internal static class HudLayout
         flash.GameObject.SetActive(false);
         return fx;
     }
+    /// <summary>The box <paramref name="rect"/> covers in world space (the overlay's pixels), whatever its rotation or scale.</summary>
+    public static Rect WorldBox(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (var c in corners)
+        {
+            min = Vector2.Min(min, new Vector2(c.X, c.Y));
+            max = Vector2.Max(max, new Vector2(c.X, c.Y));
+        }
+
+        return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
+    }
+
+    /// <summary>Where <paramref name="graphic"/> puts its ink in world space: a text's glyphs as set (a name running past its
+    /// box included, the empty rest of a wide box left out), a picture's box; an empty box for a text with no glyph.</summary>
+    public static Rect InkBox(Graphic graphic)
+    {
+        if (graphic is not Text text)
+        {
+            return graphic.RectTransform is { } rect ? WorldBox(rect) : default;
+        }
+
+        var glyphs = text.Layout.Glyphs;
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var glyph = glyphs[i];
+            if (glyph.Codepoint <= ' ' || glyph.Codepoint is 0x3000 or 0xA0)
+            {
+                continue;
+            }
+
+            min = Vector2.Min(min, new Vector2(glyph.X, glyph.Baseline + (glyph.Face.Descent * glyph.Size)));
+            max = Vector2.Max(max, new Vector2(glyph.X + glyph.Advance, glyph.Baseline + (glyph.Face.Ascent * glyph.Size)));
+        }
+
+        if (min.X > max.X)
+        {
+            return default;
+        }
+
+        var transform = text.Transform;
+        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var local = new Vector3(corner is 0 or 1 ? min.X : max.X, corner is 0 or 3 ? min.Y : max.Y, 0f);
+            var world = transform.TransformPoint(local);
+            low = Vector2.Min(low, new Vector2(world.X, world.Y));
+            high = Vector2.Max(high, new Vector2(world.X, world.Y));
+        }
+
+        return Rect.MinMaxRect(low.X, low.Y, high.X, high.Y);
+    }
+
+    /// <summary>Whether two boxes share more than a sliver (<paramref name="margin"/> pixels each way); empty boxes meet nothing.</summary>
+    public static bool Meet(Rect a, Rect b, float margin) =>
+        a.Width > 0f && a.Height > 0f && b.Width > 0f && b.Height > 0f
+        && a.XMin < b.XMax + margin && b.XMin < a.XMax + margin && a.YMin < b.YMax + margin && b.YMin < a.YMax + margin;
 }

@@ -70,7 +70,7 @@ public sealed partial class HudUserTopUI
         for (var i = 0; i < _covers.Count; i++)
         {
             var graphic = _covers[i].Graphic;
-            _coverBoxes[i] = graphic && graphic.IsActiveAndEnabled && graphic.RectTransform is { } rect ? WorldBox(rect) : default;
+            _coverBoxes[i] = graphic && graphic.IsActiveAndEnabled && graphic.RectTransform is { } rect ? HudLayout.WorldBox(rect) : default;
         }
     }
 
@@ -78,7 +78,7 @@ public sealed partial class HudUserTopUI
     /// when this frame's boxes were worked out.</summary>
     private bool UnderWidget(RectTransform tag)
     {
-        var box = WorldBox(tag);
+        var box = HudLayout.WorldBox(tag);
         var half = Screen.Width * Screen.Height / 2f;
         for (var i = 0; i < _covers.Count; i++)
         {
@@ -123,19 +123,5 @@ public sealed partial class HudUserTopUI
         }
 
         return true;
-    }
-
-    private static Rect WorldBox(RectTransform rect)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
-        foreach (var c in corners)
-        {
-            min = Vector2.Min(min, new Vector2(c.X, c.Y));
-            max = Vector2.Max(max, new Vector2(c.X, c.Y));
-        }
-
-        return Rect.MinMaxRect(min.X, min.Y, max.X, max.Y);
     }
 }
