@@ -494,6 +494,77 @@ public sealed class HUDRaceScene : IDisposable
         AssertClear($"{widget} at {width}x{height}, the tag clear");
     }
 
+    /// <summary>Three karts bunched ten to eleven ahead, their tags over one another, and one kart off to the side: the
+    /// nearest of the bunch shows its tag over its kart, the farther ones whose tags would meet it are not drawn, the
+    /// lone kart's tag is; when the farthest pulls ahead of the others its tag wins instead, and once the bunch spreads
+    /// every tag shows again over its own kart.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(640, 360)]
+    public void Tags_of_bunched_karts_never_stand_over_one_another_and_the_nearest_kart_s_reads(int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        var camera = OpenSeen();
+        var top = Assert.Single(_hud!.HudActivateList.OfType<HudUserTopUI>());
+        var others = top.HPTags.Select(static t => t.Target!).ToList();
+        foreach (var kart in others)
+        {
+            kart.Transform.Position = new System.Numerics.Vector3(0f, 0f, -20f);
+        }
+
+        // The bunch in the list's order from the farthest: the list's first kart is not the one that wins.
+        var (far, middle, near, lone) = (others[0], others[1], others[2], others[3]);
+        // Each kart at a point across the view (a fraction of its width) and a distance ahead, its tag between the rank
+        // list's skill names and the skill button.
+        void Place(params (ActorUser Kart, float Across, float Ahead)[] spots)
+        {
+            foreach (var (kart, across, ahead) in spots)
+            {
+                kart.Transform.Position = camera.ViewportToWorldPoint(new System.Numerics.Vector3(across, 0.5f, ahead));
+            }
+
+            Frames(Frame * 2);
+        }
+
+        Place((far, 0.595f, 10.8f), (middle, 0.585f, 10.4f), (near, 0.59f, 10f), (lone, 0.47f, 11f));
+        AssertTags(top, camera, [near, lone], [middle, far], $"the bunch at {width}x{height}");
+
+        // The farthest pulls ahead, just in front of the others: now its tag is the one read.
+        Place((far, 0.592f, 9.8f));
+        AssertTags(top, camera, [far, lone], [near, middle], $"the farthest in front at {width}x{height}");
+
+        Place((far, 0.71f, 9f), (middle, 0.59f, 16f));
+        AssertTags(top, camera, [far, middle, near, lone], [], $"the bunch spread at {width}x{height}");
+    }
+
+    // The tags drawn are those of <paramref name="drawn"/>, each over its own kart and clear of every other drawn tag;
+    // those of <paramref name="hidden"/> are in view but not drawn.
+    private static void AssertTags(HudUserTopUI top, Camera camera, ActorUser[] drawn, ActorUser[] hidden, string what)
+    {
+        var tags = top.HPTags.Where(static t => t.IsShown && Drawn(t) > 0f).ToList();
+        Assert.Equal(drawn.Select(static k => k.UserIndex).Order(), tags.Select(static t => t.Target!.UserIndex).Order());
+        Assert.All(hidden, k => Assert.True(top.HPTags.Single(t => t.Target == k).IsShown, $"{what}: {k.UserIndex} is in view"));
+        foreach (var tag in tags)
+        {
+            var rect = (RectTransform)tag.Transform;
+            var box = Box(rect);
+            var canvas = Canvas.FindFor(rect)!;
+            var centre = canvas.WorldToScreen(new System.Numerics.Vector3((box.MinX + box.MaxX) / 2f, (box.MinY + box.MaxY) / 2f, 0f));
+            var kart = camera.WorldToViewportPoint(tag.Target!.Transform.Position);
+            Assert.InRange(centre.X, (kart.X * Screen.Width) - 2f, (kart.X * Screen.Width) + 2f);
+            Assert.True(centre.Y > kart.Y * Screen.Height, $"{what}: {tag.Target.UserIndex}'s tag stands over its kart");
+            foreach (var other in tags.Where(t => t != tag))
+            {
+                var b = Box((RectTransform)other.Transform);
+                Assert.False(box.MinX < b.MaxX && b.MinX < box.MaxX && box.MinY < b.MaxY && b.MinY < box.MaxY,
+                    $"{what}: the tags of {tag.Target.UserIndex} and {other.Target!.UserIndex} meet");
+            }
+        }
+    }
+
     /// <summary>A tag just under the empty item slot, clear of it, whose kart is hit: its damage number rises into
     /// the slot, so the tag is not drawn while the number is up, and shows again once the number is gone.</summary>
     [Theory]

@@ -67,6 +67,9 @@ public sealed partial class HUDRaceOtherUserHP : MonoBehaviour, IRecyclingObject
 
     public bool IsHide => _isHide;
 
+    /// <summary>How far in front of the race camera the kart was at the last update (negative behind it).</summary>
+    public float ViewDepth { get; private set; }
+
     /// <summary>Whether the tag is on screen: in use, in view and in range, and not hidden on request.</summary>
     public bool IsShown => _root && _root!.ActiveSelf;
 
@@ -199,6 +202,7 @@ public sealed partial class HUDRaceOtherUserHP : MonoBehaviour, IRecyclingObject
 
         var v = camera is null ? Vector3.Zero : camera.WorldToViewportPoint(position);
         var d = v.Length();
+        ViewDepth = v.Z;
         Transform.LocalScale = new Vector3(TagScale(d, _disMin, _reductionRate));
         var inView = v.Z > 0f && d < _disMax;
         if (inView != IsShown)

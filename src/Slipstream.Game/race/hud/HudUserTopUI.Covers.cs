@@ -11,6 +11,11 @@ public sealed partial class HudUserTopUI
     private readonly List<(Graphic Graphic, Transform Group)> _covers = new(256);
     private readonly List<Rect> _coverBoxes = new(256);
 
+    // PERF: reused every frame: the tags on show, nearest first, and the boxes of those drawn so far.
+    private static readonly Comparison<HUDRaceOtherUserHP> NearerFirst = ByDepth;
+    private readonly List<HUDRaceOtherUserHP> _nearestFirst = new(8);
+    private readonly List<Rect> _drawnTags = new(8);
+
     /// <summary>
     /// The race HUD's widgets lie over the track, and their panels are see-through: a tag over a kart that passed under
     /// one (a kart far ahead behind the item slots, one beside the rank list) would read inside that panel, mixed with
@@ -123,5 +128,51 @@ public sealed partial class HudUserTopUI
         }
 
         return true;
+    }
+    /// <summary>
+    /// Karts bunched together put their tags over one another, each unreadable: the nearest kart's tag is drawn, and a
+    /// farther one whose box would meet a tag drawn nearer is not, until its kart is clear of the bunch. Every tag drawn
+    /// stays over its own kart.
+    /// </summary>
+    private void KeepTagsApart()
+    {
+        _nearestFirst.Clear();
+        _drawnTags.Clear();
+        for (var i = 0; i < _userTopHPList.Count; i++)
+        {
+            var tag = _userTopHPList[i];
+            if (tag.IsShown && tag.GameObject.GetComponent<CanvasGroup>() is { Alpha: > 0f })
+            {
+                _nearestFirst.Add(tag);
+            }
+        }
+
+        _nearestFirst.Sort(NearerFirst);
+        for (var i = 0; i < _nearestFirst.Count; i++)
+        {
+            var tag = _nearestFirst[i];
+            var box = HudLayout.WorldBox((RectTransform)tag.Transform);
+            var hidden = false;
+            for (var j = 0; j < _drawnTags.Count && !hidden; j++)
+            {
+                hidden = HudLayout.Meet(box, _drawnTags[j], 0f);
+            }
+
+            if (hidden)
+            {
+                tag.GameObject.GetComponent<CanvasGroup>()!.Alpha = 0f;
+            }
+            else
+            {
+                _drawnTags.Add(box);
+            }
+        }
+    }
+
+    // The nearer kart first; two as near by their user index, so the same one wins on every frame.
+    private static int ByDepth(HUDRaceOtherUserHP a, HUDRaceOtherUserHP b)
+    {
+        var nearer = a.ViewDepth.CompareTo(b.ViewDepth);
+        return nearer != 0 ? nearer : a.UserIndex.CompareTo(b.UserIndex);
     }
 }

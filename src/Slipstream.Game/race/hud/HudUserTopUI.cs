@@ -198,6 +198,8 @@ public sealed partial class HudUserTopUI : HudGroupBase, IReceiveRaceEventInHud,
             KeepOffWidgets(tag);
         }
 
+        KeepTagsApart();
+
         for (var i = 0; i < _emoticonList.Count; i++)
         {
             var bubble = _emoticonList[i];
