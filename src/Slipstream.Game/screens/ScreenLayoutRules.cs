@@ -30,6 +30,9 @@ public static partial class ScreenLayoutRules
             || t.GetComponentInParent<HUDRaceLockOnBase>(includeInactive: true) != null
             || t.GetComponentInParent<HUDRaceSkillEffect>(includeInactive: true) != null,
 
+        // The name tags pass under the HUD's widgets, but two karts' tags over each other are read as neither.
+        Marker = static t => t.GetComponentInParent<HUDRaceOtherUserHP>(includeInactive: true)?.Transform,
+
         // A toast fading and sliding in or out is in motion: it settles at its own place in a fifth of a second.
         // A toast's strip stands over a page still in use: the page's texts keep clear of it, where the page leaves it room.
         Notices = static t => t.GetComponentInParent<UIPopupToastMessage>(includeInactive: true) is { Crowded: false },

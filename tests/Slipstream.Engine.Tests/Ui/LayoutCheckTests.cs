@@ -274,6 +274,34 @@ public sealed class LayoutCheckTests
         Assert.Equal(4, LayoutCheck.Find(ui.Host.Context, new LayoutCheckOptions()).Count);
     }
 
+    /// <summary>Tags over karts (a name over a bar, on a panel at (x, y)): each passes under the screen's widgets, but two
+    /// tags over each other hide one another, where a tag's own name over its own bar is how a tag is made.</summary>
+    [Theory]
+    [InlineData("two tags side by side", 300f, 500f, "")]
+    [InlineData("a farther tag's name under a nearer tag", 340f, 310f, "MarkersOverlap: Canvas/Tag1 and Canvas/Tag2")]
+    [InlineData("two tags just touching", 450f, 300f, "")]
+    public void Two_tags_over_the_scene_drawn_over_each_other_are_a_fault(string what, float x, float y, string expected)
+    {
+        using var ui = new UiFixture(1280, 720);
+        foreach (var (name, left, bottom) in new[] { ("Tag1", 300f, 300f), ("Tag2", x, y) })
+        {
+            var tag = Panel(ui.Root, name, left, bottom, 150, 40, alpha: 0.6f);
+            Label(tag, "Name", "Racer " + name, 4, 10, width: 140);
+        }
+
+        Label(ui.Root, "Coins", "10000", 320, 310);
+        ui.Step(2);
+
+        var faults = LayoutCheck.Find(ui.Host.Context, new LayoutCheckOptions
+        {
+            FollowsScene = static t => t.GameObject.Name.StartsWith("Tag", StringComparison.Ordinal) || t.Parent?.GameObject.Name.StartsWith("Tag", StringComparison.Ordinal) == true,
+            Marker = static t => t.GameObject.Name.StartsWith("Tag", StringComparison.Ordinal) ? t : t.Parent is { } p && p.GameObject.Name.StartsWith("Tag", StringComparison.Ordinal) ? p : null,
+        });
+
+        var said = string.Join(" | ", faults.Select(f => $"{f.Kind}: {f.Widget} and {f.Other}"));
+        Assert.True(expected == said, $"{what}: expected [{expected}], got [{said}] from {string.Join("; ", faults)}");
+    }
+
     [Fact]
     public void A_scene_step_that_leaves_two_labels_over_each_other_fails_naming_the_step_and_both_labels()
     {

@@ -563,6 +563,10 @@ public sealed class HUDRaceScene : IDisposable
                     $"{what}: the tags of {tag.Target.UserIndex} and {other.Target!.UserIndex} meet");
             }
         }
+
+        // The layout check the roads run in the window reads the tags as drawn, names and numbers included.
+        var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Where(static f => f.Kind == LayoutFaultKind.MarkersOverlap).ToList();
+        Assert.True(faults.Count == 0, $"{what}:\n{string.Join("\n", faults)}");
     }
 
     /// <summary>A tag just under the empty item slot, clear of it, whose kart is hit: its damage number rises into

@@ -51,6 +51,7 @@ public static class LayoutCheck
 
         CheckBars(drawn, options, faults);
         CheckGroupCovers(drawn, options, faults);
+        CheckMarkers(drawn, options, faults);
         if (options.BlankPictures)
         {
             CheckBlanks(drawn, raws, window, options, faults);
@@ -440,6 +441,46 @@ public static class LayoutCheck
                 : $"'{Quote(a.Text!)}' at {Format(a.Shown)} and the picture at {Format(b.Shown)}"
             : $"'{Quote(a.Text!)}' at {Format(a.Shown)} and '{Quote(b.Text)}' at {Format(b.Shown)}";
         faults.Add(new LayoutFault(kind, PathOf(a.Graphic.Transform), PathOf(b.Graphic.Transform), detail));
+    }
+
+    // The markers over the scene, each the union of its parts drawn: two that meet hide each other.
+    private static void CheckMarkers(List<Drawn> drawn, LayoutCheckOptions options, List<LayoutFault> faults)
+    {
+        if (options.Marker is null)
+        {
+            return;
+        }
+
+        var markers = new List<(Transform Marker, Rect Box)>();
+        foreach (var part in drawn)
+        {
+            if (options.Marker(part.Graphic.Transform) is not { } marker)
+            {
+                continue;
+            }
+
+            var known = markers.FindIndex(m => ReferenceEquals(m.Marker, marker));
+            if (known < 0)
+            {
+                markers.Add((marker, part.Shown));
+            }
+            else
+            {
+                markers[known] = (marker, Union(markers[known].Box, part.Shown));
+            }
+        }
+
+        for (var i = 0; i < markers.Count; i++)
+        {
+            for (var j = i + 1; j < markers.Count; j++)
+            {
+                if (Intersection(markers[i].Box, markers[j].Box, options.Tolerance) is not null)
+                {
+                    faults.Add(new LayoutFault(LayoutFaultKind.MarkersOverlap, PathOf(markers[i].Marker), PathOf(markers[j].Marker),
+                        $"at {Format(markers[i].Box)} and {Format(markers[j].Box)}"));
+                }
+            }
+        }
     }
 
     private static void CheckBars(List<Drawn> drawn, LayoutCheckOptions options, List<LayoutFault> faults)

@@ -18,6 +18,12 @@ public sealed class LayoutCheckOptions
     /// </summary>
     public Func<Transform, bool>? FollowsScene { get; init; }
 
+    /// <summary>
+    /// For a widget that follows the scene, the marker it is part of (the tag over one kart), or null. Such widgets pass
+    /// under the screen's own, but two markers drawn over each other hide one another: that is a fault.
+    /// </summary>
+    public Func<Transform, Transform?>? Marker { get; init; }
+
     /// <summary>Widgets gliding from one place to another (a rank row changing places): held to the rules once they stand.</summary>
     public Func<Transform, bool>? Moving { get; init; }
 

@@ -30,6 +30,9 @@ public enum LayoutFaultKind
     /// <summary>A picture of one widget group is drawn across a picture of another (a button over part of the minimap).</summary>
     PictureOverPicture,
 
+    /// <summary>Two markers that follow the scene (the tags over two karts) are drawn over each other: neither reads.</summary>
+    MarkersOverlap,
+
     /// <summary>An icon's box drawn blank, white with no picture in it and nothing over it: an icon, emblem or portrait never set.</summary>
     BlankPicture,
 }

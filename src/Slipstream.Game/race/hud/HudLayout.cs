@@ -104,6 +104,12 @@ internal static class HudLayout
         return Rect.MinMaxRect(low.X, low.Y, high.X, high.Y);
     }
 
+    /// <summary>The box holding both; an empty box adds nothing.</summary>
+    public static Rect Union(Rect a, Rect b) =>
+        a.Width <= 0f || a.Height <= 0f ? b
+        : b.Width <= 0f || b.Height <= 0f ? a
+        : Rect.MinMaxRect(MathF.Min(a.XMin, b.XMin), MathF.Min(a.YMin, b.YMin), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax));
+
     /// <summary>Whether two boxes share more than a sliver (<paramref name="margin"/> pixels each way); empty boxes meet nothing.</summary>
     public static bool Meet(Rect a, Rect b, float margin) =>
         a.Width > 0f && a.Height > 0f && b.Width > 0f && b.Height > 0f

@@ -151,7 +151,7 @@ public sealed partial class HudUserTopUI
         for (var i = 0; i < _nearestFirst.Count; i++)
         {
             var tag = _nearestFirst[i];
-            var box = HudLayout.WorldBox((RectTransform)tag.Transform);
+            var box = TagBox(tag);
             var hidden = false;
             for (var j = 0; j < _drawnTags.Count && !hidden; j++)
             {
@@ -167,6 +167,28 @@ public sealed partial class HudUserTopUI
                 _drawnTags.Add(box);
             }
         }
+    }
+
+    // What of a tag a player sees: its box, a name running past it, and its damage number while it rises.
+    private static Rect TagBox(HUDRaceOtherUserHP tag)
+    {
+        var box = HudLayout.WorldBox((RectTransform)tag.Transform);
+        if (tag._nickNameText is { } name && name && name.IsActiveAndEnabled)
+        {
+            box = HudLayout.Union(box, HudLayout.InkBox(name));
+        }
+
+        if (tag._clubTag is { } club && club && club.IsActiveAndEnabled)
+        {
+            box = HudLayout.Union(box, HudLayout.InkBox(club));
+        }
+
+        if (tag._damageTemplate is { } damage && damage && damage.GameObject.ActiveInHierarchy && damage.IsPlaying && damage.Transform is RectTransform number)
+        {
+            box = HudLayout.Union(box, HudLayout.WorldBox(number));
+        }
+
+        return box;
     }
 
     // The nearer kart first; two as near by their user index, so the same one wins on every frame.
