@@ -88,7 +88,6 @@ public sealed partial class HudLabCountRes
         }
 
         var letters = HudLayout.InkBox(_lapText!);
-
         for (var i = 0; i < _bannerParts.Count; i++)
         {
             var (graphic, banner) = _bannerParts[i];
