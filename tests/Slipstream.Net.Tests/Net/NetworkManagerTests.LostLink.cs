@@ -81,9 +81,13 @@ public sealed partial class NetworkManagerTests
 
         lobby.Connections[0].Drop();
         StepUntil(() => lobby.Connections.Count == 2 && lobby.Connections[1].Peer is not null && !Manager.GetServer(ServerType.Lobby)!.IsReconnecting);
+
+        // A closed link reads as down once its socket's loops have ended.
+        StepUntil(() => resumes || !Manager.IsConnected(ServerType.Lobby));
         _host.Step(10);
 
         Assert.Equal(resumes, lobby.Connections[1].Resumed);
+        Assert.Equal(2, lobby.Connections.Count);
         Assert.Equal(["first: no answer"], heard);
         Assert.Equal(resumes ? [] : ["message ServerMessage_Error_1 (1066)"], _game.Messages);
         Assert.Equal(resumes, Manager.IsConnected(ServerType.Lobby));
