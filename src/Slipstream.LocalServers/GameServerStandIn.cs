@@ -131,7 +131,7 @@ public sealed partial class GameServerStandIn : IDisposable
     /// <summary>The peer a hello resumes (its id and key match one this server made), else a new one.</summary>
     internal (GameServerPeer Peer, bool Resumed) JoinPeer(int peerId, string? peerKey)
     {
-        if (peerId != 0 && peerKey is not null && _peers.TryGetValue(peerId, out var known) && known.InstantKey == peerKey)
+        if (Options.ResumesSessions && peerId != 0 && peerKey is not null && _peers.TryGetValue(peerId, out var known) && known.InstantKey == peerKey)
         {
             return (known, true);
         }

@@ -32,6 +32,10 @@ public sealed class GameServerStandInOptions
     /// <summary>Answers the handshake; off to play a server that never creates the peer.</summary>
     public bool AnswerHandshake { get; init; } = true;
 
+    /// <summary>A peer that comes back with its id and instant key resumes its session; off, the server keeps no
+    /// session past its link, as a restarted server does, and every hello makes a new peer.</summary>
+    public bool ResumesSessions { get; init; } = true;
+
     /// <summary>Largest body a received frame may announce.</summary>
     public int MaxBodyLength { get; init; } = 1 << 20;
 

@@ -7,10 +7,11 @@ public sealed class GameServerStandIns : IDisposable
 {
     /// <param name="clock">The servers' clock (their time, time limits and timers); the machine's when null.</param>
     /// <param name="stepped">Each server handles its frames only when stepped (<see cref="Step"/>).</param>
-    public GameServerStandIns(string privateKey = GameServerStandInOptions.DefaultPrivateKey, string salt = GameServerStandInOptions.DefaultSalt, TimeSpan serverTimeOffset = default, TimeProvider? clock = null, bool stepped = false)
+    /// <param name="lobbyResumesSessions">False: the lobby keeps no session past its link (<see cref="GameServerStandInOptions.ResumesSessions"/>).</param>
+    public GameServerStandIns(string privateKey = GameServerStandInOptions.DefaultPrivateKey, string salt = GameServerStandInOptions.DefaultSalt, TimeSpan serverTimeOffset = default, TimeProvider? clock = null, bool stepped = false, bool lobbyResumesSessions = true)
     {
         clock ??= TimeProvider.System;
-        Lobby = new(new() { Name = "lobby", CryptoMode = CryptoMode.AES128, PrivateKey = privateKey, Salt = salt, ServerTimeOffset = serverTimeOffset, Clock = clock, Stepped = stepped });
+        Lobby = new(new() { Name = "lobby", CryptoMode = CryptoMode.AES128, PrivateKey = privateKey, Salt = salt, ServerTimeOffset = serverTimeOffset, Clock = clock, Stepped = stepped, ResumesSessions = lobbyResumesSessions });
         Battle = new(new() { Name = "battle", CryptoMode = CryptoMode.AES128, PrivateKey = privateKey, Salt = salt, ServerTimeOffset = serverTimeOffset, Clock = clock, Stepped = stepped });
         Chat = new(new() { Name = "chat", CryptoMode = CryptoMode.None, PrivateKey = privateKey, Salt = salt, ServerTimeOffset = serverTimeOffset, Clock = clock, Stepped = stepped });
     }

@@ -201,7 +201,7 @@ public sealed class LocalServerSet : IDisposable
 
     private void StartGameServers(LocalServerSetOptions options)
     {
-        GameServers = new GameServerStandIns(serverTimeOffset: options.ServerTimeOffset, clock: options.Clock, stepped: options.SteppedServers);
+        GameServers = new GameServerStandIns(serverTimeOffset: options.ServerTimeOffset, clock: options.Clock, stepped: options.SteppedServers, lobbyResumesSessions: !options.LobbyForgetsSessions);
         _servers.Add(GameServers);
         LobbyServices = new Lobby.LobbyServices(GameServers.Lobby, GameServers.Chat, Accounts!, options.Clock)
         {

@@ -71,6 +71,10 @@ public sealed record LocalServerSetOptions
     /// on the stepping thread, so a test world fixes the order of every round's events; local play answers as frames come.</summary>
     public bool SteppedServers { get; init; }
 
+    /// <summary>The lobby keeps no session past its link: a game whose link dropped comes back on a new peer, on which no
+    /// one has signed in (as after a lobby restart).</summary>
+    public bool LobbyForgetsSessions { get; init; }
+
     /// <summary>New players start with the forced tutorials cleared.</summary>
     public bool NewPlayersClearedTutorials { get; init; } = true;
 

@@ -2,6 +2,7 @@ using System.Net.Sockets;
 using Slipstream.Game.Core;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Common;
+using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Net;
 
@@ -25,14 +26,12 @@ public sealed partial class NetworkManager
         client.AutoSessionReconnectWithMono += (_, _) => Reconnect(server);
         client.PeerCreated += (_, _) =>
         {
-            // A reconnect that got a new peer instead of its old session: the lobby still answers none of the lost requests.
             var reconnected = server.IsReconnecting;
             server.IsReconnecting = false;
             server.DelJoinServerComplete?.Invoke(server.Type, 0);
             if (reconnected && server.Type == ServerType.Lobby)
             {
-                TellRequestsOfLostLobby();
-                LobbyLinkBack?.Invoke();
+                OnLobbySessionLost(client);
             }
         };
         client.PeerReconnected += (_, _) => OnPeerReconnected(server);
@@ -56,6 +55,24 @@ public sealed partial class NetworkManager
         server.JoinFailureCode = socketError;
         ShowServerError(socketError);
         Debug.LogError($"[NetworkManager] {nameof(OnJoinServerComplete)} {type} {socketError}");
+    }
+
+    /// <summary>
+    /// A reconnect that got a new peer instead of its old session: the lobby no longer knows who signed in on this
+    /// link, so it would refuse every request from here on. The lost requests' screens undo their waits, every link is
+    /// closed, and the player hears that the connection was reset; OK goes back to the sign-in, which logs in again.
+    /// </summary>
+    private void OnLobbySessionLost(TvsClient client)
+    {
+        Debug.LogWarning("[NetworkManager] Lobby: the link came back on a new session; the sign-in it held is gone");
+        TellRequestsOfLostLobby(askToTryAgain: false);
+        client.StopTimerSyncTimer();
+        Refresh();
+        LiftTouchBlock();
+        if (!Bindings.GameFlow.IsRelogin)
+        {
+            ShowServerError((int)Result.InvalidSessionKey);
+        }
     }
 
     private void OnPeerReconnected(ServerBase server)

@@ -379,8 +379,10 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     }
 
     /// <summary>The lobby link is back: the senders of the requests it lost hear that no answer comes, those without a
-    /// way of their own through one message asking the player to try again (and their screens undo the wait).</summary>
-    private void TellRequestsOfLostLobby()
+    /// way of their own through one message asking the player to try again (and their screens undo the wait). A link
+    /// back on a session that is no longer the player's asks nothing of the player (<paramref name="askToTryAgain"/>
+    /// false): the game goes back to the sign-in instead.</summary>
+    private void TellRequestsOfLostLobby(bool askToTryAgain = true)
     {
         if (_lostAnswers.Count == 0)
         {
@@ -390,7 +392,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
         var lost = _lostAnswers.ToArray();
         _lostAnswers.Clear();
         Debug.LogWarning($"[NetworkManager] the lobby link came back; {lost.Length} request(s) sent before it went away get no answer");
-        if (Array.Exists(lost, a => a.OnNoAnswer is null))
+        if (askToTryAgain && Array.Exists(lost, a => a.OnNoAnswer is null))
         {
             Bindings.Popups.ShowServerExceptionMessage(ERROR_MESSAGE_3, UnknownResult, static () => { });
         }

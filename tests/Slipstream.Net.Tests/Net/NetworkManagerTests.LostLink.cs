@@ -63,4 +63,40 @@ public sealed partial class NetworkManagerTests
         Assert.Equal(message.Length == 0 ? [] : [message], _game.Messages);
         Assert.Equal("hide touch block", _game.Calls.Last(c => c.Contains("touch block", StringComparison.Ordinal)));
     }
+
+    /// <summary>A lobby that resumes the dropped link's session takes the game's requests again at once; one that kept no
+    /// session (it restarted, or forgot its peers) would refuse them all, since no one signed in on the new link: every
+    /// link closes and the player hears of it once, and OK leads back to the sign-in.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_lobby_link_back_on_a_new_session_goes_back_to_the_sign_in_and_a_resumed_one_carries_on(bool resumes)
+    {
+        var lobby = StandIn(ServerType.Lobby, resumesSessions: resumes);
+        lobby.Silence(LobbyC2S.ProtocolCode.RequestApplyTire);
+        Connect(ServerType.Lobby);
+        var heard = new List<string>();
+        Assert.True(AskTire(heard, "first", 1, withoutUI: false, ownSilence: true));
+        _game.Clear();
+
+        lobby.Connections[0].Drop();
+        StepUntil(() => lobby.Connections.Count == 2 && lobby.Connections[1].Peer is not null && !Manager.GetServer(ServerType.Lobby)!.IsReconnecting);
+
+        // A closed link reads as down once its socket's loops have ended.
+        StepUntil(() => resumes || !Manager.IsConnected(ServerType.Lobby));
+        _host.Step(10);
+
+        Assert.Equal(resumes, lobby.Connections[1].Resumed);
+        Assert.Equal(2, lobby.Connections.Count);
+        Assert.Equal(["first: no answer"], heard);
+        Assert.Equal(resumes ? [] : ["message ServerMessage_Error_1 (1066)"], _game.Messages);
+        Assert.Equal(resumes, Manager.IsConnected(ServerType.Lobby));
+        Assert.Equal("hide touch block", _game.Calls.Last(c => c.Contains("touch block", StringComparison.Ordinal)));
+        Assert.DoesNotContain("login", _game.Calls);
+        if (!resumes)
+        {
+            _game.MessageActions.Single()();
+            Assert.Equal(["close loading", "login"], _game.Calls.TakeLast(2));
+        }
+    }
 }

@@ -68,7 +68,7 @@ public sealed partial class NetworkManagerTests : IDisposable
         _salt.Dispose();
     }
 
-    private GameServerStandIn StandIn(ServerType type, TimeSpan ahead = default, bool answerHandshake = true)
+    private GameServerStandIn StandIn(ServerType type, TimeSpan ahead = default, bool answerHandshake = true, bool resumesSessions = true)
     {
         var standIn = new GameServerStandIn(new GameServerStandInOptions
         {
@@ -79,6 +79,7 @@ public sealed partial class NetworkManagerTests : IDisposable
             Clock = _clock,
             ServerTimeOffset = ahead,
             AnswerHandshake = answerHandshake,
+            ResumesSessions = resumesSessions,
         });
         if (_standIns.Remove(type, out var earlier))
         {

@@ -94,8 +94,8 @@ public sealed partial class Lobby3DController : HUDLobby.LobbyControllerBase
     {
         if (!GameManager.IsNull && GameManager.Instance.Optimizer is { } optimizer)
         {
-            optimizer.DelChangeOptimizerSetting -= SetVisibleOptimizerShadow;
-            optimizer.DelChangeOptimizerSetting += SetVisibleOptimizerShadow;
+            optimizer.DelChangeOptimizerSetting -= OnOptimizerChanged;
+            optimizer.DelChangeOptimizerSetting += OnOptimizerChanged;
         }
     }
 
@@ -103,9 +103,13 @@ public sealed partial class Lobby3DController : HUDLobby.LobbyControllerBase
     {
         if (!GameManager.IsNull && GameManager.Instance.Optimizer is { } optimizer)
         {
-            optimizer.DelChangeOptimizerSetting -= SetVisibleOptimizerShadow;
+            optimizer.DelChangeOptimizerSetting -= OnOptimizerChanged;
         }
     }
+
+    /// <summary>The graphics settings changed the optimised mode: the stage's models keep their blob shadow wherever the
+    /// renderer casts no real shadows, as the race's karts do, so a higher level does not leave them floating.</summary>
+    private void OnOptimizerChanged(bool optimised) => SetVisibleOptimizerShadow(Lobby3DBase.ShowsBlobShadowIn(optimised));
 
     /// <summary>The page's option, when it has one.</summary>
     public PageOption? GetPageOption(LobbyPageType page) => _dicPageOption.GetValueOrDefault(page);

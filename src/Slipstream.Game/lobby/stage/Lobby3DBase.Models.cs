@@ -148,6 +148,8 @@ public abstract partial class Lobby3DBase
 
             try
             {
+                // The kart's shadow was made by the race's rule of its last race: the stage follows the game's mode now.
+                SetActive(built.Shadow, ShowsBlobShadowNow);
                 if (built.Collider is BoxCollider box)
                 {
                     var position = model.Transform.Position;

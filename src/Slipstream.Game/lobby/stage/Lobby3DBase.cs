@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
 using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 
 namespace Slipstream.Game.Lobby.Stage;
@@ -167,6 +168,13 @@ public abstract partial class Lobby3DBase : MonoBehaviour
         _camAnim.Play(clipName);
         return clip.Length;
     }
+
+    /// <summary>Whether the stage's models lay their blob shadow in an optimised mode: by the game's race options (whether
+    /// the renderer casts real shadows).</summary>
+    public static bool ShowsBlobShadowIn(bool optimised) => RaceContext.Current.Options.ShowsBlobShadowIn(optimised);
+
+    /// <summary>Whether the stage's models lay their blob shadow in the game's optimised mode of the moment.</summary>
+    public static bool ShowsBlobShadowNow => ShowsBlobShadowIn(!App.GameManager.IsNull && App.GameManager.Instance.Optimizer is { IsOptimizer: true });
 
     /// <summary>Shows or hides the shadows of the area's loaded driver, support driver and kart.</summary>
     public virtual void SetVisibleOptimizerShadow(AreaType area, bool visible)

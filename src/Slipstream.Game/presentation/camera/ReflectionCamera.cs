@@ -6,8 +6,8 @@ namespace Slipstream.Game.Presentation.Camera;
 /// <summary>
 /// A mirror for a camera of the lobby stage: a second camera, "ReflactionCamera", kept mirrored about the reflection
 /// plane object along one of its local axes, draws into a texture the plane's first material reads as
-/// "_ReflectionTex". The lobby switches it on and off per area; on the desktop it draws at a quarter of the screen's
-/// sides and only at the top graphics level.
+/// "_ReflectionTex". The lobby switches it on and off per area; on the desktop it draws at a quarter of the window's
+/// sides (following the window as it is resized) and only at the top graphics level.
 /// </summary>
 public sealed class ReflectionCamera : MonoBehaviour
 {
@@ -60,13 +60,8 @@ public sealed class ReflectionCamera : MonoBehaviour
             _reflactionCamera.CopyFrom(_mainCamera);
         }
 
-        _targetTexture = new RenderTexture(Math.Max(1, Screen.Width / DesktopDivisor), Math.Max(1, Screen.Height / DesktopDivisor), 24, CameraObjectName);
         _reflactionCamera.Depth = -1f;
-        _reflactionCamera.TargetTexture = _targetTexture;
-        if (_reflectionPlane is not null && _reflectionPlane.GetComponent<MeshRenderer>() is { SharedMaterial: { } material })
-        {
-            material.SetTexture(ReflectionCameraForWater.ReflectionTexProperty, _targetTexture);
-        }
+        FitTextureToScreen();
 
         if (_setValueBeforeStart is { } on)
         {
@@ -88,6 +83,7 @@ public sealed class ReflectionCamera : MonoBehaviour
             return;
         }
 
+        FitTextureToScreen();
         reflection.FieldOfView = main.FieldOfView;
         reflection.ResetProjectionMatrix();
         var plane = planeObject.Transform;
@@ -120,6 +116,34 @@ public sealed class ReflectionCamera : MonoBehaviour
         }
 
         base.OnDestroy();
+    }
+
+    /// <summary>Keeps the texture at its share of the window as the window changes its size: a new texture (for the mirror
+    /// camera and the plane's material) only when the size changed, the old one let go.</summary>
+    private void FitTextureToScreen()
+    {
+        var (width, height) = (Math.Max(1, Screen.Width / DesktopDivisor), Math.Max(1, Screen.Height / DesktopDivisor));
+        if (_targetTexture is { } held && held.Width == width && held.Height == height)
+        {
+            return;
+        }
+
+        var old = _targetTexture;
+        _targetTexture = new RenderTexture(width, height, 24, CameraObjectName);
+        if (_reflactionCamera is not null)
+        {
+            _reflactionCamera.TargetTexture = _targetTexture;
+        }
+
+        if (_reflectionPlane is not null && _reflectionPlane.GetComponent<MeshRenderer>() is { SharedMaterial: { } material })
+        {
+            material.SetTexture(ReflectionCameraForWater.ReflectionTexProperty, _targetTexture);
+        }
+
+        if (old is not null)
+        {
+            DestroyImmediate(old);
+        }
     }
 
     private Vector3 Mirror(Vector3 local) => _axisType switch

@@ -21,5 +21,9 @@ public sealed record RaceOptions
 
     /// <summary>The karts lay their blob shadow on the road: in optimised mode, and wherever the renderer casts no real
     /// shadows, so that a higher graphics level does not leave the karts floating over the road.</summary>
-    public bool ShowsBlobShadow => IsOptimizer || !RendererCastsShadows;
+    public bool ShowsBlobShadow => ShowsBlobShadowIn(IsOptimizer);
+
+    /// <summary>Whether a model lays its blob shadow in the optimised mode given (the lobby stage asks with the game's
+    /// mode of the moment, which a race takes into <see cref="IsOptimizer"/> only when it starts).</summary>
+    public bool ShowsBlobShadowIn(bool optimised) => optimised || !RendererCastsShadows;
 }

@@ -243,7 +243,9 @@ public sealed partial class UIDecalPage
             }
         }
 
-        /// <summary>Moves the marker by a screen delta in layout pixels, kept on the screen.</summary>
+        /// <summary>Moves the marker by a screen delta in layout pixels, kept on the screen: the page's canvas is as wide
+        /// and high in layout pixels as the window's shape makes it (taller than 720 in a 4:3 window, wider than 1280 in a
+        /// wide one), so its travel is the page's own box.</summary>
         public void MoveAim(Vector2 delta)
         {
             if (_root is null || !IsActivate)
@@ -251,7 +253,7 @@ public sealed partial class UIDecalPage
                 return;
             }
 
-            var half = PopupTemplateKit.ReferenceResolution / 2f;
+            var half = (_root.Parent is RectTransform { Rect: { Width: > 0f, Height: > 0f } area } ? new Vector2(area.Width, area.Height) : PopupTemplateKit.ReferenceResolution) / 2f;
             var moved = _root.AnchoredPosition + delta;
             _root.AnchoredPosition = new Vector2(Math.Clamp(moved.X, -half.X, half.X), Math.Clamp(moved.Y, -half.Y, half.Y));
         }

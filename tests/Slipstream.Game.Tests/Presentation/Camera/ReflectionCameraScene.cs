@@ -43,6 +43,40 @@ public sealed class ReflectionCameraScene : IDisposable
         Assert.Equal(Screen.Width / ReflectionCamera.DesktopDivisor, mirror.TargetTexture!.Width);
     }
 
+    /// <summary>The window the stage starts in, then the one the player resizes it to: the mirror draws at a quarter of
+    /// the window's sides, into one texture that the floor reads, made again only when the size changed.</summary>
+    [Theory]
+    [InlineData(1280, 720, 1024, 768)]
+    [InlineData(1024, 768, 1600, 900)]
+    [InlineData(1600, 900, 2560, 1080)]
+    [InlineData(2560, 1080, 1280, 720)]
+    public void The_mirror_s_texture_follows_the_window_s_size_and_is_made_again_only_when_it_changes(int width, int height, int newWidth, int newHeight)
+    {
+        try
+        {
+            Screen.SetResolution(width, height);
+            var (mirror, floor) = Stage(AxisType.Y);
+            _host.Step();
+            var first = mirror.TargetTexture!;
+            Assert.Equal((width / ReflectionCamera.DesktopDivisor, height / ReflectionCamera.DesktopDivisor), (first.Width, first.Height));
+
+            Screen.SetResolution(newWidth, newHeight);
+            _host.Step();
+            var resized = mirror.TargetTexture!;
+            Assert.Equal((newWidth / ReflectionCamera.DesktopDivisor, newHeight / ReflectionCamera.DesktopDivisor), (resized.Width, resized.Height));
+            Assert.Same(resized, mirror.Reflection!.TargetTexture);
+            Assert.Same(resized, floor.GetComponent<MeshRenderer>()!.SharedMaterial!.GetTexture(ReflectionCameraForWater.ReflectionTexProperty));
+            Assert.False(first, "the texture of the old size was let go");
+
+            _host.Step(3);
+            Assert.Same(resized, mirror.TargetTexture);
+        }
+        finally
+        {
+            Screen.SetResolution(1280, 720);
+        }
+    }
+
     [Theory]
     [InlineData(new[] { false }, false)]
     [InlineData(new[] { false, true }, true)]

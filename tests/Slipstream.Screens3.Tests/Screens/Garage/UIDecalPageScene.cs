@@ -243,6 +243,70 @@ public sealed class UIDecalPageScene : IDisposable
         }
     }
 
+    /// <summary>Dragged to each side of the window, the marker reaches that side: a 4:3 window's canvas is taller than 720
+    /// and a wide one's wider than 1280, and the marker travels all of it. (The player brings it back over the kart each
+    /// time: at a side its flat picture may lie on the page's bars.)</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1600, 900)]
+    [InlineData(2560, 1080)]
+    public void The_marker_travels_to_every_side_of_the_window_in_any_shape(int width, int height)
+    {
+        _world = LobbyPageScene.World();
+        var launch = new GameLaunch(_world);
+        launch.Resize(width, height);
+        using var game = LobbyPageScene.ToLobby(launch);
+        try
+        {
+            ToDecals(game);
+            Select(game, FreeDecal);
+            game.Until("the marker shows", () => Page<UIDecalPage>()._control.IsActivate);
+            var home = game.Read(Marker);
+            // The bottom last: there the marker lies under the decal list, and a press on it picks a decal.
+            foreach (var side in new[] { "right", "left", "top", "bottom" })
+            {
+                game.Step($"in {width}x{height} the player drags the marker to the {side} of the window, where it stands, and back", () =>
+                {
+                    var edge = side switch
+                    {
+                        "top" => home with { Y = height - 1 },
+                        "bottom" => home with { Y = 1 },
+                        "right" => home with { X = width - 1 },
+                        _ => home with { X = 1 },
+                    };
+                    DragTo(game, edge);
+                    var marker = Marker();
+                    DragTo(game, home);
+                    var (at, side0) = side switch
+                    {
+                        "top" => (marker.Y, (float)height),
+                        "bottom" => (marker.Y, 0f),
+                        "right" => (marker.X, (float)width),
+                        _ => (marker.X, 0f),
+                    };
+                    Assert.True(Math.Abs(at - side0) <= 3f, $"the marker stopped at {marker}, short of the {side} side");
+                });
+            }
+        }
+        finally
+        {
+            game.Resize(1280, 720);
+        }
+    }
+
+    private static Vector2 Marker() => Ui.PopupSceneTest.ScreenCentre(Page<UIDecalPage>()._control._root!);
+
+    /// <summary>Drags the marker to a screen point: the pointer's first step only starts a drag, so a few drags bring it there.</summary>
+    private static void DragTo(GameLaunch game, Vector2 point)
+    {
+        for (var drag = 0; drag < 4; drag++)
+        {
+            var start = Marker();
+            game.Drag(start, point - start, steps: 20);
+        }
+    }
+
     private static Vector2 OnScreen(Vector3 world)
     {
         var screen = Page<UIDecalPage>().Model3DLooks!.Cam!.WorldToScreenPoint(world);

@@ -54,7 +54,34 @@ public sealed class UIPopupFriendsListSubMenuScene : IDisposable
     [InlineData(1024, 768, 1024, 768)]
     [InlineData(1280, 720, 1024, 768)]
     [InlineData(1024, 768, 1600, 900)]
-    public void The_sub_menu_opens_at_its_button_in_any_window_shape(int width, int height, int openWidth, int openHeight)
+    public void The_sub_menu_opens_at_its_button_in_any_window_shape(int width, int height, int openWidth, int openHeight) =>
+        WithMenuOpen(width, height, openWidth, openHeight, (game, list) =>
+            game.Step($"in {openWidth}x{openHeight} the menu's point stands on the middle of the button that opened it", () => AssertMenuOnButton(game, list)));
+
+    /// <summary>The window the menu opens in, then the one the player turns it into while the menu is up: the lists
+    /// under the menu are laid out again at the new shape, and the menu goes with its button.</summary>
+    [Theory]
+    [InlineData(1280, 720, 1024, 768)]
+    [InlineData(1024, 768, 1600, 900)]
+    [InlineData(1600, 900, 2560, 1080)]
+    [InlineData(2560, 1080, 1280, 720)]
+    public void The_open_sub_menu_follows_its_button_when_the_window_changes_its_shape(int width, int height, int newWidth, int newHeight) =>
+        WithMenuOpen(width, height, width, height, (game, list) =>
+        {
+            var before = game.Read(() => ScreenMiddle((RectTransform)Cells<UIFriendsCell>(list)[0]._btnSubMenu!.Transform));
+            game.Resize(newWidth, newHeight);
+            game.Seconds("the window's new shape is laid out", 0.3f);
+            game.Step($"from {width}x{height} to {newWidth}x{newHeight} the menu's point still stands on its button, which moved", () =>
+            {
+                var button = ScreenMiddle((RectTransform)Cells<UIFriendsCell>(list)[0]._btnSubMenu!.Transform);
+                Assert.True(System.Numerics.Vector2.Distance(before, button) > 10f, $"the button stayed at {button}");
+                AssertMenuOnButton(game, list);
+            });
+        });
+
+    /// <summary>A game started in one window shape with a friend, the window turned into the second shape, the friends
+    /// list open and the friend's menu opened from its button; the window is back at 1280x720 afterwards.</summary>
+    private void WithMenuOpen(int width, int height, int openWidth, int openHeight, Action<GameLaunch, UIPopupFriendsList> then)
     {
         var launch = new GameLaunch(_world);
         launch.Resize(width, height);
@@ -68,18 +95,20 @@ public sealed class UIPopupFriendsListSubMenuScene : IDisposable
             game.Step("the player presses the menu beside the friend", () => game.Click(Cells<UIFriendsCell>(list)[0]._btnSubMenu!));
             game.Until("the sub-menu is open", () => game.IsOpen<UIPopupFriendsListSubMenu>());
             game.Seconds("the sub-menu settles", 0.2f);
-            game.Step($"in {openWidth}x{openHeight} the menu's point stands on the middle of the button that opened it", () =>
-            {
-                var button = ScreenMiddle((RectTransform)Cells<UIFriendsCell>(list)[0]._btnSubMenu!.Transform);
-                var point = (RectTransform)game.Popups.GetOpenPopup<UIPopupFriendsListSubMenu>()!.Transform.Find("Point")!;
-                var stands = Canvas.FindFor(point)!.WorldToScreen(point.Position);
-                Assert.True(System.Numerics.Vector2.Distance(button, stands) < 2f, $"the menu stands at {stands}, its button at {button}");
-            });
+            then(game, list);
         }
         finally
         {
             game.Resize(1280, 720);
         }
+    }
+
+    private static void AssertMenuOnButton(GameLaunch game, UIPopupFriendsList list)
+    {
+        var button = ScreenMiddle((RectTransform)Cells<UIFriendsCell>(list)[0]._btnSubMenu!.Transform);
+        var point = (RectTransform)game.Popups.GetOpenPopup<UIPopupFriendsListSubMenu>()!.Transform.Find("Point")!;
+        var stands = Canvas.FindFor(point)!.WorldToScreen(point.Position);
+        Assert.True(System.Numerics.Vector2.Distance(button, stands) < 2f, $"the menu stands at {stands}, its button at {button}");
     }
 
     private static System.Numerics.Vector2 ScreenMiddle(RectTransform rect)
