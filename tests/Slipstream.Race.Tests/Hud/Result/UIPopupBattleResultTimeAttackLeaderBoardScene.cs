@@ -9,8 +9,8 @@ namespace Slipstream.Game.Tests.Race.Hud.Result;
 
 /// <summary>
 /// The time attack's leaderboard after a run on the oval, as the player reads it: the ranking's first ten rows with
-/// names shown as written, the dots, then the player's own row, marked; an empty ranking shows the dots and the
-/// player's dashes. Return ends it.
+/// names shown as written, the dots, then the player's own row, marked; the player's row among the first ten is the lit
+/// one; an empty ranking shows the dots and the player's dashes. Return ends it.
 /// </summary>
 public sealed class UIPopupBattleResultTimeAttackLeaderBoardScene : IDisposable
 {
@@ -45,8 +45,28 @@ public sealed class UIPopupBattleResultTimeAttackLeaderBoardScene : IDisposable
                 "...", "> 3 Me 01:03.000",
             ],
             board.Rows);
-        Assert.Equal(string.Join('\n', board.Rows), board._body!.Value);
+        Assert.Equal(2, board.FocusedRow);
+        Assert.Equal(string.Join('\n', board.Rows.Select((r, i) => i == 2 ? Lit(r) : r)), board._body!.Value);
         LayoutCheck.Assert(null, UIPopupBattleResultLeaderBoardScene.Layout);
+        Return(board);
+    }
+
+    [Fact]
+    public void A_player_past_the_first_ten_lights_no_row_of_the_list_and_reads_only_in_the_last_row()
+    {
+        var me = Prepare();
+        var param = UIPopupBattleResult.TimeAttackLeaderBoardParam;
+        for (var rank = 1; rank <= 11; rank++)
+        {
+            param.RankUserInfos.Add(Entry(rank, rank == 11 ? me : 100 + rank, rank == 11 ? "Me" : $"R{rank}", "", 600_000_000L + (rank * 10_000_000L)));
+        }
+
+        param.MyRankUserInfo = param.RankUserInfos[10];
+        var board = ResultBoardShowing.Show(_world, v => v._timeAttackLeaderBoard);
+
+        Assert.Equal((-1, "> 11 Me 01:11.000", 12), (board.FocusedRow, board.Rows[^1], board.Rows.Count));
+        Assert.Single(board.Rows, r => r.Contains("Me", StringComparison.Ordinal));
+        Assert.Equal(string.Join('\n', board.Rows), board._body!.Value);
         Return(board);
     }
 
@@ -89,6 +109,8 @@ public sealed class UIPopupBattleResultTimeAttackLeaderBoardScene : IDisposable
         param.MyRankUserInfo = Entry(2, me, "Me", "", 800_000_000L);
         return param;
     }
+
+    private static string Lit(string row) => $"<color={UIPopupBattleResultTimeAttackLeaderBoard.FocusColor}>{row}</color>";
 
     private static RankUserInfo Entry(int rank, long account, string name, string tag, long score) =>
         new() { Rank = rank, AccountIdx = account, Score = score, Profile = new UserProfile { UserName = name, ClubTag = tag } };
