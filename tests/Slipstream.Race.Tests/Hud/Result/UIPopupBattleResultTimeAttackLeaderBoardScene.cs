@@ -28,15 +28,7 @@ public sealed class UIPopupBattleResultTimeAttackLeaderBoardScene : IDisposable
     [Fact]
     public void Twelve_entries_show_the_first_ten_the_dots_and_the_player_s_own_row_marked()
     {
-        var me = Prepare();
-        var param = UIPopupBattleResult.TimeAttackLeaderBoardParam;
-        for (var rank = 1; rank <= 12; rank++)
-        {
-            param.RankUserInfos.Add(Entry(rank, rank == 3 ? me : 100 + rank, rank == 3 ? "Me" : $"R{rank}", "", 600_000_000L + (rank * 10_000_000L)));
-        }
-
-        param.MyRankUserInfo = param.RankUserInfos[2];
-        var board = ResultBoardShowing.Show(_world, v => v._timeAttackLeaderBoard);
+        var board = ShowRanking(entries: 12, myRank: 3);
 
         Assert.Equal(
             [
@@ -54,15 +46,7 @@ public sealed class UIPopupBattleResultTimeAttackLeaderBoardScene : IDisposable
     [Fact]
     public void A_player_past_the_first_ten_lights_no_row_of_the_list_and_reads_only_in_the_last_row()
     {
-        var me = Prepare();
-        var param = UIPopupBattleResult.TimeAttackLeaderBoardParam;
-        for (var rank = 1; rank <= 11; rank++)
-        {
-            param.RankUserInfos.Add(Entry(rank, rank == 11 ? me : 100 + rank, rank == 11 ? "Me" : $"R{rank}", "", 600_000_000L + (rank * 10_000_000L)));
-        }
-
-        param.MyRankUserInfo = param.RankUserInfos[10];
-        var board = ResultBoardShowing.Show(_world, v => v._timeAttackLeaderBoard);
+        var board = ShowRanking(entries: 11, myRank: 11);
 
         Assert.Equal((-1, "> 11 Me 01:11.000", 12), (board.FocusedRow, board.Rows[^1], board.Rows.Count));
         Assert.Single(board.Rows, r => r.Contains("Me", StringComparison.Ordinal));
@@ -108,6 +92,21 @@ public sealed class UIPopupBattleResultTimeAttackLeaderBoardScene : IDisposable
         var param = UIPopupBattleResult.TimeAttackLeaderBoardParam.Clear();
         param.MyRankUserInfo = Entry(2, me, "Me", "", 800_000_000L);
         return param;
+    }
+
+    /// <summary>The board over a ranking of <paramref name="entries"/> racers a second apart from 1:01, the player at
+    /// <paramref name="myRank"/> as "Me".</summary>
+    private UIPopupBattleResultTimeAttackLeaderBoard ShowRanking(int entries, int myRank)
+    {
+        var me = Prepare();
+        var param = UIPopupBattleResult.TimeAttackLeaderBoardParam;
+        for (var rank = 1; rank <= entries; rank++)
+        {
+            param.RankUserInfos.Add(Entry(rank, rank == myRank ? me : 100 + rank, rank == myRank ? "Me" : $"R{rank}", "", 600_000_000L + (rank * 10_000_000L)));
+        }
+
+        param.MyRankUserInfo = param.RankUserInfos[myRank - 1];
+        return ResultBoardShowing.Show(_world, v => v._timeAttackLeaderBoard);
     }
 
     private static string Lit(string row) => $"<color={UIPopupBattleResultTimeAttackLeaderBoard.FocusColor}>{row}</color>";
