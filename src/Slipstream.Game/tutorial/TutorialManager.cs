@@ -51,6 +51,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     private readonly Dictionary<TutorialType, TutorialData?> _data = [];
     private bool _raceFrozen;
     private bool _returnAfterRefusal;
+    private TutorialUserData _figures = new();
 
     /// <param name="lobby">The player's flags, the tutorials' data and the clear.</param>
     /// <param name="showOverlay">Puts up the overlay that shows the steps and runs the tutorial's frames; it is called
@@ -116,6 +117,9 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
     public bool IsClearForceTutorial => ForceTutorials.All(IsClear);
 
+    /// <summary>The player's real figures while a forced tutorial shows its made-up ones in the player's record.</summary>
+    public TutorialUserData Figures => _figures;
+
     public void SetStartLock(bool on) => IsStartLock = on;
 
     public void SetItemLock(bool on) => IsItemLock = on;
@@ -134,6 +138,14 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
             _clearPending = false;
             _sucClearTutorial = null;
             EndRunning();
+        }
+
+        // The login's record is the player's own: what was saved before it is dropped, and a forced tutorial that goes
+        // on through the login shows its made-up figures in the new record.
+        _figures = new TutorialUserData();
+        if (_curTutorial is { } running && IsForceTutorial(running.Type))
+        {
+            _figures.SetUserData(Player.UserData.Instance, running.Data.StartInfo);
         }
 
         IsAllClear = true;
@@ -205,6 +217,11 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         _earlyLessonEvents.Clear();
         _heldEvent = TutorialEvent.None;
         _curTutorial = new TutorialScript(type, data);
+        if (IsForceTutorial(type))
+        {
+            _figures.SetUserData(Player.UserData.Instance, data.StartInfo);
+        }
+
         if (IsMarkOnly(type))
         {
             ClearWhenDone();
@@ -401,6 +418,12 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         var ended = _curTutorial;
         EndRunning();
         GrantShown(ended);
+        if (ended.Type == ForceTutorials[^1])
+        {
+            // The forced chain is over: the player's real figures come back (the change notice redraws the home page).
+            _figures.ResetUserInfo(Player.UserData.Instance);
+        }
+
         var callback = _sucClearTutorial;
         _sucClearTutorial = null;
         callback?.Invoke();
@@ -605,6 +628,9 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         var back = _returnAfterRefusal;
         _returnAfterRefusal = false;
         EndRunning();
+
+        // The chain stops here until the next login: the lobby shows the player's own figures meanwhile.
+        _figures.ResetUserInfo(Player.UserData.Instance);
         _lobby.ShowClearRefused(result);
         if (back)
         {

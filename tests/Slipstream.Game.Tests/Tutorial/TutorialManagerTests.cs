@@ -1,5 +1,8 @@
+using Slipstream.Game.App;
+using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
+using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Tutorial;
 
 namespace Slipstream.Game.Tests.Tutorial;
@@ -354,6 +357,111 @@ public sealed class TutorialManagerTests
         Assert.Equal(1, races);
         Assert.Empty(lobby.Sent);
     }
+
+    /// <summary>The player's own figures: level, stars, coins, free and paid gold, league and win streak.</summary>
+    private static readonly (int Level, int Star, long Silver, long FreeGold, long PayGold, int League, int Wins) Own = (7, 40, 1234, 5, 7, 4, 2);
+
+    [Theory]
+    [InlineData(Result.Success)]
+    [InlineData(Result.Fail)]
+    public void The_last_forced_tutorial_shows_its_made_up_figures_and_its_clear_or_its_refusal_gives_the_player_s_own_back(Result answer)
+    {
+        using var game = GameContext.ForTest();
+        var player = SignedIn();
+        var before = player.PrevUserInfo;
+        var lobby = new Lobby { Data = LevelUp(new TutorialData.TutorialStartInfo { Level = 3, Star = 6, Coin = 900, LeagueNo = 1 }) };
+        var manager = new TutorialManager(lobby);
+        manager.Initialize(ForcedCleared & ~(1L << ((int)TutorialType.Level3 + 1)));
+        var changes = 0;
+        player.OnChangeUserInfo += () => changes++;
+
+        manager.StartForceTutorial();
+
+        Assert.True(manager.IsPlayingTutorial(TutorialType.Level3));
+        Assert.Equal((3, 6, 900L, 0L, 0L, 1, 0), Figures(player));
+        Assert.Equal((3, 900L, 0L), (player.PrevUserInfo!.Level, player.UserGoodsInfo.StartSilver, player.UserGoodsInfo.StartGold));
+        Assert.Equal(1, changes);
+
+        manager.SendEvent(TutorialEvent.IntoLobby);
+        manager.Advance();
+        lobby.Answer(answer);
+
+        Assert.False(manager.IsOn);
+        Assert.Equal(Own, Figures(player));
+        Assert.Same(before, player.PrevUserInfo);
+        Assert.Equal((Own.Silver, Own.FreeGold + Own.PayGold), (player.UserGoodsInfo.StartSilver, player.UserGoodsInfo.StartGold));
+        Assert.Equal(2, changes);
+    }
+
+    [Fact]
+    public void Two_forced_tutorials_in_a_row_give_back_the_figures_saved_before_the_first_and_only_once()
+    {
+        using var game = GameContext.ForTest();
+        var player = SignedIn();
+        var figures = new TutorialUserData();
+
+        figures.SetUserData(player, new TutorialData.TutorialStartInfo { Level = 2, Star = 3, Coin = 300, LeagueNo = 1 });
+        figures.SetUserData(player, new TutorialData.TutorialStartInfo { Level = 3, Star = 6, Coin = 900, LeagueNo = 1 });
+        Assert.Equal((3, 6, 900L, 0L, 0L, 1, 0), Figures(player));
+
+        figures.ResetUserInfo(player);
+        Assert.Equal(Own, Figures(player));
+        player.UserInfo!.Level = 8;
+        figures.ResetUserInfo(player);
+        Assert.Equal(8, player.UserInfo.Level);
+    }
+
+    [Fact]
+    public void A_login_while_a_forced_tutorial_runs_shows_its_made_up_figures_in_the_new_record_and_its_end_gives_that_record_s_back()
+    {
+        using var game = GameContext.ForTest();
+        var player = SignedIn();
+        var lobby = new Lobby { Data = LevelUp(new TutorialData.TutorialStartInfo { Level = 3, Star = 6, Coin = 900, LeagueNo = 1 }) };
+        var manager = new TutorialManager(lobby);
+        var flags = ForcedCleared & ~(1L << ((int)TutorialType.Level3 + 1));
+        manager.Initialize(flags);
+        manager.StartForceTutorial();
+
+        player.UserInfo = Record(level: 9);
+        manager.Initialize(flags);
+
+        Assert.Equal(3, player.UserInfo!.Level);
+        manager.SendEvent(TutorialEvent.IntoLobby);
+        manager.Advance();
+        lobby.Answer(Result.Success);
+        Assert.Equal(9, player.UserInfo.Level);
+    }
+
+    private static UserData SignedIn()
+    {
+        var player = UserData.Instance;
+        player.UserInfo = Record(Own.Level);
+        player.PrevUserInfo = new UserData.PrevUserInfoData(player.UserInfo!);
+        player.UserGoodsInfo.SetStartData(player.UserInfo!);
+        return player;
+    }
+
+    private static UserInfo Record(int level) => new()
+    {
+        Level = level,
+        Star = Own.Star,
+        LeagueNo = Own.League,
+        StraightWinCount = Own.Wins,
+        Currency = new UserCurrency { Silver = Own.Silver, FreeGold = Own.FreeGold, PayGold = Own.PayGold },
+    };
+
+    private static (int, int, long, long, long, int, int) Figures(UserData player)
+    {
+        var info = player.UserInfo!;
+        return (info.Level, info.Star, info.Currency!.Silver, info.Currency.FreeGold, info.Currency.PayGold, info.LeagueNo, info.StraightWinCount);
+    }
+
+    /// <summary>A level-up tutorial's data: its made-up figures and one step in the lobby.</summary>
+    private static TutorialData LevelUp(TutorialData.TutorialStartInfo start) => new()
+    {
+        StartInfo = start,
+        CutsceneList = [new TutorialData.TutorialCutscene { Condition = TutorialEvent.IntoLobby, StepList = [new() { Message1 = "Tutorial_Level3_1" }] }],
+    };
 
     private sealed class Lobby : ITutorialLobby
     {

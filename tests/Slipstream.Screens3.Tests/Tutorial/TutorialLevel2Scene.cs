@@ -85,6 +85,35 @@ public sealed class TutorialLevel2Scene : IDisposable
     }
 
     [Fact]
+    public void While_the_level_up_says_level_2_the_home_page_reads_Lv_2_though_the_record_still_holds_the_first_race_s_level_1()
+    {
+        _world = LobbyPageScene.World();
+        _account = Account(_world, u =>
+        {
+            u.Info.Level = 1;
+            u.Info.TutorialFlag = 0b10;
+        });
+        using var game = Launch(_world, out var manager);
+        game.Until("the level-up tutorial's first step shows", StepShows);
+        game.Step("the step says level 2 and the player's panel beside it reads Lv.2, with the tutorial's stars", () =>
+        {
+            Assert.True(manager.IsPlayingTutorial(TutorialType.Level2));
+            Assert.Equal(Text("Tutorial_Level2_1"), Overlay()!.MessageText);
+            Assert.Contains("2", Text("Tutorial_Level2_1"), StringComparison.Ordinal);
+            var panel = Page<UILobbyPage>()._playerInfoPanel;
+            Assert.Equal(("Lv.2", "3"), (panel._level!.Value, panel._star!.Value));
+        });
+        game.Step("the stored record was not touched", () => Assert.Equal(1, _world.Lobby.Store.FindUser(_account)!.Info.Level));
+        game.Step("the player presses Next twice", () =>
+        {
+            game.Click(Overlay()!.NextButton!);
+            game.Click(Overlay()!.NextButton!);
+        });
+        game.Until("the first-kart tutorial runs", () => manager.IsPlayingTutorial(TutorialType.GainLawnMower) && StepShows());
+        game.Step("the panel still reads the chain's Lv.2", () => Assert.Equal("Lv.2", Page<UILobbyPage>()._playerInfoPanel._level!.Value));
+    }
+
+    [Fact]
     public void A_refused_level_up_clear_leaves_nothing_up_and_shows_again_at_the_next_login()
     {
         NewPlayerAfterTheFirstRace();

@@ -84,6 +84,15 @@ public abstract class PopupSceneTest : SceneTest
         return (a + b) / 2f;
     }
 
+    /// <summary>The screen pixels between the right edge of one widget and the left edge of the one beside it: a
+    /// right-aligned place and the left-aligned suffix after it ("3" and "rd") read as one word only when this is about 0.</summary>
+    protected internal static float GapBetween(Component left, Component right)
+    {
+        var canvas = Canvas.FindFor((RectTransform)left.Transform)!;
+        var end = canvas.WorldToScreen(((RectTransform)left.Transform).WorldCorners()[2]).X;
+        return canvas.WorldToScreen(((RectTransform)right.Transform).WorldCorners()[0]).X - end;
+    }
+
     /// <summary>Moves the mouse over a widget, then presses and releases the left button there.</summary>
     protected void Click(Component widget)
     {

@@ -46,9 +46,11 @@ public sealed class VarClientTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ItemCategory.Ticket, 1234567, "1234567")]
+    [InlineData(ItemCategory.Ticket, 1234567, "1,234,567")]
+    [InlineData(ItemCategory.Silver, 1000, "1,000")]
+    [InlineData(ItemCategory.Silver, 999, "999")]
     [InlineData(ItemCategory.None, 0, "0")]
-    public void A_reward_count_is_the_plain_number_in_any_culture(ItemCategory category, int count, string expected)
+    public void A_reward_count_groups_its_digits_by_three_with_commas_in_any_culture(ItemCategory category, int count, string expected)
     {
         var culture = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");

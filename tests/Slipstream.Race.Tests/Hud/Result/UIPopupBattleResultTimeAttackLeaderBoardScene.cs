@@ -9,8 +9,8 @@ namespace Slipstream.Game.Tests.Race.Hud.Result;
 
 /// <summary>
 /// The time attack's leaderboard after a run on the oval, as the player reads it: the ranking's first ten rows with
-/// names shown as written, the dots, then the player's own row, marked; an empty ranking shows the dots and the
-/// player's dashes. Return ends it.
+/// names shown as written, the dots, then the player's own row, marked; the player's row among the first ten is the lit
+/// one; an empty ranking shows the dots and the player's dashes. Return ends it.
 /// </summary>
 public sealed class UIPopupBattleResultTimeAttackLeaderBoardScene : IDisposable
 {
@@ -28,15 +28,7 @@ public sealed class UIPopupBattleResultTimeAttackLeaderBoardScene : IDisposable
     [Fact]
     public void Twelve_entries_show_the_first_ten_the_dots_and_the_player_s_own_row_marked()
     {
-        var me = Prepare();
-        var param = UIPopupBattleResult.TimeAttackLeaderBoardParam;
-        for (var rank = 1; rank <= 12; rank++)
-        {
-            param.RankUserInfos.Add(Entry(rank, rank == 3 ? me : 100 + rank, rank == 3 ? "Me" : $"R{rank}", "", 600_000_000L + (rank * 10_000_000L)));
-        }
-
-        param.MyRankUserInfo = param.RankUserInfos[2];
-        var board = ResultBoardShowing.Show(_world, v => v._timeAttackLeaderBoard);
+        var board = ShowRanking(entries: 12, myRank: 3);
 
         Assert.Equal(
             [
@@ -45,8 +37,20 @@ public sealed class UIPopupBattleResultTimeAttackLeaderBoardScene : IDisposable
                 "...", "> 3 Me 01:03.000",
             ],
             board.Rows);
-        Assert.Equal(string.Join('\n', board.Rows), board._body!.Value);
+        Assert.Equal(2, board.FocusedRow);
+        Assert.Equal(string.Join('\n', board.Rows.Select((r, i) => i == 2 ? Lit(r) : r)), board._body!.Value);
         LayoutCheck.Assert(null, UIPopupBattleResultLeaderBoardScene.Layout);
+        Return(board);
+    }
+
+    [Fact]
+    public void A_player_past_the_first_ten_lights_no_row_of_the_list_and_reads_only_in_the_last_row()
+    {
+        var board = ShowRanking(entries: 11, myRank: 11);
+
+        Assert.Equal((-1, "> 11 Me 01:11.000", 12), (board.FocusedRow, board.Rows[^1], board.Rows.Count));
+        Assert.Single(board.Rows, r => r.Contains("Me", StringComparison.Ordinal));
+        Assert.Equal(string.Join('\n', board.Rows), board._body!.Value);
         Return(board);
     }
 
@@ -89,6 +93,23 @@ public sealed class UIPopupBattleResultTimeAttackLeaderBoardScene : IDisposable
         param.MyRankUserInfo = Entry(2, me, "Me", "", 800_000_000L);
         return param;
     }
+
+    /// <summary>The board over a ranking of <paramref name="entries"/> racers a second apart from 1:01, the player at
+    /// <paramref name="myRank"/> as "Me".</summary>
+    private UIPopupBattleResultTimeAttackLeaderBoard ShowRanking(int entries, int myRank)
+    {
+        var me = Prepare();
+        var param = UIPopupBattleResult.TimeAttackLeaderBoardParam;
+        for (var rank = 1; rank <= entries; rank++)
+        {
+            param.RankUserInfos.Add(Entry(rank, rank == myRank ? me : 100 + rank, rank == myRank ? "Me" : $"R{rank}", "", 600_000_000L + (rank * 10_000_000L)));
+        }
+
+        param.MyRankUserInfo = param.RankUserInfos[myRank - 1];
+        return ResultBoardShowing.Show(_world, v => v._timeAttackLeaderBoard);
+    }
+
+    private static string Lit(string row) => $"<color={UIPopupBattleResultTimeAttackLeaderBoard.FocusColor}>{row}</color>";
 
     private static RankUserInfo Entry(int rank, long account, string name, string tag, long score) =>
         new() { Rank = rank, AccountIdx = account, Score = score, Profile = new UserProfile { UserName = name, ClubTag = tag } };

@@ -134,6 +134,33 @@ public sealed class UIPopupRacePassScene : IDisposable
     }
 
     [Fact]
+    public void A_reward_of_a_thousand_or_more_reads_its_digits_grouped_as_prices_do_on_a_german_device()
+    {
+        using var place = new ProcessZoneAndCulture("Europe/Berlin", "de-DE");
+        using var game = ToShop();
+        BookRaces(game, 2);
+        OpenRacePass(game);
+        var pass = game.Popups.GetOpenPopup<UIPopupRacePass>()!;
+        game.Step("tier 1's golden reward of 1,000 silver reads \"1,000\" on its cell", () =>
+            Assert.Equal("1,000", Reward(pass, 1, RacePassType.GoldenPass)._rewardItemCountText!.Value));
+        game.Step("every other money or item count reads as the goods bar writes that number", () =>
+        {
+            foreach (var cell in pass.CellDatas)
+            {
+                foreach (var track in new[] { RacePassType.FreePass, RacePassType.GoldenPass, RacePassType.PlatinumPass })
+                {
+                    if (cell.GetRewardData(track) is { CategoryNo: not ItemCategory.Kart } reward)
+                    {
+                        Assert.Equal(Game.Ui.Utility.MoneyText.Of(reward.ItemCnt), Reward(pass, cell.Tier, track)._rewardItemCountText!.Value);
+                    }
+                }
+            }
+        });
+        game.Step("the player presses tier 2's free reward, the same 1,000 silver", () => game.Click(Reward(pass, 2, RacePassType.FreePass)._button!));
+        game.Until("the selected reward's count above the list reads \"1,000\" too", () => pass.view!._rewardCountText!.Value == "1,000");
+    }
+
+    [Fact]
     public void Each_pass_button_shows_beside_its_price_the_money_it_is_paid_in_and_a_store_price_stands_alone()
     {
         using var game = ToShop();

@@ -107,11 +107,13 @@ public static class Var_Client
         rewardData == null ? "" : GetCountText(rewardData.CategoryNo, rewardData.ItemCnt);
 
     /// <summary>The count text of <paramref name="count"/> items of <paramref name="category"/>, as the data
-    /// tables' count formatter shows it.</summary>
+    /// tables' count formatter shows it: the number with a comma between each group of three digits in any
+    /// culture ("1,000"), as the lobby writes money and prices, so a reward of 1,000 coins reads as the goods bar
+    /// and the shop read it.</summary>
     public static string GetCountText(ItemCategory category, int count) =>
         category == ItemCategory.Kart
             ? TimeManager.GetRemainTimeStr(TimeSpan.FromHours(count), "", onlyBigTime: false)
-            : count.ToString(CultureInfo.InvariantCulture);
+            : count.ToString("#,0", CultureInfo.InvariantCulture);
 
     /// <summary>A racer record that shows a profiled player's kart and driver outside a race. Looks, kits,
     /// plate and costumes are the profile's own objects.</summary>

@@ -281,7 +281,8 @@ public sealed partial class UITournamentPodiumPage : BasePage
         _prize1stRoot!.SetActive(item is { ItemCnt.Count: > 0 });
         if (item is { ItemCnt.Count: > 0 })
         {
-            _prize1stCount!.Value = string.Format(CultureInfo.CurrentCulture, "x{0}", item.ItemCnt[0]);
+            // Grouped as the prize beside it is: "x5,000" under "1,680,000,033".
+            _prize1stCount!.Value = "x" + MoneyText.Of(item.ItemCnt[0]);
             ShowIcon(_prize1stIcon, item.ItemCategory.Count > 0 && item.ItemSerialNo.Count > 0 ? UIUtility.GetIconByItemCategory(item.ItemCategory[0], item.ItemSerialNo[0]) : null);
         }
 

@@ -28,7 +28,8 @@ public sealed partial class UITimeAttackCell
         cell._conditionBtns[1] = LobbyTemplateKit.ActivateButton(slotRect, "ConditionNotMet", "RaceSelect_Limit", new Vector2(1f, 1f), new Vector2(-12, -60), new Vector2(130, 32), LobbyTemplateKit.BadgeColor);
         cell._conditionBtns[1]!.GameObject.SetActive(false);
         cell._rankingText = PopupTemplateKit.Label(slotRect, "Rank", 40, TextAnchor.MiddleRight, new Vector2(0f, 0f), new Vector2(16, 16), new Vector2(90, 60));
-        cell._ordinalNumberText = PopupTemplateKit.Label(slotRect, "Ordinal", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(110, 16), new Vector2(50, 60));
+        // The suffix starts where the right-aligned place ends, so "2" and "nd" read as one word.
+        cell._ordinalNumberText = PopupTemplateKit.Label(slotRect, "Ordinal", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(106, 16), new Vector2(50, 60));
         cell._recordText = PopupTemplateKit.Label(slotRect, "Record", 28, TextAnchor.MiddleRight, new Vector2(1f, 0f), new Vector2(-16, 16), new Vector2(200, 60));
         var challenge = LobbyTemplateKit.ActivateButton(rect, "Challenge", "", new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(260, 56), PopupTemplateKit.AccentColor);
         var challengeRect = (RectTransform)challenge.Transform;

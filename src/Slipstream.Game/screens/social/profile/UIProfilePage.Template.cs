@@ -70,7 +70,8 @@ public sealed partial class UIProfilePage
         var ranking = LobbyTemplateKit.Group(leagueRect, "Ranking", new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(200, 60));
         page._rankingRoot = ranking.GameObject;
         page._rankingText = PopupTemplateKit.Label(ranking, "Rank", 30, TextAnchor.MiddleRight, center, new Vector2(-25, 0), new Vector2(130, 50));
-        page._rankingUnitText = PopupTemplateKit.Label(ranking, "Unit", 20, TextAnchor.MiddleLeft, center, new Vector2(70, 0), new Vector2(50, 40));
+        // The suffix starts where the right-aligned place ends, so "3" and "rd" read as one word.
+        page._rankingUnitText = PopupTemplateKit.Label(ranking, "Unit", 20, TextAnchor.MiddleLeft, center, new Vector2(65, 0), new Vector2(50, 40));
         page._unRankingRoot = PopupTemplateKit.KeyLabel(leagueRect, "Unranked", "Profile_Unranked", 22, TextAnchor.MiddleCenter, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(200, 40)).GameObject;
 
         var stats = LobbyTemplateKit.Image(rect, "Stats", PopupTemplateKit.PanelColor, center, new Vector2(200, -80), new Vector2(700, 420));

@@ -72,6 +72,7 @@ public sealed class UITimeAttackPageScene : IDisposable
         {
             var (first, second) = (Cell(1), Cell(2));
             Assert.Equal(("2", "nd", "01:05.250"), (first._rankingText!.Value, first._ordinalNumberText!.Value, first._recordText!.Value));
+            Assert.InRange(PopupSceneTest.GapBetween(first._rankingText, first._ordinalNumberText), 0f, 1f);
             Assert.Equal(("150", true), (first._challengeText!.Value, first._coinIcon!.ActiveSelf));
             Assert.Equal((UITimeAttackCell.NoRank, UITimeAttackCell.NoRecordTime), (second._rankingText!.Value, second._recordText!.Value));
             Assert.Equal("100", second._challengeText!.Value);

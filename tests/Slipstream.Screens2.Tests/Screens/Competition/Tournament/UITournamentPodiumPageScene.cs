@@ -54,6 +54,7 @@ public sealed class UITournamentPodiumPageScene : IDisposable
                 Assert.True(page._prizeIcon!.GameObject.ActiveInHierarchy && page._prizeIcon.Sprite is not null, "the first prize shows its money's icon");
                 Assert.Equal(["Icon_Money_Gold", "Icon_Money_Gold", null, null, null], page._prizeLineIcons.Select(i => i!.GameObject.ActiveInHierarchy ? i.Sprite?.Name : null));
                 Assert.True(page._prize1stIcon!.GameObject.ActiveInHierarchy && page._prize1stIcon.Sprite is not null, "the first place's extra reward shows its item's icon");
+                Assert.Equal("x5,000", page._prize1stCount!.Value);
                 Assert.True(page._winnerLeagueIcon!.GameObject.ActiveInHierarchy && page._winnerLeagueIcon.Texture is not null, "the champion's league emblem shows");
             });
             game.Step("the three plates show the final's order, each in its place's look", () =>

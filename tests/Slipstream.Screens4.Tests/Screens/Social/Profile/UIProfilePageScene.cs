@@ -56,11 +56,12 @@ public sealed class UIProfilePageScene : IDisposable
                 Assert.Equal(page.TargetUserInfo.AccountIdx, info.No);
             });
             game.Until($"visit {visit}: the league ranking is known", () => Page<UIProfilePage>()._rankingText!.Value != "-");
-            game.Step("the league panel shows the player's place in the league, with its ordinal, and no unranked mark", () =>
+            game.Step("the league panel shows the player's place in the league, with its ordinal right after it, and no unranked mark", () =>
             {
                 var page = Page<UIProfilePage>();
                 Assert.Equal(OwnLeaguePlace().ToString(System.Globalization.CultureInfo.InvariantCulture), page._rankingText!.Value);
                 Assert.Equal(EngineUtility.GetOrdinalNumberUnit(OwnLeaguePlace()), page._rankingUnitText!.Value);
+                Assert.InRange(PopupSceneTest.GapBetween(page._rankingText, page._rankingUnitText), 0f, 1f);
                 Assert.True(page._rankingRoot!.ActiveSelf);
                 Assert.False(page._unRankingRoot!.ActiveSelf);
             });
