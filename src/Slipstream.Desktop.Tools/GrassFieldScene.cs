@@ -6,7 +6,7 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// The "grass-field" development scene: a 20 m square grass field on brown ground under a camera looking down on it,
-/// built a leaf a frame; once it stands, the brush cuts a round hole in it. The scene prints where the screen shows
+/// built a leaf a frame from a fixed seed; once it stands, the brush cuts a round hole in it. The scene prints where the screen shows
 /// grass, the hole and bare ground beyond the field, and with a picture asked for it saves that frame and quits.
 /// </summary>
 public sealed class GrassFieldScene : DevelopmentScene
@@ -26,6 +26,10 @@ public sealed class GrassFieldScene : DevelopmentScene
 
     /// <summary>A point on the ground beyond the field's far edge.</summary>
     public static readonly Vector3 BarePoint = new(0f, 0f, FieldHalf + 3f);
+
+    /// <summary>Seeds the blades' places, so that every run draws the same field: scattered afresh each run, the far
+    /// points' blades (small on the screen) now and then left a patch of ground between them where grass is looked for.</summary>
+    public const int FieldSeed = 1;
 
     public override string Name => SceneName;
 
@@ -52,6 +56,7 @@ public sealed class GrassFieldScene : DevelopmentScene
         ground.Transform.LocalScale = new Vector3(5f, 1f, 5f);
         ground.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Unlit) { Color = new Color(0.36f, 0.22f, 0.1f) };
 
+        Engine.Random.InitState(FieldSeed);
         var field = new GameObject("GrassField").AddComponent<GrassInstancing>();
         field.BoundSize = FieldHalf;
         field.maxDepth = 2;

@@ -228,7 +228,70 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         var hidden = Physics.Raycast(eye, System.Numerics.Vector3.Normalize(toHead), out var hit, toHead.Length() + 0.5f, karts, QueryTriggerInteraction.Collide)
             || Physics.Raycast(head.Position, -System.Numerics.Vector3.Normalize(toHead), out hit, toHead.Length(), karts, QueryTriggerInteraction.Ignore);
         why = hidden ? $"behind {hit.Collider?.GameObject.Name ?? "a kart"}" : "";
+        if (!hidden && DrawnKartBefore(eye, toHead + (System.Numerics.Vector3.Normalize(toHead) * 0.5f)) is { } drawn)
+        {
+            // A kart's colliders are smaller than what it draws (its bumpers, wheels and driver stand out of them): a kart
+            // right beside the camera drew its body over a head the rays found clear.
+            (hidden, why) = (true, $"behind the drawing of {drawn}");
+        }
+
         return hidden ? null : new System.Numerics.Vector2(x, y);
+    }
+
+    /// <summary>The kart (its name) one of whose drawn parts' bounds the way from the eye along <paramref name="way"/> passes
+    /// through, the arrows' parts aside; none when the way is clear of every kart's drawing.</summary>
+    private static string? DrawnKartBefore(System.Numerics.Vector3 eye, System.Numerics.Vector3 way)
+    {
+        foreach (var kart in RaceStorage.UserDic.Values)
+        {
+            if (!kart)
+            {
+                continue;
+            }
+
+            foreach (var part in kart.GameObject.GetComponentsInChildren<Renderer>())
+            {
+                if (part.Enabled && part.GameObject.ActiveInHierarchy && part.GameObject.GetComponentInParent<UIKartArrow>(true) is null && Crosses(eye, way, part.Bounds))
+                {
+                    return kart.GameObject.Name;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether the segment from <paramref name="from"/> along <paramref name="way"/> passes through the box.</summary>
+    private static bool Crosses(System.Numerics.Vector3 from, System.Numerics.Vector3 way, Bounds box)
+    {
+        var (enter, leave) = (0f, 1f);
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var (start, step, low, high) = axis switch
+            {
+                0 => (from.X, way.X, box.Min.X, box.Max.X),
+                1 => (from.Y, way.Y, box.Min.Y, box.Max.Y),
+                _ => (from.Z, way.Z, box.Min.Z, box.Max.Z),
+            };
+            if (MathF.Abs(step) < 1e-6f)
+            {
+                if (start < low || start > high)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var (a, b) = ((low - start) / step, (high - start) / step);
+            (enter, leave) = (MathF.Max(enter, MathF.Min(a, b)), MathF.Min(leave, MathF.Max(a, b)));
+            if (enter > leave)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Closes a point-rank result over the board; once the board's rows have settled, its picture and rows.</summary>

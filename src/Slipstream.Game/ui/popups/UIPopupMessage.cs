@@ -10,6 +10,12 @@ namespace Slipstream.Game.Ui.Popups;
 /// as its cancel does; a one-button dialog has none, so for it they count as OK. An answer runs once the dialog has
 /// closed, so that a dialog the answer opens stays up.
 /// </summary>
+/// <remarks>
+/// One dialog shows every message, so a message that comes while another waits for its answer puts that one aside
+/// with its buttons' callbacks; once the newer one is answered (and its answer opened no other message) the one put
+/// aside shows again, latest first, so every question still gets its answer. Closing the dialog from outside (close-all,
+/// a screen's own close) closes the messages put aside with it.
+/// </remarks>
 public sealed partial class UIPopupMessage : UIPopupBase
 {
     public const string DEFAULT_TITLE = "Notice";
@@ -25,6 +31,16 @@ public sealed partial class UIPopupMessage : UIPopupBase
     [NonSerialized]
     private UIPopupMessageParam? _param;
 
+    /// <summary>Set while the dialog closes by its own answer, so that its hide keeps the messages put aside.</summary>
+    [NonSerialized]
+    private bool _answering;
+
+    // Each game's messages put aside behind the one shown, the latest on top.
+    private static readonly GameLocal<Stack<UIPopupMessageParam>> PutAside = new(static () => new());
+
+    /// <summary>How many messages wait behind the one shown.</summary>
+    public static int WaitingMessages => PutAside.Value.Count;
+
     public enum eButtonType
     {
         OK = 0,
@@ -37,6 +53,11 @@ public sealed partial class UIPopupMessage : UIPopupBase
 
     public override void Show(UIPopupParameterBase? parameter)
     {
+        if (WasInitialized && _param is { } shown && !ReferenceEquals(shown, parameter))
+        {
+            PutAside.Value.Push(shown);
+        }
+
         base.Show(parameter);
         var param = parameter as UIPopupMessageParam ?? new UIPopupMessageParam();
         _param = param;
@@ -72,17 +93,17 @@ public sealed partial class UIPopupMessage : UIPopupBase
         }
     }
 
-    public void OnClickOK()
-    {
-        UIPopupManager.Instance.Hide(this);
-        _okButtonCallback?.Invoke();
-    }
+    public void OnClickOK() => Answer(_okButtonCallback);
 
-    public void OnClickCancel()
+    public void OnClickCancel() => Answer(CancelAnswer);
+
+    public override void Hide(bool fromEscapeKey)
     {
-        var callback = CancelAnswer;
-        UIPopupManager.Instance.Hide(this);
-        callback?.Invoke();
+        base.Hide(fromEscapeKey);
+        if (!_answering)
+        {
+            PutAside.Value.Clear();
+        }
     }
 
     public override void OnClickOuterClose()
@@ -99,10 +120,48 @@ public sealed partial class UIPopupMessage : UIPopupBase
     public override void EscapeClose()
     {
         var callback = CancelAnswer;
-        base.EscapeClose();
+        _answering = true;
+        try
+        {
+            base.EscapeClose();
+        }
+        finally
+        {
+            _answering = false;
+        }
+
         if (!WasInitialized)
         {
             callback?.Invoke();
+            ShowPutAside();
+        }
+    }
+
+    /// <summary>Closes the dialog, runs the answer's callback, then brings back the message put aside last.</summary>
+    private void Answer(Action? callback)
+    {
+        _answering = true;
+        try
+        {
+            UIPopupManager.Instance.Hide(this);
+        }
+        finally
+        {
+            _answering = false;
+        }
+
+        callback?.Invoke();
+        ShowPutAside();
+    }
+
+    /// <summary>The message put aside last shows again, unless the answer just given opened a message of its own
+    /// (that one shows first; the others wait behind it).</summary>
+    private static void ShowPutAside()
+    {
+        var waiting = PutAside.Value;
+        if (waiting.Count > 0 && !UIPopupManager.Instance.IsPopupOpen<UIPopupMessage>())
+        {
+            UIPopupManager.Instance.Show<UIPopupMessage>(waiting.Pop());
         }
     }
 

@@ -135,6 +135,93 @@ public sealed class UIPopupMessageScene : PopupSceneTest
     }
 
     [Theory]
+    [InlineData("OK")]
+    [InlineData("Escape")]
+    [InlineData("the close button")]
+    public void A_message_that_comes_while_the_download_question_waits_leaves_the_question_its_answer(string how)
+    {
+        Step("ask the download question", () => UIPopupWrapper.ShowDownloadAskPopup(1536, ok => _calls.Add(ok ? "yes" : "no")));
+        var error = Step("a server error comes meanwhile", () => UIPopupWrapper.ShowServerExceptionMessagePopup("Lost", (Result)1062, () => _calls.Add("lost")))!;
+        Step("the error shows, alone", () =>
+        {
+            Assert.Equal("Lost\n(1062)", error.view!._message!.Value);
+            Assert.False(error.view._cancelBtn!.GameObject.ActiveSelf);
+            Assert.Empty(_calls);
+        });
+
+        Step("close the error by " + how, () =>
+        {
+            switch (how)
+            {
+                case "OK":
+                    Click(error.view!._okBtn!);
+                    break;
+                case "Escape":
+                    Press(KeyCode.Escape);
+                    break;
+                default:
+                    Click(error._btnBaseClose!);
+                    break;
+            }
+        });
+        var back = Step("the question shows again with both its buttons", () =>
+        {
+            Assert.Equal(["lost"], _calls);
+            var open = Manager.GetOpenPopup<UIPopupMessage>();
+            Assert.NotNull(open);
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, UIPopupWrapper.DownloadQuestionFallback, "1.5 KB"), open.view!._message!.Value);
+            Assert.True(open.view._okBtn!.GameObject.ActiveSelf);
+            Assert.True(open.view._cancelBtn!.GameObject.ActiveSelf);
+            return open;
+        });
+        Step("agree to download", () => Click(back.view!._okBtn!));
+        Step("the question is answered once and nothing stays up", () =>
+        {
+            Assert.Equal(["lost", "yes"], _calls);
+            Assert.False(Manager.IsPopupOpen<UIPopupMessage>());
+            Assert.Equal(0, WaitingMessages);
+        });
+    }
+
+    [Fact]
+    public void A_message_put_aside_waits_behind_one_its_successors_answer_opens_and_close_all_closes_it_with_the_dialog()
+    {
+        Step("ask the download question", () => UIPopupWrapper.ShowDownloadAskPopup(1536, ok => _calls.Add(ok ? "yes" : "no")));
+        var error = Step("an error whose OK opens another message", () => UIPopupWrapper.ShowMessageOneButtonPopup("Lost", () =>
+        {
+            _calls.Add("lost");
+            UIPopupWrapper.ShowMessageOneButtonPopup("Try again later", () => _calls.Add("later"));
+        }))!;
+        Step("press OK on the error", () => Click(error.view!._okBtn!));
+        var later = Step("the message its OK opened shows, the question waits", () =>
+        {
+            var open = Manager.GetOpenPopup<UIPopupMessage>()!;
+            Assert.Equal("Try again later", open.view!._message!.Value);
+            Assert.Equal(1, WaitingMessages);
+            return open;
+        });
+        Step("press OK on it", () => Click(later.view!._okBtn!));
+        Step("the question is back", () =>
+        {
+            Assert.Equal(["lost", "later"], _calls);
+            Assert.Equal(eButtonType.OK_N_CANCEL, Manager.GetOpenPopup<UIPopupMessage>()!.Param!.ButtonType);
+        });
+
+        Step("another message comes, then everything closes", () =>
+        {
+            UIPopupWrapper.ShowMessageOneButtonPopup("Saved", () => _calls.Add("saved"));
+            Manager.HideAll();
+        });
+        Frames("a frame", 1);
+        Step("nothing comes back and no callback ran", () =>
+        {
+            Assert.False(Manager.IsPopupOpen<UIPopupMessage>());
+            Assert.Equal(0, WaitingMessages);
+            Assert.Equal(["lost", "later"], _calls);
+        });
+    }
+
+    [Theory]
     [InlineData(Result.Unknown, "Lost")]
     [InlineData((Result)1062, "Lost\n(1062)")]
     public void A_server_error_shows_its_code_unless_it_is_the_unknown_result(Result result, string shown)

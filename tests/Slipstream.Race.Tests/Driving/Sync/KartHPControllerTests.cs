@@ -193,6 +193,42 @@ public sealed class KartHPControllerTests : IDisposable
     {
         _ = what;
         var hp = _me.HPController!;
+        Play(script);
+
+        _damageCalls.Clear();
+        hp.RespawnRefused();
+
+        Assert.Equal(after, _me.Driving.CurHP);
+        Assert.Equal(told ? [(after, 10)] : [], _damageCalls);
+    }
+
+    [Theory]
+    [InlineData("nothing heard since the respawn", "respawn", 10, false)]
+    [InlineData("a hit the server took before the respawn, heard after it", "respawn hit 1/9", 10, true)]
+    [InlineData("a heal the server gave before the respawn, heard after it", "hit 5/5 respawn heal 7", 10, true)]
+    [InlineData("a destroying hit heard after the respawn", "respawn hit 10/10", 0, false)]
+    public void A_confirmed_respawn_holds_the_kart_full_as_the_server_does(string what, string script, int after, bool told)
+    {
+        // The server took the hit, then the respawn that refilled the kart: its word of the respawn comes after the hit's.
+        _ = what;
+        Play(script);
+        _damageCalls.Clear();
+
+        _me.HPController!.RespawnConfirmed();
+
+        Assert.Equal(after, _me.Driving.CurHP);
+        Assert.Equal(told ? [(after, 10)] : [], _damageCalls);
+
+        // A hit the server takes after the respawn counts from full.
+        _me.HPController.SetDamage(1, DamageType.Collision, AttackResultType.Success, 2, 8);
+        Assert.Equal(8, _me.Driving.CurHP);
+    }
+
+    /// <summary>Plays a script on the local player's kart: "hit D/K" (a hit of D the server leaves at K), "heal K",
+    /// "respawn" (the refill the respawn makes here), "confirmed" (the server's word of it).</summary>
+    private void Play(string script)
+    {
+        var hp = _me.HPController!;
         var steps = script.Split(' ');
         for (var i = 0; i < steps.Length; i++)
         {
@@ -213,12 +249,6 @@ public sealed class KartHPControllerTests : IDisposable
                     break;
             }
         }
-
-        _damageCalls.Clear();
-        hp.RespawnRefused();
-
-        Assert.Equal(after, _me.Driving.CurHP);
-        Assert.Equal(told ? [(after, 10)] : [], _damageCalls);
     }
 
     [Theory]

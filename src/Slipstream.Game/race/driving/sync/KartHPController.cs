@@ -190,8 +190,24 @@ public sealed class KartHPController
         owner.UpdateActorDamageHPCallback?.Invoke(owner.Driving.CurHP, owner.Stat.HP);
     }
 
-    /// <summary>The server confirmed the kart's respawn (7084): it holds the kart full again, as the respawn made it here.</summary>
-    public void RespawnConfirmed() => _serverHP = null;
+    /// <summary>
+    /// The server confirmed the kart's respawn (7084): it holds the kart full again, as the respawn made it here. A hit
+    /// or heal heard between the respawn here and this word was the server's before the respawn, which refilled it, so
+    /// the points go back to full (the HUD hears of it). A kart destroyed meanwhile stays at 0 until its explosion
+    /// refills it.
+    /// </summary>
+    public void RespawnConfirmed()
+    {
+        _serverHP = null;
+        if (_owner is not { } owner || owner.Driving.CurHP == 0 || owner.Driving.CurHP == owner.Stat.HP)
+        {
+            return;
+        }
+
+        owner.Driving.PreHP = owner.Driving.CurHP;
+        owner.Driving.CurHP = owner.Stat.HP;
+        owner.UpdateActorDamageHPCallback?.Invoke(owner.Driving.CurHP, owner.Stat.HP);
+    }
 
     /// <summary>
     /// The server refused the kart's respawn: the refill the respawn made here never happened there, so the points go
