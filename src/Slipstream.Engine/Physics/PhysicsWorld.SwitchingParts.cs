@@ -46,8 +46,8 @@ internal sealed partial class PhysicsWorld
     /// <summary>
     /// Makes ahead what the colliders switched off now (<paramref name="switchedOff"/>, in
     /// <paramref name="bodies"/> bodies switched off with them) need when they are first switched on: room in the world's
-    /// lists and in their bodies' collider lists, a watch list on their transforms, their shapes, and room in the spare
-    /// library bodies' shape lists for the most shapes one of them carries.
+    /// lists (the moving kinematic bodies' among them) and in their bodies' collider lists, a watch list on their
+    /// transforms, their shapes, and room in the spare library bodies' shape lists for the most shapes one of them carries.
     /// </summary>
     internal void PrepareSwitchedOff(List<Collider> switchedOff, int bodies)
     {
@@ -82,6 +82,7 @@ internal sealed partial class PhysicsWorld
         _syncBatch.EnsureCapacity(all);
         _shapeOwners.EnsureCapacity(_shapeOwners.Count + switchedOff.Count);
         _bodies.EnsureCapacity(_bodies.Count + bodies);
+        _movingKinematics.EnsureCapacity(_bodies.Count + bodies);
         foreach (var spare in _spareBodies)
         {
             LibraryStoreRoom.ReserveShapes(spare, most);

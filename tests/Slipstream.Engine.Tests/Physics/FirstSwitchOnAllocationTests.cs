@@ -35,12 +35,21 @@ public sealed class FirstSwitchOnAllocationTests : PhysicsFixture
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Steps(2);
-        Assert.Equal([0L, 0L, 0L], bytes);
+        // Moved at once, as a skill's objects follow their kart: the step that carries them allocates nothing either.
+        foreach (var part in parts)
+        {
+            part.Transform.Position += new Vector3(0f, 0f, 0.05f);
+        }
+
+        var (stepBefore, library) = (GC.GetAllocatedBytesForCurrentThread(), Engine.Physics.LibraryAllocatedBytes);
+        Steps(1);
+        bytes.Add(GC.GetAllocatedBytesForCurrentThread() - stepBefore - (Engine.Physics.LibraryAllocatedBytes - library));
+        Steps(1);
+        Assert.Equal([0L, 0L, 0L, 0L], bytes);
         // Switched on, each is in the world where it was made: a ray along the row meets the first one.
         Assert.True(Engine.Physics.Raycast(new Ray(new Vector3(-3.1f, 0.5f, 0f), Vector3.UnitZ), out var hit, 20f, ~0, QueryTriggerInteraction.Collide));
         Assert.Same(parts[0].Transform, hit.Collider!.Transform.Root);
-        Assert.InRange(hit.Distance, 3.9f, 4.6f);
+        Assert.InRange(hit.Distance, 3.9f, 4.62f);
     }
 
     [Fact]
