@@ -167,6 +167,12 @@ public sealed class PlayerLoop
         _startBatch.EnsureCapacity(behaviours);
     }
 
+    /// <summary>
+    /// Makes the bookkeeping of <paramref name="routines"/> routines started without a handle ahead (a pooled item's
+    /// watch, an effect's timer), so that the first ones started in the middle of a race make none.
+    /// </summary>
+    public void ReserveRoutines(int routines) => _context.Coroutines.Reserve(routines);
+
     internal void Clear()
     {
         _update.Clear();

@@ -210,6 +210,24 @@ public abstract class Collider : Component
         shapes.Add(shape);
     }
 
+    /// <summary>
+    /// Makes, ahead, the shape this collider switched off now builds when it is first switched on at its present scale,
+    /// so that the first switch on takes it back (renumbered as a new one would be) instead of making one.
+    /// </summary>
+    internal void PrepareShape()
+    {
+        var scale = PhysicsWorld.AbsScale(Transform.LossyScale);
+        if (World is not null || !HasShapes || PrimitiveSize(scale) is not { } size || (_lastShape is { } last && last.Fits(size, IsTrigger))
+            || CreatePrimitive(scale) is not { } primitive)
+        {
+            return;
+        }
+
+        _lastShape = new ColliderShape(this, primitive, JVector.Zero, JMatrix.Identity, size);
+        Shapes.EnsureCapacity(1);
+        _ = PrimitiveVolume(scale);
+    }
+
     /// <summary>The collider's shape in its own frame (centre and scale applied), for queries at any pose.</summary>
     internal RigidBodyShape? QuerySupport()
     {

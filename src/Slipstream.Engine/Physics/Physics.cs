@@ -55,7 +55,8 @@ public static class Physics
 
     /// <summary>
     /// Makes the physics bodies of every rigid body and free-standing collider of the loaded scenes that is switched off
-    /// now (a pool's items, a skill's objects) and keeps them aside, so that switching those on later allocates none.
+    /// now (a pool's items, a skill's objects) and keeps them aside, and the shapes of those colliders, so that switching
+    /// those on later allocates none.
     /// </summary>
     public static void ReserveBodiesForSwitchedOff()
     {
@@ -65,12 +66,20 @@ public static class Physics
             count += rigidbody.World is null ? 1 : 0;
         }
 
+        var bodies = count;
+        var switchedOff = new List<Collider>();
         foreach (var collider in Object.FindObjectsOfType<Collider>(includeInactive: true))
         {
-            count += collider.World is null && PhysicsWorld.FindBodyAbove(collider.Transform) is null ? 1 : 0;
+            if (collider.World is null)
+            {
+                count += PhysicsWorld.FindBodyAbove(collider.Transform) is null ? 1 : 0;
+                switchedOff.Add(collider);
+            }
         }
 
-        PhysicsWorld.Current.ReserveBodies(count);
+        var world = PhysicsWorld.Current;
+        world.ReserveBodies(count);
+        world.PrepareSwitchedOff(switchedOff, bodies);
     }
 
     /// <summary>Makes the layers stop (or start again) touching each other; triggers between them stay silent too.</summary>

@@ -43,6 +43,52 @@ internal sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Makes ahead what the colliders switched off now (<paramref name="switchedOff"/>, in
+    /// <paramref name="bodies"/> bodies switched off with them) need when they are first switched on: room in the world's
+    /// lists (the moving kinematic bodies' among them) and in their bodies' collider lists, a watch list on their
+    /// transforms, their shapes, and room in the spare library bodies' shape lists for the most shapes one of them carries.
+    /// </summary>
+    internal void PrepareSwitchedOff(List<Collider> switchedOff, int bodies)
+    {
+        var perBody = new Dictionary<Rigidbody, int>();
+        foreach (var collider in switchedOff)
+        {
+            collider.PrepareShape();
+            var transform = collider.Transform;
+            var here = 0;
+            foreach (var component in transform.GameObject.ComponentsView)
+            {
+                here += component is Collider ? 1 : 0;
+            }
+
+            (transform.PoseColliders ??= new List<Collider>(here)).EnsureCapacity(here);
+            if (FindBodyAbove(transform) is { } body)
+            {
+                perBody[body] = perBody.GetValueOrDefault(body) + 1;
+            }
+        }
+
+        var most = 1;
+        foreach (var (body, colliders) in perBody)
+        {
+            body.Colliders.EnsureCapacity(body.Colliders.Count + colliders);
+            most = Math.Max(most, colliders);
+        }
+
+        var all = _colliders.Count + switchedOff.Count;
+        _colliders.EnsureCapacity(all);
+        _syncQueue.EnsureCapacity(all);
+        _syncBatch.EnsureCapacity(all);
+        _shapeOwners.EnsureCapacity(_shapeOwners.Count + switchedOff.Count);
+        _bodies.EnsureCapacity(_bodies.Count + bodies);
+        _movingKinematics.EnsureCapacity(_bodies.Count + bodies);
+        foreach (var spare in _spareBodies)
+        {
+            LibraryStoreRoom.ReserveShapes(spare, most);
+        }
+    }
+
     /// <summary>Takes every shape off a body, one by one (the library's own clearing allocates).</summary>
     private static void RemoveShapes(JRigidBody body)
     {

@@ -199,6 +199,14 @@ public sealed class ParticleSystem : Component
         ParticleSimulation.Get().Systems.Add(this);
     }
 
+    /// <summary>
+    /// Makes room among the systems stepped each frame for every particle system of the loaded scenes, switched off
+    /// ones included (a race's pooled effects), so that the first time more effects play at once than ever before grows
+    /// nothing in the middle of a race.
+    /// </summary>
+    public static void ReserveLiveSystems() =>
+        ParticleSimulation.Get().Systems.Reserve(FindObjectsOfType<ParticleSystem>(includeInactive: true).Length);
+
     internal override void LifecycleDisable(bool objectDeactivated) => ParticleSimulation.CurrentOrNull?.Systems.Remove(this);
 
     /// <summary>Runs <paramref name="action"/> on the systems a with-children call reaches: the live ones on this object

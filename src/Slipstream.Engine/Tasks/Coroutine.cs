@@ -12,6 +12,16 @@ public sealed class Coroutine : YieldInstruction
         Stack.Push(routine);
     }
 
+    /// <summary>A spare for the scheduler's pool, made ahead with room for a few routines nested in each other.</summary>
+    internal Coroutine()
+    {
+        Pooled = true;
+        IsDone = true;
+        Stack.EnsureCapacity(SpareDepth);
+    }
+
+    private const int SpareDepth = 4;
+
     public bool IsDone { get; internal set; }
 
     /// <summary>The behaviour running the routine; null once a pooled routine has been given back.</summary>

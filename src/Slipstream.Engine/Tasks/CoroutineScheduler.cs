@@ -18,6 +18,22 @@ internal sealed class CoroutineScheduler
 
     public int Count => _running.Count;
 
+    /// <summary>Routines waiting in the pool for a handle-less start.</summary>
+    internal int Spares => _free.Count;
+
+    /// <summary>Fills the pool until <paramref name="routines"/> handle-less routines can start at once without making
+    /// their bookkeeping (the race's first item uses and effects mid-race).</summary>
+    public void Reserve(int routines)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(routines);
+        _running.EnsureCapacity(_running.Count + routines);
+        _free.EnsureCapacity(routines);
+        while (_free.Count < routines)
+        {
+            _free.Push(new Coroutine());
+        }
+    }
+
     public Coroutine Start(MonoBehaviour owner, IEnumerator routine) => Start(owner, routine, pooled: false);
 
     /// <summary>Starts a routine whose handle no one gets: its bookkeeping comes from, and goes back to, the scheduler's pool.</summary>

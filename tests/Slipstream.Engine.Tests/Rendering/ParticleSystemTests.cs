@@ -200,6 +200,37 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(0, listener.Calls);
     }
 
+    [Theory]
+    [InlineData(8)]
+    [InlineData(40)]
+    public void Pooled_effects_all_switched_on_together_for_the_first_time_after_the_reserve_grow_nothing_and_play(int pooled)
+    {
+        // One effect plays from the start; the pool's are made switched off, as a race's effects pool is.
+        Make(duration: 1f, loop: true, lifetime: 1f).Play();
+        var pool = Enumerable.Range(0, pooled).Select(_ => Make(duration: 1f, loop: true, lifetime: 1f)).ToList();
+        pool.ForEach(p => p.GameObject.SetActive(false));
+        _host.Step(1, 0.1f);
+        ParticleSystem.ReserveLiveSystems();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var system in pool)
+        {
+            system.GameObject.SetActive(true);
+        }
+
+        _host.Step(1, 0.1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        foreach (var system in pool)
+        {
+            system.Play();
+        }
+
+        _host.Step(2, 0.1f);
+        Assert.All(pool, p => Assert.True(p.ParticleCount > 0, "a pooled effect switched on emits nothing"));
+    }
+
     private static ParticleSystem Make(float duration, bool loop, float lifetime)
     {
         var system = new GameObject("Sparks").AddComponent<ParticleSystem>();

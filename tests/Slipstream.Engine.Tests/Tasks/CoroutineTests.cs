@@ -247,6 +247,31 @@ public sealed class CoroutineTests : IDisposable
         Assert.Equal(2, routine.Stepped);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(8)]
+    public void Routines_run_without_a_handle_for_the_first_time_after_the_loop_reserved_them_allocate_nothing(int atOnce)
+    {
+        // Another routine has run before: the code it takes is there.
+        var earlier = new Ticks(1);
+        _runner.RunCoroutine(earlier);
+        _host.Step(2);
+        var routines = Enumerable.Range(0, atOnce).Select(_ => new Ticks(3)).ToList();
+        _host.Context.Loop.ReserveRoutines(atOnce);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var routine in routines)
+        {
+            _runner.RunCoroutine(routine);
+        }
+
+        _host.Step(5);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(routines, r => Assert.Equal(3, r.Stepped));
+    }
+
     [Fact]
     public void Running_a_routine_on_an_inactive_object_fails_with_an_error()
     {

@@ -23,6 +23,7 @@ public sealed class StateEntryAllocationTests : IDisposable
         ItemHit,
         FreezingItemHit,
         ItemUse,
+        MissileUse,
         BoostInGracePeriod,
         Invincibility,
     }
@@ -31,6 +32,7 @@ public sealed class StateEntryAllocationTests : IDisposable
     [InlineData(Entry.ItemHit)]
     [InlineData(Entry.FreezingItemHit)]
     [InlineData(Entry.ItemUse)]
+    [InlineData(Entry.MissileUse)]
     [InlineData(Entry.BoostInGracePeriod)]
     [InlineData(Entry.Invincibility)]
     public void A_karts_first_entry_of_the_race_after_another_karts_makes_nothing_a_later_entry_does_not(Entry entry)
@@ -49,7 +51,12 @@ public sealed class StateEntryAllocationTests : IDisposable
                 _w.Enter(kart, State.Invincibility);
             }
 
-            var item = entry == Entry.ItemUse ? _w.F.Give(kart, ItemRaceFixture.Banana, bytes.Count) : null;
+            var item = entry switch
+            {
+                Entry.ItemUse => _w.F.Give(kart, ItemRaceFixture.Banana, bytes.Count),
+                Entry.MissileUse => _w.F.Give(kart, ItemRaceFixture.Missile, bytes.Count),
+                _ => null,
+            };
             _w.Do(() =>
             {
                 if (entry == Entry.FreezingItemHit)
@@ -61,7 +68,7 @@ public sealed class StateEntryAllocationTests : IDisposable
                 Enter(kart, entry, banana, item);
                 bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
             });
-            Assert.True(kart.IsActiveState(StateOf(entry)) || entry == Entry.ItemUse);
+            Assert.True(kart.IsActiveState(StateOf(entry)) || entry is Entry.ItemUse or Entry.MissileUse);
             _w.Step(1f);
             _w.Do(() => Exit(kart, entry, banana));
             if (entry == Entry.BoostInGracePeriod)
@@ -77,7 +84,7 @@ public sealed class StateEntryAllocationTests : IDisposable
     private static State StateOf(Entry entry) => entry switch
     {
         Entry.ItemHit or Entry.FreezingItemHit => State.ItemHit,
-        Entry.ItemUse => State.ItemUse,
+        Entry.ItemUse or Entry.MissileUse => State.ItemUse,
         Entry.BoostInGracePeriod => State.Boost,
         _ => State.Invincibility,
     };
@@ -89,7 +96,7 @@ public sealed class StateEntryAllocationTests : IDisposable
             case Entry.ItemHit or Entry.FreezingItemHit:
                 kart.EnterHoldState(State.ItemHit, row, ItemTemplates.DriverHitClip, ItemTemplates.HitClip, ItemTemplates.HitClip);
                 break;
-            case Entry.ItemUse:
+            case Entry.ItemUse or Entry.MissileUse:
                 kart.EnterItemUseState(item);
                 break;
             case Entry.BoostInGracePeriod:

@@ -59,6 +59,32 @@ public sealed class ItemUseAllocationTests : IDisposable
         Assert.Equal(0, EffectManager.Instance.IdleCount(folder, launch));
     }
 
+    [Fact]
+    public void A_pooled_missiles_first_flight_of_the_race_after_anothers_starts_without_allocating_and_flies()
+    {
+        var kart = _race.Kart(0);
+        _race.Kart(1, me: true);
+        var other = _race.Kart(2);
+        var parts = new[] { other, kart }.Select((k, i) => _race.Give(k, ItemRaceFixture.Missile, 20 + i).StartComponents[0]).ToList();
+        // As the race's start does, once its pool is made.
+        RaceManager.ReserveFrameLists();
+
+        var bytes = new List<long>();
+        foreach (var part in parts)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            part.SetActive(true, 0);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, bytes[1]);
+        var flight = parts[1].ActionMoveToTarget;
+        Assert.Equal(ItemActionStartComponent.MoveToTarget.SubState.TargetingFail, flight.CurState);
+        var from = parts[1].Transform.Position;
+        _race.Host.Step(10);
+        Assert.True(System.Numerics.Vector3.Distance(from, parts[1].Transform.Position) > 0.1f, "the missile without a target stays where it started");
+    }
+
     private sealed class CountingSender : IBattleSender
     {
         public int Count { get; private set; }

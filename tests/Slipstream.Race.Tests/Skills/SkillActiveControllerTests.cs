@@ -54,6 +54,28 @@ public sealed class SkillActiveControllerTests : IDisposable
         Assert.Equal([1f / 3, 2f / 3, 1f], progress);
     }
 
+    [Fact]
+    public void Counted_events_close_together_the_gauges_first_of_a_race_included_make_nothing_and_are_all_credited()
+    {
+        var kart = KartWith(SkillBase.eSkillType.SurfRush, SkillActiveType.USE_ITEM, 5);
+        var skill = kart.SkillController!;
+        var condition = (SkillActiveInt)skill.SkillActive!.Condition;
+        Core.Time.TimeWatchManager.Instance.Reserve(8);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3; i++)
+        {
+            condition.SetActiveCondition(1);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(3, condition.PendingCount);
+        _world.Seconds(Delay + 0.05f);
+        Assert.Equal(0, condition.PendingCount);
+        Assert.Equal(3, condition.CurCondition);
+    }
+
     [Theory]
     [InlineData(SkillActiveType.LAP, 0)]
     [InlineData(SkillActiveType.USE_ITEM, 1)]

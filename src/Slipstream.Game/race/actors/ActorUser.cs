@@ -371,6 +371,8 @@ public partial class ActorUser : ActorLawnMower
         {
             FxController?.Reservation();
         }
+
+        ItemEffectController?.ReserveItemBoost();
     }
 
     public void ShowEmoticon(int emoticonNum) => EmoticonController?.RequestEmoticon(emoticonNum);

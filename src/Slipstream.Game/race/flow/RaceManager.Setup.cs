@@ -152,13 +152,21 @@ public sealed partial class RaceManager
     /// <summary>
     /// Once the karts, their skills' objects and the item pool exist: room in the frame's behaviour lists for every
     /// behaviour of the scenes, enabled or not, and the physics bodies of those switched off, so that a skill's or an
-    /// item's objects switched on for the first time mid-race grow no list and make no body.
+    /// item's objects switched on for the first time mid-race grow no list and make no body, room among the stepped
+    /// particle systems for every effect's, and the routines the race starts without a handle, so that the first ones
+    /// make no bookkeeping.
     /// </summary>
     public static void ReserveFrameLists()
     {
-        EngineContext.Current.Loop.Reserve(Object.FindObjectsOfType<MonoBehaviour>(includeInactive: true).Length);
+        var loop = EngineContext.Current.Loop;
+        loop.Reserve(Object.FindObjectsOfType<MonoBehaviour>(includeInactive: true).Length);
+        loop.ReserveRoutines(RoutinesAtOnce);
+        ParticleSystem.ReserveLiveSystems();
         Physics.ReserveBodiesForSwitchedOff();
     }
+
+    // Routines the race starts without a handle and runs together at most (the items' end watches, the effects' timers).
+    private const int RoutinesAtOnce = 64;
 
     /// <summary>The actor of one participant: the local player's, a computer racer's or a remote one; none (logged) when it cannot be made.</summary>
     public async Task<ActorUser?> CreateActorAsync(BattleUserInfo user, WorkWaiter waiter)

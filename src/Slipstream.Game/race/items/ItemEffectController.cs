@@ -31,7 +31,8 @@ public sealed class ItemEffectController : MonoBehaviour
     // own, filled again for every hit: whoever keeps one past the hit keeps a copy (HitResultInfo.Copy, IReusedPacket).
     private readonly HitResultInfo _result = new();
     private readonly RequestCollisionItem _collisionRequest = new() { Position = new() };
-    private readonly Stack<AppliedBuffItem> _freeBuffs = new((int)TrackItemType.Max);
+    // The buffs' entries, one for every kind, made with the kart: its first buff of a race makes none.
+    private readonly Stack<AppliedBuffItem> _freeBuffs = new(Enumerable.Range(0, (int)TrackItemType.Max).Select(static _ => new AppliedBuffItem()));
     private RaceBoostContainer.RaceBoostData? _ownItemBoost;
     private ItemEffectContainer? _appliedDebuffItemEffect;
     private float _appliedHitItemDuration;
@@ -215,6 +216,16 @@ public sealed class ItemEffectController : MonoBehaviour
         var own = _ownItemBoost is { } kept && ReferenceEquals(kept.Table, table) ? kept : _ownItemBoost = new RaceBoostContainer.RaceBoostData(table);
         own.Set(usingTime, additionalAccel, additionalMaxSpeed);
         return own;
+    }
+
+    /// <summary>Makes the kart's own item-boost entry of the race's item boost ahead (behind the loading screen), so that
+    /// its first booster of the race makes none; a race without an item boost leaves the entry to the booster.</summary>
+    public void ReserveItemBoost()
+    {
+        if (RaceContext.Current.Manager.RaceBoost.GetData(BoostType.ITEM_BOOST, -1) is { } shared && !ReferenceEquals(_ownItemBoost?.Table, shared.Table))
+        {
+            _ownItemBoost = new RaceBoostContainer.RaceBoostData(shared.Table);
+        }
     }
 
     /// <summary>The server ended an effect of an item on a kart simulated elsewhere: the debuff of that attacker and serial, else the first such buff.</summary>

@@ -43,5 +43,34 @@ public sealed class BoosterEffectTests : IDisposable
         Assert.Null(_w.Me.ItemEffectController.ItemBoostData);
     }
 
+    /// <summary>A kart's buff entries and its own item-boost entry are made with the kart and at the race's start.</summary>
+    [Fact]
+    public void A_karts_first_buff_and_item_boost_entries_of_the_race_allocate_nothing()
+    {
+        foreach (var kart in new[] { _w.Me, _w.Them })
+        {
+            kart.Reservation();
+        }
+
+        // Another kart's booster first: the drink's effect and the code it runs are there.
+        _w.Hit(TrackItemType.Booster, _w.Them, _w.Them);
+        var drink = Assert.Single(_w.Them.ItemEffectController!.AppliedBuffs).ItemEffect;
+        var table = _w.Them.ItemEffectController.ItemBoostData!.Table;
+        var effects = _w.Me.ItemEffectController!;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        effects.ApplyBuffItemEffect(drink, 2f);
+        var boost = effects.OwnItemBoost(table, 2f, 1f, 3f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, bytes);
+        var buff = Assert.Single(effects.AppliedBuffs);
+        Assert.Same(drink, buff.ItemEffect);
+        Assert.Equal(2f, buff.Duration);
+        Assert.Same(table, boost.Table);
+        Assert.Equal((2f, 1f, 3f), (boost.UsingTime, boost.AdditionalAccel, boost.AdditionalMaxSpeed));
+        Assert.NotSame(_w.Them.ItemEffectController.ItemBoostData, boost);
+    }
+
     public void Dispose() => _w.Dispose();
 }

@@ -13,8 +13,10 @@ public sealed class DriverController : IModelController
 {
     private readonly BaseExecutor?[] _executors = new BaseExecutor?[(int)eState.End];
 
-    // Item uses waiting for their clip to end, back for the next use once they have run.
-    private readonly Stack<UseAtClipEnd> _spareUses = new();
+    // Item uses waiting for their clip to end, back for the next use once they have run; made with the driver, so the
+    // kart's first use of a race makes none.
+    private const int SpareUses = 2;
+    private readonly Stack<UseAtClipEnd> _spareUses = new(SpareUses);
     private ActorUser? _user;
 
     // One delegate for every clip that ends in the racing loop: a racing kart allocates nothing per request.
@@ -59,6 +61,11 @@ public sealed class DriverController : IModelController
     {
         _user = user;
         _toRace = ExecuteRaceState;
+        while (_spareUses.Count < SpareUses)
+        {
+            _spareUses.Push(new UseAtClipEnd(this));
+        }
+
         _driverAnim = user.GameObject.AddComponent<DriverAnimation>();
         _driverAnim.Initialize(user);
         _driverModel = new DriverModel();

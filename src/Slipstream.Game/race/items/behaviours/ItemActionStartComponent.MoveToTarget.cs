@@ -23,7 +23,6 @@ public sealed partial class ItemActionStartComponent
         /// <summary>Progress per second at the normal rate.</summary>
         public float MoveSpeed = 2f;
 
-        private readonly Dictionary<SubState, Action> _stateActionDic = [];
         private float _posAccTime;
         private Vector3 _prevPos;
         private SubState _curState;
@@ -66,7 +65,6 @@ public sealed partial class ItemActionStartComponent
             _curState = SubState.None;
         }
 
-        // A method, not a lambda over the part: a lambda's capture would be made at every start of the flight.
         private void DestroyPart() => _parent?.DestroyObject();
 
         public override void Enter()
@@ -79,14 +77,6 @@ public sealed partial class ItemActionStartComponent
             part.PlayProjectileAttechSound(part.Transform);
             _originMoveSpeed = MoveSpeed;
             _rate = 3f * MoveSpeed;
-            if (_stateActionDic.Count == 0)
-            {
-                _stateActionDic[SubState.ChasingTarget] = UpdateChasingTarget;
-                _stateActionDic[SubState.TargetingFail] = UpdateChasingNoneTarget;
-                _stateActionDic[SubState.Hit] = UpdateHit;
-                _stateActionDic[SubState.End] = DestroyPart;
-            }
-
             var owner = part._owner;
             if (owner is not null)
             {
@@ -115,11 +105,24 @@ public sealed partial class ItemActionStartComponent
             }
         }
 
+        // PERF: a switch over the flight's state, not a table of delegates filled at its first start: a pooled flight's
+        // first launch of a race made the table and its delegates.
         public override void Update()
         {
-            if (_stateActionDic.TryGetValue(_curState, out var step))
+            switch (_curState)
             {
-                step();
+                case SubState.ChasingTarget:
+                    UpdateChasingTarget();
+                    break;
+                case SubState.TargetingFail:
+                    UpdateChasingNoneTarget();
+                    break;
+                case SubState.Hit:
+                    UpdateHit();
+                    break;
+                case SubState.End:
+                    DestroyPart();
+                    break;
             }
         }
 

@@ -27,7 +27,6 @@ public sealed partial class ItemActionStartComponent
         /// <summary>A target the flight has passed (while it climbed from a kart faster than its target), behind it and closer than this, is turned onto too.</summary>
         public float OvertakenDistance = 30f;
 
-        private readonly Dictionary<eMoveState, Action> _moveStateDic = [];
         private ActorUser? _target;
         private int _curPointIdx;
         private int _curShortcutIdx;
@@ -62,13 +61,6 @@ public sealed partial class ItemActionStartComponent
             _startingCurTime = 0f;
             _missingCurTime = 0f;
             _curState = eMoveState.Starting;
-            _moveStateDic.Clear();
-            _moveStateDic[eMoveState.None] = static () => { };
-            _moveStateDic[eMoveState.Starting] = UpdateStarting;
-            _moveStateDic[eMoveState.Default] = UpdateDefault;
-            _moveStateDic[eMoveState.AttackTarget] = UpdateAttackTarget;
-            _moveStateDic[eMoveState.MissingTarget] = UpdateMissingTarget;
-            _moveStateDic[eMoveState.End] = () => _parent?.DestroyObject();
         }
 
         public override void Enter()
@@ -101,11 +93,26 @@ public sealed partial class ItemActionStartComponent
             _target = FirstTarget();
         }
 
+        // PERF: a switch over the flight's state, not a table of delegates made anew at every start of the flight.
         public override void Update()
         {
-            if (_moveStateDic.TryGetValue(_curState, out var step))
+            switch (_curState)
             {
-                step();
+                case eMoveState.Starting:
+                    UpdateStarting();
+                    break;
+                case eMoveState.Default:
+                    UpdateDefault();
+                    break;
+                case eMoveState.AttackTarget:
+                    UpdateAttackTarget();
+                    break;
+                case eMoveState.MissingTarget:
+                    UpdateMissingTarget();
+                    break;
+                case eMoveState.End:
+                    _parent?.DestroyObject();
+                    break;
             }
         }
 

@@ -11,8 +11,11 @@ namespace Slipstream.Game.Race.Skills.Active;
 /// </summary>
 public sealed class SkillActiveInt : SkillActiveConditionBase
 {
-    private readonly List<PendingCredit> _pending = [];
-    private readonly Stack<PendingCredit> _spare = new();
+    // Credits waiting out the delay, and spares for the next events: made with the gauge for a few events at once, so
+    // the kart's first items and laps of a race make none.
+    private const int SpareCredits = 4;
+    private readonly List<PendingCredit> _pending = new(SpareCredits);
+    private readonly Stack<PendingCredit> _spare = new(SpareCredits);
     private readonly float _skillAccumulateDelay;
     private int _curCondition;
     private int _curConditionPred;
@@ -23,6 +26,10 @@ public sealed class SkillActiveInt : SkillActiveConditionBase
     {
         _maxCondition = skill.Table.ActiveValue;
         _skillAccumulateDelay = RaceConstants.Get(ConstantType.SkillAccumulateDelay);
+        while (_spare.Count < SpareCredits)
+        {
+            _spare.Push(new PendingCredit(this));
+        }
     }
 
     public override bool IsConditionMax => _curConditionPred >= _maxCondition;

@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace Slipstream.Engine.Tests.Physics;
+
+/// <summary>
+/// Objects made switched off and kept for later (a skill's objects, a pool's items) have their bodies and their
+/// colliders' shapes made ahead once the world reserves room for them: the first time one is switched on in the middle
+/// of a race allocates nothing, and it then stands and is met as one switched on without the reserve.
+/// </summary>
+public sealed class FirstSwitchOnAllocationTests : PhysicsFixture
+{
+    public static TheoryData<string> Kinds => ["body of spheres", "body of boxes with triggers", "free-standing sphere", "free-standing trigger box"];
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void The_first_switch_on_after_the_reserve_allocates_nothing(string kind)
+    {
+        StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), "ground");
+        var parts = Enumerable.Range(0, 3).Select(i => Made(kind, new Vector3((i * 3f) - 3f, 0.5f, 5f), i)).ToList();
+
+        // Others of the kind are switched on and off before, as in a race well under way.
+        var earlier = Enumerable.Range(0, 3).Select(i => Made(kind, new Vector3((i * 3f) - 3f, 0.5f, -5f), i)).ToList();
+        Steps(1);
+        Engine.Physics.ReserveBodiesForSwitchedOff();
+        earlier.ForEach(e => e.SetActive(true));
+        Steps(10);
+        earlier.ForEach(e => e.SetActive(false));
+        Steps(1);
+
+        var bytes = new List<long>();
+        foreach (var part in parts)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            part.SetActive(true);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        // Moved at once, as a skill's objects follow their kart: the step that carries them allocates nothing either.
+        foreach (var part in parts)
+        {
+            part.Transform.Position += new Vector3(0f, 0f, 0.05f);
+        }
+
+        var (stepBefore, library) = (GC.GetAllocatedBytesForCurrentThread(), Engine.Physics.LibraryAllocatedBytes);
+        Steps(1);
+        bytes.Add(GC.GetAllocatedBytesForCurrentThread() - stepBefore - (Engine.Physics.LibraryAllocatedBytes - library));
+        Steps(1);
+        Assert.Equal([0L, 0L, 0L, 0L], bytes);
+        // Switched on, each is in the world where it was made: a ray along the row meets the first one.
+        Assert.True(Engine.Physics.Raycast(new Ray(new Vector3(-3.1f, 0.5f, 0f), Vector3.UnitZ), out var hit, 20f, ~0, QueryTriggerInteraction.Collide));
+        Assert.Same(parts[0].Transform, hit.Collider!.Transform.Root);
+        Assert.InRange(hit.Distance, 3.9f, 4.62f);
+    }
+
+    [Fact]
+    public void A_shape_made_ahead_is_numbered_at_its_first_switch_on_as_a_new_one_would_be()
+    {
+        var part = Made("free-standing sphere", new Vector3(0f, 0f, 5f), 0);
+        Steps(1);
+        Engine.Physics.ReserveBodiesForSwitchedOff();
+
+        var before = Jitter2.World.RequestId();
+        part.SetActive(true);
+        var after = Jitter2.World.RequestId();
+
+        // The primitive and then the shape take the latest numbers, as making them at the switch would.
+        var shape = Assert.IsType<ColliderShape>(Assert.Single(part.GetComponent<SphereCollider>()!.Shapes));
+        Assert.InRange(shape.OriginalShape.ShapeId, before + 1, after - 2);
+        Assert.Equal(shape.OriginalShape.ShapeId + 1, shape.ShapeId);
+    }
+
+    /// <summary>An object made switched off: a kinematic body of parts, or a collider of its own.</summary>
+    private static GameObject Made(string kind, Vector3 position, int index)
+    {
+        var root = new GameObject($"{kind} {index}");
+        root.Transform.Position = position;
+        root.SetActive(false);
+        if (kind.StartsWith("free-standing", StringComparison.Ordinal))
+        {
+            Collider collider = kind.EndsWith("sphere", StringComparison.Ordinal) ? root.AddComponent<SphereCollider>() : root.AddComponent<BoxCollider>();
+            collider.IsTrigger = kind.Contains("trigger", StringComparison.Ordinal);
+            return root;
+        }
+
+        for (var i = 0; i < 2; i++)
+        {
+            var part = new GameObject($"part{i}");
+            part.Transform.SetParent(root.Transform, false);
+            part.Transform.LocalPosition = new Vector3(0f, i * 0.5f, 0f);
+            if (kind.Contains("spheres", StringComparison.Ordinal))
+            {
+                part.AddComponent<SphereCollider>().Radius = 0.5f;
+            }
+            else
+            {
+                part.AddComponent<BoxCollider>().Size = Vector3.One;
+                var sensor = part.AddComponent<BoxCollider>();
+                sensor.IsTrigger = true;
+                sensor.Size = new Vector3(2f, 1f, 2f);
+            }
+        }
+
+        root.AddComponent<Rigidbody>().IsKinematic = true;
+        return root;
+    }
+}
