@@ -13,7 +13,8 @@ using Slipstream.Game.App.Wiring;
 namespace Slipstream.Bench;
 
 /// <summary>
-/// The two-client mode of the headless race: two game processes (the real desktop program, headless) race one quick
+/// The two-client mode of the headless race: two game processes (the desktop program ./play runs, headless; see
+/// <see cref="ChildProgram.Path"/>) race one quick
 /// race in one room over the loopback servers in this process, every clock running <see cref="Scale"/> times as fast
 /// as real time. Each process reports the frames of its race proper, the race time they covered and the real time they
 /// took to run (waits left out): the race time over that busy time is how much faster than real time that client could
@@ -45,6 +46,7 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
         try
         {
             var (content, tables) = SampleWorldFolders.Build(root);
+            output.WriteLine($"clients: the {ChildProgram.Kind} ({ChildProgram.Path})");
             var budget = BudgetSpeedUp;
             var slower = new List<double>();
             var readouts = 0.0;
@@ -194,7 +196,7 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
         Directory.CreateDirectory(folder);
         var report = Path.Combine(folder, "race-report.jsonl");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Slipstream.dll"), "--headless", "--servers", serversFile }.Concat(raceArgs).Concat(
+        foreach (var arg in new[] { ChildProgram.Path, "--headless", "--servers", serversFile }.Concat(raceArgs).Concat(
         [
             "--race-report", report, "--time-scale", scale.ToString(CultureInfo.InvariantCulture), "--measure-readouts",
         ]))
@@ -203,6 +205,7 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
         }
 
         start.Environment["SLIPSTREAM_DATA_DIR"] = Path.Combine(folder, "data");
+        start.Environment[ChildProgram.Gen0SizeVariable] = ChildProgram.Gen0Size;
         start.Environment["LANG"] = "en_US.UTF-8";
         start.Environment["LC_ALL"] = "en_US.UTF-8";
         var process = Process.Start(start)!;
