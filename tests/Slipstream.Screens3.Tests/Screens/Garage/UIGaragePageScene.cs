@@ -276,7 +276,7 @@ public sealed class UIGaragePageScene : IDisposable
     public void A_refuel_paid_with_a_barrel_redraws_the_barrel_counts_the_garage_shows()
     {
         // The second kart refuels for silver here, so a barrel of its grade pays for it.
-        _world = new LoopbackWorld(o => o with { NewPlayerKarts = [SecondKart] }, sources => EditRows(sources, "Kart.json", row =>
+        _world = new LoopbackWorld(o => o with { NewPlayerKarts = [SecondKart] }, sources => LoopbackWorld.EditRows(sources, "Kart.json", row =>
         {
             if ((int)row["SerialNo"]! == SecondKart)
             {
@@ -340,18 +340,6 @@ public sealed class UIGaragePageScene : IDisposable
     {
         var page = Page<UIGaragePage>();
         return (page._infoPanel._fuelEfficiencyCount!.Value, page._oilBarrelPanel._itemList[0].ItemCountText!.Value);
-    }
-
-    private static void EditRows(string sources, string table, Action<System.Text.Json.Nodes.JsonNode> change)
-    {
-        var path = Path.Combine(sources, table);
-        var rows = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsArray();
-        foreach (var row in rows)
-        {
-            change(row!);
-        }
-
-        File.WriteAllText(path, rows.ToJsonString());
     }
 
     private static UILawnMowerCell CellOf(int kart) =>
