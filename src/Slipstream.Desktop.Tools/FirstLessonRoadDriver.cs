@@ -13,7 +13,8 @@ namespace Slipstream.Desktop;
 /// A development driver of the first-lesson road for window tests: once the first race's tutorial shows its first
 /// lesson it prints the hole the dim layer leaves over the control pointed at (screen pixels, origin bottom left),
 /// saves a picture, then one of the same frozen frame with the dim switched off for comparison, clicks the overlay's
-/// next button with the mouse; asked for every lesson, through the later ones it photographs each step once (first-lesson-L-S.png,
+/// next button with the mouse (on a data folder whose first race is over, the tutorial the lobby resumes instead, each
+/// step photographed as first-lesson-resumed-TYPE-L-S.png and passed); asked for every lesson, through the later ones it photographs each step once (first-lesson-L-S.png,
 /// lesson and step) and presses its next (or double-taps its key where it has none), and once the lessons are over
 /// waits for the lobby, photographs it and quits (or quits when no lesson comes for a while).
 /// </summary>
@@ -36,6 +37,9 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
     /// <summary>Seconds the road waits for the next lesson before it ends with what it saw.</summary>
     private const float FurtherLimit = 90f;
 
+    /// <summary>Seconds the road waits in the lobby for a resumed tutorial's lesson before it takes the lobby as it is.</summary>
+    private const float ResumedWait = 15f;
+
     private readonly HashSet<string> _seen = [];
 
     private bool _everyLesson;
@@ -49,6 +53,7 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
         Next,
         Passed,
         Further,
+        Resumed,
         Lobby,
         Done,
     }
@@ -94,6 +99,39 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
             case Step.Next when overlay is { NextButton: { GameObject.ActiveInHierarchy: true } next }:
                 _pressedAt = RoadInput.Centre(next)?.ToString();
                 Click(next, Step.Passed, "next");
+                break;
+            case Step.Lesson when tutorials?.CurTutorial is { Type: not TutorialType.FirstPlay } resumed && Lobby is { } home && Settled(home, LobbyPageType.Lobby):
+                // The first race's lessons were passed on an earlier run on this data folder: the lobby goes on with
+                // the tutorial that follows them, which the road plays instead.
+                Next(Step.Resumed, $"the first race's lessons were passed before; the lobby resumes tutorial {resumed.Type}");
+                break;
+            case Step.Resumed when tutorials?.CurTutorial is { ShownStep: not null } script && overlay is { MessageText.Length: > 0 } && Lasted(SettleFrames):
+                var resumedShot = string.Create(CultureInfo.InvariantCulture, $"first-lesson-resumed-{script.Type}-{script.CutsceneIndex + 1}-{script.ShownStepNumber}.png");
+                if (_seen.Add(resumedShot))
+                {
+                    Shoot(resumedShot);
+                }
+
+                if (overlay.NextButton is { GameObject.ActiveInHierarchy: true } resumedNext)
+                {
+                    Click(resumedNext, Step.Resumed, "next on " + resumedShot);
+                }
+                else if (overlay.Target is { IsNotButton: false, _buttonTarget2: { } pointed })
+                {
+                    Click(pointed, Step.Resumed, "the control pointed at on " + resumedShot);
+                }
+
+                break;
+            case Step.Resumed when _seen.Count > 0 && tutorials?.CurTutorial?.ShownStep is null && Lasted(SettleFrames):
+                Next(Step.Lobby, $"the resumed tutorial's lesson is passed ({_seen.Count} steps seen)");
+                break;
+            case Step.Resumed when _seen.Count == 0 && StepSeconds > ResumedWait:
+                // A resumed tutorial whose lesson waits for an event this lobby entry does not send shows nothing yet:
+                // the road takes the lobby as it is.
+                Next(Step.Lobby, $"the resumed tutorial {tutorials?.CurTutorial?.Type} shows no lesson on this lobby (lesson {tutorials?.CurTutorial?.CutsceneIndex} waits for its event)");
+                break;
+            case Step.Resumed when Frames % 600 == 0:
+                Say($"waiting on the resumed tutorial: {tutorials?.CurTutorial?.Type} at lesson {tutorials?.CurTutorial?.CutsceneIndex}, held {tutorials?.HeldEvent}, text '{overlay?.MessageText}'");
                 break;
             case Step.Lesson when Frames % 600 == 0:
                 // A lesson slow to show says what it waits on.

@@ -42,6 +42,16 @@ public sealed class FirstPlayOverlayScene : IDisposable
                     Assert.True(Near(seen.Hole, seen.Button), $"the hole {seen.Hole} is not over {name} at {seen.Button}");
                 }
             });
+            game.Step("the steering lesson's hole spans both arrow buttons and its text panel covers neither", () =>
+            {
+                Assert.True(holes.TryGetValue(SteerLesson, out var steer), $"no steering hole; holes seen: {string.Join(", ", holes.Keys)}");
+                Assert.Equal(2, Arrows.Count);
+                foreach (var arrow in Arrows)
+                {
+                    Assert.True(Inside(arrow, steer.Hole), $"the arrow at {arrow} is not inside the hole {steer.Hole}");
+                    Assert.False(Overlaps(arrow, steer.Button), $"the panel at {steer.Button} covers the arrow at {arrow}");
+                }
+            });
             game.Until("the lobby opens", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
             game.Step("the clear was sent once, bit 1 is stored and shown, and the forced chain goes on with the level-up", () =>
             {
@@ -224,6 +234,16 @@ public sealed class FirstPlayOverlayScene : IDisposable
                     holes[step.TargetIndicate] = (OnScreen(hole), OnScreen(button));
                 }
 
+                if (step.TargetIndicate == SteerLesson && Overlay().DimHole is { } steerHole && Overlay()._panel is { } panel)
+                {
+                    holes[SteerLesson] = (OnScreen(steerHole), OnScreen(panel));
+                    if (RaceManager.Links.Hud is Game.Race.Hud.HUDRace { ControlPad._directionPad: { } pad })
+                    {
+                        Arrows.Clear();
+                        Arrows.AddRange(new[] { pad._leftArrow, pad._rightArrow }.Select(a => OnScreen((RectTransform)a!.Transform)));
+                    }
+                }
+
                 game.Click(next);
             }
 
@@ -246,6 +266,16 @@ public sealed class FirstPlayOverlayScene : IDisposable
             _ => null,
         };
     }
+
+    private const string SteerLesson = "SteerLesson";
+
+    /// <summary>The steering arrows on the screen, noted while the steering lesson shows.</summary>
+    private static readonly List<Rect> Arrows = [];
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.XMin >= outer.XMin - 1f && inner.YMin >= outer.YMin - 1f && inner.XMax <= outer.XMax + 1f && inner.YMax <= outer.YMax + 1f;
+
+    private static bool Overlaps(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 
     private static Rect OnScreen(RectTransform rect)
     {

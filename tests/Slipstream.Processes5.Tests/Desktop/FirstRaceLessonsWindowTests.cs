@@ -5,19 +5,48 @@ namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>The real program in a window for a fresh account on the first-lessons road: every lesson of the first race
 /// shows and is passed as a player passes it (the drift-boost lesson, which has no next button, with a double tap),
-/// and the race goes back to the lobby with the first race cleared and the level-up tutorial next.</summary>
+/// and the race goes back to the lobby with the first race cleared and the level-up tutorial next; played again on the
+/// same data folder the road finds the first race over and takes the lobby with the tutorial the game resumes.</summary>
 [SharesNoProcessState]
 public sealed class FirstRaceLessonsWindowTests
 {
     [Fact]
+    public async Task Played_again_on_the_same_data_folder_in_a_4_3_window_the_road_takes_the_lobby_with_the_tutorial_it_resumes()
+    {
+        var root = ContentRoot("again");
+        try
+        {
+            var environment = new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root, ["SLIPSTREAM_DATA_DIR"] = Path.Combine(root, "data") };
+
+            var (_, first) = await DesktopProgram.RunInWindowAsync(
+                ["--fresh-account", "--autoplay", Path.Combine(root, "first"), "--road", FirstRaceLessonsRoad.RoadName], environment, lastFrameShot: false, seconds: 300);
+            Assert.Contains("first-lesson: the lobby after the lessons (tutorial Level2)", first);
+
+            var again = Path.Combine(root, "again");
+            var (_, second) = await DesktopProgram.RunInWindowAsync(
+                ["--autoplay", again, "--road", FirstRaceLessonsRoad.RoadName, "--window", "1024x768"], environment, lastFrameShot: false, seconds: 300);
+            Assert.Contains("first-lesson: the first race's lessons were passed before; the lobby resumes tutorial Level2", second);
+            Assert.DoesNotContain("first-lesson: lesson shown", second);
+            Assert.Contains("first-lesson: the lobby after the lessons (tutorial Level2)", second);
+            Assert.True(File.Exists(Path.Combine(again, FirstLessonRoadDriver.LobbyShot)), $"no picture of the lobby: {second}");
+            Assert.Contains($"layout: {FirstLessonRoadDriver.LobbyShot}: clear", second);
+        }
+        finally
+        {
+            if (Directory.Exists(root))
+            {
+                Directory.Delete(root, true);
+            }
+        }
+    }
+
+    [Fact]
     public async Task A_fresh_account_goes_through_every_lesson_of_the_first_race_and_back_to_the_lobby()
     {
-        var root = Path.Combine(Path.GetTempPath(), $"slipstream-window-lessons-{Guid.NewGuid():N}");
+        var root = ContentRoot("once");
         var pictures = Path.Combine(root, "pictures");
         try
         {
-            SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
-            Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
 
             var (_, output) = await DesktopProgram.RunInWindowAsync(
                 ["--fresh-account", "--autoplay", pictures, "--road", FirstRaceLessonsRoad.RoadName], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
@@ -42,5 +71,14 @@ public sealed class FirstRaceLessonsWindowTests
                 Directory.Delete(root, true);
             }
         }
+    }
+
+    /// <summary>A new folder holding the sample content and tables the program plays from.</summary>
+    private static string ContentRoot(string run)
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"slipstream-window-lessons-{run}-{Guid.NewGuid():N}");
+        SampleContent.Build(Path.Combine(root, SampleContent.DefaultFolder));
+        Slipstream.Tables.TableSetBuilder.Build(Path.Combine(AppContext.BaseDirectory, "SampleTables"), Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
+        return root;
     }
 }

@@ -432,17 +432,7 @@ public abstract class ItemKindsRace : IDisposable
         });
     }
 
-    protected static void Edit(string sources, string table, Action<System.Text.Json.Nodes.JsonNode> change)
-    {
-        var path = Path.Combine(sources, table);
-        var rows = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsArray();
-        foreach (var row in rows)
-        {
-            change(row!);
-        }
-
-        File.WriteAllText(path, rows.ToJsonString());
-    }
+    protected static void Edit(string sources, string table, Action<System.Text.Json.Nodes.JsonNode> change) => LoopbackWorld.EditRows(sources, table, change);
 
     /// <summary>The report of a game as far as it is written (each line is written whole within a frame).</summary>
     private static RaceReportFile Live(RacingGame client) => client.Report();

@@ -183,6 +183,12 @@ internal static class LobbyPageScene
         return peer;
     }
 
+    /// <summary>Until the page's goods bar, on show, reads the player's coins and gold as the player model holds them.</summary>
+    public static void GoodsBarReadsThePlayer(GameLaunch game, string where, Func<BasePage> page) =>
+        game.Until($"{where}'s goods bar shows the player's coins and gold", () =>
+            page()._moreInfoPanel is { } bar && bar.GameObject.ActiveInHierarchy && UserData.Instance.UserInfo?.Currency is { } money
+            && bar._silver.Shown == Game.Ui.Utility.MoneyText.Of(money.Silver) && bar._gold.Shown == Game.Ui.Utility.MoneyText.Of(money.Gold));
+
     /// <summary>Toasts pass over the page by design; a test's last screen is read once they are gone.</summary>
     public static void ToastsGone(GameLaunch game) =>
         game.Until("the toasts are gone", () => UIPopupWrapper.CurrentToast is null && UIPopupWrapper.QueuedToasts == 0 && !game.IsOpen<UIPopupToastMessage>());

@@ -67,6 +67,21 @@ public sealed class LoopbackWorld : IDisposable
 
     public string Root { get; }
 
+    /// <summary>Changes every row of one table's readable source (<paramref name="table"/>, e.g. "Kart.json") in a
+    /// folder of table sources, as handed to <c>editTables</c>.</summary>
+    public static void EditRows(string sources, string table, Action<System.Text.Json.Nodes.JsonNode> change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        var path = Path.Combine(sources, table);
+        var rows = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsArray();
+        foreach (var row in rows)
+        {
+            change(row!);
+        }
+
+        File.WriteAllText(path, rows.ToJsonString());
+    }
+
     public string ContentRoot { get; }
 
     /// <summary>The folder the game keeps its preferences and saved sign-in in.</summary>

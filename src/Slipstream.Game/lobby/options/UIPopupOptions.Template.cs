@@ -16,15 +16,19 @@ public sealed partial class UIPopupOptions
 
     private const float RowHeight = 40f;
 
+    /// <summary>The panel's centre below the screen's middle: 10 above the bottom in a 1280x720 window.</summary>
+    public const float PanelCentreY = -((720f / 2f) - 10f - (590f / 2f));
+
     /// <summary>A dimmed screen and a panel: the four tab buttons at the top, the tab's rows, then reset, cancel and apply.</summary>
     [Template(Address)]
     internal static void BuildTemplate(GameObject root)
     {
         var rect = PopupTemplateKit.Root(root);
         PopupTemplateKit.Dim(rect);
-        // Low on the screen, so that the toast at the top never covers a row.
+        // Centred a little low, so that the toast at the top never covers a row (at 16:9 it ends 10 above the
+        // bottom); a taller window shares its extra height above and below rather than leaving it all on top.
         var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(PanelWidth, 590));
-        DefaultControls.Place(panel, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(PanelWidth, 590));
+        DefaultControls.Place(panel, new Vector2(0.5f, 0.5f), new Vector2(0, PanelCentreY), new Vector2(PanelWidth, 590));
         var view = root.AddComponent<View>();
         string[] tabs = ["Option_Tab_General", "Option_Tab_Graphic", "Option_Tab_Sound", "Option_Tab_GamePlay"];
         for (var i = 0; i < tabs.Length; i++)

@@ -36,6 +36,7 @@ public sealed partial class HUDRaceController
         pad._leftArrow = Area(rect, "LeftArrow", "<", ActionType.Left, oneHanded ? new Vector2(0.06f, 0f) : new Vector2(0f, 0f), oneHanded ? Vector2.Zero : new Vector2(100, 100), size);
         pad._rightArrow = Area(rect, "RightArrow", ">", ActionType.Right, oneHanded ? new Vector2(0.2f, 0f) : new Vector2(0f, 0f), oneHanded ? Vector2.Zero : new Vector2(250, 100), size);
         pad._downArrow = Area(rect, "DownArrow", "v", ActionType.Down, oneHanded ? new Vector2(0.8f, 0f) : new Vector2(1f, 0f), oneHanded ? Vector2.Zero : new Vector2(-250, 100), size);
+        SteerSpot(rect, (RectTransform)pad._leftArrow.Transform, (RectTransform)pad._rightArrow.Transform);
         var drift = Area(rect, "DriftButton", "D", ActionType.Drift, oneHanded ? new Vector2(0.94f, 0f) : new Vector2(1f, 0f), oneHanded ? Vector2.Zero : new Vector2(-100, 100), size);
         var button = drift.GameObject.AddComponent<HUDRaceDriftButton>();
         button._root = drift.GameObject;
@@ -53,6 +54,16 @@ public sealed partial class HUDRaceController
         controller._itemButtonController = HUDRaceItemButton.Build(rect);
         var item = controller._itemButtonController;
         controller._gotItFX = HUDRaceGetFX.Build(rect, item._itemViewArr[0], item._itemViewArr[1], controller._skillButtonController.Transform);
+    }
+
+    /// <summary>The steering lesson's hole: one spot over both arrows, so the lesson's text stands clear of the two
+    /// buttons it names (a lesson's panel keeps to the other half of the screen from its hole).</summary>
+    private static void SteerSpot(RectTransform parent, RectTransform left, RectTransform right)
+    {
+        var spot = DefaultControls.CreateRect("SteerLesson", parent);
+        (spot.AnchorMin, spot.AnchorMax) = (left.AnchorMin, right.AnchorMax);
+        (spot.OffsetMin, spot.OffsetMax) = (left.OffsetMin, right.OffsetMax);
+        UITutorialTarget.Mark(spot.GameObject);
     }
 
     private static UITouch Area(RectTransform parent, string name, string label, ActionType action, Vector2 anchor, Vector2 position, Vector2 size)

@@ -20,12 +20,13 @@ public sealed partial class UIGaragePage
         UIPopupManager.Instance.Show<UIPopupBuyFuel>(param);
     }
 
-    /// <summary>The fuel of the shown kart and of the listed karts, drawn afresh.</summary>
+    /// <summary>The fuel of the shown kart and of the listed karts, and the barrels held (a refuel may have used one), drawn afresh.</summary>
     public void RefreshFuel()
     {
         _infoPanel.Refresh();
         _fuelPanel.Refresh();
         _listPanel.Refresh();
+        _oilBarrelPanel.Refresh();
     }
 
     /// <summary>

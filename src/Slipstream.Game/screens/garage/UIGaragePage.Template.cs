@@ -26,12 +26,21 @@ public sealed partial class UIGaragePage
     {
         var (rect, page, back) = LobbyPageTop.Build<UIGaragePage>(root, "Lobby_Menu_Garage");
         page._buttonPanel._backBtn = back;
+        page._camInfo = StageCamera();
         BuildInfo(rect, page._infoPanel);
         BuildFuel(rect, page._fuelPanel);
         BuildOilBarrels(rect, page._oilBarrelPanel);
         BuildDetail(rect, page._detailPanel);
         BuildList(rect, page._listPanel);
     }
+
+    /// <summary>The stage's view of the kart: from above and far enough back that it stands in the page's open middle,
+    /// below the summary and barrel panels, left of the gauges and above the kart list.</summary>
+    public static CameraInfo StageCamera() => new()
+    {
+        useCamera = true, BaseAngles = new Vector3(16f, 0f, 0f), MinXAngle = 0f, MaxXAngle = 30f,
+        BaseDist = 8.5f, MinDist = 7f, MaxDist = 10f, FOV = 40f, Offset = -0.2f, Height = 1.3f,
+    };
 
     private static void BuildInfo(RectTransform page, LawnMowerInfoPanel panel)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
@@ -17,7 +18,7 @@ public sealed partial class UIShopPage
 
     private static readonly Vector2 CellSize = new(220, 330);
 
-    /// <summary>The back button, the title, a tab button per shop category, the daily reset time, five product cells and the
+    /// <summary>The back button, the title, the goods bar, a tab button per shop category, the daily reset time, five product cells and the
     /// race pass button.</summary>
     [Template(Address)]
     [LobbyPage(LobbyPageType.Shop)]
@@ -29,6 +30,7 @@ public sealed partial class UIShopPage
         page._camInfo = new CameraInfo();
         page._backBtn = LobbyTemplateKit.BackButton(rect);
         LobbyTemplateKit.Title(rect, "Shop_Title");
+        page._moreInfoPanel = UIMoreInfoPanel.Build(rect);
         var tabs = LobbyTemplateKit.Group(rect, "Tabs", new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(1180, 56));
         var categories = Enum.GetValues<ShopCategoryType>();
         foreach (var category in categories)

@@ -205,6 +205,31 @@ public sealed class UIPopupOptionsScene : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    public void The_options_panel_keeps_clear_of_the_toast_band_and_shares_a_taller_window_s_height_above_and_below(int width, int height)
+    {
+        using var game = ToOptions(Agreed);
+        game.Step($"the window is {width}x{height}", () => game.Resize(width, height));
+        game.Seconds("a moment to lay out again", 0.1f);
+        var popup = Open(game);
+        game.Step("the panel's gap above is its 16:9 one more than the gap below, however tall the window", () =>
+        {
+            var panel = (RectTransform)popup.view!._tabButtons[0].Transform.Parent!;
+            var corners = panel.WorldCorners();
+            var canvas = Canvas.FindFor(panel)!;
+            var (low, high) = (canvas.WorldToScreen(corners[0]), canvas.WorldToScreen(corners[2]));
+            var (bottom, top) = (MathF.Min(low.Y, high.Y), MathF.Max(low.Y, high.Y));
+            var scale = (top - bottom) / 590f;
+            var (above, below) = ((height - top) / scale, bottom / scale);
+            Assert.True(below >= 9f, $"the panel runs off the bottom ({below:F0} below)");
+            Assert.Equal(110f, above - below, 2f);
+            game.EngineHost.CheckLayout();
+        });
+    }
+
     private GameLaunch ToOptions(PrivateSocialOptionFlag word)
     {
         _world = World();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Stage;
+using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 
 namespace Slipstream.Game.Tests.Lobby.Stage;
 
@@ -77,6 +78,58 @@ public sealed class Lobby3DFramingScene : SceneTest
         Step("the window back at 16:9", () => Screen.SetResolution(1280, 720));
         Seconds("a frame", 0.05f);
         Step("the angle it was built with", () => Assert.Equal(built, cam.FieldOfView, 0.001f));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_garage_kart_stands_in_the_open_middle_clear_of_the_page_s_panels(int width, int height)
+    {
+        var cam = _main.Cam!;
+        var camera = Slipstream.Game.Screens.Garage.UIGaragePage.StageCamera();
+        Step($"the window is {width}x{height}", () => Screen.SetResolution(width, height));
+        Step("the garage shows with its page's view", () =>
+        {
+            _main.Initialize(_main.GetComponentInParent<Game.Lobby.Frame.Lobby3DController>()!);
+            _main.InitCamera(AreaType.Garage, camera.BaseAngles, camera.FOV, camera.Height, camera.Offset, camera.BaseDist);
+            _main.EnterArea(AreaType.Garage);
+            _main.SetCameraParent(AreaType.Garage, false);
+        });
+        Seconds("a frame for the stage to frame itself", 0.05f);
+        Step("every corner of the kart's box is on the screen between the summary, barrel and gauge panels and above the kart list", () =>
+        {
+            // The page's panels in its own units (1280 wide, 720 high, from the top left), scaled as the page is.
+            var scale = MathF.Min(width / 1280f, height / 720f);
+            var (left, right) = (GarageOpen.Left * scale, width - ((1280f - GarageOpen.Right) * scale));
+            var (top, bottom) = (GarageOpen.Top * scale, height - ((720f - GarageOpen.Bottom) * scale));
+            var root = _main.GetAreaInfo(AreaType.Garage)!.LawnMowerRoot!;
+            var seen = KartBox(root).Select(cam.WorldToViewportPoint).Select(p => (X: p.X * width, Y: (1f - p.Y) * height)).ToList();
+            var (minX, maxX, minY, maxY) = (seen.Min(p => p.X), seen.Max(p => p.X), seen.Min(p => p.Y), seen.Max(p => p.Y));
+            Assert.True(minX > left && maxX < right && minY > top && maxY < bottom,
+                $"the kart at ({minX:F0}, {minY:F0})-({maxX:F0}, {maxY:F0}) is not inside the open middle ({left:F0}, {top:F0})-({right:F0}, {bottom:F0})");
+        });
+    }
+
+    /// <summary>The open middle of the garage page, in its units from the top left: right of the summary panel, below the
+    /// barrel panel, left of the gauges and above the kart list.</summary>
+    private static readonly (float Left, float Top, float Right, float Bottom) GarageOpen = (420f, 352f, 900f, 570f);
+
+    /// <summary>The corners of a box a little larger than a kart, wheels included, as it stands on its place.</summary>
+    private static IEnumerable<Vector3> KartBox(Transform root)
+    {
+        var (half, centre) = (new Vector3(0.85f, 0.4f, 1.15f), new Vector3(0f, 0.4f, 0f));
+        foreach (var x in new[] { -1f, 1f })
+        {
+            foreach (var y in new[] { -1f, 1f })
+            {
+                foreach (var z in new[] { -1f, 1f })
+                {
+                    yield return root.TransformPoint(centre + (half * new Vector3(x, y, z)));
+                }
+            }
+        }
     }
 
     /// <summary>A point straight ahead of the camera at 10 units, moved sideways to the right edge of a 16:9 view of the page's angle.</summary>

@@ -12,6 +12,7 @@ using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
@@ -121,9 +122,15 @@ public sealed class UIShopPageScene : IDisposable
             Assert.Equal("1 / 3", BarrelCell()._availableText!.Value);
             Assert.True(BarrelCell().IsClickable);
         });
+        GoodsBarReadsThePlayer(game, "the shop", Page<UIShopPage>);
+        game.Step("the shop's bar shows the coins left after the purchase", () =>
+            Assert.Equal(MoneyText.Of(LobbyRules.StartSilver - (2 * price)), Page<UIShopPage>()._moreInfoPanel!._silver.Shown));
 
         game.Step("the player goes back home", () => game.Click(Page<UIShopPage>()._backBtn!));
         ReachPage(game, LobbyPageType.Lobby);
+        GoodsBarReadsThePlayer(game, "the home page", Page<UILobbyPage>);
+        game.Step("the home page's bar shows the same coins", () =>
+            Assert.Equal(MoneyText.Of(LobbyRules.StartSilver - (2 * price)), Page<UILobbyPage>()._moreInfoPanel!._silver.Shown));
         game.Step("and opens the shop again", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
         ReachPage(game, LobbyPageType.Shop);
         OpenItems(game);

@@ -7,6 +7,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
@@ -271,6 +272,59 @@ public sealed class UIGaragePageScene : IDisposable
         ReachPage(game, LobbyPageType.Kits);
     }
 
+    [Fact]
+    public void A_refuel_paid_with_a_barrel_redraws_the_barrel_counts_the_garage_shows()
+    {
+        // The second kart refuels for silver here, so a barrel of its grade pays for it.
+        _world = new LoopbackWorld(o => o with { NewPlayerKarts = [SecondKart] }, sources => LoopbackWorld.EditRows(sources, "Kart.json", row =>
+        {
+            if ((int)row["SerialNo"]! == SecondKart)
+            {
+                row["FuelPriceCategory"] = (int)FuelPriceCategoryType.Silver;
+            }
+        }));
+        string id;
+        using (var first = LobbyPageScene.Open(_world))
+        {
+            id = first.Read(() => UserData.Instance.UserInfo!.ID!);
+        }
+
+        Assert.True(_world.Lobby.Store.UpdateUser(id, u =>
+        {
+            u.Info.KartInfoList![(SecondKart, -1)].Fuel = 40;
+            u.Info.StackItems ??= [];
+            u.Info.StackItems[((byte)ItemCategory.OilBarrel, 1)] = 2;
+        }));
+        using var game = LobbyPageScene.ToLobby(new GameLaunch(_world), OpenGarage);
+        Pick(game, "the player picks the second kart", SecondKart);
+        game.Until("the second kart is shown", () => Page<UIGaragePage>().SelectMowerInfo == (SecondKart, -1));
+        ToastGone(game);
+        game.Step("the garage shows the two barrels, in the kart's summary and in the barrel panel", () => Assert.Equal(("x2", "x2"), BarrelCounts()));
+        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
+        game.Step("the player presses refuel", () => game.Click(Page<UIGaragePage>()._fuelPanel._refuelingBtn!));
+        game.Until("the refuel popup offers the barrel", () => game.Popups.GetOpenPopup<UIPopupBuyFuel>() is { UsesBarrel: true, CurButton.Interactable: true });
+        game.Step("the player presses it", () => game.Click(game.Popups.GetOpenPopup<UIPopupBuyFuel>()!.CurButton!));
+        game.Until("the tank is full and OK is offered", () => game.Popups.GetOpenPopup<UIPopupBuyFuel>()?.view?._okBtn is { } ok && ok.GameObject.ActiveSelf);
+        game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupBuyFuel>()!.view!._okBtn!));
+        game.Until("the popup closed", () => !game.IsOpen<UIPopupBuyFuel>());
+        ToastGone(game);
+        game.Step("the player opens the barrel panel", () =>
+        {
+            var panel = Page<UIGaragePage>()._oilBarrelPanel;
+            if (!panel.IsOpened)
+            {
+                game.Click(panel._showButton!);
+            }
+        });
+        game.Step("one barrel went, in the lobby and on both counts the player reads", () =>
+        {
+            Assert.Equal(1, _world.Lobby.Store.FindUser(id)!.Info.StackItems![((byte)ItemCategory.OilBarrel, 1)]);
+            Assert.Equal(1, UserData.Instance.UserInfo!.GetStackItem(ItemCategory.OilBarrel, 1));
+            Assert.True(Page<UIGaragePage>()._oilBarrelPanel._panelRoot!.GameObject.ActiveInHierarchy);
+            Assert.Equal(("x1", "x1"), BarrelCounts());
+        });
+    }
+
     /// <summary>Clicks a kart's cell once the lobby takes input again (a kart's model swap blocks it while it runs).</summary>
     private static void Pick(GameLaunch game, string what, int kart)
     {
@@ -280,6 +334,13 @@ public sealed class UIGaragePageScene : IDisposable
 
     /// <summary>A toast takes the pointer while it shows: the player waits for it to go.</summary>
     private static void ToastGone(GameLaunch game) => game.Until("the toast went", () => !game.IsOpen<UIPopupToastMessage>());
+
+    /// <summary>The barrels of the grade-0 kart the garage shows: in the kart's summary and in the barrel panel.</summary>
+    private static (string Summary, string Panel) BarrelCounts()
+    {
+        var page = Page<UIGaragePage>();
+        return (page._infoPanel._fuelEfficiencyCount!.Value, page._oilBarrelPanel._itemList[0].ItemCountText!.Value);
+    }
 
     private static UILawnMowerCell CellOf(int kart) =>
         Page<UIGaragePage>().GetComponentsInChildren<UILawnMowerCell>().Single(c => c.GameObject.ActiveInHierarchy && c.KartNo == kart);

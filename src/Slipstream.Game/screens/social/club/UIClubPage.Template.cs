@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
@@ -12,7 +13,7 @@ public sealed partial class UIClubPage
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
-    /// <summary>The back button and title over three panels: make (join or found), join (search, list, detail,
+    /// <summary>The back button, the title and the goods bar over three panels: make (join or found), join (search, list, detail,
     /// sign-up) and main (the club on the left, members in the middle, board and chat on the right).</summary>
     [Template(Address)]
     [LobbyPage(LobbyPageType.Club)]
@@ -24,6 +25,7 @@ public sealed partial class UIClubPage
         page._camInfo = new CameraInfo();
         page._backBtn = LobbyTemplateKit.BackButton(rect);
         LobbyTemplateKit.Title(rect, "Club_Title");
+        page._moreInfoPanel = UIMoreInfoPanel.Build(rect);
         BuildMake(rect, page._makePanel);
         BuildJoin(rect, page._joinPanel);
         BuildMain(rect, page._mainPanel);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
@@ -14,7 +15,7 @@ public sealed partial class UIMailboxPage
     private const float GridHeight = 460;
     private const float RowGap = 4;
 
-    /// <summary>The back button, the title, five mail rows filling the grid with gaps of 4, the page stepper below, delete-all and receive-all at its sides.</summary>
+    /// <summary>The back button, the title, the goods bar, five mail rows filling the grid with gaps of 4, the page stepper below, delete-all and receive-all at its sides.</summary>
     [Template(Address)]
     [LobbyPage(LobbyPageType.Mailbox)]
     internal static void BuildTemplate(GameObject root)
@@ -25,7 +26,9 @@ public sealed partial class UIMailboxPage
         page._camInfo = new CameraInfo();
         page._backBtn = LobbyTemplateKit.BackButton(rect);
         LobbyTemplateKit.Title(rect, "Mail_Title");
-        var grid = LobbyTemplateKit.Group(rect, "Grid", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(GridWidth, GridHeight));
+        page._moreInfoPanel = UIMoreInfoPanel.Build(rect);
+        // Below the goods bar's chat button, above the page stepper.
+        var grid = LobbyTemplateKit.Group(rect, "Grid", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(GridWidth, GridHeight));
         var rows = page._gridRowsMobile;
         var height = (GridHeight - (RowGap * (rows - 1))) / rows;
         page._slots = [.. Enumerable.Range(0, rows).Select(i => Slot(grid, i, height))];

@@ -14,6 +14,7 @@ using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Status;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 using MailRecord = Slipstream.Game.Protocol.Records.Shared.Mail;
 
 namespace Slipstream.Game.Screens.Social.Mail;
@@ -32,6 +33,7 @@ public sealed partial class UIPopupMailbox : UIPopupBase
     public Text? _textSender;
     public Text? _textDeadline;
     public Text? _textAttach;
+    public Image? _imageAttach;
     public GameObject? _objReceived;
     public Button? _btnReceive;
     public Button? _btnDelete;
@@ -93,6 +95,12 @@ public sealed partial class UIPopupMailbox : UIPopupBase
         if (_btnDelete != null)
         {
             _btnDelete.Interactable = !attached || _isReceived;
+        }
+
+        if (_imageAttach != null)
+        {
+            _imageAttach.Sprite = attached ? UIUtility.GetIconByItemCategory(mail.RewardCategory, mail.RewardSN) : null;
+            _imageAttach.GameObject.SetActive(_imageAttach.Sprite is not null);
         }
 
         if (_textAttach != null)

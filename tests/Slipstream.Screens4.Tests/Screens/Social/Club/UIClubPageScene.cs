@@ -50,6 +50,8 @@ public sealed class UIClubPageScene : IDisposable
             Assert.Equal(("Rockets", "[RKT]"), (main._textName!.Value, main._textTag!.Value));
             Assert.Contains(UserData.Instance.UserInfo!.NickName!, main._textMembers!.Value, StringComparison.Ordinal);
         });
+        GoodsBarReadsThePlayer(game, "the club page", Page<UIClubPage>);
+        game.Step("the club page's bar leaves chat to the page's own chat", () => Assert.False(Page<UIClubPage>()._moreInfoPanel!._chatBtn!.GameObject.ActiveSelf));
 
         game.Step("the player goes back to the home page", () => game.Click(Page<UIClubPage>()._backBtn!));
         ReachPage(game, LobbyPageType.Lobby);

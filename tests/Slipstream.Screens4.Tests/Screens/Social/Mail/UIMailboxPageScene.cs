@@ -80,6 +80,7 @@ public sealed class UIMailboxPageScene : IDisposable
             Assert.False(row.btnReceive!.GameObject.ActiveSelf);
             Assert.False(row.objNewMark!.ActiveSelf);
         });
+        GoodsBarReadsThePlayer(game, "the mailbox", Page<UIMailboxPage>);
 
         game.Step("the player goes back home", () => game.Click(Page<UIMailboxPage>()._backBtn!));
         ReachPage(game, LobbyPageType.Lobby);

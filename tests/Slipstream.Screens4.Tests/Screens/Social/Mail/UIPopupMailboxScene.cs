@@ -27,7 +27,7 @@ public sealed class UIPopupMailboxScene : IDisposable
     {
         using var game = LobbyPageScene.Open(_world, OpenMailbox);
         OpenMail(game, mailSn: 3);
-        game.Step("the popup shows the group message whole: title, body, sender, time left and the attachment named as its row names it", () =>
+        game.Step("the popup shows the group message whole: title, body, sender, time left and the attachment named and pictured as its row shows it", () =>
         {
             var popup = Popup(game);
             Assert.Equal(("Maintenance reward", "Thank you for your patience.", "FROM [MOX]"), (popup._textTitle!.Value, popup._textContents!.Value, popup._textSender!.Value));
@@ -37,6 +37,10 @@ public sealed class UIPopupMailboxScene : IDisposable
             Assert.Equal(Slot(3).textAttach!.Value, popup._textAttach!.Value);
             Assert.DoesNotContain(nameof(ItemCategory.FreeGold), popup._textAttach.Value, StringComparison.Ordinal);
             Assert.EndsWith(" x20", popup._textAttach.Value, StringComparison.Ordinal);
+            Assert.True(popup._imageAttach!.GameObject.ActiveInHierarchy, "the attachment shows no icon");
+            Assert.NotNull(popup._imageAttach.Sprite);
+            Assert.Equal(Slot(3).imageAttach!.Sprite, popup._imageAttach.Sprite);
+            game.EngineHost.CheckLayout();
             Assert.True(popup._btnReceive!.GameObject.ActiveSelf);
             Assert.False(popup._btnDelete!.Interactable);
         });
@@ -70,6 +74,7 @@ public sealed class UIPopupMailboxScene : IDisposable
         {
             var popup = Popup(game);
             Assert.Equal(("Mail_Title_League".L10N(), "Mail_Message_League".L10N(), "FROM League Office"), (popup._textTitle!.Value, popup._textContents!.Value, popup._textSender!.Value));
+            Assert.Equal(Slot(2).imageAttach!.Sprite, popup._imageAttach!.Sprite);
             Assert.True(popup._btnReceive!.GameObject.ActiveSelf);
         });
         game.Step("Escape closes it", () => game.PressKey(Engine.KeyCode.Escape));
@@ -88,6 +93,7 @@ public sealed class UIPopupMailboxScene : IDisposable
         {
             Assert.True(Popup(game)._btnDelete!.Interactable);
             Assert.False(Popup(game)._btnReceive!.GameObject.ActiveSelf);
+            Assert.False(Popup(game)._imageAttach!.GameObject.ActiveSelf);
             game.Click(Popup(game)._btnDelete!);
         });
         game.Until("the lobby answered", () => !game.IsOpen<UIPopupTouchBlock>() && _world.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestMailDeletion));
