@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Slipstream.Bench;
 
@@ -16,6 +17,13 @@ public static class ChildProgram
 
     /// <summary>The program's main file (SLIPSTREAM_BENCH_PROGRAM names another build's, to measure two builds in turn).</summary>
     public static string Path { get; } = Find();
+
+    /// <summary>How many of the last lines of a program's error output are kept to tell why it failed.</summary>
+    public const int ErrorLinesKept = 40;
+
+    // Each started program's error output, its last lines: a runtime's abort (an unhandled exception, a native fault)
+    // is told there and nowhere else.
+    private static readonly ConditionalWeakTable<Process, Queue<string>> ErrorOutputs = [];
 
     /// <summary>Which program <see cref="Path"/> is, for the figures' heading.</summary>
     public static string Kind => Path.Contains("/build/desktop", StringComparison.Ordinal) ? "published program" : "program built beside the benchmarks";
@@ -55,7 +63,23 @@ public static class ChildProgram
                 onLine(line);
             }
         };
-        process.ErrorDataReceived += static (_, _) => { };
+        var errors = new Queue<string>();
+        ErrorOutputs.Add(process, errors);
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line)
+            {
+                lock (errors)
+                {
+                    if (errors.Count == ErrorLinesKept)
+                    {
+                        errors.Dequeue();
+                    }
+
+                    errors.Enqueue(line);
+                }
+            }
+        };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
@@ -88,7 +112,10 @@ public static class ChildProgram
         process.WaitForExit();
         if (process.ExitCode != 0)
         {
-            throw new InvalidOperationException($"the program ended with {process.ExitCode}: {string.Join(" | ", lines.TakeLast(5))}");
+            lock (lines)
+            {
+                throw new InvalidOperationException(Failed(process, lines));
+            }
         }
 
         lock (lines)
@@ -96,6 +123,39 @@ public static class ChildProgram
             return (lines, toMark);
         }
     }
+
+    /// <summary>The last lines <paramref name="process"/> (started here) wrote to its error output; all of them up to
+    /// <see cref="ErrorLinesKept"/> once it has ended and <see cref="Process.WaitForExit()"/> has returned.</summary>
+    public static IReadOnlyList<string> ErrorTail(Process process)
+    {
+        if (!ErrorOutputs.TryGetValue(process, out var errors))
+        {
+            return [];
+        }
+
+        lock (errors)
+        {
+            return [.. errors];
+        }
+    }
+
+    /// <summary>What to tell of a program that ended with an exit code other than 0: the code, its last output lines
+    /// and the end of its error output, which says why (an abort's exception and stack, a runtime's fault).</summary>
+    public static string Failed(Process process, IEnumerable<string> outputLines)
+    {
+        var errors = ErrorTail(process);
+        var told = $"the program ended with {process.ExitCode}{Signal(process.ExitCode)}: {string.Join(" | ", outputLines.TakeLast(5))}";
+        return errors.Count == 0 ? told + Environment.NewLine + "  (no error output)" : told + Environment.NewLine + "  error output, its end:" + Environment.NewLine + string.Join(Environment.NewLine, errors.Select(static l => "  | " + l));
+    }
+
+    // A process ended by a signal ends with 128 and the signal's number.
+    private static string Signal(int exitCode) => exitCode switch
+    {
+        134 => " (SIGABRT: the runtime aborted)",
+        137 => " (SIGKILL)",
+        139 => " (SIGSEGV)",
+        _ => "",
+    };
 
     private static string Find()
     {
