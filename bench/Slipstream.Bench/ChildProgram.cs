@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Slipstream.Bench;
 
@@ -14,8 +15,21 @@ public static class ChildProgram
 
     public const string Gen0SizeVariable = "DOTNET_GCgen0size";
 
+    /// <summary>The runtime's setting ./play turns off (code compiled at run time written in place, not through a second
+    /// mapping), and its variable.</summary>
+    public const string WriteXorExecute = "0";
+
+    public const string WriteXorExecuteVariable = "DOTNET_EnableWriteXorExecute";
+
     /// <summary>The program's main file (SLIPSTREAM_BENCH_PROGRAM names another build's, to measure two builds in turn).</summary>
     public static string Path { get; } = Find();
+
+    /// <summary>How many of the last lines of a program's error output are kept to tell why it failed.</summary>
+    public const int ErrorLinesKept = 40;
+
+    // Each started program's error output, its last lines: a runtime's abort (an unhandled exception, a native fault)
+    // is told there and nowhere else.
+    private static readonly ConditionalWeakTable<Process, Queue<string>> ErrorOutputs = [];
 
     /// <summary>Which program <see cref="Path"/> is, for the figures' heading.</summary>
     public static string Kind => Path.Contains("/build/desktop", StringComparison.Ordinal) ? "published program" : "program built beside the benchmarks";
@@ -43,8 +57,10 @@ public static class ChildProgram
         }
 
         start.Environment["SLIPSTREAM_DATA_DIR"] = dataFolder;
-        // As ./play starts it: the collector's youngest generation at 4 MB (only the environment sets it).
-        start.Environment[Gen0SizeVariable] = start.Environment.TryGetValue(Gen0SizeVariable, out var set) && !string.IsNullOrEmpty(set) ? set : Gen0Size;
+        // As ./play starts it: the collector's youngest generation at 4 MB and run-time code written in place (only the
+        // environment sets either); a value the caller's environment gives stays.
+        SetUnlessGiven(start, Gen0SizeVariable, Gen0Size);
+        SetUnlessGiven(start, WriteXorExecuteVariable, WriteXorExecute);
         start.Environment["LANG"] = "en_US.UTF-8";
         start.Environment["LC_ALL"] = "en_US.UTF-8";
         var process = Process.Start(start) ?? throw new InvalidOperationException("the program did not start");
@@ -55,7 +71,23 @@ public static class ChildProgram
                 onLine(line);
             }
         };
-        process.ErrorDataReceived += static (_, _) => { };
+        var errors = new Queue<string>();
+        ErrorOutputs.Add(process, errors);
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line)
+            {
+                lock (errors)
+                {
+                    if (errors.Count == ErrorLinesKept)
+                    {
+                        errors.Dequeue();
+                    }
+
+                    errors.Enqueue(line);
+                }
+            }
+        };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
@@ -88,7 +120,10 @@ public static class ChildProgram
         process.WaitForExit();
         if (process.ExitCode != 0)
         {
-            throw new InvalidOperationException($"the program ended with {process.ExitCode}: {string.Join(" | ", lines.TakeLast(5))}");
+            lock (lines)
+            {
+                throw new InvalidOperationException(Failed(process, lines));
+            }
         }
 
         lock (lines)
@@ -96,6 +131,42 @@ public static class ChildProgram
             return (lines, toMark);
         }
     }
+
+    /// <summary>The last lines <paramref name="process"/> (started here) wrote to its error output; all of them up to
+    /// <see cref="ErrorLinesKept"/> once it has ended and <see cref="Process.WaitForExit()"/> has returned.</summary>
+    public static IReadOnlyList<string> ErrorTail(Process process)
+    {
+        if (!ErrorOutputs.TryGetValue(process, out var errors))
+        {
+            return [];
+        }
+
+        lock (errors)
+        {
+            return [.. errors];
+        }
+    }
+
+    /// <summary>What to tell of a program that ended with an exit code other than 0: the code, its last output lines
+    /// and the end of its error output, which says why (an abort's exception and stack, a runtime's fault).</summary>
+    public static string Failed(Process process, IEnumerable<string> outputLines)
+    {
+        var errors = ErrorTail(process);
+        var told = $"the program ended with {process.ExitCode}{Signal(process.ExitCode)}: {string.Join(" | ", outputLines.TakeLast(5))}";
+        return errors.Count == 0 ? told + Environment.NewLine + "  (no error output)" : told + Environment.NewLine + "  error output, its end:" + Environment.NewLine + string.Join(Environment.NewLine, errors.Select(static l => "  | " + l));
+    }
+
+    // A process ended by a signal ends with 128 and the signal's number.
+    private static string Signal(int exitCode) => exitCode switch
+    {
+        134 => " (SIGABRT: the runtime aborted)",
+        137 => " (SIGKILL)",
+        139 => " (SIGSEGV)",
+        _ => "",
+    };
+
+    private static void SetUnlessGiven(ProcessStartInfo start, string variable, string value) =>
+        start.Environment[variable] = start.Environment.TryGetValue(variable, out var set) && !string.IsNullOrEmpty(set) ? set : value;
 
     private static string Find()
     {

@@ -124,7 +124,9 @@ public sealed class WindowRaceLoadedBenchmark : IBenchmark
                 }
                 else
                 {
+                    // Told as it happens: the figures only count the failures.
                     Failed++;
+                    Console.Error.WriteLine($"a headless race beside the window race ({Path.GetFileName(data)}): {ChildProgram.Failed(process, [])}");
                 }
             }
         }

@@ -19,9 +19,13 @@ public sealed partial class GameServerStandIn : IDisposable
     private readonly ConcurrentDictionary<int, GameServerPeer> _peers = new();
     private readonly List<GameServerConnection> _connections = [];
     private readonly Queue<GameServerConnection> _closed = new();
+
+    // Each connection's receive loop, those ended pruned as connections arrive: stopping waits for the ones running.
+    private readonly List<Task> _running = [];
     private readonly StandInLog? _ownLog;
     private int _nextPeerId;
     private int _nextConnectionId;
+    private int _disposed;
 
     public GameServerStandIn(GameServerStandInOptions? options = null)
     {
@@ -59,6 +63,9 @@ public sealed partial class GameServerStandIn : IDisposable
     /// <summary>"127.0.0.1:port".</summary>
     public string Address => $"{EndPoint.Address}:{Port}";
 
+    /// <summary>How long stopping waits for the handlers still answering (a handler stuck on something gives way to the stop).</summary>
+    public static readonly TimeSpan StopGrace = TimeSpan.FromSeconds(5);
+
     /// <summary>How many closed connections <see cref="Connections"/> keeps for inspection; older ones are released.</summary>
     public const int KeptClosedConnections = 64;
 
@@ -93,14 +100,31 @@ public sealed partial class GameServerStandIn : IDisposable
         _handlers[packetId] = (recordType, handler);
     }
 
+    /// <summary>Stops listening and drops every connection, then waits (up to <see cref="StopGrace"/>) for the handlers
+    /// still answering: what they write (the lobby's to the account store) is done before whoever stopped the server
+    /// goes on to close what they write to.</summary>
     public void Dispose()
     {
+        if (Interlocked.Exchange(ref _disposed, 1) != 0)
+        {
+            return;
+        }
+
         _stop.Cancel();
         _listener.Stop();
         foreach (var connection in Connections)
         {
             connection.Drop();
         }
+
+        Task[] running;
+        lock (_connections)
+        {
+            running = [.. _running];
+        }
+
+        // A receive loop that failed has ended all the same: the wait asks only that each has ended.
+        Task.WhenAny(Task.WhenAll(running), Task.Delay(StopGrace)).GetAwaiter().GetResult();
 
         _ownLog?.Dispose();
     }
@@ -187,7 +211,12 @@ public sealed partial class GameServerStandIn : IDisposable
                 _connections.Add(connection);
             }
 
-            _ = Task.Run(() => connection.RunAsync(_stop.Token));
+            var run = Task.Run(() => connection.RunAsync(_stop.Token));
+            lock (_connections)
+            {
+                _running.RemoveAll(static t => t.IsCompleted);
+                _running.Add(run);
+            }
         }
     }
 }

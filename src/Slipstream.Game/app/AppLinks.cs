@@ -35,7 +35,7 @@ public class AppLinks : IAppLinks
             return;
         }
 
-        GC.Collect();
+        Assets.Resources.AppResourceManager.CollectReleased();
     }
 
     /// <summary>The forced tutorials as the account's flags say; none of them can run here.</summary>

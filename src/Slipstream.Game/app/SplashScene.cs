@@ -22,6 +22,9 @@ public sealed class SplashScene : MonoBehaviour
     [SerializeField]
     private CanvasGroup? _fadeCg;
 
+    /// <summary>How long the fade group covers the screen before the login scene loads.</summary>
+    public const float LoginFadeSeconds = 0.3f;
+
     private bool _alreadyGotoScene;
 
     // Each game's own: a new game starts with none waiting.
@@ -141,7 +144,8 @@ public sealed class SplashScene : MonoBehaviour
         callback?.Invoke();
     }
 
-    /// <summary>The single road to "Login": the fade group, 0.3 s, the black fade popup, the load.</summary>
+    /// <summary>The single road to "Login": the fade group, 0.3 s (none in a game without fades, which nobody watches),
+    /// the black fade popup, the load.</summary>
     private async Task GotoLoginScene(bool immediate)
     {
         if (_alreadyGotoScene)
@@ -156,14 +160,20 @@ public sealed class SplashScene : MonoBehaviour
             _fadeCg!.Alpha = immediate ? 1 : 0;
         }
 
-        for (var t = 0f; t < 0.3f; t += Time.DeltaTime)
+        var fade = ScreenFades.Length(LoginFadeSeconds);
+        for (var t = 0f; t < fade; t += Time.DeltaTime)
         {
             if (!immediate && _fadeCg.IsAlive())
             {
-                _fadeCg!.Alpha = t / 0.3f;
+                _fadeCg!.Alpha = t / fade;
             }
 
             await MainThread.NextFrame();
+        }
+
+        if (_fadeCg.IsAlive())
+        {
+            _fadeCg!.Alpha = 1;
         }
 
         await UIPopupSimpleFade.FadeOut(0);

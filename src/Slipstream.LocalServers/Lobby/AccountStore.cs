@@ -44,6 +44,7 @@ public sealed partial class AccountStore : IDisposable
     private readonly Lock _gate = new();
     private readonly TimeSpan _busyTimeout;
     private SqliteTransaction? _transaction;
+    private bool _disposed;
 
     /// <summary>Opens (or creates) the store in <paramref name="path"/>; in memory when it is null. A call waits up to
     /// <paramref name="busyTimeout"/> (<see cref="DefaultBusyTimeout"/> when null) for another process's write.</summary>
@@ -275,7 +276,23 @@ public sealed partial class AccountStore : IDisposable
         return aside;
     }
 
-    public void Dispose() => _db.Dispose();
+    /// <summary>Closes the store once the call in progress on another thread (a server answering as the servers stop)
+    /// has ended; a call after it is refused with an <see cref="ObjectDisposedException"/>.</summary>
+    public void Dispose()
+    {
+        // Under the gate: the connection closed under another thread's open transaction failed that call and could
+        // throw here, out of the process's own shutdown.
+        lock (_gate)
+        {
+            if (_disposed)
+            {
+                return;
+            }
+
+            _disposed = true;
+            _db.Dispose();
+        }
+    }
 
     private void Store(StoredUser user)
     {
@@ -305,6 +322,7 @@ public sealed partial class AccountStore : IDisposable
                 return change();
             }
 
+            ObjectDisposedException.ThrowIf(_disposed, this);
             try
             {
                 _transaction = _db.BeginTransaction(deferred: false);
@@ -326,6 +344,7 @@ public sealed partial class AccountStore : IDisposable
 
     private SqliteCommand Command(string text)
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
         var command = _db.CreateCommand();
         command.CommandText = text;
         command.Transaction = _transaction;

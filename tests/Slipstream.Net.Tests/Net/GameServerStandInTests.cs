@@ -228,6 +228,39 @@ public sealed class GameServerStandInTests
     }
 
     [Fact]
+    public void Stopping_the_server_waits_for_the_answer_in_progress_before_it_counts_as_stopped()
+    {
+        using var link = new LoopbackLink(keyedValueBodies: true);
+        using var answering = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var answered = 0;
+        link.Server.On<PrivatePacket>(4001, (_, _) =>
+        {
+            answering.Set();
+            release.Wait();
+            Volatile.Write(ref answered, 1);
+        });
+        link.ConnectAndHandshake();
+        Assert.True(link.Client.Send(PrivatePacketValues.Create(4001).With("n", 1)));
+        Assert.True(answering.Wait(TimeSpan.FromSeconds(30)));
+
+        // The servers stop as the game quits, mid-answer; what stopped them goes on to close the account store.
+        var answeredWhenStopped = -1;
+        var stopping = new Thread(() =>
+        {
+            link.Server.Dispose();
+            answeredWhenStopped = Volatile.Read(ref answered);
+        });
+        stopping.Start();
+        Assert.True(SpinWait.SpinUntil(() => (stopping.ThreadState & (ThreadState.WaitSleepJoin | ThreadState.Stopped)) != 0, TimeSpan.FromSeconds(30)));
+        release.Set();
+        Assert.True(stopping.Join(TimeSpan.FromSeconds(30)));
+
+        Assert.Equal(1, answeredWhenStopped);
+        Assert.All(link.Server.Connections, static c => Assert.False(c.IsOpen));
+    }
+
+    [Fact]
     public void Closed_connections_are_released_beyond_the_last_few()
     {
         using var link = new LoopbackLink();

@@ -87,6 +87,47 @@ public sealed class AccountStoreTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_store_while_another_thread_writes_waits_for_the_write_which_is_kept_and_later_calls_are_refused()
+    {
+        var store = new AccountStore(File);
+        var account = store.GetOrCreateWebAccount("GUEST_a", Registered);
+        store.SaveUser(new StoredUser(LobbyRules.NewUser(account, Registered, tutorialsCleared: true), []));
+        using var writing = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+
+        // A server's answer mid-transaction as the servers stop and the process closes the store.
+        var updated = false;
+        Exception? writeFailure = null;
+        var writer = new Thread(() => writeFailure = Record.Exception(() => updated = store.UpdateUser(account.AccountId, u =>
+        {
+            writing.Set();
+            release.Wait();
+            u.Info.Level = 7;
+        })));
+        writer.Start();
+        Assert.True(writing.Wait(TimeSpan.FromSeconds(30)));
+        Exception? closeFailure = null;
+        var closing = new Thread(() => closeFailure = Record.Exception(store.Dispose));
+        closing.Start();
+
+        // Released once the closing thread waits for the writer (or, closing under it, has already ended).
+        Assert.True(SpinWait.SpinUntil(() => (closing.ThreadState & (ThreadState.WaitSleepJoin | ThreadState.Stopped)) != 0, TimeSpan.FromSeconds(30)));
+        release.Set();
+        Assert.True(closing.Join(TimeSpan.FromSeconds(30)));
+
+        Assert.True(writer.Join(TimeSpan.FromSeconds(30)));
+
+        Assert.Null(closeFailure);
+        Assert.Null(writeFailure);
+        Assert.True(updated);
+        Assert.Throws<ObjectDisposedException>(() => store.FindUser(account.AccountId));
+        Assert.Throws<ObjectDisposedException>(() => store.SaveUser(new StoredUser(LobbyRules.NewUser(account, Registered, tutorialsCleared: true), [])));
+        store.Dispose();
+        using var reopened = new AccountStore(File);
+        Assert.Equal(7, reopened.FindUser(account.AccountId)!.Info.Level);
+    }
+
+    [Fact]
     public void A_new_player_owns_driver_101_and_kart_101_with_the_start_balance_and_no_nft()
     {
         var account = new WebAccount("GUEST_a", "acc-1001", 1001, Registered, 1);
