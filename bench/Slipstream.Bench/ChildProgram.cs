@@ -15,12 +15,6 @@ public static class ChildProgram
 
     public const string Gen0SizeVariable = "DOTNET_GCgen0size";
 
-    /// <summary>The runtime's setting ./play turns off (code compiled at run time written in place, not through a second
-    /// mapping), and its variable.</summary>
-    public const string WriteXorExecute = "0";
-
-    public const string WriteXorExecuteVariable = "DOTNET_EnableWriteXorExecute";
-
     /// <summary>The program's main file (SLIPSTREAM_BENCH_PROGRAM names another build's, to measure two builds in turn).</summary>
     public static string Path { get; } = Find();
 
@@ -57,10 +51,8 @@ public static class ChildProgram
         }
 
         start.Environment["SLIPSTREAM_DATA_DIR"] = dataFolder;
-        // As ./play starts it: the collector's youngest generation at 4 MB and run-time code written in place (only the
-        // environment sets either); a value the caller's environment gives stays.
-        SetUnlessGiven(start, Gen0SizeVariable, Gen0Size);
-        SetUnlessGiven(start, WriteXorExecuteVariable, WriteXorExecute);
+        // As ./play starts it: the collector's youngest generation at 4 MB (only the environment sets it).
+        start.Environment[Gen0SizeVariable] = start.Environment.TryGetValue(Gen0SizeVariable, out var set) && !string.IsNullOrEmpty(set) ? set : Gen0Size;
         start.Environment["LANG"] = "en_US.UTF-8";
         start.Environment["LC_ALL"] = "en_US.UTF-8";
         var process = Process.Start(start) ?? throw new InvalidOperationException("the program did not start");
@@ -164,9 +156,6 @@ public static class ChildProgram
         139 => " (SIGSEGV)",
         _ => "",
     };
-
-    private static void SetUnlessGiven(ProcessStartInfo start, string variable, string value) =>
-        start.Environment[variable] = start.Environment.TryGetValue(variable, out var set) && !string.IsNullOrEmpty(set) ? set : value;
 
     private static string Find()
     {
