@@ -93,9 +93,10 @@ internal sealed class HeadlessStartup : IDisposable
 
             if (_trace is not null)
             {
-                // What the runtime still compiled on the way (the published program carries most code compiled ahead).
+                // What the runtime still compiled on the way (the published program carries most code compiled ahead),
+                // and what the collector cost it: its collections by generation and the time every thread stood still.
                 Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"trace: compiled at run time: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, {System.Runtime.JitInfo.GetCompilationTime().TotalSeconds:0.000} s of compiling"));
+                    $"trace: compiled at run time: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, {System.Runtime.JitInfo.GetCompilationTime().TotalSeconds:0.000} s of compiling; collected {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} times (generations 0/1/2), paused {GC.GetTotalPauseDuration().TotalSeconds:0.000} s, {GC.GetTotalAllocatedBytes() / (1024 * 1024)} MB allocated"));
             }
         }
         else if (_sinceProgress.Elapsed > StallLimit)
