@@ -34,11 +34,11 @@ public sealed class RoomRoadWindowTests : WindowProgramTest
             Assert.True(room.Share(Warm, area: (30, 196, 410, 254)) > 0.5, "the host's slot is not lit");
             Assert.True(room.Share(Warm, area: (30, 266, 410, 324)) < 0.05, "an empty slot is lit");
 
-            // The mailbox lists the seeded mails: the unread ones with their red marks and orange receive buttons.
+            // The mailbox lists the seeded mails under its goods bar: the unread ones with their red marks and orange receive buttons.
             var mailbox = Picture.Load(Path.Combine(pictures, "mailbox.png"));
             static bool Red((int R, int G, int B) c) => c.R > 180 && c.G < 100 && c.B < 100;
-            Assert.True(mailbox.Share(Red, area: (108, 154, 128, 174)) > 0.3, "the first mail has no unread mark");
-            Assert.True(mailbox.Share(c => Near(c, (242, 158, 38), 40), area: (1044, 142, 1166, 186)) > 0.5, "the first mail has no receive button");
+            Assert.True(mailbox.Share(Red, area: (108, 194, 128, 214)) > 0.3, "the first mail has no unread mark");
+            Assert.True(mailbox.Share(c => Near(c, (242, 158, 38), 40), area: (1044, 182, 1166, 226)) > 0.5, "the first mail has no receive button");
         }
         finally
         {
