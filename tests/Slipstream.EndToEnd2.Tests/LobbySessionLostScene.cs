@@ -39,6 +39,8 @@ public sealed class LobbySessionLostScene : IDisposable
         });
         game.Until("the game tells the player", game.IsOpen<UIPopupMessage>);
         game.Seconds("the player reads the message", 2f);
+        // The closed link's socket ends on its own thread: the game counts it closed once that thread is done.
+        game.Until("the closed lobby link has ended", () => !NetworkManager.Instance.IsConnected(ServerType.Lobby));
         game.Step("the message is the connection failure, the only one, and no wait and no lobby link is left", () =>
         {
             Assert.Contains("ServerMessage_Error_1".L10N(), game.MessageText(), StringComparison.Ordinal);
