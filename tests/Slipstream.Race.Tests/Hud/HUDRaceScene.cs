@@ -278,6 +278,71 @@ public sealed class HUDRaceScene : IDisposable
         Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
     }
 
+    public enum Cover
+    {
+        WrongWay,
+        SkillStrip,
+        Both,
+    }
+
+    /// <summary>The wrong-way panel and the player's skill strip come up (each, and both at once, as when a skill starts
+    /// while the kart faces backwards) while every racer's skill name is out beside its row: on every frame each stands
+    /// clear of every group and of the other, the skill names it would cross give way while the leader's stays drawn,
+    /// and once it is gone every name shows again; a second time alike.</summary>
+    [Theory]
+    [InlineData(Cover.WrongWay, 1280, 720, true)]
+    [InlineData(Cover.WrongWay, 1024, 768, true)]
+    [InlineData(Cover.WrongWay, 1920, 1080, true)]
+    [InlineData(Cover.WrongWay, 2560, 1080, false)]
+    [InlineData(Cover.SkillStrip, 1280, 720, true)]
+    [InlineData(Cover.SkillStrip, 1024, 768, true)]
+    [InlineData(Cover.SkillStrip, 2560, 1080, true)]
+    [InlineData(Cover.Both, 1280, 720, true)]
+    [InlineData(Cover.Both, 1024, 768, true)]
+    [InlineData(Cover.Both, 1920, 1080, true)]
+    [InlineData(Cover.Both, 2560, 1080, true)]
+    public void The_wrong_way_panel_and_the_skill_strip_stand_clear_and_the_skill_names_they_cross_give_way(Cover cover, int width, int height, bool meets)
+    {
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+        var rank = Assert.Single(_hud!.HudActivateList.OfType<HUDRaceRank>());
+        var rows = rank.Rows.Where(static r => r.IsInitialized).ToList();
+        var leader = rows.Single(r => r.Transform.Parent == rank.NameTagPosition[0]);
+        var strip = Assert.Single(_hud.HudActivateList.OfType<HUDSkillActivate>());
+        for (var time = 1; time <= 2; time++)
+        {
+            Show(true);
+            var gaveWay = false;
+            for (var frame = 0; frame < 20; frame++)
+            {
+                Frames(Frame);
+                Assert.True(_hud._reversePanel!.ActiveInHierarchy == cover is Cover.WrongWay or Cover.Both, $"{cover}: the panel");
+                Assert.True(strip.IsShow == cover is Cover.SkillStrip or Cover.Both, $"{cover}: the strip");
+                AssertClear($"{cover} at {width}x{height}, time {time}, frame {frame}");
+                gaveWay |= rows.Any(r => !Seen(r._skillActive!.Transform));
+                Assert.True(Seen(leader._skillActive!.Transform), $"{cover}: the leader's skill name, frame {frame}");
+            }
+
+            Assert.True(gaveWay == meets, $"{cover} at {width}x{height}: a name gave way: {gaveWay}");
+            Show(false);
+            Frames(Frame * 2);
+            Assert.All(rows, r => Assert.True(Seen(r._skillActive!.Transform), $"{r.TargetActor!.UserInfo.NickName}'s skill name, time {time}"));
+        }
+
+        void Show(bool show)
+        {
+            if (cover is Cover.WrongWay or Cover.Both)
+            {
+                _hud.SetActiveReverse(show);
+            }
+
+            if (cover is Cover.SkillStrip or Cover.Both)
+            {
+                strip.SetEnable(show);
+            }
+        }
+    }
+
     public enum ScreenEffect
     {
         WaterSpray,
