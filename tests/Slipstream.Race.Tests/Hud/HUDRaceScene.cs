@@ -559,6 +559,45 @@ public sealed class HUDRaceScene : IDisposable
         AssertClear($"{widget} at {width}x{height}, the tag clear");
     }
 
+    /// <summary>The HUD up on the grid before the green light (the countdown's race, the karts in view): no tag is drawn,
+    /// neither over its kart nor at the spot it waits on, which a wide window shows, nor when a hit would show it; once the
+    /// race runs every tag shows over its own kart.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(2560, 1440)]
+    public void Before_the_race_runs_no_name_tag_is_drawn_anywhere_and_once_it_runs_each_stands_over_its_kart(int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        var camera = OpenSeen();
+        var top = Assert.Single(_hud!.HudActivateList.OfType<HudUserTopUI>());
+        var karts = top.HPTags.Select(static t => t.Target!).ToList();
+        foreach (var kart in karts)
+        {
+            kart.Transform.Position = new System.Numerics.Vector3(0f, 0f, -20f);
+        }
+
+        // Three karts ahead, apart, in the open middle of the view; the others behind the camera.
+        var seen = karts.Take(3).ToArray();
+        foreach (var (kart, across, ahead) in new[] { (seen[0], 0.47f, 11f), (seen[1], 0.59f, 16f), (seen[2], 0.71f, 9f) })
+        {
+            kart.Transform.Position = camera.ViewportToWorldPoint(new System.Numerics.Vector3(across, 0.5f, ahead));
+        }
+
+        _w.F.Manager.StateType = RaceState.START_COUNT;
+        Frames(Frame * 2);
+        Assert.True(top.IsShow, "the tag group is up");
+        Assert.All(top.HPTags, t => Assert.False(t.IsShown || t.GetComponentsInChildren<Graphic>().Length > 0, $"{t.Target!.UserIndex}'s tag before the start"));
+        top.HPTags[0].UpdatePlayerHP(karts[0].Driving.CurHP - 1, Math.Max(karts[0].Driving.CurHP, 1));
+        Frames(Frame * 2);
+        Assert.False(top.HPTags[0].IsShown, "a hit before the start");
+
+        _w.F.Manager.StateType = RaceState.START;
+        Frames(Frame * 2);
+        AssertTags(top, camera, seen, [], $"the race at {width}x{height}");
+    }
+
     /// <summary>Three karts bunched ten to eleven ahead, their tags over one another, and one kart off to the side: the
     /// nearest of the bunch shows its tag over its kart, the farther ones whose tags would meet it are not drawn, the
     /// lone kart's tag is; when the farthest pulls ahead of the others its tag wins instead, and once the bunch spreads
