@@ -569,14 +569,7 @@ public sealed class HUDRaceScene : IDisposable
     [InlineData(2560, 1440)]
     public void Before_the_race_runs_no_name_tag_is_drawn_anywhere_and_once_it_runs_each_stands_over_its_kart(int width, int height)
     {
-        Screen.SetResolution(width, height);
-        var camera = OpenSeen();
-        var top = Assert.Single(_hud!.HudActivateList.OfType<HudUserTopUI>());
-        var karts = top.HPTags.Select(static t => t.Target!).ToList();
-        foreach (var kart in karts)
-        {
-            kart.Transform.Position = new System.Numerics.Vector3(0f, 0f, -20f);
-        }
+        var (camera, top, karts) = OpenWithKartsBehind(width, height);
 
         // Three karts ahead, apart, in the open middle of the view; the others behind the camera.
         var seen = karts.Take(3).ToArray();
@@ -610,14 +603,7 @@ public sealed class HUDRaceScene : IDisposable
     [InlineData(640, 360)]
     public void Tags_of_bunched_karts_never_stand_over_one_another_and_the_nearest_kart_s_reads(int width, int height)
     {
-        Screen.SetResolution(width, height);
-        var camera = OpenSeen();
-        var top = Assert.Single(_hud!.HudActivateList.OfType<HudUserTopUI>());
-        var others = top.HPTags.Select(static t => t.Target!).ToList();
-        foreach (var kart in others)
-        {
-            kart.Transform.Position = new System.Numerics.Vector3(0f, 0f, -20f);
-        }
+        var (camera, top, others) = OpenWithKartsBehind(width, height);
 
         // The bunch in the list's order from the farthest: the list's first kart is not the one that wins.
         var (far, middle, near, lone) = (others[0], others[1], others[2], others[3]);
@@ -706,6 +692,22 @@ public sealed class HUDRaceScene : IDisposable
         Frames(1.2f);
         Assert.False(tag._damageTemplate.IsPlaying);
         Assert.Equal(1f, Drawn(tag));
+    }
+
+    // The HUD seen through the race camera in a window of the size given, every other kart behind the camera (out of
+    // view) until the test places it.
+    private (Camera Camera, HudUserTopUI Top, List<ActorUser> Karts) OpenWithKartsBehind(int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        var camera = OpenSeen();
+        var top = Assert.Single(_hud!.HudActivateList.OfType<HudUserTopUI>());
+        var karts = top.HPTags.Select(static t => t.Target!).ToList();
+        foreach (var kart in karts)
+        {
+            kart.Transform.Position = new System.Numerics.Vector3(0f, 0f, -20f);
+        }
+
+        return (camera, top, karts);
     }
 
     // The HUD with a race camera at the origin looking along +Z, so the other karts' tags follow where they are seen.
