@@ -14,8 +14,8 @@ namespace Slipstream.Desktop;
 /// The "race-hud" development scene: the race HUD's readouts over eight karts standing on the sample oval's grid, as
 /// they are in the second lap of a race: the rank list (the player third, having passed two karts), the position
 /// display, the lap counter at lap 2 of 3, the minimap with every kart's icon, the player's hit-point gauge after a
-/// hit, and the tags over the karts ahead. Once the rows have settled it prints what it shows and, when asked for a
-/// picture, saves its frame and quits.
+/// hit, and the tags over the karts ahead (for them the race reads as running). Once the rows have settled it prints
+/// what it shows and, when asked for a picture, saves its frame and quits.
 /// </summary>
 public sealed class RaceHudScene : DevelopmentScene
 {
@@ -104,7 +104,8 @@ public sealed class RaceHudScene : DevelopmentScene
                 _taken = true;
                 var rank = _hud.GetComponentInChildren<HUDRaceRank>()!;
                 Console.WriteLine($"{SceneName}: rank {rank._curRankText!.Value}{rank._curUnitText!.Value} {rank._totalRankText!.Value}, lap {((HUDRaceInGame)_hud.InGameUI!)._baseUI._curLapsText!.Value}, "
-                    + $"{_hud.GetComponentInChildren<Minimap>()!.IconCount} minimap icons, HP {_hud.GetComponentInChildren<HUDRaceUserHP>()!._curHPText!.Value}");
+                    + $"{_hud.GetComponentInChildren<Minimap>()!.IconCount} minimap icons, HP {_hud.GetComponentInChildren<HUDRaceUserHP>()!._curHPText!.Value}, "
+                    + $"{_hud.GetComponentInChildren<HudUserTopUI>()!.HPTags.Count(static t => t.IsShown && (t.GameObject.GetComponent<Engine.Ui.CanvasGroup>()?.Alpha ?? 1f) > 0f)} name tags");
                 if (ScreenshotPath is not null)
                 {
                     Capture(ScreenshotPath);
@@ -133,6 +134,9 @@ public sealed class RaceHudScene : DevelopmentScene
             camera.Transform.Position = grid + new Vector3(-14f, 6f, 0f);
             camera.Transform.LookAt(grid + new Vector3(20f, 0f, 0f));
 
+            // The karts stand on the grid, but the HUD reads the race as running, as in the second lap it shows: the
+            // tags over the karts ahead follow them only while the race is in game.
+            RaceContext.Current = RaceContext.Current with { Manager = new RunningView(_prepared.Value) };
             var copy = Templates.Instantiate(HUDRace.Address, null);
             _hud = copy!.GetComponent<HUDRace>()!;
             _hud.Initialize();
@@ -177,6 +181,32 @@ public sealed class RaceHudScene : DevelopmentScene
             _hud!.GetComponentInChildren<HUDRaceRank>()!.ShowHud();
 
             _setAt = Time.RealtimeSinceStartup;
+        }
+
+        /// <summary>The race as the HUD's readouts see it: in game, while the karts, which may not drive yet, stay on the grid.</summary>
+        private sealed class RunningView(IRaceManager race) : IRaceManager
+        {
+            public RaceState StateType => race.StateType;
+
+            public bool IsIngame => true;
+
+            public bool IsDriving => race.IsDriving;
+
+            public bool IsGameStarting => race.IsGameStarting;
+
+            public float ElapsedRaceTime => race.ElapsedRaceTime;
+
+            public Slipstream.Game.Race.Driving.RaceBoostContainer RaceBoost => race.RaceBoost;
+
+            public float RadialBlurIntensity
+            {
+                get => race.RadialBlurIntensity;
+                set => race.RadialBlurIntensity = value;
+            }
+
+            public Slipstream.Game.Presentation.Effects.RaceFXContainer? RaceFX => race.RaceFX;
+
+            public void SetRaceState(RaceState state) => race.SetRaceState(state);
         }
 
         private bool Settled() =>

@@ -31,7 +31,8 @@ public sealed class RaceHudScreenshotTests
             // The scene saves its frame once its rows have settled and quits; the frame limit only bounds a hang.
             var (png, output) = await DesktopProgram.RunInWindowAsync(["--scene", "race-hud", "--frames", "3600"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = content }, seconds: 300);
 
-            Assert.Contains("race-hud: rank 3rd /8, lap 2, 8 minimap icons, HP 62", output);
+            // The tags over the karts ahead that stand clear of the widgets and of one another.
+            Assert.Contains("race-hud: rank 3rd /8, lap 2, 8 minimap icons, HP 62, 4 name tags", output);
             StoredPicture.AssertMatches(png!, "Desktop/Fixtures/race-hud-ranks.png", RankArea);
             StoredPicture.AssertMatches(png!, "Desktop/Fixtures/race-hud-laps-map.png", LapAndMapArea);
             StoredPicture.AssertMatches(png!, "Desktop/Fixtures/race-hud-gauge.png", GaugeArea);

@@ -278,6 +278,71 @@ public sealed class HUDRaceScene : IDisposable
         Assert.True(faults.Count == 0, $"{width}x{height}:\n{string.Join("\n", faults)}");
     }
 
+    public enum Cover
+    {
+        WrongWay,
+        SkillStrip,
+        Both,
+    }
+
+    /// <summary>The wrong-way panel and the player's skill strip come up (each, and both at once, as when a skill starts
+    /// while the kart faces backwards) while every racer's skill name is out beside its row: on every frame each stands
+    /// clear of every group and of the other, the skill names it would cross give way while the leader's stays drawn,
+    /// and once it is gone every name shows again; a second time alike.</summary>
+    [Theory]
+    [InlineData(Cover.WrongWay, 1280, 720, true)]
+    [InlineData(Cover.WrongWay, 1024, 768, true)]
+    [InlineData(Cover.WrongWay, 1920, 1080, true)]
+    [InlineData(Cover.WrongWay, 2560, 1080, false)]
+    [InlineData(Cover.SkillStrip, 1280, 720, true)]
+    [InlineData(Cover.SkillStrip, 1024, 768, true)]
+    [InlineData(Cover.SkillStrip, 2560, 1080, true)]
+    [InlineData(Cover.Both, 1280, 720, true)]
+    [InlineData(Cover.Both, 1024, 768, true)]
+    [InlineData(Cover.Both, 1920, 1080, true)]
+    [InlineData(Cover.Both, 2560, 1080, true)]
+    public void The_wrong_way_panel_and_the_skill_strip_stand_clear_and_the_skill_names_they_cross_give_way(Cover cover, int width, int height, bool meets)
+    {
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+        var rank = Assert.Single(_hud!.HudActivateList.OfType<HUDRaceRank>());
+        var rows = rank.Rows.Where(static r => r.IsInitialized).ToList();
+        var leader = rows.Single(r => r.Transform.Parent == rank.NameTagPosition[0]);
+        var strip = Assert.Single(_hud.HudActivateList.OfType<HUDSkillActivate>());
+        for (var time = 1; time <= 2; time++)
+        {
+            Show(true);
+            var gaveWay = false;
+            for (var frame = 0; frame < 20; frame++)
+            {
+                Frames(Frame);
+                Assert.True(_hud._reversePanel!.ActiveInHierarchy == cover is Cover.WrongWay or Cover.Both, $"{cover}: the panel");
+                Assert.True(strip.IsShow == cover is Cover.SkillStrip or Cover.Both, $"{cover}: the strip");
+                AssertClear($"{cover} at {width}x{height}, time {time}, frame {frame}");
+                gaveWay |= rows.Any(r => !Seen(r._skillActive!.Transform));
+                Assert.True(Seen(leader._skillActive!.Transform), $"{cover}: the leader's skill name, frame {frame}");
+            }
+
+            Assert.True(gaveWay == meets, $"{cover} at {width}x{height}: a name gave way: {gaveWay}");
+            Show(false);
+            Frames(Frame * 2);
+            Assert.All(rows, r => Assert.True(Seen(r._skillActive!.Transform), $"{r.TargetActor!.UserInfo.NickName}'s skill name, time {time}"));
+        }
+
+        void Show(bool show)
+        {
+            if (cover is Cover.WrongWay or Cover.Both)
+            {
+                _hud.SetActiveReverse(show);
+            }
+
+            if (cover is Cover.SkillStrip or Cover.Both)
+            {
+                strip.SetEnable(show);
+            }
+        }
+    }
+
     public enum ScreenEffect
     {
         WaterSpray,
@@ -494,6 +559,38 @@ public sealed class HUDRaceScene : IDisposable
         AssertClear($"{widget} at {width}x{height}, the tag clear");
     }
 
+    /// <summary>The HUD up on the grid before the green light (the countdown's race, the karts in view): no tag is drawn,
+    /// neither over its kart nor at the spot it waits on, which a wide window shows, nor when a hit would show it; once the
+    /// race runs every tag shows over its own kart.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(2560, 1440)]
+    public void Before_the_race_runs_no_name_tag_is_drawn_anywhere_and_once_it_runs_each_stands_over_its_kart(int width, int height)
+    {
+        var (camera, top, karts) = OpenWithKartsBehind(width, height);
+
+        // Three karts ahead, apart, in the open middle of the view; the others behind the camera.
+        var seen = karts.Take(3).ToArray();
+        foreach (var (kart, across, ahead) in new[] { (seen[0], 0.47f, 11f), (seen[1], 0.59f, 16f), (seen[2], 0.71f, 9f) })
+        {
+            kart.Transform.Position = camera.ViewportToWorldPoint(new System.Numerics.Vector3(across, 0.5f, ahead));
+        }
+
+        _w.F.Manager.StateType = RaceState.START_COUNT;
+        Frames(Frame * 2);
+        Assert.True(top.IsShow, "the tag group is up");
+        Assert.All(top.HPTags, t => Assert.False(t.IsShown || t.GetComponentsInChildren<Graphic>().Length > 0, $"{t.Target!.UserIndex}'s tag before the start"));
+        top.HPTags[0].UpdatePlayerHP(karts[0].Driving.CurHP - 1, Math.Max(karts[0].Driving.CurHP, 1));
+        Frames(Frame * 2);
+        Assert.False(top.HPTags[0].IsShown, "a hit before the start");
+
+        _w.F.Manager.StateType = RaceState.START;
+        Frames(Frame * 2);
+        AssertTags(top, camera, seen, [], $"the race at {width}x{height}");
+    }
+
     /// <summary>Three karts bunched ten to eleven ahead, their tags over one another, and one kart off to the side: the
     /// nearest of the bunch shows its tag over its kart, the farther ones whose tags would meet it are not drawn, the
     /// lone kart's tag is; when the farthest pulls ahead of the others its tag wins instead, and once the bunch spreads
@@ -506,14 +603,7 @@ public sealed class HUDRaceScene : IDisposable
     [InlineData(640, 360)]
     public void Tags_of_bunched_karts_never_stand_over_one_another_and_the_nearest_kart_s_reads(int width, int height)
     {
-        Screen.SetResolution(width, height);
-        var camera = OpenSeen();
-        var top = Assert.Single(_hud!.HudActivateList.OfType<HudUserTopUI>());
-        var others = top.HPTags.Select(static t => t.Target!).ToList();
-        foreach (var kart in others)
-        {
-            kart.Transform.Position = new System.Numerics.Vector3(0f, 0f, -20f);
-        }
+        var (camera, top, others) = OpenWithKartsBehind(width, height);
 
         // The bunch in the list's order from the farthest: the list's first kart is not the one that wins.
         var (far, middle, near, lone) = (others[0], others[1], others[2], others[3]);
@@ -602,6 +692,22 @@ public sealed class HUDRaceScene : IDisposable
         Frames(1.2f);
         Assert.False(tag._damageTemplate.IsPlaying);
         Assert.Equal(1f, Drawn(tag));
+    }
+
+    // The HUD seen through the race camera in a window of the size given, every other kart behind the camera (out of
+    // view) until the test places it.
+    private (Camera Camera, HudUserTopUI Top, List<ActorUser> Karts) OpenWithKartsBehind(int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        var camera = OpenSeen();
+        var top = Assert.Single(_hud!.HudActivateList.OfType<HudUserTopUI>());
+        var karts = top.HPTags.Select(static t => t.Target!).ToList();
+        foreach (var kart in karts)
+        {
+            kart.Transform.Position = new System.Numerics.Vector3(0f, 0f, -20f);
+        }
+
+        return (camera, top, karts);
     }
 
     // The HUD with a race camera at the origin looking along +Z, so the other karts' tags follow where they are seen.

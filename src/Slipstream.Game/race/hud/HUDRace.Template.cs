@@ -19,6 +19,11 @@ public sealed partial class HUDRace
     private static readonly Vector2 RemainPosition = new(288, -16);
     private static readonly Vector2 RemainSize = new(220, 80);
 
+    // The wrong-way panel's box, from the top centre: its top clear of the item slots' key captions, its bottom clear
+    // of the skill strip in the widest window's frame.
+    private static readonly Vector2 ReverseCentre = new(0, -200);
+    private static readonly Vector2 ReverseSize = new(420, 56);
+
     private const HudActivate.RaceModeFlag AllModes = HudActivate.RaceModeFlag.Race | HudActivate.RaceModeFlag.Event | HudActivate.RaceModeFlag.Friendly
         | HudActivate.RaceModeFlag.Tournament | HudActivate.RaceModeFlag.TimeAttack;
 
@@ -66,9 +71,11 @@ public sealed partial class HUDRace
         hud._tarvelCoinFX = DefaultControls.CreateRect("CoinFX", coins.Transform).GameObject;
 
         hud._userBuffFx = DefaultControls.CreateImage(rect, "UserBuffFX", new Color(1f, 0.8f, 0.2f, 0.35f), new Vector2(64, 64)).GameObject;
-        var reverse = DefaultControls.CreateImage(rect, "ReversePanel", new Color(0.8f, 0.1f, 0.1f, 0.8f), new Vector2(420, 90));
-        DefaultControls.Place(reverse.RectTransform!, new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(420, 90));
-        PopupTemplateKit.KeyLabel(reverse.RectTransform!, "Text", "HUD_Reverse_1", 40, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 90));
+        // In the top band's gap, under the item slots' key captions and over the player's skill strip at every window
+        // shape; the feed's banners and the rank rows' skill names it would cross give way while it shows.
+        var reverse = DefaultControls.CreateImage(rect, "ReversePanel", new Color(0.8f, 0.1f, 0.1f, 0.8f), ReverseSize);
+        HudLayout.Centre(reverse.RectTransform!, new Vector2(0.5f, 1f), ReverseCentre, ReverseSize);
+        PopupTemplateKit.KeyLabel(reverse.RectTransform!, "Text", "HUD_Reverse_1", 40, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, ReverseSize);
         hud._reversePanel = reverse.GameObject;
     }
 

@@ -90,6 +90,7 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
 
             MakeController();
             InitializeAndRegistAllHUDComponents();
+            GatherBannerCovers();
 
             PrerasteriseNumbers();
 
@@ -124,6 +125,8 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
         TournamentNotify.RemoveObserver(this);
         UnbindItems();
         CloseAllHud();
+        GiveBannersBack();
+        _bannerCovers.Clear();
         _hudActivateList.Clear();
     }
 

@@ -190,9 +190,11 @@ public sealed partial class HUDRaceOtherUserHP : MonoBehaviour, IRecyclingObject
 
         var camera = RaceHudCamera.Current;
         var position = racer.Transform.Position;
-        if (RaceContext.Current.Manager.IsIngame && camera is not null && _parentTransform)
+        // Outside the race the tag waits at its parking spot, which a large window shows: there it is not drawn.
+        var parked = !RaceContext.Current.Manager.IsIngame || camera is null || !_parentTransform;
+        if (!parked)
         {
-            var view = camera.WorldToViewportPoint(position + new Vector3(0f, _height, 0f));
+            var view = camera!.WorldToViewportPoint(position + new Vector3(0f, _height, 0f));
             Transform.Position = UIUtility.GetRTViewPosToScreenPos(_parentTransform!, view);
         }
         else
@@ -204,7 +206,7 @@ public sealed partial class HUDRaceOtherUserHP : MonoBehaviour, IRecyclingObject
         var d = v.Length();
         ViewDepth = v.Z;
         Transform.LocalScale = new Vector3(TagScale(d, _disMin, _reductionRate));
-        var inView = v.Z > 0f && d < _disMax;
+        var inView = !parked && v.Z > 0f && d < _disMax;
         if (inView != IsShown)
         {
             _isForward = inView;

@@ -80,8 +80,6 @@ public sealed partial class HudLabCountRes : HudGroupBase, IReceiveRaceEventInHu
             _lapAnim.Play();
         }
 
-        CollectBanners();
-
         if (laps + 1 == total)
         {
             SetText(LAP_FINAL_STR);

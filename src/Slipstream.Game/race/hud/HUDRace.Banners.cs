@@ -1,0 +1,149 @@
+using Slipstream.Engine.Ui;
+
+namespace Slipstream.Game.Race.Hud;
+
+public sealed partial class HUDRace : IHudBannerCover
+{
+    /// <summary>How close (pixels) a banner may come to a part that covers it before it gives way.</summary>
+    public const float BannerMargin = 4f;
+
+    // PERF: the banners are gathered when a cover comes up (a lap flash, a wrong turn, the player's skill); while one
+    // shows, each frame tests their pictures and texts against it, and once none shows nothing is looked at.
+    private readonly List<IHudBannerCover> _bannerCovers = new(4);
+    private readonly List<Rect> _coverBoxes = new(4);
+    private readonly List<(Graphic Graphic, int Banner)> _bannerParts = new(64);
+    private readonly List<CanvasGroup> _bannerFades = new(16);
+
+    /// <summary>The wrong-way panel covers what lies under it while it shows.</summary>
+    public bool Covers(out Rect box)
+    {
+        box = default;
+        if (!_reversePanel || !_reversePanel!.ActiveInHierarchy || _reversePanel.GetComponent<Image>() is not { } panel)
+        {
+            return false;
+        }
+
+        box = HudLayout.InkBox(panel);
+        return true;
+    }
+
+    /// <summary>The parts that have the banners give way: this HUD's wrong-way panel and the groups that cover.</summary>
+    private void GatherBannerCovers()
+    {
+        _bannerCovers.Clear();
+        _bannerCovers.Add(this);
+        foreach (var group in _hudActivateList)
+        {
+            if (group is IHudBannerCover cover)
+            {
+                _bannerCovers.Add(cover);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The lap flash, the wrong-way panel and the player's skill strip come in across the middle, where the action
+    /// feed's banners (a hit, a defence, a failed attack) and the skill names beside the rank rows come in: while one of
+    /// them shows, every such banner that would meet it is not drawn, and it shows again as soon as nothing covers it.
+    /// The banners keep their own timings; only their drawing gives way.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        _coverBoxes.Clear();
+        for (var i = 0; i < _bannerCovers.Count; i++)
+        {
+            if (_bannerCovers[i].Covers(out var box))
+            {
+                _coverBoxes.Add(box);
+            }
+        }
+
+        if (_coverBoxes.Count == 0)
+        {
+            GiveBannersBack();
+            return;
+        }
+
+        if (_bannerFades.Count == 0)
+        {
+            CollectBanners();
+        }
+
+        for (var i = 0; i < _bannerFades.Count; i++)
+        {
+            _bannerFades[i].Alpha = 1f;
+        }
+
+        for (var i = 0; i < _bannerParts.Count; i++)
+        {
+            var (graphic, banner) = _bannerParts[i];
+            if (!graphic || !graphic.IsActiveAndEnabled || graphic.Color.A <= 0.02f)
+            {
+                continue;
+            }
+
+            var ink = HudLayout.InkBox(graphic);
+            for (var c = 0; c < _coverBoxes.Count; c++)
+            {
+                if (HudLayout.Meet(ink, _coverBoxes[c], BannerMargin))
+                {
+                    _bannerFades[banner].Alpha = 0f;
+                    break;
+                }
+            }
+        }
+    }
+
+    private void CollectBanners()
+    {
+        foreach (var group in _hudActivateList)
+        {
+            switch (group)
+            {
+                case HUDRaceActionUI feed:
+                    AddBanner(feed._rootSuccess);
+                    AddBanner(feed._rootDefence);
+                    AddBanner(feed._rootFailure);
+                    break;
+                case HUDRaceRank rank:
+                    foreach (var row in rank.Rows)
+                    {
+                        AddBanner(row._skillActive ? row._skillActive!.Transform : null);
+                    }
+
+                    break;
+            }
+        }
+    }
+
+    private void AddBanner(Transform? root)
+    {
+        if (root is null)
+        {
+            return;
+        }
+
+        var fade = root.GameObject.GetComponent<CanvasGroup>() ?? root.GameObject.AddComponent<CanvasGroup>();
+        fade.BlocksRaycasts = false;
+        var index = _bannerFades.Count;
+        _bannerFades.Add(fade);
+        foreach (var graphic in root.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true))
+        {
+            _bannerParts.Add((graphic, index));
+        }
+    }
+
+    private void GiveBannersBack()
+    {
+        for (var i = 0; i < _bannerFades.Count; i++)
+        {
+            if (_bannerFades[i])
+            {
+                _bannerFades[i].Alpha = 1f;
+            }
+        }
+
+        _bannerFades.Clear();
+        _bannerParts.Clear();
+    }
+}
