@@ -140,7 +140,6 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         foreach (var clip in _clips)
         {
             channels += clip ? clip.Channels.Count : 0;
-            ReserveFiredEvents(clip);
         }
 
         Blender.Reserve(channels);
@@ -152,22 +151,6 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         _noneEnded.Capacity = Math.Max(_noneEnded.Capacity, states);
         _layers.Capacity = Math.Max(_layers.Capacity, states);
         _pendingLayers.Capacity = Math.Max(_pendingLayers.Capacity, states);
-    }
-
-    // PERF: the copies the clips' events hand their receivers, made with the states: a clip first played mid-race (a
-    // kart's first item throw) fires its events without making any.
-    private static void ReserveFiredEvents(AnimationClip? clip)
-    {
-        if (!clip)
-        {
-            return;
-        }
-
-        var events = clip!.EventsView;
-        for (var i = 0; i < events.Count; i++)
-        {
-            events[i].ReserveFired();
-        }
     }
 
     /// <summary>Adds a clip under a name (replacing a clip of that name).</summary>

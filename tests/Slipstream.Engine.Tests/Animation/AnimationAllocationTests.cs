@@ -89,11 +89,14 @@ public sealed class AnimationAllocationTests : IDisposable
         other.Play("Throw");
         _host.Step(StepsAfter, Frame);
 
-        // A kart's driver: loaded with the race and driving, its throw clip played for the first time mid-race.
-        var animation = ClipFixtures.Player(ClipFixtures.Ramp("Idle", wrap: WrapMode.Loop), Rig.WithEvents(ClipFixtures.Hold("Throw", 1f, 0.1f)));
+        // A kart's driver: loaded with the race and driving, its clips' events installed once it plays (as the kart's
+        // event controller does), its throw clip played for the first time mid-race.
+        var throwClip = ClipFixtures.Hold("Throw", 1f, 0.1f);
+        var animation = ClipFixtures.Player(ClipFixtures.Ramp("Idle", wrap: WrapMode.Loop), throwClip);
         var receiver = animation.GameObject.AddComponent<EventReceiver>();
         animation.Play("Idle");
         _host.Step(StepsAfter, Frame);
+        Rig.WithEvents(throwClip);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         animation.Play("Throw");
