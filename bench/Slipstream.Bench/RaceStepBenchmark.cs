@@ -47,17 +47,19 @@ public sealed class RaceStepBenchmark : IBenchmark
             output.WriteLine(runtime + "; " + MachineLoad.Text());
             foreach (var (field, items) in Fields)
             {
-                var (race, bytes, laps, skills, allocating) = Measure(root, items);
+                var figures = Measure(root, items);
+                var (race, bytes, laps, skills, allocating) = (figures.MicrosecondsPerStep, figures.BytesPerStep, figures.Laps, figures.Skills, figures.Allocating);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{Computers + 1} karts {field}, 1/120 s steps: {race:F1} us per step ({race / BudgetMicroseconds:P0} of the {BudgetMicroseconds:F0} us budget), "
                     + $"{race / physics:F2} x the bare physics step ({physics:F1} us), {bytes:F1} B allocated per step (budget 0 B; {allocating.Count} of {MeasuredSteps} steps allocated)"));
+                WriteFromTheGo(output, figures);
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  laps driven by the field while measured: {laps}; skills started {skills.Starts}, activated {skills.Activations}, items used {skills.ItemUses}, item hits {skills.ItemHits}, drift starts and ends {skills.Drifts} while measured ({skills.AllStarts} skills started over the whole run); ") + MachineLoad.Text());
                 if (allocating.Count > 0)
                 {
                     // Where to look: the steps that allocated, with the field's laps at that moment.
                     output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocating steps ({allocating.Count} of {MeasuredSteps}, the first {Math.Min(ListedSteps, allocating.Count)}): ")
-                        + string.Join(", ", allocating.Take(ListedSteps).Select(a => string.Create(CultureInfo.InvariantCulture, $"{a.Step}: {a.Bytes} B (laps {a.Laps}{(a.Library > 0 ? $"; the physics library's own {a.Library} B" : "")})"))));
+                        + string.Join(", ", allocating.Take(ListedSteps).Select(a => a.Text())));
                     // The physics library grows its own contact and island stores when karts first meet in a new way;
                     // the game's own code is the rest.
                     var library = allocating.Sum(a => a.Library);
@@ -82,7 +84,26 @@ public sealed class RaceStepBenchmark : IBenchmark
         }
     }
 
-    private static (double MicrosecondsPerStep, double BytesPerStep, int Laps, (int Starts, int Activations, int ItemUses, int ItemHits, int Drifts, int AllStarts) Skills, List<(int Step, long Bytes, long Library, int Laps)> Allocating) Measure(string root, int[] items)
+    /// <summary>The steps from the one after the go over the warm-up: a player's whole race is about this long, so each of its steps has the same 0 B budget.</summary>
+    private static void WriteFromTheGo(TextWriter output, Figures figures)
+    {
+        var early = figures.Early;
+        var total = early.Sum(a => a.Bytes);
+        var library = early.Sum(a => a.Library);
+        var go = figures.Go > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"the go step itself {figures.Go} B, once, as the race's loading work finishes")
+            : "the go step itself 0 B";
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  from the go: {early.Count} of {WarmUpSteps} steps allocated, {total} B total ({(double)total / WarmUpSteps:F1} B per step, budget 0 B; "
+            + $"the physics library's own {library} B in {early.Count(a => a.Library > 0)} steps); ") + go);
+        if (early.Count > 0)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocating steps from the go (the first {Math.Min(ListedSteps, early.Count)}): ")
+                + string.Join(", ", early.Take(ListedSteps).Select(a => a.Text())));
+        }
+    }
+
+    private static Figures Measure(string root, int[] items)
     {
         // The game's own wiring, as the program has it: the templates are registered, so the karts' skills load.
         GameProcess.Renew();
@@ -104,20 +125,36 @@ public sealed class RaceStepBenchmark : IBenchmark
         RaceStorage.RoomInfo.TotalLaps = 99;
         LocalRace.Go(race!);
         var supplies = new FieldSupplies([.. RaceStorage.UserDic.Values.OrderBy(k => k.UserIndex)], items);
-        for (var i = 0; i < WarmUpSteps; i++)
+        // The go step itself: the race's last loading work finishes there, counted apart from the race's steps.
+        supplies.BeforeStep();
+        var goBefore = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(1, RaceManager.RaceFixedDeltaTime);
+        var go = GC.GetAllocatedBytesForCurrentThread() - goBefore;
+
+        // Every step from the go on is measured for its bytes too: what a race makes the first time something happens in it is here.
+        var early = new List<Allocation>();
+        for (var i = 1; i <= WarmUpSteps; i++)
         {
             supplies.BeforeStep();
+            var events = Events(sender);
+            var (before, library) = (GC.GetAllocatedBytesForCurrentThread(), Physics.LibraryAllocatedBytes);
             host.Step(1, RaceManager.RaceFixedDeltaTime);
+            var step = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (step > 0)
+            {
+                early.Add(new Allocation(i, step, Physics.LibraryAllocatedBytes - library, Laps(), Happened(events, Events(sender))));
+            }
         }
 
-        var lapsBefore = RaceStorage.UserRankList.Sum(k => k.Driving.CurLaps);
+        var lapsBefore = Laps();
         var (startsBefore, activationsBefore, usesBefore, hitsBefore, driftsBefore) = (sender.Starts, sender.Activations, sender.ItemUses, sender.ItemHits, sender.InputChanges);
         var watch = new Stopwatch();
         long bytes = 0;
-        var allocating = new List<(int Step, long Bytes, long Library, int Laps)>();
+        var allocating = new List<Allocation>();
         for (var i = 0; i < MeasuredSteps; i++)
         {
             supplies.BeforeStep();
+            var events = Events(sender);
             var (before, library) = (GC.GetAllocatedBytesForCurrentThread(), Physics.LibraryAllocatedBytes);
             watch.Start();
             host.Step(1, RaceManager.RaceFixedDeltaTime);
@@ -125,13 +162,54 @@ public sealed class RaceStepBenchmark : IBenchmark
             var step = GC.GetAllocatedBytesForCurrentThread() - before;
             if (step > 0)
             {
-                allocating.Add((i, step, Physics.LibraryAllocatedBytes - library, RaceStorage.UserRankList.Sum(k => k.Driving.CurLaps)));
+                allocating.Add(new Allocation(i, step, Physics.LibraryAllocatedBytes - library, Laps(), Happened(events, Events(sender))));
             }
 
             bytes += step;
         }
 
-        var laps = RaceStorage.UserRankList.Sum(k => k.Driving.CurLaps) - lapsBefore;
-        return (watch.Elapsed.TotalMicroseconds / MeasuredSteps, (double)bytes / MeasuredSteps, laps, (sender.Starts - startsBefore, sender.Activations - activationsBefore, sender.ItemUses - usesBefore, sender.ItemHits - hitsBefore, sender.InputChanges - driftsBefore, sender.Starts), allocating);
+        var laps = Laps() - lapsBefore;
+        return new Figures(watch.Elapsed.TotalMicroseconds / MeasuredSteps, (double)bytes / MeasuredSteps, laps, (sender.Starts - startsBefore, sender.Activations - activationsBefore, sender.ItemUses - usesBefore, sender.ItemHits - hitsBefore, sender.InputChanges - driftsBefore, sender.Starts), go, early, allocating);
     }
+
+    private static int Laps() => RaceStorage.UserRankList.Sum(k => k.Driving.CurLaps);
+
+    private static (int Starts, int Activations, int ItemUses, int ItemHits) Events(AnsweringBattleSender sender) =>
+        (sender.Starts, sender.Activations, sender.ItemUses, sender.ItemHits);
+
+    /// <summary>What the field asked of the battle server during a step, so an allocating step reads with its cause.</summary>
+    private static string Happened((int Starts, int Activations, int ItemUses, int ItemHits) before, (int Starts, int Activations, int ItemUses, int ItemHits) after)
+    {
+        var parts = new List<string>(4);
+        if (after.Starts > before.Starts)
+        {
+            parts.Add("skill start");
+        }
+
+        if (after.Activations > before.Activations)
+        {
+            parts.Add("skill activation");
+        }
+
+        if (after.ItemUses > before.ItemUses)
+        {
+            parts.Add("item use");
+        }
+
+        if (after.ItemHits > before.ItemHits)
+        {
+            parts.Add("item hit");
+        }
+
+        return string.Join(", ", parts);
+    }
+
+    /// <summary>An allocating step: its number, its bytes and the physics library's share of them, the field's laps then and what was asked in it.</summary>
+    private sealed record Allocation(int Step, long Bytes, long Library, int Laps, string Happened)
+    {
+        public string Text() => string.Create(CultureInfo.InvariantCulture,
+            $"{Step}: {Bytes} B (laps {Laps}{(Library > 0 ? $"; the physics library's own {Library} B" : "")}{(Happened.Length > 0 ? "; " + Happened : "")})");
+    }
+
+    private sealed record Figures(double MicrosecondsPerStep, double BytesPerStep, int Laps, (int Starts, int Activations, int ItemUses, int ItemHits, int Drifts, int AllStarts) Skills, long Go, List<Allocation> Early, List<Allocation> Allocating);
 }

@@ -76,17 +76,26 @@ public sealed class AnimationClip : Object
     public AnimationEvent[] Events
     {
         get => _events.Select(e => e.Copy()).ToArray();
-        set => _events = (value ?? []).Select(e => e.Copy()).OrderBy(e => e.Time).ToList();
+        set => _events = (value ?? []).Select(e => Reserved(e.Copy())).OrderBy(e => e.Time).ToList();
     }
 
     internal IReadOnlyList<AnimationEvent> EventsView => _events;
+
+    // PERF: an event's copy for its receivers and its boxed numbers are made as it is put on the clip (with the race's
+    // load, also when a kart's event controller installs its clips' events after they played): a clip first played
+    // mid-race, a kart's first item throw, fires its events without making any.
+    private static AnimationEvent Reserved(AnimationEvent animationEvent)
+    {
+        animationEvent.ReserveFired();
+        return animationEvent;
+    }
 
     internal Dictionary<ClipChannel, AnimationCurve?[]> Channels => _channels;
 
     public void AddEvent(AnimationEvent animationEvent)
     {
         ArgumentNullException.ThrowIfNull(animationEvent);
-        var copy = animationEvent.Copy();
+        var copy = Reserved(animationEvent.Copy());
         var index = _events.FindIndex(e => e.Time > copy.Time);
         _events.Insert(index < 0 ? _events.Count : index, copy);
     }
@@ -245,7 +254,7 @@ public sealed class AnimationClip : Object
             copy._channels[key] = (AnimationCurve?[])curves.Clone();
         }
 
-        copy._events = _events.Select(e => e.Copy()).ToList();
+        copy._events = _events.Select(e => Reserved(e.Copy())).ToList();
         return copy;
     }
 

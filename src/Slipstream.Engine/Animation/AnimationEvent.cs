@@ -58,6 +58,14 @@ public sealed class AnimationEvent
 
     internal void GiveBack(AnimationEvent fired) => _fired = fired;
 
+    /// <summary>Makes the copy handed to the receivers and the boxed numbers now, so that the event's first firing makes none.</summary>
+    internal void ReserveFired()
+    {
+        Interlocked.CompareExchange(ref _fired, new AnimationEvent(), null);
+        _ = BoxedIntParameter;
+        _ = BoxedFloatParameter;
+    }
+
     private AnimationEvent CopyInto(AnimationEvent copy)
     {
         copy.FunctionName = FunctionName;

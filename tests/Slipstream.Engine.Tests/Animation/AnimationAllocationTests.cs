@@ -81,6 +81,34 @@ public sealed class AnimationAllocationTests : IDisposable
     }
 
     [Fact]
+    public void A_loaded_players_clip_first_played_mid_race_hands_its_events_over_without_allocating()
+    {
+        // Another player's throw first: what the receivers' kind needs once is not this player's first throw.
+        var other = ClipFixtures.Player(ClipFixtures.Ramp("Idle", wrap: WrapMode.Loop), Rig.WithEvents(ClipFixtures.Hold("Throw", 1f, 0.1f)));
+        other.GameObject.AddComponent<EventReceiver>();
+        other.Play("Throw");
+        _host.Step(StepsAfter, Frame);
+
+        // A kart's driver: loaded with the race and driving, its clips' events installed once it plays (as the kart's
+        // event controller does), its throw clip played for the first time mid-race.
+        var throwClip = ClipFixtures.Hold("Throw", 1f, 0.1f);
+        var animation = ClipFixtures.Player(ClipFixtures.Ramp("Idle", wrap: WrapMode.Loop), throwClip);
+        var receiver = animation.GameObject.AddComponent<EventReceiver>();
+        animation.Play("Idle");
+        _host.Step(StepsAfter, Frame);
+        Rig.WithEvents(throwClip);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        animation.Play("Throw");
+        _host.Step(2, Frame);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(receiver.AllKindsCalled, "the throw's events did not reach every kind of receiver");
+        Assert.Equal(("throw", 3), (receiver.LastText, receiver.LastNumber));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void A_clip_restarted_over_itself_with_more_copies_running_than_ever_before_allocates_nothing()
     {
         // A driver's clip restarted over itself by several events in one frame: every earlier copy still runs, fading out.
@@ -293,7 +321,7 @@ public sealed class AnimationAllocationTests : IDisposable
             Count(info.IsName("Show") || Animator.GetNextAnimatorStateInfo(0).IsName("Base Layer.Show") && !info.IsTag("none"));
         }
 
-        private static AnimationClip WithEvents(AnimationClip clip)
+        public static AnimationClip WithEvents(AnimationClip clip)
         {
             var text = clip.Name.ToLowerInvariant();
             clip.Events =

@@ -54,26 +54,36 @@ public sealed class SkillActiveControllerTests : IDisposable
         Assert.Equal([1f / 3, 2f / 3, 1f], progress);
     }
 
-    [Fact]
-    public void Counted_events_close_together_the_gauges_first_of_a_race_included_make_nothing_and_are_all_credited()
+    /// <summary>A few events, and as many as a kart's drifts or items bunch up within the delay (a field's busiest).</summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    public void Counted_events_close_together_the_gauges_first_of_a_race_included_make_nothing_and_are_all_credited(int events)
     {
-        var kart = KartWith(SkillBase.eSkillType.SurfRush, SkillActiveType.USE_ITEM, 5);
+        var kart = KartWith(SkillBase.eSkillType.SurfRush, SkillActiveType.USE_ITEM, 10);
         var skill = kart.SkillController!;
         var condition = (SkillActiveInt)skill.SkillActive!.Condition;
-        Core.Time.TimeWatchManager.Instance.Reserve(8);
+        Core.Time.TimeWatchManager.Instance.Reserve(16);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < events; i++)
         {
             condition.SetActiveCondition(1);
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
-        Assert.Equal(3, condition.PendingCount);
-        _world.Seconds(Delay + 0.05f);
+        Assert.Equal(events, condition.PendingCount);
+
+        // Their credits, as each watch fires: the credit goes back to the spares.
+        _world.Seconds(Delay - 0.05f);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        _world.Seconds(0.1f);
+        var credited = GC.GetAllocatedBytesForCurrentThread() - before;
+
         Assert.Equal(0, condition.PendingCount);
-        Assert.Equal(3, condition.CurCondition);
+        Assert.Equal(events, condition.CurCondition);
+        Assert.Equal(0, credited);
     }
 
     [Theory]

@@ -146,6 +146,25 @@ public sealed class SkillConfirmedHitsTests : IDisposable
     });
 
     /// <summary>Kart 0's skill acting: started and activated by this client, or by the notices of the client that simulates it.</summary>
+    /// <summary>A skill's requester list has room for a full field from its making: its first confirmed hit of a race grows no list.</summary>
+    [Fact]
+    public void A_skills_first_requested_hits_of_the_race_grow_no_requester_list()
+    {
+        var karts = _world.Start([Ring, 101, 101, 101, 101, 101, 101, 101], me: 0);
+        var trigger = karts[0].SkillController!.Skill!.SkillTrigger;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (byte kart = 1; kart < karts.Count; kart++)
+        {
+            trigger.AddRequester(kart);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7], trigger.Requesters);
+        Assert.Equal(0, allocated);
+    }
+
     private ActorUser Acting(IReadOnlyList<ActorUser> karts, bool ownerSimulatedHere)
     {
         _world.Go();

@@ -32,6 +32,9 @@ public class SkillTransform : SkillBase
     public override void Initialize(ActorUser owner, SkillController controller, DriverDataTable table, WorkWaiter? waiter)
     {
         base.Initialize(owner, controller, table, waiter);
+        // Made with the skill: a kart's first transformation of the race and its turn back make no delegate.
+        _idleAfterTransform ??= IdleAfterTransform;
+        _hideAfterTransform ??= HideAfterTransform;
         InitializeTransform(waiter);
     }
 
@@ -196,5 +199,7 @@ public class SkillTransform : SkillBase
         _skillTransform = controller;
         controller.Initialize(Owner);
         controller.SetVisible(_transObjectEnable);
+        // Room on the seat for the driver, who moves onto it at each transformation: the first one grows no list.
+        controller.Sheet?.ReserveChildren(controller.Sheet.ChildCount + 1);
     }
 }

@@ -335,23 +335,9 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
             _hitLoopSound = null;
         }
 
-        // PERF: the folder of the row's effects, made once per row: every hit loads three or four effects from it.
-        private string Folder
-        {
-            get
-            {
-                var row = Row;
-                if (_folder is null || !ReferenceEquals(_folderRow, row))
-                {
-                    (_folderRow, _folder) = (row, TrackItem.ITEM_FOLDER + (row?.ItemData ?? ""));
-                }
-
-                return _folder;
-            }
-        }
-
-        private TrackItemDataTable? _folderRow;
-        private string? _folder;
+        // PERF: the folder of the row's effects, the item manager's own made once per row when the race loads the row's
+        // effects: every hit loads three or four effects from it, and a container's first hit of a race makes no string.
+        private string Folder => Row is { } row ? ItemManager.Instance.FoldersOf(row).Effects : TrackItem.ITEM_FOLDER;
 
         private void PlayHitEffect(ItemCommonData.HitFXInfo? fx)
         {

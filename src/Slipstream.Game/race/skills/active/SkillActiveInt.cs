@@ -11,9 +11,10 @@ namespace Slipstream.Game.Race.Skills.Active;
 /// </summary>
 public sealed class SkillActiveInt : SkillActiveConditionBase
 {
-    // Credits waiting out the delay, and spares for the next events: made with the gauge for a few events at once, so
-    // the kart's first items and laps of a race make none.
-    private const int SpareCredits = 4;
+    // Credits waiting out the delay, and spares for the next events: made with the gauge for as many events at once as
+    // a kart's drifts or items bunch up within the delay, so the kart's first items, laps and drifts of a race make none
+    // and no credit made beyond the spares grows the spares' stack as it comes back.
+    private const int SpareCredits = 8;
     private readonly List<PendingCredit> _pending = new(SpareCredits);
     private readonly Stack<PendingCredit> _spare = new(SpareCredits);
     private readonly float _skillAccumulateDelay;

@@ -11,9 +11,13 @@ public sealed class SkillTriggerController
     /// <summary>The trigger id of a hit the skill's targeting asks the server to confirm (no trigger piece).</summary>
     public const byte ConfirmedHitTrigger = 255;
 
+    // A full field of karts asking at once.
+    private const int RequestersRoom = 8;
+
     private readonly SkillBase _skill;
     private readonly Dictionary<byte, SkillTrigger> _triggers = [];
-    private readonly List<byte> _requesterList = [];
+    // Room for the field's requesters made with the trigger: its first confirmed hit of a race grows no list.
+    private readonly List<byte> _requesterList = new(RequestersRoom);
     private readonly int _maxTriggerCount;
     private int _curTriggerCount;
 
