@@ -630,6 +630,71 @@ public sealed class HUDRaceScene : IDisposable
         AssertTags(top, camera, [far, middle, near, lone], [], $"the bunch spread at {width}x{height}");
     }
 
+    public static TheoryData<string, string, int, int> NameTags()
+    {
+        var data = new TheoryData<string, string, int, int>();
+        // A club tag and a name as the race-hud scene shows them, a pair as wide as the longest tag and name may be,
+        // the longest name alone, and a mixed pair of middling width.
+        foreach (var (club, name) in new[] { ("ACE", "AI 4"), ("WWWW", "WWWWWWWWWWWW"), ("", "MMMMMMMMMMMM"), ("R2", "Slipstreamer") })
+        {
+            foreach (var (width, height) in new[] { (1280, 720), (1024, 768), (1920, 1080) })
+            {
+                data.Add(club, name, width, height);
+            }
+        }
+
+        return data;
+    }
+
+    /// <summary>Another kart's tag shows the racer's club tag and name whole, the tag first, side by side on the tag's
+    /// top row and inside it, neither cut nor running into the other; the same tag bound next to a racer with a short
+    /// name and no club shows that name at full size over the gauge.</summary>
+    [Theory]
+    [MemberData(nameof(NameTags))]
+    public void A_kart_s_club_tag_and_name_read_whole_side_by_side_on_its_tag(string club, string name, int width, int height)
+    {
+        _w.Them.UserInfo.ClubTag = club;
+        _w.Them.UserInfo.NickName = name;
+        var (camera, top, _) = OpenWithKartsBehind(width, height);
+        _w.Them.Transform.Position = camera.ViewportToWorldPoint(new System.Numerics.Vector3(0.47f, 0.5f, 11f));
+        Frames(Frame * 2);
+        var tag = top.HPTags.Single(t => t.Target == _w.Them);
+        var what = $"[{club}] {name} at {width}x{height}";
+        AssertNamesWhole(tag, club.Length > 0 ? "[" + club + "]" : null, name, what);
+
+        _w.Them.UserInfo.ClubTag = "";
+        _w.Them.UserInfo.NickName = "AI 4";
+        tag.Initialize(_w.Them);
+        Frames(Frame * 2);
+        AssertNamesWhole(tag, null, "AI 4", $"{what}, then AI 4");
+        Assert.Equal(HudUserTopUI.NickNameFontSize, tag._nickNameText!.FontSize);
+        Assert.Equal(HudUserTopUI.NameLeft, tag._nickNameText.RectTransform!.AnchoredPosition.X);
+    }
+
+    private static void AssertNamesWhole(HUDRaceOtherUserHP tag, string? club, string name, string what)
+    {
+        Assert.True(tag.IsShown && Drawn(tag) > 0f, $"{what}: the tag is drawn");
+        var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options())
+            .Where(static f => f.Widget.Contains("/HudUserTopUI/", StringComparison.Ordinal) || f.Other?.Contains("/HudUserTopUI/", StringComparison.Ordinal) == true)
+            .Select(static f => f.ToString()).ToList();
+        Assert.True(faults.Count == 0, $"{what}:\n{string.Join("\n", faults)}");
+        var nick = tag._nickNameText!;
+        Assert.Equal(name, nick.Value);
+        var tagBox = Box((RectTransform)tag.Transform);
+        var nameBox = Box(nick.RectTransform!);
+        Assert.True(nick.PreferredWidth <= nick.RectTransform!.Rect.Width, $"{what}: the name fits its box");
+        // Half a pixel for the rounding of the scaled boxes.
+        Assert.True(nameBox.MinX >= tagBox.MinX - 0.5f && nameBox.MaxX <= tagBox.MaxX + 0.5f, $"{what}: the name stays on the tag");
+        Assert.Equal(club is not null, tag._clubTag!.GameObject.ActiveInHierarchy);
+        if (club is not null)
+        {
+            Assert.Equal(club, tag._clubTag.Value);
+            var clubBox = Box(tag._clubTag.RectTransform!);
+            Assert.True(tag._clubTag.PreferredWidth <= tag._clubTag.RectTransform!.Rect.Width, $"{what}: the club tag fits its box");
+            Assert.True(clubBox.MinX >= tagBox.MinX - 0.5f && clubBox.MaxX <= nameBox.MinX + 0.5f, $"{what}: the club tag stands on the tag before the name");
+        }
+    }
+
     // The tags drawn are those of <paramref name="drawn"/>, each over its own kart and clear of every other drawn tag;
     // those of <paramref name="hidden"/> are in view but not drawn.
     private static void AssertTags(HudUserTopUI top, Camera camera, ActorUser[] drawn, ActorUser[] hidden, string what)

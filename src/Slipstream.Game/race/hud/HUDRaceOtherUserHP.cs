@@ -101,7 +101,6 @@ public sealed partial class HUDRaceOtherUserHP : MonoBehaviour, IRecyclingObject
         if (_nickNameText)
         {
             _nickNameText!.Value = RacerNames.PlainOf(racer);
-            _nickNameText.PrerasteriseGlyphs();
         }
 
         if (_clubTag)
@@ -109,7 +108,17 @@ public sealed partial class HUDRaceOtherUserHP : MonoBehaviour, IRecyclingObject
             var tag = racer.UserInfo.ClubTag;
             _clubTag!.GameObject.SetActive(!string.IsNullOrEmpty(tag));
             _clubTag.Value = string.IsNullOrEmpty(tag) ? "" : "[" + tag + "]";
-            _clubTag.PrerasteriseGlyphs();
+        }
+
+        LayOutNames();
+        if (_nickNameText)
+        {
+            _nickNameText!.PrerasteriseGlyphs();
+        }
+
+        if (_clubTag)
+        {
+            _clubTag!.PrerasteriseGlyphs();
         }
 
         if (_damageTemplate)
@@ -121,6 +130,57 @@ public sealed partial class HUDRaceOtherUserHP : MonoBehaviour, IRecyclingObject
         UpdatePlayerHP(racer.Driving.CurHP, racer.Stat.HP);
         var index = RaceStorage.UserRankList.IndexOf(racer);
         UpdatePlayerRank(index < 0 ? 1 : index);
+    }
+
+    /// <summary>
+    /// Sets the club tag and the nickname side by side on the tag's top row, each as wide as it reads: the name starts
+    /// over the gauge where the row leaves it room, and the pair moves left, then shrinks, until it fits the row whole.
+    /// Run once per binding, never per frame.
+    /// </summary>
+    private void LayOutNames()
+    {
+        var name = _nickNameText ? _nickNameText : null;
+        var club = _clubTag && _clubTag!.GameObject.ActiveSelf ? _clubTag : null;
+        if (name is null)
+        {
+            return;
+        }
+
+        var row = HudUserTopUI.TagSize.X;
+        var scale = 1f;
+        float clubWidth = 0f, nameWidth = 0f, run = 0f;
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            name.FontSize = HudUserTopUI.NickNameFontSize * scale;
+            nameWidth = MathF.Ceiling(name.PreferredWidth) + 1f;
+            clubWidth = 0f;
+            if (club is not null)
+            {
+                club.FontSize = HudUserTopUI.ClubTagFontSize * scale;
+                clubWidth = MathF.Ceiling(club.PreferredWidth) + 1f;
+            }
+
+            run = nameWidth + (club is null ? 0f : clubWidth + HudUserTopUI.NameGap);
+            if (run <= row)
+            {
+                break;
+            }
+
+            // Glyph widths do not shrink exactly with the size: measure again at the smaller size.
+            scale *= row / run * 0.98f;
+        }
+
+        var start = Math.Clamp(HudUserTopUI.NameLeft - (run - nameWidth), 0f, Math.Max(0f, row - run));
+        if (club is not null)
+        {
+            var rect = club.RectTransform!;
+            rect.AnchoredPosition = new Vector2(start, rect.AnchoredPosition.Y);
+            rect.SizeDelta = new Vector2(clubWidth, rect.SizeDelta.Y);
+        }
+
+        var nameRect = name.RectTransform!;
+        nameRect.AnchoredPosition = new Vector2(start + (run - nameWidth), nameRect.AnchoredPosition.Y);
+        nameRect.SizeDelta = new Vector2(nameWidth, nameRect.SizeDelta.Y);
     }
 
     /// <summary>A damage result or a restore: the front gauge at once, the back one after a pause.</summary>

@@ -9,6 +9,17 @@ public sealed partial class HudUserTopUI
 {
     public static readonly Vector2 TagSize = new(150, 40);
 
+    /// <summary>The font sizes of the club tag and the nickname over another kart, before a long pair shrinks to fit.</summary>
+    public const float ClubTagFontSize = 15f;
+
+    public const float NickNameFontSize = 16f;
+
+    /// <summary>Where a nickname starts on the tag's top row when the row leaves it room: over the gauge's left end.</summary>
+    public const float NameLeft = 38f;
+
+    /// <summary>The space between the club tag and the nickname.</summary>
+    public const float NameGap = 3f;
+
     /// <summary>The layer of markers over the karts, under the rest of the HUD: the hit-point tag and emoticon bubble templates.</summary>
     public static HudUserTopUI Build(RectTransform parent, RaceModeFlag modes)
     {
@@ -42,10 +53,10 @@ public sealed partial class HudUserTopUI
         place.RaycastTarget = false;
         place.PreserveAspect = true;
         tag._rankImage = place;
-        tag._clubTag = PopupTemplateKit.Label(root, "ClubTag", 15, TextAnchor.MiddleRight, new Vector2(0f, 1f), new Vector2(0, 0), new Vector2(36, 20));
+        tag._clubTag = PopupTemplateKit.Label(root, "ClubTag", ClubTagFontSize, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(0, 0), new Vector2(NameLeft - NameGap, 20));
         tag._clubTag.SupportRichText = false;
         tag._clubTag.Color = new Color(1f, 0.7f, 0f);
-        tag._nickNameText = PopupTemplateKit.Label(root, "NickName", 16, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(38, 0), new Vector2(112, 20));
+        tag._nickNameText = PopupTemplateKit.Label(root, "NickName", NickNameFontSize, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(NameLeft, 0), new Vector2(TagSize.X - NameLeft, 20));
         tag._nickNameText.SupportRichText = false;
         tag._nickNameText.HorizontalOverflow = HorizontalWrapMode.Overflow;
         var back = DefaultControls.CreateImage(root, "Frame", new Color(0f, 0f, 0f, 0.6f), new Vector2(112, 10));
