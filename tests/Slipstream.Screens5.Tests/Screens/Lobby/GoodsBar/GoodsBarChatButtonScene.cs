@@ -48,11 +48,11 @@ public sealed class GoodsBarChatButtonScene : IDisposable
                     var chat = bar._chatBtn!;
                     Assert.True(chat.GameObject.ActiveInHierarchy);
                     Assert.Same(bar._silver._btn!.Transform.Parent, chat.Transform.Parent);
-                    var button = OnScreen((RectTransform)chat.Transform);
+                    var button = ScreenRects.Of((RectTransform)chat.Transform);
                     foreach (var goods in new[] { bar._silver, bar._gold, bar._matic })
                     {
-                        var entry = OnScreen((RectTransform)goods._btn!.Transform);
-                        Assert.False(Overlaps(button, entry), $"the chat button at {button} covers the goods entry at {entry}");
+                        var entry = ScreenRects.Of((RectTransform)goods._btn!.Transform);
+                        Assert.False(button.Overlaps(entry), $"the chat button at {button} covers the goods entry at {entry}");
                     }
 
                     Assert.True(button.XMin >= 0 && button.YMin >= 0 && button.XMax <= width && button.YMax <= height, $"the chat button at {button} is off the {width}x{height} window");
@@ -80,16 +80,5 @@ public sealed class GoodsBarChatButtonScene : IDisposable
         CloseEquippedInfo(game);
         CloseMessages(game);
         game.Step($"the {page} page shows", () => Assert.True(page == LobbyPageType.TimeAttack ? Hud().CurPage is UITimeAttackPage : Hud().CurPage is UIEventRaceSelectPage));
-    }
-
-    private static bool Overlaps(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
-
-    private static Rect OnScreen(RectTransform rect)
-    {
-        var corners = rect.WorldCorners();
-        var canvas = Canvas.FindFor(rect)!;
-        var a = canvas.WorldToScreen(corners[0]);
-        var b = canvas.WorldToScreen(corners[2]);
-        return Rect.MinMaxRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 }
