@@ -15,6 +15,9 @@ namespace Slipstream.Game.App.Wiring;
 /// </summary>
 public sealed class TutorialLobbyLinks(TutorialManager tutorials, ILobbyLinks others, bool tours = true) : ILobbyLinks
 {
+    /// <summary>The links everything but the tutorials goes to.</summary>
+    public ILobbyLinks Others => others;
+
     public bool TutorialIsOn => tutorials.IsOn;
 
     public bool TutorialIsFreeShop => tutorials.IsFreeShop;
