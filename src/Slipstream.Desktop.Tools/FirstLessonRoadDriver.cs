@@ -14,7 +14,7 @@ namespace Slipstream.Desktop;
 /// lesson it prints the hole the dim layer leaves over the control pointed at (screen pixels, origin bottom left),
 /// saves a picture, then one of the same frozen frame with the dim switched off for comparison, clicks the overlay's
 /// next button with the mouse (on a data folder whose first race is over, the tutorial the lobby resumes instead, each
-/// step photographed as first-lesson-resumed-TYPE-L-S.png and passed); asked for every lesson, through the later ones it photographs each step once (first-lesson-L-S.png,
+/// step photographed as first-lesson-resumed-TYPE-L-S.png and passed, a lesson that never shows failing the run); asked for every lesson, through the later ones it photographs each step once (first-lesson-L-S.png,
 /// lesson and step) and presses its next (or double-taps its key where it has none), and once the lessons are over
 /// waits for the lobby, photographs it and quits (or quits when no lesson comes for a while).
 /// </summary>
@@ -37,8 +37,11 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
     /// <summary>Seconds the road waits for the next lesson before it ends with what it saw.</summary>
     private const float FurtherLimit = 90f;
 
-    /// <summary>Seconds the road waits in the lobby for a resumed tutorial's lesson before it takes the lobby as it is.</summary>
+    /// <summary>Seconds the road waits in the lobby for a resumed tutorial's lesson before it gives up on it.</summary>
     private const float ResumedWait = 15f;
+
+    /// <summary>The tutorial the lobby resumed on a second visit, whose steps the road plays.</summary>
+    private TutorialType _resumed = TutorialType.None;
 
     private readonly HashSet<string> _seen = [];
 
@@ -103,9 +106,10 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
             case Step.Lesson when tutorials?.CurTutorial is { Type: not TutorialType.FirstPlay } resumed && Lobby is { } home && Settled(home, LobbyPageType.Lobby):
                 // The first race's lessons were passed on an earlier run on this data folder: the lobby goes on with
                 // the tutorial that follows them, which the road plays instead.
+                _resumed = resumed.Type;
                 Next(Step.Resumed, $"the first race's lessons were passed before; the lobby resumes tutorial {resumed.Type}");
                 break;
-            case Step.Resumed when tutorials?.CurTutorial is { ShownStep: not null } script && overlay is { MessageText.Length: > 0 } && Lasted(SettleFrames):
+            case Step.Resumed when tutorials?.CurTutorial is { ShownStep: not null } script && script.Type == _resumed && overlay is { MessageText.Length: > 0 } && Lasted(SettleFrames):
                 var resumedShot = string.Create(CultureInfo.InvariantCulture, $"first-lesson-resumed-{script.Type}-{script.CutsceneIndex + 1}-{script.ShownStepNumber}.png");
                 if (_seen.Add(resumedShot))
                 {
@@ -122,13 +126,15 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
                 }
 
                 break;
-            case Step.Resumed when _seen.Count > 0 && tutorials?.CurTutorial?.ShownStep is null && Lasted(SettleFrames):
-                Next(Step.Lobby, $"the resumed tutorial's lesson is passed ({_seen.Count} steps seen)");
+            case Step.Resumed when _seen.Count > 0 && tutorials?.CurTutorial?.Type != _resumed && Lasted(SettleFrames):
+                // The chain goes on with its next tutorial, which the lobby shows as the road takes it.
+                Next(Step.Lobby, $"the resumed tutorial {_resumed} is passed ({_seen.Count} steps seen)");
                 break;
             case Step.Resumed when _seen.Count == 0 && StepSeconds > ResumedWait:
-                // A resumed tutorial whose lesson waits for an event this lobby entry does not send shows nothing yet:
-                // the road takes the lobby as it is.
-                Next(Step.Lobby, $"the resumed tutorial {tutorials?.CurTutorial?.Type} shows no lesson on this lobby (lesson {tutorials?.CurTutorial?.CutsceneIndex} waits for its event)");
+                // The resumed tutorial's lesson should show as soon as the lobby is on show: the lobby is kept as it is
+                // for a look, and the run fails.
+                Shoot(LobbyShot);
+                GiveUp($"the resumed tutorial {tutorials?.CurTutorial?.Type} showed no lesson on the lobby in {ResumedWait:0} s (lesson {tutorials?.CurTutorial?.CutsceneIndex} waits for its event, held {tutorials?.HeldEvent})");
                 break;
             case Step.Resumed when Frames % 600 == 0:
                 Say($"waiting on the resumed tutorial: {tutorials?.CurTutorial?.Type} at lesson {tutorials?.CurTutorial?.CutsceneIndex}, held {tutorials?.HeldEvent}, text '{overlay?.MessageText}'");

@@ -19,8 +19,8 @@ public sealed record GameOptions
     /// built from this source plays against loopback or test servers, so it is one unless a program says otherwise.</summary>
     public bool DevelopmentBuild { get; init; } = true;
 
-    /// <summary>Whether the lobby's screens start and feed the tutorials (the tours of lobby features); without it they
-    /// see every tutorial as cleared and start none.</summary>
+    /// <summary>Whether the lobby's screens start the tours of lobby features; without it they start none and see every
+    /// tutorial as cleared once the forced chain is (whose lessons the lobby feeds either way).</summary>
     public bool LobbyTutorials { get; init; }
 
     /// <summary>Whether the loading popup fades in and out over a scene change; a program without a screen does not.</summary>

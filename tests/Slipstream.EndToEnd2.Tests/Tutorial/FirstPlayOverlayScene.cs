@@ -277,14 +277,7 @@ public sealed class FirstPlayOverlayScene : IDisposable
 
     private static bool Overlaps(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 
-    private static Rect OnScreen(RectTransform rect)
-    {
-        var corners = rect.WorldCorners();
-        var canvas = Canvas.FindFor(rect)!;
-        var a = canvas.WorldToScreen(corners[0]);
-        var b = canvas.WorldToScreen(corners[2]);
-        return Rect.MinMaxRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
-    }
+    private static Rect OnScreen(RectTransform rect) => ScreenRects.Of(rect);
 
     private static bool Near(Rect a, Rect b) =>
         MathF.Abs(a.XMin - b.XMin) < 1f && MathF.Abs(a.YMin - b.YMin) < 1f && MathF.Abs(a.XMax - b.XMax) < 1f && MathF.Abs(a.YMax - b.YMax) < 1f;

@@ -191,17 +191,21 @@ public sealed class GameWiringTests : ServiceFixture
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_lobby_reaches_the_tutorial_manager_only_where_the_program_asks_for_its_tutorials(bool lobbyTutorials)
+    [InlineData(false, 0L, false)]
+    [InlineData(false, 0b111_1110L, true)]
+    [InlineData(true, 0L, false)]
+    [InlineData(true, 0b111_1110L, false)]
+    public void The_lobby_reaches_the_tutorial_manager_and_sees_the_tours_only_where_the_program_asks_for_them(bool lobbyTutorials, long flags, bool allClear)
     {
         _game.Dispose();
         using var game = GameWiring.Install(new GameOptions { LobbyTutorials = lobbyTutorials });
         var tutorials = Assert.IsType<Slipstream.Game.Tutorial.TutorialManager>(NetworkManager.Bindings.Tutorial);
-        tutorials.Initialize(0);
+        tutorials.Initialize(flags);
 
-        Assert.Equal(lobbyTutorials, Slipstream.Game.Lobby.LobbyLinks.Current is TutorialLobbyLinks);
-        Assert.Equal(!lobbyTutorials, Slipstream.Game.Lobby.LobbyLinks.Current.TutorialIsAllClear);
+        // The forced chain the start-up resumes hears the lobby either way; only the tours need the program's word.
+        Assert.IsType<TutorialLobbyLinks>(Slipstream.Game.Lobby.LobbyLinks.Current);
+        Assert.Equal(allClear, Slipstream.Game.Lobby.LobbyLinks.Current.TutorialIsAllClear);
+        Assert.Equal(flags != 0, Slipstream.Game.Lobby.LobbyLinks.Current.IsClearForceTutorial);
     }
 
     [Theory]

@@ -6,12 +6,13 @@ namespace Slipstream.Game.Tests.Desktop;
 /// <summary>The real program in a window for a fresh account on the first-lessons road: every lesson of the first race
 /// shows and is passed as a player passes it (the drift-boost lesson, which has no next button, with a double tap),
 /// and the race goes back to the lobby with the first race cleared and the level-up tutorial next; played again on the
-/// same data folder the road finds the first race over and takes the lobby with the tutorial the game resumes.</summary>
+/// same data folder the road finds the first race over, plays the lesson of the tutorial the game resumes in the lobby,
+/// and takes the lobby after it.</summary>
 [SharesNoProcessState]
 public sealed class FirstRaceLessonsWindowTests
 {
     [Fact]
-    public async Task Played_again_on_the_same_data_folder_in_a_4_3_window_the_road_takes_the_lobby_with_the_tutorial_it_resumes()
+    public async Task Played_again_on_the_same_data_folder_in_a_4_3_window_the_road_plays_the_lesson_of_the_tutorial_the_lobby_resumes()
     {
         var root = ContentRoot("again");
         try
@@ -27,7 +28,10 @@ public sealed class FirstRaceLessonsWindowTests
                 ["--autoplay", again, "--road", FirstRaceLessonsRoad.RoadName, "--window", "1024x768"], environment, lastFrameShot: false, seconds: 300);
             Assert.Contains("first-lesson: the first race's lessons were passed before; the lobby resumes tutorial Level2", second);
             Assert.DoesNotContain("first-lesson: lesson shown", second);
-            Assert.Contains("first-lesson: the lobby after the lessons (tutorial Level2)", second);
+            Assert.DoesNotContain("ROAD: stuck", second);
+            Assert.True(File.Exists(Path.Combine(again, "first-lesson-resumed-Level2-1-1.png")), $"the resumed level-up showed no lesson: {second}");
+            Assert.Contains("first-lesson: the resumed tutorial Level2 is passed", second);
+            Assert.Contains("first-lesson: the lobby after the lessons", second);
             Assert.True(File.Exists(Path.Combine(again, FirstLessonRoadDriver.LobbyShot)), $"no picture of the lobby: {second}");
             Assert.Contains($"layout: {FirstLessonRoadDriver.LobbyShot}: clear", second);
         }

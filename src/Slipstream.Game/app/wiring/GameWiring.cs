@@ -124,10 +124,7 @@ public static class GameWiring
                 || Ui.Popups.UIPopupManager.Instance.IsPopupOpen<Lobby.Match.UIPopupRaceOpenEvent>()
                 || Ui.Popups.UIPopupManager.Instance.IsPopupOpen<Screens.Garage.UIPopupEquippedInfo>());
         game.Network = game.Network with { Tutorial = tutorials };
-        if (options.LobbyTutorials)
-        {
-            game.Link<Lobby.ILobbyLinks>(new TutorialLobbyLinks(tutorials, new Lobby.LobbyLinks()));
-        }
+        game.Link<Lobby.ILobbyLinks>(new TutorialLobbyLinks(tutorials, new Lobby.LobbyLinks(), tours: options.LobbyTutorials));
 
         // The race reaches the scene flow, the HUD and the popups; the battle handlers load its scene.
         RaceFlowLinks.Link(game, options.IntroVideo ? new AppLinks.StreamingIntroVideo() : new AppLinks.NoIntroVideo(), tutorials);

@@ -9,20 +9,34 @@ namespace Slipstream.Game.App.Wiring;
 /// <summary>
 /// The lobby's links with the game's tutorial manager: what runs, what is cleared and startable, starts and events
 /// go to it; everything else goes to <paramref name="others"/>.
+/// Without <paramref name="tours"/> the lobby starts no tour of its features and sees every tutorial as cleared once
+/// the forced chain is; the forced chain itself (which the start-up resumes on an account that has not finished it)
+/// still hears the lobby's events, so its lessons show.
 /// </summary>
-public sealed class TutorialLobbyLinks(TutorialManager tutorials, ILobbyLinks others) : ILobbyLinks
+public sealed class TutorialLobbyLinks(TutorialManager tutorials, ILobbyLinks others, bool tours = true) : ILobbyLinks
 {
+    /// <summary>The links everything but the tutorials goes to.</summary>
+    public ILobbyLinks Others => others;
+
     public bool TutorialIsOn => tutorials.IsOn;
 
     public bool TutorialIsFreeShop => tutorials.IsFreeShop;
 
-    public bool TutorialIsAllClear => tutorials.IsAllClear;
+    public bool TutorialIsAllClear => tutorials.IsAllClear || (!tours && tutorials.IsClearForceTutorial);
 
     public bool IsClearForceTutorial => tutorials.IsClearForceTutorial;
 
-    public bool IsTutorialStartable(TutorialType type) => tutorials.IsStartable(type);
+    public bool IsTutorialStartable(TutorialType type) => Startable(type) && tutorials.IsStartable(type);
 
-    public void StartTutorial(TutorialType type) => tutorials.StartTutorial(type);
+    public void StartTutorial(TutorialType type)
+    {
+        if (Startable(type))
+        {
+            tutorials.StartTutorial(type);
+        }
+    }
+
+    private bool Startable(TutorialType type) => tours || TutorialManager.IsForceTutorial(type);
 
     public void SendTutorialEvent(TutorialEvent tutorialEvent, float delay) => tutorials.SendEvent(tutorialEvent, delay);
 

@@ -113,21 +113,40 @@ public sealed partial class UIMoreInfoPanel : MonoBehaviour
         }
     }
 
-    /// <summary>Shows the chat button and, the first time, moves it into the row of goods buttons.</summary>
+    /// <summary>Room between the last goods entry and the chat button once it stands in their row.</summary>
+    public const float ChatRowGap = 8f;
+
+    /// <summary>Shows the chat button and, the first time, moves it into the row of goods buttons: the entries make room
+    /// for it on their right, so it covers none of the amounts and the row keeps its width.</summary>
     public void MoveChatPosTop()
     {
         SetChatActive(true);
-        if (_chatMovedTop || _chatBtn == null || _silver._btn?.Transform.Parent is not { } row)
+        if (_chatMovedTop || _chatBtn == null || _silver._btn?.Transform.Parent is not RectTransform row)
         {
             return;
         }
 
         _chatMovedTop = true;
         _chatBtn.Transform.SetParent(row, false);
-        if (_chatBtn.Transform is RectTransform rect)
+        if (_chatBtn.Transform is not RectTransform chat)
         {
-            rect.AnchoredPosition = System.Numerics.Vector2.Zero;
+            return;
         }
+
+        var width = chat.SizeDelta.X;
+        var shift = (width + ChatRowGap) / 2f;
+        var right = float.MinValue;
+        foreach (var goods in new[] { _silver, _gold, _matic })
+        {
+            if (goods._btn?.Transform is RectTransform entry && entry.Parent == row)
+            {
+                entry.AnchoredPosition -= new System.Numerics.Vector2(shift, 0f);
+                right = MathF.Max(right, entry.AnchoredPosition.X + (entry.SizeDelta.X * (1f - entry.Pivot.X)));
+            }
+        }
+
+        var centre = new System.Numerics.Vector2(0.5f, 0.5f);
+        DefaultControls.Place(chat, centre, new System.Numerics.Vector2(right == float.MinValue ? 0f : right + ChatRowGap + (width / 2f), 0f), chat.SizeDelta);
     }
 
     /// <summary>Only the coin entry's button is switched off (the goods-reward popup's own bar).</summary>

@@ -71,6 +71,7 @@ public sealed partial class UIPaintPage : BaseLawnMowerLooksPage
 
         _initialized = true;
         initImpl(controller, type);
+        _moreInfoPanel?.MoveChatPosTop();
         _button.Initialize(this);
         _palette.Initialize(this);
         _keyEvent.Add(KeyCode.R, UIKeyEvent.KeyState.Press, OnClickR);

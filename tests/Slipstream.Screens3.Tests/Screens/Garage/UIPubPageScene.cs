@@ -98,7 +98,7 @@ public sealed class UIPubPageScene : IDisposable
     public void The_shown_driver_clicked_again_or_B_opens_its_purchase_popup_and_asks_the_lobby_nothing()
     {
         using var game = ToPub();
-        var links = game.Read(() => Assert.IsType<Game.Lobby.LobbyLinks>(Game.Lobby.LobbyLinks.Current));
+        var links = game.Read(() => Assert.IsType<Game.Lobby.LobbyLinks>(Assert.IsType<Game.App.Wiring.TutorialLobbyLinks>(Game.Lobby.LobbyLinks.Current).Others));
         game.Step("nothing was offered yet", () => Assert.DoesNotContain("purchase Driver 101", links.Calls));
         Pick(game, "the player clicks the shown driver again", 101);
         game.Until("its purchase popup opens", () => game.IsOpen<Game.Screens.Shop.UIPopupShopBuy>());

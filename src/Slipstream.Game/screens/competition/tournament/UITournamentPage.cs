@@ -66,6 +66,7 @@ public sealed partial class UITournamentPage : BasePage
 
         _initialized = true;
         initImpl(controller, type);
+        _moreInfoPanel?.MoveChatPosTop();
     }
 
     public override void Enter(object?[] parameters)

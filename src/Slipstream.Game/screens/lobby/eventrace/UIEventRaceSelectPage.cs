@@ -59,6 +59,12 @@ public sealed partial class UIEventRaceSelectPage : RaceSelectPage<UIEventRaceSe
         _rightArrow?.onClick.AddListener(OnClickRightArrow);
     }
 
+    public override void Initialize(LobbyUIController controller, LobbyPageType type)
+    {
+        base.Initialize(controller, type);
+        _moreInfoPanel?.MoveChatPosTop();
+    }
+
     /// <summary>Rebuilds the list from the player's race events; an event whose race row is missing is left out.</summary>
     public override void UpdateView()
     {

@@ -127,6 +127,7 @@ public sealed partial class UITimeAttackPage : BasePage
 
         _initialized = true;
         initImpl(controller, type);
+        _moreInfoPanel?.MoveChatPosTop();
         SetEquippedInfoButtonVisible(false);
     }
 

@@ -75,6 +75,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
 
         _initialized = true;
         initImpl(controller, type);
+        _moreInfoPanel?.MoveChatPosTop();
         _leaveBtn?.OnClick.AddListener(OnClickLeave);
         _readyBtn?.OnClick.AddListener(OnClickReady);
         _cancelBtn?.OnClick.AddListener(OnClickCancel);
