@@ -53,6 +53,60 @@ public sealed class ReadoutsAllocationTests
         Assert.Equal(7, hud.GetComponentInChildren<HudUserTopUI>()!.HPTags.Count);
     }
 
+    [Fact]
+    public void A_tag_first_on_show_mid_race_finds_its_names_laid_out_with_the_race()
+    {
+        using var world = new RaceWorld("Track_Oval");
+        Templates.RegisterAll(typeof(HUDRace).Assembly);
+        var host = world.Prepare(1, computers: 7, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = true } });
+        var camera = new GameObject("RaceCamera").AddComponent<Camera>();
+        camera.Tag = Camera.MainCameraTag;
+        var hud = Templates.Instantiate(HUDRace.Address, null)!.GetComponent<HUDRace>()!;
+        world.Host.Run(() =>
+        {
+            hud.Initialize();
+            return Task.CompletedTask;
+        });
+        LocalRace.Go(host);
+        RaceNotify.SendNotify(RaceEvent.EventType.START);
+        world.Host.Step(1, RaceManager.RaceFixedDeltaTime);
+
+        // The tags keep their karts' names clear of each other by the names' ink, measured each frame a tag shows; a
+        // kart that first comes into view mid-race must find its labels laid out already (a headless race never draws
+        // them first), or that frame makes their glyph lists.
+        var tags = hud.GetComponentInChildren<HudUserTopUI>()!.HPTags;
+        Assert.Equal(7, tags.Count);
+        var firstLayouts = new List<string>();
+        world.Host.Run(() =>
+        {
+            // On the game's thread; the first tag's labels are read first and not counted: the thread's own first
+            // layout of a tag's text makes scratch of its own, whichever tag it is.
+            _ = tags[0]._nickNameText?.Layout;
+            _ = tags[0]._clubTag?.Layout;
+            foreach (var tag in tags.Skip(1))
+            {
+                foreach (var label in new[] { tag._nickNameText, tag._clubTag })
+                {
+                    if (label is null)
+                    {
+                        continue;
+                    }
+
+                    var start = GC.GetAllocatedBytesForCurrentThread();
+                    _ = label.Layout;
+                    var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+                    if (bytes > 0)
+                    {
+                        firstLayouts.Add($"{label.GameObject.Name} of {tag.UserIndex}: {bytes} B");
+                    }
+                }
+            }
+
+            return Task.CompletedTask;
+        });
+        Assert.True(firstLayouts.Count == 0, "first layouts mid-race: " + string.Join(", ", firstLayouts));
+    }
+
     /// <summary>Frames of the race, the readouts' per-frame work measured after each (the camera behind the player's kart).</summary>
     private static (long Bytes, int ChangedFrames) Measure(RaceWorld world, HUDRace hud, Camera camera, Slipstream.Game.Race.Actors.ActorUser me, Func<int> rankChanges)
     {

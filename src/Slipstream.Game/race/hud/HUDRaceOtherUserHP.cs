@@ -111,14 +111,19 @@ public sealed partial class HUDRaceOtherUserHP : MonoBehaviour, IRecyclingObject
         }
 
         LayOutNames();
+
+        // Laid out now as well: the HUD measures the names' ink every frame the tag shows (to keep tags clear of each
+        // other), and a label's first layout makes its glyph list, which a headless race never draws beforehand.
         if (_nickNameText)
         {
             _nickNameText!.PrerasteriseGlyphs();
+            _ = _nickNameText.Layout;
         }
 
         if (_clubTag)
         {
             _clubTag!.PrerasteriseGlyphs();
+            _ = _clubTag.Layout;
         }
 
         if (_damageTemplate)
