@@ -7,12 +7,14 @@ public sealed partial class HUDRace : IHudBannerCover
     /// <summary>How close (pixels) a banner may come to a part that covers it before it gives way.</summary>
     public const float BannerMargin = 4f;
 
-    // PERF: the banners are gathered when a cover comes up (a lap flash, a wrong turn, the player's skill); while one
-    // shows, each frame tests their pictures and texts against it, and once none shows nothing is looked at.
+    // PERF: the banners are gathered once, as the HUD is set up (gathering looks through their children, which makes
+    // arrays): while a cover shows (a lap flash, a wrong turn, the player's skill) each frame tests their pictures and
+    // texts against it, and once none shows they are given back once and nothing is looked at.
     private readonly List<IHudBannerCover> _bannerCovers = new(4);
     private readonly List<Rect> _coverBoxes = new(4);
     private readonly List<(Graphic Graphic, int Banner)> _bannerParts = new(64);
     private readonly List<CanvasGroup> _bannerFades = new(16);
+    private bool _bannersGiveWay;
 
     /// <summary>The wrong-way panel covers what lies under it while it shows.</summary>
     public bool Covers(out Rect box)
@@ -68,6 +70,8 @@ public sealed partial class HUDRace : IHudBannerCover
         {
             CollectBanners();
         }
+
+        _bannersGiveWay = true;
 
         for (var i = 0; i < _bannerFades.Count; i++)
         {
@@ -135,6 +139,12 @@ public sealed partial class HUDRace : IHudBannerCover
 
     private void GiveBannersBack()
     {
+        if (!_bannersGiveWay)
+        {
+            return;
+        }
+
+        _bannersGiveWay = false;
         for (var i = 0; i < _bannerFades.Count; i++)
         {
             if (_bannerFades[i])
@@ -142,8 +152,5 @@ public sealed partial class HUDRace : IHudBannerCover
                 _bannerFades[i].Alpha = 1f;
             }
         }
-
-        _bannerFades.Clear();
-        _bannerParts.Clear();
     }
 }

@@ -91,6 +91,7 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
             MakeController();
             InitializeAndRegistAllHUDComponents();
             GatherBannerCovers();
+            CollectBanners();
 
             PrerasteriseNumbers();
 
