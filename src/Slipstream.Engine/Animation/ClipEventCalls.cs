@@ -45,7 +45,7 @@ internal sealed class ClipEventCalls
         var parameter = ClipEvents.ParameterOf(type, name);
         var bind = parameter switch
         {
-            null => nameof(Plain),
+            null => "",
             { } t when t == typeof(AnimationEvent) => nameof(WithEvent),
             { } t when t == typeof(string) => nameof(WithText),
             { } t when t == typeof(int) => nameof(WithNumber),
@@ -55,22 +55,19 @@ internal sealed class ClipEventCalls
 
         // The very method the dispatcher would call with the argument the event hands over.
         var method = bind is null ? null : MethodDispatcher.Resolve(type, name, parameter);
+        if (parameter is null)
+        {
+            return MessageCalls.IsParameterless(method) && MessageCalls.Parameterless(method!) is var plain ? (component, _, _) => plain(component) : null;
+        }
+
         if (method is not { IsStatic: false, DeclaringType: { IsValueType: false } declaring } || method.ReturnType != typeof(void)
-            || method.IsGenericMethodDefinition || method.GetParameters() is var parameters
-            && (parameter is null ? parameters.Length != 0 : parameters.Length != 1 || parameters[0].ParameterType != parameter))
+            || method.IsGenericMethodDefinition || method.GetParameters() is not [{ } only] || only.ParameterType != parameter)
         {
             return null;
         }
 
         var binder = typeof(ClipEventCalls).GetMethod(bind!, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(declaring);
         return (ClipEventCall)binder.Invoke(null, [method])!;
-    }
-
-    private static ClipEventCall Plain<T>(MethodInfo method)
-        where T : class
-    {
-        var call = method.CreateDelegate<Action<T>>();
-        return (component, _, _) => call((T)(object)component);
     }
 
     private static ClipEventCall WithEvent<T>(MethodInfo method)
