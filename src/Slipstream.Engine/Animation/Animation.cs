@@ -33,6 +33,8 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     [NonSerialized]
     private bool _autoPlayed;
     [NonSerialized]
+    private int? _eventCallsStamp;
+    [NonSerialized]
     private List<AnimationState> _ticking = [];
     [NonSerialized]
     private List<AnimationState> _ended = [];
@@ -342,6 +344,8 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
             return;
         }
 
+        PrepareEventCalls();
+
         // PERF: a racing driver's player runs every frame of a race, so a tick reuses its lists. The states are copied
         // first: an event's handler may start, queue or stop clips.
         var ended = _ended;
@@ -409,6 +413,34 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     }
 
     internal override void LifecycleDisable(bool objectDeactivated) => AnimationSystem.CurrentOrNull?.Animations.Remove(this);
+
+    // PERF: the methods the clips' events call are made into delegates as soon as a playing player holds new events or
+    // new components, not as an event first fires: a kart's first item throw, mid-race, makes none.
+    private void PrepareEventCalls()
+    {
+        var states = States;
+        var components = GameObject.ComponentsView;
+        var stamp = components.Count;
+        for (var i = 0; i < states.Count; i++)
+        {
+            stamp = unchecked((stamp * 31) + states[i].Clip.EventsVersion);
+        }
+
+        if (stamp == _eventCallsStamp)
+        {
+            return;
+        }
+
+        _eventCallsStamp = stamp;
+        var calls = AnimationSystem.Get().EventCalls;
+        for (var i = 0; i < states.Count; i++)
+        {
+            if (!states[i].IsQueuedClone)
+            {
+                calls.Prepare(GameObject, states[i].Clip);
+            }
+        }
+    }
 
     private bool HasLiveStates()
     {

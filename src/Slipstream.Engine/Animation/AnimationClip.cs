@@ -76,10 +76,17 @@ public sealed class AnimationClip : Object
     public AnimationEvent[] Events
     {
         get => _events.Select(e => e.Copy()).ToArray();
-        set => _events = (value ?? []).Select(e => Reserved(e.Copy())).OrderBy(e => e.Time).ToList();
+        set
+        {
+            _events = (value ?? []).Select(e => Reserved(e.Copy())).OrderBy(e => e.Time).ToList();
+            EventsVersion++;
+        }
     }
 
     internal IReadOnlyList<AnimationEvent> EventsView => _events;
+
+    /// <summary>Counts the changes of the events, so that a player sees new ones before they fire.</summary>
+    internal int EventsVersion { get; private set; }
 
     // PERF: an event's copy for its receivers and its boxed numbers are made as it is put on the clip (with the race's
     // load, also when a kart's event controller installs its clips' events after they played): a clip first played
@@ -98,6 +105,7 @@ public sealed class AnimationClip : Object
         var copy = Reserved(animationEvent.Copy());
         var index = _events.FindIndex(e => e.Time > copy.Time);
         _events.Insert(index < 0 ? _events.Count : index, copy);
+        EventsVersion++;
     }
 
     /// <summary>

@@ -15,6 +15,9 @@ internal sealed class AnimationSystem : FrameSystem<AnimationSystem>
 
     public LiveSet<Animator> Animators { get; } = new();
 
+    /// <summary>The delegates the clips' events are handed to their methods through.</summary>
+    public ClipEventCalls EventCalls { get; } = new();
+
     public static AnimationSystem Get() => EngineContext.Current.GetSystem(static context => new AnimationSystem(context));
 
     protected override void Tick()

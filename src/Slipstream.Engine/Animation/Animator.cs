@@ -89,6 +89,8 @@ public sealed class Animator : Behaviour
     private bool _nextFromStart;
     [NonSerialized]
     private HashSet<string>? _missingReceivers;
+    [NonSerialized]
+    private int? _eventCallsStamp;
 
     public AnimatorController? RuntimeAnimatorController
     {
@@ -236,6 +238,7 @@ public sealed class Animator : Behaviour
             return;
         }
 
+        PrepareEventCalls(_controller);
         var step = deltaTime * Speed;
         var previous = _normalized;
         _normalized += step * Rate(_current!);
@@ -293,6 +296,34 @@ public sealed class Animator : Behaviour
     }
 
     internal override void LifecycleEnable() => AnimationSystem.Get().Animators.Add(this);
+
+    // PERF: the methods the states' clip events call are made into delegates as soon as the animator runs with new
+    // events or new components, not as an event first fires.
+    private void PrepareEventCalls(AnimatorController controller)
+    {
+        var states = controller.States;
+        var components = GameObject.ComponentsView;
+        var stamp = unchecked((components.Count * 31) + states.Count);
+        for (var i = 0; i < states.Count; i++)
+        {
+            stamp = unchecked((stamp * 31) + (states[i].Clip?.EventsVersion ?? -1));
+        }
+
+        if (stamp == _eventCallsStamp)
+        {
+            return;
+        }
+
+        _eventCallsStamp = stamp;
+        var calls = AnimationSystem.Get().EventCalls;
+        for (var i = 0; i < states.Count; i++)
+        {
+            if (states[i].Clip is { } clip)
+            {
+                calls.Prepare(GameObject, clip);
+            }
+        }
+    }
 
     internal override void LifecycleDisable(bool objectDeactivated) => AnimationSystem.CurrentOrNull?.Animators.Remove(this);
 

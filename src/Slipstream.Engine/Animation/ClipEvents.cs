@@ -119,8 +119,10 @@ internal static class ClipEvents
         var name = source.FunctionName;
 
         // PERF: a racing driver's clips fire events often; the components are copied (a handler may add or remove
-        // some) into a pooled list, and the numbers a method takes are boxed once per event of the clip.
+        // some) into a pooled list, and a method is called through the game's delegate for it (made as the clip's
+        // player met the component, see ClipEventCalls) or, for the rare kinds, with numbers boxed once per event.
         var components = ListPool<Component>.Get();
+        var calls = AnimationSystem.CurrentOrNull?.EventCalls;
         try
         {
             components.AddRange(target.ComponentsView);
@@ -133,6 +135,21 @@ internal static class ClipEvents
                 }
 
                 var type = component.GetType();
+                if (calls?.Get(type, name) is { } call)
+                {
+                    received = true;
+                    try
+                    {
+                        call(component, source, fired);
+                    }
+                    catch (Exception e)
+                    {
+                        Log.Exception(e, component);
+                    }
+
+                    continue;
+                }
+
                 var parameter = ParameterOf(type, name);
                 if (parameter is null && !MethodDispatcher.HasMethod(type, name, null))
                 {
@@ -160,7 +177,7 @@ internal static class ClipEvents
     }
 
     /// <summary>The type of the one parameter of the named method (events take at most one), or null.</summary>
-    private static Type? ParameterOf(Type type, string name) => ParameterTypes.GetOrAdd((type, name), static key =>
+    internal static Type? ParameterOf(Type type, string name) => ParameterTypes.GetOrAdd((type, name), static key =>
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         for (var t = key.Type; t is not null && t != typeof(object); t = t.BaseType)

@@ -76,8 +76,11 @@ public static class MethodDispatcher
         }
     }
 
-    public static bool HasMethod(Type type, string methodName, Type? argumentType) =>
-        Cache.GetOrAdd((type, methodName, argumentType), static key => Find(key.Target, key.Name, key.Arg)) is not null;
+    public static bool HasMethod(Type type, string methodName, Type? argumentType) => Resolve(type, methodName, argumentType) is not null;
+
+    /// <summary>The method a call with an argument of <paramref name="argumentType"/> (null: none or a null) reaches, or null.</summary>
+    internal static MethodInfo? Resolve(Type type, string methodName, Type? argumentType) =>
+        Cache.GetOrAdd((type, methodName, argumentType), static key => Find(key.Target, key.Name, key.Arg));
 
     private static MethodInfo? Find(Type type, string name, Type? argumentType)
     {

@@ -202,10 +202,30 @@ public sealed class ParticleSystem : Component
     /// <summary>
     /// Makes room among the systems stepped each frame for every particle system of the loaded scenes, switched off
     /// ones included (a race's pooled effects), so that the first time more effects play at once than ever before grows
-    /// nothing in the middle of a race.
+    /// nothing in the middle of a race; and the room and the stop callbacks their first play needs.
     /// </summary>
-    public static void ReserveLiveSystems() =>
-        ParticleSimulation.Get().Systems.Reserve(FindObjectsOfType<ParticleSystem>(includeInactive: true).Length);
+    public static void ReserveLiveSystems()
+    {
+        var simulation = ParticleSimulation.Get();
+        var systems = FindObjectsOfType<ParticleSystem>(includeInactive: true);
+        simulation.Systems.Reserve(systems.Length);
+
+        // The generator and room for the particles of the settings the effects have now (set after they were made,
+        // too), and a pooled effect hands itself back as it stops: its stop callbacks are made ready here, with the race.
+        foreach (var system in systems)
+        {
+            if (system.UseAutoRandomSeed)
+            {
+                system._random ??= system.NewRandom();
+            }
+
+            system._particles.EnsureCapacity(system.PeakParticles());
+            if (system.Main.StopAction == ParticleSystemStopAction.Callback)
+            {
+                simulation.StopCallbacks.Prepare(system.GameObject);
+            }
+        }
+    }
 
     internal override void LifecycleDisable(bool objectDeactivated) => ParticleSimulation.CurrentOrNull?.Systems.Remove(this);
 
@@ -511,7 +531,7 @@ public sealed class ParticleSystem : Component
                 {
                     if (!component.IsDestroyed)
                     {
-                        MethodDispatcher.Call(component, "OnParticleSystemStopped", null, out _);
+                        ParticleSimulation.Get().StopCallbacks.Call(component);
                     }
                 }
 
@@ -588,6 +608,9 @@ internal sealed class ParticleSimulation : FrameSystem<ParticleSimulation>
     }
 
     public LiveSet<ParticleSystem> Systems { get; } = new();
+
+    /// <summary>The stop callbacks of the components of systems that stop with one.</summary>
+    public MessageCalls StopCallbacks { get; } = new("OnParticleSystemStopped");
 
     public static ParticleSimulation Get() => EngineContext.Current.GetSystem(static context => new ParticleSimulation(context));
 

@@ -108,6 +108,46 @@ public sealed class AnimationAllocationTests : IDisposable
         Assert.Equal(0, bytes);
     }
 
+    [Theory]
+    [InlineData("player")]
+    [InlineData("animator")]
+    public void The_first_event_a_kind_of_component_ever_takes_fired_mid_race_allocates_nothing(string kind)
+    {
+        // A kart's item throw: its receiver's kind meets no event before it, in this game or any other one.
+        FirstEventReceiver receiver;
+        Action throwNow;
+        if (kind == "player")
+        {
+            var throwClip = ClipFixtures.Hold("Throw", 1f, 0.1f);
+            var animation = ClipFixtures.Player(ClipFixtures.Ramp("Idle", wrap: WrapMode.Loop), throwClip);
+            receiver = animation.GameObject.AddComponent<FirstThrowReceiver>();
+            animation.Play("Idle");
+            _host.Step(1, Frame);
+            Rig.WithEvents(throwClip);
+            throwNow = () => animation.Play("Throw");
+        }
+        else
+        {
+            var controller = new AnimatorController("Driver");
+            controller.AddState("Idle", ClipFixtures.Hold("Idle", 3f, 0.2f, WrapMode.Loop));
+            controller.AddState("Throw", Rig.WithEvents(ClipFixtures.Hold("Throw", 4f, 0.1f)));
+            var animator = new GameObject("Driver").AddComponent<Animator>();
+            receiver = animator.GameObject.AddComponent<FirstShowReceiver>();
+            animator.RuntimeAnimatorController = controller;
+            throwNow = () => animator.Play("Throw", 0, 0f);
+        }
+
+        _host.Step(StepsAfter, Frame);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        throwNow();
+        _host.Step(2, Frame);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(("throw", 3, 0.5f, 5), (receiver.Text, receiver.Number, receiver.Fraction, receiver.Calls));
+        Assert.Equal("throw", receiver.Event?.StringParameter);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void A_clip_restarted_over_itself_with_more_copies_running_than_ever_before_allocates_nothing()
     {
@@ -379,4 +419,32 @@ public sealed class AnimationAllocationTests : IDisposable
             LastText = text ?? LastText;
         }
     }
+
+    /// <summary>Takes the events of every kind; each kind of it below takes no event anywhere else.</summary>
+    private abstract class FirstEventReceiver : MonoBehaviour
+    {
+        public int Calls { get; private set; }
+
+        public AnimationEvent? Event { get; private set; }
+
+        public int Number { get; private set; }
+
+        public float Fraction { get; private set; }
+
+        public string Text { get; private set; } = "";
+
+        private void WithEvent(AnimationEvent e) => (Calls, Event) = (Calls + 1, e);
+
+        private void WithNumber(int number) => (Calls, Number) = (Calls + 1, number);
+
+        private void WithFraction(float fraction) => (Calls, Fraction) = (Calls + 1, fraction);
+
+        private void WithText(string text) => (Calls, Text) = (Calls + 1, text);
+
+        private void Plain() => Calls++;
+    }
+
+    private sealed class FirstThrowReceiver : FirstEventReceiver;
+
+    private sealed class FirstShowReceiver : FirstEventReceiver;
 }

@@ -204,6 +204,39 @@ public sealed class AnimationTests : IDisposable
     }
 
     [Fact]
+    public void An_event_reaches_every_component_that_has_its_method_whatever_kind_declares_or_overrides_it()
+    {
+        using var log = CaptureLogSink.Attach();
+        var clip = ClipFixtures.Ramp("A");
+        var marker = new GameObject("Marker");
+        clip.Events =
+        [
+            new AnimationEvent { Time = 0.1f, FunctionName = "Hit", IntParameter = 4 },
+            new AnimationEvent { Time = 0.1f, FunctionName = "Fail" },
+            new AnimationEvent { Time = 0.1f, FunctionName = "Mark", ObjectReferenceParameter = marker },
+            new AnimationEvent { Time = 0.1f, FunctionName = "Done", StringParameter = "done" },
+        ];
+        var animation = ClipFixtures.Player(clip);
+        var plain = animation.GameObject.AddComponent<HitReceiver>();
+        var overriding = animation.GameObject.AddComponent<LoudHitReceiver>();
+        animation.Play("A");
+
+        // Twice: a player meets its components' methods as it first plays, and calls them alike after.
+        for (var pass = 1; pass <= 2; pass++)
+        {
+            _host.Step(1, 0.2f);
+            Assert.Equal(Enumerable.Repeat(4, pass), plain.Hits);
+            Assert.Equal(Enumerable.Repeat(40, pass), overriding.Hits);
+            Assert.Equal((pass, pass), (plain.Failures, overriding.Failures));
+            Assert.Equal((pass, pass), (plain.Marks.Count(m => m == marker), overriding.Marks.Count(m => m == marker)));
+            Assert.Equal(("done", "done"), (plain.Last, overriding.Last));
+            Assert.Equal(2 * pass, log.OfType(LogType.Exception).Count(e => e.Message.Contains("no hit", StringComparison.Ordinal)));
+            animation.Rewind("A");
+            animation.Play("A");
+        }
+    }
+
+    [Fact]
     public void An_event_without_a_receiver_is_reported_once()
     {
         using var log = CaptureLogSink.Attach();
@@ -291,6 +324,35 @@ public sealed class AnimationTests : IDisposable
 
     private static AnimationEvent Event(float time, string function, string text) =>
         new() { Time = time, FunctionName = function, StringParameter = text };
+
+    /// <summary>Takes hits through a method its kinds may override, and one that always throws.</summary>
+    private class HitReceiver : MonoBehaviour
+    {
+        public List<int> Hits { get; } = [];
+
+        public List<Object> Marks { get; } = [];
+
+        public int Failures { get; private set; }
+
+        public string Last { get; private set; } = "";
+
+        protected virtual void Hit(int number) => Hits.Add(number);
+
+        private void Fail()
+        {
+            Failures++;
+            throw new InvalidOperationException("no hit");
+        }
+
+        private void Mark(GameObject marked) => Marks.Add(marked);
+
+        private void Done(string text) => Last = text;
+    }
+
+    private sealed class LoudHitReceiver : HitReceiver
+    {
+        protected override void Hit(int number) => base.Hit(number * 10);
+    }
 
     private sealed class EventReceiver : MonoBehaviour
     {

@@ -231,6 +231,51 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.All(pool, p => Assert.True(p.ParticleCount > 0, "a pooled effect switched on emits nothing"));
     }
 
+    [Fact]
+    public void A_pooled_effects_first_stop_of_the_game_hands_it_back_without_allocating()
+    {
+        // A race's pooled effects, made switched off with the race and handed back by their stop callbacks. Another
+        // kind of effect has come back before; this kind's first stop, in this game or in any other, comes mid-race.
+        var (other, _) = PooledSystem<OtherPooledEffect>();
+        var (system, pooled) = PooledSystem<PooledEffect>();
+        _host.Step(1, 0.1f);
+        ParticleSystem.ReserveLiveSystems();
+        other.GameObject.SetActive(true);
+        other.Play();
+        _host.Step(6, 0.1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        system.GameObject.SetActive(true);
+        system.Play();
+        _host.Step(2, 0.1f);
+        var emitted = system.ParticleCount;
+        _host.Step(4, 0.1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((4, 1, false), (emitted, pooled.Returns, system.GameObject.ActiveSelf));
+        Assert.False(other.GameObject.ActiveSelf);
+        Assert.Equal(0, allocated);
+
+        // Played again from the pool, it comes back again.
+        system.GameObject.SetActive(true);
+        system.Play();
+        _host.Step(6, 0.1f);
+        Assert.Equal((2, false), (pooled.Returns, system.GameObject.ActiveSelf));
+    }
+
+    private static (ParticleSystem System, T Pooled) PooledSystem<T>()
+        where T : MonoBehaviour, new()
+    {
+        var system = Make(duration: 0.2f, loop: false, lifetime: 0.3f);
+        system.UseAutoRandomSeed = true;
+        system.Main.StopAction = ParticleSystemStopAction.Callback;
+        system.Emission.RateOverTime = 0f;
+        system.Emission.SetBursts([new ParticleBurst(0f, 4)]);
+        var pooled = system.GameObject.AddComponent<T>();
+        system.GameObject.SetActive(false);
+        return (system, pooled);
+    }
+
     private static ParticleSystem Make(float duration, bool loop, float lifetime)
     {
         var system = new GameObject("Sparks").AddComponent<ParticleSystem>();
@@ -241,6 +286,24 @@ public sealed class ParticleSystemTests : IDisposable
         system.UseAutoRandomSeed = false;
         system.RandomSeed = 7;
         return system;
+    }
+
+    /// <summary>Switches its effect off as it stops, as a pool takes it back; no other test stops one of its kind.</summary>
+    private sealed class PooledEffect : MonoBehaviour
+    {
+        public int Returns { get; private set; }
+
+        private void OnParticleSystemStopped()
+        {
+            Returns++;
+            GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The same as <see cref="PooledEffect"/>, with a method of its own.</summary>
+    private sealed class OtherPooledEffect : MonoBehaviour
+    {
+        private void OnParticleSystemStopped() => GameObject.SetActive(false);
     }
 
     private sealed class StopListener : MonoBehaviour

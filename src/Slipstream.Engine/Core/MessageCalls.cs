@@ -1,0 +1,80 @@
+using System.Reflection;
+
+namespace Slipstream.Engine;
+
+/// <summary>
+/// One message that takes nothing (such as a stop callback), made into a delegate once per kind of component for a
+/// game, so that calling it never builds a reflection invoker in the middle of a race. A kind whose method takes an
+/// argument or returns a value is left to the method dispatcher, which calls it as before.
+/// </summary>
+internal sealed class MessageCalls(string methodName)
+{
+    private readonly Dictionary<Type, Action<Component>?> _calls = [];
+
+    public string MethodName { get; } = methodName;
+
+    /// <summary>The delegate for the method of <paramref name="type"/>, made the first time; null when the dispatcher calls it.</summary>
+    public Action<Component>? Get(Type type)
+    {
+        lock (_calls)
+        {
+            if (!_calls.TryGetValue(type, out var call))
+            {
+                call = Make(type, MethodName);
+                _calls.Add(type, call);
+            }
+
+            return call;
+        }
+    }
+
+    /// <summary>Makes the delegates for every component of <paramref name="target"/>.</summary>
+    public void Prepare(GameObject target)
+    {
+        var components = target.ComponentsView;
+        for (var i = 0; i < components.Count; i++)
+        {
+            Get(components[i].GetType());
+        }
+    }
+
+    /// <summary>Calls the method on <paramref name="component"/> as the dispatcher would: false when it has none.</summary>
+    public bool Call(Component component)
+    {
+        if (Get(component.GetType()) is not { } call)
+        {
+            return MethodDispatcher.Call(component, MethodName, null, out _);
+        }
+
+        try
+        {
+            call(component);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, component);
+        }
+
+        return true;
+    }
+
+    /// <summary>An open delegate for a method of a class that takes nothing and returns nothing.</summary>
+    internal static Action<Component> Parameterless(MethodInfo method) =>
+        (Action<Component>)typeof(MessageCalls).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(method.DeclaringType!).Invoke(null, [method])!;
+
+    /// <summary>Whether <see cref="Parameterless"/> takes the method.</summary>
+    internal static bool IsParameterless(MethodInfo? method) =>
+        method is { IsStatic: false, IsGenericMethodDefinition: false, DeclaringType.IsValueType: false }
+        && method.ReturnType == typeof(void) && method.GetParameters().Length == 0;
+
+    private static Action<Component>? Make(Type type, string name) =>
+        MethodDispatcher.Resolve(type, name, null) is var method && IsParameterless(method) ? Parameterless(method!) : null;
+
+    private static Action<Component> Bind<T>(MethodInfo method)
+        where T : class
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return component => call((T)(object)component);
+    }
+}
