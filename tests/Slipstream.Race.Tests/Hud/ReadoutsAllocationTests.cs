@@ -14,20 +14,7 @@ public sealed class ReadoutsAllocationTests
     public void The_rank_list_minimap_tags_and_gauges_allocate_nothing_per_frame_and_the_map_sorts_only_when_a_rank_changed()
     {
         using var world = new RaceWorld("Track_Oval");
-        Templates.RegisterAll(typeof(HUDRace).Assembly);
-        var host = world.Prepare(1, computers: 7, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = true } });
-        RaceStorage.RoomInfo.TotalLaps = 99;
-        RaceWorld.DrivingOnly();
-        var camera = new GameObject("RaceCamera").AddComponent<Camera>();
-        camera.Tag = Camera.MainCameraTag;
-        var hud = Templates.Instantiate(HUDRace.Address, null)!.GetComponent<HUDRace>()!;
-        world.Host.Run(() =>
-        {
-            hud.Initialize();
-            return Task.CompletedTask;
-        });
-        LocalRace.Go(host);
-        RaceNotify.SendNotify(RaceEvent.EventType.START);
+        var (hud, camera) = Go(world);
         var map = hud.GetComponentInChildren<Minimap>()!;
         var me = RaceStorage.Me!;
 
@@ -57,18 +44,7 @@ public sealed class ReadoutsAllocationTests
     public void A_tag_first_on_show_mid_race_finds_its_names_laid_out_with_the_race()
     {
         using var world = new RaceWorld("Track_Oval");
-        Templates.RegisterAll(typeof(HUDRace).Assembly);
-        var host = world.Prepare(1, computers: 7, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = true } });
-        var camera = new GameObject("RaceCamera").AddComponent<Camera>();
-        camera.Tag = Camera.MainCameraTag;
-        var hud = Templates.Instantiate(HUDRace.Address, null)!.GetComponent<HUDRace>()!;
-        world.Host.Run(() =>
-        {
-            hud.Initialize();
-            return Task.CompletedTask;
-        });
-        LocalRace.Go(host);
-        RaceNotify.SendNotify(RaceEvent.EventType.START);
+        var (hud, _) = Go(world);
         world.Host.Step(1, RaceManager.RaceFixedDeltaTime);
 
         // The tags keep their karts' names clear of each other by the names' ink, measured each frame a tag shows; a
@@ -105,6 +81,27 @@ public sealed class ReadoutsAllocationTests
             return Task.CompletedTask;
         });
         Assert.True(firstLayouts.Count == 0, "first layouts mid-race: " + string.Join(", ", firstLayouts));
+    }
+
+    /// <summary>Eight karts on the grid of a 99-lap race, the HUD set up over them and the race gone green, a camera
+    /// for the tags to be seen by.</summary>
+    private static (HUDRace Hud, Camera Camera) Go(RaceWorld world)
+    {
+        Templates.RegisterAll(typeof(HUDRace).Assembly);
+        var host = world.Prepare(1, computers: 7, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = true } });
+        RaceStorage.RoomInfo.TotalLaps = 99;
+        RaceWorld.DrivingOnly();
+        var camera = new GameObject("RaceCamera").AddComponent<Camera>();
+        camera.Tag = Camera.MainCameraTag;
+        var hud = Templates.Instantiate(HUDRace.Address, null)!.GetComponent<HUDRace>()!;
+        world.Host.Run(() =>
+        {
+            hud.Initialize();
+            return Task.CompletedTask;
+        });
+        LocalRace.Go(host);
+        RaceNotify.SendNotify(RaceEvent.EventType.START);
+        return (hud, camera);
     }
 
     /// <summary>Frames of the race, the readouts' per-frame work measured after each (the camera behind the player's kart).</summary>
