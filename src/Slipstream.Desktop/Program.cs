@@ -115,7 +115,7 @@ if ((options.Local && remote is null) || scene is not null)
             LentDrivers = options.Driver is { } lent ? [lent] : [],
 
             // A tournament run on the real clock closes today's sign-ups a minute after start-up instead of at midnight,
-            // and its guest is raised to the level the tournament entry opens at (the loopback lobby raises no levels).
+            // and its guest is raised to the level the tournament entry opens at (a new guest's stars are far from it).
             TournamentsSoon = options.Tournament is null ? null : TimeSpan.FromMinutes(1),
             OpenedContents = options.Tournament is null ? [] : [Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Tournament],
         };

@@ -5,7 +5,8 @@ using Slipstream.LocalServers.Lobby;
 namespace Slipstream.LocalServers.Battle;
 
 /// <summary>Books race outcomes in the loopback lobby's account store, which the lobby's next answers read: the money and
-/// the stars the server's ranking gave (the stars are the running league season's points); each booked race also counts on the player's race pass (<see cref="RacePassRules.CountRace"/>) and its missions
+/// the stars the server's ranking gave (the stars are the running league season's points), with the star level they reach
+/// and its rewards (<see cref="StarLevelRules"/>); each booked race also counts on the player's race pass (<see cref="RacePassRules.CountRace"/>) and its missions
 /// (<see cref="RacePassMissionRules.CountRace"/>) and earns the running point-rank events' points
 /// (<see cref="PointRankRules.CountRace"/>) and the started challenge's score (<see cref="ChallengeRules.CountRace"/>) by the
 /// lobby's clock. With <see cref="ReportPointRanks"/> the settlement carries what the race earned in the first paying
@@ -33,13 +34,14 @@ public sealed class AccountBook(AccountStore store, TimeProvider? clock = null) 
             info.Currency ??= new UserCurrency();
             BattleRoomRules.Pay(info.Currency, outcome.Reward.MoneyType, outcome.TotalMoney);
             info.Star = (int)Math.Min(BattleRoomRules.MaxStars, (long)info.Star + Math.Max(0, outcome.Stars));
+            var levelUps = StarLevelRules.Raise(info);
             info.CareerStatInfos ??= [];
             var changed = BattleRoomRules.AddCareer(info.CareerStatInfos, outcome);
             var now = (clock ?? TimeProvider.System).GetUtcNow().UtcDateTime;
             RacePassRules.CountRace(info, now);
             RacePassMissionRules.CountRace(info, outcome.Win, now);
             ChallengeRules.CountRace(info, outcome.Win, now);
-            settled = new RaceSettlement(info.Level, info.Star, Copy(info.Currency), changed);
+            settled = new RaceSettlement(info.Level, info.Star, Copy(info.Currency), changed) { LevelUpRewards = levelUps };
         });
         if (settled is not null)
         {

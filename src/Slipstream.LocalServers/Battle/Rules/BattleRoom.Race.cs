@@ -128,7 +128,7 @@ public sealed partial class BattleRoom
                 Star = settled.Star,
                 Currency = settled.Currency,
                 CareerStats = settled.CareerStats,
-                LevelUpRewards = [],
+                LevelUpRewards = settled.LevelUpRewards,
                 TournamentRewards = [],
                 PointRankingDetail = settled.PointRank,
             };

@@ -43,8 +43,8 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// place from its own to the last, three at most (<see cref="StarsOf"/>: with <c>WinOrder</c> 3 the first earns 3, the
 /// second 2, the third 1); a losing place or a racer that did not finish earns none. The place is the server's own
 /// ranking of the race, never the client's word. A quick, event or premium race adds them to the player's stars (up to
-/// <see cref="MaxStars"/>); a private room's, a tournament's or a time attack's races earn none. The star level is not
-/// raised by them here.</item>
+/// <see cref="MaxStars"/>); a private room's, a tournament's or a time attack's races earn none. The stars raise the star level
+/// (<see cref="StarLevelRules"/>).</item>
 /// </list>
 /// </summary>
 public static class BattleRoomRules
