@@ -65,9 +65,7 @@ public sealed class TutorialSecondPlayScene : IDisposable
 
         using (var game = Launch(_world!, out var manager))
         {
-            WalkToPlay(game, manager);
-            WalkToTheMatch(game, manager, _world);
-            RaceToTheLevelUp(game, manager);
+            RaceToTheLevelUp(game, manager, _world);
             game.Step("it is the level-up's first text; the second race is cleared and no battle server was used", () =>
             {
                 Assert.Equal(Text("Tutorial_Level3_1"), Overlay()!.MessageText);
@@ -75,10 +73,7 @@ public sealed class TutorialSecondPlayScene : IDisposable
                 Assert.Empty(_world.Servers.GameServers!.Battle.Connections);
                 Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestGameMatch, _world.Lobby.Requests);
             });
-            game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
-            game.Until("the second text shows", () => Overlay() is { MessageText: var text } && text == Text("Tutorial_Level3_2"));
-            game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
-            game.Until("the lobby confirmed the level-up's clear", () => manager.IsClear(TutorialType.Level3) && !manager.IsOn, seconds: 60);
+            PassTheLevelUp(game, manager);
             game.Step("the stand-in holds bits 1 to 6, and nothing is left up", () =>
             {
                 Assert.Equal(0b111_1110L, _world.Lobby.Store.FindUser(account)!.Info.TutorialFlag);
@@ -110,18 +105,13 @@ public sealed class TutorialSecondPlayScene : IDisposable
         Assert.Equal(1, _world.Lobby.Store.FindUser(account)!.Info.Level);
         using (var game = Launch(_world!, out var manager))
         {
-            WalkToPlay(game, manager);
-            WalkToTheMatch(game, manager, _world);
-            RaceToTheLevelUp(game, manager);
+            RaceToTheLevelUp(game, manager, _world);
             game.Step("the level-up says level 3 and the player's panel beside it reads Lv.3", () =>
             {
                 Assert.Equal(Text("Tutorial_Level3_1"), Overlay()!.MessageText);
                 Assert.Equal("Lv.3", Page<UILobbyPage>()._playerInfoPanel._level!.Value);
             });
-            game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
-            game.Until("the last text shows", () => Overlay() is { MessageText: var text } && text == Text("Tutorial_Level3_2"));
-            game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
-            game.Until("the lobby confirmed the chain's end", () => manager.IsClearForceTutorial && !manager.IsOn, seconds: 60);
+            PassTheLevelUp(game, manager);
             game.Seconds("the home page settles", 2f);
             game.Step("the panel still reads Lv.3 at the level's first star, the lobby stored it, and no second level-up shows", () =>
             {
@@ -142,9 +132,12 @@ public sealed class TutorialSecondPlayScene : IDisposable
         });
     }
 
-    /// <summary>The second race driven to its end, its lessons passed with Next, and back to the lobby's level-up.</summary>
-    private static void RaceToTheLevelUp(GameLaunch game, TutorialManager manager)
+    /// <summary>From the lobby to the second race, driven to its end with its lessons passed with Next, and back to the
+    /// lobby's level-up.</summary>
+    private static void RaceToTheLevelUp(GameLaunch game, TutorialManager manager, LoopbackWorld world)
     {
+        WalkToPlay(game, manager);
+        WalkToTheMatch(game, manager, world);
         game.Until("the second race ends, its lessons passed with Next", () =>
         {
             if (RaceManager.GetInstance is { StateType: RaceState.ENDING })
@@ -160,6 +153,15 @@ public sealed class TutorialSecondPlayScene : IDisposable
             return false;
         }, seconds: 300);
         game.Until("back in the lobby, the level-up lesson shows", () => manager.IsPlayingTutorial(TutorialType.Level3) && StepShows(), seconds: 120);
+    }
+
+    /// <summary>The level-up's two texts passed with Next, to the lobby's word that the chain's last tutorial is cleared.</summary>
+    private static void PassTheLevelUp(GameLaunch game, TutorialManager manager)
+    {
+        game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
+        game.Until("the second text shows", () => Overlay() is { MessageText: var text } && text == Text("Tutorial_Level3_2"));
+        game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
+        game.Until("the lobby confirmed the level-up's clear", () => manager.IsClear(TutorialType.Level3) && !manager.IsOn, seconds: 60);
     }
 
     /// <summary>From Play, the mode page's and the race page's steps through the real buttons to the made-up match, passed with Next.</summary>
