@@ -6,9 +6,32 @@ using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Tutorial;
 
-/// <summary>What a purchase tutorial's clear grants, shared by the lobby that grants it and the game that mirrors it.</summary>
+/// <summary>What a tutorial's clear grants, shared by the lobby that grants it and the game that mirrors it: a purchase
+/// tutorial's free product or refuel, and the star level the forced chain ends on.</summary>
 public static class TutorialGrants
 {
+    /// <summary>The star level the forced chain's last lesson celebrates ("Level 3!").</summary>
+    public const int ChainEndLevel = 3;
+
+    /// <summary>
+    /// The end of the forced chain keeps what its last lesson told the player: an account below
+    /// <see cref="ChainEndLevel"/> is raised to it, with at least the stars its "StarLevel" row starts at (none when the
+    /// row is missing), so its star gauge starts at the level's first star. An account at or above that level, or with
+    /// more stars, keeps its own. Applying it again changes nothing. Answers whether the record changed.
+    /// </summary>
+    public static bool RaiseToChainEnd(UserInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        var before = (info.Level, info.Star);
+        info.Level = Math.Max(info.Level, ChainEndLevel);
+        if (before.Level < ChainEndLevel)
+        {
+            info.Star = Math.Max(info.Star, Tables.Row<StarLevelDataTable>(ChainEndLevel)?.NeedStar ?? 0);
+        }
+
+        return before != (info.Level, info.Star);
+    }
+
     /// <summary>The fuel tutorial's free refuel fills only what the tutorial is shown for: the empty tank of an unlimited
     /// kart that is not refuelling already, whose full tank holds <paramref name="fuelAmount"/>.</summary>
     public static bool CanFillTank(KartInfo kart, int fuelAmount)

@@ -140,12 +140,17 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
             EndRunning();
         }
 
-        // The login's record is the player's own: what was saved before it is dropped, and a forced tutorial that goes
-        // on through the login shows its made-up figures in the new record.
-        _figures = new TutorialUserData();
+        // A forced tutorial that goes on through the login shows its made-up figures in the login's record, whose own
+        // figures are the ones to give back (the same record, still showing them, keeps the ones saved); with none
+        // running, what was saved is dropped.
         if (_curTutorial is { } running && IsForceTutorial(running.Type))
         {
             _figures.SetUserData(Player.UserData.Instance, running.Data.StartInfo);
+        }
+        else
+        {
+            _figures.Drop();
+            _figures = new TutorialUserData();
         }
 
         IsAllClear = true;
@@ -420,8 +425,9 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         GrantShown(ended);
         if (ended.Type == ForceTutorials[^1])
         {
-            // The forced chain is over: the player's real figures come back (the change notice redraws the home page).
-            _figures.ResetUserInfo(Player.UserData.Instance);
+            // The forced chain is over: the player's real figures come back, at the level the lobby raised them to with
+            // this clear (the change notice redraws the home page).
+            _figures.ResetUserInfo(Player.UserData.Instance, chainEnd: true);
         }
 
         var callback = _sucClearTutorial;

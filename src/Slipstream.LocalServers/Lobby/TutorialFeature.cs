@@ -28,6 +28,11 @@ namespace Slipstream.LocalServers.Lobby;
 /// (<see cref="TutorialGrants.Rewards"/>). Such a clear when its tutorial is not due (already cleared, or not reached)
 /// is refused with <see cref="Result.InvalidRequest"/>: it would be a second free product.</item>
 /// </list>
+/// <para>The forced chain's last clear (<see cref="LastForcedSN"/>, the level-up that says "Level 3!") keeps what the
+/// chain told the player: the tutorial races book nothing here, so a new player would be back at level 1 after
+/// celebrating level 3. Its first clear raises the stored player to that level with the stars it starts at
+/// (<see cref="TutorialGrants.RaiseToChainEnd"/>); the game raises its record by the same rule, since the clear's answer
+/// carries no record. A player already there keeps the own level and stars.</para>
 /// </summary>
 [LobbyFeature]
 public static class TutorialFeature
@@ -71,6 +76,12 @@ public static class TutorialFeature
 
     private static void GrantShown(UserInfo info, RequestClearTutorial request, DateTime now)
     {
+        if (request.TutorialSN == LastForcedSN)
+        {
+            TutorialGrants.RaiseToChainEnd(info);
+            return;
+        }
+
         if (GivesProduct(request.TutorialSN))
         {
             if (TutorialGrants.FreeProduct((TutorialType)(request.TutorialSN - 1), info) is { } product && TutorialGrants.Rewards(product) is { } rewards)

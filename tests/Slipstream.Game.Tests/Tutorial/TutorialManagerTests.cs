@@ -1,4 +1,6 @@
 using Slipstream.Game.App;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
@@ -430,6 +432,108 @@ public sealed class TutorialManagerTests
         manager.Advance();
         lobby.Answer(Result.Success);
         Assert.Equal(9, player.UserInfo.Level);
+    }
+
+    /// <summary>How a record reaches the game while the chain's last tutorial shows its made-up figures.</summary>
+    public enum RecordSent
+    {
+        /// <summary>A login's answer replaces the whole record, and nothing else is told.</summary>
+        Replaced,
+
+        /// <summary>A login's answer replaces it and the login reads the tutorial flags again.</summary>
+        ReplacedThenFlagsRead,
+
+        /// <summary>The record stays; the login reads the tutorial flags again.</summary>
+        KeptThenFlagsRead,
+
+        /// <summary>A new sign-in drops the player model, whose new record the login's answer fills.</summary>
+        NewModelThenFlagsRead,
+    }
+
+    [Theory]
+    [InlineData(RecordSent.Replaced, Result.Success, 9)]
+    [InlineData(RecordSent.Replaced, Result.Fail, 9)]
+    [InlineData(RecordSent.ReplacedThenFlagsRead, Result.Success, 9)]
+    [InlineData(RecordSent.KeptThenFlagsRead, Result.Success, 7)]
+    [InlineData(RecordSent.NewModelThenFlagsRead, Result.Success, 9)]
+    public void A_record_the_lobby_sends_during_the_chain_shows_the_made_up_figures_until_the_chain_ends_then_its_own(RecordSent sent, Result answer, int ownLevel)
+    {
+        using var game = GameContext.ForTest();
+        SignedIn();
+        var lobby = new Lobby { Data = LevelUp(new TutorialData.TutorialStartInfo { Level = 3, Star = 6, Coin = 900, LeagueNo = 1 }) };
+        var manager = new TutorialManager(lobby);
+        var flags = ForcedCleared & ~(1L << ((int)TutorialType.Level3 + 1));
+        manager.Initialize(flags);
+        manager.StartForceTutorial();
+
+        if (sent == RecordSent.NewModelThenFlagsRead)
+        {
+            UserData.Reset();
+        }
+
+        // The panel heard of the record before the tutorial did: what it reads last is what shows.
+        var panel = UserData.Instance;
+        var shown = -1;
+        panel.OnChangeUserInfo += () => shown = panel.UserInfo!.Level;
+        if (sent != RecordSent.KeptThenFlagsRead)
+        {
+            // As the login's answer takes it in: the record, then the level the lobby's comparisons start from.
+            panel.UserInfo = Record(level: 9);
+            panel.PrevUserInfo = new UserData.PrevUserInfoData(panel.UserInfo!);
+        }
+
+        if (sent != RecordSent.Replaced)
+        {
+            manager.Initialize(flags);
+        }
+
+        Assert.Equal((3, 6, 900L, 0L, 0L, 1, 0), Figures(panel));
+        Assert.Equal(3, shown);
+        Assert.Equal(3, panel.PrevUserInfo!.Level);
+
+        manager.SendEvent(TutorialEvent.IntoLobby);
+        manager.Advance();
+        lobby.Answer(answer);
+
+        Assert.False(manager.IsOn);
+        Assert.Equal(Own with { Level = ownLevel }, Figures(panel));
+        Assert.Equal(ownLevel, shown);
+        Assert.Equal(ownLevel, panel.PrevUserInfo!.Level);
+    }
+
+    [Theory]
+    [InlineData(1, 0, Result.Success, 3, 30)]
+    [InlineData(2, 45, Result.Success, 3, 45)]
+    [InlineData(7, 12, Result.Success, 7, 12)]
+    [InlineData(1, 0, Result.Fail, 1, 0)]
+    public void The_chain_s_end_shows_the_level_it_celebrated_as_the_lobby_stores_it_and_no_second_level_up(int level, int stars, Result answer, int levelAfter, int starsAfter)
+    {
+        using var game = GameContext.ForTest();
+        var rows = new StarLevelDataTable_List();
+        foreach (var row in new[] { new StarLevelDataTable { SerialNo = 2, NeedStar = 10 }, new StarLevelDataTable { SerialNo = 3, NeedStar = 30 } })
+        {
+            rows.DataList.Add(Slipstream.Tables.RowEncoder.KeyOf(row), row);
+        }
+
+        DataTableManager.Instance.AddDataTable(StarLevelDataTable_List.NAME, rows);
+        var player = SignedIn();
+        (player.UserInfo!.Level, player.UserInfo.Star) = (level, stars);
+        player.PrevUserInfo = new UserData.PrevUserInfoData(player.UserInfo);
+        var lobby = new Lobby { Data = LevelUp(new TutorialData.TutorialStartInfo { Level = 3, Star = 30, Coin = 900, LeagueNo = 1 }) };
+        var manager = new TutorialManager(lobby);
+        manager.Initialize(ForcedCleared & ~(1L << ((int)TutorialType.Level3 + 1)));
+        manager.StartForceTutorial();
+        var shown = new List<int>();
+        player.OnChangeUserInfo += () => shown.Add(player.UserInfo!.Level);
+
+        manager.SendEvent(TutorialEvent.IntoLobby);
+        manager.Advance();
+        lobby.Answer(answer);
+
+        Assert.Equal((levelAfter, starsAfter), (player.UserInfo.Level, player.UserInfo.Star));
+        Assert.Equal([levelAfter], shown);
+        Assert.False(player.PrevUserInfo!.Level < player.UserInfo.Level, "the home page would celebrate the level again");
+        Assert.Equal((Own.Silver, Own.League), (player.UserInfo.Currency!.Silver, player.UserInfo.LeagueNo));
     }
 
     private static UserData SignedIn()

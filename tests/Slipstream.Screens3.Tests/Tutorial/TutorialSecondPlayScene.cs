@@ -4,6 +4,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Pages;
@@ -64,23 +65,7 @@ public sealed class TutorialSecondPlayScene : IDisposable
 
         using (var game = Launch(_world!, out var manager))
         {
-            WalkToPlay(game, manager);
-            WalkToTheMatch(game, manager, _world);
-            game.Until("the second race ends, its lessons passed with Next", () =>
-            {
-                if (RaceManager.GetInstance is { StateType: RaceState.ENDING })
-                {
-                    return true;
-                }
-
-                if (Overlay() is { NextButton: { GameObject.ActiveSelf: true } next })
-                {
-                    game.Click(next);
-                }
-
-                return false;
-            }, seconds: 300);
-            game.Until("back in the lobby, the level-up lesson shows", () => manager.IsPlayingTutorial(TutorialType.Level3) && StepShows(), seconds: 120);
+            RaceToTheLevelUp(game, manager, _world);
             game.Step("it is the level-up's first text; the second race is cleared and no battle server was used", () =>
             {
                 Assert.Equal(Text("Tutorial_Level3_1"), Overlay()!.MessageText);
@@ -88,10 +73,7 @@ public sealed class TutorialSecondPlayScene : IDisposable
                 Assert.Empty(_world.Servers.GameServers!.Battle.Connections);
                 Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestGameMatch, _world.Lobby.Requests);
             });
-            game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
-            game.Until("the second text shows", () => Overlay() is { MessageText: var text } && text == Text("Tutorial_Level3_2"));
-            game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
-            game.Until("the lobby confirmed the level-up's clear", () => manager.IsClear(TutorialType.Level3) && !manager.IsOn, seconds: 60);
+            PassTheLevelUp(game, manager);
             game.Step("the stand-in holds bits 1 to 6, and nothing is left up", () =>
             {
                 Assert.Equal(0b111_1110L, _world.Lobby.Store.FindUser(account)!.Info.TutorialFlag);
@@ -111,6 +93,75 @@ public sealed class TutorialSecondPlayScene : IDisposable
             Assert.False(StepShows());
             Assert.Equal(clears, _world.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestClearTutorial));
         });
+    }
+
+    [Fact]
+    public void A_new_player_s_panel_reads_the_chain_s_Lv_3_from_its_level_up_through_its_end_and_at_the_next_login()
+    {
+        _world = LobbyPageScene.World();
+
+        // A new player's own level (1), with the chain up to the second race behind it.
+        var account = Account(_world, u => u.Info.TutorialFlag = 0b1_1110);
+        Assert.Equal(1, _world.Lobby.Store.FindUser(account)!.Info.Level);
+        using (var game = Launch(_world!, out var manager))
+        {
+            RaceToTheLevelUp(game, manager, _world);
+            game.Step("the level-up says level 3 and the player's panel beside it reads Lv.3", () =>
+            {
+                Assert.Equal(Text("Tutorial_Level3_1"), Overlay()!.MessageText);
+                Assert.Equal("Lv.3", Page<UILobbyPage>()._playerInfoPanel._level!.Value);
+            });
+            PassTheLevelUp(game, manager);
+            game.Seconds("the home page settles", 2f);
+            game.Step("the panel still reads Lv.3 at the level's first star, the lobby stored it, and no second level-up shows", () =>
+            {
+                var panel = Page<UILobbyPage>()._playerInfoPanel;
+                var stored = _world.Lobby.Store.FindUser(account)!.Info;
+                Assert.Equal(("Lv.3", "30"), (panel._level!.Value, panel._star!.Value));
+                Assert.Equal((3, 30), (stored.Level, stored.Star));
+                Assert.False(game.IsOpen<UIPopupStarLevelUp>());
+            });
+        }
+
+        using var again = Launch(_world!, out _);
+        again.Seconds("the lobby settles", 3f);
+        again.Step("the next login's panel reads Lv.3 as well", () =>
+        {
+            Assert.Equal("Lv.3", Page<UILobbyPage>()._playerInfoPanel._level!.Value);
+            Assert.False(again.IsOpen<UIPopupStarLevelUp>());
+        });
+    }
+
+    /// <summary>From the lobby to the second race, driven to its end with its lessons passed with Next, and back to the
+    /// lobby's level-up.</summary>
+    private static void RaceToTheLevelUp(GameLaunch game, TutorialManager manager, LoopbackWorld world)
+    {
+        WalkToPlay(game, manager);
+        WalkToTheMatch(game, manager, world);
+        game.Until("the second race ends, its lessons passed with Next", () =>
+        {
+            if (RaceManager.GetInstance is { StateType: RaceState.ENDING })
+            {
+                return true;
+            }
+
+            if (Overlay() is { NextButton: { GameObject.ActiveSelf: true } next })
+            {
+                game.Click(next);
+            }
+
+            return false;
+        }, seconds: 300);
+        game.Until("back in the lobby, the level-up lesson shows", () => manager.IsPlayingTutorial(TutorialType.Level3) && StepShows(), seconds: 120);
+    }
+
+    /// <summary>The level-up's two texts passed with Next, to the lobby's word that the chain's last tutorial is cleared.</summary>
+    private static void PassTheLevelUp(GameLaunch game, TutorialManager manager)
+    {
+        game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
+        game.Until("the second text shows", () => Overlay() is { MessageText: var text } && text == Text("Tutorial_Level3_2"));
+        game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
+        game.Until("the lobby confirmed the level-up's clear", () => manager.IsClear(TutorialType.Level3) && !manager.IsOn, seconds: 60);
     }
 
     /// <summary>From Play, the mode page's and the race page's steps through the real buttons to the made-up match, passed with Next.</summary>

@@ -13,7 +13,8 @@ namespace Slipstream.Game.Tests.LocalServers.Lobby;
 /// <summary>The fuel tutorial's free refuel is granted by the loopback lobby with its first clear, from the stored
 /// kart and not from the client's word: only the dry tank of an owned unlimited kart is filled, and only once. The
 /// driver and kit tutorials' free product comes with their first clear too, from the stored selection, charging
-/// nothing; such a clear when its tutorial is not due is refused.</summary>
+/// nothing; such a clear when its tutorial is not due is refused. The forced chain's last clear raises the stored
+/// player to the level the chain ended on, once.</summary>
 public sealed class TutorialGrantTests : IDisposable
 {
     private const int Kart = 1002;
@@ -55,6 +56,8 @@ public sealed class TutorialGrantTests : IDisposable
             new ProductDataTable { SerialNo = 3001, RewardNo = 8001, MoneyType = (byte)MoneyType.Silver, MoneyCount = 300 });
         AddRows<RewardItemDataTable, RewardItemDataTable_List>(RewardItemDataTable_List.NAME,
             Reward(8101, ItemCategory.Driver, Driver, 2), Reward(8102, ItemCategory.Driver, OtherDriver, 2), Reward(8001, ItemCategory.Performance_Kit, Kit, 3));
+        AddRows<StarLevelDataTable, StarLevelDataTable_List>(StarLevelDataTable_List.NAME,
+            new StarLevelDataTable { SerialNo = 2, NeedStar = 10 }, new StarLevelDataTable { SerialNo = 3, NeedStar = 30 });
         _lobby = new LobbyServices(_link.Server, _link.Server, _store) { NewPlayersClearedTutorials = false, NewPlayerKarts = [Kart] };
         LoginFeature.Attach(_lobby);
         TutorialFeature.Attach(_lobby);
@@ -131,6 +134,31 @@ public sealed class TutorialGrantTests : IDisposable
         Assert.Equal(kits, stored.KitInfoList?.GetValueOrDefault(Kit)?.Count ?? 0);
         Assert.Equal(silver, stored.Currency!.Silver);
         Assert.Equal(result == Result.Success || (cleared & (1L << serial)) != 0, (stored.TutorialFlag & (1L << serial)) != 0);
+    }
+
+    public static TheoryData<string, long, int, int, int, Result, int, int> ChainEndClears => new()
+    {
+        // what, flags before, serial, level and stars before, answer, level and stars after
+        { "the chain's last clear raises a new player to level 3 at its first star", 0b011_1110L, 6, 1, 0, Result.Success, 3, 30 },
+        { "more stars than level 3 starts at are kept", 0b011_1110L, 6, 2, 45, Result.Success, 3, 45 },
+        { "a player above level 3 keeps the own level and stars", 0b011_1110L, 6, 7, 12, Result.Success, 7, 12 },
+        { "the last clear again grants nothing", 0b111_1110L, 6, 1, 0, Result.Success, 1, 0 },
+        { "the last clear before the second race is refused and grants nothing", 0b001_1110L, 6, 1, 0, Result.InvalidRequest, 1, 0 },
+        { "the second race's clear grants no level", 0b001_1110L, 5, 1, 0, Result.Success, 1, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChainEndClears))]
+    public void The_forced_chain_s_last_clear_keeps_the_level_it_celebrated_once(string what, long flags, int serial, int level, int stars, Result result, int levelAfter, int starsAfter)
+    {
+        Ask(new RequestCreateUser { AccountID = _account.AccountId });
+        Assert.True(_store.UpdateUser(_account.AccountId, u => (u.Info.TutorialFlag, u.Info.Level, u.Info.Star) = (flags, level, stars)));
+
+        var answer = Assert.IsType<ResponseClearTutorial>(Ask(new RequestClearTutorial { TutorialSN = serial, SubParam = 0, SecondParam = -1 }));
+
+        var stored = _store.FindUser(_account.AccountId)!.Info;
+        Assert.True(result == answer.Result, what);
+        Assert.True((levelAfter, starsAfter) == (stored.Level, stored.Star), $"{what}: Lv.{stored.Level} with {stored.Star} stars");
     }
 
     private static void AddRows<TRow, TList>(string name, params TRow[] rows)
