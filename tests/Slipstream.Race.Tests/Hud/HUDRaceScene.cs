@@ -258,6 +258,65 @@ public sealed class HUDRaceScene : IDisposable
         Assert.All(rows, r => Assert.True(Seen(r._skillActive!.Transform), r.TargetActor!.UserInfo.NickName));
     }
 
+    public static TheoryData<string, string, bool, int, int> RankRowNames()
+    {
+        var data = new TheoryData<string, string, bool, int, int>();
+        // The fixture's own pair, a name that fits once set smaller, the widest tag with the longest name (cut to fit,
+        // and the tag set smaller still), the longest name without a club, and a middling pair cut short.
+        foreach (var (club, name, cut) in new[] { ("ACE", "AI 4", false), ("", "Racer1001", false), ("WWWW", "WWWWWWWWWWWW", true), ("", "MMMMMMMMMMMM", true), ("R2", "Slipstreamer", true) })
+        {
+            foreach (var (width, height) in new[] { (1280, 720), (1024, 768), (2560, 1080) })
+            {
+                data.Add(club, name, cut, width, height);
+            }
+        }
+
+        return data;
+    }
+
+    /// <summary>The leader's row and the player's larger row each show the racer's club tag apart from the name, and
+    /// the name, set smaller or cut short with an ellipsis when it is long, stays between the driver picture and the
+    /// item pictures, clear of its place picture and of every other part of the HUD.</summary>
+    [Theory]
+    [MemberData(nameof(RankRowNames))]
+    public void A_rank_row_reads_the_club_tag_apart_from_the_name_and_keeps_a_long_name_inside_the_row(string club, string name, bool cut, int width, int height)
+    {
+        foreach (var racer in new[] { _w.Them, _w.Me })
+        {
+            racer.UserInfo.ClubTag = club;
+            racer.UserInfo.NickName = name;
+        }
+
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+        var rank = Assert.Single(_hud!.HudActivateList.OfType<HUDRaceRank>());
+        var what = $"[{club}] {name} at {width}x{height}";
+        foreach (var racer in new[] { _w.Them, _w.Me })
+        {
+            var row = rank.RowOf(racer.UserIndex)!;
+            var label = row._playerName!;
+            var tag = Slipstream.Game.Ui.Utility.UIUtility.GetClubTagFormat(club, true);
+            Assert.StartsWith(club.Length > 0 ? tag + " " : "", label.Value, StringComparison.Ordinal);
+            var shown = label.Value[(club.Length > 0 ? tag.Length + 1 : 0)..];
+            Assert.Equal(cut, shown.EndsWith(HUDRaceRankItem.CutMark, StringComparison.Ordinal));
+            Assert.StartsWith(cut ? shown[..^HUDRaceRankItem.CutMark.Length] : shown, name, StringComparison.Ordinal);
+            Assert.True(cut || shown == name, $"{what}: '{shown}' is the whole name");
+            Assert.True(label.FontSize <= HUDRaceRankItem.NameFontSize && (club.Length == 4 || label.FontSize >= HUDRaceRankItem.NameFontSize * 0.6f), $"{what}: {label.FontSize}");
+
+            // The ink of the text, scaled as the row is, from the label's left edge.
+            var box = Box(label.RectTransform!);
+            var scale = (box.MaxX - box.MinX) / label.RectTransform!.Rect.Width;
+            var inkRight = box.MinX + (label.PreferredWidth * scale);
+            var place = Box(row._rankImage!.RectTransform!);
+            var driver = Box(row._driverIcon!.RectTransform!);
+            var items = row._itemList.Min(i => Box(i.RectTransform!).MinX);
+            Assert.True(box.MinX >= place.MaxX && box.MinX >= driver.MaxX, $"{what}: {racer.UserIndex}'s name starts after the place and driver pictures");
+            Assert.True(inkRight <= items + 0.5f, $"{what}: {racer.UserIndex}'s name ends at {inkRight:0.0}, the item pictures start at {items:0.0}");
+        }
+
+        AssertClear(what);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
