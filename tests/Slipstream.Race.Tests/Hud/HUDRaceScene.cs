@@ -402,6 +402,52 @@ public sealed class HUDRaceScene : IDisposable
         }
     }
 
+    /// <summary>The player's skill starts and goes on acting for seconds while a banner of each of the feed's channels
+    /// and every racer's skill name are out: the strip is drawn for its own short time, and only then do the parts it
+    /// meets give way; once it has gone out they all show again though the skill still acts, and a second skill gives
+    /// way alike.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void The_feed_and_the_skill_names_give_way_to_the_player_s_skill_strip_only_while_it_is_drawn(int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+        var feed = ShowFeedBanners();
+        var rows = Assert.Single(_hud!.HudActivateList.OfType<HUDRaceRank>()).Rows.Where(static r => r.IsInitialized).ToList();
+        var strip = Assert.Single(_hud.HudActivateList.OfType<HUDSkillActivate>());
+        Frames(0.1f);
+        for (var time = 1; time <= 2; time++)
+        {
+            KartNotify.SendNotify(KartEvent.eType.SKILL_STATE, _w.Me, (int)SkillState.Starting);
+            Frames(Frame);
+            KartNotify.SendNotify(KartEvent.eType.SKILL_STATE, _w.Me, (int)SkillState.Inaction);
+            var gaveWayFor = 0f;
+            var lastGaveWay = 0f;
+            for (var t = 0f; t < 5f; t += Frame)
+            {
+                Frames(Frame);
+                var away = rows.Any(r => !Seen(r._skillActive!.Transform)) || !Seen(feed._rootFailure!) || !Seen(feed._rootDefence!) || !Seen(feed._rootSuccess!);
+                Assert.True(!away || strip.IsStripDrawn, $"time {time} at {t:0.00} s at {width}x{height}: a part gives way to a strip no longer drawn");
+                if (away)
+                {
+                    gaveWayFor += Frame;
+                    lastGaveWay = t;
+                }
+            }
+
+            Assert.True(strip.IsShow, "the skill still acts");
+            Assert.False(strip.IsStripDrawn, "the strip has gone out");
+            Assert.True(gaveWayFor > 0.5f, $"time {time} at {width}x{height}: the parts the strip meets gave way for {gaveWayFor:0.00} s");
+            Assert.True(lastGaveWay <= HUDSkillActivate.ShowTime, $"time {time} at {width}x{height}: a part gave way until {lastGaveWay:0.00} s");
+            Assert.All(new[] { feed._rootSuccess!, feed._rootDefence!, feed._rootFailure! }, r => Assert.True(Seen(r), r.GameObject.Name));
+            Assert.All(rows, r => Assert.True(Seen(r._skillActive!.Transform), r.TargetActor!.UserInfo.NickName));
+            KartNotify.SendNotify(KartEvent.eType.SKILL_STATE, _w.Me, (int)SkillState.None);
+            Frames(Frame * 2);
+        }
+    }
+
     public enum ScreenEffect
     {
         WaterSpray,
