@@ -735,6 +735,31 @@ public sealed class HUDRaceScene : IDisposable
         AssertTags(top, camera, [far, middle, near, lone], [], $"the bunch spread at {width}x{height}");
     }
 
+    /// <summary>Two karts side by side just ahead, their tags drawn over each other as though neither gave way: the
+    /// layout check names each tag by its own kart, so a maintainer reads which two met.</summary>
+    [Fact]
+    public void Two_tags_drawn_over_each_other_are_named_each_by_its_kart()
+    {
+        var (camera, top, others) = OpenWithKartsBehind(1280, 720);
+        var (left, right) = (others[0], others[1]);
+        left.Transform.Position = camera.ViewportToWorldPoint(new System.Numerics.Vector3(0.49f, 0.5f, 10f));
+        right.Transform.Position = camera.ViewportToWorldPoint(new System.Numerics.Vector3(0.5f, 0.5f, 10.2f));
+        Frames(Frame * 2);
+        foreach (var tag in top.HPTags.Where(t => t.Target == left || t.Target == right))
+        {
+            Assert.True(tag.IsShown, $"{tag.Target!.UserIndex}'s tag is in view");
+            tag.GameObject.GetComponent<CanvasGroup>()!.Alpha = 1f;
+        }
+
+        var fault = Assert.Single(LayoutCheck.Find(options: ScreenLayoutRules.Options()), static f => f.Kind == LayoutFaultKind.MarkersOverlap);
+        var names = new[] { fault.Widget, fault.Other! };
+        Assert.NotEqual(fault.Widget, fault.Other);
+        foreach (var kart in new[] { left, right })
+        {
+            Assert.Single(names, n => n.EndsWith($" [kart {kart.UserIndex} {kart.UserInfo.NickName}]", StringComparison.Ordinal));
+        }
+    }
+
     public static TheoryData<string, string, int, int> NameTags()
     {
         var data = new TheoryData<string, string, int, int>();
