@@ -124,8 +124,13 @@ public sealed class TimeAttackRunScene : IDisposable
             var name = RacerNames.TagAndNickname(RaceStorage.Me!.UserInfo.ClubTag, RaceStorage.Me.UserInfo.NickName);
             var ghost = RaceStorage.UserDic.Values.Single(a => a.IsGost);
             Assert.Equal(name, rank.RowOf(RaceStorage.Me.UserIndex)!._playerName!.Value);
-            Assert.Equal(RacerNames.GhostNameKey.L10N(name), rank.RowOf(ghost.UserIndex)!._playerName!.Value);
-            Assert.NotEqual(name, rank.RowOf(ghost.UserIndex)!._playerName!.Value);
+            // The ghost's wording is longer than the row: the name in it is cut short, the words that mark it a ghost stay whole.
+            var shown = rank.RowOf(ghost.UserIndex)!._playerName!.Value;
+            var wording = RacerNames.GhostNameKey.L10N("\0").Split('\0');
+            Assert.True(shown.StartsWith(wording[0], StringComparison.Ordinal) && shown.EndsWith(wording[1], StringComparison.Ordinal), shown);
+            var owner = shown[wording[0].Length..^wording[1].Length];
+            Assert.True(owner == name || (owner.EndsWith(HUDRaceRankItem.CutMark, StringComparison.Ordinal) && name.StartsWith(owner[..^1], StringComparison.Ordinal)), shown);
+            Assert.NotEqual(name, shown);
         });
         var seen = new List<Vector3>();
         game.Until("the player's kart reached the goal while the ghost drove", () =>

@@ -33,6 +33,10 @@ public static partial class ScreenLayoutRules
         // The name tags pass under the HUD's widgets, but two karts' tags over each other are read as neither.
         Marker = static t => t.GetComponentInParent<HUDRaceOtherUserHP>(includeInactive: true)?.Transform,
 
+        // A tag is named in a fault by the kart it follows: every tag is a copy of one template.
+        MarkerName = static t => t.GetComponent<HUDRaceOtherUserHP>()?.Target is { } kart && kart
+            ? $"kart {kart.UserIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)} {kart.UserInfo.NickName}" : null,
+
         // A toast fading and sliding in or out is in motion: it settles at its own place in a fifth of a second.
         // A toast's strip stands over a page still in use: the page's texts keep clear of it, where the page leaves it room.
         Notices = static t => t.GetComponentInParent<UIPopupToastMessage>(includeInactive: true) is { Crowded: false },

@@ -302,6 +302,38 @@ public sealed class LayoutCheckTests
         Assert.True(expected == said, $"{what}: expected [{expected}], got [{said}] from {string.Join("; ", faults)}");
     }
 
+    /// <summary>Two copies of one tag template ("Tag", under a lane each or side by side) drawn over each other: the
+    /// fault names each by a path of its own, by what it follows when the screen says, else by its place among its
+    /// siblings at the first step where the two paths part.</summary>
+    [Theory]
+    [InlineData(false, false, "Canvas/Tag#1 and Canvas/Tag#2")]
+    [InlineData(true, false, "Canvas/Lane#1/Tag and Canvas/Lane#2/Tag")]
+    [InlineData(false, true, "Canvas/Tag [kart 3] and Canvas/Tag [kart 5]")]
+    [InlineData(true, true, "Canvas/Lane/Tag [kart 3] and Canvas/Lane/Tag [kart 5]")]
+    public void Two_copies_of_one_tag_drawn_over_each_other_are_named_apart(bool lanes, bool named, string expected)
+    {
+        using var ui = new UiFixture(1280, 720);
+        Label(ui.Root, "Coins", "10000", 900, 600);
+        foreach (var (kart, left) in new[] { (3, 300f), (5, 340f) })
+        {
+            var parent = lanes ? Corner(DefaultControls.CreateRect("Lane", ui.Root), 0, 0, 1280, 720) : ui.Root;
+            var tag = Panel(parent, "Tag", left, 300, 150, 40, alpha: 0.6f);
+            Label(tag, "Name", $"Racer {kart}", 4, 10, width: 140);
+            tag.GameObject.AddComponent<Kart>().Index = kart;
+        }
+
+        ui.Step(2);
+
+        var faults = LayoutCheck.Find(ui.Host.Context, new LayoutCheckOptions
+        {
+            FollowsScene = static t => t.GetComponentInParent<Kart>() != null,
+            Marker = static t => t.GetComponentInParent<Kart>()?.Transform,
+            MarkerName = named ? static t => "kart " + t.GetComponent<Kart>()!.Index.ToString(System.Globalization.CultureInfo.InvariantCulture) : null,
+        });
+
+        Assert.Equal(expected, string.Join(" | ", faults.Select(static f => $"{f.Widget} and {f.Other}")));
+    }
+
     [Fact]
     public void A_scene_step_that_leaves_two_labels_over_each_other_fails_naming_the_step_and_both_labels()
     {
@@ -391,5 +423,11 @@ public sealed class LayoutCheckTests
                 Object.DestroyImmediate(canvas.GameObject);
             }
         }
+    }
+
+    /// <summary>What a test tag follows.</summary>
+    private sealed class Kart : MonoBehaviour
+    {
+        public int Index { get; set; }
     }
 }

@@ -321,15 +321,23 @@ public sealed class HUDRaceRankScene : IDisposable
     [Fact]
     public void Markup_in_a_nickname_or_club_tag_is_shown_as_written()
     {
-        var field = _w.Field(2, me: 0);
+        var field = _w.Field(3, me: 0);
         field[1].UserInfo.NickName = "<color=red>Ace</color>";
         field[1].UserInfo.ClubTag = "<b>";
+        field[2].UserInfo.NickName = "<i>Ace";
         var rank = Open();
 
         var name = rank.RowOf(1)!._playerName!.Value;
         Assert.DoesNotContain("<color=red>", name, StringComparison.Ordinal);
         Assert.DoesNotContain("<b>", name, StringComparison.Ordinal);
-        Assert.Contains("Ace", name, StringComparison.Ordinal);
+        // Too long for the row, the name is cut short: what shows of it is its start, as written.
+        var shown = name[(name.IndexOf("</color> ", StringComparison.Ordinal) + "</color> ".Length)..].Replace(RichText.LessThan, "<", StringComparison.Ordinal);
+        Assert.EndsWith(HUDRaceRankItem.CutMark, shown, StringComparison.Ordinal);
+        Assert.StartsWith(shown[..^1], field[1].UserInfo.NickName, StringComparison.Ordinal);
+
+        var plain = rank.RowOf(2)!._playerName!.Value;
+        Assert.DoesNotContain("<i>", plain, StringComparison.Ordinal);
+        Assert.Contains("Ace", plain, StringComparison.Ordinal);
     }
 
     [Fact]

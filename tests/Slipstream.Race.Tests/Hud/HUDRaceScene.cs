@@ -258,6 +258,65 @@ public sealed class HUDRaceScene : IDisposable
         Assert.All(rows, r => Assert.True(Seen(r._skillActive!.Transform), r.TargetActor!.UserInfo.NickName));
     }
 
+    public static TheoryData<string, string, bool, int, int> RankRowNames()
+    {
+        var data = new TheoryData<string, string, bool, int, int>();
+        // The fixture's own pair, a name that fits once set smaller, the widest tag with the longest name (cut to fit,
+        // and the tag set smaller still), the longest name without a club, and a middling pair cut short.
+        foreach (var (club, name, cut) in new[] { ("ACE", "AI 4", false), ("", "Racer1001", false), ("WWWW", "WWWWWWWWWWWW", true), ("", "MMMMMMMMMMMM", true), ("R2", "Slipstreamer", true) })
+        {
+            foreach (var (width, height) in new[] { (1280, 720), (1024, 768), (2560, 1080) })
+            {
+                data.Add(club, name, cut, width, height);
+            }
+        }
+
+        return data;
+    }
+
+    /// <summary>The leader's row and the player's larger row each show the racer's club tag apart from the name, and
+    /// the name, set smaller or cut short with an ellipsis when it is long, stays between the driver picture and the
+    /// item pictures, clear of its place picture and of every other part of the HUD.</summary>
+    [Theory]
+    [MemberData(nameof(RankRowNames))]
+    public void A_rank_row_reads_the_club_tag_apart_from_the_name_and_keeps_a_long_name_inside_the_row(string club, string name, bool cut, int width, int height)
+    {
+        foreach (var racer in new[] { _w.Them, _w.Me })
+        {
+            racer.UserInfo.ClubTag = club;
+            racer.UserInfo.NickName = name;
+        }
+
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+        var rank = Assert.Single(_hud!.HudActivateList.OfType<HUDRaceRank>());
+        var what = $"[{club}] {name} at {width}x{height}";
+        foreach (var racer in new[] { _w.Them, _w.Me })
+        {
+            var row = rank.RowOf(racer.UserIndex)!;
+            var label = row._playerName!;
+            var tag = Slipstream.Game.Ui.Utility.UIUtility.GetClubTagFormat(club, true);
+            Assert.StartsWith(club.Length > 0 ? tag + " " : "", label.Value, StringComparison.Ordinal);
+            var shown = label.Value[(club.Length > 0 ? tag.Length + 1 : 0)..];
+            Assert.Equal(cut, shown.EndsWith(HUDRaceRankItem.CutMark, StringComparison.Ordinal));
+            Assert.StartsWith(cut ? shown[..^HUDRaceRankItem.CutMark.Length] : shown, name, StringComparison.Ordinal);
+            Assert.True(cut || shown == name, $"{what}: '{shown}' is the whole name");
+            Assert.True(label.FontSize <= HUDRaceRankItem.NameFontSize && (club.Length == 4 || label.FontSize >= HUDRaceRankItem.NameFontSize * 0.6f), $"{what}: {label.FontSize}");
+
+            // The ink of the text, scaled as the row is, from the label's left edge.
+            var box = Box(label.RectTransform!);
+            var scale = (box.MaxX - box.MinX) / label.RectTransform!.Rect.Width;
+            var inkRight = box.MinX + (label.PreferredWidth * scale);
+            var place = Box(row._rankImage!.RectTransform!);
+            var driver = Box(row._driverIcon!.RectTransform!);
+            var items = row._itemList.Min(i => Box(i.RectTransform!).MinX);
+            Assert.True(box.MinX >= place.MaxX && box.MinX >= driver.MaxX, $"{what}: {racer.UserIndex}'s name starts after the place and driver pictures");
+            Assert.True(inkRight <= items + 0.5f, $"{what}: {racer.UserIndex}'s name ends at {inkRight:0.0}, the item pictures start at {items:0.0}");
+        }
+
+        AssertClear(what);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
@@ -340,6 +399,52 @@ public sealed class HUDRaceScene : IDisposable
             {
                 strip.SetEnable(show);
             }
+        }
+    }
+
+    /// <summary>The player's skill starts and goes on acting for seconds while a banner of each of the feed's channels
+    /// and every racer's skill name are out: the strip is drawn for its own short time, and only then do the parts it
+    /// meets give way; once it has gone out they all show again though the skill still acts, and a second skill gives
+    /// way alike.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void The_feed_and_the_skill_names_give_way_to_the_player_s_skill_strip_only_while_it_is_drawn(int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        Open(pad: 1);
+        var feed = ShowFeedBanners();
+        var rows = Assert.Single(_hud!.HudActivateList.OfType<HUDRaceRank>()).Rows.Where(static r => r.IsInitialized).ToList();
+        var strip = Assert.Single(_hud.HudActivateList.OfType<HUDSkillActivate>());
+        Frames(0.1f);
+        for (var time = 1; time <= 2; time++)
+        {
+            KartNotify.SendNotify(KartEvent.eType.SKILL_STATE, _w.Me, (int)SkillState.Starting);
+            Frames(Frame);
+            KartNotify.SendNotify(KartEvent.eType.SKILL_STATE, _w.Me, (int)SkillState.Inaction);
+            var gaveWayFor = 0f;
+            var lastGaveWay = 0f;
+            for (var t = 0f; t < 5f; t += Frame)
+            {
+                Frames(Frame);
+                var away = rows.Any(r => !Seen(r._skillActive!.Transform)) || !Seen(feed._rootFailure!) || !Seen(feed._rootDefence!) || !Seen(feed._rootSuccess!);
+                Assert.True(!away || strip.IsStripDrawn, $"time {time} at {t:0.00} s at {width}x{height}: a part gives way to a strip no longer drawn");
+                if (away)
+                {
+                    gaveWayFor += Frame;
+                    lastGaveWay = t;
+                }
+            }
+
+            Assert.True(strip.IsShow, "the skill still acts");
+            Assert.False(strip.IsStripDrawn, "the strip has gone out");
+            Assert.True(gaveWayFor > 0.5f, $"time {time} at {width}x{height}: the parts the strip meets gave way for {gaveWayFor:0.00} s");
+            Assert.True(lastGaveWay <= HUDSkillActivate.ShowTime, $"time {time} at {width}x{height}: a part gave way until {lastGaveWay:0.00} s");
+            Assert.All(new[] { feed._rootSuccess!, feed._rootDefence!, feed._rootFailure! }, r => Assert.True(Seen(r), r.GameObject.Name));
+            Assert.All(rows, r => Assert.True(Seen(r._skillActive!.Transform), r.TargetActor!.UserInfo.NickName));
+            KartNotify.SendNotify(KartEvent.eType.SKILL_STATE, _w.Me, (int)SkillState.None);
+            Frames(Frame * 2);
         }
     }
 
@@ -628,6 +733,31 @@ public sealed class HUDRaceScene : IDisposable
 
         Place((far, 0.71f, 9f), (middle, 0.59f, 16f));
         AssertTags(top, camera, [far, middle, near, lone], [], $"the bunch spread at {width}x{height}");
+    }
+
+    /// <summary>Two karts side by side just ahead, their tags drawn over each other as though neither gave way: the
+    /// layout check names each tag by its own kart, so a maintainer reads which two met.</summary>
+    [Fact]
+    public void Two_tags_drawn_over_each_other_are_named_each_by_its_kart()
+    {
+        var (camera, top, others) = OpenWithKartsBehind(1280, 720);
+        var (left, right) = (others[0], others[1]);
+        left.Transform.Position = camera.ViewportToWorldPoint(new System.Numerics.Vector3(0.49f, 0.5f, 10f));
+        right.Transform.Position = camera.ViewportToWorldPoint(new System.Numerics.Vector3(0.5f, 0.5f, 10.2f));
+        Frames(Frame * 2);
+        foreach (var tag in top.HPTags.Where(t => t.Target == left || t.Target == right))
+        {
+            Assert.True(tag.IsShown, $"{tag.Target!.UserIndex}'s tag is in view");
+            tag.GameObject.GetComponent<CanvasGroup>()!.Alpha = 1f;
+        }
+
+        var fault = Assert.Single(LayoutCheck.Find(options: ScreenLayoutRules.Options()), static f => f.Kind == LayoutFaultKind.MarkersOverlap);
+        var names = new[] { fault.Widget, fault.Other! };
+        Assert.NotEqual(fault.Widget, fault.Other);
+        foreach (var kart in new[] { left, right })
+        {
+            Assert.Single(names, n => n.EndsWith($" [kart {kart.UserIndex} {kart.UserInfo.NickName}]", StringComparison.Ordinal));
+        }
     }
 
     public static TheoryData<string, string, int, int> NameTags()

@@ -476,10 +476,59 @@ public static class LayoutCheck
             {
                 if (Intersection(markers[i].Box, markers[j].Box, options.Tolerance) is not null)
                 {
-                    faults.Add(new LayoutFault(LayoutFaultKind.MarkersOverlap, PathOf(markers[i].Marker), PathOf(markers[j].Marker),
-                        $"at {Format(markers[i].Box)} and {Format(markers[j].Box)}"));
+                    var (first, second) = MarkerPaths(markers[i].Marker, markers[j].Marker, options);
+                    faults.Add(new LayoutFault(LayoutFaultKind.MarkersOverlap, first, second, $"at {Format(markers[i].Box)} and {Format(markers[j].Box)}"));
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// The paths of two markers that meet, each with what it stands for; two copies of one template still read alike
+    /// get the place among its siblings ("#3") of the first widget on each path that is not on the other's.
+    /// </summary>
+    private static (string First, string Second) MarkerPaths(Transform first, Transform second, LayoutCheckOptions options)
+    {
+        var (a, b) = (PathOf(first), PathOf(second));
+        if (a == b && Name(first) == Name(second))
+        {
+            var (chainA, chainB) = (Chain(first), Chain(second));
+            var split = 0;
+            while (split < chainA.Count && split < chainB.Count && ReferenceEquals(chainA[split], chainB[split]))
+            {
+                split++;
+            }
+
+            (a, b) = (Numbered(chainA, split), Numbered(chainB, split));
+        }
+
+        return (Named(a, first), Named(b, second));
+
+        string? Name(Transform marker) => options.MarkerName?.Invoke(marker) is { Length: > 0 } name ? name : null;
+
+        string Named(string path, Transform marker) => Name(marker) is { } name ? $"{path} [{name}]" : path;
+
+        static string Numbered(List<Transform> chain, int at)
+        {
+            var names = chain.Select(static t => t.GameObject.Name).ToList();
+            if (at < chain.Count)
+            {
+                names[at] += "#" + chain[at].GetSiblingIndex().ToString(CultureInfo.InvariantCulture);
+            }
+
+            return string.Join("/", names);
+        }
+
+        static List<Transform> Chain(Transform leaf)
+        {
+            var chain = new List<Transform>();
+            for (var t = leaf; t is not null; t = t.Parent)
+            {
+                chain.Add(t);
+            }
+
+            chain.Reverse();
+            return chain;
         }
     }
 

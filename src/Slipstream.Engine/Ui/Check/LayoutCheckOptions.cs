@@ -24,6 +24,12 @@ public sealed class LayoutCheckOptions
     /// </summary>
     public Func<Transform, Transform?>? Marker { get; init; }
 
+    /// <summary>
+    /// What a marker stands for (the kart a tag follows), added to its path where a fault names it, or null. Markers
+    /// are copies of one template: without this two of them are told apart by their places among their siblings.
+    /// </summary>
+    public Func<Transform, string?>? MarkerName { get; init; }
+
     /// <summary>Widgets gliding from one place to another (a rank row changing places): held to the rules once they stand.</summary>
     public Func<Transform, bool>? Moving { get; init; }
 

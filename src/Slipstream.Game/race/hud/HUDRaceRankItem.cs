@@ -41,6 +41,9 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
     /// <summary>The name's size when it fits the row.</summary>
     public const float NameFontSize = 18f;
 
+    /// <summary>What ends a nickname cut short to fit the row.</summary>
+    public const string CutMark = "\u2026";
+
     /// <summary>The active skill's name size when it fits beside the row.</summary>
     public const float SkillNameFontSize = 16f;
 
@@ -172,8 +175,9 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
 
         if (_playerName)
         {
-            // A long name is set smaller rather than running under the item icons at the row's end.
-            Ui.Widgets.TextFit.SetFitted(_playerName!, RacerNames.Of(actor), NameFontSize, NameFontSize * 0.6f);
+            // A long name is set smaller, and cut short past that, rather than running under the item icons at the
+            // row's end; the club tag before it stays whole.
+            Ui.Widgets.TextFit.SetFittedOrCut(_playerName!, actor.UserInfo.NickName ?? "", n => RacerNames.Of(actor, n), NameFontSize, NameFontSize * 0.6f, CutMark);
         }
 
         if (_pfpIcon)

@@ -16,11 +16,16 @@ public static class RacerNames
     public static string TagAndNickname(string? clubTag, string? nickname) =>
         UIUtility.GetClubTagFormat(clubTag, true) + RichText.Escape(nickname);
 
-    /// <summary>A racer's name as the rank list shows it: a time attack's ghost reads as its owner's ghost.</summary>
-    public static string Of(ActorUser racer)
+    /// <summary>
+    /// A racer's name as the rank list shows it: the club tag, a space, then <paramref name="nickname"/> (the racer's
+    /// own, or its start cut short to fit), so that a short tag and name do not read as one word; a time attack's
+    /// ghost reads as its owner's ghost.
+    /// </summary>
+    public static string Of(ActorUser racer, string? nickname = null)
     {
         ArgumentNullException.ThrowIfNull(racer);
-        var name = TagAndNickname(racer.UserInfo.ClubTag, racer.UserInfo.NickName);
+        var tag = UIUtility.GetClubTagFormat(racer.UserInfo.ClubTag, true);
+        var name = (tag.Length > 0 ? tag + " " : "") + RichText.Escape(nickname ?? racer.UserInfo.NickName);
         return racer.IsGost ? GhostNameKey.L10N(name) : name;
     }
 
