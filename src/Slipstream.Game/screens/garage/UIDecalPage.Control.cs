@@ -58,6 +58,12 @@ public sealed partial class UIDecalPage
         /// <summary>Half the ring's width in layout pixels: a click inside keeps the selection, a drag inside moves the marker.</summary>
         public float _rotationRadius = 90f;
 
+        /// <summary>The page's top bar (back button, title, goods bar and its chat button): the ring stays below those shown.</summary>
+        public List<RectTransform> _topBar = [];
+
+        /// <summary>The decal list and its arrows: the ring stays above those shown, off the cells a press picks.</summary>
+        public List<RectTransform> _bottomBar = [];
+
         [NonSerialized]
         private UIDecalPage? _parent;
 
@@ -243,9 +249,10 @@ public sealed partial class UIDecalPage
             }
         }
 
-        /// <summary>Moves the marker by a screen delta in layout pixels, kept on the screen: the page's canvas is as wide
-        /// and high in layout pixels as the window's shape makes it (taller than 720 in a 4:3 window, wider than 1280 in a
-        /// wide one), so its travel is the page's own box.</summary>
+        /// <summary>Moves the marker by a screen delta in layout pixels. Its centre stays within the page's width, and its
+        /// whole ring in the free band between the top bar and the decal list: the page's canvas is as wide and high in
+        /// layout pixels as the window's shape makes it (taller than 720 in a 4:3 window, wider than 1280 in a wide one),
+        /// so the band is measured on the page as it stands.</summary>
         public void MoveAim(Vector2 delta)
         {
             if (_root is null || !IsActivate)
@@ -253,9 +260,36 @@ public sealed partial class UIDecalPage
                 return;
             }
 
-            var half = (_root.Parent is RectTransform { Rect: { Width: > 0f, Height: > 0f } area } ? new Vector2(area.Width, area.Height) : PopupTemplateKit.ReferenceResolution) / 2f;
             var moved = _root.AnchoredPosition + delta;
-            _root.AnchoredPosition = new Vector2(Math.Clamp(moved.X, -half.X, half.X), Math.Clamp(moved.Y, -half.Y, half.Y));
+            var (left, right, bottom, top) = AimTravel();
+            _root.AnchoredPosition = new Vector2(Math.Clamp(moved.X, left, right), Math.Clamp(moved.Y, bottom, top));
+        }
+
+        /// <summary>How far the marker's centre may travel, as anchored positions: left, right, bottom, top. A window too
+        /// low for the ring between the bars keeps it midway between them.</summary>
+        public (float Left, float Right, float Bottom, float Top) AimTravel()
+        {
+            var area = _root?.Parent is RectTransform { Rect: { Width: > 0f, Height: > 0f } rect } ? rect : new Rect(-PopupTemplateKit.ReferenceResolution / 2f, PopupTemplateKit.ReferenceResolution);
+            var centre = area.Center;
+            var ring = _root is { Rect.Height: > 0f } marker ? marker.Rect.Height / 2f : _rotationRadius;
+            var top = _topBar.Where(IsShown).Select(r => LocalEdge(r, lowest: true)).DefaultIfEmpty(area.YMax).Min() - ring;
+            var bottom = _bottomBar.Where(IsShown).Select(r => LocalEdge(r, lowest: false)).DefaultIfEmpty(area.YMin).Max() + ring;
+            if (bottom > top)
+            {
+                bottom = top = (bottom + top) / 2f;
+            }
+
+            return (area.XMin - centre.X, area.XMax - centre.X, bottom - centre.Y, top - centre.Y);
+        }
+
+        private static bool IsShown(RectTransform rect) => rect.GameObject.ActiveInHierarchy;
+
+        /// <summary>The lowest or highest edge of a widget in the marker's parent's layout space.</summary>
+        private float LocalEdge(RectTransform rect, bool lowest)
+        {
+            var parent = (Transform)_root!.Parent!;
+            var ys = rect.WorldCorners().Select(c => parent.InverseTransformPoint(c).Y);
+            return lowest ? ys.Min() : ys.Max();
         }
 
         /// <summary>Moves the marker by a pointer's screen delta.</summary>

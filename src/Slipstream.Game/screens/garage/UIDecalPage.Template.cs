@@ -56,6 +56,18 @@ public sealed partial class UIDecalPage
         page._list._recyclingScroller = LobbyTemplateKit.RecyclingList(rect, "Decals", new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(1060, UILooksCell.CellSize.Y), horizontal: true, spacing: 12);
         page._list._cellView = UILooksCell.Build(rect);
         ListPageArrows.Build(rect, page._list._arrows, 40);
+        var control = page._control;
+        control._topBar = [(RectTransform)back.Transform, (RectTransform)rect.Find("Title")!];
+        if (page._moreInfoPanel is { } bar)
+        {
+            control._topBar.Add((RectTransform)bar.Transform);
+            if (bar._chatBtn != null)
+            {
+                control._topBar.Add((RectTransform)bar._chatBtn.Transform);
+            }
+        }
+
+        control._bottomBar = [(RectTransform)page._list._recyclingScroller!.Transform, (RectTransform)page._list._arrows._leftArrow!.Transform, (RectTransform)page._list._arrows._rightArrow!.Transform];
     }
 
     /// <summary>The marker (a ring with the flat picture in it) at the screen centre, and the control column to its right.</summary>

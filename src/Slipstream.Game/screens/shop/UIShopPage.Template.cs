@@ -30,7 +30,7 @@ public sealed partial class UIShopPage
         page._camInfo = new CameraInfo();
         page._backBtn = LobbyTemplateKit.BackButton(rect);
         LobbyTemplateKit.Title(rect, "Shop_Title");
-        page._moreInfoPanel = UIMoreInfoPanel.Build(rect);
+        page._moreInfoPanel = UIMoreInfoPanel.Build(rect, chatBesideGoods: true);
         var tabs = LobbyTemplateKit.Group(rect, "Tabs", new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(1180, 56));
         var categories = Enum.GetValues<ShopCategoryType>();
         foreach (var category in categories)

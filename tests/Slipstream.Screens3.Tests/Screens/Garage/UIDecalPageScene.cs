@@ -243,15 +243,16 @@ public sealed class UIDecalPageScene : IDisposable
         }
     }
 
-    /// <summary>Dragged to each side of the window, the marker reaches that side: a 4:3 window's canvas is taller than 720
-    /// and a wide one's wider than 1280, and the marker travels all of it. (The player brings it back over the kart each
-    /// time: at a side its flat picture may lie on the page's bars.)</summary>
+    /// <summary>Dragged to each side of the window, the marker reaches the left and right sides, and at the top and the
+    /// bottom its ring stops just clear of the page's top bar and of the decal list: a 4:3 window's canvas is taller than
+    /// 720 and a wide one's wider than 1280, and the marker travels all of the band between them. (The player brings it
+    /// back over the kart each time.)</summary>
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     [InlineData(1600, 900)]
     [InlineData(2560, 1080)]
-    public void The_marker_travels_to_every_side_of_the_window_in_any_shape(int width, int height)
+    public void The_marker_travels_to_the_window_sides_and_between_the_top_bar_and_the_decal_list_in_any_shape(int width, int height)
     {
         _world = LobbyPageScene.World();
         var launch = new GameLaunch(_world);
@@ -263,7 +264,6 @@ public sealed class UIDecalPageScene : IDisposable
             Select(game, FreeDecal);
             game.Until("the marker shows", () => Page<UIDecalPage>()._control.IsActivate);
             var home = game.Read(Marker);
-            // The bottom last: there the marker lies under the decal list, and a press on it picks a decal.
             foreach (var side in new[] { "right", "left", "top", "bottom" })
             {
                 game.Step($"in {width}x{height} the player drags the marker to the {side} of the window, where it stands, and back", () =>
@@ -277,15 +277,23 @@ public sealed class UIDecalPageScene : IDisposable
                     };
                     DragTo(game, edge);
                     var marker = Marker();
+                    var ring = ScreenRects.Of(Page<UIDecalPage>()._control._root!);
+                    var (barBottom, listTop) = (TopBar().Min(r => r.YMin), DecalList().Max(r => r.YMax));
                     DragTo(game, home);
-                    var (at, side0) = side switch
+                    var (at, stop) = side switch
                     {
-                        "top" => (marker.Y, (float)height),
-                        "bottom" => (marker.Y, 0f),
+                        "top" => (ring.YMax, barBottom),
+                        "bottom" => (ring.YMin, listTop),
                         "right" => (marker.X, (float)width),
                         _ => (marker.X, 0f),
                     };
-                    Assert.True(Math.Abs(at - side0) <= 3f, $"the marker stopped at {marker}, short of the {side} side");
+                    Assert.True(Math.Abs(at - stop) <= 3f, $"dragged to the {side}, the marker's ring {ring} stopped at {at}, not at {stop}");
+                    foreach (var widget in TopBar().Concat(DecalList()))
+                    {
+                        // A pixel's rounding aside.
+                        var overlap = Math.Min(Math.Min(ring.XMax, widget.XMax) - Math.Max(ring.XMin, widget.XMin), Math.Min(ring.YMax, widget.YMax) - Math.Max(ring.YMin, widget.YMin));
+                        Assert.True(overlap <= 1f, $"the marker's ring {ring} lies over {widget}");
+                    }
                 });
             }
         }
@@ -293,6 +301,23 @@ public sealed class UIDecalPageScene : IDisposable
         {
             game.Resize(1280, 720);
         }
+    }
+
+    /// <summary>Where the page's top bar shows: the back button, the title, the goods bar and its chat button.</summary>
+    private static IEnumerable<Rect> TopBar()
+    {
+        var page = Page<UIDecalPage>();
+        var bar = page._moreInfoPanel!;
+        var widgets = new Transform?[] { page._button._backBtn!.Transform, page.Transform.Find("Title"), bar.Transform, bar._chatBtn?.Transform };
+        return widgets.OfType<RectTransform>().Where(w => w.GameObject.ActiveInHierarchy).Select(ScreenRects.Of).ToList();
+    }
+
+    /// <summary>Where the decal list and its arrows show.</summary>
+    private static IEnumerable<Rect> DecalList()
+    {
+        var list = Page<UIDecalPage>()._list;
+        var widgets = new Transform?[] { list._recyclingScroller!.Transform, list._arrows._leftArrow!.Transform, list._arrows._rightArrow!.Transform };
+        return widgets.OfType<RectTransform>().Where(w => w.GameObject.ActiveInHierarchy).Select(ScreenRects.Of).ToList();
     }
 
     private static Vector2 Marker() => Ui.PopupSceneTest.ScreenCentre(Page<UIDecalPage>()._control._root!);

@@ -25,7 +25,7 @@ public sealed partial class UIClubPage
         page._camInfo = new CameraInfo();
         page._backBtn = LobbyTemplateKit.BackButton(rect);
         LobbyTemplateKit.Title(rect, "Club_Title");
-        page._moreInfoPanel = UIMoreInfoPanel.Build(rect);
+        page._moreInfoPanel = UIMoreInfoPanel.Build(rect, chatBesideGoods: true);
         BuildMake(rect, page._makePanel);
         BuildJoin(rect, page._joinPanel);
         BuildMain(rect, page._mainPanel);

@@ -50,9 +50,6 @@ public sealed partial class UIClubPage : BasePage, IClubNotified
 
         _initialized = true;
         initImpl(controller, type);
-
-        // The page holds the club's chat itself, and its board reaches the top right where the bar's chat button hangs.
-        _moreInfoPanel?.SetChatActive(false);
         _makePanel.Initialize(this);
         _joinPanel.Initialize(this);
         _mainPanel.Initialize(this);

@@ -26,8 +26,8 @@ public sealed partial class UIMailboxPage
         page._camInfo = new CameraInfo();
         page._backBtn = LobbyTemplateKit.BackButton(rect);
         LobbyTemplateKit.Title(rect, "Mail_Title");
-        page._moreInfoPanel = UIMoreInfoPanel.Build(rect);
-        // Below the goods bar's chat button, above the page stepper.
+        page._moreInfoPanel = UIMoreInfoPanel.Build(rect, chatBesideGoods: true);
+        // Below the goods bar, above the page stepper.
         var grid = LobbyTemplateKit.Group(rect, "Grid", new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(GridWidth, GridHeight));
         var rows = page._gridRowsMobile;
         var height = (GridHeight - (RowGap * (rows - 1))) / rows;

@@ -51,7 +51,7 @@ public sealed class UIClubPageScene : IDisposable
             Assert.Contains(UserData.Instance.UserInfo!.NickName!, main._textMembers!.Value, StringComparison.Ordinal);
         });
         GoodsBarReadsThePlayer(game, "the club page", Page<UIClubPage>);
-        game.Step("the club page's bar leaves chat to the page's own chat", () => Assert.False(Page<UIClubPage>()._moreInfoPanel!._chatBtn!.GameObject.ActiveSelf));
+        game.Step("the club page's bar shows its chat button", () => Assert.True(Page<UIClubPage>()._moreInfoPanel!._chatBtn!.GameObject.ActiveInHierarchy));
 
         game.Step("the player goes back to the home page", () => game.Click(Page<UIClubPage>()._backBtn!));
         ReachPage(game, LobbyPageType.Lobby);
