@@ -219,6 +219,40 @@ public sealed class SkillControllerTests : IDisposable
         Assert.False(me.SkillController.PreventNewItemUsing);
     }
 
+    /// <summary>The kart this client simulates, its skill at a step of its use, explodes, respawns or finishes.</summary>
+    [Theory]
+    [InlineData("explodes", SkillState.Ready, 0)]
+    [InlineData("explodes", SkillState.Inaction, 1)]
+    [InlineData("respawns", SkillState.Inaction, 1)]
+    [InlineData("finishes", SkillState.Inaction, 0)]
+    public void A_use_cancelled_on_the_kart_simulated_here_is_ended_on_the_server_too_but_at_the_goal(string what, SkillState at, int endsSent)
+    {
+        var kart = _world.Start([102, 101], me: 0)[0];
+        _world.Go();
+        var skill = kart.SkillController!;
+        _world.Charge(kart);
+        if (at == SkillState.Inaction)
+        {
+            skill.ActionSkill();
+            SkillWorld.ConfirmStart(kart);
+            _world.Seconds(StagingTime + 0.05f);
+        }
+
+        Assert.Equal(at, skill.CurState);
+        _world.Sender.Clear();
+
+        kart.EnterState(what switch
+        {
+            "explodes" => ActorUser.eState.Explosion,
+            "respawns" => ActorUser.eState.Restart,
+            _ => ActorUser.eState.Goal,
+        });
+
+        Assert.True(endsSent == _world.Sent<RequestSkillEndAction>().Count, $"the kart {what} in {at}: {_world.Sent<RequestSkillEndAction>().Count} ends sent");
+        Assert.Equal(SkillState.None, skill.CurState);
+        Assert.False(skill.IsRequesting);
+    }
+
     [Fact]
     public void A_start_the_server_never_answers_is_dropped_after_the_wait()
     {

@@ -64,11 +64,13 @@ public sealed partial class SkillController
         }
     }
 
-    /// <summary>The end was confirmed (7041): Finishing, except on the client that simulates the kart (it is there already).</summary>
+    /// <summary>The end was confirmed (7041): Finishing, except on the client that simulates the kart (it is there
+    /// already) and for a kart whose skill is no longer starting or acting here (cancelled with its kart's hit or
+    /// respawn, or by an item).</summary>
     public void SkillEndActionFromServer()
     {
         _endAwaited = false;
-        if (_owner is not { IsLocalSimulation: true })
+        if (_owner is not { IsLocalSimulation: true } && _curStateType is SkillState.Starting or SkillState.Inaction)
         {
             ExecuteState(SkillState.Finishing);
         }
