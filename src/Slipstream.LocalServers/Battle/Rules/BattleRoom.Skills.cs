@@ -31,16 +31,16 @@ public sealed partial class BattleRoom
                 ActivateSkill(member, active, now);
                 return true;
             case RequestSkillSubActive sub:
-                SubActivateSkill(member, sub, now);
+                SubActivateSkill(member, sub);
                 return true;
             case RequestSkillEndAction end:
-                EndSkill(member, end, now);
+                EndSkill(member, end);
                 return true;
             case RequestCollisionSkill hit:
-                HitWithSkill(member, hit, now);
+                HitWithSkill(member, hit);
                 return true;
             case RequestItemSpawn spawn:
-                SpawnSkillItems(member, spawn, now);
+                SpawnSkillItems(member, spawn);
                 return true;
             default:
                 return false;
@@ -77,7 +77,7 @@ public sealed partial class BattleRoom
     }
 
     /// <summary>The owner's sub-action, or a trigger's ([touched racer, trigger id]) from the client that simulates the touched racer.</summary>
-    private void SubActivateSkill(RoomMember member, RequestSkillSubActive request, DateTime now)
+    private void SubActivateSkill(RoomMember member, RequestSkillSubActive request)
     {
         var racer = RacerOf(request.UserIndex);
         var owns = racer is not null && OwnerOf(racer) == member.PeerId;
@@ -99,7 +99,7 @@ public sealed partial class BattleRoom
         });
     }
 
-    private void EndSkill(RoomMember member, RequestSkillEndAction request, DateTime now)
+    private void EndSkill(RoomMember member, RequestSkillEndAction request)
     {
         var racer = SkillRacer(member, request.UserIndex, request.SkillSN, request);
         var skill = SkillOf(request.UserIndex);
@@ -120,7 +120,7 @@ public sealed partial class BattleRoom
     }
 
     /// <summary>A skill hit on a racer its sender simulates, while the attacker's skill is active: told to the whole room.</summary>
-    private void HitWithSkill(RoomMember member, RequestCollisionSkill request, DateTime now)
+    private void HitWithSkill(RoomMember member, RequestCollisionSkill request)
     {
         var target = OwnedRacer(member, request.UserIndex, request);
         var valid = target is not null && IsRacing && RacerOf(request.AttackerUserIndex) is not null
@@ -182,7 +182,7 @@ public sealed partial class BattleRoom
     }
 
     /// <summary>Items a racer's running skill places: each with an item index of its own, told to the whole room.</summary>
-    private void SpawnSkillItems(RoomMember member, RequestItemSpawn request, DateTime now)
+    private void SpawnSkillItems(RoomMember member, RequestItemSpawn request)
     {
         var racer = OwnedRacer(member, request.UserIndex, request);
         var points = request.SpawnInfos ?? [];
@@ -275,7 +275,8 @@ public sealed partial class BattleRoom
         /// <summary>Whether the use's end may come: it runs, or the room ended it and its client's end is still due.</summary>
         public bool MayEnd => IsRunning || _endedByRoom;
 
-        /// <summary>A new start waits for the running use's end, unless that use has gone on longer than any use lasts.</summary>
+        /// <summary>A new start waits for the running use's end, unless that use started <see cref="BattleSkillRules.MaxSkillTime"/>
+        /// ago or more (its client's end never came).</summary>
         public bool BarsStart(DateTime now) => IsRunning && !Overdue(now);
 
         /// <summary>An activation waits for the active use's end, with the same bound.</summary>
