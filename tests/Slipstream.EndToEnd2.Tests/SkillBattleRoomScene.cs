@@ -110,7 +110,7 @@ public sealed class SkillBattleRoomScene : IDisposable
         Assert.Contains(BattleS2C.ProtocolCode.NotifySkillEndAction, _bobReceived);
         Assert.All(karts, k => Assert.False(Hit(k), $"driver {driver}: kart {k.UserIndex} still carries the hit"));
         Assert.DoesNotContain(skill.SkillEffect!.EffectValues, v => v is { IsActiveFromMine: true });
-        Assert.False(_room.Room.IsSkillRunning(Me, _room.Now));
+        Assert.False(_room.Room.IsSkillRunning(Me));
     }
 
     /// <summary>

@@ -170,6 +170,28 @@ public sealed class SkillControllerTests : IDisposable
         Assert.False(skill.PreventNewItemUsing);
     }
 
+    /// <summary>The server started the use; the client drops it as its kart restarts (here) or explodes: the server hears
+    /// the end, else it would refuse the kart's next start. A kart simulated elsewhere asks nothing.</summary>
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_start_notice_dropped_as_the_kart_restarts_ends_the_use_on_the_server(bool simulatedHere, int endsSent)
+    {
+        var karts = _world.Start([102, 101], me: 0, remote: simulatedHere ? [] : [1]);
+        _world.Go();
+        var kart = karts[simulatedHere ? 0 : 1];
+        var skill = kart.SkillController!;
+        _world.Charge(kart);
+        skill.ActionSkill();
+        kart.SetActorState(eActorState.RESTART_ON, true, 0);
+        _world.Sender.Clear();
+
+        SkillWorld.ConfirmStart(kart);
+
+        Assert.Equal(endsSent, _world.Sent<RequestSkillEndAction>().Count);
+        Assert.Equal(SkillState.Ready, skill.CurState);
+    }
+
     [Fact]
     public void A_refused_start_clears_the_wait_so_items_are_usable_and_a_new_start_can_be_asked()
     {
@@ -217,6 +239,40 @@ public sealed class SkillControllerTests : IDisposable
         Assert.Equal(SkillState.Inaction, accepted.SkillController!.CurState);
         Assert.NotEqual(SkillState.Inaction, order[0].SkillController!.CurState);
         Assert.False(me.SkillController.PreventNewItemUsing);
+    }
+
+    /// <summary>The kart this client simulates, its skill at a step of its use, explodes, respawns or finishes.</summary>
+    [Theory]
+    [InlineData("explodes", SkillState.Ready, 0)]
+    [InlineData("explodes", SkillState.Inaction, 1)]
+    [InlineData("respawns", SkillState.Inaction, 1)]
+    [InlineData("finishes", SkillState.Inaction, 0)]
+    public void A_use_cancelled_on_the_kart_simulated_here_is_ended_on_the_server_too_but_at_the_goal(string what, SkillState at, int endsSent)
+    {
+        var kart = _world.Start([102, 101], me: 0)[0];
+        _world.Go();
+        var skill = kart.SkillController!;
+        _world.Charge(kart);
+        if (at == SkillState.Inaction)
+        {
+            skill.ActionSkill();
+            SkillWorld.ConfirmStart(kart);
+            _world.Seconds(StagingTime + 0.05f);
+        }
+
+        Assert.Equal(at, skill.CurState);
+        _world.Sender.Clear();
+
+        kart.EnterState(what switch
+        {
+            "explodes" => ActorUser.eState.Explosion,
+            "respawns" => ActorUser.eState.Restart,
+            _ => ActorUser.eState.Goal,
+        });
+
+        Assert.True(endsSent == _world.Sent<RequestSkillEndAction>().Count, $"the kart {what} in {at}: {_world.Sent<RequestSkillEndAction>().Count} ends sent");
+        Assert.Equal(SkillState.None, skill.CurState);
+        Assert.False(skill.IsRequesting);
     }
 
     [Fact]

@@ -14,13 +14,15 @@ public sealed partial class SkillController
     /// <summary>While the end is awaited: how many more trigger hits the activation would still have counted.</summary>
     private int _triggerHitsLeftAtEnd;
 
-    /// <summary>The start was confirmed (7035): staged, unless the kart explodes or restarts, which drops the pending start.</summary>
+    /// <summary>The start was confirmed (7035): staged, unless the kart explodes or restarts, which drops the pending
+    /// start; the server, which started the use, is then told its end by the client that simulates the kart.</summary>
     public void SkillStartActionFromServer()
     {
         _endAwaited = false;
         if (_owner is { } owner && (owner.GetActorState(eActorState.FX_EXPLOSION) || owner.GetActorState(eActorState.RESTART_ON)))
         {
             CancelRequesting(SkillState.Starting);
+            owner.SyncController?.SendRequestSkillEndAction();
             return;
         }
 

@@ -229,9 +229,19 @@ public sealed partial class SkillController : MonoBehaviour
         RequestState(SkillState.Starting);
     }
 
-    /// <summary>Returns the skill to None with an empty gauge.</summary>
-    public void CancelSkill()
+    /// <summary>
+    /// Returns the skill to None with an empty gauge. A use that was starting or acting on a kart this client simulates
+    /// is ended on the battle server too (the room and the other players would otherwise keep it running and refuse the
+    /// kart's next start), unless <paramref name="tellServer"/> is false: a kart that finishes ends its skill with the
+    /// race.
+    /// </summary>
+    public void CancelSkill(bool tellServer = true)
     {
+        if (tellServer && _curStateType is SkillState.Starting or SkillState.Inaction)
+        {
+            _owner?.SyncController?.SendRequestSkillEndAction();
+        }
+
         SkillLinks.Current.StopSkillPickUpEffect();
         _skill?.ClearValue();
         RequestState(SkillState.None);

@@ -373,17 +373,16 @@ public sealed partial class BattleRoom
     /// <summary>
     /// A racer's kart was destroyed or put back on the road: its own process empties the kart's slots and ends what acts
     /// on it, so the room forgets its held items and its pending debuff end too (else the room would refuse every
-    /// later use, the slots it keeps no longer being the ones the player sees).
+    /// later use, the slots it keeps no longer being the ones the player sees). Its skill ends here as well, so it may
+    /// start one again at once; the end its client sends as it cancels the skill is still taken.
     /// </summary>
-    /// <summary>A kart destroyed or put back on the road: its slots empty, its debuffs and its skill end (its client
-    /// cancels the skill itself and sends no end), so it may start one again at once.</summary>
     private void Destroyed(byte userIndex)
     {
         ItemsOf(userIndex).Held.Clear();
         _debuffs.Remove(userIndex);
         if (_skills.TryGetValue(userIndex, out var skill))
         {
-            skill.End();
+            skill.EndByRoom();
         }
     }
 

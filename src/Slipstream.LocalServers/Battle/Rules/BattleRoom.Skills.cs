@@ -13,11 +13,11 @@ public sealed partial class BattleRoom
     private readonly Dictionary<byte, RacerSkill> _skills = [];
     private int _lastSkillItemIndex = BattleSkillRules.FirstSkillItemIndex - 1;
 
-    /// <summary>Whether a racer's skill runs (started or active), as the room keeps it.</summary>
-    public bool IsSkillRunning(byte userIndex, DateTime now) => SkillOf(userIndex).IsRunning(now);
+    /// <summary>Whether a racer's skill runs (started or active, its end not yet in), as the room keeps it.</summary>
+    public bool IsSkillRunning(byte userIndex) => SkillOf(userIndex).IsRunning;
 
-    /// <summary>Whether a racer's skill is active (its targets confirmed).</summary>
-    public bool IsSkillActive(byte userIndex, DateTime now) => SkillOf(userIndex) is { Active: true } skill && skill.IsRunning(now);
+    /// <summary>Whether a racer's skill is active (its targets confirmed, its end not yet in).</summary>
+    public bool IsSkillActive(byte userIndex) => SkillOf(userIndex) is { Active: true, IsRunning: true };
 
     /// <summary>Skill requests of the room; false for a packet that is not one.</summary>
     private bool ReceiveSkill(RoomMember member, IPacket packet, DateTime now)
@@ -31,16 +31,16 @@ public sealed partial class BattleRoom
                 ActivateSkill(member, active, now);
                 return true;
             case RequestSkillSubActive sub:
-                SubActivateSkill(member, sub, now);
+                SubActivateSkill(member, sub);
                 return true;
             case RequestSkillEndAction end:
-                EndSkill(member, end, now);
+                EndSkill(member, end);
                 return true;
             case RequestCollisionSkill hit:
-                HitWithSkill(member, hit, now);
+                HitWithSkill(member, hit);
                 return true;
             case RequestItemSpawn spawn:
-                SpawnSkillItems(member, spawn, now);
+                SpawnSkillItems(member, spawn);
                 return true;
             default:
                 return false;
@@ -51,7 +51,7 @@ public sealed partial class BattleRoom
     {
         var racer = SkillRacer(member, request.UserIndex, request.SkillSN, request);
         var skill = SkillOf(request.UserIndex);
-        var result = racer is null ? Result.InvalidRequest : skill.IsRunning(now) ? Result.NotCondition : Result.Success;
+        var result = racer is null ? Result.InvalidRequest : skill.BarsStart(now) ? Result.NotCondition : Result.Success;
         if (!Answer(member, new ResponseSkillStartAction { Result = result, UserIndex = request.UserIndex }) || result != Result.Success)
         {
             return;
@@ -65,7 +65,7 @@ public sealed partial class BattleRoom
     {
         var racer = SkillRacer(member, request.UserIndex, request.SkillSN, request);
         var skill = SkillOf(request.UserIndex);
-        var result = racer is null ? Result.InvalidRequest : skill.Active && skill.IsRunning(now) ? Result.NotCondition : Result.Success;
+        var result = racer is null ? Result.InvalidRequest : skill.BarsActivation(now) ? Result.NotCondition : Result.Success;
         if (!Answer(member, new ResponseSkillActive { Result = result }) || result != Result.Success)
         {
             return;
@@ -77,13 +77,13 @@ public sealed partial class BattleRoom
     }
 
     /// <summary>The owner's sub-action, or a trigger's ([touched racer, trigger id]) from the client that simulates the touched racer.</summary>
-    private void SubActivateSkill(RoomMember member, RequestSkillSubActive request, DateTime now)
+    private void SubActivateSkill(RoomMember member, RequestSkillSubActive request)
     {
         var racer = RacerOf(request.UserIndex);
         var owns = racer is not null && OwnerOf(racer) == member.PeerId;
         var touched = request.Targets is { Count: 2 } pair && RacerOf(pair[0]) is { } target && OwnerOf(target) == member.PeerId;
         var valid = racer is not null && (owns || touched) && IsRacing && request.SkillSN == racer.Info.DirverSerialNo
-            && IsSkillActive(request.UserIndex, now) && request.Targets is not { Count: > 2 };
+            && IsSkillActive(request.UserIndex) && request.Targets is not { Count: > 2 };
         if (!Answer(member, new ResponseSkillSubActive { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid)
         {
             return;
@@ -99,26 +99,32 @@ public sealed partial class BattleRoom
         });
     }
 
-    private void EndSkill(RoomMember member, RequestSkillEndAction request, DateTime now)
+    private void EndSkill(RoomMember member, RequestSkillEndAction request)
     {
         var racer = SkillRacer(member, request.UserIndex, request.SkillSN, request);
         var skill = SkillOf(request.UserIndex);
-        var result = racer is null ? Result.InvalidRequest : !skill.IsRunning(now) ? Result.NotCondition : Result.Success;
+        var result = racer is null ? Result.InvalidRequest : !skill.MayEnd ? Result.NotCondition : Result.Success;
         if (!Answer(member, new ResponseSkillEndAction { Result = result }) || result != Result.Success)
         {
             return;
         }
 
-        skill.End();
+        // A use the room ended itself (the kart was destroyed or put back) was over for everyone already: only its
+        // client's end is taken, and nobody is told again.
+        if (!skill.End())
+        {
+            return;
+        }
+
         ToRoom(() => new NotifySkillEndAction { UserIndex = request.UserIndex, Position = request.Position, Tick = request.Time, SkillSN = request.SkillSN });
     }
 
     /// <summary>A skill hit on a racer its sender simulates, while the attacker's skill is active: told to the whole room.</summary>
-    private void HitWithSkill(RoomMember member, RequestCollisionSkill request, DateTime now)
+    private void HitWithSkill(RoomMember member, RequestCollisionSkill request)
     {
         var target = OwnedRacer(member, request.UserIndex, request);
         var valid = target is not null && IsRacing && RacerOf(request.AttackerUserIndex) is not null
-            && IsSkillActive(request.AttackerUserIndex, now) && request.ResultType <= (byte)AttackResultTypes.Last;
+            && IsSkillActive(request.AttackerUserIndex) && request.ResultType <= (byte)AttackResultTypes.Last;
         if (!Answer(member, new ResponseCollisionSkill { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid)
         {
             return;
@@ -176,11 +182,11 @@ public sealed partial class BattleRoom
     }
 
     /// <summary>Items a racer's running skill places: each with an item index of its own, told to the whole room.</summary>
-    private void SpawnSkillItems(RoomMember member, RequestItemSpawn request, DateTime now)
+    private void SpawnSkillItems(RoomMember member, RequestItemSpawn request)
     {
         var racer = OwnedRacer(member, request.UserIndex, request);
         var points = request.SpawnInfos ?? [];
-        var valid = racer is not null && IsRacing && IsSkillRunning(request.UserIndex, now) && Tables.Row<TrackItemDataTable>(request.ItemSN) is not null
+        var valid = racer is not null && IsRacing && IsSkillRunning(request.UserIndex) && Tables.Row<TrackItemDataTable>(request.ItemSN) is not null
             && points.Count <= BattleSkillRules.MaxSpawnPoints && points.All(p => float.IsFinite(p.Item1) && BattleHitRules.IsFinite(p.Item2));
         if (!Answer(member, new ResponseItemSpawn { Result = valid ? Result.Success : Result.InvalidRequest }) || !valid)
         {
@@ -248,21 +254,38 @@ public sealed partial class BattleRoom
         public const byte Last = 10;
     }
 
-    /// <summary>What the room keeps of a racer's skill.</summary>
+    /// <summary>What the room keeps of a racer's skill use: from its start (or its activation, for a skill that starts
+    /// only once) to its end, by the requests of the racer's client and not by the clock, whose seconds a slowed or
+    /// time-scaled race does not keep; the clock only lets a new use past one whose end never came.</summary>
     private sealed class RacerSkill
     {
         private readonly HashSet<byte> _robbed = [];
         private DateTime? _since;
 
+        // The room ended the use (a destroyed or respawned kart) before its client's end came.
+        private bool _endedByRoom;
+
         public bool Active { get; private set; }
 
         public IReadOnlyList<byte> Targets { get; private set; } = [];
 
-        public bool IsRunning(DateTime now) => _since is { } since && now - since < BattleSkillRules.MaxSkillTime;
+        /// <summary>Started or active, its end not yet in.</summary>
+        public bool IsRunning => _since is not null;
+
+        /// <summary>Whether the use's end may come: it runs, or the room ended it and its client's end is still due.</summary>
+        public bool MayEnd => IsRunning || _endedByRoom;
+
+        /// <summary>A new start waits for the running use's end, unless that use started <see cref="BattleSkillRules.MaxSkillTime"/>
+        /// ago or more (its client's end never came).</summary>
+        public bool BarsStart(DateTime now) => IsRunning && !Overdue(now);
+
+        /// <summary>An activation waits for the active use's end, with the same bound.</summary>
+        public bool BarsActivation(DateTime now) => Active && BarsStart(now);
 
         public void Start(DateTime now)
         {
             _since = now;
+            _endedByRoom = false;
             Active = false;
             _robbed.Clear();
         }
@@ -272,18 +295,34 @@ public sealed partial class BattleRoom
 
         public void Activate(DateTime now, IReadOnlyList<byte> targets)
         {
-            _since ??= now;
-            if (!IsRunning(now))
+            if (!IsRunning || Overdue(now))
             {
-                _since = now;
-                _robbed.Clear();
+                Start(now);
             }
 
             Active = true;
             Targets = targets;
         }
 
-        public void End()
+        /// <summary>The client's end: false when the room had ended the use already (nothing to tell).</summary>
+        public bool End()
+        {
+            var running = IsRunning;
+            _endedByRoom = false;
+            Clear();
+            return running;
+        }
+
+        /// <summary>The room ends a running use itself; the client's end may still come for it.</summary>
+        public void EndByRoom()
+        {
+            _endedByRoom |= IsRunning;
+            Clear();
+        }
+
+        private bool Overdue(DateTime now) => _since is { } since && now - since >= BattleSkillRules.MaxSkillTime;
+
+        private void Clear()
         {
             _since = null;
             Active = false;

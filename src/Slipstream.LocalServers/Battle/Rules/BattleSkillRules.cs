@@ -6,9 +6,16 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// <item>Only the client that simulates a racer (its player, the chief for computer racers) may start, activate, use a
 /// sub-action of or end that racer's skill; a trigger's sub-action comes from the client that simulates the touched
 /// racer. The skill serial must be the racer's driver. Skills act only while the race runs (start to the end).</item>
-/// <item>A start (6023) is refused while the racer's skill runs; a running skill ends with its end (6026) or, should
-/// that never come, after <see cref="MaxSkillTime"/>. An activation (6024) needs no start before it (a skill that starts
-/// only once skips it), but is refused while the skill is already active.</item>
+/// <item>A use of a racer's skill runs from its start (6023), or its activation (6024) for a skill that starts only
+/// once, to its end (6026), by those requests alone: the room does not time a use on its own clock, which a race
+/// slowed by a busy machine or run at a time scale does not keep (a use lasts race seconds, not the room's).</item>
+/// <item>A start is refused while a use runs, and an activation while a use is active ("NotCondition"): the client
+/// asks for either only once the last use has ended. A use whose end never came (a client that stopped sending)
+/// gives way to a new start or activation <see cref="MaxSkillTime"/> after it started.</item>
+/// <item>An end is taken while the use runs, whatever the time since its start, and told to the room. A kart destroyed
+/// by a hit (6018) or put back on the road (6045) ends its use in the room at once; the end its client sends as it
+/// cancels the skill is still taken then, and nobody is told again. Any other end (no use started, or ended
+/// already) is refused ("NotCondition").</item>
 /// <item>The activation's targets are confirmed without those that finished, left or are unknown ("no target", 255,
 /// stays as it is); at most <see cref="MaxTargets"/> are kept.</item>
 /// <item>A skill hit (6046) is taken from the client that simulates the hit racer, while the attacker's skill is
@@ -28,6 +35,7 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// </summary>
 public static class BattleSkillRules
 {
+    /// <summary>How long after its start a use whose end never came still holds off a new start (room time).</summary>
     public static readonly TimeSpan MaxSkillTime = TimeSpan.FromSeconds(60);
 
     public const int MaxTargets = 12;

@@ -65,6 +65,69 @@ public sealed class BattleRoomSkillsTests : IDisposable
         Assert.Equal([Result.Success, Result.Success], room.To<ResponseSkillStartAction>(Alice).Select(r => r.Result));
     }
 
+    /// <summary>
+    /// Racer 0's skill, driven by Alice's client, step by step: "start", "active", "end", Alice's "respawn" or "explode"
+    /// (a hit that takes the last point), Bob's report of a "hit" of the skill on his racer, an item the skill places
+    /// ("spawn"), or "wait N" seconds of the room's clock. Then the answers to the skill requests, in order, and how
+    /// many ends Bob hears.
+    /// </summary>
+    public static TheoryData<string, string, string, int> Sequences => new()
+    {
+        // A slow or time-scaled client: a use lasts race seconds, however many of the room's pass meanwhile.
+        { "an end a minute and a half after its start", "start; wait 90; end; start", "Success Success Success", 1 },
+        { "an activation and an end long after the start", "start; wait 45; active; wait 45; end", "Success Success Success", 1 },
+        { "hits and placed items of a use that has acted long", "start; active; wait 90; hit; spawn; end", "Success Success Success Success Success", 1 },
+        { "a skill that starts only once, ended long after its activation", "active; wait 70; end; active", "Success Success Success", 1 },
+        { "the end the client sends as it cancels the skill of a respawned kart", "start; active; respawn; end; start", "Success Success Success Success", 0 },
+        { "an activation sent as its kart exploded, and the end of its cancel", "start; explode; active; end; wait 45; start", "Success Success Success Success", 1 },
+        { "a start a minute after a use whose end never came", "start; active; wait 61; start", "Success Success Success", 0 },
+
+        // A lying client.
+        { "a start while the use is starting", "start; start", "Success NotCondition", 0 },
+        { "a start while the use acts, half a minute in", "start; active; wait 30; start", "Success Success NotCondition", 0 },
+        { "a second activation of an active use", "active; wait 30; active", "Success NotCondition", 0 },
+        { "an end of a use never started", "end", "NotCondition", 0 },
+        { "a second end", "start; wait 90; end; end", "Success Success NotCondition", 1 },
+        { "a second end after the respawn", "start; respawn; end; end", "Success Success NotCondition", 0 },
+        { "an end after a respawn of a kart whose use had ended", "start; end; respawn; end", "Success Success NotCondition", 1 },
+        { "a hit and a placed item after the end", "start; active; end; hit; spawn", "Success Success Success InvalidRequest InvalidRequest", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sequences))]
+    public void A_skill_use_runs_from_its_start_to_its_end_by_its_clients_requests_whatever_the_rooms_clock_says(string what, string steps, string answers, int endsHeard)
+    {
+        var room = new RoomFixture().Racing();
+
+        foreach (var step in steps.Split("; "))
+        {
+            switch (step.Split(' '))
+            {
+                case ["wait", var seconds]:
+                    room.Later(double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
+                    break;
+                case ["hit"]:
+                    room.From(Bob, new RequestCollisionSkill { UserIndex = 1, AttackerUserIndex = 0, TriggerID = 255, ResultType = 0 });
+                    break;
+                case [var request]:
+                    room.From(Alice, SkillStep(request));
+                    break;
+            }
+        }
+
+        var results = room.Sent.Select(s => s.Packet).Select(p => p switch
+        {
+            ResponseSkillStartAction a => a.Result,
+            ResponseSkillActive a => a.Result,
+            ResponseSkillEndAction a => a.Result,
+            ResponseCollisionSkill a => a.Result,
+            ResponseItemSpawn a => a.Result,
+            _ => (Result?)null,
+        }).OfType<Result>();
+        Assert.True(answers == string.Join(' ', results), $"{what}: {string.Join(' ', results)}");
+        Assert.True(endsHeard == room.To<NotifySkillEndAction>(Bob).Count, $"{what}: {room.To<NotifySkillEndAction>(Bob).Count} ends heard");
+    }
+
     public static TheoryData<string, IPacket> Cancels => new()
     {
         { "a respawn", new RequestResetPosition { UserIndex = 0, Position = new(), Forword = new() { z = 1 } } },
@@ -85,7 +148,7 @@ public sealed class BattleRoomSkillsTests : IDisposable
         room.From(Alice, Start(0));
 
         Assert.Equal([Result.Success, Result.Success], room.To<ResponseSkillStartAction>(Alice).Select(r => r.Result));
-        Assert.False(room.Room.IsSkillActive(0, room.Now));
+        Assert.False(room.Room.IsSkillActive(0));
     }
 
     public static TheoryData<string, int, IPacket> NotTheSimulatingClient => new()
@@ -137,7 +200,7 @@ public sealed class BattleRoomSkillsTests : IDisposable
             Assert.Equal([1, 255, 3], Assert.Single(room.To<NotifySkillActive>(peer)).Targets!.Select(t => (int)t));
         }
 
-        Assert.True(room.Room.IsSkillActive(0, room.Now));
+        Assert.True(room.Room.IsSkillActive(0));
     }
 
     [Fact]
@@ -314,14 +377,14 @@ public sealed class BattleRoomSkillsTests : IDisposable
         refused.From(Alice, request);
         Assert.True(refused.IdsTo(Alice).Contains(answer), what);
         Assert.DoesNotContain(notice, refused.IdsTo(Bob));
-        Assert.False(refused.Room.IsSkillRunning(0, refused.Now), what);
+        Assert.False(refused.Room.IsSkillRunning(0), what);
 
         var silent = new RoomFixture().Racing();
         silent.Faults.Silence(answer);
         silent.From(Alice, request);
         Assert.DoesNotContain(answer, silent.IdsTo(Alice));
         Assert.DoesNotContain(notice, silent.IdsTo(Bob));
-        Assert.False(silent.Room.IsSkillRunning(0, silent.Now), what);
+        Assert.False(silent.Room.IsSkillRunning(0), what);
     }
 
     /// <summary>Racer 0 starts its skill, which places two mines.</summary>
@@ -334,6 +397,17 @@ public sealed class BattleRoomSkillsTests : IDisposable
 
     private static RequestCollisionItem PlacedHit(byte target, int itemIndex, byte attacker = 0, int serialNo = Mine, byte subIndex = 0) =>
         new() { UserIndex = target, AttackerUserIndex = attacker, ItemSN = serialNo, ItemIndex = itemIndex, SubIndex = subIndex };
+
+    private static IPacket SkillStep(string step) => step switch
+    {
+        "start" => Start(0),
+        "active" => new RequestSkillActive { UserIndex = 0, SkillSN = Skill, Targets = [1] },
+        "end" => new RequestSkillEndAction { UserIndex = 0, SkillSN = Skill },
+        "respawn" => new RequestResetPosition { UserIndex = 0, Position = new(), Forword = new() { z = 1 } },
+        "explode" => new RequestCollisionUser { UserIndex = 0, AttackIndex = 1, SubHP = 50, DamageType = DamageType.Collision, Position = new() },
+        "spawn" => new RequestItemSpawn { UserIndex = 0, ItemSN = Banana, SpawnInfos = [(0.1f, new WireVector { x = 1 })] },
+        _ => throw new ArgumentException($"no skill step '{step}'", nameof(step)),
+    };
 
     private static RequestSkillStartAction Start(byte userIndex) => new() { UserIndex = userIndex, SkillSN = Skill, Tick = 2.5f };
 

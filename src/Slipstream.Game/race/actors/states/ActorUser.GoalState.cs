@@ -45,7 +45,7 @@ public partial class ActorUser
             user.ItemEffectController?.DisapplyDebuffItem(false);
             user.ItemEffectController?.DisapplyAllBuffItem();
             user.ItemInventoryController?.ChangeState(InventoryStateType.GoalIn);
-            user.SkillController?.CancelSkill();
+            user.SkillController?.CancelSkill(tellServer: false);
             user.SkillController?.DisapplyAll();
             user.ExitState(eState.Flight);
             user.Off(eActorState.STEER_ON);
