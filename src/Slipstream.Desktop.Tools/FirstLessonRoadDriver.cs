@@ -162,7 +162,9 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
 
                 break;
             case Step.Further when tutorials?.CurTutorial is not { Type: TutorialType.FirstPlay, IsDone: false }:
-                Next(Step.Lobby, $"the first race's lessons are over ({_seen.Count} more steps seen)");
+                // What ended them, for a run that saw fewer lessons than the race has (its goal came first).
+                var ended = tutorials?.CurTutorial is { } left ? $"tutorial {left.Type} at lesson {left.CutsceneIndex} of {left.Data.CutsceneList.Count}" : "no tutorial";
+                Next(Step.Lobby, $"the first race's lessons are over ({_seen.Count} more steps seen; {ended}, race {RaceManager.GetInstance?.StateType.ToString() ?? "gone"})");
                 break;
             case Step.Lobby when Lobby is { } hud && Settled(hud, LobbyPageType.Lobby) && Lasted(SettleFrames):
                 // The race runs on to its goal and result, which goes back to the lobby once the tutorial is cleared.
@@ -191,6 +193,11 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
                     DoubleTap(tap, Step.Further, shot);
                 }
 
+                break;
+            case Step.Further when Frames % 600 == 0 && RaceStorage.Me is { } me:
+                // A lesson slow to come says what the race stands at: a lesson's event waits for a place, an item or the drift gauge.
+                Say(string.Create(CultureInfo.InvariantCulture,
+                    $"waiting on lesson {tutorials?.CurTutorial?.CutsceneIndex + 1}: race {RaceManager.GetInstance?.StateType}, drift {me.Driving.CurDriftTransition} at level {me.Driving.DriftLevel}, {me.Driving.CurSpeedMPS:0.0} m/s"));
                 break;
             case Step.Further when StepSeconds > FurtherLimit:
                 // The kart drives itself to the lessons' places; one that never comes ends the road with what was seen.

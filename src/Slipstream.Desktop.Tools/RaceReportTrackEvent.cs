@@ -2,12 +2,13 @@ namespace Slipstream.Desktop;
 
 /// <summary>
 /// A kart meeting one of the track's triggers on one process: a jump link's flight ended ("Landed", where it came
-/// down), a respawn zone put it back ("ZoneRestart", at the zone's waypoint, on the process that simulates it), the
+/// down, or "RespawnedInFlight", where a respawn that cut it short put the kart), a respawn zone put it back ("ZoneRestart", at the zone's waypoint, on the process that simulates it), the
 /// server's word put it back where it said ("Restart", on the others) or a boost pad boosted it ("PadBoost").
 /// </summary>
 public sealed record RaceReportTrackEvent
 {
     public const string Landed = "Landed";
+    public const string RespawnedInFlight = "RespawnedInFlight";
     public const string ZoneRestart = "ZoneRestart";
     public const string Restart = "Restart";
     public const string PadBoost = "PadBoost";

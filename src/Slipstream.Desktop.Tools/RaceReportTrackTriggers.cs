@@ -79,6 +79,9 @@ public sealed class RaceReportTrackTriggers
     {
         private readonly Action<bool, int> _onBoost;
         private bool _flying;
+
+        // A respawn began while the kart flew: the flight's end is the respawn's.
+        private bool _respawnedInFlight;
         private int _restarts;
 
         public KartNotes(RaceReportTrackTriggers owner, ActorUser kart)
@@ -100,14 +103,19 @@ public sealed class RaceReportTrackTriggers
 
         public void Note(ActorUser kart)
         {
+            var restart = kart.GetState<ActorUser.RestartState>(ActorUser.eState.Restart);
+            var restarted = restart is not null && restart.Entries != _restarts;
             var flying = kart.GetActorState(eActorState.FLY_TRIGGER_ON);
+            _respawnedInFlight |= _flying && (restarted || kart.GetActorState(eActorState.RESTART_ON));
             if (_flying && !flying)
             {
-                Owner.Add(RaceReportTrackEvent.Landed, kart);
+                // A respawn ends the flight as it brings the kart back, at its respawn point: the kart did not come down.
+                Owner.Add(_respawnedInFlight ? RaceReportTrackEvent.RespawnedInFlight : RaceReportTrackEvent.Landed, kart);
+                _respawnedInFlight = false;
             }
 
             _flying = flying;
-            if (kart.GetState<ActorUser.RestartState>(ActorUser.eState.Restart) is { } restart && restart.Entries != _restarts)
+            if (restart is not null && restarted)
             {
                 _restarts = restart.Entries;
                 if (restart.CurRestartType == ActorUser.RestartState.RestartType.Waypoint)

@@ -353,8 +353,10 @@ public sealed class TwoProcessesGimmicksScene
     {
         var end = Canyon.Value.EndPoint;
         var landed = Events(own, RaceReportTrackEvent.Landed).Where(e => e.Simulated).GroupBy(e => e.Kart).ToDictionary(g => g.Key, g => g.First());
-        Assert.True(landed.ContainsKey(own.Me), $"kart {own.Me} never came down from the ramp on its own process");
-        var where = string.Join("; ", landed.Values.Select(e => $"kart {e.Kart} at ({e.X}, {e.Z}), {Ground(At(e), end):0.0} m off"));
+        // A flight a respawn cut short (a kart thrown off the road in the air) ends where the respawn put the kart: said, not held to the end point.
+        var respawned = string.Join("; ", Events(own, RaceReportTrackEvent.RespawnedInFlight).Where(e => e.Simulated).Select(e => $"kart {e.Kart} respawned in its flight at {e.Time} s"));
+        Assert.True(landed.ContainsKey(own.Me), $"kart {own.Me} never came down from the ramp on its own process; {(respawned.Length > 0 ? respawned : "no flight ended in a respawn")}");
+        var where = string.Join("; ", landed.Values.Select(e => $"kart {e.Kart} at ({e.X}, {e.Z}), {Ground(At(e), end):0.0} m off")) + (respawned.Length > 0 ? $"; {respawned}" : "");
         Assert.True(Middle(landed.Values.Select(e => Ground(At(e), end))) <= LandingReach,
             $"kart {own.Me}'s process has its karts come down away from the ramp's end point {end}: {where}");
 

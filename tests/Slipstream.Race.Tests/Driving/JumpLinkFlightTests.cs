@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slipstream.Desktop;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Race.Actors;
@@ -26,16 +27,7 @@ public sealed class JumpLinkFlightTests
     public void A_driving_kart_flies_the_link_as_the_links_jump_without_its_extra_gravity_and_lands_upright_at_the_end_point(float stretchedFrame)
     {
         using var world = new RaceWorld("Track_Oval");
-        var host = world.Prepare(1, computers: 0, withPlayer: true);
-        Object.DestroyImmediate(GameObject.Find("GimmickBooster"));
-        var kart = (ActorPlayer)RaceStorage.Me!;
-        var start = kart.Transform.Position;
-        var forward = Vector3.Normalize(kart.Transform.Forward with { Y = 0f });
-        Assert.True(Physics.Raycast(start + (Vector3.UnitY * 2f), -Vector3.UnitY, out var ground, 10f, ConstPhysics.RoadLayerMask.Value), "the road is under the kart");
-        var foot = ground.Point + (forward * LinkAhead);
-        var end = foot + (forward * Flight) + new Vector3(0f, 0.3f, 0f);
-        Assert.True(Physics.Raycast(end + (Vector3.UnitY * 2f), -Vector3.UnitY, out _, 10f, ConstPhysics.RoadLayerMask.Value), "the end point is over the road");
-        JumpLinks.Across(foot, forward, end, width: 12f, FlightTime);
+        var (host, kart, ground, foot, forward, end) = OvalWithALinkAhead(world);
 
         var trace = new List<string>();
         var flew = false;
@@ -87,6 +79,76 @@ public sealed class JumpLinkFlightTests
         Assert.Equal("", kart.Driving.TriggerTag);
         Assert.False(kart.GetActorState(eActorState.FLY_ON), log);
         Assert.True(Vector3.Dot(kart.Transform.Up, Vector3.UnitY) > 0.9f, $"the kart ended tilted\n{log}");
+    }
+
+    /// <summary>
+    /// The race report's note of the flight's end: where the kart came down, by the end point; a flight a respawn cuts
+    /// short (a kart thrown off the road in the air comes back a few waypoints behind) is noted as such where the respawn
+    /// put the kart, never as a landing there.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_race_report_notes_a_flight_as_a_landing_only_when_the_kart_comes_down(bool respawnedMidFlight)
+    {
+        using var world = new RaceWorld("Track_Oval");
+        var (host, kart, _, _, forward, end) = OvalWithALinkAhead(world);
+        var notes = new RaceReportTrackTriggers();
+        var events = new List<RaceReportTrackEvent>();
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                world.Host.Step(1, Step);
+                notes.Note();
+                events.AddRange(notes.Take());
+            }
+        }
+
+        LocalRace.Go(host);
+        kart.RigidBody.Velocity = forward * 15f;
+        for (var i = 0; i < 6f / Step && !kart.GetActorState(eActorState.FLY_ON); i++)
+        {
+            Frames(1);
+        }
+
+        Assert.True(kart.GetActorState(eActorState.FLY_TRIGGER_ON), "the kart never flew the link");
+        Frames(30);
+        if (respawnedMidFlight)
+        {
+            kart.EnterState(ActorUser.eState.Restart);
+        }
+
+        Frames((int)(4f / Step));
+
+        var told = string.Join("; ", events.Select(e => $"{e.Kind} at ({e.X}, {e.Z})"));
+        var flightEnd = Assert.Single(events, e => e.Kind is RaceReportTrackEvent.Landed or RaceReportTrackEvent.RespawnedInFlight);
+        var from = Vector2.Distance(new(flightEnd.X, flightEnd.Z), new(end.X, end.Z));
+        if (respawnedMidFlight)
+        {
+            Assert.True(flightEnd.Kind == RaceReportTrackEvent.RespawnedInFlight, $"the respawned flight was noted as {told}");
+            Assert.True(from > 10f, $"the respawn put the kart {from:0.0} m from the end point: {told}");
+        }
+        else
+        {
+            Assert.True(flightEnd.Kind == RaceReportTrackEvent.Landed && from < 5f, $"the flight that came down was noted as {told}, {from:0.0} m from the end point");
+        }
+    }
+
+    /// <summary>The oval with the player's kart on its grid and its booster taken away, and a link across the road
+    /// <see cref="LinkAhead"/> metres ahead of the kart whose end point, <see cref="Flight"/> metres on, is over the road.</summary>
+    private static (RaceManager Host, ActorPlayer Kart, RaycastHit Ground, Vector3 Foot, Vector3 Forward, Vector3 End) OvalWithALinkAhead(RaceWorld world)
+    {
+        var host = world.Prepare(1, computers: 0, withPlayer: true);
+        Object.DestroyImmediate(GameObject.Find("GimmickBooster"));
+        var kart = (ActorPlayer)RaceStorage.Me!;
+        var forward = Vector3.Normalize(kart.Transform.Forward with { Y = 0f });
+        Assert.True(Physics.Raycast(kart.Transform.Position + (Vector3.UnitY * 2f), -Vector3.UnitY, out var ground, 10f, ConstPhysics.RoadLayerMask.Value), "the road is under the kart");
+        var foot = ground.Point + (forward * LinkAhead);
+        var end = foot + (forward * Flight) + new Vector3(0f, 0.3f, 0f);
+        Assert.True(Physics.Raycast(end + (Vector3.UnitY * 2f), -Vector3.UnitY, out _, 10f, ConstPhysics.RoadLayerMask.Value), "the end point is over the road");
+        JumpLinks.Across(foot, forward, end, width: 12f, FlightTime);
+        return (host, kart, ground, foot, forward, end);
     }
 
     /// <summary>Runs once per physics step after the kart's own step; stops when the step says so.</summary>
