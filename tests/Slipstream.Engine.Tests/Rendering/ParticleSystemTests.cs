@@ -263,6 +263,36 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal((2, false), (pooled.Returns, system.GameObject.ActiveSelf));
     }
 
+    [Fact]
+    public void A_fixed_seed_system_played_again_repeats_its_particles_and_allocates_nothing()
+    {
+        // A pooled effect with a fixed seed, as a race's blasts are: every play shows the same particles.
+        var system = Make(duration: 1f, loop: false, lifetime: 5f);
+        system.Emission.RateOverTime = 0f;
+        system.Emission.SetBursts([new ParticleBurst(0f, 6)]);
+        system.Main.StartSpeed = new MinMaxCurve(1f, 4f);
+        var plays = new List<Particle[]>();
+        var bytes = new List<long>();
+        for (var play = 0; play < 3; play++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            system.Play();
+            _host.Step(2, 0.1f);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            var particles = new Particle[6];
+            Assert.Equal(6, system.GetParticles(particles));
+            plays.Add(particles);
+            system.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
+            _host.Step(1, 0.1f);
+        }
+
+        // The particles differ from each other (the seed is drawn from), and each play repeats the first one's.
+        Assert.True(plays[0].Select(p => p.Position).Distinct().Count() > 1, "the burst's particles all start alike");
+        Assert.Equal(plays[0].Select(p => (p.Position, p.Velocity)), plays[1].Select(p => (p.Position, p.Velocity)));
+        Assert.Equal(plays[0].Select(p => (p.Position, p.Velocity)), plays[2].Select(p => (p.Position, p.Velocity)));
+        Assert.Equal([0L, 0L], bytes.Skip(1));
+    }
+
     private static (ParticleSystem System, T Pooled) PooledSystem<T>()
         where T : MonoBehaviour, new()
     {
