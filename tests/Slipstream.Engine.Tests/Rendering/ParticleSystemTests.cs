@@ -293,6 +293,29 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal([0L, 0L], bytes.Skip(1));
     }
 
+    [Fact]
+    public void A_stop_callback_that_takes_an_object_is_called_with_none_and_its_first_call_allocates_nothing()
+    {
+        // A pooled effect whose stop callback takes an argument the stop hands none of; its kind stops for the first time mid-race.
+        // Another kind of effect has come back before.
+        var (other, _) = PooledSystem<OtherPooledEffect>();
+        var (system, pooled) = PooledSystem<ArgumentPooledEffect>();
+        _host.Step(1, 0.1f);
+        ParticleSystem.ReserveLiveSystems();
+        other.GameObject.SetActive(true);
+        other.Play();
+        _host.Step(6, 0.1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        system.GameObject.SetActive(true);
+        system.Play();
+        _host.Step(6, 0.1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((1, true, false), (pooled.Returns, pooled.GotNone, system.GameObject.ActiveSelf));
+        Assert.Equal(0, allocated);
+    }
+
     private static (ParticleSystem System, T Pooled) PooledSystem<T>()
         where T : MonoBehaviour, new()
     {
@@ -334,6 +357,20 @@ public sealed class ParticleSystemTests : IDisposable
     private sealed class OtherPooledEffect : MonoBehaviour
     {
         private void OnParticleSystemStopped() => GameObject.SetActive(false);
+    }
+
+    /// <summary>Switches its effect off as it stops, from a callback that takes an argument.</summary>
+    private sealed class ArgumentPooledEffect : MonoBehaviour
+    {
+        public int Returns { get; private set; }
+
+        public bool GotNone { get; private set; } = true;
+
+        private void OnParticleSystemStopped(object? argument)
+        {
+            (Returns, GotNone) = (Returns + 1, GotNone && argument is null);
+            GameObject.SetActive(false);
+        }
     }
 
     private sealed class StopListener : MonoBehaviour
