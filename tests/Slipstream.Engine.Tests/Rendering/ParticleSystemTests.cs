@@ -231,13 +231,16 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.All(pool, p => Assert.True(p.ParticleCount > 0, "a pooled effect switched on emits nothing"));
     }
 
-    [Fact]
-    public void A_pooled_effects_first_stop_of_the_game_hands_it_back_without_allocating()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pooled_effects_first_stop_of_the_game_hands_it_back_without_allocating(bool callbackTakesAnObject)
     {
-        // A race's pooled effects, made switched off with the race and handed back by their stop callbacks. Another
-        // kind of effect has come back before; this kind's first stop, in this game or in any other, comes mid-race.
+        // A race's pooled effects, made switched off with the race and handed back by their stop callbacks (one that
+        // takes an argument is handed none). Another kind of effect has come back before; this kind's first stop, in
+        // this game or in any other, comes mid-race.
         var (other, _) = PooledSystem<OtherPooledEffect>();
-        var (system, pooled) = PooledSystem<PooledEffect>();
+        var (system, pooled) = callbackTakesAnObject ? PooledSystem<ArgumentPooledEffect>() : PooledSystem<PooledEffect, IPooledEffect>();
         _host.Step(1, 0.1f);
         ParticleSystem.ReserveLiveSystems();
         other.GameObject.SetActive(true);
@@ -252,7 +255,7 @@ public sealed class ParticleSystemTests : IDisposable
         _host.Step(4, 0.1f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal((4, 1, false), (emitted, pooled.Returns, system.GameObject.ActiveSelf));
+        Assert.Equal((4, 1, false, true), (emitted, pooled.Returns, system.GameObject.ActiveSelf, pooled.GotNone));
         Assert.False(other.GameObject.ActiveSelf);
         Assert.Equal(0, allocated);
 
@@ -293,27 +296,11 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal([0L, 0L], bytes.Skip(1));
     }
 
-    [Fact]
-    public void A_stop_callback_that_takes_an_object_is_called_with_none_and_its_first_call_allocates_nothing()
+    private static (ParticleSystem System, TSeen Pooled) PooledSystem<T, TSeen>()
+        where T : MonoBehaviour, TSeen, new()
     {
-        // A pooled effect whose stop callback takes an argument the stop hands none of; its kind stops for the first time mid-race.
-        // Another kind of effect has come back before.
-        var (other, _) = PooledSystem<OtherPooledEffect>();
-        var (system, pooled) = PooledSystem<ArgumentPooledEffect>();
-        _host.Step(1, 0.1f);
-        ParticleSystem.ReserveLiveSystems();
-        other.GameObject.SetActive(true);
-        other.Play();
-        _host.Step(6, 0.1f);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        system.GameObject.SetActive(true);
-        system.Play();
-        _host.Step(6, 0.1f);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal((1, true, false), (pooled.Returns, pooled.GotNone, system.GameObject.ActiveSelf));
-        Assert.Equal(0, allocated);
+        var (system, pooled) = PooledSystem<T>();
+        return (system, pooled);
     }
 
     private static (ParticleSystem System, T Pooled) PooledSystem<T>()
@@ -341,10 +328,20 @@ public sealed class ParticleSystemTests : IDisposable
         return system;
     }
 
+    /// <summary>An effect a pool takes back: how often it came back, and whether its callback was handed no argument.</summary>
+    private interface IPooledEffect
+    {
+        int Returns { get; }
+
+        bool GotNone { get; }
+    }
+
     /// <summary>Switches its effect off as it stops, as a pool takes it back; no other test stops one of its kind.</summary>
-    private sealed class PooledEffect : MonoBehaviour
+    private sealed class PooledEffect : MonoBehaviour, IPooledEffect
     {
         public int Returns { get; private set; }
+
+        public bool GotNone => true;
 
         private void OnParticleSystemStopped()
         {
@@ -360,7 +357,7 @@ public sealed class ParticleSystemTests : IDisposable
     }
 
     /// <summary>Switches its effect off as it stops, from a callback that takes an argument.</summary>
-    private sealed class ArgumentPooledEffect : MonoBehaviour
+    private sealed class ArgumentPooledEffect : MonoBehaviour, IPooledEffect
     {
         public int Returns { get; private set; }
 
