@@ -4,8 +4,9 @@ namespace Slipstream.Engine;
 
 /// <summary>
 /// The methods clip events call, made into delegates once per kind of component and method name for a game. A
-/// method that takes nothing, the event, its text or one of its numbers is called through its delegate; any other
-/// (one taking an object, returning a value) is left to the method dispatcher.
+/// method that takes nothing, the event, its text or one of its numbers is called through its delegate, and so is one
+/// the event hands no argument to (taking an object or a nullable number: it is called with none); any other (one
+/// taking an engine object, returning a value) is left to the method dispatcher.
 /// </summary>
 internal sealed class ClipEventCalls
 {
@@ -52,6 +53,16 @@ internal sealed class ClipEventCalls
             { } t when t == typeof(float) => nameof(WithFraction),
             _ => null,
         };
+
+        // A kind the event hands no argument to (an object, not an engine object): the dispatcher
+        // calls what a call without an argument reaches, with none. The same method, with that one parameter, is
+        // called through a delegate.
+        if (bind is null && !typeof(Object).IsAssignableFrom(parameter)
+            && MethodDispatcher.Resolve(type, name, null) is { } reached && reached.GetParameters() is [{ } taken] && taken.ParameterType == parameter
+            && MessageCalls.WithNoArgument(reached) is { } none)
+        {
+            return (component, _, _) => none(component);
+        }
 
         // The very method the dispatcher would call with the argument the event hands over.
         var method = bind is null ? null : MethodDispatcher.Resolve(type, name, parameter);

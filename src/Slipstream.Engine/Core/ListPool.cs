@@ -7,13 +7,17 @@ namespace Slipstream.Engine;
 /// </summary>
 internal static class ListPool<T>
 {
+    /// <summary>The room a new list is made with: a walk that first fills its list with a few entries late in a game
+    /// (the events a clip passes in a frame) grows no array then.</summary>
+    public const int FirstRoom = 8;
+
     [ThreadStatic]
     private static Stack<List<T>>? _free;
 
     public static List<T> Get()
     {
         var free = _free ??= new Stack<List<T>>();
-        return free.Count > 0 ? free.Pop() : [];
+        return free.Count > 0 ? free.Pop() : new List<T>(FirstRoom);
     }
 
     /// <summary>Empties the list and keeps it for the next <see cref="Get"/>.</summary>

@@ -4,7 +4,8 @@ namespace Slipstream.Engine;
 
 /// <summary>
 /// One message that takes nothing (such as a stop callback), made into a delegate once per kind of component for a
-/// game, so that calling it never builds a reflection invoker in the middle of a race. A kind whose method takes an
+/// game, so that calling it never builds a reflection invoker in the middle of a race; a method whose one argument may be
+/// null (an object) is called with none, as the dispatcher would. A kind whose method needs an
 /// argument or returns a value is left to the method dispatcher, which calls it as before.
 /// </summary>
 internal sealed class MessageCalls(string methodName)
@@ -68,8 +69,32 @@ internal sealed class MessageCalls(string methodName)
         method is { IsStatic: false, IsGenericMethodDefinition: false, DeclaringType.IsValueType: false }
         && method.ReturnType == typeof(void) && method.GetParameters().Length == 0;
 
+    /// <summary>
+    /// An open delegate for a method of a class that returns nothing and takes one object argument (of a class or an
+    /// interface), called with none, as the dispatcher calls it when no argument is handed over; null for any other.
+    /// </summary>
+    internal static Action<Component>? WithNoArgument(MethodInfo? method)
+    {
+        if (method is not { IsStatic: false, IsGenericMethodDefinition: false, DeclaringType: { IsValueType: false } declaring }
+            || method.ReturnType != typeof(void) || method.GetParameters() is not [{ ParameterType: var parameter }]
+            || parameter.IsByRef || parameter.IsValueType)
+        {
+            return null;
+        }
+
+        return (Action<Component>)typeof(MessageCalls).GetMethod(nameof(BindNoArgument), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(declaring, parameter).Invoke(null, [method])!;
+    }
+
     private static Action<Component>? Make(Type type, string name) =>
-        MethodDispatcher.Resolve(type, name, null) is var method && IsParameterless(method) ? Parameterless(method!) : null;
+        MethodDispatcher.Resolve(type, name, null) is var method && IsParameterless(method) ? Parameterless(method!) : WithNoArgument(method);
+
+    private static Action<Component> BindNoArgument<T, TArgument>(MethodInfo method)
+        where T : class
+    {
+        var call = method.CreateDelegate<Action<T, TArgument?>>();
+        return component => call((T)(object)component, default);
+    }
 
     private static Action<Component> Bind<T>(MethodInfo method)
         where T : class

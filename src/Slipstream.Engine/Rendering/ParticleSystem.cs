@@ -16,7 +16,11 @@ public sealed class ParticleSystem : Component
     [NonSerialized]
     private List<Particle> _particles = [];
     [NonSerialized]
-    private System.Random? _random;
+    private SeededRandom? _random;
+    // PERF: the one generator the system draws from, started again for each new sequence: a fixed seed starts its
+    // sequence at every play, and a new generator each time piled garbage up in the middle of a race.
+    [NonSerialized]
+    private SeededRandom? _generator;
     [NonSerialized]
     private float _time;
     [NonSerialized]
@@ -186,6 +190,7 @@ public sealed class ParticleSystem : Component
             _random ??= NewRandom();
         }
 
+        _generator ??= new SeededRandom(0);
         _particles.EnsureCapacity(PeakParticles());
 
         if (GetComponent<ParticleSystemRenderer>() is null)
@@ -218,6 +223,8 @@ public sealed class ParticleSystem : Component
             {
                 system._random ??= system.NewRandom();
             }
+
+            system._generator ??= new SeededRandom(0);
 
             system._particles.EnsureCapacity(system.PeakParticles());
             if (system.Main.StopAction == ParticleSystemStopAction.Callback)
@@ -569,7 +576,21 @@ public sealed class ParticleSystem : Component
 
     private float NextRandom() => (float)(_random ??= NewRandom()).NextDouble();
 
-    private System.Random NewRandom() => new(UseAutoRandomSeed ? System.Random.Shared.Next() : unchecked((int)RandomSeed));
+    /// <summary>The system's generator started on a new sequence: a drawn seed, or the fixed one (the same numbers every time).</summary>
+    private SeededRandom NewRandom()
+    {
+        var seed = UseAutoRandomSeed ? System.Random.Shared.Next() : unchecked((int)RandomSeed);
+        if (_generator is null)
+        {
+            _generator = new SeededRandom(seed);
+        }
+        else
+        {
+            _generator.Reseed(seed);
+        }
+
+        return _generator;
+    }
 
     private sealed class Modules
     {

@@ -148,6 +148,29 @@ public sealed class AnimationAllocationTests : IDisposable
         Assert.Equal(0, bytes);
     }
 
+    [Theory]
+    [InlineData("WithObject")]
+    [InlineData("WithList")]
+    public void An_event_whose_method_takes_an_object_is_called_with_none_first_time_without_allocating(string method)
+    {
+        // A kart's item throw whose receiver takes an argument the event does not hand over: its kind meets no event before it.
+        var throwClip = ClipFixtures.Hold("Throw", 1f, 0.1f);
+        var animation = ClipFixtures.Player(ClipFixtures.Ramp("Idle", wrap: WrapMode.Loop), throwClip);
+        var receiver = method == "WithObject" ? (ArgumentReceiver)animation.GameObject.AddComponent<ObjectArgumentReceiver>() : animation.GameObject.AddComponent<ListArgumentReceiver>();
+        animation.Play("Idle");
+        _host.Step(1, Frame);
+        throwClip.Events = [new AnimationEvent { Time = 0.02f, FunctionName = method, StringParameter = "throw", IntParameter = 3 }];
+
+        _host.Step(StepsAfter, Frame);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        animation.Play("Throw");
+        _host.Step(2, Frame);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((1, true), (receiver.Calls, receiver.GotNone));
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void A_clip_restarted_over_itself_with_more_copies_running_than_ever_before_allocates_nothing()
     {
@@ -442,6 +465,26 @@ public sealed class AnimationAllocationTests : IDisposable
         private void WithText(string text) => (Calls, Text) = (Calls + 1, text);
 
         private void Plain() => Calls++;
+    }
+
+    /// <summary>Counts the calls of its one event method and whether each came with no argument.</summary>
+    private abstract class ArgumentReceiver : MonoBehaviour
+    {
+        public int Calls { get; private set; }
+
+        public bool GotNone { get; private set; } = true;
+
+        protected void Called(bool none) => (Calls, GotNone) = (Calls + 1, GotNone && none);
+    }
+
+    private sealed class ObjectArgumentReceiver : ArgumentReceiver
+    {
+        private void WithObject(object? value) => Called(value is null);
+    }
+
+    private sealed class ListArgumentReceiver : ArgumentReceiver
+    {
+        private void WithList(IReadOnlyList<int>? value) => Called(value is null);
     }
 
     private sealed class FirstThrowReceiver : FirstEventReceiver;

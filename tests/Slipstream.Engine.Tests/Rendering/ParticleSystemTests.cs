@@ -231,13 +231,16 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.All(pool, p => Assert.True(p.ParticleCount > 0, "a pooled effect switched on emits nothing"));
     }
 
-    [Fact]
-    public void A_pooled_effects_first_stop_of_the_game_hands_it_back_without_allocating()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pooled_effects_first_stop_of_the_game_hands_it_back_without_allocating(bool callbackTakesAnObject)
     {
-        // A race's pooled effects, made switched off with the race and handed back by their stop callbacks. Another
-        // kind of effect has come back before; this kind's first stop, in this game or in any other, comes mid-race.
+        // A race's pooled effects, made switched off with the race and handed back by their stop callbacks (one that
+        // takes an argument is handed none). Another kind of effect has come back before; this kind's first stop, in
+        // this game or in any other, comes mid-race.
         var (other, _) = PooledSystem<OtherPooledEffect>();
-        var (system, pooled) = PooledSystem<PooledEffect>();
+        var (system, pooled) = callbackTakesAnObject ? PooledSystem<ArgumentPooledEffect>() : PooledSystem<PooledEffect, IPooledEffect>();
         _host.Step(1, 0.1f);
         ParticleSystem.ReserveLiveSystems();
         other.GameObject.SetActive(true);
@@ -252,7 +255,7 @@ public sealed class ParticleSystemTests : IDisposable
         _host.Step(4, 0.1f);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal((4, 1, false), (emitted, pooled.Returns, system.GameObject.ActiveSelf));
+        Assert.Equal((4, 1, false, true), (emitted, pooled.Returns, system.GameObject.ActiveSelf, pooled.GotNone));
         Assert.False(other.GameObject.ActiveSelf);
         Assert.Equal(0, allocated);
 
@@ -261,6 +264,43 @@ public sealed class ParticleSystemTests : IDisposable
         system.Play();
         _host.Step(6, 0.1f);
         Assert.Equal((2, false), (pooled.Returns, system.GameObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_fixed_seed_system_played_again_repeats_its_particles_and_allocates_nothing()
+    {
+        // A pooled effect with a fixed seed, as a race's blasts are: every play shows the same particles.
+        var system = Make(duration: 1f, loop: false, lifetime: 5f);
+        system.Emission.RateOverTime = 0f;
+        system.Emission.SetBursts([new ParticleBurst(0f, 6)]);
+        system.Main.StartSpeed = new MinMaxCurve(1f, 4f);
+        var plays = new List<Particle[]>();
+        var bytes = new List<long>();
+        for (var play = 0; play < 3; play++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            system.Play();
+            _host.Step(2, 0.1f);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            var particles = new Particle[6];
+            Assert.Equal(6, system.GetParticles(particles));
+            plays.Add(particles);
+            system.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
+            _host.Step(1, 0.1f);
+        }
+
+        // The particles differ from each other (the seed is drawn from), and each play repeats the first one's.
+        Assert.True(plays[0].Select(p => p.Position).Distinct().Count() > 1, "the burst's particles all start alike");
+        Assert.Equal(plays[0].Select(p => (p.Position, p.Velocity)), plays[1].Select(p => (p.Position, p.Velocity)));
+        Assert.Equal(plays[0].Select(p => (p.Position, p.Velocity)), plays[2].Select(p => (p.Position, p.Velocity)));
+        Assert.Equal([0L, 0L], bytes.Skip(1));
+    }
+
+    private static (ParticleSystem System, TSeen Pooled) PooledSystem<T, TSeen>()
+        where T : MonoBehaviour, TSeen, new()
+    {
+        var (system, pooled) = PooledSystem<T>();
+        return (system, pooled);
     }
 
     private static (ParticleSystem System, T Pooled) PooledSystem<T>()
@@ -288,10 +328,20 @@ public sealed class ParticleSystemTests : IDisposable
         return system;
     }
 
+    /// <summary>An effect a pool takes back: how often it came back, and whether its callback was handed no argument.</summary>
+    private interface IPooledEffect
+    {
+        int Returns { get; }
+
+        bool GotNone { get; }
+    }
+
     /// <summary>Switches its effect off as it stops, as a pool takes it back; no other test stops one of its kind.</summary>
-    private sealed class PooledEffect : MonoBehaviour
+    private sealed class PooledEffect : MonoBehaviour, IPooledEffect
     {
         public int Returns { get; private set; }
+
+        public bool GotNone => true;
 
         private void OnParticleSystemStopped()
         {
@@ -304,6 +354,20 @@ public sealed class ParticleSystemTests : IDisposable
     private sealed class OtherPooledEffect : MonoBehaviour
     {
         private void OnParticleSystemStopped() => GameObject.SetActive(false);
+    }
+
+    /// <summary>Switches its effect off as it stops, from a callback that takes an argument.</summary>
+    private sealed class ArgumentPooledEffect : MonoBehaviour, IPooledEffect
+    {
+        public int Returns { get; private set; }
+
+        public bool GotNone { get; private set; } = true;
+
+        private void OnParticleSystemStopped(object? argument)
+        {
+            (Returns, GotNone) = (Returns + 1, GotNone && argument is null);
+            GameObject.SetActive(false);
+        }
     }
 
     private sealed class StopListener : MonoBehaviour

@@ -1,4 +1,6 @@
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
@@ -83,6 +85,50 @@ public sealed class ItemUseAllocationTests : IDisposable
         var from = parts[1].Transform.Position;
         _race.Host.Step(10);
         Assert.True(System.Numerics.Vector3.Distance(from, parts[1].Transform.Position) > 0.1f, "the missile without a target stays where it started");
+    }
+
+    [Fact]
+    public void A_missiles_first_blast_of_the_race_comes_from_the_pool_made_for_the_items_and_allocates_nothing()
+    {
+        var kart = _race.Kart(0);
+        _race.Kart(1, me: true);
+        // As the race's load does: every kind's items and effects, for each kart.
+        _race.Host.Run(() => ItemManager.Instance.InitItemPoolAsync());
+        var missile = _race.Give(kart, ItemRaceFixture.Missile, 10);
+        var part = missile.StartComponents[0];
+        var folder = ItemManager.Instance.FoldersOf(missile.DataTable!).Effects;
+        var blast = part._destroyFxName;
+        Assert.False(string.IsNullOrEmpty(blast), "the missile shows no blast as it breaks up");
+        Assert.Equal(2, EffectManager.Instance.IdleCount(folder, blast));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        part.ShowDestoryFX();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, EffectManager.Instance.IdleCount(folder, blast));
+        Assert.Equal(0, allocated);
+    }
+
+    [Theory]
+    [InlineData("start")]
+    [InlineData("projectile hit")]
+    public void A_missiles_first_sound_of_the_race_reads_no_file(string sound)
+    {
+        var kart = _race.Kart(0);
+        _race.Kart(1, me: true);
+        var rows = Enumerable.Range(0, 2).Select(i => new SoundOptionDataTable
+            { SerialNo = 900 + i, Name = i == 0 ? "Item_Missile_Launch" : "Item_Missile_Hit", SoundType = (byte)SOUND_TYPE.Effect, Volume = 1f }).ToArray();
+        _race.Data.AddTable<SoundOptionDataTable_List>(rows);
+        _race.Host.Run(() => ItemManager.Instance.InitItemPoolAsync());
+        _race.Host.Step(5);
+        var part = _race.Give(kart, ItemRaceFixture.Missile, 10).StartComponents[0];
+        Action play = sound == "start" ? part.PlayItemSound : () => part.PlayProjectileCollisionSound(part.Transform);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        play();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
     }
 
     private sealed class CountingSender : IBattleSender

@@ -295,6 +295,10 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
             if (Enum.TryParse<SOUND_TYPE>(source.GameObject.Name, out var channel) && Enum.IsDefined(channel) && !int.TryParse(source.GameObject.Name, out _))
             {
                 _soundOption[channel] = source;
+
+                // The flat fall-off curve every sound of the channel takes from its template is made now, not at the
+                // channel's first sound in the middle of a race.
+                _ = source.GetCustomCurve(AudioSourceCurveType.CustomRolloff);
             }
             else
             {

@@ -96,10 +96,11 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
             if (item.CommonData is { } data)
             {
                 var folder = EffectFolder(row);
+                // The burst a flying part shows as it breaks up (a missile's blast) is pooled with the kind's other effects.
                 string[] effects = [data.StandbyEffect, data.StartEffect, data.Buff.HitEffect, data.Debuff.HitEffect, data.Buff.HitLoopEffect, data.Debuff.HitLoopEffect,
-                    data.Buff.HitEndEffect, data.Debuff.HitEndEffect, data.Buff.DefEffect, data.Debuff.DefEffect];
+                    data.Buff.HitEndEffect, data.Debuff.HitEndEffect, data.Buff.DefEffect, data.Debuff.DefEffect, .. item.StartComponents.Select(part => part._destroyFxName)];
                 await Task.WhenAll(effects.Select(name => InitEffectAsync(folder, name, karts)));
-                foreach (var sound in new[] { data.DropLoopSound, data.StartSound, data.LoopSound, data.Buff.HitSound, data.Debuff.HitSound, data.Buff.HitLoopSound,
+                foreach (var sound in new[] { data.DropLoopSound, data.DropPlayerCollisionSound, data.StartSound, data.LoopSound, data.Buff.HitSound, data.Debuff.HitSound, data.Buff.HitLoopSound,
                     data.Debuff.HitLoopSound, data.Buff.HitEndSound, data.Debuff.HitEndSound, data.Buff.DefSound, data.Debuff.DefSound, data.ProjectileAttechSound, data.ProjectileCollisionSound })
                 {
                     InitSoundAsync(sound);
@@ -128,13 +129,9 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
     public Task InitEffectAsync(string path, string effectName, int karts) =>
         string.IsNullOrEmpty(effectName) ? Task.CompletedTask : EffectManager.Instance.ReserveAsync(path, effectName, karts);
 
-    public void InitSoundAsync(string soundName)
-    {
-        if (!string.IsNullOrEmpty(soundName))
-        {
-            SoundManager.Instance.LoadSoundAsync(soundName, ResourceConfig.OGG_EXTENSION, SOUND_TYPE.Effect, "");
-        }
-    }
+    /// <summary>Loads an item sound as its first play looks it up (in its row's channel folder, a name without a clip
+    /// remembered as such), so that the first play, in the middle of a race, reads no file.</summary>
+    public void InitSoundAsync(string soundName) => SoundManager.Instance.Preload(soundName, ResourceConfig.OGG_EXTENSION);
 
     /// <summary>An initialised instance of a serial, registered under its non-zero indexes; none for a serial the table lacks.</summary>
     public TrackItem? GetItem(int itemSN, int itemIndex, int dropIdx)

@@ -264,6 +264,27 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(0, bytes);
     }
 
+    [Theory]
+    [InlineData(SOUND_TYPE.Effect)]
+    [InlineData(SOUND_TYPE.Voice)]
+    public void A_channels_first_sound_of_the_game_allocates_nothing(SOUND_TYPE channel)
+    {
+        // A race's first missile launch: the first sound its channel plays, loaded with the race; a sound of another
+        // channel played before it.
+        var name = Row("First_Of_" + channel, channel, 1);
+        var other = Row("Before_" + channel, SOUND_TYPE.UI, 1, seconds: 0.2f);
+        Sound.Preload(name, ".ogg");
+        Assert.True(Play(other).IsPlaying);
+        _host.StepSeconds(1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var played = Play(name);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(played.IsPlaying);
+        Assert.Equal(0, bytes);
+    }
+
     [Fact]
     public void A_preloaded_sound_plays_from_what_the_preload_read_and_a_name_without_a_row_preloads_nothing()
     {

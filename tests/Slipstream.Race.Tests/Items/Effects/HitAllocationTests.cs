@@ -45,4 +45,23 @@ public sealed class HitAllocationTests : IDisposable
         Assert.True(_w.Me.ItemEffectController!.HasEffect(kind), $"{kind} still runs on the first kart");
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_buffs_end_allocates_nothing()
+    {
+        // As the race's load does; a kart's shield ends as its time runs out, the first buff of the game to end.
+        _w.F.Host.Run(() => ItemManager.Instance.InitItemPoolAsync());
+        RaceManager.ReserveFrameLists();
+        _w.Me.Reservation();
+        _w.Hit(TrackItemType.Super_Shield, _w.Me, _w.Me);
+        var effects = _w.Me.ItemEffectController!;
+        Assert.True(effects.HasEffect(TrackItemType.Super_Shield), "the shield takes no effect");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        effects.DisapplyBuffItem(TrackItemType.Super_Shield);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(effects.HasEffect(TrackItemType.Super_Shield), "the shield does not end");
+        Assert.Equal(0, allocated);
+    }
 }
