@@ -127,6 +127,9 @@ public sealed partial class RaceManager
         CodeWarmup.Prepare(Items.ItemManager.Instance.GameObject);
         RuntimeHelpers.RunClassConstructor(typeof(Items.RaceItemHud).TypeHandle);
 
+        // The skill kinds' index is first read when the gauges start to fill, at the green light.
+        CodeWarmup.Touch([typeof(Dictionary<Skills.SkillBase.eSkillType, Skills.SkillKind>)]);
+
         // Each kart waits on a few timers at once (its item and skill requests, its effects'): about 90 B each.
         Core.Time.TimeWatchManager.Instance.Reserve(TimersPerKart * RaceStorage.UserDic.Count);
         foreach (var actor in RaceStorage.UserDic.Values.ToList())
