@@ -35,6 +35,25 @@ internal sealed partial class PhysicsWorld
         return carrier;
     }
 
+    /// <summary>The carrier of a kinematic body's triggers made ahead of its first release, empty until then.</summary>
+    internal void MakeCarrierAhead(Rigidbody rigidbody)
+    {
+        if (!rigidbody.IsKinematic || rigidbody.Body is null || rigidbody.TriggerBody is not null)
+        {
+            return;
+        }
+
+        foreach (var collider in rigidbody.Colliders)
+        {
+            if (collider.IsTrigger)
+            {
+                _ = TriggerCarrier(rigidbody);
+                ReserveShapeRoom(rigidbody);
+                return;
+            }
+        }
+    }
+
     /// <summary>Forgets the body carrying <paramref name="rigidbody"/>'s triggers, if it has one.</summary>
     private void DropTriggerCarrier(Rigidbody rigidbody)
     {

@@ -163,6 +163,9 @@ internal sealed partial class PhysicsWorld : IDisposable
         rigidbody.World = this;
         rigidbody.MassDirty = true;
         _bodies.Add(rigidbody);
+
+        // Every body may write its velocities in one step (a field let go at the green light).
+        _staleBounds.EnsureCapacity(_bodies.Count);
         _bodyByObject[rigidbody.GameObject] = rigidbody;
         Watch(rigidbody);
 

@@ -162,6 +162,13 @@ public sealed class Rigidbody : Component
 
     public Vector3 WorldCenterOfMass => Transform.Position + Vector3.Transform(CenterOfMass, Transform.Rotation);
 
+    /// <summary>
+    /// For a kinematic body in the world that will be let go to move on its own (a kart held on its start spot): makes
+    /// now what its first release would make, the body that carries its triggers while it moves, so that the release
+    /// allocates nothing. A body without triggers, or one moving already, has nothing to make.
+    /// </summary>
+    public void PrepareRelease() => World?.MakeCarrierAhead(this);
+
     /// <summary>A kinematic body is moved only by its transform; it pushes dynamic bodies and is not pushed back.</summary>
     public bool IsKinematic
     {

@@ -92,7 +92,7 @@ public sealed class ActorPlayer : ActorUser
         }
 
         _kartArrowLoading = true;
-        LoadKartArrow().Forget();
+        RaceLoadingWork.Follow(LoadKartArrow(), "the kart arrows");
     }
 
     public void SetupLoadingState() => CreateResource();

@@ -28,6 +28,9 @@ public interface IRaceManager
     /// <summary>The race effect table, once the race has loaded it; none before (and without a race).</summary>
     Presentation.Effects.RaceFXContainer? RaceFX => null;
 
+    /// <summary>The loads the race waits for before its countdown; none without a race.</summary>
+    RaceLoadingWork? LoadingWork => null;
+
     /// <summary>Moves the race forward to a state; an earlier or equal one is ignored.</summary>
     void SetRaceState(RaceState state);
 }

@@ -88,6 +88,9 @@ public static class LocalRace
 
         InGameMiscellaneousManager.Instance.Initialize();
         race.SetRaceState(RaceState.LOADING);
+
+        // The loads begun so far (the respawn objects, the player's kart arrows) finish before the countdown.
+        await race.LoadingWork.WaitAsync();
         race.InitializePosition();
         race.SetRaceState(RaceState.START_COUNT);
         return race;

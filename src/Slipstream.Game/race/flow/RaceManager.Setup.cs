@@ -15,6 +15,9 @@ public sealed partial class RaceManager
     /// <summary>How far behind the last start point each racer without a start point of its own starts.</summary>
     public const float ExtraStartSpacing = 4f;
 
+    /// <summary>The loads this race began while it was set up; its loading state waits for them to settle.</summary>
+    public RaceLoadingWork LoadingWork { get; } = new();
+
     public void InitializeRaceBoostData()
     {
         RaceBoost = new RaceBoostContainer();
@@ -106,6 +109,9 @@ public sealed partial class RaceManager
             if (actor)
             {
                 actor.Reservation();
+
+                // Held on its start spot until the green light: what its first release would make is made now.
+                actor.RigidBody.RigidBody?.PrepareRelease();
             }
         }
     }
@@ -120,6 +126,9 @@ public sealed partial class RaceManager
         await Items.ItemManager.Instance.InitItemPoolAsync();
         CodeWarmup.Prepare(Items.ItemManager.Instance.GameObject);
         RuntimeHelpers.RunClassConstructor(typeof(Items.RaceItemHud).TypeHandle);
+
+        // The skill kinds' index is first read when the gauges start to fill, at the green light.
+        CodeWarmup.Touch([typeof(Dictionary<Skills.SkillBase.eSkillType, Skills.SkillKind>)]);
 
         // Each kart waits on a few timers at once (its item and skill requests, its effects'): about 90 B each.
         Core.Time.TimeWatchManager.Instance.Reserve(TimersPerKart * RaceStorage.UserDic.Count);

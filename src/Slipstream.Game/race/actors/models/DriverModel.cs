@@ -53,7 +53,7 @@ public sealed class DriverModel
         _explosionRange = RaceConstants.Get(ConstantType.ExplosionRange);
         _explosionPower = RaceConstants.Get(ConstantType.ExplosionPower);
         SetActiveRagdoll(false);
-        _ = LoadCloaking();
+        RaceLoadingWork.Follow(LoadCloaking(), "a cloaking material");
     }
 
     public void SetActiveRagdoll(bool isActivity)

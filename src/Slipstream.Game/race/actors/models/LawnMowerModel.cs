@@ -84,7 +84,7 @@ public sealed class LawnMowerModel : MonoBehaviour
             part.Layer = Global.LAYER_KART_PARTS;
         }
 
-        _ = LoadCloaking();
+        RaceLoadingWork.Follow(LoadCloaking(), "a cloaking material");
         return Task.CompletedTask;
     }
 

@@ -8,19 +8,26 @@ namespace Slipstream.Game.Race.Actors;
 public partial class ActorUser
 {
     /// <summary>The green light: once the kart's start type is known the kart is let go, with its start boost in a battle.</summary>
-    public class StartState(ActorUser user) : BaseActorState(user)
+    public class StartState : BaseActorState
     {
-        public override void Enter(object?[] objects)
+        // PERF: made with the state, as the kart is set up: every kart of the field enters it at the green light.
+        private readonly Func<bool> _startTypeKnown;
+        private readonly Action _go;
+
+        public StartState(ActorUser user)
+            : base(user)
         {
-            var user = _user;
-            UntilEventManager.Instance.AddUntilEvent(() => user == null || user.Driving.StartType != 255, () =>
+            _startTypeKnown = () => _user == null || _user.Driving.StartType != 255;
+            _go = () =>
             {
-                if (user != null)
+                if (_user != null)
                 {
-                    Go(user);
+                    Go(_user);
                 }
-            });
+            };
         }
+
+        public override void Enter(object?[] objects) => UntilEventManager.Instance.AddUntilEvent(_startTypeKnown, _go);
 
         private static void Go(ActorUser user)
         {

@@ -3,7 +3,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 
 namespace Slipstream.Game.Race.Flow.States;
 
-/// <summary>The race scene is set up: ask to enter the battle, and go on when the battle is entered.</summary>
+/// <summary>The race scene is set up and its loads have settled: ask to enter the battle, and go on when the battle is entered.</summary>
 public sealed class RaceLoadingState(RaceManager manager) : RaceStateBase(manager)
 {
     private bool _isSent;
@@ -19,7 +19,8 @@ public sealed class RaceLoadingState(RaceManager manager) : RaceStateBase(manage
 
     public override void Update()
     {
-        if (_isSent || !RaceManager.Links.LoadingCompleted)
+        // The loads the set-up began finish (or are given up on) here, under the loading screen, not in the race.
+        if (_isSent || !RaceManager.Links.LoadingCompleted || !Manager.LoadingWork.Settle())
         {
             return;
         }

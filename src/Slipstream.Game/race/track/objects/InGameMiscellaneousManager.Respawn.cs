@@ -72,7 +72,7 @@ public sealed partial class InGameMiscellaneousManager
         {
             for (var i = 0; i < RESPAWN_POOL_SIZE; i++)
             {
-                _ = BuildAsync();
+                RaceLoadingWork.Follow(BuildAsync(), "a respawn object");
             }
         }
 
