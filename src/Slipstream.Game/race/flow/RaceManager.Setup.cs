@@ -119,6 +119,7 @@ public sealed partial class RaceManager
     {
         await Items.ItemManager.Instance.InitItemPoolAsync();
         CodeWarmup.Prepare(Items.ItemManager.Instance.GameObject);
+        PrepareFirstTimeWork();
         RuntimeHelpers.RunClassConstructor(typeof(Items.RaceItemHud).TypeHandle);
 
         // Each kart waits on a few timers at once (its item and skill requests, its effects'): about 90 B each.
@@ -134,6 +135,17 @@ public sealed partial class RaceManager
     }
 
     private const int TimersPerKart = 8;
+
+    // What the race would otherwise make the first time each thing happens in it: the game's and the engine's
+    // capture-free lambdas (a kart's first skill request, an effect's first stop), the rank sort, the list of waiting
+    // skill starts.
+    private static void PrepareFirstTimeWork()
+    {
+        LambdaWarmup.Prepare(typeof(RaceManager).Assembly);
+        LambdaWarmup.Prepare(typeof(EngineContext).Assembly);
+        RaceRanks.Prepare();
+        Skills.SkillRequests.Prepare();
+    }
 
     // A kart component kind's class tables are made here, not at its first work mid-race (a kart's first jump).
     private static void PrepareComponentKinds(ActorBase actor)

@@ -1,0 +1,63 @@
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Skills;
+
+namespace Slipstream.Game.Tests.Race;
+
+/// <summary>
+/// What a race does the first time, readied while it loads: a computer driver's first skill start is listed among the
+/// starts waiting for the server, and the field's first rank sort runs, without making anything; the game's
+/// capture-free lambdas were made then too.
+/// </summary>
+public sealed class RaceFirstTimeWorkTests
+{
+    public enum FirstTime
+    {
+        SkillStartWaiting,
+        RankSort,
+    }
+
+    [Theory]
+    [InlineData(FirstTime.SkillStartWaiting)]
+    [InlineData(FirstTime.RankSort)]
+    public void A_local_race_s_first_of_each_makes_nothing_once_loaded(FirstTime first)
+    {
+        Templates.RegisterAll(typeof(SkillController).Assembly);
+        using var world = new RaceWorld("Track_Oval");
+        world.Prepare(1, computers: 3, withPlayer: true);
+        var karts = RaceStorage.UserDic.Values.OrderBy(k => k.UserIndex).ToList();
+        var order = RaceStorage.UserRankList.ToList();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Do(first, karts[0]);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        if (first == FirstTime.SkillStartWaiting)
+        {
+            Assert.Equal(1, SkillRequests.PendingCount);
+            SkillRequests.Answered(karts[0]);
+            Assert.Equal(0, SkillRequests.PendingCount);
+        }
+        else
+        {
+            // Nobody has moved yet: the sort keeps the grid's order and hands out places from the first on.
+            Assert.Equal(order, RaceStorage.UserRankList);
+            Assert.Equal(Enumerable.Range(0, order.Count), RaceStorage.UserRankList.Select(k => k.Driving.CurRank));
+        }
+
+        Assert.Equal(0, LambdaWarmup.Prepare(typeof(RaceManager).Assembly));
+    }
+
+    private static void Do(FirstTime first, Game.Race.Actors.ActorUser kart)
+    {
+        switch (first)
+        {
+            case FirstTime.SkillStartWaiting:
+                SkillRequests.Sent(kart);
+                break;
+            default:
+                RaceRanks.Sort();
+                break;
+        }
+    }
+}
