@@ -1,3 +1,4 @@
+using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Skills;
 
@@ -5,8 +6,8 @@ namespace Slipstream.Game.Tests.Race;
 
 /// <summary>
 /// What a race does the first time, readied while it loads: a computer driver's first skill start is listed among the
-/// starts waiting for the server, and the field's first rank sort runs, without making anything; the game's
-/// capture-free lambdas were made then too.
+/// starts waiting for the server and the field's first rank sort runs without making anything; the class tables of
+/// every part of the karts (their drivers' and skills' included) and the game's capture-free lambdas were made then too.
 /// </summary>
 public sealed class RaceFirstTimeWorkTests
 {
@@ -14,11 +15,13 @@ public sealed class RaceFirstTimeWorkTests
     {
         SkillStartWaiting,
         RankSort,
+        KartPartTables,
     }
 
     [Theory]
     [InlineData(FirstTime.SkillStartWaiting)]
     [InlineData(FirstTime.RankSort)]
+    [InlineData(FirstTime.KartPartTables)]
     public void A_local_race_s_first_of_each_makes_nothing_once_loaded(FirstTime first)
     {
         Templates.RegisterAll(typeof(SkillController).Assembly);
@@ -26,9 +29,10 @@ public sealed class RaceFirstTimeWorkTests
         world.Prepare(1, computers: 3, withPlayer: true);
         var karts = RaceStorage.UserDic.Values.OrderBy(k => k.UserIndex).ToList();
         var order = RaceStorage.UserRankList.ToList();
+        var parts = karts.SelectMany(k => k.GameObject.GetComponentsInChildren<Component>(includeInactive: true)).Select(c => c.GetType()).Distinct().ToArray();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        Do(first, karts[0]);
+        Do(first, karts[0], parts);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
@@ -37,6 +41,11 @@ public sealed class RaceFirstTimeWorkTests
             Assert.Equal(1, SkillRequests.PendingCount);
             SkillRequests.Answered(karts[0]);
             Assert.Equal(0, SkillRequests.PendingCount);
+        }
+        else if (first == FirstTime.KartPartTables)
+        {
+            // The driver's among them: the clips it turns to a rival alongside with, first needed mid-race.
+            Assert.Contains(typeof(DriverAnimation), parts);
         }
         else
         {
@@ -48,12 +57,19 @@ public sealed class RaceFirstTimeWorkTests
         Assert.Equal(0, LambdaWarmup.Prepare(typeof(RaceManager).Assembly));
     }
 
-    private static void Do(FirstTime first, Game.Race.Actors.ActorUser kart)
+    private static void Do(FirstTime first, ActorUser kart, Type[] parts)
     {
         switch (first)
         {
             case FirstTime.SkillStartWaiting:
                 SkillRequests.Sent(kart);
+                break;
+            case FirstTime.KartPartTables:
+                foreach (var part in parts)
+                {
+                    System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(part.TypeHandle);
+                }
+
                 break;
             default:
                 RaceRanks.Sort();

@@ -147,7 +147,9 @@ public sealed partial class RaceManager
         Skills.SkillRequests.Prepare();
     }
 
-    // A kart component kind's class tables are made here, not at its first work mid-race (a kart's first jump).
+    // A kart component kind's class tables are made here, not at its first work mid-race (a kart's first jump), and
+    // those of every component on the kart's objects, its driver's and skill's included (the driver's look-around clips
+    // at the first rival alongside).
     private static void PrepareComponentKinds(ActorBase actor)
     {
         foreach (var component in actor.FixedUpdateList)
@@ -156,6 +158,11 @@ public sealed partial class RaceManager
         }
 
         foreach (var component in actor.UpdateList)
+        {
+            RuntimeHelpers.RunClassConstructor(component.GetType().TypeHandle);
+        }
+
+        foreach (var component in actor.GameObject.GetComponentsInChildren<Component>(includeInactive: true))
         {
             RuntimeHelpers.RunClassConstructor(component.GetType().TypeHandle);
         }
