@@ -6,8 +6,9 @@ namespace Slipstream.Game.Tests.Race;
 
 /// <summary>
 /// What a race does the first time, readied while it loads: a computer driver's first skill start is listed among the
-/// starts waiting for the server and the field's first rank sort runs without making anything; the class tables of
-/// every part of the karts (their drivers' and skills' included) and the game's capture-free lambdas were made then too.
+/// starts waiting for the server, the field's first rank sort runs and the drivers' clip players are first stopped,
+/// without making anything; the class tables of every part of the karts (their drivers' and skills' included) and the
+/// game's capture-free lambdas were made then too.
 /// </summary>
 public sealed class RaceFirstTimeWorkTests
 {
@@ -16,12 +17,14 @@ public sealed class RaceFirstTimeWorkTests
         SkillStartWaiting,
         RankSort,
         KartPartTables,
+        ClipPlayers,
     }
 
     [Theory]
     [InlineData(FirstTime.SkillStartWaiting)]
     [InlineData(FirstTime.RankSort)]
     [InlineData(FirstTime.KartPartTables)]
+    [InlineData(FirstTime.ClipPlayers)]
     public void A_local_race_s_first_of_each_makes_nothing_once_loaded(FirstTime first)
     {
         Templates.RegisterAll(typeof(SkillController).Assembly);
@@ -30,9 +33,10 @@ public sealed class RaceFirstTimeWorkTests
         var karts = RaceStorage.UserDic.Values.OrderBy(k => k.UserIndex).ToList();
         var order = RaceStorage.UserRankList.ToList();
         var parts = karts.SelectMany(k => k.GameObject.GetComponentsInChildren<Component>(includeInactive: true)).Select(c => c.GetType()).Distinct().ToArray();
+        var players = karts.SelectMany(k => k.GameObject.GetComponentsInChildren<Animation>(includeInactive: true)).ToArray();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        Do(first, karts[0], parts);
+        Do(first, karts[0], parts, players);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
@@ -47,6 +51,11 @@ public sealed class RaceFirstTimeWorkTests
             // The driver's among them: the clips it turns to a rival alongside with, first needed mid-race.
             Assert.Contains(typeof(DriverAnimation), parts);
         }
+        else if (first == FirstTime.ClipPlayers)
+        {
+            // Every driver has one, and none plays yet.
+            Assert.InRange(players.Length, karts.Count, int.MaxValue);
+        }
         else
         {
             // Nobody has moved yet: the sort keeps the grid's order and hands out places from the first on.
@@ -57,7 +66,7 @@ public sealed class RaceFirstTimeWorkTests
         Assert.Equal(0, LambdaWarmup.Prepare(typeof(RaceManager).Assembly));
     }
 
-    private static void Do(FirstTime first, ActorUser kart, Type[] parts)
+    private static void Do(FirstTime first, ActorUser kart, Type[] parts, Animation[] players)
     {
         switch (first)
         {
@@ -68,6 +77,14 @@ public sealed class RaceFirstTimeWorkTests
                 foreach (var part in parts)
                 {
                     System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(part.TypeHandle);
+                }
+
+                break;
+            case FirstTime.ClipPlayers:
+                // What a computer driver's first skill asks of its player, mid-race.
+                foreach (var player in players)
+                {
+                    player.Stop();
                 }
 
                 break;

@@ -149,7 +149,7 @@ public sealed partial class RaceManager
 
     // A kart component kind's class tables are made here, not at its first work mid-race (a kart's first jump), and
     // those of every component on the kart's objects, its driver's and skill's included (the driver's look-around clips
-    // at the first rival alongside).
+    // at the first rival alongside), and the states of its clip players.
     private static void PrepareComponentKinds(ActorBase actor)
     {
         foreach (var component in actor.FixedUpdateList)
@@ -165,6 +165,12 @@ public sealed partial class RaceManager
         foreach (var component in actor.GameObject.GetComponentsInChildren<Component>(includeInactive: true))
         {
             RuntimeHelpers.RunClassConstructor(component.GetType().TypeHandle);
+
+            // A clip player first asked to stop or play mid-race (a computer driver's first skill) made its states then.
+            if (component is Animation player)
+            {
+                player.PrepareStates();
+            }
         }
     }
 
