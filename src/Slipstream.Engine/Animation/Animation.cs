@@ -123,6 +123,12 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
 
     private PoseBlender Blender => _blender ??= new PoseBlender(Transform);
 
+    /// <summary>
+    /// Makes the player's states for its clips now, with the room its plays and pose need, as its first play or stop
+    /// would: a player touched for the first time mid-race (a driver's first skill) then makes nothing.
+    /// </summary>
+    public void PrepareStates() => _ = States;
+
     // PERF: the copies a racing driver runs at once reach a new high late in a race (a clip restarted over itself
     // while its last copies still fade); they are made here, with the states, and used only once no dropped copy waits.
     private void ReserveSpareCopies()

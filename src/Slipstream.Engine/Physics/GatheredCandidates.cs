@@ -11,7 +11,12 @@ namespace Slipstream.Engine;
 /// </summary>
 internal sealed class GatheredCandidates
 {
-    private readonly List<IDynamicTreeProxy> _leaves = [];
+    /// <summary>Leaves a kart's surroundings hold at their busiest (road and fence triangles, other karts, items on the road).</summary>
+    public const int ExpectedLeaves = 128;
+
+    // PERF: room for the busiest surroundings from the start: a kart reaching a part of the track with more triangles
+    // about it than any before grows nothing mid-race.
+    private readonly List<IDynamicTreeProxy> _leaves = new(ExpectedLeaves);
     private bool _gathered;
 
     /// <summary>The box the leaves are gathered around: every query taken from them lies inside it.</summary>

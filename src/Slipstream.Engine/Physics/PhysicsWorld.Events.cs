@@ -25,7 +25,8 @@ internal sealed partial class PhysicsWorld
     private const float MinimumPushSpeed = 0.01f;
 
     private readonly HashSet<Arbiter> _visitedArbiters = new(ExpectedContacts, ReferenceEqualityComparer.Instance);
-    private readonly List<IDynamicTreeProxy> _overlapCandidates = new(ExpectedContacts);
+    // The leaves one trigger shape meets: as many as the leaves about a whole body.
+    private readonly List<IDynamicTreeProxy> _overlapCandidates = new(GatheredCandidates.ExpectedLeaves);
     private readonly GatheredCandidates _bodyLeaves = new();
     private readonly List<MonoBehaviour> _receivers = new(16);
     private readonly List<MonoBehaviour> _delivering = new(16);

@@ -49,4 +49,33 @@ public sealed class FrameHandlersTests
         handlers.Remove(mine);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_first_removal_makes_nothing_and_takes_out_the_last_addition_of_an_equal_routine()
+    {
+        var handlers = new FrameHandlers();
+        var heard = new List<string>();
+        var routines = new Routines(heard);
+        handlers.Add(routines.Other);
+        handlers.Add(routines.Mine);
+        handlers.Add(routines.Other);
+        handlers.Add(routines.Mine);
+
+        // A routine made again from the same method of the same owner is the same routine, as for a delegate.
+        Action again = routines.Mine;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        handlers.Remove(again);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        handlers.Invoke();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(["other", "mine", "other"], heard);
+    }
+
+    private sealed class Routines(List<string> heard)
+    {
+        public void Other() => heard.Add("other");
+
+        public void Mine() => heard.Add("mine");
+    }
 }

@@ -17,10 +17,15 @@ public sealed class FrameHandlers(int capacity = 16)
     /// <summary>Removes the routine's last addition, if it has one.</summary>
     public void Remove(Action handler)
     {
-        var index = _handlers.LastIndexOf(handler);
-        if (index >= 0)
+        // PERF: a walk of its own, equal as delegates are: the list's search would make the process's comparer of
+        // routines at a kart's first boost end, mid-race.
+        for (var i = _handlers.Count - 1; i >= 0; i--)
         {
-            _handlers.RemoveAt(index);
+            if (Equals(_handlers[i], handler))
+            {
+                _handlers.RemoveAt(i);
+                return;
+            }
         }
     }
 

@@ -125,6 +125,7 @@ public sealed partial class RaceManager
     {
         await Items.ItemManager.Instance.InitItemPoolAsync();
         CodeWarmup.Prepare(Items.ItemManager.Instance.GameObject);
+        PrepareFirstTimeWork();
         RuntimeHelpers.RunClassConstructor(typeof(Items.RaceItemHud).TypeHandle);
 
         // The skill kinds' index is first read when the gauges start to fill, at the green light.
@@ -144,7 +145,20 @@ public sealed partial class RaceManager
 
     private const int TimersPerKart = 8;
 
-    // A kart component kind's class tables are made here, not at its first work mid-race (a kart's first jump).
+    // What the race would otherwise make the first time each thing happens in it: the game's and the engine's
+    // capture-free lambdas (a kart's first skill request, an effect's first stop), the rank sort, the list of waiting
+    // skill starts.
+    private static void PrepareFirstTimeWork()
+    {
+        LambdaWarmup.Prepare(typeof(RaceManager).Assembly);
+        LambdaWarmup.Prepare(typeof(EngineContext).Assembly);
+        RaceRanks.Prepare();
+        Skills.SkillRequests.Prepare();
+    }
+
+    // A kart component kind's class tables are made here, not at its first work mid-race (a kart's first jump), and
+    // those of every component on the kart's objects, its driver's and skill's included (the driver's look-around clips
+    // at the first rival alongside), and the states of its clip players.
     private static void PrepareComponentKinds(ActorBase actor)
     {
         foreach (var component in actor.FixedUpdateList)
@@ -155,6 +169,17 @@ public sealed partial class RaceManager
         foreach (var component in actor.UpdateList)
         {
             RuntimeHelpers.RunClassConstructor(component.GetType().TypeHandle);
+        }
+
+        foreach (var component in actor.GameObject.GetComponentsInChildren<Component>(includeInactive: true))
+        {
+            RuntimeHelpers.RunClassConstructor(component.GetType().TypeHandle);
+
+            // A clip player first asked to stop or play mid-race (a computer driver's first skill) made its states then.
+            if (component is Animation player)
+            {
+                player.PrepareStates();
+            }
         }
     }
 

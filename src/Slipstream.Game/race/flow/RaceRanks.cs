@@ -8,11 +8,17 @@ namespace Slipstream.Game.Race.Flow;
 /// </summary>
 public static class RaceRanks
 {
+    // Made with the class, which the race's set-up readies (Prepare), not at the race's first sort.
+    private static readonly Comparison<ActorUser> ByPlace = Compare;
+
+    /// <summary>Readies the sort while the race loads, so that the race's first sort makes nothing.</summary>
+    public static void Prepare() => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(RaceRanks).TypeHandle);
+
     /// <summary>Sorts the race's rank list and gives each kart its place.</summary>
     public static void Sort()
     {
         var ranks = RaceStorage.UserRankList;
-        ranks.Sort(Compare);
+        ranks.Sort(ByPlace);
         for (var i = 0; i < ranks.Count; i++)
         {
             ranks[i].SetRank(i);

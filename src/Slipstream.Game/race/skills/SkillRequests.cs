@@ -19,6 +19,9 @@ public static class SkillRequests
 
     public static int PendingCount => Pending.Count;
 
+    /// <summary>Makes the game's list of waiting starts while the race loads, not at the race's first skill start.</summary>
+    public static void Prepare() => _ = Pending;
+
     public static void Sent(ActorUser kart) => Pending.Add(kart);
 
     /// <summary>The start notice (7035) came for a kart: its request is answered.</summary>

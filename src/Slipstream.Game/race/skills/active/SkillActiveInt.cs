@@ -108,10 +108,20 @@ public sealed class SkillActiveInt : SkillActiveConditionBase
 
     private void Credit(PendingCredit credit)
     {
-        if (!_pending.Remove(credit))
+        // PERF: found by reference, as the list's search would: that search makes the process's comparer of credits at
+        // a skill's first credit, mid-race.
+        var index = 0;
+        while (index < _pending.Count && !ReferenceEquals(_pending[index], credit))
+        {
+            index++;
+        }
+
+        if (index == _pending.Count)
         {
             return;
         }
+
+        _pending.RemoveAt(index);
 
         var count = credit.Count;
         _spare.Push(credit);

@@ -1,0 +1,105 @@
+using System.Reflection;
+
+namespace Slipstream.Engine;
+
+/// <summary>
+/// Makes, behind a loading screen, the delegates the compiler caches for lambdas that capture nothing: left alone,
+/// each is made (with its type's holder of such lambdas) the first time its line runs, a kart's first skill request or
+/// its effect's first stop, in the middle of a race. The delegate stored is the one that line would make, the same
+/// method on the same shared holder, so nothing behaves otherwise; a cache already filled is left as it is, and a
+/// holder whose names are not the compiler's usual ones is skipped (its lambdas are then made as before).
+/// </summary>
+public static class LambdaWarmup
+{
+    private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    private const BindingFlags Instances = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    // The compiler's names: a type's holder of capture-free lambdas, its one instance, and a cache field ("<>9__12_0")
+    // beside the lambda's method ("<Run>b__12_0").
+    private const string Holder = "<>c";
+    private const string Instance = "<>9";
+    private const string Cache = "<>9__";
+    private const string Body = ">b__";
+
+    private static readonly HashSet<Assembly> Prepared = [];
+
+    /// <summary>Fills the lambda caches of every type of <paramref name="assembly"/>, once per assembly and process; the number of delegates made.</summary>
+    public static int Prepare(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        lock (Prepared)
+        {
+            if (!Prepared.Add(assembly))
+            {
+                return 0;
+            }
+        }
+
+        var made = 0;
+        foreach (var type in Types(assembly))
+        {
+            if (type.Name == Holder)
+            {
+                made += Fill(type);
+            }
+        }
+
+        return made;
+    }
+
+    /// <summary>Fills the lambda caches of <paramref name="owner"/>'s own lambdas; the number of delegates made.</summary>
+    public static int Prepare(Type owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        return owner.GetNestedType(Holder, BindingFlags.NonPublic) is { } holder ? Fill(holder) : 0;
+    }
+
+    private static Type[] Types(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return [.. e.Types.OfType<Type>()];
+        }
+    }
+
+    private static int Fill(Type holder)
+    {
+        // A generic type's holder is generic too: each of its closed forms has caches of its own, made as they are used.
+        if (holder.ContainsGenericParameters || holder.GetField(Instance, Statics)?.GetValue(null) is not { } instance)
+        {
+            return 0;
+        }
+
+        var bodies = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
+        foreach (var method in holder.GetMethods(Instances))
+        {
+            var at = method.Name.IndexOf(Body, StringComparison.Ordinal);
+            if (method.Name.StartsWith('<') && at > 0 && !method.IsGenericMethodDefinition)
+            {
+                bodies.TryAdd(method.Name[(at + Body.Length)..], method);
+            }
+        }
+
+        var made = 0;
+        foreach (var field in holder.GetFields(Statics))
+        {
+            if (!field.Name.StartsWith(Cache, StringComparison.Ordinal) || !typeof(Delegate).IsAssignableFrom(field.FieldType)
+                || field.GetValue(null) is not null || !bodies.TryGetValue(field.Name[Cache.Length..], out var body))
+            {
+                continue;
+            }
+
+            if (Delegate.CreateDelegate(field.FieldType, instance, body, throwOnBindFailure: false) is { } made1)
+            {
+                field.SetValue(null, made1);
+                made++;
+            }
+        }
+
+        return made;
+    }
+}

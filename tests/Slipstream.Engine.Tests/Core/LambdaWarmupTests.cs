@@ -1,0 +1,101 @@
+namespace Slipstream.Engine.Tests.Core;
+
+/// <summary>
+/// A lambda that captures nothing, first run after the warm-up: its line makes nothing and hands back the very
+/// delegate the warm-up stored, which does what the lambda says. Each case's lambda is run by no other test, so its
+/// first run here is its first in the process.
+/// </summary>
+public sealed class LambdaWarmupTests
+{
+    public enum Lambda
+    {
+        Number,
+        Text,
+        Routine,
+    }
+
+    [Theory]
+    [InlineData(Lambda.Number)]
+    [InlineData(Lambda.Text)]
+    [InlineData(Lambda.Routine)]
+    public void A_lambda_s_first_run_after_the_warm_up_makes_nothing_and_runs_the_lambda(Lambda lambda)
+    {
+        LambdaWarmup.Prepare(typeof(FirstRuns));
+        // Compiled, not run: the measure is of the line's first run.
+        foreach (var method in typeof(FirstRuns).GetMethods(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+        {
+            System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(method.MethodHandle);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var first = FirstRuns.Make(lambda);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(first, FirstRuns.Make(lambda));
+        Assert.Equal(Expected(lambda), Run(lambda));
+    }
+
+    [Fact]
+    public void A_cache_already_filled_keeps_its_delegate_and_a_type_without_lambdas_is_passed_over()
+    {
+        var made = AlreadyRun.Make();
+
+        Assert.Equal(0, LambdaWarmup.Prepare(typeof(AlreadyRun)));
+        Assert.Same(made, AlreadyRun.Make());
+        Assert.Equal(0, LambdaWarmup.Prepare(typeof(LambdaWarmupTests.Lambda)));
+        Assert.Equal(41, made(40));
+    }
+
+    [Fact]
+    public void An_assembly_is_prepared_once_a_process()
+    {
+        var assembly = typeof(LambdaWarmupTests).Assembly;
+        LambdaWarmup.Prepare(assembly);
+
+        Assert.Equal(0, LambdaWarmup.Prepare(assembly));
+    }
+
+    private static object Run(Lambda lambda) => FirstRuns.Make(lambda) switch
+    {
+        Func<int, int> number => number(21),
+        Func<string, int> text => text("slipstream"),
+        Action<List<int>> routine => Filled(routine),
+        var other => other,
+    };
+
+    private static object Expected(Lambda lambda) => lambda switch
+    {
+        Lambda.Number => 42,
+        Lambda.Text => 10,
+        _ => 7,
+    };
+
+    private static object Filled(Action<List<int>> routine)
+    {
+        var list = new List<int>();
+        routine(list);
+        return list[0];
+    }
+
+    private static class FirstRuns
+    {
+        public static Delegate Make(Lambda lambda) => lambda switch
+        {
+            Lambda.Number => Number(),
+            Lambda.Text => Text(),
+            _ => Routine(),
+        };
+
+        private static Func<int, int> Number() => static n => n * 2;
+
+        private static Func<string, int> Text() => static s => s.Length;
+
+        private static Action<List<int>> Routine() => static l => l.Add(7);
+    }
+
+    private static class AlreadyRun
+    {
+        public static Func<int, int> Make() => static n => n + 1;
+    }
+}
