@@ -150,20 +150,4 @@ public sealed class TimeWatchManager : MonoDontDestroySingleton<TimeWatchManager
 
         _destoryedTimeWatch.Clear();
     }
-
-    // PERF: found by reference: the list's own Remove takes the type's default comparer, made at its first use, which
-    // came with the first timers a race recycles, at its green light.
-    private bool RemoveActive(TimeWatch timer)
-    {
-        for (var i = 0; i < _activateTimeWatch.Count; i++)
-        {
-            if (ReferenceEquals(_activateTimeWatch[i], timer))
-            {
-                _activateTimeWatch.RemoveAt(i);
-                return true;
-            }
-        }
-
-        return false;
-    }
 }
