@@ -94,22 +94,6 @@ public sealed class TimeWatchManager : MonoDontDestroySingleton<TimeWatchManager
         }
     }
 
-    // PERF: found by reference, as the list's own search would: that search makes the process's comparer of timers
-    // when the first timer ends, which may be mid-race.
-    private bool RemoveActive(TimeWatch timer)
-    {
-        for (var i = 0; i < _activateTimeWatch.Count; i++)
-        {
-            if (ReferenceEquals(_activateTimeWatch[i], timer))
-            {
-                _activateTimeWatch.RemoveAt(i);
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     protected override void Update()
     {
         if (_activateTimeWatch.Count == 0)
@@ -142,7 +126,7 @@ public sealed class TimeWatchManager : MonoDontDestroySingleton<TimeWatchManager
 
         foreach (var timer in _destoryedTimeWatch)
         {
-            if (RemoveActive(timer))
+            if (_activateTimeWatch.RemoveSame(timer))
             {
                 _deActivateTimeWatch.Enqueue(timer);
             }

@@ -471,7 +471,7 @@ public sealed class ItemEffectController : MonoBehaviour
 
     private void EndBuff(AppliedBuffItem buff)
     {
-        var listed = Unlist(buff);
+        var listed = _appliedBuffItemList.RemoveSame(buff);
         buff.ItemEffect.DisapplyBuffItem();
         ItemManager.Instance.DisableEffect(buff.ItemEffect);
         if (listed)
@@ -479,22 +479,6 @@ public sealed class ItemEffectController : MonoBehaviour
             // Only an entry taken off the list goes back, once: an entry ended twice is not handed out twice.
             _freeBuffs.Push(buff);
         }
-    }
-
-    // PERF: by reference, not with the list's own removal: that one makes the entries' equality comparer the first time a
-    // buff of the game ends, in the middle of a race.
-    private bool Unlist(AppliedBuffItem buff)
-    {
-        for (var i = 0; i < _appliedBuffItemList.Count; i++)
-        {
-            if (ReferenceEquals(_appliedBuffItemList[i], buff))
-            {
-                _appliedBuffItemList.RemoveAt(i);
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private HitResultInfo NewResult(ActorUser attacker, ItemActionStartComponent attackItem)
