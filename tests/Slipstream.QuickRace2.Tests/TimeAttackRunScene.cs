@@ -124,12 +124,14 @@ public sealed class TimeAttackRunScene : IDisposable
             var name = RacerNames.TagAndNickname(RaceStorage.Me!.UserInfo.ClubTag, RaceStorage.Me.UserInfo.NickName);
             var ghost = RaceStorage.UserDic.Values.Single(a => a.IsGost);
             Assert.Equal(name, rank.RowOf(RaceStorage.Me.UserIndex)!._playerName!.Value);
-            // The ghost's wording is longer than the row: the name in it is cut short, the words that mark it a ghost stay whole.
+            // The words that mark it a ghost stay whole; a name too long for the row would be cut short inside them,
+            // but the ghost's row shows no items and so has room for the player's whole name.
             var shown = rank.RowOf(ghost.UserIndex)!._playerName!.Value;
             var wording = RacerNames.GhostNameKey.L10N("\0").Split('\0');
             Assert.True(shown.StartsWith(wording[0], StringComparison.Ordinal) && shown.EndsWith(wording[1], StringComparison.Ordinal), shown);
             var owner = shown[wording[0].Length..^wording[1].Length];
             Assert.True(owner == name || (owner.EndsWith(HUDRaceRankItem.CutMark, StringComparison.Ordinal) && name.StartsWith(owner[..^1], StringComparison.Ordinal)), shown);
+            Assert.Equal(name, owner);
             Assert.NotEqual(name, shown);
         });
         var seen = new List<Vector3>();

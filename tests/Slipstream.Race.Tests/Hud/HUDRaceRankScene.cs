@@ -4,6 +4,7 @@ using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Items;
@@ -172,32 +173,43 @@ public sealed class HUDRaceRankScene : IDisposable
         }
     }
 
+    /// <summary>Who watches, and which of four rows (the player's first, then its teammate's in team battles) show items.</summary>
+    public static TheoryData<bool, UserType, bool[]> ItemViewers => new()
+    {
+        { false, UserType.Player, [true, false, false, false] },
+        { true, UserType.Player, [true, true, false, false] },
+        { false, UserType.Spectator, [true, true, true, true] },
+    };
+
     [Theory]
-    [InlineData(false, UserType.Player, new[] { true, false, false, false })]
-    [InlineData(true, UserType.Player, new[] { true, true, false, false })]
-    [InlineData(false, UserType.Spectator, new[] { true, true, true, true })]
+    [MemberData(nameof(ItemViewers))]
     public void A_player_sees_the_items_of_its_own_side_only_and_a_spectator_everyones(bool team, UserType viewer, bool[] shown)
     {
-        ReadoutsFixture.League(team, viewer);
-        var field = _w.Field(4, me: 0);
-        for (var i = 0; i < field.Count; i++)
-        {
-            field[i].UserInfo.TeamType = i < 2 ? TeamType.Blue : TeamType.Red;
-            var inventory = field[i].GameObject.AddComponent<ItemInventory>();
-            inventory.SetOwner(field[i]);
-            field[i].ItemInventoryController = inventory;
-        }
-
-        var rank = Open();
-        foreach (var racer in field)
-        {
-            racer.ItemInventoryController!.AddItem(new GameObject("item").AddComponent<TrackItem>());
-            racer.UpdateItem?.Invoke();
-        }
-
-        ReadoutsFixture.Kart(rank, KartEvent.eType.EXPLOSION, field[0]);
+        var (field, rank) = OpenHoldingItems(team, viewer, null);
         Assert.Equal(shown, field.Select(r => rank.RowOf(r.UserIndex)!._itemList[0].GameObject.ActiveSelf).ToArray());
         Assert.All(field, r => Assert.False(rank.RowOf(r.UserIndex)!._itemList[1].GameObject.ActiveSelf));
+    }
+
+    /// <summary>A twelve-letter name with a club tag is cut short only where it must stop before item pictures; on a
+    /// row that never shows items it reads whole, and every name stays inside its row.</summary>
+    [Theory]
+    [MemberData(nameof(ItemViewers))]
+    public void A_name_runs_on_over_the_item_strip_only_on_rows_that_never_show_items(bool team, UserType viewer, bool[] shown)
+    {
+        var (field, rank) = OpenHoldingItems(team, viewer, ("R2", "Slipstreamer"));
+        for (var i = 0; i < field.Count; i++)
+        {
+            var row = rank.RowOf(field[i].UserIndex)!;
+            var label = row._playerName!;
+            var what = $"row {i} of {viewer}{(team ? " in a team battle" : "")}: '{label.Value}' at {label.FontSize}";
+            Assert.True(shown[i] == label.Value.EndsWith(HUDRaceRankItem.CutMark, StringComparison.Ordinal), what);
+            Assert.True(shown[i] || label.Value == RacerNames.Of(field[i]), what);
+
+            var name = Box(label.RectTransform!);
+            var inkRight = name.MinX + (label.PreferredWidth * (name.MaxX - name.MinX) / label.RectTransform!.Rect.Width);
+            var end = shown[i] ? row._itemList.Min(p => Box(p.RectTransform!).MinX) : Box((RectTransform)row.Transform).MaxX;
+            Assert.True(name.MaxX <= end + 0.5f && inkRight <= end + 0.5f, $"{what}: ends at {inkRight:0.0}, past {end:0.0}");
+        }
     }
 
     [Theory]
@@ -353,6 +365,42 @@ public sealed class HUDRaceRankScene : IDisposable
         probe.Font = label.Font;
         Assert.Equal(0, probe.PrerasteriseGlyphs("캐리어곰돌"));
         Assert.True(probe.PrerasteriseGlyphs("뭉게구름빵") > 0, "the probe makes glyphs of names it has not seen");
+    }
+
+    /// <summary>Four racers (of one club tag and name, when given), each holding one item, the player first; the list
+    /// opened and the items shown.</summary>
+    private (List<ActorUser> Field, HUDRaceRank Rank) OpenHoldingItems(bool team, UserType viewer, (string Club, string Nickname)? name)
+    {
+        ReadoutsFixture.League(team, viewer);
+        var field = _w.Field(4, me: 0);
+        for (var i = 0; i < field.Count; i++)
+        {
+            field[i].UserInfo.TeamType = i < 2 ? TeamType.Blue : TeamType.Red;
+            if (name is var (club, nickname))
+            {
+                (field[i].UserInfo.ClubTag, field[i].UserInfo.NickName) = (club, nickname);
+            }
+
+            var inventory = field[i].GameObject.AddComponent<ItemInventory>();
+            inventory.SetOwner(field[i]);
+            field[i].ItemInventoryController = inventory;
+        }
+
+        var rank = Open();
+        foreach (var racer in field)
+        {
+            racer.ItemInventoryController!.AddItem(new GameObject("item").AddComponent<TrackItem>());
+            racer.UpdateItem?.Invoke();
+        }
+
+        ReadoutsFixture.Kart(rank, KartEvent.eType.EXPLOSION, field[0]);
+        return (field, rank);
+    }
+
+    private static (float MinX, float MaxX) Box(RectTransform rect)
+    {
+        var corners = rect.WorldCorners();
+        return (corners.Min(static c => c.X), corners.Max(static c => c.X));
     }
 
     private HUDRaceRank Open()

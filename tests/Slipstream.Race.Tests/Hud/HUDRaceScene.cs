@@ -258,16 +258,21 @@ public sealed class HUDRaceScene : IDisposable
         Assert.All(rows, r => Assert.True(Seen(r._skillActive!.Transform), r.TargetActor!.UserInfo.NickName));
     }
 
-    public static TheoryData<string, string, bool, int, int> RankRowNames()
+    public static TheoryData<string, string, bool, bool, int, int> RankRowNames()
     {
-        var data = new TheoryData<string, string, bool, int, int>();
+        var data = new TheoryData<string, string, bool, bool, int, int>();
         // The fixture's own pair, a name that fits once set smaller, the widest tag with the longest name (cut to fit,
-        // and the tag set smaller still), the longest name without a club, and a middling pair cut short.
-        foreach (var (club, name, cut) in new[] { ("ACE", "AI 4", false), ("", "Racer1001", false), ("WWWW", "WWWWWWWWWWWW", true), ("", "MMMMMMMMMMMM", true), ("R2", "Slipstreamer", true) })
+        // and the tag set smaller still), the longest name without a club, and a twelve-letter name with a club: cut
+        // beside the player's item pictures, whole on the leader's row, which shows no items.
+        foreach (var (club, name, cutBesideItems, cutAlone) in new[]
+        {
+            ("ACE", "AI 4", false, false), ("", "Racer1001", false, false), ("WWWW", "WWWWWWWWWWWW", true, true),
+            ("", "MMMMMMMMMMMM", true, false), ("R2", "Slipstreamer", true, false),
+        })
         {
             foreach (var (width, height) in new[] { (1280, 720), (1024, 768), (2560, 1080) })
             {
-                data.Add(club, name, cut, width, height);
+                data.Add(club, name, cutBesideItems, cutAlone, width, height);
             }
         }
 
@@ -276,10 +281,11 @@ public sealed class HUDRaceScene : IDisposable
 
     /// <summary>The leader's row and the player's larger row each show the racer's club tag apart from the name, and
     /// the name, set smaller or cut short with an ellipsis when it is long, stays between the driver picture and the
-    /// item pictures, clear of its place picture and of every other part of the HUD.</summary>
+    /// item pictures on the player's row (the only one showing items) and inside the row on the leader's, clear of its
+    /// place picture and of every other part of the HUD.</summary>
     [Theory]
     [MemberData(nameof(RankRowNames))]
-    public void A_rank_row_reads_the_club_tag_apart_from_the_name_and_keeps_a_long_name_inside_the_row(string club, string name, bool cut, int width, int height)
+    public void A_rank_row_reads_the_club_tag_apart_from_the_name_and_keeps_a_long_name_inside_the_row(string club, string name, bool cutBesideItems, bool cutAlone, int width, int height)
     {
         foreach (var racer in new[] { _w.Them, _w.Me })
         {
@@ -290,15 +296,15 @@ public sealed class HUDRaceScene : IDisposable
         Screen.SetResolution(width, height);
         Open(pad: 1);
         var rank = Assert.Single(_hud!.HudActivateList.OfType<HUDRaceRank>());
-        var what = $"[{club}] {name} at {width}x{height}";
-        foreach (var racer in new[] { _w.Them, _w.Me })
+        foreach (var (racer, cut) in new[] { (_w.Them, cutAlone), (_w.Me, cutBesideItems) })
         {
+            var what = $"[{club}] {name} at {width}x{height} on {(racer == _w.Me ? "the player's" : "the leader's")} row";
             var row = rank.RowOf(racer.UserIndex)!;
             var label = row._playerName!;
             var tag = Slipstream.Game.Ui.Utility.UIUtility.GetClubTagFormat(club, true);
             Assert.StartsWith(club.Length > 0 ? tag + " " : "", label.Value, StringComparison.Ordinal);
             var shown = label.Value[(club.Length > 0 ? tag.Length + 1 : 0)..];
-            Assert.Equal(cut, shown.EndsWith(HUDRaceRankItem.CutMark, StringComparison.Ordinal));
+            Assert.True(cut == shown.EndsWith(HUDRaceRankItem.CutMark, StringComparison.Ordinal), $"{what}: '{shown}' cut: {!cut}");
             Assert.StartsWith(cut ? shown[..^HUDRaceRankItem.CutMark.Length] : shown, name, StringComparison.Ordinal);
             Assert.True(cut || shown == name, $"{what}: '{shown}' is the whole name");
             Assert.True(label.FontSize <= HUDRaceRankItem.NameFontSize && (club.Length == 4 || label.FontSize >= HUDRaceRankItem.NameFontSize * 0.6f), $"{what}: {label.FontSize}");
@@ -310,11 +316,22 @@ public sealed class HUDRaceScene : IDisposable
             var place = Box(row._rankImage!.RectTransform!);
             var driver = Box(row._driverIcon!.RectTransform!);
             var items = row._itemList.Min(i => Box(i.RectTransform!).MinX);
+            var rowRight = Box((RectTransform)row.Transform).MaxX;
             Assert.True(box.MinX >= place.MaxX && box.MinX >= driver.MaxX, $"{what}: {racer.UserIndex}'s name starts after the place and driver pictures");
-            Assert.True(inkRight <= items + 0.5f, $"{what}: {racer.UserIndex}'s name ends at {inkRight:0.0}, the item pictures start at {items:0.0}");
+            Assert.True(box.MaxX <= rowRight && inkRight <= rowRight, $"{what}: {racer.UserIndex}'s name ends at {inkRight:0.0}, the row at {rowRight:0.0}");
+            if (racer == _w.Me)
+            {
+                Assert.True(inkRight <= items + 0.5f, $"{what}: {racer.UserIndex}'s name ends at {inkRight:0.0}, the item pictures start at {items:0.0}");
+            }
         }
 
-        AssertClear(what);
+        // The short pair reads at full size on the leader's row, as on every row of short names beside it.
+        if (name.Length + club.Length <= 7)
+        {
+            Assert.Equal(HUDRaceRankItem.NameFontSize, rank.RowOf(_w.Them.UserIndex)!._playerName!.FontSize);
+        }
+
+        AssertClear($"[{club}] {name} at {width}x{height}");
     }
 
     [Theory]

@@ -12,6 +12,12 @@ public sealed partial class HUDRaceRankItem
     public static readonly Color BlueFrameColor = new(0.15f, 0.4f, 0.95f, 0.85f);
     public static readonly Color RedFrameColor = new(0.9f, 0.2f, 0.2f, 0.85f);
 
+    /// <summary>The gap between the row's right edge and what ends it (the last item picture, or the name).</summary>
+    public const float RowEndInset = 4f;
+
+    /// <summary>The strip at the row's right end kept for the two item pictures, from the row's right edge.</summary>
+    public const float ItemStripWidth = 52f;
+
     /// <summary>
     /// A rank row (inactive, for the group to copy): the frame variants behind, the place picture at the left, the
     /// driver picture, the name, two item pictures at the right, the latency marker, the emoticon, the skill markers.
@@ -48,14 +54,16 @@ public sealed partial class HUDRaceRankItem
         row._pfpIcon = pfp;
 
         var nameLeft = (size.Y * 2.5f) + 8;
-        var name = PopupTemplateKit.Label(rect, "PlayerName", NameFontSize, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(nameLeft, 0), new Vector2(size.X - nameLeft - 52, size.Y));
+        row._nameWidthBesideItems = size.X - nameLeft - ItemStripWidth;
+        row._nameWidth = size.X - nameLeft - RowEndInset;
+        var name = PopupTemplateKit.Label(rect, "PlayerName", NameFontSize, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(nameLeft, 0), new Vector2(row._nameWidthBesideItems, size.Y));
         name.HorizontalOverflow = HorizontalWrapMode.Overflow;
         row._playerName = name;
 
         for (var i = 0; i < 2; i++)
         {
             var item = DefaultControls.CreateImage(rect, $"Item_{i}", Color.White, new Vector2(22, 22));
-            DefaultControls.Place(item.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-4 - (i * 24), 0), new Vector2(22, 22));
+            DefaultControls.Place(item.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-RowEndInset - (i * 24), 0), new Vector2(22, 22));
             item.RaycastTarget = false;
             item.GameObject.SetActive(false);
             row._itemList.Add(item);

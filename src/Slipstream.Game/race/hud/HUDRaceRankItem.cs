@@ -48,6 +48,12 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
     public const float SkillNameFontSize = 16f;
 
     public Text? _playerName;
+
+    /// <summary>The name's width on a row that may show item pictures: it ends before their strip.</summary>
+    public float _nameWidthBesideItems;
+
+    /// <summary>The name's width on a row that never shows item pictures: it takes their strip too.</summary>
+    public float _nameWidth;
     public List<Image> _itemList = [];
     public Image? _skillSlider;
     public Image? _skillSliderFill;
@@ -175,8 +181,16 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
 
         if (_playerName)
         {
-            // A long name is set smaller, and cut short past that, rather than running under the item icons at the
-            // row's end; the club tag before it stays whole.
+            // Only rows whose items the player may see keep the item pictures' strip clear; on the others the name
+            // runs on to the row's end. A name still too long is set smaller, and cut short past that; the club tag
+            // before it stays whole.
+            var nameRect = _playerName!.RectTransform!;
+            var nameWidth = MaySeeItems(actor) ? _nameWidthBesideItems : _nameWidth;
+            if (nameWidth > 0)
+            {
+                nameRect.SizeDelta = new Vector2(nameWidth, nameRect.SizeDelta.Y);
+            }
+
             Ui.Widgets.TextFit.SetFittedOrCut(_playerName!, actor.UserInfo.NickName ?? "", n => RacerNames.Of(actor, n), NameFontSize, NameFontSize * 0.6f, CutMark);
         }
 
@@ -264,7 +278,7 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
             return;
         }
 
-        if (!RaceStorage.IsSpectator && RaceStorage.Me is { } me && me && actor.IsEnemy(me))
+        if (!MaySeeItems(actor))
         {
             return;
         }
@@ -281,6 +295,10 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
             }
         }
     }
+
+    /// <summary>A spectator sees everyone's items; a player those of its own side only.</summary>
+    private static bool MaySeeItems(ActorUser actor) =>
+        RaceStorage.IsSpectator || RaceStorage.Me is not { } me || !me || !actor.IsEnemy(me);
 
     /// <summary>Stops any glide and puts the row at the last place it was sent to.</summary>
     public void InitializedPosition()
