@@ -29,13 +29,18 @@ internal sealed class MessageCalls(string methodName)
         }
     }
 
-    /// <summary>Makes the delegates for every component of <paramref name="target"/>.</summary>
+    /// <summary>Makes the delegates for every component of <paramref name="target"/>, and the by-name lookups of the kinds without one.</summary>
     public void Prepare(GameObject target)
     {
         var components = target.ComponentsView;
         for (var i = 0; i < components.Count; i++)
         {
-            Get(components[i].GetType());
+            // A kind with no method to bind is called by name: that lookup is made here too.
+            var type = components[i].GetType();
+            if (Get(type) is null)
+            {
+                MethodDispatcher.Prepare(type, MethodName);
+            }
         }
     }
 

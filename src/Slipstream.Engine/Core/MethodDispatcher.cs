@@ -15,17 +15,33 @@ public static class MethodDispatcher
     // Whether a found method takes its argument, read once (asking the method makes a new parameter array each time).
     private static readonly ConcurrentDictionary<MethodInfo, bool> TakesArgument = new();
 
+    // The lookups' makers, one each: a preparing and the calls after it share them, so a first call makes none.
+    private static readonly Func<(Type Target, string Name, Type? Arg), MethodInfo?> FindByKey = static key => Find(key.Target, key.Name, key.Arg);
+    private static readonly Func<MethodInfo, bool> HasParameters = static m => m.GetParameters().Length > 0;
+
+    /// <summary>
+    /// Looks the named method of a kind up now, as the first call without an argument would (the finding that there is
+    /// none too): a message first sent to such a component mid-race (an effect's stop) then finds it without allocating.
+    /// </summary>
+    internal static void Prepare(Type type, string methodName)
+    {
+        if (Cache.GetOrAdd((type, methodName, null), FindByKey) is { } method)
+        {
+            TakesArgument.GetOrAdd(method, HasParameters);
+        }
+    }
+
     /// <summary>Calls the named method; false when the target has no method that takes the argument.</summary>
     public static bool Call(object target, string methodName, object? argument, out object? result)
     {
         result = null;
-        var method = Cache.GetOrAdd((target.GetType(), methodName, argument?.GetType()), static key => Find(key.Target, key.Name, key.Arg));
+        var method = Cache.GetOrAdd((target.GetType(), methodName, argument?.GetType()), FindByKey);
         if (method is null)
         {
             return false;
         }
 
-        var takes = TakesArgument.GetOrAdd(method, static m => m.GetParameters().Length > 0);
+        var takes = TakesArgument.GetOrAdd(method, HasParameters);
         var arguments = takes ? RentArguments(argument) : null;
         try
         {
@@ -80,7 +96,7 @@ public static class MethodDispatcher
 
     /// <summary>The method a call with an argument of <paramref name="argumentType"/> (null: none or a null) reaches, or null.</summary>
     internal static MethodInfo? Resolve(Type type, string methodName, Type? argumentType) =>
-        Cache.GetOrAdd((type, methodName, argumentType), static key => Find(key.Target, key.Name, key.Arg));
+        Cache.GetOrAdd((type, methodName, argumentType), FindByKey);
 
     private static MethodInfo? Find(Type type, string name, Type? argumentType)
     {

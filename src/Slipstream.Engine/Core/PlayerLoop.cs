@@ -168,6 +168,19 @@ public sealed class PlayerLoop
     }
 
     /// <summary>
+    /// Looks up, ahead, which hooks the behaviours' kinds override: a behaviour of a kind not yet switched on (a skill
+    /// object's trigger piece) then registers at its first switch-on mid-race without a search of its methods.
+    /// </summary>
+    public void PrepareHooks(IEnumerable<MonoBehaviour> behaviours)
+    {
+        ArgumentNullException.ThrowIfNull(behaviours);
+        foreach (var behaviour in behaviours)
+        {
+            _ = behaviour.Hooks;
+        }
+    }
+
+    /// <summary>
     /// Makes the bookkeeping of <paramref name="routines"/> routines started without a handle ahead (a pooled item's
     /// watch, an effect's timer), so that the first ones started in the middle of a race make none.
     /// </summary>

@@ -18,6 +18,10 @@ internal sealed class LiveSet<T>
     private bool _walkStale = true;
     private int _walksRunning;
 
+    // PERF: the members' comparer is made with the set: a set that has held one member at a time (the race's first
+    // sound) compares for the first time when that member leaves, mid-race.
+    public LiveSet() => _ = EqualityComparer<T>.Default;
+
     public int Count => _items.Count;
 
     public void Add(T item)

@@ -43,6 +43,24 @@ public sealed class LiveSetTests
         Assert.Equal(["a", "b"], Walked(set));
     }
 
+    [Fact]
+    public void The_first_member_to_leave_a_set_of_a_new_kind_allocates_nothing_and_leaves()
+    {
+        // A set that has only ever held one member (the race's first sound) compares members for the first time when it leaves.
+        var set = new LiveSet<LeavingKind>();
+        var member = new LeavingKind();
+        set.Add(member);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        set.Remove(member);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, set.Count);
+        set.Add(member);
+        Assert.Equal(1, set.Count);
+    }
+
     private static List<string> Walked(LiveSet<string> set)
     {
         var walked = new List<string>();
@@ -53,4 +71,7 @@ public sealed class LiveSetTests
 
         return walked;
     }
+
+    // A kind of its own, compared nowhere else before this set.
+    private sealed class LeavingKind;
 }

@@ -185,7 +185,7 @@ public sealed partial class RaceManager
 
     /// <summary>
     /// Once the karts, their skills' objects and the item pool exist: room in the frame's behaviour lists for every
-    /// behaviour of the scenes, enabled or not, and the physics bodies of those switched off, so that a skill's or an
+    /// behaviour of the scenes, enabled or not, with the hooks of their kinds looked up, and the physics bodies of those switched off, so that a skill's or an
     /// item's objects switched on for the first time mid-race grow no list and make no body, room among the stepped
     /// particle systems for every effect's, and the routines the race starts without a handle, so that the first ones
     /// make no bookkeeping.
@@ -193,7 +193,9 @@ public sealed partial class RaceManager
     public static void ReserveFrameLists()
     {
         var loop = EngineContext.Current.Loop;
-        loop.Reserve(Object.FindObjectsOfType<MonoBehaviour>(includeInactive: true).Length);
+        var behaviours = Object.FindObjectsOfType<MonoBehaviour>(includeInactive: true);
+        loop.Reserve(behaviours.Length);
+        loop.PrepareHooks(behaviours);
         loop.ReserveRoutines(RoutinesAtOnce);
         ParticleSystem.ReserveLiveSystems();
         Physics.ReserveBodiesForSwitchedOff();

@@ -24,7 +24,10 @@ public sealed partial class SkillObjectController : MonoBehaviour
     [NonSerialized]
     private List<ActionBase> _actionList = [];
     [NonSerialized]
-    private readonly List<ActorUser> _targets = [];
+    // A full field's karts: the room the targets are told into, made with the skill object and not at its first lock-on mid-race.
+    private const int FieldKarts = 8;
+
+    private readonly List<ActorUser> _targets = new(FieldKarts);
     [NonSerialized]
     private Action<float, Vector3>? _syncCallback;
 
@@ -50,6 +53,7 @@ public sealed partial class SkillObjectController : MonoBehaviour
     {
         _skill = skill;
         _root ??= GameObject;
+        _targets.EnsureCapacity(Math.Max(FieldKarts, RaceStorage.UserDic.Count));
         _actionList = [];
         foreach (var type in ActionTypeList)
         {
