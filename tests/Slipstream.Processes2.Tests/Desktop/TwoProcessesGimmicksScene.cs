@@ -391,15 +391,20 @@ public sealed class TwoProcessesGimmicksScene
     }
 
     /// <summary>Each kart this process simulates is boosted by the pad once a crossing (a kart crosses its 3 m in well
-    /// under <see cref="Crossing"/>; the kart's outer trigger and its body each enter it, within its tenth of a second),
-    /// and its own kart at least once (a kart put back behind the pad crosses it again).</summary>
+    /// under <see cref="Crossing"/>; the kart's outer trigger and its body each enter it, within its tenth of a second
+    /// of driving however long the machine stalled between), and its own kart at least once (a kart put back behind the
+    /// pad crosses it again). A failure shows where each boost met the kart and where the lines between show it.</summary>
     private static void BoostedOnceByThePad(RaceReportFile report)
     {
-        var boosts = Events(report, RaceReportTrackEvent.PadBoost).Where(e => e.Simulated).GroupBy(e => e.Kart).ToDictionary(g => g.Key, g => g.Select(e => e.Time).ToList());
+        var boosts = Events(report, RaceReportTrackEvent.PadBoost).Where(e => e.Simulated).GroupBy(e => e.Kart).ToDictionary(g => g.Key, g => g.ToList());
         foreach (var (kart, times) in boosts)
         {
-            var close = times.Zip(times.Skip(1), (a, b) => b - a).Where(d => d < Crossing).ToList();
-            Assert.True(close.Count == 0, $"kart {report.Me}'s process boosted kart {kart} by the pad at {string.Join(", ", times)} s");
+            var close = times.Zip(times.Skip(1)).FirstOrDefault(p => p.Second.Time - p.First.Time < Crossing);
+            Assert.True(close.First is null,
+                $"kart {report.Me}'s process boosted kart {kart} by the pad at {string.Join(", ", times.Select(e => $"{e.Time} s ({e.X}, {e.Z})"))}; between the two close ones it shows it at "
+                + string.Join(", ", report.Ticks.Where(t => close.First is not null && t.Tick >= close.First.Time * RaceReport.TicksPerSecond && t.Tick <= close.Second.Time * RaceReport.TicksPerSecond)
+                    .Select(t => (t.Tick, Kart: t.Karts.SingleOrDefault(k => k.Index == kart))).Where(l => l.Kart is not null)
+                    .Select(l => $"({l.Kart!.X}, {l.Kart.Z}) {l.Kart.State} at tick {l.Tick}")));
         }
 
         Assert.True(boosts.ContainsKey(report.Me),

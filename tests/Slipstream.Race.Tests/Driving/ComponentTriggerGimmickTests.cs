@@ -9,15 +9,19 @@ using Vector3 = System.Numerics.Vector3;
 
 namespace Slipstream.Game.Tests.Race.Driving;
 
-/// <summary>A kart in the track's trigger zones: boost pads, mud and gimmick triggers, by the race's real-time clock.</summary>
+/// <summary>A kart in the track's trigger zones: boost pads and gimmick triggers by the physics clock (the frames the
+/// test steps), mud by the race's real-time clock.</summary>
 public sealed class ComponentTriggerGimmickTests : IDisposable
 {
     private const int PadBoost = 41;
+    private const int PadBoost2 = 42;
     private readonly ItemRaceFixture _f = new();
 
     public ComponentTriggerGimmickTests()
     {
-        _f.Manager.RaceBoost.Initialize([new RaceBoostDataTable { SerialNo = PadBoost, BoostType = (byte)BoostType.TRIGGER_BOOST_TYPE1, BoostLevel = -1, Order = 1, UsingTime = 1 }]);
+        _f.Manager.RaceBoost.Initialize([
+            new RaceBoostDataTable { SerialNo = PadBoost, BoostType = (byte)BoostType.TRIGGER_BOOST_TYPE1, BoostLevel = -1, Order = 1, UsingTime = 1 },
+            new RaceBoostDataTable { SerialNo = PadBoost2, BoostType = (byte)BoostType.TRIGGER_BOOST_TYPE2, BoostLevel = -1, Order = 1, UsingTime = 1 }]);
     }
 
     public void Dispose() => _f.Dispose();
@@ -29,12 +33,12 @@ public sealed class ComponentTriggerGimmickTests : IDisposable
         var (pad, other) = (Zone(ComponentTriggerGimmick.TRIGGER_BOOST_TYPE1), Zone(ComponentTriggerGimmick.TRIGGER_BOOST_TYPE1));
 
         Enter(me, pad);
-        _f.RealTime += 0.05f;
+        Later(0.05f);
         Enter(me, pad);
         Enter(me, other);
         Assert.Equal(2, Boosts());
 
-        _f.RealTime += 0.06f;
+        Later(0.06f);
         Enter(me, pad);
         Assert.Equal(3, Boosts());
     }
@@ -97,14 +101,39 @@ public sealed class ComponentTriggerGimmickTests : IDisposable
         // The kart's outer trigger and its solid body each enter both zones, a step apart.
         Enter(me, first);
         Enter(me, second);
-        _f.RealTime += 0.02f;
+        Later(0.02f);
         Enter(me, first);
         Enter(me, second);
         Assert.Equal(["Execute", "ExecuteSe"], gimmick.Calls);
 
-        _f.RealTime += 0.09f;
+        Later(0.09f);
         Enter(me, first);
         Assert.Equal(["Execute", "ExecuteSe", "Execute"], gimmick.Calls);
+    }
+
+    public static TheoryData<string> Zones => [ComponentTriggerGimmick.TRIGGER_BOOST_TYPE1, ComponentTriggerGimmick.TRIGGER_BOOST_TYPE2, ComponentTriggerGimmick.GIMMICK_TRIGGER];
+
+    /// <summary>The machine stalls between the step in which the kart's outer trigger enters a zone and the next, in which
+    /// its body does: real time runs on, the kart has moved one step. One crossing is one boost or one hit; a crossing a
+    /// tenth of a second of driving later is another.</summary>
+    [Theory]
+    [MemberData(nameof(Zones))]
+    public void A_zone_both_colliders_enter_either_side_of_a_stalled_frame_sets_off_once(string tag)
+    {
+        var me = Kart(me: true);
+        var gimmick = new GameObject("gimmick").AddComponent<RecordingGimmick>();
+        var zone = Zone(tag, tag == ComponentTriggerGimmick.GIMMICK_TRIGGER ? gimmick : null);
+        int SetOff() => Boosts() + gimmick.Calls.Count;
+
+        Enter(me, zone);
+        _f.RealTime += 0.35f;
+        Later(1f / 120f);
+        Enter(me, zone);
+        Assert.Equal(1, SetOff());
+
+        Later(ComponentTriggerGimmick.IntervalTime);
+        Enter(me, zone);
+        Assert.Equal(2, SetOff());
     }
 
     [Fact]
@@ -119,7 +148,10 @@ public sealed class ComponentTriggerGimmickTests : IDisposable
         Assert.True(_f.Log.Contains(LogType.Warning, "links a RecordingGimmick, not a OtherGimmick"));
     }
 
-    private int Boosts() => _f.SentOf<NotifyUseBoost>().Count(b => b.BoostSN == PadBoost);
+    private int Boosts() => _f.SentOf<NotifyUseBoost>().Count(b => b.BoostSN is PadBoost or PadBoost2);
+
+    /// <summary>Drives the race on <paramref name="seconds"/> of game time in one frame.</summary>
+    private void Later(float seconds) => _f.Host.Step(1, seconds);
 
     private ActorUser Kart(bool me)
     {

@@ -9,7 +9,9 @@ namespace Slipstream.Game.Race.Driving;
 /// What the track's trigger zones do to the kart: a boost pad boosts a kart this client simulates (each pad at most
 /// once every <see cref="IntervalTime"/>), mud slows it while it stays in it and for <see cref="TriggerTime.TRIGGET_OFF_TIME"/>
 /// after, and a gimmick's triggers set the gimmick off, each zone at most once every <see cref="IntervalTime"/> however
-/// many of the kart's colliders enter it. Zones off the road-trigger layer are ignored.
+/// many of the kart's colliders enter it. Zones off the road-trigger layer are ignored. A zone's interval counts the
+/// physics clock: the kart's outer trigger and its body enter a zone a step or two apart however long the machine
+/// stalled between those steps, so one meeting stays one boost or one hit.
 /// </summary>
 public sealed class ComponentTriggerGimmick : ComponentBase, IUpdate, ITriggerEnter, ITriggerStay
 {
@@ -20,9 +22,10 @@ public sealed class ComponentTriggerGimmick : ComponentBase, IUpdate, ITriggerEn
     public const string GIMMICK_TRIGGER = "GIMMICK_TRIGGER";
     public const string GIMMICK_TRIGGER_2 = "GIMMICK_TRIGGER_2";
 
-    /// <summary>The least time in seconds between two boosts from one pad.</summary>
+    /// <summary>The least time in game seconds between two boosts from one pad.</summary>
     public const float IntervalTime = 0.1f;
 
+    // A zone's hash: the physics time from which it may fire again.
     private readonly Dictionary<int, float> _triggerDic = [];
     private readonly Dictionary<string, TriggerTime> _triggerTimeDic = new(StringComparer.Ordinal);
     private float _speedDecreaseRatioByMud;
@@ -116,10 +119,11 @@ public sealed class ComponentTriggerGimmick : ComponentBase, IUpdate, ITriggerEn
         return time;
     }
 
-    /// <summary>Whether the pad with <paramref name="hash"/> may boost now; if so it is held for <see cref="IntervalTime"/>.</summary>
+    /// <summary>Whether the pad with <paramref name="hash"/> may boost now; if so it is held for <see cref="IntervalTime"/>
+    /// of the physics clock (a stalled frame's real time moves no kart, so it re-arms no pad).</summary>
     public bool IsEnable(int hash)
     {
-        var now = RaceContext.Current.RealTime();
+        var now = Time.GameTime;
         if (_triggerDic.TryGetValue(hash, out var from) && from > now)
         {
             return false;
