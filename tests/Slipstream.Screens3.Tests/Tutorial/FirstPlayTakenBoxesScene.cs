@@ -1,6 +1,4 @@
 using Microsoft.Extensions.Time.Testing;
-using Slipstream.Game.App;
-using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
@@ -28,18 +26,13 @@ public sealed class FirstPlayTakenBoxesScene : IDisposable
     [Fact]
     public void With_the_first_boxes_on_its_way_taken_by_the_karts_ahead_the_player_still_meets_every_lesson_before_the_goal()
     {
-        var game = new GameLaunch(_world, new Engine.SteppedClock(_clock, _clock.Advance));
-        using var _ = game;
-        game.Launch();
-        game.ReachPressAny();
-        game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
-        game.Until("the first race's tutorial runs", () => Tutorials().IsPlayingTutorial(TutorialType.FirstPlay) && game.IsOpen<UIPopupTutorial>(), seconds: 60);
+        using var game = FirstPlayDriftBoostScene.Launch(_world, _clock);
 
         var seen = new List<int>();
         var taken = 0;
         game.Until("the lobby opens after the race", () =>
         {
-            if (game.Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null)
+            if (game.Scene == Game.App.SceneManager.eSceneType.Lobby && Game.App.UIPopupLoadingScene.Open is null)
             {
                 return true;
             }
@@ -97,7 +90,7 @@ public sealed class FirstPlayTakenBoxesScene : IDisposable
         return row.Count;
     }
 
-    private static TutorialManager Tutorials() => Assert.IsType<TutorialManager>(AppLinks.Current.Tutorials);
+    private static TutorialManager Tutorials() => FirstPlayDriftBoostScene.Tutorials();
 
-    private static UIPopupTutorial? Overlay() => UIPopupManager.Instance.GetOpenPopup<UIPopupTutorial>();
+    private static UIPopupTutorial? Overlay() => FirstPlayDriftBoostScene.Overlay();
 }
