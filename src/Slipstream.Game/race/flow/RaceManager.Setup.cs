@@ -110,8 +110,9 @@ public sealed partial class RaceManager
             {
                 actor.Reservation();
 
-                // Held on its start spot until the green light: what its first release would make is made now.
-                actor.RigidBody.RigidBody?.PrepareRelease();
+                // The kart's trigger carrier is made at its release, at the green light, and not ahead with
+                // Rigidbody.PrepareRelease: made while the set-up's loads still add their bodies, the world's bodies
+                // came in an order that differed from run to run, and a seeded race no longer repeated.
             }
         }
     }
