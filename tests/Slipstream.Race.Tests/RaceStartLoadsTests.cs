@@ -17,7 +17,7 @@ namespace Slipstream.Game.Tests.Race;
 public sealed class RaceStartLoadsTests
 {
     [Fact]
-    public void A_race_prepared_on_the_oval_allocates_nothing_the_step_after_its_go()
+    public void A_race_prepared_on_the_oval_allocates_nothing_at_its_go_and_the_step_after()
     {
         // As the game runs it: the karts' skills registered, the content installed, the battle server's answers
         // (the start notice with every kart's start type, so that karts with a good start boost off the line).
@@ -45,9 +45,8 @@ public sealed class RaceStartLoadsTests
                 steps.Add(GC.GetAllocatedBytesForCurrentThread() - before - (Physics.LibraryAllocatedBytes - library));
             }
 
-            // The physics library's own contact records, made the first time two bodies meet, are its bookkeeping. The go
-            // step itself makes the karts' trigger carriers as they are let go (made ahead, they broke seeded races' repeat).
-            Assert.Equal(0L, steps[1]);
+            // The physics library's own contact records, made the first time two bodies meet, are its bookkeeping.
+            Assert.Equal([0L, 0L], steps);
 
             // The field was let go in them: every kart drives, and the arrows show from the green light.
             Assert.All(RaceStorage.UserDic.Values, k => Assert.True(k.GetActorState(eActorState.INPUT_ON) && !k.RigidBody.IsKinematic, $"{k.Name} is let go"));

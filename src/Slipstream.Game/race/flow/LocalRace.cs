@@ -91,6 +91,7 @@ public static class LocalRace
 
         // The loads begun so far (the respawn objects, the player's kart arrows) finish before the countdown.
         await race.LoadingWork.WaitAsync();
+        RaceManager.PrepareKartReleases();
         race.InitializePosition();
         race.SetRaceState(RaceState.START_COUNT);
         return race;

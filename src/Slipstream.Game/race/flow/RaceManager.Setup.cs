@@ -109,10 +109,23 @@ public sealed partial class RaceManager
             if (actor)
             {
                 actor.Reservation();
+            }
+        }
+    }
 
-                // The kart's trigger carrier is made at its release, at the green light, and not ahead with
-                // Rigidbody.PrepareRelease: made while the set-up's loads still add their bodies, the world's bodies
-                // came in an order that differed from run to run, and a seeded race no longer repeated.
+    /// <summary>
+    /// Once the set-up's loads have settled, every kart held on its start spot makes what its release at the green light
+    /// would make (its trigger carrier), one kart after another in the karts' order, so that the go step makes nothing.
+    /// Not earlier: made while the loads still add their bodies, the carriers came into the world in an order that
+    /// differed from run to run, and a seeded race no longer repeated. A kart that joins later makes its own at its release.
+    /// </summary>
+    public static void PrepareKartReleases()
+    {
+        foreach (var index in RaceStorage.UserDic.Keys.Order())
+        {
+            if (RaceStorage.UserDic[index] is { } actor && actor)
+            {
+                actor.RigidBody.RigidBody?.PrepareRelease();
             }
         }
     }

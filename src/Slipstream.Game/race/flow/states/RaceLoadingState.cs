@@ -26,6 +26,7 @@ public sealed class RaceLoadingState(RaceManager manager) : RaceStateBase(manage
         }
 
         _isSent = true;
+        RaceManager.PrepareKartReleases();
         if (Engine.EngineContext.CurrentOrNull?.HasGraphics == true)
         {
             // The speed blur's program is compiled and readied here, under the loading screen, not at the first boost.
