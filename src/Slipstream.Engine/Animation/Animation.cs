@@ -798,7 +798,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         state.Fade = null;
         state.Pending = null;
         state.Time = 0f;
-        if (state.IsQueuedClone && States.Remove(state) && _droppedCopies.Count < MaxDroppedCopies)
+        if (state.IsQueuedClone && States.RemoveSame(state) && _droppedCopies.Count < MaxDroppedCopies)
         {
             _droppedCopies.Add(state);
         }

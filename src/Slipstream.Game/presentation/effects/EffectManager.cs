@@ -19,6 +19,9 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
     /// <summary>Effects that may wait for their turn at once before the waiting queue grows.</summary>
     public const int WaitingRoom = 64;
 
+    /// <summary>Idle instances an effect's pool holds before it grows: one for each kart of a full field.</summary>
+    public const int PoolRoom = 8;
+
     private static readonly string[] AlwaysShown = ["FX_Drift_Wheel_", "FX_BoostOn_Body_"];
 
     private readonly Dictionary<string, Queue<EffectBase>> _pool = new(StringComparer.Ordinal);
@@ -83,12 +86,8 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
         {
             fx.Transform.SetParent(Transform, false);
             fx.GameObject.SetActive(false);
-            if (!_pool.TryGetValue(name, out var queue))
-            {
-                queue = _pool[name] = new Queue<EffectBase>();
-            }
-
-            if (!queue.Contains(fx))
+            var queue = PoolOf(name);
+            if (!Holds(queue, fx))
             {
                 queue.Enqueue(fx);
             }
@@ -97,6 +96,31 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
         {
             Debug.LogError($"[EffectManager] the effect {name} could not go back to its pool: {e.Message}");
         }
+    }
+
+    // PERF: an effect's pool is made with the effect, with room for a field's worth, so that a kept effect's first hide
+    // (a kart's skill hit, mid-race) finds it there; and the pool is searched by reference, not by the type's comparer.
+    private Queue<EffectBase> PoolOf(string name)
+    {
+        if (!_pool.TryGetValue(name, out var queue))
+        {
+            queue = _pool[name] = new Queue<EffectBase>(PoolRoom);
+        }
+
+        return queue;
+    }
+
+    private static bool Holds(Queue<EffectBase> queue, EffectBase fx)
+    {
+        foreach (var pooled in queue)
+        {
+            if (ReferenceEquals(pooled, fx))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Makes <paramref name="capacity"/> instances now and pools them.</summary>
@@ -189,6 +213,7 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
         var fx = obj.GetComponent<EffectBase>()
             ?? (obj.GetComponent<VisualEffect>() is not null ? obj.AddComponent<EffectVFX>() : obj.AddComponent<EffectParticle>());
         fx.Initialize(Key(path, name));
+        _ = PoolOf(fx.PoolName);
         return fx;
     }
 

@@ -49,6 +49,24 @@ public sealed class EffectManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_kept_effect_s_first_hide_finds_its_pool_made_with_it_and_allocates_nothing()
+    {
+        // Another kind hidden first: the code of a hide has run once in the process.
+        var warm = _fx.Template("Race", "FX_Warm");
+        _fx.Manager.Load(warm, "FX_Warm", null, isMe: true)!.Hide();
+        var folder = _fx.Template("Race", "FX_Skill_Hit");
+        var fx = _fx.Manager.Load(folder, "FX_Skill_Hit", null, isMe: true)!;
+        var other = _fx.Manager.Load(folder, "FX_Skill_Hit", null, isMe: true)!;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        fx.Hide();
+        other.Hide();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((0L, 2), (bytes, _fx.Manager.IdleCount(folder, "FX_Skill_Hit")));
+    }
+
+    [Fact]
     public void The_focused_kart_s_effect_starts_at_once_under_its_parent_at_the_local_origin()
     {
         var folder = _fx.Template("Race", "FX_Hit");

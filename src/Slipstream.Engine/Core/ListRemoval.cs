@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Core;
+namespace Slipstream.Engine;
 
 /// <summary>Removal from a list by reference.</summary>
 public static class ListRemoval
