@@ -151,6 +151,9 @@ internal static class LibraryStoreRoom
     /// once it has it, so a body rebuilt mid-race may ask again).</summary>
     public static void ReserveShapes(RigidBody body, int shapes) => Shapes(body).EnsureCapacity(shapes);
 
+    /// <summary>How many shapes the body's shape list holds before it grows.</summary>
+    public static int ShapeRoom(RigidBody body) => Shapes(body).Capacity;
+
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
     private static extern ref List<RigidBodyShape> Shapes(RigidBody body);
 

@@ -74,6 +74,13 @@ internal sealed partial class PhysicsWorld
         {
             body.Colliders.EnsureCapacity(body.Colliders.Count + colliders);
             most = Math.Max(most, colliders);
+
+            // A body in the world rebuilds its shape lists with the switched-on collider's shape among its own (a skill's
+            // piece under its kart).
+            if (body.Body is not null)
+            {
+                ReserveShapeRoom(body, colliders);
+            }
         }
 
         var all = _colliders.Count + switchedOff.Count;

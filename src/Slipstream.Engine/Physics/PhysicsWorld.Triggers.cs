@@ -47,8 +47,11 @@ internal sealed partial class PhysicsWorld
         {
             if (collider.IsTrigger)
             {
-                _ = TriggerCarrier(rigidbody);
+                var carrier = TriggerCarrier(rigidbody);
                 ReserveShapeRoom(rigidbody);
+
+                // As much room as the body keeps, made for the colliders switched on under it later (a skill's piece).
+                LibraryStoreRoom.ReserveShapes(carrier, LibraryStoreRoom.ShapeRoom(rigidbody.Body));
                 return;
             }
         }

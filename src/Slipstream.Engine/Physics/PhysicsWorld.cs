@@ -603,10 +603,11 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// Room in the body's shape list, and its trigger carrier's, for every shape of its colliders: a switch to kinematic
     /// moves the triggers from the carrier onto the body, and the body's first switch of a race, a kart launched by a
     /// hit, then grows no list. Made when the body is built, while the scene loads; a later build has room already.
+    /// With <paramref name="more"/>, room for that many shapes besides (colliders switched off under the body now).
     /// </summary>
-    private static void ReserveShapeRoom(Rigidbody rigidbody)
+    private static void ReserveShapeRoom(Rigidbody rigidbody, int more = 0)
     {
-        var shapes = 0;
+        var shapes = more;
         foreach (var collider in rigidbody.Colliders)
         {
             shapes += collider.Shapes.Count;

@@ -53,6 +53,41 @@ public sealed class FirstSwitchOnAllocationTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_trigger_switched_on_under_a_released_kart_for_the_first_time_allocates_nothing()
+    {
+        // As a race holds a kart: a solid box and a trigger box on a body held on its start spot, and a skill's piece (a
+        // trigger sphere) made switched off under it, its body reserved and the kart's release made ahead.
+        StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), "ground");
+        var kart = new GameObject("kart");
+        kart.Transform.Position = new Vector3(0f, 0.6f, 0f);
+        kart.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.5f, 2f);
+        var sensor = kart.AddComponent<BoxCollider>();
+        (sensor.IsTrigger, sensor.Size) = (true, new Vector3(1.2f, 0.6f, 2.2f));
+        var body = kart.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var piece = new GameObject("piece");
+        piece.Transform.SetParent(kart.Transform, false);
+        piece.SetActive(false);
+        var sphere = piece.AddComponent<SphereCollider>();
+        (sphere.IsTrigger, sphere.Radius) = (true, 0.3f);
+        Steps(1);
+        Engine.Physics.ReserveBodiesForSwitchedOff();
+        body.PrepareRelease();
+        body.IsKinematic = false;
+        Steps(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        piece.SetActive(true);
+        var switchOn = GC.GetAllocatedBytesForCurrentThread() - before;
+        var (stepBefore, library) = (GC.GetAllocatedBytesForCurrentThread(), Engine.Physics.LibraryAllocatedBytes);
+        Steps(1);
+        var step = GC.GetAllocatedBytesForCurrentThread() - stepBefore - (Engine.Physics.LibraryAllocatedBytes - library);
+
+        Assert.Equal((0L, 0L), (switchOn, step));
+        Assert.Equal(sphere.World, body.World);
+    }
+
+    [Fact]
     public void A_shape_made_ahead_is_numbered_at_its_first_switch_on_as_a_new_one_would_be()
     {
         var part = Made("free-standing sphere", new Vector3(0f, 0f, 5f), 0);

@@ -27,6 +27,10 @@ public sealed class ItemEffectController : MonoBehaviour
     private readonly List<AppliedBuffItem> _appliedBuffItemList = new((int)TrackItemType.Max);
     private readonly ScratchArrays<AppliedBuffItem> _buffCopies = new();
 
+    // PERF: the runtime's shared empty array of the type, taken with the kart: asked for first at the race's first bump,
+    // it was made then.
+    private readonly AppliedBuffItem[] _noBuffs = [];
+
     // PERF: a hit's result, its report to the server, the buffs' entries and the booster's boost entry are the kart's
     // own, filled again for every hit: whoever keeps one past the hit keeps a copy (HitResultInfo.Copy, IReusedPacket).
     private readonly HitResultInfo _result = new();
@@ -317,7 +321,7 @@ public sealed class ItemEffectController : MonoBehaviour
         count = _appliedBuffItemList.Count;
         if (count == 0)
         {
-            return [];
+            return _noBuffs;
         }
 
         var buffs = _buffCopies.Rent(count);

@@ -160,7 +160,11 @@ public sealed class SkillActiveActionController
     /// <summary>A kart touched the skill's trigger: asked by that kart's simulating client, one request per kart at a time.</summary>
     public sealed class ActiveTrigger(SkillActiveActionController parent) : ActiveBase(parent, false)
     {
-        private readonly List<byte> _requesterList = [];
+        /// <summary>The most karts a race holds.</summary>
+        public const int FullField = 8;
+
+        // PERF: room for every kart of a full field at once, so that a kart's first touch, mid-race, grows no list.
+        private readonly List<byte> _requesterList = new(FullField);
 
         public IReadOnlyList<byte> Requesters => _requesterList;
 
