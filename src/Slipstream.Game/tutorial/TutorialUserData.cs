@@ -100,9 +100,6 @@ public sealed class TutorialUserData
             // The money of the levels passed joins the figures given back (the level-up popups handed the other items
             // over); the coin display starts from the new amount, with no count-up of its own.
             player.AddRewardData(TutorialGrants.MoneyOf(TutorialGrants.RaiseToLevel(record, TutorialGrants.ChainEndLevel)));
-            var currency = record.Currency ??= new UserCurrency();
-            player.UserGoodsInfo.StartSilver = currency.Silver;
-            player.UserGoodsInfo.StartGold = currency.FreeGold + currency.PayGold;
             changed = true;
             if (player.PrevUserInfo is { } previous)
             {
