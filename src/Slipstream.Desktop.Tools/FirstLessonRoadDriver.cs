@@ -3,6 +3,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
@@ -14,7 +15,8 @@ namespace Slipstream.Desktop;
 /// lesson it prints the hole the dim layer leaves over the control pointed at (screen pixels, origin bottom left),
 /// saves a picture, then one of the same frozen frame with the dim switched off for comparison, clicks the overlay's
 /// next button with the mouse (on a data folder whose first race is over, the tutorial the lobby resumes instead, each
-/// step photographed as first-lesson-resumed-TYPE-L-S.png and passed, a lesson that never shows failing the run); asked for every lesson, through the later ones it photographs each step once (first-lesson-L-S.png,
+/// step photographed as first-lesson-resumed-TYPE-L-S.png and passed, a level-up's popup and reward before it as
+/// first-lesson-resumed-TYPE-levelup.png and -reward.png, a lesson that never shows failing the run); asked for every lesson, through the later ones it photographs each step once (first-lesson-L-S.png,
 /// lesson and step) and presses its next (or double-taps its key where it has none), and once the lessons are over
 /// waits for the lobby, photographs it and quits (or quits when no lesson comes for a while).
 /// </summary>
@@ -40,10 +42,16 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
     /// <summary>Seconds the road waits in the lobby for a resumed tutorial's lesson before it gives up on it.</summary>
     private const float ResumedWait = 15f;
 
+    /// <summary>Seconds a level-up popup is left to count to its level before its picture.</summary>
+    private const float LevelUpSeconds = 2.5f;
+
     /// <summary>The tutorial the lobby resumed on a second visit, whose steps the road plays.</summary>
     private TutorialType _resumed = TutorialType.None;
 
     private readonly HashSet<string> _seen = [];
+
+    /// <summary>The resumed tutorial's popups photographed (its level-up and reward), apart from its steps.</summary>
+    private readonly HashSet<string> _popupsSeen = [];
 
     private bool _everyLesson;
 
@@ -125,6 +133,17 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
                     Click(pointed, Step.Resumed, "the control pointed at on " + resumedShot);
                 }
 
+                break;
+            case Step.Resumed when tutorials?.CurTutorial?.Type == _resumed && UIPopupManager.Instance.GetOpenPopup<UIPopupStarLevelUp>() is { _btnBaseClose: { } levelUpOk }
+                                   && StepSeconds > LevelUpSeconds:
+                // A level-up lesson celebrates its level first: the popup is photographed once its count is over, and
+                // passed with OK.
+                Pass(levelUpOk, $"first-lesson-resumed-{_resumed}-levelup.png");
+                break;
+            case Step.Resumed when tutorials?.CurTutorial?.Type == _resumed && UIPopupManager.Instance.GetOpenPopup<UIPopupReceiveItem>()?.view is { } received
+                                   && (received._btnOk is { GameObject.ActiveInHierarchy: true } ? received._btnOk : received._btnNext) is { GameObject.ActiveInHierarchy: true } receivedOn
+                                   && Lasted(SettleFrames):
+                Pass(receivedOn, $"first-lesson-resumed-{_resumed}-reward.png");
                 break;
             case Step.Resumed when _seen.Count > 0 && tutorials?.CurTutorial?.Type != _resumed && Lasted(SettleFrames):
                 // The chain goes on with its next tutorial, which the lobby shows as the road takes it.
@@ -215,4 +234,15 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
     protected override TimeSpan StepLimit(Step step) => step == Step.Lobby ? RoadWatch.LongStepLimit : base.StepLimit(step);
 
     private static UITutorialBlock? Dim(UIPopupTutorial? overlay) => overlay?.Transform.Find("Step/Dim")?.GetComponent<UITutorialBlock>();
+
+    /// <summary>Photographs a popup of the resumed tutorial once, by <paramref name="shot"/>, and presses <paramref name="button"/> on it.</summary>
+    private void Pass(Component button, string shot)
+    {
+        if (_popupsSeen.Add(shot))
+        {
+            Shoot(shot);
+        }
+
+        Click(button, Step.Resumed, "the popup's button on " + shot);
+    }
 }

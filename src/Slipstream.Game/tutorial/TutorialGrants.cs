@@ -7,29 +7,107 @@ using Slipstream.Game.Protocol.Records.Shared;
 namespace Slipstream.Game.Tutorial;
 
 /// <summary>What a tutorial's clear grants, shared by the lobby that grants it and the game that mirrors it: a purchase
-/// tutorial's free product or refuel, and the star level the forced chain ends on.</summary>
+/// tutorial's free product or refuel, and the star levels (with their rewards) the level-up lessons celebrate.</summary>
 public static class TutorialGrants
 {
     /// <summary>The star level the forced chain's last lesson celebrates ("Level 3!").</summary>
     public const int ChainEndLevel = 3;
 
+    /// <summary>The star level a level-up lesson celebrates, and its clear grants: 2 for the one after the first race,
+    /// <see cref="ChainEndLevel"/> for the chain's last; 0 for every other tutorial.</summary>
+    public static int LevelOf(TutorialType type) => type switch
+    {
+        TutorialType.Level2 => 2,
+        TutorialType.Level3 => ChainEndLevel,
+        _ => 0,
+    };
+
     /// <summary>
-    /// The end of the forced chain keeps what its last lesson told the player: an account below
-    /// <see cref="ChainEndLevel"/> is raised to it, with at least the stars its "StarLevel" row starts at (none when the
-    /// row is missing), so its star gauge starts at the level's first star. An account at or above that level, or with
-    /// more stars, keeps its own. Applying it again changes nothing. Answers whether the record changed.
+    /// What a level-up lesson's clear grants, the same on the lobby and in the game: an account below
+    /// <paramref name="level"/> is raised to it, with at least the stars its "StarLevel" row starts at (none when the row
+    /// is missing), so its star gauge starts at the level's first star; each level it passes pays that level's reward
+    /// (<see cref="LevelUpRewards"/>), lowest first, which the caller books. An account at or above the level keeps its
+    /// own level and stars and gets nothing, so applying it again changes nothing.
     /// </summary>
-    public static bool RaiseToChainEnd(UserInfo info)
+    public static List<RewardInfo> RaiseToLevel(UserInfo info, int level)
     {
         ArgumentNullException.ThrowIfNull(info);
-        var before = (info.Level, info.Star);
-        info.Level = Math.Max(info.Level, ChainEndLevel);
-        if (before.Level < ChainEndLevel)
+        var rewards = new List<RewardInfo>();
+        if (info.Level >= level)
         {
-            info.Star = Math.Max(info.Star, Tables.Row<StarLevelDataTable>(ChainEndLevel)?.NeedStar ?? 0);
+            return rewards;
         }
 
-        return before != (info.Level, info.Star);
+        for (var passed = Math.Max(1, info.Level) + 1; passed <= level; passed++)
+        {
+            rewards.AddRange(LevelUpRewards(passed));
+        }
+
+        info.Level = level;
+        info.Star = Math.Max(info.Star, Tables.Row<StarLevelDataTable>(level)?.NeedStar ?? 0);
+        return rewards;
+    }
+
+    /// <summary>
+    /// The reward of reaching star <paramref name="level"/> as a level-up lesson shows and grants it: the items of its
+    /// "StarLevel" row's "RewardItem" row, as one entry. A box in it is opened without chance, whatever its count: each
+    /// of its pools gives the first item of its first reward, so the popup and the lobby give the same. None when the
+    /// row, its reward or every item is missing.
+    /// </summary>
+    public static List<RewardInfo> LevelUpRewards(int level)
+    {
+        if (Tables.Row<StarLevelDataTable>(level) is not { RewardId: > 0 } row || Tables.Row<RewardItemDataTable>(row.RewardId) is not { } reward)
+        {
+            return [];
+        }
+
+        var items = new List<RewardData>();
+        var boxNo = 0;
+        for (var i = 0; i < reward.ItemCategory.Count; i++)
+        {
+            var category = (ItemCategory)reward.ItemCategory[i];
+            var serial = i < reward.ItemSerialNo.Count ? reward.ItemSerialNo[i] : 0;
+            if (category == ItemCategory.RandomBox)
+            {
+                boxNo = i == 0 ? serial : boxNo;
+                items.AddRange(FirstOfEachPool(serial));
+            }
+            else if (category != ItemCategory.Roulette && i < reward.ItemCnt.Count && reward.ItemCnt[i] > 0)
+            {
+                items.Add(new RewardData { CategoryNo = category, ItemSerialNo = serial, ItemCnt = reward.ItemCnt[i] });
+            }
+        }
+
+        return items.Count == 0 ? [] : [new RewardInfo { RandomBoxNo = boxNo, RewardDatas = items }];
+    }
+
+    /// <summary>The money among <paramref name="rewards"/>: what the game adds to the figures it gives back at the
+    /// chain's end (the level-up popup hands the other items over as it closes).</summary>
+    public static List<RewardInfo> MoneyOf(IEnumerable<RewardInfo> rewards)
+    {
+        ArgumentNullException.ThrowIfNull(rewards);
+        return rewards.Select(r => (r.RandomBoxNo, Money: (r.RewardDatas ?? []).Where(d => IsMoney(d.CategoryNo)).ToList()))
+            .Where(r => r.Money.Count > 0).Select(r => new RewardInfo { RandomBoxNo = r.RandomBoxNo, RewardDatas = r.Money }).ToList();
+    }
+
+    private static bool IsMoney(ItemCategory category) =>
+        category is ItemCategory.Silver or ItemCategory.FreeGold or ItemCategory.PayGold or ItemCategory.Matic;
+
+    private static IEnumerable<RewardData> FirstOfEachPool(int boxNo)
+    {
+        foreach (var poolNo in Tables.Row<RandomBoxDataTable>(boxNo)?.RandomPoolNo ?? [])
+        {
+            if (Tables.Row<RandomItemPoolDataTable>(poolNo) is { RewardNo.Count: > 0 } pool
+                && Tables.Row<RewardItemDataTable>(pool.RewardNo[0]) is { ItemCategory.Count: > 0, ItemCnt.Count: > 0 } first && first.ItemCnt[0] > 0)
+            {
+                yield return new RewardData
+                {
+                    CategoryNo = (ItemCategory)first.ItemCategory[0],
+                    ItemSerialNo = first.ItemSerialNo.Count > 0 ? first.ItemSerialNo[0] : 0,
+                    ItemCnt = first.ItemCnt[0],
+                };
+            }
+        }
     }
 
     /// <summary>The fuel tutorial's free refuel fills only what the tutorial is shown for: the empty tank of an unlimited

@@ -42,6 +42,9 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     private readonly Action<TutorialManager>? _startRace;
     private readonly Action<TutorialManager>? _refreshLobby;
     private readonly Func<bool> _isScreenBusy;
+    private readonly Action<TutorialScript>? _showLevelUp;
+    private readonly Func<bool> _isLevelUpShowing;
+    private bool _levelUpShown;
     private TutorialEvent _heldEvent;
 
     /// <summary>The first race's events that came before their lesson's turn (a skill ready while the item lesson still
@@ -65,10 +68,15 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     /// there; the next tutorial of the forced chain starts on that word without a scene change.</param>
     /// <param name="isScreenBusy">The screen is still moving (a page change, an announcement the player has to close): a
     /// cutscene's event waits until it is not, so a step never covers what the player must press first.</param>
+    /// <param name="showLevelUp">Opens the level-up popup of a level-up lesson (<see cref="TutorialGrants.LevelOf"/>), once,
+    /// when its first event arrives.</param>
+    /// <param name="isLevelUpShowing">That popup, or what it leads to, is up: the level-up lesson's event waits until it is not.</param>
     public TutorialManager(ITutorialLobby lobby, Action<TutorialManager>? showOverlay = null, Action<TutorialManager>? startRace = null,
         Func<IPacket, bool>? handlePacket = null, Func<TutorialType, bool>? isCondition = null, Action<TutorialManager>? refreshLobby = null,
-        Func<bool>? isScreenBusy = null)
+        Func<bool>? isScreenBusy = null, Action<TutorialScript>? showLevelUp = null, Func<bool>? isLevelUpShowing = null)
     {
+        _showLevelUp = showLevelUp;
+        _isLevelUpShowing = isLevelUpShowing ?? (static () => false);
         _refreshLobby = refreshLobby;
         _isScreenBusy = isScreenBusy ?? (static () => false);
         ArgumentNullException.ThrowIfNull(lobby);
@@ -221,6 +229,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         _delayedEvents.Clear();
         _earlyLessonEvents.Clear();
         _heldEvent = TutorialEvent.None;
+        _levelUpShown = false;
         _curTutorial = new TutorialScript(type, data);
         if (IsForceTutorial(type))
         {
@@ -349,7 +358,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
             StartCutscene(script, tutorialEvent);
         }
 
-        if (_heldEvent != TutorialEvent.None && !_isScreenBusy())
+        if (_heldEvent != TutorialEvent.None && !_isScreenBusy() && !_isLevelUpShowing())
         {
             var held = _heldEvent;
             _heldEvent = TutorialEvent.None;
@@ -470,9 +479,18 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
     private void StartCutscene(TutorialScript script, TutorialEvent tutorialEvent)
     {
-        // The first race runs on its own clock; a lobby cutscene waits for the screen to settle.
-        if (script.Type != TutorialType.FirstPlay && script.ShownStep is null && !script.IsDone
-            && script.Data.CutsceneList[script.CutsceneIndex].Condition == tutorialEvent && _isScreenBusy())
+        // The first race runs on its own clock; a lobby cutscene waits for the screen to settle, and a level-up lesson
+        // celebrates its level first.
+        var due = script.Type != TutorialType.FirstPlay && script.ShownStep is null && !script.IsDone
+            && script.Data.CutsceneList[script.CutsceneIndex].Condition == tutorialEvent;
+        var levelUp = TutorialGrants.LevelOf(script.Type) > 0 && script.CutsceneIndex == 0;
+        if (due && levelUp && !_levelUpShown && _showLevelUp is not null)
+        {
+            _levelUpShown = true;
+            _showLevelUp(script);
+        }
+
+        if (due && (_isScreenBusy() || (levelUp && _isLevelUpShowing())))
         {
             _heldEvent = tutorialEvent;
 

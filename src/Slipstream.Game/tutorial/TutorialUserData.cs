@@ -71,8 +71,8 @@ public sealed class TutorialUserData
 
     /// <summary>Gives the player's saved figures back, once; nothing when none are saved (but the chain's end). With
     /// <paramref name="chainEnd"/> the forced chain is over: the lobby raised the account to the level the chain ended
-    /// on (<see cref="TutorialGrants.RaiseToChainEnd"/>), and the record shows it too, with no level-up of its own to
-    /// celebrate again.</summary>
+    /// on and paid the levels passed (<see cref="TutorialGrants.RaiseToLevel"/>), and the record shows the same, with no
+    /// level-up of its own to celebrate again.</summary>
     public void ResetUserInfo(UserData player, bool chainEnd = false)
     {
         ArgumentNullException.ThrowIfNull(player);
@@ -95,8 +95,11 @@ public sealed class TutorialUserData
             player.PrevUserInfo = _preUserData;
         }
 
-        if (chainEnd && player.UserInfo is { } record && TutorialGrants.RaiseToChainEnd(record))
+        if (chainEnd && player.UserInfo is { } record && record.Level < TutorialGrants.ChainEndLevel)
         {
+            // The money of the levels passed joins the figures given back (the level-up popups handed the other items
+            // over); the coin display starts from the new amount, with no count-up of its own.
+            player.AddRewardData(TutorialGrants.MoneyOf(TutorialGrants.RaiseToLevel(record, TutorialGrants.ChainEndLevel)));
             changed = true;
             if (player.PrevUserInfo is { } previous)
             {

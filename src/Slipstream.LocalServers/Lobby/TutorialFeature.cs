@@ -28,11 +28,12 @@ namespace Slipstream.LocalServers.Lobby;
 /// (<see cref="TutorialGrants.Rewards"/>). Such a clear when its tutorial is not due (already cleared, or not reached)
 /// is refused with <see cref="Result.InvalidRequest"/>: it would be a second free product.</item>
 /// </list>
-/// <para>The forced chain's last clear (<see cref="LastForcedSN"/>, the level-up that says "Level 3!") keeps what the
-/// chain told the player: the tutorial races book nothing here, so a new player would be back at level 1 after
-/// celebrating level 3. Its first clear raises the stored player to that level with the stars it starts at
-/// (<see cref="TutorialGrants.RaiseToChainEnd"/>); the game raises its record by the same rule, since the clear's answer
-/// carries no record. A player already there keeps the own level and stars.</para>
+/// <para>The forced chain's two level-up lessons (<see cref="LevelUpSN"/>, "Level 2!", and <see cref="LastForcedSN"/>,
+/// "Level 3!") keep what they told the player: the tutorial races book nothing here, so a new player would be back at
+/// level 1 after celebrating level 3, without the rewards the level-up popup showed. Each one's first clear raises the
+/// stored player to its level with the stars that level starts at, and books the reward of every level passed
+/// (<see cref="TutorialGrants.RaiseToLevel"/>); the game gives its record the same at the chain's end, since the clear's
+/// answer carries no record. A player already there keeps the own level and stars and gets nothing.</para>
 /// </summary>
 [LobbyFeature]
 public static class TutorialFeature
@@ -42,6 +43,9 @@ public static class TutorialFeature
 
     /// <summary>The forced first tutorials are serials 1 to 6, walked in order.</summary>
     public const int LastForcedSN = 6;
+
+    /// <summary>The level-up lesson after the first race's serial.</summary>
+    public const int LevelUpSN = (int)TutorialType.Level2 + 1;
 
     /// <summary>The fuel tutorial's serial.</summary>
     public const int PurchaseMowerSN = (int)TutorialType.PurchaseMower + 1;
@@ -76,9 +80,9 @@ public static class TutorialFeature
 
     private static void GrantShown(UserInfo info, RequestClearTutorial request, DateTime now)
     {
-        if (request.TutorialSN == LastForcedSN)
+        if (TutorialGrants.LevelOf((TutorialType)(request.TutorialSN - 1)) is var level and > 0)
         {
-            TutorialGrants.RaiseToChainEnd(info);
+            AccountGrants.Apply(info, TutorialGrants.RaiseToLevel(info, level));
             return;
         }
 

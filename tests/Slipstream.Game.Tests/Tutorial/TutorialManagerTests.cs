@@ -502,20 +502,18 @@ public sealed class TutorialManagerTests
     }
 
     [Theory]
-    [InlineData(1, 0, Result.Success, 3, 30)]
-    [InlineData(2, 45, Result.Success, 3, 45)]
-    [InlineData(7, 12, Result.Success, 7, 12)]
-    [InlineData(1, 0, Result.Fail, 1, 0)]
-    public void The_chain_s_end_shows_the_level_it_celebrated_as_the_lobby_stores_it_and_no_second_level_up(int level, int stars, Result answer, int levelAfter, int starsAfter)
+    [InlineData(1, 0, Result.Success, 3, 30, 300 + 1000)]
+    [InlineData(2, 45, Result.Success, 3, 45, 1000)]
+    [InlineData(7, 12, Result.Success, 7, 12, 0)]
+    [InlineData(1, 0, Result.Fail, 1, 0, 0)]
+    public void The_chain_s_end_shows_the_level_it_celebrated_and_the_levels_rewards_as_the_lobby_stores_them_and_no_second_level_up(int level, int stars, Result answer, int levelAfter, int starsAfter, long coinsGained)
     {
         using var game = GameContext.ForTest();
-        var rows = new StarLevelDataTable_List();
-        foreach (var row in new[] { new StarLevelDataTable { SerialNo = 2, NeedStar = 10 }, new StarLevelDataTable { SerialNo = 3, NeedStar = 30 } })
-        {
-            rows.DataList.Add(Slipstream.Tables.RowEncoder.KeyOf(row), row);
-        }
-
-        DataTableManager.Instance.AddDataTable(StarLevelDataTable_List.NAME, rows);
+        AddRows<StarLevelDataTable_List>(new StarLevelDataTable { SerialNo = 2, NeedStar = 10, RewardId = 5010 },
+            new StarLevelDataTable { SerialNo = 3, NeedStar = 30, RewardId = 5001 });
+        AddRows<RewardItemDataTable_List>(
+            new RewardItemDataTable { SerialNo = 5010, ItemCategory = [(byte)ItemCategory.Silver], ItemSerialNo = [0], ItemCnt = [300] },
+            new RewardItemDataTable { SerialNo = 5001, ItemCategory = [(byte)ItemCategory.Silver], ItemSerialNo = [0], ItemCnt = [1000] });
         var player = SignedIn();
         (player.UserInfo!.Level, player.UserInfo.Star) = (level, stars);
         player.PrevUserInfo = new UserData.PrevUserInfoData(player.UserInfo);
@@ -533,7 +531,20 @@ public sealed class TutorialManagerTests
         Assert.Equal((levelAfter, starsAfter), (player.UserInfo.Level, player.UserInfo.Star));
         Assert.Equal([levelAfter], shown);
         Assert.False(player.PrevUserInfo!.Level < player.UserInfo.Level, "the home page would celebrate the level again");
-        Assert.Equal((Own.Silver, Own.League), (player.UserInfo.Currency!.Silver, player.UserInfo.LeagueNo));
+        Assert.Equal((Own.Silver + coinsGained, Own.League), (player.UserInfo.Currency!.Silver, player.UserInfo.LeagueNo));
+        Assert.True(player.UserGoodsInfo.StartSilver == player.UserInfo.Currency.Silver, "the coin display would count the rewards up again");
+    }
+
+    internal static void AddRows<TList>(params DataTableBase[] rows)
+        where TList : DataTableListBase, IDataTableList, new()
+    {
+        var table = new TList();
+        foreach (var row in rows)
+        {
+            table.DataList.Add(Slipstream.Tables.RowEncoder.KeyOf(row), row);
+        }
+
+        DataTableManager.Instance.AddDataTable(TList.NAME, table);
     }
 
     private static UserData SignedIn()

@@ -6,7 +6,7 @@ namespace Slipstream.Game.Tests.Desktop;
 /// <summary>The real program in a window for a fresh account on the first-lessons road: every lesson of the first race
 /// shows and is passed as a player passes it (the drift-boost lesson, which has no next button, with a double tap),
 /// and the race goes back to the lobby with the first race cleared and the level-up tutorial next; played again on the
-/// same data folder the road finds the first race over, plays the lesson of the tutorial the game resumes in the lobby,
+/// same data folder the road finds the first race over, passes the level-up popup and plays the lesson of the tutorial the game resumes in the lobby,
 /// and takes the lobby after it.</summary>
 [SharesNoProcessState]
 public sealed class FirstRaceLessonsWindowTests
@@ -29,6 +29,7 @@ public sealed class FirstRaceLessonsWindowTests
             Assert.Contains("first-lesson: the first race's lessons were passed before; the lobby resumes tutorial Level2", second);
             Assert.DoesNotContain("first-lesson: lesson shown", second);
             Assert.DoesNotContain("ROAD: stuck", second);
+            Assert.True(File.Exists(Path.Combine(again, "first-lesson-resumed-Level2-levelup.png")), $"the resumed level-up opened no level-up popup: {second}");
             Assert.True(File.Exists(Path.Combine(again, "first-lesson-resumed-Level2-1-1.png")), $"the resumed level-up showed no lesson: {second}");
             Assert.Contains("first-lesson: the resumed tutorial Level2 is passed", second);
             Assert.Contains("first-lesson: the lobby after the lessons", second);

@@ -3,6 +3,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Tutorial;
+using Slipstream.LocalServers.Lobby;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
@@ -11,13 +12,16 @@ using static Slipstream.Game.Tests.Tutorial.TutorialSceneKit;
 namespace Slipstream.Game.Tests.Tutorial;
 
 /// <summary>
-/// A new player back from the first race at star level 2: the lobby celebrates the level with the level-up tutorial
-/// (which leaves the lobby free), its clear starts the first-kart tutorial at once, which blocks the lobby but for the
+/// A new player back from the first race: the lobby celebrates star level 2 with the level-up popup and its reward, then
+/// the level-up tutorial's texts (which leave the lobby free); its clear books the level and the reward, and starts the first-kart tutorial at once, which blocks the lobby but for the
 /// garage button and ends in the garage. Each is cleared on the lobby once; the next login goes on with the first
 /// driver and shows neither again. A refused clear leaves nothing up and the level-up shows again at the next login.
 /// </summary>
 public sealed class TutorialLevel2Scene : IDisposable
 {
+    /// <summary>Level 2's reward in the packaged "StarLevel" and "RewardItem" rows.</summary>
+    private const int Level2Coins = 300;
+
     private LoopbackWorld? _world;
     private string _account = "";
 
@@ -27,9 +31,10 @@ public sealed class TutorialLevel2Scene : IDisposable
     public void The_level_up_then_the_first_kart_run_once_through_the_real_buttons_and_the_next_login_goes_on_with_the_first_driver()
     {
         NewPlayerAfterTheFirstRace();
+        var silver = Stored().Currency!.Silver;
         using (var game = Launch(_world!, out var manager))
         {
-            game.Until("the level-up tutorial's first step shows", StepShows);
+            PassTheLevelUpPopup(game, manager, 2, "+" + Level2Coins);
             game.Step("it celebrates level 2 and leaves the lobby free", () =>
             {
                 Assert.True(manager.IsPlayingTutorial(TutorialType.Level2));
@@ -67,10 +72,11 @@ public sealed class TutorialLevel2Scene : IDisposable
             game.Step("it tells what the garage is for", () => Assert.Equal(Text("Tutorial_GainLawnMower_3"), Overlay()!.MessageText));
             game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
             game.Until("the first-kart tutorial is cleared and the next one runs", () => manager.IsClear(TutorialType.GainLawnMower) && manager.IsPlayingTutorial(TutorialType.GainDriver));
-            game.Step("each clear was sent once and is stored", () =>
+            game.Step("each clear was sent once and is stored; the level-up's booked level 2 at its first star and its reward", () =>
             {
                 Assert.Equal(2, _world!.Lobby.Requests.Count(id => id == LobbyC2S.ProtocolCode.RequestClearTutorial));
                 Assert.Equal(0b1110L, StoredFlags() & 0b1110L);
+                Assert.Equal((2, 10, silver + Level2Coins), (Stored().Level, Stored().Star, Stored().Currency!.Silver));
             });
         }
 
@@ -94,14 +100,15 @@ public sealed class TutorialLevel2Scene : IDisposable
             u.Info.TutorialFlag = 0b10;
         });
         using var game = Launch(_world, out var manager);
-        game.Until("the level-up tutorial's first step shows", StepShows);
-        game.Step("the step says level 2 and the player's panel beside it reads Lv.2, with the tutorial's stars", () =>
+        PassTheLevelUpPopup(game, manager, 2, "+" + Level2Coins);
+        game.Step("the step says level 2 and the player's panel beside it reads Lv.2, at the level's first star, with the level's reward in the coins", () =>
         {
             Assert.True(manager.IsPlayingTutorial(TutorialType.Level2));
             Assert.Equal(Text("Tutorial_Level2_1"), Overlay()!.MessageText);
             Assert.Contains("2", Text("Tutorial_Level2_1"), StringComparison.Ordinal);
             var panel = Page<UILobbyPage>()._playerInfoPanel;
-            Assert.Equal(("Lv.2", "3"), (panel._level!.Value, panel._star!.Value));
+            Assert.Equal(("Lv.2", "10"), (panel._level!.Value, panel._star!.Value));
+            Assert.Equal(LobbyRules.StartSilver + Level2Coins, ShownCoins());
         });
         game.Step("the stored record was not touched", () => Assert.Equal(1, _world.Lobby.Store.FindUser(_account)!.Info.Level));
         game.Step("the player presses Next twice", () =>
@@ -120,7 +127,7 @@ public sealed class TutorialLevel2Scene : IDisposable
         _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestClearTutorial, Result.Fail);
         using (var game = Launch(_world!, out var manager))
         {
-            game.Until("the level-up tutorial's first step shows", StepShows);
+            PassTheLevelUpPopup(game, manager, 2, "+" + Level2Coins);
             game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
             game.Step("and Next again", () => game.Click(Overlay()!.NextButton!));
             game.Until("the refusal's message shows and the overlay closed", () => game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupTutorial>());
@@ -139,20 +146,23 @@ public sealed class TutorialLevel2Scene : IDisposable
 
         _world.Lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestClearTutorial);
         using var again = Launch(_world!, out var next);
-        again.Until("the level-up tutorial shows again at the next login", () => next.IsPlayingTutorial(TutorialType.Level2) && StepShows());
+        again.Until("the level-up tutorial runs again at the next login", () => next.IsPlayingTutorial(TutorialType.Level2));
+        PassTheLevelUpPopup(again, next, 2, "+" + Level2Coins);
         again.Step("from its first step", () => Assert.Equal(Text("Tutorial_Level2_1"), Overlay()!.MessageText));
     }
 
-    /// <summary>An account whose first race is cleared and which stands at level 2.</summary>
+    /// <summary>An account whose first race is cleared, which books nothing: it still stands at level 1.</summary>
     private void NewPlayerAfterTheFirstRace()
     {
         _world = LobbyPageScene.World();
         _account = Account(_world, u =>
         {
-            u.Info.Level = 2;
+            u.Info.Level = 1;
             u.Info.TutorialFlag = 0b10;
         });
     }
 
-    private long StoredFlags() => _world!.Lobby.Store.FindUser(_account)!.Info.TutorialFlag;
+    private long StoredFlags() => Stored().TutorialFlag;
+
+    private Slipstream.Game.Protocol.Records.Shared.UserInfo Stored() => _world!.Lobby.Store.FindUser(_account)!.Info;
 }

@@ -10,7 +10,7 @@ namespace Slipstream.Game.Tests.Tutorial;
 /// <summary>
 /// A player who raced the first race and closed the game relaunches it on the same data folder, in the game as the
 /// program wires it (no lobby tours): the start-up resumes the level-up tutorial before the lobby loads, and the lobby,
-/// once on show, starts its lesson: its panel shows over the home page. Closed unpassed, it shows again at the next
+/// once on show, starts its lesson: its level-up popup, then its panel over the home page. Closed unpassed, it shows again at the next
 /// launch; passed, the forced chain goes on, while no tour of the lobby's features starts.
 /// </summary>
 public sealed class TutorialResumedScene : IDisposable
@@ -55,7 +55,8 @@ public sealed class TutorialResumedScene : IDisposable
 
     private static void LessonShows(GameLaunch game)
     {
-        game.Until("the resumed level-up tutorial's lesson shows in the lobby", StepShows, seconds: 30);
+        game.Until("the resumed level-up tutorial runs in the lobby", () => Tutorials().IsPlayingTutorial(TutorialType.Level2), seconds: 30);
+        PassTheLevelUpPopup(game, Tutorials(), 2, "+300");
         game.Step("its panel is up over the home page with its first text and its next button", () =>
         {
             Assert.True(Tutorials().IsPlayingTutorial(TutorialType.Level2));

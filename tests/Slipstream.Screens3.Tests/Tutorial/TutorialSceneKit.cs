@@ -1,6 +1,9 @@
 using Slipstream.Game.App.Wiring;
 using Slipstream.Game.Lobby;
 using Slipstream.Game.Player;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Tests.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Popups;
@@ -41,4 +44,29 @@ internal static class TutorialSceneKit
     public static bool StepShows() => Overlay() is { MessageText.Length: > 0 };
 
     public static string Text(string key) => Game.Data.Text.LocalizationManager.Instance.Localization(key);
+
+    /// <summary>
+    /// A level-up lesson opens the level-up popup before its first text: the player watches it count up to
+    /// <paramref name="level"/> with its reward (<paramref name="reward"/>, "+300"), while no text of the lesson shows
+    /// over it; presses OK, and Next on the received reward. The lesson's first text then shows.
+    /// </summary>
+    public static void PassTheLevelUpPopup(GameLaunch game, TutorialManager manager, int level, string reward, double seconds = 30)
+    {
+        game.Until("the level-up popup opens", () => game.IsOpen<UIPopupStarLevelUp>(), seconds);
+        game.Until("it counts up to the new level", () => game.Popups.GetOpenPopup<UIPopupStarLevelUp>()!.view!._starLevelText!.Value == level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        game.Step("it shows the level's reward, and the lesson waits behind it", () =>
+        {
+            Assert.True(manager.IsPlayingTutorial(level == TutorialGrants.ChainEndLevel ? Slipstream.Game.Protocol.Records.Enums.TutorialType.Level3 : Slipstream.Game.Protocol.Records.Enums.TutorialType.Level2));
+            Assert.Equal(reward, game.Popups.GetOpenPopup<UIPopupStarLevelUp>()!.view!._rewardAmountText!.Value);
+            Assert.False(StepShows());
+        });
+        game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupStarLevelUp>()!._btnBaseClose!));
+        game.Until("the received reward shows", () => game.IsOpen<UIPopupReceiveItem>());
+        game.Step("the lesson still waits", () => Assert.False(StepShows()));
+        ShopScenes.CloseReceived(game);
+        game.Until("the lesson's first text shows", StepShows);
+    }
+
+    /// <summary>The coins the home page shows the player.</summary>
+    public static long ShownCoins() => LobbyPageScene.Page<UILobbyPage>()._moreInfoPanel!._silver.Value;
 }

@@ -7,6 +7,7 @@ using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Tutorial;
+using Slipstream.LocalServers.Lobby;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
@@ -21,6 +22,10 @@ namespace Slipstream.Game.Tests.Tutorial;
 /// </summary>
 public sealed class TutorialSecondPlayScene : IDisposable
 {
+    /// <summary>Levels 2's and 3's rewards in the packaged "StarLevel" and "RewardItem" rows.</summary>
+    private const int Level2Coins = 300;
+    private const int Level3Coins = 1000;
+
     private LoopbackWorld? _world;
 
     public void Dispose() => _world?.Dispose();
@@ -96,38 +101,50 @@ public sealed class TutorialSecondPlayScene : IDisposable
     }
 
     [Fact]
-    public void A_new_player_s_panel_reads_the_chain_s_Lv_3_from_its_level_up_through_its_end_and_at_the_next_login()
+    public void A_new_player_s_panel_reads_the_chain_s_Lv_3_stars_and_coins_from_its_level_up_through_its_end_and_at_the_next_login()
     {
         _world = LobbyPageScene.World();
 
-        // A new player's own level (1), with the chain up to the second race behind it.
-        var account = Account(_world, u => u.Info.TutorialFlag = 0b1_1110);
-        Assert.Equal(1, _world.Lobby.Store.FindUser(account)!.Info.Level);
+        // A new player's own figures (level 1, no stars, the new player's money), with the chain up to the second race
+        // behind it; the races booked nothing, and neither did this player's first level-up.
+        var account = Account(_world, u =>
+        {
+            u.Info.TutorialFlag = 0b1_1110;
+            (u.Info.Level, u.Info.Star) = (1, 0);
+            (u.Info.Currency!.Silver, u.Info.Currency.FreeGold, u.Info.Currency.PayGold) = (LobbyRules.StartSilver, LobbyRules.StartGold, 0);
+        });
+        long shownCoins = 0;
         using (var game = Launch(_world!, out var manager))
         {
             RaceToTheLevelUp(game, manager, _world);
-            game.Step("the level-up says level 3 and the player's panel beside it reads Lv.3", () =>
+            game.Step("the level-up says level 3 and the player's panel beside it reads Lv.3 at its first star", () =>
             {
                 Assert.Equal(Text("Tutorial_Level3_1"), Overlay()!.MessageText);
-                Assert.Equal("Lv.3", Page<UILobbyPage>()._playerInfoPanel._level!.Value);
+                var panel = Page<UILobbyPage>()._playerInfoPanel;
+                Assert.Equal(("Lv.3", "30"), (panel._level!.Value, panel._star!.Value));
+                shownCoins = ShownCoins();
             });
             PassTheLevelUp(game, manager);
             game.Seconds("the home page settles", 2f);
-            game.Step("the panel still reads Lv.3 at the level's first star, the lobby stored it, and no second level-up shows", () =>
+            game.Step("the panel still reads Lv.3 at the level's first star and the same coins; the lobby stored them with both levels' rewards, and no second level-up shows", () =>
             {
                 var panel = Page<UILobbyPage>()._playerInfoPanel;
                 var stored = _world.Lobby.Store.FindUser(account)!.Info;
                 Assert.Equal(("Lv.3", "30"), (panel._level!.Value, panel._star!.Value));
-                Assert.Equal((3, 30), (stored.Level, stored.Star));
+                Assert.Equal(shownCoins, ShownCoins());
+                Assert.Equal((3, 30, LobbyRules.StartSilver + Level2Coins + Level3Coins), (stored.Level, stored.Star, stored.Currency!.Silver));
+                Assert.Equal(stored.Currency.Silver, ShownCoins());
+                Assert.Equal(stored.Currency.Silver, Slipstream.Game.Player.UserData.Instance.UserInfo!.Currency!.Silver);
                 Assert.False(game.IsOpen<UIPopupStarLevelUp>());
             });
         }
 
         using var again = Launch(_world!, out _);
         again.Seconds("the lobby settles", 3f);
-        again.Step("the next login's panel reads Lv.3 as well", () =>
+        again.Step("the next login's panel reads Lv.3 and the same coins as well", () =>
         {
             Assert.Equal("Lv.3", Page<UILobbyPage>()._playerInfoPanel._level!.Value);
+            Assert.Equal(shownCoins, ShownCoins());
             Assert.False(again.IsOpen<UIPopupStarLevelUp>());
         });
     }
@@ -152,7 +169,8 @@ public sealed class TutorialSecondPlayScene : IDisposable
 
             return false;
         }, seconds: 300);
-        game.Until("back in the lobby, the level-up lesson shows", () => manager.IsPlayingTutorial(TutorialType.Level3) && StepShows(), seconds: 120);
+        game.Until("back in the lobby, the level-up lesson runs", () => manager.IsPlayingTutorial(TutorialType.Level3), seconds: 120);
+        PassTheLevelUpPopup(game, manager, TutorialGrants.ChainEndLevel, "+" + Level3Coins, seconds: 120);
     }
 
     /// <summary>The level-up's two texts passed with Next, to the lobby's word that the chain's last tutorial is cleared.</summary>

@@ -122,7 +122,9 @@ public static class GameWiring
             isScreenBusy: static () =>
                 (!App.GameManager.IsNull && App.GameManager.Instance.SceneManager.CurScene?.Hud is Lobby.Frame.HUDLobby { IsPageChanging: true })
                 || Ui.Popups.UIPopupManager.Instance.IsPopupOpen<Lobby.Match.UIPopupRaceOpenEvent>()
-                || Ui.Popups.UIPopupManager.Instance.IsPopupOpen<Screens.Garage.UIPopupEquippedInfo>());
+                || Ui.Popups.UIPopupManager.Instance.IsPopupOpen<Screens.Garage.UIPopupEquippedInfo>(),
+            showLevelUp: Tutorial.LevelUpLesson.Show,
+            isLevelUpShowing: Tutorial.LevelUpLesson.IsShowing);
         game.Network = game.Network with { Tutorial = tutorials };
         game.Link<Lobby.ILobbyLinks>(new TutorialLobbyLinks(tutorials, new Lobby.LobbyLinks(), tours: options.LobbyTutorials));
 

@@ -13,8 +13,8 @@ namespace Slipstream.Game.Tests.LocalServers.Lobby;
 /// <summary>The fuel tutorial's free refuel is granted by the loopback lobby with its first clear, from the stored
 /// kart and not from the client's word: only the dry tank of an owned unlimited kart is filled, and only once. The
 /// driver and kit tutorials' free product comes with their first clear too, from the stored selection, charging
-/// nothing; such a clear when its tutorial is not due is refused. The forced chain's last clear raises the stored
-/// player to the level the chain ended on, once.</summary>
+/// nothing; such a clear when its tutorial is not due is refused. The forced chain's level-up clears raise the stored
+/// player to the level each celebrated and pay the levels passed, once.</summary>
 public sealed class TutorialGrantTests : IDisposable
 {
     private const int Kart = 1002;
@@ -26,6 +26,8 @@ public sealed class TutorialGrantTests : IDisposable
     private const int KitsSN = (int)TutorialType.PurchaseKits + 1;
     private const int FuelSN = (int)TutorialType.PurchaseMower + 1;
     private const long ForcedCleared = 0b111_1110L;
+    private const int Level2Silver = 300;
+    private const int Level3Silver = 1000;
 
     private readonly Slipstream.Game.App.GameContext _game = Slipstream.Game.App.GameContext.ForTest();
     private readonly LoopbackLink _link = new();
@@ -55,9 +57,11 @@ public sealed class TutorialGrantTests : IDisposable
             new ProductDataTable { SerialNo = 3102, RewardNo = 8102, MoneyType = (byte)MoneyType.Silver, MoneyCount = 500 },
             new ProductDataTable { SerialNo = 3001, RewardNo = 8001, MoneyType = (byte)MoneyType.Silver, MoneyCount = 300 });
         AddRows<RewardItemDataTable, RewardItemDataTable_List>(RewardItemDataTable_List.NAME,
-            Reward(8101, ItemCategory.Driver, Driver, 2), Reward(8102, ItemCategory.Driver, OtherDriver, 2), Reward(8001, ItemCategory.Performance_Kit, Kit, 3));
+            Reward(8101, ItemCategory.Driver, Driver, 2), Reward(8102, ItemCategory.Driver, OtherDriver, 2), Reward(8001, ItemCategory.Performance_Kit, Kit, 3),
+            Reward(5010, ItemCategory.Silver, 0, Level2Silver), Reward(5001, ItemCategory.Silver, 0, Level3Silver));
         AddRows<StarLevelDataTable, StarLevelDataTable_List>(StarLevelDataTable_List.NAME,
-            new StarLevelDataTable { SerialNo = 2, NeedStar = 10 }, new StarLevelDataTable { SerialNo = 3, NeedStar = 30 });
+            new StarLevelDataTable { SerialNo = 1, NeedStar = 0 }, new StarLevelDataTable { SerialNo = 2, NeedStar = 10, RewardId = 5010 },
+            new StarLevelDataTable { SerialNo = 3, NeedStar = 30, RewardId = 5001 });
         _lobby = new LobbyServices(_link.Server, _link.Server, _store) { NewPlayersClearedTutorials = false, NewPlayerKarts = [Kart] };
         LoginFeature.Attach(_lobby);
         TutorialFeature.Attach(_lobby);
@@ -136,29 +140,39 @@ public sealed class TutorialGrantTests : IDisposable
         Assert.Equal(result == Result.Success || (cleared & (1L << serial)) != 0, (stored.TutorialFlag & (1L << serial)) != 0);
     }
 
-    public static TheoryData<string, long, int, int, int, Result, int, int> ChainEndClears => new()
+    public static TheoryData<string, long, int, int, int, Result, int, int, long> LevelUpClears => new()
     {
-        // what, flags before, serial, level and stars before, answer, level and stars after
-        { "the chain's last clear raises a new player to level 3 at its first star", 0b011_1110L, 6, 1, 0, Result.Success, 3, 30 },
-        { "more stars than level 3 starts at are kept", 0b011_1110L, 6, 2, 45, Result.Success, 3, 45 },
-        { "a player above level 3 keeps the own level and stars", 0b011_1110L, 6, 7, 12, Result.Success, 7, 12 },
-        { "the last clear again grants nothing", 0b111_1110L, 6, 1, 0, Result.Success, 1, 0 },
-        { "the last clear before the second race is refused and grants nothing", 0b001_1110L, 6, 1, 0, Result.InvalidRequest, 1, 0 },
-        { "the second race's clear grants no level", 0b001_1110L, 5, 1, 0, Result.Success, 1, 0 },
+        // what, flags before, serial, level and stars before, answer, level, stars and coins gained after
+        { "the first level-up's clear raises a new player to level 2 at its first star and pays level 2", 0b10L, 2, 1, 0, Result.Success, 2, 10, Level2Silver },
+        { "the chain's last clear raises the player from level 2 to 3 and pays level 3", 0b011_1110L, 6, 2, 10, Result.Success, 3, 30, Level3Silver },
+        { "a player still at level 1 at the last clear is paid both levels", 0b011_1110L, 6, 1, 0, Result.Success, 3, 30, Level2Silver + Level3Silver },
+        { "more stars than level 3 starts at are kept", 0b011_1110L, 6, 2, 45, Result.Success, 3, 45, Level3Silver },
+        { "a player above level 3 keeps the own level and stars and is paid nothing", 0b011_1110L, 6, 7, 12, Result.Success, 7, 12, 0 },
+        { "the last clear again grants nothing", 0b111_1110L, 6, 1, 0, Result.Success, 1, 0, 0 },
+        { "the first level-up's clear again grants nothing", 0b110L, 2, 1, 0, Result.Success, 1, 0, 0 },
+        { "the last clear before the second race is refused and grants nothing", 0b001_1110L, 6, 1, 0, Result.InvalidRequest, 1, 0, 0 },
+        { "the level-up before the first race is refused and grants nothing", 0L, 2, 1, 0, Result.InvalidRequest, 1, 0, 0 },
+        { "the second race's clear grants no level", 0b001_1110L, 5, 1, 0, Result.Success, 1, 0, 0 },
     };
 
     [Theory]
-    [MemberData(nameof(ChainEndClears))]
-    public void The_forced_chain_s_last_clear_keeps_the_level_it_celebrated_once(string what, long flags, int serial, int level, int stars, Result result, int levelAfter, int starsAfter)
+    [MemberData(nameof(LevelUpClears))]
+    public void A_level_up_lesson_s_first_clear_keeps_the_level_it_celebrated_and_pays_the_levels_passed_once(string what, long flags, int serial, int level, int stars, Result result, int levelAfter, int starsAfter, long gained)
     {
         Ask(new RequestCreateUser { AccountID = _account.AccountId });
-        Assert.True(_store.UpdateUser(_account.AccountId, u => (u.Info.TutorialFlag, u.Info.Level, u.Info.Star) = (flags, level, stars)));
+        long silver = 0;
+        Assert.True(_store.UpdateUser(_account.AccountId, u =>
+        {
+            (u.Info.TutorialFlag, u.Info.Level, u.Info.Star) = (flags, level, stars);
+            silver = u.Info.Currency!.Silver;
+        }));
 
         var answer = Assert.IsType<ResponseClearTutorial>(Ask(new RequestClearTutorial { TutorialSN = serial, SubParam = 0, SecondParam = -1 }));
 
         var stored = _store.FindUser(_account.AccountId)!.Info;
         Assert.True(result == answer.Result, what);
-        Assert.True((levelAfter, starsAfter) == (stored.Level, stored.Star), $"{what}: Lv.{stored.Level} with {stored.Star} stars");
+        Assert.True((levelAfter, starsAfter, gained) == (stored.Level, stored.Star, stored.Currency!.Silver - silver),
+            $"{what}: Lv.{stored.Level} with {stored.Star} stars, {stored.Currency!.Silver - silver} coins gained");
     }
 
     private static void AddRows<TRow, TList>(string name, params TRow[] rows)
