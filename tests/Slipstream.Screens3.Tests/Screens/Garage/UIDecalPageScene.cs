@@ -254,11 +254,7 @@ public sealed class UIDecalPageScene : IDisposable
     [InlineData(2560, 1080)]
     public void The_marker_travels_to_the_window_sides_and_between_the_top_bar_and_the_decal_list_in_any_shape(int width, int height)
     {
-        _world = LobbyPageScene.World();
-        var launch = new GameLaunch(_world);
-        launch.Resize(width, height);
-        using var game = LobbyPageScene.ToLobby(launch);
-        try
+        InWindow(width, height, game =>
         {
             ToDecals(game);
             Select(game, FreeDecal);
@@ -291,16 +287,12 @@ public sealed class UIDecalPageScene : IDisposable
                     foreach (var widget in TopBar().Concat(DecalList()))
                     {
                         // A pixel's rounding aside.
-                        var overlap = Math.Min(Math.Min(ring.XMax, widget.XMax) - Math.Max(ring.XMin, widget.XMin), Math.Min(ring.YMax, widget.YMax) - Math.Max(ring.YMin, widget.YMin));
+                        var overlap = Overlap(ring, widget);
                         Assert.True(overlap <= 1f, $"the marker's ring {ring} lies over {widget}");
                     }
                 });
             }
-        }
-        finally
-        {
-            game.Resize(1280, 720);
-        }
+        });
     }
 
     /// <summary>A toast the player's press brings up (the lobby refusing an apply) comes in, stays and goes without its
@@ -312,14 +304,10 @@ public sealed class UIDecalPageScene : IDisposable
     [InlineData(2560, 1080)]
     public void A_toast_on_the_page_comes_and_goes_under_the_top_bar_in_any_shape(int width, int height)
     {
-        _world = LobbyPageScene.World();
-        var launch = new GameLaunch(_world);
-        launch.Resize(width, height);
-        using var game = LobbyPageScene.ToLobby(launch);
-        try
+        InWindow(width, height, game =>
         {
             ToDecals(game);
-            game.Step("the lobby refuses decals", () => _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestApplyDecal, Result.Fail));
+            game.Step("the lobby refuses decals", () => _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestApplyDecal, Result.Fail));
             Select(game, FreeDecal);
             game.Until("the marker aims at the kart", () => Page<UIDecalPage>()._control.IsActivate && !Page<UIDecalPage>().IsTargetMissing);
             game.Step("the player presses apply", () => game.Click(Page<UIDecalPage>()._applied._applyBtn!));
@@ -338,7 +326,7 @@ public sealed class UIDecalPageScene : IDisposable
                     var shown = ScreenRects.Of(strip);
                     foreach (var widget in TopBar())
                     {
-                        var overlap = Math.Min(Math.Min(shown.XMax, widget.XMax) - Math.Max(shown.XMin, widget.XMin), Math.Min(shown.YMax, widget.YMax) - Math.Max(shown.YMin, widget.YMin));
+                        var overlap = Overlap(shown, widget);
                         Assert.True(overlap <= 0f, $"frame {frames}: the toast's strip {shown} lies over {widget}");
                     }
                 }
@@ -348,12 +336,30 @@ public sealed class UIDecalPageScene : IDisposable
                 return false;
             });
             game.Step("the toast stood a while", () => Assert.True(frames > 60, $"{frames} frames"));
+        });
+    }
+
+    /// <summary>Launches a game in a window of this shape and takes it to the lobby, where <paramref name="walk"/> goes on;
+    /// the window gets its usual size back after.</summary>
+    private void InWindow(int width, int height, Action<GameLaunch> walk)
+    {
+        _world = LobbyPageScene.World();
+        var launch = new GameLaunch(_world);
+        launch.Resize(width, height);
+        using var game = LobbyPageScene.ToLobby(launch);
+        try
+        {
+            walk(game);
         }
         finally
         {
             game.Resize(1280, 720);
         }
     }
+
+    /// <summary>How far two screen boxes reach into each other (the lesser of the two ways), negative when apart.</summary>
+    private static float Overlap(Rect a, Rect b) =>
+        Math.Min(Math.Min(a.XMax, b.XMax) - Math.Max(a.XMin, b.XMin), Math.Min(a.YMax, b.YMax) - Math.Max(a.YMin, b.YMin));
 
     /// <summary>Where the page's top bar shows: the back button, the title, the goods bar and its chat button.</summary>
     private static IEnumerable<Rect> TopBar()
