@@ -52,7 +52,7 @@ public sealed class HUDRaceRankScene : IDisposable
     }
 
     [Fact]
-    public void Rank_changes_arriving_while_a_row_glides_are_walked_in_turn_a_fifth_of_a_second_each()
+    public void Rank_changes_queued_between_frames_take_the_row_straight_to_the_latest_place_and_one_mid_slide_moves_it_on()
     {
         var field = _w.Field(4, me: 0);
         var rank = Open();
@@ -64,43 +64,48 @@ public sealed class HUDRaceRankScene : IDisposable
         ReadoutsFixture.Rank(field[3], field[0], field[1], field[2]);
         Assert.Equal([2, 1, 0], row.PendingMoves);
 
-        var arrived = new List<(int Index, Sprite? Picture)>();
-        for (var frame = 0; frame < 60 && (row.PendingMoves.Count > 0 || row.IsMoving); frame++)
-        {
-            var before = row.PendingMoves.Count;
-            _w.Host.Step(1, 1f / 60f);
-            if (row.PendingMoves.Count < before)
-            {
-                arrived.Add((row.LastMoveIndex, row._rankImage!.Sprite));
-                Assert.Same(rank.NameTagPosition[row.LastMoveIndex], row.Transform.Parent);
-            }
-        }
-
-        Assert.Equal([(2, _places[2]), (1, _places[1]), (0, _places[0])], arrived);
+        _w.Host.Step(1, 1f / 60f);
+        Assert.Empty(row.PendingMoves);
+        Assert.Equal(0, row.LastMoveIndex);
         Assert.Same(rank.NameTagPosition[0], row.Transform.Parent);
+        Assert.Same(_places[0], row._rankImage!.Sprite);
+        Assert.True(row.IsMoving);
+
+        // Passed again half-way through its slide: the next place at once, and a whole slide into it.
+        _w.Host.Step(6, 1f / 60f);
+        ReadoutsFixture.Rank(field[0], field[3], field[1], field[2]);
+        _w.Host.Step(1, 1f / 60f);
+        Assert.Same(rank.NameTagPosition[1], row.Transform.Parent);
+        Assert.Same(_places[1], row._rankImage!.Sprite);
+        Assert.Equal(-HUDRaceRankItem.SlideInFrom * 11f / 12f, row.Transform.LocalPosition.X, 3);
+        _w.Host.Step(11, 1f / 60f);
+        Assert.False(row.IsMoving);
+        Assert.Equal(Vector3.Zero, row.Transform.LocalPosition);
     }
 
     [Fact]
-    public void A_row_glides_from_where_it_stands_to_its_new_place_linearly_and_a_jump_of_places_is_one_move()
+    public void A_row_takes_its_new_place_at_once_and_slides_in_from_the_left_linearly_over_a_fifth_of_a_second()
     {
         var field = _w.Field(4, me: 0);
         var rank = Open();
         var row = rank.RowOf(3)!;
-        var from = row.Transform.Position;
-        var to = rank.NameTagPosition[0].Position;
 
         ReadoutsFixture.Rank(field[3], field[0], field[1], field[2]);
 
-        // The move starts on the next frame, where the row stands, and covers a quarter of the way in 0.05 s.
+        // A jump of three places is one move: the row stands in the first place from the next frame on, a quarter of
+        // its slide done in 0.05 s, and at rest there after 0.2 s.
         _w.Host.Step(1, 0.05f);
-        Assert.Equal(from, row.Transform.Position);
+        Assert.Same(rank.NameTagPosition[0], row.Transform.Parent);
+        Assert.Equal(-HUDRaceRankItem.SlideInFrom * 0.75f, row.Transform.LocalPosition.X, 3);
+        Assert.Equal(0f, row.Transform.LocalPosition.Y);
         _w.Host.Step(1, 0.05f);
-        Assert.NotEqual(from.Y, to.Y);
-        Assert.Equal(from.Y + ((to.Y - from.Y) * 0.25f), row.Transform.Position.Y, 2);
-        _w.Host.Step(3, 0.05f);
+        Assert.Equal(-HUDRaceRankItem.SlideInFrom * 0.5f, row.Transform.LocalPosition.X, 3);
+        _w.Host.Step(2, 0.05f);
 
         Assert.Equal(0, row.LastMoveIndex);
         Assert.Empty(row.PendingMoves);
+        Assert.False(row.IsMoving);
+        Assert.Equal(Vector3.Zero, row.Transform.LocalPosition);
         Assert.Same(rank.NameTagPosition[0], row.Transform.Parent);
     }
 
@@ -137,6 +142,53 @@ public sealed class HUDRaceRankScene : IDisposable
         for (var place = 0; place < order.Length; place++)
         {
             Assert.Same(rank.NameTagPosition[place], rank.RowOf((byte)order[place])!.Transform.Parent);
+        }
+    }
+
+    public static TheoryData<string, int[][]> Swaps => new()
+    {
+        { "two racers swap once", [[0, 2, 1, 3, 4, 5]] },
+        { "the last passes the five ahead, one a sort", [[0, 1, 2, 3, 5, 4], [0, 1, 2, 5, 3, 4], [0, 1, 5, 2, 3, 4], [0, 5, 1, 2, 3, 4], [5, 0, 1, 2, 3, 4]] },
+        { "two racers side by side swap back and forth at every sort", [.. Enumerable.Range(0, 12).Select(i => i % 2 == 0 ? new[] { 0, 1, 2, 4, 3, 5 } : [0, 1, 2, 3, 4, 5])] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Swaps))]
+    public void Every_racer_s_row_is_drawn_whole_in_its_own_place_during_and_after_a_swap(string what, int[][] sorts)
+    {
+        var field = _w.Field(6, me: 0);
+        var rank = Open();
+        ReadoutsFixture.Race(rank, RaceEvent.EventType.START);
+        _w.Seconds(3.2f);
+        Assert.True(rank.IsShow);
+
+        // The race sorts its ranks every tenth of a second: six frames at 60 frames a second.
+        var sort = 0;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            if (frame % 6 == 0 && sort < sorts.Length)
+            {
+                ReadoutsFixture.Rank([.. sorts[sort++].Select(i => field[i])]);
+            }
+
+            _w.Host.Step(1, 1f / 60f);
+            var rows = rank.Rows.Where(r => r.IsInitialized).ToList();
+            Assert.Equal(field.Count, rows.Count);
+            Assert.All(rows, r => Assert.True(r.GameObject.ActiveInHierarchy && r.Shown >= 1f, $"{what}, frame {frame}: {r._playerName!.Value} drawn at {r.Shown}"));
+            var places = rows.Select(r => r.ShownPlace).ToList();
+            Assert.True(places.Distinct().Count() == rows.Count, $"{what}, frame {frame}: places shown {string.Join(",", places)}");
+            var faults = LayoutCheck.Find().Where(f => f.Widget.Contains("/RankList/", StringComparison.Ordinal)).ToList();
+            Assert.True(faults.Count == 0, $"{what}, frame {frame}: {string.Join("; ", faults.Select(f => f.Detail))}");
+        }
+
+        var last = sorts[^1];
+        for (var place = 0; place < last.Length; place++)
+        {
+            var row = rank.RowOf((byte)last[place])!;
+            Assert.Same(rank.NameTagPosition[place], row.Transform.Parent);
+            Assert.Equal(Vector3.Zero, row.Transform.LocalPosition);
+            Assert.Same(_places[place], row._rankImage!.Sprite);
+            Assert.False(row.IsMoving);
         }
     }
 

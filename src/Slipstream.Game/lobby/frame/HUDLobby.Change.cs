@@ -8,34 +8,43 @@ namespace Slipstream.Game.Lobby.Frame;
 
 public sealed partial class HUDLobby
 {
+    /// <summary>The request made while the running change runs, taken up when it ends.</summary>
+    [NonSerialized]
+    private WaitingChange? _waiting;
+
     /// <summary>
-    /// Changes to a page. The current page or <see cref="LobbyPageType.Max"/> completes at once; a request during a
-    /// change is dropped, and its callback runs once that change has ended.
+    /// Changes to a page. The current page or <see cref="LobbyPageType.Max"/> completes at once. A request made while a
+    /// change runs waits for it to end and is then taken up; a later request made meanwhile takes its place (the player's
+    /// last press wins), and the replaced one's callback runs once the lobby is idle again.
     /// </summary>
     public void ChangePage(LobbyPageType type, Action? onComplete = null, params object?[] parameters)
     {
-        if (type == LobbyPageType.Max || type == CurPageType)
+        if (type == LobbyPageType.Max || (!IsPageChanging && type == CurPageType))
         {
             onComplete?.Invoke();
             return;
         }
 
-        if (!IsPageChanging)
+        if (IsPageChanging)
         {
-            StartChange(type, isBack: false, onLoaded: null, onComplete, parameters);
+            Defer(new WaitingChange(WaitingChange.Kind.Page, type, onComplete, parameters, default));
             return;
         }
 
-        if (onComplete is not null)
-        {
-            StartCoroutine(AfterChange(onComplete));
-        }
+        StartChange(type, isBack: false, onLoaded: null, onComplete, parameters);
     }
 
-    /// <summary>Back to the page on top of the history; the same page as the current one only consumes the entry.</summary>
+    /// <summary>Back to the page on top of the history; the same page as the current one only consumes the entry. Asked
+    /// for while a change runs, it waits as <see cref="ChangePage"/> does and reads the history once that change ended.</summary>
     public void ChangePageToPrev(object?[]? parameters)
     {
-        if (IsPageChanging || _pageHistory.Count == 0)
+        if (IsPageChanging)
+        {
+            Defer(new WaitingChange(WaitingChange.Kind.Back, LobbyPageType.Max, null, parameters, default));
+            return;
+        }
+
+        if (_pageHistory.Count == 0)
         {
             return;
         }
@@ -57,6 +66,7 @@ public sealed partial class HUDLobby
     {
         if (IsPageChanging)
         {
+            Defer(new WaitingChange(WaitingChange.Kind.Shop, LobbyPageType.Shop, null, [], shopType));
             return;
         }
 
@@ -77,9 +87,49 @@ public sealed partial class HUDLobby
 
     private void StartChange(LobbyPageType nextType, bool isBack, Action<BasePage?>? onLoaded, Action? onDone, object?[] parameters)
     {
-        // Marked here rather than in the routine's first step, so that a second request in the same frame is dropped.
+        // Marked here rather than in the routine's first step, so that a second request in the same frame waits for this one.
         IsPageChanging = true;
         StartCoroutine(changePageImpl(nextType, isBack, onLoaded, onDone, parameters));
+    }
+
+    /// <summary>Keeps the request to take up when the running change ends; one kept before gives way to it.</summary>
+    private void Defer(WaitingChange request)
+    {
+        if (_waiting is { } replaced)
+        {
+            Debug.Log($"Page change to {replaced.Describe()} gives way to {request.Describe()}");
+            if (replaced.OnComplete is { } callback)
+            {
+                StartCoroutine(AfterChange(callback));
+            }
+        }
+
+        _waiting = request;
+    }
+
+    /// <summary>Takes up the request kept during the change that just ended; true when it started another change.</summary>
+    private bool TakeWaiting()
+    {
+        if (_waiting is not { } request)
+        {
+            return false;
+        }
+
+        _waiting = null;
+        switch (request.What)
+        {
+            case WaitingChange.Kind.Page:
+                ChangePage(request.Page, request.OnComplete, request.Parameters ?? []);
+                break;
+            case WaitingChange.Kind.Back:
+                ChangePageToPrev(request.Parameters);
+                break;
+            case WaitingChange.Kind.Shop:
+                ChangePageToShop(request.Shop);
+                break;
+        }
+
+        return IsPageChanging;
     }
 
     private IEnumerator AfterChange(Action callback)
@@ -158,12 +208,36 @@ public sealed partial class HUDLobby
         IsPageChanging = false;
         OnPageChange?.Invoke(CurPageType);
         onDone?.Invoke();
-        RaiseShowEvent();
+
+        // A request kept meanwhile starts its change in this same frame, so no press falls between the two; the lobby
+        // counts as idle for invitations once the last change has ended.
+        if (!IsPageChanging && !TakeWaiting())
+        {
+            RaiseShowEvent();
+        }
     }
 
     private static IEnumerator Then(IEnumerator routine, Action done)
     {
         yield return routine;
         done();
+    }
+
+    /// <summary>A page change asked for while another ran: to a page, back, or to the shop on a category.</summary>
+    private sealed record WaitingChange(WaitingChange.Kind What, LobbyPageType Page, Action? OnComplete, object?[]? Parameters, ShopCategoryType Shop)
+    {
+        public enum Kind
+        {
+            Page,
+            Back,
+            Shop,
+        }
+
+        public string Describe() => What switch
+        {
+            Kind.Back => "the previous page",
+            Kind.Shop => $"{LobbyPageType.Shop} ({Shop})",
+            _ => Page.ToString(),
+        };
     }
 }

@@ -89,6 +89,7 @@ public sealed partial class HUDLobby : HUDBase
         ShowEvent -= FriendlyMatchInvitePopup;
         Player.FriendlyMatchInviteManager.Instance.ShowEvent -= FriendlyMatchInvitePopup;
         IsListening = false;
+        _waiting = null;
     }
 
     protected override void OnDisable() => Close();

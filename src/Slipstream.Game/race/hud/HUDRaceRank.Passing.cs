@@ -9,12 +9,11 @@ public sealed partial class HUDRaceRank
     private readonly List<(HUDRaceRankItem Row, float Centre, float Share, int Place)> _shown = new(Positions);
 
     /// <summary>
-    /// Rows passing each other would be drawn over each other for the 0.2 s of their glide, and a squeezed row reads as
-    /// a smear. Each row keeps its full size and is drawn only where it stands clear of every other: two rows a
-    /// place's spacing apart or more (at rest, or gliding side by side) are drawn whole, fade out over the last
-    /// <see cref="FadeBand"/> of it as they close, and are not drawn at all closer than that. A row passing others thus
-    /// leaves its place and shows again at its new one. A row on its way reads the place it stands nearest to, and of
-    /// two drawn rows nearest to one place only the nearer is drawn: each place number is read on one row only.
+    /// A row is drawn only where it stands clear of every other. Rows take their racers' places, each its own, so at
+    /// rest and while they slide in they stand a place's spacing apart and are drawn whole. Should two rows ever come
+    /// closer (a place shared for a frame), they fade out over the last <see cref="FadeBand"/> of the spacing and are
+    /// not drawn closer than that, and of two drawn rows nearest to one place only the nearer is drawn: each place
+    /// number is read on one row only.
     /// </summary>
     protected override void LateUpdate() => FadePassingRows();
 

@@ -11,7 +11,7 @@ namespace Slipstream.Game.Race.Hud;
 
 /// <summary>
 /// The rank group: the focused racer's place with the number of racers and the place's unit, and the rank list, one
-/// row per racer at the name-tag position of its rank index, gliding to its new position whenever its rank changes.
+/// row per racer at the name-tag position of its rank index, sliding into its new position whenever its rank changes.
 /// The race manager sorts the ranks; this group only follows the racers' rank callbacks and reads the rank list.
 /// </summary>
 public sealed partial class HUDRaceRank : HudGroupBase, IReceiveRaceEventInHud, IReceiveKartEventInHud, IReceiveTournamentEventInHud

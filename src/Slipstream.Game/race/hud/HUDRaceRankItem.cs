@@ -15,7 +15,7 @@ namespace Slipstream.Game.Race.Hud;
 /// <summary>
 /// One row of the rank list: a racer's place picture, driver picture, club tag and nickname, team frame, high-latency
 /// marker, items (for the player's own side, or everyone to a spectator), emoticon and skill activation. It follows its
-/// racer for the whole race and glides, 0.2 s a step, through every place its racer's rank changes queued.
+/// racer for the whole race; when its racer's rank changes it takes the new place and slides into it over 0.2 s.
 /// </summary>
 public sealed partial class HUDRaceRankItem : MonoBehaviour
 {
@@ -84,7 +84,6 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
     private bool _isInitialized;
     private bool _moving;
     private float _moveElapsed;
-    private Vector3 _moveStart;
 
     public HUDRaceRankItem()
     {
@@ -405,62 +404,61 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
 
     protected override void Update() => UpdateMove(Time.DeltaTime);
 
-    /// <summary>One step of the glide: towards the queue's head over 0.2 s, then on to the next queued place.</summary>
+    /// <summary>
+    /// How far to the left a row that changed place starts its slide into the new one, in the row's own units. The
+    /// rows stand in one column a place apart: a row gliding up or down through the others would pass over them, so it
+    /// takes its new place at once and slides in sideways within it, never over another row.
+    /// </summary>
+    public const float SlideInFrom = 16f;
+
+    /// <summary>
+    /// One frame of the row's moves: places queued since the last frame take it straight to the latest one (the
+    /// racer's rank now, so no two rows ever share a place), where it slides in from the left over 0.2 s.
+    /// </summary>
     public void UpdateMove(float deltaTime)
     {
-        if (!_isInitialized || _moveQ.Count == 0 || _parent is not { } parent)
+        if (!_isInitialized || _parent is not { } parent)
         {
             _moving = false;
             return;
         }
 
-        var target = _moveQ.Peek();
-        var slot = target >= 0 && target < parent.NameTagPosition.Count ? parent.NameTagPosition[target] : null;
-        if (!_moving)
+        if (_moveQ.Count > 0)
         {
-            _moving = true;
-            _moveElapsed = 0f;
-            _moveStart = Transform.Position;
-            if (Slot is { } current)
+            var target = _lastMoveIndex;
+            while (_moveQ.Count > 0)
             {
-                current.SizeDelta = _oriTagSize;
+                target = _moveQ.Dequeue();
             }
 
+            if (target != _lastMoveIndex && target >= 0 && target < parent.NameTagPosition.Count)
+            {
+                if (Slot is { } left)
+                {
+                    left.SizeDelta = _oriTagSize;
+                }
+
+                _lastMoveIndex = target;
+                Transform.SetParent(parent.NameTagPosition[target], false);
+                UpdateParentSize(IsFocused);
+                _moving = true;
+                _moveElapsed = 0f;
+            }
+
+            ShowPlace(_lastMoveIndex);
+        }
+
+        if (!_moving)
+        {
             return;
         }
 
         _moveElapsed += deltaTime;
-        if (slot is not null)
+        var share = Math.Clamp(_moveElapsed / _movePosTime, 0f, 1f);
+        Transform.LocalPosition = new Vector3(-SlideInFrom * (1f - share), 0f, 0f);
+        if (share >= 1f)
         {
-            Transform.Position = _moveStart + ((slot.Position - _moveStart) * Math.Clamp(_moveElapsed / _movePosTime, 0f, 1f));
-        }
-
-        if (_moveElapsed < _movePosTime)
-        {
-            return;
-        }
-
-        _moveElapsed = 0f;
-        _lastMoveIndex = _moveQ.Dequeue();
-        ShowPlace(_lastMoveIndex);
-
-        if (slot is not null)
-        {
-            Transform.SetParent(slot, false);
-            Transform.LocalPosition = Vector3.Zero;
-        }
-
-        UpdateParentSize(IsFocused);
-        _moving = false;
-        if (_moveQ.Count > 0)
-        {
-            // The next move starts at once, from here.
-            _moving = true;
-            _moveStart = Transform.Position;
-            if (Slot is { } current)
-            {
-                current.SizeDelta = _oriTagSize;
-            }
+            _moving = false;
         }
     }
 

@@ -12,6 +12,9 @@ public partial class UIPopupToastMessage
     /// <summary>How far under the window's top (canvas units) the strip's top settles.</summary>
     private const float SettledY = -96f;
 
+    /// <summary>How far below its settled place (canvas units) the strip starts its slide in.</summary>
+    private const float SlideUnits = 16f;
+
     /// <summary>How long a toast stays readable between coming up and going away, in seconds.</summary>
     public const float DisplaySeconds = 1.5f;
 
@@ -54,8 +57,9 @@ public partial class UIPopupToastMessage
     {
         var appear = new AnimationClip("UIPopupToastMessageAppear");
         appear.SetCurve(StripPath, null, "alpha", AnimationCurve.Linear(0f, 0f, 0.2f, 1f));
-        // The slide starts below the goods bar (which ends 90 from the top): a half-faded text under it reads as neither.
-        appear.SetCurve(StripPath, null, "anchoredPosition.y", AnimationCurve.Linear(0f, -80f, 0.2f, SettledY));
+        // The strip rises into its place from below: coming down from above it would lie over the pages' top bar (the
+        // goods bar ends 90 from the top, the settled strip starts at 96), and a half-faded text under it reads as neither.
+        appear.SetCurve(StripPath, null, "anchoredPosition.y", AnimationCurve.Linear(0f, SettledY - SlideUnits, 0.2f, SettledY));
         var show = new AnimationClip("UIPopupToastMessageShow");
         show.SetCurve(StripPath, null, "alpha", AnimationCurve.Constant(0f, DisplaySeconds, 1f));
         var hide = new AnimationClip(HIDE_ANIM_NAME);

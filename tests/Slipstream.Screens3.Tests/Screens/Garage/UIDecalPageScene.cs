@@ -254,11 +254,7 @@ public sealed class UIDecalPageScene : IDisposable
     [InlineData(2560, 1080)]
     public void The_marker_travels_to_the_window_sides_and_between_the_top_bar_and_the_decal_list_in_any_shape(int width, int height)
     {
-        _world = LobbyPageScene.World();
-        var launch = new GameLaunch(_world);
-        launch.Resize(width, height);
-        using var game = LobbyPageScene.ToLobby(launch);
-        try
+        InWindow(width, height, game =>
         {
             ToDecals(game);
             Select(game, FreeDecal);
@@ -291,17 +287,79 @@ public sealed class UIDecalPageScene : IDisposable
                     foreach (var widget in TopBar().Concat(DecalList()))
                     {
                         // A pixel's rounding aside.
-                        var overlap = Math.Min(Math.Min(ring.XMax, widget.XMax) - Math.Max(ring.XMin, widget.XMin), Math.Min(ring.YMax, widget.YMax) - Math.Max(ring.YMin, widget.YMin));
+                        var overlap = Overlap(ring, widget);
                         Assert.True(overlap <= 1f, $"the marker's ring {ring} lies over {widget}");
                     }
                 });
             }
+        });
+    }
+
+    /// <summary>A toast the player's press brings up (the lobby refusing an apply) comes in, stays and goes without its
+    /// strip ever lying over the top bar, and nothing on the page is drawn over anything else meanwhile.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1600, 900)]
+    [InlineData(2560, 1080)]
+    public void A_toast_on_the_page_comes_and_goes_under_the_top_bar_in_any_shape(int width, int height)
+    {
+        InWindow(width, height, game =>
+        {
+            ToDecals(game);
+            game.Step("the lobby refuses decals", () => _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestApplyDecal, Result.Fail));
+            Select(game, FreeDecal);
+            game.Until("the marker aims at the kart", () => Page<UIDecalPage>()._control.IsActivate && !Page<UIDecalPage>().IsTargetMissing);
+            game.Step("the player presses apply", () => game.Click(Page<UIDecalPage>()._applied._applyBtn!));
+            game.Until("the refusal's toast comes", () => UIPopupWrapper.CurrentToast?._strip is { } strip && strip.GetComponent<CanvasGroup>()!.Alpha > 0f);
+            var frames = 0;
+            game.Until($"in {width}x{height} the toast went, its strip clear of the top bar and the page clear of overlaps each frame", () =>
+            {
+                if (UIPopupWrapper.CurrentToast is not { _strip: { } strip } || !game.IsOpen<UIPopupToastMessage>())
+                {
+                    return true;
+                }
+
+                frames++;
+                if (strip.GetComponent<CanvasGroup>()!.Alpha > 0f)
+                {
+                    var shown = ScreenRects.Of(strip);
+                    foreach (var widget in TopBar())
+                    {
+                        var overlap = Overlap(shown, widget);
+                        Assert.True(overlap <= 0f, $"frame {frames}: the toast's strip {shown} lies over {widget}");
+                    }
+                }
+
+                var faults = LayoutCheck.Find();
+                Assert.True(faults.Count == 0, $"frame {frames}: {string.Join("; ", faults.Select(f => $"{f.Widget} {f.Detail}"))}");
+                return false;
+            });
+            game.Step("the toast stood a while", () => Assert.True(frames > 60, $"{frames} frames"));
+        });
+    }
+
+    /// <summary>Launches a game in a window of this shape and takes it to the lobby, where <paramref name="walk"/> goes on;
+    /// the window gets its usual size back after.</summary>
+    private void InWindow(int width, int height, Action<GameLaunch> walk)
+    {
+        _world = LobbyPageScene.World();
+        var launch = new GameLaunch(_world);
+        launch.Resize(width, height);
+        using var game = LobbyPageScene.ToLobby(launch);
+        try
+        {
+            walk(game);
         }
         finally
         {
             game.Resize(1280, 720);
         }
     }
+
+    /// <summary>How far two screen boxes reach into each other (the lesser of the two ways), negative when apart.</summary>
+    private static float Overlap(Rect a, Rect b) =>
+        Math.Min(Math.Min(a.XMax, b.XMax) - Math.Max(a.XMin, b.XMin), Math.Min(a.YMax, b.YMax) - Math.Max(a.YMin, b.YMin));
 
     /// <summary>Where the page's top bar shows: the back button, the title, the goods bar and its chat button.</summary>
     private static IEnumerable<Rect> TopBar()

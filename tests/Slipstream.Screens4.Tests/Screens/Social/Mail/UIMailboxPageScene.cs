@@ -115,6 +115,56 @@ public sealed class UIMailboxPageScene : IDisposable
             }));
     }
 
+    /// <summary>The rows fill the band from just under the goods bar to just over the page stepper, as many as a page
+    /// holds, equally tall and a gap apart, in any window shape; nothing on the page is drawn over anything else.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1600, 900)]
+    [InlineData(2560, 1080)]
+    public void The_rows_fill_the_band_between_the_goods_bar_and_the_page_stepper_in_any_shape(int width, int height)
+    {
+        _world = World();
+        var launch = new GameLaunch(_world);
+        launch.Resize(width, height);
+        using var game = ToLobby(launch, OpenFromMenu);
+        try
+        {
+            game.Step($"in {width}x{height} the rows stand under the goods bar and over the stepper with no gap beyond the page's margin", () =>
+            {
+                var page = Page<UIMailboxPage>();
+                var back = (Engine.Ui.RectTransform)page._backBtn!.Transform;
+                var unit = ScreenRects.Of(back).Height / back.Rect.Height;
+                var bar = ScreenRects.Of((Engine.Ui.RectTransform)page._moreInfoPanel!.Transform);
+                var stepperTop = new Component?[] { page._prevPageBtn, page._nextPageBtn, page._receiveAllBtn, page._deleteAllBtn }
+                    .Select(b => ScreenRects.Of((Engine.Ui.RectTransform)b!.Transform).YMax).Max();
+                var rows = page._slots.Select(s => ScreenRects.Of((Engine.Ui.RectTransform)s.Transform)).ToList();
+                Assert.Equal(page.GridRowCount, rows.Count);
+                Assert.InRange(bar.YMin - rows[0].YMax, 0f, 12f * unit);
+                Assert.InRange(rows[^1].YMin - stepperTop, 0f, 12f * unit);
+                for (var i = 1; i < rows.Count; i++)
+                {
+                    Assert.Equal(rows[0].Height, rows[i].Height, 1);
+                    Assert.Equal(4f * unit, rows[i - 1].YMin - rows[i].YMax, 1);
+                }
+
+                foreach (var slot in page._slots.Where(s => s.GameObject.ActiveSelf))
+                {
+                    var row = ScreenRects.Of((Engine.Ui.RectTransform)slot.Transform);
+                    var open = ScreenRects.Of((Engine.Ui.RectTransform)slot.btnOpen!.Transform);
+                    Assert.True(open.YMin >= row.YMin && open.YMax <= row.YMax && open.Height >= row.Height - (8f * unit), $"mail {slot.Mail!.SN}: the open area {open} does not take its row {row}");
+                }
+
+                var faults = Engine.Ui.LayoutCheck.Find();
+                Assert.True(faults.Count == 0, string.Join("; ", faults.Select(f => $"{f.Widget} {f.Detail}")));
+            });
+        }
+        finally
+        {
+            game.Resize(1280, 720);
+        }
+    }
+
     [Fact]
     public void A_receipt_refused_at_the_silver_limit_shows_the_limit_message_pays_nothing_and_a_second_try_takes_it()
     {
