@@ -85,11 +85,7 @@ public sealed class SkillStartAnswerTests : IDisposable
     [InlineData("unanswered")]
     public void A_passive_skill_whose_start_is_dropped_asks_again_and_its_gauge_is_used(string how)
     {
-        var driver = _world.AddDriver(9003, SkillBase.eSkillType.SurfRush, row =>
-        {
-            row.ActiveType = (byte)SkillActiveType.USE_ITEM;
-            row.ActiveValue = 1;
-        }, skill => skill._isPassiveSkill = true);
+        var driver = _world.AddPassiveDriver(9003);
         var kart = _world.Start([driver, 101])[0];
         _world.Go();
         var skill = kart.SkillController!;
@@ -128,11 +124,7 @@ public sealed class SkillStartAnswerTests : IDisposable
     [Fact]
     public void A_passive_skill_reset_while_its_retry_waits_does_not_ask_again()
     {
-        var driver = _world.AddDriver(9004, SkillBase.eSkillType.SurfRush, row =>
-        {
-            row.ActiveType = (byte)SkillActiveType.USE_ITEM;
-            row.ActiveValue = 1;
-        }, skill => skill._isPassiveSkill = true);
+        var driver = _world.AddPassiveDriver(9004);
         var kart = _world.Start([driver, 101])[0];
         _world.Go();
         _world.Charge(kart);

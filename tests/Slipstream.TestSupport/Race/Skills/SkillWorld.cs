@@ -123,6 +123,13 @@ public sealed class SkillWorld : IDisposable
         return serialNo;
     }
 
+    /// <summary>A test driver of a passive skill (no button: its gauge, full at one item use, asks for its start itself).</summary>
+    public int AddPassiveDriver(int serialNo) => AddDriver(serialNo, SkillBase.eSkillType.SurfRush, row =>
+    {
+        row.ActiveType = (byte)SkillActiveType.USE_ITEM;
+        row.ActiveValue = 1;
+    }, skill => skill._isPassiveSkill = true);
+
     /// <summary>Sets up a race of these drivers (the first <paramref name="players"/> … see <paramref name="me"/>), counting down.</summary>
     /// <param name="drivers">One driver per kart, in user-index order.</param>
     /// <param name="me">The user index of the local player's kart, or -1 for computer karts only (all simulated here).</param>
