@@ -78,7 +78,7 @@ public sealed class RaceAgainScene : IDisposable
                 var ranks = racers.Select(a => a.ResultInfo?.Rank ?? 0).ToList();
                 Assert.Equal(ranks.Where(r => r > 0).Order(), ranks.TakeWhile(r => r > 0));
                 Assert.Equal(ranks.Select(r => r > 0 ? r.ToString(CultureInfo.InvariantCulture) : "-"), rows.Select(r => r.view!._rankText!.Value));
-                Assert.Equal(racers.Select(a => RacerNames.TagAndNickname(a.UserInfo.ClubTag, a.UserInfo.NickName)), rows.Select(r => r.view!._driverName!.Value));
+                Assert.Equal(racers.Select(a => RacerNames.Of(a.UserInfo.ClubTag, a.UserInfo.NickName)), rows.Select(r => r.view!._driverName!.Value));
                 Assert.Equal(racers.Select(a => ResultCount.LapTime(a.ResultInfo?.LapTime ?? 0)), rows.Select(r => r.view!._lapTimeText!.Value));
                 Assert.Equal(racers.Select(a => a.IsMe), rows.Select(r => r.IsFocused));
             });

@@ -121,7 +121,7 @@ public sealed class TimeAttackRunScene : IDisposable
         game.Step("the rank list names the ghost's row as the player's ghost and the player's own row by the player's name", () =>
         {
             var rank = GameLaunch.RaceHud()!.GetComponentInChildren<HUDRaceRank>()!;
-            var name = RacerNames.TagAndNickname(RaceStorage.Me!.UserInfo.ClubTag, RaceStorage.Me.UserInfo.NickName);
+            var name = RacerNames.Of(RaceStorage.Me!.UserInfo.ClubTag, RaceStorage.Me.UserInfo.NickName);
             var ghost = RaceStorage.UserDic.Values.Single(a => a.IsGost);
             Assert.Equal(name, rank.RowOf(RaceStorage.Me.UserIndex)!._playerName!.Value);
             // The words that mark it a ghost stay whole; a name too long for the row would be cut short inside them,

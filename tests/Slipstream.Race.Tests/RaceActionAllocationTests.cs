@@ -1,11 +1,9 @@
 using Slipstream.Desktop;
-using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Driving.Contacts;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
-using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Tests.Race;
 
@@ -27,91 +25,61 @@ public sealed class RaceActionAllocationTests
     [MemberData(nameof(Actions))]
     public void Race_steps_of_karts_doing_it_again_allocate_nothing(string action)
     {
-        // The game registers its code-built templates at start: the karts' skills and the items among them.
-        Templates.RegisterAll(typeof(SkillController).Assembly);
-        ItemTemplates.Register();
-        using var world = new RaceWorld("Track_Oval");
+        // The items' templates registered too, as the game registers them at start; the items load from the content.
+        var sender = new AnsweringBattleSender();
+        using var race = new OvalRace(sender, items: true);
+        var karts = race.Karts;
+        race.RemoveFromEveryKart<ComponentCollisionPlayerToPlayer>();
+        race.RemoveFromEveryKart<ComponentTriggerGimmick>();
+        race.RemoveFromEveryKart<Slipstream.Game.Presentation.Kart.ComponentDetectEnemy>();
 
-        // The content is installed, as after the game's download: the items' templates load from its catalog.
-        var gate = EngineResourceSources.CatalogGate;
-        EngineResourceSources.CatalogGate = static () => true;
-        try
+        // The green light frees the karts' locks; the skill's is held on from the first step.
+        race.Go();
+        race.Step(1);
+        foreach (var kart in karts)
         {
-            var sender = new AnsweringBattleSender();
-            using var answers = world.Host.Context.Loop.AddSystem(PlayerLoopPhase.EarlyUpdate, 0, sender.Answer);
-            var host = world.Prepare(1, computers: 7, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = true }, Sender = sender });
-            RaceStorage.RoomInfo.TotalLaps = 99;
-            var karts = RaceStorage.UserDic.Values.OrderBy(k => k.UserIndex).ToArray();
-            foreach (var kart in karts)
-            {
-                Remove<ComponentCollisionPlayerToPlayer>(kart);
-                Remove<ComponentTriggerGimmick>(kart);
-                Remove<Slipstream.Game.Presentation.Kart.ComponentDetectEnemy>(kart);
-            }
+            kart.SetActorState(eActorState.SKILL_LOCK, action != "skills", TestLockChannel);
+        }
 
-            // The green light frees the karts' locks; the skill's is held on from the first step.
-            LocalRace.Go(host);
-            world.Host.Step(1, RaceManager.RaceFixedDeltaTime);
-            foreach (var kart in karts)
+        var supplies = new FieldSupplies(karts, action == "items" ? [2, 9, 3] : [], action == "drifts" ? int.MaxValue : 60);
+        var allocating = new List<(int Step, long Bytes)>();
+        void Run(int steps, bool measure)
+        {
+            for (var i = 0; i < steps; i++)
             {
-                kart.SetActorState(eActorState.SKILL_LOCK, action != "skills", TestLockChannel);
-            }
-
-            var supplies = new FieldSupplies(karts, action == "items" ? [2, 9, 3] : [], action == "drifts" ? int.MaxValue : 60);
-            var allocating = new List<(int Step, long Bytes)>();
-            void Run(int steps, bool measure)
-            {
-                for (var i = 0; i < steps; i++)
+                supplies.BeforeStep();
+                var bytes = race.StepAllocating();
+                if (measure && bytes > 0)
                 {
-                    supplies.BeforeStep();
-                    var (before, library) = (GC.GetAllocatedBytesForCurrentThread(), Physics.LibraryAllocatedBytes);
-                    world.Host.Step(1, RaceManager.RaceFixedDeltaTime);
-                    var bytes = GC.GetAllocatedBytesForCurrentThread() - before - (Physics.LibraryAllocatedBytes - library);
-                    if (measure && bytes > 0)
-                    {
-                        allocating.Add((i, bytes));
-                    }
+                    allocating.Add((i, bytes));
                 }
             }
-
-            // Laps first: every kind of work of the action has been done once, and the tables have grown to the field
-            // (skills and items longer: each kart's skill has to have started, hit and missed a few times, and the item pool,
-            // the effects' pools and each kart's buff and hit tables to have grown to overlapping uses and hits).
-            Run(action == "drifts" ? 8000 : 24000, measure: false);
-
-            // Then windows of 1,000 steps (3,000 for skills, which start only a few times in 1,000), the action done
-            // again in each, until one has no allocating step: a cost of the action shows in every window; a table that
-            // grows once more the first time karts meet in a new way (however late in a race) shows in a window or two.
-            var window = action == "skills" ? 3000 : 1000;
-            var windows = new List<(int Done, List<(int Step, long Bytes)> Allocating)>();
-            while (windows.Count < 4 && (windows.Count == 0 || windows[^1].Allocating.Count > 0))
-            {
-                var before = action switch { "drifts" => sender.InputChanges, "skills" => sender.Starts, _ => sender.ItemUses };
-                allocating.Clear();
-                Run(window, measure: true);
-                var after = action switch { "drifts" => sender.InputChanges, "skills" => sender.Starts, _ => sender.ItemUses };
-                windows.Add((after - before, [.. allocating]));
-            }
-
-            string Listed() => string.Join("; ", windows.Select(w => $"{w.Done} done, {w.Allocating.Count} allocating steps: "
-                + string.Join(", ", w.Allocating.Take(20).Select(a => $"{a.Step}: {a.Bytes} B"))));
-            Assert.True(windows[^1].Done >= 3, $"{action}: done too seldom while measured: {Listed()}");
-            Assert.True(windows[^1].Allocating.Count == 0, $"{action}: steps allocated in every window of {window}: {Listed()}");
-            // Three one-off steps for each 1,000 measured: skills meet in more ways (each kart's effects on each other).
-            Assert.True(windows.Sum(w => w.Allocating.Count) <= 3 * window / 1000, $"{action}: the growth is no one-off: {Listed()}");
         }
-        finally
+
+        // Laps first: every kind of work of the action has been done once, and the tables have grown to the field
+        // (skills and items longer: each kart's skill has to have started, hit and missed a few times, and the item pool,
+        // the effects' pools and each kart's buff and hit tables to have grown to overlapping uses and hits).
+        Run(action == "drifts" ? 8000 : 24000, measure: false);
+
+        // Then windows of 1,000 steps (3,000 for skills, which start only a few times in 1,000), the action done
+        // again in each, until one has no allocating step: a cost of the action shows in every window; a table that
+        // grows once more the first time karts meet in a new way (however late in a race) shows in a window or two.
+        var window = action == "skills" ? 3000 : 1000;
+        var windows = new List<(int Done, List<(int Step, long Bytes)> Allocating)>();
+        while (windows.Count < 4 && (windows.Count == 0 || windows[^1].Allocating.Count > 0))
         {
-            EngineResourceSources.CatalogGate = gate;
+            var before = action switch { "drifts" => sender.InputChanges, "skills" => sender.Starts, _ => sender.ItemUses };
+            allocating.Clear();
+            Run(window, measure: true);
+            var after = action switch { "drifts" => sender.InputChanges, "skills" => sender.Starts, _ => sender.ItemUses };
+            windows.Add((after - before, [.. allocating]));
         }
-    }
 
-    private static void Remove<T>(ActorUser kart)
-        where T : ComponentBase
-    {
-        if (kart.FindComponent<T>() is { } component)
-        {
-            kart.RemoveComponent(component);
-        }
+        string Listed() => string.Join("; ", windows.Select(w => $"{w.Done} done, {w.Allocating.Count} allocating steps: "
+            + string.Join(", ", w.Allocating.Take(20).Select(a => $"{a.Step}: {a.Bytes} B"))));
+        Assert.True(windows[^1].Done >= 3, $"{action}: done too seldom while measured: {Listed()}");
+        Assert.True(windows[^1].Allocating.Count == 0, $"{action}: steps allocated in every window of {window}: {Listed()}");
+        // Three one-off steps for each 1,000 measured: skills meet in more ways (each kart's effects on each other).
+        Assert.True(windows.Sum(w => w.Allocating.Count) <= 3 * window / 1000, $"{action}: the growth is no one-off: {Listed()}");
     }
 }

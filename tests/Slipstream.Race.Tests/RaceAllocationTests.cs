@@ -8,7 +8,6 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Driving.Contacts;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
-using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Race.Skills.Effects;
 
 namespace Slipstream.Game.Tests.Race;
@@ -18,63 +17,39 @@ public sealed class RaceAllocationTests
     [Fact]
     public void A_local_race_reads_its_skills_ready_sounds_while_it_loads()
     {
-        Templates.RegisterAll(typeof(SkillController).Assembly);
-        using var world = new RaceWorld("Track_Oval");
-        var gate = EngineResourceSources.CatalogGate;
-        EngineResourceSources.CatalogGate = static () => true;
-        try
-        {
-            world.Prepare(1, computers: 7, withPlayer: true);
-            var names = RaceStorage.UserDic.Values.Select(k => k.SkillController?.Skill?.EffectToMe.ReadySoundName ?? "").Where(n => n.Length > 0).Distinct().ToList();
-            Assert.NotEmpty(names);
+        using var race = new OvalRace();
+        var names = race.Karts.Select(k => k.SkillController?.Skill?.EffectToMe.ReadySoundName ?? "").Where(n => n.Length > 0).Distinct().ToList();
+        Assert.NotEmpty(names);
 
-            // A skill's first start mid-race plays the clip read at load: asking for it again reads and allocates nothing.
-            foreach (var name in names)
-            {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                var clip = SoundManager.Instance.LoadSound(name, ResourceConfig.OGG_EXTENSION, SOUND_TYPE.Effect);
-                Assert.True(GC.GetAllocatedBytesForCurrentThread() - before == 0, $"'{name}' was read at its first play");
-                Assert.NotNull(clip);
-            }
-        }
-        finally
+        // A skill's first start mid-race plays the clip read at load: asking for it again reads and allocates nothing.
+        foreach (var name in names)
         {
-            EngineResourceSources.CatalogGate = gate;
+            AudioClip? clip = null;
+            var bytes = OvalRace.Allocating(() => clip = SoundManager.Instance.LoadSound(name, ResourceConfig.OGG_EXTENSION, SOUND_TYPE.Effect));
+            Assert.True(bytes == 0, $"'{name}' was read at its first play");
+            Assert.NotNull(clip);
         }
     }
 
     [Fact]
     public void A_local_race_pools_each_items_effects_once_for_every_kart_while_it_loads()
     {
-        Templates.RegisterAll(typeof(SkillController).Assembly);
-        using var world = new RaceWorld("Track_Oval");
-        var gate = EngineResourceSources.CatalogGate;
-        EngineResourceSources.CatalogGate = static () => true;
-        try
-        {
-            world.Prepare(1, computers: 7, withPlayer: true);
+        // The items' templates registered, as the game registers them at start.
+        using var race = new OvalRace(items: true);
 
-            // Every kart can launch a missile, or be hit by one, at the same moment: none of those effects is made mid-race.
-            var missile = Game.Data.Format.Tables.Row<TrackItemDataTable>(9)!;
-            var data = ItemManager.Instance.GetItem(missile.SerialNo, 0, 0)!.CommonData!;
-            var folder = ItemManager.Instance.FoldersOf(missile).Effects;
-            Assert.All(new[] { data.StartEffect, data.Debuff.HitEffect }, name => Assert.Equal(8, EffectManager.Instance.IdleCount(folder, name)));
-        }
-        finally
-        {
-            EngineResourceSources.CatalogGate = gate;
-        }
+        // Every kart can launch a missile, or be hit by one, at the same moment: none of those effects is made mid-race.
+        var missile = Game.Data.Format.Tables.Row<TrackItemDataTable>(9)!;
+        var data = ItemManager.Instance.GetItem(missile.SerialNo, 0, 0)!.CommonData!;
+        var folder = ItemManager.Instance.FoldersOf(missile).Effects;
+        Assert.All(new[] { data.StartEffect, data.Debuff.HitEffect }, name => Assert.Equal(8, EffectManager.Instance.IdleCount(folder, name)));
     }
 
     [Fact]
     public void A_thousand_race_steps_of_eight_karts_allocate_nothing()
     {
         // The karts carry their skills, as in the game (see the bump test).
-        Templates.RegisterAll(typeof(SkillController).Assembly);
-        using var world = new RaceWorld("Track_Oval");
         var sender = new CountingSender();
-        var host = world.Prepare(1, computers: 7, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = true }, Sender = sender });
-        RaceStorage.RoomInfo.TotalLaps = 99;
+        using var race = new OvalRace(sender, installed: false);
 
         // This measures the driving: the computer drivers' item, skill and drift decisions send requests and make
         // item objects, which a race may allocate for. So does a bump between two karts, a hit like an item's (its
@@ -83,20 +58,13 @@ public sealed class RaceAllocationTests
         // set-up steps as many frames as loading the content takes); with the bumps' hits counted, a run could allocate
         // in every window.
         RaceWorld.DrivingOnly();
-        foreach (var kart in RaceStorage.UserDic.Values)
-        {
-            if (kart.FindComponent<ComponentCollisionPlayerToPlayer>() is { } bumps)
-            {
-                kart.RemoveComponent(bumps);
-            }
-        }
-
-        LocalRace.Go(host);
+        race.RemoveFromEveryKart<ComponentCollisionPlayerToPlayer>();
+        race.Go();
 
         // A lap and more first: the start's one-off work is done, and the contact tables have grown to the field's
         // bunching (the karts against the road, the fences and each other).
-        world.Host.Step(8000, RaceManager.RaceFixedDeltaTime);
-        Assert.All(RaceStorage.UserDic.Values, k => Assert.NotNull(k.SkillController?.SkillEffect));
+        race.Step(8000);
+        Assert.All(race.Karts, k => Assert.NotNull(k.SkillController?.SkillEffect));
 
         // Driving itself must cost nothing. With eight karts on the oval, lap crossings, sends and contacts fall into
         // every window of 1,000 steps, so a cost of driving shows in each window. The physics library's own contact
@@ -107,9 +75,7 @@ public sealed class RaceAllocationTests
         while (windows.Count < 6 && (windows.Count == 0 || windows[^1] != 0))
         {
             var sentBefore = sender.Count;
-            var (before, library) = (GC.GetAllocatedBytesForCurrentThread(), Physics.LibraryAllocatedBytes);
-            world.Host.Step(1000, RaceManager.RaceFixedDeltaTime);
-            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before - (Physics.LibraryAllocatedBytes - library));
+            windows.Add(race.StepAllocating(1000));
             sentInCleanWindow = sender.Count > sentBefore;
         }
 
@@ -122,34 +88,19 @@ public sealed class RaceAllocationTests
     [Fact]
     public void Race_steps_of_karts_under_their_skills_speed_effects_allocate_nothing()
     {
-        Templates.RegisterAll(typeof(SkillController).Assembly);
-        using var world = new RaceWorld("Track_Oval");
-        var sender = new CountingSender();
-        var host = world.Prepare(1, computers: 7, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = true }, Sender = sender });
-        RaceStorage.RoomInfo.TotalLaps = 99;
+        using var race = new OvalRace(new CountingSender(), installed: false);
 
         // Driving alone, as in the first test; the faster karts also cross the oval's boost pad more often, and a boost
         // is the track's doing (its notice, sound and effects), not the reading of the effects measured here.
         RaceWorld.DrivingOnly();
-        foreach (var kart in RaceStorage.UserDic.Values)
-        {
-            if (kart.FindComponent<ComponentCollisionPlayerToPlayer>() is { } bumps)
-            {
-                kart.RemoveComponent(bumps);
-            }
-
-            if (kart.FindComponent<Slipstream.Game.Race.Driving.ComponentTriggerGimmick>() is { } zones)
-            {
-                kart.RemoveComponent(zones);
-            }
-        }
-
-        LocalRace.Go(host);
-        world.Host.Step(4000, RaceManager.RaceFixedDeltaTime);
+        race.RemoveFromEveryKart<ComponentCollisionPlayerToPlayer>();
+        race.RemoveFromEveryKart<Slipstream.Game.Race.Driving.ComponentTriggerGimmick>();
+        race.Go();
+        race.Step(4000);
 
         // Every kart drives as a skill in action leaves it: faster at the top and quicker off the mark. Its top speed
         // and acceleration read those sums on every physics step.
-        var karts = RaceStorage.UserDic.Values.ToArray();
+        var karts = race.Karts;
         foreach (var kart in karts)
         {
             var effects = kart.SkillController!.SkillEffect!;
@@ -160,9 +111,7 @@ public sealed class RaceAllocationTests
         var windows = new List<long>();
         while (windows.Count < 6 && (windows.Count == 0 || windows[^1] != 0))
         {
-            var (before, library) = (GC.GetAllocatedBytesForCurrentThread(), Physics.LibraryAllocatedBytes);
-            world.Host.Step(1000, RaceManager.RaceFixedDeltaTime);
-            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before - (Physics.LibraryAllocatedBytes - library));
+            windows.Add(race.StepAllocating(1000));
         }
 
         Assert.All(karts, k => Assert.Equal(10f, k.SkillController!.GetEffectValue(SkillEffectType.MAX_SPEED), 3));
@@ -175,39 +124,25 @@ public sealed class RaceAllocationTests
         // The game registers its code-built templates at start, the karts' skills among them, so every kart in a race
         // carries its skill and each hit passes the skill effects on it. Registered here as the game does, the
         // measure does not hang on whether an earlier test of this process left them registered.
-        Templates.RegisterAll(typeof(SkillController).Assembly);
-        using var world = new RaceWorld("Track_Oval");
         var sender = new CountingSender();
-        var host = world.Prepare(1, computers: 7, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = true }, Sender = sender });
-        RaceStorage.RoomInfo.TotalLaps = 99;
+        using var race = new OvalRace(sender, installed: false);
         RaceWorld.DrivingOnly();
 
         // The oval's boost pad boosts every kart that crosses it (its notice, sound and effects), which is the track's
         // doing, not the bumps': the karts here do not react to the track's zones. Nor does the player's driver glance
         // at the rival a bump puts alongside (the driver's animation, a look every 1.5 s), so the windows hold the
         // bumps alone.
-        foreach (var kart in RaceStorage.UserDic.Values)
-        {
-            if (kart.FindComponent<Slipstream.Game.Race.Driving.ComponentTriggerGimmick>() is { } zones)
-            {
-                kart.RemoveComponent(zones);
-            }
-
-            if (kart.FindComponent<Slipstream.Game.Presentation.Kart.ComponentDetectEnemy>() is { } glance)
-            {
-                kart.RemoveComponent(glance);
-            }
-        }
-
-        LocalRace.Go(host);
-        world.Host.Step(8000, RaceManager.RaceFixedDeltaTime);
+        race.RemoveFromEveryKart<Slipstream.Game.Race.Driving.ComponentTriggerGimmick>();
+        race.RemoveFromEveryKart<Slipstream.Game.Presentation.Kart.ComponentDetectEnemy>();
+        race.Go();
+        race.Step(8000);
 
         // Every 40 steps one kart runs into the one ahead of it in the list, as a contact between the two reports it:
         // (bumped karts meet bodies in ever new ways, and the physics library's contact records for each new pair are
         // its own, left out of the measure)
         // the damage goes to the server as a hit report (the kart's own, filled again), and the kart that loses the exchange enters the collision
         // state and bounces off over the following steps. Each kart is bumped at most once a second, as in a race.
-        var karts = RaceStorage.UserDic.Values.OrderBy(k => k.UserIndex).ToArray();
+        var karts = race.Karts;
         Assert.All(karts, k => Assert.NotNull(k.SkillController?.SkillEffect));
         var turn = 0;
         var bounces = 0;
@@ -225,11 +160,12 @@ public sealed class RaceAllocationTests
                     Impulse = a.Transform.Forward * (a.Stat.Mass * 5f),
                     Distance = 0.1f,
                 };
-                var (before, library) = (GC.GetAllocatedBytesForCurrentThread(), Physics.LibraryAllocatedBytes);
-                a.FindComponent<ComponentCollisionPlayerToPlayer>()!.CalculatorCollisionDamage(b, contact);
-                bounces += a.Driving.RotateWithImpulse is not null ? 1 : 0;
-                world.Host.Step(40, RaceManager.RaceFixedDeltaTime);
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before - (Physics.LibraryAllocatedBytes - library);
+                bytes += OvalRace.Allocating(() =>
+                {
+                    a.FindComponent<ComponentCollisionPlayerToPlayer>()!.CalculatorCollisionDamage(b, contact);
+                    bounces += a.Driving.RotateWithImpulse is not null ? 1 : 0;
+                    race.Step(40);
+                });
             }
 
             return bytes;

@@ -27,10 +27,8 @@ public sealed class RaceFirstTimeWorkTests
     [InlineData(FirstTime.ClipPlayers)]
     public void A_local_race_s_first_of_each_makes_nothing_once_loaded(FirstTime first)
     {
-        Templates.RegisterAll(typeof(SkillController).Assembly);
-        using var world = new RaceWorld("Track_Oval");
-        world.Prepare(1, computers: 3, withPlayer: true);
-        var karts = RaceStorage.UserDic.Values.OrderBy(k => k.UserIndex).ToList();
+        using var race = new OvalRace(computers: 3, installed: false);
+        var karts = race.Karts.ToList();
         var order = RaceStorage.UserRankList.ToList();
         var parts = karts.SelectMany(k => k.GameObject.GetComponentsInChildren<Component>(includeInactive: true)).Select(c => c.GetType()).Distinct().ToArray();
         var players = karts.SelectMany(k => k.GameObject.GetComponentsInChildren<Animation>(includeInactive: true)).ToArray();

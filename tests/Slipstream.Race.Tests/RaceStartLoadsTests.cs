@@ -1,10 +1,8 @@
 using Slipstream.Desktop;
-using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
-using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Race.Track.Objects;
 
 namespace Slipstream.Game.Tests.Race;
@@ -19,43 +17,20 @@ public sealed class RaceStartLoadsTests
     [Fact]
     public void A_race_prepared_on_the_oval_allocates_nothing_at_its_go_and_the_step_after()
     {
-        // As the game runs it: the karts' skills registered, the content installed, the battle server's answers
-        // (the start notice with every kart's start type, so that karts with a good start boost off the line).
-        Templates.RegisterAll(typeof(SkillController).Assembly);
-        using var world = new RaceWorld("Track_Oval");
-        var gate = EngineResourceSources.CatalogGate;
-        EngineResourceSources.CatalogGate = static () => true;
-        try
-        {
-            var sender = new AnsweringBattleSender();
-            using var answers = world.Host.Context.Loop.AddSystem(PlayerLoopPhase.EarlyUpdate, 0, sender.Answer);
-            var race = world.Prepare(1, computers: 7, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = true }, Sender = sender });
-            RaceStorage.RoomInfo.TotalLaps = 99;
+        // As the game runs it, the battle server's answers too (the start notice with every kart's start type, so that
+        // karts with a good start boost off the line).
+        using var race = new OvalRace(new AnsweringBattleSender());
+        var me = race.Me;
+        Assert.NotNull(me.GetComponentInChildren<UIKartArrow>(includeInactive: true));
+        Assert.Equal(2, InGameMiscellaneousManager.Instance.Respawns!.IdleCount);
 
-            var me = Assert.IsType<ActorPlayer>(RaceStorage.Me);
-            Assert.NotNull(me.GetComponentInChildren<UIKartArrow>(includeInactive: true));
-            Assert.Equal(2, InGameMiscellaneousManager.Instance.Respawns!.IdleCount);
+        race.Go();
+        var steps = new[] { race.StepAllocating(), race.StepAllocating() };
+        Assert.Equal([0L, 0L], steps);
 
-            LocalRace.Go(race);
-            var steps = new List<long>();
-            for (var i = 0; i < 2; i++)
-            {
-                var (before, library) = (GC.GetAllocatedBytesForCurrentThread(), Physics.LibraryAllocatedBytes);
-                world.Host.Step(1, RaceManager.RaceFixedDeltaTime);
-                steps.Add(GC.GetAllocatedBytesForCurrentThread() - before - (Physics.LibraryAllocatedBytes - library));
-            }
-
-            // The physics library's own contact records, made the first time two bodies meet, are its bookkeeping.
-            Assert.Equal([0L, 0L], steps);
-
-            // The field was let go in them: every kart drives, and the arrows show from the green light.
-            Assert.All(RaceStorage.UserDic.Values, k => Assert.True(k.GetActorState(eActorState.INPUT_ON) && !k.RigidBody.IsKinematic, $"{k.Name} is let go"));
-            Assert.True(me.GetComponentInChildren<UIKartArrow>(includeInactive: true)!.GameObject.ActiveSelf);
-        }
-        finally
-        {
-            EngineResourceSources.CatalogGate = gate;
-        }
+        // The field was let go in them: every kart drives, and the arrows show from the green light.
+        Assert.All(race.Karts, k => Assert.True(k.GetActorState(eActorState.INPUT_ON) && !k.RigidBody.IsKinematic, $"{k.Name} is let go"));
+        Assert.True(me.GetComponentInChildren<UIKartArrow>(includeInactive: true)!.GameObject.ActiveSelf);
     }
 
     public static TheoryData<string, string, string> Loads => new()

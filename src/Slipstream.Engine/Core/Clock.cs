@@ -32,6 +32,23 @@ public static class Clock
         set => _culture = value;
     }
 
+    /// <summary>
+    /// The machine's own clock: under a run faster than real time (a <see cref="ScaledClock"/> provider) the clock it
+    /// scales, else the provider. A wait for a server's answer counts on it, as the network and the server take the
+    /// same real time however fast the game's clock runs.
+    /// </summary>
+    public static TimeProvider Machine => _provider is ScaledClock scaled ? scaled.Machine : _provider;
+
+    /// <summary>Seconds on <see cref="Machine"/> from an arbitrary start, to measure a wait with.</summary>
+    public static double MachineSeconds
+    {
+        get
+        {
+            var machine = Machine;
+            return machine.GetTimestamp() / (double)machine.TimestampFrequency;
+        }
+    }
+
     public static DateTimeOffset UtcNowOffset => _provider.GetUtcNow();
 
     public static DateTime UtcNow => _provider.GetUtcNow().UtcDateTime;

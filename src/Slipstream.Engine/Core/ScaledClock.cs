@@ -31,6 +31,9 @@ public sealed class ScaledClock : TimeProvider
 
     public DateTimeOffset Epoch { get; }
 
+    /// <summary>The machine's clock this one scales.</summary>
+    public TimeProvider Machine => _machine;
+
     public override TimeZoneInfo LocalTimeZone => _machine.LocalTimeZone;
 
     public override long TimestampFrequency => _machine.TimestampFrequency;

@@ -13,13 +13,13 @@ public sealed class ReadoutsAllocationTests
     [Fact]
     public void The_rank_list_minimap_tags_and_gauges_allocate_nothing_per_frame_and_the_map_sorts_only_when_a_rank_changed()
     {
-        using var world = new RaceWorld("Track_Oval");
-        var (hud, camera) = Go(world);
+        using var race = new OvalRace(installed: false);
+        var (hud, camera) = Go(race);
         var map = hud.GetComponentInChildren<Minimap>()!;
         var me = RaceStorage.Me!;
 
         // Half a lap first: the field spreads, ranks change, rows glide, the map sorts, the pools have grown.
-        world.Host.Step(3000, RaceManager.RaceFixedDeltaTime);
+        race.Step(3000);
         var rankChanges = 0;
         foreach (var kart in RaceStorage.UserRankList)
         {
@@ -29,7 +29,7 @@ public sealed class ReadoutsAllocationTests
         // The race timer's text is a new string whenever the hundredths shown change: the frame's own update writes
         // it, so the measured call below finds it written.
         var sortsBefore = map.SortCount;
-        var (bytes, changedFrames) = Measure(world, hud, camera, me, () => rankChanges);
+        var (bytes, changedFrames) = Measure(race, hud, camera, me, () => rankChanges);
 
         Assert.True(changedFrames > 0, "no rank changed while measured");
         Assert.True(bytes == 0, $"the readouts allocated {bytes} B over {Frames} frames");
@@ -43,9 +43,9 @@ public sealed class ReadoutsAllocationTests
     [Fact]
     public void A_tag_first_on_show_mid_race_finds_its_names_laid_out_with_the_race()
     {
-        using var world = new RaceWorld("Track_Oval");
-        var (hud, _) = Go(world);
-        world.Host.Step(1, RaceManager.RaceFixedDeltaTime);
+        using var race = new OvalRace(installed: false);
+        var (hud, _) = Go(race);
+        race.Step(1);
 
         // The tags keep their karts' names clear of each other by the names' ink, measured each frame a tag shows; a
         // kart that first comes into view mid-race must find its labels laid out already (a headless race never draws
@@ -53,7 +53,7 @@ public sealed class ReadoutsAllocationTests
         var tags = hud.GetComponentInChildren<HudUserTopUI>()!.HPTags;
         Assert.Equal(7, tags.Count);
         var firstLayouts = new List<string>();
-        world.Host.Run(() =>
+        race.Host.Run(() =>
         {
             // On the game's thread; the first tag's labels are read first and not counted: the thread's own first
             // layout of a tag's text makes scratch of its own, whichever tag it is.
@@ -83,29 +83,25 @@ public sealed class ReadoutsAllocationTests
         Assert.True(firstLayouts.Count == 0, "first layouts mid-race: " + string.Join(", ", firstLayouts));
     }
 
-    /// <summary>Eight karts on the grid of a 99-lap race, the HUD set up over them and the race gone green, a camera
-    /// for the tags to be seen by.</summary>
-    private static (HUDRace Hud, Camera Camera) Go(RaceWorld world)
+    /// <summary>The HUD set up over the race's eight karts and the race gone green, a camera for the tags to be seen by.</summary>
+    private static (HUDRace Hud, Camera Camera) Go(OvalRace race)
     {
-        Templates.RegisterAll(typeof(HUDRace).Assembly);
-        var host = world.Prepare(1, computers: 7, withPlayer: true, c => c with { Options = new RaceOptions { IsDrivingAssistance = true } });
-        RaceStorage.RoomInfo.TotalLaps = 99;
         RaceWorld.DrivingOnly();
         var camera = new GameObject("RaceCamera").AddComponent<Camera>();
         camera.Tag = Camera.MainCameraTag;
         var hud = Templates.Instantiate(HUDRace.Address, null)!.GetComponent<HUDRace>()!;
-        world.Host.Run(() =>
+        race.Host.Run(() =>
         {
             hud.Initialize();
             return Task.CompletedTask;
         });
-        LocalRace.Go(host);
+        race.Go();
         RaceNotify.SendNotify(RaceEvent.EventType.START);
         return (hud, camera);
     }
 
     /// <summary>Frames of the race, the readouts' per-frame work measured after each (the camera behind the player's kart).</summary>
-    private static (long Bytes, int ChangedFrames) Measure(RaceWorld world, HUDRace hud, Camera camera, Slipstream.Game.Race.Actors.ActorUser me, Func<int> rankChanges)
+    private static (long Bytes, int ChangedFrames) Measure(OvalRace race, HUDRace hud, Camera camera, Slipstream.Game.Race.Actors.ActorUser me, Func<int> rankChanges)
     {
         long bytes = 0;
         var changed = 0;
@@ -120,7 +116,7 @@ public sealed class ReadoutsAllocationTests
                 ranks[1].SetRank(0);
             }
 
-            world.Host.Step(1, RaceManager.RaceFixedDeltaTime);
+            race.Step(1);
             changed += rankChanges() > before ? 1 : 0;
             camera.Transform.Position = me.Transform.Position - (me.Transform.Forward * 8f) + new Vector3(0f, 3f, 0f);
             camera.Transform.LookAt(me.Transform.Position + (me.Transform.Forward * 10f));

@@ -356,11 +356,7 @@ public sealed class SkillControllerTests : IDisposable
     [Fact]
     public void A_passive_skill_whose_gauge_fills_asks_for_its_start_without_resting_in_ready()
     {
-        var driver = _world.AddDriver(9002, SkillBase.eSkillType.SurfRush, row =>
-        {
-            row.ActiveType = (byte)SkillActiveType.USE_ITEM;
-            row.ActiveValue = 1;
-        }, skill => skill._isPassiveSkill = true);
+        var driver = _world.AddPassiveDriver(9002);
         var kart = _world.Start([driver, 101])[0];
         _world.Go();
 

@@ -17,12 +17,20 @@ namespace Slipstream.Game.Tests.Race;
 /// </summary>
 public abstract class RaceTestWorld : IDisposable
 {
-    protected RaceTestWorld() =>
-        Data = new DataTestHost(options: new HeadlessHostOptions { Clock = new SteppedClock(WallClock, WallClock.Advance) });
+    /// <param name="timeScale">How many seconds of the game's clock pass in one of the device's, as in a run faster than
+    /// real time: each frame then moves the device's clock on by its length over the scale.</param>
+    protected RaceTestWorld(double timeScale = 1) =>
+        Data = new DataTestHost(options: new HeadlessHostOptions
+        {
+            Clock = timeScale == 1
+                ? new SteppedClock(WallClock, WallClock.Advance)
+                : new SteppedClock(new ScaledClock(timeScale, WallClock.GetUtcNow(), WallClock), frame => WallClock.Advance(frame / timeScale)),
+        });
 
     public DataTestHost Data { get; }
 
-    /// <summary>The device's wall clock, moved on with every frame (the timers of real time run on it).</summary>
+    /// <summary>The device's wall clock, moved on with every frame (the timers of real time run on it; under a time scale,
+    /// the machine's clock the game's scaled one runs on).</summary>
     public FakeTimeProvider WallClock { get; } = new(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
 
     public HeadlessHost Host => Data.Host;

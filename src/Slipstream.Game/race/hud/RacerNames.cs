@@ -12,20 +12,24 @@ public static class RacerNames
     /// not list the player twice.</summary>
     public const string GhostNameKey = "Race_GhostRacerName";
 
-    /// <summary>The club tag in its coloured, bracketed form followed by the nickname, both shown as written.</summary>
-    public static string TagAndNickname(string? clubTag, string? nickname) =>
-        UIUtility.GetClubTagFormat(clubTag, true) + RichText.Escape(nickname);
+    /// <summary>
+    /// A player's name as the race shows it: the club tag in its coloured, bracketed form, a space, then the nickname,
+    /// both shown as written, so that a short tag and name do not read as one word. Without a tag, the nickname alone.
+    /// </summary>
+    public static string Of(string? clubTag, string? nickname)
+    {
+        var tag = UIUtility.GetClubTagFormat(clubTag, true);
+        return (tag.Length > 0 ? tag + " " : "") + RichText.Escape(nickname);
+    }
 
     /// <summary>
-    /// A racer's name as the rank list shows it: the club tag, a space, then <paramref name="nickname"/> (the racer's
-    /// own, or its start cut short to fit), so that a short tag and name do not read as one word; a time attack's
-    /// ghost reads as its owner's ghost.
+    /// A racer's name as the rank list shows it (<see cref="Of(string?, string?)"/>) with <paramref name="nickname"/>
+    /// (the racer's own, or its start cut short to fit); a time attack's ghost reads as its owner's ghost.
     /// </summary>
     public static string Of(ActorUser racer, string? nickname = null)
     {
         ArgumentNullException.ThrowIfNull(racer);
-        var tag = UIUtility.GetClubTagFormat(racer.UserInfo.ClubTag, true);
-        var name = (tag.Length > 0 ? tag + " " : "") + RichText.Escape(nickname ?? racer.UserInfo.NickName);
+        var name = Of(racer.UserInfo.ClubTag, nickname ?? racer.UserInfo.NickName);
         return racer.IsGost ? GhostNameKey.L10N(name) : name;
     }
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Slipstream.Game.Core;
-using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Effects;
@@ -447,26 +446,27 @@ public class ItemInventory : MonoBehaviour
         /// <summary>Seconds of real time a request waits for its answer.</summary>
         public const float RequestTimer = 2f;
 
-        private TimeWatchHandle? _requestTimeWatch;
+        // On the machine's clock: a time-scaled run must not give up a use a loaded machine answers late, as the
+        // kart's next use would ask for an item the server has already spent.
+        private readonly AnswerWait _answer = new(RequestTimer);
 
         // PERF: the kart's own use request and no-target result, filled again for every use (see IReusedPacket).
         private readonly RequestUseItem _useRequest = new() { Position = new(), Angle = new(), Targets = new(Var.FRIENDLY_MATCH_MAX_PLAYER) };
         private readonly HitResultInfo _noTargetResult = new();
 
-        // Made with the state: every use waits for its answer with it, the kart's first use mid-race too.
-        private readonly Action _checkRequesting;
-
         public UseRequestingState(ItemInventory inventory)
-            : base(inventory) => _checkRequesting = CheckUseItemRequesting;
+            : base(inventory)
+        {
+        }
 
-        public bool IsWaitingForAnswer => _requestTimeWatch is { IsActive: true };
+        public bool IsWaitingForAnswer => _answer.IsWaiting;
 
         public override void Enter()
         {
             base.Enter();
             var inv = _itemInventory;
             inv.SetItemNSkillLock(true);
-            _requestTimeWatch = TimeWatchManager.Instance.AddWatchTimer(RequestTimer, false, true, _checkRequesting);
+            _answer.Start();
             if (inv._inventory[0] is not { } item || inv._owner is not { } owner)
             {
                 return;
@@ -524,29 +524,23 @@ public class ItemInventory : MonoBehaviour
             return targets;
         }
 
-        public override void Exit()
+        public override void Update()
         {
-            base.Exit();
-            if (_requestTimeWatch is { IsCurrent: true } timer)
-            {
-                timer.Timer.DestoryTimer();
-            }
-
-            _requestTimeWatch = null;
-        }
-
-        public void TestUseItem()
-        {
-        }
-
-        private void CheckUseItemRequesting()
-        {
-            _requestTimeWatch = null;
-            if (_itemInventory._curState == InventoryStateType.UseRequesting)
+            if (_answer.RanOut())
             {
                 Debug.LogWarning($"[ItemInventory] no answer to the use of {_itemInventory._inventory[0]?.DataTable?.ItemData} of {_itemInventory._owner?.UserInfo.NickName} in time");
                 _itemInventory.ReturnFromRequest();
             }
+        }
+
+        public override void Exit()
+        {
+            base.Exit();
+            _answer.Stop();
+        }
+
+        public void TestUseItem()
+        {
         }
     }
 
@@ -605,7 +599,7 @@ public class ItemInventory : MonoBehaviour
     /// <summary>The swap request (two items), or the empty swap (one); a lost or refused answer returns after the answer timer.</summary>
     public sealed class SendRequestSwapState(ItemInventory inventory) : InventoryStateBase(inventory)
     {
-        private TimeWatchHandle? _requestTimeWatch;
+        private readonly AnswerWait _answer = new(UseRequestingState.RequestTimer);
 
         public override void Enter()
         {
@@ -617,29 +611,25 @@ public class ItemInventory : MonoBehaviour
                 return;
             }
 
-            _requestTimeWatch = TimeWatchManager.Instance.AddWatchTimer(UseRequestingState.RequestTimer, false, true, () =>
-            {
-                _requestTimeWatch = null;
-                if (inv._curState == InventoryStateType.SendRequestSwap)
-                {
-                    inv.PlayIdleAnim();
-                }
-            });
+            _answer.Start();
             if (inv._owner is { } owner && RoomIds.Current() is { } roomId)
             {
                 RaceContext.Current.Sender.Send(new RequestSwapItemSlot { RoomID = roomId, UserIndex = owner.UserIndex });
             }
         }
 
+        public override void Update()
+        {
+            if (_answer.RanOut())
+            {
+                _itemInventory.PlayIdleAnim();
+            }
+        }
+
         public override void Exit()
         {
             base.Exit();
-            if (_requestTimeWatch is { IsCurrent: true } timer)
-            {
-                timer.Timer.DestoryTimer();
-            }
-
-            _requestTimeWatch = null;
+            _answer.Stop();
         }
     }
 

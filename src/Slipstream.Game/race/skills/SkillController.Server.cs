@@ -29,8 +29,9 @@ public sealed partial class SkillController
         ExecuteState(SkillState.Starting);
     }
 
-    /// <summary>The server refused a start this client asked for: the pending start is dropped and the skill stays Ready.</summary>
-    public void SkillStartRefusedByServer() => CancelRequesting(SkillState.Starting);
+    /// <summary>The server refused a start this client asked for: the pending start is dropped and the skill keeps its
+    /// gauge (an active one stays Ready, a passive one asks again a little later).</summary>
+    public void SkillStartRefusedByServer() => DropStartRequest();
 
     /// <summary>
     /// The activation was confirmed (7037) with the targets the server kept. Elsewhere than on the simulating client it

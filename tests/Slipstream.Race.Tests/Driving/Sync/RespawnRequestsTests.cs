@@ -54,9 +54,9 @@ public sealed class RespawnRequestsTests : IDisposable
     public void A_respawn_left_unanswered_is_no_longer_waited_for_and_the_next_answer_goes_to_the_next_one()
     {
         Respawn(_karts[0]);
-        _race.RealTime += RespawnRequests.AnswerTimeout - 1f;
+        _race.WallClock.Advance(TimeSpan.FromSeconds(RespawnRequests.AnswerTimeout - 1f));
         Respawn(_karts[1]);
-        _race.RealTime += 2f;
+        _race.WallClock.Advance(TimeSpan.FromSeconds(2));
 
         RespawnRequests.Responded(Result.InvalidRequest);
 

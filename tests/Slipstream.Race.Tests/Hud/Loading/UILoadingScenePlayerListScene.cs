@@ -33,7 +33,7 @@ public sealed class UILoadingScenePlayerListScene : PopupSceneTest
         var list = OpenPopup();
         Step("a tag per racer in the loading table's order (the player's first), names shown as written", () =>
         {
-            Assert.Equal(["Me", "<lt>b>Bob<lt>/b>", "<color=#ffb300>[<lt>i>Z]</color>Ann"], list.Tags.Select(t => t.ShownName));
+            Assert.Equal(["Me", "<lt>b>Bob<lt>/b>", "<color=#ffb300>[<lt>i>Z]</color> Ann"], list.Tags.Select(t => t.ShownName));
             Assert.Equal([mine, blue, red], list.Tags.Select(Marker));
             Assert.True(list.Tags[0].IsMe);
         });

@@ -70,11 +70,11 @@ public sealed class UIPopupBattleResultLearderBoardItemScene : IDisposable
     public static TheoryData<string, int, string, string, string, string, bool> Rows => new()
     {
         // Why, whose row (0: the winner, 1: the one who did not finish, 2: the player), tag, nickname, place, name shown, highlighted.
-        { "a placed racer with a club", 0, "ACE", "Ray", "1", TagOpen + "ACE" + TagClose + "Ray", false },
+        { "a placed racer with a club", 0, "ACE", "Ray", "1", TagOpen + "ACE" + TagClose + " Ray", false },
         { "a racer who did not finish has no place", 1, "", "Mia", "-", "Mia", false },
-        { "markup in a tag and a nickname opens no tag", 0, "<b>", "<i>Ace</i>", "1", TagOpen + "<lt>b>" + TagClose + "<lt>i>Ace<lt>/i>", false },
+        { "markup in a tag and a nickname opens no tag", 0, "<b>", "<i>Ace</i>", "1", TagOpen + "<lt>b>" + TagClose + " <lt>i>Ace<lt>/i>", false },
         { "a nickname with a lone bracket", 1, "", "a<b", "-", "a<lt>b", false },
-        { "the player's own row", 2, "RKT", "Me", "2", TagOpen + "RKT" + TagClose + "Me", true },
+        { "the player's own row", 2, "RKT", "Me", "2", TagOpen + "RKT" + TagClose + " Me", true },
     };
 
     [Theory]

@@ -62,7 +62,7 @@ public sealed class UIPopupBattleResultTimeAttackLeaderBoardScene : IDisposable
         param.RankUserInfos.Add(Entry(1, me + 1, "<color=red>Ace</color>", "<b>", 754_560_000L));
         var board = ResultBoardShowing.Show(_world, v => v._timeAttackLeaderBoard);
 
-        Assert.Equal($"1 {TagOpen}<lt>b>{TagClose}<lt>color=red>Ace<lt>/color> 01:15.456", board.Rows[0]);
+        Assert.Equal($"1 {TagOpen}<lt>b>{TagClose} <lt>color=red>Ace<lt>/color> 01:15.456", board.Rows[0]);
         Return(board);
     }
 

@@ -32,7 +32,9 @@ public sealed class ItemRaceFixture : RaceTestWorld
 
     private readonly Func<bool> _previousGate;
 
-    public ItemRaceFixture()
+    /// <param name="timeScale">How many seconds of the game's clock pass in one of the machine's (see <see cref="RaceTestWorld"/>).</param>
+    public ItemRaceFixture(double timeScale = 1)
+        : base(timeScale)
     {
         Data.AddTable<TrackItemDataTable_List>(Rows());
         Data.AddTable<TrackItemPinataDataTable_List>(

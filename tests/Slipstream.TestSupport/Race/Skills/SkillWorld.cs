@@ -30,14 +30,20 @@ public sealed class SkillWorld : IDisposable
     private readonly RaceWorld _world;
     private readonly Func<bool> _previousGate;
     private readonly FakeTimeProvider _wallClock = new(new DateTimeOffset(2024, 5, 1, 12, 0, 0, TimeSpan.Zero));
+    private readonly double _timeScale;
     private float _clock = 100f;
 
     /// <param name="items">
     /// Whether the race's items can be made: the item templates registered and the catalog open as after the content's
     /// installation (the new game context closes it), before the race scene's item manager takes its base template.
     /// </param>
-    public SkillWorld(bool items = false)
+    /// <param name="timeScale">
+    /// How many seconds of the game's clock pass in one of the machine's, as in a run faster than real time: the frames
+    /// and the race's clock count game seconds, the machine's clock moves on by their length over the scale.
+    /// </param>
+    public SkillWorld(bool items = false, double timeScale = 1)
     {
+        _timeScale = timeScale;
         _previousGate = EngineResourceSources.CatalogGate;
         _world = new RaceWorld("Track_Oval");
         if (items)
@@ -46,7 +52,7 @@ public sealed class SkillWorld : IDisposable
             EngineResourceSources.CatalogGate = static () => true;
         }
 
-        Slipstream.Engine.Clock.Provider = _wallClock;
+        Slipstream.Engine.Clock.Provider = timeScale == 1 ? _wallClock : new ScaledClock(timeScale, _wallClock.GetUtcNow(), _wallClock);
         Templates.RegisterAll(typeof(SkillController).Assembly);
         Links = new RecordingSkillLinks();
         _world.Game.Link<ISkillLinks>(Links);
@@ -117,6 +123,13 @@ public sealed class SkillWorld : IDisposable
         return serialNo;
     }
 
+    /// <summary>A test driver of a passive skill (no button: its gauge, full at one item use, asks for its start itself).</summary>
+    public int AddPassiveDriver(int serialNo) => AddDriver(serialNo, SkillBase.eSkillType.SurfRush, row =>
+    {
+        row.ActiveType = (byte)SkillActiveType.USE_ITEM;
+        row.ActiveValue = 1;
+    }, skill => skill._isPassiveSkill = true);
+
     /// <summary>Sets up a race of these drivers (the first <paramref name="players"/> … see <paramref name="me"/>), counting down.</summary>
     /// <param name="drivers">One driver per kart, in user-index order.</param>
     /// <param name="me">The user index of the local player's kart, or -1 for computer karts only (all simulated here).</param>
@@ -177,22 +190,26 @@ public sealed class SkillWorld : IDisposable
         for (var i = 0; i < frames; i++)
         {
             _clock += deltaTime;
-            _wallClock.Advance(TimeSpan.FromSeconds(deltaTime));
+            _wallClock.Advance(TimeSpan.FromSeconds(deltaTime / _timeScale));
             Host.Step(1, deltaTime);
         }
     }
 
     public void Seconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
 
+    /// <summary>Runs frames until <paramref name="seconds"/> of the machine's clock have passed (the game's clock runs the scale times as far).</summary>
+    public void MachineSeconds(double seconds, float deltaTime = Frame) => Step((int)Math.Ceiling((seconds * _timeScale / deltaTime) - 1e-6), deltaTime);
+
     /// <summary>The packets of one kind sent since the last clear.</summary>
     public List<T> Sent<T>()
         where T : IPacket => [.. Sender.OfType<T>()];
 
-    /// <summary>Fills a kart's gauge to Ready at once (the computer driver's way), past the accumulation delay.</summary>
+    /// <summary>Fills a kart's gauge to Ready at once (the computer driver's way), past the accumulation delay; a passive
+    /// skill, which does not rest in Ready, until its gauge is full and its start asked for.</summary>
     public void Charge(ActorUser kart)
     {
         var controller = kart.SkillController!;
-        for (var i = 0; i < 400 && controller.CurState == SkillState.None; i++)
+        for (var i = 0; i < 400 && controller.CurState == SkillState.None && controller.SkillActive!.CurActiveLevel == 0; i++)
         {
             var active = controller.SkillActive!;
             if (active.IsCountingType)

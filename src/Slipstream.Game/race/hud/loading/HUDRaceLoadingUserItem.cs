@@ -119,7 +119,7 @@ public sealed class HUDRaceLoadingUserItem : MonoBehaviour
 
         if (_driverName is not null && _loadingInfo is { } info)
         {
-            TextFit.SetFitted(_driverName, RacerNames.TagAndNickname(info.UserInfo.ClubTag, info.UserInfo.NickName), NameFontSize, NameFontSize * 0.6f);
+            TextFit.SetFitted(_driverName, RacerNames.Of(info.UserInfo.ClubTag, info.UserInfo.NickName), NameFontSize, NameFontSize * 0.6f);
         }
 
         var team = _loadingInfo?.UserInfo.TeamType ?? TeamType.None;

@@ -48,7 +48,7 @@ public sealed partial class UIPopupBattleResultLearderBoardItem
 
         SetText(v._rankText, actor.ResultInfo is { Rank: > 0 } ranked ? ranked.Rank.ToString(CultureInfo.InvariantCulture) : "-");
         SetSize(v._rankText, isMe ? _myRankFontSize : _otherRankFontSize);
-        SetText(v._driverName, RacerNames.TagAndNickname(actor.UserInfo.ClubTag, actor.UserInfo.NickName));
+        SetText(v._driverName, RacerNames.Of(actor.UserInfo.ClubTag, actor.UserInfo.NickName));
         SetSize(v._driverName, isMe ? _myNameFontSize : _otherNameFontSize);
         var pointSize = isMe ? _myPointFontSize : _otherPointFontSize;
         SetText(v._lapTimeText, ResultCount.LapTime(actor.ResultInfo?.LapTime ?? 0));

@@ -42,5 +42,5 @@ public sealed partial class UIPopupBattleResultTimeAttackLeaderBoard : UIPopupBa
 
     // The body reads markup: a player's name is shown as written, never as tags.
     private static string Row(string rank, string? clubTag, string? name, long score, bool isMe) =>
-        (isMe ? "> " : "") + rank + " " + RacerNames.TagAndNickname(clubTag, name) + " " + UIPopupBattleResultTimeAttackRecordBoard.BoardTime(score);
+        (isMe ? "> " : "") + rank + " " + RacerNames.Of(clubTag, name) + " " + UIPopupBattleResultTimeAttackRecordBoard.BoardTime(score);
 }

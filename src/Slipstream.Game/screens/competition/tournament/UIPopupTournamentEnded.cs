@@ -39,7 +39,7 @@ public sealed partial class UIPopupTournamentEnded : UIPopupBase
         var title = record.ModeTable?.Title.L10N() ?? record.ScheduleInfo.SN.ToString(CultureInfo.CurrentCulture);
         return record.ScheduleInfo.ChampionProfile?.SimpleProfile is { } champion
             ? string.Format(CultureInfo.CurrentCulture, "{0}\n{1}", title,
-                string.Format(CultureInfo.CurrentCulture, "Tournament_Ended_Champion".L10N(), RacerNames.TagAndNickname(champion.ClubTag, champion.UserName)))
+                string.Format(CultureInfo.CurrentCulture, "Tournament_Ended_Champion".L10N(), RacerNames.Of(champion.ClubTag, champion.UserName)))
             : title;
     }
 

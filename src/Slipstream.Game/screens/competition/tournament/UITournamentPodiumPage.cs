@@ -266,7 +266,7 @@ public sealed partial class UITournamentPodiumPage : BasePage
 
         if (schedule.ChampionProfile?.SimpleProfile is { } champion)
         {
-            _winnerNameText!.Value = RacerNames.TagAndNickname(champion.ClubTag, champion.UserName);
+            _winnerNameText!.Value = RacerNames.Of(champion.ClubTag, champion.UserName);
             var emblem = AppResourceManager.Instance.LoadLeagueEmblem(champion.LeagueNo, isSmall: true);
             _winnerLeagueIcon!.GameObject.SetActive(emblem is not null);
             _winnerLeagueIcon.Texture = emblem;
