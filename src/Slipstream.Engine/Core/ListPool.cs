@@ -20,6 +20,16 @@ internal static class ListPool<T>
         return free.Count > 0 ? free.Pop() : new List<T>(FirstRoom);
     }
 
+    /// <summary>Makes lists until <paramref name="lists"/> wait, for walks nested that deep.</summary>
+    public static void Reserve(int lists)
+    {
+        var free = _free ??= new Stack<List<T>>();
+        while (free.Count < lists)
+        {
+            free.Push(new List<T>(FirstRoom));
+        }
+    }
+
     /// <summary>Empties the list and keeps it for the next <see cref="Get"/>.</summary>
     public static void Release(List<T> list)
     {

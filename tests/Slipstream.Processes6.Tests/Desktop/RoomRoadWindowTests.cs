@@ -37,8 +37,8 @@ public sealed class RoomRoadWindowTests : WindowProgramTest
             // The mailbox lists the seeded mails under its goods bar: the unread ones with their red marks and orange receive buttons.
             var mailbox = Picture.Load(Path.Combine(pictures, "mailbox.png"));
             static bool Red((int R, int G, int B) c) => c.R > 180 && c.G < 100 && c.B < 100;
-            Assert.True(mailbox.Share(Red, area: (108, 194, 128, 214)) > 0.3, "the first mail has no unread mark");
-            Assert.True(mailbox.Share(c => Near(c, (242, 158, 38), 40), area: (1044, 182, 1166, 226)) > 0.5, "the first mail has no receive button");
+            Assert.True(mailbox.Share(Red, area: (110, 142, 126, 156)) > 0.3, "the first mail has no unread mark");
+            Assert.True(mailbox.Share(c => Near(c, (242, 158, 38), 40), area: (1044, 126, 1166, 172)) > 0.5, "the first mail has no receive button");
         }
         finally
         {

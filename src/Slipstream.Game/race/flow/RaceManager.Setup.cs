@@ -168,7 +168,12 @@ public sealed partial class RaceManager
         LambdaWarmup.Prepare(typeof(EngineContext).Assembly);
         RaceRanks.Prepare();
         Skills.SkillRequests.Prepare();
+        WalkLists.Reserve(NestedWalks);
     }
+
+    // An effect's stop callback switching its own effect off walks inside the particle system's walk; a hook of that
+    // switch may switch another object.
+    private const int NestedWalks = 4;
 
     // A kart component kind's class tables are made here, not at its first work mid-race (a kart's first jump), and
     // those of every component on the kart's objects, its driver's and skill's included (the driver's look-around clips

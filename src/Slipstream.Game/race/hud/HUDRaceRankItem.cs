@@ -431,17 +431,22 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
                 target = _moveQ.Dequeue();
             }
 
-            if (target != _lastMoveIndex && target >= 0 && target < parent.NameTagPosition.Count)
+            // A row sent to the place it already holds but standing elsewhere (its racer's first place, told before
+            // the row was put there) goes there at once, without a slide.
+            if (target >= 0 && target < parent.NameTagPosition.Count
+                && (target != _lastMoveIndex || !ReferenceEquals(Slot, parent.NameTagPosition[target])))
             {
                 if (Slot is { } left)
                 {
                     left.SizeDelta = _oriTagSize;
                 }
 
+                var changed = target != _lastMoveIndex;
                 _lastMoveIndex = target;
                 Transform.SetParent(parent.NameTagPosition[target], false);
                 UpdateParentSize(IsFocused);
-                _moving = true;
+                Transform.LocalPosition = Vector3.Zero;
+                _moving = changed;
                 _moveElapsed = 0f;
             }
 
