@@ -87,7 +87,7 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
             fx.Transform.SetParent(Transform, false);
             fx.GameObject.SetActive(false);
             var queue = PoolOf(name);
-            if (!Holds(queue, fx))
+            if (!queue.HoldsSame(fx))
             {
                 queue.Enqueue(fx);
             }
@@ -108,19 +108,6 @@ public sealed class EffectManager : MonoSingleton<EffectManager>
         }
 
         return queue;
-    }
-
-    private static bool Holds(Queue<EffectBase> queue, EffectBase fx)
-    {
-        foreach (var pooled in queue)
-        {
-            if (ReferenceEquals(pooled, fx))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     /// <summary>Makes <paramref name="capacity"/> instances now and pools them.</summary>

@@ -191,7 +191,8 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
             queue = _itemDic[item.SerialNo] = new Queue<TrackItem>();
         }
 
-        if (!queue.Contains(item))
+        // PERF: by reference: the type's comparer would be made at the race's first item end.
+        if (!queue.HoldsSame(item))
         {
             queue.Enqueue(item);
         }
@@ -238,7 +239,7 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
             queue = _itemEffectPool[itemEffect.curItemType] = new Queue<ItemEffectContainer>();
         }
 
-        if (!queue.Contains(itemEffect))
+        if (!queue.HoldsSame(itemEffect))
         {
             queue.Enqueue(itemEffect);
         }
