@@ -28,8 +28,10 @@ public sealed class WindowRaceTests : WindowProgramTest
             var shortest = reports[^1].Split(", ").Single(p => p.StartsWith("shortest distance ", StringComparison.Ordinal));
             Assert.True(float.Parse(shortest["shortest distance ".Length..^2], System.Globalization.CultureInfo.InvariantCulture) > 150f, $"the field hardly moved: {reports[^1]}");
 
-            // The chase camera behind the player's kart: sky above, the road under the field, nothing left uncleared.
-            var cleared = picture.Samples.Where(p => Near(p.Colour, Clear, 12)).ToList();
+            // The chase camera behind the player's kart: sky above, the road under the field, nothing left uncleared. The
+            // clear colour is told from the tyres' dark grey (8 to 12 off it in each channel, and a kart just ahead of the
+            // camera shows enough of them to fill a hundredth of the frame) by its blue.
+            var cleared = picture.Samples.Where(p => Near(p.Colour, Clear, 4)).ToList();
             if (cleared.Count >= picture.Samples.Length * 0.01)
             {
                 Assert.Fail($"the clear colour shows: the scene did not cover the frame ({cleared.Count} of {picture.Samples.Length} samples, "
