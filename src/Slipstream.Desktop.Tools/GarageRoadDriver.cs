@@ -155,6 +155,9 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
         Done,
     }
 
+    /// <summary>The toast that answered the kit's mount, once it came up.</summary>
+    private string? _kitToast;
+
     protected override string Road => "garage-road";
 
     public static void Start(string folder, Action<string> capture) => Begin<GarageRoadDriver>(folder, capture);
@@ -190,7 +193,8 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
             case Step.ToKits when Settled(hud, LobbyPageType.Garage):
                 Looks(hud, static detail => detail._kits.Button, Step.Kits, "kits");
                 break;
-            case Step.Kits when Settled(hud, LobbyPageType.Kits) && Frames >= SettleFrames:
+            // No toast is up at the kit's click, so the one the picked step reads is the lobby's answer to it.
+            case Step.Kits when Settled(hud, LobbyPageType.Kits) && Frames >= SettleFrames && !UIPopupManager.IsPopupOpenSafe<UIPopupToastMessage>():
                 Shoot(KitsShot);
                 if (Page<UIKitsPage>(hud) is { } kits && kits.IsMounted(MountedKit))
                 {
@@ -208,12 +212,18 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
                 }
 
                 break;
-            // The kit goes into the selected slot, or the lobby says why not: the page once its answer is in.
-            case Step.KitPicked when Settled(hud, LobbyPageType.Kits) && Frames >= SettleFrames * 2:
-                Shoot(KitShot);
-                var slot = Page<UIKitsPage>(hud)?.Slot._slot0;
-                Say($"the first kit slot holds {slot?.KitNo} ('{slot?._name?.Value}'), the toast '{UIPopupWrapper.CurrentToast?.MessageText}'");
-                Escape(Step.ToFlag);
+            // The kit goes into the selected slot, or the lobby says why not in a toast: the page once its answer is in.
+            // The toast is read as it comes up; its short stay is over within a few of a loaded machine's frames.
+            case Step.KitPicked:
+                _kitToast ??= UIPopupWrapper.CurrentToast is { MessageText: { Length: > 0 } toast } ? toast : null;
+                if (_kitToast is not null && Settled(hud, LobbyPageType.Kits) && Frames >= SettleFrames * 2)
+                {
+                    Shoot(KitShot);
+                    var slot = Page<UIKitsPage>(hud)?.Slot._slot0;
+                    Say($"the first kit slot holds {slot?.KitNo} ('{slot?._name?.Value}'), the toast '{_kitToast}'");
+                    Escape(Step.ToFlag);
+                }
+
                 break;
             case Step.ToFlag when Settled(hud, LobbyPageType.Garage) && Frames >= SettleFrames:
                 Looks(hud, static detail => detail._flag.Button, Step.Flag, "flag");

@@ -248,15 +248,16 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
         Next(next, "escape");
     }
 
-    /// <summary>On the home page goes on to <paramref name="home"/>; elsewhere presses Escape, one page back a press, and
-    /// comes to <paramref name="back"/> again.</summary>
+    /// <summary>On the home page goes on to <paramref name="home"/> once it has settled; on any other page presses Escape,
+    /// one page back a press, and comes to <paramref name="back"/> again. The home page still held by its entry check list
+    /// (waiting on the lobby's answers, for as long as they take) is waited on: Escape there asks whether to quit.</summary>
     protected void BackHome(HUDLobby hud, TStep back, TStep home)
     {
         if (Settled(hud, LobbyPageType.Lobby))
         {
             Next(home, "back on the home page");
         }
-        else
+        else if (hud.CurPageType != LobbyPageType.Lobby)
         {
             Escape(back);
         }

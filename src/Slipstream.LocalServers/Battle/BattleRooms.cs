@@ -34,6 +34,10 @@ public sealed class BattleRooms : IDisposable, IBattleRoomOutput
     /// for every room opened.</summary>
     public double ClockScale { get; init; } = 1;
 
+    /// <summary>Tournament rooms opened from now on hold their match until it is brought forward
+    /// (<see cref="Rules.BattleRoom.BringTournamentMatchForward"/>), whatever their time.</summary>
+    public bool HoldTournamentMatches { get; set; }
+
     /// <summary>The battle server's time now: its clock plus its offset.</summary>
     public DateTime ServerNow => new(Battle.ServerTicks, DateTimeKind.Utc);
 
@@ -43,7 +47,7 @@ public sealed class BattleRooms : IDisposable, IBattleRoomOutput
     /// <summary>Opens a room of <paramref name="plan"/> whose outcomes are booked in <paramref name="accounts"/>.</summary>
     public RoomLoop Open(BattleRoomPlan plan, IBattleRoomAccounts accounts)
     {
-        var loop = new RoomLoop(new BattleRoom(plan, this, accounts, Faults) { ClockScale = ClockScale }, () => ServerNow, Battle.Options.Clock, Battle.Log, onPoster: Battle.Options.Stepped, game: Game);
+        var loop = new RoomLoop(new BattleRoom(plan, this, accounts, Faults) { ClockScale = ClockScale, HoldsTournamentMatch = HoldTournamentMatches }, () => ServerNow, Battle.Options.Clock, Battle.Log, onPoster: Battle.Options.Stepped, game: Game);
 
         // A room id comes back when a private room races again: an ended room of that id gives way to the new one.
         if (_rooms.TryAdd(plan.RoomId, loop))

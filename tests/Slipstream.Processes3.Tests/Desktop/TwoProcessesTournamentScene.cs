@@ -23,13 +23,22 @@ public sealed class TwoProcessesTournamentScene
             TournamentsSoon = TimeSpan.FromMinutes(30),
             TournamentsRoundGap = TimeSpan.FromMinutes(30),
         }, runLimit: TimeSpan.FromSeconds(300));
+        clients.World.Servers.BattleRooms!.HoldTournamentMatches = true;
         clients.LaunchTournament(["--press", "F1@2"]);
         var (racer, watcher) = (clients.First!, clients.Second!);
         await clients.WaitForOutputAsync(racer, "tournament: signed up");
         await clients.WaitForOutputAsync(watcher, "tournament: press play");
         clients.World.Lobby.BeginNextTournamentRound();
+
+        // A room's race begins once the test sees its players waiting in it, not on its own time: a loaded machine's
+        // racer or watcher could come to the room after the race began, and go from the room's preview into the race.
+        await clients.WaitForOutputAsync(racer, "tournament: race state TOURNAMENT_WAITING as a racer of round 1");
+        await clients.WaitForOutputAsync(watcher, "tournament: race state TOURNAMENT_WAITING as a spectator of round 1");
+        BeginWaitingRooms(clients);
         await clients.WaitForOutputAsync(racer, "tournament: back in the lobby after round 1");
         clients.World.Lobby.BeginNextTournamentRound();
+        await clients.WaitForOutputAsync(racer, "tournament: race state TOURNAMENT_WAITING as a racer of round 2");
+        BeginWaitingRooms(clients);
         await clients.WaitForBothAsync();
 
         Assert.Contains("tournament: press pay the entry fee of 500", racer.Output);
@@ -60,8 +69,18 @@ public sealed class TwoProcessesTournamentScene
         Assert.Contains($"tournament: the race chat shows {NameOf(watcher)} : race line from the watcher", racer.Output);
     }
 
+    /// <summary>The waiting rooms' races begin now: the battle stand-in lets each waiting room's held match go.</summary>
+    private static void BeginWaitingRooms(TwoClients clients)
+    {
+        foreach (var room in clients.World.Servers.BattleRooms!.Rooms)
+        {
+            room.Post(static (room, now) => room.BringTournamentMatchForward(now));
+        }
+    }
+
     /// <summary>The tournament entry opens at level 1; the daily tournament's two rounds are rooms of one racer, one
-    /// match each, so the racer alone goes on; a room waits half a minute for its race.</summary>
+    /// match each, so the racer alone goes on; a room takes its players for half a minute, and its race waits for the
+    /// test.</summary>
     private static void OneRacerRounds(string sources)
     {
         static void Replace(string file, string from, string to)

@@ -73,10 +73,35 @@ public sealed partial class BattleRoom
     {
         Send(member.PeerId, new ResponseEnterBattle { Result = Result.Success, NextBeginDate = NextBegin!.Value });
         member.Entered = true;
-        if (Phase == BattleRoomPhase.Joining && now >= NextBegin!.Value && now >= TournamentDue)
+        if (Phase == BattleRoomPhase.Joining && !HoldsTournamentMatch && now >= NextBegin!.Value && now >= TournamentDue)
         {
             BeginMatch(now);
         }
+    }
+
+    /// <summary>The waiting room's match does not begin on its own time, only once brought forward
+    /// (<see cref="BringTournamentMatchForward"/>): for a local run that begins each race when it sees its players in the room.</summary>
+    public bool HoldsTournamentMatch { get; set; }
+
+    /// <summary>Brings the waiting room's next match forward to <paramref name="now"/> (or lets a held one go), for a local
+    /// run that knows its players are in: it begins as it would have at its own time, at once when every joined player
+    /// has entered the race scene, else once the entry limit after now has passed. Nothing for a room that is not waiting
+    /// for a tournament match.</summary>
+    public void BringTournamentMatchForward(DateTime now)
+    {
+        if (Plan.Tournament is null || Phase != BattleRoomPhase.Joining)
+        {
+            return;
+        }
+
+        Log($"brings match {_matchesPlayed + 1} forward");
+        HoldsTournamentMatch = false;
+        if (NextBegin > now)
+        {
+            _nextBegin = now;
+        }
+
+        Advance(now);
     }
 
     /// <summary>A racer's test drive in the waiting room (6044 → 7076), told to the others (7077).</summary>

@@ -79,7 +79,8 @@ public sealed partial class BattleRoom
 
     private DateTime? PhaseDue => Phase switch
     {
-        BattleRoomPhase.Joining => Plan.Tournament is not null ? TournamentDue : Plan.CreatedUtc + BattleRoomRules.JoinTimeLimitOn(ClockScale),
+        BattleRoomPhase.Joining when Plan.Tournament is not null => HoldsTournamentMatch ? null : TournamentDue,
+        BattleRoomPhase.Joining => Plan.CreatedUtc + BattleRoomRules.JoinTimeLimitOn(ClockScale),
         BattleRoomPhase.Loading => _phaseSince + BattleRoomRules.EnterTimeLimitOn(ClockScale),
         BattleRoomPhase.Starting => _phaseSince + BattleRoomRules.StartTimeLimitOn(ClockScale),
         BattleRoomPhase.Finishing => _endAt,

@@ -102,6 +102,30 @@ public sealed class TournamentBattleRoomTests : IBattleRoomOutput, IBattleRoomAc
         Assert.All(new[] { Alice, Bob }, p => Assert.Equal([7L, 1001L, 1002L], Assert.Single(To<NotifyTournamentGameBegin>(p)).BattleUers!.Select(u => u.No).Order()));
     }
 
+    [Theory]
+    [InlineData(-60)]
+    [InlineData(600)]
+    public void A_held_match_waits_until_brought_forward_ahead_of_or_past_its_time_then_begins_with_the_players_in(int broughtAfterBegin)
+    {
+        _room.HoldsTournamentMatch = true;
+        Authenticate(Alice, 0);
+        Join(Alice, 0);
+        From(Alice, new RequestEnterBattle { UserIndex = 0 });
+        Assert.Null(_room.NextDue);
+        _now = Begin.AddSeconds(broughtAfterBegin);
+        _room.Advance(_now);
+        Assert.Empty(To<NotifyTournamentGameBegin>(Alice));
+        Assert.Equal(BattleRoomPhase.Joining, _room.Phase);
+
+        _room.BringTournamentMatchForward(_now);
+        Assert.Equal(Alice, Assert.Single(To<NotifyTournamentGameBegin>(Alice)).ChiefID);
+        Assert.Equal(BattleRoomPhase.Starting, _room.Phase);
+
+        // Once begun, a second word changes nothing.
+        _room.BringTournamentMatchForward(_now);
+        Assert.Single(To<NotifyTournamentGameBegin>(Alice));
+    }
+
     [Fact]
     public void Each_match_adds_points_and_times_and_after_the_last_the_room_is_ranked_by_the_sums_and_booked_once()
     {
