@@ -47,11 +47,8 @@ internal sealed partial class PhysicsWorld
         {
             if (collider.IsTrigger)
             {
-                var carrier = TriggerCarrier(rigidbody);
+                _ = TriggerCarrier(rigidbody);
                 ReserveShapeRoom(rigidbody);
-
-                // As much room as the body keeps, made for the colliders switched on under it later (a skill's piece).
-                LibraryStoreRoom.ReserveShapes(carrier, LibraryStoreRoom.ShapeRoom(rigidbody.Body));
                 return;
             }
         }

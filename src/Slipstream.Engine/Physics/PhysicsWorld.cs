@@ -616,7 +616,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         LibraryStoreRoom.ReserveShapes(rigidbody.Body!, shapes);
         if (rigidbody.TriggerBody is { } carrier)
         {
-            LibraryStoreRoom.ReserveShapes(carrier, shapes);
+            // As much room as the body keeps: the colliders switched on under it later (a skill's piece) ride the carrier.
+            LibraryStoreRoom.ReserveShapes(carrier, LibraryStoreRoom.ShapeRoom(rigidbody.Body!));
         }
     }
 
