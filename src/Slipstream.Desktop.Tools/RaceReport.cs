@@ -106,14 +106,17 @@ public sealed class RaceReport : MonoBehaviour
     private double _settledLongestMs;
 
     /// <summary>Starts a report into <paramref name="path"/> (replacing the file) that lives across scene changes; with
-    /// <paramref name="measureReadouts"/> it also measures what the HUD's readouts allocate in the race's frames.</summary>
-    public static RaceReport Start(string path, bool measureReadouts = false)
+    /// <paramref name="measureReadouts"/> it also measures what the HUD's readouts allocate in the race's frames. The
+    /// program's report is <paramref name="writtenBehind"/>: a line a tick made and written on the frames' thread took
+    /// a tenth of a fast race's frame time, which the frames' schedule pays for in lost frames though the figures leave
+    /// it out; a game in a test's process writes its lines at once, so its frames see them.</summary>
+    public static RaceReport Start(string path, bool measureReadouts = false, bool writtenBehind = false)
     {
         var holder = new GameObject(nameof(RaceReport));
         DontDestroyOnLoad(holder);
         var report = holder.AddComponent<RaceReport>();
         report._measureReadouts = measureReadouts;
-        report._writer = new RaceReportLineWriter(path);
+        report._writer = new RaceReportLineWriter(path, writtenBehind);
         return report;
     }
 

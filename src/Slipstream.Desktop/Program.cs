@@ -209,10 +209,11 @@ if (options.Headless)
     {
         DataPath = Application.PersistentDataPath,
         Clock = scaledClock is null ? null : new SteppedClock(scaledClock, static _ => { }),
+        OwnsProcess = true,
     });
     RegisterScenes();
     var timeScale = scaledClock?.Scale ?? 1;
-    var report = options.RaceReportPath is { } reportPath ? RaceReport.Start(reportPath, options.MeasureReadouts) : null;
+    var report = options.RaceReportPath is { } reportPath ? RaceReport.Start(reportPath, options.MeasureReadouts, writtenBehind: true) : null;
     var clock = System.Diagnostics.Stopwatch.StartNew();
     var schedule = new HeadlessFrameSchedule(timeScale);
     var startingUp = false;
@@ -353,7 +354,7 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
 
     if (options.RaceReportPath is { } windowReport)
     {
-        RaceReport.Start(windowReport, options.MeasureReadouts);
+        RaceReport.Start(windowReport, options.MeasureReadouts, writtenBehind: true);
     }
 
     if (options.Presses.Count > 0)

@@ -95,6 +95,13 @@ public sealed class EngineContext : IDisposable
     public bool HasGraphics { get; internal set; }
 
     /// <summary>
+    /// True when this game has its process to itself (the window, the headless program), so a loading screen may stop
+    /// to tidy the whole heap: the garbage of a race's set-up then goes there instead of promoting into a full collection
+    /// that stops a frame of the race. A test host shares its process with many games and leaves it off.
+    /// </summary>
+    public bool OwnsProcess { get; internal set; }
+
+    /// <summary>
     /// A load's work off the main thread, and a web request, is waited for in the frame that asks for it, instead of being
     /// picked up in whichever later frame it happens to be done by: a test world that must take the same frames on every
     /// run turns it on; a running game never waits.

@@ -31,6 +31,7 @@ public sealed class HeadlessHost : IDisposable
         }
 
         Context = EngineContext.Create(() => _realtime, options.InitialScene);
+        Context.OwnsProcess = options.OwnsProcess;
 
         // The context's own folders and preferences (another host in the process keeps its own).
         Application.PersistentDataPath = dataPath;

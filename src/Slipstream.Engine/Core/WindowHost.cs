@@ -53,6 +53,7 @@ public sealed class WindowHost : IDisposable
         }
 
         Context.HasGraphics = true;
+        Context.OwnsProcess = true;
         var loop = Context.Loop;
         Split = Context.GetSystem(static _ => new FrameSplit());
         _systems.Add(loop.AddSystem(PlayerLoopPhase.Render, int.MinValue, BeginDrawing));

@@ -5,7 +5,8 @@ using Slipstream.Desktop;
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>The report's lines as its writer puts them in the file: the reflection serializer's bytes, line by line,
-/// whatever the culture, and each line readable as soon as it is written.</summary>
+/// whatever the culture, each line readable as soon as it is written, and the same when written behind by the writer's
+/// own thread.</summary>
 public sealed class RaceReportLineWriterTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("slipstream-report-writer-").FullName;
@@ -16,7 +17,17 @@ public sealed class RaceReportLineWriterTests : IDisposable
 
     /// <summary>A tick with every list, map and optional value filled (fractions, negatives, a name of more than one byte a
     /// character, quotes), a bare tick and a summary.</summary>
-    public static TheoryData<string> Lines() => ["a full tick", "a bare tick", "a summary"];
+    public static TheoryData<string, bool> Lines()
+    {
+        var lines = new TheoryData<string, bool>();
+        foreach (var what in new[] { "a full tick", "a bare tick", "a summary" })
+        {
+            lines.Add(what, false);
+            lines.Add(what, true);
+        }
+
+        return lines;
+    }
 
     private static RaceReportLine Line(string what) => what switch
     {
@@ -33,11 +44,11 @@ public sealed class RaceReportLineWriterTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Lines))]
-    public void A_line_is_written_as_the_reflection_serializer_writes_it(string what)
+    public void A_line_is_written_as_the_reflection_serializer_writes_it(string what, bool behind)
     {
         var line = Line(what);
         using var place = new ProcessZoneAndCulture("Europe/Berlin", "de-DE");
-        using (var writer = new RaceReportLineWriter(Path))
+        using (var writer = new RaceReportLineWriter(Path, behind))
         {
             writer.Write(line);
             writer.Write(line);
@@ -56,6 +67,50 @@ public sealed class RaceReportLineWriterTests : IDisposable
         using var reader = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         var text = new StreamReader(reader).ReadToEnd();
         Assert.Equal(JsonSerializer.Serialize<RaceReportLine>(new RaceReportTick { Tick = 1, Race = "READY" }) + Environment.NewLine, text);
+    }
+
+    [Fact]
+    public void Lines_written_behind_come_in_the_order_given_whole_while_the_writer_is_open_and_all_by_its_close()
+    {
+        const int Count = 3000;
+        var expected = new StringBuilder();
+        var writer = new RaceReportLineWriter(Path, writesBehind: true);
+        for (var tick = 0; tick < Count; tick++)
+        {
+            var line = new RaceReportTick { Tick = tick, Race = "START", Narration = [new string('n', tick % 50)] };
+            writer.Write(line);
+            expected.Append(JsonSerializer.Serialize<RaceReportLine>(line)).Append(Environment.NewLine);
+        }
+
+        // Read while the thread may still write: whatever is there is whole lines in order, from the first.
+        using (var reader = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
+        {
+            var sofar = new StreamReader(reader).ReadToEnd();
+            Assert.StartsWith(sofar, expected.ToString(), StringComparison.Ordinal);
+        }
+
+        writer.Dispose();
+        Assert.True(File.ReadAllText(Path) == expected.ToString(), "every line handed over is in the file once the writer is disposed");
+    }
+
+    [Fact]
+    public void A_line_the_writer_s_thread_cannot_write_is_told_by_the_next_write_and_the_close_still_ends()
+    {
+        // Every write to this device (there on every Linux machine) fails as a full disk does.
+        var writer = new RaceReportLineWriter("/dev/full", writesBehind: true);
+        writer.Write(new RaceReportTick { Tick = 1 });
+        var told = Record.Exception(() =>
+        {
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+            while (DateTime.UtcNow < until)
+            {
+                writer.Write(new RaceReportTick { Tick = 2 });
+                Thread.Sleep(1);
+            }
+        });
+        writer.Dispose();
+        Assert.IsType<IOException>(told);
+        Assert.Contains("the race report could not be written", told.Message, StringComparison.Ordinal);
     }
 
     private static RaceReportTick FullTick() => new()

@@ -27,13 +27,18 @@ public sealed class RaceLoadingState(RaceManager manager) : RaceStateBase(manage
 
         _isSent = true;
         RaceManager.PrepareKartReleases();
-        if (Engine.EngineContext.CurrentOrNull?.HasGraphics == true)
+        var engine = Engine.EngineContext.CurrentOrNull;
+        if (engine?.HasGraphics == true)
         {
             // The speed blur's program is compiled and readied here, under the loading screen, not at the first boost.
             Engine.Graphics.WarmUpPostPasses();
+        }
 
+        if (engine?.OwnsProcess == true)
+        {
             // PERF: the set-up's garbage goes now, under the loading screen: left to the race, it promotes into a
-            // full collection that stops a frame in the window. What the loads freed in the C heap goes back too.
+            // full collection that stops a frame in the window, and at the go of a fast headless race costs it frames.
+            // What the loads freed in the C heap goes back too.
             GC.Collect();
             Engine.NativeHeap.Trim();
         }
