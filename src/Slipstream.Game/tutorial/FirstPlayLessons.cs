@@ -103,6 +103,19 @@ public static class FirstPlayLessons
         }
     }
 
+    /// <summary>
+    /// Whether the kart itself holds the control lesson <paramref name="lesson"/> teaches for the moment (an item being
+    /// applied locks the skill, a hit or an explosion both): its HUD button is hidden then, so the lesson's hole would
+    /// stand over nothing, and the press the lesson makes for the player at its end would do nothing. Such a lesson waits
+    /// until the race gives the control back.
+    /// </summary>
+    public static bool IsControlHeld(int lesson) => RaceStorage.Me is { } me && lesson switch
+    {
+        UseItem => me.GetActorState(eActorState.ITEM_LOCK),
+        UseSkill => me.GetActorState(eActorState.SKILL_LOCK),
+        _ => false,
+    };
+
     private static void SetLocks(TutorialManager manager, bool on)
     {
         manager.SetStartLock(on);
