@@ -119,13 +119,14 @@ public sealed class FirstPlayLessonsTests : IDisposable
         Assert.Equal((lesson + 1, false), (_manager.CurTutorial.CutsceneIndex, _manager.IsRaceFrozen));
     }
 
-    /// <summary>The item and skill lessons against the kart's own lock of a control (an item being applied, a hit):
+    /// <summary>The item, skill and drift lessons against the kart's own lock of a control (an item being applied, a hit):
     /// the lesson, the lock the kart holds, whether that lock holds the lesson back.</summary>
     public static TheoryData<int, eActorState, bool> HeldControls => new()
     {
         { 2, eActorState.ITEM_LOCK, true },
         { 3, eActorState.SKILL_LOCK, true },
         { 2, eActorState.SKILL_LOCK, false },
+        { 4, eActorState.DRIFT_LOCK, true },
         { 4, eActorState.SKILL_LOCK, false },
     };
 
