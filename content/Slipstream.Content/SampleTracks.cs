@@ -81,17 +81,34 @@ public static class SampleTracks
         };
     }
 
+    /// <summary>Where along the first race's road its extra row of boxes lies: into the first bend, past the turn
+    /// lesson's spot and some 40 m before the oval's own row at the bend's end.</summary>
+    public const float TutorialFirstBoxesShare = 0.17f;
+
+    /// <summary>Boxes in that row: 1.9 m apart, they fill the road from fence to fence, where the oval's own rows leave
+    /// open the inside line the karts take through the bend.</summary>
+    public const int TutorialFirstBoxes = 8;
+
     /// <summary>
     /// The first race's stage: the oval, one lap, with its lessons' spots across the road in the order they are taught
-    /// (the first bend, the drift's start in the last bend, the shift drift on the last straight) and the oval's
-    /// item boxes at both ends, so an item and the skill come between the bend and the drift.
+    /// (the first bend, the drift's start in the last bend, the shift drift on the last straight) and two rows of item
+    /// boxes in the first bend, so an item and the skill come between the bend and the drift.
     /// </summary>
     public static TrackDescription TutorialTrack()
     {
         var oval = OvalTrack();
+        var road = oval.Roads[0];
+        // The item lesson, and every one after it, waits for the player's first item: with one row in the bend, a player
+        // whose boxes the karts ahead took (or who steered past them) met the next at the far end, after the drift
+        // lesson's spot, and the goal came before the last two lessons. The extra row comes first, so its boxes are the
+        // stage's first spawn points (the stage row spawns one box for each).
+        var path = TrackPaths.ToPath(road.Points, road.Width, true);
+        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, path.GetDirectionAtDistance(path.Length * TutorialFirstBoxesShare)));
+        var first = Row(path.GetPointAtDistance(path.Length * TutorialFirstBoxesShare), across, TutorialFirstBoxes, 1.9f);
         return oval with
         {
             Name = Tutorial,
+            ItemBoxes = [.. first, .. oval.ItemBoxes],
             Triggers =
             [
                 new TrackTriggerRecord("RaceAnteringCorner_0", [45f, 0f, -45f], [3f, 4f, 24f], 0f, TutorialTriggerTag),
