@@ -91,8 +91,8 @@ public static class SampleTracks
 
     /// <summary>
     /// The first race's stage: the oval, one lap, with its lessons' spots across the road in the order they are taught
-    /// (the first bend, the drift's start in the last bend, the shift drift on the last straight) and two rows of item
-    /// boxes in the first bend, so an item and the skill come between the bend and the drift.
+    /// (the first bend, the drift's start where the last bend begins, the shift drift on the last straight) and two rows
+    /// of item boxes in the first bend, so an item and the skill come between the bend and the drift.
     /// </summary>
     public static TrackDescription TutorialTrack()
     {
@@ -112,11 +112,12 @@ public static class SampleTracks
             Triggers =
             [
                 new TrackTriggerRecord("RaceAnteringCorner_0", [45f, 0f, -45f], [3f, 4f, 24f], 0f, TutorialTriggerTag),
-                // The drift lesson's spot lies midway round the last bend and the shift drift's 20 m before the line:
-                // the drift begun at the first has about 115 m to fill its gauge before the second, some 45 m more than
-                // it needs, so a knock or a hit on the way does not bring the kart to the shift drift's spot before the
-                // drift-boost lesson, which would lose the last lesson.
-                new TrackTriggerRecord("RaceDriftStart_0", [-96.6f, 0f, 12.9f], [24f, 4f, 3f], 0f, TutorialTriggerTag),
+                // The drift lesson's spot lies where the last bend begins and the shift drift's 20 m before the line:
+                // the drift begun at the first has about 155 m to fill its 65 m gauge before the second, and 175 m
+                // before the line. A hit that holds the kart just past the spot (an ice cube's three seconds, through
+                // which the kart slides on) cuts the drift short some 80 m on; the drift started again still fills its
+                // gauge before the goal, which would otherwise come before the drift-boost and shift-drift lessons.
+                new TrackTriggerRecord("RaceDriftStart_0", [-66.3f, 0f, 37.3f], [3f, 4f, 24f], 0f, TutorialTriggerTag),
                 new TrackTriggerRecord("RaceShiftDrift_0", [-20f, 0f, -49f], [3f, 4f, 24f], 0f, TutorialTriggerTag),
             ],
         };
