@@ -81,25 +81,43 @@ public static class SampleTracks
         };
     }
 
+    /// <summary>Where along the first race's road its extra row of boxes lies: into the first bend, past the turn
+    /// lesson's spot and some 40 m before the oval's own row at the bend's end.</summary>
+    public const float TutorialFirstBoxesShare = 0.17f;
+
+    /// <summary>Boxes in that row: 1.9 m apart, they fill the road from fence to fence, where the oval's own rows leave
+    /// open the inside line the karts take through the bend.</summary>
+    public const int TutorialFirstBoxes = 8;
+
     /// <summary>
     /// The first race's stage: the oval, one lap, with its lessons' spots across the road in the order they are taught
-    /// (the first bend, the drift's start in the last bend, the shift drift on the last straight) and the oval's
-    /// item boxes at both ends, so an item and the skill come between the bend and the drift.
+    /// (the first bend, the drift's start where the last bend begins, the shift drift on the last straight) and two rows
+    /// of item boxes in the first bend, so an item and the skill come between the bend and the drift.
     /// </summary>
     public static TrackDescription TutorialTrack()
     {
         var oval = OvalTrack();
+        var road = oval.Roads[0];
+        // The item lesson, and every one after it, waits for the player's first item: with one row in the bend, a player
+        // whose boxes the karts ahead took (or who steered past them) met the next at the far end, after the drift
+        // lesson's spot, and the goal came before the last two lessons. The extra row comes first, so its boxes are the
+        // stage's first spawn points (the stage row spawns one box for each).
+        var path = TrackPaths.ToPath(road.Points, road.Width, true);
+        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, path.GetDirectionAtDistance(path.Length * TutorialFirstBoxesShare)));
+        var first = Row(path.GetPointAtDistance(path.Length * TutorialFirstBoxesShare), across, TutorialFirstBoxes, 1.9f);
         return oval with
         {
             Name = Tutorial,
+            ItemBoxes = [.. first, .. oval.ItemBoxes],
             Triggers =
             [
                 new TrackTriggerRecord("RaceAnteringCorner_0", [45f, 0f, -45f], [3f, 4f, 24f], 0f, TutorialTriggerTag),
-                // The drift lesson's spot lies midway round the last bend and the shift drift's 20 m before the line:
-                // the drift begun at the first has about 115 m to fill its gauge before the second, some 45 m more than
-                // it needs, so a knock or a hit on the way does not bring the kart to the shift drift's spot before the
-                // drift-boost lesson, which would lose the last lesson.
-                new TrackTriggerRecord("RaceDriftStart_0", [-96.6f, 0f, 12.9f], [24f, 4f, 3f], 0f, TutorialTriggerTag),
+                // The drift lesson's spot lies where the last bend begins and the shift drift's 20 m before the line:
+                // the drift begun at the first has about 155 m to fill its 65 m gauge before the second, and 175 m
+                // before the line. A hit that holds the kart just past the spot (an ice cube's three seconds, through
+                // which the kart slides on) cuts the drift short some 80 m on; the drift started again still fills its
+                // gauge before the goal, which would otherwise come before the drift-boost and shift-drift lessons.
+                new TrackTriggerRecord("RaceDriftStart_0", [-66.3f, 0f, 37.3f], [3f, 4f, 24f], 0f, TutorialTriggerTag),
                 new TrackTriggerRecord("RaceShiftDrift_0", [-20f, 0f, -49f], [3f, 4f, 24f], 0f, TutorialTriggerTag),
             ],
         };

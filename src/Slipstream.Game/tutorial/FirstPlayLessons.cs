@@ -103,6 +103,20 @@ public static class FirstPlayLessons
         }
     }
 
+    /// <summary>
+    /// Whether the kart itself holds the control lesson <paramref name="lesson"/> teaches for the moment (an item being
+    /// applied locks the skill, a hit or an explosion both, a hit's hold the drift): its HUD button is hidden then, so
+    /// the lesson's hole would stand over nothing, and the press or the drift the lesson makes for the player at its end
+    /// would do nothing. Such a lesson waits until the race gives the control back.
+    /// </summary>
+    public static bool IsControlHeld(int lesson) => RaceStorage.Me is { } me && lesson switch
+    {
+        UseItem => me.GetActorState(eActorState.ITEM_LOCK),
+        UseSkill => me.GetActorState(eActorState.SKILL_LOCK),
+        StartDrift => me.GetActorState(eActorState.DRIFT_LOCK) || me.IsActiveState(ActorUser.eState.ItemHit),
+        _ => false,
+    };
+
     private static void SetLocks(TutorialManager manager, bool on)
     {
         manager.SetStartLock(on);

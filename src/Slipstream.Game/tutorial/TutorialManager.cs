@@ -48,7 +48,8 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     private TutorialEvent _heldEvent;
 
     /// <summary>The first race's events that came before their lesson's turn (a skill ready while the item lesson still
-    /// waits): each starts its lesson once the lessons before it are passed.</summary>
+    /// waits), or while the kart held the lesson's control: each starts its lesson once the lessons before it are passed
+    /// and the control is free.</summary>
     private readonly HashSet<TutorialEvent> _earlyLessonEvents = [];
     private readonly Func<TutorialType, bool> _isCondition;
     private readonly Dictionary<TutorialType, TutorialData?> _data = [];
@@ -374,9 +375,10 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         var cutscene = script.CutsceneIndex;
         script.Update(unscaledDeltaTime);
         KitsTour.Update(script);
-        if (script.Type == TutorialType.FirstPlay && script.Data.RaceInfo is not null)
+        if (IsFirstRace(script))
         {
             FirstPlayLessons.Update(this, script);
+            StartKeptLesson(script);
         }
 
         EndedCutscene(script, cutscene);
@@ -499,6 +501,14 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
             return;
         }
 
+        // A lesson about a control the kart has locked for the moment waits, kept, until the race gives the control back.
+        if (IsFirstRace(script) && script.ShownStep is null && !script.IsDone && script.Data.CutsceneList[script.CutsceneIndex].Condition == tutorialEvent
+            && FirstPlayLessons.IsControlHeld(script.CutsceneIndex))
+        {
+            _earlyLessonEvents.Add(tutorialEvent);
+            return;
+        }
+
         if (!script.SetEvent(tutorialEvent))
         {
             KeepEarlyLessonEvent(script, tutorialEvent);
@@ -507,7 +517,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
         // A scene change since the start took the overlay down; the cutscene puts it up again.
         _showOverlay?.Invoke(this);
-        if (script.Type == TutorialType.FirstPlay && script.Data.RaceInfo is not null)
+        if (IsFirstRace(script))
         {
             FirstPlayLessons.Started(this, script.CutsceneIndex);
         }
@@ -523,15 +533,24 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         if (script.Type == TutorialType.FirstPlay)
         {
             FirstPlayLessons.Ended(this, before);
-            if (!script.IsDone && _earlyLessonEvents.Remove(script.Data.CutsceneList[script.CutsceneIndex].Condition))
-            {
-                StartCutscene(script, script.Data.CutsceneList[script.CutsceneIndex].Condition);
-            }
+            StartKeptLesson(script);
         }
         else if (script.Data.CutsceneList[before].Condition == TutorialEvent.IntoRaceMatch)
         {
             // The made-up match is shown: the tutorial's race loads.
             _startRace?.Invoke(this);
+        }
+    }
+
+    private static bool IsFirstRace(TutorialScript script) => script.Type == TutorialType.FirstPlay && script.Data.RaceInfo is not null;
+
+    /// <summary>The current lesson of the first race starts when its event was kept for it (it came early, or while the
+    /// lesson's control was held); one whose control is still held is kept again.</summary>
+    private void StartKeptLesson(TutorialScript script)
+    {
+        if (!script.IsDone && script.ShownStep is null && _earlyLessonEvents.Remove(script.Data.CutsceneList[script.CutsceneIndex].Condition))
+        {
+            StartCutscene(script, script.Data.CutsceneList[script.CutsceneIndex].Condition);
         }
     }
 

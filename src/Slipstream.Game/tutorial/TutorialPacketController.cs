@@ -16,12 +16,13 @@ namespace Slipstream.Game.Tutorial;
 /// The battle server of a tutorial race, inside the game: each battle request and peer notice the race sends is answered
 /// at once, on the caller's thread, by running the handler of the notice a battle server would send (so the race takes
 /// it as it takes any other), or by acting on the race directly. It hands out the item boxes and what they give,
-/// counts the starts and the goals, runs the end countdown after the first goal and writes the race's result; the
-/// result screen's way back (6016) clears the tutorial on the lobby and returns to it.
+/// counts the starts and the goals, ends the holds that only a server ends (a bowling ball's, an ice cube's) when their
+/// time is up, runs the end countdown after the first goal and writes the race's result; the result screen's way back
+/// (6016) clears the tutorial on the lobby and returns to it.
 /// </summary>
 /// <remarks>
-/// Its timers (box regrowth, end countdown) belong to the race it was prepared for: <see cref="Initialize"/> drops
-/// them, so none outlives its race. A request that names a slot or a racer the race does not have is ignored.
+/// Its timers (box regrowth, hold ends, end countdown) belong to the race it was prepared for: <see cref="Initialize"/>
+/// drops them, so none outlives its race. A request that names a slot or a racer the race does not have is ignored.
 /// </remarks>
 public sealed class TutorialPacketController
 {
@@ -32,6 +33,7 @@ public sealed class TutorialPacketController
     private readonly Func<IPacket, bool> _handle;
     private readonly List<PinataSlot> _slots = [];
     private readonly List<(double Left, Action Run)> _timers = [];
+    private readonly Dictionary<byte, HoldEnd> _holdEnds = [];
     private readonly System.Random _random;
     private int _startCount;
     private int _finishCount;
@@ -66,12 +68,19 @@ public sealed class TutorialPacketController
         _endCountdown = false;
         _slots.Clear();
         _timers.Clear();
+        _holdEnds.Clear();
     }
 
     /// <summary>Runs the timers on the race's (scaled) time: a frozen race holds them.</summary>
     public void Update(float deltaTime)
     {
-        if (_timers.Count == 0 || deltaTime <= 0)
+        if (deltaTime <= 0)
+        {
+            return;
+        }
+
+        EndHolds(deltaTime);
+        if (_timers.Count == 0)
         {
             return;
         }
@@ -114,6 +123,9 @@ public sealed class TutorialPacketController
                 break;
             case RequestCollisionItem hit:
                 HitItem(hit);
+                break;
+            case RequestEscapeStatus escape:
+                Escape(escape);
                 break;
             case RequestSwapItemSlot swap when Racer(swap.UserIndex) is { } swapper:
                 swapper.ItemInventoryController?.SetNotifySwapItemSlot();
@@ -224,7 +236,80 @@ public sealed class TutorialPacketController
             ResultType = hit.ResultType,
             CurServerHP = (ushort)hp,
         });
+        KeepHoldEnd(hit, item);
     }
+
+    /// <summary>
+    /// A hit whose hold lasts until the server ends it (the holding and freezing kinds) ends after its row's
+    /// <c>ApplyDuration</c> of race: the kart keeps its item and skill locked and stays slowed until then, and with no end
+    /// it would stay so to the goal. Any other debuff hit on the racer drops the end waiting, as the kart ends its hold
+    /// for the new one; an immune hit, or one that helps its racer, changes nothing.
+    /// </summary>
+    private void KeepHoldEnd(RequestCollisionItem hit, TrackItemDataTable item)
+    {
+        // A tutorial race has no teams: everyone else is an enemy.
+        var level = (TrackItemEffectLevel)(hit.AttackerUserIndex != hit.UserIndex ? item.EnemyEffectType : item.TeamEffectType);
+        if (hit.IsImmuned || level is TrackItemEffectLevel.Buff or TrackItemEffectLevel.ForceBuff)
+        {
+            return;
+        }
+
+        _holdEnds.Remove(hit.UserIndex);
+        if (Race.Items.ItemKinds.Of((TrackItemType)item.ItemType)?.ServerTimed == true)
+        {
+            _holdEnds[hit.UserIndex] = new HoldEnd(hit.AttackerUserIndex, item.SerialNo, Finite(item.ApplyDuration), Finite(item.MaxDecreaseTime));
+        }
+    }
+
+    /// <summary>The player's escape taps bring the hold's end nearer, all taps of one hit together by at most the row's
+    /// <c>MaxDecreaseTime</c>; answered Success, or NotCollisionItem when no end waits.</summary>
+    private void Escape(RequestEscapeStatus escape)
+    {
+        if (Racer(escape.UserIndex) is null)
+        {
+            return;
+        }
+
+        if (!_holdEnds.TryGetValue(escape.UserIndex, out var end))
+        {
+            _handle(new ResponseEscapeStatus { Result = Result.NotCollisionItem });
+            return;
+        }
+
+        var cut = Math.Clamp(Finite(escape.DecreaseSec), 0f, Math.Max(0f, end.MaxDecrease - end.Taken));
+        end.Taken += cut;
+        end.Left -= cut;
+        _handle(new ResponseEscapeStatus { Result = Result.Success });
+    }
+
+    /// <summary>Ends the holds whose time is up: the racer's status goes back (7060) and the item ends (7032), as a battle
+    /// server tells them.</summary>
+    private void EndHolds(float deltaTime)
+    {
+        if (_holdEnds.Count == 0)
+        {
+            return;
+        }
+
+        List<(byte Racer, HoldEnd End)>? due = null;
+        foreach (var (racer, end) in _holdEnds)
+        {
+            end.Left -= deltaTime;
+            if (end.Left <= 0)
+            {
+                (due ??= []).Add((racer, end));
+            }
+        }
+
+        foreach (var (racer, end) in due ?? [])
+        {
+            _holdEnds.Remove(racer);
+            _handle(new NotifyUserStatusChange { UserIndex = racer, PrevStatus = UserStatusType.Change_Status, PrevItemSN = end.ItemSN, CurrentStatus = UserStatusType.None, CurrentItemSN = 0 });
+            _handle(new NotifyEndItem { OwerUserIndex = end.User, UserIndex = racer, ItemSN = end.ItemSN });
+        }
+    }
+
+    private static float Finite(float value) => float.IsFinite(value) ? Math.Max(0f, value) : 0f;
 
     /// <summary>Items a racer's skill places: each gets a slot of its own holding the item, so that a hit by any of them
     /// finds the item's damage; nothing for an item the tables do not know or a racer the race does not have.</summary>
@@ -285,6 +370,7 @@ public sealed class TutorialPacketController
 
         _ended = true;
         _timers.Clear();
+        _holdEnds.Clear();
         if (RaceManager.GetInstance is not { } race)
         {
             return;
@@ -396,6 +482,20 @@ public sealed class TutorialPacketController
         }
 
         return 0;
+    }
+
+    /// <summary>A hold's end waiting: the item's user and serial, the race left to it, and the escape taps' share so far.</summary>
+    private sealed class HoldEnd(byte user, int itemSN, double left, float maxDecrease)
+    {
+        public byte User { get; } = user;
+
+        public int ItemSN { get; } = itemSN;
+
+        public float MaxDecrease { get; } = maxDecrease;
+
+        public double Left { get; set; } = left;
+
+        public float Taken { get; set; }
     }
 
     /// <summary>A box on the track, then the item it gave with its uses left.</summary>

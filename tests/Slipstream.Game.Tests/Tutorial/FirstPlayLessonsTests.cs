@@ -1,6 +1,8 @@
 using Slipstream.Game.App;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tutorial;
 
 namespace Slipstream.Game.Tests.Tutorial;
@@ -114,6 +116,54 @@ public sealed class FirstPlayLessonsTests : IDisposable
 
         // Kept for one turn only: once its lesson is passed the next one waits for its own event.
         _manager.Advance();
+        Assert.Equal((lesson + 1, false), (_manager.CurTutorial.CutsceneIndex, _manager.IsRaceFrozen));
+    }
+
+    /// <summary>The item, skill and drift lessons against the kart's own lock of a control (an item being applied, a hit):
+    /// the lesson, the lock the kart holds, whether that lock holds the lesson back.</summary>
+    public static TheoryData<int, eActorState, bool> HeldControls => new()
+    {
+        { 2, eActorState.ITEM_LOCK, true },
+        { 3, eActorState.SKILL_LOCK, true },
+        { 2, eActorState.SKILL_LOCK, false },
+        { 4, eActorState.DRIFT_LOCK, true },
+        { 4, eActorState.SKILL_LOCK, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeldControls))]
+    public void A_lesson_whose_control_the_kart_holds_waits_with_the_race_running_until_the_kart_gives_it_back(int lesson, eActorState held, bool waits)
+    {
+        using var host = new HeadlessHost();
+        var me = new GameObject("me").AddComponent<ActorPlayer>();
+        RaceStorage.Me = me;
+        _manager.StartTutorial(TutorialType.FirstPlay);
+        for (var i = 0; i < lesson - 1; i++)
+        {
+            Pass(i);
+        }
+
+        // The skill became ready while the item lesson showed; passing it applies the item, which holds the skill.
+        _manager.SendEvent(Condition(lesson - 1));
+        _manager.SendEvent(Condition(lesson));
+        me.SetActorState(held, true, 3);
+        _manager.Advance();
+        _manager.Update(0.1f, 0.1f);
+
+        Assert.Equal((lesson, !waits, !waits), (_manager.CurTutorial!.CutsceneIndex, _manager.CurTutorial.ShownStep is not null, _manager.IsRaceFrozen));
+        if (!waits)
+        {
+            return;
+        }
+
+        _manager.Update(1f, 1f);
+        Assert.Null(_manager.CurTutorial.ShownStep);
+
+        me.SetActorStateOff(held);
+        _manager.Update(0.1f, 0.1f);
+        Assert.Equal((lesson, true, true), (_manager.CurTutorial.CutsceneIndex, _manager.CurTutorial.ShownStep is not null, _manager.IsRaceFrozen));
+        _manager.Advance();
+        _manager.Update(0.1f, 0.1f);
         Assert.Equal((lesson + 1, false), (_manager.CurTutorial.CutsceneIndex, _manager.IsRaceFrozen));
     }
 

@@ -334,6 +334,58 @@ public sealed class HUDRaceScene : IDisposable
         AssertClear($"[{club}] {name} at {width}x{height}");
     }
 
+    /// <summary>The player's own row, drawn larger than the rest, leads the list beside the item slot, stands second
+    /// beside the slot's key caption, or is last: the longest shipped skill names, read from each driver's row, come out
+    /// beside the rows whole and on one line, inside the window, clear of the item slot, its caption and every other
+    /// group.</summary>
+    [Theory]
+    [InlineData(0, 1280, 720)]
+    [InlineData(1, 1280, 720)]
+    [InlineData(7, 1280, 720)]
+    [InlineData(0, 1024, 768)]
+    [InlineData(1, 1024, 768)]
+    [InlineData(0, 1920, 1080)]
+    [InlineData(1, 1920, 1080)]
+    [InlineData(0, 2560, 1080)]
+    [InlineData(0, 640, 360)]
+    [InlineData(1, 1280, 1024)]
+    public void The_skill_name_beside_the_player_s_larger_row_reads_whole_and_clear_of_the_item_slot(int place, int width, int height)
+    {
+        _w.F.Data.AddTexts([.. RaceTexts, ("BattleResult_Ranking_1", "st"), ("BattleResult_Ranking_2", "nd"), ("Skill_Name_5", "Ring of Justice"), ("Skill_Name_2", "Officer's Order")]);
+        Screen.SetResolution(width, height);
+        Open(pad: 1, playerPlace: place);
+        var rank = Assert.Single(_hud!.HudActivateList.OfType<HUDRaceRank>());
+        var rows = rank.Rows.Where(static r => r.IsInitialized).ToList();
+        foreach (var row in rows)
+        {
+            row.TargetActor!.DriverTable = new Slipstream.Game.Data.Rows.DriverDataTable { SkillName = row.TargetActor == _w.Me ? "Skill_Name_5" : "Skill_Name_2" };
+        }
+
+        // The list read again with the drivers' skills, the player holding an item (its slot drawn), and every
+        // racer's skill coming out at once.
+        rank.SetTargetActor(_w.Me, updateUI: true);
+        _w.F.Give(_w.Me, Items.ItemRaceFixture.Banana, 0);
+        foreach (var row in rows)
+        {
+            row.OnActiveSkill();
+        }
+
+        Frames(0.2f);
+        var slot = _hud.GetComponentInChildren<HUDRaceItemButton>()!;
+        Assert.Equal(1f, slot._itemCanvasGroup!.Alpha);
+        var mine = rank.RowOf(_w.Me.UserIndex)!;
+        Assert.Same(rank.NameTagPosition[place], mine.Transform.Parent);
+        foreach (var row in rows)
+        {
+            var what = $"{row.TargetActor!.UserInfo.NickName}'s skill name at {width}x{height}, the player at {place}";
+            Assert.True(Seen(row._skillActiveName!.Transform), what);
+            Assert.Equal(row == mine ? "Ring of Justice" : "Officer's Order", row._skillActiveName!.Value);
+            Assert.InRange(row._skillActiveName.FontSize, HUDRaceRankItem.SkillNameFontSize * 0.6f, HUDRaceRankItem.SkillNameFontSize);
+        }
+
+        AssertClear($"the player at {place} at {width}x{height}");
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
@@ -372,11 +424,11 @@ public sealed class HUDRaceScene : IDisposable
     [InlineData(Cover.WrongWay, 2560, 1080, false)]
     [InlineData(Cover.SkillStrip, 1280, 720, true)]
     [InlineData(Cover.SkillStrip, 1024, 768, true)]
-    [InlineData(Cover.SkillStrip, 2560, 1080, true)]
+    [InlineData(Cover.SkillStrip, 2560, 1080, false)]
     [InlineData(Cover.Both, 1280, 720, true)]
     [InlineData(Cover.Both, 1024, 768, true)]
     [InlineData(Cover.Both, 1920, 1080, true)]
-    [InlineData(Cover.Both, 2560, 1080, true)]
+    [InlineData(Cover.Both, 2560, 1080, false)]
     public void The_wrong_way_panel_and_the_skill_strip_stand_clear_and_the_skill_names_they_cross_give_way(Cover cover, int width, int height, bool meets)
     {
         Screen.SetResolution(width, height);
@@ -1010,8 +1062,9 @@ public sealed class HUDRaceScene : IDisposable
         Assert.True(faults.Count == 0, $"{what}:\n{string.Join("\n", faults)}");
     }
 
-    // The player last of eight, a coin picked up, the rank list up three seconds after the start.
-    private void Open(int pad)
+    // The player at the place given (last of eight unless told), a coin picked up, the rank list up three seconds
+    // after the start.
+    private void Open(int pad, int playerPlace = 7)
     {
         var field = new List<ActorUser> { _w.Them };
         for (byte i = 2; i < 8; i++)
@@ -1019,7 +1072,7 @@ public sealed class HUDRaceScene : IDisposable
             field.Add(_w.F.Kart(i));
         }
 
-        field.Add(_w.Me);
+        field.Insert(playerPlace, _w.Me);
         HUDRace.ControllerType = () => pad;
         var hud = Templates.Instantiate(HUDRace.Address, null)!.GetComponent<HUDRace>()!;
         _hud = hud;

@@ -7,8 +7,10 @@ namespace Slipstream.Game.Tests.Race.Track;
 
 /// <summary>
 /// The first race's lesson spots lie across its road in the order they are taught, and the drift begun at the drift
-/// lesson's spot has room to fill its gauge before the shift drift's spot: a drift-boost lesson still waiting there loses
-/// the last lesson, for a lesson's event that comes before its turn is dropped.
+/// lesson's spot has room to fill its gauge before the shift drift's spot, and again after a hold cuts it short, before
+/// the line: a drift-boost lesson still waiting at the goal loses the last two lessons. A row of boxes across the whole road
+/// comes first after the turn lesson, so the player's first item, which the item lesson and every later one wait for,
+/// comes well before the drift lesson's spot.
 /// </summary>
 [SharesNoProcessState]
 public sealed class TutorialTrackSpotsTests
@@ -37,6 +39,39 @@ public sealed class TutorialTrackSpotsTests
         var room = OnRoad(Spot("RaceShiftDrift_0")).Along - OnRoad(Spot("RaceDriftStart_0")).Along;
 
         Assert.True(room >= full * 1.5f, $"{room:F0} m of road from the drift lesson's spot to the shift drift's; a full gauge takes {full:F0} m of drifting");
+    }
+
+    /// <summary>A hit that holds the kart just past the drift lesson's spot (an ice cube's three seconds, through which the
+    /// kart slides on at speed) ends the drift, and the road of the drift begun and of the hold, about a gauge and a half,
+    /// goes by before the kart drifts again: the spot leaves room for that and one whole gauge more before the line, or the
+    /// goal comes before the drift-boost lesson and the last two lessons are lost.</summary>
+    [Fact]
+    public void A_drift_cut_short_by_a_hold_just_past_its_lesson_s_spot_still_fills_its_gauge_before_the_line()
+    {
+        var full = Constant("DriftLevel1Distance") + Constant("DriftLevel2Distance");
+        var room = Road.Length - OnRoad(Spot("RaceDriftStart_0")).Along;
+
+        Assert.True(room >= full * 2.5f, $"{room:F0} m of road from the drift lesson's spot to the line; a full gauge takes {full:F0} m of drifting");
+    }
+
+    [Fact]
+    public void The_first_row_of_boxes_lies_past_the_turn_lesson_s_spot_before_the_oval_s_own_and_leaves_no_line_across_the_road_without_a_box()
+    {
+        var row = Track.ItemBoxes.Take(SampleTracks.TutorialFirstBoxes).Select(box => TrackPaths.ToVector(box.Position)).ToList();
+        var later = Track.ItemBoxes.Skip(SampleTracks.TutorialFirstBoxes).Select(box => OnRoad(TrackPaths.ToVector(box.Position)).Along).Min();
+        var turn = OnRoad(Spot("RaceAnteringCorner_0")).Along;
+        var along = OnRoad(row[0]).Along;
+
+        Assert.All(row, box => Assert.InRange(OnRoad(box).Along, turn + 10f, later - 10f));
+        var centre = Road.GetPointAtDistance(along);
+        var across = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, Road.GetDirectionAtDistance(along)));
+        var half = Track.Roads[0].Width / 2;
+        for (var off = -half + 0.5f; off <= half - 0.5f; off += 0.5f)
+        {
+            var line = centre + (across * off);
+            var nearest = row.Min(box => Vector2.Distance(new Vector2(box.X, box.Z), new Vector2(line.X, line.Z)));
+            Assert.True(nearest <= 1f, $"a kart {off:F1} m off the road's middle passes the row {nearest:F1} m from its nearest box");
+        }
     }
 
     private static Vector3 Spot(string name) => TrackPaths.ToVector(Assert.Single(Track.Triggers, t => t.Name == name).Position);

@@ -77,10 +77,12 @@ public sealed class FirstPlayDriftBoostScene : IDisposable
         ToTheLobby(game);
     }
 
-    /// <summary>A fresh account's start-up, into the first race's tutorial.</summary>
-    private GameLaunch Launch()
+    private GameLaunch Launch() => Launch(_world, _clock);
+
+    /// <summary>A fresh account's start-up on a stepped clock, into the first race's tutorial.</summary>
+    internal static GameLaunch Launch(LoopbackWorld world, FakeTimeProvider clock)
     {
-        var game = new GameLaunch(_world, new Engine.SteppedClock(_clock, _clock.Advance));
+        var game = new GameLaunch(world, new Engine.SteppedClock(clock, clock.Advance));
         game.Launch();
         game.ReachPressAny();
         game.Step("the player touches the screen", () => GameLaunch.Press(game.Splash!.PressAnyButton));
@@ -139,7 +141,7 @@ public sealed class FirstPlayDriftBoostScene : IDisposable
 
     private static string Text(int lesson) => LocalizationManager.Instance.Localization($"Tutorial_FirstPlay_{lesson}");
 
-    private static TutorialManager Tutorials() => Assert.IsType<TutorialManager>(AppLinks.Current.Tutorials);
+    internal static TutorialManager Tutorials() => Assert.IsType<TutorialManager>(AppLinks.Current.Tutorials);
 
-    private static UIPopupTutorial? Overlay() => UIPopupManager.Instance.GetOpenPopup<UIPopupTutorial>();
+    internal static UIPopupTutorial? Overlay() => UIPopupManager.Instance.GetOpenPopup<UIPopupTutorial>();
 }

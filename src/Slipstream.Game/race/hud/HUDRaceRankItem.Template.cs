@@ -18,6 +18,15 @@ public sealed partial class HUDRaceRankItem
     /// <summary>The strip at the row's right end kept for the two item pictures, from the row's right edge.</summary>
     public const float ItemStripWidth = 52f;
 
+    /// <summary>How far past the row's right edge the skill marker starts: clear of the emoticon shown there.</summary>
+    public const float SkillActiveGap = 44f;
+
+    /// <summary>The skill marker's driver picture (the driver pictures' own shape).</summary>
+    public static readonly Vector2 SkillActiveIconSize = new(44, 28);
+
+    /// <summary>The skill name's width beside the marker's picture.</summary>
+    public const float SkillActiveNameWidth = 100f;
+
     /// <summary>
     /// A rank row (inactive, for the group to copy): the frame variants behind, the place picture at the left, the
     /// driver picture, the name, two item pictures at the right, the latency marker, the emoticon, the skill markers.
@@ -96,16 +105,24 @@ public sealed partial class HUDRaceRankItem
         ready.RaycastTarget = false;
         ready.GameObject.SetActive(false);
         row._skillReady = ready.GameObject;
+        // Beside the row, past its emoticon: the driver picture, then the skill name. Its left edge follows the row's
+        // right edge, but it keeps one size on every row (the focused row's size takes it back), so that beside the
+        // larger row at the top it still ends before the item slot and the slot's key caption.
         var active = DefaultControls.CreateRect("SkillActive", rect);
-        HudLayout.Centre(active, new Vector2(1f, 0.5f), new Vector2(85 + size.Y, 0), new Vector2(150, size.Y));
+        active.AnchorMin = active.AnchorMax = new Vector2(1f, 0.5f);
+        active.Pivot = new Vector2(0f, 0.5f);
+        active.AnchoredPosition = new Vector2(SkillActiveGap, 0);
+        active.SizeDelta = new Vector2(SkillActiveIconSize.X + 4 + SkillActiveNameWidth, size.Y);
         active.GameObject.SetActive(false);
         row._skillActive = active.GameObject;
         row._skillActiveAnim = active.GameObject.AddComponent<Animation>();
         row._skillActiveAnim.PlayAutomatically = false;
-        var activeIcon = DefaultControls.CreateImage(active, "SkillActiveIcon", Color.White, new Vector2(size.Y * 1.5f, size.Y - 6));
+        var activeIcon = DefaultControls.CreateImage(active, "SkillActiveIcon", Color.White, SkillActiveIconSize);
+        DefaultControls.Place(activeIcon.RectTransform!, new Vector2(0f, 0.5f), Vector2.Zero, SkillActiveIconSize);
         activeIcon.RaycastTarget = false;
+        activeIcon.PreserveAspect = true;
         row._skillActiveIcon = activeIcon;
-        row._skillActiveName = PopupTemplateKit.Label(active, "SkillActiveName", SkillNameFontSize, TextAnchor.MiddleLeft, new Vector2(0.5f, 0.5f), new Vector2((size.Y * 0.75f) + 54, 0), new Vector2(100, size.Y));
+        row._skillActiveName = PopupTemplateKit.Label(active, "SkillActiveName", SkillNameFontSize, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(SkillActiveIconSize.X + 4, 0), new Vector2(SkillActiveNameWidth, size.Y));
         row._skillActiveName.HorizontalOverflow = HorizontalWrapMode.Overflow;
 
         rect.GameObject.SetActive(false);

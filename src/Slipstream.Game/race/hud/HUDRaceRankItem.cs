@@ -219,8 +219,9 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
 
         if (_skillActiveName)
         {
-            // One line beside the row: a wrapped second line would run into the next row's.
-            Ui.Widgets.TextFit.SetFitted(_skillActiveName!, LocalizedText.Get(actor.DriverTable?.SkillName ?? ""), SkillNameFontSize, SkillNameFontSize * 0.6f);
+            // One line beside the row: a wrapped second line would run into the next row's, and a name too long even
+            // when set smaller is cut short rather than run on towards the item slot.
+            Ui.Widgets.TextFit.SetFittedOrCut(_skillActiveName!, LocalizedText.Get(actor.DriverTable?.SkillName ?? ""), static n => n, SkillNameFontSize, SkillNameFontSize * 0.6f, CutMark);
         }
 
         foreach (var item in _itemList)
@@ -476,6 +477,11 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
     private void UpdateParentSize(bool focused)
     {
         Transform.LocalScale = focused ? new Vector3(_mySize) : Vector3.One;
+        if (_skillActive && _mySize > 0f)
+        {
+            // The skill marker beside the row keeps one size on every row.
+            _skillActive!.Transform.LocalScale = focused ? new Vector3(1f / _mySize) : Vector3.One;
+        }
         if (Slot is { } slot)
         {
             slot.SizeDelta = focused ? _focusTagSize : _oriTagSize;

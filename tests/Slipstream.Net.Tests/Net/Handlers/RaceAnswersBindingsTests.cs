@@ -34,6 +34,9 @@ public sealed class RaceAnswersBindingsTests : IDisposable
     private const byte Me = 0;
     private const byte Other = 1;
 
+    /// <summary>A bowling ball's row, for the tests that give one.</summary>
+    private const int Ball = 40;
+
     private static readonly WireVector At = new() { x = 4, y = 0, z = 8 };
 
     private readonly ItemRaceFixture _race = new();
@@ -119,6 +122,60 @@ public sealed class RaceAnswersBindingsTests : IDisposable
         var hit = Assert.Single(_delivered.OfType<NotifyCollisionItem>());
         Assert.Equal((Me, (short)-3, (ushort)7), (hit.DamagerIndex, hit.ApplyHP, hit.CurServerHP));
         Assert.Equal(7, _me.Driving.CurHP);
+    }
+
+    /// <summary>A bowling ball's hit holds the local player flattened with its item and skill locked until the server
+    /// ends it: both servers end it after the row's time of race, sooner by the player's escape taps (at most the row's
+    /// most, however much they ask), and the player has item and skill back; a second hit is held and ended alike.</summary>
+    [Theory]
+    [InlineData(Binding.BattleStandIn, 0f)]
+    [InlineData(Binding.TutorialAnswers, 0f)]
+    [InlineData(Binding.BattleStandIn, 0.5f)]
+    [InlineData(Binding.TutorialAnswers, 0.5f)]
+    [InlineData(Binding.TutorialAnswers, 5f)]
+    public void A_hold_only_the_server_ends_ends_after_the_item_s_time_and_gives_the_player_item_and_skill_back(Binding binding, float taps)
+    {
+        const float Length = 3f;
+        const float MostOff = 1f;
+        var rows = ItemRaceFixture.Rows().ToList();
+        rows.Add(new TrackItemDataTable
+        {
+            SerialNo = Ball, ItemData = "Bowling_Ball", Icon = "Icon_Item_Bowling_Ball", ItemType = (byte)TrackItemType.Bowling_Ball, TargetType = 2, ItemCount = 1,
+            DamageValue = -1, TeamEffectType = 1, EnemyEffectType = 1, ApplyDuration = Length, MaxDecreaseTime = MostOff,
+        });
+        _race.Data.AddTable<TrackItemDataTable_List>([.. rows]);
+        _race.Data.AddTable<TrackItemDropPoolDataTable_List>(new TrackItemDropPoolDataTable { SerialNo = 1, GroupKey = 1, TrackItemSN = Ball, Weight = 1 });
+        Bind(binding);
+        var held = Length - Math.Min(taps, MostOff);
+        for (var hit = 1; hit <= 2; hit++)
+        {
+            var item = BreakBox(Other, pinataIndex: hit);
+            From(Other, new RequestUseItem { UserIndex = Other, ItemIndex = item, Targets = [Me], Position = At });
+            var use = _delivered.OfType<NotifyUseItem>().Last();
+            From(Me, new RequestCollisionItem { UserIndex = Me, AttackerUserIndex = Other, ItemSN = Ball, ItemIndex = item, SubIndex = use.SubIndex, Position = At });
+            Assert.True(Locked(), $"hit {hit}: the player's item and skill are locked by the hold");
+            if (taps > 0)
+            {
+                From(Me, new RequestEscapeStatus { UserIndex = Me, DecreaseSec = taps });
+            }
+
+            Later(held - 0.25f);
+            Assert.True(Locked(), $"hit {hit}: still held {held - 0.25f:0.00} s on");
+            Assert.Empty(_delivered.OfType<NotifyUserStatusChange>());
+
+            Later(0.5f);
+            var end = Assert.Single(_delivered.OfType<NotifyUserStatusChange>());
+            Assert.Equal((Me, Ball), (end.UserIndex, end.PrevItemSN));
+            Assert.False(Locked(), $"hit {hit}: the hold is over and the player has item and skill back");
+            Assert.Equal(0f, _me.Driving.TrackItemDebuff);
+
+            // The next box grows again, past the client's own wait between two boxes.
+            Later(_stage.TrackItemPinataSpawnTime);
+            _race.RealTime += 2f;
+            _delivered.Clear();
+        }
+
+        bool Locked() => _me.GetActorState(eActorState.ITEM_LOCK) && _me.GetActorState(eActorState.SKILL_LOCK);
     }
 
     [Theory]

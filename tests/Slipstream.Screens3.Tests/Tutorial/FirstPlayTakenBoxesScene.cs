@@ -1,0 +1,96 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Tutorial;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Tests.Tutorial;
+
+/// <summary>
+/// The first race's item lesson comes with the player's first item, and every later lesson after it: a player whose
+/// boxes the computer karts ahead take (or who steers past them) meets the item later. The stage gives that player
+/// another chance well before the drift lesson's place, so the lessons still fit in the one lap and none is cut short
+/// by the goal.
+/// </summary>
+public sealed class FirstPlayTakenBoxesScene : IDisposable
+{
+    private const int TurnLesson = 1;
+
+    private readonly LoopbackWorld _world = new(o => o with { NewPlayersClearedTutorials = false });
+    private readonly FakeTimeProvider _clock = new(DateTimeOffset.UtcNow);
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void With_the_first_boxes_on_its_way_taken_by_the_karts_ahead_the_player_still_meets_every_lesson_before_the_goal()
+    {
+        using var game = FirstPlayDriftBoostScene.Launch(_world, _clock);
+
+        var seen = new List<int>();
+        var taken = 0;
+        game.Until("the lobby opens after the race", () =>
+        {
+            if (game.Scene == Game.App.SceneManager.eSceneType.Lobby && Game.App.UIPopupLoadingScene.Open is null)
+            {
+                return true;
+            }
+
+            if (Tutorials().CurTutorial is not { Type: TutorialType.FirstPlay, ShownStep: not null } script || Overlay() is not { NextButton: var next } overlay)
+            {
+                return false;
+            }
+
+            if (!seen.Contains(script.CutsceneIndex))
+            {
+                seen.Add(script.CutsceneIndex);
+                if (script.CutsceneIndex == TurnLesson)
+                {
+                    taken = TakeFirstRow();
+                }
+            }
+
+            if (next is { GameObject.ActiveInHierarchy: true })
+            {
+                game.Click(next);
+            }
+            else if (overlay.MessageText.Length > 0)
+            {
+                // The drift-boost lesson has no next button: it passes with a double tap of the drift key.
+                game.PressKey(KeyCode.LeftShift);
+                game.PressKey(KeyCode.LeftShift);
+            }
+
+            return false;
+        }, seconds: 300);
+
+        game.Step("the karts ahead took the boxes the player met first", () => Assert.True(taken > 0));
+        game.Step("every lesson showed, in order, and the level-up tutorial is next", () =>
+        {
+            Assert.Equal(Enumerable.Range(0, 7), seen);
+            Assert.True(Tutorials().IsPlayingTutorial(TutorialType.Level2));
+        });
+    }
+
+    /// <summary>
+    /// While the turn lesson shows, a computer kart breaks every box of the row the player meets first (the stage's
+    /// first spawn points, laid out along the road in order) through the same request its own break sends; the boxes
+    /// grow back long after the player has passed.
+    /// </summary>
+    private static int TakeFirstRow()
+    {
+        var other = RaceStorage.UserRankList.First(kart => kart != RaceStorage.Me);
+        var row = RaceStorage.PinataDic.Values.Where(box => box.IsVisible && box.SpawnIdx < Slipstream.Content.SampleTracks.TutorialFirstBoxes).ToList();
+        foreach (var box in row)
+        {
+            ItemAISpawnManager.Instance.SendCollisionAI(box.PinataIndex, 2, 0f, other.UserIndex, box.SpawnIdx);
+        }
+
+        return row.Count;
+    }
+
+    private static TutorialManager Tutorials() => FirstPlayDriftBoostScene.Tutorials();
+
+    private static UIPopupTutorial? Overlay() => FirstPlayDriftBoostScene.Overlay();
+}
