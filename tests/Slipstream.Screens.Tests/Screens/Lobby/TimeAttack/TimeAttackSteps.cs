@@ -20,8 +20,10 @@ internal static class TimeAttackSteps
 
     /// <summary>A level-30 player (every mode is open) on the mode page, with a rival "Swift" stored in the lobby; with a
     /// clock, the game and the servers share it and every frame moves it on. <paramref name="me"/> is the player's
-    /// account number; <paramref name="editTables"/> changes the sample tables' sources for the game and the servers.</summary>
-    public static GameLaunch ToModePage(FakeTimeProvider? clock, out LoopbackWorld world, out long me, Action<string>? editTables = null)
+    /// account number; <paramref name="editTables"/> changes the sample tables' sources for the game and the servers;
+    /// <paramref name="rivalName"/> and <paramref name="myName"/> name the rival and the player (the player keeps the
+    /// name the lobby gave when null).</summary>
+    public static GameLaunch ToModePage(FakeTimeProvider? clock, out LoopbackWorld world, out long me, Action<string>? editTables = null, string rivalName = "Swift", string? myName = null)
     {
         world = new LoopbackWorld(o => o with { Clock = clock ?? o.Clock }, editTables);
         try
@@ -32,10 +34,14 @@ internal static class TimeAttackSteps
                 id = first.Read(() => UserData.Instance.UserInfo!.ID!);
             }
 
-            Assert.True(world.Lobby.Store.UpdateUser(id, u => u.Info.Level = 30));
+            Assert.True(world.Lobby.Store.UpdateUser(id, u =>
+            {
+                u.Info.Level = 30;
+                u.Info.NickName = myName ?? u.Info.NickName;
+            }));
             me = world.Lobby.Store.FindUser(id)!.Info.No;
             var rival = LobbyRules.NewUser(new WebAccount("key-swift", "acc-swift", Swift, DateTime.UnixEpoch, 1), DateTime.UnixEpoch, tutorialsCleared: true);
-            rival.NickName = "Swift";
+            rival.NickName = rivalName;
             world.Lobby.Store.SaveUser(new StoredUser(rival, []));
             return LobbyPageScene.ToLobby(new GameLaunch(world, clock is null ? null : new Engine.SteppedClock(clock, clock.Advance)), ToModePage);
         }
