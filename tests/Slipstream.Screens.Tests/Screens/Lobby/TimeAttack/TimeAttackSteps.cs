@@ -22,8 +22,9 @@ internal static class TimeAttackSteps
     /// clock, the game and the servers share it and every frame moves it on. <paramref name="me"/> is the player's
     /// account number; <paramref name="editTables"/> changes the sample tables' sources for the game and the servers;
     /// <paramref name="rivalName"/> and <paramref name="myName"/> name the rival and the player (the player keeps the
-    /// name the lobby gave when null).</summary>
-    public static GameLaunch ToModePage(FakeTimeProvider? clock, out LoopbackWorld world, out long me, Action<string>? editTables = null, string rivalName = "Swift", string? myName = null)
+    /// name the lobby gave when null); with a clock, the game's may run <paramref name="timeScale"/> times as fast as it
+    /// (the servers keep it), as a run at --time-scale does.</summary>
+    public static GameLaunch ToModePage(FakeTimeProvider? clock, out LoopbackWorld world, out long me, Action<string>? editTables = null, string rivalName = "Swift", string? myName = null, double timeScale = 1)
     {
         world = new LoopbackWorld(o => o with { Clock = clock ?? o.Clock }, editTables);
         try
@@ -43,7 +44,7 @@ internal static class TimeAttackSteps
             var rival = LobbyRules.NewUser(new WebAccount("key-swift", "acc-swift", Swift, DateTime.UnixEpoch, 1), DateTime.UnixEpoch, tutorialsCleared: true);
             rival.NickName = rivalName;
             world.Lobby.Store.SaveUser(new StoredUser(rival, []));
-            return LobbyPageScene.ToLobby(new GameLaunch(world, clock is null ? null : new Engine.SteppedClock(clock, clock.Advance)), ToModePage);
+            return LobbyPageScene.ToLobby(new GameLaunch(world, GameClock(clock, timeScale)), ToModePage);
         }
         catch
         {
@@ -51,6 +52,13 @@ internal static class TimeAttackSteps
             throw;
         }
     }
+
+    private static Engine.SteppedClock? GameClock(FakeTimeProvider? clock, double timeScale) => clock switch
+    {
+        null => null,
+        _ when timeScale == 1 => new Engine.SteppedClock(clock, clock.Advance),
+        _ => new Engine.SteppedClock(new Engine.ScaledClock(timeScale, clock.GetUtcNow(), clock), frame => clock.Advance(frame / timeScale)),
+    };
 
     public static void ToModePage(GameLaunch game)
     {
