@@ -20,11 +20,6 @@ namespace Slipstream.Game.Tests.Screens.Lobby.TimeAttack;
 /// </summary>
 public sealed class TimeAttackPlayerNamesScene : IDisposable
 {
-    // April 2030's season (76) is closed and its results wait; May's (77) runs tracks 1 and 2.
-    private const int ClosedSeason = 76;
-    private const int Season = 77;
-    private static readonly DateTimeOffset InSeason = new(2030, 5, 15, 12, 0, 0, TimeSpan.Zero);
-
     private LoopbackWorld? _world;
 
     public void Dispose() => _world?.Dispose();

@@ -18,6 +18,14 @@ internal static class TimeAttackSteps
     /// <summary>The rival's account number.</summary>
     public const long Swift = 9001;
 
+    /// <summary>The sample seasons are monthly: April 2030's (76) is closed and its results wait; May's (77) runs tracks 1
+    /// and 2, and <see cref="InSeason"/> is in its middle.</summary>
+    public const int ClosedSeason = 76;
+
+    public const int Season = 77;
+
+    public static readonly DateTimeOffset InSeason = new(2030, 5, 15, 12, 0, 0, TimeSpan.Zero);
+
     /// <summary>A level-30 player (every mode is open) on the mode page, with a rival "Swift" stored in the lobby; with a
     /// clock, the game and the servers share it and every frame moves it on. <paramref name="me"/> is the player's
     /// account number; <paramref name="editTables"/> changes the sample tables' sources for the game and the servers;
