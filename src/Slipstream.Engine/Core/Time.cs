@@ -85,6 +85,15 @@ public static class Time
 
     public static double RealtimeSinceStartupAsDouble => S.Realtime();
 
+    /// <summary>
+    /// <see cref="RealtimeSinceStartupAsDouble"/> in seconds of the machine's own clock: a run faster than real time (a
+    /// <see cref="ScaledClock"/> as <see cref="Clock.Provider"/>) has its frames' real time go that many times as fast, and
+    /// this takes the scale out again. A wait for a server's answer counts on it, as the network and the server take the
+    /// same real time however fast the game's clock runs.
+    /// </summary>
+    public static double MachineRealtimeSinceStartup =>
+        Clock.Provider is ScaledClock scaled ? S.Realtime() / scaled.Scale : S.Realtime();
+
     /// <summary>Frames started since the host began (1 during the first frame).</summary>
     public static int FrameCount
     {

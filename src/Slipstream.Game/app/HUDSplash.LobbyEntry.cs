@@ -199,14 +199,14 @@ public sealed partial class HUDSplash
 
         private bool _isDone;
         private bool _inTutorial;
-        private float _initTimeStamp;
+        private double _initTimeStamp;
 
         public override void Enter()
         {
             ShowBlock();
             _isDone = false;
             _inTutorial = false;
-            _initTimeStamp = Time.RealtimeSinceStartup;
+            _initTimeStamp = Time.MachineRealtimeSinceStartup;
             IAPManager.Instance.Initialize();
         }
 
@@ -220,7 +220,7 @@ public sealed partial class HUDSplash
                 return;
             }
 
-            if (_isDone || (!IAPManager.Instance.IsDone && Time.RealtimeSinceStartup - _initTimeStamp <= MaxWaitSeconds))
+            if (_isDone || (!IAPManager.Instance.IsDone && Time.MachineRealtimeSinceStartup - _initTimeStamp <= MaxWaitSeconds))
             {
                 return;
             }

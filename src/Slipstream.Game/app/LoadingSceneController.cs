@@ -32,7 +32,7 @@ public static class LoadingSceneController
     /// <summary>Loads "LobbyMobile" through a loading popup that is already open (or, without one, through a new one).</summary>
     public static Task ReloadLobby(UIPopupLoadingScene? popup) => LoadAsync(kLobbyScene, immediate: true, isEmbed: false, popup);
 
-    /// <summary>How long the return from a race waits for the lobby's entry answer before it gives up for the login.</summary>
+    /// <summary>How long the return from a race waits for the lobby's entry answer (on the machine's clock) before it gives up for the login.</summary>
     public static readonly TimeSpan EnterLobbyTimeout = TimeSpan.FromSeconds(30);
 
     /// <summary>
@@ -81,8 +81,8 @@ public static class LoadingSceneController
         }
 
         await MainThread.NextFrame();
-        var deadline = Clock.UtcNow + EnterLobbyTimeout;
-        await MainThread.WaitUntil(() => answer is not null || Clock.UtcNow >= deadline);
+        var deadline = Clock.Machine.GetUtcNow() + EnterLobbyTimeout;
+        await MainThread.WaitUntil(() => answer is not null || Clock.Machine.GetUtcNow() >= deadline);
         if (answer is null)
         {
             wrapper?.UnRegisterResponseHook(LobbyS2C.ProtocolCode.ResponseEnterLobby);

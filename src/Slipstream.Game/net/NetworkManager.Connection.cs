@@ -19,7 +19,8 @@ public sealed partial class NetworkManager
     /// <summary>The pause before trying again after a reconnect try failed.</summary>
     public static readonly TimeSpan ReconnectRetryDelay = TimeSpan.FromSeconds(1);
 
-    private static long Now => Clock.UtcNow.Ticks;
+    // The connect and move waits are network waits: they count the machine's clock, however fast the game's runs.
+    private static long Now => Clock.Machine.GetUtcNow().UtcTicks;
 
     /// <summary>What <see cref="ConnectAsync"/> ends with when a later connect to the same server took over.</summary>
     public const int ConnectTakenOver = int.MinValue;

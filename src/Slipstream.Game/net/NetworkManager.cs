@@ -118,7 +118,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
 
         var waiting = 0L;
         // One moment for both of the request's waits, so its answer time and its blocking time run out together.
-        var sentAt = Time.RealtimeSinceStartupAsDouble;
+        var sentAt = Time.MachineRealtimeSinceStartup;
         if (sent)
         {
             if (LobbyC2S.ProtocolCode.Exists(id) && AnswerTypeOf(packet) is { } named && ResponseMsgWrapper is { } wrapper)
@@ -299,7 +299,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
             return;
         }
 
-        var now = Time.RealtimeSinceStartupAsDouble;
+        var now = Time.MachineRealtimeSinceStartup;
         if (now - _awaitedAnswers.Min(a => a.Since) <= LobbyAnswerTimeout.TotalSeconds)
         {
             return;
@@ -361,7 +361,7 @@ public sealed partial class NetworkManager : MonoDontDestroySingleton<NetworkMan
     {
         if (ResponseMsgWrapper is { } wrapper && IsConnected(ServerType.Lobby))
         {
-            wrapper.GiveUpRequestsSentBefore(Time.RealtimeSinceStartupAsDouble - LobbyAnswerTimeout.TotalSeconds);
+            wrapper.GiveUpRequestsSentBefore(Time.MachineRealtimeSinceStartup - LobbyAnswerTimeout.TotalSeconds);
         }
     }
 

@@ -28,13 +28,14 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     private readonly ITutorialLobby _lobby;
     private readonly bool[] _cleared = new bool[TypeCount];
     private readonly List<(float Left, TutorialEvent Event)> _delayedEvents = [];
-    /// <summary>How long a clear waits for the lobby (in real time) before it counts as refused.</summary>
+    /// <summary>How long a clear waits for the lobby (in seconds of the machine's clock, however fast the game's runs)
+    /// before it counts as refused.</summary>
     public static readonly TimeSpan ClearAnswerTimeout = NetworkManager.LobbyAnswerTimeout;
 
     private static readonly TutorialData MarkOnlyData = new();
 
     private TutorialScript? _curTutorial;
-    private double _clearWaited;
+    private double _clearSentAt;
     private Action? _sucClearTutorial;
     private bool _clearPending;
 
@@ -327,7 +328,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         RequestClearTutorial(script.TutorialNo, GotoLobby, 0, -1);
     }
 
-    /// <summary>One frame: delayed events on scaled time, step delays and the clear's wait on real time.</summary>
+    /// <summary>One frame: delayed events on scaled time, step delays on real time, the clear's wait on the machine's clock.</summary>
     public void Update(float deltaTime, float unscaledDeltaTime)
     {
         if (_curTutorial is not { } script)
@@ -337,8 +338,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
         if (_clearPending)
         {
-            _clearWaited += unscaledDeltaTime;
-            if (_clearWaited > ClearAnswerTimeout.TotalSeconds)
+            if (Time.MachineRealtimeSinceStartup - _clearSentAt > ClearAnswerTimeout.TotalSeconds)
             {
                 Debug.LogWarning($"[Tutorial] the lobby did not answer the clear of {script.TutorialNo} within {ClearAnswerTimeout.TotalSeconds:0} s");
                 RefusedClear(Result.Unknown);
@@ -405,7 +405,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         }
 
         _clearPending = true;
-        _clearWaited = 0;
+        _clearSentAt = Time.MachineRealtimeSinceStartup;
         _lobby.RequestClear(
             new RequestClearTutorial { TutorialSN = tutorialNo, SubParam = subParam1, SecondParam = subParam2 },
             answer => ResponseClearTutorial(answer.TutorialSN),

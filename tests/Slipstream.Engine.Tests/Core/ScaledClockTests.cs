@@ -68,4 +68,28 @@ public sealed class ScaledClockTests
     [InlineData(double.PositiveInfinity)]
     public void A_scale_that_is_not_a_positive_number_is_refused(double scale) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => new ScaledClock(scale));
+
+    /// <summary>The frames' real time runs at the game clock's scale; the machine's share of it is the frames' time over
+    /// the scale, and the frames' own when the clock is not a scaled one.</summary>
+    [Theory]
+    [InlineData(1.0, 2.0)]
+    [InlineData(4.0, 0.5)]
+    [InlineData(25.0, 0.08)]
+    public void The_machine_s_real_time_is_the_frames_real_time_over_the_clock_s_scale(double scale, double machineSeconds)
+    {
+        using var host = new HeadlessHost(new HeadlessHostOptions { LayoutCheck = null });
+        Clock.Provider = scale == 1 ? new FakeTimeProvider(Epoch) : new ScaledClock(scale, Epoch, new FakeTimeProvider(Epoch));
+        try
+        {
+            host.Step(20, 0.1f);
+            using var entered = host.Context.Enter();
+
+            Assert.Equal(2.0, Time.RealtimeSinceStartupAsDouble, 6);
+            Assert.Equal(machineSeconds, Time.MachineRealtimeSinceStartup, 6);
+        }
+        finally
+        {
+            Clock.Reset();
+        }
+    }
 }

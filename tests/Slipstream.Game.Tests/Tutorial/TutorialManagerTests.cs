@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.App;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
@@ -176,21 +177,47 @@ public sealed class TutorialManagerTests
         Assert.True(_manager.IsPlayingTutorial(TutorialType.FirstPlay));
     }
 
-    [Fact]
-    public void A_clear_unanswered_past_its_time_counts_as_refused_and_a_late_answer_only_marks_it()
+    /// <summary>
+    /// The clear's wait counts the machine's seconds: in a run whose clock goes 25 times as fast, a clear answered five
+    /// real seconds late still ends its tutorial, and one never answered counts as refused after the real answer time.
+    /// </summary>
+    [Theory]
+    [InlineData(1.0)]
+    [InlineData(25.0)]
+    public void A_clear_waits_its_answer_time_on_the_machine_clock_then_counts_as_refused_and_a_late_answer_only_marks_it(double scale)
     {
+        using var run = new MachineRun(scale);
         _manager.Initialize(0);
         _manager.StartForceTutorial();
         _manager.RequestClearTutorial(1);
-        var timeout = (float)TutorialManager.ClearAnswerTimeout.TotalSeconds;
+        var timeout = TutorialManager.ClearAnswerTimeout.TotalSeconds;
 
-        _manager.Update(deltaTime: 0, unscaledDeltaTime: timeout - 1);
+        run.MachineSeconds(5, _manager);
         Assert.True(_manager.IsOn);
-        _manager.Update(deltaTime: 0, unscaledDeltaTime: 2);
+        run.MachineSeconds(timeout - 6, _manager);
+        Assert.True(_manager.IsOn);
+        Assert.Empty(_lobby.Refusals);
+        run.MachineSeconds(2, _manager);
 
         Assert.Equal((false, Result.Unknown), (_manager.IsOn, Assert.Single(_lobby.Refusals)));
         _lobby.Answer(Result.Success);
         Assert.Equal((false, true), (_manager.IsOn, _manager.IsClear(TutorialType.FirstPlay)));
+    }
+
+    [Fact]
+    public void A_clear_answered_five_real_seconds_late_in_a_run_25_times_as_fast_ends_its_tutorial()
+    {
+        using var run = new MachineRun(25);
+        _manager.Initialize(0);
+        _manager.StartForceTutorial();
+        var succeeded = false;
+        _manager.RequestClearTutorial(1, () => succeeded = true);
+
+        run.MachineSeconds(5, _manager);
+        _lobby.Answer(Result.Success);
+
+        Assert.Empty(_lobby.Refusals);
+        Assert.Equal((TutorialType.Level2, true, true), ((TutorialType)_manager.CurTutorialType, _manager.IsClear(TutorialType.FirstPlay), succeeded));
     }
 
     [Fact]
@@ -625,6 +652,40 @@ public sealed class TutorialManagerTests
             {
                 refused(result);
             }
+        }
+    }
+
+    /// <summary>A headless engine whose game clock runs <paramref name="scale"/> times as fast as a stepped machine clock;
+    /// each frame is a tenth of a game second, and the tutorial is updated with it as its popup does.</summary>
+    private sealed class MachineRun : IDisposable
+    {
+        private const float Frame = 0.1f;
+        private readonly FakeTimeProvider _machine = new(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
+        private readonly HeadlessHost _host = new();
+        private readonly double _scale;
+
+        public MachineRun(double scale)
+        {
+            _scale = scale;
+            Slipstream.Engine.Clock.Provider = new ScaledClock(scale, _machine.GetUtcNow(), _machine);
+        }
+
+        public void MachineSeconds(double seconds, TutorialManager manager)
+        {
+            var frames = (int)Math.Ceiling((seconds * _scale / Frame) - 1e-6);
+            for (var i = 0; i < frames; i++)
+            {
+                _machine.Advance(TimeSpan.FromSeconds(Frame / _scale));
+                _host.Step(1, Frame);
+                using var entered = _host.Context.Enter();
+                manager.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+            }
+        }
+
+        public void Dispose()
+        {
+            _host.Dispose();
+            Slipstream.Engine.Clock.Provider = TimeProvider.System;
         }
     }
 }

@@ -216,9 +216,17 @@ public sealed partial class NetworkManagerTests : IDisposable
         Assert.DoesNotContain("touch block (reconnecting)", _game.Calls);
     }
 
-    [Fact]
-    public void A_peer_that_is_never_created_shows_one_server_error_after_30_seconds_while_frames_go_on()
+    /// <summary>The wait counts the machine's seconds (<c>_clock</c>), also in a run whose clock goes 25 times as fast.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_peer_that_is_never_created_shows_one_server_error_after_30_seconds_while_frames_go_on(bool scaledRun)
     {
+        if (scaledRun)
+        {
+            RunScaled();
+        }
+
         StandIn(ServerType.Lobby, answerHandshake: false);
         Manager.Connect("127.0.0.1", _standIns[ServerType.Lobby].Port, ServerType.Lobby);
         StepUntil(() => _standIns[ServerType.Lobby].Connections.Count == 1 && _standIns[ServerType.Lobby].Connections[0].ClientKey is not null);

@@ -45,10 +45,10 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
     public const string MATCH_LOST = "MatchRequest_Match_Lost";
     public const string SEARCH_LINK_LOST = "MatchRequest_Search_Link_Lost";
 
-    /// <summary>Seconds a tournament round's popup waits for the lobby to name the opened room before it gives up.</summary>
+    /// <summary>Seconds of the machine's clock a tournament round's popup waits for the lobby to name the opened room before it gives up.</summary>
     public const float TournamentRoomWait = 20f;
 
-    /// <summary>Seconds a race's popup waits for the match notice once the lobby said it holds no search to cancel.</summary>
+    /// <summary>Seconds of the machine's clock a race's popup waits for the match notice once the lobby said it holds no search to cancel.</summary>
     public const float LostMatchWait = 20f;
 
     public View? view;
@@ -114,14 +114,14 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
     private string _waitingUserLocalFormat = "";
 
     [NonSerialized]
-    private float _tournamentShownAt;
+    private double _tournamentShownAt;
 
     [NonSerialized]
     private bool _tournamentMatched;
 
     // When the lobby last refused a cancel for holding no search: the match is made, its notice due.
     [NonSerialized]
-    private float? _noSearchSince;
+    private double? _noSearchSince;
 
     /// <summary>The page mode as the room's mode: premium and tournament map directly; the rest are normal races, or
     /// event races when an event race was asked for.</summary>
@@ -382,7 +382,7 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
     private void TournamentSetup()
     {
         _waitingUserLocalFormat = TOURNAMENT_WAITING_USER.L10N();
-        _tournamentShownAt = Time.UnscaledTime;
+        _tournamentShownAt = Time.MachineRealtimeSinceStartup;
         _tournamentMatched = false;
         var data = _tournamentData;
         if (data?.ModeTable is { } mode)
@@ -438,7 +438,7 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
     /// message, and the race can be entered again.</summary>
     private void GiveUpOnLostMatch()
     {
-        if (_noSearchSince is not { } since || Time.UnscaledTime - since < LostMatchWait || _matchSuccessCallback is not null || IsCountingDown)
+        if (_noSearchSince is not { } since || Time.MachineRealtimeSinceStartup - since < LostMatchWait || _matchSuccessCallback is not null || IsCountingDown)
         {
             return;
         }
@@ -451,7 +451,7 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
     /// closes after <see cref="TournamentRoomWait"/> with a message, and the notice's enter asks again.</summary>
     private void GiveUpOnSilentRoom()
     {
-        if (_tournamentMatched || Time.UnscaledTime - _tournamentShownAt < TournamentRoomWait)
+        if (_tournamentMatched || Time.MachineRealtimeSinceStartup - _tournamentShownAt < TournamentRoomWait)
         {
             return;
         }
@@ -523,7 +523,7 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
         PlayMusic(BGM_MATCHING);
         if (answer?.Result == Result.MatchCancelNoRequest)
         {
-            _noSearchSince ??= Time.UnscaledTime;
+            _noSearchSince ??= Time.MachineRealtimeSinceStartup;
         }
 
         UIPopupWrapper.ShowServerExceptionMessagePopup(CANCEL_REFUSED.L10N(), answer?.Result ?? Result.Unknown);

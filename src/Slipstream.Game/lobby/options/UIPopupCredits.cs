@@ -26,7 +26,7 @@ public sealed partial class UIPopupCredits : UIPopupBase
         base.Show(parameter);
         if (_myNickName != null)
         {
-            _myNickName.Value = UserData.Instance.UserInfo?.NickName ?? "";
+            _myNickName.Value = RichText.Escape(UserData.Instance.UserInfo?.NickName);
         }
 
         StopClosing();

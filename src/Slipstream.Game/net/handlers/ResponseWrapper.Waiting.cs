@@ -24,8 +24,8 @@ public sealed partial class ResponseWrapper
     /// <summary>How many requests of the answer code wait for their answers, given-up ones included.</summary>
     public int WaitingRequests(int answerCode) => _waiting.Count(w => w.Code == answerCode);
 
-    /// <summary>A lobby request answered by <paramref name="answerCode"/> went out at <paramref name="sentAt"/> (the engine's
-    /// real time, seconds); it takes the code's callback pair unless an earlier waiting request holds it. Returns its number.</summary>
+    /// <summary>A lobby request answered by <paramref name="answerCode"/> went out at <paramref name="sentAt"/> (the
+    /// machine's real time, seconds); it takes the code's callback pair unless an earlier waiting request holds it. Returns its number.</summary>
     public long OnRequestSent(int answerCode, double sentAt)
     {
         var pair = _responseCallBack.GetValueOrDefault(answerCode);

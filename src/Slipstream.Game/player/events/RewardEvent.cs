@@ -20,7 +20,7 @@ public sealed class RewardEvent(EventManager manager) : BaseEvent(manager, Event
     public bool IsWaitResponse => _isWaitResponse && !IsClaimTimedOut;
 
     /// <summary>Whether the last claim is still unanswered past the lobby's answer time.</summary>
-    public bool IsClaimTimedOut => _isWaitResponse && Time.RealtimeSinceStartupAsDouble - _sentAt > NetworkManager.LobbyAnswerTimeout.TotalSeconds;
+    public bool IsClaimTimedOut => _isWaitResponse && Time.MachineRealtimeSinceStartup - _sentAt > NetworkManager.LobbyAnswerTimeout.TotalSeconds;
 
     /// <summary>The outcome of the last answered claim (Success before any).</summary>
     public Result LastClaimResult { get; private set; } = Result.Success;
@@ -57,7 +57,7 @@ public sealed class RewardEvent(EventManager manager) : BaseEvent(manager, Event
             return false;
         }
 
-        (_isWaitResponse, _sentAt) = (true, Time.RealtimeSinceStartupAsDouble);
+        (_isWaitResponse, _sentAt) = (true, Time.MachineRealtimeSinceStartup);
         return true;
     }
 

@@ -75,7 +75,7 @@ public sealed partial class UIPopupBuyFuel : UIPopupBase
     private bool _filling;
 
     [NonSerialized]
-    private float _waited;
+    private double _sentAt;
 
     [NonSerialized]
     private Action? _buyFuelCallback;
@@ -113,7 +113,7 @@ public sealed partial class UIPopupBuyFuel : UIPopupBase
         var param = parameter as UIPopupBuyFuelParam ?? Param;
         (_kartData, _buyFuelCallback, _notEnoughMoneyCallback) = (param.KartData, param.BuyFuelCallback, param.NotEnoughMoneyCallback);
         param.Clear();
-        (_isFueled, _busy, _filling, _waited, _totalPrice, _useBarrelItem, _oilBarrelDataTable) = (false, false, false, 0f, 0, false, null);
+        (_isFueled, _busy, _filling, _sentAt, _totalPrice, _useBarrelItem, _oilBarrelDataTable) = (false, false, false, 0d, 0, false, null);
         var row = _kartData?.LawnMowerDataTable;
         var fuel = _kartData?.LawnMowerInfo.Fuel ?? 0;
         _fuelRatio = row is { FuelAmount: > 0 } ? (float)fuel / row.FuelAmount : 0f;
@@ -341,8 +341,7 @@ public sealed partial class UIPopupBuyFuel : UIPopupBase
         if (_busy && !_filling && IsImmediatelyOiling(_curPayType))
         {
             // The lobby's own wait shows its error; the popup does not stay dead behind it.
-            _waited += Time.DeltaTime;
-            if (_waited > NetworkManager.LobbyAnswerTimeout.TotalSeconds)
+            if (Time.MachineRealtimeSinceStartup - _sentAt > NetworkManager.LobbyAnswerTimeout.TotalSeconds)
             {
                 // A late answer must not fill a popup that has gone.
                 NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(Protocol.Records.Codes.LobbyS2C.ProtocolCode.ResponseChargeFuel);
@@ -414,7 +413,7 @@ public sealed partial class UIPopupBuyFuel : UIPopupBase
     private void SetBusy(bool busy)
     {
         _busy = busy;
-        _waited = 0f;
+        _sentAt = Time.MachineRealtimeSinceStartup;
         if (CurButton is { } button)
         {
             button.Interactable = !busy;

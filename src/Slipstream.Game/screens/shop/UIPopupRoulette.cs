@@ -197,7 +197,7 @@ public sealed partial class UIPopupRoulette : UIPopupBase
         }
 
         _waitResponse = true;
-        _waitSince = Time.RealtimeSinceStartupAsDouble;
+        _waitSince = Time.MachineRealtimeSinceStartup;
         SetButtonsEnabled(false);
         if (!NetworkManager.Instance.Request(new RequestBuyRoulette { SN = _shown.SerialNo }, _ => CompleteReceiveRouletteItems(), _ => FailReceiveRouletteItems(true)))
         {
@@ -253,7 +253,7 @@ public sealed partial class UIPopupRoulette : UIPopupBase
         }
 
         RefreshResetLabel();
-        if (_waitResponse && Time.RealtimeSinceStartupAsDouble - _waitSince > NetworkManager.LobbyAnswerTimeout.TotalSeconds)
+        if (_waitResponse && Time.MachineRealtimeSinceStartup - _waitSince > NetworkManager.LobbyAnswerTimeout.TotalSeconds)
         {
             // The lobby's own wait already told the player; a spin that never comes must not hold the popup.
             NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(Protocol.Records.Codes.LobbyS2C.ProtocolCode.ResponseBuyRoulette);

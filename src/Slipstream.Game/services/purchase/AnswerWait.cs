@@ -2,7 +2,8 @@ namespace Slipstream.Game.Services.Purchase;
 
 /// <summary>
 /// Waits for one server answer: either the answer or the time-out wins, once, on the main thread; whichever
-/// comes second is dropped.
+/// comes second is dropped. The time-out runs on the machine's clock, as the store and the network take real time
+/// however fast the game's clock runs.
 /// </summary>
 internal sealed class AnswerWait
 {
@@ -12,7 +13,7 @@ internal sealed class AnswerWait
     private AnswerWait(TimeSpan timeout, Action onTimeout)
     {
         var context = EngineContext.Current.SyncContext;
-        _timer = Clock.Provider.CreateTimer(_ => context.Post(_ => TimedOut(onTimeout), null), null, timeout, Timeout.InfiniteTimeSpan);
+        _timer = Clock.Machine.CreateTimer(_ => context.Post(_ => TimedOut(onTimeout), null), null, timeout, Timeout.InfiniteTimeSpan);
     }
 
     public static AnswerWait Start(TimeSpan timeout, Action onTimeout) => new(timeout, onTimeout);

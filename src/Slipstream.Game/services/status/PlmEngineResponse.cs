@@ -38,7 +38,7 @@ public abstract class PlmEngineResponse : IDisposable
             _lastProgress = 0;
             if (value is not null)
             {
-                _beginTime = Time.RealtimeSinceStartup;
+                _beginTime = Time.MachineRealtimeSinceStartup;
             }
         }
     }
@@ -70,9 +70,9 @@ public abstract class PlmEngineResponse : IDisposable
         }
     }
 
-    public double waitingTime => Time.RealtimeSinceStartup - _beginTime;
+    public double waitingTime => Time.MachineRealtimeSinceStartup - _beginTime;
 
-    public bool isTimeout => Time.RealtimeSinceStartup >= _beginTime + timeOutSecond;
+    public bool isTimeout => Time.MachineRealtimeSinceStartup >= _beginTime + timeOutSecond;
 
     public bool canRetry => _curRetriableCount > 0;
 

@@ -144,24 +144,47 @@ public sealed class UIPopupMatchRequestScene : PopupSceneTest
         });
     }
 
+    /// <summary>The wait is the lobby's, so it counts the machine's seconds: in a run whose clock goes 25 times as fast
+    /// (<paramref name="scale"/>) the popup waits as long in real time.</summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_tournament_round_whose_room_is_never_named_gives_up_with_a_message_and_one_named_waits_for_its_join(bool named)
+    [InlineData(false, 1)]
+    [InlineData(true, 1)]
+    [InlineData(false, 25)]
+    public void A_tournament_round_whose_room_is_never_named_gives_up_with_a_message_and_one_named_waits_for_its_join(bool named, double scale)
     {
+        var machine = Slipstream.Engine.Clock.Provider;
+        if (scale != 1)
+        {
+            Slipstream.Engine.Clock.Provider = new ScaledClock(scale);
+        }
+
+        try
+        {
+            WaitForTheRoom(named, scale);
+        }
+        finally
+        {
+            Slipstream.Engine.Clock.Provider = machine;
+        }
+    }
+
+    private void WaitForTheRoom(bool named, double scale)
+    {
+        // Frames of a quarter of a game second in a faster run: its real seconds are many game seconds.
+        var frame = scale == 1 ? HeadlessHost.DefaultFrameTime : 0.25f;
         var popup = Step("the match popup opens for a tournament round", () => Open(PageMode.Tournament, 0));
         if (named)
         {
             Step("the lobby names the room", popup.RoomNamed);
         }
 
-        Seconds("the popup waits just short of its limit", UIPopupMatchRequest.TournamentRoomWait - 1);
+        Seconds("the popup waits just short of its limit", (float)((UIPopupMatchRequest.TournamentRoomWait - 1) * scale), frame);
         Step("it still waits, with nothing over it", () =>
         {
             Assert.Same(popup, UIPopupMatchRequest.Open);
             Assert.False(Manager.IsPopupOpen<UIPopupMessage>());
         });
-        Seconds("and past the limit", 2);
+        Seconds("and past the limit", (float)(2 * scale), frame);
         if (named)
         {
             Step("a named room's popup waits on for the join", () =>

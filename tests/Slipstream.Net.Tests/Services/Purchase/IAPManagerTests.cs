@@ -360,6 +360,34 @@ public sealed class IAPManagerTests : PurchaseFixture
         Assert.Empty(Store.Initiated);
     }
 
+    /// <summary>In a run whose clock goes 25 times as fast as the machine's, the purchase request still waits its real
+    /// seconds: the server and the network keep real time.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_a_run_25_times_as_fast_a_purchase_request_waits_its_real_seconds_for_the_answer(bool answered)
+    {
+        Slipstream.Engine.Clock.Provider = new ScaledClock(25, Time.GetUtcNow(), Time);
+        IAP.Initialize();
+        Buy();
+        Time.Advance(IAPManager.EngineIAP.ServerAnswerTimeout - TimeSpan.FromSeconds(1));
+        Host.Step(1);
+        Assert.Empty(Results);
+        Assert.Empty(Server.Cancels);
+
+        if (answered)
+        {
+            Server.AnswerPurchasable(Result.Success, 5001);
+            Assert.Equal(("gold_100", "5001"), Store.Initiated.Single());
+        }
+
+        Time.Advance(TimeSpan.FromSeconds(2));
+        Host.Step(1);
+
+        Assert.Equal(answered ? [] : [EIapError.NetError], Results.Select(r => Failure(r).Result));
+        Assert.Equal(answered ? 0 : 1, Server.Cancels.Count);
+    }
+
     [Fact]
     public void A_confirmation_without_an_answer_times_out_and_leaves_the_purchase_in_the_store()
     {

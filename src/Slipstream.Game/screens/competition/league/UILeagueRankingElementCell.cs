@@ -165,11 +165,11 @@ public sealed class UILeagueRankingElementCell : RecyclingScrollerCellView
         CellType = FormatOf(info?.Rank ?? 0, data.IsMe);
         _leagueRankingPopup?.ApplyDesignFormat(this, CellType);
         SetText(_rankText, (info?.Rank ?? 0).ToString(CultureInfo.InvariantCulture));
-        SetText(_nameText, info?.Profile?.UserName ?? "");
+        SetText(_nameText, RichText.Escape(info?.Profile?.UserName));
         SetText(_scoreText, (info?.Score ?? 0).ToString(CultureInfo.InvariantCulture));
         var club = info?.Profile?.ClubName ?? "";
         _clanText?.GameObject.SetActive(club.Length > 0);
-        SetText(_clanText, club);
+        SetText(_clanText, RichText.Escape(club));
         UpdateReward(data, info?.Rank ?? 0);
     }
 

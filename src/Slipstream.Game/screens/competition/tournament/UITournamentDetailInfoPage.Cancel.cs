@@ -33,7 +33,7 @@ public sealed partial class UITournamentDetailInfoPage
 
     private bool _cancelPending;
 
-    private float _cancelSentAt;
+    private double _cancelSentAt;
 
     private bool _cancelDialogOpen;
 
@@ -72,7 +72,7 @@ public sealed partial class UITournamentDetailInfoPage
             return;
         }
 
-        _cancelSentAt = Time.RealtimeSinceStartup;
+        _cancelSentAt = Time.MachineRealtimeSinceStartup;
         _cancelPending = NetworkManager.Instance.Request(new RequestTournamentJoinCancel { TournamentScheduleSN = record.ScheduleInfo.SN }, _ =>
         {
             CancelEnded();
@@ -99,7 +99,7 @@ public sealed partial class UITournamentDetailInfoPage
             _cancelDialogOpen = false;
         }
 
-        if (_cancelPending && Time.RealtimeSinceStartup - _cancelSentAt >= JOIN_TIMEOUT)
+        if (_cancelPending && Time.MachineRealtimeSinceStartup - _cancelSentAt >= JOIN_TIMEOUT)
         {
             DropCancelSignUp();
             RequestSchedule();

@@ -20,14 +20,14 @@ public sealed partial class UITournamentDetailInfoPage
 
     public const string NOT_YET_DECIDED_MATCHES = "Tournament_Not_Yet_Decided_Matches";
 
-    /// <summary>Seconds after which an unanswered line-up is given up.</summary>
+    /// <summary>Seconds of the machine's clock after which an unanswered line-up is given up.</summary>
     public const float MATCH_INFO_TIMEOUT = 10f;
 
     public UITournamentDetailTablePanel? _tournamentDetailTablePanel;
 
     private TournamentCellTableData? _requestSelectedTournamentCellData;
 
-    private float _matchInfoSentAt;
+    private double _matchInfoSentAt;
 
     private TournamentUserProfile[] _lineUp = [];
 
@@ -68,7 +68,7 @@ public sealed partial class UITournamentDetailInfoPage
             Round = (byte)cell.RoundIndex,
             GroupNo = cell.RoomNo,
         };
-        _matchInfoSentAt = Time.RealtimeSinceStartup;
+        _matchInfoSentAt = Time.MachineRealtimeSinceStartup;
         _requestSelectedTournamentCellData = cell;
         if (!NetworkManager.Instance.Request(request, answer => MatchInfoAnswered(cell, answer), _ => MatchInfoRefused(), withoutUI: true))
         {
@@ -107,7 +107,7 @@ public sealed partial class UITournamentDetailInfoPage
     /// <summary>Per frame while entered: gives up an unanswered line-up.</summary>
     private void UpdateMatchInfo()
     {
-        if (_requestSelectedTournamentCellData is not null && Time.RealtimeSinceStartup - _matchInfoSentAt >= MATCH_INFO_TIMEOUT)
+        if (_requestSelectedTournamentCellData is not null && Time.MachineRealtimeSinceStartup - _matchInfoSentAt >= MATCH_INFO_TIMEOUT)
         {
             NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseTournamentMatchInfo);
             MatchInfoRefused();

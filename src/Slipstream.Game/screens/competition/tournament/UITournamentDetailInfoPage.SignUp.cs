@@ -31,7 +31,7 @@ public sealed partial class UITournamentDetailInfoPage
 
     public const string TOURNAMENT_APPLICATION_OVERLAP_SCHEDULE = "Tournament_Application_Overlap_Schedule";
 
-    /// <summary>Seconds after which an unanswered sign-up is given up.</summary>
+    /// <summary>Seconds of the machine's clock after which an unanswered sign-up is given up.</summary>
     public const float JOIN_TIMEOUT = 10f;
 
     /// <summary>The refusals the player is told of; any other leaves the page as it was.</summary>
@@ -44,7 +44,7 @@ public sealed partial class UITournamentDetailInfoPage
 
     private bool _joinPending;
 
-    private float _joinSentAt;
+    private double _joinSentAt;
 
     private bool _feeDialogOpen;
 
@@ -143,7 +143,7 @@ public sealed partial class UITournamentDetailInfoPage
             TournamentType = record.Type,
             TournamentSN = record.Table?.SerialNo ?? schedule.ExcelSN,
         };
-        _joinSentAt = Time.RealtimeSinceStartup;
+        _joinSentAt = Time.MachineRealtimeSinceStartup;
         _joinPending = NetworkManager.Instance.Request(request, _ =>
         {
             JoinEnded();
@@ -179,7 +179,7 @@ public sealed partial class UITournamentDetailInfoPage
             _overlapDialogOpen = false;
         }
 
-        if (_joinPending && Time.RealtimeSinceStartup - _joinSentAt >= JOIN_TIMEOUT)
+        if (_joinPending && Time.MachineRealtimeSinceStartup - _joinSentAt >= JOIN_TIMEOUT)
         {
             CancelJoin();
             RequestSchedule();

@@ -24,12 +24,12 @@ public sealed partial class UITournamentDetailInfoPage
 
     public const string TOURNAMENT_ENTER_FAILURE_TOAST_POPUP = "Tournament_Enter_Failure_Toast_Popup_{0}";
 
-    /// <summary>Seconds after which an unanswered watch is given up.</summary>
+    /// <summary>Seconds of the machine's clock after which an unanswered watch is given up.</summary>
     public const float WATCH_TIMEOUT = 10f;
 
     private bool _watchPending;
 
-    private float _watchSentAt;
+    private double _watchSentAt;
 
     private bool _watchDialogOpen;
 
@@ -86,7 +86,7 @@ public sealed partial class UITournamentDetailInfoPage
 
         UIPopupServerRequest.StaticShow(UIPopupServerRequest.POSITION_TYPE.Center);
         _watchPending = true;
-        _watchSentAt = Time.RealtimeSinceStartup;
+        _watchSentAt = Time.MachineRealtimeSinceStartup;
         var sent = NetworkManager.Instance.Request(new RequestTournamentWatch
         {
             TournamentScheduleSN = record.ScheduleInfo.SN,
@@ -119,7 +119,7 @@ public sealed partial class UITournamentDetailInfoPage
             _watchDialogOpen = false;
         }
 
-        if (_watchPending && Time.RealtimeSinceStartup - _watchSentAt >= WATCH_TIMEOUT)
+        if (_watchPending && Time.MachineRealtimeSinceStartup - _watchSentAt >= WATCH_TIMEOUT)
         {
             _watchPending = false;
             NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseTournamentWatch);

@@ -30,7 +30,7 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
     /// <summary>Seconds between two polls of the sign-up figures.</summary>
     public const float UPDATE_INTERVAL = 5f;
 
-    /// <summary>Seconds after which an unanswered poll is given up, so that a silent lobby does not stop polling.</summary>
+    /// <summary>Seconds of the machine's clock after which an unanswered poll is given up, so that a silent lobby does not stop polling.</summary>
     public const float POLL_TIMEOUT = 10f;
 
     private bool _waitingResponseNow;
@@ -39,7 +39,7 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
 
     private float _updateNewDataTime = float.MaxValue;
 
-    private float _pollSentAt;
+    private double _pollSentAt;
 
     private bool _refreshingRooms;
 
@@ -100,7 +100,7 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
         var now = Time.RealtimeSinceStartup;
         if (_isRequestedNewData)
         {
-            if (now - _pollSentAt >= POLL_TIMEOUT)
+            if (Time.MachineRealtimeSinceStartup - _pollSentAt >= POLL_TIMEOUT)
             {
                 NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseTournamentScheduleSimpleInfo);
                 PollEnded();
@@ -114,7 +114,7 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
             return;
         }
 
-        _pollSentAt = now;
+        _pollSentAt = Time.MachineRealtimeSinceStartup;
         _isRequestedNewData = NetworkManager.Instance.Request(new RequestTournamentScheduleSimpleInfo { TournamentScheduleSN = ScheduleSN },
             _ => { PollEnded(); Draw(); }, _ => PollEnded(), withoutUI: true);
         if (!_isRequestedNewData)

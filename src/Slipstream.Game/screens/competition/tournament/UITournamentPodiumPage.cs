@@ -30,7 +30,7 @@ namespace Slipstream.Game.Screens.Competition.Tournament;
 /// </summary>
 public sealed partial class UITournamentPodiumPage : BasePage
 {
-    /// <summary>Seconds after which an unanswered podium request is given up.</summary>
+    /// <summary>Seconds of the machine's clock after which an unanswered podium request is given up.</summary>
     public const float PODIUM_TIMEOUT = 10f;
 
     /// <summary>The podium places the stage has.</summary>
@@ -58,7 +58,7 @@ public sealed partial class UITournamentPodiumPage : BasePage
 
     private readonly List<TournamentPodiumInfo> _championInfos = [];
     private bool _waitingPodium;
-    private float _podiumSentAt;
+    private double _podiumSentAt;
 
     public int ScheduleSN { get; private set; }
 
@@ -116,7 +116,7 @@ public sealed partial class UITournamentPodiumPage : BasePage
     protected override void Update()
     {
         base.Update();
-        if (_waitingPodium && Time.RealtimeSinceStartup - _podiumSentAt >= PODIUM_TIMEOUT)
+        if (_waitingPodium && Time.MachineRealtimeSinceStartup - _podiumSentAt >= PODIUM_TIMEOUT)
         {
             DropPodium();
         }
@@ -165,7 +165,7 @@ public sealed partial class UITournamentPodiumPage : BasePage
             return;
         }
 
-        _podiumSentAt = Time.RealtimeSinceStartup;
+        _podiumSentAt = Time.MachineRealtimeSinceStartup;
         _waitingPodium = NetworkManager.Instance.Request(new RequestTournamentPodium { TournamentScheduleSN = ScheduleSN },
             CallbackTournamentChampionInfo, _ => _waitingPodium = false, withoutUI: true);
     }

@@ -182,7 +182,8 @@ public sealed partial class UILobbyPage
             }
 
             // A silent lobby must not hold the page for good: past the time-out the step gives up and the list goes on.
-            var waited = 0f;
+            // The lobby's answer is waited for on the machine's clock, however fast the game's runs.
+            double? waitingSince = null;
             while (ran && !CheckEnd())
             {
                 yield return null;
@@ -192,10 +193,11 @@ public sealed partial class UILobbyPage
                     yield break;
                 }
 
-                waited = WaitsOnLobby ? waited + Time.UnscaledDeltaTime : 0f;
+                waitingSince = WaitsOnLobby ? waitingSince ?? Time.MachineRealtimeSinceStartup : null;
+                var waited = waitingSince is { } since ? (float)(Time.MachineRealtimeSinceStartup - since) : 0f;
                 if (waited > _parent._answerTimeout)
                 {
-                    waited = 0f;
+                    (waited, waitingSince) = (0f, null);
                     Debug.LogWarning($"[UILobbyPage] the lobby did not answer the {_checkListType} step within {_parent._answerTimeout:0} s");
                     UIPopupWrapper.ShowToastPopup(_parent._msgNoAnswer.L10N());
                     GiveUp();

@@ -300,7 +300,7 @@ public sealed partial class UITimeAttackPage : BasePage
             var row = _recordCellList[i];
             if (i < ranking.Count && ranking[i]?.Profile is { } profile)
             {
-                row.SetPlayerName(UIUtility.GetClubTagFormat(profile.ClubTag, true) + profile.UserName);
+                row.SetPlayerName(UIUtility.GetClubTagFormat(profile.ClubTag, true) + RichText.Escape(profile.UserName));
                 row.SetRecordTime(TimeManager.GetLapTimeStr(ranking[i].Score));
                 row.SetProfile((NFTType)profile.ProfileType, profile.ProfileImg, shown: true);
             }

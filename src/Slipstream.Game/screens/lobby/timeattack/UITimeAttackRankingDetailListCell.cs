@@ -147,7 +147,7 @@ public sealed class UITimeAttackRankingDetailListCell : MonoBehaviour
         }
 
         SetText(_rankText, _timeAttackRecordData.Rank.ToString(CultureInfo.InvariantCulture));
-        SetText(_nameText, profile.UserName ?? "");
+        SetText(_nameText, RichText.Escape(profile.UserName));
         SetText(_clubNameText, UIUtility.GetClubTagFormat(profile.ClubName, true));
         SetText(_recordText, TimeManager.GetLapTimeStr(_timeAttackRecordData.Score));
     }

@@ -131,7 +131,7 @@ public sealed partial class UIClubPage
             var request = _list[index];
             NetworkManager.Instance.Request(new RequestClubRequestedAccept { TargetAccountSN = request.AccountSN }, _ =>
             {
-                UIPopupWrapper.ShowToastPopup(string.Format(CultureInfo.InvariantCulture, ACCEPT_TOAST.L10N(), request.Profile?.UserName));
+                UIPopupWrapper.ShowToastPopup(string.Format(CultureInfo.InvariantCulture, ACCEPT_TOAST.L10N(), RichText.Escape(request.Profile?.UserName)));
                 RemoveItem(request);
             }, _ => RemoveItem(request));
         }

@@ -196,7 +196,7 @@ public sealed partial class UIClubPage
             }
 
             // A sign-up the server never answers gives its button back.
-            if (_signUpSince is { } since && Clock.UtcNow - since > SignUpTimeout)
+            if (_signUpSince is { } since && Clock.Machine.GetUtcNow().UtcDateTime - since > SignUpTimeout)
             {
                 NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseClubSignUp);
                 EndSignUp();
@@ -330,7 +330,7 @@ public sealed partial class UIClubPage
                 return;
             }
 
-            _signUpSince = Clock.UtcNow;
+            _signUpSince = Clock.Machine.GetUtcNow().UtcDateTime;
             _btnSignUp?.SetEnableObject(false);
         }
 

@@ -68,12 +68,12 @@ public sealed partial class UIPopupClubMakeConfirm : UIPopupBase
     {
         NetworkManager.Instance.Request(new RequestClubJoinChatRoom { ClubSN = UserData.Instance.UserInfo?.ClubSN ?? 0 });
         _isCreated = true;
-        UIPopupWrapper.ShowToastPopup(string.Format(CultureInfo.InvariantCulture, CREATE_SUCCESS_TOAST.L10N(), Param.name));
+        UIPopupWrapper.ShowToastPopup(string.Format(CultureInfo.InvariantCulture, CREATE_SUCCESS_TOAST.L10N(), RichText.Escape(Param.name)));
         Param.clubPage?.ActiveMainPanel();
         EscapeClose();
     }
 
-    private void CreateFailed() => UIPopupWrapper.ShowToastPopup(string.Format(CultureInfo.InvariantCulture, CREATE_FAILED_TOAST.L10N(), Param.name));
+    private void CreateFailed() => UIPopupWrapper.ShowToastPopup(string.Format(CultureInfo.InvariantCulture, CREATE_FAILED_TOAST.L10N(), RichText.Escape(Param.name)));
 
     protected override void Awake()
     {

@@ -55,7 +55,7 @@ public sealed partial class UIPopupFriendlyMatchNotiInvite : UIPopupBase
 
         if (_nickName != null)
         {
-            _nickName.Value = invite.nickName;
+            _nickName.Value = RichText.Escape(invite.nickName);
         }
 
         if (_level != null)

@@ -18,10 +18,21 @@ internal static class TimeAttackSteps
     /// <summary>The rival's account number.</summary>
     public const long Swift = 9001;
 
+    /// <summary>The sample seasons are monthly: April 2030's (76) is closed and its results wait; May's (77) runs tracks 1
+    /// and 2, and <see cref="InSeason"/> is in its middle.</summary>
+    public const int ClosedSeason = 76;
+
+    public const int Season = 77;
+
+    public static readonly DateTimeOffset InSeason = new(2030, 5, 15, 12, 0, 0, TimeSpan.Zero);
+
     /// <summary>A level-30 player (every mode is open) on the mode page, with a rival "Swift" stored in the lobby; with a
     /// clock, the game and the servers share it and every frame moves it on. <paramref name="me"/> is the player's
-    /// account number; <paramref name="editTables"/> changes the sample tables' sources for the game and the servers.</summary>
-    public static GameLaunch ToModePage(FakeTimeProvider? clock, out LoopbackWorld world, out long me, Action<string>? editTables = null)
+    /// account number; <paramref name="editTables"/> changes the sample tables' sources for the game and the servers;
+    /// <paramref name="rivalName"/> and <paramref name="myName"/> name the rival and the player (the player keeps the
+    /// name the lobby gave when null); with a clock, the game's may run <paramref name="timeScale"/> times as fast as it
+    /// (the servers keep it), as a run at --time-scale does.</summary>
+    public static GameLaunch ToModePage(FakeTimeProvider? clock, out LoopbackWorld world, out long me, Action<string>? editTables = null, string rivalName = "Swift", string? myName = null, double timeScale = 1)
     {
         world = new LoopbackWorld(o => o with { Clock = clock ?? o.Clock }, editTables);
         try
@@ -32,12 +43,16 @@ internal static class TimeAttackSteps
                 id = first.Read(() => UserData.Instance.UserInfo!.ID!);
             }
 
-            Assert.True(world.Lobby.Store.UpdateUser(id, u => u.Info.Level = 30));
+            Assert.True(world.Lobby.Store.UpdateUser(id, u =>
+            {
+                u.Info.Level = 30;
+                u.Info.NickName = myName ?? u.Info.NickName;
+            }));
             me = world.Lobby.Store.FindUser(id)!.Info.No;
             var rival = LobbyRules.NewUser(new WebAccount("key-swift", "acc-swift", Swift, DateTime.UnixEpoch, 1), DateTime.UnixEpoch, tutorialsCleared: true);
-            rival.NickName = "Swift";
+            rival.NickName = rivalName;
             world.Lobby.Store.SaveUser(new StoredUser(rival, []));
-            return LobbyPageScene.ToLobby(new GameLaunch(world, clock is null ? null : new Engine.SteppedClock(clock, clock.Advance)), ToModePage);
+            return LobbyPageScene.ToLobby(new GameLaunch(world, GameClock(clock, timeScale)), ToModePage);
         }
         catch
         {
@@ -45,6 +60,13 @@ internal static class TimeAttackSteps
             throw;
         }
     }
+
+    private static Engine.SteppedClock? GameClock(FakeTimeProvider? clock, double timeScale) => clock switch
+    {
+        null => null,
+        _ when timeScale == 1 => new Engine.SteppedClock(clock, clock.Advance),
+        _ => new Engine.SteppedClock(new Engine.ScaledClock(timeScale, clock.GetUtcNow(), clock), frame => clock.Advance(frame / timeScale)),
+    };
 
     public static void ToModePage(GameLaunch game)
     {

@@ -6,6 +6,7 @@ using Slipstream.Game.Protocol.Records.Lobby.Friendly;
 using Slipstream.Game.Screens.Social.Friendly;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Tests.Net;
+using Slipstream.Game.Tests.Ui;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers.Lobby;
@@ -25,19 +26,29 @@ public sealed class UIPopupFriendlyMatchNotiInviteScene : IDisposable
 
     public void Dispose() => _world?.Dispose();
 
-    [Fact]
-    public void An_invitation_names_its_host_and_accepting_joins_the_host_s_room()
+    /// <summary>The host's name is another player's text: one holding markup shows as written (null keeps the lobby's name).</summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData("<b>Host</b>")]
+    public void An_invitation_names_its_host_and_accepting_joins_the_host_s_room(string? hostName)
     {
         _world = World();
         using var game = Open(_world);
         using var host = Peer(game, _world, "GUEST_invite_host");
+        if (hostName is not null)
+        {
+            var hostId = _world.Lobby.Store.GetOrCreateWebAccount("GUEST_invite_host", DateTime.UtcNow).AccountId;
+            Assert.True(_world.Lobby.Store.UpdateUser(hostId, u => u.Info.NickName = hostName));
+        }
+
         Invite(game, host, "Rockets", "1234");
         game.Until("the invitation opens", () => game.IsOpen<UIPopupFriendlyMatchNotiInvite>());
-        game.Step("it names the host and the host's level; nothing else waits", () =>
+        game.Step("it names the host as written, in the label's own style, and the host's level; nothing else waits", () =>
         {
             var popup = Popup(game);
-            Assert.Equal(host.User!.NickName, popup._nickName!.Value);
-            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, "FriendlyMatch_Invite_Level".L10N(), host.User.Level), popup._level!.Value);
+            Assert.Equal(hostName ?? host.User!.NickName, ShownText.Of(popup._nickName!));
+            Assert.Empty(ShownText.Restyled(popup._nickName!));
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, "FriendlyMatch_Invite_Level".L10N(), host.User!.Level), popup._level!.Value);
             Assert.Equal(0, FriendlyMatchInviteManager.Instance.Count);
         });
 

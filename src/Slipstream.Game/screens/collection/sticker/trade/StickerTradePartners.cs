@@ -1,3 +1,4 @@
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -20,6 +21,6 @@ public static class StickerTradePartners
     /// <summary>The partner's name as the lists show it (empty when unknown).</summary>
     public static string NameOf(long account) => ProfileOf(account)?.UserName ?? "";
 
-    /// <summary>"[TAG]", or empty without a club tag.</summary>
-    public static string ClubTag(string? tag) => string.IsNullOrEmpty(tag) ? "" : "[" + tag + "]";
+    /// <summary>"[TAG]", or empty without a club tag; the tag shows as written, opening no markup of its own.</summary>
+    public static string ClubTag(string? tag) => string.IsNullOrEmpty(tag) ? "" : "[" + RichText.Escape(tag) + "]";
 }

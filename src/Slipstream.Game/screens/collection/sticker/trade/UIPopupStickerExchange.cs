@@ -54,9 +54,9 @@ public sealed partial class UIPopupStickerExchange : UIPopupBase
         InitBookList(_listMyBook, _objMyBook, _myContent, mine.Except(partner), isMine: true);
         InitBookList(_listFriendBook, _objFriendBook, _friendContent, partner.Except(mine), isMine: false);
         var profile = StickerTradePartners.ProfileOf(FriendAccountIdx);
-        _textFriendName?.Value = profile?.UserName ?? "";
+        _textFriendName?.Value = RichText.Escape(profile?.UserName);
         _textFriendClubTag?.Value = StickerTradePartners.ClubTag(profile?.ClubTag);
-        _textMyName?.Value = UserData.Instance.UserInfo?.NickName ?? "";
+        _textMyName?.Value = RichText.Escape(UserData.Instance.UserInfo?.NickName);
         _textMyClubTag?.Value = StickerTradePartners.ClubTag(UserData.Instance.ClubInfo?.Tag);
         foreach (var place in _mySelectStickers.Concat(_friendSelectStickers))
         {

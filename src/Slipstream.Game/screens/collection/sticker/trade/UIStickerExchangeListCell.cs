@@ -33,7 +33,7 @@ public sealed class UIStickerExchangeListCell : MonoBehaviour
         _userProfile = profile;
         UserData.Instance.CheckTradeRefreshTime();
         _textClubTag?.Value = StickerTradePartners.ClubTag(profile?.ClubTag);
-        _textPlayerName?.Value = profile?.UserName ?? "";
+        _textPlayerName?.Value = RichText.Escape(profile?.UserName);
         _textPlayerLevel?.Value = string.Format(CultureInfo.InvariantCulture, "LV. {0}", profile?.Level ?? 0);
         for (var i = 0; i < _objPlayerState.Length; i++)
         {

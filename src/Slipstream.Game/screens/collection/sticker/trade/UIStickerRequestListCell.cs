@@ -39,7 +39,7 @@ public sealed class UIStickerRequestListCell : MonoBehaviour
         _userProfile = profile;
         _accountIdx = account;
         _tradeInfo = UserData.Instance.GetStickerTradeInfo(account);
-        _textFriendName?.Value = profile?.UserName ?? "";
+        _textFriendName?.Value = RichText.Escape(profile?.UserName);
         Fill(_myStickers, _tradeInfo?.TargetStickers);
         Fill(_friendStickers, _tradeInfo?.SourceStickers);
         UpdateRemainTime();

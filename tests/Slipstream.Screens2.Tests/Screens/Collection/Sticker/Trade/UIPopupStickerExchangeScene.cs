@@ -2,6 +2,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Screens.Collection.Sticker;
 using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Tests.Ui;
 using Slipstream.Game.Ui.Pages;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using static Slipstream.Game.Tests.Screens.Collection.Sticker.Trade.StickerTradeSceneKit;
@@ -66,6 +67,28 @@ public sealed class UIPopupStickerExchangeScene : StickerTradeScene
     }
 
     [Fact]
+    public void A_friend_s_name_with_markup_shows_as_written_in_the_partner_list_and_the_offer()
+    {
+        const string name = "<color=red>B";
+        using var game = Open(Loopback);
+        using var friend = Peer(game, Loopback, "GUEST_offer_e");
+        Assert.True(Loopback.Lobby.Store.UpdateUser(Loopback.Lobby.Store.AccountIdNumbered(friend.User!.No)!, u => u.Info.NickName = name));
+        Befriend(game, friend);
+        Hold(Loopback, game, (8101, 2));
+        Hold(Loopback, friend, (8106, 2));
+        ToStickers(game);
+
+        var offer = OpenOffer(game, friend, name);
+        game.Step("the offer names the friend as written, in the label's own style", () =>
+        {
+            Assert.Equal(name, ShownText.Of(offer._textFriendName!));
+            Assert.Empty(ShownText.Restyled(offer._textFriendName!));
+        });
+        game.Step("the player presses Cancel", () => game.Click(offer._btnCancel!));
+        game.Until("the offer closed", () => !game.IsOpen<UIPopupStickerExchange>());
+    }
+
+    [Fact]
     public void With_no_request_left_today_the_row_s_trade_is_off()
     {
         using var game = Open(Loopback);
@@ -113,11 +136,14 @@ public sealed class UIPopupStickerExchangeScene : StickerTradeScene
         });
     }
 
-    private static UIPopupStickerExchange OpenOffer(GameLaunch game, Game.Tests.Net.LobbyPeer friend)
+    /// <summary>The partner list, then the friend's offer; the row must show <paramref name="name"/> (the friend's
+    /// login name when null) as the player reads it.</summary>
+    private static UIPopupStickerExchange OpenOffer(GameLaunch game, Game.Tests.Net.LobbyPeer friend, string? name = null)
     {
         game.Step("the player presses Trade", () => game.Click(Page<UIStickerPage>()._btnExchange!));
         game.Until("the partner list shows the friend online with the day's requests", () => game.Popups.GetOpenPopup<UIPopupStickerExchangeList>() is { } list
-            && list.Rows.ToList() is [var row] && row._textPlayerName!.Value == friend.User!.NickName && row._objPlayerState[1]!.ActiveSelf
+            && list.Rows.ToList() is [var row] && ShownText.Of(row._textPlayerName!) == (name ?? friend.User!.NickName) && ShownText.Restyled(row._textPlayerName!).Count == 0
+            && row._objPlayerState[1]!.ActiveSelf
             && list._textCurrReqCount!.Value == "10" && list._textTotalReqCount!.Value == "/10");
         game.Step("the player presses the friend's Trade", () => game.Click(game.Popups.GetOpenPopup<UIPopupStickerExchangeList>()!.Rows.Single()._btnExchange!));
         game.Until("the offer opens", () => game.Popups.GetOpenPopup<UIPopupStickerExchange>() is { _listFriendBook.Count: > 0 });
