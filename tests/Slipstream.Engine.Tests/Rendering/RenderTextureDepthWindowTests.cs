@@ -1,6 +1,4 @@
-using System.Numerics;
 using Slipstream.Engine.Tests.Ui;
-using Slipstream.Engine.Ui;
 
 namespace Slipstream.Engine.Tests.Rendering;
 
@@ -16,30 +14,14 @@ public sealed class RenderTextureDepthWindowTests
     [InlineData(24, true)]
     public void A_render_texture_has_a_depth_buffer_only_when_asked_and_shows_what_is_drawn_into_it(int depth, bool hasDepth)
     {
-        bool? made = null;
         bool? created = null;
-        var frame = WindowShot.Take(200, 200, () =>
+        bool? made = null;
+        var frame = RawImageScreenshotTests.BlockSeenThrough(() =>
         {
-            // A camera looking down the z axis into the texture: a red block fills the upper half of its blue view.
             var target = new RenderTexture(64, 64, depth);
             created = target.Create();
             made = target.HasDepthBuffer;
-            var camera = new GameObject("ModelCamera").AddComponent<Camera>();
-            camera.Orthographic = true;
-            camera.OrthographicSize = 1;
-            camera.TargetTexture = target;
-            camera.ClearFlags = CameraClearFlags.SolidColor;
-            camera.BackgroundColor = Color.Blue;
-            var block = Primitives.Create(PrimitiveType.Cube);
-            block.Transform.Position = new Vector3(0, 1, 5);
-            block.Transform.LocalScale = new Vector3(4, 2, 0.1f);
-            block.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Unlit) { Color = Color.Red };
-
-            var canvas = DefaultControls.CreateCanvas("Canvas");
-            canvas.GetComponent<CanvasScaler>()!.UiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
-            var view = DefaultControls.CreateRect("view", canvas.Transform);
-            view.SizeDelta = new Vector2(100, 100);
-            view.GameObject.AddComponent<RawImage>().Texture = target;
+            return target;
         });
 
         Assert.Equal((true, hasDepth), (created, made));
