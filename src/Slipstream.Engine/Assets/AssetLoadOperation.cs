@@ -64,7 +64,8 @@ internal sealed class AssetLoadOperation : AssetOperation
         }
 
         var bundles = _bundles.Select(b => (AssetBundle)b.Result!).ToArray();
-        var source = new AssetSource(System.ResolveEntryId(_location), _location.ResourceType, id => bundles.Select(b => b.ReadEntry(id)).FirstOrDefault(e => e is not null));
+        var scope = string.Join(",", _bundles.Select(b => System.ResolveEntryId(b.Location)));
+        var source = new AssetSource(System.ResolveEntryId(_location), _location.ResourceType, id => bundles.Select(b => b.ReadEntry(id)).FirstOrDefault(e => e is not null), System.Pictures, scope);
         var asset = _loader!.Decode(source) ?? throw new ContentFormatException($"'{_key}' could not be read as {_type.Name}");
         if (string.IsNullOrEmpty(asset.Name))
         {

@@ -61,11 +61,8 @@ public static class AssetLoaders
         return null;
     }
 
-    private static Texture2D? DecodeTexture(AssetSource source)
-    {
-        var texture = new Texture2D(1, 1);
-        return texture.LoadImage(source.ReadBytes()) ? texture : throw new ContentFormatException($"'{source.Id}' is not a picture");
-    }
+    private static Texture2D? DecodeTexture(AssetSource source) =>
+        source.ReadPicture(source.Id, "", required: true) ?? throw new ContentFormatException($"'{source.Id}' is not a picture");
 
     private static Sprite? DecodeSprite(AssetSource source) =>
         source.Id.EndsWith(".sprite", StringComparison.OrdinalIgnoreCase)

@@ -29,6 +29,9 @@ internal sealed class AssetSystem : IDisposable
 
     public AddressableSceneSource SceneSource { get; }
 
+    /// <summary>The pictures this system's loads decoded, shared while something still holds them.</summary>
+    public DecodedPictures Pictures { get; } = new();
+
     public CatalogOperation? PendingInitialization => _initialization is { IsDone: false } pending ? pending : null;
 
     public IReadOnlyList<IResourceLocator> Locators => _catalog is null ? [_templates] : [_catalog, _templates];
@@ -219,6 +222,7 @@ internal sealed class AssetSystem : IDisposable
 
         _bundles.Clear();
         _assets.Clear();
+        Pictures.Clear();
         SceneManager.RemoveSource(SceneSource);
     }
 

@@ -41,14 +41,8 @@ public static class SpriteFile
 
     private static Texture2D LoadTexture(AssetSource source, string? entry)
     {
-        var bytes = string.IsNullOrEmpty(entry) ? null : source.ReadRelated(entry);
-        var texture = new Texture2D(1, 1) { Name = Path.GetFileNameWithoutExtension(entry ?? "") };
-        if (bytes is null || !texture.LoadImage(bytes))
-        {
-            throw new ContentFormatException($"'{source.Id}' names the picture '{entry}', which is missing or not a picture");
-        }
-
-        return texture;
+        return (string.IsNullOrEmpty(entry) ? null : source.ReadPicture(entry, Path.GetFileNameWithoutExtension(entry)))
+            ?? throw new ContentFormatException($"'{source.Id}' names the picture '{entry}', which is missing or not a picture");
     }
 
     private static Sprite Cut(Texture2D texture, SpriteRecord record, string name)

@@ -71,6 +71,7 @@ internal static class GpuTextures
             var (firstRow, rows) = RowsToSend(texture, reused, entry.Version);
             Upload(gpu, texture, firstRow, rows);
             texture.MarkSent();
+            texture.LetGoOfPixelsAfterUpload();
             EngineContext.CurrentOrNull?.FindSystem<FrameSplit>()?.AddUpload(System.Diagnostics.Stopwatch.GetTimestamp() - started);
         }
 

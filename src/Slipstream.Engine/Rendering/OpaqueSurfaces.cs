@@ -21,7 +21,7 @@ internal sealed class OpaqueSurfaces
     public bool IsOpaque(Texture? texture) => texture switch
     {
         null => true,
-        Texture2D t when t => Kept(_textures, t.InstanceId, t.Version, t, static t => AllOpaque(t.PixelData)),
+        Texture2D t when t => Kept(_textures, t.InstanceId, t.Version, t, static t => t.IsOpaque),
         Texture2D => true,
         _ => false,
     };

@@ -54,10 +54,39 @@ public sealed class RenderTexture : Texture
             return false;
         }
 
-        _gpu = Raylib.LoadRenderTexture(_width, _height);
+        _gpu = Depth == 0 ? LoadWithoutDepth(_width, _height) : Raylib.LoadRenderTexture(_width, _height);
         Surfaces.Add(new WeakReference<RenderTexture>(this));
         Raylib.SetTextureFilter(_gpu.Texture, FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         return _gpu.Id != 0;
+    }
+
+    /// <summary>Whether the drawing surface has a depth buffer (for tests).</summary>
+    internal bool HasDepthBuffer => _gpu.Depth.Id != 0;
+
+    // A texture asked for without depth (the post passes' and blurs' targets, drawn without depth testing) gets no depth
+    // buffer: the library's own render texture always carries one, another four bytes a pixel in the software renderer.
+    private static unsafe RenderTexture2D LoadWithoutDepth(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0)
+        {
+            return default;
+        }
+
+        Rlgl.EnableFramebuffer(target.Id);
+        var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        target.Texture = new Raylib_cs.Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Rlgl.FramebufferAttach(target.Id, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete)
+        {
+            return target;
+        }
+
+        // A driver that wants a depth buffer on every framebuffer gets the library's texture with one.
+        Raylib.UnloadRenderTexture(target);
+        return Raylib.LoadRenderTexture(width, height);
     }
 
     /// <summary>Frees the drawing surface; it is made again on next use.</summary>

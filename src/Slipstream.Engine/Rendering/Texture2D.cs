@@ -9,7 +9,17 @@ namespace Slipstream.Engine;
 /// </summary>
 public sealed class Texture2D : Texture
 {
-    private Color32[] _pixels;
+    private Color32[]? _heldPixels;
+
+    // The picture file the pixels were decoded from, while no change was made to them since: a picture sent to the
+    // drawing library lets go of its pixels (an icon sheet's are read again only now and then) and decodes them again
+    // from here when someone reads them.
+    private byte[]? _encoded;
+    private int _decodedVersion;
+
+    // What the pixels told while they were let go: every alpha 255, and which texels have any alpha (one bit each).
+    private bool _opaqueWhileLetGo;
+    private ulong[]? _shownWhileLetGo;
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false)
     {
@@ -19,14 +29,29 @@ public sealed class Texture2D : Texture
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         _width = width;
         _height = height;
-        _pixels = new Color32[width * height];
+        _heldPixels = new Color32[width * height];
     }
 
     private Texture2D(int width, int height, Color32[] pixels)
     {
         Format = TextureFormat.RGBA32;
-        (_width, _height, _pixels) = (width, height, pixels);
+        (_width, _height, _heldPixels) = (width, height, pixels);
     }
+
+    // Every read and write of the pixels goes through here: pixels let go after an upload are decoded again (and kept).
+    private Color32[] Pixels
+    {
+        get => _heldPixels ?? DecodeAgain();
+        set
+        {
+            _heldPixels = value;
+            _encoded = null;
+            _shownWhileLetGo = null;
+        }
+    }
+
+    /// <summary>Whether the pixels are in memory now, rather than let go after an upload (for tests).</summary>
+    internal bool HoldsPixels => _heldPixels is not null;
 
     /// <summary>
     /// A texture whose pixels start as whatever the memory held, for a caller that writes every pixel before the
@@ -51,33 +76,34 @@ public sealed class Texture2D : Texture
 
     public bool MipChain { get; }
 
-    /// <summary>Pixels stay in memory, so they can always be read.</summary>
+    /// <summary>The pixels can always be read (those let go after an upload are decoded again).</summary>
     public bool IsReadable => true;
 
     /// <summary>Counts changes of the pixels (through <see cref="Apply"/>, loads and resizes).</summary>
     public int Version { get; private set; }
 
-    public Color32 GetPixel32(int x, int y) => _pixels[Index(x, y)];
+    public Color32 GetPixel32(int x, int y) => Pixels[Index(x, y)];
 
-    public Color GetPixel(int x, int y) => _pixels[Index(x, y)];
+    public Color GetPixel(int x, int y) => Pixels[Index(x, y)];
 
-    public void SetPixel(int x, int y, Color color) => _pixels[Index(x, y)] = color;
+    public void SetPixel(int x, int y, Color color) => Writable[Index(x, y)] = color;
 
     /// <summary>All pixels, bottom row first.</summary>
-    public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
+    public Color32[] GetPixels32() => (Color32[])Pixels.Clone();
 
-    public Color[] GetPixels() => Array.ConvertAll(_pixels, static p => (Color)p);
+    public Color[] GetPixels() => Array.ConvertAll(Pixels, static p => (Color)p);
 
     /// <summary>A block of pixels, bottom row first; the block must lie inside the texture.</summary>
     public Color[] GetPixels(int x, int y, int blockWidth, int blockHeight)
     {
         CheckBlock(x, y, blockWidth, blockHeight);
         var block = new Color[blockWidth * blockHeight];
+        var pixels = Pixels;
         for (var row = 0; row < blockHeight; row++)
         {
             for (var column = 0; column < blockWidth; column++)
             {
-                block[row * blockWidth + column] = _pixels[(y + row) * _width + x + column];
+                block[row * blockWidth + column] = pixels[(y + row) * _width + x + column];
             }
         }
 
@@ -86,14 +112,15 @@ public sealed class Texture2D : Texture
 
     public void SetPixels(Color[] colors)
     {
-        if (colors.Length != _pixels.Length)
+        var pixels = Writable;
+        if (colors.Length != pixels.Length)
         {
-            throw new ArgumentException($"Expected {_pixels.Length} pixels, got {colors.Length}", nameof(colors));
+            throw new ArgumentException($"Expected {pixels.Length} pixels, got {colors.Length}", nameof(colors));
         }
 
         for (var i = 0; i < colors.Length; i++)
         {
-            _pixels[i] = colors[i];
+            pixels[i] = colors[i];
         }
     }
 
@@ -105,11 +132,12 @@ public sealed class Texture2D : Texture
             throw new ArgumentException($"Expected {blockWidth * blockHeight} pixels, got {colors.Length}", nameof(colors));
         }
 
+        var pixels = Writable;
         for (var row = 0; row < blockHeight; row++)
         {
             for (var column = 0; column < blockWidth; column++)
             {
-                _pixels[(y + row) * _width + x + column] = colors[row * blockWidth + column];
+                pixels[(y + row) * _width + x + column] = colors[row * blockWidth + column];
             }
         }
     }
@@ -153,19 +181,81 @@ public sealed class Texture2D : Texture
 
     public void SetPixels32(Color32[] pixels)
     {
-        if (pixels.Length != _pixels.Length)
+        var held = Writable;
+        if (pixels.Length != held.Length)
         {
-            throw new ArgumentException($"Expected {_pixels.Length} pixels, got {pixels.Length}", nameof(pixels));
+            throw new ArgumentException($"Expected {held.Length} pixels, got {pixels.Length}", nameof(pixels));
         }
 
-        pixels.CopyTo(_pixels, 0);
+        pixels.CopyTo(held, 0);
     }
 
     /// <summary>The pixels without a copy (for drawing back ends).</summary>
-    public ReadOnlySpan<Color32> PixelData => _pixels;
+    public ReadOnlySpan<Color32> PixelData => Pixels;
 
     /// <summary>The pixels to write in place, row by row from the bottom; call <see cref="Apply"/> when done.</summary>
-    public Span<Color32> WritablePixels => _pixels;
+    public Span<Color32> WritablePixels => Writable;
+
+    // Pixels about to be written: no longer those of the picture file, so never let go again.
+    private Color32[] Writable
+    {
+        get
+        {
+            var pixels = Pixels;
+            _encoded = null;
+            return pixels;
+        }
+    }
+
+    /// <summary>Whether every pixel's alpha is 255.</summary>
+    internal bool IsOpaque => _heldPixels is { } pixels ? OpaqueSurfaces.AllOpaque(pixels) : _opaqueWhileLetGo;
+
+    /// <summary>Whether the texel at (<paramref name="x"/>, <paramref name="y"/>) has no alpha, read like <see cref="GetPixel32"/>.</summary>
+    internal bool IsClearAt(int x, int y)
+    {
+        var index = Index(x, y);
+        return _heldPixels is { } pixels ? pixels[index].A == 0 : (_shownWhileLetGo![index >> 6] & (1UL << (index & 63))) == 0;
+    }
+
+    /// <summary>
+    /// Lets go of the pixels once a drawing back end holds them, when they are still those of the picture file they were
+    /// decoded from: what the drawing asks of them (opaque, which texels show) is kept, and any other read decodes them
+    /// again. Pixels written since the load, or made in memory, stay.
+    /// </summary>
+    internal void LetGoOfPixelsAfterUpload()
+    {
+        if (_heldPixels is not { } pixels || _encoded is null || Version != _decodedVersion)
+        {
+            return;
+        }
+
+        var shown = new ulong[(pixels.Length + 63) / 64];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            if (pixels[i].A != 0)
+            {
+                shown[i >> 6] |= 1UL << (i & 63);
+            }
+        }
+
+        _opaqueWhileLetGo = OpaqueSurfaces.AllOpaque(pixels);
+        _shownWhileLetGo = shown;
+        _heldPixels = null;
+    }
+
+    private Color32[] DecodeAgain()
+    {
+        // Only pixels let go after an upload are missing; their file decoded once already, so it decodes again.
+        var encoded = _encoded ?? throw new InvalidOperationException($"The pixels of {this} are gone");
+        if (!Decode(encoded) || _heldPixels is not { } pixels)
+        {
+            throw new InvalidOperationException($"The picture of {this} no longer decodes");
+        }
+
+        _encoded = encoded;
+        _shownWhileLetGo = null;
+        return pixels;
+    }
 
     public void Apply()
     {
@@ -221,12 +311,25 @@ public sealed class Texture2D : Texture
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         _width = width;
         _height = height;
-        _pixels = new Color32[width * height];
+        Pixels = new Color32[width * height];
         Apply();
     }
 
     /// <summary>Replaces size and pixels with a decoded PNG (or other format the decoder knows); false if the data is not a picture.</summary>
-    public unsafe bool LoadImage(byte[] data)
+    public bool LoadImage(byte[] data)
+    {
+        if (!Decode(data))
+        {
+            return false;
+        }
+
+        Apply();
+        _encoded = data;
+        _decodedVersion = Version;
+        return true;
+    }
+
+    private unsafe bool Decode(byte[] data)
     {
         if (data.Length < 8)
         {
@@ -256,31 +359,33 @@ public sealed class Texture2D : Texture
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             _width = image.Width;
             _height = image.Height;
-            _pixels = new Color32[Width * Height];
+            var pixels = new Color32[Width * Height];
             var source = new ReadOnlySpan<byte>(image.Data, Width * Height * 4);
             for (var row = 0; row < Height; row++)
             {
                 // Decoded images start at the top row; ours start at the bottom.
                 var from = MemoryMarshal.Cast<byte, Color32>(source.Slice(row * Width * 4, Width * 4));
-                from.CopyTo(_pixels.AsSpan((Height - 1 - row) * Width, Width));
+                from.CopyTo(pixels.AsSpan((Height - 1 - row) * Width, Width));
             }
+
+            Pixels = pixels;
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
 
-        Apply();
         return true;
     }
 
     /// <summary>Encodes the pixels as PNG.</summary>
     public unsafe byte[] EncodeToPNG()
     {
-        var top = new Color32[_pixels.Length];
+        var stored = Pixels;
+        var top = new Color32[stored.Length];
         for (var row = 0; row < Height; row++)
         {
-            _pixels.AsSpan(row * Width, Width).CopyTo(top.AsSpan((Height - 1 - row) * Width, Width));
+            stored.AsSpan(row * Width, Width).CopyTo(top.AsSpan((Height - 1 - row) * Width, Width));
         }
 
         fixed (Color32* pixels = top)
@@ -308,14 +413,14 @@ public sealed class Texture2D : Texture
     /// <summary>Fills the whole texture with one colour.</summary>
     public void Fill(Color color)
     {
-        Array.Fill(_pixels, (Color32)color);
+        Array.Fill(Writable, (Color32)color);
         Apply();
     }
 
     protected internal override Object CloneAsset()
     {
         var copy = (Texture2D)base.CloneAsset();
-        copy._pixels = (Color32[])_pixels.Clone();
+        copy.Pixels = (Color32[])Pixels.Clone();
         return copy;
     }
 

@@ -22,10 +22,21 @@ public sealed class RawImageScreenshotTests
     [Fact]
     public void A_render_texture_shows_the_right_way_up()
     {
-        var frame = WindowShot.Take(200, 200, () =>
+        var frame = BlockSeenThrough(static () => new RenderTexture(64, 64));
+
+        // Screen points from the bottom left: the image spans 50 to 150 on both axes.
+        Assert.Equal(((byte)255, (byte)0, (byte)0), frame.Rgb(100, 130));
+        Assert.Equal(((byte)0, (byte)0, (byte)255), frame.Rgb(100, 70));
+    }
+
+    /// <summary>The frame of a 200-pixel window showing, in a 100-pixel raw image at its centre, what a camera draws into
+    /// the texture <paramref name="make"/> gives (called once the window is open).</summary>
+    internal static Texture2D BlockSeenThrough(Func<RenderTexture> make)
+    {
+        return WindowShot.Take(200, 200, () =>
         {
             // A camera looking down the z axis into a texture: a red block fills the upper half of its blue view.
-            var target = new RenderTexture(64, 64);
+            var target = make();
             var camera = new GameObject("ModelCamera").AddComponent<Camera>();
             camera.Orthographic = true;
             camera.OrthographicSize = 1;
@@ -43,9 +54,5 @@ public sealed class RawImageScreenshotTests
             view.SizeDelta = new Vector2(100, 100);
             view.GameObject.AddComponent<RawImage>().Texture = target;
         });
-
-        // Screen points from the bottom left: the image spans 50 to 150 on both axes.
-        Assert.Equal(((byte)255, (byte)0, (byte)0), frame.Rgb(100, 130));
-        Assert.Equal(((byte)0, (byte)0, (byte)255), frame.Rgb(100, 70));
     }
 }

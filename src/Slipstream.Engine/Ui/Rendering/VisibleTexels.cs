@@ -157,7 +157,7 @@ internal sealed class VisibleTexels
         {
             for (var x = rect.X0; x <= rect.X1; x++)
             {
-                if (texture.GetPixel32(x, y).A == 0)
+                if (texture.IsClearAt(x, y))
                 {
                     continue;
                 }
