@@ -23,6 +23,12 @@ if (options is null)
 // Before any window thread starts: large native blocks go back to the system when freed, and few heaps are kept.
 NativeHeap.Configure();
 
+// The game's own start-up runs to the lobby without collections (the lobby ends the hold); a development scene is no start-up.
+if (options.Scene is null)
+{
+    StartupCollections.Hold();
+}
+
 // The start-up's one-time preparations (settings readers, the login's packet encoders, the lobby's page list) run on a
 // worker thread from here, while the servers start and the splash runs; the start-up then finds them made.
 _ = StartupWarmup.Begin();
