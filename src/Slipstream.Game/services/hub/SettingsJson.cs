@@ -11,6 +11,7 @@ namespace Slipstream.Game.Services.Hub;
 [JsonSerializable(typeof(ServiceConfigLive))]
 [JsonSerializable(typeof(Analytics.LogActionConfig))]
 [JsonSerializable(typeof(Assets.Resources.RewardColorData))]
+[JsonSerializable(typeof(Presentation.Sound.SoundSettings))]
 internal sealed partial class SettingsJson : JsonSerializerContext
 {
 }

@@ -17,6 +17,7 @@ public sealed class ServiceJsonTests
         { "Configs/ServiceConfigLive.json", typeof(ServiceConfigLive) },
         { "Configs/LogActionConfig.json", typeof(LogActionConfig) },
         { "Common/UIRewardColorData.json", typeof(RewardColorData) },
+        { "Configs/SoundSettings.json", typeof(Slipstream.Game.Presentation.Sound.SoundSettings) },
     };
 
     [Theory]
