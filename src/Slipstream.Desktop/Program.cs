@@ -30,8 +30,10 @@ if (options.Scene is null)
 }
 
 // The start-up's one-time preparations (settings readers, the login's packet encoders, the lobby's page list) run on a
-// worker thread from here, while the servers start and the splash runs; the start-up then finds them made.
-_ = StartupWarmup.Begin();
+// worker thread from here, while the servers start and the splash runs; the start-up then finds them made. The race's
+// packet encoders follow once the headless start-up is in the lobby, or a few seconds in at the latest.
+var startupOver = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+_ = StartupWarmup.Begin(Task.WhenAny(startupOver.Task, Task.Delay(StartupWarmup.RacesAtLatest)));
 
 // A run that races steps a small physics world of its own on a worker meanwhile, so that the physics library's step
 // is compiled for speed by the first race instead of during its first seconds (made here, before any game world).
@@ -255,6 +257,7 @@ if (options.Headless)
         }
 
         startingUp = false;
+        startupOver.TrySetResult();
 
         if (startup.Failure is { } failure)
         {
