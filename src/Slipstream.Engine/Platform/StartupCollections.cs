@@ -3,18 +3,20 @@ using System.Runtime;
 namespace Slipstream.Engine;
 
 /// <summary>
-/// The collector held off while the game starts: the road to the lobby allocates some 80 MB (120 MB with a new
-/// guest's downloads), nearly all of it left for dead within frames, and with the small youngest generation the game
-/// runs with (4 MB, for the race) that was twenty-odd collections, each stopping every thread, a tenth of a second
-/// of every start-up. Held, nothing is collected until the lobby is up; then one collection beside the game takes
-/// back the lot. A start-up that allocates more than <see cref="Budget"/> ends the hold by itself with an ordinary
-/// collection, so a long or stuck start-up keeps no more than the budget of dead objects. The hold is the runtime's
-/// own no-collection mode, so it is seen from any thread without state of ours.
+/// The collector held off while the game starts: the road to the lobby allocates some 70 MB (a new guest's downloads
+/// more), nearly all of it dead within frames, and with the small youngest generation the game runs with (4 MB, for
+/// the race) that was twenty-odd collections, each stopping every thread, a tenth of a second of every start-up. Held,
+/// nothing is collected until the lobby is up; then one collection beside the game takes back the lot. A start-up
+/// that allocates more than <see cref="Budget"/> ends the hold by itself with an ordinary collection and goes on as
+/// before, so a long or stuck start-up keeps no more than the budget of dead objects. The hold is the runtime's own
+/// no-collection mode, so it is seen from any thread without state of ours.
 /// </summary>
 public static class StartupCollections
 {
-    /// <summary>The most the start-up may allocate before the collector steps in after all.</summary>
-    public const long Budget = 160L * 1024 * 1024;
+    /// <summary>The most the start-up may allocate (small objects, and large ones apart) before the collector steps in
+    /// after all: the dead objects held count in the process's peak memory, which the window's start-up sets for the
+    /// whole run (a budget of 160 MB raised it by some 50 MB, this one by about 10).</summary>
+    public const long Budget = 64L * 1024 * 1024;
 
     /// <summary>True while the collector is held off.</summary>
     public static bool Held => GCSettings.LatencyMode == GCLatencyMode.NoGCRegion;
