@@ -15,7 +15,8 @@ public static class StartupCollections
 {
     /// <summary>The most the start-up may allocate (small objects, and large ones apart) before the collector steps in
     /// after all: the dead objects held count in the process's peak memory, which the window's start-up sets for the
-    /// whole run (a budget of 160 MB raised it by some 50 MB, this one by about 10).</summary>
+    /// whole run (a budget of 96 or 160 MB raised it by 50 to 70 MB, over the window race's own peak; this one by about
+    /// 10). A warm start-up's small objects fit; a new guest's downloads end the hold on the way.</summary>
     public const long Budget = 64L * 1024 * 1024;
 
     /// <summary>True while the collector is held off.</summary>
