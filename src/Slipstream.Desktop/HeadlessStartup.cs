@@ -51,6 +51,14 @@ internal sealed class HeadlessStartup : IDisposable
         var startup = new HeadlessStartup(trace);
         trace?.Mark("splash scene");
         Slipstream.Engine.SceneManager.LoadScene(splashScene);
+
+        // From here each scene's load is a step of its own, so a state that hands over to a scene is not charged with it.
+        if (trace is not null)
+        {
+            Slipstream.Engine.SceneManager.SceneLoading += startup.OnSceneLoading;
+            Slipstream.Engine.SceneManager.SceneLoaded += startup.OnSceneLoaded;
+        }
+
         return startup;
     }
 
@@ -111,7 +119,13 @@ internal sealed class HeadlessStartup : IDisposable
         HUDSplash.StepStarted -= OnStepStarted;
         HUDSplash.StateEntered -= OnStateEntered;
         HUDSplash.StartupFailed -= OnFailed;
+        Slipstream.Engine.SceneManager.SceneLoading -= OnSceneLoading;
+        Slipstream.Engine.SceneManager.SceneLoaded -= OnSceneLoaded;
     }
+
+    private void OnSceneLoading(string scene, Slipstream.Engine.LoadSceneMode mode) => _trace?.Mark($"scene: {scene} loads");
+
+    private void OnSceneLoaded(Slipstream.Engine.Scene scene, Slipstream.Engine.LoadSceneMode mode) => _trace?.Mark($"scene: {scene.Name} starts");
 
     private void OnStepStarted(StartupStep step)
     {

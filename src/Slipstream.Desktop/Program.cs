@@ -23,9 +23,17 @@ if (options is null)
 // Before any window thread starts: large native blocks go back to the system when freed, and few heaps are kept.
 NativeHeap.Configure();
 
+// The game's own start-up runs to the lobby without collections (the lobby ends the hold); a development scene is no start-up.
+if (options.Scene is null)
+{
+    StartupCollections.Hold();
+}
+
 // The start-up's one-time preparations (settings readers, the login's packet encoders, the lobby's page list) run on a
-// worker thread from here, while the servers start and the splash runs; the start-up then finds them made.
-_ = StartupWarmup.Begin();
+// worker thread from here, while the servers start and the splash runs; the start-up then finds them made. The race's
+// packet encoders follow once the headless start-up is in the lobby, or a few seconds in at the latest.
+var startupOver = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+_ = StartupWarmup.Begin(Task.WhenAny(startupOver.Task, Task.Delay(StartupWarmup.RacesAtLatest)));
 
 // A run that races steps a small physics world of its own on a worker meanwhile, so that the physics library's step
 // is compiled for speed by the first race instead of during its first seconds (made here, before any game world).
@@ -250,6 +258,7 @@ if (options.Headless)
         }
 
         startingUp = false;
+        startupOver.TrySetResult();
 
         if (startup.Failure is { } failure)
         {

@@ -51,7 +51,8 @@ public sealed class LobbyScene : BaseScene
     public void PlayLobbyBGM(LobbyPageType page) =>
         SoundManager.Instance.PlayBGM(page == LobbyPageType.Pub ? _pubBgm : _lobbyBgm, Assets.Resources.ResourceConfig.OGG_EXTENSION);
 
-    /// <summary>The first frame: the driver fallback, the analytics of reaching the lobby, then the home page.</summary>
+    /// <summary>The first frame: the driver fallback, the analytics of reaching the lobby, then the home page; the start-up's
+    /// hold on the collector ends here.</summary>
     protected override void Start()
     {
         var player = UserData.Instance;
@@ -88,5 +89,9 @@ public sealed class LobbyScene : BaseScene
             // A lobby without its HUD (a test's bare root) closes the loading popup itself.
             UIPopupLoadingScene.SafeClose();
         }
+
+        // The start-up is over with the lobby's first page: the collector held off since the program's start takes
+        // back the road's dead objects now, beside the lobby.
+        StartupCollections.Release();
     }
 }

@@ -18,6 +18,20 @@ public sealed class StartupWarmupTests
     }
 
     [Fact]
+    public async Task The_race_packets_wait_for_the_start_ups_end()
+    {
+        var startupOver = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var warming = StartupWarmup.Begin(startupOver.Task);
+
+        // Every preparation made meanwhile on this thread leaves the workers' only their cached results to find.
+        Assert.Empty(StartupWarmup.Run());
+        Assert.False(warming.IsCompleted, "the race's encoders were made before the start-up ended");
+
+        startupOver.SetResult();
+        Assert.Empty(await warming);
+    }
+
+    [Fact]
     public void The_race_packets_are_the_battle_servers_both_ways_and_none_of_the_lobbys()
     {
         var packets = StartupWarmup.RacePackets.ToList();

@@ -14,14 +14,18 @@ namespace Slipstream.Game.App.Wiring;
 /// The one-time preparations the road to the lobby meets on the main thread, done beforehand on worker threads:
 /// the readers of the settings assets and of the drivers' animation events, the encoders of the login's packets (the
 /// lobby login's answer carries the whole player record), the network manager's fixed tables, the list of lobby
-/// pages, the text widgets' font, and the templates' builders; then, with the lobby's packets made, the encoders of the race's packets, which
-/// a race would otherwise make on its first frames (a third of a second of a headless race's time). Each is a
+/// pages, the text widgets' font, and the templates' builders; then, once the start-up is over, the encoders of the race's packets,
+/// which a race would otherwise make on its first frames (a third of a second of a headless race's time). Each is a
 /// process-wide cache that is safe to fill from any
 /// thread and is filled once whoever asks first, so the start-up does the same work and sees the same results; it
 /// only finds them ready. The program starts it before its servers and its first scene.
 /// </summary>
 public static class StartupWarmup
 {
+    /// <summary>How long after the program's start the race's encoders are made at the latest, when nothing tells of the
+    /// start-up's end (the window's start-up, which plays its intro first).</summary>
+    public static readonly TimeSpan RacesAtLatest = TimeSpan.FromSeconds(3);
+
     /// <summary>The packets of the road from the lobby login to the lobby.</summary>
     public static readonly IReadOnlyList<Type> LoginPackets =
     [
@@ -41,16 +45,38 @@ public static class StartupWarmup
 
     /// <summary>Starts the preparations on worker threads, each group on its own so that the start-up, which soon
     /// asks for the first of them, finds as many ready as can be; the task ends with what could not be prepared (the
-    /// start-up meets the same fault in its own time and reports it there).</summary>
-    public static Task<IReadOnlyList<string>> Begin() => Gather(Groups().Select(static group => Task.Run(group)));
+    /// start-up meets the same fault in its own time and reports it there). The race's encoders, which the start-up
+    /// never uses, wait for the login's and for <paramref name="racesAfter"/> (the start-up's end): made beside the
+    /// start-up they kept a core busy for a second and more that the start-up's own threads wanted.</summary>
+    public static Task<IReadOnlyList<string>> Begin(Task? racesAfter = null)
+    {
+        var login = Task.Run(LoginGroup);
+        return Gather(Groups().Select(static group => Task.Run(group)).Append(login).Append(RacesAfter(login, racesAfter)));
+    }
 
     /// <summary>The preparations, on the calling thread.</summary>
-    public static IReadOnlyList<string> Run() => Groups().SelectMany(static group => group()).ToList();
+    public static IReadOnlyList<string> Run() => Groups().Append(LoginGroup).Append(RaceGroup).SelectMany(static group => group()).ToList();
+
+    private static List<string> LoginGroup() => ProtocolWarmup.Warm(LoginPackets).Failures.ToList();
+
+    private static List<string> RaceGroup() => ProtocolWarmup.Warm(RacePackets).Failures.ToList();
+
+    private static async Task<List<string>> RacesAfter(Task login, Task? after)
+    {
+        await login.ConfigureAwait(false);
+        if (after is not null)
+        {
+            await after.ConfigureAwait(false);
+        }
+
+        return await Task.Run(RaceGroup).ConfigureAwait(false);
+    }
 
     private static async Task<IReadOnlyList<string>> Gather(IEnumerable<Task<List<string>>> groups) =>
         (await Task.WhenAll(groups)).SelectMany(static failures => failures).ToList();
 
-    /// <summary>The groups of preparations, each on one thread; a group may run beside any other.</summary>
+    /// <summary>The groups of preparations, each on one thread; a group may run beside any other (the packets' encoders
+    /// apart: the login's, then the race's).</summary>
     private static IEnumerable<Func<List<string>>> Groups()
     {
         // Asked for first, by the game's wiring.
@@ -78,14 +104,6 @@ public static class StartupWarmup
                 });
             }
 
-            return failures;
-        };
-        yield return static () =>
-        {
-            var failures = ProtocolWarmup.Warm(LoginPackets).Failures.ToList();
-
-            // Last: the first race is seconds of lobby away.
-            failures.AddRange(ProtocolWarmup.Warm(RacePackets).Failures);
             return failures;
         };
 

@@ -129,8 +129,15 @@ public sealed partial class AppResourceManager : MonoDontDestroySingleton<AppRes
 
     /// <summary>Has the collector take back what the caches let go, the oldest generation too, without the caller
     /// standing still for it: the start-up releases its caches after the download check and goes on to the tables
-    /// while the collection runs beside it (a blocking one held the main thread some 30 ms).</summary>
-    public static void CollectReleased() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+    /// while the collection runs beside it (a blocking one held the main thread some 30 ms). While the start-up holds
+    /// the collector off, the collection at the hold's end in the lobby takes them back instead.</summary>
+    public static void CollectReleased()
+    {
+        if (!StartupCollections.Held)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        }
+    }
 
     protected override void Start()
     {

@@ -1,0 +1,77 @@
+namespace Slipstream.Engine.Tests.Platform;
+
+public sealed class StartupCollectionsTests
+{
+    private const long SmallBudget = 16L * 1024 * 1024;
+
+    [Fact]
+    public void Nothing_is_collected_while_held_and_the_release_ends_the_hold()
+    {
+        Assert.True(StartupCollections.Hold(SmallBudget), "the runtime refused the hold");
+        try
+        {
+            var collections = GC.CollectionCount(0);
+            Churn(4 * 1024 * 1024);
+
+            Assert.True(StartupCollections.Held);
+            Assert.Equal(collections, GC.CollectionCount(0));
+        }
+        finally
+        {
+            Assert.True(StartupCollections.Release(), "the hold was not on at its release");
+        }
+
+        Assert.False(StartupCollections.Held);
+        Assert.False(StartupCollections.Release());
+    }
+
+    [Fact]
+    public void A_second_hold_is_refused_and_leaves_the_first_on()
+    {
+        Assert.True(StartupCollections.Hold(SmallBudget));
+        try
+        {
+            Assert.False(StartupCollections.Hold(SmallBudget));
+            Assert.True(StartupCollections.Held);
+        }
+        finally
+        {
+            StartupCollections.Release();
+        }
+    }
+
+    [Fact]
+    public void A_start_up_that_allocates_past_the_budget_ends_the_hold_by_itself_and_its_release_does_nothing()
+    {
+        Assert.True(StartupCollections.Hold(1024 * 1024));
+        try
+        {
+            Churn(8 * 1024 * 1024);
+
+            Assert.False(StartupCollections.Held);
+            Assert.False(StartupCollections.Release());
+        }
+        finally
+        {
+            StartupCollections.Release();
+        }
+    }
+
+    [Fact]
+    public void A_release_without_a_hold_collects_nothing()
+    {
+        var collections = GC.CollectionCount(0);
+
+        Assert.False(StartupCollections.Release());
+        Assert.Equal(collections, GC.CollectionCount(0));
+    }
+
+    // Short-lived garbage in small pieces, as a start-up's is.
+    private static void Churn(int bytes)
+    {
+        for (var made = 0; made < bytes; made += 1024)
+        {
+            GC.KeepAlive(new byte[1000]);
+        }
+    }
+}
