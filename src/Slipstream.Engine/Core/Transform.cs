@@ -16,6 +16,10 @@ public class Transform : Component, IEnumerable<Transform>
     private Vector3 _localScale = Vector3.One;
 
     private bool _worldDirty = true;
+    private bool _hasChanged = true;
+
+    // Whether a child may have had HasChanged cleared since this transform last marked its children.
+    private bool _childChangeCleared;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
 
@@ -42,10 +46,22 @@ public class Transform : Component, IEnumerable<Transform>
     public int ChildCount => _children.Count;
 
     /// <summary>Set whenever the world pose changes; cleared by whoever watches it.</summary>
-    public bool HasChanged { get; set; } = true;
+    public bool HasChanged
+    {
+        get => _hasChanged;
+        set
+        {
+            _hasChanged = value;
+            if (!value && _parent is not null)
+            {
+                _parent._childChangeCleared = true;
+            }
+        }
+    }
 
     /// <summary>Grows on every change that can move this transform in the world (own, parent or hierarchy changes).
-    /// A watcher that reads the world pose after noting it sees every later change (the physics world syncs by it).</summary>
+    /// A watcher that reads the world pose after noting it sees every later change (the physics world syncs by it); a
+    /// transform stale already and watched by no physics world is not counted again when a parent moves.</summary>
     internal int PoseVersion { get; private set; }
 
     /// <summary>The physics world holding a collider or body on this object, told of every pose change so that its
@@ -379,16 +395,21 @@ public class Transform : Component, IEnumerable<Transform>
     {
         PoseVersion++;
         PoseWatcher?.PoseMoved(this);
-        HasChanged = true;
+        _hasChanged = true;
         if (_worldDirty)
         {
             // Children of a dirty transform are dirty already, but may have had HasChanged cleared.
-            foreach (var child in _children)
+            if (_childChangeCleared)
             {
-                if (!child.HasChanged)
+                foreach (var child in _children)
                 {
-                    child.MarkDirty();
+                    if (!child._hasChanged)
+                    {
+                        child.MarkDirty();
+                    }
                 }
+
+                _childChangeCleared = false;
             }
 
             return;
@@ -397,9 +418,19 @@ public class Transform : Component, IEnumerable<Transform>
         _worldDirty = true;
         foreach (var child in _children)
         {
+            // PERF: a kart's root moves several times a step, and most of the objects under it are not read between
+            // the moves. Marking a child that is stale already, with HasChanged still set and none of its own children
+            // cleared, would only count on a version no physics watcher reads and walk children it would not mark;
+            // children the physics world watches are always told.
+            if (child._worldDirty && child._hasChanged && child.PoseWatcher is null && !child._childChangeCleared)
+            {
+                continue;
+            }
+
             child.MarkDirty();
         }
 
+        _childChangeCleared = false;
         OnTransformChanged();
     }
 
@@ -431,6 +462,9 @@ public class Transform : Component, IEnumerable<Transform>
 
         old._children.Clear();
         old._parent = null;
+
+        // The children it took over may have had HasChanged cleared under the old transform.
+        _childChangeCleared = true;
         MarkDirty();
     }
 

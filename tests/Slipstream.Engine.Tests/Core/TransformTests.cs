@@ -83,6 +83,47 @@ public sealed class TransformTests : IDisposable
         AssertClose(new Vector3(1, 5, 0), child.Position);
     }
 
+    /// <summary>
+    /// root → a → b: "read" names the transform whose world pose is read before the change (so it and those above it
+    /// are up to date, the rest still stale), "cleared" the one whose HasChanged is cleared; then the root moves, and the
+    /// cleared one hears it. The objects under a stale child are left alone when the root moves again; a cleared flag
+    /// below must not be lost to that.
+    /// </summary>
+    [Theory]
+    [InlineData("root", "a")]
+    [InlineData("root", "b")]
+    [InlineData("none", "a")]
+    [InlineData("a", "b")]
+    [InlineData("b", "b")]
+    public void A_transform_whose_change_was_cleared_hears_the_next_move_from_above(string read, string cleared)
+    {
+        var root = new GameObject("root").Transform;
+        var a = new GameObject("a").Transform;
+        var b = new GameObject("b").Transform;
+        a.SetParent(root);
+        b.SetParent(a);
+        b.LocalPosition = Vector3.UnitX;
+        var byName = new Dictionary<string, Transform> { ["root"] = root, ["a"] = a, ["b"] = b };
+        _ = b.Position;
+        root.Position = new Vector3(0, 1, 0);
+        if (byName.TryGetValue(read, out var fresh))
+        {
+            _ = fresh.Position;
+        }
+
+        byName[cleared].HasChanged = false;
+        root.Position = new Vector3(0, 2, 0);
+
+        Assert.True(byName[cleared].HasChanged);
+        AssertClose(new Vector3(1, 2, 0), b.Position);
+
+        // Once more, all of it read in between: the moves still reach the bottom.
+        byName[cleared].HasChanged = false;
+        root.Position = new Vector3(0, 3, 0);
+        Assert.True(byName[cleared].HasChanged);
+        AssertClose(new Vector3(1, 3, 0), b.Position);
+    }
+
     [Fact]
     public void A_parent_cannot_become_its_own_descendant()
     {
