@@ -38,7 +38,8 @@ public static class StartupWarmup
         Protocol.Records.Codes.PacketRecords.All.Values.Where(static t => t.Namespace == typeof(Protocol.Records.Battle.NotifyEnterBattle).Namespace).Distinct();
 
     /// <summary>The settings assets read as the splash starts and the lobby opens.</summary>
-    public static readonly IReadOnlyList<Type> SettingsAssets = [typeof(ServiceConfigLive), typeof(LogActionConfig), typeof(RewardColorData)];
+    public static readonly IReadOnlyList<(Type Type, System.Text.Json.JsonSerializerOptions Rules)> SettingsAssets =
+        [(typeof(ServiceConfigLive), ServiceJson.Settings), (typeof(LogActionConfig), ServiceJson.Settings), (typeof(RewardColorData), RewardColorJson.Rules)];
 
     /// <summary>The network manager's fixed tables: the packet types by id and the handlers' frequency and range sets.</summary>
     public static readonly IReadOnlyList<Type> StaticTables = [typeof(Protocol.Records.Codes.PacketRecords), typeof(Net.Handlers.ResponseWrapper)];
@@ -95,12 +96,12 @@ public static class StartupWarmup
             var failures = new List<string>();
 
             // As the first read of the settings would: the options take the reflection reader for what they lack.
-            foreach (var type in SettingsAssets)
+            foreach (var (type, rules) in SettingsAssets)
             {
                 Prepare(failures, type.Name, () =>
                 {
-                    ServiceJson.Settings.MakeReadOnly(populateMissingResolver: true);
-                    ServiceJson.Settings.GetTypeInfo(type);
+                    rules.MakeReadOnly(populateMissingResolver: true);
+                    rules.GetTypeInfo(type);
                 });
             }
 

@@ -20,6 +20,11 @@ public static class ServiceJson
         TypeInfoResolver = JsonTypeInfoResolver.Combine(SettingsJson.Default, new DefaultJsonTypeInfoResolver()),
     };
 
+    /// <summary>The <see cref="Settings"/> rules with the readers <paramref name="readers"/> has, made when the game was
+    /// built, and the reflection reader for the rest: for settings whose types live in a folder above this one.</summary>
+    public static JsonSerializerOptions SettingsReadBy(IJsonTypeInfoResolver readers) =>
+        new(Settings) { TypeInfoResolver = JsonTypeInfoResolver.Combine(readers, new DefaultJsonTypeInfoResolver()) };
+
     /// <summary>Compact records sent to the servers: enums by name, nulls written, text left unescaped where JSON allows.</summary>
     public static JsonSerializerOptions Compact { get; } = new()
     {

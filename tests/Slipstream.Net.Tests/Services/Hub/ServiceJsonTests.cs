@@ -20,13 +20,22 @@ public sealed class ServiceJsonTests
         { "Configs/SoundSettings.json", typeof(Slipstream.Game.Presentation.Sound.SoundSettings) },
     };
 
+    // The rules each asset is read with by the game: its folder's readers made with the game.
+    private static JsonSerializerOptions RulesOf(Type type) =>
+        type == typeof(RewardColorData) ? RewardColorJson.Rules
+        : type == typeof(Slipstream.Game.Presentation.Sound.SoundSettings) ? Slipstream.Game.Presentation.Sound.SoundSettingsJson.Rules
+        : ServiceJson.Settings;
+
     [Theory]
     [MemberData(nameof(PackagedSettings))]
     public void A_packaged_settings_asset_reads_the_same_as_with_readers_made_from_its_members(string file, Type type)
     {
         var json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", file));
+        var rules = RulesOf(type);
 
-        Assert.Equal(Written(JsonSerializer.Deserialize(json, type, FromMembers), type), Written(JsonSerializer.Deserialize(json, type, ServiceJson.Settings), type));
+        // Read by a reader made with the game, not the reflection one the rules fall back on.
+        Assert.IsNotType<DefaultJsonTypeInfoResolver>(rules.TypeInfoResolver!.GetTypeInfo(type, rules)?.OriginatingResolver);
+        Assert.Equal(Written(JsonSerializer.Deserialize(json, type, FromMembers), type), Written(JsonSerializer.Deserialize(json, type, rules), type));
     }
 
     [Fact]
