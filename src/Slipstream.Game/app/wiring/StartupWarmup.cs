@@ -1,4 +1,3 @@
-using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Protocol.Records.Chat;
@@ -37,9 +36,9 @@ public static class StartupWarmup
     public static IEnumerable<Type> RacePackets =>
         Protocol.Records.Codes.PacketRecords.All.Values.Where(static t => t.Namespace == typeof(Protocol.Records.Battle.NotifyEnterBattle).Namespace).Distinct();
 
-    /// <summary>The settings assets read as the splash starts and the lobby opens.</summary>
-    public static readonly IReadOnlyList<(Type Type, System.Text.Json.JsonSerializerOptions Rules)> SettingsAssets =
-        [(typeof(ServiceConfigLive), ServiceJson.Settings), (typeof(LogActionConfig), ServiceJson.Settings), (typeof(RewardColorData), RewardColorJson.Rules)];
+    /// <summary>The service settings read as the splash starts (the lobby's reward colours and sound settings have readers
+    /// of their own, made with the game, for their one read).</summary>
+    public static readonly IReadOnlyList<Type> SettingsAssets = [typeof(ServiceConfigLive), typeof(LogActionConfig)];
 
     /// <summary>The network manager's fixed tables: the packet types by id and the handlers' frequency and range sets.</summary>
     public static readonly IReadOnlyList<Type> StaticTables = [typeof(Protocol.Records.Codes.PacketRecords), typeof(Net.Handlers.ResponseWrapper)];
@@ -96,12 +95,12 @@ public static class StartupWarmup
             var failures = new List<string>();
 
             // As the first read of the settings would: the options take the reflection reader for what they lack.
-            foreach (var (type, rules) in SettingsAssets)
+            foreach (var type in SettingsAssets)
             {
                 Prepare(failures, type.Name, () =>
                 {
-                    rules.MakeReadOnly(populateMissingResolver: true);
-                    rules.GetTypeInfo(type);
+                    ServiceJson.Settings.MakeReadOnly(populateMissingResolver: true);
+                    ServiceJson.Settings.GetTypeInfo(type);
                 });
             }
 

@@ -161,7 +161,7 @@ public sealed partial class AppResourceManager : MonoDontDestroySingleton<AppRes
 
         try
         {
-            return JsonSerializer.Deserialize<RewardColorData>(asset.Text, RewardColorJson.Rules);
+            return JsonSerializer.Deserialize<RewardColorData>(asset.Text, RewardColorJson.Rules());
         }
         catch (JsonException e)
         {

@@ -276,7 +276,7 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
 
         try
         {
-            return JsonSerializer.Deserialize<SoundSettings>(asset.Text, SoundSettingsJson.Rules) ?? new SoundSettings();
+            return JsonSerializer.Deserialize<SoundSettings>(asset.Text, SoundSettingsJson.Rules()) ?? new SoundSettings();
         }
         catch (JsonException e)
         {

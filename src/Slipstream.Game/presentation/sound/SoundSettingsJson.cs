@@ -10,9 +10,6 @@ namespace Slipstream.Game.Presentation.Sound;
 [JsonSerializable(typeof(SoundSettings))]
 internal sealed partial class SoundSettingsJson : JsonSerializerContext
 {
-    // Made at its first read, one for all threads: the generated reader's own static part may not be set up before this file's.
-    private static JsonSerializerOptions? _rules;
-
-    /// <summary>The settings' rules with this reader.</summary>
-    public static JsonSerializerOptions Rules => LazyInitializer.EnsureInitialized(ref _rules, static () => ServiceJson.SettingsReadBy(Default!));
+    /// <summary>The settings' rules with this reader, made for the one read the game makes of the asset.</summary>
+    public static JsonSerializerOptions Rules() => ServiceJson.SettingsReadBy(Default);
 }

@@ -22,8 +22,8 @@ public sealed class ServiceJsonTests
 
     // The rules each asset is read with by the game: its folder's readers made with the game.
     private static JsonSerializerOptions RulesOf(Type type) =>
-        type == typeof(RewardColorData) ? RewardColorJson.Rules
-        : type == typeof(Slipstream.Game.Presentation.Sound.SoundSettings) ? Slipstream.Game.Presentation.Sound.SoundSettingsJson.Rules
+        type == typeof(RewardColorData) ? RewardColorJson.Rules()
+        : type == typeof(Slipstream.Game.Presentation.Sound.SoundSettings) ? Slipstream.Game.Presentation.Sound.SoundSettingsJson.Rules()
         : ServiceJson.Settings;
 
     [Theory]
