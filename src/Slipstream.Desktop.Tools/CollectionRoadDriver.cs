@@ -121,7 +121,9 @@ public sealed class CollectionRoadDriver : WindowRoadDriver<CollectionRoadDriver
         }
 
         var popups = UIPopupManager.Instance;
-        var home = Settled(hud, LobbyPageType.Lobby);
+        // The home page's buttons are pressed once its entry check list no longer blocks them: settled with one of the
+        // list's popups up, a press on the page goes under the popup and is lost.
+        var home = HomeTakesPresses(hud);
         switch (Current)
         {
             case Step.Home when home && Lasted(SettleFrames):
