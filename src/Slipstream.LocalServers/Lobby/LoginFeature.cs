@@ -15,7 +15,8 @@ namespace Slipstream.LocalServers.Lobby;
 /// is raised to it then. A request names an account the login server handed out; any other
 /// is refused with <see cref="Result.InvalidRequest"/>. No session token is expected: the records carry none. Only the
 /// login (and the creation) binds a connection's session to an account; the entry after a race is refused with
-/// <see cref="Result.InvalidRequest"/> unless its session logged in as that account, and the chat server joins only an
+/// <see cref="Result.InvalidRequest"/> unless its session logged in as that account, or its hello presented the key of a
+/// session that did (<see cref="LobbyServices.ReturningAccountOf"/>), and the chat server joins only an
 /// account logged in on the lobby (what this proves and does not: <see cref="LobbyRules"/>).
 /// </summary>
 [LobbyFeature]
@@ -112,9 +113,16 @@ public static class LoginFeature
             return new ResponseEnterLobby { Result = Result.NotFoundUser };
         }
 
-        // The entry after a race comes back on the session the player logged in on (resumed by its key): it binds nothing,
-        // so a connection never takes an account by naming it.
-        if (!string.Equals(lobby.AccountOf(connection), request.AccountID, StringComparison.Ordinal))
+        // The entry after a race comes from the game whose session logged in: on that session resumed, or on a new one whose
+        // hello presented the logged-in session's key. A connection never takes an account by naming it.
+        var bound = lobby.AccountOf(connection);
+        if (bound is null && lobby.ReturningAccountOf(connection) is { } back && string.Equals(back, request.AccountID, StringComparison.Ordinal))
+        {
+            lobby.BindAccount(connection, back);
+            bound = back;
+        }
+
+        if (!string.Equals(bound, request.AccountID, StringComparison.Ordinal))
         {
             return new ResponseEnterLobby { Result = Result.InvalidRequest };
         }

@@ -213,19 +213,23 @@ public sealed class LoginFeatureTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, Result.Success)]
-    [InlineData(false, Result.InvalidRequest)]
-    public void The_lobby_entry_after_a_race_acts_for_the_login_of_the_session_it_resumes_with_the_session_s_key(bool rightKey, Result expected)
+    [InlineData(true, true, Result.Success)]
+    [InlineData(true, false, Result.InvalidRequest)]
+    [InlineData(false, true, Result.Success)]
+    [InlineData(false, false, Result.InvalidRequest)]
+    public void The_lobby_entry_after_a_race_acts_for_the_login_of_the_session_whose_key_its_hello_presents(bool resume, bool rightKey, Result expected)
     {
         Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
-        var back = SecondLink(_link.Client.PeerID, rightKey ? _link.Client.PeerInstantKey : "forged-key");
+
+        // Resumed, the hello names the session; back from a race (the server move forgot the peer) it names none.
+        var back = SecondLink(resume ? _link.Client.PeerID : 0, rightKey ? _link.Client.PeerInstantKey : "forged-key");
         var answers = new List<IPacket>();
         back.On<ResponseEnterLobby>(LobbyS2C.ProtocolCode.ResponseEnterLobby, answers.Add);
 
         Assert.True(back.Send(new RequestEnterLobby { AccountID = _account.AccountId, AccountSN = _account.AccountSerial }));
         _link.PumpUntil(() => { back.UpdateJob(); return answers.Count > 0; });
 
-        Assert.Equal(rightKey, _link.Server.Connections[^1].Resumed);
+        Assert.Equal(resume && rightKey, _link.Server.Connections[^1].Resumed);
         Assert.Equal(expected, Assert.IsType<ResponseEnterLobby>(Assert.Single(answers)).Result);
     }
 
