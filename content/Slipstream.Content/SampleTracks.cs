@@ -25,6 +25,27 @@ public static class SampleTracks
     /// <summary>Every sample track draws with the sample materials.</summary>
     private static readonly TrackMaterialsRecord Materials = new(Road: "materials/Road.mat", Fence: "materials/Fence.mat", Ground: "materials/Grass.mat");
 
+    /// <summary>
+    /// The shortest way round one lap of a track, in metres, along its roads' centre lines: the main road, or the road
+    /// with a shortcut taken in place of the stretch it cuts when that is shorter. A stage's "TrackLength" is this length
+    /// of its track, rounded, and the battle server's least lap time is made from it.
+    /// </summary>
+    public static float ShortestLap(TrackDescription track)
+    {
+        ArgumentNullException.ThrowIfNull(track);
+        var main = track.Roads[0];
+        var path = TrackPaths.ToPath(main.Points, main.Width, main.Closed);
+        var (_, spacing) = TrackPaths.Waypoints(path, track.WaypointSpacing);
+        var shortest = path.Length;
+        foreach (var cut in track.Shortcuts)
+        {
+            var across = TrackPaths.ToPath(cut.Points, cut.Width, false).Length;
+            shortest = MathF.Min(shortest, path.Length - ((cut.EndWaypoint - cut.StartWaypoint) * spacing) + across);
+        }
+
+        return shortest;
+    }
+
     public static TrackDescription OvalTrack()
     {
         const float a = 100f;

@@ -56,6 +56,10 @@ public sealed class GameServerConnection
     /// <summary>True when the hello resumed a peer the server already had.</summary>
     public bool Resumed { get; private set; }
 
+    /// <summary>The instant key the last hello presented: the key the server gave the client's earlier session (kept by
+    /// the client when it closed that session to race), null on its first.</summary>
+    public string? HelloPeerKey { get; private set; }
+
     /// <summary>The client key of the last hello.</summary>
     public string? ClientKey { get; private set; }
 
@@ -394,6 +398,7 @@ public sealed class GameServerConnection
             case PrivateCode.CreatePeerReq:
                 var peerId = packet.GetInt32(PrivateBodyKey.PeerID);
                 var peerKey = packet.GetNullableString(PrivateBodyKey.PeerInstantKey);
+                HelloPeerKey = peerKey;
                 ClientKey = packet.GetString(PrivateBodyKey.ClientKey);
                 if (!Options.AnswerHandshake)
                 {

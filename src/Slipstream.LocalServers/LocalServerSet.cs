@@ -153,8 +153,8 @@ public sealed class LocalServerSet : IDisposable
         started?.Dispose();
     }
 
-    /// <summary>Opens the account store; a damaged file is moved aside and a new one made once the player has been told,
-    /// when the options say how to tell. Any other problem (and a damaged file nobody can be told of) stops the start.</summary>
+    /// <summary>Opens the account store; a damaged file (or one of another version or shape) is moved aside and a new one
+    /// made, holding the rows that still read, once the player has been told, when the options say how to tell. Any other problem (and a damaged file nobody can be told of) stops the start.</summary>
     private static Lobby.AccountStore OpenAccounts(LocalServerSetOptions options)
     {
         try
@@ -164,8 +164,20 @@ public sealed class LocalServerSet : IDisposable
         catch (Lobby.AccountStoreException e) when (e.Problem == Lobby.AccountStoreProblem.Damaged && options.TellDamagedAccounts is { } tell)
         {
             var aside = Lobby.AccountStore.SetAside(e.FilePath);
-            tell($"{e.Message} It is kept as {aside}, and the game starts with a new account file.");
-            return new Lobby.AccountStore(options.AccountStorePath, options.AccountStoreBusyTimeout);
+            var store = new Lobby.AccountStore(options.AccountStorePath, options.AccountStoreBusyTimeout);
+            try
+            {
+                // What still reads of the file goes on in the new one: a damaged page or row costs only what it held.
+                var left = store.CarryFrom(aside);
+                var unread = left.Count == 0 ? "" : $" ({string.Join("; ", left)})";
+                tell($"{e.Message} It is kept as {aside}, and the game starts with a new account file holding what could be read of it{unread}.");
+                return store;
+            }
+            catch
+            {
+                store.Dispose();
+                throw;
+            }
         }
     }
 

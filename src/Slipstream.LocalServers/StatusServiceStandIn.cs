@@ -16,7 +16,7 @@ public enum StatusMode
     /// <summary>Open, but no server has a login address.</summary>
     NoServers,
 
-    /// <summary>Code 1 with a localised maintenance window.</summary>
+    /// <summary>Code 1 with a localised maintenance window, while its window runs (<see cref="StatusServiceStandIn.MaintenanceWindow"/>).</summary>
     Maintenance,
 
     /// <summary>Code 2 with a localised store-update text.</summary>
@@ -69,10 +69,68 @@ public sealed class StatusServiceStandIn : IDisposable
 
     public string LoginServerAddress { get; set; }
 
-    /// <summary>The servers' time: a maintenance window runs from 01:00 to 03:00 of its day.</summary>
+    /// <summary>The servers' time, which the maintenance window is on.</summary>
     public TimeProvider Clock { get; }
 
-    public StatusMode Mode { get; set; } = StatusMode.Open;
+    /// <summary>How long a maintenance runs when nobody set its window.</summary>
+    public static readonly TimeSpan DefaultMaintenanceLength = TimeSpan.FromHours(2);
+
+    /// <summary>What the service answers. Set to <see cref="StatusMode.Maintenance"/> without a window of its own, a
+    /// maintenance begins then, on the servers' time to the minute, and runs for <see cref="DefaultMaintenanceLength"/>.</summary>
+    public StatusMode Mode
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _mode;
+            }
+        }
+
+        set
+        {
+            lock (_gate)
+            {
+                if (value == StatusMode.Maintenance && _mode != StatusMode.Maintenance)
+                {
+                    var now = Clock.GetUtcNow().UtcDateTime;
+                    var start = new DateTime(now.Ticks - (now.Ticks % TimeSpan.TicksPerMinute), DateTimeKind.Utc);
+                    _window ??= (start, start + DefaultMaintenanceLength);
+                }
+                else if (value != StatusMode.Maintenance)
+                {
+                    _window = null;
+                }
+
+                _mode = value;
+            }
+        }
+    }
+
+    /// <summary>The maintenance window (UTC, on the servers' time) the service announces in <see cref="StatusMode.Maintenance"/>:
+    /// the players are kept out (code 1, the window in its notice) only from its start to its end; before and after it the
+    /// service is open. Set it before the mode for a window of another start or length.</summary>
+    public (DateTime Start, DateTime End)? MaintenanceWindow
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _window;
+            }
+        }
+
+        set
+        {
+            lock (_gate)
+            {
+                _window = value;
+            }
+        }
+    }
+
+    private StatusMode _mode = StatusMode.Open;
+    private (DateTime Start, DateTime End)? _window;
 
     /// <summary>The stamp of the newest notice.</summary>
     public long NoticeStamp { get; set; } = 20_240_101;
@@ -135,8 +193,17 @@ public sealed class StatusServiceStandIn : IDisposable
 
     private JsonObject Answer()
     {
+        var now = Clock.GetUtcNow().UtcDateTime;
+        var (mode, maintenance) = (Mode, MaintenanceWindow);
+
+        // A maintenance announced for later, or over, keeps nobody out.
+        if (mode == StatusMode.Maintenance && maintenance is { } window && (now < window.Start || now >= window.End))
+        {
+            mode = StatusMode.Open;
+        }
+
         var servers = new JsonArray();
-        switch (Mode)
+        switch (mode)
         {
             case StatusMode.NoServers:
                 servers.Add(new JsonObject { ["id"] = "Local", ["laddr"] = "", ["table"] = TableFolder });
@@ -161,7 +228,7 @@ public sealed class StatusServiceStandIn : IDisposable
         };
         var answer = new JsonObject
         {
-            ["Code"] = Mode switch
+            ["Code"] = mode switch
             {
                 StatusMode.Maintenance => "1",
                 StatusMode.UpdateRequired => "2",
@@ -172,27 +239,26 @@ public sealed class StatusServiceStandIn : IDisposable
             ["ext"] = EncodeBlock(block),
             ["data"] = new JsonObject { ["versionStatus"] = "3" },
         };
-        var start = Clock.GetUtcNow().UtcDateTime.Date.AddHours(1);
-        if (Mode == StatusMode.Maintenance)
+        if (mode == StatusMode.Maintenance && maintenance is var (start, end))
         {
             answer["globalMsg"] = new JsonObject
             {
                 ["maintenance"] = new JsonObject
                 {
                     ["utcStartTime"] = start.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
-                    ["utcEndTime"] = start.AddHours(2).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
+                    ["utcEndTime"] = end.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
                     ["messages"] = new JsonObject { ["en"] = "Scheduled maintenance.", ["ko"] = "정기 점검" },
                 },
             };
         }
-        else if (Mode == StatusMode.UpdateRequired)
+        else if (mode == StatusMode.UpdateRequired)
         {
             answer["globalMsg"] = new JsonObject
             {
                 ["maintenance"] = new JsonObject
                 {
-                    ["utcStartTime"] = start.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
-                    ["utcEndTime"] = start.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
+                    ["utcStartTime"] = now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
+                    ["utcEndTime"] = now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture),
                     ["messages"] = new JsonObject { ["en"] = "Please update the game." },
                 },
                 ["marketUpdate"] = new JsonObject { ["messages"] = new JsonObject { ["en"] = "A new version is in the store." } },

@@ -12,6 +12,12 @@ public sealed partial class AccountStore
             PRIMARY KEY (account_id, feature));
         """;
 
+    private const string BookSchema = """
+        CREATE TABLE IF NOT EXISTS lobby_books (
+            name TEXT PRIMARY KEY,
+            document TEXT NOT NULL);
+        """;
+
     /// <summary>
     /// A stand-in feature's own state of an account that the account record has no field for (which achievement
     /// rewards were taken …), kept as a JSON document beside the user: a fresh copy, or a new
@@ -80,6 +86,49 @@ public sealed partial class AccountStore
                 StoreFeatureData(accountId, feature1, first);
                 StoreFeatureData(accountId, feature2, second);
                 return true;
+            });
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> in one transaction of the store: every call it makes to the store joins it, so a
+    /// check of a balance, a limit or an ownership and the change it allows are one step, which no other thread or
+    /// process sharing the file comes between, and nothing of it is kept when it throws.
+    /// </summary>
+    public T Transaction<T>(Func<T> work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        lock (_gate)
+        {
+            return Write(work);
+        }
+    }
+
+    /// <summary>A lobby-wide document of a feature (the clubs, the tournaments' entries, the open sticker trades), or null
+    /// when it never stored one; <paramref name="read"/> turns its text into the feature's state.</summary>
+    public T? FindBook<T>(string name, Func<string, T> read)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        lock (_gate)
+        {
+            using var query = Command("SELECT document FROM lobby_books WHERE name = @name");
+            query.Parameters.AddWithValue("@name", name);
+            return query.ExecuteScalar() is string text ? read(text) : null;
+        }
+    }
+
+    /// <summary>Stores a lobby-wide document of a feature, replacing the one of the same name.</summary>
+    public void SaveBook(string name, string document)
+    {
+        lock (_gate)
+        {
+            Write(() =>
+            {
+                using var upsert = Command("INSERT INTO lobby_books VALUES (@name, @document) ON CONFLICT (name) DO UPDATE SET document = excluded.document");
+                upsert.Parameters.AddWithValue("@name", name);
+                upsert.Parameters.AddWithValue("@document", document);
+                upsert.ExecuteNonQuery();
             });
         }
     }

@@ -66,7 +66,7 @@ public sealed partial class AccountStore : IDisposable
                 Check(Path);
             }
 
-            Write(() => Execute(Schema));
+            Write(() => Execute(WholeSchema));
         }
         catch (SqliteException e)
         {
@@ -399,7 +399,7 @@ public sealed partial class AccountStore : IDisposable
             var readOnly = OperatingSystem.IsWindows()
                 ? File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly)
                 : !File.GetUnixFileMode(path).HasFlag(UnixFileMode.UserWrite);
-            if (readOnly)
+            if (readOnly || !CanWrite(path))
             {
                 throw ReadOnly(path, null);
             }
@@ -428,7 +428,7 @@ public sealed partial class AccountStore : IDisposable
             using (var db = Connect(fresh, busyTimeout, create: true))
             {
                 using var command = db.CreateCommand();
-                command.CommandText = "PRAGMA journal_mode = WAL; " + Schema;
+                command.CommandText = "PRAGMA journal_mode = WAL; " + WholeSchema;
                 command.ExecuteNonQuery();
             }
 
@@ -470,6 +470,32 @@ public sealed partial class AccountStore : IDisposable
         if (!string.Equals(verdict, "ok", StringComparison.Ordinal))
         {
             throw Damaged(path, $"its integrity check reports: {verdict}", null);
+        }
+
+        CheckShape(path);
+    }
+
+    /// <summary>Whether the file opens for writing and a file can be made beside it (for its write-ahead log), whatever
+    /// the mode bits say: an immutable file, or one on a read-only mount, opens for reading only, and the database
+    /// library would then wait out its every write before failing.</summary>
+    private static bool CanWrite(string path)
+    {
+        try
+        {
+            using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete))
+            {
+            }
+
+            var probe = $"{path}.probe-{Environment.ProcessId}-{Guid.NewGuid():N}";
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

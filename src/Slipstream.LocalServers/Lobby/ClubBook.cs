@@ -1,24 +1,38 @@
+using System.Text.Json;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
-/// The clubs the loopback lobby knows, for the life of the server set: each club with its members, board and feed. The
-/// players' records keep which club they are in; one lock guards every club, since the lobby's connections answer on
-/// their own threads.
+/// The clubs the loopback lobby knows: each club with its members, board, feed and treasury, kept in the account store
+/// (<see cref="AccountStore.SaveBook"/>), so a club founded and paid for is there after a restart and on every process
+/// sharing the file. The players' records keep which club they are in. Every read and change goes through
+/// <see cref="Change{T}"/>: under one lock and one transaction of the store, the book is read afresh, the rule runs, and
+/// what it changed is stored with whatever it changed of the players' records, or none of it.
 /// </summary>
 public sealed class ClubBook
 {
-    private readonly Dictionary<int, Club> _clubs = [];
+    /// <summary>The name the book is stored under.</summary>
+    public const string BookName = "clubs";
+
+    private readonly StoredBook _book;
+    private Dictionary<int, Club> _clubs = [];
     private int _nextClub = 1;
     private long _nextPost = 1;
     private long _nextFeed = 1;
 
-    /// <summary>The lock every read and change of a club holds.</summary>
-    public object Gate { get; } = new();
+    /// <summary>A book kept in <paramref name="store"/>; in memory only when it is null.</summary>
+    public ClubBook(AccountStore? store) => _book = new StoredBook(store, BookName, Load, Save);
 
-    /// <summary>The club of the number, or null (callers hold <see cref="Gate"/>).</summary>
+    /// <summary>Runs <paramref name="work"/> on the book as stored, in one transaction of the account store with every
+    /// store call it makes (<see cref="StoredBook"/>).</summary>
+    internal T Change<T>(Func<T> work) => _book.Change(work);
+
+    /// <inheritdoc cref="Change{T}"/>
+    internal void Change(Action work) => _book.Change(work);
+
+    /// <summary>The club of the number, or null (inside <see cref="Change{T}"/>).</summary>
     internal Club? Find(int clubSn) => _clubs.GetValueOrDefault(clubSn);
 
     internal IEnumerable<Club> All => _clubs.Values;
@@ -36,6 +50,18 @@ public sealed class ClubBook
 
     internal long NextFeed() => _nextFeed++;
 
+    private string Save() => JsonSerializer.Serialize(new Document([.. _clubs.Values.OrderBy(c => c.SN)], _nextClub, _nextPost, _nextFeed));
+
+    private void Load(string? stored)
+    {
+        var document = stored is null ? null : JsonSerializer.Deserialize<Document>(stored);
+        _clubs = (document?.Clubs ?? []).ToDictionary(c => c.SN);
+        (_nextClub, _nextPost, _nextFeed) = document is null ? (1, 1L, 1L) : (document.NextClub, document.NextPost, document.NextFeed);
+    }
+
+    /// <summary>The book as it is stored.</summary>
+    internal sealed record Document(List<Club> Clubs, int NextClub, long NextPost, long NextFeed);
+
     /// <summary>One club.</summary>
     internal sealed class Club(int sn, string name, string tag, string description, DateTime regDate)
     {
@@ -49,15 +75,15 @@ public sealed class ClubBook
         public long Money { get; set; }
         public long Points { get; set; }
         public int DonationCount { get; set; }
-        public List<Member> Members { get; } = [];
-        public List<ClubBoardListViewItem> Board { get; } = [];
-        public List<ClubFeedListViewItem> Feeds { get; } = [];
+        public List<Member> Members { get; init; } = [];
+        public List<ClubBoardListViewItem> Board { get; init; } = [];
+        public List<ClubFeedListViewItem> Feeds { get; init; } = [];
 
         /// <summary>The sign-ups that wait for the club's answer, the oldest first.</summary>
-        public List<Applicant> Requests { get; } = [];
+        public List<Applicant> Requests { get; init; } = [];
 
         /// <summary>The players the club invited who have not answered yet, the oldest first.</summary>
-        public List<Invitee> Invitations { get; } = [];
+        public List<Invitee> Invitations { get; init; } = [];
 
         public Member? Owner => Members.Find(m => m.Grade == ClubMemberGrade.Owner);
 

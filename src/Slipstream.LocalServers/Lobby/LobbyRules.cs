@@ -20,6 +20,18 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>No NFT codes, no club, level 1, nickname "Racer" and the account number.</item>
 /// <item>An account has one lobby session: a newer sign-in closes the older one with <see cref="DuplicateLoginCode"/>.</item>
 /// </list>
+/// Who a connection acts for: only the login (4001) and the creation (4002) bind a lobby session to an account, and every
+/// request after them acts for that account, whatever account a record names. The entry after a race (4003) acts for the
+/// account it names only on a session that logged in as it: the same session resumed (the resume checks the session's
+/// instant key), or the new session of a game that closed its logged-in one to race, whose hello presents that session's
+/// instant key (taken once); any other entry is refused. The chat server joins an account (9001) only while the account
+/// is logged in on the lobby.
+/// What the login proves: that the account id and number go together as the login server handed them out, and nothing
+/// more. They are sequential and the records carry no token, so a client that knows or guesses an id and its number can
+/// log in as that account (the newer login then closes the older session, so its player learns of it); nor does the chat
+/// join prove that its connection belongs to the game logged in on the lobby. What the binding does stop is a connection
+/// acting for an account it never logged in as (nor came back to from a session that did, by that session's key), and a
+/// session resumed without its key. A real lobby would check a token the login server signed.
 /// The lobby's calendar (the day, week, month and season that daily missions, event entries, point-rank joins, challenges,
 /// the race pass and daily deals turn with) is read on its server time, <see cref="LobbyServices.ServerNow"/>: the time its
 /// stamps give the game, which the game's own resets follow. A day turn drops no room and no seat: a race matched before

@@ -12,6 +12,7 @@ namespace Slipstream.LocalServers.Lobby;
 public sealed class LobbyServices
 {
     private readonly ConcurrentDictionary<int, string> _accountsByPeer = new();
+    private readonly ConcurrentDictionary<string, string> _accountsBySessionKey = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<int, long> _chatAccountsByPeer = new();
     private readonly ConcurrentQueue<int> _requests = new();
 
@@ -164,6 +165,7 @@ public sealed class LobbyServices
         }
 
         _accountsByPeer[peer.Id] = accountId;
+        _accountsBySessionKey[peer.InstantKey] = accountId;
         foreach (var older in Lobby.Connections)
         {
             if (older != connection && older.IsOpen && older.Peer is { } other && other.Id != peer.Id
@@ -174,6 +176,15 @@ public sealed class LobbyServices
             }
         }
     }
+
+    /// <summary>
+    /// The account whose session a connection's hello came back from: the game closes its lobby session to race (a server
+    /// move forgets the peer) and presents that session's instant key in the next hello, which only the client the lobby
+    /// gave it to holds. The key answers once: the account moves to the new session when <see cref="BindAccount"/> binds it.
+    /// Null when the hello presented no key of a logged-in session.
+    /// </summary>
+    public string? ReturningAccountOf(GameServerConnection connection) =>
+        connection.HelloPeerKey is { } key && _accountsBySessionKey.TryRemove(key, out var account) ? account : null;
 
     /// <summary>The account number a chat connection's peer joined the chat server as, or null before it joined.</summary>
     public long? ChatAccountOf(GameServerConnection connection) =>

@@ -13,7 +13,11 @@ namespace Slipstream.LocalServers.Lobby;
 /// listed as the player's at each login and creation, with one race each, unless the player owns them already; a player
 /// below the level the contents local play opens ask (<see cref="LobbyServices.OpenedContents"/>, by their unlock rows)
 /// is raised to it then. A request names an account the login server handed out; any other
-/// is refused with <see cref="Result.InvalidRequest"/>. No session token is expected: the records carry none.
+/// is refused with <see cref="Result.InvalidRequest"/>. No session token is expected: the records carry none. Only the
+/// login (and the creation) binds a connection's session to an account; the entry after a race is refused with
+/// <see cref="Result.InvalidRequest"/> unless its session logged in as that account, or its hello presented the key of a
+/// session that did (<see cref="LobbyServices.ReturningAccountOf"/>), and the chat server joins only an
+/// account logged in on the lobby (what this proves and does not: <see cref="LobbyRules"/>).
 /// </summary>
 [LobbyFeature]
 public static class LoginFeature
@@ -109,7 +113,20 @@ public static class LoginFeature
             return new ResponseEnterLobby { Result = Result.NotFoundUser };
         }
 
-        lobby.BindAccount(connection, request.AccountID!);
+        // The entry after a race comes from the game whose session logged in: on that session resumed, or on a new one whose
+        // hello presented the logged-in session's key. A connection never takes an account by naming it.
+        var bound = lobby.AccountOf(connection);
+        if (bound is null && lobby.ReturningAccountOf(connection) is { } back && string.Equals(back, request.AccountID, StringComparison.Ordinal))
+        {
+            lobby.BindAccount(connection, back);
+            bound = back;
+        }
+
+        if (!string.Equals(bound, request.AccountID, StringComparison.Ordinal))
+        {
+            return new ResponseEnterLobby { Result = Result.InvalidRequest };
+        }
+
         var info = user.Info;
         var (kart, nft) = info.UseKartInfo;
         var fuel = info.KartInfoList?.GetValueOrDefault(info.UseKartInfo)?.Fuel ?? 0;
@@ -149,6 +166,12 @@ public static class LoginFeature
         if (!lobby.Store.HasUserNumbered(request.AccountIdx))
         {
             return new() { Result = Result.NotFoundUser };
+        }
+
+        // The chat joins an account only while that account is logged in on the lobby.
+        if (lobby.Store.AccountIdNumbered(request.AccountIdx) is not { } account || !lobby.LobbyConnectionsOf(account).Any())
+        {
+            return new() { Result = Result.InvalidRequest };
         }
 
         lobby.BindChatAccount(connection, request.AccountIdx);

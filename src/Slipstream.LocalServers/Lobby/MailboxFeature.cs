@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -8,7 +7,8 @@ using Slipstream.Game.Protocol.Records.Shared;
 namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
-/// The lobby's mailbox. Every player starts with the mails of <see cref="MailRules.Seed"/>; 4050 delivers it, then 5056
+/// The lobby's mailbox, kept in the account store beside each user (<see cref="MailboxRecord"/>), so a claim counts once
+/// across restarts and the seeded mails are not given again. Every player starts with the mails of <see cref="MailRules.Seed"/>; 4050 delivers it, then 5056
 /// with the count of what it named: asked for ids only (the login's request), 3005 <see cref="NotifyMailIDs"/> names
 /// every mail with its read flag; asked for some ids, 3001 <see cref="NotifyMails"/> brings those of them the box holds;
 /// otherwise 3001 assigns the whole box. 4051 marks one read (5057) and 4054 takes one mail's attachment (5060) and
@@ -26,30 +26,32 @@ public static class MailboxFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        var boxes = new ConcurrentDictionary<string, List<Mail>>(StringComparer.Ordinal);
-        List<Mail> BoxOf(string account) => boxes.GetOrAdd(account, _ => MailRules.Seed(lobby.ServerNow));
-
         lobby.Lobby.On<RequestMails>(LobbyC2S.ProtocolCode.RequestMails, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMails, () => Deliver(lobby, connection, BoxOf, request), r => new ResponseMails { Result = r }));
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMails, () => Deliver(lobby, connection, request), r => new ResponseMails { Result = r }));
         lobby.Lobby.On<RequestMailRead>(LobbyC2S.ProtocolCode.RequestMailRead, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailRead, () => Read(lobby, connection, BoxOf, request),
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailRead, () => Read(lobby, connection, request),
                 r => new ResponseMailRead { Result = r, MailSN = request.MailSN }));
         lobby.Lobby.On<RequestMailRewardReceipt>(LobbyC2S.ProtocolCode.RequestMailRewardReceipt, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailRewardReceipt, () => Receive(lobby, connection, BoxOf, request),
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailRewardReceipt, () => Receive(lobby, connection, request),
                 r => new ResponseMailRewardReceipt { Result = r, MailSN = request.MailSN }));
         lobby.Lobby.On<RequestMailDeletion>(LobbyC2S.ProtocolCode.RequestMailDeletion, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailDeletion, () => Delete(lobby, connection, BoxOf, request),
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailDeletion, () => Delete(lobby, connection, request),
                 r => new ResponseMailDeletion { Result = r }));
         lobby.Lobby.On<RequestMailDeletionAll>(LobbyC2S.ProtocolCode.RequestMailDeletionAll, (connection, _) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailDeletionAll, () => DeleteAll(lobby, connection, BoxOf),
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailDeletionAll, () => DeleteAll(lobby, connection),
                 r => new ResponseMailDeletionAll { Result = r }));
         lobby.Lobby.On<RequestMailRewardReceiptAll>(LobbyC2S.ProtocolCode.RequestMailRewardReceiptAll, (connection, _) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailRewardReceiptAll, () => ReceiveAll(lobby, connection, BoxOf),
+            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailRewardReceiptAll, () => ReceiveAll(lobby, connection),
                 r => new ResponseMailRewardReceiptAll { Result = r }));
     }
 
+    /// <summary>Changes the account's stored box (seeded first when it never was) and the user in one transaction:
+    /// <paramref name="change"/> returns whether to store them; false when the account has no user.</summary>
+    private static bool Change(LobbyServices lobby, string account, Func<StoredUser, MailboxRecord, bool> change) =>
+        lobby.Store.UpdateUser<MailboxRecord>(account, MailboxRecord.Feature, (user, box) => box.Seed(lobby.ServerNow) | change(user, box));
+
     /// <summary>Pays every live, untaken attachment that fits under its ceiling; with none paid, the first ceiling met or <see cref="Result.AlReadyReward"/>.</summary>
-    private static ResponseMailRewardReceiptAll ReceiveAll(LobbyServices lobby, GameServerConnection connection, Func<string, List<Mail>> boxOf)
+    private static ResponseMailRewardReceiptAll ReceiveAll(LobbyServices lobby, GameServerConnection connection)
     {
         if (lobby.AccountOf(connection) is not { } account)
         {
@@ -57,52 +59,51 @@ public static class MailboxFeature
         }
 
         var now = lobby.ServerNow;
-        var box = boxOf(account);
-        lock (box)
+        var paid = new List<Mail>();
+        var firstRefusal = Result.AlReadyReward;
+        var found = Change(lobby, account, (user, box) =>
         {
-            var paid = new List<Mail>();
-            var firstRefusal = Result.AlReadyReward;
-            var found = lobby.Store.UpdateUser(account, user =>
+            (paid, firstRefusal) = ([], Result.AlReadyReward);
+            var currency = user.Info.Currency ??= new UserCurrency();
+            foreach (var mail in box.Mails.Where(m => m.RewardCategory != ItemCategory.None && !m.TakeFlag && m.ExpiredDate >= now))
             {
-                var currency = user.Info.Currency ??= new UserCurrency();
-                foreach (var mail in box.Where(m => m.RewardCategory != ItemCategory.None && !m.TakeFlag && m.ExpiredDate >= now))
+                var result = MailRules.Grant(currency, mail);
+                if (result == Result.Success)
                 {
-                    var result = MailRules.Grant(currency, mail);
-                    if (result == Result.Success)
-                    {
-                        paid.Add(mail);
-                    }
-                    else if (firstRefusal == Result.AlReadyReward)
-                    {
-                        firstRefusal = result;
-                    }
+                    paid.Add(mail);
                 }
-            });
-            if (!found)
-            {
-                return new ResponseMailRewardReceiptAll { Result = Result.InvalidRequest };
-            }
-
-            if (paid.Count == 0)
-            {
-                return new ResponseMailRewardReceiptAll { Result = firstRefusal };
+                else if (firstRefusal == Result.AlReadyReward)
+                {
+                    firstRefusal = result;
+                }
             }
 
             paid.ForEach(m => (m.TakeFlag, m.IsRead) = (true, true));
-            return new ResponseMailRewardReceiptAll
-            {
-                Result = Result.Success,
-                Mails = [.. paid.Select(m => m.SN)],
-                Rewards = [.. paid.Select(RewardOf)],
-            };
+            return paid.Count > 0;
+        });
+        if (!found && lobby.Store.FindUser(account) is null)
+        {
+            return new ResponseMailRewardReceiptAll { Result = Result.InvalidRequest };
         }
+
+        if (paid.Count == 0)
+        {
+            return new ResponseMailRewardReceiptAll { Result = firstRefusal };
+        }
+
+        return new ResponseMailRewardReceiptAll
+        {
+            Result = Result.Success,
+            Mails = [.. paid.Select(m => m.SN)],
+            Rewards = [.. paid.Select(RewardOf)],
+        };
     }
 
     /// <summary>
     /// Deletes the listed mails of the caller's own box, all or none: an unknown or expired one is
     /// <see cref="Result.NotFoundMail"/>, one whose attachment still waits (or unread without one) <see cref="Result.NotCondition"/>.
     /// </summary>
-    private static ResponseMailDeletion Delete(LobbyServices lobby, GameServerConnection connection, Func<string, List<Mail>> boxOf, RequestMailDeletion request)
+    private static ResponseMailDeletion Delete(LobbyServices lobby, GameServerConnection connection, RequestMailDeletion request)
     {
         var wanted = (request.Mails ?? []).Distinct().ToList();
         if (lobby.AccountOf(connection) is not { } account || wanted.Count == 0)
@@ -111,28 +112,20 @@ public static class MailboxFeature
         }
 
         var now = lobby.ServerNow;
-        var box = boxOf(account);
-        lock (box)
+        var result = Result.InvalidRequest;
+        Change(lobby, account, (_, box) =>
         {
-            var mails = wanted.Select(sn => box.Find(m => m.SN == sn && m.ExpiredDate >= now)).ToList();
-            if (mails.Contains(null))
-            {
-                return new ResponseMailDeletion { Result = Result.NotFoundMail };
-            }
-
-            if (!mails.TrueForAll(m => MailRules.CanDelete(m!)))
-            {
-                return new ResponseMailDeletion { Result = Result.NotCondition };
-            }
-
-            box.RemoveAll(mails.Contains);
-        }
-
-        return new ResponseMailDeletion { Result = Result.Success, Mails = wanted };
+            var mails = wanted.Select(sn => box.Mails.Find(m => m.SN == sn && m.ExpiredDate >= now)).ToList();
+            result = mails.Contains(null) ? Result.NotFoundMail
+                : !mails.TrueForAll(m => MailRules.CanDelete(m!)) ? Result.NotCondition
+                : Result.Success;
+            return result == Result.Success && box.Mails.RemoveAll(mails.Contains) > 0;
+        });
+        return result == Result.Success ? new ResponseMailDeletion { Result = Result.Success, Mails = wanted } : new ResponseMailDeletion { Result = result };
     }
 
     /// <summary>Deletes every live mail of the caller's box that may go, and lists them; with none, <see cref="Result.NotFoundMail"/>.</summary>
-    private static ResponseMailDeletionAll DeleteAll(LobbyServices lobby, GameServerConnection connection, Func<string, List<Mail>> boxOf)
+    private static ResponseMailDeletionAll DeleteAll(LobbyServices lobby, GameServerConnection connection)
     {
         if (lobby.AccountOf(connection) is not { } account)
         {
@@ -140,36 +133,33 @@ public static class MailboxFeature
         }
 
         var now = lobby.ServerNow;
-        var box = boxOf(account);
-        lock (box)
+        List<Mail> gone = [];
+        Change(lobby, account, (_, box) =>
         {
-            var gone = box.Where(m => m.ExpiredDate >= now && MailRules.CanDelete(m)).ToList();
-            if (gone.Count == 0)
-            {
-                return new ResponseMailDeletionAll { Result = Result.NotFoundMail };
-            }
-
-            box.RemoveAll(gone.Contains);
-            return new ResponseMailDeletionAll { Result = Result.Success, Mails = [.. gone.Select(m => m.SN)] };
-        }
+            gone = box.Mails.Where(m => m.ExpiredDate >= now && MailRules.CanDelete(m)).ToList();
+            return box.Mails.RemoveAll(gone.Contains) > 0;
+        });
+        return gone.Count == 0
+            ? new ResponseMailDeletionAll { Result = Result.NotFoundMail }
+            : new ResponseMailDeletionAll { Result = Result.Success, Mails = [.. gone.Select(m => m.SN)] };
     }
 
     private static RewardInfo RewardOf(Mail mail) =>
         new() { RewardDatas = [new RewardData { CategoryNo = mail.RewardCategory, ItemSerialNo = mail.RewardSN, ItemCnt = mail.RewardValue }] };
 
-    private static ResponseMails Deliver(LobbyServices lobby, GameServerConnection connection, Func<string, List<Mail>> boxOf, RequestMails request)
+    private static ResponseMails Deliver(LobbyServices lobby, GameServerConnection connection, RequestMails request)
     {
         if (lobby.AccountOf(connection) is not { } account)
         {
             return new ResponseMails { Result = Result.InvalidRequest };
         }
 
-        var box = boxOf(account);
-        List<Mail> mails;
-        lock (box)
+        List<Mail> mails = [];
+        Change(lobby, account, (_, box) =>
         {
-            mails = [.. box.Select(MailRules.Copy)];
-        }
+            mails = [.. box.Mails.Select(MailRules.Copy)];
+            return false;
+        });
 
         if (request.JustIDs)
         {
@@ -189,28 +179,32 @@ public static class MailboxFeature
         return new ResponseMails { Result = Result.Success, MailCount = mails.Count };
     }
 
-    private static ResponseMailRead Read(LobbyServices lobby, GameServerConnection connection, Func<string, List<Mail>> boxOf, RequestMailRead request)
+    private static ResponseMailRead Read(LobbyServices lobby, GameServerConnection connection, RequestMailRead request)
     {
         if (lobby.AccountOf(connection) is not { } account)
         {
             return new ResponseMailRead { Result = Result.InvalidRequest, MailSN = request.MailSN };
         }
 
-        var box = boxOf(account);
-        lock (box)
+        var known = false;
+        Change(lobby, account, (_, box) =>
         {
-            if (box.Find(m => m.SN == request.MailSN) is not { } mail)
+            var mail = box.Mails.Find(m => m.SN == request.MailSN);
+            known = mail is not null;
+            if (mail is null || mail.IsRead)
             {
-                return new ResponseMailRead { Result = Result.NotFoundMail, MailSN = request.MailSN };
+                return false;
             }
 
             mail.IsRead = true;
-        }
-
-        return new ResponseMailRead { Result = Result.Success, MailSN = request.MailSN };
+            return true;
+        });
+        return new ResponseMailRead { Result = known ? Result.Success : Result.NotFoundMail, MailSN = request.MailSN };
     }
 
-    private static ResponseMailRewardReceipt Receive(LobbyServices lobby, GameServerConnection connection, Func<string, List<Mail>> boxOf, RequestMailRewardReceipt request)
+    /// <summary>Takes one mail's attachment: the checks (the mail is there, alive, still holds its reward, which fits
+    /// under its ceiling), the payment and the taken flag are one transaction, so a claim counts once, across restarts too.</summary>
+    private static ResponseMailRewardReceipt Receive(LobbyServices lobby, GameServerConnection connection, RequestMailRewardReceipt request)
     {
         ResponseMailRewardReceipt Refuse(Result result) => new() { Result = result, MailSN = request.MailSN };
         if (lobby.AccountOf(connection) is not { } account)
@@ -219,46 +213,45 @@ public static class MailboxFeature
         }
 
         var now = lobby.ServerNow;
-        var box = boxOf(account);
-        lock (box)
+        var refusal = Result.InvalidRequest;
+        UserCurrency? balance = null;
+        Mail? taken = null;
+        Change(lobby, account, (user, box) =>
         {
-            if (box.Find(m => m.SN == request.MailSN) is not { } mail || mail.ExpiredDate < now)
+            if (box.Mails.Find(m => m.SN == request.MailSN) is not { } mail || mail.ExpiredDate < now)
             {
-                return Refuse(Result.NotFoundMail);
+                refusal = Result.NotFoundMail;
+                return false;
             }
 
             if (mail.RewardCategory == ItemCategory.None || mail.TakeFlag)
             {
-                return Refuse(Result.AlReadyReward);
+                refusal = Result.AlReadyReward;
+                return false;
             }
 
-            var refusal = Result.Success;
-            UserCurrency? balance = null;
-            var found = lobby.Store.UpdateUser(account, user =>
-            {
-                var currency = user.Info.Currency ??= new UserCurrency();
-                refusal = MailRules.Grant(currency, mail);
-                balance = currency;
-            });
-            if (!found)
-            {
-                return Refuse(Result.InvalidRequest);
-            }
-
+            var currency = user.Info.Currency ??= new UserCurrency();
+            refusal = MailRules.Grant(currency, mail);
             if (refusal != Result.Success)
             {
-                return Refuse(refusal);
+                return false;
             }
 
-            mail.TakeFlag = true;
-            mail.IsRead = true;
-            return new ResponseMailRewardReceipt
-            {
-                Result = Result.Success,
-                MailSN = mail.SN,
-                Currency = balance,
-                Rewards = [RewardOf(mail)],
-            };
+            (mail.TakeFlag, mail.IsRead) = (true, true);
+            (balance, taken) = (currency, mail);
+            return true;
+        });
+        if (taken is null)
+        {
+            return Refuse(refusal);
         }
+
+        return new ResponseMailRewardReceipt
+        {
+            Result = Result.Success,
+            MailSN = taken.SN,
+            Currency = balance,
+            Rewards = [RewardOf(taken)],
+        };
     }
 }

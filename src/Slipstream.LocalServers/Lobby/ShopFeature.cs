@@ -15,6 +15,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// new balance, history and premium points; a gacha product also fills the running gacha event's gauge
 /// (<see cref="GachaAchieveRules"/>). A connection that has not logged in is refused with
 /// <see cref="Result.InvalidRequest"/>; a refusal changes nothing. Lobby faults apply by request id.
+/// A product is sold only from a row (a daily deals slot too) whose level window, OffConditionDown to OffConditionUp, holds
+/// the player's level, and only within the row's purchase limit (<see cref="ShopRules.Limit(ShopDataTable)"/>; a daily
+/// slot's count per day; a driver's or kit's shop row's first count, over the player's every purchase).
 /// The daily and weekly purchase limits and a premium season's shop end are judged on the lobby's server time
 /// (<see cref="LobbyServices.ServerNow"/>), the time the game's daily reset reads, and a purchase is stamped with it: the limit renews when the
 /// game's day turns, not an offset later.
@@ -100,8 +103,9 @@ public static class ShopFeature
                 (limit, windowEnd) = ShopRules.Limit(row);
                 break;
             case ProductBuyType.DailyShop:
+                // The slot of the player's deals that sells the product, in the slot's level window.
                 var daily = Tables.Row<DailyShopDataTable>(info.UserShopInfo?.DailyShopIdx ?? 0);
-                var at = daily?.ProductID.IndexOf(request.ProductSN) ?? -1;
+                var at = daily is null ? -1 : Enumerable.Range(0, daily.ProductID.Count).FirstOrDefault(i => daily.ProductID[i] == request.ProductSN && ShopRules.InLevelWindow(daily, i, info.Level), -1);
                 if (daily is null || at < 0 || at >= daily.PurchaseRestriction.Count)
                 {
                     return Result.NotFoundTableData;
@@ -121,13 +125,13 @@ public static class ShopFeature
                 (limit, windowEnd) = ShopRules.Limit(premium.PurchaseRestrictionType, premium.PurchaseRestriction);
                 break;
             case ProductBuyType.Driver or ProductBuyType.Kit:
-                // A driver's races or a kit: the first product of its shop row, without a limit.
-                if (!SellsItem(request.ProductBuy, request.ProductSN))
+                // A driver's races or a kit: the first product of its shop row, limited as the row's first count says.
+                if (ShopRowSelling(request.ProductBuy, request.ProductSN) is not { } shopRow)
                 {
                     return Result.NotFoundTableData;
                 }
 
-                (limit, windowEnd) = (-1, null);
+                (limit, windowEnd) = (ShopRules.ItemShopLimit(shopRow), null);
                 break;
             case ProductBuyType.Event:
                 var offer = EventShopRules.Check(book, request.ShopEventSchedule, request.ProductSN, request.BuyCount, now);
@@ -165,10 +169,13 @@ public static class ShopFeature
         return ShopRules.TrySpend(trial, (MoneyType)product.MoneyType, ShopRules.UnitPrice(product) * request.BuyCount, out var refusal) ? Result.Success : refusal;
     }
 
-    /// <summary>Whether <paramref name="productSN"/> is the product some driver (or kit) row sells.</summary>
-    private static bool SellsItem(ProductBuyType type, int productSN) => type == ProductBuyType.Driver
-        ? Tables.Rows<DriverDataTable>().Any(d => ExtensionFunctions.GetDriverShopProduct(d.SerialNo)?.SerialNo == productSN)
-        : Tables.Rows<KitDataTable>().Any(k => ExtensionFunctions.GetKitShopProduct(k.SerialNo)?.SerialNo == productSN);
+    /// <summary>The purchase limits of the "DriverKartShop" (or "KitShop") row whose first product is <paramref name="productSN"/>
+    /// and that some driver (or kit) is sold by; none when no row sells it.</summary>
+    private static List<int>? ShopRowSelling(ProductBuyType type, int productSN) => type == ProductBuyType.Driver
+        ? Tables.Rows<DriverDataTable>().Where(d => ExtensionFunctions.GetDriverShopProduct(d.SerialNo)?.SerialNo == productSN)
+            .Select(d => Tables.Row<DriverKartShopDataTable>(d.DriverKartShopNo)?.PurchaseRestriction).FirstOrDefault(r => r is not null)
+        : Tables.Rows<KitDataTable>().Where(k => ExtensionFunctions.GetKitShopProduct(k.SerialNo)?.SerialNo == productSN)
+            .Select(k => Tables.Row<KitShopDataTable>(k.KitShopNo)?.PurchaseRestriction).FirstOrDefault(r => r is not null);
 
     private static void Record(UserShopInfo shop, RequestBuyProduct request, Func<DateTime, DateTime>? windowEnd, DateTime now)
     {

@@ -19,7 +19,11 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>The price is the unit price (SaleValue when SaleRatio is set, else MoneyCount) times the count, in silver, gold
 /// (free gold spent first), race tickets (free first) or premium points. Store money, Matic and pass tickets are not sold
 /// here (<see cref="Result.InvalidRequest"/>); a short balance is <see cref="Result.LackCurrency"/>.</item>
-/// <item>A limit of -1 is none. Otherwise the purchases within the limit's window plus the count may not pass it
+/// <item>A listing is seen by the levels from its OffConditionDown to its OffConditionUp, both included: a "DailyShop"
+/// position by its own entries of the two lists (an entry the lists lack bounds nothing), a row below or above the
+/// player's level sells nothing (<see cref="Result.NotFoundTableData"/>).</item>
+/// <item>A limit of -1 is none. A driver's or kit's product is limited by the first count of its "DriverKartShop" or
+/// "KitShop" row over every purchase of it, a count of 0 or less (the sample rows' 0) being none. Otherwise the purchases within the limit's window plus the count may not pass it
 /// (<see cref="Result.NotPurchase"/>). The window: Custom (type 5) packs the days in bits 20 and up; Daily ends at the next
 /// UTC midnight after the first purchase, Weekly after 7 days, Monthly after 30, Yearly after 365; None never ends. A
 /// window that has ended starts again from 0 at this purchase.</item>
@@ -38,6 +42,22 @@ public static class ShopRules
 
     /// <summary>The price of one unit of a product.</summary>
     public static long UnitPrice(ProductDataTable product) => product.SaleRatio != 0 ? product.SaleValue : product.MoneyCount;
+
+    /// <summary>Whether position <paramref name="at"/> of a daily deals row is seen at <paramref name="level"/>.</summary>
+    public static bool InLevelWindow(DailyShopDataTable row, int at, int level)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        var lowest = at < row.OffConditionDown.Count ? row.OffConditionDown[at] : int.MinValue;
+        var highest = at < row.OffConditionUp.Count ? row.OffConditionUp[at] : int.MaxValue;
+        return lowest <= level && level <= highest;
+    }
+
+    /// <summary>The limit of a driver's or kit's shop row: its first count, none (-1) when it is 0 or less or missing.</summary>
+    public static int ItemShopLimit(IReadOnlyList<int> purchaseRestriction)
+    {
+        ArgumentNullException.ThrowIfNull(purchaseRestriction);
+        return purchaseRestriction is [> 0 and var count, ..] ? count : -1;
+    }
 
     /// <summary>The limit of a listing (-1 = none) and the length of its window (null = never ends).</summary>
     public static (int Limit, Func<DateTime, DateTime>? WindowEnd) Limit(ShopDataTable row)

@@ -22,7 +22,7 @@ public static partial class SocialFeature
         /// <summary>A member with the right invites a player by account number (<see cref="SocialRules"/>).</summary>
         public (ResponseClubInvitation, Action?) Invite(string account, RequestClubInvitation request)
         {
-            lock (book.Gate)
+            return book.Change<(ResponseClubInvitation, Action?)>(() =>
             {
                 if (ClubOf(account) is not { } club || club.Members.Find(m => m.AccountId == account) is not { } me)
                 {
@@ -56,18 +56,18 @@ public static partial class SocialFeature
 
                 club.Invitations.Add(new ClubBook.Invitee(guestId, guest.No, me.AccountSN, Now));
                 return (new() { Result = Result.Success }, null);
-            }
+            });
         }
 
         /// <summary>The clubs that invited the player and wait for its answer.</summary>
         public (ResponseClubInvitationList, Action?) Invitations(string account, RequestClubInvitationList request)
         {
-            lock (book.Gate)
+            return book.Change<(ResponseClubInvitationList, Action?)>(() =>
             {
                 var sn = lobby.Store.FindUser(account)?.Info.No ?? 0;
                 var items = book.All.Where(c => c.Invitations.Exists(i => i.AccountSN == sn)).OrderBy(c => c.SN).Select(ListItemOf).ToArray();
                 return (new() { Result = Result.Success, Items = items }, null);
-            }
+            });
         }
 
         /// <summary>The player takes a club's invitation: it joins as a general member, the members hear 3407 and
@@ -79,7 +79,7 @@ public static partial class SocialFeature
                 return (new() { Result = Result.InvalidRequest }, null);
             }
 
-            lock (book.Gate)
+            return book.Change<(ResponseClubInvitationAccept, Action?)>(() =>
             {
                 if (user.Info.ClubSN != 0 && book.Find(user.Info.ClubSN) is not null)
                 {
@@ -121,19 +121,19 @@ public static partial class SocialFeature
                         SendLobby(target, new NotifyClubFeed { Items = [feed] });
                     }
                 });
-            }
+            });
         }
 
         /// <summary>The player turns a club's invitation down; the club may invite again.</summary>
         public (ResponseClubInvitationReject, Action?) RejectInvitation(string account, RequestClubInvitationReject request)
         {
-            lock (book.Gate)
+            return book.Change<(ResponseClubInvitationReject, Action?)>(() =>
             {
                 var sn = lobby.Store.FindUser(account)?.Info.No ?? 0;
                 return book.Find(request.ClubSN) is { } club && club.Invitations.RemoveAll(i => i.AccountSN == sn) > 0
                     ? (new() { Result = Result.Success, ClubSN = club.SN }, null)
                     : (new() { Result = Result.NotFoundData }, null);
-            }
+            });
         }
     }
 }

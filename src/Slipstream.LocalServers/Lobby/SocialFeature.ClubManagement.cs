@@ -26,7 +26,7 @@ public static partial class SocialFeature
         /// <summary>Sets another member's grade (<see cref="SocialRules.GradeChangeRefusal"/>); every member hears 3412.</summary>
         public (ResponseClubMemberGradeChange, Action?) ChangeGrade(string account, RequestClubMemberGradeChange request)
         {
-            lock (book.Gate)
+            return book.Change<(ResponseClubMemberGradeChange, Action?)>(() =>
             {
                 if (ClubOf(account) is not { } club || club.Members.Find(m => m.AccountId == account) is not { } me)
                 {
@@ -54,14 +54,14 @@ public static partial class SocialFeature
                         SendLobby(member, new NotifyClubFeed { Items = [feed] });
                     }
                 });
-            }
+            });
         }
 
         /// <summary>Sends a member of a lower grade out (<see cref="SocialRules.KickRefusal"/>): the expelled player is
         /// left without a club and hears 3406, the others 3407, and the chat room hears the leave.</summary>
         public (ResponseClubKick, Action?) Kick(string account, RequestClubKick request)
         {
-            lock (book.Gate)
+            return book.Change<(ResponseClubKick, Action?)>(() =>
             {
                 if (ClubOf(account) is not { } club || club.Members.Find(m => m.AccountId == account) is not { } me)
                 {
@@ -102,14 +102,14 @@ public static partial class SocialFeature
                         listener.Send(new NotifyClubLeaveChatRoom { LeaveMemberAccountSN = target.AccountSN });
                     }
                 });
-            }
+            });
         }
 
         /// <summary>Hands the mastership to another member (<see cref="SocialRules.MasterChangeRefusal"/>): the old owner
         /// becomes crew; every member hears 3403.</summary>
         public (ResponseClubMasterChange, Action?) ChangeMaster(string account, RequestClubMasterChange request)
         {
-            lock (book.Gate)
+            return book.Change<(ResponseClubMasterChange, Action?)>(() =>
             {
                 if (ClubOf(account) is not { } club || club.Members.Find(m => m.AccountId == account) is not { } me)
                 {
@@ -137,14 +137,14 @@ public static partial class SocialFeature
                         SendLobby(member, new NotifyClubFeed { Items = [feed] });
                     }
                 });
-            }
+            });
         }
 
         /// <summary>Raises the club one level (<see cref="SocialRules.PromotionRefusal"/>): the level's price leaves the
         /// club's money, its points stay.</summary>
         public (ResponseClubGradeUpward, Action?) Promote(string account, RequestClubGradeUpward request)
         {
-            lock (book.Gate)
+            return book.Change<(ResponseClubGradeUpward, Action?)>(() =>
             {
                 if (ClubOf(account) is not { } club || club.Members.Find(m => m.AccountId == account) is not { } me)
                 {
@@ -168,7 +168,7 @@ public static partial class SocialFeature
                         SendLobby(member, new NotifyClubFeed { Items = [feed] });
                     }
                 });
-            }
+            });
         }
     }
 }

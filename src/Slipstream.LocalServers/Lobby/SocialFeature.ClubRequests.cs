@@ -43,18 +43,18 @@ public static partial class SocialFeature
         /// <summary>The clubs the player's sign-ups wait on.</summary>
         public (ResponseClubSignUpList, Action?) SignUpList(string account, RequestClubSignUpList request)
         {
-            lock (book.Gate)
+            return book.Change<(ResponseClubSignUpList, Action?)>(() =>
             {
                 var sn = lobby.Store.FindUser(account)?.Info.No ?? 0;
                 var items = book.All.Where(c => c.Requests.Exists(r => r.AccountSN == sn)).OrderBy(c => c.SN).Select(ListItemOf).ToArray();
                 return (new() { Result = Result.Success, Items = items }, null);
-            }
+            });
         }
 
         /// <summary>The player withdraws a sign-up; the members who answer sign-ups hear so.</summary>
         public (ResponseClubSignUpCancel, Action?) CancelSignUp(string account, RequestClubSignUpCancel request)
         {
-            lock (book.Gate)
+            return book.Change<(ResponseClubSignUpCancel, Action?)>(() =>
             {
                 var sn = lobby.Store.FindUser(account)?.Info.No ?? 0;
                 if (book.Find(request.ClubSN) is not { } club || club.Requests.RemoveAll(r => r.AccountSN == sn) == 0)
@@ -64,13 +64,13 @@ public static partial class SocialFeature
 
                 var told = Answerers(club);
                 return (new() { Result = Result.Success, ClubSN = club.SN }, () => Tell(told, new NotifyClubSignUpCancel { AccountSN = sn }));
-            }
+            });
         }
 
         /// <summary>The club's waiting sign-ups, for a member who answers them: the count, then the list as its own notice.</summary>
         public (ResponseClubRequestedSelect, Action?) Requested(string account, RequestClubRequestedSelect request)
         {
-            lock (book.Gate)
+            return book.Change<(ResponseClubRequestedSelect, Action?)>(() =>
             {
                 if (Answerer(account) is not var (club, refusal))
                 {
@@ -84,14 +84,14 @@ public static partial class SocialFeature
 
                 var items = club.Requests.Select(r => new ClubRequestedListViewItem { AccountSN = r.AccountSN, Profile = ProfileOf(r.AccountId) }).ToArray();
                 return (new() { Result = Result.Success, Count = items.Length }, () => SendLobby(account, new NotifyClubRequested { Items = items }));
-            }
+            });
         }
 
         /// <summary>Takes a waiting applicant into the club: the applicant hears 3410, the members 3407 and 3402, and
         /// the applicant's other sign-ups end.</summary>
         public (ResponseClubRequestedAccept, Action?) Accept(string account, RequestClubRequestedAccept request)
         {
-            lock (book.Gate)
+            return book.Change<(ResponseClubRequestedAccept, Action?)>(() =>
             {
                 if (Answerer(account) is not var (club, refusal))
                 {
@@ -133,13 +133,13 @@ public static partial class SocialFeature
 
                     SendLobby(applicant.AccountId, new NotifyClubRequestedAccept { ClubSN = sn });
                 });
-            }
+            });
         }
 
         /// <summary>Refuses a waiting applicant; the applicant's list no longer names the club.</summary>
         public (ResponseClubRequestedReject, Action?) Reject(string account, RequestClubRequestedReject request)
         {
-            lock (book.Gate)
+            return book.Change<(ResponseClubRequestedReject, Action?)>(() =>
             {
                 if (Answerer(account) is not var (club, refusal))
                 {
@@ -154,13 +154,13 @@ public static partial class SocialFeature
                 return club.Requests.RemoveAll(r => r.AccountSN == request.TargetAccountSN) == 0
                     ? (new() { Result = Result.NotFoundData }, null)
                     : (new() { Result = Result.Success }, null);
-            }
+            });
         }
 
         /// <summary>Sets the club's state for a member with the right; every member hears the new state.</summary>
         public (ResponseClubStateChange, Action?) ChangeState(string account, RequestClubStateChange request)
         {
-            lock (book.Gate)
+            return book.Change<(ResponseClubStateChange, Action?)>(() =>
             {
                 if (ClubOf(account) is not { } club || club.MemberOf(lobby.Store.FindUser(account)?.Info.No ?? 0) is not { } me)
                 {
@@ -181,7 +181,7 @@ public static partial class SocialFeature
                 var notice = new NotifyClubStateChange { ClubSN = club.SN, State = request.State };
                 var members = club.Members.Select(m => m.AccountId).ToList();
                 return (new() { Result = Result.Success }, () => Tell(members, notice));
-            }
+            });
         }
 
         /// <summary>The member's club, with 1083 when the member may not answer sign-ups; null without a club.</summary>

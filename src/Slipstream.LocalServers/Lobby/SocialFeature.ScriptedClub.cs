@@ -26,7 +26,7 @@ public static partial class SocialFeature
             }
 
             var owner = ScriptedUser(lobby, Friends.ScriptedFriendKey, friendName);
-            lock (book.Gate)
+            book.Change(() =>
             {
                 _scriptedOwner ??= lobby.Store.AccountIdNumbered(owner.No);
                 if (book.All.Any(c => string.Equals(c.Name, name, StringComparison.OrdinalIgnoreCase)) || lobby.Store.AccountIdNumbered(owner.No) is not { } ownerAccount)
@@ -38,7 +38,7 @@ public static partial class SocialFeature
                 club.Members.Add(new ClubBook.Member(ownerAccount, owner.No, ClubMemberGrade.Owner, Now) { DonationPoint = ScriptedOwnerDonation, ActivityPoint = ScriptedOwnerDonation });
                 club.Points = ScriptedOwnerDonation;
                 lobby.Store.UpdateUser(ownerAccount, u => u.Info.ClubSN = club.SN);
-            }
+            });
         }
 
         /// <summary>

@@ -33,7 +33,7 @@ public static partial class SocialFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        var clubs = new Clubs(lobby, new ClubBook());
+        var clubs = new Clubs(lobby, new ClubBook(lobby.Store));
         On<RequestClubCreate, ResponseClubCreate>(lobby, LobbyC2S.ProtocolCode.RequestClubCreate, clubs.Create, r => new() { Result = r });
         On<RequestClubMainInfo, ResponseClubMainInfo>(lobby, LobbyC2S.ProtocolCode.RequestClubMainInfo, clubs.MainInfo, r => new() { Result = r });
         On<RequestClubBoardSelect, ResponseClubBoardSelect>(lobby, LobbyC2S.ProtocolCode.RequestClubBoardSelect, clubs.Board, r => new() { Result = r });
@@ -91,28 +91,27 @@ public static partial class SocialFeature
 
         private DateTime Now => lobby.ServerNow;
 
+        /// <summary>Founds a club: the checks of the player's record (no club yet, the level, the price in gold) and the
+        /// payment are one step of the book and the store, so two foundings (or a founding and a purchase) on two
+        /// connections at once never both spend the same gold or make two clubs of one player.</summary>
         public (ResponseClubCreate, Action?) Create(string account, RequestClubCreate request)
         {
-            if (lobby.Store.FindUser(account) is not { } user)
-            {
-                return (new() { Result = Result.InvalidRequest }, null);
-            }
-
             var words = SocialRules.Words();
-            var info = user.Info;
-            var refusal = info.ClubSN != 0 ? Result.AlreadyJoinClub
-                : info.Level < SocialRules.CreateLevel ? Result.LackLevel
-                : !SocialRules.IsNameOrTag(request.Name, SocialRules.MaxNameLength) || !SocialRules.IsNameOrTag(request.Tag, SocialRules.MaxTagLength) || (request.Description?.Length ?? 0) > SocialRules.MaxDescriptionLength ? Result.InvalidRequest
-                : SocialRules.HasForbiddenWord(words, request.Name) || SocialRules.HasForbiddenWord(words, request.Tag) || SocialRules.HasForbiddenWord(words, request.Description) ? Result.IncludeProhibitWord
-                : (info.Currency?.Gold ?? 0) < SocialRules.ClubPrice ? Result.LackCurrency
-                : Result.Success;
-            lock (book.Gate)
+            return book.Change<(ResponseClubCreate, Action?)>(() =>
             {
-                if (refusal == Result.Success && book.All.Any(c => string.Equals(c.Name, request.Name, StringComparison.OrdinalIgnoreCase)))
+                if (lobby.Store.FindUser(account) is not { } user)
                 {
-                    refusal = Result.DuplicateClubName;
+                    return (new() { Result = Result.InvalidRequest }, null);
                 }
 
+                var info = user.Info;
+                var refusal = info.ClubSN != 0 ? Result.AlreadyJoinClub
+                    : info.Level < SocialRules.CreateLevel ? Result.LackLevel
+                    : !SocialRules.IsNameOrTag(request.Name, SocialRules.MaxNameLength) || !SocialRules.IsNameOrTag(request.Tag, SocialRules.MaxTagLength) || (request.Description?.Length ?? 0) > SocialRules.MaxDescriptionLength ? Result.InvalidRequest
+                    : SocialRules.HasForbiddenWord(words, request.Name) || SocialRules.HasForbiddenWord(words, request.Tag) || SocialRules.HasForbiddenWord(words, request.Description) ? Result.IncludeProhibitWord
+                    : (info.Currency?.Gold ?? 0) < SocialRules.ClubPrice ? Result.LackCurrency
+                    : book.All.Any(c => string.Equals(c.Name, request.Name, StringComparison.OrdinalIgnoreCase)) ? Result.DuplicateClubName
+                    : Result.Success;
                 if (refusal != Result.Success)
                 {
                     return (new() { Result = refusal }, null);
@@ -132,7 +131,7 @@ public static partial class SocialFeature
                     left = currency;
                 });
                 return (new() { Result = Result.Success, ClubSN = club.SN, Currency = left }, EndRequestsOf(info.No));
-            }
+            });
         }
 
         /// <summary>
@@ -142,18 +141,18 @@ public static partial class SocialFeature
         /// </summary>
         public void DropLostMembership(string account)
         {
-            lock (book.Gate)
+            book.Change(() =>
             {
                 if (lobby.Store.FindUser(account)?.Info.ClubSN is { } sn and not 0 && ClubOf(account) is null)
                 {
                     lobby.Store.UpdateUser(account, u => u.Info.ClubSN = u.Info.ClubSN == sn ? 0 : u.Info.ClubSN);
                 }
-            }
+            });
         }
 
         public (ResponseClubMainInfo, Action?) MainInfo(string account, RequestClubMainInfo request)
         {
-            lock (book.Gate)
+            return book.Change<(ResponseClubMainInfo, Action?)>(() =>
             {
                 if (ClubOf(account) is not { } club)
                 {
@@ -176,22 +175,22 @@ public static partial class SocialFeature
                     ClubMoney = club.Money,
                     ClubPoint = club.Points,
                 }, null);
-            }
+            });
         }
 
         public (ResponseClubBoardSelect, Action?) Board(string account, RequestClubBoardSelect request)
         {
-            lock (book.Gate)
+            return book.Change<(ResponseClubBoardSelect, Action?)>(() =>
             {
                 return ClubOf(account) is { } club
                     ? (new() { Result = Result.Success, Items = [.. club.Board.Select(Copy)] }, null)
                     : (new() { Result = Result.NotClubMember }, null);
-            }
+            });
         }
 
         public (ResponseClubBoardInsert, Action?) Post(string account, RequestClubBoardInsert request)
         {
-            lock (book.Gate)
+            return book.Change<(ResponseClubBoardInsert, Action?)>(() =>
             {
                 if (ClubOf(account) is not { } club || club.Members.Find(m => m.AccountId == account) is not { } me)
                 {
@@ -242,12 +241,12 @@ public static partial class SocialFeature
                         SendLobby(member, new MergeClubBoard { ClubSN = sn, UpsertItem = Copy(post) });
                     }
                 });
-            }
+            });
         }
 
         public (ResponseClubFeedSelect, Action?) Feed(string account, RequestClubFeedSelect request)
         {
-            lock (book.Gate)
+            return book.Change<(ResponseClubFeedSelect, Action?)>(() =>
             {
                 if (ClubOf(account) is not { } club)
                 {
@@ -256,7 +255,7 @@ public static partial class SocialFeature
 
                 var feeds = club.Feeds.ToArray();
                 return (new() { Result = Result.Success }, () => SendLobby(account, new NotifyClubFeed { Items = feeds }));
-            }
+            });
         }
 
         public (ResponseClubSignUp, Action?) SignUp(string account, RequestClubSignUp request)
@@ -266,7 +265,7 @@ public static partial class SocialFeature
                 return (new() { Result = Result.InvalidRequest }, null);
             }
 
-            lock (book.Gate)
+            return book.Change<(ResponseClubSignUp, Action?)>(() =>
             {
                 if (user.Info.ClubSN != 0 && book.Find(user.Info.ClubSN) is not null)
                 {
@@ -313,7 +312,7 @@ public static partial class SocialFeature
                         SendLobby(target, new NotifyClubFeed { Items = [feed] });
                     }
                 });
-            }
+            });
         }
 
         /// <summary>Clubs whose name or tag holds the text (letter case aside), as one page of results.</summary>
@@ -326,7 +325,7 @@ public static partial class SocialFeature
                 return (new() { Result = Result.InvalidRequest }, null);
             }
 
-            lock (book.Gate)
+            return book.Change<(ResponseClubSearch, Action?)>(() =>
             {
                 var found = book.All
                     .Where(c => c.Name.Contains(text, StringComparison.OrdinalIgnoreCase) || c.Tag.Contains(text, StringComparison.OrdinalIgnoreCase))
@@ -335,14 +334,14 @@ public static partial class SocialFeature
                     .Select(ListItemOf)
                     .ToArray();
                 return (new() { Result = Result.Success }, () => SendLobby(account, new NotifyClubSearchPage { Items = found }));
-            }
+            });
         }
 
         /// <summary>Open clubs with room, the newest first.</summary>
         public (ResponseClubRecommend, Action?) Recommend(string account, RequestClubRecommend request)
         {
             EnsureScriptedClub();
-            lock (book.Gate)
+            return book.Change<(ResponseClubRecommend, Action?)>(() =>
             {
                 var items = book.All
                     .Where(c => c.State == ClubState.Open && c.Members.Count < SocialRules.MaxMembers(c.Grade) && c.Members.TrueForAll(m => m.AccountId != account))
@@ -351,12 +350,12 @@ public static partial class SocialFeature
                     .Select(ListItemOf)
                     .ToArray();
                 return (new() { Result = Result.Success, Items = items }, null);
-            }
+            });
         }
 
         public (ResponseClubLeave, Action?) Leave(string account, RequestClubLeave request)
         {
-            lock (book.Gate)
+            return book.Change<(ResponseClubLeave, Action?)>(() =>
             {
                 if (ClubOf(account) is not { } club || club.Members.Find(m => m.AccountId == account) is not { } me)
                 {
@@ -396,14 +395,14 @@ public static partial class SocialFeature
                         listener.Send(new NotifyClubLeaveChatRoom { LeaveMemberAccountSN = me.AccountSN });
                     }
                 });
-            }
+            });
         }
 
         /// <summary>Dissolves the club (<see cref="SocialRules.MayDissolve"/>): every member is left without a club, the
         /// others hear 3411, and the chat room closes.</summary>
         public (ResponseClubDestroy, Action?) Destroy(string account, RequestClubDestroy request)
         {
-            lock (book.Gate)
+            return book.Change<(ResponseClubDestroy, Action?)>(() =>
             {
                 if (ClubOf(account) is not { } club || club.Members.Find(m => m.AccountId == account) is not { } me)
                 {
@@ -438,7 +437,7 @@ public static partial class SocialFeature
                         SendLobby(other, new NotifyClubDestroy());
                     }
                 });
-            }
+            });
         }
 
         /// <summary>A donation in a money by the server's own amounts (<see cref="SocialRules.DonationOf"/>): the
@@ -451,7 +450,7 @@ public static partial class SocialFeature
                 return (new() { Result = Result.InvalidRequest }, null);
             }
 
-            lock (book.Gate)
+            return book.Change<(ResponseClubDonation, Action?)>(() =>
             {
                 if (ClubOf(account) is not { } club || club.Members.Find(m => m.AccountId == account) is not { } me)
                 {
@@ -503,7 +502,7 @@ public static partial class SocialFeature
                     TotalClubMoney = club.Money,
                     RewardClubActivePoint = points,
                 }, null);
-            }
+            });
         }
 
         /// <summary>The member's donations of this server day; a new day starts at none.</summary>
@@ -512,7 +511,7 @@ public static partial class SocialFeature
         /// <summary>Enters the club's room: the joiner hears who is there (itself last), the others hear of the joiner.</summary>
         public (ResponseClubJoinChatRoom, Action?) JoinRoom(GameServerConnection connection, long account, RequestClubJoinChatRoom request)
         {
-            lock (book.Gate)
+            return book.Change<(ResponseClubJoinChatRoom, Action?)>(() =>
             {
                 if (book.Find(request.ClubSN) is not { } club || club.MemberOf(account) is null)
                 {
@@ -532,23 +531,23 @@ public static partial class SocialFeature
                         other.Connection.Send(new NotifyClubJoinChatRoom { JoinMamberAccounts = [account] });
                     }
                 });
-            }
+            });
         }
 
         public (ResponseClubLeaveChatRoom, Action?) LeaveRoom(GameServerConnection connection, long account, RequestClubLeaveChatRoom request)
         {
-            lock (book.Gate)
+            return book.Change<(ResponseClubLeaveChatRoom, Action?)>(() =>
             {
                 var left = LeaveRooms(connection, account);
                 return (new() { Result = Result.Success }, left);
-            }
+            });
         }
 
         /// <summary>A line to the club's room, cut and masked; its sender is the connection's account, and a sender
         /// outside the room, or banned from chat now, is refused.</summary>
         public (ResponseClubChat, Action?) Chat(GameServerConnection connection, long account, RequestClubChat request)
         {
-            lock (book.Gate)
+            return book.Change<(ResponseClubChat, Action?)>(() =>
             {
                 if (book.Find(request.ClubSN) is not { } club || club.MemberOf(account) is not { } member || !RoomOf(club.SN).Exists(e => e.Connection == connection))
                 {
@@ -570,17 +569,13 @@ public static partial class SocialFeature
                         member.Connection.Send(line);
                     }
                 });
-            }
+            });
         }
 
         /// <summary>A chat connection that went away leaves its rooms.</summary>
         public void ChatClosed(GameServerConnection connection)
         {
-            Action? left;
-            lock (book.Gate)
-            {
-                left = LeaveRooms(connection, null);
-            }
+            var left = book.Change(() => LeaveRooms(connection, null));
 
             left?.Invoke();
         }

@@ -50,11 +50,11 @@ public static class StickerTradeFeature
         Rejected,
     }
 
-    /// <summary>The open trades of the server set; one lock guards them and the two stored players a change touches.</summary>
+    /// <summary>The open trades, in the account store; one step of the book (its lock and one store transaction) holds every
+    /// change of them with the two stored players it touches.</summary>
     private sealed class Book(LobbyServices lobby)
     {
-        private readonly object _gate = new();
-        private readonly List<Trade> _trades = [];
+        private readonly Shelf _shelf = new(lobby.Store);
 
         private DateTime Now => lobby.ServerNow;
 
@@ -80,7 +80,7 @@ public static class StickerTradeFeature
 
         public (ResponseStickerTrade, Action?) Offer(string account, RequestStickerTrade request)
         {
-            lock (_gate)
+            return _shelf.Book.Change<(ResponseStickerTrade, Action?)>(() =>
             {
                 var now = Now;
                 Expire(now);
@@ -90,7 +90,7 @@ public static class StickerTradeFeature
                     return (new() { Result = Result.TargetNotTradableState }, null);
                 }
 
-                if (_trades.Any(t => t.From == me.No || (t.To == me.No && t.From == partner.No) || (t.From == partner.No && t.To == me.No)))
+                if (_shelf.Trades.Any(t => t.From == me.No || (t.To == me.No && t.From == partner.No) || (t.From == partner.No && t.To == me.No)))
                 {
                     return (new() { Result = Result.AlReadyApproval }, null);
                 }
@@ -123,14 +123,14 @@ public static class StickerTradeFeature
                     return (answer, null);
                 }
 
-                _trades.Add(made);
+                _shelf.Trades.Add(made);
                 return (answer, Tell(made, now));
-            }
+            });
         }
 
         public (ResponseStickerTradeCancel, Action?) Cancel(string account, RequestStickerTradeCancel request)
         {
-            lock (_gate)
+            return _shelf.Book.Change<(ResponseStickerTradeCancel, Action?)>(() =>
             {
                 var me = lobby.Store.FindUser(account)!.Info.No;
                 Expire(Now);
@@ -141,12 +141,12 @@ public static class StickerTradeFeature
 
                 var back = Close(account, trade, trade.Source);
                 return (new() { Result = Result.Success, Rewards = back }, Gone(trade));
-            }
+            });
         }
 
         public (ResponseStickerTradeRejection, Action?) Reject(string account, RequestStickerTradeRejection request)
         {
-            lock (_gate)
+            return _shelf.Book.Change<(ResponseStickerTradeRejection, Action?)>(() =>
             {
                 var me = lobby.Store.FindUser(account)!.Info.No;
                 var now = Now;
@@ -158,12 +158,12 @@ public static class StickerTradeFeature
 
                 trade.State = TradeState.Rejected;
                 return (new() { Result = Result.Success }, Tell(trade, now));
-            }
+            });
         }
 
         public (ResponseStickerTradeAccept, Action?) Accept(string account, RequestStickerTradeAccept request)
         {
-            lock (_gate)
+            return _shelf.Book.Change<(ResponseStickerTradeAccept, Action?)>(() =>
             {
                 var now = Now;
                 Expire(now);
@@ -205,12 +205,12 @@ public static class StickerTradeFeature
 
                 trade.State = TradeState.Accepted;
                 return (answer, Tell(trade, now));
-            }
+            });
         }
 
         public (ResponseStickerTradeAcceptItemReceive, Action?) CollectAccepted(string account, RequestStickerTradeAcceptItemReceive request)
         {
-            lock (_gate)
+            return _shelf.Book.Change<(ResponseStickerTradeAcceptItemReceive, Action?)>(() =>
             {
                 var me = lobby.Store.FindUser(account)!.Info.No;
                 if (Find(me, request.TargetAccountIdx) is not { State: TradeState.Accepted } trade)
@@ -219,12 +219,12 @@ public static class StickerTradeFeature
                 }
 
                 return (new() { Result = Result.Success, Rewards = Close(account, trade, trade.Target) }, Gone(trade));
-            }
+            });
         }
 
         public (ResponseStickerTradeRejectionItemReceive, Action?) CollectRejected(string account, RequestStickerTradeRejectionItemReceive request)
         {
-            lock (_gate)
+            return _shelf.Book.Change<(ResponseStickerTradeRejectionItemReceive, Action?)>(() =>
             {
                 var me = lobby.Store.FindUser(account)!.Info.No;
                 Expire(Now);
@@ -234,13 +234,13 @@ public static class StickerTradeFeature
                 }
 
                 return (new() { Result = Result.Success, Rewards = Close(account, trade, trade.Source) }, Gone(trade));
-            }
+            });
         }
 
         /// <summary>An expired trade leaves: its requester gets the offer back; the partner only drops it from view.</summary>
         public (ResponseStickerTradeDeletion, Action?) Delete(string account, RequestStickerTradeDeletion request)
         {
-            lock (_gate)
+            return _shelf.Book.Change<(ResponseStickerTradeDeletion, Action?)>(() =>
             {
                 var now = Now;
                 var me = lobby.Store.FindUser(account)!.Info.No;
@@ -256,7 +256,7 @@ public static class StickerTradeFeature
                 }
 
                 return (new() { Result = Result.Success, Rewards = [] }, () => SendTo(me, new MergeStickerTradeInfo { DeleteTradeInfos = [request.TargetAccountIdx] }));
-            }
+            });
         }
 
         /// <summary>The account's trades as it sees them, after a login.</summary>
@@ -267,19 +267,18 @@ public static class StickerTradeFeature
                 return;
             }
 
-            MergeStickerTradeInfo merge;
-            lock (_gate)
+            var merge = _shelf.Book.Change(() =>
             {
                 var now = Now;
                 Expire(now);
-                merge = new MergeStickerTradeInfo
+                return new MergeStickerTradeInfo
                 {
-                    UpsertTradeInfos = _trades.Select(t => (t.Other(me.No), ViewOf(t, me.No, now))).Where(v => v.Item2 is not null)
+                    UpsertTradeInfos = _shelf.Trades.Select(t => (t.Other(me.No), ViewOf(t, me.No, now))).Where(v => v.Item2 is not null)
                         .ToDictionary(v => v.Item1, v => v.Item2!),
                 };
-            }
+            });
 
-            if (merge.UpsertTradeInfos.Count > 0)
+            if (merge.UpsertTradeInfos is { Count: > 0 })
             {
                 connection.Send(merge);
             }
@@ -288,7 +287,7 @@ public static class StickerTradeFeature
         /// <summary>Requests past their expiry count as rejected from now on.</summary>
         private void Expire(DateTime now)
         {
-            foreach (var trade in _trades.Where(t => t.State == TradeState.Pending && t.Expires <= now).ToList())
+            foreach (var trade in _shelf.Trades.Where(t => t.State == TradeState.Pending && t.Expires <= now).ToList())
             {
                 trade.State = TradeState.Rejected;
                 Tell(trade, now)();
@@ -300,7 +299,7 @@ public static class StickerTradeFeature
         {
             var changes = new List<RewardInfo>();
             lobby.Store.UpdateUser(account, user => StickerTradeRules.Move(user.Info, stickers, +1, changes));
-            _trades.Remove(trade);
+            _shelf.Trades.Remove(trade);
             return changes;
         }
 
@@ -346,7 +345,7 @@ public static class StickerTradeFeature
             };
         }
 
-        private Trade? Find(long from, long to) => _trades.FirstOrDefault(t => t.From == from && t.To == to);
+        private Trade? Find(long from, long to) => _shelf.Trades.FirstOrDefault(t => t.From == from && t.To == to);
 
         private UserInfo? UserNumbered(long no) => lobby.Store.AccountIdNumbered(no) is { } id ? lobby.Store.FindUser(id)?.Info : null;
 
@@ -374,6 +373,22 @@ public static class StickerTradeFeature
                 connection.Send(packet);
             }
         }
+    }
+
+    /// <summary>The open trades, kept in the account store (<see cref="StoredBook"/>): offered stickers a trade holds survive a restart.</summary>
+    private sealed class Shelf
+    {
+        public const string BookName = "sticker-trades";
+
+        public Shelf(AccountStore store) => Book = new StoredBook(
+            store,
+            BookName,
+            text => Trades = text is null ? [] : System.Text.Json.JsonSerializer.Deserialize<List<Trade>>(text) ?? [],
+            () => System.Text.Json.JsonSerializer.Serialize(Trades));
+
+        public List<Trade> Trades { get; private set; } = [];
+
+        public StoredBook Book { get; }
     }
 
     /// <summary>One trade: the requester offers <see cref="Source"/> and asks <see cref="Target"/> of the partner.</summary>

@@ -6,8 +6,8 @@ namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
 /// The loopback lobby's time-attack records: per season, track and account the best run (lap-time ticks), the name of
-/// that run's ghost and the number of runs made. A run faster than the track allows (the stage's <c>MinLapTime</c>
-/// seconds a lap, times its <c>LapCount</c>, less one second a lap of slack) is not taken: the server checks what it
+/// that run's ghost and the number of runs made. A run faster than the track allows (the stage's least lap time, <see cref="Battle.Rules.BattleRoomRules.LeastLapTime"/>,
+/// a lap, times its <c>LapCount</c>, less one second a lap of slack) is not taken: the server checks what it
 /// can instead of taking the client's word. Every change is written to the lobby's <see cref="AccountStore"/> as it is
 /// made (records, the runs that set the fee step, ghosts, the results given) and the records are read back when the
 /// book is made, so a restarted lobby keeps them; a stored row that cannot be read is reported and left out.
@@ -47,15 +47,17 @@ public sealed class TimeAttackBook
     /// <summary>One account's best run on a track: its time in ticks, its ghost's replay name, the runs made.</summary>
     public sealed record Entry(long Account, long BestTicks, string Ghost, int Runs);
 
-    /// <summary>The least run time a track allows, in ticks; 0 when its stage sets no least lap time.</summary>
+    /// <summary>The least run time a track allows, in ticks: its stage's least lap time (<see cref="Battle.Rules.BattleRoomRules.LeastLapTime"/>)
+    /// each lap; 0 when the stage has none.</summary>
     public static long LeastRunTicks(int trackSerialNo)
     {
-        if (Tables.Row<TimeAttackTrackDataTable>(trackSerialNo) is not { } track || Tables.Row<StageDataTable>(track.StageNo) is not { MinLapTime: > 0 } stage)
+        if (Tables.Row<TimeAttackTrackDataTable>(trackSerialNo) is not { } track || Tables.Row<StageDataTable>(track.StageNo) is not { } stage
+            || Battle.Rules.BattleRoomRules.LeastLapTime(stage) is not { Ticks: > 0 } least)
         {
             return 0;
         }
 
-        var lap = TimeSpan.FromSeconds(stage.MinLapTime) - LapTimeSlack;
+        var lap = least - LapTimeSlack;
         return Math.Max(0, lap.Ticks) * Math.Max((byte)1, stage.LapCount);
     }
 

@@ -47,7 +47,10 @@ public sealed class TournamentEntries
 
     private TournamentTimetable Times => Timetable();
 
-    private readonly Lock _gate = new();
+    /// <summary>The name the entries are stored under.</summary>
+    public const string BookName = "tournament-entries";
+
+    private readonly StoredBook _book;
 
     private readonly Dictionary<int, List<string>> _entries = [];
 
@@ -58,6 +61,11 @@ public sealed class TournamentEntries
     private readonly Dictionary<int, Dictionary<(int Round, int Room), int>> _cuts = [];
 
     private readonly Dictionary<(int ScheduleSN, string Account), Paid> _paid = [];
+
+    /// <summary>Entries kept in <paramref name="store"/> (<see cref="StoredBook"/>): the sign-ups, the fees paid and the
+    /// rankings survive a restart, and a sign-up's check, its payment and its entry are one transaction. In memory only
+    /// without a store.</summary>
+    public TournamentEntries(AccountStore? store = null) => _book = new StoredBook(store, BookName, Load, Save);
 
     /// <summary>The schedule with its applicant count and prize pool as they stand.</summary>
     /// <summary>The places a finished tournament's podium shows.</summary>
@@ -72,13 +80,12 @@ public sealed class TournamentEntries
     public TournamentScheduleInfo Counted(TournamentScheduleInfo schedule, AccountStore? store)
     {
         ArgumentNullException.ThrowIfNull(schedule);
-        string? champion;
-        lock (_gate)
+        var champion = _book.Change(() =>
         {
             schedule.ApplicantsCount = _entries.TryGetValue(schedule.SN, out var players) ? players.Count : 0;
             schedule.TotalPrize = checked(schedule.TotalPrize + _fees.GetValueOrDefault(schedule.SN));
-            champion = Final(schedule)?.FirstOrDefault();
-        }
+            return Final(schedule)?.FirstOrDefault();
+        });
 
         if (champion is not null)
         {
@@ -99,10 +106,10 @@ public sealed class TournamentEntries
     public bool IsEntrant(TournamentScheduleInfo schedule, string account)
     {
         ArgumentNullException.ThrowIfNull(schedule);
-        lock (_gate)
+        return _book.Change<bool>(() =>
         {
             return Entrants(schedule.SN).Contains(account);
-        }
+        });
     }
 
     /// <summary>The groups the player is in for that schedule by <see cref="TournamentBracketRules"/>: none before
@@ -110,10 +117,10 @@ public sealed class TournamentEntries
     public List<int> GroupsOf(TournamentScheduleInfo schedule, string account)
     {
         ArgumentNullException.ThrowIfNull(schedule);
-        lock (_gate)
+        return _book.Change<List<int>>(() =>
         {
             return TournamentBracketRules.Groups(Rounds(schedule), Entrants(schedule.SN), Bracket(schedule.SN), account);
-        }
+        });
     }
 
     /// <summary>The accounts racing in room <paramref name="room"/> of round <paramref name="round"/>, in seed or
@@ -121,10 +128,10 @@ public sealed class TournamentEntries
     public List<string> PlayersOf(TournamentScheduleInfo schedule, int round, int room)
     {
         ArgumentNullException.ThrowIfNull(schedule);
-        lock (_gate)
+        return _book.Change<List<string>>(() =>
         {
             return TournamentBracketRules.Players(Rounds(schedule), Entrants(schedule.SN), Bracket(schedule.SN), round, room);
-        }
+        });
     }
 
     /// <summary>Takes the lobby's own ranking of a raced room (from the battle's results, never a client's): refused
@@ -135,7 +142,7 @@ public sealed class TournamentEntries
     {
         ArgumentNullException.ThrowIfNull(schedule);
         ArgumentNullException.ThrowIfNull(ranking);
-        lock (_gate)
+        return _book.Change<bool>(() =>
         {
             var rankings = Rankings(schedule.SN);
             var players = TournamentBracketRules.Players(Rounds(schedule), Entrants(schedule.SN), Bracket(schedule.SN), round, room);
@@ -157,7 +164,7 @@ public sealed class TournamentEntries
             }
 
             return true;
-        }
+        });
     }
 
     /// <summary>Ranks a raced room as <see cref="Settle(TournamentScheduleInfo, int, int, IReadOnlyList{string}, int?)"/>
@@ -217,13 +224,9 @@ public sealed class TournamentEntries
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(schedule);
-        List<string> players;
-        List<string>? ranking;
-        lock (_gate)
-        {
-            players = TournamentBracketRules.Players(Rounds(schedule), Entrants(schedule.SN), Bracket(schedule.SN), round, room);
-            ranking = Rankings(schedule.SN).GetValueOrDefault((round, room));
-        }
+        var (players, ranking) = _book.Change(() => (
+            TournamentBracketRules.Players(Rounds(schedule), Entrants(schedule.SN), Bracket(schedule.SN), round, room),
+            Rankings(schedule.SN).GetValueOrDefault((round, room))));
 
         return [.. players.Select(account => store.FindUser(account)?.Info is { } info
             ? new TournamentUserProfile
@@ -241,11 +244,7 @@ public sealed class TournamentEntries
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(schedule);
-        List<string>? final;
-        lock (_gate)
-        {
-            final = Final(schedule);
-        }
+        var final = _book.Change(() => Final(schedule));
 
         return [.. (final ?? []).Take(PodiumPlaces).Select(account => store.FindUser(account)?.Info).OfType<UserInfo>().Select((info, i) => new TournamentPodiumInfo
         {
@@ -271,7 +270,7 @@ public sealed class TournamentEntries
             return answer;
         }
 
-        lock (_gate)
+        _book.Change(() =>
         {
             answer.Result = Check(schedule, request, account, nowUtc, out var table);
             if (answer.Result == Result.Success)
@@ -307,7 +306,7 @@ public sealed class TournamentEntries
             var counted = Counted(schedule);
             answer.CurApplicantCnt = counted.ApplicantsCount;
             answer.TotalPrize = counted.TotalPrize;
-        }
+        });
 
         return answer;
     }
@@ -325,7 +324,7 @@ public sealed class TournamentEntries
             return answer;
         }
 
-        lock (_gate)
+        _book.Change(() =>
         {
             var players = Entrants(sn);
             answer.Result = !players.Contains(account) ? Result.NotFoundTournamentUser
@@ -354,7 +353,7 @@ public sealed class TournamentEntries
             var counted = Counted(schedule);
             answer.CurApplicantCnt = counted.ApplicantsCount;
             answer.TotalPrize = counted.TotalPrize;
-        }
+        });
 
         return answer;
     }
@@ -422,6 +421,66 @@ public sealed class TournamentEntries
 
         return players;
     }
+
+    private string Save() => System.Text.Json.JsonSerializer.Serialize(new Ledger(
+        _entries.Where(e => e.Value.Count > 0).ToDictionary(),
+        _fees.Where(f => f.Value != 0).ToDictionary(),
+        [.. _rankings.SelectMany(s => s.Value.Select(r => new RoomRanking(s.Key, r.Key.Round, r.Key.Room, r.Value)))],
+        [.. _cuts.SelectMany(s => s.Value.Select(c => new RoomCut(s.Key, c.Key.Round, c.Key.Room, c.Value)))],
+        [.. _paid.Select(p => new PaidEntry(p.Key.ScheduleSN, p.Key.Account, p.Value))]));
+
+    private void Load(string? stored)
+    {
+        _entries.Clear();
+        _fees.Clear();
+        _rankings.Clear();
+        _cuts.Clear();
+        _paid.Clear();
+        if (stored is null || System.Text.Json.JsonSerializer.Deserialize<Ledger>(stored) is not { } ledger)
+        {
+            return;
+        }
+
+        foreach (var (sn, players) in ledger.Entries)
+        {
+            _entries[sn] = players;
+        }
+
+        foreach (var (sn, fee) in ledger.Fees)
+        {
+            _fees[sn] = fee;
+        }
+
+        foreach (var r in ledger.Rankings)
+        {
+            Rankings(r.Schedule)[(r.Round, r.Room)] = r.Ranking;
+        }
+
+        foreach (var c in ledger.Cuts)
+        {
+            if (!_cuts.TryGetValue(c.Schedule, out var cuts))
+            {
+                cuts = [];
+                _cuts[c.Schedule] = cuts;
+            }
+
+            cuts[(c.Round, c.Room)] = c.Cut;
+        }
+
+        foreach (var p in ledger.Paid)
+        {
+            _paid[(p.Schedule, p.Account)] = p.Paid;
+        }
+    }
+
+    /// <summary>The entries as they are stored.</summary>
+    private sealed record Ledger(Dictionary<int, List<string>> Entries, Dictionary<int, long> Fees, List<RoomRanking> Rankings, List<RoomCut> Cuts, List<PaidEntry> Paid);
+
+    private sealed record RoomRanking(int Schedule, int Round, int Room, List<string> Ranking);
+
+    private sealed record RoomCut(int Schedule, int Round, int Room, int Cut);
+
+    private sealed record PaidEntry(int Schedule, string Account, Paid Paid);
 
     /// <summary>What a sign-up took from each part of the balance, and the fee it put in the prize pool.</summary>
     private readonly record struct Paid(long Silver, long FreeGold, long PayGold, long FreeRaceTicket, long PayRaceTicket, long PremiumPoint, long Fee)

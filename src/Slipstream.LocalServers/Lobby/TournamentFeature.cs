@@ -22,7 +22,7 @@ public static class TournamentFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        Attach(lobby, new TournamentEntries { Timetable = () => lobby.TournamentTimes });
+        Attach(lobby, new TournamentEntries(lobby.Store) { Timetable = () => lobby.TournamentTimes });
     }
 
     /// <summary>The sign-ups and rankings of the tournaments attached to <paramref name="lobby"/>, for the stand-in's

@@ -193,6 +193,16 @@ public sealed class SampleTablesTests : IDisposable
     }
 
     [Fact]
+    public void Every_stage_s_track_length_is_the_shortest_lap_of_its_track()
+    {
+        Assert.True(StartUp());
+        var stages = _host.Tables.GetDataTableList<StageDataTable_List>("Stage")!.Rows.ToList();
+        var tracks = new[] { Slipstream.Content.SampleTracks.OvalTrack(), Slipstream.Content.SampleTracks.CanyonTrack(), Slipstream.Content.SampleTracks.TutorialTrack() }.ToDictionary(t => t.Name);
+
+        Assert.All(stages, stage => Assert.Equal((int)MathF.Round(Slipstream.Content.SampleTracks.ShortestLap(tracks[stage.PrefabName])), stage.TrackLength));
+    }
+
+    [Fact]
     public void The_tracks_a_room_may_choose_are_the_stages_races_run_on_and_not_the_tutorials()
     {
         Assert.True(StartUp());

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net.Http;
 using System.Text;
 using System.Text.Json;
@@ -123,9 +124,9 @@ public sealed class ServiceStandInTests : IDisposable
     }
 
     [Theory]
-    [InlineData("2026-03-10T23:30:00Z", 60, "Asia/Seoul", "ko-KR", "2026-03-11 01:00:00", "2026-03-11 03:00:00")] // the servers are already in the next day
-    [InlineData("2026-03-10T00:30:00Z", -60, "America/Los_Angeles", "de-DE", "2026-03-09 01:00:00", "2026-03-09 03:00:00")] // still in the day before
-    public async Task The_maintenance_window_is_set_by_the_servers_day(string at, int aheadMinutes, string zone, string culture, string start, string end)
+    [InlineData("2026-03-10T23:30:20Z", 60, "Asia/Seoul", "ko-KR", "2026-03-11 00:30:00", "2026-03-11 02:30:00")] // the servers are already in the next day
+    [InlineData("2026-03-10T00:30:20Z", -60, "America/Los_Angeles", "de-DE", "2026-03-09 23:30:00", "2026-03-10 01:30:00")] // still in the day before
+    public async Task A_maintenance_begun_without_a_window_runs_two_hours_from_its_minute_on_the_servers_time(string at, int aheadMinutes, string zone, string culture, string start, string end)
     {
         using var place = new ProcessZoneAndCulture(zone, culture);
         var (_, servers) = ServersAt(at, aheadMinutes);
@@ -135,6 +136,34 @@ public sealed class ServiceStandInTests : IDisposable
         var window = JsonNode.Parse(await answered.Content.ReadAsStringAsync())!["globalMsg"]!["maintenance"]!;
 
         Assert.Equal((start, end), (window["utcStartTime"]!.GetValue<string>(), window["utcEndTime"]!.GetValue<string>()));
+    }
+
+    public static TheoryData<string, string, string, string?> Windows => new()
+    {
+        // the servers' now, the window, the code the status answers, the window it announces
+        { "2026-03-10T15:00:00Z", "2026-03-10T01:00:00Z", "2026-03-10T03:00:00Z", null },
+        { "2026-03-10T15:00:00Z", "2026-03-10T16:00:00Z", "2026-03-10T18:00:00Z", null },
+        { "2026-03-10T15:00:00Z", "2026-03-10T14:00:00Z", "2026-03-10T16:30:00Z", "2026-03-10 14:00:00" },
+        { "2026-03-10T03:00:00Z", "2026-03-10T01:00:00Z", "2026-03-10T03:00:00Z", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public async Task A_maintenance_keeps_players_out_only_while_its_window_runs(string now, string from, string until, string? announced)
+    {
+        using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
+        var (_, servers) = ServersAt(now, 0);
+        using var status = new StatusServiceStandIn("http://login", clock: servers)
+        {
+            MaintenanceWindow = (DateTime.Parse(from, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal), DateTime.Parse(until, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal)),
+            Mode = StatusMode.Maintenance,
+        };
+
+        using var answered = await Http.GetAsync(status.StatusUrl + "?ssn=1");
+        var body = JsonNode.Parse(await answered.Content.ReadAsStringAsync())!;
+
+        Assert.Equal(announced is null ? "0" : "1", body["Code"]!.GetValue<string>());
+        Assert.Equal(announced, body["globalMsg"]?["maintenance"]?["utcStartTime"]?.GetValue<string>());
     }
 
     [Theory]

@@ -75,6 +75,7 @@ public sealed partial class QuillonBundleProvider
                 catch (Exception e)
                 {
                     Debug.LogException(e);
+                    ForgetStaging();
                     handle.Complete(false, e);
                 }
             }
@@ -122,7 +123,10 @@ public sealed partial class QuillonBundleProvider
                 }
                 catch (Exception e)
                 {
+                    // An install that failed (the bundle's place cannot be replaced, the disk is full) leaves no staging
+                    // file: each start has a staging name of its own, so every failing start would leave one more.
                     Debug.LogException(e);
+                    ForgetStaging();
                     handle.Complete(false, e);
                 }
             }
@@ -147,6 +151,18 @@ public sealed partial class QuillonBundleProvider
                 handle.Complete(false, notFound
                     ? new AssetNotExistException("404 NotFound : " + handle.Key + ", path=" + address, null)
                     : new Exception("QuillonBundleCacher unable to load from url " + address + ", result='" + error + "'."));
+            }
+
+            private void ForgetStaging()
+            {
+                try
+                {
+                    DeleteIfExists(m_localTempPath);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Debug.LogWarning("[QuillonBundle] the staging file " + m_localTempPath + " could not be removed: " + e.Message);
+                }
             }
 
             private static void DeleteIfExists(string path)

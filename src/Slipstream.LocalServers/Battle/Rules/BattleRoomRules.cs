@@ -21,9 +21,10 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// <item>Race clock: the battle entry's time stamp (7014) is the server's clock; a race time (a lap time) runs
 /// from the start notice (7016) to the goal report (6027).</item>
 /// <item>Laps and goal, checked against what the server knows rather than taken on the client's word: a lap report
-/// (6025) counts only while the race runs, up to the stage's <c>LapCount</c>, and only when at least the stage's
-/// <c>MinLapTime</c> (seconds; none when 0) less <see cref="LapTimeSlack"/> has passed since the racer's last counted
-/// lap (the green light for the first). A goal report (6027) counts once the racer has <c>LapCount</c> − 1 counted
+/// (6025) counts only while the race runs, up to the stage's <c>LapCount</c>, and only when at least the stage's least
+/// lap time (<see cref="LeastLapTime"/>: its track's lap at the fastest kart's top speed, and never below the stage's
+/// <c>MinLapTime</c>) less <see cref="LapTimeSlack"/> has passed since the racer's last counted lap (the green light for
+/// the first). A goal report (6027) counts once the racer has <c>LapCount</c> − 1 counted
 /// laps (the client reports the last lap with or just after its goal) and, when its last lap is not yet counted,
 /// once that last lap too could have been driven. A refused report is answered <c>InvalidRequest</c>; a refused lap
 /// changes nothing, a refused goal puts the racer out of the race (its client stops driving at the goal it claimed):
@@ -100,7 +101,31 @@ public static class BattleRoomRules
     }
 
     private static bool IsLapLongEnough(StageDataTable stage, DateTime lastLap, DateTime now) =>
-        stage.MinLapTime <= 0 || now - lastLap >= TimeSpan.FromSeconds(stage.MinLapTime) - LapTimeSlack;
+        LeastLapTime(stage) is var least && (least <= TimeSpan.Zero || now - lastLap >= least - LapTimeSlack);
+
+    /// <summary>
+    /// The least time a lap of the stage takes: its track's lap (<c>TrackLength</c>, metres: the shortest way round its
+    /// roads and shortcuts, which the sample content's tests hold to the track's geometry) driven all the way at the top
+    /// speed of the fastest kart of the "Kart" rows (its "KartStat" grade's <c>MaxVelocity</c>, km/h), and never less
+    /// than the stage's own <c>MinLapTime</c> (seconds). Zero (no floor) when neither is known.
+    /// </summary>
+    public static TimeSpan LeastLapTime(StageDataTable stage)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        var top = FastestTopSpeed();
+        var driven = top > 0 && stage.TrackLength > 0 ? TimeSpan.FromSeconds(stage.TrackLength / top) : TimeSpan.Zero;
+        var table = TimeSpan.FromSeconds(Math.Max(0, stage.MinLapTime));
+        return driven > table ? driven : table;
+    }
+
+    /// <summary>The top speed of the fastest kart the tables hold, in metres a second (0 without karts).</summary>
+    public static double FastestTopSpeed()
+    {
+        var stats = Game.Data.Format.Tables.List<KartStatDataTable_List>();
+        return Game.Data.Format.Tables.Rows<KartDataTable>()
+            .Select(k => (double)Game.Data.Queries.ExtensionFunctions.GetKartStatValue(stats, Game.Data.Queries.KartStatType.MaxVelocity, k.MaxVelocity) / 3.6)
+            .DefaultIfEmpty(0).Max();
+    }
 
     /// <summary>Orders two racers for the result (negative: <paramref name="a"/> ranks ahead).</summary>
     public static int Compare(RacerStanding a, RacerStanding b)

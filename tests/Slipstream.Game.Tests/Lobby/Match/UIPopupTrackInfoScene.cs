@@ -58,7 +58,7 @@ public sealed class UIPopupTrackInfoScene : PopupSceneTest
         Step("the canyon is selected", () =>
         {
             Assert.Equal(2, popup.Track!.Selected!.stageId);
-            Assert.Equal("2400m", popup.Track._distanceText!.Value);
+            Assert.Equal("427m", popup.Track._distanceText!.Value);
             Assert.Equal("1 laps", popup.Track._lapCountText!.Value);
         });
     }

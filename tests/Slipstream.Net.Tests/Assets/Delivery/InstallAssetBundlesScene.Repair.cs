@@ -105,6 +105,27 @@ public sealed partial class InstallAssetBundlesScene
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_bundle_whose_place_cannot_be_replaced_fails_its_install_and_leaves_no_staging_file_at_any_start()
+    {
+        ConnectThroughTheStatusService();
+        var stuck = Path.Combine(InstalledKarts, "inside");
+        Step("put a folder that cannot be removed where the karts bundle goes", () => Directory.CreateDirectory(stuck));
+        using var held = Slipstream.Game.Tests.LocalServers.UnwritableFile.Make(stuck, fallback: InstalledKarts);
+
+        Install("the first start");
+        Install("the next start");
+
+        Step("both starts failed, and no staging file is left beside the bundles", () =>
+        {
+            Assert.Equal(2, _completions.Count);
+            Assert.All(_completions, Assert.NotNull);
+            Assert.Empty(Directory.GetFiles(BundleFolder, "*.btmp"));
+            Assert.True(Directory.Exists(stuck));
+        });
+    }
+
+    [Fact]
     public void A_directory_where_a_bundle_belongs_is_replaced_by_the_bundle()
     {
         ConnectThroughTheStatusService();

@@ -189,10 +189,63 @@ public sealed class LoginFeatureTests : IDisposable
         Assert.Equal(_account.AccountId, _lobby.AccountOf(_link.Server.Connections.Single(c => c.IsOpen && c.Peer?.Id == second.PeerID)));
     }
 
-    /// <summary>Another game's link to the same lobby, its peer made.</summary>
-    private TvsClient SecondLink()
+    [Fact]
+    public void A_link_acts_for_no_account_before_a_login_on_it_whatever_account_its_lobby_entry_names()
     {
-        var client = new TvsClient { Name = "Second", PrivateCryptoKey = LoopbackLink.PrivateKey, NoDelay = true };
+        var other = _store.GetOrCreateWebAccount("GUEST_other", new DateTime(2025, 1, 5, 0, 0, 0, DateTimeKind.Utc));
+        var owner = SecondLink();
+        var ownerAnswers = new List<IPacket>();
+        owner.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, ownerAnswers.Add);
+        Assert.True(owner.Send(new RequestCreateUser { AccountID = other.AccountId }));
+        _link.PumpUntil(() => { owner.UpdateJob(); return ownerAnswers.Count > 0; });
+
+        // A bare entry naming the other player, then one after this link logged in as its own player.
+        var bare = Ask<ResponseEnterLobby>(new RequestEnterLobby { AccountID = other.AccountId, AccountSN = other.AccountSerial });
+        var mails = Ask<ResponseMails>(new RequestMails { JustIDs = true });
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+        var foreign = Ask<ResponseEnterLobby>(new RequestEnterLobby { AccountID = other.AccountId, AccountSN = other.AccountSerial });
+        var own = Ask<ResponseEnterLobby>(new RequestEnterLobby { AccountID = _account.AccountId, AccountSN = _account.AccountSerial });
+
+        Assert.Equal((Result.InvalidRequest, Result.InvalidRequest), (bare.Result, mails.Result));
+        Assert.Equal((Result.InvalidRequest, Result.Success), (foreign.Result, own.Result));
+        Assert.Equal(_account.AccountId, _lobby.AccountOf(_link.Server.Connections.Single(c => c.IsOpen && c.Peer?.Id == _link.Client.PeerID)));
+        Assert.Equal(other.AccountId, _lobby.AccountOf(_link.Server.Connections.Single(c => c.IsOpen && c.Peer?.Id == owner.PeerID)));
+    }
+
+    [Theory]
+    [InlineData(true, true, Result.Success)]
+    [InlineData(true, false, Result.InvalidRequest)]
+    [InlineData(false, true, Result.Success)]
+    [InlineData(false, false, Result.InvalidRequest)]
+    public void The_lobby_entry_after_a_race_acts_for_the_login_of_the_session_whose_key_its_hello_presents(bool resume, bool rightKey, Result expected)
+    {
+        Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
+
+        // Resumed, the hello names the session; back from a race (the server move forgot the peer) it names none.
+        var back = SecondLink(resume ? _link.Client.PeerID : 0, rightKey ? _link.Client.PeerInstantKey : "forged-key");
+        var answers = new List<IPacket>();
+        back.On<ResponseEnterLobby>(LobbyS2C.ProtocolCode.ResponseEnterLobby, answers.Add);
+
+        Assert.True(back.Send(new RequestEnterLobby { AccountID = _account.AccountId, AccountSN = _account.AccountSerial }));
+        _link.PumpUntil(() => { back.UpdateJob(); return answers.Count > 0; });
+
+        Assert.Equal(resume && rightKey, _link.Server.Connections[^1].Resumed);
+        Assert.Equal(expected, Assert.IsType<ResponseEnterLobby>(Assert.Single(answers)).Result);
+    }
+
+    [Fact]
+    public void The_chat_joins_a_player_only_while_the_player_is_logged_in_on_the_lobby()
+    {
+        var other = _store.GetOrCreateWebAccount("GUEST_other", new DateTime(2025, 1, 5, 0, 0, 0, DateTimeKind.Utc));
+        _store.SaveUser(new StoredUser(LobbyRules.NewUser(other, new DateTime(2025, 1, 5, 0, 0, 0, DateTimeKind.Utc), tutorialsCleared: true), []));
+
+        Assert.Equal(Result.InvalidRequest, Ask<ResponseChatConnection>(new RequestChatConnection { AccountIdx = other.AccountSerial }).Result);
+    }
+
+    /// <summary>Another game's link to the same lobby, its peer made.</summary>
+    private TvsClient SecondLink(int peerId = 0, string? peerKey = null)
+    {
+        var client = new TvsClient { Name = "Second", PrivateCryptoKey = LoopbackLink.PrivateKey, NoDelay = true, PeerID = peerId, PeerInstantKey = peerKey };
         client.Initialize(new Slipstream.Game.Net.Client.DefaultClientReceiveFilter(), Slipstream.Game.Net.Common.Crypto.CryptoMode.AES128, isCompression: true);
         _others.Add(client);
         var errors = new List<string>();

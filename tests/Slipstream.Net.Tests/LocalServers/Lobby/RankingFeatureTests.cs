@@ -190,7 +190,17 @@ public sealed class RankingFeatureTests : IDisposable
         using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
         var notices = WeeklySeasonOfLeagueTwo();
         _store.UpdateUser(_account.AccountId, u => u.Info.Star = 85);
-        _link.Client.Refresh();
+
+        // Off to a race the game moves its lobby session away (and comes back on it); a closed game ends it.
+        if (afterARace)
+        {
+            _ = _link.Client.CloseAsync(isMoveServer: true);
+        }
+        else
+        {
+            _link.Client.Refresh();
+        }
+
         _link.PumpUntil(() => !_link.Server.Connections.Any(c => c.IsOpen));
 
         _clock.SetUtcNow(new DateTimeOffset(2026, 3, 16, 0, 0, 0, TimeSpan.Zero));

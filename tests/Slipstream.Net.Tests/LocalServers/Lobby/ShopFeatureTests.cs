@@ -26,6 +26,7 @@ public sealed class ShopFeatureTests : IDisposable
     private const int KitProduct = 16;
     private const int DriverProduct = 17;
     private const int Kit = 901;
+    private const int Deals = 7;
     private const int Driver = 101;
 
     private readonly GameContext _game = GameContext.ForTest();
@@ -49,7 +50,7 @@ public sealed class ShopFeatureTests : IDisposable
             new ProductDataTable { SerialNo = KitProduct, MoneyType = (byte)MoneyType.Silver, MoneyCount = 50, RewardNo = 4 },
             new ProductDataTable { SerialNo = DriverProduct, MoneyType = (byte)MoneyType.Silver, MoneyCount = 80, RewardNo = 5 });
         SampleTableRows.Register<KitDataTable, KitDataTable_List>(new KitDataTable { SerialNo = Kit, KitShopNo = 701 });
-        SampleTableRows.Register<KitShopDataTable, KitShopDataTable_List>(new KitShopDataTable { SerialNo = 701, ProductList = [KitProduct] });
+        SampleTableRows.Register<KitShopDataTable, KitShopDataTable_List>(new KitShopDataTable { SerialNo = 701, ProductList = [KitProduct], PurchaseRestriction = [1] });
         SampleTableRows.Register<DriverDataTable, DriverDataTable_List>(new DriverDataTable { SerialNo = Driver, DriverKartShopNo = 501 });
         SampleTableRows.Register<DriverKartShopDataTable, DriverKartShopDataTable_List>(new DriverKartShopDataTable { SerialNo = 501, ProductList = [DriverProduct] });
         SampleTableRows.Register<RewardItemDataTable, RewardItemDataTable_List>(
@@ -66,6 +67,10 @@ public sealed class ShopFeatureTests : IDisposable
             Listing(4, Tickets, PurchaseRestrictionType.Daily, 2),
             Listing(5, Unlisted, PurchaseRestrictionType.None, -1, visible: 0),
             Listing(6, Stickers, PurchaseRestrictionType.None, -1));
+        SampleTableRows.Register<DailyShopDataTable, DailyShopDataTable_List>(new DailyShopDataTable
+        {
+            SerialNo = Deals, ProductID = [Stickers, Barrels], OffConditionDown = [1, 5], OffConditionUp = [3, 99], PurchaseRestriction = [2, 1],
+        });
         _link = new LoopbackLink(clock: _clock);
         _lobby = new LobbyServices(_link.Server, _link.Server, _store, _clock);
         LoginFeature.Attach(_lobby);
@@ -215,6 +220,42 @@ public sealed class ShopFeatureTests : IDisposable
         Assert.Equal(expected, bought.Result);
         Assert.Equal(LobbyRules.StartSilver - price, Stored.Currency!.Silver);
         Assert.Equal(expected == Result.Success && type == ProductBuyType.Kit ? 3 : 0, Stored.KitInfoList?.GetValueOrDefault(Kit)?.Count ?? 0);
+    }
+
+    public static TheoryData<string, int, int, Result> DealLevels => new()
+    {
+        { "a deal below its slot's lowest level", 4, Barrels, Result.NotFoundTableData },
+        { "a deal at its slot's lowest level", 5, Barrels, Result.Success },
+        { "a deal above its slot's highest level", 4, Stickers, Result.NotFoundTableData },
+        { "a deal at its slot's highest level", 3, Stickers, Result.Success },
+    };
+
+    [Theory]
+    [MemberData(nameof(DealLevels))]
+    public void A_daily_deal_sells_only_to_the_levels_its_slot_names(string what, int level, int product, Result expected)
+    {
+        LogIn();
+        _store.UpdateUser(_account.AccountId, u => (u.Info.Level, u.Info.UserShopInfo!.DailyShopIdx) = (level, Deals));
+
+        var answer = Ask<ResponseBuyProduct>(new RequestBuyProduct { ProductSN = product, ProductBuy = ProductBuyType.DailyShop, BuyCount = 1 });
+
+        Assert.True(expected == answer.Result, $"{what}: {answer.Result}");
+        Assert.Equal(expected == Result.Success, Stored.UserShopInfo!.ShopPurchaseHistories!.Count > 0);
+    }
+
+    [Fact]
+    public void A_daily_deal_and_a_kit_sell_as_many_as_their_rows_count()
+    {
+        LogIn();
+        _store.UpdateUser(_account.AccountId, u => (u.Info.Level, u.Info.UserShopInfo!.DailyShopIdx) = (5, Deals));
+        RequestBuyProduct Deal(int product) => new() { ProductSN = product, ProductBuy = ProductBuyType.DailyShop, BuyCount = 1 };
+        RequestBuyProduct KitOnce() => new() { ProductSN = KitProduct, ProductBuy = ProductBuyType.Kit, BuyCount = 1 };
+
+        var answers = new[] { Deal(Barrels), Deal(Barrels), Deal(Stickers), Deal(Stickers), KitOnce(), KitOnce() }
+            .Select(r => Ask<ResponseBuyProduct>(r).Result).ToList();
+
+        Assert.Equal([Result.Success, Result.NotPurchase, Result.NotFoundTableData, Result.NotFoundTableData, Result.Success, Result.NotPurchase], answers);
+        Assert.Equal(3, Stored.KitInfoList![Kit].Count);
     }
 
     [Fact]

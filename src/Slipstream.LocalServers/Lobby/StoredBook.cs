@@ -1,0 +1,69 @@
+namespace Slipstream.LocalServers.Lobby;
+
+/// <summary>
+/// A lobby-wide book of a feature (the clubs, the tournaments' entries, the open sticker trades) kept in the account store
+/// under <paramref name="name"/>, so what it holds survives a restart and is shared by the processes sharing the file.
+/// Every read and change goes through <see cref="Change{T}"/>: under the book's lock and one transaction of the store,
+/// the book is read afresh (<paramref name="load"/>, given null when it was never stored), the rule runs, and the book
+/// is stored again (<paramref name="save"/>) when the rule changed it, together with whatever the rule changed of the
+/// players' records, or none of it. A rule's check of a balance, a limit or an ownership and the change it allows are
+/// thus one step. Without a store (a book a test makes alone) the book lives in memory, under the same lock.
+/// </summary>
+public sealed class StoredBook(AccountStore? store, string name, Action<string?> load, Func<string> save)
+{
+    private int _depth;
+
+    /// <summary>The lock every read and change holds.</summary>
+    public object Gate { get; } = new();
+
+    /// <summary>Runs <paramref name="work"/> on the book as stored, as one step; a call inside another joins it.</summary>
+    public T Change<T>(Func<T> work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        lock (Gate)
+        {
+            if (_depth > 0 || store is null)
+            {
+                return Nested(work);
+            }
+
+            return store.Transaction(() =>
+            {
+                var stored = store.FindBook(name, static text => text);
+                load(stored);
+                var result = Nested(work);
+                var now = save();
+                if (!string.Equals(now, stored, StringComparison.Ordinal))
+                {
+                    store.SaveBook(name, now);
+                }
+
+                return result;
+            });
+        }
+    }
+
+    /// <inheritdoc cref="Change{T}"/>
+    public void Change(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        Change(() =>
+        {
+            work();
+            return true;
+        });
+    }
+
+    private T Nested<T>(Func<T> work)
+    {
+        _depth++;
+        try
+        {
+            return work();
+        }
+        finally
+        {
+            _depth--;
+        }
+    }
+}
