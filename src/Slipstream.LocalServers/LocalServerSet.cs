@@ -40,8 +40,8 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>The store the game buys from in local play.</summary>
     public TestStore? Store { get; private set; }
 
-    /// <summary>What the game is given to play against these servers: their addresses and the test store.</summary>
-    public Game.App.GameOptions GameOptions => new() { Local = Services?.Endpoints, Store = Store };
+    /// <summary>The addresses the game is given to play against these servers (with <see cref="Store"/>, the store it buys from).</summary>
+    public Game.App.LocalEndpoints? Endpoints => Services?.Endpoints;
 
     /// <summary>The accounts the login server and the lobby share.</summary>
     public Lobby.AccountStore? Accounts { get; private set; }

@@ -1,6 +1,6 @@
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Data.Text;
+using Slipstream.Game.Rules;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
@@ -153,7 +153,7 @@ public static class LooksFeature
     {
         if (flag.Type != NFTType.None)
         {
-            return Global.IsPFP((byte)flag.Type) && info.NftCodes?.Contains(((byte)flag.Type, flag.No)) == true
+            return NftKinds.IsPFP((byte)flag.Type) && info.NftCodes?.Contains(((byte)flag.Type, flag.No)) == true
                 ? (Result.Success, PictureFlagPrice(PictureFlagApplyKey))
                 : (Result.NotCondition, 0);
         }

@@ -14,7 +14,7 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// A time-attack run recorded as its ghost (ours): what a ghost plays of a race, in the replay file format. The room
 /// list (7012) and the battle entry as broadcasts, the racer's positions and inputs as stream entries, its start, boosts
 /// and items as broadcasts; every entry's tick counts 100-ns ticks from the room's creation. Entries past
-/// <see cref="MaxLength"/> are not kept, and neither are more than <see cref="BattleReplayData.MaxEntries"/>: a ghost
+/// <see cref="MaxLength"/> are not kept, and neither are more than <see cref="ReplayFormat.MaxEntries"/>: a ghost
 /// stays as small as the runs it can race. <see cref="Deflated"/> is the file raw-deflated, as the storage keeps it.
 /// </summary>
 public sealed class GhostRecording(BattleRoomPlan plan)
@@ -32,7 +32,7 @@ public sealed class GhostRecording(BattleRoomPlan plan)
     {
         ArgumentNullException.ThrowIfNull(packet);
         var tick = (now - plan.CreatedUtc).Ticks;
-        if (tick < 0 || tick > MaxLength.Ticks || _count >= BattleReplayData.MaxEntries)
+        if (tick < 0 || tick > MaxLength.Ticks || _count >= ReplayFormat.MaxEntries)
         {
             return;
         }

@@ -1,7 +1,6 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Data.Text;
 
 namespace Slipstream.Game.Data.Format;
 
@@ -144,8 +143,12 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
 
     public float GetDownloadProgress() => _dataTableDownloader.DownloadProgress;
 
+    /// <summary>How the program rebuilds its texts from the tables now loaded: the game's localisation manager, which
+    /// the game sets as it loads (a program of tables alone, the loopback servers, has no texts to build).</summary>
+    public static Action? TextsBuilder { get; set; }
+
     /// <summary>Rebuilds the texts from the tables now loaded.</summary>
-    private static void BuildTexts() => LocalizationManager.Instance.Initialize();
+    private static void BuildTexts() => TextsBuilder?.Invoke();
 
     /// <summary>The loader's error subscriber: counts the failed table and logs its name.</summary>
     public void LogError(string msg)

@@ -112,7 +112,7 @@ public static class Var_Client
     /// and the shop read it.</summary>
     public static string GetCountText(ItemCategory category, int count) =>
         category == ItemCategory.Kart
-            ? TimeManager.GetRemainTimeStr(TimeSpan.FromHours(count), "", onlyBigTime: false)
+            ? RemainTimeTexts.Of(TimeSpan.FromHours(count))
             : count.ToString("#,0", CultureInfo.InvariantCulture);
 
     /// <summary>A racer record that shows a profiled player's kart and driver outside a race. Looks, kits,

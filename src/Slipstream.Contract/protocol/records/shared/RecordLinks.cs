@@ -33,5 +33,5 @@ public sealed class RecordLinks : IRecordLinks
         set => _localPlayer = value ?? NoLocalPlayer.Instance;
     }
 
-    private static DateTime LobbyUtcNow() => TimeManager.ServerClock.LobbyUtcNow;
+    private static DateTime LobbyUtcNow() => CoreLinks.Current.ServerClock.LobbyUtcNow;
 }

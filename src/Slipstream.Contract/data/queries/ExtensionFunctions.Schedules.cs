@@ -2,7 +2,6 @@ using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
-using PeriodState = Slipstream.Game.Core.Time.TimeManager.PeriodState;
 
 namespace Slipstream.Game.Data.Queries;
 
@@ -35,7 +34,7 @@ public static partial class ExtensionFunctions
         var now = ServerTime.UtcNow;
         foreach (var row in tableList.Rows)
         {
-            var state = TimeManager.GetPeriodType(now, row.StartDate, row.EndDate);
+            var state = Periods.Of(now, row.StartDate, row.EndDate);
             if (state == PeriodState.After || (state == PeriodState.Before && periodType == PeriodState.Before && row.StartDate >= beginTime))
             {
                 continue;
@@ -149,7 +148,7 @@ public static partial class ExtensionFunctions
     public static bool TryGetProgressingThemeDatas(RaceThemeDataTable_List? tableList, out List<RaceThemeDataTable> outList)
     {
         var now = ServerTime.UtcNow;
-        outList = [.. (tableList?.Rows ?? []).Where(theme => TimeManager.GetPeriodType(now, theme.StartDate, theme.EndDate) == PeriodState.InPeriod)];
+        outList = [.. (tableList?.Rows ?? []).Where(theme => Periods.Of(now, theme.StartDate, theme.EndDate) == PeriodState.InPeriod)];
         return outList.Count > 0;
     }
 
@@ -198,7 +197,7 @@ public static partial class ExtensionFunctions
     public static bool TryGetSponsorTableInPeriod(SponsorModeEventDataTable_List? sponsorTableList, int sponsorSerialNo, DateTime targetTime, (DateTime Begin, DateTime End) periodDateTime, out SponsorModeEventDataTable? outTable)
     {
         outTable = null;
-        if (TimeManager.GetPeriodType(targetTime, periodDateTime.Begin, periodDateTime.End) != PeriodState.InPeriod)
+        if (Periods.Of(targetTime, periodDateTime.Begin, periodDateTime.End) != PeriodState.InPeriod)
         {
             return false;
         }
@@ -214,13 +213,13 @@ public static partial class ExtensionFunctions
         var now = ServerTime.UtcNow;
         foreach (var row in tableList?.Rows ?? [])
         {
-            if (TimeManager.GetPeriodType(now, row.StartDate, row.EndDate) == PeriodState.InPeriod)
+            if (Periods.Of(now, row.StartDate, row.EndDate) == PeriodState.InPeriod)
             {
                 currentTable = row;
                 return TimeAttackScheduleState.InPeriod;
             }
 
-            if (TimeManager.GetPeriodType(now, row.EndDate, row.CalculateEndDate) == PeriodState.InPeriod)
+            if (Periods.Of(now, row.EndDate, row.CalculateEndDate) == PeriodState.InPeriod)
             {
                 currentTable = row;
                 return TimeAttackScheduleState.Calculate;
@@ -256,6 +255,6 @@ public static partial class ExtensionFunctions
             end = day + row.EndTime;
         }
 
-        return TimeManager.GetPeriodType(targetTime, begin, end);
+        return Periods.Of(targetTime, begin, end);
     }
 }

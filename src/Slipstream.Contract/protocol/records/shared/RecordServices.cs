@@ -6,7 +6,7 @@ namespace Slipstream.Game.Protocol.Records.Shared;
 
 /// <summary>What the record rules read from outside the records, as the game context links it: the lobby
 /// server's clock, data-table rows and the signed-in player. Without a game context the clock is the game's one server clock
-/// (<see cref="TimeManager.ServerClock"/>) and every table is empty.</summary>
+/// (<see cref="CoreLinks.Current.ServerClock"/>) and every table is empty.</summary>
 public static class RecordServices
 {
     /// <summary>The lobby server's current UTC time.</summary>
