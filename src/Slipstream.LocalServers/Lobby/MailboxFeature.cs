@@ -29,22 +29,22 @@ public static class MailboxFeature
         var boxes = new ConcurrentDictionary<string, List<Mail>>(StringComparer.Ordinal);
         List<Mail> BoxOf(string account) => boxes.GetOrAdd(account, _ => MailRules.Seed(lobby.ServerNow));
 
-        lobby.Lobby.On<RequestMails>(LobbyC2S.ProtocolCode.RequestMails, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMails, () => Deliver(lobby, connection, BoxOf, request), r => new ResponseMails { Result = r }));
-        lobby.Lobby.On<RequestMailRead>(LobbyC2S.ProtocolCode.RequestMailRead, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailRead, () => Read(lobby, connection, BoxOf, request),
+        lobby.Lobby.On<RequestMails>((connection, request) =>
+            lobby.Answer(connection, request, () => Deliver(lobby, connection, BoxOf, request), r => new ResponseMails { Result = r }));
+        lobby.Lobby.On<RequestMailRead>((connection, request) =>
+            lobby.Answer(connection, request, () => Read(lobby, connection, BoxOf, request),
                 r => new ResponseMailRead { Result = r, MailSN = request.MailSN }));
-        lobby.Lobby.On<RequestMailRewardReceipt>(LobbyC2S.ProtocolCode.RequestMailRewardReceipt, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailRewardReceipt, () => Receive(lobby, connection, BoxOf, request),
+        lobby.Lobby.On<RequestMailRewardReceipt>((connection, request) =>
+            lobby.Answer(connection, request, () => Receive(lobby, connection, BoxOf, request),
                 r => new ResponseMailRewardReceipt { Result = r, MailSN = request.MailSN }));
-        lobby.Lobby.On<RequestMailDeletion>(LobbyC2S.ProtocolCode.RequestMailDeletion, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailDeletion, () => Delete(lobby, connection, BoxOf, request),
+        lobby.Lobby.On<RequestMailDeletion>((connection, request) =>
+            lobby.Answer(connection, request, () => Delete(lobby, connection, BoxOf, request),
                 r => new ResponseMailDeletion { Result = r }));
-        lobby.Lobby.On<RequestMailDeletionAll>(LobbyC2S.ProtocolCode.RequestMailDeletionAll, (connection, _) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailDeletionAll, () => DeleteAll(lobby, connection, BoxOf),
+        lobby.Lobby.On<RequestMailDeletionAll>((connection, request) =>
+            lobby.Answer(connection, request, () => DeleteAll(lobby, connection, BoxOf),
                 r => new ResponseMailDeletionAll { Result = r }));
-        lobby.Lobby.On<RequestMailRewardReceiptAll>(LobbyC2S.ProtocolCode.RequestMailRewardReceiptAll, (connection, _) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailRewardReceiptAll, () => ReceiveAll(lobby, connection, BoxOf),
+        lobby.Lobby.On<RequestMailRewardReceiptAll>((connection, request) =>
+            lobby.Answer(connection, request, () => ReceiveAll(lobby, connection, BoxOf),
                 r => new ResponseMailRewardReceiptAll { Result = r }));
     }
 

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -19,5 +18,5 @@ public sealed class NotifyChat : IPacket
     [Key(3)]
     public string? ClubTag { get; set; }
 
-    public int GetPacketID() => BattleC2C.ProtocolCode.NotifyChat;
+    public int GetPacketID() => 8009;
 }

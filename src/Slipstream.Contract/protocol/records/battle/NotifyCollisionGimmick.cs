@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -35,5 +34,5 @@ public sealed class NotifyCollisionGimmick : IPacket
     [Key(8)]
     public ushort CurServerHP { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyCollisionGimmick;
+    public int GetPacketID() => 7068;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -38,5 +37,5 @@ public sealed class NotifyCollisionItem : IPacket
     [Key(9)]
     public ushort CurServerHP { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyCollisionItem;
+    public int GetPacketID() => 7054;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -19,5 +18,5 @@ public sealed class NotifyCollisionPinata : IPacket
     [Key(3)]
     public List<int>? ItemSNs { get; set; } = [];
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyCollisionPinata;
+    public int GetPacketID() => 7023;
 }

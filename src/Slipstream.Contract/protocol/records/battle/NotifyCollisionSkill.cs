@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -22,5 +21,5 @@ public sealed class NotifyCollisionSkill : IPacket
     [Key(4)]
     public int FailReasonNo { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyCollisionSkill;
+    public int GetPacketID() => 7086;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -29,5 +28,5 @@ public sealed class NotifyCollisionUser : IPacket
     [Key(6)]
     public ushort CurServerHP { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyCollisionUser;
+    public int GetPacketID() => 7026;
 }

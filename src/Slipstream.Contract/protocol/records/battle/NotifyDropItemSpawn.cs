@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -14,5 +13,5 @@ public sealed class NotifyDropItemSpawn : IPacket
     [Key(1)]
     public List<DropItemData>? DropItems { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyDropItemSpawn;
+    public int GetPacketID() => 7055;
 }

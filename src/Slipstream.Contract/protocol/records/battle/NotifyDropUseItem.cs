@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -29,5 +28,5 @@ public sealed class NotifyDropUseItem : IPacket
     [Key(6)]
     public byte SubIndex { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyDropUseItem;
+    public int GetPacketID() => 7059;
 }

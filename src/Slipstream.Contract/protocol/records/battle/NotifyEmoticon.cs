@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -13,5 +12,5 @@ public sealed class NotifyEmoticon : IPacket
     [Key(1)]
     public int EmoticonSN { get; set; }
 
-    public int GetPacketID() => BattleC2C.ProtocolCode.NotifyEmoticon;
+    public int GetPacketID() => 8008;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -7,5 +6,5 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 [MessagePackObject]
 public sealed class NotifyEndGameCountDown : IPacket
 {
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyEndGameCountDown;
+    public int GetPacketID() => 7046;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -14,5 +13,5 @@ public sealed class NotifyEnterBattle : IPacket
     [Key(1)]
     public DateTime EnterBattleTime { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyEnterBattle;
+    public int GetPacketID() => 7014;
 }

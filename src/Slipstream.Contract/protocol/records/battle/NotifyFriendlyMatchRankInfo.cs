@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -33,5 +32,5 @@ public sealed class NotifyFriendlyMatchRankInfo : IPacket
     [Key(7)]
     public PointRankEventResult? PointRankingDetail { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyFriendlyMatchRankInfo;
+    public int GetPacketID() => 7047;
 }

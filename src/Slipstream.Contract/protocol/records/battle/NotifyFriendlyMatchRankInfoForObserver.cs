@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -27,5 +26,5 @@ public sealed class NotifyFriendlyMatchRankInfoForObserver : IPacket
     [Key(5)]
     public int Port { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyFriendlyMatchRankInfoForObserver;
+    public int GetPacketID() => 7048;
 }

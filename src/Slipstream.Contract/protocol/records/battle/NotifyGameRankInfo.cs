@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -68,5 +67,5 @@ public sealed class NotifyGameRankInfo : IPacket
         RewardClubActivePoint = 0;
     }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyGameRankInfo;
+    public int GetPacketID() => 7045;
 }

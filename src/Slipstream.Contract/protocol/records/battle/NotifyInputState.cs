@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -24,7 +23,7 @@ public sealed class NotifyInputState : IReusedPacket
     [Key(4)]
     public Vector3? Velocity { get; set; }
 
-    public int GetPacketID() => BattleC2C.ProtocolCode.NotifyInputState;
+    public int GetPacketID() => 8003;
 
     public IPacket Copy() => new NotifyInputState
     {

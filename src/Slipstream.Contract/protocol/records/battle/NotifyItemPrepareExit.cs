@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -16,5 +15,5 @@ public sealed class NotifyItemPrepareExit : IPacket
     [Key(2)]
     public List<byte>? Targets { get; set; }
 
-    public int GetPacketID() => BattleC2C.ProtocolCode.NotifyItemPrepareExit;
+    public int GetPacketID() => 8005;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -23,5 +22,5 @@ public sealed class NotifyItemSpawn : IPacket
     [Key(4)]
     public List<(float, Vector3, int)>? SpawnInfos { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyItemSpawn;
+    public int GetPacketID() => 7062;
 }

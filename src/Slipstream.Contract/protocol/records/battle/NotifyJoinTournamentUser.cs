@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -11,5 +10,5 @@ public sealed class NotifyJoinTournamentUser : IPacket
     [Key(0)]
     public BattleUserInfo? BattleUserInfo { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyJoinTournamentUser;
+    public int GetPacketID() => 7075;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -13,5 +12,5 @@ public sealed class NotifyLeaveUser : IPacket
     [Key(1)]
     public int ChiefID { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyLeaveUser;
+    public int GetPacketID() => 7017;
 }

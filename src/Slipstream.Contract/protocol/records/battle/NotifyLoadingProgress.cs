@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -16,5 +15,5 @@ public sealed class NotifyLoadingProgress : IPacket
     [Key(2)]
     public int Latency { get; set; }
 
-    public int GetPacketID() => BattleC2C.ProtocolCode.NotifyLoadingProgress;
+    public int GetPacketID() => 8006;
 }

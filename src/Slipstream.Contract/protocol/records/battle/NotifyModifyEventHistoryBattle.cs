@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -26,5 +25,5 @@ public sealed class NotifyModifyEventHistoryBattle : IPacket
     /// <summary>Drops the rank-event history.</summary>
     public void Clear() => RankEventHistory = null;
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyModifyEventHistoryBattle;
+    public int GetPacketID() => 7066;
 }

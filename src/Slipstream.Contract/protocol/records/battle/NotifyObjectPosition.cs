@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -23,5 +22,5 @@ public sealed class NotifyObjectPosition : IPacket
     [Key(4)]
     public Vector3? Forword { get; set; }
 
-    public int GetPacketID() => BattleC2C.ProtocolCode.NotifyObjectPosition;
+    public int GetPacketID() => 8010;
 }

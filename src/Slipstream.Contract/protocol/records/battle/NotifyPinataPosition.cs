@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -14,5 +13,5 @@ public sealed class NotifyPinataPosition : IPacket
     [Key(1)]
     public List<PinataPositionData>? PinataPositions { get; set; }
 
-    public int GetPacketID() => BattleC2C.ProtocolCode.NotifyPinataPosition;
+    public int GetPacketID() => 8002;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -11,5 +10,5 @@ public sealed class NotifyPinataSpawn : IPacket
     [Key(0)]
     public PinataData? PinataData { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyPinataSpawn;
+    public int GetPacketID() => 7024;
 }

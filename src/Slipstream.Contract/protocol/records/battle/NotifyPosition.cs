@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -32,5 +31,5 @@ public sealed class NotifyPosition : IPacket
     [Key(7)]
     public Vector3? AngularRotation { get; set; }
 
-    public int GetPacketID() => BattleC2C.ProtocolCode.NotifyPosition;
+    public int GetPacketID() => 8001;
 }

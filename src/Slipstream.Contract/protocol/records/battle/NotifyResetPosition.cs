@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -17,5 +16,5 @@ public sealed class NotifyResetPosition : IPacket
     [Key(2)]
     public Vector3? Forword { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyResetPosition;
+    public int GetPacketID() => 7084;
 }

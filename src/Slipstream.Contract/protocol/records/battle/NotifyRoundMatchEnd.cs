@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -20,5 +19,5 @@ public sealed class NotifyRoundMatchEnd : IPacket
     [Key(3)]
     public List<GameEndData>? GameEndDatas { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyRoundMatchEnd;
+    public int GetPacketID() => 7078;
 }

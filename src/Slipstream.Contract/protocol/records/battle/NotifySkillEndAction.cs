@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -20,5 +19,5 @@ public sealed class NotifySkillEndAction : IPacket
     [Key(3)]
     public int SkillSN { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifySkillEndAction;
+    public int GetPacketID() => 7041;
 }

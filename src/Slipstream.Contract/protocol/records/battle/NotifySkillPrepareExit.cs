@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -17,7 +16,7 @@ public sealed class NotifySkillPrepareExit : IReusedPacket
     [Key(2)]
     public List<byte>? Targets { get; set; }
 
-    public int GetPacketID() => BattleC2C.ProtocolCode.NotifySkillPrepareExit;
+    public int GetPacketID() => 8014;
 
     public IPacket Copy()
     {

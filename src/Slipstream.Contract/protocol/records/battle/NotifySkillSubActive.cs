@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -30,5 +29,5 @@ public sealed class NotifySkillSubActive : IPacket
         Position = null;
     }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifySkillSubActive;
+    public int GetPacketID() => 7039;
 }

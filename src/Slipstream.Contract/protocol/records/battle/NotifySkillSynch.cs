@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -21,7 +20,7 @@ public sealed class NotifySkillSynch : IReusedPacket
     [Key(3)]
     public Vector3? Rotation { get; set; }
 
-    public int GetPacketID() => BattleC2C.ProtocolCode.NotifySkillSynch;
+    public int GetPacketID() => 8011;
 
     public IPacket Copy()
     {

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -19,5 +18,5 @@ public sealed class NotifyStealItem : IPacket
     [Key(3)]
     public byte SubIndex { get; set; }
 
-    public int GetPacketID() => BattleC2C.ProtocolCode.NotifyStealItem;
+    public int GetPacketID() => 8012;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -10,5 +9,5 @@ public sealed class NotifySwapItemSlot : IPacket
     [Key(0)]
     public byte UserIndex { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifySwapItemSlot;
+    public int GetPacketID() => 7064;
 }

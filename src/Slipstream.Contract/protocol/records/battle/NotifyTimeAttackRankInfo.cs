@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -48,5 +47,5 @@ public sealed class NotifyTimeAttackRankInfo : IPacket
         PrevTopLapTime = 0;
     }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyTimeAttackRankInfo;
+    public int GetPacketID() => 7252;
 }

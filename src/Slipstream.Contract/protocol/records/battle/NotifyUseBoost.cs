@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -14,7 +13,7 @@ public sealed class NotifyUseBoost : IReusedPacket
     [Key(1)]
     public int BoostSN { get; set; }
 
-    public int GetPacketID() => BattleC2C.ProtocolCode.NotifyUseBoost;
+    public int GetPacketID() => 8007;
 
     public IPacket Copy() => new NotifyUseBoost { UserIndex = UserIndex, BoostSN = BoostSN };
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -35,5 +34,5 @@ public sealed class NotifyUseItem : IPacket
     /// <summary>Drops the target list once the item has been fired; every other member keeps its value.</summary>
     public void Clear() => Targets = null;
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyUseItem;
+    public int GetPacketID() => 7030;
 }

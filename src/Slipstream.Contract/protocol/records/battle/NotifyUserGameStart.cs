@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -16,5 +15,5 @@ public sealed class NotifyUserGameStart : IPacket
     [Key(2)]
     public int Lataecy { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyUserGameStart;
+    public int GetPacketID() => 7082;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -23,5 +22,5 @@ public sealed class NotifyUserStatusChange : IPacket
     [Key(4)]
     public int CurrentItemSN { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.NotifyUserStatusChange;
+    public int GetPacketID() => 7060;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -23,5 +22,5 @@ public sealed class RequestBattleAuthentication : IRequest<ResponseBattleAuthent
     [Key(4)]
     public bool IsSpectator { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestBattleAuthentication;
+    public int GetPacketID() => 6001;
 }

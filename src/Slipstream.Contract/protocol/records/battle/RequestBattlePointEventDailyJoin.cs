@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -13,5 +12,5 @@ public sealed class RequestBattlePointEventDailyJoin : IRequest<ResponseBattlePo
     [Key(1)]
     public List<int>? RuleTypes { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestBattlePointEventDailyJoin;
+    public int GetPacketID() => 6051;
 }

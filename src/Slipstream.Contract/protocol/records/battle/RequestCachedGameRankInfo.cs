@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -17,5 +16,5 @@ public sealed class RequestCachedGameRankInfo : IRequest<ResponseCachedGameRankI
     [Key(2)]
     public bool IsObserver { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestCachedGameRankInfo;
+    public int GetPacketID() => 6047;
 }

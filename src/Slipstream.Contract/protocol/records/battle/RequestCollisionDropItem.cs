@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -17,5 +16,5 @@ public sealed class RequestCollisionDropItem : IRequest<ResponseCollisionDropIte
     [Key(2)]
     public int DropIndex { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestCollisionDropItem;
+    public int GetPacketID() => 6033;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -35,5 +34,5 @@ public sealed class RequestCollisionGimmick : IRequest<ResponseCollisionGimmick>
     [Key(8)]
     public short CurHP { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestCollisionGimmick;
+    public int GetPacketID() => 6039;
 }

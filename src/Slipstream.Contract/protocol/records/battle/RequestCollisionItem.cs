@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -42,7 +41,7 @@ public sealed class RequestCollisionItem : IRequest<ResponseCollisionItem>, IReu
     [Key(10)]
     public short CurHP { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestCollisionItem;
+    public int GetPacketID() => 6032;
 
     public IPacket Copy()
     {

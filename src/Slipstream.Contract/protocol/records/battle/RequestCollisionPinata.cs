@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -19,5 +18,5 @@ public sealed class RequestCollisionPinata : IRequest<ResponseCollisionPinata>
     [Key(3)]
     public ushort Length { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestCollisionPinata;
+    public int GetPacketID() => 6017;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -26,7 +25,7 @@ public sealed class RequestCollisionSkill : IRequest<ResponseCollisionSkill>, IR
     [Key(5)]
     public int FailReasonNo { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestCollisionSkill;
+    public int GetPacketID() => 6046;
 
     public IPacket Copy() => (RequestCollisionSkill)MemberwiseClone();
 }

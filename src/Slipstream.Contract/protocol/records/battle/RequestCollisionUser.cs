@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -37,7 +36,7 @@ public sealed class RequestCollisionUser : IRequest<ResponseCollisionUser>, IReu
     [Key(8)]
     public short CurHP { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestCollisionUser;
+    public int GetPacketID() => 6018;
 
     public IPacket Copy()
     {

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -23,5 +22,5 @@ public sealed class RequestDropUseItem : IRequest<ResponseDropUseItem>
     [Key(4)]
     public float Tick { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestDropUseItem;
+    public int GetPacketID() => 6034;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -14,5 +13,5 @@ public sealed class RequestEndGame : IRequest<ResponseEndGame>
     [Key(1)]
     public EndGameData? GameData { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestEndGame;
+    public int GetPacketID() => 6027;
 }

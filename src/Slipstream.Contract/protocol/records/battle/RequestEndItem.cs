@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -19,5 +18,5 @@ public sealed class RequestEndItem : IRequest<ResponseEndItem>
     [Key(3)]
     public int ItemSN { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestEndItem;
+    public int GetPacketID() => 6021;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -11,7 +10,7 @@ public sealed class RequestEnterInvincibility : IReusedPacket
     [Key(0)]
     public byte UserIndex { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestEnterInvincibility;
+    public int GetPacketID() => 6038;
 
     public IPacket Copy() => new RequestEnterInvincibility { UserIndex = UserIndex };
 }

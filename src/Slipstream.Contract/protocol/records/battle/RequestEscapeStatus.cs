@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -13,5 +12,5 @@ public sealed class RequestEscapeStatus : IRequest<ResponseEscapeStatus>
     [Key(1)]
     public float DecreaseSec { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestEscapeStatus;
+    public int GetPacketID() => 6041;
 }

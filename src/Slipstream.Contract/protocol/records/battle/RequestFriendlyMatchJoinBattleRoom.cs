@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -16,5 +15,5 @@ public sealed class RequestFriendlyMatchJoinBattleRoom : IRequest<ResponseFriend
     [Key(2)]
     public string? RoomKey { get; set; } = string.Empty;
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestFriendlyMatchJoinBattleRoom;
+    public int GetPacketID() => 6201;
 }

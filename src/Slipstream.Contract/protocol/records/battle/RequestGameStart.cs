@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -19,5 +18,5 @@ public sealed class RequestGameStart : IRequest<ResponseGameStart>
     [Key(3)]
     public int Latency { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestGameStart;
+    public int GetPacketID() => 6013;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -19,5 +18,5 @@ public sealed class RequestHitSkill : IPacket
     [Key(3)]
     public bool IsApply { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestHitSkill;
+    public int GetPacketID() => 6037;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -24,7 +23,7 @@ public sealed class RequestItemSpawn : IRequest<ResponseItemSpawn>, IReusedPacke
     [Key(4)]
     public List<(float, Vector3)>? SpawnInfos { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestItemSpawn;
+    public int GetPacketID() => 6035;
 
     public IPacket Copy()
     {

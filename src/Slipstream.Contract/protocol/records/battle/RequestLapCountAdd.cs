@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -10,5 +9,5 @@ public sealed class RequestLapCountAdd : IRequest<ResponseLapCountAdd>
     [Key(0)]
     public byte UserIndex { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestLapCountAdd;
+    public int GetPacketID() => 6022;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -7,5 +6,5 @@ namespace Slipstream.Game.Protocol.Records.Battle;
 [MessagePackObject]
 public sealed class RequestLobbyInfo : IRequest<ResponseLobbyInfo>
 {
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestLobbyInfo;
+    public int GetPacketID() => 6016;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -37,5 +36,5 @@ public sealed class RequestRTTStatistic : IPacket
         Std = offsetDeviationTicks;
     }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestRTTStatistic;
+    public int GetPacketID() => 6049;
 }

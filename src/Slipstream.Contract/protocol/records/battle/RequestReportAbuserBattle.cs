@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -11,5 +10,5 @@ public sealed class RequestReportAbuserBattle : IRequest<ResponseReportAbuserBat
     [Key(0)]
     public AbuserReport? Report { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestReportAbuserBattle;
+    public int GetPacketID() => 6048;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -18,7 +17,7 @@ public sealed class RequestResetPosition : IRequest<ResponseResetPosition>, IReu
     [Key(2)]
     public Vector3? Forword { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestResetPosition;
+    public int GetPacketID() => 6045;
 
     public IPacket Copy() => new RequestResetPosition { UserIndex = UserIndex, Position = WireVectors.Copy(Position), Forword = WireVectors.Copy(Forword) };
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -24,7 +23,7 @@ public sealed class RequestSkillActive : IRequest<ResponseSkillActive>, IReusedP
     [Key(4)]
     public int SkillSN { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestSkillActive;
+    public int GetPacketID() => 6024;
 
     public IPacket Copy()
     {

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -21,7 +20,7 @@ public sealed class RequestSkillEndAction : IRequest<ResponseSkillEndAction>, IR
     [Key(3)]
     public int SkillSN { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestSkillEndAction;
+    public int GetPacketID() => 6026;
 
     public IPacket Copy()
     {

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -24,7 +23,7 @@ public sealed class RequestSkillStartAction : IRequest<ResponseSkillStartAction>
     [Key(4)]
     public int SkillSN { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestSkillStartAction;
+    public int GetPacketID() => 6023;
 
     public IPacket Copy()
     {

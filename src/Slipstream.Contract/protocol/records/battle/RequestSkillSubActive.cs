@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -27,7 +26,7 @@ public sealed class RequestSkillSubActive : IRequest<ResponseSkillSubActive>, IR
     [Key(5)]
     public int SkillSN { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestSkillSubActive;
+    public int GetPacketID() => 6025;
 
     public IPacket Copy()
     {

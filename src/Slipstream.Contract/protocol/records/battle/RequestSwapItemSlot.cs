@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -13,5 +12,5 @@ public sealed class RequestSwapItemSlot : IRequest<ResponseSwapItemSlot>
     [Key(1)]
     public byte UserIndex { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestSwapItemSlot;
+    public int GetPacketID() => 6036;
 }

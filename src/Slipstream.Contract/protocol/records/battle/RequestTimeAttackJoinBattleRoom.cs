@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -16,5 +15,5 @@ public sealed class RequestTimeAttackJoinBattleRoom : IRequest<ResponseTimeAttac
     [Key(2)]
     public long AccountSN { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestTimeAttackJoinBattleRoom;
+    public int GetPacketID() => 6251;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -10,5 +9,5 @@ public sealed class RequestTournamentDetailedProfile : IRequest<ResponseTourname
     [Key(0)]
     public long TargetAccountIdx { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestTournamentDetailedProfile;
+    public int GetPacketID() => 6050;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -16,5 +15,5 @@ public sealed class RequestTournamentTestDrive : IRequest<ResponseTournamentTest
     [Key(2)]
     public bool TestDrive { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestTournamentTestDrive;
+    public int GetPacketID() => 6044;
 }

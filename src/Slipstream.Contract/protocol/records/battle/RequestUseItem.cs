@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -30,7 +29,7 @@ public sealed class RequestUseItem : IRequest<ResponseUseItem>, IReusedPacket
     [Key(6)]
     public Vector3? Angle { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestUseItem;
+    public int GetPacketID() => 6020;
 
     public IPacket Copy()
     {

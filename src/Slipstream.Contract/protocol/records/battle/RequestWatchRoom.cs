@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
 
@@ -16,5 +15,5 @@ public sealed class RequestWatchRoom : IRequest<ResponseWatchRoom>
     [Key(2)]
     public string? RoomID { get; set; }
 
-    public int GetPacketID() => BattleC2S.ProtocolCode.RequestWatchRoom;
+    public int GetPacketID() => 6042;
 }

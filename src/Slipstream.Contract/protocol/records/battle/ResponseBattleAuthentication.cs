@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -20,5 +19,5 @@ public sealed class ResponseBattleAuthentication : IResponse
     [Key(3)]
     public bool IsSpectator { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.ResponseBattleAuthentication;
+    public int GetPacketID() => 7001;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -15,5 +14,5 @@ public sealed class ResponseBattlePointEventDailyJoin : IResponse
     [Key(1)]
     public List<PointRankLimitInfo>? LimitInfo { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.ResponseBattlePointEventDailyJoin;
+    public int GetPacketID() => 7051;
 }

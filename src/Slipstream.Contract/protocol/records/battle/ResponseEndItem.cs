@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -11,5 +10,5 @@ public sealed class ResponseEndItem : IResponse
     [Key(0)]
     public Result Result { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.ResponseEndItem;
+    public int GetPacketID() => 7031;
 }

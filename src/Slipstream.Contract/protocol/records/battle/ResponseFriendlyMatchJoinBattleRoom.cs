@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -17,5 +16,5 @@ public sealed class ResponseFriendlyMatchJoinBattleRoom : IResponse
     [Key(2)]
     public long RoomCreationTicks { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.ResponseFriendlyMatchJoinBattleRoom;
+    public int GetPacketID() => 7201;
 }

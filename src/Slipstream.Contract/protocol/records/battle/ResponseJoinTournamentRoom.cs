@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -39,5 +38,5 @@ public sealed class ResponseJoinTournamentRoom : IResponse
     [Key(9)]
     public int WatcherCnt { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.ResponseJoinTournamentRoom;
+    public int GetPacketID() => 7074;
 }

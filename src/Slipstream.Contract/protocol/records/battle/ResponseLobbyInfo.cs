@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -17,5 +16,5 @@ public sealed class ResponseLobbyInfo : IResponse
     [Key(2)]
     public int Port { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.ResponseLobbyInfo;
+    public int GetPacketID() => 7021;
 }

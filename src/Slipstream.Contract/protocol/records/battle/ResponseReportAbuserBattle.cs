@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -17,5 +16,5 @@ public sealed class ResponseReportAbuserBattle : IResponse
     [Key(2)]
     public string? RoomID { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.ResponseReportAbuserBattle;
+    public int GetPacketID() => 7049;
 }

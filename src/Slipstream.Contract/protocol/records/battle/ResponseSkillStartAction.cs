@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -14,5 +13,5 @@ public sealed class ResponseSkillStartAction : IResponse
     [Key(1)]
     public byte UserIndex { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.ResponseSkillStartAction;
+    public int GetPacketID() => 7034;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -18,5 +17,5 @@ public sealed class ResponseTournamentDetailedProfile : IResponse
     [Key(2)]
     public long LeagueRank { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.ResponseTournamentDetailedProfile;
+    public int GetPacketID() => 7050;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Battle;
@@ -17,5 +16,5 @@ public sealed class ResponseUseItem : IResponse
     [Key(2)]
     public Tuple<int, int>[]? ServerItems { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.ResponseUseItem;
+    public int GetPacketID() => 7029;
 }

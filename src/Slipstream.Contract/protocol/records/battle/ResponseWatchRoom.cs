@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -36,5 +35,5 @@ public sealed class ResponseWatchRoom : IResponse
     [Key(8)]
     public int WatcherCnt { get; set; }
 
-    public int GetPacketID() => BattleS2C.ProtocolCode.ResponseWatchRoom;
+    public int GetPacketID() => 7073;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Chat;
 
@@ -13,5 +12,5 @@ public sealed class NotifyClubChat : IPacket
     [Key(1)]
     public string? Message { get; set; }
 
-    public int GetPacketID() => ChatS2C.ProtocolCode.NotifyClubChat;
+    public int GetPacketID() => 10204;
 }

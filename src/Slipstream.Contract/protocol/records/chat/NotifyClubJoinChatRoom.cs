@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Chat;
 
@@ -10,5 +9,5 @@ public sealed class NotifyClubJoinChatRoom : IPacket
     [Key(0)]
     public long[]? JoinMamberAccounts { get; set; }
 
-    public int GetPacketID() => ChatS2C.ProtocolCode.NotifyClubJoinChatRoom;
+    public int GetPacketID() => 10205;
 }

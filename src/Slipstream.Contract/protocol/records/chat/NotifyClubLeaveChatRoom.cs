@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Chat;
 
@@ -10,5 +9,5 @@ public sealed class NotifyClubLeaveChatRoom : IPacket
     [Key(0)]
     public long LeaveMemberAccountSN { get; set; }
 
-    public int GetPacketID() => ChatS2C.ProtocolCode.NotifyClubLeaveChatRoom;
+    public int GetPacketID() => 10206;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Chat;
 
@@ -13,5 +12,5 @@ public sealed class NotifyFriendlyMatchChat : IPacket
     [Key(1)]
     public string? Msg { get; set; }
 
-    public int GetPacketID() => ChatS2C.ProtocolCode.NotifyFriendlyMatchChat;
+    public int GetPacketID() => 10105;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Chat;
 
@@ -16,5 +15,5 @@ public sealed class NotifyRollingMessage : IPacket
     [Key(2)]
     public DateTime EndDate { get; set; }
 
-    public int GetPacketID() => ChatS2C.ProtocolCode.NotifyRollingMessage;
+    public int GetPacketID() => 10004;
 }

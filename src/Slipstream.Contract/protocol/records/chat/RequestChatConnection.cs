@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Chat;
 
@@ -10,5 +9,5 @@ public sealed class RequestChatConnection : IRequest<ResponseChatConnection>
     [Key(0)]
     public long AccountIdx { get; set; }
 
-    public int GetPacketID() => ChatC2S.ProtocolCode.RequestChatConnection;
+    public int GetPacketID() => 9001;
 }

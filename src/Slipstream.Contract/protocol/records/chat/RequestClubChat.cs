@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Chat;
 
@@ -16,5 +15,5 @@ public sealed class RequestClubChat : IRequest<ResponseClubChat>
     [Key(2)]
     public string? Message { get; set; }
 
-    public int GetPacketID() => ChatC2S.ProtocolCode.RequestClubChat;
+    public int GetPacketID() => 9203;
 }

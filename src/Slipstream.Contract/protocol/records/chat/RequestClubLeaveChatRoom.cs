@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Chat;
 
@@ -10,5 +9,5 @@ public sealed class RequestClubLeaveChatRoom : IRequest<ResponseClubLeaveChatRoo
     [Key(0)]
     public int ClubSN { get; set; }
 
-    public int GetPacketID() => ChatC2S.ProtocolCode.RequestClubLeaveChatRoom;
+    public int GetPacketID() => 9202;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Chat;
 
@@ -13,5 +12,5 @@ public sealed class RequestFriendChat : IRequest<ResponseFriendChat>
     [Key(1)]
     public string? Chat { get; set; }
 
-    public int GetPacketID() => ChatC2S.ProtocolCode.RequestFriendChat;
+    public int GetPacketID() => 9002;
 }

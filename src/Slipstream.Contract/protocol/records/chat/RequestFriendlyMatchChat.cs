@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Chat;
 
@@ -10,5 +9,5 @@ public sealed class RequestFriendlyMatchChat : IRequest<ResponseFriendlyMatchCha
     [Key(0)]
     public string? Msg { get; set; }
 
-    public int GetPacketID() => ChatC2S.ProtocolCode.RequestFriendlyMatchChat;
+    public int GetPacketID() => 9104;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Chat;
 
@@ -17,5 +16,5 @@ public sealed class RequestFriendlyMatchCreateChatRoom : IRequest<ResponseFriend
     [IgnoreMember]
     public string RoomKey => RoomID + "_" + Password;
 
-    public int GetPacketID() => ChatC2S.ProtocolCode.RequestFriendlyMatchCreateChatRoom;
+    public int GetPacketID() => 9101;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Chat;
 
@@ -7,5 +6,5 @@ namespace Slipstream.Game.Protocol.Records.Chat;
 [MessagePackObject]
 public sealed class RequestFriendlyMatchLeaveChatRoom : IRequest<ResponseFriendlyMatchLeaveChatRoom>
 {
-    public int GetPacketID() => ChatC2S.ProtocolCode.RequestFriendlyMatchLeaveChatRoom;
+    public int GetPacketID() => 9103;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Chat;
@@ -11,5 +10,5 @@ public sealed class ResponseFriendlyMatchJoinChatRoom : IResponse
     [Key(0)]
     public Result Result { get; set; }
 
-    public int GetPacketID() => ChatS2C.ProtocolCode.ResponseFriendlyMatchJoinChatRoom;
+    public int GetPacketID() => 10102;
 }

@@ -1,10 +1,11 @@
 namespace Slipstream.Game.Protocol.Records.Codes;
 
 /// <summary>Packet ids sent by the client to the chat server (9001 to 10000).</summary>
-public static class ChatC2S
+public static partial class ChatC2S
 {
-    /// <summary>The ids of the table and the range they lie in.</summary>
-    public static class ProtocolCode
+    /// <summary>The ids of the table and the range they lie in: each record's id, named after the record, is written
+    /// on the record (its <c>GetPacketID</c>) and listed here by the build; an id kept here is reserved and has no record.</summary>
+    public static partial class ProtocolCode
     {
         private const int OffSet = 9000;
 
@@ -15,15 +16,5 @@ public static class ChatC2S
 
         /// <summary>Whether <paramref name="code"/> lies in the range, both ends included.</summary>
         public static bool Exists(int code) => bandwidth.Exists(code);
-
-        public const int RequestChatConnection = 9001;
-        public const int RequestFriendChat = 9002;
-        public const int RequestFriendlyMatchCreateChatRoom = 9101;
-        public const int RequestFriendlyMatchJoinChatRoom = 9102;
-        public const int RequestFriendlyMatchLeaveChatRoom = 9103;
-        public const int RequestFriendlyMatchChat = 9104;
-        public const int RequestClubJoinChatRoom = 9201;
-        public const int RequestClubLeaveChatRoom = 9202;
-        public const int RequestClubChat = 9203;
     }
 }

@@ -1,10 +1,11 @@
 namespace Slipstream.Game.Protocol.Records.Codes;
 
 /// <summary>Packet ids sent by the client to the lobby server (4001 to 5000).</summary>
-public static class LobbyC2S
+public static partial class LobbyC2S
 {
-    /// <summary>The ids of the table and the range they lie in.</summary>
-    public static class ProtocolCode
+    /// <summary>The ids of the table and the range they lie in: each record's id, named after the record, is written
+    /// on the record (its <c>GetPacketID</c>) and listed here by the build; an id kept here is reserved and has no record.</summary>
+    public static partial class ProtocolCode
     {
         private const int OffSet = 4000;
 
@@ -16,174 +17,7 @@ public static class LobbyC2S
         /// <summary>Whether <paramref name="code"/> lies in the range, both ends included.</summary>
         public static bool Exists(int code) => bandwidth.Exists(code);
 
-        public const int RequestLogin = 4001;
-        public const int RequestCreateUser = 4002;
-        public const int RequestEnterLobby = 4003;
-        public const int RequestGameMatch = 4004;
-        public const int RequestGameCancelMatch = 4005;
-        public const int RequestChangeKart = 4006;
-        public const int RequestCollectionInfo = 4007;
-        public const int RequestReportAbuserLobby = 4008;
-        public const int RequestStickerAcquisitionInfoDelete = 4009;
-        public const int RequestBuyProduct = 4010;
-        public const int RequestResetShop = 4011;
-        public const int RequestBuyRoulette = 4012;
-        public const int RequestChangeNickName = 4013;
-        public const int RequestChangeProfileImage = 4015;
-        public const int RequestUnlockLooks = 4016;
-        public const int RequestApplyPaint = 4017;
-        public const int RequestApplyFlag = 4018;
-        public const int RequestApplyKey = 4019;
-        public const int RequestPageCompleteReward = 4020;
-        public const int RequestAlbumCompleteReward = 4021;
-        public const int RequestCollectionDuplicateReward = 4022;
-        public const int RequestAttachSticker = 4023;
-        public const int RequestApplyTire = 4024;
-        public const int RequestApplyDecal = 4029;
-        public const int RequestDeleteDecal = 4030;
-        public const int RequestResetDecal = 4031;
-        public const int RequestModifyDecal = 4032;
-        public const int RequestClearTutorial = 4034;
-        public const int RequestTestSetting = 4035;
-        public const int RequestCheckRTT = 4036;
-        public const int RequestStoreRTT = 4037;
-        public const int RequestInAppPurchasable = 4038;
         /// <summary>Reserved: no record carries this id.</summary>
         public const int RequestInAppPurchase = 4039;
-        public const int RequestInAppPurchaseCancel = 4040;
-        public const int RequestRewardEventReward = 4041;
-        public const int RequestRankEventRankingInfo = 4042;
-        public const int RequestRankEventReward = 4043;
-        public const int RequestMountKit = 4044;
-        public const int RequestApplySkin = 4045;
-        public const int RequestUnlockSkin = 4046;
-        public const int RequestUnlockKart = 4047;
-        public const int RequestChargeFuel = 4048;
-        public const int RequestRankInfo = 4049;
-        public const int RequestMails = 4050;
-        public const int RequestMailRead = 4051;
-        public const int RequestMailDeletion = 4052;
-        public const int RequestMailDeletionAll = 4053;
-        public const int RequestMailRewardReceipt = 4054;
-        public const int RequestMailRewardReceiptAll = 4055;
-        public const int RequestApplyHorn = 4056;
-        public const int RequestResetHorn = 4057;
-        public const int RequestClearSkin = 4058;
-        public const int RequestAchievementReward = 4059;
-        public const int RequestVictoryPointReward = 4060;
-        public const int RequestResetPaint = 4061;
-        public const int RequestDriverInstantStat = 4063;
-        public const int RequestDriverStatChange = 4064;
-        public const int RequestDriverStatCancel = 4065;
-        public const int RequestDriverSelection = 4066;
-        public const int RequestEmoticonSlotChange = 4067;
-        public const int RequestUnlockEmoticon = 4068;
-        public const int RequestChangeOption = 4069;
-        public const int RequestFriendBadgeCheck = 4070;
-        public const int RequestFriendInvite = 4071;
-        public const int RequestFriendInviteAccept = 4072;
-        public const int RequestFriendSearch = 4073;
-        public const int RequestFriendDelete = 4074;
-        public const int RequestDetailedProfile = 4076;
-        public const int RequestPFPModelDelivery = 4077;
-        public const int RequestPFPModelDeliveryTimeReduce = 4078;
-        public const int RequestPFPModelDeliveryComplete = 4079;
-        public const int RequestApplyLicensePlate = 4080;
-        public const int RequestUnlockCostume = 4081;
-        public const int RequestApplyCostume = 4082;
-        public const int RequestDetachCostume = 4083;
-        public const int RequestResetCostume = 4084;
-        public const int RequestModifyCustomLicensePlate = 4085;
-        public const int RequestGetReplayLog = 4086;
-        public const int RequestInAppPurchaseEnd = 4087;
-        public const int RequestMembershipWithdraw = 4088;
-        public const int RequestAchievementRewardAll = 4089;
-        public const int RequestTournamentMatch = 4090;
-        public const int RequestTournamentWatch = 4091;
-        public const int RequestTournamentJoin = 4092;
-        public const int RequestTournamentScheduleInfo = 4093;
-        public const int RequestTournamentJoinCancel = 4094;
-        public const int RequestTournamentMatchInfo = 4095;
-        public const int RequestTournamentPodium = 4096;
-        public const int RequestTournamentTrophyDetailInfo = 4097;
-        public const int RequestTournamentTrophyDisplay = 4098;
-        public const int RequestTournamentScheduleSingleInfo = 4099;
-        public const int RequestTournamentScheduleSimpleInfo = 4100;
-        public const int RequestPointRankingRankInfo = 4116;
-        public const int RequestPointRankEventInfo = 4117;
-        public const int RequestGachaAchieveReward = 4118;
-        public const int RequestLobbyPointEventDailyJoin = 4119;
-        public const int RequestStickerTraders = 4121;
-        public const int RequestStickerTrade = 4122;
-        public const int RequestStickerTradeCancel = 4123;
-        public const int RequestStickerTradeRejection = 4124;
-        public const int RequestStickerTradeAccept = 4125;
-        public const int RequestStickerTradeAcceptItemReceive = 4126;
-        public const int RequestStickerTradeRejectionItemReceive = 4127;
-        public const int RequestStickerTrader = 4128;
-        public const int RequestStickerTradeDeletion = 4129;
-        public const int RequestSyncTest = 4131;
-        public const int RequestNftDriverUnlock = 4132;
-        public const int RequestNftLawnMowerUnlock = 4133;
-        public const int RequestRacePassMissionTicket = 4141;
-        public const int RequestRacePassMissionTicketAll = 4142;
-        public const int RequestRacePassReward = 4143;
-        public const int RequestRacePassRefresh = 4144;
-        public const int RequestRacePassUpgrade = 4145;
-        public const int RequestRacePassRewardAll = 4146;
-        public const int RequestEventRaceInfo = 4150;
-        public const int RequestChallengeEventAccept = 4151;
-        public const int RequestChallengeEventReward = 4152;
-        public const int RequestEventHistory = 4153;
-        public const int RequestFriendlyMatchCreateRoom = 4201;
-        public const int RequestFriendlyMatchInviteByAccountSN = 4202;
-        public const int RequestFriendlyMatchInviteByNickname = 4203;
-        public const int RequestFriendlyMatchJoinRoom = 4204;
-        public const int RequestFriendlyMatchLeaveRoom = 4205;
-        public const int RequestFriendlyMatchReady = 4206;
-        public const int RequestFriendlyMatchChangeObserver = 4207;
-        public const int RequestFriendlyMatchKickUser = 4208;
-        public const int RequestFriendlyMatchChangeMatchType = 4210;
-        public const int RequestFriendlyMatchChangeTrack = 4211;
-        public const int RequestFriendlyMatchStart = 4212;
-        public const int RequestFriendlyMatchSwitchMember = 4213;
-        public const int RequestFriendlyMatchReadyCancel = 4214;
-        public const int RequestTimeAttackEnter = 4250;
-        public const int RequestTimeAttackStart = 4251;
-        public const int RequestPremiumRaceInfoUpdate = 4252;
-        public const int RequestPremiumRaceDailySchedule = 4253;
-        public const int RequestClubCreate = 4301;
-        public const int RequestClubMainInfo = 4302;
-        public const int RequestClubBoardSelect = 4303;
-        public const int RequestClubBoardInsert = 4304;
-        public const int RequestClubBoardUpdate = 4305;
-        public const int RequestClubBoardDelete = 4306;
-        public const int RequestClubFeedSelect = 4307;
-        public const int RequestClubDestroy = 4308;
-        public const int RequestClubKick = 4309;
-        public const int RequestClubMasterChange = 4310;
-        public const int RequestClubStateChange = 4311;
-        public const int RequestClubDescriptionChange = 4312;
-        public const int RequestClubRequestedSelect = 4313;
-        public const int RequestClubRequestedAccept = 4314;
-        public const int RequestClubRequestedReject = 4315;
-        public const int RequestClubSignUp = 4316;
-        public const int RequestClubSignUpList = 4317;
-        public const int RequestClubSearch = 4318;
-        public const int RequestClubLeave = 4319;
-        public const int RequestClubSimpleInfo = 4320;
-        public const int RequestClubRecommend = 4321;
-        public const int RequestClubSignUpCancel = 4322;
-        public const int RequestClubInvitation = 4323;
-        public const int RequestClubInvitationList = 4324;
-        public const int RequestClubInvitationAccept = 4325;
-        public const int RequestClubInvitationReject = 4326;
-        public const int RequestClubMemberGradeChange = 4327;
-        public const int RequestClubDonation = 4328;
-        public const int RequestClubGradeUpward = 4329;
-        public const int RequestXsollaUserValidation = 4400;
-        public const int RequestXsollaOrderReceive = 4401;
-        public const int RequestXsollaOrderInfo = 4402;
-        public const int RequestChangeEmoticonAutoUse = 4403;
     }
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Common;
@@ -11,5 +10,5 @@ public sealed class MergeCareerStatInfo : IPacket
     [Key(0)]
     public List<CareerStatInfo>? CareerStats { get; set; }
 
-    public int GetPacketID() => CommonS2C.ProtocolCode.MergeCareerStatInfo;
+    public int GetPacketID() => 3004;
 }

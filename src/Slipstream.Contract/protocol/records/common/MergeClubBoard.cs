@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Common;
@@ -17,5 +16,5 @@ public sealed class MergeClubBoard : IPacket
     [Key(2)]
     public long DeleteSN { get; set; }
 
-    public int GetPacketID() => CommonS2C.ProtocolCode.MergeClubBoard;
+    public int GetPacketID() => 3401;
 }

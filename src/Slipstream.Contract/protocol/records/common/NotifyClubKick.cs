@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Common;
 
@@ -7,5 +6,5 @@ namespace Slipstream.Game.Protocol.Records.Common;
 [MessagePackObject]
 public sealed class NotifyClubKick : IPacket
 {
-    public int GetPacketID() => CommonS2C.ProtocolCode.NotifyClubKick;
+    public int GetPacketID() => 3406;
 }

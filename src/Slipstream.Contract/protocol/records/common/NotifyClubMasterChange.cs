@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Common;
 
@@ -16,5 +15,5 @@ public sealed class NotifyClubMasterChange : IPacket
     [Key(2)]
     public long MasterSN { get; set; }
 
-    public int GetPacketID() => CommonS2C.ProtocolCode.NotifyClubMasterChange;
+    public int GetPacketID() => 3403;
 }

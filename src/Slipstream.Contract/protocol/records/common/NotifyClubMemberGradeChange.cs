@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Common;
@@ -17,5 +16,5 @@ public sealed class NotifyClubMemberGradeChange : IPacket
     [Key(2)]
     public ClubMemberGrade NowGrade { get; set; }
 
-    public int GetPacketID() => CommonS2C.ProtocolCode.NotifyClubMemberGradeChange;
+    public int GetPacketID() => 3412;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Common;
 
@@ -10,5 +9,5 @@ public sealed class NotifyClubRequestedAccept : IPacket
     [Key(0)]
     public int ClubSN { get; set; }
 
-    public int GetPacketID() => CommonS2C.ProtocolCode.NotifyClubRequestedAccept;
+    public int GetPacketID() => 3410;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Common;
 
@@ -10,5 +9,5 @@ public sealed class NotifyClubSignUpCancel : IPacket
     [Key(1)]
     public long AccountSN { get; set; }
 
-    public int GetPacketID() => CommonS2C.ProtocolCode.NotifyClubSignUpCancel;
+    public int GetPacketID() => 3409;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Common;
@@ -14,5 +13,5 @@ public sealed class NotifyClubStateChange : IPacket
     [Key(1)]
     public ClubState State { get; set; }
 
-    public int GetPacketID() => CommonS2C.ProtocolCode.NotifyClubStateChange;
+    public int GetPacketID() => 3404;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Common;
@@ -14,5 +13,5 @@ public sealed class NotifyFriendNetworkState : IPacket
     [Key(1)]
     public UserProfileState UserState { get; set; }
 
-    public int GetPacketID() => CommonS2C.ProtocolCode.NotifyFriendNetworkState;
+    public int GetPacketID() => 3301;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Common;
 
@@ -25,5 +24,5 @@ public sealed class NotifyFriendlyMatchInvite : IPacket
     [Key(5)]
     public int HostLevel { get; set; }
 
-    public int GetPacketID() => CommonS2C.ProtocolCode.NotifyFriendlyMatchInvite;
+    public int GetPacketID() => 3302;
 }

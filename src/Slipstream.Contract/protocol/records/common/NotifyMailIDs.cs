@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Common;
 
@@ -10,5 +9,5 @@ public sealed class NotifyMailIDs : IPacket
     [Key(0)]
     public List<(long, bool)>? MailIDs { get; set; }
 
-    public int GetPacketID() => CommonS2C.ProtocolCode.NotifyMailIDs;
+    public int GetPacketID() => 3005;
 }

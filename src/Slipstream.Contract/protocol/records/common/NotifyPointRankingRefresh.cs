@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Common;
@@ -14,5 +13,5 @@ public sealed class NotifyPointRankingRefresh : IPacket
     [Key(1)]
     public PointRankGachaResult? GachaData { get; set; }
 
-    public int GetPacketID() => CommonS2C.ProtocolCode.NotifyPointRankingRefresh;
+    public int GetPacketID() => 3210;
 }

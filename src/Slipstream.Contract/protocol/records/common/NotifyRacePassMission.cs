@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Common;
 
@@ -22,5 +21,5 @@ public sealed class NotifyRacePassMission : IPacket
     [Key(4)]
     public int Ticket { get; set; }
 
-    public int GetPacketID() => CommonS2C.ProtocolCode.NotifyRacePassMission;
+    public int GetPacketID() => 3002;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
@@ -10,5 +9,5 @@ public sealed class NotifyBadgeInfo : IPacket
     [Key(0)]
     public int Badge { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.NotifyBadgeInfo;
+    public int GetPacketID() => 5164;
 }

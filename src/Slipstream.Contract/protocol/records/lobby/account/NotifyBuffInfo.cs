@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Account;
@@ -11,5 +10,5 @@ public sealed class NotifyBuffInfo : IPacket
     [Key(0)]
     public List<BuffInfo>? BuffInfos { get; set; } = [];
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.NotifyBuffInfo;
+    public int GetPacketID() => 5404;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
@@ -10,5 +9,5 @@ public sealed class NotifyChatBanState : IPacket
     [Key(0)]
     public DateTime? ChatBanEndDT { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.NotifyChatBanState;
+    public int GetPacketID() => 5403;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
@@ -19,5 +18,5 @@ public sealed class NotifySyncTest : IPacket
     [Key(3)]
     public long PastTicks { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.NotifySyncTest;
+    public int GetPacketID() => 5143;
 }

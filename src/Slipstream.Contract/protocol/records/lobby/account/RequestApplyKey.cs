@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
@@ -10,5 +9,5 @@ public sealed class RequestApplyKey : IRequest<ResponseApplyKey>
     [Key(0)]
     public Dictionary<int, int>? Keys { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestApplyKey;
+    public int GetPacketID() => 4019;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
@@ -10,5 +9,5 @@ public sealed class RequestChangeNickName : IRequest<ResponseChangeNickName>
     [Key(0)]
     public string? Nickname { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestChangeNickName;
+    public int GetPacketID() => 4013;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Account;
@@ -11,5 +10,5 @@ public sealed class RequestChangeOption : IRequest<ResponseChangeOption>
     [Key(0)]
     public PrivateSocialOptionFlag UpdateFlag { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestChangeOption;
+    public int GetPacketID() => 4069;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
@@ -13,5 +12,5 @@ public sealed class RequestChangeProfileImage : IRequest<ResponseChangeProfileIm
     [Key(1)]
     public byte ProfileType { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestChangeProfileImage;
+    public int GetPacketID() => 4015;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
@@ -7,5 +6,5 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 [MessagePackObject]
 public sealed class RequestCheckRTT : IRequest<ResponseCheckRTT>
 {
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestCheckRTT;
+    public int GetPacketID() => 4036;
 }

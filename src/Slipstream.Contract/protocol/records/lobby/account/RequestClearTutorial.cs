@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
@@ -16,5 +15,5 @@ public sealed class RequestClearTutorial : IRequest<ResponseClearTutorial>
     [Key(2)]
     public int SecondParam { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClearTutorial;
+    public int GetPacketID() => 4034;
 }

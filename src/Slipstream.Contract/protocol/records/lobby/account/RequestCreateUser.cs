@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
@@ -13,5 +12,5 @@ public sealed class RequestCreateUser : IRequest<ResponseCreateUser>
     [Key(1)]
     public bool IsRunEditor { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestCreateUser;
+    public int GetPacketID() => 4002;
 }

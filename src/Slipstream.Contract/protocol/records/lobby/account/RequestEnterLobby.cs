@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
@@ -13,5 +12,5 @@ public sealed class RequestEnterLobby : IRequest<ResponseEnterLobby>
     [Key(1)]
     public long AccountSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestEnterLobby;
+    public int GetPacketID() => 4003;
 }

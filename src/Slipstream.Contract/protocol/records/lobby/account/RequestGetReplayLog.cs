@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Account;
@@ -20,5 +19,5 @@ public sealed class RequestGetReplayLog : IRequest<ResponseGetReplayLog>
     [Key(3)]
     public int Count { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestGetReplayLog;
+    public int GetPacketID() => 4086;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
@@ -16,5 +15,5 @@ public sealed class RequestLogin : IRequest<ResponseLogin>
     [Key(2)]
     public bool IsRunEditor { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestLogin;
+    public int GetPacketID() => 4001;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Account;
@@ -11,5 +10,5 @@ public sealed class RequestReportAbuserLobby : IRequest<ResponseReportAbuserLobb
     [Key(0)]
     public AbuserReport? Report { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestReportAbuserLobby;
+    public int GetPacketID() => 4008;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Account;
@@ -26,5 +25,5 @@ public sealed class RequestTestSetting : IRequest<ResponseTestSetting>
     [Key(5)]
     public long Param5 { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestTestSetting;
+    public int GetPacketID() => 4035;
 }

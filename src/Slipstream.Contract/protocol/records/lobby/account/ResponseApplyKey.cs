@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Account;
@@ -14,5 +13,5 @@ public sealed class ResponseApplyKey : IResponse
     [Key(1)]
     public Dictionary<int, int>? Keys { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseApplyKey;
+    public int GetPacketID() => 5021;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Account;
 
@@ -10,5 +9,5 @@ public sealed class ResponseCheckRTT : IResponse
     // The answer carries no result code: it always means success.
     Enums.Result IResponse.Result => Enums.Result.Success;
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseCheckRTT;
+    public int GetPacketID() => 5038;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Account;
@@ -14,5 +13,5 @@ public sealed class ResponseClearTutorial : IResponse
     [Key(1)]
     public int TutorialSN { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseClearTutorial;
+    public int GetPacketID() => 5036;
 }

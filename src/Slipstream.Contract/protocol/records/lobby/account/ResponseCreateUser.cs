@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -18,5 +17,5 @@ public sealed class ResponseCreateUser : IResponse
     [Key(2)]
     public List<int>? ActivePointEvents { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseCreateUser;
+    public int GetPacketID() => 5002;
 }

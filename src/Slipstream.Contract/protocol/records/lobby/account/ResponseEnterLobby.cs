@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -24,5 +23,5 @@ public sealed class ResponseEnterLobby : IResponse
     [Key(4)]
     public List<VirtualItemInfo>? VirtualItems { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseEnterLobby;
+    public int GetPacketID() => 5003;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Account;
@@ -17,5 +16,5 @@ public sealed class ResponseReportAbuserLobby : IResponse
     [Key(2)]
     public string? RoomID { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseReportAbuserLobby;
+    public int GetPacketID() => 5011;
 }

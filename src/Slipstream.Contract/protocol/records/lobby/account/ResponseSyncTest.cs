@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Account;
@@ -20,5 +19,5 @@ public sealed class ResponseSyncTest : IResponse
     [Key(3)]
     public long ServerTicks { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseSyncTest;
+    public int GetPacketID() => 5142;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -12,5 +11,5 @@ public sealed class MergeAchievementRewards : IPacket
     [Key(0)]
     public Dictionary<AchievementCategory, List<ClusterShiftOperationEntity>>? Datas { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.MergeAchievementRewards;
+    public int GetPacketID() => 5066;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Achievement;
@@ -11,5 +10,5 @@ public sealed class MergeTodaysStat : IPacket
     [Key(0)]
     public TodaysStat? Data { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.MergeTodaysStat;
+    public int GetPacketID() => 5068;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Achievement;
 
@@ -7,5 +6,5 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Achievement;
 [MessagePackObject]
 public sealed class RequestAchievementRewardAll : IRequest<ResponseAchievementRewardAll>
 {
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestAchievementRewardAll;
+    public int GetPacketID() => 4089;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Achievement;
 
@@ -10,5 +9,5 @@ public sealed class RequestGachaAchieveReward : IRequest<ResponseGachaAchieveRew
     [Key(0)]
     public int EventSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestGachaAchieveReward;
+    public int GetPacketID() => 4118;
 }

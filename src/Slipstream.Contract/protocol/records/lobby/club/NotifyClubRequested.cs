@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Club;
@@ -11,5 +10,5 @@ public sealed class NotifyClubRequested : IPacket
     [Key(0)]
     public ClubRequestedListViewItem[]? Items { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.NotifyClubRequested;
+    public int GetPacketID() => 5320;
 }

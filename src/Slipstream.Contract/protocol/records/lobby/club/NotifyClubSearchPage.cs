@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Club;
@@ -11,5 +10,5 @@ public sealed class NotifyClubSearchPage : IPacket
     [Key(0)]
     public ClubListViewItem[]? Items { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.NotifyClubSearchPage;
+    public int GetPacketID() => 5319;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
@@ -10,5 +9,5 @@ public sealed class RequestClubBoardDelete : IRequest<ResponseClubBoardDelete>
     [Key(0)]
     public long BoardSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubBoardDelete;
+    public int GetPacketID() => 4306;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
@@ -13,5 +12,5 @@ public sealed class RequestClubBoardInsert : IRequest<ResponseClubBoardInsert>
     [Key(1)]
     public bool Notice { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubBoardInsert;
+    public int GetPacketID() => 4304;
 }

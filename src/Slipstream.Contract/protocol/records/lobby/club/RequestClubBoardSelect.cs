@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
@@ -7,5 +6,5 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 [MessagePackObject]
 public sealed class RequestClubBoardSelect : IRequest<ResponseClubBoardSelect>
 {
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubBoardSelect;
+    public int GetPacketID() => 4303;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
@@ -13,5 +12,5 @@ public sealed class RequestClubBoardUpdate : IRequest<ResponseClubBoardUpdate>
     [Key(1)]
     public string? Message { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubBoardUpdate;
+    public int GetPacketID() => 4305;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
@@ -16,5 +15,5 @@ public sealed class RequestClubCreate : IRequest<ResponseClubCreate>
     [Key(2)]
     public string? Description { get; set; } = string.Empty;
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubCreate;
+    public int GetPacketID() => 4301;
 }

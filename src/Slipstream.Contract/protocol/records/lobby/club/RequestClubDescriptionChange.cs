@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
@@ -10,5 +9,5 @@ public sealed class RequestClubDescriptionChange : IRequest<ResponseClubDescript
     [Key(0)]
     public string? Description { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubDescriptionChange;
+    public int GetPacketID() => 4312;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Club;
@@ -11,5 +10,5 @@ public sealed class RequestClubDonation : IRequest<ResponseClubDonation>
     [Key(0)]
     public MoneyType MoneyType { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubDonation;
+    public int GetPacketID() => 4328;
 }

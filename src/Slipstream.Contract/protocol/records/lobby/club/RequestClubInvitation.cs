@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
@@ -10,5 +9,5 @@ public sealed class RequestClubInvitation : IRequest<ResponseClubInvitation>
     [Key(0)]
     public long GuestAccountSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubInvitation;
+    public int GetPacketID() => 4323;
 }

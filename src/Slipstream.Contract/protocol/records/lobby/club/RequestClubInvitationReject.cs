@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
@@ -10,5 +9,5 @@ public sealed class RequestClubInvitationReject : IRequest<ResponseClubInvitatio
     [Key(0)]
     public int ClubSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubInvitationReject;
+    public int GetPacketID() => 4326;
 }

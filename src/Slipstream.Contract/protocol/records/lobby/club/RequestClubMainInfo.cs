@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
@@ -10,5 +9,5 @@ public sealed class RequestClubMainInfo : IRequest<ResponseClubMainInfo>
     [Key(0)]
     public bool IsEnter { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubMainInfo;
+    public int GetPacketID() => 4302;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
@@ -10,5 +9,5 @@ public sealed class RequestClubMasterChange : IRequest<ResponseClubMasterChange>
     [Key(0)]
     public long NextMasterAccountSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubMasterChange;
+    public int GetPacketID() => 4310;
 }

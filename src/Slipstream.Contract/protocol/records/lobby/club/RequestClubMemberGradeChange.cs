@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Club;
@@ -14,5 +13,5 @@ public sealed class RequestClubMemberGradeChange : IRequest<ResponseClubMemberGr
     [Key(1)]
     public ClubMemberGrade TargetGrade { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubMemberGradeChange;
+    public int GetPacketID() => 4327;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
@@ -7,5 +6,5 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 [MessagePackObject]
 public sealed class RequestClubRecommend : IRequest<ResponseClubRecommend>
 {
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubRecommend;
+    public int GetPacketID() => 4321;
 }

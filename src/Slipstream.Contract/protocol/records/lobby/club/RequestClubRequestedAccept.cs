@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
@@ -10,5 +9,5 @@ public sealed class RequestClubRequestedAccept : IRequest<ResponseClubRequestedA
     [Key(0)]
     public long TargetAccountSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubRequestedAccept;
+    public int GetPacketID() => 4314;
 }

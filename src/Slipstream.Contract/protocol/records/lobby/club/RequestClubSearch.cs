@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Club;
 
@@ -10,5 +9,5 @@ public sealed class RequestClubSearch : IRequest<ResponseClubSearch>
     [Key(0)]
     public string? NameOrTag { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubSearch;
+    public int GetPacketID() => 4318;
 }

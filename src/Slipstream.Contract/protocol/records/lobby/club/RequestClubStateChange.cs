@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Club;
@@ -11,5 +10,5 @@ public sealed class RequestClubStateChange : IRequest<ResponseClubStateChange>
     [Key(0)]
     public ClubState State { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestClubStateChange;
+    public int GetPacketID() => 4311;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Club;
@@ -20,5 +19,5 @@ public sealed class ResponseClubGradeUpward : IResponse
     [Key(3)]
     public long ClubMoney { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseClubGradeUpward;
+    public int GetPacketID() => 5331;
 }

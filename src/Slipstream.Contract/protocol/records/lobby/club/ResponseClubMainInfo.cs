@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -59,5 +58,5 @@ public sealed class ResponseClubMainInfo : IResponse
     [IgnoreMember]
     public int Point { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseClubMainInfo;
+    public int GetPacketID() => 5302;
 }

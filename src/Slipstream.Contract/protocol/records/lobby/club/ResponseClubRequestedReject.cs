@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Club;
@@ -14,5 +13,5 @@ public sealed class ResponseClubRequestedReject : IResponse
     [Key(1)]
     public long TargetAccountSN { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseClubRequestedReject;
+    public int GetPacketID() => 5315;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Club;
@@ -14,5 +13,5 @@ public sealed class ResponseClubRequestedSelect : IResponse
     [Key(1)]
     public int Count { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseClubRequestedSelect;
+    public int GetPacketID() => 5313;
 }

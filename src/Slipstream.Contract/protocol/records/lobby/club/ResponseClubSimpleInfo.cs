@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Club;
@@ -35,5 +34,5 @@ public sealed class ResponseClubSimpleInfo : IResponse
     [Key(8)]
     public ClubState ClubState { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseClubSimpleInfo;
+    public int GetPacketID() => 5322;
 }

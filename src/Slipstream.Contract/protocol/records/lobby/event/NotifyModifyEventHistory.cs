@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Event;
@@ -26,5 +25,5 @@ public sealed class NotifyModifyEventHistory : IPacket
     [Key(5)]
     public List<int>? ActivatedPointEvents { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.NotifyModifyEventHistory;
+    public int GetPacketID() => 5045;
 }

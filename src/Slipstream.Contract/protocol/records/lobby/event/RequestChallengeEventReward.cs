@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
@@ -10,5 +9,5 @@ public sealed class RequestChallengeEventReward : IRequest<ResponseChallengeEven
     [Key(0)]
     public int ChallengeEventNo { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestChallengeEventReward;
+    public int GetPacketID() => 4152;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
@@ -7,5 +6,5 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 [MessagePackObject]
 public sealed class RequestEventHistory : IRequest<ResponseEventHistory>
 {
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestEventHistory;
+    public int GetPacketID() => 4153;
 }

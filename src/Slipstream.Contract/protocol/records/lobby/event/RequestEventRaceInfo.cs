@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
@@ -7,5 +6,5 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 [MessagePackObject]
 public sealed class RequestEventRaceInfo : IRequest<ResponseEventRaceInfo>
 {
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestEventRaceInfo;
+    public int GetPacketID() => 4150;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
@@ -13,5 +12,5 @@ public sealed class RequestLobbyPointEventDailyJoin : IRequest<ResponseLobbyPoin
     [Key(1)]
     public List<int>? RuleTypes { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestLobbyPointEventDailyJoin;
+    public int GetPacketID() => 4119;
 }

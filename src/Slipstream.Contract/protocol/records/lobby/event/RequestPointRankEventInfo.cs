@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
@@ -10,5 +9,5 @@ public sealed class RequestPointRankEventInfo : IRequest<ResponsePointRankEventI
     [Key(0)]
     public List<int>? EventIds { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestPointRankEventInfo;
+    public int GetPacketID() => 4117;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
@@ -13,5 +12,5 @@ public sealed class RequestPointRankingRankInfo : IRequest<ResponsePointRankingR
     [Key(1)]
     public bool Arround { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestPointRankingRankInfo;
+    public int GetPacketID() => 4116;
 }

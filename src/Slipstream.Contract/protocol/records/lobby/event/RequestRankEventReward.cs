@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
@@ -10,5 +9,5 @@ public sealed class RequestRankEventReward : IRequest<ResponseRankEventReward>
     [Key(0)]
     public int RankEventSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestRankEventReward;
+    public int GetPacketID() => 4043;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Event;
 
@@ -10,5 +9,5 @@ public sealed class RequestRewardEventReward : IRequest<ResponseRewardEventRewar
     [Key(0)]
     public int RewardEventSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestRewardEventReward;
+    public int GetPacketID() => 4041;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -15,5 +14,5 @@ public sealed class ResponseChallengeEventAccept : IResponse
     [Key(1)]
     public UserCurrency? UserCurrency { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseChallengeEventAccept;
+    public int GetPacketID() => 5161;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -24,5 +23,5 @@ public sealed class ResponsePointRankingRankInfo : IResponse
     [Key(4)]
     public int EventSN { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponsePointRankingRankInfo;
+    public int GetPacketID() => 5116;
 }

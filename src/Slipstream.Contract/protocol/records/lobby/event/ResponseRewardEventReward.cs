@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -21,5 +20,5 @@ public sealed class ResponseRewardEventReward : IResponse
     /// <summary>Drops the reward list; the list itself is left intact for whoever received it.</summary>
     public void Clear() => Rewards = null;
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseRewardEventReward;
+    public int GetPacketID() => 5042;
 }

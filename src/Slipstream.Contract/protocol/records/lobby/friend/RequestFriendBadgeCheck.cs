@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Friend;
 
@@ -10,5 +9,5 @@ public sealed class RequestFriendBadgeCheck : IRequest<ResponseFriendBadgeCheck>
     [Key(0)]
     public List<long>? Friends { get; set; } = [];
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendBadgeCheck;
+    public int GetPacketID() => 4070;
 }

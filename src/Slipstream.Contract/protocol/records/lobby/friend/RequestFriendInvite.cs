@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Friend;
 
@@ -10,5 +9,5 @@ public sealed class RequestFriendInvite : IRequest<ResponseFriendInvite>
     [Key(0)]
     public long FriendAccountIdx { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendInvite;
+    public int GetPacketID() => 4071;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Friend;
 
@@ -10,5 +9,5 @@ public sealed class RequestFriendInviteAccept : IRequest<ResponseFriendInviteAcc
     [Key(0)]
     public long FriendAccountIdx { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendInviteAccept;
+    public int GetPacketID() => 4072;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Friend;
 
@@ -10,5 +9,5 @@ public sealed class RequestFriendSearch : IRequest<ResponseFriendSearch>
     [Key(0)]
     public string? NickName { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendSearch;
+    public int GetPacketID() => 4073;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Friend;
@@ -14,5 +13,5 @@ public sealed class ResponseFriendBadgeCheck : IResponse
     [Key(1)]
     public List<long>? Friends { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseFriendBadgeCheck;
+    public int GetPacketID() => 5079;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Friend;
@@ -32,5 +31,5 @@ public sealed class ResponseFriendSearch : IResponse
     [Key(7)]
     public int ProfileImageNo { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseFriendSearch;
+    public int GetPacketID() => 5082;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
@@ -14,5 +13,5 @@ public sealed class NotifyFriendlyMatchRoomInfo : IPacket
     /// <summary>Drops the room.</summary>
     public void Clear() => RoomInfo = null;
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.NotifyFriendlyMatchRoomInfo;
+    public int GetPacketID() => 5206;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
@@ -19,5 +18,5 @@ public sealed class NotifyFriendlyMatchStart : IPacket
     [Key(3)]
     public int Port { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.NotifyFriendlyMatchStart;
+    public int GetPacketID() => 5215;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
@@ -10,5 +9,5 @@ public sealed class RequestFriendlyMatchChangeMatchType : IRequest<ResponseFrien
     [Key(0)]
     public bool EnableTeamBattle { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendlyMatchChangeMatchType;
+    public int GetPacketID() => 4210;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
@@ -10,5 +9,5 @@ public sealed class RequestFriendlyMatchChangeObserver : IRequest<ResponseFriend
     [Key(0)]
     public bool EnableObserver { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendlyMatchChangeObserver;
+    public int GetPacketID() => 4207;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
@@ -10,5 +9,5 @@ public sealed class RequestFriendlyMatchChangeTrack : IRequest<ResponseFriendlyM
     [Key(0)]
     public int TrackSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendlyMatchChangeTrack;
+    public int GetPacketID() => 4211;
 }

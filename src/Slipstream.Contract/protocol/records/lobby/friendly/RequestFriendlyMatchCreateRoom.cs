@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
@@ -21,5 +20,5 @@ public sealed class RequestFriendlyMatchCreateRoom : IRequest<ResponseFriendlyMa
     [IgnoreMember]
     public bool IsValid => !string.IsNullOrEmpty(Password) && !string.IsNullOrEmpty(RoomID);
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendlyMatchCreateRoom;
+    public int GetPacketID() => 4201;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
@@ -10,5 +9,5 @@ public sealed class RequestFriendlyMatchInviteByNickname : IRequest<ResponseFrie
     [Key(0)]
     public string? GuestNickname { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendlyMatchInviteByNickname;
+    public int GetPacketID() => 4203;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
@@ -13,5 +12,5 @@ public sealed class RequestFriendlyMatchJoinRoom : IRequest<ResponseFriendlyMatc
     [Key(1)]
     public string? Password { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendlyMatchJoinRoom;
+    public int GetPacketID() => 4204;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
@@ -10,5 +9,5 @@ public sealed class RequestFriendlyMatchKickUser : IRequest<ResponseFriendlyMatc
     [Key(0)]
     public long GuestAccountSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendlyMatchKickUser;
+    public int GetPacketID() => 4208;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
@@ -7,5 +6,5 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 [MessagePackObject]
 public sealed class RequestFriendlyMatchStart : IRequest<ResponseFriendlyMatchStart>
 {
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendlyMatchStart;
+    public int GetPacketID() => 4212;
 }

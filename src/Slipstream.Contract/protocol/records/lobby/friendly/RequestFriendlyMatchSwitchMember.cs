@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
 
@@ -13,5 +12,5 @@ public sealed class RequestFriendlyMatchSwitchMember : IRequest<ResponseFriendly
     [Key(1)]
     public byte TargetIndex { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestFriendlyMatchSwitchMember;
+    public int GetPacketID() => 4213;
 }

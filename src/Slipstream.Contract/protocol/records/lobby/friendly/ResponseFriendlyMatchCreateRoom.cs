@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
@@ -17,5 +16,5 @@ public sealed class ResponseFriendlyMatchCreateRoom : IResponse
     [Key(2)]
     public string? Password { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseFriendlyMatchCreateRoom;
+    public int GetPacketID() => 5201;
 }

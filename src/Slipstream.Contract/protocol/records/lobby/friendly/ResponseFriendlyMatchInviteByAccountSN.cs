@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
@@ -14,5 +13,5 @@ public sealed class ResponseFriendlyMatchInviteByAccountSN : IResponse
     [Key(1)]
     public string? GuestNickname { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseFriendlyMatchInviteByAccountSN;
+    public int GetPacketID() => 5202;
 }

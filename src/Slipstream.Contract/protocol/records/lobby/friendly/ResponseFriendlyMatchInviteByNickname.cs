@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
@@ -14,5 +13,5 @@ public sealed class ResponseFriendlyMatchInviteByNickname : IResponse
     [Key(1)]
     public string? GuestNickname { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseFriendlyMatchInviteByNickname;
+    public int GetPacketID() => 5203;
 }

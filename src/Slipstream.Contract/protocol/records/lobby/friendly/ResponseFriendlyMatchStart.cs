@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
@@ -11,5 +10,5 @@ public sealed class ResponseFriendlyMatchStart : IResponse
     [Key(0)]
     public Result Result { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseFriendlyMatchStart;
+    public int GetPacketID() => 5214;
 }

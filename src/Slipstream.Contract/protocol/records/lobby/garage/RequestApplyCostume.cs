@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
@@ -13,5 +12,5 @@ public sealed class RequestApplyCostume : IRequest<ResponseApplyCostume>
     [Key(1)]
     public List<int>? Costumes { get; set; } = [];
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestApplyCostume;
+    public int GetPacketID() => 4082;
 }

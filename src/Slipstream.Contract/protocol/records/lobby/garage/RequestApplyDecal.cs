@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
@@ -17,5 +16,5 @@ public sealed class RequestApplyDecal : IRequest<ResponseApplyDecal>
     [Key(2)]
     public int NftCode { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestApplyDecal;
+    public int GetPacketID() => 4029;
 }

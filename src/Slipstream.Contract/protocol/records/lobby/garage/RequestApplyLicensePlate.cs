@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
@@ -20,5 +19,5 @@ public sealed class RequestApplyLicensePlate : IRequest<ResponseApplyLicensePlat
     [Key(3)]
     public int NftCode { get; set; } = -1;
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestApplyLicensePlate;
+    public int GetPacketID() => 4080;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
@@ -16,5 +15,5 @@ public sealed class RequestApplyPaint : IRequest<ResponseApplyPaint>
     [Key(2)]
     public int NftCode { get; set; } = -1;
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestApplyPaint;
+    public int GetPacketID() => 4017;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
@@ -13,5 +12,5 @@ public sealed class RequestApplySkin : IRequest<ResponseApplySkin>
     [Key(1)]
     public int SkinSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestApplySkin;
+    public int GetPacketID() => 4045;
 }

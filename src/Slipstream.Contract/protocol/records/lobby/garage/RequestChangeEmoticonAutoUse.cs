@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
@@ -10,5 +9,5 @@ public sealed class RequestChangeEmoticonAutoUse : IRequest<ResponseChangeEmotic
     [Key(0)]
     public bool EmoticonAutoUse { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestChangeEmoticonAutoUse;
+    public int GetPacketID() => 4403;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
@@ -13,5 +12,5 @@ public sealed class RequestDetachCostume : IRequest<ResponseDetachCostume>
     [Key(1)]
     public int CostumeSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestDetachCostume;
+    public int GetPacketID() => 4083;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
@@ -16,5 +15,5 @@ public sealed class RequestDriverInstantStat : IRequest<ResponseDriverInstantSta
     [Key(2)]
     public int PFPCode { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestDriverInstantStat;
+    public int GetPacketID() => 4063;
 }

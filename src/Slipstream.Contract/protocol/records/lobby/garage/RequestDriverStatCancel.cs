@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
@@ -7,5 +6,5 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 [MessagePackObject]
 public sealed class RequestDriverStatCancel : IRequest<ResponseDriverStatCancel>
 {
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestDriverStatCancel;
+    public int GetPacketID() => 4065;
 }

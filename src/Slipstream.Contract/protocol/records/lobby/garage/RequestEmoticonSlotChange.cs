@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
@@ -19,5 +18,5 @@ public sealed class RequestEmoticonSlotChange : IRequest<ResponseEmoticonSlotCha
     [Key(3)]
     public int Slot4 { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestEmoticonSlotChange;
+    public int GetPacketID() => 4067;
 }

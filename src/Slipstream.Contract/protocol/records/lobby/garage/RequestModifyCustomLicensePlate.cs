@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
@@ -23,5 +22,5 @@ public sealed class RequestModifyCustomLicensePlate : IRequest<ResponseModifyCus
     [Key(1)]
     public CustomLicensePlate? CustomLicencePlate { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestModifyCustomLicensePlate;
+    public int GetPacketID() => 4085;
 }

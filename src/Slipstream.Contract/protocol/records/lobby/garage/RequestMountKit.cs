@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
@@ -19,5 +18,5 @@ public sealed class RequestMountKit : IRequest<ResponseMountKit>
     [Key(3)]
     public int NftCode { get; set; } = -1;
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestMountKit;
+    public int GetPacketID() => 4044;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
@@ -13,5 +12,5 @@ public sealed class RequestResetPaint : IRequest<ResponseResetPaint>
     [Key(1)]
     public int NftCode { get; set; } = -1;
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestResetPaint;
+    public int GetPacketID() => 4061;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
@@ -14,5 +13,5 @@ public sealed class RequestUnlockLooks : IRequest<ResponseUnlockLooks>
     [Key(1)]
     public LooksType LooksType { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestUnlockLooks;
+    public int GetPacketID() => 4016;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
 
@@ -10,5 +9,5 @@ public sealed class RequestUnlockSkin : IRequest<ResponseUnlockSkin>
     [Key(0)]
     public int SkinSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestUnlockSkin;
+    public int GetPacketID() => 4046;
 }

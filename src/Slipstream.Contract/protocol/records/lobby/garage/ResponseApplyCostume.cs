@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
@@ -17,5 +16,5 @@ public sealed class ResponseApplyCostume : IResponse
     [Key(2)]
     public List<int>? Costumes { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseApplyCostume;
+    public int GetPacketID() => 5097;
 }

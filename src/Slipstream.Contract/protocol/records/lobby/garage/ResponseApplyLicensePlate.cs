@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
@@ -20,5 +19,5 @@ public sealed class ResponseApplyLicensePlate : IResponse
     [Key(3)]
     public int NftCode { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseApplyLicensePlate;
+    public int GetPacketID() => 5095;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
@@ -14,5 +13,5 @@ public sealed class ResponseChangeEmoticonAutoUse : IResponse
     [Key(1)]
     public bool EmoticonAutoUse { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseChangeEmoticonAutoUse;
+    public int GetPacketID() => 5405;
 }

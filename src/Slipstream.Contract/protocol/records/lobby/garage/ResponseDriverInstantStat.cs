@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
@@ -26,5 +25,5 @@ public sealed class ResponseDriverInstantStat : IResponse
     [Key(5)]
     public int PFPCode { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseDriverInstantStat;
+    public int GetPacketID() => 5072;
 }

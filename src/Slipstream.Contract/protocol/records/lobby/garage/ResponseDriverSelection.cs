@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
@@ -14,5 +13,5 @@ public sealed class ResponseDriverSelection : IResponse
     [Key(1)]
     public int DriverSN { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseDriverSelection;
+    public int GetPacketID() => 5075;
 }

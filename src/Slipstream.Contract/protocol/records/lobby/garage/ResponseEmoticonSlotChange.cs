@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
@@ -23,5 +22,5 @@ public sealed class ResponseEmoticonSlotChange : IResponse
     [Key(4)]
     public int Slot4 { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseEmoticonSlotChange;
+    public int GetPacketID() => 5076;
 }

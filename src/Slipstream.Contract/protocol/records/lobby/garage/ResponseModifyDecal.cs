@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -27,5 +26,5 @@ public sealed class ResponseModifyDecal : IResponse
     /// <summary>Drops the decal.</summary>
     public void Clear() => DecalInfo = null;
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseModifyDecal;
+    public int GetPacketID() => 5034;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
@@ -14,5 +13,5 @@ public sealed class ResponseResetCostume : IResponse
     [Key(1)]
     public int DriverSN { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseResetCostume;
+    public int GetPacketID() => 5099;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -21,5 +20,5 @@ public sealed class ResponseUnlockLooks : IResponse
     /// <summary>Drops the reward.</summary>
     public void Clear() => Reward = null;
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseUnlockLooks;
+    public int GetPacketID() => 5018;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 
@@ -10,5 +9,5 @@ public sealed class RequestMailDeletion : IRequest<ResponseMailDeletion>
     [Key(0)]
     public List<long>? Mails { get; set; } = [];
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestMailDeletion;
+    public int GetPacketID() => 4052;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 
@@ -7,5 +6,5 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 [MessagePackObject]
 public sealed class RequestMailDeletionAll : IRequest<ResponseMailDeletionAll>
 {
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestMailDeletionAll;
+    public int GetPacketID() => 4053;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 
@@ -10,5 +9,5 @@ public sealed class RequestMailRead : IRequest<ResponseMailRead>
     [Key(0)]
     public long MailSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestMailRead;
+    public int GetPacketID() => 4051;
 }

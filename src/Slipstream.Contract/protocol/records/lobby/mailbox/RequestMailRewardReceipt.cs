@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 
@@ -10,5 +9,5 @@ public sealed class RequestMailRewardReceipt : IRequest<ResponseMailRewardReceip
     [Key(0)]
     public long MailSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestMailRewardReceipt;
+    public int GetPacketID() => 4054;
 }

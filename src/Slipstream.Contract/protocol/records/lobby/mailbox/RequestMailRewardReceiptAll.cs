@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 
@@ -7,5 +6,5 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 [MessagePackObject]
 public sealed class RequestMailRewardReceiptAll : IRequest<ResponseMailRewardReceiptAll>
 {
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestMailRewardReceiptAll;
+    public int GetPacketID() => 4055;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 
@@ -16,5 +15,5 @@ public sealed class RequestMails : IRequest<ResponseMails>
     [Key(2)]
     public List<long>? SpecificIDs { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestMails;
+    public int GetPacketID() => 4050;
 }

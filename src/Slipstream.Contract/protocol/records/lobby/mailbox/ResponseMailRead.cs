@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
@@ -14,5 +13,5 @@ public sealed class ResponseMailRead : IResponse
     [Key(1)]
     public long MailSN { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseMailRead;
+    public int GetPacketID() => 5057;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
 
@@ -24,5 +23,5 @@ public sealed class NotifyGameMatch : IPacket
     [Key(4)]
     public MatchType Match { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.NotifyGameMatch;
+    public int GetPacketID() => 5006;
 }

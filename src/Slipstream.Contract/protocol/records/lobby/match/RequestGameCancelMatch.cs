@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Match;
 
@@ -7,5 +6,5 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Match;
 [MessagePackObject]
 public sealed class RequestGameCancelMatch : IRequest<ResponseGameCancelMatch>
 {
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestGameCancelMatch;
+    public int GetPacketID() => 4005;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Match;
 
@@ -19,5 +18,5 @@ public sealed class RequestGameMatch : IRequest<ResponseGameMatch>
     [Key(3)]
     public bool EditorMode { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestGameMatch;
+    public int GetPacketID() => 4004;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Nft;
 
@@ -10,5 +9,5 @@ public sealed class RequestNftDriverUnlock : IRequest<ResponseNftDriverUnlock>
     [Key(0)]
     public int DriverSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestNftDriverUnlock;
+    public int GetPacketID() => 4132;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Nft;
 
@@ -13,5 +12,5 @@ public sealed class RequestPFPModelDelivery : IRequest<ResponsePFPModelDelivery>
     [Key(1)]
     public int PFPCode { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestPFPModelDelivery;
+    public int GetPacketID() => 4077;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -18,5 +17,5 @@ public sealed class ResponseNftDriverUnlock : IResponse
     [Key(2)]
     public List<RewardInfo>? Rewards { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseNftDriverUnlock;
+    public int GetPacketID() => 5144;
 }

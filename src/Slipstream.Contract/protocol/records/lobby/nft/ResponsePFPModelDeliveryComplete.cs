@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Nft;
@@ -17,5 +16,5 @@ public sealed class ResponsePFPModelDeliveryComplete : IResponse
     [Key(2)]
     public int PFPCode { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponsePFPModelDeliveryComplete;
+    public int GetPacketID() => 5094;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
 
@@ -13,5 +12,5 @@ public sealed class NotifyRacePassUpgrade : IPacket
     [Key(1)]
     public int RacePassTicket { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.NotifyRacePassUpgrade;
+    public int GetPacketID() => 5156;
 }

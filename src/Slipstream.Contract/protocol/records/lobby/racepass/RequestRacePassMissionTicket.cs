@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
 
@@ -10,5 +9,5 @@ public sealed class RequestRacePassMissionTicket : IRequest<ResponseRacePassMiss
     [Key(0)]
     public int MissionSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestRacePassMissionTicket;
+    public int GetPacketID() => 4141;
 }

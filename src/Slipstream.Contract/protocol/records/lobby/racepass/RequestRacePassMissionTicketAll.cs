@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
 
@@ -13,5 +12,5 @@ public sealed class RequestRacePassMissionTicketAll : IRequest<ResponseRacePassM
     [Key(1)]
     public bool IsOnlySeason { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestRacePassMissionTicketAll;
+    public int GetPacketID() => 4142;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
 
@@ -7,5 +6,5 @@ namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
 [MessagePackObject]
 public sealed class RequestRacePassRefresh : IRequest<ResponseRacePassRefresh>
 {
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestRacePassRefresh;
+    public int GetPacketID() => 4144;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
 
@@ -7,5 +6,5 @@ namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
 [MessagePackObject]
 public sealed class RequestRacePassRewardAll : IRequest<ResponseRacePassRewardAll>
 {
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestRacePassRewardAll;
+    public int GetPacketID() => 4146;
 }

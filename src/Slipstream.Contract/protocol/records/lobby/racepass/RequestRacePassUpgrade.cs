@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
@@ -17,5 +16,5 @@ public sealed class RequestRacePassUpgrade : IRequest<ResponseRacePassUpgrade>
     [Key(2)]
     public MoneyType CostMoneyType { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestRacePassUpgrade;
+    public int GetPacketID() => 4145;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -30,5 +29,5 @@ public sealed class ResponseRacePassMissionTicket : IResponse
     [Key(6)]
     public List<RewardInfo>? Rewards { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseRacePassMissionTicket;
+    public int GetPacketID() => 5151;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Ranking;
@@ -20,5 +19,5 @@ public sealed class NotifyLeagueChange : IPacket
     [Key(3)]
     public LeagueChangeType LeagueChangeType { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.NotifyLeagueChange;
+    public int GetPacketID() => 5055;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Ranking;
@@ -11,5 +10,5 @@ public sealed class RequestRankInfo : IPacket
     [Key(0)]
     public RankType RankType { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestRankInfo;
+    public int GetPacketID() => 4049;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -18,5 +17,5 @@ public sealed class ResponseFriendRankInfo : IResponse
     [Key(2)]
     public RankUserInfo[]? FriendRankInfos { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseFriendRankInfo;
+    public int GetPacketID() => 5064;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
@@ -20,5 +19,5 @@ public sealed class RequestBuyProduct : IRequest<ResponseBuyProduct>
     [Key(3)]
     public int BuyCount { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestBuyProduct;
+    public int GetPacketID() => 4010;
 }

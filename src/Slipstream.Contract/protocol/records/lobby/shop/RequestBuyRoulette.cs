@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
 
@@ -10,5 +9,5 @@ public sealed class RequestBuyRoulette : IRequest<ResponseBuyRoulette>
     [Key(0)]
     public int SN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestBuyRoulette;
+    public int GetPacketID() => 4012;
 }

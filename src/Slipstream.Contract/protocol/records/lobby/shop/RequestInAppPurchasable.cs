@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
@@ -26,5 +25,5 @@ public sealed class RequestInAppPurchasable : IRequest<ResponseInAppPurchasable>
     [Key(5)]
     public double RealCash { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestInAppPurchasable;
+    public int GetPacketID() => 4038;
 }

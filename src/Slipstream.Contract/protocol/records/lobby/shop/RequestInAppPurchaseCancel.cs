@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
 
@@ -10,5 +9,5 @@ public sealed class RequestInAppPurchaseCancel : IRequest<ResponseInAppPurchaseC
     [Key(0)]
     public long TransactionID { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestInAppPurchaseCancel;
+    public int GetPacketID() => 4040;
 }

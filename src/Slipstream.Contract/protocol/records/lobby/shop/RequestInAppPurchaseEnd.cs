@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
@@ -32,5 +31,5 @@ public sealed class RequestInAppPurchaseEnd : IRequest<ResponseInAppPurchaseEnd>
     [Key(8)]
     public string? RawReceipt { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestInAppPurchaseEnd;
+    public int GetPacketID() => 4087;
 }

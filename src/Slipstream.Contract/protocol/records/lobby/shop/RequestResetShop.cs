@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
 
@@ -10,5 +9,5 @@ public sealed class RequestResetShop : IRequest<ResponseResetShop>
     [Key(0)]
     public bool IsDailyReset { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestResetShop;
+    public int GetPacketID() => 4011;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
 
@@ -7,5 +6,5 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
 [MessagePackObject]
 public sealed class RequestXsollaOrderInfo : IRequest<ResponseXsollaOrderInfo>
 {
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestXsollaOrderInfo;
+    public int GetPacketID() => 4402;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
 
@@ -10,5 +9,5 @@ public sealed class RequestXsollaOrderReceive : IRequest<ResponseXsollaOrderRece
     [Key(0)]
     public long SN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestXsollaOrderReceive;
+    public int GetPacketID() => 4401;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
@@ -26,5 +25,5 @@ public sealed class RequestXsollaUserValidation : IRequest<ResponseXsollaUserVal
     [Key(5)]
     public int ShopEventSchedule { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestXsollaUserValidation;
+    public int GetPacketID() => 4400;
 }

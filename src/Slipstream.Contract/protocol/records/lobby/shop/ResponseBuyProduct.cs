@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -40,5 +39,5 @@ public sealed class ResponseBuyProduct : IResponse
         Rewards = null;
     }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseBuyProduct;
+    public int GetPacketID() => 5012;
 }

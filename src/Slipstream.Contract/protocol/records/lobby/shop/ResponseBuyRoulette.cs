@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -31,5 +30,5 @@ public sealed class ResponseBuyRoulette : IResponse
         Rewards = null;
     }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseBuyRoulette;
+    public int GetPacketID() => 5014;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
@@ -14,5 +13,5 @@ public sealed class ResponseInAppPurchasable : IResponse
     [Key(1)]
     public long TransactionID { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseInAppPurchasable;
+    public int GetPacketID() => 5039;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -15,5 +14,5 @@ public sealed class ResponseInAppPurchase : IResponse
     [Key(1)]
     public List<RewardInfo>? Rewards { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseInAppPurchase;
+    public int GetPacketID() => 5040;
 }

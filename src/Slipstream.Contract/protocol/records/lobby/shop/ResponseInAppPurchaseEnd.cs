@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -33,5 +32,5 @@ public sealed class ResponseInAppPurchaseEnd : IResponse
     [Key(7)]
     public List<RewardInfo>? RestoreRewards { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseInAppPurchaseEnd;
+    public int GetPacketID() => 5087;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -21,5 +20,5 @@ public sealed class ResponseResetShop : IResponse
     /// <summary>Drops the shop state.</summary>
     public void Clear() => UserShopInfo = null;
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseResetShop;
+    public int GetPacketID() => 5013;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Shop;
@@ -17,5 +16,5 @@ public sealed class ResponseXsollaUserValidation : IResponse
     [Key(2)]
     public long TransactionID { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseXsollaUserValidation;
+    public int GetPacketID() => 5400;
 }

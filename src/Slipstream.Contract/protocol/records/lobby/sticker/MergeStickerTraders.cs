@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
@@ -10,5 +9,5 @@ public sealed class MergeStickerTraders : IPacket
     [Key(0)]
     public KeyValuePair<long, List<(int, int)>>[]? UpsertTraders { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.MergeStickerTraders;
+    public int GetPacketID() => 5132;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
@@ -10,5 +9,5 @@ public sealed class RequestAlbumCompleteReward : IRequest<ResponseAlbumCompleteR
     [Key(0)]
     public int AlbumSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestAlbumCompleteReward;
+    public int GetPacketID() => 4021;
 }

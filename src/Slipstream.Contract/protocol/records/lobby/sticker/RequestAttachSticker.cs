@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
@@ -10,5 +9,5 @@ public sealed class RequestAttachSticker : IRequest<ResponseAttachSticker>
     [Key(0)]
     public int StickerSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestAttachSticker;
+    public int GetPacketID() => 4023;
 }

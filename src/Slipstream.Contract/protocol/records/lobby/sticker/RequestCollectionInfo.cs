@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
@@ -7,5 +6,5 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 [MessagePackObject]
 public sealed class RequestCollectionInfo : IRequest<ResponseCollectionInfo>
 {
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestCollectionInfo;
+    public int GetPacketID() => 4007;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
@@ -10,5 +9,5 @@ public sealed class RequestStickerAcquisitionInfoDelete : IRequest<ResponseStick
     [Key(0)]
     public List<long>? DeleteRows { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestStickerAcquisitionInfoDelete;
+    public int GetPacketID() => 4009;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
@@ -16,5 +15,5 @@ public sealed class RequestStickerTrade : IRequest<ResponseStickerTrade>
     [Key(2)]
     public List<int>? TargetStickers { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestStickerTrade;
+    public int GetPacketID() => 4122;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
 
@@ -10,5 +9,5 @@ public sealed class RequestStickerTradeDeletion : IRequest<ResponseStickerTradeD
     [Key(0)]
     public long TargetAccountIdx { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestStickerTradeDeletion;
+    public int GetPacketID() => 4129;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
@@ -14,5 +13,5 @@ public sealed class ResponseAttachSticker : IResponse
     [Key(1)]
     public int StickerSN { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseAttachSticker;
+    public int GetPacketID() => 5025;
 }

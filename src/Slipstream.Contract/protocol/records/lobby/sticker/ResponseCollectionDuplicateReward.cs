@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -25,5 +24,5 @@ public sealed class ResponseCollectionDuplicateReward : IResponse
     /// shows the rewards after this must hold copies.</summary>
     public void Clear() => Rewards = RewardLists.Release(Rewards);
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseCollectionDuplicateReward;
+    public int GetPacketID() => 5024;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
@@ -17,5 +16,5 @@ public sealed class ResponseCollectionInfo : IResponse
     [Key(2)]
     public byte DuplicateLevel { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseCollectionInfo;
+    public int GetPacketID() => 5010;
 }

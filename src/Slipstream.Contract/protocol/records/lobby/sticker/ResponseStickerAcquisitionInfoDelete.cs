@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
@@ -14,5 +13,5 @@ public sealed class ResponseStickerAcquisitionInfoDelete : IResponse
     [Key(1)]
     public List<long>? DeleteRows { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseStickerAcquisitionInfoDelete;
+    public int GetPacketID() => 5035;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.TimeAttack;
 
@@ -7,5 +6,5 @@ namespace Slipstream.Game.Protocol.Records.Lobby.TimeAttack;
 [MessagePackObject]
 public sealed class RequestTimeAttackEnter : IRequest<ResponseTimeAttackEnter>
 {
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestTimeAttackEnter;
+    public int GetPacketID() => 4250;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.TimeAttack;
 
@@ -13,5 +12,5 @@ public sealed class RequestTimeAttackStart : IRequest<ResponseTimeAttackStart>
     [Key(2)]
     public int TrackItemInfoSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestTimeAttackStart;
+    public int GetPacketID() => 4251;
 }

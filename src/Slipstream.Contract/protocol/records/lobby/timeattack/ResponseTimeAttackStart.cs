@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.TimeAttack;
@@ -20,5 +19,5 @@ public sealed class ResponseTimeAttackStart : IResponse
     [Key(3)]
     public string? RoomId { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseTimeAttackStart;
+    public int GetPacketID() => 5251;
 }

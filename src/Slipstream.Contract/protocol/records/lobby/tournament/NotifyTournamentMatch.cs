@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
@@ -11,5 +10,5 @@ public sealed class NotifyTournamentMatch : IPacket
     [Key(0)]
     public TournamentRoomData? TournamentRoomData { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.NotifyTournamentMatch;
+    public int GetPacketID() => 5101;
 }

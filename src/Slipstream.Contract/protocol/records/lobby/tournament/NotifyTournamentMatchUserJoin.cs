@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
@@ -7,5 +6,5 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 [MessagePackObject]
 public sealed class NotifyTournamentMatchUserJoin : IPacket
 {
-    public int GetPacketID() => LobbyS2C.ProtocolCode.NotifyTournamentMatchUserJoin;
+    public int GetPacketID() => 5106;
 }

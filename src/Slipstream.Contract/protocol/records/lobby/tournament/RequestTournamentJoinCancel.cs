@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
@@ -11,5 +10,5 @@ public sealed class RequestTournamentJoinCancel : IRequest<ResponseTournamentJoi
     [Key(0)]
     public int TournamentScheduleSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestTournamentJoinCancel;
+    public int GetPacketID() => 4094;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
@@ -17,5 +16,5 @@ public sealed class RequestTournamentMatch : IRequest<ResponseTournamentMatch>
     [Key(2)]
     public int TournamentSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestTournamentMatch;
+    public int GetPacketID() => 4090;
 }

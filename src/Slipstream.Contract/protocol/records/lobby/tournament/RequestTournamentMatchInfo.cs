@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
@@ -20,5 +19,5 @@ public sealed class RequestTournamentMatchInfo : IRequest<ResponseTournamentMatc
     [Key(3)]
     public int GroupNo { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestTournamentMatchInfo;
+    public int GetPacketID() => 4095;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
@@ -10,5 +9,5 @@ public sealed class RequestTournamentPodium : IRequest<ResponseTournamentPodium>
     [Key(0)]
     public int TournamentScheduleSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestTournamentPodium;
+    public int GetPacketID() => 4096;
 }

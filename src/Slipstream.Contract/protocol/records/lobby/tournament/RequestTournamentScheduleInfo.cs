@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
@@ -7,5 +6,5 @@ namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 [MessagePackObject]
 public sealed class RequestTournamentScheduleInfo : IRequest<ResponseTournamentScheduleInfo>
 {
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo;
+    public int GetPacketID() => 4093;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
@@ -10,5 +9,5 @@ public sealed class RequestTournamentScheduleSingleInfo : IRequest<ResponseTourn
     [Key(0)]
     public int TournamentScheduleSN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestTournamentScheduleSingleInfo;
+    public int GetPacketID() => 4099;
 }

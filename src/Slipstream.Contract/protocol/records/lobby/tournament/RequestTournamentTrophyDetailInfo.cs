@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
@@ -13,5 +12,5 @@ public sealed class RequestTournamentTrophyDetailInfo : IRequest<ResponseTournam
     [Key(1)]
     public int TrophySN { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestTournamentTrophyDetailInfo;
+    public int GetPacketID() => 4097;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
@@ -10,5 +9,5 @@ public sealed class RequestTournamentTrophyDisplay : IRequest<ResponseTournament
     [Key(0)]
     public byte[]? DisplayTrophies { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestTournamentTrophyDisplay;
+    public int GetPacketID() => 4098;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
@@ -23,5 +22,5 @@ public sealed class RequestTournamentWatch : IRequest<ResponseTournamentWatch>
     [Key(4)]
     public int GroupNo { get; set; }
 
-    public int GetPacketID() => LobbyC2S.ProtocolCode.RequestTournamentWatch;
+    public int GetPacketID() => 4091;
 }

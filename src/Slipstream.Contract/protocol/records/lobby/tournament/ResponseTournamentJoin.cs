@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -24,5 +23,5 @@ public sealed class ResponseTournamentJoin : IResponse
     [Key(4)]
     public UserCurrency? Currency { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseTournamentJoin;
+    public int GetPacketID() => 5104;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -25,5 +24,5 @@ public sealed class ResponseTournamentJoinCancel : IResponse
     [Key(4)]
     public UserCurrency? Currency { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseTournamentJoinCancel;
+    public int GetPacketID() => 5108;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
@@ -20,5 +19,5 @@ public sealed class ResponseTournamentMatch : IResponse
     [Key(3)]
     public int TournamentScheduleSN { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseTournamentMatch;
+    public int GetPacketID() => 5100;
 }

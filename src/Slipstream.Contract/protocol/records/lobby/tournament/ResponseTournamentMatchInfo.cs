@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -27,5 +26,5 @@ public sealed class ResponseTournamentMatchInfo : IResponse
     [Key(5)]
     public TournamentUserProfile[]? TournamentUserProfiles { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseTournamentMatchInfo;
+    public int GetPacketID() => 5114;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -21,5 +20,5 @@ public sealed class ResponseTournamentTrophyDetailInfo : IResponse
     [Key(3)]
     public List<TournamentTrophyDetailInfo>? TournamentTrophyDetailInfos { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseTournamentTrophyDetailInfo;
+    public int GetPacketID() => 5111;
 }

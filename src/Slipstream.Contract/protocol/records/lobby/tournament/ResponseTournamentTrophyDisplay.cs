@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
@@ -14,5 +13,5 @@ public sealed class ResponseTournamentTrophyDisplay : IResponse
     [Key(1)]
     public byte[]? DisplayTrophies { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseTournamentTrophyDisplay;
+    public int GetPacketID() => 5112;
 }

@@ -1,5 +1,4 @@
 using MessagePack;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 
@@ -18,5 +17,5 @@ public sealed class ResponseTournamentWatch : IResponse
     [Key(2)]
     public UserCurrency? Currency { get; set; }
 
-    public int GetPacketID() => LobbyS2C.ProtocolCode.ResponseTournamentWatch;
+    public int GetPacketID() => 5102;
 }
