@@ -28,6 +28,15 @@ public sealed class GameLocal<T>
         set => GameState.Current.Set(_slot, value);
     }
 
+    /// <summary>Makes <paramref name="borrower"/>'s value that of the state <paramref name="lender"/> gives at each use: the
+    /// two share one object (made in the lender's state), and the borrower holds none of its own.</summary>
+    public void Lend(GameState borrower, Func<GameState> lender)
+    {
+        ArgumentNullException.ThrowIfNull(borrower);
+        ArgumentNullException.ThrowIfNull(lender);
+        borrower.Lend(_slot, lender);
+    }
+
     /// <summary>The value a given game holds (made on first use when the slot has a maker).</summary>
     public T Of(GameState state)
     {

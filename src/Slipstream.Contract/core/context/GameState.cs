@@ -20,6 +20,9 @@ public sealed class GameState
     private object?[] _values = new object?[64];
     private object?[] _links = new object?[64];
 
+    // The slots whose objects are another state's (by slot; null for a state that borrows none, as a game's own).
+    private Func<GameState>?[]? _lenders;
+
     /// <param name="links">The state whose links (not objects) show through where this one has none of its own.</param>
     internal GameState(GameState? links) => Links = links;
 
@@ -56,6 +59,15 @@ public sealed class GameState
         return new FlowScope(before, state is not null);
     }
 
+    /// <summary>
+    /// A state of its own for work that is no game's (the loopback servers' threads): none of a game's objects or links,
+    /// only the objects a slot lends it from another state (<see cref="GameLocal{T}.Lend"/>).
+    /// </summary>
+    public static GameState Detached() => new(null);
+
+    /// <summary>The game entered last (the process's own when none is), whatever game the running work carries.</summary>
+    public static GameState Entered => _entered;
+
     /// <summary>Where a link this state does not hold is looked up: the context it was made inside.</summary>
     internal GameState? Links { get; }
 
@@ -73,10 +85,16 @@ public sealed class GameState
 
     internal static int NewSlot() => Interlocked.Increment(ref _slots) - 1;
 
-    internal object? Get(int slot) => Read(_values, slot);
+    internal object? Get(int slot) => LenderOf(slot) is { } lender ? lender().Get(slot) : Read(_values, slot);
 
     internal void Set(int slot, object? value)
     {
+        if (LenderOf(slot) is { } lender)
+        {
+            lender().Set(slot, value);
+            return;
+        }
+
         lock (_gate)
         {
             Put(ref _values, slot, value);
@@ -87,6 +105,11 @@ public sealed class GameState
     /// one kept is every thread's, so nobody goes on with an object the game will never read again.</summary>
     internal object GetOrAdd(int slot, Func<object> create)
     {
+        if (LenderOf(slot) is { } lender)
+        {
+            return lender().GetOrAdd(slot, create);
+        }
+
         if (Get(slot) is { } held)
         {
             return held;
@@ -104,6 +127,25 @@ public sealed class GameState
             return made;
         }
     }
+
+    /// <summary>Makes the slot's object that of <paramref name="lender"/>'s state, read anew at every use: whatever that state
+    /// holds or makes in the slot, this one reads and writes.</summary>
+    internal void Lend(int slot, Func<GameState> lender)
+    {
+        lock (_gate)
+        {
+            var lenders = _lenders ?? new Func<GameState>?[Math.Max(slot + 1, 64)];
+            if (slot >= lenders.Length)
+            {
+                Array.Resize(ref lenders, Math.Max(slot + 1, lenders.Length * 2));
+            }
+
+            lenders[slot] = lender;
+            Volatile.Write(ref _lenders, lenders);
+        }
+    }
+
+    private Func<GameState>? LenderOf(int slot) => Volatile.Read(ref _lenders) is { } lenders && slot < lenders.Length ? lenders[slot] : null;
 
     internal object? GetLink(int slot) => Read(_links, slot);
 

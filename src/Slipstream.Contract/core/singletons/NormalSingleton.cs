@@ -12,6 +12,9 @@ public class NormalSingleton<T>
 
     public static T Instance => Held.Value;
 
+    /// <summary>Makes <paramref name="borrower"/>'s instance the one of the state <paramref name="lender"/> gives at each use.</summary>
+    public static void Lend(GameState borrower, Func<GameState> lender) => Held.Lend(borrower, lender);
+
     /// <summary>Forgets the instance; the next use makes a new one.</summary>
     public static void Destroy() => Held.Stored = null;
 }
