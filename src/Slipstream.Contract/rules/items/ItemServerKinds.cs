@@ -42,20 +42,9 @@ public static class ItemServerKinds
         new(TrackItemType.LightningCloud) { ServerTimed = true },
     ];
 
-    private static readonly Dictionary<TrackItemType, ItemServerKind> ByType = Index();
+    // The first row of a kind wins, so that a doubled row cannot stop a room from opening; the kinds' test names it.
+    private static readonly Dictionary<TrackItemType, ItemServerKind> ByType = All.GroupBy(k => k.Type).ToDictionary(g => g.Key, g => g.First());
 
     /// <summary>The row of a kind; none for a value no row declares (a foreign or damaged item type).</summary>
     public static ItemServerKind? Of(TrackItemType type) => ByType.GetValueOrDefault(type);
-
-    // The first row of a kind wins, so that a doubled row cannot stop a room from opening; the kinds' test names it.
-    private static Dictionary<TrackItemType, ItemServerKind> Index()
-    {
-        var index = new Dictionary<TrackItemType, ItemServerKind>();
-        foreach (var kind in All)
-        {
-            index.TryAdd(kind.Type, kind);
-        }
-
-        return index;
-    }
 }
