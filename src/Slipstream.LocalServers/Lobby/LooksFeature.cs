@@ -1,6 +1,6 @@
 using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Rules;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;

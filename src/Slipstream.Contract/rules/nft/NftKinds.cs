@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Rules;
+namespace Slipstream.Game.Data.Queries;
 
 /// <summary>What the game and the lobby both know of an NFT kind.</summary>
 public static class NftKinds

@@ -106,7 +106,7 @@ public static partial class Global
     }
 
     /// <summary>Whether an NFT kind is a profile-picture collection (1, 2, 3, 5, 6, 7 and 10).</summary>
-    public static bool IsPFP(byte type) => Rules.NftKinds.IsPFP(type);
+    public static bool IsPFP(byte type) => Queries.NftKinds.IsPFP(type);
 
     /// <summary>The saved price locale (exact name), or US when none is saved or the text names no value.</summary>
     public static IAPCurrencyLocale GetIAPCurrencyLocale()
