@@ -102,7 +102,7 @@ public sealed class PacketTableGenerator : IIncrementalGenerator
         {
             if (kept.Count > 0 && kept[kept.Count - 1].Id == record.Id)
             {
-                output.ReportDiagnostic(Diagnostic.Create(SharedId, record.Location, record.Id, kept[kept.Count - 1].FullName, record.FullName));
+                output.ReportDiagnostic(Diagnostic.Create(SharedId, record.Location, record.Id, Shown(kept[kept.Count - 1]), Shown(record)));
                 continue;
             }
 
@@ -110,7 +110,7 @@ public sealed class PacketTableGenerator : IIncrementalGenerator
             if (table.Name is null)
             {
                 var ranges = string.Join(", ", byTable.Keys.Select(t => $"{t.Name} {t.Offset + 1}-{t.Offset + TableSize}"));
-                output.ReportDiagnostic(Diagnostic.Create(OutOfRange, record.Location, record.Id, record.FullName, ranges));
+                output.ReportDiagnostic(Diagnostic.Create(OutOfRange, record.Location, record.Id, Shown(record), ranges));
                 continue;
             }
 
@@ -152,6 +152,8 @@ public sealed class PacketTableGenerator : IIncrementalGenerator
         text.AppendLine("    }");
         return text.AppendLine("}").ToString();
     }
+
+    private static string Shown(Record record) => record.FullName.Replace("global::", "");
 
     /// <summary>A generated file up to the opening brace of the codes' static class <paramref name="name"/>.</summary>
     private static StringBuilder Begin(string name) =>
