@@ -395,7 +395,7 @@ public sealed class LobbyPagesBenchmark : IBenchmark
     internal static GameContext Install(LocalServerSet servers, string tables)
     {
         DataTableLoader.CipherSettings = TableCipherSettings.Default;
-        var game = GameWiring.Install(servers.GameOptions);
+        var game = GameWiring.Install(new GameOptions { Local = servers.Endpoints, Store = servers.Store });
         SplashScene.BaseTablePackageFolder = tables;
         GameScenes.Register();
         return game;

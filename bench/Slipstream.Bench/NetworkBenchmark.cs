@@ -123,7 +123,7 @@ public sealed class NetworkBenchmark : IBenchmark
     private static void MeasureRoundTrips(TextWriter output)
     {
         using var server = new GameServerStandIn(new GameServerStandInOptions { Name = "bench" });
-        server.On<PrivatePacket>(4001, (connection, request) => connection.Send(PrivatePacketValues.Create(5001).With("n", request.GetInt32("n"))));
+        server.OnPrivate(4001, (connection, request) => connection.Send(PrivatePacketValues.Create(5001).With("n", request.GetInt32("n"))));
         // The round trips speak keyed-value bodies under a lobby id, whatever the protocol's record of that id.
         var client = new TvsClient { Name = "Bench", PrivateCryptoKey = server.Options.PrivateKey, NoDelay = true, RecordTypes = static _ => typeof(PrivatePacket) };
         client.Initialize(new DefaultClientReceiveFilter(), CryptoMode.AES128, isCompression: true);

@@ -76,7 +76,7 @@ public sealed class RaceHeadlessBenchmark : IBenchmark
         {
             using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = dataFolder, Clock = new SteppedClock(clock, clock.Advance) });
             DataTableLoader.CipherSettings = TableCipherSettings.Default;
-            using var game = GameWiring.Install(servers.GameOptions);
+            using var game = GameWiring.Install(new GameOptions { Local = servers.Endpoints, Store = servers.Store });
             if (inProcess)
             {
                 game.Network = game.Network with { LocalBattle = servers.InProcessBattle };

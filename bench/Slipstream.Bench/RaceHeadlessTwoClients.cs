@@ -104,7 +104,7 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
             // Matchmaking reads the race tables in this process.
             using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Path.Combine(root, "two-clients-servers"), Clock = new SteppedClock(clock, static _ => { }) });
             DataTableLoader.CipherSettings = TableCipherSettings.Default;
-            using var game = GameWiring.Install(servers.GameOptions);
+            using var game = GameWiring.Install(new GameOptions { Local = servers.Endpoints, Store = servers.Store });
             if (!LocalRaceContent.LoadTables(tables))
             {
                 throw new InvalidOperationException($"the tables of {tables} did not all load");

@@ -67,7 +67,7 @@ public sealed class TimeAttackRaceBenchmark : IBenchmark
         {
             using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = dataFolder, Clock = new SteppedClock(clock, clock.Advance) });
             DataTableLoader.CipherSettings = TableCipherSettings.Default;
-            using var game = GameWiring.Install(servers.GameOptions);
+            using var game = GameWiring.Install(new GameOptions { Local = servers.Endpoints, Store = servers.Store });
             SplashScene.BaseTablePackageFolder = baseTables;
             GameScenes.Register();
             Engine.SceneManager.LoadScene(GameScenes.Splash);

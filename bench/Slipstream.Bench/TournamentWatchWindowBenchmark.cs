@@ -58,7 +58,7 @@ public sealed class TournamentWatchWindowBenchmark : IBenchmark
             // The servers read the race's tables in this process.
             using var host = new HeadlessHost(new HeadlessHostOptions { DataPath = Path.Combine(root, "servers") });
             DataTableLoader.CipherSettings = TableCipherSettings.Default;
-            using var game = GameWiring.Install(servers.GameOptions);
+            using var game = GameWiring.Install(new GameOptions { Local = servers.Endpoints, Store = servers.Store });
             if (!LocalRaceContent.LoadTables(tables))
             {
                 throw new InvalidOperationException($"the tables of {tables} did not all load");

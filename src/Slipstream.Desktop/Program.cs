@@ -172,7 +172,7 @@ trace?.Mark("game wiring");
 // Without a window there is nobody to watch the intro video: the headless splash goes to the login at once.
 var gameOptions = remote is not null
     ? new GameOptions { Local = remote.Endpoints, Store = new TestStore(Path.Combine(Application.PersistentDataPath, "test-store.json")) }
-    : servers?.GameOptions ?? new GameOptions();
+    : (servers is null ? new GameOptions() : new GameOptions { Local = servers.Endpoints, Store = servers.Store });
 using var game = GameWiring.Install(gameOptions with
 {
     IntroVideo = !options.Headless, ScreenFades = !options.Headless, DevelopmentBuild = !options.ReleaseBuild, LobbyTutorials = options.FreshAccount,

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.LocalServers;
 
@@ -87,17 +88,27 @@ public sealed partial class GameServerStandIn : IDisposable
     /// <summary>The server's time stamp now: its clock plus <see cref="GameServerStandInOptions.ServerTimeOffset"/>.</summary>
     public long ServerTicks => Options.Clock.GetUtcNow().UtcTicks + Options.ServerTimeOffset.Ticks;
 
-    /// <summary>Handles the user packets of <paramref name="packetId"/> as <typeparamref name="T"/>.</summary>
-    public void On<T>(int packetId, Action<GameServerConnection, T> handler)
+    /// <summary>Handles the user packets of <typeparamref name="T"/> (the id its record carries).</summary>
+    public void On<T>(Action<GameServerConnection, T> handler)
         where T : class, IPacket =>
-        _handlers[packetId] = (typeof(T), (connection, packet) => handler(connection, (T)packet));
+        _handlers[PacketRecords.IdOf<T>()] = (typeof(T), (connection, packet) => handler(connection, (T)packet));
 
-    /// <summary>Handles the user packets of <paramref name="packetId"/> as records of <paramref name="recordType"/>.</summary>
-    public void On(int packetId, Type recordType, Action<GameServerConnection, IPacket> handler)
+    /// <summary>Handles the user packets of <paramref name="packetId"/> as the connection's control record, whose id is its
+    /// own to say: traffic of ids that no record carries, or read as none (the connection tests' numbered packets).</summary>
+    public void OnPrivate(int packetId, Action<GameServerConnection, PrivatePacket> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        _handlers[packetId] = (typeof(PrivatePacket), (connection, packet) => handler(connection, (PrivatePacket)packet));
+    }
+
+    /// <summary>Handles the user packets of records of <paramref name="recordType"/> (the id its record carries).</summary>
+    /// <exception cref="ArgumentException">The type is not a packet record with an id of its own.</exception>
+    public void On(Type recordType, Action<GameServerConnection, IPacket> handler)
     {
         ArgumentNullException.ThrowIfNull(recordType);
         ArgumentNullException.ThrowIfNull(handler);
-        _handlers[packetId] = (recordType, handler);
+        var id = PacketRecords.IdOf(recordType) ?? throw new ArgumentException($"{recordType.Name} is not a packet record with an id of its own", nameof(recordType));
+        _handlers[id] = (recordType, handler);
     }
 
     /// <summary>Stops listening and drops every connection, then waits (up to <see cref="StopGrace"/>) for the handlers

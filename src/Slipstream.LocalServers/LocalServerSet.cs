@@ -1,3 +1,5 @@
+using Slipstream.Game.Data.Queries;
+
 namespace Slipstream.LocalServers;
 
 /// <summary>
@@ -13,8 +15,12 @@ public sealed class LocalServerSet : IDisposable
     {
     }
 
-    /// <summary>The game the servers read tables and state through on their own threads; the one entered last when null.</summary>
+    /// <summary>The game whose loaded tables the servers read; the one entered last when null.</summary>
     public Slipstream.Game.Core.GameState? ServedGame { get; private init; }
+
+    /// <summary>The state the servers' own threads run in: none of a game's objects, only the served game's tables
+    /// (<see cref="ServedTables"/>).</summary>
+    public Slipstream.Game.Core.GameState ServerState { get; private init; } = null!;
 
     /// <summary>The HTTP server of the status service, web API, content network and error reports.</summary>
     public LoopbackHttpServer? Http { get; private set; }
@@ -40,8 +46,8 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>The store the game buys from in local play.</summary>
     public TestStore? Store { get; private set; }
 
-    /// <summary>What the game is given to play against these servers: their addresses and the test store.</summary>
-    public Game.App.GameOptions GameOptions => new() { Local = Services?.Endpoints, Store = Store };
+    /// <summary>The addresses the game is given to play against these servers (with <see cref="Store"/>, the store it buys from).</summary>
+    public Game.App.LocalEndpoints? Endpoints => Services?.Endpoints;
 
     /// <summary>The accounts the login server and the lobby share.</summary>
     public Lobby.AccountStore? Accounts { get; private set; }
@@ -68,14 +74,14 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>Starts every stand-in as <paramref name="options"/> say.</summary>
     public static LocalServerSet Start(LocalServerSetOptions options)
     {
-        var set = new LocalServerSet { ServedGame = options.ServedGame };
+        var set = new LocalServerSet { ServedGame = options.ServedGame, ServerState = ServedTables.StateFor(options.ServedGame) };
 
-        // Every thread the servers start, and every request their web server serves, works in the set's game.
-        using var carried = Slipstream.Game.Core.GameState.Carry(options.ServedGame);
+        // Every thread the servers start, and every request their web server serves, works in the servers' own state.
+        using var carried = Slipstream.Game.Core.GameState.Carry(set.ServerState);
 
         // The web server takes as long to build and start as the account store to open and the game servers (which
         // need only the store) to start; they go side by side.
-        var http = Task.Run(() => new LoopbackHttpServer(options.ServedGame));
+        var http = Task.Run(() => new LoopbackHttpServer(set.ServerState));
         try
         {
             try
@@ -246,7 +252,7 @@ public sealed class LocalServerSet : IDisposable
 
         // Stopped before the store it writes to, as the waiting rooms' timers are.
         _servers.Add(Lobby.LeagueSeasonTurner.Start(LobbyServices));
-        BattleRooms = new Battle.BattleRooms(GameServers.Battle, options.ServedGame) { ClockScale = options.TimeScale };
+        BattleRooms = new Battle.BattleRooms(GameServers.Battle, ServerState) { ClockScale = options.TimeScale };
         _servers.Add(BattleRooms);
         Battle.BattleFeature.Attach(BattleRooms, GameServers.Lobby.EndPoint);
         Matchmaking = Lobby.MatchmakingFeature.Attach(LobbyServices, BattleRooms, options.MatchSeed);

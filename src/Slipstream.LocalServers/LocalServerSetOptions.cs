@@ -3,9 +3,9 @@ namespace Slipstream.LocalServers;
 /// <summary>How one run of the loopback servers is set up.</summary>
 public sealed record LocalServerSetOptions
 {
-    /// <summary>The game whose tables and state the servers read on the threads they answer on (their loops, their
-    /// requests), so servers of several games in one process each serve their own; when null, the game the process
-    /// entered last, as in a process of one game.</summary>
+    /// <summary>The game whose loaded tables the servers read on the threads they answer on (their loops, their requests),
+    /// so servers of several games in one process each serve their own; when null, the game the process entered last, as
+    /// in a process of one game. Nothing else of the game is theirs: they run in a state of their own.</summary>
     public Slipstream.Game.Core.GameState? ServedGame { get; init; }
 
     /// <summary>The folder the content network serves; the built sample content when null.</summary>

@@ -17,7 +17,7 @@ public static class StorePurchaseService
 {
     public static void Attach(GameServerStandIn lobby, StorePurchaseLedger ledger, LobbyServices? accounts = null)
     {
-        lobby.On<RequestInAppPurchasable>(LobbyC2S.ProtocolCode.RequestInAppPurchasable, (connection, request) =>
+        lobby.On<RequestInAppPurchasable>((connection, request) =>
         {
             if (!MayOpen(accounts, connection, request.ProductSN))
             {
@@ -28,7 +28,7 @@ public static class StorePurchaseService
             var (result, transaction) = ledger.OpenPurchase(request.ProductSN);
             connection.Send(new ResponseInAppPurchasable { Result = result, TransactionID = transaction });
         });
-        lobby.On<RequestInAppPurchaseEnd>(LobbyC2S.ProtocolCode.RequestInAppPurchaseEnd, (connection, request) =>
+        lobby.On<RequestInAppPurchaseEnd>((connection, request) =>
         {
             var confirmation = Granted(accounts, connection, ledger.ConfirmPurchase(request.TransactionID, request.RawReceipt), out var pass);
             connection.Send(new ResponseInAppPurchaseEnd
@@ -46,7 +46,7 @@ public static class StorePurchaseService
                 connection.Send(new NotifyRacePassUpgrade { RacePassPurchaseFlag = pass.PassPurchaseFlag, RacePassTicket = pass.Ticket });
             }
         });
-        lobby.On<RequestInAppPurchaseCancel>(LobbyC2S.ProtocolCode.RequestInAppPurchaseCancel, (connection, request) =>
+        lobby.On<RequestInAppPurchaseCancel>((connection, request) =>
         {
             ledger.CancelPurchase(request.TransactionID);
             connection.Send(new ResponseInAppPurchaseCancel { Result = Game.Protocol.Records.Enums.Result.Success });

@@ -35,7 +35,7 @@ public sealed class StartupChainScene : ServiceFixture
     public StartupChainScene()
     {
         _servers = LocalServerSet.Start();
-        _context = GameWiring.Install(_servers.GameOptions);
+        _context = GameWiring.Install(new GameOptions { Local = _servers.Endpoints, Store = _servers.Store });
         _context.Network = _context.Network with { Popups = _game, GameFlow = _game, Tutorial = _game, Race = _game };
 
         // The lobby is handed out by name; only that name resolves (to the loopback).

@@ -6,8 +6,8 @@ namespace Slipstream.LocalServers.Battle;
 /// <summary>The private room's battle requests: the join by room key goes to the room its authentication found.</summary>
 public static partial class BattleFeature
 {
-    private static readonly (int Id, Type Record)[] FriendlyMatchRequests =
+    private static readonly Type[] FriendlyMatchRequests =
     [
-        (BattleC2S.ProtocolCode.RequestFriendlyMatchJoinBattleRoom, typeof(RequestFriendlyMatchJoinBattleRoom)),
+        typeof(RequestFriendlyMatchJoinBattleRoom),
     ];
 }

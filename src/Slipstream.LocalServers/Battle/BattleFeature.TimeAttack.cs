@@ -6,8 +6,8 @@ namespace Slipstream.LocalServers.Battle;
 /// <summary>The time attack's battle requests: the join of the run goes to the room its authentication found.</summary>
 public static partial class BattleFeature
 {
-    private static readonly (int Id, Type Record)[] TimeAttackRequests =
+    private static readonly Type[] TimeAttackRequests =
     [
-        (BattleC2S.ProtocolCode.RequestTimeAttackJoinBattleRoom, typeof(RequestTimeAttackJoinBattleRoom)),
+        typeof(RequestTimeAttackJoinBattleRoom),
     ];
 }

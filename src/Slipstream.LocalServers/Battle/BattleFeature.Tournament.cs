@@ -7,10 +7,10 @@ namespace Slipstream.LocalServers.Battle;
 /// authentication found.</summary>
 public static partial class BattleFeature
 {
-    private static readonly (int Id, Type Record)[] TournamentRequests =
+    private static readonly Type[] TournamentRequests =
     [
-        (BattleC2S.ProtocolCode.RequestJoinTournamentRoom, typeof(RequestJoinTournamentRoom)),
-        (BattleC2S.ProtocolCode.RequestTournamentTestDrive, typeof(RequestTournamentTestDrive)),
-        (BattleC2S.ProtocolCode.RequestWatchRoom, typeof(RequestWatchRoom)),
+        typeof(RequestJoinTournamentRoom),
+        typeof(RequestTournamentTestDrive),
+        typeof(RequestWatchRoom),
     ];
 }

@@ -23,29 +23,29 @@ public static partial class BattleFeature
     public static readonly TimeSpan ReconnectGrace = TimeSpan.FromSeconds(10);
 
     /// <summary>The battle requests a room answers, with their records.</summary>
-    private static readonly (int Id, Type Record)[] RoomRequests =
+    private static readonly Type[] RoomRequests =
     [
-        (BattleC2S.ProtocolCode.RequestJoinRoom, typeof(RequestJoinRoom)),
-        (BattleC2S.ProtocolCode.RequestEnterBattle, typeof(RequestEnterBattle)),
-        (BattleC2S.ProtocolCode.RequestGameStart, typeof(RequestGameStart)),
-        (BattleC2S.ProtocolCode.RequestLapCountAdd, typeof(RequestLapCountAdd)),
-        (BattleC2S.ProtocolCode.RequestEndGame, typeof(RequestEndGame)),
-        (BattleC2S.ProtocolCode.RequestCachedGameRankInfo, typeof(RequestCachedGameRankInfo)),
-        (BattleC2S.ProtocolCode.RequestBattlePointEventDailyJoin, typeof(RequestBattlePointEventDailyJoin)),
-        (BattleC2C.ProtocolCode.NotifyPosition, typeof(NotifyPosition)),
-        (BattleC2C.ProtocolCode.NotifyPinataPosition, typeof(NotifyPinataPosition)),
-        (BattleC2C.ProtocolCode.NotifyInputState, typeof(NotifyInputState)),
-        (BattleC2C.ProtocolCode.NotifyItemPrepareEnter, typeof(NotifyItemPrepareEnter)),
-        (BattleC2C.ProtocolCode.NotifyItemPrepareExit, typeof(NotifyItemPrepareExit)),
-        (BattleC2C.ProtocolCode.NotifyLoadingProgress, typeof(NotifyLoadingProgress)),
-        (BattleC2C.ProtocolCode.NotifyUseBoost, typeof(NotifyUseBoost)),
-        (BattleC2C.ProtocolCode.NotifyEmoticon, typeof(NotifyEmoticon)),
-        (BattleC2C.ProtocolCode.NotifyChat, typeof(NotifyChat)),
-        (BattleC2C.ProtocolCode.NotifyObjectPosition, typeof(NotifyObjectPosition)),
-        (BattleC2C.ProtocolCode.NotifySkillSynch, typeof(NotifySkillSynch)),
-        (BattleC2C.ProtocolCode.NotifyStealItem, typeof(NotifyStealItem)),
-        (BattleC2C.ProtocolCode.NotifySkillPrepareEnter, typeof(NotifySkillPrepareEnter)),
-        (BattleC2C.ProtocolCode.NotifySkillPrepareExit, typeof(NotifySkillPrepareExit)),
+        typeof(RequestJoinRoom),
+        typeof(RequestEnterBattle),
+        typeof(RequestGameStart),
+        typeof(RequestLapCountAdd),
+        typeof(RequestEndGame),
+        typeof(RequestCachedGameRankInfo),
+        typeof(RequestBattlePointEventDailyJoin),
+        typeof(NotifyPosition),
+        typeof(NotifyPinataPosition),
+        typeof(NotifyInputState),
+        typeof(NotifyItemPrepareEnter),
+        typeof(NotifyItemPrepareExit),
+        typeof(NotifyLoadingProgress),
+        typeof(NotifyUseBoost),
+        typeof(NotifyEmoticon),
+        typeof(NotifyChat),
+        typeof(NotifyObjectPosition),
+        typeof(NotifySkillSynch),
+        typeof(NotifyStealItem),
+        typeof(NotifySkillPrepareEnter),
+        typeof(NotifySkillPrepareExit),
     ];
 
     /// <summary>Answers on the battle server of <paramref name="rooms"/>; <paramref name="lobby"/> is where 6016 sends players back to.</summary>
@@ -56,7 +56,7 @@ public static partial class BattleFeature
         var roomOfPeer = new ConcurrentDictionary<int, RoomLoop>();
         var battle = rooms.Battle;
 
-        battle.On<RequestBattleAuthentication>(BattleC2S.ProtocolCode.RequestBattleAuthentication, (connection, request) =>
+        battle.On<RequestBattleAuthentication>((connection, request) =>
         {
             if (connection.Peer is not { } peer)
             {
@@ -76,12 +76,12 @@ public static partial class BattleFeature
             loop.Post((room, _) => room.Authenticate(peer.Id, request));
         });
 
-        battle.On<RequestLobbyInfo>(BattleC2S.ProtocolCode.RequestLobbyInfo, (connection, _) =>
+        battle.On<RequestLobbyInfo>((connection, _) =>
             Send(rooms, connection, new ResponseLobbyInfo { Result = Result.Success, IP = lobby.Address.ToString(), Port = lobby.Port }));
 
-        foreach (var (id, record) in RoomRequests.Concat(BattleSyncFeature.RoomRequests).Concat(BattleHitsFeature.RoomRequests).Concat(BattleGimmicksFeature.RoomRequests).Concat(BattleRespawnFeature.RoomRequests).Concat(BattleItemsFeature.RoomRequests).Concat(BattleItemDebuffsFeature.RoomRequests).Concat(BattleSkillsFeature.RoomRequests).Concat(FriendlyMatchRequests).Concat(TournamentRequests).Concat(TimeAttackRequests))
+        foreach (var record in RoomRequests.Concat(BattleSyncFeature.RoomRequests).Concat(BattleHitsFeature.RoomRequests).Concat(BattleGimmicksFeature.RoomRequests).Concat(BattleRespawnFeature.RoomRequests).Concat(BattleItemsFeature.RoomRequests).Concat(BattleItemDebuffsFeature.RoomRequests).Concat(BattleSkillsFeature.RoomRequests).Concat(FriendlyMatchRequests).Concat(TournamentRequests).Concat(TimeAttackRequests))
         {
-            battle.On(id, record, (connection, packet) =>
+            battle.On(record, (connection, packet) =>
             {
                 if (connection.Peer is { } peer && roomOfPeer.TryGetValue(peer.Id, out var loop))
                 {

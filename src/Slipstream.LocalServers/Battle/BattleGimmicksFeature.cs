@@ -12,8 +12,8 @@ namespace Slipstream.LocalServers.Battle;
 public static class BattleGimmicksFeature
 {
     /// <summary>The gimmick requests a room answers, with their records.</summary>
-    public static readonly (int Id, Type Record)[] RoomRequests =
+    public static readonly Type[] RoomRequests =
     [
-        (BattleC2S.ProtocolCode.RequestCollisionGimmick, typeof(RequestCollisionGimmick)),
+        typeof(RequestCollisionGimmick),
     ];
 }

@@ -12,8 +12,8 @@ namespace Slipstream.LocalServers.Battle;
 public static class BattleItemDebuffsFeature
 {
     /// <summary>The debuff requests a room answers, with their records.</summary>
-    public static readonly (int Id, Type Record)[] RoomRequests =
+    public static readonly Type[] RoomRequests =
     [
-        (BattleC2S.ProtocolCode.RequestEscapeStatus, typeof(RequestEscapeStatus)),
+        typeof(RequestEscapeStatus),
     ];
 }

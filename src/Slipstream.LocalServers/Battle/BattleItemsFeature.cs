@@ -12,14 +12,14 @@ namespace Slipstream.LocalServers.Battle;
 public static class BattleItemsFeature
 {
     /// <summary>The item requests a room answers, with their records.</summary>
-    public static readonly (int Id, Type Record)[] RoomRequests =
+    public static readonly Type[] RoomRequests =
     [
-        (BattleC2S.ProtocolCode.RequestCollisionPinata, typeof(RequestCollisionPinata)),
-        (BattleC2S.ProtocolCode.RequestUseItem, typeof(RequestUseItem)),
-        (BattleC2S.ProtocolCode.RequestCollisionItem, typeof(RequestCollisionItem)),
-        (BattleC2S.ProtocolCode.RequestEndItem, typeof(RequestEndItem)),
-        (BattleC2S.ProtocolCode.RequestCollisionDropItem, typeof(RequestCollisionDropItem)),
-        (BattleC2S.ProtocolCode.RequestDropUseItem, typeof(RequestDropUseItem)),
-        (BattleC2S.ProtocolCode.RequestSwapItemSlot, typeof(RequestSwapItemSlot)),
+        typeof(RequestCollisionPinata),
+        typeof(RequestUseItem),
+        typeof(RequestCollisionItem),
+        typeof(RequestEndItem),
+        typeof(RequestCollisionDropItem),
+        typeof(RequestDropUseItem),
+        typeof(RequestSwapItemSlot),
     ];
 }

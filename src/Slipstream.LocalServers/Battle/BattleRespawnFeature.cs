@@ -14,9 +14,9 @@ namespace Slipstream.LocalServers.Battle;
 public static class BattleRespawnFeature
 {
     /// <summary>The respawn requests a room answers, with their records.</summary>
-    public static readonly (int Id, Type Record)[] RoomRequests =
+    public static readonly Type[] RoomRequests =
     [
-        (BattleC2S.ProtocolCode.RequestResetPosition, typeof(RequestResetPosition)),
-        (BattleC2S.ProtocolCode.RequestEnterInvincibility, typeof(RequestEnterInvincibility)),
+        typeof(RequestResetPosition),
+        typeof(RequestEnterInvincibility),
     ];
 }

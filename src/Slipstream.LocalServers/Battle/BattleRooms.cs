@@ -22,7 +22,8 @@ public sealed class BattleRooms : IDisposable, IBattleRoomOutput
         Game = game;
     }
 
-    /// <summary>The game whose tables the rooms read on their loops; the one the process entered last when null.</summary>
+    /// <summary>The state the rooms' loops run in (the servers' own, with the served game's tables); the one the process
+    /// entered last when null.</summary>
     public Slipstream.Game.Core.GameState? Game { get; }
 
     public GameServerStandIn Battle { get; }

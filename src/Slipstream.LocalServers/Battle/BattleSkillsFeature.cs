@@ -15,13 +15,13 @@ namespace Slipstream.LocalServers.Battle;
 public static class BattleSkillsFeature
 {
     /// <summary>The skill requests a room answers, with their records.</summary>
-    public static readonly (int Id, Type Record)[] RoomRequests =
+    public static readonly Type[] RoomRequests =
     [
-        (BattleC2S.ProtocolCode.RequestSkillStartAction, typeof(RequestSkillStartAction)),
-        (BattleC2S.ProtocolCode.RequestSkillActive, typeof(RequestSkillActive)),
-        (BattleC2S.ProtocolCode.RequestSkillSubActive, typeof(RequestSkillSubActive)),
-        (BattleC2S.ProtocolCode.RequestSkillEndAction, typeof(RequestSkillEndAction)),
-        (BattleC2S.ProtocolCode.RequestCollisionSkill, typeof(RequestCollisionSkill)),
-        (BattleC2S.ProtocolCode.RequestItemSpawn, typeof(RequestItemSpawn)),
+        typeof(RequestSkillStartAction),
+        typeof(RequestSkillActive),
+        typeof(RequestSkillSubActive),
+        typeof(RequestSkillEndAction),
+        typeof(RequestCollisionSkill),
+        typeof(RequestItemSpawn),
     ];
 }

@@ -11,8 +11,8 @@ namespace Slipstream.LocalServers.Battle;
 public static class BattleSyncFeature
 {
     /// <summary>The kart sync requests a room answers, with their records.</summary>
-    public static readonly (int Id, Type Record)[] RoomRequests =
+    public static readonly Type[] RoomRequests =
     [
-        (BattleC2S.ProtocolCode.RequestRoomState, typeof(RequestRoomState)),
+        typeof(RequestRoomState),
     ];
 }

@@ -25,7 +25,8 @@ public sealed class RoomLoop : IDisposable
 
     /// <param name="log">Where a failed call is reported; the engine's log when null.</param>
     /// <param name="onPoster">Calls run on the posting thread, not the thread pool.</param>
-    /// <param name="game">The game whose tables the calls read on the thread pool; the one the process entered last when null.</param>
+    /// <param name="game">The state the calls run in on the thread pool (the servers' own, with the served game's tables); the
+    /// one the process entered last when null.</param>
     public RoomLoop(BattleRoom room, Func<DateTime> now, TimeProvider clock, StandInLog? log = null, bool onPoster = false, Slipstream.Game.Core.GameState? game = null)
     {
         _log = log;

@@ -33,7 +33,8 @@ public sealed class LoopbackHttpServer : IDisposable
     private int _disposed;
 
     /// <summary>Starts a server with no endpoint; stand-ins <see cref="Mount"/> theirs.</summary>
-    /// <param name="game">The game whose tables and state the requests are served in; the one the process entered last when null.</param>
+    /// <param name="game">The state the requests are served in (the servers' own, with the served game's tables); the one the
+    /// process entered last when null.</param>
     public LoopbackHttpServer(Slipstream.Game.Core.GameState? game = null)
     {
         _game = game;

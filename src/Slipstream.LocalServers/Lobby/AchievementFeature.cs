@@ -33,19 +33,19 @@ public static class AchievementFeature
                 SendFlags(lobby, connection);
             }
         };
-        lobby.Lobby.On<RequestAchievementReward>(LobbyC2S.ProtocolCode.RequestAchievementReward, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestAchievementReward,
+        lobby.Lobby.On<RequestAchievementReward>((connection, request) =>
+            lobby.Answer(connection, request,
                 () => lobby.AccountOf(connection) is { } account ? Claim(lobby.Store, account, request.AchievementSN) : new ResponseAchievementReward { Result = Result.InvalidRequest, AchievementSN = request.AchievementSN },
                 r => new ResponseAchievementReward { Result = r, AchievementSN = request.AchievementSN }));
-        lobby.Lobby.On<RequestAchievementRewardAll>(LobbyC2S.ProtocolCode.RequestAchievementRewardAll, (connection, _) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestAchievementRewardAll,
+        lobby.Lobby.On<RequestAchievementRewardAll>((connection, request) =>
+            lobby.Answer(connection, request,
                 () => lobby.AccountOf(connection) is { } account ? ClaimAll(lobby.Store, account) : new ResponseAchievementRewardAll { Result = Result.InvalidRequest },
                 r => new ResponseAchievementRewardAll { Result = r }));
-        lobby.Lobby.On<RequestTournamentTrophyDetailInfo>(LobbyC2S.ProtocolCode.RequestTournamentTrophyDetailInfo, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentTrophyDetailInfo, () => TrophyDetail(lobby, connection, request),
+        lobby.Lobby.On<RequestTournamentTrophyDetailInfo>((connection, request) =>
+            lobby.Answer(connection, request, () => TrophyDetail(lobby, connection, request),
                 r => new ResponseTournamentTrophyDetailInfo { Result = r, TargetAccountIdx = request.TargetAccountIdx, TrophySN = request.TrophySN }));
-        lobby.Lobby.On<RequestTournamentTrophyDisplay>(LobbyC2S.ProtocolCode.RequestTournamentTrophyDisplay, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentTrophyDisplay,
+        lobby.Lobby.On<RequestTournamentTrophyDisplay>((connection, request) =>
+            lobby.Answer(connection, request,
                 () => lobby.AccountOf(connection) is { } account ? Display(lobby.Store, account, request.DisplayTrophies) : new ResponseTournamentTrophyDisplay { Result = Result.InvalidRequest },
                 r => new ResponseTournamentTrophyDisplay { Result = r }));
     }

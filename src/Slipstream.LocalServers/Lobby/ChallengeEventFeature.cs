@@ -17,11 +17,11 @@ public static class ChallengeEventFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestChallengeEventAccept>(LobbyC2S.ProtocolCode.RequestChallengeEventAccept, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestChallengeEventAccept, () => Accept(lobby, connection, request.ChallengeEventNo),
+        lobby.Lobby.On<RequestChallengeEventAccept>((connection, request) =>
+            lobby.Answer(connection, request, () => Accept(lobby, connection, request.ChallengeEventNo),
                 r => new ResponseChallengeEventAccept { Result = r }));
-        lobby.Lobby.On<RequestChallengeEventReward>(LobbyC2S.ProtocolCode.RequestChallengeEventReward, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestChallengeEventReward, () => Claim(lobby, connection, request.ChallengeEventNo),
+        lobby.Lobby.On<RequestChallengeEventReward>((connection, request) =>
+            lobby.Answer(connection, request, () => Claim(lobby, connection, request.ChallengeEventNo),
                 r => new ResponseChallengeEventReward { Result = r }));
     }
 

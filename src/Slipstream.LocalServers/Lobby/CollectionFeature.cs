@@ -33,14 +33,14 @@ public static class CollectionFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestCollectionInfo>(LobbyC2S.ProtocolCode.RequestCollectionInfo, (connection, _) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestCollectionInfo, () => Info(lobby, connection),
+        lobby.Lobby.On<RequestCollectionInfo>((connection, request) =>
+            lobby.Answer(connection, request, () => Info(lobby, connection),
                 r => new ResponseCollectionInfo { Result = r }));
-        lobby.Lobby.On<RequestCollectionDuplicateReward>(LobbyC2S.ProtocolCode.RequestCollectionDuplicateReward, (connection, _) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestCollectionDuplicateReward, () => DuplicateReward(lobby, connection),
+        lobby.Lobby.On<RequestCollectionDuplicateReward>((connection, request) =>
+            lobby.Answer(connection, request, () => DuplicateReward(lobby, connection),
                 r => new ResponseCollectionDuplicateReward { Result = r }));
-        lobby.Lobby.On<RequestStickerAcquisitionInfoDelete>(LobbyC2S.ProtocolCode.RequestStickerAcquisitionInfoDelete, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestStickerAcquisitionInfoDelete, () => DeleteRows(lobby, connection, request.DeleteRows),
+        lobby.Lobby.On<RequestStickerAcquisitionInfoDelete>((connection, request) =>
+            lobby.Answer(connection, request, () => DeleteRows(lobby, connection, request.DeleteRows),
                 r => new ResponseStickerAcquisitionInfoDelete { Result = r }));
         lobby.Answered += (connection, id) =>
         {
@@ -50,14 +50,14 @@ public static class CollectionFeature
                 connection.Send(Notice(rows));
             }
         };
-        lobby.Lobby.On<RequestAttachSticker>(LobbyC2S.ProtocolCode.RequestAttachSticker, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestAttachSticker, () => AttachSticker(lobby, connection, request.StickerSN),
+        lobby.Lobby.On<RequestAttachSticker>((connection, request) =>
+            lobby.Answer(connection, request, () => AttachSticker(lobby, connection, request.StickerSN),
                 r => new ResponseAttachSticker { Result = r, StickerSN = request.StickerSN }));
-        lobby.Lobby.On<RequestPageCompleteReward>(LobbyC2S.ProtocolCode.RequestPageCompleteReward, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestPageCompleteReward, () => PageReward(lobby, connection, request.PageSN),
+        lobby.Lobby.On<RequestPageCompleteReward>((connection, request) =>
+            lobby.Answer(connection, request, () => PageReward(lobby, connection, request.PageSN),
                 r => new ResponsePageCompleteReward { Result = r, PageSN = request.PageSN }));
-        lobby.Lobby.On<RequestAlbumCompleteReward>(LobbyC2S.ProtocolCode.RequestAlbumCompleteReward, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestAlbumCompleteReward, () => AlbumReward(lobby, connection, request.AlbumSN),
+        lobby.Lobby.On<RequestAlbumCompleteReward>((connection, request) =>
+            lobby.Answer(connection, request, () => AlbumReward(lobby, connection, request.AlbumSN),
                 r => new ResponseAlbumCompleteReward { Result = r, AlbumSN = request.AlbumSN }));
     }
 

@@ -38,17 +38,17 @@ public static class CostumeFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestUnlockCostume>(LobbyC2S.ProtocolCode.RequestUnlockCostume, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestUnlockCostume, () => Unlock(lobby, connection, request),
+        lobby.Lobby.On<RequestUnlockCostume>((connection, request) =>
+            lobby.Answer(connection, request, () => Unlock(lobby, connection, request),
                 r => new ResponseUnlockCostume { Result = r, CostumeSN = request.CostumeSN }));
-        lobby.Lobby.On<RequestApplyCostume>(LobbyC2S.ProtocolCode.RequestApplyCostume, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestApplyCostume, () => Apply(lobby, connection, request),
+        lobby.Lobby.On<RequestApplyCostume>((connection, request) =>
+            lobby.Answer(connection, request, () => Apply(lobby, connection, request),
                 r => new ResponseApplyCostume { Result = r, DriverSN = request.DriverSN }));
-        lobby.Lobby.On<RequestDetachCostume>(LobbyC2S.ProtocolCode.RequestDetachCostume, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestDetachCostume, () => Detach(lobby, connection, request),
+        lobby.Lobby.On<RequestDetachCostume>((connection, request) =>
+            lobby.Answer(connection, request, () => Detach(lobby, connection, request),
                 r => new ResponseDetachCostume { Result = r, DriverSN = request.DriverSN, CostumeSN = request.CostumeSN }));
-        lobby.Lobby.On<RequestResetCostume>(LobbyC2S.ProtocolCode.RequestResetCostume, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestResetCostume, () => Reset(lobby, connection, request),
+        lobby.Lobby.On<RequestResetCostume>((connection, request) =>
+            lobby.Answer(connection, request, () => Reset(lobby, connection, request),
                 r => new ResponseResetCostume { Result = r, DriverSN = request.DriverSN }));
     }
 

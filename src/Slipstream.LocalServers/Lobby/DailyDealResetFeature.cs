@@ -19,8 +19,8 @@ public static class DailyDealResetFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestResetShop>(LobbyC2S.ProtocolCode.RequestResetShop, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestResetShop, () => Renew(lobby, connection, request),
+        lobby.Lobby.On<RequestResetShop>((connection, request) =>
+            lobby.Answer(connection, request, () => Renew(lobby, connection, request),
                 r => new ResponseResetShop { Result = r }));
     }
 

@@ -37,17 +37,17 @@ public static class DecalFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestApplyDecal>(LobbyC2S.ProtocolCode.RequestApplyDecal, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestApplyDecal, () => Apply(lobby, connection, request),
+        lobby.Lobby.On<RequestApplyDecal>((connection, request) =>
+            lobby.Answer(connection, request, () => Apply(lobby, connection, request),
                 r => new ResponseApplyDecal { Result = r, KartSN = request.KartSN, NftCode = request.NftCode }));
-        lobby.Lobby.On<RequestModifyDecal>(LobbyC2S.ProtocolCode.RequestModifyDecal, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestModifyDecal, () => Modify(lobby, connection, request),
+        lobby.Lobby.On<RequestModifyDecal>((connection, request) =>
+            lobby.Answer(connection, request, () => Modify(lobby, connection, request),
                 r => new ResponseModifyDecal { Result = r, KartSN = request.KartSN, Index = request.Index, NftCode = request.NftCode }));
-        lobby.Lobby.On<RequestDeleteDecal>(LobbyC2S.ProtocolCode.RequestDeleteDecal, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestDeleteDecal, () => Delete(lobby, connection, request),
+        lobby.Lobby.On<RequestDeleteDecal>((connection, request) =>
+            lobby.Answer(connection, request, () => Delete(lobby, connection, request),
                 r => new ResponseDeleteDecal { Result = r, KartSN = request.KartSN, Index = request.Index, NftCode = request.NftCode }));
-        lobby.Lobby.On<RequestResetDecal>(LobbyC2S.ProtocolCode.RequestResetDecal, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestResetDecal, () => Reset(lobby, connection, request),
+        lobby.Lobby.On<RequestResetDecal>((connection, request) =>
+            lobby.Answer(connection, request, () => Reset(lobby, connection, request),
                 r => new ResponseResetDecal { Result = r, KartSN = request.KartSN, NftCode = request.NftCode }));
     }
 

@@ -16,8 +16,8 @@ public static class DriverSelectionFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestDriverSelection>(LobbyC2S.ProtocolCode.RequestDriverSelection, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestDriverSelection, () => Select(lobby, connection, request),
+        lobby.Lobby.On<RequestDriverSelection>((connection, request) =>
+            lobby.Answer(connection, request, () => Select(lobby, connection, request),
                 r => new ResponseDriverSelection { Result = r, DriverSN = request.DriverSN }));
     }
 

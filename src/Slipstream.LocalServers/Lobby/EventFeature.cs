@@ -44,8 +44,8 @@ public static class EventFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestEventRaceInfo>(LobbyC2S.ProtocolCode.RequestEventRaceInfo, (connection, _) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestEventRaceInfo, () => RaceEvents(lobby, connection),
+        lobby.Lobby.On<RequestEventRaceInfo>((connection, request) =>
+            lobby.Answer(connection, request, () => RaceEvents(lobby, connection),
                 r => new ResponseEventRaceInfo { Result = r }));
     }
 

@@ -17,8 +17,8 @@ public static class EventShopFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestEventHistory>(LobbyC2S.ProtocolCode.RequestEventHistory, (connection, _) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestEventHistory, () => History(lobby, connection),
+        lobby.Lobby.On<RequestEventHistory>((connection, request) =>
+            lobby.Answer(connection, request, () => History(lobby, connection),
                 r => new ResponseEventHistory { Result = r }));
     }
 

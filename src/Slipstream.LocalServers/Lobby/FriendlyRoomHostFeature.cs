@@ -15,20 +15,20 @@ namespace Slipstream.LocalServers.Lobby;
 [LobbyFeature]
 public static class FriendlyRoomHostFeature
 {
-    private sealed record Command(int Id, Type Request, Func<FriendlyRoomBook, long, IPacket, (Result, string?)> Apply, Func<Result, IPacket> Answer);
+    private sealed record Command(Type Request, Func<FriendlyRoomBook, long, IPacket, (Result, string?)> Apply, Func<Result, IPacket> Answer);
 
     private static readonly Command[] Commands =
     [
-        new(LobbyC2S.ProtocolCode.RequestFriendlyMatchChangeTrack, typeof(RequestFriendlyMatchChangeTrack),
+        new(typeof(RequestFriendlyMatchChangeTrack),
             (book, host, r) => book.ChangeTrack(host, ((RequestFriendlyMatchChangeTrack)r).TrackSN, Game.Data.Queries.RaceTracks.Contains),
             result => new ResponseFriendlyMatchChangeTrack { Result = result }),
-        new(LobbyC2S.ProtocolCode.RequestFriendlyMatchChangeMatchType, typeof(RequestFriendlyMatchChangeMatchType),
+        new(typeof(RequestFriendlyMatchChangeMatchType),
             (book, host, r) => book.ChangeMatchType(host, ((RequestFriendlyMatchChangeMatchType)r).EnableTeamBattle),
             result => new ResponseFriendlyMatchChangeMatchType { Result = result }),
-        new(LobbyC2S.ProtocolCode.RequestFriendlyMatchChangeObserver, typeof(RequestFriendlyMatchChangeObserver),
+        new(typeof(RequestFriendlyMatchChangeObserver),
             (book, host, r) => book.ChangeObserver(host, ((RequestFriendlyMatchChangeObserver)r).EnableObserver),
             result => new ResponseFriendlyMatchChangeObserver { Result = result }),
-        new(LobbyC2S.ProtocolCode.RequestFriendlyMatchSwitchMember, typeof(RequestFriendlyMatchSwitchMember),
+        new(typeof(RequestFriendlyMatchSwitchMember),
             (book, host, r) => book.SwitchMember(host, ((RequestFriendlyMatchSwitchMember)r).SourceIndex, ((RequestFriendlyMatchSwitchMember)r).TargetIndex),
             result => new ResponseFriendlyMatchSwitchMember { Result = result }),
     ];
@@ -39,10 +39,10 @@ public static class FriendlyRoomHostFeature
         var book = RoomsAndMailFeature.RoomsOf(lobby);
         foreach (var command in Commands)
         {
-            lobby.Lobby.On(command.Id, command.Request, (connection, request) =>
+            lobby.Lobby.On(command.Request, (connection, request) =>
             {
                 string? changed = null;
-                lobby.Answer(connection, command.Id, () =>
+                lobby.Answer(connection, request, () =>
                 {
                     if (RoomsAndMailFeature.Me(lobby, connection) is not { } me)
                     {

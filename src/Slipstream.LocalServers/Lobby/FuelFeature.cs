@@ -34,8 +34,8 @@ public static class FuelFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestChargeFuel>(LobbyC2S.ProtocolCode.RequestChargeFuel, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestChargeFuel, () => Charge(lobby, connection, request),
+        lobby.Lobby.On<RequestChargeFuel>((connection, request) =>
+            lobby.Answer(connection, request, () => Charge(lobby, connection, request),
                 r => new ResponseChargeFuel { Result = r, KartSN = request.KartSN, NftCode = request.NftCode }));
     }
 

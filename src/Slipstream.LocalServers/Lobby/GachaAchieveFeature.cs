@@ -16,8 +16,8 @@ public static class GachaAchieveFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestGachaAchieveReward>(LobbyC2S.ProtocolCode.RequestGachaAchieveReward, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestGachaAchieveReward, () => Claim(lobby, connection, request),
+        lobby.Lobby.On<RequestGachaAchieveReward>((connection, request) =>
+            lobby.Answer(connection, request, () => Claim(lobby, connection, request),
                 r => new ResponseGachaAchieveReward { Result = r, EventSN = request.EventSN }));
     }
 

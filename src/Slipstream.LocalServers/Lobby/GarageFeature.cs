@@ -41,24 +41,24 @@ public static class GarageFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestChangeKart>(LobbyC2S.ProtocolCode.RequestChangeKart, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestChangeKart, () => ChangeKart(lobby, connection, request),
+        lobby.Lobby.On<RequestChangeKart>((connection, request) =>
+            lobby.Answer(connection, request, () => ChangeKart(lobby, connection, request),
                 r => new ResponseChangeKart { Result = r }));
-        lobby.Lobby.On<RequestMountKit>(LobbyC2S.ProtocolCode.RequestMountKit, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMountKit, () => MountKit(lobby, connection, request),
+        lobby.Lobby.On<RequestMountKit>((connection, request) =>
+            lobby.Answer(connection, request, () => MountKit(lobby, connection, request),
                 r => new ResponseMountKit { Result = r, KartSN = request.KartSN, NftCode = request.NftCode }));
-        lobby.Lobby.On<RequestApplyHorn>(LobbyC2S.ProtocolCode.RequestApplyHorn, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestApplyHorn, () => ApplyHorn(lobby, connection, request),
+        lobby.Lobby.On<RequestApplyHorn>((connection, request) =>
+            lobby.Answer(connection, request, () => ApplyHorn(lobby, connection, request),
                 r => new ResponseApplyHorn { Result = r, KartSN = request.KartSN, HornSN = request.HornSN, NftCode = request.NftCode }));
-        lobby.Lobby.On<RequestResetHorn>(LobbyC2S.ProtocolCode.RequestResetHorn, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestResetHorn, () => ResetHorn(lobby, connection, request),
+        lobby.Lobby.On<RequestResetHorn>((connection, request) =>
+            lobby.Answer(connection, request, () => ResetHorn(lobby, connection, request),
                 r => new ResponseResetHorn { Result = r, KartSN = request.KartSN, NftCode = request.NftCode }));
         AttachEmoticons(lobby);
     }
 
     private static void AttachEmoticons(LobbyServices lobby) =>
-        lobby.Lobby.On<RequestEmoticonSlotChange>(LobbyC2S.ProtocolCode.RequestEmoticonSlotChange, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestEmoticonSlotChange, () => ChangeEmoticons(lobby, connection, request),
+        lobby.Lobby.On<RequestEmoticonSlotChange>((connection, request) =>
+            lobby.Answer(connection, request, () => ChangeEmoticons(lobby, connection, request),
                 r => new ResponseEmoticonSlotChange { Result = r }));
 
     private static ResponseEmoticonSlotChange ChangeEmoticons(LobbyServices lobby, GameServerConnection connection, RequestEmoticonSlotChange request)

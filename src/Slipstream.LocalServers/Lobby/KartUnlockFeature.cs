@@ -26,8 +26,8 @@ public static class KartUnlockFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestUnlockKart>(LobbyC2S.ProtocolCode.RequestUnlockKart, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestUnlockKart, () => Unlock(lobby, connection, request),
+        lobby.Lobby.On<RequestUnlockKart>((connection, request) =>
+            lobby.Answer(connection, request, () => Unlock(lobby, connection, request),
                 r => new ResponseUnlockKart { Result = r, KartSN = request.KartSN, NftCode = request.NftCode }));
     }
 

@@ -206,14 +206,14 @@ public sealed class LobbyServices
 
     /// <summary>Serves a lobby request of a logged-in account (<see cref="Game.Protocol.Records.Enums.Result.InvalidRequest"/>
     /// before the login): the account's answer, then whatever the answer tells others, sent after it.</summary>
-    public void OnAccount<TRequest, TResponse>(int id, Func<string, TRequest, (TResponse Answer, Action? Then)> serve, Func<Game.Protocol.Records.Enums.Result, TResponse> refused)
+    public void OnAccount<TRequest, TResponse>(Func<string, TRequest, (TResponse Answer, Action? Then)> serve, Func<Game.Protocol.Records.Enums.Result, TResponse> refused)
         where TRequest : class, IPacket
         where TResponse : IPacket
     {
-        Lobby.On<TRequest>(id, (connection, request) =>
+        Lobby.On<TRequest>((connection, request) =>
         {
             Action? then = null;
-            Answer(connection, id, () =>
+            Answer(connection, request, () =>
             {
                 if (AccountOf(connection) is not { } account)
                 {
@@ -227,12 +227,14 @@ public sealed class LobbyServices
         });
     }
 
-    /// <summary>Sends the answer of a request, then runs <paramref name="afterSent"/>, unless a fault is set for its id:
+    /// <summary>Sends the answer of <paramref name="request"/>, then runs <paramref name="afterSent"/>, unless a fault is set for its id:
     /// then the refusal that <paramref name="refused"/> builds from the fault's result, nothing at all, or the answer
     /// made and sent when the test releases it.</summary>
-    public void Answer<T>(GameServerConnection connection, int requestId, Func<T> answer, Func<Game.Protocol.Records.Enums.Result, T> refused, Action? afterSent = null)
+    public void Answer<T>(GameServerConnection connection, IPacket request, Func<T> answer, Func<Game.Protocol.Records.Enums.Result, T> refused, Action? afterSent = null)
         where T : IPacket
     {
+        ArgumentNullException.ThrowIfNull(request);
+        var requestId = request.GetPacketID();
         _requests.Enqueue(requestId);
         void Send()
         {

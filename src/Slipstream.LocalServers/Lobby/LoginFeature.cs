@@ -24,14 +24,14 @@ public static class LoginFeature
 {
     public static void Attach(LobbyServices lobby)
     {
-        lobby.Lobby.On<RequestLogin>(LobbyC2S.ProtocolCode.RequestLogin, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestLogin, () => Login(lobby, connection, request), r => new ResponseLogin { Result = r }));
-        lobby.Lobby.On<RequestCreateUser>(LobbyC2S.ProtocolCode.RequestCreateUser, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestCreateUser, () => CreateUser(lobby, connection, request), r => new ResponseCreateUser { Result = r }));
-        lobby.Lobby.On<RequestEnterLobby>(LobbyC2S.ProtocolCode.RequestEnterLobby, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestEnterLobby, () => EnterLobby(lobby, connection, request), r => new ResponseEnterLobby { Result = r }));
-        lobby.Chat.On<RequestChatConnection>(ChatC2S.ProtocolCode.RequestChatConnection, (connection, request) =>
-            lobby.Answer(connection, ChatC2S.ProtocolCode.RequestChatConnection, () => ChatConnection(lobby, connection, request), r => new ResponseChatConnection { Result = r }));
+        lobby.Lobby.On<RequestLogin>((connection, request) =>
+            lobby.Answer(connection, request, () => Login(lobby, connection, request), r => new ResponseLogin { Result = r }));
+        lobby.Lobby.On<RequestCreateUser>((connection, request) =>
+            lobby.Answer(connection, request, () => CreateUser(lobby, connection, request), r => new ResponseCreateUser { Result = r }));
+        lobby.Lobby.On<RequestEnterLobby>((connection, request) =>
+            lobby.Answer(connection, request, () => EnterLobby(lobby, connection, request), r => new ResponseEnterLobby { Result = r }));
+        lobby.Chat.On<RequestChatConnection>((connection, request) =>
+            lobby.Answer(connection, request, () => ChatConnection(lobby, connection, request), r => new ResponseChatConnection { Result = r }));
     }
 
     private static ResponseLogin Login(LobbyServices lobby, GameServerConnection connection, RequestLogin request)

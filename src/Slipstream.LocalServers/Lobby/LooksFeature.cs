@@ -1,6 +1,6 @@
 using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
@@ -58,14 +58,14 @@ public static class LooksFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestApplyFlag>(LobbyC2S.ProtocolCode.RequestApplyFlag, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestApplyFlag, () => ApplyFlag(lobby, connection, request),
+        lobby.Lobby.On<RequestApplyFlag>((connection, request) =>
+            lobby.Answer(connection, request, () => ApplyFlag(lobby, connection, request),
                 r => new ResponseApplyFlag { Result = r, KartSN = request.KartSN, NftCode = request.NftCode }));
-        lobby.Lobby.On<RequestApplyTire>(LobbyC2S.ProtocolCode.RequestApplyTire, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestApplyTire, () => ApplyTire(lobby, connection, request),
+        lobby.Lobby.On<RequestApplyTire>((connection, request) =>
+            lobby.Answer(connection, request, () => ApplyTire(lobby, connection, request),
                 r => new ResponseApplyTire { Result = r, KartSN = request.KartSN, NftCode = request.NftCode }));
-        lobby.Lobby.On<RequestUnlockLooks>(LobbyC2S.ProtocolCode.RequestUnlockLooks, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestUnlockLooks, () => Unlock(lobby, connection, request),
+        lobby.Lobby.On<RequestUnlockLooks>((connection, request) =>
+            lobby.Answer(connection, request, () => Unlock(lobby, connection, request),
                 r => new ResponseUnlockLooks { Result = r }));
     }
 
@@ -153,7 +153,7 @@ public static class LooksFeature
     {
         if (flag.Type != NFTType.None)
         {
-            return Global.IsPFP((byte)flag.Type) && info.NftCodes?.Contains(((byte)flag.Type, flag.No)) == true
+            return NftKinds.IsPFP((byte)flag.Type) && info.NftCodes?.Contains(((byte)flag.Type, flag.No)) == true
                 ? (Result.Success, PictureFlagPrice(PictureFlagApplyKey))
                 : (Result.NotCondition, 0);
         }

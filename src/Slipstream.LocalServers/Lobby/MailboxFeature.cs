@@ -26,22 +26,22 @@ public static class MailboxFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestMails>(LobbyC2S.ProtocolCode.RequestMails, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMails, () => Deliver(lobby, connection, request), r => new ResponseMails { Result = r }));
-        lobby.Lobby.On<RequestMailRead>(LobbyC2S.ProtocolCode.RequestMailRead, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailRead, () => Read(lobby, connection, request),
+        lobby.Lobby.On<RequestMails>((connection, request) =>
+            lobby.Answer(connection, request, () => Deliver(lobby, connection, request), r => new ResponseMails { Result = r }));
+        lobby.Lobby.On<RequestMailRead>((connection, request) =>
+            lobby.Answer(connection, request, () => Read(lobby, connection, request),
                 r => new ResponseMailRead { Result = r, MailSN = request.MailSN }));
-        lobby.Lobby.On<RequestMailRewardReceipt>(LobbyC2S.ProtocolCode.RequestMailRewardReceipt, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailRewardReceipt, () => Receive(lobby, connection, request),
+        lobby.Lobby.On<RequestMailRewardReceipt>((connection, request) =>
+            lobby.Answer(connection, request, () => Receive(lobby, connection, request),
                 r => new ResponseMailRewardReceipt { Result = r, MailSN = request.MailSN }));
-        lobby.Lobby.On<RequestMailDeletion>(LobbyC2S.ProtocolCode.RequestMailDeletion, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailDeletion, () => Delete(lobby, connection, request),
+        lobby.Lobby.On<RequestMailDeletion>((connection, request) =>
+            lobby.Answer(connection, request, () => Delete(lobby, connection, request),
                 r => new ResponseMailDeletion { Result = r }));
-        lobby.Lobby.On<RequestMailDeletionAll>(LobbyC2S.ProtocolCode.RequestMailDeletionAll, (connection, _) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailDeletionAll, () => DeleteAll(lobby, connection),
+        lobby.Lobby.On<RequestMailDeletionAll>((connection, request) =>
+            lobby.Answer(connection, request, () => DeleteAll(lobby, connection),
                 r => new ResponseMailDeletionAll { Result = r }));
-        lobby.Lobby.On<RequestMailRewardReceiptAll>(LobbyC2S.ProtocolCode.RequestMailRewardReceiptAll, (connection, _) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMailRewardReceiptAll, () => ReceiveAll(lobby, connection),
+        lobby.Lobby.On<RequestMailRewardReceiptAll>((connection, request) =>
+            lobby.Answer(connection, request, () => ReceiveAll(lobby, connection),
                 r => new ResponseMailRewardReceiptAll { Result = r }));
     }
 

@@ -61,8 +61,8 @@ public sealed class MatchmakingFeature : IDisposable
         ArgumentNullException.ThrowIfNull(rooms);
         var feature = new MatchmakingFeature(lobby, rooms, seed);
         Features.AddOrUpdate(lobby, feature);
-        lobby.Lobby.On<RequestGameMatch>(LobbyC2S.ProtocolCode.RequestGameMatch, feature.Match);
-        lobby.Lobby.On<RequestGameCancelMatch>(LobbyC2S.ProtocolCode.RequestGameCancelMatch, feature.Cancel);
+        lobby.Lobby.On<RequestGameMatch>(feature.Match);
+        lobby.Lobby.On<RequestGameCancelMatch>(feature.Cancel);
         lobby.Lobby.ConnectionClosed += feature.Forget;
         return feature;
     }
@@ -116,7 +116,7 @@ public sealed class MatchmakingFeature : IDisposable
     private void Match(GameServerConnection connection, RequestGameMatch request)
     {
         var refusal = Refusal(connection, request, out var race, out var account);
-        void Answer() => _lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestGameMatch, () => new ResponseGameMatch { Result = refusal }, r => new ResponseGameMatch { Result = r });
+        void Answer() => _lobby.Answer(connection, request, () => new ResponseGameMatch { Result = refusal }, r => new ResponseGameMatch { Result = r });
         if (refusal != Result.Success || _lobby.Faults.Of(LobbyC2S.ProtocolCode.RequestGameMatch) is not null)
         {
             Answer();
@@ -200,7 +200,7 @@ public sealed class MatchmakingFeature : IDisposable
             }
         }
 
-        _lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestGameCancelMatch,
+        _lobby.Answer(connection, request,
             () => new ResponseGameCancelMatch { Result = removed ? Result.Success : Result.MatchCancelNoRequest },
             r => new ResponseGameCancelMatch { Result = r });
     }

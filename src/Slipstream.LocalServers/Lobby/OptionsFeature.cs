@@ -50,20 +50,20 @@ public static class OptionsFeature
     {
         ArgumentNullException.ThrowIfNull(lobby);
         var reports = Reports.GetOrCreateValue(lobby);
-        lobby.Lobby.On<RequestCheckRTT>(LobbyC2S.ProtocolCode.RequestCheckRTT, (connection, _) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestCheckRTT, () => new ResponseCheckRTT(), _ => new ResponseCheckRTT()));
-        lobby.Lobby.On<RequestStoreRTT>(LobbyC2S.ProtocolCode.RequestStoreRTT, (_, report) => reports.Enqueue(report));
-        lobby.Lobby.On<RequestChangeOption>(LobbyC2S.ProtocolCode.RequestChangeOption, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestChangeOption, () => ChangeOption(lobby, connection, request),
+        lobby.Lobby.On<RequestCheckRTT>((connection, request) =>
+            lobby.Answer(connection, request, () => new ResponseCheckRTT(), _ => new ResponseCheckRTT()));
+        lobby.Lobby.On<RequestStoreRTT>((_, report) => reports.Enqueue(report));
+        lobby.Lobby.On<RequestChangeOption>((connection, request) =>
+            lobby.Answer(connection, request, () => ChangeOption(lobby, connection, request),
                 r => new ResponseChangeOption { Result = r }));
-        lobby.Lobby.On<RequestChangeNickName>(LobbyC2S.ProtocolCode.RequestChangeNickName, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestChangeNickName, () => ChangeNickName(lobby, connection, request),
+        lobby.Lobby.On<RequestChangeNickName>((connection, request) =>
+            lobby.Answer(connection, request, () => ChangeNickName(lobby, connection, request),
                 r => new ResponseChangeNickName { Result = r }));
-        lobby.Lobby.On<RequestMembershipWithdraw>(LobbyC2S.ProtocolCode.RequestMembershipWithdraw, (connection, _) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestMembershipWithdraw, () => Withdraw(lobby, connection),
+        lobby.Lobby.On<RequestMembershipWithdraw>((connection, request) =>
+            lobby.Answer(connection, request, () => Withdraw(lobby, connection),
                 r => new ResponseMembershipWithdraw { Result = r }));
-        lobby.Lobby.On<RequestApplyKey>(LobbyC2S.ProtocolCode.RequestApplyKey, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestApplyKey, () => ApplyKey(lobby, connection, request),
+        lobby.Lobby.On<RequestApplyKey>((connection, request) =>
+            lobby.Answer(connection, request, () => ApplyKey(lobby, connection, request),
                 r => new ResponseApplyKey { Result = r }));
     }
 

@@ -32,11 +32,11 @@ public static class PaintFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestApplyPaint>(LobbyC2S.ProtocolCode.RequestApplyPaint, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestApplyPaint, () => Apply(lobby, connection, request),
+        lobby.Lobby.On<RequestApplyPaint>((connection, request) =>
+            lobby.Answer(connection, request, () => Apply(lobby, connection, request),
                 r => new ResponseApplyPaint { Result = r, KartSN = request.KartSN, NftCode = request.NftCode }));
-        lobby.Lobby.On<RequestResetPaint>(LobbyC2S.ProtocolCode.RequestResetPaint, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestResetPaint, () => Reset(lobby, connection, request),
+        lobby.Lobby.On<RequestResetPaint>((connection, request) =>
+            lobby.Answer(connection, request, () => Reset(lobby, connection, request),
                 r => new ResponseResetPaint { Result = r, KartSN = request.KartSN, NftCode = request.NftCode }));
     }
 

@@ -35,11 +35,11 @@ public static class PlateFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestApplyLicensePlate>(LobbyC2S.ProtocolCode.RequestApplyLicensePlate, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestApplyLicensePlate, () => Apply(lobby, connection, request),
+        lobby.Lobby.On<RequestApplyLicensePlate>((connection, request) =>
+            lobby.Answer(connection, request, () => Apply(lobby, connection, request),
                 r => new ResponseApplyLicensePlate { Result = r, MowerSN = request.MowerSN, NftCode = request.NftCode }));
-        lobby.Lobby.On<RequestModifyCustomLicensePlate>(LobbyC2S.ProtocolCode.RequestModifyCustomLicensePlate, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestModifyCustomLicensePlate, () => Modify(lobby, connection, request),
+        lobby.Lobby.On<RequestModifyCustomLicensePlate>((connection, request) =>
+            lobby.Answer(connection, request, () => Modify(lobby, connection, request),
                 r => new ResponseModifyCustomLicensePlate { Result = r, Type = request.Type }));
     }
 

@@ -21,14 +21,14 @@ public static class PointRankFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestPointRankEventInfo>(LobbyC2S.ProtocolCode.RequestPointRankEventInfo, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestPointRankEventInfo,
+        lobby.Lobby.On<RequestPointRankEventInfo>((connection, request) =>
+            lobby.Answer(connection, request,
                 () => lobby.AccountOf(connection) is { } account
                     ? Infos(lobby, account, request.EventIds ?? [])
                     : new ResponsePointRankEventInfo { Result = Result.InvalidRequest },
                 r => new ResponsePointRankEventInfo { Result = r }));
-        lobby.Lobby.On<RequestPointRankingRankInfo>(LobbyC2S.ProtocolCode.RequestPointRankingRankInfo, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestPointRankingRankInfo,
+        lobby.Lobby.On<RequestPointRankingRankInfo>((connection, request) =>
+            lobby.Answer(connection, request,
                 () => lobby.AccountOf(connection) is { } account
                     ? Ranking(lobby, account, request.EventSN, request.Arround)
                     : new ResponsePointRankingRankInfo { Result = Result.InvalidRequest, EventSN = request.EventSN },

@@ -20,8 +20,8 @@ public static class PremiumRaceFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestPremiumRaceInfoUpdate>(LobbyC2S.ProtocolCode.RequestPremiumRaceInfoUpdate, (connection, _) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestPremiumRaceInfoUpdate, () => Season(lobby, connection),
+        lobby.Lobby.On<RequestPremiumRaceInfoUpdate>((connection, request) =>
+            lobby.Answer(connection, request, () => Season(lobby, connection),
                 r => new ResponsePremiumRaceInfoUpdate { Result = r }));
     }
 

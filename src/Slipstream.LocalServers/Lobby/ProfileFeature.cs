@@ -43,11 +43,11 @@ public static class ProfileFeature
     {
         ArgumentNullException.ThrowIfNull(lobby);
         var reports = Reports.GetOrCreateValue(lobby);
-        lobby.Lobby.On<RequestDetailedProfile>(LobbyC2S.ProtocolCode.RequestDetailedProfile, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestDetailedProfile, () => Profile(lobby, connection, request),
+        lobby.Lobby.On<RequestDetailedProfile>((connection, request) =>
+            lobby.Answer(connection, request, () => Profile(lobby, connection, request),
                 r => new ResponseDetailedProfile { Result = r }));
-        lobby.Lobby.On<RequestReportAbuserLobby>(LobbyC2S.ProtocolCode.RequestReportAbuserLobby, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestReportAbuserLobby, () => Report(lobby, connection, request, reports),
+        lobby.Lobby.On<RequestReportAbuserLobby>((connection, request) =>
+            lobby.Answer(connection, request, () => Report(lobby, connection, request, reports),
                 r => new ResponseReportAbuserLobby { Result = r, AbuserAccountSN = request.Report?.AbuserAccountSN ?? 0, RoomID = request.Report?.RoomID }));
     }
 

@@ -18,17 +18,17 @@ public static class RacePassFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestRacePassRefresh>(LobbyC2S.ProtocolCode.RequestRacePassRefresh, (connection, _) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestRacePassRefresh, () => Refresh(lobby, connection),
+        lobby.Lobby.On<RequestRacePassRefresh>((connection, request) =>
+            lobby.Answer(connection, request, () => Refresh(lobby, connection),
                 r => new ResponseRacePassRefresh { Result = r }));
-        lobby.Lobby.On<RequestRacePassReward>(LobbyC2S.ProtocolCode.RequestRacePassReward, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestRacePassReward, () => Claim(lobby, connection, request),
+        lobby.Lobby.On<RequestRacePassReward>((connection, request) =>
+            lobby.Answer(connection, request, () => Claim(lobby, connection, request),
                 r => new ResponseRacePassReward { Result = r, RewardTier = request.RewardTier, PassType = request.PassType }));
-        lobby.Lobby.On<RequestRacePassRewardAll>(LobbyC2S.ProtocolCode.RequestRacePassRewardAll, (connection, _) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestRacePassRewardAll, () => ClaimAll(lobby, connection),
+        lobby.Lobby.On<RequestRacePassRewardAll>((connection, request) =>
+            lobby.Answer(connection, request, () => ClaimAll(lobby, connection),
                 r => new ResponseRacePassRewardAll { Result = r }));
-        lobby.Lobby.On<RequestRacePassUpgrade>(LobbyC2S.ProtocolCode.RequestRacePassUpgrade, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestRacePassUpgrade, () => Upgrade(lobby, connection, request),
+        lobby.Lobby.On<RequestRacePassUpgrade>((connection, request) =>
+            lobby.Answer(connection, request, () => Upgrade(lobby, connection, request),
                 r => new ResponseRacePassUpgrade { Result = r }));
     }
 

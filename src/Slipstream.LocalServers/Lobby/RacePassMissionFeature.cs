@@ -20,11 +20,11 @@ public static class RacePassMissionFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestRacePassMissionTicket>(LobbyC2S.ProtocolCode.RequestRacePassMissionTicket, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestRacePassMissionTicket, () => Claim(lobby, connection, request),
+        lobby.Lobby.On<RequestRacePassMissionTicket>((connection, request) =>
+            lobby.Answer(connection, request, () => Claim(lobby, connection, request),
                 r => new ResponseRacePassMissionTicket { Result = r, MissionSN = request.MissionSN }));
-        lobby.Lobby.On<RequestRacePassMissionTicketAll>(LobbyC2S.ProtocolCode.RequestRacePassMissionTicketAll, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestRacePassMissionTicketAll, () => ClaimAll(lobby, connection, request),
+        lobby.Lobby.On<RequestRacePassMissionTicketAll>((connection, request) =>
+            lobby.Answer(connection, request, () => ClaimAll(lobby, connection, request),
                 r => new ResponseRacePassMissionTicketAll { Result = r, RacePassSN = request.RacePassSN }));
         lobby.Answered += (connection, id) =>
         {

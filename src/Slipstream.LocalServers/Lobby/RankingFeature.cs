@@ -37,8 +37,8 @@ public static class RankingFeature
     {
         ArgumentNullException.ThrowIfNull(lobby);
         var lastAsked = new System.Collections.Concurrent.ConcurrentDictionary<(string Account, RankType Type), DateTime>();
-        lobby.Lobby.On<RequestRankInfo>(LobbyC2S.ProtocolCode.RequestRankInfo, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestRankInfo, () => Paced(lobby, connection, request.RankType, lastAsked), r => Refused(request.RankType, r)));
+        lobby.Lobby.On<RequestRankInfo>((connection, request) =>
+            lobby.Answer(connection, request, () => Paced(lobby, connection, request.RankType, lastAsked), r => Refused(request.RankType, r)));
     }
 
     private static IPacket Paced(LobbyServices lobby, GameServerConnection connection, RankType type, System.Collections.Concurrent.ConcurrentDictionary<(string Account, RankType Type), DateTime> lastAsked)

@@ -16,8 +16,8 @@ public static class RewardEventFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestRewardEventReward>(LobbyC2S.ProtocolCode.RequestRewardEventReward, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestRewardEventReward, () => Claim(lobby, connection, request.RewardEventSN),
+        lobby.Lobby.On<RequestRewardEventReward>((connection, request) =>
+            lobby.Answer(connection, request, () => Claim(lobby, connection, request.RewardEventSN),
                 r => new ResponseRewardEventReward { Result = r, RewardEventSN = request.RewardEventSN }));
     }
 

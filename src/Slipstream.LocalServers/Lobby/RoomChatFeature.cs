@@ -35,16 +35,16 @@ public static class RoomChatFeature
         ArgumentNullException.ThrowIfNull(lobby);
         var seats = SeatsByLobby.GetOrCreateValue(lobby);
         var book = RoomsAndMailFeature.RoomsOf(lobby);
-        lobby.Chat.On<RequestFriendlyMatchCreateChatRoom>(ChatC2S.ProtocolCode.RequestFriendlyMatchCreateChatRoom, (connection, request) =>
-            lobby.Answer(connection, ChatC2S.ProtocolCode.RequestFriendlyMatchCreateChatRoom,
+        lobby.Chat.On<RequestFriendlyMatchCreateChatRoom>((connection, request) =>
+            lobby.Answer(connection, request,
                 () => new ResponseFriendlyMatchCreateChatRoom { Result = Sit(lobby, book, seats, connection, request.RoomID, request.Password) },
                 r => new ResponseFriendlyMatchCreateChatRoom { Result = r }));
-        lobby.Chat.On<RequestFriendlyMatchJoinChatRoom>(ChatC2S.ProtocolCode.RequestFriendlyMatchJoinChatRoom, (connection, request) =>
-            lobby.Answer(connection, ChatC2S.ProtocolCode.RequestFriendlyMatchJoinChatRoom,
+        lobby.Chat.On<RequestFriendlyMatchJoinChatRoom>((connection, request) =>
+            lobby.Answer(connection, request,
                 () => new ResponseFriendlyMatchJoinChatRoom { Result = Sit(lobby, book, seats, connection, request.RoomID, request.Password) },
                 r => new ResponseFriendlyMatchJoinChatRoom { Result = r }));
-        lobby.Chat.On<RequestFriendlyMatchLeaveChatRoom>(ChatC2S.ProtocolCode.RequestFriendlyMatchLeaveChatRoom, (connection, _) =>
-            lobby.Answer(connection, ChatC2S.ProtocolCode.RequestFriendlyMatchLeaveChatRoom, () =>
+        lobby.Chat.On<RequestFriendlyMatchLeaveChatRoom>((connection, request) =>
+            lobby.Answer(connection, request, () =>
             {
                 if (lobby.ChatAccountOf(connection) is not { } me)
                 {
@@ -54,11 +54,11 @@ public static class RoomChatFeature
                 seats.Leave(me);
                 return new ResponseFriendlyMatchLeaveChatRoom { Result = Result.Success };
             }, r => new ResponseFriendlyMatchLeaveChatRoom { Result = r }));
-        lobby.Chat.On<RequestFriendlyMatchChat>(ChatC2S.ProtocolCode.RequestFriendlyMatchChat, (connection, request) =>
+        lobby.Chat.On<RequestFriendlyMatchChat>((connection, request) =>
         {
             NotifyFriendlyMatchChat? line = null;
             IReadOnlyList<GameServerConnection> to = [];
-            lobby.Answer(connection, ChatC2S.ProtocolCode.RequestFriendlyMatchChat, () =>
+            lobby.Answer(connection, request, () =>
             {
                 var result = Post(lobby, book, seats, connection, request.Msg, out line, out to);
                 return new ResponseFriendlyMatchChat { Result = result };

@@ -24,22 +24,22 @@ public static class RoomInviteFeature
     {
         ArgumentNullException.ThrowIfNull(lobby);
         var book = RoomsAndMailFeature.RoomsOf(lobby);
-        lobby.Lobby.On<RequestFriendlyMatchInviteByAccountSN>(LobbyC2S.ProtocolCode.RequestFriendlyMatchInviteByAccountSN, (connection, request) =>
+        lobby.Lobby.On<RequestFriendlyMatchInviteByAccountSN>((connection, request) =>
         {
             NotifyFriendlyMatchInvite? invite = null;
             string? guest = null;
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestFriendlyMatchInviteByAccountSN, () =>
+            lobby.Answer(connection, request, () =>
             {
                 var (result, nickname) = Invite(lobby, book, connection, lobby.Store.AccountIdNumbered(request.GuestAccountSN), out guest, out invite);
                 return new ResponseFriendlyMatchInviteByAccountSN { Result = result, GuestNickname = nickname };
             }, r => new ResponseFriendlyMatchInviteByAccountSN { Result = r });
             Deliver(lobby, guest, invite);
         });
-        lobby.Lobby.On<RequestFriendlyMatchInviteByNickname>(LobbyC2S.ProtocolCode.RequestFriendlyMatchInviteByNickname, (connection, request) =>
+        lobby.Lobby.On<RequestFriendlyMatchInviteByNickname>((connection, request) =>
         {
             NotifyFriendlyMatchInvite? invite = null;
             string? guest = null;
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestFriendlyMatchInviteByNickname, () =>
+            lobby.Answer(connection, request, () =>
             {
                 var named = string.IsNullOrWhiteSpace(request.GuestNickname) ? null : lobby.Store.AccountIdOfNickname(request.GuestNickname.Trim());
                 var (result, nickname) = Invite(lobby, book, connection, named, out guest, out invite);

@@ -45,10 +45,10 @@ public static class RoomsAndMailFeature
     {
         ArgumentNullException.ThrowIfNull(lobby);
         var book = RoomsOf(lobby);
-        lobby.Lobby.On<RequestFriendlyMatchCreateRoom>(LobbyC2S.ProtocolCode.RequestFriendlyMatchCreateRoom, (connection, request) =>
+        lobby.Lobby.On<RequestFriendlyMatchCreateRoom>((connection, request) =>
         {
             string? changed = null;
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestFriendlyMatchCreateRoom, () =>
+            lobby.Answer(connection, request, () =>
             {
                 var result = Me(lobby, connection) is { } me
                     ? book.Create(request.RoomID ?? "", request.Password ?? "", me.AccountId, me.Member)
@@ -58,10 +58,10 @@ public static class RoomsAndMailFeature
             }, r => new ResponseFriendlyMatchCreateRoom { Result = r, RoomID = request.RoomID, Password = request.Password });
             Tell(lobby, book, changed);
         });
-        lobby.Lobby.On<RequestFriendlyMatchJoinRoom>(LobbyC2S.ProtocolCode.RequestFriendlyMatchJoinRoom, (connection, request) =>
+        lobby.Lobby.On<RequestFriendlyMatchJoinRoom>((connection, request) =>
         {
             string? changed = null;
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestFriendlyMatchJoinRoom, () =>
+            lobby.Answer(connection, request, () =>
             {
                 var result = Me(lobby, connection) is { } me ? book.Join(request.RoomID, request.Password, me.AccountId, me.Member) : Result.InvalidRequest;
                 changed = result == Result.Success ? request.RoomID : null;
@@ -69,10 +69,10 @@ public static class RoomsAndMailFeature
             }, r => new ResponseFriendlyMatchJoinRoom { Result = r, RoomID = request.RoomID, Password = request.Password });
             Tell(lobby, book, changed);
         });
-        lobby.Lobby.On<RequestFriendlyMatchLeaveRoom>(LobbyC2S.ProtocolCode.RequestFriendlyMatchLeaveRoom, (connection, _) =>
+        lobby.Lobby.On<RequestFriendlyMatchLeaveRoom>((connection, request) =>
         {
             string? changed = null;
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestFriendlyMatchLeaveRoom, () =>
+            lobby.Answer(connection, request, () =>
             {
                 if (Me(lobby, connection) is not { } me)
                 {
@@ -102,10 +102,10 @@ public static class RoomsAndMailFeature
     /// rest the room's new state. A refusal changes nothing and tells only the host.</summary>
     private static void AttachKick(LobbyServices lobby, FriendlyRoomBook book)
     {
-        lobby.Lobby.On<RequestFriendlyMatchKickUser>(LobbyC2S.ProtocolCode.RequestFriendlyMatchKickUser, (connection, request) =>
+        lobby.Lobby.On<RequestFriendlyMatchKickUser>((connection, request) =>
         {
             (string? Room, string? Kicked) done = (null, null);
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestFriendlyMatchKickUser, () =>
+            lobby.Answer(connection, request, () =>
             {
                 if (Me(lobby, connection) is not { } me)
                 {
@@ -136,11 +136,11 @@ public static class RoomsAndMailFeature
     /// </summary>
     private static void AttachStart(LobbyServices lobby, FriendlyRoomBook book)
     {
-        lobby.Lobby.On<RequestFriendlyMatchStart>(LobbyC2S.ProtocolCode.RequestFriendlyMatchStart, (connection, _) =>
+        lobby.Lobby.On<RequestFriendlyMatchStart>((connection, request) =>
         {
             NotifyFriendlyMatchStart? start = null;
             IReadOnlyList<string> members = [];
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestFriendlyMatchStart, () =>
+            lobby.Answer(connection, request, () =>
             {
                 if (Me(lobby, connection) is not { } me)
                 {
@@ -196,12 +196,12 @@ public static class RoomsAndMailFeature
     /// <summary>4206 and 4214: the caller's own ready state, told to the room.</summary>
     private static void AttachReady(LobbyServices lobby, FriendlyRoomBook book)
     {
-        foreach (var (id, ready) in new[] { (LobbyC2S.ProtocolCode.RequestFriendlyMatchReady, true), (LobbyC2S.ProtocolCode.RequestFriendlyMatchReadyCancel, false) })
+        foreach (var ready in new[] { true, false })
         {
-            lobby.Lobby.On(id, ready ? typeof(RequestFriendlyMatchReady) : typeof(RequestFriendlyMatchReadyCancel), (connection, _) =>
+            lobby.Lobby.On(ready ? typeof(RequestFriendlyMatchReady) : typeof(RequestFriendlyMatchReadyCancel), (connection, request) =>
             {
                 string? changed = null;
-                lobby.Answer(connection, id, () =>
+                lobby.Answer(connection, request, () =>
                 {
                     var result = Me(lobby, connection) is not { } me ? Result.InvalidRequest
                         : (changed = book.SetReady(me.Member.AccountSN, ready)) is null ? Result.NotFriendlyMatchMember : Result.Success;

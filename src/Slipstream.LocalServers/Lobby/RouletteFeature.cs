@@ -19,8 +19,8 @@ public static class RouletteFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestBuyRoulette>(LobbyC2S.ProtocolCode.RequestBuyRoulette, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestBuyRoulette, () => Spin(lobby, connection, request),
+        lobby.Lobby.On<RequestBuyRoulette>((connection, request) =>
+            lobby.Answer(connection, request, () => Spin(lobby, connection, request),
                 r => new ResponseBuyRoulette { Result = r }));
     }
 

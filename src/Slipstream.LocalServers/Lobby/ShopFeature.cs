@@ -28,8 +28,8 @@ public static class ShopFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestBuyProduct>(LobbyC2S.ProtocolCode.RequestBuyProduct, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestBuyProduct, () => Buy(lobby, connection, request),
+        lobby.Lobby.On<RequestBuyProduct>((connection, request) =>
+            lobby.Answer(connection, request, () => Buy(lobby, connection, request),
                 r => new ResponseBuyProduct { Result = r, ProductSN = request.ProductSN, ProductBuy = request.ProductBuy }));
     }
 

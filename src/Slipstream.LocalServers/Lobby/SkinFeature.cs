@@ -29,14 +29,14 @@ public static class SkinFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestUnlockSkin>(LobbyC2S.ProtocolCode.RequestUnlockSkin, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestUnlockSkin, () => Unlock(lobby, connection, request),
+        lobby.Lobby.On<RequestUnlockSkin>((connection, request) =>
+            lobby.Answer(connection, request, () => Unlock(lobby, connection, request),
                 r => new ResponseUnlockSkin { Result = r, SkinSN = request.SkinSN }));
-        lobby.Lobby.On<RequestApplySkin>(LobbyC2S.ProtocolCode.RequestApplySkin, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestApplySkin, () => Dress(lobby, connection, request.DriverSN, request.SkinSN),
+        lobby.Lobby.On<RequestApplySkin>((connection, request) =>
+            lobby.Answer(connection, request, () => Dress(lobby, connection, request.DriverSN, request.SkinSN),
                 r => new ResponseApplySkin { Result = r, DriverSN = request.DriverSN, SkinSN = request.SkinSN }));
-        lobby.Lobby.On<RequestClearSkin>(LobbyC2S.ProtocolCode.RequestClearSkin, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestClearSkin, () => Clear(lobby, connection, request.DriverSN),
+        lobby.Lobby.On<RequestClearSkin>((connection, request) =>
+            lobby.Answer(connection, request, () => Clear(lobby, connection, request.DriverSN),
                 r => new ResponseClearSkin { Result = r, DriverSN = request.DriverSN }));
     }
 

@@ -11,10 +11,10 @@ public static partial class SocialFeature
     /// <summary>Invitations a club sends to players, and the players' answers.</summary>
     private static void AttachClubInvitations(LobbyServices lobby, Clubs clubs)
     {
-        On<RequestClubInvitation, ResponseClubInvitation>(lobby, LobbyC2S.ProtocolCode.RequestClubInvitation, clubs.Invite, r => new() { Result = r });
-        On<RequestClubInvitationList, ResponseClubInvitationList>(lobby, LobbyC2S.ProtocolCode.RequestClubInvitationList, clubs.Invitations, r => new() { Result = r });
-        On<RequestClubInvitationAccept, ResponseClubInvitationAccept>(lobby, LobbyC2S.ProtocolCode.RequestClubInvitationAccept, clubs.AcceptInvitation, r => new() { Result = r });
-        On<RequestClubInvitationReject, ResponseClubInvitationReject>(lobby, LobbyC2S.ProtocolCode.RequestClubInvitationReject, clubs.RejectInvitation, r => new() { Result = r });
+        On<RequestClubInvitation, ResponseClubInvitation>(lobby, clubs.Invite, r => new() { Result = r });
+        On<RequestClubInvitationList, ResponseClubInvitationList>(lobby, clubs.Invitations, r => new() { Result = r });
+        On<RequestClubInvitationAccept, ResponseClubInvitationAccept>(lobby, clubs.AcceptInvitation, r => new() { Result = r });
+        On<RequestClubInvitationReject, ResponseClubInvitationReject>(lobby, clubs.RejectInvitation, r => new() { Result = r });
     }
 
     private sealed partial class Clubs

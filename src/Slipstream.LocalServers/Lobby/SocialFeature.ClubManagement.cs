@@ -15,10 +15,10 @@ public static partial class SocialFeature
 {
     private static void AttachClubManagement(LobbyServices lobby, Clubs clubs)
     {
-        On<RequestClubMemberGradeChange, ResponseClubMemberGradeChange>(lobby, LobbyC2S.ProtocolCode.RequestClubMemberGradeChange, clubs.ChangeGrade, r => new() { Result = r });
-        On<RequestClubKick, ResponseClubKick>(lobby, LobbyC2S.ProtocolCode.RequestClubKick, clubs.Kick, r => new() { Result = r });
-        On<RequestClubMasterChange, ResponseClubMasterChange>(lobby, LobbyC2S.ProtocolCode.RequestClubMasterChange, clubs.ChangeMaster, r => new() { Result = r });
-        On<RequestClubGradeUpward, ResponseClubGradeUpward>(lobby, LobbyC2S.ProtocolCode.RequestClubGradeUpward, clubs.Promote, r => new() { Result = r });
+        On<RequestClubMemberGradeChange, ResponseClubMemberGradeChange>(lobby, clubs.ChangeGrade, r => new() { Result = r });
+        On<RequestClubKick, ResponseClubKick>(lobby, clubs.Kick, r => new() { Result = r });
+        On<RequestClubMasterChange, ResponseClubMasterChange>(lobby, clubs.ChangeMaster, r => new() { Result = r });
+        On<RequestClubGradeUpward, ResponseClubGradeUpward>(lobby, clubs.Promote, r => new() { Result = r });
     }
 
     private sealed partial class Clubs

@@ -12,12 +12,12 @@ public static partial class SocialFeature
     /// <summary>The sign-ups that wait for a club's answer, and the club's state that decides whether they wait.</summary>
     private static void AttachClubRequests(LobbyServices lobby, Clubs clubs)
     {
-        On<RequestClubSignUpList, ResponseClubSignUpList>(lobby, LobbyC2S.ProtocolCode.RequestClubSignUpList, clubs.SignUpList, r => new() { Result = r });
-        On<RequestClubSignUpCancel, ResponseClubSignUpCancel>(lobby, LobbyC2S.ProtocolCode.RequestClubSignUpCancel, clubs.CancelSignUp, r => new() { Result = r });
-        On<RequestClubRequestedSelect, ResponseClubRequestedSelect>(lobby, LobbyC2S.ProtocolCode.RequestClubRequestedSelect, clubs.Requested, r => new() { Result = r });
-        On<RequestClubRequestedAccept, ResponseClubRequestedAccept>(lobby, LobbyC2S.ProtocolCode.RequestClubRequestedAccept, clubs.Accept, r => new() { Result = r });
-        On<RequestClubRequestedReject, ResponseClubRequestedReject>(lobby, LobbyC2S.ProtocolCode.RequestClubRequestedReject, clubs.Reject, r => new() { Result = r });
-        On<RequestClubStateChange, ResponseClubStateChange>(lobby, LobbyC2S.ProtocolCode.RequestClubStateChange, clubs.ChangeState, r => new() { Result = r });
+        On<RequestClubSignUpList, ResponseClubSignUpList>(lobby, clubs.SignUpList, r => new() { Result = r });
+        On<RequestClubSignUpCancel, ResponseClubSignUpCancel>(lobby, clubs.CancelSignUp, r => new() { Result = r });
+        On<RequestClubRequestedSelect, ResponseClubRequestedSelect>(lobby, clubs.Requested, r => new() { Result = r });
+        On<RequestClubRequestedAccept, ResponseClubRequestedAccept>(lobby, clubs.Accept, r => new() { Result = r });
+        On<RequestClubRequestedReject, ResponseClubRequestedReject>(lobby, clubs.Reject, r => new() { Result = r });
+        On<RequestClubStateChange, ResponseClubStateChange>(lobby, clubs.ChangeState, r => new() { Result = r });
     }
 
     private sealed partial class Clubs

@@ -20,12 +20,12 @@ public static partial class SocialFeature
     {
         var friends = new Friends(lobby);
         FriendBooks.AddOrUpdate(lobby, friends);
-        On<RequestFriendBadgeCheck, ResponseFriendBadgeCheck>(lobby, LobbyC2S.ProtocolCode.RequestFriendBadgeCheck, friends.BadgeCheck, r => new() { Result = r });
-        On<RequestFriendInvite, ResponseFriendInvite>(lobby, LobbyC2S.ProtocolCode.RequestFriendInvite, friends.Invite, r => new() { Result = r });
-        On<RequestFriendInviteAccept, ResponseFriendInviteAccept>(lobby, LobbyC2S.ProtocolCode.RequestFriendInviteAccept, friends.Accept, r => new() { Result = r });
-        On<RequestFriendSearch, ResponseFriendSearch>(lobby, LobbyC2S.ProtocolCode.RequestFriendSearch, friends.Search, r => new() { Result = r });
-        On<RequestFriendDelete, ResponseFriendDelete>(lobby, LobbyC2S.ProtocolCode.RequestFriendDelete, friends.Delete, r => new() { Result = r });
-        OnChat<RequestFriendChat, ResponseFriendChat>(lobby, ChatC2S.ProtocolCode.RequestFriendChat, friends.Chat, r => new() { Result = r });
+        On<RequestFriendBadgeCheck, ResponseFriendBadgeCheck>(lobby, friends.BadgeCheck, r => new() { Result = r });
+        On<RequestFriendInvite, ResponseFriendInvite>(lobby, friends.Invite, r => new() { Result = r });
+        On<RequestFriendInviteAccept, ResponseFriendInviteAccept>(lobby, friends.Accept, r => new() { Result = r });
+        On<RequestFriendSearch, ResponseFriendSearch>(lobby, friends.Search, r => new() { Result = r });
+        On<RequestFriendDelete, ResponseFriendDelete>(lobby, friends.Delete, r => new() { Result = r });
+        OnChat<RequestFriendChat, ResponseFriendChat>(lobby, friends.Chat, r => new() { Result = r });
         lobby.Lobby.ConnectionClosed += friends.LobbyClosed;
         lobby.Answered += friends.AfterAnswer;
     }

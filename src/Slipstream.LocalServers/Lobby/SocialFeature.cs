@@ -34,20 +34,20 @@ public static partial class SocialFeature
     {
         ArgumentNullException.ThrowIfNull(lobby);
         var clubs = new Clubs(lobby, new ClubBook(lobby.Store));
-        On<RequestClubCreate, ResponseClubCreate>(lobby, LobbyC2S.ProtocolCode.RequestClubCreate, clubs.Create, r => new() { Result = r });
-        On<RequestClubMainInfo, ResponseClubMainInfo>(lobby, LobbyC2S.ProtocolCode.RequestClubMainInfo, clubs.MainInfo, r => new() { Result = r });
-        On<RequestClubBoardSelect, ResponseClubBoardSelect>(lobby, LobbyC2S.ProtocolCode.RequestClubBoardSelect, clubs.Board, r => new() { Result = r });
-        On<RequestClubBoardInsert, ResponseClubBoardInsert>(lobby, LobbyC2S.ProtocolCode.RequestClubBoardInsert, clubs.Post, r => new() { Result = r });
-        On<RequestClubFeedSelect, ResponseClubFeedSelect>(lobby, LobbyC2S.ProtocolCode.RequestClubFeedSelect, clubs.Feed, r => new() { Result = r });
-        On<RequestClubSignUp, ResponseClubSignUp>(lobby, LobbyC2S.ProtocolCode.RequestClubSignUp, clubs.SignUp, r => new() { Result = r });
-        On<RequestClubSearch, ResponseClubSearch>(lobby, LobbyC2S.ProtocolCode.RequestClubSearch, clubs.Search, r => new() { Result = r });
-        On<RequestClubRecommend, ResponseClubRecommend>(lobby, LobbyC2S.ProtocolCode.RequestClubRecommend, clubs.Recommend, r => new() { Result = r });
-        On<RequestClubLeave, ResponseClubLeave>(lobby, LobbyC2S.ProtocolCode.RequestClubLeave, clubs.Leave, r => new() { Result = r });
-        On<RequestClubDestroy, ResponseClubDestroy>(lobby, LobbyC2S.ProtocolCode.RequestClubDestroy, clubs.Destroy, r => new() { Result = r });
-        On<RequestClubDonation, ResponseClubDonation>(lobby, LobbyC2S.ProtocolCode.RequestClubDonation, clubs.Donate, r => new() { Result = r });
-        OnChat<RequestClubJoinChatRoom, ResponseClubJoinChatRoom>(lobby, ChatC2S.ProtocolCode.RequestClubJoinChatRoom, clubs.JoinRoom, r => new() { Result = r });
-        OnChat<RequestClubLeaveChatRoom, ResponseClubLeaveChatRoom>(lobby, ChatC2S.ProtocolCode.RequestClubLeaveChatRoom, clubs.LeaveRoom, r => new() { Result = r });
-        OnChat<RequestClubChat, ResponseClubChat>(lobby, ChatC2S.ProtocolCode.RequestClubChat, clubs.Chat, r => new() { Result = r });
+        On<RequestClubCreate, ResponseClubCreate>(lobby, clubs.Create, r => new() { Result = r });
+        On<RequestClubMainInfo, ResponseClubMainInfo>(lobby, clubs.MainInfo, r => new() { Result = r });
+        On<RequestClubBoardSelect, ResponseClubBoardSelect>(lobby, clubs.Board, r => new() { Result = r });
+        On<RequestClubBoardInsert, ResponseClubBoardInsert>(lobby, clubs.Post, r => new() { Result = r });
+        On<RequestClubFeedSelect, ResponseClubFeedSelect>(lobby, clubs.Feed, r => new() { Result = r });
+        On<RequestClubSignUp, ResponseClubSignUp>(lobby, clubs.SignUp, r => new() { Result = r });
+        On<RequestClubSearch, ResponseClubSearch>(lobby, clubs.Search, r => new() { Result = r });
+        On<RequestClubRecommend, ResponseClubRecommend>(lobby, clubs.Recommend, r => new() { Result = r });
+        On<RequestClubLeave, ResponseClubLeave>(lobby, clubs.Leave, r => new() { Result = r });
+        On<RequestClubDestroy, ResponseClubDestroy>(lobby, clubs.Destroy, r => new() { Result = r });
+        On<RequestClubDonation, ResponseClubDonation>(lobby, clubs.Donate, r => new() { Result = r });
+        OnChat<RequestClubJoinChatRoom, ResponseClubJoinChatRoom>(lobby, clubs.JoinRoom, r => new() { Result = r });
+        OnChat<RequestClubLeaveChatRoom, ResponseClubLeaveChatRoom>(lobby, clubs.LeaveRoom, r => new() { Result = r });
+        OnChat<RequestClubChat, ResponseClubChat>(lobby, clubs.Chat, r => new() { Result = r });
         AttachClubRequests(lobby, clubs);
         AttachClubInvitations(lobby, clubs);
         AttachClubManagement(lobby, clubs);
@@ -58,18 +58,18 @@ public static partial class SocialFeature
     }
 
     /// <summary>A lobby request: the account's answer, then whatever the answer tells others (sent after it).</summary>
-    private static void On<TRequest, TResponse>(LobbyServices lobby, int id, Func<string, TRequest, (TResponse Answer, Action? Then)> serve, Func<Result, TResponse> refused)
+    private static void On<TRequest, TResponse>(LobbyServices lobby, Func<string, TRequest, (TResponse Answer, Action? Then)> serve, Func<Result, TResponse> refused)
         where TRequest : class, IPacket
-        where TResponse : IPacket => lobby.OnAccount(id, serve, refused);
+        where TResponse : IPacket => lobby.OnAccount(serve, refused);
 
-    private static void OnChat<TRequest, TResponse>(LobbyServices lobby, int id, Func<GameServerConnection, long, TRequest, (TResponse Answer, Action? Then)> serve, Func<Result, TResponse> refused)
+    private static void OnChat<TRequest, TResponse>(LobbyServices lobby, Func<GameServerConnection, long, TRequest, (TResponse Answer, Action? Then)> serve, Func<Result, TResponse> refused)
         where TRequest : class, IPacket
         where TResponse : IPacket
     {
-        lobby.Chat.On<TRequest>(id, (connection, request) =>
+        lobby.Chat.On<TRequest>((connection, request) =>
         {
             Action? then = null;
-            lobby.Answer(connection, id, () =>
+            lobby.Answer(connection, request, () =>
             {
                 if (lobby.ChatAccountOf(connection) is not { } account)
                 {

@@ -24,15 +24,15 @@ public static class StickerTradeFeature
     {
         ArgumentNullException.ThrowIfNull(lobby);
         var book = new Book(lobby);
-        lobby.OnAccount<RequestStickerTraders, ResponseStickerTraders>(LobbyC2S.ProtocolCode.RequestStickerTraders, book.Traders, r => new() { Result = r });
-        lobby.OnAccount<RequestStickerTrader, ResponseStickerTrader>(LobbyC2S.ProtocolCode.RequestStickerTrader, book.Trader, r => new() { Result = r });
-        lobby.OnAccount<RequestStickerTrade, ResponseStickerTrade>(LobbyC2S.ProtocolCode.RequestStickerTrade, book.Offer, r => new() { Result = r });
-        lobby.OnAccount<RequestStickerTradeCancel, ResponseStickerTradeCancel>(LobbyC2S.ProtocolCode.RequestStickerTradeCancel, book.Cancel, r => new() { Result = r });
-        lobby.OnAccount<RequestStickerTradeRejection, ResponseStickerTradeRejection>(LobbyC2S.ProtocolCode.RequestStickerTradeRejection, book.Reject, r => new() { Result = r });
-        lobby.OnAccount<RequestStickerTradeAccept, ResponseStickerTradeAccept>(LobbyC2S.ProtocolCode.RequestStickerTradeAccept, book.Accept, r => new() { Result = r });
-        lobby.OnAccount<RequestStickerTradeAcceptItemReceive, ResponseStickerTradeAcceptItemReceive>(LobbyC2S.ProtocolCode.RequestStickerTradeAcceptItemReceive, book.CollectAccepted, r => new() { Result = r });
-        lobby.OnAccount<RequestStickerTradeRejectionItemReceive, ResponseStickerTradeRejectionItemReceive>(LobbyC2S.ProtocolCode.RequestStickerTradeRejectionItemReceive, book.CollectRejected, r => new() { Result = r });
-        lobby.OnAccount<RequestStickerTradeDeletion, ResponseStickerTradeDeletion>(LobbyC2S.ProtocolCode.RequestStickerTradeDeletion, book.Delete, r => new() { Result = r });
+        lobby.OnAccount<RequestStickerTraders, ResponseStickerTraders>(book.Traders, r => new() { Result = r });
+        lobby.OnAccount<RequestStickerTrader, ResponseStickerTrader>(book.Trader, r => new() { Result = r });
+        lobby.OnAccount<RequestStickerTrade, ResponseStickerTrade>(book.Offer, r => new() { Result = r });
+        lobby.OnAccount<RequestStickerTradeCancel, ResponseStickerTradeCancel>(book.Cancel, r => new() { Result = r });
+        lobby.OnAccount<RequestStickerTradeRejection, ResponseStickerTradeRejection>(book.Reject, r => new() { Result = r });
+        lobby.OnAccount<RequestStickerTradeAccept, ResponseStickerTradeAccept>(book.Accept, r => new() { Result = r });
+        lobby.OnAccount<RequestStickerTradeAcceptItemReceive, ResponseStickerTradeAcceptItemReceive>(book.CollectAccepted, r => new() { Result = r });
+        lobby.OnAccount<RequestStickerTradeRejectionItemReceive, ResponseStickerTradeRejectionItemReceive>(book.CollectRejected, r => new() { Result = r });
+        lobby.OnAccount<RequestStickerTradeDeletion, ResponseStickerTradeDeletion>(book.Delete, r => new() { Result = r });
         lobby.Answered += (connection, id) =>
         {
             // Only an account with open trades hears of them: an ordinary start-up gets no packet more.

@@ -56,11 +56,11 @@ public static class TimeAttackFeature
     {
         ArgumentNullException.ThrowIfNull(lobby);
         var book = Book(lobby);
-        lobby.Lobby.On<RequestTimeAttackEnter>(LobbyC2S.ProtocolCode.RequestTimeAttackEnter, (connection, _) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTimeAttackEnter, () => Enter(lobby, book, connection),
+        lobby.Lobby.On<RequestTimeAttackEnter>((connection, request) =>
+            lobby.Answer(connection, request, () => Enter(lobby, book, connection),
                 r => new ResponseTimeAttackEnter { Result = r }));
-        lobby.Lobby.On<RequestTimeAttackStart>(LobbyC2S.ProtocolCode.RequestTimeAttackStart, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTimeAttackStart, () => Start(lobby, book, connection, request),
+        lobby.Lobby.On<RequestTimeAttackStart>((connection, request) =>
+            lobby.Answer(connection, request, () => Start(lobby, book, connection, request),
                 r => new ResponseTimeAttackStart { Result = r }));
     }
 

@@ -35,30 +35,30 @@ public static class TournamentFeature
         ArgumentNullException.ThrowIfNull(lobby);
         ArgumentNullException.ThrowIfNull(entries);
         Attached.AddOrUpdate(lobby, entries);
-        lobby.Lobby.On<RequestTournamentScheduleInfo>(LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo, (connection, _) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo, () => Calendar(lobby, TournamentPastFinal.RankPending(lobby, entries), connection),
+        lobby.Lobby.On<RequestTournamentScheduleInfo>((connection, request) =>
+            lobby.Answer(connection, request, () => Calendar(lobby, TournamentPastFinal.RankPending(lobby, entries), connection),
                 r => new ResponseTournamentScheduleInfo { Result = r }));
-        lobby.Lobby.On<RequestTournamentScheduleSingleInfo>(LobbyC2S.ProtocolCode.RequestTournamentScheduleSingleInfo, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentScheduleSingleInfo, () => Single(lobby, entries, connection, request),
+        lobby.Lobby.On<RequestTournamentScheduleSingleInfo>((connection, request) =>
+            lobby.Answer(connection, request, () => Single(lobby, entries, connection, request),
                 r => new ResponseTournamentScheduleSingleInfo { Result = r, TournamentScheduleSN = request.TournamentScheduleSN }));
-        lobby.Lobby.On<RequestTournamentScheduleSimpleInfo>(LobbyC2S.ProtocolCode.RequestTournamentScheduleSimpleInfo, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentScheduleSimpleInfo, () => Simple(lobby, entries, connection, request),
+        lobby.Lobby.On<RequestTournamentScheduleSimpleInfo>((connection, request) =>
+            lobby.Answer(connection, request, () => Simple(lobby, entries, connection, request),
                 r => new ResponseTournamentScheduleSimpleInfo { Result = r, TournamentScheduleSN = request.TournamentScheduleSN }));
-        lobby.Lobby.On<RequestTournamentJoin>(LobbyC2S.ProtocolCode.RequestTournamentJoin, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentJoin, () => lobby.AccountOf(connection) is { } account
+        lobby.Lobby.On<RequestTournamentJoin>((connection, request) =>
+            lobby.Answer(connection, request, () => lobby.AccountOf(connection) is { } account
                     ? entries.Join(lobby.Store, account, request, Now(lobby))
                     : new ResponseTournamentJoin { Result = Result.InvalidRequest, TournamentScheduleSN = request.TournamentScheduleSN },
                 r => new ResponseTournamentJoin { Result = r, TournamentScheduleSN = request.TournamentScheduleSN }));
-        lobby.Lobby.On<RequestTournamentJoinCancel>(LobbyC2S.ProtocolCode.RequestTournamentJoinCancel, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentJoinCancel, () => lobby.AccountOf(connection) is { } account
+        lobby.Lobby.On<RequestTournamentJoinCancel>((connection, request) =>
+            lobby.Answer(connection, request, () => lobby.AccountOf(connection) is { } account
                     ? entries.Cancel(lobby.Store, account, request, Now(lobby))
                     : new ResponseTournamentJoinCancel { Result = Result.InvalidRequest, TournamentScheduleSN = request.TournamentScheduleSN },
                 r => new ResponseTournamentJoinCancel { Result = r, TournamentScheduleSN = request.TournamentScheduleSN }));
-        lobby.Lobby.On<RequestTournamentMatchInfo>(LobbyC2S.ProtocolCode.RequestTournamentMatchInfo, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentMatchInfo, () => MatchInfo(lobby, entries, connection, request),
+        lobby.Lobby.On<RequestTournamentMatchInfo>((connection, request) =>
+            lobby.Answer(connection, request, () => MatchInfo(lobby, entries, connection, request),
                 r => new ResponseTournamentMatchInfo { Result = r, TournamentScheduleSN = request.TournamentScheduleSN, Round = request.Round, GroupNo = request.GroupNo }));
-        lobby.Lobby.On<RequestTournamentPodium>(LobbyC2S.ProtocolCode.RequestTournamentPodium, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentPodium, () => Podium(lobby, entries, connection, request),
+        lobby.Lobby.On<RequestTournamentPodium>((connection, request) =>
+            lobby.Answer(connection, request, () => Podium(lobby, entries, connection, request),
                 r => new ResponseTournamentPodium { Result = r, TournamentScheduleSN = request.TournamentScheduleSN }));
     }
 

@@ -64,8 +64,8 @@ public sealed class TournamentMatchFeature : IDisposable
         ArgumentNullException.ThrowIfNull(lobby);
         ArgumentNullException.ThrowIfNull(rooms);
         var feature = new TournamentMatchFeature(lobby, rooms, seed);
-        lobby.Lobby.On<RequestTournamentMatch>(LobbyC2S.ProtocolCode.RequestTournamentMatch, feature.Match);
-        lobby.Lobby.On<RequestTournamentWatch>(LobbyC2S.ProtocolCode.RequestTournamentWatch, feature.Watch);
+        lobby.Lobby.On<RequestTournamentMatch>(feature.Match);
+        lobby.Lobby.On<RequestTournamentWatch>(feature.Watch);
         return feature;
     }
 
@@ -102,7 +102,7 @@ public sealed class TournamentMatchFeature : IDisposable
         answer.Result = refusal;
         if (refusal != Result.Success || _lobby.Faults.Of(LobbyC2S.ProtocolCode.RequestTournamentMatch) is not null)
         {
-            _lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentMatch, () => answer, r => new ResponseTournamentMatch { Result = r, TournamentScheduleSN = request.TournamentScheduleSN });
+            _lobby.Answer(connection, request, () => answer, r => new ResponseTournamentMatch { Result = r, TournamentScheduleSN = request.TournamentScheduleSN });
             return;
         }
 
@@ -135,14 +135,14 @@ public sealed class TournamentMatchFeature : IDisposable
         {
             // A missing row (stage, computer racers): the player is told, and nothing waits.
             _lobby.Lobby.Log.Warning($"[lobby] no tournament room {roomId}: {e.Message}");
-            _lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentMatch, () => new ResponseTournamentMatch { Result = Result.NotFoundTableData, TournamentScheduleSN = request.TournamentScheduleSN },
+            _lobby.Answer(connection, request, () => new ResponseTournamentMatch { Result = Result.NotFoundTableData, TournamentScheduleSN = request.TournamentScheduleSN },
                 r => new ResponseTournamentMatch { Result = r, TournamentScheduleSN = request.TournamentScheduleSN });
             return;
         }
 
         answer.GroupNo = room;
         answer.UserCnt = (byte)Math.Min(others.Count, byte.MaxValue);
-        _lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentMatch, () => answer, r => new ResponseTournamentMatch { Result = r, TournamentScheduleSN = request.TournamentScheduleSN });
+        _lobby.Answer(connection, request, () => answer, r => new ResponseTournamentMatch { Result = r, TournamentScheduleSN = request.TournamentScheduleSN });
         foreach (var other in others)
         {
             Notify(other, new NotifyTournamentMatchUserJoin());
@@ -209,7 +209,7 @@ public sealed class TournamentMatchFeature : IDisposable
             }
         }
 
-        _lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestTournamentWatch, () => answer, r => new ResponseTournamentWatch { Result = r, TournamentScheduleSN = request.TournamentScheduleSN });
+        _lobby.Answer(connection, request, () => answer, r => new ResponseTournamentWatch { Result = r, TournamentScheduleSN = request.TournamentScheduleSN });
         if (watched is not null)
         {
             var battle = watched.Room.Plan;

@@ -73,8 +73,8 @@ public static class TutorialFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestClearTutorial>(LobbyC2S.ProtocolCode.RequestClearTutorial, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestClearTutorial, () => Clear(lobby, connection, request),
+        lobby.Lobby.On<RequestClearTutorial>((connection, request) =>
+            lobby.Answer(connection, request, () => Clear(lobby, connection, request),
                 r => new ResponseClearTutorial { Result = r, TutorialSN = request.TutorialSN }));
     }
 

@@ -28,8 +28,8 @@ public static class VictoryPointFeature
     public static void Attach(LobbyServices lobby)
     {
         ArgumentNullException.ThrowIfNull(lobby);
-        lobby.Lobby.On<RequestVictoryPointReward>(LobbyC2S.ProtocolCode.RequestVictoryPointReward, (connection, request) =>
-            lobby.Answer(connection, LobbyC2S.ProtocolCode.RequestVictoryPointReward,
+        lobby.Lobby.On<RequestVictoryPointReward>((connection, request) =>
+            lobby.Answer(connection, request,
                 () => lobby.AccountOf(connection) is { } account
                     ? Claim(lobby.Store, account, request.RaceSN)
                     : new ResponseVictoryPointReward { Result = Result.InvalidRequest, RaceSN = request.RaceSN },

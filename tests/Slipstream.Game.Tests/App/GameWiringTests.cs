@@ -47,7 +47,7 @@ public sealed class GameWiringTests : ServiceFixture
     {
         { "service texts", () => ServiceBindings.Text.Localize("Hello"), () => "Hello!" },
         { "service error texts", () => GlobalErrorCode.LoginFail.ToLocalization(), () => "The login failed." },
-        { "error names of core texts", () => ClassMethodExtensions.ToLocalization(3000), () => LocalizedText.Get("E_LoginFail") },
+        { "error names of core texts", () => LocalizedTextExtensions.ToLocalization(3000), () => LocalizedText.Get("E_LoginFail") },
         { "store prices of shop rows", () => TableQueryServices.GetProductDisplayPrice(new InAppProductDataTable()), () => Slipstream.Game.Services.Purchase.IAPManager.Instance.GetProductDisplayPrice(new InAppProductDataTable()) },
         { "the build kind, a development one by default", () => DevelopmentBuild.Current.IsOn, () => true },
         { "tuning constants", () => ServiceBindings.Constants.TryGetValue(ConstantManager.kShopMultipleLimit, out var v) ? v : null, () => 25.0 },
@@ -231,7 +231,7 @@ public sealed class GameWiringTests : ServiceFixture
 
         Assert.Same(Game, GameContext.Current);
         Assert.Equal("Hello", ServiceBindings.Text.Localize("Hello"));
-        Assert.Null(ClassMethodExtensions.ErrorCodeType);
+        Assert.Null(LocalizedTextExtensions.ErrorCodeType);
         Assert.NotSame(LobbyServerClock.Instance, TimeManager.ServerClock);
     }
 

@@ -35,10 +35,13 @@ public sealed class FolderRankTests
 
     private static readonly string TiesFile = Path.Combine(SourceFolder(), "UpwardTies.txt");
 
+    // The game and the contract it shares with the loopback servers, whose folders keep the game's names and ranks.
+    private static readonly System.Reflection.Assembly[] Scanned = [typeof(GameContext).Assembly, typeof(Slipstream.Game.Protocol.Records.Codes.PacketRecords).Assembly];
+
     [Fact]
     public void Every_folder_of_the_game_has_a_rank()
     {
-        var unranked = typeof(GameContext).Assembly.GetTypes()
+        var unranked = Scanned.SelectMany(a => a.GetTypes())
             .Where(t => t.Namespace?.StartsWith("Slipstream.Game", StringComparison.Ordinal) == true && RankOf(t) is null)
             .Select(t => t.Namespace!)
             .Distinct()
@@ -75,7 +78,7 @@ public sealed class FolderRankTests
     private static SortedSet<string> UpwardTies()
     {
         var ties = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var type in typeof(GameContext).Assembly.GetTypes())
+        foreach (var type in Scanned.SelectMany(a => a.GetTypes()))
         {
             if (RankOf(type) is not { } rank)
             {
@@ -84,7 +87,7 @@ public sealed class FolderRankTests
 
             foreach (var referenced in TypeReferences.Of(type))
             {
-                if (referenced.Assembly == type.Assembly && RankOf(referenced) is { } target && target > rank)
+                if (Scanned.Contains(referenced.Assembly) && RankOf(referenced) is { } target && target > rank)
                 {
                     ties.Add($"{Name(Outermost(type))} -> {Name(Outermost(referenced))}");
                 }

@@ -371,11 +371,11 @@ public sealed class SampleTablesTests : IDisposable
         // Gold, a pass ticket and the store's price.
         Assert.Equal(3, pass.GetPassPriceDatas()![RacePassType.GoldenPass].Count);
         Assert.True(ExtensionFunctions.TryGetCurrentRaceScheduleDate(Table<RacePremiumScheduleDataTable_List>("RacePremiumSchedule"), out var state, out _, out _, out var sponsor));
-        Assert.Equal((TimeManager.PeriodState.InPeriod, 1), (state, sponsor));
+        Assert.Equal((PeriodState.InPeriod, 1), (state, sponsor));
         Assert.Equal(2, Table<RacePremiumScheduleDataTable_List>("RacePremiumSchedule").Get(1).GetPremiumPointShopDataTableList()!.Count);
         var premium = Assert.Single(ExtensionFunctions.GetPremiumRaceDataTableList(Table<RaceDataTable_List>("Race")));
         Assert.True(ExtensionFunctions.TryGetRaceOpenTime(premium, now, out state, out var begin, out _));
-        Assert.Equal((TimeManager.PeriodState.InPeriod, now.Date.AddHours(12)), (state, begin));
+        Assert.Equal((PeriodState.InPeriod, now.Date.AddHours(12)), (state, begin));
         Assert.Equal(TimeAttackScheduleState.InPeriod, ExtensionFunctions.TryGetCurrentScheduleTable(Table<TimeAttackScheduleDataTable_List>("TimeAttackSchedule"), out var season));
         Assert.True(ExtensionFunctions.TryGetSponsorTableList(season!, now, out var sponsors));
         Assert.Equal(1, sponsors![0].TrackSN);

@@ -15,7 +15,7 @@ public sealed class GameServerStandInScriptsTests : IDisposable
 
     public GameServerStandInScriptsTests()
     {
-        _link.Server.On<RequestInAppPurchasable>(Purchasable, (connection, request) =>
+        _link.Server.On<RequestInAppPurchasable>((connection, request) =>
             connection.Send(new ResponseInAppPurchasable { TransactionID = request.ProductSN }));
         _link.Client.On<ResponseInAppPurchasable>(LobbyS2C.ProtocolCode.ResponseInAppPurchasable, r => _answers.Add($"{r.Result} {r.TransactionID}"));
         _link.Client.On<NotifySyncTest>(LobbyS2C.ProtocolCode.NotifySyncTest, n => _answers.Add($"notice {n.ServerTicks}"));

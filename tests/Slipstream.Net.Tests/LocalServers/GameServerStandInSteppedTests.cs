@@ -22,7 +22,7 @@ public sealed class GameServerStandInSteppedTests : IDisposable
     public GameServerStandInSteppedTests()
     {
         var stepper = Environment.CurrentManagedThreadId;
-        _server.On<PrivatePacket>(Numbered, (connection, packet) =>
+        _server.OnPrivate(Numbered, (connection, packet) =>
             _handled.Add($"{connection.Id}:{packet.GetInt32("n")}{(Environment.CurrentManagedThreadId == stepper ? "" : " off the stepping thread")}"));
         _server.ConnectionClosed += connection => _closed.Add(connection.Id);
     }
@@ -66,7 +66,7 @@ public sealed class GameServerStandInSteppedTests : IDisposable
         var client = Connect();
         var connection = _server.Connections[0];
         var late = 0L;
-        _server.On<PrivatePacket>(Numbered, (c, packet) =>
+        _server.OnPrivate(Numbered, (c, packet) =>
         {
             var n = packet.GetInt32("n");
             _handled.Add($"{c.Id}:{n}");

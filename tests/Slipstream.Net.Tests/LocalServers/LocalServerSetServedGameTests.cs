@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net.Http;
 using Slipstream.Game.App;
+using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Tests.Ui;
 using Slipstream.LocalServers;
@@ -19,6 +20,7 @@ public sealed class LocalServerSetServedGameTests : IDisposable
 {
     private const int Rounds = 12;
     private const string Probe = "served-limit";
+    private const string WalletProbe = "served-wallet";
 
     private static readonly HttpClient Http = new() { Timeout = TimeSpan.FromSeconds(30) };
 
@@ -51,6 +53,28 @@ public sealed class LocalServerSetServedGameTests : IDisposable
         using var set = Start(null, "only");
 
         Assert.Equal(Enumerable.Repeat("5", Rounds * 2), await DriveAsync(set));
+    }
+
+    [Fact]
+    public async Task The_servers_threads_read_the_served_games_tables_and_nothing_else_of_it()
+    {
+        using var test = GameContext.ForTest();
+        using var game = GameWithBuyLimit(4);
+
+        // The game's own links: its player holds every amount. A server never reads them, whatever thread it answers on.
+        game.Tables.IsEnoughMoney = static (_, _) => true;
+        using var set = Start(game, "own");
+        set.Http!.Mount(WalletProbe, _ => HttpReply.Text(200, Seen()));
+        var rooms = set.BattleRooms!;
+        var plan = new BattleRoomPlan($"room-{set.Http.Port}", new RaceDataTable { SerialNo = 1 }, new StageDataTable { SerialNo = 1 }, 0, Slipstream.Game.Protocol.Records.Enums.MatchType.Match_FreeForAll_4, rooms.ServerNow, [], []);
+        var room = rooms.Open(plan, new AccountBook(set.Accounts!));
+        var seen = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        room.Post((_, _) => seen.SetResult(Seen()));
+
+        Assert.Equal("limit 4, gold held False, own state True", await Http.GetStringAsync($"{set.Http.BaseUrl}/{WalletProbe}"));
+        Assert.Equal("limit 4, gold held False, own state True", await seen.Task.WaitAsync(TimeSpan.FromSeconds(30)));
+
+        string Seen() => string.Create(CultureInfo.InvariantCulture, $"limit {ShopRules.MultipleBuyLimit}, gold held {TableLinks.Current.IsEnoughMoney(Slipstream.Game.Protocol.Records.Enums.MoneyType.Gold, 1)}, own state {!ReferenceEquals(Slipstream.Game.Core.GameState.Current, game.State)}");
     }
 
     private static GameContext GameWithBuyLimit(int limit)

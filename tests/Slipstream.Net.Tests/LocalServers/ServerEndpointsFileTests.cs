@@ -18,7 +18,7 @@ public sealed class ServerEndpointsFileTests : IDisposable
         ServerEndpointsFile.Of(servers).Write(path);
         var read = ServerEndpointsFile.Read(path);
 
-        var expected = servers.GameOptions.Local!;
+        var expected = servers.Endpoints!;
         Assert.Equal((expected.StatusUrl, expected.NoticeUrl, expected.ChatReportsBase, expected.ContentNetworkBase), (read.Endpoints.StatusUrl, read.Endpoints.NoticeUrl, read.Endpoints.ChatReportsBase, read.Endpoints.ContentNetworkBase));
         Assert.Equal(["XA"], read.Endpoints.TermsNeedCountry!);
         Assert.Equal(servers.Content is null ? null : Path.Combine(servers.Content.RootFolder, StatusServiceStandIn.TableFolder), read.BaseTables);

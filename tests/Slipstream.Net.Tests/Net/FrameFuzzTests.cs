@@ -157,7 +157,7 @@ public sealed class FrameFuzzTests
             Frame(PrivatePacketValues.Create(PrivateCode.Ping).With(PrivateBodyKey.Tick, 5L).With(PrivateBodyKey.RTT, (short)1), ""),
             Frame(User(4001, 300), "no session"),
         ];
-        link.Server.On<PrivatePacket>(4001, (_, _) => { });
+        link.Server.OnPrivate(4001, (_, _) => { });
         var watch = Stopwatch.StartNew();
         var sent = 0;
         while (sent < 400 && watch.Elapsed < Budget)

@@ -35,7 +35,7 @@ public sealed class GameServerStandInTests
     public void User_packets_arrive_on_the_main_thread_in_the_order_sent()
     {
         using var link = new LoopbackLink(keyedValueBodies: true);
-        link.Server.On<PrivatePacket>(4001, (connection, request) =>
+        link.Server.OnPrivate(4001, (connection, request) =>
         {
             for (var i = 0; i < request.GetInt32("n"); i++)
             {
@@ -234,7 +234,7 @@ public sealed class GameServerStandInTests
         using var answering = new ManualResetEventSlim();
         using var release = new ManualResetEventSlim();
         var answered = 0;
-        link.Server.On<PrivatePacket>(4001, (_, _) =>
+        link.Server.OnPrivate(4001, (_, _) =>
         {
             answering.Set();
             release.Wait();

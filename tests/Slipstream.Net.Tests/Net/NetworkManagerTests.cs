@@ -126,7 +126,7 @@ public sealed partial class NetworkManagerTests : IDisposable
     [Fact]
     public void A_lobby_request_blocks_input_until_its_answer_is_handled_on_the_main_thread()
     {
-        _standIns[ServerType.Lobby].On<PrivatePacket>(4001, (connection, request) =>
+        _standIns[ServerType.Lobby].OnPrivate(4001, (connection, request) =>
             connection.Send(new ResponseLogin { Result = (Result)request.GetInt32("n") }));
         Connect(ServerType.Lobby);
         _game.Clear();
@@ -429,12 +429,12 @@ public sealed partial class NetworkManagerTests : IDisposable
     {
         _game.IsReplayMode = replay;
         var roomState = 0;
-        _standIns[ServerType.Battle].On<PrivatePacket>(BattleC2S.ProtocolCode.RequestRoomState, (_, _) => Interlocked.Increment(ref roomState));
+        _standIns[ServerType.Battle].OnPrivate(BattleC2S.ProtocolCode.RequestRoomState, (_, _) => Interlocked.Increment(ref roomState));
         Connect(ServerType.Battle);
         _game.Clear();
 
         var sentinel = 0;
-        _standIns[ServerType.Battle].On<PrivatePacket>(6001, (_, _) => Interlocked.Increment(ref sentinel));
+        _standIns[ServerType.Battle].OnPrivate(6001, (_, _) => Interlocked.Increment(ref sentinel));
 
         _standIns[ServerType.Battle].Connections[0].Drop();
         StepUntil(() => _game.Calls.Contains("hide touch block") && !Manager.GetServer(ServerType.Battle)!.IsReconnecting);

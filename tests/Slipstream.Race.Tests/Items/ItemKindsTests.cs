@@ -25,6 +25,10 @@ public sealed class ItemKindsTests : IDisposable
         Assert.Empty(Faults(ItemKinds.All));
 
     [Fact]
+    public void Every_item_type_has_exactly_one_row_of_what_the_battle_room_knows_of_it() =>
+        Assert.Empty(KindRows.Faults(ItemServerKinds.All.Select(k => k.Type), Types));
+
+    [Fact]
     public void A_table_missing_a_kind_or_doubling_one_is_told_by_name()
     {
         var broken = ItemKinds.All.Where(k => k.Type != TrackItemType.SlothRocket)

@@ -47,7 +47,7 @@ public sealed class GameLaunch : SceneTest
 
         NewProcess();
         _log = CaptureLogSink.Attach();
-        _game = GameWiring.Install(world.Servers.GameOptions, ownState: besideOthers);
+        _game = GameWiring.Install(new GameOptions { Local = world.Servers.Endpoints, Store = world.Servers.Store }, ownState: besideOthers);
         _game.Follow(Host.Context);
 
         // The game's frames wait for what the loopback servers' threads owe it, so a loaded machine's late answer costs

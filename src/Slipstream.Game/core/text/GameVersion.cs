@@ -3,16 +3,6 @@ using System.Text.Json;
 
 namespace Slipstream.Game.Core;
 
-/// <summary>What the version text reads from the service layer.</summary>
-public interface IGameVersionSource
-{
-    /// <summary>The build number of the service settings, used when the build record gives none.</summary>
-    int ConfiguredBuildNumber { get; }
-
-    /// <summary>The data-table folder the latest server-status answer names; empty before an answer.</summary>
-    string TableVersion { get; }
-}
-
 /// <summary>
 /// The client's build identity and its one-line version text: "Ver" + app version + "-" + build number,
 /// then " -C" + catalog version and "-T" + the table folder's last part when they are known.

@@ -13,46 +13,14 @@ public sealed partial class TimeManager
         GetPeriodType(target.Ticks, startTicks, endTicks);
 
     public static PeriodState GetPeriodType(long target, long start, long end) =>
-        target < start ? PeriodState.Before : target < end ? PeriodState.InPeriod : PeriodState.After;
+        Periods.Of(target, start, end);
 
     public static string GetRemainTimeStr(long remainTicks, string defaultStr = "", bool onlyBigTime = false) =>
         GetRemainTimeStr(new TimeSpan(remainTicks), defaultStr, onlyBigTime);
 
     /// <summary>The two largest non-zero units, largest first, a space between them ("2d 5m"); only the largest with <paramref name="onlyBigTime"/>.</summary>
-    public static string GetRemainTimeStr(TimeSpan remainTime, string defaultStr = "", bool onlyBigTime = false)
-    {
-        if (remainTime < TimeSpan.Zero)
-        {
-            return string.IsNullOrEmpty(defaultStr) ? LocalizedText.Get("Lobby_Updating_1") : defaultStr;
-        }
-
-        var result = "";
-        var budget = MAX_TIME_STR;
-        Span<int> units = [remainTime.Days, remainTime.Hours, remainTime.Minutes, remainTime.Seconds];
-        for (var i = 0; i < units.Length; i++)
-        {
-            if (units[i] < 1)
-            {
-                continue;
-            }
-
-            if (budget == 0)
-            {
-                break;
-            }
-
-            GetTimeStr((TimeStrType)i, ref result, units[i]);
-            if (onlyBigTime)
-            {
-                break;
-            }
-
-            budget--;
-        }
-
-        // Each unit brings its own space after it; the text ends at its last unit.
-        return result.TrimEnd();
-    }
+    public static string GetRemainTimeStr(TimeSpan remainTime, string defaultStr = "", bool onlyBigTime = false) =>
+        RemainTimeTexts.Of(remainTime, defaultStr, onlyBigTime);
 
     /// <summary>Appends "{number}{unit} " to the text when the number is above 0.</summary>
     public static string GetTimeStr(TimeStrType timeStrType, ref string resultStr, int remainTime)

@@ -9,11 +9,11 @@ namespace Slipstream.Game.Core.Time;
 /// </summary>
 public sealed partial class TimeManager : MonoDontDestroySingleton<TimeManager>
 {
-    public const int MAX_TIME_STR = 2;
+    public const int MAX_TIME_STR = RemainTimeTexts.MaxUnits;
     public const uint KEYGAP = 10000000;
     public const double DATE_INVOKE_OFFSET_BY_SECONDS = 3.0;
 
-    public static readonly string[] TIME_TYPE_ARRAY = ["Time_D", "Time_H", "Time_M", "Time_S"];
+    public static readonly string[] TIME_TYPE_ARRAY = RemainTimeTexts.UnitKeys;
 
     private readonly Dictionary<InvokeWaitType, List<Action>> DailyCallback = [];
     private readonly Dictionary<InvokeWaitType, List<Action>> WeeklyCallback = [];
@@ -34,13 +34,6 @@ public sealed partial class TimeManager : MonoDontDestroySingleton<TimeManager>
         Immediately = 0,
         Lobby = 1,
         Battle = 2,
-    }
-
-    public enum PeriodState
-    {
-        InPeriod = 0,
-        Before = 1,
-        After = 2,
     }
 
     public enum TimeStrType

@@ -106,7 +106,7 @@ public static partial class Global
     }
 
     /// <summary>Whether an NFT kind is a profile-picture collection (1, 2, 3, 5, 6, 7 and 10).</summary>
-    public static bool IsPFP(byte type) => type is 1 or 2 or 3 or 5 or 6 or 7 or 10;
+    public static bool IsPFP(byte type) => Queries.NftKinds.IsPFP(type);
 
     /// <summary>The saved price locale (exact name), or US when none is saved or the text names no value.</summary>
     public static IAPCurrencyLocale GetIAPCurrencyLocale()

@@ -78,6 +78,6 @@ public sealed class UIWinningBuffCell : MonoBehaviour
         }
 
         var streak = UserData.Instance.UserInfo?.StraightWinCount ?? 0;
-        _buffRemains.Value = string.Format(CultureInfo.InvariantCulture, Core.ClassMethodExtensions.L10N(WinsFormat), streak);
+        _buffRemains.Value = string.Format(CultureInfo.InvariantCulture, Core.LocalizedTextExtensions.L10N(WinsFormat), streak);
     }
 }

@@ -26,7 +26,7 @@ namespace Slipstream.LocalServers.Battle.Rules;
 public static class BattleDebuffRules
 {
     /// <summary>The kinds whose hit lasts until the server ends it.</summary>
-    public static bool IsServerTimed(TrackItemType type) => Game.Race.Items.ItemKinds.Of(type)?.ServerTimed == true;
+    public static bool IsServerTimed(TrackItemType type) => Game.Race.Items.ItemServerKinds.Of(type)?.ServerTimed == true;
 
     /// <summary>Whether the item is a debuff for the hit racer: its level toward an enemy or toward the user's own side.</summary>
     public static bool IsDebuff(TrackItemDataTable row, bool enemies) =>

@@ -1,6 +1,4 @@
-using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Text;
 using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
@@ -14,7 +12,7 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// A time-attack run recorded as its ghost (ours): what a ghost plays of a race, in the replay file format. The room
 /// list (7012) and the battle entry as broadcasts, the racer's positions and inputs as stream entries, its start, boosts
 /// and items as broadcasts; every entry's tick counts 100-ns ticks from the room's creation. Entries past
-/// <see cref="MaxLength"/> are not kept, and neither are more than <see cref="BattleReplayData.MaxEntries"/>: a ghost
+/// <see cref="MaxLength"/> are not kept, and neither are more than <see cref="ReplayFormat.MaxEntries"/>: a ghost
 /// stays as small as the runs it can race. <see cref="Deflated"/> is the file raw-deflated, as the storage keeps it.
 /// </summary>
 public sealed class GhostRecording(BattleRoomPlan plan)
@@ -32,7 +30,7 @@ public sealed class GhostRecording(BattleRoomPlan plan)
     {
         ArgumentNullException.ThrowIfNull(packet);
         var tick = (now - plan.CreatedUtc).Ticks;
-        if (tick < 0 || tick > MaxLength.Ticks || _count >= BattleReplayData.MaxEntries)
+        if (tick < 0 || tick > MaxLength.Ticks || _count >= ReplayFormat.MaxEntries)
         {
             return;
         }
@@ -50,12 +48,13 @@ public sealed class GhostRecording(BattleRoomPlan plan)
         }
 
         var body = ProtocolSerializer.Serialize(packet.GetType(), packet, ProtocolSerializer.Options);
-        _entries.WriteByte((byte)type);
-        Int64(_entries, tick);
-        Int32(_entries, packet.GetPacketID());
-        Int32(_entries, body.Length);
-        _entries.WriteByte(0);
-        _entries.Write(body);
+        var entry = new ReplayWriter(_entries);
+        entry.UInt8((byte)type);
+        entry.Int64(tick);
+        entry.Int32(packet.GetPacketID());
+        entry.Int32(body.Length);
+        entry.Bool(false);
+        entry.Bytes(body);
         _count++;
     }
 
@@ -63,21 +62,22 @@ public sealed class GhostRecording(BattleRoomPlan plan)
     public byte[] File()
     {
         var file = new MemoryStream();
-        Int64(file, plan.CreatedUtc.Ticks);
-        Int64(file, 1);
-        Int32(file, 1);
-        file.WriteByte((byte)RoomType.TimeAttack);
-        file.WriteByte((byte)plan.MatchType);
-        file.WriteByte(1);
-        file.WriteByte(1);
-        file.WriteByte(0);
-        String(file, plan.RoomId);
-        file.WriteByte(0);
-        Int64(file, plan.CreatedUtc.Ticks);
-        Int64(file, plan.CreatedUtc.Ticks);
-        Int32(file, plan.Stage.SerialNo);
-        Int32(file, plan.Race.SerialNo);
-        Int32(file, _count);
+        var header = new ReplayWriter(file);
+        header.Int64(plan.CreatedUtc.Ticks);
+        header.Int64(1);
+        header.Int32(1);
+        header.UInt8((byte)RoomType.TimeAttack);
+        header.UInt8((byte)plan.MatchType);
+        header.UInt8(1);
+        header.UInt8(1);
+        header.UInt8(0);
+        header.String(plan.RoomId);
+        header.Bool(false);
+        header.Int64(plan.CreatedUtc.Ticks);
+        header.Int64(plan.CreatedUtc.Ticks);
+        header.Int32(plan.Stage.SerialNo);
+        header.Int32(plan.Race.SerialNo);
+        header.Int32(_count);
         _entries.WriteTo(file);
         return file.ToArray();
     }
@@ -92,34 +92,5 @@ public sealed class GhostRecording(BattleRoomPlan plan)
         }
 
         return output.ToArray();
-    }
-
-    private static void Int64(Stream w, long v)
-    {
-        Span<byte> b = stackalloc byte[8];
-        BinaryPrimitives.WriteInt64LittleEndian(b, v);
-        w.Write(b);
-    }
-
-    private static void Int32(Stream w, int v)
-    {
-        Span<byte> b = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32LittleEndian(b, v);
-        w.Write(b);
-    }
-
-    /// <summary>UTF-8 with its length as a 7-bit variable-length integer.</summary>
-    private static void String(Stream w, string text)
-    {
-        var bytes = Encoding.UTF8.GetBytes(text);
-        var length = (uint)bytes.Length;
-        while (length >= 0x80)
-        {
-            w.WriteByte((byte)(length | 0x80));
-            length >>= 7;
-        }
-
-        w.WriteByte((byte)length);
-        w.Write(bytes);
     }
 }

@@ -40,11 +40,11 @@ public sealed class TimeManagerTextTests : IDisposable
     }
 
     [Theory]
-    [InlineData(-1, TimeManager.PeriodState.Before)]
-    [InlineData(0, TimeManager.PeriodState.InPeriod)]
-    [InlineData(5, TimeManager.PeriodState.InPeriod)]
-    [InlineData(10, TimeManager.PeriodState.After)]
-    public void A_period_includes_its_start_and_excludes_its_end(int offsetSeconds, TimeManager.PeriodState expected)
+    [InlineData(-1, PeriodState.Before)]
+    [InlineData(0, PeriodState.InPeriod)]
+    [InlineData(5, PeriodState.InPeriod)]
+    [InlineData(10, PeriodState.After)]
+    public void A_period_includes_its_start_and_excludes_its_end(int offsetSeconds, PeriodState expected)
     {
         var start = new DateTime(2025, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         var end = start.AddSeconds(10);

@@ -2,7 +2,7 @@ using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
-using PeriodState = Slipstream.Game.Core.Time.TimeManager.PeriodState;
+using PeriodState = Slipstream.Game.Core.Time.PeriodState;
 
 namespace Slipstream.Game.Tests.Data.Queries;
 

@@ -14,7 +14,7 @@ namespace Slipstream.Game.Race.Flow.Replay;
 public sealed class BattleReplayData : IRaceReplay
 {
     /// <summary>The most entries a replay may hold.</summary>
-    public const int MaxEntries = 100_000;
+    public const int MaxEntries = ReplayFormat.MaxEntries;
 
     /// <summary>The largest inflated replay read.</summary>
     public const int MaxFileBytes = 256 * 1024 * 1024;

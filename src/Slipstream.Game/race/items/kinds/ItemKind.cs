@@ -72,8 +72,9 @@ public sealed class ItemKind(TrackItemType type)
     /// <summary>A new effect of the kind on one kart.</summary>
     public required Func<ItemEffectContainer.ItemEffectBase> Effect { get; init; }
 
-    /// <summary>The kind's hit lasts until the room ends it rather than for a time the client keeps.</summary>
-    public bool ServerTimed { get; init; }
+    /// <summary>The kind's hit lasts until the room ends it rather than for a time the client keeps (its row of
+    /// <see cref="ItemServerKinds"/>).</summary>
+    public bool ServerTimed => ItemServerKinds.Of(Type)?.ServerTimed == true;
 
     /// <summary>The start part hides when it meets something instead of staying to its end.</summary>
     public bool InvisibleOnCollision { get; init; }

@@ -7,7 +7,8 @@ namespace Slipstream.Game.Race.Items;
 
 /// <summary>
 /// The item kinds, one row each (<see cref="ItemKind"/>). A new kind is a new row here: the templates, the effect
-/// container, the room's timing and the HUD all find it by <see cref="Of"/>.
+/// container and the HUD all find it by <see cref="Of"/>; what the battle room knows of it is its row of
+/// <see cref="ItemServerKinds"/>.
 /// </summary>
 public static class ItemKinds
 {
@@ -43,7 +44,7 @@ public static class ItemKinds
         new(TrackItemType.Chicken_Coop)
         {
             Mesh = BoxMesh, StartSuffix = Suffix._Projectile, Actions = Strike, Parts = Loop, ContainerParts = Loop,
-            Effect = () => new ChickenCoopEffect(), ServerTimed = true, ScreenEffect = "Chicken_Coop_Feathers",
+            Effect = () => new ChickenCoopEffect(), ScreenEffect = "Chicken_Coop_Feathers",
         },
         new(TrackItemType.Glove)
         {
@@ -53,13 +54,13 @@ public static class ItemKinds
         new(TrackItemType.Bowling_Ball)
         {
             Mesh = ShieldMesh, StartSuffix = Suffix._Projectile, Actions = [ActionType.Roll, ActionType.UpdateDuration], Parts = Loop,
-            ContainerParts = Loop, Kept = ItemKind.KeptLook.FlatKart, Effect = () => new BowlingBallEffect(), ServerTimed = true,
+            ContainerParts = Loop, Kept = ItemKind.KeptLook.FlatKart, Effect = () => new BowlingBallEffect(),
             SteerOverLockOnHit = true, ActionCameraOrder = 2,
         },
         new(TrackItemType.Snail)
         {
             Mesh = ShieldMesh, StartSuffix = Suffix._Projectile, Actions = Waypoints, Parts = Loop, Effect = () => new SnailEffect(),
-            ServerTimed = true, InvisibleOnCollision = true, WaypointSpeed = 50f,
+            InvisibleOnCollision = true, WaypointSpeed = 50f,
         },
         new(TrackItemType.Hammer)
         {
@@ -69,14 +70,14 @@ public static class ItemKinds
         new(TrackItemType.Wooden_Horse)
         {
             Mesh = BoxMesh, StartSuffix = Suffix._Projectile, Actions = Strike, Parts = Loop, ContainerParts = Loop,
-            Kept = ItemKind.KeptLook.SpringHorse, Effect = () => new SpringHorseEffect(), ServerTimed = true, StrikeByAnimation = true,
+            Kept = ItemKind.KeptLook.SpringHorse, Effect = () => new SpringHorseEffect(), StrikeByAnimation = true,
         },
         new(TrackItemType.Tarvel_Coin) { Mesh = BoxMesh, StartSuffix = Suffix._Attack, Effect = () => new TarvelCoinEffect() },
         new(TrackItemType.Healing_Box) { Mesh = BoxMesh, StartSuffix = Suffix._Attack, Effect = () => new HPBoxEffect() },
         new(TrackItemType.Ice_Cube)
         {
             Mesh = BoxMesh, StartSuffix = Suffix._Projectile, Actions = [ActionType.CheckTargetDistance, ActionType.MoveToTarget, ActionType.MoveToTargetWithRotation],
-            Parts = Ice, ContainerParts = Ice, Effect = () => new IceCubeEffect(), ServerTimed = true, InvisibleOnCollision = true,
+            Parts = Ice, ContainerParts = Ice, Effect = () => new IceCubeEffect(), InvisibleOnCollision = true,
         },
         new(TrackItemType.Banana)
         {
@@ -106,7 +107,7 @@ public static class ItemKinds
         new(TrackItemType.Unicorn)
         {
             Mesh = BoxMesh, StartSuffix = Suffix._Projectile, Actions = Strike, Parts = Loop, ContainerParts = Loop,
-            Kept = ItemKind.KeptLook.SpringHorse, Effect = () => new SpringHorseEffect(), ServerTimed = true, StrikeByAnimation = true,
+            Kept = ItemKind.KeptLook.SpringHorse, Effect = () => new SpringHorseEffect(), StrikeByAnimation = true,
         },
         new(TrackItemType.Cookie_Meteor)
         {
@@ -116,27 +117,27 @@ public static class ItemKinds
         new(TrackItemType.Rumble_Coffee)
         {
             Mesh = BoxMesh, StartSuffix = Suffix._Projectile, Actions = StrikeAll, Parts = Loop, ContainerParts = Loop,
-            Effect = () => new RumbleCoffeeEffect(), ServerTimed = true,
+            Effect = () => new RumbleCoffeeEffect(),
         },
         new(TrackItemType.Ice_Ball_Trap)
         {
             Mesh = BoxMesh, StartSuffix = Suffix._Install, Actions = Trap, Parts = Ice, ContainerParts = Ice, Kept = ItemKind.KeptLook.IceBall,
-            Effect = () => new IceBallEffect(), ServerTimed = true, InvisibleOnCollision = true,
+            Effect = () => new IceBallEffect(), InvisibleOnCollision = true,
         },
         new(TrackItemType.Ice_Ball)
         {
             Mesh = BoxMesh, StartSuffix = Suffix._Projectile, Actions = Waypoints, Parts = Ice, ContainerParts = Ice, Kept = ItemKind.KeptLook.IceBall,
-            Effect = () => new IceBallEffect(), ServerTimed = true, InvisibleOnCollision = true,
+            Effect = () => new IceBallEffect(), InvisibleOnCollision = true,
         },
         new(TrackItemType.Bubble)
         {
             Mesh = ShieldMesh, StartSuffix = Suffix._Projectile, Actions = Homing, Parts = Loop, ContainerParts = Loop, Kept = ItemKind.KeptLook.Bubble,
-            Effect = () => new BubbleEffect(), ServerTimed = true, InvisibleOnCollision = true,
+            Effect = () => new BubbleEffect(), InvisibleOnCollision = true,
         },
         new(TrackItemType.Bubble_Wave)
         {
             Mesh = ShieldMesh, StartSuffix = Suffix._Attack, Actions = [ActionType.InstallToMe, ActionType.AttackAround, ActionType.UpdateDuration],
-            Parts = Loop, ContainerParts = Loop, Kept = ItemKind.KeptLook.Bubble, Effect = () => new BubbleEffect(), ServerTimed = true,
+            Parts = Loop, ContainerParts = Loop, Kept = ItemKind.KeptLook.Bubble, Effect = () => new BubbleEffect(),
         },
         new(TrackItemType.Flapper)
         {
@@ -151,7 +152,7 @@ public static class ItemKinds
         new(TrackItemType.LightningCloud)
         {
             Mesh = BoxMesh, StartSuffix = Suffix._Projectile, Actions = StrikeAll, Parts = Loop, Effect = () => new LightningCloudEffect(),
-            ServerTimed = true, LoopObjectOnPart = true,
+            LoopObjectOnPart = true,
         },
     ];
 

@@ -71,7 +71,7 @@ public static partial class BaseRaceSelectPageUtil
                     continue;
                 }
 
-                if (TimeManager.GetPeriodType(now.Ticks, start, end) == TimeManager.PeriodState.InPeriod)
+                if (TimeManager.GetPeriodType(now.Ticks, start, end) == PeriodState.InPeriod)
                 {
                     list.Add(new SaveOpenData(serial, theme, start, end));
                 }
@@ -121,7 +121,7 @@ public static partial class BaseRaceSelectPageUtil
     {
         /// <summary>Unthemed entries are always current; a themed one only inside its period.</summary>
         public bool IsVaildDate() =>
-            themeSN == 0 || TimeManager.GetPeriodType(PlayerLinks.Current.ServerUtcNow.Ticks, startTick, endTick) == TimeManager.PeriodState.InPeriod;
+            themeSN == 0 || TimeManager.GetPeriodType(PlayerLinks.Current.ServerUtcNow.Ticks, startTick, endTick) == PeriodState.InPeriod;
 
         public string ToPrefs() => string.Create(CultureInfo.InvariantCulture, $"{serialNo},{themeSN},{startTick},{endTick}");
     }

@@ -1,0 +1,26 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>Position of a moving item object, identified by item number and part.</summary>
+[MessagePackObject]
+public sealed class NotifyObjectPosition : IPacket
+{
+    [Key(0)]
+    public int ItemIndex { get; set; }
+
+    [Key(1)]
+    public byte SubIndex { get; set; }
+
+    [Key(2)]
+    public float Tick { get; set; }
+
+    [Key(3)]
+    public Vector3? Position { get; set; }
+
+    [Key(4)]
+    public Vector3? Forword { get; set; }
+
+    public int GetPacketID() => 8010;
+}

@@ -1,0 +1,21 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Protocol.Records.Battle;
+
+/// <summary>The answer to <see cref="RequestTournamentDetailedProfile"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseTournamentDetailedProfile : IResponse
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    [Key(1)]
+    public UserDetailedProfile? Profile { get; set; }
+
+    [Key(2)]
+    public long LeagueRank { get; set; }
+
+    public int GetPacketID() => 7050;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Chat;
+
+/// <summary>The answer to <see cref="RequestClubJoinChatRoom"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseClubJoinChatRoom : IResponse
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    public int GetPacketID() => 10201;
+}

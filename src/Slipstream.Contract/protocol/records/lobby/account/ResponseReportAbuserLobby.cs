@@ -1,0 +1,20 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Account;
+
+/// <summary>The answer to <see cref="RequestReportAbuserLobby"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseReportAbuserLobby : IResponse
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    [Key(1)]
+    public long AbuserAccountSN { get; set; }
+
+    [Key(2)]
+    public string? RoomID { get; set; }
+
+    public int GetPacketID() => 5011;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>The answer to <see cref="RequestClubBoardDelete"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseClubBoardDelete : IResponse
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    public int GetPacketID() => 5306;
+}

@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Club;
+
+/// <summary>The answer to <see cref="RequestClubDescriptionChange"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseClubDescriptionChange : IResponse
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    public int GetPacketID() => 5312;
+}

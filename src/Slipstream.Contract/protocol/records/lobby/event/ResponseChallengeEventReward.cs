@@ -1,0 +1,24 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Event;
+
+/// <summary>The answer to <see cref="RequestChallengeEventReward"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseChallengeEventReward : IResponse
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    [Key(1)]
+    public UserCurrency? Currency { get; set; }
+
+    [Key(2)]
+    public List<RewardInfo>? Rewards { get; set; }
+
+    [Key(3)]
+    public int RewardClubActivePoint { get; set; }
+
+    public int GetPacketID() => 5162;
+}

@@ -1,0 +1,18 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Event;
+
+/// <summary>The answer to <see cref="RequestPointRankEventInfo"/>.</summary>
+[MessagePackObject]
+public sealed class ResponsePointRankEventInfo : IResponse
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    [Key(1)]
+    public List<PointRankEventInfo>? EventInfos { get; set; }
+
+    public int GetPacketID() => 5117;
+}

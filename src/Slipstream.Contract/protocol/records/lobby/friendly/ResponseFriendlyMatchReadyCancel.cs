@@ -1,0 +1,14 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Friendly;
+
+/// <summary>The answer to <see cref="RequestFriendlyMatchReadyCancel"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseFriendlyMatchReadyCancel : IResponse
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    public int GetPacketID() => 5217;
+}

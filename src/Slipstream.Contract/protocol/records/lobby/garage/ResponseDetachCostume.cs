@@ -1,0 +1,20 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
+
+/// <summary>The answer to <see cref="RequestDetachCostume"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseDetachCostume : IResponse
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    [Key(1)]
+    public int DriverSN { get; set; }
+
+    [Key(2)]
+    public int CostumeSN { get; set; }
+
+    public int GetPacketID() => 5098;
+}

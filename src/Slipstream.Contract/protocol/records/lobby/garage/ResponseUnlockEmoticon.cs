@@ -1,0 +1,21 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Garage;
+
+/// <summary>The answer to <see cref="RequestUnlockEmoticon"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseUnlockEmoticon : IResponse
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    [Key(1)]
+    public RewardInfo? Reward { get; set; }
+
+    [Key(2)]
+    public UserCurrency? Currency { get; set; }
+
+    public int GetPacketID() => 5077;
+}

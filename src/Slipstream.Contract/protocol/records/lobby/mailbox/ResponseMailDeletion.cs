@@ -1,0 +1,17 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Mailbox;
+
+/// <summary>The answer to <see cref="RequestMailDeletion"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseMailDeletion : IResponse
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    [Key(1)]
+    public List<long>? Mails { get; set; }
+
+    public int GetPacketID() => 5058;
+}

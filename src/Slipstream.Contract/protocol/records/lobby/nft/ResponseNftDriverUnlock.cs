@@ -1,0 +1,21 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Nft;
+
+/// <summary>The answer to <see cref="RequestNftDriverUnlock"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseNftDriverUnlock : IResponse
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    [Key(1)]
+    public int DriverSN { get; set; }
+
+    [Key(2)]
+    public List<RewardInfo>? Rewards { get; set; }
+
+    public int GetPacketID() => 5144;
+}

@@ -1,0 +1,33 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.RacePass;
+
+/// <summary>The answer to <see cref="RequestRacePassMissionTicketAll"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseRacePassMissionTicketAll : IResponse
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    [Key(1)]
+    public int RacePassSN { get; set; }
+
+    [Key(2)]
+    public int RacePassTicket { get; set; }
+
+    [Key(3)]
+    public int RacePassTicketTakeFlag { get; set; }
+
+    [Key(4)]
+    public int RewardClubActivePoint { get; set; }
+
+    [Key(5)]
+    public UserCurrency? Currency { get; set; }
+
+    [Key(6)]
+    public List<RewardInfo>? Rewards { get; set; }
+
+    public int GetPacketID() => 5152;
+}

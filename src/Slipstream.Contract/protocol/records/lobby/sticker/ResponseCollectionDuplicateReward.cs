@@ -1,0 +1,28 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Sticker;
+
+/// <summary>The answer to <see cref="RequestCollectionDuplicateReward"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseCollectionDuplicateReward : IResponse
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    [Key(1)]
+    public byte DuplicateLevel { get; set; }
+
+    [Key(2)]
+    public int DuplicatePoint { get; set; }
+
+    [Key(3)]
+    public List<RewardInfo>? Rewards { get; set; }
+
+    /// <summary>Empties the detail list of every reward, then empties and drops the reward list. Whoever
+    /// shows the rewards after this must hold copies.</summary>
+    public void Clear() => Rewards = RewardLists.Release(Rewards);
+
+    public int GetPacketID() => 5024;
+}

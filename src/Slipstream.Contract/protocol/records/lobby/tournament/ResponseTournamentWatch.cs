@@ -1,0 +1,21 @@
+using MessagePack;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+
+namespace Slipstream.Game.Protocol.Records.Lobby.Tournament;
+
+/// <summary>The answer to <see cref="RequestTournamentWatch"/>.</summary>
+[MessagePackObject]
+public sealed class ResponseTournamentWatch : IResponse
+{
+    [Key(0)]
+    public Result Result { get; set; }
+
+    [Key(1)]
+    public int TournamentScheduleSN { get; set; }
+
+    [Key(2)]
+    public UserCurrency? Currency { get; set; }
+
+    public int GetPacketID() => 5102;
+}
