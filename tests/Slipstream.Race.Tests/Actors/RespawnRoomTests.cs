@@ -1,5 +1,7 @@
 using System.Numerics;
 using MessagePack;
+using RestartType = Slipstream.Game.Race.Actors.ActorUser.RestartState.RestartType;
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Protocol.Records;
@@ -9,7 +11,6 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Tests.Race.Flow.Room;
 using State = Slipstream.Game.Race.Actors.ActorUser.eState;
-using RestartType = Slipstream.Game.Race.Actors.ActorUser.RestartState.RestartType;
 using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
 
 namespace Slipstream.Game.Tests.Race.Actors;

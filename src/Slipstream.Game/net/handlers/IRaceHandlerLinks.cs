@@ -1,4 +1,5 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Net.Dispatch;
 
 namespace Slipstream.Game.Net.Handlers;
 
