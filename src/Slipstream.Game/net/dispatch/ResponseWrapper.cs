@@ -202,7 +202,7 @@ public sealed partial class ResponseWrapper
     {
         ArgumentNullException.ThrowIfNull(declared);
         var list = declared.ToList();
-        var seen = new Dictionary<int, string>();
+        var seen = new HashSet<int>();
         foreach (var declaration in list)
         {
             if (!IncomingRanges.Any(range => range.Exists(declaration.Id)))
@@ -215,9 +215,9 @@ public sealed partial class ResponseWrapper
                 throw new InvalidOperationException($"{declaration.Name} takes {declaration.RecordType.Name}, but packet {declaration.Id} carries {PacketRecords.TypeOf(declaration.Id)?.Name ?? "no record"}");
             }
 
-            if (!seen.TryAdd(declaration.Id, declaration.Where))
+            if (!seen.Add(declaration.Id))
             {
-                throw new InvalidOperationException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "duplicate {0}: {1} at {2} and {3}", "packetID", declaration.Id, seen[declaration.Id], declaration.Where));
+                throw new InvalidOperationException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "duplicate {0}: {1} at {2}", "packetID", declaration.Id, declaration.Where));
             }
         }
 
