@@ -6,6 +6,9 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// <summary>Gimmick hits on karts (see <see cref="BattleGimmickRules"/>).</summary>
 public sealed partial class BattleRoom
 {
+    [RoomRequest]
+    private void On(RoomMember member, RequestCollisionGimmick gimmick, DateTime now) => CollisionGimmick(member, gimmick);
+
     /// <summary>A gimmick hit a racer its sender simulates (6039): answered (7067); when it counts every player hears it
     /// with the points the server keeps (7068). A hit on a kart still bursting from a destroying hit does not count.</summary>
     private void CollisionGimmick(RoomMember member, RequestCollisionGimmick request)

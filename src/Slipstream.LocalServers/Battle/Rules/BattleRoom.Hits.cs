@@ -19,6 +19,9 @@ public sealed partial class BattleRoom
     /// <summary>Whether the kart still bursts from a destroying hit, when no hit reaches it.</summary>
     private bool Bursting(byte userIndex) => _burstsUntil.TryGetValue(userIndex, out var until) && _lastNow < until;
 
+    [RoomRequest]
+    private void On(RoomMember member, RequestCollisionUser hit, DateTime now) => CollisionUser(member, hit);
+
     /// <summary>A hit on a racer, reported by the client that simulates it (6018): answered (7025), and every player
     /// hears the outcome with the points the server keeps (7026). A refused or silenced answer takes nothing; a hit on a
     /// kart still bursting is answered as taken and counts for nothing (its sender had not heard of the destruction).</summary>

@@ -19,33 +19,23 @@ public sealed partial class BattleRoom
     /// <summary>Whether a racer's skill is active (its targets confirmed, its end not yet in).</summary>
     public bool IsSkillActive(byte userIndex) => SkillOf(userIndex) is { Active: true, IsRunning: true };
 
-    /// <summary>Skill requests of the room; false for a packet that is not one.</summary>
-    private bool ReceiveSkill(RoomMember member, IPacket packet, DateTime now)
-    {
-        switch (packet)
-        {
-            case RequestSkillStartAction start:
-                StartSkill(member, start, now);
-                return true;
-            case RequestSkillActive active:
-                ActivateSkill(member, active, now);
-                return true;
-            case RequestSkillSubActive sub:
-                SubActivateSkill(member, sub);
-                return true;
-            case RequestSkillEndAction end:
-                EndSkill(member, end);
-                return true;
-            case RequestCollisionSkill hit:
-                HitWithSkill(member, hit);
-                return true;
-            case RequestItemSpawn spawn:
-                SpawnSkillItems(member, spawn);
-                return true;
-            default:
-                return false;
-        }
-    }
+    [RoomRequest]
+    private void On(RoomMember member, RequestSkillStartAction start, DateTime now) => StartSkill(member, start, now);
+
+    [RoomRequest]
+    private void On(RoomMember member, RequestSkillActive active, DateTime now) => ActivateSkill(member, active, now);
+
+    [RoomRequest]
+    private void On(RoomMember member, RequestSkillSubActive sub, DateTime now) => SubActivateSkill(member, sub);
+
+    [RoomRequest]
+    private void On(RoomMember member, RequestSkillEndAction end, DateTime now) => EndSkill(member, end);
+
+    [RoomRequest]
+    private void On(RoomMember member, RequestCollisionSkill hit, DateTime now) => HitWithSkill(member, hit);
+
+    [RoomRequest]
+    private void On(RoomMember member, RequestItemSpawn spawn, DateTime now) => SpawnSkillItems(member, spawn);
 
     private void StartSkill(RoomMember member, RequestSkillStartAction request, DateTime now)
     {
