@@ -17,7 +17,7 @@ using Slipstream.Game.Screens.Collection.Sticker;
 using Slipstream.Game.Screens.Social.Club;
 using Slipstream.Game.Tests.Data;
 using Slipstream.Game.Ui.Pages;
-using Slipstream.Game.Screens.Social;
+using Slipstream.Game.Screens.Social.Friendly;
 
 namespace Slipstream.Game.Tests.Net.Handlers;
 
@@ -42,10 +42,10 @@ public sealed class ResponseWrapperCommonTests : IDisposable
     {
         _data.Game.Link<ICommonHandlerLinks>(_links);
         _data.AddTexts(
-            (CommonHandlers.DELETE_ROOM, "The room was closed."),
-            (CommonHandlers.CLUB_NOTIFY_KICK_TOAST, "You left the club."),
-            (CommonHandlers.CLUB_MESSAGE_DELEGATED_TAKE, "{0} made you the club's master."),
-            (CommonHandlers.CLUB_MESSAGE_DELEGATED_TAKE_NO_OWNER, "You are the club's master."));
+            (FriendlyHandlers.DELETE_ROOM, "The room was closed."),
+            (ClubHandlers.CLUB_NOTIFY_KICK_TOAST, "You left the club."),
+            (ClubHandlers.CLUB_MESSAGE_DELEGATED_TAKE, "{0} made you the club's master."),
+            (ClubHandlers.CLUB_MESSAGE_DELEGATED_TAKE_NO_OWNER, "You are the club's master."));
         UserData.Instance.UserInfo = new UserInfo { No = Me, NickName = "me", ClubSN = MyClub };
         _links.Club = new UserData.ClubMainInfo
         {

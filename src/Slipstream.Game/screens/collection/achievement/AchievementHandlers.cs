@@ -1,13 +1,26 @@
 using System.Globalization;
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
 using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Chat;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Achievement;
+using Slipstream.Game.Protocol.Records.Lobby.Club;
+using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
+using Slipstream.Game.Protocol.Records.Lobby.Sticker;
 using Slipstream.Game.Protocol.Records.Lobby.Tournament;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Collection.Sticker;
 using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Screens.Social.Club;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Collection.Achievement;
 
@@ -145,5 +158,34 @@ public sealed class AchievementHandlers : PacketHandlers
         user.RaiseChangeUserInfo();
         UIPopupReceiveItem.Param.rewardList.AddRange(rewards ?? []);
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+    }
+
+    private static ICommonHandlerLinks Common => HandlerLinks.Common;
+
+    /// <summary>The career: each statistic replaces the player's of its type, sub-type and code; then the achievements
+    /// that reached their goal are marked again.</summary>
+    private void On(MergeCareerStatInfo packet)
+    {
+        if (packet.CareerStats is not { } stats)
+        {
+            return;
+        }
+
+        var career = UserData.Instance.Career;
+        foreach (var stat in stats)
+        {
+            if (stat is null)
+            {
+                continue;
+            }
+
+            career.ReplaceCareer(stat);
+            if (stat is { Type: CareerStatType.VictoryPointRewardCount, SubType: 0 })
+            {
+                Common.ReportVictoryPointsCompleted(stat.Value);
+            }
+        }
+
+        career.Achievement.UpdateCompleteAchievement();
     }
 }

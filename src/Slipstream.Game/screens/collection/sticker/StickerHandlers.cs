@@ -1,3 +1,4 @@
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Net;
@@ -5,8 +6,17 @@ using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Chat;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Common;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Club;
+using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 using Slipstream.Game.Protocol.Records.Lobby.Sticker;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Social.Club;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Collection.Sticker;
 
@@ -267,5 +277,32 @@ public sealed class StickerHandlers : PacketHandlers
         ShowCollectionRewards(packet.Rewards);
         user.RaiseChangeUserInfo();
         InvokeResponssSuccessCallBack(packet.GetPacketID(), null, unRegisterCallback: true);
+    }
+
+    private static ICommonHandlerLinks Common => HandlerLinks.Common;
+
+    /// <summary>Sticker trades: the upserts, the ended trades in order, then the sticker page is told.</summary>
+    private void On(MergeStickerTradeInfo packet)
+    {
+        var links = Common;
+        if (packet.UpsertTradeInfos is { Count: > 0 } upserts)
+        {
+            links.UpdateTradeInfo(upserts.Values);
+        }
+
+        foreach (var account in packet.DeleteTradeInfos ?? [])
+        {
+            links.DeleteTradeInfo(account);
+        }
+
+        NotificationCenter.Instance.PostNotification(UIStickerPage.NOTI_EXCHANGE_STATUS, null);
+    }
+
+    private void On(NotifyStickerAcquisitionInfo packet)
+    {
+        if (packet.InsertDatas is { Count: > 0 } stickers)
+        {
+            Common.AddDuplicateStickers(stickers);
+        }
     }
 }

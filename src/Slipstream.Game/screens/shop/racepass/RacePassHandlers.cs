@@ -1,4 +1,6 @@
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Net;
@@ -6,10 +8,19 @@ using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Chat;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Club;
+using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 using Slipstream.Game.Protocol.Records.Lobby.RacePass;
+using Slipstream.Game.Protocol.Records.Lobby.Sticker;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Collection.Sticker;
 using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Screens.Social.Club;
+using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Shop.RacePass;
@@ -351,5 +362,29 @@ public sealed class RacePassHandlers : PacketHandlers
         var copy = new RewardInfo();
         copy.Copy(source);
         return copy;
+    }
+
+    /// <summary>The race pass missions: the refresh time, the mission values, the ticket flags and the tickets; the listeners
+    /// are told and an open missions popup redraws.</summary>
+    private void On(NotifyRacePassMission packet)
+    {
+        if (UserData.Instance.UserInfo is not { } info)
+        {
+            Debug.LogWarning($"DelNotifyRacePassMission : no player to take the race pass missions");
+            return;
+        }
+
+        var pass = info.RacePassInfo ??= new RacePassInfo();
+        pass.LastRefreshDate = packet.RefreshDateTime;
+        pass.MissionValues = packet.MissionValues is { } values ? [.. values] : null;
+        pass.MissionTicketTakeFlag = packet.TakeFlag;
+        pass.Ticket = packet.Ticket;
+
+        // The home page's mission mark and an open missions popup show the new progress.
+        UserData.Instance.RaiseChangeUserInfo();
+        if (!UIPopupManager.IsNull)
+        {
+            UIPopupManager.Instance.GetOpenPopupOf<IRacePassMissionPopup>()?.RefreshPopup();
+        }
     }
 }

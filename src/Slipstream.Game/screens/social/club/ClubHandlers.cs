@@ -1,3 +1,4 @@
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Net.Dispatch;
@@ -5,10 +6,16 @@ using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Chat;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Club;
+using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
+using Slipstream.Game.Protocol.Records.Lobby.Sticker;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Collection.Sticker;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Social.Club;
 
@@ -18,6 +25,8 @@ public sealed class ClubHandlers : PacketHandlers
 {
     private static ICommonHandlerLinks Common => HandlerLinks.Common;
 
+    public const string CLUB_NOTIFY_KICK_TOAST = "Club_Notify_Kick_Toast";
+    public const string CLUB_MESSAGE_DELEGATED_TAKE = "Club_Message_Delegated_Take";
     public const string CLUB_CREATE_DUP = "Club_Create_Not_Condition_Dup";
     public const string CLUB_CREATE_WORD = "Club_Create_Not_Condition_Word";
     public const string CLUB_CREATE_ALREADY = "Club_Create_Not_Condition_Already";
@@ -120,10 +129,10 @@ public sealed class ClubHandlers : PacketHandlers
     private void On(ResponseClubFeedSelect packet) => _ = packet;
 
     private void On(ResponseClubDestroy packet) =>
-        StandardResponse(packet, "DelResponseClubDestroy", () => CommonHandlers.LeaveClub(Common));
+        StandardResponse(packet, "DelResponseClubDestroy", () => LeaveClub(Common));
 
     private void On(ResponseClubLeave packet) =>
-        StandardResponse(packet, "DelResponseClubLeave", () => CommonHandlers.LeaveClub(Common));
+        StandardResponse(packet, "DelResponseClubLeave", () => LeaveClub(Common));
 
     /// <summary>A sign-up that joined at once (an open club) makes the club the player's and enters its chat room; one
     /// that waits for the club leaves the player without one. A join whose page no longer waits for it (its answer came
@@ -328,4 +337,190 @@ public sealed class ClubHandlers : PacketHandlers
     }
 
     private void On(ResponseClubInvitationReject packet) => StandardResponse(packet, "DelResponseClubInvitationReject");
+
+    /// <summary>The toast of a club handed to the player by nobody in particular (no member was its owner).</summary>
+    public const string CLUB_MESSAGE_DELEGATED_TAKE_NO_OWNER = "Club_Message_Delegated_Take_NoOwner";
+
+    /// <summary>The board of the player's club: a deletion of an item it lists, or an upsert (a known item keeps its
+    /// place). A notice about another club changes nothing.</summary>
+    private void On(MergeClubBoard packet)
+    {
+        var links = Common;
+        if (links.GetClubInfo() is not { } club || club.SN != packet.ClubSN)
+        {
+            return;
+        }
+
+        if (packet.DeleteSN != 0)
+        {
+            if (links.GetClubBoardList().FirstOrDefault(i => i.SN == packet.DeleteSN) is not { } gone)
+            {
+                return;
+            }
+
+            links.RemoveClubBoardItem(gone);
+            NotificationCenter.Instance.PostNotification(UIClubPage.NOTI_UPDATE_TOTALPOST, true);
+            return;
+        }
+
+        if (packet.UpsertItem is not { } upsert)
+        {
+            Debug.LogWarning($"DelMergeClubBoard : an upsert without its item");
+            return;
+        }
+
+        if (links.GetClubBoardList().FirstOrDefault(i => i.SN == upsert.SN) is { } known)
+        {
+            known.Copy(upsert);
+        }
+        else
+        {
+            links.AddClubBoardItem(upsert);
+        }
+
+        NotificationCenter.Instance.PostNotification(UIClubPage.NOTI_UPDATE_TOTALPOST, false);
+    }
+
+    private void On(NotifyClubFeed packet)
+    {
+        Common.PushClubNewsfeeds(packet.Items ?? []);
+        SendClubNotify(UIClubPage.NotifyType.UpdateNewsfeed);
+    }
+
+    /// <summary>
+    /// The club has a new owner: the former owners become crew and the named member owner. When that is the player, a
+    /// toast names the former owner; with no member owner before, it names nobody (the first member is not blamed).
+    /// </summary>
+    private void On(NotifyClubMasterChange packet)
+    {
+        var links = Common;
+        if (links.GetClubInfo() is not { } club || club.SN != packet.ClubSN)
+        {
+            return;
+        }
+
+        club.MasterNickname = packet.MasterName;
+        ClubMemberInfo? former = null;
+        foreach (var member in club.Members)
+        {
+            if (member.Grade == ClubMemberGrade.Owner)
+            {
+                member.Grade = ClubMemberGrade.Crew;
+                former = member;
+            }
+        }
+
+        if (links.GetClubMemberInfo(packet.MasterSN) is { } master)
+        {
+            master.Grade = ClubMemberGrade.Owner;
+            if (master.AccountSN == UserData.Instance.UserInfo?.No)
+            {
+                links.ShowToast(former is null
+                    ? CLUB_MESSAGE_DELEGATED_TAKE_NO_OWNER.L10N()
+                    : CLUB_MESSAGE_DELEGATED_TAKE.L10N(RichText.Escape(former.Profile?.UserName)));
+            }
+        }
+
+        SendClubNotify(UIClubPage.NotifyType.MasterChanged);
+    }
+
+    private void On(NotifyClubStateChange packet)
+    {
+        if (Common.GetClubInfo() is { } club && club.SN == packet.ClubSN)
+        {
+            club.State = packet.State;
+        }
+    }
+
+    /// <summary>The player was removed from the club.</summary>
+    private void On(NotifyClubKick packet)
+    {
+        _ = packet;
+        var links = Common;
+        LeaveClub(links);
+        links.ShowToast(CLUB_NOTIFY_KICK_TOAST.L10N());
+        SendClubNotify(UIClubPage.NotifyType.Kick);
+    }
+
+    /// <summary>Members: the upserts in order (the page redraws its list once), then the kicked ones from the last to the first, each told to the page.</summary>
+    private void On(MergeClubMember packet)
+    {
+        var links = Common;
+        foreach (var member in packet.Upserts ?? [])
+        {
+            if (member is not null)
+            {
+                links.AddClubMembers(member);
+            }
+        }
+
+        // A member who joined shows at once: the chat room's notice of the newcomer may come before this merge.
+        if (packet.Upserts is { Count: > 0 })
+        {
+            SendClubNotify(UIClubPage.NotifyType.RemoveMember);
+        }
+
+        if (packet.KickAccountSNs is not { } kicked)
+        {
+            return;
+        }
+
+        for (var i = kicked.Count - 1; i >= 0; i--)
+        {
+            links.KickClubMembers(kicked[i]);
+            SendClubNotify(UIClubPage.NotifyType.RemoveMember);
+        }
+    }
+
+    private void On(NotifyClubSignUpCancel packet) =>
+        LobbyNotify.SendNotify(LobbyEvent.EventType.ClubNotify, UIClubPage.NotifyType.CancelRequestClub, packet);
+
+    /// <summary>A club took the player's request: its info is asked for (the club chat is joined once it arrives) and its feed.</summary>
+    private void On(NotifyClubRequestedAccept packet)
+    {
+        var links = Common;
+        if (UserData.Instance.UserInfo is { } info)
+        {
+            info.ClubSN = packet.ClubSN;
+        }
+
+        links.Send(new RequestClubMainInfo { IsEnter = false });
+        RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseClubMainInfo, ClubAcceptJoinChatRoom, null);
+        links.Send(new RequestClubFeedSelect());
+    }
+
+    /// <summary>After the accepted club's info: its chat room is joined and the lobby's badges are looked at again.</summary>
+    private void ClubAcceptJoinChatRoom(object? obj)
+    {
+        _ = obj;
+        Common.Send(new RequestClubJoinChatRoom { ClubSN = UserData.Instance.UserInfo?.ClubSN ?? 0 });
+        LobbyNotify.SendNotify(LobbyEvent.EventType.NotifyBadge);
+    }
+
+    /// <summary>The club was disbanded: it is forgotten without a toast, and a club page showing it goes back to the
+    /// home page (its buttons would only be refused now).</summary>
+    private void On(NotifyClubDestroy packet)
+    {
+        _ = packet;
+        LeaveClub(Common);
+        SendClubNotify(UIClubPage.NotifyType.Kick);
+    }
+
+    private void On(NotifyClubMemberGradeChange packet)
+    {
+        Common.ChangeClubMemberGrade(packet.TargetSN, packet.NowGrade);
+        SendClubNotify(UIClubPage.NotifyType.ChangeMemberGrade);
+    }
+
+    internal static void LeaveClub(ICommonHandlerLinks links)
+    {
+        if (UserData.Instance.UserInfo is { } info)
+        {
+            info.ClubSN = 0;
+        }
+
+        links.RemoveClubInfo();
+    }
+
+    private static void SendClubNotify(UIClubPage.NotifyType type) => LobbyNotify.SendNotify(LobbyEvent.EventType.ClubNotify, type);
 }

@@ -1,3 +1,4 @@
+using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
@@ -10,9 +11,17 @@ using Slipstream.Game.Net.Handlers.Match;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Chat;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Protocol.Records.Lobby.Friendly;
+using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
+using Slipstream.Game.Protocol.Records.Lobby.Sticker;
+using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Screens.Collection.Sticker;
+using Slipstream.Game.Screens.Social.Club;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
@@ -341,5 +350,34 @@ public sealed class FriendlyHandlers : PacketHandlers
         {
             page.AddSystemChat(MemberEnteredKey.L10N(member.Nickname ?? account.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         }
+    }
+
+    private static ICommonHandlerLinks Common => HandlerLinks.Common;
+
+    public const string DELETE_ROOM = "DELETE_ROOM";
+
+    private void On(NotifyFriendlyMatchInvite packet) =>
+        Common.PushFriendlyMatchInvite(new FriendlyMatchInvite
+        {
+            Typt = FriendlyMatchInvite.Type.Received,
+            IsFriendlyMatchMyRoom = false,
+            RoomID = packet.RoomID,
+            Password = packet.Password,
+            HostNickname = packet.HostNickname,
+            HostProfileType = packet.HostProfileType,
+            HostProfileImgNo = packet.HostProfileImgNo,
+            HostLevel = packet.HostLevel,
+        });
+
+    /// <summary>The private room was closed: its chat room is left, the room forgotten, and the only way on is back to
+    /// the lobby page.</summary>
+    private void On(NotifyFriendlyMatchDeleteRoom packet)
+    {
+        _ = packet;
+        var links = Common;
+        links.Send(new RequestFriendlyMatchLeaveChatRoom());
+        UserData.Instance.ResetFriendlyMatchData();
+        links.HideServerRequest();
+        links.ShowMessage(DELETE_ROOM.L10N(), static () => LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Lobby));
     }
 }

@@ -1,10 +1,23 @@
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
 using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Chat;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Protocol.Records.Lobby.Friend;
+using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
+using Slipstream.Game.Protocol.Records.Lobby.Sticker;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Collection.Sticker;
+using Slipstream.Game.Screens.Social.Club;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Social.Friends;
 
@@ -74,5 +87,47 @@ public sealed class FriendHandlers : PacketHandlers
         }
 
         StandardResponse(packet, name);
+    }
+
+    /// <summary>Friends: the upserts, the removals, the friend count for analytics, then an open friends list rebuilds.</summary>
+    private void On(MergeFriends packet)
+    {
+        var links = Common;
+        foreach (var friend in packet.InsertUpdateFriends?.Values ?? (IEnumerable<FriendInfo>)[])
+        {
+            if (friend is not null)
+            {
+                links.PushFriend(friend);
+            }
+        }
+
+        foreach (var account in packet.DeleteFriends ?? [])
+        {
+            links.RemoveFriend(account);
+        }
+
+        links.ReportFriendCount(links.GetFriendsCount(FriendType.Friend));
+        links.ResetFriendsList();
+    }
+
+    /// <summary>A friend came online or went offline: its state and login time; online, its sticker-trader data is
+    /// asked for. An account that is not a friend changes nothing.</summary>
+    private void On(NotifyFriendNetworkState packet)
+    {
+        var links = Common;
+        if (links.GetFriendInfo(packet.AccountIdx) is not { } friend)
+        {
+            return;
+        }
+
+        var profile = friend.Profile ??= new UserProfile();
+        profile.UserState = packet.UserState;
+        profile.LoginTime = links.LobbyServerUtcNow;
+        if (packet.UserState == UserProfileState.ONLINE)
+        {
+            links.Send(new RequestStickerTrader { TargetAccountIdx = packet.AccountIdx });
+        }
+
+        links.RefreshFriendsListCells();
     }
 }

@@ -1,12 +1,24 @@
 using System.Globalization;
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
 using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Protocol.Records.Chat;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
+using Slipstream.Game.Protocol.Records.Lobby.Sticker;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Collection.Sticker;
 using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Screens.Social.Club;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Social.Mail;
 
@@ -102,5 +114,46 @@ public sealed class MailboxHandlers : PacketHandlers
         user.RaiseChangeUserInfo();
         UIPopupReceiveItem.Param.rewardList.AddRange(packet.Rewards ?? []);
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+    }
+
+    private static ICommonHandlerLinks Common => HandlerLinks.Common;
+
+    /// <summary>The end of a mail delivery: its mails and ids came before it; a refusal is logged and the mailbox stays as it was.</summary>
+    private void On(ResponseMails packet)
+    {
+        LogOnlyResponse(packet, "DelResponseMails");
+        InvokeResponssAnyCallBack(packet.Result, packet, unRegisterCallback: true);
+    }
+
+    /// <summary>Mail: a full assignment empties the mailbox first; then the dropped ids, then each mail in order.</summary>
+    private void On(NotifyMails packet)
+    {
+        var links = Common;
+        if (packet.AllAssign)
+        {
+            links.ClearAllMails();
+        }
+
+        if (packet.DelIDs is { Count: > 0 } dropped)
+        {
+            links.MailRemoveFetchIDs(dropped);
+        }
+
+        foreach (var mail in packet.Mails ?? [])
+        {
+            if (mail is not null)
+            {
+                links.PushMail(mail);
+            }
+        }
+    }
+
+    /// <summary>Mails to fetch later, with their read flags.</summary>
+    private void On(NotifyMailIDs packet)
+    {
+        if (packet.MailIDs is { Count: > 0 } ids)
+        {
+            Common.PushMailIDs(ids);
+        }
     }
 }
