@@ -25,7 +25,7 @@ public sealed record HandlerDeclaration(int Id, Type RecordType, string Name, bo
     {
         ArgumentNullException.ThrowIfNull(handler);
         var id = new T().GetPacketID();
-        return new HandlerDeclaration(id, typeof(T), name ?? "Del" + typeof(T).Name, ResponseWrapper.IsRaceFrequency(id), wrapper =>
+        return new HandlerDeclaration(id, typeof(T), name ?? "Del" + typeof(T).Name, HandlerTable.IsRaceFrequency(id), wrapper =>
         {
             var bound = handler(wrapper);
             return packet => bound((T)packet);

@@ -47,7 +47,7 @@ public static class HandlerScan
                 var record = parameters[0].ParameterType;
                 var id = ((IPacket)Activator.CreateInstance(record)!).GetPacketID();
                 var bind = (Func<PacketHandlers, Action<IPacket>>)BinderMethod.MakeGenericMethod(type, record).Invoke(null, [method])!;
-                found.Add(new HandlerDeclaration(id, record, "Del" + record.Name, ResponseWrapper.IsRaceFrequency(id), wrapper => bind(wrapper.FeatureOf(type))) { Feature = type });
+                found.Add(new HandlerDeclaration(id, record, "Del" + record.Name, HandlerTable.IsRaceFrequency(id), wrapper => bind(wrapper.FeatureOf(type))) { Feature = type });
             }
         }
 

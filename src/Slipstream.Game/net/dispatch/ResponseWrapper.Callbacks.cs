@@ -98,8 +98,8 @@ public sealed partial class ResponseWrapper
     /// <summary>A registered success and failure callback; compared by reference, so a request knows its own pair.</summary>
     private sealed class CallbackPair(OnResponseParamCall? success, OnResponseParamCall? failure)
     {
-        public OnResponseParamCall? Success { get; } = success;
+        public OnResponseParamCall? Success => success;
 
-        public OnResponseParamCall? Failure { get; } = failure;
+        public OnResponseParamCall? Failure => failure;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using Slipstream.Game.Core;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Client.Dispatch;
@@ -21,22 +20,6 @@ namespace Slipstream.Game.Net.Dispatch;
 /// </remarks>
 public sealed partial class ResponseWrapper
 {
-    /// <summary>Ids of records that no handler takes: a packet of them is read, logged once and dropped.</summary>
-    public static readonly IReadOnlySet<int> Unhandled = new HashSet<int> { LobbyS2C.ProtocolCode.ResponseSyncTest, LobbyS2C.ProtocolCode.NotifySyncTest };
-
-    private static readonly ProtocolBandwidth[] IncomingRanges =
-    [
-        CommonS2C.ProtocolCode.Bandwidth, LobbyS2C.ProtocolCode.Bandwidth, BattleS2C.ProtocolCode.Bandwidth,
-        BattleC2C.ProtocolCode.Bandwidth, ChatS2C.ProtocolCode.Bandwidth,
-    ];
-
-    // Packets of race frequency.
-    private static readonly FrozenSet<int> RaceFrequency = new[]
-    {
-        7080, 7081, 8003, 8001, 7024, 8002, 7022, 7023, 7025, 7026, 7030, 7031, 7034, 7036, 7037, 7038, 7039, 7040, 7041, 7042, 8006,
-        7053, 7057, 7056, 7058, 7061, 7063, 7067, 7068, 7071, 7083, 7076, 7077, 8008, 8009, 8010, 8011, 10001, 10002, 10003, 10105,
-    }.ToFrozenSet();
-
     // Each game's own last failure.
     private static readonly GameLocal<System.Runtime.CompilerServices.StrongBox<Result>> LastError = new(static () => new(Result.Success));
 
@@ -47,7 +30,6 @@ public sealed partial class ResponseWrapper
     private readonly Dictionary<ServerType, Dictionary<int, Type>> _packetHandlerTypeMap = [];
     private readonly Dictionary<int, CallbackPair> _responseCallBack = [];
     private readonly Dictionary<int, CallbackPair> _responseHook = [];
-    private readonly HashSet<int> _loggedStubs = [];
     private IPacket? _current;
 
     /// <summary>The game's handlers: every feature's, then a stub for each other incoming id.</summary>
@@ -60,7 +42,7 @@ public sealed partial class ResponseWrapper
     /// <exception cref="InvalidOperationException">A declaration the registry cannot take.</exception>
     public ResponseWrapper(IEnumerable<HandlerDeclaration> declared)
     {
-        _handlers = WithStubs(Check(declared));
+        _handlers = HandlerTable.Complete(declared);
         foreach (var declaration in _handlers)
         {
             _byId[declaration.Id] = declaration;
@@ -89,12 +71,6 @@ public sealed partial class ResponseWrapper
     /// <summary>Why the last <see cref="RegisterReceiveFunction"/> that returned false stopped.</summary>
     public Exception? LastRegisterError { get; private set; }
 
-    /// <summary>Whether the id's packets come at race frequency.</summary>
-    public static bool IsRaceFrequency(int packetId) => RaceFrequency.Contains(packetId);
-
-    /// <summary>The handlers the game finds: every feature's <c>On</c> methods (tests pick from them).</summary>
-    internal static IEnumerable<HandlerDeclaration> Declared() => HandlerScan.Found;
-
     /// <summary>This wrapper's instance of a feature's handlers, made on first use; the scene flow reaches a feature's
     /// own steps through an interface it implements (<see cref="Find{T}"/>).</summary>
     public T Feature<T>()
@@ -102,18 +78,8 @@ public sealed partial class ResponseWrapper
 
     /// <summary>The first feature of this wrapper's handlers that implements <typeparamref name="T"/>; null when none does.</summary>
     public T? Find<T>()
-        where T : class
-    {
-        foreach (var type in _handlers.Select(static d => d.Feature).OfType<Type>().Distinct())
-        {
-            if (typeof(T).IsAssignableFrom(type))
-            {
-                return (T)(object)FeatureOf(type);
-            }
-        }
-
-        return null;
-    }
+        where T : class =>
+        _handlers.Select(static d => d.Feature).FirstOrDefault(static f => f is not null && typeof(T).IsAssignableFrom(f)) is { } type ? (T)(object)FeatureOf(type) : null;
 
     internal PacketHandlers FeatureOf(Type type)
     {
@@ -197,61 +163,6 @@ public sealed partial class ResponseWrapper
 
     private static bool Receives(TvsClient client, int id) =>
         client.ReceiveProtocolBandwidths?.Any(range => range.Exists(id)) == true || client.BypassProtocolBandwidth?.Exists(id) == true;
-
-    private static List<HandlerDeclaration> Check(IEnumerable<HandlerDeclaration> declared)
-    {
-        ArgumentNullException.ThrowIfNull(declared);
-        var list = declared.ToList();
-        var seen = new HashSet<int>();
-        foreach (var declaration in list)
-        {
-            if (!IncomingRanges.Any(range => range.Exists(declaration.Id)))
-            {
-                throw new InvalidOperationException($"{declaration.Name} is declared for {declaration.Id}, which no server sends to the client");
-            }
-
-            if (PacketRecords.TypeOf(declaration.Id) != declaration.RecordType)
-            {
-                throw new InvalidOperationException($"{declaration.Name} takes {declaration.RecordType.Name}, but packet {declaration.Id} carries {PacketRecords.TypeOf(declaration.Id)?.Name ?? "no record"}");
-            }
-
-            if (!seen.Add(declaration.Id))
-            {
-                throw new InvalidOperationException(string.Format(System.Globalization.CultureInfo.InvariantCulture, "duplicate {0}: {1} at {2}", "packetID", declaration.Id, declaration.Where));
-            }
-        }
-
-        return list;
-    }
-
-    private static List<HandlerDeclaration> WithStubs(List<HandlerDeclaration> declared)
-    {
-        var taken = declared.Select(d => d.Id).ToHashSet();
-        foreach (var (id, type) in PacketRecords.All.OrderBy(e => e.Key))
-        {
-            if (!taken.Contains(id) && !Unhandled.Contains(id) && IncomingRanges.Any(range => range.Exists(id)))
-            {
-                declared.Add(new HandlerDeclaration(id, type, "Del" + type.Name, IsRaceFrequency(id), static wrapper => wrapper.Unimplemented));
-            }
-        }
-
-        return declared;
-    }
-
-    /// <summary>The stub of a feature not built yet: a waiting screen still gets its answer, either way.</summary>
-    private void Unimplemented(IPacket packet)
-    {
-        var id = packet.GetPacketID();
-        if (_loggedStubs.Add(id))
-        {
-            Debug.LogWarning($"unimplemented {id}");
-        }
-
-        if (packet is IResponse response)
-        {
-            InvokeResponssAnyCallBack(response.Result, response, unRegisterCallback: true);
-        }
-    }
 
     /// <summary>Runs a handler; a received answer first takes the waiting request it answers, whose callbacks alone it may call.</summary>
     private void Run(Action<IPacket> handler, IPacket packet, bool received = false)

@@ -42,7 +42,7 @@ public sealed class RaceAnswersBindingsTests : IDisposable
 
     private readonly ItemRaceFixture _race = new();
     private readonly ResponseWrapper _wrapper;
-    private readonly HashSet<int> _taken = [.. ResponseWrapper.Declared().Select(static h => h.Id)];
+    private readonly HashSet<int> _taken = [.. HandlerScan.Found.Select(static h => h.Id)];
     private readonly ActorUser _me;
     private readonly ActorUser _other;
     private readonly RecordingItemHud _hud = new();
