@@ -1,4 +1,3 @@
-using Slipstream.Game.Protocol.Records.Lobby.Account;
 
 namespace Slipstream.Game.Net;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
 
 namespace Slipstream.Game.Net;

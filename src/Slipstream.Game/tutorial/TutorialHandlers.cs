@@ -1,9 +1,7 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Net.Dispatch;
-using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Account;
 
 namespace Slipstream.Game.Tutorial;
 

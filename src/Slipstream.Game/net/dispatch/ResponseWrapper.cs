@@ -2,7 +2,6 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Client.Dispatch;
 using Slipstream.Game.Protocol.Records;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Net.Dispatch;

@@ -1,5 +1,4 @@
 using Slipstream.Game.Core;
-using Slipstream.Game.Net.Dispatch;
 
 namespace Slipstream.Game.Net.Handlers;
 

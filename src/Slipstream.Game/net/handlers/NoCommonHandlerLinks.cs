@@ -1,5 +1,4 @@
 using Slipstream.Game.Core;
-using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Enums;

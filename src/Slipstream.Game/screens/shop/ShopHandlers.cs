@@ -3,7 +3,6 @@ using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Achievement;
 using Slipstream.Game.Protocol.Records.Lobby.Event;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Lobby.Shop;

@@ -3,7 +3,6 @@ using Slipstream.Game.Core.Events;
 using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
-using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Social.Club;

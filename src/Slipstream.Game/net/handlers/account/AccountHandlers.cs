@@ -1,12 +1,9 @@
 using Slipstream.Game.Core;
-using Slipstream.Game.Net;
 using Slipstream.Game.Net.Dispatch;
-using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Account;
 
 namespace Slipstream.Game.Net.Handlers.Account;
 

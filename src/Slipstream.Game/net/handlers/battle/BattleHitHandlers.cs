@@ -1,6 +1,5 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Net.Dispatch;
-using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;

@@ -1,13 +1,11 @@
-using ModeType = Slipstream.Game.Data.Queries.ModeType;
 using Slipstream.Game.Core;
-using Slipstream.Game.Net;
 using Slipstream.Game.Net.Dispatch;
-using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
+using ModeType = Slipstream.Game.Data.Queries.ModeType;
 
 namespace Slipstream.Game.Net.Handlers.Match;
 

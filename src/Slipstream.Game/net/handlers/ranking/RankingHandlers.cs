@@ -1,9 +1,7 @@
 using Slipstream.Game.Net.Dispatch;
-using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Ranking;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.Game.Net.Handlers.Ranking;

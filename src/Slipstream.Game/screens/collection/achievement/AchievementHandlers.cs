@@ -1,16 +1,12 @@
 using System.Globalization;
-using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
-using Slipstream.Game.Core.Events;
 using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
-using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Achievement;
 using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 using Slipstream.Game.Protocol.Records.Lobby.Sticker;
@@ -18,13 +14,13 @@ using Slipstream.Game.Protocol.Records.Lobby.Tournament;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Collection.Sticker;
 using Slipstream.Game.Screens.Shop;
-using Slipstream.Game.Screens.Social.Club;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Collection.Achievement;
 
-/// <summary>The handlers of achievements, the career's day values and the trophies.</summary>
+/// <summary>The handlers of achievements, the career's day values and the trophies, and the career's merges that either
+/// server sends.</summary>
 [Handles]
 public sealed class AchievementHandlers : PacketHandlers
 {

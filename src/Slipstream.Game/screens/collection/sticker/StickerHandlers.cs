@@ -1,26 +1,21 @@
-using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
-using Slipstream.Game.Net;
 using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
-using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Common;
-using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 using Slipstream.Game.Protocol.Records.Lobby.Sticker;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Screens.Social.Club;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Collection.Sticker;
 
-/// <summary>The handlers of stickers, the album and sticker trades.</summary>
+/// <summary>The handlers of stickers, the album and sticker trades, with the trade and duplicate notices either server sends.</summary>
 [Handles]
 public sealed class StickerHandlers : PacketHandlers
 {

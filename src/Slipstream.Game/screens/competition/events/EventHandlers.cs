@@ -5,7 +5,6 @@ using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Player.Events;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Event;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Ui.Popups;
 

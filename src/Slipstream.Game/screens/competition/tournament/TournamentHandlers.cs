@@ -1,8 +1,6 @@
 using Slipstream.Game.Net.Dispatch;
-using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Tournament;
 
 namespace Slipstream.Game.Screens.Competition.Tournament;
 

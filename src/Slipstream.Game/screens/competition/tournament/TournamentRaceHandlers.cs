@@ -1,4 +1,3 @@
-using ModeType = Slipstream.Game.Data.Queries.ModeType;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Net;
@@ -8,12 +7,11 @@ using Slipstream.Game.Net.Handlers.Battle;
 using Slipstream.Game.Net.Handlers.Match;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Battle;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Tournament;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
+using ModeType = Slipstream.Game.Data.Queries.ModeType;
 
 namespace Slipstream.Game.Screens.Competition.Tournament;
 

@@ -1,5 +1,4 @@
 using Slipstream.Game.Net.Dispatch;
-using Slipstream.Game.Protocol.Records.Lobby.Event;
 
 namespace Slipstream.Game.Screens.Lobby.PremiumRace;
 

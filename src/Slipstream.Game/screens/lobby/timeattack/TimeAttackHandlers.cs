@@ -1,16 +1,13 @@
-using ModeType = Slipstream.Game.Data.Queries.ModeType;
 using Slipstream.Game.Core;
-using Slipstream.Game.Net;
 using Slipstream.Game.Net.Dispatch;
-using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Net.Handlers.Battle;
 using Slipstream.Game.Net.Handlers.Match;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.TimeAttack;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud.Result;
+using ModeType = Slipstream.Game.Data.Queries.ModeType;
 
 namespace Slipstream.Game.Screens.Lobby.TimeAttack;
 

@@ -1,6 +1,4 @@
-using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
-using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Net;
@@ -8,16 +6,13 @@ using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
-using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 using Slipstream.Game.Protocol.Records.Lobby.RacePass;
 using Slipstream.Game.Protocol.Records.Lobby.Sticker;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Screens.Collection.Sticker;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Screens.Social.Club;
 using Slipstream.Game.Ui.Pages;
@@ -25,7 +20,7 @@ using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Shop.RacePass;
 
-/// <summary>The handlers of the race pass.</summary>
+/// <summary>The handlers of the race pass, and its missions' notice that either server sends.</summary>
 [Handles]
 public sealed class RacePassHandlers : PacketHandlers
 {

@@ -9,17 +9,17 @@ using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 using Slipstream.Game.Protocol.Records.Lobby.Sticker;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Screens.Collection.Sticker;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Social.Club;
 
-/// <summary>The handlers of clubs: founding, the main data and board, joining and leaving, lists for the club page and donations.</summary>
+/// <summary>The handlers of clubs: founding, the main data and board, joining and leaving, lists for the club page and donations,
+/// and the club's notices (board, feed, members, owner, grades, a kick or the club's end), which act the same whichever
+/// server sent them, in the lobby or in a race.</summary>
 [Handles]
 public sealed class ClubHandlers : PacketHandlers
 {

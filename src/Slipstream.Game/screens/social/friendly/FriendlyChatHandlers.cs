@@ -1,7 +1,6 @@
 using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Net.Dispatch;
-using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Enums;

@@ -1,4 +1,3 @@
-using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
@@ -7,20 +6,16 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Net.Handlers.Battle;
-using Slipstream.Game.Net.Handlers.Match;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Chat;
-using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Protocol.Records.Lobby.Friendly;
 using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 using Slipstream.Game.Protocol.Records.Lobby.Sticker;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Screens.Collection.Sticker;
 using Slipstream.Game.Screens.Social.Club;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
@@ -29,7 +24,8 @@ namespace Slipstream.Game.Screens.Social.Friendly;
 
 /// <summary>
 /// The handlers of private rooms. The room changes on screen only through the room's state (5206); the answers close
-/// the wait, keep the joined room in the player model and lead on to the next request.
+/// the wait, keep the joined room in the player model and lead on to the next request. An invitation and a room's
+/// closing come from either server, in the lobby or in a race.
 /// </summary>
 [Handles]
 public sealed class FriendlyHandlers : PacketHandlers

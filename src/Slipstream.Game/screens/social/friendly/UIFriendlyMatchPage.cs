@@ -6,7 +6,6 @@ using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Friendly;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;

@@ -1,27 +1,23 @@
-using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
-using Slipstream.Game.Core.Events;
 using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
-using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Protocol.Records.Lobby.Friend;
 using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 using Slipstream.Game.Protocol.Records.Lobby.Sticker;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Screens.Collection.Sticker;
 using Slipstream.Game.Screens.Social.Club;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Social.Friends;
 
-/// <summary>The handlers of friends: badges, search, requests, accepting and deleting.</summary>
+/// <summary>The handlers of friends: badges, search, requests, accepting and deleting, and the merges of the friends list and
+/// a friend's online state that either server sends.</summary>
 [Handles]
 public sealed class FriendHandlers : PacketHandlers
 {

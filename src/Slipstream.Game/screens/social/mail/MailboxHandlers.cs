@@ -1,28 +1,24 @@
 using System.Globalization;
-using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
-using Slipstream.Game.Core.Events;
 using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
-using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Common;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 using Slipstream.Game.Protocol.Records.Lobby.Sticker;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Collection.Sticker;
 using Slipstream.Game.Screens.Shop;
-using Slipstream.Game.Screens.Social.Club;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Social.Mail;
 
-/// <summary>The handlers of mail: each applies its answer to the player's mail list before the waiting screen's callback runs.</summary>
+/// <summary>The handlers of mail: each applies its answer to the player's mail list before the waiting screen's callback runs;
+/// the mail notices come from either server, in the lobby or in a race.</summary>
 [Handles]
 public sealed class MailboxHandlers : PacketHandlers
 {

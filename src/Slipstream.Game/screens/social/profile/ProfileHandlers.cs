@@ -1,10 +1,8 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Net.Dispatch;
-using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Account;
 using Slipstream.Game.Protocol.Records.Lobby.Friend;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Pages;
