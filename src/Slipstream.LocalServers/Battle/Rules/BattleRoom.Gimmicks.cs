@@ -6,6 +6,10 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// <summary>Gimmick hits on karts (see <see cref="BattleGimmickRules"/>).</summary>
 public sealed partial class BattleRoom
 {
+    // The stand-in room's track gimmicks: a gimmick hit reported by the client that simulates the kart (6039) is
+    // answered (7067) and, when it counts, goes to everyone in the room (7068) with the hit points the server
+    // keeps, by BattleGimmickRules. A fault of BattleRooms.Faults that refuses or silences 7067 refuses the hit:
+    // nobody is pushed and no points are taken.
     [RoomRequest]
     private void On(RoomMember member, RequestCollisionGimmick gimmick, DateTime now) => CollisionGimmick(member, gimmick);
 

@@ -19,6 +19,10 @@ public sealed partial class BattleRoom
     /// <summary>Whether the kart still bursts from a destroying hit, when no hit reaches it.</summary>
     private bool Bursting(byte userIndex) => _burstsUntil.TryGetValue(userIndex, out var until) && _lastNow < until;
 
+    // The stand-in room's hits on karts: a hit reported by the client that simulates the kart (6018) is answered
+    // (7025) and its outcome goes to everyone in the room (7026) with the hit points the server keeps for the
+    // racer, by BattleHitRules. A fault of BattleRooms.Faults that refuses or silences 7025 refuses the hit: the
+    // room then takes no points and tells nobody else.
     [RoomRequest]
     private void On(RoomMember member, RequestCollisionUser hit, DateTime now) => CollisionUser(member, hit);
 

@@ -35,6 +35,10 @@ public sealed partial class BattleRoom
     public IReadOnlyList<(int Index, int SerialNo, int Charges)> HeldItemsOf(byte userIndex) =>
         [.. ItemsOf(userIndex).Held.Select(h => (h.Index, h.SerialNo, h.Charges))];
 
+    // The stand-in room's item requests: item boxes (6017), item use (6020), item hits (6032), item ends (6021),
+    // drops (6033, 6034) and slot swaps (6036) go to the sender's room, which answers them by BattleItemRules.
+    // Faults of BattleRooms.Faults on an answer (7022, 7029, 7053 …) refuse the request: the room then changes
+    // nothing and tells nobody else.
     [RoomRequest]
     private void On(RoomMember member, RequestCollisionPinata box, DateTime now) => BreakBox(member, box, now);
 

@@ -13,6 +13,11 @@ public sealed partial class BattleRoom
 
     private bool IsRacing => Phase is BattleRoomPhase.Racing or BattleRoomPhase.Finishing;
 
+    // The stand-in room's respawns: a respawn of a racer its sender simulates (6045) is answered (7083) and its
+    // pose confirmed to every player of the room, the sender too (7084), and the racer's hit points are full again;
+    // the grace period that follows (6038) is taken without an answer. The room plays the rules (BattleRoom,
+    // BattleHitRules). A fault of BattleRooms.Faults that refuses or silences 7083 refuses the respawn: the room
+    // then changes nothing and tells nobody else.
     [RoomRequest]
     private void On(RoomMember member, RequestResetPosition reset, DateTime now) => Reset(member, reset);
 
@@ -41,6 +46,9 @@ public sealed partial class BattleRoom
         }
     }
 
+    // The stand-in room's kart sync requests: the room state after a reconnect (6019 → 7018) goes to the sender's
+    // room, which answers it; after the result each player gets its career counts (3004). Hits on karts are
+    // BattleHitsFeature's, respawns BattleRespawnFeature's.
     [RoomRequest]
     private void On(RoomMember member, RequestRoomState request, DateTime now) => RoomState(member);
 
