@@ -3,6 +3,7 @@ using MessagePack;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Client.Dispatch;
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Protocol.Records;
@@ -12,8 +13,8 @@ using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tests.Race.Flow.Room;
 using Slipstream.Game.Tests.Race.Skills;
-using static Slipstream.Game.Tests.Race.Flow.Room.RoomFixture;
 using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
+using static Slipstream.Game.Tests.Race.Flow.Room.RoomFixture;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

@@ -65,7 +65,7 @@ public static class LoadingSceneController
         }
         else if (network.GetServer(ServerType.Lobby) is { IP.Length: > 0 } lobby && wrapper is not null)
         {
-            wrapper.ReturnToLobby(lobby.IP, lobby.Port);
+            wrapper.Find<IBattleReturnHandlers>()?.ReturnToLobby(lobby.IP, lobby.Port);
         }
 
         await load;
@@ -92,8 +92,8 @@ public static class LoadingSceneController
         }
 
         var entered = false;
-        wrapper?.DelResponseEnterLobbyImpl(answer, success => entered = success);
-        NetworkManager.Bindings.RaceHandlers.CloseMatchRequest();
+        wrapper?.Find<ILobbyEntryHandlers>()?.TakeLobbyEntry(answer, success => entered = success);
+        wrapper?.Find<IBattleReturnHandlers>()?.CloseMatchRequest();
         if (!entered)
         {
             return;

@@ -39,7 +39,7 @@ public sealed class LobbyScene : BaseScene
         // The race chat holds the lines of one race: the next one starts empty.
         Player.ChattingManager.I.ClearWatchChat();
         FirstDataManager.OpenForLobby(Engine.Application.PersistentDataPath);
-        new GameObject(nameof(Net.Handlers.RTTCheck)).AddComponent<Net.Handlers.RTTCheck>();
+        new GameObject(nameof(Net.RTTCheck)).AddComponent<Net.RTTCheck>();
         base.Initialize();
     }
 

@@ -1,5 +1,5 @@
 using Slipstream.Game.Core;
-using Slipstream.Game.Net.Handlers;
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Protocol.Records;
 
 namespace Slipstream.Game.Net;
@@ -79,9 +79,6 @@ public interface INetworkLinks
     /// <summary>What the login handlers reach of the options, the popups and the scene flow.</summary>
     ILoginHandlerLinks Login { get; }
 
-    /// <summary>The scene flow and popups as the match, battle and race-end handlers reach them.</summary>
-    IRaceHandlerLinks RaceHandlers { get; }
-
     /// <summary>A battle server in the process that replaces the battle socket; none to race over the network.</summary>
     ILocalBattleLink? LocalBattle { get; }
 
@@ -111,8 +108,6 @@ public sealed record NetworkBindings : INetworkLinks
     public Func<ResponseWrapper> CreateResponseWrapper { get; init; } = static () => new ResponseWrapper();
 
     public ILoginHandlerLinks Login { get; init; } = new NoLoginHandlerLinks();
-
-    public IRaceHandlerLinks RaceHandlers { get; init; } = new NoRaceHandlerLinks();
 
     public ILocalBattleLink? LocalBattle { get; init; }
 

@@ -1,11 +1,10 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Common.Crypto;
-using Slipstream.Game.Net.Handlers;
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Account;
 
 namespace Slipstream.Game.Net;
 

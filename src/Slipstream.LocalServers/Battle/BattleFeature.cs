@@ -4,13 +4,14 @@ using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.LocalServers.Battle.Rules;
 
 namespace Slipstream.LocalServers.Battle;
 
 /// <summary>
 /// The loopback battle server's answers: 6001 finds the room that matchmaking opened (an unknown room is
 /// refused with <see cref="Result.NotFoundRoom"/>) and every later battle request and peer notice of that link
-/// goes to its room's loop (<see cref="BattleRoom"/> plays the rules; the kart sync requests are <see cref="BattleSyncFeature"/>'s, the respawns <see cref="BattleRespawnFeature"/>'s);
+/// goes to its room's loop (<see cref="BattleRoom"/> plays the rules: each request it takes is a method of its own there, marked <see cref="RoomRequestAttribute"/>, and <see cref="BattleRoom.Requests"/> lists them);
 /// 6016 answers the lobby's address (7021); a racer whose link closes leaves its room unless it is back on a new
 /// link of its peer within <see cref="ReconnectGrace"/>. Faults of
 /// <see cref="BattleRooms.Faults"/> refuse or silence any packet the server sends, by its id.
@@ -21,32 +22,6 @@ public static partial class BattleFeature
     /// peer within it races on. Room packets reach the new link from its first record on (<see cref="BattleRooms.Bind"/>),
     /// never before: a record sent right after the handshake answer could reach the client before its session key.</summary>
     public static readonly TimeSpan ReconnectGrace = TimeSpan.FromSeconds(10);
-
-    /// <summary>The battle requests a room answers, with their records.</summary>
-    private static readonly Type[] RoomRequests =
-    [
-        typeof(RequestJoinRoom),
-        typeof(RequestEnterBattle),
-        typeof(RequestGameStart),
-        typeof(RequestLapCountAdd),
-        typeof(RequestEndGame),
-        typeof(RequestCachedGameRankInfo),
-        typeof(RequestBattlePointEventDailyJoin),
-        typeof(NotifyPosition),
-        typeof(NotifyPinataPosition),
-        typeof(NotifyInputState),
-        typeof(NotifyItemPrepareEnter),
-        typeof(NotifyItemPrepareExit),
-        typeof(NotifyLoadingProgress),
-        typeof(NotifyUseBoost),
-        typeof(NotifyEmoticon),
-        typeof(NotifyChat),
-        typeof(NotifyObjectPosition),
-        typeof(NotifySkillSynch),
-        typeof(NotifyStealItem),
-        typeof(NotifySkillPrepareEnter),
-        typeof(NotifySkillPrepareExit),
-    ];
 
     /// <summary>Answers on the battle server of <paramref name="rooms"/>; <paramref name="lobby"/> is where 6016 sends players back to.</summary>
     public static void Attach(BattleRooms rooms, IPEndPoint lobby)
@@ -79,7 +54,7 @@ public static partial class BattleFeature
         battle.On<RequestLobbyInfo>((connection, _) =>
             Send(rooms, connection, new ResponseLobbyInfo { Result = Result.Success, IP = lobby.Address.ToString(), Port = lobby.Port }));
 
-        foreach (var record in RoomRequests.Concat(BattleSyncFeature.RoomRequests).Concat(BattleHitsFeature.RoomRequests).Concat(BattleGimmicksFeature.RoomRequests).Concat(BattleRespawnFeature.RoomRequests).Concat(BattleItemsFeature.RoomRequests).Concat(BattleItemDebuffsFeature.RoomRequests).Concat(BattleSkillsFeature.RoomRequests).Concat(FriendlyMatchRequests).Concat(TournamentRequests).Concat(TimeAttackRequests))
+        foreach (var (_, record) in BattleRoom.Requests)
         {
             battle.On(record, (connection, packet) =>
             {

@@ -30,7 +30,7 @@ public sealed class TwoGamesRoomChatScene
         Say(guest, "hello from the guest");
         world.Until("the guest's line shows on both pages", () => world.Games.All(g => g.Read(() => Page().ChatLines.Any(l => l.Text == "hello from the guest"))), seconds: 10);
         host.Step("the host's page told the guest came in, then shows the guest's line under the guest's name", () => Assert.Equal(
-            [new RoomChatLine(RoomChatLine.Kind.System, "", Slipstream.Game.Net.Handlers.ResponseWrapper.MemberEnteredKey.L10N(names[1])), new RoomChatLine(RoomChatLine.Kind.Member, names[1], "hello from the guest")],
+            [new RoomChatLine(RoomChatLine.Kind.System, "", Slipstream.Game.Screens.Social.Friendly.FriendlyHandlers.MemberEnteredKey.L10N(names[1])), new RoomChatLine(RoomChatLine.Kind.Member, names[1], "hello from the guest")],
             Page().ChatLines));
         guest.Step("the guest's page shows it as the guest's own", () =>
             Assert.Equal([new RoomChatLine(RoomChatLine.Kind.Own, names[1], "hello from the guest")], Page().ChatLines));

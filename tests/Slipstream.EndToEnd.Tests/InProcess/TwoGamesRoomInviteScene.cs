@@ -1,7 +1,9 @@
+using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
@@ -10,7 +12,6 @@ using Slipstream.Game.Screens.Social.Friendly;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.InProcess.TwoGamesPrivateRoomScene;
-using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 
 namespace Slipstream.Game.Tests.EndToEnd.InProcess;
 
@@ -48,7 +49,7 @@ public sealed class TwoGamesRoomInviteScene
             form.inputField!.Text = names[1];
             host.Click(form._inviteBtn!);
         });
-        world.Until("the host is told the player was invited", () => host.Read(() => host.MessageText() == ResponseWrapper.InviteSentKey.L10N(names[1])));
+        world.Until("the host is told the player was invited", () => host.Read(() => host.MessageText() == FriendlyHandlers.InviteSentKey.L10N(names[1])));
         host.Step("the host presses OK", () => host.Click(host.MessageOk()!));
 
         world.Until("the guest is offered the invitation", () => guest.Read(() => guest.Popups.GetOpenPopup<UIPopupFriendlyMatchNotiInvite>() is { Form: Lobby.UIPopupFriendlyMatchNotiInviteParameter.InviteORReceivedTypt.Received } popup

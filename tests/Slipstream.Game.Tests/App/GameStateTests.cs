@@ -43,7 +43,7 @@ public sealed class GameStateTests
         { "the race phase's subscribers", mark => RaceNotify.RaceNotifyHandler += _ => Heard.Add(mark), () => HeardOf(() => RaceNotify.SendNotify(RaceEvent.EventType.LOADING)) },
         { "the gimmick hits", mark => Slipstream.Game.Race.Track.GimmickHits.Current = new MarkGimmickHits(mark), () => (Slipstream.Game.Race.Track.GimmickHits.Current as MarkGimmickHits)?.Mark ?? 0 },
         { "the skill requests waiting", mark => Enumerable.Range(0, mark).ToList().ForEach(_ => Slipstream.Game.Race.Skills.SkillRequests.Sent(null!)), () => Slipstream.Game.Race.Skills.SkillRequests.PendingCount },
-        { "the last refused answer", mark => Slipstream.Game.Net.Handlers.ResponseWrapper.LastResponseErrorResult = (Result)mark, () => (int)Slipstream.Game.Net.Handlers.ResponseWrapper.LastResponseErrorResult },
+        { "the last refused answer", mark => Slipstream.Game.Net.Dispatch.ResponseWrapper.LastResponseErrorResult = (Result)mark, () => (int)Slipstream.Game.Net.Dispatch.ResponseWrapper.LastResponseErrorResult },
         { "the next driver page", mark => Slipstream.Game.Screens.Garage.BaseDriverPage.InitDriverNo = mark, () => Slipstream.Game.Screens.Garage.BaseDriverPage.InitDriverNo },
         { "the web view's allowed hosts", mark => Slipstream.Game.Ui.Widgets.WebPagePolicy.AllowedHostsOverride = [$"{mark}.test"], () => Number(Slipstream.Game.Ui.Widgets.WebPagePolicy.AllowedHostsOverride?.Single().Split('.')[0]) },
         { "the track surface listener", mark => RaceContext.Current = RaceContext.Current with { SurfaceCreated = _ => Heard.Add(mark) }, () => HeardOf(() => RaceContext.Current.SurfaceCreated?.Invoke(default!)) },

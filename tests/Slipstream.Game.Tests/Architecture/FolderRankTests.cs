@@ -71,7 +71,7 @@ public sealed class FolderRankTests
     [Fact]
     public void A_longer_folder_name_takes_its_own_rank()
     {
-        Assert.True(RankOf(typeof(Slipstream.Game.Net.Handlers.ResponseWrapper)) > RankOf(typeof(Slipstream.Game.Race.Flow.RaceManager)));
+        Assert.True(RankOf(typeof(Slipstream.Game.Net.Handlers.HandlerLinks)) > RankOf(typeof(Slipstream.Game.Race.Flow.RaceManager)));
         Assert.True(RankOf(typeof(Slipstream.Game.Net.NetworkManager)) < RankOf(typeof(Slipstream.Game.Services.Hub.ServiceLinks)));
     }
 

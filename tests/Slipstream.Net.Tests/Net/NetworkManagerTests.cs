@@ -7,6 +7,7 @@ using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Client.Dispatch;
 using Slipstream.Game.Net.Common;
 using Slipstream.Game.Net.Common.Crypto;
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;

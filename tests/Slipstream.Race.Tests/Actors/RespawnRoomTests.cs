@@ -1,5 +1,7 @@
 using System.Numerics;
 using MessagePack;
+using RestartType = Slipstream.Game.Race.Actors.ActorUser.RestartState.RestartType;
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Protocol.Records;
@@ -9,7 +11,6 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Tests.Race.Flow.Room;
 using State = Slipstream.Game.Race.Actors.ActorUser.eState;
-using RestartType = Slipstream.Game.Race.Actors.ActorUser.RestartState.RestartType;
 using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
 
 namespace Slipstream.Game.Tests.Race.Actors;
@@ -23,16 +24,13 @@ public sealed class RespawnRoomTests : IDisposable
 {
     private readonly RespawnWorld _w = new();
     private readonly RoomFixture _room = new RoomFixture(ai: 0).Racing();
-    private readonly Dictionary<int, Action<IPacket>> _handlers;
+    private static readonly HashSet<int> Taken = [BattleS2C.ProtocolCode.ResponseResetPosition, BattleS2C.ProtocolCode.NotifyResetPosition, BattleS2C.ProtocolCode.NotifyCollisionUser];
+    private readonly ResponseWrapper _wrapper = new();
     private int _sentToRoom;
     private int _sentByRoom;
 
     public RespawnRoomTests()
     {
-        var wrapper = new ResponseWrapper();
-        _handlers = wrapper.Handlers.Where(h => h.Id is BattleS2C.ProtocolCode.ResponseResetPosition or BattleS2C.ProtocolCode.NotifyResetPosition
-                or BattleS2C.ProtocolCode.NotifyCollisionUser)
-            .ToDictionary(h => h.Id, h => h.Bind(wrapper));
         _sentToRoom = _w.F.Sent.Sent.Count;
         _sentByRoom = _room.Sent.Count;
     }
@@ -92,7 +90,7 @@ public sealed class RespawnRoomTests : IDisposable
     {
         _w.Them.Driving.CurHP = 3;
 
-        _w.Do(() => _handlers[BattleS2C.ProtocolCode.NotifyResetPosition](
+        _w.Do(() => _wrapper.Handle(
             new NotifyResetPosition { UserIndex = 1, Position = new WireVector { x = float.NaN }, Forword = new WireVector { z = 1f } }));
 
         Assert.True(_w.Them.GetActorState(eActorState.RESTART_ON));
@@ -151,9 +149,9 @@ public sealed class RespawnRoomTests : IDisposable
         for (; _sentByRoom < _room.Sent.Count; _sentByRoom++)
         {
             var (peer, packet) = _room.Sent[_sentByRoom];
-            if (peer == RoomFixture.Alice && _handlers.TryGetValue(packet.GetPacketID(), out var handler))
+            if (peer == RoomFixture.Alice && Taken.Contains(packet.GetPacketID()))
             {
-                handler(Wire(packet));
+                _wrapper.Handle(Wire(packet));
             }
         }
     });

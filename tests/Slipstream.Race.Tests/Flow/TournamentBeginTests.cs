@@ -1,5 +1,7 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Net.Dispatch;
+using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
@@ -11,12 +13,14 @@ namespace Slipstream.Game.Tests.Race.Flow;
 /// <summary>
 /// A tournament round's begin settles its racers as the server lists them: a late racer whose kart the waiting room
 /// is still making is waited for, so the round never starts without a kart the server races (and never makes it
-/// twice); a racer the server no longer lists leaves; a kart that never comes holds the round only so long.
+/// twice); a racer the server no longer lists leaves; a kart that never comes holds the round only so long. The begin
+/// comes as the server's notice, through the game's dispatch.
 /// </summary>
 public sealed class TournamentBeginTests : RaceFixture
 {
     private const byte Late = 2;
     private readonly SlowKarts _karts = new();
+    private readonly ResponseWrapper _wrapper = new();
 
     public TournamentBeginTests()
     {
@@ -38,13 +42,13 @@ public sealed class TournamentBeginTests : RaceFixture
         Assert.Contains(Late, RaceStorage.LoadPendingSet);
 
         List<BattleUserInfo> listed = [Copy(RaceStorage.BattleUserList[0]), Copy(RaceStorage.BattleUserList[1]), Copy(late)];
-        var begin = Engine.MainThread.Run(() => Manager.SetTournamentUserListFinally(listed));
+        Begin(listed);
         Host.Step(60);
-        Assert.False(begin.IsCompleted, "the round began while a late kart was still being made");
+        Assert.True(Manager.StateType == RaceState.TOURNAMENT_WAITING, "the round began while a late kart was still being made");
 
         _karts.Finish();
         Host.Step(5);
-        Assert.True(begin.IsCompletedSuccessfully, begin.Exception?.ToString() ?? begin.Status.ToString());
+        Assert.Equal(RaceState.PREVIEW, Manager.StateType);
         Assert.Equal([0, 1, Late], RaceStorage.UserDic.Keys.Order().Select(k => (int)k));
         Assert.Equal(3, RaceStorage.BattleUserCount);
         Assert.Equal([Late], _karts.Asked);
@@ -58,12 +62,21 @@ public sealed class TournamentBeginTests : RaceFixture
         Host.Step(2);
 
         List<BattleUserInfo> listed = [Copy(RaceStorage.BattleUserList[0])];
-        var begin = Engine.MainThread.Run(() => Manager.SetTournamentUserListFinally(listed));
+        Begin(listed);
         Host.Step(RaceManager.LateKartWaitFrames + 5);
 
-        Assert.True(begin.IsCompletedSuccessfully, begin.Exception?.ToString() ?? begin.Status.ToString());
+        Assert.Equal(RaceState.PREVIEW, Manager.StateType);
         Assert.Equal([0], RaceStorage.UserDic.Keys.Select(k => (int)k));
         Assert.Equal([1001L], RaceStorage.BattleUserList.Select(u => u.No));
+    }
+
+    /// <summary>The server's begin of the round, as the battle link hands it to the game's dispatch.</summary>
+    private void Begin(List<BattleUserInfo> listed)
+    {
+        var handled = false;
+        Engine.MainThread.Post(() => handled = _wrapper.Handle(new NotifyTournamentGameBegin { ChiefID = 1001, BattleUers = listed, PinataDatas = [] }));
+        Host.Step(1);
+        Assert.True(handled);
     }
 
     private static BattleUserInfo Info(byte index) => new() { No = 3000 + index, ID = $"late-{index}", UserIndex = index, PlayerType = PlayerType.Player };

@@ -1,6 +1,7 @@
 using System.Net;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Common;
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Records;
 

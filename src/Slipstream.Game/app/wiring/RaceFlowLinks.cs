@@ -51,7 +51,7 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
     {
         game.Link<IRaceLinks>(Instance);
         game.Link<IAppLinks>(new AppLinks { Race = RaceLoadingLinks.Instance, IntroVideo = introVideo, Tutorials = tutorials });
-        game.Network = game.Network with { RaceHandlers = Instance };
+        game.Link<IRaceHandlerLinks>(Instance);
         HUDRace.ControllerType = static () => GameManager.IsNull ? 0 : GameManager.Instance.OptionSettings?.UseControllerTypePC ?? 0;
     }
 

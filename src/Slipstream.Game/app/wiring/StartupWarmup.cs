@@ -40,8 +40,8 @@ public static class StartupWarmup
     /// of their own, made with the game, for their one read).</summary>
     public static readonly IReadOnlyList<Type> SettingsAssets = [typeof(ServiceConfigLive), typeof(LogActionConfig)];
 
-    /// <summary>The network manager's fixed tables: the packet types by id and the handlers' frequency and range sets.</summary>
-    public static readonly IReadOnlyList<Type> StaticTables = [typeof(Protocol.Records.Codes.PacketRecords), typeof(Net.Handlers.ResponseWrapper)];
+    /// <summary>The network manager's fixed tables: the packet types by id and the handlers the wrapper finds.</summary>
+    public static readonly IReadOnlyList<Type> StaticTables = [typeof(Protocol.Records.Codes.PacketRecords), typeof(Net.Dispatch.ResponseWrapper)];
 
     /// <summary>Starts the preparations on worker threads, each group on its own so that the start-up, which soon
     /// asks for the first of them, finds as many ready as can be; the task ends with what could not be prepared (the
@@ -86,9 +86,9 @@ public static class StartupWarmup
         {
             System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(StaticTables[1].TypeHandle);
 
-            // The handlers' declarations, checked as the network manager's start checks them (a wrapper holds no
-            // more than its table; this one is dropped).
-            _ = new Net.Handlers.ResponseWrapper();
+            // The handlers, found in their feature classes and checked as the network manager's start checks them (the
+            // scan is kept for the process; this wrapper is dropped).
+            _ = new Net.Dispatch.ResponseWrapper();
         });
         yield return static () =>
         {

@@ -16,17 +16,11 @@ public sealed partial class BattleRoom
 
     private DateTime? NextDebuffEnd => _debuffs.Count == 0 ? null : _debuffs.Values.Min(d => d.Due);
 
-    /// <summary>Debuff requests of the room; false for a packet that is not one.</summary>
-    private bool ReceiveDebuff(RoomMember member, IPacket packet)
-    {
-        if (packet is not RequestEscapeStatus escape)
-        {
-            return false;
-        }
-
-        Escape(member, escape);
-        return true;
-    }
+    // The stand-in room's side of the debuffs it ends itself: a holding or freeze hit ends with 7060 and 7032 after
+    // its row's <c>ApplyDuration</c>, and escape taps (6041 → 7071) bring the end nearer, by BattleDebuffRules. A
+    // fault of BattleRooms.Faults on 7071 refuses or silences the taps: the hit then ends at its full length.
+    [RoomRequest]
+    private void On(RoomMember member, RequestEscapeStatus escape, DateTime now) => Escape(member, escape);
 
     /// <summary>A confirmed hit: a server-timed debuff starts its end timer, any other debuff drops the pending one.</summary>
     private void TrackDebuff(RequestCollisionItem hit, TrackItemDataTable row, DateTime now)

@@ -8,6 +8,19 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// and the lobby to go back to (7047) instead of booking rewards.</summary>
 public sealed partial class BattleRoom
 {
+    [RoomRequest]
+    private void On(RoomMember member, RequestFriendlyMatchJoinBattleRoom join, DateTime now)
+    {
+        if (Plan.Friendly is not null)
+        {
+            JoinFriendly(member, join, now);
+        }
+        else
+        {
+            Relay(member, join, now);
+        }
+    }
+
     /// <summary>A member joins with the room key it was told; a key of another room is refused and joins nothing.</summary>
     private void JoinFriendly(RoomMember member, RequestFriendlyMatchJoinBattleRoom join, DateTime now)
     {

@@ -7,6 +7,19 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// <summary>The room's gates: everyone joined, everyone entered, everyone started; and players leaving.</summary>
 public sealed partial class BattleRoom
 {
+    [RoomRequest]
+    private void On(RoomMember member, RequestJoinRoom request, DateTime now)
+    {
+        if (Plan.Friendly is null && Plan.Tournament is null && Plan.TimeAttack is null)
+        {
+            Join(member, now);
+        }
+        else
+        {
+            Relay(member, request, now);
+        }
+    }
+
     private void Join(RoomMember member, DateTime now)
     {
         Send(member.PeerId, new ResponseJoinRoom
@@ -49,6 +62,9 @@ public sealed partial class BattleRoom
         }
     }
 
+    [RoomRequest]
+    private void On(RoomMember member, RequestEnterBattle request, DateTime now) => Enter(member, now);
+
     private void Enter(RoomMember member, DateTime now)
     {
         if (Plan.Tournament is not null)
@@ -85,6 +101,9 @@ public sealed partial class BattleRoom
     }
 
     private NotifyEnterBattle EnterNotice() => new() { PinataDatas = BoxList(), EnterBattleTime = _phaseSince };
+
+    [RoomRequest]
+    private void On(RoomMember member, RequestGameStart start, DateTime now) => Start(member, start, now);
 
     private void Start(RoomMember member, RequestGameStart request, DateTime now)
     {

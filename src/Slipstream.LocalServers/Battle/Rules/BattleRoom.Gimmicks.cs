@@ -6,6 +6,13 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// <summary>Gimmick hits on karts (see <see cref="BattleGimmickRules"/>).</summary>
 public sealed partial class BattleRoom
 {
+    // The stand-in room's track gimmicks: a gimmick hit reported by the client that simulates the kart (6039) is
+    // answered (7067) and, when it counts, goes to everyone in the room (7068) with the hit points the server
+    // keeps, by BattleGimmickRules. A fault of BattleRooms.Faults that refuses or silences 7067 refuses the hit:
+    // nobody is pushed and no points are taken.
+    [RoomRequest]
+    private void On(RoomMember member, RequestCollisionGimmick gimmick, DateTime now) => CollisionGimmick(member, gimmick);
+
     /// <summary>A gimmick hit a racer its sender simulates (6039): answered (7067); when it counts every player hears it
     /// with the points the server keeps (7068). A hit on a kart still bursting from a destroying hit does not count.</summary>
     private void CollisionGimmick(RoomMember member, RequestCollisionGimmick request)

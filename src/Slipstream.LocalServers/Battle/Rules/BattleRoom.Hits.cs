@@ -19,6 +19,13 @@ public sealed partial class BattleRoom
     /// <summary>Whether the kart still bursts from a destroying hit, when no hit reaches it.</summary>
     private bool Bursting(byte userIndex) => _burstsUntil.TryGetValue(userIndex, out var until) && _lastNow < until;
 
+    // The stand-in room's hits on karts: a hit reported by the client that simulates the kart (6018) is answered
+    // (7025) and its outcome goes to everyone in the room (7026) with the hit points the server keeps for the
+    // racer, by BattleHitRules. A fault of BattleRooms.Faults that refuses or silences 7025 refuses the hit: the
+    // room then takes no points and tells nobody else.
+    [RoomRequest]
+    private void On(RoomMember member, RequestCollisionUser hit, DateTime now) => CollisionUser(member, hit);
+
     /// <summary>A hit on a racer, reported by the client that simulates it (6018): answered (7025), and every player
     /// hears the outcome with the points the server keeps (7026). A refused or silenced answer takes nothing; a hit on a
     /// kart still bursting is answered as taken and counts for nothing (its sender had not heard of the destruction).</summary>

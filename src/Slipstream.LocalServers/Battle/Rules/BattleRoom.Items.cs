@@ -35,36 +35,30 @@ public sealed partial class BattleRoom
     public IReadOnlyList<(int Index, int SerialNo, int Charges)> HeldItemsOf(byte userIndex) =>
         [.. ItemsOf(userIndex).Held.Select(h => (h.Index, h.SerialNo, h.Charges))];
 
-    /// <summary>Item requests of the room; false for a packet that is not one.</summary>
-    private bool ReceiveItem(RoomMember member, IPacket packet, DateTime now)
-    {
-        switch (packet)
-        {
-            case RequestCollisionPinata box:
-                BreakBox(member, box, now);
-                return true;
-            case RequestUseItem use:
-                UseItem(member, use);
-                return true;
-            case RequestCollisionItem hit:
-                HitWithItem(member, hit, now);
-                return true;
-            case RequestEndItem end:
-                EndItem(member, end);
-                return true;
-            case RequestDropUseItem dropUse:
-                UseDrop(member, dropUse);
-                return true;
-            case RequestCollisionDropItem pick:
-                PickDrop(member, pick, now);
-                return true;
-            case RequestSwapItemSlot swap:
-                SwapItems(member, swap);
-                return true;
-            default:
-                return false;
-        }
-    }
+    // The stand-in room's item requests: item boxes (6017), item use (6020), item hits (6032), item ends (6021),
+    // drops (6033, 6034) and slot swaps (6036) go to the sender's room, which answers them by BattleItemRules.
+    // Faults of BattleRooms.Faults on an answer (7022, 7029, 7053 …) refuse the request: the room then changes
+    // nothing and tells nobody else.
+    [RoomRequest]
+    private void On(RoomMember member, RequestCollisionPinata box, DateTime now) => BreakBox(member, box, now);
+
+    [RoomRequest]
+    private void On(RoomMember member, RequestUseItem use, DateTime now) => UseItem(member, use);
+
+    [RoomRequest]
+    private void On(RoomMember member, RequestCollisionItem hit, DateTime now) => HitWithItem(member, hit, now);
+
+    [RoomRequest]
+    private void On(RoomMember member, RequestEndItem end, DateTime now) => EndItem(member, end);
+
+    [RoomRequest]
+    private void On(RoomMember member, RequestDropUseItem dropUse, DateTime now) => UseDrop(member, dropUse);
+
+    [RoomRequest]
+    private void On(RoomMember member, RequestCollisionDropItem pick, DateTime now) => PickDrop(member, pick, now);
+
+    [RoomRequest]
+    private void On(RoomMember member, RequestSwapItemSlot swap, DateTime now) => SwapItems(member, swap);
 
     /// <summary>The boxes of the battle entry: one per spawn point of the stage, once.</summary>
     private void PlaceBoxes()

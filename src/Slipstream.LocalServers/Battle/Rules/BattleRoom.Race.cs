@@ -7,6 +7,9 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// <summary>The race: laps, goals, the end countdown, the results and the rewards.</summary>
 public sealed partial class BattleRoom
 {
+    [RoomRequest]
+    private void On(RoomMember member, RequestLapCountAdd lap, DateTime now) => Lap(member, lap, now);
+
     private void Lap(RoomMember member, RequestLapCountAdd request, DateTime now)
     {
         // A computer racer simulated by the chief may cross the line while the results are on their way: the race is
@@ -36,6 +39,9 @@ public sealed partial class BattleRoom
         racer.LastLapOrder = ++_reports;
         Send(member.PeerId, new ResponseLapCountAdd { Result = Result.Success });
     }
+
+    [RoomRequest]
+    private void On(RoomMember member, RequestEndGame end, DateTime now) => Goal(member, end, now);
 
     private void Goal(RoomMember member, RequestEndGame request, DateTime now)
     {
@@ -187,6 +193,9 @@ public sealed partial class BattleRoom
         LapTime = outcome.LapTime,
         RaceRewardSNs = [.. outcome.RaceRewardSNs],
     };
+
+    [RoomRequest]
+    private void On(RoomMember member, RequestCachedGameRankInfo request, DateTime now) => CachedResult(member);
 
     private void CachedResult(RoomMember member)
     {

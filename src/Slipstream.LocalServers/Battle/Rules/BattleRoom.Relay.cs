@@ -7,6 +7,49 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// <summary>Peer notices passed on to the rest of the room, and every packet the room sends, through its faults.</summary>
 public sealed partial class BattleRoom
 {
+    // The peer notices the room passes on, each by the rules of Relay.
+    [RoomRequest]
+    private void On(RoomMember member, NotifyPosition notice, DateTime now) => Relay(member, notice, now);
+
+    [RoomRequest]
+    private void On(RoomMember member, NotifyPinataPosition notice, DateTime now) => Relay(member, notice, now);
+
+    [RoomRequest]
+    private void On(RoomMember member, NotifyInputState notice, DateTime now) => Relay(member, notice, now);
+
+    [RoomRequest]
+    private void On(RoomMember member, NotifyItemPrepareEnter notice, DateTime now) => Relay(member, notice, now);
+
+    [RoomRequest]
+    private void On(RoomMember member, NotifyItemPrepareExit notice, DateTime now) => Relay(member, notice, now);
+
+    [RoomRequest]
+    private void On(RoomMember member, NotifyLoadingProgress notice, DateTime now) => Relay(member, notice, now);
+
+    [RoomRequest]
+    private void On(RoomMember member, NotifyUseBoost notice, DateTime now) => Relay(member, notice, now);
+
+    [RoomRequest]
+    private void On(RoomMember member, NotifyEmoticon notice, DateTime now) => Relay(member, notice, now);
+
+    [RoomRequest]
+    private void On(RoomMember member, NotifyChat notice, DateTime now) => Relay(member, notice, now);
+
+    [RoomRequest]
+    private void On(RoomMember member, NotifyObjectPosition notice, DateTime now) => Relay(member, notice, now);
+
+    [RoomRequest]
+    private void On(RoomMember member, NotifySkillSynch notice, DateTime now) => Relay(member, notice, now);
+
+    [RoomRequest]
+    private void On(RoomMember member, NotifyStealItem notice, DateTime now) => Relay(member, notice, now);
+
+    [RoomRequest]
+    private void On(RoomMember member, NotifySkillPrepareEnter notice, DateTime now) => Relay(member, notice, now);
+
+    [RoomRequest]
+    private void On(RoomMember member, NotifySkillPrepareExit notice, DateTime now) => Relay(member, notice, now);
+
     /// <summary>Passes a peer notice (8001 to 9000) to every other player of the room, when its sender
     /// simulates the racer it names (the chief for computer racers and the item boxes) and its values are within
     /// bounds; others are dropped. A chat line goes on under its sender's own name. An emoticon goes back to its sender

@@ -19,33 +19,30 @@ public sealed partial class BattleRoom
     /// <summary>Whether a racer's skill is active (its targets confirmed, its end not yet in).</summary>
     public bool IsSkillActive(byte userIndex) => SkillOf(userIndex) is { Active: true, IsRunning: true };
 
-    /// <summary>Skill requests of the room; false for a packet that is not one.</summary>
-    private bool ReceiveSkill(RoomMember member, IPacket packet, DateTime now)
-    {
-        switch (packet)
-        {
-            case RequestSkillStartAction start:
-                StartSkill(member, start, now);
-                return true;
-            case RequestSkillActive active:
-                ActivateSkill(member, active, now);
-                return true;
-            case RequestSkillSubActive sub:
-                SubActivateSkill(member, sub);
-                return true;
-            case RequestSkillEndAction end:
-                EndSkill(member, end);
-                return true;
-            case RequestCollisionSkill hit:
-                HitWithSkill(member, hit);
-                return true;
-            case RequestItemSpawn spawn:
-                SpawnSkillItems(member, spawn);
-                return true;
-            default:
-                return false;
-        }
-    }
+    // The stand-in room's skill requests: starts (6023 → 7034, 7035 to the room), activations with the targets the
+    // room confirms (6024 → 7036, 7037), sub-actions (6025 → 7038, 7039), ends (6026 → 7040, 7041), skill hits
+    // (6046 → 7085, 7086; a successful hit of a theft skill also moves the hit racer's first item to the attacker,
+    // 8012 to the room) and the items a skill places (6035 → 7061, 7062) go to the sender's room, which answers
+    // them by BattleSkillRules. The skill relays (8011, 8013, 8014) pass only from the client that simulates the
+    // skill's kart. A fault of BattleRooms.Faults that refuses or silences an answer refuses the request: the room
+    // then changes nothing and tells nobody else; a silenced notice is simply never sent.
+    [RoomRequest]
+    private void On(RoomMember member, RequestSkillStartAction start, DateTime now) => StartSkill(member, start, now);
+
+    [RoomRequest]
+    private void On(RoomMember member, RequestSkillActive active, DateTime now) => ActivateSkill(member, active, now);
+
+    [RoomRequest]
+    private void On(RoomMember member, RequestSkillSubActive sub, DateTime now) => SubActivateSkill(member, sub);
+
+    [RoomRequest]
+    private void On(RoomMember member, RequestSkillEndAction end, DateTime now) => EndSkill(member, end);
+
+    [RoomRequest]
+    private void On(RoomMember member, RequestCollisionSkill hit, DateTime now) => HitWithSkill(member, hit);
+
+    [RoomRequest]
+    private void On(RoomMember member, RequestItemSpawn spawn, DateTime now) => SpawnSkillItems(member, spawn);
 
     private void StartSkill(RoomMember member, RequestSkillStartAction request, DateTime now)
     {

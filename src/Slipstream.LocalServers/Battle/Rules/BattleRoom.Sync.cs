@@ -13,6 +13,18 @@ public sealed partial class BattleRoom
 
     private bool IsRacing => Phase is BattleRoomPhase.Racing or BattleRoomPhase.Finishing;
 
+    // The stand-in room's respawns: a respawn of a racer its sender simulates (6045) is answered (7083) and its
+    // pose confirmed to every player of the room, the sender too (7084), and the racer's hit points are full again;
+    // the grace period that follows (6038) is taken without an answer. The room plays the rules (BattleRoom,
+    // BattleHitRules). A fault of BattleRooms.Faults that refuses or silences 7083 refuses the respawn: the room
+    // then changes nothing and tells nobody else.
+    [RoomRequest]
+    private void On(RoomMember member, RequestResetPosition reset, DateTime now) => Reset(member, reset);
+
+    /// <summary>The grace after a respawn is taken without an answer, from the player that simulates the racer.</summary>
+    [RoomRequest]
+    private void On(RoomMember member, RequestEnterInvincibility invincibility, DateTime now) => _ = OwnedRacer(member, invincibility.UserIndex, invincibility);
+
     /// <summary>A respawn of a racer its sender simulates (6045): answered (7083) and confirmed to every player, the
     /// sender too (7084); the racer's points are full again and its slots empty. A refused or silenced answer takes nothing.</summary>
     private void Reset(RoomMember member, RequestResetPosition request)
@@ -34,6 +46,12 @@ public sealed partial class BattleRoom
         }
     }
 
+    // The stand-in room's kart sync requests: the room state after a reconnect (6019 → 7018) goes to the sender's
+    // room, which answers it; after the result each player gets its career counts (3004). Hits on karts are
+    // BattleHitsFeature's, respawns BattleRespawnFeature's.
+    [RoomRequest]
+    private void On(RoomMember member, RequestRoomState request, DateTime now) => RoomState(member);
+
     /// <summary>The room as it is now (6019 → 7018), for a client whose battle link came back: the chief and the
     /// racers still in the room (user index, account number).</summary>
     private void RoomState(RoomMember member) =>
@@ -43,6 +61,9 @@ public sealed partial class BattleRoom
             ChiefPeerID = ChiefPeerId,
             BattleUers = [.. Racers.Select(r => (r.UserIndex, r.Info.No))],
         });
+
+    [RoomRequest]
+    private void On(RoomMember member, RequestBattlePointEventDailyJoin daily, DateTime now) => DailyJoins(member, daily);
 
     /// <summary>
     /// The races the player joined today in a point-rank event, per asked rule (6051 → 7051), as the accounts count

@@ -14,6 +14,19 @@ public sealed partial class BattleRoom
     /// <summary>The run's ghost as recorded so far; null outside a time-attack room.</summary>
     public GhostRecording? Ghost => _ghost;
 
+    [RoomRequest]
+    private void On(RoomMember member, RequestTimeAttackJoinBattleRoom join, DateTime now)
+    {
+        if (Plan.TimeAttack is not null)
+        {
+            JoinTimeAttack(member, join, now);
+        }
+        else
+        {
+            Relay(member, join, now);
+        }
+    }
+
     /// <summary>The player joins the run it started; a claim for another account joins nothing.</summary>
     private void JoinTimeAttack(RoomMember member, RequestTimeAttackJoinBattleRoom join, DateTime now)
     {

@@ -25,6 +25,19 @@ public sealed partial class BattleRoom
     /// <summary>The racers the room shows: the computer racers and the players who joined.</summary>
     private IEnumerable<RacerStanding> Seated => Racers.Where(r => r.IsAi || _members.Exists(m => m.Racer == r && m.Joined && !m.Gone));
 
+    [RoomRequest]
+    private void On(RoomMember member, RequestJoinTournamentRoom join, DateTime now)
+    {
+        if (Plan.Tournament is not null)
+        {
+            JoinTournament(member, join, now);
+        }
+        else
+        {
+            Relay(member, join, now);
+        }
+    }
+
     /// <summary>A player joins the waiting room (6043 → 7074 with the racers so far); those already in hear of it (7075).
     /// Once the match has begun a player who had not joined is refused.</summary>
     private void JoinTournament(RoomMember member, RequestJoinTournamentRoom join, DateTime now)
@@ -102,6 +115,19 @@ public sealed partial class BattleRoom
         }
 
         Advance(now);
+    }
+
+    [RoomRequest]
+    private void On(RoomMember member, RequestTournamentTestDrive drive, DateTime now)
+    {
+        if (Plan.Tournament is not null)
+        {
+            TestDrive(member, drive);
+        }
+        else
+        {
+            Relay(member, drive, now);
+        }
     }
 
     /// <summary>A racer's test drive in the waiting room (6044 → 7076), told to the others (7077).</summary>

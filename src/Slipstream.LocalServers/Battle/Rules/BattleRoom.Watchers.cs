@@ -46,6 +46,10 @@ public sealed partial class BattleRoom
         return true;
     }
 
+    // A player of the room races in it: a watch request of theirs has no answer.
+    [RoomRequest]
+    private void On(RoomMember member, RequestWatchRoom request, DateTime now) => Relay(member, request, now);
+
     /// <summary>A spectator's request: the watch, the race scene's entry and a race chat line; anything else is dropped.</summary>
     private bool ReceiveFromWatcher(int peerId, IPacket packet)
     {

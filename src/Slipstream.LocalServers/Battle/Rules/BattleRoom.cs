@@ -147,63 +147,11 @@ public sealed partial class BattleRoom
             return;
         }
 
-        switch (packet)
+        // Each request goes to the room's method for its record (BattleRoom.Requests.cs finds them); a peer notice
+        // without one is relayed.
+        if (!Take(member, packet, now))
         {
-            case RequestJoinRoom when Plan.Friendly is null && Plan.Tournament is null && Plan.TimeAttack is null:
-                Join(member, now);
-                break;
-            case RequestJoinTournamentRoom join when Plan.Tournament is not null:
-                JoinTournament(member, join, now);
-                break;
-            case RequestTournamentTestDrive drive when Plan.Tournament is not null:
-                TestDrive(member, drive);
-                break;
-            case RequestFriendlyMatchJoinBattleRoom join when Plan.Friendly is not null:
-                JoinFriendly(member, join, now);
-                break;
-            case RequestTimeAttackJoinBattleRoom join when Plan.TimeAttack is not null:
-                JoinTimeAttack(member, join, now);
-                break;
-            case RequestEnterBattle:
-                Enter(member, now);
-                break;
-            case RequestGameStart start:
-                Start(member, start, now);
-                break;
-            case RequestLapCountAdd lap:
-                Lap(member, lap, now);
-                break;
-            case RequestEndGame end:
-                Goal(member, end, now);
-                break;
-            case RequestCachedGameRankInfo:
-                CachedResult(member);
-                break;
-            case RequestResetPosition reset:
-                Reset(member, reset);
-                break;
-            case RequestCollisionUser hit:
-                CollisionUser(member, hit);
-                break;
-            case RequestCollisionGimmick gimmick:
-                CollisionGimmick(member, gimmick);
-                break;
-            case RequestEnterInvincibility invincibility:
-                _ = OwnedRacer(member, invincibility.UserIndex, invincibility);
-                break;
-            case RequestRoomState:
-                RoomState(member);
-                break;
-            case RequestBattlePointEventDailyJoin daily:
-                DailyJoins(member, daily);
-                break;
-            default:
-                if (!ReceiveSkill(member, packet, now) && !ReceiveItem(member, packet, now) && !ReceiveDebuff(member, packet))
-                {
-                    Relay(member, packet, now);
-                }
-
-                break;
+            Relay(member, packet, now);
         }
     }
 

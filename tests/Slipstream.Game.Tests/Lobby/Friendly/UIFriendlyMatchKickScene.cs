@@ -1,5 +1,6 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Lobby.Friendly;
@@ -93,7 +94,7 @@ public sealed class UIFriendlyMatchKickScene : IDisposable
 
         game.Step("the host sends the player out", () => peer.Send(new RequestFriendlyMatchKickUser { GuestAccountSN = UserData.Instance.UserInfo!.No }));
         ReachPage(game, LobbyPageType.Lobby);
-        game.Until("the toast names the host", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == ResponseWrapper.KickedKey.L10N(peer.User!.NickName));
+        game.Until("the toast names the host", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == FriendlyHandlers.KickedKey.L10N(peer.User!.NickName));
         game.Step("the player holds no room and nothing blocks", () =>
         {
             Assert.Null(UserData.Instance.FriendlyMatchRoomInfo);

@@ -1,5 +1,6 @@
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
@@ -40,7 +41,8 @@ public sealed class RaceAnswersBindingsTests : IDisposable
     private static readonly WireVector At = new() { x = 4, y = 0, z = 8 };
 
     private readonly ItemRaceFixture _race = new();
-    private readonly Dictionary<int, Action<IPacket>> _handlers;
+    private readonly ResponseWrapper _wrapper;
+    private readonly HashSet<int> _taken = [.. HandlerScan.Found.Select(static h => h.Id)];
     private readonly ActorUser _me;
     private readonly ActorUser _other;
     private readonly RecordingItemHud _hud = new();
@@ -54,8 +56,7 @@ public sealed class RaceAnswersBindingsTests : IDisposable
 
     public RaceAnswersBindingsTests()
     {
-        var wrapper = new ResponseWrapper();
-        _handlers = ResponseWrapper.Declared().ToDictionary(h => h.Id, h => h.Bind(wrapper));
+        _wrapper = new ResponseWrapper();
         _me = _race.Kart(Me, me: true);
         _other = _race.Kart(Other);
         RaceItemHud.Current = _hud;
@@ -405,9 +406,9 @@ public sealed class RaceAnswersBindingsTests : IDisposable
     private void Deliver(IPacket packet)
     {
         _delivered.Add(packet);
-        if (_handlers.TryGetValue(packet.GetPacketID(), out var handle))
+        if (_taken.Contains(packet.GetPacketID()))
         {
-            handle(packet);
+            _wrapper.Handle(packet);
         }
     }
 

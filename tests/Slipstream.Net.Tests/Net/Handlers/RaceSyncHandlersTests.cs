@@ -1,13 +1,14 @@
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Client.Dispatch;
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
+using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Player;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Tests.Race.Skills;
 

@@ -1,6 +1,7 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
@@ -21,7 +22,6 @@ public sealed class ResponseWrapperAccountTests : IDisposable
     private readonly DataTestHost _data = new();
     private readonly Login _login = new();
     private readonly ResponseWrapper _wrapper = new();
-    private readonly Dictionary<int, Action<IPacket>> _handlers;
     private readonly List<string> _seen = [];
     private readonly GameObject _listener = new("listener");
     private readonly RecordingCommonHandlerLinks _common = new();
@@ -30,7 +30,6 @@ public sealed class ResponseWrapperAccountTests : IDisposable
     {
         _data.Game.Link<INetworkLinks>(new NetworkBindings { Login = _login });
         _data.Game.Link<ICommonHandlerLinks>(_common);
-        _handlers = ResponseWrapper.AccountHandlers().ToDictionary(h => h.Id, h => h.Bind(_wrapper));
         UserData.Instance.UserInfo = new UserInfo { No = 77, SocialFlag = PrivateSocialOptionFlag.TermsEssential, ChatBanEndDT = BanEnd };
         LobbyNotify.AddObserver(_listener.AddComponent<Listener>(), n => _seen.Add("event " + ((LobbyNotify)n!).Event!.Type));
     }
@@ -58,7 +57,7 @@ public sealed class ResponseWrapperAccountTests : IDisposable
         var (badge, ban) = (UserData.Instance.NotifyBadgeType, UserData.Instance.UserInfo.ChatBanEndDT);
         _wrapper.RegisterResponseCallBack(packet.GetPacketID(), p => _seen.Add("ok" + Name(p)), p => _seen.Add("fail" + Name(p)));
 
-        _handlers[packet.GetPacketID()](packet);
+        _wrapper.Handle(packet);
 
         var info = UserData.Instance.UserInfo!;
         if (info.SocialFlag != word)
@@ -96,7 +95,7 @@ public sealed class ResponseWrapperAccountTests : IDisposable
         info.Currency = new UserCurrency { FreeGold = 100 };
         _wrapper.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseChangeNickName, p => _seen.Add("ok" + Name(p)), p => _seen.Add("fail" + Name(p)));
 
-        _handlers[LobbyS2C.ProtocolCode.ResponseChangeNickName](new ResponseChangeNickName { Result = result, Nickname = "After", Currency = new UserCurrency() });
+        _wrapper.Handle(new ResponseChangeNickName { Result = result, Nickname = "After", Currency = new UserCurrency() });
 
         Assert.Equal(key is null ? [] : [$"message {key.L10N()}"], _common.Calls);
         Assert.Equal(["fail ResponseChangeNickName"], _seen);
@@ -116,7 +115,7 @@ public sealed class ResponseWrapperAccountTests : IDisposable
             p => _seen.Add($"ok{Name(p)} with gold {UserData.Instance.UserInfo!.Currency!.Gold}, {changes} change"),
             p => _seen.Add("fail" + Name(p)));
 
-        _handlers[LobbyS2C.ProtocolCode.ResponseChangeNickName](new ResponseChangeNickName { Nickname = "After", Currency = new UserCurrency { FreeGold = 40 } });
+        _wrapper.Handle(new ResponseChangeNickName { Nickname = "After", Currency = new UserCurrency { FreeGold = 40 } });
 
         Assert.Equal(["ok ResponseChangeNickName with gold 40, 1 change"], _seen);
         Assert.Empty(_common.Calls);

@@ -1,3 +1,4 @@
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
@@ -11,14 +12,13 @@ namespace Slipstream.Game.Tests.Net.Handlers;
 public sealed class ResponseWrapperBattleHitsTests : IDisposable
 {
     private readonly ItemRaceFixture _race = new();
-    private readonly Dictionary<int, Action<IPacket>> _handlers;
+    private readonly ResponseWrapper _wrapper;
     private readonly ActorUser _me;
     private readonly ActorUser _other;
 
     public ResponseWrapperBattleHitsTests()
     {
-        var wrapper = new ResponseWrapper();
-        _handlers = ResponseWrapper.BattleHitHandlers().ToDictionary(h => h.Id, h => h.Bind(wrapper));
+        _wrapper = new ResponseWrapper();
         _me = _race.Kart(0, me: true);
         _other = _race.Kart(1);
     }
@@ -41,7 +41,7 @@ public sealed class ResponseWrapperBattleHitsTests : IDisposable
     {
         _ = what;
 
-        _handlers[notice.GetPacketID()](notice);
+        _wrapper.Handle(notice);
 
         Assert.Equal((mine, others), (_me.Driving.CurHP, _other.Driving.CurHP));
     }

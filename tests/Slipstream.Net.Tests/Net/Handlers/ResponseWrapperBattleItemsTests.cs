@@ -1,4 +1,5 @@
 using Slipstream.Game.Core.Events;
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
@@ -18,7 +19,7 @@ namespace Slipstream.Game.Tests.Net.Handlers;
 public sealed class ResponseWrapperBattleItemsTests : IDisposable
 {
     private readonly ItemRaceFixture _race = new();
-    private readonly Dictionary<int, Action<IPacket>> _handlers;
+    private readonly ResponseWrapper _wrapper;
     private readonly ActorUser _me;
     private readonly ActorUser _other;
     private readonly RecordingItemHud _hud = new();
@@ -27,8 +28,7 @@ public sealed class ResponseWrapperBattleItemsTests : IDisposable
 
     public ResponseWrapperBattleItemsTests()
     {
-        var wrapper = new ResponseWrapper();
-        _handlers = ResponseWrapper.BattleItemHandlers().ToDictionary(h => h.Id, h => h.Bind(wrapper));
+        _wrapper = new ResponseWrapper();
         _me = _race.Kart(0, me: true);
         _other = _race.Kart(1);
         RaceItemHud.Current = _hud;
@@ -182,7 +182,7 @@ public sealed class ResponseWrapperBattleItemsTests : IDisposable
         Assert.Same(item, _me.ItemInventoryController!.GetItemData(0));
     }
 
-    private void Handle(IPacket packet) => _handlers[packet.GetPacketID()](packet);
+    private void Handle(IPacket packet) => Assert.True(_wrapper.Handle(packet));
 
     private sealed class Listener : MonoBehaviour
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client;
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
@@ -16,6 +17,7 @@ using Slipstream.Game.Screens.Collection.Sticker;
 using Slipstream.Game.Screens.Social.Club;
 using Slipstream.Game.Tests.Data;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Screens.Social.Friendly;
 
 namespace Slipstream.Game.Tests.Net.Handlers;
 
@@ -31,7 +33,6 @@ public sealed class ResponseWrapperCommonTests : IDisposable
     private readonly DataTestHost _data = new();
     private readonly RecordingCommonHandlerLinks _links = new();
     private readonly ResponseWrapper _wrapper = new();
-    private readonly Dictionary<int, Action<IPacket>> _handlers;
     private readonly List<string> _lobbyEvents = [];
     private readonly List<string> _hub = [];
     private readonly GameObject _listener = new("listener");
@@ -41,11 +42,10 @@ public sealed class ResponseWrapperCommonTests : IDisposable
     {
         _data.Game.Link<ICommonHandlerLinks>(_links);
         _data.AddTexts(
-            (ResponseWrapper.DELETE_ROOM, "The room was closed."),
-            (ResponseWrapper.CLUB_NOTIFY_KICK_TOAST, "You left the club."),
-            (ResponseWrapper.CLUB_MESSAGE_DELEGATED_TAKE, "{0} made you the club's master."),
-            (ResponseWrapper.CLUB_MESSAGE_DELEGATED_TAKE_NO_OWNER, "You are the club's master."));
-        _handlers = ResponseWrapper.CommonHandlers().ToDictionary(h => h.Id, h => h.Bind(_wrapper));
+            (FriendlyHandlers.DELETE_ROOM, "The room was closed."),
+            (ClubHandlers.CLUB_NOTIFY_KICK_TOAST, "You left the club."),
+            (ClubHandlers.CLUB_MESSAGE_DELEGATED_TAKE, "{0} made you the club's master."),
+            (ClubHandlers.CLUB_MESSAGE_DELEGATED_TAKE_NO_OWNER, "You are the club's master."));
         UserData.Instance.UserInfo = new UserInfo { No = Me, NickName = "me", ClubSN = MyClub };
         _links.Club = new UserData.ClubMainInfo
         {
@@ -379,7 +379,7 @@ public sealed class ResponseWrapperCommonTests : IDisposable
     private static string Describe(LobbyEvent e) =>
         string.Join(" ", [e.Type.ToString(), .. (e.Values ?? []).Select(v => Convert.ToString(v, CultureInfo.InvariantCulture))]);
 
-    private void Handle(IPacket packet) => _handlers[packet.GetPacketID()](packet);
+    private void Handle(IPacket packet) => Assert.True(_wrapper.Handle(packet));
 
     private TvsClient Client(ProtocolBandwidth send, ProtocolBandwidth[] receive, ProtocolBandwidth? bypass)
     {

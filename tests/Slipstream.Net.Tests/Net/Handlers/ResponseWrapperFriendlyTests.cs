@@ -1,3 +1,4 @@
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
@@ -16,11 +17,9 @@ public sealed class ResponseWrapperFriendlyTests : IDisposable
 {
     private readonly DataTestHost _data = new();
     private readonly ResponseWrapper _wrapper = new();
-    private readonly Dictionary<int, Action<IPacket>> _handlers;
 
     public ResponseWrapperFriendlyTests()
     {
-        _handlers = ResponseWrapper.Declared().ToDictionary(h => h.Id, h => h.Bind(_wrapper));
         var user = UserData.Instance;
         user.UserInfo = new UserInfo { No = 7 };
         user.ResetFriendlyMatchData();
@@ -46,7 +45,7 @@ public sealed class ResponseWrapperFriendlyTests : IDisposable
     [MemberData(nameof(Cases))]
     public void Only_what_belongs_to_the_player_s_room_changes_the_model(string what, IPacket packet, string expected)
     {
-        _handlers[packet.GetPacketID()](packet);
+        _wrapper.Handle(packet);
 
         var user = UserData.Instance;
         var state = $"room {user.FriendlyMatchRoomInfo?.RoomID ?? "none"}; host {user.IsFriendlyMatchMyRoom}";

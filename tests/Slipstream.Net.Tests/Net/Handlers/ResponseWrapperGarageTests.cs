@@ -1,3 +1,5 @@
+using ModifyType = Slipstream.Game.Protocol.Records.Lobby.Garage.RequestModifyCustomLicensePlate.ModifyType;
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
@@ -5,7 +7,6 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Tests.Data;
-using ModifyType = Slipstream.Game.Protocol.Records.Lobby.Garage.RequestModifyCustomLicensePlate.ModifyType;
 
 namespace Slipstream.Game.Tests.Net.Handlers;
 
@@ -17,12 +18,10 @@ public sealed class ResponseWrapperGarageTests : IDisposable
 {
     private readonly DataTestHost _data = new();
     private readonly ResponseWrapper _wrapper = new();
-    private readonly Dictionary<int, Action<IPacket>> _handlers;
     private readonly List<string> _seen = [];
 
     public ResponseWrapperGarageTests()
     {
-        _handlers = ResponseWrapper.GarageHandlers().ToDictionary(h => h.Id, h => h.Bind(_wrapper));
         UserData.Instance.UserInfo = new UserInfo { No = 1, Currency = new UserCurrency { Silver = 1000 }, LooksInfo = new LooksInfo() };
         UserData.Instance.AddKart(101, -1, 1, KartPeriodType.Unlimited);
     }
@@ -44,7 +43,7 @@ public sealed class ResponseWrapperGarageTests : IDisposable
     {
         _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add("ok; " + State()), _ => _seen.Add($"fail {ResponseWrapper.LastResponseErrorResult}; " + State()));
 
-        _handlers[packet.GetPacketID()](packet);
+        _wrapper.Handle(packet);
 
         Assert.True(_seen.Count == 1 && _seen[0] == expected, $"{what}: {string.Join(" | ", _seen)}");
     }
@@ -68,7 +67,7 @@ public sealed class ResponseWrapperGarageTests : IDisposable
         string Tyres() => $"tyre {UserData.Instance.LawnMowerClientDataList[(101, -1)].LawnMowerInfo.GetKartLooksInfo().TireSerialNo}; tyres [{string.Join(", ", UserData.Instance.UserInfo!.LooksInfo!.TireSerialNoList!)}]; silver {UserData.Instance.UserInfo.Currency!.Silver}";
         _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add("ok; " + Tyres()), _ => _seen.Add($"fail {ResponseWrapper.LastResponseErrorResult}; " + Tyres()));
 
-        _handlers[packet.GetPacketID()](packet);
+        _wrapper.Handle(packet);
 
         Assert.True(_seen.Count == 1 && _seen[0] == expected, $"{what}: {string.Join(" | ", _seen)}");
     }
@@ -99,7 +98,7 @@ public sealed class ResponseWrapperGarageTests : IDisposable
 
         _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add("ok; " + Decals()), _ => _seen.Add($"fail {ResponseWrapper.LastResponseErrorResult}; " + Decals()));
 
-        _handlers[packet.GetPacketID()](packet);
+        _wrapper.Handle(packet);
 
         Assert.True(_seen.Count == 1 && _seen[0] == expected, $"{what}: {string.Join(" | ", _seen)}");
     }
@@ -130,7 +129,7 @@ public sealed class ResponseWrapperGarageTests : IDisposable
 
         _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add("ok; " + Plates()), _ => _seen.Add($"fail {ResponseWrapper.LastResponseErrorResult}; " + Plates()));
 
-        _handlers[packet.GetPacketID()](packet);
+        _wrapper.Handle(packet);
 
         Assert.True(_seen.Count == 1 && _seen[0] == expected, $"{what}: {string.Join(" | ", _seen)}");
     }
@@ -170,7 +169,7 @@ public sealed class ResponseWrapperGarageTests : IDisposable
 
         _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add("ok; " + Worn()), _ => _seen.Add($"fail {ResponseWrapper.LastResponseErrorResult}; " + Worn()));
 
-        _handlers[packet.GetPacketID()](packet);
+        _wrapper.Handle(packet);
 
         Assert.True(_seen.Count == 1 && _seen[0] == expected, $"{what}: {string.Join(" | ", _seen)}");
     }
@@ -194,7 +193,7 @@ public sealed class ResponseWrapperGarageTests : IDisposable
         UserData.Instance.UserGoodsInfo.SetStartData(UserData.Instance.UserInfo!);
         _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add($"ok; bar {UserData.Instance.UserGoodsInfo.StartSilver}"), _ => _seen.Add("fail"));
 
-        _handlers[packet.GetPacketID()](packet);
+        _wrapper.Handle(packet);
 
         Assert.True(_seen.Count == 1 && _seen[0] == "ok; bar 640", $"{what}: {string.Join(" | ", _seen)}");
     }

@@ -1,3 +1,4 @@
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
@@ -14,12 +15,10 @@ public sealed class ResponseWrapperMailboxTests : IDisposable
 {
     private readonly DataTestHost _data = new();
     private readonly ResponseWrapper _wrapper = new();
-    private readonly Dictionary<int, Action<IPacket>> _handlers;
     private readonly List<string> _seen = [];
 
     public ResponseWrapperMailboxTests()
     {
-        _handlers = ResponseWrapper.MailboxHandlers().ToDictionary(h => h.Id, h => h.Bind(_wrapper));
         UserData.Instance.UserInfo = new UserInfo { Currency = new UserCurrency { Silver = 100 } };
         UserData.Instance.PushMail(new Mail { SN = 7, RewardCategory = ItemCategory.Silver, RewardValue = 50 });
         UIPopupReceiveItem.Param.rewardList.Clear();
@@ -50,7 +49,7 @@ public sealed class ResponseWrapperMailboxTests : IDisposable
 
         _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add(State() + "; ok"), p => _seen.Add(State() + "; fail" + (p is null ? "" : " " + p.GetType().Name)));
 
-        _handlers[packet.GetPacketID()](packet);
+        _wrapper.Handle(packet);
 
         Assert.True(_seen.Count == 1 && _seen[0].StartsWith(expected, StringComparison.Ordinal), $"{what}: {string.Join(" | ", _seen)}");
     }
@@ -75,7 +74,7 @@ public sealed class ResponseWrapperMailboxTests : IDisposable
 
         _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add(State() + "; ok"), p => _seen.Add($"{State()}; fail {p?.GetType().Name} {ResponseWrapper.LastResponseErrorResult}"));
 
-        _handlers[packet.GetPacketID()](packet);
+        _wrapper.Handle(packet);
 
         Assert.True(_seen is [var seen] && seen == expected, $"{what}: {string.Join(" | ", _seen)}");
     }

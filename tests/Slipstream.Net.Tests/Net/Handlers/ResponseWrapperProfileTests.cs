@@ -1,3 +1,4 @@
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
@@ -6,6 +7,7 @@ using Slipstream.Game.Protocol.Records.Lobby.Account;
 using Slipstream.Game.Protocol.Records.Lobby.Friend;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Tests.Data;
+using Slipstream.Game.Screens.Social.Profile;
 
 namespace Slipstream.Game.Tests.Net.Handlers;
 
@@ -17,12 +19,10 @@ public sealed class ResponseWrapperProfileTests : IDisposable
 {
     private readonly DataTestHost _data = new();
     private readonly ResponseWrapper _wrapper = new();
-    private readonly Dictionary<int, Action<IPacket>> _handlers;
     private readonly List<string> _seen = [];
 
     public ResponseWrapperProfileTests()
     {
-        _handlers = ResponseWrapper.ProfileHandlers().ToDictionary(h => h.Id, h => h.Bind(_wrapper));
         UserData.Instance.UserInfo = new UserInfo { No = 1 };
     }
 
@@ -54,7 +54,7 @@ public sealed class ResponseWrapperProfileTests : IDisposable
             : "";
         _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add("ok" + State()), _ => _seen.Add($"fail {ResponseWrapper.LastResponseErrorResult}" + State()));
 
-        _handlers[packet.GetPacketID()](packet);
+        _wrapper.Handle(packet);
 
         Assert.True(_seen.Count == 1 && _seen[0] == expected, $"{what}: {string.Join(" | ", _seen)}");
     }
@@ -70,7 +70,7 @@ public sealed class ResponseWrapperProfileTests : IDisposable
             Trophies = [(1, 2)],
         };
 
-        var view = ResponseWrapper.HiddenView(lying, 9);
+        var view = ProfileHandlers.HiddenView(lying, 9);
 
         Assert.Equal((9L, "Shadow", 4, 30, 2, "ABC"), (view.AccountIdx, view.Name, view.Level, view.Star, view.ProfileImageNo, view.ClubTag));
         Assert.True(view.SocialFlag.HasFlag(PrivateSocialOptionFlag.Profile));

@@ -1,3 +1,4 @@
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
@@ -10,12 +11,11 @@ namespace Slipstream.Game.Tests.Net.Handlers;
 public sealed class ResponseWrapperSkillTests : IDisposable
 {
     private readonly ItemRaceFixture _race = new();
-    private readonly Dictionary<int, Action<IPacket>> _handlers;
+    private readonly ResponseWrapper _wrapper;
 
     public ResponseWrapperSkillTests()
     {
-        var wrapper = new ResponseWrapper();
-        _handlers = ResponseWrapper.SkillHandlers().ToDictionary(h => h.Id, h => h.Bind(wrapper));
+        _wrapper = new ResponseWrapper();
         _race.Kart(0, me: true);
     }
 
@@ -41,5 +41,5 @@ public sealed class ResponseWrapperSkillTests : IDisposable
         Assert.True(_race.Log.Contains(LogType.Error, "DelResponseSkillEndAction : NotCondition"));
     }
 
-    private void Handle(IPacket packet) => _handlers[packet.GetPacketID()](packet);
+    private void Handle(IPacket packet) => Assert.True(_wrapper.Handle(packet));
 }

@@ -1,3 +1,4 @@
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
@@ -8,6 +9,7 @@ using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Protocol.Records.Lobby.Friend;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Tests.Data;
+using Slipstream.Game.Screens.Social.Club;
 
 namespace Slipstream.Game.Tests.Net.Handlers;
 
@@ -20,23 +22,21 @@ public sealed class ResponseWrapperSocialTests : IDisposable
     private readonly DataTestHost _data = new();
     private readonly RecordingCommonHandlerLinks _links = new();
     private readonly ResponseWrapper _wrapper = new();
-    private readonly Dictionary<int, Action<IPacket>> _handlers;
     private readonly List<string> _heard = [];
 
     public ResponseWrapperSocialTests()
     {
         _data.Game.Link<ICommonHandlerLinks>(_links);
         _data.AddTexts(
-            (ResponseWrapper.CLUB_CREATE_DUP, "taken"),
-            (ResponseWrapper.CLUB_CREATE_WORD, "word"),
-            (ResponseWrapper.CLUB_CREATE_ALREADY, "already"),
-            (ResponseWrapper.CLUB_CREATE_24H, "later"),
+            (ClubHandlers.CLUB_CREATE_DUP, "taken"),
+            (ClubHandlers.CLUB_CREATE_WORD, "word"),
+            (ClubHandlers.CLUB_CREATE_ALREADY, "already"),
+            (ClubHandlers.CLUB_CREATE_24H, "later"),
             ("Club_Join_Req_Success_Toast", "joined"),
             ("Club_Join_Req_Check_Toast", "asked"),
             ("Lobby_Friends_Already_Friend_1", "friends already"),
-            (ResponseWrapper.CLUB_ACCEPT_FAIL_MAX, "full"),
-            (ResponseWrapper.CLUB_ACCEPT_FAIL_OTHER_CLUB, "elsewhere"));
-        _handlers = _wrapper.Handlers.ToDictionary(h => h.Id, h => h.Bind(_wrapper));
+            (ClubHandlers.CLUB_ACCEPT_FAIL_MAX, "full"),
+            (ClubHandlers.CLUB_ACCEPT_FAIL_OTHER_CLUB, "elsewhere"));
         UserData.Instance.UserInfo = new UserInfo { No = Me, ID = "me", NickName = "me", Currency = new UserCurrency { FreeGold = 1500 } };
     }
 
@@ -185,5 +185,5 @@ public sealed class ResponseWrapperSocialTests : IDisposable
 
     private void Wait(int code) => _wrapper.RegisterResponseCallBack(code, _ => _heard.Add("success"), _ => _heard.Add("failure"));
 
-    private void Handle(IPacket packet) => _handlers[packet.GetPacketID()](packet);
+    private void Handle(IPacket packet) => Assert.True(_wrapper.Handle(packet));
 }

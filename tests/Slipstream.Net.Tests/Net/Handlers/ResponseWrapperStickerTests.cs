@@ -1,3 +1,4 @@
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
@@ -89,7 +90,7 @@ public sealed class ResponseWrapperStickerTests : IDisposable
     {
         UserData.Instance.AddDuplicateStickers([Tuple.Create(10L, 8101), Tuple.Create(11L, 8102), Tuple.Create(12L, 8101)]);
 
-        ResponseWrapper.StickerHandlers().Single(h => h.Id == new ResponseStickerAcquisitionInfoDelete().GetPacketID()).Bind(_wrapper)(
+        _wrapper.Handle(
             new ResponseStickerAcquisitionInfoDelete { Result = result, DeleteRows = [10L, 11L, 99L] });
 
         Assert.Equal(left, string.Join(",", UserData.Instance.DuplicateStickers.Select(d => d.Item1)));
@@ -110,7 +111,6 @@ public sealed class ResponseWrapperStickerTests : IDisposable
 
     private void Answer(IPacket packet)
     {
-        var handler = ResponseWrapper.StickerHandlers().Single(h => h.Id == packet.GetPacketID()).Bind(_wrapper);
         var paste = packet is ResponseAttachSticker;
         string Seen(string end)
         {
@@ -119,6 +119,6 @@ public sealed class ResponseWrapperStickerTests : IDisposable
         }
 
         _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add(Seen("ok")), _ => _seen.Add(Seen("fail")));
-        handler(packet);
+        _wrapper.Handle(packet);
     }
 }

@@ -1,3 +1,4 @@
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
@@ -82,9 +83,8 @@ public sealed class ResponseWrapperStickerTradeTests : IDisposable
 
     private void Answer(IPacket packet)
     {
-        var handler = ResponseWrapper.StickerHandlers().Single(h => h.Id == packet.GetPacketID()).Bind(_wrapper);
         string Seen(string end) => $"{State()}; requests {UserData.Instance.UserInfo!.TradeRequestCount}; {end}";
         _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add(Seen("ok")), _ => _seen.Add(Seen("fail")));
-        handler(packet);
+        _wrapper.Handle(packet);
     }
 }

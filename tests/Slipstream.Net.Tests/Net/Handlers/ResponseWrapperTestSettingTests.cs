@@ -1,3 +1,4 @@
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -23,7 +24,7 @@ public sealed class ResponseWrapperTestSettingTests : IDisposable
         var packet = new ResponseTestSetting { Result = result };
         _wrapper.RegisterResponseCallBack(packet.GetPacketID(), r => _seen.Add($"ok {((IResponse)r!).Result}"), r => _seen.Add($"fail {((IResponse)r!).Result}"));
 
-        ResponseWrapper.Declared().Single(h => h.Id == packet.GetPacketID()).Bind(_wrapper)(packet);
+        _wrapper.Handle(packet);
 
         Assert.Equal([expected], _seen);
     }

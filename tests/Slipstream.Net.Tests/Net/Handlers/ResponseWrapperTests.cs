@@ -1,7 +1,9 @@
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Client.Dispatch;
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
+using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Codes;
@@ -144,7 +146,7 @@ public sealed class ResponseWrapperTests : IDisposable
         var wrapper = new ResponseWrapper();
         var lobby = Lobby();
         wrapper.RegisterReceiveFunction(ServerType.Lobby, lobby);
-        wrapper.ResponseInAppPurchasable = (r, transaction) => _calls.Add($"hook {r} {transaction}");
+        wrapper.Feature<ShopHandlers>().ResponseInAppPurchasable = (r, transaction) => _calls.Add($"hook {r} {transaction}");
         wrapper.RegisterResponseCallBack(Answer, o => _calls.Add("ok " + ((ResponseInAppPurchasable)o!).TransactionID), o => _calls.Add("fail " + ((ResponseInAppPurchasable)o!).TransactionID));
         var end = LobbyS2C.ProtocolCode.ResponseInAppPurchaseEnd;
         wrapper.RegisterResponseCallBack(end, o => _calls.Add("ok end " + ((ResponseInAppPurchaseEnd)o!).ProductSN), o => _calls.Add("fail end " + ((ResponseInAppPurchaseEnd)o!).ProductSN));

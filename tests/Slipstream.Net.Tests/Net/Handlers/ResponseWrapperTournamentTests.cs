@@ -1,3 +1,4 @@
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
@@ -19,11 +20,9 @@ public sealed class ResponseWrapperTournamentTests : IDisposable
     private const int Sn = 100_001;
     private readonly DataTestHost _data = new();
     private readonly ResponseWrapper _wrapper = new();
-    private readonly Dictionary<int, Action<IPacket>> _handlers;
 
     public ResponseWrapperTournamentTests()
     {
-        _handlers = ResponseWrapper.Declared().ToDictionary(h => h.Id, h => h.Bind(_wrapper));
         UserData.Instance.UserInfo = new UserInfo { No = 7, Currency = new UserCurrency { Silver = 1_000 } };
     }
 
@@ -42,7 +41,7 @@ public sealed class ResponseWrapperTournamentTests : IDisposable
         user.SetScheduleInfoList([new TournamentScheduleInfo { SN = Sn, TotalPrize = 100, CurrentState = TournamentState.ApplicationPeriod }], null);
         user.FindTournament(Sn)!.IsJoining = joinedBefore;
 
-        _handlers[ResponseTournamentJoinId](new ResponseTournamentJoin
+        _wrapper.Handle(new ResponseTournamentJoin
         {
             Result = result,
             TournamentScheduleSN = answeredSn,
@@ -67,7 +66,7 @@ public sealed class ResponseWrapperTournamentTests : IDisposable
         user.SetScheduleInfoList([new TournamentScheduleInfo { SN = Sn, ApplicantsCount = 3, TotalPrize = 100, CurrentState = TournamentState.ApplicationPeriod }], null);
         user.FindTournament(Sn)!.IsJoining = true;
 
-        _handlers[new ResponseTournamentJoinCancel().GetPacketID()](new ResponseTournamentJoinCancel
+        _wrapper.Handle(new ResponseTournamentJoinCancel
         {
             Result = result,
             TournamentScheduleSN = answeredSn,

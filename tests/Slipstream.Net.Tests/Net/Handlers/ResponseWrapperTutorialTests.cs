@@ -1,4 +1,5 @@
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
@@ -15,13 +16,11 @@ public sealed class ResponseWrapperTutorialTests : IDisposable
 {
     private readonly DataTestHost _data = new();
     private readonly ResponseWrapper _wrapper = new();
-    private readonly Dictionary<int, Action<IPacket>> _handlers;
     private readonly List<string> _seen = [];
 
     public ResponseWrapperTutorialTests()
     {
         _data.Game.Link<INetworkLinks>(new NetworkBindings());
-        _handlers = ResponseWrapper.TutorialHandlers().ToDictionary(h => h.Id, h => h.Bind(_wrapper));
         UserData.Instance.UserInfo = new UserInfo { No = 77, TutorialFlag = 0b100 };
     }
 
@@ -39,7 +38,7 @@ public sealed class ResponseWrapperTutorialTests : IDisposable
     {
         _wrapper.RegisterResponseCallBack(5036, p => _seen.Add("ok " + Show(p)), p => _seen.Add("fail " + Show(p)));
 
-        _handlers[5036](new ResponseClearTutorial { Result = result, TutorialSN = serial });
+        _wrapper.Handle(new ResponseClearTutorial { Result = result, TutorialSN = serial });
 
         Assert.Equal(flags, UserData.Instance.UserInfo!.TutorialFlag);
         Assert.Equal([expected], _seen);

@@ -1,3 +1,4 @@
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
@@ -18,12 +19,10 @@ public sealed class ResponseWrapperVictoryPointTests : IDisposable
 
     private readonly DataTestHost _data = new();
     private readonly ResponseWrapper _wrapper = new();
-    private readonly Action<IPacket> _handler;
     private readonly List<string> _seen = [];
 
     public ResponseWrapperVictoryPointTests()
     {
-        _handler = ResponseWrapper.EventHandlers().Single(h => h.Id == new ResponseVictoryPointReward().GetPacketID()).Bind(_wrapper);
         UserData.Instance.UserInfo = new UserInfo
         {
             Currency = new UserCurrency { Silver = 100 },
@@ -66,7 +65,7 @@ public sealed class ResponseWrapperVictoryPointTests : IDisposable
         };
         _wrapper.RegisterResponseCallBack(packet.GetPacketID(), _ => _seen.Add(State() + "; ok"), _ => _seen.Add(State() + "; fail"));
 
-        _handler(packet);
+        _wrapper.Handle(packet);
 
         Assert.True(_seen.Count == 1 && _seen[0] == expected, $"{what}: {string.Join(" | ", _seen)}");
     }
@@ -77,7 +76,7 @@ public sealed class ResponseWrapperVictoryPointTests : IDisposable
         var links = new RecordingCommonHandlerLinks();
         _data.Game.Link<ICommonHandlerLinks>(links);
 
-        _handler(new ResponseVictoryPointReward
+        _wrapper.Handle(new ResponseVictoryPointReward
         {
             Result = Result.Success,
             RaceSN = Race,

@@ -1,3 +1,4 @@
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
@@ -12,7 +13,7 @@ namespace Slipstream.Game.Tests.Race.Flow.Handlers;
 /// the record's release, and empties what an earlier race left there.</summary>
 public sealed class TournamentRewardsHandlerTests : RaceFixture
 {
-    private readonly Dictionary<int, Action<IPacket>> _handlers = ResponseWrapper.Declared().ToDictionary(h => h.Id, h => h.Bind(new ResponseWrapper()));
+    private readonly ResponseWrapper _wrapper = new();
 
     [Fact]
     public void The_final_ranking_leaves_copies_of_the_tournament_s_rewards_for_the_reward_popup()
@@ -43,5 +44,5 @@ public sealed class TournamentRewardsHandlerTests : RaceFixture
         Assert.False(UIPopupReceiveItem.Param.forceResult);
     }
 
-    private void Rank(NotifyGameRankInfo packet) => _handlers[packet.GetPacketID()](packet);
+    private void Rank(NotifyGameRankInfo packet) => Assert.True(_wrapper.Handle(packet));
 }

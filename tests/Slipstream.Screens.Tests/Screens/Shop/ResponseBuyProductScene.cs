@@ -1,3 +1,4 @@
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
@@ -19,12 +20,10 @@ namespace Slipstream.Game.Tests.Screens.Shop;
 public sealed class ResponseBuyProductScene : PopupSceneTest
 {
     private readonly ResponseWrapper _wrapper = new();
-    private readonly Action<IPacket> _handler;
     private readonly List<string> _heard = [];
 
     public ResponseBuyProductScene()
     {
-        _handler = _wrapper.Handlers.Single(h => h.Id == LobbyS2C.ProtocolCode.ResponseBuyProduct).Bind(_wrapper);
         UserData.Instance.UserInfo = new UserInfo { No = 5, Currency = new UserCurrency { Silver = 1000 } };
         _wrapper.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseBuyProduct,
             _ => _heard.Add(Manager.IsPopupOpen<UIPopupReceiveItem>() ? "success after the popup opened" : "success without the popup"),
@@ -35,10 +34,10 @@ public sealed class ResponseBuyProductScene : PopupSceneTest
     public void A_purchase_applies_everything_opens_the_rewards_and_then_tells_the_waiting_screen()
     {
         var hooked = 0;
-        _wrapper.ResponseBuyProductMsg = (_, _) => hooked++;
+        _wrapper.Feature<ShopHandlers>().ResponseBuyProductMsg = (_, _) => hooked++;
         var shop = new UserShopInfo { ShopPurchaseHistories = [new ShopPurchaseHistory { ProductBuyType = ProductBuyType.Shop, ProductID = 6110, BuyCnt = 2 }] };
 
-        Step("a purchase of 500 silver and 7 premium points is answered", () => _handler(Bought(shop)));
+        Step("a purchase of 500 silver and 7 premium points is answered", () => _wrapper.Handle(Bought(shop)));
 
         Step("the balance is the server's, the rewards and the record are the player's, the popup shows, then the screen heard", () =>
         {
@@ -47,7 +46,7 @@ public sealed class ResponseBuyProductScene : PopupSceneTest
             Assert.Equal(7, info.PremiumPoint);
             Assert.Same(shop, info.UserShopInfo);
             Assert.Equal(1, hooked);
-            Assert.Null(_wrapper.ResponseBuyProductMsg);
+            Assert.Null(_wrapper.Feature<ShopHandlers>().ResponseBuyProductMsg);
             Assert.Equal(500, Manager.GetOpenPopup<UIPopupReceiveItem>()!.RevealedItem!.ItemCnt);
             Assert.Equal(["success after the popup opened"], _heard);
             Assert.False(_wrapper.IsRegistered(LobbyS2C.ProtocolCode.ResponseBuyProduct));
@@ -61,7 +60,7 @@ public sealed class ResponseBuyProductScene : PopupSceneTest
     public void A_refusal_is_logged_and_reaches_only_the_failure_callback(Result result)
     {
         using var log = CaptureLogSink.Attach();
-        Step($"the purchase is refused with {result}", () => _handler(new ResponseBuyProduct { Result = result, ProductSN = 6110, Rewards = [Silver(500)], Currency = new UserCurrency { Silver = 1 } }));
+        Step($"the purchase is refused with {result}", () => _wrapper.Handle(new ResponseBuyProduct { Result = result, ProductSN = 6110, Rewards = [Silver(500)], Currency = new UserCurrency { Silver = 1 } }));
         Step("nothing changed, no popup, the failure heard once", () =>
         {
             Assert.Equal(1000, UserData.Instance.UserInfo!.Currency!.Silver);

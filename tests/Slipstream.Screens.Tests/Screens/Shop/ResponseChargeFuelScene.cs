@@ -1,3 +1,4 @@
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
@@ -19,12 +20,10 @@ public sealed class ResponseChargeFuelScene : PopupSceneTest
     private static readonly (byte, int) Barrel = ((byte)ItemCategory.OilBarrel, 2);
 
     private readonly ResponseWrapper _wrapper = new();
-    private readonly Action<IPacket> _handler;
     private readonly List<string> _heard = [];
 
     public ResponseChargeFuelScene()
     {
-        _handler = _wrapper.Handlers.Single(h => h.Id == LobbyS2C.ProtocolCode.ResponseChargeFuel).Bind(_wrapper);
         UserData.Instance.UserInfo = new UserInfo
         {
             No = 5,
@@ -42,7 +41,7 @@ public sealed class ResponseChargeFuelScene : PopupSceneTest
     {
         var full = Empty();
         full.Fuel = 100;
-        Step("a refuel with a barrel is answered", () => _handler(Answer(Result.Success, 1002, full)));
+        Step("a refuel with a barrel is answered", () => _wrapper.Handle(Answer(Result.Success, 1002, full)));
         Step("the kart, balance and barrels are the server's, then the screen heard", () =>
         {
             var info = UserData.Instance.UserInfo!;
@@ -59,7 +58,7 @@ public sealed class ResponseChargeFuelScene : PopupSceneTest
     [InlineData(Result.NotCondition)]
     public void A_refusal_changes_nothing_and_reaches_only_the_failure_callback(Result refusal)
     {
-        Step("a refusal is answered", () => _handler(Answer(refusal, 1002, Empty())));
+        Step("a refusal is answered", () => _wrapper.Handle(Answer(refusal, 1002, Empty())));
         Step("nothing changed", () =>
         {
             var info = UserData.Instance.UserInfo!;
@@ -71,7 +70,7 @@ public sealed class ResponseChargeFuelScene : PopupSceneTest
     [Fact]
     public void A_kart_the_player_does_not_own_is_not_added()
     {
-        Step("a refuel of an unknown kart is answered", () => _handler(Answer(Result.Success, 1003, Empty())));
+        Step("a refuel of an unknown kart is answered", () => _wrapper.Handle(Answer(Result.Success, 1003, Empty())));
         Step("the player still owns one kart", () =>
         {
             Assert.Equal([(1002, -1)], UserData.Instance.UserInfo!.KartInfoList!.Keys);

@@ -1,3 +1,4 @@
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
@@ -7,6 +8,7 @@ using Slipstream.Game.Protocol.Records.Lobby.RacePass;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.Ui;
+using Slipstream.Game.Screens.Shop.RacePass;
 
 namespace Slipstream.Game.Tests.Screens.Shop;
 
@@ -44,7 +46,7 @@ public sealed class ResponseRacePassMissionScene : PopupSceneTest
         {
             var popup = Manager.GetOpenPopup<UIPopupReceiveItem>()!;
             var line = Assert.Single(Assert.Single(UIPopupReceiveItem.Param.rewardList).RewardDatas!);
-            Assert.Equal((ItemCategory.RacePassTicket, ResponseWrapper.RacePassTicketItemNo, 3), (line.CategoryNo, line.ItemSerialNo, line.ItemCnt));
+            Assert.Equal((ItemCategory.RacePassTicket, RacePassHandlers.RacePassTicketItemNo, 3), (line.CategoryNo, line.ItemSerialNo, line.ItemCnt));
             Assert.Equal(2, UIPopupReceiveItem.Param.clubActivePoint);
             Assert.NotNull(popup);
             var pass = UserData.Instance.UserInfo!.RacePassInfo!;
@@ -71,5 +73,5 @@ public sealed class ResponseRacePassMissionScene : PopupSceneTest
         });
     }
 
-    private void Handle(IPacket packet) => _wrapper.Handlers.Single(h => h.Id == packet.GetPacketID()).Bind(_wrapper)(packet);
+    private void Handle(IPacket packet) => Assert.True(_wrapper.Handle(packet));
 }

@@ -1,4 +1,5 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
@@ -9,6 +10,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.Ui;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Screens.Shop.RacePass;
 
 namespace Slipstream.Game.Tests.Screens.Shop;
 
@@ -72,8 +74,8 @@ public sealed class ResponseRacePassScene : PopupSceneTest
     }
 
     [Theory]
-    [InlineData(1, 7, new[] { ResponseWrapper.GoldenPassApplyKey, ResponseWrapper.PlatinumPassApplyKey })]
-    [InlineData(1, 5, new[] { ResponseWrapper.PlatinumPassApplyKey })]
+    [InlineData(1, 7, new[] { RacePassHandlers.GoldenPassApplyKey, RacePassHandlers.PlatinumPassApplyKey })]
+    [InlineData(1, 5, new[] { RacePassHandlers.PlatinumPassApplyKey })]
     [InlineData(3, 3, new string[0])] // nothing new: no message
     [InlineData(1, 0x41, new string[0])] // a platinum purchase still waiting is no pass held
     public void The_pass_notice_shows_one_message_per_newly_held_pass_in_turn(byte before, byte after, string[] keys)
@@ -96,5 +98,5 @@ public sealed class ResponseRacePassScene : PopupSceneTest
         });
     }
 
-    private void Handle(IPacket packet) => _wrapper.Handlers.Single(h => h.Id == packet.GetPacketID()).Bind(_wrapper)(packet);
+    private void Handle(IPacket packet) => Assert.True(_wrapper.Handle(packet));
 }

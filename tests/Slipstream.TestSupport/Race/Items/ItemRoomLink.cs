@@ -1,5 +1,7 @@
 using MessagePack;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Net.Dispatch;
+using Slipstream.Game.Net.Handlers.Battle;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Protocol.Records;
@@ -16,7 +18,8 @@ namespace Slipstream.Game.Tests.Race.Items;
 /// </summary>
 internal sealed class ItemRoomLink
 {
-    private readonly Dictionary<int, Action<IPacket>> _handlers;
+    private readonly ResponseWrapper _wrapper;
+    private readonly HashSet<int> _taken;
     private int _sentToRoom;
     private int _sentByRoom;
 
@@ -35,8 +38,9 @@ internal sealed class ItemRoomLink
         Room.Stage.PinataDropPoolGroupKey = 1;
         Room.Stage.TrackItemPinataSpawnTime = 8f;
         // Only the item and hit handlers: the race's own (room entry, start, sync) belong to a race manager this race has not.
-        var wrapper = new ResponseWrapper();
-        _handlers = ResponseWrapper.BattleItemHandlers().Concat(ResponseWrapper.BattleHitHandlers()).ToDictionary(h => h.Id, h => h.Bind(wrapper));
+        IReadOnlyList<HandlerDeclaration> taken = [.. HandlerScan.Of<BattleItemHandlers>(), .. HandlerScan.Of<BattleHitHandlers>()];
+        _wrapper = new ResponseWrapper(taken);
+        _taken = [.. taken.Select(static h => h.Id)];
         Track = new GameObject("Track");
         var spots = new GameObject("StartPoint");
         var root = new GameObject(TrackManager.AI_START_POINT_ROOT);
@@ -92,9 +96,9 @@ internal sealed class ItemRoomLink
             {
                 var packet = Wire(mine[_sentByRoom++]);
                 Received.Add(packet);
-                if (_handlers.TryGetValue(packet.GetPacketID(), out var handler))
+                if (_taken.Contains(packet.GetPacketID()))
                 {
-                    handler(packet);
+                    _wrapper.Handle(packet);
                 }
 
                 moved = true;
@@ -103,7 +107,7 @@ internal sealed class ItemRoomLink
     }
 
     /// <summary>A packet straight to the client's handlers, as if the room had sent it.</summary>
-    public void Deliver(IPacket packet) => _handlers[packet.GetPacketID()](Wire(packet));
+    public void Deliver(IPacket packet) => _wrapper.Handle(Wire(packet));
 
     /// <summary>The other racer's client sends a packet to the room.</summary>
     public void FromOther(IPacket packet)

@@ -6,7 +6,6 @@ using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Friendly;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
@@ -259,7 +258,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         var room = user.FriendlyMatchRoomInfo;
         var match = room?.IsTeamBattle == true ? Protocol.Records.Enums.MatchType.Match_Team_10 : Protocol.Records.Enums.MatchType.Match_FreeForAll_10;
         var observer = room?.IsEnableObserver == true && user.IsFriendlyMatchMyRoom;
-        Net.Handlers.ResponseWrapper.JoinBattle(start.IP, start.Port, room?.RoomID ?? user.FriendlyMatchRoomID ?? "", match, RoomType.FriendlyMatch,
+        Net.Handlers.Match.MatchHandlers.JoinBattle(start.IP, start.Port, room?.RoomID ?? user.FriendlyMatchRoomID ?? "", match, RoomType.FriendlyMatch,
             Data.Queries.ModeType.Friendly, observer ? Race.Flow.UserType.Spectator : Race.Flow.UserType.Player, isSpectator: observer, authRoomId: room?.RoomKey);
     }
 

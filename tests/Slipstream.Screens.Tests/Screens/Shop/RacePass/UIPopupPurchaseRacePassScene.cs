@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Core;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
@@ -298,9 +299,9 @@ public sealed class UIPopupPurchaseRacePassScene : IDisposable
 
     internal static class ResponseWrapperKeys
     {
-        public static string Golden => ResponseWrapper.GoldenPassApplyKey.L10N();
+        public static string Golden => RacePassHandlers.GoldenPassApplyKey.L10N();
 
-        public static string Platinum => ResponseWrapper.PlatinumPassApplyKey.L10N();
+        public static string Platinum => RacePassHandlers.PlatinumPassApplyKey.L10N();
     }
 
     private static UIPopupPurchaseRacePass OpenPurchase(GameLaunch game, Engine.Ui.Button passButton)

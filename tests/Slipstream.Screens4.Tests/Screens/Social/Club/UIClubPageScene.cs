@@ -321,6 +321,6 @@ public sealed class UIClubPageScene : IDisposable
 
     private static class ResponseWrapperKeys
     {
-        public const string Duplicate = Slipstream.Game.Net.Handlers.ResponseWrapper.CLUB_CREATE_DUP;
+        public const string Duplicate = Slipstream.Game.Screens.Social.Club.ClubHandlers.CLUB_CREATE_DUP;
     }
 }

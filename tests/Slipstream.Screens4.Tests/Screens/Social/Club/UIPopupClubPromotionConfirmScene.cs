@@ -42,7 +42,7 @@ public sealed class UIPopupClubPromotionConfirmScene
         offer = game.Read(() => game.Popups.GetOpenPopup<UIPopupClubPromotionConfirm>()!);
         game.Step("the lobby refuses promotions", () => world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestClubGradeUpward, Result.LackClubMoney));
         game.Step("the owner confirms", () => game.Click(offer._btnPromotion!));
-        game.Until("the refusal's toast shows", () => UIPopupWrapper.CurrentToast?.MessageText == global::Slipstream.Game.Net.Handlers.ResponseWrapper.CLUB_PROMOTION_FAIL.L10N());
+        game.Until("the refusal's toast shows", () => UIPopupWrapper.CurrentToast?.MessageText == global::Slipstream.Game.Screens.Social.Club.ClubHandlers.CLUB_PROMOTION_FAIL.L10N());
         game.Step("the offer stays over a club still at level 1, nothing blocks", () =>
         {
             Assert.True(game.IsOpen<UIPopupClubPromotionConfirm>());

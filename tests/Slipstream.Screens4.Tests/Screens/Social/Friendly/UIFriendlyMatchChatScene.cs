@@ -1,6 +1,7 @@
 using MessagePack;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Chat;
@@ -92,7 +93,7 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
 
         game.Step("the second player leaves the room", () => peer.Send(new RequestFriendlyMatchLeaveRoom()));
         game.Until("the chat says so", () => Page<UIFriendlyMatchPage>().ChatLines[^1].Type == RoomChatLine.Kind.System);
-        game.Step("the line names who left", () => Assert.Equal(ResponseWrapper.MemberLeftKey.L10N(peer.User!.NickName!), Page<UIFriendlyMatchPage>().ChatLines[^1].Text));
+        game.Step("the line names who left", () => Assert.Equal(FriendlyHandlers.MemberLeftKey.L10N(peer.User!.NickName!), Page<UIFriendlyMatchPage>().ChatLines[^1].Text));
 
         Leave(game, host: true);
         ReachPage(game, LobbyPageType.Lobby);

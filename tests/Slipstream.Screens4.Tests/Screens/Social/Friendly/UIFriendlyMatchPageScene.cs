@@ -1,5 +1,6 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
@@ -65,7 +66,7 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
         });
 
         Make(game, "Rockets", "1234");
-        game.Until("the taken name is named", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == ResponseWrapper.RoomDuplicateKey.L10N());
+        game.Until("the taken name is named", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == FriendlyHandlers.RoomDuplicateKey.L10N());
         game.Until("nothing blocks the screen", () => !game.IsOpen<UIPopupTouchBlock>());
         game.Step("the make popup stays over the play-mode page", () =>
         {
@@ -89,7 +90,7 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
         game.Until("the refusal message shows", () => game.IsOpen<UIPopupMessage>());
         game.Step("it says the room cannot be joined; the join popup stays, nothing blocks, no room is the player's", () =>
         {
-            Assert.Equal(ResponseWrapper.JoinFailedKey.L10N(), game.MessageText());
+            Assert.Equal(FriendlyHandlers.JoinFailedKey.L10N(), game.MessageText());
             Assert.True(game.IsOpen<UIPopupFriendlyMatchJoinRoom>());
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
             Assert.Null(Rooms().RoomOf(UserData.Instance.UserInfo!.No));

@@ -53,7 +53,7 @@ public sealed class UIPopupFriendlyMatchInviteListScene : IDisposable
         game.Until("the answer's message shows", () => game.IsOpen<UIPopupMessage>());
         game.Step("it names the guest, and the list closed", () =>
         {
-            Assert.Equal(Slipstream.Game.Net.Handlers.ResponseWrapper.InviteSentKey.L10N(outside.User!.NickName!), game.MessageText());
+            Assert.Equal(Slipstream.Game.Screens.Social.Friendly.FriendlyHandlers.InviteSentKey.L10N(outside.User!.NickName!), game.MessageText());
             Assert.False(game.IsOpen<UIPopupFriendlyMatchInviteList>());
             game.Click(game.MessageOk()!);
         });
@@ -98,7 +98,7 @@ public sealed class UIPopupFriendlyMatchInviteListScene : IDisposable
         game.Until("the answer's message shows", () => game.IsOpen<UIPopupMessage>());
         game.Step("it names the owner, and the owner got the invitation", () =>
         {
-            Assert.Equal(Slipstream.Game.Net.Handlers.ResponseWrapper.InviteSentKey.L10N(owner.User!.NickName!), game.MessageText());
+            Assert.Equal(Slipstream.Game.Screens.Social.Friendly.FriendlyHandlers.InviteSentKey.L10N(owner.User!.NickName!), game.MessageText());
             Assert.Equal("Rockets", owner.WaitFor<NotifyFriendlyMatchInvite>(after: heard).RoomID);
             game.Click(game.MessageOk()!);
         });

@@ -105,9 +105,9 @@ public sealed class UIPopupFriendlyMatchNotiInviteScene : IDisposable
 
         foreach (var (nickname, key, stays) in new[]
         {
-            ("Nobody|Here", Slipstream.Game.Net.Handlers.ResponseWrapper.InviteNotFoundKey, true),
-            (busy.User!.NickName!, Slipstream.Game.Net.Handlers.ResponseWrapper.InviteInAnotherRoomKey, true),
-            (free.User!.NickName!, Slipstream.Game.Net.Handlers.ResponseWrapper.InviteSentKey, false),
+            ("Nobody|Here", Slipstream.Game.Screens.Social.Friendly.FriendlyHandlers.InviteNotFoundKey, true),
+            (busy.User!.NickName!, Slipstream.Game.Screens.Social.Friendly.FriendlyHandlers.InviteInAnotherRoomKey, true),
+            (free.User!.NickName!, Slipstream.Game.Screens.Social.Friendly.FriendlyHandlers.InviteSentKey, false),
         })
         {
             game.Step("the host taps the first empty slot", () => game.Click(Page<UIFriendlyMatchPage>()._slots[1].button!));

@@ -1,5 +1,6 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Lobby.Options;
+using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
@@ -193,7 +194,7 @@ public sealed class UIPopupAccusationScene : IDisposable
             Assert.Equal($"({memo.Length}/200)", form._TextCount!.Value);
         });
         game.Step("the player presses send", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusation>()!._AccusationBtn!));
-        game.Until("the confirmation toast shows", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == ResponseWrapper.AccusationCompleteKey.L10N());
+        game.Until("the confirmation toast shows", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == ProfileHandlers.AccusationCompleteKey.L10N());
         game.Until("the form closed and nothing blocks the screen", () => !game.IsOpen<UIPopupAccusation>() && !game.IsOpen<UIPopupTouchBlock>());
     }
 

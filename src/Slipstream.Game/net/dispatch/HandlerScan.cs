@@ -1,0 +1,69 @@
+using System.Reflection;
+using Slipstream.Game.Protocol.Records;
+
+namespace Slipstream.Game.Net.Dispatch;
+
+/// <summary>
+/// Finds the game's handlers: every class marked <see cref="HandlesAttribute"/> and each of its <c>On</c> methods,
+/// read once per process from the game's assembly. A method of that name of another shape is refused with its name.
+/// </summary>
+public static class HandlerScan
+{
+    private const BindingFlags Instances = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    private static readonly MethodInfo BinderMethod = typeof(HandlerScan).GetMethod(nameof(Binder), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    private static readonly Lazy<IReadOnlyList<HandlerDeclaration>> Game = new(() => Scan(typeof(HandlerScan).Assembly.GetTypes()));
+
+    /// <summary>The game's own handlers, in the order of their classes' names and then of the methods in each.</summary>
+    public static IReadOnlyList<HandlerDeclaration> Found => Game.Value;
+
+    /// <summary>The handlers of <typeparamref name="T"/> alone.</summary>
+    public static IReadOnlyList<HandlerDeclaration> Of<T>()
+        where T : PacketHandlers => Scan([typeof(T)]);
+
+    /// <summary>The handlers of the marked classes among <paramref name="types"/>.</summary>
+    /// <exception cref="InvalidOperationException">A marked class that is no <see cref="PacketHandlers"/>, or an <c>On</c>
+    /// method that takes anything but one packet record.</exception>
+    public static IReadOnlyList<HandlerDeclaration> Scan(IEnumerable<Type> types)
+    {
+        var found = new List<HandlerDeclaration>();
+        foreach (var type in types.Where(static t => t.IsDefined(typeof(HandlesAttribute), false)).OrderBy(static t => t.FullName, StringComparer.Ordinal))
+        {
+            if (!typeof(PacketHandlers).IsAssignableFrom(type) || type.IsAbstract)
+            {
+                throw new InvalidOperationException($"{type.Name} is marked as handlers but is no concrete {nameof(PacketHandlers)}");
+            }
+
+            foreach (var method in type.GetMethods(Instances).Where(static m => m.Name == "On").OrderBy(static m => m.MetadataToken))
+            {
+                var parameters = method.GetParameters();
+                if (method.ReturnType != typeof(void) || parameters.Length != 1 || !typeof(IPacket).IsAssignableFrom(parameters[0].ParameterType)
+                    || parameters[0].ParameterType.IsAbstract || parameters[0].ParameterType.GetConstructor(Type.EmptyTypes) is null)
+                {
+                    throw new InvalidOperationException($"{type.Name}.On({string.Join(", ", parameters.Select(static p => p.ParameterType.Name))}) does not take one packet record");
+                }
+
+                var record = parameters[0].ParameterType;
+                var id = ((IPacket)Activator.CreateInstance(record)!).GetPacketID();
+                var bind = (Func<PacketHandlers, Action<IPacket>>)BinderMethod.MakeGenericMethod(type, record).Invoke(null, [method])!;
+                found.Add(new HandlerDeclaration(id, record, "Del" + record.Name, HandlerTable.IsRaceFrequency(id), wrapper => bind(wrapper.FeatureOf(type))) { Feature = type });
+            }
+        }
+
+        return found;
+    }
+
+    // PERF: one open delegate per method, made once per process; a packet costs a cast and two calls.
+    private static Func<PacketHandlers, Action<IPacket>> Binder<THandlers, TRecord>(MethodInfo method)
+        where THandlers : PacketHandlers
+        where TRecord : IPacket
+    {
+        var open = method.CreateDelegate<Action<THandlers, TRecord>>();
+        return feature =>
+        {
+            var handlers = (THandlers)feature;
+            return packet => open(handlers, (TRecord)packet);
+        };
+    }
+}

@@ -1,8 +1,0 @@
-namespace Slipstream.Game.Net.Handlers;
-
-/// <summary>The handlers of NFT unlocks and profile-picture models.</summary>
-public sealed partial class ResponseWrapper
-{
-    // The ids without an entry here answer with a stub until their handler is written.
-    private static IEnumerable<HandlerDeclaration> NftHandlers() => [];
-}

@@ -1,0 +1,72 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Net.Dispatch;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Skills;
+using WireVectors = Slipstream.Game.Protocol.Records.Shared.WireVectors;
+
+namespace Slipstream.Game.Net.Handlers.Battle;
+
+/// <summary>
+/// The battle server's skill answers and notices: each notice finds its kart by user index (a collision notice by
+/// its attacker) and goes to the kart's sync controller; answers are only logged when refused, except a refused start,
+/// which drops the start that waited for it.
+/// </summary>
+[Handles]
+public sealed class SkillHandlers : PacketHandlers
+{
+    private static ActorUser? RacerOf(byte userIndex) => RaceStorage.UserDic.TryGetValue(userIndex, out var user) && user != null ? user : null;
+
+    private void On(ResponseSkillStartAction packet)
+    {
+        LogOnlyResponse(packet, "DelResponseSkillStartAction");
+        SkillRequests.Responded(packet.Result);
+    }
+
+    private void On(NotifySkillStartAction packet) => RacerOf(packet.UserIndex)?.SyncController?.SetNotifySkillStartAction();
+
+    private void On(ResponseSkillActive packet) => LogOnlyResponse(packet, "DelResponseSkillActive");
+
+    private void On(NotifySkillActive packet)
+    {
+        RacerOf(packet.UserIndex)?.SyncController?.SetNotifySkillActive(packet.Targets);
+        packet.Clear();
+    }
+
+    private void On(ResponseSkillSubActive packet) => LogOnlyResponse(packet, "DelResponseSkillSubActive");
+
+    private void On(NotifySkillSubActive packet)
+    {
+        RacerOf(packet.UserIndex)?.SyncController?.SetNotifySkillActiveTrigger(packet.Targets);
+        packet.Clear();
+    }
+
+    private void On(ResponseSkillEndAction packet) => LogOnlyResponse(packet, "DelResponseSkillEndAction");
+
+    private void On(NotifySkillEndAction packet) => RacerOf(packet.UserIndex)?.SyncController?.SetNotifySkillEndAction();
+
+    /// <summary>
+    /// The room takes a skill hit only while the attacker's skill still acts by its own clock: a hit this client saw just
+    /// as the skill ended arrives after that and is refused, and then no client applies it. Nothing waits for the answer,
+    /// so a refusal is a warning.
+    /// </summary>
+    private void On(ResponseCollisionSkill packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            Debug.LogWarning($"DelResponseCollisionSkill : {packet.Result} (the hit was not taken)");
+        }
+    }
+
+    private void On(NotifyCollisionSkill packet) =>
+        RacerOf(packet.AttackerUserIndex)?.SyncController?.SetNotifyCollisionSkill(packet.UserIndex, packet.TriggerID, packet.ResultType);
+
+    private void On(NotifySkillPrepareEnter packet) => RacerOf(packet.UserIndex)?.SyncController?.SetNotifySkillPrepareEnter(packet.Targets);
+
+    private void On(NotifySkillPrepareExit packet) => RacerOf(packet.UserIndex)?.SyncController?.SetNotifySkillPrepareExit(packet.Targets);
+
+    private void On(NotifySkillSynch packet) =>
+        RacerOf(packet.UserIndex)?.SyncController?.SetNotifySkillSynch(packet.Tick, packet.Rotation is { } rotation ? WireVectors.ToEngineVector(rotation) : System.Numerics.Vector3.Zero);
+}
