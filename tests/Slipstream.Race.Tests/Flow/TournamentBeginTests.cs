@@ -1,5 +1,10 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
+using Slipstream.Game.Net.Handlers;
+using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
@@ -11,7 +16,8 @@ namespace Slipstream.Game.Tests.Race.Flow;
 /// <summary>
 /// A tournament round's begin settles its racers as the server lists them: a late racer whose kart the waiting room
 /// is still making is waited for, so the round never starts without a kart the server races (and never makes it
-/// twice); a racer the server no longer lists leaves; a kart that never comes holds the round only so long.
+/// twice); a racer the server no longer lists leaves; a kart that never comes holds the round only so long. The round's
+/// begin notice, received on the battle link, shows the preview only once its racers are settled.
 /// </summary>
 public sealed class TournamentBeginTests : RaceFixture
 {
@@ -64,6 +70,45 @@ public sealed class TournamentBeginTests : RaceFixture
         Assert.True(begin.IsCompletedSuccessfully, begin.Exception?.ToString() ?? begin.Status.ToString());
         Assert.Equal([0], RaceStorage.UserDic.Keys.Select(k => (int)k));
         Assert.Equal([1001L], RaceStorage.BattleUserList.Select(u => u.No));
+    }
+
+    [Fact]
+    public void The_round_s_begin_notice_shows_the_preview_only_once_a_late_kart_is_made_and_the_racers_are_settled()
+    {
+        var battle = new TvsClient();
+        TvsProxy.Attach(battle, BattleC2S.ProtocolCode.Bandwidth, [BattleS2C.ProtocolCode.Bandwidth, CommonS2C.ProtocolCode.Bandwidth], BattleC2C.ProtocolCode.Bandwidth);
+        try
+        {
+            Begin(battle);
+        }
+        finally
+        {
+            TvsProxy.Detach(battle);
+        }
+    }
+
+    private void Begin(TvsClient battle)
+    {
+        new ResponseWrapper().RegisterReceiveFunction(ServerType.Battle, battle);
+        var late = Info(Late);
+        RaceStorage.AddUser(late);
+        Host.Step(2);
+
+        // Received on the main thread, as the game's frames hand the battle link's records to their handlers.
+        var begin = new NotifyTournamentGameBegin { ChiefID = 1, BattleUers = [Copy(RaceStorage.BattleUserList[0]), Copy(RaceStorage.BattleUserList[1]), Copy(late)] };
+        _ = Engine.MainThread.Run(() =>
+        {
+            battle.ExecuteReceiveEvent(begin);
+            return Task.CompletedTask;
+        });
+        Host.Step(60);
+        Assert.Equal(RaceState.TOURNAMENT_WAITING, Manager.StateType);
+
+        _karts.Finish();
+        Host.Step(5);
+        Assert.Equal(RaceState.PREVIEW, Manager.StateType);
+        Assert.Equal([0, 1, Late], RaceStorage.UserDic.Keys.Order().Select(k => (int)k));
+        Assert.Equal(3, RaceStorage.BattleUserCount);
     }
 
     private static BattleUserInfo Info(byte index) => new() { No = 3000 + index, ID = $"late-{index}", UserIndex = index, PlayerType = PlayerType.Player };
