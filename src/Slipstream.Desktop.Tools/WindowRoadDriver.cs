@@ -110,7 +110,7 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
             return;
         }
 
-        if (!Finishing && System.Diagnostics.Stopwatch.GetElapsedTime(_stepBegan) > StepLimit(Current))
+        if (!Finishing && Frames > RoadWatch.FramesFor(StepLimit(Current)))
         {
             GiveUp(RoadWatch.Screen());
             return;
@@ -139,7 +139,8 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
         _quitIn = 2;
     }
 
-    /// <summary>Real time the step may wait for what it waits on: the first step holds the program's start-up.</summary>
+    /// <summary>How long the step may wait for what it waits on, counted in frames (<see cref="RoadWatch.FramesFor"/>):
+    /// the first step holds the program's start-up.</summary>
     protected virtual TimeSpan StepLimit(TStep step) =>
         EqualityComparer<TStep>.Default.Equals(step, default) ? RoadWatch.LongStepLimit : RoadWatch.StepLimit;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.App;
 using Slipstream.Game.Core;
+using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Engine;
 using Slipstream.Game.Protocol.Records.Battle;
@@ -187,6 +188,31 @@ public sealed class TimeAttackRunScene : IDisposable
             Assert.Single(RaceStorage.UserDic);
             Assert.Equal(1, _world.Servers.Content.RequestCount("/" + TimeAttackGhostAddress.PathOf(name)));
         });
+    }
+
+    [Fact]
+    public void A_run_the_battle_server_refuses_to_seat_says_so_and_its_OK_leaves_the_page_with_nothing_over_it_and_the_lobby_link_up()
+    {
+        using var game = ToLobby(out _);
+        var refusals = _world!.Servers.BattleRooms!.Faults;
+        refusals.Refuse(BattleS2C.ProtocolCode.ResponseTimeAttackJoinBattleRoom, Slipstream.Game.Protocol.Records.Enums.Result.Fail);
+        ToTimeAttack(game);
+        Challenge(game);
+        Confirm(game);
+        game.Until("the refusal's message shows", () => game.MessageText() is { Length: > 0 }, seconds: 60);
+        game.Step("it is the server's refusal, with nothing blocking the screen under it, and no run started", () =>
+        {
+            Assert.StartsWith(Game.Data.Text.LocalizationManager.Instance.Localization(NetworkManager.ERROR_MESSAGE_4), game.MessageText());
+            Assert.False(game.IsOpen<UIPopupServerRequest>() || game.IsOpen<UIPopupTouchBlock>());
+            Assert.NotEqual(SceneType.Game, game.Scene);
+            Assert.False(RaceStorage.IsReplayMode);
+        });
+        refusals.ClearAll();
+        game.Step("the player presses OK", () => GameLaunch.Press(game.MessageOk()));
+        game.Until("the message closed, the lobby link is back and nothing blocks the screen", () => !game.IsOpen<UIPopupMessage>()
+            && !game.IsOpen<UIPopupServerRequest>() && !game.IsOpen<UIPopupTouchBlock>() && game.Scene == SceneType.Lobby
+            && NetworkManager.Instance.IsConnected(ServerType.Lobby), seconds: 60);
+        game.Step("the player is on the time-attack page still, its track selected", () => Assert.Equal(OvalTrack, Page<UITimeAttackPage>().Selected!.SerialNo));
     }
 
     [Fact]

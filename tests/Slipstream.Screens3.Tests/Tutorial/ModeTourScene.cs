@@ -120,9 +120,28 @@ public sealed class ModeTourScene : IDisposable
         {
             Assert.True(manager.IsPlayingTutorial(TutorialType.TimeAttack));
             Assert.Equal(Text("Tutorial_TimeAttack_1"), Overlay()!.MessageText);
+            Assert.True(manager.IsScreenBlocked);
+            Assert.True(Overlay()!.IsAllBlocked);
+        });
+        game.Step("the player presses the race entry under the dim", () => game.Click(Page<UIModePage>()._raceBtn!));
+        game.Step("the block took it: the first step and the page stay", () =>
+        {
+            Assert.Equal(Text("Tutorial_TimeAttack_1"), Overlay()!.MessageText);
+            Assert.Equal(LobbyPageType.Mode, Hud().CurPageType);
         });
         game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
-        game.Step("the step points at the time attack entry", () => Assert.Same(Page<UIModePage>()._timeAttackBtn!.GameObject, Overlay()!.Target?.GameObject));
+        game.Step("the step points at the time attack entry, the page still blocked", () =>
+        {
+            Assert.Same(Page<UIModePage>()._timeAttackBtn!.GameObject, Overlay()!.Target?.GameObject);
+            Assert.True(manager.IsScreenBlocked);
+        });
+        game.Step("the player presses the race entry instead", () => game.Click(Page<UIModePage>()._raceBtn!));
+        game.Step("the block took it as well", () =>
+        {
+            Assert.Same(Page<UIModePage>()._timeAttackBtn!.GameObject, Overlay()!.Target?.GameObject);
+            Assert.Equal(LobbyPageType.Mode, Hud().CurPageType);
+            Assert.True(manager.IsOn);
+        });
         game.Step("the player presses the time attack entry", () => game.Click(Page<UIModePage>()._timeAttackBtn!));
         game.Until("the time attack tour is cleared", () => manager.IsClear(TutorialType.TimeAttack) && !manager.IsOn);
         game.Step("each tour was stored once", () =>

@@ -70,6 +70,13 @@ public static class BattleRoomRules
     /// the same real wait, so a player's loading may take as long however fast the race's clock runs.</summary>
     public static TimeSpan EnterTimeLimitOn(double clockScale) => RealWaitOn(EnterTimeLimit, clockScale);
 
+    /// <summary>
+    /// A player whose loading notices (its loading bar moving) still come is still loading: the entry limit counts from
+    /// the last notice heard rather than from the room list, up to this many entry limits after the room list, so a
+    /// slow machine still races and a player that stopped loading (or a peer that only sends notices) holds nobody for good.
+    /// </summary>
+    public const int LoadingNoticesStretchTo = 4;
+
     /// <summary>A clock scale as given, once it is a positive finite number.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The scale is 0, negative, infinite or not a number.</exception>
     public static double CheckedScale(double clockScale) =>

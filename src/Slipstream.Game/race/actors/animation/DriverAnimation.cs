@@ -107,7 +107,7 @@ public sealed class DriverAnimation : BaseAnimation
             _ => null,
         }, immediate: false);
         _animExecutor[(int)eType.AccessEnemy] = new Named(this, o =>
-            CheckClips[(Race.Flow.RaceContext.Current.Random.Next(0, 4) * 2) + ((DirectionType?)Int(o, 0) == DirectionType.LEFT ? 0 : 1)], immediate: false);
+            CheckClips[(Race.Flow.RaceContext.Current.Looks.Next(0, 4) * 2) + ((DirectionType?)Int(o, 0) == DirectionType.LEFT ? 0 : 1)], immediate: false);
         _animExecutor[(int)eType.ItemUse] = new Named(this, o => Text(o, 0), immediate: true);
         _animExecutor[(int)eType.ItemHitOn] = new Named(this, o => Text(o, 0), immediate: true);
         _animExecutor[(int)eType.ItemHitOff] = new ItemHitOff(this);
@@ -126,7 +126,7 @@ public sealed class DriverAnimation : BaseAnimation
             new Holds(this, a => a.SkillController is { IsDirecting: true, MyEffectHasUseAnim: true }, a => a.SkillController?.MyEffectAnimName(SkillState.Inaction)),
             new Holds(this, a => a.SkillController is { IsHitDirecting: true }, a => a.SkillController?.GetHitDriverAnimation()),
             new Holds(this, a => a.GetActorState(eActorState.DRIFT_ON) && a.Driving.DriftDirection != DirectionType.NONE, a => a.Driving.DriftDirection == DirectionType.LEFT ? N_DRIFT_0_L : N_DRIFT_0_R),
-            new Holds(this, a => a.GetActorState(eActorState.FLY_TRIGGER_ON), _ => JumpTriggerAnim[Race.Flow.RaceContext.Current.Random.Next(JumpTriggerAnim.Length)]),
+            new Holds(this, a => a.GetActorState(eActorState.FLY_TRIGGER_ON), _ => JumpTriggerAnim[Race.Flow.RaceContext.Current.Looks.Next(JumpTriggerAnim.Length)]),
             new Holds(this, a => a.GetActorState(eActorState.FLY_ON), _ => BOOSTER_ITEM_START_1),
             new Holds(this, a => a.GetActorState(eActorState.BOOST_ON), _ => BoostAniName),
             new Holds(this, a => a.ItemInventoryController is { CurInventoryState: InventoryStateType.Ready, IsInventoryEmpty: false }, a => a.ItemInventoryController?.GetItemStandbyAnimationName()),
