@@ -13,6 +13,7 @@ using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
 using static Slipstream.Game.Assets.Resources.AppResourceManager;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Lobby.EventRace;
 
@@ -191,12 +192,4 @@ public sealed partial class UIEventRaceSelectPage : RaceSelectPage<UIEventRaceSe
     protected override void OnUpdate() => UpdateRemainTime();
 
     protected override void FillCell(UIEventRaceSelectCell cell, RaceData race) => cell.SetData(this, race, OnClickItem);
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
-        }
-    }
 }

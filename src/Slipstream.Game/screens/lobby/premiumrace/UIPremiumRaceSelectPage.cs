@@ -11,6 +11,7 @@ using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Lobby.PremiumRace;
 
@@ -294,12 +295,4 @@ public sealed partial class UIPremiumRaceSelectPage : RaceSelectPage<UIPremiumRa
     protected override bool MayJoin(RaceData race) => !race.IsEmptyData;
 
     private static DateTime Now => NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
-        }
-    }
 }

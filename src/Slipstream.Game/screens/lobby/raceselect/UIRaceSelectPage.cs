@@ -15,6 +15,7 @@ using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
 using static Slipstream.Game.Screens.Lobby.RaceSelect.BaseRaceSelectPageUtil;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Lobby.RaceSelect;
 
@@ -284,12 +285,4 @@ public sealed partial class UIRaceSelectPage : RaceSelectPage<UIRaceSelectCell, 
     protected override void FillCell(UIRaceSelectCell cell, RaceData race) => cell.SetData(this, race, OnClickItem);
 
     protected override IEnumerable<UIActivateControllButton?> GroupedToggles(UIRaceSelectCell cell) => [cell.OpenBtn, cell.CloseBtn];
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
-        }
-    }
 }
