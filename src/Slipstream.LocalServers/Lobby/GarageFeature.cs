@@ -63,29 +63,20 @@ public static class GarageFeature
     private static ResponseEmoticonSlotChange ChangeEmoticons(LobbyServices lobby, GameServerConnection connection, RequestEmoticonSlotChange request)
     {
         var answer = new ResponseEmoticonSlotChange { Result = Result.InvalidRequest };
-        if (lobby.AccountOf(connection) is not { } account)
-        {
-            return answer;
-        }
-
         int[] wanted = [request.Slot1, request.Slot2, request.Slot3, request.Slot4];
-        var found = lobby.Store.UpdateUser(account, user =>
+        answer.Result = PlayerChange.Run(lobby, connection, info =>
         {
-            var slots = user.Info.EmoticonSlotInfo ??= new EmoticonSlotInfo();
+            var slots = info.EmoticonSlotInfo ??= new EmoticonSlotInfo();
             int[] worn = [slots.Slot1, slots.Slot2, slots.Slot3, slots.Slot4];
-            answer.Result = EmoticonRefusal(user.Info, worn, wanted);
-            if (answer.Result == Result.Success)
+            var result = EmoticonRefusal(info, worn, wanted);
+            if (result == Result.Success)
             {
                 (slots.Slot1, slots.Slot2, slots.Slot3, slots.Slot4) = (wanted[0], wanted[1], wanted[2], wanted[3]);
             }
 
             (answer.Slot1, answer.Slot2, answer.Slot3, answer.Slot4) = (slots.Slot1, slots.Slot2, slots.Slot3, slots.Slot4);
+            return result;
         });
-        if (!found)
-        {
-            answer.Result = Result.InvalidRequest;
-        }
-
         return answer;
     }
 
@@ -118,23 +109,19 @@ public static class GarageFeature
 
     private static ResponseChangeKart ChangeKart(LobbyServices lobby, GameServerConnection connection, RequestChangeKart request)
     {
-        if (lobby.AccountOf(connection) is not { } account)
-        {
-            return new ResponseChangeKart { Result = Result.InvalidRequest };
-        }
-
         var now = lobby.ServerNow;
         var key = (request.KartSN, request.NftCode);
-        var result = Result.NotFoundKart;
-        var found = lobby.Store.UpdateUser(account, user =>
+        var result = PlayerChange.Run(lobby, connection, info =>
         {
-            if (IsDrivable(user.Info.KartInfoList?.GetValueOrDefault(key), now))
+            if (!IsDrivable(info.KartInfoList?.GetValueOrDefault(key), now))
             {
-                user.Info.UseKartInfo = key;
-                result = Result.Success;
+                return Result.NotFoundKart;
             }
+
+            info.UseKartInfo = key;
+            return Result.Success;
         });
-        return new ResponseChangeKart { Result = found ? result : Result.InvalidRequest };
+        return new ResponseChangeKart { Result = result };
     }
 
     private static ResponseMountKit MountKit(LobbyServices lobby, GameServerConnection connection, RequestMountKit request)

@@ -5,25 +5,14 @@ namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
 /// The lobby's changes to a kart the player owns (its decals, paint, horn, flag, tyre and kits), each made in one store
-/// update. A connection that has not logged in, or a player the store does not hold, is refused with
-/// <see cref="Result.InvalidRequest"/>, and a kart the player does not own with <see cref="Result.NotFoundKart"/>;
-/// otherwise the change decides, and a refusing change leaves the player as it was.
+/// update (<see cref="PlayerChange"/>): a kart the player does not own is refused with <see cref="Result.NotFoundKart"/>;
+/// otherwise the change decides.
 /// </summary>
 public static class OwnedKart
 {
     /// <summary>Runs <paramref name="change"/> on the player's kart of (<paramref name="kart"/>) and gives its result.</summary>
-    public static Result Change(LobbyServices lobby, GameServerConnection connection, (int KartSN, int NftCode) kart, Func<UserInfo, KartInfo, Result> change)
-    {
-        if (lobby.AccountOf(connection) is not { } account)
-        {
-            return Result.InvalidRequest;
-        }
-
-        var result = Result.InvalidRequest;
-        var found = lobby.Store.UpdateUser(account, user =>
-            result = user.Info.KartInfoList?.GetValueOrDefault(kart) is { } owned ? change(user.Info, owned) : Result.NotFoundKart);
-        return found ? result : Result.InvalidRequest;
-    }
+    public static Result Change(LobbyServices lobby, GameServerConnection connection, (int KartSN, int NftCode) kart, Func<UserInfo, KartInfo, Result> change) =>
+        PlayerChange.Run(lobby, connection, info => info.KartInfoList?.GetValueOrDefault(kart) is { } owned ? change(info, owned) : Result.NotFoundKart);
 
     /// <summary>
     /// One look put on the kart or taken off: priced by <paramref name="price"/> (which may refuse), free when the kart
