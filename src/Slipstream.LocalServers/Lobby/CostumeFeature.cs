@@ -61,18 +61,11 @@ public static class CostumeFeature
                 return Result.NotFoundTableData;
             }
 
-            var held = info.Costumes ??= [];
-            if (held.Contains(row.SerialNo) || (UnlockType)row.UnlockType is not (UnlockType.Silver or UnlockType.Gold))
-            {
-                return Result.NotCondition;
-            }
-
-            if (!ShopRules.TrySpend(info, (MoneyType)row.UnlockType, row.UnlockPrice, out var refusal))
+            if (PlayerChange.BuyOnce(info, info.Costumes ??= [], row.SerialNo, row.UnlockType, row.UnlockPrice) is var refusal and not Result.Success)
             {
                 return refusal;
             }
 
-            held.Add(row.SerialNo);
             answer.Currency = info.Currency;
             return Result.Success;
         }, r => answer.Result = r);

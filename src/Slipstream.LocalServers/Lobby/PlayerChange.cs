@@ -23,4 +23,26 @@ public static class PlayerChange
         var found = lobby.Store.UpdateUser(account, user => result = change(user.Info));
         return found ? result : Result.InvalidRequest;
     }
+
+    /// <summary>
+    /// Buys an item sold once for silver or gold (its row's unlock type, 1 or 2, is the money): one the player already
+    /// holds, or one not sold for money, is <see cref="Result.NotCondition"/>; short of the price the spend's refusal.
+    /// On success the item joins <paramref name="held"/>.
+    /// </summary>
+    public static Result BuyOnce(UserInfo info, List<int> held, int serialNo, int unlockType, long price)
+    {
+        ArgumentNullException.ThrowIfNull(held);
+        if (held.Contains(serialNo) || (UnlockType)unlockType is not (UnlockType.Silver or UnlockType.Gold))
+        {
+            return Result.NotCondition;
+        }
+
+        if (!ShopRules.TrySpend(info, (MoneyType)unlockType, price, out var refusal))
+        {
+            return refusal;
+        }
+
+        held.Add(serialNo);
+        return Result.Success;
+    }
 }

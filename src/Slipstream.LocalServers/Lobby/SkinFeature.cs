@@ -49,18 +49,11 @@ public static class SkinFeature
                 return Result.NotFoundTableData;
             }
 
-            var skins = info.SkinList ??= [];
-            if (skins.Contains(row.SerialNo) || (UnlockType)row.UnlockType is not (UnlockType.Silver or UnlockType.Gold))
-            {
-                return Result.NotCondition;
-            }
-
-            if (!ShopRules.TrySpend(info, (MoneyType)row.UnlockType, row.UnlockValue, out var refusal))
+            if (PlayerChange.BuyOnce(info, info.SkinList ??= [], row.SerialNo, row.UnlockType, row.UnlockValue) is var refusal and not Result.Success)
             {
                 return refusal;
             }
 
-            skins.Add(row.SerialNo);
             var drivers = info.DriverInfoList ??= [];
             if (!drivers.ContainsKey(row.DriverNO))
             {
