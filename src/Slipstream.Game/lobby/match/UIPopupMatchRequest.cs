@@ -17,6 +17,7 @@ using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using static Slipstream.Game.Assets.Resources.AppResourceManager;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Lobby.Match;
 
@@ -661,14 +662,6 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase
         if (target != null && target.ActiveSelf != active)
         {
             target.SetActive(active);
-        }
-    }
-
-    private static void SetText(Engine.Ui.Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
 using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
@@ -19,8 +20,10 @@ public sealed partial class UIPopupRaceOpenEvent : UIPopupBase
     public const float SHOW_ANIM_WAIT_TIME = 7.0f;
     public const string APPEAR_STATE = "N_UIPopupRaceOpen_Appear";
 
-    /// <summary>The shared parameter the race-select pages fill.</summary>
-    public static readonly UIPopupRaceOpenEventParameter Param = new();
+    private static readonly GameLocal<UIPopupRaceOpenEventParameter> ParamSlot = new(static () => new());
+
+    /// <summary>This game's parameter the race-select pages fill.</summary>
+    public static UIPopupRaceOpenEventParameter Param => ParamSlot.Value;
 
     public View? view;
 

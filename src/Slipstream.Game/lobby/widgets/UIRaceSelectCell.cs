@@ -1,5 +1,4 @@
 using System.Globalization;
-using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
@@ -281,15 +280,8 @@ public sealed partial class UIRaceSelectCell : RecyclingScrollerCellView, IRaceS
         var player = UserData.Instance;
         _ = player.GetCurrentDriverData();
         _ = player.GetCurrentLawnMowerData();
-        if (!BaseRaceSelectPageUtil.IsEnoughDriver())
+        if (!BaseRaceSelectPageUtil.HasDriverAndFuel())
         {
-            UIPopupWrapper.ShowToastPopup(BaseRaceSelectPageUtil.NOT_ENOUGH_DRIVER.L10N());
-            return;
-        }
-
-        if (!BaseRaceSelectPageUtil.IsEnoughFuel())
-        {
-            UIPopupWrapper.ShowToastPopup(BaseRaceSelectPageUtil.NOT_ENOUGH_FUEL.L10N());
             return;
         }
 
@@ -299,15 +291,10 @@ public sealed partial class UIRaceSelectCell : RecyclingScrollerCellView, IRaceS
             return;
         }
 
-        var moneyType = (MoneyType)data.MoneyType;
-        var enough = player.IsEnoughMoney(moneyType, (long)Math.Truncate(data.MoneyValue));
+        var enough = BaseRaceSelectPageUtil.HasFee(data.MoneyType, data.MoneyValue);
         if (enough)
         {
             _racePage?.WaitRequestMatch();
-        }
-        else
-        {
-            UIPopupWrapper.ShowNotEnoughMoney(moneyType);
         }
 
         LogManager.Instance.LogEvent(ELogAction.race_select_clicked, (ELogProperty.race_id, _raceId), (ELogProperty.is_enough_fee, enough));

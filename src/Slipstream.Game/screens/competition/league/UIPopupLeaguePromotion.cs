@@ -9,6 +9,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Competition.League;
 
@@ -181,13 +182,5 @@ public sealed partial class UIPopupLeaguePromotion : UIPopupBase
 
         image.Texture = league is null ? null : AppResourceManager.Instance.LoadTexture(UIPopupLeagueRanking.EMBLEM_TEXTURE_PATH, league.Icon);
         image.GameObject.SetActive(image.Texture is not null);
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
-        }
     }
 }

@@ -15,6 +15,7 @@ using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
 using static Slipstream.Game.Assets.Resources.AppResourceManager;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Lobby.Home;
 
@@ -361,13 +362,5 @@ public sealed partial class UILobbyPage
         public Image? icon;
 
         public Text? amount;
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
-        }
     }
 }

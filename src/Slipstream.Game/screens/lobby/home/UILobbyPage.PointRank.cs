@@ -8,6 +8,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Lobby.Event;
 using Slipstream.Game.Screens.Competition.PointRank;
 using Slipstream.Game.Ui.Popups;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Lobby.Home;
 
@@ -115,14 +116,6 @@ public sealed partial class UILobbyPage
             }
 
             UIPopupManager.Instance.Show<UIPopupEventLeaderBoardRanking>(name, new PointEventPopupParam(e));
-        }
-
-        private static void SetText(Text? label, string text)
-        {
-            if (label != null)
-            {
-                label.Value = text;
-            }
         }
     }
 

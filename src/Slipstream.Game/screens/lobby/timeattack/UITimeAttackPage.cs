@@ -15,6 +15,7 @@ using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Lobby.TimeAttack;
 
@@ -430,13 +431,5 @@ public sealed partial class UITimeAttackPage : BasePage
 
         _equippedInfoRoutine = null;
         UIPopupManager.Instance.Show<UIPopupEquippedInfo>();
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
-        }
     }
 }
