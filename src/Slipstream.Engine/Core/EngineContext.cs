@@ -12,11 +12,11 @@ public sealed class EngineContext : IDisposable
     // The engine whose work this is: work started while one is current (a request, a web call) keeps it wherever it ends.
     private static readonly AsyncLocal<EngineContext?> Flow = new();
 
-    // The engine made, stepped or entered last, for work that began outside every engine (servers' threads, fixtures).
-    // Process-wide by nature: it is the slot that says which of the process's engines is current.
+    // The engine made, stepped or entered last on this thread, for work on it that began outside every engine (a
+    // fixture's, a callback the engine's own thread runs): per thread, so the work of another thread (a test beside this
+    // one) never reads an engine it did not make or enter.
+    [ThreadStatic]
     private static EngineContext? _entered;
-    // How many contexts are alive: the process-wide clock is put back only when the last one ends.
-    private static int _live;
     private readonly Dictionary<Type, object> _systems = [];
     private readonly EngineContext? _previous;
     private bool _disposed;
@@ -25,7 +25,7 @@ public sealed class EngineContext : IDisposable
     private EngineContext(Func<double> realtime, string initialScene)
     {
         _previous = _current;
-        Platform = (_current?.Platform ?? Application.Idle).Fork();
+        Facts = EngineFacts.Current.ForNewContext();
         _current = this;
         SyncContext = new EngineSynchronizationContext();
         Loop = new PlayerLoop(this);
@@ -39,15 +39,8 @@ public sealed class EngineContext : IDisposable
         Time.Reset(realtime);
         SceneManager.Reset();
         SceneManager.CreateInitialScene(initialScene);
-        DebugDraw.Reset();
-        Application.Reset();
-        QualitySettings.Reset();
         TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
-        _live++;
     }
-
-    /// <summary>True while some engine context of the process has not ended.</summary>
-    public static bool AnyAlive => _live > 0;
 
     /// <summary>The running engine; throws when no host is running.</summary>
     public static EngineContext Current => _current ?? throw new InvalidOperationException("No engine host is running: create a HeadlessHost or a WindowHost first");
@@ -71,8 +64,12 @@ public sealed class EngineContext : IDisposable
 
     internal TimeState TimeState { get; } = new();
 
+    /// <summary>What the engine's static names read and write while this context is current (the window, the device, the
+    /// application, the clock, the drawing and asset settings).</summary>
+    internal EngineFacts Facts { get; }
+
     /// <summary>The user folders and preferences behind <see cref="Application"/> and <see cref="PlayerPrefs"/>.</summary>
-    internal PlatformState Platform { get; }
+    internal PlatformState Platform => Facts.Platform;
 
     internal SceneManager.State Scenes { get; set; } = new();
 
@@ -181,7 +178,6 @@ public sealed class EngineContext : IDisposable
 
         // An ended context is never the flowing one: the one entered (this) is current meanwhile.
         Flow.Value = this;
-        _live--;
         try
         {
             Application.RunQuit();
@@ -222,9 +218,10 @@ public sealed class EngineContext : IDisposable
                 _current = below;
                 if (below is null)
                 {
-                    // The last engine to end leaves its folders as the process's, where a later host starts.
-                    Application.Idle.PersistentDataPath = Platform.PersistentDataPath;
-                    Application.Idle.TemporaryCachePath = Platform.TemporaryCachePath;
+                    // The last engine of this work to end leaves its folders to the work, where a later host starts.
+                    var outside = EngineFacts.OutsideEngines;
+                    outside.Platform.PersistentDataPath = Platform.PersistentDataPath;
+                    outside.Platform.TemporaryCachePath = Platform.TemporaryCachePath;
                 }
             }
         }
