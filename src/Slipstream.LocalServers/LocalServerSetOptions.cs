@@ -4,8 +4,8 @@ namespace Slipstream.LocalServers;
 public sealed record LocalServerSetOptions
 {
     /// <summary>The game whose tables and state the servers read on the threads they answer on (their loops, their
-    /// requests), so servers of several games in one process each serve their own; when null, the game the process
-    /// entered last, as in a process of one game.</summary>
+    /// requests), so servers of several games in one process each serve their own; when null, the game of the work that
+    /// starts them (none when that work runs in no game).</summary>
     public Slipstream.Game.Core.GameState? ServedGame { get; init; }
 
     /// <summary>The folder the content network serves; the built sample content when null.</summary>

@@ -20,6 +20,10 @@ public sealed class EngineContext : IDisposable
     private readonly Dictionary<Type, object> _systems = [];
     private readonly EngineContext? _previous;
     private bool _disposed;
+
+    // While it shuts down the context is current on the thread that ends it (its objects' last hooks run in it); a
+    // thread that entered it last and never left it reads no engine once it ended.
+    private bool _ending;
     private int _webRequestsInFlight;
 
     private EngineContext(Func<double> realtime, string initialScene)
@@ -51,7 +55,7 @@ public sealed class EngineContext : IDisposable
     // Not state of its own: the flowing engine, else the one entered last.
     private static EngineContext? _current
     {
-        get => Flow.Value is { _disposed: false } flowing ? flowing : _entered;
+        get => Flow.Value is { _disposed: false } flowing ? flowing : _entered is { } entered && (!entered._disposed || entered._ending) ? entered : null;
         set
         {
             _entered = value;
@@ -174,6 +178,7 @@ public sealed class EngineContext : IDisposable
         var before = _current;
         var flowing = Flow.Value;
         _disposed = true;
+        _ending = true;
         _entered = this;
 
         // An ended context is never the flowing one: the one entered (this) is current meanwhile.
@@ -202,6 +207,7 @@ public sealed class EngineContext : IDisposable
             SceneManager.Reset();
             TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
             Flow.Value = ReferenceEquals(flowing, this) ? null : flowing;
+            _ending = false;
             if (!ReferenceEquals(before, this))
             {
                 _entered = before;
@@ -218,10 +224,10 @@ public sealed class EngineContext : IDisposable
                 _current = below;
                 if (below is null)
                 {
-                    // The last engine of this work to end leaves its folders to the work, where a later host starts.
+                    // The last engine to end leaves its folders as the process's, where a later host starts.
                     var outside = EngineFacts.OutsideEngines;
-                    outside.Platform.PersistentDataPath = Platform.PersistentDataPath;
-                    outside.Platform.TemporaryCachePath = Platform.TemporaryCachePath;
+                    outside.PersistentDataPath = Platform.PersistentDataPath;
+                    outside.TemporaryCachePath = Platform.TemporaryCachePath;
                 }
             }
         }

@@ -9,13 +9,14 @@ namespace Slipstream.Engine;
 /// write: the window, the device, the application, the wall clock and the drawing and asset settings. Each engine
 /// context holds its own, so games side by side in one process (two players, tests beside each other) never see each
 /// other's. Work that runs outside every engine reads its flow's own (made on its first write, so a test that sets a
-/// clock before it starts a host sets it for itself), else the process's defaults, which nothing writes. A new context
-/// starts from the facts of the work that makes it.
+/// clock before it starts a host sets it for itself), else the process's defaults. Outside every engine the user
+/// folders and preferences are the process's, whichever work reads them (one preferences file, one store of it). A new
+/// context starts from the facts of the work that makes it.
 /// </summary>
 internal sealed class EngineFacts
 {
     // The defaults read by work that runs outside every engine and never set a fact of its own.
-    [ProcessWide("the defaults, which nothing writes: a write outside every engine goes to the flow's own")]
+    [ProcessWide("the defaults: a write outside every engine goes to the flow's own, but for the folders and preferences, which are the process's")]
     private static readonly EngineFacts Defaults = new();
 
     // The facts of work that runs outside every engine and set one (a test before its host, a program before its window).
@@ -109,8 +110,8 @@ internal sealed class EngineFacts
     /// <summary>The facts to write now: the running engine's, else the flow's own (made from the defaults on first use).</summary>
     public static EngineFacts Writable => EngineContext.CurrentOrNull?.Facts ?? (Flow.Value ??= Defaults.Copy());
 
-    /// <summary>The flow's own facts outside every engine (made on first use), where an engine that ends leaves its folders.</summary>
-    public static EngineFacts OutsideEngines => Flow.Value ??= Defaults.Copy();
+    /// <summary>The folders and preferences outside every engine (the process's), where an engine that ends leaves its folders.</summary>
+    public static PlatformState OutsideEngines => Defaults.Platform;
 
     /// <summary>The facts a new context starts from: those of the work that makes it, without its listeners and drawing state,
     /// its folders kept and its preferences not yet read.</summary>
@@ -138,8 +139,8 @@ internal sealed class EngineFacts
 
     private EngineFacts Copy()
     {
+        // The folders and preferences stay the process's (see OutsideEngines).
         var facts = (EngineFacts)MemberwiseClone();
-        facts.Platform = Platform.Fork();
         facts.ShaderGlobals = new(ShaderGlobals, StringComparer.Ordinal);
         facts.GlobalTextureReads = new(GlobalTextureReads, StringComparer.Ordinal);
         facts.FloatGlobals = new(FloatGlobals, StringComparer.Ordinal);
