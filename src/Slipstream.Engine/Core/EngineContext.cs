@@ -17,6 +17,10 @@ public sealed class EngineContext : IDisposable
     // one) never reads an engine it did not make or enter.
     [ThreadStatic]
     private static EngineContext? _entered;
+
+    // The contexts alive in the process, for what asks the whole process (a signal, a closed input) rather than one game.
+    [ProcessWide("the engines alive in the process, for a request to the whole process such as a signal's quit")]
+    private static readonly List<EngineContext> Alive = [];
     private readonly Dictionary<Type, object> _systems = [];
     private readonly EngineContext? _previous;
     private bool _disposed;
@@ -44,6 +48,19 @@ public sealed class EngineContext : IDisposable
         SceneManager.Reset();
         SceneManager.CreateInitialScene(initialScene);
         TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
+        lock (Alive)
+        {
+            Alive.Add(this);
+        }
+    }
+
+    /// <summary>The contexts of the process not yet ended, oldest first.</summary>
+    internal static EngineContext[] AliveNow()
+    {
+        lock (Alive)
+        {
+            return [.. Alive];
+        }
     }
 
     /// <summary>The running engine; throws when no host is running.</summary>
@@ -206,6 +223,11 @@ public sealed class EngineContext : IDisposable
             Input.Reset();
             SceneManager.Reset();
             TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
+            lock (Alive)
+            {
+                Alive.Remove(this);
+            }
+
             Flow.Value = ReferenceEquals(flowing, this) ? null : flowing;
             _ending = false;
             if (!ReferenceEquals(before, this))

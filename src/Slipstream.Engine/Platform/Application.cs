@@ -127,7 +127,10 @@ public static class Application
     public static bool IsPaused => F.IsPaused;
 
     /// <summary>Whether the running engine's host was asked to stop (each engine context keeps its own).</summary>
-    public static bool IsQuitRequested => P.QuitRequested;
+    /// <summary>Outside every engine (a signal's thread), whether some engine of the process was asked to stop.</summary>
+    public static bool IsQuitRequested => EngineContext.CurrentOrNull is null
+        ? P.QuitRequested || EngineContext.AliveNow().Any(static c => c.Platform.QuitRequested)
+        : P.QuitRequested;
 
     /// <summary>The code the program ends with once the running engine's host stops: 0 unless something that ran it
     /// failed and said so (each engine context keeps its own; the host's program reads it before the host goes).</summary>
@@ -147,8 +150,22 @@ public static class Application
     public static void OpenURL(string url) => UrlOpener(url);
 
     /// <summary>Asks the host to stop after the current frame.</summary>
+    /// <remarks>Asked outside every engine (a signal's or a watcher's thread, which began in no game), it asks every engine
+    /// of the process to stop: it is the process that is asked.</remarks>
     public static void Quit()
     {
+        if (EngineContext.CurrentOrNull is null)
+        {
+            P.QuitRequested = true;
+            foreach (var context in EngineContext.AliveNow())
+            {
+                context.Platform.QuitRequested = true;
+                context.Facts.QuitRequested?.Invoke();
+            }
+
+            return;
+        }
+
         P.QuitRequested = true;
         F.QuitRequested?.Invoke();
     }

@@ -104,4 +104,33 @@ public sealed class EngineFactsTests
         Assert.Same(host.Context, before);
         Assert.Null(after);
     }
+
+    [Fact]
+    public void A_quit_asked_outside_every_engine_as_a_signal_asks_it_asks_every_engine_of_the_process()
+    {
+        using var first = new HeadlessHost();
+        using var second = new HeadlessHost();
+        var heard = 0;
+        using (first.Context.Enter())
+        {
+            Application.QuitRequestedEvent += () => heard++;
+        }
+
+        // A signal's handler runs on a thread of its own, which carries none of the work that made the engines.
+        var signal = new Thread(static () => Application.Quit());
+        using (ExecutionContext.SuppressFlow())
+        {
+            signal.Start();
+        }
+
+        signal.Join();
+
+        using (first.Context.Enter())
+        {
+            Assert.True(Application.IsQuitRequested);
+        }
+
+        Assert.True(Application.IsQuitRequested);
+        Assert.Equal(1, heard);
+    }
 }
