@@ -118,6 +118,9 @@ public sealed class ProcessStateTests
     /// <summary>True when a value of the type read from a read-only field can never change: a value that holds only
     /// unchanging values, a table (an array of them: tables are written once where they are declared), or a type whose
     /// every field is read-only and unchanging.</summary>
+    /// <summary>True when an object of the type can never change once made (so games may share one).</summary>
+    internal static bool NeverChanges(Type type) => NeverChanges(type, []);
+
     private static bool NeverChanges(Type type, HashSet<Type> seen)
     {
         if (type.IsPrimitive || type.IsEnum || type.IsPointer || !seen.Add(type))
