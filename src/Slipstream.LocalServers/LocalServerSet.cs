@@ -74,6 +74,8 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>Starts every stand-in as <paramref name="options"/> say.</summary>
     public static LocalServerSet Start(LocalServerSetOptions options)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        options = options with { ServedGame = options.ServedGame ?? Slipstream.Game.Core.GameState.Flowing };
         var set = new LocalServerSet { ServedGame = options.ServedGame, ServerState = ServedTables.StateFor(options.ServedGame) };
 
         // Every thread the servers start, and every request their web server serves, works in the servers' own state.
