@@ -4,6 +4,7 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.App;
 

@@ -7,6 +7,7 @@ using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Status;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.App;
 

@@ -1,5 +1,6 @@
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Status;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.App;
 

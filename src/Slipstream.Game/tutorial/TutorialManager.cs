@@ -5,6 +5,8 @@ using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.App.Scenes;
+using Slipstream.Game.Lobby;
 
 namespace Slipstream.Game.Tutorial;
 

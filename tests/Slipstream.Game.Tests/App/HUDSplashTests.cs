@@ -2,6 +2,7 @@ using Slipstream.Game.App;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Status;
 using Slipstream.Game.Services.Web;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.Tests.App;
 

@@ -8,6 +8,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.App.Wiring;
 

@@ -4,6 +4,7 @@ using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Stage;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.Lobby.Frame;
 

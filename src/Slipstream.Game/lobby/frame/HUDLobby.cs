@@ -3,6 +3,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.App;
 
 namespace Slipstream.Game.Lobby.Frame;
 

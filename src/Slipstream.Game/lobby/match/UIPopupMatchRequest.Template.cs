@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Lobby.Widgets;
 
 namespace Slipstream.Game.Lobby.Match;
 

@@ -9,6 +9,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.Screens.Garage;
 

@@ -8,6 +8,7 @@ using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.Screens.Garage;
 

@@ -3,6 +3,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.Screens.Shop;
 

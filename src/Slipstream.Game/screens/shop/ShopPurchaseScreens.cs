@@ -2,6 +2,7 @@ using Slipstream.Game.App;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.Screens.Shop;
 

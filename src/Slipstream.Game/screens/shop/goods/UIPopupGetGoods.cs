@@ -12,6 +12,7 @@ using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.App.Scenes;
 using GoodsType = Slipstream.Game.Screens.Lobby.Home.UILobbyPage.GoodsType;
 
 namespace Slipstream.Game.Screens.Shop.Goods;

@@ -1,6 +1,6 @@
 using Slipstream.Game.Services.Hub;
 
-namespace Slipstream.Game.App;
+namespace Slipstream.Game.App.Wiring;
 
 /// <summary>Points the service settings at the loopback servers of local play, for every settings asset loaded
 /// while the game context lasts.</summary>

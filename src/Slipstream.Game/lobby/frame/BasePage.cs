@@ -10,8 +10,10 @@ using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.App.Scenes;
+using Slipstream.Game.Ui.Pages;
 
-namespace Slipstream.Game.Ui.Pages;
+namespace Slipstream.Game.Lobby.Frame;
 
 /// <summary>
 /// Base of every full-screen lobby page. The page registry initialises it once and shows or hides it during page

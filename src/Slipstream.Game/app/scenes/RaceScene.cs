@@ -13,7 +13,7 @@ using Slipstream.Game.Race.Track;
 using Slipstream.Game.Race.Track.Objects;
 using Slipstream.Game.App.Wiring;
 
-namespace Slipstream.Game.App;
+namespace Slipstream.Game.App.Scenes;
 
 /// <summary>
 /// The root of a track scene in a race: it makes the race manager and the race camera, sets the race up in a fixed

@@ -4,7 +4,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.App;
+namespace Slipstream.Game.App.Scenes;
 
 public sealed partial class HUDSplash
 {

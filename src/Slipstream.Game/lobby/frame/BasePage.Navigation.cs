@@ -1,6 +1,6 @@
 using Slipstream.Game.Ui.Widgets;
 
-namespace Slipstream.Game.Ui.Pages;
+namespace Slipstream.Game.Lobby.Frame;
 
 /// <summary>Key and pad navigation over the page's linked buttons; the page's key bindings call these handlers.</summary>
 public abstract partial class BasePage

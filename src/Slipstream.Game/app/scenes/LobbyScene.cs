@@ -8,7 +8,7 @@ using Slipstream.Game.Services.Reports;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Pages;
 
-namespace Slipstream.Game.App;
+namespace Slipstream.Game.App.Scenes;
 
 /// <summary>
 /// The root of "LobbyMobile": it runs the lobby scene's own steps (caches, content unlocks, karts due for removal, the

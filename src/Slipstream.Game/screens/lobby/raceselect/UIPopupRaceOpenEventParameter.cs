@@ -1,7 +1,7 @@
 using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.Lobby.Match;
+namespace Slipstream.Game.Screens.Lobby.RaceSelect;
 
 /// <summary>The races the race-opening popup announces, in order.</summary>
 public sealed class UIPopupRaceOpenEventParameter : UIPopupParameterBase

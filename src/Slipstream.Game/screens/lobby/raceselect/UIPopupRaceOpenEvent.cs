@@ -5,7 +5,7 @@ using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using static Slipstream.Game.Assets.Resources.AppResourceManager;
 
-namespace Slipstream.Game.Lobby.Match;
+namespace Slipstream.Game.Screens.Lobby.RaceSelect;
 
 /// <summary>
 /// Announces races that have just opened for the player, one after another, each with its opening animation: OK plays

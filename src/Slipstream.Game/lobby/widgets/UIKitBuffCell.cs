@@ -5,7 +5,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Utility;
 using static Slipstream.Game.Assets.Resources.AppResourceManager;
 
-namespace Slipstream.Game.Screens.Garage;
+namespace Slipstream.Game.Lobby.Widgets;
 
 /// <summary>A kit slot with an on or off look (the match popup, the race result's point panel), or the empty look for kit 0.</summary>
 public sealed partial class UIKitBuffCell : MonoBehaviour

@@ -2,8 +2,9 @@ using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.Lobby;
 
-namespace Slipstream.Game.Lobby.Widgets;
+namespace Slipstream.Game.Screens.Lobby.RaceSelect;
 
 public sealed partial class UIRaceSelectCell
 {

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.App;
+namespace Slipstream.Game.App.Scenes;
 
 /// <summary>The scenes of the game: "Splash", "Login" and the empty "GameReloader" ship with it and load by name;
 /// "LobbyMobile" loads by address, as a scene from the bundles.</summary>

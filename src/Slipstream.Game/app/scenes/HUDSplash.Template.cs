@@ -2,7 +2,7 @@ using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Services.Status;
 
-namespace Slipstream.Game.App;
+namespace Slipstream.Game.App.Scenes;
 
 public sealed partial class HUDSplash
 {

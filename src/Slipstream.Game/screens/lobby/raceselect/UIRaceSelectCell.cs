@@ -15,7 +15,7 @@ using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
 using static Slipstream.Game.Assets.Resources.AppResourceManager;
 
-namespace Slipstream.Game.Lobby.Widgets;
+namespace Slipstream.Game.Screens.Lobby.RaceSelect;
 
 /// <summary>
 /// One race of the quick-race list: its icon, the level lock, the victory-point prize progress, the entry fee and

@@ -7,7 +7,7 @@ using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Web;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.App;
+namespace Slipstream.Game.App.Wiring;
 
 /// <summary>
 /// The popups the network manager and the service layer open, on the popup framework: the touch block, the

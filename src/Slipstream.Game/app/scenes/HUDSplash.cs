@@ -9,8 +9,10 @@ using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Status;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.App;
+using Slipstream.Game.App.Wiring;
 
-namespace Slipstream.Game.App;
+namespace Slipstream.Game.App.Scenes;
 
 /// <summary>
 /// The login scene's HUD and its start-up state machine: from the base tables through the status check, the

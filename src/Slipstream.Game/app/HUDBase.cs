@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Lobby;
+namespace Slipstream.Game.App;
 
 /// <summary>Base of a scene's HUD: the scene root runs its set-up once; the lobby, login and race HUDs derive from it.</summary>
 public abstract class HUDBase : MonoBehaviour

@@ -3,7 +3,7 @@ using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Status;
 
-namespace Slipstream.Game.App;
+namespace Slipstream.Game.App.Scenes;
 
 public sealed partial class HUDSplash
 {

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Tutorial;
+namespace Slipstream.Game.Lobby;
 
 /// <summary>What a screen tells the running tutorial it did (the values the tutorial scripts wait for).</summary>
 public enum TutorialEvent

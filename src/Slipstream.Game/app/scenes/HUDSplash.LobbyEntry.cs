@@ -17,7 +17,7 @@ using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Web;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.App;
+namespace Slipstream.Game.App.Scenes;
 
 public sealed partial class HUDSplash
 {

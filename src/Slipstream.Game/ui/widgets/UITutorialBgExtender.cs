@@ -3,7 +3,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Ui.Widgets;
 
-namespace Slipstream.Game.Tutorial;
+namespace Slipstream.Game.Ui.Widgets;
 
 /// <summary>
 /// Stretches a tutorial background over its parent and then past the device's safe area, so that it covers the

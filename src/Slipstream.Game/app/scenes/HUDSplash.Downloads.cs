@@ -6,7 +6,7 @@ using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.App;
+namespace Slipstream.Game.App.Scenes;
 
 public sealed partial class HUDSplash
 {

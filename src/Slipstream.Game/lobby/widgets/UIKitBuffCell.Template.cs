@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 
-namespace Slipstream.Game.Screens.Garage;
+namespace Slipstream.Game.Lobby.Widgets;
 
 public sealed partial class UIKitBuffCell
 {
