@@ -4,7 +4,6 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Popups;
-using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.App;
 
@@ -36,10 +35,7 @@ public sealed partial class GameManager
 
         if (SceneManager.IsCurrentScene(SceneManager.eSceneType.Login))
         {
-            if (SceneManager.CurScene?.Hud is HUDSplash splash)
-            {
-                splash.Relogin();
-            }
+            SceneManager.CurScene?.Hud?.Relogin();
 
             return;
         }

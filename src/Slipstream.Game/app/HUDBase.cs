@@ -14,4 +14,10 @@ public abstract class HUDBase : MonoBehaviour
     public virtual void Close()
     {
     }
+
+    /// <summary>A return to the login while this HUD's scene shows: the login's HUD starts its process over; the
+    /// others have nothing to do.</summary>
+    public virtual void Relogin()
+    {
+    }
 }

@@ -7,7 +7,6 @@ using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Status;
 using Slipstream.Game.Ui.Popups;
-using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.App;
 
@@ -103,7 +102,7 @@ public sealed class SplashScene : MonoBehaviour
         Announce("UIPopupManager.InitializeOnAppStart");
         await UIPopupManager.Instance.InitializeOnAppStart();
         Announce("VexaCheckOnStartup");
-        var receiver = HUDSplash.VEXAState.CreateExternalReceiver();
+        var receiver = ExternalVexaReceiver.CreateExternalReceiver();
         PlmEngineHelper.VexaCheckOnStartup(receiver.OnVexaResultFromExternal);
         Announce("InitBaseDataTableAsync");
         await InitBaseDataTableAsync();

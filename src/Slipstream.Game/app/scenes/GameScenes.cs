@@ -12,7 +12,7 @@ public static class GameScenes
         Engine.SceneManager.Register(Splash, SplashScene.Build);
         Engine.SceneManager.Register(LoadingSceneController.kLoginScene, HUDSplash.Build);
         Engine.SceneManager.Register(LoadingSceneController.kGameReload, static (Scene _) => new GameObject(nameof(GameReloader)).AddComponent<GameReloader>());
-        AddressableScenes.Register(UIPopupLoadingScene.AddressOf(LoadingSceneController.kLobbyScene), Lobby.Frame.HUDLobby.Build);
+        AddressableScenes.Register(UIPopupLoadingScene.AddressOf(LoadingSceneController.kLobbyScene), LobbyScene.Build);
         Engine.SceneManager.SceneLoaded -= OnSceneLoaded;
         Engine.SceneManager.SceneLoaded += OnSceneLoaded;
     }

@@ -26,16 +26,10 @@ public sealed partial class HUDSplash
     /// </summary>
     public sealed class VEXAState(HUDSplash splash) : StateBase(splash)
     {
-        // The game's receiver waiting for the login scene, if any.
-        private static readonly Core.GameLocal<ExternalVexaReceiver> Waiting = new();
-
         private bool _vexaCheckDone;
         private bool _stateDone;
         private GET_VexaStatusResult? _vexaResult;
         private Exception? _vexaException;
-
-        /// <summary>A receiver for a check that starts before the login scene exists; at most one waits.</summary>
-        public static ExternalVexaReceiver CreateExternalReceiver() => Waiting.Stored = new ExternalVexaReceiver();
 
         public override void Enter()
         {
@@ -46,9 +40,8 @@ public sealed partial class HUDSplash
             _splash.RefreshVersionText();
             _vexaCheckDone = false;
             LogManager.Instance.LogEvent(ELogAction.app_version_check);
-            if (Waiting.Stored is { } pending)
+            if (ExternalVexaReceiver.TakeWaiting() is { } pending)
             {
-                Waiting.Stored = null;
                 _splash._chain.AskStatus(OnVexaResult, pending.SetResultHandler);
             }
             else
@@ -74,7 +67,7 @@ public sealed partial class HUDSplash
             _stateDone = false;
             _vexaResult = null;
             _vexaException = null;
-            Waiting.Stored = null;
+            ExternalVexaReceiver.TakeWaiting();
         }
 
         private void OnVexaResult(GET_VexaStatusResult answer, Exception? error)
@@ -109,36 +102,6 @@ public sealed partial class HUDSplash
             Exit();
             _splash.ReadyLoginProcess();
             _splash.BeginLoginProcess(forcelyReloginWork: false);
-        }
-    }
-
-    /// <summary>Takes a status answer that may come before or after the status state asks for it, and hands it over once.</summary>
-    public sealed class ExternalVexaReceiver
-    {
-        public GET_VexaStatusResult? Result { get; private set; }
-
-        public Exception? Exception { get; private set; }
-
-        public Action<GET_VexaStatusResult, Exception?>? ResultHandler { get; private set; }
-
-        public void OnVexaResultFromExternal(GET_VexaStatusResult answer, Exception? error)
-        {
-            (Result, Exception) = (answer, error);
-            var handler = ResultHandler;
-            ResultHandler = null;
-            handler?.Invoke(answer, error);
-        }
-
-        public void SetResultHandler(Action<GET_VexaStatusResult, Exception?> handler)
-        {
-            if (Result is not null || Exception is not null)
-            {
-                ResultHandler = null;
-                handler(Result!, Exception);
-                return;
-            }
-
-            ResultHandler = handler;
         }
     }
 }

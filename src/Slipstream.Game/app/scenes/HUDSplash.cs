@@ -124,7 +124,7 @@ public sealed partial class HUDSplash : HUDBase
     }
 
     /// <summary>Restarts the process in place (a return to the login while the login scene shows).</summary>
-    public void Relogin()
+    public override void Relogin()
     {
         UIPopupServerRequest.StaticHide();
         ReadyLoginProcess();
@@ -176,7 +176,7 @@ public sealed partial class HUDSplash : HUDBase
     /// <summary>The one failure exit: the blocked-account popups, or the error message whose OK restarts the process.</summary>
     public void OnStartupError(Exception? error)
     {
-        Report(new StartupFailure(_lastEntered.ToString(), StartupFailure.CodeOf(error), error, MessageOf(error)));
+        Report(new StartupFailure(_lastEntered.ToString(), StartupFailure.CodeOf(error), error, StartupFailure.MessageOf(error)));
         ShowStartupError(error);
     }
 
@@ -216,21 +216,9 @@ public sealed partial class HUDSplash : HUDBase
             }
         }
 
-        var message = MessageOf(error);
+        var message = StartupFailure.MessageOf(error);
         LogManager.Instance.LogEvent(ELogAction.app_popup_displayed, (ELogProperty.init_popup_message, message));
-        AppPopups.Instance.ShowServerExceptionMessagePopup(message, (int)Protocol.Records.Enums.Result.Unknown, Restart);
-    }
-
-    /// <summary>A login error's own text; any other service error's on a new line; anything else "Unknown Error".</summary>
-    public static string MessageOf(Exception? error)
-    {
-        var message = error switch
-        {
-            LoginException login => login.DisplayMessage(),
-            ServiceExceptionBase service => "\n" + service.DisplayMessage(),
-            _ => "",
-        };
-        return string.IsNullOrWhiteSpace(message) ? "Unknown Error" : message;
+        UIPopupWrapper.ShowServerExceptionMessagePopup(message, Protocol.Records.Enums.Result.Unknown, Restart);
     }
 
     /// <summary>No usable server: error 2002; one: chosen; several: a button each, labelled with its id.</summary>

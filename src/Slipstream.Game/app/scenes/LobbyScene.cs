@@ -27,6 +27,16 @@ public sealed class LobbyScene : BaseScene
 
     public HUDLobby? Lobby => Hud as HUDLobby;
 
+    /// <summary>The lobby scene "LobbyMobile": the lobby's HUD and stage, and this root, which sets the HUD up when it wakes.</summary>
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        var hud = HUDLobby.Build();
+        var holder = hud.GameObject;
+        holder.AddComponent<LobbyScene>().SetHudField(hud);
+        holder.SetActive(true);
+    }
+
     public override void Initialize()
     {
         ClientErrorReport.Instance.SetUser();
@@ -40,6 +50,12 @@ public sealed class LobbyScene : BaseScene
         Player.ChattingManager.I.ClearWatchChat();
         FirstDataManager.OpenForLobby(Engine.Application.PersistentDataPath);
         new GameObject(nameof(Net.Handlers.RTTCheck)).AddComponent<Net.Handlers.RTTCheck>();
+        if (Lobby is { } hud)
+        {
+            hud.PageEntered -= PlayLobbyBGM;
+            hud.PageEntered += PlayLobbyBGM;
+        }
+
         base.Initialize();
     }
 

@@ -11,7 +11,7 @@ using Slipstream.Game.Race.Flow.Keys;
 using Slipstream.Game.Race.Flow.Rules;
 using Slipstream.Game.Race.Track;
 using Slipstream.Game.Race.Track.Objects;
-using Slipstream.Game.App.Wiring;
+using Slipstream.Game.Protocol.Records;
 
 namespace Slipstream.Game.App.Scenes;
 
@@ -46,7 +46,7 @@ public sealed class RaceScene : BaseScene
     public override void Initialize()
     {
         InitProgressValue = 0;
-        RaceFlowLinks.InstallRaceContext();
+        InstallRaceContext();
         _manager = RaceManager.Instance;
         _manager.WasInitialized = false;
         RaceNotify.ResetNotifyHandler();
@@ -61,6 +61,28 @@ public sealed class RaceScene : BaseScene
         }
 
         _ = SetupAsync();
+    }
+
+    /// <summary>The services of the race about to be set up: the network manager's battle link and clock, the player's
+    /// options (driving assistance, in-race tool tips, and the optimised mode that gives the karts their blob shadows), and the game's tutorials (which run a race of theirs and lock parts of any race while one is on).</summary>
+    private static void InstallRaceContext()
+    {
+        var options = GameManager.IsNull ? null : GameManager.Instance.OptionSettings;
+        var optimizer = GameManager.IsNull ? null : GameManager.Instance.Optimizer;
+        var held = RaceContext.Current.Options;
+        RaceContext.Current = RaceContext.Current with
+        {
+            Sender = NetworkBattleSender.Instance,
+            Tutorial = AppLinks.Current.Tutorials as ITutorialRace ?? NoTutorial.Instance,
+            BattleServerUtcNow = static () => NetworkManager.Instance.GetServerUtcTime(ServerType.Battle),
+            BattlePingMs = static () => NetworkManager.Instance.GetPingMs(ServerType.Battle),
+            Options = held with
+            {
+                IsDrivingAssistance = options?.IsDrivingAssistance ?? held.IsDrivingAssistance,
+                IsShowInGameToolTip = options?.IsShowInGameToolTip ?? held.IsShowInGameToolTip,
+                IsOptimizer = optimizer?.IsOptimizer ?? held.IsOptimizer,
+            },
+        };
     }
 
     public override void Exit() => _remainTimer?.StopTimer();
@@ -186,5 +208,13 @@ public sealed class RaceScene : BaseScene
             NetworkManager.Instance.Request(new RequestCachedGameRankInfo { RoomID = key, RoomType = RaceStorage.RoomInfo.RoomType, IsObserver = RaceStorage.IsSpectator });
             await MainThread.Delay(CHECK_RESULT_INTERVAL, DelayType.Realtime);
         }
+    }
+
+    /// <summary>Battle packets through the network manager.</summary>
+    private sealed class NetworkBattleSender : IBattleSender
+    {
+        public static readonly NetworkBattleSender Instance = new();
+
+        public void Send(IPacket packet) => NetworkManager.Instance.Request(packet);
     }
 }

@@ -56,28 +56,6 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
         HUDRace.ControllerType = static () => GameManager.IsNull ? 0 : GameManager.Instance.OptionSettings?.UseControllerTypePC ?? 0;
     }
 
-    /// <summary>The services of the race about to be set up: the network manager's battle link and clock, the player's
-    /// options (driving assistance, in-race tool tips, and the optimised mode that gives the karts their blob shadows), and the game's tutorials (which run a race of theirs and lock parts of any race while one is on).</summary>
-    public static void InstallRaceContext()
-    {
-        var options = GameManager.IsNull ? null : GameManager.Instance.OptionSettings;
-        var optimizer = GameManager.IsNull ? null : GameManager.Instance.Optimizer;
-        var held = RaceContext.Current.Options;
-        RaceContext.Current = RaceContext.Current with
-        {
-            Sender = NetworkBattleSender.Instance,
-            Tutorial = AppLinks.Current.Tutorials as ITutorialRace ?? NoTutorial.Instance,
-            BattleServerUtcNow = static () => NetworkManager.Instance.GetServerUtcTime(ServerType.Battle),
-            BattlePingMs = static () => NetworkManager.Instance.GetPingMs(ServerType.Battle),
-            Options = held with
-            {
-                IsDrivingAssistance = options?.IsDrivingAssistance ?? held.IsDrivingAssistance,
-                IsShowInGameToolTip = options?.IsShowInGameToolTip ?? held.IsShowInGameToolTip,
-                IsOptimizer = optimizer?.IsOptimizer ?? held.IsOptimizer,
-            },
-        };
-    }
-
     /// <summary>The kart, driver and racing actor of a participant, registered in the race store.</summary>
     public async Task<ActorUser?> CreateActorAsync(BattleUserInfo user, ActorKind kind, WorkWaiter waiter) => kind switch
     {
@@ -206,12 +184,4 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
     public void UpdateMatchUserCount(int count) => Lobby.Match.UIPopupMatchRequest.Open?.UpdateMatchUserCount(count);
 
     public void TournamentRoomNamed() => Lobby.Match.UIPopupMatchRequest.Open?.RoomNamed();
-
-    /// <summary>Battle packets through the network manager.</summary>
-    private sealed class NetworkBattleSender : IBattleSender
-    {
-        public static readonly NetworkBattleSender Instance = new();
-
-        public void Send(IPacket packet) => NetworkManager.Instance.Request(packet);
-    }
 }

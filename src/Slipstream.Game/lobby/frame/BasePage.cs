@@ -4,13 +4,10 @@ using Slipstream.Game.App;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
-using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Presentation.Sound;
-using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
-using Slipstream.Game.App.Scenes;
 using Slipstream.Game.Ui.Pages;
 
 namespace Slipstream.Game.Lobby.Frame;
@@ -119,10 +116,7 @@ public abstract partial class BasePage : MonoBehaviour
             _keyEvent.DelDoNotInputEvent += SetCameraDefaultMovement;
         }
 
-        if (!GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is LobbyScene lobby)
-        {
-            lobby.PlayLobbyBGM(_pageType);
-        }
+        Hud?.PageEntered?.Invoke(_pageType);
 
         // A visit only to change equipment offers no shop; any other entry offers it again (a page entered during such
         // a visit would otherwise keep its shop jump off for good).
@@ -346,8 +340,10 @@ public abstract partial class BasePage : MonoBehaviour
     private void SendCameraMovement(Vector3 angles, Vector3 offset) =>
         LobbyNotify.SendNotify(LobbyEvent.EventType.CameraMovement, Vector3.Zero, angles, offset, _camInfo.BaseDist, _camInfo.BaseDist);
 
-    /// <summary>Tab opens the equipped-item summary with no popup open, and closes it when it is the only one.</summary>
-    public void CheckTabKeyEquippedInfo()
+    /// <summary>Tab opens the equipped-item summary <typeparamref name="TSummary"/> (the page names it) with no popup
+    /// open, and closes it when it is the only one.</summary>
+    public void CheckTabKeyEquippedInfo<TSummary>()
+        where TSummary : UIPopupBase
     {
         if (!Input.GetKeyDown(KeyCode.Tab) || UIPopupManager.GetInstance is not { } manager)
         {
@@ -357,9 +353,9 @@ public abstract partial class BasePage : MonoBehaviour
         var open = manager.OpenedPopupList.OpenedCount;
         if (open == 0)
         {
-            manager.Show<UIPopupEquippedInfo>();
+            manager.Show<TSummary>();
         }
-        else if (open == 1 && manager.GetOpenPopup<UIPopupEquippedInfo>() is { } summary && !summary.IsPlayingAnimation())
+        else if (open == 1 && manager.GetOpenPopup<TSummary>() is { } summary && !summary.IsPlayingAnimation())
         {
             manager.Hide(summary);
         }

@@ -51,6 +51,14 @@ public sealed partial class HUDLobby : HUDBase
     [NonSerialized]
     public Action<LobbyPageType>? OnPageChange;
 
+    /// <summary>Raised when a page enters, with its type (the lobby scene's root plays that page's music).</summary>
+    [NonSerialized]
+    public Action<LobbyPageType>? PageEntered;
+
+    /// <summary>The HUD of the lobby scene when that scene is the current one; none in any other scene.</summary>
+    public static HUDLobby? OfCurrentScene =>
+        !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is { SceneType: App.SceneManager.eSceneType.Lobby, Hud: HUDLobby hud } ? hud : null;
+
     public bool AssetInitialized { get; private set; }
 
     public bool IsPageChanging { get; private set; }

@@ -9,7 +9,6 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Pages;
-using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.Screens.Garage;
 
@@ -92,7 +91,7 @@ public abstract class BaseDriverPage : BasePage
             return;
         }
 
-        if (!GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is LobbyScene)
+        if (HUDLobby.OfCurrentScene is not null)
         {
             NewItemEffectPanel.Present(drivers);
         }

@@ -1,9 +1,9 @@
+using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Popups;
-using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.Screens.Shop;
 
@@ -26,7 +26,7 @@ public sealed class ShopHandlerLinks : IShopHandlerLinks
 
     public void DailyDealsRenewed()
     {
-        if (!GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is LobbyScene { Lobby.CurPage: UIShopPage page })
+        if (HUDLobby.OfCurrentScene is { CurPage: UIShopPage page })
         {
             page.Refresh();
             UIPopupWrapper.ShowToastPopup(DailyRefreshToastKey.L10N());

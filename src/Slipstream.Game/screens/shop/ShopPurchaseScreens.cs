@@ -1,8 +1,8 @@
+using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.App;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Ui.Popups;
-using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.Screens.Shop;
 
@@ -27,7 +27,7 @@ public sealed class ShopPurchaseScreens : IPurchaseScreens
 
     public void RefreshShopPage()
     {
-        if (!GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is LobbyScene { Lobby.CurPage: UIShopPage shop })
+        if (HUDLobby.OfCurrentScene is { CurPage: UIShopPage shop })
         {
             shop.Refresh();
         }
