@@ -68,6 +68,16 @@ public interface ILoadingRace
     /// <summary>Tells the other racers how far this client has loaded.</summary>
     void Send(Protocol.Records.Battle.NotifyLoadingProgress notify);
 
+    /// <summary>Forgets the race just left (the race store), before the way back to the lobby.</summary>
+    void Clear()
+    {
+    }
+
+    /// <summary>Ends the server-clock statistic of a race broken off (its listener would keep the race scene alive).</summary>
+    void EndClockStatistic()
+    {
+    }
+
     /// <summary>Builds the list of racers coming under <paramref name="parent"/>; completes with what moves the
     /// player's own loading bar (0 to 1), or none when the player has no tag.</summary>
     Task<Action<float>?> ShowPlayerListAsync(Engine.Ui.RectTransform parent);

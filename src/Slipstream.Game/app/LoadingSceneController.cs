@@ -6,7 +6,6 @@ using Slipstream.Game.Net.Client.Commands;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.App;
 
@@ -47,7 +46,7 @@ public static class LoadingSceneController
 
     public static async Task GotoLobbyFromBattleAsync(bool askBattle = true)
     {
-        RaceStorage.Clear();
+        AppLinks.Current.Race.Clear();
         var popup = await UIPopupLoadingScene.ShowBegin(0.4f, new UIPopupLoadingScene.UIPopupLoadingSceneParam { IsReloadMode = true });
         popup?.ProgressUpdater.SetProgressBegin(0, 0.1f, TimeSpan.FromSeconds(3));
         ReadyLoadScene();
@@ -114,7 +113,7 @@ public static class LoadingSceneController
     private static void ReadyLoadScene()
     {
         // A race broken off never ends its clock statistic; its listener would keep the whole race scene alive.
-        RaceManager.EndServerTimeStatistic();
+        AppLinks.Current.Race.EndClockStatistic();
         NotificationCenter.Instance.ClearAll();
     }
 
