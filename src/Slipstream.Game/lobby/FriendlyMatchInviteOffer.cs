@@ -4,6 +4,7 @@ using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Player;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Screens.Lobby.Mode;
 
 namespace Slipstream.Game.Lobby;
 

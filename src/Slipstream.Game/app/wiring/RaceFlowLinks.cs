@@ -151,13 +151,13 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
 
     public void ShowServerRequest() => AppPopups.Instance.ShowServerRequest();
 
-    public void CloseMatchRequest() => Lobby.Match.UIPopupMatchRequest.CloseOpen();
+    public void CloseMatchRequest() => Screens.Lobby.Mode.UIPopupMatchRequest.CloseOpen();
 
     public void ShowLobbyPage() => Core.Events.LobbyNotify.SendNotify(Core.Events.LobbyEvent.EventType.ChangePage, Ui.Pages.LobbyPageType.Lobby);
 
     public bool MatchFound(Action<Data.Queries.ModeType> join)
     {
-        if (Lobby.Match.UIPopupMatchRequest.Open is not { } popup)
+        if (Screens.Lobby.Mode.UIPopupMatchRequest.Open is not { } popup)
         {
             return false;
         }
@@ -168,7 +168,7 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
 
     public void ShowTournamentMatch(Player.UserData.TournamentData tournament, int groupNo, int userCount, int round)
     {
-        var param = new Lobby.Match.UIPopupMatchRequestParam
+        var param = new Screens.Lobby.Mode.UIPopupMatchRequestParam
         {
             ModeType = Screens.Lobby.Mode.UIModePage.ModeType.Tournament,
             DriverNo = Player.UserData.Instance.UserInfo?.UseDriverSerialNo ?? 0,
@@ -178,10 +178,10 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
             TournamentType = Protocol.Records.Enums.TournamentType.SingleTournament,
             TournamentRound = round,
         };
-        Ui.Popups.UIPopupManager.Instance.Show<Lobby.Match.UIPopupMatchRequest>(param);
+        Ui.Popups.UIPopupManager.Instance.Show<Screens.Lobby.Mode.UIPopupMatchRequest>(param);
     }
 
-    public void UpdateMatchUserCount(int count) => Lobby.Match.UIPopupMatchRequest.Open?.UpdateMatchUserCount(count);
+    public void UpdateMatchUserCount(int count) => Screens.Lobby.Mode.UIPopupMatchRequest.Open?.UpdateMatchUserCount(count);
 
-    public void TournamentRoomNamed() => Lobby.Match.UIPopupMatchRequest.Open?.RoomNamed();
+    public void TournamentRoomNamed() => Screens.Lobby.Mode.UIPopupMatchRequest.Open?.RoomNamed();
 }

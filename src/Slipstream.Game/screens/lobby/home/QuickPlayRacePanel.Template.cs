@@ -1,8 +1,9 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Lobby;
 
-namespace Slipstream.Game.Lobby.Match;
+namespace Slipstream.Game.Screens.Lobby.Home;
 
 public sealed partial class QuickPlayRacePanel
 {

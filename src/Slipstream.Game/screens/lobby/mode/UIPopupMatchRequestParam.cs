@@ -3,7 +3,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.Lobby.Match;
+namespace Slipstream.Game.Screens.Lobby.Mode;
 
 /// <summary>
 /// What a match request asks for: the race and its play mode, and for a tournament the tournament, group, round and

@@ -12,9 +12,11 @@ using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.Lobby.Match;
+using Slipstream.Game.Lobby;
 using static Slipstream.Game.Assets.Resources.AppResourceManager;
 
-namespace Slipstream.Game.Lobby.Match;
+namespace Slipstream.Game.Screens.Lobby.Home;
 
 /// <summary>
 /// The home page's quick play: the last normal race the player matched, with its icon, name and entrance price; one

@@ -14,8 +14,9 @@ using Slipstream.Game.Ui;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.Lobby.Options;
 
-namespace Slipstream.Game.Lobby.Options;
+namespace Slipstream.Game.Screens.Lobby.Home;
 
 /// <summary>
 /// The lobby's menu: the notice board, the friends list, the mailbox, the options, customer support, player reports,

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Lobby.Options;
+using Slipstream.Game.Lobby;
 
-namespace Slipstream.Game.Lobby.Options;
+namespace Slipstream.Game.Screens.Lobby.Home;
 
 public sealed partial class UIPopupExtraMenu
 {

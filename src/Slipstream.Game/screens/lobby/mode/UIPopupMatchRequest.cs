@@ -16,9 +16,10 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
+using Slipstream.Game.Lobby;
 using static Slipstream.Game.Assets.Resources.AppResourceManager;
 
-namespace Slipstream.Game.Lobby.Match;
+namespace Slipstream.Game.Screens.Lobby.Mode;
 
 /// <summary>
 /// The popup the player sees while the lobby server looks for a race: it sends the match request itself for the race

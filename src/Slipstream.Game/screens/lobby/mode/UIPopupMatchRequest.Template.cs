@@ -3,8 +3,9 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Lobby.Widgets;
+using Slipstream.Game.Lobby;
 
-namespace Slipstream.Game.Lobby.Match;
+namespace Slipstream.Game.Screens.Lobby.Mode;
 
 public sealed partial class UIPopupMatchRequest
 {
