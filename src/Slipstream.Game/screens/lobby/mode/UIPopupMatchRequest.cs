@@ -13,10 +13,10 @@ using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Match;
 using static Slipstream.Game.Assets.Resources.AppResourceManager;
 
 namespace Slipstream.Game.Screens.Lobby.Mode;
@@ -27,7 +27,7 @@ namespace Slipstream.Game.Screens.Lobby.Mode;
 /// round's remaining time and the waiting players), and offers a cancel. When the server reports a match it counts the
 /// entrance coins down to 0 and hands over, once, to the callback that leads to the battle server.
 /// </summary>
-public sealed partial class UIPopupMatchRequest : UIPopupBase
+public sealed partial class UIPopupMatchRequest : UIPopupBase, IMatchRequestPopup
 {
     public const string ICON_HIGHLIGHT = "Icon_{0}_HighLight";
     public const string ICON_HIGHLIGHT_PREMIUM = "Icon_{0}_HighLight_Premium";

@@ -1,6 +1,5 @@
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Lobby.Mode;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Slipstream.Engine.Ui;
-using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using static Slipstream.Game.Assets.Resources.AppResourceManager;

@@ -1,4 +1,3 @@
-using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Lobby.RaceSelect;

@@ -7,7 +7,6 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Popups;
