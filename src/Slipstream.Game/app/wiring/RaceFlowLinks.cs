@@ -51,6 +51,7 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
     public static void Link(GameContext game, IIntroVideo introVideo, IStartupTutorials tutorials)
     {
         game.Link<IRaceLinks>(Instance);
+        game.Link<Player.IFinishedRace>(FinishedRaceLink.Instance);
         game.Link<IAppLinks>(new AppLinks { Race = RaceLoadingLinks.Instance, IntroVideo = introVideo, Tutorials = tutorials });
         game.Network = game.Network with { RaceHandlers = Instance };
         HUDRace.ControllerType = static () => GameManager.IsNull ? 0 : GameManager.Instance.OptionSettings?.UseControllerTypePC ?? 0;
