@@ -14,6 +14,7 @@ using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 using Slipstream.Game.App.Wiring;
 using Slipstream.Game.App.Scenes;
 using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Presentation.Settings;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

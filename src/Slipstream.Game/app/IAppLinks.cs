@@ -15,6 +15,12 @@ public interface IAppLinks
     /// <summary>The device counts as low on memory (the loading popup then shows no racer list).</summary>
     bool DeviceIsLowRam { get; }
 
+    /// <summary>Makes what the application root keeps beside its scenes (the option settings and their optimiser) on
+    /// the root's object, at the root's set-up.</summary>
+    void SetUpRoot(GameObject root)
+    {
+    }
+
     /// <summary>Releases the assets kept for the scene that just unloaded.</summary>
     void UnloadSceneAssets();
 

@@ -2,6 +2,7 @@ using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Status;
+using Slipstream.Game.Presentation.Settings;
 
 namespace Slipstream.Game.App.Scenes;
 

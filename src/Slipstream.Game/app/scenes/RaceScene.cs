@@ -12,6 +12,7 @@ using Slipstream.Game.Race.Flow.Rules;
 using Slipstream.Game.Race.Track;
 using Slipstream.Game.Race.Track.Objects;
 using Slipstream.Game.Protocol.Records;
+using Slipstream.Game.Presentation.Settings;
 
 namespace Slipstream.Game.App.Scenes;
 

@@ -9,6 +9,7 @@ using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.App.Scenes;
+using Slipstream.Game.Presentation.Settings;
 
 namespace Slipstream.Game.App.Wiring;
 
@@ -52,7 +53,7 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
     {
         game.Link<IRaceLinks>(Instance);
         game.Link<Player.IFinishedRace>(FinishedRaceLink.Instance);
-        game.Link<IAppLinks>(new AppLinks { Race = RaceLoadingLinks.Instance, IntroVideo = introVideo, Tutorials = tutorials });
+        game.Link<IAppLinks>(new AppLinks { Race = RaceLoadingLinks.Instance, IntroVideo = introVideo, Tutorials = tutorials, RootSetUp = RootSettings.SetUp });
         game.Network = game.Network with { RaceHandlers = Instance };
         HUDRace.ControllerType = static () => GameManager.IsNull ? 0 : GameManager.Instance.OptionSettings?.UseControllerTypePC ?? 0;
     }
