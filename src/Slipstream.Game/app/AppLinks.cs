@@ -29,6 +29,11 @@ public class AppLinks : IAppLinks
 
     public virtual void SetUpRoot(GameObject root) => RootSetUp(root);
 
+    /// <summary>The way back from a race to the lobby; none by default.</summary>
+    public Func<bool, Task> LobbyReturn { get; init; } = static _ => Task.CompletedTask;
+
+    public virtual Task ReturnFromRace(bool askBattle) => LobbyReturn(askBattle);
+
     public virtual void UnloadSceneAssets() => Assets.Resources.AppResourceManager.GetInstance?.UnloadWhenSceneUnload();
 
     public virtual void UnloadAllAssets()

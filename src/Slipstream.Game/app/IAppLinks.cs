@@ -21,6 +21,10 @@ public interface IAppLinks
     {
     }
 
+    /// <summary>From a race back to the lobby, asking the battle server for the lobby's address or (without
+    /// <paramref name="askBattle"/>) connecting the lobby the player came from again; nothing without a scene flow.</summary>
+    Task ReturnFromRace(bool askBattle) => Task.CompletedTask;
+
     /// <summary>Releases the assets kept for the scene that just unloaded.</summary>
     void UnloadSceneAssets();
 
@@ -73,11 +77,6 @@ public interface ILoadingRace
 
     /// <summary>Tells the other racers how far this client has loaded.</summary>
     void Send(Protocol.Records.Battle.NotifyLoadingProgress notify);
-
-    /// <summary>Forgets the race just left (the race store), before the way back to the lobby.</summary>
-    void Clear()
-    {
-    }
 
     /// <summary>Ends the server-clock statistic of a race broken off (its listener would keep the race scene alive).</summary>
     void EndClockStatistic()

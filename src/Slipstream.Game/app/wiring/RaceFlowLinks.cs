@@ -53,7 +53,7 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
     {
         game.Link<IRaceLinks>(Instance);
         game.Link<Player.IFinishedRace>(FinishedRaceLink.Instance);
-        game.Link<IAppLinks>(new AppLinks { Race = RaceLoadingLinks.Instance, IntroVideo = introVideo, Tutorials = tutorials, RootSetUp = RootSettings.SetUp });
+        game.Link<IAppLinks>(new AppLinks { Race = RaceLoadingLinks.Instance, IntroVideo = introVideo, Tutorials = tutorials, RootSetUp = RootSettings.SetUp, LobbyReturn = App.Scenes.RaceToLobby.GotoLobbyFromBattleAsync });
         game.Network = game.Network with { RaceHandlers = Instance };
         HUDRace.ControllerType = static () => GameManager.IsNull ? 0 : GameManager.Instance.OptionSettings?.UseControllerTypePC ?? 0;
     }

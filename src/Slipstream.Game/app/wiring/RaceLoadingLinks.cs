@@ -20,8 +20,6 @@ public sealed class RaceLoadingLinks : ILoadingRace
 
     public int MyHostID => RaceStorage.MyInfo.MyHostID;
 
-    public void Clear() => RaceStorage.Clear();
-
     public void EndClockStatistic() => RaceManager.EndServerTimeStatistic();
 
     public IEnumerable<(int PeerID, byte UserIndex)> LoadingUsers =>
