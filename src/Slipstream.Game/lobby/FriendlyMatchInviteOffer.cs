@@ -1,6 +1,5 @@
 using System.Globalization;
 using Slipstream.Game.Lobby.Frame;
-using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Player;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;

@@ -16,7 +16,6 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Lobby;
-using Slipstream.Game.Lobby.Match;
 using static Slipstream.Game.Assets.Resources.AppResourceManager;
 
 namespace Slipstream.Game.Screens.Lobby.Mode;

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Lobby.Match;
+namespace Slipstream.Game.Lobby;
 
 /// <summary>The popup of a match request under way (the mode page's): while one is open the lobby offers no
 /// private-room invitation.</summary>
