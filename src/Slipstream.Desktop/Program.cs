@@ -3,6 +3,7 @@ using Slipstream.Game.App;
 using Slipstream.Game.App.Wiring;
 using Slipstream.Game.Core;
 using Slipstream.LocalServers;
+using Slipstream.Game.App.Scenes;
 
 var (options, error) = DesktopOptions.Parse(args);
 var trace = options?.TraceStartup == true ? new StartupTrace() : null;

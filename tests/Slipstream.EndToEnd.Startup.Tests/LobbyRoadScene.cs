@@ -266,7 +266,7 @@ public sealed class LobbyRoadScene : IDisposable
         const int LockedRace = 6;
         using var game = Launch();
         ToRacePage(game);
-        Game.Lobby.Widgets.UIRaceSelectCell? cell = null;
+        Game.Screens.Lobby.RaceSelect.UIRaceSelectCell? cell = null;
         game.Step("the race that opens at level 3 is listed", () =>
             cell = Assert.Single(Page<UIRaceSelectPage>().Cells, c => c.RaceData?.SerialNo == LockedRace && c.GameObject.ActiveInHierarchy));
         game.Step("it shows its lock and its enter button is off", () =>

@@ -1,6 +1,7 @@
 using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Stage;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Presentation.Settings;
 using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 

@@ -7,6 +7,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Screens.Lobby.Mode;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.EndToEnd;

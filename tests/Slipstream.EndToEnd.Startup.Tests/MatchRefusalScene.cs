@@ -5,6 +5,7 @@ using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Screens.Lobby.Mode;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

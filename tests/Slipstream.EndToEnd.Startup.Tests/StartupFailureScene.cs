@@ -19,7 +19,8 @@ using Slipstream.Game.Services.Status;
 using Slipstream.Game.Services.Web;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
-using State = Slipstream.Game.App.HUDSplash.SplashState;
+using Slipstream.Game.App.Scenes;
+using State = Slipstream.Game.App.Scenes.HUDSplash.SplashState;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

@@ -7,7 +7,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
-using State = Slipstream.Game.App.HUDSplash.SplashState;
+using State = Slipstream.Game.App.Scenes.HUDSplash.SplashState;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

@@ -9,6 +9,8 @@ using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.LocalServers.Lobby;
+using Slipstream.Game.App.Scenes;
+using Slipstream.Game.Lobby.Frame;
 using static Slipstream.Game.Tests.EndToEnd.RaceSelectSteps;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 
@@ -66,7 +68,7 @@ public sealed class EventRaceAfterRaceScene : IDisposable
         LobbyPageScene.ReachPage(game, LobbyPageType.EventRace);
         if (firstVisit)
         {
-            game.Until("the events that opened are announced", () => game.IsOpen<Game.Lobby.Match.UIPopupRaceOpenEvent>());
+            game.Until("the events that opened are announced", () => game.IsOpen<Game.Screens.Lobby.RaceSelect.UIPopupRaceOpenEvent>());
             AcknowledgeAnnouncements(game);
         }
 

@@ -12,6 +12,9 @@ using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 using Slipstream.Game.App.Wiring;
+using Slipstream.Game.App.Scenes;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Presentation.Settings;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

@@ -19,6 +19,8 @@ using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
 using Slipstream.LocalServers.Lobby;
+using Slipstream.Game.App.Scenes;
+using Slipstream.Game.Lobby.Frame;
 using static Slipstream.Game.Tests.EndToEnd.RaceSelectSteps;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 

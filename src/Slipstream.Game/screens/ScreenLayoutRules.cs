@@ -49,7 +49,7 @@ public static partial class ScreenLayoutRules
 
     // The widgets a screen is laid out in, each on its own ground: what one draws over another's button or text hides it.
     private static bool IsGroup(Transform t) => t.GetComponent<HudActivate>() is not null || t.GetComponent<UIPopupBase>() is not null
-        || t.GetComponent<Ui.Pages.BasePage>() is not null || t.GetComponent<UIMoreInfoPanel>() is not null || t.GetComponent<Ui.Lists.RecyclingScrollerCellView>() is not null;
+        || t.GetComponent<Game.Lobby.Frame.BasePage>() is not null || t.GetComponent<UIMoreInfoPanel>() is not null || t.GetComponent<Ui.Lists.RecyclingScrollerCellView>() is not null;
 
     /// <summary>True for a text that reads as a text key ("Lobby_Coin_1"), never as words a player reads.</summary>
     public static bool IsTextKey(string value) => TextKey().IsMatch(value);

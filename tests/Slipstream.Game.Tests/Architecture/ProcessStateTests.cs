@@ -32,15 +32,20 @@ public sealed class ProcessStateTests
         typeof(MessagePack.IFormatterResolver),
     ];
 
-    public static TheoryData<string> Assemblies => new() { "Slipstream.Engine", "Slipstream.Game" };
+    public static TheoryData<string> Assemblies => new() { "Slipstream.Engine", "Slipstream.Contract", "Slipstream.Game" };
 
     [Theory]
     [MemberData(nameof(Assemblies))]
     public void Every_static_field_that_holds_changing_state_is_a_game_s_an_engine_s_or_the_process_s_on_purpose(string assembly)
     {
-        var loaded = assembly == "Slipstream.Engine" ? typeof(EngineContext).Assembly : typeof(GameLocal<>).Assembly;
+        var loaded = assembly switch
+        {
+            "Slipstream.Engine" => typeof(EngineContext).Assembly,
+            "Slipstream.Contract" => typeof(GameLocal<>).Assembly,
+            _ => typeof(Slipstream.Game.App.GameContext).Assembly,
+        };
         var holders = HoldersOfChangingState(loaded).ToList();
-        var toMove = assembly == "Slipstream.Game" ? StillToMove() : [];
+        var toMove = assembly == "Slipstream.Engine" ? [] : StillToMove();
         var added = holders.Except(toMove).ToList();
         Assert.True(added.Count == 0,
             $"{added.Count} static fields hold changing state for the whole process (make each a GameLocal, a fact of the engine "
@@ -52,7 +57,7 @@ public sealed class ProcessStateTests
     [Fact]
     public void The_game_s_holders_still_to_move_are_all_still_there()
     {
-        var holders = HoldersOfChangingState(typeof(GameLocal<>).Assembly).ToHashSet(StringComparer.Ordinal);
+        var holders = HoldersOfChangingState(typeof(GameLocal<>).Assembly).Concat(HoldersOfChangingState(typeof(Slipstream.Game.App.GameContext).Assembly)).ToHashSet(StringComparer.Ordinal);
         var gone = StillToMove().Where(h => !holders.Contains(h)).ToList();
         Assert.True(gone.Count == 0, $"strike these off {ToMoveFile} (moved or marked):\n" + string.Join("\n", gone));
     }

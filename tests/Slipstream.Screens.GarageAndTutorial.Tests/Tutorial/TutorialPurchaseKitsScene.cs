@@ -13,6 +13,7 @@ using Slipstream.Game.Tests.Screens.Garage;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Lobby.Frame;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using static Slipstream.Game.Tests.Tutorial.TutorialSceneKit;
 

@@ -8,6 +8,7 @@ using Slipstream.Game.Tests.Ui;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.Lobby;
 
 namespace Slipstream.Game.Tests.Tutorial;
 

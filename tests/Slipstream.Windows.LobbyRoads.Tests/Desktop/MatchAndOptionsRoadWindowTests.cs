@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Slipstream.Desktop;
+using Slipstream.Game.Screens.Lobby.Mode;
 
 namespace Slipstream.Game.Tests.Desktop;
 

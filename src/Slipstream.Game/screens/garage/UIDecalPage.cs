@@ -12,6 +12,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.Lobby;
 using AppliedDecal = Slipstream.Game.Protocol.Records.Shared.DecalInfo;
 
 namespace Slipstream.Game.Screens.Garage;
@@ -117,7 +118,7 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
             }
         });
         Game.Lobby.LobbyLinks.Current.StartTutorial(TutorialType.Decal);
-        Game.Lobby.LobbyLinks.Current.SendTutorialEvent(Game.Tutorial.TutorialEvent.IntoDecal, 0f);
+        Game.Lobby.LobbyLinks.Current.SendTutorialEvent(Game.Lobby.TutorialEvent.IntoDecal, 0f);
         LogManager.Instance.LogEvent(ELogAction.lobby_garage_decal_clicked, (ELogProperty.kart_id, _selectMowerNo));
     }
 

@@ -15,6 +15,7 @@ using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.App.Scenes;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Lobby.Options;

@@ -3,6 +3,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Screens.Collection;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Lobby.Frame;
 
 namespace Slipstream.Game.Tests.Screens.Collection;
 

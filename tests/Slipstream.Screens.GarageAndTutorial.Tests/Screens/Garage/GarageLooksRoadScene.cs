@@ -7,6 +7,7 @@ using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Lobby.Frame;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Garage;

@@ -12,6 +12,7 @@ using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Lobby.Frame;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 

@@ -11,6 +11,7 @@ using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.Screens.Lobby.Mode;
 using static Slipstream.Game.Assets.Resources.AppResourceManager;
 
 namespace Slipstream.Game.Screens.Lobby.EventRace;

@@ -166,7 +166,7 @@ public sealed partial class UILobbyPage
         public void OnClickMenu()
         {
             LogManager.Instance.LogEvent(ELogAction.lobby_menu_clicked);
-            UIPopupManager.Instance.Show<Game.Lobby.Options.UIPopupExtraMenu>();
+            UIPopupManager.Instance.Show<Game.Screens.Lobby.Home.UIPopupExtraMenu>();
         }
 
         public void Refresh() => _shopTutorialMark?.SetActive(_shopBtn is { GameObject.ActiveInHierarchy: true } && DueShopTutorial() != TutorialType.None);

@@ -240,7 +240,7 @@ public sealed partial class UIModePage : BasePage
         }
 
         LogManager.Instance.LogEvent(ELogAction.play_friendly_clicked);
-        LobbyLinks.Current.OpenFriendlyMatchEntrance();
+        UIPopupManager.Instance.Show<Social.Friendly.UIPopupFriendlyMatchEnterance>();
     }
 
     public void OnClickTimeAttack()

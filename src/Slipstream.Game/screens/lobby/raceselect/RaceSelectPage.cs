@@ -1,5 +1,6 @@
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Lobby.Match;
+using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;

@@ -388,7 +388,7 @@ public sealed partial class UITimeAttackPage : BasePage
     {
         base.Update();
         UpdateRemainTime();
-        CheckTabKeyEquippedInfo();
+        CheckTabKeyEquippedInfo<Screens.Garage.UIPopupEquippedInfo>();
     }
 
     /// <summary>The season's time left by the lobby's clock; when it runs out the calculation is announced on the next frame.</summary>

@@ -12,6 +12,7 @@ using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.LocalServers.Lobby;
+using Slipstream.Game.Lobby.Frame;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using Category = Slipstream.Game.Protocol.Records.Enums.AchievementCategory;
 

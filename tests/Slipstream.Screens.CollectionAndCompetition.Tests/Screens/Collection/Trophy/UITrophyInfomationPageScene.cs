@@ -7,6 +7,7 @@ using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers.Lobby;
+using Slipstream.Game.Lobby.Frame;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using static Slipstream.Game.Tests.Screens.Collection.Trophy.UITrophyRoomPageScene;
 using TrophyWin = Slipstream.LocalServers.Lobby.TrophyWinsRecord.TrophyWin;

@@ -7,6 +7,7 @@ using Slipstream.Game.Screens.Collection.Trophy;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Tests.Screens.Collection.Achievement;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Lobby.Frame;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Collection.Trophy;

@@ -8,6 +8,7 @@ using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Lobby.Frame;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Collection.Trophy;

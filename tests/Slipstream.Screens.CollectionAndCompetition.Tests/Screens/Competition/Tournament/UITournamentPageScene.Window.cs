@@ -4,6 +4,7 @@ using Slipstream.Game.Screens.Competition.Tournament;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Lobby.Frame;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Competition.Tournament;

@@ -56,7 +56,7 @@ public sealed class UIPopupNoticePremiumRaceScene : IDisposable
             PressPremium(game);
             ReachPage(game, LobbyPageType.PremiumRace);
             UIPopupPremiumShopSeasonOpenScene.CloseSeasonOpen(game);
-            game.Until("the notice shows over the race announcement", () => game.IsOpen<UIPopupNoticePremiumRace>() && game.IsOpen<Game.Lobby.Match.UIPopupRaceOpenEvent>());
+            game.Until("the notice shows over the race announcement", () => game.IsOpen<UIPopupNoticePremiumRace>() && game.IsOpen<Game.Screens.Lobby.RaceSelect.UIPopupRaceOpenEvent>());
             game.Step("it shows the unlock notice alone, not yet remembered", () =>
             {
                 AssertShows(game, UIPopupNoticePremiumRace.STATE.Unlock);

@@ -12,6 +12,7 @@ using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Screens.Lobby.RaceSelect;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using static Slipstream.Game.Tests.EndToEnd.RaceSelectSteps;
 

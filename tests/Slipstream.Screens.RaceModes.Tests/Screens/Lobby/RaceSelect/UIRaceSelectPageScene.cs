@@ -27,7 +27,7 @@ public sealed class UIRaceSelectPageScene : IDisposable
         game.Step("the title and prize are the selected race's", () => AssertShows(Page().SelectedRace!));
         game.Step("a race cell shows its prize's button and icon only when the race has a prize picture, never a bare square", () =>
         {
-            var cells = Page().GameObject.GetComponentsInChildren<Slipstream.Game.Lobby.Widgets.UIRaceSelectCell>().Where(c => c.RaceData is not null).ToArray();
+            var cells = Page().GameObject.GetComponentsInChildren<Slipstream.Game.Screens.Lobby.RaceSelect.UIRaceSelectCell>().Where(c => c.RaceData is not null).ToArray();
             var icons = cells.ToDictionary(c => c.RaceData!.SerialNo, c => c.OpenBtn!.TryGetCachedObjectGroup("VictoryPointRewardIcon")!._objects.OfType<Engine.Ui.Image>().Single());
             var buttons = cells.ToDictionary(c => c.RaceData!.SerialNo, c => c.OpenBtn!.TryGetCachedObjectGroup("VictoryPointRewardButton")!._objects.Single());
             Assert.Contains(PrizedRace, icons.Keys);

@@ -6,6 +6,7 @@ using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Tests.Screens.Shop;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.LocalServers.Lobby;
+using Slipstream.Game.Lobby.Frame;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Competition.Gacha;

@@ -1,5 +1,6 @@
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Lobby.Frame;
 
 namespace Slipstream.Game.Tests.Screens.Collection.Sticker.Trade;
 
