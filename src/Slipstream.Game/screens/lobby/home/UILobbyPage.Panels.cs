@@ -118,7 +118,8 @@ public sealed partial class UILobbyPage
         }
     }
 
-    /// <summary>The top menu: garage, pub, shop and the extra menu.</summary>
+    /// <summary>The top menu: garage, pub, shop, club, the extra menu, stickers, achievements and the league ranking,
+    /// each with its red dot for something new and its tutorial mark.</summary>
     [Serializable]
     public sealed class TopMenuPanel : LobbyPanelBase
     {
@@ -136,29 +137,45 @@ public sealed partial class UILobbyPage
 
         public Button? _rankingBtn;
 
-        /// <summary>Shows on the shop button while one of its tutorials waits to be started from it.</summary>
-        public GameObject? _shopTutorialMark;
+        public Button? _clubBtn;
 
-        /// <summary>The tutorials the shop button starts, in order.</summary>
-        public IReadOnlyList<TutorialType> _shopTutorials = [TutorialType.Roulette];
+        public TopMenuButton _shop = new() { _tutorials = [TutorialType.Roulette] };
+
+        public TopMenuButton _garage = new();
+
+        public TopMenuButton _pub = new();
+
+        public TopMenuButton _sticker = new();
+
+        public TopMenuButton _club = new();
+
+        public RankingButton _ranking = new();
+
+        public TopMenuButton _extraMenu = new();
+
+        /// <summary>Shows on the shop button while one of its tutorials waits to be started from it.</summary>
+        public GameObject? _shopTutorialMark => _shop._tutoMark;
 
         public override void Attach(UILobbyPage parent)
         {
             base.Attach(parent);
-            _garageBtn?.OnClick.AddListener(OnClickGarage);
-            _pubBtn?.OnClick.AddListener(OnClickPub);
-            _shopBtn?.OnClick.AddListener(OnClickShop);
-            _extraMenuBtn?.OnClick.AddListener(OnClickMenu);
-            _stickerBtn?.OnClick.AddListener(OnClickSticker);
+            _shop.AddListener(OnClickShop);
+            _garage.AddListener(OnClickGarage);
+            _pub.AddListener(OnClickPub);
+            _sticker.AddListener(OnClickSticker);
+            _club.AddListener(OnClickClub);
+            _ranking.AddListener(OnClickRanking);
+            _extraMenu.AddListener(OnClickMenu);
             _achievementBtn?.OnClick.AddListener(OnClickAchievement);
-            _rankingBtn?.OnClick.AddListener(OnClickRanking);
         }
 
-        /// <summary>The rankings, on the player's league with their own row marked.</summary>
+        /// <summary>The rankings, on the player's league with their own row marked; the rank shown here follows once it closes.</summary>
         public void OnClickRanking()
         {
+            LogManager.Instance.LogEvent(ELogAction.lobby_ranking_clicked);
             var param = Competition.League.UIPopupLeagueRanking.Param;
             (param.RankType, param.FocusMyRanking) = (RankType.League, true);
+            param.HideCallback = () => SetRanking(RankingCachedDataManager.Instance.MainRanking.GetMyRanking(RankType.League));
             UIPopupManager.Instance.Show<Competition.League.UIPopupLeagueRanking>(param);
         }
 
@@ -169,17 +186,40 @@ public sealed partial class UILobbyPage
             UIPopupManager.Instance.Show<Game.Screens.Lobby.Home.UIPopupExtraMenu>();
         }
 
-        public void Refresh() => _shopTutorialMark?.SetActive(_shopBtn is { GameObject.ActiveInHierarchy: true } && DueShopTutorial() != TutorialType.None);
+        /// <summary>The buttons' availability, tutorial marks and red dots, as the player's data now stands.</summary>
+        public void Refresh() => SetData();
 
-        /// <summary>The first of the shop button's tutorials that may start now: none before the forced chain is
-        /// cleared, nor once every tutorial is.</summary>
-        private TutorialType DueShopTutorial()
+        public void SetData()
         {
-            var links = LobbyLinks.Current;
-            return links.IsClearForceTutorial && !links.TutorialIsAllClear
-                ? _shopTutorials.FirstOrDefault(links.IsTutorialStartable, TutorialType.None)
-                : TutorialType.None;
+            var player = UserData.Instance;
+            var info = player.UserInfo;
+            var unlocks = UnlockContentsManager.Instance;
+            var firsts = FirstDataManager.Instance;
+            var forced = LobbyLinks.Current.IsClearForceTutorial;
+            var now = Net.NetworkManager.Instance.GetServerUtcTime(Net.ServerType.Lobby);
+            _shop.SetActiveButton(true);
+            _shop.SetActiveRedDot((info?.UserShopInfo?.IsReceivableFreeItem(info.Level, info.FreeRouletteLastStamp, now) ?? false) || player.HasBadgeFlag(BadgeType.IAPStorage));
+            _garage.SetActiveRedDot(forced && firsts is not null && (firsts.HaveNewItem(ItemCategory.Kart) || firsts.HaveNewItem(ItemCategory.Kart_Unlimited)));
+            _pub.SetActiveRedDot(forced && firsts?.HaveNewEffect(ItemCategory.Driver) == true);
+            var sticker = unlocks.IsUnlockContents(OpenContentsType.Sticker);
+            _sticker.SetActiveButton(sticker);
+            _sticker.SetActiveRedDot(sticker && (AlbumStickerManager.HaveNewSticker() || player.HasTradeToAnswer()));
+            var club = unlocks.IsUnlockContents(OpenContentsType.Club) && !unlocks.IsHiddenOnMobile(OpenContentsType.Club);
+            _club.SetActiveButton(club);
+            _club.SetActiveRedDot(club && firsts?.IsDiffLastClubInfo() == true);
+            _ranking.SetActiveRedDot(false);
+            _extraMenu.SetActiveRedDot(HasExtraMenuRedDot());
         }
+
+        /// <summary>A mail unread (fetched or waiting to be fetched) or news on the notice board.</summary>
+        public static bool HasExtraMenuRedDot()
+        {
+            var player = UserData.Instance;
+            return player.ExistNotReadFetchedMail || player.GetMailList().Any(m => !m.IsRead) || Services.Status.PlmEngineHelper.IsNewNoticeBoard;
+        }
+
+        /// <summary>The player's league rank on the ranking button.</summary>
+        public void SetRanking(long ranking) => _ranking.SetRanking(ranking);
 
         public void OnClickGarage()
         {
@@ -196,19 +236,23 @@ public sealed partial class UILobbyPage
             LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Pub);
         }
 
-        public void OnClickSticker() => LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Sticker);
+        public void OnClickSticker()
+        {
+            LogManager.Instance.LogEvent(ELogAction.lobby_sticker_clicked);
+            LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Sticker);
+        }
+
+        public void OnClickClub()
+        {
+            LogManager.Instance.LogEvent(ELogAction.lobby_club_clicked);
+            LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Club);
+        }
 
         public void OnClickAchievement() => LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Achievement);
 
-        /// <summary>The shop; the button's tutorial starts first when it is due.</summary>
+        /// <summary>The shop (the button's tutorial has started first when it was due).</summary>
         public void OnClickShop()
         {
-            if (DueShopTutorial() is var due and not TutorialType.None)
-            {
-                LobbyLinks.Current.StartTutorial(due);
-                _shopTutorialMark?.SetActive(false);
-            }
-
             LogManager.Instance.LogEvent(ELogAction.lobby_shop_clicked);
             LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePageToShop, ShopCategoryType.Special);
         }
