@@ -102,17 +102,17 @@ public sealed partial class UIShopPage
 
         page._cells = cells;
         page._racePassBtn = PopupTemplateKit.Button(rect, "RacePass", "RacePass_Open", new Vector2(1f, 0f), new Vector2(-150, 50), new Vector2(240, 60), PopupTemplateKit.AccentColor);
-        var storage = PopupTemplateKit.Button(rect, "Storage", "Shop_Storage_Button", new Vector2(1f, 0f), new Vector2(-400, 50), new Vector2(220, 60));
+        var storage = PopupTemplateKit.Button(rect, "Storage", "Shop_Storage_Button", new Vector2(1f, 0f), new Vector2(-410, 50), new Vector2(210, 60));
         page._storageBtn = storage;
         var badge = LobbyTemplateKit.Image((RectTransform)storage.Transform, "NewBadge", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(18, 18));
         page._storageNewBadge = badge.GameObject;
         badge.GameObject.SetActive(false);
-        var webShop = LobbyTemplateKit.Group(rect, "GotoNovaDock", new Vector2(1f, 0f), new Vector2(-640, 50), new Vector2(240, 60));
-        var webShopBtn = PopupTemplateKit.Button(webShop, "Button", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 60), new Color(0.25f, 0.45f, 0.8f));
+        var webShop = LobbyTemplateKit.Group(rect, "GotoNovaDock", new Vector2(1f, 0f), new Vector2(-635, 50), new Vector2(150, 60));
+        var webShopBtn = PopupTemplateKit.Button(webShop, "Button", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 60), new Color(0.25f, 0.45f, 0.8f));
         page._uiBtnNovaDock = webShopBtn;
         page._uiBtnNovaDockImage = webShopBtn.GetComponent<Image>();
         webShopBtn.Transform.Find("Text")?.GameObject.SetActive(false);
-        page._uiBtnNovaDockText = PopupTemplateKit.Label((RectTransform)webShopBtn.Transform, "Label", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 56));
+        page._uiBtnNovaDockText = PopupTemplateKit.Label((RectTransform)webShopBtn.Transform, "Label", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(144, 56));
         page._uiBtnNovaDockText.RaycastTarget = false;
         page._uiRootGotoNovaDock = webShop.GameObject;
         webShop.GameObject.SetActive(false);

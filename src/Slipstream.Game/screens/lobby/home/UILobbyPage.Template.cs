@@ -133,7 +133,7 @@ public sealed partial class UILobbyPage
     {
         var activate = LobbyTemplateKit.ActivateButton(menu, name, key, new Vector2(0f, 0.5f), new Vector2(x, y), new Vector2(116, 52), LobbyTemplateKit.BarColor);
         into._button = activate;
-        var dot = LobbyTemplateKit.Image((RectTransform)activate.Transform, "RedDot", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(-3, -3), new Vector2(14, 14));
+        var dot = LobbyTemplateKit.Image((RectTransform)activate.Transform, "RedDot", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(6, 6), new Vector2(14, 14));
         into._redDot = dot.GameObject;
         dot.GameObject.SetActive(false);
         return activate.Button!;
