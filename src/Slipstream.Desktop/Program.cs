@@ -54,10 +54,11 @@ if (options.Scene is { } sceneName && (scene = DevelopmentScenes.Find(sceneName)
     return 2;
 }
 
-// Ctrl+C and a termination request end the game as its own quit does, after the frame, so the local servers and
-// the account store close; a second one while it quits ends the process at once.
-using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, QuitOnSignal);
-using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, QuitOnSignal);
+// Ctrl+C and a termination request end the game as its own quit does, after the frame (a window run still saves its
+// --screenshot of the last frame and exits 0: the system's request is an ordinary way to end a run).
+var signals = new SignalledQuit();
+using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, signals.OnSignal);
+using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, signals.OnSignal);
 
 // A program started by a test or tool ends with it: its input closes when that process is gone.
 if (options.EndWithInput)
@@ -188,12 +189,6 @@ if (scene is { ReadsContent: true } && (servers?.Content is not { } content || (
 // Set by the window: saves a frame mid-run (the popups demo takes its picture once its popups have settled).
 Action<string> captureFrame = static _ => { };
 
-static void QuitOnSignal(System.Runtime.InteropServices.PosixSignalContext signal)
-{
-    signal.Cancel = !Application.IsQuitRequested;
-    Application.Quit();
-}
-
 void RegisterScenes()
 {
     GameLayers.Register();
@@ -219,6 +214,7 @@ if (options.Headless)
         Clock = scaledClock is null ? null : new SteppedClock(scaledClock, static _ => { }),
         OwnsProcess = true,
     });
+    signals.HandOver();
     RegisterScenes();
     var timeScale = scaledClock?.Scale ?? 1;
     var report = options.RaceReportPath is { } reportPath ? RaceReport.Start(reportPath, options.MeasureReadouts, writtenBehind: true) : null;
@@ -301,6 +297,7 @@ if (options.Headless)
 var exitCode = 0;
 using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Uncapped = options.MeasureFrames, Width = options.WindowWidth, Height = options.WindowHeight, Clock = scaledClock }))
 {
+    signals.HandOver();
     // A road's pictures are checked for what a player would see wrong as they are taken.
     Action<string> roadCapture = road is null && options.Tournament is null ? window.CaptureFrame : RoadLayoutCheck.Around(window.CaptureFrame);
     // The game's own scenes draw their screens; only a development scene without one shows its name.

@@ -18,6 +18,36 @@ public sealed class WindowSmokeTests : WindowProgramTest
         Assert.True(picture.Colours.Count > 1, "the frame is blank");
     }
 
+    [Theory]
+    [InlineData("SIGTERM", 15)]
+    [InlineData("SIGINT", 2)]
+    public async Task A_window_run_the_system_ends_still_saves_its_screenshot_of_the_last_frame_and_exits_cleanly(string name, int signal)
+    {
+        _ = name;
+        var shot = Path.Combine(Path.GetTempPath(), $"slipstream-signalled-{Guid.NewGuid():N}.png");
+        try
+        {
+            // No frame limit: the signal, sent once the local servers are up, is what ends the run.
+            var (exit, _, errors) = await DesktopProgram.RunAndSignalAsync(["--local", "--screenshot", shot], "local chat-reports:", signal, seconds: 120);
+
+            Assert.True(exit == 0, $"exit code {exit}: {errors}");
+            Assert.True(File.Exists(shot), "the run ended without the screenshot it was asked for");
+            var image = Raylib.LoadImage(shot);
+            try
+            {
+                Assert.Equal((1280, 720), (image.Width, image.Height));
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
     [Fact]
     public async Task The_track_preview_shows_a_sample_track_and_a_kart_from_the_local_content_network()
     {
