@@ -375,4 +375,11 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
     exitCode = Application.ExitCode;
 }
 
+// A road that ended without a picture it promises failed, however cleanly it ended.
+if (exitCode == 0 && road is not null && road.Missing(options.AutoplayFolder!) is { Count: > 0 } missing)
+{
+    Console.Error.WriteLine($"ROAD: {road.Name} ended without the pictures it promises: {string.Join(", ", missing)}");
+    exitCode = WindowRoad.MissingPictureExitCode;
+}
+
 return exitCode;

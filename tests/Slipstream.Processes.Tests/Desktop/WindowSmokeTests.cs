@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Slipstream.Content;
+using Slipstream.Desktop;
 
 namespace Slipstream.Game.Tests.Desktop;
 
@@ -45,6 +46,26 @@ public sealed class WindowSmokeTests : WindowProgramTest
         finally
         {
             File.Delete(shot);
+        }
+    }
+
+    [Fact]
+    public async Task A_road_that_ends_without_a_picture_it_promises_fails_and_names_it()
+    {
+        var pictures = Path.Combine(Path.GetTempPath(), $"slipstream-unwritable-{Guid.NewGuid():N}");
+        try
+        {
+            // A folder in the place of the lobby's picture: the start-up road runs to the lobby and quits, but cannot save it.
+            Directory.CreateDirectory(Path.Combine(pictures, StartupAutoplay.LobbyShot));
+            var (exit, _, errors) = await DesktopProgram.RunAsync(["--local", "--autoplay", pictures, "--road", StartupRoad.RoadName], seconds: 240);
+
+            Assert.Equal(WindowRoad.MissingPictureExitCode, exit);
+            Assert.Contains($"ROAD: {StartupRoad.RoadName} ended without the pictures it promises: {StartupAutoplay.LobbyShot}", errors);
+            Assert.True(File.Exists(Path.Combine(pictures, StartupAutoplay.LoadingShot)), "the start-up's first picture is missing too");
+        }
+        finally
+        {
+            Directory.Delete(pictures, true);
         }
     }
 
