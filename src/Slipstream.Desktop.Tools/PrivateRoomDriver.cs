@@ -30,6 +30,20 @@ public sealed class PrivateRoomDriver : MonoBehaviour
     public const string RoomName = "Rockets";
     public const string Password = "1234";
 
+    /// <summary>The file in the data folder where a host's window run keeps its servers' addresses for a joining window.</summary>
+    public const string ServersFileName = "private-room-servers.json";
+
+    /// <summary>The folder inside the data folder a joining window keeps its own guest's data in.</summary>
+    public const string GuestFolder = "private-room-guest";
+
+    /// <summary>Writes <paramref name="servers"/> to <paramref name="path"/>; the file goes when the result is disposed.</summary>
+    public static IDisposable Announce(Slipstream.LocalServers.ServerEndpointsFile servers, string path)
+    {
+        ArgumentNullException.ThrowIfNull(servers);
+        servers.Write(path);
+        return new Announcement(path);
+    }
+
     /// <summary>Frames a page or popup is left to settle before it is pressed.</summary>
     private const int SettleFrames = 10;
 
@@ -257,4 +271,9 @@ public sealed class PrivateRoomDriver : MonoBehaviour
     }
 
     private static void Say(string what) => Console.WriteLine($"private-room: {what}");
+
+    private sealed class Announcement(string path) : IDisposable
+    {
+        public void Dispose() => File.Delete(path);
+    }
 }

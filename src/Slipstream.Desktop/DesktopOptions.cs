@@ -144,7 +144,10 @@ public sealed record DesktopOptions
           --private-room host|join
                            local play (implies --local): from the lobby make (host) or join the private
                            room Rockets (1234) through its pages, get ready (join) or start once the
-                           other is ready (host), race, and quit back on the room page
+                           other is ready (host), race, and quit back on the room page; in a window
+                           the host's run tells a joining window run (one without --servers) where
+                           its servers are, and the joiner plays as a guest of its own: two windows
+                           on one display race each other
           --tournament racer|watcher
                            local play (implies --local): the racer signs up for the daily tournament
                            through its pages, enters each round from the home page's notice, races it on
@@ -450,11 +453,6 @@ public sealed record DesktopOptions
         if (options.Stay && !options.Headless)
         {
             return (null, "--stay needs --headless (a window stays until it is closed)");
-        }
-
-        if (options.PrivateRoom is not null && !options.Headless)
-        {
-            return (null, "--private-room needs --headless");
         }
 
         if (options.PrivateRoom is not null && options.QuickRace)

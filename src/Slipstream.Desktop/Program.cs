@@ -86,6 +86,23 @@ scene?.BeforeServers();
 // A run may go faster than real time: the game's clock and its local servers' run at the scale.
 var scaledClock = options.TimeScale is { } scale and not 1 ? new ScaledClock(scale) : null;
 
+// Two windows on one display race a private room: the host's window run writes its servers' addresses into the data
+// folder, and a joining window run without --servers plays against them as a guest of its own (its data in a folder
+// inside, so the two are two players).
+var roomServersFile = Path.Combine(Application.PersistentDataPath, PrivateRoomDriver.ServersFileName);
+if (options is { PrivateRoom: "join", Headless: false, ServersFile: null })
+{
+    if (File.Exists(roomServersFile))
+    {
+        options = options with { ServersFile = roomServersFile };
+        Application.PersistentDataPath = Path.Combine(Application.PersistentDataPath, PrivateRoomDriver.GuestFolder);
+    }
+    else
+    {
+        Console.WriteLine($"private-room: no host's servers in {roomServersFile}; the join waits for a room of this run's own servers (start ./play --private-room host first)");
+    }
+}
+
 // Against another process's servers the run starts none of its own.
 ServerEndpointsFile? remote = null;
 if (options.ServersFile is { } serversFile)
@@ -142,6 +159,11 @@ if (servers is not null && options.ServersOutFile is { } serversOut)
 {
     ServerEndpointsFile.Of(servers).Write(serversOut);
 }
+
+// The host's window tells a joining window where its servers are, for as long as it runs.
+using var roomServers = servers is not null && options is { PrivateRoom: "host", Headless: false, ServersOutFile: null }
+    ? PrivateRoomDriver.Announce(ServerEndpointsFile.Of(servers), roomServersFile)
+    : null;
 
 if (servers is not null)
 {
@@ -336,6 +358,13 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
     if (options.Tournament is { } part)
     {
         TournamentDriver.Start(racer: part == "racer", road is null ? options.AutoplayFolder : null, roadCapture);
+    }
+
+    if (options.PrivateRoom is { } role)
+    {
+        // A private room signs in as a guest and answers the start-up's prompts by itself, then plays its room's pages.
+        StartupPresser.Install();
+        PrivateRoomDriver.Start(host: role == "host");
     }
 
     if (options.MeasureFrames)
