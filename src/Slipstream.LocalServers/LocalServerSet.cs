@@ -41,7 +41,7 @@ public sealed class LocalServerSet : IDisposable
     public TestStore? Store { get; private set; }
 
     /// <summary>What the game is given to play against these servers: their addresses and the test store.</summary>
-    public Game.App.GameOptions GameOptions => new() { Local = Services?.Endpoints, Store = Store };
+    public Game.App.GameOptions GameOptions => new() { Local = Services?.Endpoints is { } local ? local with { PagesBase = Pages?.BaseUrl } : null, Store = Store };
 
     /// <summary>The accounts the login server and the lobby share.</summary>
     public Lobby.AccountStore? Accounts { get; private set; }
