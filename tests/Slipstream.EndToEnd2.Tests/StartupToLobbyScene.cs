@@ -93,15 +93,19 @@ public sealed class StartupToLobbyScene : IDisposable
     }
 
     [Fact]
-    public void The_start_screen_says_to_click_or_press_a_key_and_a_key_starts_as_a_click_does_but_Escape_does_not()
+    public void The_start_screen_keeps_its_title_from_under_the_dialogs_and_says_to_click_or_press_a_key_which_starts_as_a_click_does_but_Escape_does_not()
     {
         using var game = new GameLaunch(_world);
         game.Launch();
         game.Until("the platform popup opens", game.IsOpen<UIPopupSelectLoginPlatform>);
+        game.Seconds("the popup settles", 0.5f);
+        game.Step("the game's title does not show through the sign-in dialog", () => Assert.True(game.Splash!.TitleWanted && !game.Splash.TitleShown));
         game.Step("the player chooses guest", () => GameLaunch.Press(game.PlatformButton(PlatformType.GUEST)));
         game.Until("the bundle download asks first", () => game.DownloadQuestionShown);
+        game.Until("nor through the download question", () => !game.Splash!.TitleShown);
         game.Step("the player agrees to download", () => GameLaunch.Press(game.MessageOk()));
         game.Until("the start prompt shows", () => game.PressAnyShown);
+        game.Until("with the dialogs gone the title shows", () => game.Splash!.TitleShown);
         game.Step("it says what a desktop player does, not to touch", () =>
         {
             var prompt = game.Splash!.PressAnyButton!.GetComponentInChildren<Engine.Ui.Text>()!.Value;
