@@ -60,6 +60,26 @@ public sealed class LayoutCheckTests
                 Label(level, "Level", "Lv.1", 10, 10, width: 80);
                 Panel(root, "Card", 60, 420, 300, 240);
             }, "TextCovered: Canvas/LevelPanel/Level and Canvas/Card" },
+        { "a card run over the edge of another panel with a label", root =>
+            {
+                var level = Panel(root, "LevelPanel", 200, 60, 460, 90);
+                Label(level, "Level", "Lv.1", 190, 20, width: 80);
+                Panel(root, "Card", 60, 135, 220, 330);
+            }, "TextCovered: Canvas/LevelPanel and Canvas/Card" },
+        { "two panels side by side", root =>
+            {
+                var pass = Panel(root, "RacePass", 170, 400, 320, 80);
+                Label(pass, "Title", "Race Pass", 10, 20);
+                var sprint = Panel(root, "Sprint", 170, 300, 320, 80);
+                Label(sprint, "Title", "Spring Sprint", 10, 20);
+            }, "" },
+        { "two panels run into each other", root =>
+            {
+                var pass = Panel(root, "RacePass", 170, 370, 320, 80);
+                Label(pass, "Title", "Race Pass", 10, 40);
+                var sprint = Panel(root, "Sprint", 170, 300, 320, 80);
+                Label(sprint, "Title", "Spring Sprint", 10, 10);
+            }, "TextCovered: Canvas/RacePass and Canvas/Sprint" },
         { "a lock laid over its own entry's label", root =>
             {
                 var entry = Panel(root, "Entry", 80, 500, 300, 80);

@@ -12,10 +12,18 @@ public static partial class LayoutCheck
 
     private const float FadeHigh = 0.95f;
 
+    /// <summary>A picture below this share of a panel's area laid over its edge is a mark on it (a pin, a connector), not
+    /// a widget that hides part of it.</summary>
+    private const float SmallMark = 0.1f;
+
+    /// <summary>Pixels: an overlap thinner than this is a shared edge, not a part lost.</summary>
+    private const float ThinOverlap = 6f;
+
     private static void CheckReading(List<Drawn> drawn, List<Drawn> clear, LayoutCheckOptions options, List<LayoutFault> faults)
     {
         CheckUnsettled(drawn, options, faults);
         CheckCoveredTexts(drawn, options, faults);
+        CheckCoveredPanels(drawn, options, faults);
         CheckHiddenTexts(drawn, clear, options, faults);
         CheckContrast(drawn, options, faults);
     }
@@ -85,6 +93,71 @@ public static partial class LayoutCheck
                 break;
             }
         }
+    }
+
+    // A panel that a text lies on (its own or its group's label), partly under a picture of another widget drawn later on its canvas (a card's edge over
+    // a level panel, two home-page panels run into each other): the part of the panel under it is lost. A picture inside
+    // the panel or the panel inside it (its ground), a small mark over its edge (a pin, a connector), an overlap of a
+    // shared edge, a backdrop as large as half the window and a list's rows over each other are not faults.
+    private static void CheckCoveredPanels(List<Drawn> drawn, LayoutCheckOptions options, List<LayoutFault> faults)
+    {
+        var backdrop = Screen.Width * Screen.Height / 2f;
+        var told = new HashSet<(string, string)>(faults.Where(static f => f.Other is not null).Select(static f => (f.Widget, f.Other!)));
+        for (var q = 0; q < drawn.Count; q++)
+        {
+            var panel = drawn[q];
+            if (panel.Text is not null || panel.Alpha < options.CoverAlpha || panel.Shown.Width * panel.Shown.Height >= backdrop || Exempt(panel, options)
+                || !drawn.Skip(q + 1).Any(t => t.Text is not null && Inside(t.Shown, panel.Shown, options.Tolerance)))
+            {
+                continue;
+            }
+
+            var under = panel.Graphic.Transform;
+            var list = ScrollListOf(under);
+            for (var p = q + 1; p < drawn.Count; p++)
+            {
+                var picture = drawn[p];
+                var over = picture.Graphic.Transform;
+                if (picture.Text is not null || !ReferenceEquals(picture.Root, panel.Root) || picture.Alpha < options.CoverAlpha || Exempt(picture, options)
+                    || picture.Shown.Width * picture.Shown.Height >= backdrop || over.IsChildOf(under) || under.IsChildOf(over)
+                    || (list is not null && ReferenceEquals(ScrollListOf(over), list))
+                    || picture.Shown.Width * picture.Shown.Height < panel.Shown.Width * panel.Shown.Height * SmallMark
+                    || Intersection(panel.Shown, picture.Shown, options.Tolerance) is not { } shared || MathF.Min(shared.Width, shared.Height) < ThinOverlap
+                    || Inside(picture.Shown, panel.Shown, options.Tolerance) || Inside(panel.Shown, picture.Shown, options.Tolerance))
+                {
+                    continue;
+                }
+
+                // The widget that drew the covering picture: its top-most picture under the panel's own parent.
+                var owner = over;
+                while (owner.Parent is { } up && !ReferenceEquals(up, under.Parent) && up.GameObject.GetComponent<Graphic>() is not null && !under.IsChildOf(up))
+                {
+                    owner = up;
+                }
+
+                var (name, other) = (PathOf(under), PathOf(owner));
+                if (told.Add((name, other)) && told.Add((other, name)))
+                {
+                    faults.Add(new LayoutFault(LayoutFaultKind.TextCovered, name, other,
+                        $"the panel at {Format(panel.Shown)}, which holds a text, runs under the picture at {Format(picture.Shown)}"));
+                }
+
+                break;
+            }
+        }
+    }
+
+    private static ScrollRect? ScrollListOf(Transform transform)
+    {
+        for (var t = transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } list)
+            {
+                return list;
+            }
+        }
+
+        return null;
     }
 
     // A text with words drawn clear on a panel of its canvas that is shown (drawn before it, under its middle): the

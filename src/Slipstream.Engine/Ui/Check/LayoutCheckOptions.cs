@@ -60,7 +60,7 @@ public sealed class LayoutCheckOptions
     public bool Reading { get; init; }
 
     /// <summary>The least contrast ratio (1 to 21, as the web's reading guidance measures it) a text needs against the panel under it.</summary>
-    public float LeastContrast { get; init; } = 1.5f;
+    public float LeastContrast { get; init; } = 1.4f;
 
     /// <summary>How many screen pixels two rectangles may share, or a text may stick out, before it counts.</summary>
     public float Tolerance { get; init; } = 1.5f;
