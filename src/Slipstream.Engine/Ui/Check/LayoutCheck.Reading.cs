@@ -147,6 +147,20 @@ public static partial class LayoutCheck
         }
     }
 
+    // A text inside a clipped part (a page turning in a book, a sliding panel) is shown and hidden by that part's motion.
+    private static bool UnderMask(Transform transform)
+    {
+        for (var t = transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<RectMask2D>() is { IsActiveAndEnabled: true } || t.GameObject.GetComponent<Mask>() is { IsActiveAndEnabled: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static ScrollRect? ScrollListOf(Transform transform)
     {
         for (var t = transform.Parent; t is not null; t = t.Parent)
@@ -161,13 +175,14 @@ public static partial class LayoutCheck
     }
 
     // A text with words drawn clear on a panel of its canvas that is shown (drawn before it, under its middle): the
-    // panel keeps room for words the player never gets.
+    // panel keeps room for words the player never gets. A text in a list or in a clipped part moving it in and out
+    // (a page turning) is that part's to show.
     private static void CheckHiddenTexts(List<Drawn> drawn, List<Drawn> clear, LayoutCheckOptions options, List<LayoutFault> faults)
     {
         foreach (var faint in clear)
         {
             var middle = faint.Box.Center;
-            if (Exempt(faint, options) || InScrollList(faint.Graphic.Transform) || FadingGroup(faint.Graphic.Transform) is not null)
+            if (Exempt(faint, options) || InScrollList(faint.Graphic.Transform) || FadingGroup(faint.Graphic.Transform) is not null || UnderMask(faint.Graphic.Transform))
             {
                 continue;
             }
