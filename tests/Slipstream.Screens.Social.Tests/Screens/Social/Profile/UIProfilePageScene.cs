@@ -333,6 +333,19 @@ public sealed class UIProfilePageScene : IDisposable
         ReachPage(game, LobbyPageType.Lobby);
     }
 
+    [Fact]
+    public void The_name_box_around_the_portrait_leads_to_the_profile_too()
+    {
+        _world = World();
+        using var game = Open(_world, game =>
+        {
+            HomeTakesPresses(game);
+            game.Step("the player presses the name box beside the portrait", () => game.Click(Page<UILobbyPage>()._playerInfoPanel._nameBoxBtn!));
+            ReachPage(game, LobbyPageType.Profile);
+        });
+        game.Step("the player's own profile is up", () => Assert.Equal(LobbyPageType.Profile, Hud().CurPageType));
+    }
+
     /// <summary>The player's place among the stored players of the same league, most stars first.</summary>
     private int OwnLeaguePlace()
     {
