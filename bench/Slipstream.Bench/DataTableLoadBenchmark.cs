@@ -13,7 +13,7 @@ namespace Slipstream.Bench;
 public sealed class DataTableLoadBenchmark : IBenchmark
 {
     public const string ChildSwitch = "--child-first-table-load";
-    private const double FirstLoadBudgetMs = 200;
+    private const double FirstLoadBudgetMs = 60;
     private const int ColdRuns = 7;
     private const int WarmRuns = 9;
 

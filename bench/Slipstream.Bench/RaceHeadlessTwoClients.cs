@@ -28,7 +28,7 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
     public const double Scale = 12;
 
     /// <summary>How much faster than real time the slower client must be able to race.</summary>
-    public const double BudgetSpeedUp = 20;
+    public const double BudgetSpeedUp = 30;
 
     /// <summary>The frames a second of race each client must draw at real time: the game's own frame rate.</summary>
     public const double FrameRate = 60;
