@@ -32,6 +32,7 @@ public sealed class RaceFrameMeasure : MonoBehaviour
     private long _soundsAtStart;
     private TimeSpan _cpuAtStart;
     private long _compiledAtStart;
+    private TimeSpan _compilingAtStart;
     private double _gameSeconds;
     private TimeSpan _busy;
     private long _stepBytes;
@@ -107,6 +108,7 @@ public sealed class RaceFrameMeasure : MonoBehaviour
             // Read before the allocation mark: the process object it takes is not the race's.
             _cpuAtStart = ProcessCpu();
             _compiledAtStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+            _compilingAtStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: false);
             _gameSeconds = 0;
             _busy = TimeSpan.Zero;
             _stepBytes = 0;
@@ -172,6 +174,7 @@ public sealed class RaceFrameMeasure : MonoBehaviour
             GameSeconds = _headless ? _gameSeconds : null,
             BusyMs = _headless ? _busy.TotalMilliseconds : null,
             Compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - _compiledAtStart,
+            CompilingMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: false) - _compilingAtStart).TotalMilliseconds,
         };
     }
 
