@@ -49,7 +49,7 @@ public sealed class WindowRaceTests : WindowProgramTest
     }
 
     [Fact]
-    public async Task A_quick_race_from_the_lobby_counts_down_the_race_keys_turn_and_drift_the_kart_and_a_missile_is_won()
+    public async Task A_quick_race_from_the_lobby_counts_down_the_race_keys_turn_and_drift_the_kart_and_a_missile_is_won_and_photographed_in_flight()
     {
         var root = Path.Combine(Path.GetTempPath(), $"slipstream-smoke-race-{Guid.NewGuid():N}");
         var pictures = Path.Combine(root, "pictures");
@@ -84,8 +84,11 @@ public sealed class WindowRaceTests : WindowProgramTest
             Assert.True(roulette.Share(c => Math.Max(c.R, Math.Max(c.G, c.B)) > 180 && Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 90, area: (585, 40, 695, 150)) > 0.08,
                 "no item icon in the first slot");
 
-            // The missile's throw is not checked in the window: within one race the driver does not always find a kart
-            // ahead in a clear view of the camera (the headless quick-race scene checks the throw and the hit).
+            // The missile's flight: the race runs slowed while it flies, so that a loaded machine's long frames still
+            // catch it in a clear view of the camera; the picture shows the race behind the kart.
+            Assert.True(output.Contains("quick-race: the missile flies to kart", StringComparison.Ordinal), $"no clear picture of a missile's flight:\n{output}");
+            var missile = Picture.Load(Path.Combine(pictures, "missile.png"));
+            Assert.True(missile.Share(c => Near(c, Clear, 4)) < 0.01, "the clear colour shows: the track did not cover the frame");
         }
         finally
         {
