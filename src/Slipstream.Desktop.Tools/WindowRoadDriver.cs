@@ -320,10 +320,14 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
         return false;
     }
 
+    /// <summary>Whether each step the road goes on to is printed with the game clock's seconds since the sign-in: where
+    /// the first minutes go.</summary>
+    protected virtual bool StampsSteps => false;
+
     /// <summary>Goes on to the step, counting its frames from nought.</summary>
     protected void Next(TStep next, string what)
     {
-        Say(what);
+        Say(StampsSteps ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{what} ({StartupAutoplay.SinceSignIn:0.0} s)") : what);
         Current = next;
         Frames = 0;
         _stepBegan = System.Diagnostics.Stopwatch.GetTimestamp();
