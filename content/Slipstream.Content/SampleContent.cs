@@ -368,7 +368,7 @@ public static class SampleContent
             ("UI", "UI_Goods_Create", Sounds.Tone(700, 1100, 0.12f)),
             ("UI", "UI_Goods_Get", Sounds.Tone(1000, 1400, 0.1f)),
             ("UI", "UI_Level_Up", Sounds.Tone(523, 1046, 0.5f)),
-            ("UI", "UI_Rank_Level_Up", Sounds.Tone(440, 1320, 0.6f)),
+            ("UI", "UI_Rank_Level_Up", Sounds.Tone(523, 1568, 0.7f)),
             ("UI", "UI_Sticker_Complete", Sounds.Tone(660, 1320, 0.45f)),
             ("UI", "UI_ProgressBar", Sounds.Tone(500, 900, 0.3f)),
             ("UI", "UI_RandomBox_Open", Sounds.Tone(300, 1500, 0.6f)),

@@ -86,6 +86,9 @@ public sealed partial class UILobbyPage
 
         public Button? _profileBtn;
 
+        /// <summary>The name box around the portrait, which leads to the profile too.</summary>
+        public Button? _nameBoxBtn;
+
         /// <summary>The player's portrait on the profile button: the built-in icon, or the NFT picture.</summary>
         public Social.Profile.UIProfileCell? _profileImage;
 
@@ -96,6 +99,7 @@ public sealed partial class UILobbyPage
         {
             base.Attach(parent);
             _profileBtn?.OnClick.AddListener(OnClickProfile);
+            _nameBoxBtn?.OnClick.AddListener(OnClickProfile);
         }
 
         public void Refresh()
