@@ -441,7 +441,7 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
     /// the sticker page.</summary>
     private GameLaunch Open(params StickerInfo[] stickers)
     {
-        _world = LobbyPageScene.World();
+        _world = LobbyPageScene.World(Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Sticker);
         using (var first = LobbyPageScene.Open(_world))
         {
             var id = first.Read(() => UserData.Instance.UserInfo!.ID!);
