@@ -92,6 +92,15 @@ public sealed partial class UILobbyPage
         /// <summary>The player's portrait on the profile button: the built-in icon, or the NFT picture.</summary>
         public Social.Profile.UIProfileCell? _profileImage;
 
+        /// <summary>The club's name in brackets, shown only for a member of a club.</summary>
+        public Text? _clanText;
+
+        /// <summary>On the portrait while a newly gained profile picture waits to be seen.</summary>
+        public GameObject? _redDotObj;
+
+        // The club the lobby was last asked about, so that a refresh asks once per club.
+        private int _clubAsked;
+
         // The portrait asked for last: none until the first refresh, so the standard portrait (0, 0) is asked for too.
         private (NFTType Type, int No)? _portrait;
 
@@ -113,6 +122,52 @@ public sealed partial class UILobbyPage
                 _portrait = ((NFTType)info.ProfileImageType, info.ProfileImageNo);
                 _profileImage.SetProfile(_portrait.Value.Type, _portrait.Value.No);
             }
+
+            _redDotObj?.SetActive(FirstDataManager.Instance?.HaveNewGain(FirstDataManager.GainType.ProfileImage) == true);
+            SetClubTag(info?.ClubSN ?? 0);
+        }
+
+        /// <summary>The club tag: hidden without a club; a member's club known already is named at once, else the lobby
+        /// is asked about it once and its answer names it (a refusal leaves the tag hidden).</summary>
+        private void SetClubTag(int clubSN)
+        {
+            _clanText?.GameObject.SetActive(false);
+            if (clubSN == 0)
+            {
+                _clubAsked = 0;
+                return;
+            }
+
+            if (UserData.Instance.ClubInfo is { } club && club.SN == clubSN)
+            {
+                ShowClubTag(club.Name);
+                return;
+            }
+
+            if (_clubAsked == clubSN)
+            {
+                return;
+            }
+
+            _clubAsked = clubSN;
+            Net.NetworkManager.Instance.Request(new Protocol.Records.Lobby.Club.RequestClubMainInfo { IsEnter = false }, _ =>
+            {
+                if (_clanText != null)
+                {
+                    ShowClubTag(UserData.Instance.ClubInfo?.Name);
+                }
+            }, _ => { }, withoutUI: true);
+        }
+
+        private void ShowClubTag(string? name)
+        {
+            if (_clanText == null)
+            {
+                return;
+            }
+
+            _clanText.Value = name is null ? "" : "[" + RichText.Escape(name) + "]";
+            _clanText.GameObject.SetActive(true);
         }
 
         public void OnClickProfile()

@@ -68,9 +68,14 @@ public sealed partial class UILobbyPage
         page._playerInfoPanel._level = PopupTemplateKit.Label(info, "Level", 20, TextAnchor.MiddleLeft, topLeft, new Vector2(80, -40), new Vector2(120, 28));
         page._playerInfoPanel._starIcon = LobbyTemplateKit.Image(info, "StarIcon", PopupTemplateKit.AccentColor, new Vector2(1f, 0f), new Vector2(-70, 11), new Vector2(22, 22));
         page._playerInfoPanel._star = PopupTemplateKit.Label(info, "Star", 20, TextAnchor.MiddleLeft, new Vector2(1f, 0f), new Vector2(-10, 8), new Vector2(56, 28));
+        page._playerInfoPanel._clanText = PopupTemplateKit.Label(info, "ClanText", 18, TextAnchor.MiddleLeft, topLeft, new Vector2(4, -80), new Vector2(316, 26));
+        page._playerInfoPanel._clanText.GameObject.SetActive(false);
+        var profileDot = LobbyTemplateKit.Image(portrait, "RedDot", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(4, 4), new Vector2(14, 14));
+        page._playerInfoPanel._redDotObj = profileDot.GameObject;
+        profileDot.GameObject.SetActive(false);
 
         // A press on the words in the box is a press on the box.
-        foreach (var graphic in new Graphic[] { page._playerInfoPanel._nickName, page._playerInfoPanel._level, page._playerInfoPanel._starIcon, page._playerInfoPanel._star })
+        foreach (var graphic in new Graphic[] { page._playerInfoPanel._nickName, page._playerInfoPanel._level, page._playerInfoPanel._starIcon, page._playerInfoPanel._star, page._playerInfoPanel._clanText })
         {
             graphic.RaycastTarget = false;
         }
