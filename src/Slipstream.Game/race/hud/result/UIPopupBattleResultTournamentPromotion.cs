@@ -81,14 +81,15 @@ public sealed partial class UIPopupBattleResultTournamentPromotion : UIPopupBatt
         }
     }
 
+    // The base's Return key and its own time finish the screen as they finish the podium's.
     protected override void Update()
     {
-        if (!_isFinish && _nextButton is { } next && next.GameObject.ActiveInHierarchy && Input.GetKeyDown(KeyCode.Return))
+        base.Update();
+        if (base.IsFinish)
         {
             _isFinish = true;
         }
-
-        if (_isFinish && !base.IsFinish)
+        else if (_isFinish)
         {
             Finish();
         }
