@@ -132,7 +132,7 @@ public sealed class TournamentRaceScene : IDisposable
     }
 
     /// <summary>Play, the tournament entry (the calendar comes again with the player's rooms) and back to the home page.</summary>
-    private static void VisitTournamentList(GameLaunch game)
+    internal static void VisitTournamentList(GameLaunch game)
     {
         game.Step("the player presses Play", () => game.Click(LobbyPageScene.Page<UILobbyPage>()._playButtonPanel._playBtn!));
         LobbyPageScene.ReachPage(game, LobbyPageType.Mode);
@@ -147,7 +147,7 @@ public sealed class TournamentRaceScene : IDisposable
 
     /// <summary>The tournament entry opens at level 1, and the daily tournament has two rounds of one match in a room of
     /// one, so that the player alone goes on whoever drives faster (computer racers fill a room only up to its size).</summary>
-    private static void TwoRounds(string sources)
+    internal static void TwoRounds(string sources)
     {
         var unlocks = Path.Combine(sources, "UnlockContents.json");
         var text = File.ReadAllText(unlocks);
