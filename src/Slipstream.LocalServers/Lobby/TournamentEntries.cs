@@ -19,6 +19,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// yesterday's schedule, still racing, is <see cref="Result.TournamentTimeOut"/>;</item>
 /// <item>a schedule takes as many players as its first round holds (TotalPlayerCnt):
 /// one more is <see cref="Result.TournamentApplicantCntOver"/>;</item>
+/// <item>the stored account meets the tournament's entry conditions (its RaceLimit rows, joined by the row's
+/// BitwiseOperationType, against everything the player owns, as the sign-up popup checks them): otherwise
+/// <see cref="Result.NotCondition"/>;</item>
 /// <item>the fee of the tournament's row (PlayerMoneyType, PlayerMoneyCnt) leaves the stored balance:
 /// a player short of it is <see cref="Result.LackCurrency"/>.</item>
 /// </list>
@@ -280,6 +283,12 @@ public sealed class TournamentEntries
                 var paid = default(Paid);
                 var found = store.UpdateUser(account, user =>
                 {
+                    if (!MeetsConditions(table, user.Info))
+                    {
+                        answer.Result = Result.NotCondition;
+                        return;
+                    }
+
                     var before = Paid.Of(user.Info, 0);
                     charged = ShopRules.TrySpend(user.Info, (MoneyType)table.PlayerMoneyType, fee, out var refusal);
                     paid = before.Less(Paid.Of(user.Info, fee));
@@ -357,6 +366,10 @@ public sealed class TournamentEntries
 
         return answer;
     }
+
+    /// <summary>Whether <paramref name="info"/> meets the sign-up's entry conditions of <paramref name="table"/>.</summary>
+    public static bool MeetsConditions(TournamentSingleDataTable table, UserInfo info) =>
+        ExtensionFunctions.CheckTournamentLimitSuitability((IBaseTournamentModeTableData)table.GetTournamentSingleModeData(), info, isEnterLimit: false);
 
     private Result Check(TournamentScheduleInfo schedule, RequestTournamentJoin request, string account, DateTime nowUtc, out TournamentSingleDataTable? table)
     {
