@@ -97,7 +97,7 @@ public sealed class UIPopupBattleResultTournamentPromotionScene : IDisposable
         var data = new UserData.TournamentData();
         for (var i = 0; i < 3; i++)
         {
-            data.RoundInfoList.Add(new UserData.TournamentData.RoundInfo { WinnersCount = winners });
+            data.RoundInfoList.Add(new UserData.TournamentData.TournamentRoundInfo { WinnersCount = winners });
         }
 
         RaceStorage.TournamentInfo.TournamentData = data;
