@@ -262,7 +262,9 @@ public sealed class TournamentEntries
 
     /// <summary>Signs <paramref name="account"/> up by the rules above on the stand-in's time <paramref name="nowUtc"/>;
     /// the answer carries the figures as they stand, on a refusal too.</summary>
-    public ResponseTournamentJoin Join(AccountStore store, string account, RequestTournamentJoin request, DateTime nowUtc)
+    /// <param name="checkConditions">False only for the players the stand-in makes up for a past tournament
+    /// (<see cref="TournamentPastFinal"/>), who own nothing the conditions ask for.</param>
+    public ResponseTournamentJoin Join(AccountStore store, string account, RequestTournamentJoin request, DateTime nowUtc, bool checkConditions = true)
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(request);
@@ -283,7 +285,7 @@ public sealed class TournamentEntries
                 var paid = default(Paid);
                 var found = store.UpdateUser(account, user =>
                 {
-                    if (!MeetsConditions(table, user.Info))
+                    if (checkConditions && !MeetsConditions(table, user.Info))
                     {
                         answer.Result = Result.NotCondition;
                         return;

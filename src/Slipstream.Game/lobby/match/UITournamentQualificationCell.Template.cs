@@ -13,7 +13,7 @@ public sealed partial class UITournamentQualificationCell
         var row = rect.GameObject.AddComponent<UITournamentQualificationCell>();
         row._conditionSuitabilityIcon = LobbyTemplateKit.Image(rect, "Met", MetColor, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(24, 24)).GameObject;
         row._conditionUnsuitabilityIcon = LobbyTemplateKit.Image(rect, "Unmet", UnmetColor, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(24, 24)).GameObject;
-        row._conditionText = PopupTemplateKit.Label(rect, "Text", 22, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(44 + ((width - 60) / 2f), 0), new Vector2(width - 60, 36));
+        row._conditionText = PopupTemplateKit.Label(rect, "Text", 22, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(52, 0), new Vector2(width - 60, 36));
         return row;
     }
 }

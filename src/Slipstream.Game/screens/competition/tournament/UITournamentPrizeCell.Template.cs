@@ -27,7 +27,7 @@ public sealed partial class UITournamentPrizeCell
         var cell = back.GameObject.AddComponent<UITournamentPrizeCell>();
         var left = new Vector2(0f, 0.5f);
 
-        var rankHolder = DefaultControls.Place(DefaultControls.CreateRect("Rank", rect), left, new Vector2(34, 0), new Vector2(56, 50));
+        var rankHolder = DefaultControls.Place(DefaultControls.CreateRect("Rank", rect), left, new Vector2(12, 0), new Vector2(56, 50));
         var display = rankHolder.GameObject.AddComponent<UICachedObject>();
         var ranks = new Component?[RankColors.Length];
         for (var i = 0; i < RankColors.Length; i++)
@@ -39,10 +39,10 @@ public sealed partial class UITournamentPrizeCell
 
         display.Add(new UICachedObject.CachedObject(nameof(PrizeCellObjectGroupKey.Rank_Text), ranks));
         cell._cachedObject = display;
-        cell._mainReward = Reward(rect, "MainReward", new Vector2(160, 0), new Vector2(180, 48), 22);
+        cell._mainReward = Reward(rect, "MainReward", new Vector2(80, 0), new Vector2(190, 48), 22);
         for (var i = 0; i < UI_ADDED_REWARD_ITEM_COUNT; i++)
         {
-            cell._addedReward.Add(Reward(rect, $"AddedReward{i + 1}", new Vector2(300 + (i * 90), 0), new Vector2(84, 48), 18));
+            cell._addedReward.Add(Reward(rect, $"AddedReward{i + 1}", new Vector2(282 + (i * 92), 0), new Vector2(86, 48), 18));
         }
 
         return cell;
@@ -53,7 +53,7 @@ public sealed partial class UITournamentPrizeCell
     private static RewardUIGroup Reward(RectTransform parent, string name, Vector2 left, Vector2 size, float fontSize)
     {
         var face = DefaultControls.CreateImage(parent, name, new Color(0.2f, 0.24f, 0.32f, 0.9f), size);
-        DefaultControls.Place(face.RectTransform!, new Vector2(0f, 0.5f), left + new Vector2(size.X / 2f, 0), size);
+        DefaultControls.Place(face.RectTransform!, new Vector2(0f, 0.5f), left, size);
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         var groups = face.GameObject.AddComponent<UICachedObject>();
@@ -61,7 +61,7 @@ public sealed partial class UITournamentPrizeCell
         Image Icon(string kind, Sprite? sprite)
         {
             var icon = DefaultControls.CreateImage(rect, kind, Color.White, new Vector2(36, 36));
-            DefaultControls.Place(icon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(36, 36));
+            DefaultControls.Place(icon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(6, 0), new Vector2(36, 36));
             icon.RaycastTarget = false;
             icon.Sprite = sprite;
             return icon;
@@ -73,7 +73,7 @@ public sealed partial class UITournamentPrizeCell
         var matic = Icon("Matic", UIUtility.GetMoneyIcon(MoneyType.Matic));
         var box = Icon("RandomBox", null);
         var trophy = Icon("Trophy", null);
-        var amount = PopupTemplateKit.Label(rect, "Text", fontSize, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(46 + ((size.X - 50) / 2f), 0), new Vector2(size.X - 50, size.Y));
+        var amount = PopupTemplateKit.Label(rect, "Text", fontSize, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(46, 0), new Vector2(size.X - 50, size.Y));
         groups.Add(new UICachedObject.CachedObject(nameof(RewardUIGroup.RewardObjectGroupKey.IconActivate), byDefault, silver, gold, matic, box, trophy));
         groups.Add(new UICachedObject.CachedObject(nameof(RewardUIGroup.RewardObjectGroupKey.IconDefault), byDefault));
         groups.Add(new UICachedObject.CachedObject(nameof(RewardUIGroup.RewardObjectGroupKey.IconTrophy), trophy));
