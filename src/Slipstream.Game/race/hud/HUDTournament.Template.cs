@@ -22,12 +22,12 @@ public sealed partial class HUDTournament
     public static readonly Color LimitColor = new(1f, 0.35f, 0.3f, 1f);
 
     private static readonly Vector2 InfoSize = new(440, 96);
-    private static readonly Vector2 SideButtonSize = new(210, 54);
+    private static readonly Vector2 SideButtonSize = new(210, 48);
 
     /// <summary>
-    /// The waiting room's HUD: the tournament's emblem, name and time to the begin at the top centre with the test
-    /// drive's start and stop under it, the spectators and the way out down the right side, and the notice banner
-    /// over the middle of the track.
+    /// The waiting room's HUD: the tournament's emblem, name and time to the begin under the item slots at the top
+    /// centre, the test drive's start and stop under it, the spectators and the way out in the top band on the left
+    /// (over the rank list, clear of the pad's buttons a test drive shows), and the notice banner over the track.
     /// </summary>
     public static HUDTournament Build(RectTransform parent, RaceModeFlag modes)
     {
@@ -40,7 +40,7 @@ public sealed partial class HUDTournament
         rect = content;
 
         var info = DefaultControls.CreateImage(rect, "TournamentInfo", new Color(0.05f, 0.07f, 0.12f, 0.78f), InfoSize);
-        DefaultControls.Place(info.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0, -96), InfoSize);
+        DefaultControls.Place(info.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0, -200), InfoSize);
         info.RaycastTarget = false;
         group._tournamentInfoGroup = info.GameObject;
         var iconBg = DefaultControls.CreateImage(info.RectTransform!, "IconBg", new Color(0.95f, 0.62f, 0.15f, 0.9f), new Vector2(76, 76));
@@ -55,18 +55,18 @@ public sealed partial class HUDTournament
         group._tournamentRemainingTimeLimitText = PopupTemplateKit.Label(info.RectTransform!, "RemainLimit", 38, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(100, 6), new Vector2(200, 48));
         group._tournamentRemainingTimeLimitText.Color = LimitColor;
 
-        group._testDrivePlayButton = PopupTemplateKit.Button(rect, "TestDrivePlay", TestDriveStartKey, new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(260, 54), PopupTemplateKit.AccentColor);
-        group._testDriveStopButton = PopupTemplateKit.Button(rect, "TestDriveStop", TestDriveStopKey, new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(260, 54));
+        group._testDrivePlayButton = PopupTemplateKit.Button(rect, "TestDrivePlay", TestDriveStartKey, new Vector2(0.5f, 1f), new Vector2(0, -306), new Vector2(300, 54), PopupTemplateKit.AccentColor);
+        group._testDriveStopButton = PopupTemplateKit.Button(rect, "TestDriveStop", TestDriveStopKey, new Vector2(0.5f, 1f), new Vector2(0, -306), new Vector2(300, 54));
 
         var audience = DefaultControls.CreateImage(rect, "Audience", new Color(0.05f, 0.07f, 0.12f, 0.7f), SideButtonSize);
-        DefaultControls.Place(audience.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-20, -60), SideButtonSize);
+        DefaultControls.Place(audience.RectTransform!, new Vector2(0f, 1f), new Vector2(20, -30), SideButtonSize);
         audience.RaycastTarget = false;
         group._audienceGroup = audience.GameObject;
-        PopupTemplateKit.KeyLabel(audience.RectTransform!, "Caption", SpectatorsKey, 18, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(100, 44));
+        PopupTemplateKit.KeyLabel(audience.RectTransform!, "Caption", SpectatorsKey, 18, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(96, 44));
         group._audienceCountText = PopupTemplateKit.Label(audience.RectTransform!, "Count", 22, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-58, 0), new Vector2(46, 44));
         group._audienceMaxCountText = PopupTemplateKit.Label(audience.RectTransform!, "Max", 18, TextAnchor.MiddleLeft, new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(50, 44));
 
-        group._exitGameButton = PopupTemplateKit.Button(rect, "ExitGame", ExitKey, new Vector2(1f, 0.5f), new Vector2(-20, -124), SideButtonSize);
+        group._exitGameButton = PopupTemplateKit.Button(rect, "ExitGame", ExitKey, new Vector2(0f, 1f), new Vector2(240, -30), SideButtonSize);
 
         var banner = DefaultControls.CreateImage(rect, "NoticeMessage", new Color(0.6f, 0.12f, 0.1f, 0.85f), new Vector2(760, 64));
         DefaultControls.Place(banner.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(760, 64));

@@ -203,7 +203,8 @@ public sealed partial class HUDTournament : HudGroupBase, IReceiveRaceEventInHud
         var replay = RaceStorage.IsReplayMode;
         var waiting = RaceManager.GetInstance is { StateType: RaceState.TOURNAMENT_WAITING };
         SetActive(_audienceGroup, (spectator || waiting) && !RaceStorage.IsFriendlyMatch && !replay);
-        SetActive(_exitGameButton?.GameObject, spectator || RaceStorage.RoomInfo.CurrentMatch == 1);
+        // A racer's way out stands in the top band the race's coin counter takes once the race is on.
+        SetActive(_exitGameButton?.GameObject, spectator || (RaceStorage.RoomInfo.CurrentMatch == 1 && state != State.Driving));
         UpdateAudienceCount();
         SetActive(_tournamentInfoGroup, !replay && state is State.Wait or State.Practice);
         SetActive(_testDrivePlayButton?.GameObject, !replay && !spectator && state == State.Wait);

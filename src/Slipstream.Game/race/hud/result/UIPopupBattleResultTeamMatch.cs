@@ -173,6 +173,14 @@ public sealed partial class UIPopupBattleResultTeamMatch : UIPopupBattleResultBa
             row.GameObject.SetActive(true);
             row.Initialize(racer);
             row.UpdateItemUI(false);
+
+            // A team row shows the racer's part of the team's points, in a tournament too.
+            if (row.view?._pointText is { } pointText)
+            {
+                pointText.GameObject.SetActive(true);
+                row.view._point?.SetActive(true);
+                pointText.Value = points.ToString(CultureInfo.InvariantCulture);
+            }
             var rect = (RectTransform)row.Transform;
             rect.AnchoredPosition = System.Numerics.Vector2.Zero;
             rect.LocalScale = System.Numerics.Vector3.One;

@@ -218,11 +218,11 @@ public sealed partial class UIPopupTournamentSignUp
                 cell.GameObject.SetActive(true);
                 cell.Transform.LocalScale = System.Numerics.Vector3.One;
                 var rect = (RectTransform)cell.Transform;
-                rect.AnchoredPosition = new System.Numerics.Vector2(rect.AnchoredPosition.X, -(_cellList.Count + 1) * (rect.SizeDelta.Y + 6));
+                rect.AnchoredPosition = new System.Numerics.Vector2(rect.AnchoredPosition.X, -(_cellList.Count + 1) * (rect.SizeDelta.Y + 4));
                 _cellList.Add((cell, rewards[i], i + 1));
             }
 
-            root.SizeDelta = root.SizeDelta with { Y = (((RectTransform)template.Transform).SizeDelta.Y + 6) * (_cellList.Count + 1) };
+            root.SizeDelta = root.SizeDelta with { Y = (((RectTransform)template.Transform).SizeDelta.Y + 4) * (_cellList.Count + 1) };
             SetData();
         }
 

@@ -12,8 +12,8 @@ public sealed partial class UIPopupTournamentSignUp
 {
     public const string Address = "ui/Popup/UIPopupTournamentSignUp.prefab";
 
-    private static readonly Vector2 PanelSize = new(980, 640);
-    private static readonly Vector2 ViewSize = new(900, 400);
+    private static readonly Vector2 PanelSize = new(980, 690);
+    private static readonly Vector2 ViewSize = new(900, 500);
     private const float RowWidth = 860f;
 
     /// <summary>
@@ -35,7 +35,7 @@ public sealed partial class UIPopupTournamentSignUp
         popup._topPanel._curPlayer = PopupTemplateKit.Label(applicants, "CurPlayer", 26, TextAnchor.MiddleRight, new Vector2(0f, 0.5f), new Vector2(130, 0), new Vector2(90, 44));
         popup._topPanel._totalPlayer = PopupTemplateKit.Label(applicants, "TotalPlayer", 26, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(222, 0), new Vector2(78, 44));
 
-        var view = LobbyTemplateKit.Image(panel, "View", new Color(0.08f, 0.1f, 0.15f, 0.8f), top, new Vector2(0, -84), ViewSize, raycast: true);
+        var view = LobbyTemplateKit.Image(panel, "View", new Color(0.08f, 0.1f, 0.15f, 0.8f), top, new Vector2(0, -76), ViewSize, raycast: true);
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         var viewport = DefaultControls.Stretch(DefaultControls.CreateRect("Viewport", view.Transform));
         viewport.GameObject.AddComponent<RectMask2D>();
@@ -68,7 +68,7 @@ public sealed partial class UIPopupTournamentSignUp
         DefaultControls.Place((RectTransform)prize.Transform, top, Vector2.Zero, UITournamentPrizeCell.Size);
         popup._prizePanel._template = prize;
 
-        var signUp = PopupTemplateKit.Button(panel, "SignUp", "Tournament_SignUp_Button", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(320, 68), PopupTemplateKit.AccentColor);
+        var signUp = PopupTemplateKit.Button(panel, "SignUp", "Tournament_SignUp_Button", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(320, 66), PopupTemplateKit.AccentColor);
         var face = (RectTransform)signUp.Transform;
         foreach (var text in signUp.GetComponentsInChildren<Data.Text.QuLocalizeText>(includeInactive: true))
         {
@@ -87,7 +87,7 @@ public sealed partial class UIPopupTournamentSignUp
         popup._bottomPanel._enableColor = Color.White;
         popup._bottomPanel._disableColor = new Color(1f, 0.4f, 0.35f, 1f);
 
-        popup._btnBaseClose = PopupTemplateKit.Button(panel, "Close", "Popup_Close_1", new Vector2(1f, 0f), new Vector2(-30, 34), new Vector2(160, 56));
+        popup._btnBaseClose = PopupTemplateKit.Button(panel, "Close", "Popup_Close_1", new Vector2(1f, 0f), new Vector2(-30, 28), new Vector2(160, 56));
         popup._btnOuterList = [dim];
         popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
     }

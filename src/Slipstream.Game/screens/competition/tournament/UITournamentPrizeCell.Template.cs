@@ -10,7 +10,7 @@ namespace Slipstream.Game.Screens.Competition.Tournament;
 
 public sealed partial class UITournamentPrizeCell
 {
-    public static readonly Vector2 Size = new(560, 56);
+    public static readonly Vector2 Size = new(560, 48);
 
     private static readonly Color[] RankColors =
     [
@@ -27,22 +27,22 @@ public sealed partial class UITournamentPrizeCell
         var cell = back.GameObject.AddComponent<UITournamentPrizeCell>();
         var left = new Vector2(0f, 0.5f);
 
-        var rankHolder = DefaultControls.Place(DefaultControls.CreateRect("Rank", rect), left, new Vector2(12, 0), new Vector2(56, 50));
+        var rankHolder = DefaultControls.Place(DefaultControls.CreateRect("Rank", rect), left, new Vector2(12, 0), new Vector2(56, 44));
         var display = rankHolder.GameObject.AddComponent<UICachedObject>();
         var ranks = new Component?[RankColors.Length];
         for (var i = 0; i < RankColors.Length; i++)
         {
-            var label = PopupTemplateKit.Label(rankHolder, $"Rank{i}", i is >= 1 and <= 3 ? 30 : 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 50));
+            var label = PopupTemplateKit.Label(rankHolder, $"Rank{i}", i is >= 1 and <= 3 ? 30 : 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 44));
             label.Color = RankColors[i];
             ranks[i] = label;
         }
 
         display.Add(new UICachedObject.CachedObject(nameof(PrizeCellObjectGroupKey.Rank_Text), ranks));
         cell._cachedObject = display;
-        cell._mainReward = Reward(rect, "MainReward", new Vector2(80, 0), new Vector2(190, 48), 22);
+        cell._mainReward = Reward(rect, "MainReward", new Vector2(80, 0), new Vector2(190, 40), 22);
         for (var i = 0; i < UI_ADDED_REWARD_ITEM_COUNT; i++)
         {
-            cell._addedReward.Add(Reward(rect, $"AddedReward{i + 1}", new Vector2(282 + (i * 92), 0), new Vector2(86, 48), 18));
+            cell._addedReward.Add(Reward(rect, $"AddedReward{i + 1}", new Vector2(282 + (i * 92), 0), new Vector2(86, 40), 18));
         }
 
         return cell;
@@ -60,8 +60,8 @@ public sealed partial class UITournamentPrizeCell
         var rect = face.RectTransform!;
         Image Icon(string kind, Sprite? sprite)
         {
-            var icon = DefaultControls.CreateImage(rect, kind, Color.White, new Vector2(36, 36));
-            DefaultControls.Place(icon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(6, 0), new Vector2(36, 36));
+            var icon = DefaultControls.CreateImage(rect, kind, Color.White, new Vector2(32, 32));
+            DefaultControls.Place(icon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(6, 0), new Vector2(32, 32));
             icon.RaycastTarget = false;
             icon.Sprite = sprite;
             return icon;
@@ -73,7 +73,7 @@ public sealed partial class UITournamentPrizeCell
         var matic = Icon("Matic", UIUtility.GetMoneyIcon(MoneyType.Matic));
         var box = Icon("RandomBox", null);
         var trophy = Icon("Trophy", null);
-        var amount = PopupTemplateKit.Label(rect, "Text", fontSize, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(46, 0), new Vector2(size.X - 50, size.Y));
+        var amount = PopupTemplateKit.Label(rect, "Text", fontSize, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(42, 0), new Vector2(size.X - 46, size.Y));
         groups.Add(new UICachedObject.CachedObject(nameof(RewardUIGroup.RewardObjectGroupKey.IconActivate), byDefault, silver, gold, matic, box, trophy));
         groups.Add(new UICachedObject.CachedObject(nameof(RewardUIGroup.RewardObjectGroupKey.IconDefault), byDefault));
         groups.Add(new UICachedObject.CachedObject(nameof(RewardUIGroup.RewardObjectGroupKey.IconTrophy), trophy));
