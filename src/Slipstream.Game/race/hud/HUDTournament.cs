@@ -202,9 +202,10 @@ public sealed partial class HUDTournament : HudGroupBase, IReceiveRaceEventInHud
         var spectator = RaceStorage.IsSpectator;
         var replay = RaceStorage.IsReplayMode;
         var waiting = RaceManager.GetInstance is { StateType: RaceState.TOURNAMENT_WAITING };
-        SetActive(_audienceGroup, (spectator || waiting) && !RaceStorage.IsFriendlyMatch && !replay);
-        // A racer's way out stands in the top band the race's coin counter takes once the race is on.
-        SetActive(_exitGameButton?.GameObject, spectator || (RaceStorage.RoomInfo.CurrentMatch == 1 && state != State.Driving));
+        // The spectators and the way out stand in the top band the race's coin counter takes once the race is on.
+        var racing = state == State.Driving;
+        SetActive(_audienceGroup, (spectator || waiting) && !racing && !RaceStorage.IsFriendlyMatch && !replay);
+        SetActive(_exitGameButton?.GameObject, (spectator || RaceStorage.RoomInfo.CurrentMatch == 1) && !racing);
         UpdateAudienceCount();
         SetActive(_tournamentInfoGroup, !replay && state is State.Wait or State.Practice);
         SetActive(_testDrivePlayButton?.GameObject, !replay && !spectator && state == State.Wait);

@@ -8,13 +8,15 @@ public sealed partial class UIPopupEnterWaitingRoom
 {
     public const string Address = "ui/Popup/UIPopupEnterWaitingRoom.prefab";
 
-    /// <summary>A banner over the middle of the screen: the tournament's title and subtitle, then the round's name
-    /// beside the room's number.</summary>
+    /// <summary>A banner over the upper middle of the screen: the tournament's title and subtitle, then the round's
+    /// name beside the room's number.</summary>
     [Template(Address)]
     internal static void BuildTemplate(GameObject root)
     {
         var rect = PopupTemplateKit.Root(root);
+        // Over the upper half of the track, clear of the race chat's window low on the left.
         var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(720, 250), new Color(0.06f, 0.08f, 0.14f, 0.92f));
+        panel.AnchoredPosition = new Vector2(0, 120);
         var top = new Vector2(0.5f, 1f);
         var popup = root.AddComponent<UIPopupEnterWaitingRoom>();
         popup._title1Text = PopupTemplateKit.Label(panel, "Title1", 36, TextAnchor.MiddleCenter, top, new Vector2(0, -26), new Vector2(680, 50));
