@@ -10,12 +10,34 @@ using Slipstream.Game.Ui.Widgets;
 namespace Slipstream.Game.Screens.Competition.Tournament;
 
 /// <summary>
-/// One tournament of the list: the page's cell button opens its detail; while its applications are open and places
-/// are left, its sign-up button (with the fee) opens the sign-up popup, and the cell takes the tournament's state
-/// again once that closes.
+/// One tournament of the list: the page's cell button opens its detail; the cell shows the panel of the tournament's
+/// state and the player's part in it (sign-up, signed up, waiting for the player's next match, the match open for
+/// entry, spectator waiting, spectator entry, final) with the time it lasts; while its applications are open and
+/// places are left, its sign-up button (with the fee) opens the sign-up popup, and the cell takes the tournament's
+/// state again once that closes, or once the state's time has passed.
 /// </summary>
 public sealed class UITournamentCell : MonoBehaviour
 {
+    /// <summary>The panels a tournament's cell shows, by its state and the player's part.</summary>
+    public enum Panel
+    {
+        None = 0,
+        Signup = 1,
+        SignupComplete = 2,
+        BattleWait = 3,
+        BattleEnter = 4,
+        WatchWait = 5,
+        WatchEnter = 6,
+        Final = 7,
+    }
+
+    /// <summary>The text key of each panel's caption.</summary>
+    public static string PanelKey(Panel panel) => "Tournament_Cell_Panel_" + panel;
+
+    /// <summary>Real seconds between two redraws of the time left.</summary>
+    public const float RemainRefresh = 0.5f;
+
+    public Text? _stateText;
     public Button? _signupBtn;
     public UICachedObject? _signupGroups;
     public string _signupIconKey = "Icon";
@@ -30,6 +52,42 @@ public sealed class UITournamentCell : MonoBehaviour
     private bool _bound;
 
     public UserData.TournamentData? Data => _data;
+
+    /// <summary>The panel shown.</summary>
+    public Panel CurrentPanel { get; private set; }
+
+    private double _updateTime;
+
+    /// <summary>The panel of a tournament in state <paramref name="state"/>: joined, retired, the places taken.</summary>
+    public static Panel PanelOf(TournamentClientState state, bool joined, bool retired, bool deadline) => state switch
+    {
+        TournamentClientState.ApplicationPeriod when !joined && !deadline => Panel.Signup,
+        TournamentClientState.ApplicationPeriod when joined => Panel.SignupComplete,
+        TournamentClientState.ApplicationPeriod => Panel.WatchWait,
+        TournamentClientState.Waiting when joined && !retired => Panel.BattleWait,
+        TournamentClientState.Waiting => Panel.WatchWait,
+        TournamentClientState.Entering when joined && !retired => Panel.BattleEnter,
+        TournamentClientState.Entering => Panel.WatchEnter,
+        TournamentClientState.FinalPlaying or TournamentClientState.Terminated => Panel.Final,
+        _ => Panel.None,
+    };
+
+    protected override void Update()
+    {
+        if (_data is not { ExposureStateInfo: { } state } || Time.RealtimeSinceStartupAsDouble < _updateTime)
+        {
+            return;
+        }
+
+        _updateTime = Time.RealtimeSinceStartupAsDouble + RemainRefresh;
+        if (state.EndTime != DateTime.MinValue && state.EndTime <= UserData.TournamentData.UtcNow())
+        {
+            RefreshExposureData();
+            return;
+        }
+
+        DrawState(state);
+    }
 
     /// <summary>Shows <paramref name="data"/>'s sign-up part; <paramref name="refresh"/> is the owner's, run when the
     /// record's state falls to nothing.</summary>
@@ -80,21 +138,46 @@ public sealed class UITournamentCell : MonoBehaviour
         }
     }
 
+    private void DrawState(UserData.TournamentData.TournamentStateInfo state)
+    {
+        if (!_stateText)
+        {
+            return;
+        }
+
+        // The sign-up panel's button says it all; its band has no room for more.
+        var caption = CurrentPanel is Panel.None or Panel.Signup ? "" : PanelKey(CurrentPanel).L10N();
+        if (caption.Length == 0)
+        {
+            _stateText!.Value = "";
+            return;
+        }
+
+        var left = state.EndTime == DateTime.MinValue ? null : UIUtility.GetRemainTimeFormatStr(state.EndTime - UserData.TournamentData.UtcNow(), true);
+        _stateText!.Value = left is null ? caption : caption + " " + left;
+    }
+
     private void Draw()
     {
+        _updateTime = 0;
+        if (_data is not { } data)
+        {
+            CurrentPanel = Panel.None;
+            _signupBtn?.GameObject.SetActive(false);
+            _stateText?.Value = "";
+            return;
+        }
+
+        data.UpdateExposureState();
+        var exposure = data.ExposureStateInfo ?? UserData.TournamentData.TournamentStateInfo.None;
+        CurrentPanel = PanelOf(exposure.State, data.IsJoining, data.IsRetire, data.IsApplicantDeadline);
+        DrawState(exposure);
         if (_signupBtn is not { } button)
         {
             return;
         }
 
-        if (_data is not { } data)
-        {
-            button.GameObject.SetActive(false);
-            return;
-        }
-
-        data.UpdateExposureState();
-        var signUp = data.ExposureStateInfo is { State: TournamentClientState.ApplicationPeriod } && !data.IsJoining && !data.IsApplicantDeadline;
+        var signUp = CurrentPanel == Panel.Signup;
         button.GameObject.SetActive(signUp);
         if (!signUp || data.TableData is not { } table)
         {

@@ -75,6 +75,11 @@ public sealed partial class UITournamentPage
         groups.Add(new Ui.Widgets.UICachedObject.CachedObject("Text", fee));
         part._signupBtn = button;
         part._signupGroups = groups;
+        // The state's line takes the lower band where no sign-up button stands.
+        var state = PopupTemplateKit.Label(cell, "State", 16, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(10, 6), new Vector2(10, 34));
+        (state.RectTransform!.AnchorMin, state.RectTransform.AnchorMax) = (Vector2.Zero, new Vector2(1f, 0f));
+        (state.RectTransform.OffsetMin, state.RectTransform.OffsetMax) = (new Vector2(10, 6), new Vector2(-10, 40));
+        part._stateText = state;
         face.GameObject.SetActive(false);
     }
 }

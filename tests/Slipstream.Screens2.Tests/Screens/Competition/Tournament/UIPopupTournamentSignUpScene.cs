@@ -76,6 +76,8 @@ public sealed class UIPopupTournamentSignUpScene : IDisposable
             Assert.Equal(LobbyRules.StartSilver - 500, UserData.Instance.UserInfo!.Currency!.Silver);
             Assert.True(cell.Data!.IsJoining);
             Assert.False(cell._signupBtn!.GameObject.ActiveInHierarchy);
+            Assert.Equal(UITournamentCell.Panel.SignupComplete, cell.CurrentPanel);
+            Assert.StartsWith(UITournamentCell.PanelKey(UITournamentCell.Panel.SignupComplete).L10N(), cell._stateText!.Value, StringComparison.Ordinal);
             Assert.Equal(1, _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestTournamentJoin));
         });
     }
