@@ -1,6 +1,7 @@
 using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
+using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Player;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Popups;
@@ -39,6 +40,11 @@ public sealed class UITournamentCell : MonoBehaviour
 
     public Text? _stateText;
     public Button? _signupBtn;
+
+    /// <summary>The enter button of a round's room open to the player, with the time left on it in group <see cref="_remainTextKey"/>.</summary>
+    public Button? _enterBtn;
+    public UICachedObject? _enterGroups;
+    public string _remainTextKey = "Text";
     public UICachedObject? _signupGroups;
     public string _signupIconKey = "Icon";
     public string _signupTextKey = "Text";
@@ -74,7 +80,17 @@ public sealed class UITournamentCell : MonoBehaviour
 
     protected override void Update()
     {
-        if (_data is not { ExposureStateInfo: { } state } || Time.RealtimeSinceStartupAsDouble < _updateTime)
+        if (_data is not { ExposureStateInfo: { } state })
+        {
+            return;
+        }
+
+        if (CurrentPanel == Panel.BattleEnter)
+        {
+            DrawEnterTime(state);
+        }
+
+        if (Time.RealtimeSinceStartupAsDouble < _updateTime)
         {
             return;
         }
@@ -95,10 +111,11 @@ public sealed class UITournamentCell : MonoBehaviour
     {
         _data = data;
         _onRefreshAction = refresh;
-        if (!_bound && _signupBtn is { } button)
+        if (!_bound)
         {
             _bound = true;
-            button.OnClick.AddListener(OnClickSignUp);
+            _signupBtn?.OnClick.AddListener(OnClickSignUp);
+            _enterBtn?.OnClick.AddListener(OnClickEnter);
         }
 
         Draw();
@@ -120,6 +137,24 @@ public sealed class UITournamentCell : MonoBehaviour
         }
 
         Draw();
+    }
+
+    /// <summary>The round's match of the cell's schedule, once its entry conditions hold; the cell takes the
+    /// tournament's state again when the condition popup closes or the room has closed meanwhile.</summary>
+    public void OnClickEnter()
+    {
+        if (_data is not { } data || CurrentPanel != Panel.BattleEnter || _enterBtn is not { Interactable: true })
+        {
+            return;
+        }
+
+        TournamentMatchEntry.Enter(data, RefreshExposureData);
+    }
+
+    private void DrawEnterTime(UserData.TournamentData.TournamentStateInfo state)
+    {
+        var left = state.EndTime == DateTime.MinValue ? "" : UIUtility.GetRemainTimeFormatStr(state.EndTime - UserData.TournamentData.UtcNow(), true);
+        _enterGroups?.SetText(_remainTextKey, left);
     }
 
     /// <summary>The sign-up popup of the cell's schedule.</summary>
@@ -145,8 +180,8 @@ public sealed class UITournamentCell : MonoBehaviour
             return;
         }
 
-        // The sign-up panel's button says it all; its band has no room for more.
-        var caption = CurrentPanel is Panel.None or Panel.Signup ? "" : PanelKey(CurrentPanel).L10N();
+        // The sign-up and enter buttons say it all; their band has no room for more.
+        var caption = CurrentPanel is Panel.None or Panel.Signup or Panel.BattleEnter ? "" : PanelKey(CurrentPanel).L10N();
         if (caption.Length == 0)
         {
             _stateText!.Value = "";
@@ -164,6 +199,7 @@ public sealed class UITournamentCell : MonoBehaviour
         {
             CurrentPanel = Panel.None;
             _signupBtn?.GameObject.SetActive(false);
+            _enterBtn?.GameObject.SetActive(false);
             _stateText?.Value = "";
             return;
         }
@@ -172,6 +208,12 @@ public sealed class UITournamentCell : MonoBehaviour
         var exposure = data.ExposureStateInfo ?? UserData.TournamentData.TournamentStateInfo.None;
         CurrentPanel = PanelOf(exposure.State, data.IsJoining, data.IsRetire, data.IsApplicantDeadline);
         DrawState(exposure);
+        _enterBtn?.GameObject.SetActive(CurrentPanel == Panel.BattleEnter);
+        if (CurrentPanel == Panel.BattleEnter)
+        {
+            DrawEnterTime(exposure);
+        }
+
         if (_signupBtn is not { } button)
         {
             return;

@@ -59,12 +59,7 @@ public sealed partial class UITournamentPage
     private static void SignUpPart(RectTransform cell)
     {
         var part = cell.GameObject.AddComponent<UITournamentCell>();
-        var size = new Vector2(170, 36);
-        var face = DefaultControls.CreateImage(cell, "SignUp", PopupTemplateKit.AccentColor, size);
-        DefaultControls.Place(face.RectTransform!, new Vector2(1f, 0f), new Vector2(-8, 6), size);
-        var button = face.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
-        var rect = face.RectTransform!;
+        var (face, button, rect) = CornerButton(cell, "SignUp");
         PopupTemplateKit.KeyLabel(rect, "Caption", "Tournament_Cell_Sign_Up", 17, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(6, 0), new Vector2(84, 34));
         var icon = DefaultControls.CreateImage(rect, "Icon", Color.White, new Vector2(24, 24));
         DefaultControls.Place(icon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(92, 0), new Vector2(24, 24));
@@ -81,5 +76,30 @@ public sealed partial class UITournamentPage
         (state.RectTransform.OffsetMin, state.RectTransform.OffsetMax) = (new Vector2(10, 6), new Vector2(-10, 40));
         part._stateText = state;
         face.GameObject.SetActive(false);
+        EnterPart(cell, part);
+    }
+
+    /// <summary>A cell's enter button in its lower right corner: "Enter" beside the time the room stays open.</summary>
+    private static void EnterPart(RectTransform cell, UITournamentCell part)
+    {
+        var (face, button, rect) = CornerButton(cell, "Enter");
+        PopupTemplateKit.KeyLabel(rect, "Caption", "Tournament_Cell_Enter", 17, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(6, 0), new Vector2(64, 34));
+        var left = PopupTemplateKit.Label(rect, "Remain", 15, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-6, 0), new Vector2(96, 34));
+        var groups = face.GameObject.AddComponent<Ui.Widgets.UICachedObject>();
+        groups.Add(new Ui.Widgets.UICachedObject.CachedObject(part._remainTextKey, left));
+        part._enterBtn = button;
+        part._enterGroups = groups;
+        face.GameObject.SetActive(false);
+    }
+
+    /// <summary>A button in a cell's lower right corner, which the sign-up and the enter buttons share.</summary>
+    private static (Image Face, Button Button, RectTransform Rect) CornerButton(RectTransform cell, string name)
+    {
+        var size = new Vector2(170, 36);
+        var face = DefaultControls.CreateImage(cell, name, PopupTemplateKit.AccentColor, size);
+        DefaultControls.Place(face.RectTransform!, new Vector2(1f, 0f), new Vector2(-8, 6), size);
+        var button = face.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        return (face, button, face.RectTransform!);
     }
 }
