@@ -29,7 +29,7 @@ public sealed class TwoGamesSeededReportScene
         }
     }
 
-    [Fact(Skip = "About one run in two parts from the other: two computer karts side by side part by a centimetre some 25 s in, though every body and shape is numbered alike on each run; the cause is still to find")]
+    [Fact]
     public void Two_runs_of_one_seed_of_one_game_against_seven_computer_racers_write_the_same_race_report()
     {
         var first = RaceAlone();
