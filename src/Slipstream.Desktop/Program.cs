@@ -5,6 +5,12 @@ using Slipstream.Game.Core;
 using Slipstream.LocalServers;
 
 var (options, error) = DesktopOptions.Parse(args);
+if (options?.Seed is not null)
+{
+    // A seeded run repeats in any process: the physics library's pair order follows the runtime's hashes.
+    RepeatableHashes.Fix();
+}
+
 var trace = options?.TraceStartup == true ? new StartupTrace() : null;
 trace?.Mark("runtime to the program's first line done; the program");
 if (options is null)
@@ -36,8 +42,10 @@ var startupOver = new TaskCompletionSource(TaskCreationOptions.RunContinuationsA
 _ = StartupWarmup.Begin(Task.WhenAny(startupOver.Task, Task.Delay(StartupWarmup.RacesAtLatest)));
 
 // A run that races steps a small physics world of its own on a worker meanwhile, so that the physics library's step
-// is compiled for speed by the first race instead of during its first seconds (made here, before any game world).
-if (options.QuickRace || options.PrivateRoom is not null || options.Tournament is not null || !options.Headless)
+// is compiled for speed by the first race instead of during its first seconds (made here, before any game world). A
+// seeded run leaves it out: the library numbers contacts from the counter the game's world numbers its bodies from, and
+// a warm-up still stepping when the race's karts are made would number some of them, as it happens, before the race's.
+if ((options.QuickRace || options.PrivateRoom is not null || options.Tournament is not null || !options.Headless) && options.Seed is null)
 {
     _ = Task.Run(Slipstream.Engine.PhysicsWarmup.Prepare());
 }
@@ -85,6 +93,9 @@ scene?.BeforeServers();
 // A run may go faster than real time: the game's clock and its local servers' run at the scale.
 var scaledClock = options.TimeScale is { } scale and not 1 ? new ScaledClock(scale) : null;
 
+// A seeded run repeats exactly: its servers and its game step together on one clock of its own.
+var seeded = options.Seed is { } seed ? new SeededPlay(seed) : null;
+
 // Against another process's servers the run starts none of its own.
 ServerEndpointsFile? remote = null;
 if (options.ServersFile is { } serversFile)
@@ -127,7 +138,8 @@ if ((options.Local && remote is null) || scene is not null)
             TournamentsSoon = options.Tournament is null ? null : TimeSpan.FromMinutes(1),
             OpenedContents = options.Tournament is null ? [] : [Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Tournament],
         };
-        startedServers = LocalServerSet.Start(road?.Servers(serverOptions) ?? serverOptions);
+        serverOptions = road?.Servers(serverOptions) ?? serverOptions;
+        startedServers = LocalServerSet.Start(seeded?.Servers(serverOptions) ?? serverOptions);
     }
     catch (Slipstream.LocalServers.Lobby.AccountStoreException e)
     {
@@ -216,10 +228,15 @@ if (options.Headless)
     using var host = new HeadlessHost(new HeadlessHostOptions
     {
         DataPath = Application.PersistentDataPath,
-        Clock = scaledClock is null ? null : new SteppedClock(scaledClock, static _ => { }),
+        Clock = seeded?.GameClock ?? (scaledClock is null ? null : new SteppedClock(scaledClock, static _ => { })),
         OwnsProcess = true,
     });
     RegisterScenes();
+    if (seeded is not null)
+    {
+        seeded.Attach(servers!, game, host);
+    }
+
     var timeScale = scaledClock?.Scale ?? 1;
     var report = options.RaceReportPath is { } reportPath ? RaceReport.Start(reportPath, options.MeasureReadouts, writtenBehind: true) : null;
     var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -228,6 +245,15 @@ if (options.Headless)
 
     async Task Frame()
     {
+        if (seeded is not null)
+        {
+            // A seeded run's frames follow each other at once: its clock moves a frame's length with each.
+            var began = clock.Elapsed;
+            seeded.Frame(host);
+            report?.AddFrameCost(clock.Elapsed - began);
+            return;
+        }
+
         // Paced to the target frame rate on a fixed schedule, each frame a whole period of game time, so that real time
         // (scaled) and game time agree and a race second gets the same frames however late some of them ran.
         var interval = startingUp ? HeadlessPacing.StartupFrameInterval(Application.TargetFrameRate) : HeadlessPacing.FrameInterval(Application.TargetFrameRate);
