@@ -82,8 +82,9 @@ public sealed class CountedSession : ITcpSession
     /// <summary>A connect was started and its outcome is not yet known to the link.</summary>
     public bool IsConnecting => Volatile.Read(ref _connecting) != 0;
 
-    /// <summary>True once the game's link has heard the session end (or its connect fail).</summary>
-    public bool EndHeard => Volatile.Read(ref _endHeard) != 0;
+    /// <summary>True once the game's link has heard the session end (or its connect fail), and for a session never
+    /// connected, which has nothing to hear.</summary>
+    public bool EndHeard => Volatile.Read(ref _endHeard) != 0 || Volatile.Read(ref _started) == 0;
 
     /// <summary>The game closed the session and its connection has not ended yet.</summary>
     public bool IsClosing => Volatile.Read(ref _closing) != 0 && IsConnected;
