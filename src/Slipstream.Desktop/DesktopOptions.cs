@@ -140,7 +140,7 @@ public sealed record DesktopOptions
           --quick-race     local play (implies --local) that asks for a quick race as soon as the lobby
                            is up; the arrow keys steer, shift drifts, up is the start and bonus boost;
                            with --autoplay it saves countdown.png, holds left, drifts, saves
-                           roulette.png (missile.png when the missile flies in a clear view), and quits;
+                           roulette.png and missile.png (the missile's flight in a clear view), and quits;
                            with --headless a race that did not run to its result (refused, broken
                            off, or a run ended before it) ends the run with exit code 7 and why
           --private-room host|join
