@@ -3,6 +3,8 @@ using Slipstream.Engine;
 using Slipstream.Game.Player;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Lobby.Mode;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.Race;
 using Slipstream.Game.Ui.Pages;
@@ -53,6 +55,27 @@ public sealed class DrivenRacesScene(ITestOutputHelper output) : IDisposable
         game.Step("the stars of ten driven races raised the level at least once", () => Assert.True(levels[^1] > 1, $"places {string.Join(", ", places)}, levels {string.Join(", ", levels)}"));
         game.Step("and the lobby shows the level the account holds", () =>
             Assert.Equal(_world.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.Level, UserData.Instance.UserInfo!.Level));
+        game.Step("the player presses Play on the home page", () => game.Click(Page<UILobbyPage>()._playButtonPanel._playBtn!));
+        LobbyPageScene.ReachPage(game, LobbyPageType.Mode);
+        game.Step("the mode page opens each entry the new level reaches, the event race among them, and keeps the rest locked", () =>
+        {
+            var page = Page<UIModePage>();
+            var level = UserData.Instance.UserInfo!.Level;
+            Assert.True(level >= UnlockContentsManager.Instance.GetUnlockLevel(OpenContentsType.EventRace), $"level {level}");
+            foreach (var (button, type) in new[]
+                     {
+                         (page._eventRaceBtn!, OpenContentsType.EventRace),
+                         (page._timeAttackBtn!, OpenContentsType.TimeAttack),
+                         (page._tournamentBtn!, OpenContentsType.Tournament),
+                     })
+            {
+                Assert.Equal(level < UnlockContentsManager.Instance.GetUnlockLevel(type), button.IsDisabled);
+            }
+        });
+        game.Step("the player presses the event race", () => game.Click(Page<UIModePage>()._eventRaceBtn!));
+        game.Until("the event race page opens", () => game.IsOpen<UIPopupMessage>() || LobbyPageScene.Hud().CurPageType == LobbyPageType.EventRace);
+        game.Step("rather than a word that the mode is locked", () =>
+            Assert.False(game.IsOpen<UIPopupMessage>(), game.IsOpen<UIPopupMessage>() ? game.MessageText() : ""));
         game.Step("nothing logged an error in the ten races", () =>
         {
             var errors = game.Log.Entries.Where(e => e.Type is LogType.Error or LogType.Exception).Select(e => e.Message).ToList();
