@@ -88,7 +88,8 @@ public sealed class WindowRaceTests : WindowProgramTest
             // catch it in a clear view of the camera; the picture shows the race behind the kart.
             Assert.True(output.Contains("quick-race: the missile flies to kart", StringComparison.Ordinal), $"no clear picture of a missile's flight:\n{output}");
             var missile = Picture.Load(Path.Combine(pictures, "missile.png"));
-            Assert.True(missile.Share(c => Near(c, Clear, 4)) < 0.01, "the clear colour shows: the track did not cover the frame");
+            // Below the item slot: the empty slot's dark box over the sky is of the clear colour's shade.
+            Assert.True(missile.Share(c => Near(c, Clear, 4), area: (0, 200, 1280, 720)) < 0.01, "the clear colour shows: the track did not cover the frame");
         }
         finally
         {
