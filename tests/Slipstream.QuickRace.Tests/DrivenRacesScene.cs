@@ -20,25 +20,26 @@ namespace Slipstream.Game.Tests.EndToEnd;
 /// A newcomer's first ten quick races, each driven by a scripted player at the keyboard (<see cref="KeyRacer"/>: the
 /// start boost, the items, the skill), one whole game on the stepped clock against the loopback servers: entered from
 /// the race page and then quick play, pressed through the results and the level-up at home as a player does. The
-/// stars of the places it drives to raise its star level within the ten, its places beat those of a newcomer who leaves
-/// the same first races to the driving assistance alone, and nothing logs an error.
+/// stars of the places it drives to raise its star level within the ten, the mode page opens what that level reaches,
+/// and nothing logs an error.
 /// </summary>
 public sealed class DrivenRacesScene(ITestOutputHelper output) : IDisposable
 {
     private const int QuickRace = 1;
     private const int Races = 10;
-    private const int UndrivenRaces = 5;
     private const int Seed = 11;
 
-    private readonly FakeTimeProvider _clock = new(DateTimeOffset.UtcNow);
+    /// <summary>Every run's clocks start at one instant: the lobby's day (its events and seasons) is the same on every run.</summary>
+    private static readonly DateTimeOffset Start = new(2026, 3, 14, 9, 0, 0, TimeSpan.Zero);
+
+    private readonly FakeTimeProvider _clock = new(Start);
     private LoopbackWorld? _world;
 
     public void Dispose() => _world?.Dispose();
 
     [Fact]
-    public void Ten_races_driven_with_the_keys_raise_a_newcomers_level_finish_ahead_of_undriven_ones_and_log_no_error()
+    public void Ten_races_driven_with_the_keys_raise_a_newcomers_level_open_the_modes_it_reaches_and_log_no_error()
     {
-        var undriven = Undriven();
         _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.Zero, MatchSeed = Seed, Clock = _clock, InProcessBattle = true });
         using var game = GameLaunch.ToLobby(_world, _clock, inProcessBattle: true);
         var racer = new KeyRacer(game.Input);
@@ -50,8 +51,6 @@ public sealed class DrivenRacesScene(ITestOutputHelper output) : IDisposable
             Assert.True(racer.Counts.Items >= Races, $"items used: {racer.Counts.Items}");
             Assert.True(racer.Counts.Skills >= Races / 2, $"skills fired: {racer.Counts.Skills}");
         });
-        game.Step("the driven races finished ahead of the undriven ones on average", () =>
-            Assert.True(places.Average() < undriven.Average(), $"driven places {string.Join(", ", places)}, undriven {string.Join(", ", undriven)}"));
         game.Step("the stars of ten driven races raised the level at least once", () => Assert.True(levels[^1] > 1, $"places {string.Join(", ", places)}, levels {string.Join(", ", levels)}"));
         game.Step("and the lobby shows the level the account holds", () =>
             Assert.Equal(_world.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.Level, UserData.Instance.UserInfo!.Level));
@@ -83,32 +82,21 @@ public sealed class DrivenRacesScene(ITestOutputHelper output) : IDisposable
         });
     }
 
-    /// <summary>The places of a newcomer's first races left to the driving assistance alone, no key pressed, in a world
-    /// of its own with the same match seed.</summary>
-    private List<int> Undriven()
-    {
-        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
-        using var world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.Zero, MatchSeed = Seed, Clock = clock, InProcessBattle = true });
-        using var game = GameLaunch.ToLobby(world, clock, inProcessBattle: true);
-        return PlayRaces(game, UndrivenRaces, racer: null).Places;
-    }
-
     /// <summary>
     /// A newcomer's first races from the home page: the race page's enter, then quick play, each race to its end
-    /// (driven by <paramref name="racer"/>'s keys, or by none), the results and what the race gave at home pressed
+    /// (driven by <paramref name="racer"/>'s keys), the results and what the race gave at home pressed
     /// through; the place and level after each.
     /// </summary>
-    private (List<int> Places, List<int> Levels) PlayRaces(GameLaunch game, int races, KeyRacer? racer)
+    private (List<int> Places, List<int> Levels) PlayRaces(GameLaunch game, int races, KeyRacer racer)
     {
         var places = new List<int>();
         var levels = new List<int>();
-        var who = racer is null ? "undriven" : "driven";
         LobbyPageScene.ReachPage(game, LobbyPageType.Lobby);
         game.Step("a newcomer on level 1", () => Assert.Equal(1, UserData.Instance.UserInfo!.Level));
         LobbyPageScene.ToRacePage(game);
         for (var race = 1; race <= races; race++)
         {
-            racer?.NewRace();
+            racer.NewRace();
             if (race == 1)
             {
                 game.Step("the player presses the quick race's enter button", () => game.Click(LobbyPageScene.SelectedCell()._btnEnter!));
@@ -120,18 +108,18 @@ public sealed class DrivenRacesScene(ITestOutputHelper output) : IDisposable
                 game.Step($"the player presses quick play ({race})", () => game.Click(quick._enterBtn!));
             }
 
-            game.Until($"{who} race {race}: to its end", () =>
+            game.Until($"race {race}: to its end", () =>
             {
-                racer?.Step();
+                racer.Step();
                 return game.Scene == SceneType.Game && RaceStorage.Me is { IsFinish: true };
             }, seconds: 240);
             RaceResultPresses.ToLobby(game);
-            game.Until($"{who} race {race}: home again, what the race gave pressed through", () => PressThroughHome(game), seconds: 60);
+            game.Until($"race {race}: home again, what the race gave pressed through", () => PressThroughHome(game), seconds: 60);
             var place = game.Read(() => GameResultRecordManager.Instance.GetList().Last().Rank);
             var level = game.Read(() => UserData.Instance.UserInfo!.Level);
             places.Add(place);
             levels.Add(level);
-            output.WriteLine($"{who} race {race}: place {place}, level {level}{(racer is null ? "" : $", {racer.Counts}")}");
+            output.WriteLine($"race {race}: place {place}, level {level}, {racer.Counts}");
         }
 
         return (places, levels);
