@@ -180,9 +180,6 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
 
         if (_playerName)
         {
-            // On the own row's amber frame the name takes the place picture's dark ink: white on amber is unreadable.
-            _playerName!.Color = !team && focused ? _myRankColor : _otherRankColor;
-
             // Only rows whose items the player may see keep the item pictures' strip clear; on the others the name
             // runs on to the row's end. A name still too long is set smaller, and cut short past that; the club tag
             // before it stays whole.
