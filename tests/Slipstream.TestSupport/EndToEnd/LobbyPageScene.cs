@@ -34,7 +34,10 @@ internal static class LobbyPageScene
     public const int QuickRace = 1;
 
     /// <summary>The world the lobby pages are opened in: the loopback servers, a match found after 30 seconds, from seed 11.</summary>
-    public static LoopbackWorld World() => new(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 });
+    /// <summary>The loopback servers a home-page scene plays against, with the contents every player is raised to open
+    /// (a new player is below the sticker album's level, whose button is locked until then).</summary>
+    public static LoopbackWorld World(params Game.Protocol.Records.Enums.OpenContentsType[] opened) =>
+        new(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, OpenedContents = opened });
 
     /// <summary>Launches a game against <paramref name="world"/> and takes it to the home page, then on through <paramref name="then"/>.</summary>
     public static GameLaunch Open(LoopbackWorld world, Action<GameLaunch>? then = null) => ToLobby(new GameLaunch(world), then);
