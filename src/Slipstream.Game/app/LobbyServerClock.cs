@@ -1,3 +1,4 @@
+using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Net;
 

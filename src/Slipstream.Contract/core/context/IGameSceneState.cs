@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Core.Time;
+namespace Slipstream.Game.Core;
 
 /// <summary>
 /// Which kind of scene is current, as the application's scene manager knows it

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Core.Time;
+namespace Slipstream.Game.Core;
 
 /// <summary>
 /// The server clock that every calendar computation reads. The network manager serves it with the
