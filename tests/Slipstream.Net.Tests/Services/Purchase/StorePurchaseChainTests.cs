@@ -1,5 +1,6 @@
 using Slipstream.Game.Core.Crypto;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Common.Crypto;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Hub;

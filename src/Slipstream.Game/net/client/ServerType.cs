@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Net;
+namespace Slipstream.Game.Net.Client;
 
 /// <summary>The game servers a client keeps a link to.</summary>
 public enum ServerType
