@@ -1,7 +1,7 @@
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Lobby;
-using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Lobby.Frame.Stage;
 using Slipstream.Game.Net;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;

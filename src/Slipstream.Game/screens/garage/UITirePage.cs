@@ -1,6 +1,6 @@
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Lobby.Frame.Stage;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;

@@ -3,7 +3,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
 
-namespace Slipstream.Game.Lobby.Stage;
+namespace Slipstream.Game.Lobby.Frame.Stage;
 
 /// <summary>The stage's model factory over the lobby builders of <see cref="Factory"/>.</summary>
 public sealed class FactoryLobbyModels : ILobbyModelFactory

@@ -1,10 +1,9 @@
 using System.Globalization;
-using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.Lobby;
+namespace Slipstream.Game.Lobby.Frame;
 
 /// <summary>
 /// Offers the newest waiting invitation when the player is free to answer it: on a lobby page other than a room's,

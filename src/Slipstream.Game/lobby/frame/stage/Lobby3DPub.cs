@@ -2,7 +2,7 @@ using System.Numerics;
 using Slipstream.Game.Lobby.Frame;
 using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 
-namespace Slipstream.Game.Lobby.Stage;
+namespace Slipstream.Game.Lobby.Frame.Stage;
 
 /// <summary>The pub of the stage: the pub area and its trophy shelf.</summary>
 public sealed partial class Lobby3DPub : Lobby3DBase

@@ -5,7 +5,7 @@ using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Presentation.Sound;
 using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 
-namespace Slipstream.Game.Lobby.Stage;
+namespace Slipstream.Game.Lobby.Frame.Stage;
 
 /// <summary>
 /// The model swap: the old model fades into the flash colour, the new one comes out of it, with a sound and an effect;

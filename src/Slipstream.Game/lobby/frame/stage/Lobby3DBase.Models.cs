@@ -5,7 +5,7 @@ using Slipstream.Game.Presentation.Kart;
 using Slipstream.Game.Race.Actors;
 using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 
-namespace Slipstream.Game.Lobby.Stage;
+namespace Slipstream.Game.Lobby.Frame.Stage;
 
 /// <summary>
 /// The models of an area. A build completes on a later frame and then replaces what the area shows with the swap

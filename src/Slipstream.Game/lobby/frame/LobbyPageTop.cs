@@ -1,9 +1,8 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Ui.Pages;
-using Slipstream.Game.Lobby.Frame;
 
-namespace Slipstream.Game.Lobby;
+namespace Slipstream.Game.Lobby.Frame;
 
 /// <summary>
 /// The top every stage page of the lobby shares: the page root with its fade clips, the page component with its

@@ -6,7 +6,7 @@ using Slipstream.Game.Ui.Pages;
 using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 using ChangeType = Slipstream.Game.Lobby.Frame.Lobby3DController.ChangeType;
 
-namespace Slipstream.Game.Lobby.Stage;
+namespace Slipstream.Game.Lobby.Frame.Stage;
 
 /// <summary>
 /// Builds the lobby's 3D stage in code: the main room (home and garage areas), the pub (with its trophy shelf) and the

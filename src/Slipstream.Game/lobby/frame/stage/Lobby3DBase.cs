@@ -6,7 +6,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Presentation.Settings;
 using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 
-namespace Slipstream.Game.Lobby.Stage;
+namespace Slipstream.Game.Lobby.Frame.Stage;
 
 /// <summary>
 /// An area model of the lobby's 3D stage: per area a camera rig, the places of the driver, a support driver and the

@@ -3,7 +3,7 @@ using System.Numerics;
 using Slipstream.Game.Data.Text;
 using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 
-namespace Slipstream.Game.Lobby.Stage;
+namespace Slipstream.Game.Lobby.Frame.Stage;
 
 /// <summary>The camera rig of an area: field of view, height, pivot, distance with its sideways offset, movements, the pull-in.</summary>
 public abstract partial class Lobby3DBase

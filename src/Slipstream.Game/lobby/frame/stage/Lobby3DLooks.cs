@@ -5,7 +5,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 
-namespace Slipstream.Game.Lobby.Stage;
+namespace Slipstream.Game.Lobby.Frame.Stage;
 
 /// <summary>The looks room of the stage: the four areas of the customisation pages, with live refreshes of the shown kart's looks.</summary>
 public sealed class Lobby3DLooks : Lobby3DBase

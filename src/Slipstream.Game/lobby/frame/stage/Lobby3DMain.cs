@@ -2,7 +2,7 @@ using System.Numerics;
 using Slipstream.Game.Lobby.Frame;
 using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 
-namespace Slipstream.Game.Lobby.Stage;
+namespace Slipstream.Game.Lobby.Frame.Stage;
 
 /// <summary>The main room of the stage: the home and garage areas.</summary>
 public sealed class Lobby3DMain : Lobby3DBase

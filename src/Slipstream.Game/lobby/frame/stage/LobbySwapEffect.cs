@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Lobby.Stage;
+namespace Slipstream.Game.Lobby.Frame.Stage;
 
 /// <summary>The flash of sparks a model swap plays on the stage ("FX_Lobby_CharChange").</summary>
 public static class LobbySwapEffect

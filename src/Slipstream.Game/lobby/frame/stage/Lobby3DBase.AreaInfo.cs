@@ -2,7 +2,7 @@ using System.Numerics;
 using Slipstream.Game.Player;
 using Slipstream.Game.Race.Actors;
 
-namespace Slipstream.Game.Lobby.Stage;
+namespace Slipstream.Game.Lobby.Frame.Stage;
 
 public abstract partial class Lobby3DBase
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 
-namespace Slipstream.Game.Lobby.Stage;
+namespace Slipstream.Game.Lobby.Frame.Stage;
 
 /// <summary>The screen points that the stage's rooms give their pages to place labels beside a model.</summary>
 public static class StageScreenPoints
