@@ -4,6 +4,7 @@ using Slipstream.Game.Lobby.Frame.Stage;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Garage;

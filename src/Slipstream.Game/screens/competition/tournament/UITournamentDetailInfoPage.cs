@@ -8,6 +8,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Lobby.Tournament;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Competition.Tournament;

@@ -1,6 +1,4 @@
-using Slipstream.Game.Ui.Popups;
-
-namespace Slipstream.Game.Ui.Widgets;
+namespace Slipstream.Game.Ui.Popups;
 
 /// <summary>
 /// The key bindings a page or popup owns. The owner steps it once a frame: at most one bound key is dispatched per

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 
-namespace Slipstream.Game.Ui.Layout;
+namespace Slipstream.Game.Ui.Utility;
 
 /// <summary>
 /// Operations on layout rectangles that the layout kit and the screens share: stretch tests, stretching,
