@@ -80,7 +80,7 @@ public sealed class FolderRankTests
         foreach (var reference in References())
         {
             var (from, to) = (FolderOf(reference.From, depth), FolderOf(reference.To, depth));
-            if (from != to && RankOf(reference.From) != RankOf(reference.To))
+            if (from != to)
             {
                 uses.TryAdd((from, to), reference.Tie);
             }
