@@ -8,6 +8,7 @@ using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Data.Schema;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client;

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Slipstream.Game.Data.Format;
+namespace Slipstream.Game.Data.Schema;
 
 /// <summary>
 /// How a stored text names an enum value: one of its names, without regard to case, or a decimal number

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Data.Format;
+namespace Slipstream.Game.Data.Schema;
 
 /// <summary>How one row field is stored; a row field's C# type decides it (see <see cref="RowSchema"/>).</summary>
 public enum FieldEncoding

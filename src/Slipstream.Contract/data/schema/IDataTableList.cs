@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Data.Format;
+namespace Slipstream.Game.Data.Schema;
 
 /// <summary>A table class as the registry knows it: the name it is registered under.</summary>
 public interface IDataTableList

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Data.Format;
+namespace Slipstream.Game.Data.Schema;
 
 /// <summary>
 /// A table of <typeparamref name="TRow"/> rows. Its row stream is a uint16 row count, then per row the

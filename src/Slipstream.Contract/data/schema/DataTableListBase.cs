@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Data.Format;
+namespace Slipstream.Game.Data.Schema;
 
 /// <summary>A loaded table: its rows by the 32-bit key stored before each row, in file order.</summary>
 public abstract class DataTableListBase

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
 
-namespace Slipstream.Game.Data.Format;
+namespace Slipstream.Game.Data.Schema;
 
 /// <summary>
 /// The stored layout of a row class: its public instance fields in declaration order, each encoded by

@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.RegularExpressions;
 
-namespace Slipstream.Game.Data.Format;
+namespace Slipstream.Game.Data.Schema;
 
 /// <summary>
 /// Reads the little-endian field encodings of a decompressed table or manifest. Every read past the

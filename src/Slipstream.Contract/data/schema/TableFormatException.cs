@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Data.Format;
+namespace Slipstream.Game.Data.Schema;
 
 /// <summary>A data-table file or version manifest that cannot be read: truncated, malformed or undecryptable.</summary>
 public sealed class TableFormatException : Exception

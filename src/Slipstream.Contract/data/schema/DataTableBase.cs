@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Data.Format;
+namespace Slipstream.Game.Data.Schema;
 
 /// <summary>
 /// Base of every table row. A row class declares its stored fields as public fields in file order and is
