@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 using Slipstream.Game.App;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Net;

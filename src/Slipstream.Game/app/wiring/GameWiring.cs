@@ -1,9 +1,9 @@
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Lobby.Web;
+using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Track.Format;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Color = Slipstream.Engine.Color;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Sound;
@@ -9,7 +11,6 @@ using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Race.Skills.Active;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
-using Color = Slipstream.Engine.Color;
 
 namespace Slipstream.Game.Race.Hud;
 

@@ -1,9 +1,10 @@
 using System.Collections;
+using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Presentation.Sound;
-using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 
 namespace Slipstream.Game.Lobby.Frame.Stage;
 

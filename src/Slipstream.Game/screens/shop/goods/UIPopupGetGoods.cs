@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using GoodsType = Slipstream.Game.Screens.Lobby.Home.UILobbyPage.GoodsType;
 using Slipstream.Engine;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Lobby.Frame;
@@ -12,7 +14,6 @@ using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
-using GoodsType = Slipstream.Game.Screens.Lobby.Home.UILobbyPage.GoodsType;
 
 namespace Slipstream.Game.Screens.Shop.Goods;
 

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Assets.Resources;
+namespace Slipstream.Game.Assets.Delivery;
 
 /// <summary>The retrieval of one asset pack, polled once a frame until done.</summary>
 public interface IAssetPackRequest

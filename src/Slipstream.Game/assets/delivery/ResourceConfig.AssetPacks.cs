@@ -1,8 +1,7 @@
-using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Core;
 using Slipstream.Game.Services.Hub;
 
-namespace Slipstream.Game.Assets.Resources;
+namespace Slipstream.Game.Assets.Delivery;
 
 public static partial class ResourceConfig
 {

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Assets.Resources;
+namespace Slipstream.Game.Assets.Delivery;
 
 /// <summary>Why the platform's asset-pack delivery could not do what was asked.</summary>
 public enum AssetDeliveryErrorCode

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Assets.Resources;
+namespace Slipstream.Game.Assets.Delivery;
 
 /// <summary>Where an asset pack is stored on the device.</summary>
 /// <param name="Path">The pack's folder.</param>

@@ -1,9 +1,8 @@
 using System.Globalization;
-using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Core;
 using Slipstream.Game.Services.Hub;
 
-namespace Slipstream.Game.Assets.Resources;
+namespace Slipstream.Game.Assets.Delivery;
 
 /// <summary>
 /// The install-source decision: for every bundle of the catalog, whether it is on the device, ships in an

@@ -1,7 +1,7 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Services.Native;
 
-namespace Slipstream.Game.Assets.Resources;
+namespace Slipstream.Game.Assets.Delivery;
 
 /// <summary>The fixed local folders, the asset-file extensions and the files packaged in the streaming folder.</summary>
 public static partial class ResourceConfig

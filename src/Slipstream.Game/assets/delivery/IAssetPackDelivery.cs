@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Assets.Resources;
+namespace Slipstream.Game.Assets.Delivery;
 
 /// <summary>
 /// The platform's delivery of asset packs (bundles that the store installs with the application or right

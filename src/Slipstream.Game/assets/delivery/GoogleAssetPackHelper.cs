@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Assets.Resources;
+namespace Slipstream.Game.Assets.Delivery;
 
 /// <summary>The game's facade over the platform's asset-pack delivery.</summary>
 public static class GoogleAssetPackHelper

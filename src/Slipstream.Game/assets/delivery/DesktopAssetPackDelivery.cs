@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Assets.Resources;
+namespace Slipstream.Game.Assets.Delivery;
 
 /// <summary>
 /// The desktop has no asset packs: every bundle comes from the content network. Asked anyway, every pack

@@ -2,7 +2,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Web;
 
-namespace Slipstream.Game.Assets.Resources;
+namespace Slipstream.Game.Assets.Delivery;
 
 /// <summary>Where resources live on the device: the folders of the downloaded bundles.</summary>
 public static partial class ResourceConfig

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Assets.Resources;
+namespace Slipstream.Game.Assets.Delivery;
 
 /// <summary>The retrieval of several asset packs at once, polled once a frame.</summary>
 public interface IAssetPackBatchRequest
