@@ -5,12 +5,11 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using static Slipstream.Game.Ui.Widgets.LabelText;
 
-namespace Slipstream.Game.Screens.Shop;
+namespace Slipstream.Game.Screens.Garage;
 
 /// <summary>
 /// A kart's card: name, description, icon on its grade's background, the grade and fuel-efficiency marks of its grade,

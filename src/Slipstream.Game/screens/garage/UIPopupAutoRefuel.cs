@@ -1,9 +1,8 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Player;
-using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.Screens.Shop;
+namespace Slipstream.Game.Screens.Garage;
 
 /// <summary>
 /// Switches the player's automatic refuelling on or off: a device preference of the player (no request), after which

@@ -2,7 +2,7 @@ using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.Screens.Shop;
+namespace Slipstream.Game.Screens.Garage;
 
 public sealed partial class UIPopupAutoRefuel
 {

@@ -4,7 +4,7 @@ using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Lobby.Frame;
 
-namespace Slipstream.Game.Screens.Shop;
+namespace Slipstream.Game.Screens.Garage;
 
 public sealed partial class UIPopupRewardInfo
 {

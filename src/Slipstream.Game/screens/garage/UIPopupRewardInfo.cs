@@ -5,13 +5,14 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using static Slipstream.Game.Ui.Widgets.LabelText;
 
-namespace Slipstream.Game.Screens.Shop;
+namespace Slipstream.Game.Screens.Garage;
 
 /// <summary>
 /// The small information popup a reward cell opens anywhere in the lobby: the reward's icon on its grade background, its
