@@ -6,7 +6,7 @@ using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Ui.Lists;
 
-namespace Slipstream.Game.Screens.Competition.Gacha;
+namespace Slipstream.Game.Screens.Shop.Gacha;
 
 /// <summary>
 /// One level of the gacha achievement ladder: its level, title, gauge, goal, received mark and rewards. The gauge starts

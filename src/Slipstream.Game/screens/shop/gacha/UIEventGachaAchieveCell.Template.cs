@@ -3,7 +3,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.Screens.Competition.Gacha;
+namespace Slipstream.Game.Screens.Shop.Gacha;
 
 public sealed partial class UIEventGachaAchieveCell
 {

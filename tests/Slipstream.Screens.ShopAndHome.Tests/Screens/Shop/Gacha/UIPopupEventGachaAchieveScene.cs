@@ -1,5 +1,5 @@
 using Slipstream.Game.Player;
-using Slipstream.Game.Screens.Competition.Gacha;
+using Slipstream.Game.Screens.Shop.Gacha;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
@@ -9,7 +9,7 @@ using Slipstream.LocalServers.Lobby;
 using Slipstream.Game.Lobby.Frame;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
-namespace Slipstream.Game.Tests.Screens.Competition.Gacha;
+namespace Slipstream.Game.Tests.Screens.Shop.Gacha;
 
 /// <summary>
 /// The gacha achievement ladder as a player meets it in the shop: a claim through the gacha box reveals the level it

@@ -14,7 +14,7 @@ using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 
-namespace Slipstream.Game.Screens.Competition.Gacha;
+namespace Slipstream.Game.Screens.Shop.Gacha;
 
 /// <summary>
 /// The gacha achievement ladder of a point-rank event: every level with its gauge, goal and rewards, open levels first.
