@@ -6,6 +6,7 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Garage;
@@ -87,7 +88,7 @@ public sealed partial class UILobbyPage
         public Button? _profileBtn;
 
         /// <summary>The player's portrait on the profile button: the built-in icon, or the NFT picture.</summary>
-        public Social.Profile.UIProfileCell? _profileImage;
+        public Game.Lobby.Widgets.UIProfileCell? _profileImage;
 
         // The portrait asked for last: none until the first refresh, so the standard portrait (0, 0) is asked for too.
         private (NFTType Type, int No)? _portrait;

@@ -6,7 +6,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Utility;
 using static Slipstream.Game.Assets.Resources.AppResourceManager;
 
-namespace Slipstream.Game.Screens.Social.Profile;
+namespace Slipstream.Game.Lobby.Widgets;
 
 /// <summary>
 /// A player's portrait, for every list that shows players: the standard icon at once, then the real picture. An NFT
