@@ -1,13 +1,13 @@
 using Slipstream.Game.Player;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Shop;
-using Slipstream.Game.Screens.Shop.Goods;
+using Slipstream.Game.Screens.Lobby.Home.Goods;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using GoodsType = Slipstream.Game.Screens.Lobby.Home.UILobbyPage.GoodsType;
 
-namespace Slipstream.Game.Tests.Screens.Shop.Goods;
+namespace Slipstream.Game.Tests.Screens.Lobby.Home.Goods;
 
 /// <summary>
 /// The goods popup on the home page: silver and stars just gained fly to the goods bar and the star icon, each landing

@@ -1,7 +1,7 @@
 using Slipstream.Engine;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.Screens.Shop.Goods;
+namespace Slipstream.Game.Screens.Lobby.Home.Goods;
 
 public sealed partial class UIPopupGetGoods
 {

@@ -15,7 +15,7 @@ using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.Screens.Shop.Goods;
+namespace Slipstream.Game.Screens.Lobby.Home.Goods;
 
 /// <summary>
 /// Money and stars just gained fly as icons into the goods displays, each landing raising the shown amount by its

@@ -3,7 +3,7 @@ using Slipstream.Engine;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Screens.Lobby.Home;
 
-namespace Slipstream.Game.Screens.Shop.Goods;
+namespace Slipstream.Game.Screens.Lobby.Home.Goods;
 
 public sealed partial class UIPopupGetGoods
 {

@@ -1,11 +1,12 @@
 using System.Numerics;
+using GoodsType = Slipstream.Game.Screens.Lobby.Home.UILobbyPage.GoodsType;
 using Slipstream.Engine;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby.Widgets;
+using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Ui.Popups;
-using GoodsType = Slipstream.Game.Screens.Lobby.Home.UILobbyPage.GoodsType;
 
-namespace Slipstream.Game.Screens.Shop.Goods;
+namespace Slipstream.Game.Screens.Lobby.Home.Goods;
 
 public sealed partial class UIPopupGetGoods
 {
