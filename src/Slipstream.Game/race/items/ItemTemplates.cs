@@ -176,15 +176,5 @@ public static class ItemTemplates
         return model;
     }
 
-    internal static Mesh? LoadMesh(string address)
-    {
-        // The template lives as long as the engine, so it keeps its meshes loaded.
-        var mesh = Addressables.LoadAssetAsync<Mesh>(address).WaitForCompletion();
-        if (mesh == null)
-        {
-            Debug.LogWarning($"The item mesh '{address}' could not be loaded; the part stays empty");
-        }
-
-        return mesh;
-    }
+    internal static Mesh? LoadMesh(string address) => Flow.AddressableRaceAssets.LoadTemplateMesh(address, "item");
 }
