@@ -1,6 +1,4 @@
-using Slipstream.Game.Data.Text;
-
-namespace Slipstream.Game.Services.Status;
+namespace Slipstream.Game.Data.Text;
 
 /// <summary>Maps between the game's languages, the device's system language, two-letter codes and the publisher's codes.</summary>
 public static class LangHelper
