@@ -1,6 +1,4 @@
-using Slipstream.Game.Race.Skills;
-
-namespace Slipstream.Game.Presentation.Camera;
+namespace Slipstream.Game.Race.Skills;
 
 /// <summary>When the race camera stages a skill's start: always, or once before the skill's second level.</summary>
 public static class SkillCameraCue
