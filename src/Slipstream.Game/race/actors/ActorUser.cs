@@ -51,6 +51,9 @@ public partial class ActorUser : ActorLawnMower
     public GameEndData? ResultInfo;
     public KartFXController? FxController;
     public ItemInventory? ItemInventoryController;
+
+    /// <summary>Whether the kart holds coins: its inventory's coin count is not 0.</summary>
+    public bool HoldsCoins => ItemInventoryController is { } items && items && items.GetCurCoinCount() != 0;
     public ItemEffectController? ItemEffectController;
     public SkillController? SkillController;
     public FXTransformContainer? FxTransformContainer;
