@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Services.SignIn;
+namespace Slipstream.Game.Services.Web;
 
 /// <summary>The sign-in platforms; JSON records write the name, the plain platform calls the number.</summary>
 public enum PlatformType
