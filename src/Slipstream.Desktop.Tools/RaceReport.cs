@@ -2,6 +2,7 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Presentation.Camera;
 using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Presentation.Narration;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;

@@ -5,6 +5,7 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Client.Commands;
 using Slipstream.Game.Presentation.Camera;
+using Slipstream.Game.Presentation.Narration;
 using Slipstream.Game.Presentation.Settings;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records;

@@ -1,10 +1,11 @@
-using PlayType = Slipstream.Game.Presentation.Sound.NarrationManager.PlayType;
+using PlayType = Slipstream.Game.Presentation.Narration.NarrationManager.PlayType;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Schema;
+using Slipstream.Game.Presentation.Narration;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;

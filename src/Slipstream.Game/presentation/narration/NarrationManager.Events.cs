@@ -7,7 +7,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Race.Skills.Effects;
 
-namespace Slipstream.Game.Presentation.Sound;
+namespace Slipstream.Game.Presentation.Narration;
 
 /// <summary>Who speaks when: the race's phases, the followed kart's events and rank, and the spectator's target.</summary>
 public sealed partial class NarrationManager

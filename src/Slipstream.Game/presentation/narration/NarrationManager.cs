@@ -3,11 +3,12 @@ using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 
-namespace Slipstream.Game.Presentation.Sound;
+namespace Slipstream.Game.Presentation.Narration;
 
 /// <summary>
 /// The race announcer: short voice lines on the narrator channel at the moments of the race and of the kart the

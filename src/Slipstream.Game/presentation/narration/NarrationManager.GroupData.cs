@@ -1,7 +1,7 @@
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 
-namespace Slipstream.Game.Presentation.Sound;
+namespace Slipstream.Game.Presentation.Narration;
 
 public sealed partial class NarrationManager
 {
