@@ -1,4 +1,5 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Native;
 
 namespace Slipstream.Game.Assets.Delivery;

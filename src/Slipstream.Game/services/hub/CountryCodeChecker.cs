@@ -1,6 +1,6 @@
-using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.Native;
 
-namespace Slipstream.Game.Services.Native;
+namespace Slipstream.Game.Services.Hub;
 
 /// <summary>Asks the native country-code plugin, which answers later with the message <see cref="ReceiveCountryCode"/>.</summary>
 public sealed class CountryCodeChecker : MonoBehaviour

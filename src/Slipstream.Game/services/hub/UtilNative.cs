@@ -1,8 +1,8 @@
 using System.Globalization;
 using Slipstream.Game.Core;
-using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.Native;
 
-namespace Slipstream.Game.Services.Native;
+namespace Slipstream.Game.Services.Hub;
 
 /// <summary>
 /// The client's bridge to the device's native layer: calls through <see cref="ServiceBindings.Native"/>,

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Services.Reports;
+namespace Slipstream.Game.Services.Hub;
 
 /// <summary>
 /// Where client error reports are posted: a team-chat service's web API. The address, bot token and channel
