@@ -25,6 +25,20 @@ public sealed class PrivateRoomDriver : LobbyStepDriver<PrivateRoomDriver.Step>
     public const string RoomName = "Rockets";
     public const string Password = "1234";
 
+    /// <summary>The file in the data folder where a host's window run keeps its servers' addresses for a joining window.</summary>
+    public const string ServersFileName = "private-room-servers.json";
+
+    /// <summary>The folder inside the data folder a joining window keeps its own guest's data in.</summary>
+    public const string GuestFolder = "private-room-guest";
+
+    /// <summary>Writes <paramref name="servers"/> to <paramref name="path"/>; the file goes when the result is disposed.</summary>
+    public static IDisposable Announce(Slipstream.LocalServers.ServerEndpointsFile servers, string path)
+    {
+        ArgumentNullException.ThrowIfNull(servers);
+        servers.Write(path);
+        return new Announcement(path);
+    }
+
     /// <summary>Seconds between two tries of the join while the host's room is not open yet.</summary>
     private const float JoinRetry = 1f;
 
@@ -203,4 +217,9 @@ public sealed class PrivateRoomDriver : LobbyStepDriver<PrivateRoomDriver.Step>
 
     /// <summary>The line this side sends in the race's chat.</summary>
     public static string RaceChatLine(bool host) => host ? "race line from the host" : "race line from the guest";
+
+    private sealed class Announcement(string path) : IDisposable
+    {
+        public void Dispose() => File.Delete(path);
+    }
 }

@@ -47,7 +47,7 @@ public sealed class LocalServerSet : IDisposable
     public TestStore? Store { get; private set; }
 
     /// <summary>The addresses the game is given to play against these servers (with <see cref="Store"/>, the store it buys from).</summary>
-    public Game.App.LocalEndpoints? Endpoints => Services?.Endpoints;
+    public Game.App.LocalEndpoints? Endpoints => Services?.Endpoints is { } local ? local with { PagesBase = Pages?.BaseUrl } : null;
 
     /// <summary>The accounts the login server and the lobby share.</summary>
     public Lobby.AccountStore? Accounts { get; private set; }

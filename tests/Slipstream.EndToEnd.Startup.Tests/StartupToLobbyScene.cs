@@ -1,4 +1,6 @@
 using Slipstream.Game.App;
+using Slipstream.Game.App.Scenes;
+using Slipstream.Game.Core;
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Chat;
@@ -90,6 +92,33 @@ public sealed class StartupToLobbyScene : IDisposable
                 Assert.Equal(1001L, UserData.Instance.UserInfo!.No);
             });
         }
+    }
+
+    [Fact]
+    public void The_start_screen_keeps_its_title_from_under_the_dialogs_and_says_to_click_or_press_a_key_which_starts_as_a_click_does_but_Escape_does_not()
+    {
+        using var game = new GameLaunch(_world);
+        game.Launch();
+        game.Until("the platform popup opens", game.IsOpen<UIPopupSelectLoginPlatform>);
+        game.Seconds("the popup settles", 0.5f);
+        game.Step("the game's title does not show through the sign-in dialog", () => Assert.True(game.Splash!.TitleWanted && !game.Splash.TitleShown));
+        game.Step("the player chooses guest", () => GameLaunch.Press(game.PlatformButton(PlatformType.GUEST)));
+        game.Until("the bundle download asks first", () => game.DownloadQuestionShown);
+        game.Until("nor through the download question", () => !game.Splash!.TitleShown);
+        game.Step("the player agrees to download", () => GameLaunch.Press(game.MessageOk()));
+        game.Until("the start prompt shows", () => game.PressAnyShown);
+        game.Until("with the dialogs gone the title shows", () => game.Splash!.TitleShown);
+        game.Step("it says what a desktop player does, not to touch", () =>
+        {
+            var prompt = game.Splash!.PressAnyButton!.GetComponentInChildren<Engine.Ui.Text>()!.Value;
+            Assert.Equal(HUDSplash.WaitToLobbyState.PromptKey.L10N(), prompt);
+            Assert.DoesNotContain("touch", prompt, StringComparison.OrdinalIgnoreCase);
+        });
+        game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+        game.Seconds("a moment passes", 1f);
+        game.Step("the prompt still waits", () => Assert.True(game.PressAnyShown));
+        game.Step("the player presses Enter", () => game.PressKey(KeyCode.Return));
+        game.Until("the lobby is up and the loading popup gone", () => game.Scene == Game.App.SceneManager.eSceneType.Lobby && UIPopupLoadingScene.Open is null);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
@@ -62,9 +63,13 @@ public sealed partial class HUDSplash
         }
     }
 
-    /// <summary>Waits for the player's touch on the full-screen button, or a sign-out back to the platform choice.</summary>
+    /// <summary>Waits for the player's click on the full-screen button or a key (the desktop's "press any key"), or a
+    /// sign-out back to the platform choice. The prompt says so: a desktop has no touch.</summary>
     public sealed class WaitToLobbyState : StateBase
     {
+        /// <summary>The prompt over the full-screen button.</summary>
+        public const string PromptKey = "Login_Press_To_Start";
+
         public WaitToLobbyState(HUDSplash splash)
             : base(splash)
         {
@@ -77,6 +82,21 @@ public sealed partial class HUDSplash
             ShowBlock();
             _splash._progressRoot?.SetActive(false);
             SetButtons(shown: true, interactable: true);
+            if (_splash._pressAnyBtn.IsAlive() && _splash._pressAnyBtn!.GetComponentInChildren<Text>() is { } prompt)
+            {
+                prompt.Value = PromptKey.L10N();
+            }
+        }
+
+        /// <summary>A key starts as the click does; Escape and the console's key do not, nor a key while a popup is up.</summary>
+        public override void Update()
+        {
+            if (Input.AnyKeyDown && !Input.GetKeyDown(KeyCode.Escape) && !Input.GetKeyDown(KeyCode.BackQuote)
+                && _splash._pressAnyBtn is { Interactable: true } button && button.IsAlive() && button.GameObject.ActiveInHierarchy
+                && !UIPopupManager.Instance.IsPopupOpenedAny())
+            {
+                OnClickAnyButton();
+            }
         }
 
         public override void Exit()

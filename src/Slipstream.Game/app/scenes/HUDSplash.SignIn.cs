@@ -20,7 +20,7 @@ public sealed partial class HUDSplash
         public override void Enter()
         {
             ShowBlock();
-            _splash._title?.SetActive(true);
+            _splash.TitleWanted = true;
             var auth = AuthData.I;
             if (auth.HasCommandLinePayload)
             {
@@ -138,7 +138,7 @@ public sealed partial class HUDSplash
 
         private void HideCallback()
         {
-            _splash._title?.SetActive(true);
+            _splash.TitleWanted = true;
             _splash.ChangeState(SplashState.AssetBundleCheck);
         }
     }

@@ -134,7 +134,7 @@ public sealed partial class HUDSplash : HUDBase
     /// <summary>Hides what a previous run of the process showed.</summary>
     public void ReadyLoginProcess()
     {
-        _title?.SetActive(false);
+        TitleWanted = false;
         _serverSelector?.SetActive(false);
         _verText?.GameObject.SetActive(false);
         _progressRoot?.SetActive(false);
@@ -239,10 +239,22 @@ public sealed partial class HUDSplash : HUDBase
         }
     }
 
+    /// <summary>Whether the start-up shows the game's title: it does from the sign-in on, except under a dialog (the
+    /// sign-in choice, the terms, the download question), which the title would show through.</summary>
+    public bool TitleWanted { get; internal set; }
+
+    /// <summary>Whether the title is drawn now.</summary>
+    public bool TitleShown => _title is { ActiveSelf: true };
+
     protected override void Update()
     {
         _devComp?.Update();
         _curState?.Update();
+        var shown = TitleWanted && !UIPopupManager.Instance.IsPopupOpenedAny();
+        if (_title is not null && _title.ActiveSelf != shown)
+        {
+            _title.SetActive(shown);
+        }
     }
 
     private void Restart()

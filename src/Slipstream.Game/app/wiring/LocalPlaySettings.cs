@@ -34,6 +34,17 @@ public static class LocalPlaySettings
             config.General.TermsNeedCountry = [.. countries];
         }
 
+        // The notices, customer support and the community links are the loopback web pages: pressed, each opens a page
+        // that is there in the system browser, not a configured host that does not answer here.
+        if (local.PagesBase is { Length: > 0 } pages)
+        {
+            var pagesBase = pages.TrimEnd('/');
+            plm.NoticeListUrl = pagesBase + "/notice/list";
+            plm.NoticeFullUrl = pagesBase + "/notice/lobby";
+            plm.CSUrl = [new Services.Status.PlmSettings.LocalizeUrl { lang = Data.Text.LanguageType.EN, url = pagesBase + "/support/en?" }, new Services.Status.PlmSettings.LocalizeUrl { lang = Data.Text.LanguageType.KO, url = pagesBase + "/support/ko?" }];
+            plm.CSFaqUrl = [new Services.Status.PlmSettings.LocalizeUrl { lang = Data.Text.LanguageType.EN, url = pagesBase + "/support/faq/en?" }, new Services.Status.PlmSettings.LocalizeUrl { lang = Data.Text.LanguageType.KO, url = pagesBase + "/support/faq/ko?" }];
+        }
+
         if (!string.IsNullOrEmpty(local.ContentNetworkBase))
         {
             config.CdnSettings.CdnBase = local.ContentNetworkBase.TrimEnd('/');

@@ -1,3 +1,4 @@
+using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Rows;
@@ -51,6 +52,16 @@ public sealed class UIPopupEquippedInfoScene : IDisposable
             Assert.Equal(kart, popup.view._kartText!.Value);
             Assert.Equal($"{(kit1 == "-" ? "-" : kit1.L10N())}  {(kit2 == "-" || kit2 == "98765" ? kit2 : kit2.L10N())}", popup.view._kitText!.Value);
             Assert.True(popup.view._garageBtn!.GameObject.ActiveInHierarchy && popup.view._kitsBtn!.GameObject.ActiveInHierarchy && popup.view._pubBtn!.GameObject.ActiveInHierarchy);
+        });
+        game.Step("each row says what it holds, on the same line as its value", () =>
+        {
+            foreach (var (row, key) in new[] { (popup.view!._driverText!, "EquippedInfo_Driver"), (popup.view._kartText!, "EquippedInfo_Kart"), (popup.view._kitText!, "EquippedInfo_Kits") })
+            {
+                var label = row.Transform.Parent!.Find(row.GameObject.Name + "Label")!.GetComponent<Text>()!;
+                Assert.True(label.GameObject.ActiveInHierarchy);
+                Assert.Equal(key.L10N(), label.Value);
+                Assert.Equal(((RectTransform)row.Transform).AnchoredPosition.Y, ((RectTransform)label.Transform).AnchoredPosition.Y);
+            }
         });
         game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
         game.Until("the summary closed", () => !game.IsOpen<UIPopupEquippedInfo>());

@@ -50,6 +50,14 @@ public sealed class UIShopPageGachaScene : IDisposable
                 var box = Box(part.Transform);
                 Assert.True(box.Min.X >= plate.Min.X && box.Max.X <= plate.Max.X && box.Min.Y >= plate.Min.Y && box.Max.Y <= plate.Max.Y, $"{part.GameObject.Name} {box} is not on the plate {plate}");
             }
+
+            // The product cards stand above the plate, not over its edge.
+            foreach (var cell in page._cells!.Where(c => c.GameObject.ActiveInHierarchy))
+            {
+                var card = Box(cell.Transform);
+                var apart = card.Max.X <= plate.Min.X || card.Min.X >= plate.Max.X || card.Max.Y <= plate.Min.Y || card.Min.Y >= plate.Max.Y;
+                Assert.True(apart, $"the card {cell.GameObject.Name} {card} runs over the plate {plate}");
+            }
         });
         var silver = 0L;
         game.Step("the player presses the box", () =>

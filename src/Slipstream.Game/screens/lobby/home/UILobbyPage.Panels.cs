@@ -87,6 +87,9 @@ public sealed partial class UILobbyPage
 
         public Button? _profileBtn;
 
+        /// <summary>The name box around the portrait, which leads to the profile too.</summary>
+        public Button? _nameBoxBtn;
+
         /// <summary>The player's portrait on the profile button: the built-in icon, or the NFT picture.</summary>
         public Game.Lobby.Widgets.UIProfileCell? _profileImage;
 
@@ -97,6 +100,7 @@ public sealed partial class UILobbyPage
         {
             base.Attach(parent);
             _profileBtn?.OnClick.AddListener(OnClickProfile);
+            _nameBoxBtn?.OnClick.AddListener(OnClickProfile);
         }
 
         public void Refresh()

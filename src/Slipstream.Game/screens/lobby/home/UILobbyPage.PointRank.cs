@@ -124,7 +124,8 @@ public sealed partial class UILobbyPage
     private static void BuildPointRankPanel(RectTransform rect, UILobbyPage page)
     {
         var topLeft = new Vector2(0f, 1f);
-        var root = LobbyTemplateKit.Group(rect, "PointRankEvent", topLeft, new Vector2(170, -193), new Vector2(320, 50));
+        // Under the race pass panel (128 to 204 px down) with a gap, not over its lower edge.
+        var root = LobbyTemplateKit.Group(rect, "PointRankEvent", topLeft, new Vector2(170, -212), new Vector2(320, 50));
         var panel = page._pointRankEventPanel;
         panel.RootPanel = root.GameObject;
         var button = PopupTemplateKit.Button(root, "Enter", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 50), LobbyTemplateKit.BarColor);

@@ -23,7 +23,7 @@ namespace Slipstream.Game.Screens.Lobby.Home;
 /// The lobby's menu: the notice board, the friends list, the mailbox, the options, customer support, player reports,
 /// the credits, the community links and the quit question, with badges for news, waiting friend requests and unread
 /// mail. It is rebuilt from the player's data on every show: support and the links are pressable only with an https
-/// address. Presses while the popup animates are ignored.
+/// address (or one of this machine's pages). Presses while the popup animates are ignored.
 /// </summary>
 public sealed partial class UIPopupExtraMenu : UIPopupBase, IFriendsMenu
 {
@@ -124,9 +124,11 @@ public sealed partial class UIPopupExtraMenu : UIPopupBase, IFriendsMenu
         UIPopupWrapper.ShowMessagePopup("Application_Quit".L10N(), Application.Quit, () => { });
     }
 
-    /// <summary>Only an absolute https address is opened: anything else (none, a bare query, another scheme) keeps its button off.</summary>
+    /// <summary>Only an absolute https address, or an http one of this machine (local play's loopback pages), is opened:
+    /// anything else (none, a bare query, another scheme) keeps its button off.</summary>
     internal static bool IsOpenable(string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && !string.IsNullOrEmpty(uri.Host);
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && !string.IsNullOrEmpty(uri.Host)
+        && (uri.Scheme == Uri.UriSchemeHttps || (uri.IsLoopback && uri.Scheme == Uri.UriSchemeHttp));
 
     protected override void Awake()
     {

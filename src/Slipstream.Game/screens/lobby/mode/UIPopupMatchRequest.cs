@@ -547,6 +547,8 @@ public sealed partial class UIPopupMatchRequest : UIPopupBase, IMatchRequestPopu
         }
 
         _matchSuccessCallback = callback;
+        // Skip takes the cancel's place: the cancel, off since the match was found, goes rather than lie under it.
+        Show(view?._cancelBtn?.GameObject, false);
         Show(view?._skipBtn?.GameObject, true);
         StopCounting(runCallback: false);
         var duration = view?._defaultPanel.CountingTime ?? DefaultPanel.DefaultCountingTime;

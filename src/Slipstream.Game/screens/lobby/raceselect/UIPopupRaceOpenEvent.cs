@@ -9,7 +9,7 @@ namespace Slipstream.Game.Screens.Lobby.RaceSelect;
 
 /// <summary>
 /// Announces races that have just opened for the player, one after another, each with its opening animation: OK plays
-/// the hide animation, then the next race shows with the show animation, during which OK does nothing unless skipped.
+/// the hide animation, then the next race shows with the show animation, which an OK cuts short and takes at once.
 /// </summary>
 public sealed partial class UIPopupRaceOpenEvent : UIPopupBase
 {
@@ -101,6 +101,13 @@ public sealed partial class UIPopupRaceOpenEvent : UIPopupBase
 
     public void OnClickOkAction()
     {
+        // A press while the next race still animates in is the player's OK for it, not a press to repeat once the
+        // animation is over: the animation is cut to its end and the press taken.
+        if (_state == eState.ShowAnim)
+        {
+            OnClickSkipAnim();
+        }
+
         if (_state != eState.Show)
         {
             return;

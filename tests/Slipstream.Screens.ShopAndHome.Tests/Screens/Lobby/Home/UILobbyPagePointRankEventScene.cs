@@ -29,6 +29,21 @@ public sealed class UILobbyPagePointRankEventScene : IDisposable
     }
 
     [Fact]
+    public void The_event_box_stands_clear_under_the_race_pass_panel()
+    {
+        _world = new LoopbackWorld();
+        using var game = ToLobby(new GameLaunch(_world));
+        game.Until("the box shows", () => Panel().RootPanel!.ActiveInHierarchy);
+        game.Step("the box stands clear under the race pass panel, not over its edge", () =>
+        {
+            // Where the race pass panel stands when its season runs (it is laid out whether or not it shows now).
+            var pass = Page<UILobbyPage>()._racePassPanel.RootPanel!;
+            var (passBottom, boxTop) = (Corners(pass.Transform)[0].Y, Corners(Panel().RootPanel!.Transform)[1].Y);
+            Assert.True(boxTop <= passBottom, $"the event box's top at {boxTop} runs over the race pass panel's bottom at {passBottom}");
+        });
+    }
+
+    [Fact]
     public void The_event_box_counts_down_the_week_s_last_hours_and_shows_the_next_week_after_the_turn()
     {
         var clock = new FakeTimeProvider(SundayEvening);
@@ -63,4 +78,8 @@ public sealed class UILobbyPagePointRankEventScene : IDisposable
         UIUtility.GetTimeStr(UIUtility.TimeStrType.M, UIUtility.GetTimeStr(UIUtility.TimeStrType.H, "", hours), minutes).TrimEnd();
 
     private static UILobbyPage.PointRankEventPanel Panel() => Page<UILobbyPage>()._pointRankEventPanel;
+
+    // The screen corners of a widget (bottom left, top left, top right, bottom right; y up).
+    private static System.Numerics.Vector3[] Corners(Engine.Transform transform) =>
+        ((Engine.Ui.RectTransform)transform).WorldCorners();
 }

@@ -63,6 +63,38 @@ public sealed class UIModePageScene : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(OpenContentsType.EventRace)]
+    [InlineData(OpenContentsType.TimeAttack)]
+    [InlineData(OpenContentsType.Tournament)]
+    public void A_locked_entry_pressed_says_the_level_that_opens_it_and_the_page_stays(OpenContentsType type)
+    {
+        using var game = ToModePage();
+        var page = Page<UIModePage>();
+        var button = type switch
+        {
+            OpenContentsType.EventRace => page._eventRaceBtn!,
+            OpenContentsType.TimeAttack => page._timeAttackBtn!,
+            _ => page._tournamentBtn!,
+        };
+        var level = UnlockContentsManager.Instance.GetUnlockLevel(type);
+        game.Step($"the {type} entry opens above the player's level, so it is locked", () =>
+        {
+            Assert.True(level > UserData.Instance.UserInfo!.Level);
+            Assert.True(button.IsDisabled);
+        });
+        game.Step($"the player presses the locked {type} entry", () => game.Click(button));
+        game.Until("a message shows", () => game.IsOpen<UIPopupMessage>());
+        game.Step("it names the level that opens the mode, and the mode page stays", () =>
+        {
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, UIModePage.LockedAtLevel.L10N(), level), game.MessageText());
+            Assert.Contains(level.ToString(System.Globalization.CultureInfo.InvariantCulture), game.MessageText());
+            Assert.Equal(LobbyPageType.Mode, Hud().CurPageType);
+        });
+        game.Step("the player presses OK", () => game.Click(game.MessageOk()!));
+        game.Until("the message closed", () => !game.IsOpen<UIPopupMessage>());
+    }
+
     [Fact]
     public void The_back_button_returns_to_the_home_page()
     {
