@@ -337,7 +337,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
             return;
         }
 
-        var button = Game.Race.Items.RaceItemHud.Current?.ItemButton;
+        var button = Game.Race.Items.RaceItemHud.Current?.ItemButton as Game.Race.Hud.HUDRaceItemButton;
         var inventory = me.ItemInventoryController;
         if (_step == 8 && _missile?.CurStartItem is { ActionMoveToTarget.CurState: Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget } && !_flightHold.IsHolding)
         {

@@ -701,7 +701,7 @@ public sealed class RaceReport : MonoBehaviour
     /// <summary>Notes the changes of the own kart's first roulette slot and inventory state since the last frame.</summary>
     private void NoteItemEvents()
     {
-        var roulette = Slipstream.Game.Race.Items.RaceItemHud.Current?.ItemButton?.GetSlotState(0).ToString() ?? "";
+        var roulette = (Slipstream.Game.Race.Items.RaceItemHud.Current?.ItemButton as Slipstream.Game.Race.Hud.HUDRaceItemButton)?.GetSlotState(0).ToString() ?? "";
         if (roulette != _lastRoulette)
         {
             _lastRoulette = roulette;

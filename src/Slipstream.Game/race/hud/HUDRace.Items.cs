@@ -1,6 +1,7 @@
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
+using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Race.Hud;
 
@@ -12,6 +13,8 @@ namespace Slipstream.Game.Race.Hud;
 public sealed partial class HUDRace : IRaceItemHud
 {
     public HUDRaceItemButton? ItemButton => _controlPad?.ItemButtonController;
+
+    IRaceItemButton? IRaceItemHud.ItemButton => ItemButton;
 
     public void SetActiveLockOnTarget(bool active) => _lockOnItemUI?.SetActiveLockOnTarget(active);
 
@@ -29,6 +32,7 @@ public sealed partial class HUDRace : IRaceItemHud
     private void BindItems()
     {
         RaceItemHud.Current = this;
+        ISkillLockOnView.Current = _lockOnSkillUI;
         if (RaceStorage.Me?.ItemInventoryController is PlayerItemInventory inventory)
         {
             inventory.Initialize(this);
@@ -40,6 +44,11 @@ public sealed partial class HUDRace : IRaceItemHud
         if (ReferenceEquals(RaceItemHud.Current, this))
         {
             RaceItemHud.Current = null;
+        }
+
+        if (_lockOnSkillUI is not null && ReferenceEquals(ISkillLockOnView.Current, _lockOnSkillUI))
+        {
+            ISkillLockOnView.Current = null;
         }
     }
 }

@@ -4,6 +4,7 @@ using Slipstream.Game.Core.Time;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Track.Objects;
 
 namespace Slipstream.Game.Race.Hud;
@@ -16,7 +17,7 @@ namespace Slipstream.Game.Race.Hud;
 public sealed class HUDRaceInGameEffect : MonoBehaviour, IWaterSprayScreen
 {
     public const string EFFECT_FOLDER = "Effects/UI/Environment/";
-    public const string SPRAY_FX = "FX_Environment_SprayHUD";
+    public const string SPRAY_FX = HUDSprayTemplate.EffectName;
     public const string FLASH_FX = "FX_Environment_Flash";
     public const string RAIN_FX = "FX_Environment_RainHUD";
 

@@ -31,8 +31,8 @@ public class SkillLinks : ISkillLinks
 
     public virtual bool IsTutorialSkillLock => RaceContext.Current.Tutorial.IsSkillLock;
 
-    /// <summary>The race HUD's skill lock-on markers, once the HUD has registered itself.</summary>
-    private static Hud.HUDRaceLockOnSkill? SkillLockOn => ((object?)Items.RaceItemHud.Current as Hud.HUDRace)?.LockOnSkillUI;
+    /// <summary>The race HUD's skill lock-on markers, once the HUD has registered them.</summary>
+    private static ISkillLockOnView? SkillLockOn => ISkillLockOnView.Current;
 
     /// <summary>The kart point of a position type: its first attachment point, else the kart body, else the kart.</summary>
     public static Transform PointOf(ActorUser owner, FXTransformContainer.PositionType position)

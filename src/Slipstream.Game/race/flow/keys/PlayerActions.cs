@@ -130,7 +130,7 @@ internal sealed class SkillAction(RaceKeyManager manager) : BaseAction(manager, 
 {
     public override void Excute()
     {
-        if (Hud.HUDRaceSkillButton.Active is { } button)
+        if (IRaceSkillButton.Active is { } button)
         {
             button.OnClickActionSkill();
         }

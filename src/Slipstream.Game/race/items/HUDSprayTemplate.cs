@@ -1,9 +1,10 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Ui.Utility;
 using Color = Slipstream.Engine.Color;
 
-namespace Slipstream.Game.Race.Hud;
+namespace Slipstream.Game.Race.Items;
 
 /// <summary>
 /// The screen's water spray ("FX_Environment_SprayHUD"): a light wash of water over the whole screen with drops on it,
@@ -12,6 +13,9 @@ namespace Slipstream.Game.Race.Hud;
 /// </summary>
 public static class HUDSprayTemplate
 {
+    /// <summary>The effect's name in the environment effects' folder.</summary>
+    public const string EffectName = "FX_Environment_SprayHUD";
+
     /// <summary>How long one spray stays on the screen.</summary>
     public const float Seconds = 1.5f;
 
@@ -47,7 +51,7 @@ public static class HUDSprayTemplate
             var drop = DefaultControls.CreateImage(rect, $"Drop{i}", DropColor, new Vector2(DropSize, DropSize));
             DefaultControls.Place(drop.RectTransform!, Drops[i], Vector2.Zero, new Vector2(DropSize, DropSize));
             drop.RectTransform!.Pivot = new Vector2(0.5f, 0.5f);
-            drop.Sprite = HUDRaceSkillButton.Disc;
+            drop.Sprite = RoundSprites.Disc;
             drop.RaycastTarget = false;
         }
     }

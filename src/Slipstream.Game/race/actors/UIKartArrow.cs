@@ -1,8 +1,7 @@
 using System.Numerics;
-using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 
-namespace Slipstream.Game.Race.Hud;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>
 /// The 3D arrows that ride with the local player's kart and point at the racers close behind it: one arrow per other

@@ -4,10 +4,9 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Battle;
-using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 
-namespace Slipstream.Game.Race.Hud;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>
 /// Sends and shows the emoticons over one racer's kart. A request goes to every client through the battle server

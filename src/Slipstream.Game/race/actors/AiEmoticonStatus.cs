@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Race.Hud;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>The race situations a racer reacts to with an automatic emoticon (the "AIEmoticondition" rows' serials).</summary>
 public enum AiEmoticonStatus

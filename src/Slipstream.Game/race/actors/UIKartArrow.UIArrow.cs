@@ -1,8 +1,7 @@
 using System.Numerics;
-using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 
-namespace Slipstream.Game.Race.Hud;
+namespace Slipstream.Game.Race.Actors;
 
 public sealed partial class UIKartArrow
 {

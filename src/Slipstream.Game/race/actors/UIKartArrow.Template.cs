@@ -1,7 +1,7 @@
 using System.Numerics;
 using Color = Slipstream.Engine.Color;
 
-namespace Slipstream.Game.Race.Hud;
+namespace Slipstream.Game.Race.Actors;
 
 public sealed partial class UIKartArrow
 {

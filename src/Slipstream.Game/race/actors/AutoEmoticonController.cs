@@ -1,10 +1,9 @@
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 
-namespace Slipstream.Game.Race.Hud;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>
 /// The emoticons a racer shows by itself as the race goes: taking the lead, overtaking, falling to last place, being hit,

@@ -1,4 +1,4 @@
-namespace Slipstream.Game.Race.Hud;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>The emoticon lists an automatic emoticon draws from ("Emoticon" and "AIEmoticondition" rows' group).</summary>
 public enum AiEmoticonGroup
