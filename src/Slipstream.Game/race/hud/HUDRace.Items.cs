@@ -10,11 +10,13 @@ namespace Slipstream.Game.Race.Hud;
 /// (the sight on the local player's target, the sign that someone aims at the local player, the warning of an item
 /// coming at it) and the controller's pickup effects.
 /// </summary>
-public sealed partial class HUDRace : IRaceItemHud
+public sealed partial class HUDRace : IRaceItemHud, ISkillLockOnHud
 {
     public HUDRaceItemButton? ItemButton => _controlPad?.ItemButtonController;
 
     IRaceItemButton? IRaceItemHud.ItemButton => ItemButton;
+
+    ISkillLockOnView? ISkillLockOnHud.SkillLockOn => _lockOnSkillUI;
 
     public void SetActiveLockOnTarget(bool active) => _lockOnItemUI?.SetActiveLockOnTarget(active);
 
@@ -32,7 +34,6 @@ public sealed partial class HUDRace : IRaceItemHud
     private void BindItems()
     {
         RaceItemHud.Current = this;
-        ISkillLockOnView.Current = _lockOnSkillUI;
         if (RaceStorage.Me?.ItemInventoryController is PlayerItemInventory inventory)
         {
             inventory.Initialize(this);
@@ -44,11 +45,6 @@ public sealed partial class HUDRace : IRaceItemHud
         if (ReferenceEquals(RaceItemHud.Current, this))
         {
             RaceItemHud.Current = null;
-        }
-
-        if (_lockOnSkillUI is not null && ReferenceEquals(ISkillLockOnView.Current, _lockOnSkillUI))
-        {
-            ISkillLockOnView.Current = null;
         }
     }
 }

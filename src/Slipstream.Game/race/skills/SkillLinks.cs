@@ -32,7 +32,7 @@ public class SkillLinks : ISkillLinks
     public virtual bool IsTutorialSkillLock => RaceContext.Current.Tutorial.IsSkillLock;
 
     /// <summary>The race HUD's skill lock-on markers, once the HUD has registered them.</summary>
-    private static ISkillLockOnView? SkillLockOn => ISkillLockOnView.Current;
+    private static ISkillLockOnView? SkillLockOn => (Items.RaceItemHud.Current as ISkillLockOnHud)?.SkillLockOn;
 
     /// <summary>The kart point of a position type: its first attachment point, else the kart body, else the kart.</summary>
     public static Transform PointOf(ActorUser owner, FXTransformContainer.PositionType position)
