@@ -84,7 +84,7 @@ public static class GameWiring
         services.Content = CDNServiceContentNetwork.Instance;
         if (options.Store is { } store)
         {
-            services.Store = store;
+            game.Purchases.Store = store;
         }
 
         // The battle link asks for the room's state after it came back (6019).

@@ -5,6 +5,7 @@ using Slipstream.Game.App.Wiring;
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Status;
 using Slipstream.Game.Services.Web;
 using Slipstream.Game.Tests.Assets.Resources;

@@ -48,8 +48,8 @@ public sealed class StorePurchaseChainTests : IDisposable
         var run = new PurchaseFixture(Path.Combine(_folder, "data"));
         var lobby = Lobby(ledger ?? _ledger);
         var store = new TestStore(StoreFile);
-        run.Game.Services.Store = store;
-        run.Game.Services.PurchaseServer = new NetworkPurchaseServer();
+        run.Game.Purchases.Store = store;
+        run.Game.Purchases.PurchaseServer = new NetworkPurchaseServer();
         var network = NetworkManager.Instance;
         network.SetPrivateKey(PrivateKey);
         var joined = new List<int>();

@@ -10,6 +10,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
 using Slipstream.Game.Screens.Social.Friends;
 using Slipstream.Game.Screens.Social.Report;
+using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Status;
 using Slipstream.Game.Services.Web;
 using Slipstream.Game.Ui;

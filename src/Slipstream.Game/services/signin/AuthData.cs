@@ -4,10 +4,10 @@ using System.Text.Json.Nodes;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Services.Hub;
-using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Status;
+using Slipstream.Game.Services.Web;
 
-namespace Slipstream.Game.Services.Web;
+namespace Slipstream.Game.Services.SignIn;
 
 /// <summary>
 /// The game login through the publisher's web API and the account it names: the lobby and chat
