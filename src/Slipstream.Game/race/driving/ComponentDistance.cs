@@ -2,8 +2,9 @@ using Slipstream.Game.Core.Events;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Track;
 
-namespace Slipstream.Game.Race.Track;
+namespace Slipstream.Game.Race.Driving;
 
 /// <summary>
 /// Copies a kart's track progress into its driving data every frame, counts its laps and, at the last one, records its
