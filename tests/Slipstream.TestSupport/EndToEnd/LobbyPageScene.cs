@@ -1,26 +1,27 @@
+using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
+using Slipstream.Game.App.Scenes;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Lobby.Match;
-using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Lobby.Frame.Stage;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Event;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Lobby.RaceSelect;
+using Slipstream.Game.Tests.Net;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
-using Slipstream.Game.Screens.Garage;
-using Slipstream.Game.Tests.Net;
-using Slipstream.Game.App.Scenes;
-using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

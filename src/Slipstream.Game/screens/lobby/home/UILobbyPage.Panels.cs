@@ -6,6 +6,7 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Garage;
@@ -90,7 +91,7 @@ public sealed partial class UILobbyPage
         public Button? _nameBoxBtn;
 
         /// <summary>The player's portrait on the profile button: the built-in icon, or the NFT picture.</summary>
-        public Social.Profile.UIProfileCell? _profileImage;
+        public Game.Lobby.Widgets.UIProfileCell? _profileImage;
 
         /// <summary>The club's name in brackets, shown only for a member of a club.</summary>
         public Text? _clanText;

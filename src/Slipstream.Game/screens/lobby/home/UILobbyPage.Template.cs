@@ -57,7 +57,7 @@ public sealed partial class UILobbyPage
 
         // The player's own portrait on the way to the profile page: a bare square said nothing.
         var portrait = (RectTransform)page._playerInfoPanel._profileBtn.Transform;
-        var picture = portrait.GameObject.AddComponent<Social.Profile.UIProfileCell>();
+        var picture = portrait.GameObject.AddComponent<Game.Lobby.Widgets.UIProfileCell>();
         picture._image = LobbyTemplateKit.Image(portrait, "Icon", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(54, 54));
         picture._raw = LobbyTemplateKit.RawImage(portrait, "Picture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(54, 54));
         picture._image.RaycastTarget = false;
