@@ -614,10 +614,18 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         _ => (0, -1),
     };
 
-    /// <summary>The free refuel the fuel tutorial showed, mirrored on the player's data once the lobby has granted it with
-    /// the clear (the lobby fills the same kart by the same rule).</summary>
+    /// <summary>What a clear granted, mirrored on the player's data once the lobby has confirmed it: the gift the chain's
+    /// next lesson presents, a purchase tour's free product, or the free refuel the fuel tutorial showed (the lobby fills
+    /// the same kart by the same rule).</summary>
     private static void GrantShown(TutorialScript script)
     {
+        // The kart or driver the next lesson of the chain presents came with this clear, by the lobby's same rule.
+        if (Player.UserData.Instance is { UserInfo: { } holder } gifted && TutorialGrants.GiftAfter(script.Type, holder) is { } gift)
+        {
+            gifted.AddRewardData([gift]);
+            gifted.RaiseChangeUserInfo();
+        }
+
         if (script.Type is TutorialType.PurchaseDriver or TutorialType.PurchaseKits)
         {
             GrantProduct(script.Type);
