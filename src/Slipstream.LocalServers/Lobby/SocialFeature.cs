@@ -51,6 +51,7 @@ public static partial class SocialFeature
         AttachClubRequests(lobby, clubs);
         AttachClubInvitations(lobby, clubs);
         AttachClubManagement(lobby, clubs);
+        AttachClubBoard(lobby, clubs);
         lobby.Chat.ConnectionClosed += clubs.ChatClosed;
         lobby.SigningIn += clubs.DropLostMembership;
         lobby.SigningIn += _ => clubs.EnsureScriptedClub();
@@ -159,6 +160,7 @@ public static partial class SocialFeature
                     return (new() { Result = Result.NotFoundClub }, null);
                 }
 
+                var attended = request.IsEnter && club.Members.Find(m => m.AccountId == account) is { } visitor ? Attend(club, visitor) : 0;
                 return (new()
                 {
                     Result = Result.Success,
@@ -174,6 +176,7 @@ public static partial class SocialFeature
                     DonationCount = club.Members.Find(m => m.AccountId == account) is { } me ? DonationsToday(me) : 0,
                     ClubMoney = club.Money,
                     ClubPoint = club.Points,
+                    RewardClubActivePoint = attended,
                 }, null);
             });
         }
@@ -346,7 +349,7 @@ public static partial class SocialFeature
                 var items = book.All
                     .Where(c => c.State == ClubState.Open && c.Members.Count < SocialRules.MaxMembers(c.Grade) && c.Members.TrueForAll(m => m.AccountId != account))
                     .OrderByDescending(c => c.SN)
-                    .Take(5)
+                    .Take(SocialRules.MaxRecommendedClubs)
                     .Select(ListItemOf)
                     .ToArray();
                 return (new() { Result = Result.Success, Items = items }, null);
