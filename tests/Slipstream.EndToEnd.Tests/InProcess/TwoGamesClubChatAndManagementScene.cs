@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Social.Club;
+using Slipstream.Game.Screens.Social.Friends;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.InProcess.TwoGamesClubSteps;
@@ -33,16 +34,21 @@ public sealed class TwoGamesClubChatAndManagementScene
         var ownerMain = owner.Read(() => Page<UIClubPage>()._mainPanel);
         var memberMain = member.Read(() => Page<UIClubPage>()._mainPanel);
 
+        ClubBoardAndChatSteps.OpenClubChat(owner);
+        ClubBoardAndChatSteps.OpenClubChat(member);
         foreach (var (from, to, line) in new[] { (owner, member, "race at nine"), (member, owner, "see you there"), (owner, member, "bring cheat codes") })
         {
-            var (fromMain, toMain) = from == owner ? (ownerMain, memberMain) : (memberMain, ownerMain);
-            LobbyPageScene.Type(from, fromMain._inputChat!, line);
-            from.Step("the player presses send", () => from.Click(fromMain._btnChat!));
+            ClubBoardAndChatSteps.SendClubChat(from, line);
             var shown = line.Replace("cheat", "*****", StringComparison.Ordinal);
             world.Until($"the other game's chat shows \"{shown}\" under the sender's name", () => to.Read(() =>
-                toMain._textChat!.Value.Contains($"{names[from == owner ? 0 : 1]} : {shown}", StringComparison.Ordinal)));
-            from.Step("the sender's own chat shows the line once", () =>
-                Assert.Single(fromMain._textChat!.Value.Split('\n'), l => l.EndsWith(shown, StringComparison.Ordinal)));
+                ClubBoardAndChatSteps.ChatLines().Contains($"{names[from == owner ? 0 : 1]} : {shown}")));
+            from.Step("the sender's own chat shows the line once", () => Assert.Single(ClubBoardAndChatSteps.ChatLines(), l => l == "> " + shown));
+        }
+
+        foreach (var game in world.Games)
+        {
+            game.Step("the player closes the chat with Escape", () => game.PressKey(Engine.KeyCode.Escape));
+            world.Until("the chat closed", () => game.Read(() => !game.IsOpen<UIPopupClubandFriendsList>()));
         }
 
         var info = OpenMember(world, owner, ownerMain, names[1]);

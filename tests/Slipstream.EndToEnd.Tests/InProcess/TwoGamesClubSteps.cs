@@ -44,7 +44,7 @@ internal static class TwoGamesClubSteps
     internal static void ToClubPage(TwoGamesWorld world, GameLaunch game)
     {
         OnPage(world, game, LobbyPageType.Lobby);
-        game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        game.Step("the player presses the club button", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
         OnPage(world, game, LobbyPageType.Club);
     }
 

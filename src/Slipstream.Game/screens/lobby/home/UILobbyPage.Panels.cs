@@ -135,6 +135,9 @@ public sealed partial class UILobbyPage
 
         public Button? _rankingBtn;
 
+        /// <summary>To the club page: the player's club, or the make and join panels without one.</summary>
+        public Button? _clubBtn;
+
         /// <summary>Shows on the shop button while one of its tutorials waits to be started from it.</summary>
         public GameObject? _shopTutorialMark;
 
@@ -151,6 +154,13 @@ public sealed partial class UILobbyPage
             _stickerBtn?.OnClick.AddListener(OnClickSticker);
             _achievementBtn?.OnClick.AddListener(OnClickAchievement);
             _rankingBtn?.OnClick.AddListener(OnClickRanking);
+            _clubBtn?.OnClick.AddListener(OnClickClub);
+        }
+
+        public void OnClickClub()
+        {
+            LogManager.Instance.LogEvent(ELogAction.lobby_club_clicked);
+            LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Club);
         }
 
         /// <summary>The rankings, on the player's league with their own row marked.</summary>

@@ -67,6 +67,7 @@ public sealed partial class UILobbyPage
         page._topMenuPanel._garageBtn = PopupTemplateKit.Button(menu, "Garage", "Lobby_Menu_Garage", new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(116, 52), LobbyTemplateKit.BarColor);
         page._topMenuPanel._pubBtn = PopupTemplateKit.Button(menu, "Pub", "Lobby_Menu_Pub", new Vector2(0f, 0.5f), new Vector2(186, 0), new Vector2(116, 52), LobbyTemplateKit.BarColor);
         page._topMenuPanel._shopBtn = PopupTemplateKit.Button(menu, "Shop", "Lobby_Menu_Shop", new Vector2(0f, 0.5f), new Vector2(312, 0), new Vector2(116, 52), LobbyTemplateKit.BarColor);
+        page._topMenuPanel._clubBtn = PopupTemplateKit.Button(menu, "Club", "Lobby_Menu_Club", new Vector2(0f, 0.5f), new Vector2(438, 0), new Vector2(116, 52), LobbyTemplateKit.BarColor);
         page._topMenuPanel._shopTutorialMark = LobbyTemplateKit.Image((RectTransform)page._topMenuPanel._shopBtn.Transform, "TutorialMark", new Color(0.3f, 0.8f, 1f, 1f), new Vector2(1f, 1f), new Vector2(-12, -12), new Vector2(16, 16)).GameObject;
         page._topMenuPanel._shopTutorialMark.SetActive(false);
         page._topMenuPanel._extraMenuBtn = PopupTemplateKit.Button(menu, "ExtraMenu", "Lobby_Menu_Extra", new Vector2(0f, 0.5f), new Vector2(60, -60), new Vector2(116, 52), LobbyTemplateKit.BarColor);

@@ -42,6 +42,9 @@ public sealed partial class UIClubPage
         /// <summary>The waiting sign-ups shown now.</summary>
         public IReadOnlyList<ClubRequestedListViewItem> Requests => _list;
 
+        /// <summary>The waiting sign-ups the management view last received.</summary>
+        public IReadOnlyList<ClubRequestedListViewItem> GetRequestedList() => _list;
+
         public override void Initialize(UIClubPage parent)
         {
             base.Initialize(parent);

@@ -85,12 +85,8 @@ public sealed partial class UIClubPage
         var root = LobbyTemplateKit.Group(page, "MainPanel", Center, new Vector2(0, -30), new Vector2(1240, 600));
         panel._root = root.GameObject;
         LobbyTemplateKit.Image(root, "InfoBack", LobbyTemplateKit.BarColor, Center, new Vector2(-420, 0), new Vector2(400, 590));
-        panel._textName = Plain(root, "Name", 30, new Vector2(-420, 260), new Vector2(380, 44));
-        panel._textTag = Plain(root, "Tag", 24, new Vector2(-420, 218), new Vector2(380, 36));
-        panel._textMaster = Plain(root, "Master", 20, new Vector2(-420, 182), new Vector2(380, 32));
-        panel._textDesc = Plain(root, "Description", 18, new Vector2(-420, 116), new Vector2(380, 96));
-        panel._textInfo = PopupTemplateKit.Label(root, "Info", 18, TextAnchor.UpperLeft, Center, new Vector2(-420, 4), new Vector2(380, 120));
-        panel._textNews = Plain(root, "News", 18, new Vector2(-420, -110), new Vector2(380, 96));
+        BuildInfo(root, panel);
+
         // The two buttons of the foot row span the manage button's width above them, edge to edge.
         panel._btnLeave = LobbyTemplateKit.ActivateButton(root, "Leave", "Club_Leave", Center, new Vector2(-517.5f, -250), new Vector2(185, 60), PopupTemplateKit.ButtonColor);
         panel._btnBreakup = LobbyTemplateKit.ActivateButton(root, "Breakup", "Club_Breakup", Center, new Vector2(-517.5f, -250), new Vector2(185, 60), PopupTemplateKit.ButtonColor);
@@ -113,18 +109,68 @@ public sealed partial class UIClubPage
         panel._btnClubMember = LobbyTemplateKit.ActivateButton(root, "MemberList", "Club_Member_List", Center, new Vector2(110, 160), new Vector2(130, 40), PopupTemplateKit.ButtonColor);
         panel._textMembers = Plain(root, "Members", 18, new Vector2(-10, -50), new Vector2(350, 340));
         panel._btnClubworld = LobbyTemplateKit.ActivateButton(root, "Clubworld", "Club_World", Center, new Vector2(-10, -255), new Vector2(220, 44), PopupTemplateKit.AccentColor);
-
-        LobbyTemplateKit.Image(root, "BoardBack", LobbyTemplateKit.BarColor, Center, new Vector2(410, 150), new Vector2(420, 290));
-        PopupTemplateKit.KeyLabel(root, "BoardTitle", "Club_Board", 22, TextAnchor.MiddleLeft, Center, new Vector2(410, 270), new Vector2(390, 36));
-        panel._textBoard = Plain(root, "Board", 16, new Vector2(410, 170), new Vector2(400, 150));
-        panel._inputPost = Field(root, "PostInput", new Vector2(350, 50), new Vector2(280, 50));
-        panel._btnPost = LobbyTemplateKit.ActivateButton(root, "Post", "Club_Board_Write", Center, new Vector2(560, 50), new Vector2(110, 50), PopupTemplateKit.AccentColor);
-
-        LobbyTemplateKit.Image(root, "ChatBack", LobbyTemplateKit.BarColor, Center, new Vector2(410, -150), new Vector2(420, 290));
-        panel._textChat = Plain(root, "Chat", 16, new Vector2(410, -130), new Vector2(400, 200));
-        panel._inputChat = Field(root, "ChatInput", new Vector2(350, -260), new Vector2(280, 50));
-        panel._btnChat = LobbyTemplateKit.ActivateButton(root, "Send", "Club_Chat_Send", Center, new Vector2(560, -260), new Vector2(110, 50), PopupTemplateKit.AccentColor);
+        BuildBoard(root, panel._boardPanel);
         panel._root!.SetActive(false);
+    }
+
+    /// <summary>The club on the left: grade badge and level, name, tag and master, the description with its edit button,
+    /// money and members, the state, the points towards the next grade, and the newest news line.</summary>
+    private static void BuildInfo(RectTransform root, MainPanel panel)
+    {
+        var badge = LobbyTemplateKit.Image(root, "GradeBadge", new Color(0.3f, 0.45f, 0.8f, 1f), Center, new Vector2(-575, 255), new Vector2(60, 60));
+        panel._imageLv = badge;
+        panel._textLv = PopupTemplateKit.Label(badge.RectTransform!, "Level", 26, TextAnchor.MiddleCenter, Center, Vector2.Zero, new Vector2(56, 56));
+        panel._textName = Plain(root, "Name", 28, new Vector2(-380, 270), new Vector2(300, 40));
+        panel._textTag = Plain(root, "Tag", 20, new Vector2(-460, 236), new Vector2(140, 30));
+        panel._textMasterName = Plain(root, "Master", 18, new Vector2(-330, 236), new Vector2(200, 30));
+        panel._textDesc = Plain(root, "Description", 17, new Vector2(-440, 178), new Vector2(340, 70));
+        panel._textDesc.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        panel._btnEditDesc = LobbyTemplateKit.ActivateButton(root, "EditDescription", "Club_Desc_Edit", Center, new Vector2(-258, 196), new Vector2(56, 34), PopupTemplateKit.ButtonColor);
+        panel._btnEditDesc.GameObject.SetActive(false);
+        PopupTemplateKit.KeyLabel(root, "MoneyLabel", "Club_Money", 18, TextAnchor.MiddleLeft, Center, new Vector2(-545, 128), new Vector2(130, 30));
+        panel._textClubMoney = PopupTemplateKit.Label(root, "Money", 18, TextAnchor.MiddleLeft, Center, new Vector2(-420, 128), new Vector2(120, 30));
+        PopupTemplateKit.KeyLabel(root, "MembersLabel", "Club_Member_Count", 18, TextAnchor.MiddleLeft, Center, new Vector2(-545, 98), new Vector2(130, 30));
+        panel._textCurrentMember = PopupTemplateKit.Label(root, "CurrentMember", 18, TextAnchor.MiddleRight, Center, new Vector2(-455, 98), new Vector2(50, 30));
+        PopupTemplateKit.Label(root, "MemberSlash", 18, TextAnchor.MiddleCenter, Center, new Vector2(-422, 98), new Vector2(16, 30)).Value = "/";
+        panel._textMaxMember = PopupTemplateKit.Label(root, "MaxMember", 18, TextAnchor.MiddleLeft, Center, new Vector2(-388, 98), new Vector2(50, 30));
+        panel._clubState = [.. ClubSettingPanel.StateKeys.Select((key, i) =>
+        {
+            var mark = PopupTemplateKit.KeyLabel(root, "State" + i, key, 17, TextAnchor.MiddleCenter, Center, new Vector2(-300, 113), new Vector2(130, 30));
+            mark.Color = PopupTemplateKit.AccentColor;
+            mark.GameObject.SetActive(false);
+            return (GameObject?)mark.GameObject;
+        })];
+        PopupTemplateKit.KeyLabel(root, "PointsLabel", "Club_Points", 18, TextAnchor.MiddleLeft, Center, new Vector2(-545, 62), new Vector2(130, 30));
+        LobbyTemplateKit.Image(root, "PointsBack", new Color(0.15f, 0.17f, 0.22f, 1f), Center, new Vector2(-395, 62), new Vector2(150, 14));
+        var fill = LobbyTemplateKit.Image(root, "PointsFill", PopupTemplateKit.AccentColor, Center, new Vector2(-395, 62), new Vector2(150, 14));
+        fill.Type = Image.ImageType.Filled;
+        fill.Method = Image.FillMethod.Horizontal;
+        panel._imagePointsProgress = fill;
+        panel._textPoints = PopupTemplateKit.Label(root, "Points", 16, TextAnchor.MiddleRight, Center, new Vector2(-275, 62), new Vector2(90, 30));
+        panel._btnPointInfo = LobbyTemplateKit.ActivateButton(root, "PointInfo", "Club_Point_Info", Center, new Vector2(-420, 24), new Vector2(380, 36), PopupTemplateKit.ButtonColor);
+
+        LobbyTemplateKit.Image(root, "NewsBack", new Color(0.1f, 0.12f, 0.18f, 1f), Center, new Vector2(-420, -70), new Vector2(380, 130));
+        PopupTemplateKit.KeyLabel(root, "NewsTitle", "Club_News", 18, TextAnchor.MiddleLeft, Center, new Vector2(-500, -20), new Vector2(200, 28));
+        panel._btnFeed = LobbyTemplateKit.ActivateButton(root, "Feed", "Club_Feed_More", Center, new Vector2(-290, -20), new Vector2(100, 30), PopupTemplateKit.ButtonColor);
+        panel._textFeedTag = Plain(root, "FeedTag", 16, new Vector2(-550, -52), new Vector2(100, 26));
+        panel._textFeedDate = Plain(root, "FeedDate", 15, new Vector2(-330, -52), new Vector2(160, 26));
+        panel._textFeedContents = Plain(root, "FeedContents", 17, new Vector2(-420, -100), new Vector2(360, 56));
+        panel._textFeedContents.HorizontalOverflow = HorizontalWrapMode.Wrap;
+    }
+
+    /// <summary>The board on the right: its title, write and expand over the list of posts.</summary>
+    private static void BuildBoard(RectTransform root, BoardPanel board)
+    {
+        var rect = LobbyTemplateKit.Group(root, "Board", Center, new Vector2(410, -10), new Vector2(420, 570));
+        board._root = rect.GameObject;
+        LobbyTemplateKit.Image(rect, "BoardBack", LobbyTemplateKit.BarColor, Center, Vector2.Zero, new Vector2(420, 570));
+        PopupTemplateKit.KeyLabel(rect, "BoardTitle", "Club_Board", 22, TextAnchor.MiddleLeft, Center, new Vector2(-110, 160), new Vector2(180, 36));
+        board._btnWrite = LobbyTemplateKit.ActivateButton(rect, "Write", "Club_Board_Write", Center, new Vector2(60, 160), new Vector2(110, 40), PopupTemplateKit.AccentColor);
+        board._btnExpand = PopupTemplateKit.Button(rect, "Expand", "Club_Board_Expand", Center, new Vector2(150, 160), new Vector2(90, 40));
+        board._scroller = LobbyTemplateKit.RecyclingList(rect, "Posts", Center, new Vector2(0, -60), new Vector2(400, 400), horizontal: false, spacing: 4);
+        board._cell = UIClubBoardCell.Build(rect, new Vector2(396, 62));
+        board._emptyMessage = PopupTemplateKit.KeyLabel(rect, "NoPosts", MainPanel.BoardEmptyKey, 18, TextAnchor.MiddleCenter, Center, new Vector2(0, 100), new Vector2(380, 60)).GameObject;
+        board._emptyMessage.SetActive(false);
     }
 
     /// <summary>The management view over the middle and right columns: the club's state buttons, and the waiting

@@ -81,9 +81,12 @@ public sealed partial class UIClubPage : BasePage, IClubNotified
 
     public void RefreshClubMainInfo() => _mainPanel.RequestClubInfo();
 
-    public void RefreshBoardList() => _mainPanel.SetBoard();
+    public void RefreshBoardList() => _mainPanel.RefreshBoardList();
 
     public void RefreshLeftInfo() => _mainPanel.SetLeftInfo();
+
+    /// <summary>The club's grade badge on the main panel (the promotion's badge flies to it).</summary>
+    public Image? GetLvImage() => _mainPanel._imageLv;
 
     public void NotEnoughMoney(MoneyType moneyType) => UIPopupWrapper.ShowNotEnoughMoney(moneyType);
 
@@ -107,7 +110,7 @@ public sealed partial class UIClubPage : BasePage, IClubNotified
                 _joinPanel.AddClubs(payload as ClubListViewItem[], replace: true);
                 break;
             case NotifyType.UpdateNewsfeed:
-                _mainPanel.SetNewsLine();
+                _mainPanel.SetLastFeed();
                 break;
             case NotifyType.MasterChanged or NotifyType.RefreshClubMoney:
                 ResetClubPage();
@@ -157,11 +160,7 @@ public sealed partial class UIClubPage : BasePage, IClubNotified
             NotifyClubLeaveChatRoom left => left.LeaveMemberAccountSN,
             _ => 0,
         };
-        if (chat.chatType == ClubChat.Line)
-        {
-            _mainPanel.SetChat();
-        }
-        else if (account != 0 && account != UserData.Instance.UserInfo?.No)
+        if (chat.chatType != ClubChat.Line && account != 0 && account != UserData.Instance.UserInfo?.No)
         {
             _mainPanel.SetMembers();
         }

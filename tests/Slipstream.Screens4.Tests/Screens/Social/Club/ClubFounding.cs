@@ -27,7 +27,7 @@ internal static class ClubFounding
                 previous.Level = 10;
             }
         });
-        game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        game.Step("the player presses the club button", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Step("the player presses make", () => game.Click(Page<UIClubPage>()._makePanel._makeBtn!));
         game.Until("the form opens", () => game.IsOpen<UIPopupClubMake>());

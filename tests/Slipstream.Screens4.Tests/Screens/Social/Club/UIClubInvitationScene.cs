@@ -87,8 +87,8 @@ public sealed class UIClubInvitationScene : IDisposable
             Assert.Equal(Result.Success, owner.Ask<ResponseClubJoinChatRoom>(new RequestClubJoinChatRoom { ClubSN = sn }).Result);
             owner.Send(new RequestClubChat { ClubSN = sn, Message = "welcome" });
         });
-        game.Until("the line shows on the player's club page", () =>
-            Page<UIClubPage>()._mainPanel._textChat!.Value.Contains(owner.User!.NickName + " : welcome", StringComparison.Ordinal));
+        ClubBoardAndChatSteps.OpenClubChat(game);
+        game.Until("the line shows in the club's chat", () => ClubBoardAndChatSteps.ChatLines().Contains(owner.User!.NickName + " : welcome"));
         ToastsGone(game);
     }
 
@@ -197,7 +197,7 @@ public sealed class UIClubInvitationScene : IDisposable
     private UIClubPage.JoinPanel ToInvitedTab(GameLaunch game)
     {
         var listed = game.Read(() => _world.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestClubInvitationList));
-        game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        game.Step("the player presses the club button", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Until("the make panel shows", () => Page<UIClubPage>()._makePanel.IsActive());
         game.Step("the player presses join", () => game.Click(Page<UIClubPage>()._makePanel._joinBtn!));

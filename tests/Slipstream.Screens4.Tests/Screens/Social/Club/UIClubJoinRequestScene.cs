@@ -80,7 +80,7 @@ public sealed class UIClubJoinRequestScene : IDisposable
         ReachPage(game, LobbyPageType.Lobby);
         // Back on the home page its entry check list runs again, and its block eats presses until the lobby has answered.
         LobbyPageScene.HomeTakesPresses(game);
-        game.Step("and presses the chat button again", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        game.Step("and presses the club button again", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Until("the club's main panel shows both members", () =>
             Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == "Comets"
@@ -217,7 +217,7 @@ public sealed class UIClubJoinRequestScene : IDisposable
 
     private static UIClubPage.JoinPanel ToJoinPanel(GameLaunch game)
     {
-        game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        game.Step("the player presses the club button", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Until("the make panel shows", () => Page<UIClubPage>()._makePanel.IsActive());
         game.Step("the player presses join", () => game.Click(Page<UIClubPage>()._makePanel._joinBtn!));

@@ -57,7 +57,7 @@ public sealed class UIClubPageScene : IDisposable
         ReachPage(game, LobbyPageType.Lobby);
         // Back on the home page its entry check list runs again, and its block eats presses until the lobby has answered.
         LobbyPageScene.HomeTakesPresses(game);
-        game.Step("and presses the chat button again", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        game.Step("and presses the club button again", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Until("the second visit opens on the club itself", () => Page<UIClubPage>()._mainPanel._textName!.Value == "Rockets");
         game.Step("and the make panel stays hidden", () => Assert.False(Page<UIClubPage>()._makePanel.IsActive()));
@@ -115,39 +115,25 @@ public sealed class UIClubPageScene : IDisposable
             Assert.Contains(UIUtility.GetClubMemberGradeString(ClubMemberGrade.Owner) + " " + UserData.Instance.UserInfo!.NickName, lines, StringComparison.Ordinal);
             Assert.Contains(UIUtility.GetClubMemberGradeString(ClubMemberGrade.General) + " " + peer.User!.NickName, lines, StringComparison.Ordinal);
         });
-        game.Step("the second player writes a line with markup in it", () => peer.Send(new RequestClubChat { ClubSN = sn, Message = "<color=red>hi</color> badword" }));
-        game.Until("it shows in the club chat, masked, under the sender's name", () =>
-            Page<UIClubPage>()._mainPanel._textChat!.Value.Contains(peer.User!.NickName + " : <color=red>hi</color> *******", StringComparison.Ordinal));
-        game.Step("the chat shows it as written, not as markup", () => Assert.False(Page<UIClubPage>()._mainPanel._textChat!.SupportRichText));
-
-        game.Step("the player types a line into the chat field and sends it", () =>
-        {
-            var main = Page<UIClubPage>()._mainPanel;
-            game.Click(main._inputChat!);
-            foreach (var c in "see you")
-            {
-                game.Input.QueueCharacter(c);
-            }
-        });
-        game.Seconds("the characters are taken", 0.2f);
-        game.Step("presses send", () => game.Click(Page<UIClubPage>()._mainPanel._btnChat!));
-        game.Step("the second player hears it", () => Assert.Equal("see you", peer.WaitFor<NotifyClubChat>(p => p.Message == "see you").Message));
-        game.Seconds("the room's echo comes back", 0.5f);
-        game.Step("the player's own line shows once: the echo was dropped", () =>
-        {
-            var lines = Page<UIClubPage>()._mainPanel._textChat!.Value.Split('\n');
-            Assert.Single(lines, l => l.EndsWith(" : see you", StringComparison.Ordinal));
-        });
-
-        game.Until("the board, with no post yet, says so", () => Page<UIClubPage>()._mainPanel._textBoard!.Value == UIClubPage.MainPanel.BoardEmptyKey.L10N());
+        game.Until("the board, with no post yet, says so", () => Page<UIClubPage>()._mainPanel._boardPanel._emptyMessage!.ActiveInHierarchy);
         var heard = peer.Received.Count;
-        Type(game, Page<UIClubPage>()._mainPanel._inputPost!, "Race at nine", StringComparison.OrdinalIgnoreCase);
-        game.Step("the player posts it on the board", () => game.Click(Page<UIClubPage>()._mainPanel._btnPost!));
+        ClubBoardAndChatSteps.WritePost(game, "Race at nine");
         game.Step("the second player gets the post as a board merge", () =>
             Assert.Equal("Race at nine", peer.WaitFor<Slipstream.Game.Protocol.Records.Common.MergeClubBoard>(after: heard).UpsertItem!.Message));
-        game.Until("the board shows it under the player's name, and the field is empty again", () =>
-            Page<UIClubPage>()._mainPanel._textBoard!.Value.Contains(UserData.Instance.UserInfo!.NickName + " : Race at nine", StringComparison.Ordinal)
-            && Page<UIClubPage>()._mainPanel._inputPost!.Text.Length == 0);
+        game.Until("the board shows it under the player's name, and says no more that it is empty", () =>
+            ClubBoardAndChatSteps.BoardRows().Contains(UserData.Instance.UserInfo!.NickName + " : Race at nine")
+            && !Page<UIClubPage>()._mainPanel._boardPanel._emptyMessage!.ActiveInHierarchy);
+        ToastsGone(game);
+
+        ClubBoardAndChatSteps.OpenClubChat(game);
+        game.Step("the second player writes a line with markup in it", () => peer.Send(new RequestClubChat { ClubSN = sn, Message = "<color=red>hi</color> badword" }));
+        game.Until("it shows in the club chat, masked, under the sender's name", () =>
+            ClubBoardAndChatSteps.ChatLines().Contains(peer.User!.NickName + " : <color=red>hi</color> *******"));
+        game.Step("the chat shows it as written, not as markup", () => Assert.False(ClubBoardAndChatSteps.ChatLabel("<color=red>")!.SupportRichText));
+        ClubBoardAndChatSteps.SendClubChat(game, "see you");
+        game.Step("the second player hears it", () => Assert.Equal("see you", peer.WaitFor<NotifyClubChat>(p => p.Message == "see you").Message));
+        game.Seconds("the room's echo comes back", 0.5f);
+        game.Step("the player's own line shows once: the echo was dropped", () => Assert.Single(ClubBoardAndChatSteps.ChatLines(), l => l == "> see you"));
         ToastsGone(game);
     }
 
@@ -247,7 +233,7 @@ public sealed class UIClubPageScene : IDisposable
         });
         // A check-list step still waiting on the lobby, or its popup, would eat the press.
         LobbyPageScene.HomeTakesPresses(game);
-        game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        game.Step("the player presses the club button", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Step("and join on the make panel", () => game.Click(Page<UIClubPage>()._makePanel._joinBtn!));
         var join = game.Read(() => Page<UIClubPage>()._joinPanel);
@@ -271,7 +257,7 @@ public sealed class UIClubPageScene : IDisposable
             game.Step("the home page's chat button says what it is", () =>
                 Assert.Equal("Chat", Page<UILobbyPage>()._moreInfoPanel!._chatBtn!.GetComponentInChildren<Engine.Ui.Text>()!.Value));
             LobbyPageScene.HomeTakesPresses(game);
-            game.Step("the player presses the chat button on the home page", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+            game.Step("the player presses the club button on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
             ReachPage(game, LobbyPageType.Club);
         });
     }
