@@ -141,9 +141,9 @@ public static partial class SocialFeature
             });
         }
 
-        /// <summary>The daily visit's points: the first club visit of a server day gives the member and the club the
-        /// "ClubActiveMission" attendance row's points (<see cref="SocialRules.AttendancePoints"/>); later visits that day none.
-        /// Callers hold the book's lock.</summary>
+        /// <summary>The daily visit's points: the first club visit of a server day after the day the member joined gives
+        /// the member and the club the "ClubActiveMission" attendance row's points (<see cref="SocialRules.AttendancePoints"/>);
+        /// later visits that day none. Callers hold the book's lock.</summary>
         private int Attend(ClubBook.Club club, ClubBook.Member member)
         {
             var today = DateOnly.FromDateTime(Now);
@@ -153,6 +153,11 @@ public static partial class SocialFeature
             }
 
             member.AttendanceDay = today;
+            if (DateOnly.FromDateTime(member.RegDate) >= today)
+            {
+                return 0;
+            }
+
             var points = SocialRules.AttendancePoints();
             member.ActivityPoint += points;
             club.Points += points;

@@ -46,8 +46,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// writer or a grade with <see cref="ClubAuthorityType.BoardDelete"/>, a notice only by the owner
 /// (<see cref="MayDeletePost"/>); others are refused with 1083. The description changes by a grade with
 /// <see cref="ClubAuthorityType.ClubDescChange"/>.</item>
-/// <item>The first club visit of a server day (a main-information request on entry) gives the member and the club the
-/// "ClubActiveMission" Attendance row's points (else <see cref="DefaultAttendancePoints"/>), once a day.</item>
+/// <item>The first club visit of a server day (a main-information request on entry) after the day the member joined
+/// gives the member and the club the "ClubActiveMission" Attendance row's points (else
+/// <see cref="DefaultAttendancePoints"/>), once a day.</item>
 /// <item>Any member may leave, but the owner may not leave a club others are still in (1083); the last member leaving
 /// disbands the club. A member whose grade holds <see cref="ClubAuthorityType.ClubDestroy"/> (the owner) may dissolve
 /// the club, whoever else is in it: it is gone for every member, and the others hear so. A member without that right

@@ -127,6 +127,20 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
     {
     }
 
+    /// <summary>The report list over the race, and away again; not during a tutorial.</summary>
+    public void ToggleReportList()
+    {
+        var popups = Ui.Popups.UIPopupManager.Instance;
+        if (popups.GetOpenPopup<Screens.Social.Report.UIPopupAccusationIngame>() is not null)
+        {
+            popups.Hide<Screens.Social.Report.UIPopupAccusationIngame>();
+        }
+        else if (!Race.Flow.RaceContext.Current.Tutorial.IsOn)
+        {
+            popups.Show<Screens.Social.Report.UIPopupAccusationIngame>(Screens.Social.Report.UIPopupAccusationIngame.Param);
+        }
+    }
+
     public bool ShowPendingRewards(Action onClosed)
     {
         var rewards = Screens.Shop.UIPopupReceiveItem.Param;
