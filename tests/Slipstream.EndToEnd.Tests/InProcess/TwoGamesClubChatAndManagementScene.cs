@@ -30,7 +30,7 @@ public sealed class TwoGamesClubChatAndManagementScene
         var memberNo = member.Read(() => UserData.Instance.UserInfo!.No);
 
         Found(world, owner, Club);
-        Join(world, member);
+        Join(world, member, Club);
         var ownerMain = owner.Read(() => Page<UIClubPage>()._mainPanel);
         var memberMain = member.Read(() => Page<UIClubPage>()._mainPanel);
 
@@ -122,25 +122,6 @@ public sealed class TwoGamesClubChatAndManagementScene
     }
 
     /// <summary>The second game finds the open club by name and joins at once.</summary>
-    private static void Join(TwoGamesWorld world, GameLaunch game)
-    {
-        ToClubPage(world, game);
-        game.Step("the player presses join", () => game.Click(Page<UIClubPage>()._makePanel._joinBtn!));
-        var join = game.Read(() => Page<UIClubPage>()._joinPanel);
-        world.Until("the join panel has its lists", () => game.Read(() => join.IsActive() && Uncovered(game)));
-        game.Step($"the player searches for {Club}", () =>
-        {
-            join._inputSearch!.Text = Club;
-            game.Click(join._btnSearch!);
-        });
-        world.Until("the club is found", () => game.Read(() => join._rows[0].GameObject.ActiveInHierarchy && join._rowTexts[0]!.Value.Contains(Club, StringComparison.Ordinal)));
-        game.Step("the player picks it", () => game.Click(join._rows[0]));
-        world.Until("sign-up is offered", () => game.Read(() => join.Selected?.Name == Club && !join._btnSignUp!.IsDisabled));
-        game.Step("and signs up", () => game.Click(join._btnSignUp!));
-        world.Until("the club's main panel shows it", () => game.Read(() => Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == Club && Uncovered(game)));
-        world.Until("the game is in the club's chat room", () => game.Read(() => UserData.Instance.ClubChatLines.Count > 0));
-    }
-
     /// <summary>The member list from the main panel, then the member's row.</summary>
     private static UIPopupClubMemberInfo OpenMember(TwoGamesWorld world, GameLaunch game, UIClubPage.MainPanel main, string name)
     {

@@ -58,4 +58,24 @@ internal static class TwoGamesClubSteps
 
     internal static T Page<T>()
         where T : BasePage => Assert.IsType<T>(Hud()?.CurPage);
+
+    /// <summary>The game finds the club by its name on the join panel and signs up to it (an open club takes it at once).</summary>
+    internal static void Join(TwoGamesWorld world, GameLaunch game, string club)
+    {
+        ToClubPage(world, game);
+        game.Step("the player presses join", () => game.Click(Page<UIClubPage>()._makePanel._joinBtn!));
+        var join = game.Read(() => Page<UIClubPage>()._joinPanel);
+        world.Until("the join panel has its lists", () => game.Read(() => join.IsActive() && Uncovered(game)));
+        game.Step($"the player searches for {club}", () =>
+        {
+            join._inputSearch!.Text = club;
+            game.Click(join._btnSearch!);
+        });
+        world.Until("the club is found", () => game.Read(() => join._rows[0].GameObject.ActiveInHierarchy && join._rowTexts[0]!.Value.Contains(club, StringComparison.Ordinal)));
+        game.Step("the player picks it", () => game.Click(join._rows[0]));
+        world.Until("sign-up is offered", () => game.Read(() => join.Selected?.Name == club && !join._btnSignUp!.IsDisabled));
+        game.Step("and signs up", () => game.Click(join._btnSignUp!));
+        world.Until("the club's main panel shows it", () => game.Read(() => Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == club && Uncovered(game)));
+        world.Until("the game is in the club's chat room", () => game.Read(() => UserData.Instance.ClubChatLines.Count > 0));
+    }
 }

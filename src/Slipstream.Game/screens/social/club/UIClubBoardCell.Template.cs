@@ -23,17 +23,17 @@ public sealed partial class UIClubBoardCell
             LobbyTemplateKit.Image(rect, "Back", new Color(0.12f, 0.15f, 0.22f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, size).GameObject,
             LobbyTemplateKit.Image(rect, "NoticeBack", new Color(0.25f, 0.19f, 0.07f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, size).GameObject,
         ];
-        cell._profile = UIProfileCell.Build(rect, "Portrait", left, new Vector2(30, 0), size.Y - 12);
+        cell._profile = UIProfileCell.Build(rect, "Portrait", left, new Vector2(6, 0), size.Y - 12);
         cell._imageGrade = [.. UIClubBoardViewCell.GradeLooks.Select(look =>
         {
-            var mark = LobbyTemplateKit.Image(rect, "Grade" + look.Grade, look.Color, left, new Vector2(66, 14), new Vector2(10, 10));
+            var mark = LobbyTemplateKit.Image(rect, "Grade" + look.Grade, look.Color, left, new Vector2(62, 14), new Vector2(10, 10));
             mark.GameObject.SetActive(false);
             return (Image?)mark;
         })];
-        cell._textPlayerName = PopupTemplateKit.Label(rect, "Name", 16, TextAnchor.MiddleLeft, left, new Vector2(150, 14), new Vector2(160, 24));
+        cell._textPlayerName = PopupTemplateKit.Label(rect, "Name", 15, TextAnchor.MiddleLeft, left, new Vector2(76, 14), new Vector2(150, 24));
         cell._textPlayerName.SupportRichText = false;
-        cell._textDate = PopupTemplateKit.Label(rect, "Date", 13, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-66, 14), new Vector2(124, 24));
-        cell._textContents = PopupTemplateKit.Label(rect, "Contents", 15, TextAnchor.MiddleLeft, left, new Vector2(62 + ((size.X - 70) / 2), -12), new Vector2(size.X - 70, 24));
+        cell._textDate = PopupTemplateKit.Label(rect, "Date", 13, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-6, 14), new Vector2(116, 24));
+        cell._textContents = PopupTemplateKit.Label(rect, "Contents", 15, TextAnchor.MiddleLeft, left, new Vector2(62, -12), new Vector2(size.X - 70, 24));
         cell._textContents.SupportRichText = false;
         button.GameObject.SetActive(false);
         return cell;

@@ -37,25 +37,25 @@ public sealed partial class UIClubBoardViewCell
             LobbyTemplateKit.Image(rect, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, CellSize).GameObject,
             LobbyTemplateKit.Image(rect, "NoticeBack", new Color(0.22f, 0.17f, 0.06f, 0.92f), new Vector2(0.5f, 0.5f), Vector2.Zero, CellSize).GameObject,
         ];
-        cell._imageProfile = UIProfileCell.Build(rect, "Portrait", left, new Vector2(48, 0), 76);
+        cell._imageProfile = UIProfileCell.Build(rect, "Portrait", left, new Vector2(10, 0), 76);
         cell._names = [.. GradeLooks.Select(look => NameRow(rect, look.Grade, look.Color))];
-        cell._objPin = LobbyTemplateKit.Image(rect, "Pin", new Color(0.95f, 0.3f, 0.25f), left, new Vector2(104, 26), new Vector2(14, 14)).GameObject;
-        cell._textDate = PopupTemplateKit.Label(rect, "Date", 16, TextAnchor.MiddleRight, right, new Vector2(-250, 26), new Vector2(180, 28));
-        cell._textContent = PopupTemplateKit.Label(rect, "Content", 18, TextAnchor.UpperLeft, left, new Vector2(370, -14), new Vector2(520, 52));
+        cell._objPin = LobbyTemplateKit.Image(rect, "Pin", new Color(0.95f, 0.3f, 0.25f), left, new Vector2(98, -14), new Vector2(14, 14)).GameObject;
+        cell._textDate = PopupTemplateKit.Label(rect, "Date", 16, TextAnchor.MiddleRight, right, new Vector2(-205, 26), new Vector2(170, 28));
+        cell._textContent = PopupTemplateKit.Label(rect, "Content", 18, TextAnchor.UpperLeft, left, new Vector2(118, -14), new Vector2(422, 52));
         cell._textContent.SupportRichText = false;
         cell._textContent.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        var edits = LobbyTemplateKit.Group(rect, "Edits", right, new Vector2(-70, 0), new Vector2(130, 96));
+        var edits = LobbyTemplateKit.Group(rect, "Edits", right, new Vector2(-10, 0), new Vector2(130, 96));
         cell._btnEdit = LobbyTemplateKit.ActivateButton(edits, "Edit", "Club_Board_Edit", new Vector2(0.5f, 0.5f), new Vector2(0, 22), new Vector2(120, 38), PopupTemplateKit.ButtonColor);
-        cell._btnDelete = LobbyTemplateKit.ActivateButton(rect, "Delete", "Club_Board_Delete", right, new Vector2(-70, -22), new Vector2(120, 38), PopupTemplateKit.ButtonColor);
+        cell._btnDelete = LobbyTemplateKit.ActivateButton(rect, "Delete", "Club_Board_Delete", right, new Vector2(-15, -22), new Vector2(120, 38), PopupTemplateKit.ButtonColor);
         rect.GameObject.SetActive(false);
         return cell;
     }
 
     private static MemberNameAttr NameRow(RectTransform cell, ClubMemberGrade grade, Color color)
     {
-        var row = LobbyTemplateKit.Group(cell, "Name" + grade, new Vector2(0f, 0.5f), new Vector2(250, 26), new Vector2(280, 30));
-        var icon = LobbyTemplateKit.Image(row, "GradeIcon", color, new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(14, 14));
-        var name = PopupTemplateKit.Label(row, "Name", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(150, 0), new Vector2(250, 30));
+        var row = LobbyTemplateKit.Group(cell, "Name" + grade, new Vector2(0f, 0.5f), new Vector2(100, 26), new Vector2(260, 30));
+        var icon = LobbyTemplateKit.Image(row, "GradeIcon", color, new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(14, 14));
+        var name = PopupTemplateKit.Label(row, "Name", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(240, 30));
         name.SupportRichText = false;
         name.Color = color;
         row.GameObject.SetActive(false);

@@ -17,10 +17,10 @@ public sealed partial class UIClubNewsfeedCell
         var cell = rect.GameObject.AddComponent<UIClubNewsfeedCell>();
         cell.cellIdentifier = "news";
         LobbyTemplateKit.Image(rect, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        cell._textTag = PopupTemplateKit.Label(rect, "Tag", 16, TextAnchor.MiddleLeft, left, new Vector2(60, 16), new Vector2(100, 26));
+        cell._textTag = PopupTemplateKit.Label(rect, "Tag", 16, TextAnchor.MiddleLeft, left, new Vector2(10, 16), new Vector2(100, 26));
         cell._textTag.SupportRichText = false;
-        cell._textDate = PopupTemplateKit.Label(rect, "Date", 16, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-100, 16), new Vector2(180, 26));
-        cell._textContent = PopupTemplateKit.Label(rect, "Content", 18, TextAnchor.MiddleLeft, left, new Vector2((size.X / 2) - 2, -12), new Vector2(size.X - 20, 30));
+        cell._textDate = PopupTemplateKit.Label(rect, "Date", 16, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-10, 16), new Vector2(180, 26));
+        cell._textContent = PopupTemplateKit.Label(rect, "Content", 18, TextAnchor.MiddleLeft, left, new Vector2(10, -12), new Vector2(size.X - 20, 30));
         cell._textContent.SupportRichText = false;
         rect.GameObject.SetActive(false);
         return cell;

@@ -135,7 +135,7 @@ public sealed partial class UIClubPage
         panel._textMaxMember = PopupTemplateKit.Label(root, "MaxMember", 18, TextAnchor.MiddleLeft, Center, new Vector2(-388, 98), new Vector2(50, 30));
         panel._clubState = [.. ClubSettingPanel.StateKeys.Select((key, i) =>
         {
-            var mark = PopupTemplateKit.KeyLabel(root, "State" + i, key, 17, TextAnchor.MiddleCenter, Center, new Vector2(-300, 113), new Vector2(130, 30));
+            var mark = PopupTemplateKit.KeyLabel(root, "State" + i, key, 15, TextAnchor.MiddleCenter, Center, new Vector2(-300, 113), new Vector2(170, 30));
             mark.Color = PopupTemplateKit.AccentColor;
             mark.GameObject.SetActive(false);
             return (GameObject?)mark.GameObject;

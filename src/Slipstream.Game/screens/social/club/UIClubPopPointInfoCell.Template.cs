@@ -16,8 +16,8 @@ public sealed partial class UIClubPopPointInfoCell
         var cell = rect.GameObject.AddComponent<UIClubPopPointInfoCell>();
         cell.cellIdentifier = "point";
         LobbyTemplateKit.Image(rect, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, CellSize);
-        cell._textName = PopupTemplateKit.Label(rect, "Name", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(210, 0), new Vector2(400, 40));
-        cell._textPoint = PopupTemplateKit.Label(rect, "Point", 22, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-70, 0), new Vector2(120, 40));
+        cell._textName = PopupTemplateKit.Label(rect, "Name", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(400, 40));
+        cell._textPoint = PopupTemplateKit.Label(rect, "Point", 22, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(120, 40));
         rect.GameObject.SetActive(false);
         return cell;
     }

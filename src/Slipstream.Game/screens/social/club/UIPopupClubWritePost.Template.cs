@@ -34,7 +34,7 @@ public sealed partial class UIPopupClubWritePost
         var notice = DefaultControls.CreateToggle(panel, "");
         notice.GameObject.Name = "Notice";
         DefaultControls.Place((RectTransform)notice.Transform, center, new Vector2(-296, -110), new Vector2(44, 44));
-        PopupTemplateKit.KeyLabel((RectTransform)notice.Transform, "Label", "Club_Board_Notice", 20, TextAnchor.MiddleLeft, new Vector2(1f, 0.5f), new Vector2(110, 0), new Vector2(180, 40));
+        PopupTemplateKit.KeyLabel((RectTransform)notice.Transform, "Label", "Club_Board_Notice", 20, TextAnchor.MiddleLeft, new Vector2(1f, 0.5f), new Vector2(190, 0), new Vector2(180, 40));
         popup._toggleNotice = notice;
         popup._btnCancel = LobbyTemplateKit.ActivateButton(panel, "Cancel", "Popup_Cancel_1", new Vector2(0.5f, 0f), new Vector2(-130, 48), new Vector2(220, 60), PopupTemplateKit.ButtonColor);
         popup._btnPost = LobbyTemplateKit.ActivateButton(panel, "Post", "Club_Board_Write", new Vector2(0.5f, 0f), new Vector2(0, 48), new Vector2(240, 60), PopupTemplateKit.AccentColor);

@@ -50,7 +50,7 @@ public sealed partial class UIFriendChatCell
         textRect.AnchorMax = Vector2.One;
         textRect.SizeDelta = new Vector2(-16, 0);
         attr.textChat.SupportRichText = false;
-        attr.textTime = PopupTemplateKit.Label(root, "Time", 13, mine ? TextAnchor.UpperLeft : TextAnchor.UpperRight, side, new Vector2(sign * -((width / 2) - 10), -4), new Vector2(90, 18));
+        attr.textTime = PopupTemplateKit.Label(root, "Time", 13, mine ? TextAnchor.UpperRight : TextAnchor.UpperLeft, side, new Vector2(sign * 80, -2), new Vector2(90, 18));
         if (!mine)
         {
             Color[] colors = [new(0.85f, 0.87f, 0.9f), .. UIClubBoardViewCell.GradeColors];

@@ -22,18 +22,18 @@ public sealed partial class UIPopupAccusationIngame
         var top = new Vector2(0.5f, 1f);
         var popup = root.AddComponent<UIPopupAccusationIngame>();
         var normal = LobbyTemplateKit.Group(panel, "TitleNormal", top, new Vector2(0, -34), new Vector2(800, 48));
-        popup._titleNormal = new TitleInfo { root = normal.GameObject, name = PopupTemplateKit.Label(normal, "Name", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 48)) };
+        popup._titleNormal = new TitleInfo { root = normal.GameObject, name = PopupTemplateKit.Label(normal, "Name", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 48)) };
         var tournament = LobbyTemplateKit.Group(panel, "TitleTournament", top, new Vector2(0, -34), new Vector2(800, 48));
         popup._titleTournament = new TitleInfo
         {
             root = tournament.GameObject,
-            name = PopupTemplateKit.Label(tournament, "Name", 26, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(200, 0), new Vector2(400, 44)),
+            name = PopupTemplateKit.Label(tournament, "Name", 26, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(360, 44)),
             round = PopupTemplateKit.Label(tournament, "Round", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(130, 0), new Vector2(160, 44)),
-            match = PopupTemplateKit.Label(tournament, "Match", 20, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-110, 0), new Vector2(200, 44)),
+            match = PopupTemplateKit.Label(tournament, "Match", 20, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-130, 0), new Vector2(150, 44)),
         };
         tournament.GameObject.SetActive(false);
         var header = LobbyTemplateKit.Group(panel, "RoundHeader", top, new Vector2(0, -84), new Vector2(840, 26));
-        PopupTemplateKit.KeyLabel(header, "Rank", "Accusation_Ingame_Rank", 16, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(30, 0), new Vector2(60, 26));
+        PopupTemplateKit.KeyLabel(header, "Rank", "Accusation_Ingame_Rank", 16, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(60, 26));
         popup._roundInfoTitle = [header.GameObject];
         var list = LobbyTemplateKit.Group(panel, "List", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(840, 500));
         popup.ListRoot = list.GameObject;
