@@ -30,6 +30,7 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
     public const string TotalPostShot = "club-board-all.png";
     public const string FeedShot = "club-feed.png";
     public const string PostLine = "Race night on Friday, bring your best kart";
+    public const string Description = "Sunday cups at eight, all welcome";
     public const string ClubName = "RoadClub";
     public const string ClubTag = "RDC";
     public const string ChatLine = "Hello club";
@@ -70,6 +71,9 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
         Post,
         Board,
         TotalPost,
+        Description,
+        DescriptionType,
+        DescriptionPost,
         Feed,
         FeedBack,
         ClubWorld,
@@ -137,9 +141,19 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
                 break;
             case Step.TotalPost when popups.GetOpenPopup<UIPopupClubViewTotalPost>() is { } total && total._list.Count > 0 && clear:
                 Shoot(TotalPostShot);
-                Escape(Step.Feed);
+                Escape(Step.Description);
                 break;
-            case Step.Feed when popups.GetOpenPopup<UIPopupClubViewTotalPost>() is null && hud?.CurPage is UIClubPage { _mainPanel._btnFeed: { } feed } && clear:
+            case Step.Description when popups.GetOpenPopup<UIPopupClubViewTotalPost>() is null && hud?.CurPage is UIClubPage { _mainPanel._btnEditDesc: { } edit } && clear:
+                Click(edit, Step.DescriptionType, "the description's edit");
+                break;
+            case Step.DescriptionType when popups.GetOpenPopup<UIPopupClubWritePost>() is { _inputContent: { } field } && clear:
+                Type(field, Description, Step.DescriptionPost, "the description");
+                break;
+            case Step.DescriptionPost when popups.GetOpenPopup<UIPopupClubWritePost>() is { _btnPost: { } post }:
+                Click(post, Step.Feed, "post the description");
+                break;
+            case Step.Feed when popups.GetOpenPopup<UIPopupClubWritePost>() is null && hud?.CurPage is UIClubPage { _mainPanel: { _btnFeed: { } feed } main } && main._textDesc?.Value == Description
+                && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
                 Click(feed, Step.FeedBack, "the news");
                 break;
             case Step.FeedBack when popups.GetOpenPopup<UIPopupClubViewTotalFeed>() is { } news && news._list.Count > 0 && clear:

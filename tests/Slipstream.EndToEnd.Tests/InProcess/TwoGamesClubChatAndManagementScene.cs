@@ -47,8 +47,8 @@ public sealed class TwoGamesClubChatAndManagementScene
 
         foreach (var game in world.Games)
         {
-            game.Step("the player closes the chat with Escape", () => game.PressKey(Engine.KeyCode.Escape));
-            world.Until("the chat closed", () => game.Read(() => !game.IsOpen<UIPopupClubandFriendsList>()));
+            game.Step("the player closes the chat", () => game.Click(game.Popups.GetOpenPopup<UIPopupClubandFriendsList>()!._btnBaseClose!));
+            world.Until("the chat closed over the club page", () => game.Read(() => !game.IsOpen<UIPopupClubandFriendsList>() && Hud()?.CurPageType == LobbyPageType.Club && Uncovered(game)));
         }
 
         var info = OpenMember(world, owner, ownerMain, names[1]);

@@ -30,9 +30,9 @@ public sealed partial class UIClubBoardCell
             mark.GameObject.SetActive(false);
             return (Image?)mark;
         })];
-        cell._textPlayerName = PopupTemplateKit.Label(rect, "Name", 15, TextAnchor.MiddleLeft, left, new Vector2(76, 14), new Vector2(150, 24));
+        cell._textPlayerName = PopupTemplateKit.Label(rect, "Name", 15, TextAnchor.MiddleLeft, left, new Vector2(76, 14), new Vector2(130, 24));
         cell._textPlayerName.SupportRichText = false;
-        cell._textDate = PopupTemplateKit.Label(rect, "Date", 13, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-6, 14), new Vector2(116, 24));
+        cell._textDate = PopupTemplateKit.Label(rect, "Date", 12, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-6, 14), new Vector2(140, 24));
         cell._textContents = PopupTemplateKit.Label(rect, "Contents", 15, TextAnchor.MiddleLeft, left, new Vector2(62, -12), new Vector2(size.X - 70, 24));
         cell._textContents.SupportRichText = false;
         button.GameObject.SetActive(false);

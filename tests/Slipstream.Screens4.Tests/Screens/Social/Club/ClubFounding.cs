@@ -42,6 +42,9 @@ internal static class ClubFounding
 
         // The page asks the lobby more once the club is made; a press before those answers meets the touch block.
         game.Until("the lobby answered the page: nothing blocks it", () => !game.IsOpen<UIPopupTouchBlock>());
+
+        // The first club and the grade the founder now holds are each told in a toast; they leave the screen first.
+        LobbyPageScene.ToastsGone(game);
         return game.Read(() => UserData.Instance.UserInfo!.ClubSN);
     }
 }
