@@ -43,17 +43,17 @@ public static class ClubBoardAndChatSteps
         return game.Read(() => game.Popups.GetOpenPopup<UIPopupClubandFriendsList>()!.clubChat!);
     }
 
-    /// <summary>The club chat's lines as the player reads them: "name : text" for a member's, "> text" for the player's
-    /// own, "[text]" for the room's comings and goings.</summary>
+    /// <summary>The club chat's lines as the player reads them, unbroken: "name : text" for a member's, "> text" for the
+    /// player's own, "[text]" for the room's comings and goings.</summary>
     public static List<string> ChatLines() =>
         UIPopupManagerLines(Game.Ui.Popups.UIPopupManager.Instance.GetOpenPopup<UIPopupClubandFriendsList>()?.clubChat);
 
     private static List<string> UIPopupManagerLines(UIPopupClubChat? chat) =>
-        chat is null ? [] : [.. chat.Cells.Select(c => c.GetData()).Where(d => d is not null).Select(d => d!.chatType switch
+        chat is null ? [] : [.. chat.Cells.Select(c => c.GetData()).Where(d => d is not null).Select(d => (d!.chatType, Text: d.text.Replace("\n", "", StringComparison.Ordinal), d.friendInfo) switch
         {
-            UIPopupFriendChat.ChatType.Me => "> " + d.text,
-            UIPopupFriendChat.ChatType.Friend => d.friendInfo?.Profile?.UserName + " : " + d.text,
-            _ => "[" + d.text + "]",
+            (UIPopupFriendChat.ChatType.Me, var text, _) => "> " + text,
+            (UIPopupFriendChat.ChatType.Friend, var text, var friend) => friend?.Profile?.UserName + " : " + text,
+            (_, var text, _) => "[" + text + "]",
         })];
 
     /// <summary>Types a line into the club chat's field and presses send.</summary>
@@ -66,5 +66,5 @@ public static class ClubBoardAndChatSteps
     /// <summary>The shown text of the chat line that holds <paramref name="part"/>: the label the player reads.</summary>
     public static Text? ChatLabel(string part) =>
         Game.Ui.Popups.UIPopupManager.Instance.GetOpenPopup<UIPopupClubandFriendsList>()?.clubChat?.Cells
-            .SelectMany(c => c._chat.Select(l => l.textChat)).FirstOrDefault(t => t is { GameObject.ActiveInHierarchy: true } && t.Value.Contains(part, StringComparison.Ordinal));
+            .SelectMany(c => c._chat.Select(l => l.textChat)).FirstOrDefault(t => t is { GameObject.ActiveInHierarchy: true } && t.Value.Replace("\n", "", StringComparison.Ordinal).Contains(part, StringComparison.Ordinal));
 }
