@@ -4,6 +4,8 @@ using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Track.Format;
+using Slipstream.Game.Screens.Lobby.RaceSelect;
+using Slipstream.Game.Screens.Lobby.Mode;
 
 namespace Slipstream.Content;
 

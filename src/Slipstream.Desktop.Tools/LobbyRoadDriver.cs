@@ -152,6 +152,16 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
                 ShootTheHud();
                 PressThroughResults();
                 break;
+            // A race that raised the level shows the level-up at home, then what the level gave: OK on the one and the
+            // received items pressed through, as a player does, before the next race.
+            case Step.Lobby when UIPopupManager.Instance.GetOpenPopup<Game.Screens.Shop.UIPopupStarLevelUp>() is { _btnBaseClose: { GameObject.ActiveInHierarchy: true, Interactable: true } levelUp } && Lasted(30):
+                Click(levelUp, Step.Lobby, $"race {_race} raised the level: ok on the level-up");
+                break;
+            case Step.Lobby when UIPopupManager.Instance.GetOpenPopup<Game.Screens.Shop.UIPopupReceiveItem>() is { view: not null } received && Lasted(10):
+                PressOnReceived(received);
+                break;
+            case Step.Lobby when UIPopupManager.IsPopupOpenSafe<Game.Screens.Shop.UIPopupStarLevelUp>() || UIPopupManager.IsPopupOpenSafe<Game.Screens.Shop.UIPopupReceiveItem>():
+                break;
             case Step.Lobby when hud is not null && Page<UILobbyPage>(hud) is { } home && home._moreInfoPanel is { _silver.IsUpdating: false } goods && Lasted(30):
                 if (!_brokenOff)
                 {

@@ -7,7 +7,9 @@ public sealed class QuickRaceRoad : WindowRoad
 
     public override string Name => RoadName;
 
-    public override string Summary => "the start-up, then a quick race: saves countdown.png, holds left, drifts, and quits";
+    public override string Summary => "the start-up, then a quick race: saves countdown.png, holds left, drifts, saves roulette.png at the first item box (and missile.png when its missile's flight comes into a clear view), and quits";
+
+    public override IReadOnlyList<string> Promised => [StartupAutoplay.LobbyShot, QuickRaceDriver.CountdownShot, QuickRaceDriver.RouletteShot];
 
     public override bool Races => true;
 

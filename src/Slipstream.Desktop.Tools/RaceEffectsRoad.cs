@@ -7,7 +7,9 @@ public sealed class RaceEffectsRoad : WindowRoad
 
     public override string Name => RoadName;
 
-    public override string Summary => "the start-up, then a quick race drifting through the bends: saves drift-1.png to drift-6.png, boost.png and spray.png (sparks, skid marks, the boost flame with the motion blur off, the water's spray) and quits";
+    public override string Summary => "the start-up, then a quick race drifting through the bends: saves drift-1.png (and a picture a drift to drift-6.png as the race allows), boost.png and spray.png (sparks, skid marks, the boost flame with the motion blur off, the water's spray) and quits";
+
+    public override IReadOnlyList<string> Promised => [$"{RaceEffectsShots.DriftShotPrefix}1.png", RaceEffectsShots.BoostShot, RaceEffectsShots.SprayShot];
 
     public override bool Races => true;
 

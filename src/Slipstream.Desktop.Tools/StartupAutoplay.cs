@@ -31,6 +31,7 @@ public sealed class StartupAutoplay : MonoBehaviour
     private bool _quitInLobby = true;
     private float? _nftSeenAt;
     private int _nftFrames;
+    private int _fadeFrames;
 
     /// <summary>Whether the lobby's picture has been taken: a road that presses over the home page's own popups waits for it.</summary>
     public bool LobbyTaken { get; private set; }
@@ -89,6 +90,13 @@ public sealed class StartupAutoplay : MonoBehaviour
             _lobbyFrames = 10;
         }
 
+        // A fade begun meanwhile (a popup of the home page's entry checks coming up) is waited out: the picture is of a
+        // settled screen, not of the home page's texts through a half-faded popup.
+        if (_lobbyFrames == 1 && Fading() && _fadeFrames++ < SettleFrames)
+        {
+            return;
+        }
+
         if (_lobbyFrames > 0 && --_lobbyFrames == 0)
         {
             Shoot(LobbyShot);
@@ -116,6 +124,10 @@ public sealed class StartupAutoplay : MonoBehaviour
         Shoot(NftShot);
         return true;
     }
+
+    /// <summary>Whether a widget group is between hidden and shown: a page or popup fading in or out.</summary>
+    public static bool Fading() =>
+        Object.FindObjectsOfType<Slipstream.Engine.Ui.CanvasGroup>().Any(static g => g.IsActiveAndEnabled && g.Alpha is > 0.05f and < 0.95f);
 
     private static bool Settled() =>
         !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene?.Hud is HUDLobby { IsListening: true, IsPageChanging: false } hud

@@ -4,6 +4,7 @@ using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Desktop;
 
@@ -110,7 +111,7 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
             return;
         }
 
-        if (!Finishing && System.Diagnostics.Stopwatch.GetElapsedTime(_stepBegan) > StepLimit(Current))
+        if (!Finishing && Frames > RoadWatch.FramesFor(StepLimit(Current)))
         {
             GiveUp(RoadWatch.Screen());
             return;
@@ -139,7 +140,8 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
         _quitIn = 2;
     }
 
-    /// <summary>Real time the step may wait for what it waits on: the first step holds the program's start-up.</summary>
+    /// <summary>How long the step may wait for what it waits on, counted in frames (<see cref="RoadWatch.FramesFor"/>):
+    /// the first step holds the program's start-up.</summary>
     protected virtual TimeSpan StepLimit(TStep step) =>
         EqualityComparer<TStep>.Default.Equals(step, default) ? RoadWatch.LongStepLimit : RoadWatch.StepLimit;
 
@@ -284,9 +286,9 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
             return true;
         }
 
-        if (popups.GetOpenPopup<Slipstream.Game.Lobby.Match.UIPopupRaceOpenEvent>() is { } announcement)
+        if (popups.GetOpenPopup<Slipstream.Game.Screens.Lobby.RaceSelect.UIPopupRaceOpenEvent>() is { } announcement)
         {
-            if (announcement.State == Slipstream.Game.Lobby.Match.UIPopupRaceOpenEvent.eState.Show && ++_noticePresses > StuckPresses)
+            if (announcement.State == Slipstream.Game.Screens.Lobby.RaceSelect.UIPopupRaceOpenEvent.eState.Show && ++_noticePresses > StuckPresses)
             {
                 // Clicked again and again, still up: the screen is pictured and named, and Escape tried instead.
                 Shoot(NoticeStuckShot);
@@ -294,12 +296,12 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
                 _noticePresses = 0;
                 Escape(stay);
             }
-            else if (announcement.State == Slipstream.Game.Lobby.Match.UIPopupRaceOpenEvent.eState.Show)
+            else if (announcement.State == Slipstream.Game.Screens.Lobby.RaceSelect.UIPopupRaceOpenEvent.eState.Show)
             {
                 shown?.Invoke();
                 Click(announcement.view?._okBtn, stay, "ok on race " + announcement.Current?.SerialNo);
             }
-            else if (announcement.State == Slipstream.Game.Lobby.Match.UIPopupRaceOpenEvent.eState.ShowAnim && announcement.view?._skipBtn is { GameObject.ActiveInHierarchy: true } skip)
+            else if (announcement.State == Slipstream.Game.Screens.Lobby.RaceSelect.UIPopupRaceOpenEvent.eState.ShowAnim && announcement.view?._skipBtn is { GameObject.ActiveInHierarchy: true } skip)
             {
                 Click(skip, stay, "skip the announcement");
             }

@@ -130,18 +130,24 @@ public sealed record DesktopOptions
                            its frames at 240 a second, the rest of the run at the game's frame rate
           --stay           with --headless: go on in the lobby until asked to end (Ctrl+C)
           --frames N       stop after N frames (counted after that start-up)
-          --screenshot F   save the last frame to F (PNG; needs a window)
+          --screenshot F   save the last frame to F (PNG; needs a window), whatever ends the run: the
+                           frame limit, the game's quit, the window closed, Ctrl+C or SIGTERM (exit code 0)
           --autoplay DIR   play the start-up as a new guest (implies --local), save loading.png and lobby.png
-                           in DIR and quit in the lobby (a development driver for window tests)
+                           in DIR and quit in the lobby (a development driver for window tests); a road
+                           that ends without a picture it promises exits with code 8, naming it
           --quick-race     local play (implies --local) that asks for a quick race as soon as the lobby
                            is up; the arrow keys steer, shift drifts, up is the start and bonus boost;
-                           with --autoplay it saves countdown.png, holds left, drifts, and quits;
+                           with --autoplay it saves countdown.png, holds left, drifts, saves
+                           roulette.png (missile.png when the missile flies in a clear view), and quits;
                            with --headless a race that did not run to its result (refused, broken
                            off, or a run ended before it) ends the run with exit code 7 and why
           --private-room host|join
                            local play (implies --local): from the lobby make (host) or join the private
                            room Rockets (1234) through its pages, get ready (join) or start once the
-                           other is ready (host), race, and quit back on the room page
+                           other is ready (host), race, and quit back on the room page; in a window
+                           the host's run tells a joining window run (one without --servers) where
+                           its servers are, and the joiner plays as a guest of its own: two windows
+                           on one display race each other
           --tournament racer|watcher
                            local play (implies --local): the racer signs up for the daily tournament
                            through its pages, enters each round from the home page's notice, races it on
@@ -447,11 +453,6 @@ public sealed record DesktopOptions
         if (options.Stay && !options.Headless)
         {
             return (null, "--stay needs --headless (a window stays until it is closed)");
-        }
-
-        if (options.PrivateRoom is not null && !options.Headless)
-        {
-            return (null, "--private-room needs --headless");
         }
 
         if (options.PrivateRoom is not null && options.QuickRace)

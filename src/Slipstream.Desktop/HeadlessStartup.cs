@@ -2,6 +2,7 @@ using Slipstream.Game.App.Wiring;
 using System.Diagnostics;
 using Slipstream.Game.App;
 using Slipstream.Game.Services.Hub;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Desktop;
 

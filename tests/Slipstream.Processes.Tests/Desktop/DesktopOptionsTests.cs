@@ -136,13 +136,15 @@ public sealed class DesktopOptionsTests
     }
 
     [Theory]
-    [InlineData("host")]
-    [InlineData("join")]
-    public void A_private_room_run_is_local_play_in_the_role_given(string role)
+    [InlineData("host", true)]
+    [InlineData("join", true)]
+    [InlineData("host", false)]
+    [InlineData("join", false)]
+    public void A_private_room_run_is_local_play_in_the_role_given_headless_or_in_a_window(string role, bool headless)
     {
-        var (options, error) = DesktopOptions.Parse(["--headless", "--servers", "servers.json", "--private-room", role]);
+        var (options, error) = DesktopOptions.Parse([.. headless ? new[] { "--headless", "--servers", "servers.json" } : [], "--private-room", role]);
         Assert.Null(error);
-        Assert.Equal((role, true, false), (options!.PrivateRoom, options.Local, options.QuickRace));
+        Assert.Equal((role, true, false, headless), (options!.PrivateRoom, options.Local, options.QuickRace, options.Headless));
     }
 
     [Fact]
@@ -208,7 +210,6 @@ public sealed class DesktopOptionsTests
     [InlineData("--road", "--autoplay", "pictures", "--road")]
     [InlineData("--private-room", "--headless", "--private-room")]
     [InlineData("--private-room", "--headless", "--private-room", "guest")]
-    [InlineData("--private-room", "--private-room", "host")]
     [InlineData("--private-room", "--headless", "--private-room", "join", "--quick-race")]
     public void Refuses_what_it_cannot_do_and_names_the_option(string named, params string[] args)
     {

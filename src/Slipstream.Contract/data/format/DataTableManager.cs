@@ -145,6 +145,7 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
 
     /// <summary>How the program rebuilds its texts from the tables now loaded: the game's localisation manager, which
     /// the game sets as it loads (a program of tables alone, the loopback servers, has no texts to build).</summary>
+    [ProcessWide("one hook for the whole program, set once as the game's assembly loads")]
     public static Action? TextsBuilder { get; set; }
 
     /// <summary>Rebuilds the texts from the tables now loaded.</summary>

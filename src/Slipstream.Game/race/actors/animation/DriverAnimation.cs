@@ -107,7 +107,7 @@ public sealed class DriverAnimation : BaseAnimation
             _ => null,
         }, immediate: false);
         _animExecutor[(int)eType.AccessEnemy] = new Named(this, o =>
-            CheckClips[(Race.Flow.RaceContext.Current.Random.Next(0, 4) * 2) + ((DirectionType?)Int(o, 0) == DirectionType.LEFT ? 0 : 1)], immediate: false);
+            CheckClips[(Race.Flow.RaceContext.Current.Looks.Next(0, 4) * 2) + ((DirectionType?)Int(o, 0) == DirectionType.LEFT ? 0 : 1)], immediate: false);
         _animExecutor[(int)eType.ItemUse] = new Named(this, o => Text(o, 0), immediate: true);
         _animExecutor[(int)eType.ItemHitOn] = new Named(this, o => Text(o, 0), immediate: true);
         _animExecutor[(int)eType.ItemHitOff] = new ItemHitOff(this);
@@ -119,18 +119,18 @@ public sealed class DriverAnimation : BaseAnimation
         _animExecutor[(int)eType.OneShot] = new Named(this, o => Text(o, 0), immediate: true);
         _loopConditions =
         [
-            new Holds(this, a => a.GetActorState(eActorState.READY_ON), _ => N_IDLE),
-            new Holds(this, a => a.GetActorState(eActorState.FINISH), a => a.Driving.GoalInTimeRecord > 0 ? FINAL_GOAL : FINAL_RETIRE),
-            new Holds(this, a => LoopingClip(a.GetState<ActorUser.ItemHitState>(ActorUser.eState.ItemHit) is { IsActive: true } hit ? hit.HitAnimName : null), a => a.GetState<ActorUser.ItemHitState>(ActorUser.eState.ItemHit)?.HitAnimName),
-            new Holds(this, a => LoopingClip(a.GetState<ActorUser.ItemBuffState>(ActorUser.eState.ItemBuff) is { IsActive: true } buff ? buff.BuffAnimName : null), a => a.GetState<ActorUser.ItemBuffState>(ActorUser.eState.ItemBuff)?.BuffAnimName),
-            new Holds(this, a => a.SkillController is { IsDirecting: true, MyEffectHasUseAnim: true }, a => a.SkillController?.MyEffectAnimName(SkillState.Inaction)),
-            new Holds(this, a => a.SkillController is { IsHitDirecting: true }, a => a.SkillController?.GetHitDriverAnimation()),
-            new Holds(this, a => a.GetActorState(eActorState.DRIFT_ON) && a.Driving.DriftDirection != DirectionType.NONE, a => a.Driving.DriftDirection == DirectionType.LEFT ? N_DRIFT_0_L : N_DRIFT_0_R),
-            new Holds(this, a => a.GetActorState(eActorState.FLY_TRIGGER_ON), _ => JumpTriggerAnim[Race.Flow.RaceContext.Current.Random.Next(JumpTriggerAnim.Length)]),
-            new Holds(this, a => a.GetActorState(eActorState.FLY_ON), _ => BOOSTER_ITEM_START_1),
-            new Holds(this, a => a.GetActorState(eActorState.BOOST_ON), _ => BoostAniName),
-            new Holds(this, a => a.ItemInventoryController is { CurInventoryState: InventoryStateType.Ready, IsInventoryEmpty: false }, a => a.ItemInventoryController?.GetItemStandbyAnimationName()),
-            new Holds(this, a => a.Driving.SteerDirection != DirectionType.NONE, a => a.GetActorState(eActorState.STEER_OVER_ON)
+            new LoopWhile(this, a => a.GetActorState(eActorState.READY_ON), _ => N_IDLE),
+            new LoopWhile(this, a => a.GetActorState(eActorState.FINISH), a => a.Driving.GoalInTimeRecord > 0 ? FINAL_GOAL : FINAL_RETIRE),
+            new LoopWhile(this, a => LoopingClip(a.GetState<ActorUser.ItemHitState>(ActorUser.eState.ItemHit) is { IsActive: true } hit ? hit.HitAnimName : null), a => a.GetState<ActorUser.ItemHitState>(ActorUser.eState.ItemHit)?.HitAnimName),
+            new LoopWhile(this, a => LoopingClip(a.GetState<ActorUser.ItemBuffState>(ActorUser.eState.ItemBuff) is { IsActive: true } buff ? buff.BuffAnimName : null), a => a.GetState<ActorUser.ItemBuffState>(ActorUser.eState.ItemBuff)?.BuffAnimName),
+            new LoopWhile(this, a => a.SkillController is { IsDirecting: true, MyEffectHasUseAnim: true }, a => a.SkillController?.MyEffectAnimName(SkillState.Inaction)),
+            new LoopWhile(this, a => a.SkillController is { IsHitDirecting: true }, a => a.SkillController?.GetHitDriverAnimation()),
+            new LoopWhile(this, a => a.GetActorState(eActorState.DRIFT_ON) && a.Driving.DriftDirection != DirectionType.NONE, a => a.Driving.DriftDirection == DirectionType.LEFT ? N_DRIFT_0_L : N_DRIFT_0_R),
+            new LoopWhile(this, a => a.GetActorState(eActorState.FLY_TRIGGER_ON), _ => JumpTriggerAnim[Race.Flow.RaceContext.Current.Looks.Next(JumpTriggerAnim.Length)]),
+            new LoopWhile(this, a => a.GetActorState(eActorState.FLY_ON), _ => BOOSTER_ITEM_START_1),
+            new LoopWhile(this, a => a.GetActorState(eActorState.BOOST_ON), _ => BoostAniName),
+            new LoopWhile(this, a => a.ItemInventoryController is { CurInventoryState: InventoryStateType.Ready, IsInventoryEmpty: false }, a => a.ItemInventoryController?.GetItemStandbyAnimationName()),
+            new LoopWhile(this, a => a.Driving.SteerDirection != DirectionType.NONE, a => a.GetActorState(eActorState.STEER_OVER_ON)
                 ? a.Driving.SteerDirection == DirectionType.LEFT ? N_ROTATION_1_L : N_ROTATION_1_R
                 : a.Driving.SteerDirection == DirectionType.LEFT ? N_ROTATION_0_L : N_ROTATION_0_R),
         ];
@@ -150,14 +150,6 @@ public sealed class DriverAnimation : BaseAnimation
         }
 
         return bike;
-    }
-
-    public void SetEnable(bool isActivity)
-    {
-        if (_anim is not null && _anim.Enabled != isActivity)
-        {
-            _anim.Enabled = isActivity;
-        }
     }
 
     /// <summary>The clip looped while racing: the first loop condition that holds, else the idle clip (each with the bike suffix).</summary>
@@ -245,12 +237,5 @@ public sealed class DriverAnimation : BaseAnimation
                 _parent.PlayAnimationImmediate(endCallback, _parent._actor?.SkillController?.MyEffectAnimName(state));
             }
         }
-    }
-
-    private sealed class Holds(DriverAnimation parent, Func<ActorUser, bool> holds, Func<ActorUser, string?> clip) : LoopConditionBase(parent)
-    {
-        public override bool IsCondition() => _actor is { } actor && holds(actor);
-
-        public override string? GetAnimationName() => _actor is { } actor ? clip(actor) : null;
     }
 }
