@@ -1,4 +1,5 @@
 using Slipstream.Game.App;
+using Slipstream.Game.App.Scenes;
 using Slipstream.Game.Core;
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Player;
