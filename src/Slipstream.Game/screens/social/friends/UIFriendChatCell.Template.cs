@@ -36,27 +36,29 @@ public sealed partial class UIFriendChatCell
         var side = mine ? new Vector2(1f, 1f) : new Vector2(0f, 1f);
         var sign = mine ? -1f : 1f;
         var attr = new ChatAttr { root = root.GameObject };
-        attr.profile = UIProfileCell.Build(root, "Portrait", side, new Vector2(sign * 26, -24), 40);
-        var bubbleWidth = width - 150;
-        var bubble = LobbyTemplateKit.Image(root, "Bubble", mine ? MineColor : TheirsColor, new Vector2(0.5f, 0.5f), new Vector2(sign * -10, mine ? 0 : -10), new Vector2(bubbleWidth, 10));
+        attr.profile = UIProfileCell.Build(root, "Portrait", side, new Vector2(sign * 12, -4), 40);
+
+        // The bubble keeps clear of the portrait and of the time under it.
+        var bubbleWidth = width - 160;
+        var bubble = LobbyTemplateKit.Image(root, "Bubble", mine ? MineColor : TheirsColor, new Vector2(0.5f, 0.5f), new Vector2(sign * -5, mine ? 0 : -10), new Vector2(bubbleWidth, 10));
         var bubbleRect = bubble.RectTransform!;
         bubbleRect.AnchorMin = new Vector2(0.5f, 0f);
         bubbleRect.AnchorMax = new Vector2(0.5f, 1f);
         bubbleRect.SizeDelta = new Vector2(bubbleWidth, mine ? -8 : -30);
-        bubbleRect.AnchoredPosition = new Vector2(sign * -10, mine ? 0 : -11);
+        bubbleRect.AnchoredPosition = new Vector2(sign * -5, mine ? 0 : -11);
         attr.textChat = PopupTemplateKit.Label(bubbleRect, "Text", 17, TextAnchor.MiddleLeft, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(bubbleWidth - 16, 10));
         var textRect = attr.textChat.RectTransform!;
         textRect.AnchorMin = Vector2.Zero;
         textRect.AnchorMax = Vector2.One;
         textRect.SizeDelta = new Vector2(-16, 0);
         attr.textChat.SupportRichText = false;
-        attr.textTime = PopupTemplateKit.Label(root, "Time", 13, mine ? TextAnchor.UpperRight : TextAnchor.UpperLeft, side, new Vector2(sign * 80, -2), new Vector2(90, 18));
+        attr.textTime = PopupTemplateKit.Label(root, "Time", 13, TextAnchor.MiddleCenter, side, new Vector2(sign * 2, -48), new Vector2(64, 16));
         if (!mine)
         {
             Color[] colors = [new(0.85f, 0.87f, 0.9f), .. UIClubBoardViewCell.GradeColors];
             attr.clubGradObj = [.. colors.Select((color, i) =>
             {
-                var label = PopupTemplateKit.Label(root, "Name" + i, 15, TextAnchor.UpperLeft, side, new Vector2(200, -4), new Vector2(280, 20));
+                var label = PopupTemplateKit.Label(root, "Name" + i, 15, TextAnchor.UpperLeft, side, new Vector2(76, -3), new Vector2(280, 20));
                 label.SupportRichText = false;
                 label.Color = color;
                 label.GameObject.SetActive(false);
