@@ -160,7 +160,7 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
                 Escape(Step.ProfileHome);
                 break;
             case Step.ProfileHome when hud is not null && HomeTakesPresses(hud) && clear:
-                Click((hud.CurPage as UILobbyPage)?._moreInfoPanel?._chatBtn, Step.Club, "the chat button");
+                Click((hud.CurPage as UILobbyPage)?._topMenuPanel._clubBtn, Step.Club, "the club button");
                 break;
             case Step.Club when hud is not null && Settled(hud, LobbyPageType.Club) && club is { _makePanel: { } make } && make.IsActive() && clear:
                 Click(make._joinBtn, Step.Join, "join");
@@ -202,7 +202,7 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
                 Click(main._btnDonation, Step.Donate, "donate");
                 break;
             case Step.ClubAgain when hud is not null && HomeTakesPresses(hud) && clear:
-                Click((hud.CurPage as UILobbyPage)?._moreInfoPanel?._chatBtn, Step.ClubAgain, "the chat button again");
+                Click((hud.CurPage as UILobbyPage)?._topMenuPanel._clubBtn, Step.ClubAgain, "the club button again");
                 break;
             case Step.Donate when popups.GetOpenPopup<UIPopupClubDonateOption>() is { } donate && clear:
                 Shoot(DonateShot);
@@ -276,14 +276,14 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
                 break;
             case Step.FriendsClose when popups.GetOpenPopup<UIPopupFriendsList>() is null && hud is not null && HomeTakesPresses(hud) && clear:
                 ClubRoadDriver.RaiseToFoundingLevel(_changeAccount, Say);
-                Click((hud.CurPage as UILobbyPage)?._moreInfoPanel?._chatBtn, Step.Make, "the chat button to found a club");
+                Click((hud.CurPage as UILobbyPage)?._topMenuPanel._clubBtn, Step.Make, "the club button to found a club");
                 break;
             case Step.Make when hud is not null && Settled(hud, LobbyPageType.Club) && club is { _makePanel: { } make } && make.IsActive() && clear:
                 Click(make._makeBtn, Step.MakeForm, "make");
                 break;
-            // A press the closing friends list took: the chat button is pressed again.
+            // A press the closing friends list took: the club button is pressed again.
             case Step.Make when hud is not null && HomeTakesPresses(hud) && clear && StepSeconds > 3:
-                Click((hud.CurPage as UILobbyPage)?._moreInfoPanel?._chatBtn, Step.Make, "the chat button again");
+                Click((hud.CurPage as UILobbyPage)?._topMenuPanel._clubBtn, Step.Make, "the club button again");
                 break;
             case Step.MakeForm or Step.MakeTag or Step.MakeCreate or Step.MakeConfirm when FillClubForm(Founding, clear):
                 break;

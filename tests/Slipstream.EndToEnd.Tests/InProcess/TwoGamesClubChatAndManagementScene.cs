@@ -86,6 +86,8 @@ public sealed class TwoGamesClubChatAndManagementScene
         world.Until("the club is level 2 and promotion is no longer offered (level 2 is the last)", () => owner.Read(() =>
             !owner.IsOpen<UIPopupClubPromoted>() && UserData.Instance.ClubInfo!.Grade == 2 && ownerMain._settingPanel._btnPromotion!.IsDisabled));
         owner.Step("the owner goes back to the general view", () => owner.Click(ownerMain._btnGeneral!));
+        // The general view asks for the board again as it comes back; its wait covers the page until the answer.
+        world.Until("the general view shows, uncovered", () => owner.Read(() => !ownerMain.IsManaging && Uncovered(owner)));
 
         info = OpenMember(world, owner, ownerMain, names[1]);
         owner.Step("the owner presses expel", () => owner.Click(info._btnKick!));

@@ -53,7 +53,7 @@ public sealed class TwoGamesClubJoinRequestScene
         applicant.Step("the second player is still without a club", () => Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN));
 
         owner.Step("the owner goes back to the general view", () => owner.Click(main._btnGeneral!));
-        world.Until("the general view shows", () => owner.Read(() => !main.IsManaging && main._btnManage!.GameObject.ActiveInHierarchy));
+        world.Until("the general view shows", () => owner.Read(() => !main.IsManaging && main._btnManage!.GameObject.ActiveInHierarchy && Uncovered(owner)));
         owner.Step("and opens the management view again", () => owner.Click(main._btnManage!));
         world.Until("the sign-up is listed under the second player's name", () => owner.Read(() =>
             main._joinMemberPanel._rows[0]!.ActiveInHierarchy && main._joinMemberPanel._rowTexts[0]!.Value.Contains(names[1], StringComparison.Ordinal) && Uncovered(owner)));

@@ -17,7 +17,9 @@ public sealed partial class UIPopupAccusationIngameCell
         var cell = rect.GameObject.AddComponent<UIPopupAccusationIngameCell>();
         LobbyTemplateKit.Image(rect, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, CellSize);
         cell.Ranking = PopupTemplateKit.Label(rect, "Ranking", 22, TextAnchor.MiddleCenter, left, new Vector2(6, 0), new Vector2(50, 40));
-        cell.NickName = PopupTemplateKit.Label(rect, "NickName", 20, TextAnchor.MiddleLeft, left, new Vector2(60, 0), new Vector2(220, 40));
+        cell.ProfileBtn = PopupTemplateKit.Button(rect, "Profile", "", left, new Vector2(58, 0), new Vector2(40, 40));
+        PopupTemplateKit.Sign(cell.ProfileBtn, "i", 22);
+        cell.NickName = PopupTemplateKit.Label(rect, "NickName", 20, TextAnchor.MiddleLeft, left, new Vector2(104, 0), new Vector2(180, 40));
         cell.DriverIconBG = LobbyTemplateKit.Image(rect, "DriverBg", Color.White, left, new Vector2(290, 0), new Vector2(72, 46));
         cell.DriverIcon = LobbyTemplateKit.Image(rect, "Driver", Color.White, left, new Vector2(290, 0), new Vector2(72, 46));
         cell.KartGradeBg = LobbyTemplateKit.Image(rect, "KartBg", Color.White, left, new Vector2(370, 0), new Vector2(72, 46));

@@ -4,7 +4,11 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Player;
+using Slipstream.Game.Net;
+using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Social.Profile;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Ui.Popups;
@@ -121,6 +125,46 @@ public sealed partial class UIPopupAccusationIngameCell : MonoBehaviour
         UIPopupManager.Instance.Show<UIPopupAccusation>(param);
     }
 
+    /// <summary>
+    /// The member's profile over the race: a computer-driven racer's is made here (its name, the first portrait, the
+    /// level of its "AI" row, and private, taking neither friend requests nor club invitations); a player's is asked of
+    /// the battle server, whose answer opens it while this list is open.
+    /// </summary>
+    public void OnClickProfile()
+    {
+        if (Actor is null)
+        {
+            return;
+        }
+
+        if (IsAi)
+        {
+            var param = UIPopupIngameProfile.Param;
+            param.TargetProfile = AiProfile(TargetAccountIdx, Actor.UserInfo.NickName);
+            param.Rank = 0;
+            UIPopupManager.Instance.Hide<UIPopupAccusationRaceMemberList>();
+            UIPopupManager.Instance.Hide<UIPopupAccusationLastGameList>();
+            UIPopupManager.Instance.Show<UIPopupIngameProfile>(param);
+            return;
+        }
+
+        UIPopupServerRequest.StaticShow(UIPopupServerRequest.POSITION_TYPE.Center);
+        if (!NetworkManager.Instance.Request(new RequestTournamentDetailedProfile { TargetAccountIdx = TargetAccountIdx }, withoutUI: true))
+        {
+            UIPopupServerRequest.StaticHide();
+        }
+    }
+
+    /// <summary>The profile a computer-driven racer shows: private, with no friend requests and no club invitations.</summary>
+    public static UserDetailedProfile AiProfile(long number, string? nickName) => new()
+    {
+        AccountIdx = number,
+        Name = nickName ?? "",
+        ProfileImageNo = 1,
+        Level = GetAIDataTable(number)?.ProfileLevel ?? 0,
+        SocialFlag = PrivateSocialOptionFlag.Profile | PrivateSocialOptionFlag.FriendRequest | PrivateSocialOptionFlag.ClubRequest,
+    };
+
     /// <summary>The "AI" row of a computer-driven racer's number, or none.</summary>
     public static AIDataTable? GetAIDataTable(long number) => number is > 0 and <= int.MaxValue ? Tables.Row<AIDataTable>((int)number) : null;
 
@@ -128,6 +172,7 @@ public sealed partial class UIPopupAccusationIngameCell : MonoBehaviour
     {
         base.Awake();
         AccusationBtn?.onClick.AddListener(OnClickAccusation);
+        ProfileBtn?.OnClick.AddListener(OnClickProfile);
     }
 
     protected override void OnDestroy()
