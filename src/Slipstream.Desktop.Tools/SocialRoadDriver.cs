@@ -70,6 +70,8 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
         Club,
         Join,
         ClubRow,
+        ClubFound,
+        ClubCard,
         SignUp,
         Joined,
         Members,
@@ -165,9 +167,18 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
             case Step.Club when hud is not null && Settled(hud, LobbyPageType.Club) && club is { _makePanel: { } make } && make.IsActive() && clear:
                 Click(make._joinBtn, Step.Join, "join");
                 break;
-            case Step.Join when club is { _joinPanel: { } join } && join.IsActive() && join.Clubs.Any(c => c.Name == FriendClub) && clear:
+            case Step.Join when club is { _joinPanel: { } join } && join.IsActive() && join.VisibleRows().Count > 0 && clear:
+                Type(join._inputSearch, FriendClub, Step.ClubRow, "the friend's club's name");
+                break;
+            case Step.ClubRow when club is { _joinPanel: { } join } && clear:
+                Click(join._btnSearch, Step.ClubFound, "search");
+                break;
+            case Step.ClubFound when club is { _joinPanel: { } join } && join.VisibleRows() is [var found, ..] && found.Club.Name == FriendClub && clear:
+                Click(found.Button, Step.ClubCard, FriendClub + "'s row");
+                break;
+            case Step.ClubCard when club is { _joinPanel: { } join } && join.Selected?.Name == FriendClub && clear:
                 Shoot(JoinShot);
-                Click(join._rows.ElementAtOrDefault(Index(join)), Step.SignUp, FriendClub + "'s row");
+                Next(Step.SignUp, FriendClub + "'s card is in");
                 break;
             case Step.SignUp when club is { _joinPanel._btnSignUp: { IsDisabled: false } signUp } && clear:
                 Click(signUp, Step.Joined, "sign up");
@@ -295,7 +306,7 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
                 Shoot(RequestsShot);
                 Click(requests._btnAccept.ElementAtOrDefault(index), Step.Accepted, StrangerName + "'s accept");
                 break;
-            case Step.Accepted when club is { _mainPanel: { IsManaging: true } main } && main._textMembers?.Value.Contains(StrangerName, StringComparison.Ordinal) == true
+            case Step.Accepted when club is { _mainPanel: { IsManaging: true } main } && main._membersPanel.Shows(StrangerName)
                 && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
                 Shoot(SettingsShot);
                 Click(main._btnGeneral, Step.Settings, "back to the club");
@@ -323,7 +334,7 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
                 Click(kick, Step.Expelled, "expel on the question");
                 break;
             case Step.Expelled when popups.GetOpenPopup<UIPopupClubExpelMember>() is null && club is { _mainPanel: { } main }
-                && main._textMembers?.Value.Contains(StrangerName, StringComparison.Ordinal) == false && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
+                && !main._membersPanel.Shows(StrangerName) && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
                 if (popups.GetOpenPopup<UIPopupClubMemberInfo>() is not null || popups.GetOpenPopup<UIPopupClubMembers>() is not null)
                 {
                     PressEscape();
@@ -345,19 +356,6 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
         }
     }
 
-    /// <summary>The scripted friend's club's row on the join panel's list.</summary>
-    private static int Index(UIClubPage.JoinPanel join)
-    {
-        for (var i = 0; i < join.Clubs.Count; i++)
-        {
-            if (join.Clubs[i].Name == FriendClub)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
 
     /// <summary>The stranger's row among the club's waiting sign-ups, or -1.</summary>
     private static int RequestIndex(UIClubPage.JoinMemberPanel requests)

@@ -98,7 +98,7 @@ public sealed class TwoGamesClubChatAndManagementScene
             UserData.Instance.UserInfo!.ClubSN == 0 && UserData.Instance.ClubInfo is null && Hud()?.CurPageType == LobbyPageType.Lobby));
         world.Until("the owner's popups closed and the club has the owner alone", () => owner.Read(() =>
             !owner.IsOpen<UIPopupClubExpelMember>() && !owner.IsOpen<UIPopupClubMemberInfo>() && UserData.Instance.ClubInfo!.Members.Count == 1
-            && ownerMain._textMembers!.Value.Contains(names[1], StringComparison.Ordinal) is false && Uncovered(owner)));
+            && ownerMain._membersPanel.Shows(names[1]) is false && Uncovered(owner)));
         owner.Step("the owner closes the member list", () => owner.Popups.HideAll());
         world.Until("nothing covers the page", () => owner.Read(() => !owner.Popups.IsPopupOpenedAny() && Uncovered(owner)));
 

@@ -71,8 +71,8 @@ internal static class TwoGamesClubSteps
             join._inputSearch!.Text = club;
             game.Click(join._btnSearch!);
         });
-        world.Until("the club is found", () => game.Read(() => join._rows[0].GameObject.ActiveInHierarchy && join._rowTexts[0]!.Value.Contains(club, StringComparison.Ordinal)));
-        game.Step("the player picks it", () => game.Click(join._rows[0]));
+        world.Until("the club is found", () => game.Read(() => ClubJoinSteps.TopRowIs(join, club)));
+        game.Step("the player picks it", () => ClubJoinSteps.PressRow(game, join));
         world.Until("sign-up is offered", () => game.Read(() => join.Selected?.Name == club && !join._btnSignUp!.IsDisabled));
         game.Step("and signs up", () => game.Click(join._btnSignUp!));
         world.Until("the club's main panel shows it", () => game.Read(() => Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == club && Uncovered(game)));

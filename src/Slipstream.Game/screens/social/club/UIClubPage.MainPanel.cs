@@ -48,7 +48,8 @@ public sealed partial class UIClubPage
         public GameObject?[] _clubState = [];
         public Image? _imagePointsProgress;
         public Text? _textPoints;
-        public Text? _textMembers;
+        /// <summary>The members list of the general view.</summary>
+        public MembersPanel _membersPanel = new();
         public UIActivateControllButton? _btnPointInfo;
         public UIActivateControllButton? _btnFeed;
         public UIActivateControllButton? _btnLeave;
@@ -85,6 +86,7 @@ public sealed partial class UIClubPage
         {
             base.Initialize(parent);
             _boardPanel.Initialize(parent);
+            _membersPanel.Initialize(parent);
             _btnEditDesc?.onClick.AddListener(OnClickEditDesc);
             _btnPointInfo?.onClick.AddListener(OnClickPointInfo);
             _btnFeed?.onClick.AddListener(OnClickFeed);
@@ -116,7 +118,7 @@ public sealed partial class UIClubPage
             {
                 ShowGeneral();
                 _boardPanel.Enter();
-                SetMembers();
+                EnterMembers();
             }
         }
 
@@ -188,7 +190,7 @@ public sealed partial class UIClubPage
         {
             SetLeftInfo();
             _boardPanel.Enter();
-            SetMembers();
+            EnterMembers();
             SetViewButtons();
             if (IsManaging)
             {
@@ -264,21 +266,19 @@ public sealed partial class UIClubPage
             _btnDonation?.SetEnableObject(club is not null && club.DonationCount < daily);
         }
 
-        /// <summary>The members by grade, then by nickname: a sorted copy, the club's own list stays in its order.</summary>
+        /// <summary>The members list drawn again from the club as the player holds it.</summary>
         public void SetMembers()
         {
-            if (UserData.Instance.ClubInfo is not { } club)
+            if (UserData.Instance.ClubInfo is null)
             {
                 return;
             }
 
-            var player = UserData.Instance;
-            var lines = club.Members
-                .OrderByDescending(m => m.Grade)
-                .ThenBy(m => m.Profile?.UserName, StringComparer.Ordinal)
-                .Select(m => string.Format(CultureInfo.InvariantCulture, "{0} {1}{2}", UIUtility.GetClubMemberGradeString(m.Grade), m.Profile?.UserName, player.IsActiveClubPageMember(m.AccountSN) || m.AccountSN == player.UserInfo?.No ? " *" : ""));
-            Set(_textMembers, string.Join("\n", lines));
+            _membersPanel.RefreshList();
         }
+
+        /// <summary>The members list entered again: the grade order, the menu closed.</summary>
+        private void EnterMembers() => _membersPanel.Enter();
 
         /// <summary>The newest news line, its date and text; without one nothing changes, and one whose tokens do not
         /// read keeps the text shown.</summary>

@@ -48,28 +48,18 @@ public sealed partial class UIClubPage
         DefaultControls.Place((RectTransform)search.Transform, Center, new Vector2(-390, 200), new Vector2(380, 56));
         panel._inputSearch = search;
         panel._btnSearch = LobbyTemplateKit.ActivateButton(root, "Search", "Club_Search", Center, new Vector2(-110, 200), new Vector2(150, 56), PopupTemplateKit.ButtonColor);
-        var rows = new List<Button>();
-        var texts = new List<Text?>();
-        for (var i = 0; i < 5; i++)
-        {
-            var row = PopupTemplateKit.Button(root, "Club" + i, "", Center, new Vector2(-300, 120 - (i * 76)), new Vector2(560, 64), PopupTemplateKit.ButtonColor);
-            var label = PopupTemplateKit.Label((RectTransform)row.Transform, "Label", 22, TextAnchor.MiddleLeft, Center, Vector2.Zero, new Vector2(530, 56));
-            label.SupportRichText = false;
-            row.GameObject.SetActive(false);
-            rows.Add(row);
-            texts.Add(label);
-        }
-
-        panel._rows = [.. rows];
-        panel._rowTexts = [.. texts];
+        panel._searchScroller = LobbyTemplateKit.RecyclingList(root, "Clubs", Center, new Vector2(-300, -60), new Vector2(560, 400), horizontal: false, spacing: 4);
+        panel._searchCell = UIClubPageSearchListCell.Build(root);
+        panel._invitedScroller = LobbyTemplateKit.RecyclingList(root, "Invited", Center, new Vector2(-300, -60), new Vector2(560, 400), horizontal: false, spacing: 4);
+        panel._invitedCell = UIClubRequestListCell.Build(root);
+        panel._invitedScroller.GameObject.SetActive(false);
         panel._emptyMessage = PopupTemplateKit.KeyLabel(root, "NoSignUps", "Club_Join_Invited_Empty", 22, TextAnchor.MiddleCenter, Center, new Vector2(-300, 120), new Vector2(560, 64)).GameObject;
         panel._emptyMessage.SetActive(false);
         panel._emptyFindMessage = PopupTemplateKit.KeyLabel(root, "NoClubs", JoinPanel.FIND_EMPTY, 22, TextAnchor.MiddleCenter, Center, new Vector2(-300, 120), new Vector2(560, 64)).GameObject;
         panel._emptyFindMessage.SetActive(false);
         panel._tabSearch = Selectable(LobbyTemplateKit.ActivateButton(root, "TabSearch", "Club_Tab_Search", Center, new Vector2(190, 200), new Vector2(220, 56), PopupTemplateKit.ButtonColor), new Vector2(220, 56));
         panel._tabInvited = Selectable(LobbyTemplateKit.ActivateButton(root, "TabSignUps", "Club_Tab_Invited", Center, new Vector2(420, 200), new Vector2(220, 56), PopupTemplateKit.ButtonColor), new Vector2(220, 56));
-        panel._textDetail = PopupTemplateKit.Label(root, "Detail", 22, TextAnchor.UpperLeft, Center, new Vector2(300, 60), new Vector2(500, 160));
-        panel._textDetail.SupportRichText = false;
+        BuildJoinDetail(root, panel);
         panel._btnSignUp = LobbyTemplateKit.ActivateButton(root, "SignUp", "Club_Join_Request", Center, new Vector2(300, -80), new Vector2(260, 70), PopupTemplateKit.AccentColor);
         panel._btnCancelReq = LobbyTemplateKit.ActivateButton(root, "CancelRequest", "Club_Join_Req_Cancel", Center, new Vector2(300, -80), new Vector2(260, 70), PopupTemplateKit.ButtonColor);
         panel._btnCancelReq.GameObject.SetActive(false);
@@ -78,6 +68,59 @@ public sealed partial class UIClubPage
         panel._btnRefuse = LobbyTemplateKit.ActivateButton(root, "RefuseInvite", "Club_Invitation_Refuse", Center, new Vector2(425, -80), new Vector2(240, 70), PopupTemplateKit.ButtonColor);
         panel._btnRefuse.GameObject.SetActive(false);
         root.GameObject.SetActive(false);
+    }
+
+    /// <summary>The selected club right of the list: its badge and grade, tag and name, master, members, joining state
+    /// and description, over the buttons.</summary>
+    private static void BuildJoinDetail(RectTransform root, JoinPanel panel)
+    {
+        var back = LobbyTemplateKit.Image(root, "DetailBack", LobbyTemplateKit.BarColor, Center, new Vector2(300, 40), new Vector2(540, 250));
+        var detail = back.RectTransform!;
+        var topLeft = new Vector2(0f, 1f);
+        panel._iconLv = LobbyTemplateKit.Image(detail, "Grade", Color.White, topLeft, new Vector2(16, -14), new Vector2(64, 64));
+        panel._textLv = PopupTemplateKit.Label(detail, "GradeText", 16, TextAnchor.MiddleCenter, topLeft, new Vector2(16, -80), new Vector2(64, 22));
+        panel._textTag = PopupTemplateKit.Label(detail, "Tag", 22, TextAnchor.MiddleLeft, topLeft, new Vector2(96, -16), new Vector2(110, 34));
+        panel._textName = PopupTemplateKit.Label(detail, "Name", 24, TextAnchor.MiddleLeft, topLeft, new Vector2(206, -16), new Vector2(318, 34));
+        var masterLabel = PopupTemplateKit.KeyLabel(detail, "MasterLabel", "Club_Master", 18, TextAnchor.MiddleLeft, topLeft, new Vector2(96, -56), new Vector2(100, 28));
+        panel._textMasterName = PopupTemplateKit.Label(detail, "Master", 18, TextAnchor.MiddleLeft, topLeft, new Vector2(200, -56), new Vector2(200, 28));
+        var membersLabel = PopupTemplateKit.KeyLabel(detail, "MembersLabel", "Club_Member_Count", 18, TextAnchor.MiddleLeft, topLeft, new Vector2(96, -88), new Vector2(100, 28));
+        panel._textCurrentMember = PopupTemplateKit.Label(detail, "Members", 18, TextAnchor.MiddleRight, topLeft, new Vector2(200, -88), new Vector2(40, 28));
+        var slash = PopupTemplateKit.Label(detail, "Slash", 18, TextAnchor.MiddleCenter, topLeft, new Vector2(240, -88), new Vector2(14, 28));
+        slash.Value = "/";
+        panel._textMaxMember = PopupTemplateKit.Label(detail, "Most", 18, TextAnchor.MiddleLeft, topLeft, new Vector2(254, -88), new Vector2(50, 28));
+        panel._clubState = [.. new[] { "Club_State_Open", "Club_State_Check", "Club_State_Closed" }.Select((key, i) =>
+        {
+            var state = PopupTemplateKit.KeyLabel(detail, "State" + i, key, 18, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-16, -88), new Vector2(200, 28));
+            state.Color = i == 2 ? new Color(0.95f, 0.45f, 0.4f) : PopupTemplateKit.AccentColor;
+            state.GameObject.SetActive(false);
+            return state.GameObject;
+        })];
+        panel._textDesc = PopupTemplateKit.Label(detail, "Description", 18, TextAnchor.UpperLeft, topLeft, new Vector2(16, -128), new Vector2(508, 108));
+        panel._textDesc.SupportRichText = false;
+        foreach (var text in new[] { panel._textTag, panel._textName, panel._textMasterName })
+        {
+            text.SupportRichText = false;
+        }
+
+        panel._infoObjects = [panel._textLv.GameObject, panel._textTag.GameObject, panel._textName.GameObject, masterLabel.GameObject, panel._textMasterName.GameObject,
+            membersLabel.GameObject, slash.GameObject, panel._textDesc.GameObject];
+    }
+
+    /// <summary>The members list under its title: the sort button and its menu (grade, points) over the list.</summary>
+    private static void BuildMembers(RectTransform root, MembersPanel panel)
+    {
+        panel._scroller = LobbyTemplateKit.RecyclingList(root, "Members", Center, new Vector2(-10, -66), new Vector2(356, 300), horizontal: false, spacing: 2);
+        panel._cell = UIClubMemberListCell.Build(root);
+        panel._btnDropdown = PopupTemplateKit.Button(root, "Sort", "", Center, new Vector2(-110, 110), new Vector2(150, 34));
+        panel._textSort = PopupTemplateKit.Label((RectTransform)panel._btnDropdown.Transform, "Text", 16, TextAnchor.MiddleCenter, Center, Vector2.Zero, new Vector2(144, 30));
+        panel._dropdownContainer = PopupTemplateKit.Button(root, "SortBack", "", Center, new Vector2(-10, -55), new Vector2(380, 480), new Color(0f, 0f, 0f, 0.35f));
+        var menu = LobbyTemplateKit.Image(root, "SortMenu", PopupTemplateKit.PanelColor, new Vector2(0.5f, 0.5f), new Vector2(-110, 50), new Vector2(160, 84), raycast: true);
+        panel._dropdownSort = menu.GameObject;
+        var top = new Vector2(0.5f, 1f);
+        panel._btnSortGrade = PopupTemplateKit.Button(menu.RectTransform!, "ByGrade", MembersPanel.SORT_GRADE, top, new Vector2(0, -4), new Vector2(150, 36));
+        panel._btnSortPoints = PopupTemplateKit.Button(menu.RectTransform!, "ByPoints", MembersPanel.SORT_POINTS, top, new Vector2(0, -44), new Vector2(150, 36));
+        panel._dropdownContainer.GameObject.SetActive(false);
+        menu.GameObject.SetActive(false);
     }
 
     private static void BuildMain(RectTransform page, MainPanel panel)
@@ -107,7 +150,7 @@ public sealed partial class UIClubPage
         LobbyTemplateKit.Image(root, "MembersBack", LobbyTemplateKit.BarColor, Center, new Vector2(-10, -55), new Vector2(380, 480));
         PopupTemplateKit.KeyLabel(root, "MembersTitle", "Club_Members", 22, TextAnchor.MiddleLeft, Center, new Vector2(-70, 160), new Vector2(230, 36));
         panel._btnClubMember = LobbyTemplateKit.ActivateButton(root, "MemberList", "Club_Member_List", Center, new Vector2(110, 160), new Vector2(130, 40), PopupTemplateKit.ButtonColor);
-        panel._textMembers = Plain(root, "Members", 18, new Vector2(-10, -50), new Vector2(350, 340));
+        BuildMembers(root, panel._membersPanel);
         panel._btnClubworld = LobbyTemplateKit.ActivateButton(root, "Clubworld", "Club_World", Center, new Vector2(-10, -255), new Vector2(220, 44), PopupTemplateKit.AccentColor);
         BuildBoard(root, panel._boardPanel);
         panel._root!.SetActive(false);

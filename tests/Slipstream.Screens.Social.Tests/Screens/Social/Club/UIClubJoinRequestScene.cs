@@ -47,19 +47,19 @@ public sealed class UIClubJoinRequestScene : IDisposable
         game.Step("the player opens the second tab", () => game.Click(join._tabInvited!));
         game.Step("it lists the club, and no empty message", () =>
         {
-            Assert.True(join._rows[0].GameObject.ActiveInHierarchy);
-            Assert.Contains("Comets", join._rowTexts[0]!.Value, StringComparison.Ordinal);
-            Assert.False(join._rows[1].GameObject.ActiveInHierarchy);
+            var row = Assert.Single(join.VisibleRows());
+            Assert.Contains("Comets", row.Name!.Value, StringComparison.Ordinal);
+            Assert.Equal(UIClubPage.eInviteState.Request, Assert.Single(join.InvitedList).state);
             Assert.False(join._emptyMessage!.ActiveInHierarchy);
         });
-        game.Step("the player picks it", () => game.Click(join._rows[0]));
+        ClubJoinSteps.Pick(game, join);
         var heard = owner.Received.Count;
         game.Step("and withdraws the request", () => game.Click(join._btnCancelReq!));
         game.Until("the toast says so", () => UIPopupWrapper.CurrentToast?.MessageText == UIClubPage.JoinPanel.CANCEL_REQ_TOAST.L10N());
         game.Step("the owner heard of it, the tab is empty, and nothing is selected", () =>
         {
             Assert.Equal(me, owner.WaitFor<NotifyClubSignUpCancel>(after: heard).AccountSN);
-            Assert.False(join._rows[0].GameObject.ActiveInHierarchy);
+            Assert.Empty(join.VisibleRows());
             Assert.True(join._emptyMessage!.ActiveInHierarchy);
             Assert.Null(join.Selected);
             Assert.Equal(0, owner.Ask<ResponseClubRequestedSelect>(new RequestClubRequestedSelect()).Count);
@@ -84,7 +84,7 @@ public sealed class UIClubJoinRequestScene : IDisposable
         ReachPage(game, LobbyPageType.Club);
         game.Until("the club's main panel shows both members", () =>
             Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == "Comets"
-            && main._textMembers!.Value.Contains(owner.User!.NickName!, StringComparison.Ordinal));
+            && main._membersPanel.Shows(owner.User!.NickName!));
         game.Step("a plain member is offered no management view", () => Assert.False(Page<UIClubPage>()._mainPanel._btnManage!.GameObject.ActiveInHierarchy));
         ToastsGone(game);
     }
@@ -153,7 +153,7 @@ public sealed class UIClubJoinRequestScene : IDisposable
             UIPopupWrapper.CurrentToast?.MessageText == string.Format(System.Globalization.CultureInfo.InvariantCulture, UIClubPage.JoinMemberPanel.ACCEPT_TOAST.L10N(), applicant.User!.NickName));
         game.Step("the applicant heard it was taken in", () => Assert.Equal(sn, applicant.WaitFor<NotifyClubRequestedAccept>(after: heard).ClubSN));
         game.Step("the owner goes back to the general view", () => game.Click(main._btnGeneral!));
-        game.Until("the members list names the new member", () => main._textMembers!.Value.Contains(applicant.User!.NickName!, StringComparison.Ordinal));
+        game.Until("the members list names the new member", () => main._membersPanel.Shows(applicant.User!.NickName!));
         game.Step("and the management view is closed", () =>
         {
             Assert.False(main.IsManaging);
@@ -171,7 +171,7 @@ public sealed class UIClubJoinRequestScene : IDisposable
         {
             var join = ToJoinPanel(game);
             game.Until($"visit {visit}: the lobby recommends no club and the first tab says so", () => join._emptyFindMessage!.ActiveInHierarchy);
-            game.Step("no row is drawn under the notice", () => Assert.All(join._rows, r => Assert.False(r.GameObject.ActiveInHierarchy)));
+            game.Step("no row is drawn under the notice", () => Assert.Empty(join.VisibleRows()));
             Type(game, join._inputSearch!, "Nobody");
             game.Step("the player searches for a club nobody founded", () => game.Click(join._btnSearch!));
             game.Until("the search is answered with no club and the notice stays", () => Answered(game) && join._emptyFindMessage!.ActiveInHierarchy);
@@ -195,7 +195,8 @@ public sealed class UIClubJoinRequestScene : IDisposable
     private static void ReopenManagement(GameLaunch game, UIClubPage.MainPanel main)
     {
         game.Step("the owner goes back to the general view", () => game.Click(main._btnGeneral!));
-        game.Until("the general view shows", () => !main.IsManaging && main._generalRoot!.ActiveInHierarchy);
+        // The general view asks for the board again as it comes back; its wait covers the page until the answer.
+        game.Until("the general view shows, uncovered", () => !main.IsManaging && main._generalRoot!.ActiveInHierarchy && !game.IsOpen<UIPopupTouchBlock>());
         game.Step("and opens the management view again", () => game.Click(main._btnManage!));
         game.Until("it shows, and the server has listed the sign-ups", () => main.IsManaging && Answered(game));
     }
@@ -231,10 +232,12 @@ public sealed class UIClubJoinRequestScene : IDisposable
     /// <summary>A club that checks its sign-ups is not recommended: the player searches for it by name and picks it.</summary>
     private static void SearchAndPick(GameLaunch game, UIClubPage.JoinPanel join, string name)
     {
+        // A search rests its button five seconds on the game's clock.
+        game.Until("search is offered", () => !join._btnSearch!.IsDisabled && !join.IsSearchResting && !game.IsOpen<UIPopupTouchBlock>());
         Type(game, join._inputSearch!, name);
         game.Step("the player presses search", () => game.Click(join._btnSearch!));
-        game.Until("the club is found", () => join._rows[0].GameObject.ActiveInHierarchy && join._rowTexts[0]!.Value.Contains(name, StringComparison.Ordinal));
-        game.Step("the player picks it", () => game.Click(join._rows[0]));
+        game.Until("the club is found", () => ClubJoinSteps.TopRowIs(join, name));
+        ClubJoinSteps.Pick(game, join);
         game.Until("its detail shows", () => join.Selected?.Name == name);
     }
 }

@@ -206,12 +206,12 @@ public sealed class UIClubLeaveScene : IDisposable
         game.Until("the make panel shows", () => Page<UIClubPage>()._makePanel.IsActive());
         game.Step("the player presses join", () => game.Click(Page<UIClubPage>()._makePanel._joinBtn!));
         var join = game.Read(() => Page<UIClubPage>()._joinPanel);
-        game.Until("the club is recommended", () => join._rows[0].GameObject.ActiveInHierarchy && join._rowTexts[0]!.Value.Contains(name, StringComparison.Ordinal));
-        game.Step("the player picks it", () => game.Click(join._rows[0]));
+        game.Until("the club is recommended", () => ClubJoinSteps.TopRowIs(join, name));
+        ClubJoinSteps.Pick(game, join);
         game.Until("sign-up is offered", () => !join._btnSignUp!.IsDisabled);
         game.Step("the player signs up", () => game.Click(join._btnSignUp!));
         game.Until("the club's main panel shows both members", () =>
             Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == name
-            && main._textMembers!.Value.Contains(founder.User!.NickName!, StringComparison.Ordinal));
+            && main._membersPanel.Shows(founder.User!.NickName!));
     }
 }

@@ -62,8 +62,8 @@ public sealed class UIClubPageReloginScene : IDisposable
         main = game.Read(() => Page<UIClubPage>()._mainPanel);
         game.Until("the club page shows the club, both members and the post", () =>
             main.IsActive() && main._textName!.Value == "Rockets"
-            && main._textMembers!.Value.Contains(member.User!.NickName!, StringComparison.Ordinal)
-            && main._textMembers.Value.Contains(UserData.Instance.UserInfo!.NickName!, StringComparison.Ordinal)
+            && main._membersPanel.Shows(member.User!.NickName!)
+            && main._membersPanel.Shows(UserData.Instance.UserInfo!.NickName!)
             && ClubBoardAndChatSteps.BoardRows().Contains(UserData.Instance.UserInfo.NickName + " : Race at nine"));
         game.Step("the club's data holds the donor's points on the donor's entry", () =>
         {

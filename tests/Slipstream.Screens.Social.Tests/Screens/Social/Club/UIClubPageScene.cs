@@ -48,7 +48,7 @@ public sealed class UIClubPageScene : IDisposable
             Assert.Contains(ChatC2S.ProtocolCode.RequestClubJoinChatRoom, _world!.Lobby.Requests);
             var main = Page<UIClubPage>()._mainPanel;
             Assert.Equal(("Rockets", "[RKT]"), (main._textName!.Value, main._textTag!.Value));
-            Assert.Contains(UserData.Instance.UserInfo!.NickName!, main._textMembers!.Value, StringComparison.Ordinal);
+            Assert.True(main._membersPanel.Shows(UserData.Instance.UserInfo!.NickName!));
         });
         GoodsBarReadsThePlayer(game, "the club page", Page<UIClubPage>);
         game.Step("the club page's bar shows its chat button", () => Assert.True(Page<UIClubPage>()._moreInfoPanel!._chatBtn!.GameObject.ActiveInHierarchy));
@@ -108,12 +108,13 @@ public sealed class UIClubPageScene : IDisposable
             Assert.Equal(sn, peer.Ask<ResponseClubSignUp>(new RequestClubSignUp { ClubSN = sn }).ClubSN);
             Assert.Equal(Result.Success, peer.Ask<ResponseClubJoinChatRoom>(new RequestClubJoinChatRoom { ClubSN = sn }).Result);
         });
-        game.Until("the members list names the second player", () => Page<UIClubPage>()._mainPanel._textMembers!.Value.Contains(peer.User!.NickName!, StringComparison.Ordinal));
+        game.Until("the members list names the second player", () => Page<UIClubPage>()._mainPanel._membersPanel.Shows(peer.User!.NickName!));
         game.Step("each member's grade reads as the members popup and the member's card name it", () =>
         {
-            var lines = Page<UIClubPage>()._mainPanel._textMembers!.Value;
-            Assert.Contains(UIUtility.GetClubMemberGradeString(ClubMemberGrade.Owner) + " " + UserData.Instance.UserInfo!.NickName, lines, StringComparison.Ordinal);
-            Assert.Contains(UIUtility.GetClubMemberGradeString(ClubMemberGrade.General) + " " + peer.User!.NickName, lines, StringComparison.Ordinal);
+            var rows = Page<UIClubPage>()._mainPanel._membersPanel.VisibleCells();
+            Assert.Equal(
+                [(UserData.Instance.UserInfo!.NickName, UIUtility.GetClubMemberGradeString(ClubMemberGrade.Owner)), (peer.User!.NickName, UIUtility.GetClubMemberGradeString(ClubMemberGrade.General))],
+                rows.Select(r => (r.ShownName, r.ShownGradeText)));
         });
         game.Until("the board, with no post yet, says so", () => Page<UIClubPage>()._mainPanel._boardPanel._emptyMessage!.ActiveInHierarchy);
         var heard = peer.Received.Count;
@@ -164,7 +165,7 @@ public sealed class UIClubPageScene : IDisposable
         _world.Lobby.Faults.ClearAll();
         game.Step("the player signs up again", () => game.Click(join._btnSignUp!));
         game.Until("the club's main panel shows, with both members", () =>
-            Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == "Comets" && main._textMembers!.Value.Contains(founder.User!.NickName!, StringComparison.Ordinal));
+            Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == "Comets" && main._membersPanel.Shows(founder.User!.NickName!));
         game.Step("the player is in the club and its chat room", () =>
         {
             Assert.NotEqual(0, UserData.Instance.UserInfo!.ClubSN);
@@ -205,7 +206,7 @@ public sealed class UIClubPageScene : IDisposable
             _world.Lobby.Faults.Release(LobbyC2S.ProtocolCode.RequestCheckRTT);
         });
         game.Until("the club's main panel shows, with both members", () =>
-            Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == "Comets" && main._textMembers!.Value.Contains(founder.User!.NickName!, StringComparison.Ordinal));
+            Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == "Comets" && main._membersPanel.Shows(founder.User!.NickName!));
         game.Seconds("the answers settle", 1f);
         game.Step("the player is in the club, nothing waits and no refusal shows", () =>
         {
@@ -237,12 +238,12 @@ public sealed class UIClubPageScene : IDisposable
         ReachPage(game, LobbyPageType.Club);
         game.Step("and join on the make panel", () => game.Click(Page<UIClubPage>()._makePanel._joinBtn!));
         var join = game.Read(() => Page<UIClubPage>()._joinPanel);
-        game.Until("the recommended club is listed", () => join._rows[0].GameObject.ActiveInHierarchy && join._rowTexts[0]!.Value.Contains("Comets", StringComparison.Ordinal));
-        game.Step("sign-up waits for a choice", () => Assert.True(join._btnSignUp!.IsDisabled));
-        game.Step("the player picks it", () => game.Click(join._rows[0]));
+        game.Until("the recommended club is listed", () => ClubJoinSteps.TopRowIs(join, "Comets"));
+        game.Step("sign-up waits for a choice", () => Assert.False(join._btnSignUp!.GameObject.ActiveInHierarchy));
+        ClubJoinSteps.Pick(game, join);
         game.Step("its detail shows and sign-up is offered", () =>
         {
-            Assert.Contains("[CMT] Comets", join._textDetail!.Value, StringComparison.Ordinal);
+            Assert.Equal(("[CMT]", "Comets"), (join._textTag!.Value, join._textName!.Value));
             Assert.False(join._btnSignUp!.IsDisabled);
         });
 
