@@ -52,6 +52,8 @@ public static partial class SocialFeature
             ("Pitstop", ClubState.Closed, "Full for the season."),
             ("Redline", ClubState.Open, "Racing every evening."),
             ("Slipway", ClubState.Open, "Newcomers, start here."),
+            ("Tailwind", ClubState.Open, "Drafting is a team sport."),
+            ("Chequered", ClubState.Check, "Podium finishers only."),
         ];
 
         private void EnsureNeighbourClubs()

@@ -340,14 +340,15 @@ public static partial class SocialFeature
             });
         }
 
-        /// <summary>Open clubs with room, the newest first.</summary>
+        /// <summary>Clubs that take sign-ups (open, or asking for approval) with room, the newest first: a closed club is
+        /// found by a search only.</summary>
         public (ResponseClubRecommend, Action?) Recommend(string account, RequestClubRecommend request)
         {
             EnsureScriptedClub();
             return book.Change<(ResponseClubRecommend, Action?)>(() =>
             {
                 var items = book.All
-                    .Where(c => c.State == ClubState.Open && c.Members.Count < SocialRules.MaxMembers(c.Grade) && c.Members.TrueForAll(m => m.AccountId != account))
+                    .Where(c => c.State != ClubState.Closed && c.Members.Count < SocialRules.MaxMembers(c.Grade) && c.Members.TrueForAll(m => m.AccountId != account))
                     .OrderByDescending(c => c.SN)
                     .Take(SocialRules.MaxRecommendedClubs)
                     .Select(ListItemOf)
