@@ -306,12 +306,14 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
                 Shoot(RequestsShot);
                 Click(requests._btnAccept.ElementAtOrDefault(index), Step.Accepted, StrangerName + "'s accept");
                 break;
-            case Step.Accepted when club is { _mainPanel: { IsManaging: true } main } && main._membersPanel.Shows(StrangerName)
+            // The managing view hides the members' rows: the accepted sign-up leaves its list, and the general view
+            // shows the new member.
+            case Step.Accepted when club is { _mainPanel: { IsManaging: true, _joinMemberPanel: { } requests } main } && RequestIndex(requests) < 0
                 && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
                 Shoot(SettingsShot);
                 Click(main._btnGeneral, Step.Settings, "back to the club");
                 break;
-            case Step.Settings when club is { _mainPanel: { IsManaging: false } main } && clear:
+            case Step.Settings when club is { _mainPanel: { IsManaging: false } main } && main._membersPanel.Shows(StrangerName) && clear:
                 Click(main._btnClubMember, Step.ManagedMembers, "members");
                 break;
             case Step.ManagedMembers when popups.GetOpenPopup<UIPopupClubMembers>() is { } members

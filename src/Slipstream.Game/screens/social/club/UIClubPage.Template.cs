@@ -60,12 +60,12 @@ public sealed partial class UIClubPage
         panel._tabSearch = Selectable(LobbyTemplateKit.ActivateButton(root, "TabSearch", "Club_Tab_Search", Center, new Vector2(190, 200), new Vector2(220, 56), PopupTemplateKit.ButtonColor), new Vector2(220, 56));
         panel._tabInvited = Selectable(LobbyTemplateKit.ActivateButton(root, "TabSignUps", "Club_Tab_Invited", Center, new Vector2(420, 200), new Vector2(220, 56), PopupTemplateKit.ButtonColor), new Vector2(220, 56));
         BuildJoinDetail(root, panel);
-        panel._btnSignUp = LobbyTemplateKit.ActivateButton(root, "SignUp", "Club_Join_Request", Center, new Vector2(300, -80), new Vector2(260, 70), PopupTemplateKit.AccentColor);
-        panel._btnCancelReq = LobbyTemplateKit.ActivateButton(root, "CancelRequest", "Club_Join_Req_Cancel", Center, new Vector2(300, -80), new Vector2(260, 70), PopupTemplateKit.ButtonColor);
+        panel._btnSignUp = LobbyTemplateKit.ActivateButton(root, "SignUp", "Club_Join_Request", Center, new Vector2(300, -150), new Vector2(260, 70), PopupTemplateKit.AccentColor);
+        panel._btnCancelReq = LobbyTemplateKit.ActivateButton(root, "CancelRequest", "Club_Join_Req_Cancel", Center, new Vector2(300, -150), new Vector2(260, 70), PopupTemplateKit.ButtonColor);
         panel._btnCancelReq.GameObject.SetActive(false);
-        panel._btnAccept = LobbyTemplateKit.ActivateButton(root, "AcceptInvite", "Club_Invitation_Accept", Center, new Vector2(175, -80), new Vector2(240, 70), PopupTemplateKit.AccentColor);
+        panel._btnAccept = LobbyTemplateKit.ActivateButton(root, "AcceptInvite", "Club_Invitation_Accept", Center, new Vector2(175, -150), new Vector2(240, 70), PopupTemplateKit.AccentColor);
         panel._btnAccept.GameObject.SetActive(false);
-        panel._btnRefuse = LobbyTemplateKit.ActivateButton(root, "RefuseInvite", "Club_Invitation_Refuse", Center, new Vector2(425, -80), new Vector2(240, 70), PopupTemplateKit.ButtonColor);
+        panel._btnRefuse = LobbyTemplateKit.ActivateButton(root, "RefuseInvite", "Club_Invitation_Refuse", Center, new Vector2(425, -150), new Vector2(240, 70), PopupTemplateKit.ButtonColor);
         panel._btnRefuse.GameObject.SetActive(false);
         root.GameObject.SetActive(false);
     }
@@ -208,7 +208,7 @@ public sealed partial class UIClubPage
         board._root = rect.GameObject;
         LobbyTemplateKit.Image(rect, "BoardBack", LobbyTemplateKit.BarColor, Center, Vector2.Zero, new Vector2(420, 570));
         PopupTemplateKit.KeyLabel(rect, "BoardTitle", "Club_Board", 22, TextAnchor.MiddleLeft, Center, new Vector2(-110, 160), new Vector2(180, 36));
-        board._btnWrite = LobbyTemplateKit.ActivateButton(rect, "Write", "Club_Board_Write", Center, new Vector2(60, 160), new Vector2(110, 40), PopupTemplateKit.AccentColor);
+        board._btnWrite = LobbyTemplateKit.ActivateButton(rect, "Write", "Club_Board_Write", Center, new Vector2(45, 160), new Vector2(110, 40), PopupTemplateKit.AccentColor);
         board._btnExpand = PopupTemplateKit.Button(rect, "Expand", "Club_Board_Expand", Center, new Vector2(150, 160), new Vector2(90, 40));
         board._scroller = LobbyTemplateKit.RecyclingList(rect, "Posts", Center, new Vector2(0, -60), new Vector2(400, 400), horizontal: false, spacing: 4);
         board._cell = UIClubBoardCell.Build(rect, new Vector2(396, 62));
