@@ -33,6 +33,14 @@ public sealed class StartupAutoplay : MonoBehaviour
     private int _nftFrames;
     private int _fadeFrames;
 
+    /// <summary>The game's clock (the one its servers share, which --time-scale runs faster) when the platform popup's
+    /// sign-in was pressed, or null before it: the roads measure the first minutes from it. The frame clock is no
+    /// measure of them: it counts a frame that loads a scene for seconds as a third of a second at most.</summary>
+    public static DateTimeOffset? SignedInAt { get; private set; }
+
+    /// <summary>Seconds of the game's clock since the sign-in was pressed (0 before it).</summary>
+    public static double SinceSignIn => SignedInAt is { } at ? (Slipstream.Engine.Clock.UtcNowOffset - at).TotalSeconds : 0d;
+
     /// <summary>Whether the lobby's picture has been taken: a road that presses over the home page's own popups waits for it.</summary>
     public bool LobbyTaken { get; private set; }
 
@@ -68,7 +76,12 @@ public sealed class StartupAutoplay : MonoBehaviour
 
         if (!playersPolicy && StartupPresses.PressCurrent() is not StartupPresses.Prompt.None and var pressed)
         {
-            Console.WriteLine($"autoplay: press {pressed.ToString().ToLowerInvariant()}");
+            if (pressed == StartupPresses.Prompt.Platform && SignedInAt is null)
+            {
+                SignedInAt = Slipstream.Engine.Clock.UtcNowOffset;
+            }
+
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"autoplay: press {pressed.ToString().ToLowerInvariant()} at {SinceSignIn:0.0} s"));
             return;
         }
 
@@ -101,7 +114,7 @@ public sealed class StartupAutoplay : MonoBehaviour
         {
             Shoot(LobbyShot);
             LobbyTaken = true;
-            Console.WriteLine("autoplay: lobby reached");
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"autoplay: lobby reached {SinceSignIn:0.0} s after the sign-in"));
             _quitIn = _quitInLobby ? 2 : -1;
         }
     }

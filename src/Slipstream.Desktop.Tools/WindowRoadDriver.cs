@@ -56,6 +56,12 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
 
     private const int StuckPresses = 20;
     private int _noticePresses;
+
+    /// <summary>Frames an announcement to be pictured has waited for its fade-in to end, up to <see cref="SettleFrames"/>.</summary>
+    private int _settleFrames;
+
+    /// <summary>The most frames an announcement's picture waits for the screen to stop fading.</summary>
+    private const int SettleFrames = 120;
     private float _stepStart;
 
     /// <summary>
@@ -296,8 +302,14 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
                 _noticePresses = 0;
                 Escape(stay);
             }
+            else if (announcement.State == Slipstream.Game.Screens.Lobby.RaceSelect.UIPopupRaceOpenEvent.eState.Show && shown is not null
+                && StartupAutoplay.Fading() && _settleFrames++ < SettleFrames)
+            {
+                // Its picture is of the popup once it has faded in: at its first frames of Show its panel still fades.
+            }
             else if (announcement.State == Slipstream.Game.Screens.Lobby.RaceSelect.UIPopupRaceOpenEvent.eState.Show)
             {
+                _settleFrames = 0;
                 shown?.Invoke();
                 Click(announcement.view?._okBtn, stay, "ok on race " + announcement.Current?.SerialNo);
             }
@@ -320,10 +332,14 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
         return false;
     }
 
+    /// <summary>Whether each step the road goes on to is printed with the game clock's seconds since the sign-in: where
+    /// the first minutes go.</summary>
+    protected virtual bool StampsSteps => false;
+
     /// <summary>Goes on to the step, counting its frames from nought.</summary>
     protected void Next(TStep next, string what)
     {
-        Say(what);
+        Say(StampsSteps ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{what} ({StartupAutoplay.SinceSignIn:0.0} s)") : what);
         Current = next;
         Frames = 0;
         _stepBegan = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -91,7 +91,9 @@ public sealed record DesktopOptions
     public bool MeasureReadouts { get; init; }
 
     /// <summary>With <see cref="QuickRace"/> in the window: frames run uncapped, and once the race is over one line gives
-    /// its frame times, what it allocated, its gen-2 collections and the process's peak memory; the program then quits.</summary>
+    /// its frame times, what it allocated, its gen-2 collections and the process's peak memory; the program then quits.
+    /// Headless the frames keep their schedule, and the line also gives the race time, the frames' own busy time and
+    /// the whole process's CPU time, so the race's cost to the machine reads beside the frame thread's share of it.</summary>
     public bool MeasureFrames { get; init; }
 
     /// <summary>With <see cref="MeasureFrames"/>: a file the race's frame times go to, one a line (milliseconds).</summary>
@@ -138,7 +140,7 @@ public sealed record DesktopOptions
           --quick-race     local play (implies --local) that asks for a quick race as soon as the lobby
                            is up; the arrow keys steer, shift drifts, up is the start and bonus boost;
                            with --autoplay it saves countdown.png, holds left, drifts, saves
-                           roulette.png (missile.png when the missile flies in a clear view), and quits;
+                           roulette.png and missile.png (the missile's flight in a clear view), and quits;
                            with --headless a race that did not run to its result (refused, broken
                            off, or a run ended before it) ends the run with exit code 7 and why
           --private-room host|join
@@ -200,7 +202,9 @@ public sealed record DesktopOptions
                            process began), length and frames, once the lobby is reached
           --measure-frames with --quick-race (or --tournament watcher) in the window: run the frames uncapped, print the race's frame
                            times (median, p99), what it allocated, its gen-2 collections and the peak
-                           memory once it is over, and quit
+                           memory once it is over, and quit; with --headless --quick-race the frames keep
+                           their schedule and the line gives the race time, the frames' busy time and the
+                           CPU time of the whole process too
           --frame-times F  with --measure-frames: write each frame's time of the race to F (milliseconds,
                            one a line), and where each frame's main-thread time went to F.split.csv
           --drift-in-bends in a race, the player's kart on driving assistance drifts through the bends as
@@ -475,9 +479,14 @@ public sealed record DesktopOptions
             return (null, "--measure-readouts needs --race-report");
         }
 
-        if (options.MeasureFrames && (options.Headless || !(options.QuickRace || options.Tournament == "watcher")))
+        if (options.MeasureFrames && !(options.QuickRace || (options.Tournament == "watcher" && !options.Headless)))
         {
-            return (null, "--measure-frames needs --quick-race or --tournament watcher in the window (leave out --headless)");
+            return (null, "--measure-frames needs --quick-race (headless or in the window) or --tournament watcher in the window");
+        }
+
+        if (options.MeasureFrames && options.Headless && options.FrameTimesPath is not null)
+        {
+            return (null, "--frame-times needs a window race: a headless one's frames wait on its schedule");
         }
 
         if (options.FrameTimesPath is not null && !options.MeasureFrames)

@@ -242,6 +242,13 @@ if (options.Headless)
     RegisterScenes();
     var timeScale = scaledClock?.Scale ?? 1;
     var report = options.RaceReportPath is { } reportPath ? RaceReport.Start(reportPath, options.MeasureReadouts, writtenBehind: true) : null;
+    RaceFrameMeasure? measure = null;
+    if (options.MeasureFrames)
+    {
+        // The line goes out as the race ends; the quick race's driver still ends the run once the lobby is back.
+        measure = RaceFrameMeasure.Install();
+    }
+
     var clock = System.Diagnostics.Stopwatch.StartNew();
     var schedule = new HeadlessFrameSchedule(timeScale);
     var startingUp = false;
@@ -259,8 +266,11 @@ if (options.Headless)
 
         var now = clock.Elapsed;
         var compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         host.Step(1, schedule.StepAt(now.TotalSeconds));
-        report?.AddFrameCost(clock.Elapsed - now, (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore));
+        var cost = clock.Elapsed - now;
+        report?.AddFrameCost(cost, (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore));
+        measure?.AddStepCost(cost, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
     }
 
     var quickRace = HeadlessRaceTools.Install(options);

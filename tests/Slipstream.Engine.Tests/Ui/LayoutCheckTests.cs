@@ -108,6 +108,48 @@ public sealed class LayoutCheckTests
                 var row = Colour(root, "OwnRow", 80, 300, 600, 60, new Color(1f, 0.85f, 0.2f, 1f));
                 Label(row, "Rank", "12 Racer1001", 10, 12).Color = new Color(0.1f, 0.1f, 0.15f, 1f);
             }, "" },
+        { "the race's own rank row: pale text on its amber frame", root =>
+            {
+                var row = Colour(root, "OwnRow", 0, 300, 288, 52, new Color(1f, 0.78f, 0.15f, 0.95f));
+                Label(row, "PlayerName", "Racer1001", 130, 8).Color = new Color(0.95f, 0.95f, 0.97f, 1f);
+            }, "LowContrast: Canvas/OwnRow/PlayerName and Canvas/OwnRow" },
+        { "pale text on an orange button", root =>
+            {
+                var button = Colour(root, "Button", 80, 300, 260, 56, new Color(0.95f, 0.62f, 0.15f, 1f));
+                Label(button, "Label", "Change nickname", 20, 10, width: 230).Color = new Color(0.95f, 0.95f, 0.97f, 1f);
+            }, "" },
+        { "an item's icon cut by the window's top edge", root => Icon(root, "ItemIcon", 585, 660, 110, 110), "PictureOffWindow: Canvas/ItemIcon" },
+        { "a place's picture cut by the window's left edge", root => Icon(root, "RankImage", -12, 400, 48, 48), "PictureOffWindow: Canvas/RankImage" },
+        { "an icon in the window, one wholly outside it and a bar running past both edges", root =>
+            {
+                Icon(root, "ItemIcon", 585, 590, 110, 110);
+                Icon(root, "SlidAway", 1300, 300, 80, 80);
+                Colour(root, "TitleBar", -10, 640, 1300, 80, new Color(0.1f, 0.1f, 0.2f, 1f));
+            }, "" },
+        { "a button laid over the bottom of another widget's badge", root =>
+            {
+                var kit = DefaultControls.CreateRect("Kit0", root);
+                Corner(kit, 100, 230, 80, 80);
+                Icon(kit, "Icon", 0, 0, 80, 80);
+                Corner((RectTransform)DefaultControls.CreateButton(root, "Change nickname").Transform, 110, 185, 260, 56).GameObject.Name = "NicknameChange";
+            }, "PictureCovered: Canvas/Kit0/Icon and Canvas/NicknameChange" },
+        { "a button below the badge, and a close mark on a card's picture corner", root =>
+            {
+                var kit = DefaultControls.CreateRect("Kit0", root);
+                Corner(kit, 100, 250, 80, 80);
+                Icon(kit, "Icon", 0, 0, 80, 80);
+                Corner((RectTransform)DefaultControls.CreateButton(root, "Change nickname").Transform, 110, 185, 260, 56).GameObject.Name = "NicknameChange";
+                var card = DefaultControls.CreateRect("Card", root);
+                Corner(card, 600, 300, 300, 300);
+                Icon(card, "Picture", 0, 0, 300, 300);
+                Corner((RectTransform)DefaultControls.CreateButton(root, "X", new Vector2(40, 40)).Transform, 880, 580, 40, 40).GameObject.Name = "Close";
+            }, "" },
+        { "a button's own icon on its face", root =>
+            {
+                var button = DefaultControls.CreateButton(root, "");
+                Corner((RectTransform)button.Transform, 110, 185, 260, 56);
+                Icon((RectTransform)button.Transform, "Coin", 10, 8, 40, 40);
+            }, "" },
     };
 
     [Theory]
@@ -135,7 +177,8 @@ public sealed class LayoutCheckTests
 
         ui.Step(2);
 
-        Assert.DoesNotContain(LayoutCheck.Find(ui.Host.Context), f => f.Kind is LayoutFaultKind.TextCovered or LayoutFaultKind.TextHidden or LayoutFaultKind.LowContrast or LayoutFaultKind.Unsettled);
+        Assert.DoesNotContain(LayoutCheck.Find(ui.Host.Context), f => f.Kind is LayoutFaultKind.TextCovered or LayoutFaultKind.TextHidden or LayoutFaultKind.LowContrast or LayoutFaultKind.Unsettled
+            or LayoutFaultKind.PictureOffWindow or LayoutFaultKind.PictureCovered);
     }
 
     [Theory]
@@ -497,6 +540,14 @@ public sealed class LayoutCheckTests
     private static RectTransform Panel(RectTransform parent, string name, float x, float y, float width, float height, float alpha = 1f)
     {
         var image = DefaultControls.CreateImage(parent, name, new Color(0.2f, 0.2f, 0.3f, alpha));
+        return Corner(image.RectTransform!, x, y, width, height);
+    }
+
+    /// <summary>A picture of its own (an image showing a sprite), not a plain panel.</summary>
+    private static RectTransform Icon(RectTransform parent, string name, float x, float y, float width, float height)
+    {
+        var image = DefaultControls.CreateImage(parent, name, Color.White);
+        image.Sprite = Sprite.Create(new Texture2D(8, 8));
         return Corner(image.RectTransform!, x, y, width, height);
     }
 

@@ -72,6 +72,14 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
+    public void Reads_the_frame_measurement_of_a_headless_race()
+    {
+        var (options, error) = DesktopOptions.Parse(["--headless", "--quick-race", "--time-scale", "25", "--measure-frames"]);
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions { Headless = true, Local = true, QuickRace = true, TimeScale = 25, MeasureFrames = true }, options);
+    }
+
+    [Fact]
     public void Reads_the_frame_times_file_and_the_bend_drifts_of_a_measured_window_race()
     {
         var (options, error) = DesktopOptions.Parse(["--quick-race", "--measure-frames", "--frame-times", "frames.txt", "--drift-in-bends"]);
@@ -192,7 +200,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--race-report", "--headless", "--quick-race", "--measure-readouts")]
     [InlineData("--measure-frames", "--measure-frames")]
-    [InlineData("--measure-frames", "--headless", "--quick-race", "--measure-frames")]
+    [InlineData("--measure-frames", "--headless", "--tournament", "watcher", "--measure-frames")]
+    [InlineData("--frame-times", "--headless", "--quick-race", "--measure-frames", "--frame-times", "frames.txt")]
     [InlineData("--frame-times", "--quick-race", "--frame-times", "frames.txt")]
     [InlineData("--frame-times", "--quick-race", "--measure-frames", "--frame-times")]
     [InlineData("--bogus", "--bogus")]

@@ -22,6 +22,9 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
 
     public DataTableDownloader TableDownloader => _dataTableDownloader;
 
+    /// <summary>The real time the last <see cref="Initialize"/> took to load every table (the start-up trace prints it).</summary>
+    public TimeSpan LastLoadTime { get; private set; }
+
     /// <summary>The number of tables that failed in the last <see cref="Initialize"/>.</summary>
     public int InitErrorCount => _dataTableInitErrorCount;
 
@@ -42,7 +45,9 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
 
         var folder = DataTableFolder.GetDataTablePath();
         var version = _dataTableDownloader.IsFailed ? LocalManifest(folder) : _dataTableDownloader.TempCachedTableVersion;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         _dataTableLoader.Init(version, folder);
+        LastLoadTime = System.Diagnostics.Stopwatch.GetElapsedTime(started);
         BuildTexts();
         _dataTableDownloader.CommitCachedTableVersion(_dataTableInitErrorCount == 0);
         Initialized = true;

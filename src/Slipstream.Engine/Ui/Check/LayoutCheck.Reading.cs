@@ -26,6 +26,72 @@ public static partial class LayoutCheck
         CheckCoveredPanels(drawn, options, faults);
         CheckHiddenTexts(drawn, clear, options, faults);
         CheckContrast(drawn, options, faults);
+        CheckPicturesOffWindow(drawn, options, faults);
+        CheckCoveredPictures(drawn, options, faults);
+    }
+
+    /// <summary>An icon: a picture of its own (an image showing a sprite, a raw image showing a texture), not a plain
+    /// coloured panel, at least half opaque.</summary>
+    private static bool IsIcon(Drawn d, LayoutCheckOptions options) =>
+        d.Text is null && d.Alpha >= options.CoverAlpha && d.Graphic switch
+        {
+            Image image => image.ActiveSprite is not null,
+            RawImage raw => raw.Texture is not null,
+            _ => false,
+        };
+
+    // An icon partly outside the window (an item's picture cut by its top edge). Wholly outside is not on show (slid
+    // away); a backdrop larger than an eighth of the window may bleed past the edges, and a plain bar is no icon.
+    private static void CheckPicturesOffWindow(List<Drawn> drawn, LayoutCheckOptions options, List<LayoutFault> faults)
+    {
+        var window = Window;
+        var large = window.Width * window.Height / 8f;
+        foreach (var d in drawn)
+        {
+            if (!IsIcon(d, options) || Exempt(d, options) || d.Shown.Width * d.Shown.Height >= large
+                || Inside(d.Shown, window, options.Tolerance) || Intersection(d.Shown, window, options.Tolerance) is not { } shown)
+            {
+                continue;
+            }
+
+            faults.Add(new LayoutFault(LayoutFaultKind.PictureOffWindow, PathOf(d.Graphic.Transform), null,
+                $"the picture at {Format(d.Shown)} shows only {Format(shown)} inside the window {Format(window)}"));
+        }
+    }
+
+    // An icon under a button of another widget drawn later on its canvas (the nickname button over a badge): the icon's
+    // part under it is lost and the button takes presses over it. The button's own pictures, a button inside the icon's
+    // widget, a small button on the icon's corner (a close mark), a shared edge and a list's rows are not faults.
+    private static void CheckCoveredPictures(List<Drawn> drawn, LayoutCheckOptions options, List<LayoutFault> faults)
+    {
+        var backdrop = Screen.Width * Screen.Height / 2f;
+        for (var i = 0; i < drawn.Count; i++)
+        {
+            var icon = drawn[i];
+            if (!IsIcon(icon, options) || Exempt(icon, options) || icon.Shown.Width * icon.Shown.Height >= backdrop || InScrollList(icon.Graphic.Transform))
+            {
+                continue;
+            }
+
+            var under = icon.Graphic.Transform;
+            var widget = under.Parent ?? under;
+            for (var j = i + 1; j < drawn.Count; j++)
+            {
+                var cover = drawn[j];
+                if (cover.Text is not null || !ReferenceEquals(cover.Root, icon.Root) || cover.Alpha < options.CoverAlpha || Exempt(cover, options)
+                    || cover.Graphic.GetComponentInParent<Selectable>() is not { IsActiveAndEnabled: true } button || !ReferenceEquals(button.TargetGraphic, cover.Graphic)
+                    || button.Transform.IsChildOf(widget) || under.IsChildOf(button.Transform)
+                    || cover.Shown.Width * cover.Shown.Height < icon.Shown.Width * icon.Shown.Height * SmallMark
+                    || Intersection(icon.Shown, cover.Shown, options.Tolerance) is not { } shared || MathF.Min(shared.Width, shared.Height) < ThinOverlap)
+                {
+                    continue;
+                }
+
+                faults.Add(new LayoutFault(LayoutFaultKind.PictureCovered, PathOf(under), PathOf(button.Transform),
+                    $"the picture at {Format(icon.Shown)} lies under the button at {Format(cover.Shown)} over {Format(shared)}"));
+                break;
+            }
+        }
     }
 
     // One fault per fading group: the picture caught the group between hidden and shown.

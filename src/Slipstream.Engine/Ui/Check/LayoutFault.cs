@@ -47,6 +47,12 @@ public enum LayoutFaultKind
 
     /// <summary>The screen was still fading in or out when the picture was taken: a widget group drawn part-transparent.</summary>
     Unsettled,
+
+    /// <summary>An icon (a picture of its own, not a plain panel) cut by the window's edge: part of it lies outside.</summary>
+    PictureOffWindow,
+
+    /// <summary>An icon of one widget partly or wholly under a button of another drawn later (a name button over a badge).</summary>
+    PictureCovered,
 }
 
 /// <summary>One thing a player would see wrong on a screen: what, which widget (and which other one), and where.</summary>

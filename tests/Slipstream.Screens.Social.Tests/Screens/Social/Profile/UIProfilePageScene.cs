@@ -356,6 +356,36 @@ public sealed class UIProfilePageScene : IDisposable
 
     private Game.Protocol.Records.Shared.UserInfo Stored() => _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info;
 
+    [Fact]
+    public void The_own_profile_s_nickname_button_stands_clear_of_the_kits_badges_and_the_public_toggle()
+    {
+        using var game = ToProfile();
+        game.Step("the profile shows the three kits' badges (a kart with two kits and a skin with its own)", () =>
+        {
+            var page = Page<UIProfilePage>();
+            var kit = Slipstream.Game.Data.Format.Tables.Rows<Slipstream.Game.Data.Rows.KitDataTable>().First().SerialNo;
+            foreach (var icon in page._kitIcons)
+            {
+                icon.SetData(kit);
+            }
+        });
+        game.Seconds("a frame lays them out", 0.1f);
+        game.Step("the nickname button runs over none of them nor over the toggle under it", () =>
+        {
+            var page = Page<UIProfilePage>();
+            var button = ScreenRects.Of((Engine.Ui.RectTransform)page._nicknameBtn!.Transform);
+            var below = ScreenRects.Of((Engine.Ui.RectTransform)page._profileShowAllowBtn!.Transform);
+            foreach (var kit in page._kitIcons)
+            {
+                Assert.True(kit.root!.ActiveSelf);
+                var badge = ScreenRects.Of((Engine.Ui.RectTransform)kit.root.Transform);
+                Assert.True(button.YMax <= badge.YMin || !button.Overlaps(badge), $"the nickname button at {button} runs over the badge at {badge}");
+            }
+
+            Assert.True(button.YMin >= below.YMax, $"the nickname button at {button} runs over the public toggle at {below}");
+        });
+    }
+
     private static void OpenFromHome(GameLaunch game)
     {
         HomeTakesPresses(game);
