@@ -180,7 +180,7 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
                 Shoot(JoinShot);
                 Next(Step.SignUp, FriendClub + "'s card is in");
                 break;
-            case Step.SignUp when club is { _joinPanel._btnSignUp: { IsDisabled: false } signUp } && clear:
+            case Step.SignUp when club is { _joinPanel._btnRequest: { IsDisabled: false } signUp } && clear:
                 Click(signUp, Step.Joined, "sign up");
                 break;
             case Step.Joined when club is { _mainPanel: { } main } && main.IsActive() && main._textName?.Value == FriendClub && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:

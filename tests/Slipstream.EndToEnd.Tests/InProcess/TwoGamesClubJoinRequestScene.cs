@@ -47,8 +47,8 @@ public sealed class TwoGamesClubJoinRequestScene
         });
         world.Until("the club is found", () => applicant.Read(() => ClubJoinSteps.TopRowIs(join, Club)));
         applicant.Step("the second player picks it", () => ClubJoinSteps.PressRow(applicant, join));
-        world.Until("sign-up is offered", () => applicant.Read(() => join.Selected?.Name == Club && !join._btnSignUp!.IsDisabled));
-        applicant.Step("and signs up", () => applicant.Click(join._btnSignUp!));
+        world.Until("sign-up is offered", () => applicant.Read(() => join.Selected?.Name == Club && !join._btnRequest!.IsDisabled));
+        applicant.Step("and signs up", () => applicant.Click(join._btnRequest!));
         world.Until("the sign-up waits, and withdrawing it is offered", () => applicant.Read(() => join.SignUps.Count == 1 && join._btnCancelReq!.GameObject.ActiveInHierarchy));
         applicant.Step("the second player is still without a club", () => Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN));
 

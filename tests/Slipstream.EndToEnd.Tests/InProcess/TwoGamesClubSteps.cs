@@ -73,8 +73,8 @@ internal static class TwoGamesClubSteps
         });
         world.Until("the club is found", () => game.Read(() => ClubJoinSteps.TopRowIs(join, club)));
         game.Step("the player picks it", () => ClubJoinSteps.PressRow(game, join));
-        world.Until("sign-up is offered", () => game.Read(() => join.Selected?.Name == club && !join._btnSignUp!.IsDisabled));
-        game.Step("and signs up", () => game.Click(join._btnSignUp!));
+        world.Until("sign-up is offered", () => game.Read(() => join.Selected?.Name == club && !join._btnRequest!.IsDisabled));
+        game.Step("and signs up", () => game.Click(join._btnRequest!));
         world.Until("the club's main panel shows it", () => game.Read(() => Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == club && Uncovered(game)));
         world.Until("the game is in the club's chat room", () => game.Read(() => UserData.Instance.ClubChatLines.Count > 0));
     }

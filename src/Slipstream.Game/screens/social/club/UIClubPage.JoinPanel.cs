@@ -73,7 +73,7 @@ public sealed partial class UIClubPage
         /// <summary>What the detail area shows of a club: hidden until one is answered.</summary>
         public GameObject?[] _infoObjects = [];
 
-        public UIActivateControllButton? _btnSignUp;
+        public UIActivateControllButton? _btnRequest;
 
         /// <summary>Withdraws the sign-up to the selected club; shown instead of sign-up while one waits.</summary>
         public UIActivateControllButton? _btnCancelReq;
@@ -104,7 +104,7 @@ public sealed partial class UIClubPage
         private bool _listed;
 
         [NonSerialized]
-        private readonly List<ClubListViewItem> _list = [];
+        private readonly List<ClubListViewItem> _searchList = [];
         [NonSerialized]
         private List<ClubListViewItem> _recommandList = [];
         [NonSerialized]
@@ -135,7 +135,7 @@ public sealed partial class UIClubPage
 
         /// <summary>The clubs listed now: the found ones, or on the second tab those that invited the player, then
         /// those it asked to join.</summary>
-        public IReadOnlyList<ClubListViewItem> Clubs => _tab == 0 ? _list : [.. _signupList.Select(i => i.clubItem!)];
+        public IReadOnlyList<ClubListViewItem> Clubs => _tab == 0 ? _searchList : [.. _signupList.Select(i => i.clubItem!)];
 
         /// <summary>The invited view's entries in their order.</summary>
         public IReadOnlyList<InvitedListItem> InvitedList => _signupList;
@@ -148,7 +148,7 @@ public sealed partial class UIClubPage
 
         /// <summary>The selected club as its list shows it, once the lobby answered its details.</summary>
         public ClubListViewItem? Selected => _selectedSimpleInfo is { } info && info.ClubSN == _selectedClubSN
-            ? _list.Concat(_invites).Concat(_signUps).FirstOrDefault(c => c.ClubSN == _selectedClubSN)
+            ? _searchList.Concat(_invites).Concat(_signUps).FirstOrDefault(c => c.ClubSN == _selectedClubSN)
             : null;
 
         /// <summary>The selected club's details as the lobby answered them.</summary>
@@ -193,7 +193,7 @@ public sealed partial class UIClubPage
         {
             base.Initialize(parent);
             _btnSearch?.onClick.AddListener(OnClickSearch);
-            _btnSignUp?.onClick.AddListener(OnClickSignUp);
+            _btnRequest?.onClick.AddListener(OnClickRequest);
             _btnCancelReq?.onClick.AddListener(OnClickCancelReq);
             _btnAccept?.onClick.AddListener(OnClickAccept);
             _btnRefuse?.onClick.AddListener(OnClickRefuse);
@@ -216,7 +216,7 @@ public sealed partial class UIClubPage
         /// recommendations (asked again at most every ten minutes, else the ones kept).</summary>
         public override void Enter()
         {
-            _list.Clear();
+            _searchList.Clear();
             _signUps.Clear();
             _invites.Clear();
             _listed = false;
@@ -268,23 +268,23 @@ public sealed partial class UIClubPage
                 return;
             }
 
-            _list.Clear();
-            _list.AddRange(_recommandList);
+            _searchList.Clear();
+            _searchList.AddRange(_recommandList);
             _listed = true;
             Draw();
         }
 
-        /// <summary>Asks which clubs the player's sign-ups wait on; the answer comes as <see cref="AddSignUps"/>.</summary>
+        /// <summary>Asks which clubs the player's sign-ups wait on; the answer comes as <see cref="AddSignUpList"/>.</summary>
         public void RequestSignUpList() => NetworkManager.Instance.Request(new RequestClubSignUpList());
 
         /// <summary>The clubs the player's sign-ups wait on replace those known; the selection's buttons follow.</summary>
-        public void AddSignUps(ClubListViewItem[]? clubs)
+        public void AddSignUpList(ClubListViewItem[]? clubs)
         {
             Replace(_signUps, clubs);
         }
 
         /// <summary>The clubs that invited the player replace those known; the selection's buttons follow.</summary>
-        public void AddInvites(ClubListViewItem[]? clubs) => Replace(_invites, clubs);
+        public void AddInviteList(ClubListViewItem[]? clubs) => Replace(_invites, clubs);
 
         private void Replace(List<ClubListViewItem> kept, ClubListViewItem[]? clubs)
         {
@@ -328,30 +328,37 @@ public sealed partial class UIClubPage
             Draw();
         }
 
-        /// <summary>Clubs from the server while the search view shows: the recommended ones are kept and listed, search
-        /// pages add to the list in the order they come; clubs that come while it is hidden are dropped.</summary>
-        public void AddClubs(ClubListViewItem[]? clubs, bool replace)
+        /// <summary>The recommended clubs while the search view shows: they are kept (for visits within ten minutes) and
+        /// listed; recommendations that come while it is hidden are dropped.</summary>
+        public void AddRecommandClubList(ClubListViewItem[]? clubs)
         {
-            if (!IsActive() || _tab != 0)
+            if (!IsSearchShown)
             {
                 return;
             }
 
-            var given = (clubs ?? []).Where(c => c is not null).ToList();
-            if (replace)
-            {
-                _recommendAnswered = true;
-                _recommandList = given;
-                SetScrollviewWithRecommandClubs();
-                _listed = true;
-                Draw();
-                return;
-            }
-
-            _list.AddRange(given.Where(c => !_list.Exists(l => l.ClubSN == c.ClubSN)));
+            _recommendAnswered = true;
+            _recommandList = [.. (clubs ?? []).Where(c => c is not null)];
+            SetScrollviewWithRecommandClubs();
             _listed = true;
             Draw();
         }
+
+        /// <summary>A page of search results while the search view shows, added to the list in the order the pages come;
+        /// a page that comes while it is hidden is dropped.</summary>
+        public void AddClubList(ClubListViewItem[]? clubs)
+        {
+            if (!IsSearchShown)
+            {
+                return;
+            }
+
+            _searchList.AddRange((clubs ?? []).Where(c => c is not null && !_searchList.Exists(l => l.ClubSN == c.ClubSN)));
+            _listed = true;
+            Draw();
+        }
+
+        private bool IsSearchShown => IsActive() && _tab == 0;
 
         public override void Update()
         {
@@ -394,7 +401,7 @@ public sealed partial class UIClubPage
                 return;
             }
 
-            _list.Clear();
+            _searchList.Clear();
             _listed = false;
             Draw();
             NetworkManager.Instance.Request(new RequestClubSearch { NameOrTag = text });
@@ -481,7 +488,7 @@ public sealed partial class UIClubPage
         /// <summary>Hides the detail area's buttons, then shows those given.</summary>
         public void SetButtonEnable(UIActivateControllButton?[]? buttons)
         {
-            foreach (var button in new[] { _btnSignUp, _btnCancelReq, _btnRefuse, _btnAccept })
+            foreach (var button in new[] { _btnRequest, _btnCancelReq, _btnRefuse, _btnAccept })
             {
                 button?.GameObject.SetActive(false);
             }
@@ -523,8 +530,8 @@ public sealed partial class UIClubPage
                     _btnCancelReq?.SetEnableObject(true);
                     break;
                 default:
-                    SetButtonEnable([_btnSignUp]);
-                    _btnSignUp?.SetEnableObject(info.ClubState != ClubState.Closed && !IsSigningUp);
+                    SetButtonEnable([_btnRequest]);
+                    _btnRequest?.SetEnableObject(info.ClubState != ClubState.Closed && !IsSigningUp);
                     break;
             }
         }
@@ -598,25 +605,25 @@ public sealed partial class UIClubPage
             }, _ => { });
         }
 
-        private void OnClickSignUp()
+        private void OnClickRequest()
         {
-            if (Selected is not { } club || IsSigningUp || _btnSignUp is { IsDisabled: true } || _selectedSimpleInfo?.ClubState == ClubState.Closed)
+            if (Selected is not { } club || IsSigningUp || _btnRequest is { IsDisabled: true } || _selectedSimpleInfo?.ClubState == ClubState.Closed)
             {
                 return;
             }
 
             // Quiet: the button waits for the answer (and comes back without one) instead of a touch block.
-            if (!NetworkManager.Instance.Request(new RequestClubSignUp { ClubSN = club.ClubSN }, SignedUp, _ => EndSignUp(), withoutUI: true))
+            if (!NetworkManager.Instance.Request(new RequestClubSignUp { ClubSN = club.ClubSN }, OpenClubJoinSuccess, _ => EndSignUp(), withoutUI: true))
             {
                 return;
             }
 
             _signUpSince = Clock.Machine.GetUtcNow().UtcDateTime;
-            _btnSignUp?.SetEnableObject(false);
+            _btnRequest?.SetEnableObject(false);
         }
 
         /// <summary>Joined at once: the club's page; filed: the sign-ups are listed again, the new one among them.</summary>
-        private void SignedUp(ResponseClubSignUp answer)
+        private void OpenClubJoinSuccess(ResponseClubSignUp answer)
         {
             EndSignUp();
             if (answer.ClubSN != 0 && UserData.Instance.UserInfo is { ClubSN: not 0 })
@@ -642,7 +649,7 @@ public sealed partial class UIClubPage
             _searchScroller?.GameObject.SetActive(_tab == 0);
             _invitedScroller?.GameObject.SetActive(_tab == 1);
             _emptyMessage?.SetActive(_tab == 1 && _signupList.Count == 0);
-            _emptyFindMessage?.SetActive(_tab == 0 && _listed && _list.Count == 0);
+            _emptyFindMessage?.SetActive(_tab == 0 && _listed && _searchList.Count == 0);
             if (_tab == 0)
             {
                 _searchScroller?.ReloadData();
@@ -656,7 +663,7 @@ public sealed partial class UIClubPage
         /// <summary>The search view's list: one <see cref="UIClubPageSearchListCell"/> a found or recommended club.</summary>
         public sealed class SearchListPanel(JoinPanel panel) : IRecyclingScrollerDelegate
         {
-            public int GetNumberOfCells(RecyclingScroller scroller) => panel._list.Count;
+            public int GetNumberOfCells(RecyclingScroller scroller) => panel._searchList.Count;
 
             public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) =>
                 panel._searchCell?.Transform is RectTransform rect ? rect.SizeDelta.Y : 0f;
@@ -664,9 +671,9 @@ public sealed partial class UIClubPage
             public RecyclingScrollerCellView GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
             {
                 var view = scroller.GetCellView(panel._searchCell!);
-                if (view is UIClubPageSearchListCell cell && dataIndex < panel._list.Count)
+                if (view is UIClubPageSearchListCell cell && dataIndex < panel._searchList.Count)
                 {
-                    cell.SetData(panel, panel._list[dataIndex]);
+                    cell.SetData(panel, panel._searchList[dataIndex]);
                 }
 
                 return view;

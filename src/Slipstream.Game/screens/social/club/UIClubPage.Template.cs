@@ -60,7 +60,7 @@ public sealed partial class UIClubPage
         panel._tabSearch = Selectable(LobbyTemplateKit.ActivateButton(root, "TabSearch", "Club_Tab_Search", Center, new Vector2(190, 200), new Vector2(220, 56), PopupTemplateKit.ButtonColor), new Vector2(220, 56));
         panel._tabInvited = Selectable(LobbyTemplateKit.ActivateButton(root, "TabSignUps", "Club_Tab_Invited", Center, new Vector2(420, 200), new Vector2(220, 56), PopupTemplateKit.ButtonColor), new Vector2(220, 56));
         BuildJoinDetail(root, panel);
-        panel._btnSignUp = LobbyTemplateKit.ActivateButton(root, "SignUp", "Club_Join_Request", Center, new Vector2(300, -150), new Vector2(260, 70), PopupTemplateKit.AccentColor);
+        panel._btnRequest = LobbyTemplateKit.ActivateButton(root, "SignUp", "Club_Join_Request", Center, new Vector2(300, -150), new Vector2(260, 70), PopupTemplateKit.AccentColor);
         panel._btnCancelReq = LobbyTemplateKit.ActivateButton(root, "CancelRequest", "Club_Join_Req_Cancel", Center, new Vector2(300, -150), new Vector2(260, 70), PopupTemplateKit.ButtonColor);
         panel._btnCancelReq.GameObject.SetActive(false);
         panel._btnAccept = LobbyTemplateKit.ActivateButton(root, "AcceptInvite", "Club_Invitation_Accept", Center, new Vector2(175, -150), new Vector2(240, 70), PopupTemplateKit.AccentColor);

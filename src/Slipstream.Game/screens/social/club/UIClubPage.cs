@@ -104,10 +104,10 @@ public sealed partial class UIClubPage : BasePage, IClubNotified
                 LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Lobby);
                 break;
             case NotifyType.AddSearchClub:
-                _joinPanel.AddClubs(payload as ClubListViewItem[], replace: false);
+                _joinPanel.AddClubList(payload as ClubListViewItem[]);
                 break;
             case NotifyType.AddRecommand:
-                _joinPanel.AddClubs(payload as ClubListViewItem[], replace: true);
+                _joinPanel.AddRecommandClubList(payload as ClubListViewItem[]);
                 break;
             case NotifyType.UpdateNewsfeed:
                 _mainPanel.SetLastFeed();
@@ -131,10 +131,10 @@ public sealed partial class UIClubPage : BasePage, IClubNotified
                 _mainPanel._joinMemberPanel.RemoveMember(withdrawn.AccountSN);
                 break;
             case NotifyType.AddClubSignupList:
-                _joinPanel.AddSignUps(payload as ClubListViewItem[]);
+                _joinPanel.AddSignUpList(payload as ClubListViewItem[]);
                 break;
             case NotifyType.AddClubInviteList:
-                _joinPanel.AddInvites(payload as ClubListViewItem[]);
+                _joinPanel.AddInviteList(payload as ClubListViewItem[]);
                 break;
         }
     }

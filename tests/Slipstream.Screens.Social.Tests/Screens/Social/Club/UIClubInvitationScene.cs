@@ -49,7 +49,7 @@ public sealed class UIClubInvitationScene : IDisposable
         {
             Assert.True(join._btnAccept!.GameObject.ActiveInHierarchy && !join._btnAccept.IsDisabled);
             Assert.True(join._btnRefuse!.GameObject.ActiveInHierarchy && !join._btnRefuse.IsDisabled);
-            Assert.False(join._btnSignUp!.GameObject.ActiveInHierarchy);
+            Assert.False(join._btnRequest!.GameObject.ActiveInHierarchy);
             Assert.False(join._btnCancelReq!.GameObject.ActiveInHierarchy);
         });
         game.Step("the player refuses", () => game.Click(join._btnRefuse!));

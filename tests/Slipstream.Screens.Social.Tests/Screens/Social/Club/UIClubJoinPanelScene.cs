@@ -44,7 +44,7 @@ public sealed class UIClubJoinPanelScene : IDisposable
             Assert.Equal(("Apex", "Sunday cups, all welcome."), (join._textName!.Value, join._textDesc!.Value));
             Assert.True(join._clubState[(int)ClubState.Open]!.ActiveInHierarchy);
             Assert.False(join._clubState[(int)ClubState.Closed]!.ActiveInHierarchy);
-            Assert.True(join._btnSignUp!.GameObject.ActiveInHierarchy && !join._btnSignUp.IsDisabled);
+            Assert.True(join._btnRequest!.GameObject.ActiveInHierarchy && !join._btnRequest.IsDisabled);
         });
         game.Step("a closed club is not recommended", () => Assert.DoesNotContain(join.Clubs, c => c.Name == "Pitstop"));
 
@@ -63,10 +63,10 @@ public sealed class UIClubJoinPanelScene : IDisposable
             Assert.Equal(("Pitstop", "Full for the season."), (join._textName!.Value, join._textDesc!.Value));
             Assert.True(join._clubState[(int)ClubState.Closed]!.ActiveInHierarchy);
             Assert.False(join._clubState[(int)ClubState.Open]!.ActiveInHierarchy);
-            Assert.True(join._btnSignUp!.GameObject.ActiveInHierarchy && join._btnSignUp.IsDisabled);
+            Assert.True(join._btnRequest!.GameObject.ActiveInHierarchy && join._btnRequest.IsDisabled);
         });
         var signUps = SignUps();
-        game.Step("the player presses sign-up", () => game.Click(join._btnSignUp!));
+        game.Step("the player presses sign-up", () => game.Click(join._btnRequest!));
         game.Seconds("a moment passes", 0.5f);
         game.Step("nothing was asked and the player has no club", () =>
         {

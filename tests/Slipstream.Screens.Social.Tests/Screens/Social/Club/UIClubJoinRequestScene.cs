@@ -34,10 +34,10 @@ public sealed class UIClubJoinRequestScene : IDisposable
 
         var join = ToJoinPanel(game);
         SearchAndPick(game, join, "Comets");
-        game.Step("the player signs up", () => game.Click(join._btnSignUp!));
+        game.Step("the player signs up", () => game.Click(join._btnRequest!));
         game.Until("the toast says the request went to the club", () => UIPopupWrapper.CurrentToast?.MessageText == "Club_Join_Req_Check_Toast".L10N());
         game.Until("the club is among the player's sign-ups and withdrawing is offered instead of signing up", () =>
-            join.SignUps.Any(c => c.ClubSN == sn) && join._btnCancelReq!.GameObject.ActiveInHierarchy && !join._btnSignUp!.GameObject.ActiveInHierarchy);
+            join.SignUps.Any(c => c.ClubSN == sn) && join._btnCancelReq!.GameObject.ActiveInHierarchy && !join._btnRequest!.GameObject.ActiveInHierarchy);
         game.Step("the player is still without a club, and the owner sees the request", () =>
         {
             Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN);
@@ -67,7 +67,7 @@ public sealed class UIClubJoinRequestScene : IDisposable
 
         game.Step("the player goes back to the first tab", () => game.Click(join._tabSearch!));
         SearchAndPick(game, join, "Comets");
-        game.Step("and signs up again", () => game.Click(join._btnSignUp!));
+        game.Step("and signs up again", () => game.Click(join._btnRequest!));
         game.Until("the sign-up waits again", () => join.SignUps.Any(c => c.ClubSN == sn));
         heard = game.Read(() => _world.Lobby.Requests.Count);
         game.Step("the owner accepts it", () => Assert.Equal(Result.Success, owner.Ask<ResponseClubRequestedAccept>(new RequestClubRequestedAccept { TargetAccountSN = me }).Result));

@@ -208,8 +208,8 @@ public sealed class UIClubLeaveScene : IDisposable
         var join = game.Read(() => Page<UIClubPage>()._joinPanel);
         game.Until("the club is recommended", () => ClubJoinSteps.TopRowIs(join, name));
         ClubJoinSteps.Pick(game, join);
-        game.Until("sign-up is offered", () => !join._btnSignUp!.IsDisabled);
-        game.Step("the player signs up", () => game.Click(join._btnSignUp!));
+        game.Until("sign-up is offered", () => !join._btnRequest!.IsDisabled);
+        game.Step("the player signs up", () => game.Click(join._btnRequest!));
         game.Until("the club's main panel shows both members", () =>
             Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == name
             && main._membersPanel.Shows(founder.User!.NickName!));

@@ -146,24 +146,24 @@ public sealed class UIClubPageScene : IDisposable
         using var peer = founder;
 
         _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestClubSignUp);
-        game.Step("the player signs up, and the server says nothing", () => game.Click(join._btnSignUp!));
+        game.Step("the player signs up, and the server says nothing", () => game.Click(join._btnRequest!));
         game.Step("the button waits, without a touch block over the screen", () =>
         {
             Assert.True(join.IsSigningUp);
-            Assert.True(join._btnSignUp!.IsDisabled);
+            Assert.True(join._btnRequest!.IsDisabled);
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
         });
         game.Seconds("a while passes", (float)UIClubPage.JoinPanel.SignUpTimeout.TotalSeconds + 1f);
         game.Step("the button is back and the player is still without a club", () =>
         {
             Assert.False(join.IsSigningUp);
-            Assert.False(join._btnSignUp!.IsDisabled);
+            Assert.False(join._btnRequest!.IsDisabled);
             Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN);
             Assert.True(join.IsActive());
         });
 
         _world.Lobby.Faults.ClearAll();
-        game.Step("the player signs up again", () => game.Click(join._btnSignUp!));
+        game.Step("the player signs up again", () => game.Click(join._btnRequest!));
         game.Until("the club's main panel shows, with both members", () =>
             Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == "Comets" && main._membersPanel.Shows(founder.User!.NickName!));
         game.Step("the player is in the club and its chat room", () =>
@@ -186,17 +186,17 @@ public sealed class UIClubPageScene : IDisposable
         // The lobby answers in order but late: the sign-up's answer, then the latency mark the game sent once it gave up.
         _world!.Lobby.Faults.Hold(LobbyC2S.ProtocolCode.RequestClubSignUp);
         _world.Lobby.Faults.Hold(LobbyC2S.ProtocolCode.RequestCheckRTT);
-        game.Step("the player signs up, and the lobby is slow", () => game.Click(join._btnSignUp!));
+        game.Step("the player signs up, and the lobby is slow", () => game.Click(join._btnRequest!));
         game.Seconds("a while passes", (float)UIClubPage.JoinPanel.SignUpTimeout.TotalSeconds + 1f);
         game.Step("the button is back and the player is still without a club", () =>
         {
             Assert.False(join.IsSigningUp);
-            Assert.False(join._btnSignUp!.IsDisabled);
+            Assert.False(join._btnRequest!.IsDisabled);
             Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN);
         });
         if (retriedFirst)
         {
-            game.Step("the player signs up again before any answer came", () => game.Click(join._btnSignUp!));
+            game.Step("the player signs up again before any answer came", () => game.Click(join._btnRequest!));
             game.Step("the retry waits", () => Assert.True(join.IsSigningUp));
         }
 
@@ -239,12 +239,12 @@ public sealed class UIClubPageScene : IDisposable
         game.Step("and join on the make panel", () => game.Click(Page<UIClubPage>()._makePanel._joinBtn!));
         var join = game.Read(() => Page<UIClubPage>()._joinPanel);
         game.Until("the recommended club is listed", () => ClubJoinSteps.TopRowIs(join, "Comets"));
-        game.Step("sign-up waits for a choice", () => Assert.False(join._btnSignUp!.GameObject.ActiveInHierarchy));
+        game.Step("sign-up waits for a choice", () => Assert.False(join._btnRequest!.GameObject.ActiveInHierarchy));
         ClubJoinSteps.Pick(game, join);
         game.Step("its detail shows and sign-up is offered", () =>
         {
             Assert.Equal(("[CMT]", "Comets"), (join._textTag!.Value, join._textName!.Value));
-            Assert.False(join._btnSignUp!.IsDisabled);
+            Assert.False(join._btnRequest!.IsDisabled);
         });
 
         return (game, join, founder);
