@@ -194,7 +194,7 @@ public sealed partial class UIClubPage
             SetViewButtons();
             if (IsManaging)
             {
-                _settingPanel.SetClubState();
+                _settingPanel.ResetUI();
             }
 
             SetLeaveButtons();

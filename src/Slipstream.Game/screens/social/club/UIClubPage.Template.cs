@@ -40,6 +40,46 @@ public sealed partial class UIClubPage
         root.GameObject.SetActive(false);
     }
 
+    /// <summary>Under the state buttons: the club's grade, an arrow and the next grade, each a badge with its number and
+    /// members most; the points toward the next grade as a bar; the price; the promotion button.</summary>
+    private static void BuildPromotion(RectTransform setting, ClubSettingPanel panel)
+    {
+        var badges = new List<Image?>();
+        var levels = new List<Text?>();
+        var most = new List<Text?>();
+        foreach (var (name, x) in new[] { ("Current", -120f), ("Next", 100f) })
+        {
+            var group = LobbyTemplateKit.Group(setting, name + "Grade", Center, new Vector2(x, -65), new Vector2(150, 110));
+            var badge = LobbyTemplateKit.Image(group, "Badge", Color.White, Center, new Vector2(0, 25), new Vector2(48, 48));
+            badges.Add(badge);
+            levels.Add(PopupTemplateKit.Label(badge.RectTransform!, "Level", 20, TextAnchor.MiddleCenter, Center, Vector2.Zero, new Vector2(48, 48)));
+            most.Add(PopupTemplateKit.Label(group, "MaxMembers", 13, TextAnchor.MiddleCenter, Center, new Vector2(0, -30), new Vector2(150, 54)));
+            if (name == "Next")
+            {
+                panel._nextLevelRoot = group.GameObject;
+            }
+        }
+
+        panel._imageLv = [.. badges];
+        panel._textLv = [.. levels];
+        panel._textMaxMember = [.. most];
+        panel._arrow = PopupTemplateKit.Label(setting, "Arrow", 28, TextAnchor.MiddleCenter, Center, new Vector2(-10, -40), new Vector2(50, 40)).GameObject;
+        panel._arrow.GetComponent<Text>()!.Value = ">";
+        PopupTemplateKit.KeyLabel(setting, "PointsLabel", "Club_Points", 16, TextAnchor.MiddleLeft, Center, new Vector2(-100, -140), new Vector2(140, 24));
+        panel._textPointCurrent = PopupTemplateKit.Label(setting, "PointsNow", 16, TextAnchor.MiddleRight, Center, new Vector2(40, -140), new Vector2(80, 24));
+        PopupTemplateKit.Label(setting, "PointsSlash", 16, TextAnchor.MiddleCenter, Center, new Vector2(90, -140), new Vector2(20, 24)).Value = "/";
+        panel._textPointMax = PopupTemplateKit.Label(setting, "PointsNeeded", 16, TextAnchor.MiddleLeft, Center, new Vector2(140, -140), new Vector2(80, 24));
+        var track = LobbyTemplateKit.Image(setting, "PointsBar", new Color(0.08f, 0.09f, 0.12f), Center, new Vector2(-10, -168), new Vector2(300, 14));
+        panel._imagePointProgress = DefaultControls.CreateImage(track.RectTransform!, "Fill", PopupTemplateKit.AccentColor, new Vector2(300, 14));
+        DefaultControls.Stretch(panel._imagePointProgress.RectTransform!);
+        panel._imagePointProgress.Type = Image.ImageType.Filled;
+        panel._imagePointProgress.Method = Image.FillMethod.Horizontal;
+        panel._imagePointProgress.FillAmount = 0f;
+        PopupTemplateKit.KeyLabel(setting, "CostLabel", "Club_Money", 16, TextAnchor.MiddleLeft, Center, new Vector2(-100, -200), new Vector2(140, 24));
+        panel._textPromotionCost = [PopupTemplateKit.Label(setting, "Cost", 16, TextAnchor.MiddleRight, Center, new Vector2(90, -200), new Vector2(140, 24))];
+        panel._btnPromotion = LobbyTemplateKit.ActivateButton(setting, "Promotion", "Club_Promotion", Center, new Vector2(-10, -250), new Vector2(300, 50), PopupTemplateKit.AccentColor);
+    }
+
     private static void BuildJoin(RectTransform page, JoinPanel panel)
     {
         var root = LobbyTemplateKit.Group(page, "JoinPanel", Center, new Vector2(0, -30), new Vector2(1200, 580));
@@ -230,12 +270,12 @@ public sealed partial class UIClubPage
         var states = new List<Ui.Widgets.UIActivateControllButton?>();
         for (var i = 0; i < ClubSettingPanel.StateKeys.Length; i++)
         {
-            var size = new Vector2(300, 56);
-            states.Add(Selectable(LobbyTemplateKit.ActivateButton(setting, "State" + i, ClubSettingPanel.StateKeys[i], Center, new Vector2(-10, 90 - (i * 80)), size, PopupTemplateKit.ButtonColor), size));
+            var size = new Vector2(300, 44);
+            states.Add(Selectable(LobbyTemplateKit.ActivateButton(setting, "State" + i, ClubSettingPanel.StateKeys[i], Center, new Vector2(-10, 110 - (i * 50)), size, PopupTemplateKit.ButtonColor), size));
         }
 
         panel._settingPanel._clubState = [.. states];
-        panel._settingPanel._btnPromotion = LobbyTemplateKit.ActivateButton(setting, "Promotion", "Club_Promotion", Center, new Vector2(-10, -200), new Vector2(300, 56), PopupTemplateKit.AccentColor);
+        BuildPromotion(setting, panel._settingPanel);
 
         var requests = LobbyTemplateKit.Group(root, "SignUps", Center, Vector2.Zero, new Vector2(1240, 600));
         panel._joinMemberPanel._root = requests.GameObject;

@@ -122,7 +122,7 @@ public sealed partial class UIClubPage : BasePage, IClubNotified
                 break;
             case NotifyType.RefreshClubSettings:
                 _mainPanel.SetLeftInfo();
-                _mainPanel._settingPanel.SetClubState();
+                _mainPanel._settingPanel.ResetUI();
                 break;
             case NotifyType.AddRequestClub:
                 _mainPanel._joinMemberPanel.UpdateRequestList(payload as ClubRequestedListViewItem[]);
