@@ -168,6 +168,19 @@ public sealed partial class UIClubPage
             _btnPromotion?.SetEnableObject(MayPromote(UserData.Instance));
         }
 
+        /// <summary>The lobby took the new state: the club holds it, its buttons and the left column show it, a toast says so.</summary>
+        private void ChangeStateSuccess(ClubState state)
+        {
+            if (UserData.Instance.ClubInfo is { } now)
+            {
+                now.State = state;
+            }
+
+            SetClubState();
+            _parent?._mainPanel.SetLeftInfo();
+            UIPopupWrapper.ShowToastPopup(STATE_CHANGE_TOAST.L10N());
+        }
+
         /// <summary>Asks for another state. Its button shows selected while the answer is out; a refusal gives the
         /// club's own state its look back, since the club did not change.</summary>
         public void OnChangeState(ClubState state)
@@ -182,17 +195,7 @@ public sealed partial class UIClubPage
                 _clubState[i]?.IsSelected = i == (int)state;
             }
 
-            NetworkManager.Instance.Request(new RequestClubStateChange { State = state }, _ =>
-            {
-                if (UserData.Instance.ClubInfo is { } now)
-                {
-                    now.State = state;
-                }
-
-                SetClubState();
-                _parent?._mainPanel.SetLeftInfo();
-                UIPopupWrapper.ShowToastPopup(STATE_CHANGE_TOAST.L10N());
-            }, _ => SetClubState());
+            NetworkManager.Instance.Request(new RequestClubStateChange { State = state }, _ => ChangeStateSuccess(state), _ => SetClubState());
             LogManager.Instance.LogEvent(ELogAction.club_state_change_clicked, (ELogProperty.club_state, state.ToString()));
         }
     }
