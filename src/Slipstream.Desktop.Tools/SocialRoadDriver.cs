@@ -302,13 +302,13 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
                 && popups.GetOpenPopup<UIPopupClubMakeConfirm>() is null && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
                 Click(main._btnManage, Step.Requests, "manage");
                 break;
-            case Step.Requests when club is { _mainPanel: { IsManaging: true, _joinMemberPanel: { } requests } } && RequestIndex(requests) is >= 0 and var index && clear:
+            case Step.Requests when club is { _mainPanel: { IsManaging: true, _joinMemberPanel: { } requests } } && RequestRow(requests) is { } request && clear:
                 Shoot(RequestsShot);
-                Click(requests._btnAccept.ElementAtOrDefault(index), Step.Accepted, StrangerName + "'s accept");
+                Click(request._btnAccept, Step.Accepted, StrangerName + "'s accept");
                 break;
             // The managing view hides the members' rows: the accepted sign-up leaves its list, and the general view
             // shows the new member.
-            case Step.Accepted when club is { _mainPanel: { IsManaging: true, _joinMemberPanel: { } requests } main } && RequestIndex(requests) < 0
+            case Step.Accepted when club is { _mainPanel: { IsManaging: true, _joinMemberPanel: { } requests } main } && RequestRow(requests) is null
                 && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
                 Shoot(SettingsShot);
                 Click(main._btnGeneral, Step.Settings, "back to the club");
@@ -359,19 +359,8 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
     }
 
 
-    /// <summary>The stranger's row among the club's waiting sign-ups, or -1.</summary>
-    private static int RequestIndex(UIClubPage.JoinMemberPanel requests)
-    {
-        for (var i = 0; i < requests.Requests.Count && i < requests._btnAccept.Length; i++)
-        {
-            if (requests.Requests[i].Profile?.UserName == StrangerName && requests._rows.ElementAtOrDefault(i) is { ActiveInHierarchy: true })
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
+    /// <summary>The stranger's row among the club's waiting sign-ups, or none.</summary>
+    private static UIClubPermissionListCell? RequestRow(UIClubPage.JoinMemberPanel requests) => requests.RowOf(StrangerName);
 
     /// <summary>The first drawn row of a list that matches, once drawn.</summary>
     private static T? Row<T>(RecyclingScroller? scroller, Func<T, bool> match)

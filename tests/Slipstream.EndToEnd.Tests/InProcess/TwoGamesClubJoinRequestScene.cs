@@ -56,10 +56,10 @@ public sealed class TwoGamesClubJoinRequestScene
         world.Until("the general view shows", () => owner.Read(() => !main.IsManaging && main._btnManage!.GameObject.ActiveInHierarchy && Uncovered(owner)));
         owner.Step("and opens the management view again", () => owner.Click(main._btnManage!));
         world.Until("the sign-up is listed under the second player's name", () => owner.Read(() =>
-            main._joinMemberPanel._rows[0]!.ActiveInHierarchy && main._joinMemberPanel._rowTexts[0]!.Value.Contains(names[1], StringComparison.Ordinal) && Uncovered(owner)));
-        owner.Step("the owner accepts it", () => owner.Click(main._joinMemberPanel._btnAccept[0]!));
+            main._joinMemberPanel.RowOf(names[1]) is not null && Uncovered(owner)));
+        owner.Step("the owner accepts it", () => owner.Click(main._joinMemberPanel.RowOf(names[1])!._btnAccept!));
         world.Until("the second player is in the club", () => applicant.Read(() => UserData.Instance.UserInfo!.ClubSN != 0)
-            && owner.Read(() => !main._joinMemberPanel._rows[0]!.ActiveInHierarchy));
+            && owner.Read(() => main._joinMemberPanel.RowOf(names[1]) is null));
         owner.Step("the owner goes back to the general view", () => owner.Click(main._btnGeneral!));
         world.Until("the owner's members list names the second player", () => owner.Read(() => main._membersPanel.Shows(names[1])));
 

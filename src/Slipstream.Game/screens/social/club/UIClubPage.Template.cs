@@ -284,24 +284,8 @@ public sealed partial class UIClubPage
         panel._joinMemberPanel._btnInvitation = LobbyTemplateKit.ActivateButton(requests, "Invite", "Club_Invite_Button", Center, new Vector2(540, 250), new Vector2(140, 40), PopupTemplateKit.AccentColor);
         panel._joinMemberPanel._btnInvitation.GameObject.SetActive(false);
         panel._joinMemberPanel._emptyMessage = PopupTemplateKit.KeyLabel(requests, "NoSignUps", "Club_Man_Requests_Empty", 20, TextAnchor.MiddleCenter, Center, new Vector2(410, 190), new Vector2(390, 40)).GameObject;
-        var rows = new List<GameObject?>();
-        var texts = new List<Text?>();
-        var accepts = new List<Ui.Widgets.UIActivateControllButton?>();
-        var refuses = new List<Ui.Widgets.UIActivateControllButton?>();
-        for (var i = 0; i < 5; i++)
-        {
-            var row = LobbyTemplateKit.Group(requests, "SignUp" + i, Center, new Vector2(410, 190 - (i * 95)), new Vector2(400, 90));
-            texts.Add(Plain(row, "Applicant", 18, new Vector2(0, 22), new Vector2(390, 34)));
-            accepts.Add(LobbyTemplateKit.ActivateButton(row, "Accept", "Club_Man_Accept", Center, new Vector2(-90, -22), new Vector2(170, 40), PopupTemplateKit.AccentColor));
-            refuses.Add(LobbyTemplateKit.ActivateButton(row, "Refuse", "Club_Man_Refuse", Center, new Vector2(90, -22), new Vector2(170, 40), PopupTemplateKit.ButtonColor));
-            row.GameObject.SetActive(false);
-            rows.Add(row.GameObject);
-        }
-
-        panel._joinMemberPanel._rows = [.. rows];
-        panel._joinMemberPanel._rowTexts = [.. texts];
-        panel._joinMemberPanel._btnAccept = [.. accepts];
-        panel._joinMemberPanel._btnRefuse = [.. refuses];
+        panel._joinMemberPanel._scroller = LobbyTemplateKit.RecyclingList(requests, "SignUpList", Center, new Vector2(410, -30), new Vector2(404, 500), horizontal: false, spacing: 4);
+        panel._joinMemberPanel._cell = UIClubPermissionListCell.Build(requests);
         root.GameObject.SetActive(false);
     }
 

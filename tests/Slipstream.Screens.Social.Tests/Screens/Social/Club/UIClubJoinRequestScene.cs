@@ -131,24 +131,26 @@ public sealed class UIClubJoinRequestScene : IDisposable
 
         ReopenManagement(game, main);
         game.Until("the waiting sign-up is listed with its level and name", () =>
-            main._joinMemberPanel._rows[0]!.ActiveInHierarchy && main._joinMemberPanel._rowTexts[0]!.Value.Contains(applicant.User!.NickName!, StringComparison.Ordinal));
+            main._joinMemberPanel.RowOf(applicant.User!.NickName!) is { } row && row._textName!.Value == applicant.User.NickName);
         game.Step("the forgeries changed nothing: still approval needed, one member, one sign-up", () =>
         {
             Assert.Equal(ClubState.Check, ClubNow(game).State);
             Assert.True(main._settingPanel._clubState[(int)ClubState.Check]!.IsSelected);
             Assert.Single(main._joinMemberPanel.Requests);
-            Assert.StartsWith("LV." + applicant.User!.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), main._joinMemberPanel._rowTexts[0]!.Value, StringComparison.Ordinal);
+            var row = main._joinMemberPanel.RowOf(applicant.User!.NickName!)!;
+            Assert.Equal("LV." + applicant.User!.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), row._textLv!.Value);
+            Assert.False(row._btnAccept!.IsDisabled || row._btnRefuse!.IsDisabled);
         });
-        game.Step("the owner refuses it", () => game.Click(main._joinMemberPanel._btnRefuse[0]!));
+        game.Step("the owner refuses it", () => game.Click(main._joinMemberPanel.RowOf(applicant.User!.NickName!)!._btnRefuse!));
         game.Until("the toast says so and the row is gone", () =>
-            UIPopupWrapper.CurrentToast?.MessageText == UIClubPage.JoinMemberPanel.REFUSE_TOAST.L10N() && !main._joinMemberPanel._rows[0]!.ActiveInHierarchy);
+            UIPopupWrapper.CurrentToast?.MessageText == UIClubPage.JoinMemberPanel.REFUSE_TOAST.L10N() && main._joinMemberPanel.VisibleCells().Count == 0);
         game.Step("the applicant's list no longer names the club", () => Assert.Empty(applicant.Ask<ResponseClubSignUpList>(new RequestClubSignUpList()).Items!));
 
         game.Step("the applicant signs up again", () => Assert.Equal(Result.Success, applicant.Ask<ResponseClubSignUp>(new RequestClubSignUp { ClubSN = sn }).Result));
         ReopenManagement(game, main);
-        game.Until("it is listed again", () => main._joinMemberPanel.Requests.Count == 1 && main._joinMemberPanel._rows[0]!.ActiveInHierarchy);
+        game.Until("it is listed again", () => main._joinMemberPanel.Requests.Count == 1 && main._joinMemberPanel.RowOf(applicant.User!.NickName!) is not null);
         var heard = applicant.Received.Count;
-        game.Step("the owner accepts it", () => game.Click(main._joinMemberPanel._btnAccept[0]!));
+        game.Step("the owner accepts it", () => game.Click(main._joinMemberPanel.RowOf(applicant.User!.NickName!)!._btnAccept!));
         game.Until("the toast names the new member", () =>
             UIPopupWrapper.CurrentToast?.MessageText == string.Format(System.Globalization.CultureInfo.InvariantCulture, UIClubPage.JoinMemberPanel.ACCEPT_TOAST.L10N(), applicant.User!.NickName));
         game.Step("the applicant heard it was taken in", () => Assert.Equal(sn, applicant.WaitFor<NotifyClubRequestedAccept>(after: heard).ClubSN));
