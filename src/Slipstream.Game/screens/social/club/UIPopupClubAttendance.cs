@@ -1,3 +1,4 @@
+using Slipstream.Game.Core;
 using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Ui.Popups;
@@ -7,7 +8,9 @@ namespace Slipstream.Game.Screens.Social.Club;
 /// <summary>The activity points the club page's first visit of the day gave: "+" and the points, and OK.</summary>
 public sealed partial class UIPopupClubAttendance : UIPopupBase
 {
-    public static UIPopupClubAttendanceParam Param { get; } = new();
+    private static readonly GameLocal<UIPopupClubAttendanceParam> Shared = new(static () => new());
+
+    public static UIPopupClubAttendanceParam Param => Shared.Value;
 
     public Text? _receivedActivePoint;
     public Ui.Widgets.UIActivateControllButton? _btnOK;

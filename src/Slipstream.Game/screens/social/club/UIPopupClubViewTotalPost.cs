@@ -12,7 +12,9 @@ namespace Slipstream.Game.Screens.Social.Club;
 /// rules. It follows the board while open: a deletion reloads it from the top, a new or changed post redraws the rows shown.</summary>
 public sealed partial class UIPopupClubViewTotalPost : UIPopupBase, IRecyclingScrollerDelegate
 {
-    public static UIPopupClubViewTotalPostParam Param { get; } = new();
+    private static readonly GameLocal<UIPopupClubViewTotalPostParam> Shared = new(static () => new());
+
+    public static UIPopupClubViewTotalPostParam Param => Shared.Value;
 
     public Ui.Widgets.UIActivateControllButton? _btnOk;
     public RecyclingScroller? _scroller;

@@ -34,7 +34,9 @@ public sealed partial class UIPopupClubWritePost : UIPopupBase
     public const string DESCRIPTION_UPDATE_TOAST = "Club_Message_DescriptionUpdate";
 
     /// <summary>The opener's parameter, shared by every showing.</summary>
-    public static UIPopupClubWritePostParam Param { get; } = new();
+    private static readonly GameLocal<UIPopupClubWritePostParam> Shared = new(static () => new());
+
+    public static UIPopupClubWritePostParam Param => Shared.Value;
 
     public Text? _textTitle;
     public InputField? _inputContent;

@@ -51,7 +51,9 @@ public sealed partial class UIPopupIngameProfile : UIPopupBase
     public GameObject? _privateRoot;
 
     /// <summary>The one parameter the openers fill.</summary>
-    public static readonly UIPopupIngameProfileParameter Param = new();
+    private static readonly GameLocal<UIPopupIngameProfileParameter> Shared = new(static () => new());
+
+    public static UIPopupIngameProfileParameter Param => Shared.Value;
 
     private UserDetailedProfile _shown = new();
 

@@ -23,7 +23,9 @@ public sealed partial class UIPopupAccusationIngame : UIPopupBase
     [NonSerialized]
     public List<UIPopupAccusationIngameCell> ListCells = [];
 
-    public static UIPopupAccusationIngameParam Param { get; } = new();
+    private static readonly GameLocal<UIPopupAccusationIngameParam> Shared = new(static () => new());
+
+    public static UIPopupAccusationIngameParam Param => Shared.Value;
 
     /// <summary>A title: its root and its texts.</summary>
     [Serializable]
