@@ -90,6 +90,10 @@ public sealed class WindowRaceTests : WindowProgramTest
             var missile = Picture.Load(Path.Combine(pictures, "missile.png"));
             // Below the item slot: the empty slot's dark box over the sky is of the clear colour's shade.
             Assert.True(missile.Share(c => Near(c, Clear, 4), area: (0, 200, 1280, 720)) < 0.01, "the clear colour shows: the track did not cover the frame");
+
+            // The race's HUD reads as a player sees it: the own rank row inside the window, its name readable on
+            // its amber, nothing covering another's text.
+            RoadLayoutLines.AssertClear(output, QuickRaceDriver.RouletteShot, QuickRaceDriver.MissileShot);
         }
         finally
         {

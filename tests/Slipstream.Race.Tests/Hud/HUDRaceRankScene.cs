@@ -8,6 +8,7 @@ using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Items;
+using Slipstream.Game.Tests.EndToEnd;
 
 namespace Slipstream.Game.Tests.Race.Hud;
 
@@ -123,6 +124,8 @@ public sealed class HUDRaceRankScene : IDisposable
         _w.Seconds(3.2f);
         var mine = rank.RowOf((byte)me)!;
         Assert.True(mine.Transform.LocalScale.X > 1f, "the player's row stands larger");
+        var frame = ScreenRects.Of((RectTransform)mine.Transform);
+        Assert.True(frame.XMin >= 0f, $"the player's grown frame at {frame} runs past the window's left edge");
 
         var faults = LayoutCheck.Find(options: new LayoutCheckOptions { Reading = true })
             .Where(static f => f.Kind is LayoutFaultKind.PictureOffWindow or LayoutFaultKind.LowContrast && f.Widget.Contains("/RankList/", StringComparison.Ordinal)).ToList();

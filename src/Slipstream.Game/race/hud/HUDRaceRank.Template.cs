@@ -12,6 +12,9 @@ public sealed partial class HUDRaceRank
 
     public static readonly Vector2 RowSize = new(230, 40);
 
+    /// <summary>How far the rank list stands from the window's left edge.</summary>
+    public const float ListLeft = 24f;
+
     /// <summary>
     /// The position display at the top left ("1st /8") and the rank list under it: eight name-tag positions stacked
     /// down the left edge, and the row template (frame variants, place, driver picture, name, item pictures, markers).
@@ -34,7 +37,7 @@ public sealed partial class HUDRaceRank
         group._totalRankText = PopupTemplateKit.Label(position, "TotalRank", 30, TextAnchor.LowerLeft, new Vector2(0f, 0.5f), new Vector2(78, -19), new Vector2(80, 40));
 
         var list = DefaultControls.CreateRect("RankList", rect);
-        DefaultControls.Place(list, new Vector2(0f, 1f), new Vector2(24, -104), new Vector2(RowSize.X * 1.4f, Positions * (RowSize.Y + 4)));
+        DefaultControls.Place(list, new Vector2(0f, 1f), new Vector2(ListLeft, -104), new Vector2(RowSize.X * 1.4f, Positions * (RowSize.Y + 4)));
         group._rankListRoot = list;
         for (var i = 0; i < Positions; i++)
         {
@@ -44,6 +47,19 @@ public sealed partial class HUDRaceRank
         }
 
         group._tagTemplate = HUDRaceRankItem.Build(list, RowSize);
+        // The own row is drawn larger, grown about a point of its left part: only as far to the left as the list
+        // stands from the window's edge, the rest to the right, so that its place and frame stay inside the window.
+        // A row stands at its slot's pivot, so slots and rows share it.
+        var grow = RowSize.X * (group._tagTemplate._mySize - 1f);
+        var pivot = new Vector2(grow > 0f ? Math.Clamp(ListLeft / grow, 0f, 0.5f) : 0.5f, 0.5f);
+        foreach (var slot in group._nameTagPostions)
+        {
+            slot.Pivot = pivot;
+            slot.AnchoredPosition = new Vector2(pivot.X * RowSize.X, slot.AnchoredPosition.Y);
+        }
+
+        var row = (RectTransform)group._tagTemplate.Transform;
+        row.Pivot = pivot;
         return group;
     }
 }
