@@ -36,6 +36,7 @@ public static class SampleContent
         AddHud(pack);
         AddSounds(pack);
         PresentationContent.Add(pack);
+        DressingContent.Add(pack);
         NewItemsContent.Add(pack);
         AddAnimations(pack);
         AddTracks(pack);
