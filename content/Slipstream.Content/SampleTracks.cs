@@ -131,7 +131,7 @@ public static class SampleTracks
             [
                 new TrackGrassRecord([22f, 0f, -67f], 8),
                 new TrackGrassRecord([6f, 0f, -67f], 8),
-                new TrackGrassRecord([22f, 0f, -33f], 8),
+                new TrackGrassRecord([22f, 0f, -31f], 8),
             ],
             Sky = new TrackSkyRecord([0.3f, 0.5f, 0.9f], [0.78f, 0.86f, 0.96f]),
         };

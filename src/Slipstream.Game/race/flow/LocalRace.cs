@@ -86,6 +86,8 @@ public static class LocalRace
         RaceManager.ReserveFrameLists();
         await RaceManager.WaitForKartDecals();
 
+        // As in the race scene: the track's flag figure, start line and billboards are set up for the race.
+        race.InitializeTrackEnvObjects();
         InGameMiscellaneousManager.Instance.Initialize();
         race.SetRaceState(RaceState.LOADING);
 

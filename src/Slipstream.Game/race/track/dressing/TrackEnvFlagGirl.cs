@@ -33,6 +33,9 @@ public sealed class TrackEnvFlagGirl : MonoBehaviour, ITrackEnvObject
 
     public bool IsInit => _isInit;
 
+    /// <summary>Raised as each state executes, before its clip starts.</summary>
+    public event Action<BaseState.eState>? StateExecuted;
+
     /// <summary>The clip last played.</summary>
     public string CurrentClip { get; private set; } = "";
 
@@ -80,14 +83,20 @@ public sealed class TrackEnvFlagGirl : MonoBehaviour, ITrackEnvObject
             return;
         }
 
-        CurrentState = state;
+        StateExecuted?.Invoke(state);
         target.Execute();
+
+        // Set after the clip started: a pending end action the new clip cut short may have executed a state meanwhile.
+        CurrentState = state;
     }
 
     /// <summary>Cross-fades to a clip and runs <paramref name="endAction"/> once when it has played its length (unscaled time).</summary>
     public void PlayAnimation(string name, Action? endAction)
     {
         StopAnimation();
+
+        // The pending end action may have started a clip of its own: it gives way to this one.
+        CancelTimer();
         _endCallback = endAction;
         CurrentClip = name;
         if (_anim is not { } anim || !anim || anim[name] is not { } state)
@@ -104,15 +113,23 @@ public sealed class TrackEnvFlagGirl : MonoBehaviour, ITrackEnvObject
     /// <summary>Cancels a running clip timer; the end action it was waiting for runs now.</summary>
     public void StopAnimation()
     {
+        if (CancelTimer())
+        {
+            CallEndAnimation();
+        }
+    }
+
+    private bool CancelTimer()
+    {
         if (!_timeWatch.IsCurrent)
         {
-            return;
+            return false;
         }
 
         _timeWatch.StopTimer();
         TimeWatchManager.Instance.RemoveTimeWatch(_timeWatch.IDX);
         _timeWatch = default;
-        CallEndAnimation();
+        return true;
     }
 
     /// <summary>Forgets the clip timer and runs the stored end action once.</summary>
