@@ -1,0 +1,277 @@
+using System.Collections;
+using System.Globalization;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Skills.Effects;
+using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+
+namespace Slipstream.Game.Presentation.Effects.Kart;
+
+/// <summary>The engine's idle sound at the kart while it waits for the start.</summary>
+internal sealed class FX_Ready(KartFXController parent) : FX_Base(parent)
+{
+    public override void ExecuteFX(object?[] param)
+    {
+    }
+
+    public override void ExecuteSound(object?[] param)
+    {
+        Exit(param);
+        if (_parent.Owner is { KartTable.ReadyEngineSound.Length: > 0 } owner && owner)
+        {
+            PlaySound(owner.KartTable!.ReadyEngineSound, owner.Transform);
+        }
+    }
+}
+
+/// <summary>
+/// The engine's driving sound at the kart, whose pitch follows the kart's speed (1 at a stop, 2 at its top speed, at
+/// most 3) and which falls silent while the kart model is hidden.
+/// </summary>
+internal sealed class FX_Driving(KartFXController parent) : FX_Base(parent)
+{
+    private float _oriVolume;
+    private Coroutine? _follower;
+
+    public float OriginalVolume => _oriVolume;
+
+    public override void ExecuteFX(object?[] param) => Exit(param);
+
+    public override void ExecuteSound(object?[] param)
+    {
+        if (_parent.Owner is not { } owner || !owner)
+        {
+            return;
+        }
+
+        if (owner.KartTable is { DrivingEngineSound.Length: > 0 } row)
+        {
+            PlaySound(row.DrivingEngineSound, owner.Transform);
+        }
+
+        _oriVolume = _audio is { } audio && audio ? audio.Volume : 0f;
+        _follower = _parent.StartCoroutine(Follow(owner));
+    }
+
+    public override void Exit(object?[] param)
+    {
+        base.Exit(param);
+        if (_follower is not null)
+        {
+            _parent.StopCoroutine(_follower);
+            _follower = null;
+        }
+    }
+
+    /// <summary>The pitch for a speed: 1 plus the speed over the top speed, kept to 1 to 3.</summary>
+    public static float PitchOf(float speed, float maxSpeed) => Math.Clamp((maxSpeed > 0f ? speed / maxSpeed : 0f) + 1f, 1f, 3f);
+
+    private IEnumerator Follow(ActorUser owner)
+    {
+        while (_audio is { } audio && audio && owner)
+        {
+            audio.Pitch = PitchOf(owner.Driving.CurSpeedMPS, owner.Stat.MaxSpeedMPS);
+            audio.Volume = owner.IsVisibleMower ? _oriVolume : 0f;
+            yield return null;
+        }
+
+        _follower = null;
+    }
+}
+
+/// <summary>
+/// The dust behind one rear wheel: by the road under it (its road tag's effect in the track's environment row) when
+/// the wheel reports a road effect section, else by the colour of the track's effect map under it; none while the
+/// wheel is off the ground or the throttle is off.
+/// </summary>
+internal sealed class FX_WheelDust : FX_Base
+{
+    public const string DustFolder = KartFXController.DUST_ENV_FOLDER;
+
+    /// <summary>The stage that has no colour dust.</summary>
+    public const int NoColourDustStage = 9999;
+
+    private readonly PositionType _transPos;
+    private WheelData? _WheelData;
+
+    public FX_WheelDust(KartFXController parent, PositionType anchor)
+        : base(parent) => _transPos = anchor;
+
+    public FX_WheelDust(KartFXController parent, WheelPositionType wheel)
+        : this(parent, wheel switch
+        {
+            WheelPositionType.LEFT => PositionType.KART_WHEEL_RL,
+            WheelPositionType.RIGHT => PositionType.KART_WHEEL_RR,
+            _ => PositionType.KART_WHEEL_R,
+        })
+    {
+    }
+
+    public PositionType AnchorPosition => _transPos;
+
+    public override void ExecuteFX(object?[] param) => ExecuteEnvFX(_WheelData);
+
+    /// <summary>The wheel's report of a change under it.</summary>
+    public override void Change(object? obj, int fxNo)
+    {
+        Exit([]);
+        _WheelData = obj as WheelData;
+        if (_WheelData is not { IsCurVisibleFX: true } wheel || _parent.Owner is not { } owner || !owner || !owner.GetActorState(eActorState.THROTTLE_ON))
+        {
+            return;
+        }
+
+        if (fxNo >= 0 && ExecuteFXDuplex(wheel))
+        {
+            return;
+        }
+
+        ExecuteEnvFX(wheel);
+    }
+
+    /// <summary>The dust of the effect map's colour under the wheel, when the dust option is on.</summary>
+    public void ExecuteEnvFX(WheelData? wheel)
+    {
+        Exit([]);
+        if (!UseDust() || RaceStorage.StageTable is not { } stage)
+        {
+            return;
+        }
+
+        var colour = wheel?.TrackEnvCurrentColor ?? new Color(0f, 0f, 0f, 0f);
+        var name = stage.SerialNo == NoColourDustStage ? "" : GetEffectName(TrackEnvMapManager.GetColorName(colour), TrackEnvMapManager.Instance.GetTrackEnvMapDataTable());
+        if (name.Length > 0)
+        {
+            Attach(DustFolder, name, Anchor(_transPos), IsFocused);
+        }
+    }
+
+    /// <summary>The dust of the road under the wheel, by its road tag; false when the road has none.</summary>
+    public bool ExecuteFXDuplex(WheelData wheel)
+    {
+        Exit([]);
+        if (RaceStorage.StageTable is null)
+        {
+            return false;
+        }
+
+        var row = TrackEnvMapManager.Instance.GetTrackEnvMapDataTable();
+        var name = row is null ? "" : wheel.CurGroundTag switch
+        {
+            "ROAD_MAIN" => row.ROAD_MAIN,
+            "ROAD_SIDE_LEFT" => row.ROAD_SIDE_LEFT,
+            "ROAD_SIDE_RIGHT" => row.ROAD_SIDE_RIGHT,
+            _ => "",
+        };
+        if (string.IsNullOrEmpty(name))
+        {
+            return false;
+        }
+
+        Attach(DustFolder, name, Anchor(_transPos), IsFocused);
+        return true;
+    }
+
+    /// <summary>The environment row's effect for a colour name; empty without a row or for a name that is none of the nine.</summary>
+    public static string GetEffectName(string colorName, TrackEnvMapDataTable? row) => row is null ? "" : colorName switch
+    {
+        "Red" => row.Red,
+        "Green" => row.Green,
+        "Blue" => row.Blue,
+        "Cyan" => row.Cyan,
+        "Yellow" => row.Yellow,
+        "Magenta" => row.Magenta,
+        "Gray" => row.Gray,
+        "White" => row.White,
+        "Clear" => row.Clear,
+        _ => "",
+    };
+
+    /// <summary>The dust option of the player's settings (on before the settings exist).</summary>
+    private static bool UseDust() => App.GameManager.IsNull || App.GameManager.Instance.OptionSettings is not { } options || options.UseDustEffect;
+}
+
+/// <summary>The kart's own skill in action: each use effect of its description for the active level, at every anchor of its place, held until the skill ends.</summary>
+internal sealed class FX_SkillUse(KartFXController parent) : FX_Base(parent)
+{
+    public override void ExecuteFX(object?[] param)
+    {
+        Exit(param);
+        if (param is not [SkillEffectToMe effect, ..] || param.Length < 2 || param[1] is not int level)
+        {
+            return;
+        }
+
+        foreach (var use in effect.UseFXList)
+        {
+            if (use.ActiveLevel != level || string.IsNullOrEmpty(use.FXName))
+            {
+                continue;
+            }
+
+            foreach (var anchor in Anchors(use.FXPosition))
+            {
+                Attach(effect.ResourceFolder, use.FXName, anchor, IsFocused);
+            }
+        }
+    }
+}
+
+/// <summary>The skill's trigger meeting a target: one instance of its trigger effect at every anchor of its place, left to end by itself.</summary>
+internal sealed class FX_SkillTrigger(KartFXController parent) : FX_Base(parent)
+{
+    public override void ExecuteFX(object?[] param)
+    {
+        Exit(param);
+        if (param is not [SkillEffectToMe effect, ..] || string.IsNullOrEmpty(effect.TriggerFX.FXName))
+        {
+            return;
+        }
+
+        foreach (var anchor in Anchors(effect.TriggerFX.FXPosition))
+        {
+            var fx = EffectManager.Instance.Load(effect.ResourceFolder, effect.TriggerFX.FXName, null, IsFocused);
+            if (fx != null)
+            {
+                fx.Transform.Position = anchor.Position;
+            }
+        }
+    }
+}
+
+/// <summary>The horn: its effect at the kart body, always started at once as the local player's, and its sound heard at the race camera.</summary>
+internal sealed class FX_Horn(KartFXController parent) : FX_Base(parent)
+{
+    private readonly string _path = string.Format(CultureInfo.InvariantCulture, KartFXController.KART_FX_FOLDER_FORMAT, KartFXController.FX_HORN_NAME);
+
+    public override void ExecuteFX(object?[] param)
+    {
+        Exit(param);
+        Attach(_path, KartFXController.FX_HORN_NAME, Anchor(PositionType.KART_BODY), isMe: true);
+    }
+
+    public override void ExecuteSound(object?[] param)
+    {
+        if (param is [string sound, ..] && sound.Length > 0)
+        {
+            var listener = RaceStorage.MainCamera is Component camera && camera ? camera.Transform : null;
+            Sound.SoundManager.Instance.PlaySound(sound, SoundExtension, listener);
+        }
+    }
+}
+
+/// <summary>
+/// An item box's hit on the kart: its own effect ("Effects/Karts/FX_Kart_Pinata_Hit/") at the kart body, started at once,
+/// without a sound. The content ships the box hit a look of its own, so it is not the horn's.
+/// </summary>
+internal sealed class FX_PinataHit(KartFXController parent) : FX_Base(parent)
+{
+    private readonly string _path = string.Format(CultureInfo.InvariantCulture, KartFXController.KART_FX_FOLDER_FORMAT, KartFXController.FX_PINATA_HIT_NAME);
+
+    public override void ExecuteFX(object?[] param)
+    {
+        Exit(param);
+        Attach(_path, KartFXController.FX_PINATA_HIT_NAME, Anchor(PositionType.KART_BODY), isMe: true);
+    }
+}
