@@ -63,11 +63,6 @@ public sealed partial class HUDRaceItemButton
         button._itemUseBtn.TargetGraphic = use;
         // The item lesson's hole stands over the use button; the lesson presses it for the player at its end.
         UITutorialTarget.Spot(use.RectTransform!, "ItemLesson");
-        // Beside the slot's lower left corner: the action feed's banners pass under the slot.
-        var caption = RaceKeyCaption.Add(use.RectTransform!, Flow.Keys.ActionType.UseItem, SlotSize);
-        caption.Alignment = TextAnchor.LowerRight;
-        DefaultControls.Place(caption.RectTransform!, Vector2.Zero, new Vector2(-6, 2), new Vector2(60, 24));
-        caption.RectTransform!.Pivot = new Vector2(1f, 0f);
         for (var slot = 0; slot < MAX_ITEM_INVENTORY; slot++)
         {
             var scale = slot == 0 ? 1f : SecondSlotScale;
@@ -82,6 +77,16 @@ public sealed partial class HUDRaceItemButton
             anchor.LocalScale = System.Numerics.Vector3.One * scale;
             button._itemViewArr[slot] = anchor;
         }
+
+        // The key's caption inside the slot along its bottom, on a dark strip of its own and over the item pictures: the
+        // action feed's banners pass under the slot, and a caption beside the box read as nobody's.
+        var captionHolder = DefaultControls.CreateRect("KeyCaptionHolder", group);
+        DefaultControls.Place(captionHolder, corner, SlotPosition, SlotSize);
+        var captionStrip = DefaultControls.CreateImage(captionHolder, "KeyCaptionStrip", new Color(0f, 0f, 0f, 0.55f), new Vector2(SlotSize.X, 26));
+        DefaultControls.Place(captionStrip.RectTransform!, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(SlotSize.X, 26));
+        captionStrip.RectTransform!.Pivot = new Vector2(0.5f, 0f);
+        captionStrip.RaycastTarget = false;
+        RaceKeyCaption.Add(captionHolder, Flow.Keys.ActionType.UseItem, SlotSize);
 
         var cool = DefaultControls.CreateImage(group, "CoolTime", new Color(0f, 0f, 0f, 0.5f), SlotSize);
         DefaultControls.Place(cool.RectTransform!, corner, SlotPosition, SlotSize);

@@ -66,6 +66,10 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
     public Color _skillActiveColor = new(0f, 0.854f, 0.917f, 1f);
     public Color _myRankColor = new(0f, 0f, 0f, 1f);
     public Color _otherRankColor = new(1f, 1f, 1f, 1f);
+
+    /// <summary>The name's colour on the player's own (yellow) frame and on the others.</summary>
+    public Color _myNameColor = new(0.08f, 0.08f, 0.1f, 1f);
+    public Color _otherNameColor = new(1f, 1f, 1f, 1f);
     public Image? _emoticon;
     public GameObject? _focusIcon;
 
@@ -174,6 +178,11 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
         if (_rankImage)
         {
             _rankImage!.Color = !team && focused ? _myRankColor : _otherRankColor;
+            if (_playerName)
+            {
+                // Dark on the player's yellow frame, as its place is: white there was pale and hard to read.
+                _playerName!.Color = !team && focused ? _myNameColor : _otherNameColor;
+            }
             var waiting = RaceContext.Current.Manager.StateType == RaceState.TOURNAMENT_WAITING;
             ShowPlace(waiting ? WaitingRankIndex : index);
         }
@@ -234,7 +243,7 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
             Transform.SetParent(_parent!.NameTagPosition[index], false);
         }
 
-        Transform.LocalPosition = Vector3.Zero;
+        Transform.LocalPosition = _restPosition;
         UpdateLatency(actor.Driving.CurLatency);
         UpdateItem();
     }
@@ -319,7 +328,7 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
             Transform.SetParent(parent.NameTagPosition[_lastMoveIndex], false);
         }
 
-        Transform.LocalPosition = Vector3.Zero;
+        Transform.LocalPosition = _restPosition;
         if (_parent?.FocusUser is { } focus && focus)
         {
             UpdateParentSize(IsFocused);
@@ -446,7 +455,6 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
                 _lastMoveIndex = target;
                 Transform.SetParent(parent.NameTagPosition[target], false);
                 UpdateParentSize(IsFocused);
-                Transform.LocalPosition = Vector3.Zero;
                 _moving = changed;
                 _moveElapsed = 0f;
             }
@@ -461,7 +469,7 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
 
         _moveElapsed += deltaTime;
         var share = Math.Clamp(_moveElapsed / _movePosTime, 0f, 1f);
-        Transform.LocalPosition = new Vector3(-SlideInFrom * (1f - share), 0f, 0f);
+        Transform.LocalPosition = _restPosition + new Vector3(-SlideInFrom * (1f - share), 0f, 0f);
         if (share >= 1f)
         {
             _moving = false;
@@ -492,8 +500,14 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
             _parent?.OnRefreshLayout();
         }
 
-        Transform.LocalPosition = Vector3.Zero;
+        // The larger row grows to the right of its place: scaled round its middle, it would reach past the screen's
+        // left edge and cut its place's digit.
+        _restPosition = focused ? new Vector3((_mySize - 1f) * _oriTagSize.X / 2f, 0f, 0f) : Vector3.Zero;
+        Transform.LocalPosition = _restPosition;
     }
+
+    /// <summary>Where the row rests in its place: the focused, larger row is moved right by its growth.</summary>
+    private Vector3 _restPosition;
 
     private void SetGauge(Color fill, float value)
     {

@@ -53,6 +53,10 @@ public static class TrackDressingBuilder
 
     public static readonly Color GreenFlag = new(0.1f, 0.75f, 0.2f);
 
+    /// <summary>The flag figure's size over a person's (2 m tall) and the podium's height she stands on.</summary>
+    public const float FigureScale = 1.5f;
+    public const float PodiumHeight = 1f;
+
     public static GameObject? Build(TrackDressingRecord? dressing)
     {
         if (dressing is null)
@@ -100,8 +104,13 @@ public static class TrackDressingBuilder
     public static TrackEnvFlagGirl AddFlagFigure(GameObject parent, TrackPointRecord place)
     {
         ArgumentNullException.ThrowIfNull(place);
-        var figure = Child(parent, FlagFigureName, TrackPaths.ToVector(place.Position));
+        var figure = Child(parent, FlagFigureName, TrackPaths.ToVector(place.Position) + new Vector3(0f, PodiumHeight, 0f));
         figure.Transform.Rotation = QuaternionMath.Euler(0f, place.Yaw, 0f);
+        figure.Transform.LocalScale = Vector3.One * FigureScale;
+
+        // She stands on a low podium beside the line, tall enough to be seen over the fence.
+        var podium = Part(parent, FlagFigureName + "_Podium", Primitives.Cube(1f), Lit(new Color(0.2f, 0.3f, 0.7f)), figure.Transform.Position - new Vector3(0f, PodiumHeight / 2f, 0f), new Vector3(1.6f, PodiumHeight, 1.6f));
+        _ = podium;
         var suit = Lit(new Color(0.95f, 0.95f, 0.98f));
         var skin = Lit(new Color(0.95f, 0.78f, 0.62f));
         var dark = Lit(new Color(0.15f, 0.15f, 0.18f));
