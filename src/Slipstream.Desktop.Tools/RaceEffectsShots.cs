@@ -284,7 +284,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
     private bool _skillPressed;
 
-    /// <summary>Once the drifts are photographed, the skill key as soon as the gauge is full (the filler fills it).</summary>
+    /// <summary>Once the drifts are photographed, the skill key as soon as the skill is ready (the filler fills its gauge).</summary>
     private void UseSkillWhenReady(ActorUser me)
     {
         var input = EngineContext.Current.Input;
@@ -295,7 +295,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return;
         }
 
-        if (_driftShots >= DriftShots && me.SkillController is { CurState: Game.Race.Skills.SkillState.None, SkillActive.IsMaxCondition: true })
+        if (_driftShots >= DriftShots && me.SkillController is { CurState: Game.Race.Skills.SkillState.Ready })
         {
             input.QueueKey(KeyCode.LeftAlt, down: true);
             _skillPressed = true;
@@ -311,9 +311,23 @@ public sealed class RaceEffectsShots : MonoBehaviour
     }
 
     /// <summary>Whether the flag figure's flag and middle are in a clear view: on the screen, near, and no kart in front of them.</summary>
-    private static bool FigureClear(Game.Race.Track.Dressing.TrackEnvFlagGirl figure, Camera camera) =>
-        figure._flagMesh is { } flag && flag && Sees(camera, flag.Transform.Position, out _) && Sees(camera, figure.Transform.Position + new Vector3(0f, 1.2f, 0f), out _)
-        && !BehindAKart(camera, flag.Transform.Position) && !BehindAKart(camera, figure.Transform.Position + new Vector3(0f, 1.2f, 0f));
+    private static bool FigureClear(Game.Race.Track.Dressing.TrackEnvFlagGirl figure, Camera camera)
+    {
+        if (figure._flagMesh is not { } flag || !flag)
+        {
+            return false;
+        }
+
+        // Feet to head on the screen, well inside it and near enough to stand tall on the picture.
+        var feet = camera.WorldToScreenPoint(figure.Transform.Position);
+        var head = camera.WorldToScreenPoint(figure.Transform.TransformPoint(new Vector3(0f, 2f, 0f)));
+        return Sees(camera, flag.Transform.Position, out _) && Sees(camera, figure.Transform.Position + new Vector3(0f, 1.2f, 0f), out _)
+            && feet.Z > 0f && head.Y - feet.Y >= FigureTall && feet.Y > 20f && head.Y < Screen.Height - 20f && feet.X > 40f && feet.X < Screen.Width - 40f
+            && !BehindAKart(camera, flag.Transform.Position) && !BehindAKart(camera, figure.Transform.Position + new Vector3(0f, 1.2f, 0f));
+    }
+
+    /// <summary>Pixels the flag figure must stand tall on the picture to count as seen.</summary>
+    public const float FigureTall = 70f;
 
     /// <summary>Whether a point lies in the camera's view within <see cref="DressingReach"/>, clear of the HUD's panels.</summary>
     private static bool Sees(Camera camera, Vector3 point, out Vector3 screen)

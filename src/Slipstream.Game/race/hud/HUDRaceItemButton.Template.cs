@@ -12,6 +12,9 @@ public sealed partial class HUDRaceItemButton
     /// <summary>The roulette's size on the button: slot 0 large, slot 1 smaller beside it.</summary>
     public static readonly Vector2 SlotSize = new(150, 150);
 
+    /// <summary>The dark strip along the slot's top that the key's caption reads on.</summary>
+    public const float CaptionStripHeight = 22f;
+
     /// <summary>Where the slots are placed from: the top centre of the controller, clear of the rank list on the left,
     /// the lap readout and the skill button on the right and the driving buttons along the bottom.</summary>
     public static readonly Vector2 Corner = new(0.5f, 1f);
@@ -78,15 +81,16 @@ public sealed partial class HUDRaceItemButton
             button._itemViewArr[slot] = anchor;
         }
 
-        // The key's caption inside the slot along its bottom, on a dark strip of its own and over the item pictures: the
-        // action feed's banners pass under the slot, and a caption beside the box read as nobody's.
+        // The key's caption inside the slot along its top, on a dark strip of its own and over the item pictures: the
+        // action feed's banners and the start's praise pass under the slot, and a caption beside the box read as nobody's.
         var captionHolder = DefaultControls.CreateRect("KeyCaptionHolder", group);
         DefaultControls.Place(captionHolder, corner, SlotPosition, SlotSize);
-        var captionStrip = DefaultControls.CreateImage(captionHolder, "KeyCaptionStrip", new Color(0f, 0f, 0f, 0.55f), new Vector2(SlotSize.X, 26));
-        DefaultControls.Place(captionStrip.RectTransform!, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(SlotSize.X, 26));
-        captionStrip.RectTransform!.Pivot = new Vector2(0.5f, 0f);
+        var captionStrip = DefaultControls.CreateImage(captionHolder, "KeyCaptionStrip", new Color(0f, 0f, 0f, 0.55f), new Vector2(SlotSize.X, CaptionStripHeight));
+        DefaultControls.Place(captionStrip.RectTransform!, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(SlotSize.X, CaptionStripHeight));
         captionStrip.RaycastTarget = false;
-        RaceKeyCaption.Add(captionHolder, Flow.Keys.ActionType.UseItem, SlotSize);
+        var caption = RaceKeyCaption.Add(captionHolder, Flow.Keys.ActionType.UseItem, SlotSize);
+        caption.Alignment = TextAnchor.MiddleCenter;
+        DefaultControls.Place(caption.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0, -1), new Vector2(SlotSize.X - 8, CaptionStripHeight - 2));
 
         var cool = DefaultControls.CreateImage(group, "CoolTime", new Color(0f, 0f, 0f, 0.5f), SlotSize);
         DefaultControls.Place(cool.RectTransform!, corner, SlotPosition, SlotSize);

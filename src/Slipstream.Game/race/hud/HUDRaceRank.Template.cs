@@ -12,6 +12,9 @@ public sealed partial class HUDRaceRank
 
     public static readonly Vector2 RowSize = new(230, 40);
 
+    /// <summary>The rank list's distance from the window's left edge.</summary>
+    public const float ListLeft = 24f;
+
     /// <summary>
     /// The position display at the top left ("1st /8") and the rank list under it: eight name-tag positions stacked
     /// down the left edge, and the row template (frame variants, place, driver picture, name, item pictures, markers).
@@ -34,7 +37,7 @@ public sealed partial class HUDRaceRank
         group._totalRankText = PopupTemplateKit.Label(position, "TotalRank", 30, TextAnchor.LowerLeft, new Vector2(0f, 0.5f), new Vector2(78, -19), new Vector2(80, 40));
 
         var list = DefaultControls.CreateRect("RankList", rect);
-        DefaultControls.Place(list, new Vector2(0f, 1f), new Vector2(24, -104), new Vector2(RowSize.X * 1.4f, Positions * (RowSize.Y + 4)));
+        DefaultControls.Place(list, new Vector2(0f, 1f), new Vector2(ListLeft, -104), new Vector2(RowSize.X * 1.4f, Positions * (RowSize.Y + 4)));
         group._rankListRoot = list;
         for (var i = 0; i < Positions; i++)
         {

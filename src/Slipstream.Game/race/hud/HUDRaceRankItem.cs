@@ -500,13 +500,16 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
             _parent?.OnRefreshLayout();
         }
 
-        // The larger row grows to the right of its place: scaled round its middle, it would reach past the screen's
-        // left edge and cut its place's digit.
-        _restPosition = focused ? new Vector3((_mySize - 1f) * _oriTagSize.X / 2f, 0f, 0f) : Vector3.Zero;
+        // The larger row is moved right just enough to stand inside the window: scaled round its middle, it reached past
+        // the screen's left edge and cut its place's digit; moved further, it met the skill strip at the screen's middle.
+        _restPosition = focused ? new Vector3(Math.Max(0f, ((_mySize - 1f) * _oriTagSize.X / 2f) - HUDRaceRank.ListLeft + RowEdgeGap), 0f, 0f) : Vector3.Zero;
         Transform.LocalPosition = _restPosition;
     }
 
-    /// <summary>Where the row rests in its place: the focused, larger row is moved right by its growth.</summary>
+    /// <summary>Pixels between the window's left edge and the focused row's.</summary>
+    public const float RowEdgeGap = 1f;
+
+    /// <summary>Where the row rests in its place: the focused, larger row is moved right to stand inside the window.</summary>
     private Vector3 _restPosition;
 
     private void SetGauge(Color fill, float value)

@@ -31,10 +31,17 @@ public static class HUDSprayTemplate
     /// </summary>
     public static readonly IReadOnlyList<(Vector2 At, float Size, float Stretch)> Beads =
     [
-        (new(0.27f, 0.62f), 40f, 1f), (new(0.31f, 0.45f), 22f, 1f), (new(0.36f, 0.70f), 30f, 1.6f), (new(0.40f, 0.55f), 16f, 1f),
-        (new(0.29f, 0.33f), 26f, 1f), (new(0.42f, 0.36f), 18f, 1.8f), (new(0.34f, 0.28f), 34f, 1f), (new(0.37f, 0.52f), 12f, 1f),
-        (new(0.25f, 0.50f), 18f, 1f), (new(0.68f, 0.55f), 36f, 1f), (new(0.72f, 0.68f), 20f, 1.7f), (new(0.75f, 0.52f), 14f, 1f),
-        (new(0.70f, 0.90f), 30f, 1f), (new(0.76f, 0.84f), 18f, 1f), (new(0.66f, 0.80f), 24f, 1.5f), (new(0.61f, 0.62f), 16f, 1f),
+        // Under the rank list and its skill names, left of the kart.
+        (new(0.26f, 0.30f), 30f, 1f), (new(0.31f, 0.33f), 18f, 1.6f), (new(0.36f, 0.28f), 34f, 1f), (new(0.41f, 0.31f), 16f, 1f), (new(0.45f, 0.29f), 22f, 1.7f),
+
+        // Between the skill names and the kart.
+        (new(0.42f, 0.45f), 20f, 1f), (new(0.41f, 0.58f), 14f, 1f), (new(0.44f, 0.66f), 26f, 1.5f),
+
+        // Right of the kart, left of the skill button and under the minimap.
+        (new(0.68f, 0.55f), 36f, 1f), (new(0.72f, 0.68f), 20f, 1.7f), (new(0.75f, 0.52f), 14f, 1f), (new(0.70f, 0.62f), 12f, 1f),
+
+        // Between the item slots and the lap counter.
+        (new(0.70f, 0.90f), 30f, 1f), (new(0.76f, 0.84f), 18f, 1f), (new(0.66f, 0.82f), 24f, 1.5f), (new(0.73f, 0.95f), 12f, 1f),
     ];
 
     /// <summary>Where the drops' middles sit, as shares of the screen from its bottom left.</summary>

@@ -45,7 +45,7 @@ public static class TrackDressingBuilder
     /// <summary>Lengths (seconds) of the clips: the idle's sway, the ready's hold, the start's sweep and the finish's wave.</summary>
     public const float IdleLength = 2f;
     public const float ReadyLength = 1f;
-    public const float StartLength = 1.2f;
+    public const float StartLength = 4f;
     public const float FinishLength = 0.8f;
 
     /// <summary>Pixels a metre of a colour map: the 1024 m square in 256 pixels.</summary>
@@ -134,7 +134,8 @@ public static class TrackDressingBuilder
         clips.PlayAutomatically = false;
         clips.AddClip(ArmClip(FlagIdle, IdleLength, WrapMode.Loop, (0f, ArmDown), (IdleLength / 2f, ArmDown + 10f), (IdleLength, ArmDown)));
         clips.AddClip(ArmClip(FlagReady, ReadyLength, WrapMode.Loop, (0f, ArmUp), (ReadyLength / 2f, ArmUp - 6f), (ReadyLength, ArmUp)));
-        clips.AddClip(ArmClip(FlagStart, StartLength, WrapMode.Once, (0f, ArmUp), (0.3f, ArmSwept), (StartLength, ArmSwept)));
+        // The start: the flag swept down with the green light, then waved low beside the field as it passes.
+        clips.AddClip(ArmClip(FlagStart, StartLength, WrapMode.Once, (0f, ArmUp), (0.3f, ArmSwept), (1f, ArmSwept + 25f), (1.7f, ArmSwept), (2.4f, ArmSwept + 25f), (3.1f, ArmSwept), (StartLength, ArmSwept)));
         clips.AddClip(ArmClip(FlagFinish, FinishLength, WrapMode.Loop, (0f, ArmUp - 40f), (FinishLength / 2f, ArmUp + 10f), (FinishLength, ArmUp - 40f)));
 
         var girl = figure.AddComponent<TrackEnvFlagGirl>();
