@@ -252,8 +252,10 @@ public sealed class RaceEffectsShots : MonoBehaviour
             }
         }
 
-        if (!_taken.Contains(DustShot) && LiveParticles(me, DustName, camera) is { Count: >= Particles })
+        // The dust in a calm moment, past the start's boost, away from the HUD's panels.
+        if (!_taken.Contains(DustShot) && _raced >= CalmAfter && LiveParticles(me, DustName, camera) is { } dust && dust.Count(p => !UnderAPanel(p.X, p.Y)) >= Particles)
         {
+            MotionBlurOff();
             Stop(DustShot, () =>
             {
                 foreach (var puff in LiveParticles(me, DustName, camera) ?? [])
@@ -266,8 +268,9 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
         if (!_taken.Contains(SkillUseShot))
         {
-            if (LiveParticles(me, SkillUseName, camera) is { Count: >= Particles })
+            if (LiveParticles(me, SkillUseName, camera) is { } glow && glow.Count(p => !UnderAPanel(p.X, p.Y)) >= Particles)
             {
+                MotionBlurOff();
                 Stop(SkillUseShot, () =>
                 {
                     foreach (var glow in LiveParticles(me, SkillUseName, camera) ?? [])

@@ -29,7 +29,7 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
 
     /// <summary>The fade's strength (its alpha) between which its picture is taken.</summary>
     public const float FadeShotFrom = 0.3f;
-    public const float FadeShotTo = 0.85f;
+    public const float FadeShotTo = 0.65f;
 
     private bool _fadeShot;
 

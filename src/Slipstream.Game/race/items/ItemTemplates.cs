@@ -49,7 +49,7 @@ public static class ItemTemplates
         ("Effects/UI/Environment/", "FX_Environment_RainHUD", new Color(0.6f, 0.7f, 1f)),
         ("Effects/UI/Environment/", "FX_Environment_Flash", new Color(1f, 1f, 0.9f)),
         ("Effects/UI/Environment/", "FX_Environment_SprayHUD", new Color(0.7f, 0.9f, 1f)),
-        (KartFXController.DUST_ENV_FOLDER, "FX_Dust_Road", new Color(0.62f, 0.6f, 0.58f, 0.8f)),
+        (KartFXController.DUST_ENV_FOLDER, "FX_Dust_Road", new Color(0.86f, 0.8f, 0.68f, 0.85f)),
         (KartFXController.DUST_ENV_FOLDER, "FX_Dust_Grass", new Color(0.45f, 0.6f, 0.3f, 0.8f)),
         (KartFXController.DUST_ENV_FOLDER, "FX_Dust_Sand", new Color(0.85f, 0.72f, 0.5f, 0.8f)),
     ];
@@ -108,7 +108,7 @@ public static class ItemTemplates
         {
             Templates.Register(Address(folder.TrimEnd('/'), name, ".prefab"), name == Hud.HUDRaceInGameEffect.SPRAY_FX
                 ? root => Hud.HUDSprayTemplate.Build(root, color)
-                : folder == KartFXController.DUST_ENV_FOLDER ? root => BuildTrail(root, color, size: 0.35f, rate: 24f) : root => BuildEffect(root, color));
+                : folder == KartFXController.DUST_ENV_FOLDER ? root => BuildTrail(root, color, size: 0.45f, rate: 24f) : root => BuildEffect(root, color));
         }
     }
 
