@@ -132,6 +132,17 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return;
         }
 
+        // Through the countdown only the flag figure's picture is looked for: the field stands on the grid, the figure
+        // waves the countdown's green flag.
+        if (RaceManager.GetInstance is { StateType: RaceState.START_COUNT } && RaceStorage.Me is { } waiting && waiting
+            && RaceStorage.MainCamera is Game.Presentation.Camera.KartCamera { Cam: { } countdownCamera } && !_taken.Contains(FlagStartShot)
+            && FindObjectOfType<Game.Race.Track.Dressing.TrackEnvFlagGirl>() is { CurrentState: Game.Race.Track.Dressing.TrackEnvFlagGirl.BaseState.eState.Ready } ready
+            && FigureClear(ready, countdownCamera))
+        {
+            Stop(FlagStartShot, () => DescribeFigure(ready, countdownCamera));
+            return;
+        }
+
         // The race camera draws the picture: its camera, not whichever one carries the main tag.
         if (RaceManager.GetInstance is not { IsIngame: true } || RaceStorage.Me is not { } me || !me
             || RaceStorage.MainCamera is not Game.Presentation.Camera.KartCamera { Cam: { } camera } kartCamera || !kartCamera)
@@ -314,7 +325,20 @@ public sealed class RaceEffectsShots : MonoBehaviour
     }
 
     /// <summary>Whether the flag figure's flag and middle are in a clear view: on the screen, near, and no kart in front of them.</summary>
-    private static bool FigureClear(Game.Race.Track.Dressing.TrackEnvFlagGirl figure, Camera camera)
+    private string _figureSeen = "never";
+
+    private bool FigureClear(Game.Race.Track.Dressing.TrackEnvFlagGirl figure, Camera camera)
+    {
+        var clear = FigureInView(figure, camera);
+        if (clear && _figureSeen == "never")
+        {
+            _figureSeen = $"{figure.CurrentState} at {_raced:0.0} s";
+        }
+
+        return clear;
+    }
+
+    private static bool FigureInView(Game.Race.Track.Dressing.TrackEnvFlagGirl figure, Camera camera)
     {
         if (figure._flagMesh is not { } flag || !flag)
         {
@@ -330,7 +354,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
     }
 
     /// <summary>Pixels the flag figure must stand tall on the picture to count as seen.</summary>
-    public const float FigureTall = 70f;
+    public const float FigureTall = 45f;
 
     /// <summary>Whether a point lies in the camera's view within <see cref="DressingReach"/>, clear of the HUD's panels.</summary>
     private static bool Sees(Camera camera, Vector3 point, out Vector3 screen)
@@ -342,12 +366,19 @@ public sealed class RaceEffectsShots : MonoBehaviour
     /// <summary>What the road sees of the kart while it waits: its drift, its marks and the effects showing on it.</summary>
     private void Note(ActorUser me)
     {
+        if (FindObjectOfType<Game.Race.Track.Dressing.TrackEnvFlagGirl>() is { } figure && RaceStorage.MainCamera is Game.Presentation.Camera.KartCamera { Cam: { } camera })
+        {
+            var feet = camera.WorldToScreenPoint(figure.Transform.Position);
+            var head = camera.WorldToScreenPoint(figure.Transform.TransformPoint(new Vector3(0f, 2f, 0f)));
+            Print($"flag figure {figure.CurrentState}: feet at ({feet.X:0}, {feet.Y:0}, {feet.Z:0}), head at ({head.X:0}, {head.Y:0}); first seen clear: {_figureSeen}");
+        }
+
         var marks = me.FindComponent<Game.Presentation.Kart.ComponentWheelGraphics>()?.Skid?.Marks;
         var effects = me.GameObject.GetComponentsInChildren<ParticleSystem>()
             .Where(static s => s.GameObject.ActiveInHierarchy)
             .Select(static s => $"{s.GameObject.Name}:{s.ParticleCount}");
         var spray = FindObjectOfType<HUDRaceInGameEffect>() is { } hud ? hud.Spray is { } shown && shown ? $"spray {(shown.GameObject.ActiveInHierarchy ? "on" : "off")}" : "no spray" : "no screen effects";
-        Print($"at {_raced:0} s waiting, taken [{string.Join(" ", _taken.Order())}]; skill {me.SkillController?.CurState} (gauge full {me.SkillController?.SkillActive?.IsMaxCondition}); drifting {me.GetActorState(eActorState.DRIFT_ON)}, "
+        Print($"at {_raced:0} s waiting, taken [{string.Join(" ", _taken.Order())}]; skill {me.SkillController?.CurState} (its glow holding {me.FxController?.HandlerOf(Game.Presentation.Effects.KartFXController.FXType.Skill_Use)?.HeldCount ?? -1}); drifting {me.GetActorState(eActorState.DRIFT_ON)}, "
             + $"{marks?.NumMarks.ToString(CultureInfo.InvariantCulture) ?? "no"} skid-mark sections, showing {me.FxController?.Showing.Count ?? 0} kart effects, particles [{string.Join(" ", effects)}], {spray}; "
             + $"the longest drift {_nearest.Seconds:0.00} s, {_nearest.Sections} sections, {_nearest.Sparks} sparks and {_nearest.InView} sections in view at most, the darkest section {_nearest.Darkest:0.00}; "
             + $"flames not clear: {string.Join(", ", _flameMissed.OrderByDescending(static m => m.Value).Take(4).Select(static m => $"{m.Key} {m.Value}"))}");

@@ -3,8 +3,10 @@ using Slipstream.Game.Presentation.Rendering;
 namespace Slipstream.Game.Presentation.Settings;
 
 /// <summary>
-/// The game's render pipelines, one per quality level, switched by the graphics options. Only the top level carries
-/// the blurs (dual, radial and the popup backdrop's); below it the same switches are there and draw nothing.
+/// The game's render pipelines, one per quality level, switched by the graphics options. Every level carries the dual
+/// blur, the speed blur and the popup backdrop's blur, each drawing only while its option is on (the optimiser turns
+/// the dual blur off and the speed blur on in the races of the lower levels); the top level also draws the sun shafts
+/// on the race camera.
 /// </summary>
 public static class GameRenderPipeline
 {
@@ -14,13 +16,16 @@ public static class GameRenderPipeline
     /// <summary>The popup backdrop's blur: four offset passes at half the screen's size.</summary>
     public static UIBlurSettings PopupBlur() => new() { blurPasses = 4, downsample = 2 };
 
-    /// <summary>The pipeline of the top level: every blur feature, all active.</summary>
-    public static RenderPipelineAsset CreateTop() =>
-        new("Slipstream High", [new DualBlurFeature(), new RadialBlurFeature(), new UIBlurFeature(PopupBlur())]);
+    /// <summary>The sun shafts on the scene's main camera (the race camera), at half the picture's size.</summary>
+    public static VolumetricLightScatteringSettings SunShafts() => new() { CameraTag = Engine.Camera.MainCameraTag, intensity = 1f };
 
-    /// <summary>A pipeline below the top level: the blur switches without their passes.</summary>
+    /// <summary>The pipeline of the top level: every blur feature and the sun shafts.</summary>
+    public static RenderPipelineAsset CreateTop() =>
+        new("Slipstream High", [new DualBlurFeature(), new RadialBlurFeature(), new VolumetricLightScattering(SunShafts()), new UIBlurFeature(PopupBlur())]);
+
+    /// <summary>A pipeline below the top level: the blurs, each drawing while its option is on.</summary>
     public static RenderPipelineAsset Create() =>
-        new("Slipstream", [new ScriptableRendererFeature(DUAL_BLUR_PASS), new ScriptableRendererFeature(RADIAL_BLUR_FEATURE)]);
+        new("Slipstream", [new DualBlurFeature(), new RadialBlurFeature(), new UIBlurFeature(PopupBlur())]);
 
     /// <summary>Gives the engine's levels that have none the game's pipelines, keeping their names, sync and scale.</summary>
     public static void Install()

@@ -201,12 +201,13 @@ public static class SkillTemplates
         skillObject.ActionTypeList = [LoopAction.ROTATION, LoopAction.COLLOCATE_CIRCLE];
     }
 
-    /// <summary>The skill's effect on its own kart: its ready sound, and its use glow ("FX_Skill_0N_Use", N the ready sound's number) at every level.</summary>
+    /// <summary>The skill's effect on its own kart: its ready sound, and its use glow ("FX_Skill_0N_Use", N the ready sound's number) at every level,
+    /// on the kart's pivot (a skill that turns the kart into another model hides the kart's body, not its pivot).</summary>
     private static SkillEffectToMe Mine(string readySound, SkillBase.eStartingActionType startingAction = SkillBase.eStartingActionType.Once) => new()
     {
         _startingActionType = startingAction,
         _readySoundName = readySound,
-        _useFXList = [.. Enumerable.Range(0, UseLevels).Select(level => new SkillEffectBase.UseFXInfo { ActiveLevel = level, FXName = $"FX_Skill_0{readySound[^1]}_Use" })],
+        _useFXList = [.. Enumerable.Range(0, UseLevels).Select(level => new SkillEffectBase.UseFXInfo { ActiveLevel = level, FXName = $"FX_Skill_0{readySound[^1]}_Use", FXPosition = FXTransformContainer.PositionType.KART_PIVOT })],
     };
 
     private static SkillEffectToTarget Target(string hitFx) => new()
