@@ -186,7 +186,7 @@ public sealed class HUDRaceRankScene : IDisposable
         {
             var row = rank.RowOf((byte)last[place])!;
             Assert.Same(rank.NameTagPosition[place], row.Transform.Parent);
-            Assert.Equal(Vector3.Zero, row.Transform.LocalPosition);
+            Assert.Equal(row.RestPosition, row.Transform.LocalPosition);
             Assert.Same(_places[place], row._rankImage!.Sprite);
             Assert.False(row.IsMoving);
         }

@@ -294,7 +294,7 @@ public sealed class HUDRaceScene : IDisposable
         Assert.True(under.MaxY <= count.MinY + 1f, "the caption stands under the number");
 
         var slot = _hud.GetComponentInChildren<HUDRaceItemButton>()!._itemUseBtn!;
-        var key = slot.Transform.Parent!.GetComponentsInChildren<Text>().Single(t => t.GameObject.Name == "KeyCaption");
+        var key = slot.GetComponentsInChildren<Text>().Single(t => t.GameObject.Name == "KeyCaption");
         var (box, inside) = (Box((RectTransform)slot.Transform), Box((RectTransform)key.Transform));
         Assert.True(inside.MinX >= box.MinX - 1f && inside.MaxX <= box.MaxX + 1f && inside.MinY >= box.MinY - 1f && inside.MaxY <= box.MaxY + 1f,
             $"the item key's caption {inside} lies outside its slot {box}");

@@ -193,7 +193,8 @@ public sealed partial class HUDRace
     private static GameObject Mark(RectTransform parent, string name, string key)
     {
         // Above the GO it comes with: under it the two ran into each other, and the start button's flash lies below.
-        var label = PopupTemplateKit.KeyLabel(parent, name, key, 64, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(600, 100));
+        // Under the item slot and its key caption, over the GO.
+        var label = PopupTemplateKit.KeyLabel(parent, name, key, 52, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.747f), Vector2.Zero, new Vector2(600, 100));
         label.GameObject.SetActive(false);
         return label.GameObject;
     }

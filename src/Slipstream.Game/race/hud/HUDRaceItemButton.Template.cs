@@ -12,7 +12,7 @@ public sealed partial class HUDRaceItemButton
     /// <summary>The roulette's size on the button: slot 0 large, slot 1 smaller beside it.</summary>
     public static readonly Vector2 SlotSize = new(150, 150);
 
-    /// <summary>The dark strip along the slot's top that the key's caption reads on.</summary>
+    /// <summary>The dark strip along the slot's bottom that the key's caption reads on.</summary>
     public const float CaptionStripHeight = 22f;
 
     /// <summary>Where the slots are placed from: the top centre of the controller, clear of the rank list on the left,
@@ -59,9 +59,13 @@ public sealed partial class HUDRaceItemButton
         button._root = group.GameObject;
         button._itemCanvasGroup = canvasGroup;
         var corner = Corner;
-        var use = DefaultControls.CreateImage(group, "UseButton", new Color(0f, 0f, 0f, 0.35f), SlotSize);
+        // The slot's dark face first, under the item pictures; the press area (clear) over them, with the key's caption.
+        var face = DefaultControls.CreateImage(group, "UseButtonFace", new Color(0f, 0f, 0f, 0.35f), SlotSize);
+        DefaultControls.Place(face.RectTransform!, corner, SlotPosition, SlotSize);
+        face.RaycastTarget = false;
+        face.Transform.SetAsFirstSibling();
+        var use = DefaultControls.CreateImage(group, "UseButton", new Color(0f, 0f, 0f, 0f), SlotSize);
         DefaultControls.Place(use.RectTransform!, corner, SlotPosition, SlotSize);
-        use.Transform.SetAsFirstSibling();
         button._itemUseBtn = use.GameObject.AddComponent<Button>();
         button._itemUseBtn.TargetGraphic = use;
         // The item lesson's hole stands over the use button; the lesson presses it for the player at its end.
@@ -81,16 +85,15 @@ public sealed partial class HUDRaceItemButton
             button._itemViewArr[slot] = anchor;
         }
 
-        // The key's caption inside the slot along its top, on a dark strip of its own and over the item pictures: the
-        // action feed's banners and the start's praise pass under the slot, and a caption beside the box read as nobody's.
-        var captionHolder = DefaultControls.CreateRect("KeyCaptionHolder", group);
-        DefaultControls.Place(captionHolder, corner, SlotPosition, SlotSize);
-        var captionStrip = DefaultControls.CreateImage(captionHolder, "KeyCaptionStrip", new Color(0f, 0f, 0f, 0.55f), new Vector2(SlotSize.X, CaptionStripHeight));
-        DefaultControls.Place(captionStrip.RectTransform!, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(SlotSize.X, CaptionStripHeight));
+        // The key's caption inside the slot along its bottom, on a dark strip of its own over the item pictures (whose
+        // roulette runs over the slot's top): the action feed's banners and the start's praise pass under the slot, and
+        // a caption beside the box read as nobody's. The press area stands over the pictures, so it draws them.
+        var captionStrip = DefaultControls.CreateImage(use.RectTransform!, "KeyCaptionStrip", new Color(0f, 0f, 0f, 0.55f), new Vector2(SlotSize.X, CaptionStripHeight));
+        DefaultControls.Place(captionStrip.RectTransform!, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(SlotSize.X, CaptionStripHeight));
         captionStrip.RaycastTarget = false;
-        var caption = RaceKeyCaption.Add(captionHolder, Flow.Keys.ActionType.UseItem, SlotSize);
+        var caption = RaceKeyCaption.Add(use.RectTransform!, Flow.Keys.ActionType.UseItem, SlotSize);
         caption.Alignment = TextAnchor.MiddleCenter;
-        DefaultControls.Place(caption.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0, -1), new Vector2(SlotSize.X - 8, CaptionStripHeight - 2));
+        DefaultControls.Place(caption.RectTransform!, new Vector2(0.5f, 0f), new Vector2(0, 1), new Vector2(SlotSize.X - 8, CaptionStripHeight - 2));
 
         var cool = DefaultControls.CreateImage(group, "CoolTime", new Color(0f, 0f, 0f, 0.5f), SlotSize);
         DefaultControls.Place(cool.RectTransform!, corner, SlotPosition, SlotSize);

@@ -512,6 +512,8 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
     /// <summary>Where the row rests in its place: the focused, larger row is moved right to stand inside the window.</summary>
     private Vector3 _restPosition;
 
+    public Vector3 RestPosition => _restPosition;
+
     private void SetGauge(Color fill, float value)
     {
         if (_skillSliderFill)

@@ -21,6 +21,9 @@ public static class HUDSprayTemplate
 
     public static readonly Color RimColor = new(0.42f, 0.66f, 0.9f, 0.95f);
 
+    /// <summary>How much of the drop's colour its middle shows: the glint alone reaches the whole of it.</summary>
+    public const float MiddleShade = 0.9f;
+
     /// <summary>Pixels a side of the drop picture.</summary>
     public const int DropPixels = 64;
 
@@ -69,7 +72,7 @@ public static class HUDSprayTemplate
         for (var i = 0; i < Beads.Count; i++)
         {
             var (at, size, stretch) = Beads[i];
-            var drop = DefaultControls.CreateImage(rect, $"Drop{i}", Color.White, new Vector2(size, size * stretch));
+            var drop = DefaultControls.CreateImage(rect, $"Drop{i}", DropColor, new Vector2(size, size * stretch));
             DefaultControls.Place(drop.RectTransform!, at, Vector2.Zero, new Vector2(size, size * stretch));
             drop.RectTransform!.Pivot = new Vector2(0.5f, 0.5f);
             drop.Sprite = Bead;
@@ -93,9 +96,12 @@ public static class HUDSprayTemplate
                     continue;
                 }
 
-                // Light in the middle half, darkening toward the rim; a soft edge one pixel wide.
+                // The picture shades the drop's colour (the image's): light in the middle half, darkening toward the
+                // rim, and the glint up to white; a soft edge one pixel wide.
                 var rim = Math.Clamp((r - 0.5f) / 0.45f, 0f, 1f);
-                var c = Color.Lerp(DropColor, RimColor, rim * rim);
+                var rimShade = new Color(RimColor.R / DropColor.R, RimColor.G / DropColor.G, RimColor.B / DropColor.B, 1f);
+                var c = Color.Lerp(new Color(MiddleShade, MiddleShade, MiddleShade, 1f), rimShade * MiddleShade, rim * rim);
+                c.A = 1f;
                 var shine = Vector2.Distance(p, glint);
                 if (shine < 0.2f)
                 {
