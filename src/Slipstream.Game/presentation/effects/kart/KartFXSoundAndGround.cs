@@ -198,7 +198,11 @@ internal sealed class FX_SkillUse(KartFXController parent) : FX_Base(parent)
     public override void ExecuteFX(object?[] param)
     {
         Exit(param);
-        if (param is not [SkillEffectToMe effect, ..] || param.Length < 2 || param[1] is not int level)
+
+        // The kart's own description and level; a show that came without them reads the kart's skill now.
+        var effect = param is [SkillEffectToMe given, ..] ? given : _parent.Owner?.SkillController?.MyEffect;
+        var level = param is [_, int at, ..] ? at : _parent.Owner?.SkillController?.SkillActive?.CurActiveLevel ?? 0;
+        if (effect is null)
         {
             return;
         }
@@ -212,7 +216,7 @@ internal sealed class FX_SkillUse(KartFXController parent) : FX_Base(parent)
 
             foreach (var anchor in Anchors(use.FXPosition))
             {
-                Attach(effect.ResourceFolder, use.FXName, anchor, IsFocused);
+                Attach(effect.ResourcePath, use.FXName, anchor, IsFocused);
             }
         }
     }
@@ -231,7 +235,7 @@ internal sealed class FX_SkillTrigger(KartFXController parent) : FX_Base(parent)
 
         foreach (var anchor in Anchors(effect.TriggerFX.FXPosition))
         {
-            var fx = EffectManager.Instance.Load(effect.ResourceFolder, effect.TriggerFX.FXName, null, IsFocused);
+            var fx = EffectManager.Instance.Load(effect.ResourcePath, effect.TriggerFX.FXName, null, IsFocused);
             if (fx != null)
             {
                 fx.Transform.Position = anchor.Position;
