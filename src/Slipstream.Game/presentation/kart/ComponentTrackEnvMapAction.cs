@@ -100,13 +100,17 @@ public sealed class ComponentTrackEnvMapAction : ComponentBase, IUpdate
 
         /// <summary>The kart is the one the race camera follows.</summary>
         protected bool IsFocused => _actor is { } actor && actor && actor.IsFocused;
+
+        // PERF: the action's name for its progress lines, which are built only while progress lines are logged: every
+        // kart crosses the areas every lap.
+        protected string Named => GetType().Name;
     }
 
     public sealed class RedAction(ActorUser? actor) : TrackEnvMapAction_Base(actor)
     {
-        public override void Start() => Debug.Log("RedAction Start");
+        public override void Start() => Debug.Log($"{Named} Start");
 
-        public override void End() => Debug.Log("RedAction End");
+        public override void End() => Debug.Log($"{Named} End");
     }
 
     /// <summary>The green area shakes the followed kart's camera for as long as the kart stays on it.</summary>
@@ -116,7 +120,7 @@ public sealed class ComponentTrackEnvMapAction : ComponentBase, IUpdate
 
         public override void Start()
         {
-            Debug.Log("GreenAction Start");
+            Debug.Log($"{Named} Start");
             if (IsFocused)
             {
                 RaceStorage.MainCamera?.ExecuteCameraEffect(Shake);
@@ -125,7 +129,7 @@ public sealed class ComponentTrackEnvMapAction : ComponentBase, IUpdate
 
         public override void End()
         {
-            Debug.Log("GreenAction End");
+            Debug.Log($"{Named} End");
             if (IsFocused)
             {
                 RaceStorage.MainCamera?.StopCameraEffect(Shake);
@@ -135,9 +139,9 @@ public sealed class ComponentTrackEnvMapAction : ComponentBase, IUpdate
 
     public sealed class BlueAction(ActorUser? actor) : TrackEnvMapAction_Base(actor)
     {
-        public override void Start() => Debug.Log("BlueAction Start");
+        public override void Start() => Debug.Log($"{Named} Start");
 
-        public override void End() => Debug.Log("BlueAction End");
+        public override void End() => Debug.Log($"{Named} End");
     }
 
     public sealed class CyanAction(ActorUser? actor) : TrackEnvMapAction_Base(actor);

@@ -12,7 +12,8 @@ namespace Slipstream.Game.Tests.Race.Track.Dressing;
 /// <summary>
 /// The start's dressing on a three-lap race, built as the tracks build it: the flag figure waves green through the
 /// countdown and the start, goes checkered when its start clip ends and waves checkered on the watched kart's final
-/// lap; the start line changes its picture at the start and on the final lap and lights its lamps at night and in rain.
+/// lap (read from the watched kart's lap count); the start line changes its picture at the start and on the final lap
+/// and lights its lamps at night and in rain.
 /// </summary>
 public sealed class TrackEnvFiguresTests : IDisposable
 {
@@ -58,12 +59,14 @@ public sealed class TrackEnvFiguresTests : IDisposable
         var states = new List<State>();
 
         // Another kart's last lap changes nothing; a lap that is not the last neither.
-        KartNotify.SendNotify(KartEvent.eType.LAP_COUNT, other, 2, true);
-        KartNotify.SendNotify(KartEvent.eType.LAP_COUNT, me, 1, true);
+        other.Driving.CurLaps = 2;
+        me.Driving.CurLaps = 1;
+        _race.Host.Step(1, Frame);
         Assert.Equal(State.Start, figure.CurrentState);
 
         figure.StateExecuted += states.Add;
-        KartNotify.SendNotify(KartEvent.eType.LAP_COUNT, me, 2, true);
+        me.Driving.CurLaps = 2;
+        _race.Host.Step(1, Frame);
         Assert.Equal([State.Finish, State.Idle], states);
         Assert.Equal((State.Finish, TrackDressingBuilder.FlagFinish, "FlagCheck"), Shown(figure));
         _race.Host.StepSeconds(2f, Frame);
@@ -117,7 +120,8 @@ public sealed class TrackEnvFiguresTests : IDisposable
         _race.Host.StepSeconds(0.4f, Frame);
         Assert.Same(line._defaultTexture, line.Shown);
 
-        KartNotify.SendNotify(KartEvent.eType.LAP_COUNT, me, 2, true);
+        me.Driving.CurLaps = 2;
+        _race.Host.Step(1, Frame);
         Assert.Same(line._finishTexture, line.Shown);
         Assert.All(line._startingObjects, sign => Assert.True(sign.ActiveSelf));
     }
@@ -132,7 +136,8 @@ public sealed class TrackEnvFiguresTests : IDisposable
         RaceStorage.SetReplayMode(new RecordingReplay(), isGhost: false);
         try
         {
-            KartNotify.SendNotify(KartEvent.eType.LAP_COUNT, chief, 2, true);
+            chief.Driving.CurLaps = 2;
+            _race.Host.Step(1, Frame);
             Assert.Equal(State.Finish, figure.CurrentState);
         }
         finally

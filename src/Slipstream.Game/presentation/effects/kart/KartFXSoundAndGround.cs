@@ -115,15 +115,24 @@ internal sealed class FX_WheelDust : FX_Base
     /// <summary>The wheel's report of a change under it.</summary>
     public override void Change(object? obj, int fxNo)
     {
-        Exit([]);
         _WheelData = obj as WheelData;
         if (_WheelData is not { IsCurVisibleFX: true } wheel || _parent.Owner is not { } owner || !owner || !owner.GetActorState(eActorState.THROTTLE_ON))
+        {
+            Exit([]);
+            return;
+        }
+
+        // PERF: a wheel reports every change of the ground under it; dust of the same name already showing stays.
+        var roadDust = fxNo >= 0 ? RoadDustName(wheel) : null;
+        var name = !string.IsNullOrEmpty(roadDust) ? roadDust : UseDust() ? EnvDustName(wheel) : "";
+        if (name.Length > 0 && name == _shownName && HeldCount > 0)
         {
             return;
         }
 
-        if (fxNo >= 0 && ExecuteFXDuplex(wheel))
+        if (!string.IsNullOrEmpty(roadDust))
         {
+            ExecuteFXDuplex(wheel);
             return;
         }
 
@@ -134,43 +143,69 @@ internal sealed class FX_WheelDust : FX_Base
     public void ExecuteEnvFX(WheelData? wheel)
     {
         Exit([]);
-        if (!UseDust() || RaceStorage.StageTable is not { } stage)
+        if (!UseDust())
         {
             return;
         }
 
-        var colour = wheel?.TrackEnvCurrentColor ?? new Color(0f, 0f, 0f, 0f);
-        var name = stage.SerialNo == NoColourDustStage ? "" : GetEffectName(TrackEnvMapManager.GetColorName(colour), TrackEnvMapManager.Instance.GetTrackEnvMapDataTable());
-        if (name.Length > 0)
-        {
-            Attach(DustFolder, name, Anchor(_transPos), IsFocused);
-        }
+        Show(EnvDustName(wheel));
     }
 
     /// <summary>The dust of the road under the wheel, by its road tag; false when the road has none.</summary>
     public bool ExecuteFXDuplex(WheelData wheel)
     {
         Exit([]);
-        if (RaceStorage.StageTable is null)
+        if (RaceStorage.StageTable is null || RoadDustName(wheel) is not { Length: > 0 } name)
         {
             return false;
         }
 
+        Show(name);
+        return true;
+    }
+
+    public override void Exit(object?[] param)
+    {
+        base.Exit(param);
+        _shownName = "";
+    }
+
+    private string _shownName = "";
+
+    private void Show(string name)
+    {
+        if (name.Length == 0)
+        {
+            return;
+        }
+
+        Attach(DustFolder, name, Anchor(_transPos), IsFocused);
+        _shownName = name;
+    }
+
+    /// <summary>The colour dust's name under the wheel: empty without a stage row and on the stage without colour dust.</summary>
+    private static string EnvDustName(WheelData? wheel)
+    {
+        if (RaceStorage.StageTable is not { } stage || stage.SerialNo == NoColourDustStage)
+        {
+            return "";
+        }
+
+        var colour = wheel?.TrackEnvCurrentColor ?? new Color(0f, 0f, 0f, 0f);
+        return GetEffectName(TrackEnvMapManager.GetColorName(colour), TrackEnvMapManager.Instance.GetTrackEnvMapDataTable());
+    }
+
+    /// <summary>The road dust's name for the wheel's road tag (empty for another tag or without a row).</summary>
+    private static string RoadDustName(WheelData wheel)
+    {
         var row = TrackEnvMapManager.Instance.GetTrackEnvMapDataTable();
-        var name = row is null ? "" : wheel.CurGroundTag switch
+        return row is null ? "" : wheel.CurGroundTag switch
         {
             "ROAD_MAIN" => row.ROAD_MAIN,
             "ROAD_SIDE_LEFT" => row.ROAD_SIDE_LEFT,
             "ROAD_SIDE_RIGHT" => row.ROAD_SIDE_RIGHT,
             _ => "",
         };
-        if (string.IsNullOrEmpty(name))
-        {
-            return false;
-        }
-
-        Attach(DustFolder, name, Anchor(_transPos), IsFocused);
-        return true;
     }
 
     /// <summary>The environment row's effect for a colour name; empty without a row or for a name that is none of the nine.</summary>

@@ -43,13 +43,11 @@ public sealed class TrackEnvFlagGirl : MonoBehaviour, ITrackEnvObject
     {
         RaceManager.GetInstance?.AddTrackEnvObject(this);
         RaceNotify.AddObserver(this, n => OnRaceEvent(n as RaceNotify));
-        KartNotify.AddObserver(this, n => OnKartEvent(n as KartNotify));
     }
 
     protected override void OnDisable()
     {
         RaceNotify.RemoveObserver(this);
-        KartNotify.RemoveObserver(this);
     }
 
     protected override void Start()
@@ -63,6 +61,7 @@ public sealed class TrackEnvFlagGirl : MonoBehaviour, ITrackEnvObject
     public void Initialize(Action? onReady = null)
     {
         _isInit = true;
+        _finalLapShown = false;
         _states =
         [
             new BaseState(this, BaseState.eState.Wait, () => _greenFlagMat, () => _idleAnimName, null),
@@ -154,13 +153,19 @@ public sealed class TrackEnvFlagGirl : MonoBehaviour, ITrackEnvObject
         }
     }
 
-    private void OnKartEvent(KartNotify? notify)
+    // The final lap as the watched kart begins it: once a race (a later race's start sets the object up again).
+    protected override void Update()
     {
-        if (TrackEnvFinalLap.IsFinalLapOfWatchedKart(notify))
+        if (!_isInit || _finalLapShown || !TrackEnvFinalLap.WatchedKartOnFinalLap())
         {
-            ExecuteState(BaseState.eState.Finish);
+            return;
         }
+
+        _finalLapShown = true;
+        ExecuteState(BaseState.eState.Finish);
     }
+
+    private bool _finalLapShown;
 
     /// <summary>One of the figure's states: the flag's material and the clip it plays, with what runs when the clip ends.</summary>
     public sealed class BaseState(TrackEnvFlagGirl figure, BaseState.eState state, Func<Material?> flag, Func<string> clip, Action? whenEnded)

@@ -35,13 +35,11 @@ public sealed class TrackEnvStartLine : MonoBehaviour, ITrackEnvObject
     {
         RaceManager.GetInstance?.AddTrackEnvObject(this);
         RaceNotify.AddObserver(this, n => OnRaceEvent(n as RaceNotify));
-        KartNotify.AddObserver(this, n => OnKartEvent(n as KartNotify));
     }
 
     protected override void OnDisable()
     {
         RaceNotify.RemoveObserver(this);
-        KartNotify.RemoveObserver(this);
     }
 
     protected override void Start()
@@ -55,6 +53,7 @@ public sealed class TrackEnvStartLine : MonoBehaviour, ITrackEnvObject
     public void Initialize(Action? onReady = null)
     {
         _isInit = true;
+        _finalLapShown = false;
 
         // Night (2) and rain (3) light the line.
         SetVisibleNightObjects(RaceStorage.Weather is 2 or 3);
@@ -124,11 +123,17 @@ public sealed class TrackEnvStartLine : MonoBehaviour, ITrackEnvObject
         }
     }
 
-    private void OnKartEvent(KartNotify? notify)
+    // The final lap as the watched kart begins it: once a race (a later race's start sets the object up again).
+    protected override void Update()
     {
-        if (TrackEnvFinalLap.IsFinalLapOfWatchedKart(notify))
+        if (!_isInit || _finalLapShown || !TrackEnvFinalLap.WatchedKartOnFinalLap())
         {
-            SetTexture(_finishTexture);
+            return;
         }
+
+        _finalLapShown = true;
+        SetTexture(_finishTexture);
     }
+
+    private bool _finalLapShown;
 }
