@@ -26,7 +26,10 @@ public static class ChildProgram
     private static readonly ConditionalWeakTable<Process, Queue<string>> ErrorOutputs = [];
 
     /// <summary>Which program <see cref="Path"/> is, for the figures' heading.</summary>
-    public static string Kind => Path.Contains("/build/desktop", StringComparison.Ordinal) ? "published program" : "program built beside the benchmarks";
+    public static string Kind =>
+        Path.Contains("/build/desktop", StringComparison.Ordinal) ? "published program"
+        : System.IO.Path.GetDirectoryName(Path) == System.IO.Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory) ? "program built beside the benchmarks"
+        : "program SLIPSTREAM_BENCH_PROGRAM names";
 
     /// <summary>Starts the program with <paramref name="args"/> and the user's data in <paramref name="dataFolder"/>, its output
     /// read line by line; with <paramref name="launcher"/> (a command and its arguments, such as a virtual display's) that

@@ -6,6 +6,7 @@ using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Status;
 using Slipstream.LocalServers;
+using Slipstream.Game.App.Wiring;
 
 namespace Slipstream.Bench;
 

@@ -8,6 +8,8 @@ using Slipstream.Game.Ui.Pages;
 using Slipstream.LocalServers;
 using Slipstream.Tables;
 using Slipstream.Game.App.Wiring;
+using Slipstream.Game.App.Scenes;
+using Slipstream.Game.Screens.Lobby.RaceSelect;
 
 namespace Slipstream.Bench;
 
@@ -434,7 +436,7 @@ public sealed class LobbyPagesBenchmark : IBenchmark
             return;
         }
 
-        if (popups.GetOpenPopup<Game.Lobby.Match.UIPopupRaceOpenEvent>() is { } announcement)
+        if (popups.GetOpenPopup<Game.Screens.Lobby.RaceSelect.UIPopupRaceOpenEvent>() is { } announcement)
         {
             announcement.OnClickSkipAnim();
             announcement.OnClickOkAction();

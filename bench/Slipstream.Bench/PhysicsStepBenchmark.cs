@@ -5,12 +5,21 @@ namespace Slipstream.Bench;
 
 /// <summary>
 /// Cost of one 1/120 s physics step: 8 karts on four wheels each, driving circles over a 20,000-triangle track, with
-/// the bytes a step allocates. The karts must still stand on the track at the end, or the figures measure empty air.
+/// the bytes a step allocates, against the physics library alone on the same scene (<see cref="PhysicsLibraryScene"/>):
+/// the engine's step may take at most 1.3 times the library's. The karts must still stand on the track at the end, or
+/// the figures measure empty air.
 /// </summary>
 public sealed class PhysicsStepBenchmark : IBenchmark
 {
     /// <summary>The share of the race's 1 ms step budget that the physics may take.</summary>
     public const double BudgetMicroseconds = 500;
+
+    /// <summary>The most the engine's step may cost as a multiple of the library's own step on the same scene.</summary>
+    public const double LibraryRatioBudget = 1.3;
+
+    /// <summary>Engine and library are measured in turn this many times; the ratio is taken pair by pair (the machine's
+    /// speed drifts between them on a shared machine) and its median judged.</summary>
+    private const int Pairs = 5;
 
     private const int Karts = 8;
     private const float Step = 1f / 120f;
@@ -39,6 +48,23 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         {
             throw new InvalidOperationException("karts fell off the track; the figures do not describe a race");
         }
+
+        var ratios = new List<double>();
+        for (var pair = 0; pair < Pairs; pair++)
+        {
+            var engine = Measure(2400).MicrosecondsPerStep;
+            var (library, onTrack, where) = PhysicsLibraryScene.Measure(SettleBlockSteps * 4, 2400);
+            if (onTrack != Karts)
+            {
+                throw new InvalidOperationException($"the library's boxes left the track ({onTrack} of {Karts} on it, at {where}); its figure describes no race");
+            }
+
+            ratios.Add(engine / library);
+            output.WriteLine($"  pair {pair + 1}: the engine {engine:F1} us a step, the library alone {library:F1} us: {engine / library:F2}x");
+        }
+
+        output.WriteLine(MachineLoad.Against($"the engine's physics step over the library's alone on the same scene (median of {Pairs} pairs)",
+            Figures.Percentile([.. ratios.Order()], 50), LibraryRatioBudget, "x"));
     }
 
     /// <summary>Runs the set-up for the given steps; the figures of the measured steps (<paramref name="measuring"/> is told when they begin).</summary>

@@ -10,6 +10,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.LocalServers;
 using Slipstream.Tables;
 using Slipstream.Game.App.Wiring;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Bench;
 

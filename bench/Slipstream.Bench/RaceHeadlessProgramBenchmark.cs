@@ -5,17 +5,21 @@ namespace Slipstream.Bench;
 
 /// <summary>
 /// The headless quick race as the real program runs it: a child process with its own loopback servers,
-/// <c>--headless --quick-race --time-scale 25</c>, eight karts, three laps. Its race report gives the race time, the
-/// frames of the race and the real time those frames took to run (waits between frames left out): race seconds over
-/// busy seconds is how much faster than real time it races (budget 25x), and frames over race seconds how finely it
-/// still steps the race (budget 60 a second of race, the game's frame rate), over the whole race and once its first seconds,
-/// run while the runtime still compiles the race's code for speed, are past.
+/// <c>--headless --quick-race --time-scale 25 --measure-frames</c>, eight karts, three laps, a fresh process each race.
+/// The program's figures line gives the race time, its frames, the real time the frames' steps took on the frames'
+/// thread and the CPU time the whole process spent in the race (every thread: the loopback servers, the collector, the
+/// runtime recompiling hot code, idle pool workers). How much faster than real time the game races is the race time
+/// over the whole process's CPU time (budget 40x), not over the frame thread's busy time alone, which leaves out
+/// everything the machine pays for on the other threads; the frames a second of race (budget 60, the game's frame
+/// rate), the step on the frames' thread (budget 150 us) and what it allocates (budget 0 B a frame) go beside it.
 /// </summary>
 public sealed class RaceHeadlessProgramBenchmark : IBenchmark
 {
     public const double Scale = 25;
-    public const double BudgetSpeedUp = 25;
+    public const double BudgetSpeedUp = 40;
     public const double FramesPerRaceSecondBudget = 60;
+    public const double StepBudgetMicroseconds = 150;
+    public const double StepBytesBudget = 0;
     private const int Races = 3;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(240);
 
@@ -27,40 +31,45 @@ public sealed class RaceHeadlessProgramBenchmark : IBenchmark
         try
         {
             output.WriteLine($"{ChildProgram.Kind}: {ChildProgram.Path}");
-            var races = new List<RaceReportSummary>();
+            var races = new List<RaceFrameFigures>();
             for (var race = 0; race < Races; race++)
             {
-                var report = Path.Combine(root, $"race-{race}.jsonl");
-                var args = new[] { "--headless", "--quick-race", "--time-scale", Scale.ToString(CultureInfo.InvariantCulture), "--race-report", report };
-                ChildProgram.Run(args, Path.Combine(root, $"data-{race}"), "start-up: done", Limit);
-                var summary = RaceHeadlessTwoClients.Summary(report);
-                races.Add(summary);
-                var (firstFrames, firstBusy) = (summary.RaceFrames - summary.SettledFrames, summary.RaceBusySeconds - summary.SettledBusySeconds);
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  race {race + 1}: {summary.RaceSeconds:F1} s of race in {summary.RaceFrames} frames, {summary.RaceBusySeconds:F2} s busy ({summary.RaceBusySeconds * 1000 / summary.RaceFrames:F2} ms a frame); "
-                    + $"its first {RaceReport.SettlingSeconds:F0} s in {firstFrames} frames, {firstBusy:F2} s busy ({firstBusy * 1000 / Math.Max(1, firstFrames):F2} ms a frame, {firstBusy * 1000 / Math.Max(summary.RaceSeconds - summary.SettledSeconds, 1e-9):F1} ms a race second); "
-                    + $"after them: {summary.SettledSeconds:F1} s in {summary.SettledFrames} frames, {summary.SettledBusySeconds * 1000 / Math.Max(1, summary.SettledFrames):F2} ms a frame ({summary.SettledBusySeconds * 1000 / Math.Max(summary.SettledSeconds, 1e-9):F1} ms a race second)"));
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"    compiled on the frames' thread: first {RaceReport.SettlingSeconds:F0} s {summary.FirstCompiled} methods, at most {summary.FirstMostCompiledInAFrame} in a frame, longest frame {summary.FirstLongestFrameMs:F1} ms; "
-                    + $"after them at most {summary.SettledMostCompiledInAFrame} in a frame, longest frame {summary.SettledLongestFrameMs:F1} ms"));
+                var args = new[] { "--headless", "--quick-race", "--time-scale", Scale.ToString(CultureInfo.InvariantCulture), "--measure-frames" };
+                var (lines, _) = ChildProgram.Run(args, Path.Combine(root, $"data-{race}"), "start-up: done", Limit);
+                var figures = lines.Select(RaceFrameFigures.Parse).LastOrDefault(f => f is { GameSeconds: not null })
+                    ?? throw new InvalidOperationException($"the program printed no headless race figures: {string.Join(" | ", lines.TakeLast(5))}");
+                races.Add(figures);
+                output.WriteLine(RaceLine(race, figures));
             }
 
-            var speedUp = Median(races.Select(r => r.RaceSeconds / r.RaceBusySeconds));
-            var frames = Median(races.Select(r => r.RaceFrames / r.RaceSeconds));
-            var first = Median(races.Select(r => (r.RaceFrames - r.SettledFrames) / Math.Max(r.RaceSeconds - r.SettledSeconds, 1e-9)));
-            var settled = Median(races.Select(r => r.SettledFrames / Math.Max(r.SettledSeconds, 1e-9)));
-            output.WriteLine(MachineLoad.Against($"headless quick race at {Scale:F0}x, race seconds / busy seconds (median of {Races})", speedUp, BudgetSpeedUp, "x", moreIsBetter: true));
-            output.WriteLine(MachineLoad.Against($"frames a second of race at {Scale:F0}x (median of {Races})", frames, FramesPerRaceSecondBudget, "", moreIsBetter: true));
-            output.WriteLine(MachineLoad.Against(
-                $"frames a second of race at {Scale:F0}x in the first {RaceReport.SettlingSeconds:F0} s (median of {Races})", first, FramesPerRaceSecondBudget, "", moreIsBetter: true));
-            output.WriteLine(MachineLoad.Against(
-                $"frames a second of race at {Scale:F0}x after the first {RaceReport.SettlingSeconds:F0} s, its code compiled (median of {Races})", settled, FramesPerRaceSecondBudget, "", moreIsBetter: true));
+            output.WriteLine(MachineLoad.Against($"headless quick race at {Scale:F0}x, race seconds / CPU seconds of the whole process (median of {Races})",
+                Median(races.Select(SpeedUp)), BudgetSpeedUp, "x", moreIsBetter: true));
+            output.WriteLine(MachineLoad.Against($"frames a second of race at {Scale:F0}x (median of {Races})",
+                Median(races.Select(r => r.Frames / r.GameSeconds!.Value)), FramesPerRaceSecondBudget, "", moreIsBetter: true));
+            output.WriteLine(MachineLoad.Against($"race step on the frames' thread, real time a frame (median of {Races})",
+                Median(races.Select(StepMicroseconds)), StepBudgetMicroseconds, "us"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"allocated on the frames' thread in the race (median of {Races}): {Median(races.Select(StepBytes)):F1} B a frame, budget {StepBytesBudget:F0} B; {MachineLoad.Text()}"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  for comparison: race seconds / the frames' busy seconds (the frame thread alone) {Median(races.Select(r => r.GameSeconds!.Value / (r.BusyMs!.Value / 1000))):F1}x; the frame thread's share of the process's CPU {Median(races.Select(r => r.BusyMs!.Value / r.CpuMs!.Value)):P0}"));
         }
         finally
         {
             Directory.Delete(root, recursive: true);
         }
     }
+
+    /// <summary>One race's figures: race time, frames, the whole process's CPU, the frame thread's busy time, code compiled.</summary>
+    public static string RaceLine(int race, RaceFrameFigures figures) => string.Create(CultureInfo.InvariantCulture,
+        $"  race {race + 1}: {figures.GameSeconds:F1} s of race in {figures.Frames} frames; the process's CPU {figures.CpuMs / 1000:F2} s ({SpeedUp(figures):F1}x real time, "
+        + $"{figures.CpuMs / figures.GameSeconds:F1} ms a race second), the frames' thread busy {figures.BusyMs / 1000:F2} s ({StepMicroseconds(figures):F0} us a frame, {figures.BusyMs / figures.CpuMs:P0} of the CPU); "
+        + $"{StepBytes(figures):F0} B a frame on the frames' thread, {WindowRace.Mib(figures.AllocatedBytes):F1} MiB in all; {figures.Compiled} methods compiled in the race ({figures.CompilingMs:F0} ms of compiling), {figures.Gen2Collections} gen-2");
+
+    private static double SpeedUp(RaceFrameFigures figures) => figures.GameSeconds!.Value / (figures.CpuMs!.Value / 1000);
+
+    private static double StepMicroseconds(RaceFrameFigures figures) => figures.BusyMs!.Value * 1000 / Math.Max(1, figures.Frames);
+
+    private static double StepBytes(RaceFrameFigures figures) => figures.MainThreadAllocatedBytes / (double)Math.Max(1, figures.Frames);
 
     private static double Median(IEnumerable<double> values) => Figures.Percentile(values.Order().ToArray(), 50);
 }

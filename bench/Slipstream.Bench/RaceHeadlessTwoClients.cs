@@ -28,7 +28,7 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
     public const double Scale = 12;
 
     /// <summary>How much faster than real time the slower client must be able to race.</summary>
-    public const double BudgetSpeedUp = 20;
+    public const double BudgetSpeedUp = 30;
 
     /// <summary>The frames a second of race each client must draw at real time: the game's own frame rate.</summary>
     public const double FrameRate = 60;
@@ -170,8 +170,11 @@ public sealed class RaceHeadlessTwoClients : IBenchmark
             }
 
             var slower = speedUps.Min();
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{label} (whole run {wall.Elapsed.TotalSeconds:F1} s): the slower client {slower:F1}x real time; budget/speed-up {budget / slower:F2} (budget {budget:F0}x)"));
+            output.WriteLine(scale == 1
+                ? string.Create(CultureInfo.InvariantCulture,
+                    $"{label} (whole run {wall.Elapsed.TotalSeconds:F1} s): the slower client {slower:F1}x real time (at the game's own pace the frames a second are judged, not this speed-up against the {budget:F0}x budget)")
+                : string.Create(CultureInfo.InvariantCulture,
+                    $"{label} (whole run {wall.Elapsed.TotalSeconds:F1} s): the slower client {slower:F1}x real time; budget/speed-up {budget / slower:F2} (budget {budget:F0}x)"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{label}: HUD readouts (rank list, minimap, tags over the karts, gauges) {readouts.Max():F1} B a frame at most (budget 0 B; the race timer's own text, made anew whenever the hundredths shown change, apart)"));
             return (slower, readouts.Max());

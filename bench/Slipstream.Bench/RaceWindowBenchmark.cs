@@ -8,14 +8,14 @@ namespace Slipstream.Bench;
 /// eight karts on the oval with the HUD, the kart effects, the followed kart's skid marks and the sounds, the player's
 /// kart drifting through the bends on driving assistance (<c>--drift-in-bends</c>), so its sparks, boost flames and
 /// marks are on screen. Races run one after the other until at least <see cref="RacedSeconds"/> seconds of racing are
-/// measured; the frame times of all of them give the percentiles, the median and the 99th percentile beside their
-/// budgets (a frame at 60 a second, two frames at the worst). A race that showed no effect, laid no mark or started no
+/// measured; the frame times of all of them give the percentiles, the median and the 99th percentile beside the window
+/// race's budgets (8 ms, a frame at 120 a second; 16.7 ms, a frame at 60, at the worst). A race that showed no effect, laid no mark or started no
 /// sound measured the wrong thing and fails the run.
 /// </summary>
 public sealed class RaceWindowBenchmark : IBenchmark
 {
-    public const double MedianBudgetMs = Figures.FrameBudgetMs;
-    public const double P99BudgetMs = Figures.SlowFrameBudgetMs;
+    public const double MedianBudgetMs = WindowRaceProgramBenchmark.MedianBudgetMs;
+    public const double P99BudgetMs = WindowRaceProgramBenchmark.P99BudgetMs;
 
     /// <summary>Seconds of racing measured at the least.</summary>
     public const double RacedSeconds = 60;

@@ -16,6 +16,7 @@ using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
 using Slipstream.Tables;
+using Slipstream.Game.App.Scenes;
 using Segment = Slipstream.Bench.ListScrollBenchmark.Segment;
 
 namespace Slipstream.Bench;

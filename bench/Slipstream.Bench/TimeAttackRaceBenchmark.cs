@@ -13,6 +13,7 @@ using Slipstream.Game.Screens.Lobby.TimeAttack;
 using Slipstream.LocalServers;
 using Slipstream.LocalServers.Lobby;
 using Slipstream.Tables;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Bench;
 

@@ -11,6 +11,7 @@ using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
 using Slipstream.Tables;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Bench;
 

@@ -23,27 +23,17 @@ public static class WindowRace
             ?? throw new InvalidOperationException($"the program printed no race figures: {string.Join(" | ", lines.TakeLast(5))}");
     }
 
-    /// <summary>Other work keeps the machine busy: a one-minute load above a third of its cores.</summary>
-    public static bool Loaded()
-    {
-        try
-        {
-            var one = double.Parse(File.ReadAllText("/proc/loadavg").Split(' ')[0], CultureInfo.InvariantCulture);
-            return one > Environment.ProcessorCount / 3.0;
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-    }
+    /// <summary>Other work keeps the machine busy: a one-minute load above a third of the machine's cores (all of them,
+    /// whatever this process is pinned to).</summary>
+    public static bool Loaded() => MachineLoad.Loaded();
 
-    /// <summary>The median of the races' CPU a frame, or a word that the build did not print it.</summary>
-    public static string CpuLine(IReadOnlyList<RaceFrameFigures> races, string what)
+    /// <summary>The median of the races' CPU a frame against <paramref name="budgetMs"/>, or a word that the build did not print it.</summary>
+    public static string CpuLine(IReadOnlyList<RaceFrameFigures> races, string what, double budgetMs)
     {
         var known = races.Where(r => r.CpuMsPerFrame is not null).Select(r => r.CpuMsPerFrame!.Value).ToArray();
         return known.Length == 0
             ? $"{what}: not printed by this build; {MachineLoad.Text()}"
-            : string.Create(CultureInfo.InvariantCulture, $"{what} (median of {known.Length}): {Median(known):F1} ms; {MachineLoad.Text()}");
+            : MachineLoad.Against(string.Create(CultureInfo.InvariantCulture, $"{what} (median of {known.Length})"), Median(known), budgetMs, "ms");
     }
 
     public static double Mib(long bytes) => bytes / (1024.0 * 1024.0);

@@ -9,8 +9,8 @@ namespace Slipstream.Bench;
 /// headless race benchmark beside it: each runs the real program headless (<c>--headless --quick-race --time-scale
 /// 25</c>), one race after another, from before the window race starts until it is over. The window race's frame
 /// times go beside the quiet budgets (median a frame at 120 a second, p99 a frame at 60), as a player's machine running
-/// other work still has to meet them; its gen-2 collections and peak memory are printed too, and how many headless
-/// races ran beside it.
+/// other work still has to meet them, and so do the whole process's CPU a frame, what it allocated, its gen-2
+/// collections and its peak memory; how many headless races ran beside it is printed too.
 /// </summary>
 public sealed class WindowRaceLoadedBenchmark : IBenchmark
 {
@@ -59,7 +59,8 @@ public sealed class WindowRaceLoadedBenchmark : IBenchmark
                 $"  beside it: {neighbours.Sum(n => n.Finished)} headless races finished, {neighbours.Sum(n => n.Failed)} failed (a failure is stopped at the window race's end too)"));
             output.WriteLine(MachineLoad.Against($"window race frame time beside {Neighbours} headless races, median (median of {Races})", WindowRace.Median(races.Select(r => r.MedianMs)), MedianBudgetMs, "ms"));
             output.WriteLine(MachineLoad.Against($"window race frame time beside {Neighbours} headless races, p99 (median of {Races})", WindowRace.Median(races.Select(r => r.P99Ms)), P99BudgetMs, "ms"));
-            output.WriteLine(WindowRace.CpuLine(races, $"window race CPU a frame beside {Neighbours} headless races, every thread of its process"));
+            output.WriteLine(WindowRace.CpuLine(races, $"window race CPU a frame beside {Neighbours} headless races, every thread of its process", WindowRaceProgramBenchmark.CpuBudgetMs));
+            output.WriteLine(MachineLoad.Against($"allocated in one window race beside {Neighbours} headless races (median of {Races})", WindowRace.Median(races.Select(r => WindowRace.Mib(r.AllocatedBytes))), WindowRaceProgramBenchmark.AllocatedBudgetMiB, "MiB"));
             output.WriteLine(MachineLoad.Against($"peak memory of a window race beside {Neighbours} headless races (most of {Races})", races.Max(r => WindowRace.Mib(r.PeakMemoryBytes)), WindowRaceProgramBenchmark.PeakBudgetMiB, "MiB"));
             var gen2 = races.Max(r => r.Gen2Collections);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -8,14 +8,18 @@ namespace Slipstream.Bench;
 /// window on a virtual display (<c>xvfb-run -a</c>), <c>--quick-race --measure-frames</c>: frames uncapped, eight karts,
 /// three laps, the program quitting once the race is over. The program prints the race's frame times, what it allocated,
 /// its gen-2 collections and its peak memory; each goes beside its budget. The frame budgets are the same on a loaded
-/// machine (other work running, told by the load average against the cores): the line says which it was.
+/// machine (other work running, told by the load average against all the machine's cores, whatever this process is
+/// pinned to): the line says which it was.
 /// </summary>
 public sealed class WindowRaceProgramBenchmark : IBenchmark
 {
     public const double MedianBudgetMs = 8;
     public const double P99BudgetMs = 1000.0 / 60;
-    public const double AllocatedBudgetMiB = 20;
-    public const double PeakBudgetMiB = 350;
+
+    /// <summary>The CPU the whole process may spend on a frame, every thread (the software rasteriser's too).</summary>
+    public const double CpuBudgetMs = 8;
+    public const double AllocatedBudgetMiB = 4;
+    public const double PeakBudgetMiB = 280;
     public const int Gen2Budget = 0;
     private const int Races = 2;
 
@@ -39,7 +43,7 @@ public sealed class WindowRaceProgramBenchmark : IBenchmark
             var load = loaded ? "loaded machine" : "quiet machine";
             output.WriteLine(MachineLoad.Against($"window race frame time, median ({load}, median of {Races})", Median(races.Select(r => r.MedianMs)), MedianBudgetMs, "ms"));
             output.WriteLine(MachineLoad.Against($"window race frame time, p99 ({load}, median of {Races})", Median(races.Select(r => r.P99Ms)), P99BudgetMs, "ms"));
-            output.WriteLine(WindowRace.CpuLine(races, "window race CPU a frame, every thread of the process"));
+            output.WriteLine(WindowRace.CpuLine(races, "window race CPU a frame, every thread of the process", CpuBudgetMs));
             output.WriteLine(MachineLoad.Against($"allocated in one window race (median of {Races})", Median(races.Select(r => Mib(r.AllocatedBytes))), AllocatedBudgetMiB, "MiB"));
             output.WriteLine(MachineLoad.Against($"peak memory of a window race (most of {Races})", races.Max(r => Mib(r.PeakMemoryBytes)), PeakBudgetMiB, "MiB"));
             var gen2 = races.Max(r => r.Gen2Collections);

@@ -4,6 +4,8 @@ using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Track.Format;
+using Slipstream.Game.Screens.Lobby.RaceSelect;
+using Slipstream.Game.Screens.Lobby.Mode;
 
 namespace Slipstream.Content;
 
@@ -366,6 +368,7 @@ public static class SampleContent
             ("UI", "UI_Sticker_On", Sounds.Tone(520, 780, 0.15f)),
             ("UI", "UI_Album", Sounds.Tone(300, 200, 0.3f)),
             ("UI", "UI_Page_1", Sounds.Tone(900, 600, 0.12f)),
+            ("UI", "UI_Rank_Level_Up", Sounds.Tone(523, 1568, 0.7f)),
             ("Effect", "Item_Get", Sounds.Tone(520, 1040, 0.2f)),
             ("Effect", "Boost", Sounds.Tone(200, 900, 0.5f, 0.4f)),
             ("Effect", "Engine_Loop", Sounds.EngineLoop(110, 44)),

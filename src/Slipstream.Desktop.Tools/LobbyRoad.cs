@@ -8,7 +8,7 @@ public sealed class LobbyRoad : WindowRoad
     public override string Name => RoadName;
 
     public override string Summary =>
-        "the start-up, then Play, the race mode and a race's enter; saves home.png, mode.png, race-open.png, race.png, match-waiting.png (when the match takes a moment) and count-down.png and quits at the race's hand-over; " +
+        "the start-up, then Play, the race mode and a race's enter; saves home.png, mode.png, race-open.png, race.png, match-waiting.png (when the match takes a moment) and count-down.png, and quits at the race's green light, printing the seconds since the sign-in on the game's clock; " +
         "with --races N plays N races, pressing Next through each result and quick play for the next, saves each race's HUD (race-hud-N.png) and result screens (result-N-board.png, result-N-points.png), and prints the lobby's coins and level beside the account's";
 
     public override void Start(WindowRoadRun run)

@@ -65,6 +65,7 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
         Matching,
         CountDown,
         HandOver,
+        GreenLight,
         Racing,
         Lobby,
         Done,
@@ -80,10 +81,31 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
         var driver = Begin<LobbyRoadDriver>(folder, capture);
         driver._races = races;
         driver._account = account ?? driver._account;
+        Game.Race.Flow.RaceManager.StateEntered += driver.OnRaceState;
+    }
+
+    protected override void OnDestroy()
+    {
+        Game.Race.Flow.RaceManager.StateEntered -= OnRaceState;
+        base.OnDestroy();
+    }
+
+    // The first race's way to its green light, each state with its time since the sign-in.
+    private void OnRaceState(Game.Race.Flow.RaceState state)
+    {
+        if (_race <= 1)
+        {
+            Say(string.Create(CultureInfo.InvariantCulture, $"race state {state} ({StartupAutoplay.SinceSignIn:0.0} s)"));
+        }
     }
 
     /// <summary>The race step holds a whole race, its loading and its result screens.</summary>
     protected override TimeSpan StepLimit(Step step) => step == Step.Racing ? RoadWatch.LongStepLimit : base.StepLimit(step);
+
+    protected override bool StampsSteps => true;
+
+    /// <summary>What the road prints once the first race's green light is on, before the seconds since the sign-in.</summary>
+    public const string GreenLightLine = "lobby-road: the green light ";
 
     protected override void Drive()
     {
@@ -130,15 +152,11 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
                 _race++;
                 _reward = "";
                 _greenAt = null;
-                if (_races == 0)
-                {
-                    Finish(Step.Done, "handed over to the race");
-                }
-                else
-                {
-                    Next(Step.Racing, "handed over to the race");
-                }
-
+                Next(_races == 0 ? Step.GreenLight : Step.Racing, "handed over to the race");
+                break;
+            // The first minutes end at the first race's green light, measured on the game's clock from the sign-in.
+            case Step.GreenLight when Game.Race.Flow.RaceManager.GetInstance is { StateType: Game.Race.Flow.RaceState.START }:
+                Finish(Step.Done, string.Create(CultureInfo.InvariantCulture, $"the green light {StartupAutoplay.SinceSignIn:0.0} s after the sign-in"));
                 break;
             case Step.Racing when hud is not null && Settled(hud, LobbyPageType.Lobby):
                 Next(Step.Lobby, _brokenOff ? "back in the lobby after the break" : $"race {_race} back in the lobby");
@@ -151,6 +169,16 @@ public sealed class LobbyRoadDriver : WindowRoadDriver<LobbyRoadDriver.Step>
             case Step.Racing:
                 ShootTheHud();
                 PressThroughResults();
+                break;
+            // A race that raised the level shows the level-up at home, then what the level gave: OK on the one and the
+            // received items pressed through, as a player does, before the next race.
+            case Step.Lobby when UIPopupManager.Instance.GetOpenPopup<Game.Screens.Shop.UIPopupStarLevelUp>() is { _btnBaseClose: { GameObject.ActiveInHierarchy: true, Interactable: true } levelUp } && Lasted(30):
+                Click(levelUp, Step.Lobby, $"race {_race} raised the level: ok on the level-up");
+                break;
+            case Step.Lobby when UIPopupManager.Instance.GetOpenPopup<Game.Screens.Shop.UIPopupReceiveItem>() is { view: not null } received && Lasted(10):
+                PressOnReceived(received);
+                break;
+            case Step.Lobby when UIPopupManager.IsPopupOpenSafe<Game.Screens.Shop.UIPopupStarLevelUp>() || UIPopupManager.IsPopupOpenSafe<Game.Screens.Shop.UIPopupReceiveItem>():
                 break;
             case Step.Lobby when hud is not null && Page<UILobbyPage>(hud) is { } home && home._moreInfoPanel is { _silver.IsUpdating: false } goods && Lasted(30):
                 if (!_brokenOff)

@@ -4,6 +4,7 @@ using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Presentation.Settings;
 
 namespace Slipstream.Desktop;
 

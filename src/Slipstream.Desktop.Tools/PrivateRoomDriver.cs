@@ -1,10 +1,5 @@
-using Slipstream.Game.App.Wiring;
-using Slipstream.Engine.Ui;
-using Slipstream.Game.App;
-using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Social.Friendly;
@@ -25,13 +20,24 @@ namespace Slipstream.Desktop;
 /// and once the player is back on the room page (not ready, as the room leaves everyone after a race) the run quits.
 /// Each step and race state is printed ("private-room: ...").
 /// </summary>
-public sealed class PrivateRoomDriver : MonoBehaviour
+public sealed class PrivateRoomDriver : LobbyStepDriver<PrivateRoomDriver.Step>
 {
     public const string RoomName = "Rockets";
     public const string Password = "1234";
 
-    /// <summary>Frames a page or popup is left to settle before it is pressed.</summary>
-    private const int SettleFrames = 10;
+    /// <summary>The file in the data folder where a host's window run keeps its servers' addresses for a joining window.</summary>
+    public const string ServersFileName = "private-room-servers.json";
+
+    /// <summary>The folder inside the data folder a joining window keeps its own guest's data in.</summary>
+    public const string GuestFolder = "private-room-guest";
+
+    /// <summary>Writes <paramref name="servers"/> to <paramref name="path"/>; the file goes when the result is disposed.</summary>
+    public static IDisposable Announce(Slipstream.LocalServers.ServerEndpointsFile servers, string path)
+    {
+        ArgumentNullException.ThrowIfNull(servers);
+        servers.Write(path);
+        return new Announcement(path);
+    }
 
     /// <summary>Seconds between two tries of the join while the host's room is not open yet.</summary>
     private const float JoinRetry = 1f;
@@ -40,8 +46,6 @@ public sealed class PrivateRoomDriver : MonoBehaviour
     private const float ChatRetry = 3f;
 
     private bool _host;
-    private Step _step;
-    private int _frames;
     private float _wait;
     private bool _raced;
     private int _chatSent;
@@ -50,9 +54,8 @@ public sealed class PrivateRoomDriver : MonoBehaviour
     private bool _chatAnswered;
     private RaceChatExchange? _raceChat;
     private string _countShown = "";
-    private int _quitIn = -1;
 
-    private enum Step
+    public enum Step
     {
         Home,
         Mode,
@@ -68,42 +71,23 @@ public sealed class PrivateRoomDriver : MonoBehaviour
     /// <summary>Starts the driver as the room's host or as the guest who joins it.</summary>
     public static void Start(bool host)
     {
-        var holder = new GameObject(nameof(PrivateRoomDriver));
-        DontDestroyOnLoad(holder);
-        var driver = holder.AddComponent<PrivateRoomDriver>();
+        var driver = Begin<PrivateRoomDriver>();
         driver._host = host;
-        driver._raceChat = new RaceChatExchange(RaceChatLine(host), RaceChatLine(!host), Say);
-        RaceManager.StateEntered += driver.OnState;
+        driver._raceChat = new RaceChatExchange(RaceChatLine(host), RaceChatLine(!host), driver.Say);
     }
 
-    protected override void OnDestroy() => RaceManager.StateEntered -= OnState;
+    protected override Step Done => Step.Done;
 
-    private static HUDLobby? Lobby => LobbyPresses.Lobby;
+    protected override string Speaker => "private-room";
 
-    private static bool Uncovered => LobbyPresses.Uncovered;
-
-    private static bool Settled(HUDLobby hud, LobbyPageType page) => LobbyPresses.Settled(hud, page);
-
-    private void OnState(RaceState state)
+    protected override void OnState(RaceState state)
     {
         _raced = true;
         Say($"race state {state}");
     }
 
-    protected override void Update()
+    protected override void Drive()
     {
-        if (_quitIn >= 0 && _quitIn-- == 0)
-        {
-            Application.Quit();
-            return;
-        }
-
-        if (GameManager.IsNull || _step == Step.Done)
-        {
-            return;
-        }
-
-        _frames++;
         _wait -= Time.UnscaledDeltaTime;
         _sinceChat += Time.UnscaledDeltaTime;
         if (_step == Step.Racing && _raced)
@@ -148,8 +132,7 @@ public sealed class PrivateRoomDriver : MonoBehaviour
             case Step.Racing when _raced && hud is not null && Settled(hud, LobbyPageType.FriendlyMatch) && hud.CurPage is UIFriendlyMatchPage back && ready:
                 var members = back._slots.Count(s => s.Member is not null);
                 Say($"back on the room page with {members} members, {(UserData.Instance.IsFriendlyMatchMyReady ? "ready" : "not ready")}");
-                Next(Step.Done);
-                _quitIn = 2;
+                Finish();
                 break;
         }
     }
@@ -235,26 +218,8 @@ public sealed class PrivateRoomDriver : MonoBehaviour
     /// <summary>The line this side sends in the race's chat.</summary>
     public static string RaceChatLine(bool host) => host ? "race line from the host" : "race line from the guest";
 
-    /// <summary>Presses the button (a plain one, or the one under a switch button) as the pointer would, and goes on to the step.</summary>
-    private bool Press(Component? widget, Step next, string what)
+    private sealed class Announcement(string path) : IDisposable
     {
-        var button = widget as Button ?? widget?.GameObject.GetComponent<Button>();
-        if (!StartupPresses.IsPressable(button))
-        {
-            return false;
-        }
-
-        Say("press " + what);
-        LobbyPresses.Press(button);
-        Next(next);
-        return true;
+        public void Dispose() => File.Delete(path);
     }
-
-    private void Next(Step next)
-    {
-        _step = next;
-        _frames = 0;
-    }
-
-    private static void Say(string what) => Console.WriteLine($"private-room: {what}");
 }

@@ -47,6 +47,11 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// too small for the picture's check.</summary>
     public const float MissileDepth = 10f;
 
+    /// <summary>The share of its pace the race runs at while the thrown missile flies: at the full pace a frame of a loaded
+    /// machine (a tenth of a second and more) carries the missile through the few metres of its clear view in one step,
+    /// or moves it too far between two frames to be steady, so that no throw of a race got its picture.</summary>
+    public const float FlightPace = 0.2f;
+
     /// <summary>How far (pixels, across and up) the missile may move on the picture in a frame and still be photographed.</summary>
     public const float SteadyPixels = 20f;
 
@@ -72,6 +77,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private bool _pressDriftAgain;
     private bool _pressUseAgain;
     private readonly BoxSteering _boxSteering = new();
+    private readonly RaceHold _flightHold = new();
     private System.Numerics.Vector3? _lastMissileScreen;
     private bool _steeredLeft;
     private bool _quitAfterRace;
@@ -332,6 +338,16 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
         var button = Game.Race.Items.RaceItemHud.Current?.ItemButton;
         var inventory = me.ItemInventoryController;
+        if (_step == 8 && _missile?.CurStartItem is { ActionMoveToTarget.CurState: Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget } && !_flightHold.IsHolding)
+        {
+            _flightHold.Slow(FlightPace);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"quick-race: the missile flies; the race runs at {FlightPace:0.0} of its pace until its picture"));
+        }
+        else if (_step != 8)
+        {
+            _flightHold.Resume();
+        }
+
         _boxSteering.Step(me, input, _step is 5 or 6 && inventory?.GetItemData(0) is null);
         switch (_step)
         {
@@ -381,7 +397,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
                 _step = 7;
                 _stepTime = 0f;
                 break;
-            case 8 when _stepTime > 8f || (_stepTime > 0.5f && _missile is { } thrown && (thrown.TrackItemState != Game.Race.Items.TrackItem.TrackItemStateType.Start
+            case 8 when _stepTime > 8f / FlightPace || (_stepTime > 0.5f && _missile is { } thrown && (thrown.TrackItemState != Game.Race.Items.TrackItem.TrackItemStateType.Start
                 || thrown.CurStartItem?.ActionMoveToTarget.CurState is null or >= Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.Hit)):
                 // The flight gave no clear picture (it hit before it came into a clear view, or flew out of sight).
                 // The roulette has been photographed: the next box's item only has to become ready.

@@ -45,13 +45,29 @@ public sealed record RaceFrameFigures
     /// figure load moves much less than frame times. Null from a build that did not print it.</summary>
     public double? CpuMs { get; init; }
 
+    /// <summary>Headless: the race time the measured frames covered (seconds of the race's own clock, which runs faster
+    /// than real time at a time scale); null from a window race or a build that did not print it.</summary>
+    public double? GameSeconds { get; init; }
+
+    /// <summary>Headless: the real milliseconds the measured frames' steps took on the frames' thread (waits left out).</summary>
+    public double? BusyMs { get; init; }
+
+    /// <summary>Methods the runtime compiled in the race, on every thread (recompiling hot code for speed included).</summary>
+    public long? Compiled { get; init; }
+
+    /// <summary>Milliseconds the runtime spent compiling in the race, every thread (part of the process's CPU).</summary>
+    public double? CompilingMs { get; init; }
+
     /// <summary>CPU milliseconds a frame: the work one frame costs the machine, null when unknown.</summary>
     public double? CpuMsPerFrame => CpuMs is { } cpu && Frames > 0 ? cpu / Frames : null;
 
     /// <summary>"race-frames: frames=… median-ms=… p99-ms=… allocated=… main-thread-allocated=… gen2=… peak=… heap=… seconds=…
-    /// effects=… skid-sections=… sounds=… cpu-ms=…" (invariant numbers; cpu-ms only when known).</summary>
+    /// effects=… skid-sections=… sounds=… cpu-ms=… race-seconds=… busy-ms=… compiled=… compiling-ms=…" (invariant numbers;
+    /// the last five only when known).</summary>
     public string ToLine() => string.Create(CultureInfo.InvariantCulture,
-        $"{Mark} frames={Frames} median-ms={MedianMs:F3} p99-ms={P99Ms:F3} allocated={AllocatedBytes} main-thread-allocated={MainThreadAllocatedBytes} gen2={Gen2Collections} peak={PeakMemoryBytes} heap={ManagedCommittedBytes} seconds={RaceSeconds:F1} effects={EffectsStarted} skid-sections={SkidSections} sounds={SoundsStarted}{(CpuMs is { } cpu ? " cpu-ms=" + cpu.ToString("F1", CultureInfo.InvariantCulture) : "")}");
+        $"{Mark} frames={Frames} median-ms={MedianMs:F3} p99-ms={P99Ms:F3} allocated={AllocatedBytes} main-thread-allocated={MainThreadAllocatedBytes} gen2={Gen2Collections} peak={PeakMemoryBytes} heap={ManagedCommittedBytes} seconds={RaceSeconds:F1} effects={EffectsStarted} skid-sections={SkidSections} sounds={SoundsStarted}{(CpuMs is { } cpu ? " cpu-ms=" + cpu.ToString("F1", CultureInfo.InvariantCulture) : "")}"
+        + $"{(GameSeconds is { } game ? " race-seconds=" + game.ToString("F3", CultureInfo.InvariantCulture) : "")}{(BusyMs is { } busy ? " busy-ms=" + busy.ToString("F1", CultureInfo.InvariantCulture) : "")}"
+        + $"{(Compiled is { } compiled ? " compiled=" + compiled.ToString(CultureInfo.InvariantCulture) : "")}{(CompilingMs is { } compiling ? " compiling-ms=" + compiling.ToString("F1", CultureInfo.InvariantCulture) : "")}");
 
     /// <summary>Reads a line <see cref="ToLine"/> wrote, an older build's without cpu-ms too; null for any other line (no
     /// group separators: "1,5" is no number).</summary>
@@ -91,6 +107,10 @@ public sealed record RaceFrameFigures
                 SkidSections = int.Parse(fields["skid-sections"], NumberStyles.None, CultureInfo.InvariantCulture),
                 SoundsStarted = long.Parse(fields["sounds"], NumberStyles.None, CultureInfo.InvariantCulture),
                 CpuMs = fields.TryGetValue("cpu-ms", out var cpu) ? double.Parse(cpu, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture) : null,
+                GameSeconds = fields.TryGetValue("race-seconds", out var game) ? double.Parse(game, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture) : null,
+                BusyMs = fields.TryGetValue("busy-ms", out var busy) ? double.Parse(busy, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture) : null,
+                Compiled = fields.TryGetValue("compiled", out var compiled) ? long.Parse(compiled, NumberStyles.None, CultureInfo.InvariantCulture) : null,
+                CompilingMs = fields.TryGetValue("compiling-ms", out var compiling) ? double.Parse(compiling, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture) : null,
             };
         }
         catch (Exception e) when (e is KeyNotFoundException or FormatException or OverflowException)

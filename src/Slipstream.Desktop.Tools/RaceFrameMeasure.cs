@@ -31,6 +31,12 @@ public sealed class RaceFrameMeasure : MonoBehaviour
     private int _gen2AtStart;
     private long _soundsAtStart;
     private TimeSpan _cpuAtStart;
+    private long _compiledAtStart;
+    private TimeSpan _compilingAtStart;
+    private double _gameSeconds;
+    private TimeSpan _busy;
+    private long _stepBytes;
+    private bool _headless;
     private string? _frameTimesPath;
     private int _skidSections;
     private KartSkidMark? _marks;
@@ -47,6 +53,20 @@ public sealed class RaceFrameMeasure : MonoBehaviour
         var measure = holder.AddComponent<RaceFrameMeasure>();
         measure._frameTimesPath = frameTimesPath;
         return measure;
+    }
+
+    /// <summary>The headless program's side: the real time one frame's step took on the frames' thread (its wait for
+    /// the schedule left out) and the bytes it allocated there. Told for every frame, it makes the figures give the race
+    /// time, the busy time and so the frame thread's share of the process's CPU. A headless frame's step runs on
+    /// whichever pool thread its wait resumed on, so the step's own bytes stand for the frame loop's.</summary>
+    public void AddStepCost(TimeSpan cost, long allocatedBytes)
+    {
+        _headless = true;
+        if (_racing)
+        {
+            _busy += cost;
+            _stepBytes += allocatedBytes;
+        }
     }
 
     /// <summary>Writes <paramref name="times"/> one a line with a decimal point, wherever the machine is.</summary>
@@ -87,6 +107,11 @@ public sealed class RaceFrameMeasure : MonoBehaviour
             _count = 0;
             // Read before the allocation mark: the process object it takes is not the race's.
             _cpuAtStart = ProcessCpu();
+            _compiledAtStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+            _compilingAtStart = System.Runtime.JitInfo.GetCompilationTime(currentThread: false);
+            _gameSeconds = 0;
+            _busy = TimeSpan.Zero;
+            _stepBytes = 0;
             _gen2AtStart = GC.CollectionCount(2);
             _allocatedAtStart = GC.GetTotalAllocatedBytes(precise: false);
             _threadAllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
@@ -98,6 +123,7 @@ public sealed class RaceFrameMeasure : MonoBehaviour
         {
             _splits[_count] = EngineContext.CurrentOrNull?.FindSystem<FrameSplit>()?.Last ?? default;
             _frames[_count++] = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+            _gameSeconds += Time.DeltaTime;
 
             // The followed kart's marks are read while it races: they go with the kart when the race is torn down.
             if (_marks == null && RaceStorage.FocusedUser is { } focused && focused)
@@ -136,7 +162,7 @@ public sealed class RaceFrameMeasure : MonoBehaviour
             MedianMs = RaceFrameFigures.Percentile(times, 50),
             P99Ms = RaceFrameFigures.Percentile(times, 99),
             AllocatedBytes = GC.GetTotalAllocatedBytes(precise: false) - _allocatedAtStart,
-            MainThreadAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - _threadAllocatedAtStart,
+            MainThreadAllocatedBytes = _headless ? _stepBytes : GC.GetAllocatedBytesForCurrentThread() - _threadAllocatedAtStart,
             Gen2Collections = GC.CollectionCount(2) - _gen2AtStart,
             PeakMemoryBytes = process.PeakWorkingSet64,
             ManagedCommittedBytes = GC.GetGCMemoryInfo().TotalCommittedBytes,
@@ -145,6 +171,10 @@ public sealed class RaceFrameMeasure : MonoBehaviour
             SkidSections = _skidSections,
             SoundsStarted = (SoundManager.IsNull ? 0 : SoundManager.Instance.StartedTotal) - _soundsAtStart,
             CpuMs = (process.TotalProcessorTime - _cpuAtStart).TotalMilliseconds,
+            GameSeconds = _headless ? _gameSeconds : null,
+            BusyMs = _headless ? _busy.TotalMilliseconds : null,
+            Compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - _compiledAtStart,
+            CompilingMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: false) - _compilingAtStart).TotalMilliseconds,
         };
     }
 

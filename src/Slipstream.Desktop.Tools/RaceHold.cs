@@ -15,24 +15,30 @@ public sealed class RaceHold
     public bool IsHolding => _resumeAt is not null;
 
     /// <summary>Stops the race's clock from the next frame on; nothing while already held.</summary>
-    public void Stop()
+    public void Stop() => Slow(0f);
+
+    /// <summary>Runs the race's clock at <paramref name="share"/> of its scale from the next frame on (0 stops it), so
+    /// that each frame covers that share of the race it covered; nothing while already held.</summary>
+    public void Slow(float share)
     {
         if (_resumeAt is not null)
         {
             return;
         }
 
+        float scale;
         if (RaceManager.GetInstance is { } race && race)
         {
-            _resumeAt = race.CurTimeScale;
-            race.SetTimeScale(0f);
+            scale = race.CurTimeScale;
+            race.SetTimeScale(scale * share);
         }
         else
         {
-            _resumeAt = Time.TimeScale;
+            scale = Time.TimeScale;
         }
 
-        Time.TimeScale = 0f;
+        _resumeAt = scale;
+        Time.TimeScale = scale * share;
     }
 
     /// <summary>Starts the race's clock again at the scale it ran at before the stop.</summary>

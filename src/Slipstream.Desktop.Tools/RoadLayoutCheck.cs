@@ -28,7 +28,8 @@ public static class RoadLayoutCheck
     /// <summary>What a player would see wrong on the screen now: the layout check's faults, then each text key shown.</summary>
     public static IReadOnlyList<string> Find()
     {
-        var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options(blankPictures: true)).Select(static f => f.ToString()).ToList();
+        // A road's picture is of a settled screen as a person reads it: covered, clear and faint texts and fades are faults.
+        var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options(blankPictures: true, reading: true)).Select(static f => f.ToString()).ToList();
         foreach (var text in Object.FindObjectsOfType<Text>())
         {
             if (text.IsActiveAndEnabled && text.Color.A > 0.02f && ScreenLayoutRules.IsTextKey(text.Value.Trim()))

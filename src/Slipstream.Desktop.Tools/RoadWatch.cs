@@ -1,6 +1,7 @@
 using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Desktop;
 
@@ -19,11 +20,19 @@ public static class RoadWatch
     /// <summary>The exit code of a program whose road gave up at a step (its own limit ended it, not the road's end).</summary>
     public const int StuckExitCode = 6;
 
-    /// <summary>Real seconds a step may wait (a loaded machine takes seconds over what takes a frame alone).</summary>
+    /// <summary>How long a step may wait, in seconds of frames at <see cref="FramesASecond"/>.</summary>
     public static readonly TimeSpan StepLimit = TimeSpan.FromSeconds(120);
 
-    /// <summary>Real seconds a step that holds the start-up or a whole race may wait.</summary>
+    /// <summary>How long a step that holds the start-up or a whole race may wait, as <see cref="StepLimit"/>.</summary>
     public static readonly TimeSpan LongStepLimit = TimeSpan.FromSeconds(240);
+
+    /// <summary>The frames a second a window runs at on an idle machine. A step's limit counts frames, that many a second
+    /// of it: a loaded machine gives the window fewer frames a second and so takes longer over a step in real time, but
+    /// a step waits no more frames for that, and one that can no longer go on still ends.</summary>
+    public const int FramesASecond = 60;
+
+    /// <summary>The frames a step may wait for <paramref name="limit"/>.</summary>
+    public static long FramesFor(TimeSpan limit) => (long)Math.Ceiling(limit.TotalSeconds * FramesASecond);
 
     /// <summary>The stuck line: the step, the seconds it waited and what was up.</summary>
     public static string Line(string step, TimeSpan waited, string screen) =>

@@ -31,6 +31,15 @@ public sealed class StartupAutoplay : MonoBehaviour
     private bool _quitInLobby = true;
     private float? _nftSeenAt;
     private int _nftFrames;
+    private int _fadeFrames;
+
+    /// <summary>The game's clock (the one its servers share, which --time-scale runs faster) when the platform popup's
+    /// sign-in was pressed, or null before it: the roads measure the first minutes from it. The frame clock is no
+    /// measure of them: it counts a frame that loads a scene for seconds as a third of a second at most.</summary>
+    public static DateTimeOffset? SignedInAt { get; private set; }
+
+    /// <summary>Seconds of the game's clock since the sign-in was pressed (0 before it).</summary>
+    public static double SinceSignIn => SignedInAt is { } at ? (Slipstream.Engine.Clock.UtcNowOffset - at).TotalSeconds : 0d;
 
     /// <summary>Whether the lobby's picture has been taken: a road that presses over the home page's own popups waits for it.</summary>
     public bool LobbyTaken { get; private set; }
@@ -67,7 +76,12 @@ public sealed class StartupAutoplay : MonoBehaviour
 
         if (!playersPolicy && StartupPresses.PressCurrent() is not StartupPresses.Prompt.None and var pressed)
         {
-            Console.WriteLine($"autoplay: press {pressed.ToString().ToLowerInvariant()}");
+            if (pressed == StartupPresses.Prompt.Platform && SignedInAt is null)
+            {
+                SignedInAt = Slipstream.Engine.Clock.UtcNowOffset;
+            }
+
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"autoplay: press {pressed.ToString().ToLowerInvariant()} at {SinceSignIn:0.0} s"));
             return;
         }
 
@@ -89,11 +103,18 @@ public sealed class StartupAutoplay : MonoBehaviour
             _lobbyFrames = 10;
         }
 
+        // A fade begun meanwhile (a popup of the home page's entry checks coming up) is waited out: the picture is of a
+        // settled screen, not of the home page's texts through a half-faded popup.
+        if (_lobbyFrames == 1 && Fading() && _fadeFrames++ < SettleFrames)
+        {
+            return;
+        }
+
         if (_lobbyFrames > 0 && --_lobbyFrames == 0)
         {
             Shoot(LobbyShot);
             LobbyTaken = true;
-            Console.WriteLine("autoplay: lobby reached");
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"autoplay: lobby reached {SinceSignIn:0.0} s after the sign-in"));
             _quitIn = _quitInLobby ? 2 : -1;
         }
     }
@@ -116,6 +137,10 @@ public sealed class StartupAutoplay : MonoBehaviour
         Shoot(NftShot);
         return true;
     }
+
+    /// <summary>Whether a widget group is between hidden and shown: a page or popup fading in or out.</summary>
+    public static bool Fading() =>
+        Object.FindObjectsOfType<Slipstream.Engine.Ui.CanvasGroup>().Any(static g => g.IsActiveAndEnabled && g.Alpha is > 0.05f and < 0.95f);
 
     private static bool Settled() =>
         !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene?.Hud is HUDLobby { IsListening: true, IsPageChanging: false } hud

@@ -9,5 +9,7 @@ public sealed class StartupRoad : WindowRoad
 
     public override string Summary => $"the start-up as a new guest; saves {StartupAutoplay.LoadingShot} and {StartupAutoplay.LobbyShot} and quits in the lobby";
 
+    public override IReadOnlyList<string> Promised => [StartupAutoplay.LoadingShot, StartupAutoplay.LobbyShot];
+
     public override void Start(WindowRoadRun run) => StartupAutoplay.Start(run.Folder, run.Capture, quitInLobby: true);
 }

@@ -1,5 +1,3 @@
-using Slipstream.Game.App.Wiring;
-using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Net;
@@ -28,13 +26,10 @@ namespace Slipstream.Desktop;
 /// both say a line in the race's chat window (<see cref="RaceChatExchange"/>), the racer first. Each step and race
 /// state is printed ("tournament: ...").
 /// </summary>
-public sealed class TournamentDriver : MonoBehaviour
+public sealed class TournamentDriver : LobbyStepDriver<TournamentDriver.Step>
 {
     /// <summary>The tournament driven: the daily one.</summary>
     public const int DailyTournament = 1;
-
-    /// <summary>Frames a page or popup is left to settle before it is pressed.</summary>
-    private const int SettleFrames = 10;
 
     /// <summary>Seconds on the home page before the list is visited again for a notice that has not come.</summary>
     private const float NoticeRefresh = 6f;
@@ -43,19 +38,15 @@ public sealed class TournamentDriver : MonoBehaviour
     private const float WatchRetry = 12f;
 
     private bool _racer;
-    private Step _step;
-    private int _frames;
-    private float _inStep;
     private bool _signedUp;
     private bool _raced;
     private bool _sawPodium;
     private int _round;
     private int _followed = -1;
-    private int _quitIn = -1;
     private RaceChatExchange? _raceChat;
     private WatchPictures? _pictures;
 
-    private enum Step
+    public enum Step
     {
         Home,
         Mode,
@@ -74,27 +65,20 @@ public sealed class TournamentDriver : MonoBehaviour
     /// <summary>Starts the driver as the tournament's racer or as a spectator of the racer's first room.</summary>
     public static void Start(bool racer, string? folder = null, Action<string>? capture = null)
     {
-        var holder = new GameObject(nameof(TournamentDriver));
-        DontDestroyOnLoad(holder);
-        var driver = holder.AddComponent<TournamentDriver>();
+        var driver = Begin<TournamentDriver>();
         driver._racer = racer;
         driver._pictures = !racer && folder is not null && capture is not null ? new WatchPictures(folder, capture) : null;
-        driver._raceChat = new RaceChatExchange(RaceChatLine(racer), RaceChatLine(!racer), Say);
-        RaceManager.StateEntered += driver.OnState;
+        driver._raceChat = new RaceChatExchange(RaceChatLine(racer), RaceChatLine(!racer), driver.Say);
     }
 
     /// <summary>The line each side sends in the first round's race chat.</summary>
     public static string RaceChatLine(bool racer) => racer ? "race line from the racer" : "race line from the watcher";
 
-    protected override void OnDestroy() => RaceManager.StateEntered -= OnState;
+    protected override Step Done => Step.Done;
 
-    private static HUDLobby? Lobby => LobbyPresses.Lobby;
+    protected override string Speaker => "tournament";
 
-    private static bool Uncovered => LobbyPresses.Uncovered;
-
-    private static bool Settled(HUDLobby hud, LobbyPageType page) => LobbyPresses.Settled(hud, page);
-
-    private void OnState(RaceState state)
+    protected override void OnState(RaceState state)
     {
         if (!_raced)
         {
@@ -107,21 +91,8 @@ public sealed class TournamentDriver : MonoBehaviour
         Say($"race state {state}{(state == RaceState.TOURNAMENT_WAITING ? $" as {(RaceStorage.IsSpectator ? "a spectator" : "a racer")} of round {RaceStorage.TournamentInfo.TournamentRoundNo + 1}" : "")}");
     }
 
-    protected override void Update()
+    protected override void Drive()
     {
-        if (_quitIn >= 0 && _quitIn-- == 0)
-        {
-            Application.Quit();
-            return;
-        }
-
-        if (GameManager.IsNull || _step == Step.Done)
-        {
-            return;
-        }
-
-        _frames++;
-        _inStep += Time.UnscaledDeltaTime;
         var hud = Lobby;
         var popups = UIPopupManager.Instance;
         var ready = _frames >= SettleFrames && Uncovered;
@@ -289,8 +260,7 @@ public sealed class TournamentDriver : MonoBehaviour
             Say($"back in the lobby after round {_round}{(_sawPodium ? " and the podium" : "")}, silver {UserData.Instance.UserInfo?.Currency?.Silver}");
             if (!_racer || _sawPodium)
             {
-                Next(Step.Done);
-                _quitIn = 2;
+                Finish();
             }
             else
             {
@@ -337,28 +307,4 @@ public sealed class TournamentDriver : MonoBehaviour
             }
         }
     }
-
-    /// <summary>Presses the button (a plain one, or the one under a switch button) as the pointer would, and goes on to the step.</summary>
-    private bool Press(Component? widget, Step next, string what)
-    {
-        var button = widget as Button ?? widget?.GameObject.GetComponent<Button>();
-        if (!StartupPresses.IsPressable(button))
-        {
-            return false;
-        }
-
-        Say("press " + what);
-        LobbyPresses.Press(button);
-        Next(next);
-        return true;
-    }
-
-    private void Next(Step next)
-    {
-        _step = next;
-        _frames = 0;
-        _inStep = 0;
-    }
-
-    private static void Say(string what) => Console.WriteLine($"tournament: {what}");
 }

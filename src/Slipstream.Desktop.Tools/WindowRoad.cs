@@ -23,6 +23,16 @@ public abstract class WindowRoad : IDevelopmentTool
     /// <summary>True when the road takes its race's pictures itself: the quick-race driver only asks for the match.</summary>
     public virtual bool TakesRacePictures => false;
 
+    /// <summary>The exit code of a road that ended without a picture it promises.</summary>
+    public const int MissingPictureExitCode = 8;
+
+    /// <summary>The pictures every run of the road saves in its folder (a picture the road takes only when the race gives
+    /// it the chance is not among them): a run that ends without one of them fails.</summary>
+    public virtual IReadOnlyList<string> Promised => [];
+
+    /// <summary>The promised pictures that are not in <paramref name="folder"/>, in the order promised.</summary>
+    public IReadOnlyList<string> Missing(string folder) => [.. Promised.Where(p => !File.Exists(Path.Combine(folder, p)))];
+
     /// <summary>Starts the road's drivers; they save their pictures in the run's folder through its capture.</summary>
     public abstract void Start(WindowRoadRun run);
 }

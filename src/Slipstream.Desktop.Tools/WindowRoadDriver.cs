@@ -4,6 +4,7 @@ using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Desktop;
 
@@ -55,6 +56,12 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
 
     private const int StuckPresses = 20;
     private int _noticePresses;
+
+    /// <summary>Frames an announcement to be pictured has waited for its fade-in to end, up to <see cref="SettleFrames"/>.</summary>
+    private int _settleFrames;
+
+    /// <summary>The most frames an announcement's picture waits for the screen to stop fading.</summary>
+    private const int SettleFrames = 120;
     private float _stepStart;
 
     /// <summary>
@@ -110,7 +117,7 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
             return;
         }
 
-        if (!Finishing && System.Diagnostics.Stopwatch.GetElapsedTime(_stepBegan) > StepLimit(Current))
+        if (!Finishing && Frames > RoadWatch.FramesFor(StepLimit(Current)))
         {
             GiveUp(RoadWatch.Screen());
             return;
@@ -139,7 +146,8 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
         _quitIn = 2;
     }
 
-    /// <summary>Real time the step may wait for what it waits on: the first step holds the program's start-up.</summary>
+    /// <summary>How long the step may wait for what it waits on, counted in frames (<see cref="RoadWatch.FramesFor"/>):
+    /// the first step holds the program's start-up.</summary>
     protected virtual TimeSpan StepLimit(TStep step) =>
         EqualityComparer<TStep>.Default.Equals(step, default) ? RoadWatch.LongStepLimit : RoadWatch.StepLimit;
 
@@ -284,9 +292,9 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
             return true;
         }
 
-        if (popups.GetOpenPopup<Slipstream.Game.Lobby.Match.UIPopupRaceOpenEvent>() is { } announcement)
+        if (popups.GetOpenPopup<Slipstream.Game.Screens.Lobby.RaceSelect.UIPopupRaceOpenEvent>() is { } announcement)
         {
-            if (announcement.State == Slipstream.Game.Lobby.Match.UIPopupRaceOpenEvent.eState.Show && ++_noticePresses > StuckPresses)
+            if (announcement.State == Slipstream.Game.Screens.Lobby.RaceSelect.UIPopupRaceOpenEvent.eState.Show && ++_noticePresses > StuckPresses)
             {
                 // Clicked again and again, still up: the screen is pictured and named, and Escape tried instead.
                 Shoot(NoticeStuckShot);
@@ -294,12 +302,18 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
                 _noticePresses = 0;
                 Escape(stay);
             }
-            else if (announcement.State == Slipstream.Game.Lobby.Match.UIPopupRaceOpenEvent.eState.Show)
+            else if (announcement.State == Slipstream.Game.Screens.Lobby.RaceSelect.UIPopupRaceOpenEvent.eState.Show && shown is not null
+                && StartupAutoplay.Fading() && _settleFrames++ < SettleFrames)
             {
+                // Its picture is of the popup once it has faded in: at its first frames of Show its panel still fades.
+            }
+            else if (announcement.State == Slipstream.Game.Screens.Lobby.RaceSelect.UIPopupRaceOpenEvent.eState.Show)
+            {
+                _settleFrames = 0;
                 shown?.Invoke();
                 Click(announcement.view?._okBtn, stay, "ok on race " + announcement.Current?.SerialNo);
             }
-            else if (announcement.State == Slipstream.Game.Lobby.Match.UIPopupRaceOpenEvent.eState.ShowAnim && announcement.view?._skipBtn is { GameObject.ActiveInHierarchy: true } skip)
+            else if (announcement.State == Slipstream.Game.Screens.Lobby.RaceSelect.UIPopupRaceOpenEvent.eState.ShowAnim && announcement.view?._skipBtn is { GameObject.ActiveInHierarchy: true } skip)
             {
                 Click(skip, stay, "skip the announcement");
             }
@@ -318,10 +332,14 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
         return false;
     }
 
+    /// <summary>Whether each step the road goes on to is printed with the game clock's seconds since the sign-in: where
+    /// the first minutes go.</summary>
+    protected virtual bool StampsSteps => false;
+
     /// <summary>Goes on to the step, counting its frames from nought.</summary>
     protected void Next(TStep next, string what)
     {
-        Say(what);
+        Say(StampsSteps ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{what} ({StartupAutoplay.SinceSignIn:0.0} s)") : what);
         Current = next;
         Frames = 0;
         _stepBegan = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -91,7 +91,9 @@ public sealed record DesktopOptions
     public bool MeasureReadouts { get; init; }
 
     /// <summary>With <see cref="QuickRace"/> in the window: frames run uncapped, and once the race is over one line gives
-    /// its frame times, what it allocated, its gen-2 collections and the process's peak memory; the program then quits.</summary>
+    /// its frame times, what it allocated, its gen-2 collections and the process's peak memory; the program then quits.
+    /// Headless the frames keep their schedule, and the line also gives the race time, the frames' own busy time and
+    /// the whole process's CPU time, so the race's cost to the machine reads beside the frame thread's share of it.</summary>
     public bool MeasureFrames { get; init; }
 
     /// <summary>With <see cref="MeasureFrames"/>: a file the race's frame times go to, one a line (milliseconds).</summary>
@@ -130,18 +132,24 @@ public sealed record DesktopOptions
                            its frames at 240 a second, the rest of the run at the game's frame rate
           --stay           with --headless: go on in the lobby until asked to end (Ctrl+C)
           --frames N       stop after N frames (counted after that start-up)
-          --screenshot F   save the last frame to F (PNG; needs a window)
+          --screenshot F   save the last frame to F (PNG; needs a window), whatever ends the run: the
+                           frame limit, the game's quit, the window closed, Ctrl+C or SIGTERM (exit code 0)
           --autoplay DIR   play the start-up as a new guest (implies --local), save loading.png and lobby.png
-                           in DIR and quit in the lobby (a development driver for window tests)
+                           in DIR and quit in the lobby (a development driver for window tests); a road
+                           that ends without a picture it promises exits with code 8, naming it
           --quick-race     local play (implies --local) that asks for a quick race as soon as the lobby
                            is up; the arrow keys steer, shift drifts, up is the start and bonus boost;
-                           with --autoplay it saves countdown.png, holds left, drifts, and quits;
+                           with --autoplay it saves countdown.png, holds left, drifts, saves
+                           roulette.png and missile.png (the missile's flight in a clear view), and quits;
                            with --headless a race that did not run to its result (refused, broken
                            off, or a run ended before it) ends the run with exit code 7 and why
           --private-room host|join
                            local play (implies --local): from the lobby make (host) or join the private
                            room Rockets (1234) through its pages, get ready (join) or start once the
-                           other is ready (host), race, and quit back on the room page
+                           other is ready (host), race, and quit back on the room page; in a window
+                           the host's run tells a joining window run (one without --servers) where
+                           its servers are, and the joiner plays as a guest of its own: two windows
+                           on one display race each other
           --tournament racer|watcher
                            local play (implies --local): the racer signs up for the daily tournament
                            through its pages, enters each round from the home page's notice, races it on
@@ -194,7 +202,9 @@ public sealed record DesktopOptions
                            process began), length and frames, once the lobby is reached
           --measure-frames with --quick-race (or --tournament watcher) in the window: run the frames uncapped, print the race's frame
                            times (median, p99), what it allocated, its gen-2 collections and the peak
-                           memory once it is over, and quit
+                           memory once it is over, and quit; with --headless --quick-race the frames keep
+                           their schedule and the line gives the race time, the frames' busy time and the
+                           CPU time of the whole process too
           --frame-times F  with --measure-frames: write each frame's time of the race to F (milliseconds,
                            one a line), and where each frame's main-thread time went to F.split.csv
           --drift-in-bends in a race, the player's kart on driving assistance drifts through the bends as
@@ -449,11 +459,6 @@ public sealed record DesktopOptions
             return (null, "--stay needs --headless (a window stays until it is closed)");
         }
 
-        if (options.PrivateRoom is not null && !options.Headless)
-        {
-            return (null, "--private-room needs --headless");
-        }
-
         if (options.PrivateRoom is not null && options.QuickRace)
         {
             return (null, "--private-room and --quick-race are two ways to a race: give one");
@@ -474,9 +479,14 @@ public sealed record DesktopOptions
             return (null, "--measure-readouts needs --race-report");
         }
 
-        if (options.MeasureFrames && (options.Headless || !(options.QuickRace || options.Tournament == "watcher")))
+        if (options.MeasureFrames && !(options.QuickRace || (options.Tournament == "watcher" && !options.Headless)))
         {
-            return (null, "--measure-frames needs --quick-race or --tournament watcher in the window (leave out --headless)");
+            return (null, "--measure-frames needs --quick-race (headless or in the window) or --tournament watcher in the window");
+        }
+
+        if (options.MeasureFrames && options.Headless && options.FrameTimesPath is not null)
+        {
+            return (null, "--frame-times needs a window race: a headless one's frames wait on its schedule");
         }
 
         if (options.FrameTimesPath is not null && !options.MeasureFrames)

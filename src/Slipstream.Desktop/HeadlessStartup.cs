@@ -2,6 +2,7 @@ using Slipstream.Game.App.Wiring;
 using System.Diagnostics;
 using Slipstream.Game.App;
 using Slipstream.Game.Services.Hub;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Desktop;
 
@@ -18,6 +19,9 @@ namespace Slipstream.Desktop;
 /// </summary>
 internal sealed class HeadlessStartup : IDisposable
 {
+    /// <summary>The start-up trace's line of the data tables' load, followed by its milliseconds.</summary>
+    public const string TablesLine = "trace: data tables loaded in";
+
     /// <summary>How long the start-up may go without entering a state before the run gives up on it.</summary>
     public static readonly TimeSpan StallLimit = TimeSpan.FromSeconds(60);
 
@@ -105,6 +109,13 @@ internal sealed class HeadlessStartup : IDisposable
                 // and what the collector cost it: its collections by generation and the time every thread stood still.
                 Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"trace: compiled at run time: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods, {System.Runtime.JitInfo.GetCompilationTime().TotalSeconds:0.000} s of compiling; collected {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} times (generations 0/1/2), paused {GC.GetTotalPauseDuration().TotalSeconds:0.000} s, {GC.GetTotalAllocatedBytes() / (1024 * 1024)} MB allocated"));
+
+                // The data tables' load in this fresh process: every table read, deciphered and its rows built.
+                if (Slipstream.Game.Data.Format.DataTableManager.Instance is { Initialized: true } tables)
+                {
+                    Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                        $"{TablesLine} {tables.LastLoadTime.TotalMilliseconds:0.0} ms"));
+                }
             }
         }
         else if (_sinceProgress.Elapsed > StallLimit)

@@ -3,6 +3,7 @@ using Slipstream.Game.App;
 using Slipstream.Game.App.Wiring;
 using Slipstream.Game.Core;
 using Slipstream.LocalServers;
+using Slipstream.Game.App.Scenes;
 
 var (options, error) = DesktopOptions.Parse(args);
 var trace = options?.TraceStartup == true ? new StartupTrace() : null;
@@ -54,10 +55,11 @@ if (options.Scene is { } sceneName && (scene = DevelopmentScenes.Find(sceneName)
     return 2;
 }
 
-// Ctrl+C and a termination request end the game as its own quit does, after the frame, so the local servers and
-// the account store close; a second one while it quits ends the process at once.
-using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, QuitOnSignal);
-using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, QuitOnSignal);
+// Ctrl+C and a termination request end the game as its own quit does, after the frame (a window run still saves its
+// --screenshot of the last frame and exits 0: the system's request is an ordinary way to end a run).
+var signals = new SignalledQuit();
+using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, signals.OnSignal);
+using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, signals.OnSignal);
 
 // A program started by a test or tool ends with it: its input closes when that process is gone.
 if (options.EndWithInput)
@@ -84,6 +86,23 @@ scene?.BeforeServers();
 
 // A run may go faster than real time: the game's clock and its local servers' run at the scale.
 var scaledClock = options.TimeScale is { } scale and not 1 ? new ScaledClock(scale) : null;
+
+// Two windows on one display race a private room: the host's window run writes its servers' addresses into the data
+// folder, and a joining window run without --servers plays against them as a guest of its own (its data in a folder
+// inside, so the two are two players).
+var roomServersFile = Path.Combine(Application.PersistentDataPath, PrivateRoomDriver.ServersFileName);
+if (options is { PrivateRoom: "join", Headless: false, ServersFile: null })
+{
+    if (File.Exists(roomServersFile))
+    {
+        options = options with { ServersFile = roomServersFile };
+        Application.PersistentDataPath = Path.Combine(Application.PersistentDataPath, PrivateRoomDriver.GuestFolder);
+    }
+    else
+    {
+        Console.WriteLine($"private-room: no host's servers in {roomServersFile}; the join waits for a room of this run's own servers (start ./play --private-room host first)");
+    }
+}
 
 // Against another process's servers the run starts none of its own.
 ServerEndpointsFile? remote = null;
@@ -142,6 +161,11 @@ if (servers is not null && options.ServersOutFile is { } serversOut)
     ServerEndpointsFile.Of(servers).Write(serversOut);
 }
 
+// The host's window tells a joining window where its servers are, for as long as it runs.
+using var roomServers = servers is not null && options is { PrivateRoom: "host", Headless: false, ServersOutFile: null }
+    ? PrivateRoomDriver.Announce(ServerEndpointsFile.Of(servers), roomServersFile)
+    : null;
+
 if (servers is not null)
 {
     // The base tables ship beside the content network's table folder in local play.
@@ -188,12 +212,6 @@ if (scene is { ReadsContent: true } && (servers?.Content is not { } content || (
 // Set by the window: saves a frame mid-run (the popups demo takes its picture once its popups have settled).
 Action<string> captureFrame = static _ => { };
 
-static void QuitOnSignal(System.Runtime.InteropServices.PosixSignalContext signal)
-{
-    signal.Cancel = !Application.IsQuitRequested;
-    Application.Quit();
-}
-
 void RegisterScenes()
 {
     GameLayers.Register();
@@ -219,9 +237,17 @@ if (options.Headless)
         Clock = scaledClock is null ? null : new SteppedClock(scaledClock, static _ => { }),
         OwnsProcess = true,
     });
+    signals.HandOver();
     RegisterScenes();
     var timeScale = scaledClock?.Scale ?? 1;
     var report = options.RaceReportPath is { } reportPath ? RaceReport.Start(reportPath, options.MeasureReadouts, writtenBehind: true) : null;
+    RaceFrameMeasure? measure = null;
+    if (options.MeasureFrames)
+    {
+        // The line goes out as the race ends; the quick race's driver still ends the run once the lobby is back.
+        measure = RaceFrameMeasure.Install();
+    }
+
     var clock = System.Diagnostics.Stopwatch.StartNew();
     var schedule = new HeadlessFrameSchedule(timeScale);
     var startingUp = false;
@@ -239,8 +265,11 @@ if (options.Headless)
 
         var now = clock.Elapsed;
         var compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         host.Step(1, schedule.StepAt(now.TotalSeconds));
-        report?.AddFrameCost(clock.Elapsed - now, (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore));
+        var cost = clock.Elapsed - now;
+        report?.AddFrameCost(cost, (int)(System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore));
+        measure?.AddStepCost(cost, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
     }
 
     var quickRace = HeadlessRaceTools.Install(options);
@@ -301,6 +330,7 @@ if (options.Headless)
 var exitCode = 0;
 using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Uncapped = options.MeasureFrames, Width = options.WindowWidth, Height = options.WindowHeight, Clock = scaledClock }))
 {
+    signals.HandOver();
     // A road's pictures are checked for what a player would see wrong as they are taken.
     Action<string> roadCapture = road is null && options.Tournament is null ? window.CaptureFrame : RoadLayoutCheck.Around(window.CaptureFrame);
     // The game's own scenes draw their screens; only a development scene without one shows its name.
@@ -341,6 +371,13 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
         TournamentDriver.Start(racer: part == "racer", road is null ? options.AutoplayFolder : null, roadCapture);
     }
 
+    if (options.PrivateRoom is { } role)
+    {
+        // A private room signs in as a guest and answers the start-up's prompts by itself, then plays its room's pages.
+        StartupPresser.Install();
+        PrivateRoomDriver.Start(host: role == "host");
+    }
+
     if (options.MeasureFrames)
     {
         // The measurement ends with the race: the program quits once its line is out, without waiting on the result screens.
@@ -376,6 +413,13 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
 
     // A road that gave up at a step says so in the exit code, whatever else ended the window.
     exitCode = Application.ExitCode;
+}
+
+// A road that ended without a picture it promises failed, however cleanly it ended.
+if (exitCode == 0 && road is not null && road.Missing(options.AutoplayFolder!) is { Count: > 0 } missing)
+{
+    Console.Error.WriteLine($"ROAD: {road.Name} ended without the pictures it promises: {string.Join(", ", missing)}");
+    exitCode = WindowRoad.MissingPictureExitCode;
 }
 
 return exitCode;

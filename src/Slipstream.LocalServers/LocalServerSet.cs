@@ -47,7 +47,7 @@ public sealed class LocalServerSet : IDisposable
     public TestStore? Store { get; private set; }
 
     /// <summary>The addresses the game is given to play against these servers (with <see cref="Store"/>, the store it buys from).</summary>
-    public Game.App.LocalEndpoints? Endpoints => Services?.Endpoints;
+    public Game.App.LocalEndpoints? Endpoints => Services?.Endpoints is { } local ? local with { PagesBase = Pages?.BaseUrl } : null;
 
     /// <summary>The accounts the login server and the lobby share.</summary>
     public Lobby.AccountStore? Accounts { get; private set; }
@@ -74,6 +74,8 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>Starts every stand-in as <paramref name="options"/> say.</summary>
     public static LocalServerSet Start(LocalServerSetOptions options)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        options = options with { ServedGame = options.ServedGame ?? Slipstream.Game.Core.GameState.Flowing };
         var set = new LocalServerSet { ServedGame = options.ServedGame, ServerState = ServedTables.StateFor(options.ServedGame) };
 
         // Every thread the servers start, and every request their web server serves, works in the servers' own state.

@@ -4,8 +4,8 @@ namespace Slipstream.LocalServers;
 public sealed record LocalServerSetOptions
 {
     /// <summary>The game whose loaded tables the servers read on the threads they answer on (their loops, their requests),
-    /// so servers of several games in one process each serve their own; when null, the game the process entered last, as
-    /// in a process of one game. Nothing else of the game is theirs: they run in a state of their own.</summary>
+    /// so servers of several games in one process each serve their own; when null, the game of the work that starts them
+    /// (none when that work runs in no game). Nothing else of the game is theirs: they run in a state of their own.</summary>
     public Slipstream.Game.Core.GameState? ServedGame { get; init; }
 
     /// <summary>The folder the content network serves; the built sample content when null.</summary>

@@ -20,13 +20,16 @@ public sealed record ServerEndpointsFile
 
     public IReadOnlyList<string>? TermsNeedCountry { get; init; }
 
+    /// <summary>The loopback web pages' base address, when the set serves them.</summary>
+    public string? PagesBase { get; init; }
+
     /// <summary>The folder the game copies its base tables from at start-up; the game's own when null.</summary>
     public string? BaseTables { get; init; }
 
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 
     /// <summary>The endpoints the game points its service settings at.</summary>
-    public LocalEndpoints Endpoints => new(StatusUrl, NoticeUrl, ChatReportsBase, ContentNetworkBase) { TermsNeedCountry = TermsNeedCountry };
+    public LocalEndpoints Endpoints => new(StatusUrl, NoticeUrl, ChatReportsBase, ContentNetworkBase) { TermsNeedCountry = TermsNeedCountry, PagesBase = PagesBase };
 
     /// <summary>The file of a running server set.</summary>
     public static ServerEndpointsFile Of(LocalServerSet servers)
@@ -40,6 +43,7 @@ public sealed record ServerEndpointsFile
             ChatReportsBase = endpoints.ChatReportsBase,
             ContentNetworkBase = endpoints.ContentNetworkBase,
             TermsNeedCountry = endpoints.TermsNeedCountry,
+            PagesBase = servers.Pages?.BaseUrl,
             BaseTables = servers.Content is { } content ? Path.Combine(content.RootFolder, StatusServiceStandIn.TableFolder) : null,
         };
     }

@@ -7,6 +7,8 @@ using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.App.Scenes;
+using Slipstream.Game.Lobby.Frame;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 
 namespace Slipstream.Game.Tests.EndToEnd;

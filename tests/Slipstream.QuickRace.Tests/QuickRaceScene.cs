@@ -14,6 +14,7 @@ using Slipstream.Game.Race.Hud.Result;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
+using Slipstream.Game.Screens.Lobby.Mode;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 
 namespace Slipstream.Game.Tests.EndToEnd;

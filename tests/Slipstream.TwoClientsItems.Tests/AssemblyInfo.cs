@@ -1,3 +1,3 @@
-// The engine's wall clock is the process's, and each race's two games and servers share one stepped clock, so the
-// races run one at a time.
+// The physics library numbers bodies for the whole process and the game's managers still keep state for the whole
+// process (see ProcessStateTests), so the races run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -14,7 +14,7 @@ namespace Slipstream.Bench.Micro;
 /// Encode and decode of packet records through the protocol's settings (resolver table, bounded depth and
 /// skips, body guard) against the library's plain serializer on the same objects, one category each: the
 /// kart position every client sends ten times a second per kart, the lobby login request and answer (the
-/// whole account), and the account alone. Budget: the protocol path at most 1.2 times the plain one.
+/// whole account), and the account alone. Budget: the protocol path at most 1.05 times the plain one, encode and decode of the whole record.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -22,7 +22,7 @@ namespace Slipstream.Bench.Micro;
 public class CodecBenchmarks
 {
     /// <summary>The slowest the protocol path may be, as a multiple of the plain serializer's time.</summary>
-    public const double Budget = 1.2;
+    public const double Budget = 1.05;
 
     private static readonly MessagePackSerializerOptions Plain = MessagePackSerializerOptions.Standard;
     private readonly NotifyPosition _position = new()

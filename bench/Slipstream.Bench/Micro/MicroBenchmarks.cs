@@ -53,7 +53,7 @@ public static class MicroBenchmarks
 
         if (worst > 0)
         {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"codec: worst protocol/plain {worst:F2}x, {worst / CodecBenchmarks.Budget:F2} of the {CodecBenchmarks.Budget:F1}x budget"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"codec: worst protocol/plain {worst:F2}x, {worst / CodecBenchmarks.Budget:F2} of the {CodecBenchmarks.Budget:F2}x budget"));
         }
     }
 }

@@ -9,4 +9,8 @@ public sealed record LocalEndpoints(string StatusUrl, string NoticeUrl, string C
 {
     /// <summary>The countries whose players agree to the terms in a popup, when a run decides them; the settings' own when null.</summary>
     public IReadOnlyList<string>? TermsNeedCountry { get; init; }
+
+    /// <summary>The base address of the loopback web pages (notices, support, the community links), which the web view
+    /// opens in the system browser; the settings' own addresses when null.</summary>
+    public string? PagesBase { get; init; }
 }

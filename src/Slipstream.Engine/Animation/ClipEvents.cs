@@ -7,6 +7,7 @@ namespace Slipstream.Engine;
 internal static class ClipEvents
 {
     private const int MaxCyclesPerStep = 64;
+    [ProcessWide("a cache of what reflection or code finds about a type, the same for every game in the process")]
     private static readonly ConcurrentDictionary<(Type Type, string Name), Type?> ParameterTypes = new();
 
     // The play order of passed events: by their unwrapped time, forward or backward.

@@ -8,6 +8,7 @@ namespace Slipstream.Engine;
 /// </summary>
 public static class AddressableScenes
 {
+    [ProcessWide("a registry code fills the same way for every game in the process")]
     private static readonly Dictionary<string, (string Name, SceneBuilder Build)> Builders = new(StringComparer.Ordinal);
 
     public static IEnumerable<string> Addresses => Builders.Keys;

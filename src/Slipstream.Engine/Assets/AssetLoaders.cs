@@ -10,6 +10,7 @@ public static class AssetLoaders
     /// <summary>Stands for every stored type (a text asset can read any entry's bytes).</summary>
     public const string AnyStoredType = "*";
 
+    [ProcessWide("a registry code fills the same way for every game in the process")]
     private static readonly Dictionary<Type, Loader> Loaders = [];
 
     static AssetLoaders()

@@ -11,6 +11,7 @@ namespace Slipstream.Engine;
 public class AssetReference
 {
     // The held load lives beside the reference, not in it: a cloned reference is a new object and starts unloaded.
+    [ProcessWide("each reference's own load, kept beside it for as long as the reference lives")]
     private static readonly ConditionalWeakTable<AssetReference, IAssetHandle> Loads = new();
 
     [SerializeField]

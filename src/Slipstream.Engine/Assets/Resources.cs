@@ -8,22 +8,25 @@ namespace Slipstream.Engine;
 /// </summary>
 public static class Resources
 {
-    private static readonly Dictionary<string, Object> Registered = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Object> LoadedFiles = new(StringComparer.Ordinal);
-    private static readonly Dictionary<Type, Func<string, Object?>> PathLoaders = [];
+    [ProcessWide("a registry code fills the same way for every game in the process")]
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Func<string, Object?>> PathLoaders = new();
 
-    private static string _folder = Path.Combine(AppContext.BaseDirectory, "Resources");
+    // The running engine's registered assets and files read (each context keeps its own).
+    private static Dictionary<string, Object> Registered => EngineFacts.Writable.RegisteredResources;
+
+    private static Dictionary<string, Object> LoadedFiles => EngineFacts.Writable.LoadedResources;
 
     /// <summary>The folder that packaged files are read from; changing it forgets the files read from the old one.</summary>
     public static string Folder
     {
-        get => _folder;
+        get => EngineFacts.Current.ResourcesFolder;
         set
         {
-            if (_folder != value)
+            var facts = EngineFacts.Writable;
+            if (facts.ResourcesFolder != value)
             {
-                _folder = value;
-                LoadedFiles.Clear();
+                facts.ResourcesFolder = value;
+                facts.LoadedResources.Clear();
             }
         }
     }

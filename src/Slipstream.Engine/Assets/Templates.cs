@@ -8,6 +8,7 @@ namespace Slipstream.Engine;
 /// </summary>
 public static class Templates
 {
+    [ProcessWide("a registry code fills the same way for every game in the process")]
     private static readonly Dictionary<string, Action<GameObject>> Builders = new(StringComparer.Ordinal);
 
     public static IEnumerable<string> Addresses => Builders.Keys;
@@ -55,6 +56,7 @@ public static class Templates
         return Scans.GetOrAdd(assembly, static a => new Lazy<IReadOnlyList<(string, Action<GameObject>)>>(() => Scan(a))).Value;
     }
 
+    [ProcessWide("a cache of what reflection or code finds about a type, the same for every game in the process")]
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<System.Reflection.Assembly, Lazy<IReadOnlyList<(string, Action<GameObject>)>>> Scans = new();
 
     private static IReadOnlyList<(string, Action<GameObject>)> Scan(System.Reflection.Assembly assembly)

@@ -10,6 +10,7 @@ namespace Slipstream.Engine;
 internal static unsafe partial class AlsaErrorSilencer
 {
     // The sound library's error handler is one per process, so is whether ours is installed.
+    [ProcessWide("the sound library's error handler, installed once in the process")]
     private static bool _installed;
 
     public static void Install()

@@ -328,17 +328,19 @@ public sealed class AudioSource : Behaviour
 /// <summary>The ears of the scene: 3-D sounds are loud and panned by where they are from the last enabled listener.</summary>
 public sealed class AudioListener : Behaviour
 {
-    private static float _volume = 1f;
-
-    /// <summary>The master volume, 0..1.</summary>
+    /// <summary>The master volume, 0..1 (each engine context keeps its own).</summary>
     public static float Volume
     {
-        get => _volume;
-        set => _volume = Mathf.Clamp01(value);
+        get => EngineFacts.Current.Volume;
+        set => EngineFacts.Writable.Volume = Mathf.Clamp01(value);
     }
 
     /// <summary>Pauses every source that does not ignore it.</summary>
-    public static bool Pause { get; set; }
+    public static bool Pause
+    {
+        get => EngineFacts.Current.AudioPaused;
+        set => EngineFacts.Writable.AudioPaused = value;
+    }
 
     /// <summary>The listener in effect (the most recently enabled one), or null.</summary>
     public static AudioListener? Active => AudioSystem.CurrentOrNull?.Listeners.Snapshot().LastOrDefault();
@@ -349,7 +351,7 @@ public sealed class AudioListener : Behaviour
 
     internal static void ResetStatics()
     {
-        _volume = 1f;
+        Volume = 1f;
         Pause = false;
     }
 }

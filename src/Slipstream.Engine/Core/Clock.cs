@@ -4,32 +4,33 @@ namespace Slipstream.Engine;
 
 /// <summary>
 /// The one wall clock of the game: UTC now, the local time zone and the culture. Tests replace
-/// <see cref="Provider"/> (a fake time provider), <see cref="LocalZone"/> and <see cref="Culture"/>.
+/// <see cref="Provider"/> (a fake time provider), <see cref="LocalZone"/> and <see cref="Culture"/>. Each engine context
+/// keeps its own (games side by side in one process each read theirs); outside every engine the work's own.
 /// </summary>
 public static class Clock
 {
-    private static TimeProvider _provider = TimeProvider.System;
-    private static TimeZoneInfo? _zone;
-    private static CultureInfo? _culture;
+    private static EngineFacts F => EngineFacts.Current;
+
+    private static TimeProvider P => F.ClockProvider;
 
     public static TimeProvider Provider
     {
-        get => _provider;
-        set => _provider = value ?? TimeProvider.System;
+        get => P;
+        set => EngineFacts.Writable.ClockProvider = value ?? TimeProvider.System;
     }
 
     /// <summary>The local time zone (the provider's unless set).</summary>
     public static TimeZoneInfo LocalZone
     {
-        get => _zone ?? _provider.LocalTimeZone;
-        set => _zone = value;
+        get => F.LocalZone ?? P.LocalTimeZone;
+        set => EngineFacts.Writable.LocalZone = value;
     }
 
     /// <summary>The culture for dates, numbers and texts shown to the player.</summary>
     public static CultureInfo Culture
     {
-        get => _culture ?? CultureInfo.CurrentCulture;
-        set => _culture = value;
+        get => F.Culture ?? CultureInfo.CurrentCulture;
+        set => EngineFacts.Writable.Culture = value;
     }
 
     /// <summary>
@@ -37,7 +38,7 @@ public static class Clock
     /// scales, else the provider. A wait for a server's answer counts on it, as the network and the server take the
     /// same real time however fast the game's clock runs.
     /// </summary>
-    public static TimeProvider Machine => _provider is ScaledClock scaled ? scaled.Machine : _provider;
+    public static TimeProvider Machine => P is ScaledClock scaled ? scaled.Machine : P;
 
     /// <summary>Seconds on <see cref="Machine"/> from an arbitrary start, to measure a wait with.</summary>
     public static double MachineSeconds
@@ -49,9 +50,9 @@ public static class Clock
         }
     }
 
-    public static DateTimeOffset UtcNowOffset => _provider.GetUtcNow();
+    public static DateTimeOffset UtcNowOffset => P.GetUtcNow();
 
-    public static DateTime UtcNow => _provider.GetUtcNow().UtcDateTime;
+    public static DateTime UtcNow => P.GetUtcNow().UtcDateTime;
 
     /// <summary>Now in the local zone, as a local date-time.</summary>
     public static DateTime Now => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(UtcNow, LocalZone), DateTimeKind.Unspecified);
@@ -63,8 +64,9 @@ public static class Clock
     /// <summary>Restores the system clock, zone and culture.</summary>
     public static void Reset()
     {
-        _provider = TimeProvider.System;
-        _zone = null;
-        _culture = null;
+        var facts = EngineFacts.Writable;
+        facts.ClockProvider = TimeProvider.System;
+        facts.LocalZone = null;
+        facts.Culture = null;
     }
 }

@@ -19,7 +19,9 @@ internal sealed class ClonePlan
     public const int CompileAfterCopies = 16;
 
     private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    [ProcessWide("a cache of what reflection or code finds about a type, the same for every game in the process")]
     private static readonly ConcurrentDictionary<Type, ClonePlan> Components = new();
+    [ProcessWide("a cache of what reflection or code finds about a type, the same for every game in the process")]
     private static readonly ConcurrentDictionary<Type, ClonePlan> Compounds = new();
     private static readonly MethodInfo RemapMethod = typeof(ObjectCloner).GetMethod(nameof(ObjectCloner.Remap), BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public)!;
 

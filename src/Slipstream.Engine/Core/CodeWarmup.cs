@@ -14,6 +14,7 @@ namespace Slipstream.Engine;
 public static class CodeWarmup
 {
     private const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    [ProcessWide("a cache of what reflection or code finds about a type, the same for every game in the process")]
     private static readonly ConcurrentDictionary<Type, bool> Touched = new();
 
     /// <summary>Prepares the copying and touches the collections of the components under <paramref name="root"/>, active or not; the number of collection types touched for the first time.</summary>

@@ -10,6 +10,7 @@ namespace Slipstream.Engine;
 /// </summary>
 internal static class CollectionCopier
 {
+    [ProcessWide("a cache of what reflection or code finds about a type, the same for every game in the process")]
     private static readonly ConcurrentDictionary<Type, Func<object, CloneContext, object>?> Copiers = new();
 
     /// <summary>The copy of <paramref name="value"/> if it is a list, dictionary or hash set (null for anything else).</summary>

@@ -12,20 +12,28 @@ public sealed class EngineContext : IDisposable
     // The engine whose work this is: work started while one is current (a request, a web call) keeps it wherever it ends.
     private static readonly AsyncLocal<EngineContext?> Flow = new();
 
-    // The engine made, stepped or entered last, for work that began outside every engine (servers' threads, fixtures).
-    // Process-wide by nature: it is the slot that says which of the process's engines is current.
+    // The engine made, stepped or entered last on this thread, for work on it that began outside every engine (a
+    // fixture's, a callback the engine's own thread runs): per thread, so the work of another thread (a test beside this
+    // one) never reads an engine it did not make or enter.
+    [ThreadStatic]
     private static EngineContext? _entered;
-    // How many contexts are alive: the process-wide clock is put back only when the last one ends.
-    private static int _live;
+
+    // The contexts alive in the process, for what asks the whole process (a signal, a closed input) rather than one game.
+    [ProcessWide("the engines alive in the process, for a request to the whole process such as a signal's quit")]
+    private static readonly List<EngineContext> Alive = [];
     private readonly Dictionary<Type, object> _systems = [];
     private readonly EngineContext? _previous;
     private bool _disposed;
+
+    // While it shuts down the context is current on the thread that ends it (its objects' last hooks run in it); a
+    // thread that entered it last and never left it reads no engine once it ended.
+    private bool _ending;
     private int _webRequestsInFlight;
 
     private EngineContext(Func<double> realtime, string initialScene)
     {
         _previous = _current;
-        Platform = (_current?.Platform ?? Application.Idle).Fork();
+        Facts = EngineFacts.Current.ForNewContext();
         _current = this;
         SyncContext = new EngineSynchronizationContext();
         Loop = new PlayerLoop(this);
@@ -39,15 +47,21 @@ public sealed class EngineContext : IDisposable
         Time.Reset(realtime);
         SceneManager.Reset();
         SceneManager.CreateInitialScene(initialScene);
-        DebugDraw.Reset();
-        Application.Reset();
-        QualitySettings.Reset();
         TaskScheduler.UnobservedTaskException += OnUnobservedTaskException;
-        _live++;
+        lock (Alive)
+        {
+            Alive.Add(this);
+        }
     }
 
-    /// <summary>True while some engine context of the process has not ended.</summary>
-    public static bool AnyAlive => _live > 0;
+    /// <summary>The contexts of the process not yet ended, oldest first.</summary>
+    internal static EngineContext[] AliveNow()
+    {
+        lock (Alive)
+        {
+            return [.. Alive];
+        }
+    }
 
     /// <summary>The running engine; throws when no host is running.</summary>
     public static EngineContext Current => _current ?? throw new InvalidOperationException("No engine host is running: create a HeadlessHost or a WindowHost first");
@@ -58,7 +72,7 @@ public sealed class EngineContext : IDisposable
     // Not state of its own: the flowing engine, else the one entered last.
     private static EngineContext? _current
     {
-        get => Flow.Value is { _disposed: false } flowing ? flowing : _entered;
+        get => Flow.Value is { _disposed: false } flowing ? flowing : _entered is { } entered && (!entered._disposed || entered._ending) ? entered : null;
         set
         {
             _entered = value;
@@ -71,8 +85,12 @@ public sealed class EngineContext : IDisposable
 
     internal TimeState TimeState { get; } = new();
 
+    /// <summary>What the engine's static names read and write while this context is current (the window, the device, the
+    /// application, the clock, the drawing and asset settings).</summary>
+    internal EngineFacts Facts { get; }
+
     /// <summary>The user folders and preferences behind <see cref="Application"/> and <see cref="PlayerPrefs"/>.</summary>
-    internal PlatformState Platform { get; }
+    internal PlatformState Platform => Facts.Platform;
 
     internal SceneManager.State Scenes { get; set; } = new();
 
@@ -177,11 +195,11 @@ public sealed class EngineContext : IDisposable
         var before = _current;
         var flowing = Flow.Value;
         _disposed = true;
+        _ending = true;
         _entered = this;
 
         // An ended context is never the flowing one: the one entered (this) is current meanwhile.
         Flow.Value = this;
-        _live--;
         try
         {
             Application.RunQuit();
@@ -205,7 +223,13 @@ public sealed class EngineContext : IDisposable
             Input.Reset();
             SceneManager.Reset();
             TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
+            lock (Alive)
+            {
+                Alive.Remove(this);
+            }
+
             Flow.Value = ReferenceEquals(flowing, this) ? null : flowing;
+            _ending = false;
             if (!ReferenceEquals(before, this))
             {
                 _entered = before;
@@ -223,8 +247,9 @@ public sealed class EngineContext : IDisposable
                 if (below is null)
                 {
                     // The last engine to end leaves its folders as the process's, where a later host starts.
-                    Application.Idle.PersistentDataPath = Platform.PersistentDataPath;
-                    Application.Idle.TemporaryCachePath = Platform.TemporaryCachePath;
+                    var outside = EngineFacts.OutsideEngines;
+                    outside.PersistentDataPath = Platform.PersistentDataPath;
+                    outside.TemporaryCachePath = Platform.TemporaryCachePath;
                 }
             }
         }

@@ -5,6 +5,7 @@ namespace Slipstream.Engine;
 public sealed class GameObject : Object
 {
     private readonly List<Component> _components = [];
+    [ProcessWide("a count of the process's activations, read by the frame measurements")]
     private static long _setActiveCalls;
     private bool _activeSelf = true;
     private int _layer;

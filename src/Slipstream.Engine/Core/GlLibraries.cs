@@ -15,10 +15,13 @@ internal static class GlLibraries
     // Dispatch and vendor libraries of the usual Linux GL stack; names that are not present are skipped.
     private static readonly string[] Names = ["libGL.so.1", "libGLX.so.0", "libGLdispatch.so.0", "libGLX_mesa.so.0", "libglapi.so.0"];
 
+    [ProcessWide("the one window's graphics driver and its resources, one per process")]
     private static readonly List<nint> Held = [];
 
+    [ProcessWide("the one window's graphics driver and its resources, one per process")]
     private static int _pinned;
 
+    [ProcessWide("the one window's graphics driver and its resources, one per process")]
     private static int _driversPinned;
 
     public static void Hold()

@@ -290,11 +290,6 @@ public sealed class HeadlessHost : IDisposable
         Context.Dispose();
         PlayerPrefs.Save(platform);
 
-        // The wall clock is the process's: an engine that ends beside others (games side by side) leaves it to them.
-        if (!EngineContext.AnyAlive)
-        {
-            Clock.Reset();
-        }
         if (_ownedDataPath is not null)
         {
             try

@@ -25,6 +25,7 @@ public sealed class HeadlessHostOptions
     /// What a test assembly checks every screen with (see <see cref="LayoutCheck"/>): each new host takes it unless told
     /// otherwise. Null, the start, checks nothing. Process-wide on purpose: a test assembly sets it once for all its hosts.
     /// </summary>
+    [field: ProcessWide("a test project's one layout check, set as its assembly loads, for every host it makes")]
     public static LayoutCheckOptions? DefaultLayoutCheck { get; set; }
 
     /// <summary>How the host checks the screen after each scene step and before it goes away; null checks nothing.</summary>

@@ -6,6 +6,7 @@ namespace Slipstream.Engine;
 /// <summary>Which per-frame and contact hooks a behaviour type overrides, found once per type.</summary>
 internal static class HookTable
 {
+    [ProcessWide("a cache of what reflection or code finds about a type, the same for every game in the process")]
     private static readonly ConcurrentDictionary<Type, Hooks> Cache = new();
 
     [Flags]

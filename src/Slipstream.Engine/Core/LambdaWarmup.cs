@@ -21,6 +21,7 @@ public static class LambdaWarmup
     private const string Cache = "<>9__";
     private const string Body = ">b__";
 
+    [ProcessWide("a cache of what reflection or code finds about a type, the same for every game in the process")]
     private static readonly HashSet<Assembly> Prepared = [];
 
     /// <summary>Fills the lambda caches of every type of <paramref name="assembly"/>, once per assembly and process; the number of delegates made.</summary>

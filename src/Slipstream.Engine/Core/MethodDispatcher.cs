@@ -10,9 +10,11 @@ namespace Slipstream.Engine;
 public static class MethodDispatcher
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+    [ProcessWide("a cache of what reflection or code finds about a type, the same for every game in the process")]
     private static readonly ConcurrentDictionary<(Type Target, string Name, Type? Arg), MethodInfo?> Cache = new();
 
     // Whether a found method takes its argument, read once (asking the method makes a new parameter array each time).
+    [ProcessWide("a cache of what reflection or code finds about a type, the same for every game in the process")]
     private static readonly ConcurrentDictionary<MethodInfo, bool> TakesArgument = new();
 
     // The lookups' makers, one each: a preparing and the calls after it share them, so a first call makes none.

@@ -8,6 +8,7 @@ namespace Slipstream.Engine;
 /// </summary>
 public abstract class Object
 {
+    [ProcessWide("a counter that hands out ids unique in the process")]
     private static int _nextInstanceId;
     private string _name = "";
 

@@ -10,6 +10,7 @@ namespace Slipstream.Engine;
 /// </summary>
 internal static class ObjectCloner
 {
+    [ProcessWide("a cache of what reflection or code finds about a type, the same for every game in the process")]
     private static readonly ConcurrentDictionary<Type, bool> CompoundCache = new();
 
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays)

@@ -9,6 +9,7 @@ namespace Slipstream.Engine;
 public static class Random
 {
     // The generator used while no engine host runs.
+    [ProcessWide("read outside every engine; the engine context holds its own")]
     private static System.Random _idle = new();
 
     private static System.Random _generator

@@ -3,6 +3,7 @@ namespace Slipstream.Engine;
 /// <summary>The state behind a <see cref="Scene"/> handle.</summary>
 internal sealed class SceneData
 {
+    [ProcessWide("a counter that hands out ids unique in the process")]
     private static int _nextHandle;
 
     public SceneData(string name)

@@ -9,6 +9,7 @@ namespace Slipstream.Engine;
 public static class SceneManager
 {
     // The scenes seen while no engine host runs.
+    [ProcessWide("read outside every engine; the engine context holds its own")]
     private static State _idle = new();
 
     // The running engine's scenes, builders and listeners: each context keeps its own.

@@ -7,6 +7,7 @@ namespace Slipstream.Engine;
 public static class Time
 {
     // The clock read while no engine host runs.
+    [ProcessWide("read outside every engine; the engine context holds its own")]
     private static readonly TimeState Idle = new();
 
     // The running engine's clock: each context keeps its own.

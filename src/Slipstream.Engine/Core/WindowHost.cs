@@ -25,6 +25,9 @@ public sealed class WindowHost : IDisposable
     private bool _lastFocus = true;
     private bool _vSync;
     private string? _capture;
+
+    /// <summary>Whether the --screenshot picture was saved (at the frame limit, or by the frame drawn after the run ended).</summary>
+    private bool _screenshotSaved;
     private Vector2 _lastMouse = new(float.NaN);
 
     /// <summary>Game seconds in a second of the machine's clock.</summary>
@@ -101,6 +104,17 @@ public sealed class WindowHost : IDisposable
             {
                 PollingWait.Run(wait, Raylib.GetTime, Raylib.WaitTime, PollWindow);
             }
+        }
+
+        // The screenshot is of the last frame, whatever ended the run: the frame limit saved it already; a quit, a
+        // closed window or a termination request draws one frame more to save it (the game has not stopped yet).
+        if (_options.ScreenshotPath is { } path && !_screenshotSaved)
+        {
+            _capture = path;
+            Split.BeginFrame();
+            PollInput();
+            _frames++;
+            Context.Loop.RunFrame(Math.Max(Raylib.GetFrameTime() * _frameScale, 1e-4f));
         }
     }
 
@@ -199,6 +213,7 @@ public sealed class WindowHost : IDisposable
         _capture = null;
         if (path is not null)
         {
+            _screenshotSaved |= path == _options.ScreenshotPath;
             // Draw what is still batched before reading the frame back.
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();

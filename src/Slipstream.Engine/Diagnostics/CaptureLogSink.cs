@@ -6,12 +6,16 @@ public sealed class CaptureLogSink : ILogSink, IDisposable
     private readonly Lock _gate = new();
     private readonly List<LogEntry> _entries = [];
     private bool _attached;
+    private bool _ended;
 
-    /// <summary>Creates the sink and adds it to <see cref="Log"/> at once; dispose to remove it.</summary>
+    /// <summary>
+    /// Creates the sink and adds it to <see cref="Log"/> at once for the work running now and the work it starts (a
+    /// test, its hosts and their games): another test beside it in the process is not heard. Dispose to remove it.
+    /// </summary>
     public static CaptureLogSink Attach()
     {
         var sink = new CaptureLogSink();
-        Log.AddSink(sink);
+        Log.AddFlowSink(sink);
         sink._attached = true;
         return sink;
     }
@@ -46,7 +50,10 @@ public sealed class CaptureLogSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
-            _entries.Add(entry);
+            if (!_ended)
+            {
+                _entries.Add(entry);
+            }
         }
     }
 
@@ -54,8 +61,15 @@ public sealed class CaptureLogSink : ILogSink, IDisposable
     {
         if (_attached)
         {
+            // Work the sink's flow started may still hold it: an ended sink keeps nothing more.
+            Log.RemoveFlowSink(this);
             Log.RemoveSink(this);
             _attached = false;
+        }
+
+        lock (_gate)
+        {
+            _ended = true;
         }
     }
 }

@@ -8,11 +8,16 @@ public readonly record struct DebugLine(Vector3 Start, Vector3 End, Color Color,
 /// <summary>Debug line drawing and the developer console's switches.</summary>
 public static class DebugDraw
 {
-    private static readonly List<DebugLine> Lines = [];
+    // The running engine's lines (each context keeps its own).
+    private static List<DebugLine> Lines => EngineFacts.Writable.DebugLines;
 
-    public static bool DeveloperConsoleVisible { get; set; }
+    public static bool DeveloperConsoleVisible
+    {
+        get => EngineFacts.Current.DeveloperConsoleVisible;
+        set => EngineFacts.Writable.DeveloperConsoleVisible = value;
+    }
 
-    public static IReadOnlyList<DebugLine> ActiveLines => Lines;
+    public static IReadOnlyList<DebugLine> ActiveLines => EngineFacts.Current.DebugLines;
 
     /// <summary>Draws a line for <paramref name="duration"/> seconds of game time (0: this frame only).</summary>
     public static void Line(Vector3 start, Vector3 end, Color color, float duration = 0f) =>
@@ -38,5 +43,4 @@ public static class DebugDraw
         }
     }
 
-    internal static void Reset() => Lines.Clear();
 }

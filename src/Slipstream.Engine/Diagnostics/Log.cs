@@ -8,12 +8,21 @@ namespace Slipstream.Engine;
 public static class Log
 {
     private static readonly Lock Gate = new();
+
+    // The program's sinks (the console, the log file): every entry of the process goes to them.
+    [ProcessWide("the program's own output: every game of the process writes to its console and log file")]
     private static ILogSink[] _sinks = [new ConsoleLogSink()];
 
+    // The sinks of the work running now (a test's capture): entries logged by that work and the work it started, so
+    // a test beside it in the process never hears them.
+    private static readonly AsyncLocal<ILogSink[]?> FlowSinks = new();
+
     /// <summary>Raised for every entry with (message, stack trace, type), on the thread that logged.</summary>
+    [field: ProcessWide("the program's own log: every game of the process writes to it")]
     public static event Action<string, string, LogType>? MessageReceived;
 
     /// <summary>When false, <see cref="LogType.Log"/> entries are dropped; warnings and errors always pass.</summary>
+    [field: ProcessWide("the program's own log: every game of the process writes to it")]
     public static bool InfoEnabled { get; set; } = true;
 
     public static void AddSink(ILogSink sink)
@@ -38,6 +47,17 @@ public static class Log
         lock (Gate)
         {
             _sinks = sinks.ToArray();
+        }
+    }
+
+    /// <summary>Adds a sink for the work running now and the work it starts (the flow's), until <see cref="RemoveFlowSink"/>.</summary>
+    internal static void AddFlowSink(ILogSink sink) => FlowSinks.Value = [.. FlowSinks.Value ?? [], sink];
+
+    internal static void RemoveFlowSink(ILogSink sink)
+    {
+        if (FlowSinks.Value is { } sinks)
+        {
+            FlowSinks.Value = sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
         }
     }
 
@@ -74,16 +94,8 @@ public static class Log
         Emit(new LogEntry(type, message?.ToString() ?? "Null", "", ContextName(context)));
     }
 
-    private static string? ContextName(Object? context) => context is null ? null : context.NameOrDestroyed;
-
-    private static void Emit(LogEntry entry)
+    private static void WriteTo(ILogSink[] sinks, LogEntry entry)
     {
-        ILogSink[] sinks;
-        lock (Gate)
-        {
-            sinks = _sinks;
-        }
-
         foreach (var sink in sinks)
         {
             try
@@ -95,6 +107,23 @@ public static class Log
                 // A sink that cannot write (a full disk, a closed file, a faulty listener) must not take the game
                 // down with it, nor keep the entry from the other sinks.
             }
+        }
+    }
+
+    private static string? ContextName(Object? context) => context is null ? null : context.NameOrDestroyed;
+
+    private static void Emit(LogEntry entry)
+    {
+        ILogSink[] sinks;
+        lock (Gate)
+        {
+            sinks = _sinks;
+        }
+
+        WriteTo(sinks, entry);
+        if (FlowSinks.Value is { } ofFlow)
+        {
+            WriteTo(ofFlow, entry);
         }
 
         try

@@ -157,6 +157,17 @@ internal sealed partial class PhysicsWorld
             var orientationB = rotationB.ToJ();
             var placeA = positionA.ToJ();
             var placeB = positionB.ToJ();
+
+            // PERF: the library's test runs its whole expansion even for shapes apart, where it ends in a negative depth;
+            // shapes whose boxes do not meet are apart. Karts side by side ask every step while their trigger boxes
+            // overlap and their bodies do not: a tenth of a headless race frame went to that expansion.
+            supportA.CalculateBoundingBox(orientationA, placeA, out var boxA);
+            supportB.CalculateBoundingBox(orientationB, placeB, out var boxB);
+            if (JBoundingBox.Disjoint(boxA, boxB))
+            {
+                return false;
+            }
+
             if (!NarrowPhase.Collision(supportA, supportB, orientationA, orientationB, placeA, placeB, out _, out _, out var normal, out var depth)
                 || !(depth > 0f))
             {

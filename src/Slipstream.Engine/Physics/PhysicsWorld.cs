@@ -39,6 +39,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     private static readonly System.Reflection.FieldInfo? IdCounter =
         typeof(World).GetField("_idCounter", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic);
 
+    [ProcessWide("a count of the process's physics worlds, for the physics library's one body counter")]
     private static int _liveWorlds;
 
     private PhysicsWorld(EngineContext context)

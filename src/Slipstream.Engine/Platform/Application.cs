@@ -6,21 +6,33 @@ namespace Slipstream.Engine;
 /// <summary>Facts about the running application and its folders, and the pause, focus and quit events.</summary>
 public static class Application
 {
-    private static SystemLanguage? _language;
+    // The running engine's facts (each context keeps its own): its folders, its version and names, its listeners.
+    private static EngineFacts F => EngineFacts.Current;
 
-    // The folders seen while no engine host runs; a host's context starts in them.
-    internal static PlatformState Idle { get; } = new();
+    private static EngineFacts W => EngineFacts.Writable;
 
-    // The running engine's folders: each context keeps its own.
-    private static PlatformState P => EngineContext.CurrentOrNull?.Platform ?? Idle;
+    // The running engine's folders, made on first use outside every engine.
+    private static PlatformState P => W.Platform;
 
     /// <summary>Raised once when the application quits, before objects are destroyed.</summary>
-    public static event Action? Quitting;
+    public static event Action? Quitting
+    {
+        add => W.Quitting += value;
+        remove => W.Quitting -= value;
+    }
 
-    public static event Action<bool>? FocusChanged;
+    public static event Action<bool>? FocusChanged
+    {
+        add => W.FocusChanged += value;
+        remove => W.FocusChanged -= value;
+    }
 
     /// <summary>Raised when the host is asked to quit (window closed or <see cref="Quit"/>).</summary>
-    public static event Action? QuitRequestedEvent;
+    public static event Action? QuitRequestedEvent
+    {
+        add => W.QuitRequested += value;
+        remove => W.QuitRequested -= value;
+    }
 
     /// <summary>The user's data folder for this game (preferences, caches, downloaded tables).</summary>
     public static string PersistentDataPath
@@ -44,13 +56,29 @@ public static class Application
 
     public static string StreamingAssetsPath => Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
 
-    public static string Version { get; set; } = ReadVersion();
+    public static string Version
+    {
+        get => F.Version;
+        set => W.Version = value;
+    }
 
-    public static string Identifier { get; set; } = "com.slipstream.kart";
+    public static string Identifier
+    {
+        get => F.Identifier;
+        set => W.Identifier = value;
+    }
 
-    public static string ProductName { get; set; } = "Slipstream";
+    public static string ProductName
+    {
+        get => F.ProductName;
+        set => W.ProductName = value;
+    }
 
-    public static string CompanyName { get; set; } = "Slipstream";
+    public static string CompanyName
+    {
+        get => F.CompanyName;
+        set => W.CompanyName = value;
+    }
 
     public static RuntimePlatform Platform =>
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer :
@@ -71,23 +99,38 @@ public static class Application
     /// <summary>The device language, from the locale (LANGUAGE, LC_ALL, LC_MESSAGES, LANG), unless set.</summary>
     public static SystemLanguage SystemLanguage
     {
-        get => _language ??= SystemLanguageDetector.FromEnvironment();
-        set => _language = value;
+        get => F.Language ?? SystemLanguageDetector.FromEnvironment();
+        set => W.Language = value;
     }
 
-    public static NetworkReachability InternetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+    public static NetworkReachability InternetReachability
+    {
+        get => F.Reachability;
+        set => W.Reachability = value;
+    }
 
     /// <summary>Frames per second the window host aims at (-1: as fast as it can).</summary>
-    public static int TargetFrameRate { get; set; } = 60;
+    public static int TargetFrameRate
+    {
+        get => F.TargetFrameRate;
+        set => W.TargetFrameRate = value;
+    }
 
-    public static bool RunInBackground { get; set; } = true;
+    public static bool RunInBackground
+    {
+        get => F.RunInBackground;
+        set => W.RunInBackground = value;
+    }
 
-    public static bool IsFocused { get; private set; } = true;
+    public static bool IsFocused => F.IsFocused;
 
-    public static bool IsPaused { get; private set; }
+    public static bool IsPaused => F.IsPaused;
 
     /// <summary>Whether the running engine's host was asked to stop (each engine context keeps its own).</summary>
-    public static bool IsQuitRequested => P.QuitRequested;
+    /// <summary>Outside every engine (a signal's thread), whether some engine of the process was asked to stop.</summary>
+    public static bool IsQuitRequested => EngineContext.CurrentOrNull is null
+        ? P.QuitRequested || EngineContext.AliveNow().Any(static c => c.Platform.QuitRequested)
+        : P.QuitRequested;
 
     /// <summary>The code the program ends with once the running engine's host stops: 0 unless something that ran it
     /// failed and said so (each engine context keeps its own; the host's program reads it before the host goes).</summary>
@@ -98,21 +141,39 @@ public static class Application
     }
 
     /// <summary>Opens an address with the desktop's handler; tests and hosts may replace it.</summary>
-    public static Action<string> UrlOpener { get; set; } = DesktopUrlOpener.Open;
+    public static Action<string> UrlOpener
+    {
+        get => F.UrlOpener;
+        set => W.UrlOpener = value;
+    }
 
     public static void OpenURL(string url) => UrlOpener(url);
 
     /// <summary>Asks the host to stop after the current frame.</summary>
+    /// <remarks>Asked outside every engine (a signal's or a watcher's thread, which began in no game), it asks every engine
+    /// of the process to stop: it is the process that is asked.</remarks>
     public static void Quit()
     {
+        if (EngineContext.CurrentOrNull is null)
+        {
+            P.QuitRequested = true;
+            foreach (var context in EngineContext.AliveNow())
+            {
+                context.Platform.QuitRequested = true;
+                context.Facts.QuitRequested?.Invoke();
+            }
+
+            return;
+        }
+
         P.QuitRequested = true;
-        QuitRequestedEvent?.Invoke();
+        F.QuitRequested?.Invoke();
     }
 
     /// <summary>Tells every live behaviour that the application was paused or resumed (hosts and tests call this).</summary>
     public static void NotifyPause(bool paused)
     {
-        IsPaused = paused;
+        W.IsPaused = paused;
         foreach (var behaviour in LiveBehaviours())
         {
             behaviour.InvokeApplicationPause(paused);
@@ -121,8 +182,8 @@ public static class Application
 
     public static void NotifyFocus(bool focused)
     {
-        IsFocused = focused;
-        FocusChanged?.Invoke(focused);
+        W.IsFocused = focused;
+        F.FocusChanged?.Invoke(focused);
         foreach (var behaviour in LiveBehaviours())
         {
             behaviour.InvokeApplicationFocus(focused);
@@ -131,22 +192,11 @@ public static class Application
 
     internal static void RunQuit()
     {
-        Quitting?.Invoke();
+        F.Quitting?.Invoke();
         foreach (var behaviour in LiveBehaviours())
         {
             behaviour.InvokeApplicationQuit();
         }
-    }
-
-    internal static void Reset()
-    {
-        P.QuitRequested = false;
-        P.ExitCode = 0;
-        IsPaused = false;
-        IsFocused = true;
-        Quitting = null;
-        FocusChanged = null;
-        QuitRequestedEvent = null;
     }
 
     private static IEnumerable<MonoBehaviour> LiveBehaviours() =>
@@ -162,7 +212,7 @@ public static class Application
         return folder;
     }
 
-    private static string ReadVersion()
+    internal static string ReadVersion()
     {
         var assembly = Assembly.GetEntryAssembly() ?? typeof(Application).Assembly;
         var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;

@@ -1,20 +1,24 @@
 namespace Slipstream.Engine;
 
-/// <summary>The system clipboard's text. The window host connects the real clipboard; otherwise it lives in memory.</summary>
+/// <summary>The system clipboard's text. The window host connects the real clipboard; otherwise it lives in memory, each
+/// engine context's apart.</summary>
 public static class Clipboard
 {
-    private static string _memory = "";
-
     /// <summary>Reads and writes the platform clipboard (set by the window host).</summary>
-    public static IClipboardBackend? Backend { get; set; }
+    public static IClipboardBackend? Backend
+    {
+        get => EngineFacts.Current.ClipboardBackend;
+        set => EngineFacts.Writable.ClipboardBackend = value;
+    }
 
     public static string Text
     {
-        get => Backend?.GetText() ?? _memory;
+        get => Backend?.GetText() ?? EngineFacts.Current.ClipboardText;
         set
         {
-            _memory = value ?? "";
-            Backend?.SetText(_memory);
+            var facts = EngineFacts.Writable;
+            facts.ClipboardText = value ?? "";
+            Backend?.SetText(facts.ClipboardText);
         }
     }
 }

@@ -8,6 +8,7 @@ namespace Slipstream.Engine;
 /// </summary>
 internal static class DrawingLibraryLog
 {
+    [ProcessWide("the drawing library's own log switch, one per process")]
     private static int _quiet;
 
     public static void Quiet()

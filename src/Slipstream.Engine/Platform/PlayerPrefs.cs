@@ -16,7 +16,7 @@ public static partial class PlayerPrefs
     public static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
 
     // The running engine's preferences: each context keeps its own.
-    private static PlatformState P => EngineContext.CurrentOrNull?.Platform ?? Application.Idle;
+    private static PlatformState P => EngineFacts.Writable.Platform;
 
     private static Store? _store
     {

@@ -5,30 +5,53 @@ namespace Slipstream.Engine;
 /// <summary>The screen (the window on the desktop): size, density and the safe area. Hosts and tests set them.</summary>
 public static class Screen
 {
-    private static Rect? _safeArea;
+    // The running engine's window (each context keeps its own).
+    private static EngineFacts F => EngineFacts.Current;
+
+    private static EngineFacts W => EngineFacts.Writable;
 
     /// <summary>Raised after the size changes.</summary>
-    public static event Action? Resized;
+    public static event Action? Resized
+    {
+        add => W.Resized += value;
+        remove => W.Resized -= value;
+    }
 
-    public static int Width { get; private set; } = 1280;
+    public static int Width => F.ScreenWidth;
 
-    public static int Height { get; private set; } = 720;
+    public static int Height => F.ScreenHeight;
 
-    public static float Dpi { get; set; } = 96f;
+    public static float Dpi
+    {
+        get => F.Dpi;
+        set => W.Dpi = value;
+    }
 
-    public static bool FullScreen { get; set; }
+    public static bool FullScreen
+    {
+        get => F.FullScreen;
+        set => W.FullScreen = value;
+    }
 
     /// <summary>The part of the screen free of notches and rounded corners (the whole screen on the desktop).</summary>
     public static Rect SafeArea
     {
-        get => _safeArea ?? new Rect(0, 0, Width, Height);
-        set => _safeArea = value;
+        get => F.SafeArea ?? new Rect(0, 0, Width, Height);
+        set => W.SafeArea = value;
     }
 
     /// <summary>Seconds before the screen dims; <see cref="SleepTimeout.NeverSleep"/> keeps it on.</summary>
-    public static int SleepTimeoutSeconds { get; set; } = SleepTimeout.SystemSetting;
+    public static int SleepTimeoutSeconds
+    {
+        get => F.SleepTimeoutSeconds;
+        set => W.SleepTimeoutSeconds = value;
+    }
 
-    public static ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
+    public static ScreenOrientation Orientation
+    {
+        get => F.Orientation;
+        set => W.Orientation = value;
+    }
 
     public static Vector2 Size => new(Width, Height);
 
@@ -37,19 +60,20 @@ public static class Screen
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        FullScreen = fullScreen;
-        if (width == Width && height == Height)
+        var facts = W;
+        facts.FullScreen = fullScreen;
+        if (width == facts.ScreenWidth && height == facts.ScreenHeight)
         {
             return;
         }
 
-        Width = width;
-        Height = height;
-        Resized?.Invoke();
+        facts.ScreenWidth = width;
+        facts.ScreenHeight = height;
+        facts.Resized?.Invoke();
     }
 
     /// <summary>Clears the safe-area override.</summary>
-    public static void ResetSafeArea() => _safeArea = null;
+    public static void ResetSafeArea() => W.SafeArea = null;
 }
 
 public static class SleepTimeout

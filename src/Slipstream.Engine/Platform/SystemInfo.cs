@@ -5,42 +5,67 @@ namespace Slipstream.Engine;
 /// <summary>Device facts. On Linux they come from /proc and the graphics driver; tests may set any of them.</summary>
 public static class SystemInfo
 {
-    private static string? _processorType;
-    private static int? _processorFrequency;
-    private static int? _systemMemorySize;
+    // The running engine's device (each context keeps its own, so a test may set any fact for its game alone).
+    private static EngineFacts F => EngineFacts.Current;
+
+    private static EngineFacts W => EngineFacts.Writable;
 
     public static string ProcessorType
     {
-        get => _processorType ??= ReadCpuInfo("model name") ?? Environment.GetEnvironmentVariable("PROCESSOR_IDENTIFIER") ?? "unknown";
-        set => _processorType = value;
+        get => F.ProcessorType ?? Cpu.Value.Type;
+        set => W.ProcessorType = value;
     }
 
-    public static int ProcessorCount { get; set; } = Environment.ProcessorCount;
+    public static int ProcessorCount
+    {
+        get => F.ProcessorCount;
+        set => W.ProcessorCount = value;
+    }
 
     /// <summary>Processor frequency in MHz (0 when unknown).</summary>
     public static int ProcessorFrequency
     {
-        get => _processorFrequency ??= (int)Math.Round(double.TryParse(ReadCpuInfo("cpu MHz"), NumberStyles.Float, CultureInfo.InvariantCulture, out var mhz) ? mhz : 0);
-        set => _processorFrequency = value;
+        get => F.ProcessorFrequency ?? Cpu.Value.Frequency;
+        set => W.ProcessorFrequency = value;
     }
 
     /// <summary>Installed memory in MB.</summary>
     public static int SystemMemorySize
     {
-        get => _systemMemorySize ??= (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
-        set => _systemMemorySize = value;
+        get => F.SystemMemorySize ?? (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+        set => W.SystemMemorySize = value;
     }
 
     /// <summary>The graphics renderer's name (the window host fills it in once a window is open).</summary>
-    public static string GraphicsDeviceName { get; set; } = "null device";
+    public static string GraphicsDeviceName
+    {
+        get => F.GraphicsDeviceName;
+        set => W.GraphicsDeviceName = value;
+    }
 
-    public static int GraphicsMemorySize { get; set; }
+    public static int GraphicsMemorySize
+    {
+        get => F.GraphicsMemorySize;
+        set => W.GraphicsMemorySize = value;
+    }
 
-    public static string DeviceModel { get; set; } = Environment.OSVersion.Platform.ToString();
+    public static string DeviceModel
+    {
+        get => F.DeviceModel;
+        set => W.DeviceModel = value;
+    }
 
-    public static string DeviceName { get; set; } = Environment.MachineName;
+    public static string DeviceName
+    {
+        get => F.DeviceName;
+        set => W.DeviceName = value;
+    }
 
-    public static string OperatingSystem { get; set; } = Environment.OSVersion.VersionString;
+    public static string OperatingSystem
+    {
+        get => F.OperatingSystem;
+        set => W.OperatingSystem = value;
+    }
 
     /// <summary>A stable identifier of this installation, kept in the data folder.</summary>
     public static string DeviceUniqueIdentifier
@@ -71,7 +96,16 @@ public static class SystemInfo
     }
 
     /// <summary>Battery level 0..1, or -1 where there is none.</summary>
-    public static float BatteryLevel { get; set; } = -1f;
+    public static float BatteryLevel
+    {
+        get => F.BatteryLevel;
+        set => W.BatteryLevel = value;
+    }
+
+    // The machine's processor, read once: it is the same for every game in the process.
+    private static readonly Lazy<(string Type, int Frequency)> Cpu = new(static () => (
+        ReadCpuInfo("model name") ?? Environment.GetEnvironmentVariable("PROCESSOR_IDENTIFIER") ?? "unknown",
+        (int)Math.Round(double.TryParse(ReadCpuInfo("cpu MHz"), NumberStyles.Float, CultureInfo.InvariantCulture, out var mhz) ? mhz : 0)));
 
     private static string? ReadCpuInfo(string key)
     {

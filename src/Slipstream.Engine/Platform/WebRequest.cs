@@ -8,6 +8,7 @@ namespace Slipstream.Engine;
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
+    [ProcessWide("one connection pool for every game's web requests")]
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),

@@ -148,7 +148,11 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>The camera drawing right now (null outside drawing).</summary>
-    public static Camera? Current { get; internal set; }
+    public static Camera? Current
+    {
+        get => EngineFacts.Current.DrawingCamera;
+        internal set => EngineFacts.Writable.DrawingCamera = value;
+    }
 
     /// <summary>Every enabled camera on an active object, by depth.</summary>
     public static Camera[] AllCameras => RenderWorld.SortedCameras();

@@ -8,12 +8,14 @@ namespace Slipstream.Engine;
 /// </summary>
 internal static class GpuTextures
 {
+    [ProcessWide("the one window's graphics driver and its resources, one per process")]
     private static readonly Dictionary<int, Entry> Cache = [];
 
     /// <summary>Pixels the upload scratch holds at the most (below the large-object size), unless one row is longer.</summary>
     internal const int ScratchPixels = 16 * 1024;
 
     // The one scratch buffer of the uploads: the window's drawing runs on one thread, in one process-wide library.
+    [ProcessWide("the one window's graphics driver and its resources, one per process")]
     private static Color32[] _flipped = [];
 
     /// <summary>

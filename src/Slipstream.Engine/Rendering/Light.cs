@@ -39,20 +39,36 @@ public sealed class Light : Behaviour
     internal override void LifecycleDisable(bool objectDeactivated) => RenderWorld.CurrentOrNull?.Lights.Remove(this);
 }
 
-/// <summary>Scene-wide lighting and sky; reset when the host that used them closes.</summary>
+/// <summary>Scene-wide lighting and sky (each engine context keeps its own); reset when the host that used them closes.</summary>
 public static class RenderSettings
 {
-    private static readonly Color DefaultAmbient = new(0.212f, 0.227f, 0.259f);
+    internal static readonly Color DefaultAmbient = new(0.212f, 0.227f, 0.259f);
 
-    public static Color AmbientLight { get; set; } = DefaultAmbient;
+    public static Color AmbientLight
+    {
+        get => EngineFacts.Current.AmbientLight;
+        set => EngineFacts.Writable.AmbientLight = value;
+    }
 
-    public static float AmbientIntensity { get; set; } = 1f;
+    public static float AmbientIntensity
+    {
+        get => EngineFacts.Current.AmbientIntensity;
+        set => EngineFacts.Writable.AmbientIntensity = value;
+    }
 
     /// <summary>The sky drawn by cameras that clear to the sky; null clears to the camera's background colour.</summary>
-    public static Material? Skybox { get; set; }
+    public static Material? Skybox
+    {
+        get => EngineFacts.Current.Skybox;
+        set => EngineFacts.Writable.Skybox = value;
+    }
 
     /// <summary>The light that lights lit surfaces; null picks the first enabled directional light.</summary>
-    public static Light? Sun { get; set; }
+    public static Light? Sun
+    {
+        get => EngineFacts.Current.Sun;
+        set => EngineFacts.Writable.Sun = value;
+    }
 
     /// <summary>The sun in effect: <see cref="Sun"/> when it is enabled, else the first enabled directional light.</summary>
     public static Light? ActiveSun

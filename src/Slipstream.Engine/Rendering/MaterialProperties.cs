@@ -6,8 +6,11 @@ namespace Slipstream.Engine;
 /// <summary>Named values of a material or a property block: floats, vectors, colours, matrices and textures.</summary>
 internal sealed class MaterialProperties
 {
+    [ProcessWide("a counter that hands out ids unique in the process")]
     private static readonly ConcurrentDictionary<string, int> Ids = new(StringComparer.Ordinal);
+    [ProcessWide("a counter that hands out ids unique in the process")]
     private static readonly ConcurrentDictionary<int, string> Names = new();
+    [ProcessWide("a counter that hands out ids unique in the process")]
     private static int _lastId;
     private readonly Dictionary<string, object?> _values = new(StringComparer.Ordinal);
 

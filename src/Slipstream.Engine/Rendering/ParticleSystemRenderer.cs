@@ -17,6 +17,7 @@ public enum ParticleSystemRenderMode
 /// <summary>Draws the particles of the object's <see cref="ParticleSystem"/> as coloured squares (a soft dot without a material).</summary>
 public sealed class ParticleSystemRenderer : Renderer
 {
+    [ProcessWide("made once and shared by every game in the process, never changed")]
     private static Material? _defaultMaterial;
     [NonSerialized]
     private Mesh? _mesh;

@@ -13,6 +13,7 @@ public enum PrimitiveType
 /// <summary>Simple meshes made by code (placeholders, tests, benchmarks), wound clockwise seen from the front.</summary>
 public static class Primitives
 {
+    [ProcessWide("made once and shared by every game in the process, never changed")]
     private static Material? _defaultMaterial;
 
     /// <summary>The lit white material primitives are created with.</summary>

@@ -10,38 +10,43 @@ namespace Slipstream.Engine;
 /// </summary>
 public static class QualitySettings
 {
-    private static readonly QualityLevel[] DefaultLevels = [new("Low"), new("Medium"), new("High")];
+    [ProcessWide("the default levels every context starts with; nothing changes them")]
+    internal static readonly QualityLevel[] DefaultLevels = [new("Low"), new("Medium"), new("High")];
 
-    private static QualityLevel[] _levels = DefaultLevels;
-    private static int _level = 1;
-    private static int _vSyncCount;
-    private static float _renderScale = 1f;
+    // The running engine's levels and choice (each context keeps its own).
+    private static EngineFacts F => EngineFacts.Current;
+
+    private static EngineFacts W => EngineFacts.Writable;
 
     /// <summary>Raised after a level change, with the new level.</summary>
-    public static event Action<int>? LevelChanged;
+    public static event Action<int>? LevelChanged
+    {
+        add => W.QualityLevelChanged += value;
+        remove => W.QualityLevelChanged -= value;
+    }
 
-    public static IReadOnlyList<QualityLevel> Levels => _levels;
+    public static IReadOnlyList<QualityLevel> Levels => F.QualityLevels;
 
-    public static string[] Names => [.. _levels.Select(l => l.Name)];
+    public static string[] Names => [.. F.QualityLevels.Select(l => l.Name)];
 
     /// <summary>0: frames are not held for the display; 1: each frame waits for the next vertical blank.</summary>
     public static int VSyncCount
     {
-        get => _vSyncCount;
-        set => _vSyncCount = Math.Clamp(value, 0, 4);
+        get => F.VSyncCount;
+        set => W.VSyncCount = Math.Clamp(value, 0, 4);
     }
 
     /// <summary>The dynamic-resolution factor, 0.1 to 1, of the current level.</summary>
     public static float RenderScale
     {
-        get => _renderScale;
-        set => _renderScale = Math.Clamp(float.IsFinite(value) ? value : 1f, 0.1f, 1f);
+        get => F.RenderScale;
+        set => W.RenderScale = Math.Clamp(float.IsFinite(value) ? value : 1f, 0.1f, 1f);
     }
 
-    public static int GetQualityLevel() => _level;
+    public static int GetQualityLevel() => F.QualityLevel;
 
     /// <summary>The render pipeline of the current level, or null.</summary>
-    public static RenderPipelineAsset? RenderPipeline => _levels[_level].Pipeline;
+    public static RenderPipelineAsset? RenderPipeline => F.QualityLevels[F.QualityLevel].Pipeline;
 
     /// <summary>Makes <paramref name="index"/> (clamped to the levels there are) the current level and applies its
     /// vertical sync and render scale. <paramref name="applyExpensiveChanges"/> is accepted for callers written
@@ -49,10 +54,12 @@ public static class QualitySettings
     public static void SetQualityLevel(int index, bool applyExpensiveChanges = true)
     {
         _ = applyExpensiveChanges;
-        _level = Math.Clamp(index, 0, _levels.Length - 1);
-        VSyncCount = _levels[_level].VSyncCount;
-        RenderScale = _levels[_level].RenderScale;
-        LevelChanged?.Invoke(_level);
+        var facts = W;
+        var level = Math.Clamp(index, 0, facts.QualityLevels.Length - 1);
+        facts.QualityLevel = level;
+        VSyncCount = facts.QualityLevels[level].VSyncCount;
+        RenderScale = facts.QualityLevels[level].RenderScale;
+        facts.QualityLevelChanged?.Invoke(level);
     }
 
     /// <summary>Replaces the levels (at least one); the current level is applied again within the new list.</summary>
@@ -64,16 +71,8 @@ public static class QualitySettings
             throw new ArgumentException("At least one quality level is needed", nameof(levels));
         }
 
-        _levels = [.. levels];
-        SetQualityLevel(_level);
-    }
-
-    internal static void Reset()
-    {
-        _levels = DefaultLevels;
-        _level = 1;
-        _vSyncCount = 0;
-        _renderScale = 1f;
-        LevelChanged = null;
+        var facts = W;
+        facts.QualityLevels = [.. levels];
+        SetQualityLevel(facts.QualityLevel);
     }
 }

@@ -9,7 +9,9 @@ namespace Slipstream.Engine;
 /// </summary>
 public sealed class RenderTexture : Texture
 {
+    [ProcessWide("the one window's graphics driver and its resources, one per process")]
     private static readonly List<RenderTexture> Pool = [];
+    [ProcessWide("the one window's graphics driver and its resources, one per process")]
     private static readonly List<WeakReference<RenderTexture>> Surfaces = [];
     private int _width;
     private int _height;
@@ -36,7 +38,11 @@ public sealed class RenderTexture : Texture
     public bool IsPowerOfTwo => Mathf.IsPowerOfTwo(_width) && Mathf.IsPowerOfTwo(_height);
 
     /// <summary>Where reads (<see cref="Texture2D.ReadPixels"/>) come from; null is the screen.</summary>
-    public static RenderTexture? Active { get; set; }
+    public static RenderTexture? Active
+    {
+        get => EngineFacts.Current.ActiveRenderTexture;
+        set => EngineFacts.Writable.ActiveRenderTexture = value;
+    }
 
     /// <summary>True once the drawing surface exists.</summary>
     public bool IsCreated() => _gpu.Id != 0;

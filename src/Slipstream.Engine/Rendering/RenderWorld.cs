@@ -43,7 +43,11 @@ internal sealed class RenderWorld : IDisposable
     public InstancedDrawQueue InstancedDraws { get; } = new();
 
     /// <summary>The last frame in which a camera drew (the window host stops its placeholder then).</summary>
-    public static int LastFrameWithCamera { get; internal set; } = -1;
+    public static int LastFrameWithCamera
+    {
+        get => EngineFacts.Current.LastFrameWithCamera;
+        internal set => EngineFacts.Writable.LastFrameWithCamera = value;
+    }
 
     public static RenderWorld? CurrentOrNull => EngineContext.CurrentOrNull?.FindSystem<RenderWorld>();
 

@@ -29,13 +29,19 @@ public sealed class Shader : Object
     public const string TransparentName = "Slipstream/Transparent";
     public const string AdditiveName = "Slipstream/Additive";
 
-    private static readonly Dictionary<string, Shader> ByName = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, object> Globals = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, int> GlobalTextureReads = new(StringComparer.Ordinal);
+    // The shaders by name: code defines them, the same for every game in the process.
+    [ProcessWide("a registry code fills the same way for every game in the process")]
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Shader> ByName = new(StringComparer.Ordinal);
+
+    // The running engine's global properties (each context keeps its own).
+    private static Dictionary<string, object> Globals => EngineFacts.Writable.ShaderGlobals;
+
+    private static Dictionary<string, int> GlobalTextureReads => EngineFacts.Writable.GlobalTextureReads;
 
     // PERF: numbers and vectors set every frame (a blur's offsets) are kept unboxed, so setting them allocates nothing.
-    private static readonly Dictionary<string, float> FloatGlobals = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Vector4> VectorGlobals = new(StringComparer.Ordinal);
+    private static Dictionary<string, float> FloatGlobals => EngineFacts.Writable.FloatGlobals;
+
+    private static Dictionary<string, Vector4> VectorGlobals => EngineFacts.Writable.VectorGlobals;
     private readonly HashSet<string> _properties;
 
     static Shader()

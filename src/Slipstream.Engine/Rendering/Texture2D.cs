@@ -160,8 +160,10 @@ public sealed class Texture2D : Texture
     public void ReadPixels(Rect source, int destX, int destY) => RenderTexture.ReadInto(this, source, destX, destY);
 
     /// <summary>A 4x4 white texture shared by everything that draws without a texture.</summary>
+    [field: ProcessWide("made once and shared by every game in the process, never changed")]
     public static Texture2D WhiteTexture { get; } = Solid(Color.White, "White");
 
+    [field: ProcessWide("made once and shared by every game in the process, never changed")]
     public static Texture2D BlackTexture { get; } = Solid(Color.Black, "Black");
 
     private static Texture2D Solid(Color color, string name)

@@ -9,12 +9,24 @@ namespace Slipstream.Engine;
 public static class Tweens
 {
     /// <summary>The curve of tweens that set none.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.Linear;
+    public static Ease DefaultEase
+    {
+        get => EngineFacts.Current.DefaultEase;
+        set => EngineFacts.Writable.DefaultEase = value;
+    }
 
     /// <summary>Whether new tweens are killed when they complete.</summary>
-    public static bool DefaultAutoKill { get; set; } = true;
+    public static bool DefaultAutoKill
+    {
+        get => EngineFacts.Current.DefaultAutoKill;
+        set => EngineFacts.Writable.DefaultAutoKill = value;
+    }
 
-    public static TweenLogLevel LogLevel { get; set; } = TweenLogLevel.Warnings;
+    public static TweenLogLevel LogLevel
+    {
+        get => EngineFacts.Current.TweenLogLevel;
+        set => EngineFacts.Writable.TweenLogLevel = value;
+    }
 
     /// <summary>Tweens playing on their own (not inside sequences), including paused ones.</summary>
     public static int ActiveCount => EngineContext.CurrentOrNull?.FindSystem<TweenRunner>()?.Tweens.Count(t => t.IsActive) ?? 0;

@@ -22,7 +22,17 @@ public class AppLinks : IAppLinks
 
     public ILoadingRace Race { get; init; } = new NoRace();
 
+    /// <summary>What the root's set-up makes on the root's object; nothing by default.</summary>
+    public Action<GameObject> RootSetUp { get; init; } = static _ => { };
+
     public virtual bool DeviceIsLowRam => false;
+
+    public virtual void SetUpRoot(GameObject root) => RootSetUp(root);
+
+    /// <summary>The way back from a race to the lobby; none by default.</summary>
+    public Func<bool, Task> LobbyReturn { get; init; } = static _ => Task.CompletedTask;
+
+    public virtual Task ReturnFromRace(bool askBattle) => LobbyReturn(askBattle);
 
     public virtual void UnloadSceneAssets() => Assets.Resources.AppResourceManager.GetInstance?.UnloadWhenSceneUnload();
 

@@ -24,6 +24,7 @@ public sealed class GameContext : IDisposable
     private readonly bool _setClock;
     private NetworkBindings _network = new();
     private bool _disposed;
+    private bool _ownsState;
 
     private GameContext(GameState state, TimeProvider? time, TimeZoneInfo? zone, System.Globalization.CultureInfo? culture)
     {
@@ -48,8 +49,23 @@ public sealed class GameContext : IDisposable
         Link(Focus);
     }
 
+    // The context whose work is running (made current when the work began), so tests side by side each read their own.
+    private static readonly AsyncLocal<GameContext?> Flow = new();
+
+    // The context entered last on this thread, for work on it that began outside every context.
+    [ThreadStatic]
+    private static GameContext? _entered;
+
     /// <summary>The context in effect, or null before the game is wired.</summary>
-    public static GameContext? Current { get; private set; }
+    public static GameContext? Current
+    {
+        get => Flow.Value ?? (_entered is { _disposed: false } entered ? entered : null);
+        private set
+        {
+            _entered = value;
+            Flow.Value = value;
+        }
+    }
 
     /// <summary>What this game holds: read through the static names while the context is current.</summary>
     public GameState State { get; }
@@ -94,14 +110,14 @@ public sealed class GameContext : IDisposable
     public static GameContext ForTest(TimeProvider? time = null, TimeZoneInfo? zone = null, System.Globalization.CultureInfo? culture = null)
     {
         GameProcess.Renew(keepCurrentGame: true);
-        return new GameContext(new GameState(GameState.Current), time, zone, culture);
+        return new GameContext(new GameState(GameState.Current), time, zone, culture) { _ownsState = true };
     }
 
     /// <summary>
     /// A context that holds a game of its own, made current at once, beside the games already in the process (whose
     /// state it leaves as it is): one of several players in one process. It sees no other context's links.
     /// </summary>
-    public static GameContext ForGame() => new(new GameState(null), null, null, null);
+    public static GameContext ForGame() => new(new GameState(null), null, null, null) { _ownsState = true };
 
     /// <summary>Made current by <see cref="Wiring.GameWiring.Install"/>: over the process state as it is, or (with
     /// <paramref name="ownState"/>) over a game of its own as <see cref="ForGame"/> makes.</summary>
@@ -168,6 +184,8 @@ public sealed class GameContext : IDisposable
         {
             _restores[i]();
         }
+
+        State.Ended = _ownsState;
 
         if (_setClock)
         {

@@ -35,10 +35,7 @@ public sealed partial class GameManager
 
         if (SceneManager.IsCurrentScene(SceneManager.eSceneType.Login))
         {
-            if (SceneManager.CurScene?.Hud is HUDSplash splash)
-            {
-                splash.Relogin();
-            }
+            SceneManager.CurScene?.Hud?.Relogin();
 
             return;
         }

@@ -3,7 +3,6 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
-using Slipstream.Game.Presentation.Settings;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.SignIn;
@@ -13,8 +12,8 @@ using Slipstream.Game.Ui.Popups;
 namespace Slipstream.Game.App;
 
 /// <summary>
-/// The application root: lives from the first frame to the end, fixes the frame policy, owns the scene manager,
-/// the status client, the option settings and the optimiser, follows pause, focus and quit, and carries the
+/// The application root: lives from the first frame to the end, fixes the frame policy, owns the scene manager and
+/// the status client, has the option settings and the optimiser made on it, follows pause, focus and quit, and carries the
 /// flows any screen may start: back to the login, the lobby reload and the duplicate-connection notice.
 /// </summary>
 public sealed partial class GameManager : MonoDontDestroySingleton<GameManager>
@@ -23,8 +22,6 @@ public sealed partial class GameManager : MonoDontDestroySingleton<GameManager>
     public const float GestureTapGap = 0.5f;
 
     private SceneManager? _sceneManager;
-    private OptionSettings? _optionSettings;
-    private OptimizerController? _optimizerController;
     private PlmEngineClient? _vexaSystem;
     private bool _isInit;
     private float _lastTap;
@@ -41,10 +38,6 @@ public sealed partial class GameManager : MonoDontDestroySingleton<GameManager>
     public bool IsRelogin { get; set; }
 
     public SceneManager SceneManager => _sceneManager ??= new SceneManager();
-
-    public OptionSettings? OptionSettings => _optionSettings;
-
-    public OptimizerController? Optimizer => _optimizerController;
 
     public PlmEngineClient? VEXA => _vexaSystem;
 
@@ -85,11 +78,9 @@ public sealed partial class GameManager : MonoDontDestroySingleton<GameManager>
         _ = TimeWatchManager.Instance;
         _sceneManager ??= new SceneManager();
         _vexaSystem = GameObject.GetComponent<PlmEngineClient>() ?? GameObject.AddComponent<PlmEngineClient>();
-        _optimizerController = GameObject.GetComponent<OptimizerController>() ?? GameObject.AddComponent<OptimizerController>();
-        _optimizerController.Initialize();
         // Before the option settings: the graphics level they apply sets the screen's render size.
         Ui.Widgets.MobileScreenInfo.OnAppInit(GameObject);
-        _optionSettings = new OptionSettings(_optimizerController);
+        AppLinks.Current.SetUpRoot(GameObject);
         DebugOptionSet.CallbackTestAction = OnDebugOption;
 
         // One event system for the whole run: every scene's and popup's buttons answer through it.

@@ -15,6 +15,16 @@ public interface IAppLinks
     /// <summary>The device counts as low on memory (the loading popup then shows no racer list).</summary>
     bool DeviceIsLowRam { get; }
 
+    /// <summary>Makes what the application root keeps beside its scenes (the option settings and their optimiser) on
+    /// the root's object, at the root's set-up.</summary>
+    void SetUpRoot(GameObject root)
+    {
+    }
+
+    /// <summary>From a race back to the lobby, asking the battle server for the lobby's address or (without
+    /// <paramref name="askBattle"/>) connecting the lobby the player came from again; nothing without a scene flow.</summary>
+    Task ReturnFromRace(bool askBattle) => Task.CompletedTask;
+
     /// <summary>Releases the assets kept for the scene that just unloaded.</summary>
     void UnloadSceneAssets();
 
@@ -67,6 +77,11 @@ public interface ILoadingRace
 
     /// <summary>Tells the other racers how far this client has loaded.</summary>
     void Send(Protocol.Records.Battle.NotifyLoadingProgress notify);
+
+    /// <summary>Ends the server-clock statistic of a race broken off (its listener would keep the race scene alive).</summary>
+    void EndClockStatistic()
+    {
+    }
 
     /// <summary>Builds the list of racers coming under <paramref name="parent"/>; completes with what moves the
     /// player's own loading bar (0 to 1), or none when the player has no tag.</summary>

@@ -102,7 +102,7 @@ public sealed class SplashScene : MonoBehaviour
         Announce("UIPopupManager.InitializeOnAppStart");
         await UIPopupManager.Instance.InitializeOnAppStart();
         Announce("VexaCheckOnStartup");
-        var receiver = HUDSplash.VEXAState.CreateExternalReceiver();
+        var receiver = ExternalVexaReceiver.CreateExternalReceiver();
         PlmEngineHelper.VexaCheckOnStartup(receiver.OnVexaResultFromExternal);
         Announce("InitBaseDataTableAsync");
         await InitBaseDataTableAsync();

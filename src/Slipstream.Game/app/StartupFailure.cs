@@ -9,6 +9,18 @@ public sealed record StartupFailure(string At, int Code, Exception? Error = null
     /// <summary>The code of a failure: a service failure's own, else the unknown error (1010).</summary>
     public static int CodeOf(Exception? error) => error is ServiceExceptionBase service ? (int)service.ErrorCode : (int)GlobalErrorCode.UnknownError;
 
+    /// <summary>A login error's own text; any other service error's on a new line; anything else "Unknown Error".</summary>
+    public static string MessageOf(Exception? error)
+    {
+        var message = error switch
+        {
+            LoginException login => login.DisplayMessage(),
+            ServiceExceptionBase service => "\n" + service.DisplayMessage(),
+            _ => "",
+        };
+        return string.IsNullOrWhiteSpace(message) ? "Unknown Error" : message;
+    }
+
     public override string ToString() =>
         $"start-up failed at {At}: error {Code}" + (Error is null ? "" : $" ({Error.Message})")
         + (string.IsNullOrWhiteSpace(Message) ? "" : $"; the player reads: \"{Message.Trim().ReplaceLineEndings(" ")}\"");

@@ -33,7 +33,7 @@ public sealed record StartupOutcome(StartupStep Step, Exception? Error = null, G
     /// else the error message's.</summary>
     public string? Message => Succeeded ? null : Error is null && Status is { ResultCode: not VEXAStatus.Ok } status
         ? PlmEngineHelper.StartupMessageOf(status)
-        : HUDSplash.MessageOf(Error);
+        : StartupFailure.MessageOf(Error);
 
     public override string ToString() => Failure?.ToString() ?? "start-up done";
 }

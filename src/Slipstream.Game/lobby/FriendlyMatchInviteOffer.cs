@@ -1,6 +1,5 @@
 using System.Globalization;
 using Slipstream.Game.Lobby.Frame;
-using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Player;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
@@ -26,7 +25,7 @@ public static class FriendlyMatchInviteOffer
         var user = UserData.Instance;
         if (hud.CurPage is null || hud.IsPageChanging || hud.CurPageType is LobbyPageType.FriendlyMatch or LobbyPageType.Max
             || !string.IsNullOrEmpty(user.FriendlyMatchRoomID) || UIPopupManager.IsNull
-            || UIPopupManager.Instance.IsPopupOpen<UIPopupMatchRequest>() || IsPopupOpen())
+            || UIPopupManager.Instance.GetOpenPopupOf<IMatchRequestPopup>() is not null || IsPopupOpen())
         {
             return;
         }

@@ -69,9 +69,6 @@ public interface ILobbyLinks
     /// <summary>How the time-attack ranking cache gets its data: 0 ask the server, 1 cached, 2 being calculated.</summary>
     int TimeAttackRankingReference { get; }
 
-    /// <summary>Opens the private-room entrance popup.</summary>
-    void OpenFriendlyMatchEntrance();
-
     /// <summary>Opens the shop's purchase popup for an item; <paramref name="onSuccess"/> runs after a purchase.</summary>
     void OpenProductPurchase(ProductBuyType type, int serialNo, Action onSuccess);
 }

@@ -88,13 +88,6 @@ public sealed class LobbyLinks : ILobbyLinks
         set => _timeAttackRankingReference = value;
     }
 
-    /// <summary>The private-room choice: make a room or join one.</summary>
-    public void OpenFriendlyMatchEntrance()
-    {
-        Calls.Add("friendly entrance");
-        Ui.Popups.UIPopupManager.Instance.Show<Screens.Social.Friendly.UIPopupFriendlyMatchEnterance>();
-    }
-
     /// <summary>The driver and kit pages' purchase: the shop's purchase popup for the item's product.</summary>
     public void OpenProductPurchase(ProductBuyType type, int serialNo, Action onSuccess)
     {

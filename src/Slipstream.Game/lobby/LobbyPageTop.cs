@@ -1,6 +1,7 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Lobby.Frame;
 
 namespace Slipstream.Game.Lobby;
 

@@ -2,7 +2,6 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Player;
 
@@ -37,27 +36,27 @@ public sealed class GameResultRecordManager : NormalSingleton<GameResultRecordMa
     public void Add(IReadOnlyList<GameEndData> rankList)
     {
         ArgumentNullException.ThrowIfNull(rankList);
+        var race = ContextSlot<IFinishedRace>.Value;
         var record = new GameResultRecordInfo
         {
-            StageSerialNo = RaceStorage.StageTable?.SerialNo ?? 0,
+            StageSerialNo = race?.StageSerialNo ?? 0,
             GameResultTime = Clock.Now.Ticks,
-            RaceSerialNo = RaceStorage.RaceModeTableData?.SerialNo ?? 0,
-            IsTournament = RaceStorage.IsTournament,
+            RaceSerialNo = race?.RaceSerialNo ?? 0,
+            IsTournament = race?.IsTournament ?? false,
         };
-        if (record.IsTournament && RaceStorage.BaseModeTableData is { } mode)
+        if (record.IsTournament && race?.TournamentTitle is { } title)
         {
-            record.TournamentTitle = LocalizationManager.Instance.Localization(mode.Title);
+            record.TournamentTitle = LocalizationManager.Instance.Localization(title);
         }
 
         var me = UserData.Instance.UserInfo?.No;
         foreach (var entry in rankList)
         {
-            if (!RaceStorage.UserDic.TryGetValue(entry.UserIndex, out var actor))
+            if (race?.Racer(entry.UserIndex) is not { } info)
             {
                 continue;
             }
 
-            var info = actor.UserInfo;
             var member = new GameResultRecordMemberInfo
             {
                 AccountIdx = info.No,

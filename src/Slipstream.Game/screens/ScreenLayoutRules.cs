@@ -17,10 +17,12 @@ public static partial class ScreenLayoutRules
     /// texts are loaded). A screen's text a toast's strip stands over is a fault: the toast comes up over a page still in use.
     /// <paramref name="groupCovers"/> holds the screen to the widget groups' rule too: a picture of one group (a HUD group,
     /// a page, a popup, the goods bar, a list's cell) drawn over a button or a text of another; <paramref name="blankPictures"/>
-    /// to the blank icons' rule, where the pictures are loaded.</summary>
-    public static LayoutCheckOptions Options(Func<Text, bool>? unmeasured = null, bool groupCovers = true, bool blankPictures = false) => new()
+    /// to the blank icons' rule, where the pictures are loaded; <paramref name="reading"/> to the reading rules of a picture of
+    /// a settled screen (a text under another widget, drawn clear or faint against its panel, a group still fading).</summary>
+    public static LayoutCheckOptions Options(Func<Text, bool>? unmeasured = null, bool groupCovers = true, bool blankPictures = false, bool reading = false) => new()
     {
         BlankPictures = blankPictures,
+        Reading = reading,
         Bars = static () => Object.FindObjectsOfType<UIMoreInfoPanel>().Select(static bar => (RectTransform)bar.Transform),
         Unmeasured = unmeasured,
 
@@ -49,7 +51,7 @@ public static partial class ScreenLayoutRules
 
     // The widgets a screen is laid out in, each on its own ground: what one draws over another's button or text hides it.
     private static bool IsGroup(Transform t) => t.GetComponent<HudActivate>() is not null || t.GetComponent<UIPopupBase>() is not null
-        || t.GetComponent<Ui.Pages.BasePage>() is not null || t.GetComponent<UIMoreInfoPanel>() is not null || t.GetComponent<Ui.Lists.RecyclingScrollerCellView>() is not null;
+        || t.GetComponent<Game.Lobby.Frame.BasePage>() is not null || t.GetComponent<UIMoreInfoPanel>() is not null || t.GetComponent<Ui.Lists.RecyclingScrollerCellView>() is not null;
 
     /// <summary>True for a text that reads as a text key ("Lobby_Coin_1"), never as words a player reads.</summary>
     public static bool IsTextKey(string value) => TextKey().IsMatch(value);

@@ -1,3 +1,5 @@
+using Slipstream.Game.Lobby;
+
 namespace Slipstream.Game.Tutorial;
 
 /// <summary>

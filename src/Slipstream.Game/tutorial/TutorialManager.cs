@@ -1,3 +1,4 @@
+using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Net;
@@ -5,6 +6,7 @@ using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Lobby;
 
 namespace Slipstream.Game.Tutorial;
 
@@ -650,7 +652,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         user.RaiseChangeUserInfo();
         Screens.Shop.UIPopupReceiveItem.Param.rewardList.Add(rewards);
         Ui.Popups.UIPopupManager.Instance.Show<Screens.Shop.UIPopupReceiveItem>(Screens.Shop.UIPopupReceiveItem.Param);
-        if (!GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is LobbyScene { Lobby.CurPage: { } page })
+        if (HUDLobby.OfCurrentScene is { CurPage: { } page })
         {
             switch (page)
             {

@@ -8,6 +8,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Lobby;
 using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
 
 namespace Slipstream.Game.Tutorial;

@@ -1,4 +1,5 @@
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Lobby;
 
 namespace Slipstream.Game.Tutorial;
 

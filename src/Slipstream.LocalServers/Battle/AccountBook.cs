@@ -47,7 +47,13 @@ public sealed class AccountBook(AccountStore store, TimeProvider? clock = null) 
         {
             var now = (clock ?? TimeProvider.System).GetUtcNow().UtcDateTime;
             PointRankEventResult? earned = null;
-            store.UpdateUser<PointRankProgress>(id, PointRankProgress.Feature, (_, progress) => (earned = PointRankRules.CountRace(progress, now)) is not null);
+            // Every race counts; only news is told (the same points again are not).
+            store.UpdateUser<PointRankProgress>(id, PointRankProgress.Feature, (_, progress) =>
+            {
+                var counted = PointRankRules.CountRace(progress, now);
+                earned = PointRankRules.Worth(progress, counted);
+                return counted is not null;
+            });
             if (ReportPointRanks && earned is not null)
             {
                 settled = settled with { PointRank = earned };

@@ -2,7 +2,6 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.LocalServers.Lobby;
@@ -62,18 +61,11 @@ public static class CostumeFeature
                 return Result.NotFoundTableData;
             }
 
-            var held = info.Costumes ??= [];
-            if (held.Contains(row.SerialNo) || (UnlockType)row.UnlockType is not (UnlockType.Silver or UnlockType.Gold))
-            {
-                return Result.NotCondition;
-            }
-
-            if (!ShopRules.TrySpend(info, (MoneyType)row.UnlockType, row.UnlockPrice, out var refusal))
+            if (PlayerChange.BuyOnce(info, info.Costumes ??= [], row.SerialNo, row.UnlockType, row.UnlockPrice) is var refusal and not Result.Success)
             {
                 return refusal;
             }
 
-            held.Add(row.SerialNo);
             answer.Currency = info.Currency;
             return Result.Success;
         }, r => answer.Result = r);
@@ -211,16 +203,6 @@ public static class CostumeFeature
 
     /// <summary>Runs a rule on the player's record; <paramref name="done"/> gets its result, or a refusal for a
     /// connection without an account.</summary>
-    private static void Update(LobbyServices lobby, GameServerConnection connection, Func<UserInfo, Result> rule, Action<Result> done)
-    {
-        if (lobby.AccountOf(connection) is not { } account)
-        {
-            done(Result.InvalidRequest);
-            return;
-        }
-
-        var result = Result.InvalidRequest;
-        var found = lobby.Store.UpdateUser(account, user => result = rule(user.Info));
-        done(found ? result : Result.InvalidRequest);
-    }
+    private static void Update(LobbyServices lobby, GameServerConnection connection, Func<UserInfo, Result> rule, Action<Result> done) =>
+        done(PlayerChange.Run(lobby, connection, rule));
 }

@@ -2,7 +2,6 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.LocalServers.Lobby;
@@ -77,7 +76,7 @@ public static class DecalFeature
                 return Result.NotFoundTableData;
             }
 
-            if ((UnlockType)row.UnlockType != UnlockType.Always && info.LooksInfo?.DecalSerialNoList?.Contains(decal.SerialNo) != true)
+            if (!OwnedKart.IsUsable(row.UnlockType, info.LooksInfo?.DecalSerialNoList, decal.SerialNo))
             {
                 return Result.NotCondition;
             }
@@ -172,33 +171,7 @@ public static class DecalFeature
 
     /// <summary>Runs a change on the owned kart's decal list; the change answers the result and changes nothing unless it succeeds.</summary>
     private static void Update(LobbyServices lobby, GameServerConnection connection, int kartSN, int nftCode, Action<Result> answer,
-        Func<UserInfo, List<DecalInfo>, KartDataTable, Result> change)
-    {
-        if (lobby.AccountOf(connection) is not { } account)
-        {
-            answer(Result.InvalidRequest);
-            return;
-        }
-
-        var result = Result.InvalidRequest;
-        var found = lobby.Store.UpdateUser(account, user =>
-        {
-            if (user.Info.KartInfoList?.GetValueOrDefault((kartSN, nftCode)) is not { } kart)
-            {
-                result = Result.NotFoundKart;
-                return;
-            }
-
-            if (Tables.Row<KartDataTable>(kartSN) is not { } kartRow)
-            {
-                result = Result.NotFoundTableData;
-                return;
-            }
-
-            var looks = kart.GetKartLooksInfo();
-            var decals = looks.DecalInfos ??= [];
-            result = change(user.Info, decals, kartRow);
-        });
-        answer(found ? result : Result.InvalidRequest);
-    }
+        Func<UserInfo, List<DecalInfo>, KartDataTable, Result> change) =>
+        answer(OwnedKart.Change(lobby, connection, (kartSN, nftCode), (info, kart) =>
+            Tables.Row<KartDataTable>(kartSN) is not { } kartRow ? Result.NotFoundTableData : change(info, kart.GetKartLooksInfo().DecalInfos ??= [], kartRow)));
 }

@@ -1,6 +1,5 @@
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Garage;
 
 namespace Slipstream.LocalServers.Lobby;
 
@@ -23,20 +22,16 @@ public static class DriverSelectionFeature
 
     private static ResponseDriverSelection Select(LobbyServices lobby, GameServerConnection connection, RequestDriverSelection request)
     {
-        if (lobby.AccountOf(connection) is not { } account)
+        var result = PlayerChange.Run(lobby, connection, info =>
         {
-            return new ResponseDriverSelection { Result = Result.InvalidRequest, DriverSN = request.DriverSN };
-        }
-
-        var result = Result.NotFoundDriver;
-        var found = lobby.Store.UpdateUser(account, user =>
-        {
-            if (user.Info.DriverInfoList?.GetValueOrDefault(request.DriverSN) is { Count: >= 0 })
+            if (info.DriverInfoList?.GetValueOrDefault(request.DriverSN) is not { Count: >= 0 })
             {
-                user.Info.UseDriverSerialNo = request.DriverSN;
-                result = Result.Success;
+                return Result.NotFoundDriver;
             }
+
+            info.UseDriverSerialNo = request.DriverSN;
+            return Result.Success;
         });
-        return new ResponseDriverSelection { Result = found ? result : Result.InvalidRequest, DriverSN = request.DriverSN };
+        return new ResponseDriverSelection { Result = result, DriverSN = request.DriverSN };
     }
 }

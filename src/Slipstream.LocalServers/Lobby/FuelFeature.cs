@@ -1,9 +1,7 @@
 using Slipstream.Game.Data.Format;
-using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Shop;
 
@@ -46,28 +44,19 @@ public static class FuelFeature
     private static ResponseChargeFuel Charge(LobbyServices lobby, GameServerConnection connection, RequestChargeFuel request)
     {
         var answer = new ResponseChargeFuel { Result = Result.InvalidRequest, KartSN = request.KartSN, NftCode = request.NftCode };
-        if (lobby.AccountOf(connection) is not { } account)
-        {
-            return answer;
-        }
-
         var now = lobby.ServerNow;
-        var found = lobby.Store.UpdateUser(account, user =>
+        answer.Result = PlayerChange.Run(lobby, connection, info =>
         {
-            answer.Result = Refuel(user.Info, request, now, out var barrel);
-            if (answer.Result != Result.Success)
+            if (Refuel(info, request, now, out var barrel) is var refusal and not Result.Success)
             {
-                return;
+                return refusal;
             }
 
-            answer.KartInfo = user.Info.KartInfoList![(request.KartSN, request.NftCode)];
-            answer.Currency = user.Info.Currency;
-            answer.StackItems = barrel is { } key ? [Tuple.Create(key, user.Info.StackItems![key])] : [];
+            answer.KartInfo = info.KartInfoList![(request.KartSN, request.NftCode)];
+            answer.Currency = info.Currency;
+            answer.StackItems = barrel is { } key ? [Tuple.Create(key, info.StackItems![key])] : [];
+            return Result.Success;
         });
-        if (!found)
-        {
-            answer.Result = Result.InvalidRequest;
-        }
 
         return answer;
     }

@@ -2,7 +2,6 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.LocalServers.Lobby;
@@ -64,29 +63,20 @@ public static class GarageFeature
     private static ResponseEmoticonSlotChange ChangeEmoticons(LobbyServices lobby, GameServerConnection connection, RequestEmoticonSlotChange request)
     {
         var answer = new ResponseEmoticonSlotChange { Result = Result.InvalidRequest };
-        if (lobby.AccountOf(connection) is not { } account)
-        {
-            return answer;
-        }
-
         int[] wanted = [request.Slot1, request.Slot2, request.Slot3, request.Slot4];
-        var found = lobby.Store.UpdateUser(account, user =>
+        answer.Result = PlayerChange.Run(lobby, connection, info =>
         {
-            var slots = user.Info.EmoticonSlotInfo ??= new EmoticonSlotInfo();
+            var slots = info.EmoticonSlotInfo ??= new EmoticonSlotInfo();
             int[] worn = [slots.Slot1, slots.Slot2, slots.Slot3, slots.Slot4];
-            answer.Result = EmoticonRefusal(user.Info, worn, wanted);
-            if (answer.Result == Result.Success)
+            var result = EmoticonRefusal(info, worn, wanted);
+            if (result == Result.Success)
             {
                 (slots.Slot1, slots.Slot2, slots.Slot3, slots.Slot4) = (wanted[0], wanted[1], wanted[2], wanted[3]);
             }
 
             (answer.Slot1, answer.Slot2, answer.Slot3, answer.Slot4) = (slots.Slot1, slots.Slot2, slots.Slot3, slots.Slot4);
+            return result;
         });
-        if (!found)
-        {
-            answer.Result = Result.InvalidRequest;
-        }
-
         return answer;
     }
 
@@ -119,42 +109,32 @@ public static class GarageFeature
 
     private static ResponseChangeKart ChangeKart(LobbyServices lobby, GameServerConnection connection, RequestChangeKart request)
     {
-        if (lobby.AccountOf(connection) is not { } account)
-        {
-            return new ResponseChangeKart { Result = Result.InvalidRequest };
-        }
-
         var now = lobby.ServerNow;
         var key = (request.KartSN, request.NftCode);
-        var result = Result.NotFoundKart;
-        var found = lobby.Store.UpdateUser(account, user =>
+        var result = PlayerChange.Run(lobby, connection, info =>
         {
-            if (IsDrivable(user.Info.KartInfoList?.GetValueOrDefault(key), now))
+            if (!IsDrivable(info.KartInfoList?.GetValueOrDefault(key), now))
             {
-                user.Info.UseKartInfo = key;
-                result = Result.Success;
+                return Result.NotFoundKart;
             }
+
+            info.UseKartInfo = key;
+            return Result.Success;
         });
-        return new ResponseChangeKart { Result = found ? result : Result.InvalidRequest };
+        return new ResponseChangeKart { Result = result };
     }
 
     private static ResponseMountKit MountKit(LobbyServices lobby, GameServerConnection connection, RequestMountKit request)
     {
-        var answer = new ResponseMountKit { Result = Result.InvalidRequest, KartSN = request.KartSN, NftCode = request.NftCode };
-        if (lobby.AccountOf(connection) is not { } account)
+        var answer = new ResponseMountKit { KartSN = request.KartSN, NftCode = request.NftCode };
+        answer.Result = OwnedKart.Change(lobby, connection, (request.KartSN, request.NftCode), (info, kart) =>
         {
-            return answer;
-        }
-
-        var found = lobby.Store.UpdateUser(account, user =>
-        {
-            answer.Result = KitRefusal(user.Info, request);
-            if (answer.Result != Result.Success)
+            if (KitRefusal(info, request) is var refusal and not Result.Success)
             {
-                return;
+                return refusal;
             }
 
-            var kits = user.Info.KartInfoList![(request.KartSN, request.NftCode)].GetKartkitInfo();
+            var kits = kart.GetKartkitInfo();
             if (request.Slot == 1)
             {
                 kits.Slot1 = request.KitSN;
@@ -165,22 +145,13 @@ public static class GarageFeature
             }
 
             (answer.Slot1, answer.Slot2) = (kits.Slot1, kits.Slot2);
+            return Result.Success;
         });
-        if (!found)
-        {
-            answer.Result = Result.InvalidRequest;
-        }
-
         return answer;
     }
 
     private static Result KitRefusal(UserInfo player, RequestMountKit request)
     {
-        if (player.KartInfoList?.GetValueOrDefault((request.KartSN, request.NftCode)) is null)
-        {
-            return Result.NotFoundKart;
-        }
-
         if (Tables.Row<KartDataTable>(request.KartSN) is not { } kart || request.Slot < 1 || request.Slot > kart.KitSlot)
         {
             return Result.NotFoundTableData;
@@ -206,95 +177,17 @@ public static class GarageFeature
 
     private static ResponseApplyHorn ApplyHorn(LobbyServices lobby, GameServerConnection connection, RequestApplyHorn request)
     {
-        var answer = new ResponseApplyHorn { Result = Result.InvalidRequest, KartSN = request.KartSN, HornSN = request.HornSN, NftCode = request.NftCode };
-        if (lobby.AccountOf(connection) is not { } account)
-        {
-            return answer;
-        }
-
-        lobby.Store.UpdateUser(account, user =>
-        {
-            var info = user.Info;
-            if (info.KartInfoList?.GetValueOrDefault((request.KartSN, request.NftCode)) is not { } kart)
-            {
-                answer.Result = Result.NotFoundKart;
-                return;
-            }
-
-            if (Tables.Row<HornDataTable>(request.HornSN) is not { } horn)
-            {
-                answer.Result = Result.NotFoundTableData;
-                return;
-            }
-
-            if ((UnlockType)horn.UnlockType != UnlockType.Always && info.LooksInfo?.Horns?.Contains(request.HornSN) != true)
-            {
-                answer.Result = Result.NotCondition;
-                return;
-            }
-
-            var looks = kart.GetKartLooksInfo();
-            var price = looks.Horn == request.HornSN ? 0 : horn.ApplyCoin;
-            if (!Charge(info, price))
-            {
-                answer.Result = Result.LackCurrency;
-                return;
-            }
-
-            looks.Horn = request.HornSN;
-            answer.Result = Result.Success;
-            answer.Currency = info.Currency;
-        });
-        return answer;
+        var (result, currency) = OwnedKart.Wear(lobby, connection, (request.KartSN, request.NftCode), request.HornSN, l => l.Horn, (info, _) =>
+            Tables.Row<HornDataTable>(request.HornSN) is not { } horn ? (Result.NotFoundTableData, 0)
+            : !OwnedKart.IsUsable(horn.UnlockType, info.LooksInfo?.Horns, request.HornSN) ? (Result.NotCondition, 0)
+            : (Result.Success, horn.ApplyCoin), (l, sn) => l.Horn = sn);
+        return new ResponseApplyHorn { Result = result, KartSN = request.KartSN, HornSN = request.HornSN, NftCode = request.NftCode, Currency = currency };
     }
 
     private static ResponseResetHorn ResetHorn(LobbyServices lobby, GameServerConnection connection, RequestResetHorn request)
     {
-        var answer = new ResponseResetHorn { Result = Result.InvalidRequest, KartSN = request.KartSN, NftCode = request.NftCode };
-        if (lobby.AccountOf(connection) is not { } account)
-        {
-            return answer;
-        }
-
-        lobby.Store.UpdateUser(account, user =>
-        {
-            var info = user.Info;
-            if (info.KartInfoList?.GetValueOrDefault((request.KartSN, request.NftCode)) is not { } kart)
-            {
-                answer.Result = Result.NotFoundKart;
-                return;
-            }
-
-            var looks = kart.GetKartLooksInfo();
-            if (looks.Horn == 0)
-            {
-                answer.Result = Result.NotCondition;
-                return;
-            }
-
-            if (!Charge(info, Tables.Row<HornDataTable>(looks.Horn)?.DeleteCoin ?? 0))
-            {
-                answer.Result = Result.LackCurrency;
-                return;
-            }
-
-            looks.Horn = 0;
-            answer.Result = Result.Success;
-            answer.Currency = info.Currency;
-        });
-        return answer;
-    }
-
-    /// <summary>Takes <paramref name="silver"/> from the player's balance; false (taking nothing) when it is short.</summary>
-    private static bool Charge(UserInfo player, long silver)
-    {
-        var currency = player.Currency ??= new UserCurrency();
-        if (currency.Silver < silver)
-        {
-            return false;
-        }
-
-        currency.Silver -= silver;
-        return true;
+        var (result, currency) = OwnedKart.Wear(lobby, connection, (request.KartSN, request.NftCode), 0, l => l.Horn, (_, looks) =>
+            looks.Horn == 0 ? (Result.NotCondition, 0) : (Result.Success, Tables.Row<HornDataTable>(looks.Horn)?.DeleteCoin ?? 0), (l, sn) => l.Horn = sn);
+        return new ResponseResetHorn { Result = result, KartSN = request.KartSN, NftCode = request.NftCode, Currency = currency };
     }
 }

@@ -2,7 +2,6 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.LocalServers.Lobby;
@@ -46,32 +45,23 @@ public static class KartUnlockFeature
     private static ResponseUnlockKart Unlock(LobbyServices lobby, GameServerConnection connection, RequestUnlockKart request)
     {
         var answer = new ResponseUnlockKart { Result = Result.InvalidRequest, KartSN = request.KartSN, NftCode = request.NftCode };
-        if (lobby.AccountOf(connection) is not { } account)
+        answer.Result = PlayerChange.Run(lobby, connection, info =>
         {
-            return answer;
-        }
-
-        var found = lobby.Store.UpdateUser(account, user =>
-        {
-            var info = user.Info;
             var key = (request.KartSN, request.NftCode);
             if (Tables.Row<KartDataTable>(request.KartSN) is not { } row)
             {
-                answer.Result = Result.NotFoundTableData;
-                return;
+                return Result.NotFoundTableData;
             }
 
             if (PriceOf(row) is not { } price || (info.KartInfoList?.TryGetValue(key, out var owned) == true && owned.KartPeriodType == KartPeriodType.Unlimited))
             {
-                answer.Result = Result.NotCondition;
-                return;
+                return Result.NotCondition;
             }
 
             // TrySpend changes nothing when short, so a refusal stores the player as it was.
             if (!ShopRules.TrySpend(info, price.Money, price.Price, out var refusal))
             {
-                answer.Result = refusal;
-                return;
+                return refusal;
             }
 
             var karts = info.KartInfoList ??= [];
@@ -84,14 +74,11 @@ public static class KartUnlockFeature
                 AccountGrants.Apply(info, [new RewardInfo { RewardDatas = [new RewardData { CategoryNo = ItemCategory.Kart_Unlimited, ItemSerialNo = request.KartSN, ItemCnt = 1, NftCode = request.NftCode }] }]);
             }
 
-            answer.Result = Result.Success;
             answer.KartInfo = karts[key];
             answer.Currency = info.Currency;
+
+            return Result.Success;
         });
-        if (!found)
-        {
-            answer.Result = Result.InvalidRequest;
-        }
 
         return answer;
     }

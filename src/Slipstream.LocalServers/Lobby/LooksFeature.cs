@@ -3,7 +3,6 @@ using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.LocalServers.Lobby;
@@ -76,7 +75,7 @@ public static class LooksFeature
     private static ResponseApplyFlag ApplyFlag(LobbyServices lobby, GameServerConnection connection, RequestApplyFlag request)
     {
         var flag = (request.Type, request.No);
-        var (result, currency) = WearLook(lobby, connection, (request.KartSN, request.NftCode), flag, l => l.Flag,
+        var (result, currency) = OwnedKart.Wear(lobby, connection, (request.KartSN, request.NftCode), flag, l => l.Flag,
             (info, looks) => flag == (NFTType.None, 0) ? RemovalPrice(looks.Flag) : ApplyPrice(info, flag), (l, f) => l.Flag = f);
         return new ResponseApplyFlag { Result = result, KartSN = request.KartSN, NftCode = request.NftCode, Flag = result == Result.Success ? flag : default, Currency = currency };
     }
@@ -84,54 +83,9 @@ public static class LooksFeature
     private static ResponseApplyTire ApplyTire(LobbyServices lobby, GameServerConnection connection, RequestApplyTire request)
     {
         var tire = request.TireSN;
-        var (result, currency) = WearLook(lobby, connection, (request.KartSN, request.NftCode), tire, l => l.TireSerialNo,
+        var (result, currency) = OwnedKart.Wear(lobby, connection, (request.KartSN, request.NftCode), tire, l => l.TireSerialNo,
             (info, looks) => tire == 0 ? TireRemovalPrice(looks.TireSerialNo) : TirePrice(info, tire), (l, t) => l.TireSerialNo = t);
         return new ResponseApplyTire { Result = result, KartSN = request.KartSN, NftCode = request.NftCode, TireSN = result == Result.Success ? tire : 0, Currency = currency };
-    }
-
-    /// <summary>
-    /// One look put on a kart the player owns (else <see cref="Result.NotFoundKart"/>) or taken off: priced by
-    /// <paramref name="price"/>, free when the kart already wears <paramref name="wanted"/>, paid in silver, then stored.
-    /// The result and, on success, the balance after the charge; a connection not logged in is refused.
-    /// </summary>
-    private static (Result Result, UserCurrency? Currency) WearLook<T>(LobbyServices lobby, GameServerConnection connection, (int, int) kartKey, T wanted,
-        Func<KartLooksInfo, T> worn, Func<UserInfo, KartLooksInfo, (Result, long)> price, Action<KartLooksInfo, T> store)
-    {
-        if (lobby.AccountOf(connection) is not { } account)
-        {
-            return (Result.InvalidRequest, null);
-        }
-
-        (Result, UserCurrency?) outcome = (Result.InvalidRequest, null);
-        var found = lobby.Store.UpdateUser(account, user =>
-        {
-            var info = user.Info;
-            if (info.KartInfoList?.GetValueOrDefault(kartKey) is not { } kart)
-            {
-                outcome = (Result.NotFoundKart, null);
-                return;
-            }
-
-            var looks = kart.GetKartLooksInfo();
-            var (result, cost) = price(info, looks);
-            if (result == Result.Success && EqualityComparer<T>.Default.Equals(worn(looks), wanted))
-            {
-                cost = 0;
-            }
-
-            if (result == Result.Success && !ShopRules.TrySpend(info, MoneyType.Silver, cost, out var refusal))
-            {
-                result = refusal;
-            }
-
-            if (result == Result.Success)
-            {
-                store(looks, wanted);
-            }
-
-            outcome = (result, result == Result.Success ? info.Currency : null);
-        });
-        return found ? outcome : (Result.InvalidRequest, null);
     }
 
     private static (Result, long) TirePrice(UserInfo info, int tire)
@@ -141,7 +95,7 @@ public static class LooksFeature
             return (Result.NotFoundTableData, 0);
         }
 
-        return (UnlockType)row.UnlockType == UnlockType.Always || info.LooksInfo?.TireSerialNoList?.Contains(tire) == true
+        return OwnedKart.IsUsable(row.UnlockType, info.LooksInfo?.TireSerialNoList, tire)
             ? (Result.Success, row.ApplyCoin)
             : (Result.NotCondition, 0);
     }
@@ -163,7 +117,7 @@ public static class LooksFeature
             return (Result.NotFoundTableData, 0);
         }
 
-        return (UnlockType)row.UnlockType == UnlockType.Always || info.LooksInfo?.FlagSerialNoList?.Contains(flag.No) == true
+        return OwnedKart.IsUsable(row.UnlockType, info.LooksInfo?.FlagSerialNoList, flag.No)
             ? (Result.Success, row.ApplyCoin)
             : (Result.NotCondition, 0);
     }

@@ -2,8 +2,6 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Garage;
-using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.LocalServers.Lobby;
 
@@ -45,92 +43,21 @@ public static class PaintFeature
 
     private static ResponseApplyPaint Apply(LobbyServices lobby, GameServerConnection connection, RequestApplyPaint request)
     {
-        var answer = new ResponseApplyPaint { Result = Result.InvalidRequest, KartSN = request.KartSN, NftCode = request.NftCode };
-        if (lobby.AccountOf(connection) is not { } account || request.PaintRGB > MaxPaint)
+        if (request.PaintRGB > MaxPaint)
         {
-            return answer;
+            return new ResponseApplyPaint { Result = Result.InvalidRequest, KartSN = request.KartSN, NftCode = request.NftCode };
         }
 
-        var found = lobby.Store.UpdateUser(account, user =>
-        {
-            var info = user.Info;
-            if (info.KartInfoList?.GetValueOrDefault((request.KartSN, request.NftCode)) is not { } kart)
-            {
-                answer.Result = Result.NotFoundKart;
-                return;
-            }
-
-            if (PriceOf(request.KartSN) is not { } price)
-            {
-                answer.Result = Result.NotFoundTableData;
-                return;
-            }
-
-            if (request.PaintRGB == 0)
-            {
-                answer.Result = Result.NotCondition;
-                return;
-            }
-
-            var looks = kart.GetKartLooksInfo();
-            if (looks.Paint == request.PaintRGB)
-            {
-                price = 0;
-            }
-
-            if (!ShopRules.TrySpend(info, MoneyType.Silver, price, out var refusal))
-            {
-                answer.Result = refusal;
-                return;
-            }
-
-            looks.Paint = request.PaintRGB;
-            answer.Result = Result.Success;
-            answer.PaintRGB = looks.Paint;
-            answer.Currency = info.Currency;
-        });
-        if (!found)
-        {
-            answer.Result = Result.InvalidRequest;
-        }
-
-        return answer;
+        var (result, currency) = OwnedKart.Wear(lobby, connection, (request.KartSN, request.NftCode), request.PaintRGB, l => l.Paint,
+            (_, _) => PriceOf(request.KartSN) is not { } price ? (Result.NotFoundTableData, 0) : request.PaintRGB == 0 ? (Result.NotCondition, 0) : (Result.Success, price),
+            (l, paint) => l.Paint = paint);
+        return new ResponseApplyPaint { Result = result, KartSN = request.KartSN, NftCode = request.NftCode, PaintRGB = result == Result.Success ? request.PaintRGB : 0, Currency = currency };
     }
 
     private static ResponseResetPaint Reset(LobbyServices lobby, GameServerConnection connection, RequestResetPaint request)
     {
-        var answer = new ResponseResetPaint { Result = Result.InvalidRequest, KartSN = request.KartSN, NftCode = request.NftCode };
-        if (lobby.AccountOf(connection) is not { } account)
-        {
-            return answer;
-        }
-
-        var found = lobby.Store.UpdateUser(account, user =>
-        {
-            var info = user.Info;
-            if (info.KartInfoList?.GetValueOrDefault((request.KartSN, request.NftCode)) is not { } kart)
-            {
-                answer.Result = Result.NotFoundKart;
-                return;
-            }
-
-            var looks = kart.GetKartLooksInfo();
-            if (looks.Paint == 0)
-            {
-                answer.Result = Result.NotCondition;
-                return;
-            }
-
-            looks.Paint = 0;
-            answer.Result = Result.Success;
-            answer.PaintRGB = 0;
-            answer.Currency = info.Currency ??= new UserCurrency();
-        });
-        if (!found)
-        {
-            answer.Result = Result.InvalidRequest;
-        }
-
-        return answer;
+        var (result, currency) = OwnedKart.Wear(lobby, connection, (request.KartSN, request.NftCode), 0u, l => l.Paint,
+            (_, looks) => looks.Paint == 0 ? (Result.NotCondition, 0) : (Result.Success, 0), (l, paint) => l.Paint = paint);
+        return new ResponseResetPaint { Result = result, KartSN = request.KartSN, NftCode = request.NftCode, Currency = currency };
     }
 }

@@ -2,7 +2,6 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Shared;
 using ModifyType = Slipstream.Game.Protocol.Records.Lobby.Garage.RequestModifyCustomLicensePlate.ModifyType;
 
@@ -46,26 +45,18 @@ public static class PlateFeature
     private static ResponseApplyLicensePlate Apply(LobbyServices lobby, GameServerConnection connection, RequestApplyLicensePlate request)
     {
         var answer = new ResponseApplyLicensePlate { Result = Result.InvalidRequest, MowerSN = request.MowerSN, NftCode = request.NftCode };
-        if (lobby.AccountOf(connection) is not { } account)
+        answer.Result = PlayerChange.Run(lobby, connection, info =>
         {
-            return answer;
-        }
-
-        var found = lobby.Store.UpdateUser(account, user =>
-        {
-            var info = user.Info;
-            answer.Result = Refusal(info, request);
-            if (answer.Result == Result.Success)
+            if (Refusal(info, request) is var refusal and not Result.Success)
             {
-                var plate = (request.LicensePlateType, request.LicensePlateNo);
-                info.KartInfoList![(request.MowerSN, request.NftCode)].GetKartLooksInfo().LicensePlate = plate;
-                answer.LicensePlate = plate;
+                return refusal;
             }
+
+            var plate = (request.LicensePlateType, request.LicensePlateNo);
+            info.KartInfoList![(request.MowerSN, request.NftCode)].GetKartLooksInfo().LicensePlate = plate;
+            answer.LicensePlate = plate;
+            return Result.Success;
         });
-        if (!found)
-        {
-            answer.Result = Result.InvalidRequest;
-        }
 
         return answer;
     }
@@ -97,26 +88,18 @@ public static class PlateFeature
     private static ResponseModifyCustomLicensePlate Modify(LobbyServices lobby, GameServerConnection connection, RequestModifyCustomLicensePlate request)
     {
         var answer = new ResponseModifyCustomLicensePlate { Result = Result.InvalidRequest, Type = request.Type };
-        if (lobby.AccountOf(connection) is not { } account)
+        answer.Result = PlayerChange.Run(lobby, connection, info =>
         {
-            return answer;
-        }
-
-        var found = lobby.Store.UpdateUser(account, user =>
-        {
-            var info = user.Info;
             if (request.Type != ModifyType.Delete)
             {
-                answer.Result = Save(info, request, answer);
-                return;
+                return Save(info, request, answer);
             }
 
             var slot = request.CustomLicencePlate?.No ?? 0;
             var plates = info.CustomLicensePlates ??= [];
             if (slot == 0 || plates.FindIndex(p => p.No == slot) is var index && index < 0)
             {
-                answer.Result = Result.NotFoundCustomLicensePlate;
-                return;
+                return Result.NotFoundCustomLicensePlate;
             }
 
             plates.RemoveAt(index);
@@ -129,14 +112,11 @@ public static class PlateFeature
                 }
             }
 
-            answer.Result = Result.Success;
             answer.CustomLicencePlate = new CustomLicensePlate { No = slot };
             answer.Currency = info.Currency;
+
+            return Result.Success;
         });
-        if (!found)
-        {
-            answer.Result = Result.InvalidRequest;
-        }
 
         return answer;
     }

@@ -18,6 +18,10 @@ public sealed class PointRankProgress
     /// points count in the run then running).</summary>
     public Dictionary<int, DateTime> RunStart { get; set; } = [];
 
+    /// <summary>What the player was last told of each event after a race (<see cref="PointRankRules.Worth"/>): a race
+    /// that would tell the same again tells nothing.</summary>
+    public Dictionary<int, string> Told { get; set; } = [];
+
     /// <summary>The points as stored, whatever run they were won in.</summary>
     public long PointsOf(int eventNo) => Points.GetValueOrDefault(eventNo);
 

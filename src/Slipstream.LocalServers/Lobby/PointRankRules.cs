@@ -19,6 +19,10 @@ namespace Slipstream.LocalServers.Lobby;
 /// <item>A rule with a positive constant "PointRankEventJoinLimit_{rule}" pays at most that many races per event on one
 /// server day (UTC date); a race past the limit earns nothing, and its result says so
 /// (<see cref="Result.DailyJoinLimitExcess"/>). Every paying race's result tells the races joined today.</item>
+/// <item>A race's result tells the player what it earned only when that is news (<see cref="Worth"/>): the first race of
+/// a run, a race that earns other points or none where the last told earned some (the daily limit reached), and every race
+/// within "PointRankEventJoinLimitWarning" races of the daily limit. Races that only earn what the last told one did
+/// are counted and ranked as ever, and tell nothing: the race result does not stop on the same popup after each.</item>
 /// <item>Players with points are ranked by points, most first; equal points rank the older account (lower number)
 /// first; a player without points has rank 0 (unranked).</item>
 /// </list>
@@ -104,6 +108,36 @@ public static class PointRankRules
         }
 
         return first;
+    }
+
+    /// <summary>The constant naming how many races before a rule's daily limit each result warns of it.</summary>
+    public const string JoinLimitWarningKey = "PointRankEventJoinLimitWarning";
+
+    /// <summary>
+    /// <paramref name="result"/> when it is news to the player (see the class rules), else null; what it tells is kept in
+    /// <paramref name="progress"/> to weigh the next race's against.
+    /// </summary>
+    public static PointRankEventResult? Worth(PointRankProgress progress, PointRankEventResult? result)
+    {
+        ArgumentNullException.ThrowIfNull(progress);
+        if (result is null)
+        {
+            return null;
+        }
+
+        var run = progress.RunStart.TryGetValue(result.EventNo, out var start) ? start.Ticks : 0;
+        var points = string.Join(",", (result.RuleAndPoint ?? []).Select(static d => $"{d.RuleSn}:{d.Point}"));
+        var said = $"{run}|{result.ZeroReason}|{points}";
+        var limit = result.LimitInfo is { } info ? DailyLimitOf(info.RuleType) : 0;
+        var warning = (int)Math.Round(Tables.Rows<ConstantDataTable>().FirstOrDefault(c => c.Key == JoinLimitWarningKey)?.Value ?? 0);
+        var nearLimit = limit > 0 && result.ZeroReason == Result.Success && result.LimitInfo!.Joined >= limit - Math.Max(0, warning);
+        if (!nearLimit && progress.Told.TryGetValue(result.EventNo, out var told) && told == said)
+        {
+            return null;
+        }
+
+        progress.Told[result.EventNo] = said;
+        return result;
     }
 
     /// <summary>A rule's races per event and day, from its constant; 0 when it has no positive limit.</summary>

@@ -2,7 +2,6 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Shared;
 
 namespace Slipstream.LocalServers.Lobby;
@@ -43,47 +42,28 @@ public static class SkinFeature
     private static ResponseUnlockSkin Unlock(LobbyServices lobby, GameServerConnection connection, RequestUnlockSkin request)
     {
         var answer = new ResponseUnlockSkin { Result = Result.InvalidRequest, SkinSN = request.SkinSN };
-        if (lobby.AccountOf(connection) is not { } account)
+        answer.Result = PlayerChange.Run(lobby, connection, info =>
         {
-            return answer;
-        }
-
-        var found = lobby.Store.UpdateUser(account, user =>
-        {
-            var info = user.Info;
             if (Tables.Row<SkinDataTable>(request.SkinSN) is not { } row)
             {
-                answer.Result = Result.NotFoundTableData;
-                return;
+                return Result.NotFoundTableData;
             }
 
-            var skins = info.SkinList ??= [];
-            if (skins.Contains(row.SerialNo) || (UnlockType)row.UnlockType is not (UnlockType.Silver or UnlockType.Gold))
+            if (PlayerChange.BuyOnce(info, info.SkinList ??= [], row.SerialNo, row.UnlockType, row.UnlockValue) is var refusal and not Result.Success)
             {
-                answer.Result = Result.NotCondition;
-                return;
+                return refusal;
             }
 
-            if (!ShopRules.TrySpend(info, (MoneyType)row.UnlockType, row.UnlockValue, out var refusal))
-            {
-                answer.Result = refusal;
-                return;
-            }
-
-            skins.Add(row.SerialNo);
             var drivers = info.DriverInfoList ??= [];
             if (!drivers.ContainsKey(row.DriverNO))
             {
                 drivers[row.DriverNO] = new DriverInfo { Count = -1 };
             }
 
-            answer.Result = Result.Success;
             answer.Currency = info.Currency;
+
+            return Result.Success;
         });
-        if (!found)
-        {
-            answer.Result = Result.InvalidRequest;
-        }
 
         return answer;
     }
@@ -91,39 +71,26 @@ public static class SkinFeature
     private static ResponseApplySkin Dress(LobbyServices lobby, GameServerConnection connection, int driverSN, int skinSN)
     {
         var answer = new ResponseApplySkin { Result = Result.InvalidRequest, DriverSN = driverSN, SkinSN = skinSN };
-        if (lobby.AccountOf(connection) is not { } account)
+        answer.Result = PlayerChange.Run(lobby, connection, info =>
         {
-            return answer;
-        }
-
-        var found = lobby.Store.UpdateUser(account, user =>
-        {
-            var info = user.Info;
             if (info.DriverInfoList?.GetValueOrDefault(driverSN) is not { } driver)
             {
-                answer.Result = Result.NotFoundDriver;
-                return;
+                return Result.NotFoundDriver;
             }
 
             if (Tables.Row<SkinDataTable>(skinSN) is not { } row || row.DriverNO != driverSN)
             {
-                answer.Result = Result.NotFoundTableData;
-                return;
+                return Result.NotFoundTableData;
             }
 
             if (row.UnlockType >= 1 && info.SkinList?.Contains(skinSN) != true)
             {
-                answer.Result = Result.NotCondition;
-                return;
+                return Result.NotCondition;
             }
 
             driver.SkinSerialNo = skinSN;
-            answer.Result = Result.Success;
+            return Result.Success;
         });
-        if (!found)
-        {
-            answer.Result = Result.InvalidRequest;
-        }
 
         return answer;
     }
@@ -131,26 +98,16 @@ public static class SkinFeature
     private static ResponseClearSkin Clear(LobbyServices lobby, GameServerConnection connection, int driverSN)
     {
         var answer = new ResponseClearSkin { Result = Result.InvalidRequest, DriverSN = driverSN };
-        if (lobby.AccountOf(connection) is not { } account)
+        answer.Result = PlayerChange.Run(lobby, connection, info =>
         {
-            return answer;
-        }
-
-        var found = lobby.Store.UpdateUser(account, user =>
-        {
-            if (user.Info.DriverInfoList?.GetValueOrDefault(driverSN) is not { } driver)
+            if (info.DriverInfoList?.GetValueOrDefault(driverSN) is not { } driver)
             {
-                answer.Result = Result.NotFoundDriver;
-                return;
+                return Result.NotFoundDriver;
             }
 
             driver.SkinSerialNo = 0;
-            answer.Result = Result.Success;
+            return Result.Success;
         });
-        if (!found)
-        {
-            answer.Result = Result.InvalidRequest;
-        }
 
         return answer;
     }

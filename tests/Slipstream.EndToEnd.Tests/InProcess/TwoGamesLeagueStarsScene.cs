@@ -32,7 +32,7 @@ public sealed class TwoGamesLeagueStarsScene
             Result()?.view?._leaderboard is UIPopupBattleResultLeaderBoard { _nextButton.GameObject.ActiveInHierarchy: true })), seconds: 600);
         var places = world.Games.Select(g => g.Read(() => (Rank: (int)RaceStorage.Me!.ResultInfo!.Rank, Stars: (int)RaceStorage.Me.ResultInfo.Star))).ToArray();
         Assert.Equal([1, 2], places.Select(p => p.Rank).Order());
-        Assert.Equal(3, places.Single(p => p.Rank == 1).Stars);
+        Assert.Equal(BattleRoomRules.FinishStars + BattleRoomRules.MostStarsOfARace, places.Single(p => p.Rank == 1).Stars);
         foreach (var (game, at) in world.Games.Select((g, i) => (g, i)))
         {
             game.Step($"game {at + 1}'s result carries the stars of its place, as the stand-in booked them", () =>
@@ -51,7 +51,7 @@ public sealed class TwoGamesLeagueStarsScene
             game.Step("the player presses Next on the point panel", () => game.Click(((UIPopupBattleResultPointPanel)Result()!.view!._pointPanel!)._nextButton!));
         }
 
-        var expected = names.Zip(places, (name, place) => $"{name} {place.Stars}").OrderBy(r => r.EndsWith(" 3", StringComparison.Ordinal) ? 0 : 1).ToList();
+        var expected = names.Zip(places, (name, place) => (Row: $"{name} {place.Stars}", place.Rank)).OrderBy(r => r.Rank).Select(r => r.Row).ToList();
         foreach (var (game, at) in world.Games.Select((g, i) => (g, i)))
         {
             world.Until($"game {at + 1}'s home page is up and settled", () => game.Read(() =>

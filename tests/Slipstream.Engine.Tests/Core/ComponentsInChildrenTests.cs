@@ -1,6 +1,7 @@
 namespace Slipstream.Engine.Tests.Core;
 
 /// <summary>The components of an object and its descendants, as a new array or into a list the caller keeps.</summary>
+[Collection(ThePhysicsLibrary.Name)]
 public sealed class ComponentsInChildrenTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

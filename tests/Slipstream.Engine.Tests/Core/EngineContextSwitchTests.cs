@@ -4,6 +4,7 @@ namespace Slipstream.Engine.Tests.Core;
 
 /// <summary>Two engines in one process: each keeps its own scenes, clock, input, physics world and random numbers,
 /// and only the current one (the one being stepped, or entered) is touched.</summary>
+[Collection(ThePhysicsLibrary.Name)]
 public sealed class EngineContextSwitchTests : IDisposable
 {
     private readonly HeadlessHost _a = new();

@@ -5,6 +5,7 @@ namespace Slipstream.Engine.Tests.Core;
 /// ahead when the loop prepares them: its first switch-on mid-race searches no methods and allocates nothing, and it
 /// then runs its hooks as one switched on without the preparing.
 /// </summary>
+[Collection(ThePhysicsLibrary.Name)]
 public sealed class FirstSwitchOnHookAllocationTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

@@ -7,6 +7,7 @@ namespace Slipstream.Engine.Tests.Physics;
 /// bridge's seams): its trigger box and its wheels meet more of the tree's leaves than ever before, and the step
 /// grows nothing.
 /// </summary>
+[Collection(ThePhysicsLibrary.Name)]
 public sealed class BusyGroundAllocationTests : PhysicsFixture
 {
     [Theory]

@@ -1,6 +1,7 @@
 namespace Slipstream.Engine.Tests.Physics;
 
 /// <summary>Writes every contact and trigger hook it gets to a shared journal as "label.Hook(other)".</summary>
+[Collection(ThePhysicsLibrary.Name)]
 public sealed class ContactRecorder : MonoBehaviour
 {
     public static readonly List<string> Journal = [];

@@ -7,6 +7,7 @@ namespace Slipstream.Engine.Tests.Physics;
 /// colliders' shapes made ahead once the world reserves room for them: the first time one is switched on in the middle
 /// of a race allocates nothing, and it then stands and is met as one switched on without the reserve.
 /// </summary>
+[Collection(ThePhysicsLibrary.Name)]
 public sealed class FirstSwitchOnAllocationTests : PhysicsFixture
 {
     public static TheoryData<string> Kinds => ["body of spheres", "body of boxes with triggers", "free-standing sphere", "free-standing trigger box"];

@@ -11,6 +11,7 @@ namespace Slipstream.Engine.Tests.Physics;
 /// what the tree itself would have given for its own box, leaf for leaf and in the same order (the order decides which of
 /// two equal contacts a step keeps, so a difference would change a race).
 /// </summary>
+[Collection(ThePhysicsLibrary.Name)]
 public sealed class GatheredCandidatesTests
 {
     public static TheoryData<int> Seeds => new() { 1, 7, 42 };

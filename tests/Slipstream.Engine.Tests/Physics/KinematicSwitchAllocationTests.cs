@@ -9,6 +9,7 @@ namespace Slipstream.Engine.Tests.Physics;
 /// nothing, the field's first switches of a race too. A body built kinematic (a kart held on its start spot) and
 /// prepared for its release has its trigger carrier made ahead, so its first release to move allocates nothing either.
 /// </summary>
+[Collection(ThePhysicsLibrary.Name)]
 public sealed class KinematicSwitchAllocationTests : PhysicsFixture
 {
     [Theory]

@@ -6,6 +6,7 @@ namespace Slipstream.Engine.Tests.Physics;
 /// A body or free-standing collider switched on takes a physics body from the world's spares, renewed as the library
 /// makes a new one: the world steps exactly as if it were new, and switching it on again makes no body.
 /// </summary>
+[Collection(ThePhysicsLibrary.Name)]
 public sealed class LibraryBodyRenewalTests : PhysicsFixture
 {
     [Theory]

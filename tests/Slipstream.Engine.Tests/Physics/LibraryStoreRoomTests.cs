@@ -10,6 +10,7 @@ namespace Slipstream.Engine.Tests.Physics;
 /// The physics library's world is made with room in its working stores: karts thrown into each other in new ways step
 /// after step make the library grow nothing, and a world given the room steps exactly as one without it.
 /// </summary>
+[Collection(ThePhysicsLibrary.Name)]
 public sealed class LibraryStoreRoomTests : PhysicsFixture
 {
     private const float StepLength = 1f / 120f;

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Slipstream.Engine.Tests.Physics;
 
 /// <summary>A headless host stepping physics at race rate, with builders for the usual test geometry.</summary>
+[Collection(ThePhysicsLibrary.Name)]
 public abstract class PhysicsFixture : IDisposable
 {
     public const float Step = 1f / 120f;

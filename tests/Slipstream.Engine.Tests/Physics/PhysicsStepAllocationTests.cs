@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Slipstream.Engine.Tests.Physics;
 
 /// <summary>The physics step of a race allocates nothing once the karts are rolling.</summary>
+[Collection(ThePhysicsLibrary.Name)]
 public sealed class PhysicsStepAllocationTests : PhysicsFixture
 {
     [Fact]

@@ -4,6 +4,7 @@ namespace Slipstream.Engine.Tests.Physics;
 
 /// <summary>The program's physics warm-up: it must drive its karts into contact (or it compiles nothing of the contact
 /// code), and number nothing while it steps on its worker (the game's worlds number their bodies from one counter).</summary>
+[Collection(ThePhysicsLibrary.Name)]
 public sealed class PhysicsWarmupTests
 {
     [Fact]

@@ -7,6 +7,7 @@ namespace Slipstream.Engine.Tests.Physics;
 /// colliders it can hit, however the change reached them: through a parent with no physics of its own, a second write
 /// to a transform already stale, a switch, a size, a mesh edit or a kinematic body's move.
 /// </summary>
+[Collection(ThePhysicsLibrary.Name)]
 public sealed class QuerySyncTests : PhysicsFixture
 {
     /// <summary>Grandparent and parent carry no physics; the 1 m box sits at (0, 0, 2) below them, on a kinematic body when asked.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Slipstream.Engine.Tests.Physics;
 
+[Collection(ThePhysicsLibrary.Name)]
 public sealed class RigidbodyTests : PhysicsFixture
 {
     [Fact]

@@ -12,6 +12,7 @@ namespace Slipstream.Engine.Tests.Physics;
 /// sweep (over the step) and overlap test (at the pose) over many poses, speeds and turns of a kart-sized box near a
 /// road triangle and near another box.
 /// </summary>
+[Collection(ThePhysicsLibrary.Name)]
 public sealed class SweepMissProofTests : PhysicsFixture
 {
     private const float StepLength = 1f / 120f;

@@ -6,6 +6,7 @@ namespace Slipstream.Engine.Tests.Physics;
 /// A body or collider switched off and on again, as skill objects and items are many times a race: while off it is
 /// met by no ray and no body, on again it is where it was, with the size and place on its body it has now.
 /// </summary>
+[Collection(ThePhysicsLibrary.Name)]
 public sealed class SwitchedOffBodyTests : PhysicsFixture
 {
     [Theory]

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Slipstream.Engine.Tests.Physics;
 
 /// <summary>A race-style kart held at a speed along its heading drives from flat ground over a change of slope.</summary>
+[Collection(ThePhysicsLibrary.Name)]
 public sealed class WheelSlopeTests : PhysicsFixture
 {
     [Theory]

@@ -1,5 +1,6 @@
 namespace Slipstream.Engine.Tests.Platform;
 
+[Collection(TheGarbageCollector.Name)]
 public sealed class StartupCollectionsTests
 {
     private const long SmallBudget = 16L * 1024 * 1024;

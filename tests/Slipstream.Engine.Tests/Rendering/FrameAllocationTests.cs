@@ -9,6 +9,7 @@ namespace Slipstream.Engine.Tests.Rendering;
 /// with a panel and a text; and the same with a blur over the camera's picture and the screen grabbed under a second
 /// canvas. A frame that allocates piles garbage up until a collection stalls a frame.
 /// </summary>
+[Collection(TheWindow.Name)]
 public sealed class FrameAllocationTests
 {
     // The measured frames take in the one where the drawing caches let go of what is gone (every 300th).

@@ -8,6 +8,7 @@ namespace Slipstream.Engine.Tests.Rendering;
 /// The post-pass hook in a real window: a camera's picture and the screen under a grabbing canvas go through a
 /// full-screen blur, and the frame's neighbouring pixels then differ far less than without it.
 /// </summary>
+[Collection(TheWindow.Name)]
 public sealed class PostPassScreenshotTests
 {
     private const int Size = 160;

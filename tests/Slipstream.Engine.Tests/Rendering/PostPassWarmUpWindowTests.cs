@@ -4,6 +4,7 @@ namespace Slipstream.Engine.Tests.Rendering;
 /// The post passes' warm-up in a real window: once it ran, frames that blur the camera's picture compile no program;
 /// without it the first such frame compiles the blur's.
 /// </summary>
+[Collection(TheWindow.Name)]
 public sealed class PostPassWarmUpWindowTests
 {
     [Theory]

@@ -6,6 +6,7 @@ namespace Slipstream.Engine.Tests.Rendering;
 /// A render texture asked for without depth (the post passes' and blurs' targets) has no depth buffer beside its
 /// picture, one asked for with depth keeps it, and either shows what a camera draws into it.
 /// </summary>
+[Collection(TheWindow.Name)]
 public sealed class RenderTextureDepthWindowTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using System.Runtime.CompilerServices;
 namespace Slipstream.Engine.Tests.Rendering;
 
 /// <summary>Draws a small scene in a real window and compares the frame with a stored picture.</summary>
+[Collection(TheWindow.Name)]
 public sealed class SceneRenderingTests
 {
     private const int Width = 320;

@@ -9,6 +9,7 @@ namespace Slipstream.Engine.Tests.Rendering;
 /// question asked of it: what drawing asks (opaque, which texels show) from what it kept, any other read by decoding the
 /// file again. A picture painted since its load, or made in memory, keeps its pixels.
 /// </summary>
+[Collection(TheWindow.Name)]
 public sealed class TexturePixelsLetGoTests
 {
     // 4 x 3 texels, bottom row first: clear, half-seen and solid ones, so that every answer depends on the pixels.

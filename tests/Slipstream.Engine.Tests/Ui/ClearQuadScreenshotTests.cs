@@ -4,6 +4,7 @@ using Slipstream.Engine.Ui;
 namespace Slipstream.Engine.Tests.Ui;
 
 /// <summary>Widgets drawn with no alpha, as a clear click area over a list row is: nothing to see, so nothing sent to draw.</summary>
+[Collection(TheWindow.Name)]
 public sealed class ClearQuadScreenshotTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using Slipstream.Engine.Ui;
 namespace Slipstream.Engine.Tests.Ui;
 
 /// <summary>Glyphs rasterised after their page went to the drawing library, sent as the rows they changed.</summary>
+[Collection(TheWindow.Name)]
 public sealed class GlyphUploadScreenshotTests
 {
     [Fact]

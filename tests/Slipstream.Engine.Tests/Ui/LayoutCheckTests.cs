@@ -38,6 +38,156 @@ public sealed class LayoutCheckTests
         Assert.True(expected == said, $"{screen}: expected [{expected}], got [{said}] from {string.Join("; ", faults)}");
     }
 
+    /// <summary>Screens a person reading their picture sees wrong (or must not be told so), and the faults the reading rules give.</summary>
+    public static TheoryData<string, Action<RectTransform>, string> ReadingScreens() => new()
+    {
+        { "a settled panel with its label", root => { var panel = Panel(root, "Panel", 80, 500, 400, 100); Label(panel, "Name", "Quick play", 10, 30); }, "" },
+        { "a popup caught half faded in", root =>
+            {
+                var popup = Panel(root, "Popup", 80, 300, 500, 300);
+                popup.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+                Label(popup, "Message", "Options", 20, 200);
+            }, "Unsettled: Canvas/Popup" },
+        { "a popup whose fade is over", root =>
+            {
+                var popup = Panel(root, "Popup", 80, 300, 500, 300);
+                popup.GameObject.AddComponent<CanvasGroup>().Alpha = 1f;
+                Label(popup, "Message", "Options", 20, 200);
+            }, "" },
+        { "a card drawn over another panel's label", root =>
+            {
+                var level = Panel(root, "LevelPanel", 80, 500, 200, 60);
+                Label(level, "Level", "Lv.1", 10, 10, width: 80);
+                Panel(root, "Card", 60, 420, 300, 240);
+            }, "TextCovered: Canvas/LevelPanel/Level and Canvas/Card" },
+        { "a card run over the edge of another panel with a label", root =>
+            {
+                var level = Panel(root, "LevelPanel", 200, 60, 460, 90);
+                Label(level, "Level", "Lv.1", 190, 20, width: 80);
+                Panel(root, "Card", 60, 135, 220, 330);
+            }, "TextCovered: Canvas/LevelPanel and Canvas/Card" },
+        { "two panels side by side", root =>
+            {
+                var pass = Panel(root, "RacePass", 170, 400, 320, 80);
+                Label(pass, "Title", "Race Pass", 10, 20);
+                var sprint = Panel(root, "Sprint", 170, 300, 320, 80);
+                Label(sprint, "Title", "Spring Sprint", 10, 20);
+            }, "" },
+        { "two panels run into each other", root =>
+            {
+                var pass = Panel(root, "RacePass", 170, 370, 320, 80);
+                Label(pass, "Title", "Race Pass", 10, 40);
+                var sprint = Panel(root, "Sprint", 170, 300, 320, 80);
+                Label(sprint, "Title", "Spring Sprint", 10, 10);
+            }, "TextCovered: Canvas/RacePass and Canvas/Sprint" },
+        { "a lock laid over its own entry's label", root =>
+            {
+                var entry = Panel(root, "Entry", 80, 500, 300, 80);
+                Label(entry, "Name", "Time attack", 10, 20);
+                Panel(entry, "Lock", 0, 0, 300, 80);
+            }, "" },
+        { "a label drawn clear on its shown panel", root =>
+            {
+                var popup = Panel(root, "Promotion", 300, 200, 600, 300);
+                var title = Label(popup, "Title", "Promoted to Silver", 20, 200);
+                title.Color = new Color(1f, 1f, 1f, 0f);
+            }, "TextHidden: Canvas/Promotion/Title and Canvas/Promotion" },
+        { "a label hidden with its own panel", root =>
+            {
+                var popup = Panel(root, "Promotion", 300, 200, 600, 300);
+                popup.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
+                Label(popup, "Title", "Promoted to Silver", 20, 200);
+            }, "" },
+        { "pale text on a yellow row", root =>
+            {
+                var row = Colour(root, "OwnRow", 80, 300, 600, 60, new Color(1f, 0.85f, 0.2f, 1f));
+                Label(row, "Rank", "12 Racer1001", 10, 12).Color = new Color(0.95f, 0.95f, 0.9f, 1f);
+            }, "LowContrast: Canvas/OwnRow/Rank and Canvas/OwnRow" },
+        { "dark text on a yellow row", root =>
+            {
+                var row = Colour(root, "OwnRow", 80, 300, 600, 60, new Color(1f, 0.85f, 0.2f, 1f));
+                Label(row, "Rank", "12 Racer1001", 10, 12).Color = new Color(0.1f, 0.1f, 0.15f, 1f);
+            }, "" },
+        { "the race's own rank row: pale text on its amber frame", root =>
+            {
+                var row = Colour(root, "OwnRow", 0, 300, 288, 52, new Color(1f, 0.78f, 0.15f, 0.95f));
+                Label(row, "PlayerName", "Racer1001", 130, 8).Color = new Color(0.95f, 0.95f, 0.97f, 1f);
+            }, "LowContrast: Canvas/OwnRow/PlayerName and Canvas/OwnRow" },
+        { "pale text on an orange button", root =>
+            {
+                var button = Colour(root, "Button", 80, 300, 260, 56, new Color(0.95f, 0.62f, 0.15f, 1f));
+                Label(button, "Label", "Change nickname", 20, 10, width: 230).Color = new Color(0.95f, 0.95f, 0.97f, 1f);
+            }, "" },
+        { "an item's icon cut by the window's top edge", root => Icon(root, "ItemIcon", 585, 660, 110, 110), "PictureOffWindow: Canvas/ItemIcon" },
+        { "a place's picture cut by the window's left edge", root => Icon(root, "RankImage", -12, 400, 48, 48), "PictureOffWindow: Canvas/RankImage" },
+        { "an icon in the window, one wholly outside it and a bar running past both edges", root =>
+            {
+                Icon(root, "ItemIcon", 585, 590, 110, 110);
+                Icon(root, "SlidAway", 1300, 300, 80, 80);
+                Colour(root, "TitleBar", -10, 640, 1300, 80, new Color(0.1f, 0.1f, 0.2f, 1f));
+            }, "" },
+        { "a button laid over the bottom of another widget's badge", root =>
+            {
+                var kit = DefaultControls.CreateRect("Kit0", root);
+                Corner(kit, 100, 230, 80, 80);
+                Icon(kit, "Icon", 0, 0, 80, 80);
+                Corner((RectTransform)DefaultControls.CreateButton(root, "Change nickname").Transform, 110, 185, 260, 56).GameObject.Name = "NicknameChange";
+            }, "PictureCovered: Canvas/Kit0/Icon and Canvas/NicknameChange" },
+        { "a button below the badge, and a close mark on a card's picture corner", root =>
+            {
+                var kit = DefaultControls.CreateRect("Kit0", root);
+                Corner(kit, 100, 250, 80, 80);
+                Icon(kit, "Icon", 0, 0, 80, 80);
+                Corner((RectTransform)DefaultControls.CreateButton(root, "Change nickname").Transform, 110, 185, 260, 56).GameObject.Name = "NicknameChange";
+                var card = DefaultControls.CreateRect("Card", root);
+                Corner(card, 600, 300, 300, 300);
+                Icon(card, "Picture", 0, 0, 300, 300);
+                Corner((RectTransform)DefaultControls.CreateButton(root, "X", new Vector2(40, 40)).Transform, 880, 580, 40, 40).GameObject.Name = "Close";
+            }, "" },
+        { "a button's own icon on its face", root =>
+            {
+                var button = DefaultControls.CreateButton(root, "");
+                Corner((RectTransform)button.Transform, 110, 185, 260, 56);
+                Icon((RectTransform)button.Transform, "Coin", 10, 8, 40, 40);
+            }, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadingScreens))]
+    public void A_picture_of_a_screen_gives_the_faults_a_person_reading_it_sees(string screen, Action<RectTransform> build, string expected)
+    {
+        using var ui = new UiFixture(1280, 720);
+        build(ui.Root);
+        ui.Step(2);
+
+        var faults = LayoutCheck.Find(ui.Host.Context, new LayoutCheckOptions { Reading = true });
+
+        var said = string.Join(" | ", faults.Select(f => f.Other is null ? $"{f.Kind}: {f.Widget}" : $"{f.Kind}: {f.Widget} and {f.Other}"));
+        Assert.True(expected == said, $"{screen}: expected [{expected}], got [{said}] from {string.Join("; ", faults)}");
+    }
+
+    [Fact]
+    public void Without_being_asked_the_check_leaves_fades_covers_clear_texts_and_contrast_to_the_screen()
+    {
+        using var ui = new UiFixture(1280, 720);
+        foreach (var (_, build, _) in ReadingScreens().Select(r => ((string)r[0], (Action<RectTransform>)r[1], (string)r[2])))
+        {
+            build(ui.Root);
+        }
+
+        ui.Step(2);
+
+        Assert.DoesNotContain(LayoutCheck.Find(ui.Host.Context), f => f.Kind is LayoutFaultKind.TextCovered or LayoutFaultKind.TextHidden or LayoutFaultKind.LowContrast or LayoutFaultKind.Unsettled
+            or LayoutFaultKind.PictureOffWindow or LayoutFaultKind.PictureCovered);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f, 1f, 1f, 21f)]
+    [InlineData(1f, 1f, 1f, 1f, 1f, 1f, 1f)]
+    [InlineData(0.95f, 0.95f, 0.9f, 1f, 0.85f, 0.2f, 1.2f)]
+    public void The_contrast_ratio_runs_from_one_for_one_brightness_to_twenty_one_for_black_on_white(float r1, float g1, float b1, float r2, float g2, float b2, float ratio) =>
+        Assert.Equal(ratio, LayoutCheck.ContrastRatio(new Color(r1, g1, b1, 1f), new Color(r2, g2, b2, 1f)), 1);
+
     /// <summary>Screens with a toast's strip on a later canvas over a page, and the faults the notice rule gives.</summary>
     public static TheoryData<string, Action<RectTransform>, string> NoticeScreens() => new()
     {
@@ -392,6 +542,17 @@ public sealed class LayoutCheckTests
         var image = DefaultControls.CreateImage(parent, name, new Color(0.2f, 0.2f, 0.3f, alpha));
         return Corner(image.RectTransform!, x, y, width, height);
     }
+
+    /// <summary>A picture of its own (an image showing a sprite), not a plain panel.</summary>
+    private static RectTransform Icon(RectTransform parent, string name, float x, float y, float width, float height)
+    {
+        var image = DefaultControls.CreateImage(parent, name, Color.White);
+        image.Sprite = Sprite.Create(new Texture2D(8, 8));
+        return Corner(image.RectTransform!, x, y, width, height);
+    }
+
+    private static RectTransform Colour(RectTransform parent, string name, float x, float y, float width, float height, Color colour) =>
+        Corner(DefaultControls.CreateImage(parent, name, colour).RectTransform!, x, y, width, height);
 
     private static RectTransform Corner(RectTransform rect, float x, float y, float width, float height)
     {

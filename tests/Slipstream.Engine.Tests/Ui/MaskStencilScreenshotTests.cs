@@ -4,6 +4,7 @@ using Slipstream.Engine.Ui;
 namespace Slipstream.Engine.Tests.Ui;
 
 /// <summary>Draws stencil masks in a real window: what only the drawing itself can show.</summary>
+[Collection(TheWindow.Name)]
 public sealed class MaskStencilScreenshotTests
 {
     /// <summary>An image drawn only outside the mask above it: the stencil test turned round.</summary>

@@ -7,6 +7,7 @@ namespace Slipstream.Engine.Tests.Ui;
 /// Small plain shapes are drawn with a glyph page's white pixel, so a list's marks and labels reach the drawing
 /// library as one draw call instead of one per switch between a shape and a label; panels read no texture at all.
 /// </summary>
+[Collection(TheWindow.Name)]
 public sealed class PlainQuadBatchingTests
 {
     [Fact]

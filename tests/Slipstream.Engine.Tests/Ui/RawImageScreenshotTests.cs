@@ -4,6 +4,7 @@ using Slipstream.Engine.Ui;
 namespace Slipstream.Engine.Tests.Ui;
 
 /// <summary>A raw image showing what a camera draws into a render texture (a model viewed inside a widget).</summary>
+[Collection(TheWindow.Name)]
 public sealed class RawImageScreenshotTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Slipstream.Engine.Ui;
 namespace Slipstream.Engine.Tests.Ui;
 
 /// <summary>Draws the widget gallery in a real window and compares the frame with a stored picture.</summary>
+[Collection(TheWindow.Name)]
 public sealed class SampleFormScreenshotTests
 {
     private const string Reference = "Ui/Fixtures/sample-form.png";

@@ -7,6 +7,7 @@ namespace Slipstream.Engine.Tests.Ui;
 /// Icons whose pictures are mostly clear margin, drawn in every image kind at a scale and place that fall between
 /// pixels: trimmed to their texels with alpha, they show exactly the same picture over fewer pixels.
 /// </summary>
+[Collection(TheWindow.Name)]
 public sealed class TrimmedPictureScreenshotTests
 {
     [Fact]

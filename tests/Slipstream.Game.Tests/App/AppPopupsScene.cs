@@ -2,6 +2,7 @@ using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Tests.Ui;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.App.Wiring;
 
 namespace Slipstream.Game.Tests.App;
 

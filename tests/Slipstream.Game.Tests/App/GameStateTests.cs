@@ -60,6 +60,50 @@ public sealed class GameStateTests
         { "the word filter", mark => AhoCorasickTree.Instance.InitWords([new Word($"word{mark}")]), () => AhoCorasickTree.Instance.Contains("word1", true) ? 1 : AhoCorasickTree.Instance.Contains("word2", true) ? 2 : 0 },
     };
 
+    /// <summary>Every holder of a game's own object (each <c>static readonly GameLocal&lt;…&gt;</c> field of the game, found in
+    /// the compiled game; those of generic classes are found through their uses), so a new one is checked the day it is
+    /// written. What is not a GameLocal and holds changing state is found by <see cref="Architecture.ProcessStateTests"/>.</summary>
+    public static TheoryData<string> GameLocalHolders()
+    {
+        var rows = new TheoryData<string>();
+        foreach (var field in GameLocalFields())
+        {
+            rows.Add($"{field.DeclaringType!.FullName}.{field.Name}");
+        }
+
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(GameLocalHolders))]
+    public void Every_game_local_holder_gives_each_game_an_object_of_its_own_kept_while_the_game_lives(string holder)
+    {
+        var field = GameLocalFields().Single(f => $"{f.DeclaringType!.FullName}.{f.Name}" == holder);
+        var local = field.GetValue(null)!;
+        var of = local.GetType().GetMethod(nameof(GameLocal<object>.Of))!;
+        using var first = GameContext.ForGame();
+        var inFirst = of.Invoke(local, [first.State]);
+        using var second = GameContext.ForGame();
+        var inSecond = of.Invoke(local, [second.State]);
+
+        if (inFirst is null)
+        {
+            Assert.Null(inSecond);
+        }
+        else
+        {
+            // An object that never changes (a default that does nothing) may serve both.
+            Assert.True(!ReferenceEquals(inFirst, inSecond) || Architecture.ProcessStateTests.NeverChanges(inFirst.GetType()), $"{holder}: both games got one object");
+            Assert.Same(inFirst, of.Invoke(local, [first.State]));
+        }
+    }
+
+    private static IEnumerable<System.Reflection.FieldInfo> GameLocalFields() =>
+        typeof(GameLocal<>).Assembly.GetTypes()
+            .Where(t => !t.ContainsGenericParameters)
+            .SelectMany(t => t.GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+            .Where(f => f.IsInitOnly && f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(GameLocal<>));
+
     /// <summary>The marks the subscribers heard while <paramref name="raise"/> ran, summed.</summary>
     private static int HeardOf(Action raise)
     {

@@ -3,6 +3,7 @@ using Slipstream.Game.App;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Tests.Ui;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.Tests.App;
 

@@ -1,5 +1,6 @@
 using Slipstream.Game.App;
-using State = Slipstream.Game.App.HUDSplash.SplashState;
+using Slipstream.Game.App.Scenes;
+using State = Slipstream.Game.App.Scenes.HUDSplash.SplashState;
 
 namespace Slipstream.Game.Tests.App;
 

@@ -2,6 +2,7 @@ using Slipstream.Game.App;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Status;
 using Slipstream.Game.Services.Web;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.Tests.App;
 
@@ -27,7 +28,7 @@ public sealed class HUDSplashTests : IDisposable
         _ = error;
         _game.Core.ErrorCodeType = typeof(GlobalErrorCode);
 
-        Assert.Equal(message, HUDSplash.MessageOf(exception));
+        Assert.Equal(message, StartupFailure.MessageOf(exception));
     }
 
     [Theory]
@@ -43,7 +44,7 @@ public sealed class HUDSplashTests : IDisposable
     [Fact]
     public void A_status_answer_that_came_before_the_state_asked_is_handed_over_at_once_and_only_once()
     {
-        var early = HUDSplash.VEXAState.CreateExternalReceiver();
+        var early = ExternalVexaReceiver.CreateExternalReceiver();
         var answer = GET_VexaStatusResult.MakeErrorWithMessage("early");
         early.OnVexaResultFromExternal(answer, null);
         var seen = new List<GET_VexaStatusResult>();
@@ -57,7 +58,7 @@ public sealed class HUDSplashTests : IDisposable
     [Fact]
     public void A_status_answer_after_the_state_asked_goes_to_its_handler_when_it_comes()
     {
-        var late = HUDSplash.VEXAState.CreateExternalReceiver();
+        var late = ExternalVexaReceiver.CreateExternalReceiver();
         var seen = new List<string?>();
         late.SetResultHandler((a, _) => seen.Add(a.Msg));
         Assert.Empty(seen);

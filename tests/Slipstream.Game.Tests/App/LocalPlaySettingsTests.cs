@@ -1,6 +1,7 @@
 using Slipstream.Game.App;
 using Slipstream.Game.Race.Items;
 using Slipstream.Game.Services.Hub;
+using Slipstream.Game.App.Wiring;
 
 namespace Slipstream.Game.Tests.App;
 

@@ -1,5 +1,6 @@
 using Slipstream.Game.App;
 using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.Tests.App;
 

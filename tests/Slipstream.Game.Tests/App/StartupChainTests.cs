@@ -7,6 +7,7 @@ using Slipstream.Game.Services.Web;
 using Slipstream.LocalServers;
 
 using Slipstream.Game.Tests.Services;
+using Slipstream.Game.App.Wiring;
 
 namespace Slipstream.Game.Tests.App;
 

@@ -4,6 +4,7 @@ using Slipstream.Game.Protocol.Records.Lobby.Account;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tutorial;
+using Slipstream.Game.Lobby;
 
 namespace Slipstream.Game.Tests.Tutorial;
 

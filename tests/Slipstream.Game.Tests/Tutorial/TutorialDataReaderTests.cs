@@ -1,5 +1,6 @@
 using System.Text;
 using Slipstream.Game.Tutorial;
+using Slipstream.Game.Lobby;
 
 namespace Slipstream.Game.Tests.Tutorial;
 

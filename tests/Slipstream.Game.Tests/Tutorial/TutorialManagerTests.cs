@@ -7,6 +7,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Tutorial;
+using Slipstream.Game.Lobby;
 
 namespace Slipstream.Game.Tests.Tutorial;
 

@@ -5,6 +5,7 @@ using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Tests.Ui;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
+using Slipstream.Game.App.Wiring;
 
 namespace Slipstream.Game.Tests.Desktop;
 

@@ -72,6 +72,14 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
+    public void Reads_the_frame_measurement_of_a_headless_race()
+    {
+        var (options, error) = DesktopOptions.Parse(["--headless", "--quick-race", "--time-scale", "25", "--measure-frames"]);
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions { Headless = true, Local = true, QuickRace = true, TimeScale = 25, MeasureFrames = true }, options);
+    }
+
+    [Fact]
     public void Reads_the_frame_times_file_and_the_bend_drifts_of_a_measured_window_race()
     {
         var (options, error) = DesktopOptions.Parse(["--quick-race", "--measure-frames", "--frame-times", "frames.txt", "--drift-in-bends"]);
@@ -136,13 +144,15 @@ public sealed class DesktopOptionsTests
     }
 
     [Theory]
-    [InlineData("host")]
-    [InlineData("join")]
-    public void A_private_room_run_is_local_play_in_the_role_given(string role)
+    [InlineData("host", true)]
+    [InlineData("join", true)]
+    [InlineData("host", false)]
+    [InlineData("join", false)]
+    public void A_private_room_run_is_local_play_in_the_role_given_headless_or_in_a_window(string role, bool headless)
     {
-        var (options, error) = DesktopOptions.Parse(["--headless", "--servers", "servers.json", "--private-room", role]);
+        var (options, error) = DesktopOptions.Parse([.. headless ? new[] { "--headless", "--servers", "servers.json" } : [], "--private-room", role]);
         Assert.Null(error);
-        Assert.Equal((role, true, false), (options!.PrivateRoom, options.Local, options.QuickRace));
+        Assert.Equal((role, true, false, headless), (options!.PrivateRoom, options.Local, options.QuickRace, options.Headless));
     }
 
     [Fact]
@@ -190,7 +200,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--race-report", "--headless", "--quick-race", "--measure-readouts")]
     [InlineData("--measure-frames", "--measure-frames")]
-    [InlineData("--measure-frames", "--headless", "--quick-race", "--measure-frames")]
+    [InlineData("--measure-frames", "--headless", "--tournament", "watcher", "--measure-frames")]
+    [InlineData("--frame-times", "--headless", "--quick-race", "--measure-frames", "--frame-times", "frames.txt")]
     [InlineData("--frame-times", "--quick-race", "--frame-times", "frames.txt")]
     [InlineData("--frame-times", "--quick-race", "--measure-frames", "--frame-times")]
     [InlineData("--bogus", "--bogus")]
@@ -208,7 +219,6 @@ public sealed class DesktopOptionsTests
     [InlineData("--road", "--autoplay", "pictures", "--road")]
     [InlineData("--private-room", "--headless", "--private-room")]
     [InlineData("--private-room", "--headless", "--private-room", "guest")]
-    [InlineData("--private-room", "--private-room", "host")]
     [InlineData("--private-room", "--headless", "--private-room", "join", "--quick-race")]
     public void Refuses_what_it_cannot_do_and_names_the_option(string named, params string[] args)
     {

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Slipstream.Content;
+using Slipstream.Desktop;
 
 namespace Slipstream.Game.Tests.Desktop;
 
@@ -16,6 +17,56 @@ public sealed class WindowSmokeTests : WindowProgramTest
 
         // A cleared background alone is one colour; the scene's title adds more.
         Assert.True(picture.Colours.Count > 1, "the frame is blank");
+    }
+
+    [Theory]
+    [InlineData("SIGTERM", 15)]
+    [InlineData("SIGINT", 2)]
+    public async Task A_window_run_the_system_ends_still_saves_its_screenshot_of_the_last_frame_and_exits_cleanly(string name, int signal)
+    {
+        _ = name;
+        var shot = Path.Combine(Path.GetTempPath(), $"slipstream-signalled-{Guid.NewGuid():N}.png");
+        try
+        {
+            // No frame limit: the signal, sent once the local servers are up, is what ends the run.
+            var (exit, _, errors) = await DesktopProgram.RunAndSignalAsync(["--local", "--screenshot", shot], "local chat-reports:", signal, seconds: 120);
+
+            Assert.True(exit == 0, $"exit code {exit}: {errors}");
+            Assert.True(File.Exists(shot), "the run ended without the screenshot it was asked for");
+            var image = Raylib.LoadImage(shot);
+            try
+            {
+                Assert.Equal((1280, 720), (image.Width, image.Height));
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            File.Delete(shot);
+        }
+    }
+
+    [Fact]
+    public async Task A_road_that_ends_without_a_picture_it_promises_fails_and_names_it()
+    {
+        var pictures = Path.Combine(Path.GetTempPath(), $"slipstream-unwritable-{Guid.NewGuid():N}");
+        try
+        {
+            // A folder in the place of the lobby's picture: the start-up road runs to the lobby and quits, but cannot save it.
+            Directory.CreateDirectory(Path.Combine(pictures, StartupAutoplay.LobbyShot));
+            var (exit, _, errors) = await DesktopProgram.RunAsync(["--local", "--autoplay", pictures, "--road", StartupRoad.RoadName], seconds: 240);
+
+            Assert.Equal(WindowRoad.MissingPictureExitCode, exit);
+            Assert.Contains($"ROAD: {StartupRoad.RoadName} ended without the pictures it promises: {StartupAutoplay.LobbyShot}", errors);
+            Assert.True(File.Exists(Path.Combine(pictures, StartupAutoplay.LoadingShot)), "the start-up's first picture is missing too");
+        }
+        finally
+        {
+            Directory.Delete(pictures, true);
+        }
     }
 
     [Fact]

@@ -1,7 +1,10 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Protocol.Records.Battle;
+using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
@@ -77,6 +80,45 @@ public sealed class TournamentBeginTests : RaceFixture
         Engine.MainThread.Post(() => handled = _wrapper.Handle(new NotifyTournamentGameBegin { ChiefID = 1001, BattleUers = listed, PinataDatas = [] }));
         Host.Step(1);
         Assert.True(handled);
+    }
+
+    [Fact]
+    public void The_round_s_begin_notice_shows_the_preview_only_once_a_late_kart_is_made_and_the_racers_are_settled()
+    {
+        var battle = new TvsClient();
+        TvsProxy.Attach(battle, BattleC2S.ProtocolCode.Bandwidth, [BattleS2C.ProtocolCode.Bandwidth, CommonS2C.ProtocolCode.Bandwidth], BattleC2C.ProtocolCode.Bandwidth);
+        try
+        {
+            Begin(battle);
+        }
+        finally
+        {
+            TvsProxy.Detach(battle);
+        }
+    }
+
+    private void Begin(TvsClient battle)
+    {
+        new ResponseWrapper().RegisterReceiveFunction(ServerType.Battle, battle);
+        var late = Info(Late);
+        RaceStorage.AddUser(late);
+        Host.Step(2);
+
+        // Received on the main thread, as the game's frames hand the battle link's records to their handlers.
+        var begin = new NotifyTournamentGameBegin { ChiefID = 1, BattleUers = [Copy(RaceStorage.BattleUserList[0]), Copy(RaceStorage.BattleUserList[1]), Copy(late)] };
+        _ = Engine.MainThread.Run(() =>
+        {
+            battle.ExecuteReceiveEvent(begin);
+            return Task.CompletedTask;
+        });
+        Host.Step(60);
+        Assert.Equal(RaceState.TOURNAMENT_WAITING, Manager.StateType);
+
+        _karts.Finish();
+        Host.Step(5);
+        Assert.Equal(RaceState.PREVIEW, Manager.StateType);
+        Assert.Equal([0, 1, Late], RaceStorage.UserDic.Keys.Order().Select(k => (int)k));
+        Assert.Equal(3, RaceStorage.BattleUserCount);
     }
 
     private static BattleUserInfo Info(byte index) => new() { No = 3000 + index, ID = $"late-{index}", UserIndex = index, PlayerType = PlayerType.Player };

@@ -1,5 +1,5 @@
 using Slipstream.Game.Data.Rows;
-using DamageInfo = Slipstream.Game.Data.Text.Global.DamageInfo;
+using DamageInfo = Slipstream.Game.Race.Actors.DamageInfo;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;

@@ -11,7 +11,7 @@ internal static class DesktopProgram
         RunAsync(args, environment, seconds, null);
 
     /// <summary>Runs the program as <see cref="RunAsync(IEnumerable{string}, IReadOnlyDictionary{string, string}?, int)"/>
-    /// does and sends it the POSIX signal <paramref name="signal"/> once it has printed the line <paramref name="line"/>.</summary>
+    /// does and sends it the POSIX signal <paramref name="signal"/> once it has printed a line starting <paramref name="line"/>.</summary>
     public static Task<(int Exit, string Output, string Errors)> RunAndSignalAsync(IEnumerable<string> args, string line, int signal, int seconds = 60) =>
         RunAsync(args, null, seconds, (line, signal));
 
@@ -80,7 +80,7 @@ internal static class DesktopProgram
         while (await process.StandardOutput.ReadLineAsync() is { } line)
         {
             printed.Append(line).Append('\n');
-            if (line == after.Line)
+            if (line.StartsWith(after.Line, StringComparison.Ordinal))
             {
                 Assert.Equal(0, Kill(process.Id, after.Signal));
             }

@@ -16,6 +16,7 @@ using Slipstream.Game.Tests.Data;
 using Slipstream.Game.Tests.Services;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.App.Wiring;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

@@ -19,6 +19,7 @@ using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Tests.Net;
+using Slipstream.Game.App.Scenes;
 using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 
 namespace Slipstream.Game.Tests.EndToEnd;
@@ -163,7 +164,7 @@ internal static class LobbyPageScene
     public static T Page<T>()
         where T : BasePage => Assert.IsType<T>(Hud().CurPage);
 
-    public static Game.Lobby.Widgets.UIRaceSelectCell SelectedCell()
+    public static Game.Screens.Lobby.RaceSelect.UIRaceSelectCell SelectedCell()
     {
         var page = Page<UIRaceSelectPage>();
         return page.Cells.First(c => c.RaceData?.SerialNo == page.SelectedRaceId && c.GameObject.ActiveInHierarchy);

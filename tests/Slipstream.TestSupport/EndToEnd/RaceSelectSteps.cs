@@ -1,6 +1,7 @@
 using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Screens.Lobby.RaceSelect;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

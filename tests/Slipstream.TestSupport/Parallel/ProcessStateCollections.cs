@@ -7,7 +7,7 @@ namespace Slipstream.Game.Tests;
 /// <summary>
 /// Sorts test classes into the collections xunit runs side by side: every class marked
 /// <see cref="SharesNoProcessStateAttribute"/> in a collection of its own, every other class in one collection whose tests
-/// run one at a time (the engine keeps one running context per process, and the game's managers are the process's).
+/// run one at a time (the game's managers still keep state for the whole process: see ProcessStateTests).
 /// </summary>
 public sealed class ProcessStateCollections : IXunitTestCollectionFactory
 {

@@ -29,15 +29,21 @@ public sealed class GameState
     // The game whose work this is: work a game starts (a request, a web call) keeps it on whatever thread it ends.
     private static readonly AsyncLocal<GameState?> Flow = new();
 
-    // The game being stepped or entered, for work that began outside every game (the servers' threads, fixtures).
-    private static GameState _entered = ProcessState;
+    // The game stepped or entered last on this thread, for work on it that began outside every game: per thread, so
+    // the work of another thread (a test beside this one) never reads a game it did not make or enter.
+    [ThreadStatic]
+    private static GameState? _entered;
 
     /// <summary>
     /// The state of the game that is current: the one whose work is running (made current when the work began),
-    /// else the one entered, else the process's own.
+    /// else the one this thread entered last (unless it ended), else the process's own.
     /// </summary>
     // PERF: one async-local read per use; the static names read it on every call, a few hundred times a frame.
-    public static GameState Current => Flow.Value ?? _entered;
+    public static GameState Current => Flow.Value ?? (_entered is { Ended: false } entered ? entered : ProcessState);
+
+    /// <summary>True once the game context that made this state ended: a thread that entered it last reads the process's
+    /// own again.</summary>
+    internal bool Ended { get; set; }
 
     /// <summary>The game of the work running now, when the work began inside one (or was given one by <see cref="Carry"/>);
     /// null for work that began outside every game, which reads the game entered last.</summary>
@@ -66,7 +72,7 @@ public sealed class GameState
     public static GameState Detached() => new(null);
 
     /// <summary>The game entered last (the process's own when none is), whatever game the running work carries.</summary>
-    public static GameState Entered => _entered;
+    public static GameState Entered => _entered is { Ended: false } entered ? entered : ProcessState;
 
     /// <summary>Where a link this state does not hold is looked up: the context it was made inside.</summary>
     internal GameState? Links { get; }
@@ -75,7 +81,7 @@ public sealed class GameState
     internal static GameState Enter(GameState? state)
     {
         var before = Current;
-        _entered = state ?? ProcessState;
+        _entered = state;
         Flow.Value = state;
         return before;
     }

@@ -22,6 +22,9 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
 
     public DataTableDownloader TableDownloader => _dataTableDownloader;
 
+    /// <summary>The real time the last <see cref="Initialize"/> took to load every table (the start-up trace prints it).</summary>
+    public TimeSpan LastLoadTime { get; private set; }
+
     /// <summary>The number of tables that failed in the last <see cref="Initialize"/>.</summary>
     public int InitErrorCount => _dataTableInitErrorCount;
 
@@ -42,7 +45,9 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
 
         var folder = DataTableFolder.GetDataTablePath();
         var version = _dataTableDownloader.IsFailed ? LocalManifest(folder) : _dataTableDownloader.TempCachedTableVersion;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         _dataTableLoader.Init(version, folder);
+        LastLoadTime = System.Diagnostics.Stopwatch.GetElapsedTime(started);
         BuildTexts();
         _dataTableDownloader.CommitCachedTableVersion(_dataTableInitErrorCount == 0);
         Initialized = true;
@@ -145,6 +150,7 @@ public sealed class DataTableManager : NormalSingleton<DataTableManager>
 
     /// <summary>How the program rebuilds its texts from the tables now loaded: the game's localisation manager, which
     /// the game sets as it loads (a program of tables alone, the loopback servers, has no texts to build).</summary>
+    [ProcessWide("one hook for the whole program, set once as the game's assembly loads")]
     public static Action? TextsBuilder { get; set; }
 
     /// <summary>Rebuilds the texts from the tables now loaded.</summary>

@@ -5,9 +5,6 @@ namespace Slipstream.Game.Protocol.Records;
 /// <summary>Parameters of a developer test command; the same members as the lobby request of that name.</summary>
 public sealed class RequestTestSettingParam : RequestParamBase
 {
-    /// <summary>One shared holder, made on first use.</summary>
-    public static RequestTestSettingParam Param { get; } = new();
-
     public CheatType Type { get; set; }
 
     public int Param1 { get; set; }

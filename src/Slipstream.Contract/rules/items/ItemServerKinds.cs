@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Race.Items;
@@ -43,7 +44,7 @@ public static class ItemServerKinds
     ];
 
     // The first row of a kind wins, so that a doubled row cannot stop a room from opening; the kinds' test names it.
-    private static readonly Dictionary<TrackItemType, ItemServerKind> ByType = All.GroupBy(k => k.Type).ToDictionary(g => g.Key, g => g.First());
+    private static readonly FrozenDictionary<TrackItemType, ItemServerKind> ByType = All.GroupBy(k => k.Type).ToFrozenDictionary(g => g.Key, g => g.First());
 
     /// <summary>The row of a kind; none for a value no row declares (a foreign or damaged item type).</summary>
     public static ItemServerKind? Of(TrackItemType type) => ByType.GetValueOrDefault(type);

@@ -9,6 +9,7 @@ namespace Slipstream.Engine.Ui;
 /// </summary>
 public sealed class CameraView : ICanvasCamera
 {
+    [ProcessWide("each camera's own view, kept beside it for as long as the camera lives")]
     private static readonly ConditionalWeakTable<Camera, CameraView> Views = new();
 
     private CameraView(Camera camera) => Camera = camera;

@@ -11,7 +11,7 @@ namespace Slipstream.Engine.Ui;
 /// is meant to cover it and is not a fault. World-space canvases (name tags over karts) move with the scene and are
 /// left out.
 /// </summary>
-public static class LayoutCheck
+public static partial class LayoutCheck
 {
     /// <summary>The faults on the screen of <paramref name="context"/> (the current one when null).</summary>
     public static IReadOnlyList<LayoutFault> Find(EngineContext? context = null, LayoutCheckOptions? options = null)
@@ -19,7 +19,8 @@ public static class LayoutCheck
         context ??= EngineContext.Current;
         options ??= new LayoutCheckOptions();
         var raws = new List<Drawn>();
-        var drawn = Collect(context, options, raws);
+        var clear = options.Reading ? new List<Drawn>() : null;
+        var drawn = Collect(context, options, raws, clear);
         var faults = new List<LayoutFault>();
         var window = Window;
         var tolerance = options.Tolerance;
@@ -55,6 +56,11 @@ public static class LayoutCheck
         if (options.BlankPictures)
         {
             CheckBlanks(drawn, raws, window, options, faults);
+        }
+
+        if (options.Reading)
+        {
+            CheckReading(drawn, clear!, options, faults);
         }
 
         return faults;
@@ -162,12 +168,13 @@ public static class LayoutCheck
         return string.Join("/", names);
     }
 
-    private static List<Drawn> Collect(EngineContext context, LayoutCheckOptions options, List<Drawn>? raws = null) =>
-        context.FindSystem<CanvasSystem>() is { } system ? Collect(system.DrawOrder(), options, raws) : [];
+    private static List<Drawn> Collect(EngineContext context, LayoutCheckOptions options, List<Drawn>? raws = null, List<Drawn>? clear = null) =>
+        context.FindSystem<CanvasSystem>() is { } system ? Collect(system.DrawOrder(), options, raws, clear) : [];
 
     /// <summary>The texts and images drawn, in drawing order; the raw images go to <paramref name="raws"/> instead, in
-    /// drawing order too, each numbered by the count of those drawn before it.</summary>
-    private static List<Drawn> Collect(IEnumerable<Canvas> canvases, LayoutCheckOptions options, List<Drawn>? raws = null)
+    /// drawing order too, each numbered by the count of those drawn before it; the texts with words that are drawn
+    /// clear go to <paramref name="clear"/>, numbered the same way.</summary>
+    private static List<Drawn> Collect(IEnumerable<Canvas> canvases, LayoutCheckOptions options, List<Drawn>? raws = null, List<Drawn>? clear = null)
     {
         var drawn = new List<Drawn>();
         var items = new List<DrawItem>();
@@ -199,7 +206,13 @@ public static class LayoutCheck
 
                 if (Describe(item, canvas, drawn.Count) is { } d)
                 {
-                    drawn.Add(d with { Root = canvas });
+                    drawn.Add(d with { Root = canvas, Fade = item.Alpha });
+                }
+                else if (clear is not null && item.Graphic is Text { Value: { Length: > 0 } words } faint && words.Any(char.IsLetterOrDigit)
+                    && item.Unmask is null && faint.RectTransform is { } rect)
+                {
+                    var box = CanvasWalker.ScreenBounds(rect, canvas);
+                    clear.Add(new Drawn(faint, faint, drawn.Count, item.Alpha * faint.Color.A, box, box, box, box, null) { Root = canvas, Fade = item.Alpha });
                 }
             }
         }
@@ -733,5 +746,8 @@ public static class LayoutCheck
     {
         /// <summary>The canvas drawn in its own turn that this graphic is drawn with.</summary>
         public Canvas? Root { get; init; }
+
+        /// <summary>The alpha its canvas groups give it (1 when none fades it).</summary>
+        public float Fade { get; init; } = 1f;
     }
 }

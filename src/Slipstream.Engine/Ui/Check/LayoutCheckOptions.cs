@@ -52,6 +52,19 @@ public sealed class LayoutCheckOptions
     /// </summary>
     public bool BlankPictures { get; init; }
 
+    /// <summary>
+    /// Whether the screen is held to what a person reading a picture of it sees (<see cref="LayoutFaultKind.TextCovered"/>,
+    /// <see cref="LayoutFaultKind.TextHidden"/>, <see cref="LayoutFaultKind.LowContrast"/>,
+    /// <see cref="LayoutFaultKind.Unsettled"/>, <see cref="LayoutFaultKind.PictureOffWindow"/>,
+    /// <see cref="LayoutFaultKind.PictureCovered"/>): held for a picture of a screen that has settled, as a road takes it.
+    /// </summary>
+    public bool Reading { get; init; }
+
+    /// <summary>The least contrast ratio (1 to 21, as the web's reading guidance measures it) a text needs against the panel
+    /// under it. The game's pale text reads 1.9:1 on its orange buttons, and 1.4:1 on a yellow row, which a person reading
+    /// the picture cannot make out.</summary>
+    public float LeastContrast { get; init; } = 1.6f;
+
     /// <summary>How many screen pixels two rectangles may share, or a text may stick out, before it counts.</summary>
     public float Tolerance { get; init; } = 1.5f;
 

@@ -35,6 +35,24 @@ public enum LayoutFaultKind
 
     /// <summary>An icon's box drawn blank, white with no picture in it and nothing over it: an icon, emblem or portrait never set.</summary>
     BlankPicture,
+
+    /// <summary>A text of one widget lies under a picture of another drawn later on its canvas (a card over a level panel).</summary>
+    TextCovered,
+
+    /// <summary>A text with words in it, on a panel that is shown, drawn clear: the player gets an empty box.</summary>
+    TextHidden,
+
+    /// <summary>A text too close in brightness to the panel under it to read (pale text on yellow).</summary>
+    LowContrast,
+
+    /// <summary>The screen was still fading in or out when the picture was taken: a widget group drawn part-transparent.</summary>
+    Unsettled,
+
+    /// <summary>An icon (a picture of its own, not a plain panel) cut by the window's edge: part of it lies outside.</summary>
+    PictureOffWindow,
+
+    /// <summary>An icon of one widget partly or wholly under a button of another drawn later (a name button over a badge).</summary>
+    PictureCovered,
 }
 
 /// <summary>One thing a player would see wrong on a screen: what, which widget (and which other one), and where.</summary>

@@ -8,7 +8,8 @@ namespace Slipstream.Engine.Ui;
 /// </summary>
 public class Selectable : UiBehaviour, IMoveHandler, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IDeselectHandler
 {
-    private static readonly List<Selectable> Enabled_ = [];
+    // The running engine's enabled controls (each context keeps its own).
+    private static List<Selectable> Enabled_ => EngineFacts.Writable.Selectables;
 
     private bool _interactable = true;
     private Graphic? _targetGraphic;

@@ -26,5 +26,6 @@ public readonly record struct Navigation(Navigation.NavigationMode Mode, Selecta
         Explicit = 4,
     }
 
+    [field: ProcessWide("made once and shared by every game in the process, never changed")]
     public static Navigation Default { get; } = new(NavigationMode.Automatic);
 }

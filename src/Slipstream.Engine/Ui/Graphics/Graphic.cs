@@ -9,6 +9,7 @@ namespace Slipstream.Engine.Ui;
 /// </summary>
 public abstract class Graphic : UiBehaviour
 {
+    [ProcessWide("made once and shared by every game in the process, never changed")]
     private static Material? _defaultGraphicMaterial;
 
     private Color _color = Color.White;

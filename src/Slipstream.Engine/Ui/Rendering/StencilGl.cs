@@ -46,7 +46,9 @@ internal static unsafe class StencilGl
     // The library keeps each OpenGL function it loaded in an exported variable; these are the variables' addresses.
     // They are read at every call: a new window loads the functions afresh, and a pointer kept from an earlier
     // window would call into a context that is gone.
+    [ProcessWide("the one window's graphics driver and its resources, one per process")]
     private static nint* _slots;
+    [ProcessWide("the one window's graphics driver and its resources, one per process")]
     private static bool _searched;
 
     /// <summary>False when the functions cannot be found; masks then draw unclipped rather than failing the frame.</summary>

@@ -6,6 +6,7 @@ namespace Slipstream.Engine.Ui;
 /// </summary>
 public sealed class BoxFace : FontFace
 {
+    [field: ProcessWide("made once and shared by every game in the process, never changed")]
     public static BoxFace Instance { get; } = new();
 
     public override string Name => "Boxes";

@@ -16,7 +16,9 @@ public sealed class Font : Object
     ];
 
     private static readonly Lock Gate = new();
+    [ProcessWide("made once and shared by every game in the process, never changed")]
     private static Font? _default;
+    [ProcessWide("made once and shared by every game in the process, never changed")]
     private static Font? _boxes;
     private readonly FontFace[] _faces;
 

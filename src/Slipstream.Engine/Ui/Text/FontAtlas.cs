@@ -13,8 +13,11 @@ internal readonly record struct AtlasGlyph(Texture2D Page, Rect Uv, float Left, 
 internal static class FontAtlas
 {
     private const int PageSize = 1024;
+    [ProcessWide("the glyph atlas every font of the process draws from, under its lock")]
     private static readonly GlyphPacker Packer = new(PageSize);
+    [ProcessWide("the glyph atlas every font of the process draws from, under its lock")]
     private static readonly Dictionary<(FontFace Face, int Size, int Codepoint), AtlasGlyph?> Glyphs = [];
+    [ProcessWide("the glyph atlas every font of the process draws from, under its lock")]
     private static readonly HashSet<Texture2D> Changed = [];
 
     /// <summary>The texture coordinates of every page's solid white pixel.</summary>

@@ -12,6 +12,7 @@ internal readonly record struct StyledChar(int Codepoint, int SourceIndex, Color
 /// </summary>
 internal static class RichTextMarkup
 {
+    [ProcessWide("made once and shared by every game in the process, never changed")]
     private static readonly Dictionary<string, Color> Names = new(StringComparer.OrdinalIgnoreCase)
     {
         ["red"] = new Color(1, 0, 0),

@@ -6,6 +6,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Web;
+using Slipstream.Game.Presentation.Settings;
 
 namespace Slipstream.Game.App.Wiring;
 

@@ -116,12 +116,12 @@ public static class GameWiring
             {
                 if (!App.GameManager.IsNull && App.GameManager.Instance.SceneManager.CurScene?.Hud is Lobby.Frame.HUDLobby { CurPageType: Ui.Pages.LobbyPageType.Lobby })
                 {
-                    manager.SendEvent(Tutorial.TutorialEvent.IntoLobby);
+                    manager.SendEvent(Lobby.TutorialEvent.IntoLobby);
                 }
             },
             isScreenBusy: static () =>
                 (!App.GameManager.IsNull && App.GameManager.Instance.SceneManager.CurScene?.Hud is Lobby.Frame.HUDLobby { IsPageChanging: true })
-                || Ui.Popups.UIPopupManager.Instance.IsPopupOpen<Lobby.Match.UIPopupRaceOpenEvent>()
+                || Ui.Popups.UIPopupManager.Instance.IsPopupOpen<Screens.Lobby.RaceSelect.UIPopupRaceOpenEvent>()
                 || Ui.Popups.UIPopupManager.Instance.IsPopupOpen<Screens.Garage.UIPopupEquippedInfo>(),
             showLevelUp: Tutorial.LevelUpLesson.Show,
             isLevelUpShowing: Tutorial.LevelUpLesson.IsShowing);

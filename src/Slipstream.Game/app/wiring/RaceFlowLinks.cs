@@ -8,6 +8,8 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
+using Slipstream.Game.App.Scenes;
+using Slipstream.Game.Presentation.Settings;
 
 namespace Slipstream.Game.App.Wiring;
 
@@ -50,31 +52,10 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
     public static void Link(GameContext game, IIntroVideo introVideo, IStartupTutorials tutorials)
     {
         game.Link<IRaceLinks>(Instance);
-        game.Link<IAppLinks>(new AppLinks { Race = RaceLoadingLinks.Instance, IntroVideo = introVideo, Tutorials = tutorials });
+        game.Link<Player.IFinishedRace>(FinishedRaceLink.Instance);
+        game.Link<IAppLinks>(new AppLinks { Race = RaceLoadingLinks.Instance, IntroVideo = introVideo, Tutorials = tutorials, RootSetUp = RootSettings.SetUp, LobbyReturn = App.Scenes.RaceToLobby.GotoLobbyFromBattleAsync });
         game.Link<IRaceHandlerLinks>(Instance);
         HUDRace.ControllerType = static () => GameManager.IsNull ? 0 : GameManager.Instance.OptionSettings?.UseControllerTypePC ?? 0;
-    }
-
-    /// <summary>The services of the race about to be set up: the network manager's battle link and clock, the player's
-    /// options (driving assistance, in-race tool tips, and the optimised mode that gives the karts their blob shadows), and the game's tutorials (which run a race of theirs and lock parts of any race while one is on).</summary>
-    public static void InstallRaceContext()
-    {
-        var options = GameManager.IsNull ? null : GameManager.Instance.OptionSettings;
-        var optimizer = GameManager.IsNull ? null : GameManager.Instance.Optimizer;
-        var held = RaceContext.Current.Options;
-        RaceContext.Current = RaceContext.Current with
-        {
-            Sender = NetworkBattleSender.Instance,
-            Tutorial = AppLinks.Current.Tutorials as ITutorialRace ?? NoTutorial.Instance,
-            BattleServerUtcNow = static () => NetworkManager.Instance.GetServerUtcTime(ServerType.Battle),
-            BattlePingMs = static () => NetworkManager.Instance.GetPingMs(ServerType.Battle),
-            Options = held with
-            {
-                IsDrivingAssistance = options?.IsDrivingAssistance ?? held.IsDrivingAssistance,
-                IsShowInGameToolTip = options?.IsShowInGameToolTip ?? held.IsShowInGameToolTip,
-                IsOptimizer = optimizer?.IsOptimizer ?? held.IsOptimizer,
-            },
-        };
     }
 
     /// <summary>The kart, driver and racing actor of a participant, registered in the race store.</summary>
@@ -172,13 +153,13 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
 
     public void ShowServerRequest() => AppPopups.Instance.ShowServerRequest();
 
-    public void CloseMatchRequest() => Lobby.Match.UIPopupMatchRequest.CloseOpen();
+    public void CloseMatchRequest() => Screens.Lobby.Mode.UIPopupMatchRequest.CloseOpen();
 
     public void ShowLobbyPage() => Core.Events.LobbyNotify.SendNotify(Core.Events.LobbyEvent.EventType.ChangePage, Ui.Pages.LobbyPageType.Lobby);
 
     public bool MatchFound(Action<Data.Queries.ModeType> join)
     {
-        if (Lobby.Match.UIPopupMatchRequest.Open is not { } popup)
+        if (Screens.Lobby.Mode.UIPopupMatchRequest.Open is not { } popup)
         {
             return false;
         }
@@ -189,7 +170,7 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
 
     public void ShowTournamentMatch(Player.UserData.TournamentData tournament, int groupNo, int userCount, int round)
     {
-        var param = new Lobby.Match.UIPopupMatchRequestParam
+        var param = new Screens.Lobby.Mode.UIPopupMatchRequestParam
         {
             ModeType = Screens.Lobby.Mode.UIModePage.ModeType.Tournament,
             DriverNo = Player.UserData.Instance.UserInfo?.UseDriverSerialNo ?? 0,
@@ -199,18 +180,10 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
             TournamentType = Protocol.Records.Enums.TournamentType.SingleTournament,
             TournamentRound = round,
         };
-        Ui.Popups.UIPopupManager.Instance.Show<Lobby.Match.UIPopupMatchRequest>(param);
+        Ui.Popups.UIPopupManager.Instance.Show<Screens.Lobby.Mode.UIPopupMatchRequest>(param);
     }
 
-    public void UpdateMatchUserCount(int count) => Lobby.Match.UIPopupMatchRequest.Open?.UpdateMatchUserCount(count);
+    public void UpdateMatchUserCount(int count) => Screens.Lobby.Mode.UIPopupMatchRequest.Open?.UpdateMatchUserCount(count);
 
-    public void TournamentRoomNamed() => Lobby.Match.UIPopupMatchRequest.Open?.RoomNamed();
-
-    /// <summary>Battle packets through the network manager.</summary>
-    private sealed class NetworkBattleSender : IBattleSender
-    {
-        public static readonly NetworkBattleSender Instance = new();
-
-        public void Send(IPacket packet) => NetworkManager.Instance.Request(packet);
-    }
+    public void TournamentRoomNamed() => Screens.Lobby.Mode.UIPopupMatchRequest.Open?.RoomNamed();
 }

@@ -20,6 +20,8 @@ public sealed class RaceLoadingLinks : ILoadingRace
 
     public int MyHostID => RaceStorage.MyInfo.MyHostID;
 
+    public void EndClockStatistic() => RaceManager.EndServerTimeStatistic();
+
     public IEnumerable<(int PeerID, byte UserIndex)> LoadingUsers =>
         RaceStorage.UserLoadingDic.Values.Select(e => (e.UserInfo.PeerID, e.UserInfo.UserIndex)).ToArray();
 

@@ -3,6 +3,7 @@ using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Screens.Collection;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.App.Wiring;
 

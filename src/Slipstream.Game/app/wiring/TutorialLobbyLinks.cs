@@ -68,7 +68,5 @@ public sealed class TutorialLobbyLinks(TutorialManager tutorials, ILobbyLinks ot
 
     public void OpenClubAndFriends() => others.OpenClubAndFriends();
 
-    public void OpenFriendlyMatchEntrance() => others.OpenFriendlyMatchEntrance();
-
     public void OpenProductPurchase(ProductBuyType type, int serialNo, Action onSuccess) => others.OpenProductPurchase(type, serialNo, onSuccess);
 }

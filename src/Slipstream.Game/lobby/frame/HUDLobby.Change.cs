@@ -177,7 +177,12 @@ public sealed partial class HUDLobby
         yield return ui.TransitA_Hide(isBack);
 
         var (newArea, previousArea, fadeTime) = stage != null ? stage.TransitA_Hide(nextType, PrePageType) : (Lobby3DController.AreaType.None, Lobby3DController.AreaType.None, 0f);
-        if (fadeTime > 0f || previousArea != Lobby3DController.AreaType.None)
+
+        // A page with no stage area of its own (the shop, the mode and race pages, the profile) shows the stage as it
+        // stands, and asks it for nothing: clearing the area here left the room behind it standing empty, the player's
+        // kart and driver gone behind the page and its popups until the next page that loads them.
+        var keepsStage = stage != null && stage.GetPageOption(nextType) is null;
+        if (!keepsStage && (fadeTime > 0f || previousArea != Lobby3DController.AreaType.None))
         {
             yield return ui.PlayFadeOut(fadeTime);
             stage?.TransitA_Hide_ModelExit(newArea, previousArea);

@@ -10,12 +10,12 @@ namespace Slipstream.Game.Lobby.Frame;
 public sealed partial class HUDLobby
 {
     /// <summary>
-    /// The lobby scene "LobbyMobile": its root with the HUD, the lobby canvas (the touch pad behind the pages, the pages,
-    /// the fade image and the touch block on top) and the 3D stage. The root sets the HUD up when it wakes.
+    /// The lobby scene "LobbyMobile" but its root: the HUD, the lobby canvas (the touch pad behind the pages, the pages,
+    /// the fade image and the touch block on top) and the 3D stage, on a holder left inactive for the scene's root to
+    /// join; the root sets the HUD up when it wakes.
     /// </summary>
-    public static void Build(Scene scene)
+    public static HUDLobby Build()
     {
-        _ = scene;
         var holder = new GameObject(LoadingSceneController.kLobbyScene);
         holder.SetActive(false);
         var hud = holder.AddComponent<HUDLobby>();
@@ -63,8 +63,6 @@ public sealed partial class HUDLobby
             DefaultControls.CreateEventSystem().Transform.SetParent(holder.Transform, false);
         }
 
-        var lobby = holder.AddComponent<LobbyScene>();
-        lobby.SetHudField(hud);
-        holder.SetActive(true);
+        return hud;
     }
 }

@@ -3,6 +3,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.App;
 
 namespace Slipstream.Game.Lobby.Frame;
 
@@ -49,6 +50,14 @@ public sealed partial class HUDLobby : HUDBase
     /// <summary>Assigned by a page that acts once the next change completes; gets the new current page type.</summary>
     [NonSerialized]
     public Action<LobbyPageType>? OnPageChange;
+
+    /// <summary>Raised when a page enters, with its type (the lobby scene's root plays that page's music).</summary>
+    [NonSerialized]
+    public Action<LobbyPageType>? PageEntered;
+
+    /// <summary>The HUD of the lobby scene when that scene is the current one; none in any other scene.</summary>
+    public static HUDLobby? OfCurrentScene =>
+        !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is { SceneType: App.SceneManager.eSceneType.Lobby, Hud: HUDLobby hud } ? hud : null;
 
     public bool AssetInitialized { get; private set; }
 

@@ -3,6 +3,7 @@ using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Lobby.Stage;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Presentation.Settings;
 
 namespace Slipstream.Game.Lobby.Frame;
 

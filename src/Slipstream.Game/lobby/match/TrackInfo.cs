@@ -8,6 +8,7 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Utility;
 using static Slipstream.Game.Assets.Resources.AppResourceManager;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Lobby.Match;
 
@@ -279,14 +280,6 @@ public sealed class TrackInfo : MonoBehaviour, IRecyclingScrollerDelegate
         catch (FormatException)
         {
             return format;
-        }
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
         }
     }
 

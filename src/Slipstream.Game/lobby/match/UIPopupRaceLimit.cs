@@ -22,8 +22,10 @@ public sealed partial class UIPopupRaceLimit : UIPopupBase
     public const string TOURNAMENT_TRUE = "Tournament_Condition_True";
     public const string TOURNAMENT_FALSE = "Tournament_Condition_Flase";
 
-    /// <summary>The shared parameter the opener fills before opening.</summary>
-    public static readonly UIPopupRaceLimitParam Param = new();
+    private static readonly GameLocal<UIPopupRaceLimitParam> ParamSlot = new(static () => new());
+
+    /// <summary>This game's parameter the opener fills before opening.</summary>
+    public static UIPopupRaceLimitParam Param => ParamSlot.Value;
 
     public View? view;
 

@@ -1,3 +1,4 @@
+using Slipstream.Game.Core;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Lobby.Match;
@@ -5,8 +6,10 @@ namespace Slipstream.Game.Lobby.Match;
 /// <summary>The tracks of a time-attack track, a tournament or a race: the track panel over the stages or stage pools its opener names.</summary>
 public sealed partial class UIPopupTrackInfo : UIPopupBase
 {
-    /// <summary>The shared parameter the openers fill.</summary>
-    public static readonly UIPopupTrackInfoParameter Param = new();
+    private static readonly GameLocal<UIPopupTrackInfoParameter> ParamSlot = new(static () => new());
+
+    /// <summary>This game's parameter the openers fill.</summary>
+    public static UIPopupTrackInfoParameter Param => ParamSlot.Value;
 
     public TrackInfo? _trackInfo;
 

@@ -22,8 +22,10 @@ public sealed partial class UIPopupAccountRecovery : UIPopupBase
     [NonSerialized]
     private bool _isLocked;
 
-    /// <summary>The shared parameter the login-blocked routine fills before each showing.</summary>
-    public static UIPopupAccountRecoveryParam Param { get; } = new();
+    private static readonly GameLocal<UIPopupAccountRecoveryParam> ParamSlot = new(static () => new());
+
+    /// <summary>This game's parameter the login-blocked routine fills before each showing.</summary>
+    public static UIPopupAccountRecoveryParam Param => ParamSlot.Value;
 
     public override void Show(UIPopupParameterBase? parameter)
     {

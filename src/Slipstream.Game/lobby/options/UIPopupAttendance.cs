@@ -1,4 +1,5 @@
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Lobby.Options;
@@ -9,8 +10,10 @@ namespace Slipstream.Game.Lobby.Options;
 /// </summary>
 public sealed partial class UIPopupAttendance : UIPopupBase
 {
-    /// <summary>The one parameter every opening shares.</summary>
-    public static readonly UIPopupAttendanceParam Param = new();
+    private static readonly GameLocal<UIPopupAttendanceParam> ParamSlot = new(static () => new());
+
+    /// <summary>This game's parameter, which every opening shares.</summary>
+    public static UIPopupAttendanceParam Param => ParamSlot.Value;
 
     /// <summary>Whether the layout scales its canvas itself.</summary>
     public bool _useCanvasScaler;

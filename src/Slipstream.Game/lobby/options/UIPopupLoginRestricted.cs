@@ -19,8 +19,10 @@ public sealed partial class UIPopupLoginRestricted : UIPopupBase
     [NonSerialized]
     private Action? _endCallback;
 
-    /// <summary>The shared parameter the login-blocked routine fills before each showing.</summary>
-    public static UIPopupLoginRestrictedParam Param { get; } = new();
+    private static readonly GameLocal<UIPopupLoginRestrictedParam> ParamSlot = new(static () => new());
+
+    /// <summary>This game's parameter the login-blocked routine fills before each showing.</summary>
+    public static UIPopupLoginRestrictedParam Param => ParamSlot.Value;
 
     public override void Show(UIPopupParameterBase? parameter)
     {

@@ -1,4 +1,5 @@
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Lobby.Options;
@@ -9,8 +10,10 @@ namespace Slipstream.Game.Lobby.Options;
 /// </summary>
 public sealed partial class UIPopupNoticeBoard : UIPopupBase
 {
-    /// <summary>The one parameter every opening shares.</summary>
-    public static readonly UIPopupNoticeBoardParam Param = new();
+    private static readonly GameLocal<UIPopupNoticeBoardParam> ParamSlot = new(static () => new());
+
+    /// <summary>This game's parameter, which every opening shares.</summary>
+    public static UIPopupNoticeBoardParam Param => ParamSlot.Value;
 
     /// <summary>Where a page would be drawn.</summary>
     public RectTransform? _viewerArea;

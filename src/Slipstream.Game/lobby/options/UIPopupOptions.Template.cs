@@ -52,7 +52,8 @@ public sealed partial class UIPopupOptions
         view._debugBtn = PopupTemplateKit.Button(panel, "Debug", "", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(60, 56));
         var popup = root.AddComponent<UIPopupOptions>();
         popup.view = view;
-        popup.SetFlag(EPopupFlag.VisibleCommonBG);
+        // Escape is Cancel here, as on every other popup: it closes without applying.
+        popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
     }
 
     private static RectTransform Content(RectTransform panel, string name)

@@ -37,7 +37,10 @@ public sealed partial class UIPopupOptions : UIPopupBase
     [NonSerialized]
     private bool _changedToastShown;
 
-    public static UIPopupOptionsParameter Param { get; } = new();
+    private static readonly GameLocal<UIPopupOptionsParameter> ParamSlot = new(static () => new());
+
+    /// <summary>This game's parameter the openers fill.</summary>
+    public static UIPopupOptionsParameter Param => ParamSlot.Value;
 
     public OptionTabType CurrentTab => _optionTabType;
 

@@ -15,7 +15,7 @@ internal static class HandlerTable
     /// <summary>Ids of records that no handler takes: a packet of them is read, logged once and dropped.</summary>
     public static readonly IReadOnlySet<int> Unhandled = new HashSet<int> { LobbyS2C.ProtocolCode.ResponseSyncTest, LobbyS2C.ProtocolCode.NotifySyncTest };
 
-    private static readonly ProtocolBandwidth[] IncomingRanges =
+    private static readonly IReadOnlyList<ProtocolBandwidth> IncomingRanges =
     [
         CommonS2C.ProtocolCode.Bandwidth, LobbyS2C.ProtocolCode.Bandwidth, BattleS2C.ProtocolCode.Bandwidth,
         BattleC2C.ProtocolCode.Bandwidth, ChatS2C.ProtocolCode.Bandwidth,

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.App;
+using Slipstream.Game.Presentation.Settings;
 
 namespace Slipstream.Game.Presentation.Grass;
 

@@ -42,6 +42,11 @@ public sealed record RaceContext
 
     private System.Random Draws { get; init; } = new(0);
 
+    /// <summary>The chances only the screen shows (a driver's clip, the item roulette's icons): drawn apart from
+    /// <see cref="Random"/>, so how many of them a run draws (a driver model still loading, a HUD not drawn, the frames
+    /// an animation held) never moves the race's own draws. Reseeded with them.</summary>
+    public System.Random Looks { get; init; } = new(1);
+
     // Set when whoever built this context chose its draws (a test's scripted draws): the set-up's reseed keeps them.
     private bool DrawsChosen { get; init; }
 
@@ -76,7 +81,7 @@ public sealed record RaceContext
         return (this with { RealTime = () => clock() + by }).Reseeded(seed);
     }
 
-    private RaceContext Reseeded(int seed) => DrawsChosen ? this : this with { Draws = new System.Random(seed) };
+    private RaceContext Reseeded(int seed) => DrawsChosen ? this with { Looks = new System.Random(seed) } : this with { Draws = new System.Random(seed), Looks = new System.Random(~seed) };
 
     private static double NextStride(double now) => Math.Max(1, Math.Ceiling(now / CheckClockStride)) * CheckClockStride;
 

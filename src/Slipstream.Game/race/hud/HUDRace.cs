@@ -5,6 +5,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Flow.States;
 using Slipstream.Game.Race.Hud.Result;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.App;
 
 namespace Slipstream.Game.Race.Hud;
 

@@ -173,7 +173,7 @@ public sealed class HUDRaceItemRoullete : MonoBehaviour
         _itemNameList.AddRange(Tables.Rows<TrackItemDataTable>().Select(r => r.Icon).Where(i => !string.IsNullOrEmpty(i)));
         if (_itemNameList.Count > 0 && _itemImg is not null)
         {
-            SetIcon(_itemImg, _itemNameList[RaceContext.Current.Random.Next(_itemNameList.Count)]);
+            SetIcon(_itemImg, _itemNameList[RaceContext.Current.Looks.Next(_itemNameList.Count)]);
         }
 
         _itemBG?.SetActive(false);
@@ -204,7 +204,7 @@ public sealed class HUDRaceItemRoullete : MonoBehaviour
             return;
         }
 
-        SetIcon(_itemImg, _itemNameList[RaceContext.Current.Random.Next(_itemNameList.Count)]);
+        SetIcon(_itemImg, _itemNameList[RaceContext.Current.Looks.Next(_itemNameList.Count)]);
         _itemImg.Transform.LocalScale = System.Numerics.Vector3.Zero;
         IconChanges++;
         _prevChangeAccTime = _roulleteAccTime;

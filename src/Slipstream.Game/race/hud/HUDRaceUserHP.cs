@@ -5,6 +5,7 @@ using Slipstream.Game.Core.Time;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Color = Slipstream.Engine.Color;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Race.Hud;
 
@@ -265,14 +266,6 @@ public sealed partial class HUDRaceUserHP : HudGroupBase, IReceiveRaceEventInHud
         if (image)
         {
             image!.FillAmount = fill;
-        }
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text)
-        {
-            text!.Value = value;
         }
     }
 }

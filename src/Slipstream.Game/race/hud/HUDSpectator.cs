@@ -5,6 +5,7 @@ using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using ChangeTarget = Slipstream.Game.Presentation.Camera.KartCamera.ChangeCameraTargetType;
 using RandomType = Slipstream.Game.Presentation.Camera.RandomCameraManager.RandomType;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Race.Hud;
 
@@ -331,14 +332,6 @@ public sealed partial class HUDSpectator : HudGroupBase, IReceiveRaceEventInHud,
         if (button)
         {
             button!.Interactable = enabled;
-        }
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text)
-        {
-            text!.Value = value;
         }
     }
 }

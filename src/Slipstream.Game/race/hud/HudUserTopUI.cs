@@ -175,6 +175,10 @@ public sealed partial class HudUserTopUI : HudGroupBase, IReceiveRaceEventInHud,
 
     protected override void Update() => UpdateObjects();
 
+    /// <summary>True in a program that has the process to itself and no window: no picture is ever made (a test's
+    /// headless host shares its process and still places the tags, which its scenes read).</summary>
+    private static bool NothingDrawn => EngineContext.CurrentOrNull is { OwnsProcess: true, HasGraphics: false };
+
     /// <summary>Every tag, then every bubble, follows its kart.</summary>
     public void UpdateObjects()
     {
@@ -189,16 +193,21 @@ public sealed partial class HudUserTopUI : HudGroupBase, IReceiveRaceEventInHud,
             CollectCovers();
         }
 
-        MeasureCovers();
-
-        for (var i = 0; i < _userTopHPList.Count; i++)
+        // PERF: the headless program draws no picture for anyone, so its tags are not placed over the karts (a tenth
+        // of a headless race frame went to it); the bubbles still follow, as what they show is reported.
+        if (!NothingDrawn)
         {
-            var tag = _userTopHPList[i];
-            tag.UpdateObject();
-            KeepOffWidgets(tag);
-        }
+            MeasureCovers();
 
-        KeepTagsApart();
+            for (var i = 0; i < _userTopHPList.Count; i++)
+            {
+                var tag = _userTopHPList[i];
+                tag.UpdateObject();
+                KeepOffWidgets(tag);
+            }
+
+            KeepTagsApart();
+        }
 
         for (var i = 0; i < _emoticonList.Count; i++)
         {

@@ -81,6 +81,7 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
         }
 
         var karts = Math.Max(1, RaceStorage.UserDic.Count);
+        var loads = new List<Task>();
         foreach (var row in Tables.Rows<TrackItemDataTable>().ToList())
         {
             if (_itemDic.ContainsKey(row.SerialNo) || NewItem(row) is not { } item)
@@ -99,7 +100,7 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
                 // The burst a flying part shows as it breaks up (a missile's blast) is pooled with the kind's other effects.
                 string[] effects = [data.StandbyEffect, data.StartEffect, data.Buff.HitEffect, data.Debuff.HitEffect, data.Buff.HitLoopEffect, data.Debuff.HitLoopEffect,
                     data.Buff.HitEndEffect, data.Debuff.HitEndEffect, data.Buff.DefEffect, data.Debuff.DefEffect, .. item.StartComponents.Select(part => part._destroyFxName)];
-                await Task.WhenAll(effects.Select(name => InitEffectAsync(folder, name, karts)));
+                loads.AddRange(effects.Select(name => InitEffectAsync(folder, name, karts)));
                 foreach (var sound in new[] { data.DropLoopSound, data.DropPlayerCollisionSound, data.StartSound, data.LoopSound, data.Buff.HitSound, data.Debuff.HitSound, data.Buff.HitLoopSound,
                     data.Debuff.HitLoopSound, data.Buff.HitEndSound, data.Debuff.HitEndSound, data.Buff.DefSound, data.Debuff.DefSound, data.ProjectileAttechSound, data.ProjectileCollisionSound })
                 {
@@ -107,6 +108,10 @@ public sealed class ItemManager : MonoSingleton<ItemManager>
                 }
             }
         }
+
+        // Every kind's effects load together: each load waits out frames of its own, and one kind after another
+        // (some twenty, each a frame or more per effect) held the race's loading screen for ten seconds.
+        await Task.WhenAll(loads);
     }
 
     // A kind's containers up to the field's size, made together: one taken per kart while the others are still idle.

@@ -176,7 +176,7 @@ public partial class SkillBase : MonoBehaviour
         };
     }
 
-    public virtual bool CheckChainCondition(Data.Text.Global.DamageInfo damageInfo) => _skillChain?.CheckChainCondition(damageInfo) ?? false;
+    public virtual bool CheckChainCondition(Race.Actors.DamageInfo damageInfo) => _skillChain?.CheckChainCondition(damageInfo) ?? false;
 
     public virtual void OnNoneState()
     {

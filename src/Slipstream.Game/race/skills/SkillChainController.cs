@@ -1,5 +1,6 @@
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
 
 namespace Slipstream.Game.Race.Skills;
 
@@ -33,7 +34,7 @@ public sealed class SkillChainController
     public float BonusTime => _chain?.CurChainBonus ?? 0f;
 
     /// <summary>Whether a hit of this kart that caused damage counts for the chain (and counts it).</summary>
-    public bool CheckChainCondition(Global.DamageInfo damageInfo)
+    public bool CheckChainCondition(DamageInfo damageInfo)
     {
         if (_parent.Controller.CurState != SkillState.Inaction || _chain is null)
         {

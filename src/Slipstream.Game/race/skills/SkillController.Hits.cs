@@ -262,7 +262,7 @@ public sealed partial class SkillController
     }
 
     /// <summary>On the attacker: its hit damaged or destroyed a kart; a chained skill credits it.</summary>
-    public void ProcessDamage(Global.DamageInfo info)
+    public void ProcessDamage(DamageInfo info)
     {
         if (info.DamageResult == DamageResultType.None || _skill is not { } skill || !skill.CheckChainCondition(info))
         {

@@ -91,7 +91,7 @@ public abstract class BaseDriverPage : BasePage
             return;
         }
 
-        if (!GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is LobbyScene)
+        if (HUDLobby.OfCurrentScene is not null)
         {
             NewItemEffectPanel.Present(drivers);
         }

@@ -109,7 +109,7 @@ public abstract partial class BaseLawnMowerPage : BasePage
     /// <summary>Plays the new-item effect of karts gained for the first time, in the lobby scene only.</summary>
     public void ShowFirstGetKarts()
     {
-        if (FirstDataManager.Instance?.GetFirstGetKarts() is { Count: > 0 } karts && !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is LobbyScene)
+        if (FirstDataManager.Instance?.GetFirstGetKarts() is { Count: > 0 } karts && HUDLobby.OfCurrentScene is not null)
         {
             NewItemEffectPanel.Present(karts);
             return;

@@ -1,6 +1,6 @@
+using System.Numerics;
 using Slipstream.Engine.Ui;
-using Slipstream.Game.Core;
-using Slipstream.Game.Player;
+using Slipstream.Game.Lobby;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
@@ -8,7 +8,7 @@ using Slipstream.Game.Ui.Widgets;
 namespace Slipstream.Game.Screens.Garage;
 
 /// <summary>
-/// A looks page's back, reset and unlock buttons (the flag and wheel pages): reset is enabled while the kart wears one
+/// A looks page's back, reset and unlock buttons (the flag, wheel and horn pages): reset is enabled while the kart wears one
 /// of the page's items and takes it off for its fee after a confirmation; unlock shows for a selected item the player
 /// may buy.
 /// </summary>
@@ -25,9 +25,6 @@ public sealed class LooksButtonPanel
     private BaseLawnMowerLooksPage? _parent;
 
     [NonSerialized]
-    private string _resetQuestion = "";
-
-    [NonSerialized]
     private Func<long?>? _wornFee;
 
     [NonSerialized]
@@ -35,13 +32,17 @@ public sealed class LooksButtonPanel
 
     /// <summary>Binds the buttons. <paramref name="wornFee"/> is the fee of taking the worn item off, or null when the
     /// page does not list it (then reset does nothing); <paramref name="sendReset"/> asks the lobby once the player
-    /// agreed to the localised <paramref name="resetQuestion"/> and has the fee.</summary>
-    public void Initialize(BaseLawnMowerLooksPage parent, string unlockQuestion, Action sendUnlock, string resetQuestion, Func<long?> wornFee, Action sendReset)
+    /// agreed to the page's reset question and has the fee; <paramref name="sendUnlock"/> asks for the selected item's
+    /// unlock (a page that sells nothing passes none).</summary>
+    public void Initialize(BaseLawnMowerLooksPage parent, Func<long?> wornFee, Action sendReset, Action? sendUnlock = null)
     {
-        (_parent, _resetQuestion, _wornFee, _sendReset) = (parent, resetQuestion, wornFee, sendReset);
+        (_parent, _wornFee, _sendReset) = (parent, wornFee, sendReset);
         _backBtn?.OnClick.AddListener(parent.GotoPrevPage);
         _resetBtn?.onClick.AddListener(OnClickReset);
-        _unlock.Initialize(unlockQuestion, sendUnlock);
+        if (sendUnlock is not null)
+        {
+            _unlock.Initialize(parent, sendUnlock);
+        }
     }
 
     public void Refresh()
@@ -63,15 +64,18 @@ public sealed class LooksButtonPanel
             return;
         }
 
-        UIPopupWrapper.ShowMoneyMessagePopup(_resetQuestion.L10N(), MoneyType.Silver, fee, () =>
-        {
-            if (!UserData.Instance.IsEnoughMoney(MoneyType.Silver, fee))
-            {
-                UIPopupWrapper.ShowNotEnoughMoney(MoneyType.Silver);
-                return;
-            }
+        page.RequestReset(MoneyType.Silver, fee, send);
+    }
 
-            send();
-        });
+    /// <summary>The reset button (labelled by <paramref name="resetKey"/>) at the page's top left, and below it the
+    /// unlock button with its price when the page sells its items (<paramref name="unlockKey"/>).</summary>
+    public void Build(RectTransform page, Button back, string resetKey, string? unlockKey)
+    {
+        _backBtn = back;
+        _resetBtn = LobbyTemplateKit.ActivateButton(page, "Reset", resetKey, new Vector2(0f, 1f), new Vector2(40, -190), new Vector2(220, 52), PopupTemplateKit.ButtonColor);
+        if (unlockKey is not null)
+        {
+            _unlock.Build(page, unlockKey, new Vector2(40, -260));
+        }
     }
 }

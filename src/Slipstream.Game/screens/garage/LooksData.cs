@@ -1,4 +1,5 @@
 using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Screens.Garage;
@@ -33,18 +34,20 @@ public sealed class LooksData
     public NFTType nftType { get; set; }
 
     /// <summary>An item of one of the tables of the shared looks layout (tyres, horns …), not yet known to be unlocked.</summary>
-    public static LooksData Of(Data.Rows.LookDataTable row, ItemCategory category) => new()
-    {
-        DataTable = row,
-        SerialNo = row.SerialNo,
-        Category = category,
-        Grade = row.Grade,
-        DisplayOrder = row.DisplayOrder,
-        UnlockType = (UnlockType)row.UnlockType,
-        UnlockValue = row.UnlockValue,
-        ApplyCoin = row.ApplyCoin,
-        DeleteCoin = row.DeleteCoin,
-    };
+    public static LooksData Of(LookDataTable row, ItemCategory category) =>
+        Of(row, category, row.SerialNo, row.Grade, row.DisplayOrder, row.UnlockType, row.UnlockValue, row.ApplyCoin, row.DeleteCoin);
+
+    /// <summary>A flag of the "Flag" table, not yet known to be unlocked.</summary>
+    public static LooksData Of(FlagDataTable row) =>
+        Of(row, ItemCategory.Flag, row.SerialNo, row.Grade, row.DisplayOrder, row.UnlockType, row.UnlockValue, row.ApplyCoin, row.DeleteCoin);
+
+    /// <summary>A decal of the "Decal" table, not yet known to be unlocked.</summary>
+    public static LooksData Of(DecalDataTable row) =>
+        Of(row, ItemCategory.Decal, row.SerialNo, row.Grade, row.DisplayOrder, row.UnlockType, row.UnlockValue, row.ApplyCoin, row.DeleteCoin);
+
+    /// <summary>A standard plate of the "LicensePlate" table (put on for nothing), not yet known to be unlocked.</summary>
+    public static LooksData Of(LicensePlateDataTable row) =>
+        Of(row, ItemCategory.LicensePlate, row.SerialNo, row.Grade, row.DisplayOrder, row.UnlockType, row.UnlockValue, 0, 0);
 
     /// <summary>The row as <typeparamref name="T"/>, or null when it is another table's.</summary>
     public T? GetTable<T>()
@@ -56,5 +59,18 @@ public sealed class LooksData
         UnlockType.Silver => MoneyType.Silver,
         UnlockType.Gold => MoneyType.Gold,
         _ => MoneyType.Max,
+    };
+
+    private static LooksData Of(DataTableBase row, ItemCategory category, int serialNo, byte grade, byte displayOrder, byte unlockType, int unlockValue, long applyCoin, long deleteCoin) => new()
+    {
+        DataTable = row,
+        SerialNo = serialNo,
+        Category = category,
+        Grade = grade,
+        DisplayOrder = displayOrder,
+        UnlockType = (UnlockType)unlockType,
+        UnlockValue = unlockValue,
+        ApplyCoin = applyCoin,
+        DeleteCoin = deleteCoin,
     };
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
 using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Ui.Lists;
 
@@ -71,5 +73,14 @@ public sealed class LooksListPanel : IRecyclingScrollerDelegate
         }
 
         return view;
+    }
+
+    /// <summary>The list along the page's bottom, its cell and its page arrows; the list is returned.</summary>
+    public RecyclingScroller Build(RectTransform page, string name)
+    {
+        _recyclingScroller = LobbyTemplateKit.RecyclingList(page, name, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(1060, UILooksCell.CellSize.Y), horizontal: true, spacing: 12);
+        _cellView = UILooksCell.Build(page);
+        ListPageArrows.Build(page, _arrows, 40);
+        return _recyclingScroller;
     }
 }

@@ -1,9 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Lobby;
-using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
@@ -30,16 +28,16 @@ public sealed class LooksUnlockPanel
     private LooksData? _item;
 
     [NonSerialized]
-    private string _question = "";
+    private BaseLawnMowerLooksPage? _page;
 
     [NonSerialized]
     private Action? _send;
 
     /// <summary>Binds the button: <paramref name="send"/> asks the lobby for the shown item after the player agreed to
-    /// the localised <paramref name="question"/>.</summary>
-    public void Initialize(string question, Action send)
+    /// the page's unlock question.</summary>
+    public void Initialize(BaseLawnMowerLooksPage page, Action send)
     {
-        (_question, _send) = (question, send);
+        (_page, _send) = (page, send);
         _unlockBtn?.onClick.AddListener(OnClickUnlock);
     }
 
@@ -67,22 +65,12 @@ public sealed class LooksUnlockPanel
 
     public void OnClickUnlock()
     {
-        if (_unlockBtn is { IsDisabled: true } || _item is not { } item || _send is not { } send)
+        if (_unlockBtn is { IsDisabled: true } || _item is not { } item || _send is not { } send || _page is not { } page)
         {
             return;
         }
 
-        var money = item.GetUnlockMoneyType();
-        UIPopupWrapper.ShowMoneyMessagePopup(_question.L10N(), money, item.UnlockValue, () =>
-        {
-            if (!UserData.Instance.IsEnoughMoney(money, item.UnlockValue))
-            {
-                UIPopupWrapper.ShowNotEnoughMoney(money);
-                return;
-            }
-
-            send();
-        });
+        page.RequestUnlock(item.GetUnlockMoneyType(), item.UnlockValue, send);
     }
 
     /// <summary>The hidden button (labelled by <paramref name="labelKey"/>) at the page's top left, its price to its right.</summary>

@@ -12,6 +12,7 @@ using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Garage;
 
@@ -252,14 +253,6 @@ public sealed partial class NewItemEffectPanel : UIPopupBase
         if (view?._itemIcon != null)
         {
             view._itemIcon.Sprite = sprite;
-        }
-    }
-
-    private static void SetText(Engine.Ui.Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
         }
     }
 

@@ -1,12 +1,9 @@
-using Slipstream.Game.Presentation.Kart;
 using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
 
@@ -59,7 +56,7 @@ public sealed partial class UIDecalPage
             _modifyBtn?.onClick.AddListener(OnClickModify);
             _applyBtn?.onClick.AddListener(OnClickApply);
             _deleteBtn?.onClick.AddListener(OnClickDelete);
-            _unlock.Initialize(parent._msgRequestUnlock, parent.SendRequestUnlock);
+            _unlock.Initialize(parent, parent.SendRequestUnlock);
         }
 
         public void Enter() => Refresh();
@@ -137,13 +134,7 @@ public sealed partial class UIDecalPage
                 return;
             }
 
-            if (!UserData.Instance.IsEnoughMoney(MoneyType.Silver, item.ApplyCoin))
-            {
-                UIPopupWrapper.ShowNotEnoughMoney(MoneyType.Silver);
-                return;
-            }
-
-            page.SendRequestApply();
+            RequestApply(MoneyType.Silver, item.ApplyCoin, page.SendRequestApply);
         }
 
         public void OnClickModify()
@@ -170,17 +161,7 @@ public sealed partial class UIDecalPage
                 return;
             }
 
-            var fee = GetRemovePrice(-1);
-            UIPopupWrapper.ShowMoneyMessagePopup(page._msgRequestReset.L10N(), MoneyType.Silver, fee, () =>
-            {
-                if (!UserData.Instance.IsEnoughMoney(MoneyType.Silver, fee))
-                {
-                    UIPopupWrapper.ShowNotEnoughMoney(MoneyType.Silver);
-                    return;
-                }
-
-                page.SendRequestReset();
-            });
+            page.RequestReset(MoneyType.Silver, GetRemovePrice(-1), page.SendRequestReset);
         }
     }
 

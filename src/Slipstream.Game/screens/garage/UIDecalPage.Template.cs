@@ -1,8 +1,6 @@
-using Slipstream.Game.Presentation.Kart;
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby;
-using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
@@ -53,9 +51,7 @@ public sealed partial class UIDecalPage
         }
 
         BuildControl(rect, page._control);
-        page._list._recyclingScroller = LobbyTemplateKit.RecyclingList(rect, "Decals", new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(1060, UILooksCell.CellSize.Y), horizontal: true, spacing: 12);
-        page._list._cellView = UILooksCell.Build(rect);
-        ListPageArrows.Build(rect, page._list._arrows, 40);
+        page._list.Build(rect, "Decals");
         var control = page._control;
         control._topBar = [(RectTransform)back.Transform, (RectTransform)rect.Find("Title")!];
         if (page._moreInfoPanel is { } bar)

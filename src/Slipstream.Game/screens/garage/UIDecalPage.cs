@@ -1,21 +1,18 @@
-using Slipstream.Game.Presentation.Kart;
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Data.Text;
-using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Lobby.Stage;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
+using Slipstream.Game.Presentation.Kart;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Services.Analytics;
-using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.Lobby;
 using AppliedDecal = Slipstream.Game.Protocol.Records.Shared.DecalInfo;
 
 namespace Slipstream.Game.Screens.Garage;
@@ -36,25 +33,13 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
 
     public ControlPanel _control = new();
 
-    public string _msgApply = "Decal_Applied";
-
     public string _msgDelete = "Decal_Deleted";
-
-    public string _msgReset = "Decal_Reset";
-
-    public string _msgUnlock = "Decal_Unlocked";
 
     public string _msgFull = "Decal_Full";
 
     public string _msgDeleteTitle = "Decal_Delete_Title";
 
     public string _msgRequestDelete = "Decal_Delete_Ask";
-
-    public string _msgRequestReset = "Decal_Reset_Ask";
-
-    public string _msgRequestUnlock = "Decal_Unlock_Ask";
-
-    public string _msgRefused = "Decal_Refused";
 
     [NonSerialized]
     private Lobby3DLooks? _modelLooks;
@@ -69,11 +54,15 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
     [NonSerialized]
     private bool _isTargetMissing;
 
-    [NonSerialized]
-    private bool _isPurchased;
-
-    [NonSerialized]
-    private bool _isApplied;
+    public UIDecalPage()
+    {
+        _msgApply = "Decal_Applied";
+        _msgReset = "Decal_Reset";
+        _msgUnlock = "Decal_Unlocked";
+        _msgRequestReset = "Decal_Reset_Ask";
+        _msgRequestUnlock = "Decal_Unlock_Ask";
+        _msgRefused = "Decal_Refused";
+    }
 
     /// <summary>The selected applied slot's position in the kart's list; −1 for none.</summary>
     public int SelectAppliedIdx => _selectAppliedIdx;
@@ -91,15 +80,8 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
     /// <summary>The shown kart's decal capacity.</summary>
     public int DecalCount => Tables.Row<KartDataTable>(_selectMowerNo)?.DecalCount ?? 0;
 
-    public override void Initialize(LobbyUIController controller, LobbyPageType type)
+    protected override void BindPanels()
     {
-        if (_initialized)
-        {
-            return;
-        }
-
-        _initialized = true;
-        initImpl(controller, type);
         _button.Initialize(this);
         _list.Initialize(this);
         _applied.Initialize(this);
@@ -121,26 +103,9 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
     public override void Enter(object?[] parameters)
     {
         base.Enter(parameters);
-        _isPurchased = _isApplied = false;
-        _allItemDic.Clear();
-        foreach (var row in Tables.List<DecalDataTable_List>()?.Rows ?? [])
-        {
-            _allItemDic[(NFTType.None, row.SerialNo)] = new LooksData
-            {
-                DataTable = row,
-                SerialNo = row.SerialNo,
-                Category = ItemCategory.Decal,
-                Grade = row.Grade,
-                DisplayOrder = row.DisplayOrder,
-                UnlockType = (UnlockType)row.UnlockType,
-                UnlockValue = row.UnlockValue,
-                ApplyCoin = row.ApplyCoin,
-                DeleteCoin = row.DeleteCoin,
-            };
-        }
-
+        Offer((Tables.List<DecalDataTable_List>()?.Rows ?? []).Select(LooksData.Of));
         RefreshDataList();
-        ClearAllSelection();
+        ClearSelection();
         _targetBody = null;
         _control.Enter();
         _applied.Enter();
@@ -153,14 +118,14 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
             }
         });
         Game.Lobby.LobbyLinks.Current.StartTutorial(TutorialType.Decal);
-        Game.Lobby.LobbyLinks.Current.SendTutorialEvent(Game.Tutorial.TutorialEvent.IntoDecal, 0f);
+        Game.Lobby.LobbyLinks.Current.SendTutorialEvent(Game.Lobby.TutorialEvent.IntoDecal, 0f);
         LogManager.Instance.LogEvent(ELogAction.lobby_garage_decal_clicked, (ELogProperty.kart_id, _selectMowerNo));
     }
 
     public override void Exit(bool isBack)
     {
         base.Exit(isBack);
-        ClearAllSelection();
+        ClearSelection();
         _control.SetVisible(false);
         DecalManager.Instance.SetDecals(AppliedInfoList, -1);
         DecalManager.Instance.ClearTarget();
@@ -249,8 +214,6 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
         }
 
         base.OnPointerClick(hit, eventData);
-        ClearAllSelection();
-        RefreshPanels();
     }
 
     /// <summary>A drag that starts on the marker moves it; any other drag turns the stage camera, and the aim is projected again.</summary>
@@ -355,15 +318,7 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
     }
 
     /// <summary>Whether the player's decals list the decal.</summary>
-    public bool IsContains(int serialNo) => UserData.Instance.UserInfo?.LooksInfo?.DecalSerialNoList?.Contains(serialNo) == true;
-
-    public void RefreshDataList()
-    {
-        foreach (var item in _allItemDic.Values)
-        {
-            item.IsUnlock = item.UnlockType == UnlockType.Always || IsContains(item.SerialNo);
-        }
-    }
+    public override bool IsContains(int serialNo) => UserData.Instance.UserInfo?.LooksInfo?.DecalSerialNoList?.Contains(serialNo) == true;
 
     /// <summary>The placement the marker shows, as the lobby stores it: the turn kept in 0 to 360, the scale in 0 to 1.</summary>
     public AppliedDecal? GetCurrentDecalInfo()
@@ -428,29 +383,10 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
         NetworkManager.Instance.Request(new RequestResetDecal { KartSN = _selectMowerNo, NftCode = _selectMowerNftCode });
     }
 
-    public void SendRequestUnlock()
-    {
-        if (_selectData is not { } data)
-        {
-            return;
-        }
-
-        NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseUnlockLooks, CallbackUnlock, CallbackRefused);
-        NetworkManager.Instance.Request(new RequestUnlockLooks { SN = data.SerialNo, LooksType = LooksType.Decal });
-    }
+    public void SendRequestUnlock() => SendRequestUnlock(LooksType.Decal);
 
     /// <summary>Asks before taking the selected decal off for its fee; OK checks the silver, then asks the lobby.</summary>
-    public void RequestDelete(MoneyType money, long price) =>
-        UIPopupWrapper.ShowMoneyMessagePopup(_msgRequestDelete.L10N(), money, price, () =>
-        {
-            if (!UserData.Instance.IsEnoughMoney(money, price))
-            {
-                UIPopupWrapper.ShowNotEnoughMoney(money);
-                return;
-            }
-
-            SendRequestDelete();
-        }, null, _msgDeleteTitle.L10N());
+    public void RequestDelete(MoneyType money, long price) => AskThenPay(_msgRequestDelete, _msgDeleteTitle, money, price, SendRequestDelete);
 
     public void CallbackApply(object? answer) => AfterChange(_msgApply, () => _isApplied = true, equip: true);
 
@@ -460,41 +396,18 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
 
     public void CallbackReset(object? answer) => AfterChange(_msgReset, null, equip: false);
 
-    /// <summary>The decal is the player's: the selection stays, and apply now shows in place of unlock.</summary>
-    public void CallbackUnlock(object? answer)
-    {
-        if (this == null)
-        {
-            return;
-        }
-
-        UIPopupWrapper.ShowToastPopup(_msgUnlock.L10N());
-        _isPurchased = true;
-        RefreshDataList();
-        RefreshPanels();
-    }
-
     /// <summary>The lobby refused: the toast says so; the selection, the preview and the model stay as they were.</summary>
-    private void CallbackRefused(object? answer)
-    {
-        if (this == null)
-        {
-            return;
-        }
-
-        UIPopupWrapper.ShowToastPopup(_msgRefused.L10N());
-    }
+    protected override void CallbackRefused(object? answer) => Answered(_msgRefused);
 
     private void AfterChange(string message, Action? note, bool equip)
     {
-        if (this == null)
+        if (!Answered(message))
         {
             return;
         }
 
-        UIPopupWrapper.ShowToastPopup(message.L10N());
         note?.Invoke();
-        ClearAllSelection();
+        ClearSelection();
         RefreshPanels();
         if (equip)
         {
@@ -502,13 +415,14 @@ public sealed partial class UIDecalPage : BaseLawnMowerLooksPage
         }
     }
 
-    private void ClearAllSelection()
+    /// <summary>Neither a list item nor an applied slot stays selected.</summary>
+    protected override void ClearSelection()
     {
-        ClearSelection();
+        base.ClearSelection();
         _selectAppliedIdx = -1;
     }
 
-    private void RefreshPanels()
+    protected override void RefreshPanels()
     {
         _list.Refresh();
         _control.Refresh();

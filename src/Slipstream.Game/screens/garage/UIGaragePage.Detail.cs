@@ -8,6 +8,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.Lobby.Frame;
 
 namespace Slipstream.Game.Screens.Garage;
 

@@ -1,17 +1,12 @@
-using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Services.Analytics;
-using Slipstream.Game.Ui.Pages;
-using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Garage;
@@ -25,64 +20,32 @@ public sealed partial class UIHornPage : BaseLawnMowerLooksPage
 {
     public const string SoundExtension = ".ogg";
 
-    public ButtonPanel _button = new();
+    public LooksButtonPanel _button = new();
 
     public LooksListPanel _list = new();
-
-    public string _msgApply = "Horn_Applied";
-
-    public string _msgReset = "Horn_Removed";
-
-    public string _msgRequestReset = "Horn_Remove_Ask";
-
-    public string _msgRefused = "Horn_Refused";
 
     [NonSerialized]
     private AudioSource? _audioSource;
 
-    public override void Initialize(LobbyUIController controller, LobbyPageType type)
+    public UIHornPage()
     {
-        if (_initialized)
-        {
-            return;
-        }
-
-        _initialized = true;
-        initImpl(controller, type);
-        _button.Initialize(this);
-        _list.Initialize(this);
-        _keyEvent.Add(KeyCode.R, UIKeyEvent.KeyState.Press, () => _button.OnClickReset());
+        _msgApply = "Horn_Applied";
+        _msgReset = "Horn_Removed";
+        _msgRequestReset = "Horn_Remove_Ask";
+        _msgRefused = "Horn_Refused";
     }
 
+    /// <summary>Lists every horn with the worn one selected.</summary>
     public override void Enter(object?[] parameters)
     {
         base.Enter(parameters);
-        _allItemDic.Clear();
-        foreach (var row in Tables.List<HornDataTable_List>()?.Rows ?? [])
-        {
-            var item = LooksData.Of(row, ItemCategory.Horn);
-            item.IsUnlock = item.UnlockType == UnlockType.Always || IsContains(row.SerialNo);
-            _allItemDic[(NFTType.None, row.SerialNo)] = item;
-        }
-
+        Offer((Tables.List<HornDataTable_List>()?.Rows ?? []).Select(row => LooksData.Of(row, ItemCategory.Horn)));
+        RefreshDataList();
         _equipNo = _selectNo = _selectLawnMowerInfo?.KartLooksInfo?.Horn ?? 0;
         _selectData = _allItemDic.GetValueOrDefault((NFTType.None, _selectNo));
         _button.Refresh();
         _list.Enter();
         LogManager.Instance.LogEvent(ELogAction.lobby_garage_horn_clicked, (ELogProperty.kart_id, _selectMowerNo));
-    }
-
-    public override void Exit(bool isBack)
-    {
-        base.Exit(isBack);
-        OnlyEnableChange = false;
-    }
-
-    public override void OnPointerClick(RaycastHit hit, PointerEventData eventData)
-    {
-        base.OnPointerClick(hit, eventData);
-        ClearSelection();
-        RefreshPanels();
     }
 
     /// <summary>Selects the horn and plays it; a horn other than the worn one is put on when the player has its price.</summary>
@@ -92,7 +55,7 @@ public sealed partial class UIHornPage : BaseLawnMowerLooksPage
         _selectNo = data?.SerialNo ?? 0;
         if (data is not null && data.SerialNo != _equipNo)
         {
-            PutOnForItsPrice(data, SendRequestApply);
+            RequestApply(MoneyType.Silver, data.ApplyCoin, SendRequestApply);
         }
 
         RefreshPanels();
@@ -102,7 +65,7 @@ public sealed partial class UIHornPage : BaseLawnMowerLooksPage
         }
     }
 
-    public bool IsContains(int serialNo) => UserData.Instance.UserInfo?.LooksInfo?.Horns?.Contains(serialNo) == true;
+    public override bool IsContains(int serialNo) => UserData.Instance.UserInfo?.LooksInfo?.Horns?.Contains(serialNo) == true;
 
     /// <summary>Plays the horn's clip; the same horn again restarts it.</summary>
     public void PlaySound(LooksData data)
@@ -133,43 +96,35 @@ public sealed partial class UIHornPage : BaseLawnMowerLooksPage
         NetworkManager.Instance.Request(new RequestResetHorn { KartSN = _selectMowerNo, NftCode = _selectMowerNftCode });
     }
 
+    /// <summary>The lobby put the horn on (a horn plays no clip of the kart).</summary>
     public void CallbackApply(object? answer)
     {
-        if (this == null)
+        if (Answered(_msgApply))
         {
-            return;
+            _equipNo = (answer as ResponseApplyHorn)?.HornSN ?? _selectNo;
+            RefreshPanels();
         }
-
-        UIPopupWrapper.ShowToastPopup(_msgApply.L10N());
-        _equipNo = (answer as ResponseApplyHorn)?.HornSN ?? _selectNo;
-        RefreshPanels();
     }
 
-    public void CallbackReset(object? answer)
+    public void CallbackReset(object? answer) => AfterTakenOff();
+
+    protected override void BindPanels()
     {
-        if (this == null)
-        {
-            return;
-        }
-
-        UIPopupWrapper.ShowToastPopup(_msgReset.L10N());
-        ClearSelection();
-        _equipNo = 0;
-        RefreshPanels();
+        _button.Initialize(this, () => Tables.Row<HornDataTable>(EquipNo)?.DeleteCoin ?? 0, SendRequestReset);
+        _list.Initialize(this);
+        _keyEvent.Add(KeyCode.R, UIKeyEvent.KeyState.Press, () => _button.OnClickReset());
     }
 
-    private void CallbackRefused(object? answer)
+    /// <summary>The lobby refused: the toast; the selection stays.</summary>
+    protected override void CallbackRefused(object? answer)
     {
-        if (this == null)
+        if (Answered(_msgRefused))
         {
-            return;
+            RefreshPanels();
         }
-
-        UIPopupWrapper.ShowToastPopup(_msgRefused.L10N());
-        RefreshPanels();
     }
 
-    private void RefreshPanels()
+    protected override void RefreshPanels()
     {
         _button.Refresh();
         _list.Refresh();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby;
-using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
@@ -23,11 +22,9 @@ public sealed partial class UIKitsPage
         page._button._backBtn = back;
         page._slot._slot0 = BuildSlot(rect, "Slot1", 0);
         page._slot._slot1 = BuildSlot(rect, "Slot2", 1);
-        page._list._recyclingScroller = LobbyTemplateKit.RecyclingList(rect, "Kits", new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(1060, UILooksCell.CellSize.Y), horizontal: true, spacing: 12);
-        page._list._cellView = UILooksCell.Build(rect);
+        var list = page._list.Build(rect, "Kits");
         // The kit tutorial points at the list, whose cells the player presses through its hole.
-        UITutorialTarget.Mark(page._list._recyclingScroller.GameObject);
-        ListPageArrows.Build(rect, page._list._arrows, 40);
+        UITutorialTarget.Mark(list.GameObject);
     }
 
     /// <summary>The buy button of slot <paramref name="index"/> (0 or 1), by the name the kit tutorial points at.</summary>

@@ -1,20 +1,15 @@
-using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Lobby;
-using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Tutorial;
-using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
-using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Garage;
 
@@ -42,48 +37,11 @@ public sealed partial class UIKitsPage : BaseLawnMowerLooksPage
 
     public SlotPanel Slot => _slot;
 
-    public override void Initialize(LobbyUIController controller, LobbyPageType type)
-    {
-        if (_initialized)
-        {
-            return;
-        }
-
-        _initialized = true;
-        initImpl(controller, type);
-        _button.Initialize(this);
-        _slot.Initialize(this);
-        _list.Initialize(this);
-    }
-
     /// <summary>Lists every kit (a kit of visible type 2 only while the player holds some), selects slot 0.</summary>
     public override void Enter(object?[] parameters)
     {
         base.Enter(parameters);
-        _allItemDic.Clear();
-        var level = UserData.Instance.UserInfo?.Level ?? 0;
-        foreach (var row in Tables.List<KitDataTable_List>()?.Rows ?? [])
-        {
-            var count = GetKitCount(row.SerialNo);
-            if (row.VisibleType == 2 && count <= 0)
-            {
-                continue;
-            }
-
-            _allItemDic[(NFTType.None, row.SerialNo)] = new LooksData
-            {
-                DataTable = row,
-                SerialNo = row.SerialNo,
-                Category = ItemCategory.Performance_Kit,
-                Grade = row.Grade,
-                DisplayOrder = row.DisplayOrder,
-                UnlockType = UnlockType.Level,
-                UnlockValue = row.LevelLimit,
-                IsUnlock = level >= row.LevelLimit,
-                Count = count,
-            };
-        }
-
+        Offer(OfferedKits());
         RefreshTutorial();
         _slot.Enter();
         _list.Enter();
@@ -93,16 +51,7 @@ public sealed partial class UIKitsPage : BaseLawnMowerLooksPage
     public override void Exit(bool isBack)
     {
         base.Exit(isBack);
-        OnlyEnableChange = false;
         ClearSelection();
-    }
-
-    /// <summary>A click on the stage clears the selection.</summary>
-    public override void OnPointerClick(RaycastHit hit, PointerEventData eventData)
-    {
-        base.OnPointerClick(hit, eventData);
-        ClearSelection();
-        RefreshPanels();
     }
 
     /// <summary>
@@ -156,42 +105,26 @@ public sealed partial class UIKitsPage : BaseLawnMowerLooksPage
         NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseCallBack(
             LobbyS2C.ProtocolCode.ResponseMountKit,
             kitNo != 0 ? CallbackApplyMountKit : CallbackReleaseMountKit,
-            CallbackRefusedMountKit);
+            CallbackRefused);
         NetworkManager.Instance.Request(new RequestMountKit { KartSN = _selectMowerNo, KitSN = kitNo, Slot = (byte)slot, NftCode = _selectMowerNftCode });
     }
 
     public void CallbackApplyMountKit(object? answer)
     {
-        if (this == null)
+        if (Answered(_msgMountKit))
         {
-            return;
+            RefreshPanels();
         }
-
-        UIPopupWrapper.ShowToastPopup(_msgMountKit.L10N());
-        RefreshPanels();
     }
 
+    /// <summary>The kit came out of its slot: nothing stays selected.</summary>
     public void CallbackReleaseMountKit(object? answer)
     {
-        if (this == null)
+        if (Answered(_msgReleaseKit))
         {
-            return;
+            ClearSelection();
+            RefreshPanels();
         }
-
-        ClearSelection();
-        UIPopupWrapper.ShowToastPopup(_msgReleaseKit.L10N());
-        RefreshPanels();
-    }
-
-    private void CallbackRefusedMountKit(object? answer)
-    {
-        if (this == null)
-        {
-            return;
-        }
-
-        UIPopupWrapper.ShowToastPopup(_msgMountRefused.L10N());
-        RefreshPanels();
     }
 
     /// <summary>The kit tutorial starts here when no tutorial runs (the first visit), and hears that the page is on show.</summary>
@@ -242,7 +175,50 @@ public sealed partial class UIKitsPage : BaseLawnMowerLooksPage
         });
     }
 
-    private void RefreshPanels()
+    /// <summary>Every kit, a kit of visible type 2 only while the player holds some; a kit above the player's level is locked.</summary>
+    private IEnumerable<LooksData> OfferedKits()
+    {
+        var level = UserData.Instance.UserInfo?.Level ?? 0;
+        foreach (var row in Tables.List<KitDataTable_List>()?.Rows ?? [])
+        {
+            var count = GetKitCount(row.SerialNo);
+            if (row.VisibleType == 2 && count <= 0)
+            {
+                continue;
+            }
+
+            yield return new LooksData
+            {
+                DataTable = row,
+                SerialNo = row.SerialNo,
+                Category = ItemCategory.Performance_Kit,
+                Grade = row.Grade,
+                DisplayOrder = row.DisplayOrder,
+                UnlockType = UnlockType.Level,
+                UnlockValue = row.LevelLimit,
+                IsUnlock = level >= row.LevelLimit,
+                Count = count,
+            };
+        }
+    }
+
+    protected override void BindPanels()
+    {
+        _button.Initialize(this);
+        _slot.Initialize(this);
+        _list.Initialize(this);
+    }
+
+    /// <summary>The lobby refused the mount or release: the toast, and the slots as the lobby stored them.</summary>
+    protected override void CallbackRefused(object? answer)
+    {
+        if (Answered(_msgMountRefused))
+        {
+            RefreshPanels();
+        }
+    }
+
+    protected override void RefreshPanels()
     {
         _slot.Refresh();
         _list.Refresh();

@@ -28,7 +28,7 @@ public sealed partial class UILicensePlatePage
         {
             _parent = parent;
             _backBtn?.OnClick.AddListener(parent.GotoPrevPage);
-            _unlock.Initialize(parent._msgRequestUnlock, parent.SendRequestUnlock);
+            _unlock.Initialize(parent, parent.SendRequestUnlock);
             _deleteBtn?.onClick.AddListener(OnClickDelete);
             _editBtn?.onClick.AddListener(OnClickEdit);
         }

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby;
-using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
@@ -26,9 +24,7 @@ public sealed partial class UILicensePlatePage
         page._button._editBtn = LobbyTemplateKit.ActivateButton(rect, "Edit", "LicensePlate_Edit", topLeft, new Vector2(40, -330), new Vector2(220, 52), PopupTemplateKit.ButtonColor);
         page._button._editBtn.GameObject.SetActive(false);
 
-        page._list._recyclingScroller = LobbyTemplateKit.RecyclingList(rect, "Plates", new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(1060, UILooksCell.CellSize.Y), horizontal: true, spacing: 12);
-        page._list._cellView = UILooksCell.Build(rect);
-        ListPageArrows.Build(rect, page._list._arrows, 40);
+        page._list.Build(rect, "Plates");
         BuildPlateEditor(rect, page._editPlate);
         BuildNumberEditor(rect, page._editNumber);
     }

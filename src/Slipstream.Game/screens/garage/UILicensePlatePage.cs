@@ -1,20 +1,15 @@
-using Slipstream.Engine.Ui;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Lobby.Stage;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Analytics;
-using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
-using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Garage;
 
@@ -38,14 +33,6 @@ public sealed partial class UILicensePlatePage : BaseLawnMowerLooksPage
 
     public EditNumberPanel _editNumber = new();
 
-    public string _msgApply = "LicensePlate_Applied";
-
-    public string _msgUnlock = "LicensePlate_Unlocked";
-
-    public string _msgRequestUnlock = "LicensePlate_Unlock_Ask";
-
-    public string _msgRefused = "LicensePlate_Refused";
-
     /// <summary>The list's entry that opens the editor for a new custom plate.</summary>
     public const int AddEntryNo = -1;
 
@@ -58,8 +45,13 @@ public sealed partial class UILicensePlatePage : BaseLawnMowerLooksPage
     [NonSerialized]
     private ItemCategory _selectCategory = ItemCategory.LicensePlate;
 
-    [NonSerialized]
-    private bool _isApplied;
+    public UILicensePlatePage()
+    {
+        _msgApply = "LicensePlate_Applied";
+        _msgUnlock = "LicensePlate_Unlocked";
+        _msgRequestUnlock = "LicensePlate_Unlock_Ask";
+        _msgRefused = "LicensePlate_Refused";
+    }
 
     /// <summary>What the selected item is: a standard plate (or nothing), or a custom plate.</summary>
     public ItemCategory SelectCategory => _selectCategory;
@@ -72,26 +64,10 @@ public sealed partial class UILicensePlatePage : BaseLawnMowerLooksPage
             ? _allItemDic.Values.Concat(_customPlateList).Append(new LooksData { SerialNo = AddEntryNo, Category = ItemCategory.CustomLicenseFrame, DisplayOrder = byte.MaxValue, IsUnlock = true })
             : _allItemDic.Values.Concat(_customPlateList);
 
-    public override void Initialize(LobbyUIController controller, LobbyPageType type)
-    {
-        if (_initialized)
-        {
-            return;
-        }
-
-        _initialized = true;
-        initImpl(controller, type);
-        _button.Initialize(this);
-        _list.Initialize(this);
-        _editPlate.Initialize(this);
-        _editNumber.Initialize(this);
-    }
-
     public override void Enter(object?[] parameters)
     {
         base.Enter(parameters);
         UpdateLicensePlateList();
-        _isApplied = false;
         var (type, number) = WornPlate;
         _selectCategory = type == LicensePlateType.Custom ? ItemCategory.CustomLicenseFrame : ItemCategory.LicensePlate;
         _selectNo = number;
@@ -106,37 +82,14 @@ public sealed partial class UILicensePlatePage : BaseLawnMowerLooksPage
     public override void Exit(bool isBack)
     {
         base.Exit(isBack);
-        OnlyEnableChange = false;
         LogManager.Instance.LogEvent(ELogAction.lobby_garage_plate_closed, (ELogProperty.kart_id, _selectMowerNo), (ELogProperty.is_applied, _isApplied), (ELogProperty.plate_id, _equipNo));
-    }
-
-    public override void OnPointerClick(RaycastHit hit, PointerEventData eventData)
-    {
-        base.OnPointerClick(hit, eventData);
-        ClearPlateSelection();
-        ShowPlate(-1, ItemCategory.LicensePlate);
-        RefreshPanels();
     }
 
     /// <summary>Rebuilds the standard plates from the table and the custom plates from the player's list.</summary>
     public void UpdateLicensePlateList()
     {
-        _allItemDic.Clear();
-        foreach (var row in Tables.List<LicensePlateDataTable_List>()?.Rows ?? [])
-        {
-            _allItemDic[(NFTType.None, row.SerialNo)] = new LooksData
-            {
-                DataTable = row,
-                SerialNo = row.SerialNo,
-                Category = ItemCategory.LicensePlate,
-                Grade = row.Grade,
-                DisplayOrder = row.DisplayOrder,
-                UnlockType = (UnlockType)row.UnlockType,
-                UnlockValue = row.UnlockValue,
-                IsUnlock = (UnlockType)row.UnlockType == UnlockType.Always || IsContains(row.SerialNo),
-            };
-        }
-
+        Offer((Tables.List<LicensePlateDataTable_List>()?.Rows ?? []).Select(LooksData.Of));
+        RefreshDataList();
         _customPlateList.Clear();
         foreach (var plate in UserData.Instance.UserInfo?.CustomLicensePlates ?? [])
         {
@@ -147,7 +100,7 @@ public sealed partial class UILicensePlatePage : BaseLawnMowerLooksPage
         }
     }
 
-    public bool IsContains(int serialNo) => UserData.Instance.UserInfo?.LooksInfo?.LicensePlate?.Contains(serialNo) == true;
+    public override bool IsContains(int serialNo) => UserData.Instance.UserInfo?.LooksInfo?.LicensePlate?.Contains(serialNo) == true;
 
     /// <summary>The player's custom plate of a slot.</summary>
     public static CustomLicensePlate? CustomPlate(int slot) => UserData.Instance.UserInfo?.CustomLicensePlates?.Find(p => p.No == slot);
@@ -247,7 +200,7 @@ public sealed partial class UILicensePlatePage : BaseLawnMowerLooksPage
     public void AfterCustomPlateSaved()
     {
         UpdateLicensePlateList();
-        ClearPlateSelection();
+        ClearSelection();
         _list.Enter();
         ShowPlate(-1, ItemCategory.LicensePlate);
         _button.Refresh();
@@ -279,16 +232,8 @@ public sealed partial class UILicensePlatePage : BaseLawnMowerLooksPage
             return;
         }
 
-        _selectNo = data.SerialNo;
-        _selectData = data;
         _selectCategory = data.Category;
-        ShowPlate(_selectNo, _selectCategory);
-        if (data.IsUnlock && PlateOf(data) != WornPlate)
-        {
-            SendRequestApply();
-        }
-
-        RefreshPanels();
+        SelectAndPutOn(data, SendRequestApply);
     }
 
     /// <summary>The stage's kart shows the plate; -1 is the plate it wears.</summary>
@@ -302,16 +247,7 @@ public sealed partial class UILicensePlatePage : BaseLawnMowerLooksPage
         NetworkManager.Instance.Request(new RequestApplyLicensePlate { MowerSN = _selectMowerNo, LicensePlateType = type, LicensePlateNo = number, NftCode = _selectMowerNftCode });
     }
 
-    public void SendRequestUnlock()
-    {
-        if (_selectData is not { Category: ItemCategory.LicensePlate } data)
-        {
-            return;
-        }
-
-        NetworkManager.Instance.ResponseMsgWrapper?.RegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseUnlockLooks, CallbackUnlock, CallbackRefused);
-        NetworkManager.Instance.Request(new RequestUnlockLooks { SN = data.SerialNo, LooksType = LooksType.LicensePlate });
-    }
+    public void SendRequestUnlock() => SendRequestUnlock(LooksType.LicensePlate);
 
     /// <summary>Deletes the selected custom plate: a fresh record that names only its slot.</summary>
     public void SendRequestDelete()
@@ -329,36 +265,7 @@ public sealed partial class UILicensePlatePage : BaseLawnMowerLooksPage
         });
     }
 
-    public void CallbackApply(object? answer)
-    {
-        if (this == null)
-        {
-            return;
-        }
-
-        UIPopupWrapper.ShowToastPopup(_msgApply.L10N());
-        _isApplied = true;
-        _equipNo = _selectNo;
-        ShowPlate(-1, ItemCategory.LicensePlate);
-        RefreshPanels();
-        PlayEquipAnimation();
-    }
-
-    public void CallbackUnlock(object? answer)
-    {
-        if (this == null)
-        {
-            return;
-        }
-
-        UIPopupWrapper.ShowToastPopup(_msgUnlock.L10N());
-        foreach (var item in _allItemDic.Values)
-        {
-            item.IsUnlock = item.UnlockType == UnlockType.Always || IsContains(item.SerialNo);
-        }
-
-        RefreshPanels();
-    }
+    public void CallbackApply(object? answer) => AfterPutOn(() => _equipNo = _selectNo);
 
     public void CallbackDelete(object? answer)
     {
@@ -367,26 +274,12 @@ public sealed partial class UILicensePlatePage : BaseLawnMowerLooksPage
             return;
         }
 
-        ClearPlateSelection();
+        ClearSelection();
         UpdateLicensePlateList();
         _list.Enter();
         ShowPlate(-1, ItemCategory.LicensePlate);
         _button.Refresh();
         UIPopupWrapper.ShowToastPopup(DeletedToast.L10N());
-    }
-
-    /// <summary>The lobby refused: the kart shows the plate it wears again, and nothing stays selected.</summary>
-    private void CallbackRefused(object? answer)
-    {
-        if (this == null)
-        {
-            return;
-        }
-
-        UIPopupWrapper.ShowToastPopup(_msgRefused.L10N());
-        ClearPlateSelection();
-        ShowPlate(-1, ItemCategory.LicensePlate);
-        RefreshPanels();
     }
 
     private static (LicensePlateType, int) PlateOf(LooksData data) =>
@@ -395,13 +288,24 @@ public sealed partial class UILicensePlatePage : BaseLawnMowerLooksPage
     private LooksData? ItemOf(ItemCategory category, int number) =>
         category == ItemCategory.CustomLicenseFrame ? _customPlateList.Find(p => p.SerialNo == number) : _allItemDic.GetValueOrDefault((NFTType.None, number));
 
-    private void ClearPlateSelection()
+    protected override void BindPanels()
     {
-        ClearSelection();
+        _button.Initialize(this);
+        _list.Initialize(this);
+        _editPlate.Initialize(this);
+        _editNumber.Initialize(this);
+    }
+
+    /// <summary>Nothing selected is a standard plate's category.</summary>
+    protected override void ClearSelection()
+    {
+        base.ClearSelection();
         _selectCategory = ItemCategory.LicensePlate;
     }
 
-    private void RefreshPanels()
+    protected override void ShowOnKart(LooksData? item) => ShowPlate(item?.SerialNo ?? -1, item?.Category ?? ItemCategory.LicensePlate);
+
+    protected override void RefreshPanels()
     {
         _button.Refresh();
         _list.Refresh();

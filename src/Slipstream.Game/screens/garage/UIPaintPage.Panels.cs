@@ -1,9 +1,6 @@
 using System.Globalization;
 using Slipstream.Engine.Ui;
-using Slipstream.Game.Core;
-using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Garage;
@@ -72,13 +69,7 @@ public sealed partial class UIPaintPage
                 return;
             }
 
-            if (!UserData.Instance.IsEnoughMoney(MoneyType.Silver, _applyCost))
-            {
-                UIPopupWrapper.ShowNotEnoughMoney(MoneyType.Silver);
-                return;
-            }
-
-            page.SendRequestApply();
+            RequestApply(MoneyType.Silver, _applyCost, page.SendRequestApply);
         }
 
         /// <summary>Asks whether to give the kart its own colour back (free); OK asks the lobby.</summary>
@@ -89,17 +80,7 @@ public sealed partial class UIPaintPage
                 return;
             }
 
-            var cost = _resetCost;
-            UIPopupWrapper.ShowMoneyMessagePopup(page._msgRequestReset.L10N(), MoneyType.Silver, cost, () =>
-            {
-                if (!UserData.Instance.IsEnoughMoney(MoneyType.Silver, cost))
-                {
-                    UIPopupWrapper.ShowNotEnoughMoney(MoneyType.Silver);
-                    return;
-                }
-
-                page.SendRequestReset();
-            }, title: page._msgResetTitle.L10N());
+            page.RequestReset(MoneyType.Silver, _resetCost, page.SendRequestReset);
         }
     }
 

@@ -1,19 +1,12 @@
-using Slipstream.Engine.Ui;
-using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Lobby;
-using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Lobby.Stage;
 using Slipstream.Game.Net;
-using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Tutorial;
-using Slipstream.Game.Ui.Pages;
-using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Garage;
@@ -29,19 +22,6 @@ public sealed partial class UIPaintPage : BaseLawnMowerLooksPage
 
     public PalettePanel _palette = new();
 
-    public string _msgApply = "Paint_Applied";
-
-    public string _msgReset = "Paint_Reset_Done";
-
-    public string _msgRequestReset = "Paint_Reset_Ask";
-
-    public string _msgResetTitle = "Paint_Reset_Title";
-
-    public string _msgRefused = "Paint_Refused";
-
-    [NonSerialized]
-    private bool _isApplied;
-
     [NonSerialized]
     private HSV _baseColor;
 
@@ -50,6 +30,15 @@ public sealed partial class UIPaintPage : BaseLawnMowerLooksPage
 
     [NonSerialized]
     private HSV _curColor;
+
+    public UIPaintPage()
+    {
+        _msgApply = "Paint_Applied";
+        _msgReset = "Paint_Reset_Done";
+        _msgRequestReset = "Paint_Reset_Ask";
+        _msgResetTitle = "Paint_Reset_Title";
+        _msgRefused = "Paint_Refused";
+    }
 
     /// <summary>The kart row's own colour.</summary>
     public HSV BaseColor => _baseColor;
@@ -62,25 +51,9 @@ public sealed partial class UIPaintPage : BaseLawnMowerLooksPage
 
     public bool IsApplied => _isApplied;
 
-    public override void Initialize(LobbyUIController controller, LobbyPageType type)
-    {
-        if (_initialized)
-        {
-            return;
-        }
-
-        _initialized = true;
-        initImpl(controller, type);
-        _moreInfoPanel?.MoveChatPosTop();
-        _button.Initialize(this);
-        _palette.Initialize(this);
-        _keyEvent.Add(KeyCode.R, UIKeyEvent.KeyState.Press, OnClickR);
-    }
-
     public override void Enter(object?[] parameters)
     {
         base.Enter(parameters);
-        _isApplied = false;
         var row = Tables.Row<KartDataTable>(_selectMowerNo);
         _baseColor = row is null ? new HSV(Color.White) : HSV.FromBytes(row.R, row.G, row.B);
         _curColor = _pickColor = WornColor(_selectLawnMowerInfo?.KartLooksInfo?.Paint ?? 0, _baseColor);
@@ -95,21 +68,11 @@ public sealed partial class UIPaintPage : BaseLawnMowerLooksPage
     public override void Exit(bool isBack)
     {
         base.Exit(isBack);
-        OnlyEnableChange = false;
         LogManager.Instance.LogEvent(ELogAction.lobby_garage_paint_closed, (ELogProperty.kart_id, _selectMowerNo), (ELogProperty.is_applied, _isApplied));
     }
 
     /// <summary>A stored paint of 0 is a kart never painted: it wears its row's colour.</summary>
     public static HSV WornColor(uint paint, HSV baseColor) => paint == 0 ? baseColor : HSV.FromUint(paint);
-
-    /// <summary>A click on the stage drops the preview: the kart shows the colour it wears.</summary>
-    public override void OnPointerClick(RaycastHit hit, PointerEventData eventData)
-    {
-        base.OnPointerClick(hit, eventData);
-        _curColor = _pickColor;
-        RefreshPanels();
-        SetLawnMowerColor();
-    }
 
     public override void OnInputKeyEnter() => _button.OnClickApply();
 
@@ -147,50 +110,32 @@ public sealed partial class UIPaintPage : BaseLawnMowerLooksPage
         NetworkManager.Instance.Request(new RequestResetPaint { KartSN = _selectMowerNo, NftCode = _selectMowerNftCode });
     }
 
-    public void CallbackApply(object? answer)
-    {
-        if (this == null)
+    public void CallbackApply(object? answer) =>
+        AfterPutOn(() =>
         {
-            return;
-        }
+            _equipNo = _selectNo;
+            _pickColor = answer is ResponseApplyPaint { } applied ? WornColor(applied.PaintRGB, _baseColor) : _curColor;
+        });
 
-        UIPopupWrapper.ShowToastPopup(_msgApply.L10N());
-        _isApplied = true;
-        _equipNo = _selectNo;
-        _pickColor = _curColor = answer is ResponseApplyPaint { } applied ? WornColor(applied.PaintRGB, _baseColor) : _curColor;
-        RefreshPanels();
-        SetLawnMowerColor();
-        PlayEquipAnimation();
+    /// <summary>The kart wears its row's colour again.</summary>
+    public void CallbackReset(object? answer) => AfterTakenOff(() => _pickColor = _baseColor);
+
+    protected override void BindPanels()
+    {
+        _moreInfoPanel?.MoveChatPosTop();
+        _button.Initialize(this);
+        _palette.Initialize(this);
+        _keyEvent.Add(KeyCode.R, UIKeyEvent.KeyState.Press, OnClickR);
     }
 
-    public void CallbackReset(object? answer)
+    /// <summary>The stage's kart shows the colour it wears (a colour only offered is shown by <see cref="SetCurColor"/>).</summary>
+    protected override void ShowOnKart(LooksData? item)
     {
-        if (this == null)
-        {
-            return;
-        }
-
-        UIPopupWrapper.ShowToastPopup(_msgReset.L10N());
-        _pickColor = _curColor = _baseColor;
-        RefreshPanels();
-        SetLawnMowerColor();
-    }
-
-    /// <summary>The lobby refused: the kart shows the colour it wears again.</summary>
-    private void CallbackRefused(object? answer)
-    {
-        if (this == null)
-        {
-            return;
-        }
-
-        UIPopupWrapper.ShowToastPopup(_msgRefused.L10N());
         _curColor = _pickColor;
-        RefreshPanels();
         SetLawnMowerColor();
     }
 
-    private void RefreshPanels()
+    protected override void RefreshPanels()
     {
         _button.Refresh();
         _palette.Refresh();

@@ -23,8 +23,10 @@ public sealed partial class UIPopupBuyNumPlate : UIPopupBase
 
     public const string RefusedToast = "CustomPlate_Unlock_Refused";
 
-    /// <summary>The one parameter object; every opening overwrites all of it.</summary>
-    public static UIPopupBuyNumPlateParam Param = new();
+    private static readonly GameLocal<UIPopupBuyNumPlateParam> ParamSlot = new(static () => new());
+
+    /// <summary>This game's parameter object; every opening overwrites all of it.</summary>
+    public static UIPopupBuyNumPlateParam Param { get => ParamSlot.Value; set => ParamSlot.Value = value; }
 
     public RawImage? _imageFrame;
 

@@ -6,6 +6,7 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Player;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Garage;
 
@@ -78,13 +79,5 @@ public sealed partial class UIPopupDriverInfo : UIPopupBase
         var video = row?.GuideVideo ?? "";
         view._videoRoot?.SetActive(video.Length > 0);
         SetText(view._videoName, video);
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
-        }
     }
 }

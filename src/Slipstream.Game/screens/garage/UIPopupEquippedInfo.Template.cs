@@ -18,9 +18,13 @@ public sealed partial class UIPopupEquippedInfo
         var view = root.AddComponent<View>();
         var top = new Vector2(0.5f, 1f);
         PopupTemplateKit.KeyLabel(panel, "Title", "EquippedInfo_Title", 30, TextAnchor.MiddleCenter, top, new Vector2(0, -30), new Vector2(500, 44));
-        view._driverText = PopupTemplateKit.Label(panel, "Driver", 24, TextAnchor.MiddleLeft, top, new Vector2(-60, -100), new Vector2(300, 40));
-        view._kartText = PopupTemplateKit.Label(panel, "Kart", 24, TextAnchor.MiddleLeft, top, new Vector2(-60, -160), new Vector2(300, 40));
-        view._kitText = PopupTemplateKit.Label(panel, "Kits", 24, TextAnchor.MiddleLeft, top, new Vector2(-60, -220), new Vector2(300, 40));
+        // Each row says what it holds before what is equipped in it.
+        PopupTemplateKit.KeyLabel(panel, "DriverLabel", "EquippedInfo_Driver", 22, TextAnchor.MiddleLeft, top, new Vector2(-215, -100), new Vector2(110, 40));
+        PopupTemplateKit.KeyLabel(panel, "KartLabel", "EquippedInfo_Kart", 22, TextAnchor.MiddleLeft, top, new Vector2(-215, -160), new Vector2(110, 40));
+        PopupTemplateKit.KeyLabel(panel, "KitsLabel", "EquippedInfo_Kits", 22, TextAnchor.MiddleLeft, top, new Vector2(-215, -220), new Vector2(110, 40));
+        view._driverText = PopupTemplateKit.Label(panel, "Driver", 24, TextAnchor.MiddleLeft, top, new Vector2(-30, -100), new Vector2(240, 40));
+        view._kartText = PopupTemplateKit.Label(panel, "Kart", 24, TextAnchor.MiddleLeft, top, new Vector2(-30, -160), new Vector2(240, 40));
+        view._kitText = PopupTemplateKit.Label(panel, "Kits", 24, TextAnchor.MiddleLeft, top, new Vector2(-30, -220), new Vector2(240, 40));
         view._pubBtn = PopupTemplateKit.Button(panel, "Pub", "EquippedInfo_Change", top, new Vector2(180, -100), new Vector2(150, 44));
         view._garageBtn = PopupTemplateKit.Button(panel, "Garage", "EquippedInfo_Change", top, new Vector2(180, -160), new Vector2(150, 44));
         view._kitsBtn = PopupTemplateKit.Button(panel, "Kits", "EquippedInfo_Change", top, new Vector2(180, -220), new Vector2(150, 44));

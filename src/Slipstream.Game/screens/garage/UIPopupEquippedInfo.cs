@@ -8,6 +8,7 @@ using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Garage;
 
@@ -58,12 +59,4 @@ public sealed partial class UIPopupEquippedInfo : UIPopupBase
 
     private static BasePage? CurrentPage() =>
         !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene?.Hud is HUDLobby hud ? hud.CurPage : null;
-
-    private static void SetText(Engine.Ui.Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
-        }
-    }
 }

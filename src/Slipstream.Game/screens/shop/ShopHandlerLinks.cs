@@ -1,3 +1,4 @@
+using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.App;
 using Slipstream.Game.Core;
 using Slipstream.Game.Net.Handlers;
@@ -25,7 +26,7 @@ public sealed class ShopHandlerLinks : IShopHandlerLinks
 
     public void DailyDealsRenewed()
     {
-        if (!GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is LobbyScene { Lobby.CurPage: UIShopPage page })
+        if (HUDLobby.OfCurrentScene is { CurPage: UIShopPage page })
         {
             page.Refresh();
             UIPopupWrapper.ShowToastPopup(DailyRefreshToastKey.L10N());

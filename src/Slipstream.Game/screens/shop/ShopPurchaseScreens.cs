@@ -1,3 +1,4 @@
+using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.App;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Purchase;
@@ -26,7 +27,7 @@ public sealed class ShopPurchaseScreens : IPurchaseScreens
 
     public void RefreshShopPage()
     {
-        if (!GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is LobbyScene { Lobby.CurPage: UIShopPage shop })
+        if (HUDLobby.OfCurrentScene is { CurPage: UIShopPage shop })
         {
             shop.Refresh();
         }

@@ -18,6 +18,7 @@ using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Player.Events;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Shop;
 
@@ -393,14 +394,6 @@ public sealed partial class UIPopupEventShop : UIPopupBase
         for (var i = 0; i < (view?._buyButtons.Length ?? 0); i++)
         {
             view!._buyButtons[i]?.GameObject.SetActive(i == (int)shown && shown != MoneyType.None);
-        }
-    }
-
-    private static void SetText(Engine.Ui.Text? text, string value)
-    {
-        if (text is not null)
-        {
-            text.Value = value;
         }
     }
 

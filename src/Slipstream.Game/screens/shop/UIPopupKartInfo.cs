@@ -8,6 +8,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Shop;
 
@@ -88,14 +89,6 @@ public sealed partial class UIPopupKartInfo : UIPopupBase
         for (var i = 0; i < marks.Length; i++)
         {
             marks[i]?.SetActive(i == index);
-        }
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
         }
     }
 

@@ -17,6 +17,7 @@ using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Shop;
 
@@ -390,14 +391,6 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
         RacePassType.GoldenPass => pass.IsReceivedGoldenReward(tier),
         _ => pass.IsReceivedPlatinumReward(tier),
     };
-
-    private static void SetText(Engine.Ui.Text? text, string value)
-    {
-        if (text is not null)
-        {
-            text.Value = value;
-        }
-    }
 
     /// <summary>Sends a pass request; its answer (or its refusal) redraws the popup from the player's pass. A request
     /// that could not be sent says so at once.</summary>

@@ -2,6 +2,7 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Lobby.Frame;
 
 namespace Slipstream.Game.Screens.Shop;
 

@@ -9,6 +9,7 @@ using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Shop;
 
@@ -178,14 +179,6 @@ public sealed partial class UIPopupRewardInfo : UIPopupBase
     {
         base.Awake();
         view?._randomBoxProbabilityBtn?.OnClick.AddListener(ShowRandomBoxProbability);
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
-        }
     }
 
     private static void SetImage(Image? image, Sprite? sprite)

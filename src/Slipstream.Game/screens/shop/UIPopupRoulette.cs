@@ -16,6 +16,7 @@ using Slipstream.Game.Protocol.Records.Lobby.Shop;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Shop;
 
@@ -270,14 +271,6 @@ public sealed partial class UIPopupRoulette : UIPopupBase
     private long Price => _shown.ProductDataTable is { } product ? (product.SaleRatio != 0 ? product.SaleValue : product.MoneyCount) : 0;
 
     private ShopPurchaseHistory? History => UserData.Instance.UserInfo?.UserShopInfo?.FindShopPurchaseHistories(ProductBuyType.Roulette, _shown.SerialNo, _shown.ProductID);
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
-        }
-    }
 
     private bool BuyableRoulette()
     {

@@ -23,7 +23,6 @@ public sealed partial class UIPopupUnlockCostume
         PopupTemplateKit.Dim(rect);
         var view = root.AddComponent<View>();
         var top = new Vector2(0.5f, 1f);
-        var bottom = new Vector2(0.5f, 0f);
         var center = new Vector2(0.5f, 0.5f);
         var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(560, 520));
         view._titleText = PopupTemplateKit.KeyLabel(panel, "Title", "Costume_Unlock_Title", 30, TextAnchor.MiddleCenter, top, new Vector2(0, -40), new Vector2(500, 48));
@@ -35,24 +34,14 @@ public sealed partial class UIPopupUnlockCostume
         groups[0] = free;
         foreach (var money in new[] { MoneyType.Silver, MoneyType.Gold })
         {
-            var group = LobbyTemplateKit.Group(panel, $"Group{(int)money}", bottom, new Vector2(130, 56), new Vector2(230, 64));
-            var ok = LobbyTemplateKit.ActivateButton(group, "Ok", "", center, Vector2.Zero, new Vector2(230, 64), PopupTemplateKit.AccentColor);
-            foreach (var label in ok.GetComponentsInChildren<Text>())
-            {
-                label.GameObject.SetActive(false);
-            }
-
-            var okRect = (RectTransform)ok.Transform;
-            var icon = LobbyTemplateKit.Image(okRect, "MoneyIcon", Color.White, new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(36, 36));
-            var price = PopupTemplateKit.Label(okRect, "Price", 26, TextAnchor.MiddleCenter, center, new Vector2(20, 0), new Vector2(150, 52));
-            group.GameObject.SetActive(false);
-            var buttons = group.GameObject.AddComponent<PopupButton>();
-            (buttons.obj, buttons.okBtn, buttons.priceNumText, buttons.payIconImg) = (group.GameObject, ok, price, icon);
+            var (group, ok, price, icon) = UnlockPopupView.BuildMoneyGroup(panel, money);
+            var buttons = group.AddComponent<PopupButton>();
+            (buttons.obj, buttons.okBtn, buttons.priceNumText, buttons.payIconImg) = (group, ok, price, icon);
             groups[(int)money] = buttons;
         }
 
         view._popupButtonList = groups;
-        view._cancelBtn = PopupTemplateKit.Button(panel, "Cancel", "Popup_Cancel_1", bottom, new Vector2(-130, 56), new Vector2(230, 64), PopupTemplateKit.ButtonColor);
+        view._cancelBtn = UnlockPopupView.BuildCancel(panel);
         var popup = root.AddComponent<UIPopupUnlockCostume>();
         popup.view = view;
         popup._btnBaseClose = view._cancelBtn;
@@ -61,7 +50,7 @@ public sealed partial class UIPopupUnlockCostume
 
     /// <summary>The buttons of one money: its object (none for the free kind, which is skipped), its money icon, its
     /// price and its OK button; a component, so every copy of the popup holds its own.</summary>
-    public sealed class PopupButton : MonoBehaviour
+    public sealed class PopupButton : MonoBehaviour, IUnlockButtons
     {
         public GameObject? obj;
 
@@ -70,21 +59,21 @@ public sealed partial class UIPopupUnlockCostume
         public Text? priceNumText;
 
         public UIActivateControllButton? okBtn;
+
+        GameObject? IUnlockButtons.Group => obj;
+
+        UIActivateControllButton? IUnlockButtons.Ok => okBtn;
+
+        Text? IUnlockButtons.Price => priceNumText;
+
+        Image? IUnlockButtons.MoneyIcon => payIconImg;
     }
 
-    /// <summary>The popup's widgets, set by the template and carried into every copy.</summary>
-    public sealed class View : MonoBehaviour
+    /// <summary>The popup's widgets (<see cref="UnlockPopupView"/>) with its button groups.</summary>
+    public sealed class View : UnlockPopupView
     {
-        public Text? _titleText;
-
-        public Text? _ItemNameText;
-
-        public Image? _kartIconImg;
-
-        public Image? _kartGradeImg;
-
         public PopupButton[] _popupButtonList = [];
 
-        public Button? _cancelBtn;
+        public override IReadOnlyList<IUnlockButtons> Groups => _popupButtonList;
     }
 }

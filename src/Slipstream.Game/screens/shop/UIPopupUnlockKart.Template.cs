@@ -42,24 +42,14 @@ public sealed partial class UIPopupUnlockKart
         groups[0].Root = none.GameObject;
         foreach (var money in new[] { MoneyType.Silver, MoneyType.Gold })
         {
-            var group = LobbyTemplateKit.Group(panel, $"Group{(int)money}", bottom, new Vector2(130, 56), new Vector2(230, 64));
-            var ok = LobbyTemplateKit.ActivateButton(group, "Ok", "", center, Vector2.Zero, new Vector2(230, 64), PopupTemplateKit.AccentColor);
-            foreach (var label in ok.GetComponentsInChildren<Text>())
-            {
-                label.GameObject.SetActive(false);
-            }
-
-            var okRect = (RectTransform)ok.Transform;
-            var icon = LobbyTemplateKit.Image(okRect, "MoneyIcon", Color.White, new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(36, 36));
-            var price = PopupTemplateKit.Label(okRect, "Price", 26, TextAnchor.MiddleCenter, center, new Vector2(20, 0), new Vector2(150, 52));
-            group.GameObject.SetActive(false);
-            var buttons = group.GameObject.AddComponent<PopupButton>();
-            (buttons.Root, buttons.PriceKey, buttons.OkBtn, buttons.PriceText, buttons.MoneyIcon) = (group.GameObject, "Price", ok, price, icon);
+            var (group, ok, price, icon) = UnlockPopupView.BuildMoneyGroup(panel, money);
+            var buttons = group.AddComponent<PopupButton>();
+            (buttons.Root, buttons.PriceKey, buttons.OkBtn, buttons.PriceText, buttons.MoneyIcon) = (group, "Price", ok, price, icon);
             groups[(int)money] = buttons;
         }
 
         view._popupButtonList = groups;
-        view._cancelBtn = PopupTemplateKit.Button(panel, "Cancel", "Popup_Cancel_1", bottom, new Vector2(-130, 56), new Vector2(230, 64), PopupTemplateKit.ButtonColor);
+        view._cancelBtn = UnlockPopupView.BuildCancel(panel);
         var popup = root.AddComponent<UIPopupUnlockKart>();
         popup.view = view;
         popup._btnBaseClose = view._cancelBtn;
@@ -68,7 +58,7 @@ public sealed partial class UIPopupUnlockKart
 
     /// <summary>The buttons of one unlock type: its root, the name of its price group, its OK button and price; a
     /// component on the group, so every copy of the popup holds its own.</summary>
-    public sealed class PopupButton : MonoBehaviour
+    public sealed class PopupButton : MonoBehaviour, IUnlockButtons
     {
         public GameObject? Root;
 
@@ -79,21 +69,21 @@ public sealed partial class UIPopupUnlockKart
         public Text? PriceText;
 
         public Image? MoneyIcon;
+
+        GameObject? IUnlockButtons.Group => Root;
+
+        UIActivateControllButton? IUnlockButtons.Ok => OkBtn;
+
+        Text? IUnlockButtons.Price => PriceText;
+
+        Image? IUnlockButtons.MoneyIcon => MoneyIcon;
     }
 
-    /// <summary>The popup's widgets, set by the template and carried into every copy.</summary>
-    public sealed class View : MonoBehaviour
+    /// <summary>The popup's widgets (<see cref="UnlockPopupView"/>) with its button groups.</summary>
+    public sealed class View : UnlockPopupView
     {
-        public Text? _titleText;
-
-        public Text? _ItemNameText;
-
-        public Image? _kartIconImg;
-
-        public Image? _kartGradeImg;
-
         public PopupButton[] _popupButtonList = [];
 
-        public Button? _cancelBtn;
+        public override IReadOnlyList<IUnlockButtons> Groups => _popupButtonList;
     }
 }

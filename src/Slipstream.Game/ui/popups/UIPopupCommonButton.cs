@@ -28,8 +28,10 @@ public sealed partial class UIPopupCommonButton : UIPopupBase
         ButtonText = 4,
     }
 
-    /// <summary>The shared parameter: fill it, show the popup with it.</summary>
-    public static UIPopupCommonButtonParam Param { get; } = new();
+    private static readonly GameLocal<UIPopupCommonButtonParam> ParamSlot = new(static () => new());
+
+    /// <summary>This game's parameter: fill it, show the popup with it.</summary>
+    public static UIPopupCommonButtonParam Param => ParamSlot.Value;
 
     public override void Show(UIPopupParameterBase? parameter)
     {

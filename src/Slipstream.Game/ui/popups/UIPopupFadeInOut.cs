@@ -1,3 +1,5 @@
+using Slipstream.Game.Core;
+
 namespace Slipstream.Game.Ui.Popups;
 
 /// <summary>Plays its template's fade animation at a given speed and closes itself once the animation is back at rest.</summary>
@@ -26,8 +28,10 @@ public sealed partial class UIPopupFadeInOut : UIPopupBase
         FadeOut = 2,
     }
 
-    /// <summary>The shared parameter callers fill before showing the popup.</summary>
-    public static UIPopupFadeInOutParam Param { get; } = new();
+    private static readonly GameLocal<UIPopupFadeInOutParam> ParamSlot = new(static () => new());
+
+    /// <summary>This game's parameter callers fill before showing the popup.</summary>
+    public static UIPopupFadeInOutParam Param => ParamSlot.Value;
 
     public FadeState CurFadeState => _curfadeState;
 

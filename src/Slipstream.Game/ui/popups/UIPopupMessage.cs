@@ -1,6 +1,7 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Utility;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Ui.Popups;
 
@@ -184,14 +185,6 @@ public sealed partial class UIPopupMessage : UIPopupBase
         {
             view._cancelBtn.GameObject.SetActive(false);
             view._cancelBtn.OnClick.AddListener(OnClickCancel);
-        }
-    }
-
-    private static void SetText(Engine.Ui.Text? label, string? text)
-    {
-        if (label != null)
-        {
-            label.Value = text ?? "";
         }
     }
 

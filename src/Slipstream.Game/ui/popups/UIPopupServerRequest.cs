@@ -13,8 +13,10 @@ public sealed partial class UIPopupServerRequest : UIPopupBase
         Bottom = 1,
     }
 
-    /// <summary>The shared parameter; it keeps the last position.</summary>
-    public static UIPopupServerRequestParameter Param { get; } = new();
+    private static readonly GameLocal<UIPopupServerRequestParameter> ParamSlot = new(static () => new());
+
+    /// <summary>This game's parameter; it keeps the last position.</summary>
+    public static UIPopupServerRequestParameter Param => ParamSlot.Value;
 
     public static UIPopupServerRequest? StaticShow(POSITION_TYPE posType = POSITION_TYPE.Center)
     {

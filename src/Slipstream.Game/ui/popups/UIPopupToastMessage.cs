@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
@@ -40,8 +41,10 @@ public partial class UIPopupToastMessage : UIPopupBase
     [NonSerialized]
     private IDisposable? _placing;
 
-    /// <summary>The shared parameter of the coloured toast.</summary>
-    public static UIPopupToastMessageParam Param { get; } = new();
+    private static readonly GameLocal<UIPopupToastMessageParam> ParamSlot = new(static () => new());
+
+    /// <summary>This game's parameter of the coloured toast.</summary>
+    public static UIPopupToastMessageParam Param => ParamSlot.Value;
 
     /// <summary>The text on screen now.</summary>
     public string MessageText => _messageText?.Value ?? "";

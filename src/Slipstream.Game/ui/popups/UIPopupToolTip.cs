@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 
@@ -24,7 +25,10 @@ public sealed partial class UIPopupToolTip : UIPopupBase
     [NonSerialized]
     private bool _addedCanvasScaler;
 
-    public static UIPopupToolTipParam Param { get; } = new();
+    private static readonly GameLocal<UIPopupToolTipParam> ParamSlot = new(static () => new());
+
+    /// <summary>This game's parameter the openers fill.</summary>
+    public static UIPopupToolTipParam Param => ParamSlot.Value;
 
     public bool AddedCanvasScaler => _addedCanvasScaler;
 

@@ -37,8 +37,10 @@ public sealed partial class UIPopupTouchBlock : UIPopupBase
         Empty = 1,
     }
 
-    /// <summary>The shared parameter; its three switches go back to off after every show.</summary>
-    public static UIPopupTouchBlockParam Param { get; } = new();
+    private static readonly GameLocal<UIPopupTouchBlockParam> ParamSlot = new(static () => new());
+
+    /// <summary>This game's parameter; its three switches go back to off after every show.</summary>
+    public static UIPopupTouchBlockParam Param => ParamSlot.Value;
 
     public ETouchBlockType? CurrentBlockType => _curBlockDef?.BlockType;
 

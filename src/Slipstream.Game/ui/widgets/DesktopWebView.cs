@@ -1,8 +1,8 @@
 namespace Slipstream.Game.Ui.Widgets;
 
 /// <summary>
-/// The desktop's web view: there is no embedded browser, so https pages open in the system browser (and count as
-/// loaded), while everything that needs the page to talk back to the game (scripts, page messages, pages given as
+/// The desktop's web view: there is no embedded browser, so https pages (and this machine's http pages) open in the
+/// system browser (and count as loaded), while everything that needs the page to talk back to the game (scripts, page messages, pages given as
 /// text) answers "not available".
 /// </summary>
 public sealed class DesktopWebView : IWebView
@@ -36,7 +36,9 @@ public sealed class DesktopWebView : IWebView
     public void Load(string url)
     {
         Url = url;
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        // The web view's own rule decides what may open: https pages, and this machine's pages (the loopback web pages of
+        // local play) over http too.
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !(uri.Scheme == Uri.UriSchemeHttps || (uri.IsLoopback && uri.Scheme == Uri.UriSchemeHttp)))
         {
             PageFinished?.Invoke(NotAvailableStatus, url);
             return;

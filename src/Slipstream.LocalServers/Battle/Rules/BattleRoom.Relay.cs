@@ -81,6 +81,11 @@ public sealed partial class BattleRoom
             return;
         }
 
+        if (packet is NotifyLoadingProgress && Phase == BattleRoomPhase.Loading && !member.Entered)
+        {
+            _loadingHeard = now;
+        }
+
         if (packet is NotifyStealItem steal && !TakeStolenItem(steal))
         {
             return;

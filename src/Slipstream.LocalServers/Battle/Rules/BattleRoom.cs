@@ -22,6 +22,9 @@ public sealed partial class BattleRoom
     private readonly List<RacerStanding> _racers = [];
     private readonly Dictionary<int, IPacket> _results = [];
     private DateTime _phaseSince;
+
+    // The last loading notice a player still loading sent (see LoadingDue).
+    private DateTime _loadingHeard;
     private DateTime _endAt;
     private DateTime _startedAt;
     private long _reports;
@@ -81,11 +84,24 @@ public sealed partial class BattleRoom
     {
         BattleRoomPhase.Joining when Plan.Tournament is not null => HoldsTournamentMatch ? null : TournamentDue,
         BattleRoomPhase.Joining => Plan.CreatedUtc + BattleRoomRules.JoinTimeLimitOn(ClockScale),
-        BattleRoomPhase.Loading => _phaseSince + BattleRoomRules.EnterTimeLimitOn(ClockScale),
+        BattleRoomPhase.Loading => LoadingDue,
         BattleRoomPhase.Starting => _phaseSince + BattleRoomRules.StartTimeLimitOn(ClockScale),
         BattleRoomPhase.Finishing => _endAt,
         _ => null,
     };
+
+    /// <summary>When the room goes on without the players still loading: the entry limit after the room list, or after the
+    /// last loading notice heard, but never past <see cref="BattleRoomRules.LoadingNoticesStretchTo"/> limits.</summary>
+    private DateTime LoadingDue
+    {
+        get
+        {
+            var limit = BattleRoomRules.EnterTimeLimitOn(ClockScale);
+            var heard = _loadingHeard > _phaseSince ? _loadingHeard : _phaseSince;
+            var latest = _phaseSince + (limit * BattleRoomRules.LoadingNoticesStretchTo);
+            return heard + limit < latest ? heard + limit : latest;
+        }
+    }
 
     /// <summary>Whether a player of this room holds this account.</summary>
     public bool HasPlayer(string? accountId, long accountSN) => FindMember(accountId, accountSN) is not null || _watchers.Exists(w => w.AccountId == accountId && w.AccountSN == accountSN);

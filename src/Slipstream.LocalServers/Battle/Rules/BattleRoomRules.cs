@@ -40,9 +40,12 @@ namespace Slipstream.LocalServers.Battle.Rules;
 /// racer leading its career type among those the server measures, with the reward's money.</item>
 /// <item>Career counts of every player who started: races played +1, wins +1 on a win, first places +1 on
 /// rank 1, raced and drifted distance and race silver added. There is no entry fee.</item>
-/// <item>Stars (the season's league points): a racer at the goal in a winning place earns one star for every winning
-/// place from its own to the last, three at most (<see cref="StarsOf"/>: with <c>WinOrder</c> 3 the first earns 3, the
-/// second 2, the third 1); a losing place or a racer that did not finish earns none. The place is the server's own
+/// <item>Stars (the season's league points): a racer at the goal earns <see cref="FinishStars"/> for reaching it and, in a
+/// winning place, one more for every winning place from its own to the last, three at most (<see cref="StarsOf"/>: with
+/// <c>WinOrder</c> 3 the first earns 4, the second 3, the third 2, every later one 1); a racer that did not finish earns
+/// none. So a newcomer who drives reaches the second star level (10 stars on the shipped rows) within three to five
+/// races, and one who only lets the driving assistance drive, placed anywhere, within ten; the winning places still
+/// earn the most. The place is the server's own
 /// ranking of the race, never the client's word. A quick, event or premium race adds them to the player's stars (up to
 /// <see cref="MaxStars"/>); a private room's, a tournament's or a time attack's races earn none. The stars raise the star level
 /// (<see cref="StarLevelRules"/>).</item>
@@ -69,6 +72,13 @@ public static class BattleRoomRules
     /// <summary>The entry limit on a room clock that runs <paramref name="clockScale"/> times as fast as real time:
     /// the same real wait, so a player's loading may take as long however fast the race's clock runs.</summary>
     public static TimeSpan EnterTimeLimitOn(double clockScale) => RealWaitOn(EnterTimeLimit, clockScale);
+
+    /// <summary>
+    /// A player whose loading notices (its loading bar moving) still come is still loading: the entry limit counts from
+    /// the last notice heard rather than from the room list, up to this many entry limits after the room list, so a
+    /// slow machine still races and a player that stopped loading (or a peer that only sends notices) holds nobody for good.
+    /// </summary>
+    public const int LoadingNoticesStretchTo = 4;
 
     /// <summary>A clock scale as given, once it is a positive finite number.</summary>
     /// <exception cref="ArgumentOutOfRangeException">The scale is 0, negative, infinite or not a number.</exception>
@@ -169,8 +179,11 @@ public static class BattleRoomRules
 
     public static bool IsWin(int rank, StageDataTable stage) => rank >= 1 && rank <= stage.WinOrder;
 
-    /// <summary>The most stars one race earns.</summary>
+    /// <summary>The most stars one race's winning place earns beyond its finish star.</summary>
     public const int MostStarsOfARace = 3;
+
+    /// <summary>The stars every racer at the goal earns, whatever its place.</summary>
+    public const int FinishStars = 1;
 
     /// <summary>The most stars an account holds.</summary>
     public const int MaxStars = 999_999_999;
@@ -179,7 +192,12 @@ public static class BattleRoomRules
     public static int StarsOf(int rank, bool finished, StageDataTable stage)
     {
         ArgumentNullException.ThrowIfNull(stage);
-        return finished && IsWin(rank, stage) ? Math.Min(MostStarsOfARace, stage.WinOrder - rank + 1) : 0;
+        if (!finished || rank < 1)
+        {
+            return 0;
+        }
+
+        return FinishStars + (IsWin(rank, stage) ? Math.Min(MostStarsOfARace, stage.WinOrder - rank + 1) : 0);
     }
 
     /// <summary>The money and victory points of a place (1-based) of the race row.</summary>

@@ -7,13 +7,13 @@ using Slipstream.Game.Ui.Popups;
 namespace Slipstream.Game.Tests.Lobby.Match;
 
 /// <summary>
-/// The race-opening popup: races announced one after another, OK playing the hide animation before the next, OK
-/// ignored during the next one's show animation unless skipped, Escape skipping first, and the popup closing after the last.
+/// The race-opening popup: races announced one after another, OK playing the hide animation before the next (an OK
+/// during the next one's show animation cuts it short and is taken), Escape skipping first, and the popup closing after the last.
 /// </summary>
 public sealed class UIPopupRaceOpenEventScene : PopupSceneTest
 {
     [Fact]
-    public void Two_races_are_announced_in_order_and_OK_waits_for_each_show_animation()
+    public void Two_races_are_announced_in_order_and_each_takes_its_first_OK_even_during_its_show_animation()
     {
         Texts(("Race_Name_5", "Race 5"), ("Race_Name_6", "Race 6"));
         var popup = Step("two new races are announced", () => Open(Race(5), Race(6)));
@@ -32,16 +32,13 @@ public sealed class UIPopupRaceOpenEventScene : PopupSceneTest
             Assert.Equal((6, UIPopupRaceOpenEvent.eState.ShowAnim), (popup.Current!.SerialNo, popup.State));
             Assert.Equal("Race 6", popup.view!._raceName!.Value);
         });
-        Step("OK during the show animation does nothing", () => popup.OnClickOkAction());
-        Step("still the second race, still animating", () =>
-            Assert.Equal((6, UIPopupRaceOpenEvent.eState.ShowAnim), (popup.Current!.SerialNo, popup.State)));
-        Step("the player presses skip", () => Click(popup.view!._skipBtn!));
-        Step("the animation ended: OK is taken, the skip is gone", () =>
+        Seconds("a moment of the show animation", 0.5f);
+        Step("the player presses OK while it still plays", () => Click(popup.view!._okBtn!));
+        Step("the first OK is taken: the animation is cut to its end, the skip is gone and the hide plays", () =>
         {
-            Assert.Equal(UIPopupRaceOpenEvent.eState.Show, popup.State);
+            Assert.Equal((6, UIPopupRaceOpenEvent.eState.HideAnim), (popup.Current!.SerialNo, popup.State));
             Assert.False(popup.view!._skipBtn!.GameObject.ActiveSelf);
         });
-        Step("the player presses OK on the last race", () => Click(popup.view!._okBtn!));
         Step("the popup stays for the hide animation", () => Assert.True(Manager.IsPopupOpen<UIPopupRaceOpenEvent>()));
         Until("then it closes", () => !Manager.IsPopupOpen<UIPopupRaceOpenEvent>());
         Step("the queue is used up", () => Assert.Empty(UIPopupRaceOpenEvent.Param.raceOpenQueue));

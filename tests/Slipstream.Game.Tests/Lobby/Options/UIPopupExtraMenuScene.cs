@@ -148,6 +148,10 @@ public sealed class UIPopupExtraMenuScene : IDisposable
     public void The_notice_entry_opens_the_notice_board_closes_the_menu_and_takes_its_news_as_seen()
     {
         using var game = Home();
+        var opened = new List<string>();
+        var opener = Application.UrlOpener;
+        Application.UrlOpener = opened.Add;
+        using var restore = new Restore(() => Application.UrlOpener = opener);
         var asked = false;
         game.Step("the game asks the notice service for news (as the home page's list does)", () => PlmEngineHelper.RequestNoticeDataAsync(_ => asked = true));
         game.Until("the notice service answered", () => asked);
@@ -155,12 +159,17 @@ public sealed class UIPopupExtraMenuScene : IDisposable
         game.Step("the notice badge is on: the board has news", () => Assert.True(Menu(game).view!._guide.mark!.ActiveSelf));
         game.Step("the player presses Notices", () => game.Click(Menu(game).view!._guide.btn!));
         game.Until("the notice board's page is up and the menu closed", () => game.IsOpen<UIPopupWebview>() && !game.IsOpen<UIPopupExtraMenu>());
-        game.Step("it is the notice page under its title, and no news is left unseen", () =>
+        game.Until("the page went to the system browser", () => opened.Count > 0);
+        game.Step("it is the notice page under its title, opened in the system browser and there to read, and no news is left unseen", () =>
         {
             var web = game.Popups.GetOpenPopup<UIPopupWebview>()!.webData!;
             Assert.Equal(EWebView.Notice, web.CurViewMode);
             Assert.Equal("Lobby_Notice_1".L10N(), web._txtTitle!.Value);
             Assert.False(PlmEngineHelper.IsNewNoticeBoard);
+            Assert.True(opened.Count == 1, $"opened [{string.Join(", ", opened)}] for the page {web.Url}");
+            var notice = opened[0];
+            Assert.StartsWith(_world!.Servers.Pages!.BaseUrl + "/notice/list", notice, StringComparison.Ordinal);
+            Assert.Equal(System.Net.HttpStatusCode.OK, Fetch(notice));
         });
         game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
         game.Until("the page closed", () => !game.IsOpen<UIPopupWebview>());
@@ -192,9 +201,13 @@ public sealed class UIPopupExtraMenuScene : IDisposable
             });
             game.Step("the player presses Customer support", () => game.Click(Menu(game).view!._support.btn!));
             game.Until("the support page opens over the menu", () => game.IsOpen<UIPopupWebview>());
-            game.Step("it is the support page, and the menu is still there", () =>
+            game.Until("the page went to the system browser", () => opened.Count > 3);
+            game.Step("it is local play's support page, opened in the system browser and there to read; the menu is still there", () =>
             {
-                Assert.StartsWith("https://support.slipstream.invalid/", game.Popups.GetOpenPopup<UIPopupWebview>()!.webData!.Url, StringComparison.Ordinal);
+                var support = game.Popups.GetOpenPopup<UIPopupWebview>()!.webData!.Url!;
+                Assert.StartsWith(_world!.Servers.Pages!.BaseUrl + "/support/en?", support, StringComparison.Ordinal);
+                Assert.Equal(support, opened.Last());
+                Assert.Equal(System.Net.HttpStatusCode.OK, Fetch(support));
                 Assert.True(game.IsOpen<UIPopupExtraMenu>());
             });
             game.Step("the player presses Escape twice", () => game.PressKey(KeyCode.Escape));
@@ -312,5 +325,17 @@ public sealed class UIPopupExtraMenuScene : IDisposable
         _world = World();
         var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
         return ToLobby(new GameLaunch(_world, new Engine.SteppedClock(clock, clock.Advance)));
+    }
+
+    private static System.Net.HttpStatusCode Fetch(string url)
+    {
+        using var client = new HttpClient();
+        using var answer = client.GetAsync(new Uri(url)).GetAwaiter().GetResult();
+        return answer.StatusCode;
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 }

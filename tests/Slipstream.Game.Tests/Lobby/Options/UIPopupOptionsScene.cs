@@ -15,6 +15,7 @@ using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.App.Scenes;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Lobby.Options;
@@ -125,6 +126,25 @@ public sealed class UIPopupOptionsScene : IDisposable
         game.Step("the player presses Apply", () => game.Click(popup.view!._confirmBtn!));
         game.Until("the server stored the new word", () => Stored().Info.SocialFlag != (Agreed | PrivateSocialOptionFlag.Profile | PrivateSocialOptionFlag.ClubRequest));
         game.Step("terms, privacy and advertising are still agreed", () => Assert.Equal(Agreed, Stored().Info.SocialFlag));
+    }
+
+    [Fact]
+    public void Escape_closes_the_options_like_Cancel_without_applying_an_edit()
+    {
+        using var game = ToOptions(Agreed);
+        var popup = Open(game);
+        var requests = _world!.Lobby.Requests.Count;
+        game.Step("the player hides the profile but does not apply", () => game.Click(Row(popup.General, 1).Toggle._toggleList[1]));
+        game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+        game.Until("the options closed", () => !game.IsOpen<UIPopupOptions>());
+        game.Step("nothing went to the server and the home page is still there", () =>
+        {
+            Assert.Equal(requests, _world.Lobby.Requests.Count);
+            Assert.Equal(Agreed, Stored().Info.SocialFlag);
+            Assert.IsType<UILobbyPage>(Page<UILobbyPage>());
+        });
+        var again = Open(game);
+        game.Step("the next opening shows the kept switch", () => Assert.Equal(0, Row(again.General, 1).Toggle.SelectedIndex));
     }
 
     [Theory]

@@ -251,6 +251,31 @@ public sealed class KartSkidMarkTests : IDisposable
         Assert.Equal(3f, _marks.Section(last).pos.Z, 4);
     }
 
+    [Theory]
+    [InlineData(-KartSkidMark.MaxMarks - 1, false)] // overwritten by the ring
+    [InlineData(-KartSkidMark.MaxMarks, true)] // the oldest section the ring still holds
+    [InlineData(-1, true)] // the newest
+    [InlineData(0, false)] // not laid yet: its slot still holds an older section
+    public void A_trail_carries_on_from_a_section_only_while_the_ring_holds_it(int fromNewest, bool carriesOn)
+    {
+        Trail(300, Vector3.Zero, Vector3.UnitZ, 1f);
+        var predecessor = _marks.NumMarks + fromNewest;
+        var slot = _marks.Section(predecessor).pos - (Up * KartSkidMark.GroundOffset);
+
+        var last = _marks.LayTrail(slot + (Vector3.UnitZ * (3.2f * KartSkidMark.SectionSpacing)), Up, 1f, predecessor);
+
+        if (carriesOn)
+        {
+            Assert.Equal(303, _marks.NumMarks);
+            Assert.Equal(predecessor, _marks.Section(300).lastIndex);
+        }
+        else
+        {
+            Assert.Equal(301, _marks.NumMarks);
+            Assert.Equal(-1, _marks.Section(last).lastIndex);
+        }
+    }
+
     /// <summary>Adds a trail of <paramref name="count"/> sections a metre apart; the last section's index.</summary>
     private int Trail(int count, Vector3 from, Vector3 direction, float intensity)
     {

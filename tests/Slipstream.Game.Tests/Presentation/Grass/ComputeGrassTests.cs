@@ -1,5 +1,6 @@
 using Slipstream.Game.App;
 using Slipstream.Game.Presentation.Grass;
+using Slipstream.Game.Presentation.Settings;
 using Vector3 = System.Numerics.Vector3;
 using Vector4 = System.Numerics.Vector4;
 
@@ -30,6 +31,8 @@ public sealed class ComputeGrassTests : IDisposable
     [InlineData(2, true)]
     public void Painted_grass_is_hidden_at_the_lowest_graphics_level(int level, bool shown)
     {
+        // The root's option settings are the wiring's to make.
+        _game.Link<IAppLinks>(new AppLinks { RootSetUp = RootSettings.SetUp });
         GameManager.Instance.Initialize();
         QualitySettings.SetQualityLevel(level);
 

@@ -1,10 +1,11 @@
 using System.Text.Json;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Content;
+using Slipstream.Game.Screens.Shop;
 
 namespace Slipstream.Game.Tests.Presentation.Sound;
 
-/// <summary>The sounds a race plays by name have a row in the sample sound table and a clip in the sample content
+/// <summary>The sounds a race and the level-up after it play by name have a row in the sample sound table and a clip in the sample content
 /// on the channel's folder the row names: one missing is a sound that never plays and a warning in every race.</summary>
 public sealed class RaceSoundRowsTests : IDisposable
 {
@@ -31,6 +32,7 @@ public sealed class RaceSoundRowsTests : IDisposable
     [InlineData("UI_Action_Failure", "UI")]
     [InlineData("Item_Missile_Launch", "Effect")]
     [InlineData("Item_Missile_Hit", "Effect")]
+    [InlineData(UIPopupStarLevelUp.LEVEL_UP_SOUND, "UI")]
     public void A_race_sound_has_one_row_and_a_clip_in_its_channel_s_folder(string name, string folder)
     {
         var rows = Rows.Value.Where(r => r.GetProperty("Name").GetString() == name).ToArray();

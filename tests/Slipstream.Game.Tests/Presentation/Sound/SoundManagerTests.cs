@@ -5,6 +5,7 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Tests.Assets.Resources;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.Tests.Presentation.Sound;
 

@@ -2,6 +2,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Tests.Ui;
+using Slipstream.Game.Lobby.Widgets;
 
 namespace Slipstream.Game.Tests.Screens.Garage;
 

@@ -7,6 +7,7 @@ using Slipstream.Game.Services.Status;
 using Slipstream.Game.Tests.Ui;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
+using Slipstream.Game.App.Wiring;
 
 namespace Slipstream.Game.Tests.Assets.Delivery;
 

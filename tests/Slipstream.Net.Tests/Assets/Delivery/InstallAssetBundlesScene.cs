@@ -9,6 +9,7 @@ using Slipstream.Game.Services.Web;
 using Slipstream.Game.Tests.Assets.Resources;
 using Slipstream.Game.Tests.LocalServers;
 using Slipstream.LocalServers;
+using Slipstream.Game.App.Wiring;
 
 namespace Slipstream.Game.Tests.Assets.Delivery;
 

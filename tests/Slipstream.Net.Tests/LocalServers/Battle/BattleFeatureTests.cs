@@ -105,10 +105,10 @@ public sealed class BattleFeatureTests : IDisposable
         Assert.Equal(900, stored.CareerStatInfos!.Single(c => c.Type == CareerStatType.RacedDistance).Value);
         Assert.Equal(BattleRoomPhase.Ended, room.Room.Phase);
 
-        // First of the stage's two winning places at the goal earns two stars, booked on the account; the racer that
-        // never reached the goal earns none.
-        Assert.Equal([2, 0], result.GameEndDatas!.Select(d => (int)d.Star));
-        Assert.Equal((2, 2), (result.Star, stored.Star));
+        // First of the stage's two winning places at the goal earns its finish star and two more, booked on the account;
+        // the racer that never reached the goal earns none.
+        Assert.Equal([3, 0], result.GameEndDatas!.Select(d => (int)d.Star));
+        Assert.Equal((3, 3), (result.Star, stored.Star));
     }
 
     [Fact]

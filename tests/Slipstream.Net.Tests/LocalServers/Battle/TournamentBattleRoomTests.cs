@@ -82,6 +82,26 @@ public sealed class TournamentBattleRoomTests : IBattleRoomOutput, IBattleRoomAc
     }
 
     [Fact]
+    public void A_join_naming_another_room_is_refused_and_seats_nobody_until_the_player_names_this_one()
+    {
+        Authenticate(Alice, 0);
+        Authenticate(Bob, 1);
+        Join(Bob, 1);
+        _sent.Clear();
+
+        From(Alice, new RequestJoinTournamentRoom { AccountID = "acc-1001", AccountSN = 1001, RoomID = "tournament-1-1-2" });
+
+        var refused = Assert.Single(To<ResponseJoinTournamentRoom>(Alice));
+        Assert.Equal(Result.InvalidRequest, refused.Result);
+        Assert.Null(refused.BattleUserInfos);
+        Assert.Empty(To<NotifyJoinTournamentUser>(Bob));
+
+        Join(Alice, 0);
+        Assert.Equal(Result.Success, To<ResponseJoinTournamentRoom>(Alice)[^1].Result);
+        Assert.Equal(1001L, Assert.Single(To<NotifyJoinTournamentUser>(Bob)).BattleUserInfo!.No);
+    }
+
+    [Fact]
     public void A_player_who_joins_late_is_shown_to_those_waiting_and_the_begin_waits_for_a_joined_player_still_loading()
     {
         Authenticate(Alice, 0);

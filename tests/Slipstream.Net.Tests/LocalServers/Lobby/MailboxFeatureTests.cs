@@ -189,6 +189,19 @@ public sealed class MailboxFeatureTests : IDisposable
     }
 
     [Fact]
+    public void A_reward_mail_opened_but_not_taken_outlives_a_deletion_and_delete_all_and_still_pays()
+    {
+        Created();
+        Assert.Equal(Result.Success, Ask<ResponseMailRead>(new RequestMailRead { MailSN = 2 }).Result);
+
+        Assert.Equal(Result.NotCondition, Ask<ResponseMailDeletion>(new RequestMailDeletion { Mails = [2] }).Result);
+        Assert.Equal([1L, 4L], Ask<ResponseMailDeletionAll>(new RequestMailDeletionAll()).Mails!);
+        Assert.Equal([2L, 3L], Box());
+        Assert.Equal(Result.Success, Ask<ResponseMailRewardReceipt>(new RequestMailRewardReceipt { MailSN = 2 }).Result);
+        Assert.Equal(LobbyRules.StartSilver + 500, Silver());
+    }
+
+    [Fact]
     public void A_deleted_mail_stays_gone_cannot_pay_and_is_gone_only_from_the_caller_s_box()
     {
         Created();

@@ -136,6 +136,7 @@ public sealed class PlateFeatureTests : IDisposable
         { "a forbidden word, found in any case", ModifyType.Create, Plate(0, "A1GM00"), null, Result.NotCondition },
         { "a text of five characters", ModifyType.Create, Plate(0, "AB12C"), null, Result.InvalidRequest },
         { "a text with a sign", ModifyType.Create, Plate(0, "AB-12C"), null, Result.InvalidRequest },
+        { "a text in lower case, which the plate's font has no letters for", ModifyType.Create, Plate(0, "ab12cd"), null, Result.InvalidRequest },
         { "a frame for sale, not bought", ModifyType.Create, Plate(0, "AB12CD", frame: 2), null, Result.NotCondition },
         { "a badge given only by a message", ModifyType.Create, Plate(0, "AB12CD", badge: 3), null, Result.NotCondition },
         { "a frame without a row, as a serial above 255 would wrap", ModifyType.Create, Plate(0, "AB12CD", frame: 7), null, Result.NotFoundTableData },

@@ -63,6 +63,25 @@ public sealed class PointRankDailyLimitTests : IDisposable
     }
 
     [Fact]
+    public void A_race_that_only_earns_what_the_last_told_one_did_is_counted_and_tells_nothing_until_the_limit_is_near()
+    {
+        SampleTableRows.Register<ConstantDataTable, ConstantDataTable_List>(
+            new ConstantDataTable { SerialNo = 1, Key = "PointRankEventJoinLimit_NormalRace", Value = 10 },
+            new ConstantDataTable { SerialNo = 2, Key = PointRankRules.JoinLimitWarningKey, Value = 2 });
+
+        var told = Enumerable.Range(1, 12).Select(_ => Race()).Select(r => r is null ? "-" : $"{r.LimitInfo!.Joined}:{r.ZeroReason}").ToList();
+
+        // The first race's points, then silence, then each race within two of the ten, the limit reached once.
+        Assert.Equal(["1:Success", "-", "-", "-", "-", "-", "-", "8:Success", "9:Success", "10:Success", "10:DailyJoinLimitExcess", "-"], told);
+        Assert.Equal(150L, Progress().PointsOf(Event));
+
+        _lobby.Clock.Advance(TimeSpan.FromDays(1));
+        var nextDay = new[] { Race(), Race() };
+        Assert.Equal(1, nextDay[0]!.LimitInfo!.Joined);
+        Assert.Null(nextDay[1]);
+    }
+
+    [Fact]
     public void The_result_carries_the_points_only_when_reported_and_the_daily_joins_count_each_asked_rule()
     {
         var silent = new AccountBook(_lobby.Store, _lobby.Clock);

@@ -9,6 +9,8 @@ using Slipstream.Game.Protocol.Records.Lobby.TimeAttack;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Tests.Net;
 using Slipstream.Game.Tests.Ui;
+using Slipstream.LocalServers;
+using Slipstream.LocalServers.Battle;
 using Slipstream.LocalServers.Lobby;
 
 namespace Slipstream.Game.Tests.LocalServers.Lobby;
@@ -193,6 +195,37 @@ public sealed class TimeAttackFeatureTests : IDisposable
 
         Assert.True(expected == answer.Result, $"{what}: {answer.Result}");
         Assert.Null(answer.RoomId);
+    }
+
+    /// <summary>A boost bought with gold and a first run's fee in silver, each checked against its own money.</summary>
+    public static TheoryData<string, long, long> ShortPurses => new()
+    {
+        { "short of the boost's gold, the fee's silver held", 29, 100 },
+        { "short of the fee's silver, the boost's gold held", 30, 99 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShortPurses))]
+    public void A_run_whose_boost_and_fee_the_purse_cannot_both_pay_is_refused_and_takes_no_coin(string what, long gold, long silver)
+    {
+        SampleTableRows.Register<TimeAttackTrackDataTable, TimeAttackTrackDataTable_List>(
+            new TimeAttackTrackDataTable { SerialNo = 1, StageNo = 1, TrackItemInfoSNs = [5], EntryFeeSNs = [8] }, new TimeAttackTrackDataTable { SerialNo = 2, StageNo = 2 });
+        SampleTableRows.Register<TimeAttackTrackItemInfoDataTable, TimeAttackTrackItemInfoDataTable_List>(
+            new TimeAttackTrackItemInfoDataTable { SerialNo = 5, TrackItemSN = 2, MoneyType = (byte)MoneyType.Gold, MoneyValue = 30 });
+        SampleTableRows.Register<TimeAttackEntryFeeDataTable, TimeAttackEntryFeeDataTable_List>(
+            new TimeAttackEntryFeeDataTable { SerialNo = 8, MoneyType = (byte)MoneyType.Silver, DefaultValue = 100 });
+        using var battle = new GameServerStandIn(new GameServerStandInOptions { Name = "battle" });
+        using var rooms = new BattleRooms(battle);
+        MatchmakingFeature.Attach(_lobby, rooms, seed: 4);
+        LogIn();
+        _store.UpdateUser(_account.AccountId, u => (u.Info.Currency!.FreeGold, u.Info.Currency.PayGold, u.Info.Currency.Silver) = (gold, 0, silver));
+
+        var answer = Assert.IsType<ResponseTimeAttackStart>(Ask(new RequestTimeAttackStart { TrackSN = 1, TrackItemInfoSN = 5 }));
+
+        Assert.True(answer.Result == Result.LackCurrency, $"{what}: {answer.Result}");
+        Assert.Null(answer.RoomId);
+        var purse = _store.FindUser(_account.AccountId)!.Info.Currency!;
+        Assert.Equal((gold, silver), (purse.Gold, purse.Silver));
     }
 
     [Fact]

@@ -92,10 +92,11 @@ public sealed class BattleRoomLapCheckTests
         Assert.Single(room.To<NotifyEndGame>(Bob));
         Assert.Single(room.To<NotifyGameRankInfo>(Alice));
 
-        // The stars follow the server's ranking: Bob claimed the goal first and earns none, Alice's checked goal wins.
+        // The stars follow the server's ranking: Bob claimed the goal first and earns none, Alice's checked goal wins
+        // (its finish star and the winning places' two).
         var stars = room.To<NotifyGameRankInfo>(Bob)[0].GameEndDatas!.ToDictionary(d => (int)d.UserIndex, d => (int)d.Star);
-        Assert.Equal((2, 0), (stars[0], stars[1]));
-        Assert.Equal([(0, 2), (1, 0)], room.Booked.Select(o => ((int)o.Racer.UserIndex, o.Stars)).Order());
+        Assert.Equal((3, 0), (stars[0], stars[1]));
+        Assert.Equal([(0, 3), (1, 0)], room.Booked.Select(o => ((int)o.Racer.UserIndex, o.Stars)).Order());
     }
 
     [Fact]

@@ -40,17 +40,19 @@ public sealed class BattleRoomRulesTests
         Assert.Equal(win, BattleRoomRules.IsWin(rank, new StageDataTable { WinOrder = 3 }));
 
     [Theory]
-    [InlineData(1, true, 3, 3)]
-    [InlineData(2, true, 3, 2)]
-    [InlineData(3, true, 3, 1)]
-    [InlineData(4, true, 3, 0)]
+    [InlineData(1, true, 3, 4)]
+    [InlineData(2, true, 3, 3)]
+    [InlineData(3, true, 3, 2)]
+    [InlineData(4, true, 3, 1)]
+    [InlineData(8, true, 3, 1)]
     [InlineData(1, false, 3, 0)]
+    [InlineData(8, false, 3, 0)]
     [InlineData(0, true, 3, 0)]
-    [InlineData(1, true, 5, 3)]
-    [InlineData(3, true, 5, 3)]
-    [InlineData(4, true, 5, 2)]
-    [InlineData(1, true, 0, 0)]
-    public void A_winning_place_at_the_goal_earns_a_star_for_each_winning_place_from_it_to_the_last_three_at_most(int rank, bool finished, int winOrder, int stars) =>
+    [InlineData(1, true, 5, 4)]
+    [InlineData(3, true, 5, 4)]
+    [InlineData(4, true, 5, 3)]
+    [InlineData(1, true, 0, 1)]
+    public void A_place_at_the_goal_earns_a_finish_star_and_a_winning_one_a_star_more_for_each_winning_place_from_it_to_the_last_three_at_most(int rank, bool finished, int winOrder, int stars) =>
         Assert.Equal(stars, BattleRoomRules.StarsOf(rank, finished, new StageDataTable { WinOrder = (byte)winOrder }));
 
     [Theory]

@@ -286,6 +286,34 @@ public sealed class BattleRoomTests
     }
 
     [Theory]
+    [InlineData(1, 140, 150, true)] // still loading past the entry limit on a busy machine: waited for
+    [InlineData(3, 140, 150, true)]
+    [InlineData(1, 50, 150, false)] // the notices stopped: the limit counts from the last one
+    [InlineData(3, 50, 150, false)]
+    [InlineData(1, 400, 400, false)] // past four limits the room goes on however the notices come
+    public void A_player_whose_loading_notices_still_come_is_waited_for_past_the_entry_limit_but_not_for_good(double scale, int noticesUntil, int enteredAt, bool races)
+    {
+        var room = new RoomFixture(clockScale: scale).Joined();
+        room.From(Bob, new RequestEnterBattle { UserIndex = 1 });
+
+        // Alice's loading bar moves every ten real seconds until it stops, and her entry comes at last.
+        for (var second = 0; second < enteredAt; second++)
+        {
+            if (second % 10 == 0 && second <= noticesUntil)
+            {
+                room.From(Alice, new NotifyLoadingProgress { UserIndex = 0, Progress = (byte)Math.Min(99, second / 5) });
+            }
+
+            room.Later(scale);
+        }
+
+        room.From(Alice, new RequestEnterBattle { UserIndex = 0 });
+
+        Assert.Equal(races ? Result.Success : Result.AlReadyGameEnd, Assert.Single(room.To<ResponseEnterBattle>(Alice)).Result);
+        Assert.Equal(races ? [] : [0], room.To<NotifyLeaveUser>(Bob).Select(l => (int)l.LeaveIndex));
+    }
+
+    [Theory]
     [InlineData("join", 3, 25, true)] // the window tests' scale: a slow link on a busy machine still joins
     [InlineData("join", 1, 25, true)]
     [InlineData("join", 3, 35, false)] // past the limit in real seconds the room goes on without the player all the same

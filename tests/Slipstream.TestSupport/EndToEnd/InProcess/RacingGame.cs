@@ -2,6 +2,7 @@ using Slipstream.Game.App.Wiring;
 using System.Diagnostics;
 using Slipstream.Desktop;
 using Slipstream.Game.App;
+using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.Tests.EndToEnd.InProcess;
 

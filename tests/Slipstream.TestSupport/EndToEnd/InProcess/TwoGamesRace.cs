@@ -27,6 +27,7 @@ public sealed class TwoGamesRace : IDisposable
     private static readonly TimeSpan RealLimit = TimeSpan.FromSeconds(240);
 
     private readonly System.Diagnostics.Stopwatch _real = new();
+    private readonly bool _alone;
     private List<string>? _secondArgs;
 
     /// <param name="laps">The oval's laps.</param>
@@ -34,11 +35,13 @@ public sealed class TwoGamesRace : IDisposable
     /// <param name="editTables">More changes to the table sources (the items the boxes give…).</param>
     /// <param name="configure">More changes to the servers' options (the drivers new players own…).</param>
     /// <param name="steppedServers">The game servers handle what the games sent once a round (<see cref="TwoGamesWorld"/>).</param>
-    public TwoGamesRace(int laps = 1, int matchSeed = 5, Action<string>? editTables = null, Func<LocalServerSetOptions, LocalServerSetOptions>? configure = null, bool steppedServers = false)
+    /// <param name="alone">Only the first game races: matchmaking seats it with seven computer racers, and the second never starts.</param>
+    public TwoGamesRace(int laps = 1, int matchSeed = 5, Action<string>? editTables = null, Func<LocalServerSetOptions, LocalServerSetOptions>? configure = null, bool steppedServers = false, bool alone = false)
     {
+        _alone = alone;
         Games = new TwoGamesWorld(matchSeed, options =>
         {
-            var changed = options with { ServerTimeOffset = ServerTimeOffset };
+            var changed = options with { ServerTimeOffset = ServerTimeOffset, MatchPlayers = alone ? 1 : options.MatchPlayers };
             return configure?.Invoke(changed) ?? changed;
         }, sources =>
         {
@@ -57,7 +60,7 @@ public sealed class TwoGamesRace : IDisposable
 
     public RacingGame Second { get; }
 
-    public IEnumerable<RacingGame> Clients => [First, Second];
+    public IEnumerable<RacingGame> Clients => _alone ? [First] : [First, Second];
 
     /// <summary>Game time since the launch.</summary>
     public TimeSpan Elapsed => TimeSpan.FromSeconds(Games.Rounds * HeadlessHost.DefaultFrameTime);
@@ -68,7 +71,7 @@ public sealed class TwoGamesRace : IDisposable
     {
         _real.Start();
         First.Start(firstArgs);
-        _secondArgs = [.. secondArgs ?? []];
+        _secondArgs = _alone ? null : [.. secondArgs ?? []];
     }
 
     /// <summary>One round: each running game's frame, then the servers' answers (a moment of real time for their threads,
@@ -81,7 +84,13 @@ public sealed class TwoGamesRace : IDisposable
             Second.Start(args);
         }
 
-        Games.Round(game => (game == Games.First ? First : Second).Frame());
+        Games.Round(game =>
+        {
+            if (game == Games.First || !_alone)
+            {
+                (game == Games.First ? First : Second).Frame();
+            }
+        });
         Games.GiveServersTime();
         if (_real.Elapsed > RealLimit || Elapsed > RunLimit)
         {
@@ -111,7 +120,7 @@ public sealed class TwoGamesRace : IDisposable
     /// <summary>Runs rounds until both games have ended; a game that ended with an error fails the test with what both saw.</summary>
     public void RunToTheEnd()
     {
-        RunUntil("both games ended", () => First.HasExited && Second.HasExited, endsMeanwhile: true);
+        RunUntil("both games ended", () => Clients.All(c => c.HasExited), endsMeanwhile: true);
         foreach (var client in Clients)
         {
             Assert.True(client.ExitCode == 0, $"game {client.Name} ended with exit code {client.ExitCode}\n{Describe()}");

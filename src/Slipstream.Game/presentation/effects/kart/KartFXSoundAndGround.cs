@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Presentation.Settings;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Skills.Effects;

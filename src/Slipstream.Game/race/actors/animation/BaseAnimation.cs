@@ -44,6 +44,15 @@ public abstract class BaseAnimation : MonoBehaviour
 
     public bool HasClip(string name) => GetClip(name) is not null;
 
+    /// <summary>Switches the clip component on or off (only when it differs).</summary>
+    public void SetEnable(bool isActivity)
+    {
+        if (_anim is not null && _anim.Enabled != isActivity)
+        {
+            _anim.Enabled = isActivity;
+        }
+    }
+
     public virtual void Initialize(ActorUser? actor)
     {
         _actor = actor;

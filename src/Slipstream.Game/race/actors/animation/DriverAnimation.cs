@@ -142,14 +142,6 @@ public sealed class DriverAnimation : BaseAnimation
         return bike;
     }
 
-    public void SetEnable(bool isActivity)
-    {
-        if (_anim is not null && _anim.Enabled != isActivity)
-        {
-            _anim.Enabled = isActivity;
-        }
-    }
-
     /// <summary>The clip looped while racing: the first loop condition that holds, else the idle clip (each with the bike suffix).</summary>
     public string? RaceIdleName() => GetBikeAnimationName(PickLoopClip(N_IDLE));
 
@@ -249,7 +241,7 @@ public sealed class DriverAnimation : BaseAnimation
     public sealed class AccessEnemyAnim(DriverAnimation parent) : NamedAnim(parent, immediate: false)
     {
         protected override string? ClipOf(object?[] objects) =>
-            CheckClips[(Race.Flow.RaceContext.Current.Random.Next(0, 4) * 2) + ((DirectionType?)Int(objects, 0) == DirectionType.LEFT ? 0 : 1)];
+            CheckClips[(Race.Flow.RaceContext.Current.Looks.Next(0, 4) * 2) + ((DirectionType?)Int(objects, 0) == DirectionType.LEFT ? 0 : 1)];
     }
 
     public sealed class ItemUseAnim(DriverAnimation parent) : NamedAnim(parent, immediate: true)
@@ -393,7 +385,7 @@ public sealed class DriverAnimation : BaseAnimation
 
         protected override bool Holds(ActorUser actor) => actor.GetActorState(eActorState.FLY_TRIGGER_ON);
 
-        protected override string? Clip(ActorUser actor) => _driverAnim.JumpTriggerAnim[Race.Flow.RaceContext.Current.Random.Next(_driverAnim.JumpTriggerAnim.Length)];
+        protected override string? Clip(ActorUser actor) => _driverAnim.JumpTriggerAnim[Race.Flow.RaceContext.Current.Looks.Next(_driverAnim.JumpTriggerAnim.Length)];
     }
 
     public sealed class LoopConditionJump(DriverAnimation parent) : DriverLoopCondition(parent)

@@ -66,24 +66,16 @@ public sealed class LawnMowerAnimation : BaseAnimation
         ];
         _loopConditions =
         [
-            new Holds(this, a => a.GetActorState(eActorState.FINISH), _ => KART_IDLE),
-            new Holds(this, a => a.GetActorState(eActorState.FLY_TRIGGER_ON) && !Directing(a), _ => KART_JUMP_ACCELERATION),
-            new Holds(this, a => a.GetActorState(eActorState.FLY_ON) && !Directing(a), _ => KART_JUMP),
-            new Holds(this, a => a.Driving.SteerDirection != DirectionType.NONE && !a.GetActorState(eActorState.DRIFT_ON) && a.SkillController is not { IsDirecting: true },
+            new LoopWhile(this, a => a.GetActorState(eActorState.FINISH), _ => KART_IDLE),
+            new LoopWhile(this, a => a.GetActorState(eActorState.FLY_TRIGGER_ON) && !Directing(a), _ => KART_JUMP_ACCELERATION),
+            new LoopWhile(this, a => a.GetActorState(eActorState.FLY_ON) && !Directing(a), _ => KART_JUMP),
+            new LoopWhile(this, a => a.Driving.SteerDirection != DirectionType.NONE && !a.GetActorState(eActorState.DRIFT_ON) && a.SkillController is not { IsDirecting: true },
                 a => a.Driving.SteerDirection == DirectionType.RIGHT ? KART_SLOPE_R : KART_SLOPE_L),
-            new Holds(this, a => a.GetActorState(eActorState.DRIFT_ON) && a.Driving.DriftDirection != DirectionType.NONE, a =>
+            new LoopWhile(this, a => a.GetActorState(eActorState.DRIFT_ON) && a.Driving.DriftDirection != DirectionType.NONE, a =>
                 a.Driving.SteerDirection == DirectionType.NONE || a.Driving.SteerDirection == a.Driving.DriftDirection
                     ? a.Driving.DriftDirection == DirectionType.RIGHT ? KART_DRIFT_R : KART_DRIFT_L
                     : a.Driving.SteerDirection == DirectionType.RIGHT ? KART_SLOPE_R : KART_SLOPE_L),
         ];
-    }
-
-    public void SetEnable(bool isActivity)
-    {
-        if (_anim is not null && _anim.Enabled != isActivity)
-        {
-            _anim.Enabled = isActivity;
-        }
     }
 
     public float GetKartAnimLength(string? aniName) => GetAnimationLength(aniName);
@@ -198,12 +190,5 @@ public sealed class LawnMowerAnimation : BaseAnimation
 
             _parent.PlayAnimationImmediate(endCallback, clip);
         }
-    }
-
-    private sealed class Holds(LawnMowerAnimation parent, Func<ActorUser, bool> holds, Func<ActorUser, string?> clip) : LoopConditionBase(parent)
-    {
-        public override bool IsCondition() => _actor is { } actor && holds(actor);
-
-        public override string? GetAnimationName() => _actor is { } actor ? clip(actor) : null;
     }
 }

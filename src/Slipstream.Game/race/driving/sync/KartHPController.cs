@@ -25,7 +25,7 @@ public sealed class KartHPController
 
     private readonly Dictionary<DamageResultType, ActionBase> _damageActions = [];
     private readonly HitResultInfo _hitInfo = new();
-    private readonly Global.DamageInfo _damageInfo = new();
+    private readonly DamageInfo _damageInfo = new();
     private ActorUser? _owner;
     private int? _serverHP;
 
@@ -234,7 +234,7 @@ public sealed class KartHPController
     {
         protected KartHPController _parent { get; } = parent;
 
-        public virtual void Execute(ActorUser? attacker, Global.DamageInfo damageInfo)
+        public virtual void Execute(ActorUser? attacker, DamageInfo damageInfo)
         {
         }
     }
@@ -242,7 +242,7 @@ public sealed class KartHPController
     /// <summary>A loss short of destruction: the local player's damage notice, a skill hit's driver clip, the attacker's skill credit.</summary>
     public sealed class ActionDamage(KartHPController parent) : ActionBase(parent)
     {
-        public override void Execute(ActorUser? attacker, Global.DamageInfo damageInfo)
+        public override void Execute(ActorUser? attacker, DamageInfo damageInfo)
         {
             if (damageInfo.DamageType == DamageType.Gimmick || _parent._owner is not { } owner)
             {
@@ -266,7 +266,7 @@ public sealed class KartHPController
     /// <summary>The destroying hit: the attacker's destruction boost and skill credit, then the kart's explosion.</summary>
     public sealed class ActionExplosion(KartHPController parent) : ActionBase(parent)
     {
-        public override void Execute(ActorUser? attacker, Global.DamageInfo damageInfo)
+        public override void Execute(ActorUser? attacker, DamageInfo damageInfo)
         {
             if (_parent._owner is not { } owner)
             {

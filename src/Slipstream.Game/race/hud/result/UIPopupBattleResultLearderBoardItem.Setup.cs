@@ -4,6 +4,7 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Ui.Utility;
 using AtlasType = Slipstream.Game.Assets.Resources.AppResourceManager.eAtlasType;
 using CalculateState = Slipstream.Game.Race.Hud.Result.UIPopupBattleResultLeaderBoard.CalculateState;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Race.Hud.Result;
 

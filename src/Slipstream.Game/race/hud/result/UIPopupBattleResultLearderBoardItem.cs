@@ -4,6 +4,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using CalculateState = Slipstream.Game.Race.Hud.Result.UIPopupBattleResultLeaderBoard.CalculateState;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Race.Hud.Result;
 
@@ -174,6 +175,4 @@ public sealed partial class UIPopupBattleResultLearderBoardItem : MonoBehaviour
     }
 
     private static void Show(GameObject? part, bool shown) => ResultParts.Show(part, shown);
-
-    private static void SetText(Engine.Ui.Text? label, string value) => ResultParts.SetText(label, value);
 }

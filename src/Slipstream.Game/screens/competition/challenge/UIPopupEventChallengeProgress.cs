@@ -12,6 +12,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Competition.Challenge;
 
@@ -151,13 +152,5 @@ public sealed partial class UIPopupEventChallengeProgress : UIPopupBase
 
             ResetUI();
         }, _ => { });
-    }
-
-    private static void SetText(Text? label, string text)
-    {
-        if (label != null)
-        {
-            label.Value = text;
-        }
     }
 }

@@ -14,6 +14,7 @@ using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Competition.League;
 
@@ -204,14 +205,6 @@ public sealed class UILeagueRankingElementCell : RecyclingScrollerCellView
         if (_itemBg != null && template._itemBg != null)
         {
             _itemBg.Color = template._itemBg.Color;
-        }
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
         }
     }
 }

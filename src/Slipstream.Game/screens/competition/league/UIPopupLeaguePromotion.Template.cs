@@ -11,13 +11,19 @@ public sealed partial class UIPopupLeaguePromotion
 
     /// <summary>A dimmed screen and a panel: the title, the change's mark (up, down or staying) between the old and new
     /// league (each its emblem over its name), the last season's line with its reward, and OK.</summary>
+    /// <summary>The panel's height with the reward shown, and the reward band's (the panel is that much shorter without it).</summary>
+    public const float PanelHeight = 520f;
+
+    public const float RewardBand = 140f;
+
     [Template(Address)]
     internal static void BuildTemplate(GameObject root)
     {
         var rect = PopupTemplateKit.Root(root);
         PopupTemplateKit.Dim(rect);
-        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(720, 520));
+        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(720, PanelHeight));
         var view = root.AddComponent<View>();
+        view._panel = panel;
         var top = new Vector2(0.5f, 1f);
         var centre = new Vector2(0.5f, 0.5f);
         view._titleText = PopupTemplateKit.Label(panel, "Title", 30, TextAnchor.MiddleCenter, top, new Vector2(0, -40), new Vector2(620, 48));
@@ -42,6 +48,9 @@ public sealed partial class UIPopupLeaguePromotion
     /// <summary>The popup's widgets, set by the template and carried into every copy.</summary>
     public sealed class View : MonoBehaviour
     {
+        /// <summary>The panel: as tall as what it shows (without the reward, its band goes).</summary>
+        public RectTransform? _panel;
+
         public Text? _titleText;
         public RawImage? _fromEmblem;
         public RawImage? _toEmblem;

@@ -9,6 +9,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Competition.League;
 
@@ -111,7 +112,14 @@ public sealed partial class UIPopupLeaguePromotion : UIPopupBase
         SetText(v._fromLeagueText, _fromLeagueDataTable?.Name.L10N() ?? "");
         SetText(v._toLeagueText, _toLeagueDataTable?.Name.L10N() ?? "");
         SetText(v._lastSeasonText, LastSeasonText(p.leagueChangeType, p.lastRank));
-        v._rewardRoot?.SetActive(!(p.leagueChangeType is LeagueChangeType.Stay or LeagueChangeType.Return && p.lastRank < 1));
+        var rewarded = !(p.leagueChangeType is LeagueChangeType.Stay or LeagueChangeType.Return && p.lastRank < 1);
+        v._rewardRoot?.SetActive(rewarded);
+
+        // Without the reward its band goes with it, rather than 140 px of empty panel above the OK.
+        if (v._panel != null)
+        {
+            v._panel.SizeDelta = new System.Numerics.Vector2(v._panel.SizeDelta.X, rewarded ? PanelHeight : PanelHeight - RewardBand);
+        }
         var mail = _fromLeagueDataTable?.GetLeagueRewardMailInfos().Where(b => b.Rank >= p.lastRank).Select(b => b.MailSerialNo).DefaultIfEmpty(-1).First() ?? -1;
         _reward = ExtensionFunctions.FindTableByMailSerialNo(Tables.List<MailRewrdDataTable_List>(), mail) is { } row ? Tables.Row<RewardItemDataTable>(row.RewardSerialNo) : null;
         var icon = UIUtility.GetIconByRewardDataTable(_reward);
@@ -181,13 +189,5 @@ public sealed partial class UIPopupLeaguePromotion : UIPopupBase
 
         image.Texture = league is null ? null : AppResourceManager.Instance.LoadTexture(UIPopupLeagueRanking.EMBLEM_TEXTURE_PATH, league.Icon);
         image.GameObject.SetActive(image.Texture is not null);
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
-        }
     }
 }

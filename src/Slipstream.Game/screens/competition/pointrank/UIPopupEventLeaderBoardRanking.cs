@@ -10,6 +10,7 @@ using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Competition.PointRank;
 
@@ -224,13 +225,5 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
         }
 
         _myRankCell?.RefreshUI(_myRankInfo, MyAccount);
-    }
-
-    private static void SetText(Text? label, string text)
-    {
-        if (label != null)
-        {
-            label.Value = text;
-        }
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Shared;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Competition.Tournament;
 
@@ -80,13 +81,5 @@ public sealed class UITournamentDetailTablePanel : MonoBehaviour
         var rank = profile.Rank == 0 ? "-" : profile.Rank.ToString(CultureInfo.CurrentCulture);
         var tag = profile.UserSimpleProfile?.ClubTag is { Length: > 0 } clubTag ? $"[{clubTag}]" : "";
         return $"{rank}  {tag}{profile.UserSimpleProfile?.UserName}";
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
-        }
     }
 }

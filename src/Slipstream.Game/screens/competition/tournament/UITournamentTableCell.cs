@@ -2,6 +2,7 @@ using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Competition.Tournament;
 
@@ -94,14 +95,6 @@ public sealed class UITournamentTableCell : MonoBehaviour
         if (TournamentCellData is { } data)
         {
             _clickCallbackEvent?.Invoke(data);
-        }
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
         }
     }
 }

@@ -4,7 +4,6 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Net;
-using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Services.Analytics;
@@ -12,6 +11,7 @@ using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.Screens.Lobby.Mode;
 using static Slipstream.Game.Assets.Resources.AppResourceManager;
 
 namespace Slipstream.Game.Screens.Lobby.EventRace;
@@ -177,30 +177,19 @@ public sealed partial class UIEventRaceSelectCell : RecyclingScrollerCellView, R
             return;
         }
 
-        if (!BaseRaceSelectPageUtil.IsEnoughDriver())
+        if (!BaseRaceSelectPageUtil.HasDriverAndFuel())
         {
-            UIPopupWrapper.ShowToastPopup(BaseRaceSelectPageUtil.NOT_ENOUGH_DRIVER.L10N());
             return;
         }
 
-        if (!BaseRaceSelectPageUtil.IsEnoughFuel())
-        {
-            UIPopupWrapper.ShowToastPopup(BaseRaceSelectPageUtil.NOT_ENOUGH_FUEL.L10N());
-            return;
-        }
-
-        var moneyType = (MoneyType)data.MoneyType;
-        var enough = UserData.Instance.IsEnoughMoney(moneyType, (long)Math.Truncate(data.MoneyValue));
-        if (!enough)
-        {
-            UIPopupWrapper.ShowNotEnoughMoney(moneyType);
-        }
-        else if (!data.IsEnterRace)
+        var enough = BaseRaceSelectPageUtil.HasFee(data.MoneyType, data.MoneyValue);
+        if (enough && !data.IsEnterRace)
         {
             UIPopupWrapper.ShowToastPopup(UIPopupMatchRequest.EVENT_ALREADY_FINISHED.L10N());
             return;
         }
-        else
+
+        if (enough)
         {
             _racePage?.WaitRequestMatch();
         }

@@ -4,20 +4,16 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Lobby.Frame;
-using Slipstream.Game.Lobby.Match;
-using Slipstream.Game.Lobby.Widgets;
-using Slipstream.Game.Ui.Widgets;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Lobby.RaceSelect;
-using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Pages;
-using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
+using Slipstream.Game.Ui.Widgets;
 using static Slipstream.Game.Assets.Resources.AppResourceManager;
-using static Slipstream.Game.Screens.Lobby.RaceSelect.BaseRaceSelectPageUtil;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Lobby.EventRace;
 
@@ -120,16 +116,7 @@ public sealed partial class UIEventRaceSelectPage : RaceSelectPage<UIEventRaceSe
             return;
         }
 
-        _selectedRaceData = race;
-        _selectIndex = race.Index;
-        if (isInit)
-        {
-            UpdateViewBySelectedCell();
-        }
-        else
-        {
-            EnterState(PageStateType.DisAppear);
-        }
+        Select(race, isInit);
     }
 
     /// <summary>Opens the match popup for the selected event; without one it only logs.</summary>
@@ -140,15 +127,7 @@ public sealed partial class UIEventRaceSelectPage : RaceSelectPage<UIEventRaceSe
             return;
         }
 
-        UIPopupManager.Instance.Show<UIPopupMatchRequest>(new UIPopupMatchRequestParam
-        {
-            DriverNo = UserData.Instance.UserInfo?.UseDriverSerialNo ?? 0,
-            RaceNo = race.SerialNo,
-            EventRaceNo = race.RaceEventData.EventRaceSN,
-            RaceThemeNo = 0,
-            HideMsg = null,
-            ModeType = UIModePage.ModeType.EventRace,
-        });
+        RequestMatch(race.SerialNo, race.RaceEventData.EventRaceSN, 0, UIModePage.ModeType.EventRace);
     }
 
     public override void UpdateViewBySelectedCell()
@@ -213,12 +192,4 @@ public sealed partial class UIEventRaceSelectPage : RaceSelectPage<UIEventRaceSe
     protected override void OnUpdate() => UpdateRemainTime();
 
     protected override void FillCell(UIEventRaceSelectCell cell, RaceData race) => cell.SetData(this, race, OnClickItem);
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
-        }
-    }
 }

@@ -11,6 +11,7 @@ using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
+using Slipstream.Game.Lobby;
 
 namespace Slipstream.Game.Screens.Lobby.Home;
 
@@ -233,7 +234,7 @@ public sealed partial class UILobbyPage
             }
 
             links.StartTutorial(due);
-            links.SendTutorialEvent(Tutorial.TutorialEvent.IntoLobby, 0f);
+            links.SendTutorialEvent(Game.Lobby.TutorialEvent.IntoLobby, 0f);
         }
     }
 

@@ -15,6 +15,7 @@ using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
 using static Slipstream.Game.Assets.Resources.AppResourceManager;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Lobby.Home;
 
@@ -85,6 +86,9 @@ public sealed partial class UILobbyPage
 
         public Button? _profileBtn;
 
+        /// <summary>The name box around the portrait, which leads to the profile too.</summary>
+        public Button? _nameBoxBtn;
+
         /// <summary>The player's portrait on the profile button: the built-in icon, or the NFT picture.</summary>
         public Social.Profile.UIProfileCell? _profileImage;
 
@@ -95,6 +99,7 @@ public sealed partial class UILobbyPage
         {
             base.Attach(parent);
             _profileBtn?.OnClick.AddListener(OnClickProfile);
+            _nameBoxBtn?.OnClick.AddListener(OnClickProfile);
         }
 
         public void Refresh()
@@ -165,7 +170,7 @@ public sealed partial class UILobbyPage
         public void OnClickMenu()
         {
             LogManager.Instance.LogEvent(ELogAction.lobby_menu_clicked);
-            UIPopupManager.Instance.Show<Game.Lobby.Options.UIPopupExtraMenu>();
+            UIPopupManager.Instance.Show<Game.Screens.Lobby.Home.UIPopupExtraMenu>();
         }
 
         public void Refresh() => _shopTutorialMark?.SetActive(_shopBtn is { GameObject.ActiveInHierarchy: true } && DueShopTutorial() != TutorialType.None);
@@ -361,13 +366,5 @@ public sealed partial class UILobbyPage
         public Image? icon;
 
         public Text? amount;
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
-        }
     }
 }

@@ -8,6 +8,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Lobby.Event;
 using Slipstream.Game.Screens.Competition.PointRank;
 using Slipstream.Game.Ui.Popups;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Lobby.Home;
 
@@ -116,21 +117,14 @@ public sealed partial class UILobbyPage
 
             UIPopupManager.Instance.Show<UIPopupEventLeaderBoardRanking>(name, new PointEventPopupParam(e));
         }
-
-        private static void SetText(Text? label, string text)
-        {
-            if (label != null)
-            {
-                label.Value = text;
-            }
-        }
     }
 
     /// <summary>The point-rank banner under the race pass: title, remaining time, points and rank on one button.</summary>
     private static void BuildPointRankPanel(RectTransform rect, UILobbyPage page)
     {
         var topLeft = new Vector2(0f, 1f);
-        var root = LobbyTemplateKit.Group(rect, "PointRankEvent", topLeft, new Vector2(170, -193), new Vector2(320, 50));
+        // Under the race pass panel (128 to 204 px down) with a gap, not over its lower edge.
+        var root = LobbyTemplateKit.Group(rect, "PointRankEvent", topLeft, new Vector2(170, -212), new Vector2(320, 50));
         var panel = page._pointRankEventPanel;
         panel.RootPanel = root.GameObject;
         var button = PopupTemplateKit.Button(root, "Enter", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 50), LobbyTemplateKit.BarColor);

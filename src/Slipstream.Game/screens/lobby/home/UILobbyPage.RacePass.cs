@@ -14,6 +14,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Popups;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Lobby.Home;
 

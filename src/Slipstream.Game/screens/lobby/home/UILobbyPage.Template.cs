@@ -46,7 +46,13 @@ public sealed partial class UILobbyPage
 
         var topLeft = new Vector2(0f, 1f);
         var info = LobbyTemplateKit.Group(rect, "PlayerInfo", topLeft, new Vector2(170, -44), new Vector2(320, 76));
-        LobbyTemplateKit.Image(info, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 76));
+        // The whole name box leads to the profile, as the portrait in it does: a box that reads the player's name and
+        // level and does nothing when pressed looks broken.
+        var nameBox = LobbyTemplateKit.Image(info, "Back", LobbyTemplateKit.BarColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 76));
+        var nameBoxButton = nameBox.GameObject.AddComponent<Button>();
+        nameBox.RaycastTarget = true;
+        nameBoxButton.TargetGraphic = nameBox;
+        page._playerInfoPanel._nameBoxBtn = nameBoxButton;
         page._playerInfoPanel._profileBtn = PopupTemplateKit.Button(info, "Profile", "", new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(60, 60), PopupTemplateKit.ButtonColor);
 
         // The player's own portrait on the way to the profile page: a bare square said nothing.
@@ -62,6 +68,12 @@ public sealed partial class UILobbyPage
         page._playerInfoPanel._level = PopupTemplateKit.Label(info, "Level", 20, TextAnchor.MiddleLeft, topLeft, new Vector2(80, -40), new Vector2(120, 28));
         page._playerInfoPanel._starIcon = LobbyTemplateKit.Image(info, "StarIcon", PopupTemplateKit.AccentColor, new Vector2(1f, 0f), new Vector2(-70, 11), new Vector2(22, 22));
         page._playerInfoPanel._star = PopupTemplateKit.Label(info, "Star", 20, TextAnchor.MiddleLeft, new Vector2(1f, 0f), new Vector2(-10, 8), new Vector2(56, 28));
+
+        // A press on the words in the box is a press on the box.
+        foreach (var graphic in new Graphic[] { page._playerInfoPanel._nickName, page._playerInfoPanel._level, page._playerInfoPanel._starIcon, page._playerInfoPanel._star })
+        {
+            graphic.RaycastTarget = false;
+        }
 
         var menu = LobbyTemplateKit.Group(rect, "TopMenu", topLeft, new Vector2(560, -116), new Vector2(400, 60));
         page._topMenuPanel._garageBtn = PopupTemplateKit.Button(menu, "Garage", "Lobby_Menu_Garage", new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(116, 52), LobbyTemplateKit.BarColor);

@@ -44,6 +44,9 @@ public sealed partial class UIModePage : BasePage
 
     public UIActivateControllButton? _timeAttackBtn;
 
+    /// <summary>What a press on a locked entry answers: the level that opens it.</summary>
+    public const string LockedAtLevel = "Mode_Locked_Level";
+
     /// <summary>The lock line of the lawn-mowing entry, which never opens.</summary>
     public const string ComingSoon = "Mode_Coming_Soon";
 
@@ -176,6 +179,7 @@ public sealed partial class UIModePage : BasePage
     {
         if (Disabled(_eventRaceBtn))
         {
+            SayLocked(OpenContentsType.EventRace);
             return;
         }
 
@@ -225,6 +229,7 @@ public sealed partial class UIModePage : BasePage
     {
         if (Disabled(_tournamentBtn))
         {
+            SayLocked(OpenContentsType.Tournament);
             return;
         }
 
@@ -240,13 +245,14 @@ public sealed partial class UIModePage : BasePage
         }
 
         LogManager.Instance.LogEvent(ELogAction.play_friendly_clicked);
-        LobbyLinks.Current.OpenFriendlyMatchEntrance();
+        UIPopupManager.Instance.Show<Social.Friendly.UIPopupFriendlyMatchEnterance>();
     }
 
     public void OnClickTimeAttack()
     {
         if (Disabled(_timeAttackBtn))
         {
+            SayLocked(OpenContentsType.TimeAttack);
             return;
         }
 
@@ -279,6 +285,10 @@ public sealed partial class UIModePage : BasePage
             UIPopupWrapper.ShowDevelopingMessagePopup();
         }
     }
+
+    /// <summary>A locked entry says the level that opens it, rather than a press that seems lost.</summary>
+    private static void SayLocked(OpenContentsType type) =>
+        UIPopupWrapper.ShowMessagePopup(string.Format(CultureInfo.InvariantCulture, LockedAtLevel.L10N(), UnlockContentsManager.Instance.GetUnlockLevel(type)));
 
     private static void ShowMessage(string key) => UIPopupWrapper.ShowMessagePopup(key.L10N());
 

@@ -1,7 +1,6 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Player;
-using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Popups;
@@ -101,25 +100,14 @@ public sealed partial class UIPremiumRaceSelectCell : RecyclingScrollerCellView,
             return;
         }
 
-        if (!BaseRaceSelectPageUtil.IsEnoughDriver())
+        if (!BaseRaceSelectPageUtil.HasDriverAndFuel())
         {
-            UIPopupWrapper.ShowToastPopup(BaseRaceSelectPageUtil.NOT_ENOUGH_DRIVER.L10N());
             return;
         }
 
-        if (!BaseRaceSelectPageUtil.IsEnoughFuel())
+        if (BaseRaceSelectPageUtil.HasFee(data.MoneyType, data.MoneyValue))
         {
-            UIPopupWrapper.ShowToastPopup(BaseRaceSelectPageUtil.NOT_ENOUGH_FUEL.L10N());
-            return;
+            _racePage.WaitRequestMatch();
         }
-
-        var moneyType = (MoneyType)data.MoneyType;
-        if (!UserData.Instance.IsEnoughMoney(moneyType, (long)Math.Truncate(data.MoneyValue)))
-        {
-            UIPopupWrapper.ShowNotEnoughMoney(moneyType);
-            return;
-        }
-
-        _racePage.WaitRequestMatch();
     }
 }

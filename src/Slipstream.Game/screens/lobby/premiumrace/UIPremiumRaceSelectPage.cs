@@ -3,20 +3,15 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Lobby.Frame;
-using Slipstream.Game.Lobby.Match;
-using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Lobby.RaceSelect;
-using Slipstream.Game.Ui.Lists;
-using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
-using static Slipstream.Game.Screens.Lobby.RaceSelect.BaseRaceSelectPageUtil;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Lobby.PremiumRace;
 
@@ -188,16 +183,7 @@ public sealed partial class UIPremiumRaceSelectPage : RaceSelectPage<UIPremiumRa
             return;
         }
 
-        _selectedRaceData = race;
-        _selectIndex = race.Index;
-        if (isInitSelect)
-        {
-            UpdateViewBySelectedCell();
-        }
-        else
-        {
-            EnterState(PageStateType.DisAppear);
-        }
+        Select(race, isInitSelect);
     }
 
     /// <summary>Opens the match popup for the selected race.</summary>
@@ -208,15 +194,7 @@ public sealed partial class UIPremiumRaceSelectPage : RaceSelectPage<UIPremiumRa
             return;
         }
 
-        UIPopupManager.Instance.Show<UIPopupMatchRequest>(new UIPopupMatchRequestParam
-        {
-            DriverNo = UserData.Instance.UserInfo?.UseDriverSerialNo ?? 0,
-            RaceNo = race.SerialNo,
-            EventRaceNo = 0,
-            RaceThemeNo = 0,
-            HideMsg = null,
-            ModeType = UIModePage.ModeType.PremiumRace,
-        });
+        RequestMatch(race.SerialNo, 0, 0, UIModePage.ModeType.PremiumRace);
     }
 
     public override void UpdateViewBySelectedCell()
@@ -317,12 +295,4 @@ public sealed partial class UIPremiumRaceSelectPage : RaceSelectPage<UIPremiumRa
     protected override bool MayJoin(RaceData race) => !race.IsEmptyData;
 
     private static DateTime Now => NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
-        }
-    }
 }

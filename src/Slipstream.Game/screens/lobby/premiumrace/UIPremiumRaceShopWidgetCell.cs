@@ -3,6 +3,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Lobby.PremiumRace;
 
@@ -116,13 +117,5 @@ public sealed class UIPremiumRaceShopWidgetCell : MonoBehaviour
     /// resets the strip's preview wait.</summary>
     public void ShowRewardInfo()
     {
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text is not null)
-        {
-            text.Value = value;
-        }
     }
 }

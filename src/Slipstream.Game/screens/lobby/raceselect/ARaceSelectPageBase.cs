@@ -162,7 +162,7 @@ public abstract class ARaceSelectPageBase : BasePage, IBaseRaceSelectPage, IRecy
     {
         base.Update();
         OnUpdate();
-        CheckTabKeyEquippedInfo();
+        CheckTabKeyEquippedInfo<Screens.Garage.UIPopupEquippedInfo>();
         if (_currentState is { StateType: not PageStateType.None } state)
         {
             state.UpdateState();

@@ -1,8 +1,10 @@
 using System.Globalization;
+using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Lobby.RaceSelect;
 
@@ -115,6 +117,37 @@ public static partial class BaseRaceSelectPageUtil
     /// <summary>The player has a current kart that is not a fuel kart without fuel.</summary>
     public static bool IsEnoughFuel() =>
         UserData.Instance.GetCurrentLawnMowerData() is { LawnMowerInfo: { } info } && !(info.KartPeriodType == KartPeriodType.Unlimited && info.Fuel == 0);
+
+    /// <summary>The first entry checks of every race cell: a usable driver, then fuel; a missing one says so with its toast.</summary>
+    public static bool HasDriverAndFuel()
+    {
+        if (!IsEnoughDriver())
+        {
+            UIPopupWrapper.ShowToastPopup(NOT_ENOUGH_DRIVER.L10N());
+            return false;
+        }
+
+        if (!IsEnoughFuel())
+        {
+            UIPopupWrapper.ShowToastPopup(NOT_ENOUGH_FUEL.L10N());
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether the player has a race's fee (its whole part); short of it the not-enough-money message shows.</summary>
+    public static bool HasFee(byte moneyType, decimal value)
+    {
+        var money = (MoneyType)moneyType;
+        if (UserData.Instance.IsEnoughMoney(money, (long)Math.Truncate(value)))
+        {
+            return true;
+        }
+
+        UIPopupWrapper.ShowNotEnoughMoney(money);
+        return false;
+    }
 
     /// <summary>One remembered race: the race (or event), the theme it was seen under and that theme's period in ticks.</summary>
     public sealed record SaveOpenData(int serialNo, int themeSN, long startTick, long endTick)

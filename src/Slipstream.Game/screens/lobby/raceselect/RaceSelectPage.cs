@@ -1,5 +1,6 @@
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Lobby.Match;
+using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
@@ -89,6 +90,33 @@ public abstract class RaceSelectPage<TCell, TRace> : ARaceSelectPageBase
 
     /// <summary>Selects a race (<paramref name="isInit"/>: at once, without the selection's animation).</summary>
     public abstract void OnClickItem(TRace race, bool isInit);
+
+    /// <summary>Makes the race the selected one: shown at once (<paramref name="isInit"/>), or after the selection's fade.</summary>
+    protected void Select(TRace race, bool isInit)
+    {
+        _selectedRaceData = race;
+        _selectIndex = race.Index;
+        if (isInit)
+        {
+            UpdateViewBySelectedCell();
+        }
+        else
+        {
+            EnterState(PageStateType.DisAppear);
+        }
+    }
+
+    /// <summary>Opens the match popup for a race of the page's mode, with the player's driver.</summary>
+    protected static void RequestMatch(int raceNo, int eventRaceNo, int raceThemeNo, Mode.UIModePage.ModeType mode) =>
+        UIPopupManager.Instance.Show<UIPopupMatchRequest>(new UIPopupMatchRequestParam
+        {
+            DriverNo = Player.UserData.Instance.UserInfo?.UseDriverSerialNo ?? 0,
+            RaceNo = raceNo,
+            EventRaceNo = eventRaceNo,
+            RaceThemeNo = raceThemeNo,
+            HideMsg = null,
+            ModeType = mode,
+        });
 
     /// <summary>Shows the race in a cell the list has placed.</summary>
     protected abstract void FillCell(TCell cell, TRace race);

@@ -4,21 +4,18 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Net;
-using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Screens.Lobby.Mode;
-using Slipstream.Game.Ui.Lists;
-using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
 using static Slipstream.Game.Screens.Lobby.RaceSelect.BaseRaceSelectPageUtil;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Lobby.RaceSelect;
 
@@ -171,21 +168,12 @@ public sealed partial class UIRaceSelectPage : RaceSelectPage<UIRaceSelectCell, 
             return;
         }
 
-        _selectedRaceData = race;
-        _selectIndex = race.Index;
         if (race.PrizeVictoryPoint > 0 && race.PrevVictoryPointCount >= race.PrizeVictoryPoint)
         {
             RequestVictoryPointReward(race.SerialNo);
         }
 
-        if (isInit)
-        {
-            UpdateViewBySelectedCell();
-        }
-        else
-        {
-            EnterState(PageStateType.DisAppear);
-        }
+        Select(race, isInit);
     }
 
     /// <summary>Opens the match popup for the selected race.</summary>
@@ -196,15 +184,7 @@ public sealed partial class UIRaceSelectPage : RaceSelectPage<UIRaceSelectCell, 
             return;
         }
 
-        UIPopupManager.Instance.Show<UIPopupMatchRequest>(new UIPopupMatchRequestParam
-        {
-            DriverNo = UserData.Instance.UserInfo?.UseDriverSerialNo ?? 0,
-            RaceNo = race.SerialNo,
-            EventRaceNo = 0,
-            RaceThemeNo = race.ThemeSerialNo,
-            HideMsg = null,
-            ModeType = UIModePage.ModeType.Race,
-        });
+        RequestMatch(race.SerialNo, 0, race.ThemeSerialNo, UIModePage.ModeType.Race);
     }
 
     public override void UpdateViewBySelectedCell()
@@ -305,12 +285,4 @@ public sealed partial class UIRaceSelectPage : RaceSelectPage<UIRaceSelectCell, 
     protected override void FillCell(UIRaceSelectCell cell, RaceData race) => cell.SetData(this, race, OnClickItem);
 
     protected override IEnumerable<UIActivateControllButton?> GroupedToggles(UIRaceSelectCell cell) => [cell.OpenBtn, cell.CloseBtn];
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
-        }
-    }
 }

@@ -7,6 +7,7 @@ using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Net;
 using Slipstream.Game.Ui.Popups;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Lobby.TimeAttack;
 
@@ -147,13 +148,5 @@ public sealed partial class UIPopupTimeAttackRankingDetail : UIPopupBase
         var left = _scheduleDataTable is { } season ? season.EndDate - NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby) : TimeSpan.Zero;
         var time = left > TimeSpan.Zero ? TimeManager.GetRemainTimeStr(left).TrimEnd() : DEFAULT_SEASON_REMAINTIME;
         SetText(view?._remainTimeText, string.Format(CultureInfo.InvariantCulture, REMAINTIME_STRING_FORMAT, time, _leftWord));
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
-        }
     }
 }

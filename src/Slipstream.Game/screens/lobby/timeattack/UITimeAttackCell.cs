@@ -13,6 +13,7 @@ using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
 using static Slipstream.Game.Screens.Lobby.RaceSelect.BaseRaceSelectPageUtil;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Lobby.TimeAttack;
 
@@ -281,13 +282,5 @@ public sealed partial class UITimeAttackCell : MonoBehaviour
 
         UIPopupRaceLimit.Param.InitLimit(UIPopupRaceLimit.PopupType.Race, track.LimitGroupKey, (BitwiseOperation)track.BitwiseOperationType, false);
         UIPopupManager.Instance.Show<UIPopupRaceLimit>(UIPopupRaceLimit.Param);
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
-        }
     }
 }

@@ -15,6 +15,7 @@ using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Lobby.TimeAttack;
 
@@ -387,7 +388,7 @@ public sealed partial class UITimeAttackPage : BasePage
     {
         base.Update();
         UpdateRemainTime();
-        CheckTabKeyEquippedInfo();
+        CheckTabKeyEquippedInfo<Screens.Garage.UIPopupEquippedInfo>();
     }
 
     /// <summary>The season's time left by the lobby's clock; when it runs out the calculation is announced on the next frame.</summary>
@@ -430,13 +431,5 @@ public sealed partial class UITimeAttackPage : BasePage
 
         _equippedInfoRoutine = null;
         UIPopupManager.Instance.Show<UIPopupEquippedInfo>();
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
-        }
     }
 }

@@ -10,6 +10,7 @@ using Slipstream.Game.Protocol.Records.Lobby.Friend;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Utility;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Lobby.TimeAttack;
 
@@ -166,14 +167,6 @@ public sealed class UITimeAttackRankingDetailListCell : MonoBehaviour
         {
             _rewardIconImg.Sprite = icon;
             _rewardIconImg.GameObject.SetActive(icon != null);
-        }
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text != null)
-        {
-            text.Value = value;
         }
     }
 }

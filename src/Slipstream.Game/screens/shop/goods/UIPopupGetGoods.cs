@@ -139,7 +139,7 @@ public sealed partial class UIPopupGetGoods : UIPopupBase
     /// <summary>Off the home page, or under a popup that takes its place, it closes.</summary>
     protected override void Update()
     {
-        if (_closing || GameManager.IsNull || GameManager.Instance.SceneManager.CurScene is not LobbyScene { Lobby: { } lobby })
+        if (_closing || HUDLobby.OfCurrentScene is not { } lobby)
         {
             return;
         }
@@ -218,7 +218,7 @@ public sealed partial class UIPopupGetGoods : UIPopupBase
 
     private IEnumerator Create()
     {
-        yield return new WaitUntil(() => GameManager.IsNull || GameManager.Instance.SceneManager.CurScene is not LobbyScene { Lobby.IsPageChanging: true });
+        yield return new WaitUntil(() => HUDLobby.OfCurrentScene is not { IsPageChanging: true });
         foreach (var kind in Enum.GetValues<GoodsType>())
         {
             if (_goodsCountDatas.FirstOrDefault(d => d.GoodsType == kind && d.Count > 0) is { } data)
@@ -395,7 +395,7 @@ public sealed partial class UIPopupGetGoods : UIPopupBase
     }
 
     private static UILobbyPage? HomePage() =>
-        !GameManager.IsNull && GameManager.Instance.SceneManager.CurScene is LobbyScene { Lobby.CurPage: UILobbyPage page } ? page : null;
+        HUDLobby.OfCurrentScene is { CurPage: UILobbyPage page } ? page : null;
 
     /// <summary>A scene object's place as a point of the popup canvas. Both canvases are laid out in screen space, so the
     /// object's world position is a screen point.</summary>

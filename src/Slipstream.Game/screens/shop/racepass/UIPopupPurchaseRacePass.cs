@@ -14,6 +14,7 @@ using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Shop.RacePass;
 
@@ -351,14 +352,6 @@ public sealed partial class UIPopupPurchaseRacePass : UIPopupBase
         var index = GetButtonByMoneyType(_purchaseMoneyType);
         view._purchaseBtn[index]?.GameObject.SetActive(true);
         SetButtonCost(index, _purchaseMoneyType, _purchaseMoneyStr);
-    }
-
-    private static void SetText(Engine.Ui.Text? text, string value)
-    {
-        if (text is not null)
-        {
-            text.Value = value;
-        }
     }
 
     private void Wire()

@@ -12,6 +12,7 @@ using Slipstream.Game.Protocol.Records.Lobby.RacePass;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Popups;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Shop.RacePass;
 
@@ -320,14 +321,6 @@ public sealed partial class UIPopupRacePassMission : UIPopupBase, IRacePassMissi
         if (view._nextBtn is { } next)
         {
             next.Interactable = _firstShown + view._cells.Length < _missionList.Count;
-        }
-    }
-
-    private static void SetText(Engine.Ui.Text? text, string value)
-    {
-        if (text is not null)
-        {
-            text.Value = value;
         }
     }
 

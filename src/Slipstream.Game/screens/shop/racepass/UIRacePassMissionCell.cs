@@ -6,6 +6,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Utility;
+using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Shop.RacePass;
 
@@ -162,12 +163,4 @@ public sealed class UIRacePassMissionCell : MonoBehaviour
     }
 
     internal static bool Held(RacePassInfo pass, RacePassType type) => ((pass.PassPurchaseFlag >> (int)type) & 1) != 0;
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text is not null)
-        {
-            text.Value = value;
-        }
-    }
 }

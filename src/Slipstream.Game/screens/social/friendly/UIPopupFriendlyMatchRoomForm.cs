@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Slipstream.Engine.Ui;
-using Slipstream.Game.Lobby;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Social.Friendly;
@@ -20,8 +19,8 @@ public static partial class UIPopupFriendlyMatchRoomForm
         roomId is not null && password is not null && RoomName().IsMatch(roomId) && Password().IsMatch(password);
 
     /// <summary>The panel both popups share: title, the two fields with their labels, the action button and close.</summary>
-    internal static (T Popup, InputField Name, InputField Password, Button Action) Build<T>(GameObject root, string titleKey, string actionKey)
-        where T : UIPopupBase, new()
+    internal static T Build<T>(GameObject root, string titleKey, string actionKey)
+        where T : UIPopupFriendlyMatchRoomFormBase, new()
     {
         var rect = PopupTemplateKit.Root(root);
         var dim = PopupTemplateKit.Dim(rect);
@@ -39,7 +38,8 @@ public static partial class UIPopupFriendlyMatchRoomForm
         popup._btnOuterList = [dim];
         popup._btnBaseClose = close;
         popup.SetFlag(UIPopupBase.EPopupFlag.VisibleCommonBG | UIPopupBase.EPopupFlag.EnableEscapeKey);
-        return (popup, name, password, action);
+        (popup.inputRoomNameField, popup.inputPWField, popup._actionBtn) = (name, password, action);
+        return popup;
     }
 
     private static InputField Field(RectTransform parent, string name, Vector2 position, Vector2 size, int limit)

@@ -8,6 +8,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Friend;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Screens.Lobby.Home;
 
 namespace Slipstream.Game.Screens.Social.Friends;
 

@@ -17,6 +17,7 @@ using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.Screens.Lobby.Home;
 
 namespace Slipstream.Game.Screens.Social.Friends;
 

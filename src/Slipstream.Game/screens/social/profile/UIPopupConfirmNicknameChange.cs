@@ -22,8 +22,10 @@ public sealed partial class UIPopupConfirmNicknameChange : UIPopupBase
     [NonSerialized]
     private bool _pending;
 
-    /// <summary>The shared parameter the nickname popup fills before opening this one.</summary>
-    public static UIPopupConfirmNicknameChangeParam Param { get; } = new();
+    private static readonly GameLocal<UIPopupConfirmNicknameChangeParam> ParamSlot = new(static () => new());
+
+    /// <summary>This game's parameter the nickname popup fills before opening this one.</summary>
+    public static UIPopupConfirmNicknameChangeParam Param => ParamSlot.Value;
 
     /// <summary>Whether a change is on its way to the lobby.</summary>
     public bool IsPending => _pending;

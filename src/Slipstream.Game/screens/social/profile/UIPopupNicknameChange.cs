@@ -35,8 +35,10 @@ public sealed partial class UIPopupNicknameChange : UIPopupBase
     [NonSerialized]
     private Action? _closeCallback;
 
-    /// <summary>The shared parameter the opener fills.</summary>
-    public static UIPopupNicknameChangeParam Param { get; } = new();
+    private static readonly GameLocal<UIPopupNicknameChangeParam> ParamSlot = new(static () => new());
+
+    /// <summary>This game's parameter the opener fills.</summary>
+    public static UIPopupNicknameChangeParam Param => ParamSlot.Value;
 
     /// <summary>The money the change costs now; <see cref="MoneyType.None"/> while it is free.</summary>
     public MoneyType PriceMoneyType => _moneyType;

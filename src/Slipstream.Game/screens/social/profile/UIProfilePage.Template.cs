@@ -12,6 +12,11 @@ public sealed partial class UIProfilePage
 {
     public const string Address = "ui/Lobby/UIProfilePage.prefab";
 
+    /// <summary>The nickname button's foot and height in the player group (from the group's foot).</summary>
+    public const float NicknameButtonFoot = 104f;
+
+    public const float NicknameButtonHeight = 50f;
+
     private static readonly string[] TodayKeys = ["Profile_Today_Play", "Profile_Today_Win", "Profile_Today_Silver"];
 
     private static readonly string[] CareerKeys =
@@ -59,8 +64,9 @@ public sealed partial class UIProfilePage
         page._profileShowAllowBtn = toggle;
         page._profileShowAllowLabel = PopupTemplateKit.KeyLabel(left, "PublicLabel", "Profile_Public", 22, TextAnchor.MiddleLeft, new Vector2(0.5f, 0f), new Vector2(40, 50), new Vector2(260, 40)).GameObject;
         page._accusationBtn = LobbyTemplateKit.ActivateButton(left, "Report", "Profile_Report", new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(220, 56), PopupTemplateKit.AccentColor);
-        // The own profile's nickname change takes the report button's place above the public toggle.
-        page._nicknameBtn = LobbyTemplateKit.ActivateButton(left, "NicknameChange", "Profile_Nickname_Change", new Vector2(0.5f, 0f), new Vector2(0, 115), new Vector2(260, 56), PopupTemplateKit.AccentColor);
+        // The own profile's nickname change takes the report button's place between the public toggle (up to 98 from the
+        // group's foot) and the kits' badges (from 160): at 115 it ran over the badges' lower edge.
+        page._nicknameBtn = LobbyTemplateKit.ActivateButton(left, "NicknameChange", "Profile_Nickname_Change", new Vector2(0.5f, 0f), new Vector2(0, NicknameButtonFoot), new Vector2(260, NicknameButtonHeight), PopupTemplateKit.AccentColor);
 
         var league = LobbyTemplateKit.Image(rect, "League", PopupTemplateKit.PanelColor, center, new Vector2(200, 215), new Vector2(700, 90));
         var leagueRect = league.RectTransform!;

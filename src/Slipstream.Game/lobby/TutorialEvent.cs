@@ -1,0 +1,36 @@
+namespace Slipstream.Game.Lobby;
+
+/// <summary>What a screen tells the running tutorial it did (the values the tutorial scripts wait for).</summary>
+public enum TutorialEvent
+{
+    None = 0,
+    RaceCountDown = 1,
+    RaceAnteringCorner = 2,
+    RaceItemConfirmation = 3,
+    RaceSkillConfirmation = 4,
+    RaceDriftStart = 5,
+    RaceDriftConfirmation = 6,
+    RaceGoalFront = 7,
+    IntoLobby = 8,
+    IntoGarage = 9,
+    IntoPub = 10,
+    IntoMode = 11,
+    IntoRaceSelect = 12,
+    IntoRaceMatch = 13,
+    RaceBegin = 14,
+    OpenBuyPopup = 15,
+    OpenBuyFuelPopup = 16,
+    IntoShop = 17,
+    OpenRoulettePopup = 18,
+    OpenDailyDeelPopup = 19,
+    IntoClub = 20,
+    IntoCostume = 21,
+    IntoKits = 22,
+    IntoLicensePlate = 23,
+    IntoPaint = 24,
+    IntoDecal = 25,
+    IntoFlag = 26,
+    IntoHorn = 27,
+    IntoSticker = 28,
+    RaceShiftDrift = 29,
+}

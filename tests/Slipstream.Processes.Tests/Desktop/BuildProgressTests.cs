@@ -1,0 +1,51 @@
+namespace Slipstream.Game.Tests.Desktop;
+
+/// <summary>
+/// ./play's build says what it is doing and how far it is (scripts/build-progress reads the publish's lines): a first
+/// build on a fresh clone runs for minutes, and one line followed by silence reads as a hung program.
+/// </summary>
+public sealed class BuildProgressTests
+{
+    private const string Publish = """
+          Determining projects to restore...
+          Restored /clone/src/Slipstream.Engine/Slipstream.Engine.csproj (in 262 ms).
+          Restored /clone/src/Slipstream.Game/Slipstream.Game.csproj (in 262 ms).
+          Slipstream.Engine -> /clone/src/Slipstream.Engine/bin/Release/net10.0/Slipstream.Engine.dll
+          Slipstream.Game -> /clone/src/Slipstream.Game/bin/Release/net10.0/Slipstream.Game.dll
+        /clone/src/Slipstream.Game/Kart.cs(3,1): error CS1002: ; expected [/clone/src/Slipstream.Game/Slipstream.Game.csproj]
+          Slipstream.Desktop -> /clone/src/Slipstream.Desktop/bin/Release/net10.0/linux-x64/Slipstream.dll
+          Slipstream.Desktop -> /clone/build/desktop/
+
+        """;
+
+    [Fact]
+    public void Each_step_of_the_build_is_said_as_it_ends_with_the_projects_counted_and_errors_passed_through()
+    {
+        var (exit, output, errors) = Checkout.Run("scripts/build-progress", ["3", "/clone/build/desktop"], Publish);
+
+        Assert.True(exit == 0, errors);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Trim()).ToArray();
+        var said = lines.Select(l => l.StartsWith('[') ? l[(l.IndexOf(']') + 2)..] : l).ToArray();
+        Assert.Equal(
+        [
+            "restoring the NuGet packages (the first time downloads them)...",
+            "packages restored; compiling 3 projects (the game's own is the largest)...",
+            "compiled Slipstream.Engine (1 of 3 projects)",
+            "compiled Slipstream.Game (2 of 3 projects)",
+            "/clone/src/Slipstream.Game/Kart.cs(3,1): error CS1002: ; expected [/clone/src/Slipstream.Game/Slipstream.Game.csproj]",
+            "compiled Slipstream.Desktop (3 of 3 projects)",
+            "compiling ahead of time and copying into /clone/build/desktop...",
+            "published into /clone/build/desktop",
+        ], said);
+        Assert.All(lines.Where(l => !l.Contains("error", StringComparison.Ordinal)), l => Assert.Matches(@"^\[\d+ s\] ", l));
+    }
+
+    [Fact]
+    public void Play_pipes_its_build_through_the_progress_and_counts_the_projects_it_compiles()
+    {
+        var play = File.ReadAllText(Path.Combine(Checkout.Root, "play"));
+
+        Assert.Contains("-v minimal", play, StringComparison.Ordinal);
+        Assert.Contains("| scripts/build-progress \"$projects\" \"$program\"", play, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,146 @@
+using Slipstream.Engine;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Flow.States;
+using Slipstream.Game.Race.Items;
+using Slipstream.Game.Race.Skills;
+
+namespace Slipstream.Game.Tests.Race;
+
+/// <summary>
+/// A scripted player at the keyboard, one look per frame, pressing only the race keys a player has, the driving
+/// assistance steering: Up at the count's last moment for the start boost, and again for a bonus boost when one is
+/// offered; Left Control on a held item (the frying pan kept until an incoming item is warned of, which it fends off);
+/// Left Alt on a ready skill. Each press is one frame down.
+/// </summary>
+public sealed class KeyRacer(InputState input)
+{
+    /// <summary>The defensive item's row: the frying pan.</summary>
+    public const int FryingPan = 2;
+
+    private readonly InputState _input = input;
+    private bool _ctrlDown;
+    private bool _altDown;
+    private bool _upDown;
+    private bool _started;
+    private TrackItem? _pressedItem;
+    private bool _pressedSkill;
+    private RaceCountState? _pressedStart;
+
+    /// <summary>What the presses did, as the race took them: races started with the start boost, items used (each a held
+    /// item that left the hand after Left Control) and skills fired (a ready skill that started after Left Alt).</summary>
+    public (int StartBoosts, int Items, int Skills) Counts { get; private set; }
+
+    /// <summary>A new race: nothing held, the start boost still to press.</summary>
+    public void NewRace()
+    {
+        LetGo();
+        _started = false;
+        _pressedItem = null;
+        _pressedSkill = false;
+        _pressedStart = null;
+    }
+
+    /// <summary>One frame's look at the race and the keys it presses or lets go.</summary>
+    public void Step()
+    {
+        LetGo();
+        if (RaceManager.GetInstance is not { } race || !race || RaceStorage.Me is not { } me || !me || me.IsFinish)
+        {
+            return;
+        }
+
+        Tally(me);
+
+        if (race.State is RaceCountState count)
+        {
+            StartBoost(count);
+            return;
+        }
+
+        if (!race.IsIngame || !me.GetActorState(eActorState.INPUT_ON))
+        {
+            return;
+        }
+
+        if (me.GetState<ActorUser.BonusBoostActivityState>(ActorUser.eState.BonusBoostActivity) is { IsActive: true })
+        {
+            Press(ref _upDown, KeyCode.UpArrow);
+        }
+
+        if (me.ItemInventoryController is { CurState: InventoryStateType.Ready, IsInventoryEmpty: false } inventory && !me.GetActorState(eActorState.ITEM_LOCK)
+            && (inventory.GetItemData(0)?.SerialNo != FryingPan || me.Driving.IsTrackItemWarning))
+        {
+            Press(ref _ctrlDown, KeyCode.LeftControl);
+            _pressedItem = inventory.GetItemData(0);
+        }
+
+        if (me.SkillController is { CurState: SkillState.Ready } && !me.GetActorState(eActorState.SKILL_LOCK))
+        {
+            Press(ref _altDown, KeyCode.LeftAlt);
+            _pressedSkill = true;
+        }
+    }
+
+    // Up in the start boost's window: its last moment before the green light, where the start is perfect.
+    private void StartBoost(RaceCountState count)
+    {
+        var green = RaceConstants.Get(ConstantType.CountdownInterval) * 3f;
+        var perfect = RaceConstants.Get(ConstantType.CountdownPerfect);
+        if (!_started && count.Elapsed >= green - (perfect * 0.5f))
+        {
+            _started = true;
+            Press(ref _upDown, KeyCode.UpArrow);
+            _pressedStart = count;
+        }
+    }
+
+    // What last frame's presses did, read a frame later.
+    private void Tally(ActorUser me)
+    {
+        if (_pressedStart is { IsStartingBoostOn: true })
+        {
+            Counts = Counts with { StartBoosts = Counts.StartBoosts + 1 };
+            _pressedStart = null;
+        }
+
+        if (_pressedItem is { } item && me.ItemInventoryController is { } inventory && !ReferenceEquals(inventory.GetItemData(0), item))
+        {
+            Counts = Counts with { Items = Counts.Items + 1 };
+            _pressedItem = null;
+        }
+
+        if (_pressedSkill && me.SkillController is { CurState: not SkillState.Ready })
+        {
+            Counts = Counts with { Skills = Counts.Skills + 1 };
+            _pressedSkill = false;
+        }
+    }
+
+    private void Press(ref bool down, KeyCode key)
+    {
+        if (!down)
+        {
+            _input.QueueKey(key, down: true);
+            down = true;
+        }
+    }
+
+    private void Release(ref bool down, KeyCode key)
+    {
+        if (down)
+        {
+            _input.QueueKey(key, down: false);
+            down = false;
+        }
+    }
+
+    // A key pressed last frame goes up now.
+    private void LetGo()
+    {
+        Release(ref _ctrlDown, KeyCode.LeftControl);
+        Release(ref _altDown, KeyCode.LeftAlt);
+        Release(ref _upDown, KeyCode.UpArrow);
+    }
+}
