@@ -9,8 +9,8 @@ namespace Slipstream.Game.Presentation.Kart;
 /// What the track's action colour map does to the kart: every frame it reads the colour under the kart and, when the
 /// colour changes, ends the last colour's action and starts the new one's (a colour without a name changes nothing).
 /// A green area shakes the race camera while the followed kart is on it; red and blue only note their start and end in
-/// the progress log (an ordinary drive over a colour is no error); the other colours do nothing. The kart starts on the
-/// clear action.
+/// the progress log (an ordinary drive over a colour is no error), as green does, for the followed kart; the other
+/// colours do nothing. The kart starts on the clear action.
 /// </summary>
 public sealed class ComponentTrackEnvMapAction : ComponentBase, IUpdate
 {
@@ -101,16 +101,25 @@ public sealed class ComponentTrackEnvMapAction : ComponentBase, IUpdate
         /// <summary>The kart is the one the race camera follows.</summary>
         protected bool IsFocused => _actor is { } actor && actor && actor.IsFocused;
 
-        // PERF: the action's name for its progress lines, which are built only while progress lines are logged: every
-        // kart crosses the areas every lap.
-        protected string Named => GetType().Name;
+        /// <summary>
+        /// Notes the action in the progress log for the followed kart only.
+        /// </summary>
+        // PERF: every kart crosses the areas every lap, and each line logged is an entry made; the other karts'
+        // crossings say nothing the followed kart's do not.
+        protected void Note(string line)
+        {
+            if (IsFocused)
+            {
+                Debug.Log(line);
+            }
+        }
     }
 
     public sealed class RedAction(ActorUser? actor) : TrackEnvMapAction_Base(actor)
     {
-        public override void Start() => Debug.Log($"{Named} Start");
+        public override void Start() => Note("RedAction Start");
 
-        public override void End() => Debug.Log($"{Named} End");
+        public override void End() => Note("RedAction End");
     }
 
     /// <summary>The green area shakes the followed kart's camera for as long as the kart stays on it.</summary>
@@ -120,7 +129,7 @@ public sealed class ComponentTrackEnvMapAction : ComponentBase, IUpdate
 
         public override void Start()
         {
-            Debug.Log($"{Named} Start");
+            Note("GreenAction Start");
             if (IsFocused)
             {
                 RaceStorage.MainCamera?.ExecuteCameraEffect(Shake);
@@ -129,7 +138,7 @@ public sealed class ComponentTrackEnvMapAction : ComponentBase, IUpdate
 
         public override void End()
         {
-            Debug.Log($"{Named} End");
+            Note("GreenAction End");
             if (IsFocused)
             {
                 RaceStorage.MainCamera?.StopCameraEffect(Shake);
@@ -139,9 +148,9 @@ public sealed class ComponentTrackEnvMapAction : ComponentBase, IUpdate
 
     public sealed class BlueAction(ActorUser? actor) : TrackEnvMapAction_Base(actor)
     {
-        public override void Start() => Debug.Log($"{Named} Start");
+        public override void Start() => Note("BlueAction Start");
 
-        public override void End() => Debug.Log($"{Named} End");
+        public override void End() => Note("BlueAction End");
     }
 
     public sealed class CyanAction(ActorUser? actor) : TrackEnvMapAction_Base(actor);

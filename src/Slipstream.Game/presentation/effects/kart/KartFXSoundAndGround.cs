@@ -34,8 +34,22 @@ internal sealed class FX_Driving(KartFXController parent) : FX_Base(parent)
 {
     private float _oriVolume;
     private Coroutine? _follower;
+    private bool _following;
 
     public float OriginalVolume => _oriVolume;
+
+    /// <summary>Loads the driving sound's clip and starts the follower that sets its pitch, before the race starts.</summary>
+    // PERF: the whole field starts its engines at the green light; the clip's first read and a follower made for each
+    // kart would all cost the start's frame.
+    public override void Reservation()
+    {
+        if (_parent.Owner is { KartTable.DrivingEngineSound: { Length: > 0 } sound } && !Sound.SoundManager.IsNull)
+        {
+            Sound.SoundManager.Instance.Preload(sound, SoundExtension);
+        }
+
+        KeepFollower();
+    }
 
     public override void ExecuteFX(object?[] param) => Exit(param);
 
@@ -52,32 +66,41 @@ internal sealed class FX_Driving(KartFXController parent) : FX_Base(parent)
         }
 
         _oriVolume = _audio is { } audio && audio ? audio.Volume : 0f;
-        _follower = _parent.StartCoroutine(Follow(owner));
+        _following = true;
+        KeepFollower();
+    }
+
+    /// <summary>Starts the follower unless it runs (one stopped with its kart's object is started again).</summary>
+    private void KeepFollower()
+    {
+        if (_follower is not { IsDone: false })
+        {
+            _follower = _parent.StartCoroutine(Follow());
+        }
     }
 
     public override void Exit(object?[] param)
     {
         base.Exit(param);
-        if (_follower is not null)
-        {
-            _parent.StopCoroutine(_follower);
-            _follower = null;
-        }
+        _following = false;
     }
 
     /// <summary>The pitch for a speed: 1 plus the speed over the top speed, kept to 1 to 3.</summary>
     public static float PitchOf(float speed, float maxSpeed) => Math.Clamp((maxSpeed > 0f ? speed / maxSpeed : 0f) + 1f, 1f, 3f);
 
-    private IEnumerator Follow(ActorUser owner)
+    /// <summary>Sets the driving sound's pitch and volume every frame while it plays, for the kart's whole life.</summary>
+    private IEnumerator Follow()
     {
-        while (_audio is { } audio && audio && owner)
+        while (true)
         {
-            audio.Pitch = PitchOf(owner.Driving.CurSpeedMPS, owner.Stat.MaxSpeedMPS);
-            audio.Volume = owner.IsVisibleMower ? _oriVolume : 0f;
+            if (_following && _audio is { } audio && audio && _parent.Owner is { } owner && owner)
+            {
+                audio.Pitch = PitchOf(owner.Driving.CurSpeedMPS, owner.Stat.MaxSpeedMPS);
+                audio.Volume = owner.IsVisibleMower ? _oriVolume : 0f;
+            }
+
             yield return null;
         }
-
-        _follower = null;
     }
 }
 
@@ -126,7 +149,7 @@ internal sealed class FX_WheelDust : FX_Base
         // PERF: a wheel reports every change of the ground under it; dust of the same name already showing stays.
         var roadDust = fxNo >= 0 ? RoadDustName(wheel) : null;
         var name = !string.IsNullOrEmpty(roadDust) ? roadDust : UseDust() ? EnvDustName(wheel) : "";
-        if (name.Length > 0 && name == _shownName && HeldCount > 0)
+        if (name.Length > 0 && name == _shownName)
         {
             return;
         }
@@ -165,23 +188,56 @@ internal sealed class FX_WheelDust : FX_Base
         return true;
     }
 
-    public override void Exit(object?[] param)
+    /// <summary>Makes every dust the track's environment row names at the wheel, hidden, before the race starts.</summary>
+    // PERF: the whole field throws its first dust at the green light; made then, the instances cost the start's frame.
+    public override void Reservation()
     {
-        base.Exit(param);
-        _shownName = "";
-    }
-
-    private string _shownName = "";
-
-    private void Show(string name)
-    {
-        if (name.Length == 0)
+        if (TrackEnvMapManager.Instance.GetTrackEnvMapDataTable() is not { } row || Anchor(_transPos) is not { } anchor)
         {
             return;
         }
 
-        Attach(DustFolder, name, Anchor(_transPos), IsFocused);
-        _shownName = name;
+        _ = UseDust();
+        var cache = _parent.Cache.FX;
+        var isMe = IsFocused;
+        foreach (var name in (string?[])[row.ROAD_MAIN, row.ROAD_SIDE_LEFT, row.ROAD_SIDE_RIGHT, row.Red, row.Green, row.Blue, row.Cyan, row.Yellow, row.Magenta, row.Gray, row.White, row.Clear])
+        {
+            if (!string.IsNullOrEmpty(name))
+            {
+                cache.Warm(anchor, DustFolder, name, isMe);
+            }
+        }
+    }
+
+    public override void Exit(object?[] param)
+    {
+        base.Exit(param);
+        if (_shownName.Length > 0)
+        {
+            _parent.Cache.FX.HideCache(_shownAnchor, _shownName);
+        }
+
+        _shownName = "";
+        _shownAnchor = null;
+    }
+
+    private string _shownName = "";
+    private Transform? _shownAnchor;
+
+    public override int HeldCount => _shownName.Length > 0 ? 1 : 0;
+
+    /// <summary>Shows the wheel's own instance of a dust, kept by the kart's cache and only hidden when it ends.</summary>
+    private void Show(string name)
+    {
+        if (name.Length == 0 || Anchor(_transPos) is not { } anchor)
+        {
+            return;
+        }
+
+        if (_parent.Cache.FX.TryCache(anchor, DustFolder, name, IsFocused, isOnlyCache: false) is not null)
+        {
+            (_shownName, _shownAnchor) = (name, anchor);
+        }
     }
 
     /// <summary>The colour dust's name under the wheel: empty without a stage row and on the stage without colour dust.</summary>
@@ -224,13 +280,62 @@ internal sealed class FX_WheelDust : FX_Base
         _ => "",
     };
 
-    /// <summary>The dust option of the player's settings (on before the settings exist).</summary>
-    private static bool UseDust() => App.GameManager.IsNull || App.GameManager.Instance.OptionSettings is not { } options || options.UseDustEffect;
+    /// <summary>The dust option of the player's settings (on before the settings exist), read once the settings exist.</summary>
+    // PERF: the settings are found on the application root by a component lookup, at every wheel's first dust.
+    private bool UseDust()
+    {
+        if (_useDust is { } known)
+        {
+            return known;
+        }
+
+        if (App.GameManager.IsNull || App.GameManager.Instance.OptionSettings is not { } options)
+        {
+            return true;
+        }
+
+        _useDust = options.UseDustEffect;
+        return _useDust.Value;
+    }
+
+    private bool? _useDust;
 }
 
 /// <summary>The kart's own skill in action: each use effect of its description for the active level, at every anchor of its place, held until the skill ends.</summary>
 internal sealed class FX_SkillUse(KartFXController parent) : FX_Base(parent)
 {
+    private readonly List<(Transform Anchor, string Name)> _shown = new(8);
+
+    public override int HeldCount => _shown.Count;
+
+    /// <summary>Makes the kart's own use effects of every level at their anchors, hidden, before the race starts.</summary>
+    // PERF: a skill's first action in the race would make its glow's instances in the frame the skill starts.
+    public override void Reservation()
+    {
+        if (_parent.Owner?.SkillController?.MyEffect is not { } effect)
+        {
+            return;
+        }
+
+        var cache = _parent.Cache.FX;
+        var isMe = IsFocused;
+        var uses = effect.UseFXList;
+        for (var u = 0; u < uses.Count; u++)
+        {
+            var use = uses[u];
+            if (string.IsNullOrEmpty(use.FXName))
+            {
+                continue;
+            }
+
+            var anchors = Anchors(use.FXPosition);
+            for (var i = 0; i < anchors.Count; i++)
+            {
+                cache.Warm(anchors[i], effect.ResourcePath, use.FXName, isMe);
+            }
+        }
+    }
+
     public override void ExecuteFX(object?[] param)
     {
         Exit(param);
@@ -243,18 +348,38 @@ internal sealed class FX_SkillUse(KartFXController parent) : FX_Base(parent)
             return;
         }
 
-        foreach (var use in effect.UseFXList)
+        var cache = _parent.Cache.FX;
+        var isMe = IsFocused;
+        var uses = effect.UseFXList;
+        for (var u = 0; u < uses.Count; u++)
         {
+            var use = uses[u];
             if (use.ActiveLevel != level || string.IsNullOrEmpty(use.FXName))
             {
                 continue;
             }
 
-            foreach (var anchor in Anchors(use.FXPosition))
+            var anchors = Anchors(use.FXPosition);
+            for (var i = 0; i < anchors.Count; i++)
             {
-                Attach(effect.ResourcePath, use.FXName, anchor, IsFocused);
+                if (cache.TryCache(anchors[i], effect.ResourcePath, use.FXName, isMe, isOnlyCache: false) is not null)
+                {
+                    _shown.Add((anchors[i], use.FXName));
+                }
             }
         }
+    }
+
+    public override void Exit(object?[] param)
+    {
+        base.Exit(param);
+        var cache = _parent.Cache.FX;
+        for (var i = 0; i < _shown.Count; i++)
+        {
+            cache.HideCache(_shown[i].Anchor, _shown[i].Name);
+        }
+
+        _shown.Clear();
     }
 }
 
