@@ -3,10 +3,9 @@ using Slipstream.Game.Presentation.Rendering;
 namespace Slipstream.Game.Presentation.Settings;
 
 /// <summary>
-/// The game's render pipelines, one per quality level, switched by the graphics options. Every level carries the dual
-/// blur, the speed blur and the popup backdrop's blur, each drawing only while its option is on (the optimiser turns
-/// the dual blur off and the speed blur on in the races of the lower levels); the top level also draws the sun shafts
-/// on the race camera.
+/// The game's render pipelines, one per quality level, switched by the graphics options. Only the top level carries
+/// the blurs (dual, radial and the popup backdrop's) and the sun shafts on the race camera; below it the same blur
+/// switches are there and draw nothing.
 /// </summary>
 public static class GameRenderPipeline
 {
@@ -23,9 +22,9 @@ public static class GameRenderPipeline
     public static RenderPipelineAsset CreateTop() =>
         new("Slipstream High", [new DualBlurFeature(), new RadialBlurFeature(), new VolumetricLightScattering(SunShafts()), new UIBlurFeature(PopupBlur())]);
 
-    /// <summary>A pipeline below the top level: the blurs, each drawing while its option is on.</summary>
+    /// <summary>A pipeline below the top level: the blur switches without their passes.</summary>
     public static RenderPipelineAsset Create() =>
-        new("Slipstream", [new DualBlurFeature(), new RadialBlurFeature(), new UIBlurFeature(PopupBlur())]);
+        new("Slipstream", [new ScriptableRendererFeature(DUAL_BLUR_PASS), new ScriptableRendererFeature(RADIAL_BLUR_FEATURE)]);
 
     /// <summary>Gives the engine's levels that have none the game's pipelines, keeping their names, sync and scale.</summary>
     public static void Install()

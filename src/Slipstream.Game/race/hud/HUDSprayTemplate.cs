@@ -50,10 +50,6 @@ public static class HUDSprayTemplate
     /// <summary>Where the drops' middles sit, as shares of the screen from its bottom left.</summary>
     public static IReadOnlyList<Vector2> Drops { get; } = [.. Beads.Select(static b => b.At)];
 
-    private static Sprite? _bead;
-
-    /// <summary>The drop picture: a bead lit from its upper left, light in its middle, darker to its rim, with a glint.</summary>
-    internal static Sprite Bead => _bead ??= MakeBead();
 
     public static void Build(GameObject root, Color color)
     {
@@ -69,13 +65,17 @@ public static class HUDSprayTemplate
         var wash = DefaultControls.CreateImage(rect, "Wash", new Color(color.R, color.G, color.B, 0.12f));
         DefaultControls.Stretch(wash.RectTransform!);
         wash.RaycastTarget = false;
+
+        // The drop picture: a bead lit from its upper left, light in its middle, darker to its rim, with a glint; one
+        // per spray, which is built once with the race's HUD.
+        var bead = MakeBead();
         for (var i = 0; i < Beads.Count; i++)
         {
             var (at, size, stretch) = Beads[i];
             var drop = DefaultControls.CreateImage(rect, $"Drop{i}", DropColor, new Vector2(size, size * stretch));
             DefaultControls.Place(drop.RectTransform!, at, Vector2.Zero, new Vector2(size, size * stretch));
             drop.RectTransform!.Pivot = new Vector2(0.5f, 0.5f);
-            drop.Sprite = Bead;
+            drop.Sprite = bead;
             drop.RaycastTarget = false;
         }
     }
