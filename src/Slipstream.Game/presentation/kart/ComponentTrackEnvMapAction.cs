@@ -130,20 +130,26 @@ public sealed class ComponentTrackEnvMapAction : ComponentBase, IUpdate
         public override void Start()
         {
             Note("GreenAction Start");
-            if (IsFocused)
+
+            // A hit's shake already running is left to play out: the area's gentler shake never cuts it.
+            if (IsFocused && RaceStorage.MainCamera is { } camera && !camera.IsPlayCameraEffect(Shake))
             {
-                RaceStorage.MainCamera?.ExecuteCameraEffect(Shake);
+                camera.ExecuteCameraEffect(Shake);
+                _shaking = true;
             }
         }
 
         public override void End()
         {
             Note("GreenAction End");
-            if (IsFocused)
+            if (_shaking)
             {
+                _shaking = false;
                 RaceStorage.MainCamera?.StopCameraEffect(Shake);
             }
         }
+
+        private bool _shaking;
     }
 
     public sealed class BlueAction(ActorUser? actor) : TrackEnvMapAction_Base(actor)

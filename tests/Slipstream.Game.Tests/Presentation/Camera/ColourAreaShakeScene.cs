@@ -57,7 +57,7 @@ public sealed class ColourAreaShakeScene : IDisposable
         var path = TrackPaths.ToPath(road.Points, road.Width, road.Closed);
         var middle = path.GetPointAtDistance(path.Length * SampleTracks.GreenAreaShare);
         var map = new GameObject("map");
-        var painted = TrackDressingBuilder.AddColourMap(map, "Action", track.Dressing!.ColourAreas);
+        var painted = TrackDressingBuilder.AddColourMap(map, "Action", [.. track.Dressing!.ColourAreas.Where(a => a.Map == "Action")]);
 
         Assert.Equal(TrackEnvColors.Table[1].Colour, painted.GetColor(middle));
         Assert.Equal(new Color(0f, 0f, 0f, 0f), painted.GetColor(new System.Numerics.Vector3(0f, 0f, -50f)));
