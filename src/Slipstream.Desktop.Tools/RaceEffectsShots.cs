@@ -419,7 +419,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
         _driftShots++;
         var first = _marksAtDrift;
         _marksAtDrift = int.MaxValue;
-        Stop($"{DriftShotPrefix}{_driftShots}.png", () =>
+        Stop($"{DriftShotPrefix}{_driftShots}.png", describe: () =>
         {
             // The marks in view are read again in the frame photographed: the list above is a frame older.
             var drawn = MarksInView(marks, first, camera, me.Transform.Position);
@@ -434,6 +434,19 @@ public sealed class RaceEffectsShots : MonoBehaviour
             {
                 Print($"skid mark at pixel ({at.X:0}, {at.Y:0}), darkness {darkness:0.00}");
             }
+        }, clear: () =>
+        {
+            // The frame drawn is the one the picture shows: a loaded machine's long frame may carry the kart on so far
+            // past the frame that chose the moment that its marks leave the view. Then no picture is kept and the same
+            // drift is watched on, so a picture always shows what the choice saw.
+            if (MarksInView(marks, first, camera, me.Transform.Position).Count >= MarksShown && (LiveParticles(me, SparkName, camera)?.Count ?? 0) >= 2)
+            {
+                return true;
+            }
+
+            _driftShots--;
+            _marksAtDrift = first;
+            return false;
         });
     }
 

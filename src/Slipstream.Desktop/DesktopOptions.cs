@@ -62,6 +62,11 @@ public sealed record DesktopOptions
     /// <summary>How many times as fast as real time a headless run's clock goes (the local servers' too); 1 when null.</summary>
     public double? TimeScale { get; init; }
 
+    /// <summary>A headless run against its own local servers that repeats exactly (<see cref="SeededPlay"/>): the room's
+    /// and the game's draws from this number, the servers stepped with the frames on one clock that each frame moves on
+    /// by a frame's length; null for a run on the machine's clock.</summary>
+    public int? Seed { get; init; }
+
     /// <summary>Keys pressed in each race at their race time (<see cref="RaceKeyPresser"/>); none by default.</summary>
     public IReadOnlyList<RaceKeyPress> Presses { get; init; } = NoPresses;
 
@@ -359,6 +364,14 @@ public sealed record DesktopOptions
 
                     options = options with { TimeScale = scale };
                     break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        return (null, "--seed needs a whole number");
+                    }
+
+                    options = options with { Seed = seed, Local = true };
+                    break;
                 case "--press":
                     if (RaceKeyPress.Parse(Next()) is not { } press)
                     {
@@ -467,6 +480,11 @@ public sealed record DesktopOptions
         if (options.Tournament is not null && (options.QuickRace || options.PrivateRoom is not null))
         {
             return (null, "--tournament and --quick-race or --private-room are two ways to a race: give one");
+        }
+
+        if (options.Seed is not null && (!options.Headless || options.ServersFile is not null || options.TimeScale is not null))
+        {
+            return (null, "--seed needs --headless against the run's own local servers, on its own stepped clock (leave out --servers and --time-scale)");
         }
 
         if (options.Driver is not null && !options.QuickRace)

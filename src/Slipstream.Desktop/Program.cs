@@ -6,6 +6,12 @@ using Slipstream.LocalServers;
 using Slipstream.Game.App.Scenes;
 
 var (options, error) = DesktopOptions.Parse(args);
+if (options?.Seed is not null)
+{
+    // A seeded run repeats in any process: the physics library's pair order follows the runtime's hashes.
+    RepeatableHashes.Fix();
+}
+
 var trace = options?.TraceStartup == true ? new StartupTrace() : null;
 trace?.Mark("runtime to the program's first line done; the program");
 if (options is null)
@@ -37,8 +43,10 @@ var startupOver = new TaskCompletionSource(TaskCreationOptions.RunContinuationsA
 _ = StartupWarmup.Begin(Task.WhenAny(startupOver.Task, Task.Delay(StartupWarmup.RacesAtLatest)));
 
 // A run that races steps a small physics world of its own on a worker meanwhile, so that the physics library's step
-// is compiled for speed by the first race instead of during its first seconds (made here, before any game world).
-if (options.QuickRace || options.PrivateRoom is not null || options.Tournament is not null || !options.Headless)
+// is compiled for speed by the first race instead of during its first seconds (made here, before any game world). A
+// seeded run leaves it out: the library numbers contacts from the counter the game's world numbers its bodies from, and
+// a warm-up still stepping when the race's karts are made would number some of them, as it happens, before the race's.
+if ((options.QuickRace || options.PrivateRoom is not null || options.Tournament is not null || !options.Headless) && options.Seed is null)
 {
     _ = Task.Run(Slipstream.Engine.PhysicsWarmup.Prepare());
 }
@@ -86,6 +94,9 @@ scene?.BeforeServers();
 
 // A run may go faster than real time: the game's clock and its local servers' run at the scale.
 var scaledClock = options.TimeScale is { } scale and not 1 ? new ScaledClock(scale) : null;
+
+// A seeded run repeats exactly: its servers and its game step together on one clock of its own.
+var seeded = options.Seed is { } seed ? new SeededPlay(seed) : null;
 
 // Two windows on one display race a private room: the host's window run writes its servers' addresses into the data
 // folder, and a joining window run without --servers plays against them as a guest of its own (its data in a folder
@@ -146,7 +157,8 @@ if ((options.Local && remote is null) || scene is not null)
             TournamentsSoon = options.Tournament is null ? null : TimeSpan.FromMinutes(1),
             OpenedContents = options.Tournament is null ? [] : [Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Tournament],
         };
-        startedServers = LocalServerSet.Start(road?.Servers(serverOptions) ?? serverOptions);
+        serverOptions = road?.Servers(serverOptions) ?? serverOptions;
+        startedServers = LocalServerSet.Start(seeded?.Servers(serverOptions) ?? serverOptions);
     }
     catch (Slipstream.LocalServers.Lobby.AccountStoreException e)
     {
@@ -234,11 +246,16 @@ if (options.Headless)
     using var host = new HeadlessHost(new HeadlessHostOptions
     {
         DataPath = Application.PersistentDataPath,
-        Clock = scaledClock is null ? null : new SteppedClock(scaledClock, static _ => { }),
+        Clock = seeded?.GameClock ?? (scaledClock is null ? null : new SteppedClock(scaledClock, static _ => { })),
         OwnsProcess = true,
     });
     signals.HandOver();
     RegisterScenes();
+    if (seeded is not null)
+    {
+        seeded.Attach(servers!, game, host);
+    }
+
     var timeScale = scaledClock?.Scale ?? 1;
     var report = options.RaceReportPath is { } reportPath ? RaceReport.Start(reportPath, options.MeasureReadouts, writtenBehind: true) : null;
     RaceFrameMeasure? measure = null;
@@ -254,6 +271,15 @@ if (options.Headless)
 
     async Task Frame()
     {
+        if (seeded is not null)
+        {
+            // A seeded run's frames follow each other at once: its clock moves a frame's length with each.
+            var began = clock.Elapsed;
+            seeded.Frame(host);
+            report?.AddFrameCost(clock.Elapsed - began);
+            return;
+        }
+
         // Paced to the target frame rate on a fixed schedule, each frame a whole period of game time, so that real time
         // (scaled) and game time agree and a race second gets the same frames however late some of them ran.
         var interval = startingUp ? HeadlessPacing.StartupFrameInterval(Application.TargetFrameRate) : HeadlessPacing.FrameInterval(Application.TargetFrameRate);

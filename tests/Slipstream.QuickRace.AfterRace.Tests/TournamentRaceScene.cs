@@ -100,6 +100,37 @@ public sealed class TournamentRaceScene : IDisposable
         });
     }
 
+    [Fact]
+    public void A_round_room_the_battle_server_refuses_to_seat_says_so_over_nothing_that_blocks_and_its_OK_leaves_the_player_in_the_lobby_unblocked()
+    {
+        _world = new LoopbackWorld(o => o with { MatchSeed = 11, Clock = _clock }, TwoRounds);
+        using var game = LobbyPageScene.ToLobby(new GameLaunch(_world, new Engine.SteppedClock(_clock, _clock.Advance)));
+        var id = UserData.Instance.UserInfo!.ID!;
+        var entries = TournamentFeature.EntriesOf(_world.Lobby)!;
+        var schedule = TournamentCalendar.Today(SignUpDay.UtcDateTime).Single(s => s.ExcelSN == 1);
+        game.Step("the player is signed up for today's daily tournament", () =>
+            Assert.Equal(Result.Success, entries.Join(_world.Lobby.Store, id, new RequestTournamentJoin { TournamentScheduleSN = schedule.SN, TournamentType = TournamentType.SingleTournament, TournamentSN = 1 }, _clock.GetUtcNow().UtcDateTime).Result));
+        var opens = TournamentMatchFeature.WindowOf(schedule, 0, 1)!.Value.Opens;
+        game.Step("the clock reaches the first round's room", () => _clock.Advance(opens - LobbyNow() + TimeSpan.FromSeconds(5)));
+        VisitTournamentList(game);
+        var panel = LobbyPageScene.Page<UILobbyPage>()._tournamentNotiPanel!;
+        game.Until("the home page's notice offers the round", () => panel._enterBtn is { } b && b.GameObject.ActiveInHierarchy && panel.JoinList.Count > 0, seconds: 30);
+        game.Step("the battle server refuses the round room's racers", () => _world.Servers.BattleRooms!.Faults.Refuse(BattleS2C.ProtocolCode.ResponseJoinTournamentRoom, Result.Fail));
+        game.Step("the player presses the notice's enter button", () => game.Click(panel._enterBtn!));
+        game.Until("the refusal's message shows", () => game.MessageText() is { Length: > 0 }, seconds: 60);
+        game.Step("it is the server's refusal, over nothing that blocks the screen, and no round started", () =>
+        {
+            Assert.StartsWith(Game.Data.Text.LocalizationManager.Instance.Localization(Game.Net.NetworkManager.ERROR_MESSAGE_4), game.MessageText());
+            Assert.False(game.IsOpen<Game.Ui.Popups.UIPopupServerRequest>() || game.IsOpen<Game.Ui.Popups.UIPopupTouchBlock>());
+            Assert.NotEqual(RaceState.TOURNAMENT_WAITING, RaceManager.GetInstance?.StateType);
+        });
+        _world.Servers.BattleRooms!.Faults.ClearAll();
+        game.Step("the player presses OK", () => GameLaunch.Press(game.MessageOk()));
+        game.Until("the message closed, the lobby link is up and nothing blocks the screen", () => !game.IsOpen<Game.Ui.Popups.UIPopupMessage>()
+            && !game.IsOpen<Game.Ui.Popups.UIPopupServerRequest>() && !game.IsOpen<Game.Ui.Popups.UIPopupTouchBlock>() && game.Scene == SceneType.Lobby
+            && UIPopupLoadingScene.Open is null && Game.Net.NetworkManager.Instance.IsConnected(Game.Net.ServerType.Lobby), seconds: 60);
+    }
+
     /// <summary>The lobby server's time, which the tournament's schedule runs by: the clock plus the servers' offset.</summary>
     private DateTime LobbyNow() => new(_world!.Servers.GameServers!.Lobby.ServerTicks, DateTimeKind.Utc);
 

@@ -55,6 +55,16 @@ public static class Time
     /// <summary>Game seconds since start (the physics clock inside a physics step).</summary>
     public static float GameTime => InFixedTimeStep ? FixedTime : FrameTime;
 
+    /// <summary>
+    /// <see cref="GameTime"/> summed in double (<see cref="FixedTimeAsDouble"/> inside a physics step, else
+    /// <see cref="FrameTimeAsDouble"/>). A float clock summed over minutes is rounded at every frame by an amount that
+    /// grows with the time, so a moment due some seconds after another falls a frame early or late by how long the game
+    /// had run before; a race whose start-up took more frames would then end a wait a step apart. The double clock's
+    /// rounding is far below a frame's part of any wait, so a wait counted on it takes the same frames however long
+    /// the game ran before.
+    /// </summary>
+    public static double GameTimeAsDouble => InFixedTimeStep ? S.FixedTimeAsDouble : S.FrameTimeAsDouble;
+
     /// <summary>Game seconds at the start of this frame.</summary>
     public static float FrameTime
     {
@@ -81,6 +91,9 @@ public static class Time
         get => S.FixedTime;
         private set => S.FixedTime = value;
     }
+
+    /// <summary><see cref="FixedTime"/> summed in double, as <see cref="FrameTimeAsDouble"/>.</summary>
+    public static double FixedTimeAsDouble => S.FixedTimeAsDouble;
 
     public static float RealtimeSinceStartup => (float)S.Realtime();
 
@@ -155,6 +168,7 @@ public static class Time
     {
         InFixedTimeStep = true;
         FixedTime += S.FixedDeltaTime;
+        S.FixedTimeAsDouble += S.FixedDeltaTime;
     }
 
     internal static void EndFixedStep() => InFixedTimeStep = false;

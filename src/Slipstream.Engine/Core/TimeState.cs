@@ -22,6 +22,8 @@ internal sealed class TimeState
 
     public float FixedTime { get; set; }
 
+    public double FixedTimeAsDouble { get; set; }
+
     public int FrameCount { get; set; }
 
     public bool InFixedTimeStep { get; set; }
@@ -44,6 +46,7 @@ internal sealed class TimeState
         FrameTimeAsDouble = 0;
         UnscaledTimeAsDouble = 0;
         FixedTime = 0;
+        FixedTimeAsDouble = 0;
         FrameCount = 0;
         InFixedTimeStep = false;
         FixedStepFraction = 0;

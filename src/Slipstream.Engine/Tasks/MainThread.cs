@@ -117,6 +117,34 @@ public static class MainThread
         }
     }
 
+    /// <summary>
+    /// Work off the main thread that the calling frame started and awaits: in a game whose frames wait for background
+    /// work (<see cref="EngineContext.WaitsForBackgroundWork"/>, a test world that takes the same frames on every run) the
+    /// frame waits here until it is done, so what follows its end runs in this frame on every run however long it took;
+    /// a running game goes on at once. The work must not need the main thread to end.
+    /// </summary>
+    public static Task Settled(this Task work)
+    {
+        WaitWhenSettling(work);
+        return work;
+    }
+
+    /// <summary><see cref="Settled(Task)"/> for work with a result.</summary>
+    public static Task<T> Settled<T>(this Task<T> work)
+    {
+        WaitWhenSettling(work);
+        return work;
+    }
+
+    private static void WaitWhenSettling(Task work)
+    {
+        if (!work.IsCompleted && EngineContext.CurrentOrNull is { WaitsForBackgroundWork: true } && IsCurrent)
+        {
+            // PERF: only a test world's frames stall here.
+            ((IAsyncResult)work).AsyncWaitHandle.WaitOne();
+        }
+    }
+
     /// <summary>Runs a task without awaiting it; a failure is logged, a cancellation ignored.</summary>
     public static void Forget(this Task task)
     {

@@ -13,10 +13,6 @@ public sealed class TwoGamesSeededReportScene
 {
     private const int MatchSeed = 7;
 
-    private const string GreenLight = "\"Race\":\"START\"";
-
-    private static readonly string LoadingProgress = Game.Protocol.Records.Codes.BattleC2C.ProtocolCode.NotifyLoadingProgress.ToString(CultureInfo.InvariantCulture);
-
     [Fact]
     public void Two_runs_of_one_seed_write_the_same_race_report_in_each_game()
     {
@@ -29,7 +25,7 @@ public sealed class TwoGamesSeededReportScene
         }
     }
 
-    [Fact(Skip = "About one run in two parts from the other: two computer karts side by side part by a centimetre some 25 s in, though every body and shape is numbered alike on each run; the cause is still to find")]
+    [Fact]
     public void Two_runs_of_one_seed_of_one_game_against_seven_computer_racers_write_the_same_race_report()
     {
         var first = RaceAlone();
@@ -38,24 +34,7 @@ public sealed class TwoGamesSeededReportScene
         Same(0, first, second);
     }
 
-    /// <summary>Two runs' reports of one game agree line for line, the summary too.</summary>
-    private static void Same(int game, List<string> one, List<string> two)
-    {
-        Assert.Contains(one, l => l.Contains(GreenLight, StringComparison.Ordinal));
-
-        // The ticks, to the last of the ending: the result screens wait the same frames on both runs, however many
-        // frames each run's start-up took before.
-        var (ticksOne, ticksTwo) = (one[..^1], two[..^1]);
-        for (var i = 0; i < Math.Min(ticksOne.Count, ticksTwo.Count); i++)
-        {
-            Assert.True(ticksOne[i] == ticksTwo[i], $"game {game + 1}: line {i + 1} of {one.Count} differs:\n{Around(ticksOne[i], ticksTwo[i])}\n{Around(ticksTwo[i], ticksOne[i])}");
-        }
-
-        Assert.True(ticksOne.Count == ticksTwo.Count, $"game {game + 1}: {ticksOne.Count} and {ticksTwo.Count} ticks");
-
-        // The summaries (what each game sent and heard, and the race's result) are the same.
-        Assert.True(one[^1] == two[^1], $"game {game + 1}: the summaries differ:\n{Around(one[^1], two[^1])}\n{Around(two[^1], one[^1])}");
-    }
+    private static void Same(int game, List<string> one, List<string> two) => SeededReports.Same($"game {game + 1}", one, two);
 
     /// <summary>One run of one game from a fresh world, seated with seven computer racers: its report lines, without
     /// what the machine decides.</summary>
@@ -98,62 +77,5 @@ public sealed class TwoGamesSeededReportScene
         File.WriteAllText(path, races.ToJsonString());
     }
 
-    /// <summary>
-    /// A report's lines without what still differs from run to run before the green light, and the machine's figure:
-    /// - the loading screen's progress notices, sent and received, which it sends every 0.2 s as its bar moves;
-    /// - the race clock's reading on the lines before the green light: the battle link's packets are handled at the
-    ///   physics steps, which until the race's set-up fall at frames that follow how many frames the start-up took (its
-    ///   downloads and file reads run in real time); so the link's first round trips (its latency window) may fall a
-    ///   round apart, and the battle clock they estimate half a frame apart, until the clock sync settles it during the
-    ///   preview (the frames, the positions and the packets are the same);
-    /// - the summary's machine figures: the busy seconds and longest frames (the real time the frames took) and the
-    ///   methods the runtime compiled in them.
-    /// </summary>
-    private static List<string> Comparable(string[] lines)
-    {
-        var kept = lines.ToList();
-        for (var i = 0; i < kept.Count && !kept[i].Contains(GreenLight, StringComparison.Ordinal); i++)
-        {
-            var tick = JsonNode.Parse(kept[i])!.AsObject();
-            if (tick["kind"]?.GetValue<string>() != "tick")
-            {
-                continue;
-            }
-
-            (tick["Sent"] as JsonObject)?.Remove(LoadingProgress);
-            (tick["Received"] as JsonObject)?.Remove(LoadingProgress);
-            tick.Remove(nameof(RaceReportTick.Time));
-            kept[i] = tick.ToJsonString();
-        }
-
-        var summary = JsonNode.Parse(kept[^1])!.AsObject();
-        Assert.Equal("summary", (string?)summary["kind"]);
-        summary.Remove(nameof(RaceReportSummary.RaceBusySeconds));
-        foreach (var figure in new[]
-                 {
-                     nameof(RaceReportSummary.SettledBusySeconds), nameof(RaceReportSummary.FirstLongestFrameMs), nameof(RaceReportSummary.SettledLongestFrameMs),
-                     nameof(RaceReportSummary.FirstMostCompiledInAFrame), nameof(RaceReportSummary.FirstCompiled), nameof(RaceReportSummary.SettledMostCompiledInAFrame),
-                 })
-        {
-            summary.Remove(figure);
-        }
-
-        ((JsonObject)summary[nameof(RaceReportSummary.Sent)]!).Remove(LoadingProgress);
-        ((JsonObject)summary[nameof(RaceReportSummary.Received)]!).Remove(LoadingProgress);
-        kept[^1] = summary.ToJsonString();
-        return kept;
-    }
-
-    /// <summary>Where <paramref name="line"/> stops agreeing with <paramref name="other"/>, with a little before and after.</summary>
-    private static string Around(string line, string other)
-    {
-        var at = 0;
-        while (at < line.Length && at < other.Length && line[at] == other[at])
-        {
-            at++;
-        }
-
-        var from = Math.Max(0, at - 160);
-        return "…" + line[from..Math.Min(line.Length, at + 240)] + "…";
-    }
+    private static List<string> Comparable(string[] lines) => SeededReports.Comparable(lines);
 }

@@ -371,17 +371,18 @@ public sealed partial class NetworkManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_lobby_request_the_connected_link_refuses_to_send_blocks_nothing()
+    public void A_lobby_request_made_before_the_links_hello_is_answered_sends_nothing_and_a_hello_never_answered_leaves_no_block()
     {
         // Connected, but the server never answers the hello, so the session key that requests need is not known.
-        StandIn(ServerType.Lobby, answerHandshake: false);
+        var lobby = StandIn(ServerType.Lobby, answerHandshake: false);
         Manager.Connect("127.0.0.1", _standIns[ServerType.Lobby].Port, ServerType.Lobby);
         StepUntil(() => Manager.IsConnected(ServerType.Lobby) && _game.Calls.Contains("hide touch block"));
         _game.Clear();
 
-        Assert.False(Manager.Request(PrivatePacketValues.Create(LobbyC2S.ProtocolCode.RequestLogin)));
-
-        Assert.Empty(_game.Calls);
+        // The request waits for the hello's answer instead of going under a key the server could not read.
+        Assert.True(Manager.Request(PrivatePacketValues.Create(LobbyC2S.ProtocolCode.RequestLogin)));
+        _host.StepUntil("the block the request raised is lifted", () => _game.Calls.Contains("hide touch block"), StepLimit.Of(NetworkManager.LobbyAnswerTimeout + TimeSpan.FromSeconds(10)));
+        Assert.All(lobby.Connections, c => Assert.Equal((0, null), (c.UserPacketCount, c.FailureReason)));
     }
 
     [Fact]

@@ -220,6 +220,11 @@ public sealed class DesktopOptionsTests
     [InlineData("--private-room", "--headless", "--private-room")]
     [InlineData("--private-room", "--headless", "--private-room", "guest")]
     [InlineData("--private-room", "--headless", "--private-room", "join", "--quick-race")]
+    [InlineData("--seed", "--headless", "--quick-race", "--seed")]
+    [InlineData("--seed", "--headless", "--quick-race", "--seed", "seven")]
+    [InlineData("--seed", "--quick-race", "--seed", "7")]
+    [InlineData("--seed", "--headless", "--servers", "s.json", "--quick-race", "--seed", "7")]
+    [InlineData("--seed", "--headless", "--quick-race", "--time-scale", "10", "--seed", "7")]
     public void Refuses_what_it_cannot_do_and_names_the_option(string named, params string[] args)
     {
         var (options, error) = DesktopOptions.Parse(args);

@@ -5,8 +5,10 @@ namespace Slipstream.Game.Tests.Desktop;
 /// <summary>The real desktop program, run as a process with a data folder of its own.</summary>
 internal static class DesktopProgram
 {
-    /// <summary>Runs the program with <paramref name="args"/> and what it prints; a program that outlives
-    /// <paramref name="seconds"/> is ended with its children and fails the test.</summary>
+    /// <summary>Runs the program with <paramref name="args"/> and what it prints; a program that hangs (for
+    /// <paramref name="seconds"/> it printed nothing and used next to no processor time) is ended with its children
+    /// and fails the test. A program that goes on working is let run, however slowly a loaded machine runs it: its own
+    /// limits count frames or its game time, and end it when it is stuck.</summary>
     public static Task<(int Exit, string Output, string Errors)> RunAsync(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, int seconds = 60) =>
         RunAsync(args, environment, seconds, null);
 
@@ -45,17 +47,13 @@ internal static class DesktopProgram
         {
             using var process = Process.Start(start)!;
             var errors = process.StandardError.ReadToEndAsync();
-            var output = ReadOutputAsync(process, signalAfter);
-            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
-            try
-            {
-                await process.WaitForExitAsync(timeout.Token);
-            }
-            catch (OperationCanceledException)
+            var printed = new PrintedLines();
+            var output = ReadOutputAsync(process, signalAfter, printed);
+            if (!await EndsOrHangs(process, printed, TimeSpan.FromSeconds(seconds)))
             {
                 // A program that hangs must not outlive the test with its window and local servers.
                 process.Kill(entireProcessTree: true);
-                Assert.Fail($"the program did not end within {seconds} s: {await output}\n{await errors}");
+                Assert.Fail($"the program hung: for {seconds} s it printed nothing and used next to no processor time: {await output}\n{await errors}");
             }
 
             return (process.ExitCode, await output, await errors);
@@ -69,24 +67,81 @@ internal static class DesktopProgram
         }
     }
 
-    private static async Task<string> ReadOutputAsync(Process process, (string Line, int Signal)? signalAfter)
+    private static async Task<string> ReadOutputAsync(Process process, (string Line, int Signal)? signalAfter, PrintedLines counted)
     {
-        if (signalAfter is not { } after)
-        {
-            return await process.StandardOutput.ReadToEndAsync();
-        }
-
         var printed = new System.Text.StringBuilder();
         while (await process.StandardOutput.ReadLineAsync() is { } line)
         {
             printed.Append(line).Append('\n');
-            if (line.StartsWith(after.Line, StringComparison.Ordinal))
+            counted.Add();
+            if (signalAfter is { } after && line.StartsWith(after.Line, StringComparison.Ordinal))
             {
                 Assert.Equal(0, Kill(process.Id, after.Signal));
             }
         }
 
         return printed.ToString();
+    }
+
+    /// <summary>
+    /// Waits for the program to end; false when it hangs first: a whole <paramref name="quiet"/> in which it printed no
+    /// line and its processor time grew by less than <see cref="HungProcessorTime"/>. A program drawing frames, however
+    /// few a loaded machine lets it draw, prints or uses the processor; one waiting on a lock or a read that never
+    /// ends does neither.
+    /// </summary>
+    private static async Task<bool> EndsOrHangs(Process process, PrintedLines printed, TimeSpan quiet)
+    {
+        var (lines, processor, since) = (printed.Count, ProcessorTime(process), Stopwatch.StartNew());
+        while (true)
+        {
+            using var tick = new CancellationTokenSource(TimeSpan.FromSeconds(1));
+            try
+            {
+                await process.WaitForExitAsync(tick.Token);
+                return true;
+            }
+            catch (OperationCanceledException)
+            {
+            }
+
+            var (nowLines, nowProcessor) = (printed.Count, ProcessorTime(process));
+            if (nowLines != lines || nowProcessor - processor >= HungProcessorTime)
+            {
+                (lines, processor) = (nowLines, nowProcessor);
+                since.Restart();
+            }
+            else if (since.Elapsed >= quiet)
+            {
+                return false;
+            }
+        }
+    }
+
+    /// <summary>Less processor time than this over a whole quiet spell is a program that does nothing.</summary>
+    private static readonly TimeSpan HungProcessorTime = TimeSpan.FromSeconds(0.5);
+
+    private static TimeSpan ProcessorTime(Process process)
+    {
+        try
+        {
+            process.Refresh();
+            return process.TotalProcessorTime;
+        }
+        catch (InvalidOperationException)
+        {
+            // Ended meanwhile.
+            return TimeSpan.MaxValue;
+        }
+    }
+
+    /// <summary>How many lines the program printed so far (counted on the reading thread).</summary>
+    private sealed class PrintedLines
+    {
+        private int _count;
+
+        public int Count => Volatile.Read(ref _count);
+
+        public void Add() => Interlocked.Increment(ref _count);
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]

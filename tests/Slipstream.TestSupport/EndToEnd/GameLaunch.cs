@@ -1,3 +1,4 @@
+using Slipstream.Desktop;
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
@@ -53,7 +54,7 @@ public sealed class GameLaunch : SceneTest
 
         // The game's frames wait for what the loopback servers' threads owe it, so a loaded machine's late answer costs
         // real time instead of running the game's clock (its answer times, its intervals) ahead of the answer.
-        var links = new InProcess.LinksInFlight(world.Servers, connectsReturnSettled: false);
+        var links = new LinksInFlight(world.Servers, connectsReturnSettled: false);
         _game.Network = _game.Network with { OpenSession = links.Open };
         Host.WaitsFor(() => links.Any);
         Host.WaitsFor(() => Host.Context.WebRequestsInFlight > 0);

@@ -198,7 +198,8 @@ public sealed class DataTableDownloader
             fetches.Add(FetchTableAsync(cdnPath, folder, entry, slots, () => DownloadProgress = (float)Interlocked.Increment(ref finished) / needed));
         }
 
-        await Task.WhenAll(fetches);
+        // A test world whose frames must repeat waits for the files in this frame (they need nothing of it).
+        await Task.WhenAll(fetches).Settled();
     }
 
     private async Task FetchTableAsync(string cdnPath, string folder, TableData entry, SemaphoreSlim slots, Action done)

@@ -89,7 +89,7 @@ public sealed partial class QuillonBundleProvider
                     {
                         if (!handle.UseFileHandle)
                         {
-                            await File.WriteAllBytesAsync(m_localTempPath, request.Data);
+                            await File.WriteAllBytesAsync(m_localTempPath, request.Data).Settled();
                         }
                         else if (!File.Exists(m_localTempPath))
                         {
@@ -99,7 +99,7 @@ public sealed partial class QuillonBundleProvider
                         // Hashing a large bundle would stall frames, so it runs beside the main thread.
                         var staging = m_localTempPath;
                         var item = handle.location!;
-                        var problem = await Task.Run(() => BundleVerifier.Check(staging, item));
+                        var problem = await Task.Run(() => BundleVerifier.Check(staging, item)).Settled();
                         request.Dispose();
                         if (problem is not null)
                         {

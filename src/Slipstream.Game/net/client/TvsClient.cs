@@ -18,6 +18,10 @@ public sealed partial class TvsClient : TvsClientBase
     private readonly ConcurrentDictionary<int, byte> _unhandledLogged = new();
     private string _privateCryptoKey = "";
 
+    // Records sent on a link whose hello the server has not answered yet, in order: the session key the client still
+    // holds is the last link's, which a server that made a new peer no longer reads, so they wait for the answer's key.
+    private readonly Queue<(int Id, Func<bool> Send)> _awaitingPeer = new();
+
     /// <summary>Run the keep-alive after each handshake.</summary>
     public bool EnablePing { get; set; }
 
@@ -94,7 +98,10 @@ public sealed partial class TvsClient : TvsClientBase
     /// <summary>Writes <paramref name="packet"/> as a frame and queues it; false when it was not handed to the session.</summary>
     /// <remarks>A link with a cipher never sends in the clear: a packet whose key is not known yet (the private
     /// key for control packets, the session key for records) is refused and reported, since the hello carries
-    /// the client key that unwraps the session key.</remarks>
+    /// the client key that unwraps the session key. A record sent while the link's hello waits for its answer waits
+    /// too, and goes under the answer's session key (<see cref="SendAwaitingPeer"/>): a reconnected link that the
+    /// server gave a new session no longer sends a request under the old key, which the server cannot read and drops
+    /// the link for.</remarks>
     public override bool Send<T>(T packet)
     {
         ArgumentNullException.ThrowIfNull(packet);
@@ -111,6 +118,16 @@ public sealed partial class TvsClient : TvsClientBase
             return false;
         }
 
+        if (id >= 1 && CryptoMode != CryptoMode.None && EngineState == TvsState.PeerCreateSent)
+        {
+            lock (_awaitingPeer)
+            {
+                _awaitingPeer.Enqueue((id, () => Send(packet)));
+            }
+
+            return true;
+        }
+
         var key = CryptoMode == CryptoMode.None ? "" : id < 0 ? PrivateCryptoKey : CryptoKey;
         if (CryptoMode != CryptoMode.None && key.Length == 0)
         {
@@ -121,6 +138,43 @@ public sealed partial class TvsClient : TvsClientBase
         }
 
         return Send(PacketAssemblyer.AssemblePacket(packet, key, IsCompression));
+    }
+
+    /// <summary>The hello was answered and the link's session key set: the records sent meanwhile go, in order.</summary>
+    internal void SendAwaitingPeer()
+    {
+        while (true)
+        {
+            (int Id, Func<bool> Send) held;
+            lock (_awaitingPeer)
+            {
+                if (!_awaitingPeer.TryDequeue(out held))
+                {
+                    return;
+                }
+            }
+
+            held.Send();
+        }
+    }
+
+    /// <summary>The link closed before its hello was answered: the records that waited for it are not sent.</summary>
+    private protected override void OnSessionClosed()
+    {
+        base.OnSessionClosed();
+        while (true)
+        {
+            (int Id, Func<bool> Send) held;
+            lock (_awaitingPeer)
+            {
+                if (!_awaitingPeer.TryDequeue(out held))
+                {
+                    return;
+                }
+            }
+
+            OnError(new NotConnectedException(NotConnectedText, held.Id));
+        }
     }
 
     /// <summary>Registers the handler of a user packet id.</summary>

@@ -40,7 +40,7 @@ public partial class ActorUser : ActorLawnMower
     private eState _curStateType = eState.End;
     private uint _invisibleKartBit;
     private uint _invisibleDriverBit;
-    private float _colliderEnableTime = -1f;
+    private double _colliderEnableTime = -1d;
 
     public Transform? DriverRoot;
     public Transform? CameraTarget;
@@ -388,27 +388,27 @@ public partial class ActorUser : ActorLawnMower
     public void StartKartColliderDisable(float disableTime)
     {
         SetActorState(eActorState.COLLIDER_OFF, true, 0);
-        var until = Time.GameTime + ((int)(disableTime * 1000f) / 1000f);
-        _colliderEnableTime = _colliderEnableTime < 0f ? until : MathF.Min(_colliderEnableTime, until);
+        var until = Time.GameTimeAsDouble + ((int)(disableTime * 1000f) / 1000f);
+        _colliderEnableTime = _colliderEnableTime < 0d ? until : Math.Min(_colliderEnableTime, until);
     }
 
     /// <summary>Disables the kart collider for a while and waits until it is back (or the wait was cancelled).</summary>
     public async Task AwaitKartColliderDisable(float disableTime)
     {
         StartKartColliderDisable(disableTime);
-        await MainThread.WaitUntil(() => this == null || _colliderEnableTime < 0f);
+        await MainThread.WaitUntil(() => this == null || _colliderEnableTime < 0d);
     }
 
     public void CancelKartColliderDisable()
     {
-        _colliderEnableTime = -1f;
+        _colliderEnableTime = -1d;
         SetActorState(eActorState.COLLIDER_OFF, false, 0);
     }
 
     /// <summary>The collider comes back once its disable wait has run out.</summary>
     private void EndColliderDisableWhenDue()
     {
-        if (_colliderEnableTime >= 0f && Time.GameTime >= _colliderEnableTime)
+        if (_colliderEnableTime >= 0d && Time.GameTimeAsDouble >= _colliderEnableTime)
         {
             CancelKartColliderDisable();
         }

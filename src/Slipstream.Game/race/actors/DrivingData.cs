@@ -83,7 +83,7 @@ public sealed class DrivingData
     // PERF: a kart's bounces reuse one push and one turn object each, made with the kart: no bump or hit allocates.
     private readonly MoveWithImpulse _spareMove = new(System.Numerics.Vector3.Zero, 0f, 0f);
     private readonly RotateWithImpulse _spareRotate = new(false, System.Numerics.Vector3.Zero, 0f, 0f);
-    private (float At, System.Numerics.Vector3 Direction, float Velocity, float Distance)? _pushAgain;
+    private (double At, System.Numerics.Vector3 Direction, float Velocity, float Distance)? _pushAgain;
 
     /// <summary>Starts a push (replacing one under way) on the kart's own reused push object.</summary>
     public void StartMoveWithImpulse(System.Numerics.Vector3 direction, float velocity, float distance) =>
@@ -91,10 +91,10 @@ public sealed class DrivingData
 
     /// <summary>A push to start again once the game time reaches <paramref name="gameTime"/> (a push-aside pushes twice);
     /// <see cref="StartDuePush"/> starts it on the kart's own push object.</summary>
-    public void PushAgainAt(float gameTime, System.Numerics.Vector3 direction, float velocity, float distance) => _pushAgain = (gameTime, direction, velocity, distance);
+    public void PushAgainAt(double gameTime, System.Numerics.Vector3 direction, float velocity, float distance) => _pushAgain = (gameTime, direction, velocity, distance);
 
     /// <summary>Starts the push asked again, once it is due.</summary>
-    public void StartDuePush(float gameTime)
+    public void StartDuePush(double gameTime)
     {
         if (_pushAgain is { } push && gameTime >= push.At)
         {

@@ -13,7 +13,7 @@ public sealed class ComponentImpulse : ComponentBase, IFixedUpdate
         }
 
         var driving = user.Driving;
-        driving.StartDuePush(Time.GameTime);
+        driving.StartDuePush(Time.GameTimeAsDouble);
         if (driving.MoveWithImpulse is { } move && move.Update(user))
         {
             driving.MoveWithImpulse = null;

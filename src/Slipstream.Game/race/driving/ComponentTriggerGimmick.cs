@@ -26,7 +26,7 @@ public sealed class ComponentTriggerGimmick : ComponentBase, IUpdate, ITriggerEn
     public const float IntervalTime = 0.1f;
 
     // A zone's hash: the physics time from which it may fire again.
-    private readonly Dictionary<int, float> _triggerDic = [];
+    private readonly Dictionary<int, double> _triggerDic = [];
     private readonly Dictionary<string, TriggerTime> _triggerTimeDic = new(StringComparer.Ordinal);
     private float _speedDecreaseRatioByMud;
     private readonly float _intervalTime = IntervalTime;
@@ -128,7 +128,7 @@ public sealed class ComponentTriggerGimmick : ComponentBase, IUpdate, ITriggerEn
     /// of the physics clock (a stalled frame's real time moves no kart, so it re-arms no pad).</summary>
     public bool IsEnable(int hash)
     {
-        var now = Time.GameTime;
+        var now = Time.GameTimeAsDouble;
         if (_triggerDic.TryGetValue(hash, out var from) && from > now)
         {
             return false;

@@ -133,6 +133,40 @@ public sealed class UIFriendlyMatchStartScene : IDisposable
         });
     }
 
+    [Fact]
+    public void A_race_the_battle_server_refuses_to_seat_says_so_over_nothing_that_blocks_and_its_OK_leaves_the_player_in_the_lobby_unblocked()
+    {
+        _world = World();
+        using var game = Open(_world);
+        var account = _world.Lobby.Store.GetOrCreateWebAccount("GUEST_refused_guest", DateTime.UtcNow);
+        using var guest = new LobbyPeer(game.EngineHost, _world.Servers.GameServers!.Lobby, _world.Servers.GameServers.Chat);
+        game.Step("a second player connects and logs in", () =>
+        {
+            guest.Connect();
+            guest.LogIn(account.AccountId, account.AccountSerial);
+        });
+        game.Step("the player makes a room", () => NetworkManager.Instance.Request(new RequestFriendlyMatchCreateRoom { RoomID = "Rockets", Password = "1234" }));
+        ReachPage(game, LobbyPageType.FriendlyMatch);
+        game.Step("the second player joins", () => guest.Send(new RequestFriendlyMatchJoinRoom { RoomID = "Rockets", Password = "1234" }));
+        game.Until("the room shows two members", () => Page<UIFriendlyMatchPage>()._slots.Count(s => s.Member is not null) == 2);
+        game.Step("the guest gets ready", () => guest.Send(new RequestFriendlyMatchReady()));
+        game.Until("start may be pressed", () => Page<UIFriendlyMatchPage>()._startBtn!.Interactable);
+        game.Step("the battle server refuses the room's racers", () => _world.Servers.BattleRooms!.Faults.Refuse(BattleS2C.ProtocolCode.ResponseFriendlyMatchJoinBattleRoom, Result.Fail));
+        game.Step("the host presses start", () => game.Click(Page<UIFriendlyMatchPage>()._startBtn!));
+        game.Until("the refusal's message shows", () => game.MessageText() is { Length: > 0 }, seconds: 60);
+        game.Step("it is the server's refusal, over nothing that blocks the screen, and no race started", () =>
+        {
+            Assert.StartsWith(Game.Data.Text.LocalizationManager.Instance.Localization(NetworkManager.ERROR_MESSAGE_4), game.MessageText());
+            Assert.False(game.IsOpen<UIPopupServerRequest>() || game.IsOpen<UIPopupTouchBlock>());
+            Assert.NotEqual(Game.App.SceneManager.eSceneType.Game, game.Scene);
+        });
+        _world.Servers.BattleRooms!.Faults.ClearAll();
+        game.Step("the player presses OK", () => GameLaunch.Press(game.MessageOk()));
+        game.Until("the message closed, the lobby link is up and nothing blocks the screen", () => !game.IsOpen<UIPopupMessage>()
+            && !game.IsOpen<UIPopupServerRequest>() && !game.IsOpen<UIPopupTouchBlock>() && game.Scene == Game.App.SceneManager.eSceneType.Lobby
+            && NetworkManager.Instance.IsConnected(ServerType.Lobby), seconds: 60);
+    }
+
     private int Readies() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestFriendlyMatchReady);
 
     private int Starts() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestFriendlyMatchStart);

@@ -188,6 +188,20 @@ public sealed class DecalPaintingTests : IDisposable
     }
 
     [Fact]
+    public void A_game_whose_frames_must_repeat_paints_a_job_whole_in_its_frame_whatever_the_machines_clock_says()
+    {
+        // The machine's clock, as the game has it, whose millisecond a frame leaves most of a large decal to later
+        // frames: a test world that takes the same frames on every run still paints in the frames a stopped clock gives.
+        _painter.SliceClock = TimeProvider.System;
+        EngineContext.Current.WaitsForBackgroundWork = true;
+        var body = Body();
+        _painter.PaintDecals(body, null, [Front(2, 0f, 0f, scale: 1f), Front(2, 0f, 0.5f)], 3);
+        Frames(4);
+        Assert.False(_painter.IsWorking(3));
+        Assert.Equal(Blue, Texel(body, new Vector3(0f, 0.55f, 1f)));
+    }
+
+    [Fact]
     public void A_job_whose_kart_is_destroyed_is_dropped()
     {
         var body = Body();

@@ -124,11 +124,50 @@ public sealed class TvsClientTests : IDisposable
         Assert.Empty(_link.Session.Sent);
         Assert.Contains("private key is not set", Assert.Single(_link.ErrorTexts));
 
+        // A record waits for the session key of the hello's answer, which cannot come (no hello went): nothing goes.
         _link.Client.PrivateCryptoKey = LinkHarness.PrivateKey;
-        Assert.False(_link.Client.Send(User(4001)));
+        Assert.True(_link.Client.Send(User(4001)));
         _link.Drain();
-        Assert.Contains("session key is not known yet", _link.ErrorTexts.Last());
         Assert.Empty(_link.Session.Sent);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_record_sent_on_a_reconnected_link_before_its_hello_is_answered_goes_after_the_answer_under_its_session_key(bool newSession)
+    {
+        _link.ConnectAndHandshake();
+        _link.Session.Drop();
+        _link.Drain();
+        _link.Connect(reconnect: true);
+
+        // The player presses on while the hello waits: the old session's key must not write the record.
+        Assert.True(_link.Client.Send(User(4001, 7)));
+        Assert.True(_link.Client.Send(User(4002, 8)));
+        Assert.DoesNotContain(_link.Session.Sent, f => BitConverter.ToInt32(f) > 0);
+
+        var key = newSession ? "another-session-key" : LinkHarness.SessionKey;
+        _link.Receive(_link.HandshakeAnswer(11, reconnection: !newSession, sessionKey: key));
+        _link.Drain();
+        var records = _link.Session.Sent.Where(f => BitConverter.ToInt32(f) > 0).ToList();
+        Assert.Equal([4001, 4002], records.Select(f => BitConverter.ToInt32(f)));
+        Assert.Equal(CipherOracle.Encrypt(key, ProtocolSerializer.Serialize(User(4001, 7), compress: true), 16), records[0][9..]);
+        Assert.Empty(_link.Errors);
+    }
+
+    [Fact]
+    public void A_record_waiting_for_a_hello_answer_that_never_comes_is_reported_not_sent_when_the_link_closes()
+    {
+        _link.ConnectAndHandshake();
+        _link.Session.Drop();
+        _link.Drain();
+        _link.Connect(reconnect: true);
+        Assert.True(_link.Client.Send(User(4001)));
+        _link.Session.Drop();
+        _link.Drain();
+
+        Assert.Equal(4001, Assert.IsType<NotConnectedException>(Assert.Single(_link.Errors)).PacketId);
+        Assert.DoesNotContain(_link.Sessions.SelectMany(s => s.Sent), f => BitConverter.ToInt32(f) == 4001);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Slipstream.Desktop;
 using Slipstream.Game.App.Wiring;
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.App;

@@ -24,6 +24,7 @@ public sealed class CreatePeerCommand() : PrivateCommand<PrivatePacket>(PrivateC
         client.RejectCode = 0;
         client.OnPeerJoined();
         client.EngineState = TvsState.PeerCreated;
+        client.SendAwaitingPeer();
         if (isReconnection)
         {
             client.QueuePeerReconnected();

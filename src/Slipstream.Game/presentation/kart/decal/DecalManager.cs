@@ -61,8 +61,12 @@ public sealed partial class DecalManager : MonoSingleton<DecalManager>
     /// <summary>The picture of a decal serial number: the "Decal" row's icon unless a test or bench gives its own.</summary>
     public Func<int, Texture2D?> PictureOf { get; set; } = serialNo => GetDecalTexture(Tables.Row<DecalDataTable>(serialNo));
 
-    /// <summary>The clock a frame's painting is timed by: the machine's, unless a test gives its own.</summary>
+    /// <summary>The clock a frame's painting is timed by: the machine's, unless a test gives its own. A game whose frames
+    /// must repeat (<see cref="EngineContext.WaitsForBackgroundWork"/>) paints a job whole in one frame instead, as a
+    /// machine's speed would otherwise decide how many frames a painting and the race set-up waiting on it take.</summary>
     public TimeProvider SliceClock { get; set; } = TimeProvider.System;
+
+    private TimeProvider Slices => ReferenceEquals(SliceClock, TimeProvider.System) && EngineContext.Current.WaitsForBackgroundWork ? StoppedClock.Instance : SliceClock;
 
     /// <summary>The preview decal of the page, or none.</summary>
     public DecalInfo? CurDecal => _curDecal;
@@ -198,7 +202,7 @@ public sealed partial class DecalManager : MonoSingleton<DecalManager>
                     job.Queued = true;
                 }
 
-                if (job.Canvas!.PaintQueued(SliceClock, SliceEnd()))
+                if (job.Canvas!.PaintQueued(Slices, SliceEnd()))
                 {
                     job.State = ePaintState.Paint;
                 }
@@ -222,7 +226,15 @@ public sealed partial class DecalManager : MonoSingleton<DecalManager>
     }
 
     /// <summary>When this frame's painting must stop, on <see cref="SliceClock"/>.</summary>
-    private long SliceEnd() => SliceClock.GetTimestamp() + (long)(PaintSliceMs / 1000 * SliceClock.TimestampFrequency);
+    private long SliceEnd() => Slices.GetTimestamp() + (long)(PaintSliceMs / 1000 * Slices.TimestampFrequency);
+
+    /// <summary>A clock that never moves: a slice timed by it never runs out.</summary>
+    private sealed class StoppedClock : TimeProvider
+    {
+        public static readonly StoppedClock Instance = new();
+
+        public override long GetTimestamp() => 0;
+    }
 
     private void Drop(PaintInfo job, string why)
     {

@@ -91,7 +91,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
     private string _loopAudioName = "";
     private bool _hasServerData;
     private int _verdictsAwaited;
-    private float _verdictDueAt;
+    private double _verdictDueAt;
     private bool _vanished;
     private bool _awaitsOwnHit;
 
@@ -194,7 +194,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
     public Rigidbody? Body => _rigidbody;
 
     /// <summary>A hit this part handed over still waits for the server's verdict (for <see cref="VerdictWaitTime"/> at most).</summary>
-    public bool AwaitsVerdict => _verdictsAwaited > 0 && Time.FrameTime < _verdictDueAt;
+    public bool AwaitsVerdict => _verdictsAwaited > 0 && Time.FrameTimeAsDouble < _verdictDueAt;
 
     /// <summary>Done, and no verdict on a hit of it is awaited.</summary>
     public override bool IsDisable => _isDisable && !AwaitsVerdict;
@@ -328,7 +328,7 @@ public sealed partial class ItemActionStartComponent : ItemActionComponentBase
         var level = GetEffectLevel(target);
         var result = level is TrackItemEffectLevel.Buff or TrackItemEffectLevel.ForceBuff ? effects.ApplyItem(_owner, this) : effects.HitItem(_owner, this);
         _verdictsAwaited++;
-        _verdictDueAt = Time.FrameTime + VerdictWaitTime;
+        _verdictDueAt = Time.FrameTimeAsDouble + VerdictWaitTime;
         return result.ResultType;
     }
 

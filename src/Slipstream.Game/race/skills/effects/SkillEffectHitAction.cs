@@ -145,7 +145,7 @@ public sealed class SkillEffectHitAction
             target.Driving.StartMoveWithImpulse(direction, _velocity, _distance);
 
             // Pushed once more a moment later, by the kart's own physics step (awaiting frames allocated each frame).
-            target.Driving.PushAgainAt(Time.GameTime + (RepushDelayMs / 1000f), direction, _velocity, _distance);
+            target.Driving.PushAgainAt(Time.GameTimeAsDouble + (RepushDelayMs / 1000d), direction, _velocity, _distance);
         }
     }
 

@@ -51,7 +51,7 @@ public abstract class GimmickBase : MonoBehaviour
 
     // The game time of the last hit reported on each kart; sized for a full field so that a race's hits allocate nothing.
     [NonSerialized]
-    private readonly Dictionary<byte, float> _reportedAt = new(16);
+    private readonly Dictionary<byte, double> _reportedAt = new(16);
 
     /// <summary>The karts under the gimmick's reaction.</summary>
     public IReadOnlyList<GimmickTarget> Targets => _targetList;
@@ -115,7 +115,7 @@ public abstract class GimmickBase : MonoBehaviour
     /// server's answer, which a loaded machine's frames run back to back may not let in before the next frame's meeting.</summary>
     protected bool MayHit(ActorUser target) =>
         target.IsLocalSimulation && CheckTargetState(target)
-        && !(_reportedAt.TryGetValue(target.UserIndex, out var at) && Time.GameTime - at < MeetingSeconds && Time.GameTime >= at);
+        && !(_reportedAt.TryGetValue(target.UserIndex, out var at) && Time.GameTimeAsDouble - at < MeetingSeconds && Time.GameTimeAsDouble >= at);
 
     /// <summary>Adds the kart for <paramref name="duration"/> seconds of reaction; false when it is under it already.</summary>
     public bool AddTarget(ActorUser target, float duration)
@@ -151,7 +151,7 @@ public abstract class GimmickBase : MonoBehaviour
     /// <summary>Reports a hit on a kart this client simulates (6039): its skills hear of it first; the server confirms it to all (7068).</summary>
     protected void SendHit(ActorUser target, System.Numerics.Vector3 direction, float force, float distance, short subHP)
     {
-        _reportedAt[target.UserIndex] = Time.GameTime;
+        _reportedAt[target.UserIndex] = Time.GameTimeAsDouble;
         target.SkillController?.CheckEndType(SkillBase.eEndType.HitGimmick);
         target.SkillController?.CheckEndType(SkillBase.eEndType.SkippedHitGimmick);
         RaceContext.Current.Sender.Send(new RequestCollisionGimmick

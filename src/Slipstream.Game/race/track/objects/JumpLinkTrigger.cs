@@ -108,7 +108,7 @@ public sealed class JumpLinkTrigger : MonoBehaviour
         kart.SetActorState(eActorState.FLY_TRIGGER_ON, true, 0);
         var velocity = CalculateVelcoity(end, kart.Transform.Position, FindRangeDataTime(kart.Driving.CurSpeedKPH));
         Launch(kart, velocity);
-        StartCoroutine(LaunchAgain(kart, velocity, Time.GameTime));
+        StartCoroutine(LaunchAgain(kart, velocity, Time.GameTimeAsDouble));
     }
 
     private static void Launch(ActorUser kart, Vector3 velocity)
@@ -117,13 +117,13 @@ public sealed class JumpLinkTrigger : MonoBehaviour
         kart.RigidBody.AngularVelocity = Vector3.Zero;
     }
 
-    private static IEnumerator LaunchAgain(ActorUser kart, Vector3 velocity, float launchedAt)
+    private static IEnumerator LaunchAgain(ActorUser kart, Vector3 velocity, double launchedAt)
     {
         yield return new WaitForSeconds(RELAUNCH_DELAY);
 
         // After a frame the machine stretched the kart is well along its arc: the launch's velocity again would lift it
         // anew and carry it far past the end point, so only a launch just made is set again.
-        if (kart.IsAlive() && Time.GameTime - launchedAt <= RELAUNCH_DELAY + RELAUNCH_LATE)
+        if (kart.IsAlive() && Time.GameTimeAsDouble - launchedAt <= RELAUNCH_DELAY + RELAUNCH_LATE)
         {
             Launch(kart, velocity);
         }

@@ -9,6 +9,8 @@ public sealed partial class ClubDonationListCell
 {
     public static readonly Vector2 CellSize = new(560, 56);
 
+    private static readonly Color PlaceOnMedal = new(0.15f, 0.12f, 0.08f, 1f);
+
     private static readonly Color[] MedalColors = [new(0.95f, 0.78f, 0.2f), new(0.75f, 0.77f, 0.8f), new(0.8f, 0.5f, 0.25f)];
 
     /// <summary>A ranking row. The template stays hidden; the list clones it.</summary>
@@ -22,7 +24,11 @@ public sealed partial class ClubDonationListCell
         cell._topRank = [.. MedalColors.Select((color, i) =>
         {
             var medal = LobbyTemplateKit.Image(rect, "Medal" + (i + 1), color, left, new Vector2(36, 0), new Vector2(36, 36));
-            PopupTemplateKit.Label(medal.RectTransform!, "Place", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36)).Value = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var place = PopupTemplateKit.Label(medal.RectTransform!, "Place", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(36, 36));
+            place.Value = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+            // Dark on the metal: the light text of the rows was barely readable on the gold and silver medals.
+            place.Color = PlaceOnMedal;
             medal.GameObject.SetActive(false);
             return (GameObject?)medal.GameObject;
         })];

@@ -1,7 +1,7 @@
 using Slipstream.Game.Net.Client.Session;
 using Slipstream.LocalServers;
 
-namespace Slipstream.Game.Tests.EndToEnd.InProcess;
+namespace Slipstream.Desktop;
 
 /// <summary>
 /// The TCP links between a world's games and its game servers, counted on both sides, and what is on its way between
@@ -63,6 +63,11 @@ public sealed class LinksInFlight(LocalServerSet servers, bool connectsReturnSet
                 if (connection is { IsOpen: true })
                 {
                     return $"the {server} server has not yet seen the end of the game's connection from port {port}";
+                }
+
+                if (!session.EndHeard)
+                {
+                    return $"the game's link has not yet heard its connection from port {port} end";
                 }
 
                 lock (_sessions)

@@ -1,7 +1,7 @@
 using System.Net;
 using Slipstream.Game.Net.Client.Session;
 
-namespace Slipstream.Game.Tests.EndToEnd.InProcess;
+namespace Slipstream.Desktop;
 
 /// <summary>
 /// A game's TCP session that counts what passed through it: the bytes the game queued for sending, and the bytes
@@ -19,6 +19,7 @@ public sealed class CountedSession : ITcpSession
     private int _started;
     private int _remotePort;
     private int _closing;
+    private int _endHeard;
 
     /// <param name="connectReturnsSettled">Whether a connect returns only once its outcome is known (a stepped world's
     /// rounds need it); otherwise it returns at once, and the connect counts as under way until then.</param>
@@ -33,12 +34,24 @@ public sealed class CountedSession : ITcpSession
         _inner.ConnectCompleted += (_, ok) =>
         {
             ConnectCompleted?.Invoke(this, ok);
+            if (!ok)
+            {
+                // A link that never opened ends here: no close follows.
+                Volatile.Write(ref _endHeard, 1);
+            }
 
             // Counted as settled only once the link has heard the outcome (and queued its hello).
             Volatile.Write(ref _connecting, 0);
         };
         _inner.Error += (_, e) => Error?.Invoke(this, e);
-        _inner.Closed += (_, e) => Closed?.Invoke(this, e);
+        _inner.Closed += (_, e) =>
+        {
+            Closed?.Invoke(this, e);
+
+            // The session reads as not connected a moment before it tells the link so: only now has the link queued
+            // what the end asks of the game's next frame.
+            Volatile.Write(ref _endHeard, 1);
+        };
         _inner.DataReceived += (_, data) =>
         {
             DataReceived?.Invoke(this, data);
@@ -68,6 +81,10 @@ public sealed class CountedSession : ITcpSession
 
     /// <summary>A connect was started and its outcome is not yet known to the link.</summary>
     public bool IsConnecting => Volatile.Read(ref _connecting) != 0;
+
+    /// <summary>True once the game's link has heard the session end (or its connect fail), and for a session never
+    /// connected, which has nothing to hear.</summary>
+    public bool EndHeard => Volatile.Read(ref _endHeard) != 0 || Volatile.Read(ref _started) == 0;
 
     /// <summary>The game closed the session and its connection has not ended yet.</summary>
     public bool IsClosing => Volatile.Read(ref _closing) != 0 && IsConnected;
@@ -130,5 +147,18 @@ public sealed class CountedSession : ITcpSession
     {
         Volatile.Write(ref _closing, 1);
         _inner.Close();
+        if (!_connectReturnsSettled || !MainThread.IsCurrent || !_inner.IsConnected && EndHeard)
+        {
+            return;
+        }
+
+        // As a connect: the end is heard before the call returns, so what the frame that closed reads of the link
+        // after (a wait for it to be down) reads the same on every run, never the moment the session's thread got to it.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var spin = new SpinWait();
+        while ((_inner.IsConnected || !EndHeard) && Volatile.Read(ref _started) != 0 && watch.Elapsed < SteppedLinks.SettleLimit)
+        {
+            spin.SpinOnce();
+        }
     }
 }

@@ -2,10 +2,10 @@ using System.Diagnostics;
 using Slipstream.Game.Net.Client.Session;
 using Slipstream.LocalServers;
 
-namespace Slipstream.Game.Tests.EndToEnd.InProcess;
+namespace Slipstream.Desktop;
 
 /// <summary>
-/// The links between the games of a test world and its stepped game servers (<see cref="LocalServerSetOptions.SteppedServers"/>),
+/// The links between the games of a world (a test's, a seeded run's) and its stepped game servers (<see cref="LocalServerSetOptions.SteppedServers"/>),
 /// and the world's point of rest between them: <see cref="Settle"/> waits until every byte a game queued has reached its
 /// server as whole frames, and every byte a server wrote has been taken into its game's link, with no connect half made.
 /// <see cref="Step"/> lets the servers handle what they hold between two such points, so each round's events (what each
@@ -23,7 +23,10 @@ public sealed class SteppedLinks
     {
         _servers = servers;
         _links = new LinksInFlight(servers, connectsReturnSettled: true);
-        Assert.True(servers.GameServers is { } set && set.All.All(s => s.Options.Stepped), "the links settle only against stepped servers");
+        if (servers.GameServers is not { } set || !set.All.All(s => s.Options.Stepped))
+        {
+            throw new InvalidOperationException("the links settle only against stepped servers");
+        }
     }
 
     /// <summary>The session factory the games' links connect through.</summary>
@@ -52,7 +55,7 @@ public sealed class SteppedLinks
         {
             if (watch.Elapsed > SettleLimit)
             {
-                Assert.Fail($"a link did not settle within {SettleLimit.TotalSeconds:0} s: {link}");
+                throw new TimeoutException($"a link did not settle within {SettleLimit.TotalSeconds:0} s: {link}");
             }
 
             spin.SpinOnce();
