@@ -9,8 +9,8 @@ namespace Slipstream.Game.Presentation.Kart;
 /// What the track's action colour map does to the kart: every frame it reads the colour under the kart and, when the
 /// colour changes, ends the last colour's action and starts the new one's (a colour without a name changes nothing).
 /// A green area shakes the race camera while the followed kart is on it; red and blue only note their start and end in
-/// the progress log (an ordinary drive over a colour is no error), as green does, for the followed kart; the other
-/// colours do nothing. The kart starts on the clear action.
+/// the progress log (an ordinary drive over a colour is no error), for the followed kart; the other colours do nothing.
+/// The kart starts on the clear action.
 /// </summary>
 public sealed class ComponentTrackEnvMapAction : ComponentBase, IUpdate
 {
@@ -129,7 +129,8 @@ public sealed class ComponentTrackEnvMapAction : ComponentBase, IUpdate
 
         public override void Start()
         {
-            Note("GreenAction Start");
+            // PERF: no note in the log: the followed kart crosses the green every lap, and a line logged is an entry
+            // made; the shake itself says the kart is on it.
 
             // A hit's shake already running is left to play out: the area's gentler shake never cuts it.
             if (IsFocused && RaceStorage.MainCamera is { } camera && !camera.IsPlayCameraEffect(Shake))
@@ -141,7 +142,6 @@ public sealed class ComponentTrackEnvMapAction : ComponentBase, IUpdate
 
         public override void End()
         {
-            Note("GreenAction End");
             if (_shaking)
             {
                 _shaking = false;

@@ -40,7 +40,7 @@ public sealed class ColourAreaShakeScene : IDisposable
         _world.Host.StepUntil("the kart drives onto the green area", OnGreen, 60 * 60, Frame);
         Assert.IsType<ComponentTrackEnvMapAction.GreenAction>(actions.CurrentAction);
         Assert.True(camera.IsPlayCameraEffect(EffectType.Shake), "the camera shakes as the kart comes onto the green");
-        Assert.True(log.Contains("GreenAction Start"), "the green area's start is noted in the log");
+        Assert.False(log.Contains("GreenAction Start"), "the green area, crossed every lap, writes nothing to the log");
 
         _world.Host.StepUntil("the kart drives off the green area", () => !OnGreen(), 20 * 60, Frame);
         Assert.False(camera.IsPlayCameraEffect(EffectType.Shake), "the shake stops as the kart drives off the green");

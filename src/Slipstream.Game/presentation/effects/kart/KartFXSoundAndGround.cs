@@ -394,12 +394,13 @@ internal sealed class FX_SkillTrigger(KartFXController parent) : FX_Base(parent)
             return;
         }
 
-        foreach (var anchor in Anchors(effect.TriggerFX.FXPosition))
+        var anchors = Anchors(effect.TriggerFX.FXPosition);
+        for (var i = 0; i < anchors.Count; i++)
         {
             var fx = EffectManager.Instance.Load(effect.ResourcePath, effect.TriggerFX.FXName, null, IsFocused);
             if (fx != null)
             {
-                fx.Transform.Position = anchor.Position;
+                fx.Transform.Position = anchors[i].Position;
             }
         }
     }
