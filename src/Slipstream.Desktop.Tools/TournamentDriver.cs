@@ -20,7 +20,7 @@ namespace Slipstream.Desktop;
 /// racer signs up from the tournament list's detail (the fee dialog paid), goes home, and for each of its rounds
 /// enters the room from the home page's notice (the list visited again every few seconds until the notice offers
 /// it), waits in the room, races on the driving assistance and presses on through the result screens and the reward
-/// popup; back in the lobby after the podium it quits. The watcher, once the first round's room has begun, opens the
+/// popup; back in the lobby after the podium, or after the demotion screen of the round it was knocked out in, it quits. The watcher, once the first round's room has begun, opens the
 /// daily tournament's bracket, presses the first room and Watch, pays the spectator fee and watches the race (tried
 /// again from the home page when the room is not open to it yet); back in the lobby it quits. In the first round's race
 /// both say a line in the race's chat window (<see cref="RaceChatExchange"/>), the racer first. Each step and race
@@ -41,6 +41,7 @@ public sealed class TournamentDriver : LobbyStepDriver<TournamentDriver.Step>
     private bool _signedUp;
     private bool _raced;
     private bool _sawPodium;
+    private bool _knockedOut;
     private int _round;
     private int _followed = -1;
     private RaceChatExchange? _raceChat;
@@ -258,7 +259,12 @@ public sealed class TournamentDriver : LobbyStepDriver<TournamentDriver.Step>
             _raced = false;
             _round++;
             Say($"back in the lobby after round {_round}{(_sawPodium ? " and the podium" : "")}, silver {UserData.Instance.UserInfo?.Currency?.Silver}");
-            if (!_racer || _sawPodium)
+            if (_knockedOut)
+            {
+                Say($"knocked out in round {_round}");
+            }
+
+            if (!_racer || _sawPodium || _knockedOut)
             {
                 Finish();
             }
@@ -293,14 +299,17 @@ public sealed class TournamentDriver : LobbyStepDriver<TournamentDriver.Step>
             return;
         }
 
+        // A screen seen counts, whether Next or its own time ended it.
+        _knockedOut |= view._demotion?.Root is { ActiveInHierarchy: true };
         foreach (var (screen, name) in new (UIPopupBattleResultBase? Screen, string Name)[]
         {
-            (view._leaderboard, "leaderboard"), (view._pointPanel, "points"), (view._promotion, "promotion"), (view._demotion, "demotion"), (view._podium, "podium"),
+            (view._leaderboard, "leaderboard"), (view._teamMatch, "team result"), (view._pointPanel, "points"), (view._promotion, "promotion"), (view._demotion, "demotion"), (view._podium, "podium"),
         })
         {
             if (screen is { Root.ActiveInHierarchy: true, IsFinish: false, _nextButton: { GameObject.ActiveInHierarchy: true } next })
             {
                 _sawPodium |= name == "podium";
+                _knockedOut |= name == "demotion";
                 Say($"next on the {name} screen");
                 next.OnClick.Invoke();
                 return;

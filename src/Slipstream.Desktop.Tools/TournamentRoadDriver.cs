@@ -1,3 +1,6 @@
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Race.Hud.Result;
 using Slipstream.Game.Screens.Competition.Tournament;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
@@ -21,6 +24,19 @@ public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver
     public const string SignUpShot = "tournament-sign-up.png";
     public const string SignedUpShot = "tournament-signed-up.png";
     public const string PodiumShot = "tournament-podium.png";
+    public const string SignUpFormShot = "tournament-sign-up-form.png";
+    public const string ArrivalShot = "tournament-arrival.png";
+    public const string WaitingShot = "tournament-waiting.png";
+    public const string TestDriveShot = "tournament-test-drive.png";
+    public const string TeamResultShot = "tournament-team-result.png";
+    public const string PromotionShot = "tournament-promotion.png";
+    public const string DemotionShot = "tournament-demotion.png";
+
+    /// <summary>Seconds on the home page before the list is visited again for a notice that has not come.</summary>
+    private const float NoticeRefresh = 6f;
+
+    private bool _formShot;
+    private TournamentResultStage? _results;
 
     /// <summary>Frames a page is left to settle before its next press or picture.</summary>
     private const int SettleFrames = 20;
@@ -38,6 +54,21 @@ public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver
         Ended,
         Podium,
         LeavePodium,
+        SignUpForm,
+        HomeAgain,
+        Notice,
+        NoticeMode,
+        NoticeList,
+        NoticeBack,
+        Arrival,
+        Waiting,
+        TestDrive,
+        OpenResults,
+        TeamResult,
+        ToPromotion,
+        Promotion,
+        ToDemotion,
+        Demotion,
         Done,
     }
 
@@ -60,7 +91,20 @@ public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver
                 Click((hud.CurPage as UIModePage)?._tournamentBtn, Step.List, "the tournament entry");
                 break;
             case Step.List when hud is not null && Settled(hud, LobbyPageType.Tournament) && hud.CurPage is UITournamentPage { IsRequested: false, Bundles.Count: > 0 } list && Frames >= SettleFrames:
-                Click(list._cells[0], Step.Detail, "the first tournament");
+                if (!_formShot && list._cells[0].GetComponent<UITournamentCell>()?._signupBtn is { GameObject.ActiveInHierarchy: true } cellSignUp)
+                {
+                    _formShot = true;
+                    Click(cellSignUp, Step.SignUpForm, "the first tournament's sign-up");
+                }
+                else
+                {
+                    Click(list._cells[0], Step.Detail, "the first tournament");
+                }
+
+                break;
+            case Step.SignUpForm when UIPopupManager.Instance.GetOpenPopup<UIPopupTournamentSignUp>() is { Data: not null, IsRequestedNewData: false } form && !form.IsPlayingAnimation() && Frames >= SettleFrames:
+                Shoot(SignUpFormShot);
+                Escape(Step.List);
                 break;
             case Step.Detail when hud is not null && Settled(hud, LobbyPageType.TournamentDetailInfo) && hud.CurPage is UITournamentDetailInfoPage { IsWaitingResponseNow: false } detail && Frames >= SettleFrames:
                 Shoot(DetailShot);
@@ -99,9 +143,83 @@ public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver
                 Shoot(PodiumShot);
                 Escape(Step.LeavePodium);
                 break;
-            case Step.LeavePodium when hud is not null && Settled(hud, LobbyPageType.Tournament) && Frames >= SettleFrames && !Finishing:
+            case Step.LeavePodium when hud is not null && Settled(hud, LobbyPageType.Tournament) && Frames >= SettleFrames:
+                Next(Step.HomeAgain, "home for the first round's notice");
+                break;
+            case Step.HomeAgain when hud is not null && Frames >= SettleFrames:
+                BackHome(hud, Step.HomeAgain, Step.Notice);
+                break;
+            case Step.Notice when hud is not null && Settled(hud, LobbyPageType.Lobby) && hud.CurPage is UILobbyPage home && Frames >= SettleFrames:
+                if (home._tournamentNotiPanel is { _enterBtn: { GameObject.ActiveInHierarchy: true } enter, JoinList.Count: > 0 })
+                {
+                    Click(enter, Step.Arrival, "enter on the home page's tournament notice");
+                }
+                else if (StepSeconds > NoticeRefresh)
+                {
+                    Click(home._playButtonPanel._playBtn, Step.NoticeMode, "Play, for the calendar again");
+                }
+
+                break;
+            case Step.NoticeMode when hud is not null && Settled(hud, LobbyPageType.Mode) && Frames >= SettleFrames:
+                Click((hud.CurPage as UIModePage)?._tournamentBtn, Step.NoticeList, "the tournament entry");
+                break;
+            case Step.NoticeList when hud is not null && Settled(hud, LobbyPageType.Tournament) && hud.CurPage is UITournamentPage { IsRequested: false } && Frames >= SettleFrames:
+                Next(Step.NoticeBack, "the calendar came again");
+                break;
+            case Step.NoticeBack when hud is not null && Frames >= SettleFrames:
+                BackHome(hud, Step.NoticeBack, Step.Notice);
+                break;
+            case Step.Arrival when UIPopupManager.Instance.GetOpenPopup<UIPopupEnterWaitingRoom>() is { } arrival && !arrival.IsPlayingAnimation() && Frames >= 10:
+                Shoot(ArrivalShot);
+                Next(Step.Waiting, "the arrival notice names the room");
+                break;
+            case Step.Arrival when RaceManager.GetInstance is { StateType: RaceState.TOURNAMENT_WAITING }:
+                // A notice gone before its picture: the waiting room is pictured all the same.
+                Next(Step.Waiting, "in the waiting room");
+                break;
+            case Step.Waiting when RaceManager.GetInstance is not { StateType: RaceState.TOURNAMENT_WAITING }:
+                // The frames count from the waiting room's begin: its HUD fades in then.
+                Frames = 0;
+                break;
+            case Step.Waiting when WaitingHud() is { CurrStateValue: HUDTournament.State.Wait } waiting && Frames >= SettleFrames * 3:
+                Shoot(WaitingShot);
+                Click(waiting._testDrivePlayButton, Step.TestDrive, "the test drive's start");
+                break;
+            case Step.TestDrive when WaitingHud() is { CurrStateValue: HUDTournament.State.Practice } && Frames >= 150:
+                Shoot(TestDriveShot);
+                Next(Step.OpenResults, "the result screens");
+                break;
+
+            // A picture is taken at the frame's end: the next screen comes a few frames after it.
+            case Step.OpenResults when Frames >= 3:
+                _results = TournamentResultStage.Open();
+                _results.Show(UIPopupBattleResult.eStateType.TeamResult);
+                Next(Step.TeamResult, "the team result of the room's racers");
+                break;
+            case Step.TeamResult when _results?.Popup.view?._teamMatch is { _nextButton.GameObject.ActiveInHierarchy: true } && Frames >= 10:
+                Shoot(TeamResultShot);
+                Next(Step.ToPromotion, "the round's promotion");
+                break;
+            case Step.ToPromotion when Frames >= 3:
+                _results!.Show(UIPopupBattleResult.eStateType.Promotion);
+                Next(Step.Promotion, "the promotion screen");
+                break;
+            case Step.Promotion when _results?.Popup.view?._promotion?.Root is { ActiveInHierarchy: true } && Frames >= SettleFrames * 2 && !UIPopupManager.Instance.IsPopupOpen<UIPopupToastMessage>():
+                Shoot(PromotionShot);
+                Next(Step.ToDemotion, "the round's demotion");
+                break;
+            case Step.ToDemotion when Frames >= 3:
+                _results!.Show(UIPopupBattleResult.eStateType.Demotion);
+                Next(Step.Demotion, "the demotion screen");
+                break;
+            case Step.Demotion when _results?.Popup.view?._demotion?.Root is { ActiveInHierarchy: true } && Frames >= SettleFrames * 2 && !UIPopupManager.Instance.IsPopupOpen<UIPopupToastMessage>() && !Finishing:
+                Shoot(DemotionShot);
                 Finish(Step.Done, "done");
                 break;
         }
     }
+
+    /// <summary>The tournament room's waiting HUD, or none outside a race.</summary>
+    private static HUDTournament? WaitingHud() =>
+        Slipstream.Game.App.GameManager.Instance.SceneManager.CurScene?.Hud is HUDRace { _tournamentView: { } view } ? view : null;
 }

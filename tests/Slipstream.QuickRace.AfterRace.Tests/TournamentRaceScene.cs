@@ -163,7 +163,7 @@ public sealed class TournamentRaceScene : IDisposable
     }
 
     /// <summary>Play, the tournament entry (the calendar comes again with the player's rooms) and back to the home page.</summary>
-    private static void VisitTournamentList(GameLaunch game)
+    internal static void VisitTournamentList(GameLaunch game)
     {
         game.Step("the player presses Play", () => game.Click(LobbyPageScene.Page<UILobbyPage>()._playButtonPanel._playBtn!));
         LobbyPageScene.ReachPage(game, LobbyPageType.Mode);
@@ -176,14 +176,21 @@ public sealed class TournamentRaceScene : IDisposable
         LobbyPageScene.ReachPage(game, LobbyPageType.Lobby);
     }
 
-    /// <summary>The tournament entry opens at level 1, and the daily tournament has two rounds of one match in a room of
+    /// <summary>The tournament entry and the daily tournament's entry condition open at level 1, and the daily tournament has two rounds of one match in a room of
     /// one, so that the player alone goes on whoever drives faster (computer racers fill a room only up to its size).</summary>
-    private static void TwoRounds(string sources)
+    internal static void TwoRounds(string sources)
     {
         var unlocks = Path.Combine(sources, "UnlockContents.json");
         var text = File.ReadAllText(unlocks);
         Assert.Contains("\"Code\": 4, \"Level\": 5", text, StringComparison.Ordinal);
         File.WriteAllText(unlocks, text.Replace("\"Code\": 4, \"Level\": 5", "\"Code\": 4, \"Level\": 1", StringComparison.Ordinal));
+
+        // The daily tournament's entry condition follows: a level from 1.
+        var limits = Path.Combine(sources, "RaceLimit.json");
+        var rows = File.ReadAllText(limits);
+        const string levelFive = "\"GroupKey\": 10, \"PlayerLimitCategory\": 9, \"PlayerLimitValue1\": 5";
+        Assert.Contains(levelFive, rows, StringComparison.Ordinal);
+        File.WriteAllText(limits, rows.Replace(levelFive, "\"GroupKey\": 10, \"PlayerLimitCategory\": 9, \"PlayerLimitValue1\": 1", StringComparison.Ordinal));
         File.WriteAllText(Path.Combine(sources, "TournamentRoundInfo.json"), """
             [
               {"SerialNo": 1, "GroupKey": 1, "TotalPlayerCnt": 1, "GameMaxPlayerCnt": 1, "GameMatch": 1, "StagePool": 1},

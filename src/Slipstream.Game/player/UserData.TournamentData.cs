@@ -32,13 +32,13 @@ public sealed partial class UserData
 
         public TournamentType Type { get; set; }
 
-        public List<RoundInfo> RoundInfoList { get; } = [];
+        public List<TournamentRoundInfo> RoundInfoList { get; } = [];
 
         /// <summary>For a joined, not retired tournament, from the round the lobby is at: the first round not skipped
         /// whose room the player has not raced, with that room's entry and start times, or, while the lobby has not
         /// given the player a room in it, the round's begin and an unset start (<see cref="DateTime.MinValue"/>);
         /// nothing otherwise.</summary>
-        public bool GetNearestEnterTime(out RoundInfo? round, out DateTime enterFrom, out DateTime start)
+        public bool GetNearestEnterTime(out TournamentRoundInfo? round, out DateTime enterFrom, out DateTime start)
         {
             round = null;
             enterFrom = start = DateTime.MinValue;
@@ -66,7 +66,7 @@ public sealed partial class UserData
         }
 
         /// <summary>One round: its room size, when it may be entered and its rooms, the player's marked.</summary>
-        public sealed class RoundInfo
+        public sealed class TournamentRoundInfo
         {
             /// <summary>The round's place from 0.</summary>
             public int RoundIndex { get; set; }
@@ -88,14 +88,68 @@ public sealed partial class UserData
 
             public DateTime EnterFrom { get; set; }
 
+            /// <summary>The round's begin (its first room opens).</summary>
+            public DateTime BeginDate => EnterFrom;
+
+            /// <summary>The first round the lobby does not skip.</summary>
+            public bool IsFirstRound { get; set; }
+
             public bool Played { get; set; }
 
-            public List<RoomInfo> RoomInfoList { get; } = [];
+            /// <summary>The round's stage pool, from its row (−1 without one).</summary>
+            public int StagePool { get; set; } = -1;
+
+            public List<TournamentRoomInfo> RoomInfoList { get; } = [];
+
+            /// <summary>The player's room in this round, or none.</summary>
+            public TournamentRoomInfo? JoinRoomInfo => RoomInfoList.Find(r => r.IsJoining);
+
+            /// <summary>The player races room <paramref name="roomNo"/> (from 1) of this round; any other number changes nothing.</summary>
+            public void SetMyGroup(int roomNo)
+            {
+                if (roomNo >= 1 && roomNo <= RoomInfoList.Count)
+                {
+                    RoomInfoList[roomNo - 1].IsJoining = true;
+                }
+            }
+
+            /// <summary>The player has raced this round's room.</summary>
+            public void SetAlreadyJoined()
+            {
+                if (JoinRoomInfo is { } joined)
+                {
+                    joined.IsJoinLast = false;
+                    joined.IsAlready = true;
+                    Played = true;
+                }
+            }
+
+            /// <summary>This round's room is the player's latest.</summary>
+            public void SetMyGroupLast()
+            {
+                if (JoinRoomInfo is { } joined)
+                {
+                    joined.IsJoinLast = true;
+                }
+            }
         }
 
         /// <summary>One room of a round: when it opens and races, and whether the player is, was or last was in it.</summary>
-        public sealed class RoomInfo
+        public sealed class TournamentRoomInfo
         {
+            public TournamentRoomInfo()
+            {
+            }
+
+            /// <summary>Room <paramref name="roomNo"/> opening at <paramref name="beginDate"/>; its race starts
+            /// <paramref name="autoMatchTerm"/> minutes later, or the waiting time's when 0.</summary>
+            public TournamentRoomInfo(int roomNo, DateTime beginDate, int autoMatchTerm, double waitingMinutes)
+            {
+                RoomNo = roomNo;
+                BeginDate = beginDate;
+                StartDate = beginDate == DateTime.MinValue ? beginDate : beginDate.AddMinutes(autoMatchTerm != 0 ? autoMatchTerm : waitingMinutes);
+            }
+
             /// <summary>The room's number from 1.</summary>
             public int RoomNo { get; set; }
 

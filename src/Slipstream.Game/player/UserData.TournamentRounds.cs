@@ -15,10 +15,10 @@ public sealed partial class UserData
         public const int FollowPreviousGroup = -3;
 
         /// <summary>The round at <paramref name="index"/>, or none.</summary>
-        public RoundInfo? GetRoundInfo(int index) => index >= 0 && index < RoundInfoList.Count ? RoundInfoList[index] : null;
+        public TournamentRoundInfo? GetRoundInfo(int index) => index >= 0 && index < RoundInfoList.Count ? RoundInfoList[index] : null;
 
         /// <summary>Room <paramref name="roomNo"/> (from 1) of round <paramref name="roundIndex"/>, or none.</summary>
-        public RoomInfo? GetRoomInfo(int roundIndex, int roomNo) =>
+        public TournamentRoomInfo? GetRoomInfo(int roundIndex, int roomNo) =>
             GetRoundInfo(roundIndex) is { } round && roomNo >= 1 && roomNo <= round.RoomInfoList.Count ? round.RoomInfoList[roomNo - 1] : null;
 
         /// <summary>The room of the next round that the winners of room <paramref name="roomNo"/> of round
@@ -64,7 +64,7 @@ public sealed partial class UserData
                 }
 
                 var pair = r < schedules.Count ? schedules[r] : null;
-                var round = new RoundInfo
+                var round = new TournamentRoundInfo
                 {
                     RoundIndex = r,
                     IsSkip = skipped.Contains((byte)r),
@@ -73,17 +73,22 @@ public sealed partial class UserData
                     RoomMaxPlayerCount = row.GameMaxPlayerCnt,
                     WinnersCount = last ? paid : roomCount > 0 ? rows[r + 1].TotalPlayerCnt / roomCount : 0,
                     EnterFrom = pair?.Item1 ?? DateTime.MinValue,
+                    StagePool = row.StagePool,
                 };
                 for (var k = 1; k <= roomCount; k++)
                 {
                     var begin = round.EnterFrom == DateTime.MinValue ? DateTime.MinValue : round.EnterFrom.AddMinutes((k - 1) * (pair?.Item2 ?? 0));
-                    round.RoomInfoList.Add(new RoomInfo { RoomNo = k, BeginDate = begin, StartDate = begin == DateTime.MinValue ? begin : begin.AddMinutes(waiting) });
+                    round.RoomInfoList.Add(new TournamentRoomInfo { RoomNo = k, BeginDate = begin, StartDate = begin == DateTime.MinValue ? begin : begin.AddMinutes(waiting) });
                 }
 
                 RoundInfoList.Add(round);
             }
 
             MarkGroups(groups);
+            if (GetNextRoundInfo(0) is { } first)
+            {
+                first.IsFirstRound = true;
+            }
         }
 
         private void MarkGroups(IReadOnlyList<int>? groups)
@@ -93,7 +98,7 @@ public sealed partial class UserData
                 return;
             }
 
-            RoomInfo? latest = null;
+            TournamentRoomInfo? latest = null;
             for (var i = 0; i < groups.Count && i < RoundInfoList.Count; i++)
             {
                 var roomNo = groups[i] == FollowPreviousGroup && FindPreviousJoined(i) is var (round, room) ? RoomLeadingTo(round, room, i) : groups[i];

@@ -8,17 +8,89 @@ namespace Slipstream.Game.Player;
 
 public sealed partial class UserData
 {
-    /// <summary>The whole calendar from the lobby: it replaces the list; a schedule listed in <paramref name="groups"/> is joined.</summary>
+    private readonly HashSet<int> _tournamentsSeen = [];
+
+    /// <summary>The player's group per round of each joined tournament, as the lobby last gave them.</summary>
+    public Dictionary<int, List<int>> TournamentGroupInfoDic { get; private set; } = [];
+
+    /// <summary>The schedules as last received.</summary>
+    public List<TournamentScheduleInfo> TournamentScheduleList => [.. TournamentList.Select(t => t.ScheduleInfo)];
+
+    /// <summary>The client record of each schedule by its number.</summary>
+    public IReadOnlyDictionary<int, TournamentData> TournamentClientDataDic => TournamentList.ToDictionary(t => t.ScheduleInfo.SN);
+
+    /// <summary>The whole calendar from the lobby: it replaces the list; a schedule listed in <paramref name="groups"/> is
+    /// joined. A schedule seen for the first time in this login is marked new; a record keeps its subscribers.</summary>
     public void SetScheduleInfoList(IEnumerable<TournamentScheduleInfo?>? schedules, IReadOnlyDictionary<int, List<int>>? groups)
     {
+        var before = TournamentList.ToList();
         TournamentList.Clear();
+        TournamentGroupInfoDic = groups?.ToDictionary(g => g.Key, g => g.Value) ?? [];
         foreach (var schedule in schedules ?? [])
         {
             if (schedule is not null && TournamentList.TrueForAll(t => t.ScheduleInfo.SN != schedule.SN))
             {
-                TournamentList.Add(TournamentData.From(schedule, groups?.ContainsKey(schedule.SN) == true, groups?.GetValueOrDefault(schedule.SN)));
+                var record = TournamentData.From(schedule, groups?.ContainsKey(schedule.SN) == true, groups?.GetValueOrDefault(schedule.SN));
+                if (_tournamentsSeen.Add(schedule.SN))
+                {
+                    FirstDataManager.Instance?.AddNewData(FirstDataManager.NewDataType.Tournament, schedule.SN);
+                }
+
+                Carry(before.Find(t => t.ScheduleInfo.SN == schedule.SN), record);
+                TournamentList.Add(record);
             }
         }
+    }
+
+    /// <summary>Every record's exposure state worked out again.</summary>
+    public void UpdateTournamentData()
+    {
+        foreach (var record in TournamentList)
+        {
+            record.UpdateExposureState();
+        }
+    }
+
+    /// <summary>When the tournament races: from the begin of its first round to the begin of its last; the maximum date
+    /// and the minimum date when no round is marked.</summary>
+    public static (DateTime Begin, DateTime End) GetTournamentPeriodDateTime(TournamentData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var begin = DateTime.MaxValue;
+        var end = DateTime.MinValue;
+        foreach (var round in data.RoundInfoList)
+        {
+            if (round.IsFirstRound)
+            {
+                begin = round.BeginDate;
+            }
+
+            if (round.IsLastRound)
+            {
+                end = round.BeginDate;
+            }
+        }
+
+        return (begin, end);
+    }
+
+    /// <summary>Whether <paramref name="at"/> lies in [begin, end) of the tournament's period.</summary>
+    public static bool IsInPeriod(TournamentData data, DateTime at)
+    {
+        var (begin, end) = GetTournamentPeriodDateTime(data);
+        return begin <= at && at < end;
+    }
+
+    /// <summary>What a new record of the same schedule takes from the old: its subscribers and its new-data mark.</summary>
+    private static void Carry(TournamentData? from, TournamentData to)
+    {
+        to.IsNew = FirstDataManager.Instance?.IsNewData(FirstDataManager.NewDataType.Tournament, to.ScheduleInfo.SN) ?? from?.IsNew ?? false;
+        if (from is not null)
+        {
+            to.NewDataCallback = from.NewDataCallback;
+        }
+
+        to.UpdateExposureState();
     }
 
     /// <summary>One schedule from the lobby: it replaces the record of the same number, or joins the list.</summary>
@@ -29,18 +101,26 @@ public sealed partial class UserData
             return null;
         }
 
+        if (groups is { Count: > 0 })
+        {
+            TournamentGroupInfoDic[schedule.SN] = [.. groups];
+        }
+
         var record = TournamentData.From(schedule, groups is { Count: > 0 }, groups);
         var index = TournamentList.FindIndex(t => t.ScheduleInfo.SN == schedule.SN);
         if (index >= 0)
         {
             record.IsRetire = TournamentList[index].IsRetire;
+            Carry(TournamentList[index], record);
             TournamentList[index] = record;
         }
         else
         {
+            Carry(null, record);
             TournamentList.Add(record);
         }
 
+        record.RaiseNewData();
         return record;
     }
 
@@ -59,6 +139,8 @@ public sealed partial class UserData
             record.ScheduleInfo.TotalPrize = totalPrize;
         }
 
+        record.UpdateExposureState();
+        record.RaiseNewData();
         return record;
     }
 

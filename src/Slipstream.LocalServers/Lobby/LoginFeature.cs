@@ -158,7 +158,22 @@ public static class LoginFeature
         var opening = lobby.OpenedContents
             .Select(c => (int)(Game.Data.Format.Tables.Rows<Game.Data.Rows.UnlockContentsDataTable>().FirstOrDefault(r => r.Code == (byte)c)?.Level ?? 0))
             .DefaultIfEmpty(0).Max();
+        if (lobby.OpenedContents.Contains(Game.Protocol.Records.Enums.OpenContentsType.Tournament))
+        {
+            opening = Math.Max(opening, DailyTournamentEntryLevel());
+        }
+
         info.Level = Math.Max(info.Level, opening);
+    }
+
+    /// <summary>The lowest level the daily tournament's entry conditions take (0 when they ask none): a tournament run
+    /// raises its guest to it as to the tournament entry's.</summary>
+    private static int DailyTournamentEntryLevel()
+    {
+        var daily = Game.Data.Format.Tables.Row<Game.Data.Rows.TournamentSingleDataTable>(1);
+        return daily is null ? 0 : Game.Data.Format.Tables.Rows<Game.Data.Rows.RaceLimitDataTable>()
+            .Where(r => r.GroupKey == daily.LimitGroupKey && r.PlayerLimitCategory == (byte)Game.Protocol.Records.Enums.RaceLimitCategory.Level)
+            .Select(r => r.PlayerLimitValue1).DefaultIfEmpty(0).Max();
     }
 
     private static ResponseChatConnection ChatConnection(LobbyServices lobby, GameServerConnection connection, RequestChatConnection request)

@@ -15,7 +15,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// round opening <see cref="RoomIntervalMinutes"/> apart, and it closes at 02:00 (so one is always taking sign-ups);</item>
 /// <item>a schedule's number is the tournament's number times 100000 plus the day (days since 2000-01-01), so that
 /// the same day always gives the same number;</item>
-/// <item>the prize pool starts at the tournament's base prize, in 64 bits;</item>
+/// <item>the prize pool starts at the tournament's base prize, in 64 bits; a base prize stays well inside the 32 bits in
+/// which the game's prize rows and the applicants' figures carry it (the gold tournament's 30,000, so that its
+/// champion's 70 % at the exchange rate of 0.8 is 16,800 gold and the pool's fees go on top);</item>
 /// <item>a schedule's state follows the clock (<see cref="StateAt"/>): the application period until its applications
 /// close, then the round that began last (the first before any), closed from its expiry.</item>
 /// </list>
@@ -23,7 +25,7 @@ namespace Slipstream.LocalServers.Lobby;
 public static class TournamentCalendar
 {
     /// <summary>The tournaments run (their rows in the tournament table) and their base prizes.</summary>
-    public static readonly IReadOnlyList<(int ExcelSN, long BasePrize)> Tournaments = [(1, 5_000), (2, 3_000_000_000)];
+    public static readonly IReadOnlyList<(int ExcelSN, long BasePrize)> Tournaments = [(1, 5_000), (2, 30_000)];
 
     /// <summary>Minutes between the openings of two rooms of one round.</summary>
     public const byte RoomIntervalMinutes = 5;

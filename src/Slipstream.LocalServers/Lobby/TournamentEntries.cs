@@ -19,6 +19,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// yesterday's schedule, still racing, is <see cref="Result.TournamentTimeOut"/>;</item>
 /// <item>a schedule takes as many players as its first round holds (TotalPlayerCnt):
 /// one more is <see cref="Result.TournamentApplicantCntOver"/>;</item>
+/// <item>the stored account meets the tournament's entry conditions (its RaceLimit rows, joined by the row's
+/// BitwiseOperationType, against everything the player owns, as the sign-up popup checks them): otherwise
+/// <see cref="Result.NotCondition"/>;</item>
 /// <item>the fee of the tournament's row (PlayerMoneyType, PlayerMoneyCnt) leaves the stored balance:
 /// a player short of it is <see cref="Result.LackCurrency"/>.</item>
 /// </list>
@@ -259,7 +262,9 @@ public sealed class TournamentEntries
 
     /// <summary>Signs <paramref name="account"/> up by the rules above on the stand-in's time <paramref name="nowUtc"/>;
     /// the answer carries the figures as they stand, on a refusal too.</summary>
-    public ResponseTournamentJoin Join(AccountStore store, string account, RequestTournamentJoin request, DateTime nowUtc)
+    /// <param name="checkConditions">False only for the players the stand-in makes up for a past tournament
+    /// (<see cref="TournamentPastFinal"/>), who own nothing the conditions ask for.</param>
+    public ResponseTournamentJoin Join(AccountStore store, string account, RequestTournamentJoin request, DateTime nowUtc, bool checkConditions = true)
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentNullException.ThrowIfNull(request);
@@ -280,6 +285,12 @@ public sealed class TournamentEntries
                 var paid = default(Paid);
                 var found = store.UpdateUser(account, user =>
                 {
+                    if (checkConditions && !MeetsConditions(table, user.Info))
+                    {
+                        answer.Result = Result.NotCondition;
+                        return;
+                    }
+
                     var before = Paid.Of(user.Info, 0);
                     charged = ShopRules.TrySpend(user.Info, (MoneyType)table.PlayerMoneyType, fee, out var refusal);
                     paid = before.Less(Paid.Of(user.Info, fee));
@@ -357,6 +368,10 @@ public sealed class TournamentEntries
 
         return answer;
     }
+
+    /// <summary>Whether <paramref name="info"/> meets the sign-up's entry conditions of <paramref name="table"/>.</summary>
+    public static bool MeetsConditions(TournamentSingleDataTable table, UserInfo info) =>
+        ExtensionFunctions.CheckTournamentLimitSuitability((IBaseTournamentModeTableData)table.GetTournamentSingleModeData(), info, isEnterLimit: false);
 
     private Result Check(TournamentScheduleInfo schedule, RequestTournamentJoin request, string account, DateTime nowUtc, out TournamentSingleDataTable? table)
     {

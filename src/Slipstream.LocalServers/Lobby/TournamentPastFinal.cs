@@ -53,7 +53,7 @@ public static class TournamentPastFinal
             player.NickName = name;
             lobby.Store.SaveUser(new StoredUser(player, []));
             var joined = entries.Join(lobby.Store, player.ID!, new RequestTournamentJoin { TournamentScheduleSN = schedule.SN, TournamentType = TournamentType.SingleTournament, TournamentSN = Weekly },
-                schedule.ApplicationBeginDate.AddHours(12));
+                schedule.ApplicationBeginDate.AddHours(12), checkConditions: false);
             if (joined.Result != Result.Success)
             {
                 refusal = $"{name} could not sign up for the past final: {joined.Result}";

@@ -11,10 +11,10 @@ namespace Slipstream.LocalServers.Lobby;
 /// <summary>
 /// Books a tournament room's races: each player's outcome as any race's (<see cref="AccountBook"/>), and the room's
 /// ranking in <see cref="TournamentEntries"/> (which sends the top of it on, and gives the final's champion the
-/// trophy). Our prizes, in 64 bits: the last round's place k is paid the k-th reward row's RewardPercent of the
-/// schedule's prize pool at the tournament's ExchangeRate (taken as the decimal it is written as), in its
-/// RewardMoneyType, rounded down; a place past the rows, or a row paying 0 %, gets nothing. A prize beyond one
-/// reward line's 32-bit count is split over several lines of the same money.
+/// trophy). Our prizes are the ones the game's prize cells show (<see cref="VarUtility.GetAdditionalPrize"/>): the last
+/// round's place k is paid the k-th reward row's RewardPercent of the schedule's prize pool, truncated, then at the
+/// tournament's ExchangeRate, truncated again, in its RewardMoneyType; a place past the rows, or a row paying 0 %, gets
+/// nothing. A pool beyond 32 bits pays as one of int.MaxValue.
 /// </summary>
 public sealed class TournamentRoomBook(AccountBook races, AccountStore store, TournamentEntries entries, TournamentScheduleInfo schedule) : IBattleRoomAccounts
 {
@@ -59,9 +59,10 @@ public sealed class TournamentRoomBook(AccountBook races, AccountStore store, To
         return prizes;
     }
 
-    /// <summary>A place's prize: <paramref name="percent"/> % of <paramref name="pool"/> at <paramref name="rate"/>, rounded down.</summary>
+    /// <summary>A place's prize: <paramref name="percent"/> % of <paramref name="pool"/> at <paramref name="rate"/>, as the
+    /// game's prize cell reckons it.</summary>
     public static long PrizeOf(long pool, float rate, int percent) =>
-        (long)decimal.Floor(pool * (decimal)rate * percent / 100m);
+        VarUtility.GetAdditionalPrize((int)Math.Clamp(pool, 0, int.MaxValue), percent, rate);
 
     private static ItemCategory? CategoryOf(MoneyType type) => type switch
     {

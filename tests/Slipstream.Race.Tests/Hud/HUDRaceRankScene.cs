@@ -109,6 +109,26 @@ public sealed class HUDRaceRankScene : IDisposable
         Assert.Same(rank.NameTagPosition[0], row.Transform.Parent);
     }
 
+    /// <summary>The player's own row stands larger than the others, on its amber frame: grown, it stays whole inside the
+    /// window at every place, and its name reads against the amber as a person sees it.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_player_s_grown_row_stays_inside_the_window_and_its_name_reads_on_its_frame(int me)
+    {
+        _w.Field(4, me: me);
+        var rank = Open();
+        ReadoutsFixture.Race(rank, RaceEvent.EventType.START);
+        _w.Seconds(3.2f);
+        var mine = rank.RowOf((byte)me)!;
+        Assert.True(mine.Transform.LocalScale.X > 1f, "the player's row stands larger");
+
+        var faults = LayoutCheck.Find(options: new LayoutCheckOptions { Reading = true })
+            .Where(static f => f.Kind is LayoutFaultKind.PictureOffWindow or LayoutFaultKind.LowContrast && f.Widget.Contains("/RankList/", StringComparison.Ordinal)).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     public static TheoryData<string, int[]> Overtakes => new()
     {
         { "the player's row and the next swap", [1, 0, 2, 3] },

@@ -30,6 +30,8 @@ public sealed class HUDRaceScene : IDisposable
         ("Spectator_Camera_Mode_3", "Near"), ("Spectator_Camera_Mode_4", "Side"), ("Spectator_Camera_Mode_5", "Facade"),
         ("Spectator_Camera_Mode_6", "Fixed track"), ("Spectator_Camera_Mode_7", "Side track"), ("Spectator_Camera_Mode_8", "On track"),
         ("Spectator_Camera_Mode_9", "Target track"),
+        ("Tournament_Spectators", "Watching"), ("Tournament_Exit_Room", "Leave room"),
+        ("Tournament_TestDrive_Start", "Test drive"), ("Tournament_TestDrive_Stop", "Stop test drive"),
     ];
 
     private readonly ItemKindWorld _w = new();

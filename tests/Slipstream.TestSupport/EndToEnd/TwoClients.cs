@@ -123,12 +123,13 @@ public sealed class TwoClients : IDisposable
     }
 
     /// <summary>Launches both processes into the daily tournament: the first signs up and races its rounds, the second
-    /// watches the first's first room, with <paramref name="watcherArgs"/> (key presses); both quit in the lobby.</summary>
-    public void LaunchTournament(IEnumerable<string>? watcherArgs = null)
+    /// watches the first's first room, with <paramref name="watcherArgs"/> (key presses), or with
+    /// <paramref name="secondRaces"/> signs up and races its rounds too; both quit in the lobby.</summary>
+    public void LaunchTournament(IEnumerable<string>? watcherArgs = null, bool secondRaces = false)
     {
         IEnumerable<string> Args(string part) => ["--tournament", part, "--time-scale", TimeScale.ToString(System.Globalization.CultureInfo.InvariantCulture)];
         First = ClientProcess.Start("1", Path.Combine(World.Root, "client-1"), ServersFile, TimeScale, Args("racer"), race: false);
-        Second = ClientProcess.Start("2", Path.Combine(World.Root, "client-2"), ServersFile, TimeScale, Args("watcher").Concat(watcherArgs ?? []), race: false);
+        Second = ClientProcess.Start("2", Path.Combine(World.Root, "client-2"), ServersFile, TimeScale, Args(secondRaces ? "racer" : "watcher").Concat(watcherArgs ?? []), race: false);
     }
 
     /// <summary>Waits until both processes have ended; a process that outlives the run limit is killed and fails the test

@@ -78,7 +78,7 @@ public sealed class TwoProcessesTournamentScene
         }
     }
 
-    /// <summary>The tournament entry opens at level 1; the daily tournament's two rounds are rooms of one racer, one
+    /// <summary>The tournament entry and the daily tournament's entry condition open at level 1; the daily tournament's two rounds are rooms of one racer, one
     /// match each, so the racer alone goes on; a room takes its players for half a minute, and its race waits for the
     /// test.</summary>
     private static void OneRacerRounds(string sources)
@@ -91,6 +91,7 @@ public sealed class TwoProcessesTournamentScene
         }
 
         Replace(Path.Combine(sources, "UnlockContents.json"), "\"Code\": 4, \"Level\": 5", "\"Code\": 4, \"Level\": 1");
+        Replace(Path.Combine(sources, "RaceLimit.json"), "\"GroupKey\": 10, \"PlayerLimitCategory\": 9, \"PlayerLimitValue1\": 5", "\"GroupKey\": 10, \"PlayerLimitCategory\": 9, \"PlayerLimitValue1\": 1");
         Replace(Path.Combine(sources, "Constant.json"), "\"Key\": \"TournamentWaitingTime\", \"Value\": 5}", "\"Key\": \"TournamentWaitingTime\", \"Value\": 0.5}");
         File.WriteAllText(Path.Combine(sources, "TournamentRoundInfo.json"), """
             [

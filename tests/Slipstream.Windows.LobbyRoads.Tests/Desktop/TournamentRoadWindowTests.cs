@@ -4,14 +4,15 @@ using Slipstream.Desktop;
 
 namespace Slipstream.Game.Tests.Desktop;
 
-/// <summary>The tournament road in the window: home, Play, the tournament entry, the first tournament's detail and
-/// its bracket, then the finished tournaments and yesterday's weekly podium, clicked with the mouse, with a picture of
-/// the bracket and of the podium.</summary>
+/// <summary>The tournament road in the window: home, Play, the tournament entry, the first tournament's sign-up form,
+/// its detail and its bracket, the finished tournaments and yesterday's weekly podium, then the first round's waiting
+/// room with a test drive and the result popup's team board, promotion and demotion over it, clicked with the mouse,
+/// each pictured and its layout clear.</summary>
 [SharesNoProcessState]
 public sealed class TournamentRoadWindowTests
 {
     [Fact]
-    public async Task The_tournament_road_reaches_the_bracket_and_pictures_its_rounds()
+    public async Task The_tournament_road_reaches_the_bracket_the_waiting_room_and_the_result_screens_and_pictures_them()
     {
         var root = Path.Combine(Path.GetTempPath(), $"slipstream-tournament-road-{Guid.NewGuid():N}");
         var pictures = Path.Combine(root, "pictures");
@@ -33,13 +34,18 @@ public sealed class TournamentRoadWindowTests
             Slipstream.Tables.TableSetBuilder.Build(sources, Path.Combine(root, Slipstream.LocalServers.StatusServiceStandIn.TableFolder), Data.DataTestHost.Settings);
 
             // The limit only bounds a hang: a machine busy with other builds can take minutes over the start-up.
-            var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", "tournament"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
+            var (_, output) = await DesktopProgram.RunInWindowAsync(["--autoplay", pictures, "--road", "tournament"], new Dictionary<string, string> { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 420);
 
-            foreach (var line in new[] { "autoplay: lobby reached", "tournament-road: click Play", "tournament-road: click the tournament entry", "tournament-road: click the first tournament", "tournament-road: click sign up", "tournament-road: click the fee's confirmation", "tournament-road: picture tournament-signed-up.png", "tournament-road: click the bracket toggle", "tournament-road: click the finished tournaments", "tournament-road: click yesterday's weekly tournament", "tournament-road: picture tournament-podium.png", "tournament-road: done" })
+            foreach (var line in new[] { "autoplay: lobby reached", "tournament-road: click Play", "tournament-road: click the tournament entry", "tournament-road: click the first tournament", "tournament-road: click sign up", "tournament-road: click the fee's confirmation", "tournament-road: picture tournament-signed-up.png", "tournament-road: click the bracket toggle", "tournament-road: click the finished tournaments", "tournament-road: click yesterday's weekly tournament", "tournament-road: picture tournament-podium.png",
+                "tournament-road: click the first tournament's sign-up", "tournament-road: picture tournament-sign-up-form.png",
+                "tournament-road: click enter on the home page's tournament notice", "tournament-road: picture tournament-waiting.png", "tournament-road: click the test drive's start",
+                "tournament-road: picture tournament-test-drive.png", "tournament-road: picture tournament-team-result.png", "tournament-road: picture tournament-promotion.png",
+                "tournament-road: picture tournament-demotion.png", "tournament-road: done" })
             {
                 Assert.True(output.Contains(line, StringComparison.Ordinal), $"no '{line}' in:\n{output}");
             }
-            RoadLayoutLines.AssertClear(output, TournamentRoadDriver.BracketShot, TournamentRoadDriver.PodiumShot);
+            RoadLayoutLines.AssertClear(output, TournamentRoadDriver.BracketShot, TournamentRoadDriver.PodiumShot, TournamentRoadDriver.SignUpFormShot,
+                TournamentRoadDriver.WaitingShot, TournamentRoadDriver.TestDriveShot, TournamentRoadDriver.TeamResultShot, TournamentRoadDriver.PromotionShot, TournamentRoadDriver.DemotionShot);
 
             // The board under the toggles holds the rounds' cells: many colours where the backdrop alone has few.
             var image = Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(Path.Combine(pictures, "tournament-bracket.png")));

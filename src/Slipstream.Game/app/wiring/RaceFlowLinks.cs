@@ -124,6 +124,17 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
     {
     }
 
+    public bool ShowEnterWaitingRoom(Action onClosed)
+    {
+        if (Ui.Popups.UIPopupManager.Instance.Show<Screens.Competition.Tournament.UIPopupEnterWaitingRoom>() is not { } popup)
+        {
+            return false;
+        }
+
+        popup.HideCallBack += () => onClosed();
+        return true;
+    }
+
     public void LogEvent(string name) => Debug.Log($"[Race] {name}");
 
     public void LoadRaceScene(string sceneName) => LoadRaceSceneAsync(sceneName).Forget();

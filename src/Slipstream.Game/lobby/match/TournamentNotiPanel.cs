@@ -18,7 +18,7 @@ namespace Slipstream.Game.Lobby.Match;
 /// </summary>
 public sealed partial class TournamentNotiPanel : NoticePanelBase
 {
-    public const string ENTER_FAILURE_TOAST = "Tournament_Enter_Failure_Toast_Popup_{0}";
+    public const string ENTER_FAILURE_TOAST = TournamentMatchEntry.ENTER_FAILURE_TOAST;
     public const double REQUEST_REPEAT_WAIT = 3;
     public const string EmblemFolder = "UI/Texture/TournamentEmblem/";
 
@@ -232,27 +232,6 @@ public sealed partial class TournamentNotiPanel : NoticePanelBase
             return;
         }
 
-        var data = _joinList[_currIndex].Data;
-        if (data.ModeTable is not { } mode || UserData.Instance.UserInfo is not { } user)
-        {
-            return;
-        }
-
-        if (!ExtensionFunctions.CheckTournamentLimitSuitability(mode, user, true))
-        {
-            UIPopupRaceLimit.Param.InitLimit(mode, true);
-            UIPopupManager.Instance.Show<UIPopupRaceLimit>(UIPopupRaceLimit.Param);
-            return;
-        }
-
-        UIPopupServerRequest.StaticShow(UIPopupServerRequest.POSITION_TYPE.Center);
-        var request = new RequestTournamentMatch { TournamentScheduleSN = data.ScheduleInfo.SN, TournamentType = data.Type, TournamentSN = mode.SerialNo };
-        NetworkManager.Instance.Request(request, _ => { }, refused =>
-        {
-            if (refused.Result == Result.TournamentTimeOut)
-            {
-                UIPopupWrapper.ShowToastPopup(string.Format(System.Globalization.CultureInfo.InvariantCulture, ENTER_FAILURE_TOAST, refused.Result).L10N());
-            }
-        });
+        TournamentMatchEntry.Enter(_joinList[_currIndex].Data);
     }
 }

@@ -33,15 +33,8 @@ public sealed partial class UIPopupRaceLimit
         popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
     }
 
-    private static UITournamentQualificationCell Row(RectTransform parent)
-    {
-        var rect = LobbyTemplateKit.Group(parent, "RowTemplate", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(560, 40));
-        var row = rect.GameObject.AddComponent<UITournamentQualificationCell>();
-        row._metIcon = LobbyTemplateKit.Image(rect, "Met", UITournamentQualificationCell.MetColor, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(24, 24)).GameObject;
-        row._unmetIcon = LobbyTemplateKit.Image(rect, "Unmet", UITournamentQualificationCell.UnmetColor, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(24, 24)).GameObject;
-        row._text = PopupTemplateKit.Label(rect, "Text", 22, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(290, 0), new Vector2(480, 36));
-        return row;
-    }
+    private static UITournamentQualificationCell Row(RectTransform parent) =>
+        UITournamentQualificationCell.Build(parent, "RowTemplate", 560, new Vector2(0.5f, 1f), Vector2.Zero);
 
     public sealed class View : MonoBehaviour
     {

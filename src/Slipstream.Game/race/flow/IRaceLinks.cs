@@ -64,6 +64,10 @@ public interface IRaceLinks
     /// <summary>Opens the race's point-rank result over the race result; <paramref name="onHide"/> runs once when it
     /// closes. False when it did not open (then <paramref name="onHide"/> is not run).</summary>
     bool ShowPointRankResult(PointRankEventResult result, Action onHide) => false;
+
+    /// <summary>Opens the tournament room's arrival notice; <paramref name="onClosed"/> runs once when it is gone.
+    /// False when it did not open (then <paramref name="onClosed"/> is not run).</summary>
+    bool ShowEnterWaitingRoom(Action onClosed) => false;
 }
 
 /// <summary>Which kind of racing actor a participant becomes.</summary>

@@ -257,6 +257,9 @@ public static partial class RaceStorage
 
     public static ModeTableData? BaseModeTableData => ModeTableData;
 
+    /// <summary>The tournament's mode record (its rounds, rewards and fees), or none outside tournaments.</summary>
+    public static IBaseTournamentModeTableData? TournamentModeTableData => ModeTableData as IBaseTournamentModeTableData;
+
     public static RaceModeTableData? RaceModeTableData => ModeTableData as RaceModeTableData;
 
     public static TournamentSingleModeTableData? TournamentSingleModeTableData => ModeTableData as TournamentSingleModeTableData;

@@ -100,6 +100,7 @@ public sealed partial class HUDRace
         var hp = HUDRaceUserHP.Build(rect, AllModes);
         HUDRaceTapEscape.Build(rect, AllModes).TournamentUser = HudActivate.TournamentUserType.Player;
         hud._spectatorView = HUDSpectator.Build(rect, HudActivate.RaceModeFlag.Tournament);
+        hud._tournamentView = HUDTournament.Build(rect, HudActivate.RaceModeFlag.Tournament);
         HUDRaceBoostButton.Build(rect, AllModes);
         HUDRaceConcentrationLine.Build(rect, AllModes);
 

@@ -25,6 +25,9 @@ public sealed partial class HUDRace : HUDBase, IRaceHud
 
     /// <summary>The tournament spectator's HUD.</summary>
     public HUDSpectator? _spectatorView;
+
+    /// <summary>The tournament room's waiting HUD, for racers and spectators.</summary>
+    public HUDTournament? _tournamentView;
     public Engine.Ui.Text? _tarvelCoinCountText;
     public GameObject? _tarvelCoinFX;
     public GameObject? _userBuffFx;

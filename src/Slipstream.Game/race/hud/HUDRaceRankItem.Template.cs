@@ -12,8 +12,19 @@ public sealed partial class HUDRaceRankItem
     public static readonly Color BlueFrameColor = new(0.15f, 0.4f, 0.95f, 0.85f);
     public static readonly Color RedFrameColor = new(0.9f, 0.2f, 0.2f, 0.85f);
 
+    /// <summary>The name's colour on the player's own amber frame, and on every other frame.</summary>
+    public static readonly Color PlayerNameColor = new(0.1f, 0.08f, 0.05f, 1f);
+    public static readonly Color OtherNameColor = PopupTemplateKit.TextColor;
+
     /// <summary>The gap between the row's right edge and what ends it (the last item picture, or the name).</summary>
     public const float RowEndInset = 4f;
+
+    /// <summary>The place picture's gap from the row's left edge, and on the player's larger row: that row grows by
+    /// 15% of its width on each side, past the list's 24-point margin, and the picture stands clear of the window's edge.</summary>
+    public const float PlaceInset = 2f;
+    public const float FocusedPlaceInset = 9f;
+
+    private Vector2 _placeSize;
 
     /// <summary>The strip at the row's right end kept for the two item pictures, from the row's right edge.</summary>
     public const float ItemStripWidth = 52f;
@@ -47,7 +58,8 @@ public sealed partial class HUDRaceRankItem
         row._button.TargetGraphic = click;
 
         var place = DefaultControls.CreateImage(rect, "RankImage", Color.White, new Vector2(size.Y - 4, size.Y - 4));
-        DefaultControls.Place(place.RectTransform!, new Vector2(0f, 0.5f), new Vector2(2, 0), new Vector2(size.Y - 4, size.Y - 4));
+        DefaultControls.Place(place.RectTransform!, new Vector2(0f, 0.5f), new Vector2(PlaceInset, 0), new Vector2(size.Y - 4, size.Y - 4));
+        row._placeSize = new Vector2(size.Y - 4, size.Y - 4);
         place.RaycastTarget = false;
         place.PreserveAspect = true;
         row._rankImage = place;

@@ -192,6 +192,8 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
             // Only rows whose items the player may see keep the item pictures' strip clear; on the others the name
             // runs on to the row's end. A name still too long is set smaller, and cut short past that; the club tag
             // before it stays whole.
+            // The player's amber frame takes dark letters; the other frames are dark and take pale ones.
+            _playerName!.Color = !team && focused ? PlayerNameColor : OtherNameColor;
             var nameRect = _playerName!.RectTransform!;
             var nameWidth = MaySeeItems(actor) ? _nameWidthBesideItems : _nameWidth;
             if (nameWidth > 0)
@@ -495,6 +497,8 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
             slot.SizeDelta = focused ? _focusTagSize : _oriTagSize;
         }
 
+        PlacePicture(focused);
+
         if (focused)
         {
             _parent?.OnRefreshLayout();
@@ -513,6 +517,21 @@ public sealed partial class HUDRaceRankItem : MonoBehaviour
     private Vector3 _restPosition;
 
     public Vector3 RestPosition => _restPosition;
+
+    /// <summary>
+    /// The place picture stands at the row's left end; on the player's larger row, which grows past the list's left
+    /// margin, it stands further in and a little smaller, so that the window's edge never cuts it.
+    /// </summary>
+    private void PlacePicture(bool focused)
+    {
+        if (_rankImage?.RectTransform is not { } rect || _placeSize.Y <= 0f)
+        {
+            return;
+        }
+
+        rect.SizeDelta = focused ? _placeSize - new Vector2(FocusedPlaceInset - PlaceInset) : _placeSize;
+        rect.AnchoredPosition = new Vector2(focused ? FocusedPlaceInset : PlaceInset, rect.AnchoredPosition.Y);
+    }
 
     private void SetGauge(Color fill, float value)
     {

@@ -34,7 +34,7 @@ public sealed class UIPopupRaceLimitScene : PopupSceneTest
             (UIPopupRaceLimit.TOURNAMENT_TRUE, "Tournament open to you."),
             (UIPopupRaceLimit.TOURNAMENT_FALSE, "Tournament closed to you."),
             (UITournamentQualificationCell.NotConditionKey, "No conditions."),
-            ("RaceLimit_Category_9", "Level {0} to {1}"));
+            ("Race_Limit_Level_Between", "Level {0} to {1}"));
         UserData.Instance.UserInfo = new UserInfo { Level = 5 };
     }
 
@@ -61,7 +61,7 @@ public sealed class UIPopupRaceLimitScene : PopupSceneTest
                 if (rows[i] != '0')
                 {
                     Assert.Equal(rows[i] == 'm', row.isSuitability);
-                    Assert.Equal(rows[i] == 'm', row._metIcon!.ActiveSelf);
+                    Assert.Equal(rows[i] == 'm', row._conditionSuitabilityIcon!.ActiveSelf);
                     Assert.Equal($"Level {Rows[rows[i]].From} to {Rows[rows[i]].To}", row.Shown);
                 }
             }
@@ -84,7 +84,7 @@ public sealed class UIPopupRaceLimitScene : PopupSceneTest
         {
             var row = Assert.Single(popup.Rows);
             Assert.Equal("No conditions.", row.Shown);
-            Assert.True(row.isSuitability && row.GameObject.ActiveSelf);
+            Assert.True(row._conditionSuitabilityIcon!.ActiveSelf && row.GameObject.ActiveSelf, "the row shows as met");
             Assert.True(popup.Result);
             Assert.Equal(Yes, popup.view!._contentText!.Value);
         });

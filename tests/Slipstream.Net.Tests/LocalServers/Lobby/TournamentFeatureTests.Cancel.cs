@@ -35,7 +35,7 @@ public sealed partial class TournamentFeatureTests
         // Gold is taken from the free part first: 5 free and 15 paid of the 20, which must go back where they came from.
         _store.UpdateUser(owner, u => (u.Info.Currency!.FreeGold, u.Info.Currency.PayGold) = (5, 100));
         var gold = cancelling == Cancelling.OwnPaidInGold;
-        var (index, tournamentSN, fee, basePrize) = gold ? (1, 2, 20L, 3_000_000_000L) : (0, 1, 500L, 5_000L);
+        var (index, tournamentSN, fee, basePrize) = gold ? (1, 2, 20L, 30_000L) : (0, 1, 500L, 5_000L);
         var sn = Ask<ResponseTournamentScheduleInfo>(new RequestTournamentScheduleInfo()).ScheduleInfos![index].SN;
         var before = Balance(owner);
         if (cancelling != Cancelling.NotSignedUp)

@@ -50,7 +50,7 @@ public sealed partial class TournamentFeatureTests : IDisposable
     }
 
     [Fact]
-    public void The_calendar_takes_sign_ups_all_day_and_races_the_next_day_with_prizes_beyond_32_bits()
+    public void The_calendar_takes_sign_ups_all_day_and_races_the_next_day_with_their_base_prizes()
     {
         LogIn();
         var calendar = Ask<ResponseTournamentScheduleInfo>(new RequestTournamentScheduleInfo());
@@ -58,7 +58,7 @@ public sealed partial class TournamentFeatureTests : IDisposable
         Assert.Equal(Result.Success, calendar.Result);
         // Today's two, then yesterday's two, over since 02:00.
         Assert.Equal([1, 2, 1, 2], calendar.ScheduleInfos!.Select(s => s.ExcelSN));
-        Assert.Equal([5_000L, 3_000_000_000L, 5_000L, 3_000_000_000L], calendar.ScheduleInfos!.Select(s => s.TotalPrize));
+        Assert.Equal([5_000L, 30_000L, 5_000L, 30_000L], calendar.ScheduleInfos!.Select(s => s.TotalPrize));
         Assert.Equal([TournamentState.Close, TournamentState.Close], calendar.ScheduleInfos!.Skip(2).Select(s => s.CurrentState));
         var daily = calendar.ScheduleInfos![0];
         Assert.Equal((Start.Date, Start.Date.AddDays(1)), (daily.ApplicationBeginDate, daily.ApplicationEndDate));
@@ -75,7 +75,7 @@ public sealed partial class TournamentFeatureTests : IDisposable
         var sn = Ask<ResponseTournamentScheduleInfo>(new RequestTournamentScheduleInfo()).ScheduleInfos![1].SN;
 
         var single = Ask<ResponseTournamentScheduleSingleInfo>(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = sn });
-        Assert.Equal((Result.Success, sn, 3_000_000_000L), (single.Result, single.TournamentScheduleSN, single.ScheduleInfo!.TotalPrize));
+        Assert.Equal((Result.Success, sn, 30_000L), (single.Result, single.TournamentScheduleSN, single.ScheduleInfo!.TotalPrize));
 
         // The next day it has raced and is over, still found; the day after it is gone.
         _clock.Advance(TimeSpan.FromDays(1));
@@ -90,8 +90,8 @@ public sealed partial class TournamentFeatureTests : IDisposable
 
     [Theory]
     [InlineData(0, 5_000)]
-    [InlineData(1, int.MaxValue)]
-    public void The_sign_up_figures_carry_the_prize_in_32_bits_saturated(int index, int prize)
+    [InlineData(1, 30_000)]
+    public void The_sign_up_figures_carry_the_prize_in_32_bits(int index, int prize)
     {
         LogIn();
         var sn = Ask<ResponseTournamentScheduleInfo>(new RequestTournamentScheduleInfo()).ScheduleInfos![index].SN;
@@ -110,7 +110,7 @@ public sealed partial class TournamentFeatureTests : IDisposable
 
     [Theory]
     [InlineData(0, 1, LobbyRules.StartSilver - 500, LobbyRules.StartGold, 5_500L)]
-    [InlineData(1, 2, LobbyRules.StartSilver, LobbyRules.StartGold - 20, 3_000_000_020L)]
+    [InlineData(1, 2, LobbyRules.StartSilver, LobbyRules.StartGold - 20, 30_020L)]
     public void Signing_up_takes_the_fee_and_every_answer_then_counts_the_player_with_their_seed(int index, int tournamentSN, long silver, long gold, long prize)
     {
         var account = LogIn();

@@ -192,7 +192,7 @@ public sealed class UIPopupBattleResultTournamentPodiumScene : IDisposable
         var data = new UserData.TournamentData();
         for (var i = 0; i < rounds; i++)
         {
-            data.RoundInfoList.Add(new UserData.TournamentData.RoundInfo());
+            data.RoundInfoList.Add(new UserData.TournamentData.TournamentRoundInfo());
         }
 
         RaceStorage.TournamentInfo.TournamentData = data;

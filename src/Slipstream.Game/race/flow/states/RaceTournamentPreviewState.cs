@@ -3,11 +3,14 @@ using Slipstream.Game.Core.Time;
 
 namespace Slipstream.Game.Race.Flow.States;
 
-/// <summary>A tournament's first match shows its preview, then the waiting room. The waiting-room popup is not
-/// built: the room follows the preview's short pause at once.</summary>
+/// <summary>A tournament's first match shows its preview; half a second in, the room's arrival notice opens, and the
+/// waiting room follows once it is gone (at once when it cannot open).</summary>
 public sealed class RaceTournamentPreviewState(RaceManager manager) : RaceStateBase(manager)
 {
     private TimeWatchHandle? _timer;
+
+    /// <summary>Seconds of the preview before the arrival notice.</summary>
+    public const double NoticeDelay = 0.5;
 
     public override RaceState State => RaceState.TOURNAMENT_PREVIEW;
 
@@ -15,10 +18,28 @@ public sealed class RaceTournamentPreviewState(RaceManager manager) : RaceStateB
     {
         RaceManager.Links.CloseLoadingPopup();
         InitializeCamera();
-        _timer = TimeWatchManager.Instance.AddWatchTimer(0.5, IsReuse: false, useUnscaledTime: true, () => Manager.SetRaceState(RaceState.TOURNAMENT_WAITING));
+        _timer = TimeWatchManager.Instance.AddWatchTimer(NoticeDelay, IsReuse: false, useUnscaledTime: true, OpenNotice);
         SendRaceStateNotify();
         RaceNotify.SendNotify(RaceEvent.EventType.TOURNAMENT_PREVIEW);
         Manager.SetEnabledLODGroups(false);
+    }
+
+    private void OpenNotice()
+    {
+        _timer = null;
+        if (!RaceManager.Links.ShowEnterWaitingRoom(ToWaiting))
+        {
+            ToWaiting();
+        }
+    }
+
+    /// <summary>On to the waiting room, unless the race has moved on from the preview already.</summary>
+    private void ToWaiting()
+    {
+        if (Manager.StateType == RaceState.TOURNAMENT_PREVIEW)
+        {
+            Manager.SetRaceState(RaceState.TOURNAMENT_WAITING);
+        }
     }
 
     public override void Leave()

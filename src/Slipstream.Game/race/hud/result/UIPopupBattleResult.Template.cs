@@ -8,9 +8,9 @@ public sealed partial class UIPopupBattleResult
 {
     public const string Address = "ui/Popup/UIPopupBattleResult.prefab";
 
-    /// <summary>The result popup: the three banners, the result frame with its background and caption, and the
-    /// seven screens (the leaderboard, team result, point panel, promotion, demotion, podium and the two
-    /// time-attack boards), each a root with a title, a body text and a Next button.</summary>
+    /// <summary>The result popup: the three banners, the result frame with its background and caption, and its
+    /// screens (the leaderboard, team result, point panel, promotion, demotion, podium and the two time-attack
+    /// boards), each with its Next button.</summary>
     [Template(Address)]
     internal static void BuildTemplate(GameObject root)
     {
@@ -35,10 +35,10 @@ public sealed partial class UIPopupBattleResult
         view._rankingFx = fx.GameObject;
 
         view._leaderboard = UIPopupBattleResultLeaderBoard.Build(frame);
-        view._teamMatch = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultScreen>(frame, "TeamMatch", "Result_Team_1");
+        view._teamMatch = UIPopupBattleResultTeamMatch.Build(frame);
         view._pointPanel = UIPopupBattleResultPointPanel.Build(frame);
-        view._promotion = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultScreen>(frame, "TournamentPromotion", "Result_Promotion_1");
-        view._demotion = UIPopupBattleResultBase.BuildScreen<UIPopupBattleResultScreen>(frame, "TournamentDemotion", "Result_Demotion_1");
+        view._promotion = UIPopupBattleResultTournamentPromotion.Build(frame, UIPopupBattleResultTournamentPromotion.PromotionType.Promotion);
+        view._demotion = UIPopupBattleResultTournamentPromotion.Build(frame, UIPopupBattleResultTournamentPromotion.PromotionType.Demotion);
         view._podium = UIPopupBattleResultTournamentPodium.Build(frame);
         view._timeAttackRecordBoard = UIPopupBattleResultTimeAttackRecordBoard.Build(frame);
         view._timeAttackLeaderBoard = UIPopupBattleResultTimeAttackLeaderBoard.Build(frame);
@@ -69,10 +69,10 @@ public sealed partial class UIPopupBattleResult
         public Engine.Ui.Text? _trackName;
         public GameObject? _rankingFx;
         public UIPopupBattleResultLeaderBoard? _leaderboard;
-        public UIPopupBattleResultScreen? _teamMatch;
+        public UIPopupBattleResultTeamMatch? _teamMatch;
         public UIPopupBattleResultPointPanel? _pointPanel;
-        public UIPopupBattleResultScreen? _promotion;
-        public UIPopupBattleResultScreen? _demotion;
+        public UIPopupBattleResultTournamentPromotion? _promotion;
+        public UIPopupBattleResultTournamentPromotion? _demotion;
         public UIPopupBattleResultTournamentPodium? _podium;
         public UIPopupBattleResultTimeAttackRecordBoard? _timeAttackRecordBoard;
         public UIPopupBattleResultTimeAttackLeaderBoard? _timeAttackLeaderBoard;

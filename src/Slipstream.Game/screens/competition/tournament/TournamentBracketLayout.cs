@@ -76,7 +76,7 @@ public sealed class TournamentBracketLayout
         index == count - 1 ? finalName : string.Format(CultureInfo.CurrentCulture, "{0} {1}", index + 1, roundWord);
 
     private List<((int Round, int Room) Fed, List<TournamentCellTableData> Feeders)> CreateCells(
-        IReadOnlyList<UserData.TournamentData.RoundInfo> rounds, IReadOnlyList<string> names)
+        IReadOnlyList<UserData.TournamentData.TournamentRoundInfo> rounds, IReadOnlyList<string> names)
     {
         var feeds = new List<((int, int) Fed, List<TournamentCellTableData> Feeders)>();
         for (var r = 0; r < rounds.Count; r++)

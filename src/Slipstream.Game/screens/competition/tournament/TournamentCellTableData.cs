@@ -27,16 +27,16 @@ public sealed class TournamentCellTableData
         Final = 8,
     }
 
-    public TournamentCellTableData(UserData.TournamentData.RoundInfo round, UserData.TournamentData.RoomInfo room, string roundName)
+    public TournamentCellTableData(UserData.TournamentData.TournamentRoundInfo round, UserData.TournamentData.TournamentRoomInfo room, string roundName)
     {
         RoundInfo = round;
         RoomInfo = room;
         RoundName = roundName;
     }
 
-    public UserData.TournamentData.RoundInfo RoundInfo { get; }
+    public UserData.TournamentData.TournamentRoundInfo RoundInfo { get; }
 
-    public UserData.TournamentData.RoomInfo RoomInfo { get; }
+    public UserData.TournamentData.TournamentRoomInfo RoomInfo { get; }
 
     /// <summary>The round's header text.</summary>
     public string RoundName { get; }

@@ -36,7 +36,7 @@ public sealed partial class UITournamentDetailInfoPage
 
     /// <summary>The refusals the player is told of; any other leaves the page as it was.</summary>
     private static readonly Result[] ToldRefusals =
-        [Result.TournamentApplicantCntOver, Result.AlReadyJoinTournament, Result.TournamentTimeOut, Result.LackCurrency];
+        [Result.TournamentApplicantCntOver, Result.AlReadyJoinTournament, Result.TournamentTimeOut, Result.LackCurrency, Result.NotCondition];
 
     public Button? _signUpBtn;
 
@@ -89,6 +89,13 @@ public sealed partial class UITournamentDetailInfoPage
         if (firstRound is not null && record.ScheduleInfo.ApplicantsCount >= firstRound.TotalPlayerCnt)
         {
             UIPopupWrapper.ShowToastPopup(FailureToastKey(Result.TournamentApplicantCntOver).L10N());
+            return;
+        }
+
+        // The entry conditions are checked against what the player owns before anything is paid (the lobby checks them too).
+        if (record.TableData is { } modes && UserData.Instance.UserInfo is { } user && !ExtensionFunctions.CheckTournamentLimitSuitability(modes, user, isEnterLimit: false))
+        {
+            UIPopupWrapper.ShowToastPopup(FailureToastKey(Result.NotCondition).L10N());
             return;
         }
 

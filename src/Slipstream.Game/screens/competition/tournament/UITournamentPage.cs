@@ -195,6 +195,7 @@ public sealed partial class UITournamentPage : BasePage
                 rect.SizeDelta = new System.Numerics.Vector2((size * _unitWidth) - 10, _rowHeight - 10);
                 _cellTexts[index].Value = CellText(record);
                 _cells[index].GameObject.SetActive(true);
+                _cells[index].GetComponent<UITournamentCell>()?.SetData(record, Refresh);
                 units += size;
                 index++;
             }

@@ -13,7 +13,9 @@ namespace Slipstream.Game.Tests.Screens.Competition.Tournament;
 internal static class TournamentSceneKit
 {
     /// <param name="window">The window's size when the game starts; the host's own when null.</param>
-    public static GameLaunch Launch(out LoopbackWorld world, (int Width, int Height)? window = null)
+    /// <param name="levelCondition">Keeps the tournaments' entry conditions (the daily's level 5 and up, the weekly's
+    /// kart and driver grades) that a new player does not meet; else they are gone.</param>
+    public static GameLaunch Launch(out LoopbackWorld world, (int Width, int Height)? window = null, bool levelCondition = false)
     {
         world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 }, sources =>
         {
@@ -21,6 +23,23 @@ internal static class TournamentSceneKit
             var text = File.ReadAllText(unlocks);
             Assert.Contains("\"Code\": 4, \"Level\": 5", text, StringComparison.Ordinal);
             File.WriteAllText(unlocks, text.Replace("\"Code\": 4, \"Level\": 5", "\"Code\": 4, \"Level\": 1", StringComparison.Ordinal));
+            if (!levelCondition)
+            {
+                var limits = Path.Combine(sources, "RaceLimit.json");
+                const string levelFive = "\"GroupKey\": 10, \"PlayerLimitCategory\": 9, \"PlayerLimitValue1\": 5";
+                var rows = File.ReadAllText(limits);
+                Assert.Contains(levelFive, rows, StringComparison.Ordinal);
+                rows = rows.Replace(levelFive, "\"GroupKey\": 10, \"PlayerLimitCategory\": 9, \"PlayerLimitValue1\": 1", StringComparison.Ordinal);
+
+                // The weekly tournament's kart and driver grades go too: a new player's starting ones do not reach them.
+                foreach (var grade in new[] { "\"GroupKey\": 11, \"PlayerLimitCategory\": 5", "\"GroupKey\": 11, \"PlayerLimitCategory\": 3" })
+                {
+                    Assert.Contains(grade, rows, StringComparison.Ordinal);
+                    rows = rows.Replace(grade, "\"GroupKey\": 11, \"PlayerLimitCategory\": 0", StringComparison.Ordinal);
+                }
+
+                File.WriteAllText(limits, rows);
+            }
         });
         var game = new GameLaunch(world);
         if (window is var (width, height))

@@ -47,8 +47,9 @@ public sealed class UITournamentPodiumPageScene : IDisposable
                 Assert.Equal("Tournament_Title_2".L10N(), page._tournamentTitleText!.Value);
                 Assert.Equal("Ace", page._winnerNameText!.Value);
                 Assert.True(page._emblemIcon!.GameObject.ActiveInHierarchy && page._emblemIcon.Texture is not null, "the tournament's emblem shows its picture");
-                // 70% of 3 000 000 000 and three fees of 20, at the exchange rate of 0.8: beyond 32 bits before the rate.
-                Assert.Equal(1_680_000_033L.ToString("#,0", CultureInfo.InvariantCulture), page._prizeCount!.Value);
+                // 70% of 30 000 and three fees of 20 (21 042), at the exchange rate of 0.8, truncated: what the lobby pays.
+                Assert.Equal(16_833L.ToString("#,0", CultureInfo.InvariantCulture), page._prizeCount!.Value);
+                Assert.Equal(16_833L, Slipstream.LocalServers.Lobby.TournamentRoomBook.PrizeOf(30_060, 0.8f, 70));
                 Assert.Equal(string.Format(CultureInfo.CurrentCulture, "Tournament_Podium_Applicants".L10N(), 3), page._registCountText!.Value);
                 Assert.Equal([true, true, false, false, false], page._prizeTexts.Select(t => t!.GameObject.ActiveSelf));
                 Assert.True(page._prizeIcon!.GameObject.ActiveInHierarchy && page._prizeIcon.Sprite is not null, "the first prize shows its money's icon");

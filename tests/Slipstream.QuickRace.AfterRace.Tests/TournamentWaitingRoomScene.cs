@@ -1,0 +1,152 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.Lobby.Match;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Tournament;
+using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Race.Track;
+using Slipstream.Game.Screens.Competition.Tournament;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.LocalServers.Lobby;
+using Slipstream.Game.App;
+using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
+
+namespace Slipstream.Game.Tests.EndToEnd;
+
+/// <summary>
+/// A signed-up racer's waiting room, on the stand-in's stepped clock: the arrival notice names the round and the room,
+/// the HUD shows the tournament and the time to the begin, the test drive starts and stops by its buttons (the kart
+/// drives on the track meanwhile), the notices come at one minute and ten seconds before the begin and go at their
+/// times, and at the begin the kart stands on its grid spot again.
+/// </summary>
+public sealed class TournamentWaitingRoomScene : IDisposable
+{
+    private static readonly DateTimeOffset SignUpDay = new(2026, 5, 1, 10, 0, 0, TimeSpan.Zero);
+
+    private const float Frame = 1f / 20f;
+
+    private readonly FakeTimeProvider _clock = new(SignUpDay);
+    private LoopbackWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void A_racer_test_drives_in_the_waiting_room_hears_the_notices_at_their_marks_and_starts_from_the_grid()
+    {
+        _world = new LoopbackWorld(o => o with { MatchSeed = 11, Clock = _clock }, TournamentRaceScene.TwoRounds);
+        using var game = LobbyPageScene.ToLobby(new GameLaunch(_world, new Engine.SteppedClock(_clock, _clock.Advance)));
+        var id = UserData.Instance.UserInfo!.ID!;
+        var entries = TournamentFeature.EntriesOf(_world.Lobby)!;
+        var schedule = TournamentCalendar.Today(SignUpDay.UtcDateTime).Single(s => s.ExcelSN == 1);
+        game.Step("the player is signed up for today's daily tournament", () =>
+            Assert.Equal(Result.Success, entries.Join(_world.Lobby.Store, id, new RequestTournamentJoin { TournamentScheduleSN = schedule.SN, TournamentType = TournamentType.SingleTournament, TournamentSN = 1 }, _clock.GetUtcNow().UtcDateTime).Result));
+        // The player comes late to the room, so that its wait is run frame by frame on the stepped clock.
+        var starts = TournamentMatchFeature.WindowOf(schedule, 0, 1)!.Value.Starts;
+        game.Step("the clock reaches the first round's room, a minute and a half before its race", () => _clock.Advance(starts - LobbyNow() - TimeSpan.FromSeconds(90)));
+        TournamentRaceScene.VisitTournamentList(game);
+        var panel = LobbyPageScene.Page<UILobbyPage>()._tournamentNotiPanel!;
+        game.Until("the home page's notice offers the round", () => panel._enterBtn is { } b && b.GameObject.ActiveInHierarchy && panel.JoinList.Count > 0, seconds: 30);
+        game.Step("the player presses the notice's enter button", () => game.Click(panel._enterBtn!));
+
+        game.Until("the arrival notice names the round and the room", () => game.Popups.GetOpenPopup<UIPopupEnterWaitingRoom>() is { } notice
+            && notice._roomNoText!.Value == "#1" && notice._roundNameText!.Value.Length > 0 && notice._title1Text!.Value.Length > 0, seconds: 90);
+        game.Until("the notice went by itself and the waiting room counts down", () => !game.IsOpen<UIPopupEnterWaitingRoom>()
+            && RaceManager.GetInstance is { StateType: RaceState.TOURNAMENT_WAITING } && game.Scene == SceneType.Game, seconds: 30);
+
+        var hud = game.Read(() => GameLaunch.RaceHud()!._tournamentView!);
+        game.Step("the HUD shows the tournament, the time left, the test drive, the spectators and the way out", () =>
+        {
+            Assert.True(hud.IsActive);
+            Assert.Equal(HUDTournament.State.Wait, hud.CurrStateValue);
+            Assert.True(hud._tournamentInfoGroup!.ActiveInHierarchy);
+            Assert.False(string.IsNullOrEmpty(hud._tournamentName!.Value));
+            Assert.Equal(HUDTournament.FormatRemain(RaceStorage.RoomInfo.RaceBeginRemainTime), hud._tournamentRemainingTimeNormalText!.Value);
+            Assert.True(hud._tournamentRemainingTimeNormalText.GameObject.ActiveSelf);
+            Assert.True(hud._testDrivePlayButton!.GameObject.ActiveInHierarchy);
+            Assert.False(hud._testDriveStopButton!.GameObject.ActiveInHierarchy);
+            Assert.True(hud._exitGameButton!.GameObject.ActiveInHierarchy);
+            Assert.True(hud._audienceGroup!.ActiveInHierarchy);
+        });
+
+        for (var drive = 1; drive <= 2; drive++)
+        {
+            game.Step($"the player presses the test drive's start ({drive})", () => game.Click(hud._testDrivePlayButton!));
+            var start = game.Read(() => RaceStorage.Me!.Transform.Position);
+            game.Step($"the kart test-drives and the HUD offers its stop ({drive})", () =>
+            {
+                Assert.True(RaceStorage.Me!.GameObject.ActiveInHierarchy, "the kart is on the track");
+                Assert.True(RaceStorage.Me!.IsActiveState(ActorUser.eState.TestDrive));
+                Assert.Equal(HUDTournament.State.Practice, hud.CurrStateValue);
+                Assert.True(hud._testDriveStopButton!.GameObject.ActiveInHierarchy);
+                Assert.False(hud._testDrivePlayButton!.GameObject.ActiveInHierarchy);
+            });
+            game.Seconds($"the kart drives its practice lap ({drive})", 3f);
+            game.Step($"the kart left its start ({drive})", () =>
+                Assert.True(System.Numerics.Vector3.Distance(start, RaceStorage.Me!.Transform.Position) > 3f, $"the kart moved {System.Numerics.Vector3.Distance(start, RaceStorage.Me!.Transform.Position):0.0} m"));
+            if (drive == 1)
+            {
+                game.Step("the player presses the test drive's stop", () => game.Click(hud._testDriveStopButton!));
+                game.Step("the test drive ended and the HUD waits again", () =>
+                {
+                    Assert.False(RaceStorage.Me!.IsActiveState(ActorUser.eState.TestDrive));
+                    Assert.Equal(HUDTournament.State.Wait, hud.CurrStateValue);
+                    Assert.True(hud._testDrivePlayButton!.GameObject.ActiveInHierarchy);
+                });
+            }
+        }
+
+        ToRemain(game, 61.5, "a minute and a half second before the begin");
+        game.Step("no notice shows before the minute", () => Assert.Null(hud.NoticeKey));
+        ToRemain(game, 59.5, "the minute's mark");
+        game.Step("the one-minute notice shows", () =>
+        {
+            Assert.Equal(HUDTournament.WAITING_REMAIN_1M, hud.NoticeKey);
+            Assert.True(hud._noticeMessage!.GameObject.ActiveInHierarchy);
+        });
+        ToRemain(game, 11.2, "48 s later");
+        game.Step("the one-minute notice still shows", () => Assert.Equal(HUDTournament.WAITING_REMAIN_1M, hud.NoticeKey));
+        ToRemain(game, 10.45, "49 s after it came");
+        game.Seconds("its banner fades out", 0.3f);
+        game.Step("the one-minute notice is taken down", () =>
+        {
+            Assert.Null(hud.NoticeKey);
+            Assert.False(hud._noticeMessage!.GameObject.ActiveInHierarchy);
+        });
+        ToRemain(game, 9.9, "the ten seconds' mark");
+        game.Step("the ten-second notice shows in the last seconds' look", () =>
+        {
+            Assert.Equal(HUDTournament.WAITING_REMAIN_10S, hud.NoticeKey);
+            Assert.False(hud.IsNoticeIdle);
+            Assert.True(hud._tournamentRemainingTimeLimitText!.GameObject.ActiveSelf);
+            Assert.False(hud._tournamentRemainingTimeNormalText!.GameObject.ActiveSelf);
+            Assert.StartsWith("00:0", hud._tournamentRemainingTimeLimitText.Value, StringComparison.Ordinal);
+        });
+        game.Seconds("its appear clip plays", 0.35f);
+        game.Step("the ten-second notice settles into its idle look", () => Assert.True(hud.IsNoticeIdle));
+
+        game.Until("the start's countdown runs", () => RaceManager.GetInstance is { StateType: RaceState.START_COUNT or RaceState.START }, seconds: 60);
+        game.Step("the kart left its test drive and stands on its grid spot", () =>
+        {
+            var me = RaceStorage.Me!;
+            Assert.False(me.IsActiveState(ActorUser.eState.TestDrive));
+            var spot = TrackManager.GetInstance!.GetPlayerStartPoint(0)!.Position;
+            var fromSpot = new System.Numerics.Vector2(spot.X - me.Transform.Position.X, spot.Z - me.Transform.Position.Z).Length();
+            Assert.True(fromSpot < 0.3f, $"the kart stands {fromSpot:0.00} m beside its spot");
+            Assert.Equal(HUDTournament.State.Driving, hud.CurrStateValue);
+            Assert.False(hud._tournamentInfoGroup!.ActiveInHierarchy);
+        });
+    }
+
+    /// <summary>Runs the game's frames on the stepped clock until <paramref name="seconds"/> are left before the begin.</summary>
+    private static void ToRemain(GameLaunch game, double seconds, string what)
+    {
+        var left = game.Read(() => RaceStorage.RoomInfo.RaceBeginRemainTime.TotalSeconds - seconds);
+        Assert.True(left > 0, $"the begin is nearer than {seconds} s at {what}");
+        game.Seconds($"the clock runs to {what}", (float)left, Frame);
+    }
+
+    private DateTime LobbyNow() => new(_world!.Servers.GameServers!.Lobby.ServerTicks, DateTimeKind.Utc);
+}

@@ -1,0 +1,122 @@
+using Slipstream.Game.Tests.EndToEnd;
+
+namespace Slipstream.Game.Tests.Desktop;
+
+/// <summary>
+/// Two real game processes race the daily tournament (<c>--tournament racer</c> both) against loopback servers this
+/// process holds: both sign up through the pages, race the first round's room against each other, and only the winner
+/// goes on. The one knocked out reads the demotion screen and quits in the lobby (exit 0); the other races the final
+/// and quits after the podium (exit 0).
+/// </summary>
+public sealed class TwoProcessesTournamentKnockOutScene
+{
+    private const string KnockedOut = "tournament: knocked out in round 1";
+
+    [Fact]
+    public async Task Two_racers_race_the_first_round_the_loser_ends_on_the_demotion_and_the_winner_on_the_podium()
+    {
+        using var clients = new TwoClients(editTables: TwoRacerRounds, configure: o => o with
+        {
+            TournamentsSoon = TimeSpan.FromMinutes(30),
+            TournamentsRoundGap = TimeSpan.FromMinutes(30),
+        }, runLimit: TimeSpan.FromSeconds(300));
+        clients.World.Servers.BattleRooms!.HoldTournamentMatches = true;
+        clients.LaunchTournament(secondRaces: true);
+        var (first, second) = (clients.First!, clients.Second!);
+        await clients.WaitForOutputAsync(first, "tournament: signed up");
+        await clients.WaitForOutputAsync(second, "tournament: signed up");
+        clients.World.Lobby.BeginNextTournamentRound();
+
+        await clients.WaitForOutputAsync(first, "tournament: race state TOURNAMENT_WAITING as a racer of round 1");
+        await clients.WaitForOutputAsync(second, "tournament: race state TOURNAMENT_WAITING as a racer of round 1");
+        BeginWaitingRooms(clients);
+
+        // Whoever drove faster goes on: the other is out.
+        var knocked = await KnockedOutOf(clients, first, second);
+        var winner = knocked == first ? second : first;
+        await clients.WaitForOutputAsync(winner, "tournament: back in the lobby after round 1");
+        clients.World.Lobby.BeginNextTournamentRound();
+        await clients.WaitForOutputAsync(winner, "tournament: race state TOURNAMENT_WAITING as a racer of round 2");
+        BeginWaitingRooms(clients);
+        await clients.WaitForBothAsync();
+
+        foreach (var racer in new[] { first, second })
+        {
+            Assert.Contains("tournament: press pay the entry fee of 500", racer.Output);
+            Assert.Contains("tournament: press enter on the home page's notice (round 1)", racer.Output);
+            Assert.Contains("tournament: race state START", racer.Output);
+        }
+
+        Assert.Contains("tournament: next on the demotion screen", knocked.Output);
+        Assert.Contains(KnockedOut, knocked.Output);
+        Assert.DoesNotContain("round 2", knocked.Output);
+        Assert.DoesNotContain("tournament: next on the podium screen", knocked.Output);
+
+        Assert.DoesNotContain(KnockedOut, winner.Output);
+        Assert.Contains("tournament: next on the promotion screen", winner.Output);
+        Assert.Contains("tournament: race state TOURNAMENT_WAITING as a racer of round 2", winner.Output);
+        Assert.Contains("tournament: next on the podium screen", winner.Output);
+        Assert.Contains("tournament: back in the lobby after round 2 and the podium", winner.Output);
+    }
+
+    /// <summary>The one of the two that says it was knocked out (polling what both printed), within the run limit.</summary>
+    private static async Task<ClientProcess> KnockedOutOf(TwoClients clients, ClientProcess first, ClientProcess second)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(240);
+        while (DateTime.UtcNow < deadline)
+        {
+            foreach (var racer in new[] { first, second })
+            {
+                if (racer.Output.Contains(KnockedOut, StringComparison.Ordinal))
+                {
+                    return racer;
+                }
+            }
+
+            if (first.HasExited && second.HasExited)
+            {
+                break;
+            }
+
+            await Task.Delay(100);
+        }
+
+        var what = clients.Describe();
+        clients.Kill();
+        Assert.Fail($"neither racer was knocked out in round 1\n{what}");
+        return first;
+    }
+
+    /// <summary>The waiting rooms' races begin now: the battle stand-in lets each waiting room's held match go.</summary>
+    private static void BeginWaitingRooms(TwoClients clients)
+    {
+        foreach (var room in clients.World.Servers.BattleRooms!.Rooms)
+        {
+            room.Post(static (room, now) => room.BringTournamentMatchForward(now));
+        }
+    }
+
+    /// <summary>The tournament entry and the daily tournament's entry condition open at level 1; its first round is one
+    /// room of the two racers, of whom one goes on to the final, a room of one; a room takes its players for half a
+    /// minute, and its race waits for the test.</summary>
+    private static void TwoRacerRounds(string sources)
+    {
+        static void Replace(string file, string from, string to)
+        {
+            var text = File.ReadAllText(file);
+            Assert.Contains(from, text, StringComparison.Ordinal);
+            File.WriteAllText(file, text.Replace(from, to, StringComparison.Ordinal));
+        }
+
+        Replace(Path.Combine(sources, "UnlockContents.json"), "\"Code\": 4, \"Level\": 5", "\"Code\": 4, \"Level\": 1");
+        Replace(Path.Combine(sources, "RaceLimit.json"), "\"GroupKey\": 10, \"PlayerLimitCategory\": 9, \"PlayerLimitValue1\": 5", "\"GroupKey\": 10, \"PlayerLimitCategory\": 9, \"PlayerLimitValue1\": 1");
+        Replace(Path.Combine(sources, "Constant.json"), "\"Key\": \"TournamentWaitingTime\", \"Value\": 5}", "\"Key\": \"TournamentWaitingTime\", \"Value\": 0.5}");
+        File.WriteAllText(Path.Combine(sources, "TournamentRoundInfo.json"), """
+            [
+              {"SerialNo": 1, "GroupKey": 1, "TotalPlayerCnt": 2, "GameMaxPlayerCnt": 2, "GameMatch": 1, "StagePool": 1},
+              {"SerialNo": 2, "GroupKey": 1, "TotalPlayerCnt": 1, "GameMaxPlayerCnt": 1, "GameMatch": 1, "StagePool": 1},
+              {"SerialNo": 3, "GroupKey": 2, "TotalPlayerCnt": 8, "GameMaxPlayerCnt": 8, "GameMatch": 1, "StagePool": 1}
+            ]
+            """);
+    }
+}
