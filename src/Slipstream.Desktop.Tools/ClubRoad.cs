@@ -19,7 +19,8 @@ public sealed class ClubRoad : WindowRoad
 
     /// <summary>The lobby has a friend who answers, so the friend chat has a second side.</summary>
     public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
-        options with { ScriptedFriend = ClubRoadDriver.FriendName };
+        // The club opens at a level above a new player's, and its button stays locked until then.
+        options with { OpenedContents = [.. options.OpenedContents, Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Club], ScriptedFriend = ClubRoadDriver.FriendName };
 
     public override void Start(WindowRoadRun run)
     {

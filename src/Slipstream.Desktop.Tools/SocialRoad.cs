@@ -24,7 +24,8 @@ public sealed class SocialRoad : WindowRoad
 
     /// <summary>The lobby has a friend with an open club and a stranger who asks to be friends.</summary>
     public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
-        options with { ScriptedFriend = ClubRoadDriver.FriendName, ScriptedClub = SocialRoadDriver.FriendClub, ScriptedStranger = SocialRoadDriver.StrangerName };
+        // The club opens at a level above a new player's, and its button stays locked until then.
+        options with { OpenedContents = [.. options.OpenedContents, Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Club], ScriptedFriend = ClubRoadDriver.FriendName, ScriptedClub = SocialRoadDriver.FriendClub, ScriptedStranger = SocialRoadDriver.StrangerName };
 
     public override void Start(WindowRoadRun run)
     {

@@ -21,7 +21,7 @@ public sealed class TwoGamesClubBoardScene
     [Fact]
     public void A_post_of_the_owner_reaches_the_member_who_may_not_edit_it_and_the_owner_s_edit_reaches_the_member_too()
     {
-        using var world = new TwoGamesWorld(steppedServers: true);
+        using var world = new TwoGamesWorld(configure: o => o with { OpenedContents = [Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Club] }, steppedServers: true);
         var (owner, member) = (world.First, world.Second);
         world.ToTheLobby(owner);
         world.ToTheLobby(member);

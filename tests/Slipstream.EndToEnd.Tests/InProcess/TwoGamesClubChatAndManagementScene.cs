@@ -22,7 +22,7 @@ public sealed class TwoGamesClubChatAndManagementScene
     [Fact]
     public void Club_chat_reaches_the_other_member_a_new_grade_and_a_new_level_show_and_an_expelled_member_is_left_clubless()
     {
-        using var world = new TwoGamesWorld(steppedServers: true, editTables: CheapLevelTwo);
+        using var world = new TwoGamesWorld(configure: o => o with { OpenedContents = [Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Club] }, steppedServers: true, editTables: CheapLevelTwo);
         var (owner, member) = (world.First, world.Second);
         world.ToTheLobby(owner);
         world.ToTheLobby(member);

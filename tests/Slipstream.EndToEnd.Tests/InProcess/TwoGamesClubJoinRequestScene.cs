@@ -22,7 +22,7 @@ public sealed class TwoGamesClubJoinRequestScene
     [Fact]
     public void A_sign_up_filed_by_one_game_is_accepted_in_the_other_s_management_view_and_both_pages_show_both_members()
     {
-        using var world = new TwoGamesWorld(steppedServers: true);
+        using var world = new TwoGamesWorld(configure: o => o with { OpenedContents = [Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Club] }, steppedServers: true);
         var (owner, applicant) = (world.First, world.Second);
         world.ToTheLobby(owner);
         world.ToTheLobby(applicant);

@@ -53,7 +53,8 @@ public sealed class RenderTextureEventScene : PopupSceneTest
         Host.Step();
 
         Assert.Equal(["rotate 50,-20", "rotate 50,-20 apply"], _view.Calls);
-        Assert.Contains(log.OfType(LogType.Error), e => e.Message.Contains("Set Begin", StringComparison.Ordinal));
+        // A press on the picture is no error: the log stays clean of it.
+        Assert.Empty(log.OfType(LogType.Error));
     }
 
     [Fact]

@@ -26,6 +26,9 @@ internal static class ClubFounding
             {
                 previous.Level = 10;
             }
+
+            // As an update of the player's record does: the home page's menu opens the club button at this level.
+            UserData.Instance.RaiseChangeUserInfo();
         });
         game.Step("the player presses the club button", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
         ReachPage(game, LobbyPageType.Club);

@@ -21,7 +21,7 @@ namespace Slipstream.Game.Tests.Screens.Social.Club;
 /// invites a player from the management view through the nickname search, and a refused invitation says why.</summary>
 public sealed class UIClubInvitationScene : IDisposable
 {
-    private readonly LoopbackWorld _world = World();
+    private readonly LoopbackWorld _world = World(Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Club);
 
     public void Dispose() => _world.Dispose();
 

@@ -19,7 +19,7 @@ namespace Slipstream.Game.Tests.Screens.Social.Club;
 /// </summary>
 public sealed class UIClubJoinPanelScene : IDisposable
 {
-    private readonly LoopbackWorld _world = new(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, NeighbourClubs = true });
+    private readonly LoopbackWorld _world = new(o => o with { OpenedContents = [Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Club], MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, NeighbourClubs = true });
 
     public void Dispose() => _world.Dispose();
 

@@ -20,7 +20,7 @@ namespace Slipstream.Game.Tests.Screens.Social.Club;
 /// owner's requests changes nothing.</summary>
 public sealed class UIClubJoinRequestScene : IDisposable
 {
-    private readonly LoopbackWorld _world = World();
+    private readonly LoopbackWorld _world = World(Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Club);
 
     public void Dispose() => _world.Dispose();
 

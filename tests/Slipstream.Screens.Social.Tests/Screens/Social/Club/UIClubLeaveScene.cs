@@ -19,7 +19,7 @@ namespace Slipstream.Game.Tests.Screens.Social.Club;
 /// through the typed word; and a member whose club is broken up while the page shows it.</summary>
 public sealed class UIClubLeaveScene : IDisposable
 {
-    private readonly LoopbackWorld _world = World();
+    private readonly LoopbackWorld _world = World(Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Club);
 
     public void Dispose() => _world.Dispose();
 

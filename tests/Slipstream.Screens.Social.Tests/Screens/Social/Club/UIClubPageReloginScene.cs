@@ -19,7 +19,7 @@ namespace Slipstream.Game.Tests.Screens.Social.Club;
 /// post, and the player is back in the club's chat room.</summary>
 public sealed class UIClubPageReloginScene : IDisposable
 {
-    private readonly LoopbackWorld _world = World();
+    private readonly LoopbackWorld _world = World(Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Club);
 
     public void Dispose() => _world.Dispose();
 

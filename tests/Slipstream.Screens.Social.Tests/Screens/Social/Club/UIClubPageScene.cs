@@ -223,7 +223,7 @@ public sealed class UIClubPageScene : IDisposable
     private (GameLaunch Game, UIClubPage.JoinPanel Join, Slipstream.Game.Tests.Net.LobbyPeer Founder) ToRecommendedClub()
     {
         var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
-        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock });
+        _world = new LoopbackWorld(o => o with { OpenedContents = [Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Club], MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock });
         var game = GameLaunch.ToLobby(_world, clock, inProcessBattle: false);
         ReachPage(game, LobbyPageType.Lobby);
         var founder = Peer(game, _world!, "GUEST_club_founder");
@@ -252,7 +252,7 @@ public sealed class UIClubPageScene : IDisposable
 
     private GameLaunch ToClubPage()
     {
-        _world = World();
+        _world = World(Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Club);
         return Open(_world, game =>
         {
             game.Step("the home page's chat button says what it is", () =>

@@ -19,7 +19,7 @@ namespace Slipstream.Game.Tests.Screens.Social.Club;
 /// </summary>
 public sealed class UIPopupClubBreakupScene : IDisposable
 {
-    private readonly LoopbackWorld _world = World();
+    private readonly LoopbackWorld _world = World(Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Club);
 
     public void Dispose() => _world.Dispose();
 
@@ -145,7 +145,7 @@ public sealed class UIPopupClubBreakupScene : IDisposable
     {
         // On a stepped clock: the answer time passes in frames, not in the test's own time.
         var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
-        using var world = new LoopbackWorld(o => o with { Clock = clock });
+        using var world = new LoopbackWorld(o => o with { OpenedContents = [Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Club], Clock = clock });
         int sn;
         using (var game = LobbyPageScene.ToLobby(new GameLaunch(world, new SteppedClock(clock, clock.Advance))))
         {

@@ -18,7 +18,7 @@ namespace Slipstream.Game.Tests.Screens.Social.Club;
 /// the club, the daily limit, a refused donation that leaves everything as it was, and the button on the next visit.</summary>
 public sealed class UIPopupClubDonateOptionScene : IDisposable
 {
-    private readonly LoopbackWorld _world = World();
+    private readonly LoopbackWorld _world = World(Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Club);
 
     public void Dispose() => _world.Dispose();
 

@@ -15,7 +15,7 @@ namespace Slipstream.Game.Tests.Screens.Social.Club;
 /// </summary>
 public sealed class UIPopupClubInviteScene : IDisposable
 {
-    private readonly LoopbackWorld _world = World();
+    private readonly LoopbackWorld _world = World(Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Club);
 
     public void Dispose() => _world.Dispose();
 

@@ -16,7 +16,7 @@ namespace Slipstream.Game.Tests.Screens.Social.Club;
 /// </summary>
 public sealed class UIPopupClubMemberInfoScene : IDisposable
 {
-    private readonly LoopbackWorld _world = World();
+    private readonly LoopbackWorld _world = World(Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Club);
 
     public void Dispose() => _world.Dispose();
 

@@ -26,7 +26,7 @@ public sealed class UIPopupClubWritePostScene : IDisposable
     [Fact]
     public void The_owner_edits_the_description_within_its_limit_and_reads_the_feed_and_the_point_sources()
     {
-        _world = new LoopbackWorld();
+        _world = new LoopbackWorld(o => o with { OpenedContents = [Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Club] });
         using var game = Open(_world);
         ClubFounding.FoundThroughThePage(game, _world, "Rockets");
         ToastsGone(game);
@@ -66,7 +66,7 @@ public sealed class UIPopupClubWritePostScene : IDisposable
     public void The_first_visit_of_the_next_day_shows_its_attendance_points_once()
     {
         var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
-        _world = new LoopbackWorld(o => o with { Clock = clock });
+        _world = new LoopbackWorld(o => o with { OpenedContents = [Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Club], Clock = clock });
         using var game = GameLaunch.ToLobby(_world, clock, inProcessBattle: false);
         ReachPage(game, LobbyPageType.Lobby);
         ClubFounding.FoundThroughThePage(game, _world, "Rockets");
@@ -94,7 +94,7 @@ public sealed class UIPopupClubWritePostScene : IDisposable
     [Fact]
     public void A_club_that_cannot_be_loaded_says_so_and_leaves_the_page()
     {
-        _world = new LoopbackWorld();
+        _world = new LoopbackWorld(o => o with { OpenedContents = [Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Club] });
         using var game = Open(_world);
         ClubFounding.FoundThroughThePage(game, _world, "Rockets");
         game.Step("the owner goes back home", () => game.Click(Page<UIClubPage>()._backBtn!));
