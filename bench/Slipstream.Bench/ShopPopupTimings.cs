@@ -1,13 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
-using Slipstream.Game.App;
 using DataTables = Slipstream.Game.Data.Format.Tables;
+using Slipstream.Game.App;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Screens.Shop.RacePass;
 using Slipstream.Game.Ui.Popups;

@@ -15,6 +15,8 @@ public static class RaceEmoticonContent
         ("Emoticon_3002", new Color(0.95f, 0.45f, 0.3f)),
         ("Emoticon_3003", new Color(0.4f, 0.75f, 1f)),
         ("Emoticon_3004", new Color(0.6f, 0.9f, 0.45f)),
+        ("Emoticon_3005", new Color(0.85f, 0.5f, 0.95f)),
+        ("Emoticon_3006", new Color(1f, 0.75f, 0.1f)),
     ];
 
     public const string KartArrowAddress = "ui/HUD/3D/KartArrow/UIKartArrow.prefab";

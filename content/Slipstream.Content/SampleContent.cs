@@ -43,6 +43,7 @@ public static class SampleContent
         AddTracks(pack);
         LobbyContent.Add(pack);
         ShopContent.Add(pack);
+        AlbumContent.Add(pack);
         SocialContent.Add(pack);
         ClubworldContent.Add(pack);
         MiscellaneousContent.Add(pack);
@@ -362,7 +363,16 @@ public static class SampleContent
             ("UI", "UI_Sticker_On", Sounds.Tone(520, 780, 0.15f)),
             ("UI", "UI_Album", Sounds.Tone(300, 200, 0.3f)),
             ("UI", "UI_Page_1", Sounds.Tone(900, 600, 0.12f)),
+            ("UI", "UI_Roulette", Sounds.Tone(1200, 1200, 0.04f)),
+            ("UI", "UI_Roulette_Firecracker", Sounds.Tone(400, 1600, 0.5f)),
+            ("UI", "UI_Goods_Create", Sounds.Tone(700, 1100, 0.12f)),
+            ("UI", "UI_Goods_Get", Sounds.Tone(1000, 1400, 0.1f)),
+            ("UI", "UI_Level_Up", Sounds.Tone(523, 1046, 0.5f)),
             ("UI", "UI_Rank_Level_Up", Sounds.Tone(523, 1568, 0.7f)),
+            ("UI", "UI_Sticker_Complete", Sounds.Tone(660, 1320, 0.45f)),
+            ("UI", "UI_ProgressBar", Sounds.Tone(500, 900, 0.3f)),
+            ("UI", "UI_RandomBox_Open", Sounds.Tone(300, 1500, 0.6f)),
+            ("Effect", "Sfx_Collision_TreeExp_01", Sounds.Tone(200, 80, 0.3f)),
             ("Effect", "Item_Get", Sounds.Tone(520, 1040, 0.2f)),
             ("Effect", "Boost", Sounds.Tone(200, 900, 0.5f, 0.4f)),
             ("Effect", "Engine_Loop", Sounds.EngineLoop(110, 44)),

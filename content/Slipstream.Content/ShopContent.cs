@@ -29,6 +29,26 @@ public static class ShopContent
             pack.AddPicture("ui", $"ui/Texture/RacePass/{banner}.png", picture);
         }
 
+        // The lucky box's 3D template (the game builds it under the same address), which the received items open.
+        pack.Add("ui", Slipstream.Game.Screens.Shop.RandomBox3DObj.LuckyBoxAddress, AssetTypes.Template, SampleContent.TemplateEntry(Slipstream.Game.Screens.Shop.RandomBox3DObj.LuckyBoxAddress));
+
+        // The shop offer's banner on the shop's Special tab ("UI/Texture/Event/Banner/" + the offer's board picture):
+        // a warm band with a gift badge, wider than high like the banner cell's picture.
+        var offerBanner = Pictures.Solid(200, 100, new Color(0.75f, 0.3f, 0.15f));
+        for (var x = 0; x < 200; x += 20)
+        {
+            for (var y = 0; y < 100; y++)
+            {
+                if ((x / 20) % 2 == 0 && y % 50 < 6)
+                {
+                    offerBanner.SetPixel(x + (y % 20), y, new Color(0.95f, 0.75f, 0.3f));
+                }
+            }
+        }
+
+        Pictures.Badge(offerBanner, 70, 20, 60, new Color(0.95f, 0.8f, 0.25f), Color.White, new Color(0.6f, 0.15f, 0.1f), 3);
+        pack.AddPicture("ui", "ui/Texture/Event/Banner/EventShop_Banner_1.png", offerBanner);
+
         // The goods popup's own atlas: the icon of each kind that flies ("Icon_" + the kind's name).
         SampleContent.AddSheet(pack, "Popup/UIPopupGetGoods",
         [

@@ -1,5 +1,6 @@
 using System.Collections;
 using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Schema;
 
 namespace Slipstream.Tables;
 

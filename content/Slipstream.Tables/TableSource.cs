@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Schema;
 
 namespace Slipstream.Tables;
 

@@ -19,7 +19,13 @@ public sealed class AlbumRoad : WindowRoad
         "saves duplicates.png, duplicate-reward.png, duplicates-counted.png, sticker.png, album.png, curl25.png, curl50.png, curl75.png, turned.png, sticker-partners.png and sticker-requests.png and quits home";
 
     public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
-        options with { NewPlayerStickers = [PastedSticker], NewPlayerStickerCopies = DuplicateCopies };
+        options with
+        {
+            // The sticker album opens at a level above a new player's, and its button stays locked until then.
+            OpenedContents = [.. options.OpenedContents, Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Sticker],
+            NewPlayerStickers = [PastedSticker],
+            NewPlayerStickerCopies = DuplicateCopies,
+        };
 
     public override void Start(WindowRoadRun run)
     {

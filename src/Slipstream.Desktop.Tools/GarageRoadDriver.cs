@@ -566,7 +566,7 @@ public sealed class GarageRoadDriver : WindowRoadDriver<GarageRoadDriver.Step>
     /// <summary>The tyre model every wheel of the stage's kart carries ("stock" for none, "mixed" when they differ).</summary>
     private static string? StageWheels(HUDLobby hud)
     {
-        if ((hud.Lobby3DController?.GetAreaModel(Lobby3DController.AreaType.LooksKart) as Game.Lobby.Stage.Lobby3DLooks)?.LawnMowerInfo is not { WheelModel.Length: > 0 } kart)
+        if ((hud.Lobby3DController?.GetAreaModel(Lobby3DController.AreaType.LooksKart) as Game.Lobby.Frame.Stage.Lobby3DLooks)?.LawnMowerInfo is not { WheelModel.Length: > 0 } kart)
         {
             return null;
         }

@@ -1,4 +1,5 @@
 using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
 using Slipstream.Game.Screens.Competition.League;
 using Slipstream.Game.Screens.Lobby.Home;
@@ -56,7 +57,7 @@ public sealed class LeagueRoadDriver : WindowRoadDriver<LeagueRoadDriver.Step>
                 break;
             // A guest kept from a visit after the turn stands in the season after the lobby's own: nothing is left to turn.
             case Step.Turn when HomeTakesPresses(hud) && Lasted(SettleFrames) && UserData.Instance.UserInfo?.LeagueSeasonNo is { } season
-                && Slipstream.Game.Data.Format.DataTableManager.Instance.GetCurrentLeagueScheduleDataTable(Slipstream.Game.Net.NetworkManager.Instance.GetServerUtcTime(Slipstream.Game.Net.ServerType.Lobby)) is { } running && season > running.SerialNo:
+                && Slipstream.Game.Data.Format.DataTableManager.Instance.GetCurrentLeagueScheduleDataTable(Slipstream.Game.Net.NetworkManager.Instance.GetServerUtcTime(Slipstream.Game.Net.Client.ServerType.Lobby)) is { } running && season > running.SerialNo:
                 Finish(Step.Done, $"the season has turned already (season {season})");
                 break;
             case Step.Turn when StepSeconds > TurnWait && HomeTakesPresses(hud):

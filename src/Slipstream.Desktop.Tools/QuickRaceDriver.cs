@@ -1,6 +1,7 @@
 using System.Globalization;
 using Slipstream.Game.App;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Lobby.Match;
 using Slipstream.Game.Race.Actors;
@@ -336,7 +337,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
             return;
         }
 
-        var button = Game.Race.Items.RaceItemHud.Current?.ItemButton;
+        var button = Game.Race.Items.RaceItemHud.Current?.ItemButton as Game.Race.Hud.HUDRaceItemButton;
         var inventory = me.ItemInventoryController;
         if (_step == 8 && _missile?.CurStartItem is { ActionMoveToTarget.CurState: Game.Race.Items.ItemActionStartComponent.MoveToTarget.SubState.ChasingTarget } && !_flightHold.IsHolding)
         {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Race.Items;
 
 namespace Slipstream.Desktop;
 

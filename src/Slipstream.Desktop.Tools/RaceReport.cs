@@ -2,6 +2,7 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Presentation.Camera;
 using Slipstream.Game.Presentation.Effects;
+using Slipstream.Game.Presentation.Narration;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
@@ -700,7 +701,7 @@ public sealed class RaceReport : MonoBehaviour
     /// <summary>Notes the changes of the own kart's first roulette slot and inventory state since the last frame.</summary>
     private void NoteItemEvents()
     {
-        var roulette = Slipstream.Game.Race.Items.RaceItemHud.Current?.ItemButton?.GetSlotState(0).ToString() ?? "";
+        var roulette = (Slipstream.Game.Race.Items.RaceItemHud.Current?.ItemButton as Slipstream.Game.Race.Hud.HUDRaceItemButton)?.GetSlotState(0).ToString() ?? "";
         if (roulette != _lastRoulette)
         {
             _lastRoulette = roulette;

@@ -45,6 +45,55 @@ public static class RoadInput
         return true;
     }
 
+    /// <summary>Turns the mouse wheel over the middle of the widget by <paramref name="notches"/> (positive away from the
+    /// player), then leaves a frame; false when the widget is not on a canvas.</summary>
+    public static bool EnqueueWheel(this Queue<Action<InputState>> input, Component? widget, float notches)
+    {
+        if (Centre(widget) is not { } at)
+        {
+            return false;
+        }
+
+        input.Enqueue(state => state.QueueMouseMove(at));
+        input.Enqueue(state =>
+        {
+            state.QueueMouseMove(at);
+            state.QueueScroll(new System.Numerics.Vector2(0, notches));
+        });
+        input.Enqueue(static _ => { });
+        return true;
+    }
+
+    /// <summary>Presses the mouse over the middle of the widget, moves it by <paramref name="by"/> screen pixels over
+    /// <paramref name="frames"/> frames and lets go; false when the widget is not on a canvas.</summary>
+    public static bool EnqueueDrag(this Queue<Action<InputState>> input, Component? widget, System.Numerics.Vector2 by, int frames = 12)
+    {
+        if (Centre(widget) is not { } at)
+        {
+            return false;
+        }
+
+        input.Enqueue(state => state.QueueMouseMove(at));
+        input.Enqueue(state =>
+        {
+            state.QueueMouseMove(at);
+            state.QueueMouseButton(0, down: true);
+        });
+        for (var i = 1; i <= frames; i++)
+        {
+            var point = at + (by * (i / (float)frames));
+            input.Enqueue(state => state.QueueMouseMove(point));
+        }
+
+        input.Enqueue(state =>
+        {
+            state.QueueMouseMove(at + by);
+            state.QueueMouseButton(0, down: false);
+        });
+        input.Enqueue(static _ => { });
+        return true;
+    }
+
     /// <summary>The middle of the widget on the screen, or null when it is not on a canvas.</summary>
     public static System.Numerics.Vector2? Centre(Component? widget)
     {

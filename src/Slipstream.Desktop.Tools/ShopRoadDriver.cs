@@ -28,6 +28,9 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
     public const string RouletteShot = "roulette.png";
     public const string SpinShot = "roulette-spin.png";
     public const string RacePassShot = "race-pass.png";
+    public const string StorageShot = "storage-box.png";
+    public const string StorageCollectedShot = "storage-box-collected.png";
+    public const string ScrolledShot = "shop-scrolled.png";
 
     /// <summary>The fuel barrels of the Items tab.</summary>
     public const int Barrels = 6110;
@@ -59,6 +62,15 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
         RacePass,
         RacePassOpen,
         Closing,
+        Storage,
+        StorageOpen,
+        Collecting,
+        Collected,
+        StorageClose,
+        Scroll,
+        Dragged,
+        Wheeled,
+        WheelTurned,
         Done,
     }
 
@@ -195,8 +207,44 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
                 Say($"race pass shows tier {UserData.Instance.UserInfo?.RacePassInfo?.GetTier()}");
                 Escape(Step.Closing);
                 break;
-            case Step.Closing when !UIPopupManager.IsPopupOpenSafe<UIPopupRacePass>() && Settled(hud, LobbyPageType.Shop):
-                Finish(Step.Done, "race pass closed");
+            case Step.Closing when !UIPopupManager.IsPopupOpenSafe<UIPopupRacePass>() && Settled(hud, LobbyPageType.Shop) && Lasted(10):
+                Say($"race pass closed; the storage badge is {(Page<UIShopPage>(hud)?._storageNewBadge?.ActiveSelf == true ? "up" : "down")}");
+                Click(Page<UIShopPage>(hud)?._storageBtn, Step.StorageOpen, "the storage box");
+                break;
+            case Step.StorageOpen when popups.GetOpenPopup<UIPopupStorageBox>() is { StorageItems.Count: > 0 } box && Lasted(SettleFrames):
+                Shoot(StorageShot);
+                Say($"the storage box holds {box.StorageItems.Count} order(s): {string.Join(", ", box.StorageItems.Select(i => i.XsollaOrderInfo.SKU))}");
+                Click(box._scroller?.Container?.GetComponentsInChildren<UIStorageBoxItemCell>().FirstOrDefault(c => c.Data is not null)?._btn, Step.Collecting, "collect the first order");
+                break;
+            case Step.StorageOpen when popups.GetOpenPopup<UIPopupStorageBox>() is { StorageItems.Count: 0 } && Lasted(SettleFrames * 4):
+                Shoot(StorageShot);
+                Next(Step.StorageClose, "the storage box is empty (collected on an earlier visit)");
+                break;
+            case Step.Collecting when UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>():
+                Next(Step.Collected, "the order's rewards arrive");
+                break;
+            case Step.Collected when PressThroughReceived(SettleFrames):
+                Next(Step.StorageClose, $"the order collected, gold {UserData.Instance.UserInfo?.Currency?.Gold}");
+                break;
+            case Step.StorageClose when popups.GetOpenPopup<UIPopupStorageBox>() is { WaitReceiveItem: null } box && Lasted(SettleFrames):
+                Shoot(StorageCollectedShot);
+                Say($"the storage box holds {box.StorageItems.Count} order(s) after collecting");
+                Click(box._btnBaseClose, Step.Scroll, "close the storage box");
+                break;
+            case Step.Scroll when !UIPopupManager.IsPopupOpenSafe<UIPopupStorageBox>() && Settled(hud, LobbyPageType.Shop) && Lasted(10):
+                ClickShopTab(hud, ShopCategoryType.Goods, Step.Dragged, "the goods tab");
+                break;
+            case Step.Dragged when OnShopTab(hud, ShopCategoryType.Goods, SettleFrames) is { } page && page.FirstShown == 0:
+                Say($"the goods tab lists {page.CellDatas.Count} products, from the first");
+                Drag(page._cells[2], new System.Numerics.Vector2(-300, 0), Step.Wheeled, "the list to the left");
+                break;
+            case Step.Wheeled when Page<UIShopPage>(hud) is { } page && Lasted(10):
+                Say($"the list shows from product {page.FirstShown + 1} after the drag");
+                Shoot(ScrolledShot);
+                Wheel(page._cells[2], 1, Step.WheelTurned, "back towards the start");
+                break;
+            case Step.WheelTurned when Page<UIShopPage>(hud) is { } page && Lasted(10):
+                Finish(Step.Done, $"the list shows from product {page.FirstShown + 1} after the wheel");
                 break;
         }
     }

@@ -199,6 +199,24 @@ public abstract partial class WindowRoadDriver<TStep> : MonoBehaviour
         }
     }
 
+    /// <summary>Turns the wheel over the widget, then goes on to the step; nothing when the widget is not on a canvas.</summary>
+    protected void Wheel(Component? widget, float notches, TStep next, string what)
+    {
+        if (_input.EnqueueWheel(widget, notches))
+        {
+            Next(next, "wheel " + what);
+        }
+    }
+
+    /// <summary>Drags over the widget by some screen pixels, then goes on to the step; nothing when the widget is not on a canvas.</summary>
+    protected void Drag(Component? widget, System.Numerics.Vector2 by, TStep next, string what)
+    {
+        if (_input.EnqueueDrag(widget, by))
+        {
+            Next(next, "drag " + what);
+        }
+    }
+
     /// <summary>Moves the mouse over the widget (a player's pointer arrives before the press) and stays at the step.</summary>
     protected void Hover(Component? widget) => _input.EnqueueHover(widget);
 

@@ -240,6 +240,7 @@ public sealed class LocalServerSet : IDisposable
             LentTrophies = options.LentTrophies,
             PastFinal = options.FinishedTournamentFinal,
             NewPlayerNftCodes = options.NewPlayerNftCodes,
+            NewPlayerWebShopOrders = options.NewPlayerWebShopOrders,
             TournamentTimes = options.TournamentsSoon is { } signUp
                 ? Lobby.TournamentTimetable.StartingSoon(new DateTime(GameServers.Lobby.ServerTicks, DateTimeKind.Utc), signUp, options.TournamentsFirstRound, options.TournamentsRoundGap)
                 : Lobby.TournamentTimetable.Daily,

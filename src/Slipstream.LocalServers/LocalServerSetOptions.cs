@@ -137,4 +137,8 @@ public sealed record LocalServerSetOptions
 
     /// <summary>NFTs every new player holds (NFT type, code), as a wallet would bring them; none when empty.</summary>
     public IReadOnlyList<(byte Type, int Code)> NewPlayerNftCodes { get; init; } = [];
+
+    /// <summary>Web-shop product ids ("InAppProduct" rows' <c>Xsolla_InAppID</c>) of which every new account has a paid
+    /// order waiting in its storage box.</summary>
+    public IReadOnlyList<string> NewPlayerWebShopOrders { get; init; } = [];
 }

@@ -1,5 +1,5 @@
 using Slipstream.Game.App;
-using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Lobby.Frame.Stage;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Presentation.Settings;
 using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;

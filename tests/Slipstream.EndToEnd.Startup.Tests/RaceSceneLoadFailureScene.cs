@@ -1,15 +1,17 @@
 using Microsoft.Extensions.Time.Testing;
+using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 using Slipstream.Game.App;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Lobby.Match;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Tests.Ui;
+using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
-using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

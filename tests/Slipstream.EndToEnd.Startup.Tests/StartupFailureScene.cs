@@ -1,10 +1,12 @@
 using System.Text.Json.Nodes;
 using Slipstream.Game.App;
+using Slipstream.Game.App.Scenes;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Client.Dispatch;
 using Slipstream.Game.Net.Common;
 using Slipstream.Game.Net.Dispatch;
@@ -19,7 +21,6 @@ using Slipstream.Game.Services.Status;
 using Slipstream.Game.Services.Web;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
-using Slipstream.Game.App.Scenes;
 using State = Slipstream.Game.App.Scenes.HUDSplash.SplashState;
 
 namespace Slipstream.Game.Tests.EndToEnd;

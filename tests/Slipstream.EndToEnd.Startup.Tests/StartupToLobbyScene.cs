@@ -7,6 +7,7 @@ using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.SignIn;
+using Slipstream.Game.Services.Web;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
 using State = Slipstream.Game.App.Scenes.HUDSplash.SplashState;

@@ -1,8 +1,14 @@
 using System.Globalization;
 using Microsoft.Extensions.Time.Testing;
+using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 using Slipstream.Game.App;
+using Slipstream.Game.App.Scenes;
+using Slipstream.Game.App.Wiring;
 using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
+using Slipstream.Game.Presentation.Narration;
+using Slipstream.Game.Presentation.Settings;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
@@ -10,11 +16,6 @@ using Slipstream.Game.Race.Hud.Result;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
-using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
-using Slipstream.Game.App.Wiring;
-using Slipstream.Game.App.Scenes;
-using Slipstream.Game.Lobby.Frame;
-using Slipstream.Game.Presentation.Settings;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

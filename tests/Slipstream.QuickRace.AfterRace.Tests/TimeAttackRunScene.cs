@@ -1,10 +1,14 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
-using Slipstream.Game.App;
-using Slipstream.Game.Core;
-using Slipstream.Game.Net;
-using Slipstream.Game.Player;
+using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 using Slipstream.Engine;
+using Slipstream.Game.App;
+using Slipstream.Game.App.Scenes;
+using Slipstream.Game.Core;
+using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
+using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Race.Actors;
@@ -19,10 +23,7 @@ using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
 using Slipstream.LocalServers.Lobby;
-using Slipstream.Game.App.Scenes;
-using Slipstream.Game.Lobby.Frame;
 using static Slipstream.Game.Tests.EndToEnd.RaceSelectSteps;
-using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

@@ -128,7 +128,7 @@ public sealed class TournamentRaceScene : IDisposable
         game.Step("the player presses OK", () => GameLaunch.Press(game.MessageOk()));
         game.Until("the message closed, the lobby link is up and nothing blocks the screen", () => !game.IsOpen<Game.Ui.Popups.UIPopupMessage>()
             && !game.IsOpen<Game.Ui.Popups.UIPopupServerRequest>() && !game.IsOpen<Game.Ui.Popups.UIPopupTouchBlock>() && game.Scene == SceneType.Lobby
-            && UIPopupLoadingScene.Open is null && Game.Net.NetworkManager.Instance.IsConnected(Game.Net.ServerType.Lobby), seconds: 60);
+            && UIPopupLoadingScene.Open is null && Game.Net.NetworkManager.Instance.IsConnected(Game.Net.Client.ServerType.Lobby), seconds: 60);
     }
 
     /// <summary>The lobby server's time, which the tournament's schedule runs by: the clock plus the servers' offset.</summary>

@@ -1,8 +1,10 @@
 using Microsoft.Extensions.Time.Testing;
+using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 using Slipstream.Game.App;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Lobby.Match;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -11,11 +13,10 @@ using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Flow.States;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Hud.Result;
+using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
-using Slipstream.Game.Screens.Lobby.Mode;
-using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

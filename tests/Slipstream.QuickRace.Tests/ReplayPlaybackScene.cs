@@ -1,6 +1,8 @@
 using Microsoft.Extensions.Time.Testing;
+using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 using Slipstream.Game.App;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -12,7 +14,6 @@ using Slipstream.Game.Tests.Race.Flow.Replay;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
 using Slipstream.LocalServers.Battle.Rules;
-using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

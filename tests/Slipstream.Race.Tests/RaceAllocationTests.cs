@@ -1,3 +1,4 @@
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Effects;

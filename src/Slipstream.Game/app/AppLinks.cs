@@ -1,3 +1,4 @@
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Core;
 
 namespace Slipstream.Game.App;
@@ -104,7 +105,7 @@ public class AppLinks : IAppLinks
     {
         public Task<string> GetPathAsync()
         {
-            var path = Path.Combine(Application.StreamingAssetsPath, Assets.Resources.ResourceConfig.kIntroVideoFile);
+            var path = Path.Combine(Application.StreamingAssetsPath, Assets.Delivery.ResourceConfig.kIntroVideoFile);
             return Task.FromResult(File.Exists(path) ? path : "");
         }
     }

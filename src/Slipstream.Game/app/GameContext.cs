@@ -3,6 +3,7 @@ using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Net;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.Purchase;
 
 namespace Slipstream.Game.App;
 
@@ -45,6 +46,7 @@ public sealed class GameContext : IDisposable
         Link<ITableLinks>(Tables);
         Link<INetworkLinks>(_network);
         Link<IServiceLinks>(Services);
+        Link(Purchases);
         Link(Debug);
         Link(Focus);
     }
@@ -93,6 +95,9 @@ public sealed class GameContext : IDisposable
 
     /// <summary>The online services' links to the game and the platform.</summary>
     public ServiceLinks Services { get; } = new();
+
+    /// <summary>The store purchases' links: the platform's store, the lobby's purchase requests and their screens.</summary>
+    public PurchaseLinks Purchases { get; } = new();
 
     /// <summary>This game's debug values: the application root's test handler and the status answer's build number.</summary>
     public DebugHooks Debug { get; } = new();

@@ -1,6 +1,7 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Popups;

@@ -1,5 +1,7 @@
+using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 
 namespace Slipstream.Game.App;
 

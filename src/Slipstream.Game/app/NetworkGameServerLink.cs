@@ -1,4 +1,5 @@
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Services.Hub;
 
 namespace Slipstream.Game.App;

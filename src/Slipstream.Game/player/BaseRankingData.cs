@@ -1,4 +1,5 @@
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 
 namespace Slipstream.Game.Player;
 

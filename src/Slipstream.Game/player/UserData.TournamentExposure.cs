@@ -1,5 +1,6 @@
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Protocol.Records.Enums;
 
 namespace Slipstream.Game.Player;

@@ -79,6 +79,9 @@ public sealed partial class UserData
 
     public StickerTradeInfo? GetStickerTradeInfo(long accountIndex) => _dictTradeInfo.GetValueOrDefault(accountIndex);
 
+    /// <summary>Whether a trade waits on the player: one approved by the other side, or one received.</summary>
+    public bool HasTradeToAnswer() => _dictTradeInfo.Values.Any(t => t.TradeType is StickerTradeType.Approval or StickerTradeType.Received);
+
     /// <summary>When the trade with the account ends, by the lobby's clock; a trade without an end time never ends.</summary>
     public DateTime GetTradeEndTime(long accountIdx) => _endTimeDict.TryGetValue(accountIdx, out var end) ? end : DateTime.MaxValue;
 

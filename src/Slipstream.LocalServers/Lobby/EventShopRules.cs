@@ -69,7 +69,7 @@ public static class EventShopRules
         PrefabName = "UIPopupEventShop",
         BGImage = "EventShop_BG_1",
         ViewOrder = 1,
-        BoardImage = "",
+        BoardImage = "EventShop_Banner_1",
         Type = (byte)ShopEventType.SingleProduct,
         ProductNo = productNo,
         LimitCnt = limit,

@@ -133,6 +133,9 @@ public sealed class LobbyServices
     /// <summary>NFTs every new player holds (NFT type, code), given after <see cref="LobbyRules.NewUser"/>.</summary>
     public IReadOnlyList<(byte Type, int Code)> NewPlayerNftCodes { get; set; } = [];
 
+    /// <summary>Web-shop product ids of which every new account has a paid order waiting in its storage box.</summary>
+    public IReadOnlyList<string> NewPlayerWebShopOrders { get; set; } = [];
+
     /// <summary>Raised after a request's answer went out (not after a refusal or silence set by a fault), with the
     /// request's id: a feature that pushes its state after another feature's answer (the login's …) listens here.</summary>
     public event Action<GameServerConnection, int>? Answered;

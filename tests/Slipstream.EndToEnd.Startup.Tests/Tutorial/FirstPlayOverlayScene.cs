@@ -1,8 +1,9 @@
-using Slipstream.Engine.Ui;
 using Microsoft.Extensions.Time.Testing;
+using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;

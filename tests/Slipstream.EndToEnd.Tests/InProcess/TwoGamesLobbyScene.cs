@@ -1,4 +1,5 @@
 using Slipstream.Game.Player;
+using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Web;
 
 namespace Slipstream.Game.Tests.EndToEnd.InProcess;

@@ -1,5 +1,6 @@
 using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Frame;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Lobby.Home;
@@ -25,7 +26,7 @@ public sealed class TwoGamesRacePassMissionScene
     {
         get
         {
-            var now = Game.Net.NetworkManager.Instance.GetServerUtcTime(Game.Net.ServerType.Lobby);
+            var now = Game.Net.NetworkManager.Instance.GetServerUtcTime(Game.Net.Client.ServerType.Lobby);
             return Game.Data.Format.Tables.Rows<Game.Data.Rows.RacePassDataTable>().Single(r => r.StartDate <= now && now < r.EndDate).MissionOffset + 1;
         }
     }

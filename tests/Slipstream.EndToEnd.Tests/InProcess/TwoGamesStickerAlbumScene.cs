@@ -19,7 +19,7 @@ public sealed class TwoGamesStickerAlbumScene
     [Fact]
     public void Each_game_pastes_its_own_sticker_into_its_own_album_and_the_lobby_keeps_them_apart()
     {
-        using var world = new TwoGamesWorld();
+        using var world = new TwoGamesWorld(configure: o => o with { OpenedContents = [Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Sticker] });
         var (first, second) = (world.First, world.Second);
         second.Launch();
         world.ToTheLobby(first);

@@ -13,6 +13,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Web;
 using Slipstream.Game.Tests.EndToEnd.InProcess;
 using Slipstream.Game.Ui.Popups;

@@ -2,13 +2,16 @@ using System.Net;
 using System.Net.Sockets;
 using MessagePack;
 using Slipstream.Game.App;
+using Slipstream.Game.App.Wiring;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Data.Schema;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Hub;
@@ -16,7 +19,6 @@ using Slipstream.Game.Services.Web;
 using Slipstream.Game.Tests.Net;
 using Slipstream.Game.Tests.Services;
 using Slipstream.LocalServers;
-using Slipstream.Game.App.Wiring;
 
 namespace Slipstream.Game.Tests.App;
 

@@ -4,8 +4,9 @@ namespace Slipstream.Game.Tests.Architecture;
 
 /// <summary>
 /// Every folder of the game has a rank, in the order the game is built: a folder names only types of its own rank
-/// or lower, and two folders of different ranks never use each other both ways. There are no exceptions: a lower
-/// folder that needs a higher one declares an interface the higher one fills, raises an event, or the type moves.
+/// or lower, and no two folders (ranked folders, or their subfolders) use each other both ways. There are no exceptions
+/// to the ranks: a lower folder that needs a higher one declares an interface the higher one fills, raises an event, or
+/// the type moves; the pairs of folders found using each other when that check was made strict are cut one by one.
 /// </summary>
 public sealed class FolderRankTests
 {
@@ -70,29 +71,73 @@ public sealed class FolderRankTests
 
     /// <summary>A folder is a ranked folder (depth 1: <c>Race</c>, <c>Net.Handlers</c>, <c>App.Scenes</c>) or one of its
     /// subfolders (depth 2: <c>Race.Actors</c>, <c>Lobby.Frame</c>); the types right in a ranked folder are a folder
-    /// of their own at depth 2. Folders of one rank are one layer and may use each other.</summary>
+    /// of their own at depth 2. No two folders use each other both ways, of one rank or not: the pairs found when the
+    /// check was made this strict are listed in <see cref="ToCutFile"/>, a list that only shrinks.</summary>
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void No_two_folders_of_different_ranks_use_each_other_both_ways(int depth)
+    public void No_two_folders_use_each_other_both_ways(int depth)
+    {
+        var toCut = StillToCut();
+        var added = PairsUsingEachOther(References(), depth).Where(p => !toCut.Contains(p.Key)).Select(p => p.Value).ToList();
+
+        Assert.True(added.Count == 0, "folders that use each other both ways (cut the tie where it starts: an interface owned by the folder "
+            + "used, an event, or the type moved where it belongs; two subfolders that are truly one feature may become one):\n" + string.Join("\n", added));
+    }
+
+    /// <summary>Every pair still to cut still uses each other both ways: one cut is struck off the list.</summary>
+    [Fact]
+    public void The_folder_pairs_still_to_cut_all_still_use_each_other_both_ways()
+    {
+        var references = References().ToList();
+        var found = PairsUsingEachOther(references, 1).Keys.Concat(PairsUsingEachOther(references, 2).Keys).ToHashSet(StringComparer.Ordinal);
+        var cut = StillToCut().Where(p => !found.Contains(p)).Order(StringComparer.Ordinal).ToList();
+
+        Assert.True(cut.Count == 0, $"strike these off {ToCutFile} (no longer used both ways):\n" + string.Join("\n", cut));
+    }
+
+    [Fact]
+    public void A_pair_is_named_with_one_reference_each_way_whatever_the_ranks_and_a_tie_one_way_is_no_pair()
+    {
+        var actorToFlow = Tie(typeof(Slipstream.Game.Race.Actors.ActorUser), typeof(Slipstream.Game.Race.Flow.RaceManager));
+        var flowToActor = Tie(typeof(Slipstream.Game.Race.Flow.RaceManager), typeof(Slipstream.Game.Race.Actors.ActorUser));
+        var netToLinks = Tie(typeof(Slipstream.Game.Net.NetworkManager), typeof(Slipstream.Game.Core.CoreLinks));
+
+        Assert.Equal(
+            ["Race.Actors <-> Race.Flow: Race.Actors.ActorUser -> Race.Flow.RaceManager, Race.Flow.RaceManager -> Race.Actors.ActorUser"],
+            PairsUsingEachOther([actorToFlow, flowToActor, netToLinks], 2).Values);
+        Assert.Empty(PairsUsingEachOther([actorToFlow, flowToActor, netToLinks], 1));
+        Assert.Equal(
+            ["Core <-> Net: Core.CoreLinks -> Net.NetworkManager, Net.NetworkManager -> Core.CoreLinks"],
+            PairsUsingEachOther([netToLinks, Tie(typeof(Slipstream.Game.Core.CoreLinks), typeof(Slipstream.Game.Net.NetworkManager))], 1).Values);
+    }
+
+    private const string ToCutFile = "FolderPairsToCut.txt";
+
+    private static HashSet<string> StillToCut() =>
+        File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, ToCutFile)).Where(l => l.Length > 0 && !l.StartsWith('#')).ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>The pairs of folders at <paramref name="depth"/> that use each other both ways ("A &lt;-&gt; B", A first by
+    /// name), each with one reference each way.</summary>
+    private static SortedDictionary<string, string> PairsUsingEachOther(IEnumerable<(Type From, Type To, string Tie)> references, int depth)
     {
         var uses = new Dictionary<(string From, string To), string>();
-        foreach (var reference in References())
+        foreach (var reference in references)
         {
             var (from, to) = (FolderOf(reference.From, depth), FolderOf(reference.To, depth));
-            if (from != to && RankOf(reference.From) != RankOf(reference.To))
+            if (from != to)
             {
                 uses.TryAdd((from, to), reference.Tie);
             }
         }
 
-        var both = uses.Keys
-            .Where(k => string.CompareOrdinal(k.From, k.To) < 0 && uses.ContainsKey((k.To, k.From)))
-            .Select(k => $"{k.From} <-> {k.To}: {uses[k]}, {uses[(k.To, k.From)]}")
-            .Order(StringComparer.Ordinal)
-            .ToList();
+        var both = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (from, to) in uses.Keys.Where(k => string.CompareOrdinal(k.From, k.To) < 0 && uses.ContainsKey((k.To, k.From))))
+        {
+            both[$"{from} <-> {to}"] = $"{from} <-> {to}: {uses[(from, to)]}, {uses[(to, from)]}";
+        }
 
-        Assert.True(both.Count == 0, "folders that use each other both ways:\n" + string.Join("\n", both));
+        return both;
     }
 
     [Fact]
@@ -132,11 +177,13 @@ public sealed class FolderRankTests
             {
                 if (Scanned.Contains(referenced.Assembly) && RankOf(referenced) is not null && Outermost(referenced) is var to && to != from)
                 {
-                    yield return (from, to, $"{Name(from)} -> {Name(to)}");
+                    yield return Tie(from, to);
                 }
             }
         }
     }
+
+    private static (Type From, Type To, string Tie) Tie(Type from, Type to) => (from, to, $"{Name(from)} -> {Name(to)}");
 
     private static IEnumerable<Type> Nested(Type type) =>
         type.Assembly.GetTypes().Where(t => t != type && Outermost(t) == type);

@@ -2,12 +2,13 @@ using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.App;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Data.Schema;
+using Slipstream.Game.Lobby;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Tutorial;
-using Slipstream.Game.Lobby;
 
 namespace Slipstream.Game.Tests.Tutorial;
 

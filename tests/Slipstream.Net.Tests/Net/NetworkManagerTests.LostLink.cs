@@ -1,4 +1,5 @@
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Account;

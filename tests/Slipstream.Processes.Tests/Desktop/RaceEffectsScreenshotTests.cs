@@ -110,7 +110,7 @@ public sealed partial class RaceEffectsScreenshotTests
             // The spray: water drops over the picture, and none of them on the first drift's picture, taken with no spray on the screen.
             var spray = Load(Path.Combine(pictures, RaceEffectsShots.SprayShot));
             var drops = Points(Drop(), output);
-            Assert.Equal(Game.Race.Hud.HUDSprayTemplate.Drops.Count, drops.Count);
+            Assert.Equal(Game.Race.Items.HUDSprayTemplate.Drops.Count, drops.Count);
             Assert.All(drops, p => Assert.True(Around(spray, p.X, p.Y, 1).All(IsDrop), $"no spray drop at ({p.X}, {p.Y}); {Kept(pictures, RaceEffectsShots.SprayShot)}"));
             var before = Load(Path.Combine(pictures, $"{RaceEffectsShots.DriftShotPrefix}1.png"));
             Assert.True(drops.Count(p => Around(before, p.X, p.Y, 1).All(IsDrop)) < drops.Count, $"the first drift's picture shows the spray too; {Kept(pictures, $"{RaceEffectsShots.DriftShotPrefix}1.png")}\n{output}");

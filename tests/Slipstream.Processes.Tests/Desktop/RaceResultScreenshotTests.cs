@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Slipstream.Content;
+using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Hud;
 using Color = Slipstream.Engine.Color;
 

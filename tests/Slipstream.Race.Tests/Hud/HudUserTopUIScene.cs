@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Race.Skills;

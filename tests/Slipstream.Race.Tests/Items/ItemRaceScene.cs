@@ -283,6 +283,8 @@ public sealed class ItemRaceScene : IDisposable
     {
         public HUDRaceItemButton? ItemButton { get; } = button;
 
+        IRaceItemButton? IRaceItemHud.ItemButton => ItemButton;
+
         public List<string> Calls { get; } = [];
 
         public void AddTarvelCoin(int count) => Calls.Add($"coin {count}");

@@ -109,7 +109,7 @@ public sealed class ItemWarningScene : IDisposable
     /// <summary>The race HUD's item part, noting the warning marks it is asked for.</summary>
     private sealed class MarkHud : IRaceItemHud
     {
-        public HUDRaceItemButton? ItemButton => null;
+        public IRaceItemButton? ItemButton => null;
 
         public List<string> Calls { get; } = [];
 

@@ -4,6 +4,7 @@ using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Data.Schema;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Tables;

@@ -2,6 +2,8 @@ using Slipstream.Desktop;
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
+using Slipstream.Game.App.Scenes;
+using Slipstream.Game.App.Wiring;
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
@@ -13,11 +15,10 @@ using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Presentation.Settings;
 using Slipstream.Game.Services.SignIn;
+using Slipstream.Game.Services.Web;
 using Slipstream.Game.Tests.Data;
 using Slipstream.Game.Tests.Services;
 using Slipstream.Game.Ui.Popups;
-using Slipstream.Game.App.Wiring;
-using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 

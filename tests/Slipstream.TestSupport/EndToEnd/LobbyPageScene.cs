@@ -1,26 +1,27 @@
+using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
+using Slipstream.Game.App.Scenes;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Lobby.Match;
-using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Lobby.Frame.Stage;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Event;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Lobby.RaceSelect;
+using Slipstream.Game.Tests.Net;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
-using Slipstream.Game.Screens.Garage;
-using Slipstream.Game.Tests.Net;
-using Slipstream.Game.App.Scenes;
-using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 
 namespace Slipstream.Game.Tests.EndToEnd;
 
@@ -34,7 +35,10 @@ internal static class LobbyPageScene
     public const int QuickRace = 1;
 
     /// <summary>The world the lobby pages are opened in: the loopback servers, a match found after 30 seconds, from seed 11.</summary>
-    public static LoopbackWorld World() => new(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 });
+    /// <summary>The loopback servers a home-page scene plays against, with the contents every player is raised to open
+    /// (a new player is below the sticker album's level, whose button is locked until then).</summary>
+    public static LoopbackWorld World(params Game.Protocol.Records.Enums.OpenContentsType[] opened) =>
+        new(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, OpenedContents = opened });
 
     /// <summary>Launches a game against <paramref name="world"/> and takes it to the home page, then on through <paramref name="then"/>.</summary>
     public static GameLaunch Open(LoopbackWorld world, Action<GameLaunch>? then = null) => ToLobby(new GameLaunch(world), then);

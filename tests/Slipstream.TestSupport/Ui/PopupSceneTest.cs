@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Slipstream.Content;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.App;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
@@ -10,7 +12,6 @@ using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Ui;
 using Slipstream.Game.Ui.Popups;
-using Slipstream.Game.App;
 using Slipstream.LocalServers;
 
 namespace Slipstream.Game.Tests.Ui;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Schema;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Tables;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Ui.Layout;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Tests.Ui;
 

@@ -47,7 +47,10 @@ public sealed class AlbumRoadWindowTests
             var halfway = Pixels(Path.Combine(pictures, "curl50.png"));
             var threeQuarters = Changed(rest, Pixels(Path.Combine(pictures, "curl75.png")));
             Assert.True(quarter.Right > 2000 && quarter.Right > 5 * quarter.Left, $"a quarter over: {quarter}");
-            Assert.True(threeQuarters.Left > 2000 && threeQuarters.Right > 2000, $"three quarters over: {threeQuarters}");
+            // Every left-hand page shows the album's reward, so over the left-hand page only the turning page's edge
+            // and shade change the picture: none a quarter or half over, a band of them three quarters over.
+            var halfwayChanged = Changed(rest, halfway);
+            Assert.True(threeQuarters.Left > 500 && threeQuarters.Left > 3 * halfwayChanged.Left && threeQuarters.Right > 2000, $"three quarters over: {threeQuarters}, halfway {halfwayChanged}");
             var (upper, lower) = (FirstChangedRight(rest, halfway, Top + 20), FirstChangedRight(rest, halfway, Bottom - 20));
             Assert.True(upper - lower > 60, $"halfway the fold meets row {Top + 20} at x {upper} and row {Bottom - 20} at x {lower}");
             var turned = Changed(rest, Pixels(Path.Combine(pictures, "turned.png")));

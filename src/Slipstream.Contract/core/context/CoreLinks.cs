@@ -1,5 +1,3 @@
-using Slipstream.Game.Core.Time;
-
 namespace Slipstream.Game.Core;
 
 /// <summary>The core utilities' links, each starting as a stand-in of its own: the device clock, no scene, no

@@ -1,5 +1,3 @@
-using Slipstream.Game.Core.Time;
-
 namespace Slipstream.Game.Core;
 
 /// <summary>What the core utilities need from the rest of the game.</summary>

@@ -1,6 +1,7 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Data.Schema;
 
 namespace Slipstream.Game.Data.Format;
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using K4os.Compression.LZ4;
+using Slipstream.Game.Data.Schema;
 
 namespace Slipstream.Game.Data.Format;
 

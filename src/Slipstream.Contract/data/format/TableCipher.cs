@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Slipstream.Game.Core.Crypto;
+using Slipstream.Game.Data.Schema;
 
 namespace Slipstream.Game.Data.Format;
 

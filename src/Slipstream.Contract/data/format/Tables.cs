@@ -1,4 +1,5 @@
 using System.Reflection;
+using Slipstream.Game.Data.Schema;
 
 namespace Slipstream.Game.Data.Format;
 

@@ -1,5 +1,5 @@
 using Slipstream.Game.Core;
-using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Schema;
 
 namespace Slipstream.Game.Data.Rows;
 

@@ -1,4 +1,4 @@
-using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Schema;
 
 namespace Slipstream.Game.Data.Rows;
 

@@ -1,4 +1,4 @@
-using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Schema;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 

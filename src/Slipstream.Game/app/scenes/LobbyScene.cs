@@ -1,4 +1,5 @@
 using System.Globalization;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Lobby;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Player;
@@ -65,7 +66,7 @@ public sealed class LobbyScene : BaseScene
     /// <summary>The pub's music for the pub page, the lobby's for every other page (nothing when that clip plays already).
     /// The sound manager is made here when nothing has sounded yet: a kept guest reaches the home page without a click.</summary>
     public void PlayLobbyBGM(LobbyPageType page) =>
-        SoundManager.Instance.PlayBGM(page == LobbyPageType.Pub ? _pubBgm : _lobbyBgm, Assets.Resources.ResourceConfig.OGG_EXTENSION);
+        SoundManager.Instance.PlayBGM(page == LobbyPageType.Pub ? _pubBgm : _lobbyBgm, Assets.Delivery.ResourceConfig.OGG_EXTENSION);
 
     /// <summary>The first frame: the driver fallback, the analytics of reaching the lobby, then the home page; the start-up's
     /// hold on the collector ends here.</summary>

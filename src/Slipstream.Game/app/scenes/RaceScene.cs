@@ -2,17 +2,19 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Client.Commands;
 using Slipstream.Game.Presentation.Camera;
+using Slipstream.Game.Presentation.Narration;
+using Slipstream.Game.Presentation.Settings;
 using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Flow.Keys;
 using Slipstream.Game.Race.Flow.Rules;
 using Slipstream.Game.Race.Track;
 using Slipstream.Game.Race.Track.Objects;
-using Slipstream.Game.Protocol.Records;
-using Slipstream.Game.Presentation.Settings;
 
 namespace Slipstream.Game.App.Scenes;
 

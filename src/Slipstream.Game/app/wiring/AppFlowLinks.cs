@@ -5,6 +5,7 @@ using Slipstream.Game.Net.Handlers;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Web;
 using Slipstream.Game.Presentation.Settings;
 
@@ -101,7 +102,7 @@ public sealed class AppFlowLinks : INetworkGameFlow, IServiceAppRoot, ILoginHand
         game.Services.Popups = popups;
         game.Services.AppRoot = Instance;
         game.Services.Player = Instance;
-        game.Services.PurchaseScreens = new Screens.Shop.ShopPurchaseScreens();
+        game.Purchases.PurchaseScreens = new Screens.Shop.ShopPurchaseScreens();
         game.Link<IDeliveryLinks>(new DeliveryLinks { DownloadQuestion = Ui.Popups.PopupDownloadQuestion.Instance, FastFollowProgress = Ui.Popups.ProgressPopupScreen.Instance });
         Lobby.Options.UIPopupDuplicateLogin.GotoLoginScene = static () => GameManager.Instance.GotoLoginScene();
     }

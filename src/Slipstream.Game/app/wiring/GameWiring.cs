@@ -1,9 +1,9 @@
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
-using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Lobby.Web;
+using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Track.Format;
@@ -84,7 +84,7 @@ public static class GameWiring
         services.Content = CDNServiceContentNetwork.Instance;
         if (options.Store is { } store)
         {
-            services.Store = store;
+            game.Purchases.Store = store;
         }
 
         // The battle link asks for the room's state after it came back (6019).

@@ -1,9 +1,10 @@
 using Slipstream.Engine.Ui;
+using Slipstream.Game.App.Scenes;
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Screens.Collection;
 using Slipstream.Game.Services.SignIn;
+using Slipstream.Game.Services.Web;
 using Slipstream.Game.Ui.Popups;
-using Slipstream.Game.App.Scenes;
 
 namespace Slipstream.Game.App.Wiring;
 

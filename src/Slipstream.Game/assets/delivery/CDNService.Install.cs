@@ -1,6 +1,7 @@
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Web;
 
 namespace Slipstream.Game.Assets.Delivery;

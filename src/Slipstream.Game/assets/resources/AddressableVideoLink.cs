@@ -1,3 +1,5 @@
+using Slipstream.Game.Assets.Delivery;
+
 namespace Slipstream.Game.Assets.Resources;
 
 /// <summary>Gives the video player on its object its clip by load path when created, then switches itself off.</summary>

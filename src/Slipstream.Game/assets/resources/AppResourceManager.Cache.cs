@@ -1,3 +1,4 @@
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Assets.Resources;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Slipstream.Game.Assets.Delivery;
 
 namespace Slipstream.Game.Assets.Resources;
 

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
-using Slipstream.Game.Ui.Pages;
 
 namespace Slipstream.Game.Lobby.Frame;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.App;
-using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Lobby.Frame.Stage;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Widgets;
 

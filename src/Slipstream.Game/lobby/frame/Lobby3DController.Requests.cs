@@ -1,6 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Core;
-using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Lobby.Frame.Stage;
 using Slipstream.Game.Ui.Pages;
 
 namespace Slipstream.Game.Lobby.Frame;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slipstream.Game.App;
 using Slipstream.Game.Core;
-using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Lobby.Frame.Stage;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Presentation.Settings;
 

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Lobby;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 
 namespace Slipstream.Game.Player.Events;
 

@@ -1,6 +1,7 @@
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 
 namespace Slipstream.Game.Player.Events;
 

@@ -1,5 +1,6 @@
 using Slipstream.Game.Lobby;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Event;
 

@@ -1,3 +1,4 @@
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 
@@ -46,7 +47,7 @@ public sealed class BaseCamera : MonoBehaviour
             SCENE_TYPE.RACE_SUNSET => PROFILE_NAME_SUNSET,
             _ => null,
         };
-        return name is null ? null : ConstPath.PP_PROFILE_PATH + PROFILE_NAME_PREFIX + name + Assets.Resources.ResourceConfig.ASSET_EXTENSION;
+        return name is null ? null : ConstPath.PP_PROFILE_PATH + PROFILE_NAME_PREFIX + name + Assets.Delivery.ResourceConfig.ASSET_EXTENSION;
     }
 
     protected override void OnEnable() => SetupPostProcess();

@@ -1,5 +1,5 @@
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Hud;
+using Slipstream.Game.Race.Track.Objects;
 using CameraModeType = Slipstream.Game.Presentation.Camera.KartCamera.CameraModeType;
 using ChangeCameraTargetType = Slipstream.Game.Presentation.Camera.KartCamera.ChangeCameraTargetType;
 using ObserverMode = Slipstream.Game.Presentation.Camera.KartCamera.ObserverMode;
@@ -169,7 +169,7 @@ public sealed class ObserverCameraPoint(KartCamera parent) : BaseCameraPoint(par
             return CameraModeType.Max;
         }
 
-        if (next > CameraModeType.Facade && Object.FindObjectOfType<HUDRaceInGameEffect>() is { } hud)
+        if (next > CameraModeType.Facade && Object.FindObjectOfType<IWaterSprayScreen>() is { } hud)
         {
             hud.StopWaterSprayEffect();
         }

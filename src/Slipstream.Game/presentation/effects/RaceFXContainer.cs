@@ -1,5 +1,6 @@
-using Slipstream.Game.Core;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Sound;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Protocol.Records.Enums;

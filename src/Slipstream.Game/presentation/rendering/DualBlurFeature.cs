@@ -1,5 +1,3 @@
-using Slipstream.Game.Presentation.Settings;
-
 namespace Slipstream.Game.Presentation.Rendering;
 
 /// <summary>
@@ -8,19 +6,22 @@ namespace Slipstream.Game.Presentation.Rendering;
 /// </summary>
 public sealed class DualBlurFeature : ScriptableRendererFeature
 {
+    /// <summary>The name the options switch it by.</summary>
+    public const string FeatureName = "DualBlurPass";
+
     private readonly Func<bool> _optionOn;
 
-    /// <param name="optionOn">Whether the pass runs this frame: unless a test gives its own, the stored dual-blur option,
-    /// and something on screen showing the picture it publishes.</param>
+    /// <param name="optionOn">Whether the pass runs this frame; without one, while something on screen shows the picture it
+    /// publishes (the game's pipeline adds the stored option, <c>GameRenderPipeline.DualBlur</c>).</param>
     public DualBlurFeature(DualBlurSettings? settings = null, Func<bool>? optionOn = null)
-        : base(GameRenderPipeline.DUAL_BLUR_PASS)
+        : base(FeatureName)
     {
         Settings = settings ?? new DualBlurSettings();
 
         // PERF: a blurred picture nobody shows (a race has no blurred-backdrop material) costs a software renderer
         // several milliseconds a frame; it is made only while an image reads it.
         var target = Settings.targetName;
-        _optionOn = optionOn ?? (() => OptionSettings.IsDualBlurEnabled && Shader.IsGlobalTextureRead(target));
+        _optionOn = optionOn ?? (() => Shader.IsGlobalTextureRead(target));
         Pass = new DualBlurPass(Settings);
     }
 

@@ -1,4 +1,3 @@
-using Slipstream.Game.Presentation.Settings;
 using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Presentation.Rendering;
@@ -10,23 +9,21 @@ namespace Slipstream.Game.Presentation.Rendering;
 /// </summary>
 public sealed class RadialBlurFeature : ScriptableRendererFeature
 {
+    /// <summary>The name the options switch it by.</summary>
+    public const string FeatureName = "RadialBlurFeature";
+
     private readonly Func<RadialBlurInputs> _inputs;
 
-    /// <param name="inputs">The race's side (the live race and options unless a test gives its own).</param>
-    public RadialBlurFeature(Texture? mask = null, Func<RadialBlurInputs>? inputs = null)
-        : base(GameRenderPipeline.RADIAL_BLUR_FEATURE)
+    /// <param name="inputs">The race's side, read once a frame (the game's pipeline gives the live race and options,
+    /// <c>GameRenderPipeline.RadialBlurInputsOfTheRace</c>).</param>
+    public RadialBlurFeature(Func<RadialBlurInputs> inputs, Texture? mask = null)
+        : base(FeatureName)
     {
         radialBlurPass = new RadialBlurPass(mask);
-        _inputs = inputs ?? LiveInputs;
+        _inputs = inputs;
     }
 
     public RadialBlurPass radialBlurPass { get; }
-
-    public static RadialBlurInputs LiveInputs()
-    {
-        var manager = RaceContext.Current.Manager;
-        return new RadialBlurInputs(RaceStorage.IsSpectator, OptionSettings.IsMotionBlurEnabled, manager.StateType, manager.RadialBlurIntensity);
-    }
 
     public override void WarmUp(PostPassContext context)
     {

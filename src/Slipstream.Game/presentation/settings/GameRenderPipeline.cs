@@ -1,4 +1,5 @@
 using Slipstream.Game.Presentation.Rendering;
+using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Presentation.Settings;
 
@@ -8,15 +9,31 @@ namespace Slipstream.Game.Presentation.Settings;
 /// </summary>
 public static class GameRenderPipeline
 {
-    public const string DUAL_BLUR_PASS = "DualBlurPass";
-    public const string RADIAL_BLUR_FEATURE = "RadialBlurFeature";
+    public const string DUAL_BLUR_PASS = DualBlurFeature.FeatureName;
+    public const string RADIAL_BLUR_FEATURE = RadialBlurFeature.FeatureName;
 
     /// <summary>The popup backdrop's blur: four offset passes at half the screen's size.</summary>
     public static UIBlurSettings PopupBlur() => new() { blurPasses = 4, downsample = 2 };
 
     /// <summary>The pipeline of the top level: every blur feature, all active.</summary>
     public static RenderPipelineAsset CreateTop() =>
-        new("Slipstream High", [new DualBlurFeature(), new RadialBlurFeature(), new UIBlurFeature(PopupBlur())]);
+        new("Slipstream High", [DualBlur(), new RadialBlurFeature(RadialBlurInputsOfTheRace), new UIBlurFeature(PopupBlur())]);
+
+    /// <summary>The dual blur the options switch: its pass runs while the stored option is on and something on screen
+    /// shows the picture it publishes.</summary>
+    public static DualBlurFeature DualBlur(DualBlurSettings? settings = null)
+    {
+        settings ??= new DualBlurSettings();
+        var target = settings.targetName;
+        return new DualBlurFeature(settings, () => OptionSettings.IsDualBlurEnabled && Shader.IsGlobalTextureRead(target));
+    }
+
+    /// <summary>What the speed blur reads of the current race and the options each frame.</summary>
+    public static RadialBlurInputs RadialBlurInputsOfTheRace()
+    {
+        var manager = RaceContext.Current.Manager;
+        return new RadialBlurInputs(RaceStorage.IsSpectator, OptionSettings.IsMotionBlurEnabled, manager.StateType, manager.RadialBlurIntensity);
+    }
 
     /// <summary>A pipeline below the top level: the blur switches without their passes.</summary>
     public static RenderPipelineAsset Create() =>

@@ -51,6 +51,19 @@ public partial class ActorUser : ActorLawnMower
     public GameEndData? ResultInfo;
     public KartFXController? FxController;
     public ItemInventory? ItemInventoryController;
+
+    /// <summary>Whether the kart holds coins: its inventory's coin count is not 0.</summary>
+    public bool HoldsCoins => ItemInventoryController is { } items && items && items.GetCurCoinCount() != 0;
+
+    /// <summary>Whether one of the kart's skills makes it immune to the track's gimmicks.</summary>
+    public bool IsGimmickImmuneBySkill => SkillController?.HasEffect(SkillEffectType.GIMMICK_IMMUNE) == true;
+
+    /// <summary>A gimmick hit the kart: its skills that end on a gimmick's hit, or on one they let pass, end.</summary>
+    public void EndSkillsOnGimmickHit()
+    {
+        SkillController?.CheckEndType(SkillBase.eEndType.HitGimmick);
+        SkillController?.CheckEndType(SkillBase.eEndType.SkippedHitGimmick);
+    }
     public ItemEffectController? ItemEffectController;
     public SkillController? SkillController;
     public FXTransformContainer? FxTransformContainer;

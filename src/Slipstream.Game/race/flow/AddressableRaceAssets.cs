@@ -21,6 +21,19 @@ public sealed class AddressableRaceAssets : IRaceAssets
         return slash <= 0 ? path : path[..slash].ToLowerInvariant() + path[slash..];
     }
 
+    /// <summary>A template's mesh, loaded at once and kept loaded (a template lives as long as the engine); none, with a
+    /// warning naming the <paramref name="kind"/> of mesh ("item", "model"), when the catalog has no such mesh.</summary>
+    public static Mesh? LoadTemplateMesh(string address, string kind)
+    {
+        var mesh = Addressables.LoadAssetAsync<Mesh>(address).WaitForCompletion();
+        if (mesh == null)
+        {
+            Debug.LogWarning($"The {kind} mesh '{address}' could not be loaded; the part stays empty");
+        }
+
+        return mesh;
+    }
+
     /// <summary>True when a catalog or a template holds an asset at folder/name + extension.</summary>
     public static bool Holds(string folder, string name, string extension)
     {

@@ -1,6 +1,7 @@
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
+using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Race.Hud;
 
@@ -9,9 +10,13 @@ namespace Slipstream.Game.Race.Hud;
 /// (the sight on the local player's target, the sign that someone aims at the local player, the warning of an item
 /// coming at it) and the controller's pickup effects.
 /// </summary>
-public sealed partial class HUDRace : IRaceItemHud
+public sealed partial class HUDRace : IRaceItemHud, ISkillLockOnHud
 {
     public HUDRaceItemButton? ItemButton => _controlPad?.ItemButtonController;
+
+    IRaceItemButton? IRaceItemHud.ItemButton => ItemButton;
+
+    ISkillLockOnView? ISkillLockOnHud.SkillLockOn => _lockOnSkillUI;
 
     public void SetActiveLockOnTarget(bool active) => _lockOnItemUI?.SetActiveLockOnTarget(active);
 

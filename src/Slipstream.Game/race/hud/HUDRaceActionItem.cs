@@ -1,10 +1,11 @@
+using Param = Slipstream.Game.Race.Hud.HUDRaceActionUI.ActionUIParam;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Ui.Utility;
-using Param = Slipstream.Game.Race.Hud.HUDRaceActionUI.ActionUIParam;
 
 namespace Slipstream.Game.Race.Hud;
 

@@ -1,3 +1,4 @@
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -188,7 +189,7 @@ public sealed partial class HUDRaceActionUI : HudGroupBase, IReceiveRaceEventInH
             // Read while the race sets up: a banner's sound read at its first show mid-race stays in the game's cache from then on.
             if (template is { _soundName: { Length: > 0 } sound } && !Presentation.Sound.SoundManager.IsNull)
             {
-                Presentation.Sound.SoundManager.Instance.Preload(sound, Assets.Resources.ResourceConfig.OGG_EXTENSION);
+                Presentation.Sound.SoundManager.Instance.Preload(sound, Assets.Delivery.ResourceConfig.OGG_EXTENSION);
             }
         }
 

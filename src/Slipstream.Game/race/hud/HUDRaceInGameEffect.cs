@@ -4,6 +4,8 @@ using Slipstream.Game.Core.Time;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Items;
+using Slipstream.Game.Race.Track.Objects;
 
 namespace Slipstream.Game.Race.Hud;
 
@@ -12,10 +14,10 @@ namespace Slipstream.Game.Race.Hud;
 /// drives through water, and an item's screen effect while the local kart is under it (the kinds that post
 /// ITEM_UI_EFFECT_ON and ITEM_UI_EFFECT_OFF). It sits on the race HUD's object and listens to the kart channel itself.
 /// </summary>
-public sealed class HUDRaceInGameEffect : MonoBehaviour
+public sealed class HUDRaceInGameEffect : MonoBehaviour, IWaterSprayScreen
 {
     public const string EFFECT_FOLDER = "Effects/UI/Environment/";
-    public const string SPRAY_FX = "FX_Environment_SprayHUD";
+    public const string SPRAY_FX = HUDSprayTemplate.EffectName;
     public const string FLASH_FX = "FX_Environment_Flash";
     public const string RAIN_FX = "FX_Environment_RainHUD";
 

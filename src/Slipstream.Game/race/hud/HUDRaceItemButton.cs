@@ -13,7 +13,7 @@ namespace Slipstream.Game.Race.Hud;
 /// up, the uses left of a multi-use item, the use press (only once slot 0's roulette has stopped), the cool-down fill
 /// after a use, the swap animations and the item tooltip. The local player's inventory owns the items and calls it.
 /// </summary>
-public sealed partial class HUDRaceItemButton : MonoBehaviour
+public sealed partial class HUDRaceItemButton : MonoBehaviour, IRaceItemButton
 {
     public const int MAX_ITEM_INVENTORY = 2;
     public const string ANIM_EMPTY_SWAP = "N_Hud_SwapEmptyItem_01";
@@ -244,6 +244,8 @@ public sealed partial class HUDRaceItemButton : MonoBehaviour
     }
 
     /// <summary>The use press: slot 0 stopped, no item lock, no tutorial lock, no empty-swap animation playing.</summary>
+    public bool IsRoulletEnd(int index) => GetSlotState(index) == HUDRaceItemRoullete.RoulleteState.End;
+
     public void OnClickItemUse()
     {
         if (_slotRoulleteDic.GetValueOrDefault(0) is not { CurState: HUDRaceItemRoullete.RoulleteState.End } || RaceStorage.Me is not { } me

@@ -1,8 +1,9 @@
+using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
-using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 
@@ -51,7 +52,7 @@ public abstract partial class HUDRaceLockOnBase : HudGroupBase, IReceiveRaceEven
         return base.Initialize();
     }
 
-    public override void Reservation() => Presentation.Sound.SoundManager.Instance.LoadSound(LOCK_ON_SOUND, Assets.Resources.ResourceConfig.OGG_EXTENSION, Presentation.Sound.SOUND_TYPE.UI);
+    public override void Reservation() => Presentation.Sound.SoundManager.Instance.LoadSound(LOCK_ON_SOUND, Assets.Delivery.ResourceConfig.OGG_EXTENSION, Presentation.Sound.SOUND_TYPE.UI);
 
     /// <summary>Shows (placed at the idle aim) or hides (target forgotten, beep stopped) the target marker.</summary>
     public void SetActiveLockOnTarget(bool value)

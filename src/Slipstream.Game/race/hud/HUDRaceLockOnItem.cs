@@ -1,4 +1,6 @@
 using System.Globalization;
+using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
@@ -9,7 +11,6 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Ui.Utility;
-using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
 using Color = Slipstream.Engine.Color;
 
@@ -13,9 +14,6 @@ public sealed partial class HUDRaceSkillButton
     public const string IdleClip = "N_Hud_Skill_Idle";
     public const string ReadyClip = "N_Hud_Skill_Ready";
     public const string ReadySound = "UI_Skill_Ready";
-
-    private static Sprite? _ring;
-    private static Sprite? _disc;
 
     /// <summary>
     /// The skill button of the touch controller, at <paramref name="anchor"/> and <paramref name="position"/>: a dark
@@ -89,10 +87,9 @@ public sealed partial class HUDRaceSkillButton
         return button;
     }
 
-    /// <summary>A ring of a quarter of its radius, white, for tinted rings and radial fills.</summary>
-    internal static Sprite Ring => _ring ??= Round(0.72f);
+    internal static Sprite Ring => RoundSprites.Ring;
 
-    internal static Sprite Disc => _disc ??= Round(0f);
+    internal static Sprite Disc => RoundSprites.Disc;
 
     private static Image Layer(Transform parent, string name, Sprite? sprite, Color colour, float size)
     {
@@ -120,28 +117,5 @@ public sealed partial class HUDRaceSkillButton
         clip.SetCurve("", typeof(Transform), "localScale.x", curve);
         clip.SetCurve("", typeof(Transform), "localScale.y", curve);
         return clip;
-    }
-
-    /// <summary>A white disc (inner 0) or ring (inner radius as a share of the outer), antialiased over a pixel.</summary>
-    private static Sprite Round(float inner)
-    {
-        const int Size = 128;
-        var texture = new Texture2D(Size, Size);
-        var pixels = new Color32[Size * Size];
-        var centre = (Size - 1) / 2f;
-        var outer = Size / 2f;
-        for (var y = 0; y < Size; y++)
-        {
-            for (var x = 0; x < Size; x++)
-            {
-                var d = MathF.Sqrt(((x - centre) * (x - centre)) + ((y - centre) * (y - centre)));
-                var alpha = Math.Clamp(outer - d, 0f, 1f) * (inner > 0f ? Math.Clamp(d - (outer * inner), 0f, 1f) : 1f);
-                pixels[(y * Size) + x] = new Color32(255, 255, 255, (byte)(alpha * 255f));
-            }
-        }
-
-        texture.SetPixels32(pixels);
-        texture.Apply();
-        return Sprite.Create(texture);
     }
 }

@@ -1,15 +1,17 @@
 using System.Numerics;
+using Color = Slipstream.Engine.Color;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Flow.Keys;
 using Slipstream.Game.Race.Skills;
 using Slipstream.Game.Race.Skills.Active;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
-using Color = Slipstream.Engine.Color;
 
 namespace Slipstream.Game.Race.Hud;
 
@@ -19,7 +21,7 @@ namespace Slipstream.Game.Race.Hud;
 /// the press (the skill key presses it too) that starts the skill, triggers its follow-up or shows the skill tooltip.
 /// The local kart's skill controller owns the state; the button only shows it and forwards presses.
 /// </summary>
-public sealed partial class HUDRaceSkillButton : MonoBehaviour
+public sealed partial class HUDRaceSkillButton : MonoBehaviour, IRaceSkillButton
 {
     public GameObject? _root;
     public Button? _skillButton;
@@ -56,14 +58,12 @@ public sealed partial class HUDRaceSkillButton : MonoBehaviour
     private bool _isVisible;
     private bool _initialized;
 
-    // Each game's own button: two games in one process press their own skill.
-    private static readonly Core.GameLocal<HUDRaceSkillButton> ActiveButton = new();
-
-    /// <summary>The button of the running race's local player, which the skill key presses; none without one.</summary>
+    /// <summary>The button of the running race's local player, which the skill key presses; none without one. Each game
+    /// keeps its own: two games in one process press their own skill.</summary>
     public static HUDRaceSkillButton? Active
     {
-        get => ActiveButton.Stored;
-        private set => ActiveButton.Stored = value;
+        get => IRaceSkillButton.Active as HUDRaceSkillButton;
+        private set => IRaceSkillButton.Active = value;
     }
 
     public Button? SkillButton => _skillButton;

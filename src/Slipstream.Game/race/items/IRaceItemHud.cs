@@ -1,5 +1,4 @@
 using Slipstream.Game.Race.Actors;
-using Slipstream.Game.Race.Hud;
 
 namespace Slipstream.Game.Race.Items;
 
@@ -7,7 +6,7 @@ namespace Slipstream.Game.Race.Items;
 public interface IRaceItemHud
 {
     /// <summary>The touch controller's item button; none while the controller is not there.</summary>
-    HUDRaceItemButton? ItemButton { get; }
+    IRaceItemButton? ItemButton { get; }
 
     void AddTarvelCoin(int count);
 

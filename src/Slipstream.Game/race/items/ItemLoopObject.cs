@@ -1,9 +1,10 @@
+using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+using Quaternion = System.Numerics.Quaternion;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Actors;
-using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
-using Quaternion = System.Numerics.Quaternion;
 using Vector3 = System.Numerics.Vector3;
 
 namespace Slipstream.Game.Race.Items;

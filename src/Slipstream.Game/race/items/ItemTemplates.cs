@@ -48,7 +48,7 @@ public static class ItemTemplates
         ("TrackItems/Chicken_Missile/", "FX_Missile_Boom", new Color(0.9f, 0.9f, 0.9f)),
         ("Effects/UI/Environment/", "FX_Environment_RainHUD", new Color(0.6f, 0.7f, 1f)),
         ("Effects/UI/Environment/", "FX_Environment_Flash", new Color(1f, 1f, 0.9f)),
-        ("Effects/UI/Environment/", "FX_Environment_SprayHUD", new Color(0.7f, 0.9f, 1f)),
+        ("Effects/UI/Environment/", HUDSprayTemplate.EffectName, new Color(0.7f, 0.9f, 1f)),
     ];
 
     public static string BaseAddress => Address(ItemsFolder, "TrackItem", ".prefab");
@@ -103,8 +103,8 @@ public static class ItemTemplates
 
         foreach (var (folder, name, color) in Effects)
         {
-            Templates.Register(Address(folder.TrimEnd('/'), name, ".prefab"), name == Hud.HUDRaceInGameEffect.SPRAY_FX
-                ? root => Hud.HUDSprayTemplate.Build(root, color)
+            Templates.Register(Address(folder.TrimEnd('/'), name, ".prefab"), name == HUDSprayTemplate.EffectName
+                ? root => HUDSprayTemplate.Build(root, color)
                 : root => BuildEffect(root, color));
         }
     }
@@ -176,15 +176,5 @@ public static class ItemTemplates
         return model;
     }
 
-    internal static Mesh? LoadMesh(string address)
-    {
-        // The template lives as long as the engine, so it keeps its meshes loaded.
-        var mesh = Addressables.LoadAssetAsync<Mesh>(address).WaitForCompletion();
-        if (mesh == null)
-        {
-            Debug.LogWarning($"The item mesh '{address}' could not be loaded; the part stays empty");
-        }
-
-        return mesh;
-    }
+    internal static Mesh? LoadMesh(string address) => Flow.AddressableRaceAssets.LoadTemplateMesh(address, "item");
 }

@@ -2,7 +2,6 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Hud;
 
 namespace Slipstream.Game.Race.Items;
 
@@ -23,7 +22,7 @@ public sealed class PlayerItemInventory : ItemInventory
 
     public bool IsInitialized => _isInitialize;
 
-    private HUDRaceItemButton? Button => _hudRace?.ItemButton;
+    private IRaceItemButton? Button => _hudRace?.ItemButton;
 
     /// <summary>Binds the HUD (the race HUD calls it when it initialises); items won before show now.</summary>
     public void Initialize(IRaceItemHud? hud)
@@ -83,7 +82,7 @@ public sealed class PlayerItemInventory : ItemInventory
         _hudRace?.DisableItemLockOn();
     }
 
-    public override bool IsRoulletEnd(int index) => Button is not { } button || button.GetSlotState(index) == HUDRaceItemRoullete.RoulleteState.End;
+    public override bool IsRoulletEnd(int index) => Button is not { } button || button.IsRoulletEnd(index);
 
     public override bool UpdateNextItemUseAccTime()
     {

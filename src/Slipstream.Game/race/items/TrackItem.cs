@@ -1,4 +1,6 @@
 using System.Numerics;
+using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Rows;
@@ -8,7 +10,6 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Services.Hub;
-using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
 using Vector3 = System.Numerics.Vector3;
 
 namespace Slipstream.Game.Race.Items;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Presentation.Effects;
@@ -30,8 +31,8 @@ public class SkillLinks : ISkillLinks
 
     public virtual bool IsTutorialSkillLock => RaceContext.Current.Tutorial.IsSkillLock;
 
-    /// <summary>The race HUD's skill lock-on markers, once the HUD has registered itself.</summary>
-    private static Hud.HUDRaceLockOnSkill? SkillLockOn => ((object?)Items.RaceItemHud.Current as Hud.HUDRace)?.LockOnSkillUI;
+    /// <summary>The race HUD's skill lock-on markers, once the HUD has registered them.</summary>
+    private static ISkillLockOnView? SkillLockOn => (Items.RaceItemHud.Current as ISkillLockOnHud)?.SkillLockOn;
 
     /// <summary>The kart point of a position type: its first attachment point, else the kart body, else the kart.</summary>
     public static Transform PointOf(ActorUser owner, FXTransformContainer.PositionType position)
@@ -79,7 +80,7 @@ public class SkillLinks : ISkillLinks
         kart.HPController?.ApplyDamageProcess(attackerIndex, DamageType.Skill, damage);
 
     public virtual AudioSource? PlayOwnerSound(ActorUser kart, string name, FXTransformContainer.PositionType position) =>
-        SoundManager.Instance.PlayActorSound(name, Assets.Resources.ResourceConfig.OGG_EXTENSION, SoundOf(kart), PointOf(kart, position));
+        SoundManager.Instance.PlayActorSound(name, Assets.Delivery.ResourceConfig.OGG_EXTENSION, SoundOf(kart), PointOf(kart, position));
 
     // PERF: the kart's sound face and the clip are made while the race loads, not at the skill's first start.
     public virtual void PrepareOwnerSound(ActorUser kart, string name)
@@ -87,7 +88,7 @@ public class SkillLinks : ISkillLinks
         _ = SoundOf(kart);
         if (!SoundManager.IsNull)
         {
-            SoundManager.Instance.Preload(name, Assets.Resources.ResourceConfig.OGG_EXTENSION);
+            SoundManager.Instance.Preload(name, Assets.Delivery.ResourceConfig.OGG_EXTENSION);
         }
     }
 

@@ -373,4 +373,18 @@ public sealed class GarageHandlers : PacketHandlers
         Core.Debug.LogWarning($"[ResponseWrapper] a costume of no slot {costumeSN}");
         return null;
     }
+
+    /// <summary>The automatic emoticon switch: the asking toggle reads the record either way (a refusal is logged after
+    /// it); the race reads the player's stored setting, which this answer does not change.</summary>
+    private void On(ResponseChangeEmoticonAutoUse packet)
+    {
+        if (packet.Result == Result.Success)
+        {
+            InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+            return;
+        }
+
+        InvokeResponssFailureCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+        Core.Debug.LogError($"[NetworkManager] DelResponseChangeEmoticonAutoUse: {packet.Result}");
+    }
 }

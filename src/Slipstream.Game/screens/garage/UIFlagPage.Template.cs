@@ -1,4 +1,5 @@
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Ui.Pages;
 
 namespace Slipstream.Game.Screens.Garage;

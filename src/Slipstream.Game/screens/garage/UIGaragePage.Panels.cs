@@ -1,13 +1,14 @@
 using System.Globalization;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
-using Slipstream.Game.Core;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
@@ -85,7 +86,7 @@ public sealed partial class UIGaragePage
         {
             if (_parent is { _selectMowerData: { } kart } page)
             {
-                Shop.UIPopupKartInfo.Open(kart.LawnMowerNo, kart.NftCode, page.Unit);
+                Garage.UIPopupKartInfo.Open(kart.LawnMowerNo, kart.NftCode, page.Unit);
             }
         }
 

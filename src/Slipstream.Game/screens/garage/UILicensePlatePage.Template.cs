@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 

@@ -81,6 +81,9 @@ public sealed partial class UIPopupEmoticonChange
 
         [NonSerialized]
         public int SerialNo;
+
+        /// <summary>The cell's "Emoticon" row, locked or not (0 for a cell past the rows).</summary>
+        public int RowSerialNo;
     }
 
     public sealed class View : MonoBehaviour

@@ -5,6 +5,7 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
@@ -73,11 +74,18 @@ public sealed partial class UIPopupEmoticonChange : UIPopupBase
         EmoticonSlotRefresh.Current.Raise(_edited);
     }
 
-    /// <summary>The pressed emoticon goes into the picked slot; one already in another slot swaps with it.</summary>
+    /// <summary>The pressed emoticon goes into the picked slot; one already in another slot swaps with it. A locked one
+    /// sold for silver or gold opens its purchase in place of this popup (which comes back when the purchase closes).</summary>
     public void OnClickEmoticon(int index)
     {
-        if (_waiting || view is null || index >= view._emoticons.Count || view._emoticons[index].SerialNo <= 0)
+        if (_waiting || view is null || index >= view._emoticons.Count)
         {
+            return;
+        }
+
+        if (view._emoticons[index].SerialNo <= 0)
+        {
+            OpenPurchase(view._emoticons[index].RowSerialNo);
             return;
         }
 
@@ -131,6 +139,18 @@ public sealed partial class UIPopupEmoticonChange : UIPopupBase
         }
     }
 
+    private void OpenPurchase(int serialNo)
+    {
+        if (Tables.Row<EmoticonDataTable>(serialNo) is not { UnlockType: (int)UnlockType.Silver or (int)UnlockType.Gold })
+        {
+            return;
+        }
+
+        UIPopupManager.Instance.Hide(this);
+        Shop.UIPopupEmoticonBuy.Param.SerialNo = serialNo;
+        UIPopupManager.Instance.Show<Shop.UIPopupEmoticonBuy>(Shop.UIPopupEmoticonBuy.Param);
+    }
+
     private static int[] StoredSlots()
     {
         var slots = UserData.Instance.UserInfo?.EmoticonSlotInfo;
@@ -176,6 +196,7 @@ public sealed partial class UIPopupEmoticonChange : UIPopupBase
         {
             var cell = view._emoticons[i];
             var row = i < rows.Count ? rows[i] : null;
+            cell.RowSerialNo = row?.SerialNo ?? 0;
             cell.SerialNo = row is not null && (owned.GetValueOrDefault(row.SerialNo) == 1 || _opened.Contains(row.SerialNo)) ? row.SerialNo : 0;
             cell.Root?.GameObject.SetActive(row is not null);
             if (row is null)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
@@ -71,7 +72,7 @@ public sealed partial class UIPubPage
         }
 
         var icons = LobbyTemplateKit.Group((RectTransform)panel._button.Transform, "Icons", new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(size.X - 16, 36));
-        panel._trophyIcons = new Image?[Game.Lobby.Stage.Lobby3DPub.TrophyShelf.SHELF_POS_MAX];
+        panel._trophyIcons = new Image?[Game.Lobby.Frame.Stage.Lobby3DPub.TrophyShelf.SHELF_POS_MAX];
         for (var i = 0; i < panel._trophyIcons.Length; i++)
         {
             var icon = LobbyTemplateKit.Image(icons, "Trophy" + (i + 1), Color.White, TopLeft, new Vector2(i * 38, 0), new Vector2(34, 34));

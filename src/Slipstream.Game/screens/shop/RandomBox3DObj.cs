@@ -7,7 +7,7 @@ namespace Slipstream.Game.Screens.Shop;
 /// opening, after which the item it held is revealed. Each step is timed on the frame clock, so a stepped clock drives
 /// it in tests; a box disabled or destroyed mid-step drops the pending step and never calls back.
 /// </summary>
-public sealed class RandomBox3DObj : MonoBehaviour
+public sealed partial class RandomBox3DObj : MonoBehaviour
 {
     /// <summary>The pause before the entrance starts.</summary>
     public const float ShowDelay = 0.5f;
@@ -16,6 +16,17 @@ public sealed class RandomBox3DObj : MonoBehaviour
     public float EntranceLength = 0.6f;
 
     public float OpenLength = 0.8f;
+
+    /// <summary>The 3D box's own camera, filming it into the picture the popup shows; none for the panel's flat box.</summary>
+    public Camera? _camera;
+
+    /// <summary>The 3D box's body and its lid (turning on its back edge), moved by the clips.</summary>
+    public Transform? _body;
+
+    public Transform? _lid;
+
+    [NonSerialized]
+    private float _clipTime;
 
     [NonSerialized]
     private AnimStatus _currentAnimStatus = AnimStatus.End;
@@ -40,6 +51,12 @@ public sealed class RandomBox3DObj : MonoBehaviour
 
     public AnimStatus CurrentAnimStatus => _currentAnimStatus;
 
+    /// <summary>The 3D box's camera; none for the flat box.</summary>
+    public Camera? Camera => _camera;
+
+    /// <summary>How far the lid stands open, in degrees (0 closed).</summary>
+    public float LidAngle { get; private set; }
+
     /// <summary>True while the opening plays: the popup's Open and Next wait for it.</summary>
     public bool IsOpenAnim => _currentAnimStatus == AnimStatus.Open;
 
@@ -48,7 +65,9 @@ public sealed class RandomBox3DObj : MonoBehaviour
     {
         _animEndEvent = null;
         _currentAnimStatus = AnimStatus.Show;
+        _clipTime = 0f;
         Wait(ShowDelay + EntranceLength);
+        Pose();
     }
 
     public void PlayLoopAnim()
@@ -62,6 +81,7 @@ public sealed class RandomBox3DObj : MonoBehaviour
     {
         _animEndEvent = animEndEvent;
         _currentAnimStatus = AnimStatus.Open;
+        _clipTime = 0f;
         Wait(OpenLength);
     }
 
@@ -84,6 +104,8 @@ public sealed class RandomBox3DObj : MonoBehaviour
     protected override void Update()
     {
         base.Update();
+        _clipTime += Time.DeltaTime;
+        Pose();
         if (!_waiting)
         {
             return;
@@ -114,6 +136,52 @@ public sealed class RandomBox3DObj : MonoBehaviour
     {
         base.OnDisable();
         Cancel();
+    }
+
+    /// <summary>The 3D box's pose in its clip: it drops in spinning, bobs and turns while it waits, shakes and throws
+    /// its lid open, and stands open at the end.</summary>
+    private void Pose()
+    {
+        if (_body is null)
+        {
+            return;
+        }
+
+        var scale = 1f;
+        var spin = 20f * _clipTime;
+        var lift = 0f;
+        var lid = 0f;
+        switch (_currentAnimStatus)
+        {
+            case AnimStatus.Show:
+                var t = Math.Clamp((_clipTime - ShowDelay) / EntranceLength, 0f, 1f);
+                scale = t < 1f ? t * (1.15f - (0.15f * t)) : 1f;
+                spin = 360f * (1f - t);
+                lift = 0.6f * (1f - t);
+                break;
+            case AnimStatus.Loop:
+                lift = 0.05f * MathF.Sin(_clipTime * 3f);
+                break;
+            case AnimStatus.Open:
+                var o = Math.Clamp(_clipTime / OpenLength, 0f, 1f);
+                spin = o < 0.5f ? 6f * MathF.Sin(o * 60f) : 0f;
+                lid = o < 0.5f ? 0f : 115f * ((o - 0.5f) * 2f);
+                scale = 1f + (o < 0.5f ? 0.05f * MathF.Sin(o * 40f) : 0f);
+                break;
+            case AnimStatus.End:
+                lid = 115f;
+                spin = 0f;
+                break;
+        }
+
+        _body.LocalScale = System.Numerics.Vector3.One * scale;
+        _body.LocalPosition = new System.Numerics.Vector3(0f, lift, 0f);
+        _body.LocalRotation = QuaternionMath.Euler(0f, spin, 0f);
+        LidAngle = lid;
+        if (_lid is not null)
+        {
+            _lid.LocalRotation = QuaternionMath.Euler(-lid, 0f, 0f);
+        }
     }
 
     private void Wait(float seconds)

@@ -217,4 +217,117 @@ public sealed class ShopHandlers : PacketHandlers
 
         InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
     }
+
+    /// <summary>A purchase record this client never asks for (its store purchases end with the purchase-end answer): it
+    /// is reported as an error and dropped.</summary>
+    private void On(ResponseInAppPurchase packet) => Debug.LogError($"not used packet : {nameof(ResponseInAppPurchase)} ({packet.Result})");
+
+    /// <summary>A store purchase's cancellation: nothing is waiting for it.</summary>
+    private void On(ResponseInAppPurchaseCancel packet)
+    {
+    }
+
+    /// <summary>
+    /// An emoticon bought: the emoticon joins the player and the balance after its price is stored, the waiting
+    /// purchase's callback runs, the purchase closes, the emoticon grid opens again and the emoticon received is shown.
+    /// A refusal is logged and handed to the same callback, which gives the buy button back.
+    /// </summary>
+    private void On(ResponseUnlockEmoticon packet)
+    {
+        var code = packet.GetPacketID();
+        if (packet.Result != Result.Success)
+        {
+            LogFailure("DelResponseUnlockEmoticon", packet.Result);
+            InvokeResponssSuccessCallBack(code, null, unRegisterCallback: true);
+            return;
+        }
+
+        var user = UserData.Instance;
+        var rewards = packet.Reward is { } reward ? new List<Protocol.Records.Shared.RewardInfo> { reward } : [];
+        user.AddRewardData(rewards);
+        if (packet.Currency is { } currency)
+        {
+            user.TakeBalance(currency);
+        }
+
+        InvokeResponssSuccessCallBack(code, null, unRegisterCallback: true);
+        var popups = UIPopupManager.Instance;
+        if (popups.GetOpenPopupOf<UIPopupEmoticonBuy>() is { } buy)
+        {
+            popups.Hide(buy);
+        }
+
+        if (!popups.IsPopupOpen<Garage.UIPopupEmoticonChange>())
+        {
+            popups.Show<Garage.UIPopupEmoticonChange>(Garage.UIPopupEmoticonChange.Param);
+        }
+
+        if (rewards.Count > 0)
+        {
+            UIPopupReceiveItem.Param.rewardList.AddRange(rewards);
+            popups.Show<UIPopupReceiveItem>(UIPopupReceiveItem.Param);
+        }
+    }
+
+    /// <summary>The web shop's sign-in for the pay station: the waiting storage box reads the token; a refusal is logged
+    /// and handed to the failure callback.</summary>
+    private void On(ResponseXsollaUserValidation packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            Debug.LogError($"[NetworkManager] DelResponseXsollaUserValidation: {packet.Result}");
+            InvokeResponssFailureCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+            return;
+        }
+
+        InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+    }
+
+    /// <summary>The paid orders waiting in the storage box: the box reads the record either way (a refusal is logged first).</summary>
+    private void On(ResponseXsollaOrderInfo packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            Debug.LogError($"[NetworkManager] DelResponseXsollaOrderInfo: {packet.Result}");
+        }
+
+        InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+    }
+
+    /// <summary>
+    /// A paid order collected: its rewards join the player, the goods count restarts and the listeners are told; the
+    /// rewards are shown in the result view and the storage box hears of it once that popup closes. A refusal is logged
+    /// and handed to the same callback at once, which reads the result.
+    /// </summary>
+    private void On(ResponseXsollaOrderReceive packet)
+    {
+        var code = packet.GetPacketID();
+        if (packet.Result != Result.Success)
+        {
+            Debug.LogError($"[NetworkManager] DelResponseXsollaOrderReceive: {packet.Result}");
+            InvokeResponssSuccessCallBack(code, packet, unRegisterCallback: true);
+            return;
+        }
+
+        var user = UserData.Instance;
+        user.AddRewardData(packet.RewardInfos);
+        if (user.UserInfo is { } info)
+        {
+            user.UserGoodsInfo.SetStartData(info);
+        }
+
+        user.RaiseChangeUserInfo();
+        var param = UIPopupReceiveItem.Param;
+        param.forceResult = true;
+        param.rewardList.Clear();
+        param.rewardList.AddRange(packet.RewardInfos ?? []);
+        var popup = UIPopupManager.Instance.Show<UIPopupReceiveItem>(param);
+        if (popup is null)
+        {
+            InvokeResponssSuccessCallBack(code, packet, unRegisterCallback: true);
+            return;
+        }
+
+        popup.HideCallBack += () => InvokeResponssSuccessCallBack(code, packet, unRegisterCallback: true);
+    }
 }

@@ -9,7 +9,9 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Lobby;
 using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
+using Slipstream.Game.Player.Events;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Event;
 using Slipstream.Game.Protocol.Records.Lobby.Shop;
@@ -17,7 +19,6 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
-using Slipstream.Game.Player.Events;
 using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Shop;

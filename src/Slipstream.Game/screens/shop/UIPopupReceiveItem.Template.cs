@@ -37,6 +37,9 @@ public sealed partial class UIPopupReceiveItem
         var box = LobbyTemplateKit.Image(boxPanel, "Box", PopupTemplateKit.ButtonColor, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(240, 240));
         view._box = box.GameObject.AddComponent<RandomBox3DObj>();
         view._imageBoxIcon = LobbyTemplateKit.Image(box.RectTransform!, "BoxIcon", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 160));
+        view._box3DImage = LobbyTemplateKit.RawImage(boxPanel, "Box3D", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(300, 300));
+        view._box3DImage.GameObject.SetActive(false);
+        view._rootPanel = root.Transform;
 
         var btnRoot = LobbyTemplateKit.Group(panel, "Buttons", new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(300, 64));
         view._btnRoot = btnRoot.GameObject;
@@ -100,6 +103,12 @@ public sealed partial class UIPopupReceiveItem
         public Image? _imageBoxIcon;
 
         public RandomBox3DObj? _box;
+
+        /// <summary>The 3D box's camera picture.</summary>
+        public RawImage? _box3DImage;
+
+        /// <summary>Where the 3D box is placed (far from the widgets).</summary>
+        public Transform? _rootPanel;
 
         public Text? _textCategoryName;
 

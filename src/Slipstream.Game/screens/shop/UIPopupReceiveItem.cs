@@ -96,7 +96,13 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
     public RandomBoxDataTable? ShownBox { get; private set; }
 
     /// <summary>The box on the box panel.</summary>
-    public RandomBox3DObj? Box => view?._box;
+    public RandomBox3DObj? Box => _box3D != null ? _box3D : view?._box;
+
+    /// <summary>The 3D box of the current box group, from its template, or none (the panel's flat box stands in).</summary>
+    public RandomBox3DObj? Box3D => _box3D;
+
+    [NonSerialized]
+    private RandomBox3DObj? _box3D;
 
     public override void Show(UIPopupParameterBase? parameter)
     {
@@ -114,7 +120,7 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
         _origin.Clear();
         _boxGroup = -1;
         ShownBox = null;
-        view?._box?.Cancel();
+        Box?.Cancel();
         _queueReward.Clear();
         _page.Clear();
         _revealIndex = 0;
@@ -146,7 +152,7 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
     /// of a box's group shows the box first; each item of it is revealed when the box has played its opening.</summary>
     public void ShowNextItem()
     {
-        if (CurrentPanel == EPanelType.Result || view?._box is { IsOpenAnim: true })
+        if (CurrentPanel == EPanelType.Result || Box is { IsOpenAnim: true })
         {
             return;
         }
@@ -181,9 +187,19 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
         var item = _revealed[_revealIndex++];
         SetPanel(EPanelType.Box);
         ShowButtons(open: false, next: false);
-        if (view?._box is { } shown)
+        if (Box is { } shown)
         {
-            shown.PlayOpenAnim(() => Reveal(item));
+            view?._box3DImage?.GameObject.SetActive(_box3D != null);
+            shown.PlayOpenAnim(() =>
+            {
+                if (_box3D != null)
+                {
+                    _box3D.PlayEndAnim();
+                    view?._box3DImage?.GameObject.SetActive(false);
+                }
+
+                Reveal(item);
+            });
         }
         else
         {
@@ -210,7 +226,7 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
         }
 
         _skipPressed = true;
-        view?._box?.Cancel();
+        Box?.Cancel();
         ShowResult();
     }
 
@@ -238,7 +254,8 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
     public override void Hide(bool fromEscapeKey)
     {
         base.Hide(fromEscapeKey);
-        view?._box?.Cancel();
+        Box?.Cancel();
+        ReleaseBox3D();
         ShownBox = null;
         var param = Param;
         var rest = param.rewardList.Skip(_taken).ToList();
@@ -304,6 +321,7 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
 
     private void ShowResult()
     {
+        ReleaseBox3D();
         SetPanel(EPanelType.Result);
         view?._btnSkip?.SetEnableObject(false);
         ShowResultPage();
@@ -352,7 +370,50 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
             view._imageBoxIcon.Sprite = box.Icon.Length > 0 ? UIUtility.GetIcon(AppResourceManager.eAtlasType.IconSquare, box.Icon) : null;
         }
 
-        view._box?.PlayShowAnim();
+        ReleaseBox3D();
+        if (box.PrefabName.Length > 0 && AppResourceManager.Instance.LoadObject(RandomBox3DObj.Folder, box.PrefabName, view._rootPanel) is { } made)
+        {
+            if (made.GetComponent<RandomBox3DObj>() is { Camera: { } camera } box3D)
+            {
+                // Far from every widget and seen only through its own camera, whose picture the panel shows.
+                _box3D = box3D;
+                made.Transform.Position = System.Numerics.Vector3.Zero;
+                made.Transform.LocalPosition = new System.Numerics.Vector3(0f, 3000f, 0f);
+                made.Transform.LocalRotation = QuaternionMath.Euler(0f, 180f, 0f);
+                if (view._box3DImage != null)
+                {
+                    view._box3DImage.Texture = camera.TargetTexture;
+                    view._box3DImage.GameObject.SetActive(true);
+                }
+
+                view._box?.GameObject.SetActive(false);
+            }
+            else
+            {
+                Destroy(made);
+            }
+        }
+
+        if (_box3D == null)
+        {
+            view._box?.GameObject.SetActive(true);
+            view._box3DImage?.GameObject.SetActive(false);
+        }
+
+        Box?.PlayShowAnim();
+    }
+
+    /// <summary>The 3D box of a finished group goes at once.</summary>
+    private void ReleaseBox3D()
+    {
+        if (_box3D != null)
+        {
+            _box3D.Cancel();
+            Destroy(_box3D.GameObject);
+        }
+
+        _box3D = null;
+        view?._box3DImage?.GameObject.SetActive(false);
     }
 
     private void Reveal(RewardData item)

@@ -66,11 +66,7 @@ public sealed partial class UIPopupShopBuy
         view._counter.SetupUI(1);
         view._buyBtn?.GameObject.SetActive(false);
         view._freeBtn?.GameObject.SetActive(false);
-        foreach (var line in view._contentLines)
-        {
-            line.GameObject.SetActive(false);
-        }
-
+        view._discountPanel.SetData(null);
         if (view._itemIcon != null)
         {
             UIUtility.SetSpriteIfNullTrans(view._itemIcon, null);
@@ -83,11 +79,15 @@ public sealed partial class UIPopupShopBuy
                 view._itemName.Value = "";
             }
 
+            view._singleItemPanel.ActivePanel(this, true, null, null, false);
+            view._packageItemPanel.ActivePanel(this, false, null, null);
             return;
         }
 
         _product = product;
         _free = sold.Free;
+        _productIdList.Clear();
+        _productIdList.Add(product.SerialNo);
         if (view._itemName != null)
         {
             view._itemName.Value = product.Name.L10N();
@@ -99,26 +99,10 @@ public sealed partial class UIPopupShopBuy
             UIUtility.SetSpriteIfNullTrans(view._itemIcon, UIShopCell.IconOf(product, rewards));
         }
 
-        var shown = Math.Min(view._contentLines.Length, rewards?.ItemCategory.Count ?? 0);
-        for (var i = 0; i < view._contentLines.Length; i++)
-        {
-            var line = view._contentLines[i];
-            if (rewards is null || i >= rewards.ItemCategory.Count)
-            {
-                continue;
-            }
-
-            var category = rewards.ItemCategory[i];
-            var serial = i < rewards.ItemSerialNo.Count ? rewards.ItemSerialNo[i] : 0;
-            var count = i < rewards.ItemCnt.Count ? rewards.ItemCnt[i] : 0;
-            line.GameObject.SetActive(true);
-            if (line.RectTransform is { } at)
-            {
-                at.AnchoredPosition = new System.Numerics.Vector2(LinesX, LineTop(ContentMiddleY + ((((shown - 1) / 2f) - i) * LineHeight)));
-            }
-
-            line.Value = string.Format(CultureInfo.InvariantCulture, "{0} {1}", UIUtility.GetNameByItemCategory(category, serial), UIUtility.GetItemCountStr(count, category, 0));
-        }
+        var single = (rewards?.ItemCategory.Count ?? 0) <= SingleItemMax;
+        view._singleItemPanel.ActivePanel(this, single, product, rewards, _free);
+        view._packageItemPanel.ActivePanel(this, !single, product, rewards);
+        view._discountPanel.SetData(product);
 
         var store = product.MoneyType == (byte)MoneyType.IAP;
         view._counter.SetupUI(_free || store || _tutorialFree ? 1 : sold.AvailRemainCount);

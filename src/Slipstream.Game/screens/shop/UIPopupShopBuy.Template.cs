@@ -9,8 +9,8 @@ public sealed partial class UIPopupShopBuy
 {
     public const string Address = "ui/Popup/UIPopupShopBuy.prefab";
 
-    /// <summary>Contents lines a product shows at most.</summary>
-    public const int ContentLines = 6;
+    /// <summary>Items a product shows as rows beside its picture; one of more shows them as a list of tiles.</summary>
+    public const int SingleItemMax = 3;
 
     /// <summary>Where the product's picture and, beside it, its contents lines stand; the lines are centred on the picture.</summary>
     internal const float IconX = -200;
@@ -23,14 +23,11 @@ public sealed partial class UIPopupShopBuy
 
     internal const float IconSize = 150;
 
-    /// <summary>The top of a line whose middle is at <paramref name="middle"/>: the panel's labels hang from their top edge.</summary>
-    internal static float LineTop(float middle) => middle + ((LineHeight - 2) / 2);
-
     /// <summary>The free button's object name, which the purchase tours' steps point at.</summary>
     public const string FreeButtonName = "FreeBuy";
 
     /// <summary>
-    /// A dimmed screen and a panel: the product's name, its picture with up to six content lines beside it, the buy counter (minus, count, plus),
+    /// A dimmed screen and a panel: the product's name, its picture with a row per item beside it (or, for four items or more, a list of item tiles), its discount, the buy counter (minus, count, plus),
     /// the buy button with its money icon and price, and the close button. Escape closes it; Enter presses buy.
     /// </summary>
     [Template(Address)]
@@ -41,15 +38,25 @@ public sealed partial class UIPopupShopBuy
         var view = root.AddComponent<View>();
         var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(720, 560));
         view._itemName = PopupTemplateKit.Label(panel, "Name", 32, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(600, 50));
-        view._itemIcon = LobbyTemplateKit.Image(panel, "Icon", Color.White, new Vector2(0.5f, 1f), new Vector2(IconX, ContentMiddleY + (IconSize / 2)), new Vector2(IconSize, IconSize));
-        var lines = new Text[ContentLines];
-        for (var i = 0; i < lines.Length; i++)
+        var single = LobbyTemplateKit.Group(panel, "SingleItemPanel", new Vector2(0.5f, 1f), new Vector2(0, ContentMiddleY), new Vector2(660, IconSize));
+        view._itemIcon = LobbyTemplateKit.Image(single, "Icon", Color.White, new Vector2(0.5f, 0.5f), new Vector2(IconX, 0), new Vector2(IconSize, IconSize));
+        var rows = LobbyTemplateKit.Group(single, "Rows", new Vector2(0.5f, 0.5f), new Vector2(LinesX + 110, 0), new Vector2(UIBuyPopupItemCell.RowSize.X, IconSize));
+        view._singleItemPanel = new SingleItemPanel { _root = single.GameObject, _scrollRoot = rows, _tempCell = UIBuyPopupItemCell.BuildRow(single) };
+        var package = LobbyTemplateKit.Group(panel, "PackageItemPanel", new Vector2(0.5f, 1f), new Vector2(0, ContentMiddleY), new Vector2(660, UIBuyPopupItemCell.TileSize.Y + 20));
+        view._packageItemPanel = new PackageItemPanel
         {
-            lines[i] = PopupTemplateKit.Label(panel, $"Content{i}", 24, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(LinesX, LineTop(ContentMiddleY)), new Vector2(400, LineHeight - 2));
-            lines[i].GameObject.SetActive(false);
-        }
-
-        view._contentLines = lines;
+            _root = package.GameObject,
+            _scroller = LobbyTemplateKit.RecyclingList(package, "Items", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, UIBuyPopupItemCell.TileSize.Y), horizontal: true, spacing: 10),
+            _scrollCell = UIBuyPopupItemCell.BuildTile(package),
+        };
+        package.GameObject.SetActive(false);
+        var discount = LobbyTemplateKit.Image(panel, "DiscountPanel", new Color(0.85f, 0.2f, 0.2f), new Vector2(1f, 1f), new Vector2(-16, -16), new Vector2(96, 44));
+        view._discountPanel = new DiscountPanel
+        {
+            _root = discount.GameObject,
+            _discountText = PopupTemplateKit.Label(discount.RectTransform!, "Text", 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 40)),
+        };
+        discount.GameObject.SetActive(false);
         var counter = LobbyTemplateKit.Group(panel, "Counter", new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(320, 60));
         view._counter = new UIBuyCounter
         {
@@ -86,7 +93,11 @@ public sealed partial class UIPopupShopBuy
 
         public Image? _itemIcon;
 
-        public Text[] _contentLines = [];
+        public SingleItemPanel _singleItemPanel = new();
+
+        public PackageItemPanel _packageItemPanel = new();
+
+        public DiscountPanel _discountPanel = new();
 
         public UIBuyCounter _counter = new();
 

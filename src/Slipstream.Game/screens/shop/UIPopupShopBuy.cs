@@ -10,6 +10,7 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Shop;
+using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
@@ -65,6 +66,12 @@ public sealed partial class UIPopupShopBuy : UIPopupBase
     [NonSerialized]
     private Action? _callbackOfRecvItemPopup;
 
+    [NonSerialized]
+    private ProductBuyFunnel _productBuyFunnel;
+
+    [NonSerialized]
+    private readonly List<int> _productIdList = [];
+
     /// <summary>The one parameter of the current game's purchase popup; the popup reads it once and clears it.</summary>
     public static UIPopupShopBuyParam Param => ParamSlot.Value;
 
@@ -100,14 +107,46 @@ public sealed partial class UIPopupShopBuy : UIPopupBase
         _notEnoughMoneyCallback = param.NotEnoughMoneyCallback;
         _successBuyCallback = param.SuccessBuyCallback;
         _callbackOfRecvItemPopup = param.CallbackOfRecvItemPopup;
+        _productBuyFunnel = param.ProcudtBuyFunnel;
         SetUI(param);
         param.Clear();
+        LogSales(ELogAction.product_sales_clicked);
 
         // A running tutorial hears that the popup is up once its opening has settled.
         LobbyLinks.Current.SendTutorialEvent(TutorialEvent.OpenBuyPopup, 0.5f);
     }
 
     public override void OnInputKeyEnter() => OnClickBuy();
+
+    public override void Hide(bool fromEscapeKey)
+    {
+        base.Hide(fromEscapeKey);
+        LogSales(ELogAction.product_sales_closed, withPurchase: true);
+    }
+
+    /// <summary>What the analytics hear of the product on sale: its id, money, place of sale and price (and on close
+    /// whether it was bought); nothing while no buy button is in use.</summary>
+    internal void LogSales(ELogAction action, bool withPurchase = false)
+    {
+        if (_product is not { } product || view?._buyBtn is not { GameObject.ActiveSelf: true })
+        {
+            return;
+        }
+
+        var properties = new List<(ELogProperty, MixpanelValue)>
+        {
+            (ELogProperty.product_id, _productIdList),
+            (ELogProperty.currency_type, ((MoneyType)product.MoneyType).ToString()),
+            (ELogProperty.purchase_position, _productBuyFunnel.ToString()),
+            (ELogProperty.purchase_value, view._priceText?.Value ?? "0"),
+        };
+        if (withPurchase)
+        {
+            properties.Add((ELogProperty.is_purchase, _isPurchase));
+        }
+
+        LogManager.Instance.LogEvent(action, [.. properties]);
+    }
 
     /// <summary>Opens the popup for the product that sells a driver or a kit (by its serial); <paramref name="onSuccess"/>
     /// runs once it is bought.</summary>

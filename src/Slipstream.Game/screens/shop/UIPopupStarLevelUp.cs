@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Assets.Delivery;
+using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
@@ -8,7 +10,6 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 

@@ -7,6 +7,7 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Shop;
@@ -84,6 +85,13 @@ public sealed class UIShopCell : MonoBehaviour
         PurchaseRestriction = 4,
     }
 
+    /// <summary>The banner's name when its offer names none, and its button's text.</summary>
+    public const string BANNER_TEXT = "Shop_Banner_Event";
+    public const string BANNER_OPEN_TEXT = "Shop_Banner_Open";
+
+    /// <summary>Where the offers' board pictures are.</summary>
+    public const string BannerFolder = "UI/Texture/Event/Banner/";
+
     public UIShopPage.ShopCellData? CellData => _cellData;
 
     public ProductState State => _productState;
@@ -116,7 +124,7 @@ public sealed class UIShopCell : MonoBehaviour
 
         if (data.CellType == ShopCellType.Banner)
         {
-            UIPopupWrapper.ShowDevelopingMessagePopup();
+            OpenShopEvent();
             return;
         }
 
@@ -140,6 +148,21 @@ public sealed class UIShopCell : MonoBehaviour
         param.CallbackOfRecvItemPopup = CallbackCloseBuyProduct;
         param.IsHidingButton = false;
         UIPopupManager.Instance.Show<UIPopupShopBuy>(param);
+    }
+
+    /// <summary>The banner opens its shop offer's popup; the page is rebuilt when it closes (a purchase there moves the offer's limit).</summary>
+    public void OpenShopEvent()
+    {
+        if (UIShopPage.ShopEventBannerRecord() is not { } record)
+        {
+            _parentPage?.Refresh();
+            return;
+        }
+
+        if (UIPopupManager.Instance.Show<UIPopupEventShop>(new UIPopupEventShop.UIPopupEventShopParam { EventPrefsData = record }) is { } popup)
+        {
+            popup.HideCallBack = () => _parentPage?.Refresh();
+        }
     }
 
     /// <summary>A roulette cell opens its roulette; the page is rebuilt when it closes.</summary>
@@ -209,6 +232,12 @@ public sealed class UIShopCell : MonoBehaviour
             return;
         }
 
+        if (data.CellType == ShopCellType.Banner)
+        {
+            SetBannerUI();
+            return;
+        }
+
         SetName(data.ProductTable?.Name.L10N() ?? "");
         if (_iconImg != null)
         {
@@ -236,6 +265,31 @@ public sealed class UIShopCell : MonoBehaviour
         SetPriceUI(data);
         SetAvailableUI(data, history);
         SetAmount(data);
+    }
+
+    /// <summary>The banner: the offer's name and its board picture over the cell, no price.</summary>
+    private void SetBannerUI()
+    {
+        var offer = UIShopPage.ShopEventBannerRecord() is { } record ? UserData.Instance.FindShopEvent(record.SerialNo)?.ShopDataInfo : null;
+        SetName(offer?.Name is { Length: > 0 } name ? name.L10N() : BANNER_TEXT.L10N());
+        if (_iconImg != null)
+        {
+            UIUtility.SetSpriteIfNullTrans(_iconImg, offer?.BoardImage is { Length: > 0 } board
+                ? AppResourceManager.Instance.LoadSprite(BannerFolder, board)
+                : null);
+        }
+
+        if (_priceText != null)
+        {
+            _priceText.Value = BANNER_OPEN_TEXT.L10N();
+        }
+
+        _moneyIcon?.GameObject.SetActive(false);
+        _availableBG?.SetActive(false);
+        if (_amountText != null)
+        {
+            _amountText.Value = "";
+        }
     }
 
     /// <summary>

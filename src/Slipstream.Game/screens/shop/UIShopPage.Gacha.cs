@@ -124,7 +124,7 @@ public sealed partial class UIShopPage
 
     /// <summary>The event's achievement ladder: revealing the levels a claim passed, or as it stands; the box is refreshed when it closes.</summary>
     private void OpenGachaAchieve(int eventSn, int prevLevel, int prevAchieve, ResponseGachaAchieveReward? answer) =>
-        UIPopupManager.Instance.Show<Competition.Gacha.UIPopupEventGachaAchieve>(new Competition.Gacha.UIPopupEventGachaAchieve.PopupParam
+        UIPopupManager.Instance.Show<Gacha.UIPopupEventGachaAchieve>(new Gacha.UIPopupEventGachaAchieve.PopupParam
         {
             IsResultMode = answer is not null && answer.GachaLevel > prevLevel,
             EventSN = eventSn,

@@ -48,6 +48,11 @@ public sealed partial class UIShopPage
 
         if (shopType == ShopCategoryType.Special)
         {
+            if (ShopEventBannerRecord() is not null)
+            {
+                _cellDatas.Add(CreateShopCellData(0, shopType, 0, 0, ProductBuyType.Event, 0, 0, UIShopCell.ShopCellType.Banner, 0));
+            }
+
             var k = 0;
             foreach (var row in Tables.Rows<RouletteDataTable>().Where(r => r.OffConditionDown <= level && level <= r.OffConditionUp).OrderBy(r => r.DisplayOrder))
             {
@@ -73,6 +78,23 @@ public sealed partial class UIShopPage
             var limit = row.ParseRestriction(out var days);
             _cellDatas.Add(CreateShopCellData(row.SerialNo, shopType, limit, days, ProductBuyType.Shop, row.ProductNo, row.DisplayOrder, UIShopCell.ShopCellType.Small, row.DailyReward));
         }
+    }
+
+    /// <summary>The shop offer the Special tab's banner opens: the first the player takes part in, in its period and
+    /// below its buy limit; none without one.</summary>
+    public static Player.Events.EventExposure? ShopEventBannerRecord()
+    {
+        var player = UserData.Instance;
+        foreach (var record in Player.Events.EventManager.Instance.shopEvent?.GetExposurePopup() ?? [])
+        {
+            if (player.FindShopEvent(record.SerialNo) is { ShopDataInfo: { } info } offer && Tables.Row<ProductDataTable>(info.ProductNo) is not null
+                && (info.LimitCnt <= 0 || offer.BuyCount < info.LimitCnt))
+            {
+                return record;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>An entry; the product and reward rows are looked up, and a store product gets the store's display price.</summary>

@@ -36,8 +36,7 @@ public sealed partial class UIShopPage
         foreach (var category in categories)
         {
             var x = -560 + (((int)category - 1) * 190) + 85;
-            var tab = LobbyTemplateKit.ActivateButton(tabs, "Tab_" + category, "Shop_Tab_" + category, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(180, 52), PopupTemplateKit.ButtonColor);
-            tab.IsToggle = true;
+            var tab = LobbyTemplateKit.ToggleTab(tabs, "Tab_" + category, "Shop_Tab_" + category, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(180, 52));
             tab.GameObject.SetActive(category != ShopCategoryType.None);
             page._categoryTabBtnList.Add(tab);
         }
@@ -92,6 +91,10 @@ public sealed partial class UIShopPage
         gacha.GameObject.SetActive(false);
 
         var list = LobbyTemplateKit.Group(rect, "List", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(1180, 360));
+        var scroll = list.GameObject.AddComponent<ShopListScroll>();
+        scroll._cellStride = CellSize.X + 16;
+        scroll._page = page;
+        page._listScroll = scroll;
         var cells = new UIShopCell[VisibleCells];
         for (var i = 0; i < cells.Length; i++)
         {
@@ -100,6 +103,26 @@ public sealed partial class UIShopPage
 
         page._cells = cells;
         page._racePassBtn = PopupTemplateKit.Button(rect, "RacePass", "RacePass_Open", new Vector2(1f, 0f), new Vector2(-150, 50), new Vector2(240, 60), PopupTemplateKit.AccentColor);
+        var storage = PopupTemplateKit.Button(rect, "Storage", "Shop_Storage_Button", new Vector2(1f, 0f), new Vector2(-410, 50), new Vector2(210, 60));
+        page._storageBtn = storage;
+        var badge = LobbyTemplateKit.Image((RectTransform)storage.Transform, "NewBadge", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(-6, -6), new Vector2(18, 18));
+        page._storageNewBadge = badge.GameObject;
+        badge.GameObject.SetActive(false);
+        var webShop = LobbyTemplateKit.Group(rect, "GotoNovaDock", new Vector2(1f, 0f), new Vector2(-635, 50), new Vector2(150, 60));
+        var webShopBtn = PopupTemplateKit.Button(webShop, "Button", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 60), new Color(0.25f, 0.45f, 0.8f));
+        page._uiBtnNovaDock = webShopBtn;
+        page._uiBtnNovaDockImage = webShopBtn.GetComponent<Image>();
+        webShopBtn.Transform.Find("Text")?.GameObject.SetActive(false);
+        page._uiBtnNovaDockText = PopupTemplateKit.Label((RectTransform)webShopBtn.Transform, "Label", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(144, 56));
+        page._uiBtnNovaDockText.RaycastTarget = false;
+        page._uiRootGotoNovaDock = webShop.GameObject;
+        webShop.GameObject.SetActive(false);
+        var policy = LobbyTemplateKit.Group(rect, "IapPolicy", new Vector2(0f, 1f), new Vector2(230, -190), new Vector2(400, 40));
+        PopupTemplateKit.KeyLabel(policy, "Text", "Shop_IapPolicy_Notice", 18, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(140, 0), new Vector2(270, 36));
+        var policyWidget = policy.GameObject.AddComponent<UIIapPolicy>();
+        policyWidget.btnDetail = PopupTemplateKit.Button(policy, "Detail", "Shop_IapPolicy_Detail", new Vector2(1f, 0.5f), new Vector2(-55, 0), new Vector2(110, 36));
+        page._iapPolicy = policyWidget;
+        policy.GameObject.SetActive(false);
     }
 
     private static Image GaugeFill(RectTransform gacha)

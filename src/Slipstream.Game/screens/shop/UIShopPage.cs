@@ -57,6 +57,8 @@ public sealed partial class UIShopPage : BasePage, IShopPage
     [NonSerialized]
     private int _firstShown;
 
+    public ShopListScroll? _listScroll;
+
     public ShopCategoryType InitShopType
     {
         get => _initShopType;
@@ -94,6 +96,8 @@ public sealed partial class UIShopPage : BasePage, IShopPage
         _racePassBtn?.OnClick.AddListener(OpenRacePass);
         _resetBtn?.onClick.AddListener(OpenDailyDealRefresh);
         _gachaButton?.onClick.AddListener(OnClick_GachaBox);
+        _storageBtn?.OnClick.AddListener(OnClickStorage);
+        _uiBtnNovaDock?.OnClick.AddListener(OnClick_GotoNovaDock);
         foreach (var cell in _cells)
         {
             cell.GameObject.SetActive(false);
@@ -126,7 +130,26 @@ public sealed partial class UIShopPage : BasePage, IShopPage
         _curShopType = ShopCategoryType.None;
         SetToggle(_initShopType != ShopCategoryType.None ? _initShopType : ShopCategoryType.Special);
         _initShopType = ShopCategoryType.None;
+        _iapPolicy?.GameObject.SetActive(Services.Hub.ServiceManager.Config.General.NeedIapCancelTerms);
         LobbyLinks.Current.SendTutorialEvent(TutorialEvent.IntoShop, 0f);
+        RefreshNotifyBadge();
+    }
+
+    /// <summary>The first entry shown in the list's leftmost slot.</summary>
+    public int FirstShown => _firstShown;
+
+    /// <summary>Moves the list by whole cells (negative to the left), kept within the entries; the wheel and a drag move it.</summary>
+    public void ScrollBy(int steps)
+    {
+        var last = Math.Max(0, _cellDatas.Count - _cells.Length);
+        var next = Math.Clamp(_firstShown + steps, 0, last);
+        if (next == _firstShown)
+        {
+            return;
+        }
+
+        _firstShown = next;
+        ShowCells();
     }
 
     /// <summary>Selects the tab button of <paramref name="shopType"/> and rebuilds that tab.</summary>
@@ -166,6 +189,7 @@ public sealed partial class UIShopPage : BasePage, IShopPage
 
         _focusedCellData = null;
         SetShopData(shopType);
+        SetupNovadockUI(shopType);
         SetupGachaUI(shopType);
         _firstShown = 0;
         ShowCells();

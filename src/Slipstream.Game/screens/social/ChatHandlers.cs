@@ -114,4 +114,11 @@ public sealed class ChatHandlers : PacketHandlers
         UserData.Instance.AddClubChat(new UserData.ClubChatData(chat, red, chatCase));
         NotificationCenter.Instance.PostNotification(UIClubPage.NOTI_CHATTING, chat);
     }
+
+    /// <summary>A server announcement: it joins the rolling ticker's list, which shows it in the lobby and the race.</summary>
+    private void On(NotifyRollingMessage packet)
+    {
+        Ui.Popups.UIPopupRollingMessage.ServerDataList.Add(Ui.Popups.UIPopupRollingMessage.RollingServerData.Create(packet));
+        Ui.Popups.UIPopupWrapper.ShowRollingMessage();
+    }
 }

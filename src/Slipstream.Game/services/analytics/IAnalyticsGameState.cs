@@ -1,4 +1,5 @@
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Web;
 
 namespace Slipstream.Game.Services.Analytics;

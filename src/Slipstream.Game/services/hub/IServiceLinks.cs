@@ -1,8 +1,8 @@
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Native;
 using Slipstream.Game.Services.Notifications;
-using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Services.SignIn;
+using Slipstream.Game.Services.Status;
 
 namespace Slipstream.Game.Services.Hub;
 
@@ -24,6 +24,9 @@ public interface IServiceLinks
 
     IServiceVersion Version { get; }
 
+    /// <summary>The signed-in account the status service's addresses name.</summary>
+    IStatusAccount Account { get; }
+
     IServiceDebugOptions DebugOptions { get; }
 
     IServiceContentNetwork Content { get; }
@@ -41,14 +44,6 @@ public interface IServiceLinks
 
     /// <summary>The signed-in player's model as the services read and change it.</summary>
     IServicePlayer Player { get; }
-
-    /// <summary>The platform's store-purchase service.</summary>
-    IStorePurchasing Store { get; }
-
-    /// <summary>The lobby server's purchase requests.</summary>
-    IPurchaseServer PurchaseServer { get; }
-
-    IPurchaseScreens PurchaseScreens { get; }
 
     /// <summary>The game state the analytics read.</summary>
     IAnalyticsGameState AnalyticsState { get; }

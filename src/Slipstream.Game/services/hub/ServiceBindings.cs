@@ -1,8 +1,8 @@
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Native;
 using Slipstream.Game.Services.Notifications;
-using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Services.SignIn;
+using Slipstream.Game.Services.Status;
 
 namespace Slipstream.Game.Services.Hub;
 
@@ -24,6 +24,8 @@ public static class ServiceBindings
 
     public static IServiceVersion Version => ServiceLinks.Current.Version;
 
+    public static IStatusAccount Account => ServiceLinks.Current.Account;
+
     public static IServiceDebugOptions DebugOptions => ServiceLinks.Current.DebugOptions;
 
     public static IServiceContentNetwork Content => ServiceLinks.Current.Content;
@@ -41,14 +43,6 @@ public static class ServiceBindings
 
     /// <summary>The signed-in player's model as the services read and change it.</summary>
     public static IServicePlayer Player => ServiceLinks.Current.Player;
-
-    /// <summary>The platform's store-purchase service.</summary>
-    public static IStorePurchasing Store => ServiceLinks.Current.Store;
-
-    /// <summary>The lobby server's purchase requests.</summary>
-    public static IPurchaseServer PurchaseServer => ServiceLinks.Current.PurchaseServer;
-
-    public static IPurchaseScreens PurchaseScreens => ServiceLinks.Current.PurchaseScreens;
 
     /// <summary>The game state the analytics read.</summary>
     public static IAnalyticsGameState AnalyticsState => ServiceLinks.Current.AnalyticsState;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Slipstream.Game.Services.Web;
 
 namespace Slipstream.Game.Services.Hub;
 
@@ -70,13 +71,13 @@ public sealed class GoogleAssetPackException : ServiceExceptionBase
 /// <summary>A platform sign-in failure, with its platform.</summary>
 public sealed class AuthException : ServiceExceptionBase
 {
-    public AuthException(SignIn.PlatformType platform, GlobalErrorCode code, string? reason)
+    public AuthException(Web.PlatformType platform, GlobalErrorCode code, string? reason)
         : base(code, null, reason) => platformType = platform;
 
-    public AuthException(SignIn.PlatformType platform, GlobalErrorCode code, Exception? inner, string? reason)
+    public AuthException(Web.PlatformType platform, GlobalErrorCode code, Exception? inner, string? reason)
         : base(code, inner, reason) => platformType = platform;
 
-    public SignIn.PlatformType platformType { get; }
+    public Web.PlatformType platformType { get; }
 }
 
 /// <summary>An asset that did not load.</summary>

@@ -2,8 +2,8 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Native;
 using Slipstream.Game.Services.Notifications;
-using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Services.SignIn;
+using Slipstream.Game.Services.Status;
 
 namespace Slipstream.Game.Services.Hub;
 
@@ -42,6 +42,8 @@ public sealed class ServiceLinks : IServiceLinks
 
     public IServiceVersion Version { get; set; } = new StoredVersion();
 
+    public IStatusAccount Account { get; set; } = SignedInAccount.Instance;
+
     public IServiceDebugOptions DebugOptions { get; set; } = new PreferenceDebugOptions();
 
     public IServiceContentNetwork Content { get; set; } = new ImmediateContentNetwork();
@@ -59,14 +61,6 @@ public sealed class ServiceLinks : IServiceLinks
 
     /// <summary>The signed-in player's model as the services read and change it.</summary>
     public IServicePlayer Player { get; set; } = new ServicePlayerModel();
-
-    /// <summary>The platform's store-purchase service.</summary>
-    public IStorePurchasing Store { get; set; } = new DesktopStorePurchasing();
-
-    /// <summary>The lobby server's purchase requests.</summary>
-    public IPurchaseServer PurchaseServer { get; set; } = new NetworkPurchaseServer();
-
-    public IPurchaseScreens PurchaseScreens { get; set; } = new LoggedPurchaseScreens();
 
     /// <summary>The game state the analytics read.</summary>
     public IAnalyticsGameState AnalyticsState { get; set; } = new AccountOnlyGameState();

@@ -225,10 +225,10 @@ public static partial class ServiceManager
     /// <summary>Native start-up, country, language and settings; a failure empties the country and start-up goes on.</summary>
     public static void InitInfo()
     {
-        Native.UtilNative.OnAppInit();
+        UtilNative.OnAppInit();
         try
         {
-            _countryCode = Native.UtilNative.GetCountryCode();
+            _countryCode = UtilNative.GetCountryCode();
             ServiceBindings.Locale.SetupLanguage();
             Config.Init();
         }

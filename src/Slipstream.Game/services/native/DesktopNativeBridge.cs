@@ -11,6 +11,10 @@ public sealed class DesktopNativeBridge : INativeBridge
 {
     public const string NotAvailable = "not available on this platform";
 
+    /// <summary>The message the country-code answer comes back as: the receiver's method of that name
+    /// (<c>CountryCodeChecker.ReceiveCountryCode</c>).</summary>
+    public const string CountryCodeAnswer = "ReceiveCountryCode";
+
     public string OnAppInit(bool debug) => "";
 
     public string[]? ListAssetFiles(string folder)
@@ -92,5 +96,5 @@ public sealed class DesktopNativeBridge : INativeBridge
     }
 
     public void RequestCountryCode(string receiverObjectName) =>
-        NativeMessages.Send(receiverObjectName, nameof(CountryCodeChecker.ReceiveCountryCode), GetCountryCodeFromLocale());
+        NativeMessages.Send(receiverObjectName, CountryCodeAnswer, GetCountryCodeFromLocale());
 }

@@ -36,7 +36,7 @@ public sealed class IAPException : Exception
     /// </summary>
     public static void ShowMessagePopup(Exception? exception, Action? onClose)
     {
-        var screens = Hub.ServiceBindings.PurchaseScreens;
+        var screens = PurchaseLinks.Current.PurchaseScreens;
         switch (exception)
         {
             case null:

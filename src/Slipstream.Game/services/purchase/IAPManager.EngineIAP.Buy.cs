@@ -28,7 +28,7 @@ public sealed partial class IAPManager
 
             if (AuthData.I.SelectedPlatformType == PlatformType.GUEST)
             {
-                ServiceBindings.PurchaseScreens.ShowMessagePopup(
+                PurchaseLinks.Current.PurchaseScreens.ShowMessagePopup(
                     "GuestPurchase_Warning".L10N(),
                     () => buyIapImpl(buyType, row, shopEventSchedule, onResult),
                     () => onResult?.Invoke(new IAPGuestCancelException()));
@@ -76,7 +76,7 @@ public sealed partial class IAPManager
             bool sent;
             try
             {
-                sent = ServiceBindings.PurchaseServer.RequestPurchasable(order, (result, transactionId) =>
+                sent = PurchaseLinks.Current.PurchaseServer.RequestPurchasable(order, (result, transactionId) =>
                 {
                     if (wait.TryAnswer())
                     {
@@ -235,7 +235,7 @@ public sealed partial class IAPManager
         {
             if (_currentBuyProduct is { } product)
             {
-                ServiceBindings.PurchaseServer.RequestPurchaseCancel(product._transactionID);
+                PurchaseLinks.Current.PurchaseServer.RequestPurchaseCancel(product._transactionID);
             }
             else if (logging)
             {

@@ -63,7 +63,7 @@ public sealed partial class IAPManager
                 request.MarketType = Market;
                 request.RawReceipt = product.Receipt;
                 var wait = AnswerWait.Start(ServerAnswerTimeout, () => onReceivedServerResult(startedHere, false, productId, null));
-                var sent = ServiceBindings.PurchaseServer.RequestPurchaseEnd(request, answer =>
+                var sent = PurchaseLinks.Current.PurchaseServer.RequestPurchaseEnd(request, answer =>
                 {
                     if (wait.TryAnswer())
                     {
@@ -169,7 +169,7 @@ public sealed partial class IAPManager
             }
 
             player.RaiseChangeUserInfo();
-            var screens = ServiceBindings.PurchaseScreens;
+            var screens = PurchaseLinks.Current.PurchaseScreens;
             if (_explicitPending && answer.Rewards is { Count: > 0 } shown && !screens.IsReceiveItemPopupOpen)
             {
                 screens.ShowReceiveItemPopup(shown);

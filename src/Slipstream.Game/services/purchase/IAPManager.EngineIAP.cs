@@ -147,7 +147,7 @@ public sealed partial class IAPManager
 
             try
             {
-                ServiceBindings.Store.Initialize(this, catalogue);
+                PurchaseLinks.Current.Store.Initialize(this, catalogue);
             }
             catch (Exception e)
             {

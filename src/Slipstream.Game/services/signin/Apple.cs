@@ -1,3 +1,5 @@
+using Slipstream.Game.Services.Web;
+
 namespace Slipstream.Game.Services.SignIn;
 
 /// <summary>Apple signs in only through the web sign-in page; its adapter keeps the page's result.</summary>

@@ -1,5 +1,6 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.Web;
 
 namespace Slipstream.Game.Services.SignIn;
 

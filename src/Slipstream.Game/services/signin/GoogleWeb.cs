@@ -1,6 +1,7 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Native;
+using Slipstream.Game.Services.Web;
 
 namespace Slipstream.Game.Services.SignIn;
 

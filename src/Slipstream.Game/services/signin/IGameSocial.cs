@@ -1,3 +1,5 @@
+using Slipstream.Game.Services.Web;
+
 namespace Slipstream.Game.Services.SignIn;
 
 /// <summary>One sign-in platform: how it obtains an identity and token, and the login paths of its accounts.</summary>

@@ -1,3 +1,5 @@
+using Slipstream.Game.Services.Web;
+
 namespace Slipstream.Game.Services.SignIn;
 
 /// <summary>The maker's web sign-on, handed over by a launcher as a session payload.</summary>

@@ -1,3 +1,5 @@
+using Slipstream.Game.Services.Web;
+
 namespace Slipstream.Game.Services.SignIn;
 
 /// <summary>What every sign-in adapter shares: its saved result, its session token and its login paths.</summary>

@@ -12,8 +12,8 @@ public abstract class GET_NoticeViewRequest : GET_NoticeDataRequest
 
     public string GetUrl()
     {
-        var platform = ((int)PlmEngineHelper.ToPlmPlatform(AuthData.I.SelectedPlatformType)).ToString(CultureInfo.InvariantCulture);
-        var account = AuthData.I.accountSN.ToString(CultureInfo.InvariantCulture);
+        var platform = ((int)PlmEngineHelper.ToPlmPlatform(ServiceBindings.Account.SelectedPlatformType)).ToString(CultureInfo.InvariantCulture);
+        var account = ServiceBindings.Account.AccountSN.ToString(CultureInfo.InvariantCulture);
         var advertisingId = "";
         var fingerprint = MD5String.GetHashString(Settings.Ssn + platform + account + Settings.NoticeFingerprintMarker + account + advertisingId);
         return GetRequestUrl()

@@ -178,7 +178,7 @@ public static class PlmEngineHelper
 
     public static string GetCsUrl(string? accountId, string? nickName) => SupportUrl(Settings.CSUrl, accountId, nickName);
 
-    public static string GetCsFaqUrl() => SupportUrl(Settings.CSFaqUrl, AuthData.I.accountID, AuthData.I.nickName);
+    public static string GetCsFaqUrl() => SupportUrl(Settings.CSFaqUrl, ServiceBindings.Account.AccountID, ServiceBindings.Account.NickName);
 
     public static string? GetDiscordUrl() => Settings.DiscordUrl;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Ui.Layout;
 

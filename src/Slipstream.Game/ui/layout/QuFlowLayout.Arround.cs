@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Ui.Layout;
 

@@ -1,4 +1,5 @@
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Ui.Layout;
 

@@ -4,6 +4,7 @@ using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Data.Schema;
 using Slipstream.Game.Protocol.Records.Enums;
 using static Slipstream.Game.Assets.Resources.AppResourceManager;
 

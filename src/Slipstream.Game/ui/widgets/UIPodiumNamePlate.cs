@@ -68,6 +68,12 @@ public sealed class UIPodiumNamePlate : MonoBehaviour
         return plate;
     }
 
-    private static Text Label(RectTransform parent, string name, float size, TextAnchor alignment, System.Numerics.Vector2 anchor, System.Numerics.Vector2 position, System.Numerics.Vector2 box) =>
-        Popups.PopupTemplateKit.Label(parent, name, size, alignment, anchor, position, box);
+    // The light label colour the popups' texts use, so the plate reads as the podium popup around it.
+    private static Text Label(RectTransform parent, string name, float size, TextAnchor alignment, System.Numerics.Vector2 anchor, System.Numerics.Vector2 position, System.Numerics.Vector2 box)
+    {
+        var text = DefaultControls.CreateText(parent, name, "", size, alignment);
+        text.Color = new Color(0.95f, 0.95f, 0.97f);
+        DefaultControls.Place(text.RectTransform!, anchor, position, box);
+        return text;
+    }
 }

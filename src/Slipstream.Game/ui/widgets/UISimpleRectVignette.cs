@@ -3,6 +3,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Tutorial;
 using Slipstream.Game.Ui.Layout;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Ui.Widgets;
 

@@ -8,9 +8,9 @@ using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
 namespace Slipstream.LocalServers.Battle.Rules;
 
 /// <summary>
-/// How matchmaking fills a room (ours): the stage is drawn from the race row's <c>ModeStagePool</c>
-/// ("StagePool" row, weighted by <c>StageRateList</c>); the room holds <see cref="Var.MatchCount"/> racers of the
-/// race's match type, the matched players first and the rest computer racers. Computer racers come from the
+/// How matchmaking fills a room (ours): the stage is drawn from the <c>ModeStagePool</c> of the theme the race runs
+/// under, else of the race row ("StagePool" row, weighted by <c>StageRateList</c>; see <see cref="ThemeOf"/>); the room
+/// holds <see cref="Var.MatchCount"/> racers of the theme's (else the race's) match type, the matched players first and the rest computer racers. Computer racers come from the
 /// stage's <c>AIPoolNo</c> (else its <c>BaseAIPool</c>, else the first "AIPool" row): each a different "AI"
 /// row of the pool's <c>AIIDPool</c>, a driver, kart and level drawn from its driver, kart and level pools,
 /// all weighted by <c>Rate</c>. The race rewards are <c>AppearCount</c> different rows of the race's
@@ -28,8 +28,9 @@ public static class MatchmakingRules
     {
         ArgumentNullException.ThrowIfNull(race);
         ArgumentNullException.ThrowIfNull(players);
-        var stage = StageOf(race, random);
-        var matchType = (MatchType)race.MatchType;
+        var theme = ThemeOf(race, raceThemeSN, createdUtc);
+        var stage = StageOfPool(theme?.ModeStagePool is > 0 and var themed ? themed : race.ModeStagePool, random);
+        var matchType = (MatchType)(theme?.MatchType ?? race.MatchType);
         var size = (int)matchType < Var.MatchCount.Count ? Var.MatchCount[(int)matchType] : players.Count;
         var racers = new List<BattleUserInfo>();
         foreach (var player in players.Take(size))
@@ -100,6 +101,18 @@ public static class MatchmakingRules
             MaxHP = BattleRoomRules.RacerHitPoints,
             LeagueSN = player.LeagueNo,
         };
+    }
+
+    /// <summary>The theme a race runs under: the "RaceTheme" row the request names when it dresses that race and runs at
+    /// <paramref name="utcNow"/> (its stages and match take the race's, as the race page shows them); none otherwise, and
+    /// the race's own apply.</summary>
+    public static RaceThemeDataTable? ThemeOf(RaceDataTable race, int raceThemeSN, DateTime utcNow)
+    {
+        ArgumentNullException.ThrowIfNull(race);
+        return raceThemeSN > 0 && Tables.Row<RaceThemeDataTable>(raceThemeSN) is { } theme && theme.RaceSN == race.SerialNo
+            && utcNow >= theme.StartDate && utcNow < theme.EndDate
+            ? theme
+            : null;
     }
 
     internal static StageDataTable StageOf(RaceDataTable race, System.Random random) =>

@@ -1,12 +1,13 @@
 using Microsoft.Extensions.Time.Testing;
+using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Player;
 using Slipstream.Game.Services.SignIn;
+using Slipstream.Game.Services.Web;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
-using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 
 namespace Slipstream.Game.Tests.Lobby.Options;
 

@@ -1,5 +1,6 @@
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Web;
 using Slipstream.Game.Tests.Ui;
 using Slipstream.Game.Ui.Popups;

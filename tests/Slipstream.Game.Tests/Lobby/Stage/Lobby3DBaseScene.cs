@@ -1,7 +1,7 @@
 using Vector3 = System.Numerics.Vector3;
 using Slipstream.Game.App;
 using Slipstream.Game.Core.Events;
-using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Lobby.Frame.Stage;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Slipstream.Game.App;
-using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Lobby.Frame.Stage;
 using AreaType = Slipstream.Game.Lobby.Frame.Lobby3DController.AreaType;
 
 namespace Slipstream.Game.Tests.Lobby.Stage;

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.App;
+using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Player;

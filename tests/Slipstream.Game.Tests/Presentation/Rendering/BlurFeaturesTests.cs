@@ -77,7 +77,7 @@ public sealed class BlurFeaturesTests : IDisposable
     public void The_dual_blur_of_the_stored_option_runs_only_while_something_shows_its_picture()
     {
         PlayerPrefs.SetInt(OptionSettings.PREFS_DUALBLUR_ENABLE_KEY, 1);
-        var pipeline = new RenderPipelineAsset("p", [new DualBlurFeature(new DualBlurSettings { targetName = "_dualShown" })]);
+        var pipeline = new RenderPipelineAsset("p", [GameRenderPipeline.DualBlur(new DualBlurSettings { targetName = "_dualShown" })]);
 
         var unread = _chain.Collect(pipeline, Camera(64, 64));
         Shader.NoteGlobalTextureRead("_dualShown");

@@ -1,14 +1,16 @@
+using PlayType = Slipstream.Game.Presentation.Narration.NarrationManager.PlayType;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Data.Schema;
+using Slipstream.Game.Presentation.Narration;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Tests.Race.Items;
-using PlayType = Slipstream.Game.Presentation.Sound.NarrationManager.PlayType;
 
 namespace Slipstream.Game.Tests.Presentation.Sound;
 

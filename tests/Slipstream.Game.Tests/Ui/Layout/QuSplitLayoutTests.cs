@@ -1,5 +1,6 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Ui.Layout;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Tests.Ui.Layout;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Ui.Layout;
 using Slipstream.Game.Ui.Lists;
+using Slipstream.Game.Ui.Utility;
 using static Slipstream.Game.Ui.Lists.RecyclingScroller;
 
 namespace Slipstream.Game.Tests.Ui.Lists;

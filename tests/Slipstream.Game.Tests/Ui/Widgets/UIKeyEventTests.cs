@@ -1,7 +1,8 @@
 using Slipstream.Game.App;
 using Slipstream.Game.Ui;
+using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
-using static Slipstream.Game.Ui.Widgets.UIKeyEvent;
+using static Slipstream.Game.Ui.Popups.UIKeyEvent;
 
 namespace Slipstream.Game.Tests.Ui.Widgets;
 

@@ -1,5 +1,6 @@
 using Slipstream.Content;
 using Slipstream.Game.App;
+using Slipstream.Game.App.Wiring;
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Services.Hub;
@@ -7,7 +8,6 @@ using Slipstream.Game.Services.Status;
 using Slipstream.Game.Tests.Ui;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers;
-using Slipstream.Game.App.Wiring;
 
 namespace Slipstream.Game.Tests.Assets.Delivery;
 

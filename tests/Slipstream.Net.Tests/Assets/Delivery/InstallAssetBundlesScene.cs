@@ -1,15 +1,16 @@
 using System.Text.Json.Nodes;
 using Slipstream.Content;
 using Slipstream.Game.App;
+using Slipstream.Game.App.Wiring;
 using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Status;
 using Slipstream.Game.Services.Web;
 using Slipstream.Game.Tests.Assets.Resources;
 using Slipstream.Game.Tests.LocalServers;
 using Slipstream.LocalServers;
-using Slipstream.Game.App.Wiring;
 
 namespace Slipstream.Game.Tests.Assets.Delivery;
 

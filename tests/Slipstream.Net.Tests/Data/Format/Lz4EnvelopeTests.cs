@@ -1,4 +1,5 @@
 using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Schema;
 
 namespace Slipstream.Game.Tests.Data.Format;
 

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Schema;
 
 namespace Slipstream.Game.Tests.Data.Format;
 

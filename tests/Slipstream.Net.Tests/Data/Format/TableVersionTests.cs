@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Schema;
 using Slipstream.Tables;
 
 namespace Slipstream.Game.Tests.Data.Format;

@@ -1,7 +1,8 @@
 using System.Reflection;
+using DataTables = Slipstream.Game.Data.Format.Tables;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
-using DataTables = Slipstream.Game.Data.Format.Tables;
+using Slipstream.Game.Data.Schema;
 
 namespace Slipstream.Game.Tests.Data.Format;
 

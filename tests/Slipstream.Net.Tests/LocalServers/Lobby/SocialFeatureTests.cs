@@ -2,6 +2,7 @@ using Microsoft.Extensions.Time.Testing;
 using Slipstream.Engine;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Data.Schema;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Codes;

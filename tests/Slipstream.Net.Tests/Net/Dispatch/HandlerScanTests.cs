@@ -29,6 +29,16 @@ public sealed class HandlerScanTests : IDisposable
         Assert.Equal(typeof(PremiumRaceHandlers), HandlerScan.Found.Single(h => h.RecordType == typeof(ResponsePremiumRaceDailySchedule)).Feature);
     }
 
+    /// <summary>Every id a lobby, battle or chat server sends has its feature's handler: none is left to the stub that
+    /// logs it "unimplemented" and drops it.</summary>
+    [Fact]
+    public void Every_incoming_id_with_a_record_has_its_features_handler()
+    {
+        var stubbed = new ResponseWrapper().Handlers.Where(h => h.Feature is null).Select(h => $"{h.Id} {h.RecordType.Name}");
+
+        Assert.Empty(stubbed);
+    }
+
     [Theory]
     [InlineData(Result.Success, "ok 2")]
     [InlineData(Result.Fail, "fail 2")]

@@ -8,7 +8,7 @@ internal sealed class RecordingItemHud : IRaceItemHud
 {
     public List<string> Calls { get; } = [];
 
-    public Game.Race.Hud.HUDRaceItemButton? ItemButton => null;
+    public IRaceItemButton? ItemButton => null;
 
     public void AddTarvelCoin(int count)
     {

@@ -116,10 +116,10 @@ public sealed class ServiceManagerTests : ServiceFixture
     public void Restarting_a_login_clears_the_delayed_check_and_the_login_state()
     {
         PlmEngineClient.I.VexaDelayCheckPending = true;
-        Slipstream.Game.Services.Web.AuthData.I.SelectedPlatform = new Slipstream.Game.Services.SignIn.Guest();
+        Slipstream.Game.Services.SignIn.AuthData.I.SelectedPlatform = new Slipstream.Game.Services.SignIn.Guest();
         ServiceManager.OnAppRestart();
         Assert.False(PlmEngineClient.I.VexaDelayCheckPending);
-        Assert.Null(Slipstream.Game.Services.Web.AuthData.I.SelectedPlatform);
+        Assert.Null(Slipstream.Game.Services.SignIn.AuthData.I.SelectedPlatform);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public sealed class IAPExceptionTests : ServiceFixture
 {
     private readonly RecordingPurchaseScreens _screens = new();
 
-    public IAPExceptionTests() => Game.Services.PurchaseScreens = _screens;
+    public IAPExceptionTests() => Game.Purchases.PurchaseScreens = _screens;
 
     public override void Dispose()
     {

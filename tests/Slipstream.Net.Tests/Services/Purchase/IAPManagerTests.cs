@@ -45,7 +45,7 @@ public sealed class IAPManagerTests : PurchaseFixture
     [Fact]
     public void The_desktop_store_answers_that_purchasing_is_unavailable()
     {
-        Game.Services.Store = new DesktopStorePurchasing();
+        Game.Purchases.Store = new DesktopStorePurchasing();
         IAP.Initialize();
         Buy();
 

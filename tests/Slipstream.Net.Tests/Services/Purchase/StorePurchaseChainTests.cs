@@ -1,5 +1,6 @@
 using Slipstream.Game.Core.Crypto;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Common.Crypto;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.Hub;
@@ -47,8 +48,8 @@ public sealed class StorePurchaseChainTests : IDisposable
         var run = new PurchaseFixture(Path.Combine(_folder, "data"));
         var lobby = Lobby(ledger ?? _ledger);
         var store = new TestStore(StoreFile);
-        run.Game.Services.Store = store;
-        run.Game.Services.PurchaseServer = new NetworkPurchaseServer();
+        run.Game.Purchases.Store = store;
+        run.Game.Purchases.PurchaseServer = new NetworkPurchaseServer();
         var network = NetworkManager.Instance;
         network.SetPrivateKey(PrivateKey);
         var joined = new List<int>();

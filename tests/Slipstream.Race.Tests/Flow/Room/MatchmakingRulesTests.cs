@@ -115,6 +115,32 @@ public sealed class MatchmakingRulesTests : IDisposable
         Assert.Contains(message, Assert.Throws<InvalidOperationException>(() => MatchmakingRules.Plan("room-1", race, 0, [Player(1001)], Now, new System.Random(1))).Message);
     }
 
+    /// <summary>Pool 3 holds only stage 1 and pool 1 draws stage 2: the theme's pool and match type take the race's only
+    /// while it dresses that race and runs, as the race page shows them.</summary>
+    [Theory]
+    [InlineData(7, 1, "2026-04-01", "2026-06-01", 1, MatchType.Match_FreeForAll_8)]
+    [InlineData(7, 2, "2026-04-01", "2026-06-01", 2, MatchType.Match_FreeForAll_4)]
+    [InlineData(7, 1, "2026-05-02", "2026-06-01", 2, MatchType.Match_FreeForAll_4)]
+    [InlineData(7, 1, "2026-04-01", "2026-05-01", 2, MatchType.Match_FreeForAll_4)]
+    [InlineData(0, 1, "2026-04-01", "2026-06-01", 2, MatchType.Match_FreeForAll_4)]
+    [InlineData(8, 1, "2026-04-01", "2026-06-01", 2, MatchType.Match_FreeForAll_4)]
+    public void A_running_theme_of_the_race_gives_the_room_its_stages_and_match_type(int asked, int themeRace, string start, string end, int stage, MatchType match)
+    {
+        _data.AddTable<StagePoolDataTable_List>(
+            new StagePoolDataTable { SerialNo = 1, StageNoList = [1, 2], StageRateList = [0, 100] },
+            new StagePoolDataTable { SerialNo = 3, StageNoList = [1], StageRateList = [100] });
+        _data.AddTable<RaceThemeDataTable_List>(new RaceThemeDataTable
+        {
+            SerialNo = 7, RaceSN = themeRace, ModeStagePool = 3, MatchType = (byte)MatchType.Match_FreeForAll_8,
+            StartDate = DateTime.Parse(start, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal),
+            EndDate = DateTime.Parse(end, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal),
+        });
+
+        var plan = MatchmakingRules.Plan("room-1", Race(MatchType.Match_FreeForAll_4), asked, [Player(1001)], Now, new System.Random(5));
+
+        Assert.Equal((stage, match), (plan.Stage.SerialNo, plan.MatchType));
+    }
+
     private static void Plan(int seed, out BattleRoomPlan plan) =>
         plan = MatchmakingRules.Plan("room-1", Race(MatchType.Match_FreeForAll_4), 0, [Player(1001)], Now, new System.Random(seed));
 

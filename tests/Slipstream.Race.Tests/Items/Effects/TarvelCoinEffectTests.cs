@@ -110,7 +110,7 @@ public sealed class TarvelCoinEffectTests : IDisposable
     {
         public string Shown { get; private set; } = "";
 
-        public HUDRaceItemButton? ItemButton => null;
+        public IRaceItemButton? ItemButton => null;
 
         public void AddTarvelCoin(int count) => Shown = $"coins {count}";
 

@@ -2,7 +2,7 @@ using Slipstream.Game.Presentation.Kart;
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
-using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Lobby.Frame.Stage;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;

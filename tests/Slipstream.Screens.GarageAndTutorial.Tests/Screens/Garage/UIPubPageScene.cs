@@ -1,6 +1,6 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Lobby.Frame;
-using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Lobby.Frame.Stage;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;

@@ -54,8 +54,19 @@ public sealed class RandomBoxPurchaseScene : IDisposable
                 Assert.Equal("RandomBox_Name_6001".L10N(), received.view!._textBoxName!.Value);
                 Assert.True(received.view._btnOpen!.GameObject.ActiveSelf);
             });
+            game.Step("the box stands in 3D, far from the widgets, filmed by its own camera into the panel's picture, its lid shut", () =>
+            {
+                var box = received.Box3D!;
+                Assert.NotNull(box);
+                Assert.Equal(3000f, box.Transform.LocalPosition.Y);
+                Assert.True(received.view!._box3DImage!.GameObject.ActiveInHierarchy);
+                Assert.Same(box.Camera!.TargetTexture, received.view._box3DImage.Texture);
+                Assert.Equal(0f, box.LidAngle);
+            });
             game.Step("the player presses Open", () => game.Click(received.view!._btnOpen!));
+            game.Until("the lid swings open as the box plays its opening", () => received.Box3D is { IsOpenAnim: true, LidAngle: > 30f });
             game.Until("the box has opened on its prize", () => received.RevealedItem is not null);
+            game.Step("the 3D box's picture gives way to the prize", () => Assert.False(received.view!._box3DImage!.GameObject.ActiveInHierarchy));
             game.Step("the prize is the one the server drew, and the player holds it", () =>
             {
                 Assert.Equal((prize.CategoryNo, prize.ItemSerialNo, prize.ItemCnt), (received.RevealedItem!.CategoryNo, received.RevealedItem.ItemSerialNo, received.RevealedItem.ItemCnt));

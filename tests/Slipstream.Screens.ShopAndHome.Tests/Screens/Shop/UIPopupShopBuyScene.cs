@@ -77,22 +77,54 @@ public sealed partial class UIPopupShopBuyScene : IDisposable
     }
 
     [Fact]
-    public void The_barrels_show_their_picture_with_their_contents_line_beside_it_and_level_with_its_middle()
+    public void The_barrels_show_their_picture_with_their_item_row_beside_it_and_level_with_its_middle()
     {
         using var game = ToItems(shortOfThePrice: false);
         var buy = OpenBarrels(game);
-        game.Step("the picture shows, and the one contents line stands right of it at its middle", () =>
+        game.Step("the picture shows, and the one item row stands right of it at its middle with its own picture and amount", () =>
         {
             var icon = buy.view!._itemIcon!;
             Assert.True(icon.GameObject.ActiveInHierarchy);
             Assert.NotNull(icon.Sprite);
             Assert.NotEqual(Engine.Color.Clear, icon.Color);
-            var line = Assert.Single(buy.view._contentLines, l => l.GameObject.ActiveSelf);
-            Assert.False(string.IsNullOrWhiteSpace(line.Value));
+            Assert.False(buy.view._packageItemPanel._root!.ActiveSelf);
+            var row = Assert.Single(buy.view._singleItemPanel.Cells);
+            Assert.False(string.IsNullOrWhiteSpace(row._itemAmountText!.Value));
+            Assert.NotNull(row._itemIconImg!.Sprite);
             var picture = icon.RectTransform!.WorldCorners();
-            var text = line.RectTransform!.WorldCorners();
-            Assert.True(text[0].X >= picture[2].X, $"the line starts at {text[0].X}, inside the picture ending at {picture[2].X}");
+            var text = ((Engine.Ui.RectTransform)row.Transform).WorldCorners();
+            Assert.True(text[0].X >= picture[2].X, $"the row starts at {text[0].X}, inside the picture ending at {picture[2].X}");
             Assert.Equal((picture[0].Y + picture[1].Y) / 2, (text[0].Y + text[1].Y) / 2, 1f);
+        });
+        game.Step("the player presses the item's picture", () => game.Click(Assert.Single(buy.view!._singleItemPanel.Cells)._button!));
+        game.Until("what the item is shows", () => game.IsOpen<UIPopupRewardInfo>());
+    }
+
+    /// <summary>The starter package of the Special tab holds six items: a list of item tiles in place of the rows, each with
+    /// its picture and amount; the one a tile shows opens what it is.</summary>
+    [Fact]
+    public void A_package_of_six_items_lists_a_tile_per_item_in_place_of_the_rows()
+    {
+        const int StarterPackage = 6201;
+        using var game = ToItems(shortOfThePrice: false);
+        game.Step("the player opens the Special tab", () => game.Click(Page<UIShopPage>()._categoryTabBtnList[(int)ShopCategoryType.Special]));
+        game.Step("the player presses the starter package", () =>
+        {
+            var page = Page<UIShopPage>();
+            game.Click(page.CellOf(Assert.Single(page.CellDatas, c => c.ProductNo == StarterPackage))!._cellClickBtn!);
+        });
+        game.Until("the purchase popup opens", () => game.Popups.GetOpenPopup<UIPopupShopBuy>() is { CanBuy: true });
+        var buy = game.Popups.GetOpenPopup<UIPopupShopBuy>()!;
+        game.Step("the package list shows a tile per item, the rows are hidden", () =>
+        {
+            var reward = buy.Product!.GetRewardItemTable()!;
+            Assert.Equal(6, reward.ItemCategory.Count);
+            Assert.False(buy.view!._singleItemPanel._root!.ActiveSelf);
+            Assert.True(buy.view._packageItemPanel._root!.ActiveSelf);
+            var tiles = buy.view._packageItemPanel._scroller!.Container!.GetComponentsInChildren<UIBuyPopupItemCell>().Where(c => c.GameObject.ActiveInHierarchy).OrderBy(c => c.DataIndex).ToList();
+            Assert.True(tiles.Count >= 4, $"{tiles.Count} tiles shown");
+            Assert.All(tiles, t => Assert.NotNull(t._itemIconImg!.Sprite));
+            Assert.Equal(Enumerable.Range(0, tiles.Count), tiles.Select(t => t.DataIndex));
         });
     }
 

@@ -124,8 +124,8 @@ public sealed class UIShopPageGachaScene : IDisposable
         });
     }
 
-    internal static Slipstream.Game.Screens.Competition.Gacha.UIPopupEventGachaAchieve? Ladder(GameLaunch game) =>
-        game.Popups.GetOpenPopup<Slipstream.Game.Screens.Competition.Gacha.UIPopupEventGachaAchieve>();
+    internal static Slipstream.Game.Screens.Shop.Gacha.UIPopupEventGachaAchieve? Ladder(GameLaunch game) =>
+        game.Popups.GetOpenPopup<Slipstream.Game.Screens.Shop.Gacha.UIPopupEventGachaAchieve>();
 
     /// <summary>The revealed rewards closed, the ladder faded in and closed.</summary>
     internal static void CloseRevealedLadder(GameLaunch game)

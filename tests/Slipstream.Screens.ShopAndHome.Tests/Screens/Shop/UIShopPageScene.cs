@@ -199,10 +199,10 @@ public sealed class UIShopPageScene : IDisposable
     {
         const int SilverPouch = 6101;
         using var game = ToShop();
-        game.Step("the player opens the Goods tab, three products", () =>
+        game.Step("the player opens the Goods tab, six products", () =>
         {
             game.Click(Page<UIShopPage>()._categoryTabBtnList[(int)ShopCategoryType.Goods]);
-            Assert.Equal(3, Page<UIShopPage>().CellDatas.Count);
+            Assert.Equal(6, Page<UIShopPage>().CellDatas.Count);
         });
         // The lobby's input module hands the arrow and Enter keys to the page as these steps.
         game.Step("the player presses Right with nothing focused", () => Page<UIShopPage>().OnInputKeyRight());

@@ -1,3 +1,4 @@
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 
 namespace Slipstream.Game.Tests.Assets.Resources;

@@ -182,7 +182,7 @@ public sealed class TwoGamesWorld : IDisposable
     private int MatchRequests() => World.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestGameMatch);
 
     private static string Account() =>
-        $"account {Slipstream.Game.Services.Web.AuthData.I.accountID}, user folder {Application.PersistentDataPath}";
+        $"account {Slipstream.Game.Services.SignIn.AuthData.I.accountID}, user folder {Application.PersistentDataPath}";
 
     public void Dispose()
     {

@@ -26,9 +26,9 @@ public class PurchaseFixture : ServiceFixture
         table.DataList.Add(3, new InAppProductDataTable { SerialNo = 3, GooglePlay_InAppID = "gold_500" });
         DataTableManager.Instance.AddDataTable(InAppProductDataTable_List.NAME, table);
 
-        Game.Services.Store = Store;
-        Game.Services.PurchaseServer = Server;
-        Game.Services.PurchaseScreens = Screens;
+        Game.Purchases.Store = Store;
+        Game.Purchases.PurchaseServer = Server;
+        Game.Purchases.PurchaseScreens = Screens;
         Game.Services.Player = Player;
         Player.OnChangeUserInfo = () => UserInfoChanges++;
         AuthData.I.SelectedPlatform = PlatformManager.I.GetPlatform(PlatformType.GooglePlay);

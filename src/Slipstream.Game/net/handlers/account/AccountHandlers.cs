@@ -242,4 +242,38 @@ public sealed class AccountHandlers : PacketHandlers, ILobbyEntryHandlers
         player.PointEventManager.Initialize(activePointEvents);
         return info;
     }
+
+    /// <summary>The profile picture changed (the profile screen shows the new one); a refusal is only logged.</summary>
+    private void On(Protocol.Records.Lobby.Account.ResponseChangeProfileImage packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            LogFailure("DelResponseChangeProfileImage", packet.Result);
+            return;
+        }
+
+        InvokeResponssSuccessCallBack(packet.GetPacketID(), null, unRegisterCallback: true);
+    }
+
+    /// <summary>A test setting of the administrator's console: the console reads the record either way; a refusal is logged.</summary>
+    private void On(Protocol.Records.Lobby.Account.ResponseTestSetting packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            LogFailure("DelResponseTestSetting", packet.Result);
+        }
+
+        PassThroughResponse(packet);
+    }
+
+    /// <summary>A player's recorded races: the replay list reads them; a refusal is kept as the last error and handed on.</summary>
+    private void On(Protocol.Records.Lobby.Account.ResponseGetReplayLog packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            LastResponseErrorResult = packet.Result;
+        }
+
+        PassThroughResponse(packet);
+    }
 }

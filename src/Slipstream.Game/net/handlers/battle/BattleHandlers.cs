@@ -1,11 +1,12 @@
+using ModeType = Slipstream.Game.Data.Queries.ModeType;
 using Slipstream.Game.Core;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
-using ModeType = Slipstream.Game.Data.Queries.ModeType;
 
 namespace Slipstream.Game.Net.Handlers.Battle;
 

@@ -1,5 +1,6 @@
-using Slipstream.Game.Race.Flow;
 using RaceBoostData = Slipstream.Game.Race.Driving.RaceBoostContainer.RaceBoostData;
+using Slipstream.Game.Assets.Delivery;
+using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Presentation.Effects.Kart;
 
@@ -24,7 +25,7 @@ internal sealed class FX_Boost(KartFXController parent) : FX_Base(parent)
             // The boost's sound too: read at its first show, an item boost's clip joined the game's cache mid-race.
             if (!Sound.SoundManager.IsNull)
             {
-                Sound.SoundManager.Instance.Preload(data.Table.SoundName, Assets.Resources.ResourceConfig.OGG_EXTENSION);
+                Sound.SoundManager.Instance.Preload(data.Table.SoundName, Assets.Delivery.ResourceConfig.OGG_EXTENSION);
             }
 
             if (EntriesOf(data) is not { } entries)

@@ -87,7 +87,7 @@ internal sealed class FX_ExplosionUser(KartFXController parent) : FX_Base(parent
         }
     }
 
-    private bool HasCoins => _parent.Owner?.ItemInventoryController is { } items && items && items.GetCurCoinCount() != 0;
+    private bool HasCoins => _parent.Owner is { HoldsCoins: true };
 }
 
 /// <summary>A bump's effect at the contact point; its sound plays where the last one was placed.</summary>

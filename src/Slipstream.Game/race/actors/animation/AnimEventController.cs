@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Items;
-using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
 
 namespace Slipstream.Game.Race.Actors;
 

@@ -312,17 +312,7 @@ public static class KartTemplates
         return material;
     }
 
-    private static Mesh? LoadMesh(string address)
-    {
-        // The template lives as long as the engine, so it keeps its meshes loaded.
-        var mesh = Addressables.LoadAssetAsync<Mesh>(address).WaitForCompletion();
-        if (mesh == null)
-        {
-            Debug.LogWarning($"The model mesh '{address}' could not be loaded; the part stays empty");
-        }
-
-        return mesh;
-    }
+    private static Mesh? LoadMesh(string address) => AddressableRaceAssets.LoadTemplateMesh(address, "model");
 
     private static GameObject Child(GameObject parent, string name, Vector3 position)
     {

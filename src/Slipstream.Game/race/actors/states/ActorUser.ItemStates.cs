@@ -96,7 +96,7 @@ public partial class ActorUser
 
             if (_user.IsFocused && RaceStorage.MainCamera is { } camera)
             {
-                if (Presentation.Camera.SkillCameraCue.Shows(_user.SkillController?.Skill, state))
+                if (SkillCameraCue.Shows(_user.SkillController?.Skill, state))
                 {
                     camera.ExecuteCameraEffect("Skill");
                 }

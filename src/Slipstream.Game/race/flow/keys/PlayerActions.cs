@@ -1,3 +1,4 @@
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
@@ -129,7 +130,7 @@ internal sealed class SkillAction(RaceKeyManager manager) : BaseAction(manager, 
 {
     public override void Excute()
     {
-        if (Hud.HUDRaceSkillButton.Active is { } button)
+        if (IRaceSkillButton.Active is { } button)
         {
             button.OnClickActionSkill();
         }

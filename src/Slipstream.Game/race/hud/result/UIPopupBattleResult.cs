@@ -1,4 +1,5 @@
 using System.Collections;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Player;

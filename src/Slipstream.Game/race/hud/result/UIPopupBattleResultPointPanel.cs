@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Presentation.Sound;

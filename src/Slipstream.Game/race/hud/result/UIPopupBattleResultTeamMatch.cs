@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Queries;

@@ -1,3 +1,5 @@
+using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Rows;
@@ -5,7 +7,6 @@ using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
-using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
 
 namespace Slipstream.Game.Race.Items;
 

@@ -3,7 +3,6 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Skills;
 
 namespace Slipstream.Game.Race.Track.Objects;
 
@@ -108,7 +107,7 @@ public abstract class GimmickBase : MonoBehaviour
     public static bool CheckTargetState(ActorUser? target) =>
         target.IsAlive() && !target!.GetActorState(eActorState.FINISH) && !target.GetActorState(eActorState.GIMMICK_IMMUNE)
         && !target.IsActiveState(ActorUser.eState.Explosion)
-        && target.SkillController?.HasEffect(SkillEffectType.GIMMICK_IMMUNE) != true;
+        && !target.IsGimmickImmuneBySkill;
 
     /// <summary>Whether this client may hit the kart: it simulates it, the kart may be acted on, and the gimmick has not
     /// reported a hit on it within <see cref="MeetingSeconds"/> of game time. The hold runs on game time, not on the
@@ -152,8 +151,7 @@ public abstract class GimmickBase : MonoBehaviour
     protected void SendHit(ActorUser target, System.Numerics.Vector3 direction, float force, float distance, short subHP)
     {
         _reportedAt[target.UserIndex] = Time.GameTimeAsDouble;
-        target.SkillController?.CheckEndType(SkillBase.eEndType.HitGimmick);
-        target.SkillController?.CheckEndType(SkillBase.eEndType.SkippedHitGimmick);
+        target.EndSkillsOnGimmickHit();
         RaceContext.Current.Sender.Send(new RequestCollisionGimmick
         {
             UserIndex = target.UserIndex,

@@ -2,7 +2,6 @@ using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Hud;
 
 namespace Slipstream.Game.Race.Track.Objects;
 
@@ -15,7 +14,7 @@ public sealed class GimmickWaterDiving : GimmickBase
     public string _fxName = "";
 
     [NonSerialized]
-    private HUDRaceInGameEffect? _raceInGameHUDEffect;
+    private IWaterSprayScreen? _raceInGameHUDEffect;
 
     public override void Execute(ActorUser target)
     {
@@ -35,7 +34,7 @@ public sealed class GimmickWaterDiving : GimmickBase
             return;
         }
 
-        _raceInGameHUDEffect ??= FindObjectOfType<HUDRaceInGameEffect>();
+        _raceInGameHUDEffect ??= FindObjectOfType<IWaterSprayScreen>();
         _raceInGameHUDEffect?.ShowWaterSprayEffect(RaceConstants.Get(ConstantType.RestartWaterEffectDelayTime));
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Slipstream.Game.Race.Items;
+using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Track.Objects;
 
@@ -61,7 +61,7 @@ public sealed partial class InGameMiscellaneousManager
     private static void Model(GameObject holder, string mesh)
     {
         var model = Child(holder, "Model");
-        model.AddComponent<MeshFilter>().SharedMesh = ItemTemplates.LoadMesh(mesh);
+        model.AddComponent<MeshFilter>().SharedMesh = AddressableRaceAssets.LoadTemplateMesh(mesh, "item");
         model.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Lit) { Name = "ResetPaint" };
     }
 }

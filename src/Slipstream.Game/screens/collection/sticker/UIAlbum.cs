@@ -34,10 +34,10 @@ public sealed class UIAlbum : MonoBehaviour
     private readonly Dictionary<int, UIStickerBG> _stickerBGDic = [];
 
     [NonSerialized]
-    private readonly Dictionary<int, Text> _pageRewardTexts = [];
+    private readonly Dictionary<int, UIAlbumPageReward> _pageRewards = [];
 
     [NonSerialized]
-    private readonly List<Text> _albumProgressTexts = [];
+    private readonly List<UIStickerBookReward> _bookRewards = [];
 
     [NonSerialized]
     private CollectionAlbumDataTable? _album;
@@ -45,13 +45,13 @@ public sealed class UIAlbum : MonoBehaviour
     /// <summary>The swipe distance, in screen pixels, that asks for another page.</summary>
     public float _pageChangeDragThreshold = 300f;
 
-    /// <summary>A touch on a page's reward, with the page's serial.</summary>
+    /// <summary>A touch on a completed page's reward, with the page's serial: whether the album took the claim.</summary>
     [NonSerialized]
-    public Action<int>? OnPageRewardClick;
+    public Func<int, bool>? OnPageRewardClick;
 
-    /// <summary>A touch on the album's reward.</summary>
+    /// <summary>A touch on a completed album's reward: whether the album took the claim.</summary>
     [NonSerialized]
-    public Action? OnAlbumRewardClick;
+    public Func<bool>? OnAlbumRewardClick;
 
     /// <summary>A swipe's page request: true for the next page.</summary>
     [NonSerialized]
@@ -96,6 +96,16 @@ public sealed class UIAlbum : MonoBehaviour
         }
     }
 
+    /// <summary>The reward of a page, or none.</summary>
+    public UIAlbumPageReward? GetPageReward(int pageSN) => _pageRewards.GetValueOrDefault(pageSN);
+
+    /// <summary>The album reward views, one on each left-hand page.</summary>
+    public IReadOnlyList<UIStickerBookReward> BookRewards => _bookRewards;
+
+    /// <summary>The pasted sticker views of a page's slots, in the page's order.</summary>
+    public IReadOnlyList<UISticker> StickersOf(int pageSN) =>
+        [.. (Tables.Row<CollectionPageDataTable>(pageSN)?.StickerID ?? []).Select(s => GetStickerBG(s)?._stickerObj?.GetComponent<UISticker>()).OfType<UISticker>()];
+
     /// <summary>The slot of <paramref name="stickerSerialNo"/> in this album, or none.</summary>
     public UIStickerBG? GetStickerBG(int stickerSerialNo) => _stickerBGDic.GetValueOrDefault(stickerSerialNo);
 
@@ -115,19 +125,17 @@ public sealed class UIAlbum : MonoBehaviour
             slot.UpdateStickerCount(stickers);
         }
 
-        foreach (var (page, text) in _pageRewardTexts)
+        foreach (var reward in _pageRewards.Values)
         {
-            text.Value = (collection?.CompletePageList?.Contains(page) == true ? "Sticker_Page_Reward_Received" : "Sticker_Page_Reward").L10N();
+            if (!reward.IsCompleted)
+            {
+                reward.Refresh();
+            }
         }
 
-        var all = _stickerBGDic.Keys.ToHashSet();
-        var attached = stickers.Count(s => s.Attach && all.Contains(s.SerialNo));
-        var received = collection?.CompleteAlbumList?.Contains(_album?.SerialNo ?? 0) == true;
-        foreach (var text in _albumProgressTexts)
+        foreach (var book in _bookRewards)
         {
-            text.Value = received
-                ? "Sticker_Album_Reward_Received".L10N()
-                : attached == all.Count ? "Sticker_Page_Complete".L10N() : string.Create(CultureInfo.InvariantCulture, $"{attached} / {all.Count}");
+            book.SetupUI();
         }
     }
 
@@ -138,13 +146,42 @@ public sealed class UIAlbum : MonoBehaviour
     private RectTransform LeftPage(RectTransform holder, int index, CollectionAlbumDataTable album)
     {
         var page = Page(holder, $"{PAGE_PREFIX}L{index}", new Color(0.93f, 0.9f, 0.82f, 1f));
-        var title = PopupTemplateKit.Label(page, "Album", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(420, 44));
-        title.Value = album.Name.L10N();
-        title.Color = new Color(0.15f, 0.15f, 0.2f, 1f);
-        PopupTemplateKit.KeyLabel(page, "RewardTitle", "Album_Complete_Reward", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(420, 40)).Color = title.Color;
-        var (button, progress) = RewardButton(page, "AlbumReward", new Vector2(0.5f, 0.5f), new Vector2(0, -20));
-        button.OnClick.AddListener(() => OnAlbumRewardClick?.Invoke());
-        _albumProgressTexts.Add(progress);
+        var ink = new Color(0.15f, 0.15f, 0.2f, 1f);
+        var center = new Vector2(0.5f, 0.5f);
+        var view = page.GameObject.AddComponent<UIStickerBookReward>();
+        view._textBookName = PopupTemplateKit.Label(page, "Album", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(420, 44));
+        view._textBookName.Color = ink;
+        PopupTemplateKit.KeyLabel(page, "RewardTitle", "Album_Complete_Reward", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(420, 36)).Color = ink;
+        view._imageBorder = LobbyTemplateKit.Image(page, "Border", Color.White, center, new Vector2(0, 70), new Vector2(150, 150));
+        view._imageBg = LobbyTemplateKit.Image(page, "Bg", PopupTemplateKit.ButtonColor, center, new Vector2(0, 70), new Vector2(142, 142), raycast: true);
+        var button = view._imageBg.GameObject.AddComponent<Button>();
+        button.TargetGraphic = view._imageBg;
+        button.GameObject.Name = "AlbumRewardButton";
+        view._button = button;
+        view._imageReward = LobbyTemplateKit.Image(page, "Reward", Color.White, center, new Vector2(0, 78), new Vector2(100, 100));
+        view._imageReward.PreserveAspect = true;
+        view._imageCategoryIcon = LobbyTemplateKit.Image(page, "Category", Color.White, center, new Vector2(-52, 124), new Vector2(34, 34));
+        view._textRewardCount = PopupTemplateKit.Label(page, "RewardCount", 18, TextAnchor.MiddleCenter, center, new Vector2(0, 12), new Vector2(140, 26));
+        view._textRewardName = PopupTemplateKit.Label(page, "RewardName", 20, TextAnchor.MiddleCenter, center, new Vector2(0, -32), new Vector2(420, 32));
+        view._textRewardName.Color = ink;
+        var slider = DefaultControls.CreateSlider(page);
+        DefaultControls.Place((RectTransform)slider.Transform, center, new Vector2(0, -84), new Vector2(320, 28));
+        slider.Interactable = false;
+        slider.HandleRect?.GameObject.SetActive(false);
+        view._slider = slider;
+        view._textAmount = PopupTemplateKit.Label(page, "Amount", 22, TextAnchor.MiddleRight, center, new Vector2(-64, -126), new Vector2(120, 32));
+        view._textAmount.Color = ink;
+        view._textMaxAmount = PopupTemplateKit.Label(page, "MaxAmount", 22, TextAnchor.MiddleLeft, center, new Vector2(60, -126), new Vector2(120, 32));
+        view._textMaxAmount.Color = ink;
+        view._textCompleted = PopupTemplateKit.Label(page, "AlbumReward", 22, TextAnchor.MiddleCenter, center, new Vector2(0, -126), new Vector2(320, 32));
+        view._textCompleted.Color = ink;
+        view._textCompleted.GameObject.SetActive(false);
+        view._imageCheck = LobbyTemplateKit.Image(page, "Check", new Color(0.3f, 0.85f, 0.4f), center, new Vector2(58, 128), new Vector2(40, 40));
+        PopupTemplateKit.Sign(view._imageCheck, "V", 24);
+        view._imageCheck.GameObject.SetActive(false);
+        view.Claim = () => OnAlbumRewardClick?.Invoke() == true;
+        view.Init(album.SerialNo);
+        _bookRewards.Add(view);
         return page;
     }
 
@@ -163,21 +200,28 @@ public sealed class UIAlbum : MonoBehaviour
             _stickerBGDic[stickers[i]] = Slot(page, stickers[i], position);
         }
 
-        var (button, reward) = RewardButton(page, "PageReward", new Vector2(0.5f, 0f), new Vector2(0, 14));
-        button.OnClick.AddListener(() => OnPageRewardClick?.Invoke(pageSN));
-        _pageRewardTexts[pageSN] = reward;
+        _pageRewards[pageSN] = PageReward(page, pageSN);
         return page;
     }
 
-    /// <summary>A reward's button; its label (named as the button) tells the reward's state.</summary>
-    private static (Button Button, Text Label) RewardButton(RectTransform page, string name, Vector2 anchor, Vector2 position)
+    /// <summary>A page's reward along the page's foot: the reward slot, the button (named for what it claims) with the
+    /// line that says the reward's state, and the completion glow.</summary>
+    private UIAlbumPageReward PageReward(RectTransform page, int pageSN)
     {
-        var size = new Vector2(320, 52);
-        var image = LobbyTemplateKit.Image(page, name + "Button", PopupTemplateKit.ButtonColor, anchor, position, size, raycast: true);
+        var size = new Vector2(300, 64);
+        var root = LobbyTemplateKit.Group(page, "PageRewardRoot", new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(380, 70));
+        var reward = root.GameObject.AddComponent<UIAlbumPageReward>();
+        var glow = LobbyTemplateKit.Image(root, "FxComplete", new Color(1f, 0.85f, 0.3f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 70));
+        reward._fxComplete = [glow.GameObject];
+        var image = LobbyTemplateKit.Image(root, "PageRewardButton", PopupTemplateKit.ButtonColor, new Vector2(1f, 0.5f), Vector2.Zero, size, raycast: true);
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        var label = PopupTemplateKit.Label(image.RectTransform!, name, 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        return (button, label);
+        reward._btnReward = button;
+        reward._stateText = PopupTemplateKit.Label(image.RectTransform!, "PageReward", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(-10, 0), new Vector2(200, 56));
+        reward._rewardInfo = UIRewardInfo.Build(root, "RewardInfo", new Vector2(0f, 0.5f), Vector2.Zero, 70);
+        reward.Claim = serial => OnPageRewardClick?.Invoke(serial) == true;
+        reward.Init(pageSN);
+        return reward;
     }
 
     private static UIStickerBG Slot(RectTransform page, int stickerSN, Vector2 position)
@@ -192,6 +236,12 @@ public sealed class UIAlbum : MonoBehaviour
         slot._stickerIcon = LobbyTemplateKit.Image(sticker, "Icon", PopupTemplateKit.AccentColor, center, new Vector2(0, 24), new Vector2(120, 100));
         slot._stickerName = PopupTemplateKit.Label(sticker, "Name", 16, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(146, 44));
         slot._stickerName.Color = new Color(0.15f, 0.15f, 0.2f, 1f);
+        var view = sticker.GameObject.AddComponent<UISticker>();
+        view._glowEffectImg = LobbyTemplateKit.Image(sticker, "Glow", new Color(1f, 0.95f, 0.5f, 0f), center, new Vector2(0, 24), new Vector2(136, 116));
+        view._glowEffectImg.Transform.SetAsFirstSibling();
+        view._glowEffectImg.GameObject.SetActive(false);
+        view._stickerIcon = slot._stickerIcon;
+        view.InitData(UISticker.StickerStateType.Attached, stickerSN, slot);
         sticker.GameObject.SetActive(false);
         var badge = LobbyTemplateKit.Group(rect, "Count", new Vector2(1f, 1f), new Vector2(-18, -18), new Vector2(36, 36));
         LobbyTemplateKit.Image(badge, "Dot", LobbyTemplateKit.BadgeColor, center, Vector2.Zero, new Vector2(36, 36));

@@ -7,6 +7,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Lobby.Sticker;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Collection.Sticker;
@@ -233,7 +234,8 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
                 _reward = RewardStep.None;
                 if (CheckBookCompleted())
                 {
-                    ClaimAlbumReward();
+                    _album?.UpdateAlbum(UserData.Instance.UserInfo?.CollectionInfo);
+                    ShowBookReward();
                 }
                 else
                 {
@@ -243,7 +245,8 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
                 break;
             case RewardStep.AlbumShown when !UIPopupManager.Instance.IsPopupOpen<UIPopupReceiveItem>():
                 _reward = RewardStep.None;
-                EscapeClose();
+                _album?.UpdateAlbum(UserData.Instance.UserInfo?.CollectionInfo);
+                ChangeState(AlbumStateType.AlbumPageIdle);
                 break;
         }
     }
@@ -383,15 +386,59 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
         var pageSN = p >= 1 && p <= pages.Count ? pages[p - 1] : 0;
         if (pageSN != 0 && IsPageComplete(collection, pageSN))
         {
-            _curState = AlbumStateType.GetAlbumReward;
             _rewardPageSN = pageSN;
-            _rewardElapsed = 0f;
-            _reward = RewardStep.PageDelay;
+            if (_album?.GetPageReward(pageSN) is { } pageReward)
+            {
+                pageReward.EnableRewardButton = false;
+                pageReward.CompletePageReward(true);
+            }
+
+            if (Tables.Row<CollectionPageDataTable>(pageSN) is { CompleteDecalRewardNo: not 0 } && _album is { } album)
+            {
+                // The page's stickers unlock decals: they are celebrated first, and the reward is claimed once that closes.
+                _curState = AlbumStateType.DecalUnlock;
+                UIPopupDecalUnlock.Param.UnlockStickerList = [.. album.StickersOf(pageSN)];
+                if (UIPopupManager.Instance.Show<UIPopupDecalUnlock>(UIPopupDecalUnlock.Param) is { } unlock)
+                {
+                    var opening = _opening;
+                    unlock.HideCallBack = () => StartPageReward(opening);
+                    return;
+                }
+            }
+
+            StartPageReward(_opening);
             return;
         }
 
         _curState = AlbumStateType.AlbumPageFlipping;
         ChangeState(AlbumStateType.AlbumPageIdle);
+    }
+
+    /// <summary>The completed page's reward, a second from now.</summary>
+    private void StartPageReward(int opening)
+    {
+        if (opening != _opening || this == null || !GameObject.ActiveSelf)
+        {
+            return;
+        }
+
+        _curState = AlbumStateType.GetAlbumReward;
+        _rewardElapsed = 0f;
+        _reward = RewardStep.PageDelay;
+    }
+
+    /// <summary>The album's reward popup, over the sticker page: the album itself closes.</summary>
+    private void ShowBookReward()
+    {
+        if (_albumRow is not { } album)
+        {
+            return;
+        }
+
+        UIPopupStickerBookReward.Param.albumData = new UIStickerPage.CollectionAlbumTable(album, album.SerialNo);
+        UIPopupManager.Instance.Show<UIPopupStickerBookReward>(UIPopupStickerBookReward.Param);
+        IsRewarded = true;
+        EscapeClose();
     }
 
     private static bool IsPageComplete(CollectionInfo? collection, int pageSN)
@@ -434,6 +481,12 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
             return;
         }
 
+        if (_album?.GetPageReward(_rewardPageSN) is { } pageReward)
+        {
+            pageReward.EnableRewardButton = true;
+            pageReward.CompletePageReward(false);
+        }
+
         _album?.UpdateAlbum(UserData.Instance.UserInfo?.CollectionInfo);
         if (next is { } step)
         {
@@ -449,28 +502,41 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
     }
 
     /// <summary>A touch on a completed page's unpaid reward claims it at once (the way back to a reward the lobby
-    /// refused); otherwise, and while the album is busy, it does nothing.</summary>
-    private void OnPageRewardClick(int pageSN)
+    /// refused); while the album is busy it is taken and does nothing; otherwise it is left to the reward view.</summary>
+    private bool OnPageRewardClick(int pageSN)
     {
-        if (_curState != AlbumStateType.AlbumPageIdle || _reward != RewardStep.None || !IsPageComplete(UserData.Instance.UserInfo?.CollectionInfo, pageSN))
+        if (_curState != AlbumStateType.AlbumPageIdle || _reward != RewardStep.None)
         {
-            return;
+            return true;
+        }
+
+        if (!IsPageComplete(UserData.Instance.UserInfo?.CollectionInfo, pageSN))
+        {
+            return false;
         }
 
         _curState = AlbumStateType.GetAlbumReward;
         _rewardPageSN = pageSN;
         ClaimPageReward();
+        return true;
     }
 
-    /// <summary>A touch on the album's reward claims it once every sticker is pasted and it is unpaid.</summary>
-    private void OnAlbumRewardClick()
+    /// <summary>A touch on the album's reward claims it once every sticker is pasted and it is unpaid; while the album
+    /// is busy it is taken and does nothing.</summary>
+    private bool OnAlbumRewardClick()
     {
-        if (_curState != AlbumStateType.AlbumPageIdle || _reward != RewardStep.None || !CheckBookCompleted())
+        if (_curState != AlbumStateType.AlbumPageIdle || _reward != RewardStep.None)
         {
-            return;
+            return true;
+        }
+
+        if (!CheckBookCompleted())
+        {
+            return false;
         }
 
         ClaimAlbumReward();
+        return true;
     }
 
     /// <summary>A swipe over a page turns it like the arrows, only while the album is idle with nothing on offer.</summary>

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Collections;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby.Frame;
-using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Lobby.Frame.Stage;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Lobby.Tournament;

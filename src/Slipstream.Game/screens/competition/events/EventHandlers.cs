@@ -20,11 +20,11 @@ public sealed class EventHandlers : PacketHandlers
     /// The races joined today in a point-rank event (7051): the asking daily-limit panel takes the counts on either
     /// outcome (it keeps those it has on a refusal); a refusal is logged.
     /// </summary>
-    private void DelResponseBattlePointEventDailyJoin(Protocol.Records.Battle.ResponseBattlePointEventDailyJoin packet)
+    private void On(Protocol.Records.Battle.ResponseBattlePointEventDailyJoin packet)
     {
         if (packet.Result != Result.Success)
         {
-            Debug.LogWarning($"{nameof(DelResponseBattlePointEventDailyJoin)} : {packet.Result}");
+            Debug.LogWarning($"DelResponseBattlePointEventDailyJoin : {packet.Result}");
         }
 
         InvokeResponssAnyCallBack(packet.Result, packet, unRegisterCallback: true);
@@ -204,4 +204,74 @@ public sealed class EventHandlers : PacketHandlers
                 info.PremiumPoint = packet.PremiumPoint;
             }
         }, withRecord: true);
+
+    /// <summary>The daily join check the lobby answers: the asking screen reads the limits on either outcome.</summary>
+    private void On(Protocol.Records.Lobby.Event.ResponseLobbyPointEventDailyJoin packet) => PassThroughResponse(packet);
+
+    /// <summary>The standings of the rank event shown on the home page, lowest rank first; a refusal empties them.</summary>
+    private void On(Protocol.Records.Lobby.Event.ResponseRankEventRankingInfo packet)
+    {
+        var player = UserData.Instance;
+        if (packet.Result != Result.Success)
+        {
+            player.SetInstanceEventRanking(null);
+            InvokeResponssFailureCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+            return;
+        }
+
+        player.SetInstanceEventRanking(packet.RankingInfos);
+        InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+    }
+
+    /// <summary>A rank event's reward claimed: the ranking window marks it received (the lobby delivers the rewards by
+    /// mail); a refusal is logged and handed to the failure callback.</summary>
+    private void On(Protocol.Records.Lobby.Event.ResponseRankEventReward packet)
+    {
+        if (packet.Result != Result.Success)
+        {
+            LogFailure("DelResponseRankEventReward", packet.Result);
+            InvokeResponssFailureCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+            return;
+        }
+
+        InvokeResponssSuccessCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
+    }
+
+    /// <summary>The event histories the battle server sends after a race: each list it carries replaces the player's, and
+    /// the event kinds that exist bring themselves in line.</summary>
+    private void On(Protocol.Records.Battle.NotifyModifyEventHistoryBattle packet)
+    {
+        var player = UserData.Instance;
+        var events = EventManager.Instance;
+        if (packet.ShopEventHistory is { } shop)
+        {
+            player.SetShopEventHistory(shop);
+            events.shopEvent?.SyncWithServerData();
+        }
+
+        if (packet.RewardEventHistory is { } rewards)
+        {
+            player.SetRewardEventHistory(rewards);
+            events.rewardEvent?.Refresh();
+        }
+
+        if (packet.NoticeEventHistory is { } notices)
+        {
+            player.SetNoticeEventHistory(notices);
+            events.noticeEvent?.SyncWithServerData();
+        }
+
+        if (player.UserInfo is { } info)
+        {
+            if (packet.RankEventHistory is { } ranks)
+            {
+                info.RankEventHistory = ranks;
+            }
+
+            if (packet.ChallengeEventHistory is { } challenges)
+            {
+                info.ChallengeEventHistory = challenges;
+            }
+        }
+    }
 }

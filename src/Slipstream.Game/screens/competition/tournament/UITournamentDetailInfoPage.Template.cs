@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
@@ -108,7 +109,7 @@ public sealed partial class UITournamentDetailInfoPage
         // The player's own portrait in a light frame on the room he is in: a bare frame told him nothing.
         var frame = LobbyTemplateKit.Image(rect, "MyProfile", new Color(0.95f, 0.95f, 0.97f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-10, 0), new Vector2(48, 48));
         cell._myProfile = frame.GameObject;
-        var portrait = frame.GameObject.AddComponent<Social.Profile.UIProfileCell>();
+        var portrait = frame.GameObject.AddComponent<Game.Lobby.Widgets.UIProfileCell>();
         portrait._image = LobbyTemplateKit.Image(frame.RectTransform!, "Icon", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42, 42));
         portrait._raw = LobbyTemplateKit.RawImage(frame.RectTransform!, "Picture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42, 42));
         portrait._raw.GameObject.SetActive(false);

@@ -1,5 +1,6 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Protocol.Records.Codes;
 
 namespace Slipstream.Game.Screens.Competition.Tournament;

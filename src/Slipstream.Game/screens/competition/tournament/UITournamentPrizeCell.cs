@@ -2,6 +2,7 @@ using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using static Slipstream.Game.Ui.Widgets.LabelText;
@@ -27,7 +28,7 @@ public sealed class UITournamentTableCell : MonoBehaviour
     public GameObject? _myProfile;
 
     /// <summary>The player's picture inside <see cref="_myProfile"/>.</summary>
-    public Social.Profile.UIProfileCell? _myProfileIcon;
+    public Game.Lobby.Widgets.UIProfileCell? _myProfileIcon;
 
     public GameObject? _borderJoin;
 

@@ -6,6 +6,7 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Garage;
@@ -90,7 +91,16 @@ public sealed partial class UILobbyPage
         public Button? _nameBoxBtn;
 
         /// <summary>The player's portrait on the profile button: the built-in icon, or the NFT picture.</summary>
-        public Social.Profile.UIProfileCell? _profileImage;
+        public Game.Lobby.Widgets.UIProfileCell? _profileImage;
+
+        /// <summary>The club's name in brackets, shown only for a member of a club.</summary>
+        public Text? _clanText;
+
+        /// <summary>On the portrait while a newly gained profile picture waits to be seen.</summary>
+        public GameObject? _redDotObj;
+
+        // The club the lobby was last asked about, so that a refresh asks once per club.
+        private int _clubAsked;
 
         // The portrait asked for last: none until the first refresh, so the standard portrait (0, 0) is asked for too.
         private (NFTType Type, int No)? _portrait;
@@ -113,6 +123,52 @@ public sealed partial class UILobbyPage
                 _portrait = ((NFTType)info.ProfileImageType, info.ProfileImageNo);
                 _profileImage.SetProfile(_portrait.Value.Type, _portrait.Value.No);
             }
+
+            _redDotObj?.SetActive(FirstDataManager.Instance?.HaveNewGain(FirstDataManager.GainType.ProfileImage) == true);
+            SetClubTag(info?.ClubSN ?? 0);
+        }
+
+        /// <summary>The club tag: hidden without a club; a member's club known already is named at once, else the lobby
+        /// is asked about it once and its answer names it (a refusal leaves the tag hidden).</summary>
+        private void SetClubTag(int clubSN)
+        {
+            _clanText?.GameObject.SetActive(false);
+            if (clubSN == 0)
+            {
+                _clubAsked = 0;
+                return;
+            }
+
+            if (UserData.Instance.ClubInfo is { } club && club.SN == clubSN)
+            {
+                ShowClubTag(club.Name);
+                return;
+            }
+
+            if (_clubAsked == clubSN)
+            {
+                return;
+            }
+
+            _clubAsked = clubSN;
+            Net.NetworkManager.Instance.Request(new Protocol.Records.Lobby.Club.RequestClubMainInfo { IsEnter = false }, _ =>
+            {
+                if (_clanText != null)
+                {
+                    ShowClubTag(UserData.Instance.ClubInfo?.Name);
+                }
+            }, _ => { }, withoutUI: true);
+        }
+
+        private void ShowClubTag(string? name)
+        {
+            if (_clanText == null)
+            {
+                return;
+            }
+
+            _clanText.Value = name is null ? "" : "[" + RichText.Escape(name) + "]";
+            _clanText.GameObject.SetActive(true);
         }
 
         public void OnClickProfile()
@@ -122,7 +178,8 @@ public sealed partial class UILobbyPage
         }
     }
 
-    /// <summary>The top menu: garage, pub, shop and the extra menu.</summary>
+    /// <summary>The top menu: garage, pub, shop, club, the extra menu, stickers, achievements and the league ranking,
+    /// each with its red dot for something new and its tutorial mark.</summary>
     [Serializable]
     public sealed class TopMenuPanel : LobbyPanelBase
     {
@@ -140,29 +197,45 @@ public sealed partial class UILobbyPage
 
         public Button? _rankingBtn;
 
-        /// <summary>Shows on the shop button while one of its tutorials waits to be started from it.</summary>
-        public GameObject? _shopTutorialMark;
+        public Button? _clubBtn;
 
-        /// <summary>The tutorials the shop button starts, in order.</summary>
-        public IReadOnlyList<TutorialType> _shopTutorials = [TutorialType.Roulette];
+        public TopMenuButton _shop = new() { _tutorials = [TutorialType.Roulette] };
+
+        public TopMenuButton _garage = new();
+
+        public TopMenuButton _pub = new();
+
+        public TopMenuButton _sticker = new();
+
+        public TopMenuButton _club = new();
+
+        public RankingButton _ranking = new();
+
+        public TopMenuButton _extraMenu = new();
+
+        /// <summary>Shows on the shop button while one of its tutorials waits to be started from it.</summary>
+        public GameObject? _shopTutorialMark => _shop._tutoMark;
 
         public override void Attach(UILobbyPage parent)
         {
             base.Attach(parent);
-            _garageBtn?.OnClick.AddListener(OnClickGarage);
-            _pubBtn?.OnClick.AddListener(OnClickPub);
-            _shopBtn?.OnClick.AddListener(OnClickShop);
-            _extraMenuBtn?.OnClick.AddListener(OnClickMenu);
-            _stickerBtn?.OnClick.AddListener(OnClickSticker);
+            _shop.AddListener(OnClickShop);
+            _garage.AddListener(OnClickGarage);
+            _pub.AddListener(OnClickPub);
+            _sticker.AddListener(OnClickSticker);
+            _club.AddListener(OnClickClub);
+            _ranking.AddListener(OnClickRanking);
+            _extraMenu.AddListener(OnClickMenu);
             _achievementBtn?.OnClick.AddListener(OnClickAchievement);
-            _rankingBtn?.OnClick.AddListener(OnClickRanking);
         }
 
-        /// <summary>The rankings, on the player's league with their own row marked.</summary>
+        /// <summary>The rankings, on the player's league with their own row marked; the rank shown here follows once it closes.</summary>
         public void OnClickRanking()
         {
+            LogManager.Instance.LogEvent(ELogAction.lobby_ranking_clicked);
             var param = Competition.League.UIPopupLeagueRanking.Param;
             (param.RankType, param.FocusMyRanking) = (RankType.League, true);
+            param.HideCallback = () => SetRanking(RankingCachedDataManager.Instance.MainRanking.GetMyRanking(RankType.League));
             UIPopupManager.Instance.Show<Competition.League.UIPopupLeagueRanking>(param);
         }
 
@@ -173,17 +246,40 @@ public sealed partial class UILobbyPage
             UIPopupManager.Instance.Show<Game.Screens.Lobby.Home.UIPopupExtraMenu>();
         }
 
-        public void Refresh() => _shopTutorialMark?.SetActive(_shopBtn is { GameObject.ActiveInHierarchy: true } && DueShopTutorial() != TutorialType.None);
+        /// <summary>The buttons' availability, tutorial marks and red dots, as the player's data now stands.</summary>
+        public void Refresh() => SetData();
 
-        /// <summary>The first of the shop button's tutorials that may start now: none before the forced chain is
-        /// cleared, nor once every tutorial is.</summary>
-        private TutorialType DueShopTutorial()
+        public void SetData()
         {
-            var links = LobbyLinks.Current;
-            return links.IsClearForceTutorial && !links.TutorialIsAllClear
-                ? _shopTutorials.FirstOrDefault(links.IsTutorialStartable, TutorialType.None)
-                : TutorialType.None;
+            var player = UserData.Instance;
+            var info = player.UserInfo;
+            var unlocks = UnlockContentsManager.Instance;
+            var firsts = FirstDataManager.Instance;
+            var forced = LobbyLinks.Current.IsClearForceTutorial;
+            var now = Net.NetworkManager.Instance.GetServerUtcTime(Net.ServerType.Lobby);
+            _shop.SetActiveButton(true);
+            _shop.SetActiveRedDot((info?.UserShopInfo?.IsReceivableFreeItem(info.Level, info.FreeRouletteLastStamp, now) ?? false) || player.HasBadgeFlag(BadgeType.IAPStorage));
+            _garage.SetActiveRedDot(forced && firsts is not null && (firsts.HaveNewItem(ItemCategory.Kart) || firsts.HaveNewItem(ItemCategory.Kart_Unlimited)));
+            _pub.SetActiveRedDot(forced && firsts?.HaveNewEffect(ItemCategory.Driver) == true);
+            var sticker = unlocks.IsUnlockContents(OpenContentsType.Sticker);
+            _sticker.SetActiveButton(sticker);
+            _sticker.SetActiveRedDot(sticker && (AlbumStickerManager.HaveNewSticker() || player.HasTradeToAnswer()));
+            var club = unlocks.IsUnlockContents(OpenContentsType.Club) && !unlocks.IsHiddenOnMobile(OpenContentsType.Club);
+            _club.SetActiveButton(club);
+            _club.SetActiveRedDot(club && firsts?.IsDiffLastClubInfo() == true);
+            _ranking.SetActiveRedDot(false);
+            _extraMenu.SetActiveRedDot(HasExtraMenuRedDot());
         }
+
+        /// <summary>A mail unread (fetched or waiting to be fetched) or news on the notice board.</summary>
+        public static bool HasExtraMenuRedDot()
+        {
+            var player = UserData.Instance;
+            return player.ExistNotReadFetchedMail || player.GetMailList().Any(m => !m.IsRead) || Services.Status.PlmEngineHelper.IsNewNoticeBoard;
+        }
+
+        /// <summary>The player's league rank on the ranking button.</summary>
+        public void SetRanking(long ranking) => _ranking.SetRanking(ranking);
 
         public void OnClickGarage()
         {
@@ -200,19 +296,23 @@ public sealed partial class UILobbyPage
             LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Pub);
         }
 
-        public void OnClickSticker() => LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Sticker);
+        public void OnClickSticker()
+        {
+            LogManager.Instance.LogEvent(ELogAction.lobby_sticker_clicked);
+            LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Sticker);
+        }
+
+        public void OnClickClub()
+        {
+            LogManager.Instance.LogEvent(ELogAction.lobby_club_clicked);
+            LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Club);
+        }
 
         public void OnClickAchievement() => LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Achievement);
 
-        /// <summary>The shop; the button's tutorial starts first when it is due.</summary>
+        /// <summary>The shop (the button's tutorial has started first when it was due).</summary>
         public void OnClickShop()
         {
-            if (DueShopTutorial() is var due and not TutorialType.None)
-            {
-                LobbyLinks.Current.StartTutorial(due);
-                _shopTutorialMark?.SetActive(false);
-            }
-
             LogManager.Instance.LogEvent(ELogAction.lobby_shop_clicked);
             LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePageToShop, ShopCategoryType.Special);
         }

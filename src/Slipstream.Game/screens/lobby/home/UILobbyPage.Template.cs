@@ -57,7 +57,7 @@ public sealed partial class UILobbyPage
 
         // The player's own portrait on the way to the profile page: a bare square said nothing.
         var portrait = (RectTransform)page._playerInfoPanel._profileBtn.Transform;
-        var picture = portrait.GameObject.AddComponent<Social.Profile.UIProfileCell>();
+        var picture = portrait.GameObject.AddComponent<Game.Lobby.Widgets.UIProfileCell>();
         picture._image = LobbyTemplateKit.Image(portrait, "Icon", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(54, 54));
         picture._raw = LobbyTemplateKit.RawImage(portrait, "Picture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(54, 54));
         picture._image.RaycastTarget = false;
@@ -68,23 +68,34 @@ public sealed partial class UILobbyPage
         page._playerInfoPanel._level = PopupTemplateKit.Label(info, "Level", 20, TextAnchor.MiddleLeft, topLeft, new Vector2(80, -40), new Vector2(120, 28));
         page._playerInfoPanel._starIcon = LobbyTemplateKit.Image(info, "StarIcon", PopupTemplateKit.AccentColor, new Vector2(1f, 0f), new Vector2(-70, 11), new Vector2(22, 22));
         page._playerInfoPanel._star = PopupTemplateKit.Label(info, "Star", 20, TextAnchor.MiddleLeft, new Vector2(1f, 0f), new Vector2(-10, 8), new Vector2(56, 28));
+        page._playerInfoPanel._clanText = PopupTemplateKit.Label(info, "ClanText", 18, TextAnchor.MiddleLeft, topLeft, new Vector2(4, -80), new Vector2(316, 26));
+        page._playerInfoPanel._clanText.GameObject.SetActive(false);
+        var profileDot = LobbyTemplateKit.Image(portrait, "RedDot", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(4, 4), new Vector2(14, 14));
+        page._playerInfoPanel._redDotObj = profileDot.GameObject;
+        profileDot.GameObject.SetActive(false);
 
         // A press on the words in the box is a press on the box.
-        foreach (var graphic in new Graphic[] { page._playerInfoPanel._nickName, page._playerInfoPanel._level, page._playerInfoPanel._starIcon, page._playerInfoPanel._star })
+        foreach (var graphic in new Graphic[] { page._playerInfoPanel._nickName, page._playerInfoPanel._level, page._playerInfoPanel._starIcon, page._playerInfoPanel._star, page._playerInfoPanel._clanText })
         {
             graphic.RaycastTarget = false;
         }
 
         var menu = LobbyTemplateKit.Group(rect, "TopMenu", topLeft, new Vector2(560, -116), new Vector2(400, 60));
-        page._topMenuPanel._garageBtn = PopupTemplateKit.Button(menu, "Garage", "Lobby_Menu_Garage", new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(116, 52), LobbyTemplateKit.BarColor);
-        page._topMenuPanel._pubBtn = PopupTemplateKit.Button(menu, "Pub", "Lobby_Menu_Pub", new Vector2(0f, 0.5f), new Vector2(186, 0), new Vector2(116, 52), LobbyTemplateKit.BarColor);
-        page._topMenuPanel._shopBtn = PopupTemplateKit.Button(menu, "Shop", "Lobby_Menu_Shop", new Vector2(0f, 0.5f), new Vector2(312, 0), new Vector2(116, 52), LobbyTemplateKit.BarColor);
-        page._topMenuPanel._shopTutorialMark = LobbyTemplateKit.Image((RectTransform)page._topMenuPanel._shopBtn.Transform, "TutorialMark", new Color(0.3f, 0.8f, 1f, 1f), new Vector2(1f, 1f), new Vector2(-12, -12), new Vector2(16, 16)).GameObject;
-        page._topMenuPanel._shopTutorialMark.SetActive(false);
-        page._topMenuPanel._extraMenuBtn = PopupTemplateKit.Button(menu, "ExtraMenu", "Lobby_Menu_Extra", new Vector2(0f, 0.5f), new Vector2(60, -60), new Vector2(116, 52), LobbyTemplateKit.BarColor);
-        page._topMenuPanel._stickerBtn = PopupTemplateKit.Button(menu, "Sticker", "Lobby_Menu_Sticker", new Vector2(0f, 0.5f), new Vector2(186, -60), new Vector2(116, 52), LobbyTemplateKit.BarColor);
-        page._topMenuPanel._achievementBtn = PopupTemplateKit.Button(menu, "Achievement", "Lobby_Menu_Achievement", new Vector2(0f, 0.5f), new Vector2(312, -60), new Vector2(116, 52), LobbyTemplateKit.BarColor);
-        page._topMenuPanel._rankingBtn = PopupTemplateKit.Button(menu, "Ranking", "Lobby_Menu_Ranking", new Vector2(0f, 0.5f), new Vector2(438, -60), new Vector2(116, 52), LobbyTemplateKit.BarColor);
+        var top = page._topMenuPanel;
+        top._garageBtn = MenuButton(menu, "Garage", "Lobby_Menu_Garage", 60, 0, top._garage);
+        top._pubBtn = MenuButton(menu, "Pub", "Lobby_Menu_Pub", 186, 0, top._pub);
+        top._shopBtn = MenuButton(menu, "Shop", "Lobby_Menu_Shop", 312, 0, top._shop);
+        top._shop._tutoMark = LobbyTemplateKit.Image((RectTransform)top._shopBtn.Transform, "TutorialMark", new Color(0.3f, 0.8f, 1f, 1f), new Vector2(0f, 1f), new Vector2(4, -4), new Vector2(16, 16)).GameObject;
+        top._shop._tutoMark.SetActive(false);
+        top._clubBtn = MenuButton(menu, "Club", "Lobby_Menu_Club", 438, 0, top._club);
+        top._extraMenuBtn = MenuButton(menu, "ExtraMenu", "Lobby_Menu_Extra", 60, -60, top._extraMenu);
+        top._stickerBtn = MenuButton(menu, "Sticker", "Lobby_Menu_Sticker", 186, -60, top._sticker);
+        top._achievementBtn = PopupTemplateKit.Button(menu, "Achievement", "Lobby_Menu_Achievement", new Vector2(0f, 0.5f), new Vector2(312, -60), new Vector2(116, 52), LobbyTemplateKit.BarColor);
+        top._rankingBtn = MenuButton(menu, "Ranking", "Lobby_Menu_Ranking", 438, -60, top._ranking);
+        var rank = LobbyTemplateKit.Image((RectTransform)top._rankingBtn.Transform, "RankBadge", new Color(0.1f, 0.12f, 0.2f, 0.95f), new Vector2(1f, 1f), new Vector2(-2, 12), new Vector2(46, 22));
+        top._ranking.RankingText = PopupTemplateKit.Label(rank.RectTransform!, "RankingText", 16, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 20));
+        top._ranking.RankingText.Value = "-";
+        BuildAchievementPanel(rect, page);
 
         BuildRacePassPanel(rect, page);
         BuildPointRankPanel(rect, page);
@@ -132,5 +143,40 @@ public sealed partial class UILobbyPage
         UITutorialTarget.Mark(page._topMenuPanel._shopBtn!.GameObject);
         page._playButtonPanel._playHighlight = LobbyTemplateKit.Image((RectTransform)play.Transform, "Highlight", new Color(1f, 1f, 0.6f, 0.35f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250, 106)).GameObject;
         page._fxGetCoin = LobbyTemplateKit.Group(rect, "FXGetCoin", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200)).GameObject;
+    }
+
+    /// <summary>A top menu button: the standard button with its disabled look and its red dot at the top-right corner.</summary>
+    private static Button MenuButton(RectTransform menu, string name, string key, float x, float y, TopMenuButton into)
+    {
+        var activate = LobbyTemplateKit.ActivateButton(menu, name, key, new Vector2(0f, 0.5f), new Vector2(x, y), new Vector2(116, 52), LobbyTemplateKit.BarColor);
+        into._button = activate;
+        var dot = LobbyTemplateKit.Image((RectTransform)activate.Transform, "RedDot", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(6, 6), new Vector2(14, 14));
+        into._redDot = dot.GameObject;
+        dot.GameObject.SetActive(false);
+        return activate.Button!;
+    }
+
+    /// <summary>The achievement panel at the bottom left: the achievement to collect (its badge and name) or the line
+    /// that none is, and the way to the achievements.</summary>
+    private static void BuildAchievementPanel(RectTransform rect, UILobbyPage page)
+    {
+        var panel = LobbyTemplateKit.Group(rect, "AchievementPanel", new Vector2(0f, 0f), new Vector2(20, 150), new Vector2(340, 70));
+        var go = LobbyTemplateKit.ActivateButton(panel, "GotoAchievement", "", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(340, 70), LobbyTemplateKit.BarColor);
+        go.Transform.Find("Text")?.GameObject.SetActive(false);
+        var face = (RectTransform)go.Transform;
+        var achievements = page._achievementPanel;
+        achievements._gotoBtn = go;
+        var none = LobbyTemplateKit.Group(face, "NoAchievement", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330, 60));
+        PopupTemplateKit.KeyLabel(none, "Text", AchievementPanel.NONE_TEXT, 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 56));
+        achievements._noAchievementObj = none.GameObject;
+        var yes = LobbyTemplateKit.Group(face, "YesAchievement", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330, 60));
+        achievements._achievementIcon = LobbyTemplateKit.Image(yes, "Icon", Color.White, new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(50, 50));
+        PopupTemplateKit.KeyLabel(yes, "Title", AchievementPanel.READY_TEXT, 16, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(68, -4), new Vector2(250, 24));
+        achievements._achievementName = PopupTemplateKit.Label(yes, "Name", 20, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(68, 4), new Vector2(250, 28));
+        var dot = LobbyTemplateKit.Image(yes, "RedDot", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(-2, -2), new Vector2(14, 14));
+        dot.RaycastTarget = false;
+        achievements._yesAchievementObj = yes.GameObject;
+        none.GameObject.SetActive(false);
+        yes.GameObject.SetActive(false);
     }
 }

@@ -24,6 +24,7 @@ public sealed partial class UILobbyPage
         _playerInfoPanel.Refresh();
         _warningPanel.Refresh();
         _racePassPanel.SetData();
+        _achievementPanel.SetData();
     }
 
     /// <summary>

@@ -35,6 +35,8 @@ public sealed partial class UILobbyPage : BasePage
 
     public TopMenuPanel _topMenuPanel = new();
 
+    public AchievementPanel _achievementPanel = new();
+
     public UIEventBanner? _eventPanel;
 
     public WarningPanel _warningPanel = new();
@@ -114,6 +116,7 @@ public sealed partial class UILobbyPage : BasePage
         _playButtonPanel.Attach(this);
         _playerInfoPanel.Attach(this);
         _topMenuPanel.Attach(this);
+        _achievementPanel.Attach(this);
         _racePassPanel.Attach(this);
         _pointRankEventPanel.Attach(this);
         _challengeBtn?.OnClick.AddListener(OpenChallenge);

@@ -1,20 +1,22 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Events;
+using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Lobby.Web;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
+using Slipstream.Game.Screens.Social.Friends;
 using Slipstream.Game.Screens.Social.Report;
+using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Status;
 using Slipstream.Game.Services.Web;
 using Slipstream.Game.Ui;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
-using Slipstream.Game.Lobby.Options;
 
 namespace Slipstream.Game.Screens.Lobby.Home;
 
@@ -24,7 +26,7 @@ namespace Slipstream.Game.Screens.Lobby.Home;
 /// mail. It is rebuilt from the player's data on every show: support and the links are pressable only with an https
 /// address (or one of this machine's pages). Presses while the popup animates are ignored.
 /// </summary>
-public sealed partial class UIPopupExtraMenu : UIPopupBase
+public sealed partial class UIPopupExtraMenu : UIPopupBase, IFriendsMenu
 {
     /// <summary>Said when the lobby refuses to deliver the mail.</summary>
     public const string MailFetchFailKey = "Mail_Fetch_Fail";

@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Globalization;
+using Slipstream.Game.Assets.Delivery;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Lobby;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Presentation.Sound;
@@ -15,7 +17,6 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
-using Slipstream.Game.Lobby;
 using static Slipstream.Game.Assets.Resources.AppResourceManager;
 using static Slipstream.Game.Ui.Widgets.LabelText;
 

@@ -1,5 +1,6 @@
 using Slipstream.Engine;
 using Slipstream.Game.Core;
+using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Web;
 using Slipstream.Game.Ui.Popups;
 

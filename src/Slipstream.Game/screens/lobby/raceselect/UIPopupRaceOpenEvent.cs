@@ -57,7 +57,7 @@ public sealed partial class UIPopupRaceOpenEvent : UIPopupBase
         base.Awake();
         view?._okBtn?.OnClick.AddListener(OnClickOkAction);
         view?._skipBtn?.OnClick.AddListener(OnClickSkipAnim);
-        _keyEvent.Add(KeyCode.Escape, Ui.Widgets.UIKeyEvent.KeyState.Press, OnInputEscape);
+        _keyEvent.Add(KeyCode.Escape, Ui.Popups.UIKeyEvent.KeyState.Press, OnInputEscape);
     }
 
     public override void Show(UIPopupParameterBase? parameter)

@@ -64,7 +64,7 @@ public sealed partial class UIPopupVPRewardGet : UIPopupBase
     {
         base.Awake();
         view?._okBtn?.OnClick.AddListener(OnClickOk);
-        _keyEvent.Add(KeyCode.Escape, Ui.Widgets.UIKeyEvent.KeyState.Press, OnClickOk);
+        _keyEvent.Add(KeyCode.Escape, Ui.Popups.UIKeyEvent.KeyState.Press, OnClickOk);
     }
 
     public override void Show(UIPopupParameterBase? parameter)

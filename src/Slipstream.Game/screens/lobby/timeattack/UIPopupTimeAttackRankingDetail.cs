@@ -6,6 +6,7 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Ui.Widgets.LabelText;
 

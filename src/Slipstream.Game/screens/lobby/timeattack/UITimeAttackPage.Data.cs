@@ -1,5 +1,6 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 
@@ -37,7 +38,7 @@ public sealed partial class UITimeAttackPage
         public GameObject? Root;
 
         /// <summary>The racer's portrait, hidden on a place nobody holds.</summary>
-        public Social.Profile.UIProfileCell? Portrait;
+        public Game.Lobby.Widgets.UIProfileCell? Portrait;
 
         public Text? PlayerNameText;
 

@@ -37,7 +37,7 @@ public sealed partial class UITimeAttackPage
             var row = LobbyTemplateKit.Group(info, "Record" + (i + 1), new Vector2(0f, 1f), new Vector2(20, -142 - (i * 40)), new Vector2(440, 36));
             // Each record's racer by his portrait before his name; a place nobody holds shows none.
             var portrait = LobbyTemplateKit.Group(row, "Portrait", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(32, 32));
-            var picture = portrait.GameObject.AddComponent<Social.Profile.UIProfileCell>();
+            var picture = portrait.GameObject.AddComponent<Game.Lobby.Widgets.UIProfileCell>();
             picture._image = LobbyTemplateKit.Image(portrait, "Icon", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(32, 32));
             picture._raw = LobbyTemplateKit.RawImage(portrait, "Picture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(32, 32));
             picture._raw.GameObject.SetActive(false);

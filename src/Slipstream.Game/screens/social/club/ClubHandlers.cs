@@ -523,4 +523,12 @@ public sealed class ClubHandlers : PacketHandlers
     }
 
     private static void SendClubNotify(UIClubPage.NotifyType type) => LobbyNotify.SendNotify(LobbyEvent.EventType.ClubNotify, type);
+
+    /// <summary>The club's description changed.</summary>
+    private void On(ResponseClubDescriptionChange packet) => StandardResponse(packet, "DelResponseClubDescriptionChange");
+
+    /// <summary>One club's summary: the join panel shows it, then the waiting screen's success callback runs.</summary>
+    private void On(ResponseClubSimpleInfo packet) =>
+        StandardResponse(packet, "DelResponseClubSimpleInfo", () =>
+            LobbyNotify.SendNotify(LobbyEvent.EventType.ClubNotify, UIClubPage.NotifyType.SetClubSimpleInfo, packet));
 }

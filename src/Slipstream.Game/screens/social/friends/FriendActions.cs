@@ -8,7 +8,6 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Friend;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Popups;
-using Slipstream.Game.Screens.Lobby.Home;
 
 namespace Slipstream.Game.Screens.Social.Friends;
 
@@ -55,7 +54,7 @@ public static class FriendActions
             var popups = UIPopupManager.Instance;
             popups.Hide<UIPopupFriendsListSubMenu>();
             popups.Hide<UIPopupFriendsList>();
-            popups.Hide<UIPopupExtraMenu>();
+            IFriendsMenu.CloseOpen(popups);
         }, _ => { });
     }
 

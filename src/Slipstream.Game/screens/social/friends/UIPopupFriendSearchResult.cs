@@ -17,7 +17,6 @@ using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
-using Slipstream.Game.Screens.Lobby.Home;
 
 namespace Slipstream.Game.Screens.Social.Friends;
 
@@ -117,7 +116,7 @@ public sealed partial class UIPopupFriendSearchResult : UIPopupBase
     private void DetailSuccess(object? response)
     {
         UIPopupManager.Instance.Hide<UIPopupFriendsList>();
-        UIPopupManager.Instance.Hide<UIPopupExtraMenu>();
+        IFriendsMenu.CloseOpen(UIPopupManager.Instance);
         EscapeClose();
     }
 

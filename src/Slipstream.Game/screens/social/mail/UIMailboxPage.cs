@@ -1,7 +1,9 @@
+using MailRecord = Slipstream.Game.Protocol.Records.Shared.Mail;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
@@ -10,7 +12,6 @@ using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
-using MailRecord = Slipstream.Game.Protocol.Records.Shared.Mail;
 
 namespace Slipstream.Game.Screens.Social.Mail;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using MailRecord = Slipstream.Game.Protocol.Records.Shared.Mail;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
@@ -7,6 +8,7 @@ using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Mailbox;
@@ -15,7 +17,6 @@ using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Status;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
-using MailRecord = Slipstream.Game.Protocol.Records.Shared.Mail;
 
 namespace Slipstream.Game.Screens.Social.Mail;
 

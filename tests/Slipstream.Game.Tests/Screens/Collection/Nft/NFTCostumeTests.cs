@@ -1,5 +1,5 @@
 using Slipstream.Game.Core;
-using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Lobby.Frame.Stage;
 using Slipstream.Game.Presentation.Kart;
 using Slipstream.Game.Screens.Collection.Nft;
 using static Slipstream.Game.Tests.Screens.Collection.Nft.NftFigureFixture;

@@ -51,6 +51,7 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
             game.Until($"the lobby holds {sticker} pasted", () => Stored(sticker) is { Attach: true });
         }
 
+        CloseDecalUnlock(game, [8101, 8102, 8103, 8104]);
         game.Until("the album waits on its completed page", () => Album()!.CurState == AlbumStateType.GetAlbumReward);
         game.Seconds("half a second passes", 0.5f, deltaTime: 0.05f);
         game.Step("the page reward is not asked yet", () => Assert.Equal(0, Count(LobbyC2S.ProtocolCode.RequestPageCompleteReward)));
@@ -160,14 +161,27 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
         OpenAlbum(game);
         Offered(game, 8107, spread: 2);
         game.Step("the player presses Paste", () => game.Click(Album()!.view!._pasteBtn!));
-        for (var reward = 1; reward <= 2; reward++)
+        game.Until("the page's reward comes", () => game.IsOpen<UIPopupReceiveItem>());
+        game.Step("the player presses Next on the reward", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
+        game.Until("the album's reward popup opens in the album's place", () => game.IsOpen<UIPopupStickerBookReward>() && !game.IsOpen<UIPopupStickerAlbum>());
+        game.Step("it shows the album's cover, the reward and the eight stickers", () =>
         {
-            game.Until($"reward {reward} comes", () => game.IsOpen<UIPopupReceiveItem>());
-            game.Step("the player presses Next on the reward", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
-            game.Until("the reward closed", () => !game.IsOpen<UIPopupReceiveItem>());
-        }
-
-        game.Until("the album closed itself", () => !game.IsOpen<UIPopupStickerAlbum>());
+            var book = game.Popups.GetOpenPopup<UIPopupStickerBookReward>()!;
+            Assert.Equal("8 / 8", book._textStickerCount!.Value);
+            Assert.NotNull(book._imageCover!.Sprite);
+            Assert.NotNull(book._imageReward!.Sprite);
+            Assert.Equal(1, Count(LobbyC2S.ProtocolCode.RequestPageCompleteReward));
+            Assert.Equal(0, Count(LobbyC2S.ProtocolCode.RequestAlbumCompleteReward));
+        });
+        game.Step("the player presses Receive twice", () =>
+        {
+            var book = game.Popups.GetOpenPopup<UIPopupStickerBookReward>()!;
+            book.OnClickReceive();
+            book.OnClickReceive();
+        });
+        game.Until("the album's reward comes", () => game.IsOpen<UIPopupReceiveItem>());
+        game.Step("the player presses Next on the reward", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
+        game.Until("the reward and the album's reward popup closed", () => !game.IsOpen<UIPopupReceiveItem>() && !game.IsOpen<UIPopupStickerBookReward>());
         game.Step("page 2 and the album paid once each (1000 and 5000 silver); the sticker page reads complete", () =>
         {
             var stored = _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info;
@@ -209,12 +223,15 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
         });
         game.Until("the album reward comes", () => game.IsOpen<UIPopupReceiveItem>());
         game.Step("the player presses Next on the reward", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
-        game.Until("the album closed itself", () => !game.IsOpen<UIPopupStickerAlbum>());
-        game.Step("the album paid once, after one refusal", () =>
+        game.Until("the album is idle again", () => !game.IsOpen<UIPopupReceiveItem>() && Album()!.CurState == AlbumStateType.AlbumPageIdle);
+        game.Step("the album paid once, after one refusal, and its reward view shows the check", () =>
         {
             Assert.Equal(2, Count(LobbyC2S.ProtocolCode.RequestAlbumCompleteReward));
             Assert.Equal([1], _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo!.ID!)!.Info.CollectionInfo!.CompleteAlbumList!);
+            Assert.True(Album()!.Book!.GetAlbumLeftPage()!.GetComponent<UIStickerBookReward>()!._imageCheck!.GameObject.ActiveSelf);
         });
+        game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+        game.Until("the album closed", () => !game.IsOpen<UIPopupStickerAlbum>());
         NothingLeftUp(game);
     }
 
@@ -282,6 +299,7 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
         OpenAlbum(game);
         Offered(game, 8104, spread: 1);
         game.Step("the player presses Paste", () => game.Click(Album()!.view!._pasteBtn!));
+        CloseDecalUnlock(game, [8101, 8102, 8103, 8104]);
         game.Until("the toast says the reward was refused", () => UIPopupWrapper.CurrentToast?.MessageText == "Sticker_Reward_Refused".L10N());
         game.Until("the album is idle again", () => Album()!.CurState == AlbumStateType.AlbumPageIdle);
         game.Step("the sticker is pasted; the page is unpaid; no reward popup, no block", () =>
@@ -309,14 +327,54 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
             game.Click(RewardButton("PageRewardButton"));
         });
         game.Seconds("a moment passes", 1f, deltaTime: 0.1f);
-        game.Step("a paid page asks nothing more: two claims in all, the refused one and the paid one", () =>
+        game.Step("a paid page asks nothing more (two claims in all, the refused one and the paid one) and shows what its reward is", () =>
         {
             Assert.Equal(2, Count(LobbyC2S.ProtocolCode.RequestPageCompleteReward));
             Assert.False(game.IsOpen<UIPopupReceiveItem>());
+            Assert.True(game.IsOpen<UIPopupRewardInfo>());
+            Assert.True(Album()!.Album!.GetPageReward(1)!._rewardInfo!._checkObj!.ActiveSelf);
         });
+        game.Step("the player presses Escape on the reward's information", () => game.PressKey(KeyCode.Escape));
+        game.Until("the information closed", () => !game.IsOpen<UIPopupRewardInfo>());
         game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
         game.Until("the album closed", () => !game.IsOpen<UIPopupStickerAlbum>());
         NothingLeftUp(game);
+    }
+
+    /// <summary>The completed page's decals unlock over the album: its stickers are copied where they lie and swell,
+    /// Skip ends the animation, the sound comes 0.9 s in, and a touch on the end closes the popup.</summary>
+    private static void CloseDecalUnlock(GameLaunch game, int[] stickers)
+    {
+        game.Until("the page's decals unlock over the album", () => game.Popups.GetOpenPopup<Game.Screens.Garage.UIPopupDecalUnlock>() is { CurState: Game.Screens.Garage.UIPopupDecalUnlock.PopupStateType.Production });
+        game.Step("the page's stickers are copied where they lie and play their unlock; Skip shows, the close does not", () =>
+        {
+            var unlock = game.Popups.GetOpenPopup<Game.Screens.Garage.UIPopupDecalUnlock>()!;
+            Assert.Equal(stickers, unlock.Copies.Select(c => c.StickerSerialNo));
+            Assert.All(unlock.Copies, c => Assert.Equal(UISticker.DECAL_UNLOCK_ANIM, c.CurrentAnim));
+            var original = Ui.PopupSceneTest.ScreenCentre(Album()!.Album!.GetStickerBG(stickers[0])!._stickerObj!.Transform);
+            var copied = Ui.PopupSceneTest.ScreenCentre(unlock.Copies[0].Transform);
+            Assert.True(System.Numerics.Vector2.Distance(original, copied) < 2f, $"the copy stands at {copied}, the sticker at {original}");
+            Assert.True(unlock._skipBtn!.GameObject.ActiveSelf);
+            Assert.False(unlock._btnBaseClose!.GameObject.ActiveSelf);
+        });
+        game.Step("the player presses Skip", () => game.Click(game.Popups.GetOpenPopup<Game.Screens.Garage.UIPopupDecalUnlock>()!._skipBtn!));
+        game.Step("the end: the stickers at rest, the line to touch and the close up, Skip gone", () =>
+        {
+            var unlock = game.Popups.GetOpenPopup<Game.Screens.Garage.UIPopupDecalUnlock>()!;
+            Assert.Equal(Game.Screens.Garage.UIPopupDecalUnlock.PopupStateType.End, unlock.CurState);
+            Assert.All(unlock.Copies, c => Assert.Equal(UISticker.IDLE_TRIGGER, c.CurrentAnim));
+            Assert.True(unlock._touchToCloseText!.ActiveSelf && unlock._btnBaseClose!.GameObject.ActiveSelf);
+            Assert.False(unlock._skipBtn!.GameObject.ActiveSelf);
+        });
+        game.Seconds("the animation's first second passes", 1f, deltaTime: 0.05f);
+        game.Step("the unlock sound played and the album waits for the popup", () =>
+        {
+            Assert.True(game.Popups.GetOpenPopup<Game.Screens.Garage.UIPopupDecalUnlock>()!.SoundPlayed);
+            Assert.Equal(AlbumStateType.DecalUnlock, Album()!.CurState);
+            Assert.Equal(0, game.Read(() => 0));
+        });
+        game.Step("the player touches the screen", () => game.Click(game.Popups.GetOpenPopup<Game.Screens.Garage.UIPopupDecalUnlock>()!._btnBaseClose!));
+        game.Until("the decal popup closed", () => !game.IsOpen<Game.Screens.Garage.UIPopupDecalUnlock>());
     }
 
     private static Slipstream.Engine.Ui.Button RewardButton(string name) =>
@@ -383,7 +441,7 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
     /// the sticker page.</summary>
     private GameLaunch Open(params StickerInfo[] stickers)
     {
-        _world = LobbyPageScene.World();
+        _world = LobbyPageScene.World(Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Sticker);
         using (var first = LobbyPageScene.Open(_world))
         {
             var id = first.Read(() => UserData.Instance.UserInfo!.ID!);

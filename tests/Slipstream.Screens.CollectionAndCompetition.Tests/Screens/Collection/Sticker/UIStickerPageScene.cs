@@ -34,7 +34,7 @@ public sealed class UIStickerPageScene : IDisposable
     [Fact]
     public void A_new_player_has_no_album_open_and_the_start_points_of_the_first_level()
     {
-        _world = LobbyPageScene.World();
+        _world = LobbyPageScene.World(Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Sticker);
         using var game = LobbyPageScene.Open(_world);
         ToStickers(game);
         game.Until("the lobby answered the points", () => Answers() == 1);
@@ -51,7 +51,7 @@ public sealed class UIStickerPageScene : IDisposable
     [Fact]
     public void The_owned_album_shows_its_progress_and_new_stickers_and_each_visit_shows_the_lobby_s_points()
     {
-        _world = LobbyPageScene.World();
+        _world = LobbyPageScene.World(Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Sticker);
         using (var first = LobbyPageScene.Open(_world))
         {
             var id = first.Read(() => UserData.Instance.UserInfo!.ID!);
@@ -103,7 +103,7 @@ public sealed class UIStickerPageScene : IDisposable
     [Fact]
     public void An_album_with_every_sticker_attached_reads_complete_with_a_full_bar()
     {
-        _world = LobbyPageScene.World();
+        _world = LobbyPageScene.World(Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Sticker);
         using (var first = LobbyPageScene.Open(_world))
         {
             var id = first.Read(() => UserData.Instance.UserInfo!.ID!);
@@ -129,7 +129,7 @@ public sealed class UIStickerPageScene : IDisposable
     [InlineData(false)]
     public void A_refusing_or_silent_lobby_leaves_the_known_points_and_no_block_twice(bool refuse)
     {
-        _world = LobbyPageScene.World();
+        _world = LobbyPageScene.World(Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Sticker);
         using var game = LobbyPageScene.Open(_world);
         game.Step(refuse ? "the lobby refuses the collection" : "the lobby is silent on the collection", () =>
         {
@@ -163,7 +163,7 @@ public sealed class UIStickerPageScene : IDisposable
     [Fact]
     public void The_claim_pays_the_reached_level_once_and_short_of_the_next_level_it_only_says_so()
     {
-        _world = LobbyPageScene.World();
+        _world = LobbyPageScene.World(Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Sticker);
         using var game = LobbyPageScene.Open(_world);
         long silver = 0;
         game.Step("the lobby holds 45 duplicate points at level 1", () =>
@@ -205,7 +205,7 @@ public sealed class UIStickerPageScene : IDisposable
     [Fact]
     public void A_refused_claim_says_so_and_keeps_points_and_silver_twice_with_no_block()
     {
-        _world = LobbyPageScene.World();
+        _world = LobbyPageScene.World(Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Sticker);
         using var game = LobbyPageScene.Open(_world);
         long silver = 0;
         game.Step("the lobby holds 30 points and refuses the duplicate reward", () =>

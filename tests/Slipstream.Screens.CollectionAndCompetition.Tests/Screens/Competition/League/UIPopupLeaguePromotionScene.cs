@@ -1,6 +1,7 @@
 using Slipstream.Engine;
 using Slipstream.Game.Core;
 using Slipstream.Game.Net;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Screens.Competition.League;

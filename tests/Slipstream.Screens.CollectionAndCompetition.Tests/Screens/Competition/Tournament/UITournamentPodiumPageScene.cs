@@ -2,7 +2,7 @@ using System.Globalization;
 using Slipstream.Engine;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
-using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Lobby.Frame.Stage;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Tournament;

@@ -2,17 +2,18 @@ using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Lobby.Match;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Screens.Lobby.PremiumRace;
+using Slipstream.Game.Screens.Lobby.RaceSelect;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
-using Slipstream.Game.Screens.Lobby.RaceSelect;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using static Slipstream.Game.Tests.EndToEnd.RaceSelectSteps;
 
@@ -74,7 +75,7 @@ public sealed class UIPremiumRaceShopWidgetScene : IDisposable
             {
                 var page = Page<UIShopPage>();
                 var season = Slipstream.Game.Data.Format.Tables.Row<Slipstream.Game.Data.Rows.RacePremiumScheduleDataTable>(UserData.Instance.UserInfo!.PremiumRaceSeasonSN)!;
-                var left = season.ShopEndDate - Slipstream.Game.Net.NetworkManager.Instance.GetServerUtcTime(Slipstream.Game.Net.ServerType.Lobby);
+                var left = season.ShopEndDate - Slipstream.Game.Net.NetworkManager.Instance.GetServerUtcTime(Slipstream.Game.Net.Client.ServerType.Lobby);
                 Assert.True(page._premiumTimeGroup!.ActiveSelf);
                 Assert.Equal(held.ToString(System.Globalization.CultureInfo.CurrentCulture), page._premiumPointText!.Value);
                 Assert.True(left > TimeSpan.Zero);

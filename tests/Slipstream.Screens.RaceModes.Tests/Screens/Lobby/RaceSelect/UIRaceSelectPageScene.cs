@@ -52,6 +52,29 @@ public sealed class UIRaceSelectPageScene : IDisposable
             Assert.Equal((race.SerialNo, UIModePage.ModeType.Race), (UIPopupMatchRequest.Open!.RaceNo, UIPopupMatchRequest.Open.PageMode)));
     }
 
+    /// <summary>The page describes the track of the race's theme, and the room the match makes runs on that track.</summary>
+    [Fact]
+    public void The_track_the_page_describes_is_the_track_the_race_is_run_on()
+    {
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(1), MatchSeed = 11 });
+        using var game = LobbyPageScene.Open(_world, LobbyPageScene.ToRacePage);
+        var described = "";
+        var race = Page().SelectedRace!;
+        game.Step("the page describes a track for the selected race", () =>
+        {
+            described = Page()._trackText!.Value;
+            Assert.False(string.IsNullOrEmpty(described));
+        });
+        game.Step("the player enters the selected race", () => Page().OnClickJoinRace());
+        game.Until("the match made its room", () => _world.Servers.BattleRooms?.Rooms.Count > 0, seconds: 60);
+        game.Step("the room's track is the one the page described", () =>
+        {
+            var stage = Assert.Single(_world.Servers.BattleRooms!.Rooms).Room.Plan.Stage;
+            Assert.Equal(race.SerialNo, _world.Servers.BattleRooms.Rooms.Single().Room.Plan.Race.SerialNo);
+            Assert.Equal(described, stage.TrackConceptDesc.L10N());
+        });
+    }
+
     private static void AssertShows(UIRaceSelectPage.RaceData race)
     {
         var page = Page();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
-using Slipstream.Game.Lobby.Stage;
+using Slipstream.Game.Lobby.Frame.Stage;
 using Slipstream.Game.Screens.Competition.Challenge;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Tests.EndToEnd;

@@ -1,4 +1,6 @@
+using Slipstream.Game.Net;
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
@@ -9,7 +11,9 @@ using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 namespace Slipstream.Game.Tests.Screens.Lobby.Home;
 
 /// <summary>The home page's player panel: the profile button shows the player's portrait, and a portrait changed while
-/// the player was on another page shows on the way back.</summary>
+/// the player was on another page shows on the way back; no club tag without a club, and after founding a club the next
+/// visit's box asks the lobby about it and names it in brackets; a newly gained profile picture puts a red dot on the
+/// portrait until it is seen.</summary>
 public sealed class UILobbyPagePlayerInfoScene : IDisposable
 {
     private readonly LoopbackWorld _world = World();
@@ -34,5 +38,46 @@ public sealed class UILobbyPagePlayerInfoScene : IDisposable
         ReachPage(game, LobbyPageType.Lobby);
         game.Step("the profile button shows the new portrait", () =>
             Assert.Same(UIUtility.GetIcon(eAtlasType.ProfileIcon, "Profile_Champion"), Page<UILobbyPage>()._playerInfoPanel._profileImage!._image!.Sprite));
+    }
+
+    [Fact]
+    public void A_club_founder_s_box_names_the_club_the_lobby_tells_of_and_a_player_without_one_shows_no_tag()
+    {
+        using (var first = Open(_world))
+        {
+            first.Step("a player without a club: no tag under the name", () => Assert.False(Page<UILobbyPage>()._playerInfoPanel._clanText!.GameObject.ActiveSelf));
+            var id = first.Read(() => UserData.Instance.UserInfo!.ID!);
+            _world.Lobby.Store.UpdateUser(id, u => (u.Info.Level, u.Info.Currency!.FreeGold) = (10, 1000));
+        }
+
+        using (var second = Open(_world))
+        {
+            second.Step("the player founds the club Comets", () =>
+                Assert.True(NetworkManager.Instance.Request(new RequestClubCreate { Name = "Comets", Tag = "CMT", Description = "" }, _ => { }, _ => { })));
+            second.Until("the lobby made the club", () => UserData.Instance.UserInfo!.ClubSN != 0);
+        }
+
+        using var game = Open(_world);
+        game.Until("the box names the club the lobby tells of, in brackets", () =>
+            Page<UILobbyPage>()._playerInfoPanel._clanText is { GameObject.ActiveSelf: true } tag && tag.Value == "[Comets]");
+    }
+
+    [Fact]
+    public void A_newly_gained_profile_picture_puts_a_red_dot_on_the_portrait_until_it_is_seen()
+    {
+        using var game = Open(_world);
+        game.Step("no dot on the portrait of a new player", () => Assert.False(Page<UILobbyPage>()._playerInfoPanel._redDotObj!.ActiveSelf));
+        game.Step("a profile picture is gained and the home page refreshes: the dot shows", () =>
+        {
+            FirstDataManager.MarkGain(FirstDataManager.GainType.ProfileImage, 2);
+            Page<UILobbyPage>().SetUserData();
+            Assert.True(Page<UILobbyPage>()._playerInfoPanel._redDotObj!.ActiveInHierarchy);
+        });
+        game.Step("the picture seen and the page refreshed: the dot goes", () =>
+        {
+            FirstDataManager.Instance!.RemoveFirstGainData(FirstDataManager.GainType.ProfileImage);
+            Page<UILobbyPage>().SetUserData();
+            Assert.False(Page<UILobbyPage>()._playerInfoPanel._redDotObj!.ActiveSelf);
+        });
     }
 }

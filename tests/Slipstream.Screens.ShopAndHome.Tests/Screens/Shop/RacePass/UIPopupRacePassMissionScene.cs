@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Core;
+using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -32,7 +33,7 @@ public sealed class UIPopupRacePassMissionScene : IDisposable
     /// season numbers its missions from its own offset.</summary>
     private static int Mission(int sample)
     {
-        var now = Game.Net.NetworkManager.Instance.GetServerUtcTime(Game.Net.ServerType.Lobby);
+        var now = Game.Net.NetworkManager.Instance.GetServerUtcTime(Game.Net.Client.ServerType.Lobby);
         return Game.Data.Format.Tables.Rows<Game.Data.Rows.RacePassDataTable>().Single(r => r.StartDate <= now && now < r.EndDate).MissionOffset + sample - 100;
     }
 

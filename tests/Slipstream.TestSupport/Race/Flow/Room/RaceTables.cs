@@ -1,5 +1,6 @@
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Data.Schema;
 using Slipstream.Tables;
 
 namespace Slipstream.Game.Tests.Race.Flow.Room;

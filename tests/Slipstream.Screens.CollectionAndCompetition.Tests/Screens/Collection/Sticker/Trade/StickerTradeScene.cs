@@ -7,7 +7,7 @@ namespace Slipstream.Game.Tests.Screens.Collection.Sticker.Trade;
 /// <summary>A sticker trade scene's loopback servers, and the page-change switch put back after it.</summary>
 public abstract class StickerTradeScene : IDisposable
 {
-    protected LoopbackWorld Loopback { get; } = LobbyPageScene.World();
+    protected LoopbackWorld Loopback { get; } = LobbyPageScene.World(Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Sticker);
 
     public void Dispose()
     {

@@ -1,8 +1,0 @@
-namespace Slipstream.Game.Data.Format;
-
-/// <summary>A table class as the registry knows it: the name it is registered under.</summary>
-public interface IDataTableList
-{
-    /// <summary>The table's name in the registry and the manifest ("Stage", "Kart" …).</summary>
-    static abstract string NAME { get; }
-}

@@ -1,9 +1,0 @@
-using System.Reflection;
-
-namespace Slipstream.Game.Data.Format;
-
-/// <summary>One stored field of a row class: its member and its encoding.</summary>
-public sealed record RowField(FieldInfo Field, FieldEncoding Encoding)
-{
-    public string Name => Field.Name;
-}

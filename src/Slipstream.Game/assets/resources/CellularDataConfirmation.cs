@@ -1,4 +1,0 @@
-namespace Slipstream.Game.Assets.Resources;
-
-/// <summary>The player's answer to the platform's question whether to download over mobile data.</summary>
-public sealed record CellularDataConfirmation(AssetDeliveryErrorCode Error, bool Accepted);

@@ -1,0 +1,40 @@
+namespace Slipstream.Game.Data.Text;
+
+/// <summary>Maps between the game's languages, the device's system language, two-letter codes and the publisher's codes.</summary>
+public static class LangHelper
+{
+    private static readonly Dictionary<SystemLanguage, PlmLang> PlmCodesByEngine = new()
+    {
+        [SystemLanguage.English] = PlmLang.EN,
+        [SystemLanguage.Korean] = PlmLang.KO,
+        [SystemLanguage.German] = PlmLang.DE,
+        [SystemLanguage.Spanish] = PlmLang.ES,
+        [SystemLanguage.French] = PlmLang.FR,
+        [SystemLanguage.Indonesian] = PlmLang.ID,
+        [SystemLanguage.Italian] = PlmLang.IT,
+        [SystemLanguage.Japanese] = PlmLang.JA,
+        [SystemLanguage.Portuguese] = PlmLang.PT,
+        [SystemLanguage.Thai] = PlmLang.TH,
+        [SystemLanguage.Turkish] = PlmLang.TR,
+        [SystemLanguage.Vietnamese] = PlmLang.VI,
+        [SystemLanguage.ChineseSimplified] = PlmLang.ZH_CN,
+        [SystemLanguage.ChineseTraditional] = PlmLang.ZH_TW,
+        [SystemLanguage.Unknown] = PlmLang.Invalid,
+    };
+
+    /// <summary>"ko" for Korean, "en" for every other value.</summary>
+    public static string GameLangToIsoCode(LanguageType lang) => lang == LanguageType.KO ? "ko" : "en";
+
+    public static LanguageType EngineLangToGameLang(SystemLanguage language, LanguageType defaultLang) => GameLanguages.FromEngine(language, defaultLang);
+
+    /// <summary>The first system language that maps to <paramref name="lang"/>; English when none does.</summary>
+    public static SystemLanguage GameLangToEngineLang(LanguageType lang) => GameLanguages.ToEngine(lang);
+
+    public static PlmLang EngineLangToPlmLang(SystemLanguage engineLang, PlmLang defaultLang) =>
+        PlmCodesByEngine.TryGetValue(engineLang, out var plm) ? plm : defaultLang;
+
+    /// <summary>The publisher's language for its request parameters: always English, whatever the device's.</summary>
+    public static PlmLang GetPlmLang(PlmLang defaultLang) => EngineLangToPlmLang(SystemLanguage.English, defaultLang);
+
+    public static string EngineLangToIsoCode(SystemLanguage sysLang) => Global.GetLocalCode(sysLang);
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Ui.Lists;
+
+namespace Slipstream.Game.Screens.Shop.Gacha;
+
+/// <summary>
+/// One level of the gacha achievement ladder: its level, title, gauge, goal, received mark and rewards. The gauge starts
+/// at the level's count before and, when the count moved, fills to the count after over <see cref="GaugeSeconds"/>.
+/// </summary>
+public sealed partial class UIEventGachaAchieveCell : RecyclingScrollerCellView
+{
+    public const float GaugeSeconds = 0.3f;
+
+    public Text? _uiLevel;
+    public Text? _uiTitle;
+    public Image? _uiGauge;
+    public Text? _uiGoal;
+    public Text? _uiRewards;
+    public GameObject? _uiReceived;
+
+    [NonSerialized]
+    private float _from;
+
+    [NonSerialized]
+    private float _to;
+
+    [NonSerialized]
+    private float _elapsed = -1f;
+
+    public UIPopupEventGachaAchieve.CellInfo? Info { get; private set; }
+
+    /// <summary>Where the gauge ends.</summary>
+    public float GaugeTarget => _to;
+
+    /// <summary>The gauge is filling.</summary>
+    public bool Animating => _elapsed >= 0f;
+
+    public void Init(UIPopupEventGachaAchieve.CellInfo info, JsonObject? cellui)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        Info = info;
+        var row = info.DataTable;
+        Set(_uiLevel, "Lv." + row.Level.ToString(CultureInfo.InvariantCulture));
+        Set(_uiTitle, info.Title);
+        Set(_uiGoal, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", Math.Min(info.CurAchieve, row.Value), row.Value));
+        Set(_uiRewards, UIPopupEventGachaAchieve.RewardsText(RewardsOf(row), cellui));
+        _uiReceived?.SetActive(info.Done && !info.AniMode);
+        _from = info.CalcPrevRatio();
+        _to = info.PrevAchieve != info.CurAchieve ? info.CalcResultRatio() : _from;
+        _elapsed = _to != _from ? 0f : -1f;
+        if (_uiGauge != null)
+        {
+            _uiGauge.FillAmount = _from;
+        }
+    }
+
+    /// <summary>The reward records of a level, in their rows' order.</summary>
+    public static List<Protocol.Records.Shared.RewardData> RewardsOf(GachaAchievementDataTable row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        return [.. row.Rewards.Select(Tables.Row<RewardItemDataTable>).OfType<RewardItemDataTable>().SelectMany(r => r.GetRewardDatas())];
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (_elapsed < 0f)
+        {
+            return;
+        }
+
+        _elapsed += Time.UnscaledDeltaTime;
+        var t = Math.Clamp(_elapsed / GaugeSeconds, 0f, 1f);
+        if (_uiGauge != null)
+        {
+            _uiGauge.FillAmount = _from + ((_to - _from) * t);
+        }
+
+        if (t >= 1f)
+        {
+            _elapsed = -1f;
+        }
+    }
+
+    private static void Set(Text? text, string value)
+    {
+        if (text != null)
+        {
+            text.Value = value;
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Lobby;
+using Slipstream.Game.Ui.Popups;
+
+namespace Slipstream.Game.Screens.Shop.Gacha;
+
+public sealed partial class UIPopupEventGachaAchieve
+{
+    public const string Address = "ui/Popup/UIPopupEventGachaAchieve.prefab";
+
+    /// <summary>
+    /// The title, the guide, the ladder in a scrolling list and close; over them the reveal (one level's cell) and the
+    /// summed rewards with their close button, hidden.
+    /// </summary>
+    [Template(Address)]
+    internal static void BuildTemplate(GameObject root)
+    {
+        var top = new Vector2(0.5f, 1f);
+        var centre = new Vector2(0.5f, 0.5f);
+        var rect = PopupTemplateKit.Root(root);
+        var dim = PopupTemplateKit.Dim(rect);
+        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(760, 640));
+        var popup = root.AddComponent<UIPopupEventGachaAchieve>();
+        popup._cgRoot = panel.GameObject.AddComponent<CanvasGroup>();
+        popup._uiTitle = PopupTemplateKit.Label(panel, "Title", 30, TextAnchor.MiddleCenter, top, new Vector2(0, -20), new Vector2(680, 48));
+        var guide = LobbyTemplateKit.Group(panel, "Guide", top, new Vector2(0, -76), new Vector2(680, 44));
+        popup._uiTxtGuide = PopupTemplateKit.Label(guide, "Text", 18, TextAnchor.MiddleCenter, centre, Vector2.Zero, new Vector2(680, 40));
+        popup._uiGuideArea = guide.GameObject;
+        var list = LobbyTemplateKit.Group(panel, "List", top, new Vector2(0, -130), new Vector2(700, 400));
+        popup._cgListRoot = list.GameObject.AddComponent<CanvasGroup>();
+        popup._scroller = LobbyTemplateKit.RecyclingList(list, "Levels", centre, Vector2.Zero, new Vector2(700, 400), horizontal: false, spacing: 6);
+        popup._cell = UIEventGachaAchieveCell.Build(list, "LevelCell", top, Vector2.Zero);
+        popup._btnBaseClose = PopupTemplateKit.Button(panel, "Close", "Popup_OK_1", new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(220, 60), PopupTemplateKit.AccentColor);
+
+        var cutscene = PopupTemplateKit.Panel(panel, "Cutscene", new Vector2(760, 640), new Color(0.05f, 0.06f, 0.09f, 1f));
+        popup._uiCutsceneRoot = cutscene.GameObject;
+        var reveal = LobbyTemplateKit.Group(cutscene, "Reveal", centre, new Vector2(0, 40), new Vector2(700, 160));
+        PopupTemplateKit.KeyLabel(reveal, "Caption", "GachaAchieve_Reached", 26, TextAnchor.MiddleCenter, top, new Vector2(0, -4), new Vector2(600, 36));
+        popup._uiAniCell = UIEventGachaAchieveCell.Build(reveal, "RevealCell", new Vector2(0.5f, 0f), new Vector2(0, 8), hidden: false);
+        popup._uiGetAniRoot = reveal.GameObject;
+        var rewards = LobbyTemplateKit.Group(cutscene, "Rewards", centre, Vector2.Zero, new Vector2(700, 560));
+        PopupTemplateKit.KeyLabel(rewards, "Caption", "GachaAchieve_Rewards", 28, TextAnchor.MiddleCenter, top, new Vector2(0, -40), new Vector2(600, 44));
+        popup._uiResultText = PopupTemplateKit.Label(rewards, "Items", 22, TextAnchor.MiddleCenter, centre, new Vector2(0, 20), new Vector2(600, 300));
+        popup._btnRewardClose = PopupTemplateKit.Button(rewards, "Close", "Popup_OK_1", new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(220, 60), PopupTemplateKit.AccentColor);
+        popup._uiRewardRoot = rewards.GameObject;
+        reveal.GameObject.SetActive(false);
+        rewards.GameObject.SetActive(false);
+        cutscene.GameObject.SetActive(false);
+        popup._btnOuterList = [dim];
+        popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
+    }
+}

@@ -1,0 +1,397 @@
+using System.Collections;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
+using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Achievement;
+using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Ui.Lists;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
+
+namespace Slipstream.Game.Screens.Shop.Gacha;
+
+/// <summary>
+/// The gacha achievement ladder of a point-rank event: every level with its gauge, goal and rewards, open levels first.
+/// In current mode it shows the ladder at once. In result mode (after a claim) it reveals each level passed one after
+/// the other, then the summed rewards; closing those fades the ladder in. The close callback runs once when it closes;
+/// an event without its record or configuration closes it at once.
+/// </summary>
+public sealed partial class UIPopupEventGachaAchieve : UIPopupBase, IRecyclingScrollerDelegate
+{
+    /// <summary>How long one level's reveal shows (game time), and the pause after it.</summary>
+    public const float RevealSeconds = 0.8f;
+    public const float RevealPause = 0.35f;
+
+    /// <summary>The ladder fades in over this long once the rewards are closed.</summary>
+    public const float ListFadeSeconds = 0.3f;
+
+    public const string DefaultTitle = "GACHA ACHIEVEMENT";
+
+    public CanvasGroup? _cgRoot;
+    public CanvasGroup? _cgListRoot;
+    public Text? _uiTitle;
+    public GameObject? _uiGuideArea;
+    public Text? _uiTxtGuide;
+    public RecyclingScroller? _scroller;
+    public UIEventGachaAchieveCell? _cell;
+    public GameObject? _uiCutsceneRoot;
+    public GameObject? _uiGetAniRoot;
+    public UIEventGachaAchieveCell? _uiAniCell;
+    public GameObject? _uiRewardRoot;
+    public Text? _uiResultText;
+    public Button? _btnRewardClose;
+
+    [NonSerialized]
+    private float _cellHeight;
+
+    [NonSerialized]
+    private Action? _closeCallback;
+
+    [NonSerialized]
+    private JsonObject? _cellui;
+
+    [NonSerialized]
+    private Coroutine? _routine;
+
+    public PopupParam? Param { get; private set; }
+
+    /// <summary>The ladder as listed.</summary>
+    public IReadOnlyList<CellInfo> Cells { get; private set; } = [];
+
+    /// <summary>The levels revealed so far in result mode, in order.</summary>
+    public List<int> Revealed { get; } = [];
+
+    /// <summary>The summed rewards of the passed levels, as shown.</summary>
+    public List<RewardData> ResultRewards { get; } = [];
+
+    /// <summary>The popup takes presses (in result mode only once the rewards show, or the ladder faded in).</summary>
+    public bool Interactive => _cgRoot is null || _cgRoot.Interactable;
+
+    /// <summary>The popup's parameter: the mode, the event, the claim's answer and the state before it.</summary>
+    public sealed class PopupParam : UIPopupParameterBase
+    {
+        public bool IsResultMode { get; init; }
+
+        public int EventSN { get; init; }
+
+        public ResponseGachaAchieveReward? RecPacket { get; init; }
+
+        public int PrevLevel { get; init; }
+
+        public int PrevAchieve { get; init; }
+
+        public List<GachaAchievementDataTable> CachedAchieveDataTables { get; init; } = [];
+
+        public Action? CloseCallback { get; init; }
+    }
+
+    /// <summary>One level as shown: whether it is the reveal's, done, the counts before and after, its title and row.</summary>
+    public sealed class CellInfo(GachaAchievementDataTable dataTable)
+    {
+        public bool AniMode { get; init; }
+
+        public bool Done { get; init; }
+
+        public int PrevAchieve { get; init; }
+
+        public int CurAchieve { get; init; }
+
+        public string Title { get; init; } = "";
+
+        public GachaAchievementDataTable DataTable { get; } = dataTable;
+
+        public float CalcPrevRatio() => PrevAchieve <= 0 || DataTable.Value <= 0 ? 0f : Math.Min(1f, PrevAchieve / (float)DataTable.Value);
+
+        public float CalcResultRatio() => Done ? 1f : CurAchieve <= 0 || DataTable.Value <= 0 ? 0f : Math.Min(1f, CurAchieve / (float)DataTable.Value);
+    }
+
+    public override void Show(UIPopupParameterBase? parameter)
+    {
+        base.Show(parameter);
+        Param = parameter as PopupParam;
+        _closeCallback = Param?.CloseCallback;
+        SetInteractive(_cgRoot, false);
+        SetInteractive(_cgListRoot, false);
+        _uiCutsceneRoot?.SetActive(false);
+        _uiGetAniRoot?.SetActive(false);
+        _uiRewardRoot?.SetActive(false);
+        Revealed.Clear();
+        ResultRewards.Clear();
+        if (Param is null || UserData.Instance.PointEventManager.GetEventDataOf(Param.EventSN) is not { ExcelInfo: not null } record)
+        {
+            // No record or configuration of the event: nothing to show.
+            EscapeClose();
+            return;
+        }
+
+        try
+        {
+            ShowImpl(Param, record);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or KeyNotFoundException)
+        {
+            Debug.LogException(e);
+            EscapeClose();
+        }
+    }
+
+    public override void Hide(bool fromEscapeKey)
+    {
+        if (_routine is not null)
+        {
+            StopCoroutine(_routine);
+            _routine = null;
+        }
+
+        var callback = _closeCallback;
+        _closeCallback = null;
+        base.Hide(fromEscapeKey);
+        callback?.Invoke();
+    }
+
+    /// <summary>
+    /// The ladder at level <paramref name="level"/> with <paramref name="achieve"/> counted: levels below are done and
+    /// full, the level has the count, those above nothing; open levels first, each group by level.
+    /// </summary>
+    public static List<CellInfo> CellsAt(IReadOnlyList<GachaAchievementDataTable> rows, int level, int achieve)
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        return [.. rows.Select(x =>
+            {
+                var count = x.Level < level ? x.Value : x.Level == level ? achieve : 0;
+                return new CellInfo(x) { Done = x.Level < level, PrevAchieve = count, CurAchieve = count, Title = TitleOf(x) };
+            })
+            .OrderBy(c => c.Done).ThenBy(c => c.DataTable.Level)];
+    }
+
+    /// <summary>
+    /// The guide's format filled with the tickets 100 and 101 of the ladder: those of the levels below
+    /// <paramref name="level"/> ({0}, {2}) and of all levels ({1}, {3}).
+    /// </summary>
+    public static string GuideText(string format, IReadOnlyList<GachaAchievementDataTable> rows, int level)
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        int t100 = 0, a100 = 0, t101 = 0, a101 = 0;
+        foreach (var row in rows)
+        {
+            foreach (var reward in UIEventGachaAchieveCell.RewardsOf(row).Where(r => r.CategoryNo == ItemCategory.Ticket))
+            {
+                var below = row.Level < level;
+                switch (reward.ItemSerialNo)
+                {
+                    case 100:
+                        t100 += reward.ItemCnt;
+                        a100 += below ? reward.ItemCnt : 0;
+                        break;
+                    case 101:
+                        t101 += reward.ItemCnt;
+                        a101 += below ? reward.ItemCnt : 0;
+                        break;
+                }
+            }
+        }
+
+        return string.Format(Engine.Clock.Culture, format, a100, t100, a101, t101);
+    }
+
+    /// <summary>Rewards as lines of name and count; a ticket with a "reward_{number}" format of its own shows that.</summary>
+    public static string RewardsText(IEnumerable<RewardData> rewards, JsonObject? cellui) =>
+        string.Join("\n", rewards.Select(r => $"{UIUtility.GetNameByItemCategory(r.CategoryNo, r.ItemSerialNo)} {CountText(r, cellui)}"));
+
+    /// <summary>A reward's count as the ladder shows it.</summary>
+    public static string CountText(RewardData reward, JsonObject? cellui)
+    {
+        ArgumentNullException.ThrowIfNull(reward);
+        if (reward.CategoryNo == ItemCategory.Ticket
+            && cellui?[string.Format(CultureInfo.InvariantCulture, "reward_{0}", reward.ItemSerialNo)] is JsonValue value
+            && value.TryGetValue<string>(out var format))
+        {
+            return string.Format(Engine.Clock.Culture, PointRankEventManager.AsLocalizedString(JsonValue.Create(format)), reward.ItemCnt);
+        }
+
+        return "x" + Var_Client.GetCount(reward);
+    }
+
+    /// <summary>The rewards summed by kind and number, in the order first met.</summary>
+    public static void AddRewards(List<RewardData> sums, IEnumerable<RewardData> rewards)
+    {
+        ArgumentNullException.ThrowIfNull(sums);
+        foreach (var reward in rewards)
+        {
+            if (sums.FirstOrDefault(s => s.CategoryNo == reward.CategoryNo && s.ItemSerialNo == reward.ItemSerialNo) is { } same)
+            {
+                same.ItemCnt += reward.ItemCnt;
+            }
+            else
+            {
+                sums.Add(new RewardData { CategoryNo = reward.CategoryNo, ItemSerialNo = reward.ItemSerialNo, ItemCnt = reward.ItemCnt });
+            }
+        }
+    }
+
+    /// <summary>The rewards are closed: the ladder fades in and takes presses after the fade.</summary>
+    public void OnClick_RewardAreaClose()
+    {
+        _uiRewardRoot?.SetActive(false);
+        _uiCutsceneRoot?.SetActive(false);
+        _routine = StartCoroutine(FadeInList());
+    }
+
+    public int GetNumberOfCells(RecyclingScroller scroller) => Cells.Count;
+
+    public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) => _cellHeight;
+
+    public RecyclingScrollerCellView GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
+    {
+        var view = scroller.GetCellView(_cell!);
+        if (view is UIEventGachaAchieveCell cell && dataIndex < Cells.Count)
+        {
+            cell.Init(Cells[dataIndex], _cellui);
+        }
+
+        return view;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _btnBaseClose?.OnClick.AddListener(EscapeClose);
+        _btnRewardClose?.OnClick.AddListener(OnClick_RewardAreaClose);
+        _cellHeight = _cell?.Transform is RectTransform rect ? rect.SizeDelta.Y : 0f;
+        if (_scroller != null)
+        {
+            _scroller.Delegate = this;
+        }
+    }
+
+    private static string TitleOf(GachaAchievementDataTable row) => row.Name.L10N(row.Value);
+
+    private static void SetInteractive(CanvasGroup? group, bool on)
+    {
+        if (group != null)
+        {
+            group.Interactable = on;
+            group.BlocksRaycasts = on;
+        }
+    }
+
+    private void ShowImpl(PopupParam param, PointRankEventData record)
+    {
+        var rows = param.CachedAchieveDataTables;
+        _cellui = null;
+        var title = DefaultTitle;
+        var guide = "";
+        if (UIUtility.TryGetValueEx(record.ClientUIJObj, "gacha/achieve", out var node) && node is JsonObject g)
+        {
+            title = PointRankEventManager.AsLocalizedString(g, "title", "Message_Title_1");
+            if (g["guide"] is JsonObject guideObj && !(guideObj["hide"] is JsonValue hide && hide.TryGetValue<bool>(out var hidden) && hidden))
+            {
+                var format = PointRankEventManager.AsLocalizedString(guideObj, "text");
+                guide = format.Length > 0 ? GuideText(format, rows, param.IsResultMode && param.RecPacket is { } rec ? rec.GachaLevel : param.PrevLevel) : "";
+            }
+
+            _cellui = g["cellui"] as JsonObject;
+        }
+
+        if (_uiTitle != null)
+        {
+            _uiTitle.Value = title;
+        }
+
+        _uiGuideArea?.SetActive(guide.Length > 0);
+        if (_uiTxtGuide != null)
+        {
+            _uiTxtGuide.Value = guide;
+        }
+
+        if (param.IsResultMode && param.RecPacket is not null)
+        {
+            if (_cgListRoot != null)
+            {
+                _cgListRoot.Alpha = 0f;
+            }
+
+            _routine = StartCoroutine(ShowResultMode(param, param.RecPacket));
+            return;
+        }
+
+        ShowCells(rows, param.PrevLevel, param.PrevAchieve);
+        SetInteractive(_cgRoot, true);
+        SetInteractive(_cgListRoot, true);
+        if (_cgListRoot != null)
+        {
+            _cgListRoot.Alpha = 1f;
+        }
+    }
+
+    private void ShowCells(IReadOnlyList<GachaAchievementDataTable> rows, int level, int achieve)
+    {
+        Cells = CellsAt(rows, level, achieve);
+        _scroller?.ReloadData();
+    }
+
+    /// <summary>One reveal per level passed by the claim, then the summed rewards (or the ladder when there are none).</summary>
+    private IEnumerator ShowResultMode(PopupParam param, ResponseGachaAchieveReward answer)
+    {
+        var rows = param.CachedAchieveDataTables;
+        ShowCells(rows, answer.GachaLevel, answer.GachaAchieve);
+        _uiCutsceneRoot?.SetActive(true);
+        for (var level = param.PrevLevel; level < answer.GachaLevel; level++)
+        {
+            if (rows.FirstOrDefault(r => r.Level == level) is not { } row)
+            {
+                break;
+            }
+
+            _uiGetAniRoot?.SetActive(false);
+            var info = new CellInfo(row) { AniMode = true, Done = true, PrevAchieve = level == param.PrevLevel ? param.PrevAchieve : 0, CurAchieve = row.Value, Title = TitleOf(row) };
+            AddRewards(ResultRewards, UIEventGachaAchieveCell.RewardsOf(row));
+            _uiAniCell?.Init(info, _cellui);
+            _uiGetAniRoot?.SetActive(true);
+            Revealed.Add(level);
+            yield return new WaitForSeconds(RevealSeconds);
+            _uiGetAniRoot?.SetActive(false);
+            yield return new WaitForSeconds(RevealPause);
+        }
+
+        _routine = null;
+        if (ResultRewards.Count == 0)
+        {
+            OnClick_RewardAreaClose();
+            yield break;
+        }
+
+        if (_uiResultText != null)
+        {
+            _uiResultText.Value = RewardsText(ResultRewards, _cellui);
+        }
+
+        _uiRewardRoot?.SetActive(true);
+        SetInteractive(_cgRoot, true);
+    }
+
+    private IEnumerator FadeInList()
+    {
+        var elapsed = 0f;
+        while (elapsed < ListFadeSeconds)
+        {
+            elapsed += Time.DeltaTime;
+            if (_cgListRoot != null)
+            {
+                _cgListRoot.Alpha = Math.Clamp(elapsed / ListFadeSeconds, 0f, 1f);
+            }
+
+            yield return null;
+        }
+
+        SetInteractive(_cgListRoot, true);
+        SetInteractive(_cgRoot, true);
+        _routine = null;
+    }
+}

@@ -1,0 +1,15 @@
+using Slipstream.Game.Services.Web;
+
+namespace Slipstream.Game.Services.Status;
+
+/// <summary>The signed-in account as the notice and support addresses name it; a fresh session's before a login.</summary>
+public interface IStatusAccount
+{
+    PlatformType SelectedPlatformType { get; }
+
+    long AccountSN { get; }
+
+    string AccountID { get; }
+
+    string NickName { get; }
+}

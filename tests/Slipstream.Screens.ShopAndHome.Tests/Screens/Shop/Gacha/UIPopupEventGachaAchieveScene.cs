@@ -1,0 +1,91 @@
+using Slipstream.Game.Player;
+using Slipstream.Game.Screens.Shop.Gacha;
+using Slipstream.Game.Screens.Lobby.Home;
+using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Tests.EndToEnd;
+using Slipstream.Game.Tests.Screens.Shop;
+using Slipstream.Game.Ui.Pages;
+using Slipstream.LocalServers.Lobby;
+using Slipstream.Game.Lobby.Frame;
+using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+
+namespace Slipstream.Game.Tests.Screens.Shop.Gacha;
+
+/// <summary>
+/// The gacha achievement ladder as a player meets it in the shop: a claim through the gacha box reveals the level it
+/// passed, not taking presses until the summed rewards show; closing those fades in the ladder with the open levels
+/// first and the passed one last and full; a later press of the box shows the ladder as it stands, without a reveal,
+/// at once; and so it does again after leaving the shop and coming back.
+/// </summary>
+public sealed class UIPopupEventGachaAchieveScene : IDisposable
+{
+    private LoopbackWorld? _world;
+
+    public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void A_claim_reveals_the_level_passed_and_its_rewards_and_the_box_later_shows_the_ladder_as_it_stands()
+    {
+        using var game = ShopScenes.ToShop(out var world);
+        _world = world;
+        UIShopPageGachaScene.BuyGachaBox(game);
+        game.Step("the player presses the full box", () => game.Click(Page<UIShopPage>()._gachaButton!));
+        game.Until("the ladder opens revealing level 1", () => Ladder(game) is { Param.IsResultMode: true, Revealed.Count: 1 });
+        game.Step("the reveal shows level 1 full under the cut-scene, and nothing takes presses yet", () =>
+        {
+            var ladder = Ladder(game)!;
+            Assert.False(ladder.Interactive);
+            Assert.True(ladder._uiCutsceneRoot!.ActiveSelf);
+            Assert.True(ladder._uiGetAniRoot!.ActiveSelf);
+            Assert.Equal(("Lv.1", 1f), (ladder._uiAniCell!._uiLevel!.Value, ladder._uiAniCell.GaugeTarget));
+            Assert.Equal("GACHA ACHIEVEMENT", ladder._uiTitle!.Value);
+            Assert.False(ladder._uiGuideArea!.ActiveSelf);
+        });
+        game.Until("the summed rewards show", () => Ladder(game) is { Interactive: true, _uiRewardRoot.ActiveSelf: true });
+        game.Step("they are level 1's rewards; the ladder lists level 2 and 3 open and level 1 done last", () =>
+        {
+            var ladder = Ladder(game)!;
+            var level1 = UIEventGachaAchieveCell.RewardsOf(UIShopPageGachaScene.GachaRow(1));
+            Assert.Equal(level1.Select(r => (r.CategoryNo, r.ItemSerialNo, r.ItemCnt)), ladder.ResultRewards.Select(r => (r.CategoryNo, r.ItemSerialNo, r.ItemCnt)));
+            Assert.Equal(UIPopupEventGachaAchieve.RewardsText(level1, null), ladder._uiResultText!.Value);
+            Assert.Equal([(2, false, 0f), (3, false, 0f), (1, true, 1f)], ladder.Cells.Select(c => ((int)c.DataTable.Level, c.Done, c.CalcResultRatio())));
+            Assert.Equal(0f, ladder._cgListRoot!.Alpha);
+        });
+        UIShopPageGachaScene.CloseRevealedLadder(game);
+        game.Step("the box stands at level 2", () => Assert.Equal("Lv.2", Page<UIShopPage>()._uiGachaLv!.Value));
+
+        LookAtTheLadder(game, "the first time");
+        game.Step("the player goes home", () => game.Click(Page<UIShopPage>()._backBtn!));
+        ReachPage(game, LobbyPageType.Lobby);
+        // Back on the home page its entry check list runs again, and its block eats presses until the lobby has answered.
+        LobbyPageScene.HomeTakesPresses(game);
+        game.Step("and back to the shop", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
+        ReachPage(game, LobbyPageType.Shop);
+        LookAtTheLadder(game, "at the second visit");
+        game.Step("the server still holds level 2", () =>
+            Assert.Equal(2, world.Lobby.Store.FindFeatureData<GachaProgress>(UserData.Instance.UserInfo!.ID!, GachaProgress.Feature).LevelOf(GachaAchieveRules.RunningEvent())));
+    }
+
+    /// <summary>The box below its goal: the ladder as it stands, at once, no reveal; Escape closes it.</summary>
+    private static void LookAtTheLadder(GameLaunch game, string when)
+    {
+        game.Step($"the player presses the box {when}", () => game.Click(Page<UIShopPage>()._gachaButton!));
+        game.Until("the ladder opens as it stands", () => Ladder(game) is { Param.IsResultMode: false });
+        game.Step("it takes presses at once and reveals nothing; level 2 is open at 0", () =>
+        {
+            var ladder = Ladder(game)!;
+            Assert.True(ladder.Interactive);
+            Assert.Empty(ladder.Revealed);
+            Assert.False(ladder._uiCutsceneRoot!.ActiveSelf);
+            Assert.Equal(1f, ladder._cgListRoot!.Alpha);
+            Assert.Equal((2, false, 0), (ladder.Cells[0].DataTable.Level, ladder.Cells[0].Done, ladder.Cells[0].CurAchieve));
+        });
+        game.Step("Escape closes it", () => game.PressKey(KeyCode.Escape));
+        game.Until("the ladder closed", () => Ladder(game) is null);
+    }
+
+    private static UIPopupEventGachaAchieve? Ladder(GameLaunch game) => UIShopPageGachaScene.Ladder(game);
+
+    private static T Page<T>()
+        where T : BasePage => LobbyPageScene.Page<T>();
+}
