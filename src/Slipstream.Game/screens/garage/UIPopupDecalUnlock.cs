@@ -108,7 +108,7 @@ public sealed partial class UIPopupDecalUnlock : UIPopupBase
             _soundIn -= Time.UnscaledDeltaTime;
             if (_soundIn < 0f)
             {
-                SoundManager.Instance.PlaySound(DECAL_UNLOCK_SOUND, Assets.Resources.ResourceConfig.OGG_EXTENSION);
+                SoundManager.Instance.PlaySound(DECAL_UNLOCK_SOUND, Assets.Delivery.ResourceConfig.OGG_EXTENSION);
                 SoundPlayed = true;
             }
         }

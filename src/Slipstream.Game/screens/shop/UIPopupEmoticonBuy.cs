@@ -1,3 +1,4 @@
+using Slipstream.Game.Assets.Delivery;
 using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Assets.Resources;

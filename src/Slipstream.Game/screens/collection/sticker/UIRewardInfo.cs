@@ -1,3 +1,4 @@
+using Slipstream.Game.Screens.Garage;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;

@@ -1,3 +1,4 @@
+using Slipstream.Game.Screens.Garage;
 using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;

@@ -256,7 +256,7 @@ public sealed partial class UILobbyPage
             var unlocks = UnlockContentsManager.Instance;
             var firsts = FirstDataManager.Instance;
             var forced = LobbyLinks.Current.IsClearForceTutorial;
-            var now = Net.NetworkManager.Instance.GetServerUtcTime(Net.ServerType.Lobby);
+            var now = Net.NetworkManager.Instance.GetServerUtcTime(Net.Client.ServerType.Lobby);
             _shop.SetActiveButton(true);
             _shop.SetActiveRedDot((info?.UserShopInfo?.IsReceivableFreeItem(info.Level, info.FreeRouletteLastStamp, now) ?? false) || player.HasBadgeFlag(BadgeType.IAPStorage));
             _garage.SetActiveRedDot(forced && firsts is not null && (firsts.HaveNewItem(ItemCategory.Kart) || firsts.HaveNewItem(ItemCategory.Kart_Unlimited)));

@@ -1,3 +1,4 @@
+using Slipstream.Game.Screens.Garage;
 using Slipstream.Engine;
 using Slipstream.Game.Core;
 using Slipstream.Game.Player;
