@@ -101,7 +101,17 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     public const float FirstPlayCountdownAddTime = 1.5f;
 
     /// <summary>The count-down of the first race starts later.</summary>
-    public float CountdownAddTime => IsFirstPlayRace ? FirstPlayCountdownAddTime : 0f;
+    public float CountdownAddTime => IsFirstPlayRace ? FirstPlayCountdownAddTime : IsSecondPlayRace ? SecondPlayCountdownAddTime : 0f;
+
+    /// <summary>Seconds the second race's count-down starts later: its one lesson shows first.</summary>
+    public const float SecondPlayCountdownAddTime = 1.0f;
+
+    /// <summary>Seconds into the second race's count-down that its lesson freezes the race.</summary>
+    public const float SecondPlayRaceBeginDelay = 0.8f;
+
+    public float RaceBeginDelay => IsSecondPlayRace ? SecondPlayRaceBeginDelay : -1f;
+
+    private bool IsSecondPlayRace => _curTutorial is { Type: TutorialType.SecondPlay, Data.RaceInfo: not null } && RaceStorage.IsBattle;
 
     /// <summary>In the first race a start boost the lesson lets through is always the perfect one.</summary>
     public bool IsPerfectStart => IsFirstPlayRace;
@@ -517,6 +527,12 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
             return;
         }
 
+        // The second race's lesson holds the race still until it is passed.
+        if (tutorialEvent == TutorialEvent.RaceBegin)
+        {
+            SetRaceTimeScale(0f);
+        }
+
         // A scene change since the start took the overlay down; the cutscene puts it up again.
         _showOverlay?.Invoke(this);
         if (IsFirstRace(script))
@@ -536,6 +552,10 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         {
             FirstPlayLessons.Ended(this, before);
             StartKeptLesson(script);
+        }
+        else if (script.Data.CutsceneList[before].Condition == TutorialEvent.RaceBegin)
+        {
+            SetRaceTimeScale(1f);
         }
         else if (script.Data.CutsceneList[before].Condition == TutorialEvent.IntoRaceMatch)
         {
@@ -614,10 +634,18 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         _ => (0, -1),
     };
 
-    /// <summary>The free refuel the fuel tutorial showed, mirrored on the player's data once the lobby has granted it with
-    /// the clear (the lobby fills the same kart by the same rule).</summary>
+    /// <summary>What a clear granted, mirrored on the player's data once the lobby has confirmed it: the gift the chain's
+    /// next lesson presents, a purchase tour's free product, or the free refuel the fuel tutorial showed (the lobby fills
+    /// the same kart by the same rule).</summary>
     private static void GrantShown(TutorialScript script)
     {
+        // The kart or driver the next lesson of the chain presents came with this clear, by the lobby's same rule.
+        if (Player.UserData.Instance is { UserInfo: { } holder } gifted && TutorialGrants.GiftAfter(script.Type, holder) is { } gift)
+        {
+            gifted.AddRewardData([gift]);
+            gifted.RaiseChangeUserInfo();
+        }
+
         if (script.Type is TutorialType.PurchaseDriver or TutorialType.PurchaseKits)
         {
             GrantProduct(script.Type);

@@ -6,6 +6,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Rules;
 using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
 
 namespace Slipstream.Game.Tutorial;
@@ -95,6 +96,7 @@ public static class TutorialRaceSetup
                 UseKartSerialNo = race.MyActorInfo.KartNo,
                 DirverSerialNo = race.MyActorInfo.DriverNo,
                 KartLooksInfo = new KartLooksInfo { Paint = PaintOf(race.MyActorInfo.KartNo) },
+                MaxHP = RacerHitPoints.Start,
             },
         };
 
@@ -115,6 +117,7 @@ public static class TutorialRaceSetup
                 UseKartSerialNo = enemy.KartNo,
                 DirverSerialNo = enemy.DriverNo,
                 KartLooksInfo = new KartLooksInfo { Paint = PaintOf(enemy.KartNo) },
+                MaxHP = RacerHitPoints.Start,
             });
         }
 

@@ -61,9 +61,12 @@ public static class LobbyRules
     /// <summary>The record of a player the lobby has just created for a web account.</summary>
     public static UserInfo NewUser(WebAccount account, DateTime now, bool tutorialsCleared, IEnumerable<int>? moreDrivers = null, IEnumerable<int>? moreKarts = null)
     {
-        var kart = (StartKart, -1);
-        var drivers = new[] { StartDriver }.Concat(moreDrivers ?? []).Distinct().ToList();
-        var karts = new[] { StartKart }.Concat(moreKarts ?? []).Distinct().ToList();
+        // A player still to walk the forced chain starts without the kart and the driver the chain gives.
+        var startKart = tutorialsCleared ? StartKart : Game.Tutorial.TutorialGrants.ChainStartKart;
+        var startDriver = tutorialsCleared ? StartDriver : Game.Tutorial.TutorialGrants.ChainStartDriver;
+        var kart = (startKart, -1);
+        var drivers = new[] { startDriver }.Concat(moreDrivers ?? []).Distinct().ToList();
+        var karts = new[] { startKart }.Concat(moreKarts ?? []).Distinct().ToList();
         return new UserInfo
         {
             No = account.AccountSerial,
@@ -74,7 +77,7 @@ public static class LobbyRules
             LeagueSeasonNo = LeagueRules.SeasonAt(now),
             Country = "KR",
             Currency = new UserCurrency { Silver = StartSilver, FreeGold = StartGold },
-            UseDriverSerialNo = StartDriver,
+            UseDriverSerialNo = startDriver,
             DriverInfoList = drivers.ToDictionary(d => d, _ => new DriverInfo { Count = 1 }),
             KartInfoList = karts.ToDictionary(k => (k, -1), _ => new KartInfo
             {

@@ -28,6 +28,10 @@ namespace Slipstream.LocalServers.Lobby;
 /// (<see cref="TutorialGrants.Rewards"/>). Such a clear when its tutorial is not due (already cleared, or not reached)
 /// is refused with <see cref="Result.InvalidRequest"/>: it would be a second free product.</item>
 /// </list>
+/// <para>The chain's kart and driver lessons present a kart and a driver as new: a new player still to walk the chain
+/// starts without them (<see cref="TutorialGrants.ChainStartKart"/>, <see cref="TutorialGrants.ChainStartDriver"/>), and
+/// the clear before each lesson gives what it presents, once (<see cref="TutorialGrants.GiftAfter"/>): the level-two
+/// lesson's clear the kart, the kart lesson's clear the driver.</para>
 /// <para>The forced chain's two level-up lessons (<see cref="LevelUpSN"/>, "Level 2!", and <see cref="LastForcedSN"/>,
 /// "Level 3!") keep what they told the player: the tutorial races book nothing here, so a new player would be back at
 /// level 1 after celebrating level 3, without the rewards the level-up popup showed. Each one's first clear raises the
@@ -80,6 +84,11 @@ public static class TutorialFeature
 
     private static void GrantShown(UserInfo info, RequestClearTutorial request, DateTime now)
     {
+        if (TutorialGrants.GiftAfter((TutorialType)(request.TutorialSN - 1), info) is { } gift)
+        {
+            AccountGrants.Apply(info, [gift]);
+        }
+
         if (TutorialGrants.LevelOf((TutorialType)(request.TutorialSN - 1)) is var level and > 0)
         {
             AccountGrants.Apply(info, TutorialGrants.RaiseToLevel(info, level));

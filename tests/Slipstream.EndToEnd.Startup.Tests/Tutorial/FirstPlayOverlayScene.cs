@@ -283,7 +283,7 @@ public sealed class FirstPlayOverlayScene : IDisposable
     private static bool Near(Rect a, Rect b) =>
         MathF.Abs(a.XMin - b.XMin) < 1f && MathF.Abs(a.YMin - b.YMin) < 1f && MathF.Abs(a.XMax - b.XMax) < 1f && MathF.Abs(a.YMax - b.YMax) < 1f;
 
-    /// <summary>The drift-gauge lesson, passed with a double tap of its key; the race stays frozen until then.</summary>
+    /// <summary>The drift-gauge lesson, passed with a double tap of the drift key it names; the race stays frozen until then.</summary>
     private const int DoubleTapLesson = 6;
 
     private static void PassByDoubleTap(GameLaunch game, int number)
@@ -293,16 +293,16 @@ public sealed class FirstPlayOverlayScene : IDisposable
         {
             Assert.False(Overlay().NextButton!.GameObject.ActiveSelf);
             Assert.Equal(0f, Time.TimeScale);
-            game.PressKey(KeyCode.Space);
+            game.PressKey(KeyCode.LeftShift);
         });
         game.Seconds("the player waits past the double-tap time", 1f);
         game.Step("a second press that late starts the count again, and the race still waits", () =>
         {
-            game.PressKey(KeyCode.Space);
+            game.PressKey(KeyCode.LeftShift);
             Assert.Equal(number - 1, Tutorials().CurTutorial!.CutsceneIndex);
             Assert.Equal(0f, Time.TimeScale);
         });
-        game.Step("a quick second press passes it", () => game.PressKey(KeyCode.Space));
+        game.Step("a quick second press passes it", () => game.PressKey(KeyCode.LeftShift));
         game.Until("the race runs again with the drift open", () => Time.TimeScale == 1f && Tutorials().CurTutorial?.CutsceneIndex == number);
         game.Step("the drift is no longer locked", () => Assert.False(Tutorials().IsDriftLock));
     }

@@ -1,3 +1,4 @@
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Hud;
@@ -88,6 +89,45 @@ public sealed class HUDRaceItemViewsScene : IDisposable
 
         Items.StopItemGetFX();
         Assert.DoesNotContain(fx.Items, e => e.IsPlaying);
+    }
+
+    public static TheoryData<string, int> Fillings => new()
+    {
+        // what, the uses of slot 0 spent before the slots are read (each spent item's roulette goes back to the pool)
+        { "both slots filled once", 0 },
+        { "slot 0 used up, slot 1's item moved into it and a new one won into slot 1", 1 },
+        { "that twice over, the pooled roulettes taken again", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fillings))]
+    public void Each_item_s_picture_stands_inside_its_own_slot_however_often_its_roulette_was_used(string what, int spent)
+    {
+        var button = _hud.ItemButton!;
+        button.SetItem(0, 1, "", 1, showRoullete: false);
+        button.SetItem(1, 2, "", 1, showRoullete: false);
+        for (var use = 0; use < spent; use++)
+        {
+            // The slots are drawn between two uses, as they are in a race.
+            _race.Host.Step(2);
+            button.UseItem();
+            button.SortInventory();
+            button.SetItem(1, 3 + use, "", 1, showRoullete: false);
+        }
+
+        _race.Host.Step(2);
+        for (var slot = 0; slot < 2; slot++)
+        {
+            var frame = Centre((RectTransform)button._itemSlotBG[slot]!.Transform);
+            var picture = Centre((RectTransform)button.Slot(slot)!._slotImgList[0].Transform);
+            Assert.True(System.Numerics.Vector2.Distance(frame, picture) < 1f, $"{what}: slot {slot}'s picture at {picture}, its frame at {frame}");
+        }
+    }
+
+    private static System.Numerics.Vector2 Centre(RectTransform rect)
+    {
+        var corners = rect.WorldCorners();
+        return new System.Numerics.Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
     }
 
     [Fact]

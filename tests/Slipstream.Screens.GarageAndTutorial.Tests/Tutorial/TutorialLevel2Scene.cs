@@ -121,6 +121,61 @@ public sealed class TutorialLevel2Scene : IDisposable
     }
 
     [Fact]
+    public void The_kart_and_the_driver_the_chain_announces_are_the_account_s_when_it_says_so_and_back_from_the_garage_the_driver_lesson_leads_to_the_pub()
+    {
+        NewPlayerAfterTheFirstRace(holdingTheGifts: false);
+        using var game = Launch(_world!, out var manager);
+        PassTheLevelUpPopup(game, manager, 2, "+" + Level2Coins);
+        game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
+        game.Step("and Next again", () => game.Click(Overlay()!.NextButton!));
+        game.Until("the first-kart tutorial tells of the new kart", () => manager.IsPlayingTutorial(TutorialType.GainLawnMower) && StepShows());
+        game.Step("the kart it announces is the account's, on the lobby and in the game, and no driver yet", () =>
+        {
+            Assert.Equal(Text("Tutorial_GainLawnMower_1"), Overlay()!.MessageText);
+            Assert.True(Stored().KartInfoList!.ContainsKey((TutorialGrants.GiftKart, -1)));
+            Assert.True(Game.Player.UserData.Instance.UserInfo!.KartInfoList!.ContainsKey((TutorialGrants.GiftKart, -1)));
+            Assert.False(Stored().DriverInfoList!.ContainsKey(TutorialGrants.GiftDriver));
+        });
+        game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
+        game.Step("the player presses the garage button", () => game.Click(Page<UILobbyPage>()._topMenuPanel._garageBtn!));
+        ReachPage(game, LobbyPageType.Garage);
+        game.Until("the garage presents the new kart, or its step shows", () => game.IsOpen<Game.Screens.Garage.NewItemEffectPanel>() || StepShows());
+        game.Until("the player taps through the new kart's showcase to the garage's step", () =>
+        {
+            if (UIPopupManager.Instance.GetOpenPopup<Game.Screens.Garage.NewItemEffectPanel>() is { view._nextBtn: { GameObject.ActiveInHierarchy: true } next })
+            {
+                game.Click(next);
+            }
+
+            return StepShows();
+        });
+        game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
+        game.Until("the first-kart tutorial is cleared and the first-driver one runs", () => manager.IsPlayingTutorial(TutorialType.GainDriver));
+        game.Step("the player goes back with Escape", () => game.PressKey(KeyCode.Escape));
+        game.Until("back on the home page the first-driver tutorial tells of the new driver", () => Hud().CurPageType == LobbyPageType.Lobby && StepShows());
+        game.Step("the driver it announces is the account's", () =>
+        {
+            Assert.Equal(Text("Tutorial_GainDriver_1"), Overlay()!.MessageText);
+            Assert.Equal(1, Stored().DriverInfoList!.GetValueOrDefault(TutorialGrants.GiftDriver)?.Count);
+            Assert.True(Game.Player.UserData.Instance.UserInfo!.DriverInfoList!.ContainsKey(TutorialGrants.GiftDriver));
+        });
+        game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
+        game.Step("the step points at the pub button", () => Assert.Same(Page<UILobbyPage>()._topMenuPanel._pubBtn!.GameObject, Overlay()!.Target?.GameObject));
+        game.Step("the player presses the pub button", () => game.Click(Page<UILobbyPage>()._topMenuPanel._pubBtn!));
+        game.Until("the pub's step shows, after the new driver's showcase", () =>
+        {
+            if (UIPopupManager.Instance.GetOpenPopup<Game.Screens.Garage.NewItemEffectPanel>() is { view._nextBtn: { GameObject.ActiveInHierarchy: true } next })
+            {
+                game.Click(next);
+            }
+
+            return StepShows() && Overlay()!.MessageText == Text("Tutorial_GainDriver_3");
+        });
+        game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
+        game.Until("the first-driver tutorial is cleared and the second race's runs", () => manager.IsClear(TutorialType.GainDriver) && manager.IsPlayingTutorial(TutorialType.SecondPlay));
+    }
+
+    [Fact]
     public void A_refused_level_up_clear_leaves_nothing_up_and_shows_again_at_the_next_login()
     {
         NewPlayerAfterTheFirstRace();
@@ -152,13 +207,23 @@ public sealed class TutorialLevel2Scene : IDisposable
     }
 
     /// <summary>An account whose first race is cleared, which books nothing: it still stands at level 1.</summary>
-    private void NewPlayerAfterTheFirstRace()
+    /// <param name="holdingTheGifts">false: the account holds, as a new player does, neither the kart nor the driver the chain gives.</param>
+    private void NewPlayerAfterTheFirstRace(bool holdingTheGifts = true)
     {
         _world = LobbyPageScene.World();
         _account = Account(_world, u =>
         {
             u.Info.Level = 1;
             u.Info.TutorialFlag = 0b10;
+            if (!holdingTheGifts)
+            {
+                u.Info.KartInfoList!.Remove((TutorialGrants.GiftKart, -1));
+                u.Info.KartInfoList![(TutorialGrants.ChainStartKart, -1)] = new Slipstream.Game.Protocol.Records.Shared.KartInfo { KartPeriodType = KartPeriodType.Unlimited, Fuel = 100 };
+                u.Info.UseKartInfo = (TutorialGrants.ChainStartKart, -1);
+                u.Info.DriverInfoList!.Remove(TutorialGrants.GiftDriver);
+                u.Info.DriverInfoList![TutorialGrants.ChainStartDriver] = new Slipstream.Game.Protocol.Records.Shared.DriverInfo { Count = 1 };
+                u.Info.UseDriverSerialNo = TutorialGrants.ChainStartDriver;
+            }
         });
     }
 

@@ -156,6 +156,7 @@ public sealed class TutorialSecondPlayScene : IDisposable
     {
         WalkToPlay(game, manager);
         WalkToTheMatch(game, manager, world);
+        var startLesson = "";
         game.Until("the second race ends, its lessons passed with Next", () =>
         {
             if (RaceManager.GetInstance is { StateType: RaceState.ENDING })
@@ -163,13 +164,21 @@ public sealed class TutorialSecondPlayScene : IDisposable
                 return true;
             }
 
-            if (Overlay() is { NextButton: { GameObject.ActiveSelf: true } next })
+            if (Overlay() is { NextButton: { GameObject.ActiveSelf: true } next } overlay)
             {
+                // The race's own lesson comes as its count-down begins, and holds the race still until it is passed.
+                if (RaceManager.GetInstance is { StateType: RaceState.START_COUNT } && overlay.MessageText.Length > 0)
+                {
+                    startLesson = $"{overlay.MessageText} frozen {manager.IsRaceFrozen} at time scale {Time.TimeScale}";
+                }
+
                 game.Click(next);
             }
 
             return false;
         }, seconds: 300);
+        game.Step("the race's start lesson showed over the frozen count-down", () =>
+            Assert.Equal($"{Text("Tutorial_SecondPlay_6")} frozen True at time scale 0", startLesson));
         game.Until("back in the lobby, the level-up lesson runs", () => manager.IsPlayingTutorial(TutorialType.Level3), seconds: 120);
         PassTheLevelUpPopup(game, manager, TutorialGrants.ChainEndLevel, "+" + Level3Coins, seconds: 120);
     }

@@ -13,6 +13,38 @@ public static class TutorialGrants
     /// <summary>The star level the forced chain's last lesson celebrates ("Level 3!").</summary>
     public const int ChainEndLevel = 3;
 
+    /// <summary>The kart the forced chain's kart lesson presents as new ("You got a new kart!").</summary>
+    public const int GiftKart = 101;
+
+    /// <summary>The driver the forced chain's driver lesson presents as new ("A new driver joined you!").</summary>
+    public const int GiftDriver = 101;
+
+    /// <summary>The kart a player starts with before the chain gives <see cref="GiftKart"/>.</summary>
+    public const int ChainStartKart = 1001;
+
+    /// <summary>The driver a player starts with before the chain gives <see cref="GiftDriver"/>.</summary>
+    public const int ChainStartDriver = 105;
+
+    /// <summary>
+    /// The gift the forced tutorial after <paramref name="cleared"/> announces, granted with that clear so the player
+    /// holds it when the lesson says so and finds it in the garage or the pub it leads to: the level-two lesson's clear
+    /// gives the kart the kart lesson presents, the kart lesson's clear the driver the driver lesson presents. Nothing
+    /// for another tutorial, or when <paramref name="info"/> already holds the gift (a gift is never a second copy).
+    /// </summary>
+    public static RewardInfo? GiftAfter(TutorialType cleared, UserInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        RewardData? gift = cleared switch
+        {
+            TutorialType.Level2 when info.KartInfoList?.ContainsKey((GiftKart, -1)) != true =>
+                new RewardData { CategoryNo = ItemCategory.Kart_Unlimited, ItemSerialNo = GiftKart, ItemCnt = 1, NftCode = -1 },
+            TutorialType.GainLawnMower when info.DriverInfoList?.ContainsKey(GiftDriver) != true =>
+                new RewardData { CategoryNo = ItemCategory.Driver, ItemSerialNo = GiftDriver, ItemCnt = 1 },
+            _ => null,
+        };
+        return gift is null ? null : new RewardInfo { RewardDatas = [gift] };
+    }
+
     /// <summary>The star level a level-up lesson celebrates, and its clear grants: 2 for the one after the first race,
     /// <see cref="ChainEndLevel"/> for the chain's last; 0 for every other tutorial.</summary>
     public static int LevelOf(TutorialType type) => type switch

@@ -60,8 +60,9 @@ public sealed class StatData
     /// <summary>The power as a fraction (the percent × 0.01).</summary>
     public float Power => _power * 0.01f;
 
-    /// <summary>Whether hit points come from the tables (test races and tutorials) rather than from the server.</summary>
-    private static bool StatsFromTables => RaceStorage.TestInfo.IsTest || RaceContext.Current.Tutorial.IsOn;
+    /// <summary>Whether hit points come from the tables (test races) rather than from the racer's record: a tutorial
+    /// race's record is made by the game's own stand-in for the battle server, with the hit points every race gives.</summary>
+    private static bool StatsFromTables => RaceStorage.TestInfo.IsTest;
 
     /// <summary>Each statistic from the "KartStat" row named by the kart row's grade for it.</summary>
     public void ApplyLawnMowerStat(int lawnMowerNo, BattleUserInfo userInfo)

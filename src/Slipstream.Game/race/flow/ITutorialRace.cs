@@ -20,6 +20,9 @@ public interface ITutorialRace
     /// <summary>Seconds the count-down of a tutorial race starts later (its texts, buttons and start with it).</summary>
     float CountdownAddTime => 0f;
 
+    /// <summary>Seconds after the count-down begins that the tutorial hears the race begin ("RaceBegin"); below 0: never.</summary>
+    float RaceBeginDelay => -1f;
+
     /// <summary>A start boost the tutorial lets through always counts as the perfect start.</summary>
     bool IsPerfectStart => false;
 

@@ -238,7 +238,18 @@ public sealed partial class HUDRaceItemButton : MonoBehaviour, IRaceItemButton
         }
 
         roulette.Transform.SetParent(anchor, false);
-        roulette.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+
+        // Centred on the slot by its anchors. A local position is measured from the slot's pivot, its top edge: a
+        // roulette taken again from the pool stood there, half a slot above its frame.
+        if (roulette.Transform is RectTransform rect)
+        {
+            rect.AnchoredPosition = System.Numerics.Vector2.Zero;
+        }
+        else
+        {
+            roulette.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        }
+
         roulette.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         roulette.Transform.LocalScale = System.Numerics.Vector3.One;
     }

@@ -1,6 +1,9 @@
 using Slipstream.Game.Net.Dispatch;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Garage;
+using Slipstream.Game.Screens.Shop;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Garage;
 
@@ -386,5 +389,47 @@ public sealed class GarageHandlers : PacketHandlers
 
         InvokeResponssFailureCallBack(packet.GetPacketID(), packet, unRegisterCallback: true);
         Core.Debug.LogError($"[NetworkManager] DelResponseChangeEmoticonAutoUse: {packet.Result}");
+    }
+
+    /// <summary>
+    /// An emoticon bought: the emoticon joins the player and the balance after its price is stored, the waiting
+    /// purchase's callback runs, the purchase closes, the emoticon grid opens again and the emoticon received is shown.
+    /// A refusal is logged and handed to the same callback, which gives the buy button back.
+    /// </summary>
+    private void On(ResponseUnlockEmoticon packet)
+    {
+        var code = packet.GetPacketID();
+        if (packet.Result != Result.Success)
+        {
+            LogFailure("DelResponseUnlockEmoticon", packet.Result);
+            InvokeResponssSuccessCallBack(code, null, unRegisterCallback: true);
+            return;
+        }
+
+        var user = UserData.Instance;
+        var rewards = packet.Reward is { } reward ? new List<Protocol.Records.Shared.RewardInfo> { reward } : [];
+        user.AddRewardData(rewards);
+        if (packet.Currency is { } currency)
+        {
+            user.TakeBalance(currency);
+        }
+
+        InvokeResponssSuccessCallBack(code, null, unRegisterCallback: true);
+        var popups = UIPopupManager.Instance;
+        if (popups.GetOpenPopupOf<UIPopupEmoticonBuy>() is { } buy)
+        {
+            popups.Hide(buy);
+        }
+
+        if (!popups.IsPopupOpen<UIPopupEmoticonChange>())
+        {
+            popups.Show<UIPopupEmoticonChange>(UIPopupEmoticonChange.Param);
+        }
+
+        if (rewards.Count > 0)
+        {
+            UIPopupReceiveItem.Param.rewardList.AddRange(rewards);
+            popups.Show<UIPopupReceiveItem>(UIPopupReceiveItem.Param);
+        }
     }
 }

@@ -147,8 +147,8 @@ public sealed partial class UIPopupEmoticonChange : UIPopupBase
         }
 
         UIPopupManager.Instance.Hide(this);
-        Shop.UIPopupEmoticonBuy.Param.SerialNo = serialNo;
-        UIPopupManager.Instance.Show<Shop.UIPopupEmoticonBuy>(Shop.UIPopupEmoticonBuy.Param);
+        UIPopupEmoticonBuy.Param.SerialNo = serialNo;
+        UIPopupManager.Instance.Show<UIPopupEmoticonBuy>(UIPopupEmoticonBuy.Param);
     }
 
     private static int[] StoredSlots()

@@ -227,48 +227,6 @@ public sealed class ShopHandlers : PacketHandlers
     {
     }
 
-    /// <summary>
-    /// An emoticon bought: the emoticon joins the player and the balance after its price is stored, the waiting
-    /// purchase's callback runs, the purchase closes, the emoticon grid opens again and the emoticon received is shown.
-    /// A refusal is logged and handed to the same callback, which gives the buy button back.
-    /// </summary>
-    private void On(ResponseUnlockEmoticon packet)
-    {
-        var code = packet.GetPacketID();
-        if (packet.Result != Result.Success)
-        {
-            LogFailure("DelResponseUnlockEmoticon", packet.Result);
-            InvokeResponssSuccessCallBack(code, null, unRegisterCallback: true);
-            return;
-        }
-
-        var user = UserData.Instance;
-        var rewards = packet.Reward is { } reward ? new List<Protocol.Records.Shared.RewardInfo> { reward } : [];
-        user.AddRewardData(rewards);
-        if (packet.Currency is { } currency)
-        {
-            user.TakeBalance(currency);
-        }
-
-        InvokeResponssSuccessCallBack(code, null, unRegisterCallback: true);
-        var popups = UIPopupManager.Instance;
-        if (popups.GetOpenPopupOf<UIPopupEmoticonBuy>() is { } buy)
-        {
-            popups.Hide(buy);
-        }
-
-        if (!popups.IsPopupOpen<Garage.UIPopupEmoticonChange>())
-        {
-            popups.Show<Garage.UIPopupEmoticonChange>(Garage.UIPopupEmoticonChange.Param);
-        }
-
-        if (rewards.Count > 0)
-        {
-            UIPopupReceiveItem.Param.rewardList.AddRange(rewards);
-            popups.Show<UIPopupReceiveItem>(UIPopupReceiveItem.Param);
-        }
-    }
-
     /// <summary>The web shop's sign-in for the pay station: the waiting storage box reads the token; a refusal is logged
     /// and handed to the failure callback.</summary>
     private void On(ResponseXsollaUserValidation packet)

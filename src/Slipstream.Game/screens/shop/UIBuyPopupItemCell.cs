@@ -6,6 +6,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
+using Slipstream.Game.Lobby.Frame;
 
 namespace Slipstream.Game.Screens.Shop;
 
@@ -101,12 +102,7 @@ public sealed partial class UIBuyPopupItemCell : RecyclingScrollerCellView
             return;
         }
 
-        var param = UIPopupRewardInfo.Param;
-        param.RewardItemTable = _rewardItemDataTable;
-        param.RandomBoxDataTable = null;
-        param.RewardData = null;
-        param.DataIdx = DataIndex;
-        UIPopupManager.Instance.Show<UIPopupRewardInfo>(param);
+        UIPopupRewardInfoParam.Show(new UIPopupRewardInfoParam { RewardItemTable = _rewardItemDataTable, DataIdx = DataIndex });
         _onClick?.Invoke();
     }
 

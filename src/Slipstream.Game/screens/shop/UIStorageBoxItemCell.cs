@@ -6,6 +6,7 @@ using Slipstream.Game.Data.Text;
 using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
+using Slipstream.Game.Lobby.Frame;
 
 namespace Slipstream.Game.Screens.Shop;
 
@@ -87,13 +88,7 @@ public sealed partial class UIStorageBoxItemCell : RecyclingScrollerCellView
             return;
         }
 
-        var param = UIPopupRewardInfo.Param;
-        param.RewardItemTable = reward;
-        param.RandomBoxDataTable = null;
-        param.RewardData = null;
-        param.DataIdx = 0;
-        UIPopupManager.Instance.Show<UIPopupRewardInfo>(param);
-        param.Clear();
+        UIPopupRewardInfoParam.Show(new UIPopupRewardInfoParam { RewardItemTable = reward, DataIdx = 0 });
     }
 
     protected override void Awake()

@@ -54,7 +54,7 @@ namespace Slipstream.LocalServers.Battle.Rules;
 public static class BattleRoomRules
 {
     /// <summary>The hit points a racer enters with.</summary>
-    public const ushort RacerHitPoints = 10;
+    public const ushort RacerHitPoints = Game.Race.Rules.RacerHitPoints.Start;
 
     /// <summary>The career statistics the server keeps count as sub-type 0 with no profile code.</summary>
     public const int CareerPfpCode = -1;

@@ -7,6 +7,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
 using Slipstream.Game.Tests.Net;
+using Slipstream.Game.Tutorial;
 using Slipstream.LocalServers.Lobby;
 
 namespace Slipstream.Game.Tests.LocalServers.Lobby;
@@ -174,6 +175,48 @@ public sealed class TutorialGrantTests : IDisposable
         Assert.True(result == answer.Result, what);
         Assert.True((levelAfter, starsAfter, gained) == (stored.Level, stored.Star, stored.Currency!.Silver - silver),
             $"{what}: Lv.{stored.Level} with {stored.Star} stars, {stored.Currency!.Silver - silver} coins gained");
+    }
+
+    public static TheoryData<string, long, int, bool, int, bool, int> GiftClears => new()
+    {
+        // what, flags before, serial, the gift kart held before, the gift driver's count before, the kart held after, the driver's count after
+        { "the level-up's clear gives the kart the kart lesson presents next", 0b10L, 2, false, 0, true, 0 },
+        { "the kart lesson's clear gives the driver the driver lesson presents next", 0b110L, 3, true, 0, true, 1 },
+        { "a driver held already is not given a second time", 0b110L, 3, true, 1, true, 1 },
+        { "the level-up's clear again gives nothing", 0b110L, 2, false, 0, false, 0 },
+        { "the driver lesson's clear gives no kart nor driver", 0b1110L, 4, false, 0, false, 0 },
+        { "the kart lesson before the level-up is refused and gives nothing", 0b10L, 3, false, 0, false, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(GiftClears))]
+    public void The_clear_before_a_gift_lesson_gives_what_that_lesson_presents_once(string what, long flags, int serial, bool kartBefore, int driverBefore, bool kartAfter, int driverAfter)
+    {
+        Ask(new RequestCreateUser { AccountID = _account.AccountId });
+        Assert.True(_store.UpdateUser(_account.AccountId, u =>
+        {
+            u.Info.TutorialFlag = flags;
+            Assert.False(u.Info.KartInfoList!.ContainsKey((TutorialGrants.GiftKart, -1)), "a new player starts without the gift kart");
+            Assert.False(u.Info.DriverInfoList!.ContainsKey(TutorialGrants.GiftDriver), "a new player starts without the gift driver");
+            if (kartBefore)
+            {
+                u.Info.KartInfoList![(TutorialGrants.GiftKart, -1)] = new Slipstream.Game.Protocol.Records.Shared.KartInfo { KartPeriodType = KartPeriodType.Unlimited, Fuel = 7 };
+            }
+
+            if (driverBefore > 0)
+            {
+                u.Info.DriverInfoList![TutorialGrants.GiftDriver] = new Slipstream.Game.Protocol.Records.Shared.DriverInfo { Count = driverBefore };
+            }
+        }));
+
+        Ask(new RequestClearTutorial { TutorialSN = serial, SubParam = 0, SecondParam = -1 });
+
+        var stored = _store.FindUser(_account.AccountId)!.Info;
+        var kart = stored.KartInfoList!.GetValueOrDefault((TutorialGrants.GiftKart, -1));
+        Assert.True(kartAfter == kart is not null, $"{what}: kart held {kart is not null}");
+        Assert.True(!kartBefore || kart!.Fuel == 7, $"{what}: a kart held before is left as it was");
+        Assert.True(kartAfter == stored.CareerStatInfos!.Any(c => c.Type == CareerStatType.GainKart && c.SubType == TutorialGrants.GiftKart) || kartBefore, $"{what}: the career notes the kart");
+        Assert.True(driverAfter == (stored.DriverInfoList!.GetValueOrDefault(TutorialGrants.GiftDriver)?.Count ?? 0), $"{what}: driver count {stored.DriverInfoList!.GetValueOrDefault(TutorialGrants.GiftDriver)?.Count ?? 0}");
     }
 
     private static void AddRows<TRow, TList>(string name, params TRow[] rows)

@@ -10,6 +10,7 @@ using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Lobby.Shop;
 using Slipstream.Game.Tests.Net;
 using Slipstream.LocalServers.Lobby;
+using Slipstream.Game.Data.Schema;
 
 namespace Slipstream.Game.Tests.LocalServers.Lobby;
 

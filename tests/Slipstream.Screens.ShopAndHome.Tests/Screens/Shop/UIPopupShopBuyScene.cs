@@ -11,6 +11,7 @@ using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using Slipstream.Game.Screens.Garage;
 
 namespace Slipstream.Game.Tests.Screens.Shop;
 

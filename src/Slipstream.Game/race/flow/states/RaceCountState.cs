@@ -57,6 +57,11 @@ public sealed class RaceCountState(RaceManager manager) : RaceStateBase(manager)
         _timerList.Add(new TimerEvent(_countdownAddTime, StartButtonOn));
         _timerList.Add(new TimerEvent(_totalTime + _countdownAddTime, RaceStart));
         _timerList.Add(new TimerEvent(_totalTime - _countdownPerfect + _countdownAddTime, () => RaceContext.Current.Tutorial.SendEvent("RaceCountDown")));
+        if (RaceContext.Current.Tutorial is { IsOn: true, RaceBeginDelay: >= 0f and var begin })
+        {
+            _timerList.Add(new TimerEvent(begin, () => RaceContext.Current.Tutorial.SendEvent("RaceBegin")));
+        }
+
         for (var i = 0; i <= _countDownCount; i++)
         {
             var number = _countDownCount - i;

@@ -143,32 +143,27 @@ public sealed partial class UIPopupBattleResult
             Parent.ShowRaceInfo();
             yield return new WaitForSeconds(Parent._resultBGTime);
             var board = Parts?._leaderboard;
-            var pointEventDone = true;
             if (board is not null)
             {
                 Show(Parts?._resultPanel);
                 Show(board.Root);
                 board.Initialize();
-                if (PointEventResultToShow() is { } result)
-                {
-                    pointEventDone = false;
-                    board.ShouldPauseTimeByPointEvent = true;
-                    Parent.StartCoroutine(OpenPointEvent(board, result, () =>
-                    {
-                        board.ShouldPauseTimeByPointEvent = false;
-                        pointEventDone = true;
-                    }));
-                }
-
                 while (!board.IsFinish)
                 {
                     yield return null;
                 }
             }
 
-            while (!pointEventDone)
+            // The points the race earned in a point-rank event come after the leaderboard, never over it: the player
+            // reads the race's places for as long as the board stands, then what the event paid.
+            if (PointEventResultToShow() is { } result)
             {
-                yield return null;
+                var pointEventDone = false;
+                OpenPointEvent(result, () => pointEventDone = true);
+                while (!pointEventDone)
+                {
+                    yield return null;
+                }
             }
 
             if (RaceStorage.IsTeamBattle)
@@ -193,19 +188,9 @@ public sealed partial class UIPopupBattleResult
             ? result
             : null;
 
-    /// <summary>
-    /// The point-rank result opens once the leaderboard finished or <see cref="PointEventDelay"/> seconds of game time
-    /// passed; <paramref name="done"/> runs when it closes (at once when it could not open).
-    /// </summary>
-    private static IEnumerator OpenPointEvent(UIPopupBattleResultBase board, Protocol.Records.Shared.PointRankEventResult result, Action done)
+    /// <summary>The point-rank result popup; <paramref name="done"/> runs once when it closes (at once when it could not open).</summary>
+    private static void OpenPointEvent(Protocol.Records.Shared.PointRankEventResult result, Action done)
     {
-        var elapsed = 0f;
-        while (!board.IsFinish && elapsed < PointEventDelay)
-        {
-            yield return null;
-            elapsed += Time.DeltaTime;
-        }
-
         var once = false;
         void Done()
         {

@@ -27,9 +27,6 @@ public sealed partial class UIPopupBattleResult : UIPopupBase
     /// <summary>The popup in which a player reports another racer after the race.</summary>
     public const string AccusationPopup = "UIPopupAccusation";
 
-    /// <summary>Seconds of game time the point-rank result waits for the leaderboard before it opens over it.</summary>
-    public const float PointEventDelay = 3.3f;
-
     public string _winBGM = "BGM_Finish";
     public string _defeatBGM = "BGM_Retire";
     public string _resultBGM = "BGM_Result";

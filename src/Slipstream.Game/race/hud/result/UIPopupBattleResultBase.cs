@@ -24,9 +24,6 @@ public partial class UIPopupBattleResultBase : MonoBehaviour
     /// <summary>Seconds after which the screen finishes by itself; 0 waits to be told.</summary>
     public static float AutoFinishSeconds { get; set; } = 4f;
 
-    /// <summary>Holds the screen's own countdown (the point-rank event popup is open over it).</summary>
-    public bool ShouldPauseTimeByPointEvent { get; set; }
-
     /// <summary>The screen's set-up: not finished, its text filled.</summary>
     public virtual void Initialize()
     {
@@ -58,7 +55,7 @@ public partial class UIPopupBattleResultBase : MonoBehaviour
             return;
         }
 
-        if (AutoFinishSeconds > 0f && !ShouldPauseTimeByPointEvent)
+        if (AutoFinishSeconds > 0f)
         {
             _elapsed += Time.UnscaledDeltaTime;
             if (_elapsed >= AutoFinishSeconds)

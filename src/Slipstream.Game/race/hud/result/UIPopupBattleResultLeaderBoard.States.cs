@@ -126,11 +126,6 @@ public sealed partial class UIPopupBattleResultLeaderBoard
 
         public override void Update()
         {
-            if (_parent.ShouldPauseTimeByPointEvent)
-            {
-                return;
-            }
-
             _remainTime -= Time.UnscaledDeltaTime;
             if (_remainTime > 0f && !_parent.IsFinish)
             {

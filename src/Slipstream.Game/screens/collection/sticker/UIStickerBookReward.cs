@@ -9,6 +9,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
+using Slipstream.Game.Screens.Garage;
 
 namespace Slipstream.Game.Screens.Collection.Sticker;
 

@@ -74,12 +74,15 @@ public sealed partial class UILobbyPage
         new AutoRefuelCheck(this, CheckListType.AutoRefuel),
     ];
 
-    /// <summary>Starts the list for this visit: not during a tutorial. (The tutorial hears that the player reached the
-    /// lobby from the lobby scene's own change to this page; a second word from here would count twice.)</summary>
+    /// <summary>Starts the list for this visit: not during a tutorial, which instead hears that the player is on the home
+    /// page, on every visit: a lesson of the chain that waits for it (the driver's, after the garage's) comes when the
+    /// player is back from another page. On the lobby scene's first visit the scene's own word came first; the repeat
+    /// finds its lesson already on show, or held, and is dropped.</summary>
     private void StartCheckList()
     {
         if (Game.Lobby.LobbyLinks.Current.TutorialIsOn)
         {
+            Game.Lobby.LobbyLinks.Current.SendTutorialEvent(Game.Lobby.TutorialEvent.IntoLobby, 0f);
             return;
         }
 

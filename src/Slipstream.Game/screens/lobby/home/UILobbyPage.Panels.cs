@@ -258,7 +258,7 @@ public sealed partial class UILobbyPage
             var forced = LobbyLinks.Current.IsClearForceTutorial;
             var now = Net.NetworkManager.Instance.GetServerUtcTime(Net.Client.ServerType.Lobby);
             _shop.SetActiveButton(true);
-            _shop.SetActiveRedDot((info?.UserShopInfo?.IsReceivableFreeItem(info.Level, info.FreeRouletteLastStamp, now) ?? false) || player.HasBadgeFlag(BadgeType.IAPStorage));
+            _shop.SetActiveRedDot((info?.UserShopInfo is { } shopInfo && ShopFreeItems.IsReceivable(shopInfo, info.Level, info.FreeRouletteLastStamp, now)) || player.HasBadgeFlag(BadgeType.IAPStorage));
             _garage.SetActiveRedDot(forced && firsts is not null && (firsts.HaveNewItem(ItemCategory.Kart) || firsts.HaveNewItem(ItemCategory.Kart_Unlimited)));
             _pub.SetActiveRedDot(forced && firsts?.HaveNewEffect(ItemCategory.Driver) == true);
             var sticker = unlocks.IsUnlockContents(OpenContentsType.Sticker);

@@ -13,6 +13,7 @@ using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Lobby.Frame;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
+using Slipstream.Game.Screens.Garage;
 
 namespace Slipstream.Game.Tests.Screens.Collection.Sticker;
 
@@ -346,10 +347,10 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
     /// Skip ends the animation, the sound comes 0.9 s in, and a touch on the end closes the popup.</summary>
     private static void CloseDecalUnlock(GameLaunch game, int[] stickers)
     {
-        game.Until("the page's decals unlock over the album", () => game.Popups.GetOpenPopup<Game.Screens.Garage.UIPopupDecalUnlock>() is { CurState: Game.Screens.Garage.UIPopupDecalUnlock.PopupStateType.Production });
+        game.Until("the page's decals unlock over the album", () => game.Popups.GetOpenPopup<Game.Screens.Collection.Sticker.UIPopupDecalUnlock>() is { CurState: Game.Screens.Collection.Sticker.UIPopupDecalUnlock.PopupStateType.Production });
         game.Step("the page's stickers are copied where they lie and play their unlock; Skip shows, the close does not", () =>
         {
-            var unlock = game.Popups.GetOpenPopup<Game.Screens.Garage.UIPopupDecalUnlock>()!;
+            var unlock = game.Popups.GetOpenPopup<Game.Screens.Collection.Sticker.UIPopupDecalUnlock>()!;
             Assert.Equal(stickers, unlock.Copies.Select(c => c.StickerSerialNo));
             Assert.All(unlock.Copies, c => Assert.Equal(UISticker.DECAL_UNLOCK_ANIM, c.CurrentAnim));
             var original = Ui.PopupSceneTest.ScreenCentre(Album()!.Album!.GetStickerBG(stickers[0])!._stickerObj!.Transform);
@@ -358,11 +359,11 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
             Assert.True(unlock._skipBtn!.GameObject.ActiveSelf);
             Assert.False(unlock._btnBaseClose!.GameObject.ActiveSelf);
         });
-        game.Step("the player presses Skip", () => game.Click(game.Popups.GetOpenPopup<Game.Screens.Garage.UIPopupDecalUnlock>()!._skipBtn!));
+        game.Step("the player presses Skip", () => game.Click(game.Popups.GetOpenPopup<Game.Screens.Collection.Sticker.UIPopupDecalUnlock>()!._skipBtn!));
         game.Step("the end: the stickers at rest, the line to touch and the close up, Skip gone", () =>
         {
-            var unlock = game.Popups.GetOpenPopup<Game.Screens.Garage.UIPopupDecalUnlock>()!;
-            Assert.Equal(Game.Screens.Garage.UIPopupDecalUnlock.PopupStateType.End, unlock.CurState);
+            var unlock = game.Popups.GetOpenPopup<Game.Screens.Collection.Sticker.UIPopupDecalUnlock>()!;
+            Assert.Equal(Game.Screens.Collection.Sticker.UIPopupDecalUnlock.PopupStateType.End, unlock.CurState);
             Assert.All(unlock.Copies, c => Assert.Equal(UISticker.IDLE_TRIGGER, c.CurrentAnim));
             Assert.True(unlock._touchToCloseText!.ActiveSelf && unlock._btnBaseClose!.GameObject.ActiveSelf);
             Assert.False(unlock._skipBtn!.GameObject.ActiveSelf);
@@ -370,12 +371,12 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
         game.Seconds("the animation's first second passes", 1f, deltaTime: 0.05f);
         game.Step("the unlock sound played and the album waits for the popup", () =>
         {
-            Assert.True(game.Popups.GetOpenPopup<Game.Screens.Garage.UIPopupDecalUnlock>()!.SoundPlayed);
+            Assert.True(game.Popups.GetOpenPopup<Game.Screens.Collection.Sticker.UIPopupDecalUnlock>()!.SoundPlayed);
             Assert.Equal(AlbumStateType.DecalUnlock, Album()!.CurState);
             Assert.Equal(0, game.Read(() => 0));
         });
-        game.Step("the player touches the screen", () => game.Click(game.Popups.GetOpenPopup<Game.Screens.Garage.UIPopupDecalUnlock>()!._btnBaseClose!));
-        game.Until("the decal popup closed", () => !game.IsOpen<Game.Screens.Garage.UIPopupDecalUnlock>());
+        game.Step("the player touches the screen", () => game.Click(game.Popups.GetOpenPopup<Game.Screens.Collection.Sticker.UIPopupDecalUnlock>()!._btnBaseClose!));
+        game.Until("the decal popup closed", () => !game.IsOpen<Game.Screens.Collection.Sticker.UIPopupDecalUnlock>());
     }
 
     private static Slipstream.Engine.Ui.Button RewardButton(string name) =>

@@ -4,6 +4,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Presentation.Sound;
+using Slipstream.Game.Assets.Delivery;
 
 namespace Slipstream.Game.Screens.Collection.Sticker;
 

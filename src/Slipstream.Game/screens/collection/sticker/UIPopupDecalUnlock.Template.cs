@@ -3,7 +3,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.Screens.Garage;
+namespace Slipstream.Game.Screens.Collection.Sticker;
 
 public sealed partial class UIPopupDecalUnlock
 {

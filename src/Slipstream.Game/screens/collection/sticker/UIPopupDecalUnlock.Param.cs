@@ -1,7 +1,6 @@
-using Slipstream.Game.Screens.Collection.Sticker;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.Screens.Garage;
+namespace Slipstream.Game.Screens.Collection.Sticker;
 
 public sealed partial class UIPopupDecalUnlock
 {

@@ -1,22 +1,25 @@
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Shared;
 
-namespace Slipstream.Game.Protocol.Records.Shared;
+namespace Slipstream.Game.Player;
 
-public partial class UserShopInfo
+/// <summary>What in the shop a player may take for free: the home page's shop button shows a red dot for it.</summary>
+public static class ShopFreeItems
 {
     /// <summary>
     /// Whether something free waits in the shop at <paramref name="utcNow"/> for a player of <paramref name="level"/>:
     /// a daily-reward "Shop" row shown at that level and not taken yet, or a free roulette whose cool-down (hours after
     /// <paramref name="freeRouletteLastStamp"/>) has passed.
     /// </summary>
-    public bool IsReceivableFreeItem(int level, DateTime freeRouletteLastStamp, DateTime utcNow)
+    public static bool IsReceivable(UserShopInfo shop, int level, DateTime freeRouletteLastStamp, DateTime utcNow)
     {
+        ArgumentNullException.ThrowIfNull(shop);
         foreach (var row in Tables.Rows<ShopDataTable>())
         {
             if (row.DailyReward == 1 && row.ShopVisible != 0 && row.OffConditionDown <= level && level <= row.OffConditionUp
-                && FindShopPurchaseHistories(ProductBuyType.Shop, row.SerialNo, row.ProductNo) is not { BuyCnt: > 0 })
+                && shop.FindShopPurchaseHistories(ProductBuyType.Shop, row.SerialNo, row.ProductNo) is not { BuyCnt: > 0 })
             {
                 return true;
             }

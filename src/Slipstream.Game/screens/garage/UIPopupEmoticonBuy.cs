@@ -10,12 +10,12 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
-using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.Assets.Delivery;
 
-namespace Slipstream.Game.Screens.Shop;
+namespace Slipstream.Game.Screens.Garage;
 
 /// <summary>
 /// Buys an emoticon for silver or gold: its picture, name and price, and one buy button. The money is checked here

@@ -1,10 +1,9 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Presentation.Sound;
-using Slipstream.Game.Screens.Collection.Sticker;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.Screens.Garage;
+namespace Slipstream.Game.Screens.Collection.Sticker;
 
 /// <summary>
 /// The decals a completed album page unlocks: copies of the page's stickers laid where they lie play their unlock

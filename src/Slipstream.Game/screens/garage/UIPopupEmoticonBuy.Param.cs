@@ -1,6 +1,6 @@
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.Screens.Shop;
+namespace Slipstream.Game.Screens.Garage;
 
 public sealed partial class UIPopupEmoticonBuy
 {
