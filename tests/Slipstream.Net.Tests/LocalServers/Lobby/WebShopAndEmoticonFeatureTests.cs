@@ -1,4 +1,3 @@
-using Slipstream.Game.Data.Schema;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records;

@@ -1,4 +1,3 @@
-using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;

@@ -1,4 +1,3 @@
-using Slipstream.Game.Screens.Garage;
 using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;

@@ -1,4 +1,3 @@
-using Slipstream.Game.Screens.Garage;
 using Slipstream.Engine;
 using Slipstream.Game.Core;
 using Slipstream.Game.Player;

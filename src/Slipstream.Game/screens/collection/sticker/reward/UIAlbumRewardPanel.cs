@@ -1,4 +1,3 @@
-using Slipstream.Game.Assets.Delivery;
 using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Assets.Resources;
