@@ -36,7 +36,7 @@ public static class MinimapContent
         foreach (var track in tracks)
         {
             var map = track.Minimap!;
-            DrawRoads(texture, left, track, map);
+            DrawRoads(texture, left, 0, map.Pixels[0], map.Pixels[1], track, map, new Color(0.92f, 0.92f, 0.95f, 0.95f), new Color(0.15f, 0.15f, 0.18f, 0.95f));
             sprites.Add(new SpriteRecord(Name: TrackPicture(track.Name), Rect: [left, 0, map.Pixels[0], map.Pixels[1]]));
             left += map.Pixels[0];
         }
@@ -54,10 +54,11 @@ public static class MinimapContent
         pack.Add("ui", $"ui/Atlas/{Atlas}.spriteatlas", AssetTypes.SpriteAtlas, SpriteFile.Serialize(new SpriteSheetRecord(picture, sprites)));
     }
 
-    /// <summary>The track's roads seen from above: a light band with a dark edge, the pixel rows running with world Z.</summary>
-    private static void DrawRoads(Texture2D texture, int left, TrackDescription track, TrackMinimapRecord map)
+    /// <summary>The track's roads seen from above over the minimap's box, drawn into <paramref name="width"/> by
+    /// <paramref name="height"/> pixels at (<paramref name="left"/>, <paramref name="bottom"/>): a band of
+    /// <paramref name="band"/> with an edge of <paramref name="edge"/>, the pixel rows running with world Z.</summary>
+    internal static void DrawRoads(Texture2D texture, int left, int bottom, int width, int height, TrackDescription track, TrackMinimapRecord map, Color band, Color edge)
     {
-        var (width, height) = (map.Pixels[0], map.Pixels[1]);
         var samples = new List<(Vector2 Point, float Half)>();
         foreach (var road in track.Roads)
         {
@@ -90,7 +91,7 @@ public static class MinimapContent
                 var r = MathF.Sqrt(nearest);
                 if (r <= half)
                 {
-                    texture.SetPixel(left + x, y, r > half - 2f ? new Color(0.15f, 0.15f, 0.18f, 0.95f) : new Color(0.92f, 0.92f, 0.95f, 0.95f));
+                    texture.SetPixel(left + x, bottom + y, r > half - 2f ? edge : band);
                 }
             }
         }

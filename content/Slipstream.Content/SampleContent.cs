@@ -51,6 +51,7 @@ public static class SampleContent
         ItemHudContent.Add(pack);
         RaceEmoticonContent.Add(pack);
         EmblemContent.Add(pack);
+        TrackPreviewContent.Add(pack);
         GarageContent.Add(pack);
         NftContent.Add(pack);
         pack.WriteLooseFiles(networkRoot ?? folder);

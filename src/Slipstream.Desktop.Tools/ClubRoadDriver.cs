@@ -25,6 +25,12 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
     public const string FormShot = "club-form.png";
     public const string MainShot = "club-main.png";
     public const string ChatShot = "club-chat.png";
+    public const string WriteShot = "club-write.png";
+    public const string BoardShot = "club-board.png";
+    public const string TotalPostShot = "club-board-all.png";
+    public const string FeedShot = "club-feed.png";
+    public const string PostLine = "Race night on Friday, bring your best kart";
+    public const string Description = "Sunday cups at eight, all welcome";
     public const string ClubName = "RoadClub";
     public const string ClubTag = "RDC";
     public const string ChatLine = "Hello club";
@@ -61,14 +67,27 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
         Create,
         Confirm,
         Main,
-        Send,
-        Chat,
+        Write,
+        Post,
+        Board,
+        TotalPost,
+        Description,
+        DescriptionType,
+        DescriptionPost,
+        Feed,
+        FeedBack,
+        ClubWorld,
         World,
         HideFigure,
         EmptyWorld,
         ShowFigure,
         WorldBack,
         Back,
+        ChatButton,
+        ChatType,
+        Send,
+        Chat,
+        ChatClose,
         Menu,
         Friends,
         FriendRow,
@@ -92,7 +111,7 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
         {
             case Step.Home when hud is not null && HomeTakesPresses(hud) && Frames >= SettleFrames:
                 RaiseToFoundingLevel();
-                Click((hud.CurPage as UILobbyPage)?._moreInfoPanel?._chatBtn, Step.Club, "the chat button");
+                Click((hud.CurPage as UILobbyPage)?._topMenuPanel._clubBtn, Step.Club, "the club button");
                 break;
             case Step.Home when hud is null || !HomeTakesPresses(hud):
                 Frames = 0;
@@ -106,14 +125,43 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
             case Step.Main when hud?.CurPage is UIClubPage { _mainPanel: { } main } && main.IsActive() && main._textName?.Value == ClubName
                 && popups.GetOpenPopup<UIPopupClubMakeConfirm>() is null && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
                 Shoot(MainShot);
-                Type(main._inputChat, ChatLine, Step.Send, "the club chat");
+                Click(main._boardPanel._btnWrite, Step.Write, "write on the board");
                 break;
-            case Step.Send when hud?.CurPage is UIClubPage { _mainPanel._btnChat: { } send }:
-                Click(send, Step.Chat, "send");
+            case Step.Write when popups.GetOpenPopup<UIPopupClubWritePost>() is { _inputContent: { } field } && clear:
+                Type(field, PostLine, Step.Post, "the post");
                 break;
-            case Step.Chat when hud?.CurPage is UIClubPage { _mainPanel._textChat: { } chat } && chat.Value.Contains(ChatLine, StringComparison.Ordinal) && clear && !Finishing:
-                Shoot(ChatShot);
-                Click(hud.CurPage is UIClubPage { _mainPanel._btnClubworld: { } world } ? world : null, Step.World, "the club world");
+            case Step.Post when popups.GetOpenPopup<UIPopupClubWritePost>() is { _btnPost: { } post } && Frames >= SettleFrames:
+                Shoot(WriteShot);
+                Click(post, Step.Board, "post");
+                break;
+            case Step.Board when popups.GetOpenPopup<UIPopupClubWritePost>() is null && hud?.CurPage is UIClubPage { _mainPanel._boardPanel: { } board } && board._list.Count > 0
+                && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
+                Shoot(BoardShot);
+                Click(board._btnExpand, Step.TotalPost, "the whole board");
+                break;
+            case Step.TotalPost when popups.GetOpenPopup<UIPopupClubViewTotalPost>() is { } total && total._list.Count > 0 && clear:
+                Shoot(TotalPostShot);
+                Escape(Step.Description);
+                break;
+            case Step.Description when popups.GetOpenPopup<UIPopupClubViewTotalPost>() is null && hud?.CurPage is UIClubPage { _mainPanel._btnEditDesc: { } edit } && clear:
+                Click(edit, Step.DescriptionType, "the description's edit");
+                break;
+            case Step.DescriptionType when popups.GetOpenPopup<UIPopupClubWritePost>() is { _inputContent: { } field } && clear:
+                Type(field, Description, Step.DescriptionPost, "the description");
+                break;
+            case Step.DescriptionPost when popups.GetOpenPopup<UIPopupClubWritePost>() is { _btnPost: { } post }:
+                Click(post, Step.Feed, "post the description");
+                break;
+            case Step.Feed when popups.GetOpenPopup<UIPopupClubWritePost>() is null && hud?.CurPage is UIClubPage { _mainPanel: { _btnFeed: { } feed } main } && main._textDesc?.Value == Description
+                && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
+                Click(feed, Step.FeedBack, "the news");
+                break;
+            case Step.FeedBack when popups.GetOpenPopup<UIPopupClubViewTotalFeed>() is { } news && news._list.Count > 0 && clear:
+                Shoot(FeedShot);
+                Escape(Step.ClubWorld);
+                break;
+            case Step.ClubWorld when popups.GetOpenPopup<UIPopupClubViewTotalFeed>() is null && clear && !Finishing:
+                Click(hud?.CurPage is UIClubPage { _mainPanel._btnClubworld: { } world } ? world : null, Step.World, "the club world");
                 break;
             case Step.World when Figure() is not null && clear:
                 Shoot(WorldShot);
@@ -137,7 +185,23 @@ public sealed class ClubRoadDriver : WindowRoadDriver<ClubRoadDriver.Step>
                 Escape(Step.Back);
                 break;
             case Step.Back when hud is not null && !hud.IsPageChanging && hud.CurPageType != LobbyPageType.Club && clear:
-                BackHome(hud, Step.Back, Step.Menu);
+                BackHome(hud, Step.Back, Step.ChatButton);
+                break;
+            case Step.ChatButton when hud is not null && HomeTakesPresses(hud) && clear:
+                Click((hud.CurPage as UILobbyPage)?._moreInfoPanel?._chatBtn, Step.ChatType, "the chat button");
+                break;
+            case Step.ChatType when popups.GetOpenPopup<UIPopupClubandFriendsList>() is { clubChat._input: { } input } && clear:
+                Type(input, ChatLine, Step.Send, "the club chat");
+                break;
+            case Step.Send when popups.GetOpenPopup<UIPopupClubandFriendsList>() is { clubChat._btnSend: { } send }:
+                Click(send, Step.Chat, "send");
+                break;
+            case Step.Chat when popups.GetOpenPopup<UIPopupClubandFriendsList>() is { clubChat: { } chat } && chat._chatList.Any(l => l.text.Contains(ChatLine, StringComparison.Ordinal)) && clear && Frames >= SettleFrames:
+                Shoot(ChatShot);
+                Escape(Step.ChatClose);
+                break;
+            case Step.ChatClose when popups.GetOpenPopup<UIPopupClubandFriendsList>() is null && hud is not null && HomeTakesPresses(hud) && clear:
+                Next(Step.Menu, "the chat closed");
                 break;
             case Step.Menu when hud is not null && HomeTakesPresses(hud) && clear:
                 Click(Page<UILobbyPage>(hud)?._topMenuPanel._extraMenuBtn, Step.Friends, "the menu");

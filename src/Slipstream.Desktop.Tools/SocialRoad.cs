@@ -14,7 +14,7 @@ public sealed class SocialRoad : WindowRoad
     public override string Summary =>
         "the start-up as a guest on the loopback lobby with a scripted friend, the friend's open club and a scripted stranger who asks to be friends; " +
         "from the home page the portrait to the own profile, its nickname button, the friend's name typed and refused as taken, Escape back home; " +
-        "the chat button, join, the friend's club chosen and joined, its members, the friend's row and profile, report and Escape, " +
+        "the home page's club button, join, the friend's club chosen and joined, its members, the friend's row and profile, report and Escape, " +
         "donate and the donation list, leave and its confirmation; the menu's friends, the received tab's stranger refused, add, the stranger's name " +
         "searched and asked, the sent tab; then raised to the founding level, a club founded, manage, the stranger's sign-up accepted, the settings, its card, " +
         "back to the club, change grade and Escape, expel and its question, break up; saves profile-own.png, nickname.png, nickname-taken.png, club-join.png, club-joined.png, club-members.png, " +

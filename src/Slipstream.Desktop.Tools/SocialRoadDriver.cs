@@ -70,6 +70,8 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
         Club,
         Join,
         ClubRow,
+        ClubFound,
+        ClubCard,
         SignUp,
         Joined,
         Members,
@@ -160,16 +162,25 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
                 Escape(Step.ProfileHome);
                 break;
             case Step.ProfileHome when hud is not null && HomeTakesPresses(hud) && clear:
-                Click((hud.CurPage as UILobbyPage)?._moreInfoPanel?._chatBtn, Step.Club, "the chat button");
+                Click((hud.CurPage as UILobbyPage)?._topMenuPanel._clubBtn, Step.Club, "the club button");
                 break;
             case Step.Club when hud is not null && Settled(hud, LobbyPageType.Club) && club is { _makePanel: { } make } && make.IsActive() && clear:
                 Click(make._joinBtn, Step.Join, "join");
                 break;
-            case Step.Join when club is { _joinPanel: { } join } && join.IsActive() && join.Clubs.Any(c => c.Name == FriendClub) && clear:
-                Shoot(JoinShot);
-                Click(join._rows.ElementAtOrDefault(Index(join)), Step.SignUp, FriendClub + "'s row");
+            case Step.Join when club is { _joinPanel: { } join } && join.IsActive() && join.VisibleRows().Count > 0 && clear:
+                Type(join._inputSearch, FriendClub, Step.ClubRow, "the friend's club's name");
                 break;
-            case Step.SignUp when club is { _joinPanel._btnSignUp: { IsDisabled: false } signUp } && clear:
+            case Step.ClubRow when club is { _joinPanel: { } join } && clear:
+                Click(join._btnSearch, Step.ClubFound, "search");
+                break;
+            case Step.ClubFound when club is { _joinPanel: { } join } && join.VisibleRows() is [var found, ..] && found.Club.Name == FriendClub && clear:
+                Click(found.Button, Step.ClubCard, FriendClub + "'s row");
+                break;
+            case Step.ClubCard when club is { _joinPanel: { } join } && join.Selected?.Name == FriendClub && clear:
+                Shoot(JoinShot);
+                Next(Step.SignUp, FriendClub + "'s card is in");
+                break;
+            case Step.SignUp when club is { _joinPanel._btnRequest: { IsDisabled: false } signUp } && clear:
                 Click(signUp, Step.Joined, "sign up");
                 break;
             case Step.Joined when club is { _mainPanel: { } main } && main.IsActive() && main._textName?.Value == FriendClub && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
@@ -202,7 +213,7 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
                 Click(main._btnDonation, Step.Donate, "donate");
                 break;
             case Step.ClubAgain when hud is not null && HomeTakesPresses(hud) && clear:
-                Click((hud.CurPage as UILobbyPage)?._moreInfoPanel?._chatBtn, Step.ClubAgain, "the chat button again");
+                Click((hud.CurPage as UILobbyPage)?._topMenuPanel._clubBtn, Step.ClubAgain, "the club button again");
                 break;
             case Step.Donate when popups.GetOpenPopup<UIPopupClubDonateOption>() is { } donate && clear:
                 Shoot(DonateShot);
@@ -276,14 +287,14 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
                 break;
             case Step.FriendsClose when popups.GetOpenPopup<UIPopupFriendsList>() is null && hud is not null && HomeTakesPresses(hud) && clear:
                 ClubRoadDriver.RaiseToFoundingLevel(_changeAccount, Say);
-                Click((hud.CurPage as UILobbyPage)?._moreInfoPanel?._chatBtn, Step.Make, "the chat button to found a club");
+                Click((hud.CurPage as UILobbyPage)?._topMenuPanel._clubBtn, Step.Make, "the club button to found a club");
                 break;
             case Step.Make when hud is not null && Settled(hud, LobbyPageType.Club) && club is { _makePanel: { } make } && make.IsActive() && clear:
                 Click(make._makeBtn, Step.MakeForm, "make");
                 break;
-            // A press the closing friends list took: the chat button is pressed again.
+            // A press the closing friends list took: the club button is pressed again.
             case Step.Make when hud is not null && HomeTakesPresses(hud) && clear && StepSeconds > 3:
-                Click((hud.CurPage as UILobbyPage)?._moreInfoPanel?._chatBtn, Step.Make, "the chat button again");
+                Click((hud.CurPage as UILobbyPage)?._topMenuPanel._clubBtn, Step.Make, "the club button again");
                 break;
             case Step.MakeForm or Step.MakeTag or Step.MakeCreate or Step.MakeConfirm when FillClubForm(Founding, clear):
                 break;
@@ -291,16 +302,18 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
                 && popups.GetOpenPopup<UIPopupClubMakeConfirm>() is null && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
                 Click(main._btnManage, Step.Requests, "manage");
                 break;
-            case Step.Requests when club is { _mainPanel: { IsManaging: true, _joinMemberPanel: { } requests } } && RequestIndex(requests) is >= 0 and var index && clear:
+            case Step.Requests when club is { _mainPanel: { IsManaging: true, _joinMemberPanel: { } requests } } && RequestRow(requests) is { } request && clear:
                 Shoot(RequestsShot);
-                Click(requests._btnAccept.ElementAtOrDefault(index), Step.Accepted, StrangerName + "'s accept");
+                Click(request._btnAccept, Step.Accepted, StrangerName + "'s accept");
                 break;
-            case Step.Accepted when club is { _mainPanel: { IsManaging: true } main } && main._textMembers?.Value.Contains(StrangerName, StringComparison.Ordinal) == true
+            // The managing view hides the members' rows: the accepted sign-up leaves its list, and the general view
+            // shows the new member.
+            case Step.Accepted when club is { _mainPanel: { IsManaging: true, _joinMemberPanel: { } requests } main } && RequestRow(requests) is null
                 && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
                 Shoot(SettingsShot);
                 Click(main._btnGeneral, Step.Settings, "back to the club");
                 break;
-            case Step.Settings when club is { _mainPanel: { IsManaging: false } main } && clear:
+            case Step.Settings when club is { _mainPanel: { IsManaging: false } main } && main._membersPanel.Shows(StrangerName) && clear:
                 Click(main._btnClubMember, Step.ManagedMembers, "members");
                 break;
             case Step.ManagedMembers when popups.GetOpenPopup<UIPopupClubMembers>() is { } members
@@ -323,7 +336,7 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
                 Click(kick, Step.Expelled, "expel on the question");
                 break;
             case Step.Expelled when popups.GetOpenPopup<UIPopupClubExpelMember>() is null && club is { _mainPanel: { } main }
-                && main._textMembers?.Value.Contains(StrangerName, StringComparison.Ordinal) == false && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
+                && !main._membersPanel.Shows(StrangerName) && popups.GetOpenPopup<UIPopupToastMessage>() is null && clear:
                 if (popups.GetOpenPopup<UIPopupClubMemberInfo>() is not null || popups.GetOpenPopup<UIPopupClubMembers>() is not null)
                 {
                     PressEscape();
@@ -345,33 +358,9 @@ public sealed class SocialRoadDriver : WindowRoadDriver<SocialRoadDriver.Step>
         }
     }
 
-    /// <summary>The scripted friend's club's row on the join panel's list.</summary>
-    private static int Index(UIClubPage.JoinPanel join)
-    {
-        for (var i = 0; i < join.Clubs.Count; i++)
-        {
-            if (join.Clubs[i].Name == FriendClub)
-            {
-                return i;
-            }
-        }
 
-        return -1;
-    }
-
-    /// <summary>The stranger's row among the club's waiting sign-ups, or -1.</summary>
-    private static int RequestIndex(UIClubPage.JoinMemberPanel requests)
-    {
-        for (var i = 0; i < requests.Requests.Count && i < requests._btnAccept.Length; i++)
-        {
-            if (requests.Requests[i].Profile?.UserName == StrangerName && requests._rows.ElementAtOrDefault(i) is { ActiveInHierarchy: true })
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
+    /// <summary>The stranger's row among the club's waiting sign-ups, or none.</summary>
+    private static UIClubPermissionListCell? RequestRow(UIClubPage.JoinMemberPanel requests) => requests.RowOf(StrangerName);
 
     /// <summary>The first drawn row of a list that matches, once drawn.</summary>
     private static T? Row<T>(RecyclingScroller? scroller, Func<T, bool> match)

@@ -229,6 +229,7 @@ public sealed class LocalServerSet : IDisposable
             ReportPointRankResults = options.ReportPointRankResults,
             ScriptedFriendName = options.ScriptedFriend,
             ScriptedClubName = options.ScriptedClub,
+            NeighbourClubs = options.NeighbourClubs,
             ScriptedStrangerName = options.ScriptedStranger,
             NewPlayerDrivers = options.NewPlayerDrivers,
             LentDrivers = options.LentDrivers,

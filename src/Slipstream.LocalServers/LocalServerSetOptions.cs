@@ -91,6 +91,10 @@ public sealed record LocalServerSetOptions
     /// (its members list then holds another player); none when null or when there is no scripted friend.</summary>
     public string? ScriptedClub { get; init; }
 
+    /// <summary>A handful of other clubs on the lobby, each of a scripted owner of its own (more than a screen of them,
+    /// one asking for approval, one closed), so a player looking for a club has some to look through; local play turns it on.</summary>
+    public bool NeighbourClubs { get; init; }
+
     /// <summary>The nickname of a scripted player who asks every player to be friends at login (unless they are friends or
     /// the player asked first), whom a friend search finds, and who asks to join every club a player founds; none when null.</summary>
     public string? ScriptedStranger { get; init; }

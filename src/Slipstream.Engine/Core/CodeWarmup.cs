@@ -43,7 +43,6 @@ public static class CodeWarmup
                 continue;
             }
 
-            Touched[type] = true;
             if (type.IsArray)
             {
                 pending.Push(type.GetElementType()!);
@@ -77,6 +76,13 @@ public static class CodeWarmup
                     pending.Push(field.FieldType);
                 }
             }
+        }
+
+        // Marked once touched, not before: a race set up beside this one meanwhile touches them again itself rather
+        // than going on as if they were done, and leaving their first use to its own first race steps.
+        foreach (var type in seen)
+        {
+            Touched[type] = true;
         }
 
         return touched;

@@ -28,24 +28,26 @@ public static class LambdaWarmup
     public static int Prepare(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
+        // Held through the filling: a race set up beside another that is filling the same assembly's caches waits for
+        // them, rather than going on as if they were filled and making the rest in its own first race steps.
         lock (Prepared)
         {
             if (!Prepared.Add(assembly))
             {
                 return 0;
             }
-        }
 
-        var made = 0;
-        foreach (var type in Types(assembly))
-        {
-            if (type.Name == Holder)
+            var made = 0;
+            foreach (var type in Types(assembly))
             {
-                made += Fill(type);
+                if (type.Name == Holder)
+                {
+                    made += Fill(type);
+                }
             }
-        }
 
-        return made;
+            return made;
+        }
     }
 
     /// <summary>Fills the lambda caches of <paramref name="owner"/>'s own lambdas; the number of delegates made.</summary>

@@ -63,11 +63,14 @@ public sealed class LobbyLinks : ILobbyLinks
 
     public bool HasSocialRedDot => SocialRedDot ?? UserData.Instance.ClubChatLines.Any(l => l.isRed);
 
-    /// <summary>Moves to the club page (the club-and-friends popup is not built: the club page is its club tab).</summary>
+    /// <summary>The name of the club-and-friends popup the chat button opens (the social screens' class of that name).</summary>
+    public const string ClubAndFriendsPopup = "UIPopupClubandFriendsList";
+
+    /// <summary>Opens the club-and-friends popup, by its name: the lobby does not know the social screens' classes.</summary>
     public void OpenClubAndFriends()
     {
         Calls.Add("club and friends");
-        LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, Ui.Pages.LobbyPageType.Club);
+        Ui.Popups.UIPopupManager.Instance.Show<Ui.Popups.UIPopupBase>(ClubAndFriendsPopup, null);
     }
 
     private bool? _hasEventRaces;

@@ -102,6 +102,10 @@ public sealed class GameResultRecordManager : NormalSingleton<GameResultRecordMa
 
     public void Clear() => _gameResultRecordInfoList.Clear();
 
+    /// <summary>Whether the account was reported in that race.</summary>
+    public bool GetBattleAccusationStatu(long accountSN, string roomId) =>
+        BattleAccusationStatu.TryGetValue(accountSN, out var room) && string.Equals(room, roomId, StringComparison.Ordinal);
+
     /// <summary>A report of this race: the first one per account wins.</summary>
     public void SetBattleAccusationStatu(long accountSN, string roomId) => BattleAccusationStatu.TryAdd(accountSN, roomId);
 

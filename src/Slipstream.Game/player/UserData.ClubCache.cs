@@ -171,6 +171,18 @@ public sealed partial class UserData
 
     public void AddClubChat(ClubChatData line) => _clubChatting.Add(line);
 
+    /// <summary>The club chat's kept lines, oldest first.</summary>
+    public IReadOnlyList<ClubChatData> GetClubChat() => _clubChatting;
+
+    /// <summary>Marks the kept line at the position read (a position outside the list changes nothing).</summary>
+    public void MarkClubChatRead(int index)
+    {
+        if (index >= 0 && index < _clubChatting.Count && _clubChatting[index].isRed)
+        {
+            _clubChatting[index] = _clubChatting[index] with { isRed = false };
+        }
+    }
+
     public void ClearClubChat() => _clubChatting.Clear();
 
     /// <summary>Whether the player is banned from chat now: the ban's end is read against <paramref name="serverUtcNow"/>

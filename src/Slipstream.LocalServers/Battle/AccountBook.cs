@@ -18,6 +18,19 @@ public sealed class AccountBook(AccountStore store, TimeProvider? clock = null) 
     /// <summary>The final ranking reports the race's point-rank result (off: the points are booked all the same).</summary>
     public bool ReportPointRanks { get; init; }
 
+    /// <summary>The card the lobby's profile request answers another player with: a private profile's hidden card, and
+    /// no league rank (the stand-in ranks no league).</summary>
+    public (UserDetailedProfile Profile, long LeagueRank)? ProfileOf(long accountNo)
+    {
+        if (store.AccountIdNumbered(accountNo) is not { } account || store.FindUser(account) is not { } user)
+        {
+            return null;
+        }
+
+        var hidden = user.Info.SocialFlag.HasFlag(Game.Protocol.Records.Enums.PrivateSocialOptionFlag.Profile);
+        return (hidden ? ProfileFeature.HiddenProfileOf(user.Info) : ProfileFeature.ProfileOf(user.Info), 0);
+    }
+
     public RaceSettlement? Settle(RacerOutcome outcome)
     {
         ArgumentNullException.ThrowIfNull(outcome);

@@ -107,5 +107,8 @@ public sealed class ClubBook
         public int DonationPoint { get; set; }
         public DateOnly DonationDay { get; set; }
         public int DonationsThatDay { get; set; }
+
+        /// <summary>The server day of the member's last club visit, whose first visit gave attendance points.</summary>
+        public DateOnly AttendanceDay { get; set; }
     }
 }

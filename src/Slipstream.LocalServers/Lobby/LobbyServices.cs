@@ -83,6 +83,9 @@ public sealed class LobbyServices
     /// <summary>The name of the scripted friend's open club (none when null): <see cref="LocalServerSetOptions.ScriptedClub"/>.</summary>
     public string? ScriptedClubName { get; set; }
 
+    /// <summary>Whether the lobby holds the scripted neighbour clubs: <see cref="LocalServerSetOptions.NeighbourClubs"/>.</summary>
+    public bool NeighbourClubs { get; set; }
+
     /// <summary>The nickname of a player who asks every player to be friends (none when null): <see cref="LocalServerSetOptions.ScriptedStranger"/>.</summary>
     public string? ScriptedStrangerName { get; set; }
 

@@ -20,6 +20,7 @@ public static partial class SocialFeature
         /// </summary>
         public void EnsureScriptedClub()
         {
+            EnsureNeighbourClubs();
             if (lobby.ScriptedClubName is not { Length: > 0 } name || lobby.ScriptedFriendName is not { Length: > 0 } friendName)
             {
                 return;
@@ -39,6 +40,45 @@ public static partial class SocialFeature
                 club.Points = ScriptedOwnerDonation;
                 lobby.Store.UpdateUser(ownerAccount, u => u.Info.ClubSN = club.SN);
             });
+        }
+
+        /// <summary>The other clubs of a lobby, each of a scripted owner of its own: more than a
+        /// screen of clubs to look through, one that asks for approval and one that is closed to sign-ups.</summary>
+        public static readonly (string Name, ClubState State, string Description)[] NeighbourClubs =
+        [
+            ("Apex", ClubState.Open, "Sunday cups, all welcome."),
+            ("Drifters", ClubState.Check, "Tell us your best lap."),
+            ("Nitro", ClubState.Open, "Fast karts, faster chat."),
+            ("Pitstop", ClubState.Closed, "Full for the season."),
+            ("Redline", ClubState.Open, "Racing every evening."),
+            ("Slipway", ClubState.Open, "Newcomers, start here."),
+            ("Tailwind", ClubState.Open, "Drafting is a team sport."),
+            ("Chequered", ClubState.Check, "Podium finishers only."),
+        ];
+
+        private void EnsureNeighbourClubs()
+        {
+            if (!lobby.NeighbourClubs)
+            {
+                return;
+            }
+
+            foreach (var (name, state, description) in NeighbourClubs)
+            {
+                var owner = ScriptedUser(lobby, "scripted-club-" + name.ToLowerInvariant(), name + "Boss");
+                book.Change(() =>
+                {
+                    if (book.All.Any(c => string.Equals(c.Name, name, StringComparison.OrdinalIgnoreCase)) || lobby.Store.AccountIdNumbered(owner.No) is not { } ownerAccount)
+                    {
+                        return;
+                    }
+
+                    var club = book.Found(name, ScriptedClubTag(name), description, Now);
+                    club.State = state;
+                    club.Members.Add(new ClubBook.Member(ownerAccount, owner.No, ClubMemberGrade.Owner, Now));
+                    lobby.Store.UpdateUser(ownerAccount, u => u.Info.ClubSN = club.SN);
+                });
+            }
         }
 
         /// <summary>

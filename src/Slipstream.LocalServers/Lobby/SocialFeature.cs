@@ -51,6 +51,7 @@ public static partial class SocialFeature
         AttachClubRequests(lobby, clubs);
         AttachClubInvitations(lobby, clubs);
         AttachClubManagement(lobby, clubs);
+        AttachClubBoard(lobby, clubs);
         lobby.Chat.ConnectionClosed += clubs.ChatClosed;
         lobby.SigningIn += clubs.DropLostMembership;
         lobby.SigningIn += _ => clubs.EnsureScriptedClub();
@@ -159,6 +160,7 @@ public static partial class SocialFeature
                     return (new() { Result = Result.NotFoundClub }, null);
                 }
 
+                var attended = request.IsEnter && club.Members.Find(m => m.AccountId == account) is { } visitor ? Attend(club, visitor) : 0;
                 return (new()
                 {
                     Result = Result.Success,
@@ -174,6 +176,7 @@ public static partial class SocialFeature
                     DonationCount = club.Members.Find(m => m.AccountId == account) is { } me ? DonationsToday(me) : 0,
                     ClubMoney = club.Money,
                     ClubPoint = club.Points,
+                    RewardClubActivePoint = attended,
                 }, null);
             });
         }
@@ -337,16 +340,17 @@ public static partial class SocialFeature
             });
         }
 
-        /// <summary>Open clubs with room, the newest first.</summary>
+        /// <summary>Clubs that take sign-ups (open, or asking for approval) with room, the newest first: a closed club is
+        /// found by a search only.</summary>
         public (ResponseClubRecommend, Action?) Recommend(string account, RequestClubRecommend request)
         {
             EnsureScriptedClub();
             return book.Change<(ResponseClubRecommend, Action?)>(() =>
             {
                 var items = book.All
-                    .Where(c => c.State == ClubState.Open && c.Members.Count < SocialRules.MaxMembers(c.Grade) && c.Members.TrueForAll(m => m.AccountId != account))
+                    .Where(c => c.State != ClubState.Closed && c.Members.Count < SocialRules.MaxMembers(c.Grade) && c.Members.TrueForAll(m => m.AccountId != account))
                     .OrderByDescending(c => c.SN)
-                    .Take(5)
+                    .Take(SocialRules.MaxRecommendedClubs)
                     .Select(ListItemOf)
                     .ToArray();
                 return (new() { Result = Result.Success, Items = items }, null);

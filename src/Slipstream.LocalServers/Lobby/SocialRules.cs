@@ -42,7 +42,13 @@ namespace Slipstream.LocalServers.Lobby;
 /// <see cref="DonationPoints"/>). A money without a row, or with a row of no price, is refused (67); too little of
 /// it refuses with 4 and spends nothing.</item>
 /// <item>The board keeps <see cref="MaxBoardPosts"/> posts (the oldest go first) of at most <see cref="MaxPostLength"/>
-/// characters.</item>
+/// characters. Only a post's writer edits it, and never a notice (<see cref="MayEditPost"/>); a post is deleted by its
+/// writer or a grade with <see cref="ClubAuthorityType.BoardDelete"/>, a notice only by the owner
+/// (<see cref="MayDeletePost"/>); others are refused with 1083. The description changes by a grade with
+/// <see cref="ClubAuthorityType.ClubDescChange"/>.</item>
+/// <item>The first club visit of a server day (a main-information request on entry) after the day the member joined
+/// gives the member and the club the "ClubActiveMission" Attendance row's points (else
+/// <see cref="DefaultAttendancePoints"/>), once a day.</item>
 /// <item>Any member may leave, but the owner may not leave a club others are still in (1083); the last member leaving
 /// disbands the club. A member whose grade holds <see cref="ClubAuthorityType.ClubDestroy"/> (the owner) may dissolve
 /// the club, whoever else is in it: it is gone for every member, and the others hear so. A member without that right
@@ -105,6 +111,9 @@ public static partial class SocialRules
     public const int MaxPostLength = 200;
 
     public const int MaxChatLength = 100;
+
+    /// <summary>The most clubs one recommendation lists.</summary>
+    public const int MaxRecommendedClubs = 10;
 
     /// <summary>The most friends a player has; the same as the "Constant" table's MaxFriendCount row.</summary>
     public const int MaxFriends = 100;
@@ -174,6 +183,20 @@ public static partial class SocialRules
 
     /// <summary>Whether a member of the grade may leave a club of so many members (the member counted).</summary>
     public static bool MayLeave(ClubMemberGrade grade, int members) => grade != ClubMemberGrade.Owner || members <= 1;
+
+    /// <summary>The attendance points when the "ClubActiveMission" table has no Attendance row.</summary>
+    public const int DefaultAttendancePoints = 5;
+
+    /// <summary>The points of the first visit of a day: the Attendance row of "ClubActiveMission".</summary>
+    public static int AttendancePoints() =>
+        Tables.Rows<ClubActiveMissionDataTable>().FirstOrDefault(r => string.Equals(r.ActivePointType, "Attendance", StringComparison.Ordinal))?.RewardPoint is > 0 and var points ? points : DefaultAttendancePoints;
+
+    /// <summary>Whether the member may change the post: only its writer, and a notice not at all.</summary>
+    public static bool MayEditPost(long memberSn, Game.Protocol.Records.Shared.ClubBoardListViewItem post) => !post.Notice && post.AccountSN == memberSn;
+
+    /// <summary>Whether the member may delete the post: a notice only the owner; another post its writer or a grade with the right.</summary>
+    public static bool MayDeletePost(ClubMemberGrade grade, long memberSn, Game.Protocol.Records.Shared.ClubBoardListViewItem post) =>
+        post.Notice ? grade == ClubMemberGrade.Owner : post.AccountSN == memberSn || Allows(grade, ClubAuthorityType.BoardDelete);
 
     /// <summary>Whether a member of the grade may dissolve the club.</summary>
     public static bool MayDissolve(ClubMemberGrade grade) => Allows(grade, ClubAuthorityType.ClubDestroy);

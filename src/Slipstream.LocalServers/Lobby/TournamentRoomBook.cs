@@ -22,6 +22,8 @@ public sealed class TournamentRoomBook(AccountBook races, AccountStore store, To
 
     public List<PointRankLimitInfo> DailyJoins(string accountId, int eventNo, IReadOnlyList<int>? rules) => races.DailyJoins(accountId, eventNo, rules);
 
+    public (UserDetailedProfile Profile, long LeagueRank)? ProfileOf(long accountNo) => races.ProfileOf(accountNo);
+
     public Dictionary<string, List<RewardInfo>> SettleTournament(TournamentRoomOrigin room, IReadOnlyList<string> ranking, int goingOn, DateTime nowUtc)
     {
         ArgumentNullException.ThrowIfNull(room);

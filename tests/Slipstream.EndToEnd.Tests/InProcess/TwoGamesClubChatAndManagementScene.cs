@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Social.Club;
+using Slipstream.Game.Screens.Social.Friends;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.InProcess.TwoGamesClubSteps;
@@ -29,20 +30,25 @@ public sealed class TwoGamesClubChatAndManagementScene
         var memberNo = member.Read(() => UserData.Instance.UserInfo!.No);
 
         Found(world, owner, Club);
-        Join(world, member);
+        Join(world, member, Club);
         var ownerMain = owner.Read(() => Page<UIClubPage>()._mainPanel);
         var memberMain = member.Read(() => Page<UIClubPage>()._mainPanel);
 
+        ClubBoardAndChatSteps.OpenClubChat(owner);
+        ClubBoardAndChatSteps.OpenClubChat(member);
         foreach (var (from, to, line) in new[] { (owner, member, "race at nine"), (member, owner, "see you there"), (owner, member, "bring cheat codes") })
         {
-            var (fromMain, toMain) = from == owner ? (ownerMain, memberMain) : (memberMain, ownerMain);
-            LobbyPageScene.Type(from, fromMain._inputChat!, line);
-            from.Step("the player presses send", () => from.Click(fromMain._btnChat!));
+            ClubBoardAndChatSteps.SendClubChat(from, line);
             var shown = line.Replace("cheat", "*****", StringComparison.Ordinal);
             world.Until($"the other game's chat shows \"{shown}\" under the sender's name", () => to.Read(() =>
-                toMain._textChat!.Value.Contains($"{names[from == owner ? 0 : 1]} : {shown}", StringComparison.Ordinal)));
-            from.Step("the sender's own chat shows the line once", () =>
-                Assert.Single(fromMain._textChat!.Value.Split('\n'), l => l.EndsWith(shown, StringComparison.Ordinal)));
+                ClubBoardAndChatSteps.ChatLines().Contains($"{names[from == owner ? 0 : 1]} : {shown}")));
+            from.Step("the sender's own chat shows the line once", () => Assert.Single(ClubBoardAndChatSteps.ChatLines(), l => l == "> " + shown));
+        }
+
+        foreach (var game in world.Games)
+        {
+            game.Step("the player closes the chat", () => game.Click(game.Popups.GetOpenPopup<UIPopupClubandFriendsList>()!._btnBaseClose!));
+            world.Until("the chat closed over the club page", () => game.Read(() => !game.IsOpen<UIPopupClubandFriendsList>() && Hud()?.CurPageType == LobbyPageType.Club && Uncovered(game)));
         }
 
         var info = OpenMember(world, owner, ownerMain, names[1]);
@@ -80,6 +86,8 @@ public sealed class TwoGamesClubChatAndManagementScene
         world.Until("the club is level 2 and promotion is no longer offered (level 2 is the last)", () => owner.Read(() =>
             !owner.IsOpen<UIPopupClubPromoted>() && UserData.Instance.ClubInfo!.Grade == 2 && ownerMain._settingPanel._btnPromotion!.IsDisabled));
         owner.Step("the owner goes back to the general view", () => owner.Click(ownerMain._btnGeneral!));
+        // The general view asks for the board again as it comes back; its wait covers the page until the answer.
+        world.Until("the general view shows, uncovered", () => owner.Read(() => !ownerMain.IsManaging && Uncovered(owner)));
 
         info = OpenMember(world, owner, ownerMain, names[1]);
         owner.Step("the owner presses expel", () => owner.Click(info._btnKick!));
@@ -90,7 +98,7 @@ public sealed class TwoGamesClubChatAndManagementScene
             UserData.Instance.UserInfo!.ClubSN == 0 && UserData.Instance.ClubInfo is null && Hud()?.CurPageType == LobbyPageType.Lobby));
         world.Until("the owner's popups closed and the club has the owner alone", () => owner.Read(() =>
             !owner.IsOpen<UIPopupClubExpelMember>() && !owner.IsOpen<UIPopupClubMemberInfo>() && UserData.Instance.ClubInfo!.Members.Count == 1
-            && ownerMain._textMembers!.Value.Contains(names[1], StringComparison.Ordinal) is false && Uncovered(owner)));
+            && ownerMain._membersPanel.Shows(names[1]) is false && Uncovered(owner)));
         owner.Step("the owner closes the member list", () => owner.Popups.HideAll());
         world.Until("nothing covers the page", () => owner.Read(() => !owner.Popups.IsPopupOpenedAny() && Uncovered(owner)));
 
@@ -116,25 +124,6 @@ public sealed class TwoGamesClubChatAndManagementScene
     }
 
     /// <summary>The second game finds the open club by name and joins at once.</summary>
-    private static void Join(TwoGamesWorld world, GameLaunch game)
-    {
-        ToClubPage(world, game);
-        game.Step("the player presses join", () => game.Click(Page<UIClubPage>()._makePanel._joinBtn!));
-        var join = game.Read(() => Page<UIClubPage>()._joinPanel);
-        world.Until("the join panel has its lists", () => game.Read(() => join.IsActive() && Uncovered(game)));
-        game.Step($"the player searches for {Club}", () =>
-        {
-            join._inputSearch!.Text = Club;
-            game.Click(join._btnSearch!);
-        });
-        world.Until("the club is found", () => game.Read(() => join._rows[0].GameObject.ActiveInHierarchy && join._rowTexts[0]!.Value.Contains(Club, StringComparison.Ordinal)));
-        game.Step("the player picks it", () => game.Click(join._rows[0]));
-        world.Until("sign-up is offered", () => game.Read(() => join.Selected?.Name == Club && !join._btnSignUp!.IsDisabled));
-        game.Step("and signs up", () => game.Click(join._btnSignUp!));
-        world.Until("the club's main panel shows it", () => game.Read(() => Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == Club && Uncovered(game)));
-        world.Until("the game is in the club's chat room", () => game.Read(() => UserData.Instance.ClubChatLines.Count > 0));
-    }
-
     /// <summary>The member list from the main panel, then the member's row.</summary>
     private static UIPopupClubMemberInfo OpenMember(TwoGamesWorld world, GameLaunch game, UIClubPage.MainPanel main, string name)
     {

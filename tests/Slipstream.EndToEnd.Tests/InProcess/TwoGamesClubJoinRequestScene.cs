@@ -45,30 +45,30 @@ public sealed class TwoGamesClubJoinRequestScene
             join._inputSearch!.Text = Club;
             applicant.Click(join._btnSearch!);
         });
-        world.Until("the club is found", () => applicant.Read(() => join._rows[0].GameObject.ActiveInHierarchy && join._rowTexts[0]!.Value.Contains(Club, StringComparison.Ordinal)));
-        applicant.Step("the second player picks it", () => applicant.Click(join._rows[0]));
-        world.Until("sign-up is offered", () => applicant.Read(() => join.Selected?.Name == Club && !join._btnSignUp!.IsDisabled));
-        applicant.Step("and signs up", () => applicant.Click(join._btnSignUp!));
+        world.Until("the club is found", () => applicant.Read(() => ClubJoinSteps.TopRowIs(join, Club)));
+        applicant.Step("the second player picks it", () => ClubJoinSteps.PressRow(applicant, join));
+        world.Until("sign-up is offered", () => applicant.Read(() => join.Selected?.Name == Club && !join._btnRequest!.IsDisabled));
+        applicant.Step("and signs up", () => applicant.Click(join._btnRequest!));
         world.Until("the sign-up waits, and withdrawing it is offered", () => applicant.Read(() => join.SignUps.Count == 1 && join._btnCancelReq!.GameObject.ActiveInHierarchy));
         applicant.Step("the second player is still without a club", () => Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN));
 
         owner.Step("the owner goes back to the general view", () => owner.Click(main._btnGeneral!));
-        world.Until("the general view shows", () => owner.Read(() => !main.IsManaging && main._btnManage!.GameObject.ActiveInHierarchy));
+        world.Until("the general view shows", () => owner.Read(() => !main.IsManaging && main._btnManage!.GameObject.ActiveInHierarchy && Uncovered(owner)));
         owner.Step("and opens the management view again", () => owner.Click(main._btnManage!));
         world.Until("the sign-up is listed under the second player's name", () => owner.Read(() =>
-            main._joinMemberPanel._rows[0]!.ActiveInHierarchy && main._joinMemberPanel._rowTexts[0]!.Value.Contains(names[1], StringComparison.Ordinal) && Uncovered(owner)));
-        owner.Step("the owner accepts it", () => owner.Click(main._joinMemberPanel._btnAccept[0]!));
+            main._joinMemberPanel.RowOf(names[1]) is not null && Uncovered(owner)));
+        owner.Step("the owner accepts it", () => owner.Click(main._joinMemberPanel.RowOf(names[1])!._btnAccept!));
         world.Until("the second player is in the club", () => applicant.Read(() => UserData.Instance.UserInfo!.ClubSN != 0)
-            && owner.Read(() => !main._joinMemberPanel._rows[0]!.ActiveInHierarchy));
+            && owner.Read(() => main._joinMemberPanel.RowOf(names[1]) is null));
         owner.Step("the owner goes back to the general view", () => owner.Click(main._btnGeneral!));
-        world.Until("the owner's members list names the second player", () => owner.Read(() => main._textMembers!.Value.Contains(names[1], StringComparison.Ordinal)));
+        world.Until("the owner's members list names the second player", () => owner.Read(() => main._membersPanel.Shows(names[1])));
 
         applicant.Step("the second player goes back to the home page", () => applicant.Click(Page<UIClubPage>()._backBtn!));
         OnPage(world, applicant, LobbyPageType.Lobby);
         ToClubPage(world, applicant);
         world.Until("the second player's page shows the club with both members", () => applicant.Read(() =>
             Page<UIClubPage>()._mainPanel is { } mine && mine.IsActive() && mine._textName!.Value == Club
-            && mine._textMembers!.Value.Contains(names[0], StringComparison.Ordinal) && mine._textMembers.Value.Contains(names[1], StringComparison.Ordinal)));
+            && mine._membersPanel.Shows(names[0]) && mine._membersPanel.Shows(names[1])));
         world.Until("both games hold one club", () => owner.Read(() => UserData.Instance.UserInfo!.ClubSN) == applicant.Read(() => UserData.Instance.UserInfo!.ClubSN));
     }
 }

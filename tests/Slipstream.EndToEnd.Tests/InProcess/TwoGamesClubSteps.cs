@@ -44,7 +44,7 @@ internal static class TwoGamesClubSteps
     internal static void ToClubPage(TwoGamesWorld world, GameLaunch game)
     {
         OnPage(world, game, LobbyPageType.Lobby);
-        game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        game.Step("the player presses the club button", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
         OnPage(world, game, LobbyPageType.Club);
     }
 
@@ -58,4 +58,24 @@ internal static class TwoGamesClubSteps
 
     internal static T Page<T>()
         where T : BasePage => Assert.IsType<T>(Hud()?.CurPage);
+
+    /// <summary>The game finds the club by its name on the join panel and signs up to it (an open club takes it at once).</summary>
+    internal static void Join(TwoGamesWorld world, GameLaunch game, string club)
+    {
+        ToClubPage(world, game);
+        game.Step("the player presses join", () => game.Click(Page<UIClubPage>()._makePanel._joinBtn!));
+        var join = game.Read(() => Page<UIClubPage>()._joinPanel);
+        world.Until("the join panel has its lists", () => game.Read(() => join.IsActive() && Uncovered(game)));
+        game.Step($"the player searches for {club}", () =>
+        {
+            join._inputSearch!.Text = club;
+            game.Click(join._btnSearch!);
+        });
+        world.Until("the club is found", () => game.Read(() => ClubJoinSteps.TopRowIs(join, club)));
+        game.Step("the player picks it", () => ClubJoinSteps.PressRow(game, join));
+        world.Until("sign-up is offered", () => game.Read(() => join.Selected?.Name == club && !join._btnRequest!.IsDisabled));
+        game.Step("and signs up", () => game.Click(join._btnRequest!));
+        world.Until("the club's main panel shows it", () => game.Read(() => Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == club && Uncovered(game)));
+        world.Until("the game is in the club's chat room", () => game.Read(() => UserData.Instance.ClubChatLines.Count > 0));
+    }
 }

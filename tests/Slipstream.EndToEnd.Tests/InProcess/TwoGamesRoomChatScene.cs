@@ -7,8 +7,8 @@ namespace Slipstream.Game.Tests.EndToEnd.InProcess;
 
 /// <summary>
 /// Two complete games in one private room chat through its page: the guest's line shows on both pages under the guest's
-/// name (the guest's own, the host's a member's), the host's answer the same way round, and the host's page told the
-/// guest came in.
+/// name (the guest's own, the host's a member's), the host's answer the same way round; each page's chat starts with
+/// the line that names the room, and the host's page told the guest came in.
 /// </summary>
 public sealed class TwoGamesRoomChatScene
 {
@@ -29,11 +29,12 @@ public sealed class TwoGamesRoomChatScene
 
         Say(guest, "hello from the guest");
         world.Until("the guest's line shows on both pages", () => world.Games.All(g => g.Read(() => Page().ChatLines.Any(l => l.Text == "hello from the guest"))), seconds: 10);
-        host.Step("the host's page told the guest came in, then shows the guest's line under the guest's name", () => Assert.Equal(
-            [new RoomChatLine(RoomChatLine.Kind.System, "", Slipstream.Game.Screens.Social.Friendly.FriendlyHandlers.MemberEnteredKey.L10N(names[1])), new RoomChatLine(RoomChatLine.Kind.Member, names[1], "hello from the guest")],
+        var entered = host.Read(() => new RoomChatLine(RoomChatLine.Kind.System, "", UIFriendlyMatchPage.EnteredKey.L10N("Rockets")));
+        host.Step("the host's page named the room, told the guest came in, then shows the guest's line under the guest's name", () => Assert.Equal(
+            [entered, new RoomChatLine(RoomChatLine.Kind.System, "", Slipstream.Game.Screens.Social.Friendly.FriendlyHandlers.MemberEnteredKey.L10N(names[1])), new RoomChatLine(RoomChatLine.Kind.Member, names[1], "hello from the guest")],
             Page().ChatLines));
-        guest.Step("the guest's page shows it as the guest's own", () =>
-            Assert.Equal([new RoomChatLine(RoomChatLine.Kind.Own, names[1], "hello from the guest")], Page().ChatLines));
+        guest.Step("the guest's page named the room, then shows the line as the guest's own", () =>
+            Assert.Equal([entered, new RoomChatLine(RoomChatLine.Kind.Own, names[1], "hello from the guest")], Page().ChatLines));
 
         Say(host, "welcome");
         world.Until("the host's answer shows on both pages", () => world.Games.All(g => g.Read(() => Page().ChatLines[^1].Text == "welcome")), seconds: 10);

@@ -1,3 +1,4 @@
+using Slipstream.Game.Protocol.Records.Enums;
 using SceneType = Slipstream.Game.App.SceneManager.eSceneType;
 using Slipstream.Game.App;
 using Slipstream.Game.Core;
@@ -59,14 +60,16 @@ public sealed class TwoGamesRoomInviteScene
         ReachRoom(world, host, members: 2);
         foreach (var (game, me) in new[] { (host, 0), (guest, 1) })
         {
-            game.Step("each page shows both slots: name, driver and kart as the lobby holds them, the own slot marked", () =>
+            game.Step("each page shows both slots: name, portrait, driver and kart as the lobby holds them, the own slot marked", () =>
             {
                 var seated = Page()._slots.Where(s => s.Member is not null).ToList();
                 Assert.Equal(names, seated.Select(s => s.nickName!.Value));
                 foreach (var slot in seated)
                 {
-                    Assert.Equal(Slipstream.Game.Data.Format.Tables.Row<DriverDataTable>(slot.Member!.DriverSN)!.Name.L10N(), slot.driverName!.Value);
-                    Assert.Equal(Slipstream.Game.Data.Format.Tables.Row<KartDataTable>(slot.Member.LawnMowerSN)!.Name.L10N(), slot.kartName!.Value);
+                    Assert.Equal(Slipstream.Game.Data.Format.Tables.Row<DriverDataTable>(slot.Member!.DriverSN)!.Icon, slot.driverIcon!.Sprite?.Name);
+                    Assert.Equal(Slipstream.Game.Data.Format.Tables.Row<KartDataTable>(slot.Member.LawnMowerSN)!.Icon, slot.kartIcon!.Sprite?.Name);
+                    Assert.True(slot.driverIcon.GameObject.ActiveSelf && slot.kartIcon.GameObject.ActiveSelf && slot.profileIcon!.GameObject.ActiveSelf);
+                    Assert.Equal(((NFTType)slot.Member.ProfileType, slot.Member.ProfileImageNo), slot.profileIcon.Shown);
                     Assert.Equal(slot.nickName!.Value == names[me], slot.myMark!.ActiveSelf);
                 }
 

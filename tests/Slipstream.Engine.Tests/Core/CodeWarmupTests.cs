@@ -37,6 +37,45 @@ public sealed class CodeWarmupTests : IDisposable
         Assert.Equal(1, CodeWarmup.Prepare(holder));
     }
 
+    [Fact]
+    public void A_table_another_set_up_is_still_touching_is_touched_again_not_passed_over_as_done()
+    {
+        // The first set-up is held inside its touch of the table; the second, beside it, asks for the same table.
+        var first = new Thread(() => CodeWarmup.Touch([typeof(Dictionary<HeldKey, int>)]));
+        first.Start();
+        Assert.True(HeldKey.Touching.Wait(TimeSpan.FromMinutes(1)), "the first set-up touches the table");
+
+        var touched = CodeWarmup.Touch([typeof(Dictionary<HeldKey, int>)]);
+        HeldKey.Release.Set();
+        first.Join();
+
+        Assert.Equal(1, touched);
+        Assert.Equal(0, CodeWarmup.Touch([typeof(Dictionary<HeldKey, int>)]));
+    }
+
+    /// <summary>A key whose first hash, on the first thread to take one, waits until it is let go.</summary>
+    public readonly struct HeldKey : IEquatable<HeldKey>
+    {
+        public static readonly ManualResetEventSlim Touching = new();
+        public static readonly ManualResetEventSlim Release = new();
+        private static int _held;
+
+        public bool Equals(HeldKey other) => true;
+
+        public override bool Equals(object? obj) => obj is HeldKey;
+
+        public override int GetHashCode()
+        {
+            if (Interlocked.Exchange(ref _held, 1) == 0)
+            {
+                Touching.Set();
+                Release.Wait();
+            }
+
+            return 0;
+        }
+    }
+
     public sealed class Picky : MonoBehaviour
     {
         public Dictionary<Lap, string> ByLap = [];

@@ -56,6 +56,34 @@ public sealed class LambdaWarmupTests
         Assert.Equal(0, LambdaWarmup.Prepare(assembly));
     }
 
+    [Fact]
+    public void A_second_race_set_up_while_the_first_fills_an_assembly_s_caches_waits_for_them()
+    {
+        // The first set-up is held while it lists the assembly's types; the second, beside it, asks for the same assembly.
+        using var listing = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var assembly = new HeldAssembly([typeof(SecondSetUp)], listing, release);
+        var first = new Thread(() => LambdaWarmup.Prepare(assembly));
+        first.Start();
+        Assert.True(listing.Wait(TimeSpan.FromMinutes(1)), "the first set-up lists the types");
+
+        var filledWhenBack = false;
+        var second = new Thread(() =>
+        {
+            LambdaWarmup.Prepare(assembly);
+            filledWhenBack = SecondSetUp.Filled;
+        });
+        second.Start();
+        // The second either comes back (as if the caches were filled) or waits for the first: either way the first is let go then.
+        SpinWait.SpinUntil(() => !second.IsAlive || (second.ThreadState & ThreadState.WaitSleepJoin) != 0);
+        release.Set();
+        first.Join();
+        second.Join();
+
+        Assert.True(filledWhenBack, "the second set-up came back before the caches it relies on were filled");
+        Assert.True(SecondSetUp.Filled);
+    }
+
     private static object Run(Lambda lambda) => FirstRuns.Make(lambda) switch
     {
         Func<int, int> number => number(21),
@@ -92,6 +120,32 @@ public sealed class LambdaWarmupTests
         private static Func<string, int> Text() => static s => s.Length;
 
         private static Action<List<int>> Routine() => static l => l.Add(7);
+    }
+
+    /// <summary>A lambda no other test runs, and whether the compiler's cache of it holds a delegate yet.</summary>
+    private static class SecondSetUp
+    {
+        public static Func<int, int> Make() => static n => n - 1;
+
+        public static bool Filled => typeof(SecondSetUp).GetNestedType("<>c", System.Reflection.BindingFlags.NonPublic)!
+            .GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic)
+            .Where(f => f.Name.StartsWith("<>9__", StringComparison.Ordinal))
+            .All(f => f.GetValue(null) is not null);
+    }
+
+    /// <summary>An assembly of the given types whose listing waits, the first time, until it is let go.</summary>
+    private sealed class HeldAssembly(Type[] types, ManualResetEventSlim listing, ManualResetEventSlim release) : System.Reflection.Assembly
+    {
+        public override Type[] GetTypes()
+        {
+            if (!listing.IsSet)
+            {
+                listing.Set();
+                release.Wait();
+            }
+
+            return [.. types.SelectMany(t => t.GetNestedTypes(System.Reflection.BindingFlags.NonPublic).Prepend(t))];
+        }
     }
 
     private static class AlreadyRun

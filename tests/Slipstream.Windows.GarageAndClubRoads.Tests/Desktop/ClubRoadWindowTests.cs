@@ -18,29 +18,32 @@ public sealed class ClubRoadWindowTests : WindowProgramTest
             BuildContentNetwork(root);
 
             var (_, output) = await RunAsync(["--autoplay", pictures, "--road", "club"], new() { ["SLIPSTREAM_CONTENT"] = root }, lastFrameShot: false, seconds: 300);
-            RoadLayoutLines.AssertClear(output, ClubRoadDriver.MakeShot, ClubRoadDriver.FormShot, ClubRoadDriver.MainShot, ClubRoadDriver.ChatShot, ClubRoadDriver.FriendsShot, ClubRoadDriver.FriendChatShot);
+            RoadLayoutLines.AssertClear(output, ClubRoadDriver.MakeShot, ClubRoadDriver.FormShot, ClubRoadDriver.MainShot, ClubRoadDriver.WriteShot, ClubRoadDriver.BoardShot,
+                ClubRoadDriver.TotalPostShot, ClubRoadDriver.FeedShot, ClubRoadDriver.ChatShot, ClubRoadDriver.FriendsShot, ClubRoadDriver.FriendChatShot);
 
-            foreach (var step in new[] { "the player is level 10", "click make", "type RoadClub into the club's name", "click create on the confirmation", "type Hello club into the club chat", "click send", "click the club world", "done" })
+            foreach (var step in new[] { "the player is level 10", "click make", "type RoadClub into the club's name", "click create on the confirmation", "click post", "click the whole board", "type Hello club into the club chat", "click send", "click the club world", "done" })
             {
                 Assert.Contains("club-road: " + step, output);
             }
 
             // Each panel drawn over the page's backdrop, with its orange button: found on the make panel and the form,
             // donate, post and send on the club's own page.
-            foreach (var shot in new[] { "club-make.png", "club-form.png", "club-main.png", "club-chat.png" })
+            foreach (var shot in new[] { "club-make.png", "club-form.png", "club-main.png", "club-write.png", "club-chat.png" })
             {
                 var picture = Picture.Load(Path.Combine(pictures, shot));
                 Assert.True(picture.Colours.Count > 10, $"{shot} is nearly blank");
                 Assert.True(picture.Share(c => Near(c, (242, 158, 38), 40)) > 0.005, $"{shot} shows no orange button");
             }
 
-            // The line sent is drawn in the chat box, beside the arrival line the room may have told first: the box's
-            // top rows hold more light text after the send than before it.
+            // The post written is a row of the board: the rows' own backing shows over the board's list after the post,
+            // not before it; and the club chat's own line is drawn in the player's bubble.
+            static bool PostRow((int R, int G, int B) c) => Near(c, (31, 38, 56), 6);
             static bool Light((int R, int G, int B) c) => c.R > 180 && c.G > 180 && c.B > 180;
-            var chatRows = (845, 415, 1250, 470);
-            var before = Picture.Load(Path.Combine(pictures, "club-main.png")).Share(Light, area: chatRows);
-            var after = Picture.Load(Path.Combine(pictures, "club-chat.png")).Share(Light, area: chatRows);
-            Assert.True(after > before + 0.005, $"the chat line sent is not drawn in the club chat ({before:F3} of the box's top rows lit before, {after:F3} after)");
+            var boardList = (852, 262, 1248, 640);
+            var emptyBoard = Picture.Load(Path.Combine(pictures, "club-main.png")).Share(PostRow, area: boardList);
+            var posted = Picture.Load(Path.Combine(pictures, "club-board.png")).Share(PostRow, area: boardList);
+            Assert.True(posted > emptyBoard + 0.05, $"the post is not a row of the board ({emptyBoard:F3} of the list in a row's backing before, {posted:F3} after)");
+            Assert.True(Picture.Load(Path.Combine(pictures, "club-chat.png")).Share(c => Near(c, (51, 92, 153), 8)) > 0.002, "club-chat.png shows no bubble of the player's own line");
 
             // The club world: its picture differs from the same view with the figure hidden, where the figure stands
             // (the middle of the picture, the camera looking at its head from behind).

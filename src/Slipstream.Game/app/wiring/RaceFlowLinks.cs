@@ -108,6 +108,36 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
     {
     }
 
+    /// <summary>A race member's profile the battle server answered: shown over the race while its report list is open;
+    /// an answer that came after the list closed, or without a card, shows nothing.</summary>
+    public void ShowTournamentProfile(Protocol.Records.Shared.UserDetailedProfile? profile, long leagueRank)
+    {
+        var popups = Ui.Popups.UIPopupManager.Instance;
+        if (profile is null || popups.GetOpenPopup<Screens.Social.Report.UIPopupAccusationIngame>() is null)
+        {
+            return;
+        }
+
+        var param = Screens.Social.Profile.UIPopupIngameProfile.Param;
+        param.TargetProfile = profile;
+        param.Rank = leagueRank;
+        popups.Show<Screens.Social.Profile.UIPopupIngameProfile>(param);
+    }
+
+    /// <summary>The report list over the race, and away again; not during a tutorial.</summary>
+    public void ToggleReportList()
+    {
+        var popups = Ui.Popups.UIPopupManager.Instance;
+        if (popups.GetOpenPopup<Screens.Social.Report.UIPopupAccusationIngame>() is not null)
+        {
+            popups.Hide<Screens.Social.Report.UIPopupAccusationIngame>();
+        }
+        else if (!Race.Flow.RaceContext.Current.Tutorial.IsOn)
+        {
+            popups.Show<Screens.Social.Report.UIPopupAccusationIngame>(Screens.Social.Report.UIPopupAccusationIngame.Param);
+        }
+    }
+
     public bool ShowPendingRewards(Action onClosed)
     {
         var rewards = Screens.Shop.UIPopupReceiveItem.Param;

@@ -13,7 +13,7 @@ namespace Slipstream.Game.Lobby.Widgets;
 /// picture arrives later and replaces the icon only when it belongs to the portrait asked for last, so a reused cell
 /// never shows the previous player's picture.
 /// </summary>
-public sealed class UIProfileCell : MonoBehaviour
+public sealed partial class UIProfileCell : MonoBehaviour
 {
     public RawImage? _raw;
 

@@ -58,6 +58,9 @@ public interface IRaceLinks
     /// <paramref name="onClosed"/> once it closes; false, running nothing, when no reward waits or it cannot open.</summary>
     bool ShowPendingRewards(Action onClosed);
 
+    /// <summary>Opens the race's member list for reports, or closes it when it is open (the race's report key).</summary>
+    void ToggleReportList();
+
     /// <summary>The country and network reachability ("NONE", "LTE", "WIFI") sent with the latency statistics.</summary>
     (string Nation, string Mobile) NetworkFacts { get; }
 

@@ -51,4 +51,6 @@ public class RaceLinks : IRaceLinks
     }
 
     public virtual bool ShowPendingRewards(Action onClosed) => false;
+
+    public virtual void ToggleReportList() => Debug.Log("[RaceManager] the report list has no race scene");
 }

@@ -112,7 +112,6 @@ public class RenderTextureEvent : MonoBehaviour, IBeginDragHandler, IDragHandler
         switch (touch.Phase)
         {
             case TouchPhase.Began when over:
-                Log.Error($"<color=#AAA0A0>Set Begin : {touch.Position}</color>", this);
                 _pressPosition = touch.Position;
                 _fingerDragging = true;
                 break;

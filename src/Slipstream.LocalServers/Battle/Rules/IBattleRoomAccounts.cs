@@ -18,4 +18,8 @@ public interface IBattleRoomAccounts
     /// <paramref name="goingOn"/> go on, and answers the prizes each account won; none where the accounts keep no
     /// tournaments.</summary>
     Dictionary<string, List<RewardInfo>> SettleTournament(TournamentRoomOrigin room, IReadOnlyList<string> ranking, int goingOn, DateTime nowUtc) => [];
+
+    /// <summary>A racer's profile card as another player may see it (a private profile's hidden card), with the racer's
+    /// league rank; none where the accounts keep no profiles or the account is unknown.</summary>
+    (UserDetailedProfile Profile, long LeagueRank)? ProfileOf(long accountNo) => null;
 }

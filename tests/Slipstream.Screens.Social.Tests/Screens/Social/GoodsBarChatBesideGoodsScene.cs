@@ -27,7 +27,7 @@ public sealed class GoodsBarChatBesideGoodsScene : IDisposable
     [InlineData(LobbyPageType.Mailbox, 1024, 768)]
     [InlineData(LobbyPageType.Shop, 1280, 720)]
     [InlineData(LobbyPageType.Shop, 1024, 768)]
-    public void The_chat_button_stands_beside_the_race_tickets_over_nothing_and_opens_the_club(LobbyPageType page, int width, int height)
+    public void The_chat_button_stands_beside_the_race_tickets_over_nothing_and_opens_the_club_and_friends(LobbyPageType page, int width, int height)
     {
         using var game = Open(_world);
         try
@@ -36,9 +36,8 @@ public sealed class GoodsBarChatBesideGoodsScene : IDisposable
             OpenPage(game, page);
             game.Step($"on the {page} page the chat button stands beside the race tickets, over nothing", () => ChatStandsBesideTheGoods(width, height));
             game.Step("the player presses the chat button", () => game.Click(Hud().CurPage!._moreInfoPanel!._chatBtn!));
-            ReachPage(game, LobbyPageType.Club);
-            game.Until("the club page is set up", () => !game.IsOpen<UIPopupTouchBlock>() && Page<UIClubPage>().ActivePanelNow is not null);
-            game.Step("on the club page it stands there too", () => ChatStandsBesideTheGoods(width, height));
+            game.Until("the club-and-friends popup opens over the page", () => game.IsOpen<Slipstream.Game.Screens.Social.Friends.UIPopupClubandFriendsList>());
+            game.Step("the page under it is the one the player was on", () => Assert.Equal(page, Hud().CurPageType));
         }
         finally
         {

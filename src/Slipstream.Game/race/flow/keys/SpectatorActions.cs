@@ -40,5 +40,8 @@ internal sealed class SpectatorViewAction(RaceKeyManager manager, ActionType typ
     }
 }
 
-/// <summary>The in-race report popup's key (the popup is not built: nothing opens yet).</summary>
-internal sealed class AccusationPanelAction(RaceKeyManager manager) : BaseAction(manager, ActionType.AccusationPanel);
+/// <summary>The in-race report key: the race's member list opens, and closes again.</summary>
+internal sealed class AccusationPanelAction(RaceKeyManager manager) : BaseAction(manager, ActionType.AccusationPanel)
+{
+    public override void Excute() => RaceManager.Links.ToggleReportList();
+}

@@ -184,6 +184,9 @@ public sealed class ClubHandlers : PacketHandlers
 
     private void On(ResponseClubSearch packet) => StandardResponse(packet, "DelResponseClubSearch");
 
+    /// <summary>A club's card for the join panel's detail area; a refusal is only logged and the detail keeps what it shows.</summary>
+    private void On(ResponseClubSimpleInfo packet) => StandardResponse(packet, "DelResponseClubSimpleInfo", withRecord: true);
+
     private void On(NotifyClubSearchPage packet) =>
         LobbyNotify.SendNotify(LobbyEvent.EventType.ClubNotify, UIClubPage.NotifyType.AddSearchClub, packet.Items ?? []);
 
@@ -526,9 +529,4 @@ public sealed class ClubHandlers : PacketHandlers
 
     /// <summary>The club's description changed.</summary>
     private void On(ResponseClubDescriptionChange packet) => StandardResponse(packet, "DelResponseClubDescriptionChange");
-
-    /// <summary>One club's summary: the join panel shows it, then the waiting screen's success callback runs.</summary>
-    private void On(ResponseClubSimpleInfo packet) =>
-        StandardResponse(packet, "DelResponseClubSimpleInfo", () =>
-            LobbyNotify.SendNotify(LobbyEvent.EventType.ClubNotify, UIClubPage.NotifyType.SetClubSimpleInfo, packet));
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
@@ -7,6 +9,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Social.Club;
@@ -29,6 +32,30 @@ public sealed partial class UIClubPage
         /// <summary>Raising the club a level: offered below the last level, to a grade with the right, once the club's
         /// points and money reach the level's needs.</summary>
         public UIActivateControllButton? _btnPromotion;
+
+        /// <summary>The members most a grade holds, under its badge.</summary>
+        public const string MaxMembersFormat = "MAX\nMEMBERS\n{0}";
+
+        /// <summary>The grade's badge, number and members most: index 0 the club's grade, index 1 the next.</summary>
+        public Image?[] _imageLv = [];
+
+        public Text?[] _textLv = [];
+
+        public Text?[] _textMaxMember = [];
+
+        /// <summary>The club's activity points toward the next grade: the bar, the points and the points needed.</summary>
+        public Image? _imagePointProgress;
+
+        public Text? _textPointCurrent;
+
+        public Text? _textPointMax;
+
+        /// <summary>Every text that shows the next grade's price in club money.</summary>
+        public Text?[] _textPromotionCost = [];
+
+        public GameObject? _arrow;
+
+        public GameObject? _nextLevelRoot;
 
         public override void Initialize(UIClubPage parent)
         {
@@ -64,7 +91,65 @@ public sealed partial class UIClubPage
             UIPopupManager.Instance.Show<UIPopupClubPromotionConfirm>();
         }
 
-        public override void Enter() => SetClubState();
+        public override void Enter() => ResetUI();
+
+        public void ResetUI()
+        {
+            SetClubState();
+            SetPromotion();
+        }
+
+        /// <summary>The club's grade beside the next one (their badges and members most), the points gathered toward it and
+        /// its price; at the last grade neither the next grade, its arrow nor the promotion shows.</summary>
+        public void SetPromotion()
+        {
+            if (UserData.Instance.ClubInfo is not { } club || Tables.Row<ClubDataTable>(club.Grade) is not { } row)
+            {
+                return;
+            }
+
+            ShowGrade(0, club.Grade, row);
+            Set(_textPointCurrent, club.ClubActivePoint.ToString(CultureInfo.InvariantCulture));
+            Set(_textPointMax, row.NextGradePoint.ToString(CultureInfo.InvariantCulture));
+            _imagePointProgress?.FillAmount = row.NextGradePoint <= 0 ? 1f : Math.Clamp((float)club.ClubActivePoint / row.NextGradePoint, 0f, 1f);
+            var next = Tables.Row<ClubDataTable>(club.Grade + 1);
+            _arrow?.SetActive(next is not null);
+            _nextLevelRoot?.SetActive(next is not null);
+            _btnPromotion?.GameObject.SetActive(next is not null);
+            if (next is null)
+            {
+                return;
+            }
+
+            ShowGrade(1, club.Grade + 1, next);
+            foreach (var cost in _textPromotionCost)
+            {
+                Set(cost, row.NextGradePrice.ToString("N0", CultureInfo.InvariantCulture));
+            }
+
+            _btnPromotion?.SetEnableObject(MayPromote(UserData.Instance));
+        }
+
+        private void ShowGrade(int index, int grade, ClubDataTable row)
+        {
+            if (index < _imageLv.Length && _imageLv[index] is { } badge)
+            {
+                badge.Sprite = UIUtility.GetClubGradeSprite(grade);
+                badge.GameObject.SetActive(true);
+            }
+
+            Set(index < _textLv.Length ? _textLv[index] : null, grade.ToString(CultureInfo.InvariantCulture));
+            Set(index < _textMaxMember.Length ? _textMaxMember[index] : null, string.Format(CultureInfo.InvariantCulture, MaxMembersFormat, row.MiximumMember));
+        }
+
+        private static void Set(Text? label, string text)
+        {
+            if (label != null)
+            {
+                label.Value = text;
+                label.GameObject.SetActive(true);
+            }
+        }
 
         /// <summary>The button of the club's state shows selected, the others not; without the right none acts.</summary>
         public void SetClubState()
@@ -83,6 +168,19 @@ public sealed partial class UIClubPage
             _btnPromotion?.SetEnableObject(MayPromote(UserData.Instance));
         }
 
+        /// <summary>The lobby took the new state: the club holds it, its buttons and the left column show it, a toast says so.</summary>
+        private void ChangeStateSuccess(ClubState state)
+        {
+            if (UserData.Instance.ClubInfo is { } now)
+            {
+                now.State = state;
+            }
+
+            SetClubState();
+            _parent?._mainPanel.SetLeftInfo();
+            UIPopupWrapper.ShowToastPopup(STATE_CHANGE_TOAST.L10N());
+        }
+
         /// <summary>Asks for another state. Its button shows selected while the answer is out; a refusal gives the
         /// club's own state its look back, since the club did not change.</summary>
         public void OnChangeState(ClubState state)
@@ -97,17 +195,7 @@ public sealed partial class UIClubPage
                 _clubState[i]?.IsSelected = i == (int)state;
             }
 
-            NetworkManager.Instance.Request(new RequestClubStateChange { State = state }, _ =>
-            {
-                if (UserData.Instance.ClubInfo is { } now)
-                {
-                    now.State = state;
-                }
-
-                SetClubState();
-                _parent?._mainPanel.SetLeftInfo();
-                UIPopupWrapper.ShowToastPopup(STATE_CHANGE_TOAST.L10N());
-            }, _ => SetClubState());
+            NetworkManager.Instance.Request(new RequestClubStateChange { State = state }, _ => ChangeStateSuccess(state), _ => SetClubState());
             LogManager.Instance.LogEvent(ELogAction.club_state_change_clicked, (ELogProperty.club_state, state.ToString()));
         }
     }

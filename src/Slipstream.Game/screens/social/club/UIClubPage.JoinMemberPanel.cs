@@ -6,6 +6,8 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Protocol.Records.Lobby.Friend;
+using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
 
@@ -16,19 +18,18 @@ public sealed partial class UIClubPage
     /// <summary>The management view's waiting sign-ups: each applicant with level, name and last log-in, to accept or
     /// refuse. The list is asked for on every entry and kept as the server last sent it.</summary>
     [Serializable]
-    public sealed class JoinMemberPanel : BasePanel
+    public sealed class JoinMemberPanel : BasePanel, IRecyclingScrollerDelegate
     {
         public const string ACCEPT_TOAST = "Club_Man_Join_Accept_Success_Toast";
         public const string REFUSE_TOAST = "Club_Man_Join_Refuse_Toast";
 
-        /// <summary>One row per shown applicant: its text, and its accept and refuse buttons.</summary>
-        public GameObject?[] _rows = [];
+        public RecyclingScroller? _scroller;
 
-        public Text?[] _rowTexts = [];
+        /// <summary>The row the list clones per waiting sign-up.</summary>
+        public UIClubPermissionListCell? _cell;
 
-        public UIActivateControllButton?[] _btnAccept = [];
-
-        public UIActivateControllButton?[] _btnRefuse = [];
+        [NonSerialized]
+        public float _cellHeight;
 
         /// <summary>Says that no sign-up waits.</summary>
         public GameObject? _emptyMessage;
@@ -42,24 +43,46 @@ public sealed partial class UIClubPage
         /// <summary>The waiting sign-ups shown now.</summary>
         public IReadOnlyList<ClubRequestedListViewItem> Requests => _list;
 
+        /// <summary>The waiting sign-ups the management view last received.</summary>
+        public IReadOnlyList<ClubRequestedListViewItem> GetRequestedList() => _list;
+
         public override void Initialize(UIClubPage parent)
         {
             base.Initialize(parent);
             _btnInvitation?.onClick.AddListener(OnClickInvite);
-            for (var i = 0; i < _rows.Length; i++)
+            _cellHeight = _cell?.Transform is RectTransform rect ? rect.SizeDelta.Y : 0f;
+            if (_scroller != null)
             {
-                var index = i;
-                if (i < _btnAccept.Length)
-                {
-                    _btnAccept[i]?.onClick.AddListener(() => OnClickAccept(index));
-                }
-
-                if (i < _btnRefuse.Length)
-                {
-                    _btnRefuse[i]?.onClick.AddListener(() => OnClickRefuse(index));
-                }
+                _scroller.Delegate = this;
             }
         }
+
+        /// <summary>Whether the player may accept and refuse sign-ups.</summary>
+        public bool MayApprove => UserData.Instance.CheckClubAuthority(ClubAuthorityType.ApproveReject);
+
+        /// <summary>The rows shown, top first.</summary>
+        public IReadOnlyList<UIClubPermissionListCell> VisibleCells()
+        {
+            var cells = new List<UIClubPermissionListCell>();
+            if (_scroller == null)
+            {
+                return cells;
+            }
+
+            var views = _scroller.ActiveCellViews;
+            for (var i = 0; i < views.Count; i++)
+            {
+                if (views[i] is UIClubPermissionListCell { GameObject.ActiveInHierarchy: true, _data: not null } cell)
+                {
+                    cells.Add(cell);
+                }
+            }
+
+            return [.. cells.OrderBy(c => c.dataIndex)];
+        }
+
+        /// <summary>The shown row of the applicant of that name, or none.</summary>
+        public UIClubPermissionListCell? RowOf(string name) => VisibleCells().FirstOrDefault(c => c._data?.Profile?.UserName == name);
 
         public override void Enter()
         {
@@ -121,14 +144,13 @@ public sealed partial class UIClubPage
 
         /// <summary>Takes the applicant in. A full club or an applicant now in another club removes the request
         /// (the handler says which); any other refusal leaves it.</summary>
-        private void OnClickAccept(int index)
+        public void Accept(ClubRequestedListViewItem request)
         {
-            if (index >= _list.Count || index >= _btnAccept.Length || _btnAccept[index] is not { IsDisabled: false })
+            if (!MayApprove || !_list.Contains(request))
             {
                 return;
             }
 
-            var request = _list[index];
             NetworkManager.Instance.Request(new RequestClubRequestedAccept { TargetAccountSN = request.AccountSN }, _ =>
             {
                 UIPopupWrapper.ShowToastPopup(string.Format(CultureInfo.InvariantCulture, ACCEPT_TOAST.L10N(), RichText.Escape(request.Profile?.UserName)));
@@ -136,14 +158,14 @@ public sealed partial class UIClubPage
             }, _ => RemoveItem(request));
         }
 
-        private void OnClickRefuse(int index)
+        /// <summary>Turns the applicant away; a refusal the lobby does not take leaves the request.</summary>
+        public void Refuse(ClubRequestedListViewItem request)
         {
-            if (index >= _list.Count || index >= _btnRefuse.Length || _btnRefuse[index] is not { IsDisabled: false })
+            if (!MayApprove || !_list.Contains(request))
             {
                 return;
             }
 
-            var request = _list[index];
             NetworkManager.Instance.Request(new RequestClubRequestedReject { TargetAccountSN = request.AccountSN }, _ =>
             {
                 UIPopupWrapper.ShowToastPopup(REFUSE_TOAST.L10N());
@@ -151,43 +173,37 @@ public sealed partial class UIClubPage
             }, _ => { });
         }
 
-        /// <summary>One row per request: "LV.n name  last log-in", the buttons acting only with the right.</summary>
+        /// <summary>The applicant's profile, as the lobby answers it.</summary>
+        public void ShowProfile(ClubRequestedListViewItem request) =>
+            NetworkManager.Instance.Request(new RequestDetailedProfile { TargetAccountIdx = request.AccountSN }, _ => { }, _ => { });
+
+        /// <summary>The list again from the requests, where it stood; the empty notice when none waits.</summary>
         private void Draw()
         {
-            var may = UserData.Instance.CheckClubAuthority(ClubAuthorityType.ApproveReject);
             _emptyMessage?.SetActive(_list.Count == 0);
-            for (var i = 0; i < _rows.Length; i++)
+            if (_scroller == null)
             {
-                var shown = i < _list.Count;
-                _rows[i]?.SetActive(shown);
-                if (!shown)
-                {
-                    continue;
-                }
-
-                if (i < _rowTexts.Length && _rowTexts[i] is { } label)
-                {
-                    label.Value = RowText(_list[i].Profile);
-                }
-
-                if (i < _btnAccept.Length)
-                {
-                    _btnAccept[i]?.SetEnableObject(may);
-                }
-
-                if (i < _btnRefuse.Length)
-                {
-                    _btnRefuse[i]?.SetEnableObject(may);
-                }
+                return;
             }
+
+            var at = _scroller.ScrollPosition;
+            _scroller.ReloadData();
+            _scroller.ScrollPosition = Math.Min(at, Math.Max(0f, _scroller.TotalSize - _scroller.ScrollRectSize));
         }
 
-        /// <summary>A request's row: "LV.n  name  dd/MM/yyyy HH:mm" of the last log-in as the server wrote it, the same
-        /// in every culture and zone ("-" without one).</summary>
-        public static string RowText(UserProfile? profile) =>
-            string.Format(CultureInfo.InvariantCulture, "LV.{0}  {1}  {2}", profile?.Level ?? 0, profile?.UserName, LastLogin(profile));
+        public int GetNumberOfCells(RecyclingScroller scroller) => _list.Count;
 
-        private static string LastLogin(UserProfile? profile) =>
-            profile is null || profile.LoginTime == default ? "-" : profile.LoginTime.ToString("dd/MM/yyyy HH:mm", CultureInfo.InvariantCulture);
+        public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) => _cellHeight;
+
+        public RecyclingScrollerCellView GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
+        {
+            var view = scroller.GetCellView(_cell!);
+            if (view is UIClubPermissionListCell cell && dataIndex < _list.Count)
+            {
+                cell.SetData(this, _list[dataIndex]);
+            }
+
+            return view;
+        }
     }
 }

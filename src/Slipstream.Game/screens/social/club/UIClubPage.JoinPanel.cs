@@ -2,14 +2,20 @@ using System.Globalization;
 using Slipstream.Engine;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Codes;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Club;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.Net.Client;
 
 namespace Slipstream.Game.Screens.Social.Club;
 
@@ -28,20 +34,47 @@ public sealed partial class UIClubPage
         public const string REJECT_INVITE_TOAST = "Club_Invitation_Reject_Invite_Toast";
         public const string ACCEPT_INVITE_TOAST = "Club_Invitation_Accept_Toast";
         public const string INVITED_MARK = "Club_Join_Invited_Mark";
+        public const string REQUESTED_MARK = "Club_Join_Requested_Mark";
         public const string FIND_EMPTY = "Club_Join_Find_Empty";
 
         public InputField? _inputSearch;
 
         public UIActivateControllButton? _btnSearch;
 
-        /// <summary>One button a listed club.</summary>
-        public Button[] _rows = [];
+        /// <summary>The search view's recycling list of clubs, and its row template.</summary>
+        public RecyclingScroller? _searchScroller;
 
-        public Text?[] _rowTexts = [];
+        public UIClubPageSearchListCell? _searchCell;
 
-        public Text? _textDetail;
+        /// <summary>The invited view's recycling list (invitations first, then the player's waiting requests), and its row template.</summary>
+        public RecyclingScroller? _invitedScroller;
 
-        public UIActivateControllButton? _btnSignUp;
+        public UIClubRequestListCell? _invitedCell;
+
+        /// <summary>The selected club's details, from the lobby's answer for it.</summary>
+        public Image? _iconLv;
+
+        public Text? _textLv;
+
+        public Text? _textTag;
+
+        public Text? _textName;
+
+        public Text? _textMasterName;
+
+        public Text? _textDesc;
+
+        public Text? _textMaxMember;
+
+        public Text? _textCurrentMember;
+
+        /// <summary>One mark per joining state: open, approval, closed.</summary>
+        public GameObject?[] _clubState = [];
+
+        /// <summary>What the detail area shows of a club: hidden until one is answered.</summary>
+        public GameObject?[] _infoObjects = [];
+
+        public UIActivateControllButton? _btnRequest;
 
         /// <summary>Withdraws the sign-up to the selected club; shown instead of sign-up while one waits.</summary>
         public UIActivateControllButton? _btnCancelReq;
@@ -62,27 +95,51 @@ public sealed partial class UIClubPage
         /// <summary>Says why the first tab is empty once the lobby answered with no club.</summary>
         public GameObject? _emptyFindMessage;
 
+        /// <summary>Seconds the search button rests after a search.</summary>
+        public float _searchDelay = 5f;
+
+        /// <summary>How often the recommendations are asked again; between times the ones kept are shown.</summary>
+        public static readonly TimeSpan RecommendEvery = TimeSpan.FromMinutes(10);
+
         // The first tab's list is the lobby's answer, not the empty list shown while it is asked.
         private bool _listed;
 
         [NonSerialized]
-        private readonly List<ClubListViewItem> _list = [];
+        private readonly List<ClubListViewItem> _searchList = [];
+        [NonSerialized]
+        private List<ClubListViewItem> _recommandList = [];
+        [NonSerialized]
+        private DateTime _lastUpdateTime = DateTime.MinValue;
+        // The lobby answered the recommendations once: kept ones that are none mean no club to show, not one not asked.
+        [NonSerialized]
+        private bool _recommendAnswered;
+        [NonSerialized]
+        private float _searchWait;
         [NonSerialized]
         private readonly List<ClubListViewItem> _signUps = [];
         [NonSerialized]
         private readonly List<ClubListViewItem> _invites = [];
         [NonSerialized]
-        private readonly List<ClubListViewItem> _invited = [];
+        private readonly List<InvitedListItem> _signupList = [];
         [NonSerialized]
         private int _tab;
         [NonSerialized]
-        private ClubListViewItem? _selected;
+        private int _selectedClubSN;
+        [NonSerialized]
+        private ResponseClubSimpleInfo? _selectedSimpleInfo;
         [NonSerialized]
         private DateTime? _signUpSince;
+        [NonSerialized]
+        private SearchListPanel? _searchPanel;
+        [NonSerialized]
+        private InvitedListPanel? _invitedPanel;
 
         /// <summary>The clubs listed now: the found ones, or on the second tab those that invited the player, then
         /// those it asked to join.</summary>
-        public IReadOnlyList<ClubListViewItem> Clubs => _tab == 0 ? _list : _invited;
+        public IReadOnlyList<ClubListViewItem> Clubs => _tab == 0 ? _searchList : [.. _signupList.Select(i => i.clubItem!)];
+
+        /// <summary>The invited view's entries in their order.</summary>
+        public IReadOnlyList<InvitedListItem> InvitedList => _signupList;
 
         /// <summary>The clubs that invited the player, as the server last listed them.</summary>
         public IReadOnlyList<ClubListViewItem> Invites => _invites;
@@ -90,101 +147,219 @@ public sealed partial class UIClubPage
         /// <summary>The clubs the player's sign-ups wait on, as the server last listed them.</summary>
         public IReadOnlyList<ClubListViewItem> SignUps => _signUps;
 
-        public ClubListViewItem? Selected => _selected;
+        /// <summary>The selected club as its list shows it, once the lobby answered its details.</summary>
+        public ClubListViewItem? Selected => _selectedSimpleInfo is { } info && info.ClubSN == _selectedClubSN
+            ? _searchList.Concat(_invites).Concat(_signUps).FirstOrDefault(c => c.ClubSN == _selectedClubSN)
+            : null;
+
+        /// <summary>The selected club's details as the lobby answered them.</summary>
+        public ResponseClubSimpleInfo? SelectedInfo => _selectedSimpleInfo;
 
         /// <summary>Whether a sign-up waits for its answer.</summary>
         public bool IsSigningUp => _signUpSince is not null;
+
+        /// <summary>Whether the search button rests after a search.</summary>
+        public bool IsSearchResting => _searchWait > 0f;
+
+        public int GetSelectClubSN() => _selectedClubSN;
+
+        /// <summary>The rows the player sees now, top first: the search view's or the invited view's.</summary>
+        public IReadOnlyList<(Button Button, ClubListViewItem Club, Text? Name)> VisibleRows()
+        {
+            var rows = new List<(int Index, Button Button, ClubListViewItem Club, Text? Name)>();
+            var scroller = _tab == 0 ? _searchScroller : _invitedScroller;
+            if (scroller == null)
+            {
+                return [];
+            }
+
+            var views = scroller.ActiveCellViews;
+            for (var i = 0; i < views.Count; i++)
+            {
+                switch (views[i])
+                {
+                    case UIClubPageSearchListCell { GameObject.ActiveInHierarchy: true, _data: { } club, _btnCell: { } button } cell when _tab == 0:
+                        rows.Add((cell.dataIndex, button, club, cell._textName));
+                        break;
+                    case UIClubRequestListCell { GameObject.ActiveInHierarchy: true, _data.clubItem: { } club, _button: { } button } cell when _tab == 1:
+                        rows.Add((cell.dataIndex, button, club, cell._textName));
+                        break;
+                }
+            }
+
+            return [.. rows.OrderBy(r => r.Index).Select(r => (r.Button, r.Club, r.Name))];
+        }
 
         public override void Initialize(UIClubPage parent)
         {
             base.Initialize(parent);
             _btnSearch?.onClick.AddListener(OnClickSearch);
-            _btnSignUp?.onClick.AddListener(OnClickSignUp);
+            _btnRequest?.onClick.AddListener(OnClickRequest);
             _btnCancelReq?.onClick.AddListener(OnClickCancelReq);
             _btnAccept?.onClick.AddListener(OnClickAccept);
             _btnRefuse?.onClick.AddListener(OnClickRefuse);
             _tabSearch?.onClick.AddListener(() => OnClickTab(0));
             _tabInvited?.onClick.AddListener(() => OnClickTab(1));
-            for (var i = 0; i < _rows.Length; i++)
+            _searchPanel = new SearchListPanel(this);
+            _invitedPanel = new InvitedListPanel(this);
+            if (_searchScroller != null)
             {
-                var index = i;
-                _rows[i].OnClick.AddListener(() => Select(index));
+                _searchScroller.Delegate = _searchPanel;
+            }
+
+            if (_invitedScroller != null)
+            {
+                _invitedScroller.Delegate = _invitedPanel;
             }
         }
 
+        /// <summary>Each visit: the invited view emptied and asked again, nothing selected, the search view shown with the
+        /// recommendations (asked again at most every ten minutes, else the ones kept).</summary>
         public override void Enter()
         {
-            _list.Clear();
+            _searchList.Clear();
             _signUps.Clear();
             _invites.Clear();
             _listed = false;
             Merge();
-            _tab = 0;
-            Select(-1);
-            Draw();
             RequestSignUpList();
             NetworkManager.Instance.Request(new RequestClubInvitationList());
-            NetworkManager.Instance.Request(new RequestClubRecommend());
+            _selectedClubSN = 0;
+            _selectedSimpleInfo = null;
+            _tab = 0;
+            ClearClubDetail();
+            EnterSearch();
+            Draw();
         }
 
-        /// <summary>Asks which clubs the player's sign-ups wait on; the answer comes as <see cref="AddSignUps"/>.</summary>
+        /// <summary>The search view's entry: the field emptied, search offered at once, the recommendations.</summary>
+        private void EnterSearch()
+        {
+            if (_inputSearch != null)
+            {
+                _inputSearch.Text = "";
+            }
+
+            _searchWait = 0f;
+            _btnSearch?.SetEnableObject(true);
+            CheckRecommandClubs();
+        }
+
+        /// <summary>Asks for the recommendations when the last ask is ten minutes old or more by the lobby's clock; else shows the kept ones.</summary>
+        public void CheckRecommandClubs()
+        {
+            var now = NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
+            if (now - _lastUpdateTime >= RecommendEvery)
+            {
+                _lastUpdateTime = now;
+                NetworkManager.Instance.Request(new RequestClubRecommend());
+                return;
+            }
+
+            _listed = _recommendAnswered;
+            SetScrollviewWithRecommandClubs();
+            Draw();
+        }
+
+        /// <summary>The kept recommendations as the search list; none kept changes nothing.</summary>
+        public void SetScrollviewWithRecommandClubs()
+        {
+            if (_recommandList.Count == 0)
+            {
+                return;
+            }
+
+            _searchList.Clear();
+            _searchList.AddRange(_recommandList);
+            _listed = true;
+            Draw();
+        }
+
+        /// <summary>Asks which clubs the player's sign-ups wait on; the answer comes as <see cref="AddSignUpList"/>.</summary>
         public void RequestSignUpList() => NetworkManager.Instance.Request(new RequestClubSignUpList());
 
         /// <summary>The clubs the player's sign-ups wait on replace those known; the selection's buttons follow.</summary>
-        public void AddSignUps(ClubListViewItem[]? clubs)
+        public void AddSignUpList(ClubListViewItem[]? clubs)
         {
             Replace(_signUps, clubs);
         }
 
         /// <summary>The clubs that invited the player replace those known; the selection's buttons follow.</summary>
-        public void AddInvites(ClubListViewItem[]? clubs) => Replace(_invites, clubs);
+        public void AddInviteList(ClubListViewItem[]? clubs) => Replace(_invites, clubs);
 
         private void Replace(List<ClubListViewItem> kept, ClubListViewItem[]? clubs)
         {
-            var selected = _selected?.ClubSN;
             kept.Clear();
             kept.AddRange((clubs ?? []).Where(c => c is not null).DistinctBy(c => c.ClubSN));
             Merge();
             Draw();
-            if (_tab == 1)
-            {
-                Reselect(selected);
-            }
-
-            SetButtons();
+            // The detail of the club shown last: its buttons follow what the lists say now.
+            SetSimpleInfo(null);
         }
 
-        /// <summary>The second tab's list: invitations first, then the sign-ups of clubs that did not invite.</summary>
+        /// <summary>The second tab's list: invitations first, then the player's own requests.</summary>
         private void Merge()
         {
-            _invited.Clear();
-            _invited.AddRange(_invites);
-            _invited.AddRange(_signUps.Where(c => !_invites.Exists(i => i.ClubSN == c.ClubSN)));
+            _signupList.Clear();
+            _signupList.AddRange(_invites.Select(c => new InvitedListItem { state = eInviteState.Invite, clubItem = c }));
+            _signupList.AddRange(_signUps.Select(c => new InvitedListItem { state = eInviteState.Request, clubItem = c }));
+            SortList();
         }
 
-        /// <summary>The first tab lists the found clubs, the second the player's sign-ups; the selection is dropped.</summary>
+        /// <summary>Invitations before the player's own requests.</summary>
+        public void SortList()
+        {
+            var sorted = _signupList.OrderBy(i => i.state).ToList();
+            _signupList.Clear();
+            _signupList.AddRange(sorted);
+        }
+
+        /// <summary>The first entry of the invited view for the club, or none.</summary>
+        public InvitedListItem? GetSignUpItem(int clubSn) => _signupList.Find(i => i.clubItem?.ClubSN == clubSn);
+
+        /// <summary>The search view (0) or the invited view (1); showing the search view enters it again.</summary>
         public void OnClickTab(int tab)
         {
             _tab = tab == 1 ? 1 : 0;
-            Select(-1);
+            if (_tab == 0)
+            {
+                EnterSearch();
+            }
+
             Draw();
         }
 
-        /// <summary>Clubs from the server: the recommended ones replace the list, search pages add to it.</summary>
-        public void AddClubs(ClubListViewItem[]? clubs, bool replace)
+        /// <summary>The recommended clubs while the search view shows: they are kept (for visits within ten minutes) and
+        /// listed; recommendations that come while it is hidden are dropped.</summary>
+        public void AddRecommandClubList(ClubListViewItem[]? clubs)
         {
-            if (replace)
+            if (!IsSearchShown)
             {
-                _list.Clear();
+                return;
             }
 
-            _list.AddRange((clubs ?? []).Where(c => c is not null && !_list.Exists(l => l.ClubSN == c.ClubSN)));
+            _recommendAnswered = true;
+            _recommandList = [.. (clubs ?? []).Where(c => c is not null)];
+            SetScrollviewWithRecommandClubs();
             _listed = true;
-            if (_tab == 0)
-            {
-                Draw();
-            }
+            Draw();
         }
+
+        /// <summary>A page of search results while the search view shows, added to the list in the order the pages come;
+        /// a page that comes while it is hidden is dropped.</summary>
+        public void AddClubList(ClubListViewItem[]? clubs)
+        {
+            if (!IsSearchShown)
+            {
+                return;
+            }
+
+            _searchList.AddRange((clubs ?? []).Where(c => c is not null && !_searchList.Exists(l => l.ClubSN == c.ClubSN)));
+            _listed = true;
+            Draw();
+        }
+
+        private bool IsSearchShown => IsActive() && _tab == 0;
 
         public override void Update()
         {
@@ -195,6 +370,15 @@ public sealed partial class UIClubPage
                 return;
             }
 
+            if (_searchWait > 0f)
+            {
+                _searchWait -= Time.UnscaledDeltaTime;
+                if (_searchWait <= 0f)
+                {
+                    _btnSearch?.SetEnableObject(true);
+                }
+            }
+
             // A sign-up the server never answers gives its button back.
             if (_signUpSince is { } since && Clock.Machine.GetUtcNow().UtcDateTime - since > SignUpTimeout)
             {
@@ -203,64 +387,169 @@ public sealed partial class UIClubPage
             }
         }
 
+        /// <summary>Searches by the typed name or tag: the list empties at once and the pages of clubs fill it; the button
+        /// rests five seconds.</summary>
         private void OnClickSearch()
         {
+            if (_btnSearch is { IsDisabled: true } || IsSearchResting)
+            {
+                return;
+            }
+
             var text = _inputSearch?.Text.Trim() ?? "";
             if (text.Length == 0)
             {
                 return;
             }
 
-            _list.Clear();
+            _searchList.Clear();
             _listed = false;
-            _tab = 0;
-            Select(-1);
             Draw();
             NetworkManager.Instance.Request(new RequestClubSearch { NameOrTag = text });
+            _btnSearch?.SetEnableObject(false);
+            _searchWait = _searchDelay;
         }
 
-        /// <summary>Selecting another club forgets what was shown of the last one.</summary>
-        private void Select(int index)
+        /// <summary>Selects a club of either view and asks the lobby for its details; the detail area keeps what it shows
+        /// until they come. The club already selected asks nothing.</summary>
+        public void SelectClub(int clubSn)
         {
-            var shown = Clubs;
-            _selected = index >= 0 && index < shown.Count ? shown[index] : null;
-            if (_textDetail != null)
+            if (clubSn == _selectedClubSN)
             {
-                _textDetail.Value = _selected is { } club
-                    ? string.Format(CultureInfo.InvariantCulture, "[{0}] {1}\n{2}: {3}\n{4}", club.Tag, club.Name, "Club_Master".L10N(), club.MasterNickname, string.Format(CultureInfo.InvariantCulture, "Club_Members_Count".L10N(), club.MemberCount))
-                    : "";
+                return;
+            }
+
+            _selectedClubSN = clubSn;
+            NetworkManager.Instance.Request(new RequestClubSimpleInfo { ClubSN = clubSn }, info => SetSimpleInfo(info), _ => { });
+            _searchScroller?.RefreshActiveCellViews();
+            _invitedScroller?.RefreshActiveCellViews();
+            SetButtons();
+        }
+
+        /// <summary>The selected club's details (the last answer when none is given): its grade, tag, name, master,
+        /// description, members of the grade's most and its joining state, and the buttons that fit it.</summary>
+        public void SetSimpleInfo(ResponseClubSimpleInfo? info)
+        {
+            if (info is not null)
+            {
+                _selectedSimpleInfo = info;
+            }
+
+            if (_selectedSimpleInfo is not { } shown)
+            {
+                return;
+            }
+
+            foreach (var part in _infoObjects)
+            {
+                part?.SetActive(true);
+            }
+
+            var row = Tables.Row<ClubDataTable>(shown.Grade);
+            if (_iconLv != null)
+            {
+                _iconLv.Sprite = UIUtility.GetClubGradeSprite(shown.Grade);
+                _iconLv.GameObject.SetActive(true);
+            }
+
+            Set(_textLv, shown.Grade.ToString(CultureInfo.InvariantCulture));
+            Set(_textTag, "[" + shown.Tag + "]");
+            Set(_textName, shown.Name ?? "");
+            Set(_textMasterName, shown.MasterName ?? "");
+            Set(_textDesc, shown.Description ?? "");
+            Set(_textCurrentMember, shown.MemberCount.ToString(CultureInfo.InvariantCulture));
+            Set(_textMaxMember, row is null ? "-" : string.Format(CultureInfo.InvariantCulture, "{0}", row.MiximumMember));
+            for (var i = 0; i < _clubState.Length; i++)
+            {
+                _clubState[i]?.SetActive(i == (int)shown.ClubState);
             }
 
             SetButtons();
         }
 
-        private void Reselect(int? clubSn)
+        /// <summary>Nothing selected: the detail area's texts go, the counts read "-", no button.</summary>
+        public void ClearClubDetail()
         {
-            var index = clubSn is { } sn ? Clubs.ToList().FindIndex(c => c.ClubSN == sn) : -1;
-            Select(index);
+            foreach (var part in _infoObjects)
+            {
+                part?.SetActive(false);
+            }
+
+            _iconLv?.GameObject.SetActive(false);
+            Set(_textMaxMember, "-");
+            Set(_textCurrentMember, "-");
+            foreach (var state in _clubState)
+            {
+                state?.SetActive(false);
+            }
+
+            SetButtonEnable(null);
         }
 
-        /// <summary>A club that invited the player offers accept and refuse; one the player's sign-up waits on offers
-        /// to withdraw it; any other offers sign-up.</summary>
+        /// <summary>Hides the detail area's buttons, then shows those given.</summary>
+        public void SetButtonEnable(UIActivateControllButton?[]? buttons)
+        {
+            foreach (var button in new[] { _btnRequest, _btnCancelReq, _btnRefuse, _btnAccept })
+            {
+                button?.GameObject.SetActive(false);
+            }
+
+            foreach (var button in buttons ?? [])
+            {
+                button?.GameObject.SetActive(true);
+            }
+        }
+
+        private static void Set(Text? label, string text)
+        {
+            if (label != null)
+            {
+                label.Value = text;
+            }
+        }
+
+        /// <summary>The buttons by the invited view's entry of the club shown: an invitation offers accept and refuse, the
+        /// player's own waiting request its withdrawal, any other sign-up (which a closed club does not take). No
+        /// button before the club's details are in.</summary>
         private void SetButtons()
         {
-            var invited = _selected is { } chosen && _invites.Exists(c => c.ClubSN == chosen.ClubSN);
-            var waiting = !invited && _selected is { } club && _signUps.Exists(c => c.ClubSN == club.ClubSN);
-            _btnSignUp?.GameObject.SetActive(!waiting && !invited);
-            _btnCancelReq?.GameObject.SetActive(waiting);
-            _btnAccept?.GameObject.SetActive(invited);
-            _btnRefuse?.GameObject.SetActive(invited);
-            _btnSignUp?.SetEnableObject(_selected is not null && !IsSigningUp);
-            _btnCancelReq?.SetEnableObject(waiting);
-            _btnAccept?.SetEnableObject(invited);
-            _btnRefuse?.SetEnableObject(invited);
+            if (_selectedSimpleInfo is not { } info || info.ClubSN != _selectedClubSN)
+            {
+                SetButtonEnable(null);
+                return;
+            }
+
+            switch (GetSignUpItem(info.ClubSN)?.state)
+            {
+                case eInviteState.Invite:
+                    SetButtonEnable([_btnAccept, _btnRefuse]);
+                    _btnAccept?.SetEnableObject(true);
+                    _btnRefuse?.SetEnableObject(true);
+                    break;
+                case eInviteState.Request:
+                    SetButtonEnable([_btnCancelReq]);
+                    _btnCancelReq?.SetEnableObject(true);
+                    break;
+                default:
+                    SetButtonEnable([_btnRequest]);
+                    _btnRequest?.SetEnableObject(info.ClubState != ClubState.Closed && !IsSigningUp);
+                    break;
+            }
+        }
+
+        /// <summary>Forgets the selection after a withdrawn request or a refused invitation.</summary>
+        private void Deselect()
+        {
+            _selectedClubSN = 0;
+            _selectedSimpleInfo = null;
+            ClearClubDetail();
         }
 
         /// <summary>Takes the selected club's invitation: the club becomes the player's, its chat room is entered and
         /// its page shows. A refusal (the handler says why) keeps the panel as it was.</summary>
         private void OnClickAccept()
         {
-            if (_selected is not { } club || _btnAccept is { IsDisabled: true } || !_invites.Exists(c => c.ClubSN == club.ClubSN))
+            if (Selected is not { } club || _btnAccept is { IsDisabled: true } || !_invites.Exists(c => c.ClubSN == club.ClubSN))
             {
                 return;
             }
@@ -283,7 +572,7 @@ public sealed partial class UIClubPage
         /// <summary>Turns the selected club's invitation down: it leaves the list and the selection is cleared.</summary>
         private void OnClickRefuse()
         {
-            if (_selected is not { } club || _btnRefuse is { IsDisabled: true } || !_invites.Exists(c => c.ClubSN == club.ClubSN))
+            if (Selected is not { } club || _btnRefuse is { IsDisabled: true } || !_invites.Exists(c => c.ClubSN == club.ClubSN))
             {
                 return;
             }
@@ -292,7 +581,7 @@ public sealed partial class UIClubPage
             {
                 _invites.RemoveAll(c => c.ClubSN == club.ClubSN);
                 Merge();
-                Select(-1);
+                Deselect();
                 Draw();
                 UIPopupWrapper.ShowToastPopup(REJECT_INVITE_TOAST.L10N());
             }, _ => SetButtons());
@@ -302,7 +591,7 @@ public sealed partial class UIClubPage
         /// refusal keeps everything as it was (the handler logs it).</summary>
         private void OnClickCancelReq()
         {
-            if (_selected is not { } club || _btnCancelReq is { IsDisabled: true } || !_signUps.Exists(c => c.ClubSN == club.ClubSN))
+            if (Selected is not { } club || _btnCancelReq is { IsDisabled: true } || !_signUps.Exists(c => c.ClubSN == club.ClubSN))
             {
                 return;
             }
@@ -311,31 +600,31 @@ public sealed partial class UIClubPage
             {
                 _signUps.RemoveAll(c => c.ClubSN == club.ClubSN);
                 Merge();
-                Select(-1);
+                Deselect();
                 Draw();
                 UIPopupWrapper.ShowToastPopup(CANCEL_REQ_TOAST.L10N());
             }, _ => { });
         }
 
-        private void OnClickSignUp()
+        private void OnClickRequest()
         {
-            if (_selected is not { } club || IsSigningUp || _btnSignUp is { IsDisabled: true })
+            if (Selected is not { } club || IsSigningUp || _btnRequest is { IsDisabled: true } || _selectedSimpleInfo?.ClubState == ClubState.Closed)
             {
                 return;
             }
 
             // Quiet: the button waits for the answer (and comes back without one) instead of a touch block.
-            if (!NetworkManager.Instance.Request(new RequestClubSignUp { ClubSN = club.ClubSN }, SignedUp, _ => EndSignUp(), withoutUI: true))
+            if (!NetworkManager.Instance.Request(new RequestClubSignUp { ClubSN = club.ClubSN }, OpenClubJoinSuccess, _ => EndSignUp(), withoutUI: true))
             {
                 return;
             }
 
             _signUpSince = Clock.Machine.GetUtcNow().UtcDateTime;
-            _btnSignUp?.SetEnableObject(false);
+            _btnRequest?.SetEnableObject(false);
         }
 
         /// <summary>Joined at once: the club's page; filed: the sign-ups are listed again, the new one among them.</summary>
-        private void SignedUp(ResponseClubSignUp answer)
+        private void OpenClubJoinSuccess(ResponseClubSignUp answer)
         {
             EndSignUp();
             if (answer.ClubSN != 0 && UserData.Instance.UserInfo is { ClubSN: not 0 })
@@ -353,24 +642,78 @@ public sealed partial class UIClubPage
             SetButtons();
         }
 
+        /// <summary>The tabs' looks, the view of the tab shown, its list and its empty notice.</summary>
         private void Draw()
         {
-            var clubs = Clubs;
             _tabSearch?.IsSelected = _tab == 0;
             _tabInvited?.IsSelected = _tab == 1;
-            _emptyMessage?.SetActive(_tab == 1 && clubs.Count == 0);
-            _emptyFindMessage?.SetActive(_tab == 0 && _listed && clubs.Count == 0);
-            for (var i = 0; i < _rows.Length; i++)
+            _searchScroller?.GameObject.SetActive(_tab == 0);
+            _invitedScroller?.GameObject.SetActive(_tab == 1);
+            _emptyMessage?.SetActive(_tab == 1 && _signupList.Count == 0);
+            _emptyFindMessage?.SetActive(_tab == 0 && _listed && _searchList.Count == 0);
+            if (_tab == 0)
             {
-                var shown = i < clubs.Count;
-                _rows[i].GameObject.SetActive(shown);
-                if (shown && i < _rowTexts.Length && _rowTexts[i] is { } label)
-                {
-                    var club = clubs[i];
-                    label.Value = string.Format(CultureInfo.InvariantCulture, "[{0}] {1}  ({2})", club.Tag, club.Name, club.MemberCount)
-                        + (_tab == 1 && _invites.Exists(c => c.ClubSN == club.ClubSN) ? "  " + INVITED_MARK.L10N() : "");
-                }
+                _searchScroller?.ReloadData();
+            }
+            else
+            {
+                _invitedScroller?.ReloadData();
             }
         }
+
+        /// <summary>The search view's list: one <see cref="UIClubPageSearchListCell"/> a found or recommended club.</summary>
+        public sealed class SearchListPanel(JoinPanel panel) : IRecyclingScrollerDelegate
+        {
+            public int GetNumberOfCells(RecyclingScroller scroller) => panel._searchList.Count;
+
+            public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) =>
+                panel._searchCell?.Transform is RectTransform rect ? rect.SizeDelta.Y : 0f;
+
+            public RecyclingScrollerCellView GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
+            {
+                var view = scroller.GetCellView(panel._searchCell!);
+                if (view is UIClubPageSearchListCell cell && dataIndex < panel._searchList.Count)
+                {
+                    cell.SetData(panel, panel._searchList[dataIndex]);
+                }
+
+                return view;
+            }
+        }
+
+        /// <summary>The invited view's list: one <see cref="UIClubRequestListCell"/> an invitation or a waiting request.</summary>
+        public sealed class InvitedListPanel(JoinPanel panel) : IRecyclingScrollerDelegate
+        {
+            public int GetNumberOfCells(RecyclingScroller scroller) => panel._signupList.Count;
+
+            public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) =>
+                panel._invitedCell?.Transform is RectTransform rect ? rect.SizeDelta.Y : 0f;
+
+            public RecyclingScrollerCellView GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
+            {
+                var view = scroller.GetCellView(panel._invitedCell!);
+                if (view is UIClubRequestListCell cell && dataIndex < panel._signupList.Count)
+                {
+                    cell.SetData(panel, panel._signupList[dataIndex]);
+                }
+
+                return view;
+            }
+        }
+    }
+
+    /// <summary>Whether a club of the invited view invited the player or waits on the player's request.</summary>
+    public enum eInviteState
+    {
+        Invite = 0,
+        Request = 1,
+    }
+
+    /// <summary>An entry of the join panel's invited view.</summary>
+    public sealed class InvitedListItem
+    {
+        public eInviteState state;
+
+        public ClubListViewItem? clubItem;
     }
 }

@@ -7,6 +7,7 @@ using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Chat;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -24,43 +25,51 @@ public sealed partial class UIClubPage
     [Serializable]
     public sealed class MainPanel : BasePanel
     {
-        /// <summary>How many characters of a post the board shows.</summary>
-        public const int BoardCut = 50;
-
-        /// <summary>How many posts and chat lines the panel shows.</summary>
-        public const int ShownPosts = 3;
-
-        public const int ShownChatLines = 6;
-
-        /// <summary>How long a chat line may be, in characters.</summary>
-        public const int MaxChatLength = 100;
-
         public const string LEAVE_TITLE = "Club_Leave_Title";
         public const string LEAVE_DESC = "Club_Leave_Desc";
         public const string LEAVE_SUCCESS_TOAST = "Club_Leave_Success_Toast";
         public const string BREAKUP_TITLE = "Club_Breakup_Title";
         public const string BREAKUP_NOT_CONDITION_DESC = "Club_Breakup_Not_Condition_Desc";
+        public const string FIRST_JOIN_TOAST = "Club_Join_FirstTime_Toast";
+        public const string LOAD_FAILED_TOAST = "Club_Load_Info_Failed_Toast";
+        public const string GRADE_CHANGE_TOAST = "Club_GradeChange_Toast_Popup_2";
 
+        public Image? _imageLv;
+        public Text? _textLv;
         public Text? _textName;
         public Text? _textTag;
         public Text? _textDesc;
-        public Text? _textMaster;
-        public Text? _textInfo;
-        public Text? _textMembers;
-        public Text? _textNews;
-        public Text? _textBoard;
-        public Text? _textChat;
-        public InputField? _inputPost;
-        public UIActivateControllButton? _btnPost;
-        public InputField? _inputChat;
-        public UIActivateControllButton? _btnChat;
+        public UIActivateControllButton? _btnEditDesc;
+        public Text? _textMasterName;
+        public Text? _textClubMoney;
+        public Text? _textMaxMember;
+        public Text? _textCurrentMember;
+
+        /// <summary>One mark per club state, by the state's value; the club's own shows.</summary>
+        public GameObject?[] _clubState = [];
+        public Image? _imagePointsProgress;
+        public Text? _textPoints;
+        /// <summary>The members list of the general view.</summary>
+        public MembersPanel _membersPanel = new();
+        public UIActivateControllButton? _btnPointInfo;
+        public UIActivateControllButton? _btnFeed;
         public UIActivateControllButton? _btnLeave;
         public UIActivateControllButton? _btnBreakup;
         public UIActivateControllButton? _btnDonation;
         public UIActivateControllButton? _btnClubMember;
 
+        /// <summary>The newest news line: the club's tag, the line and its date.</summary>
+        public Text? _textFeedTag;
+        public Text? _textFeedContents;
+        public Text? _textFeedDate;
+
         /// <summary>Into the walkable club world, where the members stand.</summary>
         public UIActivateControllButton? _btnClubworld;
+
+        public BoardPanel _boardPanel = new();
+
+        /// <summary>What the board says while the club has no post.</summary>
+        public const string BoardEmptyKey = "Club_Board_Empty";
 
         /// <summary>The general view (members, board, chat) and the management view (state, waiting sign-ups), one
         /// shown at a time; the buttons switch them for a member whose grade may manage.</summary>
@@ -77,9 +86,12 @@ public sealed partial class UIClubPage
         public override void Initialize(UIClubPage parent)
         {
             base.Initialize(parent);
-            _btnPost?.onClick.AddListener(OnClickPost);
-            _btnChat?.onClick.AddListener(OnClickChat);
-            _inputChat?.OnSubmitted.AddListener(_ => OnClickChat());
+            _boardPanel.Initialize(parent);
+            _membersPanel.Initialize(parent);
+            _btnEditDesc?.onClick.AddListener(OnClickEditDesc);
+            _btnPointInfo?.onClick.AddListener(OnClickPointInfo);
+            _btnFeed?.onClick.AddListener(OnClickFeed);
+            SetFeedVisible(false);
             _btnLeave?.onClick.AddListener(OnClickLeave);
             _btnBreakup?.onClick.AddListener(OnClickBreakup);
             _btnDonation?.onClick.AddListener(OnClickDonation);
@@ -93,9 +105,11 @@ public sealed partial class UIClubPage
 
         public override void Enter()
         {
-            Clear();
             ShowGeneral();
+            _btnManage?.GameObject.SetActive(false);
+            _btnGeneral?.GameObject.SetActive(false);
             RequestClubInfo();
+            SetLastFeed();
         }
 
         /// <summary>Back to the general view (also when the page is left, so that the next visit starts there).</summary>
@@ -104,7 +118,8 @@ public sealed partial class UIClubPage
             if (IsManaging)
             {
                 ShowGeneral();
-                SetMembers();
+                _boardPanel.Enter();
+                EnterMembers();
             }
         }
 
@@ -139,25 +154,53 @@ public sealed partial class UIClubPage
             _btnGeneral?.GameObject.SetActive(IsManaging);
         }
 
-        /// <summary>Asks for the club again; a refusal goes back to the page before.</summary>
+        /// <summary>Asks for the club again: its answer draws the page; a refusal says so and goes back to the page before.</summary>
         public void RequestClubInfo() =>
-            NetworkManager.Instance.Request(new RequestClubMainInfo { IsEnter = true }, _ =>
-            {
-                SetLeftInfo();
-                SetLeaveButtons();
-                SetViewButtons();
-                if (IsManaging)
-                {
-                    _settingPanel.SetClubState();
-                }
+            NetworkManager.Instance.Request(new RequestClubMainInfo { IsEnter = true }, RequestSuccess, _ => RequestFailed());
 
-                CheckDonationCount();
-                SetMembers();
-                SetNewsLine();
-                SetChat();
-                AnnounceGrade();
-                NetworkManager.Instance.Request(new RequestClubBoardSelect(), _ => SetBoard(), _ => { });
-            }, _ => _parent?.GotoPrevPage());
+        public void StartRequestClubInfo() => RequestClubInfo();
+
+        /// <summary>The first club the device sees says so; then the page, a changed grade, and the day's first visit's points.</summary>
+        public void RequestSuccess(IResponse answer)
+        {
+            var player = UserData.Instance;
+            var first = FirstDataManager.Instance;
+            if (first?.IsFirstClub() == true && player.ClubInfo is { } club)
+            {
+                UIPopupWrapper.ShowToastPopup(string.Format(CultureInfo.InvariantCulture, FIRST_JOIN_TOAST.L10N(), club.Name));
+            }
+
+            first?.SaveLastClubInfo();
+            ResetUI();
+            CheckChangeMemberGrade();
+            if (answer is ResponseClubMainInfo { RewardClubActivePoint: > 0 } info)
+            {
+                UIPopupClubAttendance.Param.receivedActivePoint = info.RewardClubActivePoint;
+                UIPopupManager.Instance.Show<UIPopupClubAttendance>(UIPopupClubAttendance.Param);
+            }
+        }
+
+        public void RequestFailed()
+        {
+            UIPopupWrapper.ShowToastPopup(LOAD_FAILED_TOAST.L10N());
+            _parent?.GotoPrevPage();
+        }
+
+        /// <summary>The page from the club as the player holds it: the information, the board and members, the buttons.</summary>
+        public void ResetUI()
+        {
+            SetLeftInfo();
+            _boardPanel.Enter();
+            EnterMembers();
+            SetViewButtons();
+            if (IsManaging)
+            {
+                _settingPanel.ResetUI();
+            }
+
+            SetLeaveButtons();
+            CheckDonationCount();
+        }
 
         public void SetLeftInfo()
         {
@@ -166,93 +209,38 @@ public sealed partial class UIClubPage
                 return;
             }
 
-            Set(_textName, club.Name);
+            var row = Tables.Row<ClubDataTable>(club.Grade);
+            Set(_textLv, club.Grade.ToString(CultureInfo.InvariantCulture));
+            if (_imageLv != null)
+            {
+                _imageLv.Sprite = UIUtility.GetClubGradeSprite(club.Grade);
+            }
+
             Set(_textTag, "[" + club.Tag + "]");
+            Set(_textFeedTag, "[" + club.Tag + "]");
+            Set(_textName, club.Name);
+            Set(_textMasterName, club.MasterNickname);
+            _btnEditDesc?.GameObject.SetActive(UserData.Instance.CheckClubAuthority(ClubAuthorityType.ClubDescChange));
             Set(_textDesc, club.Description);
-            Set(_textMaster, club.MasterNickname);
-            var max = Tables.Row<ClubDataTable>(club.Grade)?.MiximumMember ?? 0;
-            Set(_textInfo, string.Format(CultureInfo.InvariantCulture, "Club_Main_Info".L10N(), club.Grade, club.Members.Count, max, club.ClubMoney, club.ClubActivePoint));
-        }
-
-        /// <summary>Donating is offered while the player has donations left today by the "Club" row of the club's grade.</summary>
-        public void CheckDonationCount()
-        {
-            var club = UserData.Instance.ClubInfo;
-            var daily = club is null ? 0 : Tables.Row<ClubDataTable>(club.Grade)?.DailyDonationCount ?? 0;
-            _btnDonation?.SetEnableObject(club is not null && club.DonationCount < daily);
-        }
-
-        /// <summary>The members by grade, then by nickname: a sorted copy, the club's own list stays in its order.</summary>
-        public void SetMembers()
-        {
-            if (UserData.Instance.ClubInfo is not { } club)
+            Set(_textClubMoney, club.ClubMoney.ToString(CultureInfo.InvariantCulture));
+            Set(_textCurrentMember, club.Members.Count.ToString(CultureInfo.InvariantCulture));
+            Set(_textMaxMember, string.Format(CultureInfo.InvariantCulture, "{0}", row?.MiximumMember ?? 0));
+            for (var i = 0; i < _clubState.Length; i++)
             {
-                return;
+                _clubState[i]?.SetActive(i == (int)club.State);
             }
 
-            var player = UserData.Instance;
-            var lines = club.Members
-                .OrderByDescending(m => m.Grade)
-                .ThenBy(m => m.Profile?.UserName, StringComparer.Ordinal)
-                .Select(m => string.Format(CultureInfo.InvariantCulture, "{0} {1}{2}", UIUtility.GetClubMemberGradeString(m.Grade), m.Profile?.UserName, player.IsActiveClubPageMember(m.AccountSN) || m.AccountSN == player.UserInfo?.No ? " *" : ""));
-            Set(_textMembers, string.Join("\n", lines));
-        }
-
-        /// <summary>The newest news line; one whose tokens do not read keeps what was shown.</summary>
-        public void SetNewsLine()
-        {
-            if (UserData.Instance.GetLastClubNewsfeed() is { } feed && ClubNewsLine.Format(feed) is { } line)
+            var next = row?.NextGradePoint ?? 0;
+            Set(_textPoints, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", club.ClubActivePoint, next));
+            if (_imagePointsProgress != null)
             {
-                Set(_textNews, line);
+                // The top grade asks for no more points: its bar shows full.
+                _imagePointsProgress.FillAmount = next <= 0 ? 1f : Math.Clamp(club.ClubActivePoint / (float)next, 0f, 1f);
             }
         }
 
-        /// <summary>The latest posts, each cut to <see cref="BoardCut"/> characters on one line; the board itself is left as it is.</summary>
-        public void SetBoard()
-        {
-            var board = UserData.Instance.ClubBoardList ?? [];
-            var text = new StringBuilder();
-            foreach (var post in board.Take(ShownPosts))
-            {
-                var message = (post.Message ?? "").Replace('\n', ' ');
-                text.Append(post.Notice ? "[!] " : "").Append(post.Name).Append(" : ").Append(TextElements.Cut(message, BoardCut)).Append('\n');
-            }
-
-            // An empty board says so: a blank panel reads as one that failed to load.
-            Set(_textBoard, board.Count == 0 ? BoardEmptyKey.L10N() : text.ToString().TrimEnd('\n'));
-        }
-
-        /// <summary>What the board says while the club has no post.</summary>
-        public const string BoardEmptyKey = "Club_Board_Empty";
-
-        /// <summary>The last chat lines: a member's line with the member's name (a non-member's with a placeholder), the
-        /// room's comings and goings as system lines.</summary>
-        public void SetChat()
-        {
-            var player = UserData.Instance;
-            var lines = player.ClubChatLines.Skip(Math.Max(0, player.ClubChatLines.Count - ShownChatLines)).Select(line => line.Chat.packet switch
-            {
-                NotifyClubChat chat => string.Format(CultureInfo.InvariantCulture, "{0} : {1}", player.GetClubMemberName(chat.SenderAccountSN), chat.Message),
-                NotifyClubJoinChatRoom joined => string.Format(CultureInfo.InvariantCulture, "Club_Chat_Enter".L10N(), string.Join(", ", (joined.JoinMamberAccounts ?? []).Select(player.GetClubMemberName))),
-                NotifyClubLeaveChatRoom left => string.Format(CultureInfo.InvariantCulture, "Club_Chat_Leave".L10N(), player.GetClubMemberName(left.LeaveMemberAccountSN)),
-                ResponseClubChat => "Club_Chat_Send_Failed".L10N(),
-                _ => "",
-            });
-            Set(_textChat, string.Join("\n", lines));
-        }
-
-        private void Clear()
-        {
-            foreach (var label in new[] { _textName, _textTag, _textDesc, _textMaster, _textInfo, _textMembers, _textNews, _textBoard })
-            {
-                Set(label, "");
-            }
-
-            SetChat();
-        }
-
-        /// <summary>A grade changed since the player last looked says so once.</summary>
-        private static void AnnounceGrade()
+        /// <summary>A grade changed since the player last looked says so once, from the old grade to the new.</summary>
+        public static void CheckChangeMemberGrade()
         {
             var player = UserData.Instance;
             if (player.GetClubMemberInfo() is not { } me)
@@ -263,65 +251,71 @@ public sealed partial class UIClubPage
             var last = player.GetLastClubMemberGrade();
             if (last != me.Grade)
             {
-                UIPopupWrapper.ShowToastPopup(string.Format(CultureInfo.InvariantCulture, "Club_Grade_Changed_Toast".L10N(), UIUtility.GetClubMemberGradeString(last), UIUtility.GetClubMemberGradeString(me.Grade)));
+                UIPopupWrapper.ShowToastPopup(string.Format(CultureInfo.InvariantCulture, GRADE_CHANGE_TOAST.L10N(), UIUtility.GetClubMemberGradeString(last), UIUtility.GetClubMemberGradeString(me.Grade)));
             }
 
             player.SaveLastClubMemberGrade(me.Grade);
         }
 
-        private void OnClickPost()
-        {
-            var text = _inputPost?.Text.Trim() ?? "";
-            if (text.Length == 0 || _btnPost is { IsDisabled: true })
-            {
-                return;
-            }
+        public void RefreshBoardList() => _boardPanel.Refresh();
 
-            NetworkManager.Instance.Request(new RequestClubBoardInsert { Message = text, Notice = false }, _ =>
-            {
-                if (_inputPost != null)
-                {
-                    _inputPost.Text = "";
-                }
-            }, _ => { });
+        /// <summary>Donating is offered while the player has donations left today by the "Club" row of the club's grade.</summary>
+        public void CheckDonationCount()
+        {
+            var club = UserData.Instance.ClubInfo;
+            var daily = club is null ? 0 : Tables.Row<ClubDataTable>(club.Grade)?.DailyDonationCount ?? 0;
+            _btnDonation?.SetEnableObject(club is not null && club.DonationCount < daily);
         }
 
-        /// <summary>Sends a line to the club's room: it shows at once (the room's echo is dropped); a refusal adds a
-        /// failure line. Forbidden words go out masked, a banned player's line not at all.</summary>
-        private void OnClickChat()
+        /// <summary>The members list drawn again from the club as the player holds it.</summary>
+        public void SetMembers()
         {
-            var player = UserData.Instance;
-            var text = TextElements.Cut(_inputChat?.Text.Trim(), MaxChatLength);
-            if (text.Length == 0 || player.UserInfo is not { } me || player.ClubInfo is not { } club)
+            if (UserData.Instance.ClubInfo is null)
             {
                 return;
             }
 
-            if (player.IsChatBan(NetworkManager.Instance.GetServerUtcTime(ServerType.Chat)))
-            {
-                UIPopupWrapper.ShowToastPopup("Chat_Ban_Toast".L10N());
-                return;
-            }
-
-            text = AhoCorasickTree.Instance.ReplaceAll(text, '*');
-            var request = new RequestClubChat { ClubSN = club.SN, SenderAccountSN = me.No, Message = text };
-            if (!NetworkManager.Instance.Request(request, _ => { }, refused =>
-                {
-                    player.AddClubChat(new UserData.ClubChatData(new ClubChat(ClubChat.Line, refused), false, UserData.ClubChatCase.Chat));
-                    SetChat();
-                }, withoutUI: true))
-            {
-                return;
-            }
-
-            player.AddClubChat(new UserData.ClubChatData(new ClubChat(ClubChat.Line, new NotifyClubChat { SenderAccountSN = me.No, Message = text }), false, UserData.ClubChatCase.Chat));
-            if (_inputChat != null)
-            {
-                _inputChat.Text = "";
-            }
-
-            SetChat();
+            _membersPanel.RefreshList();
         }
+
+        /// <summary>The members list entered again: the grade order, the menu closed.</summary>
+        private void EnterMembers() => _membersPanel.Enter();
+
+        /// <summary>The newest news line, its date and text; without one nothing changes, and one whose tokens do not
+        /// read keeps the text shown.</summary>
+        public void SetLastFeed()
+        {
+            if (UserData.Instance.GetLastClubNewsfeed() is not { } feed)
+            {
+                return;
+            }
+
+            SetFeedVisible(true);
+            Set(_textFeedDate, feed.RegDate.ToString("dd/MM/yyyy HH:mm", CultureInfo.InvariantCulture));
+            if (ClubNewsLine.Format(feed) is { } line)
+            {
+                Set(_textFeedContents, line);
+            }
+        }
+
+        private void SetFeedVisible(bool visible)
+        {
+            _textFeedTag?.GameObject.SetActive(visible);
+            _textFeedContents?.GameObject.SetActive(visible);
+            _textFeedDate?.GameObject.SetActive(visible);
+        }
+
+        /// <summary>The description in the write popup; its answer stores it and redraws the information.</summary>
+        private void OnClickEditDesc()
+        {
+            var param = UIPopupClubWritePost.Param;
+            (param.clubPage, param.postType, param.SN, param.message) = (_parent, UIPopupClubWritePost.PostType.ClubDesc, 0, _textDesc?.Value ?? "");
+            UIPopupManager.Instance.Show<UIPopupClubWritePost>(param);
+        }
+
+        private static void OnClickPointInfo() => UIPopupManager.Instance.Show<UIPopupClubPointInfo>();
+
+        private static void OnClickFeed() => UIPopupManager.Instance.Show<UIPopupClubViewTotalFeed>();
 
         /// <summary>Opens the member list, from which a member's information opens.</summary>
         private static void OnClickClubworld()
@@ -387,7 +381,8 @@ public sealed partial class UIClubPage
                 return;
             }
 
-            if (club.Members.Count > 1)
+            // Members would lose their club unasked, and a waiting sign-up its answer.
+            if (club.Members.Count > 1 || _joinMemberPanel.GetRequestedList().Count > 0)
             {
                 UIPopupWrapper.ShowMessageOneButtonPopup(BREAKUP_NOT_CONDITION_DESC.L10N(), title: BREAKUP_TITLE.L10N());
                 return;

@@ -81,9 +81,12 @@ public sealed partial class UIClubPage : BasePage, IClubNotified
 
     public void RefreshClubMainInfo() => _mainPanel.RequestClubInfo();
 
-    public void RefreshBoardList() => _mainPanel.SetBoard();
+    public void RefreshBoardList() => _mainPanel.RefreshBoardList();
 
     public void RefreshLeftInfo() => _mainPanel.SetLeftInfo();
+
+    /// <summary>The club's grade badge on the main panel (the promotion's badge flies to it).</summary>
+    public Image? GetLvImage() => _mainPanel._imageLv;
 
     public void NotEnoughMoney(MoneyType moneyType) => UIPopupWrapper.ShowNotEnoughMoney(moneyType);
 
@@ -101,13 +104,13 @@ public sealed partial class UIClubPage : BasePage, IClubNotified
                 LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.Lobby);
                 break;
             case NotifyType.AddSearchClub:
-                _joinPanel.AddClubs(payload as ClubListViewItem[], replace: false);
+                _joinPanel.AddClubList(payload as ClubListViewItem[]);
                 break;
             case NotifyType.AddRecommand:
-                _joinPanel.AddClubs(payload as ClubListViewItem[], replace: true);
+                _joinPanel.AddRecommandClubList(payload as ClubListViewItem[]);
                 break;
             case NotifyType.UpdateNewsfeed:
-                _mainPanel.SetNewsLine();
+                _mainPanel.SetLastFeed();
                 break;
             case NotifyType.MasterChanged or NotifyType.RefreshClubMoney:
                 ResetClubPage();
@@ -119,7 +122,7 @@ public sealed partial class UIClubPage : BasePage, IClubNotified
                 break;
             case NotifyType.RefreshClubSettings:
                 _mainPanel.SetLeftInfo();
-                _mainPanel._settingPanel.SetClubState();
+                _mainPanel._settingPanel.ResetUI();
                 break;
             case NotifyType.AddRequestClub:
                 _mainPanel._joinMemberPanel.UpdateRequestList(payload as ClubRequestedListViewItem[]);
@@ -128,10 +131,10 @@ public sealed partial class UIClubPage : BasePage, IClubNotified
                 _mainPanel._joinMemberPanel.RemoveMember(withdrawn.AccountSN);
                 break;
             case NotifyType.AddClubSignupList:
-                _joinPanel.AddSignUps(payload as ClubListViewItem[]);
+                _joinPanel.AddSignUpList(payload as ClubListViewItem[]);
                 break;
             case NotifyType.AddClubInviteList:
-                _joinPanel.AddInvites(payload as ClubListViewItem[]);
+                _joinPanel.AddInviteList(payload as ClubListViewItem[]);
                 break;
         }
     }
@@ -157,11 +160,7 @@ public sealed partial class UIClubPage : BasePage, IClubNotified
             NotifyClubLeaveChatRoom left => left.LeaveMemberAccountSN,
             _ => 0,
         };
-        if (chat.chatType == ClubChat.Line)
-        {
-            _mainPanel.SetChat();
-        }
-        else if (account != 0 && account != UserData.Instance.UserInfo?.No)
+        if (chat.chatType != ClubChat.Line && account != 0 && account != UserData.Instance.UserInfo?.No)
         {
             _mainPanel.SetMembers();
         }

@@ -1,18 +1,23 @@
 using System.Globalization;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Social.Profile;
+using Slipstream.Game.Ui.Utility;
+using Slipstream.Game.Lobby.Widgets;
 
 namespace Slipstream.Game.Screens.Social.Friendly;
 
 /// <summary>
-/// One of the room's ten slots: the slot's number, and for a member the name, club tag, driver and kart, the host and
-/// ready marks and, on the player's own slot, the own mark; in a team room the team's colour (blue on the left column,
-/// red on the right). The slot's button hands taps to the page's slot menus.
+/// One of the room's ten slots: the slot's number, and for a member the portrait, the league's emblem, the name, club
+/// tag, the driver's and the kart's icons on their grade backgrounds, the host and ready marks and, on the player's own
+/// slot, the own mark; in a team room the team's colour (blue on the left column, red on the right). The slot's button
+/// hands taps to the page's slot menus.
 /// </summary>
 [Serializable]
 public sealed class FriendlyMatchListCell
@@ -33,9 +38,18 @@ public sealed class FriendlyMatchListCell
 
     public Text? textClubTag;
 
-    public Text? driverName;
+    public UIProfileCell? profileIcon;
 
-    public Text? kartName;
+    public Image? driverIcon;
+
+    public Image? driverBg;
+
+    public Image? kartIcon;
+
+    public Image? kartBg;
+
+    /// <summary>The small emblem of the member's league; hidden for a league without one.</summary>
+    public RawImage? leagueIcon;
 
     public GameObject? hostMark;
 
@@ -82,8 +96,22 @@ public sealed class FriendlyMatchListCell
         SetText(nickName, Member?.Nickname ?? "");
         SetText(textClubTag, string.IsNullOrEmpty(Member?.ClubTag) ? "" : "[" + Member.ClubTag + "]");
         textClubTag?.GameObject.SetActive(!string.IsNullOrEmpty(Member?.ClubTag));
-        SetText(driverName, Member is not null && Tables.Row<DriverDataTable>(Member.DriverSN) is { } driver ? driver.Name.L10N() : "");
-        SetText(kartName, Member is not null && Tables.Row<KartDataTable>(Member.LawnMowerSN) is { } kart ? kart.Name.L10N() : "");
+        profileIcon?.GameObject.SetActive(Member is not null);
+        if (Member is { } shown)
+        {
+            profileIcon?.SetProfile((NFTType)shown.ProfileType, shown.ProfileImageNo);
+        }
+
+        var driver = Member is null ? null : Tables.Row<DriverDataTable>(Member.DriverSN);
+        var kart = Member is null ? null : Tables.Row<KartDataTable>(Member.LawnMowerSN);
+        SetIcon(driverIcon, driverBg, driver?.Icon, ItemCategory.Driver, driver?.Grade ?? 0);
+        SetIcon(kartIcon, kartBg, kart?.Icon, ItemCategory.Kart, kart?.Grade ?? 0);
+        var emblem = Member is null ? null : AppResourceManager.Instance.LoadLeagueEmblem(Member.LeagueSN, isSmall: true);
+        if (leagueIcon != null)
+        {
+            leagueIcon.Texture = emblem;
+            leagueIcon.GameObject.SetActive(emblem is not null);
+        }
         hostMark?.SetActive(IsHost);
         emptyMark?.SetActive(Member is null);
         readyMark?.SetActive(Member?.UserLobbyState == FriendlyMatchUserLobbyState.Ready);
@@ -94,6 +122,23 @@ public sealed class FriendlyMatchListCell
     }
 
     public void Focused(bool on) => focused?.SetActive(on);
+
+    /// <summary>An item's icon from the wide icon atlas on its grade's background; both hidden without a row.</summary>
+    private static void SetIcon(Image? icon, Image? bg, string? name, ItemCategory category, byte grade)
+    {
+        var shown = !string.IsNullOrEmpty(name);
+        if (icon != null)
+        {
+            icon.Sprite = shown ? UIUtility.GetIcon(AppResourceManager.eAtlasType.IconRect_220x140, name!) : null;
+            icon.GameObject.SetActive(shown && icon.Sprite is not null);
+        }
+
+        if (bg != null)
+        {
+            bg.Sprite = shown ? UIUtility.GetItemGradeBG(AppResourceManager.eAtlasType.IconRect_220x140, category, grade) : null;
+            bg.GameObject.SetActive(shown);
+        }
+    }
 
     private static void SetText(Text? text, string value)
     {

@@ -55,11 +55,19 @@ public sealed partial class UIFriendlyMatchPage
     private static void Settings(UIFriendlyMatchPage page, RectTransform rect)
     {
         var center = new Vector2(0.5f, 0.5f);
-        page._trackName = PopupTemplateKit.Label(rect, "TrackName", 22, TextAnchor.MiddleLeft, center, new Vector2(-440, 193), new Vector2(300, 44));
-        page._mapBtn = PopupTemplateKit.Button(rect, "Map", "FriendlyMatch_Track", center, new Vector2(-215, 193), new Vector2(130, 48));
-        page._matchTypeBtn = PopupTemplateKit.Button(rect, "MatchType", "", center, new Vector2(-55, 193), new Vector2(170, 48));
+        page._mapIcon = LobbyTemplateKit.RawImage(rect, "TrackPicture", center, new Vector2(-547, 194), new Vector2(96, 54));
+        page._minMapIcon = LobbyTemplateKit.Image(rect, "Minimap", Color.White, center, new Vector2(-475, 194), new Vector2(40, 40));
+        page._trackName = PopupTemplateKit.Label(rect, "TrackName", 20, TextAnchor.MiddleLeft, center, new Vector2(-375, 193), new Vector2(150, 44));
+        page._recommendLawnMowerTypeImageList = [.. Enumerable.Range(0, 2).Select(i =>
+        {
+            var type = LobbyTemplateKit.Image(rect, "KartType" + i, Color.White, center, new Vector2(-288 + (i * 26), 194), new Vector2(24, 24));
+            type.GameObject.SetActive(false);
+            return type;
+        })];
+        page._mapBtn = PopupTemplateKit.Button(rect, "Map", "FriendlyMatch_Track", center, new Vector2(-185, 193), new Vector2(130, 48));
+        page._matchTypeBtn = PopupTemplateKit.Button(rect, "MatchType", "", center, new Vector2(-30, 193), new Vector2(170, 48));
         page._matchTypeText = PopupTemplateKit.Label((RectTransform)page._matchTypeBtn.Transform, "Text", 20, TextAnchor.MiddleCenter, center, Vector2.Zero, new Vector2(160, 44));
-        page._observerBtn = PopupTemplateKit.Button(rect, "Observer", "", center, new Vector2(135, 193), new Vector2(190, 48));
+        page._observerBtn = PopupTemplateKit.Button(rect, "Observer", "", center, new Vector2(155, 193), new Vector2(190, 48));
         page._observerText = PopupTemplateKit.Label((RectTransform)page._observerBtn.Transform, "Text", 18, TextAnchor.MiddleCenter, center, Vector2.Zero, new Vector2(180, 44));
     }
 
@@ -81,6 +89,17 @@ public sealed partial class UIFriendlyMatchPage
             mark.GameObject.SetActive(false);
         }
 
+        var driverBg = LobbyTemplateKit.Image(row, "DriverBg", Color.White, right, new Vector2(-68, 0), new Vector2(58, 38));
+        var driverIcon = LobbyTemplateKit.Image(row, "DriverIcon", Color.White, right, new Vector2(-70, 0), new Vector2(54, 34));
+        var kartBg = LobbyTemplateKit.Image(row, "KartBg", Color.White, right, new Vector2(-6, 0), new Vector2(58, 38));
+        var kartIcon = LobbyTemplateKit.Image(row, "KartIcon", Color.White, right, new Vector2(-8, 0), new Vector2(54, 34));
+        var league = LobbyTemplateKit.RawImage(row, "League", left, new Vector2(94, 14), new Vector2(24, 24));
+        var portrait = Slipstream.Game.Lobby.Widgets.UIProfileCell.Build(row, "Portrait", left, new Vector2(36, 0), 52);
+        foreach (var picture in new Component[] { driverBg, driverIcon, kartBg, kartIcon, league, portrait })
+        {
+            picture.GameObject.SetActive(false);
+        }
+
         return new FriendlyMatchListCell
         {
             button = button,
@@ -88,13 +107,17 @@ public sealed partial class UIFriendlyMatchPage
             teamBlue = blue.GameObject,
             teamRed = red.GameObject,
             focused = focused.GameObject,
-            slotText = PopupTemplateKit.Label(row, "SlotNo", 22, TextAnchor.MiddleCenter, left, new Vector2(8, 0), new Vector2(32, 40)),
-            nickName = PopupTemplateKit.Label(row, "NickName", 20, TextAnchor.MiddleLeft, left, new Vector2(44, 14), new Vector2(170, 30)),
-            textClubTag = PopupTemplateKit.Label(row, "ClubTag", 16, TextAnchor.MiddleLeft, left, new Vector2(216, 14), new Vector2(70, 30)),
-            driverName = PopupTemplateKit.Label(row, "Driver", 15, TextAnchor.MiddleLeft, left, new Vector2(44, -15), new Vector2(150, 26)),
-            kartName = PopupTemplateKit.Label(row, "Kart", 15, TextAnchor.MiddleLeft, left, new Vector2(196, -15), new Vector2(150, 26)),
-            hostMark = PopupTemplateKit.KeyLabel(row, "Host", "FriendlyMatch_Host", 16, TextAnchor.MiddleRight, right, new Vector2(-6, 14), new Vector2(80, 28)).GameObject,
-            readyMark = PopupTemplateKit.KeyLabel(row, "ReadyMark", "FriendlyMatch_ReadyMark", 16, TextAnchor.MiddleRight, right, new Vector2(-6, -15), new Vector2(80, 26)).GameObject,
+            profileIcon = portrait,
+            leagueIcon = league,
+            driverBg = driverBg,
+            driverIcon = driverIcon,
+            kartBg = kartBg,
+            kartIcon = kartIcon,
+            slotText = PopupTemplateKit.Label(row, "SlotNo", 22, TextAnchor.MiddleCenter, left, new Vector2(6, 0), new Vector2(28, 40)),
+            nickName = PopupTemplateKit.Label(row, "NickName", 18, TextAnchor.MiddleLeft, left, new Vector2(122, 14), new Vector2(134, 28)),
+            textClubTag = PopupTemplateKit.Label(row, "ClubTag", 14, TextAnchor.MiddleLeft, left, new Vector2(94, -15), new Vector2(64, 24)),
+            hostMark = PopupTemplateKit.KeyLabel(row, "Host", "FriendlyMatch_Host", 14, TextAnchor.MiddleLeft, left, new Vector2(160, -15), new Vector2(50, 24)).GameObject,
+            readyMark = PopupTemplateKit.KeyLabel(row, "ReadyMark", "FriendlyMatch_ReadyMark", 14, TextAnchor.MiddleLeft, left, new Vector2(210, -15), new Vector2(48, 24)).GameObject,
             emptyMark = PopupTemplateKit.KeyLabel(row, "Empty", "FriendlyMatch_EmptySlot", 20, TextAnchor.MiddleCenter, center, new Vector2(20, 0), new Vector2(200, 32)).GameObject,
         };
     }

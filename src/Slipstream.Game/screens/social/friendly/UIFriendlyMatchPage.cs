@@ -100,10 +100,14 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         HideMenu();
         ClearChat();
         RefreshRoom();
+        AddSystemChat(EnteredKey.L10N(UserData.Instance.FriendlyMatchRoomInfo?.RoomID ?? UserData.Instance.FriendlyMatchRoomID ?? ""));
         if (parameters.OfType<NotifyFriendlyMatchStart>().FirstOrDefault() is { } start)
         {
             CountDown(start);
+            return;
         }
+
+        CheckAutoRefuel();
     }
 
     public override void Exit(bool isBack)
@@ -140,10 +144,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
             _slots[i].Set(account, member, room?.IsTeamBattle == true, room?.HostAccountSN ?? 0);
         }
 
-        if (_trackName != null)
-        {
-            _trackName.Value = room is { TrackSN: not 0 } && Tables.Row<StageDataTable>(room.TrackSN) is { } stage ? stage.Name.L10N() : RandomTrackKey.L10N();
-        }
+        MapIconRefresh(room);
 
         var user = UserData.Instance;
         var me = room?.Member is { } all && user.UserInfo is { } info && all.TryGetValue(info.No, out var own) ? own : null;
@@ -238,10 +239,14 @@ public sealed partial class UIFriendlyMatchPage : BasePage
                 _countDownNumber.Value = left > 0 ? left.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
             }
 
+            var line = left > 0 ? "FriendlyMatch_Game_Start_Count".L10N(left) : "FriendlyMatch_Game_Start".L10N();
             if (_countDownLine != null)
             {
-                _countDownLine.Value = left > 0 ? "FriendlyMatch_Game_Start_Count".L10N(left) : "FriendlyMatch_Game_Start".L10N();
+                _countDownLine.Value = line;
             }
+
+            // The room's chat tells each step of the count as well.
+            AddSystemChat(line);
 
             yield return new WaitForSeconds(1f);
         }

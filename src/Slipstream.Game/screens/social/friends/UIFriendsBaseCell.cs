@@ -14,6 +14,9 @@ public abstract class UIFriendsBaseCell : AScrollCellBaseSelector
     protected UIPopupFriendsList? _parentPopup;
 
     [NonSerialized]
+    protected UIPopupClubandFriendsList? _friendsAndClubPopup;
+
+    [NonSerialized]
     protected FriendInfo? _data;
 
     public FriendInfo? Data => _data;
@@ -22,7 +25,26 @@ public abstract class UIFriendsBaseCell : AScrollCellBaseSelector
     {
         _data = info;
         _parentPopup = parent;
+        _friendsAndClubPopup = null;
         SetupUI();
+    }
+
+    public void SetData(FriendInfo info, UIPopupClubandFriendsList parent)
+    {
+        _data = info;
+        _friendsAndClubPopup = parent;
+        _parentPopup = null;
+        SetupUI();
+    }
+
+    /// <summary>The owning list's kept row texts.</summary>
+    protected FriendRowTexts? RowTexts => _parentPopup?.RowTexts ?? _friendsAndClubPopup?.RowTexts;
+
+    /// <summary>Takes an accepted, withdrawn or deleted row off the list that owns it.</summary>
+    protected void RemoveFromOwner(FriendInfo info)
+    {
+        _parentPopup?.RemoveScrollerData(info);
+        _friendsAndClubPopup?.RemoveScrollerData(info);
     }
 
     public override void RefreshCellView()

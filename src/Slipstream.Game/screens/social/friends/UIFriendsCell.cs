@@ -28,6 +28,12 @@ public sealed partial class UIFriendsCell : UIFriendsBaseCell
     public GameObject? _objChat;
     public Text? _textLastLogin;
 
+    /// <summary>A request's buttons: its profile, accept (a received one) and cancel (withdraw or turn down).</summary>
+    public GameObject? _btnRoot;
+    public Button? _btnProfile;
+    public Button? _btnAccept;
+    public Button? _btnCancel;
+
     public void OnClickSlot()
     {
         if (_data is not { FriendType: FriendType.Friend } info)
@@ -85,6 +91,10 @@ public sealed partial class UIFriendsCell : UIFriendsBaseCell
         }
 
         var profile = info.Profile;
+        var request = info.FriendType != FriendType.Friend;
+        _btnRoot?.SetActive(request);
+        _btnAccept?.GameObject.SetActive(info.FriendType == FriendType.Received);
+        _btnSubMenu?.GameObject.SetActive(!request);
         _objNew?.SetActive(info.IsActiveBadge);
         DrawPortrait(_imageProfile, profile);
         if (_textPlayerName != null)
@@ -95,7 +105,7 @@ public sealed partial class UIFriendsCell : UIFriendsBaseCell
         if (_textClubTag != null)
         {
             var tag = profile?.ClubTag ?? "";
-            _textClubTag.Value = tag.Length == 0 ? "" : _parentPopup?.RowTexts.ClubTag(tag) ?? "[" + tag + "]";
+            _textClubTag.Value = tag.Length == 0 ? "" : RowTexts?.ClubTag(tag) ?? "[" + tag + "]";
             _textClubTag.GameObject.SetActive(tag.Length > 0);
         }
 
@@ -113,7 +123,7 @@ public sealed partial class UIFriendsCell : UIFriendsBaseCell
             if (offline && profile is not null)
             {
                 var now = NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
-                _textLastLogin.Value = _parentPopup?.RowTexts.LastLogin(now, profile.LoginTime) ?? FriendActions.LastLoginText(now, profile.LoginTime);
+                _textLastLogin.Value = RowTexts?.LastLogin(now, profile.LoginTime) ?? FriendActions.LastLoginText(now, profile.LoginTime);
             }
         }
     }
@@ -123,5 +133,32 @@ public sealed partial class UIFriendsCell : UIFriendsBaseCell
         base.Awake();
         _btnSlot?.OnClick.AddListener(OnClickSlot);
         _btnSubMenu?.onClick.AddListener(OnClickSubMenu);
+        _btnProfile?.OnClick.AddListener(OnClickProfile);
+        _btnAccept?.OnClick.AddListener(OnClickAccept);
+        _btnCancel?.OnClick.AddListener(OnClickCancel);
+    }
+
+    public void OnClickProfile()
+    {
+        if (_data is { } info)
+        {
+            FriendActions.Profile(info);
+        }
+    }
+
+    public void OnClickAccept()
+    {
+        if (_data is { FriendType: FriendType.Received } info)
+        {
+            FriendActions.Accept(info, () => RemoveFromOwner(info));
+        }
+    }
+
+    public void OnClickCancel()
+    {
+        if (_data is { FriendType: not FriendType.Friend } info)
+        {
+            FriendActions.Delete(info, () => RemoveFromOwner(info));
+        }
     }
 }

@@ -8,7 +8,7 @@ public sealed partial class UIFriendsReceiveCell : UIFriendsSendCell
     {
         if (_data is { } info)
         {
-            FriendActions.Accept(info, () => _parentPopup?.RemoveScrollerData(info));
+            FriendActions.Accept(info, () => RemoveFromOwner(info));
         }
     }
 

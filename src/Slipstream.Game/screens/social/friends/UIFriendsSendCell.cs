@@ -24,7 +24,7 @@ public partial class UIFriendsSendCell : UIFriendsBaseCell
     {
         if (_data is { } info)
         {
-            FriendActions.Delete(info, () => _parentPopup?.RemoveScrollerData(info));
+            FriendActions.Delete(info, () => RemoveFromOwner(info));
         }
     }
 

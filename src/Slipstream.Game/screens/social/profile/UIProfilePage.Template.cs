@@ -18,9 +18,9 @@ public sealed partial class UIProfilePage
 
     public const float NicknameButtonHeight = 50f;
 
-    private static readonly string[] TodayKeys = ["Profile_Today_Play", "Profile_Today_Win", "Profile_Today_Silver"];
+    internal static readonly string[] TodayKeys = ["Profile_Today_Play", "Profile_Today_Win", "Profile_Today_Silver"];
 
-    private static readonly string[] CareerKeys =
+    internal static readonly string[] CareerKeys =
     [
         "Profile_Career_Races", "Profile_Career_Wins", "Profile_Career_Silver", "Profile_Career_LongestStreak", "Profile_Career_Streak",
         "Profile_Career_Mowers", "Profile_Career_First", "Profile_Career_Distance", "Profile_Career_Drift",

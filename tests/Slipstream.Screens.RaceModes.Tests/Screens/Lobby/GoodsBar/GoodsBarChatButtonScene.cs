@@ -58,10 +58,9 @@ public sealed class GoodsBarChatButtonScene : IDisposable
                     Assert.True(button.XMin >= 0 && button.YMin >= 0 && button.XMax <= width && button.YMax <= height, $"the chat button at {button} is off the {width}x{height} window");
                 });
                 game.Step("the player presses the chat button", () => game.Click(Hud().CurPage!._moreInfoPanel!._chatBtn!));
-                ReachPage(game, LobbyPageType.Club);
-                game.Step("the player goes back", () => game.Click(Page<Game.Screens.Social.Club.UIClubPage>()._backBtn!));
-                ReachPage(game, page);
-                CloseEquippedInfo(game);
+                game.Until("the club-and-friends popup opens", () => game.IsOpen<Game.Screens.Social.Friends.UIPopupClubandFriendsList>());
+                game.Step("the player closes it with Escape", () => game.PressKey(Engine.KeyCode.Escape));
+                game.Until("it closed over the same page", () => !game.IsOpen<Game.Screens.Social.Friends.UIPopupClubandFriendsList>() && Hud().CurPageType == page);
             }
         }
         finally

@@ -27,7 +27,7 @@ internal static class ClubFounding
                 previous.Level = 10;
             }
         });
-        game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        game.Step("the player presses the club button", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Step("the player presses make", () => game.Click(Page<UIClubPage>()._makePanel._makeBtn!));
         game.Until("the form opens", () => game.IsOpen<UIPopupClubMake>());
@@ -42,6 +42,9 @@ internal static class ClubFounding
 
         // The page asks the lobby more once the club is made; a press before those answers meets the touch block.
         game.Until("the lobby answered the page: nothing blocks it", () => !game.IsOpen<UIPopupTouchBlock>());
+
+        // The first club and the grade the founder now holds are each told in a toast; they leave the screen first.
+        LobbyPageScene.ToastsGone(game);
         return game.Read(() => UserData.Instance.UserInfo!.ClubSN);
     }
 }

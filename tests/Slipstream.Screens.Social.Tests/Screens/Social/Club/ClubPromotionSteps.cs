@@ -33,6 +33,8 @@ internal static class ClubPromotionSteps
         world.Lobby.Store.UpdateUser(id, u => u.Info.Currency!.Silver = 5000);
         game.Step("the owner holds the silver in the game too", () => UserData.Instance.UserInfo!.Currency!.Silver = 5000);
         var main = game.Read(() => Page<UIClubPage>()._mainPanel);
+        // The general view asks for the board again as it comes back; its wait covers the page until the answer.
+        game.Until("nothing covers the page", () => main.IsActive() && !game.IsOpen<UIPopupTouchBlock>());
         game.Step("the owner presses donate", () => game.Click(main._btnDonation!));
         game.Until("the silver offer is enabled", () =>
             game.Popups.GetOpenPopup<UIPopupClubDonateOption>() is { } popup && popup._donations[0].btnDonation!.IsDisabled is false && !game.IsOpen<UIPopupTouchBlock>());

@@ -16,10 +16,10 @@ public sealed class ClubRequestRowTests
         using var place = new ProcessZoneAndCulture(zone, culture);
         var profile = new UserProfile { Level = 12, UserName = "<b>Ann</b>", LoginTime = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc) };
 
-        Assert.Equal("LV.12  <b>Ann</b>  04/03/2026 05:06", UIClubPage.JoinMemberPanel.RowText(profile));
+        Assert.Equal(("LV.12", "<b>Ann</b>", "04/03/2026 05:06"), UIClubPermissionListCell.TextsOf(profile));
     }
 
     [Fact]
     public void A_request_without_a_profile_or_a_log_in_shows_a_dash_for_it() =>
-        Assert.Equal("LV.0    -", UIClubPage.JoinMemberPanel.RowText(new UserProfile()));
+        Assert.Equal(("LV.0", "", "-"), UIClubPermissionListCell.TextsOf(new UserProfile()));
 }

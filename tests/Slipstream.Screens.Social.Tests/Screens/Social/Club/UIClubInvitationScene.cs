@@ -38,24 +38,25 @@ public sealed class UIClubInvitationScene : IDisposable
         game.Step("the club is listed as an invitation, and no empty message", () =>
         {
             Assert.Equal(sn, Assert.Single(join.Invites).ClubSN);
-            Assert.True(join._rows[0].GameObject.ActiveInHierarchy);
-            Assert.Equal("[CMT] Comets  (1)  " + UIClubPage.JoinPanel.INVITED_MARK.L10N(), join._rowTexts[0]!.Value);
-            Assert.False(join._rows[1].GameObject.ActiveInHierarchy);
+            var row = Assert.Single(join.VisibleRows());
+            Assert.Equal(("Comets", "CMT", 1), (row.Club.Name, row.Club.Tag, row.Club.MemberCount));
+            Assert.EndsWith("[CMT]</color> Comets", row.Name!.Value, StringComparison.Ordinal);
+            Assert.Equal(UIClubPage.eInviteState.Invite, Assert.Single(join.InvitedList).state);
             Assert.False(join._emptyMessage!.ActiveInHierarchy);
         });
-        game.Step("the player picks it", () => game.Click(join._rows[0]));
+        ClubJoinSteps.Pick(game, join);
         game.Step("accept and refuse are offered instead of sign-up", () =>
         {
             Assert.True(join._btnAccept!.GameObject.ActiveInHierarchy && !join._btnAccept.IsDisabled);
             Assert.True(join._btnRefuse!.GameObject.ActiveInHierarchy && !join._btnRefuse.IsDisabled);
-            Assert.False(join._btnSignUp!.GameObject.ActiveInHierarchy);
+            Assert.False(join._btnRequest!.GameObject.ActiveInHierarchy);
             Assert.False(join._btnCancelReq!.GameObject.ActiveInHierarchy);
         });
         game.Step("the player refuses", () => game.Click(join._btnRefuse!));
         game.Until("the toast says so", () => UIPopupWrapper.CurrentToast?.MessageText == UIClubPage.JoinPanel.REJECT_INVITE_TOAST.L10N());
         game.Step("the tab is empty, nothing is selected, and the club no longer invites the player", () =>
         {
-            Assert.False(join._rows[0].GameObject.ActiveInHierarchy);
+            Assert.Empty(join.VisibleRows());
             Assert.True(join._emptyMessage!.ActiveInHierarchy);
             Assert.Null(join.Selected);
             Assert.False(join._btnAccept!.GameObject.ActiveInHierarchy);
@@ -66,14 +67,14 @@ public sealed class UIClubInvitationScene : IDisposable
         ReachPage(game, LobbyPageType.Lobby);
         game.Step("the other player invites the player again", () => Assert.Equal(Result.Success, Invite(owner, me)));
         join = ToInvitedTab(game);
-        game.Until("the invitation is listed again", () => join._rows[0].GameObject.ActiveInHierarchy && join._rowTexts[0]!.Value.Contains("Comets", StringComparison.Ordinal));
-        game.Step("the player picks it", () => game.Click(join._rows[0]));
+        game.Until("the invitation is listed again", () => ClubJoinSteps.TopRowIs(join, "Comets"));
+        ClubJoinSteps.Pick(game, join);
         var asked = game.Read(() => _world.Lobby.Requests.Count);
         var heard = owner.Received.Count;
         game.Step("and accepts", () => game.Click(join._btnAccept!));
         game.Until("the club's page shows it with both members", () =>
             Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == "Comets"
-            && main._textMembers!.Value.Contains(owner.User!.NickName!, StringComparison.Ordinal));
+            && main._membersPanel.Shows(owner.User!.NickName!));
         game.Step("the player is in the club, its chat room was entered after the acceptance, and the owner heard of the new member", () =>
         {
             Assert.Equal(sn, UserData.Instance.UserInfo!.ClubSN);
@@ -87,8 +88,8 @@ public sealed class UIClubInvitationScene : IDisposable
             Assert.Equal(Result.Success, owner.Ask<ResponseClubJoinChatRoom>(new RequestClubJoinChatRoom { ClubSN = sn }).Result);
             owner.Send(new RequestClubChat { ClubSN = sn, Message = "welcome" });
         });
-        game.Until("the line shows on the player's club page", () =>
-            Page<UIClubPage>()._mainPanel._textChat!.Value.Contains(owner.User!.NickName + " : welcome", StringComparison.Ordinal));
+        ClubBoardAndChatSteps.OpenClubChat(game);
+        game.Until("the line shows in the club's chat", () => ClubBoardAndChatSteps.ChatLines().Contains(owner.User!.NickName + " : welcome"));
         ToastsGone(game);
     }
 
@@ -102,7 +103,7 @@ public sealed class UIClubInvitationScene : IDisposable
         var me = game.Read(() => UserData.Instance.UserInfo!.No);
         game.Step("the other player invites the player", () => Assert.Equal(Result.Success, Invite(owner, me)));
         var join = ToInvitedTab(game);
-        game.Step("the player picks the invitation", () => game.Click(join._rows[0]));
+        ClubJoinSteps.Pick(game, join);
         _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestClubInvitationAccept, Result.MaxClubMember);
         game.Step("and accepts, but the club is full by now", () => game.Click(join._btnAccept!));
         game.Until("the toast says the club is full", () => UIPopupWrapper.CurrentToast?.MessageText == "Club_InvitationAccept_Err_MaxClubMember".L10N());
@@ -197,7 +198,7 @@ public sealed class UIClubInvitationScene : IDisposable
     private UIClubPage.JoinPanel ToInvitedTab(GameLaunch game)
     {
         var listed = game.Read(() => _world.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestClubInvitationList));
-        game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        game.Step("the player presses the club button", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Until("the make panel shows", () => Page<UIClubPage>()._makePanel.IsActive());
         game.Step("the player presses join", () => game.Click(Page<UIClubPage>()._makePanel._joinBtn!));

@@ -34,10 +34,10 @@ public sealed class UIClubJoinRequestScene : IDisposable
 
         var join = ToJoinPanel(game);
         SearchAndPick(game, join, "Comets");
-        game.Step("the player signs up", () => game.Click(join._btnSignUp!));
+        game.Step("the player signs up", () => game.Click(join._btnRequest!));
         game.Until("the toast says the request went to the club", () => UIPopupWrapper.CurrentToast?.MessageText == "Club_Join_Req_Check_Toast".L10N());
         game.Until("the club is among the player's sign-ups and withdrawing is offered instead of signing up", () =>
-            join.SignUps.Any(c => c.ClubSN == sn) && join._btnCancelReq!.GameObject.ActiveInHierarchy && !join._btnSignUp!.GameObject.ActiveInHierarchy);
+            join.SignUps.Any(c => c.ClubSN == sn) && join._btnCancelReq!.GameObject.ActiveInHierarchy && !join._btnRequest!.GameObject.ActiveInHierarchy);
         game.Step("the player is still without a club, and the owner sees the request", () =>
         {
             Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN);
@@ -47,19 +47,19 @@ public sealed class UIClubJoinRequestScene : IDisposable
         game.Step("the player opens the second tab", () => game.Click(join._tabInvited!));
         game.Step("it lists the club, and no empty message", () =>
         {
-            Assert.True(join._rows[0].GameObject.ActiveInHierarchy);
-            Assert.Contains("Comets", join._rowTexts[0]!.Value, StringComparison.Ordinal);
-            Assert.False(join._rows[1].GameObject.ActiveInHierarchy);
+            var row = Assert.Single(join.VisibleRows());
+            Assert.Contains("Comets", row.Name!.Value, StringComparison.Ordinal);
+            Assert.Equal(UIClubPage.eInviteState.Request, Assert.Single(join.InvitedList).state);
             Assert.False(join._emptyMessage!.ActiveInHierarchy);
         });
-        game.Step("the player picks it", () => game.Click(join._rows[0]));
+        ClubJoinSteps.Pick(game, join);
         var heard = owner.Received.Count;
         game.Step("and withdraws the request", () => game.Click(join._btnCancelReq!));
         game.Until("the toast says so", () => UIPopupWrapper.CurrentToast?.MessageText == UIClubPage.JoinPanel.CANCEL_REQ_TOAST.L10N());
         game.Step("the owner heard of it, the tab is empty, and nothing is selected", () =>
         {
             Assert.Equal(me, owner.WaitFor<NotifyClubSignUpCancel>(after: heard).AccountSN);
-            Assert.False(join._rows[0].GameObject.ActiveInHierarchy);
+            Assert.Empty(join.VisibleRows());
             Assert.True(join._emptyMessage!.ActiveInHierarchy);
             Assert.Null(join.Selected);
             Assert.Equal(0, owner.Ask<ResponseClubRequestedSelect>(new RequestClubRequestedSelect()).Count);
@@ -67,7 +67,7 @@ public sealed class UIClubJoinRequestScene : IDisposable
 
         game.Step("the player goes back to the first tab", () => game.Click(join._tabSearch!));
         SearchAndPick(game, join, "Comets");
-        game.Step("and signs up again", () => game.Click(join._btnSignUp!));
+        game.Step("and signs up again", () => game.Click(join._btnRequest!));
         game.Until("the sign-up waits again", () => join.SignUps.Any(c => c.ClubSN == sn));
         heard = game.Read(() => _world.Lobby.Requests.Count);
         game.Step("the owner accepts it", () => Assert.Equal(Result.Success, owner.Ask<ResponseClubRequestedAccept>(new RequestClubRequestedAccept { TargetAccountSN = me }).Result));
@@ -80,11 +80,11 @@ public sealed class UIClubJoinRequestScene : IDisposable
         ReachPage(game, LobbyPageType.Lobby);
         // Back on the home page its entry check list runs again, and its block eats presses until the lobby has answered.
         LobbyPageScene.HomeTakesPresses(game);
-        game.Step("and presses the chat button again", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        game.Step("and presses the club button again", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Until("the club's main panel shows both members", () =>
             Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == "Comets"
-            && main._textMembers!.Value.Contains(owner.User!.NickName!, StringComparison.Ordinal));
+            && main._membersPanel.Shows(owner.User!.NickName!));
         game.Step("a plain member is offered no management view", () => Assert.False(Page<UIClubPage>()._mainPanel._btnManage!.GameObject.ActiveInHierarchy));
         ToastsGone(game);
     }
@@ -131,29 +131,31 @@ public sealed class UIClubJoinRequestScene : IDisposable
 
         ReopenManagement(game, main);
         game.Until("the waiting sign-up is listed with its level and name", () =>
-            main._joinMemberPanel._rows[0]!.ActiveInHierarchy && main._joinMemberPanel._rowTexts[0]!.Value.Contains(applicant.User!.NickName!, StringComparison.Ordinal));
+            main._joinMemberPanel.RowOf(applicant.User!.NickName!) is { } row && row._textName!.Value == applicant.User.NickName);
         game.Step("the forgeries changed nothing: still approval needed, one member, one sign-up", () =>
         {
             Assert.Equal(ClubState.Check, ClubNow(game).State);
             Assert.True(main._settingPanel._clubState[(int)ClubState.Check]!.IsSelected);
             Assert.Single(main._joinMemberPanel.Requests);
-            Assert.StartsWith("LV." + applicant.User!.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), main._joinMemberPanel._rowTexts[0]!.Value, StringComparison.Ordinal);
+            var row = main._joinMemberPanel.RowOf(applicant.User!.NickName!)!;
+            Assert.Equal("LV." + applicant.User!.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), row._textLv!.Value);
+            Assert.False(row._btnAccept!.IsDisabled || row._btnRefuse!.IsDisabled);
         });
-        game.Step("the owner refuses it", () => game.Click(main._joinMemberPanel._btnRefuse[0]!));
+        game.Step("the owner refuses it", () => game.Click(main._joinMemberPanel.RowOf(applicant.User!.NickName!)!._btnRefuse!));
         game.Until("the toast says so and the row is gone", () =>
-            UIPopupWrapper.CurrentToast?.MessageText == UIClubPage.JoinMemberPanel.REFUSE_TOAST.L10N() && !main._joinMemberPanel._rows[0]!.ActiveInHierarchy);
+            UIPopupWrapper.CurrentToast?.MessageText == UIClubPage.JoinMemberPanel.REFUSE_TOAST.L10N() && main._joinMemberPanel.VisibleCells().Count == 0);
         game.Step("the applicant's list no longer names the club", () => Assert.Empty(applicant.Ask<ResponseClubSignUpList>(new RequestClubSignUpList()).Items!));
 
         game.Step("the applicant signs up again", () => Assert.Equal(Result.Success, applicant.Ask<ResponseClubSignUp>(new RequestClubSignUp { ClubSN = sn }).Result));
         ReopenManagement(game, main);
-        game.Until("it is listed again", () => main._joinMemberPanel.Requests.Count == 1 && main._joinMemberPanel._rows[0]!.ActiveInHierarchy);
+        game.Until("it is listed again", () => main._joinMemberPanel.Requests.Count == 1 && main._joinMemberPanel.RowOf(applicant.User!.NickName!) is not null);
         var heard = applicant.Received.Count;
-        game.Step("the owner accepts it", () => game.Click(main._joinMemberPanel._btnAccept[0]!));
+        game.Step("the owner accepts it", () => game.Click(main._joinMemberPanel.RowOf(applicant.User!.NickName!)!._btnAccept!));
         game.Until("the toast names the new member", () =>
             UIPopupWrapper.CurrentToast?.MessageText == string.Format(System.Globalization.CultureInfo.InvariantCulture, UIClubPage.JoinMemberPanel.ACCEPT_TOAST.L10N(), applicant.User!.NickName));
         game.Step("the applicant heard it was taken in", () => Assert.Equal(sn, applicant.WaitFor<NotifyClubRequestedAccept>(after: heard).ClubSN));
         game.Step("the owner goes back to the general view", () => game.Click(main._btnGeneral!));
-        game.Until("the members list names the new member", () => main._textMembers!.Value.Contains(applicant.User!.NickName!, StringComparison.Ordinal));
+        game.Until("the members list names the new member", () => main._membersPanel.Shows(applicant.User!.NickName!));
         game.Step("and the management view is closed", () =>
         {
             Assert.False(main.IsManaging);
@@ -171,7 +173,7 @@ public sealed class UIClubJoinRequestScene : IDisposable
         {
             var join = ToJoinPanel(game);
             game.Until($"visit {visit}: the lobby recommends no club and the first tab says so", () => join._emptyFindMessage!.ActiveInHierarchy);
-            game.Step("no row is drawn under the notice", () => Assert.All(join._rows, r => Assert.False(r.GameObject.ActiveInHierarchy)));
+            game.Step("no row is drawn under the notice", () => Assert.Empty(join.VisibleRows()));
             Type(game, join._inputSearch!, "Nobody");
             game.Step("the player searches for a club nobody founded", () => game.Click(join._btnSearch!));
             game.Until("the search is answered with no club and the notice stays", () => Answered(game) && join._emptyFindMessage!.ActiveInHierarchy);
@@ -195,7 +197,8 @@ public sealed class UIClubJoinRequestScene : IDisposable
     private static void ReopenManagement(GameLaunch game, UIClubPage.MainPanel main)
     {
         game.Step("the owner goes back to the general view", () => game.Click(main._btnGeneral!));
-        game.Until("the general view shows", () => !main.IsManaging && main._generalRoot!.ActiveInHierarchy);
+        // The general view asks for the board again as it comes back; its wait covers the page until the answer.
+        game.Until("the general view shows, uncovered", () => !main.IsManaging && main._generalRoot!.ActiveInHierarchy && !game.IsOpen<UIPopupTouchBlock>());
         game.Step("and opens the management view again", () => game.Click(main._btnManage!));
         game.Until("it shows, and the server has listed the sign-ups", () => main.IsManaging && Answered(game));
     }
@@ -217,7 +220,7 @@ public sealed class UIClubJoinRequestScene : IDisposable
 
     private static UIClubPage.JoinPanel ToJoinPanel(GameLaunch game)
     {
-        game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        game.Step("the player presses the club button", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Until("the make panel shows", () => Page<UIClubPage>()._makePanel.IsActive());
         game.Step("the player presses join", () => game.Click(Page<UIClubPage>()._makePanel._joinBtn!));
@@ -231,10 +234,12 @@ public sealed class UIClubJoinRequestScene : IDisposable
     /// <summary>A club that checks its sign-ups is not recommended: the player searches for it by name and picks it.</summary>
     private static void SearchAndPick(GameLaunch game, UIClubPage.JoinPanel join, string name)
     {
+        // A search rests its button five seconds on the game's clock.
+        game.Until("search is offered", () => !join._btnSearch!.IsDisabled && !join.IsSearchResting && !game.IsOpen<UIPopupTouchBlock>());
         Type(game, join._inputSearch!, name);
         game.Step("the player presses search", () => game.Click(join._btnSearch!));
-        game.Until("the club is found", () => join._rows[0].GameObject.ActiveInHierarchy && join._rowTexts[0]!.Value.Contains(name, StringComparison.Ordinal));
-        game.Step("the player picks it", () => game.Click(join._rows[0]));
+        game.Until("the club is found", () => ClubJoinSteps.TopRowIs(join, name));
+        ClubJoinSteps.Pick(game, join);
         game.Until("its detail shows", () => join.Selected?.Name == name);
     }
 }

@@ -86,7 +86,7 @@ public sealed class UIClubLeaveScene : IDisposable
                 Assert.Equal([UserData.Instance.UserInfo.No], founder.WaitFor<MergeClubMember>(p => p.KickAccountSNs is { Count: > 0 }, after: heard).KickAccountSNs!);
             });
 
-            game.Step("the player presses the chat button again", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+            game.Step("the player presses the club button again", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
             ReachPage(game, LobbyPageType.Club);
             game.Until("the club page offers to join or found a club", () => Page<UIClubPage>()._makePanel.IsActive());
             game.Step("and nothing of the old club shows", () => Assert.False(Page<UIClubPage>()._mainPanel.IsActive()));
@@ -160,7 +160,7 @@ public sealed class UIClubLeaveScene : IDisposable
             Assert.Equal(Result.NotFoundClub, member.Ask<ResponseClubSignUp>(new RequestClubSignUp { ClubSN = sn }).Result);
         });
 
-        game.Step("the player presses the chat button again", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        game.Step("the player presses the club button again", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Until("the club page offers to join or found a club", () => Page<UIClubPage>()._makePanel.IsActive());
         ToastsGone(game);
@@ -179,7 +179,7 @@ public sealed class UIClubLeaveScene : IDisposable
         game.Step("the player has no club", () => Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN));
         // Back on the home page its entry check list runs again, and its block eats presses until the lobby has answered.
         LobbyPageScene.HomeTakesPresses(game);
-        game.Step("the player presses the chat button again", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        game.Step("the player presses the club button again", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Until("the club page offers to join or found a club", () => Page<UIClubPage>()._makePanel.IsActive());
         ToastsGone(game);
@@ -201,17 +201,17 @@ public sealed class UIClubLeaveScene : IDisposable
     /// <summary>From the home page: the club page, join, the recommended club, sign-up, until its main panel shows.</summary>
     private static void JoinThroughThePage(GameLaunch game, LobbyPeer founder, string name)
     {
-        game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        game.Step("the player presses the club button", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Until("the make panel shows", () => Page<UIClubPage>()._makePanel.IsActive());
         game.Step("the player presses join", () => game.Click(Page<UIClubPage>()._makePanel._joinBtn!));
         var join = game.Read(() => Page<UIClubPage>()._joinPanel);
-        game.Until("the club is recommended", () => join._rows[0].GameObject.ActiveInHierarchy && join._rowTexts[0]!.Value.Contains(name, StringComparison.Ordinal));
-        game.Step("the player picks it", () => game.Click(join._rows[0]));
-        game.Until("sign-up is offered", () => !join._btnSignUp!.IsDisabled);
-        game.Step("the player signs up", () => game.Click(join._btnSignUp!));
+        game.Until("the club is recommended", () => ClubJoinSteps.TopRowIs(join, name));
+        ClubJoinSteps.Pick(game, join);
+        game.Until("sign-up is offered", () => !join._btnRequest!.IsDisabled);
+        game.Step("the player signs up", () => game.Click(join._btnRequest!));
         game.Until("the club's main panel shows both members", () =>
             Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == name
-            && main._textMembers!.Value.Contains(founder.User!.NickName!, StringComparison.Ordinal));
+            && main._membersPanel.Shows(founder.User!.NickName!));
     }
 }

@@ -30,9 +30,8 @@ public sealed class UIClubPageReloginScene : IDisposable
         using var member = Peer(game, _world, "GUEST_relogin_member");
         var sn = ClubFounding.FoundThroughThePage(game, _world, "Rockets");
         var main = game.Read(() => Page<UIClubPage>()._mainPanel);
-        Type(game, main._inputPost!, "Race at nine");
-        game.Step("the founder posts it on the board", () => game.Click(main._btnPost!));
-        game.Until("the board shows it", () => main._textBoard!.Value.Contains("Race at nine", StringComparison.Ordinal));
+        ClubBoardAndChatSteps.WritePost(game, "Race at nine");
+        game.Until("the board shows it", () => ClubBoardAndChatSteps.BoardRows().Exists(r => r.EndsWith(" : Race at nine", StringComparison.Ordinal)));
         var points = 0;
         game.Step("a second player signs up and donates silver", () =>
         {
@@ -58,14 +57,14 @@ public sealed class UIClubPageReloginScene : IDisposable
             Assert.Contains(ChatC2S.ProtocolCode.RequestClubJoinChatRoom, _world.Lobby.Requests.Skip(asked));
         });
 
-        game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        game.Step("the player presses the club button", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
         ReachPage(game, LobbyPageType.Club);
         main = game.Read(() => Page<UIClubPage>()._mainPanel);
         game.Until("the club page shows the club, both members and the post", () =>
             main.IsActive() && main._textName!.Value == "Rockets"
-            && main._textMembers!.Value.Contains(member.User!.NickName!, StringComparison.Ordinal)
-            && main._textMembers.Value.Contains(UserData.Instance.UserInfo!.NickName!, StringComparison.Ordinal)
-            && main._textBoard!.Value.Contains(UserData.Instance.UserInfo.NickName + " : Race at nine", StringComparison.Ordinal));
+            && main._membersPanel.Shows(member.User!.NickName!)
+            && main._membersPanel.Shows(UserData.Instance.UserInfo!.NickName!)
+            && ClubBoardAndChatSteps.BoardRows().Contains(UserData.Instance.UserInfo.NickName + " : Race at nine"));
         game.Step("the club's data holds the donor's points on the donor's entry", () =>
         {
             var entry = UserData.Instance.ClubInfo!.Members.Single(m => m.AccountSN == member.User!.No);
@@ -89,7 +88,7 @@ public sealed class UIClubPageReloginScene : IDisposable
         game.Step("the login answered the player as in no club", () => Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN));
         for (var visit = 1; visit <= 2; visit++)
         {
-            game.Step($"the player presses the chat button (visit {visit})", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+            game.Step($"the player presses the club button (visit {visit})", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
             ReachPage(game, LobbyPageType.Club);
             game.Until("the club page offers to join or found a club", () => Page<UIClubPage>()._makePanel is { } make && make.IsActive());
             game.Step("the player goes back home", () => game.Click(Page<UIClubPage>()._backBtn!));

@@ -48,7 +48,7 @@ public sealed class UIClubPageScene : IDisposable
             Assert.Contains(ChatC2S.ProtocolCode.RequestClubJoinChatRoom, _world!.Lobby.Requests);
             var main = Page<UIClubPage>()._mainPanel;
             Assert.Equal(("Rockets", "[RKT]"), (main._textName!.Value, main._textTag!.Value));
-            Assert.Contains(UserData.Instance.UserInfo!.NickName!, main._textMembers!.Value, StringComparison.Ordinal);
+            Assert.True(main._membersPanel.Shows(UserData.Instance.UserInfo!.NickName!));
         });
         GoodsBarReadsThePlayer(game, "the club page", Page<UIClubPage>);
         game.Step("the club page's bar shows its chat button", () => Assert.True(Page<UIClubPage>()._moreInfoPanel!._chatBtn!.GameObject.ActiveInHierarchy));
@@ -57,7 +57,7 @@ public sealed class UIClubPageScene : IDisposable
         ReachPage(game, LobbyPageType.Lobby);
         // Back on the home page its entry check list runs again, and its block eats presses until the lobby has answered.
         LobbyPageScene.HomeTakesPresses(game);
-        game.Step("and presses the chat button again", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        game.Step("and presses the club button again", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Until("the second visit opens on the club itself", () => Page<UIClubPage>()._mainPanel._textName!.Value == "Rockets");
         game.Step("and the make panel stays hidden", () => Assert.False(Page<UIClubPage>()._makePanel.IsActive()));
@@ -108,46 +108,33 @@ public sealed class UIClubPageScene : IDisposable
             Assert.Equal(sn, peer.Ask<ResponseClubSignUp>(new RequestClubSignUp { ClubSN = sn }).ClubSN);
             Assert.Equal(Result.Success, peer.Ask<ResponseClubJoinChatRoom>(new RequestClubJoinChatRoom { ClubSN = sn }).Result);
         });
-        game.Until("the members list names the second player", () => Page<UIClubPage>()._mainPanel._textMembers!.Value.Contains(peer.User!.NickName!, StringComparison.Ordinal));
+        game.Until("the members list names the second player", () => Page<UIClubPage>()._mainPanel._membersPanel.Shows(peer.User!.NickName!));
         game.Step("each member's grade reads as the members popup and the member's card name it", () =>
         {
-            var lines = Page<UIClubPage>()._mainPanel._textMembers!.Value;
-            Assert.Contains(UIUtility.GetClubMemberGradeString(ClubMemberGrade.Owner) + " " + UserData.Instance.UserInfo!.NickName, lines, StringComparison.Ordinal);
-            Assert.Contains(UIUtility.GetClubMemberGradeString(ClubMemberGrade.General) + " " + peer.User!.NickName, lines, StringComparison.Ordinal);
+            var rows = Page<UIClubPage>()._mainPanel._membersPanel.VisibleCells();
+            Assert.Equal(
+                [(UserData.Instance.UserInfo!.NickName, UIUtility.GetClubMemberGradeString(ClubMemberGrade.Owner)), (peer.User!.NickName, UIUtility.GetClubMemberGradeString(ClubMemberGrade.General))],
+                rows.Select(r => (r.ShownName, r.ShownGradeText)));
         });
-        game.Step("the second player writes a line with markup in it", () => peer.Send(new RequestClubChat { ClubSN = sn, Message = "<color=red>hi</color> badword" }));
-        game.Until("it shows in the club chat, masked, under the sender's name", () =>
-            Page<UIClubPage>()._mainPanel._textChat!.Value.Contains(peer.User!.NickName + " : <color=red>hi</color> *******", StringComparison.Ordinal));
-        game.Step("the chat shows it as written, not as markup", () => Assert.False(Page<UIClubPage>()._mainPanel._textChat!.SupportRichText));
-
-        game.Step("the player types a line into the chat field and sends it", () =>
-        {
-            var main = Page<UIClubPage>()._mainPanel;
-            game.Click(main._inputChat!);
-            foreach (var c in "see you")
-            {
-                game.Input.QueueCharacter(c);
-            }
-        });
-        game.Seconds("the characters are taken", 0.2f);
-        game.Step("presses send", () => game.Click(Page<UIClubPage>()._mainPanel._btnChat!));
-        game.Step("the second player hears it", () => Assert.Equal("see you", peer.WaitFor<NotifyClubChat>(p => p.Message == "see you").Message));
-        game.Seconds("the room's echo comes back", 0.5f);
-        game.Step("the player's own line shows once: the echo was dropped", () =>
-        {
-            var lines = Page<UIClubPage>()._mainPanel._textChat!.Value.Split('\n');
-            Assert.Single(lines, l => l.EndsWith(" : see you", StringComparison.Ordinal));
-        });
-
-        game.Until("the board, with no post yet, says so", () => Page<UIClubPage>()._mainPanel._textBoard!.Value == UIClubPage.MainPanel.BoardEmptyKey.L10N());
+        game.Until("the board, with no post yet, says so", () => Page<UIClubPage>()._mainPanel._boardPanel._emptyMessage!.ActiveInHierarchy);
         var heard = peer.Received.Count;
-        Type(game, Page<UIClubPage>()._mainPanel._inputPost!, "Race at nine", StringComparison.OrdinalIgnoreCase);
-        game.Step("the player posts it on the board", () => game.Click(Page<UIClubPage>()._mainPanel._btnPost!));
+        ClubBoardAndChatSteps.WritePost(game, "Race at nine");
         game.Step("the second player gets the post as a board merge", () =>
             Assert.Equal("Race at nine", peer.WaitFor<Slipstream.Game.Protocol.Records.Common.MergeClubBoard>(after: heard).UpsertItem!.Message));
-        game.Until("the board shows it under the player's name, and the field is empty again", () =>
-            Page<UIClubPage>()._mainPanel._textBoard!.Value.Contains(UserData.Instance.UserInfo!.NickName + " : Race at nine", StringComparison.Ordinal)
-            && Page<UIClubPage>()._mainPanel._inputPost!.Text.Length == 0);
+        game.Until("the board shows it under the player's name, and says no more that it is empty", () =>
+            ClubBoardAndChatSteps.BoardRows().Contains(UserData.Instance.UserInfo!.NickName + " : Race at nine")
+            && !Page<UIClubPage>()._mainPanel._boardPanel._emptyMessage!.ActiveInHierarchy);
+        ToastsGone(game);
+
+        ClubBoardAndChatSteps.OpenClubChat(game);
+        game.Step("the second player writes a line with markup in it", () => peer.Send(new RequestClubChat { ClubSN = sn, Message = "<color=red>hi</color> badword" }));
+        game.Until("it shows in the club chat, masked, under the sender's name", () =>
+            ClubBoardAndChatSteps.ChatLines().Contains(peer.User!.NickName + " : <color=red>hi</color> *******"));
+        game.Step("the chat shows it as written, not as markup", () => Assert.False(ClubBoardAndChatSteps.ChatLabel("<color=red>")!.SupportRichText));
+        ClubBoardAndChatSteps.SendClubChat(game, "see you");
+        game.Step("the second player hears it", () => Assert.Equal("see you", peer.WaitFor<NotifyClubChat>(p => p.Message == "see you").Message));
+        game.Seconds("the room's echo comes back", 0.5f);
+        game.Step("the player's own line shows once: the echo was dropped", () => Assert.Single(ClubBoardAndChatSteps.ChatLines(), l => l == "> see you"));
         ToastsGone(game);
     }
 
@@ -159,26 +146,26 @@ public sealed class UIClubPageScene : IDisposable
         using var peer = founder;
 
         _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestClubSignUp);
-        game.Step("the player signs up, and the server says nothing", () => game.Click(join._btnSignUp!));
+        game.Step("the player signs up, and the server says nothing", () => game.Click(join._btnRequest!));
         game.Step("the button waits, without a touch block over the screen", () =>
         {
             Assert.True(join.IsSigningUp);
-            Assert.True(join._btnSignUp!.IsDisabled);
+            Assert.True(join._btnRequest!.IsDisabled);
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
         });
         game.Seconds("a while passes", (float)UIClubPage.JoinPanel.SignUpTimeout.TotalSeconds + 1f);
         game.Step("the button is back and the player is still without a club", () =>
         {
             Assert.False(join.IsSigningUp);
-            Assert.False(join._btnSignUp!.IsDisabled);
+            Assert.False(join._btnRequest!.IsDisabled);
             Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN);
             Assert.True(join.IsActive());
         });
 
         _world.Lobby.Faults.ClearAll();
-        game.Step("the player signs up again", () => game.Click(join._btnSignUp!));
+        game.Step("the player signs up again", () => game.Click(join._btnRequest!));
         game.Until("the club's main panel shows, with both members", () =>
-            Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == "Comets" && main._textMembers!.Value.Contains(founder.User!.NickName!, StringComparison.Ordinal));
+            Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == "Comets" && main._membersPanel.Shows(founder.User!.NickName!));
         game.Step("the player is in the club and its chat room", () =>
         {
             Assert.NotEqual(0, UserData.Instance.UserInfo!.ClubSN);
@@ -199,17 +186,17 @@ public sealed class UIClubPageScene : IDisposable
         // The lobby answers in order but late: the sign-up's answer, then the latency mark the game sent once it gave up.
         _world!.Lobby.Faults.Hold(LobbyC2S.ProtocolCode.RequestClubSignUp);
         _world.Lobby.Faults.Hold(LobbyC2S.ProtocolCode.RequestCheckRTT);
-        game.Step("the player signs up, and the lobby is slow", () => game.Click(join._btnSignUp!));
+        game.Step("the player signs up, and the lobby is slow", () => game.Click(join._btnRequest!));
         game.Seconds("a while passes", (float)UIClubPage.JoinPanel.SignUpTimeout.TotalSeconds + 1f);
         game.Step("the button is back and the player is still without a club", () =>
         {
             Assert.False(join.IsSigningUp);
-            Assert.False(join._btnSignUp!.IsDisabled);
+            Assert.False(join._btnRequest!.IsDisabled);
             Assert.Equal(0, UserData.Instance.UserInfo!.ClubSN);
         });
         if (retriedFirst)
         {
-            game.Step("the player signs up again before any answer came", () => game.Click(join._btnSignUp!));
+            game.Step("the player signs up again before any answer came", () => game.Click(join._btnRequest!));
             game.Step("the retry waits", () => Assert.True(join.IsSigningUp));
         }
 
@@ -219,7 +206,7 @@ public sealed class UIClubPageScene : IDisposable
             _world.Lobby.Faults.Release(LobbyC2S.ProtocolCode.RequestCheckRTT);
         });
         game.Until("the club's main panel shows, with both members", () =>
-            Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == "Comets" && main._textMembers!.Value.Contains(founder.User!.NickName!, StringComparison.Ordinal));
+            Page<UIClubPage>()._mainPanel is { } main && main.IsActive() && main._textName!.Value == "Comets" && main._membersPanel.Shows(founder.User!.NickName!));
         game.Seconds("the answers settle", 1f);
         game.Step("the player is in the club, nothing waits and no refusal shows", () =>
         {
@@ -247,17 +234,17 @@ public sealed class UIClubPageScene : IDisposable
         });
         // A check-list step still waiting on the lobby, or its popup, would eat the press.
         LobbyPageScene.HomeTakesPresses(game);
-        game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        game.Step("the player presses the club button", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Step("and join on the make panel", () => game.Click(Page<UIClubPage>()._makePanel._joinBtn!));
         var join = game.Read(() => Page<UIClubPage>()._joinPanel);
-        game.Until("the recommended club is listed", () => join._rows[0].GameObject.ActiveInHierarchy && join._rowTexts[0]!.Value.Contains("Comets", StringComparison.Ordinal));
-        game.Step("sign-up waits for a choice", () => Assert.True(join._btnSignUp!.IsDisabled));
-        game.Step("the player picks it", () => game.Click(join._rows[0]));
+        game.Until("the recommended club is listed", () => ClubJoinSteps.TopRowIs(join, "Comets"));
+        game.Step("sign-up waits for a choice", () => Assert.False(join._btnRequest!.GameObject.ActiveInHierarchy));
+        ClubJoinSteps.Pick(game, join);
         game.Step("its detail shows and sign-up is offered", () =>
         {
-            Assert.Contains("[CMT] Comets", join._textDetail!.Value, StringComparison.Ordinal);
-            Assert.False(join._btnSignUp!.IsDisabled);
+            Assert.Equal(("[CMT]", "Comets"), (join._textTag!.Value, join._textName!.Value));
+            Assert.False(join._btnRequest!.IsDisabled);
         });
 
         return (game, join, founder);
@@ -271,7 +258,7 @@ public sealed class UIClubPageScene : IDisposable
             game.Step("the home page's chat button says what it is", () =>
                 Assert.Equal("Chat", Page<UILobbyPage>()._moreInfoPanel!._chatBtn!.GetComponentInChildren<Engine.Ui.Text>()!.Value));
             LobbyPageScene.HomeTakesPresses(game);
-            game.Step("the player presses the chat button on the home page", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+            game.Step("the player presses the club button on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
             ReachPage(game, LobbyPageType.Club);
         });
     }

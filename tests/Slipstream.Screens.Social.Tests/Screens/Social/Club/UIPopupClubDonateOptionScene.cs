@@ -29,7 +29,7 @@ public sealed class UIPopupClubDonateOptionScene : IDisposable
         using var founder = Peer(game, _world, "GUEST_donate_founder");
         var sn = JoinFoundersClub(game, founder);
         SetMoney(game, silver: 2500, gold: 0);
-        game.Step("the player presses the chat button", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        game.Step("the player presses the club button", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Until("the club's main panel shows, with donating offered", () =>
             Panel()._textName!.Value == "Comets" && !Panel()._btnDonation!.IsDisabled);
@@ -106,7 +106,7 @@ public sealed class UIPopupClubDonateOptionScene : IDisposable
         ReachPage(game, LobbyPageType.Lobby);
         // Back on the home page its entry check list runs again, and its block eats presses until the lobby has answered.
         LobbyPageScene.HomeTakesPresses(game);
-        game.Step("and opens the club again", () => game.Click(Page<UILobbyPage>()._moreInfoPanel!._chatBtn!));
+        game.Step("and opens the club again", () => game.Click(Page<UILobbyPage>()._topMenuPanel._clubBtn!));
         ReachPage(game, LobbyPageType.Club);
         game.Until("the club shows again, its money from the server", () =>
             Panel()._textName!.Value == "Comets" && UserData.Instance.ClubInfo is { ClubMoney: 30L, DonationCount: 3 });

@@ -22,7 +22,7 @@ namespace Slipstream.Game.Tests.Screens.Social.Friendly;
 /// The room's chat as the player meets it, with a second player who lies: the player's line comes back under the
 /// player's own name, as plain text; a line whose packet names someone else shows under its true sender; a long line is
 /// cut by the server and the box shows the newest lines that fit; a stranger's line reaches nobody; members coming and
-/// going show as lines; a second room starts with an empty chat that works again, and holds back a sixth line within
+/// going show as lines; a second room starts with a chat that holds only the line naming it and works again, and holds back a sixth line within
 /// five seconds until the five seconds are up.
 /// </summary>
 public sealed class UIFriendlyMatchChatScene : IDisposable
@@ -49,12 +49,14 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
 
         var heard = game.Read(() => peer.Received.Count);
         Say(game, "hi <color=red>all</color>\tthere");
-        game.Until("the player's line is back", () => Page<UIFriendlyMatchPage>().ChatLines.Count == 1);
+        game.Step("the chat starts with the line that names the room", () =>
+            Assert.Equal([new RoomChatLine(RoomChatLine.Kind.System, "", UIFriendlyMatchPage.EnteredKey.L10N("Rockets"))], Page<UIFriendlyMatchPage>().ChatLines));
+        game.Until("the player's line is back", () => Page<UIFriendlyMatchPage>().ChatLines.Count == 2);
         game.Step("it shows under the player's name, as typed, never as markup; the other member heard it from the player", () =>
         {
             var page = Page<UIFriendlyMatchPage>();
-            Assert.Equal(new RoomChatLine(RoomChatLine.Kind.Own, me.NickName!, "hi <color=red>all</color> there"), page.ChatLines[0]);
-            Assert.Equal($"{me.NickName} : hi <color=red>all</color> there", page._chatText!.Value);
+            Assert.Equal(new RoomChatLine(RoomChatLine.Kind.Own, me.NickName!, "hi <color=red>all</color> there"), page.ChatLines[1]);
+            Assert.EndsWith($"\n{me.NickName} : hi <color=red>all</color> there", page._chatText!.Value, StringComparison.Ordinal);
             Assert.False(page._chatText.SupportRichText);
             Assert.Equal("", page._chatInput!.Text);
             Assert.Equal(me.No, peer.WaitFor<NotifyFriendlyMatchChat>(after: heard).AccountSN);
@@ -62,9 +64,9 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
 
         game.Step("the second player sends a line whose packet names the player as its sender", () =>
             Assert.True(peer.Chat.Send(Forged("I give up", me.No, me.NickName!))));
-        game.Until("the line shows", () => Page<UIFriendlyMatchPage>().ChatLines.Count == 2);
+        game.Until("the line shows", () => Page<UIFriendlyMatchPage>().ChatLines.Count == 3);
         game.Step("it shows under the second player's name", () =>
-            Assert.Equal(new RoomChatLine(RoomChatLine.Kind.Member, peer.User!.NickName!, "I give up"), Page<UIFriendlyMatchPage>().ChatLines[1]));
+            Assert.Equal(new RoomChatLine(RoomChatLine.Kind.Member, peer.User!.NickName!, "I give up"), Page<UIFriendlyMatchPage>().ChatLines[2]));
 
         game.Step("a stranger outside the room can neither sit in its chat nor post to it", () =>
         {
@@ -81,11 +83,11 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
                 peer.Send(new RequestFriendlyMatchChat { Msg = $"line {i}" });
             }
         });
-        game.Until("all lines are in", () => Page<UIFriendlyMatchPage>().ChatLines.Count == 13);
+        game.Until("all lines are in", () => Page<UIFriendlyMatchPage>().ChatLines.Count == 14);
         game.Step("the long line was cut to 100 characters, the stranger's never came, and the box shows the newest lines that fit", () =>
         {
             var page = Page<UIFriendlyMatchPage>();
-            Assert.Equal(longLine[..100], page.ChatLines[2].Text);
+            Assert.Equal(longLine[..100], page.ChatLines[3].Text);
             Assert.DoesNotContain(page.ChatLines, l => l.Text == "let me in");
             Assert.EndsWith($"{peer.User!.NickName} : line 10", page._chatText!.Value, StringComparison.Ordinal);
             Assert.DoesNotContain("hi <color=red>", page._chatText.Value, StringComparison.Ordinal);
@@ -100,12 +102,13 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
         game.Until("the player left the room's chat too", () => !UserData.Instance.IsFriendlyMatchChatRoom);
         Make(game, "Comets", "4321");
         game.Until("the new room's page shows the player", () => Hud() is { CurPageType: LobbyPageType.FriendlyMatch, IsPageChanging: false } && Page<UIFriendlyMatchPage>()._slots[0].Member is not null);
-        game.Step("its chat is empty", () => Assert.Empty(Page<UIFriendlyMatchPage>().ChatLines));
+        game.Step("its chat holds only the line that names the new room", () =>
+            Assert.Equal([new RoomChatLine(RoomChatLine.Kind.System, "", UIFriendlyMatchPage.EnteredKey.L10N("Comets"))], Page<UIFriendlyMatchPage>().ChatLines));
         game.Until("the player sits in the new room's chat", () => UserData.Instance.IsFriendlyMatchChatRoom);
         Say(game, "anyone?");
-        game.Until("the line is back", () => Page<UIFriendlyMatchPage>().ChatLines.Count == 1);
+        game.Until("the line is back", () => Page<UIFriendlyMatchPage>().ChatLines.Count == 2);
         game.Step("it is the player's own, under the player's name", () =>
-            Assert.Equal($"{me.NickName} : anyone?", Page<UIFriendlyMatchPage>()._chatText!.Value));
+            Assert.Equal($"{UIFriendlyMatchPage.EnteredKey.L10N("Comets")}\n{me.NickName} : anyone?", Page<UIFriendlyMatchPage>()._chatText!.Value));
 
 
         // The echo above comes back whenever the chat server's thread answers: the window starts afresh from here, on the

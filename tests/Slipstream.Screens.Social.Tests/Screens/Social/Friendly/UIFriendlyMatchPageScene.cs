@@ -189,6 +189,60 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
         game.Until("the page shows the guest ready", () => Page<UIFriendlyMatchPage>()._slots[1].readyMark!.ActiveSelf);
     }
 
+    /// <summary>Automatic refuelling on and the tank empty: entering the room fills it when the player holds the price
+    /// (exactly the price is enough), and says the tank could not be filled when one silver is missing, asking nothing.
+    /// Either way the room's chat starts with the line that names the room.</summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    public void Entering_the_room_fills_an_automatic_refueller_s_empty_tank_when_the_silver_pays_for_it(int silverOverPrice, bool fills)
+    {
+        // Every kart of this world is paid for in silver.
+        _world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 }, sources =>
+        {
+            var path = Path.Combine(sources, "Kart.json");
+            var rows = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsArray();
+            foreach (var row in rows)
+            {
+                row!["FuelPriceCategory"] = (int)FuelPriceCategoryType.Silver;
+            }
+
+            File.WriteAllText(path, rows.ToJsonString());
+        });
+        using var game = Open(_world);
+        var price = 0;
+        var id = game.Read(() => UserData.Instance.UserInfo!.ID!);
+        var key = game.Read(() => UserData.Instance.UserInfo!.UseKartInfo);
+        game.Step("the player turns automatic refuelling on, the kart's tank is empty and it is paid in silver", () =>
+        {
+            var player = UserData.Instance;
+            Game.Lobby.Options.UIPopupOptions.OptionSettings!.SetAutoRefuel(player.UserInfo!.No, true);
+            var kart = player.GetCurrentLawnMowerData()!;
+            Assert.Equal(FuelPriceCategoryType.Silver, (FuelPriceCategoryType)kart.LawnMowerDataTable!.FuelPriceCategory);
+            price = Slipstream.Game.Screens.Shop.FuelPrice.Of(kart.LawnMowerDataTable, 0, Slipstream.Game.Data.Queries.ConstantManager.Instance.GetConstant(ConstantType.GasUpZeroToMaxPriceRatio));
+            kart.LawnMowerInfo.Fuel = 0;
+            player.UserInfo.Currency!.Silver = price + silverOverPrice;
+        });
+        _world!.Lobby.Store.UpdateUser(id, u =>
+        {
+            u.Info.KartInfoList![key].Fuel = 0;
+            u.Info.Currency!.Silver = price + silverOverPrice;
+        });
+        Make(game, "Rockets", "1234");
+        ReachRoom(game, members: 1);
+        var toast = fills ? string.Format(System.Globalization.CultureInfo.CurrentCulture, "AutoRefuel_Success_Toast".L10N(), price, Slipstream.Game.Ui.Utility.UIUtility.GetNameByItemCategory(ItemCategory.Silver, 0)) : "Fuel_Failed_1".L10N();
+        game.Until("the room says what became of the tank", () => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == toast && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("the lobby filled the tank and took the silver, or was asked nothing", () =>
+        {
+            Assert.Equal(fills, _world.Lobby.Requests.Contains(LobbyC2S.ProtocolCode.RequestChargeFuel));
+            var held = _world.Lobby.Store.FindUser(id)!.Info;
+            Assert.Equal(fills ? 0 : price - 1, held.Currency!.Silver);
+            Assert.Equal(fills, held.KartInfoList![key].Fuel > 0);
+        });
+        game.Step("the room's chat starts with the line that names the room", () =>
+            Assert.Equal(UIFriendlyMatchPage.EnteredKey.L10N("Rockets"), Page<UIFriendlyMatchPage>().ChatLines[0].Text));
+    }
+
     [Theory]
     [InlineData("Rock ets", "1234")]
     [InlineData("Rockets", "12a4")]

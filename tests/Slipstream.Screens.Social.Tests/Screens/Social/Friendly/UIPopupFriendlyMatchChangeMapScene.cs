@@ -1,4 +1,5 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
@@ -90,13 +91,28 @@ public sealed class UIPopupFriendlyMatchChangeMapScene : IDisposable
         game.Step("the host closes it", () => popup.EscapeClose());
         game.Until("the popup closed", () => !game.IsOpen<UIPopupFriendlyMatchChangeMap>());
 
-        foreach (var (track, name) in new[] { (1, "Track_Name_1"), (2, "Track_Name_2"), (0, UIFriendlyMatchPage.RandomTrackKey) })
+        foreach (var (track, name, picture, outline, types) in new[]
+        {
+            (1, "Track_Name_1", "TrackImg_Meadow", "Track", new[] { LawnMowerType.Zipi, LawnMowerType.Tuff }),
+            (2, "Track_Name_2", "TrackImg_Harbour", "Track_Canyon", [LawnMowerType.Maxxx]),
+            (0, UIFriendlyMatchPage.RandomTrackKey, UIFriendlyMatchPage.RandomTrackPicture, null, []),
+        })
         {
             popup = OpenTracks(game);
             Pick(game, popup, track);
             game.Until($"the page shows {name} and the popup closed", () => Page<UIFriendlyMatchPage>()._trackName!.Value == name.L10N()
                 && !game.IsOpen<UIPopupFriendlyMatchChangeMap>() && !game.IsOpen<UIPopupTouchBlock>());
             game.Step("the lobby keeps it", () => Assert.Equal(track, RoomsAndMailFeature.RoomsOf(_world.Lobby).Info("Rockets")!.TrackSN));
+            game.Step("the page shows the track's picture, its outline and the kart types it suits (a random track its own picture alone)", () =>
+            {
+                var page = Page<UIFriendlyMatchPage>();
+                Assert.Equal(picture, page.ShownTrackPicture);
+                Assert.True(page._mapIcon!.GameObject.ActiveSelf && page._mapIcon.Texture is not null);
+                Assert.Equal(outline, page._minMapIcon!.GameObject.ActiveSelf ? page._minMapIcon.Sprite?.Name : null);
+                Assert.Equal(
+                    types.Select(t => ExtensionFunctions.GetImageByLawnMowerType(t)?.Name),
+                    page._recommendLawnMowerTypeImageList.Where(i => i!.GameObject.ActiveSelf).Select(i => i!.Sprite?.Name));
+            });
         }
 
         game.Step("the lobby refuses a change", () => _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestFriendlyMatchChangeTrack, Result.Fail));
