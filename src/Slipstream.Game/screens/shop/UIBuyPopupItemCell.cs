@@ -1,4 +1,3 @@
-using Slipstream.Game.Screens.Garage;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;

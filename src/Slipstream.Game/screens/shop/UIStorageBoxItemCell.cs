@@ -1,4 +1,3 @@
-using Slipstream.Game.Screens.Garage;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Queries;
