@@ -173,6 +173,13 @@ public sealed class ActorPlayer : ActorUser
         goods.AddGold = currency.Gold - old.Gold;
         goods.AddMatic = currency.Matic - old.Matic;
         goods.AddRaceTicket = currency.RaceTicket - old.RaceTicket;
+        // The league ranks by stars: the cached league ranking takes the race's gain, so the lobby can tell the
+        // player when it carried them past someone.
+        if (goods.AddStar > 0)
+        {
+            RankingCachedDataManager.Instance.MainRanking.RefreshMyRank(RankType.League, goods.AddStar);
+        }
+
         info.Level = level;
         info.Star = star;
         info.Currency = currency;

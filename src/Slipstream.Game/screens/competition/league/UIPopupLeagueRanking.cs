@@ -54,6 +54,10 @@ public sealed partial class UIPopupLeagueRanking : UIPopupBase, IRecyclingScroll
     [NonSerialized]
     private LeagueDataTable? _currentLeagueDataTable;
 
+    /// <summary>The "League" table, looked up at the first showing and kept.</summary>
+    [NonSerialized]
+    private LeagueDataTable_List? _leagueDataTableList;
+
     [NonSerialized]
     private RankUserInfo? _myRankUserInfo;
 
@@ -89,7 +93,7 @@ public sealed partial class UIPopupLeagueRanking : UIPopupBase, IRecyclingScroll
             v._scroller.Delegate = this;
         }
 
-        v._leagueInfoBtn?.OnClick.AddListener(() => UIPopupManager.Instance.Show<UIPopupLeagueInfo>());
+        v._leagueInfoBtn?.OnClick.AddListener(OnClickLeagueInfo);
         v._leagueBtn?.onClick.AddListener(OnClickLeagueToggle);
         v._worldBtn?.onClick.AddListener(OnClickWorldToggle);
         v._worldAccumulateBtn?.onClick.AddListener(OnClickWorldTotal);
@@ -104,7 +108,8 @@ public sealed partial class UIPopupLeagueRanking : UIPopupBase, IRecyclingScroll
         var me = UserData.Instance.UserInfo;
         _leagueScheduleDataTable = DataTableManager.Instance.GetLeagueScheduleDataTable(me?.LeagueSeasonNo ?? 0);
         SetSeasonTime();
-        if (Tables.List<LeagueDataTable_List>()?.Rows.FirstOrDefault(r => r.SerialNo == me?.LeagueNo) is { } league)
+        _leagueDataTableList ??= Tables.List<LeagueDataTable_List>();
+        if (_leagueDataTableList?.Rows.FirstOrDefault(r => r.SerialNo == me?.LeagueNo) is { } league)
         {
             _currentLeagueDataTable = league;
         }
@@ -134,6 +139,14 @@ public sealed partial class UIPopupLeagueRanking : UIPopupBase, IRecyclingScroll
     public void OnClickFriendToggle() => OnClickTab(RankType.Friend);
 
     public void OnClickCommunityToggle() => UIPopupWrapper.ShowDevelopingMessagePopup();
+
+    /// <summary>The league information button: every league and the rewards of its ranks.</summary>
+    public void OnClickLeagueInfo() => UIPopupManager.Instance.Show<UIPopupLeagueInfo>();
+
+    /// <summary>A tap on the tab group itself: the tabs' own handlers do the work, so nothing happens here.</summary>
+    public void OnClickToggleTap()
+    {
+    }
 
     /// <summary>Whether a rank type may be asked again now.</summary>
     public bool IsRequestableTime(RankType type) => GetRequestedTime(type) + REQUEST_INTERVAL < Now;

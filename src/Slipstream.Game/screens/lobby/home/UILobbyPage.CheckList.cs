@@ -286,22 +286,38 @@ public sealed partial class UILobbyPage
     /// <summary>A level gained since the level-up popup last closed opens it; the list waits until it and the
     /// received-items popup it leads to are closed. The popup's close takes the level as shown, so it opens once per level.</summary>
     /// <summary>A league change the lobby told of waits: its popup shows it once, and the step ends when neither it nor
-    /// the ranking it may open is up.</summary>
+    /// the ranking it may open is up. Else a league rank the player's last race raised shows its popup once, and the
+    /// step ends when it is closed.</summary>
     private sealed class LeagueStateCheck(UILobbyPage page, CheckListType type) : CheckListBase(page, type)
     {
+        private Func<bool>? _until;
+
         public override void Check()
         {
+            _until = null;
+            var ranking = RankingCachedDataManager.Instance.MainRanking;
             if (Competition.League.UIPopupLeaguePromotion.TakePending())
             {
+                _until = UntilPromotion;
                 UIPopupManager.Instance.Show<Competition.League.UIPopupLeaguePromotion>(Competition.League.UIPopupLeaguePromotion.Param);
+            }
+            else if (ranking.GetRankingDataReferenceType(RankType.League) == RankingCachedDataManager.RankingDataReferenceType.CachedData && ranking.IsMyRankingUp(RankType.League))
+            {
+                _until = UntilRankChanged;
+                ranking.ClearMyPrevRakingUp(RankType.League);
+                UIPopupManager.Instance.Show<Competition.League.UIPopupLeagueRankingUp>(null);
             }
         }
 
-        public override bool CheckEnd()
+        public override bool CheckEnd() => _until?.Invoke() ?? true;
+
+        private static bool UntilPromotion()
         {
             var popups = UIPopupManager.Instance;
             return !popups.IsPopupOpen<Competition.League.UIPopupLeaguePromotion>() && !popups.IsPopupOpen<Competition.League.UIPopupLeagueRanking>();
         }
+
+        private static bool UntilRankChanged() => !UIPopupManager.Instance.IsPopupOpen<Competition.League.UIPopupLeagueRankingUp>();
     }
 
     private sealed class StarLevelCheck(UILobbyPage page, CheckListType type) : CheckListBase(page, type)
