@@ -23,7 +23,7 @@ public sealed class TwoGamesTournamentWatchScene
     [Fact]
     public void A_second_game_watches_the_first_player_s_round_room_and_follows_the_racer()
     {
-        using var world = new TwoGamesWorld(editTables: TwoRooms);
+        using var world = new TwoGamesWorld(configure: o => o with { OpenedContents = [Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Tournament] }, editTables: TwoRooms);
         world.ToTheLobby(world.First);
         world.ToTheLobby(world.Second);
         var (racer, watcher) = (world.First, world.Second);

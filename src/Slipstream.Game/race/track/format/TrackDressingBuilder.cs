@@ -172,7 +172,8 @@ public static class TrackDressingBuilder
 
         // The gantry's signs over the line light at the start signal; the lamps beside it burn at night and in rain.
         var half = width * 0.5f;
-        var post = Lit(new Color(0.3f, 0.3f, 0.32f));
+        // A light grey: the gantry stands out against the sky and the night.
+        var post = Lit(new Color(0.55f, 0.55f, 0.58f));
         Part(line, "Post_L", Primitives.Cube(1f), post, new Vector3(-half - 0.5f, 2.5f, 0f), new Vector3(0.3f, 5f, 0.3f));
         Part(line, "Post_R", Primitives.Cube(1f), post, new Vector3(half + 0.5f, 2.5f, 0f), new Vector3(0.3f, 5f, 0.3f));
         Part(line, "Beam", Primitives.Cube(1f), post, new Vector3(0f, 5f, 0f), new Vector3(width + 1.3f, 0.4f, 0.3f));
