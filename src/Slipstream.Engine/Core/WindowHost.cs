@@ -71,8 +71,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Where each frame's time goes on the main thread.</summary>
     public FrameSplit Split { get; }
 
-    /// <summary>The colour the frame is cleared to before anything draws.</summary>
-    public Color ClearColor { get; set; } = new(0.09f, 0.11f, 0.16f);
+    /// <summary>The colour the frame is cleared to before anything draws: a dark violet no screen's panels make, so a
+    /// part of the frame nothing covers is told from a dark panel over a dark stage.</summary>
+    public Color ClearColor { get; set; } = new(0.10f, 0.05f, 0.14f);
 
     /// <summary>Draws the current scene's name in a corner until a camera draws (the game's own screens take over then).</summary>
     public bool ShowSceneName { get; set; } = true;

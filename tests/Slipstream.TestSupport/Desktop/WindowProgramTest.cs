@@ -9,7 +9,7 @@ namespace Slipstream.Game.Tests.Desktop;
 public abstract class WindowProgramTest
 {
     /// <summary>The window host's clear colour: what a frame shows where nothing drew.</summary>
-    protected static readonly (int R, int G, int B) Clear = (23, 28, 41);
+    protected static readonly (int R, int G, int B) Clear = (26, 13, 36);
 
     /// <summary>The message dialog's panel in the middle of the 1280 × 720 frame (its place is the same counted from either edge).</summary>
     protected static readonly (int X, int Y, int Width, int Height) DialogArea = (330, 190, 620, 340);

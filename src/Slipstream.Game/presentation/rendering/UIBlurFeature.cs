@@ -12,12 +12,12 @@ public sealed class UIBlurFeature : ScriptableRendererFeature
         : base(FEATURE_NAME)
     {
         Settings = settings ?? new UIBlurSettings();
-        Pass = new CustomRenderPass(Settings);
+        Pass = new UIBlurPass(Settings);
     }
 
     public UIBlurSettings Settings { get; }
 
-    public CustomRenderPass Pass { get; }
+    public UIBlurPass Pass { get; }
 
     public override void AddRenderPasses(RenderPassQueue queue, in RenderingData data)
     {

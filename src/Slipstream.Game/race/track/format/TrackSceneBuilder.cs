@@ -136,11 +136,6 @@ public static class TrackSceneBuilder
                 AddJumpLink(marker.GameObject, link);
             }
 
-            if (record.Tag == Global.TAG_TUTORIAL)
-            {
-                marker.GameObject.AddComponent<TrackTutorialTrigger>().TutorialEvent = TrackTutorialTrigger.EventOfName(record.Name);
-            }
-
             if (record.Reset is { } reset)
             {
                 var zone = marker.GameObject.AddComponent<ResetTrigger>();
@@ -167,8 +162,6 @@ public static class TrackSceneBuilder
         {
             _ = AddMinimapCalibration(minimap);
         }
-
-        TrackDressingBuilder.Build(track.Dressing);
 
         yield return 0.8f;
 
