@@ -36,10 +36,13 @@ public sealed class StartupAutoplay : MonoBehaviour
     /// <summary>The game's clock (the one its servers share, which --time-scale runs faster) when the platform popup's
     /// sign-in was pressed, or null before it: the roads measure the first minutes from it. The frame clock is no
     /// measure of them: it counts a frame that loads a scene for seconds as a third of a second at most.</summary>
-    public static DateTimeOffset? SignedInAt { get; private set; }
+    public DateTimeOffset? SignedInAt { get; private set; }
 
     /// <summary>Seconds of the game's clock since the sign-in was pressed (0 before it).</summary>
-    public static double SinceSignIn => SignedInAt is { } at ? (Slipstream.Engine.Clock.UtcNowOffset - at).TotalSeconds : 0d;
+    public double SecondsSinceSignIn => SignedInAt is { } at ? (Slipstream.Engine.Clock.UtcNowOffset - at).TotalSeconds : 0d;
+
+    /// <summary>Seconds of the game's clock since this run's start-up driver saw the sign-in pressed (0 without one).</summary>
+    public static double SinceSignIn => FindObjectOfType<StartupAutoplay>()?.SecondsSinceSignIn ?? 0d;
 
     /// <summary>Whether the lobby's picture has been taken: a road that presses over the home page's own popups waits for it.</summary>
     public bool LobbyTaken { get; private set; }
@@ -81,7 +84,7 @@ public sealed class StartupAutoplay : MonoBehaviour
                 SignedInAt = Slipstream.Engine.Clock.UtcNowOffset;
             }
 
-            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"autoplay: press {pressed.ToString().ToLowerInvariant()} at {SinceSignIn:0.0} s"));
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"autoplay: press {pressed.ToString().ToLowerInvariant()} at {SecondsSinceSignIn:0.0} s"));
             return;
         }
 
@@ -114,7 +117,7 @@ public sealed class StartupAutoplay : MonoBehaviour
         {
             Shoot(LobbyShot);
             LobbyTaken = true;
-            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"autoplay: lobby reached {SinceSignIn:0.0} s after the sign-in"));
+            Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"autoplay: lobby reached {SecondsSinceSignIn:0.0} s after the sign-in"));
             _quitIn = _quitInLobby ? 2 : -1;
         }
     }

@@ -32,6 +32,7 @@ public sealed class GameState
     // The game stepped or entered last on this thread, for work on it that began outside every game: per thread, so
     // the work of another thread (a test beside this one) never reads a game it did not make or enter.
     [ThreadStatic]
+    [Slipstream.Engine.ProcessWide("the selector of the current game itself, one slot a thread, never a game's own state")]
     private static GameState? _entered;
 
     /// <summary>

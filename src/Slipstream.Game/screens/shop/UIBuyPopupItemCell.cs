@@ -101,7 +101,7 @@ public sealed partial class UIBuyPopupItemCell : RecyclingScrollerCellView
             return;
         }
 
-        UIPopupRewardInfoParam.Show(new UIPopupRewardInfoParam { RewardItemTable = _rewardItemDataTable, DataIdx = DataIndex });
+        RewardInfoParam.Show(new RewardInfoParam { RewardItemTable = _rewardItemDataTable, DataIdx = DataIndex });
         _onClick?.Invoke();
     }
 

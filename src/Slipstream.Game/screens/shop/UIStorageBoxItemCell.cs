@@ -87,7 +87,7 @@ public sealed partial class UIStorageBoxItemCell : RecyclingScrollerCellView
             return;
         }
 
-        UIPopupRewardInfoParam.Show(new UIPopupRewardInfoParam { RewardItemTable = reward, DataIdx = 0 });
+        RewardInfoParam.Show(new RewardInfoParam { RewardItemTable = reward, DataIdx = 0 });
     }
 
     protected override void Awake()
