@@ -18,30 +18,10 @@ public sealed partial class UIPopupClubandFriendsList
     [Template(Address)]
     internal static void BuildTemplate(GameObject root)
     {
-        var rect = PopupTemplateKit.Root(root);
-        var dim = PopupTemplateKit.Dim(rect);
-        var panel = PopupTemplateKit.Panel(rect, "Panel", PanelSize);
-        var top = new Vector2(0f, 1f);
-        var center = new Vector2(0.5f, 0.5f);
         var popup = root.AddComponent<UIPopupClubandFriendsList>();
         string[] keys = ["Lobby_Friends_Tab_Club", "Lobby_Friends_Tab_Friends"];
-        var tabs = new UIActivateControllButton?[keys.Length];
-        var dots = new GameObject[keys.Length];
-        for (var i = 0; i < keys.Length; i++)
-        {
-            var tab = LobbyTemplateKit.ActivateButton(panel, "Tab" + i, keys[i], top, new Vector2(110 + (i * 190), -40), new Vector2(180, 52));
-            tab.IsToggle = true;
-            tab.ToggleGroupRoot = panel;
-            var selected = LobbyTemplateKit.Image((RectTransform)tab.Transform, "Selected", PopupTemplateKit.AccentColor, new Vector2(0.5f, 0f), new Vector2(0, 3), new Vector2(180, 6));
-            selected.GameObject.SetActive(false);
-            tab.SelectedTrarget = selected.GameObject;
-            var dot = LobbyTemplateKit.Image((RectTransform)tab.Transform, "RedDot", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(-8, -8), new Vector2(14, 14));
-            dot.GameObject.SetActive(false);
-            dots[i] = dot.GameObject;
-            tabs[i] = tab;
-        }
-
-        popup.tab = tabs;
+        var (panel, dim, dots) = FriendListTemplateKit.Build(root, popup, PanelSize, keys, 40);
+        var center = new Vector2(0.5f, 0.5f);
         popup.reddotClub = dots[(int)ETab.Club];
         popup.reddotFriend = dots[(int)ETab.Friends];
 
@@ -58,10 +38,7 @@ public sealed partial class UIPopupClubandFriendsList
         friends.GameObject.SetActive(false);
         popup.objFriendListRoot = [club.GameObject, friends.GameObject];
 
-        popup.btnAddFriend = PopupTemplateKit.Button(panel, "AddFriend", "Lobby_Friends_Add", new Vector2(0f, 0f), new Vector2(150, 40), new Vector2(240, 52));
-        popup._btnBaseClose = PopupTemplateKit.Button(panel, "Close", "Popup_Close_1", new Vector2(1f, 0f), new Vector2(-150, 40), new Vector2(240, 52), PopupTemplateKit.AccentColor);
-        popup.btnBG = dim.GameObject.GetComponent<Button>() ?? dim.GameObject.AddComponent<Button>();
-        popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
+        popup.btnBG = dim;
     }
 
     /// <summary>The club's header (level badge, name, members over the limit, the member list), the lines in a scroll
