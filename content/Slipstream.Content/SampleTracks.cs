@@ -108,8 +108,10 @@ public static class SampleTracks
     public const float GreenAreaShare = 0.55f;
 
     /// <summary>
-    /// The oval's dressing: the flag figure just past the start line on its outer side (so the chase camera sees it as
-    /// the kart crosses the line), the start line, three billboards facing the first straight, a green area across the
+    /// The oval's dressing: the flag figure down the first straight on its outer side, some 40 m past the start line
+    /// (the chase camera, pulled back once the field is off the grid, sees her ahead through her start's wave and again
+    /// as the kart crosses the line for its final lap; just past the line she stood above the low camera of the
+    /// countdown and beside the kart before the camera drew back), the start line, three billboards facing the first straight, a green area across the
     /// back straight, road dust all round, grass on both sides of the first straight and a blue sky.
     /// </summary>
     private static TrackDressingRecord OvalDressing(BezierPath path, float width)
@@ -117,7 +119,7 @@ public static class SampleTracks
         var green = path.GetPointAtDistance(path.Length * GreenAreaShare);
         return new TrackDressingRecord
         {
-            FlagFigure = new TrackPointRecord([12f, 0f, -59.5f], 0f),
+            FlagFigure = new TrackPointRecord([40f, 0f, -56f], 0f),
             StartLine = new TrackPointRecord([0f, 0f, -50f], 90f),
             StartLineWidth = width,
             Billboards =

@@ -224,7 +224,9 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return;
         }
 
-        if (!_taken.Contains(SkyShot) && RenderSettings.Skybox is { } sky && _raced > 1f)
+        // The sky and the grass are photographed past the start, once the chase camera has drawn back from its low
+        // place of the countdown (close behind the kart, the sky and the verges above its view) and "GO!" has gone.
+        if (!_taken.Contains(SkyShot) && RenderSettings.Skybox is { } sky && _raced >= CalmAfter)
         {
             Stop(SkyShot, () => Print($"sky {sky.Name} over the top of the picture"));
             return;
@@ -248,7 +250,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
             }
         }
 
-        if (!_taken.Contains(GrassShot))
+        if (!_taken.Contains(GrassShot) && _raced >= CalmAfter)
         {
             foreach (var field in FindObjectsOfType<Game.Presentation.Grass.GrassInstancing>())
             {
@@ -299,7 +301,11 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
     private bool _skillPressed;
 
-    /// <summary>Once the drifts are photographed, the skill key as soon as the skill is ready (the filler fills its gauge).</summary>
+    /// <summary>Drifts photographed before the skill is used: its glow and its hold on the kart stay out of the first ones,
+    /// and a race of the sample's three laps, which has room for only some of <see cref="DriftShots"/>, still comes to it.</summary>
+    public const int DriftsBeforeSkill = 2;
+
+    /// <summary>Once the first drifts are photographed, the skill key as soon as the skill is ready (the filler fills its gauge).</summary>
     private void UseSkillWhenReady(ActorUser me)
     {
         var input = EngineContext.Current.Input;
@@ -310,7 +316,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return;
         }
 
-        if (_driftShots >= DriftShots && me.SkillController is { CurState: Game.Race.Skills.SkillState.Ready })
+        if (_driftShots >= DriftsBeforeSkill && me.SkillController is { CurState: Game.Race.Skills.SkillState.Ready })
         {
             input.QueueKey(KeyCode.LeftAlt, down: true);
             _skillPressed = true;
