@@ -37,6 +37,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     private static readonly TutorialData MarkOnlyData = new();
 
     private TutorialScript? _curTutorial;
+    private TutorialProgress.Place? _savedPlace;
     private double _clearSentAt;
     private Action? _sucClearTutorial;
     private bool _clearPending;
@@ -90,6 +91,16 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         _startRace = startRace;
         PacketController = new TutorialPacketController(this, handlePacket ?? (static packet => NetworkManager.Instance.ResponseMsgWrapper?.Handle(packet) == true));
     }
+
+    /// <summary>Taps the overlay's buttons queued for the step on show, with the real time each came (seconds since
+    /// start-up): any one passes the step, or two close enough together a double-tap step. A new step starts it empty.</summary>
+    public List<(UIPopupTutorial.TutorialObjectType Type, float Time)> MobileTutoActionQ { get; } = [];
+
+    /// <summary>How many times a lesson was praised (the overlay shows its praise on each new one).</summary>
+    public int PraiseCount { get; private set; }
+
+    /// <summary>A lesson was passed: the overlay says so.</summary>
+    public void Praise() => PraiseCount++;
 
     /// <summary>The battle server of the tutorial races.</summary>
     public TutorialPacketController PacketController { get; }
@@ -245,6 +256,13 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         _heldEvent = TutorialEvent.None;
         _levelUpShown = false;
         _curTutorial = new TutorialScript(type, data);
+        _savedPlace = null;
+        if (IsForceTutorial(type) && TutorialProgress.Load(Account) is { } left && left.TutorialNo == _curTutorial.TutorialNo
+            && TutorialProgress.ResumePoint(data, left) is { } resume)
+        {
+            _curTutorial.ResumeAt(resume.Cutscene, resume.Step);
+        }
+
         if (IsForceTutorial(type))
         {
             _figures.SetUserData(Player.UserData.Instance, data.StartInfo);
@@ -288,6 +306,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         }
 
         StartCutscene(script, tutorialEvent);
+        SaveProgress();
         ClearWhenDone();
     }
 
@@ -312,9 +331,62 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         }
 
         var cutscene = script.CutsceneIndex;
+        MobileTutoActionQ.Clear();
         script.Advance();
         EndedCutscene(script, cutscene);
+        SaveProgress();
         ClearWhenDone();
+    }
+
+    /// <summary>The account the running tutorial's place is kept for.</summary>
+    private static string Account => Player.UserData.Instance?.UserInfo?.ID ?? "";
+
+    /// <summary>Keeps where the running forced tutorial stands, each time a step of it shows.</summary>
+    private void SaveProgress()
+    {
+        if (_curTutorial is not { ShownStepNumber: > 0 } script || !IsForceTutorial(script.Type))
+        {
+            return;
+        }
+
+        var place = new TutorialProgress.Place(script.TutorialNo, script.CutsceneIndex, script.ShownStepNumber);
+        if (place != _savedPlace)
+        {
+            _savedPlace = place;
+            TutorialProgress.Save(Account, place);
+        }
+    }
+
+    /// <summary>Any queued tap passes the step on show.</summary>
+    private void CheckKeyInputDefalut()
+    {
+        if (MobileTutoActionQ.Count > 0)
+        {
+            MobileTutoActionQ.Clear();
+            Advance();
+        }
+    }
+
+    /// <summary>Two neighbouring queued taps at most the step's double-tap time apart pass it; otherwise only the newest
+    /// tap is kept, to pair with the next one.</summary>
+    private void CheckKeyInputDouble(TutorialData.TutorialStep step)
+    {
+        if (MobileTutoActionQ.Count < 2 || step.TargetKeyCode.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 1; i < MobileTutoActionQ.Count; i++)
+        {
+            if (MobileTutoActionQ[i].Time - MobileTutoActionQ[i - 1].Time <= step.DoubleTabTime)
+            {
+                MobileTutoActionQ.Clear();
+                Advance();
+                return;
+            }
+        }
+
+        MobileTutoActionQ.RemoveRange(0, MobileTutoActionQ.Count - 1);
     }
 
     /// <summary>While a race runs, sets its time scale: 0 freezes it for a lesson, 1 lets it run again.</summary>
@@ -386,6 +458,18 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
         var cutscene = script.CutsceneIndex;
         script.Update(unscaledDeltaTime);
+        if (script.ShownStep is { } shown)
+        {
+            if (shown.DoubleTabTime > float.Epsilon)
+            {
+                CheckKeyInputDouble(shown);
+            }
+            else
+            {
+                CheckKeyInputDefalut();
+            }
+        }
+
         KitsTour.Update(script);
         if (IsFirstRace(script))
         {
@@ -394,6 +478,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         }
 
         EndedCutscene(script, cutscene);
+        SaveProgress();
         ClearWhenDone();
     }
 
@@ -441,6 +526,8 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
         _clearPending = false;
         _returnAfterRefusal = false;
+        TutorialProgress.Forget(Account);
+        _savedPlace = null;
 
         // Ended first: the pages the grant refreshes may tell the tutorials again that they are on show.
         var ended = _curTutorial;
@@ -521,6 +608,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
             return;
         }
 
+        MobileTutoActionQ.Clear();
         if (!script.SetEvent(tutorialEvent))
         {
             KeepEarlyLessonEvent(script, tutorialEvent);
@@ -696,6 +784,9 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
     private void RefusedClear(Result result)
     {
+        // The tutorial was played to its end: the next login starts it again from its first step.
+        TutorialProgress.Forget(Account);
+        _savedPlace = null;
         _clearPending = false;
         _sucClearTutorial = null;
         var back = _returnAfterRefusal;
@@ -717,6 +808,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         _heldEvent = TutorialEvent.None;
         _delayedEvents.Clear();
         _earlyLessonEvents.Clear();
+        MobileTutoActionQ.Clear();
         IsStartLock = IsItemLock = IsSkillLock = IsDriftLock = false;
         if (_raceFrozen)
         {
