@@ -341,15 +341,16 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     /// <summary>The account the running tutorial's place is kept for.</summary>
     private static string Account => Player.UserData.Instance?.UserInfo?.ID ?? "";
 
-    /// <summary>Keeps where the running forced tutorial stands, each time a step of it shows.</summary>
+    /// <summary>Keeps where the running forced tutorial stands, each time a step of it shows or a cutscene of it ends.</summary>
     private void SaveProgress()
     {
-        if (_curTutorial is not { ShownStepNumber: > 0 } script || !IsForceTutorial(script.Type))
+        if (_curTutorial is not { IsDone: false } script || !IsForceTutorial(script.Type))
         {
             return;
         }
 
-        var place = new TutorialProgress.Place(script.TutorialNo, script.CutsceneIndex, script.ShownStepNumber);
+        // A cutscene that resumes keeps the step it resumes at until its event shows it.
+        var place = new TutorialProgress.Place(script.TutorialNo, script.CutsceneIndex, script.ShownStepNumber > 0 ? script.ShownStepNumber : script.PendingResumeStep);
         if (place != _savedPlace)
         {
             _savedPlace = place;
@@ -608,12 +609,13 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
             return;
         }
 
-        MobileTutoActionQ.Clear();
         if (!script.SetEvent(tutorialEvent))
         {
             KeepEarlyLessonEvent(script, tutorialEvent);
             return;
         }
+
+        MobileTutoActionQ.Clear();
 
         // The second race's lesson holds the race still until it is passed.
         if (tutorialEvent == TutorialEvent.RaceBegin)

@@ -7,12 +7,13 @@ namespace Slipstream.Game.Tutorial;
 /// Where the running tutorial stood, kept on the device for each account: its number, its cutscene and the step of it
 /// on show. A game quit in the middle of the forced chain starts that tutorial again at the next login from that step,
 /// when the login can reach it: a cutscene that starts in the lobby resumes at its step; one that starts further on (a
-/// page, a race) resumes at the last lobby cutscene before it, which leads the player back there; a race tutorial's race
-/// starts over. A clear forgets it.
+/// page, a race) resumes at the last step of the lobby cutscene before it, which sends the player there again; a race
+/// tutorial's race starts over. A clear, or a refused one (the tutorial was played to its end), forgets it.
 /// </summary>
 public static class TutorialProgress
 {
-    /// <summary>A saved place: the tutorial's number, the cutscene's index and the shown step (from 1; 0 none yet).</summary>
+    /// <summary>A saved place: the tutorial's number, the cutscene's index and the shown step (from 1; 0 while the
+    /// cutscene waits for its event).</summary>
     public readonly record struct Place(int TutorialNo, int Cutscene, int Step);
 
     private const string KeyPrefix = "Tutorial.Progress.";
@@ -57,8 +58,9 @@ public static class TutorialProgress
     }
 
     /// <summary>Where a saved place resumes in <paramref name="data"/>: its own cutscene and step when that cutscene starts
-    /// in the lobby, else the start of the last lobby cutscene before it; none (from the start) for a race tutorial's race,
-    /// or a place the data does not have.</summary>
+    /// in the lobby (its first step when none had shown yet); for one that starts further on (a page, a race), the last
+    /// step of the last lobby cutscene before it, the one that sends the player on; none (from the start) when there is
+    /// no such cutscene (a race tutorial's race), or for a place the data does not have.</summary>
     public static (int Cutscene, int Step)? ResumePoint(TutorialData data, Place place)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -77,7 +79,7 @@ public static class TutorialProgress
         {
             if (cutscenes[back].Condition == TutorialEvent.IntoLobby)
             {
-                return (back, 1);
+                return (back, cutscenes[back].StepList.Count);
             }
         }
 

@@ -63,6 +63,9 @@ public sealed class TutorialScript
         return true;
     }
 
+    /// <summary>The step the current cutscene resumes at when its event comes; 0 for its first, as usual.</summary>
+    public int PendingResumeStep => _resumeStep;
+
     /// <summary>Picks the script up at <paramref name="cutscene"/>, which shows <paramref name="step"/> (from 1) when its
     /// event comes, as where a game quit in the middle left it.</summary>
     public void ResumeAt(int cutscene, int step)

@@ -299,16 +299,17 @@ public sealed partial class UIPopupTutorial : UIPopupBase
         }
 
         manager.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
-        if (manager.PraiseCount != _praiseSeen)
-        {
-            _praiseSeen = manager.PraiseCount;
-            ShowTutorialGoodJop();
-        }
-
         Refresh();
         if (_shown is { TargetKeyCode.Count: > 0 } step && step.TargetKeyCode.Any(k => Enum.TryParse<KeyCode>(k, out var key) && Input.GetKeyDown(key)))
         {
             OnKeyTap(step);
+        }
+
+        // The praise comes once the passed lesson's object has gone.
+        if (_manager is { } running && running.PraiseCount != _praiseSeen)
+        {
+            _praiseSeen = running.PraiseCount;
+            ShowTutorialGoodJop();
         }
     }
 
