@@ -97,10 +97,10 @@ public sealed partial class UIPopupTutorial
         popup.SetFlag(EPopupFlag.IgnoreCount | EPopupFlag.IgnoreHideAll | EPopupFlag.Overlay);
     }
 
-    /// <summary>A text box of the panel, across it, hung from its top.</summary>
+    /// <summary>A text box of the panel, across it, its top edge <paramref name="position"/> under the panel's.</summary>
     private static Text Box(RectTransform panel, string name, float size, Vector2 position, float height)
     {
-        var text = PopupTemplateKit.Label(panel, name, size, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), position - new Vector2(0, height / 2f), new Vector2(680, height));
+        var text = PopupTemplateKit.Label(panel, name, size, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), position, new Vector2(680, height));
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;
         text.RaycastTarget = false;
         return text;

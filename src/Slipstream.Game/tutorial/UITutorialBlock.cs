@@ -16,8 +16,7 @@ public sealed class UITutorialBlock : Image
     [NonSerialized]
     private RectTransform? _hole;
 
-    [NonSerialized]
-    private UITutorialTarget.eImageType _shape = UITutorialTarget.eImageType.Box;
+    public UITutorialTarget.eImageType _shape = UITutorialTarget.eImageType.Box;
 
     /// <summary>The hole's shape: a box, the ellipse inside that box, or none (the blocker covers all).</summary>
     public UITutorialTarget.eImageType Shape
