@@ -37,6 +37,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     private static readonly TutorialData MarkOnlyData = new();
 
     private TutorialScript? _curTutorial;
+    private TutorialBase? _tutorial;
     private TutorialProgress.Place? _savedPlace;
     private double _clearSentAt;
     private Action? _sucClearTutorial;
@@ -256,6 +257,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         _heldEvent = TutorialEvent.None;
         _levelUpShown = false;
         _curTutorial = new TutorialScript(type, data);
+        _tutorial = TutorialBase.For(type, this);
         _savedPlace = null;
         if (IsForceTutorial(type) && TutorialProgress.Load(Account) is { } left && left.TutorialNo == _curTutorial.TutorialNo
             && TutorialProgress.ResumePoint(data, left) is { } resume)
@@ -617,17 +619,12 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
         MobileTutoActionQ.Clear();
 
-        // The second race's lesson holds the race still until it is passed.
-        if (tutorialEvent == TutorialEvent.RaceBegin)
-        {
-            SetRaceTimeScale(0f);
-        }
-
-        // A scene change since the start took the overlay down; the cutscene puts it up again.
+        // A scene change since the start took the overlay down; the cutscene puts it up again. The tutorial's own work
+        // follows (the second race's lesson holds the race still until it is passed, the first race's lessons theirs).
         _showOverlay?.Invoke(this);
-        if (IsFirstRace(script))
+        if (script.Type != TutorialType.FirstPlay || IsFirstRace(script))
         {
-            FirstPlayLessons.Started(this, script.CutsceneIndex);
+            _tutorial?.CutsceneStarted(script.CutsceneIndex, tutorialEvent);
         }
     }
 
@@ -638,21 +635,18 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
             return;
         }
 
+        _tutorial?.CutsceneEnded(before, script.Data.CutsceneList[before].Condition);
         if (script.Type == TutorialType.FirstPlay)
         {
-            FirstPlayLessons.Ended(this, before);
             StartKeptLesson(script);
         }
-        else if (script.Data.CutsceneList[before].Condition == TutorialEvent.RaceBegin)
-        {
-            SetRaceTimeScale(1f);
-        }
-        else if (script.Data.CutsceneList[before].Condition == TutorialEvent.IntoRaceMatch)
-        {
-            // The made-up match is shown: the tutorial's race loads.
-            _startRace?.Invoke(this);
-        }
     }
+
+    /// <summary>Prepares and loads the running race tutorial's race (the second race's, once its made-up match was shown).</summary>
+    public void StartTutorialRace() => _startRace?.Invoke(this);
+
+    /// <summary>The running tutorial's own cutscene work; none for one whose steps are all there is.</summary>
+    public TutorialBase? CurTutorialBase => _tutorial;
 
     private static bool IsFirstRace(TutorialScript script) => script.Type == TutorialType.FirstPlay && script.Data.RaceInfo is not null;
 
@@ -807,6 +801,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     private void EndRunning()
     {
         _curTutorial = null;
+        _tutorial = null;
         _heldEvent = TutorialEvent.None;
         _delayedEvents.Clear();
         _earlyLessonEvents.Clear();
