@@ -446,7 +446,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
             StartCutscene(script, tutorialEvent);
         }
 
-        if (_heldEvent != TutorialEvent.None && !_isScreenBusy() && !_isLevelUpShowing())
+        if (_heldEvent != TutorialEvent.None && !IsLobbyPageChanging && !_isLevelUpShowing())
         {
             var held = _heldEvent;
             _heldEvent = TutorialEvent.None;
@@ -594,7 +594,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
             _showLevelUp(script);
         }
 
-        if (due && (_isScreenBusy() || (levelUp && _isLevelUpShowing())))
+        if (due && (IsLobbyPageChanging || (levelUp && _isLevelUpShowing())))
         {
             _heldEvent = tutorialEvent;
 
@@ -642,8 +642,13 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         }
     }
 
-    /// <summary>Prepares and loads the running race tutorial's race (the second race's, once its made-up match was shown).</summary>
-    public void StartTutorialRace() => _startRace?.Invoke(this);
+    /// <summary>Prepares and loads the running race tutorial's race from its data's race (its stage, mode, the player's
+    /// kart and the computer karts: the second race's, once its made-up match was shown).</summary>
+    public void SetupFakeRaceData() => _startRace?.Invoke(this);
+
+    /// <summary>The lobby is still changing pages, or an announcement the player has to close is up: a cutscene's first
+    /// step waits for it.</summary>
+    public bool IsLobbyPageChanging => _isScreenBusy();
 
     /// <summary>The running tutorial's own cutscene work; none for one whose steps are all there is.</summary>
     public TutorialBase? CurTutorialBase => _tutorial;

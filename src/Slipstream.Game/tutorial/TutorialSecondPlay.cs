@@ -38,7 +38,7 @@ public sealed class TutorialSecondPlay : TutorialBase
     /// <summary>The made-up match: once it has been shown, the tutorial's race loads.</summary>
     public sealed class Cutscene4(TutorialBase parent) : CutsceneBase(parent, 3, TutorialEvent.IntoRaceMatch)
     {
-        public override void NextCutscene() => Manager.StartTutorialRace();
+        public override void NextCutscene() => Manager.SetupFakeRaceData();
     }
 
     /// <summary>The race's start: held still until its lesson is passed.</summary>
