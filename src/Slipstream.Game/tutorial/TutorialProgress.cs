@@ -16,9 +16,9 @@ public static class TutorialProgress
     /// cutscene waits for its event).</summary>
     public readonly record struct Place(int TutorialNo, int Cutscene, int Step);
 
-    private const string KeyPrefix = "Tutorial.Progress.";
+    private const string PrefsPrefix = "Tutorial.Progress.";
 
-    private static string Key(string account) => KeyPrefix + account;
+    private static string Key(string account) => PrefsPrefix + account;
 
     public static void Save(string account, Place place)
     {
