@@ -51,6 +51,7 @@ public sealed class UIPopupStickerBookRewardScene : IDisposable
         game.Step("the popup stays with Receive ready again; nothing paid", () =>
         {
             Assert.False(Book(game)!.IsReceiving);
+            Assert.False(Book(game)!._btnReceive!.IsDisabled);
             Assert.Empty(Stored().CollectionInfo!.CompleteAlbumList ?? []);
         });
         game.Until("the toast went", () => !game.IsOpen<UIPopupToastMessage>());
@@ -61,6 +62,7 @@ public sealed class UIPopupStickerBookRewardScene : IDisposable
             game.Click(Book(game)!._btnReceive!);
             game.Click(Book(game)!._btnReceive!);
         });
+        game.Step("Receive waits, disabled", () => Assert.True(Book(game)!.IsReceiving && Book(game)!._btnReceive!.IsDisabled));
         game.Step("the lobby answers", () => _world!.Lobby.Faults.Release(LobbyC2S.ProtocolCode.RequestAlbumCompleteReward));
         game.Until("the album's reward comes", () => game.IsOpen<UIPopupReceiveItem>());
         game.Step("the player presses Next on the reward", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
