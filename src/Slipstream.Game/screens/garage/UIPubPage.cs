@@ -5,7 +5,6 @@ using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
-using Slipstream.Game.Screens.Collection.Nft;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;

@@ -5,7 +5,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Lobby.Nft;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Screens.Collection.Nft;
+using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Tests.Data;
 
 namespace Slipstream.Game.Tests.Net.Handlers;

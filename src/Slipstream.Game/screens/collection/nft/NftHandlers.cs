@@ -4,6 +4,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Lobby.Nft;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Garage;
 
 namespace Slipstream.Game.Screens.Collection.Nft;
 

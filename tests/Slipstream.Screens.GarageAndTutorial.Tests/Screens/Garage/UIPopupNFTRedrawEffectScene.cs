@@ -1,11 +1,11 @@
-using Slipstream.Game.Screens.Collection.Nft;
+using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
-using static Slipstream.Game.Tests.Screens.Collection.Nft.NftDriverPub;
+using static Slipstream.Game.Tests.Screens.Garage.NftDriverPub;
 
-namespace Slipstream.Game.Tests.Screens.Collection.Nft;
+namespace Slipstream.Game.Tests.Screens.Garage;
 
 /// <summary>
 /// The reveal of a first draw, reached from the pub's new NFT driver: the flash and Skip while the drawn stats count up
@@ -86,8 +86,7 @@ public sealed class UIPopupNFTRedrawEffectScene : IDisposable
     private GameLaunch ToReveal()
     {
         var game = Open(_world = World());
-        Pick(game, "the player picks the ape", Ape);
-        game.Until("the first draw opens over the pub", () => FirstTime(game) is not null);
+        PickApe(game);
         game.Step("the player presses Draw", () => game.Click(FirstTime(game)!._btn!));
         game.Until("the reveal opens", () => Effect(game) is not null);
         return game;

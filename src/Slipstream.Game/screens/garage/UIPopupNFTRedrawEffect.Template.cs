@@ -4,7 +4,7 @@ using Slipstream.Game.Lobby;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.Screens.Collection.Nft;
+namespace Slipstream.Game.Screens.Garage;
 
 public sealed partial class UIPopupNFTRedrawEffect
 {

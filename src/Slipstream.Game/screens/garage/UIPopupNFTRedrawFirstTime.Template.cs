@@ -3,7 +3,7 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.Screens.Collection.Nft;
+namespace Slipstream.Game.Screens.Garage;
 
 public sealed partial class UIPopupNFTRedrawFirstTime
 {

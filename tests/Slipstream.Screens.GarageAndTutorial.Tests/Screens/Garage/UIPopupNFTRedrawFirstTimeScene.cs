@@ -5,9 +5,9 @@ using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
-using static Slipstream.Game.Tests.Screens.Collection.Nft.NftDriverPub;
+using static Slipstream.Game.Tests.Screens.Garage.NftDriverPub;
 
-namespace Slipstream.Game.Tests.Screens.Collection.Nft;
+namespace Slipstream.Game.Tests.Screens.Garage;
 
 /// <summary>
 /// The first draw of an NFT driver's stats, opened by choosing the driver on the pub: its one button asks the lobby
@@ -28,8 +28,7 @@ public sealed class UIPopupNFTRedrawFirstTimeScene : IDisposable
     public void Choosing_the_new_driver_opens_the_draw_whose_button_asks_the_lobby_once_and_the_reveal_takes_its_place()
     {
         using var game = Open(_world = World());
-        Pick(game, "the player picks the ape", Ape);
-        game.Until("the first draw opens over the pub", () => FirstTime(game) is not null);
+        PickApe(game);
         game.Step("its button is ready; nothing is asked yet", () =>
         {
             Assert.False(FirstTime(game)!.IsDrawing);
@@ -78,8 +77,7 @@ public sealed class UIPopupNFTRedrawFirstTimeScene : IDisposable
     {
         using var game = Open(_world = World());
         game.Step("the lobby refuses draws", () => _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestDriverInstantStat, Result.Fail));
-        Pick(game, "the player picks the ape", Ape);
-        game.Until("the first draw opens over the pub", () => FirstTime(game) is not null);
+        PickApe(game);
         game.Step("the player presses the close button", () => game.Click(FirstTime(game)!._btnBaseClose!));
         game.Until("the lobby was asked to draw", () => Asked(_world!) == 1);
         game.Until("the refusal gives the button back", () => FirstTime(game) is { IsDrawing: false });

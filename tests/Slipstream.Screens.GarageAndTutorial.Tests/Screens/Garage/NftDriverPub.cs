@@ -4,7 +4,6 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Screens.Collection.Nft;
 using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Tests.EndToEnd;
@@ -12,7 +11,7 @@ using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
-namespace Slipstream.Game.Tests.Screens.Collection.Nft;
+namespace Slipstream.Game.Tests.Screens.Garage;
 
 /// <summary>
 /// A player on the pub whose wallet has just brought the ape driver (driver 107 of the ape collection, NFT 42) without
@@ -64,6 +63,19 @@ internal static class NftDriverPub
     {
         game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked && !game.IsOpen<UIPopupToastMessage>() && !game.IsOpen<UIPopupTouchBlock>());
         game.Step(what, () => game.Click(CellOf(driver)!.CurrentRoot!.Root!));
+    }
+
+    /// <summary>Picks the ape and waits for its first draw over the pub and for the toast of the driver change, which
+    /// takes the pointer while it shows, to come and go.</summary>
+    public static void PickApe(GameLaunch game)
+    {
+        Pick(game, "the player picks the ape", Ape);
+        var toasted = false;
+        game.Until("the first draw is over the pub and the driver change's toast came and went", () =>
+        {
+            toasted |= game.IsOpen<UIPopupToastMessage>();
+            return FirstTime(game) is not null && toasted && !game.IsOpen<UIPopupToastMessage>();
+        });
     }
 
     public static UIPopupNFTRedrawFirstTime? FirstTime(GameLaunch game) => game.Popups.GetOpenPopup<UIPopupNFTRedrawFirstTime>();

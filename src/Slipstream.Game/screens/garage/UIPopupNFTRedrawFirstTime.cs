@@ -9,7 +9,7 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
 
-namespace Slipstream.Game.Screens.Collection.Nft;
+namespace Slipstream.Game.Screens.Garage;
 
 /// <summary>
 /// The first draw of an NFT driver's stats: the NFT's picture and one button that asks the lobby to draw them. The
