@@ -80,7 +80,7 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
         SetText(_title, PointRankEventManager.AsLocalizedString(d, "popuptitle") is { Length: > 0 } popupTitle ? popupTitle : PointRankEventManager.AsLocalizedString(d, "title"));
         SetText(_remainTime, RemainText(Param.EventData, Clock.UtcNow));
         _myRankInfo = Param.EventData.ToRankData(MyAccount);
-        _myRankCell?.RefreshUI(_myRankInfo, MyAccount);
+        _myRankCell?.RefreshUI(_myRankInfo, MyAccount, Param?.EventData, IsTopRanking, TotalRankUsers, this);
         SelectRankMode(true, true);
     }
 
@@ -131,7 +131,7 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
         var view = scroller.GetCellView(_cell!);
         if (view is UIPointRankingEventCell cell && dataIndex < CurrentDatas.Count)
         {
-            cell.RefreshUI(CurrentDatas[dataIndex], MyAccount);
+            cell.RefreshUI(CurrentDatas[dataIndex], MyAccount, Param?.EventData, IsTopRanking, TotalRankUsers, this);
         }
 
         return view;
@@ -224,6 +224,6 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
             _scroller?.JumpToDataIndex(index, 0.5f, 0f);
         }
 
-        _myRankCell?.RefreshUI(_myRankInfo, MyAccount);
+        _myRankCell?.RefreshUI(_myRankInfo, MyAccount, Param?.EventData, IsTopRanking, TotalRankUsers, this);
     }
 }
