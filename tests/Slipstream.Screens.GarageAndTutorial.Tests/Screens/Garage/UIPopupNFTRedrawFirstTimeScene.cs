@@ -80,22 +80,18 @@ public sealed class UIPopupNFTRedrawFirstTimeScene : IDisposable
         PickApe(game);
         game.Step("the player presses the close button", () => game.Click(FirstTime(game)!._btnBaseClose!));
         game.Until("the lobby was asked to draw", () => Asked(_world!) == 1);
-        game.Until("the refusal gives the button back", () => FirstTime(game) is { IsDrawing: false });
-        game.Step("the draw is still up, nothing drawn, no reveal, nothing blocking it", () =>
+        game.Until("the refusal gives the button back with nothing blocking the popup", () => FirstTime(game) is { IsDrawing: false } && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("the draw is still up, nothing drawn, no reveal", () =>
         {
             Assert.NotNull(FirstTime(game));
             Assert.Null(Effect(game));
             Assert.Null(Drawn(_world!));
             Assert.Equal([0, 0, 0, 0, 0, 0], GameStats());
-            Assert.False(game.IsOpen<UIPopupTouchBlock>());
         });
         game.Step("the player presses Escape", () => game.PressKey(Engine.KeyCode.Escape));
-        game.Seconds("a moment passes", 0.5f, deltaTime: 0.05f);
-        game.Step("Escape draws too, and is refused too: the popup stays", () =>
-        {
-            Assert.NotNull(FirstTime(game));
-            Assert.Equal(2, Asked(_world!));
-        });
+        game.Until("Escape drew too: the lobby was asked again", () => Asked(_world!) == 2);
+        game.Until("refused too, the button is back with nothing blocking the popup", () => FirstTime(game) is { IsDrawing: false } && !game.IsOpen<UIPopupTouchBlock>());
+        game.Step("the popup stays", () => Assert.NotNull(FirstTime(game)));
         game.Step("the lobby draws again; the player presses Draw", () =>
         {
             _world!.Lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestDriverInstantStat);
