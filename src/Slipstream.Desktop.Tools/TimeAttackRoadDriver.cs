@@ -142,7 +142,8 @@ public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver
                 }
 
                 break;
-            case Step.Leader when Result()?.view?._timeAttackLeaderBoard is { Root.ActiveInHierarchy: true }:
+            // The picture waits for every row to have come in and Next to show.
+            case Step.Leader when Result()?.view?._timeAttackLeaderBoard is { Root.ActiveInHierarchy: true, _nextButton.GameObject.ActiveInHierarchy: true }:
                 if (!ShownLongEnough(ref _leaderFor))
                 {
                     break;

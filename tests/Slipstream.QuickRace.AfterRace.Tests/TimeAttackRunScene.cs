@@ -333,7 +333,16 @@ public sealed class TimeAttackRunScene : IDisposable
     private static void ToLobbyAgain(GameLaunch game)
     {
         game.Step("the player presses Next on the record board", () => game.Click(Result()!.view!._timeAttackRecordBoard!._nextButton!));
-        game.Until("the leaderboard shows", () => Result()?.view?._timeAttackLeaderBoard is { Root.ActiveInHierarchy: true }, seconds: 30);
+        game.Until("the leaderboard's rows came in and its Next shows", () => Result()?.view?._timeAttackLeaderBoard is { Root.ActiveInHierarchy: true, _nextButton.GameObject.ActiveInHierarchy: true }, seconds: 30);
+        game.Step("the leaderboard shows the player's own row with the player's record and portrait", () =>
+        {
+            var board = Result()!.view!._timeAttackLeaderBoard!;
+            var me = UserData.Instance.UserInfo!;
+            Assert.Equal((me.No, true), (board.MyItem!.AccountIdx, board.MyItem._userRoot!.ActiveSelf));
+            Assert.Equal(((Game.Protocol.Records.Enums.NFTType)me.ProfileImageType, me.ProfileImageNo), board.MyItem.Portrait);
+            Assert.Equal(board.Rows.Take(UIPopupBattleResultTimeAttackLeaderBoard.MaxUserRankCount).Where(r => r.Length > 0).Distinct().Count(),
+                board.Rows.Take(UIPopupBattleResultTimeAttackLeaderBoard.MaxUserRankCount).Count(r => r.Length > 0));
+        });
         game.Step("the player presses Next on the leaderboard", () => game.Click(Result()!.view!._timeAttackLeaderBoard!._nextButton!));
         game.Until("the lobby is up again", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
     }
