@@ -136,8 +136,8 @@ public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver
                 Click(list._endedBtn, Step.Ended, "the finished tournaments");
                 break;
             case Step.Ended when UIPopupManager.Instance.GetOpenPopup<UIPopupTournamentEnded>() is { Shown.Count: > 0 } ended && !ended.IsPlayingAnimation() && Frames >= SettleFrames:
-                var row = ended.Shown.ToList().FindIndex(static t => t.ScheduleInfo.ExcelSN == TournamentPastFinal.Weekly);
-                Click(row >= 0 ? ended._rows[row] : null, Step.Podium, "yesterday's weekly tournament");
+                var weekly = ended.Shown.FirstOrDefault(static t => t.ScheduleInfo.ExcelSN == TournamentPastFinal.Weekly);
+                Click(weekly is null ? null : ended.CellButtonOf(weekly.ScheduleInfo.SN), Step.Podium, "yesterday's weekly tournament");
                 break;
             case Step.Podium when hud is not null && Settled(hud, LobbyPageType.TournamentPodium) && hud.CurPage is UITournamentPodiumPage { IsWaitingPodium: false, ChampionInfos.Count: > 0 } && Frames >= SettleFrames * 3:
                 Shoot(PodiumShot);

@@ -74,8 +74,13 @@ public sealed class TournamentEntries
     /// <summary>The places a finished tournament's podium shows.</summary>
     public const int PodiumPlaces = 3;
 
+    /// <summary>How long a tournament whose final is ranked stays on display (among the ended tournaments) after its
+    /// final began.</summary>
+    public static readonly TimeSpan EndedOnDisplay = TimeSpan.FromDays(1);
+
     /// <summary>The schedule with its applicant count and prize pool as they stand; once its final is ranked it is
-    /// closed, whatever the clock says, and names its champion (the final's first).</summary>
+    /// closed, whatever the clock says, names its champion (the final's first) and stays on display
+    /// <see cref="EndedOnDisplay"/> after the final began.</summary>
     public TournamentScheduleInfo Counted(TournamentScheduleInfo schedule) => Counted(schedule, null);
 
     /// <inheritdoc cref="Counted(TournamentScheduleInfo)"/>
@@ -93,6 +98,11 @@ public sealed class TournamentEntries
         if (champion is not null)
         {
             schedule.CurrentState = TournamentState.Close;
+            if (schedule.RoundSchedules is { Count: > 0 } rounds && rounds[^1].Item1 + EndedOnDisplay > schedule.ExpiredDate)
+            {
+                schedule.ExpiredDate = rounds[^1].Item1 + EndedOnDisplay;
+            }
+
             if (store?.FindUser(champion)?.Info is { } info)
             {
                 schedule.ChampionProfile = new TournamentChampionProfile

@@ -60,8 +60,8 @@ public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
 
     public FriendInfo? GetFriendInfo(long accountIdx) => UserData.Instance.FriendsList.FirstOrDefault(f => f.FriendAccountIdx == accountIdx);
 
-    /// <summary>An open friends list lists the changed friends at once (rows, counts and red dots).</summary>
-    public void ResetFriendsList() => UIPopupManager.Instance.GetOpenPopup<Screens.Social.Friends.UIPopupFriendsList>()?.ResetList();
+    /// <summary>An open friends list (either of the two) lists the changed friends at once (rows, counts and red dots).</summary>
+    public void ResetFriendsList() => UIPopupManager.Instance.GetOpenPopupOf<Screens.Social.Friends.UIFriendListPopupBase>()?.ResetList();
 
     public bool ShowVictoryPointPrize(int raceSN, IReadOnlyList<RewardInfo> rewards)
     {
@@ -69,9 +69,8 @@ public sealed class AppCommonHandlerLinks : ICommonHandlerLinks
         return true;
     }
 
-    public void RefreshFriendsListCells()
-    {
-    }
+    /// <summary>An open friends list redraws its visible rows, so a friend's changed online state shows at once.</summary>
+    public void RefreshFriendsListCells() => UIPopupManager.Instance.GetOpenPopupOf<Screens.Social.Friends.UIFriendListPopupBase>()?.RefreshActiveCells();
 
     public void UpdatePointRankEventHistory(IReadOnlyList<PointRankingData> datas) => UserData.Instance.PointEventManager.UpdatePointRankEventHistory(datas);
 

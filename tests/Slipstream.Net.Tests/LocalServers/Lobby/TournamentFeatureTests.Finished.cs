@@ -40,7 +40,7 @@ public sealed partial class TournamentFeatureTests
     }
 
     [Fact]
-    public void A_ranked_final_closes_the_schedule_before_its_expiry_and_names_its_champion()
+    public void A_ranked_final_closes_the_schedule_before_its_expiry_names_its_champion_and_stays_on_display_a_day()
     {
         var accounts = new List<string>();
         var sn = 0;
@@ -63,6 +63,10 @@ public sealed partial class TournamentFeatureTests
         Assert.Equal(TournamentState.Close, listed.CurrentState);
         Assert.Equal(_store.FindUser(accounts[1])!.Info.NickName, listed.ChampionProfile!.SimpleProfile!.UserName);
         Assert.Equal(3, listed.ApplicantsCount);
+
+        // Ended, it stays on display among the ended tournaments for a day after its final began.
+        Assert.Equal(listed.RoundSchedules![^1].Item1 + TournamentEntries.EndedOnDisplay, listed.ExpiredDate);
+        Assert.True(listed.ExpiredDate > _clock.GetUtcNow().UtcDateTime.AddHours(12));
     }
 
     [Fact]

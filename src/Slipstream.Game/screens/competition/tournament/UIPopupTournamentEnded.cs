@@ -1,83 +1,97 @@
-using System.Globalization;
 using Slipstream.Engine.Ui;
-using Slipstream.Game.Core;
-using Slipstream.Game.Core.Events;
-using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Player;
-using Slipstream.Game.Race.Hud;
-using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Competition.Tournament;
 
 /// <summary>
-/// The finished tournaments the player model holds, a row each with its title and champion, latest first. A row
-/// closes every popup and opens that tournament's podium page; Escape or Close closes the list.
+/// The tournaments that have ended but are still on display, those the player took part in first and the latest
+/// ending first, five to a row of a recycling list. It sends nothing: it reads the records the player model holds, as
+/// they are when it opens. A tournament's cell closes every popup and opens its podium page; Escape or Close closes
+/// the list.
 /// </summary>
-public sealed partial class UIPopupTournamentEnded : UIPopupBase
+public sealed partial class UIPopupTournamentEnded : UIPopupBase, IRecyclingScrollerDelegate
 {
-    /// <summary>The rows, filled from the top; those not needed are hidden.</summary>
-    public Button[] _rows = [];
+    public RecyclingScroller? _scroll;
 
-    public Text[] _rowTexts = [];
+    /// <summary>The row template; its height is every row's.</summary>
+    public UITournamentEndedGroupCell? _cell;
 
     [NonSerialized]
-    private readonly List<UserData.TournamentData> _shown = [];
+    private float _cellHeight;
 
-    /// <summary>The tournaments listed, in row order.</summary>
-    public IReadOnlyList<UserData.TournamentData> Shown => _shown;
+    [NonSerialized]
+    private readonly List<UserData.TournamentData> _endedDatas = [];
 
-    /// <summary>The finished tournaments of <paramref name="records"/>, latest first (by the last round's start).</summary>
-    public static List<UserData.TournamentData> EndedOf(IEnumerable<UserData.TournamentData> records) =>
-        [.. records.Where(r => (TournamentClientState)r.ExposureState == TournamentClientState.Terminated)
-            .OrderByDescending(r => r.ScheduleInfo.RoundSchedules is { Count: > 0 } rounds ? rounds[^1].Item1 : DateTime.MinValue)
-            .ThenBy(r => r.DisplayOrder)];
+    [NonSerialized]
+    private readonly List<TournamentEndedGroupData> _groupDatas = [];
 
-    /// <summary>A row's text: the title, then the champion (club tag and name) when the lobby named one.</summary>
-    public static string RowText(UserData.TournamentData record)
+    /// <summary>The tournaments listed, in list order.</summary>
+    public IReadOnlyList<UserData.TournamentData> Shown => _endedDatas;
+
+    /// <summary>The rows, five tournaments each at most.</summary>
+    public IReadOnlyList<TournamentEndedGroupData> Groups => _groupDatas;
+
+    /// <summary>The ended tournaments of <paramref name="records"/> still on display at <paramref name="nowUtc"/>: the
+    /// player's own first, then the latest ending first.</summary>
+    public static List<UserData.TournamentData> EndedOf(IEnumerable<UserData.TournamentData> records, DateTime nowUtc) =>
+        [.. records.Where(r => r.ExposureStateInfo is { State: TournamentClientState.Terminated } state && state.EndTime > nowUtc)
+            .OrderByDescending(r => r.IsJoining)
+            .ThenByDescending(r => r.ExposureStateInfo!.EndTime)];
+
+    /// <summary>The rows of <paramref name="ended"/>, in order: a new row whenever the last one is full.</summary>
+    public static List<TournamentEndedGroupData> GroupsOf(IEnumerable<UserData.TournamentData> ended)
     {
-        var title = record.ModeTable?.Title.L10N() ?? record.ScheduleInfo.SN.ToString(CultureInfo.CurrentCulture);
-        return record.ScheduleInfo.ChampionProfile?.SimpleProfile is { } champion
-            ? string.Format(CultureInfo.CurrentCulture, "{0}\n{1}", title,
-                string.Format(CultureInfo.CurrentCulture, "Tournament_Ended_Champion".L10N(), RacerNames.Of(champion.ClubTag, champion.UserName)))
-            : title;
+        var groups = new List<TournamentEndedGroupData>();
+        foreach (var record in ended)
+        {
+            if (groups.Count == 0 || groups[^1].IsFull)
+            {
+                groups.Add(new TournamentEndedGroupData());
+            }
+
+            groups[^1].Add(record);
+        }
+
+        return groups;
     }
 
     protected override void Awake()
     {
         base.Awake();
         _btnBaseClose?.OnClick.AddListener(EscapeClose);
-        for (var i = 0; i < _rows.Length; i++)
-        {
-            var index = i;
-            _rows[i].OnClick.AddListener(() => OnClickRow(index));
-        }
     }
 
     public override void Show(UIPopupParameterBase? parameter)
     {
         base.Show(parameter);
-        _shown.Clear();
-        _shown.AddRange(EndedOf(UserData.Instance.TournamentList).Take(_rows.Length));
-        for (var i = 0; i < _rows.Length; i++)
+        _endedDatas.Clear();
+        _endedDatas.AddRange(EndedOf(UserData.Instance.TournamentList, Clock.UtcNow));
+        _groupDatas.Clear();
+        _groupDatas.AddRange(GroupsOf(_endedDatas));
+        _cellHeight = _cell is { } cell ? ((RectTransform)cell.Transform).SizeDelta.Y : 0f;
+        if (_scroll is { } scroll)
         {
-            _rows[i].GameObject.SetActive(i < _shown.Count);
-            if (i < _shown.Count)
-            {
-                _rowTexts[i].Value = RowText(_shown[i]);
-            }
+            scroll.Delegate = this;
+            scroll.ReloadDataCustom();
         }
     }
 
-    private void OnClickRow(int index)
-    {
-        if (index >= _shown.Count)
-        {
-            return;
-        }
+    /// <summary>The button of the cell that shows the schedule <paramref name="scheduleSN"/>, while it is on screen.</summary>
+    public Button? CellButtonOf(int scheduleSN) =>
+        _scroll?.GetComponentsInChildren<UITournamentEndedCell>()
+            .FirstOrDefault(c => c.GameObject.ActiveInHierarchy && c.Data?.ScheduleInfo.SN == scheduleSN)?._cellBtn;
 
-        var sn = _shown[index].ScheduleInfo.SN;
-        UIPopupManager.Instance.HideAll();
-        LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.TournamentPodium, sn);
+    public int GetNumberOfCells(RecyclingScroller scroller) => _groupDatas.Count;
+
+    public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) => _cellHeight;
+
+    public RecyclingScrollerCellView GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
+    {
+        ArgumentNullException.ThrowIfNull(scroller);
+        var cell = (UITournamentEndedGroupCell)scroller.GetCellView(_cell!);
+        cell.SetData(this, _groupDatas[dataIndex]);
+        return cell;
     }
 }

@@ -13,9 +13,9 @@ public sealed partial class UITournamentDetailInfoPage
 
     private static readonly Vector2 Top = new(0.5f, 1f);
 
-    /// <summary>The back button, the tournament's title and under it the two view toggles; the information view (the
-    /// description, the information lines, the sign-up button and above it the cancel button, shown once signed up),
-    /// the bracket and a room's line-up, one shown at a time.</summary>
+    /// <summary>The back button, the tournament's title and under it the two view toggles; the information view (its
+    /// scrolled column and main button, and beside that the cancel button, shown once signed up), the bracket and a
+    /// room's line-up, one shown at a time.</summary>
     [Template(Address)]
     [LobbyPage(LobbyPageType.TournamentDetailInfo)]
     internal static void BuildTemplate(GameObject root)
@@ -33,11 +33,8 @@ public sealed partial class UITournamentDetailInfoPage
 
         var info = DefaultControls.Stretch(DefaultControls.CreateRect("InfoPanel", rect));
         page._infoPanel = info.GameObject;
-        page._descText = PopupTemplateKit.Label(info, "Description", 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(900, 80));
-        page._infoText = PopupTemplateKit.Label(info, "Info", 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(900, 120));
-        page._signUpBtn = PopupTemplateKit.Button(info, "SignUp", SIGN_UP_BUTTON, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(360, 72), PopupTemplateKit.AccentColor);
-        page._signUpText = page._signUpBtn.GetComponentInChildren<Text>(includeInactive: true);
-        page._cancelSignUpBtn = PopupTemplateKit.Button(info, "CancelSignUp", CANCEL_SIGN_UP_BUTTON, new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(360, 60), PopupTemplateKit.ButtonColor);
+        page._tournamentDetailInfoPanel = UITournamentDetailInfoPanel.Build(info, page);
+        page._cancelSignUpBtn = PopupTemplateKit.Button(info, "CancelSignUp", CANCEL_SIGN_UP_BUTTON, new Vector2(1f, 0f), new Vector2(-60, 36), new Vector2(300, 60), PopupTemplateKit.ButtonColor);
         page._cancelSignUpBtn.GameObject.SetActive(false);
 
         page._tournamentFullTablePanel = BuildBracket(rect);

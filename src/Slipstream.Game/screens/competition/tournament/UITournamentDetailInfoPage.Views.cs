@@ -47,6 +47,7 @@ public sealed partial class UITournamentDetailInfoPage
         {
             case TournamentDetailInfoPageType.DetailInfo:
                 _infoPanel?.SetActive(true);
+                _tournamentDetailInfoPanel?.Enter();
                 break;
             case TournamentDetailInfoPageType.FullTable:
                 _tournamentFullTablePanel?.Enter(CurrentTournamentData, LobbyNow, OnClickBracketCell);
@@ -95,6 +96,7 @@ public sealed partial class UITournamentDetailInfoPage
     private void ExitView()
     {
         _infoPanel?.SetActive(false);
+        _tournamentDetailInfoPanel?.Exit();
         _tournamentFullTablePanel?.Exit();
         ExitRoomView();
     }

@@ -65,6 +65,7 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
         initImpl(controller, type);
         _keyEvent.Add(KeyCode.Q, UIKeyEvent.KeyState.Press, OnPrevTab);
         _keyEvent.Add(KeyCode.E, UIKeyEvent.KeyState.Press, OnNextTab);
+        _tournamentDetailInfoPanel?.Initialized(this);
     }
 
     public override void Enter(object?[] parameters)
@@ -172,7 +173,12 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
             _toggleListBtn[1].OnClick.AddListener(() => EnterPage(TournamentDetailInfoPageType.FullTable, forced: false));
         }
 
-        _signUpBtn?.OnClick.AddListener(OnClickSignUp);
+        if (_tournamentDetailInfoPanel is null)
+        {
+            // The information view's main button acts by its face; a bare sign-up button signs up.
+            _signUpBtn?.OnClick.AddListener(OnClickSignUp);
+        }
+
         _cancelSignUpBtn?.OnClick.AddListener(OnClickCancelSignUp);
         _tournamentDetailTablePanel?._watchBtn?.OnClick.AddListener(OnClickWatch);
     }
@@ -231,5 +237,6 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
         DrawSignUp(record?.IsJoining == true);
         DrawCancelSignUp(record?.ScheduleInfo, record?.IsJoining == true);
         DrawViews();
+        DrawInfoPanel();
     }
 }

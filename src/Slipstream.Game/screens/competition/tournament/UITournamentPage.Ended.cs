@@ -10,7 +10,7 @@ public sealed partial class UITournamentPage
     public Button? _endedBtn;
 
     private void DrawEnded() =>
-        _endedBtn?.GameObject.SetActive(UIPopupTournamentEnded.EndedOf(UserData.Instance.TournamentList).Count > 0);
+        _endedBtn?.GameObject.SetActive(UIPopupTournamentEnded.EndedOf(UserData.Instance.TournamentList, Clock.UtcNow).Count > 0);
 
     private void OnClickEnded() => UIPopupManager.Instance.Show<UIPopupTournamentEnded>();
 }

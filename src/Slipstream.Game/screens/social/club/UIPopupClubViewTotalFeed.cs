@@ -1,58 +1,21 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Ui.Lists;
-using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Social.Club;
 
 /// <summary>The club's news feed, the newest line first (the player holds the newest hundred).</summary>
-public sealed partial class UIPopupClubViewTotalFeed : UIPopupBase, IRecyclingScrollerDelegate
+public sealed partial class UIPopupClubViewTotalFeed : ClubRowListPopup<ClubFeedListViewItem, UIClubNewsfeedCell>
 {
-    public Button? _btnOK;
-    public RecyclingScroller? _scroller;
-    public UIClubNewsfeedCell? _cell;
-
-    [NonSerialized]
-    private float _cellHeight;
-
-    [NonSerialized]
-    public List<ClubFeedListViewItem> _list = [];
-
-    public override void Show(UIPopupParameterBase? parameter)
-    {
-        base.Show(parameter);
-        _list = UserData.Instance.GetClubNewsfeedList();
-        _emptyMessage?.SetActive(_list.Count == 0);
-        _scroller?.ReloadData();
-    }
-
     /// <summary>Says the club has no news yet, so an empty list does not read as one that failed.</summary>
     public GameObject? _emptyMessage;
 
-    public int GetNumberOfCells(RecyclingScroller scroller) => _list.Count;
+    /// <summary>The copy of the feed listed.</summary>
+    public List<ClubFeedListViewItem> _list => ListedRows;
 
-    public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) => _cellHeight;
+    protected override List<ClubFeedListViewItem> ListRows() => UserData.Instance.GetClubNewsfeedList();
 
-    public RecyclingScrollerCellView GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
-    {
-        var view = scroller.GetCellView(_cell!);
-        if (view is UIClubNewsfeedCell cell && dataIndex < _list.Count)
-        {
-            cell.SetData(_list[dataIndex]);
-        }
+    protected override void Draw(UIClubNewsfeedCell cell, ClubFeedListViewItem row) => cell.SetData(row);
 
-        return view;
-    }
-
-    protected override void Awake()
-    {
-        base.Awake();
-        _btnOK?.OnClick.AddListener(EscapeClose);
-        _cellHeight = _cell?.Transform is RectTransform rect ? rect.SizeDelta.Y : 0f;
-        if (_scroller != null)
-        {
-            _scroller.Delegate = this;
-        }
-    }
+    protected override void OnListed(int count) => _emptyMessage?.SetActive(count == 0);
 }

@@ -32,9 +32,12 @@ public sealed partial class UIPopupClubViewTotalPost : UIPopupBase, IRecyclingSc
         public UIClubPage? clubPage;
     }
 
+    /// <summary>Follows the board from every opening to its close, however it closes.</summary>
     public override void Show(UIPopupParameterBase? parameter)
     {
         base.Show(parameter);
+        NotificationCenter.Instance.RemoveObserver(this, UIClubPage.NOTI_UPDATE_TOTALPOST);
+        NotificationCenter.Instance.AddObserver(this, deleted => RefreshData(deleted is true), UIClubPage.NOTI_UPDATE_TOTALPOST);
         RefreshData(true);
     }
 
@@ -59,10 +62,10 @@ public sealed partial class UIPopupClubViewTotalPost : UIPopupBase, IRecyclingSc
         }
     }
 
-    public override void EscapeClose()
+    public override void Hide(bool fromEscapeKey)
     {
         NotificationCenter.Instance.RemoveObserver(this, UIClubPage.NOTI_UPDATE_TOTALPOST);
-        base.EscapeClose();
+        base.Hide(fromEscapeKey);
     }
 
     public int GetNumberOfCells(RecyclingScroller scroller) => _list.Count;
@@ -89,7 +92,5 @@ public sealed partial class UIPopupClubViewTotalPost : UIPopupBase, IRecyclingSc
         {
             _scroller.Delegate = this;
         }
-
-        NotificationCenter.Instance.AddObserver(this, deleted => RefreshData(deleted is true), UIClubPage.NOTI_UPDATE_TOTALPOST);
     }
 }

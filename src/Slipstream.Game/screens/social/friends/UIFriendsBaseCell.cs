@@ -11,41 +11,25 @@ namespace Slipstream.Game.Screens.Social.Friends;
 public abstract class UIFriendsBaseCell : AScrollCellBaseSelector
 {
     [NonSerialized]
-    protected UIPopupFriendsList? _parentPopup;
-
-    [NonSerialized]
-    protected UIPopupClubandFriendsList? _friendsAndClubPopup;
+    protected UIFriendListPopupBase? _parentPopup;
 
     [NonSerialized]
     protected FriendInfo? _data;
 
     public FriendInfo? Data => _data;
 
-    public void SetData(FriendInfo info, UIPopupFriendsList parent)
+    public void SetData(FriendInfo info, UIFriendListPopupBase parent)
     {
         _data = info;
         _parentPopup = parent;
-        _friendsAndClubPopup = null;
-        SetupUI();
-    }
-
-    public void SetData(FriendInfo info, UIPopupClubandFriendsList parent)
-    {
-        _data = info;
-        _friendsAndClubPopup = parent;
-        _parentPopup = null;
         SetupUI();
     }
 
     /// <summary>The owning list's kept row texts.</summary>
-    protected FriendRowTexts? RowTexts => _parentPopup?.RowTexts ?? _friendsAndClubPopup?.RowTexts;
+    protected FriendRowTexts? RowTexts => _parentPopup?.RowTexts;
 
     /// <summary>Takes an accepted, withdrawn or deleted row off the list that owns it.</summary>
-    protected void RemoveFromOwner(FriendInfo info)
-    {
-        _parentPopup?.RemoveScrollerData(info);
-        _friendsAndClubPopup?.RemoveScrollerData(info);
-    }
+    protected void RemoveFromOwner(FriendInfo info) => _parentPopup?.RemoveScrollerData(info);
 
     public override void RefreshCellView()
     {

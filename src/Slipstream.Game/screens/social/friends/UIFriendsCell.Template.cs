@@ -28,7 +28,7 @@ public sealed partial class UIFriendsCell
         cell._objNew = LobbyTemplateKit.Image(rect, "New", LobbyTemplateKit.BadgeColor, left, new Vector2(66, 24), new Vector2(12, 12)).GameObject;
         cell._textClubTag = PopupTemplateKit.Label(rect, "ClubTag", 20, TextAnchor.MiddleLeft, left, new Vector2(120, 12), new Vector2(80, 30));
         cell._textClubTag.SupportRichText = false;
-        cell._textPlayerName = PopupTemplateKit.Label(rect, "Name", 22, TextAnchor.MiddleLeft, left, new Vector2(300, 12), new Vector2(260, 30));
+        cell._textPlayerName = PopupTemplateKit.Label(rect, "Name", 22, TextAnchor.MiddleLeft, left, new Vector2(300, 12), new Vector2(176, 30));
         cell._textPlayerName.SupportRichText = false;
         cell._objPlayerState =
         [
@@ -38,11 +38,12 @@ public sealed partial class UIFriendsCell
         cell._textLastLogin = PopupTemplateKit.Label(rect, "LastLogin", 18, TextAnchor.MiddleLeft, left, new Vector2(380, -18), new Vector2(140, 26));
         cell._objChat = LobbyTemplateKit.Image(rect, "NewChat", PopupTemplateKit.AccentColor, right, new Vector2(-150, 0), new Vector2(16, 16)).GameObject;
         cell._btnSubMenu = LobbyTemplateKit.ActivateButton(rect, "SubMenu", "Lobby_Friends_Menu", right, new Vector2(-66, 0), new Vector2(110, 48));
-        var buttons = LobbyTemplateKit.Group(rect, "Requests", right, new Vector2(-180, 0), new Vector2(340, 52));
+        // A request row's buttons stand right of the name and the state, where a friend row has its menu.
+        var buttons = LobbyTemplateKit.Group(rect, "Requests", right, new Vector2(-10, 0), new Vector2(270, 52));
         cell._btnRoot = buttons.GameObject;
-        cell._btnProfile = PopupTemplateKit.Button(buttons, "Profile", "Club_Member_Profile", new Vector2(0f, 0.5f), new Vector2(55, 0), new Vector2(100, 44));
-        cell._btnAccept = PopupTemplateKit.Button(buttons, "Accept", "Lobby_Friends_Accept", new Vector2(0f, 0.5f), new Vector2(165, 0), new Vector2(100, 44), PopupTemplateKit.AccentColor);
-        cell._btnCancel = PopupTemplateKit.Button(buttons, "Cancel", "Lobby_Friends_Cancel", new Vector2(0f, 0.5f), new Vector2(275, 0), new Vector2(100, 44));
+        cell._btnProfile = PopupTemplateKit.Button(buttons, "Profile", "Club_Member_Profile", new Vector2(0f, 0.5f), new Vector2(2, 0), new Vector2(86, 44));
+        cell._btnAccept = PopupTemplateKit.Button(buttons, "Accept", "Lobby_Friends_Accept", new Vector2(0f, 0.5f), new Vector2(93, 0), new Vector2(86, 44), PopupTemplateKit.AccentColor);
+        cell._btnCancel = PopupTemplateKit.Button(buttons, "Cancel", "Lobby_Friends_Cancel", new Vector2(0f, 0.5f), new Vector2(184, 0), new Vector2(86, 44));
         buttons.GameObject.SetActive(false);
         rect.GameObject.SetActive(false);
         return cell;

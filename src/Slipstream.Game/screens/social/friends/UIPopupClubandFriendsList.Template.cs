@@ -18,35 +18,15 @@ public sealed partial class UIPopupClubandFriendsList
     [Template(Address)]
     internal static void BuildTemplate(GameObject root)
     {
-        var rect = PopupTemplateKit.Root(root);
-        var dim = PopupTemplateKit.Dim(rect);
-        var panel = PopupTemplateKit.Panel(rect, "Panel", PanelSize);
-        var top = new Vector2(0f, 1f);
-        var center = new Vector2(0.5f, 0.5f);
         var popup = root.AddComponent<UIPopupClubandFriendsList>();
         string[] keys = ["Lobby_Friends_Tab_Club", "Lobby_Friends_Tab_Friends"];
-        var tabs = new UIActivateControllButton?[keys.Length];
-        var dots = new GameObject[keys.Length];
-        for (var i = 0; i < keys.Length; i++)
-        {
-            var tab = LobbyTemplateKit.ActivateButton(panel, "Tab" + i, keys[i], top, new Vector2(110 + (i * 190), -40), new Vector2(180, 52));
-            tab.IsToggle = true;
-            tab.ToggleGroupRoot = panel;
-            var selected = LobbyTemplateKit.Image((RectTransform)tab.Transform, "Selected", PopupTemplateKit.AccentColor, new Vector2(0.5f, 0f), new Vector2(0, 3), new Vector2(180, 6));
-            selected.GameObject.SetActive(false);
-            tab.SelectedTrarget = selected.GameObject;
-            var dot = LobbyTemplateKit.Image((RectTransform)tab.Transform, "RedDot", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(-8, -8), new Vector2(14, 14));
-            dot.GameObject.SetActive(false);
-            dots[i] = dot.GameObject;
-            tabs[i] = tab;
-        }
-
-        popup.tab = tabs;
+        var (panel, dim, dots) = FriendListTemplateKit.Build(root, popup, PanelSize, keys, 40);
+        var center = new Vector2(0.5f, 0.5f);
         popup.reddotClub = dots[(int)ETab.Club];
         popup.reddotFriend = dots[(int)ETab.Friends];
 
         var club = LobbyTemplateKit.Group(panel, "ClubTab", center, new Vector2(0, -10), new Vector2(800, 470));
-        popup.clubChat = BuildClubChat(club);
+        popup.clubChat = UIPopupClubChat.Build(club);
         club.GameObject.SetActive(false);
 
         var friends = LobbyTemplateKit.Group(panel, "FriendsTab", center, new Vector2(0, -10), new Vector2(800, 470));
@@ -58,41 +38,6 @@ public sealed partial class UIPopupClubandFriendsList
         friends.GameObject.SetActive(false);
         popup.objFriendListRoot = [club.GameObject, friends.GameObject];
 
-        popup.btnAddFriend = PopupTemplateKit.Button(panel, "AddFriend", "Lobby_Friends_Add", new Vector2(0f, 0f), new Vector2(150, 40), new Vector2(240, 52));
-        popup._btnBaseClose = PopupTemplateKit.Button(panel, "Close", "Popup_Close_1", new Vector2(1f, 0f), new Vector2(-150, 40), new Vector2(240, 52), PopupTemplateKit.AccentColor);
-        popup.btnBG = dim.GameObject.GetComponent<Button>() ?? dim.GameObject.AddComponent<Button>();
-        popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
-    }
-
-    /// <summary>The club's header (level badge, name, members over the limit, the member list), the lines in a scroll
-    /// view, and the field and send under them.</summary>
-    private static UIPopupClubChat BuildClubChat(RectTransform tab)
-    {
-        var center = new Vector2(0.5f, 0.5f);
-        var topLeft = new Vector2(0f, 1f);
-        var chat = tab.GameObject.AddComponent<UIPopupClubChat>();
-        var badge = LobbyTemplateKit.Image(tab, "Level", new Color(0.3f, 0.45f, 0.8f, 1f), topLeft, new Vector2(28, -24), new Vector2(44, 44));
-        chat._clubIcon = badge;
-        chat._clubLevel = PopupTemplateKit.Label(badge.RectTransform!, "Number", 22, TextAnchor.MiddleCenter, center, Vector2.Zero, new Vector2(40, 40));
-        chat._clubName = PopupTemplateKit.Label(tab, "Name", 24, TextAnchor.MiddleLeft, topLeft, new Vector2(84, -24), new Vector2(300, 40));
-        chat._clubName.SupportRichText = false;
-        var numbers = LobbyTemplateKit.Group(tab, "Members", topLeft, new Vector2(400, -24), new Vector2(120, 40));
-        chat._clubNumb = numbers.GameObject;
-        chat._clubLeftNum = PopupTemplateKit.Label(numbers, "Count", 20, TextAnchor.MiddleRight, center, new Vector2(-32, 0), new Vector2(50, 36));
-        PopupTemplateKit.Label(numbers, "Slash", 20, TextAnchor.MiddleCenter, center, new Vector2(0, 0), new Vector2(14, 36)).Value = "/";
-        chat._clubRightNum = PopupTemplateKit.Label(numbers, "Max", 20, TextAnchor.MiddleLeft, center, new Vector2(32, 0), new Vector2(50, 36));
-        chat._btnClubMember = LobbyTemplateKit.ActivateButton(tab, "MemberList", "Club_Member_List", new Vector2(1f, 1f), new Vector2(-80, -24), new Vector2(140, 40), PopupTemplateKit.ButtonColor);
-        var scroll = DefaultControls.CreateScrollView(tab, new Vector2(780, 320));
-        scroll.GameObject.Name = "Lines";
-        DefaultControls.Place((RectTransform)scroll.Transform, center, new Vector2(0, 2), new Vector2(780, 320));
-        ((Image)scroll.GameObject.GetComponent<Image>()!).Color = LobbyTemplateKit.BarColor;
-        chat._scroller = scroll;
-        chat._chatCell = UIFriendChatCell.Build(tab, 740);
-        var field = DefaultControls.CreateInputField(tab, "", new Vector2(640, 52));
-        field.GameObject.Name = "ChatInput";
-        DefaultControls.Place((RectTransform)field.Transform, new Vector2(0.5f, 0f), new Vector2(-70, 18), new Vector2(640, 52));
-        chat._input = field;
-        chat._btnSend = LobbyTemplateKit.ActivateButton(tab, "Send", "Club_Chat_Send", new Vector2(0.5f, 0f), new Vector2(330, 18), new Vector2(120, 52), PopupTemplateKit.AccentColor);
-        return chat;
+        popup.btnBG = dim;
     }
 }

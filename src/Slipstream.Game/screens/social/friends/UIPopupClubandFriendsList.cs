@@ -1,15 +1,11 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core.Events;
-using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
-using Slipstream.Game.Protocol.Records.Lobby.Friend;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Social.Club;
-using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Popups;
-using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Social.Friends;
 
@@ -20,12 +16,9 @@ namespace Slipstream.Game.Screens.Social.Friends;
 /// waiting requests, and a club line that arrives while the friends tab shows. The friends drawn while it is open are
 /// reported seen when it closes.
 /// </summary>
-public sealed partial class UIPopupClubandFriendsList : UIPopupBase, IRecyclingScrollerDelegate
+public sealed partial class UIPopupClubandFriendsList : UIFriendListPopupBase
 {
     public Button? btnBG;
-    public Button? btnAddFriend;
-    public UIActivateControllButton?[] tab = [];
-    public GameObject?[] objFriendListRoot = [];
     public UIFriendsBaseCell? friendCells;
     public RecyclingScroller? friendScroller;
     public GameObject? objListEmpty;
@@ -35,18 +28,6 @@ public sealed partial class UIPopupClubandFriendsList : UIPopupBase, IRecyclingS
     /// <summary>The club tab's chat.</summary>
     public UIPopupClubChat? clubChat;
 
-    [NonSerialized]
-    private int currentTab = (int)ETab.MAX;
-
-    [NonSerialized]
-    private float cellHeight;
-
-    [NonSerialized]
-    private List<FriendInfo> list = [];
-
-    [NonSerialized]
-    private readonly List<long> checkedNewFriends = [];
-
     public enum ETab
     {
         Club = 0,
@@ -54,48 +35,19 @@ public sealed partial class UIPopupClubandFriendsList : UIPopupBase, IRecyclingS
         MAX = 2,
     }
 
-    public ETab CurrentTab => (ETab)currentTab;
+    public ETab CurrentTab => (ETab)CurrentTabIndex;
 
-    /// <summary>The friends tab's rows, in their order.</summary>
-    public IReadOnlyList<FriendInfo> Rows => list;
+    public override RecyclingScroller? CurrentScroller => CurrentTabIndex == (int)ETab.Friends ? friendScroller : null;
 
-    /// <summary>The rows' made-up texts, kept while the list is open.</summary>
-    public FriendRowTexts RowTexts { get; } = new();
+    protected override int TabCount => (int)ETab.MAX;
 
-    public override void Show(UIPopupParameterBase? parameter)
-    {
-        base.Show(parameter);
-        checkedNewFriends.Clear();
-        RowTexts.Clear();
-        currentTab = (int)ETab.MAX;
-        var inClub = UserData.Instance.UserInfo is { ClubSN: > 0 };
-        tab[(int)ETab.Club]?.SetEnableObject(inClub);
-        ChangeTab((int)(inClub ? ETab.Club : ETab.Friends));
-        NotificationCenter.Instance.AddObserver(this, obj =>
-        {
-            if (obj is ClubChat chat)
-            {
-                ClubChatting(chat);
-            }
-        }, UIClubPage.NOTI_CHATTING);
-        LogManager.Instance.LogEvent(ELogAction.lobby_menu_friend_clicked);
-        CheckReddot();
-    }
+    protected override int FriendsTabIndex => (int)ETab.Friends;
+
+    protected override GameObject? EmptyMarker => objListEmpty;
 
     public override void Hide(bool fromEscapeKey)
     {
         NotificationCenter.Instance.RemoveObserver(this, UIClubPage.NOTI_CHATTING);
-        var popups = UIPopupManager.Instance;
-        popups.Hide<UIPopupFriendsListSubMenu>();
-        popups.Hide<UIPopupFriendChat>();
-        popups.Hide<UIPopupClubMembers>();
-        if (checkedNewFriends.Count > 0)
-        {
-            var seen = checkedNewFriends.ToList();
-            checkedNewFriends.Clear();
-            NetworkManager.Instance.Request(new RequestFriendBadgeCheck { Friends = seen }, withoutUI: true);
-        }
-
         base.Hide(fromEscapeKey);
     }
 
@@ -109,81 +61,10 @@ public sealed partial class UIPopupClubandFriendsList : UIPopupBase, IRecyclingS
         }
     }
 
-    public void OnClickAdd()
-    {
-        UIPopupManager.Instance.Hide<UIPopupFriendsListSubMenu>();
-        var param = UIPopupSearchFriend.Param;
-        param.type = UIPopupSearchFriend.FriendSearch;
-        param.requestedList.Clear();
-        UIPopupManager.Instance.Show<UIPopupSearchFriend>(param);
-    }
-
-    public void OnClosed() => EscapeClose();
-
-    public void ChangeTab(int newTab)
-    {
-        UIPopupManager.Instance.Hide<UIPopupFriendsListSubMenu>();
-        if (newTab == currentTab || newTab < 0 || newTab >= (int)ETab.MAX)
-        {
-            return;
-        }
-
-        currentTab = newTab;
-        for (var i = 0; i < objFriendListRoot.Length; i++)
-        {
-            objFriendListRoot[i]?.SetActive(i == newTab);
-        }
-
-        if (newTab < tab.Length && tab[newTab] is { IsSelected: false } button)
-        {
-            button.SetToggle();
-        }
-
-        if (newTab == (int)ETab.Club)
-        {
-            reddotClub?.SetActive(false);
-        }
-
-        ResetList();
-    }
-
-    /// <summary>The friends tab from the player data: received requests, sent requests, then friends, each online first.</summary>
-    public void ResetList()
-    {
-        if (currentTab != (int)ETab.Friends)
-        {
-            return;
-        }
-
-        cellHeight = (friendCells as AScrollCellBaseSelector)?.GetCellHeight() ?? 0f;
-        var player = UserData.Instance;
-        list =
-        [
-            .. UIPopupFriendsList.OnlineFirst(player.GetFriendList(FriendType.Received)),
-            .. UIPopupFriendsList.OnlineFirst(player.GetFriendList(FriendType.Sent)),
-            .. UIPopupFriendsList.OnlineFirst(player.GetFriendList(FriendType.Friend)),
-        ];
-        objListEmpty?.SetActive(list.Count == 0);
-        friendScroller?.ReloadData();
-    }
-
-    public void RemoveScrollerData(FriendInfo info)
-    {
-        if (list.Remove(info))
-        {
-            friendScroller?.ReloadData();
-            objListEmpty?.SetActive(list.Count == 0);
-        }
-
-        CheckReddot();
-    }
-
-    public void RefreshActiveCells() => friendScroller?.RefreshActiveCellViews();
-
-    public UIFriendsBaseCell? GetCell() => friendCells;
+    public override UIFriendsBaseCell? GetCell() => friendCells;
 
     /// <summary>The friend dot: a waiting request or a friend's unread chat; the club dot goes out.</summary>
-    public void CheckReddot()
+    public override void CheckReddot()
     {
         var player = UserData.Instance;
         reddotFriend?.SetActive(player.GetFriendList(FriendType.Received).Count > 0
@@ -201,49 +82,65 @@ public sealed partial class UIPopupClubandFriendsList : UIPopupBase, IRecyclingS
             tab[(int)ETab.Club]?.SetEnableObject(true);
         }
 
-        if (currentTab != (int)ETab.Club)
+        if (CurrentTabIndex != (int)ETab.Club)
         {
             reddotClub?.SetActive(true);
         }
     }
 
-    public int GetNumberOfCells(RecyclingScroller scroller) => list.Count;
-
-    public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) => cellHeight;
-
-    public RecyclingScrollerCellView GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
+    /// <summary>A player in a club starts on the club tab; any other player on the friends tab, the club tab disabled.</summary>
+    protected override int FirstTab()
     {
-        var view = scroller.GetCellView(friendCells!);
-        if (view is UIFriendsBaseCell cell && dataIndex < list.Count)
+        var inClub = UserData.Instance.UserInfo is { ClubSN: > 0 };
+        tab[(int)ETab.Club]?.SetEnableObject(inClub);
+        return (int)(inClub ? ETab.Club : ETab.Friends);
+    }
+
+    protected override void OnShown() => NotificationCenter.Instance.AddObserver(this, obj =>
+    {
+        if (obj is ClubChat chat)
         {
-            var info = list[dataIndex];
-            cell.SetData(info, this);
-            if (!checkedNewFriends.Contains(info.FriendAccountIdx))
-            {
-                checkedNewFriends.Add(info.FriendAccountIdx);
-            }
+            ClubChatting(chat);
+        }
+    }, UIClubPage.NOTI_CHATTING);
+
+    /// <summary>Received requests, sent requests, then friends, each online first; the club tab lists no friends.</summary>
+    protected override List<FriendInfo>? ListRows(int tabIndex)
+    {
+        if (tabIndex != (int)ETab.Friends)
+        {
+            return null;
         }
 
-        return view;
+        var player = UserData.Instance;
+        return
+        [
+            .. OnlineFirst(player.GetFriendList(FriendType.Received)),
+            .. OnlineFirst(player.GetFriendList(FriendType.Sent)),
+            .. OnlineFirst(player.GetFriendList(FriendType.Friend)),
+        ];
+    }
+
+    protected override void HideOwnedPopups()
+    {
+        var popups = UIPopupManager.Instance;
+        popups.Hide<UIPopupFriendChat>();
+        popups.Hide<UIPopupClubMembers>();
+    }
+
+    protected override void OnTabChanged(int newTab)
+    {
+        if (newTab == (int)ETab.Club)
+        {
+            reddotClub?.SetActive(false);
+        }
     }
 
     protected override void Awake()
     {
         base.Awake();
-        if (friendScroller != null)
-        {
-            friendScroller.Delegate = this;
-            friendScroller.ChangeDragStateCallBack = (state, _) =>
-            {
-                if (state == RecyclingScroller.DRAG_STATE.Begin)
-                {
-                    UIPopupManager.Instance.Hide<UIPopupFriendsListSubMenu>();
-                }
-            };
-        }
-
+        Adopt(friendScroller);
         btnBG?.OnClick.AddListener(OnClosed);
-        btnAddFriend?.OnClick.AddListener(OnClickAdd);
         if (tab.Length > (int)ETab.Friends)
         {
             tab[(int)ETab.Club]?.onClick.AddListener(OnClickClubList);

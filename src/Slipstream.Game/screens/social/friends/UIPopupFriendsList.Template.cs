@@ -17,30 +17,11 @@ public sealed partial class UIPopupFriendsList
     [Template(Address)]
     internal static void BuildTemplate(GameObject root)
     {
-        var rect = PopupTemplateKit.Root(root);
-        var dim = PopupTemplateKit.Dim(rect);
-        var panel = PopupTemplateKit.Panel(rect, "Panel", PanelSize);
-        var top = new Vector2(0f, 1f);
-        var center = new Vector2(0.5f, 0.5f);
         var popup = root.AddComponent<UIPopupFriendsList>();
         string[] keys = ["Lobby_Friends_Tab_Friends", "Lobby_Friends_Tab_Receive", "Lobby_Friends_Tab_Send"];
-        var tabs = new UIActivateControllButton?[keys.Length];
-        var dots = new GameObject[keys.Length];
-        for (var i = 0; i < keys.Length; i++)
-        {
-            var tab = LobbyTemplateKit.ActivateButton(panel, "Tab" + i, keys[i], top, new Vector2(110 + (i * 190), -40), new Vector2(180, 52));
-            tab.IsToggle = true;
-            tab.ToggleGroupRoot = panel;
-            var selected = LobbyTemplateKit.Image((RectTransform)tab.Transform, "Selected", PopupTemplateKit.AccentColor, new Vector2(0.5f, 0f), new Vector2(0, 3), new Vector2(180, 6));
-            selected.GameObject.SetActive(false);
-            tab.SelectedTrarget = selected.GameObject;
-            var dot = LobbyTemplateKit.Image((RectTransform)tab.Transform, "RedDot", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(-8, -8), new Vector2(14, 14));
-            dot.GameObject.SetActive(false);
-            dots[i] = dot.GameObject;
-            tabs[i] = tab;
-        }
-
-        popup.tab = tabs;
+        var (panel, dim, dots) = FriendListTemplateKit.Build(root, popup, PanelSize, keys, 46);
+        popup._btnOuterList = [dim];
+        var center = new Vector2(0.5f, 0.5f);
         popup.reddotChat = dots[(int)ETab.Friends];
         popup.reddotReceive = dots[(int)ETab.Receive];
         popup.textFriendsCount = PopupTemplateKit.Label(panel, "Count", 24, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-160, -40), new Vector2(90, 40));
@@ -69,9 +50,5 @@ public sealed partial class UIPopupFriendsList
         var empty = PopupTemplateKit.KeyLabel(panel, "Empty", "Lobby_Friends_Empty", 26, TextAnchor.MiddleCenter, center, new Vector2(0, -10), new Vector2(600, 60));
         empty.GameObject.SetActive(false);
         popup.objEmpty = empty.GameObject;
-        popup.btnAddFriend = PopupTemplateKit.Button(panel, "AddFriend", "Lobby_Friends_Add", new Vector2(0f, 0f), new Vector2(150, 46), new Vector2(240, 56));
-        popup._btnBaseClose = PopupTemplateKit.Button(panel, "Close", "Popup_Close_1", new Vector2(1f, 0f), new Vector2(-150, 46), new Vector2(240, 56), PopupTemplateKit.AccentColor);
-        popup._btnOuterList = [dim];
-        popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
     }
 }

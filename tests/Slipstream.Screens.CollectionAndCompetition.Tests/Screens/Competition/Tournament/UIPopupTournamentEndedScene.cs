@@ -9,8 +9,8 @@ using static Slipstream.Game.Tests.Screens.Competition.Tournament.TournamentScen
 namespace Slipstream.Game.Tests.Screens.Competition.Tournament;
 
 /// <summary>
-/// The finished tournaments from the tournament list: yesterday's schedules that are over, the latest final first,
-/// a champion named where the lobby ranked a final; Escape closes it over the list, and it opens again the same.
+/// The finished tournaments from the tournament list: yesterday's schedules that are over and still on display, the
+/// player's own and the latest ending first, each card naming the champion the lobby ranked in its final; Escape closes it over the list, and it opens again the same.
 /// </summary>
 public sealed class UIPopupTournamentEndedScene : IDisposable
 {
@@ -29,18 +29,23 @@ public sealed class UIPopupTournamentEndedScene : IDisposable
             game.Until("the finished button shows", () => !Page<UITournamentPage>().IsRequested && Page<UITournamentPage>()._endedBtn!.GameObject.ActiveInHierarchy);
             game.Step($"visit {visit}: the player presses Finished", () => game.Click(Page<UITournamentPage>()._endedBtn!));
             game.Until("the finished tournaments show", () => game.Popups.GetOpenPopup<UIPopupTournamentEnded>() is { Shown.Count: > 0 });
-            game.Step("each finished tournament has a row, the weekly one naming its champion; no other row shows", () =>
+            game.Step("each finished tournament still on display has a card in the rows of five, the weekly one naming its champion", () =>
             {
                 var popup = game.Popups.GetOpenPopup<UIPopupTournamentEnded>()!;
-                var ended = UIPopupTournamentEnded.EndedOf(UserData.Instance.TournamentList);
+                var ended = UIPopupTournamentEnded.EndedOf(UserData.Instance.TournamentList, Clock.UtcNow);
                 Assert.Equal(ended.Select(r => r.ScheduleInfo.SN), popup.Shown.Select(r => r.ScheduleInfo.SN));
                 Assert.Contains(sn, popup.Shown.Select(r => r.ScheduleInfo.SN));
-                Assert.All(popup.Shown, r => Assert.Equal(TournamentClientState.Terminated, (TournamentClientState)r.ExposureState));
-                Assert.Equal(popup._rows.Select((_, i) => i < popup.Shown.Count), popup._rows.Select(r => r.GameObject.ActiveSelf));
-                var weekly = popup.Shown.ToList().FindIndex(r => r.ScheduleInfo.SN == sn);
-                Assert.EndsWith(string.Format(System.Globalization.CultureInfo.CurrentCulture, "Tournament_Ended_Champion".L10N(), "Ace"), popup._rowTexts[weekly].Value, StringComparison.Ordinal);
-                // Yesterday's daily tournament, when over, had no final: its row is its title alone.
-                Assert.All(popup.Shown.Where(r => r.ScheduleInfo.SN != sn), r => Assert.Equal("Tournament_Title_1".L10N(), UIPopupTournamentEnded.RowText(r)));
+                Assert.All(popup.Shown, r => Assert.Equal(TournamentClientState.Terminated, r.ExposureStateInfo!.State));
+                var cards = popup._scroll!.GetComponentsInChildren<UITournamentEndedCell>().Where(c => c.GameObject.ActiveInHierarchy).ToList();
+                Assert.Equal(popup.Shown.Select(r => r.ScheduleInfo.SN), cards.Select(c => c.Data!.ScheduleInfo.SN));
+                var weekly = cards.Single(c => c.Data!.ScheduleInfo.SN == sn);
+                Assert.Equal("Tournament_Title_2".L10N(), weekly._title1!.Value);
+                Assert.Equal("Ace", weekly._name!.Value);
+                Assert.True(weekly._profile!.GameObject.ActiveInHierarchy);
+                Assert.True(weekly._tournamentType[0]!.ActiveInHierarchy);
+                Assert.Same(weekly._cellBtn, popup.CellButtonOf(sn));
+                // Yesterday's daily tournament, over without a final, named no champion: its display has no end, so it is not listed.
+                Assert.DoesNotContain(popup.Shown, r => r.ScheduleInfo.ChampionProfile is null);
             });
             game.Step("Escape closes the list over the tournament page", () => game.PressKey(KeyCode.Escape));
             game.Until("the list is closed", () => game.Popups.GetOpenPopup<UIPopupTournamentEnded>() is null);

@@ -240,10 +240,11 @@ public sealed class UITournamentPodiumPageScene : IDisposable
         game.Step("the player presses the weekly tournament's row, which names its champion", () =>
         {
             var popup = game.Popups.GetOpenPopup<UIPopupTournamentEnded>()!;
-            var row = popup.Shown.ToList().FindIndex(r => r.ScheduleInfo.SN == sn);
-            Assert.InRange(row, 0, popup._rows.Length - 1);
-            Assert.Equal("Tournament_Title_2".L10N() + "\n" + string.Format(CultureInfo.CurrentCulture, "Tournament_Ended_Champion".L10N(), "Ace"), popup._rowTexts[row].Value);
-            game.Click(popup._rows[row]);
+            var button = popup.CellButtonOf(sn);
+            Assert.NotNull(button);
+            var card = button.GetComponent<UITournamentEndedCell>()!;
+            Assert.Equal(("Tournament_Title_2".L10N(), "Ace"), (card._title1!.Value, card._name!.Value));
+            game.Click(button);
         });
         ReachPage(game, LobbyPageType.TournamentPodium);
     }
