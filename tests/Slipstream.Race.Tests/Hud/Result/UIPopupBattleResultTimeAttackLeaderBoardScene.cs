@@ -41,6 +41,7 @@ public sealed class UIPopupBattleResultTimeAttackLeaderBoardScene : IDisposable
         Assert.Equal(2, board.FocusedRow);
         Assert.Same(board.Items[2], board.MyItemInList);
         Assert.Same(board.Items[11], board.MyItem);
+        Assert.All(board.Items, i => Assert.True(i.Transform.IsChildOf(board._itemListRoot!.Transform), $"{i.Name} stands in the shown board's list"));
         RowsComeIn(board);
         Assert.Equal([2], LinesShown(board));
         LayoutCheck.Assert(null, UIPopupBattleResultLeaderBoardScene.Layout);
