@@ -38,6 +38,7 @@ public static class SampleContent
         AddHud(pack);
         AddSounds(pack);
         PresentationContent.Add(pack);
+        DressingContent.Add(pack);
         NewItemsContent.Add(pack);
         AddAnimations(pack);
         AddTracks(pack);
@@ -117,15 +118,20 @@ public static class SampleContent
             ("Driver_01_Racer", new Color(0.9f, 0.1f, 0.1f), new Color(0.15f, 0.15f, 0.15f)),
             ("Driver_03_Winter", new Color(0.85f, 0.9f, 1f), new Color(0.3f, 0.6f, 0.95f)),
         ];
+        // A figure of three parts the driver's clips move apart: the body, an arm (hanging from its shoulder, one mesh
+        // for both sides) and the helmeted head (round its neck); the gloves are the helmet's colour.
         foreach (var (name, suit, helmet) in drivers)
         {
-            var mesh = new MeshShapes()
-                .Box(new Vector3(0, 0.35f, 0), new Vector3(0.45f, 0.5f, 0.3f), suit)
-                .Box(new Vector3(-0.3f, 0.4f, 0.1f), new Vector3(0.12f, 0.35f, 0.12f), suit)
-                .Box(new Vector3(0.3f, 0.4f, 0.1f), new Vector3(0.12f, 0.35f, 0.12f), suit)
-                .Sphere(new Vector3(0, 0.8f, 0), 0.2f, 8, 12, helmet)
-                .Build(name);
-            pack.Add("characters", $"characters/{name}.mesh", AssetTypes.Mesh, MeshFile.Write(mesh));
+            var body = new MeshShapes().Box(new Vector3(0, 0.35f, 0), new Vector3(0.45f, 0.5f, 0.3f), suit).Build(name);
+            var arm = new MeshShapes()
+                .Box(new Vector3(0, -0.15f, 0), new Vector3(0.12f, 0.3f, 0.12f), suit)
+                .Box(new Vector3(0, -0.33f, 0), new Vector3(0.13f, 0.08f, 0.13f), helmet)
+                .Build(name + KartTemplates.DriverArmSuffix);
+            var head = new MeshShapes().Sphere(Vector3.Zero, 0.2f, 8, 12, helmet).Build(name + KartTemplates.DriverHeadSuffix);
+            foreach (var mesh in new[] { body, arm, head })
+            {
+                pack.Add("characters", $"characters/{mesh.Name}.mesh", AssetTypes.Mesh, MeshFile.Write(mesh));
+            }
         }
     }
 

@@ -99,6 +99,49 @@ public static class SampleTracks
                 new TrackCameraRecord("PreviewCam_0", [0f, 40f, -120f], [0f, 0f, 0f], 50f),
                 new TrackCameraRecord("PreviewCam_1", [140f, 25f, 0f], [60f, 0f, 0f], 55f),
             ],
+            Dressing = OvalDressing(path, width),
+        };
+    }
+
+    /// <summary>Where along the oval its green area lies: on the back straight past the water (0.4), well clear of the
+    /// start and of the bends the drifts are photographed in.</summary>
+    public const float GreenAreaShare = 0.55f;
+
+    /// <summary>
+    /// The oval's dressing: the flag figure down the first straight on its outer side, some 40 m past the start line
+    /// (the chase camera, pulled back once the field is off the grid, sees her ahead through her start's wave and again
+    /// as the kart crosses the line for its final lap; just past the line she stood above the low camera of the
+    /// countdown and beside the kart before the camera drew back), the start line, three billboards facing the first straight, a green area across the
+    /// back straight, road dust all round, grass on both sides of the first straight and a blue sky.
+    /// </summary>
+    private static TrackDressingRecord OvalDressing(BezierPath path, float width)
+    {
+        var green = path.GetPointAtDistance(path.Length * GreenAreaShare);
+        return new TrackDressingRecord
+        {
+            FlagFigure = new TrackPointRecord([40f, 0f, -56f], 0f),
+            StartLine = new TrackPointRecord([0f, 0f, -50f], 90f),
+            StartLineWidth = width,
+            Billboards =
+            [
+                new TrackBillboardRecord([30f, 0f, -62f], 0f, [8f, 3f], Category: 2, ResourceGroup: DressingContent.BillboardGroup),
+                new TrackBillboardRecord([55f, 0f, -63f], -15f, [8f, 3f], Category: 2, ResourceGroup: DressingContent.BillboardGroup),
+                new TrackBillboardRecord([42f, 0f, -37f], 180f, [8f, 3f], Category: 2, ResourceGroup: DressingContent.BillboardGroup),
+            ],
+            // The whole oval is road on the dust's map, so the wheels throw road dust wherever they drive; the verges'
+            // own dust (by their road tag) still shows where the road's effect sections lie.
+            ColourAreas =
+            [
+                new TrackColourAreaRecord("Green", [green.X, green.Z], [width + 4f, width + 4f]),
+                new TrackColourAreaRecord("Gray", [0f, 0f], [240f, 140f], Map: "Effect", Shown: false),
+            ],
+            Grass =
+            [
+                new TrackGrassRecord([22f, 0f, -67f], 8),
+                new TrackGrassRecord([6f, 0f, -67f], 8),
+                new TrackGrassRecord([22f, 0f, -31f], 8),
+            ],
+            Sky = new TrackSkyRecord([0.3f, 0.5f, 0.9f], [0.78f, 0.86f, 0.96f]),
         };
     }
 

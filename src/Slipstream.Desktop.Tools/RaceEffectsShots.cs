@@ -11,8 +11,11 @@ namespace Slipstream.Desktop;
 /// The race-effects road's pictures: in the quick race it waits for each sight in turn and photographs it with the game
 /// clock stopped, printing where on the picture (pixels from the bottom left) the sight's parts are: the player's kart
 /// drifting with its sparks in the air and its skid marks on the road behind it (drift-1.png to drift-6.png, one a
-/// drift), the boost flame behind the kart in a clear view with the motion blur switched off (boost.png), and the water's spray on the screen once the
-/// kart drives through the water (spray.png). Once all are taken, or the race is over, the program quits.
+/// drift), the boost flame behind the kart in a clear view with the motion blur switched off (boost.png), the water's spray on the screen once the
+/// kart drives through the water (spray.png), the flag figure waving the start (flag-start.png) and the player's final
+/// lap (final-lap.png), a billboard with its picture (billboard.png), the grass beside the road (grass.png), the sky
+/// (sky.png), the wheels' dust (dust.png) and, once the drifts are taken and the gauge is full, the skill's glow round
+/// the kart (skill-use.png). Once all are taken, or the race is over, the program quits.
 /// </summary>
 public sealed class RaceEffectsShots : MonoBehaviour
 {
@@ -25,6 +28,26 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
     public const string BoostShot = "boost.png";
     public const string SprayShot = "spray.png";
+
+    /// <summary>The track's dressing and the kart's ground and skill effects: the flag figure waving the start and the
+    /// final lap, a billboard with its picture, grass beside the road, the sky, the wheels' dust and the skill's glow.</summary>
+    public const string FlagStartShot = "flag-start.png";
+    public const string FinalLapShot = "final-lap.png";
+    public const string BillboardShot = "billboard.png";
+    public const string GrassShot = "grass.png";
+    public const string SkyShot = "sky.png";
+    public const string DustShot = "dust.png";
+    public const string SkillUseShot = "skill-use.png";
+
+    /// <summary>The effect names the wheels' dust and the skill's glow come from.</summary>
+    public const string DustName = "FX_Dust_";
+    public const string SkillUseName = "_Use";
+
+    /// <summary>Every picture but the drifts'.</summary>
+    public static readonly IReadOnlyList<string> SightShots = [BoostShot, SprayShot, FlagStartShot, FinalLapShot, BillboardShot, GrassShot, SkyShot, DustShot, SkillUseShot];
+
+    /// <summary>Metres within which a piece of the dressing counts as seen.</summary>
+    public const float DressingReach = 45f;
     public const string Mark = "race-effects:";
 
     /// <summary>The effect names the sights' particles come from.</summary>
@@ -45,7 +68,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
     public const int MarksShown = 3;
 
     /// <summary>Seconds of race after which a sight not yet seen is given up.</summary>
-    public const float GiveUp = 150f;
+    public const float GiveUp = 180f;
 
     private readonly Particle[] _particles = new Particle[64];
     private string _folder = "";
@@ -100,13 +123,24 @@ public sealed class RaceEffectsShots : MonoBehaviour
             {
                 MotionBlurBack();
                 _hold.Resume();
-                if (_taken.Count == DriftShots + 2)
+                if (_taken.Count == DriftShots + SightShots.Count)
                 {
                     Console.WriteLine($"{Mark} all pictures taken");
                     _quitIn = 2;
                 }
             }
 
+            return;
+        }
+
+        // Through the countdown only the flag figure's picture is looked for: the field stands on the grid, the figure
+        // waves the countdown's green flag.
+        if (RaceManager.GetInstance is { StateType: RaceState.START_COUNT } && RaceStorage.Me is { } waiting && waiting
+            && RaceStorage.MainCamera is Game.Presentation.Camera.KartCamera { Cam: { } countdownCamera } && !_taken.Contains(FlagStartShot)
+            && FindObjectOfType<Game.Race.Track.Dressing.TrackEnvFlagGirl>() is { CurrentState: Game.Race.Track.Dressing.TrackEnvFlagGirl.BaseState.eState.Ready } ready
+            && FigureClear(ready, countdownCamera))
+        {
+            Stop(FlagStartShot, () => DescribeFigure(ready, countdownCamera));
             return;
         }
 
@@ -153,17 +187,205 @@ public sealed class RaceEffectsShots : MonoBehaviour
         {
             LookForSpray();
         }
+
+        if (_shoot is null)
+        {
+            LookForDressing(me, camera);
+        }
+    }
+
+    /// <summary>The track's dressing and the kart's ground and skill effects, each photographed the first time it shows.</summary>
+    private void LookForDressing(ActorUser me, Camera camera)
+    {
+        if (SprayShows())
+        {
+            return;
+        }
+
+        var figure = FindObjectOfType<Game.Race.Track.Dressing.TrackEnvFlagGirl>();
+        if (!_taken.Contains(FlagStartShot) && figure is { CurrentState: Game.Race.Track.Dressing.TrackEnvFlagGirl.BaseState.eState.Ready or Game.Race.Track.Dressing.TrackEnvFlagGirl.BaseState.eState.Start } && FigureClear(figure, camera))
+        {
+            MotionBlurOff();
+            Stop(FlagStartShot, () => DescribeFigure(figure, camera));
+            return;
+        }
+
+        // The final lap's picture waits for its banner's letters to stand at full strength (they fade in).
+        if (!_taken.Contains(FinalLapShot) && figure is { CurrentState: Game.Race.Track.Dressing.TrackEnvFlagGirl.BaseState.eState.Finish } finishing && FigureClear(finishing, camera)
+            && FindObjectOfType<HudLabCountRes>()?._lapText is { } lap && lap && lap.GameObject.ActiveInHierarchy
+            && (lap.GameObject.GetComponent<Engine.Ui.CanvasGroup>()?.Alpha ?? 1f) > 0.95f)
+        {
+            MotionBlurOff();
+            Stop(FinalLapShot, () =>
+            {
+                DescribeFigure(finishing, camera);
+                Print($"lap banner \"{lap.Value}\"");
+            });
+            return;
+        }
+
+        // The sky and the grass are photographed past the start, once the chase camera has drawn back from its low
+        // place of the countdown (close behind the kart, the sky and the verges above its view) and "GO!" has gone.
+        if (!_taken.Contains(SkyShot) && RenderSettings.Skybox is { } sky && _raced >= CalmAfter)
+        {
+            Stop(SkyShot, () => Print($"sky {sky.Name} over the top of the picture"));
+            return;
+        }
+
+        if (!_taken.Contains(BillboardShot))
+        {
+            foreach (var board in FindObjectsOfType<Game.Race.Track.Dressing.TrackEnvPPL>())
+            {
+                if (board.CopyMaterial is not null && board._pplMash is { } face && face && Vector3.Dot(face.Transform.Forward, camera.Transform.Forward) > 0.2f
+                    && Sees(camera, face.Transform.Position, out var at) && Sees(camera, face.Bounds.Min, out _) && Sees(camera, face.Bounds.Max, out _))
+                {
+                    Stop(BillboardShot, () =>
+                    {
+                        var middle = camera.WorldToScreenPoint(face.Transform.Position);
+                        Print($"billboard {board.ResourceName} at pixel ({middle.X:0}, {middle.Y:0})");
+                    });
+                    _ = at;
+                    return;
+                }
+            }
+        }
+
+        if (!_taken.Contains(GrassShot) && _raced >= CalmAfter)
+        {
+            foreach (var field in FindObjectsOfType<Game.Presentation.Grass.GrassInstancing>())
+            {
+                if (field.DrawnBlades > 200 && Sees(camera, field.Transform.Position, out _))
+                {
+                    Stop(GrassShot, () =>
+                    {
+                        var middle = camera.WorldToScreenPoint(field.Transform.Position);
+                        Print($"grass {field.GameObject.Name}, {field.DrawnBlades} blades drawn, at pixel ({middle.X:0}, {middle.Y:0})");
+                    });
+                    return;
+                }
+            }
+        }
+
+        // The dust in a calm moment, past the start's boost, away from the HUD's panels.
+        if (!_taken.Contains(DustShot) && _raced >= CalmAfter && LiveParticles(me, DustName, camera) is { } dust && dust.Count(p => !UnderAPanel(p.X, p.Y)) >= Particles)
+        {
+            MotionBlurOff();
+            Stop(DustShot, () =>
+            {
+                foreach (var puff in LiveParticles(me, DustName, camera) ?? [])
+                {
+                    Print($"dust at pixel ({puff.X:0}, {puff.Y:0}), {puff.Size:0} px");
+                }
+            });
+            return;
+        }
+
+        if (!_taken.Contains(SkillUseShot))
+        {
+            if (LiveParticles(me, SkillUseName, camera) is { } glow && glow.Count(p => !UnderAPanel(p.X, p.Y)) >= Particles)
+            {
+                MotionBlurOff();
+                Stop(SkillUseShot, () =>
+                {
+                    foreach (var glow in LiveParticles(me, SkillUseName, camera) ?? [])
+                    {
+                        Print($"skill glow at pixel ({glow.X:0}, {glow.Y:0}), {glow.Size:0} px");
+                    }
+                });
+                return;
+            }
+
+            UseSkillWhenReady(me);
+        }
+    }
+
+    private bool _skillPressed;
+
+    /// <summary>Drifts photographed before the skill is used: its glow and its hold on the kart stay out of the first ones,
+    /// and a race of the sample's three laps, which has room for only some of <see cref="DriftShots"/>, still comes to it.</summary>
+    public const int DriftsBeforeSkill = 2;
+
+    /// <summary>Once the first drifts are photographed, the skill key as soon as the skill is ready (the filler fills its gauge).</summary>
+    private void UseSkillWhenReady(ActorUser me)
+    {
+        var input = EngineContext.Current.Input;
+        if (_skillPressed)
+        {
+            input.QueueKey(KeyCode.LeftAlt, down: false);
+            _skillPressed = false;
+            return;
+        }
+
+        if (_driftShots >= DriftsBeforeSkill && me.SkillController is { CurState: Game.Race.Skills.SkillState.Ready })
+        {
+            input.QueueKey(KeyCode.LeftAlt, down: true);
+            _skillPressed = true;
+            Print("the skill's key pressed");
+        }
+    }
+
+    private static void DescribeFigure(Game.Race.Track.Dressing.TrackEnvFlagGirl figure, Camera camera)
+    {
+        var flag = figure._flagMesh!.Transform.Position;
+        var at = camera.WorldToScreenPoint(flag);
+        Print($"flag figure {figure.CurrentState} playing {figure.CurrentClip}, its {figure._flagMesh.SharedMaterial?.Name} flag at pixel ({at.X:0}, {at.Y:0})");
+    }
+
+    /// <summary>Whether the flag figure's flag and middle are in a clear view: on the screen, near, and no kart in front of them.</summary>
+    private string _figureSeen = "never";
+
+    private bool FigureClear(Game.Race.Track.Dressing.TrackEnvFlagGirl figure, Camera camera)
+    {
+        var clear = FigureInView(figure, camera);
+        if (clear && _figureSeen == "never")
+        {
+            _figureSeen = $"{figure.CurrentState} at {_raced:0.0} s";
+        }
+
+        return clear;
+    }
+
+    private static bool FigureInView(Game.Race.Track.Dressing.TrackEnvFlagGirl figure, Camera camera)
+    {
+        if (figure._flagMesh is not { } flag || !flag)
+        {
+            return false;
+        }
+
+        // Feet to head on the screen, well inside it and near enough to stand tall on the picture.
+        var feet = camera.WorldToScreenPoint(figure.Transform.Position);
+        var head = camera.WorldToScreenPoint(figure.Transform.TransformPoint(new Vector3(0f, 2f, 0f)));
+        return Sees(camera, flag.Transform.Position, out _) && Sees(camera, figure.Transform.Position + new Vector3(0f, 1.2f, 0f), out _)
+            && feet.Z > 0f && head.Y - feet.Y >= FigureTall && feet.Y > 20f && head.Y < Screen.Height - 20f && feet.X > 40f && feet.X < Screen.Width - 40f
+            && !BehindAKart(camera, flag.Transform.Position) && !BehindAKart(camera, figure.Transform.Position + new Vector3(0f, 1.2f, 0f));
+    }
+
+    /// <summary>Pixels the flag figure must stand tall on the picture to count as seen.</summary>
+    public const float FigureTall = 45f;
+
+    /// <summary>Whether a point lies in the camera's view within <see cref="DressingReach"/>, clear of the HUD's panels.</summary>
+    private static bool Sees(Camera camera, Vector3 point, out Vector3 screen)
+    {
+        screen = camera.WorldToScreenPoint(point);
+        return screen.Z > 0f && screen.Z < DressingReach && screen.X >= 0f && screen.Y >= 0f && screen.X < Screen.Width && screen.Y < Screen.Height && !UnderAPanel(screen.X, screen.Y);
     }
 
     /// <summary>What the road sees of the kart while it waits: its drift, its marks and the effects showing on it.</summary>
     private void Note(ActorUser me)
     {
+        if (FindObjectOfType<Game.Race.Track.Dressing.TrackEnvFlagGirl>() is { } figure && RaceStorage.MainCamera is Game.Presentation.Camera.KartCamera { Cam: { } camera })
+        {
+            var feet = camera.WorldToScreenPoint(figure.Transform.Position);
+            var head = camera.WorldToScreenPoint(figure.Transform.TransformPoint(new Vector3(0f, 2f, 0f)));
+            Print($"flag figure {figure.CurrentState}: feet at ({feet.X:0}, {feet.Y:0}, {feet.Z:0}), head at ({head.X:0}, {head.Y:0}); first seen clear: {_figureSeen}");
+        }
+
         var marks = me.FindComponent<Game.Presentation.Kart.ComponentWheelGraphics>()?.Skid?.Marks;
         var effects = me.GameObject.GetComponentsInChildren<ParticleSystem>()
             .Where(static s => s.GameObject.ActiveInHierarchy)
             .Select(static s => $"{s.GameObject.Name}:{s.ParticleCount}");
         var spray = FindObjectOfType<HUDRaceInGameEffect>() is { } hud ? hud.Spray is { } shown && shown ? $"spray {(shown.GameObject.ActiveInHierarchy ? "on" : "off")}" : "no spray" : "no screen effects";
-        Print($"at {_raced:0} s waiting, taken [{string.Join(" ", _taken.Order())}]; drifting {me.GetActorState(eActorState.DRIFT_ON)}, "
+        Print($"at {_raced:0} s waiting, taken [{string.Join(" ", _taken.Order())}]; skill {me.SkillController?.CurState} (its glow holding {me.FxController?.HandlerOf(Game.Presentation.Effects.KartFXController.FXType.Skill_Use)?.HeldCount ?? -1}); drifting {me.GetActorState(eActorState.DRIFT_ON)}, "
             + $"{marks?.NumMarks.ToString(CultureInfo.InvariantCulture) ?? "no"} skid-mark sections, showing {me.FxController?.Showing.Count ?? 0} kart effects, particles [{string.Join(" ", effects)}], {spray}; "
             + $"the longest drift {_nearest.Seconds:0.00} s, {_nearest.Sections} sections, {_nearest.Sparks} sparks and {_nearest.InView} sections in view at most, the darkest section {_nearest.Darkest:0.00}; "
             + $"flames not clear: {string.Join(", ", _flameMissed.OrderByDescending(static m => m.Value).Take(4).Select(static m => $"{m.Key} {m.Value}"))}");

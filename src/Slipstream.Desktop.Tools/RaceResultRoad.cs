@@ -8,7 +8,7 @@ public sealed class RaceResultRoad : WindowRoad
     public override string Name => RoadName;
 
     public override string Summary =>
-        "the start-up, then a quick race on driving assistance: saves kart-arrow.png once an arrow points at a kart close " +
+        "the start-up, then a quick race on driving assistance: saves preview-fade.png as the track preview's closing fade lies over the picture, kart-arrow.png once an arrow points at a kart close " +
         "behind, then leaderboard.png once the result's rows have settled, and quits";
 
     public override void Start(WindowRoadRun run)

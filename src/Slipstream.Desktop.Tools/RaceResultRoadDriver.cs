@@ -17,12 +17,22 @@ namespace Slipstream.Desktop;
 /// of an arrow whose head is in the camera's picture and off the HUD's panels and prints where the head shows (with
 /// none it lets the race go on and looks again a little later); at the result it closes a point-rank result that
 /// covers it, waits for the leaderboard's rows to settle (the board's next button showing), saves a picture, prints
-/// each row's place on the screen, and quits. Places are printed in pixels of the 1280 x 720 picture from its top left.
+/// each row's place on the screen, and quits. Before the race, the track preview's closing fade is photographed once as
+/// it lies part way over the picture (preview-fade.png). Places are printed in pixels of the 1280 x 720 picture from its top left.
 /// </summary>
 public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver.Step>
 {
     public const string ArrowShot = "kart-arrow.png";
     public const string LeaderboardShot = "leaderboard.png";
+
+    /// <summary>The track preview's closing fade over the screen, photographed once about half way through.</summary>
+    public const string PreviewFadeShot = "preview-fade.png";
+
+    /// <summary>The fade's strength (its alpha) between which its picture is taken.</summary>
+    public const float FadeShotFrom = 0.3f;
+    public const float FadeShotTo = 0.65f;
+
+    private bool _fadeShot;
 
     /// <summary>Seconds of race an arrow must have shown before its picture: a fresh one may still turn towards its kart
     /// (counted in time, not frames, so that a slow frame rate asks for no longer a sight).</summary>
@@ -81,6 +91,9 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
                 }
 
                 break;
+            case Step.Racing when RaceContext.Current.Manager.StateType == RaceState.PREVIEW:
+                WatchPreviewFade();
+                break;
             case Step.Racing when RaceContext.Current.Manager.StateType == RaceState.START:
                 WatchArrows();
                 break;
@@ -107,6 +120,23 @@ public sealed class RaceResultRoadDriver : WindowRoadDriver<RaceResultRoadDriver
         }
 
         return at;
+    }
+
+    /// <summary>The preview's end fade, once, while it lies part way over the picture.</summary>
+    private void WatchPreviewFade()
+    {
+        if (_fadeShot || RaceStorage.PreviewCamera is not Game.Presentation.Camera.PreviewCamera { EndFade: { IsStarted: true, FadeDone: false } fade } preview
+            || preview.FadeView is not { } view || !view || !view.GameObject.ActiveInHierarchy || fade.FadeAlpha is < FadeShotFrom or > FadeShotTo)
+        {
+            return;
+        }
+
+        _fadeShot = true;
+        AtDrawing.Once(() =>
+        {
+            Say(string.Create(CultureInfo.InvariantCulture, $"preview fade at alpha {fade.FadeAlpha:0.00} over the picture, colour {fade.Colour.R:0.00} {fade.Colour.G:0.00} {fade.Colour.B:0.00}"));
+            Shoot(PreviewFadeShot);
+        });
     }
 
     private static HUDRace? Hud() => GameManager.Instance.SceneManager.CurScene?.Hud as HUDRace;

@@ -35,7 +35,8 @@ public sealed partial class MissileFlightScreenshotTests
             Assert.InRange(left, 2f, 22f);
 
             // The missile (a lime-green body with a white nose) stands out from the grey road round the point the
-            // scene gave; the same square just below it, on the road, shows none of it.
+            // scene gave; the same square just below it, on the road (or the start line's green checks, a green with
+            // more blue than red), shows none of it.
             var frame = new Texture2D(1, 1);
             Assert.True(frame.LoadImage(png!), "not a picture");
             Assert.InRange(x, Around, frame.Width - Around - 1);
@@ -51,7 +52,8 @@ public sealed partial class MissileFlightScreenshotTests
         }
     }
 
-    /// <summary>The share of the square round (x, y), counted from the bottom left, in the missile body's lime green.</summary>
+    /// <summary>The share of the square round (x, y), counted from the bottom left, in the missile body's lime green: a
+    /// yellow green, its red well above its blue, lit or in shade, which neither the grass nor the start line's checks are.</summary>
     private static double MissileShare(Texture2D frame, int x, int y)
     {
         var lime = 0;
@@ -62,7 +64,7 @@ public sealed partial class MissileFlightScreenshotTests
             {
                 var c = (Color32)frame.GetPixel(i, j);
                 all++;
-                if (c.G > c.R + 25 && c.G > c.B + 60)
+                if (c.G > c.R + 25 && c.G > c.B + 60 && c.R > c.B + 25)
                 {
                     lime++;
                 }

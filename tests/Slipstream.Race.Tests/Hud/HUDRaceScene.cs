@@ -20,7 +20,7 @@ public sealed class HUDRaceScene : IDisposable
     private const float Frame = 1f / 60f;
 
     // The shipped English texts the groups show, as long as a player reads them.
-    private static readonly (string Key, string En)[] RaceTexts = [("BattleResult_Ranking_4", "th"), ("HUD_Reverse_1", "Wrong way!")];
+    private static readonly (string Key, string En)[] RaceTexts = [("BattleResult_Ranking_4", "th"), ("HUD_Reverse_1", "Wrong way!"), (HUDRace.TravelCoinCaptionKey, "Coins")];
 
     private static readonly (string Key, string En)[] WatcherTexts =
     [
@@ -235,6 +235,67 @@ public sealed class HUDRaceScene : IDisposable
         Assert.True(gaveWay == meets, $"'{shown}' at {width}x{height}: a banner gave way: {gaveWay}");
         Assert.All(new[] { feed._rootSuccess!, feed._rootDefence!, feed._rootFailure! }, r => Assert.True(Seen(r), r.GameObject.Name));
         Assert.All(rows, r => Assert.True(Seen(r._skillActive!.Transform), r.TargetActor!.UserInfo.NickName));
+    }
+
+    /// <summary>A hit's banner the feed adds after a first flash gathered the banners gives way to the next flash too.</summary>
+    [Fact]
+    public void A_banner_come_after_an_earlier_flash_gives_way_to_the_final_lap_s_letters()
+    {
+        Open(pad: 1);
+        var lap = Assert.Single(_hud!.HudActivateList.OfType<HudLabCountRes>());
+        lap.UpdateLapsCount(1);
+        Frames(2.2f);
+
+        var feed = _hud.GetComponentInChildren<HUDRaceActionUI>(includeInactive: true)!;
+        var hit = Object.Instantiate(feed._failureTemplate!, feed._rootFailure!, false);
+        hit.GameObject.SetActive(true);
+        hit.GameObject.GetComponent<CanvasGroup>()!.Alpha = 1f;
+        Frames(0.1f);
+        Assert.True(Seen(hit.Transform), "the hit's banner is out before the flash");
+
+        lap.UpdateLapsCount(2);
+        Frames(0.5f);
+
+        Assert.Equal("FINAL LAP", lap._lapText!.Value);
+        Assert.False(Seen(hit.Transform), "the hit's banner gives way to the final lap's letters");
+        var faults = LayoutCheck.Find(options: ScreenLayoutRules.Options()).Select(static f => f.ToString())
+            .Where(static f => f.Contains("/HudLabCountRes/", StringComparison.Ordinal)).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [InlineData(0, 1280, 720)]
+    [InlineData(4, 1280, 720)]
+    [InlineData(7, 1920, 1080)]
+    [InlineData(3, 1024, 768)]
+    public void The_player_s_own_row_grows_to_the_right_inside_the_window_its_place_and_name_dark_on_its_yellow(int place, int width, int height)
+    {
+        Screen.SetResolution(width, height);
+        Open(pad: 1, playerPlace: place);
+        var rank = Assert.Single(_hud!.HudActivateList.OfType<HUDRaceRank>());
+        var mine = rank.Rows.Single(r => r.IsInitialized && r.TargetActor == _w.Me);
+        Frames(0.5f);
+
+        var row = Box((RectTransform)mine.Transform);
+        // Within a pixel: the scaled layout places the row on a fraction of a pixel at some window sizes.
+        Assert.True(row.MinX > -1f, $"the player's row starts {-row.MinX:0.0} px left of the window");
+        Assert.True(Box((RectTransform)mine._rankImage!.Transform).MinX > -1f, "the place's picture is cut by the window's edge");
+        var name = mine._playerName!;
+        Assert.True(name.Color.R + name.Color.G + name.Color.B < 0.6f, $"the name is drawn {name.Color} on the yellow frame");
+        Assert.True(mine._rankImage!.Color.R + mine._rankImage.Color.G + mine._rankImage.Color.B < 0.6f, "the place is dark on the yellow frame");
+        AssertClear($"the player's row at place {place + 1} at {width}x{height}");
+    }
+
+    [Fact]
+    public void The_coin_counter_says_what_it_counts()
+    {
+        Open(pad: 1);
+        var coins = _hud!._tarvelCoinRoot!;
+        var caption = coins.GetComponentsInChildren<Text>().Single(t => t.GameObject.Name == "Caption");
+        Assert.Equal("Coins", caption.Value);
+        var (count, under) = (Box((RectTransform)_hud._tarvelCoinCountText!.Transform), Box((RectTransform)caption.Transform));
+        Assert.True(under.MaxY <= count.MinY + 1f, "the caption stands under the number");
+        AssertClear("the coins");
     }
 
     /// <summary>A watcher's "Hide HUD" in the middle of the flash, and the HUD shown again once the flash would be over:

@@ -176,7 +176,8 @@ internal static class DesktopProgram
             // A road that could not go on names the step it waited at: that is the failure, whatever else it printed.
             var stuck = Slipstream.Desktop.RoadWatch.StuckLineIn(output);
             Assert.True(stuck is null, $"{stuck}\n{output}\n{errors}");
-            Assert.True(exit == 0, $"exit code {exit}: {errors}");
+            // What it printed up to its end says where a road that ended short of its pictures got to.
+            Assert.True(exit == 0, $"exit code {exit}: {errors}\n{output}");
             if (!lastFrameShot)
             {
                 return (null, output + errors);

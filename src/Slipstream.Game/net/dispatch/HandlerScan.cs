@@ -46,8 +46,16 @@ public static class HandlerScan
 
                 var record = parameters[0].ParameterType;
                 var id = ((IPacket)Activator.CreateInstance(record)!).GetPacketID();
+
+                // A descriptor is optional; one that names another packet than its record's is a mistake.
+                var descriptor = method.GetCustomAttribute<ProtocolMethodAttribute>();
+                if (descriptor is not null && descriptor.PacketId != id)
+                {
+                    throw new InvalidOperationException($"{type.Name}.On({record.Name}) is described as packet {descriptor.Command}; its record is packet {id}");
+                }
+
                 var bind = (Func<PacketHandlers, Action<IPacket>>)BinderMethod.MakeGenericMethod(type, record).Invoke(null, [method])!;
-                found.Add(new HandlerDeclaration(id, record, "Del" + record.Name, HandlerTable.IsRaceFrequency(id), wrapper => bind(wrapper.FeatureOf(type))) { Feature = type });
+                found.Add(new HandlerDeclaration(id, record, "Del" + record.Name, descriptor?.IgnoreTrace ?? HandlerTable.IsRaceFrequency(id), wrapper => bind(wrapper.FeatureOf(type))) { Feature = type });
             }
         }
 

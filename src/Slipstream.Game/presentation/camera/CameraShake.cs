@@ -22,6 +22,7 @@ public sealed class CameraShake
     private float _elapsed;
     private float _position;
     private float _velocity;
+    private bool _ambient;
 
     public CameraShake(KartCameraEnvironment env) => _env = env;
 
@@ -46,10 +47,15 @@ public sealed class CameraShake
         var s = strength is { } given ? _env.ShakeStrengthMulti * given : 0.02f + ((float)random.NextDouble() * 0.01f);
         var d = duration is { } asked ? Math.Min(asked, _env.MaxShakeTime) : _env.MaxShakeTime;
         var raw = new Vector3(Draw(random, -0.1f, 0.2f), Draw(random, -0.3f, 0.7f), Draw(random, -0.1f, 0.2f));
-        if (IsRunning || (_lastStart is { } last && now - last <= _env.ShakeInterval))
+        // A hit's shake (one given its strength) takes over the ambient shake of a track area the kart drives on, which
+        // would otherwise swallow every hit for as long as the kart stays there.
+        var takesOver = strength is not null && IsRunning && _ambient;
+        if (!takesOver && (IsRunning || (_lastStart is { } last && now - last <= _env.ShakeInterval)))
         {
             return false;
         }
+
+        _ambient = strength is null;
 
         var length = raw.Length();
         _vector = (length > 1e-5f ? raw / length : Vector3.Zero) * s;

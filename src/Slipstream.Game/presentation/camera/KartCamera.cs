@@ -367,6 +367,10 @@ public sealed class KartCamera : MonoBehaviour, IRaceCamera
 
     public void ExecuteCameraEffect(EffectType type, params object?[] objects) => Run(type, objects);
 
+    /// <summary>Whether an effect, by its name, is playing (a name that is none never is).</summary>
+    public bool IsPlayCameraEffect(string effect) =>
+        Enum.TryParse<EffectType>(effect, ignoreCase: false, out var type) && Enum.IsDefined(type) && IsPlayCameraEffect(type);
+
     /// <summary>An effect stopped by its name (a name that is none does nothing).</summary>
     public void StopCameraEffect(string effect)
     {

@@ -1,16 +1,16 @@
-using System.Numerics;
-using Slipstream.Game.Core;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Flow;
-using Slipstream.Game.Race.Track.Format;
 
 namespace Slipstream.Game.Presentation.Camera;
 
 /// <summary>
-/// The track preview before the countdown: the race camera flies the camera paths under "@PreviewPointRoot" one after
-/// the other (a track without that root gets one path per "PreviewCam_" camera marker, a short glide toward what the
-/// marker looks at), and a colour fade starts once the remaining length is below the fade's start. The preview runs on
-/// real time and is over once its length has passed. The race flow plays it, waits until it is over, and stops it when
-/// it leaves early.
+/// The track preview before the countdown, in one of three kinds chosen per scene: a fly-through along the camera
+/// paths under "@PreviewPointRoot" (<see cref="NodeBaseCam"/>), a sequence of camera animations there
+/// (<see cref="AnimationBaseCam"/>), or the video under "@PreviewVideoRoot" over the screen
+/// (<see cref="VideoBaseCam"/>); the first race of the first-play tutorial always shows the video. A colour fade
+/// drawn over the whole screen starts once the remaining length is below the fade's start. The race flow plays it,
+/// waits until it is over, and stops it when it leaves early.
 /// </summary>
 public sealed class PreviewCamera : MonoBehaviour, IPreviewCamera
 {
@@ -21,6 +21,9 @@ public sealed class PreviewCamera : MonoBehaviour, IPreviewCamera
     /// <summary>How far toward its look-at point a marker's glide goes.</summary>
     public const float MARKER_GLIDE = 0.2f;
 
+    /// <summary>The fade's canvas draws over the race HUD and its popups' backdrop.</summary>
+    public const int FadeSortOrder = 500;
+
     public enum PreviewCameraType
     {
         NodeBase = 0,
@@ -29,40 +32,51 @@ public sealed class PreviewCamera : MonoBehaviour, IPreviewCamera
     }
 
     public float _fadeoutStartRemainTime = 1.2f;
+    public PreviewCameraFadeInNOut _endFadeOut = new();
+    public PreviewCameraType _curPreviewCameraType = PreviewCameraType.NodeBase;
 
-    private readonly List<PreviewPoint> _previewPoints = [];
-    private readonly PreviewCameraFadeInNOut _endFadeOut = new();
+    public readonly NodeBaseCam NodeBaseCamera = new();
+    public readonly AnimationBaseCam AnimationBaseCamera = new();
+    public readonly VideoBaseCam VideoBaseCamera = new();
+
+    internal GameObject? _previewPointRoot;
+    internal GameObject? _previewVideoRoot;
+    internal PreviewCameraFadeInNOut? _currentFade;
+
+    private readonly Dictionary<PreviewCameraType, PreviewCameraTypeBase> _camDic = [];
     private Texture2D? _fadeOutTexture;
-    private Transform? _target;
-    private int _currentPointIdx;
-    private float _remainLength;
-    private bool _isPreviewOver = true;
-    private bool _playing;
-    private float _startedAt;
-    private float _totalLength;
+    private RawImage? _fadeView;
+    private bool _started;
 
-    public PreviewCameraType CurPreviewCameraType => PreviewCameraType.NodeBase;
+    public PreviewCameraType CurPreviewCameraType => _curPreviewCameraType;
 
-    public bool IsPreviewOver => _isPreviewOver;
+    public bool IsPreviewOver => Current.IsPreviewOver;
 
-    public float RemainPreviewLength => _remainLength;
+    public float RemainPreviewLength => Current.RemainLength;
 
-    public IReadOnlyList<PreviewPoint> Points => _previewPoints;
+    /// <summary>The node kind's camera paths.</summary>
+    public IReadOnlyList<PreviewPoint> Points => NodeBaseCamera.Points;
 
     public PreviewCameraFadeInNOut EndFade => _endFadeOut;
 
-    /// <summary>The one-pixel picture the fade paints and stretches over the screen.</summary>
+    /// <summary>The one-pixel picture the fade paints and the fade's picture stretches over the screen.</summary>
     public Texture2D? FadeTexture => _fadeOutTexture;
+
+    /// <summary>The picture over the whole screen that shows the fade while it runs.</summary>
+    public RawImage? FadeView => _fadeView;
+
+    private PreviewCameraTypeBase Current => _camDic.TryGetValue(_curPreviewCameraType, out var kind) ? kind : NodeBaseCamera;
 
     public static PreviewCamera Create() => new GameObject(nameof(PreviewCamera)).AddComponent<PreviewCamera>();
 
     protected override void Awake()
     {
         RaceStorage.PreviewCamera = this;
-        _fadeOutTexture = new Texture2D(1, 1);
+        _fadeOutTexture = new Texture2D(1, 1) { Name = "PreviewFade" };
+        BuildFadeView();
     }
 
-    protected override void Start() => RaceStorage.PreviewCamera = this;
+    protected override void Start() => SetUp();
 
     protected override void OnDestroy()
     {
@@ -72,141 +86,87 @@ public sealed class PreviewCamera : MonoBehaviour, IPreviewCamera
         }
     }
 
-    /// <summary>Flies the paths on the race camera's transform (over at once for a track without any).</summary>
+    /// <summary>Plays the current kind on the race camera's transform (set up first when that has not happened yet).</summary>
     public void Play(Transform camera)
     {
-        FindPoints();
-        _endFadeOut.Initialize();
-        _target = camera;
-        _currentPointIdx = 0;
-        _remainLength = _totalLength = _previewPoints.Sum(p => p.NodeMoveTime);
-        _startedAt = RaceContext.Current.RealTime();
-        _isPreviewOver = false;
-        _playing = true;
-        if (_previewPoints.Count == 0)
-        {
-            Finish();
-            return;
-        }
-
-        Attach(_previewPoints[0].Play());
+        // A second race plays from the start: the roots and the kind's entries are found again.
+        SetUp(force: _started);
+        Current.Play(camera);
     }
 
     /// <summary>Marks the preview over (the flow leaves its state early).</summary>
-    public void Stop()
-    {
-        _isPreviewOver = true;
-        _playing = false;
-    }
+    public void Stop() => Current.Stop();
 
     protected override void Update()
     {
-        if (!_playing || _isPreviewOver || _currentPointIdx >= _previewPoints.Count)
+        if (!_started)
         {
             return;
         }
 
-        if (_previewPoints[_currentPointIdx].IsOver)
-        {
-            _currentPointIdx++;
-            if (_currentPointIdx >= _previewPoints.Count)
-            {
-                Finish();
-                return;
-            }
-
-            ReleaseRaceCamera();
-            Attach(_previewPoints[_currentPointIdx].Play());
-        }
-
-        // The remaining length counts in real time, never slowed by a capped frame: every game in the race ends its
-        // preview after the same time, as it would wait without a preview.
-        var dt = Time.UnscaledDeltaTime;
-        _remainLength = _totalLength - (RaceContext.Current.RealTime() - _startedAt);
-        if (_remainLength <= 0f)
-        {
-            Finish();
-            return;
-        }
-
-        if (_remainLength < _fadeoutStartRemainTime)
-        {
-            _endFadeOut.StartFade(null);
-        }
-
-        // PERF: one pixel painted per frame; the fade advances by the frame's time, not by how often it is drawn.
-        _fadeOutTexture?.SetPixel(0, 0, _endFadeOut.Step(dt));
+        Current.Update();
+        DrawFade();
     }
 
-    private void Finish()
+    private void SetUp(bool force = false)
     {
-        ReleaseRaceCamera();
-        _target?.SetParent(null, worldPositionStays: true);
-        _isPreviewOver = true;
-        _playing = false;
-    }
-
-    private void Attach(Transform? parent)
-    {
-        if (_target is not { } target)
+        if (_started && !force)
         {
             return;
         }
 
-        target.SetParent(parent, worldPositionStays: false);
-        target.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        _started = true;
+        RaceStorage.PreviewCamera = this;
+        _previewPointRoot = GameObject.Find(PREVIEW_POINT_ROOT);
+        _previewVideoRoot = GameObject.Find(PREVIEW_VIDEO_ROOT);
+        if (RaceContext.Current.Tutorial.CurTutorialType == (int)TutorialType.FirstPlay)
+        {
+            _curPreviewCameraType = PreviewCameraType.VideoBase;
+        }
+
+        _camDic[PreviewCameraType.NodeBase] = NodeBaseCamera;
+        _camDic[PreviewCameraType.AnimationBase] = AnimationBaseCamera;
+        _camDic[PreviewCameraType.VideoBase] = VideoBaseCamera;
+        _currentFade = null;
+        _endFadeOut.Initialize(this);
+        Current.Start(this);
     }
 
-    private static void ReleaseRaceCamera()
+    /// <summary>
+    /// One pass of the end fade: the pixel takes this pass's colour and the fade advances by the frame's time; the
+    /// picture over the screen shows it while the fade runs, and goes once it is done.
+    /// </summary>
+    private void DrawFade()
     {
-        if (RaceStorage.MainCamera is KartCamera camera && camera)
+        var fade = _currentFade;
+        var running = fade is { FadeDone: false };
+        if (running && _fadeOutTexture is { } texture)
         {
-            camera.ReleaseCameraPoint();
+            texture.SetPixel(0, 0, fade!.Step(Time.UnscaledDeltaTime));
+            texture.Apply();
+        }
+
+        if (_fadeView is { } view && view && view.GameObject.ActiveSelf != running)
+        {
+            view.GameObject.SetActive(running);
         }
     }
 
-    /// <summary>The paths under the point root, made from the track's preview markers when the scene has no root.</summary>
-    private void FindPoints()
+    private void BuildFadeView()
     {
-        if (GameObject.Find(PREVIEW_VIDEO_ROOT) is { } video)
-        {
-            video.SetActive(false);
-        }
-
-        var root = GameObject.Find(PREVIEW_POINT_ROOT) ?? BuildFromMarkers();
-        _previewPoints.Clear();
-        foreach (var child in root?.Transform.Children ?? [])
-        {
-            if (child.GetComponent<PreviewPoint>() is { } point)
-            {
-                if (point._previewPointNodes.Count == 0)
-                {
-                    point.FindNodes();
-                }
-
-                _previewPoints.Add(point);
-            }
-        }
-    }
-
-    private static GameObject? BuildFromMarkers()
-    {
-        if (GameObject.Find(TrackSceneBuilder.CameraPointRoot) is not { } markers)
-        {
-            return null;
-        }
-
-        var root = new GameObject(PREVIEW_POINT_ROOT);
-        foreach (var marker in markers.Transform.Children.Select(c => c.GetComponent<TrackMarker>()).Where(m => m is not null && m.Name.StartsWith(MARKER_PREFIX, StringComparison.Ordinal)))
-        {
-            var point = new GameObject("PreviewPoint").AddComponent<PreviewPoint>();
-            point.Transform.SetParent(root.Transform, worldPositionStays: false);
-            var start = marker!.Transform.Position;
-            var rotation = marker.Transform.Rotation;
-            point.CreateNode(start, rotation);
-            point.CreateNode(start + ((marker.LookAt - start) * MARKER_GLIDE), rotation);
-        }
-
-        return root;
+        var holder = new GameObject("PreviewFade");
+        holder.Transform.SetParent(Transform, false);
+        var rect = holder.AddComponent<RectTransform>();
+        DefaultControls.Stretch(rect);
+        var canvas = holder.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SortingOrder = FadeSortOrder;
+        var pictureRect = DefaultControls.CreateRect("Fade", rect);
+        DefaultControls.Stretch(pictureRect);
+        var picture = pictureRect.GameObject.AddComponent<RawImage>();
+        picture.Texture = _fadeOutTexture;
+        picture.RaycastTarget = false;
+        _fadeView = picture;
+        pictureRect.GameObject.SetActive(false);
     }
 }

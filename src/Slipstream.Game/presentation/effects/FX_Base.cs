@@ -29,8 +29,9 @@ public abstract class FX_Base
     /// <summary>The model the shown effects belong to, for their visibility.</summary>
     public KartFXController.FXPositionType FxPos => _fxPos;
 
-    /// <summary>The held instances that are still this kind's (shown, or waiting to start).</summary>
-    public int HeldCount
+    /// <summary>The held instances that are still this kind's (shown, or waiting to start); a kind showing the kart's
+    /// cached instances counts those.</summary>
+    public virtual int HeldCount
     {
         get
         {

@@ -7,9 +7,9 @@ namespace Slipstream.Game.Presentation.Effects;
 /// <summary>
 /// A kart's and its driver's effects by kind. Callers name a kind and pass its few arguments; the kind's handler knows
 /// what to show at which of the kart's points, which sound to play and what to take down again. The focused kart's
-/// effects start at once, the others' wait for the effect manager's few starts a frame. Kinds whose handlers are not
-/// built yet are only recorded. The controller also keeps which kinds are showing and how often each was asked for,
-/// so the race's requests can be followed; it keeps no arguments.
+/// effects start at once, the others' wait for the effect manager's few starts a frame. The controller also keeps
+/// which kinds are showing and how often each was asked for, so the race's requests can be followed; it keeps no
+/// arguments.
 /// </summary>
 public sealed class KartFXController : MonoBehaviour
 {
@@ -18,6 +18,9 @@ public sealed class KartFXController : MonoBehaviour
 
     public const string FX_HORN_NAME = "FX_Kart_Horn";
 
+    /// <summary>The folder of the wheels' dust by the ground under them.</summary>
+    public const string DUST_ENV_FOLDER = "Effects/Karts/FX_Kart_Dust_Env/";
+
     public const string FX_PINATA_HIT_NAME = "FX_Kart_Pinata_Hit";
 
     // Room for every kind from the start: a kart's first bursts of effects need not grow it mid-race.
@@ -25,6 +28,10 @@ public sealed class KartFXController : MonoBehaviour
     private readonly int[] _shownCounts = new int[(int)FXType.End + 1];
     private readonly Dictionary<FXType, FX_Base> _dicFxType = [];
     private FX_SkillHitOn? _hitOn;
+    private readonly List<FX_Base> _listVisible = [];
+    private CacheController _cacheCtrl = new();
+    private bool _isVisibleLawnMower = true;
+    private bool _isVisibleDriver = true;
 
     /// <summary>Which model a handler's shown effects belong to, for their visibility.</summary>
     public enum FXPositionType
@@ -66,11 +73,11 @@ public sealed class KartFXController : MonoBehaviour
     public ActorUser? Owner { get; private set; }
 
     /// <summary>The kart's own effect instances and objects, made once and reused for the whole race.</summary>
-    public CacheController Cache { get; private set; } = new();
+    public CacheController Cache { get => _cacheCtrl; private set => _cacheCtrl = value; }
 
-    public bool IsKartVisible { get; private set; } = true;
+    public bool IsKartVisible => _isVisibleLawnMower;
 
-    public bool IsDriverVisible { get; private set; } = true;
+    public bool IsDriverVisible => _isVisibleDriver;
 
     public IReadOnlyCollection<FXType> Showing => _showing;
 
@@ -80,29 +87,49 @@ public sealed class KartFXController : MonoBehaviour
     /// <summary>The handler of a kind, or none while that kind is only recorded.</summary>
     public FX_Base? HandlerOf(FXType type) => _dicFxType.GetValueOrDefault(type);
 
-    /// <summary>Binds the kart and makes one handler per built kind, in the order they are set up.</summary>
+    /// <summary>
+    /// Binds the kart and makes one handler per kind, in the order they are set up; the rear wheels' reports of what
+    /// lies under them go to the dust of their side.
+    /// </summary>
     public void Initialize(ActorUser owner)
     {
         Owner = owner;
-        Cache = new CacheController();
+        Cache = _cacheCtrl = new CacheController();
         _dicFxType.Clear();
+        _dicFxType[FXType.Ready] = new FX_Ready(this);
         _dicFxType[FXType.StartButton] = new FX_StartButton(this);
+        _dicFxType[FXType.Driving] = new FX_Driving(this);
         _dicFxType[FXType.Muzzle] = new FX_Muzzle(this);
         _dicFxType[FXType.Explosion] = new FX_ExplosionUser(this);
         _dicFxType[FXType.Drift] = new FX_Drift(this);
         _dicFxType[FXType.Drift_Charging] = new FX_DriftCharging(this);
         _dicFxType[FXType.Boost] = new FX_Boost(this);
+        var left = new FX_WheelDust(this, WheelPositionType.LEFT);
+        var right = new FX_WheelDust(this, WheelPositionType.RIGHT);
+        _dicFxType[FXType.Wheel_R1] = left;
+        _dicFxType[FXType.Wheel_R2] = right;
         _dicFxType[FXType.Collision] = new FX_Collision(this);
         _dicFxType[FXType.Landing] = new FX_Landing(this);
         _dicFxType[FXType.JumpTrigger] = new FX_JumpTrigger(this);
-        _dicFxType[FXType.Horn] = new FX_KartFixed(this, FX_HORN_NAME, hornSound: true);
-        _dicFxType[FXType.Pinata_Hit] = new FX_KartFixed(this, FX_PINATA_HIT_NAME, hornSound: false);
+        _dicFxType[FXType.Horn] = new FX_Horn(this);
+        _dicFxType[FXType.Pinata_Hit] = new FX_PinataHit(this);
         _dicFxType[FXType.Skill_Ready_Shield] = new FX_SkillReadyShield(this);
         _dicFxType[FXType.Skill_Hit_Ready] = new FX_SkillHitReady(this);
         _dicFxType[FXType.Skill_Hit_On] = _hitOn = new FX_SkillHitOn(this);
         _dicFxType[FXType.Skill_Hit_Off] = new FX_SkillHitOff(this);
         _dicFxType[FXType.Skill_Hit_Last] = new FX_SkillHitLast(this);
         _dicFxType[FXType.Skill_Hit_Miss] = new FX_SkillHitMiss(this);
+        _dicFxType[FXType.Skill_Use] = new FX_SkillUse(this);
+        _dicFxType[FXType.Skill_Trigger] = new FX_SkillTrigger(this);
+        _listVisible.Clear();
+        _listVisible.Add(_hitOn);
+        foreach (var wheel in owner.WheelRList)
+        {
+            var dust = wheel.PositionType == WheelPositionType.RIGHT ? right : left;
+            wheel.OnChangeHitCallback += dust.Change;
+        }
+
+        _isVisibleLawnMower = _isVisibleDriver = true;
     }
 
     /// <summary>Shows an effect; the arguments say which variant (a level, a wheel side, a contact point).</summary>
@@ -130,14 +157,20 @@ public sealed class KartFXController : MonoBehaviour
 
     public void SetVisibleEffect(bool isKartVisible, bool isDriverVisible)
     {
-        IsKartVisible = isKartVisible;
-        IsDriverVisible = isDriverVisible;
+        _isVisibleLawnMower = isKartVisible;
+        _isVisibleDriver = isDriverVisible;
 
         // Only the skill hit's effects follow the models; a skill that forces them keeps them visible.
-        if (_hitOn is { } hitOn)
+        foreach (var handler in _listVisible)
         {
-            var forced = hitOn.IsForceVisible;
-            hitOn.SetVisible(forced || isKartVisible, forced || isDriverVisible);
+            if (handler is FX_SkillHitOn { IsForceVisible: true })
+            {
+                handler.SetVisible(true, true);
+            }
+            else
+            {
+                handler.SetVisible(isKartVisible, isDriverVisible);
+            }
         }
     }
 

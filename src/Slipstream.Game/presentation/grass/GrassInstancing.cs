@@ -38,10 +38,10 @@ public sealed class GrassInstancing : MonoBehaviour
 
     private readonly List<QtreeNode> _dataNode = [];
     private readonly Plane[] _planes = new Plane[6];
-    private List<QtreeNode> _renderNode = [];
-    private Bounds _renderBounds = new(Vector3.Zero, new Vector3(50f));
-    private EngineCamera? _mainCamera;
-    private QtreeNode? _rootNode;
+    private List<QtreeNode> renderNode = [];
+    private Bounds renderBounds = new(Vector3.Zero, new Vector3(50f));
+    private EngineCamera? m_MainCamera;
+    private QtreeNode? rootNode;
     private readonly List<QtreeNode> _drawOrder = [];
     private readonly List<QtreeNode> _drawn = [];
     private Comparison<QtreeNode>? _byDistance;
@@ -52,13 +52,13 @@ public sealed class GrassInstancing : MonoBehaviour
     /// <summary>The camera the field is culled against (the scene's main camera unless a test gives its own).</summary>
     public Func<EngineCamera?> CameraSource { get; set; } = static () => EngineCamera.Main;
 
-    public QtreeNode? Root => _rootNode;
+    public QtreeNode? Root => rootNode;
 
     /// <summary>Every leaf, in the order they were made.</summary>
     public IReadOnlyList<QtreeNode> DataNode => _dataNode;
 
     /// <summary>The leaves the camera sees this frame.</summary>
-    public IReadOnlyList<QtreeNode> RenderNode => _renderNode;
+    public IReadOnlyList<QtreeNode> RenderNode => renderNode;
 
     /// <summary>How many leaves the visible list holds without growing.</summary>
     public int RenderMaxCount { get; private set; }
@@ -80,9 +80,16 @@ public sealed class GrassInstancing : MonoBehaviour
     /// <summary>Those leaves, in the order they were drawn.</summary>
     public IReadOnlyList<QtreeNode> DrawnNodes => _drawn;
 
-    protected override void Start()
+    protected override void Start() => Init();
+
+    /// <summary>
+    /// The set-up: the field's box and the visible list's room, the camera, the blade mesh, the draw arguments and the
+    /// quadtree, whose leaves are then filled one a frame. Without a camera yet the field waits for one: each frame
+    /// until a camera comes the camera set-up is tried again (the race's camera is made after its track).
+    /// </summary>
+    public void Init()
     {
-        _renderBounds = new Bounds(Vector3.Zero, new Vector3(2f * BoundSize));
+        renderBounds = new Bounds(Vector3.Zero, new Vector3(2f * BoundSize));
         var edge = 2 * BoundSize;
         for (var i = 0; i < maxDepth; i++)
         {
@@ -90,30 +97,66 @@ public sealed class GrassInstancing : MonoBehaviour
         }
 
         RenderMaxCount = edge <= 0 ? 1 : edge * edge;
-        _mainCamera = CameraSource();
-        if (_mainCamera is null)
+        CameraSetup();
+        if (m_MainCamera is null)
         {
             return;
         }
 
         sourceMesh = GetGrassQuadMeshCache();
-        _renderNode = new List<QtreeNode>(RenderMaxCount);
-        _rootNode = new QtreeNode { bounds = new Bounds(Transform.Position, _renderBounds.Size), CurrentDepth = 0 };
-        InitializeNode(_rootNode, 0);
+        InitArgsBuffer();
+        InitTree();
+    }
+
+    /// <summary>The scene's main camera; without one, the camera of the scene's camera stacker, which then sees far and
+    /// culls nothing by occlusion.</summary>
+    public void CameraSetup()
+    {
+        m_MainCamera = CameraSource();
+        if (m_MainCamera is null && FindObjectOfType<Rendering.PipelineCameraStacker>() is { } stacker && stacker.GameObject.GetComponent<EngineCamera>() is { } camera)
+        {
+            camera.FarClipPlane = 1500f;
+            camera.UseOcclusionCulling = false;
+            m_MainCamera = camera;
+        }
+    }
+
+    /// <summary>The draw's five words: the sub-mesh's index count, the blades, its index start, its base vertex and 0.</summary>
+    public void InitArgsBuffer()
+    {
+        var mesh = sourceMesh!;
+        var sub = Math.Clamp(subMeshIndex, 0, Math.Max(0, mesh.SubMeshCount - 1));
+        argsData = [(uint)mesh.GetIndexCount(sub), (uint)instanceCount, (uint)mesh.GetIndexStart(sub), 0u, 0u];
+    }
+
+    /// <summary>The quadtree over the field, centred on the object where it stands now; its leaves are filled over the frames.</summary>
+    public void InitTree()
+    {
+        renderNode = new List<QtreeNode>(RenderMaxCount);
+        rootNode = new QtreeNode { bounds = new Bounds(Transform.Position, renderBounds.Size), CurrentDepth = 0 };
+        InitializeNode(rootNode, 0);
         Building = InitTreeNodeData();
     }
 
+    /// <summary>The draw arguments of the field's blades (none before the set-up).</summary>
+    public uint[] argsData = [];
+
     protected override void Update()
     {
-        if (_rootNode is null || _mainCamera is not { } camera || !camera)
+        if (rootNode is null && m_MainCamera is null && CameraSource() is not null)
+        {
+            Init();
+        }
+
+        if (rootNode is null || m_MainCamera is not { } camera || !camera)
         {
             return;
         }
 
         Brush(camera);
-        _renderNode.Clear();
+        renderNode.Clear();
         EngineCamera.FrustumPlanes(camera.WorldToCameraMatrix * camera.ProjectionMatrix, _planes);
-        FrustumCull(_rootNode, camera);
+        FrustumCull(rootNode, camera);
     }
 
     /// <summary>While B is held, the blades round the ground under the pointer are cut, and round three points 15 m beside it.</summary>
@@ -127,7 +170,7 @@ public sealed class GrassInstancing : MonoBehaviour
         (HitPos, HitNormal) = (hit.Point, hit.Normal);
         foreach (var offset in BrushOffsets)
         {
-            RemoveGrass(_rootNode, hit.Point + offset, brushSize);
+            RemoveGrass(rootNode, hit.Point + offset, brushSize);
         }
     }
 
@@ -139,25 +182,25 @@ public sealed class GrassInstancing : MonoBehaviour
     /// <summary>Draws every visible leaf now, within the frame's blade cap.</summary>
     public void DrawInstancesGrassEditor()
     {
-        if (_rootNode is null)
+        if (rootNode is null)
         {
             return;
         }
 
         CountFromThisFrame();
         var blades = 0;
-        foreach (var leaf in _renderNode)
+        foreach (var leaf in renderNode)
         {
             blades += leaf.instantiatedMaterial is null ? 0 : leaf.BladeCount;
         }
 
-        var order = _renderNode;
-        if (blades > maxDrawnBlades && _mainCamera is { } camera && camera)
+        var order = renderNode;
+        if (blades > maxDrawnBlades && m_MainCamera is { } camera && camera)
         {
             // More blades than the cap: those nearest the camera are the ones worth drawing.
             _eye = camera.Transform.Position - Transform.Position;
             _drawOrder.Clear();
-            _drawOrder.AddRange(_renderNode);
+            _drawOrder.AddRange(renderNode);
             _drawOrder.Sort(_byDistance ??= (a, b) => Vector3.DistanceSquared(a.bounds.Center, _eye).CompareTo(Vector3.DistanceSquared(b.bounds.Center, _eye)));
             order = _drawOrder;
         }
@@ -181,9 +224,9 @@ public sealed class GrassInstancing : MonoBehaviour
     /// <summary>Draws the visible leaves one a frame, reading the list again at every step.</summary>
     public async Task DrawInstancesGrass()
     {
-        for (var i = 0; _rootNode is not null && i < _renderNode.Count; i++)
+        for (var i = 0; rootNode is not null && i < renderNode.Count; i++)
         {
-            DrawLeaf(_renderNode[i]);
+            DrawLeaf(renderNode[i]);
             await MainThread.NextFrame();
             if (!this)
             {
@@ -276,7 +319,7 @@ public sealed class GrassInstancing : MonoBehaviour
             return;
         }
 
-        _renderNode.Add(node);
+        renderNode.Add(node);
     }
 
     /// <summary>Cuts out the blades within <paramref name="radius"/> of the point on the ground plane, from the leaves under the node.</summary>

@@ -12,9 +12,13 @@ public sealed class DualBlurPass : ScriptableRenderPass
     public const string SETTINGS_ERROR = "DualBlurSettings failed...";
     public const string MATERIAL_ERROR = "DualBlurMaterial failed...";
 
+    /// <summary>The source picture's and the tint target's shader names.</summary>
+    public const string MainTexId = "_MainTex";
+    public const string TempTargetId = "_TempTargetColorTint";
+
     // PERF: the level targets are kept between frames (the sizes repeat) instead of new arrays every frame.
-    private RenderTexture?[] _down = [];
-    private RenderTexture?[] _up = [];
+    private RenderTexture?[] downSampleRT = [];
+    private RenderTexture?[] upSampleRT = [];
 
     public DualBlurPass(DualBlurSettings? settings)
     {
@@ -56,40 +60,41 @@ public sealed class DualBlurPass : ScriptableRenderPass
 
         var source = currentTarget ?? context.Source;
         var times = Math.Max(0, settings.BlurTimes);
-        if (_down.Length != times)
+        if (downSampleRT.Length != times)
         {
-            _down = new RenderTexture?[times];
-            _up = new RenderTexture?[times];
+            downSampleRT = new RenderTexture?[times];
+            upSampleRT = new RenderTexture?[times];
         }
 
         material.SetFloat("_BlurRange", settings.BlurRange);
+        Shader.SetGlobalTexture(MainTexId, source);
         var divisor = Math.Max(1, settings.RTDownSampling);
         var w = source.Width / divisor;
         var h = source.Height / divisor;
         var src = source;
         for (var i = 0; i < times; i++)
         {
-            _down[i] = context.GetTemporary(w, h);
-            _up[i] = context.GetTemporary(w, h);
-            context.Blit(src, _down[i]!, material, BlurShaders.DualBlurDownPass);
-            src = _down[i]!;
+            downSampleRT[i] = context.GetTemporary(w, h);
+            upSampleRT[i] = context.GetTemporary(w, h);
+            context.Blit(src, downSampleRT[i]!, material, BlurShaders.DualBlurDownPass);
+            src = downSampleRT[i]!;
             w = Math.Max(w / 2, 1);
             h = Math.Max(h / 2, 1);
         }
 
         for (var i = times - 1; i >= 0; i--)
         {
-            context.Blit(src, _up[i]!, material, BlurShaders.DualBlurUpPass);
-            src = _up[i]!;
+            context.Blit(src, upSampleRT[i]!, material, BlurShaders.DualBlurUpPass);
+            src = upSampleRT[i]!;
         }
 
         Shader.SetGlobalTexture(settings.targetName, src);
         for (var i = 0; i < times; i++)
         {
-            context.ReleaseTemporary(_down[i]!);
-            context.ReleaseTemporary(_up[i]!);
-            _down[i] = null;
-            _up[i] = null;
+            context.ReleaseTemporary(downSampleRT[i]!);
+            context.ReleaseTemporary(upSampleRT[i]!);
+            downSampleRT[i] = null;
+            upSampleRT[i] = null;
         }
     }
 }

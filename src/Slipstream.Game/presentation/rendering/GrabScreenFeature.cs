@@ -10,14 +10,14 @@ public sealed class GrabScreenFeature : ScriptableRendererFeature
     {
         Settings = settings ?? new GrabScreenSettings();
         Grab = new GrabPass(Settings);
-        Render = new GrabRenderPass(Settings);
+        Render = new RenderPass(Settings);
     }
 
     public GrabScreenSettings Settings { get; }
 
     public GrabPass Grab { get; }
 
-    public GrabRenderPass Render { get; }
+    public RenderPass Render { get; }
 
     public override void AddRenderPasses(RenderPassQueue queue, in RenderingData data)
     {

@@ -4,10 +4,10 @@ using EngineCamera = Slipstream.Engine.Camera;
 namespace Slipstream.Game.Presentation.Rendering;
 
 /// <summary>
-/// The sun shafts' one pass: for a tagged camera it would draw the sky and the opaque silhouettes into a reduced
-/// occluder map and blend it onto the picture with a radial blur centred on the sun. Its shaders ship with no content
-/// here, so it never draws; what it would draw with (the map's size, whether a camera qualifies, the sun's angle and
-/// centre) is worked out all the same.
+/// The sun shafts' one pass: for a tagged camera it makes a reduced occluder map (the sky, with what stands in front
+/// of it as dark silhouettes) and blends it onto the picture with a radial blur centred on the sun's place on the
+/// screen. The desktop draws no renderers with a stand-in material inside a pass, so the map is read from the camera's
+/// picture itself: its sky-bright pixels are the sky, everything else a silhouette.
 /// </summary>
 public sealed class LightScatteringPass : ScriptableRenderPass
 {
@@ -17,7 +17,19 @@ public sealed class LightScatteringPass : ScriptableRenderPass
     public const string ProfilingName = "VolumetricLightScattering";
 
     /// <summary>The shader passes whose renderers make silhouettes, in order.</summary>
-    public static readonly IReadOnlyList<string> ShaderTags = ["UniversalForward", "UniversalForwardOnly", "LightweightForward", "SRPDefaultUnlit"];
+    public static readonly IReadOnlyList<string> shaderTagIdList = ["UniversalForward", "UniversalForwardOnly", "LightweightForward", "SRPDefaultUnlit"];
+
+    /// <summary>What makes silhouettes: the opaque queues, every layer.</summary>
+    public readonly (int QueueFrom, int QueueTo, int LayerMask) filteringSettings = (0, 2500, ~0);
+
+    /// <summary>The camera's picture the map is blended onto, set every frame.</summary>
+    public RenderTexture? cameraColorTargetIdent { get; set; }
+
+    /// <summary>The occluder map of the last frame.</summary>
+    public RenderTexture? occluders { get; private set; }
+
+    /// <summary>The scene's sun the shafts come from (the render settings' sun unless a test gives its own).</summary>
+    public Func<Light?> Sun { get; set; } = static () => RenderSettings.ActiveSun;
 
     /// <param name="findShader">How the two shaders are looked up (the engine's registry unless a test gives its own).</param>
     public LightScatteringPass(VolumetricLightScatteringSettings settings, Func<string, Shader?>? findShader = null)
@@ -62,6 +74,41 @@ public sealed class LightScatteringPass : ScriptableRenderPass
 
     public override void Execute(PostPassContext context)
     {
-        // Nothing to draw with: the shaders are not shipped.
+        var camera = context.Data.Camera;
+        if (occludersMaterial is not { } occluderPaint || radialBlurMaterial is not { } blur || !Draws(camera))
+        {
+            return;
+        }
+
+        var from = cameraColorTargetIdent ?? context.Source;
+        var (w, h) = OccluderSize(from.Width, from.Height);
+        occluders = context.GetTemporary(Math.Max(1, w), Math.Max(1, h));
+        context.Blit(from, occluders, occluderPaint, 0);
+
+        var sun = Sun();
+        var d = sun is { } light && light ? light.Transform.Forward * -1f : Vector3.Zero;
+        var center = camera is { } eye && eye ? Center(eye, d) : new Vector2(0.5f, 0.5f);
+        blur.SetFloat("_Angle", camera is { } seen && seen ? Angle(d, seen.Transform.Forward) : 0f);
+        blur.SetVector("_Center", new Vector4(center.X, center.Y, 0f, 0f));
+        blur.SetFloat("_Intensity", intensity);
+        blur.SetFloat("BlurWidth", blurWidth);
+        if (sun is { } shining && shining)
+        {
+            blur.SetColor("_SunColor", shining.Color);
+        }
+
+        blur.SetTexture(VolumetricLightShaders.OccludersTexture, occluders);
+        if (context.CanPresent)
+        {
+            context.Present(from, blur, 0);
+        }
+        else
+        {
+            var picture = context.GetTemporary(from.Width, from.Height);
+            context.Blit(from, picture, blur, 0);
+            context.ReplaceSource(picture);
+        }
+
+        context.ReleaseTemporary(occluders);
     }
 }

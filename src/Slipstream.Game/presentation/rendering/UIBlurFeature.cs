@@ -12,12 +12,12 @@ public sealed class UIBlurFeature : ScriptableRendererFeature
         : base(FEATURE_NAME)
     {
         Settings = settings ?? new UIBlurSettings();
-        Pass = new UIBlurPass(Settings);
+        Pass = new CustomRenderPass(Settings);
     }
 
     public UIBlurSettings Settings { get; }
 
-    public UIBlurPass Pass { get; }
+    public CustomRenderPass Pass { get; }
 
     public override void AddRenderPasses(RenderPassQueue queue, in RenderingData data)
     {

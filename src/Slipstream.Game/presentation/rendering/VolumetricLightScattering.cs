@@ -1,8 +1,8 @@
 namespace Slipstream.Game.Presentation.Rendering;
 
 /// <summary>
-/// Sun shafts as a feature of the render pipeline, named "VolumetricLightScattering". On this platform its pass has
-/// no shaders and the feature enqueues nothing: every picture is drawn unchanged.
+/// Sun shafts as a feature of the render pipeline, named "VolumetricLightScattering": for the cameras of its tag its
+/// pass blends the sky's light onto the picture along the lines to the sun, before post-processing.
 /// </summary>
 public sealed class VolumetricLightScattering : ScriptableRendererFeature
 {
@@ -12,6 +12,11 @@ public sealed class VolumetricLightScattering : ScriptableRendererFeature
         : base(FeatureName)
     {
         this.settings = settings ?? new VolumetricLightScatteringSettings();
+        if (findShader is null)
+        {
+            VolumetricLightShaders.EnsureRegistered();
+        }
+
         m_ScriptablePass = new LightScatteringPass(this.settings, findShader) { RenderPassEvent = RenderPassEvent.BeforeRenderingPostProcessing };
     }
 
@@ -19,10 +24,15 @@ public sealed class VolumetricLightScattering : ScriptableRendererFeature
 
     public LightScatteringPass m_ScriptablePass { get; }
 
+    /// <summary>The picture the pass blends onto this frame.</summary>
+    public void SetCameraColorTarget(RenderTexture? target) => m_ScriptablePass.cameraColorTargetIdent = target;
+
     public override void AddRenderPasses(RenderPassQueue queue, in RenderingData data)
     {
-        if (m_ScriptablePass.Draws(data.Camera))
+        // Reflections, model views and preview shots draw into textures of their own; overlays add to a base picture.
+        if (m_ScriptablePass.Draws(data.Camera) && ScreenPicture.IsScreenCamera(data))
         {
+            SetCameraColorTarget(null);
             queue.EnqueuePass(m_ScriptablePass);
         }
     }

@@ -5,7 +5,8 @@ namespace Slipstream.Game.Presentation.Settings;
 
 /// <summary>
 /// The game's render pipelines, one per quality level, switched by the graphics options. Only the top level carries
-/// the blurs (dual, radial and the popup backdrop's); below it the same switches are there and draw nothing.
+/// the blurs (dual, radial and the popup backdrop's) and the sun shafts on the race camera; below it the same blur
+/// switches are there and draw nothing.
 /// </summary>
 public static class GameRenderPipeline
 {
@@ -15,9 +16,12 @@ public static class GameRenderPipeline
     /// <summary>The popup backdrop's blur: four offset passes at half the screen's size.</summary>
     public static UIBlurSettings PopupBlur() => new() { blurPasses = 4, downsample = 2 };
 
-    /// <summary>The pipeline of the top level: every blur feature, all active.</summary>
+    /// <summary>The sun shafts on the scene's main camera (the race camera), at half the picture's size.</summary>
+    public static VolumetricLightScatteringSettings SunShafts() => new() { CameraTag = Engine.Camera.MainCameraTag, intensity = 1f };
+
+    /// <summary>The pipeline of the top level: every blur feature and the sun shafts.</summary>
     public static RenderPipelineAsset CreateTop() =>
-        new("Slipstream High", [DualBlur(), new RadialBlurFeature(RadialBlurInputsOfTheRace), new UIBlurFeature(PopupBlur())]);
+        new("Slipstream High", [DualBlur(), new RadialBlurFeature(RadialBlurInputsOfTheRace), new VolumetricLightScattering(SunShafts()), new UIBlurFeature(PopupBlur())]);
 
     /// <summary>The dual blur the options switch: its pass runs while the stored option is on and something on screen
     /// shows the picture it publishes.</summary>

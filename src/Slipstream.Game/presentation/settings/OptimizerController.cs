@@ -17,7 +17,10 @@ public sealed class OptimizerController : MonoBehaviour
     private bool _isOptimizer;
 
     /// <summary>Raised with the new mode when the graphics settings set it.</summary>
-    public event Action<bool>? DelChangeOptimizerSetting;
+    /// <summary>A listener of the optimised mode as the graphics settings set it.</summary>
+    public delegate void ChangeOptimizerSetting(bool isOptimizer);
+
+    public event ChangeOptimizerSetting? DelChangeOptimizerSetting;
 
     public bool IsOptimizer => _isOptimizer;
 

@@ -29,6 +29,7 @@ public sealed class ComponentTriggerGimmick : ComponentBase, IUpdate, ITriggerEn
     private readonly Dictionary<int, double> _triggerDic = [];
     private readonly Dictionary<string, TriggerTime> _triggerTimeDic = new(StringComparer.Ordinal);
     private float _speedDecreaseRatioByMud;
+    private readonly float _intervalTime = IntervalTime;
 
     // The zone tags a kart stays in, known before the race, so that the first stay in each makes nothing mid-race.
     private static readonly string[] KnownTags = [TRIGGER_BOOST_TYPE1, TRIGGER_BOOST_TYPE2, TRIGGER_SLOW, TRIGGER_TUTORIAL, GIMMICK_TRIGGER, GIMMICK_TRIGGER_2];
@@ -84,8 +85,12 @@ public sealed class ComponentTriggerGimmick : ComponentBase, IUpdate, ITriggerEn
                 user.SetDecelerationArea(true, _speedDecreaseRatioByMud);
                 break;
             case TRIGGER_TUTORIAL when user.IsMe:
-                // A lesson's spot on a tutorial stage: the trigger's name is the lesson's event ("RaceDriftStart_0").
-                RaceContext.Current.Tutorial.SendEvent(other.GameObject.Name.Split('_')[0]);
+                // A lesson's spot on a tutorial stage carries the lesson's event.
+                if (other.GameObject.GetComponent<TrackTutorialTrigger>() is { TutorialEvent.Length: > 0 } lesson)
+                {
+                    RaceContext.Current.Tutorial.SendEvent(lesson.TutorialEvent);
+                }
+
                 break;
             // The kart's outer trigger and its solid body inside it each enter a zone, in one step or two: a gimmick's
             // zone, like a pad, counts once in its interval, so one meeting is one hit.
@@ -129,7 +134,7 @@ public sealed class ComponentTriggerGimmick : ComponentBase, IUpdate, ITriggerEn
             return false;
         }
 
-        _triggerDic[hash] = now + IntervalTime;
+        _triggerDic[hash] = now + _intervalTime;
         return true;
     }
 

@@ -31,6 +31,9 @@ public interface IRaceCamera
     {
     }
 
+    /// <summary>Whether one of the camera's effects, by name, is playing.</summary>
+    bool IsPlayCameraEffect(string effect) => false;
+
     /// <summary>Takes the item view of an item kind at one of its moments (the followed kart's use, hit, apply).</summary>
     void SetItemCamera(Protocol.Records.Enums.TrackItemType type, Items.ItemCameraSubType sub)
     {

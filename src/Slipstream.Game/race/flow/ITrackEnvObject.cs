@@ -4,5 +4,6 @@ namespace Slipstream.Game.Race.Flow;
 /// once the race scene is prepared; one that registers later initialises itself.</summary>
 public interface ITrackEnvObject
 {
-    void Initialize();
+    /// <summary>Sets the object up for the race; <paramref name="onReady"/>, when given, runs once it is ready.</summary>
+    void Initialize(Action? onReady = null);
 }

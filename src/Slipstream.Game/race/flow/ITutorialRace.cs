@@ -5,6 +5,9 @@ public interface ITutorialRace
 {
     bool IsOn { get; }
 
+    /// <summary>The running tutorial's type; -1 when none runs.</summary>
+    int CurTutorialType => -1;
+
     /// <summary>The tutorial forbids drifting for now.</summary>
     bool IsDriftLock { get; }
 

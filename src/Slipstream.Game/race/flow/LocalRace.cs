@@ -79,7 +79,11 @@ public static class LocalRace
             await Task.Yield();
         }
 
-        // As in the race scene: once every kart exists, each pre-warms the effects it keeps for the race, and the item
+        // As in the race scene: the track's flag figure, start line and billboards are set up for the race, and the
+        // stage's dust rows read, before the karts pre-warm what they show.
+        race.InitializeTrackEnvObjects();
+
+        // Once every kart exists, each pre-warms the effects it keeps for the race, and the item
         // pool is built for the field before the frame lists make room for everything.
         await RaceManager.ReserveKartEffects();
         await RaceManager.PrepareItemsAndCode();

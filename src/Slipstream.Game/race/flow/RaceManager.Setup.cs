@@ -255,6 +255,20 @@ public sealed partial class RaceManager
     public void InitializeTrackEnvObjects()
     {
         _isInitTrackEnvObjects = true;
+
+        // The stage's dust by colour and road tag, which the wheels' dust reads from the first frame of the race.
+        Presentation.Effects.TrackEnvMapManager.Instance.Initialize();
+
+        // A track built before this manager existed (a race of the development scenes and tests loads its track first)
+        // had nobody to register its objects with as they were enabled: they are taken in now.
+        foreach (var behaviour in Object.FindObjectsOfType<MonoBehaviour>())
+        {
+            if (behaviour is ITrackEnvObject obj && !_trackEvnObjects.Contains(obj))
+            {
+                _trackEvnObjects.Add(obj);
+            }
+        }
+
         foreach (var obj in _trackEvnObjects.ToList())
         {
             obj.Initialize();

@@ -14,6 +14,10 @@ public sealed partial class HUDRace : IHudBannerCover
     private readonly List<Rect> _coverBoxes = new(4);
     private readonly List<(Graphic Graphic, int Banner)> _bannerParts = new(64);
     private readonly List<CanvasGroup> _bannerFades = new(16);
+
+    // Each banner root and how many banners it held when its parts were gathered: the feed clones a banner into its
+    // root for every attack, and a banner come since is gathered again (its parts were never looked at).
+    private readonly List<(Transform Root, int Count)> _bannerRoots = new(16);
     private bool _bannersGiveWay;
 
     /// <summary>The wrong-way panel covers what lies under it while it shows.</summary>
@@ -66,7 +70,7 @@ public sealed partial class HUDRace : IHudBannerCover
             return;
         }
 
-        if (_bannerFades.Count == 0)
+        if (_bannerFades.Count == 0 || BannersChanged())
         {
             CollectBanners();
         }
@@ -98,8 +102,25 @@ public sealed partial class HUDRace : IHudBannerCover
         }
     }
 
+    private bool BannersChanged()
+    {
+        foreach (var (root, count) in _bannerRoots)
+        {
+            if (root && root.ChildCount != count)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void CollectBanners()
     {
+        // Gathered afresh: a root's fade is kept (its alpha is set below), its parts are read again.
+        _bannerParts.Clear();
+        _bannerRoots.Clear();
+        _bannerFades.Clear();
         foreach (var group in _hudActivateList)
         {
             switch (group)
@@ -131,6 +152,7 @@ public sealed partial class HUDRace : IHudBannerCover
         fade.BlocksRaycasts = false;
         var index = _bannerFades.Count;
         _bannerFades.Add(fade);
+        _bannerRoots.Add((root, root.ChildCount));
         foreach (var graphic in root.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true))
         {
             _bannerParts.Add((graphic, index));

@@ -22,6 +22,9 @@ public sealed partial class HUDRace
     // The wrong-way panel's box, from the top centre: its top clear of the item slots' key captions, its bottom clear
     // of the skill strip in the widest window's frame.
     private static readonly Vector2 ReverseCentre = new(0, -200);
+
+    /// <summary>The travel-coin counter's caption.</summary>
+    public const string TravelCoinCaptionKey = "HUD_TravelCoin";
     private static readonly Vector2 ReverseSize = new(420, 56);
 
     private const HudActivate.RaceModeFlag AllModes = HudActivate.RaceModeFlag.Race | HudActivate.RaceModeFlag.Event | HudActivate.RaceModeFlag.Friendly
@@ -67,7 +70,10 @@ public sealed partial class HUDRace
         DefaultControls.Place(coinIcon.RectTransform!, new Vector2(0f, 0.5f), new Vector2(8, 0), new Vector2(40, 40));
         coinIcon.Sprite = Ui.Utility.UIUtility.GetMoneyIcon(Protocol.Records.Enums.MoneyType.Silver);
         coinIcon.RaycastTarget = false;
-        hud._tarvelCoinCountText = PopupTemplateKit.Label((RectTransform)coins.Transform, "Count", 30, TextAnchor.MiddleLeft, new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(96, 56));
+        hud._tarvelCoinCountText = PopupTemplateKit.Label((RectTransform)coins.Transform, "Count", 30, TextAnchor.MiddleLeft, new Vector2(1f, 0.5f), new Vector2(-8, 8), new Vector2(96, 36));
+
+        // Under the number, what it counts: a bare "00" beside a coin read as a score.
+        PopupTemplateKit.KeyLabel((RectTransform)coins.Transform, "Caption", TravelCoinCaptionKey, 16, TextAnchor.LowerLeft, new Vector2(1f, 0f), new Vector2(-8, 0), new Vector2(96, 18));
         hud._tarvelCoinFX = DefaultControls.CreateRect("CoinFX", coins.Transform).GameObject;
 
         hud._userBuffFx = DefaultControls.CreateImage(rect, "UserBuffFX", new Color(1f, 0.8f, 0.2f, 0.35f), new Vector2(64, 64)).GameObject;
@@ -188,7 +194,8 @@ public sealed partial class HUDRace
     private static GameObject Mark(RectTransform parent, string name, string key)
     {
         // Above the GO it comes with: under it the two ran into each other, and the start button's flash lies below.
-        var label = PopupTemplateKit.KeyLabel(parent, name, key, 64, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(600, 100));
+        // Under the item slot and its key caption, over the GO.
+        var label = PopupTemplateKit.KeyLabel(parent, name, key, 52, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.747f), Vector2.Zero, new Vector2(600, 100));
         label.GameObject.SetActive(false);
         return label.GameObject;
     }

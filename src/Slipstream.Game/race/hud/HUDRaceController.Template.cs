@@ -15,6 +15,10 @@ public sealed partial class HUDRaceController
     /// item slots at the top centre in both.</summary>
     public const int LayoutCount = 2;
 
+    /// <summary>Pixels the skill key's caption hangs under the skill button: clear of the widest glow a skill in action
+    /// puts round the button (1.3 times its size).</summary>
+    public const float SkillCaptionGap = 50f;
+
     public static string AddressOf(int layout) => $"ui/HUD/HUDRaceController_{layout.ToString(CultureInfo.InvariantCulture)}.prefab";
 
     [Template("ui/HUD/HUDRaceController_0.prefab")]
@@ -50,7 +54,7 @@ public sealed partial class HUDRaceController
         UITutorialTarget.Spot((RectTransform)drift.Transform, "DriftLesson");
         controller._driftButtonController = button;
         controller._skillButtonController = HUDRaceSkillButton.Build(rect, new Vector2(1f, 0f), oneHanded ? new Vector2(-110, 288) : new Vector2(-175, 288));
-        RaceKeyCaption.Add((RectTransform)controller._skillButtonController.Transform, ActionType.Skill, new Vector2(HUDRaceSkillButton.ButtonSize, HUDRaceSkillButton.ButtonSize), under: 44f);
+        RaceKeyCaption.Add((RectTransform)controller._skillButtonController.Transform, ActionType.Skill, new Vector2(HUDRaceSkillButton.ButtonSize, HUDRaceSkillButton.ButtonSize), under: SkillCaptionGap);
         controller._itemButtonController = HUDRaceItemButton.Build(rect);
         var item = controller._itemButtonController;
         controller._gotItFX = HUDRaceGetFX.Build(rect, item._itemViewArr[0], item._itemViewArr[1], controller._skillButtonController.Transform);

@@ -11,6 +11,9 @@ namespace Slipstream.Game.Race.Hud;
 public sealed partial class HUDRaceSkillButton
 {
     public const float ButtonSize = 150f;
+
+    /// <summary>The in-action glow's size over the button's.</summary>
+    public const float ActiveGlowScale = 1.24f;
     public const string IdleClip = "N_Hud_Skill_Idle";
     public const string ReadyClip = "N_Hud_Skill_Ready";
     public const string ReadySound = "UI_Skill_Ready";
@@ -79,7 +82,7 @@ public sealed partial class HUDRaceSkillButton
 
         foreach (var (kind, colour) in SkillKinds.All.Where(k => k.ButtonGlow is not null).Select(k => (k.Type, k.ButtonGlow!.Value)))
         {
-            var fx = Layer(rect, "SkillActiveFX_" + kind, Ring, colour, ButtonSize * 1.3f);
+            var fx = Layer(rect, "SkillActiveFX_" + kind, Ring, colour, ButtonSize * ActiveGlowScale);
             fx.GameObject.SetActive(false);
             button._skillActiveFXArr.Add(new SkillActiveFX { _type = kind, _root = fx.GameObject });
         }

@@ -258,7 +258,15 @@ public sealed partial class TrackManager : MonoSingleton<TrackManager>
 
         for (var i = 0; i < collected.Count; i++)
         {
-            AddGmmick(collected[i], i);
+            // A gimmick an event dresses differently is swapped for its variant now, which takes its index.
+            var gimmick = collected[i];
+            if (gimmick.GameObject.GetComponent<EventThemeObject>() is { IsGimmick: true } theme
+                && theme.ChangedObject() is { } swapped && swapped != gimmick.GameObject && swapped.GetComponent<GimmickBase>() is { } variant)
+            {
+                gimmick = variant;
+            }
+
+            AddGmmick(gimmick, i);
         }
     }
 

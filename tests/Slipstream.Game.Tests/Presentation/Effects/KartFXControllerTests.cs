@@ -43,6 +43,14 @@ public sealed class KartFXControllerTests : IDisposable
         Row(RaceFxType.KartCollision, "FX_Collision", "KART_BODY");
         Template(KartFXController.KART_FX_FOLDER_FORMAT.Replace("{0}", KartFXController.FX_HORN_NAME, StringComparison.Ordinal), KartFXController.FX_HORN_NAME);
         Template(KartFXController.KART_FX_FOLDER_FORMAT.Replace("{0}", KartFXController.FX_PINATA_HIT_NAME, StringComparison.Ordinal), KartFXController.FX_PINATA_HIT_NAME);
+        foreach (var dust in new[] { "FX_Dust_Road", "FX_Dust_Grass", "FX_Dust_Colour" })
+        {
+            Template(KartFXController.DUST_ENV_FOLDER, dust);
+        }
+
+        Template("skills/Skill_09/", "FX_Skill_Use_1");
+        Template("skills/Skill_09/", "FX_Skill_Use_2");
+        Template("skills/Skill_09/", "FX_Skill_Trigger");
         var table = new RaceFXContainer { LoadSound = static _ => { }, LoadTemplate = static (_, _) => Task.CompletedTask };
         _race.Host.Run(() => table.InitializeAsync(_rows));
         _race.Manager.RaceFX = table;
@@ -200,6 +208,104 @@ public sealed class KartFXControllerTests : IDisposable
 
         Assert.Equal([KartFXController.FX_HORN_NAME, KartFXController.FX_PINATA_HIT_NAME], Shown(me).Order());
     }
+
+    /// <summary>A wheel's report: whether it may show dust, its road tag and the colour of the effect map under it.</summary>
+    public static TheoryData<bool, bool, int, string, int, string[]> WheelReports => new()
+    {
+        // A road effect section: the dust of the road tag; a tag without one falls back to the colour's.
+        { true, true, 0, "ROAD_MAIN", 9, ["FX_Dust_Road"] },
+        { true, true, 0, "ROAD_SIDE_LEFT", 9, ["FX_Dust_Grass"] },
+        { true, true, 0, "ROAD_OTHER", 9, ["FX_Dust_Colour"] },
+        { true, true, -1, "ROAD_MAIN", 9, ["FX_Dust_Colour"] },
+
+        // The stage without colour dust still has the road's.
+        { true, true, -1, "ROAD_MAIN", 9999, [] },
+        { true, true, 0, "ROAD_MAIN", 9999, ["FX_Dust_Road"] },
+
+        // Off the ground or with the throttle off only the dust there was is taken down.
+        { false, true, 0, "ROAD_MAIN", 9, [] },
+        { true, false, 0, "ROAD_MAIN", 9, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(WheelReports))]
+    public void A_rear_wheel_s_report_shows_the_dust_of_the_road_or_colour_under_it(bool visible, bool throttle, int fxNo, string tag, int stage, string[] shown)
+    {
+        _race.Data.AddTable<TrackEnvMapDataTable_List>(new TrackEnvMapDataTable { SerialNo = 3, Green = "FX_Dust_Colour", ROAD_MAIN = "FX_Dust_Road", ROAD_SIDE_LEFT = "FX_Dust_Grass" });
+        Slipstream.Game.Race.Flow.RaceStorage.StageTable = new StageDataTable { SerialNo = stage, TrackEnvMap = 3 };
+        TrackEnvMapManager.Instance.Initialize();
+        var me = Kart(1, me: true);
+        me.SetActorState(eActorState.THROTTLE_ON, true, 0);
+        var wheel = me.WheelRList.Count > 0 ? me.WheelRList[0] : new WheelData(WheelPositionType.LEFT, me.Transform, me.Transform, 0.3f, 0.2f);
+        (wheel.IsCurVisibleFX, wheel.CurGroundTag, wheel.TrackEnvCurrentColor) = (true, tag, new Color(0f, 1f, 0f, 1f));
+        me.FxController!.HandlerOf(FXType.Wheel_R1)!.Change(wheel, 0);
+        Assert.Single(Shown(me));
+
+        wheel.IsCurVisibleFX = visible;
+        me.SetActorState(eActorState.THROTTLE_ON, throttle, 0);
+        me.FxController.HandlerOf(FXType.Wheel_R1)!.Change(wheel, fxNo);
+
+        Assert.Equal(shown, Shown(me));
+    }
+
+    [Fact]
+    public void Both_rear_wheels_report_to_the_dust_of_their_own_side()
+    {
+        _race.Data.AddTable<TrackEnvMapDataTable_List>(new TrackEnvMapDataTable { SerialNo = 3, ROAD_MAIN = "FX_Dust_Road" });
+        Slipstream.Game.Race.Flow.RaceStorage.StageTable = new StageDataTable { SerialNo = 9, TrackEnvMap = 3 };
+        TrackEnvMapManager.Instance.Initialize();
+        var me = Kart(1, me: true);
+        me.SetActorState(eActorState.THROTTLE_ON, true, 0);
+        foreach (var (side, anchor) in new[] { (WheelPositionType.LEFT, FXTransformContainer.NAME_FX_WHEEL_RL), (WheelPositionType.RIGHT, FXTransformContainer.NAME_FX_WHEEL_RR) })
+        {
+            var wheel = new WheelData(side, me.Transform, me.Transform, 0.3f, 0.2f) { IsCurVisibleFX = true, CurGroundTag = "ROAD_MAIN" };
+            me.WheelRList.Add(wheel);
+        }
+
+        me.FxController!.Initialize(me);
+        foreach (var wheel in me.WheelRList)
+        {
+            wheel.OnChangeHitCallback!(wheel, 0);
+        }
+
+        Assert.Equal([FXTransformContainer.NAME_FX_WHEEL_RL, FXTransformContainer.NAME_FX_WHEEL_RR], Held(me).Select(fx => fx.Transform.Parent!.GameObject.Name).Order());
+    }
+
+    [Fact]
+    public void A_skill_in_action_shows_the_use_effects_of_its_level_until_it_ends_and_its_trigger_places_one_that_ends_by_itself()
+    {
+        var me = Kart(1, me: true);
+        var effect = new Slipstream.Game.Race.Skills.Effects.SkillEffectToMe
+        {
+            _useFXList =
+            [
+                new() { ActiveLevel = 1, FXName = "FX_Skill_Use_1", FXPosition = FXTransformContainer.PositionType.KART_ENGINE },
+                new() { ActiveLevel = 2, FXName = "FX_Skill_Use_2", FXPosition = FXTransformContainer.PositionType.KART_BODY },
+            ],
+            _triggerFX = new() { FXName = "FX_Skill_Trigger", FXPosition = FXTransformContainer.PositionType.KART_ENGINE },
+        };
+        effect.SetFolders("skills/Skill_09", "skills/Skill_09/");
+
+        me.FxController!.ShowEffect(FXType.Skill_Use, effect, 1);
+        Assert.Equal(["FX_Skill_Use_1", "FX_Skill_Use_1"], Shown(me));
+        me.FxController.ShowEffect(FXType.Skill_Use, effect, 2);
+        Assert.Equal(["FX_Skill_Use_2"], Shown(me));
+        me.FxController.RemoveEffect(FXType.Skill_Use);
+        Assert.Empty(Shown(me));
+
+        me.FxController.ShowEffect(FXType.Skill_Trigger, effect);
+        Assert.Empty(Shown(me));
+        Assert.Equal(2, Active("FX_Skill_Trigger").Count);
+    }
+
+    [Theory]
+    [InlineData(0f, 20f, 1f)]
+    [InlineData(10f, 20f, 1.5f)]
+    [InlineData(20f, 20f, 2f)]
+    [InlineData(60f, 20f, 3f)]
+    [InlineData(5f, 0f, 1f)]
+    public void The_engine_s_pitch_follows_the_kart_s_speed_over_its_top_speed(float speed, float top, float pitch) =>
+        Assert.Equal(pitch, Slipstream.Game.Presentation.Effects.Kart.FX_Driving.PitchOf(speed, top), 3);
 
     /// <summary>A race kart with both rear wheels' points and two engine points.</summary>
     private ActorUser Kart(byte index, bool me = false)

@@ -102,5 +102,48 @@ public sealed class SampleKartClipsScene : IDisposable
         Assert.Equal(seat, me.DriverRoot.Position);
     }
 
+    /// <summary>A driver clip, a moment of it, and where it holds the left arm, the right arm and the head then.</summary>
+    public static TheoryData<string, float, float, float, float> LimbPoses => new()
+    {
+        { DriverAnimation.N_IDLE, 0.5f, -DriverClips.WheelReach, -DriverClips.WheelReach, 0f },
+        { DriverAnimation.N_ROTATION_0_L, 0.5f, -DriverClips.WheelReach + DriverClips.WheelTurn, -DriverClips.WheelReach - DriverClips.WheelTurn, 0f },
+        { DriverAnimation.N_ROTATION_1_R, 0.5f, -DriverClips.WheelReach - DriverClips.HardWheelTurn, -DriverClips.WheelReach + DriverClips.HardWheelTurn, 0f },
+        { DriverAnimation.N_DRIFT_0_R, 0.5f, -DriverClips.WheelReach - DriverClips.HardWheelTurn, -DriverClips.WheelReach + DriverClips.HardWheelTurn, DriverClips.DriftLook },
+        { ItemTemplates.ThrowClip, DriverClips.ThrowReleaseFrame / DriverClips.FrameRate, -DriverClips.WheelReach, -DriverClips.ArmsOverhead, 0f },
+        { ItemTemplates.ThrowClip, DriverClips.ThrowLength, -DriverClips.WheelReach, -DriverClips.WheelReach, 0f },
+        { DriverAnimation.FINAL_GOAL, 0.5f, -DriverClips.ArmsOverhead, -DriverClips.ArmsOverhead, 0f },
+        { "N_Check_2_L", 0.4f, -DriverClips.WheelReach, -DriverClips.WheelReach, -DriverClips.CheckLook },
+    };
+
+    [Theory]
+    [MemberData(nameof(LimbPoses))]
+    public void A_driver_clip_moves_the_figure_s_arms_and_head_apart_from_its_body(string clip, float at, float left, float right, float look)
+    {
+        _world.Prepare(1, 1, withPlayer: true);
+        RaceWorld.DrivingOnly();
+        _world.Host.Step(1, Frame);
+        var me = RaceStorage.Me!;
+        var clips = me.DriverRoot!.GameObject.GetComponentInChildren<Animation>(true)!;
+        var model = clips.GameObject;
+        var figure = model.Transform.Find(DriverClips.FigureName)!;
+        var (leftArm, rightArm, head) = (figure.Find(DriverClips.LeftArm)!, figure.Find(DriverClips.RightArm)!, figure.Find(DriverClips.Head)!);
+        Assert.All(new[] { leftArm, rightArm, head }, limb => Assert.NotNull(limb.GameObject.GetComponent<MeshFilter>()!.SharedMesh));
+
+        // The goal's wave and the hard turn first: a clip must set every limb it does not move back where it holds it.
+        clips.GetClip(DriverAnimation.FINAL_GOAL)!.SampleAnimation(model, 0.25f);
+        clips.GetClip(DriverAnimation.N_DRIFT_0_L)!.SampleAnimation(model, 0.5f);
+        clips.GetClip(clip)!.SampleAnimation(model, at);
+
+        // An arm raised past the vertical reads back as other angles: the turn itself is compared.
+        Assert.True(Apart(leftArm.LocalRotation, QuaternionMath.Euler(left, 0f, 0f)) < 1f, $"the left arm is turned {leftArm.LocalEulerAngles}, not {left} forward");
+        Assert.True(Apart(rightArm.LocalRotation, QuaternionMath.Euler(right, 0f, 0f)) < 1f, $"the right arm is turned {rightArm.LocalEulerAngles}, not {right} forward");
+        Assert.Equal(look, Signed(head.LocalEulerAngles.Y), 1);
+        Assert.Equal(DriverClips.RightShoulder, rightArm.LocalPosition);
+    }
+
+    /// <summary>Degrees between two turns.</summary>
+    private static float Apart(System.Numerics.Quaternion a, System.Numerics.Quaternion b) =>
+        2f * MathF.Acos(Math.Clamp(MathF.Abs(System.Numerics.Quaternion.Dot(a, b)), 0f, 1f)) * 180f / MathF.PI;
+
     private static float Signed(float degrees) => MathF.IEEERemainder(degrees, 360f);
 }

@@ -5,9 +5,9 @@ using EngineCamera = Slipstream.Engine.Camera;
 namespace Slipstream.Game.Tests.Presentation.Rendering;
 
 /// <summary>
-/// The sun shafts: no shaders ship on this platform, so no picture changes; the occluder map's size, the camera tag
-/// and the sun's angle and centre follow their rules all the same. A plain shader stands in for the missing ones where a
-/// case needs the pass to draw.
+/// The sun shafts: the occluder map's size, the camera tag, the sun's angle and centre, and the two steps the pass
+/// draws (the reduced map from the picture, then the shafts over the picture). A plain shader stands in for the game's
+/// where a case needs the pass without them.
 /// </summary>
 public sealed class VolumetricLightScatteringTests : IDisposable
 {
@@ -50,7 +50,7 @@ public sealed class VolumetricLightScatteringTests : IDisposable
     }
 
     [Fact]
-    public void On_this_platform_no_picture_changes_whatever_the_camera_s_tag()
+    public void With_the_game_s_shaders_a_tagged_screen_camera_gets_the_shafts_and_one_drawing_into_a_texture_does_not()
     {
         var feature = new VolumetricLightScattering();
         var tagged = Camera("VolumetricLightCamera");
@@ -60,8 +60,32 @@ public sealed class VolumetricLightScatteringTests : IDisposable
 
         Assert.Equal(VolumetricLightScattering.FeatureName, feature.Name);
         Assert.Equal(RenderPassEvent.BeforeRenderingPostProcessing, feature.m_ScriptablePass.RenderPassEvent);
-        Assert.Null(feature.m_ScriptablePass.radialBlurMaterial);
-        Assert.Empty(queue.Passes);
+        Assert.NotNull(feature.m_ScriptablePass.radialBlurMaterial);
+        Assert.Contains(feature.m_ScriptablePass, queue.Passes);
+
+        var preview = Camera("VolumetricLightCamera");
+        preview.TargetTexture = new RenderTexture(64, 64, 0, "preview");
+        var elsewhere = new RenderPassQueue();
+        feature.AddRenderPasses(elsewhere, new RenderingData(preview, 64, 64, false));
+        Assert.Empty(elsewhere.Passes);
+    }
+
+    [Fact]
+    public void The_pass_reads_a_reduced_occluder_map_then_lays_the_shafts_over_the_picture_toward_the_sun()
+    {
+        var feature = new VolumetricLightScattering();
+        var camera = Camera("VolumetricLightCamera");
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Transform.Rotation = QuaternionMath.LookRotation(-camera.Transform.Forward);
+        feature.m_ScriptablePass.Sun = () => sun;
+        var device = new RecordingPostPassDevice();
+        var chain = new PostPassChain(device);
+
+        Assert.True(chain.Run(new RenderPipelineAsset("p", [feature]), new RenderingData(camera, 1281, 721, false), new RenderTexture(1281, 721)));
+
+        Assert.Equal(["1281x721>640x360@0", "1281x721>1281x721@0"], device.Blits.Select(b => $"{b.FromW}x{b.FromH}>{b.ToW}x{b.ToH}@{b.Pass}").Take(2).ToList());
+        Assert.Equal(1f, feature.m_ScriptablePass.radialBlurMaterial!.GetFloat("_Angle"), 3);
     }
 
     [Theory]

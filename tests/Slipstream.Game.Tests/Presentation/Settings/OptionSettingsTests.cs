@@ -153,4 +153,31 @@ public sealed class OptionSettingsTests : IDisposable
         again.SetFrame(1);
         Assert.Equal((1, 60), (new OptionSettings().GetFrame(), Application.TargetFrameRate));
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void An_object_listed_for_a_level_above_the_current_one_is_hidden_when_made_and_stays_hidden(int level, bool shown)
+    {
+        var was = QualitySettings.GetQualityLevel();
+        try
+        {
+            QualitySettings.SetQualityLevel(level);
+            var target = new GameObject("Shafts");
+            var holder = new GameObject("Holder");
+            holder.SetActive(false);
+            var optimizer = holder.AddComponent<OptimizerByLevel>();
+            optimizer.disableTargtes = [new OptimizerByLevel.OptimizeItem { target = target, mobileLevel = 2 }, new OptimizerByLevel.OptimizeItem()];
+
+            holder.SetActive(true);
+            QualitySettings.SetQualityLevel(2);
+
+            Assert.Equal(shown, target.ActiveSelf);
+        }
+        finally
+        {
+            QualitySettings.SetQualityLevel(was);
+        }
+    }
 }

@@ -230,29 +230,3 @@ internal sealed class FX_SkillReadyShield(KartFXController parent) : FX_Base(par
         }
     }
 }
-
-/// <summary>
-/// A fixed effect of the kart's folder "Effects/Karts/{name}/" at the kart body, always started at once with its local
-/// variant: the horn's (heard at the camera) and the item box hit's, each its own.
-/// </summary>
-internal sealed class FX_KartFixed(KartFXController parent, string name, bool hornSound) : FX_Base(parent)
-{
-    private readonly string _path = string.Format(CultureInfo.InvariantCulture, KartFXController.KART_FX_FOLDER_FORMAT, name);
-
-    public string EffectName => name;
-
-    public override void ExecuteFX(object?[] param)
-    {
-        Exit(param);
-        Attach(_path, name, Anchor(PositionType.KART_BODY), isMe: true);
-    }
-
-    public override void ExecuteSound(object?[] param)
-    {
-        if (hornSound && param is [string sound, ..] && sound.Length > 0)
-        {
-            var listener = RaceStorage.MainCamera is Component camera && camera ? camera.Transform : null;
-            Sound.SoundManager.Instance.PlaySound(sound, SoundExtension, listener);
-        }
-    }
-}

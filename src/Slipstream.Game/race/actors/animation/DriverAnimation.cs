@@ -95,44 +95,34 @@ public sealed class DriverAnimation : BaseAnimation
         var holder = actor?.DriverRoot?.GameObject.GetComponentInChildren<Animation>(true);
         _anim = holder;
         _animEvent = holder?.GameObject.GetComponent<AnimEventController>();
-        _animExecutor[(int)eType.Ready] = new Named(this, _ => N_IDLE, immediate: false);
-        _animExecutor[(int)eType.Race] = new RaceIdle(this, immediate: false);
-        _animExecutor[(int)eType.Landing] = new Named(this, _ => N_LANDING, immediate: false);
-        _animExecutor[(int)eType.Collision] = new Named(this, o => Int(o, 0) switch
-        {
-            1 => N_COLLISION_FRONT,
-            2 => N_COLLISION_BACK,
-            3 => N_COLLISION_SIDE_L,
-            4 => N_COLLISION_SIDE_R,
-            _ => null,
-        }, immediate: false);
-        _animExecutor[(int)eType.AccessEnemy] = new Named(this, o =>
-            CheckClips[(Race.Flow.RaceContext.Current.Looks.Next(0, 4) * 2) + ((DirectionType?)Int(o, 0) == DirectionType.LEFT ? 0 : 1)], immediate: false);
-        _animExecutor[(int)eType.ItemUse] = new Named(this, o => Text(o, 0), immediate: true);
-        _animExecutor[(int)eType.ItemHitOn] = new Named(this, o => Text(o, 0), immediate: true);
-        _animExecutor[(int)eType.ItemHitOff] = new ItemHitOff(this);
-        _animExecutor[(int)eType.ItemAttack] = new Named(this, o => o.Length > 0 && o[0] is true ? ITEM_HIT_SUCCESS : ITEM_HIT_FAIL, immediate: false);
+        _animExecutor[(int)eType.Ready] = new ReadyAnim(this);
+        _animExecutor[(int)eType.Race] = new RaceAnim(this);
+        _animExecutor[(int)eType.Landing] = new LandingAnim(this);
+        _animExecutor[(int)eType.Collision] = new CollisionAnim(this);
+        _animExecutor[(int)eType.AccessEnemy] = new AccessEnemyAnim(this);
+        _animExecutor[(int)eType.ItemUse] = new ItemUseAnim(this);
+        _animExecutor[(int)eType.ItemHitOn] = new ItemHitOnAnim(this);
+        _animExecutor[(int)eType.ItemHitOff] = new ItemHitOffAnim(this);
+        _animExecutor[(int)eType.ItemAttack] = new ItemAttackAnim(this);
         _animExecutor[(int)eType.Skill] = new SkillAnim(this);
-        _animExecutor[(int)eType.SkillAction] = new Named(this, o => Text(o, 0), immediate: true, emptyCallsBack: true);
-        _animExecutor[(int)eType.Reset] = new RaceIdle(this, immediate: true);
-        _animExecutor[(int)eType.GimmickTrigger] = new Named(this, o => Text(o, 0), immediate: true);
-        _animExecutor[(int)eType.OneShot] = new Named(this, o => Text(o, 0), immediate: true);
+        _animExecutor[(int)eType.SkillAction] = new SkillActionAnim(this);
+        _animExecutor[(int)eType.Reset] = new ResetAnim(this);
+        _animExecutor[(int)eType.GimmickTrigger] = new GimmickTriggerAnim(this);
+        _animExecutor[(int)eType.OneShot] = new OneShotAnim(this);
         _loopConditions =
         [
-            new LoopWhile(this, a => a.GetActorState(eActorState.READY_ON), _ => N_IDLE),
-            new LoopWhile(this, a => a.GetActorState(eActorState.FINISH), a => a.Driving.GoalInTimeRecord > 0 ? FINAL_GOAL : FINAL_RETIRE),
-            new LoopWhile(this, a => LoopingClip(a.GetState<ActorUser.ItemHitState>(ActorUser.eState.ItemHit) is { IsActive: true } hit ? hit.HitAnimName : null), a => a.GetState<ActorUser.ItemHitState>(ActorUser.eState.ItemHit)?.HitAnimName),
-            new LoopWhile(this, a => LoopingClip(a.GetState<ActorUser.ItemBuffState>(ActorUser.eState.ItemBuff) is { IsActive: true } buff ? buff.BuffAnimName : null), a => a.GetState<ActorUser.ItemBuffState>(ActorUser.eState.ItemBuff)?.BuffAnimName),
-            new LoopWhile(this, a => a.SkillController is { IsDirecting: true, MyEffectHasUseAnim: true }, a => a.SkillController?.MyEffectAnimName(SkillState.Inaction)),
-            new LoopWhile(this, a => a.SkillController is { IsHitDirecting: true }, a => a.SkillController?.GetHitDriverAnimation()),
-            new LoopWhile(this, a => a.GetActorState(eActorState.DRIFT_ON) && a.Driving.DriftDirection != DirectionType.NONE, a => a.Driving.DriftDirection == DirectionType.LEFT ? N_DRIFT_0_L : N_DRIFT_0_R),
-            new LoopWhile(this, a => a.GetActorState(eActorState.FLY_TRIGGER_ON), _ => JumpTriggerAnim[Race.Flow.RaceContext.Current.Looks.Next(JumpTriggerAnim.Length)]),
-            new LoopWhile(this, a => a.GetActorState(eActorState.FLY_ON), _ => BOOSTER_ITEM_START_1),
-            new LoopWhile(this, a => a.GetActorState(eActorState.BOOST_ON), _ => BoostAniName),
-            new LoopWhile(this, a => a.ItemInventoryController is { CurInventoryState: InventoryStateType.Ready, IsInventoryEmpty: false }, a => a.ItemInventoryController?.GetItemStandbyAnimationName()),
-            new LoopWhile(this, a => a.Driving.SteerDirection != DirectionType.NONE, a => a.GetActorState(eActorState.STEER_OVER_ON)
-                ? a.Driving.SteerDirection == DirectionType.LEFT ? N_ROTATION_1_L : N_ROTATION_1_R
-                : a.Driving.SteerDirection == DirectionType.LEFT ? N_ROTATION_0_L : N_ROTATION_0_R),
+            new LoopConditionReady(this),
+            new LoopConditionGoal(this),
+            new LoopConditionItemHit(this),
+            new LoopConditionItemBuff(this),
+            new LoopConditionSkill(this),
+            new LoopConditionSkillHit(this),
+            new LoopConditionDrift(this),
+            new LoopConditionJumpTrigger(this),
+            new LoopConditionJump(this),
+            new LoopConditionBoost(this),
+            new LoopConditionItemReady(this),
+            new LoopConditionSteer(this),
         ];
     }
 
@@ -173,11 +163,14 @@ public sealed class DriverAnimation : BaseAnimation
     }
 
     /// <summary>A clip named from the request, played (or replacing what runs) with the bike suffix; no clip plays nothing and does not call back.</summary>
-    private sealed class Named(DriverAnimation parent, Func<object?[], string?> name, bool immediate, bool emptyCallsBack = false) : BaseAnim(parent)
+    public abstract class NamedAnim(DriverAnimation parent, bool immediate, bool emptyCallsBack = false) : BaseAnim(parent)
     {
+        /// <summary>The clip the request names, before the bike suffix; none plays nothing.</summary>
+        protected abstract string? ClipOf(object?[] objects);
+
         public override void Execute(Action? endCallback, object?[] objects)
         {
-            var clip = name(objects);
+            var clip = ClipOf(objects);
             if (string.IsNullOrEmpty(clip))
             {
                 if (emptyCallsBack)
@@ -188,17 +181,24 @@ public sealed class DriverAnimation : BaseAnimation
                 return;
             }
 
-            var full = _parent.GetBikeAnimationName(clip);
-            _parent.PlayAnimation(immediate, endCallback, full);
+            _parent.PlayAnimation(immediate, endCallback, _parent.GetBikeAnimationName(clip));
         }
     }
 
-    /// <summary>The racing loop; played only when it is not the clip already running. The reset variant switches the player on first.</summary>
-    private sealed class RaceIdle(DriverAnimation parent, bool immediate) : BaseAnim(parent)
+    /// <summary>The idle before the start.</summary>
+    public sealed class ReadyAnim(DriverAnimation parent) : NamedAnim(parent, immediate: false)
     {
+        protected override string? ClipOf(object?[] objects) => N_IDLE;
+    }
+
+    /// <summary>The racing loop the conditions choose; played only when it is not the clip already running.</summary>
+    public class RaceAnim(DriverAnimation parent) : BaseAnim(parent)
+    {
+        protected virtual bool Immediate => false;
+
         public override void Execute(Action? endCallback, object?[] objects)
         {
-            if (immediate)
+            if (Immediate)
             {
                 _parent.SetEnable(true);
             }
@@ -209,11 +209,53 @@ public sealed class DriverAnimation : BaseAnimation
                 return;
             }
 
-            _parent.PlayAnimation(immediate, endCallback, name);
+            _parent.PlayAnimation(Immediate, endCallback, name);
         }
     }
 
-    private sealed class ItemHitOff(DriverAnimation parent) : BaseAnim(parent)
+    /// <summary>The reset: the clip player switched on, then the racing loop in place of what runs.</summary>
+    public sealed class ResetAnim(DriverAnimation parent) : RaceAnim(parent)
+    {
+        protected override bool Immediate => true;
+    }
+
+    public sealed class LandingAnim(DriverAnimation parent) : NamedAnim(parent, immediate: false)
+    {
+        protected override string? ClipOf(object?[] objects) => N_LANDING;
+    }
+
+    /// <summary>A bump by its side: 1 front, 2 back, 3 left, 4 right; any other plays nothing.</summary>
+    public sealed class CollisionAnim(DriverAnimation parent) : NamedAnim(parent, immediate: false)
+    {
+        protected override string? ClipOf(object?[] objects) => Int(objects, 0) switch
+        {
+            1 => N_COLLISION_FRONT,
+            2 => N_COLLISION_BACK,
+            3 => N_COLLISION_SIDE_L,
+            4 => N_COLLISION_SIDE_R,
+            _ => null,
+        };
+    }
+
+    /// <summary>A look at a kart alongside: one of four looks at random, toward its side.</summary>
+    public sealed class AccessEnemyAnim(DriverAnimation parent) : NamedAnim(parent, immediate: false)
+    {
+        protected override string? ClipOf(object?[] objects) =>
+            CheckClips[(Race.Flow.RaceContext.Current.Looks.Next(0, 4) * 2) + ((DirectionType?)Int(objects, 0) == DirectionType.LEFT ? 0 : 1)];
+    }
+
+    public sealed class ItemUseAnim(DriverAnimation parent) : NamedAnim(parent, immediate: true)
+    {
+        protected override string? ClipOf(object?[] objects) => Text(objects, 0);
+    }
+
+    public sealed class ItemHitOnAnim(DriverAnimation parent) : NamedAnim(parent, immediate: true)
+    {
+        protected override string? ClipOf(object?[] objects) => Text(objects, 0);
+    }
+
+    /// <summary>A hit's end: a frozen driver's clip player is switched on again first; the clip is the fourth argument.</summary>
+    public sealed class ItemHitOffAnim(DriverAnimation parent) : BaseAnim(parent)
     {
         public override void Execute(Action? endCallback, object?[] objects)
         {
@@ -226,7 +268,13 @@ public sealed class DriverAnimation : BaseAnimation
         }
     }
 
-    private sealed class SkillAnim(DriverAnimation parent) : BaseAnim(parent)
+    public sealed class ItemAttackAnim(DriverAnimation parent) : NamedAnim(parent, immediate: false)
+    {
+        protected override string? ClipOf(object?[] objects) => objects.Length > 0 && objects[0] is true ? ITEM_HIT_SUCCESS : ITEM_HIT_FAIL;
+    }
+
+    /// <summary>The skill's ready, use and end clips (no bike suffix); any other state stops the clips and plays nothing.</summary>
+    public sealed class SkillAnim(DriverAnimation parent) : BaseAnim(parent)
     {
         public override void Execute(Action? endCallback, object?[] objects)
         {
@@ -237,5 +285,139 @@ public sealed class DriverAnimation : BaseAnimation
                 _parent.PlayAnimationImmediate(endCallback, _parent._actor?.SkillController?.MyEffectAnimName(state));
             }
         }
+    }
+
+    /// <summary>A skill's action clip; an empty name calls back at once.</summary>
+    public sealed class SkillActionAnim(DriverAnimation parent) : NamedAnim(parent, immediate: true, emptyCallsBack: true)
+    {
+        protected override string? ClipOf(object?[] objects) => Text(objects, 0);
+    }
+
+    public sealed class GimmickTriggerAnim(DriverAnimation parent) : NamedAnim(parent, immediate: true)
+    {
+        protected override string? ClipOf(object?[] objects) => Text(objects, 0);
+    }
+
+    public sealed class OneShotAnim(DriverAnimation parent) : NamedAnim(parent, immediate: true)
+    {
+        protected override string? ClipOf(object?[] objects) => Text(objects, 0);
+    }
+
+    /// <summary>A loop condition of the driver: it reads the racing actor.</summary>
+    public abstract class DriverLoopCondition(DriverAnimation parent) : LoopConditionBase(parent)
+    {
+        public override bool IsCondition() => _actor is { } actor && Holds(actor);
+
+        public override string? GetAnimationName() => _actor is { } actor ? Clip(actor) : null;
+
+        protected abstract bool Holds(ActorUser actor);
+
+        protected abstract string? Clip(ActorUser actor);
+    }
+
+    public sealed class LoopConditionReady(DriverAnimation parent) : DriverLoopCondition(parent)
+    {
+        protected override bool Holds(ActorUser actor) => actor.GetActorState(eActorState.READY_ON);
+
+        protected override string? Clip(ActorUser actor) => N_IDLE;
+    }
+
+    public sealed class LoopConditionGoal(DriverAnimation parent) : DriverLoopCondition(parent)
+    {
+        protected override bool Holds(ActorUser actor) => actor.GetActorState(eActorState.FINISH);
+
+        protected override string? Clip(ActorUser actor) => actor.Driving.GoalInTimeRecord > 0 ? FINAL_GOAL : FINAL_RETIRE;
+    }
+
+    /// <summary>An item hit that loops its clip: the name found by the test is the one looped.</summary>
+    public sealed class LoopConditionItemHit(DriverAnimation parent) : DriverLoopCondition(parent)
+    {
+        private string? _itemHitAnimName;
+
+        protected override bool Holds(ActorUser actor)
+        {
+            _itemHitAnimName = actor.GetState<ActorUser.ItemHitState>(ActorUser.eState.ItemHit) is { IsActive: true } hit ? hit.HitAnimName : null;
+            return ((DriverAnimation)_parent).LoopingClip(_itemHitAnimName);
+        }
+
+        protected override string? Clip(ActorUser actor) => _itemHitAnimName;
+    }
+
+    /// <summary>An item buff that loops its clip: the name found by the test is the one looped.</summary>
+    public sealed class LoopConditionItemBuff(DriverAnimation parent) : DriverLoopCondition(parent)
+    {
+        private string? _itemBuffAnimName;
+
+        protected override bool Holds(ActorUser actor)
+        {
+            _itemBuffAnimName = actor.GetState<ActorUser.ItemBuffState>(ActorUser.eState.ItemBuff) is { IsActive: true } buff ? buff.BuffAnimName : null;
+            return ((DriverAnimation)_parent).LoopingClip(_itemBuffAnimName);
+        }
+
+        protected override string? Clip(ActorUser actor) => _itemBuffAnimName;
+    }
+
+    public sealed class LoopConditionSkill(DriverAnimation parent) : DriverLoopCondition(parent)
+    {
+        protected override bool Holds(ActorUser actor) => actor.SkillController is { IsDirecting: true, MyEffectHasUseAnim: true };
+
+        protected override string? Clip(ActorUser actor) => actor.SkillController?.MyEffectAnimName(SkillState.Inaction);
+    }
+
+    public sealed class LoopConditionSkillHit(DriverAnimation parent) : DriverLoopCondition(parent)
+    {
+        protected override bool Holds(ActorUser actor) => actor.SkillController is { IsHitDirecting: true };
+
+        protected override string? Clip(ActorUser actor) => actor.SkillController?.GetHitDriverAnimation();
+    }
+
+    public sealed class LoopConditionDrift(DriverAnimation parent) : DriverLoopCondition(parent)
+    {
+        protected override bool Holds(ActorUser actor) => actor.GetActorState(eActorState.DRIFT_ON) && actor.Driving.DriftDirection != DirectionType.NONE;
+
+        protected override string? Clip(ActorUser actor) => actor.Driving.DriftDirection == DirectionType.LEFT ? N_DRIFT_0_L : N_DRIFT_0_R;
+    }
+
+    /// <summary>A jump ramp's flight: one of the jump clips at random on every ask.</summary>
+    public sealed class LoopConditionJumpTrigger(DriverAnimation parent) : DriverLoopCondition(parent)
+    {
+        private readonly DriverAnimation _driverAnim = parent;
+
+        protected override bool Holds(ActorUser actor) => actor.GetActorState(eActorState.FLY_TRIGGER_ON);
+
+        protected override string? Clip(ActorUser actor) => _driverAnim.JumpTriggerAnim[Race.Flow.RaceContext.Current.Looks.Next(_driverAnim.JumpTriggerAnim.Length)];
+    }
+
+    public sealed class LoopConditionJump(DriverAnimation parent) : DriverLoopCondition(parent)
+    {
+        protected override bool Holds(ActorUser actor) => actor.GetActorState(eActorState.FLY_ON);
+
+        protected override string? Clip(ActorUser actor) => BOOSTER_ITEM_START_1;
+    }
+
+    /// <summary>A boost: the clip the boost request wrote.</summary>
+    public sealed class LoopConditionBoost(DriverAnimation parent) : DriverLoopCondition(parent)
+    {
+        private readonly DriverAnimation _driverAnim = parent;
+
+        protected override bool Holds(ActorUser actor) => actor.GetActorState(eActorState.BOOST_ON);
+
+        protected override string? Clip(ActorUser actor) => _driverAnim.BoostAniName;
+    }
+
+    public sealed class LoopConditionItemReady(DriverAnimation parent) : DriverLoopCondition(parent)
+    {
+        protected override bool Holds(ActorUser actor) => actor.ItemInventoryController is { CurInventoryState: InventoryStateType.Ready, IsInventoryEmpty: false };
+
+        protected override string? Clip(ActorUser actor) => actor.ItemInventoryController?.GetItemStandbyAnimationName();
+    }
+
+    public sealed class LoopConditionSteer(DriverAnimation parent) : DriverLoopCondition(parent)
+    {
+        protected override bool Holds(ActorUser actor) => actor.Driving.SteerDirection != DirectionType.NONE;
+
+        protected override string? Clip(ActorUser actor) => actor.GetActorState(eActorState.STEER_OVER_ON)
+            ? actor.Driving.SteerDirection == DirectionType.LEFT ? N_ROTATION_1_L : N_ROTATION_1_R
+            : actor.Driving.SteerDirection == DirectionType.LEFT ? N_ROTATION_0_L : N_ROTATION_0_R;
     }
 }

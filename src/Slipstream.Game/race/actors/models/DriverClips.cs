@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Slipstream.Game.Race.Items;
 
@@ -5,11 +6,13 @@ namespace Slipstream.Game.Race.Actors;
 
 /// <summary>
 /// The clips of the sample driver models, by the names the driver's clip player asks for: the racing loops, the
-/// one-off reactions and the item clips. The sample figures are single meshes, so a clip moves the whole figure
-/// (<see cref="FigureName"/>) on its seat: the steering clips lean it into the turn, the drifts lean it further and
-/// turn it toward the slide, the idle bobs it, the landing sinks it and springs it back, the throw twists it round and
-/// back; every other clip holds it upright, so no pose outlives its clip. Beside the moves, the clips give the race
-/// their timing, and through the driver animation set's events the moment the hand lets a thrown item go.
+/// one-off reactions and the item clips. A clip moves the whole figure (<see cref="FigureName"/>) on its seat and its
+/// limbs on it: the steering clips lean it into the turn and turn the wheel with the arms (the outer arm up, the inner
+/// down), the drifts lean it further, turn it toward the slide and look into the slide, the idle bobs it with the
+/// hands on the wheel, the landing sinks it and throws the arms up, the throw twists it round and swings the right arm
+/// over the head to the release, the goal raises both arms and waves them, the retirement drops them, a look at a kart
+/// beside turns the head to it; every clip sets every limb, so no pose outlives its clip. Beside the moves, the clips
+/// give the race their timing, and through the driver animation set's events the moment the hand lets a thrown item go.
 /// </summary>
 public static class DriverClips
 {
@@ -49,6 +52,32 @@ public static class DriverClips
     /// <summary>The figure's part of the driver model, which the clips move.</summary>
     public const string FigureName = "Body";
 
+    /// <summary>The limbs under the figure, each turning on its joint: the arms on their shoulders, the head on its neck.</summary>
+    public const string LeftArm = "Arm_L";
+    public const string RightArm = "Arm_R";
+    public const string Head = "Head";
+
+    public static readonly Vector3 LeftShoulder = new(-0.3f, 0.55f, 0.05f);
+    public static readonly Vector3 RightShoulder = new(0.3f, 0.55f, 0.05f);
+    public static readonly Vector3 Neck = new(0f, 0.8f, 0f);
+
+    /// <summary>How far forward (degrees, raised from hanging) the arms reach to hold the wheel, and how far a turn of the
+    /// wheel raises the outer arm and lowers the inner one (the gentle turn, then the hard one).</summary>
+    public const float WheelReach = 60f;
+    public const float WheelTurn = 18f;
+    public const float HardWheelTurn = 32f;
+
+    /// <summary>How far the arms rise overhead (the throw's right arm at the release, the goal's both).</summary>
+    public const float ArmsOverhead = 165f;
+
+    /// <summary>How far the landing throws the arms up, and the goal's wave of them sideways (degrees).</summary>
+    public const float LandingArms = 100f;
+    public const float GoalWave = 20f;
+
+    /// <summary>How far the head turns into a drift's slide and toward a kart beside (degrees).</summary>
+    public const float DriftLook = 25f;
+    public const float CheckLook = 60f;
+
     /// <summary>How far (degrees, to the left) a steering clip leans the figure: the gentle turn, then the hard one.</summary>
     public const float SteerLean = 8f;
 
@@ -79,11 +108,59 @@ public static class DriverClips
             clip.SetCurve(FigureName, typeof(Transform), "localEulerAngles.z", lean);
             clip.SetCurve(FigureName, typeof(Transform), "localEulerAngles.y", turn);
             clip.SetCurve(FigureName, typeof(Transform), "localPosition.y", rise);
+            var (left, right, wave, look) = LimbsOf(name, length);
+            foreach (var (arm, reach, side) in new[] { (LeftArm, left, 1f), (RightArm, right, -1f) })
+            {
+                var path = FigureName + "/" + arm;
+                clip.SetCurve(path, typeof(Transform), "localEulerAngles.x", reach);
+                clip.SetCurve(path, typeof(Transform), "localEulerAngles.y", AnimationCurve.Constant(0f, length, 0f));
+                clip.SetCurve(path, typeof(Transform), "localEulerAngles.z", Scaled(wave, side));
+            }
+
+            clip.SetCurve(FigureName + "/" + Head, typeof(Transform), "localEulerAngles.y", look);
             animation.AddClip(clip);
         }
 
         return animation;
     }
+
+    /// <summary>
+    /// A clip's limbs: the left and right arms' reach (about the shoulder's side axis: negative raises the arm forward
+    /// from hanging, so -<see cref="WheelReach"/> holds the wheel), the arms' wave out to the sides and the head's turn.
+    /// </summary>
+    private static (AnimationCurve Left, AnimationCurve Right, AnimationCurve Wave, AnimationCurve Look) LimbsOf(string name, float length)
+    {
+        AnimationCurve Hold(float value) => AnimationCurve.Constant(0f, length, value);
+        var wheel = Hold(-WheelReach);
+        var still = Hold(0f);
+        AnimationCurve Turn(float by) => Hold(-WheelReach - by);
+        var check = string.Format(CultureInfo.InvariantCulture, DriverAnimation.N_CHECK, 0)[..^2];
+        return name switch
+        {
+            // Turning left, the right (outer) hand goes up the wheel and the left one down.
+            DriverAnimation.N_ROTATION_0_L => (Turn(-WheelTurn), Turn(WheelTurn), still, still),
+            DriverAnimation.N_ROTATION_0_R => (Turn(WheelTurn), Turn(-WheelTurn), still, still),
+            DriverAnimation.N_ROTATION_1_L => (Turn(-HardWheelTurn), Turn(HardWheelTurn), still, still),
+            DriverAnimation.N_ROTATION_1_R => (Turn(HardWheelTurn), Turn(-HardWheelTurn), still, still),
+            DriverAnimation.N_DRIFT_0_L => (Turn(-HardWheelTurn), Turn(HardWheelTurn), still, Hold(-DriftLook)),
+            DriverAnimation.N_DRIFT_0_R => (Turn(HardWheelTurn), Turn(-HardWheelTurn), still, Hold(DriftLook)),
+            DriverAnimation.N_LANDING => (Up(length, LandingArms), Up(length, LandingArms), still, still),
+            ItemTemplates.ThrowClip => (wheel, new AnimationCurve(new Keyframe(0f, -WheelReach), new Keyframe(ThrowReleaseFrame / FrameRate, -ArmsOverhead), new Keyframe(length, -WheelReach)), still, still),
+            DriverAnimation.FINAL_GOAL => (Hold(-ArmsOverhead), Hold(-ArmsOverhead),
+                new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(length / 4f, GoalWave), new Keyframe(length * 3f / 4f, -GoalWave), new Keyframe(length, 0f)), still),
+            DriverAnimation.FINAL_RETIRE => (still, still, still, still),
+            _ when name.StartsWith(check, StringComparison.Ordinal) => (wheel, wheel, still, Hold(name.EndsWith('L') ? -CheckLook : CheckLook)),
+            _ => (wheel, wheel, still, still),
+        };
+    }
+
+    /// <summary>The arms thrown up from the wheel by <paramref name="by"/> degrees a third of the way through, and back.</summary>
+    private static AnimationCurve Up(float length, float by) =>
+        new(new Keyframe(0f, -WheelReach), new Keyframe(length / 3f, -WheelReach - by), new Keyframe(length, -WheelReach));
+
+    /// <summary>A curve's values times <paramref name="factor"/> (the wave mirrored for the other arm).</summary>
+    private static AnimationCurve Scaled(AnimationCurve curve, float factor) =>
+        new([.. curve.Keys.Select(k => new Keyframe(k.Time, k.Value * factor))]);
 
     /// <summary>A clip's lean (about the forward axis, left positive), turn (about the up axis) and rise of the figure.</summary>
     private static (AnimationCurve Lean, AnimationCurve Turn, AnimationCurve Rise) MovesOf(string name, float length)

@@ -96,13 +96,24 @@ public static class KartTemplates
         Templates.Register(ShadowAddress, BuildShadow);
     }
 
+    /// <summary>The driver's arm and head meshes beside its body's: "characters/{name}_Arm.mesh" and "_Head.mesh".</summary>
+    public const string DriverArmSuffix = "_Arm";
+    public const string DriverHeadSuffix = "_Head";
+
     /// <summary>
-    /// A driver: the body, the right hand's attachment point (the held item and the throw leave from there), the
-    /// driver clips and the driver animation set's events, whose "LoadUseItem" on the throw lets the item go.
+    /// A driver: the body with its limbs under it (the arms on their shoulders, the head on its neck), the right hand's
+    /// attachment point (the held item and the throw leave from there), the driver clips and the driver animation set's
+    /// events, whose "LoadUseItem" on the throw lets the item go. A content without the limb meshes leaves the limbs empty.
     /// </summary>
     private static void BuildDriver(GameObject root, string mesh)
     {
-        Part(root, "Body", LoadMesh(mesh), Paint(), Vector3.Zero);
+        var paint = Paint();
+        var body = Part(root, DriverClips.FigureName, LoadMesh(mesh), paint, Vector3.Zero);
+        var stem = mesh[..^".mesh".Length];
+        var arm = LoadMesh(stem + DriverArmSuffix + ".mesh");
+        Part(body, DriverClips.LeftArm, arm, paint, DriverClips.LeftShoulder);
+        Part(body, DriverClips.RightArm, arm, paint, DriverClips.RightShoulder);
+        Part(body, DriverClips.Head, LoadMesh(stem + DriverHeadSuffix + ".mesh"), paint, DriverClips.Neck);
         AddDriverRig(root);
     }
 

@@ -89,8 +89,10 @@ public partial class ActorUser
             {
                 _user.ShowFX(KartFXController.FXType.Skill_Use, objects.Length > 1 ? objects[1] : null, objects.Length > 2 ? objects[2] : null);
             }
-            else
+            else if (_user.SkillController?.CurState != Skills.SkillState.Inaction)
             {
+                // A start staged inside the skill's own move to its action (a skill that starts only once) is told
+                // after the action: the action's glow stays while the skill acts.
                 _user.RemoveFX(KartFXController.FXType.Skill_Use);
             }
 

@@ -69,6 +69,9 @@ public abstract class SkillEffectBase
 
     public bool ContainsEffect(SkillEffectType type) => _elements.Contains(type);
 
+    /// <summary>Where a description read without its skill finds its effects (a kart's effects shown for it).</summary>
+    internal void SetFolders(string path, string folder) => (_resourcePath, _resourceFolder) = (path, folder);
+
     public virtual void Initialize(SkillBase parent)
     {
         _parent = parent;

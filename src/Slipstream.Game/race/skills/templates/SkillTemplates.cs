@@ -39,9 +39,16 @@ public static class SkillTemplates
         ("Skill_04", "FX_Skill_04_Miss"),
     ];
 
-    /// <summary>Every template address: the skills, then their objects and hit effects.</summary>
+    /// <summary>The glow each sample skill shows round its own kart while it acts, in the skill's folder: "FX_Skill_0N_Use".</summary>
+    public static readonly IReadOnlyList<(string Skill, string Name)> UseEffects =
+        [.. Enumerable.Range(1, 6).Select(static i => ($"Skill_0{i}", $"FX_Skill_0{i}_Use"))];
+
+    /// <summary>The activation levels a sample skill's use glow shows at: every level a sample skill reaches.</summary>
+    public const int UseLevels = 4;
+
+    /// <summary>Every template address: the skills, then their objects, hit effects and use glows.</summary>
     public static IEnumerable<string> Addresses =>
-        Skills.Select(SkillAddress).Concat(Objects.Concat(HitEffects).Select(o => ObjectAddress(o.Skill, o.Name)));
+        Skills.Select(SkillAddress).Concat(Objects.Concat(HitEffects).Concat(UseEffects).Select(o => ObjectAddress(o.Skill, o.Name)));
 
     /// <summary>Registers the hit effects' builders: each a short burst of its skill's colour.</summary>
     public static void RegisterHitEffects()
@@ -50,6 +57,14 @@ public static class SkillTemplates
         {
             var hue = new Color(0.4f + (0.1f * (skill[^1] - '0')), 0.8f - (0.1f * (skill[^1] - '0')), 0.9f);
             Engine.Templates.Register(ObjectAddress(skill, name), root => Items.ItemTemplates.BuildEffect(root, hue));
+        }
+
+        // The use glow: a bright stream of the skill's colour that rides with the kart while the skill acts.
+        foreach (var (skill, name) in UseEffects)
+        {
+            var n = skill[^1] - '0';
+            var hue = new Color(0.5f + (0.08f * n), 0.35f, 1f - (0.08f * n), 0.9f);
+            Engine.Templates.Register(ObjectAddress(skill, name), root => Items.ItemTemplates.BuildTrail(root, hue, size: 0.45f, rate: 30f, ParticleSystemSimulationSpace.Local));
         }
     }
 
@@ -186,10 +201,13 @@ public static class SkillTemplates
         skillObject.ActionTypeList = [LoopAction.ROTATION, LoopAction.COLLOCATE_CIRCLE];
     }
 
+    /// <summary>The skill's effect on its own kart: its ready sound, and its use glow ("FX_Skill_0N_Use", N the ready sound's number) at every level,
+    /// on the kart's pivot (a skill that turns the kart into another model hides the kart's body, not its pivot).</summary>
     private static SkillEffectToMe Mine(string readySound, SkillBase.eStartingActionType startingAction = SkillBase.eStartingActionType.Once) => new()
     {
         _startingActionType = startingAction,
         _readySoundName = readySound,
+        _useFXList = [.. Enumerable.Range(0, UseLevels).Select(level => new SkillEffectBase.UseFXInfo { ActiveLevel = level, FXName = $"FX_Skill_0{readySound[^1]}_Use", FXPosition = FXTransformContainer.PositionType.KART_PIVOT })],
     };
 
     private static SkillEffectToTarget Target(string hitFx) => new()

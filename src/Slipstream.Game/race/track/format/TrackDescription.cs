@@ -49,6 +49,9 @@ public sealed record TrackDescription
 
     /// <summary>The minimap's calibration: the world box its picture covers and the picture's size; none without a minimap.</summary>
     public TrackMinimapRecord? Minimap { get; init; }
+
+    /// <summary>The flag figure, the start line, billboards, colour areas, grass and sky; none when absent.</summary>
+    public TrackDressingRecord? Dressing { get; init; }
 }
 
 /// <summary>

@@ -142,6 +142,54 @@ public static class TrackFile
             Require(camera is not null && !string.IsNullOrWhiteSpace(camera.Name) && IsVector(camera.Position) && IsVector(camera.LookAt), "Every camera point needs a name, a position and a look-at point");
             Require(camera!.FieldOfView is > 1f and < 179f, $"The camera '{camera.Name}' has a bad field of view");
         }
+
+        if (track.Dressing is { } dressing)
+        {
+            CheckDressing(dressing);
+        }
+    }
+
+    private const int MaxDressing = 256;
+    private const int MaxGrassHalf = 200;
+    private const int MaxGrassBlades = 4000;
+    private const int MaxGrassDepth = 5;
+
+    private static void CheckDressing(TrackDressingRecord dressing)
+    {
+        foreach (var point in new[] { dressing.FlagFigure, dressing.StartLine })
+        {
+            Require(point is null || (IsVector(point.Position) && float.IsFinite(point.Yaw)), "The flag figure and the start line need a position [x, y, z] and a finite yaw");
+        }
+
+        Require(float.IsFinite(dressing.StartLineWidth) && dressing.StartLineWidth is > 0f and <= 200f, "The start line's width must be above 0 and at most 200 m");
+        var count = (dressing.Billboards?.Count ?? 0) + (dressing.ColourAreas?.Count ?? 0) + (dressing.Grass?.Count ?? 0);
+        Require(count <= MaxDressing, $"The track's dressing places {count} objects; at most {MaxDressing} are allowed");
+        foreach (var board in dressing.Billboards ?? [])
+        {
+            Require(board is not null && IsVector(board.Position) && float.IsFinite(board.Yaw) && board.Size is { Length: 2 } && board.Size.All(s => float.IsFinite(s) && s is > 0f and <= 100f),
+                "Every billboard needs a position, a finite yaw and a width and height above 0 and at most 100 m");
+            Require(board!.Category is >= 1 and <= 3 && board.ResourceGroup is >= 0 and <= 255, "A billboard's category is 1 to 3 and its group 0 to 255");
+        }
+
+        foreach (var area in dressing.ColourAreas ?? [])
+        {
+            Require(area is not null && Presentation.Effects.TrackEnvColors.Table.Any(c => c.Name == area.Colour) && area.Map is "Action" or "Effect",
+                "Every colour area needs one of the nine colour names and the map \"Action\" or \"Effect\"");
+            Require(area!.Centre is { Length: 2 } && area.Centre.All(c => float.IsFinite(c) && MathF.Abs(c) <= MaxCoordinate)
+                && area.Size is { Length: 2 } && area.Size.All(c => float.IsFinite(c) && c > 0f && c <= Presentation.Effects.TrackEnvMap.Size), "A colour area needs a centre and a size on X and Z");
+        }
+
+        foreach (var grass in dressing.Grass ?? [])
+        {
+            Require(grass is not null && grass.Centre is { Length: 3 } && IsVector(grass.Centre) && grass.HalfSize is > 0 and <= MaxGrassHalf
+                && grass.Blades is > 0 and <= MaxGrassBlades && grass.Depth is >= 0 and <= MaxGrassDepth,
+                $"A grass field needs a centre, a half edge of 1 to {MaxGrassHalf} m, 1 to {MaxGrassBlades} blades a leaf and a depth of 0 to {MaxGrassDepth}");
+        }
+
+        if (dressing.Sky is { } sky)
+        {
+            Require(new[] { sky.Top, sky.Horizon }.All(c => c is { Length: 3 } && c.All(v => float.IsFinite(v) && v is >= 0f and <= 1f)), "The sky's colours are three values from 0 to 1 each");
+        }
     }
 
     private static void CheckJumpLink(TrackTriggerRecord trigger, TrackJumpLinkRecord link)

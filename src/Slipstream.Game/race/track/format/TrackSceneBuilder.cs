@@ -136,6 +136,11 @@ public static class TrackSceneBuilder
                 AddJumpLink(marker.GameObject, link);
             }
 
+            if (record.Tag == Global.TAG_TUTORIAL)
+            {
+                marker.GameObject.AddComponent<TrackTutorialTrigger>().TutorialEvent = TrackTutorialTrigger.EventOfName(record.Name);
+            }
+
             if (record.Reset is { } reset)
             {
                 var zone = marker.GameObject.AddComponent<ResetTrigger>();
@@ -162,6 +167,8 @@ public static class TrackSceneBuilder
         {
             _ = AddMinimapCalibration(minimap);
         }
+
+        TrackDressingBuilder.Build(track.Dressing);
 
         yield return 0.8f;
 

@@ -96,7 +96,8 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
         SetText(_remainTime, RemainText(Param.EventData, Clock.UtcNow));
         SetupColumns(d);
         _myRankInfo = Param.EventData.ToRankData(MyAccount);
-        _myRankCell?.SetupAsMyRank(_myRankInfo, MyAccount, NeedHideReward, NeedHidePercent, Param.EventData, true, TotalRankUsers);
+        _myRankCell?.OnInit(NeedHideReward, NeedHidePercent);
+        _myRankCell?.RefreshUI(_myRankInfo, MyAccount, Param?.EventData, IsTopRanking, TotalRankUsers, this);
         SelectRankMode(true, true);
     }
 
@@ -147,8 +148,8 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
         var view = scroller.GetCellView(_cell!);
         if (view is UIPointRankingEventCell cell && dataIndex < CurrentDatas.Count)
         {
-            cell.OnInit(NeedHideReward, NeedHidePercent, Param?.EventData);
-            cell.RefreshUI(CurrentDatas[dataIndex], MyAccount, IsTopRanking, TotalRankUsers);
+            cell.OnInit(NeedHideReward, NeedHidePercent);
+            cell.RefreshUI(CurrentDatas[dataIndex], MyAccount, Param?.EventData, IsTopRanking, TotalRankUsers, this);
         }
 
         return view;
@@ -241,7 +242,7 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
             _scroller?.JumpToDataIndex(index, 0.5f, 0f);
         }
 
-        _myRankCell?.RefreshUI(_myRankInfo, MyAccount, IsTopRanking, TotalRankUsers);
+        _myRankCell?.RefreshUI(_myRankInfo, MyAccount, Param?.EventData, IsTopRanking, TotalRankUsers, this);
     }
 
     /// <summary>The columns the description asks for: "hidereward" hides the reward label and column, "hidepercent" the

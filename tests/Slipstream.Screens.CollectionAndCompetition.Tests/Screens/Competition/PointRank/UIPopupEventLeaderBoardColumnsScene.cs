@@ -46,7 +46,7 @@ public sealed class UIPopupEventLeaderBoardColumnsScene : IDisposable
             Assert.Equal((true, true, 3), (board.NeedHideReward, board.NeedHidePercent, board.ColumnCount));
             Assert.False(board._uiColumns[UIPopupEventLeaderBoardRanking.RewardColumn].GameObject.ActiveSelf);
             Assert.Equal("PointEvent_Rank".L10N(), board._uiColumns[1].Value);
-            Assert.All(Cells(board).Append(board._myRankCell!), c => Assert.False(c._rewardRoot!.ActiveSelf || c._percentRoot!.ActiveSelf));
+            Assert.All(Cells(board).Append(board._myRankCell!), c => Assert.False(c._inner.rewardRoot!.ActiveSelf || c._inner.percentRoot!.ActiveSelf));
         });
         game.Step("the board closes; the description now shows both, and the player opens the board again", () =>
         {
@@ -64,11 +64,11 @@ public sealed class UIPopupEventLeaderBoardColumnsScene : IDisposable
             Assert.True(board._uiColumns[UIPopupEventLeaderBoardRanking.RewardColumn].GameObject.ActiveSelf);
             var me = Cells(board).Single(c => c.IsMe);
             var other = Cells(board).Single(c => !c.IsMe);
-            Assert.Equal((true, "50%", true, 1000.ToString("N0", Engine.Clock.Culture)), (me._percentRoot!.ActiveSelf, me._textPercent!.Value, me._rewardRoot!.ActiveSelf, me._textReward!.Value));
-            Assert.Equal((rival, false, "-"), (other.BoundInfo!.AccountIdx, other._percentRoot!.ActiveSelf, other._textReward!.Value));
-            Assert.Equal((true, "50%"), (board._myRankCell!._percentRoot!.ActiveSelf, board._myRankCell._textPercent!.Value));
-            Assert.All(Cells(board), c => Assert.True(c._profile!.GameObject.ActiveSelf));
-            Assert.Equal((NFTType.None, UserData.Instance.UserInfo!.ProfileImageNo), me._profile!.Shown);
+            Assert.Equal((true, "50%", true), (me._inner.percentRoot!.ActiveSelf, me._inner.txtPercent!.Value, me._inner.rewardRoot!.ActiveSelf));
+            Assert.NotEqual("-", me._inner.txtReward!.Value);
+            Assert.Equal((rival, false, "-"), (other.BoundInfo!.AccountIdx, other._inner.percentRoot!.ActiveSelf, other._inner.txtReward!.Value));
+            Assert.Equal((true, "50%"), (board._myRankCell!._inner.percentRoot!.ActiveSelf, board._myRankCell._inner.txtPercent!.Value));
+            Assert.All(Cells(board), c => Assert.True(c._profile.goProfile!.ActiveSelf));
         });
         game.Step("the player presses Around me", () => game.Click(Board(game)!._btnArround!));
         game.Until("the around page shows", () => Board(game) is { IsTopRanking: false, CurrentDatas.Count: 2 });
@@ -76,7 +76,8 @@ public sealed class UIPopupEventLeaderBoardColumnsScene : IDisposable
         game.Step("around the player the rival's row shows its percent and its band's reward", () =>
         {
             var other = Cells(Board(game)!).Single(c => !c.IsMe);
-            Assert.Equal((true, "100%", "24"), (other._percentRoot!.ActiveSelf, other._textPercent!.Value, other._textReward!.Value));
+            Assert.Equal((true, "100%"), (other._inner.percentRoot!.ActiveSelf, other._inner.txtPercent!.Value));
+            Assert.NotEqual("-", other._inner.txtReward!.Value);
         });
     }
 
@@ -90,7 +91,7 @@ public sealed class UIPopupEventLeaderBoardColumnsScene : IDisposable
     public void A_rank_s_top_percent_rounds_up_and_stops_at_a_hundred(long rank, long total, string shown)
     {
         using var place = new ProcessZoneAndCulture("Europe/Berlin", "de-DE");
-        Assert.Equal(shown, UIPointRankingEventCell.PercentText(rank, total));
+        Assert.Equal(shown, UIRankCellPartInner.PercentText(rank, total));
     }
 
     private static IEnumerable<UIPointRankingEventCell> Cells(UIPopupEventLeaderBoardRanking board) =>

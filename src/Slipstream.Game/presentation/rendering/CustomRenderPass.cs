@@ -4,12 +4,21 @@ namespace Slipstream.Game.Presentation.Rendering;
 /// An offset blur repeated with a growing offset ("_offset" 1.5, then i + 0.5, ending at passes − 0.5) between two
 /// temporaries, published as a global texture for the backdrop under a popup.
 /// </summary>
-public sealed class UIBlurPass : ScriptableRenderPass
+public sealed class CustomRenderPass : ScriptableRenderPass
 {
     public const string profilerTag = "UIBlurFeature";
     public const string OffsetProperty = "_offset";
 
-    public UIBlurPass(UIBlurSettings settings)
+    /// <summary>The two temporaries' names.</summary>
+    public const string tmpId1 = "tmpBlurRT1";
+    public const string tmpId2 = "tmpBlurRT2";
+
+    /// <summary>The two temporaries of the last frame, swapped as the offsets grow.</summary>
+    public RenderTexture? tmpRT1 { get; private set; }
+
+    public RenderTexture? tmpRT2 { get; private set; }
+
+    public CustomRenderPass(UIBlurSettings settings)
     {
         RenderPassEvent = settings.renderPassEvent;
         passes = settings.blurPasses;
@@ -37,8 +46,8 @@ public sealed class UIBlurPass : ScriptableRenderPass
     {
         var from = source ?? context.Source;
         var divisor = Math.Max(1, downsample);
-        var tmp1 = context.GetTemporary(context.Width / divisor, context.Height / divisor);
-        var tmp2 = context.GetTemporary(context.Width / divisor, context.Height / divisor);
+        var tmp1 = tmpRT1 = context.GetTemporary(context.Width / divisor, context.Height / divisor);
+        var tmp2 = tmpRT2 = context.GetTemporary(context.Width / divisor, context.Height / divisor);
         Shader.SetGlobalFloat(OffsetProperty, 1.5f);
         context.Blit(from, tmp1, blurMaterial);
         for (var i = 1; i < passes - 1; i++)
@@ -46,6 +55,7 @@ public sealed class UIBlurPass : ScriptableRenderPass
             Shader.SetGlobalFloat(OffsetProperty, i + 0.5f);
             context.Blit(tmp1, tmp2, blurMaterial);
             (tmp1, tmp2) = (tmp2, tmp1);
+            (tmpRT1, tmpRT2) = (tmp1, tmp2);
         }
 
         Shader.SetGlobalFloat(OffsetProperty, passes - 0.5f);
