@@ -1,6 +1,5 @@
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Native;
-using Slipstream.Game.Services.Notifications;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Status;
 
@@ -54,10 +53,6 @@ public interface IServiceLinks
 
     IFirebaseAnalytics Firebase { get; }
 
-    IPushMessaging PushMessaging { get; }
-
     /// <summary>The host-name lookup of game-server addresses.</summary>
     Func<string, CancellationToken, Task<System.Net.IPAddress[]>> HostLookup { get; }
-
-    ILocalNotificationCenter LocalNotifications { get; }
 }

@@ -1,6 +1,5 @@
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Native;
-using Slipstream.Game.Services.Notifications;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Status;
 
@@ -53,10 +52,6 @@ public static class ServiceBindings
 
     public static IFirebaseAnalytics Firebase => ServiceLinks.Current.Firebase;
 
-    public static IPushMessaging PushMessaging => ServiceLinks.Current.PushMessaging;
-
     /// <summary>The host-name lookup of game-server addresses.</summary>
     public static Func<string, CancellationToken, Task<System.Net.IPAddress[]>> HostLookup => ServiceLinks.Current.HostLookup;
-
-    public static ILocalNotificationCenter LocalNotifications => ServiceLinks.Current.LocalNotifications;
 }

@@ -1,7 +1,6 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Native;
-using Slipstream.Game.Services.Notifications;
 using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Status;
 
@@ -50,7 +49,7 @@ public sealed class ServiceLinks : IServiceLinks
 
     public IAnalyticsProvider Analytics { get; set; } = new DesktopAnalyticsProvider();
 
-    public IServiceStartHooks StartHooks { get; set; } = new ServiceStartHooks();
+    public IServiceStartHooks StartHooks { get; set; } = new IdleStartHooks();
 
     public INativeBridge Native { get; set; } = new DesktopNativeBridge();
 
@@ -71,10 +70,6 @@ public sealed class ServiceLinks : IServiceLinks
 
     public IFirebaseAnalytics Firebase { get; set; }
 
-    public IPushMessaging PushMessaging { get; set; } = new DesktopPushMessaging();
-
     /// <summary>The host-name lookup of game-server addresses.</summary>
     public Func<string, CancellationToken, Task<System.Net.IPAddress[]>> HostLookup { get; set; } = System.Net.Dns.GetHostAddressesAsync;
-
-    public ILocalNotificationCenter LocalNotifications { get; set; } = new DesktopLocalNotificationCenter();
 }
