@@ -1,7 +1,7 @@
 namespace Slipstream.Game.Services.Hub;
 
 /// <summary>The start hooks outside every game context: nothing starts and no push token is known.</summary>
-public sealed class IdleStartHooks : IServiceStartHooks
+public sealed class IdleStartHooks : IServiceStartHooks, ISignInStartHooks
 {
     public string? PushToken => null;
 
@@ -10,6 +10,14 @@ public sealed class IdleStartHooks : IServiceStartHooks
     }
 
     public void StartNotifications()
+    {
+    }
+
+    public void OnAppInit()
+    {
+    }
+
+    public void OnAppRestart()
     {
     }
 }
