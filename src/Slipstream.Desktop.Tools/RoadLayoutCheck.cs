@@ -9,7 +9,8 @@ namespace Slipstream.Desktop;
 /// player reads loaded, and every fault is printed ("layout: shop.png: TextsOverlap: …") and kept in layout.txt beside
 /// the pictures; a picture without one says "layout: shop.png: clear". A button with nothing on its face is a fault here
 /// too: the sample pictures are loaded in the window. A text key shown in place of its text is a fault here, as it is not in the scene tests (which load no texts),
-/// and so is a text that only repeats the one right above it in its group (their keys differ, their texts need not).
+/// and so is a text that only repeats the one right above it in its group (their keys differ, their texts need not), and
+/// a lone sign left where a value was not filled in.
 /// </summary>
 public static class RoadLayoutCheck
 {
@@ -49,7 +50,36 @@ public static class RoadLayoutCheck
         }
 
         faults.AddRange(Repeated(Object.FindObjectsOfType<Text>()));
+        faults.AddRange(StrayGlyphs(Object.FindObjectsOfType<Text>()));
         return faults;
+    }
+
+    /// <summary>
+    /// Texts on show that are only a sign ("-", "·", "…") with no text beside them in their group: a mark left where a
+    /// value was not filled in, which tells the player nothing (a rank badge's "-" under the next button). A sign that is
+    /// its button's only word is the button's face (a "+" or "&gt;"), and one beside other texts of its group is a value
+    /// read with them (a leader board's "-" for no points beside the name).
+    /// </summary>
+    public static IEnumerable<string> StrayGlyphs(IEnumerable<Text> texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        var shown = texts.Where(static t => t.IsActiveAndEnabled && t.Color.A > 0.02f && !string.IsNullOrWhiteSpace(t.Value)).ToList();
+        foreach (var text in shown)
+        {
+            var value = text.Value.Trim();
+            if (value.Any(char.IsLetterOrDigit) || value.Length > 3)
+            {
+                continue;
+            }
+
+            var beside = shown.Any(o => !ReferenceEquals(o, text) && ReferenceEquals(o.Transform.Parent, text.Transform.Parent));
+            var button = text.GetComponentInParent<Button>();
+            var face = button is not null && !button.GetComponentsInChildren<Text>().Any(o => !ReferenceEquals(o, text) && shown.Contains(o));
+            if (!beside && !face)
+            {
+                yield return string.Create(CultureInfo.InvariantCulture, $"StrayGlyph: {LayoutCheck.PathOf(text.Transform)} ('{value}' alone, with nothing it belongs to)");
+            }
+        }
     }
 
     /// <summary>

@@ -17,9 +17,9 @@ public sealed class RaceStartLoadsTests
     [Fact]
     public void A_race_prepared_on_the_oval_allocates_nothing_at_its_go_and_the_step_after()
     {
-        // As the game runs it, the battle server's answers too (the start notice with every kart's start type, so that
-        // karts with a good start boost off the line).
-        using var race = new OvalRace(new AnsweringBattleSender());
+        // As the game runs it, the items registered and the battle server's answers too (the start notice with every
+        // kart's start type, so that karts with a good start boost off the line).
+        using var race = new OvalRace(new AnsweringBattleSender(), items: true);
         var me = race.Me;
         Assert.NotNull(me.GetComponentInChildren<UIKartArrow>(includeInactive: true));
         Assert.Equal(2, InGameMiscellaneousManager.Instance.Respawns!.IdleCount);

@@ -21,6 +21,9 @@ public sealed class PointRankEventData(int eventSn)
 
     public PointRankEventExcelInfo? ExcelInfo { get; private set; }
 
+    /// <summary>The icon of the item the event counts its points in; none without its information.</summary>
+    public Engine.Sprite? GetItemSprite() => ExcelInfo is { } info ? Ui.Utility.UIUtility.GetIconByItemCategory(info.ItemCategory, info.ItemNo) : null;
+
     public long Point { get; set; }
 
     public int Rank { get; set; }

@@ -10,7 +10,7 @@ using Slipstream.Game.Ui.Popups;
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>What the window roads' check says of a screen beyond the layout check's rules: a button with nothing on
-/// its face, a text key shown in place of its text, and a text that only repeats the one above it.</summary>
+/// its face, a text key shown in place of its text, a text that only repeats the one above it, and a lone sign.</summary>
 public sealed class RoadLayoutCheckTests : IDisposable
 {
     private readonly UiHost _ui = new();
@@ -82,6 +82,44 @@ public sealed class RoadLayoutCheckTests : IDisposable
 
         var faults = RoadLayoutCheck.Find();
         Assert.True(fault == faults.Any(f => f.StartsWith("TextRepeated: Canvas/Panel/", StringComparison.Ordinal) && f.Contains("/Line says again what Canvas/Panel/Name", StringComparison.Ordinal)), string.Join("; ", faults));
+    }
+
+    /// <summary>A sign or value on a badge in the corner of a labelled button, on a button of its own, or beside a name in a
+    /// row, and whether the check calls it a stray glyph.</summary>
+    [Theory]
+    [InlineData("-", "badge", true)]
+    [InlineData(" – ", "badge", true)]
+    [InlineData("...", "badge", true)]
+    [InlineData("12", "badge", false)]
+    [InlineData("-", "sign of its button", false)]
+    [InlineData("-", "beside a name", false)]
+    [InlineData("--:--", "beside a name", false)]
+    public void A_lone_sign_with_nothing_it_belongs_to_is_a_stray_glyph(string shown, string where, bool fault)
+    {
+        RectTransform holder;
+        if (where == "sign of its button")
+        {
+            var button = PopupTemplateKit.Button(_ui.Root, "Minus", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
+            button.Transform.Find("Text")!.GameObject.SetActive(false);
+            holder = (RectTransform)button.Transform;
+        }
+        else if (where == "badge")
+        {
+            var button = PopupTemplateKit.Button(_ui.Root, "Ranking", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(116, 52));
+            button.Transform.Find("Text")!.GetComponent<Text>()!.Value = "Ranking";
+            holder = LobbyTemplateKit.Image((RectTransform)button.Transform, "Badge", Color.Black, new Vector2(1f, 1f), new Vector2(-2, 12), new Vector2(46, 22)).RectTransform!;
+        }
+        else
+        {
+            holder = LobbyTemplateKit.Group(_ui.Root, "Row", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 40));
+            PopupTemplateKit.Label(holder, "Name", 18, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(100, 0), new Vector2(180, 30)).Value = "Racer";
+        }
+
+        PopupTemplateKit.Label(holder, "Value", 16, TextAnchor.MiddleCenter, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(44, 20)).Value = shown;
+        _ui.Step();
+
+        var faults = RoadLayoutCheck.Find();
+        Assert.True(fault == faults.Any(f => f.StartsWith("StrayGlyph: ", StringComparison.Ordinal) && f.Contains("/Value", StringComparison.Ordinal)), $"{where}: {string.Join("; ", faults)}");
     }
 
     [Theory]

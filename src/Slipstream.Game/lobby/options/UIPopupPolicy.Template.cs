@@ -64,6 +64,10 @@ public sealed partial class UIPopupPolicy
         DefaultControls.Place(box.RectTransform!, anchor, position, new Vector2(40, 40));
         var on = DefaultControls.CreateImage(box.RectTransform!, "On", PopupTemplateKit.AccentColor, new Vector2(26, 26));
         var off = DefaultControls.CreateImage(box.RectTransform!, "Off", DefaultControls.MutedTextColor, new Vector2(26, 26));
+
+        // Inset over the whole box, so the mark stays in its middle wherever the box is pinned.
+        DefaultControls.Stretch(on.RectTransform!, 7);
+        DefaultControls.Stretch(off.RectTransform!, 7);
         on.RaycastTarget = off.RaycastTarget = false;
         box.RaycastTarget = interactable;
         var toggle = box.GameObject.AddComponent<QuToggle>();

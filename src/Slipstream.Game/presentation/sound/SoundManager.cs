@@ -44,6 +44,9 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
     [NonSerialized]
     private readonly Dictionary<string, SoundOptionDataTable> _dicSoundOption = new(StringComparer.OrdinalIgnoreCase);
 
+    [NonSerialized]
+    private SoundOptionDataTable_List? _indexedTable;
+
     // PERF: the clips found (or found missing) by folder, name and extension, so that a sound played in a race asks
     // the resource caches (and builds their address strings) once; emptied whenever the resource caches are released,
     // and its misses forgotten when the content's catalog comes or goes (a clip missing before the install may be there now).
@@ -120,7 +123,7 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
         _ => 0f,
     };
 
-    /// <summary>The row of a sound name (ignoring case), or none; the index is built on the first lookup after the table loaded.</summary>
+    /// <summary>The row of a sound name (ignoring case), or none; the index is built on the first lookup after a table loaded.</summary>
     public SoundOptionDataTable? GetSoundOptionData(string? name)
     {
         if (string.IsNullOrEmpty(name))
@@ -341,18 +344,23 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
         InitTable();
     }
 
+    // The index follows the table the table manager holds now: the start-up reads the sound options the data folder
+    // kept from the last run before the table download brings the current ones, and loading those puts a new table
+    // in its place, which the next lookup indexes instead of the last run's rows.
     private void InitTable()
     {
-        if (_dicSoundOption.Count > 0)
-        {
-            return;
-        }
-
         if (DataTableManager.Instance.GetDataTableList(SoundOptionDataTable_List.NAME) is not SoundOptionDataTable_List list)
         {
             return;
         }
 
+        if (ReferenceEquals(list, _indexedTable) && _dicSoundOption.Count > 0)
+        {
+            return;
+        }
+
+        _dicSoundOption.Clear();
+        _indexedTable = list;
         foreach (var row in list.Rows)
         {
             if (row is null || string.IsNullOrEmpty(row.Name))

@@ -13,12 +13,14 @@ public sealed partial class UIPopupManager
 
     /// <summary>
     /// Opens a popup: one already open moves to the top and is shown again; otherwise one is taken from the pool or
-    /// loaded. None (with an error logged) when its template is missing or holds another class.
+    /// loaded. None (with an error logged) when its template is missing or holds another class. A popup asked for by
+    /// its name through a base class (<c>Show&lt;UIPopupBase&gt;("UIPopupRewardInfo", …)</c>) is the same open popup
+    /// as one asked for by its own class: the opener gets it again, not a second copy over it.
     /// </summary>
     public T? Show<T>(string name, UIPopupParameterBase? parameter, bool dbgCallFromManager_ = false)
         where T : UIPopupBase
     {
-        UIPopupBase? popup = _openedPopupList.Find(p => p != null && p.GetType() == typeof(T));
+        UIPopupBase? popup = _openedPopupList.Find(p => p != null && IsOpenedAs<T>(p, name));
         if (popup != null)
         {
             _openedPopupList.Remove(popup);
@@ -68,6 +70,12 @@ public sealed partial class UIPopupManager
         OnPopupShow?.Invoke(popup);
         return (T)popup;
     }
+
+    /// <summary>Whether the open <paramref name="popup"/> is the one <c>Show&lt;T&gt;(name)</c> asks for: of class
+    /// <typeparamref name="T"/> itself, or a <typeparamref name="T"/> loaded from the template <paramref name="name"/>.</summary>
+    private static bool IsOpenedAs<T>(UIPopupBase popup, string name)
+        where T : UIPopupBase =>
+        popup.GetType() == typeof(T) || (popup is T && (popup.GetType().Name == name || popup.GameObject.Name == name));
 
     /// <summary>
     /// A popup by name: from the pool, from the templates packaged with the manager, or loaded by catalog address

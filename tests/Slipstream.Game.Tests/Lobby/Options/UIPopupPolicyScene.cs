@@ -1,3 +1,4 @@
+using System.Numerics;
 using Slipstream.Game.Lobby.Options;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Services.SignIn;
@@ -144,6 +145,25 @@ public sealed class UIPopupPolicyScene : PopupSceneTest
         {
             Assert.False(Manager.IsPopupOpen<UIPopupPolicy>());
             Assert.Equal(0, _closed);
+        });
+    }
+
+    [Fact]
+    public void Each_tick_mark_sits_in_the_middle_of_its_box()
+    {
+        var popup = Step("the start-up asks", () => Show((int)PrivateSocialOptionFlag.AD));
+        Step("every shown mark, on or off, is centred in its box", () =>
+        {
+            var view = popup.view!;
+            foreach (var toggle in new[] { view._terms._agreeToggle!, view._privacy._agreeToggle!, view._ad._agreeToggle!, view._tglSaving! })
+            {
+                var box = EndToEnd.ScreenRects.Of((Engine.Ui.RectTransform)toggle.Transform);
+                foreach (var mark in new[] { toggle.OnGraphicObject!, toggle.OffGraphicObject! }.Where(m => m.ActiveSelf))
+                {
+                    var at = EndToEnd.ScreenRects.Of((Engine.Ui.RectTransform)mark.Transform);
+                    Assert.True(Vector2.Distance(at.Center, box.Center) < 1f, $"{toggle.GameObject.Name}/{mark.Name}: mark at {at}, box at {box}");
+                }
+            }
         });
     }
 

@@ -321,6 +321,31 @@ public sealed class SoundManagerTests : IDisposable
         Assert.True(Play(late).IsPlaying);
     }
 
+    [Fact]
+    public void Sound_options_loaded_after_the_first_lookup_replace_the_rows_the_data_folder_kept_from_the_last_run()
+    {
+        // The start-up's first sounds read the rows the data folder kept from the last run, with a row the tables have
+        // since dropped and none of the one they have since gained.
+        var kept = Row("Ui_Kept", SOUND_TYPE.Effect, 1);
+        var dropped = Row("Ui_Dropped", SOUND_TYPE.Effect, 1);
+        Assert.NotNull(Sound.GetSoundOptionData(kept));
+
+        // The table download loads the current tables: a new sound-option table takes the old one's place.
+        var current = new SoundOptionDataTable_List();
+        foreach (var (serial, name, volume) in new[] { (1, kept, 0.5f), (3, "Ui_Gained", 1f) })
+        {
+            current.DataList.Add(serial, new SoundOptionDataTable { SerialNo = serial, Name = name, SoundType = (byte)SOUND_TYPE.Effect, Volume = volume, Priority = 1 });
+        }
+
+        using var log = CaptureLogSink.Attach();
+        DataTableManager.Instance.AddDataTable(SoundOptionDataTable_List.NAME, current);
+
+        Assert.Equal(0.5f, Sound.GetSoundOptionData(kept)!.Volume);
+        Assert.NotNull(Sound.GetSoundOptionData("ui_gained"));
+        Assert.Null(Sound.GetSoundOptionData(dropped));
+        Assert.DoesNotContain(log.Entries, e => e.Type is Engine.LogType.Error);
+    }
+
     private AudioSource Play(string name) => Sound.PlaySound(name, ".ogg") ?? throw new InvalidOperationException($"'{name}' did not play");
 
     /// <summary>

@@ -15,7 +15,8 @@ namespace Slipstream.Game.Tests.Screens.Shop;
 
 /// <summary>
 /// The reward information popup: opened for a random box row, whose odds the player opens, twice, and for a single item; its parameter is cleared on every close, so an item opened after a box shows
-/// the item, not the box.
+/// the item, not the box. Opened by its name, as the shop's cells open it, while a card is open, it shows the new reward
+/// on the one card, and one Escape leaves no card behind.
 /// </summary>
 public sealed class UIPopupRewardInfoScene : IDisposable
 {
@@ -66,6 +67,29 @@ public sealed class UIPopupRewardInfoScene : IDisposable
         });
         game.Step("OK closes it", () => game.Click(game.Popups.GetOpenPopup<UIPopupRewardInfo>()!.view!._okBtn!));
         game.Until("closed, its parameter forgotten", () => !game.IsOpen<UIPopupRewardInfo>() && UIPopupRewardInfo.Param.RewardData is null);
+    }
+
+    [Fact]
+    public void A_card_opened_by_name_over_an_open_one_is_the_same_card_showing_the_new_reward()
+    {
+        using var game = ToShop();
+        var rewards = new[] { (ItemCategory.Silver, 300), (ItemCategory.FreeGold, 20) };
+        foreach (var (category, count) in rewards)
+        {
+            game.Step($"a cell opens the card of {count} {category} by its name", () =>
+                Slipstream.Game.Lobby.Frame.RewardInfoParam.Show(new Slipstream.Game.Lobby.Frame.RewardInfoParam { RewardData = new RewardData { CategoryNo = category, ItemCnt = count } }));
+            game.Until("the card is open", () => game.IsOpen<UIPopupRewardInfo>());
+        }
+
+        game.Step("one card is open, and it names the last reward", () =>
+        {
+            Assert.Single(game.Popups.OpenedPopupList.Items, p => p is UIPopupRewardInfo);
+            var info = game.Popups.GetOpenPopup<UIPopupRewardInfo>()!;
+            Assert.Equal(Slipstream.Game.Ui.Utility.UIUtility.GetNameByItemCategory(ItemCategory.FreeGold, 0), info.view!._itemNameText!.Value);
+        });
+        game.Step("Escape closes it", () => game.PressKey(KeyCode.Escape));
+        game.Until("no card is left open", () => !game.IsOpen<UIPopupRewardInfo>());
+        game.Step("and none waits under another popup", () => Assert.DoesNotContain(game.Popups.OpenedPopupList.Items, p => p is UIPopupRewardInfo));
     }
 
     private GameLaunch ToShop()

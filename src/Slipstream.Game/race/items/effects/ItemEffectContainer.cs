@@ -7,6 +7,7 @@ using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Flow;
 
 namespace Slipstream.Game.Race.Items;
 
@@ -119,7 +120,14 @@ public sealed partial class ItemEffectContainer : MonoBehaviour
             _cachedObjList.Add(copy);
         }
 
-        _ = Cache();
+        // A race being set up waits for the effect's preloads (the bowling ball's hit materials), as for its other loads:
+        // left to finish in the race's first steps, they would load there, one kart's container after another's. Cache
+        // logs its own failure, so a container made outside a set-up leaves it to run.
+        var cache = Cache();
+        if (RaceContext.Current.Manager.LoadingWork is { IsSettled: false } work)
+        {
+            work.Track(cache, "an item effect's preloads");
+        }
     }
 
     private async Task Cache()

@@ -94,9 +94,12 @@ public sealed partial class UILobbyPage
         top._stickerBtn = MenuButton(menu, "Sticker", "Lobby_Menu_Sticker", 186, -60, top._sticker);
         top._achievementBtn = PopupTemplateKit.Button(menu, "Achievement", "Lobby_Menu_Achievement", new Vector2(0f, 0.5f), new Vector2(312, -60), new Vector2(116, 52), LobbyTemplateKit.BarColor);
         top._rankingBtn = MenuButton(menu, "Ranking", "Lobby_Menu_Ranking", 438, -60, top._ranking);
-        var rank = LobbyTemplateKit.Image((RectTransform)top._rankingBtn.Transform, "RankBadge", new Color(0.1f, 0.12f, 0.2f, 0.95f), new Vector2(1f, 1f), new Vector2(-2, 12), new Vector2(46, 22));
+        // The badge hangs from the button's lower corner, over nothing: raised above its top it read as the club
+        // button's above it, and inside it covered the label.
+        var rank = LobbyTemplateKit.Image((RectTransform)top._rankingBtn.Transform, "RankBadge", new Color(0.1f, 0.12f, 0.2f, 0.95f), new Vector2(1f, 0f), new Vector2(-2, -12), new Vector2(46, 22));
         top._ranking.RankingText = PopupTemplateKit.Label(rank.RectTransform!, "RankingText", 16, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 20));
-        top._ranking.RankingText.Value = "-";
+        top._ranking.RankBadge = rank.GameObject;
+        top._ranking.SetRanking(0);
         BuildAchievementPanel(rect, page);
 
         BuildRacePassPanel(rect, page);

@@ -84,11 +84,15 @@ public sealed partial class UILobbyPage
         public void SetActiveRedDot(bool value) => _redDot?.SetActive(value);
     }
 
-    /// <summary>The ranking button, with the player's league rank.</summary>
+    /// <summary>The ranking button, with the player's league rank on a badge in its corner.</summary>
     [Serializable]
     public sealed class RankingButton : TopMenuButton
     {
         public Text? RankingText;
+
+        /// <summary>The badge the rank is written on: shown only with a rank, so a player without one sees no lone
+        /// "-" in the button's corner.</summary>
+        public GameObject? RankBadge;
 
         /// <summary>The rank, "-" below 1.</summary>
         public void SetRanking(long ranking)
@@ -97,6 +101,8 @@ public sealed partial class UILobbyPage
             {
                 RankingText.Value = ranking < 1 ? "-" : ranking.ToString(CultureInfo.InvariantCulture);
             }
+
+            RankBadge?.SetActive(ranking >= 1);
         }
     }
 }

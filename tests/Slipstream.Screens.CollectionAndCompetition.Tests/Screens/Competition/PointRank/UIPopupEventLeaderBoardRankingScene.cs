@@ -71,6 +71,19 @@ public sealed class UIPopupEventLeaderBoardRankingScene : IDisposable
             Assert.True(board._myRankCell._meMark!.ActiveSelf);
             Assert.Equal(2, board.TotalRankUsers);
         });
+        again.Step("the rows wear the badge of their rank, the player's own opens no profile and the rival's does", () =>
+        {
+            var board = Board(again)!;
+            var rows = board._scroller!.GetComponentsInChildren<UIPointRankingEventCell>().Where(c => c.GameObject.ActiveInHierarchy && c.BoundInfo is not null).ToList();
+            var mine = board._myRankCell!;
+            Assert.Equal([true, false, false, false], mine._rankers.Select(r => r.root!.ActiveSelf));
+            Assert.Equal("1", mine._rankers[0].uiRank!.Value);
+            Assert.False(mine._inner.btnInfoRoot!.ActiveSelf);
+            var second = rows.Single(r => r.BoundInfo!.Rank == 2);
+            Assert.Equal([false, true, false, false], second._rankers.Select(r => r.root!.ActiveSelf));
+            Assert.True(second._inner.btnInfoRoot!.ActiveSelf);
+            Assert.Same(second.BoundInfo, second._inner.BoundUser);
+        });
         SwitchModes(again);
         again.Step("Escape closes the board", () => again.PressKey(KeyCode.Escape));
         again.Until("the board closed and the banner still shows first place", () => !again.IsOpen<UIPopupEventLeaderBoardRanking>() && Shown().Rank == "1");

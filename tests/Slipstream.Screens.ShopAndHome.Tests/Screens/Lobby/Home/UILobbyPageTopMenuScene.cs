@@ -57,7 +57,13 @@ public sealed class UILobbyPageTopMenuScene : IDisposable
     {
         _world = World();
         using var game = Open(_world);
-        game.Step("no rank is shown before the ranking was seen", () => Assert.Equal("-", Page<UILobbyPage>()._topMenuPanel._ranking.RankingText!.Value));
+        game.Step("no rank is shown before the ranking was seen: the badge is away, so no lone \"-\" hangs under the club button", () =>
+        {
+            var ranking = Page<UILobbyPage>()._topMenuPanel._ranking;
+            Assert.Equal("-", ranking.RankingText!.Value);
+            Assert.False(ranking.RankBadge!.ActiveInHierarchy);
+            Assert.Empty(Slipstream.Desktop.RoadLayoutCheck.StrayGlyphs(Engine.Object.FindObjectsOfType<Engine.Ui.Text>()));
+        });
         game.Step("the achievement panel says whether a reward waits", () =>
         {
             var panel = Page<UILobbyPage>()._achievementPanel;
@@ -73,7 +79,9 @@ public sealed class UILobbyPageTopMenuScene : IDisposable
         game.Step("the button shows the player's rank as the ranking had it", () =>
         {
             var rank = RankingCachedDataManager.Instance.MainRanking.GetMyRanking(RankType.League);
-            Assert.Equal(rank < 1 ? "-" : rank.ToString(System.Globalization.CultureInfo.InvariantCulture), Page<UILobbyPage>()._topMenuPanel._ranking.RankingText!.Value);
+            var ranking = Page<UILobbyPage>()._topMenuPanel._ranking;
+            Assert.Equal(rank < 1 ? "-" : rank.ToString(System.Globalization.CultureInfo.InvariantCulture), ranking.RankingText!.Value);
+            Assert.Equal(rank >= 1, ranking.RankBadge!.ActiveInHierarchy);
         });
         game.Step("the player presses the achievement panel", () => game.Click(Page<UILobbyPage>()._achievementPanel._gotoBtn!));
         ReachPage(game, LobbyPageType.Achievement);
