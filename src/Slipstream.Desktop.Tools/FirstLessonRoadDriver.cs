@@ -17,7 +17,8 @@ namespace Slipstream.Desktop;
 /// next button with the mouse (on a data folder whose first race is over, the tutorial the lobby resumes instead, each
 /// step photographed as first-lesson-resumed-TYPE-L-S.png and passed, a level-up's popup and reward before it as
 /// first-lesson-resumed-TYPE-levelup.png and -reward.png, a lesson that never shows failing the run); asked for every lesson, through the later ones it photographs each step once (first-lesson-L-S.png,
-/// lesson and step) and presses its next (or double-taps its key where it has none), and once the lessons are over
+/// lesson and step) with the line that measures its hole (hole-of SHOT: drawn … around …), and presses its next (or
+/// double-taps its key where it has none), and once the lessons are over
 /// waits for the lobby, photographs it and quits (or quits when no lesson comes for a while).
 /// </summary>
 public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriver.Step>
@@ -200,6 +201,7 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
                 var shot = string.Create(CultureInfo.InvariantCulture, $"first-lesson-{script.CutsceneIndex + 1}-{script.ShownStepNumber}.png");
                 if (_seen.Add(shot))
                 {
+                    Say(HoleLine(overlay, shot));
                     Shoot(shot);
                 }
 
@@ -233,7 +235,32 @@ public sealed class FirstLessonRoadDriver : WindowRoadDriver<FirstLessonRoadDriv
     /// <summary>The race to the goal, its result and the lobby's load after the last lesson take longer than a step.</summary>
     protected override TimeSpan StepLimit(Step step) => step == Step.Lobby ? RoadWatch.LongStepLimit : base.StepLimit(step);
 
-    private static UITutorialBlock? Dim(UIPopupTutorial? overlay) => overlay?.Transform.Find("Step/Dim")?.GetComponent<UITutorialBlock>();
+    private static UITutorialBlock? Dim(UIPopupTutorial? overlay) => overlay?.DimLayer;
+
+    /// <summary>The line that measures a step's hole: the hole as the dim draws it and the rectangle it frames, both in
+    /// screen pixels (origin bottom left), with its shape; "no hole" for a step that dims all or points at nothing.</summary>
+    private static string HoleLine(UIPopupTutorial overlay, string shot)
+    {
+        if (overlay.DimLayer is not { DrawnHole: { } drawn, RectTransform: { } dimRect } dim || overlay.DimHole is not { } framed
+            || Canvas.FindFor(dimRect) is not { } dimCanvas || Canvas.FindFor(framed) is not { } framedCanvas)
+        {
+            return $"hole-of {shot}: no hole";
+        }
+
+        static (System.Numerics.Vector2 Low, System.Numerics.Vector2 High) Screen(Canvas canvas, RectTransform rect)
+        {
+            var corners = rect.WorldCorners();
+            return (canvas.WorldToScreen(corners[0]), canvas.WorldToScreen(corners[2]));
+        }
+
+        var (low, high) = Screen(dimCanvas, dimRect);
+        var all = dim.GetPixelAdjustedRect();
+        System.Numerics.Vector2 Map(float x, float y) => new(low.X + ((x - all.XMin) / all.Width * (high.X - low.X)), low.Y + ((y - all.YMin) / all.Height * (high.Y - low.Y)));
+        var (drawnLow, drawnHigh) = (Map(drawn.XMin, drawn.YMin), Map(drawn.XMax, drawn.YMax));
+        var (framedLow, framedHigh) = Screen(framedCanvas, framed);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"hole-of {shot}: drawn {drawnLow.X:F0} {drawnLow.Y:F0} {drawnHigh.X:F0} {drawnHigh.Y:F0} around {framedLow.X:F0} {framedLow.Y:F0} {framedHigh.X:F0} {framedHigh.Y:F0} {dim.Shape} over {overlay.Target?.GameObject.Name}");
+    }
 
     /// <summary>Photographs a popup of the resumed tutorial once, by <paramref name="shot"/>, and presses <paramref name="button"/> on it.</summary>
     private void Pass(Component button, string shot)

@@ -181,11 +181,11 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
         return string.Create(CultureInfo.InvariantCulture, $"level {info.Level}, karts {karts}, drivers {drivers}");
     }
 
-    /// <summary>Prints the hole the dim leaves and the rectangle of the control the step points at, in screen pixels, and
-    /// whether the one fits the other.</summary>
+    /// <summary>Prints the hole the dim leaves and the rectangle it frames of the control the step points at (the control's
+    /// picture, or the control), in screen pixels, and whether the one fits the other.</summary>
     private void MeasureHole(UIPopupTutorial overlay, string shot)
     {
-        if (overlay.Target?.Area is not { } target || overlay.Transform.Find("Step/Dim")?.GetComponent<UITutorialBlock>() is not { } dim
+        if (overlay.Target is null || overlay.DimHole is not { } target || overlay.DimLayer is not { } dim
             || dim.DrawnHole is not { } hole || dim.RectTransform is not { } block || Canvas.FindFor(block) is not { } blockCanvas
             || Canvas.FindFor(target) is not { } targetCanvas)
         {

@@ -62,6 +62,11 @@ public static class FirstPlayLessons
         }
 
         manager.SetRaceTimeScale(1f);
+        if (lesson is TurnLeft or UseItem or UseSkill or StartDrift or DriftBoost)
+        {
+            manager.Praise();
+        }
+
         var hud = RaceManager.Links.Hud as HUDRace;
         switch (lesson)
         {

@@ -37,6 +37,8 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     private static readonly TutorialData MarkOnlyData = new();
 
     private TutorialScript? _curTutorial;
+    private TutorialBase? _tutorial;
+    private TutorialProgress.Place? _savedPlace;
     private double _clearSentAt;
     private Action? _sucClearTutorial;
     private bool _clearPending;
@@ -90,6 +92,16 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         _startRace = startRace;
         PacketController = new TutorialPacketController(this, handlePacket ?? (static packet => NetworkManager.Instance.ResponseMsgWrapper?.Handle(packet) == true));
     }
+
+    /// <summary>Taps the overlay's buttons queued for the step on show, with the real time each came (seconds since
+    /// start-up): any one passes the step, or two close enough together a double-tap step. A new step starts it empty.</summary>
+    public List<(UIPopupTutorial.TutorialObjectType Type, float Time)> MobileTutoActionQ { get; } = [];
+
+    /// <summary>How many times a lesson was praised (the overlay shows its praise on each new one).</summary>
+    public int PraiseCount { get; private set; }
+
+    /// <summary>A lesson was passed: the overlay says so.</summary>
+    public void Praise() => PraiseCount++;
 
     /// <summary>The battle server of the tutorial races.</summary>
     public TutorialPacketController PacketController { get; }
@@ -245,6 +257,14 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         _heldEvent = TutorialEvent.None;
         _levelUpShown = false;
         _curTutorial = new TutorialScript(type, data);
+        _tutorial = TutorialBase.For(type, this);
+        _savedPlace = null;
+        if (IsForceTutorial(type) && TutorialProgress.Load(Account) is { } left && left.TutorialNo == _curTutorial.TutorialNo
+            && TutorialProgress.ResumePoint(data, left) is { } resume)
+        {
+            _curTutorial.ResumeAt(resume.Cutscene, resume.Step);
+        }
+
         if (IsForceTutorial(type))
         {
             _figures.SetUserData(Player.UserData.Instance, data.StartInfo);
@@ -288,6 +308,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         }
 
         StartCutscene(script, tutorialEvent);
+        SaveProgress();
         ClearWhenDone();
     }
 
@@ -312,9 +333,63 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         }
 
         var cutscene = script.CutsceneIndex;
+        MobileTutoActionQ.Clear();
         script.Advance();
         EndedCutscene(script, cutscene);
+        SaveProgress();
         ClearWhenDone();
+    }
+
+    /// <summary>The account the running tutorial's place is kept for.</summary>
+    private static string Account => Player.UserData.Instance?.UserInfo?.ID ?? "";
+
+    /// <summary>Keeps where the running forced tutorial stands, each time a step of it shows or a cutscene of it ends.</summary>
+    private void SaveProgress()
+    {
+        if (_curTutorial is not { IsDone: false } script || !IsForceTutorial(script.Type))
+        {
+            return;
+        }
+
+        // A cutscene that resumes keeps the step it resumes at until its event shows it.
+        var place = new TutorialProgress.Place(script.TutorialNo, script.CutsceneIndex, script.ShownStepNumber > 0 ? script.ShownStepNumber : script.PendingResumeStep);
+        if (place != _savedPlace)
+        {
+            _savedPlace = place;
+            TutorialProgress.Save(Account, place);
+        }
+    }
+
+    /// <summary>Any queued tap passes the step on show.</summary>
+    private void CheckKeyInputDefalut()
+    {
+        if (MobileTutoActionQ.Count > 0)
+        {
+            MobileTutoActionQ.Clear();
+            Advance();
+        }
+    }
+
+    /// <summary>Two neighbouring queued taps at most the step's double-tap time apart pass it; otherwise only the newest
+    /// tap is kept, to pair with the next one.</summary>
+    private void CheckKeyInputDouble(TutorialData.TutorialStep step)
+    {
+        if (MobileTutoActionQ.Count < 2 || step.TargetKeyCode.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 1; i < MobileTutoActionQ.Count; i++)
+        {
+            if (MobileTutoActionQ[i].Time - MobileTutoActionQ[i - 1].Time <= step.DoubleTabTime)
+            {
+                MobileTutoActionQ.Clear();
+                Advance();
+                return;
+            }
+        }
+
+        MobileTutoActionQ.RemoveRange(0, MobileTutoActionQ.Count - 1);
     }
 
     /// <summary>While a race runs, sets its time scale: 0 freezes it for a lesson, 1 lets it run again.</summary>
@@ -371,7 +446,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
             StartCutscene(script, tutorialEvent);
         }
 
-        if (_heldEvent != TutorialEvent.None && !_isScreenBusy() && !_isLevelUpShowing())
+        if (_heldEvent != TutorialEvent.None && !IsLobbyPageChanging && !_isLevelUpShowing())
         {
             var held = _heldEvent;
             _heldEvent = TutorialEvent.None;
@@ -386,6 +461,18 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
         var cutscene = script.CutsceneIndex;
         script.Update(unscaledDeltaTime);
+        if (script.ShownStep is { } shown)
+        {
+            if (shown.DoubleTabTime > float.Epsilon)
+            {
+                CheckKeyInputDouble(shown);
+            }
+            else
+            {
+                CheckKeyInputDefalut();
+            }
+        }
+
         KitsTour.Update(script);
         if (IsFirstRace(script))
         {
@@ -394,6 +481,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         }
 
         EndedCutscene(script, cutscene);
+        SaveProgress();
         ClearWhenDone();
     }
 
@@ -441,6 +529,8 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
         _clearPending = false;
         _returnAfterRefusal = false;
+        TutorialProgress.Forget(Account);
+        _savedPlace = null;
 
         // Ended first: the pages the grant refreshes may tell the tutorials again that they are on show.
         var ended = _curTutorial;
@@ -504,7 +594,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
             _showLevelUp(script);
         }
 
-        if (due && (_isScreenBusy() || (levelUp && _isLevelUpShowing())))
+        if (due && (IsLobbyPageChanging || (levelUp && _isLevelUpShowing())))
         {
             _heldEvent = tutorialEvent;
 
@@ -527,17 +617,14 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
             return;
         }
 
-        // The second race's lesson holds the race still until it is passed.
-        if (tutorialEvent == TutorialEvent.RaceBegin)
-        {
-            SetRaceTimeScale(0f);
-        }
+        MobileTutoActionQ.Clear();
 
-        // A scene change since the start took the overlay down; the cutscene puts it up again.
+        // A scene change since the start took the overlay down; the cutscene puts it up again. The tutorial's own work
+        // follows (the second race's lesson holds the race still until it is passed, the first race's lessons theirs).
         _showOverlay?.Invoke(this);
-        if (IsFirstRace(script))
+        if (script.Type != TutorialType.FirstPlay || IsFirstRace(script))
         {
-            FirstPlayLessons.Started(this, script.CutsceneIndex);
+            _tutorial?.CutsceneStarted(script.CutsceneIndex, tutorialEvent);
         }
     }
 
@@ -548,21 +635,23 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
             return;
         }
 
+        _tutorial?.CutsceneEnded(before, script.Data.CutsceneList[before].Condition);
         if (script.Type == TutorialType.FirstPlay)
         {
-            FirstPlayLessons.Ended(this, before);
             StartKeptLesson(script);
         }
-        else if (script.Data.CutsceneList[before].Condition == TutorialEvent.RaceBegin)
-        {
-            SetRaceTimeScale(1f);
-        }
-        else if (script.Data.CutsceneList[before].Condition == TutorialEvent.IntoRaceMatch)
-        {
-            // The made-up match is shown: the tutorial's race loads.
-            _startRace?.Invoke(this);
-        }
     }
+
+    /// <summary>Prepares and loads the running race tutorial's race from its data's race (its stage, mode, the player's
+    /// kart and the computer karts: the second race's, once its made-up match was shown).</summary>
+    public void SetupFakeRaceData() => _startRace?.Invoke(this);
+
+    /// <summary>The lobby is still changing pages, or an announcement the player has to close is up: a cutscene's first
+    /// step waits for it.</summary>
+    public bool IsLobbyPageChanging => _isScreenBusy();
+
+    /// <summary>The running tutorial's own cutscene work; none for one whose steps are all there is.</summary>
+    public TutorialBase? CurTutorialBase => _tutorial;
 
     private static bool IsFirstRace(TutorialScript script) => script.Type == TutorialType.FirstPlay && script.Data.RaceInfo is not null;
 
@@ -696,6 +785,9 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
     private void RefusedClear(Result result)
     {
+        // The tutorial was played to its end: the next login starts it again from its first step.
+        TutorialProgress.Forget(Account);
+        _savedPlace = null;
         _clearPending = false;
         _sucClearTutorial = null;
         var back = _returnAfterRefusal;
@@ -714,9 +806,11 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     private void EndRunning()
     {
         _curTutorial = null;
+        _tutorial = null;
         _heldEvent = TutorialEvent.None;
         _delayedEvents.Clear();
         _earlyLessonEvents.Clear();
+        MobileTutoActionQ.Clear();
         IsStartLock = IsItemLock = IsSkillLock = IsDriftLock = false;
         if (_raceFrozen)
         {

@@ -14,6 +14,7 @@ public sealed class TutorialScript
     private int _cutsceneIdx;
     private int _shownSteps;
     private float _delayLeft = -1;
+    private int _resumeStep;
 
     public TutorialScript(TutorialType type, TutorialData data)
     {
@@ -51,8 +52,31 @@ public sealed class TutorialScript
             return false;
         }
 
+        if (_resumeStep > 0)
+        {
+            _shownSteps = _resumeStep;
+            _resumeStep = 0;
+            return true;
+        }
+
         NextStep();
         return true;
+    }
+
+    /// <summary>The step the current cutscene resumes at when its event comes; 0 for its first, as usual.</summary>
+    public int PendingResumeStep => _resumeStep;
+
+    /// <summary>Picks the script up at <paramref name="cutscene"/>, which shows <paramref name="step"/> (from 1) when its
+    /// event comes, as where a game quit in the middle left it.</summary>
+    public void ResumeAt(int cutscene, int step)
+    {
+        if (cutscene < 0 || cutscene >= _data.CutsceneList.Count || step < 1 || step > _data.CutsceneList[cutscene].StepList.Count || _shownSteps > 0)
+        {
+            return;
+        }
+
+        _cutsceneIdx = cutscene;
+        _resumeStep = step;
     }
 
     /// <summary>The player passed the shown step (its button, key or tap). A step that waits for the script, or whose

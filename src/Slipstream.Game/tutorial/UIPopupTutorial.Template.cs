@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Tutorial;
 
@@ -8,37 +9,151 @@ public sealed partial class UIPopupTutorial
 {
     public const string Address = "ui/Popup/UIPopupTutorial.prefab";
 
-    /// <summary>The overlay: a step layer (a dim that takes the touches under it, on for a blackout step; a panel with the step's text and its
-    /// next button), shown only while a step is on show.</summary>
+    /// <summary>The panel's size: three text boxes over the next button.</summary>
+    public static readonly Vector2 PanelSize = new(720, 240);
+
+    /// <summary>The hand's place from the centre of the control it points at.</summary>
+    public static readonly Vector2 HandOffset = new(44, -44);
+
+    public static readonly Vector2 HandSize = new(36, 36);
+
+    /// <summary>The object types whose steps show the kit slot the kart has.</summary>
+    public static readonly IReadOnlyList<TutorialObjectType> KitTypes = [TutorialObjectType.SelectKit, TutorialObjectType.BuyKitBtnTap, TutorialObjectType.BuyKitFree];
+
+    /// <summary>The object types whose lesson is passed with a double tap anywhere: their object is one tap area.</summary>
+    public static readonly IReadOnlyList<TutorialObjectType> TapTypes = [TutorialObjectType.DriftBoost];
+
+    /// <summary>The overlay: the blockers (all the screen, the top bar), a step layer (the dim in its three variants, the
+    /// screen button, a panel with the step's three texts, the kit slots and its next button), one object per type (a
+    /// hand placed beside the control, a tap area, the praise), and a blocker over everything while a step sets up.</summary>
     [Template(Address)]
     internal static void BuildTemplate(GameObject root)
     {
         var rect = PopupTemplateKit.Root(root);
-        var allBlock = Blocker(rect, "AllBlock", Color.Clear);
-        allBlock.GameObject.SetActive(false);
+        var popup = root.AddComponent<UIPopupTutorial>();
+        popup._block.AllBlock = Blocker(rect, "AllBlock", Color.Clear);
+        popup._block.AllBlock.GameObject.SetActive(false);
+        popup._block.TopBlock = Blocker(rect, "TopBlock", Color.Clear);
+        DefaultControls.Place(popup._block.TopBlock.RectTransform!, new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(1280, 100));
+        popup._block.TopBlock.GameObject.SetActive(false);
+
         var step = DefaultControls.CreateRect("Step", rect);
         DefaultControls.Stretch(step);
-        var dim = Blocker(step, "Dim", PopupTemplateKit.DimColor);
-        var panel = PopupTemplateKit.Panel(step, "Panel", new Vector2(720, 200));
-        DefaultControls.Place(panel, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(720, 200));
-        var message = PopupTemplateKit.Label(panel, "Message", 24, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(680, 100));
-        message.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        var next = PopupTemplateKit.Button(panel, "Next", NextKey, new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(220, 56), PopupTemplateKit.AccentColor);
+        var black = DefaultControls.CreateRect("Black", step);
+        DefaultControls.Stretch(black);
+        popup._black.Root = black.GameObject;
+        popup._black.Default = Variant(black, "Default", UITutorialTarget.eImageType.None);
+        popup._black.Box = Variant(black, "Box", UITutorialTarget.eImageType.Box);
+        popup._black.Circle = Variant(black, "Circle", UITutorialTarget.eImageType.Circle);
+
+        var screen = DefaultControls.CreateImage(step, "ScreenButton", Color.Clear);
+        DefaultControls.Stretch(screen.RectTransform!);
+        popup._screenButton.Btn = screen.GameObject.AddComponent<Button>();
+        popup._screenButton.Btn.Transition = Selectable.TransitionMode.None;
+
+        var panel = PopupTemplateKit.Panel(step, "Panel", PanelSize);
+        DefaultControls.Place(panel, new Vector2(0.5f, 0f), new Vector2(0, PanelMargin), PanelSize);
+        var shared = new TutorialTextInfo
+        {
+            _text1 = Box(panel, "Text1", 24, new Vector2(0, -12), 64),
+            _text2 = Box(panel, "Text2", 20, new Vector2(0, -80), 34),
+            _text3 = Box(panel, "Text3", 16, new Vector2(0, -118), 28),
+        };
+        popup._tutorialTexts.MessageBox = shared;
+        var slot1 = PopupTemplateKit.KeyLabel(panel, "Slot1", "Tutorial_KitSlot1", 16, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(110, 44), new Vector2(180, 28));
+        var slot2 = PopupTemplateKit.KeyLabel(panel, "Slot2", "Tutorial_KitSlot2", 16, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(110, 44), new Vector2(180, 28));
+        popup._nextBtn = PopupTemplateKit.Button(panel, "Next", NextKey, new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(220, 56), PopupTemplateKit.AccentColor);
+        popup._stepRoot = step.GameObject;
+        popup._panel = panel;
         step.GameObject.SetActive(false);
 
-        var popup = root.AddComponent<UIPopupTutorial>();
-        popup._stepRoot = step.GameObject;
-        popup._dim = dim.GameObject;
-        popup._message = message;
-        popup._nextBtn = next;
-        popup._allBlock = allBlock;
-        popup._panel = panel;
+        var objects = DefaultControls.CreateRect("Objects", rect);
+        DefaultControls.Stretch(objects);
+        for (var type = TutorialObjectType.StartBoost; type < TutorialObjectType.Max; type++)
+        {
+            popup._tutorialObjects._tutorialObj.Add(Object(objects, type));
+            if (type != TutorialObjectType.Goodjob)
+            {
+                popup._tutorialTexts._textInfoList.Add(new TutorialTextInfo { _type = type, _text1 = shared._text1, _text2 = shared._text2, _text3 = shared._text3 });
+            }
+        }
+
+        foreach (var type in KitTypes)
+        {
+            popup._tutorialKits._objInfoList.Add(new TutorialObjectInfo { _type = type, _slot1 = slot1.GameObject, _slot2 = slot2.GameObject });
+        }
+
+        slot1.GameObject.SetActive(false);
+        slot2.GameObject.SetActive(false);
+        var topMost = Blocker(rect, "TopMostBlocker", Color.Clear);
+        popup._topMostBlocker = topMost.GameObject;
+        topMost.GameObject.SetActive(false);
+
         popup.LayerType = LAYER_TYPE.Last;
         popup.OrderNo = 250;
         popup.OpenSoundType = OPEN_SOUND_TYPE.None;
         popup.CloseSoundType = CLOSE_SOUND_TYPE.None;
         // Over the screen-space HUD as well, so the dim covers the race's buttons but the one pointed at.
         popup.SetFlag(EPopupFlag.IgnoreCount | EPopupFlag.IgnoreHideAll | EPopupFlag.Overlay);
+    }
+
+    /// <summary>A text box of the panel, across it, its top edge <paramref name="position"/> under the panel's.</summary>
+    private static Text Box(RectTransform panel, string name, float size, Vector2 position, float height)
+    {
+        var text = PopupTemplateKit.Label(panel, name, size, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), position, new Vector2(680, height));
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    /// <summary>A dim variant: a blocker over the screen with a hole of its shape.</summary>
+    private static Black.BlackType Variant(RectTransform black, string name, UITutorialTarget.eImageType shape)
+    {
+        var variant = DefaultControls.CreateRect(name, black);
+        DefaultControls.Stretch(variant);
+        var bg = Blocker(variant, "BlackBG", PopupTemplateKit.DimColor);
+        bg.Shape = shape;
+        variant.GameObject.SetActive(false);
+        return new Black.BlackType { Root = variant.GameObject, BlackBG = bg };
+    }
+
+    /// <summary>The overlay object of <paramref name="type"/>: the praise, a tap area, or a hand the step places beside its control.</summary>
+    private static GameObject Object(RectTransform parent, TutorialObjectType type)
+    {
+        var obj = DefaultControls.CreateRect($"Obj_{type}", parent);
+        DefaultControls.Stretch(obj);
+        if (type == TutorialObjectType.Goodjob)
+        {
+            var praise = PopupTemplateKit.Panel(obj, "Praise", new Vector2(320, 90), PopupTemplateKit.AccentColor);
+            DefaultControls.Place(praise, new Vector2(0.5f, 0.5f), new Vector2(0, 160), new Vector2(320, 90));
+            praise.GetComponent<Image>()!.RaycastTarget = false;
+            PopupTemplateKit.KeyLabel(praise, "Text", "Tutorial_GoodJob", 36, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 80));
+        }
+        else if (TapTypes.Contains(type))
+        {
+            var area = DefaultControls.CreateImage(obj, "Tap", Color.Clear);
+            DefaultControls.Stretch(area.RectTransform!);
+            var button = area.GameObject.AddComponent<Button>();
+            button.Transition = Selectable.TransitionMode.None;
+            var caption = PopupTemplateKit.Label(area.RectTransform!, "Caption", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(300, 40));
+            caption.RaycastTarget = false;
+            var tap = area.GameObject.AddComponent<MobileTutoInteraction>();
+            tap.TutoObjectType = type;
+            tap.btnAction = button;
+            tap._replacers = [new MobileTutoInteraction.ImageReplacer { imgOrText = caption, locKey = "Tutorial_TapTwice" }];
+        }
+        else
+        {
+            var hand = DefaultControls.CreateImage(obj, "Hand", PopupTemplateKit.AccentColor, HandSize);
+            DefaultControls.Place(hand.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, HandSize);
+            hand.RaycastTarget = false;
+            var sync = hand.GameObject.AddComponent<UITutorialInteractAreaSync>();
+            sync.syncOffset = HandOffset;
+            sync.alwaysUpdate = true;
+        }
+
+        obj.GameObject.SetActive(false);
+        return obj.GameObject;
     }
 
     /// <summary>A blocker stretched over <paramref name="parent"/> that leaves the pointed control open.</summary>

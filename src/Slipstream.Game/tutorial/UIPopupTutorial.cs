@@ -1,4 +1,7 @@
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
+using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
@@ -7,29 +10,56 @@ namespace Slipstream.Game.Tutorial;
 
 /// <summary>
 /// The tutorial overlay: open for as long as a tutorial runs, it runs the tutorial's frames (delayed events, step
-/// delays, the clear's wait) and shows the step on show with its first text and a next button, or, for a step with
-/// keys, passes it on its key (twice within its double-tap time when it has one). Between steps it shows
-/// nothing and catches no touch, so the screens under it play on; when the tutorial ends (cleared, refused or
-/// cancelled) it closes itself, so no dim or block outlives the tutorial.
+/// delays, queued taps, the clear's wait) and shows the step on show: a dim with a box or round hole around the
+/// control the step points at (<see cref="Black"/>), the step's overlay object (<see cref="TutorialObjects"/>: a hand
+/// placed beside that control, a tap area, the praise), its three texts (<see cref="TutorialTextContainer"/>), the kit
+/// slot it names (<see cref="TutorialMowerKits"/>), and a next button with a full-screen button behind it
+/// (<see cref="ScreenButton"/>) when nothing else passes it; a step with keys passes on its key (twice within its
+/// double-tap time when it has one). Between steps it shows nothing and catches no touch, so the screens under it play
+/// on; when the tutorial ends (cleared, refused or cancelled) it closes itself, so no dim or block outlives the tutorial.
 /// </summary>
 public sealed partial class UIPopupTutorial : UIPopupBase
 {
+    /// <summary>The layer of a step on show: the dim, the step's panel and the screen button.</summary>
     public GameObject? _stepRoot;
-    public GameObject? _dim;
-    public Engine.Ui.Text? _message;
+
     public Button? _nextBtn;
 
-    /// <summary>The panel with the step's text and its next button.</summary>
+    /// <summary>The panel with the step's texts and its next button.</summary>
     public RectTransform? _panel;
 
     /// <summary>The panel's distance from the screen's edge.</summary>
     public const float PanelMargin = 40;
 
-    /// <summary>The blocker over the whole screen while a lobby tour shows its steps.</summary>
-    public UITutorialBlock? _allBlock;
+    /// <summary>Seconds of real time the praise stays up when no step follows it at once.</summary>
+    public const float GoodJobSeconds = 1.5f;
+
+    public Block _block = new();
+
+    public Black _black = new();
+
+    public ScreenButton _screenButton = new();
+
+    public TutorialObjects _tutorialObjects = new();
+
+    public TutorialTextContainer _tutorialTexts = new();
+
+    public TutorialMowerKits _tutorialKits = new();
+
+    /// <summary>Takes every touch while a step is being set up.</summary>
+    public GameObject? _topMostBlocker;
 
     [NonSerialized]
-    private UITutorialTarget? _target;
+    private Action? _cbScreenButton;
+
+    [NonSerialized]
+    private float _setupLeft;
+
+    [NonSerialized]
+    private float _goodJobLeft;
+
+    [NonSerialized]
+    private int _praiseSeen;
 
     [NonSerialized]
     private TutorialManager? _manager;
@@ -55,39 +85,214 @@ public sealed partial class UIPopupTutorial : UIPopupBase
         if (popup != null)
         {
             popup._manager = manager;
-            popup._shown = null;
+            popup.Iniatialize();
             popup.Refresh();
         }
 
         return popup;
     }
 
-    /// <summary>The text of the step on show; empty between steps.</summary>
-    public string MessageText => _stepRoot is { ActiveSelf: true } ? _message?.Value ?? "" : "";
+    /// <summary>The main text of the step on show; empty between steps.</summary>
+    public string MessageText => _stepRoot is { ActiveSelf: true } && ShownTexts is { _text1: { } text } && text.GameObject.ActiveSelf ? text.Value : "";
+
+    /// <summary>The text boxes of the step on show; none between steps.</summary>
+    public TutorialTextInfo? ShownTexts => _shown is { } step ? _tutorialTexts.Of(ObjectTypeOf(step)) : null;
 
     public Button? NextButton => _nextBtn;
 
     /// <summary>The whole screen is blocked but the control the step points at.</summary>
-    public bool IsAllBlocked => _allBlock is { GameObject.ActiveSelf: true };
+    public bool IsAllBlocked => _block.AllBlock is { GameObject.ActiveSelf: true };
 
     /// <summary>The control the step on show points at, when it is on screen.</summary>
-    public UITutorialTarget? Target => _target;
+    public UITutorialTarget? Target => _black.Target;
 
-    /// <summary>The rectangle the dim leaves open over the control the step points at; none when it dims everywhere.</summary>
-    public RectTransform? DimHole => _dim?.GetComponent<UITutorialBlock>()?.Hole;
+    /// <summary>The rectangle the dim's hole frames; none when it dims everywhere or not at all.</summary>
+    public RectTransform? DimHole => _black.Active?.BlackBG?.Hole;
+
+    /// <summary>The dim on show, with its hole's shape.</summary>
+    public UITutorialBlock? DimLayer => _black.Active?.BlackBG;
 
     /// <summary>The screen under the step is dimmed (a step that asks for a blackout).</summary>
-    public bool IsDimmed => _stepRoot is { ActiveSelf: true } && _dim is { ActiveSelf: true };
+    public bool IsDimmed => _stepRoot is { ActiveSelf: true } && _black.Active != null;
+
+    /// <summary>The overlay object on show (the step's, or the praise); none when none is.</summary>
+    public GameObject? ShownObject => _tutorialObjects._tutorialObj.FirstOrDefault(o => o is { ActiveSelf: true });
+
+    public bool IsSettingUp => _topMostBlocker is { ActiveSelf: true };
+
+    /// <summary>Prepares a freshly opened overlay: its parts know it, every object and block is hidden, its buttons answer.</summary>
+    public void Iniatialize()
+    {
+        _shown = null;
+        _cbScreenButton = null;
+        foreach (var part in new TutorialVar[] { _block, _black, _screenButton, _tutorialObjects, _tutorialTexts, _tutorialKits })
+        {
+            part.Initialize(this);
+        }
+
+        foreach (var tap in GetComponentsInChildren<MobileTutoInteraction>(includeInactive: true))
+        {
+            tap.Manager = _manager;
+        }
+
+        _praiseSeen = _manager?.PraiseCount ?? 0;
+        SetTopBlockVisible(false);
+        SetAllBlockVisible(false);
+        HideAll();
+    }
+
+    public void SetTopBlockVisible(bool on) => _block.TopBlock?.GameObject.SetActive(on);
+
+    public void SetAllBlockVisible(bool on) => _block.AllBlock?.GameObject.SetActive(on);
+
+    /// <summary>Hides the dim, the screen button and every overlay object at once.</summary>
+    public void HideAll()
+    {
+        _black.Release();
+        _black.Root?.SetActive(false);
+        _screenButton.SetActive(false);
+        _tutorialObjects.HideAll();
+        _tutorialTexts.Clear();
+        _topMostBlocker?.SetActive(false);
+    }
+
+    /// <summary>Shows <paramref name="step"/>: its dim and hole around the control it points at, its object placed on
+    /// that control, its texts, and the screen button when nothing else passes it; <paramref name="callback"/> passes it.</summary>
+    public void SetCutscene(TutorialData.TutorialStep step, Action? callback)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        _topMostBlocker?.SetActive(true);
+        _setupLeft = 1f;
+        _cbScreenButton = callback;
+        try
+        {
+            var target = step.TargetIndicate.Length > 0 ? UITutorialTarget.GetIndicateTarget(step.TargetIndicate, step.TargetDataName) : null;
+            SetBlackInfo(target, step);
+            SetTurorialObject(step, true, () => _topMostBlocker?.SetActive(false));
+            // The hand stands beside the control; a step that points at nothing shows none.
+            if (ObjectTypeOf(step) is { } type && _tutorialObjects.Of(type) is { } obj)
+            {
+                foreach (var sync in obj.GetComponentsInChildren<UITutorialInteractAreaSync>(includeInactive: true))
+                {
+                    sync.GameObject.SetActive(target != null);
+                    sync.DoSync(target);
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"[Tutorial] the step could not be shown in full: {e.Message}");
+        }
+    }
+
+    private void SetBlackInfo(UITutorialTarget? target, TutorialData.TutorialStep step)
+    {
+        _black.Root?.SetActive(true);
+        _black.Setup(target, step);
+        if (_block.AllBlock is { } all)
+        {
+            all.Hole = target?.Area;
+        }
+
+        PlacePanel(target?.Area);
+    }
+
+    /// <summary>Shows the step's object with its texts and kit slots, or hides it; <paramref name="completion"/> runs once
+    /// it is done (a step that shows nothing runs none).</summary>
+    public void SetTurorialObject(TutorialData.TutorialStep step, bool show, Action? completion)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        var type = ObjectTypeOf(step);
+        if (type == TutorialObjectType.Max)
+        {
+            return;
+        }
+
+        _tutorialObjects.Of(TutorialObjectType.Goodjob)?.SetActive(false);
+        var obj = type is { } t ? _tutorialObjects.Of(t) : null;
+        if (show)
+        {
+            obj?.SetActive(true);
+            _tutorialTexts.Of(type)?.Show(step);
+            if (type is { } kits)
+            {
+                _tutorialKits.Show(kits, CurrentKitSlots());
+            }
+        }
+        else if (obj != null && obj.ActiveSelf)
+        {
+            foreach (var tap in obj.GetComponentsInChildren<MobileTutoInteraction>())
+            {
+                tap.ShouldDisappear();
+            }
+
+            obj.SetActive(false);
+        }
+
+        completion?.Invoke();
+    }
+
+    /// <summary>Takes the step's object away at once.</summary>
+    public void HideTurorialObject(TutorialData.TutorialStep step)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        if (ObjectTypeOf(step) is { } type)
+        {
+            _tutorialObjects.Of(type)?.SetActive(false);
+        }
+
+        _tutorialTexts.Of(ObjectTypeOf(step))?.Show(new TutorialData.TutorialStep());
+    }
+
+    /// <summary>Shows the praise after a passed lesson; the next step takes it away.</summary>
+    public void ShowTutorialGoodJop()
+    {
+        if (_tutorialObjects.Of(TutorialObjectType.Goodjob) is { } praise)
+        {
+            praise.SetActive(true);
+            _goodJobLeft = GoodJobSeconds;
+        }
+    }
+
+    /// <summary>Runs the shown step's advance once and forgets it.</summary>
+    public void OnClickScreenButtonCallback()
+    {
+        var callback = _cbScreenButton;
+        _cbScreenButton = null;
+        callback?.Invoke();
+    }
+
+    /// <summary>The kit slots of the player's kart ("Kart" row); 0 without one.</summary>
+    private static int CurrentKitSlots() =>
+        Player.UserData.Instance?.GetCurrentLawnMowerData() is { } mower && Tables.Row<KartDataTable>(mower.LawnMowerNo) is { } row ? row.KitSlot : 0;
 
     protected override void Awake()
     {
         base.Awake();
-        _nextBtn?.OnClick.AddListener(OnClickNext);
+        _nextBtn?.OnClick.AddListener(OnClickScreenButtonCallback);
     }
 
     protected override void Update()
     {
         base.Update();
+        if (_setupLeft > 0)
+        {
+            _setupLeft -= Time.UnscaledDeltaTime;
+            if (_setupLeft <= 0)
+            {
+                _topMostBlocker?.SetActive(false);
+            }
+        }
+
+        if (_goodJobLeft > 0)
+        {
+            _goodJobLeft -= Time.UnscaledDeltaTime;
+            if (_goodJobLeft <= 0)
+            {
+                _tutorialObjects.Of(TutorialObjectType.Goodjob)?.SetActive(false);
+            }
+        }
+
         if (_manager is not { } manager)
         {
             return;
@@ -95,16 +300,18 @@ public sealed partial class UIPopupTutorial : UIPopupBase
 
         manager.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         Refresh();
-        if (_shown is { TargetKeyCode.Count: > 0 } step && (step.TargetKeyCode.Any(k => Enum.TryParse<KeyCode>(k, out var key) && Input.GetKeyDown(key)) || IsScreenTap(step)))
+        if (_shown is { TargetKeyCode.Count: > 0 } step && step.TargetKeyCode.Any(k => Enum.TryParse<KeyCode>(k, out var key) && Input.GetKeyDown(key)))
         {
             OnKeyTap(step);
         }
-    }
 
-    /// <summary>A step that asks for a double tap takes it on the screen too (a finger or the mouse), or a player without
-    /// the key, or who taps as the lesson says, would be held on it with the race frozen.</summary>
-    private static bool IsScreenTap(TutorialData.TutorialStep step) =>
-        step.DoubleTabTime > 0 && (Input.GetMouseButtonDown(0) || Input.Touches.Any(t => t.Phase == TouchPhase.Began));
+        // The praise comes once the passed lesson's object has gone.
+        if (_manager is { } running && running.PraiseCount != _praiseSeen)
+        {
+            _praiseSeen = running.PraiseCount;
+            ShowTutorialGoodJop();
+        }
+    }
 
     /// <summary>A press of the step's key passes it; a step with a double-tap time needs a second press within that
     /// many seconds of real time (a lone press, or one too late, starts the count again).</summary>
@@ -132,9 +339,14 @@ public sealed partial class UIPopupTutorial : UIPopupBase
         if (_manager is not { IsOn: true } manager)
         {
             _manager = null;
+            if (_shown != null)
+            {
+                HideTurorialObject(_shown);
+            }
+
             _shown = null;
-            PointAt(null);
-            _allBlock?.GameObject.SetActive(false);
+            HideAll();
+            SetAllBlockVisible(false);
             _stepRoot?.SetActive(false);
             UIPopupManager.HideSafe<UIPopupTutorial>();
             return;
@@ -143,56 +355,45 @@ public sealed partial class UIPopupTutorial : UIPopupBase
         var step = manager.CurTutorial?.ShownStep;
         _stepRoot?.SetActive(step != null);
         var changed = !ReferenceEquals(step, _shown);
-        if (changed)
+
+        // The control may come on screen after its step, or go away under it: the step points again.
+        var relook = !changed && step is { TargetIndicate.Length: > 0 } && (_black.Target is not { } pointed || pointed == null || !pointed.IsActiveAndEnabled);
+        var lost = relook && (_black.Target != null || UITutorialTarget.GetIndicateTarget(step!.TargetIndicate, step.TargetDataName) != null);
+        if (changed || lost)
         {
             _lastKeyTap = double.NegativeInfinity;
-            if (step != null && _message != null)
+            if (_shown != null)
             {
-                _message.Value = LocalizationManager.Instance.Localization(step.Message1);
+                SetTurorialObject(_shown, false, null);
+                HideTurorialObject(_shown);
+            }
+
+            _shown = step;
+            if (step != null)
+            {
+                SetCutscene(step, step.IsWait ? null : OnClickNext);
+            }
+            else
+            {
+                _black.Release();
+                if (_block.AllBlock is { } all)
+                {
+                    all.Hole = null;
+                }
             }
         }
 
-        _shown = step;
-        // A new step points at its own control, even when the last one's is still on screen.
-        if (changed || step is null || _target == null || !_target.IsActiveAndEnabled)
-        {
-            PointAt(step is { TargetIndicate.Length: > 0 } ? UITutorialTarget.GetIndicateTarget(step.TargetIndicate) : null);
-        }
-
-        _dim?.SetActive(step is { IsBlackout: true });
-        _allBlock?.GameObject.SetActive(manager.IsScreenBlocked);
+        SetAllBlockVisible(manager.IsScreenBlocked);
 
         // A step with keys is passed with them, as in the race; one that points at a control with its button is passed
-        // with that control; the next button serves the others, and a step whose control is not on screen, so that it
-        // never holds the player.
-        var byTarget = _target is { IsNotButton: false };
-        _nextBtn?.GameObject.SetActive(step is { IsWait: false, NotUsePopupButton: false, TargetKeyCode.Count: 0 } && !byTarget);
-    }
-
-    /// <summary>Points at <paramref name="target"/>: its rectangle is left open in the blockers and a press of its button
-    /// passes the step; none closes the hole and forgets the last one.</summary>
-    private void PointAt(UITutorialTarget? target)
-    {
-        if (ReferenceEquals(target, _target))
+        // with that control; the next button and the screen behind it serve the others, and a step whose control is not
+        // on screen, so that it never holds the player.
+        var byButtons = step is { IsWait: false, NotUsePopupButton: false, TargetKeyCode.Count: 0 } && _black.Target is not { IsNotButton: false };
+        _nextBtn?.GameObject.SetActive(byButtons);
+        if (changed || lost || !byButtons)
         {
-            return;
+            _screenButton.SetActive(byButtons && step is { TargetIndicate.Length: 0, IsBlackout: false });
         }
-
-        _target?.RemoveButtonEvent();
-        _target = target;
-        var hole = target?.Area;
-        if (_allBlock != null)
-        {
-            _allBlock.Hole = hole;
-        }
-
-        if (_dim?.GetComponent<UITutorialBlock>() is { } dim)
-        {
-            dim.Hole = hole;
-        }
-
-        target?.AddButtonEvent(OnClickTarget);
-        PlacePanel(hole);
     }
 
     /// <summary>The panel sits at the bottom of the screen, or at the top when the control pointed at is in the lower
@@ -223,12 +424,5 @@ public sealed partial class UIPopupTutorial : UIPopupBase
         var bottom = rootCanvas.WorldToScreen(rootCorners[0]).Y;
         var target = Centre(holeCanvas, hole.WorldCorners()).Y;
         return Math.Sign(target - middle) == Math.Sign(bottom - middle);
-    }
-
-    /// <summary>The player pressed the control the step points at (its own actions run as well).</summary>
-    private void OnClickTarget()
-    {
-        PointAt(null);
-        OnClickNext();
     }
 }

@@ -117,7 +117,8 @@ public sealed class FirstPlayDriftBoostScene : IDisposable
     /// <summary>One tap: a press of the race's drift key, a click on the dimmed screen, or a finger put down and lifted on it.</summary>
     private static void Tap(GameLaunch game, string how)
     {
-        var dim = Overlay()!.Transform.Find("Step/Dim")!;
+        // The lesson's tap area lies over the whole frozen race.
+        var dim = Overlay()!.Transform.Find("Objects/Obj_DriftBoost/Tap")!;
         switch (how)
         {
             case "drift key":

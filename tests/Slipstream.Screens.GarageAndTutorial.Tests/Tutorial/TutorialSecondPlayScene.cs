@@ -41,14 +41,15 @@ public sealed class TutorialSecondPlayScene : IDisposable
             u.Info.TutorialFlag = 0b1_1110;
         });
 
-        // A login that leaves before the race does not clear it: the next one walks the same road.
+        // A login that leaves before the race does not clear it: the next one walks the same road, from the step that
+        // sent the player on (the one it left), not from the lobby's first text again.
         using (var game = Launch(_world!, out var manager))
         {
             WalkToPlay(game, manager);
         }
 
         using var again = Launch(_world!, out var next);
-        WalkToPlay(again, next);
+        WalkToPlay(again, next, resumed: true);
         WalkToTheMatch(again, next, _world);
         again.Until("the tutorial's race is set up on its stage", () => RaceStorage.StageTable?.SerialNo == next.CurTutorial!.Data.RaceInfo!.StateID);
         again.Step("the second race still runs and nothing was cleared", () =>
@@ -225,22 +226,29 @@ public sealed class TutorialSecondPlayScene : IDisposable
         game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
     }
 
-    /// <summary>The lobby's two steps: Next, then Play itself (the garage under the block first).</summary>
-    private static void WalkToPlay(GameLaunch game, TutorialManager manager)
+    /// <summary>The lobby's two steps: Next, then Play itself (the garage under the block first); a login that resumes the
+    /// tutorial where the last one left it shows the second at once.</summary>
+    private static void WalkToPlay(GameLaunch game, TutorialManager manager, bool resumed = false)
     {
         game.Until("the second race's tutorial shows its first step", StepShows);
         var page = Page<UILobbyPage>();
-        game.Step("it asks the player to race again over a blocked lobby", () =>
+        if (!resumed)
         {
-            Assert.True(manager.IsPlayingTutorial(TutorialType.SecondPlay));
-            Assert.Equal(Text("Tutorial_SecondPlay_1"), Overlay()!.MessageText);
-            Assert.True(Overlay()!.IsAllBlocked);
-        });
-        game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
-        game.Step("the step points at Play", () =>
+            game.Step("it asks the player to race again over a blocked lobby", () =>
+            {
+                Assert.True(manager.IsPlayingTutorial(TutorialType.SecondPlay));
+                Assert.Equal(Text("Tutorial_SecondPlay_1"), Overlay()!.MessageText);
+                Assert.True(Overlay()!.IsAllBlocked);
+            });
+            game.Step("the player presses Next", () => game.Click(Overlay()!.NextButton!));
+        }
+
+        game.Step("the step points at Play, over a blocked lobby", () =>
         {
             Assert.Equal(Text("Tutorial_SecondPlay_2"), Overlay()!.MessageText);
+            Assert.True(manager.IsPlayingTutorial(TutorialType.SecondPlay));
             Assert.Same(page._playButtonPanel._playBtn!.GameObject, Overlay()!.Target?.GameObject);
+            Assert.True(Overlay()!.IsAllBlocked);
         });
         game.Step("the player presses the garage button", () => game.Click(page._topMenuPanel._garageBtn!));
         game.Step("the block took it", () => Assert.Equal(LobbyPageType.Lobby, Hud().CurPageType));

@@ -1,10 +1,12 @@
+using System.Globalization;
 using Slipstream.Content;
 using Slipstream.Desktop;
 
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>The real program in a window for a fresh account on the first-lessons road: every lesson of the first race
-/// shows and is passed as a player passes it (the drift-boost lesson, which has no next button, with a double tap),
+/// shows, its hole measured around the control it points at, and is passed as a player passes it (the drift-boost
+/// lesson, which has no next button, with a double tap),
 /// and the race goes back to the lobby with the first race cleared and the level-up tutorial next; played again on the
 /// same data folder the road finds the first race over, passes the level-up popup and plays the lesson of the tutorial the game resumes in the lobby,
 /// and takes the lobby after it.</summary>
@@ -61,6 +63,7 @@ public sealed class FirstRaceLessonsWindowTests
             {
                 var shot = $"first-lesson-{lesson}-1.png";
                 Assert.True(File.Exists(Path.Combine(pictures, shot)), $"lesson {lesson} was not seen: {output}");
+                AssertHole(output, pictures, shot, LaterHoles[lesson]);
             }
 
             Assert.Contains("first-lesson: double tap LeftShift on first-lesson-6-1.png", output);
@@ -76,6 +79,41 @@ public sealed class FirstRaceLessonsWindowTests
                 Directory.Delete(root, true);
             }
         }
+    }
+
+    /// <summary>The hole each later lesson leaves in the dim, by lesson: the control it stands over and its shape, or
+    /// none (the drift-boost and last lessons point at nothing).</summary>
+    private static readonly Dictionary<int, (string Over, string Shape)?> LaterHoles = new()
+    {
+        [2] = ("SteerLesson", "Box"),
+        [3] = ("ItemLesson", "Circle"),
+        [4] = ("SkillLesson", "Circle"),
+        [5] = ("DriftLesson", "Circle"),
+        [6] = null,
+        [7] = null,
+    };
+
+    /// <summary>The lesson's hole, as the road measured it on the window, stands around its control to two pixels,
+    /// inside the lesson's picture, in the control's shape; a lesson that points at nothing leaves none.</summary>
+    private static void AssertHole(string output, string pictures, string shot, (string Over, string Shape)? expected)
+    {
+        var line = output.Split('\n').Select(l => l.Trim()).SingleOrDefault(l => l.StartsWith($"first-lesson: hole-of {shot}: ", StringComparison.Ordinal))
+            ?? throw new Xunit.Sdk.XunitException($"no hole was measured on {shot}: {output}");
+        if (expected is not { } hole)
+        {
+            Assert.EndsWith("no hole", line);
+            return;
+        }
+
+        Assert.EndsWith($" {hole.Shape} over {hole.Over}", line);
+        var words = line.Split(' ');
+        var drawn = words.SkipWhile(w => w != "drawn").Skip(1).Take(4).Select(w => int.Parse(w, CultureInfo.InvariantCulture)).ToArray();
+        var around = words.SkipWhile(w => w != "around").Skip(1).Take(4).Select(w => int.Parse(w, CultureInfo.InvariantCulture)).ToArray();
+        Assert.True(drawn.Zip(around).All(p => Math.Abs(p.First - p.Second) <= 2), $"the hole is not around {hole.Over}: {line}");
+        var picture = new Texture2D(1, 1);
+        Assert.True(picture.LoadImage(File.ReadAllBytes(Path.Combine(pictures, shot))), $"no picture {shot}");
+        Assert.True(drawn[2] - drawn[0] > 8 && drawn[3] - drawn[1] > 8 && drawn[0] >= 0 && drawn[1] >= 0 && drawn[2] <= picture.Width && drawn[3] <= picture.Height,
+            $"the hole is not on the {picture.Width}x{picture.Height} picture: {line}");
     }
 
     /// <summary>A new folder holding the sample content and tables the program plays from.</summary>

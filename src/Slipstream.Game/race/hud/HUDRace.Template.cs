@@ -151,7 +151,7 @@ public sealed partial class HUDRace
         group._startTouch = start.GameObject.AddComponent<UITouch>();
 
         // The start-boost lesson points at the start button; the lesson is passed with the overlay's next.
-        UITutorialTarget.Spot(start.RectTransform!, "BoostButton");
+        UITutorialTarget.Spot(start.RectTransform!, "BoostButton", UITutorialTarget.eImageType.Circle);
         var ring = DefaultControls.CreateImage(start.RectTransform!, "Timing", new Color(1f, 1f, 1f, 0.35f), new Vector2(150, 150));
         // Laid over the button itself: left at its parent's pivot (a fifth up) it sat 45 px under the lesson's hole.
         DefaultControls.Stretch(ring.RectTransform!);

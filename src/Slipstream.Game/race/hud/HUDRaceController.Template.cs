@@ -51,7 +51,7 @@ public sealed partial class HUDRaceController
         button._driftLockList[0].SetActive(false);
         drift.TouchDownHandler = button.OnClickActionDriftLeft;
         // The drift lessons' hole stands over the button.
-        UITutorialTarget.Spot((RectTransform)drift.Transform, "DriftLesson");
+        UITutorialTarget.Spot((RectTransform)drift.Transform, "DriftLesson", UITutorialTarget.eImageType.Circle);
         controller._driftButtonController = button;
         controller._skillButtonController = HUDRaceSkillButton.Build(rect, new Vector2(1f, 0f), oneHanded ? new Vector2(-110, 288) : new Vector2(-175, 288));
         RaceKeyCaption.Add((RectTransform)controller._skillButtonController.Transform, ActionType.Skill, new Vector2(HUDRaceSkillButton.ButtonSize, HUDRaceSkillButton.ButtonSize), under: SkillCaptionGap);

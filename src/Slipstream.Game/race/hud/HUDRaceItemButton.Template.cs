@@ -62,7 +62,7 @@ public sealed partial class HUDRaceItemButton
         button._itemUseBtn = use.GameObject.AddComponent<Button>();
         button._itemUseBtn.TargetGraphic = use;
         // The item lesson's hole stands over the use button; the lesson presses it for the player at its end.
-        UITutorialTarget.Spot(use.RectTransform!, "ItemLesson");
+        UITutorialTarget.Spot(use.RectTransform!, "ItemLesson", UITutorialTarget.eImageType.Circle);
         // Beside the slot's lower left corner: the action feed's banners pass under the slot.
         var caption = RaceKeyCaption.Add(use.RectTransform!, Flow.Keys.ActionType.UseItem, SlotSize);
         caption.Alignment = TextAnchor.LowerRight;

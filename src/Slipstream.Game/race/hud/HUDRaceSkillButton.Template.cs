@@ -36,7 +36,7 @@ public sealed partial class HUDRaceSkillButton
         button._skillButton = root.GameObject.AddComponent<Button>();
         button._skillButton.TargetGraphic = root;
         // The skill lesson's hole stands over the button; the lesson presses it for the player at its end.
-        UITutorialTarget.Spot(rect, "SkillLesson");
+        UITutorialTarget.Spot(rect, "SkillLesson", UITutorialTarget.eImageType.Circle);
 
         button._skillMaxFX = Layer(rect, "SkillMaxFX", Disc, new Color(0.2f, 0.9f, 1f, 0.35f), ButtonSize * 1.25f).GameObject;
         var off = DefaultControls.CreateRect("SkillOff", rect);

@@ -1,0 +1,347 @@
+using System.Numerics;
+using Slipstream.Engine;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.App;
+using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Account;
+using Slipstream.Game.Tests.Ui;
+using Slipstream.Game.Tutorial;
+using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Widgets;
+using Slipstream.Game.Lobby;
+using Shape = Slipstream.Game.Ui.Widgets.UITutorialTarget.eImageType;
+
+namespace Slipstream.Game.Tests.Tutorial;
+
+/// <summary>
+/// What the overlay shows of a step, measured on the screen of a page with four controls: a wide button, a round one,
+/// a card whose picture is the part to frame, and a plain one shown without a hole. Each hole is the shape its control
+/// asks for, stands exactly around the control's picture, and lets the control's own press through (the whole card, not
+/// only its picture); the hand stands beside the control; the texts fill their three boxes; the screen button passes a
+/// step that points at nothing; a double-tap control needs its second press soon enough; the praise goes with the next
+/// step; an overlay button's tap counts until its object starts to go.
+/// </summary>
+public sealed class UIPopupTutorialPartsScene : PopupSceneTest
+{
+    private readonly OneTourLobby _lobby = new();
+    private readonly TutorialManager _manager;
+    private readonly Dictionary<string, int> _presses = [];
+    private readonly Dictionary<string, Button> _controls = [];
+    private readonly RectTransform _picture;
+
+    public UIPopupTutorialPartsScene()
+    {
+        Texts(("Tutorial_Next", "Next"), ("Tour_1", "Press it"), ("Tour_2", "It is yours"), ("Tour_3", "Take your time"),
+            ("Tutorial_GoodJob", "Good job!"), ("Tutorial_TapTwice", "Tap twice"), ("Screen_Button", "Go"));
+        _manager = new TutorialManager(_lobby, manager => UIPopupTutorial.StaticShow(manager));
+        var canvas = SceneCanvas.Create("Screen", new Vector2(1280, 720));
+        var root = DefaultControls.Stretch(DefaultControls.CreateRect("Page", canvas.Transform));
+        Control(root, "Wide", new Vector2(180, 120), new Vector2(200, 80), Shape.Box);
+        Control(root, "Round", new Vector2(640, 360), new Vector2(120, 120), Shape.Circle);
+        var card = Control(root, "Card", new Vector2(1000, 500), new Vector2(240, 160), Shape.Box);
+        _picture = DefaultControls.CreateRect("Picture", card.Transform);
+        DefaultControls.Place(_picture, new Vector2(0.5f, 0.5f), new Vector2(0, 20), new Vector2(100, 100));
+        card.GetComponent<UITutorialTarget>()!._imageTarget = _picture;
+        Control(root, "Plain", new Vector2(180, 560), new Vector2(160, 60), Shape.None);
+        Host.Step();
+    }
+
+    public static TheoryData<string, Shape, string> Holes => new()
+    {
+        { "Wide", Shape.Box, "Wide" },
+        { "Round", Shape.Circle, "Round" },
+        { "Card", Shape.Box, "Picture" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Holes))]
+    public void The_dim_s_hole_takes_the_control_s_shape_around_its_picture_and_the_control_s_press_passes_the_step(string control, Shape shape, string framed)
+    {
+        Show(new TutorialData.TutorialStep { IsBlackout = true, TargetIndicate = control, UIType = "PageOpen", Message1 = "Tour_1" });
+        var framedRect = framed == "Picture" ? _picture : (RectTransform)_controls[framed].Transform;
+        Step("the dim's hole has the control's shape and stands around its picture to the pixel", () =>
+        {
+            var dim = Overlay().DimLayer ?? throw new Xunit.Sdk.XunitException("no dim is on show");
+            Assert.Equal(shape, dim.Shape);
+            Assert.Same(framedRect, Overlay().DimHole);
+            AssertSame(OnScreen(framedRect), HoleOnScreen(dim));
+            Assert.False(Covers(dim, ToLocal(dim, ScreenCentre(framedRect))), "the dim draws over the control's picture");
+            Assert.True(Covers(dim, ToLocal(dim, ScreenCentre(framedRect) + new Vector2(0, OnScreen(framedRect).Height))), "the dim leaves the space above the control open");
+        });
+        if (shape == Shape.Circle)
+        {
+            Step("a round hole dims the corners of its box and takes their touches", () =>
+            {
+                var dim = Overlay().DimLayer!;
+                var box = OnScreen(framedRect);
+                var corner = new Vector2(box.XMin + 4, box.YMin + 4);
+                Assert.True(Covers(dim, ToLocal(dim, corner)), "the corner of the round control's box is not dimmed");
+                Assert.False(dim.IsInHole(ToLocal(dim, corner)));
+                Assert.True(dim.IsInHole(ToLocal(dim, box.Center + new Vector2(box.Width * 0.45f, 0))));
+            });
+        }
+
+        Step("the step's hand stands beside the control", () =>
+        {
+            var hand = (RectTransform)Overlay().ShownObject!.Transform.Find("Hand")!;
+            Assert.Equal("Obj_PageOpen", Overlay().ShownObject!.Name);
+            var offset = ScreenCentre(hand) - ScreenCentre(framedRect);
+            Assert.Equal(UIPopupTutorial.HandOffset.X, offset.X, 1);
+            Assert.Equal(UIPopupTutorial.HandOffset.Y, offset.Y, 1);
+        });
+
+        // A press on the card's edge, outside its framed picture, still reaches the card.
+        var at = framed == "Picture" ? new Vector2(OnScreen(_controls[control]).XMin + 10, OnScreen(_controls[control]).YMin + 10) : ScreenCentre(_controls[control]);
+        Step("the player presses the control", () => ClickAt(at));
+        Step("the control did its own work and passed the step", () =>
+        {
+            Assert.Equal(1, _presses[control]);
+            Assert.Equal([TutorialType.Decal], _lobby.Sent);
+        });
+    }
+
+    [Fact]
+    public void A_control_shown_without_a_hole_is_dimmed_yet_takes_its_press_and_a_step_that_does_not_dim_leaves_the_screen_clear()
+    {
+        Show(new TutorialData.TutorialStep { IsBlackout = true, TargetIndicate = "Plain", UIType = "PageOpen", Message1 = "Tour_1" },
+            new TutorialData.TutorialStep { TargetIndicate = "Wide", UIType = "PageOpen", Message1 = "Tour_2" });
+        Step("the plain dim covers everything, the control too", () =>
+        {
+            var dim = Overlay().DimLayer!;
+            Assert.Equal(Shape.None, dim.Shape);
+            Assert.Null(Overlay().DimHole);
+            Assert.True(Covers(dim, ToLocal(dim, ScreenCentre(_controls["Plain"]))));
+        });
+        Step("the player presses the dimmed control", () => Click(_controls["Plain"]));
+        Step("its press got through and passed the step; the next one dims nothing and still points at its control", () =>
+        {
+            Assert.Equal(1, _presses["Plain"]);
+            Assert.Equal("It is yours", Overlay().MessageText);
+            Assert.False(Overlay().IsDimmed);
+            Assert.Same(_controls["Wide"].GameObject, Overlay().Target?.GameObject);
+        });
+        Step("the player presses it", () => Click(_controls["Wide"]));
+        Step("the tour is passed", () => Assert.Equal([TutorialType.Decal], _lobby.Sent));
+    }
+
+    [Fact]
+    public void The_texts_fill_their_boxes_the_screen_button_passes_a_step_without_control_once_and_a_step_of_no_object_shows_nothing()
+    {
+        Show(new TutorialData.TutorialStep { UIType = "EndTutorial", Message1 = "Tour_1", Message2 = "Tour_2", Message3 = "Tour_3" },
+            new TutorialData.TutorialStep { UIType = "Max", Message1 = "Tour_1" },
+            new TutorialData.TutorialStep { UIType = "GotoLobby", Message1 = "Tour_2" });
+        Step("the three texts stand in their three boxes, one under the other inside the panel", () =>
+        {
+            var texts = Overlay().ShownTexts!;
+            Assert.Equal(("Press it", "It is yours", "Take your time"), (texts._text1!.Value, texts._text2!.Value, texts._text3!.Value));
+            var (one, two, three) = (OnScreen(texts._text1), OnScreen(texts._text2), OnScreen(texts._text3));
+            Assert.True(one.YMin >= two.YMax && two.YMin >= three.YMax, $"the boxes overlap: {one} {two} {three}");
+            var panel = OnScreen(Overlay()._panel!);
+            Assert.True(three.YMin >= OnScreen(Overlay().NextButton!).YMax, "the last box runs into the next button");
+            Assert.True(panel.XMin <= one.XMin && one.XMax <= panel.XMax && one.YMax <= panel.YMax);
+            Assert.Equal("Obj_EndTutorial", Overlay().ShownObject!.Name);
+            Assert.False(Overlay().ShownObject!.Transform.Find("Hand")!.GameObject.ActiveSelf, "a hand shows beside no control");
+        });
+        Step("the player presses the screen far from the panel", () => ClickAt(new Vector2(1200, 680)));
+        Step("the screen button passed the step and waits, spent, for the next", () =>
+        {
+            Assert.Equal("", Overlay().MessageText);
+            Assert.Equal(2, _manager.CurTutorial!.ShownStepNumber);
+        });
+        Step("the step of no object shows no object and no text, and holds every touch while it sets up", () =>
+        {
+            Assert.Null(Overlay().ShownObject);
+            Assert.True(Overlay().ShownTexts is null or { _text1.GameObject.ActiveSelf: false });
+            Assert.True(Overlay().IsSettingUp);
+        });
+        Step("the player presses Next at once", () => Click(Overlay().NextButton!));
+        Step("the press did not get through", () => Assert.Equal(2, _manager.CurTutorial!.ShownStepNumber));
+        Seconds("a second passes", 1f);
+        Step("the step is set up", () => Assert.False(Overlay().IsSettingUp));
+        Step("the player presses Next", () => Click(Overlay().NextButton!));
+        Step("the next step's text shows alone: its empty boxes are hidden", () =>
+        {
+            Assert.Equal("It is yours", Overlay().MessageText);
+            Assert.False(Overlay().ShownTexts!._text2!.GameObject.ActiveSelf);
+            Assert.False(Overlay().ShownTexts!._text3!.GameObject.ActiveSelf);
+        });
+        Step("the screen button passes it with one press, and a second press does nothing more", () =>
+        {
+            var screen = Overlay()._screenButton.Btn!;
+            Assert.True(screen.GameObject.ActiveInHierarchy && screen.Interactable);
+            ClickAt(new Vector2(1200, 680));
+            Assert.False(screen.Interactable);
+        });
+        Step("the tour is passed", () => Assert.Equal([TutorialType.Decal], _lobby.Sent));
+    }
+
+    [Fact]
+    public void A_double_tap_control_arms_on_its_first_press_and_passes_on_a_second_within_its_time_only()
+    {
+        Show(new TutorialData.TutorialStep { IsBlackout = true, TargetIndicate = "Wide", DoubleTabTime = 0.5f, Message1 = "Tour_1" });
+        Step("the player presses the control once", () => Click(_controls["Wide"]));
+        Step("the step stays", () => Assert.Equal("Press it", Overlay().MessageText));
+        Seconds("0.6 s of real time pass", 0.6f);
+        Step("the player presses it again, too late", () => ClickAt(ScreenCentre(_controls["Wide"])));
+        Step("it only armed again", () =>
+        {
+            Assert.Equal("Press it", Overlay().MessageText);
+            Assert.Empty(_lobby.Sent);
+        });
+        Step("the player presses it again at once", () => ClickAt(ScreenCentre(_controls["Wide"])));
+        Step("the step is passed; the control did its own work each time", () =>
+        {
+            Assert.Equal([TutorialType.Decal], _lobby.Sent);
+            Assert.Equal(3, _presses["Wide"]);
+        });
+    }
+
+    [Fact]
+    public void The_praise_goes_with_the_next_step_and_an_overlay_button_s_tap_counts_until_its_object_starts_to_go()
+    {
+        Show(new TutorialData.TutorialStep { UIType = "DriftBoost", DoubleTabTime = 0.5f, TargetKeyCode = ["LeftShift"], Message1 = "Tour_1", IsBlackout = true },
+            new TutorialData.TutorialStep { UIType = "PageOpen", Message1 = "Tour_2" },
+            new TutorialData.TutorialStep { UIType = "PageOpen", Message1 = "Tour_3" });
+        var tap = Step("the step's object is a tap area over the screen that says what to do", () =>
+        {
+            var area = Overlay().ShownObject!.GetComponentInChildren<MobileTutoInteraction>()!;
+            Assert.Equal("Tap twice", area.Transform.Find("Caption")!.GetComponent<Text>()!.Value);
+            return area;
+        });
+        Step("the player taps it once", () => ClickAt(new Vector2(640, 500)));
+        Step("one tap is queued and the step stays", () =>
+        {
+            Assert.Single(_manager.MobileTutoActionQ);
+            Assert.Equal("Press it", Overlay().MessageText);
+        });
+        Step("its object starts to go", tap.ShouldDisappear);
+        Step("the player taps it again", () => ClickAt(new Vector2(640, 500)));
+        Step("the tap counted no more", () =>
+        {
+            Assert.Single(_manager.MobileTutoActionQ);
+            Assert.Equal("Press it", Overlay().MessageText);
+        });
+        Step("shown again, it counts again", () =>
+        {
+            tap.GameObject.SetActive(false);
+            tap.GameObject.SetActive(true);
+        });
+        Step("the player taps it again at once", () => ClickAt(new Vector2(640, 500)));
+        Step("the two taps close together passed the step", () => Assert.Equal("It is yours", Overlay().MessageText));
+        Step("a lesson is praised", _manager.Praise);
+        Until("the praise shows beside the step", () => Praise().ActiveSelf);
+        Step("the player presses Next", () => Click(Overlay().NextButton!));
+        Step("the praise went with its step", () =>
+        {
+            Assert.Equal("Take your time", Overlay().MessageText);
+            Assert.False(Praise().ActiveSelf);
+        });
+    }
+
+    private GameObject Praise() => Overlay()._tutorialObjects.Of(UIPopupTutorial.TutorialObjectType.Goodjob)!;
+
+    private Button Control(RectTransform parent, string name, Vector2 centre, Vector2 size, Shape shape)
+    {
+        var button = PopupTemplateKit.Button(parent, name, "Screen_Button", Vector2.Zero, centre, size);
+        _presses[name] = 0;
+        button.OnClick.AddListener(() => _presses[name]++);
+        UITutorialTarget.Mark(button.GameObject, shape);
+        _controls[name] = button;
+        return button;
+    }
+
+    /// <summary>Starts the decal tour with <paramref name="steps"/> as its one cutscene and shows its first step.</summary>
+    private void Show(params TutorialData.TutorialStep[] steps)
+    {
+        _lobby.Steps = steps;
+        Step("the tour starts", () => Assert.True(_manager.StartTutorial(TutorialType.Decal)));
+        Until("the overlay is up", () => Manager.IsPopupOpen<UIPopupTutorial>());
+        Step("the player opens the decal page", () => _manager.SendEvent(TutorialEvent.IntoDecal));
+        Until("the first step is on show", () => _manager.CurTutorial?.ShownStep is not null);
+        Frames("the overlay lays the step out", 2);
+    }
+
+    private UIPopupTutorial Overlay() => Manager.GetOpenPopup<UIPopupTutorial>()!;
+
+    private static Rect OnScreen(Component widget)
+    {
+        var rect = (RectTransform)widget.Transform;
+        var canvas = Canvas.FindFor(rect)!;
+        var points = rect.WorldCorners().Select(canvas.WorldToScreen).ToList();
+        return Rect.MinMaxRect(points.Min(p => p.X), points.Min(p => p.Y), points.Max(p => p.X), points.Max(p => p.Y));
+    }
+
+    /// <summary>The hole as drawn, in screen pixels.</summary>
+    private static Rect HoleOnScreen(UITutorialBlock dim)
+    {
+        var hole = dim.DrawnHole ?? throw new Xunit.Sdk.XunitException("the dim leaves no hole");
+        var screen = OnScreen(dim);
+        var all = dim.GetPixelAdjustedRect();
+        Vector2 Map(Vector2 local) => new(screen.XMin + ((local.X - all.XMin) / all.Width * screen.Width), screen.YMin + ((local.Y - all.YMin) / all.Height * screen.Height));
+        var (low, high) = (Map(new Vector2(hole.XMin, hole.YMin)), Map(new Vector2(hole.XMax, hole.YMax)));
+        return Rect.MinMaxRect(low.X, low.Y, high.X, high.Y);
+    }
+
+    private static Vector2 ToLocal(UITutorialBlock dim, Vector2 screen)
+    {
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(dim.RectTransform!, screen, Canvas.FindFor(dim.RectTransform)!.WorldCamera, out var local));
+        return local;
+    }
+
+    private static void AssertSame(Rect expected, Rect actual)
+    {
+        Assert.True(Math.Abs(expected.XMin - actual.XMin) < 1 && Math.Abs(expected.YMin - actual.YMin) < 1
+            && Math.Abs(expected.XMax - actual.XMax) < 1 && Math.Abs(expected.YMax - actual.YMax) < 1, $"the hole {actual} is not around {expected}");
+    }
+
+    /// <summary>Whether one of the dim's drawn quads covers a point of its own space (a quad of the round rim by its
+    /// corners' hull, which is convex).</summary>
+    private static bool Covers(Graphic graphic, Vector2 point)
+    {
+        var mesh = graphic.GetMesh();
+        for (var q = 0; q < mesh.QuadCount; q++)
+        {
+            var c = Enumerable.Range(q * 4, 4).Select(i => mesh.GetVertex(i).Position).ToArray();
+            if (InTriangle(point, c[0], c[1], c[2]) || InTriangle(point, c[0], c[2], c[3]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        static float Side(Vector2 p, Vector2 a, Vector2 b) => ((p.X - b.X) * (a.Y - b.Y)) - ((a.X - b.X) * (p.Y - b.Y));
+        var (d1, d2, d3) = (Side(p, a, b), Side(p, b, c), Side(p, c, a));
+        var negative = d1 < 0 || d2 < 0 || d3 < 0;
+        var positive = d1 > 0 || d2 > 0 || d3 > 0;
+        return !(negative && positive);
+    }
+
+    /// <summary>A lobby whose decal tour is one cutscene of the steps a test gives, and which takes every clear.</summary>
+    private sealed class OneTourLobby : ITutorialLobby
+    {
+        public IReadOnlyList<TutorialData.TutorialStep> Steps { get; set; } = [];
+
+        public List<TutorialType> Sent { get; } = [];
+
+        public long TutorialFlag => 0;
+
+        public TutorialData? LoadData(TutorialType type) => new()
+        {
+            CutsceneList = [new TutorialData.TutorialCutscene { Condition = TutorialEvent.IntoDecal, StepList = Steps }],
+        };
+
+        public void RequestClear(RequestClearTutorial request, Action<ResponseClearTutorial> onCleared, Action<Result> onRefused)
+        {
+            Sent.Add((TutorialType)(request.TutorialSN - 1));
+            onCleared(new ResponseClearTutorial { TutorialSN = request.TutorialSN });
+        }
+
+        public void ShowClearRefused(Result result)
+        {
+        }
+    }
+}
