@@ -301,11 +301,13 @@ public sealed class RaceEffectsShots : MonoBehaviour
 
     private bool _skillPressed;
 
-    /// <summary>Drifts photographed before the skill is used: its glow and its hold on the kart stay out of the first ones,
-    /// and a race of the sample's three laps, which has room for only some of <see cref="DriftShots"/>, still comes to it.</summary>
+    /// <summary>Drifts photographed before the skill is used: its glow and its hold on the kart stay out of the first ones.
+    /// A race whose drifts the road could not photograph so soon (a loaded machine's slow frames miss most) uses it as
+    /// the player's final lap begins, so the glow's picture never waits on the drifts'.</summary>
     public const int DriftsBeforeSkill = 2;
 
-    /// <summary>Once the first drifts are photographed, the skill key as soon as the skill is ready (the filler fills its gauge).</summary>
+    /// <summary>Once the first drifts are photographed, or on the final lap, the skill key as soon as the skill is ready
+    /// (the filler fills its gauge).</summary>
     private void UseSkillWhenReady(ActorUser me)
     {
         var input = EngineContext.Current.Input;
@@ -316,7 +318,7 @@ public sealed class RaceEffectsShots : MonoBehaviour
             return;
         }
 
-        if (_driftShots >= DriftsBeforeSkill && me.SkillController is { CurState: Game.Race.Skills.SkillState.Ready })
+        if ((_driftShots >= DriftsBeforeSkill || Game.Race.Track.Dressing.TrackEnvFinalLap.WatchedKartOnFinalLap()) && me.SkillController is { CurState: Game.Race.Skills.SkillState.Ready })
         {
             input.QueueKey(KeyCode.LeftAlt, down: true);
             _skillPressed = true;

@@ -18,13 +18,14 @@ public sealed class KartSkidMark : MonoBehaviour
     /// <summary>The template's address: the folder's first part in lower case, as every address.</summary>
     public const string Address = "effects/SkidMark/" + PrefabName + ".prefab";
 
-    /// <summary>Sections the ring holds.</summary>
+    /// <summary>Sections a ring holds unless its object sets <see cref="_maxMarks"/>.</summary>
     public const int MaxMarks = 256;
 
-    /// <summary>Width of a trail, in metres.</summary>
+    /// <summary>Width of a trail, in metres, unless its object sets <see cref="_markWidth"/>.</summary>
     public const float MarkWidth = 0.2f;
 
-    /// <summary>Metres a section is lifted along the ground's normal, so that it does not flicker into the road.</summary>
+    /// <summary>Metres a section is lifted along the ground's normal, so that it does not flicker into the road, unless
+    /// its object sets <see cref="_groundOffset"/>.</summary>
     public const float GroundOffset = 0.07f;
 
     /// <summary>Metres of a wheel's travel between two sections of its trail.</summary>
@@ -37,15 +38,24 @@ public sealed class KartSkidMark : MonoBehaviour
     /// <summary>Metres a section must be from its predecessor to set a new direction.</summary>
     private const float CrawlDistance = 0.02f;
 
-    private readonly markSection[] _skidMarks = new markSection[MaxMarks];
+    /// <summary>Sections the ring holds (<see cref="MaxMarks"/> unless the object says otherwise before its first section).</summary>
+    public int _maxMarks = MaxMarks;
+
+    /// <summary>Width of this object's trails, in metres.</summary>
+    public float _markWidth = MarkWidth;
+
+    /// <summary>Metres this object lifts a section along the ground's normal.</summary>
+    public float _groundOffset = GroundOffset;
+
+    private markSection[] _skidMarks = new markSection[MaxMarks];
 
     // The mesh's arrays, made once for every quad the ring can draw; a build fills the front with the drawn quads.
-    private readonly Vector3[] _vertices = new Vector3[MaxMarks * 4];
-    private readonly Vector3[] _normals = new Vector3[MaxMarks * 4];
-    private readonly Vector4[] _tangents = new Vector4[MaxMarks * 4];
-    private readonly Color[] _colors = new Color[MaxMarks * 4];
-    private readonly Vector2[] _uvs = new Vector2[MaxMarks * 4];
-    private readonly int[] _triangles = new int[MaxMarks * 6];
+    private Vector3[] _vertices = new Vector3[MaxMarks * 4];
+    private Vector3[] _normals = new Vector3[MaxMarks * 4];
+    private Vector4[] _tangents = new Vector4[MaxMarks * 4];
+    private Color[] _colors = new Color[MaxMarks * 4];
+    private Vector2[] _uvs = new Vector2[MaxMarks * 4];
+    private int[] _triangles = new int[MaxMarks * 6];
 
     private MeshFilter? _meshFilter;
     private int _numMarks;
@@ -61,7 +71,7 @@ public sealed class KartSkidMark : MonoBehaviour
     public Mesh? Mesh => _meshFilter?.SharedMesh;
 
     /// <summary>The section in the ring slot of <paramref name="index"/>.</summary>
-    public markSection Section(int index) => _skidMarks[index % MaxMarks];
+    public markSection Section(int index) => _skidMarks[index % _skidMarks.Length];
 
     /// <summary>The skid-mark object: the mesh holder and a see-through material that reads the vertex colours' alpha.</summary>
     [Template(Address)]
@@ -90,15 +100,16 @@ public sealed class KartSkidMark : MonoBehaviour
             return -1;
         }
 
+        var ring = Ring();
         var index = _numMarks;
-        ref var s = ref _skidMarks[index % MaxMarks];
+        ref var s = ref ring[index % ring.Length];
         s.normal = normal;
         s.intensity = intensity;
-        s.pos = pos + (normal * GroundOffset);
+        s.pos = pos + (normal * _groundOffset);
         s.lastIndex = lastIndex;
         if (lastIndex != -1)
         {
-            ref var l = ref _skidMarks[lastIndex % MaxMarks];
+            ref var l = ref ring[lastIndex % ring.Length];
             var d = s.pos - l.pos;
 
             // A trail neither crawls nor turns back: a section too near its predecessor, or behind it, repeats it.
@@ -114,7 +125,7 @@ public sealed class KartSkidMark : MonoBehaviour
 
             var cross = Vector3.Cross(s.dir, normal);
             var side = cross.Length() > 1e-5f ? Vector3.Normalize(cross) : Vector3.Zero;
-            var half = side * (MarkWidth / 2f);
+            var half = side * (_markWidth / 2f);
             s.posl = s.pos + half;
             s.posr = s.pos - half;
             s.tangent = new Vector4(side, 1f);
@@ -149,13 +160,14 @@ public sealed class KartSkidMark : MonoBehaviour
         }
 
         // A predecessor already overwritten by the ring is no trail to carry on.
-        if (lastIndex < 0 || lastIndex < _numMarks - MaxMarks || lastIndex >= _numMarks)
+        var ring = Ring();
+        if (lastIndex < 0 || lastIndex < _numMarks - ring.Length || lastIndex >= _numMarks)
         {
             return AddSkidMark(pos, normal, intensity, -1);
         }
 
-        var last = _skidMarks[lastIndex % MaxMarks];
-        var from = last.pos - (last.normal * GroundOffset);
+        var last = ring[lastIndex % ring.Length];
+        var from = last.pos - (last.normal * _groundOffset);
         var distance = Vector3.Distance(from, pos);
         if (distance > JumpDistance)
         {
@@ -186,18 +198,19 @@ public sealed class KartSkidMark : MonoBehaviour
         _skidUpdated = false;
         var mesh = _meshFilter?.SharedMesh;
         var quads = 0;
-        var slots = Math.Min(_numMarks, MaxMarks);
+        var size = _skidMarks.Length;
+        var slots = Math.Min(_numMarks, size);
         for (var i = 0; i < slots; i++)
         {
             ref readonly var s = ref _skidMarks[i];
 
             // Its predecessor still lives in the ring: it was not overwritten by a later section.
-            if (s.lastIndex == -1 || s.lastIndex <= _numMarks - MaxMarks)
+            if (s.lastIndex == -1 || s.lastIndex <= _numMarks - size)
             {
                 continue;
             }
 
-            ref readonly var l = ref _skidMarks[s.lastIndex % MaxMarks];
+            ref readonly var l = ref _skidMarks[s.lastIndex % size];
             var b = quads * 4;
             (_vertices[b], _vertices[b + 1], _vertices[b + 2], _vertices[b + 3]) = (l.posl, l.posr, s.posl, s.posr);
             (_normals[b], _normals[b + 1], _normals[b + 2], _normals[b + 3]) = (l.normal, l.normal, s.normal, s.normal);
@@ -242,6 +255,21 @@ public sealed class KartSkidMark : MonoBehaviour
     }
 
     protected override void LateUpdate() => BuildMesh();
+
+    /// <summary>The ring, made again at the object's own size before its first section (an object built with its size
+    /// set after the component was added still gets its ring whole; once sections are laid the ring keeps its size).</summary>
+    private markSection[] Ring()
+    {
+        var size = Math.Max(1, _maxMarks);
+        if (_numMarks == 0 && _skidMarks.Length != size)
+        {
+            _skidMarks = new markSection[size];
+            (_vertices, _normals, _tangents) = (new Vector3[size * 4], new Vector3[size * 4], new Vector4[size * 4]);
+            (_colors, _uvs, _triangles) = (new Color[size * 4], new Vector2[size * 4], new int[size * 6]);
+        }
+
+        return _skidMarks;
+    }
 
     /// <summary>The angle between two directions in degrees; 0 when either has no length.</summary>
     private static float Angle(Vector3 a, Vector3 b)

@@ -107,7 +107,8 @@ public sealed partial class UIPubPage : BaseDriverPage
 
     /// <summary>
     /// Shows a driver. The shown driver clicked again opens its purchase when the player has it (and nothing else);
-    /// another driver is loaded on the stage, and one the player has becomes the driver in use.
+    /// another driver is loaded on the stage, and one the player has becomes the driver in use. An NFT driver whose stats
+    /// were never drawn opens their first draw.
     /// </summary>
     public void SelectDriver(UserData.DriverData driver)
     {
@@ -133,6 +134,26 @@ public sealed partial class UIPubPage : BaseDriverPage
         }
 
         task?.PlayDriverAnimation(LobbyPageType.Pub, WinClip);
+        if (driver.IsFirstNFT())
+        {
+            DrawFirstStats(driver);
+        }
+    }
+
+    /// <summary>An NFT driver arrives without stats: the lobby draws them the first time the driver is chosen, and the
+    /// page shows them once the reveal is closed.</summary>
+    private void DrawFirstStats(UserData.DriverData driver)
+    {
+        var param = UIPopupNFTRedrawFirstTime.Param;
+        param.DriverData = driver;
+        param.SuccessCallback = () =>
+        {
+            if (this != null && IsEntered)
+            {
+                Refresh();
+            }
+        };
+        UIPopupManager.Instance.Show<UIPopupNFTRedrawFirstTime>(param);
     }
 
     /// <summary>The player's driver of a list index, or null past the list.</summary>

@@ -32,6 +32,9 @@ public sealed partial class UIPopupXsollaBrowser : UIPopupBase
     [NonSerialized]
     private bool _webViewInitialized;
 
+    [NonSerialized]
+    private bool _frameSized;
+
     public event Action? OpenEvent;
 
     public event Action<string>? UrlChangeEvent;
@@ -60,12 +63,8 @@ public sealed partial class UIPopupXsollaBrowser : UIPopupBase
             Canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
         }
 
-        if (Transform is RectTransform rect && _viewportRt != null)
-        {
-            var h = rect.Rect.Height * Math.Clamp(_heightRatio, 0.2f, 0.95f);
-            _viewportRt.SizeDelta = new Vector2(h * 820f / 840f, h);
-        }
-
+        _frameSized = false;
+        SizeFrame();
         if (_canvasGroup != null)
         {
             _canvasGroup.Interactable = false;
@@ -120,6 +119,7 @@ public sealed partial class UIPopupXsollaBrowser : UIPopupBase
 
         var full = rect.Rect.Height;
         _viewportRt.SizeDelta = height > full ? new Vector2(width * full / height, full) : new Vector2(width, height);
+        _frameSized = true;
     }
 
     public bool IsObjectValid() => this != null;
@@ -133,6 +133,15 @@ public sealed partial class UIPopupXsollaBrowser : UIPopupBase
         ConfirmDialogEvent = null;
     }
 
+    protected override void Update()
+    {
+        base.Update();
+        if (!_frameSized)
+        {
+            SizeFrame();
+        }
+    }
+
     /// <summary>The page's alert, for the owner to show (the pay station's web view reports it).</summary>
     public void RaiseAlert(string text, Action ok) => AlertDialogEvent?.Invoke(text, ok);
 
@@ -142,6 +151,20 @@ public sealed partial class UIPopupXsollaBrowser : UIPopupBase
     /// <summary>The close of the frame itself: nothing beyond the popup's own close.</summary>
     public void invokeCloseEvent()
     {
+    }
+
+    /// <summary>The frame takes its share of the popup's height at the pay station's shape. A popup shown before its
+    /// canvas was laid out has no height yet: the frame is sized on the first frame it has one, not left at nothing.</summary>
+    private void SizeFrame()
+    {
+        if (Transform is not RectTransform rect || _viewportRt == null || rect.Rect.Height <= 0f)
+        {
+            return;
+        }
+
+        var h = rect.Rect.Height * Math.Clamp(_heightRatio, 0.2f, 0.95f);
+        _viewportRt.SizeDelta = new Vector2(h * 820f / 840f, h);
+        _frameSized = true;
     }
 
     /// <summary>The view has started: the address waiting is loaded.</summary>

@@ -239,6 +239,27 @@ public sealed class KartSkidMarkTests : IDisposable
         Assert.Equal(joinedTo, _marks.Section(joinedTo < 0 ? last : 1).lastIndex);
     }
 
+    [Theory]
+    [InlineData(8, 0.5f, 0.2f)]
+    [InlineData(32, 0.1f, 0.01f)]
+    public void An_object_of_its_own_size_width_and_lift_keeps_its_ring_and_draws_its_trails_so(int size, float width, float lift)
+    {
+        _marks._maxMarks = size;
+        _marks._markWidth = width;
+        _marks._groundOffset = lift;
+
+        // Three sections past the ring's size: the oldest are overwritten, and the quads whose earlier section went
+        // (or lies on the ring's edge) with them.
+        Trail(size + 3, Vector3.Zero, Vector3.UnitZ, 1f);
+        _marks.BuildMesh();
+
+        Assert.Equal(size - 2, _marks.QuadCount);
+        var quad = _marks.Mesh!.Vertices.AsSpan(0, 4).ToArray();
+        Assert.Equal(width, Vector3.Distance(quad[2], quad[3]), 4);
+        Assert.Equal(lift, quad[2].Y, 4);
+        Assert.Equal(size + 2, _marks.Section(size + 2).lastIndex + 1);
+    }
+
     [Fact]
     public void A_trail_whose_last_section_the_ring_overwrote_starts_again()
     {

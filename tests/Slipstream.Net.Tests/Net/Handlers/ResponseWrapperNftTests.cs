@@ -5,7 +5,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Lobby.Nft;
 using Slipstream.Game.Protocol.Records.Shared;
-using Slipstream.Game.Screens.Collection.Nft;
+using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Tests.Data;
 
 namespace Slipstream.Game.Tests.Net.Handlers;
@@ -13,7 +13,8 @@ namespace Slipstream.Game.Tests.Net.Handlers;
 /// <summary>
 /// The NFT driver answers: a first stat draw stores the drawn stats, a redraw spends its ticket and keeps the stats, the
 /// kept stats become the driver's, a delivery stores its end and the balance; each before its success callback. A
-/// refusal changes nothing and is only logged (no callback runs, so the popup that asked stays as it was).
+/// refusal changes nothing and is logged; a refused draw runs its failure callback, so the draw that asked can be pressed
+/// again.
 /// </summary>
 public sealed class ResponseWrapperNftTests : IDisposable
 {
@@ -41,7 +42,7 @@ public sealed class ResponseWrapperNftTests : IDisposable
     {
         { "a first draw", [0, 0, 0, 0, 0, 0], new ResponseDriverInstantStat { DriverSN = Driver, PFPCode = 44, InstantStats = [61, 52, 73, 40, 35, 88] }, "ok; stats 61,52,73,40,35,88; tickets 2; shown 61,52,73,40,35,88" },
         { "a redraw keeps the stats and spends a ticket", [50, 50, 50, 50, 50, 50], new ResponseDriverInstantStat { DriverSN = Driver, PFPCode = 44, ItemSerialNo = 9101, Count = 1, InstantStats = [61, 52, 73, 40, 35, 88] }, "ok; stats 50,50,50,50,50,50; tickets 1; shown 61,52,73,40,35,88" },
-        { "a refused draw", [0, 0, 0, 0, 0, 0], new ResponseDriverInstantStat { Result = Result.NotCondition, DriverSN = Driver, InstantStats = [61, 52, 73, 40, 35, 88] }, "log DelResponseDriverInstantStat : NotCondition; stats 0,0,0,0,0,0; tickets 2; shown " },
+        { "a refused draw", [0, 0, 0, 0, 0, 0], new ResponseDriverInstantStat { Result = Result.NotCondition, DriverSN = Driver, InstantStats = [61, 52, 73, 40, 35, 88] }, "fail; log DelResponseDriverInstantStat : NotCondition; stats 0,0,0,0,0,0; tickets 2; shown " },
         { "the drawn stats kept", [50, 50, 50, 50, 50, 50], new ResponseDriverStatChange { DriverSN = Driver, PFPCode = 44, Stats = [61, 52, 73, 40, 35, 88] }, "ok; stats 61,52,73,40,35,88; tickets 2; shown " },
         { "a refused keep", [50, 50, 50, 50, 50, 50], new ResponseDriverStatChange { Result = Result.Fail, DriverSN = Driver, Stats = [61, 52, 73, 40, 35, 88] }, "log DelResponseDriverStatChange : Fail; stats 50,50,50,50,50,50; tickets 2; shown " },
         { "the draw given up", [50, 50, 50, 50, 50, 50], new ResponseDriverStatCancel(), "stats 50,50,50,50,50,50; tickets 2; shown " },

@@ -4,6 +4,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Garage;
 using Slipstream.Game.Protocol.Records.Lobby.Nft;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Garage;
 
 namespace Slipstream.Game.Screens.Collection.Nft;
 
@@ -48,14 +49,15 @@ public sealed class NftHandlers : PacketHandlers
     /// <summary>
     /// A stat draw: a driver drawn for the first time takes the drawn stats; a redraw spends its ticket (the item count
     /// the lobby answers) and keeps its stats until the player chooses. Either way the reveal popup gets the driver and
-    /// the drawn stats, then the waiting popup's success callback runs. A refusal is only logged: the draw button stays
-    /// as it is and the player closes the popup.
+    /// the drawn stats, then the waiting popup's success callback runs. A refusal is logged and the waiting popup's failure
+    /// callback runs, so its draw button comes back instead of staying disabled over a popup that cannot be closed.
     /// </summary>
     private void On(ResponseDriverInstantStat packet)
     {
         if (packet.Result != Result.Success)
         {
             LogFailure("DelResponseDriverInstantStat", packet.Result);
+            InvokeResponssFailureCallBack(packet.GetPacketID(), null, unRegisterCallback: true);
             return;
         }
 

@@ -403,7 +403,7 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
         game.EngineHost.Step();
     }
 
-    private static UIPopupStickerAlbum? Album() => UIPopupManager.Instance.GetOpenPopup<UIPopupStickerAlbum>();
+    private static UIPopupStickerAlbum? Album() => StickerAlbumSteps.Album();
 
     private static string? PageText(string name) =>
         Album()!.Book!.GetAlbumRightPage()!.GetComponentsInChildren<Slipstream.Engine.Ui.Text>().FirstOrDefault(t => t.GameObject.Name == name)?.Value;
@@ -411,17 +411,9 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
     private static string? LeftText(string name) =>
         Album()!.Book!.GetAlbumLeftPage()!.GetComponentsInChildren<Slipstream.Engine.Ui.Text>().FirstOrDefault(t => t.GameObject.Name == name)?.Value;
 
-    private static void Offered(GameLaunch game, int sticker, int spread) =>
-        game.Until($"the album offers {sticker} at spread {spread}", () =>
-            Album() is { CurState: AlbumStateType.AttachSticker } album && album.OfferedSticker == sticker && album.Book!.CurPage == spread
-            && album.view!._newStickerPanel!.ActiveSelf && album.view._newStickerName!.Value == $"Sticker_Name_{sticker}".L10N());
+    private static void Offered(GameLaunch game, int sticker, int spread) => StickerAlbumSteps.Offered(game, sticker, spread);
 
-    private static void OpenAlbum(GameLaunch game)
-    {
-        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked && !game.IsOpen<UIPopupStickerAlbum>());
-        game.Step("the player presses the racer album", () => game.Click(Page<UIStickerPage>()._albumSlotList[0]!._albumBtn!));
-        game.Until("the album popup opened", () => game.IsOpen<UIPopupStickerAlbum>());
-    }
+    private static void OpenAlbum(GameLaunch game) => StickerAlbumSteps.OpenAlbum(game);
 
     private static void NothingLeftUp(GameLaunch game) =>
         game.Step("nothing is left up: no block, no popup, the sticker page free", () =>
@@ -438,21 +430,5 @@ public sealed class UIPopupStickerAlbumScene : IDisposable
 
     private int Count(int request) => _world!.Lobby.Requests.Count(r => r == request);
 
-    /// <summary>A player whose lobby holds <paramref name="stickers"/>, logged in again so the game holds them too, on
-    /// the sticker page.</summary>
-    private GameLaunch Open(params StickerInfo[] stickers)
-    {
-        _world = LobbyPageScene.World(Slipstream.Game.Protocol.Records.Enums.OpenContentsType.Sticker);
-        using (var first = LobbyPageScene.Open(_world))
-        {
-            var id = first.Read(() => UserData.Instance.UserInfo!.ID!);
-            _world.Lobby.Store.UpdateUser(id, u => u.Info.CollectionInfo = new CollectionInfo { StickerInfo = [.. stickers] });
-        }
-
-        var game = LobbyPageScene.Open(_world);
-        game.Until("the lobby takes input", () => !Hud().UIController!.IsBlocked);
-        game.Step("the player presses Stickers", () => game.Click(Page<UILobbyPage>()._topMenuPanel._stickerBtn!));
-        ReachPage(game, LobbyPageType.Sticker);
-        return game;
-    }
+    private GameLaunch Open(params StickerInfo[] stickers) => StickerAlbumSteps.Open(_world = StickerAlbumSteps.World(), stickers);
 }

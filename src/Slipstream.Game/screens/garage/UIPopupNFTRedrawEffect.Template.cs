@@ -4,7 +4,7 @@ using Slipstream.Game.Lobby;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.Screens.Collection.Nft;
+namespace Slipstream.Game.Screens.Garage;
 
 public sealed partial class UIPopupNFTRedrawEffect
 {
@@ -21,20 +21,20 @@ public sealed partial class UIPopupNFTRedrawEffect
         var top = new Vector2(0.5f, 1f);
         var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(760, 560));
         PopupTemplateKit.KeyLabel(panel, "Title", TITLE_TEXT, 30, TextAnchor.MiddleCenter, top, new Vector2(0, -40), new Vector2(700, 48));
-        var backRoot = LobbyTemplateKit.Group(panel, "BackRoot", new Vector2(0f, 1f), new Vector2(190, -250), new Vector2(280, 280));
+        var backRoot = LobbyTemplateKit.Group(panel, "BackRoot", new Vector2(0f, 1f), new Vector2(50, -110), new Vector2(280, 280));
         var back = LobbyTemplateKit.Image(backRoot, "BackFX", new Color(0.95f, 0.75f, 0.3f, 0.55f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(270, 270));
-        var picture = LobbyTemplateKit.RawImage(panel, "Picture", new Vector2(0f, 1f), new Vector2(190, -250), new Vector2(230, 230));
-        var front = LobbyTemplateKit.Image(panel, "FrontFX", new Color(1f, 1f, 1f, 0.45f), new Vector2(0f, 1f), new Vector2(190, -250), new Vector2(240, 240));
+        var picture = LobbyTemplateKit.RawImage(panel, "Picture", new Vector2(0f, 1f), new Vector2(75, -135), new Vector2(230, 230));
+        var front = LobbyTemplateKit.Image(panel, "FrontFX", new Color(1f, 1f, 1f, 0.45f), new Vector2(0f, 1f), new Vector2(70, -130), new Vector2(240, 240));
         var rows = new UIStatRow[(int)DriverStatType.Max];
         for (var i = 0; i < rows.Length; i++)
         {
             var y = -120 - (i * 54);
-            var name = PopupTemplateKit.KeyLabel(panel, "StatName" + i, StatKey((DriverStatType)i), 22, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(440, y), new Vector2(150, 40));
-            LobbyTemplateKit.Image(panel, "StatBack" + i, PopupTemplateKit.ButtonColor, new Vector2(0f, 1f), new Vector2(590, y), new Vector2(160, 18));
-            var fill = LobbyTemplateKit.Image(panel, "StatFill" + i, PopupTemplateKit.AccentColor, new Vector2(0f, 1f), new Vector2(590, y), new Vector2(160, 18));
+            var name = PopupTemplateKit.KeyLabel(panel, "StatName" + i, StatKey((DriverStatType)i), 22, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(420, y), new Vector2(140, 40));
+            LobbyTemplateKit.Image(panel, "StatBack" + i, PopupTemplateKit.ButtonColor, new Vector2(0f, 1f), new Vector2(570, y), new Vector2(116, 18));
+            var fill = LobbyTemplateKit.Image(panel, "StatFill" + i, PopupTemplateKit.AccentColor, new Vector2(0f, 1f), new Vector2(570, y), new Vector2(116, 18));
             fill.Type = Image.ImageType.Filled;
             fill.Method = Image.FillMethod.Horizontal;
-            var value = PopupTemplateKit.Label(panel, "StatValue" + i, 22, TextAnchor.MiddleRight, new Vector2(0f, 1f), new Vector2(710, y), new Vector2(60, 40));
+            var value = PopupTemplateKit.Label(panel, "StatValue" + i, 22, TextAnchor.MiddleRight, new Vector2(0f, 1f), new Vector2(692, y), new Vector2(52, 40));
             rows[i] = new UIStatRow { _name = name, _fill = fill, _value = value };
         }
 

@@ -1,7 +1,7 @@
 using Slipstream.Game.Player;
 using Slipstream.Game.Ui.Popups;
 
-namespace Slipstream.Game.Screens.Collection.Nft;
+namespace Slipstream.Game.Screens.Garage;
 
 public sealed partial class UIPopupNFTRedrawEffect
 {

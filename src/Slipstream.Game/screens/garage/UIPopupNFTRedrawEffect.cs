@@ -5,7 +5,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
 
-namespace Slipstream.Game.Screens.Collection.Nft;
+namespace Slipstream.Game.Screens.Garage;
 
 /// <summary>
 /// The reveal of a driver's drawn stats: a flash over the NFT's picture while the six stats count up, then the end

@@ -9,12 +9,12 @@ using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
 
-namespace Slipstream.Game.Screens.Collection.Nft;
+namespace Slipstream.Game.Screens.Garage;
 
 /// <summary>
 /// The first draw of an NFT driver's stats: the NFT's picture and one button that asks the lobby to draw them. The
 /// close button draws as well, so the driver never races without stats; the answer opens the reveal and this popup
-/// closes.
+/// closes. Escape draws as the close button does.
 /// </summary>
 /// <remarks>A refused draw is only logged by its handler; the draw button then comes back, so the player can try again.</remarks>
 public sealed partial class UIPopupNFTRedrawFirstTime : UIPopupBase
@@ -93,6 +93,9 @@ public sealed partial class UIPopupNFTRedrawFirstTime : UIPopupBase
         NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseDriverInstantStat);
     }
 
+    /// <summary>Escape is the close button: it draws too, so the driver never races without stats.</summary>
+    public override void EscapeClose() => OnClickPalyRandom();
+
     protected override void Awake()
     {
         base.Awake();
@@ -108,6 +111,6 @@ public sealed partial class UIPopupNFTRedrawFirstTime : UIPopupBase
         effect.IsFirst = true;
         effect.ResultCall = _successCallback;
         UIPopupManager.Instance.Show<UIPopupNFTRedrawEffect>(effect);
-        EscapeClose();
+        base.EscapeClose();
     }
 }

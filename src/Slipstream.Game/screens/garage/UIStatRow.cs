@@ -1,7 +1,7 @@
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Data.Text;
 
-namespace Slipstream.Game.Screens.Collection.Nft;
+namespace Slipstream.Game.Screens.Garage;
 
 /// <summary>One drawn stat of the reveal: its name, its bar and its value.</summary>
 [Serializable]
