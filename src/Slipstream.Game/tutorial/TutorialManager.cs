@@ -34,7 +34,8 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     /// before it counts as refused.</summary>
     public static readonly TimeSpan ClearAnswerTimeout = NetworkManager.LobbyAnswerTimeout;
 
-    private static readonly TutorialData MarkOnlyData = new();
+    /// <summary>The data of a tutorial that is only marked cleared: no cutscenes, one per manager since its fields can change.</summary>
+    private readonly TutorialData _markOnlyData = new();
 
     private TutorialScript? _curTutorial;
     private TutorialBase? _tutorial;
@@ -612,7 +613,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     {
         if (IsMarkOnly(type))
         {
-            return MarkOnlyData;
+            return _markOnlyData;
         }
 
         if (!_data.TryGetValue(type, out var data))
