@@ -134,7 +134,7 @@ public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver
             case Step.Ghost when GameManager.Instance.SceneManager.CurScene?.Hud is HUDRace:
                 Next(Step.Race, "the run has started");
                 break;
-            case Step.Race when GameManager.Instance.SceneManager.CurScene?.Hud is HUDRace { ResultPopup.view._timeAttackRecordBoard: { Root.ActiveInHierarchy: true, Shown.Length: > 0 } }:
+            case Step.Race when GameManager.Instance.SceneManager.CurScene?.Hud is HUDRace { ResultPopup.view._timeAttackRecordBoard: { Root.ActiveInHierarchy: true, MarksDone: true } }:
                 if (ShownLongEnough(ref _boardFor))
                 {
                     Shoot(BoardShot);
@@ -142,7 +142,8 @@ public sealed class TimeAttackRoadDriver : WindowRoadDriver<TimeAttackRoadDriver
                 }
 
                 break;
-            case Step.Leader when Result()?.view?._timeAttackLeaderBoard is { Root.ActiveInHierarchy: true }:
+            // The picture waits for every row to have come in and Next to show.
+            case Step.Leader when Result()?.view?._timeAttackLeaderBoard is { Root.ActiveInHierarchy: true, _nextButton.GameObject.ActiveInHierarchy: true }:
                 if (!ShownLongEnough(ref _leaderFor))
                 {
                     break;

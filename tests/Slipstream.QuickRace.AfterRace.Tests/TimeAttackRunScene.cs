@@ -44,6 +44,11 @@ public sealed class TimeAttackRunScene : IDisposable
     // The first boost offer of the tracks, free: the booster.
     private const int FreeBoostItem = 2;
 
+    // The karts' top speed on the oval's first stretch: the booster lifts the kart's top speed by 20 km/h for two
+    // seconds, above what the kart reaches there without it.
+    private const float BoostMeasure = 9f;
+    private const float BoostLead = 12f;
+
     // Noon inside the sample's monthly season of May 2030 (77), which runs tracks 1 and 2.
     private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2030, 5, 15, 12, 0, 0, TimeSpan.Zero));
     private LoopbackWorld? _world;
@@ -77,7 +82,8 @@ public sealed class TimeAttackRunScene : IDisposable
             Assert.Single(RaceStorage.UserDic);
             Assert.Equal(3, RaceStorage.RoomInfo.TotalLaps);
         });
-        BoostInTheSlotUntilUsed(game);
+        var boosted = 0f;
+        BoostInTheSlotUntilUsed(game, () => boosted = TopSpeedAfterTheStart(game));
         game.Until("the player's kart reached the goal", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);
         game.Step("it drove three laps", () => Assert.Equal(3, RaceStorage.Me!.Driving.CurLaps));
         var first = RecordBoard(game);
@@ -120,6 +126,10 @@ public sealed class TimeAttackRunScene : IDisposable
             Assert.Equal(2, RaceStorage.UserDic.Count);
             Assert.Single(RaceStorage.UserDic.Values, a => a.IsGost);
         });
+        // This run's boost is kept in the slot.
+        var unboosted = TopSpeedAfterTheStart(game);
+        game.Step("over the same road the kart that used its boost went faster than the one that kept it", () =>
+            Assert.True(boosted > unboosted + BoostLead, $"{boosted:F0} km/h with the boost, {unboosted:F0} km/h without"));
         game.Until("the rank list shows both karts", () => GameLaunch.RaceHud()?.GetComponentInChildren<HUDRaceRank>() is { IsShow: true } rank
             && RaceStorage.UserDic.Values.All(a => rank.RowOf(a.UserIndex) is { IsInitialized: true }), seconds: 30);
         game.Step("the rank list names the ghost's row as the player's ghost and the player's own row by the player's name", () =>
@@ -301,7 +311,7 @@ public sealed class TimeAttackRunScene : IDisposable
 
     /// <summary>The free boost the ghost choice starts at stands in the item slot from the green light; once used, the
     /// slot goes, as a time attack hands out nothing more.</summary>
-    private static void BoostInTheSlotUntilUsed(GameLaunch game)
+    private static void BoostInTheSlotUntilUsed(GameLaunch game, Action whileBoosting)
     {
         game.Until("the run's boost has stopped in slot 0", () => GameLaunch.RaceHud()?.ItemButton?.Slot(0) is { CurState: HUDRaceItemRoullete.RoulleteState.End }, seconds: 30);
         game.Step("the item slot shows the boost and the player uses it", () =>
@@ -309,9 +319,23 @@ public sealed class TimeAttackRunScene : IDisposable
             var button = GameLaunch.RaceHud()!.ItemButton!;
             Assert.True(button._root!.ActiveSelf, "the item slot is up");
             Assert.Equal(FreeBoostItem, button.Slot(0)!.ItemSN);
+            Assert.True(RaceManager.GetInstance!.ElapsedRaceTime < BoostMeasure - 3f, "the boost is used early on the first stretch");
             button.OnClickItemUse();
         });
+        whileBoosting();
         game.Until("the used boost's slot is gone", () => GameLaunch.RaceHud()?.ItemButton is { _root.ActiveSelf: false }, seconds: 30);
+    }
+
+    /// <summary>The player's kart's top speed, in km/h, from now to <see cref="BoostMeasure"/> seconds of race time.</summary>
+    private static float TopSpeedAfterTheStart(GameLaunch game)
+    {
+        var top = 0f;
+        game.Until($"{BoostMeasure} s of the race have passed", () =>
+        {
+            top = MathF.Max(top, RaceStorage.Me!.Driving.CurSpeedKPH);
+            return RaceManager.GetInstance!.ElapsedRaceTime >= BoostMeasure;
+        }, seconds: 60);
+        return top;
     }
 
     private static void Challenge(GameLaunch game, int track = OvalTrack)
@@ -326,14 +350,23 @@ public sealed class TimeAttackRunScene : IDisposable
     /// <summary>Waits for the record board and returns what it shows.</summary>
     private static string RecordBoard(GameLaunch game)
     {
-        game.Until("the record board shows", () => Result()?.view?._timeAttackRecordBoard is { Root.ActiveInHierarchy: true, Shown.Length: > 0 }, seconds: 60);
+        game.Until("the record board shows with its marks", () => Result()?.view?._timeAttackRecordBoard is { Root.ActiveInHierarchy: true, MarksDone: true }, seconds: 60);
         return game.Read(() => Result()!.view!._timeAttackRecordBoard!.Shown);
     }
 
     private static void ToLobbyAgain(GameLaunch game)
     {
         game.Step("the player presses Next on the record board", () => game.Click(Result()!.view!._timeAttackRecordBoard!._nextButton!));
-        game.Until("the leaderboard shows", () => Result()?.view?._timeAttackLeaderBoard is { Root.ActiveInHierarchy: true }, seconds: 30);
+        game.Until("the leaderboard's rows came in and its Next shows", () => Result()?.view?._timeAttackLeaderBoard is { Root.ActiveInHierarchy: true, _nextButton.GameObject.ActiveInHierarchy: true }, seconds: 30);
+        game.Step("the leaderboard shows the player's own row with the player's record and portrait", () =>
+        {
+            var board = Result()!.view!._timeAttackLeaderBoard!;
+            var me = UserData.Instance.UserInfo!;
+            Assert.Equal((me.No, true), (board.MyItem!.AccountIdx, board.MyItem._userRoot!.ActiveSelf));
+            Assert.Equal(((Game.Protocol.Records.Enums.NFTType)me.ProfileImageType, me.ProfileImageNo), board.MyItem.Portrait);
+            Assert.Equal(board.Rows.Take(UIPopupBattleResultTimeAttackLeaderBoard.MaxUserRankCount).Where(r => r.Length > 0).Distinct().Count(),
+                board.Rows.Take(UIPopupBattleResultTimeAttackLeaderBoard.MaxUserRankCount).Count(r => r.Length > 0));
+        });
         game.Step("the player presses Next on the leaderboard", () => game.Click(Result()!.view!._timeAttackLeaderBoard!._nextButton!));
         game.Until("the lobby is up again", () => game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null, seconds: 60);
     }

@@ -27,7 +27,18 @@ public sealed partial class UIPointRankingEventCell : RecyclingScrollerCellView
     /// <summary>The key of the colour set the parts take.</summary>
     public const string ColourKey = "PointRanking";
 
+    /// <summary>The board's description hides these columns of every row.</summary>
+    public bool hideRewardColumn;
+    public bool hidePercentColumn;
+
     public PointRankUserInfo? BoundInfo { get; private set; }
+
+    /// <summary>What every row of a board takes from the board: its hidden columns.</summary>
+    public void OnInit(bool hideReward, bool hidePercent)
+    {
+        hideRewardColumn = hideReward;
+        hidePercentColumn = hidePercent;
+    }
 
     public bool IsMe { get; private set; }
 
@@ -57,7 +68,7 @@ public sealed partial class UIPointRankingEventCell : RecyclingScrollerCellView
 
         _profile.SetupUI(info);
         _inner.OwnerPopup = owner;
-        _inner.SetupUI(isMe, info, eventData, colours, hideReward: true, topRankerMode, totalRankCount, hidePercent: true);
+        _inner.SetupUI(isMe, info, eventData, colours, hideRewardColumn, topRankerMode, totalRankCount, hidePercentColumn);
         _bg?.Color = colours.GetBg(isMe, info.Rank);
         RefreshUI(info, myAccount);
     }

@@ -24,7 +24,14 @@ public sealed partial class UIPopupEventLeaderBoardRanking
         var tabs = LobbyTemplateKit.Group(panel, "Tabs", top, new Vector2(0, -118), new Vector2(460, 48));
         popup._btnTopRanker = LobbyTemplateKit.ToggleTab(tabs, "TopRanker", "PointEvent_TopRanker", new Vector2(0.5f, 0.5f), new Vector2(-120, 0), new Vector2(220, 48));
         popup._btnArround = LobbyTemplateKit.ToggleTab(tabs, "Arround", "PointEvent_AroundMe", new Vector2(0.5f, 0.5f), new Vector2(120, 0), new Vector2(220, 48));
-        popup._scroller = LobbyTemplateKit.RecyclingList(panel, "Ranking", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(620, 300), horizontal: false, spacing: 4);
+        popup._scroller = LobbyTemplateKit.RecyclingList(panel, "Ranking", new Vector2(0.5f, 0.5f), new Vector2(0, -14), new Vector2(620, 272), horizontal: false, spacing: 4);
+        var columns = LobbyTemplateKit.Group(panel, "Columns", top, new Vector2(0, -160), UIPointRankingEventCell.CellSize with { Y = 28 });
+        var at = UIPointRankingEventCell.Columns;
+        foreach (var (key, column) in new[] { ("PointEvent_Rank", at[0]), ("PointEvent_Racer", at[1]), ("PointEvent_Point", at[3]), ("PointEvent_Reward", at[4]) })
+        {
+            popup._uiColumns.Add(PopupTemplateKit.KeyLabel(columns, key, key, 16, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(column.Left, 0), new Vector2(column.Width, 28)));
+        }
+
         popup._emptyText = PopupTemplateKit.KeyLabel(panel, "Empty", "PointEvent_NoRankers", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 40));
         popup._emptyText.GameObject.SetActive(false);
         popup._cell = UIPointRankingEventCell.Build(panel, "RankCell", top, Vector2.Zero);

@@ -35,6 +35,12 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
     /// <summary>The line over an empty list saying nobody is ranked yet.</summary>
     public Text? _emptyText;
 
+    /// <summary>The column labels over the list: rank, racer, points, reward (<see cref="RewardColumn"/>).</summary>
+    public List<Text> _uiColumns = [];
+
+    /// <summary>The label of the reward column among <see cref="_uiColumns"/>.</summary>
+    public const int RewardColumn = 3;
+
     [NonSerialized]
     private float _cellHeight;
 
@@ -60,6 +66,15 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
 
     public PointRankUserInfo MyRankInfo => _myRankInfo;
 
+    /// <summary>How many column labels the board shows.</summary>
+    public int ColumnCount { get; private set; } = 4;
+
+    /// <summary>The event's description hides the cells' percent.</summary>
+    public bool NeedHidePercent { get; private set; }
+
+    /// <summary>The event's description hides the reward column.</summary>
+    public bool NeedHideReward { get; private set; }
+
     private static long MyAccount => UserData.Instance.UserInfo?.No ?? 0;
 
     public override void Show(UIPopupParameterBase? parameter)
@@ -79,7 +94,9 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
         var d = Param.EventData.ClientUIJObj;
         SetText(_title, PointRankEventManager.AsLocalizedString(d, "popuptitle") is { Length: > 0 } popupTitle ? popupTitle : PointRankEventManager.AsLocalizedString(d, "title"));
         SetText(_remainTime, RemainText(Param.EventData, Clock.UtcNow));
+        SetupColumns(d);
         _myRankInfo = Param.EventData.ToRankData(MyAccount);
+        _myRankCell?.OnInit(NeedHideReward, NeedHidePercent);
         _myRankCell?.RefreshUI(_myRankInfo, MyAccount, Param?.EventData, IsTopRanking, TotalRankUsers, this);
         SelectRankMode(true, true);
     }
@@ -131,6 +148,7 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
         var view = scroller.GetCellView(_cell!);
         if (view is UIPointRankingEventCell cell && dataIndex < CurrentDatas.Count)
         {
+            cell.OnInit(NeedHideReward, NeedHidePercent);
             cell.RefreshUI(CurrentDatas[dataIndex], MyAccount, Param?.EventData, IsTopRanking, TotalRankUsers, this);
         }
 
@@ -225,5 +243,44 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
         }
 
         _myRankCell?.RefreshUI(_myRankInfo, MyAccount, Param?.EventData, IsTopRanking, TotalRankUsers, this);
+    }
+
+    /// <summary>The columns the description asks for: "hidereward" hides the reward label and column, "hidepercent" the
+    /// cells' percent, and "columns" renames labels 1 on by "col1", "col2" … (label 0 keeps its text).</summary>
+    private void SetupColumns(System.Text.Json.Nodes.JsonObject? description)
+    {
+        ColumnCount = _uiColumns.Count;
+        (NeedHideReward, NeedHidePercent) = (false, false);
+        foreach (var label in _uiColumns)
+        {
+            label.GameObject.SetActive(true);
+        }
+
+        if (description is null)
+        {
+            return;
+        }
+
+        if (description["hidereward"] is System.Text.Json.Nodes.JsonValue reward && reward.TryGetValue(out bool hideReward) && hideReward)
+        {
+            NeedHideReward = true;
+            ColumnCount--;
+            if (RewardColumn < _uiColumns.Count)
+            {
+                _uiColumns[RewardColumn].GameObject.SetActive(false);
+            }
+        }
+
+        NeedHidePercent = description["hidepercent"] is System.Text.Json.Nodes.JsonValue percent && percent.TryGetValue(out bool hidePercent) && hidePercent;
+        if (description["columns"] is System.Text.Json.Nodes.JsonObject columns)
+        {
+            for (var n = 1; n <= ColumnCount && n < _uiColumns.Count; n++)
+            {
+                if (PointRankEventManager.AsLocalizedString(columns, string.Format(System.Globalization.CultureInfo.InvariantCulture, "col{0}", n)) is { Length: > 0 } text)
+                {
+                    _uiColumns[n].Value = text;
+                }
+            }
+        }
     }
 }

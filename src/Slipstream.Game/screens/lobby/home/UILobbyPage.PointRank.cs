@@ -7,6 +7,7 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Lobby.Event;
+using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Competition.PointRank;
 using Slipstream.Game.Ui.Popups;
 using static Slipstream.Game.Ui.Widgets.LabelText;
@@ -28,36 +29,58 @@ public sealed partial class UILobbyPage
         /// <summary>The leader-board templates an event may name; any other name opens nothing.</summary>
         public static readonly IReadOnlySet<string> KnownPopups = new HashSet<string>(StringComparer.Ordinal) { nameof(UIPopupEventLeaderBoardRanking) };
 
+        /// <summary>How long a banner takes to fade in.</summary>
+        public const float FadeInSeconds = 0.2f;
+
+        /// <summary>The device's memory of the rank a banner showed last, per account.</summary>
+        public const string PrevRankKey = "mox.prankevent.rank.{0}";
+
         public GameObject? RootPanel;
-
-        public Button? BtnEnter;
-
-        public Text? Title;
-
-        public Text? Remain;
-
-        public Text? Score;
-
-        public Text? Rank;
 
         [NonSerialized]
         private bool _asking;
 
+        [NonSerialized]
+        private UIPointRankEventBase? _banner;
+
+        [NonSerialized]
+        private string? _bannerName;
+
+        [NonSerialized]
+        private float _fade = -1f;
+
         public PointRankEventData? BoundEvent { get; private set; }
 
-        public override void Attach(UILobbyPage parent)
-        {
-            base.Attach(parent);
-            BtnEnter?.OnClick.AddListener(OnClickEnter);
-        }
+        /// <summary>The banner loaded for the event shown; none while no event shows.</summary>
+        public UIPointRankEvent? Banner => _banner as UIPointRankEvent;
 
-        /// <summary>Once per visit: asks for the records without configuration or gone stale, then shows the lobby's event.</summary>
+        public Button? BtnEnter => Banner?.btnEnter;
+
+        public Text? Title => Banner?.uiTitle;
+
+        public Text? Remain => Banner?.uiRemain;
+
+        public Text? Score => Banner?.uiScore;
+
+        public Text? Rank => Banner?.uiRank;
+
+        /// <summary>The remembered-rank key of the signed-in account.</summary>
+        public static string PrefsKey() =>
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, PrevRankKey, UserData.Instance.UserInfo?.No ?? 0);
+
+        /// <summary>Once per visit: asks for the records without configuration or gone stale, then shows the lobby's
+        /// event; with records to ask for, the banner is set up from the answer, so its rank is the one the lobby holds.</summary>
         public void Enter()
         {
             var events = UserData.Instance.PointEventManager;
             var asked = events.GetQueryEventsAtLobby().Where(r => r.ExcelInfo is null || r.WasExpired).Select(r => r.EventSn).ToList();
-            SetData();
-            if (asked.Count == 0 || _asking)
+            if (asked.Count == 0)
+            {
+                SetData();
+                return;
+            }
+
+            if (_asking)
             {
                 return;
             }
@@ -67,45 +90,112 @@ public sealed partial class UILobbyPage
             NetworkManager.Instance.Request(new RequestPointRankEventInfo { EventIds = asked }, _ => Answered(), _ => Answered(), withoutUI: true);
         }
 
+        /// <summary>The page is left: the banner says goodbye.</summary>
+        public void Exit() => _banner?.OnExit();
+
+        /// <summary>A ranking answer brought the player's row of the bound event.</summary>
+        public void UpdatePointRank(PointRankUserInfo row) => _banner?.UpdatePointRank(row);
+
         private void Answered()
         {
             _asking = false;
             SetData();
         }
 
-        /// <summary>Shows the banner for the lobby's event while it is under way (by the lobby's clock), hides it otherwise.</summary>
+        /// <summary>Shows the banner for the lobby's event while it is under way (by the lobby's clock), set up with the
+        /// rank the device showed last, and remembers the rank shown now; without an event the memory is cleared.</summary>
         public void SetData()
         {
             var record = UserData.Instance.PointEventManager.GetEventDataOfLobby();
-            var shown = record is not null && record.IsOnGoing(NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby), checkRealEnd: false);
+            var shown = record is not null && record.IsOnGoing(NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby), checkRealEnd: false)
+                && LoadBanner(record.ExcelInfo?.BannerPrefab);
             BoundEvent = shown ? record : null;
             RootPanel?.SetActive(shown);
-            if (BoundEvent is { } e)
+            if (BoundEvent is not { } e || _banner is not { } banner)
             {
-                SetText(Title, PointRankEventManager.AsLocalizedString(e.ClientUIJObj, "title"));
-                Step();
+                PlayerPrefs.DeleteKey(PrefsKey());
+                return;
             }
+
+            banner.GameObject.SetActive(true);
+            _fade = 0f;
+            if (banner.uiCanvasGroup is { } group)
+            {
+                group.Alpha = 0f;
+            }
+
+            var key = PrefsKey();
+            banner.Setup(e, UIPointRankEventBase.FromPrefsBeforeRank(PlayerPrefs.GetString(key, "")));
+            PlayerPrefs.SetString(key, UIPointRankEventBase.ToPrefs(e.EventSn, e.Rank));
         }
 
-        /// <summary>The frame step: the remaining time, points and rank from the bound record.</summary>
+        /// <summary>The frame step: the banner's fade-in and its own step.</summary>
         public void Step()
         {
-            if (BoundEvent is not { } e || RootPanel is not { ActiveInHierarchy: true })
+            if (BoundEvent is null || _banner is not { } banner || RootPanel is not { ActiveInHierarchy: true })
             {
                 return;
             }
 
-            SetText(Remain, UIPopupEventLeaderBoardRanking.RemainText(e, Clock.UtcNow));
-            SetText(Score, ScoreText(e.Point));
-            SetText(Rank, UIPointRankingEventCell.RankText(e.Rank));
+            if (_fade >= 0f)
+            {
+                _fade += Time.UnscaledDeltaTime;
+                if (banner.uiCanvasGroup is { } group)
+                {
+                    group.Alpha = Math.Clamp(_fade / FadeInSeconds, 0f, 1f);
+                }
+
+                if (_fade >= FadeInSeconds)
+                {
+                    _fade = -1f;
+                }
+            }
+
+            banner.OnUpdate();
         }
 
         /// <summary>Points as the banner shows them: "-" for none, as on the leader board.</summary>
         public static string ScoreText(long points) => UIPointRankingEventCell.ScoreText(points);
 
-        private void OnClickEnter()
+        /// <summary>The banner the event names, made once per name under the panel; false when there is no such banner.</summary>
+        private bool LoadBanner(string? name)
         {
-            if (BoundEvent is not { ExcelInfo.PopupPrefab: { Length: > 0 } name } e)
+            if (string.Equals(name, _bannerName, StringComparison.Ordinal) && _banner)
+            {
+                return true;
+            }
+
+            if (_banner)
+            {
+                Object.Destroy(_banner!.GameObject);
+            }
+
+            _banner = null;
+            _bannerName = null;
+            var address = name is { Length: > 0 } ? UIPointRankEvent.AddressOf(name) : null;
+            if (address is null || RootPanel is null || !Templates.IsRegistered(address))
+            {
+                if (name is { Length: > 0 })
+                {
+                    Debug.LogWarning($"[UILobbyPage] no point-rank banner \"{name}\"");
+                }
+
+                return false;
+            }
+
+            _banner = Templates.Instantiate(address, RootPanel.Transform)?.GetComponent<UIPointRankEventBase>();
+            _bannerName = _banner ? name : null;
+            if (_banner is UIPointRankEvent banner)
+            {
+                banner.EnterPressed = OnClickEnter;
+            }
+
+            return _banner;
+        }
+
+        private void OnClickEnter(PointRankEventData e)
+        {
+            if (e.ExcelInfo?.PopupPrefab is not { Length: > 0 } name)
             {
                 return;
             }
@@ -120,24 +210,13 @@ public sealed partial class UILobbyPage
         }
     }
 
-    /// <summary>The point-rank banner under the race pass: title, remaining time, points and rank on one button.</summary>
+    /// <summary>The point-rank banner's place under the race pass: the banner the event names is loaded into it.</summary>
     private static void BuildPointRankPanel(RectTransform rect, UILobbyPage page)
     {
         var topLeft = new Vector2(0f, 1f);
         // Under the race pass panel (128 to 204 px down) with a gap, not over its lower edge.
         var root = LobbyTemplateKit.Group(rect, "PointRankEvent", topLeft, new Vector2(170, -212), new Vector2(320, 50));
-        var panel = page._pointRankEventPanel;
-        panel.RootPanel = root.GameObject;
-        var button = PopupTemplateKit.Button(root, "Enter", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 50), LobbyTemplateKit.BarColor);
-        button.Transform.Find("Text")?.GameObject.SetActive(false);
-        panel.BtnEnter = button;
-        var face = (RectTransform)button.Transform;
-        panel.Title = PopupTemplateKit.Label(face, "Title", 16, TextAnchor.MiddleLeft, topLeft, new Vector2(10, -1), new Vector2(190, 24));
-        panel.Remain = PopupTemplateKit.Label(face, "Remain", 14, TextAnchor.MiddleRight, new Vector2(1f, 1f), new Vector2(-10, -1), new Vector2(110, 24));
-        PopupTemplateKit.KeyLabel(face, "RankCaption", "PointEvent_Rank", 14, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(10, 1), new Vector2(60, 24));
-        panel.Rank = PopupTemplateKit.Label(face, "Rank", 16, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(74, 1), new Vector2(80, 24));
-        PopupTemplateKit.KeyLabel(face, "ScoreCaption", "PointEvent_Point", 14, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(160, 1), new Vector2(60, 24));
-        panel.Score = PopupTemplateKit.Label(face, "Score", 16, TextAnchor.MiddleRight, new Vector2(1f, 0f), new Vector2(-10, 1), new Vector2(90, 24));
+        page._pointRankEventPanel.RootPanel = root.GameObject;
         root.GameObject.SetActive(false);
     }
 }

@@ -217,6 +217,7 @@ public sealed partial class UILobbyPage : BasePage
         base.Exit(isBack);
         _selectLawnMower = 0;
         _tournamentNotiPanel?.Exit();
+        _pointRankEventPanel.Exit();
         _quickPlayRacePanel?.Exit();
         _fxGetCoin?.SetActive(false);
         StopCheckList();
