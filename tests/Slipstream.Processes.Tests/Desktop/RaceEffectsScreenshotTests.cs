@@ -78,6 +78,10 @@ public sealed partial class RaceEffectsScreenshotTests
                 Assert.True(output.Contains($"{RaceEffectsShots.Mark} picture {shot}", StringComparison.Ordinal), $"no {shot} was taken:\n{output}");
             }
 
+            // No picture shows a blank square where a picture belongs (the skill strip's driver without a large picture).
+            var blanks = output.Split('\n').Where(static l => l.StartsWith("layout: ", StringComparison.Ordinal) && l.Contains(": BlankPicture: ", StringComparison.Ordinal)).ToList();
+            Assert.True(blanks.Count == 0, $"the layout check found blank pictures:\n{string.Join("\n", blanks)}");
+
             // One of the drifts shows its sparks (bright yellow dots over the race, away from the HUD's panels) and its
             // marks: of the drift's marks the road says are in view, one at least black on the road.
             var drifts = new List<string>();

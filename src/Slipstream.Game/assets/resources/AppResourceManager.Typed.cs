@@ -189,6 +189,14 @@ public sealed partial class AppResourceManager
     public void AssignSpriteAsync(Image dest, string path, string name_) =>
         AssignWhenLoaded(dest, LoadSpriteAsync(path, name_, true));
 
+    /// <summary>As <see cref="AssignSpriteAsync"/>, the same name taken from <paramref name="fallback"/>'s atlas when the
+    /// folder has no picture of it: content without a large picture still shows its icon, never a blank square.</summary>
+    public void AssignSpriteOrAtlasAsync(Image dest, string path, string name_, eAtlasType fallback) =>
+        AssignWhenLoaded(dest, LoadSpriteOrAtlasAsync(path, name_, fallback));
+
+    private async Task<Sprite?> LoadSpriteOrAtlasAsync(string path, string name_, eAtlasType fallback) =>
+        await LoadSpriteAsync(path, name_, true) ?? await LoadSpriteFromAtlasAsync(fallback, name_, true);
+
     public Color GetKartGradeBGColor(GradeType grade) =>
         ItemGradeBGData?.DefaultBGDataList.FirstOrDefault(d => d is not null && d.Grade == grade)?.GradeColor ?? Color.White;
 

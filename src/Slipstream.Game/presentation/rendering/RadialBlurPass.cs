@@ -73,11 +73,11 @@ public sealed class RadialBlurPass : ScriptableRenderPass
             target = new RenderTexture(w, h, 0, radialBlurTargetName) { FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
         }
 
-        material.SetVector("_Center", Vector4.Zero);
-        material.SetFloat("_Intensity", Intensity);
-        material.SetFloat("_Delay", Delay);
-        material.SetFloat("_SampleCount", SampleCount);
-        material.SetFloat("_MaskRate", MaskRate);
+        material.SetVector(RadialBlurShaderParams.center, Vector4.Zero);
+        material.SetFloat(RadialBlurShaderParams.intensity, Intensity);
+        material.SetFloat(RadialBlurShaderParams.delay, Delay);
+        material.SetInt(RadialBlurShaderParams.sampleCount, SampleCount);
+        material.SetFloat(RadialBlurShaderParams.maskrate, MaskRate);
         material.SetTexture(BlurShaders.RadialBlurTexture, target);
         Shader.SetGlobalTexture("_Source", from);
         Shader.SetGlobalTexture("_Mask", _Mask);

@@ -22,6 +22,9 @@ public sealed partial class HUDRaceItemButton
     /// <summary>Where slot 1 stands from the same point, beside slot 0 on its right.</summary>
     public static readonly Vector2 SecondSlotPosition = new(130, -20);
 
+    /// <summary>The item's picture against its slot: the margin round it holds the key caption.</summary>
+    public const float ItemPictureShare = 0.72f;
+
     /// <summary>The size of slot 1 against slot 0.</summary>
     public const float SecondSlotScale = 0.6f;
 
@@ -56,18 +59,26 @@ public sealed partial class HUDRaceItemButton
         button._root = group.GameObject;
         button._itemCanvasGroup = canvasGroup;
         var corner = Corner;
-        var use = DefaultControls.CreateImage(group, "UseButton", new Color(0f, 0f, 0f, 0.35f), SlotSize);
+        // The slot's face, drawn first: what an empty slot shows.
+        var face = DefaultControls.CreateImage(group, "SlotFace", new Color(0f, 0f, 0f, 0.35f), SlotSize);
+        DefaultControls.Place(face.RectTransform!, corner, SlotPosition, SlotSize);
+        face.RaycastTarget = false;
+        face.Transform.SetAsFirstSibling();
+
+        // The use button lies over the slot with a clear face, drawn last, so its key caption reads over the slot's
+        // backing and the item's picture.
+        var use = DefaultControls.CreateImage(group, "UseButton", Color.Clear, SlotSize);
         DefaultControls.Place(use.RectTransform!, corner, SlotPosition, SlotSize);
-        use.Transform.SetAsFirstSibling();
         button._itemUseBtn = use.GameObject.AddComponent<Button>();
         button._itemUseBtn.TargetGraphic = use;
         // The item lesson's hole stands over the use button; the lesson presses it for the player at its end.
         UITutorialTarget.Spot(use.RectTransform!, "ItemLesson", UITutorialTarget.eImageType.Circle);
-        // Beside the slot's lower left corner: the action feed's banners pass under the slot.
+        // Inside the slot's lower left corner, in the margin round the item's picture and clear of the use pips along
+        // the bottom's middle.
         var caption = RaceKeyCaption.Add(use.RectTransform!, Flow.Keys.ActionType.UseItem, SlotSize);
-        caption.Alignment = TextAnchor.LowerRight;
-        DefaultControls.Place(caption.RectTransform!, Vector2.Zero, new Vector2(-6, 2), new Vector2(60, 24));
-        caption.RectTransform!.Pivot = new Vector2(1f, 0f);
+        caption.Alignment = TextAnchor.LowerLeft;
+        caption.FontSize = 15;
+        DefaultControls.Place(caption.RectTransform!, Vector2.Zero, new Vector2(4, 1), new Vector2(44, (SlotSize.Y * (1f - ItemPictureShare) / 2f) - 1f));
         for (var slot = 0; slot < MAX_ITEM_INVENTORY; slot++)
         {
             var scale = slot == 0 ? 1f : SecondSlotScale;
@@ -93,6 +104,7 @@ public sealed partial class HUDRaceItemButton
         DefaultControls.Place(locked.RectTransform!, corner, SlotPosition, SlotSize);
         locked.RaycastTarget = false;
         button._itemLockObj = locked.GameObject;
+        use.Transform.SetAsLastSibling();
         button._hudRaceItemRoulleteRes = Roulette(rect);
         return button;
     }
@@ -108,8 +120,8 @@ public sealed partial class HUDRaceItemButton
         // The spin: the random pictures, each growing out of nothing.
         var spinRoot = DefaultControls.CreateRect("Spin", rect);
         DefaultControls.Stretch(spinRoot);
-        var spin = DefaultControls.CreateImage(spinRoot, "SpinIcon", Color.White, SlotSize * 0.8f);
-        DefaultControls.Place(spin.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, SlotSize * 0.8f);
+        var spin = DefaultControls.CreateImage(spinRoot, "SpinIcon", Color.White, SlotSize * ItemPictureShare);
+        DefaultControls.Place(spin.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, SlotSize * ItemPictureShare);
         spin.RaycastTarget = false;
 
         // The flash while the roulette settles on the item.
@@ -121,8 +133,8 @@ public sealed partial class HUDRaceItemButton
         // The stopped slot: the item's own picture and the pips of its uses.
         var slotRoot = DefaultControls.CreateRect("Slot", rect);
         DefaultControls.Stretch(slotRoot);
-        var icon = DefaultControls.CreateImage(slotRoot, "ItemIcon", Color.White, SlotSize * 0.8f);
-        DefaultControls.Place(icon.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, SlotSize * 0.8f);
+        var icon = DefaultControls.CreateImage(slotRoot, "ItemIcon", Color.White, SlotSize * ItemPictureShare);
+        DefaultControls.Place(icon.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, SlotSize * ItemPictureShare);
         icon.RaycastTarget = false;
         for (var pip = 1; pip <= 3; pip++)
         {

@@ -64,7 +64,7 @@ public sealed class HUDSkillActivate : HudGroupBase, IReceiveRaceEventInHud, IRe
         {
             if (_driverIcon && RaceStorage.Me is { } me && me && me.DriverTable?.Icon is { Length: > 0 } icon)
             {
-                AppResourceManager.Instance.AssignSpriteAsync(_driverIcon!, DriverIconFolder, icon);
+                AppResourceManager.Instance.AssignSpriteOrAtlasAsync(_driverIcon!, DriverIconFolder, icon, AppResourceManager.eAtlasType.IconRect_220x140);
             }
 
             ShowHud(HUDShowType.Element, false);
