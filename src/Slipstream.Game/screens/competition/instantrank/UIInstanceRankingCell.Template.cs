@@ -32,16 +32,16 @@ public sealed partial class UIInstanceRankingCell
 
         cell.fxMyResult = LobbyTemplateKit.Image(rect, "MyResult", PopupTemplateKit.AccentColor, left, new Vector2(4, 0), new Vector2(8, 46)).GameObject;
         cell.fxMyResult.SetActive(false);
-        cell.textRank = PopupTemplateKit.Label(rect, "Rank", 22, TextAnchor.MiddleCenter, left, new Vector2(44, 0), new Vector2(64, 44));
-        cell.profile = UIProfileCell.Build(rect, "Profile", left, new Vector2(104, 0), 44);
-        cell.leagueIcon = LobbyTemplateKit.RawImage(rect, "League", left, new Vector2(148, 0), new Vector2(32, 32));
-        cell.textNickname = PopupTemplateKit.Label(rect, "Nickname", 20, TextAnchor.MiddleLeft, left, new Vector2(250, 8), new Vector2(170, 28));
+        cell.textRank = PopupTemplateKit.Label(rect, "Rank", 22, TextAnchor.MiddleCenter, left, new Vector2(14, 0), new Vector2(64, 44));
+        cell.profile = UIProfileCell.Build(rect, "Profile", left, new Vector2(92, 0), 44);
+        cell.leagueIcon = LobbyTemplateKit.RawImage(rect, "League", left, new Vector2(144, 0), new Vector2(32, 32));
+        cell.textNickname = PopupTemplateKit.Label(rect, "Nickname", 20, TextAnchor.MiddleLeft, left, new Vector2(186, 8), new Vector2(150, 28));
         cell.textNickname.SupportRichText = false;
-        cell.textClubTag = PopupTemplateKit.Label(rect, "ClubTag", 14, TextAnchor.MiddleLeft, left, new Vector2(250, -14), new Vector2(170, 20));
+        cell.textClubTag = PopupTemplateKit.Label(rect, "ClubTag", 14, TextAnchor.MiddleLeft, left, new Vector2(186, -14), new Vector2(150, 20));
         cell.textClubTag.SupportRichText = false;
-        cell.textScore = PopupTemplateKit.Label(rect, "Score", 20, TextAnchor.MiddleRight, left, new Vector2(400, 0), new Vector2(100, 44));
-        cell.rewardIcon = LobbyTemplateKit.Image(rect, "RewardIcon", Color.White, left, new Vector2(468 + 18, 0), new Vector2(28, 28));
-        cell.textRewardCount = PopupTemplateKit.Label(rect, "RewardCount", 16, TextAnchor.MiddleLeft, left, new Vector2(560, 0), new Vector2(100, 44));
+        cell.textScore = PopupTemplateKit.Label(rect, "Score", 20, TextAnchor.MiddleRight, left, new Vector2(340, 0), new Vector2(100, 44));
+        cell.rewardIcon = LobbyTemplateKit.Image(rect, "RewardIcon", Color.White, left, new Vector2(452, 0), new Vector2(28, 28));
+        cell.textRewardCount = PopupTemplateKit.Label(rect, "RewardCount", 16, TextAnchor.MiddleLeft, left, new Vector2(486, 0), new Vector2(100, 44));
         var press = LobbyTemplateKit.Group(rect, "Press", center, Vector2.Zero, CellSize);
         press.GameObject.AddComponent<Image>().Color = Color.Clear;
         cell.btnCell = press.GameObject.AddComponent<Button>();

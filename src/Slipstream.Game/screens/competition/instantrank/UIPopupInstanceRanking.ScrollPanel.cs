@@ -29,9 +29,11 @@ public sealed partial class UIPopupInstanceRanking
             if (scroller != null)
             {
                 scroller.Delegate = this;
-                scroller.ReloadData();
             }
         }
+
+        /// <summary>The list is read again at each showing: the scroller is made after the popup's creation step.</summary>
+        public override void OnShow() => scroller?.ReloadData();
 
         public int GetNumberOfCells(RecyclingScroller list) => _dataList.Count;
 

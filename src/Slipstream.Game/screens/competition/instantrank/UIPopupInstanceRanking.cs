@@ -44,7 +44,7 @@ public sealed partial class UIPopupInstanceRanking : UIPopupBase
 
     public bool IsReceivedReward => _isReceivedReward;
 
-    /// <summary>How many reward claims this popup sent.</summary>
+    /// <summary>How many reward claims this showing sent.</summary>
     public int RewardRequests { get; private set; }
 
     private static DateTime Now => NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
@@ -75,6 +75,10 @@ public sealed partial class UIPopupInstanceRanking : UIPopupBase
     public override void Show(UIPopupParameterBase? parameter)
     {
         base.Show(parameter);
+        // A kept popup shown again starts unclaimed, so its close says nothing of an earlier showing's reward.
+        (_isReceivedReward, RewardRequests) = (false, 0);
+        _activePointRoot?.SetActive(false);
+        _scrollPanel.OnShow();
         var table = Param.table;
         if (table is null)
         {
