@@ -72,14 +72,25 @@ public static class RoadLayoutCheck
                 continue;
             }
 
-            var beside = shown.Any(o => !ReferenceEquals(o, text) && ReferenceEquals(o.Transform.Parent, text.Transform.Parent));
             var button = text.GetComponentInParent<Button>();
+            var beside = shown.Any(o => !ReferenceEquals(o, text) && ReferenceEquals(o.Transform.Parent, text.Transform.Parent))
+                || (OnPlateInRow(text) is { } row && shown.Any(o => !ReferenceEquals(o, text) && ReferenceEquals(o.Transform.Parent, row)));
             var face = button is not null && !button.GetComponentsInChildren<Text>().Any(o => !ReferenceEquals(o, text) && shown.Contains(o));
             if (!beside && !face)
             {
                 yield return string.Create(CultureInfo.InvariantCulture, $"StrayGlyph: {LayoutCheck.PathOf(text.Transform)} ('{value}' alone, with nothing it belongs to)");
             }
         }
+    }
+
+    /// <summary>The row a text's plate sits in, when the text is alone on a plate (a rank on its badge) whose holder is no
+    /// button: the sign is read with the row's other texts (the name and the points beside an unranked "-"). A plate
+    /// hanging on a button belongs to the button, and its lone sign is told nothing by the button's label.</summary>
+    private static Transform? OnPlateInRow(Text text)
+    {
+        var plate = text.Transform.Parent;
+        var row = plate?.Parent;
+        return row is not null && plate!.GetComponent<Button>() is null && row.GetComponent<Button>() is null ? row : null;
     }
 
     /// <summary>

@@ -3,6 +3,8 @@ using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Net;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.Notifications;
+using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Purchase;
 
 namespace Slipstream.Game.App;
@@ -46,6 +48,8 @@ public sealed class GameContext : IDisposable
         Link<ITableLinks>(Tables);
         Link<INetworkLinks>(_network);
         Link<IServiceLinks>(Services);
+        Link<INotificationLinks>(Notifications);
+        Link<ISignInLinks>(SignIn);
         Link(Purchases);
         Link(Debug);
         Link(Focus);
@@ -94,7 +98,13 @@ public sealed class GameContext : IDisposable
     }
 
     /// <summary>The online services' links to the game and the platform.</summary>
-    public ServiceLinks Services { get; } = new();
+    public ServiceLinks Services { get; } = new() { StartHooks = new ServiceStartHooks(), SignInHooks = new SignInStartHooks(), Account = SignedInAccount.Instance };
+
+    /// <summary>The notification manager's links to the platform's push messaging and notification centre.</summary>
+    public NotificationLinks Notifications { get; } = new();
+
+    /// <summary>The sign-in's links to the platform's social login and the saved sign-in results' storage.</summary>
+    public SignInLinks SignIn { get; } = new();
 
     /// <summary>The store purchases' links: the platform's store, the lobby's purchase requests and their screens.</summary>
     public PurchaseLinks Purchases { get; } = new();

@@ -7,7 +7,8 @@ namespace Slipstream.Game.Tutorial;
 /// What one tutorial does beyond showing its steps: its cutscenes' own work as each starts and ends (freezing the race,
 /// pressing a button for the player, loading the race), one <see cref="CutsceneBase"/> per cutscene of its data. The
 /// manager walks the data and calls the cutscene of the data's cutscene that starts or ends; a data cutscene without a
-/// class of its own shows its steps only. Tutorials whose steps are all there is have no class.
+/// class of its own shows its steps only. Every tutorial type has its class; a tour whose steps are all there is adds
+/// no cutscene of its own.
 /// </summary>
 public abstract class TutorialBase
 {
@@ -30,13 +31,61 @@ public abstract class TutorialBase
 
     public IReadOnlyList<CutsceneBase> Cutscenes => _cutsceneList;
 
-    /// <summary>The class of <paramref name="type"/>'s tutorial; none for one whose steps are all there is.</summary>
+    /// <summary>The tutorial's number: its type plus one, the serial of its row and of its clear.</summary>
+    public virtual int TutorialNo => (int)Type + 1;
+
+    /// <summary>The tutorial starts without the overlay: it only marks a lobby control until the player used it once,
+    /// so its start is its clear.</summary>
+    public virtual bool WithoutPopup => false;
+
+    /// <summary>The class of <paramref name="type"/>'s tutorial; none for a type outside the table.</summary>
     public static TutorialBase? For(TutorialType type, TutorialManager manager) => type switch
     {
         TutorialType.FirstPlay => new TutorialFirstPlay(manager),
+        TutorialType.Level2 => new TutorialLevel2(manager),
+        TutorialType.GainLawnMower => new TutorialGainLawnMower(manager),
+        TutorialType.GainDriver => new TutorialGainDriver(manager),
         TutorialType.SecondPlay => new TutorialSecondPlay(manager),
+        TutorialType.Level3 => new TutorialLevel3(manager),
+        TutorialType.PurchaseDriver => new TutorialPurchaseDriver(manager),
+        TutorialType.PurchaseMower => new TutorialPurchaseMower(manager),
+        TutorialType.Roulette => new TutorialRoulette(manager),
+        TutorialType.RacePass => new TutorialRacePass(manager),
+        TutorialType.PurchaseKits => new TutorialPurchaseKits(manager),
+        TutorialType.QuickPlay => new TutorialQuickPlay(manager),
+        TutorialType.FirstUserRace => new TutorialJustUpdater(manager).SetNumber(TutorialManager.TypeCount),
+        TutorialType.Tournament => new TutorialTournament(manager),
+        TutorialType.Sticker => new TutorialSticker(manager),
+        TutorialType.Club => new TutorialClub(manager),
+        TutorialType.Costume => new TutorialCostume(manager),
+        TutorialType.LicensePlate => new TutorialLicensePlate(manager),
+        TutorialType.Paint => new TutorialPaint(manager),
+        TutorialType.Decal => new TutorialDecal(manager),
+        TutorialType.Flag => new TutorialFlag(manager),
+        TutorialType.Horn => new TutorialHorn(manager),
+        TutorialType.EventRace => new TutorialEventRace(manager),
+        TutorialType.PremiumRace => new TutorialPremiumRace(manager),
+        TutorialType.TimeAttack => new TutorialTimeAttack(manager),
         _ => null,
     };
+
+    /// <summary>It starts, walking <paramref name="script"/>, before its first event.</summary>
+    public virtual void Start(TutorialScript script)
+    {
+    }
+
+    /// <summary>Each frame while it runs, after the overlay's taps (<paramref name="script"/> is where its data stands).</summary>
+    public virtual void Update(TutorialScript script)
+    {
+    }
+
+    /// <summary>The lobby confirmed its clear (it has already ended): what the clear granted shows on the player's data.</summary>
+    public virtual void Finish()
+    {
+    }
+
+    /// <summary>What its clear tells the lobby besides its number; nothing (0, -1) by default.</summary>
+    public virtual (int SubParam, int SecondParam) ClearParams() => (0, -1);
 
     /// <summary>The data's cutscene <paramref name="index"/> (starting on <paramref name="condition"/>) has shown its first step.</summary>
     public void CutsceneStarted(int index, TutorialEvent condition) => Find(index, condition)?.Execute();

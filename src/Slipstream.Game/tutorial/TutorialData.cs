@@ -17,10 +17,10 @@ public sealed class TutorialData
     public IReadOnlyList<TutorialCutscene> CutsceneList { get; init; } = [];
 
     /// <summary>The driver that replaces the start driver; 0 for none.</summary>
-    public int NewDriverNo { get; init; }
+    public int NewDriverNo { get; set; }
 
     /// <summary>The lawn mower that replaces the start lawn mower; 0 for none.</summary>
-    public int NewLawnMowerNo { get; init; }
+    public int NewLawnMowerNo { get; set; }
 
     public int DriverNo => NewDriverNo != 0 ? NewDriverNo : StartInfo.DriverNo;
 

@@ -28,7 +28,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     public const int TypeCount = 25;
 
     private readonly ITutorialLobby _lobby;
-    private readonly bool[] _cleared = new bool[TypeCount];
+    private readonly bool[] _clearDic = new bool[TypeCount];
     private readonly List<(float Left, TutorialEvent Event)> _delayedEvents = [];
     /// <summary>How long a clear waits for the lobby (in seconds of the machine's clock, however fast the game's runs)
     /// before it counts as refused.</summary>
@@ -38,6 +38,9 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
     private TutorialScript? _curTutorial;
     private TutorialBase? _tutorial;
+
+    /// <summary>The tutorials' classes, one per type, by type.</summary>
+    private readonly TutorialBase?[] _tutorialArray = new TutorialBase?[TypeCount];
     private TutorialProgress.Place? _savedPlace;
     private double _clearSentAt;
     private Action? _sucClearTutorial;
@@ -60,7 +63,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     private readonly Dictionary<TutorialType, TutorialData?> _data = [];
     private bool _raceFrozen;
     private bool _returnAfterRefusal;
-    private TutorialUserData _figures = new();
+    private TutorialUserData _tutoUserData = new();
 
     /// <param name="lobby">The player's flags, the tutorials' data and the clear.</param>
     /// <param name="showOverlay">Puts up the overlay that shows the steps and runs the tutorial's frames; it is called
@@ -90,6 +93,11 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         _isCondition = isCondition ?? TutorialConditions.IsCondition;
         _showOverlay = showOverlay;
         _startRace = startRace;
+        for (var type = 0; type < TypeCount; type++)
+        {
+            _tutorialArray[type] = TutorialBase.For((TutorialType)type, this);
+        }
+
         PacketController = new TutorialPacketController(this, handlePacket ?? (static packet => NetworkManager.Instance.ResponseMsgWrapper?.Handle(packet) == true));
     }
 
@@ -152,7 +160,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     public bool IsClearForceTutorial => ForceTutorials.All(IsClear);
 
     /// <summary>The player's real figures while a forced tutorial shows its made-up ones in the player's record.</summary>
-    public TutorialUserData Figures => _figures;
+    public TutorialUserData TutoUserData => _tutoUserData;
 
     public void SetStartLock(bool on) => IsStartLock = on;
 
@@ -179,23 +187,23 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         // running, what was saved is dropped.
         if (_curTutorial is { } running && IsForceTutorial(running.Type))
         {
-            _figures.SetUserData(Player.UserData.Instance, running.Data.StartInfo);
+            _tutoUserData.SetUserData(Player.UserData.Instance, running.Data.StartInfo);
         }
         else
         {
-            _figures.Drop();
-            _figures = new TutorialUserData();
+            _tutoUserData.Drop();
+            _tutoUserData = new TutorialUserData();
         }
 
         IsAllClear = true;
         for (var type = 0; type < TypeCount; type++)
         {
-            _cleared[type] = (tutorialFlag & (1L << (type + 1))) != 0;
-            IsAllClear &= _cleared[type];
+            _clearDic[type] = (tutorialFlag & (1L << (type + 1))) != 0;
+            IsAllClear &= _clearDic[type];
         }
     }
 
-    public bool IsClear(TutorialType type) => IsAllClear || type is < 0 or >= (TutorialType)TypeCount || _cleared[(int)type];
+    public bool IsClear(TutorialType type) => IsAllClear || type is < 0 or >= (TutorialType)TypeCount || _clearDic[(int)type];
 
     /// <summary>The tutorial is not cleared, its start condition holds and its data is readable (a screen shows no mark
     /// for a tutorial that cannot start); asking changes nothing.</summary>
@@ -211,13 +219,8 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         or TutorialType.SecondPlay or TutorialType.PurchaseDriver or TutorialType.PurchaseMower or TutorialType.PurchaseKits
         or TutorialType.Roulette or TutorialType.RacePass or TutorialType.QuickPlay;
 
-    /// <summary>The tutorials that teach a purchase: while one runs the shop's purchases and refuels cost nothing, and
-    /// the lobby grants what they showed when it confirms their clear.</summary>
-    public static bool IsFreeShopType(TutorialType type) => type is TutorialType.PurchaseDriver or TutorialType.PurchaseMower
-        or TutorialType.Roulette or TutorialType.PurchaseKits;
-
     /// <summary>A tutorial runs that makes the shop's purchases free.</summary>
-    public bool IsFreeShop => _curTutorial is { } script && IsFreeShopType(script.Type);
+    public bool IsFreeShop => _curTutorial is not null && _tutorial is { IsFreeShop: true };
 
     /// <summary>A guided tutorial shows a step: the overlay takes every touch but those on the control the step points at.</summary>
     public bool IsScreenBlocked => _curTutorial is { ShownStep: not null } script && IsGuided(script.Type);
@@ -257,7 +260,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         _heldEvent = TutorialEvent.None;
         _levelUpShown = false;
         _curTutorial = new TutorialScript(type, data);
-        _tutorial = TutorialBase.For(type, this);
+        _tutorial = ClassOf(type);
         _savedPlace = null;
         if (IsForceTutorial(type) && TutorialProgress.Load(Account) is { } left && left.TutorialNo == _curTutorial.TutorialNo
             && TutorialProgress.ResumePoint(data, left) is { } resume)
@@ -265,9 +268,10 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
             _curTutorial.ResumeAt(resume.Cutscene, resume.Step);
         }
 
+        _tutorial?.Start(_curTutorial);
         if (IsForceTutorial(type))
         {
-            _figures.SetUserData(Player.UserData.Instance, data.StartInfo);
+            _tutoUserData.SetUserData(Player.UserData.Instance, data.StartInfo);
         }
 
         if (IsMarkOnly(type))
@@ -276,7 +280,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
             return true;
         }
 
-        _showOverlay?.Invoke(this);
+        ShowTutorialPopup();
         if (data.RaceInfo is not null && _startRace is not null)
         {
             PacketController.Initialize();
@@ -473,7 +477,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
             }
         }
 
-        KitsTour.Update(script);
+        _tutorial?.Update(script);
         if (IsFirstRace(script))
         {
             FirstPlayLessons.Update(this, script);
@@ -518,7 +522,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     {
         if (tutorialNo is >= 1 and <= TypeCount)
         {
-            _cleared[tutorialNo - 1] = true;
+            _clearDic[tutorialNo - 1] = true;
         }
 
         if (_curTutorial?.TutorialNo != tutorialNo)
@@ -535,12 +539,12 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         // Ended first: the pages the grant refreshes may tell the tutorials again that they are on show.
         var ended = _curTutorial;
         EndRunning();
-        GrantShown(ended);
+        ClassOf(ended.Type)?.Finish();
         if (ended.Type == ForceTutorials[^1])
         {
             // The forced chain is over: the player's real figures come back, at the level the lobby raised them to with
             // this clear (the change notice redraws the home page).
-            _figures.ResetUserInfo(Player.UserData.Instance, chainEnd: true);
+            _tutoUserData.ResetUserInfo(Player.UserData.Instance, chainEnd: true);
         }
 
         var callback = _sucClearTutorial;
@@ -549,9 +553,45 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         StartNextForced(tutorialNo);
     }
 
+    /// <summary>Closes the overlay when it is open; a popup manager that fails (a scene going down) is let be.</summary>
     public void HideTutorialPopup()
     {
+        try
+        {
+            Ui.Popups.UIPopupManager.HideSafe<UIPopupTutorial>();
+        }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException or ObjectDisposedException)
+        {
+            Debug.LogWarning($"[Tutorial] the overlay could not be closed: {e.Message}");
+        }
     }
+
+    /// <summary>The overlay, opened first when it is not up (without the overlay's opener, as in a test: none).</summary>
+    public UIPopupTutorial? ShowTutorialPopup()
+    {
+        _showOverlay?.Invoke(this);
+        return tutoPopup;
+    }
+
+    /// <summary>The overlay when it is open, without opening it.</summary>
+    public UIPopupTutorial? tutoPopup => Ui.Popups.UIPopupManager.GetInstance?.GetOpenPopup<UIPopupTutorial>();
+
+    /// <summary>Marks <paramref name="type"/> cleared in the table only; the lobby is not told.</summary>
+    public void MarkAsClear(TutorialType type)
+    {
+        if (type is >= 0 and < (TutorialType)TypeCount)
+        {
+            _clearDic[(int)type] = true;
+        }
+    }
+
+    /// <summary>The lobby home page, when it is the page on show, says again that the player is there: the tutorial
+    /// just started gets its first event without a scene change.</summary>
+    public void RefreshLobby() => _refreshLobby?.Invoke(this);
+
+    /// <summary>The current scene's race HUD; none outside a race.</summary>
+    public static Race.Hud.HUDRace? GetRaceHUD() =>
+        App.GameManager.IsNull ? null : App.GameManager.Instance.SceneManager.CurScene?.Hud as Race.Hud.HUDRace;
 
     /// <summary>Answers a request of the tutorial's race with its local battle server.</summary>
     public void RequestFake(IPacket packet)
@@ -562,7 +602,10 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
     /// <summary>The tutorials that only mark a lobby control until the player has used it once: their start is their
     /// clear, and they have no steps to show.</summary>
-    public static bool IsMarkOnly(TutorialType type) => type is TutorialType.RacePass or TutorialType.QuickPlay;
+    public bool IsMarkOnly(TutorialType type) => ClassOf(type) is { WithoutPopup: true };
+
+    /// <summary>The class of <paramref name="type"/>'s tutorial; none outside the table.</summary>
+    public TutorialBase? ClassOf(TutorialType type) => type is >= 0 and < (TutorialType)TypeCount ? _tutorialArray[(int)type] : null;
 
     /// <summary>A tutorial's data, read once: the packaged files do not change while the game runs.</summary>
     private TutorialData? DataOf(TutorialType type)
@@ -599,7 +642,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
             _heldEvent = tutorialEvent;
 
             // The overlay runs the frames that let the event go once the screen has settled.
-            _showOverlay?.Invoke(this);
+            ShowTutorialPopup();
             return;
         }
 
@@ -621,7 +664,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
         // A scene change since the start took the overlay down; the cutscene puts it up again. The tutorial's own work
         // follows (the second race's lesson holds the race still until it is passed, the first race's lessons theirs).
-        _showOverlay?.Invoke(this);
+        ShowTutorialPopup();
         if (script.Type != TutorialType.FirstPlay || IsFirstRace(script))
         {
             _tutorial?.CutsceneStarted(script.CutsceneIndex, tutorialEvent);
@@ -630,7 +673,9 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
     private void EndedCutscene(TutorialScript script, int before)
     {
-        if (script.CutsceneIndex == before || !ReferenceEquals(script, _curTutorial) || script.Data.RaceInfo is null)
+        // A race tutorial's cutscenes load and hold its race: without a race in its data they show their steps only.
+        if (script.CutsceneIndex == before || !ReferenceEquals(script, _curTutorial)
+            || (script.Data.RaceInfo is null && script.Type is TutorialType.FirstPlay or TutorialType.SecondPlay))
         {
             return;
         }
@@ -700,7 +745,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
         if (ForceTutorials.Skip(index + 1).FirstOrDefault(t => !IsClear(t), TutorialType.None) is var next and not TutorialType.None && StartTutorial(next))
         {
-            _refreshLobby?.Invoke(this);
+            RefreshLobby();
         }
     }
 
@@ -709,58 +754,32 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     {
         if (_curTutorial is { IsDone: true } script && !_clearPending && (script.Data.RaceInfo is null || _startRace is null))
         {
-            var (sub, second) = ClearParams(script.Type);
+            var (sub, second) = _tutorial?.ClearParams() ?? (0, -1);
             RequestClearTutorial(script.TutorialNo, null, sub, second);
         }
     }
 
-    /// <summary>What a clear tells the lobby besides its number: the driver or the kart a purchase tutorial dealt with
-    /// (by its serial and NFT code), nothing (0, -1) for the others.</summary>
-    private static (int SubParam, int SecondParam) ClearParams(TutorialType type) => type switch
+    /// <summary>The gift the chain's next lesson presents, granted by the lobby with <paramref name="cleared"/>'s clear
+    /// (by the same rule), mirrored on the player's data.</summary>
+    public void FakeGiftReward(TutorialType cleared)
     {
-        TutorialType.PurchaseDriver => (Player.UserData.Instance.GetCurrentDriverData()?.DriverNo ?? 0, -1),
-        TutorialType.PurchaseMower when Player.UserData.Instance.GetCurrentLawnMowerData() is { } mower => (mower.LawnMowerNo, mower.NftCode),
-        _ => (0, -1),
-    };
-
-    /// <summary>What a clear granted, mirrored on the player's data once the lobby has confirmed it: the gift the chain's
-    /// next lesson presents, a purchase tour's free product, or the free refuel the fuel tutorial showed (the lobby fills
-    /// the same kart by the same rule).</summary>
-    private static void GrantShown(TutorialScript script)
-    {
-        // The kart or driver the next lesson of the chain presents came with this clear, by the lobby's same rule.
-        if (Player.UserData.Instance is { UserInfo: { } holder } gifted && TutorialGrants.GiftAfter(script.Type, holder) is { } gift)
+        if (Player.UserData.Instance is { UserInfo: { } holder } gifted && TutorialGrants.GiftAfter(cleared, holder) is { } gift)
         {
             gifted.AddRewardData([gift]);
             gifted.RaiseChangeUserInfo();
         }
-
-        if (script.Type is TutorialType.PurchaseDriver or TutorialType.PurchaseKits)
-        {
-            GrantProduct(script.Type);
-            return;
-        }
-
-        if (script.Type != TutorialType.PurchaseMower || Player.UserData.Instance is not { UserInfo: { } info } user
-            || user.GetCurrentLawnMowerData() is not { } mower
-            || info.KartInfoList?.GetValueOrDefault((mower.LawnMowerNo, mower.NftCode)) is not { } kart
-            || Data.Format.Tables.Row<Data.Rows.KartDataTable>(mower.LawnMowerNo) is not { } row
-            || !TutorialGrants.CanFillTank(kart, row.FuelAmount))
-        {
-            return;
-        }
-
-        kart.Fuel = row.FuelAmount;
-        user.RaiseChangeUserInfo();
     }
 
-    /// <summary>The product the free button of the driver or kit tutorial showed, mirrored on the player's data once the
-    /// lobby has granted it with the clear (by the same rule), shown in the received-items popup, and the page on show
+    /// <summary>The rewards a level-up lesson shows for <paramref name="level"/>: that level's "StarLevel" row.</summary>
+    public List<Protocol.Records.Shared.RewardInfo> GetTutorialLevelUpReward(int level) => TutorialGrants.LevelUpRewards(level);
+
+    /// <summary>The product the free button of a purchase tutorial showed, mirrored on the player's data once the lobby
+    /// has granted it with the clear (by the same rule), shown in the received-items popup, and the page on show
     /// refreshed with it.</summary>
-    private static void GrantProduct(TutorialType type)
+    public void FakeProductReward(Data.Rows.ProductDataTable product)
     {
-        if (Player.UserData.Instance is not { UserInfo: { } info } user || TutorialGrants.FreeProduct(type, info) is not { } product
-            || TutorialGrants.Rewards(product) is not { } rewards)
+        ArgumentNullException.ThrowIfNull(product);
+        if (Player.UserData.Instance is not { UserInfo: not null } user || TutorialGrants.Rewards(product) is not { } rewards)
         {
             return;
         }
@@ -783,6 +802,23 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         }
     }
 
+    /// <summary>The free refuel the fuel tutorial showed, mirrored on the selected kart once the lobby has confirmed the
+    /// clear (the lobby fills the same kart by the same rule).</summary>
+    public void FakeChargeFuel()
+    {
+        if (Player.UserData.Instance is not { UserInfo: { } info } user
+            || user.GetCurrentLawnMowerData() is not { } mower
+            || info.KartInfoList?.GetValueOrDefault((mower.LawnMowerNo, mower.NftCode)) is not { } kart
+            || Data.Format.Tables.Row<Data.Rows.KartDataTable>(mower.LawnMowerNo) is not { } row
+            || !TutorialGrants.CanFillTank(kart, row.FuelAmount))
+        {
+            return;
+        }
+
+        kart.Fuel = row.FuelAmount;
+        user.RaiseChangeUserInfo();
+    }
+
     private void RefusedClear(Result result)
     {
         // The tutorial was played to its end: the next login starts it again from its first step.
@@ -795,7 +831,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         EndRunning();
 
         // The chain stops here until the next login: the lobby shows the player's own figures meanwhile.
-        _figures.ResetUserInfo(Player.UserData.Instance);
+        _tutoUserData.ResetUserInfo(Player.UserData.Instance);
         _lobby.ShowClearRefused(result);
         if (back)
         {

@@ -26,8 +26,16 @@ public sealed class TutorialSecondPlay : TutorialBase
         Add(new Cutscene5(this));
     }
 
-    /// <summary>The lobby: Play.</summary>
-    public sealed class Cutscene1(TutorialBase parent) : CutsceneBase(parent, 0, TutorialEvent.IntoLobby);
+    /// <summary>The lobby: Play. The player races with the driver and kart the chain gave.</summary>
+    public sealed class Cutscene1(TutorialBase parent) : CutsceneBase(parent, 0, TutorialEvent.IntoLobby)
+    {
+        public override void Execute()
+        {
+            var player = Player.UserData.Instance;
+            player.ChangeDriver(GAIN_DRIVER_NO);
+            player.ChangeLawnMower((GAIN_LAWNMOWER_NO, -1));
+        }
+    }
 
     /// <summary>The mode page: the race mode.</summary>
     public sealed class Cutscene2(TutorialBase parent) : CutsceneBase(parent, 1, TutorialEvent.IntoMode);

@@ -94,6 +94,7 @@ public sealed class RoadLayoutCheckTests : IDisposable
     [InlineData("-", "sign of its button", false)]
     [InlineData("-", "beside a name", false)]
     [InlineData("--:--", "beside a name", false)]
+    [InlineData("-", "on a plate beside a name", false)]
     public void A_lone_sign_with_nothing_it_belongs_to_is_a_stray_glyph(string shown, string where, bool fault)
     {
         RectTransform holder;
@@ -113,6 +114,10 @@ public sealed class RoadLayoutCheckTests : IDisposable
         {
             holder = LobbyTemplateKit.Group(_ui.Root, "Row", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 40));
             PopupTemplateKit.Label(holder, "Name", 18, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(100, 0), new Vector2(180, 30)).Value = "Racer";
+            if (where == "on a plate beside a name")
+            {
+                holder = LobbyTemplateKit.Image(holder, "RankPlate", Color.Black, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(60, 30)).RectTransform!;
+            }
         }
 
         PopupTemplateKit.Label(holder, "Value", 16, TextAnchor.MiddleCenter, new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(44, 20)).Value = shown;

@@ -223,6 +223,27 @@ public sealed class GameLaunch : SceneTest
         Host.Step();
     }
 
+    /// <summary>Moves the pointer over a widget and puts the left button down there, leaving it held; <see cref="LetGo"/>
+    /// lifts it.</summary>
+    public void HoldDown(Component widget)
+    {
+        Host.Step();
+        var at = Ui.PopupSceneTest.ScreenCentre(widget);
+        Host.Input.QueueMouseMove(at);
+        Host.Step();
+        Host.Input.QueueMouseMove(at);
+        Host.Input.QueueMouseButton(0, true);
+        Host.Step();
+    }
+
+    /// <summary>Lifts the left button held over a widget by <see cref="HoldDown"/>.</summary>
+    public void LetGo(Component widget)
+    {
+        Host.Input.QueueMouseMove(Ui.PopupSceneTest.ScreenCentre(widget));
+        Host.Input.QueueMouseButton(0, false);
+        Host.Step();
+    }
+
     /// <summary>Presses the left button at a screen point, moves the pointer by <paramref name="move"/> in
     /// <paramref name="steps"/> frames and lets go there; a frame more lets what the release did settle.</summary>
     public void Drag(System.Numerics.Vector2 at, System.Numerics.Vector2 move, int steps = 10)

@@ -154,7 +154,7 @@ public sealed partial class UIPopupOptions
                 PlatformType.Apple => 2,
                 _ => -1,
             });
-            Cell((int)OptionType.Withdrawal)?.SelectNButton.SetExtraButton(platform == PlatformType.GUEST, () => UIPopupWrapper.ShowDevelopingMessagePopup());
+            Cell((int)OptionType.Withdrawal)?.SelectNButton.SetExtraButton(platform == PlatformType.GUEST, AccountLink.Start);
         }
 
         private static void SetAnalytics(PrivateSocialOptionFlag word)

@@ -65,6 +65,9 @@ public sealed partial class UIPopupShopBuy
             _txtBuyCount = PopupTemplateKit.Label(counter, "Count", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 56)),
             _btnCountPlus = PopupTemplateKit.Button(counter, "Plus", "Shop_Count_Plus", new Vector2(1f, 0.5f), new Vector2(-30, 0), new Vector2(60, 56)),
         };
+        // Held, minus and plus step on by themselves.
+        view._counter._btnCountMinus!.GameObject.AddComponent<Ui.Widgets.UIActivateControllButton>();
+        view._counter._btnCountPlus!.GameObject.AddComponent<Ui.Widgets.UIActivateControllButton>();
         counter.GameObject.SetActive(false);
         var buy = PopupTemplateKit.Button(panel, "Buy", "", new Vector2(0.5f, 0f), new Vector2(110, 70), new Vector2(260, 70), PopupTemplateKit.AccentColor);
         var buyRect = (RectTransform)buy.Transform;

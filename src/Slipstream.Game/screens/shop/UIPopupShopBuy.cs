@@ -121,6 +121,7 @@ public sealed partial class UIPopupShopBuy : UIPopupBase
     public override void Hide(bool fromEscapeKey)
     {
         base.Hide(fromEscapeKey);
+        view?._counter.OnHide();
         LogSales(ELogAction.product_sales_closed, withPurchase: true);
     }
 
@@ -278,10 +279,16 @@ public sealed partial class UIPopupShopBuy : UIPopupBase
             return;
         }
 
-        view._counter.OnAwake(OnCountChanged);
+        view._counter.OnAwake(this, OnCountChanged);
         view._buyBtn?.OnClick.AddListener(OnClickBuy);
         view._freeBtn?.OnClick.AddListener(OnClickFree);
         view._closeBtn?.OnClick.AddListener(OnClickClose);
+    }
+
+    protected override void OnDestroy()
+    {
+        view?._counter.OnHide();
+        base.OnDestroy();
     }
 
     private void SetBuying(bool buying)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Slipstream.Game.Core;
 using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.SignIn;
 
 namespace Slipstream.Game.Services.Analytics;
 
@@ -13,7 +14,7 @@ public sealed class FacebookLogger : LogBase
     public static FacebookLogger Create()
     {
         var logger = new FacebookLogger();
-        var sdk = ServiceBindings.Facebook;
+        var sdk = SignInLinks.Current.Facebook;
         if (!sdk.IsInitialized)
         {
             sdk.Init(() =>
@@ -52,7 +53,7 @@ public sealed class FacebookLogger : LogBase
     /// <summary>Reports a purchase by its product id, currency and amount; nothing without a product id.</summary>
     public void LogPurchase(params (ELogProperty Property, string Value)[] properties)
     {
-        var sdk = ServiceBindings.Facebook;
+        var sdk = SignInLinks.Current.Facebook;
         if (!sdk.IsInitialized)
         {
             Debug.LogError("[Facebook] LogPurchase Failed : Not Initialized");

@@ -48,7 +48,7 @@ public sealed class DefaultServiceAppRoot : IServiceAppRoot
     /// <summary>The native sign-in's message, read as the application root reads it.</summary>
     public void OnGoogleSignIn(string? jsonResult)
     {
-        var (code, message) = SignIn.GoogleSignInResult.Read(jsonResult);
+        var (code, message) = GoogleSignInResult.Read(jsonResult);
         OnGoogleSignInHandler?.Invoke(code, message);
     }
 

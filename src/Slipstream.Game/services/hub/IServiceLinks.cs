@@ -1,7 +1,5 @@
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Native;
-using Slipstream.Game.Services.Notifications;
-using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Status;
 
 namespace Slipstream.Game.Services.Hub;
@@ -35,12 +33,9 @@ public interface IServiceLinks
 
     IServiceStartHooks StartHooks { get; }
 
+    ISignInStartHooks SignInHooks { get; }
+
     INativeBridge Native { get; }
-
-    IFacebookSdk Facebook { get; }
-
-    /// <summary>Protected storage for saved sign-in results.</summary>
-    ICredentialStore Credentials { get; }
 
     /// <summary>The signed-in player's model as the services read and change it.</summary>
     IServicePlayer Player { get; }
@@ -54,10 +49,6 @@ public interface IServiceLinks
 
     IFirebaseAnalytics Firebase { get; }
 
-    IPushMessaging PushMessaging { get; }
-
     /// <summary>The host-name lookup of game-server addresses.</summary>
     Func<string, CancellationToken, Task<System.Net.IPAddress[]>> HostLookup { get; }
-
-    ILocalNotificationCenter LocalNotifications { get; }
 }

@@ -1,7 +1,5 @@
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Native;
-using Slipstream.Game.Services.Notifications;
-using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Status;
 
 namespace Slipstream.Game.Services.Hub;
@@ -34,12 +32,9 @@ public static class ServiceBindings
 
     public static IServiceStartHooks StartHooks => ServiceLinks.Current.StartHooks;
 
+    public static ISignInStartHooks SignInHooks => ServiceLinks.Current.SignInHooks;
+
     public static INativeBridge Native => ServiceLinks.Current.Native;
-
-    public static IFacebookSdk Facebook => ServiceLinks.Current.Facebook;
-
-    /// <summary>Protected storage for saved sign-in results.</summary>
-    public static ICredentialStore Credentials => ServiceLinks.Current.Credentials;
 
     /// <summary>The signed-in player's model as the services read and change it.</summary>
     public static IServicePlayer Player => ServiceLinks.Current.Player;
@@ -53,10 +48,6 @@ public static class ServiceBindings
 
     public static IFirebaseAnalytics Firebase => ServiceLinks.Current.Firebase;
 
-    public static IPushMessaging PushMessaging => ServiceLinks.Current.PushMessaging;
-
     /// <summary>The host-name lookup of game-server addresses.</summary>
     public static Func<string, CancellationToken, Task<System.Net.IPAddress[]>> HostLookup => ServiceLinks.Current.HostLookup;
-
-    public static ILocalNotificationCenter LocalNotifications => ServiceLinks.Current.LocalNotifications;
 }

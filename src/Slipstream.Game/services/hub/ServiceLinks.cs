@@ -1,8 +1,6 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Services.Native;
-using Slipstream.Game.Services.Notifications;
-using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Status;
 
 namespace Slipstream.Game.Services.Hub;
@@ -42,7 +40,7 @@ public sealed class ServiceLinks : IServiceLinks
 
     public IServiceVersion Version { get; set; } = new StoredVersion();
 
-    public IStatusAccount Account { get; set; } = SignedInAccount.Instance;
+    public IStatusAccount Account { get; set; } = new SignedOutAccount();
 
     public IServiceDebugOptions DebugOptions { get; set; } = new PreferenceDebugOptions();
 
@@ -50,14 +48,11 @@ public sealed class ServiceLinks : IServiceLinks
 
     public IAnalyticsProvider Analytics { get; set; } = new DesktopAnalyticsProvider();
 
-    public IServiceStartHooks StartHooks { get; set; } = new ServiceStartHooks();
+    public IServiceStartHooks StartHooks { get; set; } = new IdleStartHooks();
+
+    public ISignInStartHooks SignInHooks { get; set; } = new IdleStartHooks();
 
     public INativeBridge Native { get; set; } = new DesktopNativeBridge();
-
-    public IFacebookSdk Facebook { get; set; } = new DesktopFacebookSdk();
-
-    /// <summary>Protected storage for saved sign-in results.</summary>
-    public ICredentialStore Credentials { get; set; } = new FileCredentialStore();
 
     /// <summary>The signed-in player's model as the services read and change it.</summary>
     public IServicePlayer Player { get; set; } = new ServicePlayerModel();
@@ -71,10 +66,6 @@ public sealed class ServiceLinks : IServiceLinks
 
     public IFirebaseAnalytics Firebase { get; set; }
 
-    public IPushMessaging PushMessaging { get; set; } = new DesktopPushMessaging();
-
     /// <summary>The host-name lookup of game-server addresses.</summary>
     public Func<string, CancellationToken, Task<System.Net.IPAddress[]>> HostLookup { get; set; } = System.Net.Dns.GetHostAddressesAsync;
-
-    public ILocalNotificationCenter LocalNotifications { get; set; } = new DesktopLocalNotificationCenter();
 }

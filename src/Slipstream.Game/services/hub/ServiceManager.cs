@@ -1,7 +1,6 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Crypto;
 using Slipstream.Game.Data.Text;
-using Slipstream.Game.Services.SignIn;
 using Slipstream.Game.Services.Status;
 using Slipstream.Game.Services.Web;
 
@@ -15,7 +14,6 @@ public static partial class ServiceManager
 {
     // What each game holds of its own; the static names read the current game's.
     private static readonly GameLocal<OwnState> Own = new(static () => new());
-
 
     public const bool IsLive = true;
     public const bool UseVEXA = true;
@@ -170,8 +168,7 @@ public static partial class ServiceManager
 
         ServiceBindings.DebugOptions.OnAppStart();
         TryCacheCommandLineArgs();
-        PlatformManager.I.OnAppInit();
-        AuthData.I.OnAppInit();
+        ServiceBindings.SignInHooks.OnAppInit();
         OnApplicationStarted();
         InitInfo();
         CheckFirebaseAvail(OnStartupAvailability);
@@ -254,8 +251,7 @@ public static partial class ServiceManager
             client.VexaDelayCheckPending = false;
         }
 
-        AuthData.I.Clear();
-        PlatformManager.I.OnAppRestart();
+        ServiceBindings.SignInHooks.OnAppRestart();
     }
 
     /// <summary>Raises <see cref="AppExitHandler"/>; a handler's failure is swallowed.</summary>

@@ -27,7 +27,7 @@ public abstract class ANotificationFirebase : INotificationService
         {
             try
             {
-                return ServiceBindings.PushMessaging.TokenRegistrationOnInitEnabled;
+                return NotificationLinks.Current.PushMessaging.TokenRegistrationOnInitEnabled;
             }
             catch (Exception e)
             {
@@ -80,7 +80,7 @@ public abstract class ANotificationFirebase : INotificationService
     /// <summary>Subscribes to the messaging service's events and fetches the current token in the background.</summary>
     public void tokenRegistration() => ServiceManager.CheckFirebaseAvail(available =>
     {
-        var messaging = ServiceBindings.PushMessaging;
+        var messaging = NotificationLinks.Current.PushMessaging;
         try
         {
             messaging.TokenReceived -= OnTokenReceived;
@@ -115,8 +115,8 @@ public abstract class ANotificationFirebase : INotificationService
     {
         try
         {
-            ServiceBindings.PushMessaging.TokenReceived -= OnTokenReceived;
-            ServiceBindings.PushMessaging.MessageReceived -= OnMessageReceived;
+            NotificationLinks.Current.PushMessaging.TokenReceived -= OnTokenReceived;
+            NotificationLinks.Current.PushMessaging.MessageReceived -= OnMessageReceived;
         }
         catch (Exception)
         {
@@ -146,7 +146,7 @@ public sealed class NotificationService_Android : ANotificationFirebase
         base.Init();
         try
         {
-            var centre = ServiceBindings.LocalNotifications;
+            var centre = NotificationLinks.Current.LocalNotifications;
             centre.Initialize();
             centre.RegisterChannel(new NotificationChannel(DEFAULT_CHANNEL_NAME, "Default Channel", "Generic notifications", 3));
         }
@@ -172,11 +172,11 @@ public sealed class NotificationService_Android : ANotificationFirebase
         {
             if (onlyScheduled)
             {
-                ServiceBindings.LocalNotifications.CancelAllScheduledNotifications();
+                NotificationLinks.Current.LocalNotifications.CancelAllScheduledNotifications();
             }
             else
             {
-                ServiceBindings.LocalNotifications.CancelAllNotifications();
+                NotificationLinks.Current.LocalNotifications.CancelAllNotifications();
             }
         }
         catch (Exception)
@@ -189,7 +189,7 @@ public sealed class NotificationService_Android : ANotificationFirebase
     {
         try
         {
-            return ServiceBindings.LocalNotifications.SendNotification(new LocalNotification(title, text, fireTime, SmallIcon), DEFAULT_CHANNEL_NAME);
+            return NotificationLinks.Current.LocalNotifications.SendNotification(new LocalNotification(title, text, fireTime, SmallIcon), DEFAULT_CHANNEL_NAME);
         }
         catch (Exception e)
         {

@@ -20,7 +20,7 @@ public sealed class Facebook : SocialPlatformBase
 
     public override bool authenticated => Sdk.IsInitialized && Sdk.IsLoggedIn;
 
-    private static IFacebookSdk Sdk => ServiceBindings.Facebook;
+    private static IFacebookSdk Sdk => SignInLinks.Current.Facebook;
 
     public override void UpdateKorvaneAuthResult(KorvanePlatformInfoResult info) => TakeExpiryAndPayload(info);
 

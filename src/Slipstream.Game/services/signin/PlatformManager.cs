@@ -157,7 +157,7 @@ public sealed partial class PlatformManager : TSingleton<PlatformManager>
         }
 
         var key = GetKeyName(type);
-        ServiceBindings.Credentials.Set(key, result.MakePrefs());
+        SignInLinks.Current.Credentials.Set(key, result.MakePrefs());
         if (PlayerPrefs.HasKey(key))
         {
             PlayerPrefs.DeleteKey(key);
@@ -169,14 +169,14 @@ public sealed partial class PlatformManager : TSingleton<PlatformManager>
     public PlatformAuthResult ClaimPlatformAuthInfo(PlatformType type, PlatformAuthResult result)
     {
         ArgumentNullException.ThrowIfNull(result);
-        var kept = ServiceBindings.Credentials.GetOrAdd(GetKeyName(type), result.MakePrefs(), static saved => PlatformAuthResult.ParsePrefs(saved) is { PlatformId.Length: > 0 });
+        var kept = SignInLinks.Current.Credentials.GetOrAdd(GetKeyName(type), result.MakePrefs(), static saved => PlatformAuthResult.ParsePrefs(saved) is { PlatformId.Length: > 0 });
         return PlatformAuthResult.ParsePrefs(kept) ?? result;
     }
 
     public void DeletePlatformAuthInfo(PlatformType type)
     {
         var key = GetKeyName(type);
-        ServiceBindings.Credentials.Delete(key);
+        SignInLinks.Current.Credentials.Delete(key);
         PlayerPrefs.DeleteKey(key);
     }
 
@@ -240,7 +240,7 @@ public sealed partial class PlatformManager : TSingleton<PlatformManager>
     private static string? ReadSaved(PlatformType type)
     {
         var key = GetKeyName(type);
-        var saved = ServiceBindings.Credentials.Get(key);
+        var saved = SignInLinks.Current.Credentials.Get(key);
         if (!string.IsNullOrEmpty(saved))
         {
             return saved;

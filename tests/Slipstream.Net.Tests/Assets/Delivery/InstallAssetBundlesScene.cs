@@ -167,9 +167,19 @@ public sealed partial class InstallAssetBundlesScene : SceneTest, IClassFixture<
         var corrupted = SampleBundles.Skip(1).First();
         _content.InjectFault(Folder + missing.Key, HttpFault.NotFound);
         _content.Corrupt(Folder + corrupted.Key, ContentCorruption.WrongBytes);
+
+        // The corrupted bundle's answer waits until the missing one has failed its three tries, so which failure is
+        // the first does not depend on which download the machine happens to finish first.
+        var gate = new HttpGate();
+        _content.InjectFault(Folder + corrupted.Key, HttpFault.Held(gate) with { Times = 1 });
         ConnectThroughTheStatusService();
 
-        Install();
+        var receiver = new RecordingReceiver(_reports);
+        Step("install the bundles", () => CDNService.InstallAssetBundles(receiver, _completions.Add).Forget());
+        Until("the missing bundle has failed", () => receiver.Last is { errCount: >= 1 }, TimeSpan.FromSeconds(30));
+        Step("the corrupted bundle's answer goes", gate.Open);
+        Until("the installation completes", () => _completions.Count == 1, TimeSpan.FromSeconds(30));
+        Frames("nothing more is reported", 30);
 
         Step("one completion carries the first failure", () =>
         {
@@ -415,8 +425,12 @@ public sealed partial class InstallAssetBundlesScene : SceneTest, IClassFixture<
 
         public Action<CDNService.ReportType, CDNDownloadReport?, Action<bool>?> AsDelegate() => Report;
 
+        /// <summary>The last progress reported (the run's report, shared and updated as the bundles finish).</summary>
+        public CDNDownloadReport? Last { get; private set; }
+
         public void Report(CDNService.ReportType type, CDNDownloadReport? report, Action<bool>? answer)
         {
+            Last = report ?? Last;
             kinds.Add(type);
             _inner.Report(type, report, answer);
         }

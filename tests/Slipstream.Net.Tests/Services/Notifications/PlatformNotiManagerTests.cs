@@ -10,8 +10,8 @@ public sealed class PlatformNotiManagerTests : ServiceFixture
 
     public PlatformNotiManagerTests()
     {
-        Game.Services.PushMessaging = _messaging;
-        Game.Services.LocalNotifications = _centre;
+        Game.Notifications.PushMessaging = _messaging;
+        Game.Notifications.LocalNotifications = _centre;
     }
 
     private static PlatformNotiManager Manager => PlatformNotiManager.I;

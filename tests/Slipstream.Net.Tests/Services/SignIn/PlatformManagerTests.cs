@@ -12,7 +12,7 @@ public sealed class PlatformManagerTests : ServiceFixture
     private static PlatformManager Manager => PlatformManager.I;
 
     private static void Save(PlatformType type, string json) =>
-        ServiceBindings.Credentials.Set(PlatformManager.GetKeyName(type), json);
+        SignInLinks.Current.Credentials.Set(PlatformManager.GetKeyName(type), json);
 
     [Fact]
     public void The_offered_platforms_are_built_once_in_their_order()
@@ -56,7 +56,7 @@ public sealed class PlatformManagerTests : ServiceFixture
 
         Manager.SetCurrentPlatform(guest, save: true);
         Assert.False(PlayerPrefs.HasKey(key));
-        Assert.Contains("GUEST_old", ServiceBindings.Credentials.Get(key), StringComparison.Ordinal);
+        Assert.Contains("GUEST_old", SignInLinks.Current.Credentials.Get(key), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class PlatformManagerTests : ServiceFixture
     [Fact]
     public void Signing_out_with_the_skip_flag_forgets_the_platform_but_leaves_it_signed_in()
     {
-        Game.Services.Facebook = new FakeFacebookSdk { IsInitialized = true, IsLoggedIn = true };
+        Game.SignIn.Facebook = new FakeFacebookSdk { IsInitialized = true, IsLoggedIn = true };
         Manager.SetCurrentPlatform(Manager.GetPlatform(PlatformType.Facebook)!, save: false);
 
         Manager.SignOut(skip: true);
@@ -187,13 +187,13 @@ public sealed class PlatformManagerTests : ServiceFixture
     public void A_platforms_own_sign_in_delays_the_resume_check_until_it_answers()
     {
         var sdk = new FakeFacebookSdk { IsInitialized = true };
-        Game.Services.Facebook = sdk;
+        Game.SignIn.Facebook = sdk;
         var delayedDuringLogin = false;
         sdk.NextLogin = new FacebookLoginResult(true, null);
         var platform = Manager.GetPlatform(PlatformType.Facebook)!;
         Popups.WebView = null;
         var probe = new ProbeSdk(sdk, () => delayedDuringLogin = PlmEngineClient.I.VexaDelayCheckPending);
-        Game.Services.Facebook = probe;
+        Game.SignIn.Facebook = probe;
 
         SignIn(platform);
 

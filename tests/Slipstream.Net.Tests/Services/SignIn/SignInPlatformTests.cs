@@ -75,7 +75,7 @@ public sealed class SignInPlatformTests : ServiceFixture
             CurrentAccessToken = new FacebookAccessToken("u1", "t1", new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc)),
             DeferredLink = "https://app.link/x?a=1&inviter=abc",
         };
-        Game.Services.Facebook = sdk;
+        Game.SignIn.Facebook = sdk;
         var facebook = new Facebook();
 
         var (ok, _) = SignIn(facebook);
@@ -91,7 +91,7 @@ public sealed class SignInPlatformTests : ServiceFixture
     public void Facebook_initialises_its_sdk_then_logs_in_with_read_permissions()
     {
         var sdk = new FakeFacebookSdk();
-        Game.Services.Facebook = sdk;
+        Game.SignIn.Facebook = sdk;
         var (ok, _) = SignIn(new Facebook());
         Assert.True(ok);
         Assert.Equal(["init", "activate", "login public_profile,email", "deferred-link"], sdk.Calls);
@@ -102,7 +102,7 @@ public sealed class SignInPlatformTests : ServiceFixture
     [InlineData(false, "network", GlobalErrorCode.PlatformLoginFailed)]
     public void A_facebook_login_that_does_not_finish_is_cancel_or_failure(bool cancelled, string? error, GlobalErrorCode code)
     {
-        Game.Services.Facebook = new FakeFacebookSdk { IsInitialized = true, NextLogin = new FacebookLoginResult(cancelled, error) };
+        Game.SignIn.Facebook = new FakeFacebookSdk { IsInitialized = true, NextLogin = new FacebookLoginResult(cancelled, error) };
         var (ok, failure) = SignIn(new Facebook());
         Assert.False(ok);
         Assert.Equal(code, Assert.IsType<AuthException>(failure).ErrorCode);
@@ -120,7 +120,7 @@ public sealed class SignInPlatformTests : ServiceFixture
     public void Facebook_reactivates_the_app_on_resume()
     {
         var sdk = new FakeFacebookSdk();
-        Game.Services.Facebook = sdk;
+        Game.SignIn.Facebook = sdk;
         var facebook = new Facebook();
         facebook.OnAppPause(true);
         facebook.OnAppPause(false);
@@ -182,7 +182,7 @@ public sealed class SignInPlatformTests : ServiceFixture
         WebNetworkManager.I.Initialize(api.BaseUrl);
         var file = new FileCredentialStore().FilePath;
         var other = new PlatformAuthResult { PlatformId = "GUEST_" + new string('a', 32), PlatformToken = "GUEST_" + new string('a', 32) };
-        var links = Assert.IsType<ServiceLinks>(ServiceLinks.Current);
+        var links = Assert.IsType<SignInLinks>(SignInLinks.Current);
         var before = links.Credentials;
         links.Credentials = new ReadThenOtherClaims(new FileCredentialStore(file), () => new FileCredentialStore(file).Set(PlatformManager.GetKeyName(PlatformType.GUEST), other.MakePrefs()));
         try

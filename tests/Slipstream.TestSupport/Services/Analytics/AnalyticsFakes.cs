@@ -71,7 +71,7 @@ public class AnalyticsFixture : ServiceFixture
         Game.Services.Adjust = Services;
         Game.Services.Firebase = Services;
         Game.Services.AnalyticsState = State;
-        Game.Services.Facebook = Facebook;
+        Game.SignIn.Facebook = Facebook;
         LogActionConfig.SetInstance(Settings);
     }
 

@@ -34,6 +34,12 @@ public sealed partial class UIFriendsCell : UIFriendsBaseCell
     public Button? _btnAccept;
     public Button? _btnCancel;
 
+    /// <summary>How often a friend row looks again for unread lines of its friend, in seconds.</summary>
+    public const float NewChatCheckSeconds = 2f;
+
+    [NonSerialized]
+    private float _newChatElapsed;
+
     public void OnClickSlot()
     {
         if (_data is not { FriendType: FriendType.Friend } info)
@@ -125,6 +131,27 @@ public sealed partial class UIFriendsCell : UIFriendsBaseCell
                 var now = NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
                 _textLastLogin.Value = RowTexts?.LastLogin(now, profile.LoginTime) ?? FriendActions.LastLoginText(now, profile.LoginTime);
             }
+        }
+    }
+
+    /// <summary>A friend row's new-chat mark follows the friend's unread lines, so a line that arrives while the list is
+    /// open lights it.</summary>
+    public void CheckNewChat()
+    {
+        if (_data is { FriendType: FriendType.Friend } info)
+        {
+            _objChat?.SetActive(UserData.Instance.HasUnreadFriendChat(info.FriendAccountIdx));
+        }
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        _newChatElapsed += Time.DeltaTime;
+        if (_newChatElapsed >= NewChatCheckSeconds)
+        {
+            _newChatElapsed = 0f;
+            CheckNewChat();
         }
     }
 

@@ -23,7 +23,8 @@ public sealed partial class UIPopupIngameProfile
         var topLeft = new Vector2(0f, 1f);
         var center = new Vector2(0.5f, 0.5f);
         PopupTemplateKit.KeyLabel(panel, "Title", "Profile_Title", 28, TextAnchor.MiddleCenter, top, new Vector2(0, -34), new Vector2(500, 48));
-        popup._btnBaseClose = PopupTemplateKit.Button(panel, "Close", "Popup_Close_1", new Vector2(1f, 1f), new Vector2(-16, -12), new Vector2(110, 44));
+        // In from the corner, clear of the race's lap time when it opens over a race.
+        popup._btnBaseClose = PopupTemplateKit.Button(panel, "Close", "Popup_Close_1", new Vector2(1f, 1f), new Vector2(-40, -12), new Vector2(110, 44));
 
         var left = LobbyTemplateKit.Group(panel, "Player", topLeft, new Vector2(20, -80), new Vector2(300, 460));
         popup._profile = UIProfileCell.Build(left, "Portrait", top, new Vector2(0, -10), 150);

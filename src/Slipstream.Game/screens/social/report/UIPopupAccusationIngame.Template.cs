@@ -18,7 +18,9 @@ public sealed partial class UIPopupAccusationIngame
     {
         var rect = PopupTemplateKit.Root(root);
         var dim = PopupTemplateKit.Dim(rect);
-        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(900, 640));
+        var panel = PopupTemplateKit.Panel(rect, "Panel", new Vector2(900, 560));
+        // Its top where the race's item button leaves room, its rows above the on-screen controls.
+        panel.AnchoredPosition = new Vector2(0, 40);
         var top = new Vector2(0.5f, 1f);
         var popup = root.AddComponent<UIPopupAccusationIngame>();
         var normal = LobbyTemplateKit.Group(panel, "TitleNormal", top, new Vector2(0, -34), new Vector2(800, 48));
@@ -35,7 +37,7 @@ public sealed partial class UIPopupAccusationIngame
         var header = LobbyTemplateKit.Group(panel, "RoundHeader", top, new Vector2(0, -84), new Vector2(840, 26));
         PopupTemplateKit.KeyLabel(header, "Rank", "Accusation_Ingame_Rank", 16, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(60, 26));
         popup._roundInfoTitle = [header.GameObject];
-        var list = LobbyTemplateKit.Group(panel, "List", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(840, 500));
+        var list = LobbyTemplateKit.Group(panel, "List", new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(840, 400));
         popup.ListRoot = list.GameObject;
         for (var i = 0; i < Rows; i++)
         {

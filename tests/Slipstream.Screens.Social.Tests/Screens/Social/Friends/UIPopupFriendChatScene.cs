@@ -82,6 +82,21 @@ public sealed class UIPopupFriendChatScene : IDisposable
     }
 
     [Fact]
+    public void A_line_that_arrives_while_the_list_is_open_lights_its_friends_chat_mark()
+    {
+        using var game = Open(_world);
+        using var friend = Peer(game, _world, "GUEST_chat_mark");
+        var me = game.Read(() => UserData.Instance.UserInfo!.No);
+        Befriend(game, friend, me);
+        var list = OpenList(game);
+        game.Until("the friend's row shows, its chat mark out", () => Cells<UIFriendsCell>(list) is [{ _objChat.ActiveSelf: false }]);
+        game.Step("the friend writes while the list is open", () => friend.Send(new RequestFriendChat { ReceiverAccountIdx = me, Chat = "you there?" }));
+        game.Until("the line is kept, unread", () => UserData.Instance.GetFriendChatInfo(friend.User!.No) is { isAllRead: false, history.Count: 1 });
+        game.Seconds("a few seconds pass with the list open", 2.5f);
+        game.Step("the row's chat mark is lit without reopening", () => Assert.True(Cells<UIFriendsCell>(list)[0]._objChat!.ActiveSelf));
+    }
+
+    [Fact]
     public void A_line_goes_out_masked_comes_back_on_the_next_opening_and_a_refused_line_says_it_did_not_go()
     {
         using var game = Open(_world);

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Slipstream.Game.Core;
 
-namespace Slipstream.Game.Services.SignIn;
+namespace Slipstream.Game.Services.Hub;
 
 /// <summary>The native layer's Google sign-in result, a JSON message {"result":int,"msg":text} to the application root.</summary>
 public static class GoogleSignInResult

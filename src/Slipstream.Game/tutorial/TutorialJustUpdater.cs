@@ -1,0 +1,23 @@
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Tutorial;
+
+/// <summary>
+/// The slot of the first race after an update: the race's goal asks for it, but it never runs as a tutorial; it has no
+/// steps and no overlay, and its number is given by the manager.
+/// </summary>
+public sealed class TutorialJustUpdater(TutorialManager manager) : TutorialBase(manager, TutorialType.FirstUserRace, isFreeShop: false)
+{
+    private int _number = (int)TutorialType.FirstUserRace + 1;
+
+    public override int TutorialNo => _number;
+
+    public override bool WithoutPopup => true;
+
+    /// <summary>Gives the tutorial its number; answers the tutorial itself.</summary>
+    public TutorialJustUpdater SetNumber(int number)
+    {
+        _number = number;
+        return this;
+    }
+}

@@ -1,0 +1,9 @@
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Tutorial;
+
+/// <summary>
+/// The guided tour of the premium-race selection: how a premium race is entered. Its steps are all there is: the overlay blocks the screen but the control each step
+/// points at, and the tour is cleared once its last step has been passed.
+/// </summary>
+public sealed class TutorialPremiumRace(TutorialManager manager) : TutorialBase(manager, TutorialType.PremiumRace, isFreeShop: false);

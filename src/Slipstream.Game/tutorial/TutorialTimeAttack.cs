@@ -1,0 +1,9 @@
+using Slipstream.Game.Protocol.Records.Enums;
+
+namespace Slipstream.Game.Tutorial;
+
+/// <summary>
+/// The guided tour of the time-attack selection: how a time attack is raced. Its steps are all there is: the overlay blocks the screen but the control each step
+/// points at, and the tour is cleared once its last step has been passed.
+/// </summary>
+public sealed class TutorialTimeAttack(TutorialManager manager) : TutorialBase(manager, TutorialType.TimeAttack, isFreeShop: false);
