@@ -115,7 +115,7 @@ public sealed class ShopHandlers : PacketHandlers
     private void On(ResponseGachaAchieveReward packet) => PassThroughResponse(packet);
 
     /// <summary>The lobby's event history: each list it carries (shop offers with their purchases, notices, reward
-    /// events) replaces the player's, and the event kinds bring their popup histories in line.</summary>
+    /// events, instant rankings) replaces the player's, and the event kinds bring their popup histories in line.</summary>
     private void On(NotifyModifyEventHistory packet)
     {
         var player = UserData.Instance;
@@ -136,6 +136,11 @@ public sealed class ShopHandlers : PacketHandlers
         {
             player.SetRewardEventHistory(rewards);
             events.rewardEvent?.Refresh();
+        }
+
+        if (packet.RankEventHistory is { } ranks && player.UserInfo is { } info)
+        {
+            info.RankEventHistory = ranks;
         }
     }
 
