@@ -47,6 +47,9 @@ public sealed partial class UIPopupInstanceRanking : UIPopupBase
     /// <summary>How many reward claims this showing sent.</summary>
     public int RewardRequests { get; private set; }
 
+    /// <summary>Claims of this showing the lobby refused (the popup stays as it was).</summary>
+    public int RewardRefusals { get; private set; }
+
     private static DateTime Now => NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby);
 
     public override void EscapeClose()
@@ -76,7 +79,7 @@ public sealed partial class UIPopupInstanceRanking : UIPopupBase
     {
         base.Show(parameter);
         // A kept popup shown again starts unclaimed, so its close says nothing of an earlier showing's reward.
-        (_isReceivedReward, RewardRequests) = (false, 0);
+        (_isReceivedReward, RewardRequests, RewardRefusals) = (false, 0, 0);
         _activePointRoot?.SetActive(false);
         _scrollPanel.OnShow();
         var table = Param.table;
@@ -146,7 +149,7 @@ public sealed partial class UIPopupInstanceRanking : UIPopupBase
         }
 
         RewardRequests++;
-        NetworkManager.Instance.Request(new RequestRankEventReward { RankEventSN = history[0].RankEventNo }, OnReward, _ => { });
+        NetworkManager.Instance.Request(new RequestRankEventReward { RankEventSN = history[0].RankEventNo }, OnReward, _ => RewardRefusals++);
     }
 
     private void OnReward(ResponseRankEventReward answer)

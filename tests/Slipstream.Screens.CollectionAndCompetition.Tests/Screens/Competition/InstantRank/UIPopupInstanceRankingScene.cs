@@ -97,7 +97,7 @@ public sealed class UIPopupInstanceRankingScene
         var again = new GameObject("RankingButton");
         Show(game, isResult: true, again);
         game.Until("the second claim was sent", () => Popup(game) is { RewardRequests: 1 });
-        game.Seconds("the lobby refuses it", 0.5f);
+        game.Until("the lobby refused it", () => Popup(game) is { RewardRefusals: 1 });
         game.Step("the popup stays in result mode and the button stays", () =>
         {
             Assert.False(Popup(game)!.IsReceivedReward);
