@@ -184,7 +184,7 @@ public sealed class TutorialPacketControllerTests : IDisposable
         DataTableManager.Instance.AddDataTable(TList.NAME, table);
     }
 
-    private sealed class NoLobby : ITutorialLobby
+    internal sealed class NoLobby : ITutorialLobby
     {
         public long TutorialFlag => 0;
 
