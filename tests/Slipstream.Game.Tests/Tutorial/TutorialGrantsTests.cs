@@ -57,9 +57,14 @@ public sealed class TutorialGrantsTests : IDisposable
             new RandomItemPoolDataTable { SerialNo = 6304, RewardNo = [8002, 7001], Rate = [0, 3] });
         var row = Reward(9001, (ItemCategory.Roulette, poolNo, 1));
 
-        var rewardNo = new TutorialManager(new TutorialPacketControllerTests.NoLobby()).GetRouletteRewardInfo(row, out var infos, new System.Random(seed));
+        var manager = new TutorialManager(new TutorialPacketControllerTests.NoLobby());
+        var random = new System.Random(seed);
 
-        Assert.True(drawn == rewardNo.ToString(System.Globalization.CultureInfo.InvariantCulture), what);
+        // Twenty spins from a fixed seed: every roll of the pool, its first included, lands on the same reward.
+        var draws = Enumerable.Range(0, 20).Select(_ => manager.GetRouletteRewardInfo(row, out var _, random)).Distinct();
+        var rewardNo = manager.GetRouletteRewardInfo(row, out var infos, random);
+
+        Assert.True(drawn == string.Join(' ', draws.Append(rewardNo).Distinct()), what);
         var expected = rewardNo switch
         {
             7001 => "0: Silver:0x1000",
