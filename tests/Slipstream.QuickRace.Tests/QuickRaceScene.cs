@@ -36,6 +36,29 @@ public sealed class QuickRaceScene : IDisposable
 
     public void Dispose() => _world?.Dispose();
 
+    /// <summary>The rank list is hidden at the green light; once the HUD's delay has let it show, it stands whole on the
+    /// window's left with one readable row per racer.</summary>
+    private static void RankListShowsOnTheLeftAfterTheDelay(GameLaunch game)
+    {
+        static HUDRaceRank? Rank() => GameLaunch.RaceHud() is HUDRace hud ? hud.GetComponentInChildren<HUDRaceRank>() : null;
+        game.Step("the rank list waits for the HUD's delay", () => Assert.False(Rank() is { IsShow: true }));
+        game.Until("the rank list shows", () => Rank() is { IsShow: true } rank && rank.Rows.Count(r => r.IsInitialized) == RaceStorage.BattleUserList.Count, seconds: 15);
+        game.Step("every racer's row stands whole on the window's left and reads", () =>
+        {
+            var rows = Rank()!.Rows.Where(r => r.IsInitialized).ToList();
+            Assert.All(rows, row =>
+            {
+                var frame = ScreenRects.Of((Engine.Ui.RectTransform)row.Transform);
+                Assert.True(row.GameObject.ActiveInHierarchy, $"{row._playerName!.Value}'s row is drawn");
+                Assert.True(frame.XMin >= 0f && frame.XMax <= Engine.Screen.Width / 2f, $"{row._playerName!.Value}'s row at {frame} is not whole on the window's left");
+                Assert.False(string.IsNullOrWhiteSpace(row._playerName!.Value));
+            });
+            var faults = Engine.Ui.LayoutCheck.Find(options: new Engine.Ui.LayoutCheckOptions { Reading = true })
+                .Where(static f => f.Widget.Contains("/RankList/", StringComparison.Ordinal)).ToList();
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
+        });
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -60,6 +83,7 @@ public sealed class QuickRaceScene : IDisposable
             Assert.Equal(3, RaceStorage.RoomInfo.TotalLaps);
             Assert.True(RaceStorage.BattleUserList.Count > 1, "computer racers fill the room");
         });
+        RankListShowsOnTheLeftAfterTheDelay(game);
         // A kart is through with its race at its goal and also when the end countdown stops it short: the goal is read apart.
         game.Until("the player's kart is through with its race", () => RaceStorage.Me is { IsFinish: true }, seconds: 240);
         game.Step("the kart reached the goal after the three laps", () => PlayerReachedTheGoal(watch, laps: 3));

@@ -61,7 +61,7 @@ public sealed class GrassInstancing : MonoBehaviour
     public IReadOnlyList<QtreeNode> RenderNode => renderNode;
 
     /// <summary>How many leaves the visible list holds without growing.</summary>
-    public int RenderMaxCount { get; private set; }
+    public int renderMaxCount { get; private set; }
 
     /// <summary>The leaves' blades being made, one leaf a frame (none before the set-up).</summary>
     public Task? Building { get; private set; }
@@ -72,10 +72,26 @@ public sealed class GrassInstancing : MonoBehaviour
     /// <summary>The leaves drawn in the last frame the field drew.</summary>
     public int DrawnLeaves { get; private set; }
 
-    /// <summary>Where the brush last met the ground, and the ground's normal there.</summary>
-    public Vector3 HitPos { get; private set; }
+    /// <summary>Where the brush last met the ground (twice: the second for a marker to show), and the ground's normal there.</summary>
+    public Vector3 hitPos { get; private set; }
 
-    public Vector3 HitNormal { get; private set; }
+    public Vector3 hitPosGizmo { get; private set; }
+
+    public Vector3 hitNormal { get; private set; }
+
+    /// <summary>The ground the blades stand on: their heights follow it when there is one, else they stand at 0.</summary>
+    public Collider? terrain;
+
+    /// <summary>Scene values held for the painting tools; the field itself does not read them.</summary>
+    public Material? computeShader;
+    public int toolbarInt;
+    public Vector3 mousePos;
+
+    /// <summary>The draw's argument words, made once by the set-up (none before it).</summary>
+    public uint[]? argsBuffer;
+
+    /// <summary>The blades of the field-wide fill, for a material that draws the whole field at once (none until made).</summary>
+    public Vector4[]? positionBuffer;
 
     /// <summary>Those leaves, in the order they were drawn.</summary>
     public IReadOnlyList<QtreeNode> DrawnNodes => _drawn;
@@ -96,7 +112,7 @@ public sealed class GrassInstancing : MonoBehaviour
             edge /= 2;
         }
 
-        RenderMaxCount = edge <= 0 ? 1 : edge * edge;
+        renderMaxCount = edge <= 0 ? 1 : edge * edge;
         CameraSetup();
         if (m_MainCamera is null)
         {
@@ -127,12 +143,57 @@ public sealed class GrassInstancing : MonoBehaviour
         var mesh = sourceMesh!;
         var sub = Math.Clamp(subMeshIndex, 0, Math.Max(0, mesh.SubMeshCount - 1));
         argsData = [(uint)mesh.GetIndexCount(sub), (uint)instanceCount, (uint)mesh.GetIndexStart(sub), 0u, 0u];
+        argsBuffer ??= new uint[5];
+        argsData.CopyTo(argsBuffer, 0);
+    }
+
+    /// <summary>
+    /// The field-wide fill: <see cref="instanceCount"/> blades over the whole field at height 0, given to the shared
+    /// material with the field's wind and size values.
+    /// </summary>
+    public void InitPositionBuffer()
+    {
+        positionBuffer = null;
+        var (centre, half) = (renderBounds.Center, renderBounds.Extents);
+        var blades = new Vector4[instanceCount];
+        for (var i = 0; i < blades.Length; i++)
+        {
+            blades[i] = new Vector4(Engine.Random.Range(centre.X - half.X, centre.X + half.X), 0f, Engine.Random.Range(centre.Z - half.Z, centre.Z + half.Z), Engine.Random.Range(scaleMin, scaleMax));
+        }
+
+        positionBuffer = blades;
+        if (material is not null)
+        {
+            material.SetTexture("_MainTexture", texture);
+            material.SetTexture("_WindTexture", windtexture);
+            material.SetFloat("_WindSpeed", WindSpeed);
+            material.SetFloat("_WorldSize", 2f * BoundSize);
+            material.SetFloat("_WindSize", WindSize);
+        }
+    }
+
+    /// <summary>
+    /// The ground's height under a world point: where a ray straight down meets <paramref name="ground"/>, or the
+    /// ground object's own height when the point is off it.
+    /// </summary>
+    public static float GetWorldHeightOnTerrain(Collider ground, Vector3 worldPoint)
+    {
+        const float Above = 1000f;
+        return Physics.Raycast(worldPoint + new Vector3(0f, Above, 0f), -Vector3.UnitY, out var hit, 2f * Above, 1 << ground.GameObject.Layer) && hit.Collider == ground
+            ? hit.Point.Y
+            : ground.Transform.Position.Y;
+    }
+
+    protected override void OnDestroy()
+    {
+        argsBuffer = null;
+        positionBuffer = null;
     }
 
     /// <summary>The quadtree over the field, centred on the object where it stands now; its leaves are filled over the frames.</summary>
     public void InitTree()
     {
-        renderNode = new List<QtreeNode>(RenderMaxCount);
+        renderNode = new List<QtreeNode>(renderMaxCount);
         rootNode = new QtreeNode { bounds = new Bounds(Transform.Position, renderBounds.Size), CurrentDepth = 0 };
         InitializeNode(rootNode, 0);
         Building = InitTreeNodeData();
@@ -167,7 +228,7 @@ public sealed class GrassInstancing : MonoBehaviour
             return;
         }
 
-        (HitPos, HitNormal) = (hit.Point, hit.Normal);
+        (hitPos, hitPosGizmo, hitNormal) = (hit.Point, hit.Point, hit.Normal);
         foreach (var offset in BrushOffsets)
         {
             RemoveGrass(rootNode, hit.Point + offset, brushSize);
@@ -460,7 +521,9 @@ public sealed class GrassInstancing : MonoBehaviour
             int key;
             do
             {
-                blade = new Vector4(Engine.Random.Range(centre.X - half.X, centre.X + half.X), 0f, Engine.Random.Range(centre.Z - half.Z, centre.Z + half.Z), scale);
+                var (x, z) = (Engine.Random.Range(centre.X - half.X, centre.X + half.X), Engine.Random.Range(centre.Z - half.Z, centre.Z + half.Z));
+                var height = terrain is { } ground && ground ? GetWorldHeightOnTerrain(ground, Transform.Position + new Vector3(x, 0f, z)) : 0f;
+                blade = new Vector4(x, height, z, scale);
                 key = KDTreePosition.Hash4(blade);
             }
             while (hash.ContainsKey(key));

@@ -37,7 +37,7 @@ public sealed class GrassInstancingTests : IDisposable
         var field = Field(boundSize, depth, kd: false, blades: 1);
         _host.Step();
 
-        Assert.Equal(capacity, field.RenderMaxCount);
+        Assert.Equal(capacity, field.renderMaxCount);
     }
 
     [Theory]
@@ -227,9 +227,43 @@ public sealed class GrassInstancingTests : IDisposable
         Assert.Equal(held ? before.Except(cut) : before, field.Root.positions);
         if (held)
         {
-            Assert.Equal(under, field.HitPos, Near);
-            Assert.Equal(Vector3.UnitY, field.HitNormal, Near);
+            Assert.Equal(under, field.hitPos, Near);
+            Assert.Equal(field.hitPos, field.hitPosGizmo);
+            Assert.Equal(Vector3.UnitY, field.hitNormal, Near);
         }
+    }
+
+    [Fact]
+    public void With_a_ground_the_blades_stand_on_it_and_off_it_at_the_ground_s_own_height()
+    {
+        var field = Field(10, 0, kd: false, blades: 300);
+        var step = new GameObject("Step").AddComponent<BoxCollider>();
+        step.Size = new Vector3(10f, 4f, 40f);
+        step.Transform.Position = new Vector3(5f, 0f, 0f);
+        field.terrain = step;
+        Built(field);
+
+        Assert.All(field.Root!.positions!, b => Assert.Equal(b.X >= 0f ? 2f : 0f, b.Y, 3));
+        Assert.Contains(field.Root.positions!, b => b.X < 0f);
+        Assert.Equal(2f, GrassInstancing.GetWorldHeightOnTerrain(step, new Vector3(3f, -50f, 1f)), 3);
+        Assert.Equal(0f, GrassInstancing.GetWorldHeightOnTerrain(step, new Vector3(-3f, 0f, 1f)), 3);
+    }
+
+    [Fact]
+    public void The_field_wide_fill_scatters_its_blades_over_the_whole_field_and_the_set_up_keeps_the_draw_words()
+    {
+        var field = Field(10, 1, kd: false, blades: 500);
+        field.material = new Material(Shader.Unlit);
+        Built(field);
+
+        field.InitPositionBuffer();
+
+        Assert.Equal(500, field.positionBuffer!.Length);
+        Assert.All(field.positionBuffer, b => Assert.True(MathF.Abs(b.X) <= 10f && MathF.Abs(b.Z) <= 10f && b.Y == 0f && b.W >= 0.5f && b.W <= 1.2f, $"{b}"));
+        Assert.Contains(field.positionBuffer, b => b.X < -5f && b.Z > 5f);
+        Assert.Contains(field.positionBuffer, b => b.X > 5f && b.Z < -5f);
+        Assert.Equal(20f, field.material.GetFloat("_WorldSize"));
+        Assert.Equal(field.argsData, field.argsBuffer);
     }
 
     private static float Flat(Vector4 blade, Vector3 p) => MathF.Sqrt(((blade.X - p.X) * (blade.X - p.X)) + ((blade.Z - p.Z) * (blade.Z - p.Z)));
