@@ -52,6 +52,33 @@ public sealed class UIRaceSelectPageScene : IDisposable
             Assert.Equal((race.SerialNo, UIModePage.ModeType.Race), (UIPopupMatchRequest.Open!.RaceNo, UIPopupMatchRequest.Open.PageMode)));
     }
 
+    [Fact]
+    public void The_selected_races_info_button_opens_its_prizes_each_time_and_Escape_closes_them()
+    {
+        using var game = ToRacePage();
+        var race = Page().SelectedRace!;
+        var cell = game.Read(() => Page().GameObject.GetComponentsInChildren<UIRaceSelectCell>().Single(c => c.RaceData?.SerialNo == race.SerialNo));
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            game.Step($"visit {visit}: the player presses the race's info button", () => game.Click(cell._btnInfo!));
+            game.Until("the race prize popup is open", () => game.IsOpen<UIPopupRacePrizeInfo>());
+            game.Step("it shows a place per racer of the race, with the race's money prizes, and its tracks", () =>
+            {
+                var popup = game.Popups.GetOpenPopup<UIPopupRacePrizeInfo>()!;
+                var table = race.RaceTable!;
+                var places = popup.PrizeItems.Where(p => p.GameObject.ActiveSelf).ToList();
+                Assert.Equal(Slipstream.Game.Protocol.Records.Shared.Var.MatchCount[table.MatchType], places.Count);
+                Assert.Equal(
+                    places.Select((_, i) => i < table.RewardMoneyValue.Count ? table.RewardMoneyValue[i].ToString(CultureInfo.InvariantCulture) : "-"),
+                    places.Select(p => p.PrizeText!.Value));
+                Assert.Equal(table.PrizeVictoryPoint.ToString(CultureInfo.InvariantCulture), popup.view!._maxPointText!.Value);
+                Assert.NotEmpty(popup.view._trackInfo!.Stages);
+            });
+            game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+            game.Until("the popup closed", () => !game.IsOpen<UIPopupRacePrizeInfo>());
+        }
+    }
+
     /// <summary>The page describes the track of the race's theme, and the room the match makes runs on that track.</summary>
     [Fact]
     public void The_track_the_page_describes_is_the_track_the_race_is_run_on()
