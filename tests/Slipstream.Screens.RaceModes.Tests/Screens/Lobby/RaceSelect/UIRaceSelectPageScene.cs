@@ -77,6 +77,23 @@ public sealed class UIRaceSelectPageScene : IDisposable
             game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
             game.Until("the popup closed", () => !game.IsOpen<UIPopupRacePrizeInfo>());
         }
+
+        game.Until("the player moves on to the prized race", () =>
+        {
+            if (Page().SelectedRaceId != PrizedRace)
+            {
+                Page().OnNextCellHandler();
+            }
+
+            return Page().SelectedRaceId == PrizedRace;
+        });
+        var prized = game.Read(() => Page().GameObject.GetComponentsInChildren<UIRaceSelectCell>().Single(c => c.RaceData?.SerialNo == PrizedRace));
+        game.Seconds("the selection settles", 0.5f);
+        game.Step("the player presses the race's prize", () => game.Click(prized.OpenBtn!.TryGetCachedObjectGroup("VictoryPointRewardButton")!._objects.Single()!));
+        game.Until("the prize's information opens", () => game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupRewardInfo>());
+        game.Step("it is the race's prize", () => Assert.Equal(
+            Page().SelectedRace!.RaceTable!.PrizeVictoryPointRewardSN,
+            Slipstream.Game.Screens.Garage.UIPopupRewardInfo.Param.RewardItemTable?.SerialNo));
     }
 
     /// <summary>The page describes the track of the race's theme, and the room the match makes runs on that track.</summary>
