@@ -48,7 +48,7 @@ public sealed partial class UIPopupTrackInfo
         popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
     }
 
-    private static UIStageSelectCell StageCell(RectTransform parent)
+    internal static UIStageSelectCell StageCell(RectTransform parent)
     {
         var button = LobbyTemplateKit.ActivateButton(parent, "StageCell", "", new Vector2(0f, 1f), Vector2.Zero, new Vector2(230, 52));
         button.IsToggle = true;

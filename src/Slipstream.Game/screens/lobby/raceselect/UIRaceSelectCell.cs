@@ -310,27 +310,26 @@ public sealed partial class UIRaceSelectCell : RecyclingScrollerCellView, IRaceS
         UIPopupManager.Instance.Show<UIPopupRaceLimit>(UIPopupRaceLimit.Param);
     }
 
-    /// <summary>The race's tracks (the prize popup is not built; its track panel is what it would host).</summary>
+    /// <summary>What the race pays per place, the player's way to its victory-point prize, and its tracks.</summary>
     public void OnClickRaceDetail()
     {
-        if (_raceData is not { ModeStagePool: > 0 } data)
+        if (_raceData?.RaceTable is not { } race)
         {
             return;
         }
 
-        var pool = data.ModeStagePool;
-        UIPopupTrackInfo.Param.StageDataListType = UIPopupTrackInfo.StageDataType.StagePool;
-        UIPopupTrackInfo.Param.ModeStageDataList.Clear();
-        UIPopupTrackInfo.Param.ModeStageDataList.Add(pool);
-        UIPopupManager.Instance.Show<UIPopupTrackInfo>(UIPopupTrackInfo.Param);
+        var param = UIPopupRacePrizeInfo.Param;
+        param.raceId = _raceId;
+        param.table = race;
+        UIPopupManager.Instance.Show<UIPopupRacePrizeInfo>(param);
     }
 
-    /// <summary>The prize's name and description (the reward-info popup is not built; its text is what it would show).</summary>
+    /// <summary>The victory-point prize's information.</summary>
     public void OnClickRewardDetail()
     {
         if (_rewardItemDataTable is { } reward)
         {
-            UIPopupWrapper.ShowMessageOneButtonPopup(reward.Description.L10N(), null, reward.Name.L10N());
+            UIPopupRacePrizeInfo.OpenRewardInfo(reward);
         }
     }
 

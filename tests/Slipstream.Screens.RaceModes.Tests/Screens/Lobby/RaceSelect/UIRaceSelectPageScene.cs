@@ -52,6 +52,50 @@ public sealed class UIRaceSelectPageScene : IDisposable
             Assert.Equal((race.SerialNo, UIModePage.ModeType.Race), (UIPopupMatchRequest.Open!.RaceNo, UIPopupMatchRequest.Open.PageMode)));
     }
 
+    [Fact]
+    public void The_selected_races_info_button_opens_its_prizes_each_time_and_Escape_closes_them()
+    {
+        using var game = ToRacePage();
+        var race = Page().SelectedRace!;
+        var cell = game.Read(() => Page().GameObject.GetComponentsInChildren<UIRaceSelectCell>().Single(c => c.RaceData?.SerialNo == race.SerialNo));
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            game.Step($"visit {visit}: the player presses the race's info button", () => game.Click(cell._btnInfo!));
+            game.Until("the race prize popup is open", () => game.IsOpen<UIPopupRacePrizeInfo>());
+            game.Step("it shows a place per racer of the race, with the race's money prizes, and its tracks", () =>
+            {
+                var popup = game.Popups.GetOpenPopup<UIPopupRacePrizeInfo>()!;
+                var table = race.RaceTable!;
+                var places = popup.PrizeItems.Where(p => p.GameObject.ActiveSelf).ToList();
+                Assert.Equal(Slipstream.Game.Protocol.Records.Shared.Var.MatchCount[table.MatchType], places.Count);
+                Assert.Equal(
+                    places.Select((_, i) => i < table.RewardMoneyValue.Count ? table.RewardMoneyValue[i].ToString(CultureInfo.InvariantCulture) : "-"),
+                    places.Select(p => p.PrizeText!.Value));
+                Assert.Equal(table.PrizeVictoryPoint.ToString(CultureInfo.InvariantCulture), popup.view!._maxPointText!.Value);
+                Assert.NotEmpty(popup.view._trackInfo!.Stages);
+            });
+            game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+            game.Until("the popup closed", () => !game.IsOpen<UIPopupRacePrizeInfo>());
+        }
+
+        game.Until("the player moves on to the prized race", () =>
+        {
+            if (Page().SelectedRaceId != PrizedRace)
+            {
+                Page().OnNextCellHandler();
+            }
+
+            return Page().SelectedRaceId == PrizedRace;
+        });
+        var prized = game.Read(() => Page().GameObject.GetComponentsInChildren<UIRaceSelectCell>().Single(c => c.RaceData?.SerialNo == PrizedRace));
+        game.Seconds("the selection settles", 0.5f);
+        game.Step("the player presses the race's prize", () => game.Click(prized.OpenBtn!.TryGetCachedObjectGroup("VictoryPointRewardButton")!._objects.Single()!));
+        game.Until("the prize's information opens", () => game.IsOpen<Slipstream.Game.Screens.Garage.UIPopupRewardInfo>());
+        game.Step("it is the race's prize", () => Assert.Equal(
+            Page().SelectedRace!.RaceTable!.PrizeVictoryPointRewardSN,
+            Slipstream.Game.Screens.Garage.UIPopupRewardInfo.Param.RewardItemTable?.SerialNo));
+    }
+
     /// <summary>The page describes the track of the race's theme, and the room the match makes runs on that track.</summary>
     [Fact]
     public void The_track_the_page_describes_is_the_track_the_race_is_run_on()
