@@ -77,10 +77,26 @@ public sealed partial class TutorialManager
     {
         ArgumentNullException.ThrowIfNull(row);
         var poolNo = row.ItemSerialNo.Count > 0 ? row.ItemSerialNo[0] : 0;
-        var rewardNo = TutorialGrants.DrawFromPool(poolNo, random ?? System.Random.Shared);
-        rewardInfos = rewardNo > 0 ? TutorialGrants.DrawRewardInfo(rewardNo, random ?? System.Random.Shared) : [];
+        var rewardNo = GetRewardNoWithRandomItemPool(poolNo, random);
+        rewardInfos = rewardNo > 0 ? GetRewardInfo(rewardNo, random) : [];
         return rewardNo;
     }
+
+    /// <summary>What the "RewardItem" row <paramref name="rewardNo"/> gives a tutorial without asking the lobby, boxes
+    /// opened by chance (see <see cref="TutorialGrants.GetRewardInfo"/>).</summary>
+    public List<RewardInfo> GetRewardInfo(int rewardNo, System.Random? random = null) =>
+        TutorialGrants.GetRewardInfo(rewardNo, random ?? System.Random.Shared);
+
+    /// <summary>What the "RandomBox" row <paramref name="boxNo"/> gives when a tutorial opens it.</summary>
+    public List<RewardData> GetRandomBoxRewardDatas(int boxNo, System.Random? random = null) =>
+        TutorialGrants.GetRandomBoxRewardDatas(boxNo, random ?? System.Random.Shared);
+
+    /// <summary>A reward drawn from the pool <paramref name="poolNo"/> by its rates; 0 when nothing can be drawn.</summary>
+    public int GetRewardNoWithRandomItemPool(int poolNo, System.Random? random = null) =>
+        TutorialGrants.GetRewardNoWithRandomItemPool(poolNo, random ?? System.Random.Shared);
+
+    /// <summary>The sum of the drawable rates of the pool <paramref name="poolNo"/>.</summary>
+    public int GetRandomItemPoolTotalWeight(int poolNo) => TutorialGrants.GetRandomItemPoolTotalWeight(poolNo);
 
     /// <summary>
     /// Takes the driver counts of <paramref name="rewards"/> back off the player's drivers: what a reward list added to

@@ -74,6 +74,50 @@ public sealed class TutorialGrantsTests : IDisposable
         Assert.Equal(expected, string.Join(" | ", infos.Select(i => $"{i.RandomBoxNo}: " + string.Join(' ', i.RewardDatas!.Select(d => $"{d.CategoryNo}:{d.ItemSerialNo}x{d.ItemCnt}")))));
     }
 
+    [Theory]
+    // what, the pool's rates, the roll the draw makes, the weight it rolls under, the reward drawn
+    [InlineData("the first roll lands on the first reward", new[] { 50, 30, 20 }, 0, 100, 7101)]
+    [InlineData("the last roll below a rate stays on its reward", new[] { 50, 30, 20 }, 49, 100, 7101)]
+    [InlineData("a roll past a rate moves on to the next reward", new[] { 50, 30, 20 }, 50, 100, 7102)]
+    [InlineData("the second reward ends below the sum of the first two", new[] { 50, 30, 20 }, 79, 100, 7102)]
+    [InlineData("the top roll lands on the last reward", new[] { 50, 30, 20 }, 99, 100, 7103)]
+    [InlineData("a negative rate weighs nothing and is stepped over", new[] { 5, -7, 5 }, 5, 10, 7103)]
+    [InlineData("a reward with no rate listed weighs nothing", new[] { 4 }, 3, 4, 7101)]
+    public void A_pool_draws_its_rewards_by_their_rates(string what, int[] rates, int roll, int weight, int drawn)
+    {
+        TutorialManagerTests.AddRows<RandomItemPoolDataTable_List>(
+            new RandomItemPoolDataTable { SerialNo = 6401, RewardNo = [7101, 7102, 7103], Rate = rates.ToList() });
+        var manager = new TutorialManager(new TutorialPacketControllerTests.NoLobby());
+        var random = new FixedRoll(roll);
+
+        Assert.True(weight == manager.GetRandomItemPoolTotalWeight(6401), what);
+        Assert.True(drawn == manager.GetRewardNoWithRandomItemPool(6401, random), what);
+        Assert.True(weight == random.AskedUnder, what);
+    }
+
+    [Fact]
+    public void A_box_opened_by_a_tutorial_gives_the_drawn_reward_of_each_of_its_pools_in_order()
+    {
+        var manager = new TutorialManager(new TutorialPacketControllerTests.NoLobby());
+
+        var prizes = manager.GetRandomBoxRewardDatas(6001, new FixedRoll(0));
+
+        Assert.Equal("Silver:0x1000 Performance_Kit:901x3", string.Join(' ', prizes.Select(d => $"{d.CategoryNo}:{d.ItemSerialNo}x{d.ItemCnt}")));
+        Assert.Empty(manager.GetRandomBoxRewardDatas(6999, new FixedRoll(0)));
+    }
+
+    // Answers every roll with the same number, and keeps the bound it was asked under.
+    private sealed class FixedRoll(int roll) : System.Random
+    {
+        public int AskedUnder { get; private set; }
+
+        public override int Next(int maxValue)
+        {
+            AskedUnder = maxValue;
+            return roll;
+        }
+    }
+
     private static RewardItemDataTable Reward(int serial, params (ItemCategory Category, int Item, int Count)[] items) => new()
     {
         SerialNo = serial,

@@ -122,23 +122,23 @@ public static class TutorialGrants
             .Where(r => r.Money.Count > 0).Select(r => new RewardInfo { RandomBoxNo = r.RandomBoxNo, RewardDatas = r.Money }).ToList();
     }
 
+    /// <summary>The sum of the pool <paramref name="poolNo"/>'s rates that can be drawn (a rate below 1 counts as none,
+    /// a reward with no rate as 0); 0 when the pool is missing.</summary>
+    public static int GetRandomItemPoolTotalWeight(int poolNo) =>
+        Tables.Row<RandomItemPoolDataTable>(poolNo) is { } pool ? RatesOf(pool).Sum() : 0;
+
     /// <summary>A reward of the pool <paramref name="poolNo"/>, each drawn with the chance of its rate (rates below 1
     /// are never drawn); 0 when the pool is missing or has no positive rate.</summary>
-    public static int DrawFromPool(int poolNo, System.Random random)
+    public static int GetRewardNoWithRandomItemPool(int poolNo, System.Random random)
     {
         ArgumentNullException.ThrowIfNull(random);
-        if (Tables.Row<RandomItemPoolDataTable>(poolNo) is not { } pool)
+        var total = GetRandomItemPoolTotalWeight(poolNo);
+        if (total <= 0 || Tables.Row<RandomItemPoolDataTable>(poolNo) is not { } pool)
         {
             return 0;
         }
 
-        var rates = pool.RewardNo.Select((_, i) => i < pool.Rate.Count ? Math.Max(0, pool.Rate[i]) : 0).ToArray();
-        var total = rates.Sum();
-        if (total <= 0)
-        {
-            return 0;
-        }
-
+        var rates = RatesOf(pool);
         var roll = random.Next(total);
         for (var i = 0; i < rates.Length; i++)
         {
@@ -153,10 +153,13 @@ public static class TutorialGrants
         return 0;
     }
 
+    private static int[] RatesOf(RandomItemPoolDataTable pool) =>
+        pool.RewardNo.Select((_, i) => i < pool.Rate.Count ? Math.Max(0, pool.Rate[i]) : 0).ToArray();
+
     /// <summary>What the "RewardItem" row <paramref name="rewardNo"/> gives, boxes opened by chance: one entry per box
     /// (once per unit of its count) with what each of its pools drew, one entry per other item; a roulette in it is
     /// skipped (it is spun, not given).</summary>
-    public static List<RewardInfo> DrawRewardInfo(int rewardNo, System.Random random)
+    public static List<RewardInfo> GetRewardInfo(int rewardNo, System.Random random)
     {
         ArgumentNullException.ThrowIfNull(random);
         var infos = new List<RewardInfo>();
@@ -166,7 +169,7 @@ public static class TutorialGrants
             {
                 for (var unit = 0; unit < count; unit++)
                 {
-                    infos.Add(new RewardInfo { RandomBoxNo = serial, RewardDatas = DrawBox(serial, random, 0) });
+                    infos.Add(new RewardInfo { RandomBoxNo = serial, RewardDatas = GetRandomBoxRewardDatas(serial, random) });
                 }
             }
             else if (category != ItemCategory.Roulette)
@@ -178,20 +181,27 @@ public static class TutorialGrants
         return infos;
     }
 
-    // A box's prizes: the items of the reward each of its pools draws, a box among them opened in turn (a table whose
-    // boxes hold one another stops opening them a few levels down instead of running away).
-    private static List<RewardData> DrawBox(int boxNo, System.Random random, int depth)
+    /// <summary>What the "RandomBox" row <paramref name="boxNo"/> gives when opened: the items of the reward each of its
+    /// pools draws, in pool order, a box among them opened in turn and a roulette skipped; none when the box is missing.</summary>
+    public static List<RewardData> GetRandomBoxRewardDatas(int boxNo, System.Random random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        return OpenBox(boxNo, random, 0);
+    }
+
+    // A table whose boxes hold one another stops opening them a few levels down instead of running away.
+    private static List<RewardData> OpenBox(int boxNo, System.Random random, int depth)
     {
         var prizes = new List<RewardData>();
         foreach (var poolNo in Tables.Row<RandomBoxDataTable>(boxNo)?.RandomPoolNo ?? [])
         {
-            foreach (var (category, serial, count) in ItemsOf(DrawFromPool(poolNo, random)))
+            foreach (var (category, serial, count) in ItemsOf(GetRewardNoWithRandomItemPool(poolNo, random)))
             {
                 if (category == ItemCategory.RandomBox)
                 {
                     for (var unit = 0; unit < count && depth < MaxBoxDepth; unit++)
                     {
-                        prizes.AddRange(DrawBox(serial, random, depth + 1));
+                        prizes.AddRange(OpenBox(serial, random, depth + 1));
                     }
                 }
                 else if (category != ItemCategory.Roulette)
