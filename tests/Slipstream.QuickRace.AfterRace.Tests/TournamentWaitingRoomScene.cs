@@ -100,15 +100,20 @@ public sealed class TournamentWaitingRoomScene : IDisposable
 
         ToRemain(game, 61.5, "a minute and a half second before the begin");
         game.Step("no notice shows before the minute", () => Assert.Null(hud.NoticeKey));
-        ToRemain(game, 59.5, "the minute's mark");
+        ToRemain(game, 60.5, "just before the minute's mark");
+        game.UntilInGameTime("the one-minute notice comes at the minute's mark", () => hud.NoticeKey is not null, seconds: 1);
         game.Step("the one-minute notice shows", () =>
         {
             Assert.Equal(HUDTournament.WAITING_REMAIN_1M, hud.NoticeKey);
             Assert.True(hud._noticeMessage!.GameObject.ActiveInHierarchy);
+            Assert.InRange(RaceStorage.RoomInfo.RaceBeginRemainTime.TotalSeconds, 59, 60);
         });
-        ToRemain(game, 11.2, "48 s later");
+
+        // The notice's time runs on the game's own clock, the remaining time on the battle server's as this client
+        // estimates it (its round trips move the estimate a little): the notice is timed on its own clock.
+        game.Seconds("the clock runs 48 s on", HUDTournament.Remain1MinNoticeSeconds - 1f, Frame);
         game.Step("the one-minute notice still shows", () => Assert.Equal(HUDTournament.WAITING_REMAIN_1M, hud.NoticeKey));
-        ToRemain(game, 10.45, "49 s after it came");
+        game.Seconds("the clock runs to 49 s after it came", 1f, Frame);
         game.Seconds("its banner fades out", 0.3f);
         game.Step("the one-minute notice is taken down", () =>
         {

@@ -39,20 +39,15 @@ internal sealed class ColliderShape(Collider owner, RigidBodyShape primitive, JV
     public bool Fits(System.Numerics.Vector3 measures, bool isTrigger) => RigidBody is null && size == measures && IsTrigger == isTrigger;
 
     /// <summary>
-    /// Makes the shape over as if new: the primitive and then the shape take the next numbers, as their constructors
-    /// would (the library orders its contacts by these numbers), and the shape takes its new place in its body.
+    /// Makes the shape over as if new: it takes its new place in its body, and its world numbers it afresh as it numbers
+    /// every shape built (the library orders its contacts by these numbers).
     /// </summary>
     public void Renew(JVector translation, JMatrix rotation)
     {
-        IdOf(OriginalShape) = Jitter2.World.RequestId();
-        IdOf(this) = Jitter2.World.RequestId();
         Translation = translation;
         Transformation = rotation;
         _reach = -1f;
     }
-
-    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = nameof(ShapeId))]
-    private static extern ref ulong IdOf(Shape shape);
 
     public Collider Owner { get; } = owner;
 

@@ -10,8 +10,7 @@ namespace Slipstream.Engine;
 
 /// <summary>
 /// Puts a body the physics library's world has let go of back into that world exactly as its <c>CreateRigidBody</c>
-/// makes a new one: a slot of body data taken and cleared, every field at the constructor's value, a new number from the
-/// library's counter, and the body listed and given an island in the same order. The world then steps as if the body
+/// makes a new one: a slot of body data taken and cleared, every field at the constructor's value, the number its world gives it, and the body listed and given an island in the same order. The world then steps as if the body
 /// were new (the library orders its contacts by the bodies' and shapes' numbers), and the body's object and lists are
 /// not made again each time a collider comes back.
 /// </summary>
@@ -21,8 +20,9 @@ internal static class LibraryBodyRenewal
 {
     private const string IslandHelper = "Jitter2.Collision.IslandHelper, Jitter2";
 
-    /// <summary>Renews <paramref name="body"/>, removed from <paramref name="world"/> and carrying nothing, in that world.</summary>
-    public static void Renew(World world, RigidBody body)
+    /// <summary>Renews <paramref name="body"/>, removed from <paramref name="world"/> and carrying nothing, in that world
+    /// under <paramref name="number"/>.</summary>
+    public static void Renew(World world, RigidBody body, ulong number)
     {
         if (body.World != world || body.IsValid || body.Shapes.Count > 0 || body.Connections.Count > 0 || body.Contacts.Count > 0 || body.Constraints.Count > 0)
         {
@@ -51,7 +51,7 @@ internal static class LibraryBodyRenewal
         EnableCcd(body) = false;
         body.Data.Orientation = JQuaternion.Identity;
         SetDefaultMassInertia(body);
-        IdOf(body) = World.RequestId();
+        LibraryNumbers.OfBody(body) = number;
 
         // What CreateRigidBody does with the new body.
         body.Data.IsActive = true;
@@ -83,9 +83,6 @@ internal static class LibraryBodyRenewal
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "handle")]
     private static extern ref JHandle<RigidBodyData> HandleOf(RigidBody body);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = nameof(RigidBody.RigidBodyId))]
-    private static extern ref ulong IdOf(RigidBody body);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "restitution")]
     private static extern ref float Restitution(RigidBody body);

@@ -24,8 +24,7 @@ internal sealed partial class PhysicsWorld
             return carrier;
         }
 
-        carrier = _world.CreateRigidBody();
-        LibraryStoreRoom.Reserve(carrier);
+        carrier = MakeLibraryBody();
         carrier.Tag = rigidbody;
         carrier.MotionType = MotionType.Kinematic;
         carrier.AffectedByGravity = false;

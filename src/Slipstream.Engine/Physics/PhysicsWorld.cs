@@ -31,24 +31,15 @@ internal sealed partial class PhysicsWorld : IDisposable
     private float _dampingStep = -1f;
 
     /// <summary>
-    /// The physics library numbers every body and shape from one counter shared by the whole process, and the order
-    /// in which it pairs and solves contacts follows those numbers' hashes. A world that starts counting where the
-    /// last one did would simulate the same scene a little differently; so the first world alive starts the count
-    /// afresh, and the same scene steps bit for bit the same in every run.
+    /// The physics library numbers every body and shape from one counter shared by the whole process, and the order in
+    /// which it pairs and solves contacts follows those numbers' hashes. So a world numbers its own: every body it takes
+    /// and every shape it builds is numbered from this world's count, and the same scene steps bit for bit the same
+    /// whatever other worlds the process made before it or makes beside it.
     /// </summary>
-    private static readonly System.Reflection.FieldInfo? IdCounter =
-        typeof(World).GetField("_idCounter", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic);
-
-    [ProcessWide("a count of the process's physics worlds, for the physics library's one body counter")]
-    private static int _liveWorlds;
+    private ulong _lastNumber;
 
     private PhysicsWorld(EngineContext context)
     {
-        if (Interlocked.Increment(ref _liveWorlds) == 1 && IdCounter?.FieldType == typeof(ulong))
-        {
-            IdCounter.SetValue(null, 0UL);
-        }
-
         // PERF: with deactivation off the library treats static geometry as awake and refits every mesh
         // triangle each step; bodies are kept awake one by one instead (see Add).
         _world = new World
@@ -84,7 +75,6 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         _stepRegistration.Dispose();
         _world.Dispose();
-        Interlocked.Decrement(ref _liveWorlds);
     }
 
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
@@ -193,13 +183,42 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         if (_spareBodies.TryPop(out var spare))
         {
-            LibraryBodyRenewal.Renew(_world, spare);
+            LibraryBodyRenewal.Renew(_world, spare, NextNumber());
             return spare;
         }
 
+        return MakeLibraryBody();
+    }
+
+    /// <summary>A body the library makes, taken out at once and renewed under this world's next number (the library
+    /// numbers the bodies it makes from its process-wide count).</summary>
+    private JRigidBody MakeLibraryBody()
+    {
         var made = _world.CreateRigidBody();
         LibraryStoreRoom.Reserve(made);
+        _world.Remove(made);
+        LibraryBodyRenewal.Renew(_world, made, NextNumber());
         return made;
+    }
+
+    private ulong NextNumber() => ++_lastNumber;
+
+    /// <summary>The last number this world gave a body or a shape.</summary>
+    internal ulong LastNumber => _lastNumber;
+
+    /// <summary>Numbers the shapes a collider just built from this world's count, each primitive before the shape that
+    /// places it, as their constructors take numbers.</summary>
+    private void Number(List<RigidBodyShape> shapes)
+    {
+        foreach (var shape in shapes)
+        {
+            if (shape is TransformedShape placed)
+            {
+                LibraryNumbers.OfShape(placed.OriginalShape) = NextNumber();
+            }
+
+            LibraryNumbers.OfShape(shape) = NextNumber();
+        }
     }
 
     /// <summary>Takes a body out of the library's world and keeps it for the next collider or body switched on.</summary>
@@ -409,6 +428,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         var scale = AbsScale(transform.LossyScale);
         collider.Shapes.Clear();
         collider.BuildShapes(Vector3.Zero, Quaternion.Identity, scale, collider.Shapes);
+        Number(collider.Shapes);
         collider.BuiltScale = scale;
         collider.ShapeDirty = false;
 
@@ -552,6 +572,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         foreach (var collider in rigidbody.Colliders)
         {
             collider.BuildShapes(collider.BuiltPosition - centerOfMass, collider.BuiltRotation, collider.BuiltScale, collider.Shapes);
+            Number(collider.Shapes);
             collider.ShapeDirty = false;
             if (collider.Shapes.Count == 0)
             {

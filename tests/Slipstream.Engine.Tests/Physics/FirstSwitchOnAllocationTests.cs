@@ -95,13 +95,13 @@ public sealed class FirstSwitchOnAllocationTests : PhysicsFixture
         Steps(1);
         Engine.Physics.ReserveBodiesForSwitchedOff();
 
-        var before = Jitter2.World.RequestId();
+        var before = PhysicsWorld.Current.LastNumber;
         part.SetActive(true);
-        var after = Jitter2.World.RequestId();
+        var after = PhysicsWorld.Current.LastNumber;
 
-        // The primitive and then the shape take the latest numbers, as making them at the switch would.
+        // The primitive and then the shape take the world's new numbers, as making them at the switch would.
         var shape = Assert.IsType<ColliderShape>(Assert.Single(part.GetComponent<SphereCollider>()!.Shapes));
-        Assert.InRange(shape.OriginalShape.ShapeId, before + 1, after - 2);
+        Assert.InRange(shape.OriginalShape.ShapeId, before + 1, after - 1);
         Assert.Equal(shape.OriginalShape.ShapeId + 1, shape.ShapeId);
     }
 

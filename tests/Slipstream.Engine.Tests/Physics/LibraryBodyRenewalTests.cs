@@ -94,7 +94,7 @@ public sealed class LibraryBodyRenewalTests : PhysicsFixture
 
         used.RemoveShape(used.Shapes[0]);
         world.Remove(used);
-        LibraryBodyRenewal.Renew(world, used);
+        LibraryBodyRenewal.Renew(world, used, Jitter2.World.RequestId());
         var fresh = world.CreateRigidBody();
 
         Assert.True(used.IsValid, "the renewed body is not in the world");

@@ -70,17 +70,17 @@ public sealed class SwitchedOffBodyTests : PhysicsFixture
         box.GameObject.SetActive(false);
         Steps(1);
 
-        // The library orders contacts by the numbers of bodies and shapes: coming back takes as many new numbers as
-        // making the body (if any), the primitive and the shape anew would, and the shape's are the latest.
-        var before = Jitter2.World.RequestId();
+        // The library orders contacts by the numbers of bodies and shapes: coming back takes as many of the world's new
+        // numbers as making the body, the primitive and the shape anew would.
+        var before = PhysicsWorld.Current.LastNumber;
         box.GameObject.SetActive(true);
         Steps(1);
-        var after = Jitter2.World.RequestId();
+        var after = PhysicsWorld.Current.LastNumber;
 
         var back = Assert.IsType<ColliderShape>(Assert.Single(box.Shapes));
         Assert.Same(made, back);
-        Assert.Equal(4ul, after - before);
-        Assert.InRange(back.OriginalShape.ShapeId, before + 1, after - 2);
+        Assert.Equal(3ul, after - before);
+        Assert.InRange(back.OriginalShape.ShapeId, before + 1, after - 1);
         Assert.Equal(back.OriginalShape.ShapeId + 1, back.ShapeId);
     }
 
