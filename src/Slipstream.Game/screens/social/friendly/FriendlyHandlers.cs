@@ -80,6 +80,12 @@ public sealed class FriendlyHandlers : PacketHandlers
         RoomAnswer(packet, "DelResponseFriendlyMatchChangeObserver");
         if (packet.Result != Result.Success)
         {
+            // The host's switch moved before the answer: the room's own setting puts it back.
+            if (!GameManager.IsNull && GameManager.Instance.SceneManager.CurScene?.Hud is HUDLobby { CurPage: UIFriendlyMatchPage page })
+            {
+                page.RefreshRoom();
+            }
+
             UIPopupWrapper.ShowMessageOneButtonPopup(ObserverRefusedKey.L10N());
         }
     }
