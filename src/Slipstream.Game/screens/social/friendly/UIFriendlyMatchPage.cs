@@ -94,12 +94,19 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     public override void Enter(object?[] parameters)
     {
         base.Enter(parameters);
+        // Entered again without an exit, the page still hears each notice once.
+        Unsubscribe();
+        var events = UserData.Instance.FriendlyMatchEvent;
+        events.RoomRefreshAction += RoomRefresh;
+        events.CountDown += CountDown;
+        events.ChatAction += OnMemberChat;
+        events.SystemChatAction += AddSystemChat;
         StopCountDown();
         _startAskedFor = null;
         EndSwitch();
         HideMenu();
         ClearChat();
-        RefreshRoom();
+        RoomRefresh();
         AddSystemChat(EnteredKey.L10N(UserData.Instance.FriendlyMatchRoomInfo?.RoomID ?? UserData.Instance.FriendlyMatchRoomID ?? ""));
         if (parameters.OfType<NotifyFriendlyMatchStart>().FirstOrDefault() is { } start)
         {
@@ -112,6 +119,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
 
     public override void Exit(bool isBack)
     {
+        Unsubscribe();
         StopCountDown();
         StopCancelShow();
         EndSwitch();
@@ -120,9 +128,23 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         base.Exit(isBack);
     }
 
-    /// <summary>Draws the room the player model holds: each of the ten slots from the room's slot list; an account the state has no member for shows an empty slot.</summary>
-    public void RefreshRoom()
+    private void Unsubscribe()
     {
+        var events = UserData.Instance.FriendlyMatchEvent;
+        events.RoomRefreshAction -= RoomRefresh;
+        events.CountDown -= CountDown;
+        events.ChatAction -= OnMemberChat;
+        events.SystemChatAction -= AddSystemChat;
+    }
+
+    /// <summary>Draws the room the player model holds: each of the ten slots from the room's slot list; an account the state has no member for shows an empty slot.</summary>
+    public void RoomRefresh()
+    {
+        if (!this.IsAlive())
+        {
+            return;
+        }
+
         // A room state after the countdown ended comes from the lobby again: the race was not joined, and the room goes on.
         if (IsCountingDown && _countDown is null)
         {
@@ -224,7 +246,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
             return;
         }
 
-        RefreshRoom();
+        RoomRefresh();
     }
 
     private System.Collections.IEnumerator CountDownSteps(NotifyFriendlyMatchStart start)
