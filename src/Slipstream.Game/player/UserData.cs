@@ -104,6 +104,9 @@ public sealed partial class UserData
 
     public FriendlyMatchRoomInfo? FriendlyMatchRoomInfo { get; set; }
 
+    /// <summary>The private room's notices, for the page that shows the room.</summary>
+    public FriendlyMatchEvent FriendlyMatchEvent { get; } = new();
+
     public bool IsUnderMaintenance { get; private set; }
 
     /// <summary>Raises <see cref="OnChangeUserInfo"/> for a change made from outside the model.</summary>

@@ -89,7 +89,7 @@ public sealed class TwoGamesRoomInviteScene
         world.Until("the guest's page shows the oval", () => guest.Read(() => Page()._trackName!.Value == "Track_Name_1".L10N()));
 
         Covered(world, host);
-        host.Step("the host opens the match type and picks teams", () => host.Click(Page()._matchTypeBtn!));
+        host.Step("the host opens the match type and picks teams", () => host.Click(Page()._soloBtn!));
         world.Until("the match-type popup opens", () => host.Read(() => host.IsOpen<UIPopupFriendlyMatchSelectType>()));
         host.Step("the host presses teams and OK", () =>
         {
@@ -97,7 +97,7 @@ public sealed class TwoGamesRoomInviteScene
             host.Click(popup._teamBtn!);
             host.Click(popup._okBtn!);
         });
-        world.Until("both pages show a team room", () => world.Games.All(g => g.Read(() => Page()._matchTypeText!.Value == UIFriendlyMatchPage.TeamKey.L10N())));
+        world.Until("both pages show a team room", () => world.Games.All(g => g.Read(() => Page()._teamBtn!.GameObject.ActiveSelf && !Page()._soloBtn!.GameObject.ActiveSelf)));
         guest.Step("the guest sees both in the blue team", () =>
         {
             Assert.All(Page()._slots.Take(2), s => Assert.Equal(FriendlyMatchListCell.VisibleType.Team, s.Look));

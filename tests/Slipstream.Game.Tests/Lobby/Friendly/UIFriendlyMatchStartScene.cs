@@ -57,8 +57,8 @@ public sealed class UIFriendlyMatchStartScene : IDisposable
         var readies = Readies();
         game.Step("the room is redrawn twice as it is, then the host's ready is asked again to mark what came before", () =>
         {
-            Page<UIFriendlyMatchPage>().RefreshRoom();
-            Page<UIFriendlyMatchPage>().RefreshRoom();
+            Page<UIFriendlyMatchPage>().RoomRefresh();
+            Page<UIFriendlyMatchPage>().RoomRefresh();
             NetworkManager.Instance.Request(new RequestFriendlyMatchReady());
         });
         game.Until("the lobby has the mark and nothing blocks", () => Readies() > readies && !game.IsOpen<UIPopupTouchBlock>() && !game.IsOpen<UIPopupServerRequest>());

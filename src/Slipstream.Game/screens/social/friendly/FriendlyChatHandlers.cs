@@ -49,7 +49,7 @@ public sealed class FriendlyChatHandlers : PacketHandlers
         }
     }
 
-    private void On(NotifyFriendlyMatchChat packet) => RoomPage()?.OnMemberChat(packet.AccountSN, packet.Msg);
+    private void On(NotifyFriendlyMatchChat packet) => UserData.Instance.FriendlyMatchEvent.ChatAction?.Invoke(packet.AccountSN, packet.Msg);
 
     /// <summary>The room page when it shows.</summary>
     private static UIFriendlyMatchPage? RoomPage() =>

@@ -80,6 +80,9 @@ public sealed class FriendlyHandlers : PacketHandlers
         RoomAnswer(packet, "DelResponseFriendlyMatchChangeObserver");
         if (packet.Result != Result.Success)
         {
+            // The host's switch moved before the answer: the room's own setting puts it back.
+            UserData.Instance.FriendlyMatchEvent.RoomRefreshAction?.Invoke();
+
             UIPopupWrapper.ShowMessageOneButtonPopup(ObserverRefusedKey.L10N());
         }
     }
@@ -134,9 +137,9 @@ public sealed class FriendlyHandlers : PacketHandlers
             return;
         }
 
-        if (hud.CurPage is UIFriendlyMatchPage page && hud.CurPageType == LobbyPageType.FriendlyMatch)
+        if (hud.CurPage is UIFriendlyMatchPage && hud.CurPageType == LobbyPageType.FriendlyMatch && user.FriendlyMatchEvent.CountDown is { } countDown)
         {
-            page.CountDown(packet);
+            countDown(packet);
         }
         else
         {
@@ -310,14 +313,11 @@ public sealed class FriendlyHandlers : PacketHandlers
         var before = user.FriendlyMatchRoomInfo?.Member;
         user.FriendlyMatchRoomInfo = room;
         user.IsFriendlyMatchMyRoom = room.HostAccountSN == user.UserInfo?.No;
+        TellComingsAndGoings(user.FriendlyMatchEvent, before, room.Member);
+        user.FriendlyMatchEvent.RoomRefreshAction?.Invoke();
         if (!GameManager.IsNull && GameManager.Instance.SceneManager.CurScene?.Hud is HUDLobby hud)
         {
-            if (hud.CurPage is UIFriendlyMatchPage page)
-            {
-                page.RefreshRoom();
-                TellComingsAndGoings(page, before, room.Member);
-            }
-            else if (hud.CurPageType is not (LobbyPageType.Pub or LobbyPageType.Garage))
+            if (hud.CurPage is not UIFriendlyMatchPage && hud.CurPageType is not (LobbyPageType.Pub or LobbyPageType.Garage))
             {
                 LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.FriendlyMatch);
             }
@@ -329,9 +329,9 @@ public sealed class FriendlyHandlers : PacketHandlers
     public const string MemberLeftKey = "FriendlyMatch_Lobby_User_Exit";
 
     /// <summary>A line in the room's chat for each member who left and each who came since the room's last state.</summary>
-    private static void TellComingsAndGoings(UIFriendlyMatchPage page, IDictionary<long, Protocol.Records.Shared.FriendlyMatchMember>? before, IDictionary<long, Protocol.Records.Shared.FriendlyMatchMember>? after)
+    private static void TellComingsAndGoings(FriendlyMatchEvent events, IDictionary<long, Protocol.Records.Shared.FriendlyMatchMember>? before, IDictionary<long, Protocol.Records.Shared.FriendlyMatchMember>? after)
     {
-        if (before is null)
+        if (before is null || events.SystemChatAction is not { } tell)
         {
             return;
         }
@@ -339,12 +339,12 @@ public sealed class FriendlyHandlers : PacketHandlers
         after ??= new Dictionary<long, Protocol.Records.Shared.FriendlyMatchMember>();
         foreach (var (account, member) in before.Where(m => !after.ContainsKey(m.Key)))
         {
-            page.AddSystemChat(MemberLeftKey.L10N(member.Nickname ?? account.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            tell(MemberLeftKey.L10N(member.Nickname ?? account.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         }
 
         foreach (var (account, member) in after.Where(m => !before.ContainsKey(m.Key)))
         {
-            page.AddSystemChat(MemberEnteredKey.L10N(member.Nickname ?? account.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            tell(MemberEnteredKey.L10N(member.Nickname ?? account.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         }
     }
 

@@ -124,7 +124,7 @@ public sealed class FriendlyMatchListCell
     public void Focused(bool on) => focused?.SetActive(on);
 
     /// <summary>An item's icon from the wide icon atlas on its grade's background; both hidden without a row.</summary>
-    private static void SetIcon(Image? icon, Image? bg, string? name, ItemCategory category, byte grade)
+    internal static void SetIcon(Image? icon, Image? bg, string? name, ItemCategory category, byte grade)
     {
         var shown = !string.IsNullOrEmpty(name);
         if (icon != null)

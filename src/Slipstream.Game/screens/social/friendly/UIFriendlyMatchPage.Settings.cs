@@ -14,14 +14,6 @@ public sealed partial class UIFriendlyMatchPage
 {
     public Button? _mapBtn;
 
-    public Button? _matchTypeBtn;
-
-    public Text? _matchTypeText;
-
-    public Button? _observerBtn;
-
-    public Text? _observerText;
-
     public Button? _driverBtn;
 
     public Button? _kartBtn;
@@ -32,6 +24,10 @@ public sealed partial class UIFriendlyMatchPage
 
     public const string TeamKey = "FriendlyMatch_Team";
 
+    public const string ObserverKey = "FriendlyMatch_Observer";
+
+    public const string TeamTitleKey = "FriendlyMatch_Team_Title";
+
     public const string ObserverOnKey = "FriendlyMatch_Observer_On";
 
     public const string ObserverOffKey = "FriendlyMatch_Observer_Off";
@@ -39,8 +35,7 @@ public sealed partial class UIFriendlyMatchPage
     private void InitializeSettings()
     {
         _mapBtn?.OnClick.AddListener(OnClickMapButton);
-        _matchTypeBtn?.OnClick.AddListener(OnClickMatchType);
-        _observerBtn?.OnClick.AddListener(OnClickObserver);
+        InitializeTypeAndObserver();
         _driverBtn?.OnClick.AddListener(() => OpenSelectBar(ListType.Dirver));
         _kartBtn?.OnClick.AddListener(() => OpenSelectBar(ListType.Kart));
         _selectBar?.Initialize(this);
@@ -54,18 +49,9 @@ public sealed partial class UIFriendlyMatchPage
         SetInteractable(_mapBtn, free);
         SetInteractable(_driverBtn, free);
         SetInteractable(_kartBtn, free);
-        SetInteractable(_matchTypeBtn, free && host);
-        _observerBtn?.GameObject.SetActive(host);
-        SetInteractable(_observerBtn, free && host);
-        if (_matchTypeText != null)
-        {
-            _matchTypeText.Value = (room?.IsTeamBattle == true ? TeamKey : SoloKey).L10N();
-        }
-
-        if (_observerText != null)
-        {
-            _observerText.Value = (room?.IsEnableObserver == true ? ObserverOnKey : ObserverOffKey).L10N();
-        }
+        GustTeamSoloBtnRefresh(room, host, free);
+        RefreshObserverToggle(room, host, free);
+        ObserverCellSeting(room);
 
         if (!free && _selectBar != null && _selectBar.IsShown)
         {
@@ -79,26 +65,6 @@ public sealed partial class UIFriendlyMatchPage
         if (_mapBtn is { Interactable: true } && UserData.Instance.FriendlyMatchRoomInfo is { } room && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown)
         {
             UIPopupManager.Instance.Show<UIPopupFriendlyMatchChangeMap>(new UIPopupFriendlyMatchChangeMapParameter { TrackSN = room.TrackSN, IsHost = UserData.Instance.IsFriendlyMatchMyRoom });
-        }
-    }
-
-    /// <summary>The host's match-type popup.</summary>
-    public void OnClickMatchType()
-    {
-        if (_matchTypeBtn is { Interactable: true } && UserData.Instance.FriendlyMatchRoomInfo is not null && UserData.Instance.IsFriendlyMatchMyRoom
-            && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown)
-        {
-            UIPopupManager.Instance.Show<UIPopupFriendlyMatchSelectType>();
-        }
-    }
-
-    /// <summary>The host opens or closes the spectator place; the room's state shows it.</summary>
-    public void OnClickObserver()
-    {
-        if (_observerBtn is { Interactable: true } && UserData.Instance.FriendlyMatchRoomInfo is { } room && UserData.Instance.IsFriendlyMatchMyRoom
-            && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown)
-        {
-            Send(new RequestFriendlyMatchChangeObserver { EnableObserver = !room.IsEnableObserver });
         }
     }
 

@@ -32,7 +32,9 @@ public sealed partial class UIFriendlyMatchPage
         var page = root.AddComponent<UIFriendlyMatchPage>();
         page._camInfo = new CameraInfo();
         page._leaveBtn = LobbyTemplateKit.BackButton(rect, "Leave", "FriendlyMatch_Leave");
-        LobbyTemplateKit.Title(rect, "FriendlyMatch_Title");
+        page._singleTile = LobbyTemplateKit.Title(rect, "FriendlyMatch_Title").GameObject;
+        page._teamTile = LobbyTemplateKit.Title(rect, TeamTitleKey).GameObject;
+        page._teamTile.SetActive(false);
         page._roomNameText = PopupTemplateKit.Label(rect, "RoomName", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(600, 44));
         Settings(page, rect);
         page._slots = [.. Enumerable.Range(0, Slots).Select(i => Slot(rect, i))];
@@ -65,10 +67,38 @@ public sealed partial class UIFriendlyMatchPage
             return type;
         })];
         page._mapBtn = PopupTemplateKit.Button(rect, "Map", "FriendlyMatch_Track", center, new Vector2(-185, 193), new Vector2(130, 48));
-        page._matchTypeBtn = PopupTemplateKit.Button(rect, "MatchType", "", center, new Vector2(-30, 193), new Vector2(170, 48));
-        page._matchTypeText = PopupTemplateKit.Label((RectTransform)page._matchTypeBtn.Transform, "Text", 20, TextAnchor.MiddleCenter, center, Vector2.Zero, new Vector2(160, 44));
-        page._observerBtn = PopupTemplateKit.Button(rect, "Observer", "", center, new Vector2(155, 193), new Vector2(190, 48));
-        page._observerText = PopupTemplateKit.Label((RectTransform)page._observerBtn.Transform, "Text", 18, TextAnchor.MiddleCenter, center, Vector2.Zero, new Vector2(180, 44));
+        page._iconChangeImgMap = LobbyTemplateKit.Image((RectTransform)page._mapBtn.Transform, "Changeable", PopupTemplateKit.AccentColor, new Vector2(1f, 1f), new Vector2(-2, -2), new Vector2(10, 10)).GameObject;
+        page._soloBtn = PopupTemplateKit.Button(rect, "Solo", SoloKey, center, new Vector2(-30, 193), new Vector2(170, 48));
+        page._teamBtn = PopupTemplateKit.Button(rect, "Team", TeamKey, center, new Vector2(-30, 193), new Vector2(170, 48));
+        page._iconChangeImgTeamSolo = LobbyTemplateKit.Image(rect, "TypeChangeable", PopupTemplateKit.AccentColor, center, new Vector2(49, 211), new Vector2(10, 10)).GameObject;
+        var toggle = DefaultControls.CreateToggle(rect, "");
+        toggle.GameObject.Name = "ObserverToggle";
+        DefaultControls.Place((RectTransform)toggle.Transform, center, new Vector2(155, 193), new Vector2(190, 48));
+        PopupTemplateKit.KeyLabel((RectTransform)toggle.Transform, "Label", ObserverKey, 18, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(136, 44));
+        page._observerToggle = toggle;
+        ObserverCell(page, rect);
+    }
+
+    /// <summary>The host's place above the chat: spectating on or off, portrait, name, driver and kart.</summary>
+    private static void ObserverCell(UIFriendlyMatchPage page, RectTransform rect)
+    {
+        var center = new Vector2(0.5f, 0.5f);
+        var left = new Vector2(0f, 0.5f);
+        var right = new Vector2(1f, 0.5f);
+        var cell = LobbyTemplateKit.Image(rect, "ObserverCell", PopupTemplateKit.PanelColor, center, new Vector2(430, 205), new Vector2(390, 56));
+        var row = cell.RectTransform!;
+        page._observerOn = PopupTemplateKit.KeyLabel(row, "ObserverOn", ObserverOnKey, 14, TextAnchor.MiddleLeft, left, new Vector2(6, -14), new Vector2(150, 24)).GameObject;
+        page._observerOff = PopupTemplateKit.KeyLabel(row, "ObserverOff", ObserverOffKey, 14, TextAnchor.MiddleLeft, left, new Vector2(6, -14), new Vector2(150, 24)).GameObject;
+        page._observerProfileIcon = Slipstream.Game.Lobby.Widgets.UIProfileCell.Build(row, "Portrait", left, new Vector2(180, 0), 46);
+        page._observerNameText = PopupTemplateKit.Label(row, "Name", 16, TextAnchor.MiddleLeft, left, new Vector2(6, 12), new Vector2(150, 26));
+        page._observerDriverBgIcon = LobbyTemplateKit.Image(row, "DriverBg", Color.White, right, new Vector2(-68, 0), new Vector2(58, 38));
+        page._observerDriverIcon = LobbyTemplateKit.Image(row, "DriverIcon", Color.White, right, new Vector2(-70, 0), new Vector2(54, 34));
+        page._observerKartBgIcon = LobbyTemplateKit.Image(row, "KartBg", Color.White, right, new Vector2(-6, 0), new Vector2(58, 38));
+        page._observerKartIcon = LobbyTemplateKit.Image(row, "KartIcon", Color.White, right, new Vector2(-8, 0), new Vector2(54, 34));
+        foreach (var picture in new Component[] { page._observerDriverBgIcon, page._observerDriverIcon, page._observerKartBgIcon, page._observerKartIcon })
+        {
+            picture.GameObject.SetActive(false);
+        }
     }
 
     private static FriendlyMatchListCell Slot(RectTransform page, int index)

@@ -94,12 +94,19 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     public override void Enter(object?[] parameters)
     {
         base.Enter(parameters);
+        // Entered again without an exit, the page still hears each notice once.
+        Unsubscribe();
+        var events = UserData.Instance.FriendlyMatchEvent;
+        events.RoomRefreshAction += RoomRefresh;
+        events.CountDown += CountDown;
+        events.ChatAction += OnMemberChat;
+        events.SystemChatAction += AddSystemChat;
         StopCountDown();
         _startAskedFor = null;
         EndSwitch();
         HideMenu();
         ClearChat();
-        RefreshRoom();
+        RoomRefresh();
         AddSystemChat(EnteredKey.L10N(UserData.Instance.FriendlyMatchRoomInfo?.RoomID ?? UserData.Instance.FriendlyMatchRoomID ?? ""));
         if (parameters.OfType<NotifyFriendlyMatchStart>().FirstOrDefault() is { } start)
         {
@@ -112,6 +119,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
 
     public override void Exit(bool isBack)
     {
+        Unsubscribe();
         StopCountDown();
         StopCancelShow();
         EndSwitch();
@@ -120,9 +128,23 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         base.Exit(isBack);
     }
 
-    /// <summary>Draws the room the player model holds: each of the ten slots from the room's slot list; an account the state has no member for shows an empty slot.</summary>
-    public void RefreshRoom()
+    private void Unsubscribe()
     {
+        var events = UserData.Instance.FriendlyMatchEvent;
+        events.RoomRefreshAction -= RoomRefresh;
+        events.CountDown -= CountDown;
+        events.ChatAction -= OnMemberChat;
+        events.SystemChatAction -= AddSystemChat;
+    }
+
+    /// <summary>Draws the room the player model holds: each of the ten slots from the room's slot list; an account the state has no member for shows an empty slot.</summary>
+    public void RoomRefresh()
+    {
+        if (!this.IsAlive())
+        {
+            return;
+        }
+
         // A room state after the countdown ended comes from the lobby again: the race was not joined, and the room goes on.
         if (IsCountingDown && _countDown is null)
         {
@@ -146,36 +168,59 @@ public sealed partial class UIFriendlyMatchPage : BasePage
 
         MapIconRefresh(room);
 
+        ReadyBtnStatus(room);
+        if (UserData.Instance.IsFriendlyMatchMyRoom && room?.Member is { } members && UserData.Instance.UserInfo is { } me && members.ContainsKey(me.No))
+        {
+            HostGameStartEvent(room);
+        }
+    }
+
+    /// <summary>The ready, cancel and start buttons and the settings the player may change: the host's when the player
+    /// holds the room, a guest's otherwise. Nothing shows for a room the player has no member in.</summary>
+    private void ReadyBtnStatus(FriendlyMatchRoomInfo? room)
+    {
         var user = UserData.Instance;
         var me = room?.Member is { } all && user.UserInfo is { } info && all.TryGetValue(info.No, out var own) ? own : null;
         user.IsFriendlyMatchMyReady = me?.UserLobbyState == FriendlyMatchUserLobbyState.Ready;
-        var guest = me is not null && !user.IsFriendlyMatchMyRoom;
-        var host = me is not null && user.IsFriendlyMatchMyRoom;
         // A kart without fuel races nowhere: its player can neither get ready nor start.
         var noFuel = me is not null && user.LawnMowerClientDataList.TryGetValue((me.LawnMowerSN, me.LawnMowerNftCode), out var kart) && kart.GetFuelRatio() <= NoFuelRatio;
-        _readyBtn?.GameObject.SetActive(guest && !user.IsFriendlyMatchMyReady && !IsCountingDown);
+        var host = me is not null && user.IsFriendlyMatchMyRoom;
+        var guest = me is not null && !user.IsFriendlyMatchMyRoom;
+        HostReadyBtnStatus(room, host, noFuel);
+        GustReadyBtnStatus(guest, noFuel);
+        RefreshSettings(room, host, guest);
+    }
+
+    /// <summary>The host's start: shown to the host, enabled while the host is not ready, has fuel and every guest is.</summary>
+    private void HostReadyBtnStatus(FriendlyMatchRoomInfo? room, bool host, bool noFuel)
+    {
+        _startBtn?.GameObject.SetActive(host);
+        if (_startBtn != null)
+        {
+            _startBtn.Interactable = host && !noFuel && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown && room is not null && GustReadyAllStatus(room);
+        }
+    }
+
+    /// <summary>A guest's ready while not ready (disabled without fuel), and the cancel a while after getting ready.</summary>
+    private void GustReadyBtnStatus(bool guest, bool noFuel)
+    {
+        var ready = UserData.Instance.IsFriendlyMatchMyReady;
+        _readyBtn?.GameObject.SetActive(guest && !ready && !IsCountingDown);
         if (_readyBtn != null)
         {
             _readyBtn.Interactable = !noFuel;
         }
 
-        ShowCancelLater(guest && user.IsFriendlyMatchMyReady && !IsCountingDown);
-        _startBtn?.GameObject.SetActive(host);
-        if (_startBtn != null)
-        {
-            _startBtn.Interactable = host && !noFuel && !user.IsFriendlyMatchMyReady && !IsCountingDown && room is not null && FriendlyMatchStartRule.GuestsReady(room, user.UserInfo!.No);
-        }
-
-        RefreshSettings(room, host, guest);
-        if (host && room is not null)
-        {
-            AskStartWhenAllReady(room);
-        }
+        ShowCancelLater(guest && ready && !IsCountingDown);
     }
+
+    /// <summary>Whether the host may start: every guest ready, one at least, and a team room with both teams seated.</summary>
+    private static bool GustReadyAllStatus(FriendlyMatchRoomInfo room) =>
+        UserData.Instance.UserInfo is { } info && FriendlyMatchStartRule.GuestsReady(room, info.No);
 
     /// <summary>The host asks the lobby to start once every member (the host too) is ready: once per room state, not on
     /// every redraw of it.</summary>
-    private void AskStartWhenAllReady(FriendlyMatchRoomInfo room)
+    private void HostGameStartEvent(FriendlyMatchRoomInfo room)
     {
         if (IsCountingDown || !FriendlyMatchStartRule.AllReady(room))
         {
@@ -224,7 +269,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
             return;
         }
 
-        RefreshRoom();
+        RoomRefresh();
     }
 
     private System.Collections.IEnumerator CountDownSteps(NotifyFriendlyMatchStart start)

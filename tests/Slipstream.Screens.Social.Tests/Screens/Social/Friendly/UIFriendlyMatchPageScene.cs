@@ -171,7 +171,7 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
         game.Step("the player's kart runs dry and the room is drawn again", () =>
         {
             kart.Fuel = 0;
-            Page<UIFriendlyMatchPage>().RefreshRoom();
+            Page<UIFriendlyMatchPage>().RoomRefresh();
         });
         game.Step("ready shows but cannot be pressed, and pressing it sends nothing", () =>
         {
@@ -183,7 +183,7 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
         game.Step("the kart is refuelled and the room drawn again", () =>
         {
             kart.Fuel = fuel;
-            Page<UIFriendlyMatchPage>().RefreshRoom();
+            Page<UIFriendlyMatchPage>().RoomRefresh();
         });
         game.Step("the player presses ready", () => game.Click(Page<UIFriendlyMatchPage>()._readyBtn!));
         game.Until("the page shows the guest ready", () => Page<UIFriendlyMatchPage>()._slots[1].readyMark!.ActiveSelf);

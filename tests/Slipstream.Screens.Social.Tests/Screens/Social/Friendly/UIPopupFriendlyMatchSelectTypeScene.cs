@@ -1,3 +1,4 @@
+using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
@@ -53,7 +54,7 @@ public sealed class UIPopupFriendlyMatchSelectTypeScene : IDisposable
                 Assert.True((pick == RoomMatchType.Team ? popup._teamBtn! : popup._soloBtn!).IsSelected);
                 game.Click(popup._okBtn!);
             });
-            game.Until($"the page shows {pick}", () => Page<UIFriendlyMatchPage>()._matchTypeText!.Value == (team ? UIFriendlyMatchPage.TeamKey : UIFriendlyMatchPage.SoloKey).L10N()
+            game.Until($"the page shows {pick}", () => ShownType() == (team ? UIFriendlyMatchPage.TeamKey : UIFriendlyMatchPage.SoloKey).L10N()
                 && !game.IsOpen<UIPopupTouchBlock>());
             game.Step("the lobby keeps it and the slots take its look", () =>
             {
@@ -74,7 +75,7 @@ public sealed class UIPopupFriendlyMatchSelectTypeScene : IDisposable
         game.Step("the room is solo still", () =>
         {
             Assert.False(UserData.Instance.FriendlyMatchRoomInfo!.IsTeamBattle);
-            Assert.Equal(UIFriendlyMatchPage.SoloKey.L10N(), Page<UIFriendlyMatchPage>()._matchTypeText!.Value);
+            Assert.Equal(UIFriendlyMatchPage.SoloKey.L10N(), ShownType());
         });
     }
 
@@ -87,11 +88,21 @@ public sealed class UIPopupFriendlyMatchSelectTypeScene : IDisposable
         JoinPeersRoom(game, _world, host);
         game.Step("the guest's match type and spectator place are not the guest's to press", () =>
         {
-            Assert.False(Page<UIFriendlyMatchPage>()._matchTypeBtn!.Interactable);
-            Assert.False(Page<UIFriendlyMatchPage>()._observerBtn!.GameObject.ActiveSelf);
-            Page<UIFriendlyMatchPage>().OnClickMatchType();
+            Assert.False(Page<UIFriendlyMatchPage>()._soloBtn!.Interactable);
+            Assert.False(Page<UIFriendlyMatchPage>()._observerToggle!.GameObject.ActiveSelf);
+            game.Click(Page<UIFriendlyMatchPage>()._soloBtn!);
+            Page<UIFriendlyMatchPage>().OnClickSolo();
             Assert.False(game.IsOpen<UIPopupFriendlyMatchSelectType>());
         });
+    }
+
+    /// <summary>The label of the match-type button the page shows (solo or team, never both).</summary>
+    private static string ShownType()
+    {
+        var page = Page<UIFriendlyMatchPage>();
+        Assert.NotEqual(page._soloBtn!.GameObject.ActiveSelf, page._teamBtn!.GameObject.ActiveSelf);
+        var shown = page._teamBtn.GameObject.ActiveSelf ? page._teamBtn : page._soloBtn;
+        return shown.GetComponentInChildren<Text>()!.Value;
     }
 
     private int Changes() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestFriendlyMatchChangeMatchType);
@@ -99,7 +110,7 @@ public sealed class UIPopupFriendlyMatchSelectTypeScene : IDisposable
     private static UIPopupFriendlyMatchSelectType OpenType(GameLaunch game)
     {
         game.Until("nothing covers the room page", () => !game.IsOpen<UIPopupTouchBlock>() && !game.IsOpen<UIPopupServerRequest>());
-        game.Step("the host presses the match type", () => game.Click(Page<UIFriendlyMatchPage>()._matchTypeBtn!));
+        game.Step("the host presses the match type", () => game.Click(Page<UIFriendlyMatchPage>()._soloBtn!.GameObject.ActiveSelf ? Page<UIFriendlyMatchPage>()._soloBtn! : Page<UIFriendlyMatchPage>()._teamBtn!));
         game.Until("the match-type popup opens", () => game.IsOpen<UIPopupFriendlyMatchSelectType>());
         return game.Read(() => game.Popups.GetOpenPopup<UIPopupFriendlyMatchSelectType>()!);
     }
