@@ -14,7 +14,7 @@ public sealed class PurchaseRoad : WindowRoad
 
     /// <summary>The premium race is open to the new player, so the shop shows its point shop's tab.</summary>
     public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
-        options with { OpenedContents = [.. options.OpenedContents, Slipstream.Game.Protocol.Records.Enums.OpenContentsType.PremiumRace] };
+        options with { OpenedContents = [.. options.OpenedContents, Slipstream.Game.Protocol.Records.Enums.OpenContentsType.PremiumRace, Slipstream.Game.Protocol.Records.Enums.OpenContentsType.RacePass] };
 
     public override void Start(WindowRoadRun run)
     {

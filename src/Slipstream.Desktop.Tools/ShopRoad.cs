@@ -10,9 +10,14 @@ public sealed class ShopRoad : WindowRoad
     public override string Summary =>
         "the start-up, then Shop, fuel barrels bought, a daily deal bought out, the paid roulette spun and the race pass opened; saves shop.png, shop-daily.png, shop-daily-sold-out.png, roulette.png, roulette-spin.png and race-pass.png, then collects the storage box's order (storage-box.png, storage-box-collected.png), drags the goods list (shop-scrolled.png) and quits in the shop";
 
-    /// <summary>A paid web-shop order waits in the storage box.</summary>
+    /// <summary>A paid web-shop order waits in the storage box, and the player is of the race pass's level, so that the
+    /// shop shows its race pass button.</summary>
     public override Slipstream.LocalServers.LocalServerSetOptions Servers(Slipstream.LocalServers.LocalServerSetOptions options) =>
-        options with { NewPlayerWebShopOrders = [.. options.NewPlayerWebShopOrders, "gold-small"] };
+        options with
+        {
+            NewPlayerWebShopOrders = [.. options.NewPlayerWebShopOrders, "gold-small"],
+            OpenedContents = [.. options.OpenedContents, Slipstream.Game.Protocol.Records.Enums.OpenContentsType.RacePass],
+        };
 
     public override void Start(WindowRoadRun run)
     {

@@ -18,10 +18,12 @@ namespace Slipstream.Game.Tutorial;
 /// A race tutorial runs its race without a battle server: its <see cref="TutorialPacketController"/> answers the
 /// race's requests, and the race reads the locks and sends its lesson events here (<see cref="ITutorialRace"/>).
 /// </summary>
-public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITutorialRace
+public sealed partial class TutorialManager : IStartupTutorials, INetworkTutorial, ITutorialRace
 {
     /// <summary>The forced first tutorials, in the order they run.</summary>
-    public static readonly IReadOnlyList<TutorialType> ForceTutorials =
+    public static IReadOnlyList<TutorialType> ForceTutorials => _forceTutorialArray;
+
+    private static readonly TutorialType[] _forceTutorialArray =
         [TutorialType.FirstPlay, TutorialType.Level2, TutorialType.GainLawnMower, TutorialType.GainDriver, TutorialType.SecondPlay, TutorialType.Level3];
 
     /// <summary>The tutorial types the table holds: FirstPlay to FirstUserRace.</summary>
@@ -99,7 +101,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
             _tutorialArray[type] = TutorialBase.For((TutorialType)type, this);
         }
 
-        PacketController = new TutorialPacketController(this, handlePacket ?? (static packet => NetworkManager.Instance.ResponseMsgWrapper?.Handle(packet) == true));
+        _packetController = new TutorialPacketController(this, handlePacket ?? (static packet => NetworkManager.Instance.ResponseMsgWrapper?.Handle(packet) == true));
     }
 
     /// <summary>Taps the overlay's buttons queued for the step on show, with the real time each came (seconds since
@@ -113,7 +115,9 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
     public void Praise() => PraiseCount++;
 
     /// <summary>The battle server of the tutorial races.</summary>
-    public TutorialPacketController PacketController { get; }
+    public TutorialPacketController PacketController => _packetController;
+
+    private readonly TutorialPacketController _packetController;
 
     /// <summary>The race of the running tutorial is frozen for a lesson.</summary>
     public bool IsRaceFrozen => _raceFrozen;
@@ -150,26 +154,37 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
 
     public bool IsAllClear { get; set; }
 
-    public bool IsStartLock { get; private set; }
+    public bool IsStartLock => _isStartLock;
 
-    public bool IsItemLock { get; private set; }
+    public bool IsItemLock => _isItemLock;
 
-    public bool IsSkillLock { get; private set; }
+    public bool IsSkillLock => _isSkillLock;
 
-    public bool IsDriftLock { get; private set; }
+    public bool IsDriftLock => _isDriftLock;
 
-    public bool IsClearForceTutorial => ForceTutorials.All(IsClear);
+    // The input locks of the tutorial races: the first race's lessons set and clear them, the manager only drops them
+    // when its tutorial ends.
+    private bool _isStartLock;
+    private bool _isItemLock;
+    private bool _isSkillLock;
+    private bool _isDriftLock;
+
+    /// <summary>Every forced tutorial is cleared. Only a yes is kept: clears are never taken back but by a new sign-in,
+    /// which asks again.</summary>
+    public bool IsClearForceTutorial => _isForceTutorialCleared || (_isForceTutorialCleared = _forceTutorialArray.All(IsClear));
+
+    private bool _isForceTutorialCleared;
 
     /// <summary>The player's real figures while a forced tutorial shows its made-up ones in the player's record.</summary>
     public TutorialUserData TutoUserData => _tutoUserData;
 
-    public void SetStartLock(bool on) => IsStartLock = on;
+    public void SetStartLock(bool on) => _isStartLock = on;
 
-    public void SetItemLock(bool on) => IsItemLock = on;
+    public void SetItemLock(bool on) => _isItemLock = on;
 
-    public void SetSkillLock(bool on) => IsSkillLock = on;
+    public void SetSkillLock(bool on) => _isSkillLock = on;
 
-    public void SetDriftLock(bool on) => IsDriftLock = on;
+    public void SetDriftLock(bool on) => _isDriftLock = on;
 
     /// <summary>Rebuilds the clear table from the account's flags. The running tutorial is left alone, unless its clear
     /// never got an answer (a silent lobby sends the player back to the login): that one ends, so the login can start it
@@ -196,6 +211,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
             _tutoUserData = new TutorialUserData();
         }
 
+        _isForceTutorialCleared = false;
         IsAllClear = true;
         for (var type = 0; type < TypeCount; type++)
         {
@@ -284,7 +300,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         ShowTutorialPopup();
         if (data.RaceInfo is not null && _startRace is not null)
         {
-            PacketController.Initialize();
+            _packetController.Initialize();
 
             // The first race starts at once; a later one is reached through the lobby and starts once its match is shown.
             if (type == TutorialType.FirstPlay)
@@ -458,7 +474,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
             StartCutscene(script, held);
         }
 
-        PacketController.Update(deltaTime);
+        _packetController.Update(deltaTime);
         if (_curTutorial is null)
         {
             return;
@@ -595,10 +611,13 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         App.GameManager.IsNull ? null : App.GameManager.Instance.SceneManager.CurScene?.Hud as Race.Hud.HUDRace;
 
     /// <summary>Answers a request of the tutorial's race with its local battle server.</summary>
+    /// <summary>A new box slot of the tutorial's race holding <paramref name="itemNo"/>; answers its index.</summary>
+    public int InstancePinata(int itemNo) => _packetController.InstancePinata(itemNo);
+
     public void RequestFake(IPacket packet)
     {
         ArgumentNullException.ThrowIfNull(packet);
-        PacketController.RequestFake(packet);
+        _packetController.RequestFake(packet);
     }
 
     /// <summary>The tutorials that only mark a lobby control until the player has used it once: their start is their
@@ -848,7 +867,7 @@ public sealed class TutorialManager : IStartupTutorials, INetworkTutorial, ITuto
         _delayedEvents.Clear();
         _earlyLessonEvents.Clear();
         MobileTutoActionQ.Clear();
-        IsStartLock = IsItemLock = IsSkillLock = IsDriftLock = false;
+        _isStartLock = _isItemLock = _isSkillLock = _isDriftLock = false;
         if (_raceFrozen)
         {
             SetRaceTimeScale(1f);

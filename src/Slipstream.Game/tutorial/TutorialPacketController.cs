@@ -326,9 +326,7 @@ public sealed class TutorialPacketController
         var placed = new List<(float, WireVector, int)>();
         foreach (var (delay, position) in points)
         {
-            var slot = NewSlot(0);
-            slot.SetItem(spawn.ItemSN);
-            placed.Add((delay, position, slot.Index));
+            placed.Add((delay, position, InstancePinata(spawn.ItemSN)));
         }
 
         _handle(new NotifyItemSpawn { UserIndex = spawn.UserIndex, ItemSN = spawn.ItemSN, Tick = spawn.Tick, ItemIndex = placed[0].Item3, SpawnInfos = placed });
@@ -427,6 +425,15 @@ public sealed class TutorialPacketController
             StageNo = stage?.SerialNo ?? 0,
             RoomID = roomId ?? "",
         };
+    }
+
+    /// <summary>A new box slot at spawn point 0 that already holds <paramref name="itemNo"/>, standing nowhere on the
+    /// track (an item a racer laid down); answers its index, which a later hit on it names.</summary>
+    public int InstancePinata(int itemNo)
+    {
+        var slot = NewSlot(0);
+        slot.SetItem(itemNo);
+        return slot.Index;
     }
 
     private PinataSlot NewSlot(byte spawnIdx)

@@ -2,6 +2,7 @@ using Slipstream.Game.App;
 using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Shop;
@@ -34,7 +35,7 @@ public sealed class TwoGamesRacePassMissionScene
     [Fact]
     public void Each_game_shows_and_takes_only_its_own_player_s_missions()
     {
-        using var world = new TwoGamesWorld(steppedServers: true);
+        using var world = new TwoGamesWorld(configure: o => o with { OpenedContents = [OpenContentsType.RacePass] }, steppedServers: true);
         var (first, second) = (world.First, world.Second);
         second.Launch();
         world.ToTheLobby(first);

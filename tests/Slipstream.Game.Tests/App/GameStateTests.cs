@@ -42,7 +42,7 @@ public sealed class GameStateTests
         { "the sockets records are routed over", mark => TvsProxy.Attach(Sockets[mark] = new TvsClient(), new(1, 2), [], null), () => Sockets.FirstOrDefault(s => TvsProxy.Clients.Count == 1 && ReferenceEquals(s.Value, TvsProxy.Clients[0])).Key },
         { "a subsystem's links", mark => GameContext.Current!.Link<IMarkLinks>(new MarkLinks(mark)), () => ContextSlot<IMarkLinks>.Value?.Mark ?? 0 },
         { "the race phase's subscribers", mark => RaceNotify.RaceNotifyHandler += _ => Heard.Add(mark), () => HeardOf(() => RaceNotify.SendNotify(RaceEvent.EventType.LOADING)) },
-        { "the gimmick hits", mark => Slipstream.Game.Race.Track.GimmickHits.Current = new MarkGimmickHits(mark), () => (Slipstream.Game.Race.Track.GimmickHits.Current as MarkGimmickHits)?.Mark ?? 0 },
+        { "the gimmick hits", mark => Slipstream.Game.Race.Driving.GimmickHits.Current = new MarkGimmickHits(mark), () => (Slipstream.Game.Race.Driving.GimmickHits.Current as MarkGimmickHits)?.Mark ?? 0 },
         { "the skill requests waiting", mark => Enumerable.Range(0, mark).ToList().ForEach(_ => Slipstream.Game.Race.Skills.SkillRequests.Sent(null!)), () => Slipstream.Game.Race.Skills.SkillRequests.PendingCount },
         { "the last refused answer", mark => Slipstream.Game.Net.Dispatch.ResponseWrapper.LastResponseErrorResult = (Result)mark, () => (int)Slipstream.Game.Net.Dispatch.ResponseWrapper.LastResponseErrorResult },
         { "the next driver page", mark => Slipstream.Game.Screens.Garage.BaseDriverPage.InitDriverNo = mark, () => Slipstream.Game.Screens.Garage.BaseDriverPage.InitDriverNo },
@@ -296,7 +296,7 @@ public sealed class GameStateTests
         public Task<byte[]> GetPictureAsync(string url, CancellationToken cancellation) => Task.FromResult(Array.Empty<byte>());
     }
 
-    private sealed record MarkGimmickHits(int Mark) : Slipstream.Game.Race.Track.IGimmickHits
+    private sealed record MarkGimmickHits(int Mark) : Slipstream.Game.Race.Driving.IGimmickHits
     {
         public void Hit(Slipstream.Game.Race.Actors.ActorUser actor, System.Numerics.Vector3 direction, float force, float distance, short subHP, int gimmickIndex, ushort curServerHP)
         {

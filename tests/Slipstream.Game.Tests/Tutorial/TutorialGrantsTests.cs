@@ -36,48 +36,42 @@ public sealed class TutorialGrantsTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    public static TheoryData<string, int, int, string> Levels => new()
-    {
-        // what, level, the box number of the entry, its items as "category:serial x count"
-        { "plain items, each as it is", 2, 0, "Silver:0x300 Driver:103x1" },
-        { "a box of count 2 opens once, to the first reward of each pool, whatever the rates", 3, 6001, "Silver:0x1000 Performance_Kit:901x3 FreeGold:0x20" },
-        { "a roulette and an item of no count give nothing", 4, -1, "" },
-        { "a level without a reward", 5, -1, "" },
-        { "a reward row that is missing", 6, -1, "" },
-        { "a level without a row", 11, -1, "" },
-    };
-
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void A_level_up_lesson_s_reward_is_the_level_s_items_with_any_box_opened_without_chance(string what, int level, int boxNo, string items)
+    // what, the roulette's pool, its rewards, their rates, the reward drawn, what it gives as "box: category:serial x count" entries
+    [InlineData("a reward of no rate is never drawn", 6301, 0, "7001")]
+    [InlineData("a box in the reward opens once per unit of its count, by chance; a roulette in it is not given", 6302, 0, "8001")]
+    [InlineData("a pool of no rate at all draws nothing", 6303, 0, "0")]
+    [InlineData("a pool that is missing draws nothing", 6399, 0, "0")]
+    public void A_roulette_s_prize_is_drawn_from_the_pool_its_row_names(string what, int poolNo, int seed, string drawn)
     {
-        var rewards = TutorialGrants.LevelUpRewards(level);
+        TutorialManagerTests.AddRows<RewardItemDataTable_List>(
+            Reward(7001, (ItemCategory.Silver, 0, 1000)),
+            Reward(7003, (ItemCategory.FreeGold, 0, 50)),
+            Reward(8001, (ItemCategory.RandomBox, 6002, 2), (ItemCategory.Roulette, 6301, 1), (ItemCategory.Driver, Driver, 1)),
+            Reward(8002, (ItemCategory.FreeGold, 0, 50)));
+        TutorialManagerTests.AddRows<RandomBoxDataTable_List>(new RandomBoxDataTable { SerialNo = 6002, RandomPoolNo = [6304] });
+        TutorialManagerTests.AddRows<RandomItemPoolDataTable_List>(
+            new RandomItemPoolDataTable { SerialNo = 6301, RewardNo = [7003, 7001], Rate = [0, 5] },
+            new RandomItemPoolDataTable { SerialNo = 6302, RewardNo = [8001], Rate = [1] },
+            new RandomItemPoolDataTable { SerialNo = 6303, RewardNo = [7001, 7003], Rate = [0, -4] },
+            new RandomItemPoolDataTable { SerialNo = 6304, RewardNo = [8002, 7001], Rate = [0, 3] });
+        var row = Reward(9001, (ItemCategory.Roulette, poolNo, 1));
 
-        if (boxNo < 0)
+        var manager = new TutorialManager(new TutorialPacketControllerTests.NoLobby());
+        var random = new System.Random(seed);
+
+        // Twenty spins from a fixed seed: every roll of the pool, its first included, lands on the same reward.
+        var draws = Enumerable.Range(0, 20).Select(_ => manager.GetRouletteRewardInfo(row, out var _, random)).Distinct();
+        var rewardNo = manager.GetRouletteRewardInfo(row, out var infos, random);
+
+        Assert.True(drawn == string.Join(' ', draws.Append(rewardNo).Distinct()), what);
+        var expected = rewardNo switch
         {
-            Assert.True(rewards.Count == 0, what);
-            return;
-        }
-
-        var entry = Assert.Single(rewards);
-        Assert.True(boxNo == entry.RandomBoxNo, what);
-        Assert.Equal(items, string.Join(' ', entry.RewardDatas!.Select(d => $"{d.CategoryNo}:{d.ItemSerialNo}x{d.ItemCnt}")));
-    }
-
-    [Theory]
-    [InlineData(1, 0, 4, 4, 60, "Silver:0x300 Driver:103x1 | Silver:0x1000 Performance_Kit:901x3 FreeGold:0x20")]
-    [InlineData(2, 45, 3, 3, 45, "Silver:0x1000 Performance_Kit:901x3 FreeGold:0x20")]
-    [InlineData(3, 30, 3, 3, 30, "")]
-    [InlineData(8, 12, 3, 8, 12, "")]
-    [InlineData(0, 0, 2, 2, 10, "Silver:0x300 Driver:103x1")]
-    public void Raising_to_a_level_pays_each_level_passed_lowest_first_and_keeps_a_higher_level_and_more_stars(int level, int stars, int to, int levelAfter, int starsAfter, string paid)
-    {
-        var info = new Slipstream.Game.Protocol.Records.Shared.UserInfo { Level = level, Star = stars };
-
-        var rewards = TutorialGrants.RaiseToLevel(info, to);
-
-        Assert.Equal((levelAfter, starsAfter), (info.Level, info.Star));
-        Assert.Equal(paid, string.Join(" | ", rewards.Select(r => string.Join(' ', r.RewardDatas!.Select(d => $"{d.CategoryNo}:{d.ItemSerialNo}x{d.ItemCnt}")))));
+            7001 => "0: Silver:0x1000",
+            8001 => "6002: Silver:0x1000 | 6002: Silver:0x1000 | 0: Driver:103x1",
+            _ => "",
+        };
+        Assert.Equal(expected, string.Join(" | ", infos.Select(i => $"{i.RandomBoxNo}: " + string.Join(' ', i.RewardDatas!.Select(d => $"{d.CategoryNo}:{d.ItemSerialNo}x{d.ItemCnt}")))));
     }
 
     private static RewardItemDataTable Reward(int serial, params (ItemCategory Category, int Item, int Count)[] items) => new()

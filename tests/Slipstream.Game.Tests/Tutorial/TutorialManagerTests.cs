@@ -564,6 +564,86 @@ public sealed class TutorialManagerTests
         Assert.True(player.UserGoodsInfo.StartSilver == player.UserInfo.Currency.Silver, "the coin display would count the rewards up again");
     }
 
+    [Fact]
+    public void Only_a_yes_to_every_forced_tutorial_cleared_is_kept_and_a_new_sign_in_asks_again()
+    {
+        _manager.Initialize(ForcedCleared);
+        Assert.True(_manager.IsClearForceTutorial);
+
+        _manager.Initialize(0b10L);
+
+        Assert.False(_manager.IsClearForceTutorial, "a new account signed in on the same game would skip its forced chain");
+    }
+
+    [Theory]
+    // what, the start's driver, the driver taken meanwhile, the row's visible type, cool time (s), what the stage shows
+    [InlineData("no driver named", 0, 0, 1, 60, "none")]
+    [InlineData("the start's driver, a normal one, never cools down", 105, 0, 1, 60, "105 cool 0")]
+    [InlineData("a level-locked driver never cools down either", 105, 0, 3, 60, "105 cool 0")]
+    [InlineData("another kind keeps its row's cool time", 105, 0, 2, 60, "105 cool 60")]
+    [InlineData("the driver taken meanwhile stands in the start's", 105, 101, 1, 60, "101 cool 0")]
+    public void The_stage_shows_the_running_tutorial_s_made_up_driver(string what, int startDriver, int taken, byte visible, ushort coolTime, string shown)
+    {
+        using var game = GameContext.ForTest();
+        AddRows<DriverDataTable_List>(
+            new DriverDataTable { SerialNo = 105, VisibleType = visible, CoolTime = coolTime },
+            new DriverDataTable { SerialNo = 101, VisibleType = visible, CoolTime = coolTime });
+        var data = LevelUp(new TutorialData.TutorialStartInfo { DriverNo = startDriver });
+        var manager = new TutorialManager(new Lobby { Data = data });
+        manager.Initialize(0b10L);
+        Assert.False(manager.GetTutorialDriverData(out var before), "no tutorial runs yet");
+        Assert.Null(before);
+        Assert.True(manager.StartTutorial(TutorialType.Level2));
+        data.NewDriverNo = taken;
+
+        var made = manager.GetTutorialDriverData(out var driver);
+
+        Assert.Equal(shown, made ? $"{driver!.DriverNo} cool {driver.CoolTime.TotalSeconds}" : driver is null ? "none" : "a record with a no");
+        if (made)
+        {
+            Assert.True(driver!.DriverDataTable?.SerialNo == driver.DriverNo && driver.DriverInfo.Count == 0 && driver.NFTDriverInfo is null, what);
+        }
+    }
+
+    [Fact]
+    public void The_stage_shows_the_running_tutorial_s_made_up_kart_full_and_in_its_row_s_colour()
+    {
+        using var game = GameContext.ForTest();
+        AddRows<KartDataTable_List>(new KartDataTable { SerialNo = 101, FuelAmount = 40, R = 0x12, G = 0x34, B = 0x56 });
+        var data = LevelUp(new TutorialData.TutorialStartInfo { LawnMowerNo = 0 });
+        var manager = new TutorialManager(new Lobby { Data = data });
+        manager.Initialize(0b10L);
+        Assert.True(manager.StartTutorial(TutorialType.Level2));
+        Assert.False(manager.GetTutorialLawnMowerData(out _), "the tutorial names no kart yet");
+        data.NewLawnMowerNo = 101;
+
+        Assert.True(manager.GetTutorialLawnMowerData(out var kart));
+
+        var info = kart!.LawnMowerInfo;
+        Assert.Equal((101, -1, 40, 0x563412u), (kart.LawnMowerNo, kart.NftCode, info.Fuel, info.KartLooksInfo!.Paint));
+        Assert.Equal((DateTime.MinValue, 0L, 0), (info.ExpiredDate, info.VisibleRemainTick, info.KartkitInfo!.Slot1));
+        Assert.Same(Slipstream.Game.Data.Format.Tables.Row<KartDataTable>(101), kart.LawnMowerDataTable);
+    }
+
+    [Theory]
+    // what, the reward's category, serial and count, the held driver's count after (it held 5)
+    [InlineData("a held driver's count goes down by the reward's", ItemCategory.Driver, 103, 2, 3)]
+    [InlineData("never below none", ItemCategory.Driver, 103, 9, 0)]
+    [InlineData("a driver the player does not hold is left alone", ItemCategory.Driver, 104, 2, 5)]
+    [InlineData("another kind of item with the same number is left alone", ItemCategory.Kart, 103, 2, 5)]
+    [InlineData("a reward of no count takes nothing", ItemCategory.Driver, 103, 0, 5)]
+    public void A_reward_list_s_drivers_are_taken_back_off_the_player_s_drivers(string what, ItemCategory category, int serial, int count, int after)
+    {
+        using var game = GameContext.ForTest();
+        var player = SignedIn();
+        player.AddDriver(103, 5);
+
+        _manager.RemoveRewardData([new RewardInfo { RewardDatas = [new RewardData { CategoryNo = category, ItemSerialNo = serial, ItemCnt = count }] }]);
+
+        Assert.True(after == player.DriverClientDataList[103].DriverInfo.Count, what);
+        Assert.False(player.DriverClientDataList.ContainsKey(104), what);
+    }
+
     internal static void AddRows<TList>(params DataTableBase[] rows)
         where TList : DataTableListBase, IDataTableList, new()
     {

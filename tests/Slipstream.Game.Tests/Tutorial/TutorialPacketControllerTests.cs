@@ -120,6 +120,20 @@ public sealed class TutorialPacketControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_slot_made_for_an_item_takes_the_next_index_holds_that_item_and_is_no_box_to_break()
+    {
+        _room.RequestFake(new RequestEnterBattle());
+        _handled.Clear();
+
+        var index = _room.InstancePinata(Triple);
+        _room.RequestFake(new RequestCollisionPinata { UserIndex = 0, PinataIndex = index, Rank = 1, Length = 100 });
+        _room.RequestFake(new RequestUseItem { UserIndex = 0, ItemIndex = index, Targets = [1] });
+
+        Assert.Equal(3, index);
+        Assert.Equal([(Triple, 3, 1)], _handled.Cast<NotifyUseItem>().Select(u => (u.ItemSN, u.ItemIndex, (int)u.SubIndex)));
+    }
+
+    [Fact]
     public void A_broken_box_grows_back_on_its_spot_after_the_stage_s_time_of_race_that_a_freeze_holds_and_a_new_race_drops()
     {
         _room.RequestFake(new RequestEnterBattle());
@@ -184,7 +198,7 @@ public sealed class TutorialPacketControllerTests : IDisposable
         DataTableManager.Instance.AddDataTable(TList.NAME, table);
     }
 
-    private sealed class NoLobby : ITutorialLobby
+    internal sealed class NoLobby : ITutorialLobby
     {
         public long TutorialFlag => 0;
 

@@ -122,6 +122,103 @@ public static class TutorialGrants
             .Where(r => r.Money.Count > 0).Select(r => new RewardInfo { RandomBoxNo = r.RandomBoxNo, RewardDatas = r.Money }).ToList();
     }
 
+    /// <summary>A reward of the pool <paramref name="poolNo"/>, each drawn with the chance of its rate (rates below 1
+    /// are never drawn); 0 when the pool is missing or has no positive rate.</summary>
+    public static int DrawFromPool(int poolNo, System.Random random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        if (Tables.Row<RandomItemPoolDataTable>(poolNo) is not { } pool)
+        {
+            return 0;
+        }
+
+        var rates = pool.RewardNo.Select((_, i) => i < pool.Rate.Count ? Math.Max(0, pool.Rate[i]) : 0).ToArray();
+        var total = rates.Sum();
+        if (total <= 0)
+        {
+            return 0;
+        }
+
+        var roll = random.Next(total);
+        for (var i = 0; i < rates.Length; i++)
+        {
+            if (roll < rates[i])
+            {
+                return pool.RewardNo[i];
+            }
+
+            roll -= rates[i];
+        }
+
+        return 0;
+    }
+
+    /// <summary>What the "RewardItem" row <paramref name="rewardNo"/> gives, boxes opened by chance: one entry per box
+    /// (once per unit of its count) with what each of its pools drew, one entry per other item; a roulette in it is
+    /// skipped (it is spun, not given).</summary>
+    public static List<RewardInfo> DrawRewardInfo(int rewardNo, System.Random random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        var infos = new List<RewardInfo>();
+        foreach (var (category, serial, count) in ItemsOf(rewardNo))
+        {
+            if (category == ItemCategory.RandomBox)
+            {
+                for (var unit = 0; unit < count; unit++)
+                {
+                    infos.Add(new RewardInfo { RandomBoxNo = serial, RewardDatas = DrawBox(serial, random, 0) });
+                }
+            }
+            else if (category != ItemCategory.Roulette)
+            {
+                infos.Add(new RewardInfo { RewardDatas = [new RewardData { CategoryNo = category, ItemSerialNo = serial, ItemCnt = count }] });
+            }
+        }
+
+        return infos;
+    }
+
+    // A box's prizes: the items of the reward each of its pools draws, a box among them opened in turn (a table whose
+    // boxes hold one another stops opening them a few levels down instead of running away).
+    private static List<RewardData> DrawBox(int boxNo, System.Random random, int depth)
+    {
+        var prizes = new List<RewardData>();
+        foreach (var poolNo in Tables.Row<RandomBoxDataTable>(boxNo)?.RandomPoolNo ?? [])
+        {
+            foreach (var (category, serial, count) in ItemsOf(DrawFromPool(poolNo, random)))
+            {
+                if (category == ItemCategory.RandomBox)
+                {
+                    for (var unit = 0; unit < count && depth < MaxBoxDepth; unit++)
+                    {
+                        prizes.AddRange(DrawBox(serial, random, depth + 1));
+                    }
+                }
+                else if (category != ItemCategory.Roulette)
+                {
+                    prizes.Add(new RewardData { CategoryNo = category, ItemSerialNo = serial, ItemCnt = count });
+                }
+            }
+        }
+
+        return prizes;
+    }
+
+    private const int MaxBoxDepth = 4;
+
+    private static IEnumerable<(ItemCategory Category, int Serial, int Count)> ItemsOf(int rewardNo)
+    {
+        if (Tables.Row<RewardItemDataTable>(rewardNo) is not { } row)
+        {
+            yield break;
+        }
+
+        for (var i = 0; i < row.ItemCategory.Count; i++)
+        {
+            yield return ((ItemCategory)row.ItemCategory[i], i < row.ItemSerialNo.Count ? row.ItemSerialNo[i] : 0, i < row.ItemCnt.Count ? row.ItemCnt[i] : 0);
+        }
+    }
+
     private static bool IsMoney(ItemCategory category) =>
         category is ItemCategory.Silver or ItemCategory.FreeGold or ItemCategory.PayGold or ItemCategory.Matic;
 

@@ -42,19 +42,21 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
             _ => "NONE",
         });
 
-    /// <summary>Links the race and the race handlers to the application for as long as <paramref name="game"/> is current;
-    /// the splash plays <paramref name="introVideo"/> and starts the forced first <paramref name="tutorials"/>.</summary>
     /// <summary>The point-rank result popup, over the race result.</summary>
     public bool ShowPointRankResult(Protocol.Records.Shared.PointRankEventResult result, Action onHide) =>
         Ui.Popups.UIPopupManager.GetInstance is { } popups
         && popups.Show<Screens.Competition.PointRank.UIPopupEventLeaderBoardResult>(new Screens.Competition.PointRank.UIPopupEventLeaderBoardResult.ResultPopupParam(result, onHide)) is not null;
 
+    /// <summary>Links the race, its decal painter and the race handlers to the application for as long as
+    /// <paramref name="game"/> is current; the splash plays <paramref name="introVideo"/> and starts the forced first
+    /// <paramref name="tutorials"/>.</summary>
     public static void Link(GameContext game, IIntroVideo introVideo, IStartupTutorials tutorials)
     {
         game.Link<IRaceLinks>(Instance);
         game.Link<Player.IFinishedRace>(FinishedRaceLink.Instance);
         game.Link<IAppLinks>(new AppLinks { Race = RaceLoadingLinks.Instance, IntroVideo = introVideo, Tutorials = tutorials, RootSetUp = RootSettings.SetUp, LobbyReturn = App.Scenes.RaceToLobby.GotoLobbyFromBattleAsync });
         game.Link<IRaceHandlerLinks>(Instance);
+        game.Link<IRaceDecalWork>(Presentation.Kart.DecalPainterWork.Instance);
         HUDRace.ControllerType = static () => GameManager.IsNull ? 0 : GameManager.Instance.OptionSettings?.UseControllerTypePC ?? 0;
     }
 

@@ -28,8 +28,15 @@ public sealed record RaceContext
 
     public ITutorialRace Tutorial { get; init; } = NoTutorial.Instance;
 
-    /// <summary>The racers' decal painting, which the set-up waits on before the countdown.</summary>
-    public IRaceDecalWork Decals { get; init; } = DecalPainterWork.Instance;
+    /// <summary>The racers' decal painting, which the set-up waits on before the countdown: the painter the game
+    /// context links unless this race chose its own, and none without either.</summary>
+    public IRaceDecalWork Decals
+    {
+        get => ChosenDecals ?? ContextSlot<IRaceDecalWork>.Value ?? NoDecalWork.Instance;
+        init => ChosenDecals = value;
+    }
+
+    private IRaceDecalWork? ChosenDecals { get; init; }
 
     public IRaceCamera? Camera { get; init; }
 

@@ -50,11 +50,17 @@ public sealed class UIShopCell : MonoBehaviour
 
     public GameObject? _redDot;
 
+    /// <summary>The mark of a product whose contents are drawn by chance.</summary>
+    public GameObject? _gachaMark;
+
     public GameObject? _focusMark;
 
     public int _salePercentTextSize = 20;
 
     public int _saleTextSize = 20;
+
+    /// <summary>The gacha mark's word.</summary>
+    public const string GACHA_MARK_TEXT = "Shop_Gacha_Mark";
 
     /// <summary>The word a bought-out product shows when no refresh time applies to it (a daily deal, a lifetime limit).</summary>
     public const string SOLD_OUT_TEXT = "Shop_SoldOut";
@@ -227,6 +233,8 @@ public sealed class UIShopCell : MonoBehaviour
     {
         _productState = ProductState.None;
         _redDot?.SetActive(false);
+        _gachaMark?.SetActive(false);
+        _nameText?.GameObject.SetActive(true);
         if (_cellData is not { } data)
         {
             return;
@@ -265,6 +273,21 @@ public sealed class UIShopCell : MonoBehaviour
         SetPriceUI(data);
         SetAvailableUI(data, history);
         SetAmount(data);
+        SetProductFlags(data);
+    }
+
+    /// <summary>A single-item product's flags: the gacha mark, and a name hidden when the picture says it all. A
+    /// package or a roulette keeps its name and shows no mark, whatever its flags.</summary>
+    private void SetProductFlags(UIShopPage.ShopCellData data)
+    {
+        if (data.CellType != ShopCellType.Small || data.ProductTable is not { } product || data.RewardTable is not { } reward
+            || reward.ItemCategory.Count != 1 || (ItemCategory)reward.ItemCategory[0] == ItemCategory.Roulette)
+        {
+            return;
+        }
+
+        _gachaMark?.SetActive(product.IsGachaProduct());
+        _nameText?.GameObject.SetActive(!product.NeedHideName());
     }
 
     /// <summary>The banner: the offer's name and its board picture over the cell, no price.</summary>
@@ -368,8 +391,16 @@ public sealed class UIShopCell : MonoBehaviour
             _moneyIcon.Sprite = UIUtility.GetMoneyIcon((MoneyType)product.MoneyType);
         }
 
+        SetSaleProductUI(product);
+    }
+
+    /// <summary>The sale badge: hidden without a sale; otherwise the sale's percentage, and the sale price in place of
+    /// the price (a store product's too).</summary>
+    private void SetSaleProductUI(ProductDataTable product)
+    {
         if (product.SaleRatio == 0)
         {
+            _saleBadge?.SetActive(false);
             return;
         }
 

@@ -168,6 +168,10 @@ public sealed partial class UIShopPage
         var dot = LobbyTemplateKit.Image(rect, "RedDot", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(-4, -4), new Vector2(16, 16));
         cell._redDot = dot.GameObject;
         dot.GameObject.SetActive(false);
+        var gacha = LobbyTemplateKit.Image(rect, "GachaMark", PopupTemplateKit.AccentColor, new Vector2(0f, 1f), new Vector2(2, -52), new Vector2(58, 22));
+        PopupTemplateKit.KeyLabel(gacha.RectTransform!, "Text", UIShopCell.GACHA_MARK_TEXT, 12, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(58, 20));
+        cell._gachaMark = gacha.GameObject;
+        gacha.GameObject.SetActive(false);
 
         // A bought-out cell is dimmed as a whole, with its sold-out word or refresh time left readable above the shade.
         button.DisabledTrarget!.Transform.SetAsLastSibling();

@@ -127,6 +127,8 @@ public sealed partial class UIShopPage : BasePage, IShopPage
             _categoryTabBtnList[i].GameObject.SetActive(shown);
         }
 
+        _racePassBtn?.GameObject.SetActive(IsRacePassOpen());
+
         _curShopType = ShopCategoryType.None;
         SetToggle(_initShopType != ShopCategoryType.None ? _initShopType : ShopCategoryType.Special);
         _initShopType = ShopCategoryType.None;

@@ -1,7 +1,7 @@
-using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
+using Slipstream.Game.Services.Web;
 
 namespace Slipstream.Game.Services.Hub;
 
@@ -25,16 +25,9 @@ public static class ServiceJson
     public static JsonSerializerOptions SettingsReadBy(IJsonTypeInfoResolver readers) =>
         new(Settings) { TypeInfoResolver = JsonTypeInfoResolver.Combine(readers, new DefaultJsonTypeInfoResolver()) };
 
-    /// <summary>Compact records sent to the servers: enums by name, nulls written, text left unescaped where JSON allows.</summary>
-    public static JsonSerializerOptions Compact { get; } = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        IncludeFields = true,
-        NumberHandling = JsonNumberHandling.AllowReadingFromString,
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        Converters = { new JsonStringEnumConverter() },
-    };
+    /// <summary>Compact records sent to the servers (the web client's own settings).</summary>
+    public static JsonSerializerOptions Compact => WebJson.Compact;
 
     /// <summary>The same as <see cref="Compact"/>, indented (the web packet bodies).</summary>
-    public static JsonSerializerOptions Indented { get; } = new(Compact) { WriteIndented = true };
+    public static JsonSerializerOptions Indented => WebJson.Indented;
 }

@@ -78,7 +78,7 @@ public sealed partial class PlatformManager
         }
 
         ServiceBindings.GameServers.LoginServerVersion = version;
-        WebNetworkManager.I.Initialize(address);
+        WebNetworkManager.I.Initialize(address, ServiceManager.Config.WebApi);
         return null;
     }
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Slipstream.Game.Services.Hub;
 
 namespace Slipstream.Game.Services.Web;
 
@@ -49,7 +48,7 @@ public static class PacketJson
                 return true;
             }
 
-            var parsed = JsonSerializer.Deserialize<T>(text, ServiceJson.Compact);
+            var parsed = JsonSerializer.Deserialize<T>(text, WebJson.Compact);
             if (parsed is null)
             {
                 return false;

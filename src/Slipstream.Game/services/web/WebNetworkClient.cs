@@ -2,7 +2,6 @@ using System.Collections;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Slipstream.Game.Core;
-using Slipstream.Game.Services.Hub;
 
 namespace Slipstream.Game.Services.Web;
 
@@ -247,7 +246,7 @@ public sealed class WebNetworkClient
         public WebRequestOperation Send(string sequenceId, string passPhrase, int timeoutSeconds)
         {
             inputData["SEQ"] = sequenceId;
-            var body = PacketUtil.Serialize(inputData.ToJsonString(ServiceJson.Indented), passPhrase);
+            var body = PacketUtil.Serialize(inputData.ToJsonString(WebJson.Indented), passPhrase);
             request = WebRequest.Post(destination, body);
             request.Timeout = timeoutSeconds;
             var operation = request.SendWebRequest();

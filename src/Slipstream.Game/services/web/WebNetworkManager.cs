@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Slipstream.Game.Core;
-using Slipstream.Game.Services.Hub;
 
 namespace Slipstream.Game.Services.Web;
 
@@ -19,17 +18,18 @@ public sealed class WebNetworkManager : MonoDontDestroySingleton<WebNetworkManag
     public WebNetworkClient? Client => _client;
 
     /// <summary>
-    /// Creates the client with the login address. A later call with another address (the player chose
-    /// another server after a return to the login) points the client there with a new sequence id, since
-    /// the new server has never seen the old one; calls already queued keep their address.
+    /// Creates the client with the login address and the web API settings it signs with. A later call with
+    /// another address (the player chose another server after a return to the login) points the client there
+    /// with a new sequence id, since the new server has never seen the old one; calls already queued keep
+    /// their address.
     /// </summary>
-    public void Initialize(string address)
+    public void Initialize(string address, WebApiSettings settings)
     {
         address ??= "";
         if (_client is null)
         {
             _serverURL = address;
-            _client = new WebNetworkClient(this, _serverURL, ServiceManager.Config.WebApi);
+            _client = new WebNetworkClient(this, _serverURL, settings);
             return;
         }
 

@@ -157,7 +157,7 @@ public sealed class SignInPlatformTests : ServiceFixture
     public void A_guest_keeps_one_account_per_device_across_sign_outs()
     {
         using var api = new WebApiStandIn();
-        WebNetworkManager.I.Initialize(api.BaseUrl);
+        WebNetworkManager.I.Initialize(api.BaseUrl, ServiceManager.Config.WebApi);
         var guest = new Guest();
         var first = SignInAndWait(guest);
         Assert.True(first.Success);
@@ -179,7 +179,7 @@ public sealed class SignInPlatformTests : ServiceFixture
     public void A_guest_made_while_another_game_on_this_data_folder_made_one_signs_in_as_that_guest()
     {
         using var api = new WebApiStandIn();
-        WebNetworkManager.I.Initialize(api.BaseUrl);
+        WebNetworkManager.I.Initialize(api.BaseUrl, ServiceManager.Config.WebApi);
         var file = new FileCredentialStore().FilePath;
         var other = new PlatformAuthResult { PlatformId = "GUEST_" + new string('a', 32), PlatformToken = "GUEST_" + new string('a', 32) };
         var links = Assert.IsType<SignInLinks>(SignInLinks.Current);
@@ -230,7 +230,7 @@ public sealed class SignInPlatformTests : ServiceFixture
     public void A_failed_guest_merge_is_a_login_error_under_a_new_sequence_id(int status, GlobalErrorCode code, ExceptionCode server, string debug)
     {
         using var api = new WebApiStandIn { Override = (_, _) => HttpReply.Text(status, "no") };
-        WebNetworkManager.I.Initialize(api.BaseUrl);
+        WebNetworkManager.I.Initialize(api.BaseUrl, ServiceManager.Config.WebApi);
         var seq = WebNetworkManager.I.CurSequenceUUID;
         var guest = new Guest();
 

@@ -16,7 +16,7 @@ public sealed class AuthDataTests : ServiceFixture
     public AuthDataTests()
     {
         _api.Override = (request, _) => _answer is null ? null : _api.Packet(_answer);
-        WebNetworkManager.I.Initialize(_api.BaseUrl);
+        WebNetworkManager.I.Initialize(_api.BaseUrl, ServiceManager.Config.WebApi);
         ServiceManager.CountryCode = "KR";
         SystemInfo.ProcessorType = "Test CPU";
         SystemInfo.GraphicsDeviceName = "Test GPU";

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text.Json.Nodes;
+using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Web;
 using Slipstream.LocalServers;
 
@@ -22,7 +23,7 @@ public sealed class WebNetworkClientTests : ServiceFixture
             _received.Enqueue((request.Path, body));
             return _answer(request.Path, body);
         });
-        Manager.Initialize(_server.BaseUrl);
+        Manager.Initialize(_server.BaseUrl, ServiceManager.Config.WebApi);
     }
 
     private static WebNetworkManager Manager => WebNetworkManager.I;
@@ -216,9 +217,9 @@ public sealed class WebNetworkClientTests : ServiceFixture
             return Reply(new JsonObject { ["RESULT"] = 0, ["PACKET_TYPE"] = 2 });
         });
 
-        Manager.Initialize(_server.BaseUrl);
+        Manager.Initialize(_server.BaseUrl, ServiceManager.Config.WebApi);
         Assert.Equal(firstSequence, Manager.CurSequenceUUID);
-        Manager.Initialize(other.BaseUrl);
+        Manager.Initialize(other.BaseUrl, ServiceManager.Config.WebApi);
 
         Assert.True(Call("After").Result.isSuccess);
         Assert.Same(firstClient, Manager.Client);

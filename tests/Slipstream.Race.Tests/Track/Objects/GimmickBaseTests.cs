@@ -1,4 +1,5 @@
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Track;
 using Slipstream.Game.Race.Track.Objects;
 using Slipstream.Game.Tests.Race.Items;

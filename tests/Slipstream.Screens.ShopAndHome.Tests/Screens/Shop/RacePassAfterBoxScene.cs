@@ -1,4 +1,5 @@
 using Slipstream.Game.Core;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Screens.Shop.RacePass;
 using Slipstream.Game.Tests.EndToEnd;
@@ -28,7 +29,7 @@ public sealed class RacePassAfterBoxScene : IDisposable
     [InlineData(5)]
     public void A_press_on_the_race_pass_just_after_a_box_s_prizes_closed_opens_it(int framesBetween)
     {
-        using var game = ShopScenes.ToShop(out var world);
+        using var game = ShopScenes.ToShop(out var world, OpenContentsType.RacePass);
         _world = world;
         game.Step("the player presses the lucky box on the Special tab", () =>
         {
@@ -68,7 +69,7 @@ public sealed class RacePassAfterBoxScene : IDisposable
     [Fact]
     public void A_race_pass_that_cannot_be_opened_on_the_lobby_s_answer_says_so_and_the_shop_takes_presses_again()
     {
-        using var game = ShopScenes.ToShop(out var world);
+        using var game = ShopScenes.ToShop(out var world, OpenContentsType.RacePass);
         _world = world;
         var address = Slipstream.Game.Assets.Resources.ResourceAddressables.PopupAddress(nameof(UIPopupRacePass));
         game.Step("the race pass's screen cannot be loaded now", () => Slipstream.Game.Assets.Resources.AppResourceManager.Instance.AaBlackListKeys.Add(address));

@@ -12,10 +12,11 @@ namespace Slipstream.Game.Tests.Screens.Shop;
 /// stand-in's record of the player.</summary>
 internal static class ShopScenes
 {
-    /// <summary>A game on a new world, taken from the home page's shop button to the shop page.</summary>
-    public static GameLaunch ToShop(out LoopbackWorld world)
+    /// <summary>A game on a new world whose players are raised to open <paramref name="opened"/>, taken from the home
+    /// page's shop button to the shop page.</summary>
+    public static GameLaunch ToShop(out LoopbackWorld world, params Game.Protocol.Records.Enums.OpenContentsType[] opened)
     {
-        world = LobbyPageScene.World();
+        world = LobbyPageScene.World(opened);
         return LobbyPageScene.Open(world, game =>
         {
             game.Step("the player presses Shop on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));

@@ -1,8 +1,10 @@
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Core;
+using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.RacePass;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Shop;
@@ -31,6 +33,35 @@ public sealed class UIPopupRacePassScene : IDisposable
     private LoopbackWorld? _world;
 
     public void Dispose() => _world?.Dispose();
+
+    [Fact]
+    public void Below_the_race_pass_level_the_shop_has_no_race_pass_button_and_at_that_level_it_opens_the_pass()
+    {
+        _world = World();
+        var asked = 0;
+        using (var first = ToShopOf(_world))
+        {
+            first.Step("below the race pass's level the shop shows no race pass button, and a press that reaches it anyway opens nothing", () =>
+            {
+                Assert.True(UserData.Instance.UserInfo!.Level < UnlockContentsManager.Instance.GetUnlockLevel(OpenContentsType.RacePass));
+                Assert.False(Page<UIShopPage>()._racePassBtn!.GameObject.ActiveInHierarchy);
+                NetworkManager.Instance.PacketSent += packet => asked += packet is RequestRacePassRefresh ? 1 : 0;
+                Page<UIShopPage>()._racePassBtn!.OnClick.Invoke();
+            });
+            first.Seconds("a moment passes", 0.3f);
+            first.Step("no pass was asked for and none opened; the stand-in raises the player to the race pass's level", () =>
+            {
+                Assert.Equal(0, asked);
+                Assert.False(first.IsOpen<UIPopupRacePass>());
+                _world.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u => u.Info.Level = UnlockContentsManager.Instance.GetUnlockLevel(OpenContentsType.RacePass));
+            });
+        }
+
+        using var game = ToShopOf(_world);
+        game.Step("signed in again, the shop shows its race pass button", () => Assert.True(Page<UIShopPage>()._racePassBtn!.GameObject.ActiveInHierarchy));
+        OpenRacePass(game);
+        game.Step("and the pass it opened is the running season's", () => Assert.Equal("RacePass_Title_1".L10N(), game.Popups.GetOpenPopup<UIPopupRacePass>()!.view!._racePassName!.Value));
+    }
 
     [Fact]
     public void A_reached_free_reward_lands_in_the_received_items_popup_and_the_balance_and_a_second_visit_shows_it_taken()
@@ -190,7 +221,7 @@ public sealed class UIPopupRacePassScene : IDisposable
     [Fact]
     public void The_golden_pass_bought_with_gold_opens_its_track_and_take_all_takes_each_open_reward_once()
     {
-        _world = World();
+        _world = World(OpenContentsType.RacePass);
         using var game = ToShopWithGold(_world, 500);
         OpenRacePass(game);
         var pass = game.Popups.GetOpenPopup<UIPopupRacePass>()!;
@@ -303,7 +334,7 @@ public sealed class UIPopupRacePassScene : IDisposable
     {
         // On a stepped clock: the lobby's answer time passes with the frames, not the wall clock.
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 10, 9, 0, 0, TimeSpan.Zero));
-        _world = new LoopbackWorld(o => o with { Clock = clock });
+        _world = new LoopbackWorld(o => o with { Clock = clock, OpenedContents = [OpenContentsType.RacePass] });
         using var game = GameLaunch.ToLobby(_world, clock, inProcessBattle: false);
         ReachPage(game, LobbyPageType.Lobby);
         game.Step("the player presses Shop on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
@@ -380,13 +411,11 @@ public sealed class UIPopupRacePassScene : IDisposable
         game.Until("the received-items popup closed", () => !game.IsOpen<UIPopupReceiveItem>());
     }
 
-    private GameLaunch ToShop()
+    private GameLaunch ToShop() => ToShopOf(_world = World(OpenContentsType.RacePass));
+
+    private static GameLaunch ToShopOf(LoopbackWorld world) => LobbyPageScene.Open(world, game =>
     {
-        _world = World();
-        return LobbyPageScene.Open(_world, game =>
-        {
-            game.Step("the player presses Shop on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
-            ReachPage(game, LobbyPageType.Shop);
-        });
-    }
+        game.Step("the player presses Shop on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
+        ReachPage(game, LobbyPageType.Shop);
+    });
 }

@@ -28,6 +28,9 @@ public sealed class UIShopPageScene : IDisposable
     /// <summary>The fuel barrels of the Items tab: 100 silver, three per seven days.</summary>
     private const int Barrels = 6110;
 
+    /// <summary>The Special tab's pack of one random box, flagged as drawn by chance.</summary>
+    private const int GachaPack = 6103;
+
     private LoopbackWorld? _world;
 
     public void Dispose() => _world?.Dispose();
@@ -82,6 +85,19 @@ public sealed class UIShopPageScene : IDisposable
                 });
             });
         }
+    }
+
+    [Fact]
+    public void Only_a_single_item_gacha_product_carries_the_gacha_mark_never_a_roulette_flagged_alike()
+    {
+        using var game = ToShop();
+        game.Step("on Special the random box pack carries the gacha mark, and neither the gold roulette (flagged alike) nor any other cell does", () =>
+        {
+            var page = Page<UIShopPage>();
+            var marked = page.CellDatas.Take(UIShopPage.VisibleCells).Where(c => page.CellOf(c)!._gachaMark!.ActiveSelf).Select(c => c.ProductNo);
+            Assert.Equal([GachaPack], marked);
+            Assert.Equal(UIShopCell.GACHA_MARK_TEXT.L10N(), page.CellOf(page.CellDatas.Single(c => c.ProductNo == GachaPack))!._gachaMark!.GetComponentInChildren<Slipstream.Engine.Ui.Text>()!.Value);
+        });
     }
 
     [Fact]

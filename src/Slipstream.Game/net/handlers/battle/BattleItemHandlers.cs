@@ -7,6 +7,7 @@ using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Driving;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Race.Items;
 using Slipstream.Game.Race.Track;

@@ -34,7 +34,7 @@ public sealed class UIPopupPurchaseRacePassConfirmScene : IDisposable
     [Fact]
     public void Passes_granted_while_the_race_pass_is_closed_are_confirmed_golden_then_platinum_at_its_next_opening_only()
     {
-        _world = World();
+        _world = World(OpenContentsType.RacePass);
         using var game = UIPopupPurchaseRacePassScene.ToShopWithGold(_world, 0);
         game.Step("the lobby grants both passes and tells the game while the race pass is closed", () =>
         {
@@ -68,7 +68,7 @@ public sealed class UIPopupPurchaseRacePassConfirmScene : IDisposable
     [Fact]
     public void A_store_golden_pass_the_lobby_could_not_confirm_is_granted_at_the_next_start_and_confirmed_at_the_race_pass_s_next_opening()
     {
-        _world = World();
+        _world = World(OpenContentsType.RacePass);
         using (var game = UIPopupPurchaseRacePassScene.ToShopWithGold(_world, 0))
         {
             UIPopupPurchaseRacePassScene.OpenRacePass(game);

@@ -108,7 +108,7 @@ public sealed class UIPopupPurchaseRacePassScene : IDisposable
     [Fact]
     public void The_golden_pass_paid_with_a_pass_ticket_is_confirmed_takes_the_ticket_and_is_kept_after_a_relogin()
     {
-        _world = World();
+        _world = World(OpenContentsType.RacePass);
         using (var first = LobbyPageScene.Open(_world))
         {
             first.Step("the stand-in gives the player one golden pass ticket", () =>
@@ -242,7 +242,7 @@ public sealed class UIPopupPurchaseRacePassScene : IDisposable
     {
         // On a stepped clock: the lobby's answer time passes with the frames, not the wall clock.
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 10, 9, 0, 0, TimeSpan.Zero));
-        _world = new LoopbackWorld(o => o with { Clock = clock });
+        _world = new LoopbackWorld(o => o with { Clock = clock, OpenedContents = [OpenContentsType.RacePass] });
         using (var first = LobbyPageScene.Open(_world))
         {
             first.Step("the stand-in gives the player 500 gold", () => _world.Lobby.Store.UpdateUser(UserData.Instance.UserInfo!.ID!, u => u.Info.Currency!.FreeGold = 500));
@@ -277,7 +277,7 @@ public sealed class UIPopupPurchaseRacePassScene : IDisposable
         // On a stepped clock, a few minutes before the sample season's sale ends (the season itself runs on).
         var saleEnd = new DateTime(2034, 12, 1, 0, 0, 0, DateTimeKind.Utc);
         var clock = new FakeTimeProvider(new DateTimeOffset(saleEnd.AddMinutes(-5)));
-        _world = new LoopbackWorld(o => o with { Clock = clock });
+        _world = new LoopbackWorld(o => o with { Clock = clock, OpenedContents = [OpenContentsType.RacePass] });
         using var game = GameLaunch.ToLobby(_world, clock, inProcessBattle: false);
         ReachPage(game, LobbyPageType.Lobby);
         game.Step("the player presses Shop on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
@@ -319,7 +319,7 @@ public sealed class UIPopupPurchaseRacePassScene : IDisposable
         ShopScenes.LeaveSeasonAnnouncement(game);
     }
 
-    private GameLaunch ToShopWithGold(long gold) => ToShopWithGold(_world = World(), gold);
+    private GameLaunch ToShopWithGold(long gold) => ToShopWithGold(_world = World(OpenContentsType.RacePass), gold);
 
     /// <summary>The stand-in gives the player <paramref name="gold"/> gold; the next login goes to the shop.</summary>
     internal static GameLaunch ToShopWithGold(LoopbackWorld world, long gold)

@@ -193,7 +193,7 @@ public sealed class UIPopupRacePassMissionScene : IDisposable
     {
         // On a stepped clock: the lobby's answer time passes with the frames, not the wall clock.
         var clock = new FakeTimeProvider(new DateTimeOffset(2026, 3, 10, 9, 0, 0, TimeSpan.Zero));
-        _world = new LoopbackWorld(o => o with { Clock = clock });
+        _world = new LoopbackWorld(o => o with { Clock = clock, OpenedContents = [OpenContentsType.RacePass] });
         using var game = GameLaunch.ToLobby(_world, clock, inProcessBattle: false);
         ReachPage(game, LobbyPageType.Lobby);
         game.Step("the player presses Shop on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
@@ -217,7 +217,7 @@ public sealed class UIPopupRacePassMissionScene : IDisposable
     [Fact]
     public void The_home_panel_marks_a_complete_mission_from_the_login_on_until_its_tickets_are_taken()
     {
-        _world = World();
+        _world = World(OpenContentsType.RacePass);
         using (var first = LobbyPageScene.Open(_world))
         {
             first.Step("the stand-in raises the player to the race pass's level", () =>
@@ -274,7 +274,7 @@ public sealed class UIPopupRacePassMissionScene : IDisposable
 
     private GameLaunch ToShop()
     {
-        _world = World();
+        _world = World(OpenContentsType.RacePass);
         return LobbyPageScene.Open(_world, game =>
         {
             game.Step("the player presses Shop on the home page", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));

@@ -31,7 +31,7 @@ public sealed class UIPopupRacePassRankUpScene : IDisposable
     [Fact]
     public void A_pass_bonus_over_a_tier_opens_the_track_counts_the_tickets_up_and_ends_in_the_tier_up_popup_once()
     {
-        _world = World();
+        _world = World(OpenContentsType.RacePass);
         using var game = ToShopWithGold(_world, 500);
         game.Step("the battle stand-in books a finished race of the player: five tickets", () =>
             Assert.NotNull(new AccountBook(_world.Lobby.Store, _world.Lobby.Clock).Settle(

@@ -4,7 +4,7 @@ using Slipstream.Game.App;
 using Slipstream.Game.Services.Hub;
 using Slipstream.Game.Services.Web;
 
-namespace Slipstream.Game.Tests.Services.Web;
+namespace Slipstream.Game.Tests.Services.Hub;
 
 public sealed class GameServerAddressTests : IDisposable
 {

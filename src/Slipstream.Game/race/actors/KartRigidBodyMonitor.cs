@@ -1,8 +1,7 @@
 using System.Numerics;
 using Slipstream.Game.Core;
-using Slipstream.Game.Race.Actors;
 
-namespace Slipstream.Game.Race.Driving;
+namespace Slipstream.Game.Race.Actors;
 
 /// <summary>
 /// The only way the race writes a kart's rigid body: writes are ignored while the body is kinematic, and every

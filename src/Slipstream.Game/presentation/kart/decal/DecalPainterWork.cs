@@ -1,8 +1,8 @@
-using Slipstream.Game.Presentation.Kart;
+using Slipstream.Game.Race.Flow;
 
-namespace Slipstream.Game.Race.Flow;
+namespace Slipstream.Game.Presentation.Kart;
 
-/// <summary>The game's decal painter as the race sees it.</summary>
+/// <summary>The game's decal painter as the race sees it; the game context links it for the races it runs.</summary>
 public sealed class DecalPainterWork : IRaceDecalWork
 {
     public static readonly DecalPainterWork Instance = new();

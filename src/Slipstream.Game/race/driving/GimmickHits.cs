@@ -1,8 +1,9 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Race.Actors;
+using Slipstream.Game.Race.Track;
 
-namespace Slipstream.Game.Race.Track;
+namespace Slipstream.Game.Race.Driving;
 
 /// <summary>
 /// The standard gimmick hit: the damage with attacker 255 and the attacked emoticon; then, for any kart but the local

@@ -1,6 +1,6 @@
 using Slipstream.Game.Race.Actors;
 
-namespace Slipstream.Game.Race.Track;
+namespace Slipstream.Game.Race.Driving;
 
 /// <summary>
 /// What a confirmed gimmick hit does to a kart. The track objects, the replay and the HUD may put their own in

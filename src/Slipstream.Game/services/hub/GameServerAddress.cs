@@ -1,8 +1,8 @@
 using System.Net;
 using System.Net.Sockets;
-using Slipstream.Game.Services.Hub;
+using Slipstream.Game.Services.Web;
 
-namespace Slipstream.Game.Services.Web;
+namespace Slipstream.Game.Services.Hub;
 
 /// <summary>
 /// Turns a server address of the web login into an end point without blocking the frame loop. A name
