@@ -23,12 +23,13 @@ public sealed partial class UITournamentPage
         page._backBtn = LobbyTemplateKit.BackButton(rect);
         LobbyTemplateKit.Title(rect, "Tournament_Title");
         var tabs = LobbyTemplateKit.Group(rect, "Tabs", new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(660, 56));
-        page._tabs =
+        page._topPanel._tabs =
         [
-            PopupTemplateKit.Button(tabs, "TabRegular", "Tournament_Tab_Regular", new Vector2(0.5f, 0.5f), new Vector2(-220, 0), new Vector2(210, 52)),
-            PopupTemplateKit.Button(tabs, "TabDaily", "Tournament_Tab_Daily", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210, 52)),
-            PopupTemplateKit.Button(tabs, "TabEvent", "Tournament_Tab_Event", new Vector2(0.5f, 0.5f), new Vector2(220, 0), new Vector2(210, 52)),
+            Tab(tabs, TabType.Regular, "TabRegular", "Tournament_Tab_Regular", -220),
+            Tab(tabs, TabType.Daily, "TabDaily", "Tournament_Tab_Daily", 0),
+            Tab(tabs, TabType.Event, "TabEvent", "Tournament_Tab_Event", 220),
         ];
+        page._btnEquippedInfo = PopupTemplateKit.Button(rect, "EquippedInfo", "EquippedInfo_Title", new Vector2(1f, 1f), new Vector2(-120, -168), new Vector2(200, 52), LobbyTemplateKit.BarColor);
         page._endedBtn = PopupTemplateKit.Button(rect, "Ended", "Tournament_Ended_Button", new Vector2(1f, 1f), new Vector2(-120, -110), new Vector2(200, 52));
         page._endedBtn.GameObject.SetActive(false);
         var list = LobbyTemplateKit.Group(rect, "List", new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(4 * page._unitWidth, 4 * page._rowHeight));
@@ -52,7 +53,42 @@ public sealed partial class UITournamentPage
             image.GameObject.SetActive(false);
         }
 
-        page._emptyMsg = PopupTemplateKit.KeyLabel(rect, "EmptyMsg", "Tournament_Empty", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 60));
+        page._emptyMsgs =
+        [
+            EmptyMsg(rect, "EmptyMsgRegular"),
+            EmptyMsg(rect, "EmptyMsgDaily"),
+            EmptyMsg(rect, "EmptyMsgEvent"),
+        ];
+    }
+
+    private static Data.Text.QuLocalizeText EmptyMsg(RectTransform rect, string name)
+    {
+        var msg = PopupTemplateKit.KeyLabel(rect, name, "Tournament_Empty", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 60));
+        msg.GameObject.SetActive(false);
+        return msg;
+    }
+
+    /// <summary>A tab button with its two new marks in its upper right corner: a red dot at rest, a white one selected.</summary>
+    private static TopPanel.TabButton Tab(RectTransform tabs, TabType type, string name, string key, float x)
+    {
+        var button = PopupTemplateKit.Button(tabs, name, key, new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(210, 52));
+        var rect = (RectTransform)button.Transform;
+        return new TopPanel.TabButton
+        {
+            _tabType = type,
+            _button = button,
+            _newMark = NewMark(rect, "NewMark", new Color(0.9f, 0.2f, 0.2f)),
+            _newMarkSelected = NewMark(rect, "NewMarkSelected", Color.White),
+        };
+    }
+
+    private static GameObject NewMark(RectTransform button, string name, Color color)
+    {
+        var mark = DefaultControls.CreateImage(button, name, color, new Vector2(14, 14));
+        DefaultControls.Place(mark.RectTransform!, new Vector2(1f, 1f), new Vector2(-10, -10), new Vector2(14, 14));
+        mark.RaycastTarget = false;
+        mark.GameObject.SetActive(false);
+        return mark.GameObject;
     }
 
     /// <summary>A cell's sign-up button in its lower right corner: the fee's icon and amount beside "Sign up".</summary>

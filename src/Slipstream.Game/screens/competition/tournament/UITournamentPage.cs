@@ -8,15 +8,20 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Tournament;
+using Slipstream.Game.Screens.Garage;
+using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Pages;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Screens.Competition.Tournament;
 
 /// <summary>
 /// The tournament list: one tab per kind (regular, daily, event), the tab's tournaments packed into rows of four size
-/// units, and a cell per tournament that opens its detail page. Entering asks the lobby for the calendar once (one
-/// request at a time, quietly: the list shows what the player model holds until the answer comes, and a refusal or a
-/// silence leaves it so).
+/// units, and a cell per tournament that opens its detail page. The tabs' lists and new marks are taken when the page is
+/// entered; the regular tab is never offered and the event tab only with events to show. Entering asks the lobby for the
+/// calendar once (one request at a time, quietly: the list shows what the player model holds until the answer comes, and
+/// a refusal or a silence leaves it so); Q and E step through the tabs that can be chosen, S opens the finished ones,
+/// Tab the equipped-items summary.
 /// </summary>
 public sealed partial class UITournamentPage : BasePage
 {
@@ -30,15 +35,18 @@ public sealed partial class UITournamentPage : BasePage
 
     public Button? _backBtn;
 
-    /// <summary>The tab buttons, indexed by <see cref="TabType"/>.</summary>
-    public Button[] _tabs = [];
+    public TopPanel _topPanel = new();
+
+    /// <summary>Opens the equipped-items summary; hidden while the summary shows.</summary>
+    public Button? _btnEquippedInfo;
 
     /// <summary>The cells of the list, filled row by row; those not needed are hidden.</summary>
     public Button[] _cells = [];
 
     public Text[] _cellTexts = [];
 
-    public QuLocalizeText? _emptyMsg;
+    /// <summary>The empty message of each tab, indexed by <see cref="TabType"/>.</summary>
+    public QuLocalizeText[] _emptyMsgs = [];
 
     public float _rowHeight = 110f;
 
@@ -50,7 +58,15 @@ public sealed partial class UITournamentPage : BasePage
 
     private readonly List<TournamentBundle> _tournamentBundles = [];
 
-    public TabType CurTabType { get; private set; } = TabType.Max;
+    private readonly Dictionary<TabType, bool> _tournamentNews = [];
+
+    private readonly Dictionary<TabType, List<UserData.TournamentData>> _tournamentDatas = [];
+
+    private List<UserData.TournamentData> _selectDatas = [];
+
+    private TabType _curTabType = TabType.Max;
+
+    public TabType CurTabType => _curTabType;
 
     public IReadOnlyList<TournamentBundle> Bundles => _tournamentBundles;
 
@@ -66,21 +82,35 @@ public sealed partial class UITournamentPage : BasePage
 
         _initialized = true;
         initImpl(controller, type);
+        _topPanel.Initialize(this);
+        _keyEvent.Add(KeyCode.Q, UIKeyEvent.KeyState.Press, OnInputQ);
+        _keyEvent.Add(KeyCode.E, UIKeyEvent.KeyState.Press, OnInputE);
+        _keyEvent.Add(KeyCode.S, UIKeyEvent.KeyState.Press, OnInputS);
+        SetEquippedInfoButtonVisible(false);
         _moreInfoPanel?.MoveChatPosTop();
     }
+
+    public override void SetEquippedInfoButtonVisible(bool visible) => _btnEquippedInfo?.GameObject.SetActive(visible);
 
     public override void Enter(object?[] parameters)
     {
         base.Enter(parameters);
-        CurTabType = TabType.Max;
-        SelectTab(_startTabType == TabType.Max ? FirstTab() : _startTabType);
+        _curTabType = TabType.Max;
+        TakeRecords();
+        _topPanel.Enter();
+        OpenStartTab();
+        SetEquippedInfoButtonVisible(!UIPopupManager.IsPopupOpenSafe<UIPopupEquippedInfo>());
+        LogManager.Instance.CacheEquipInfo();
         RequestSchedule();
     }
 
     public override void Exit(bool isBack)
     {
         base.Exit(isBack);
-        _startTabType = isBack ? TabType.Max : CurTabType;
+        ReleaseNew(_curTabType);
+        _startTabType = isBack ? TabType.Max : _curTabType;
+
+        UIPopupManager.HideSafe<UIPopupEquippedInfo>();
         if (_isRequested)
         {
             // An answer that comes after the page was left has nobody to tell.
@@ -101,35 +131,53 @@ public sealed partial class UITournamentPage : BasePage
         _ => TabType.Regular,
     };
 
+    /// <summary>Shows that tab, releasing the new marks of the tab left; nothing when it is shown already.</summary>
     public void SelectTab(TabType tab)
     {
-        if (tab == TabType.Max || tab == CurTabType)
+        if (tab == _curTabType)
         {
             return;
         }
 
-        CurTabType = tab;
+        ReleaseNew(_curTabType);
+        _curTabType = tab;
+        _topPanel.SetToggle(tab);
         Refresh();
     }
 
-    /// <summary>Rebuilds the rows of the current tab from the player model.</summary>
+    /// <summary>Rebuilds the rows of the current tab: the records taken on entry, less those no longer shown.</summary>
     public void Refresh()
     {
+        var player = UserData.Instance;
+        player.UpdateTournamentData();
+        _selectDatas = DatasOf(_curTabType);
+        _selectDatas.RemoveAll(r => (TournamentClientState)r.ExposureState == TournamentClientState.None);
         _tournamentBundles.Clear();
-        _tournamentBundles.AddRange(TournamentBundle.Pack(RecordsOf(CurTabType, UserData.Instance.TournamentList)));
+        _tournamentBundles.AddRange(TournamentBundle.Pack(_selectDatas));
+        _topPanel.Refresh();
         Draw();
     }
+
+    public void OnInputQ() => StepTab(-1);
+
+    public void OnInputE() => StepTab(1);
+
+    public void OnInputS() => OnClickEnded();
+
+    public void OnClickEquippedInfo() => UIPopupManager.Instance.Show<UIPopupEquippedInfo>();
+
+    /// <summary>The records of the tab taken on entry; an empty list for no tab.</summary>
+    public List<UserData.TournamentData> DatasOf(TabType tab) =>
+        _tournamentDatas.TryGetValue(tab, out var list) ? list : [];
+
+    /// <summary>Whether the tab held a tournament marked new when the page was entered, and has not been left since.</summary>
+    public bool IsNewTab(TabType tab) => _tournamentNews.GetValueOrDefault(tab);
 
     protected override void Start()
     {
         _backBtn?.OnClick.AddListener(GotoPrevPage);
         _endedBtn?.OnClick.AddListener(OnClickEnded);
-        for (var i = 0; i < _tabs.Length; i++)
-        {
-            var tab = (TabType)i;
-            _tabs[i].OnClick.AddListener(() => SelectTab(tab));
-        }
-
+        _btnEquippedInfo?.OnClick.AddListener(OnClickEquippedInfo);
         for (var i = 0; i < _cells.Length; i++)
         {
             var index = i;
@@ -137,18 +185,66 @@ public sealed partial class UITournamentPage : BasePage
         }
     }
 
-    /// <summary>The first tab with tournaments, or the daily tab when none has any.</summary>
-    private static TabType FirstTab()
+    protected override void Update()
     {
-        foreach (var tab in new[] { TabType.Daily, TabType.Event, TabType.Regular })
+        base.Update();
+        CheckTabKeyEquippedInfo<UIPopupEquippedInfo>();
+    }
+
+    private void TakeRecords()
+    {
+        _tournamentNews.Clear();
+        _tournamentDatas.Clear();
+        foreach (var tab in new[] { TabType.Regular, TabType.Daily, TabType.Event })
         {
-            if (RecordsOf(tab, UserData.Instance.TournamentList).Count > 0)
+            var list = RecordsOf(tab, UserData.Instance.TournamentList);
+            _tournamentDatas[tab] = list;
+            _tournamentNews[tab] = list.Exists(r => r.IsNew);
+        }
+    }
+
+    /// <summary>The tab remembered from a forward exit, else the first that can be chosen; none when no tab can.</summary>
+    private void OpenStartTab()
+    {
+        if (_startTabType == TabType.Max)
+        {
+            foreach (var tab in new[] { TabType.Regular, TabType.Daily, TabType.Event })
             {
-                return tab;
+                if (_topPanel.IsEnabledTabBtn(tab))
+                {
+                    _startTabType = tab;
+                    break;
+                }
             }
         }
 
-        return TabType.Daily;
+        if (_startTabType != TabType.Max)
+        {
+            SelectTab(_startTabType);
+        }
+    }
+
+    private void StepTab(int step)
+    {
+        var tab = _curTabType + step;
+        if (_curTabType != TabType.Max && _topPanel.IsEnabledTabBtn(tab))
+        {
+            SelectTab(tab);
+        }
+    }
+
+    private void ReleaseNew(TabType tab)
+    {
+        if (tab == TabType.Max)
+        {
+            return;
+        }
+
+        _tournamentNews[tab] = false;
+        foreach (var record in DatasOf(tab))
+        {
+            record.ReleaseNew();
+        }
     }
 
     private void RequestSchedule()
@@ -161,17 +257,22 @@ public sealed partial class UITournamentPage : BasePage
         _isRequested = NetworkManager.Instance.Request(new RequestTournamentScheduleInfo(), _ => Answered(), _ => _isRequested = false, withoutUI: true);
     }
 
+    /// <summary>The calendar came: the tabs' lists are taken again from it, on the tab shown.</summary>
     private void Answered()
     {
         _isRequested = false;
-        if (CurTabType == TabType.Max || RecordsOf(CurTabType, UserData.Instance.TournamentList).Count == 0)
+        var shown = _curTabType;
+        TakeRecords();
+        _topPanel.Enter();
+        if (shown != TabType.Max && _topPanel.IsEnabledTabBtn(shown))
         {
-            CurTabType = TabType.Max;
-            SelectTab(FirstTab());
+            Refresh();
             return;
         }
 
-        Refresh();
+        _curTabType = TabType.Max;
+        _startTabType = TabType.Max;
+        OpenStartTab();
     }
 
     private IEnumerable<UserData.TournamentData> Shown() => _tournamentBundles.SelectMany(b => b.DataList).Take(_cells.Length);
@@ -206,7 +307,11 @@ public sealed partial class UITournamentPage : BasePage
             _cells[index].GameObject.SetActive(false);
         }
 
-        _emptyMsg?.GameObject.SetActive(_tournamentBundles.Count == 0);
+        for (var i = 0; i < _emptyMsgs.Length; i++)
+        {
+            _emptyMsgs[i].GameObject.SetActive(_tournamentBundles.Count == 0 && i == (int)_curTabType);
+        }
+
         DrawEnded();
     }
 

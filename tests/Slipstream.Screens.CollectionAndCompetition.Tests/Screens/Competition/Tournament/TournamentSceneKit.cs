@@ -64,7 +64,7 @@ internal static class TournamentSceneKit
         game.Until("the calendar arrived", () => Page<UITournamentPage>().Bundles.Count > 0);
         game.Step($"the player opens the {tab} tab's tournament", () =>
         {
-            game.Click(Page<UITournamentPage>()._tabs[(int)tab]);
+            game.Click(Page<UITournamentPage>()._topPanel._tabs[(int)tab]._button!);
             game.Click(Page<UITournamentPage>()._cells[0]);
         });
         ReachPage(game, LobbyPageType.TournamentDetailInfo);

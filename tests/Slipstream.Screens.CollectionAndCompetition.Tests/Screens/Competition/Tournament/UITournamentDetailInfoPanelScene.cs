@@ -131,7 +131,7 @@ public sealed class UITournamentDetailInfoPanelScene : IDisposable
 
         game.Step("back to the list", () => game.Click(page._backBtn!));
         ReachPage(game, LobbyPageType.Tournament);
-        OpenDetail(game, UITournamentPage.TabType.Regular);
+        OpenDetail(game, UITournamentPage.TabType.Event);
         game.Step("the weekly tournament pays two ranks in gold and the daily's third row is hidden", () =>
         {
             var prizes = panel._prizeGroup.Cells.Where(c => c.GameObject.ActiveInHierarchy).ToList();

@@ -29,7 +29,7 @@ public sealed partial class UITournamentPageScene
         {
             game.Step($"attempt {attempt}: the player opens the weekly tournament, racing at the same hours", () =>
             {
-                game.Click(Page<UITournamentPage>()._tabs[(int)UITournamentPage.TabType.Regular]);
+                game.Click(Page<UITournamentPage>()._topPanel._tabs[(int)UITournamentPage.TabType.Event]._button!);
                 game.Click(Page<UITournamentPage>()._cells[0]);
             });
             ReachPage(game, LobbyPageType.TournamentDetailInfo);

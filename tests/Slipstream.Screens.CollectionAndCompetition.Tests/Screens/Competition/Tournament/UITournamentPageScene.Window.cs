@@ -24,7 +24,7 @@ public sealed partial class UITournamentPageScene
         game.Step("the player presses the tournament entry", () => game.Click(Page<UIModePage>()._tournamentBtn!));
         ReachPage(game, LobbyPageType.Tournament);
         game.Step("the list stretches its backdrop", () => AssertStretched(Page<UITournamentPage>()));
-        TournamentSceneKit.OpenDetail(game, UITournamentPage.TabType.Regular);
+        TournamentSceneKit.OpenDetail(game, UITournamentPage.TabType.Event);
         game.Step("the player opens the bracket", () => game.Click(Page<UITournamentDetailInfoPage>()._toggleListBtn[1]!));
         game.Step("the detail stretches its backdrop", () => AssertStretched(Page<UITournamentDetailInfoPage>()));
     }

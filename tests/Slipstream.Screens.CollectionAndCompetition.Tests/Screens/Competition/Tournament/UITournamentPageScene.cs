@@ -1,3 +1,4 @@
+using Slipstream.Engine;
 using Slipstream.Game.Core;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client;
@@ -5,6 +6,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Competition.Tournament;
+using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Lobby.Home;
 using Slipstream.Game.Screens.Lobby.Mode;
 using Slipstream.Game.Tests.EndToEnd;
@@ -31,7 +33,7 @@ public sealed partial class UITournamentPageScene : IDisposable
         using var game = Launch();
         var today = TournamentCalendar.Today(_world!.Lobby.Clock.GetUtcNow().UtcDateTime);
         var daily = today.Single(s => s.ExcelSN == 1);
-        var weekly = today.Single(s => s.ExcelSN == 2);
+        var gold = today.Single(s => s.ExcelSN == 2);
         for (var visit = 1; visit <= 2; visit++)
         {
             ToTournamentPage(game);
@@ -43,29 +45,44 @@ public sealed partial class UITournamentPageScene : IDisposable
                 var cell = Assert.Single(page._cells, c => c.GameObject.ActiveInHierarchy);
                 Assert.StartsWith("Tournament_Title_1".L10N(), page._cellTexts[0].Value, StringComparison.Ordinal);
                 Assert.Contains(string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0:N0}", daily.TotalPrize), page._cellTexts[0].Value, StringComparison.Ordinal);
-                Assert.False(page._emptyMsg!.GameObject.ActiveInHierarchy);
+                Assert.All(page._emptyMsgs, m => Assert.False(m.GameObject.ActiveInHierarchy));
             });
-            game.Step("the regular tab lists the weekly tournament, its 3 000 000 000 prize in full", () =>
+            game.Step("Tab opens the equipped-items summary in place of its button, and Tab again closes it", () =>
             {
-                game.Click(Page<UITournamentPage>()._tabs[(int)UITournamentPage.TabType.Regular]);
-                var page = Page<UITournamentPage>();
-                Assert.Equal(UITournamentPage.TabType.Regular, page.CurTabType);
-                Assert.Contains(string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0:N0}", weekly.TotalPrize), page._cellTexts[0].Value, StringComparison.Ordinal);
+                Assert.True(Page<UITournamentPage>()._btnEquippedInfo!.GameObject.ActiveInHierarchy);
+                game.PressKey(KeyCode.Tab);
             });
-            game.Step("the event tab is empty and says so", () =>
+            game.Until("the summary opened", () => game.Popups.GetOpenPopup<UIPopupEquippedInfo>() is { } summary && !summary.IsPlayingAnimation());
+            game.Step("its button is hidden while it shows", () =>
             {
-                game.Click(Page<UITournamentPage>()._tabs[(int)UITournamentPage.TabType.Event]);
-                var page = Page<UITournamentPage>();
-                Assert.DoesNotContain(page._cells, c => c.GameObject.ActiveInHierarchy);
-                Assert.True(page._emptyMsg!.GameObject.ActiveInHierarchy);
+                Assert.False(Page<UITournamentPage>()._btnEquippedInfo!.GameObject.ActiveInHierarchy);
+                game.PressKey(KeyCode.Tab);
             });
-            // The first visit opens the weekly tournament from the regular tab, the second the daily one.
+            game.Until("the summary closed", () => !game.IsOpen<UIPopupEquippedInfo>());
+            game.Step("the summary's button is up again", () => Assert.True(Page<UITournamentPage>()._btnEquippedInfo!.GameObject.ActiveInHierarchy));
+            game.Step("the regular tab is never offered: pressing it, or Q from the daily tab, leaves the daily tab shown", () =>
+            {
+                var page = Page<UITournamentPage>();
+                Assert.False(page._topPanel.IsEnabledTabBtn(UITournamentPage.TabType.Regular));
+                game.Click(page._topPanel._tabs[(int)UITournamentPage.TabType.Regular]._button!);
+                game.PressKey(KeyCode.Q);
+                Assert.Equal(UITournamentPage.TabType.Daily, page.CurTabType);
+            });
+            game.Step("E goes on to the event tab, which lists the gold cup, its prize in full", () =>
+            {
+                game.PressKey(KeyCode.E);
+                var page = Page<UITournamentPage>();
+                Assert.Equal(UITournamentPage.TabType.Event, page.CurTabType);
+                Assert.StartsWith("Tournament_Title_2".L10N(), page._cellTexts[0].Value, StringComparison.Ordinal);
+                Assert.Contains(string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0:N0}", gold.TotalPrize), page._cellTexts[0].Value, StringComparison.Ordinal);
+            });
+            // The first visit opens the gold cup from the event tab, the second the daily one.
             var (tab, opened, title, desc) = visit == 1
-                ? (UITournamentPage.TabType.Regular, weekly, "Tournament_Title_2", "Tournament_Desc_2")
+                ? (UITournamentPage.TabType.Event, gold, "Tournament_Title_2", "Tournament_Desc_2")
                 : (UITournamentPage.TabType.Daily, daily, "Tournament_Title_1", "Tournament_Desc_1");
             game.Step($"the player goes to the {tab} tab and presses its cell", () =>
             {
-                game.Click(Page<UITournamentPage>()._tabs[(int)tab]);
+                game.Click(Page<UITournamentPage>()._topPanel._tabs[(int)tab]._button!);
                 game.Click(Page<UITournamentPage>()._cells[0]);
             });
             ReachPage(game, LobbyPageType.TournamentDetailInfo);
@@ -114,7 +131,7 @@ public sealed partial class UITournamentPageScene : IDisposable
         {
             var page = Page<UITournamentPage>();
             Assert.Equal(silent, page.IsRequested);
-            Assert.True(page._emptyMsg!.GameObject.ActiveInHierarchy);
+            Assert.True(page._emptyMsgs[(int)UITournamentPage.TabType.Daily].GameObject.ActiveInHierarchy);
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
             Assert.False(game.IsOpen<UIPopupMessage>());
         });
