@@ -94,8 +94,10 @@ public sealed class WebShopAndEmoticonFeatureTests : IDisposable
     [Fact]
     public void The_storage_box_lists_the_paid_orders_collects_each_once_and_its_badge_goes_with_the_last()
     {
+        // The badge follows each answer on the link (the login, the list and every collect): wait for the one that
+        // follows the last answer before reading it.
         Login();
-        Assert.Equal((int)BadgeType.IAPStorage, _badges[^1]);
+        Assert.Equal((int)BadgeType.IAPStorage, BadgeAfter(answers: 1));
 
         var orders = Ask<ResponseXsollaOrderInfo>(new RequestXsollaOrderInfo()).OrderInfos!;
         Assert.Equal(["gold-small", "unknown-sku", "gold-small"], orders.Select(o => o.SKU));
@@ -105,12 +107,12 @@ public sealed class WebShopAndEmoticonFeatureTests : IDisposable
         var twice = Ask<ResponseXsollaOrderReceive>(new RequestXsollaOrderReceive { SN = orders[0].SN });
         Assert.Equal((Result.NotFoundTableData, Result.Success, Result.NotFoundItem), (unknown.Result, first.Result, twice.Result));
         Assert.Equal(120, first.RewardInfos!.Single().RewardDatas!.Single().ItemCnt);
-        Assert.Equal((int)BadgeType.IAPStorage, _badges[^1]);
+        Assert.Equal((int)BadgeType.IAPStorage, BadgeAfter(answers: 5));
 
         _store.UpdateUser<WebShopOrders>(_account.AccountId, WebShopOrders.Feature, (_, stored) => stored.Waiting.RemoveAll(o => o.SKU == "unknown-sku") > 0);
         Assert.Equal(Result.Success, Ask<ResponseXsollaOrderReceive>(new RequestXsollaOrderReceive { SN = orders[2].SN }).Result);
 
-        Assert.Equal(0, _badges[^1]);
+        Assert.Equal(0, BadgeAfter(answers: 6));
         Assert.Empty(Ask<ResponseXsollaOrderInfo>(new RequestXsollaOrderInfo()).OrderInfos!);
         Assert.Equal(100 + 240, Stored().Currency!.FreeGold + Stored().Currency!.PayGold);
     }
@@ -150,6 +152,14 @@ public sealed class WebShopAndEmoticonFeatureTests : IDisposable
         }
 
         DataTableManager.Instance.AddDataTable(TList.NAME, table);
+    }
+
+    /// <summary>The storage badge the lobby sent after the given number of answers that carry one.</summary>
+    private int BadgeAfter(int answers)
+    {
+        _link.PumpUntil(() => _badges.Count >= answers);
+        Assert.Equal(answers, _badges.Count);
+        return _badges[^1];
     }
 
     private void Login() => Ask<ResponseCreateUser>(new RequestCreateUser { AccountID = _account.AccountId });
