@@ -53,7 +53,7 @@ internal static class DesktopProgram
             {
                 // A program that hangs must not outlive the test with its window and local servers.
                 process.Kill(entireProcessTree: true);
-                Assert.Fail($"the program hung: for {seconds} s it printed nothing and used next to no processor time: {await output}\n{await errors}");
+                Assert.Fail($"the program hung: for {seconds} s it printed nothing and used next to no processor time, or it ran {SpinningRun.TotalMinutes:0} minutes without ending: {await output}\n{await errors}");
             }
 
             return (process.ExitCode, await output, await errors);
@@ -91,9 +91,16 @@ internal static class DesktopProgram
     /// </summary>
     private static async Task<bool> EndsOrHangs(Process process, PrintedLines printed, TimeSpan quiet)
     {
-        var (lines, processor, since) = (printed.Count, ProcessorTime(process), Stopwatch.StartNew());
+        var (lines, processor, since, whole) = (printed.Count, ProcessorTime(process), Stopwatch.StartNew(), Stopwatch.StartNew());
         while (true)
         {
+            // A program that spins without ending (busy, so never quiet) is ended too, rather than holding the suite
+            // until the build machine's limit: no run of the program here takes anywhere near this long.
+            if (whole.Elapsed >= SpinningRun)
+            {
+                return false;
+            }
+
             using var tick = new CancellationTokenSource(TimeSpan.FromSeconds(1));
             try
             {
@@ -116,6 +123,10 @@ internal static class DesktopProgram
             }
         }
     }
+
+    /// <summary>How long a run may last in all before it counts as a program spinning without end (the whole suite
+    /// takes less).</summary>
+    private static readonly TimeSpan SpinningRun = TimeSpan.FromMinutes(20);
 
     /// <summary>Less processor time than this over a whole quiet spell is a program that does nothing.</summary>
     private static readonly TimeSpan HungProcessorTime = TimeSpan.FromSeconds(0.5);
