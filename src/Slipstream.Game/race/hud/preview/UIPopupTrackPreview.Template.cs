@@ -17,7 +17,7 @@ public sealed partial class UIPopupTrackPreview
     {
         var rect = PopupTemplateKit.Root(root);
         var banner = DefaultControls.CreateRect("Root", rect);
-        DefaultControls.Place(banner, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(760, 150));
+        DefaultControls.Place(banner, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(760, 150));
         var group = banner.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         var bg = DefaultControls.CreateImage(banner, "Bg", new Color(0.05f, 0.07f, 0.12f, 0.86f));
@@ -30,19 +30,19 @@ public sealed partial class UIPopupTrackPreview
         var popup = root.AddComponent<UIPopupTrackPreview>();
         var left = new Vector2(0f, 0.5f);
         var icon = DefaultControls.CreateImage(banner, "StageIcon", Color.White, new Vector2(110, 110));
-        DefaultControls.Place(icon.RectTransform!, left, new Vector2(75, 0), new Vector2(110, 110));
+        DefaultControls.Place(icon.RectTransform!, left, new Vector2(24, 0), new Vector2(110, 110));
         icon.RaycastTarget = false;
         icon.PreserveAspect = true;
         popup._stageIcon = icon;
-        popup._stageType = PopupTemplateKit.Label(banner, "StageType", 30, TextAnchor.MiddleLeft, left, new Vector2(420, 44), new Vector2(460, 40));
-        var timeAttack = PopupTemplateKit.KeyLabel(banner, "StageTimeAttack", "Popup_Preview_TimeAttack", 30, TextAnchor.MiddleLeft, left, new Vector2(420, 44), new Vector2(460, 40));
+        popup._stageType = PopupTemplateKit.Label(banner, "StageType", 30, TextAnchor.MiddleLeft, left, new Vector2(156, 44), new Vector2(580, 40));
+        var timeAttack = PopupTemplateKit.KeyLabel(banner, "StageTimeAttack", "Popup_Preview_TimeAttack", 30, TextAnchor.MiddleLeft, left, new Vector2(156, 44), new Vector2(580, 40));
         popup._stageTimeAttackText = timeAttack.GameObject;
-        popup._stageRequset = PopupTemplateKit.Label(banner, "StageRequest", 20, TextAnchor.MiddleLeft, left, new Vector2(420, 10), new Vector2(460, 28));
+        popup._stageRequset = PopupTemplateKit.Label(banner, "StageRequest", 20, TextAnchor.MiddleLeft, left, new Vector2(156, 8), new Vector2(580, 28));
         popup._stageRequset.Color = PopupTemplateKit.AccentColor;
-        popup._stageName = PopupTemplateKit.Label(banner, "StageName", 26, TextAnchor.MiddleLeft, left, new Vector2(390, -36), new Vector2(400, 36));
-        popup._stageLaps = PopupTemplateKit.Label(banner, "StageLaps", 22, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-110, -36), new Vector2(120, 36));
+        popup._stageName = PopupTemplateKit.Label(banner, "StageName", 26, TextAnchor.MiddleLeft, left, new Vector2(156, -38), new Vector2(400, 36));
+        popup._stageLaps = PopupTemplateKit.Label(banner, "StageLaps", 22, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-84, -38), new Vector2(120, 36));
         var weather = DefaultControls.CreateImage(banner, "StageWeather", Color.White, new Vector2(48, 48));
-        DefaultControls.Place(weather.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-40, -36), new Vector2(48, 48));
+        DefaultControls.Place(weather.RectTransform!, new Vector2(1f, 0.5f), new Vector2(-24, -38), new Vector2(48, 48));
         weather.RaycastTarget = false;
         weather.PreserveAspect = true;
         popup._stageWeatherIcon = weather;
