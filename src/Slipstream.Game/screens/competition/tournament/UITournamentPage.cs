@@ -101,7 +101,10 @@ public sealed partial class UITournamentPage : BasePage
         OpenStartTab();
         SetEquippedInfoButtonVisible(!UIPopupManager.IsPopupOpenSafe<UIPopupEquippedInfo>());
         LogManager.Instance.CacheEquipInfo();
-        RequestSchedule();
+        if (!UserData.Instance.TakeFreshTournamentSchedule())
+        {
+            RequestSchedule();
+        }
     }
 
     public override void Exit(bool isBack)
