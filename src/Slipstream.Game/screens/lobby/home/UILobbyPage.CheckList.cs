@@ -64,7 +64,7 @@ public sealed partial class UILobbyPage
         new WinCountCheck(this, CheckListType.WinCount),
         new MyLeagueRankingCheck(this, CheckListType.LeagueRank),
         new LeagueStateCheck(this, CheckListType.LeagueState),
-        new CheckListBase(this, CheckListType.NoticeBoard),
+        new NoticeBoardCheck(this, CheckListType.NoticeBoard),
         new EventOpenPopupCheck(this, CheckListType.EventOpenPopup),
         new TournamentCheck(this, CheckListType.Tournament),
         new StickerTradeCheck(this, CheckListType.StickerTrade),

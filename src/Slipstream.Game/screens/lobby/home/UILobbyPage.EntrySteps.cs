@@ -70,6 +70,41 @@ public sealed partial class UILobbyPage
         }
     }
 
+    /// <summary>The notice board is asked for news on every visit: news opens the board (which takes it as seen), and the
+    /// step ends when the board is closed. A failed or unanswered ask shows nothing.</summary>
+    private sealed class NoticeBoardCheck(UILobbyPage page, CheckListType type) : CheckListBase(page, type)
+    {
+        private bool _isChecking;
+
+        public override void Check()
+        {
+            _isChecking = true;
+            Services.Status.PlmEngineHelper.RequestNoticeDataAsync(_ => OnChecked());
+        }
+
+        public override bool CheckEnd() => !_isChecking && !UIPopupManager.Instance.IsPopupOpen<Game.Lobby.Web.UIPopupWebview>();
+
+        public override bool WaitsOnLobby => _isChecking;
+
+        public override void GiveUp() => _isChecking = false;
+
+        private void OnChecked()
+        {
+            // An answer after the step gave up, or after the page was left, opens nothing over another page.
+            if (!_isChecking || _parent._runningCheck != _checkListType)
+            {
+                _isChecking = false;
+                return;
+            }
+
+            _isChecking = false;
+            if (Services.Status.PlmEngineHelper.IsNewNoticeBoard)
+            {
+                UIPopupWrapper.ShowNoticeBoard();
+            }
+        }
+    }
+
     /// <summary>The tournament calendar, asked once per visit: its answer refreshes the page's tournament notice, and the
     /// tournament page reads it without asking again. A refused or unanswered ask ends the step all the same.</summary>
     private sealed class TournamentCheck(UILobbyPage page, CheckListType type) : CheckListBase(page, type)

@@ -1,6 +1,8 @@
 using Microsoft.Extensions.Time.Testing;
 using Slipstream.Game.Core;
+using Slipstream.Engine;
 using Slipstream.Game.Data.Rows;
+using Slipstream.Game.Lobby.Web;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
@@ -130,6 +132,56 @@ public sealed class UILobbyPageEntryStepsScene : IDisposable
         });
         game.Step("the offer first, then the approval", () =>
             Assert.Equal([UILobbyPage.StickerReceiveKey.L10N(), UILobbyPage.StickerApprovalKey.L10N()], shown));
+    }
+
+    [Fact]
+    public void News_on_the_notice_board_opens_it_once_and_the_list_waits_until_it_is_closed()
+    {
+        using var game = ToHome();
+        var opener = Application.UrlOpener;
+        var opened = new List<string>();
+        Application.UrlOpener = opened.Add;
+        try
+        {
+            game.Step("the first visit showed no board: the world has no news", () => Assert.False(game.IsOpen<UIPopupWebview>()));
+            game.Step("the notice board gets news", () => _world!.Status.NoticeStamp = 20_240_101);
+            Leave(game);
+            game.Until("home is back and the notice board opens over the list", () =>
+                Hud() is { CurPageType: LobbyPageType.Lobby } && game.IsOpen<UIPopupWebview>());
+            game.Step("the list waits on the board behind its block", () =>
+            {
+                Assert.Equal(CheckListType.NoticeBoard, Page<UILobbyPage>().RunningCheck);
+                Assert.True(Page<UILobbyPage>().CheckListBlocking);
+                Assert.Equal(EWebView.Notice, game.Popups.GetOpenPopup<UIPopupWebview>()!.webData!.CurViewMode);
+            });
+            game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
+            game.Until("the board closed", () => !game.IsOpen<UIPopupWebview>());
+            HomeTakesPresses(game);
+            Visit(game);
+            AwaitHomeChecks(game);
+            game.Step("the next visit takes the news as seen and opens no board", () => Assert.False(game.IsOpen<UIPopupWebview>()));
+        }
+        finally
+        {
+            Application.UrlOpener = opener;
+        }
+    }
+
+    [Fact]
+    public void A_silent_notice_service_lets_the_list_go_on_without_a_board()
+    {
+        using var game = ToHome();
+        game.Step("the notice board has news but its service stops answering", () =>
+        {
+            _world!.Status.NoticeStamp = 20_240_101;
+            _world.Status.Faults.Inject(Slipstream.LocalServers.StatusServiceStandIn.NoticePath, Slipstream.LocalServers.HttpFault.Hang);
+        });
+        Leave(game);
+        game.Until("home is back and its list waits on the notice board", () =>
+            Hud() is { CurPageType: LobbyPageType.Lobby, IsPageChanging: false } && Page<UILobbyPage>().RunningCheck == CheckListType.NoticeBoard);
+        game.UntilInGameTime("the list goes on past the notice board", () => Page<UILobbyPage>().RunningCheck != CheckListType.NoticeBoard, 15);
+        AwaitHomeChecks(game);
+        game.Step("no board opened", () => Assert.False(game.IsOpen<UIPopupWebview>()));
     }
 
     private static void Trade(long account, StickerTradeType type) =>
