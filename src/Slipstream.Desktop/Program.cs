@@ -402,7 +402,7 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
     {
         // A private room signs in as a guest and answers the start-up's prompts by itself, then plays its room's pages.
         StartupPresser.Install();
-        PrivateRoomDriver.Start(host: role == "host");
+        PrivateRoomDriver.Start(host: role == "host", sharedFolder: Path.GetDirectoryName(roomServersFile));
     }
 
     if (options.MeasureFrames)
