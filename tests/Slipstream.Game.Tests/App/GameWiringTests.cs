@@ -12,6 +12,7 @@ using Slipstream.Game.Data.Schema;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client;
+using Slipstream.Game.Presentation.Settings;
 using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Hub;
@@ -225,6 +226,20 @@ public sealed class GameWiringTests : ServiceFixture
         {
             Assert.Equal("", await AppLinks.Current.IntroVideo.GetPathAsync());
         }
+    }
+
+    [Fact]
+    public void The_wired_root_makes_its_optimiser_first_and_the_option_settings_apply_through_that_one()
+    {
+        PlayerPrefs.DeleteKey(OptimizerController.AUTO_OPTIMIZER_KEY);
+        var root = GameManager.Instance;
+        root.Initialize();
+
+        var optimizer = Assert.Single(root.GameObject.GetComponents<OptimizerController>());
+        // Initialised before the settings: a first start stored the mode its memory decided.
+        Assert.True(PlayerPrefs.HasKey(OptimizerController.AUTO_OPTIMIZER_KEY));
+        Assert.NotNull(root.OptionSettings);
+        Assert.Same(optimizer, root.Optimizer);
     }
 
     [Fact]
