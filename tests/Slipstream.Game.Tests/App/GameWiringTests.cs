@@ -229,17 +229,34 @@ public sealed class GameWiringTests : ServiceFixture
     }
 
     [Fact]
-    public void The_wired_root_makes_its_optimiser_first_and_the_option_settings_apply_through_that_one()
+    public void The_root_sets_up_its_optimiser_before_the_option_settings_that_apply_through_it()
     {
-        PlayerPrefs.DeleteKey(OptimizerController.AUTO_OPTIMIZER_KEY);
+        _game.Dispose();
+        using var game = GameWiring.Install(new GameOptions());
+        var order = new List<string>();
+        var optimizer = new OrderedOptimizer(order);
+        game.Link<IAppLinks>(new AppLinks { RootOptimizer = _ => optimizer, RootSetUp = _ => order.Add("option settings") });
+
+        GameManager.Instance.Initialize();
+        GameManager.Instance.Initialize();
+
+        Assert.Equal(["optimiser", "option settings"], order);
+    }
+
+    [Fact]
+    public void The_wired_root_carries_one_optimiser_the_option_settings_apply_through()
+    {
         var root = GameManager.Instance;
         root.Initialize();
 
         var optimizer = Assert.Single(root.GameObject.GetComponents<OptimizerController>());
-        // Initialised before the settings: a first start stored the mode its memory decided.
-        Assert.True(PlayerPrefs.HasKey(OptimizerController.AUTO_OPTIMIZER_KEY));
         Assert.NotNull(root.OptionSettings);
         Assert.Same(optimizer, root.Optimizer);
+    }
+
+    private sealed class OrderedOptimizer(List<string> order) : IRootOptimizer
+    {
+        public void Initialize() => order.Add("optimiser");
     }
 
     [Fact]
