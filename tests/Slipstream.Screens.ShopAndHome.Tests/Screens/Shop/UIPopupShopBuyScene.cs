@@ -42,7 +42,7 @@ public sealed partial class UIPopupShopBuyScene : IDisposable
             Assert.False(game.IsOpen<UIPopupReceiveItem>());
             Assert.Equal(price - 1, UserData.Instance.UserInfo!.Currency!.Silver);
             Assert.Equal(price - 1, _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo.ID!)!.Info.Currency!.Silver);
-            Assert.Equal("3 / 3", BarrelCell()._availableText!.Value);
+            Assert.Equal("3 / 3", BarrelCell()._itemPricePanel.AvailableText!.Value);
         });
         game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupMessage>()!.view!._okBtn!));
         game.Until("the shop shows its goods tab with nothing left open", () =>
