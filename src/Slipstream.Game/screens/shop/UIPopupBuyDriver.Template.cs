@@ -39,5 +39,8 @@ public sealed partial class UIPopupBuyDriver
     public sealed class View : BuyConfirmView
     {
         public UIBuyCounter _counterUI = new();
+
+        /// <summary>The driver's picture (its grade background is the view's back icon).</summary>
+        public Image? _Icon => _icon;
     }
 }

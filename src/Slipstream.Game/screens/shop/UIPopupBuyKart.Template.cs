@@ -26,5 +26,9 @@ public sealed partial class UIPopupBuyKart
     /// <summary>The popup's widgets.</summary>
     public sealed class View : BuyConfirmView
     {
+        /// <summary>The kart's picture and the grade background behind it.</summary>
+        public Image? _kartIcon => _icon;
+
+        public Image? _kartBackIcon => _backIcon;
     }
 }

@@ -304,7 +304,7 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
     {
         if (_queueReward.Count > 0)
         {
-            ShowResultPage();
+            ShowResultView();
             return;
         }
 
@@ -457,10 +457,10 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
         ReleaseBox3D();
         SetPanel(EPanelType.Result);
         view?._btnSkip?.SetEnableObject(false);
-        ShowResultPage();
+        ShowResultView();
     }
 
-    private void ShowResultPage()
+    private void ShowResultView()
     {
         _page.Clear();
         while (_page.Count < ResultPageSize && _queueReward.TryDequeue(out var data))

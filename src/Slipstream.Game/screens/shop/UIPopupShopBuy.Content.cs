@@ -119,7 +119,8 @@ public sealed partial class UIPopupShopBuy
             return;
         }
 
-        if (param.IsHidingButton || view._buttonDataArray.Length < 2)
+        _isHidingButton = param.IsHidingButton;
+        if (_isHidingButton || view._buttonDataArray.Length < 2)
         {
             return;
         }

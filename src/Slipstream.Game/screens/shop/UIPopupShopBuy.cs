@@ -42,6 +42,10 @@ public sealed partial class UIPopupShopBuy : UIPopupBase
     [NonSerialized]
     private bool _free;
 
+    /// <summary>The opener shows the product without a buy button.</summary>
+    [NonSerialized]
+    private bool _isHidingButton;
+
     /// <summary>The buy button in use, or none.</summary>
     [NonSerialized]
     private ButtonData? _activateButton;
