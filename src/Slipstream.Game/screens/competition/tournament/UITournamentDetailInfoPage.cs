@@ -71,13 +71,20 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
     public override void Enter(object?[] parameters)
     {
         base.Enter(parameters);
-        if (parameters is { Length: > 0 } && parameters[0] is int sn)
+        var view = OpeningView(parameters);
+        if (Param.currentTournamentData is { } record)
+        {
+            ScheduleSN = record.TournamentScheduleSN;
+            view = Param.tournamentDetailInfoPageType < TournamentDetailInfoPageType.DetailTable ? Param.tournamentDetailInfoPageType : TournamentDetailInfoPageType.DetailInfo;
+            Param.Clear();
+        }
+        else if (parameters is { Length: > 0 } && parameters[0] is int sn)
         {
             ScheduleSN = sn;
         }
 
         _updateNewDataTime = float.MaxValue;
-        EnterPage(OpeningView(parameters), forced: true);
+        EnterPage(view, forced: true);
         Draw();
         RequestSchedule();
     }

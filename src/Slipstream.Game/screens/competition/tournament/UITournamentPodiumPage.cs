@@ -83,7 +83,12 @@ public sealed partial class UITournamentPodiumPage : BasePage
     public override void Enter(object?[] parameters)
     {
         base.Enter(parameters);
-        if (parameters is { Length: > 0 } && parameters[0] is int sn)
+        if (Param.TournamentData is { } record)
+        {
+            ScheduleSN = record.TournamentScheduleSN;
+            Param.TournamentData = null;
+        }
+        else if (parameters is { Length: > 0 } && parameters[0] is int sn)
         {
             ScheduleSN = sn;
         }
@@ -227,8 +232,17 @@ public sealed partial class UITournamentPodiumPage : BasePage
     public static long RankPrize(long totalPrize, int rewardPercent, float exchangeRate) =>
         (long)(decimal.Truncate(rewardPercent * (decimal)totalPrize / 100m) * (decimal)exchangeRate);
 
-    private void OpenDetail(UITournamentDetailInfoPage.TournamentDetailInfoPageType view) =>
-        LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.TournamentDetailInfo, ScheduleSN, view);
+    private void OpenDetail(UITournamentDetailInfoPage.TournamentDetailInfoPageType view)
+    {
+        if (TournamentData is not { } record)
+        {
+            return;
+        }
+
+        UITournamentDetailInfoPage.Param.currentTournamentData = record;
+        UITournamentDetailInfoPage.Param.tournamentDetailInfoPageType = view;
+        LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.TournamentDetailInfo);
+    }
 
     private void DropPodium()
     {

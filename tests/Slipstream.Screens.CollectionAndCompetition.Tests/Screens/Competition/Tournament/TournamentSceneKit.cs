@@ -65,7 +65,7 @@ internal static class TournamentSceneKit
         game.Step($"the player opens the {tab} tab's tournament", () =>
         {
             game.Click(Page<UITournamentPage>()._topPanel._tabs[(int)tab]._button!);
-            game.Click(Page<UITournamentPage>()._cells[0]);
+            game.Click(Page<UITournamentPage>().Cell(0).CellButton!);
         });
         ReachPage(game, LobbyPageType.TournamentDetailInfo);
         game.Until("the schedule's answer came", () => !Page<UITournamentDetailInfoPage>().IsWaitingResponseNow);

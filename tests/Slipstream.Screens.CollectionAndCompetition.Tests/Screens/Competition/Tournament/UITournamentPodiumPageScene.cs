@@ -234,8 +234,8 @@ public sealed class UITournamentPodiumPageScene : IDisposable
         }
 
         game.Until("the calendar arrived with the finished tournament", () =>
-            !Page<UITournamentPage>().IsRequested && Page<UITournamentPage>()._endedBtn!.GameObject.ActiveInHierarchy);
-        game.Step("the player presses Finished", () => game.Click(Page<UITournamentPage>()._endedBtn!));
+            !Page<UITournamentPage>().IsRequested && Page<UITournamentPage>()._buttonPanel._endedBtn!.GameObject.ActiveInHierarchy);
+        game.Step("the player presses Finished", () => game.Click(Page<UITournamentPage>()._buttonPanel._endedBtn!));
         game.Until("the finished tournaments show", () => game.Popups.GetOpenPopup<UIPopupTournamentEnded>() is { Shown.Count: > 0 });
         game.Step("the player presses the weekly tournament's row, which names its champion", () =>
         {
