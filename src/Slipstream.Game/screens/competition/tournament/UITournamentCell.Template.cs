@@ -117,9 +117,9 @@ public sealed partial class UITournamentCell
         panel._root = face.GameObject;
         panel._cellBtn = button;
         var top = new Vector2(0f, 1f);
-        panel._emblemIcon = LobbyTemplateKit.RawImage(rect, "Emblem", top, new Vector2(8, -8), new Vector2(44, 44));
-        panel._title1 = PopupTemplateKit.Label(rect, "Title1", 18, TextAnchor.MiddleLeft, top, new Vector2(58, -6), new Vector2(size.X - 84, 24));
-        panel._title2 = PopupTemplateKit.Label(rect, "Title2", 14, TextAnchor.MiddleLeft, top, new Vector2(58, -30), new Vector2(size.X - 66, 20));
+        panel._emblemIcon = LobbyTemplateKit.RawImage(rect, "Emblem", top, new Vector2(8, -6), new Vector2(38, 38));
+        panel._title1 = PopupTemplateKit.Label(rect, "Title1", 18, TextAnchor.MiddleLeft, top, new Vector2(52, -4), new Vector2(size.X - 78, 22));
+        panel._title2 = PopupTemplateKit.Label(rect, "Title2", 14, TextAnchor.MiddleLeft, top, new Vector2(52, -26), new Vector2(size.X - 60, 18));
         PopupTemplateKit.KeyLabel(rect, "Caption", PanelKey(panel.Kind), 15, TextAnchor.MiddleLeft, Vector2.Zero, new Vector2(8, 6), new Vector2(96, 30));
         face.GameObject.SetActive(false);
         return panel;
@@ -127,7 +127,7 @@ public sealed partial class UITournamentCell
 
     /// <summary>The line under the titles (the time left, or the round).</summary>
     private static Text InfoLine(TournametCell.BasePanel panel, Vector2 size) =>
-        PopupTemplateKit.Label((RectTransform)panel._root!.Transform, "Info", 13, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(58, -52), new Vector2(size.X - 66, 18));
+        PopupTemplateKit.Label((RectTransform)panel._root!.Transform, "Info", 12, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(8, -46), new Vector2(size.X - 16, 16));
 
     /// <summary>The right of the lower band, beside the caption.</summary>
     private static Text BandRight(TournametCell.BasePanel panel, Vector2 size) =>

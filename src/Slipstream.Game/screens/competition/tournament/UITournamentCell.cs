@@ -132,13 +132,20 @@ public sealed partial class UITournamentCell : MonoBehaviour
     public static bool NeedsSchedule(UserData.TournamentData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (!data.IsJoining || data.IsRetire || data.ExposureStateInfo is not { } state || state.State == TournamentClientState.ApplicationPeriod)
+        return data.ExposureStateInfo is { } state && NeedsSchedule(data.IsJoining, data.IsRetire, state, data.RoundInfoList);
+    }
+
+    /// <summary>Whether a record in <paramref name="state"/> with these rounds needs the lobby.</summary>
+    public static bool NeedsSchedule(bool joined, bool retired, UserData.TournamentData.TournamentStateInfo state, IReadOnlyList<UserData.TournamentData.TournamentRoundInfo> rounds)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        ArgumentNullException.ThrowIfNull(rounds);
+        if (!joined || retired || state.State == TournamentClientState.ApplicationPeriod)
         {
             return false;
         }
 
-        var round = data.RoundInfoList.Find(r => r.RoundIndex == state.RoundIndex);
-        return round?.JoinRoomInfo is null;
+        return rounds.FirstOrDefault(r => r.RoundIndex == state.RoundIndex)?.JoinRoomInfo is null;
     }
 
     protected override void Awake() => InitializeParts();

@@ -15,9 +15,10 @@ internal static class TournamentSceneKit
     /// <param name="window">The window's size when the game starts; the host's own when null.</param>
     /// <param name="levelCondition">Keeps the tournaments' entry conditions (the daily's level 5 and up, the weekly's
     /// kart and driver grades) that a new player does not meet; else they are gone.</param>
-    public static GameLaunch Launch(out LoopbackWorld world, (int Width, int Height)? window = null, bool levelCondition = false)
+    /// <param name="clock">The stand-ins' clock, which the game's frames then step; the real one when null.</param>
+    public static GameLaunch Launch(out LoopbackWorld world, (int Width, int Height)? window = null, bool levelCondition = false, Microsoft.Extensions.Time.Testing.FakeTimeProvider? clock = null)
     {
-        world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 }, sources =>
+        world = new LoopbackWorld(o => clock is null ? o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 } : o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock }, sources =>
         {
             var unlocks = Path.Combine(sources, "UnlockContents.json");
             var text = File.ReadAllText(unlocks);
@@ -41,7 +42,7 @@ internal static class TournamentSceneKit
                 File.WriteAllText(limits, rows);
             }
         });
-        var game = new GameLaunch(world);
+        var game = clock is null ? new GameLaunch(world) : new GameLaunch(world, new Engine.SteppedClock(clock, clock.Advance));
         if (window is var (width, height))
         {
             game.Resize(width, height);

@@ -35,7 +35,7 @@ public sealed class UIPopupTournamentSignUpScene : IDisposable
         game.Step("the daily tournament's cell offers its sign-up with the fee", () =>
         {
             Assert.True(cell.SignupButton!.GameObject.ActiveInHierarchy);
-            Assert.Equal("500", cell._signupGroups!.TryGetCachedObjectGroup("Text")!._objects.OfType<Engine.Ui.Text>().Single().Value);
+            Assert.Equal("500", cell.CurCell!._singupPanel!._signupGroups!.TryGetCachedObjectGroup("Text")!._objects.OfType<Engine.Ui.Text>().Single().Value);
             game.Click(cell.SignupButton);
         });
         game.Until("the sign-up form is up", () => game.Popups.GetOpenPopup<UIPopupTournamentSignUp>() is { Data: not null });
