@@ -74,11 +74,17 @@ internal static class TournamentSceneKit
 
     public static void SignUp(GameLaunch game)
     {
-        game.Step("the player presses the sign-up", () => game.Click(Page<UITournamentDetailInfoPage>()._signUpBtn!));
-        game.Until("the fee dialog shows", () => game.Popups.GetOpenPopup<UIPopupMessage>()?.view?._moneyBtn is { } b && b.GameObject.ActiveInHierarchy);
+        SignUpDialog(game);
         game.Step("the player pays the fee", () => game.Click(game.Popups.GetOpenPopup<UIPopupMessage>()!.view!._moneyBtn!));
         game.Until("signed up, and the schedule asked again has come with the player's room", () =>
             Page<UITournamentDetailInfoPage>() is { IsWaitingResponseNow: false, IsRefreshingRooms: false, CurrentTournamentData.IsJoining: true }, seconds: 30);
+    }
+
+    /// <summary>The detail's sign-up pressed, up to its fee dialog.</summary>
+    public static void SignUpDialog(GameLaunch game)
+    {
+        game.Step("the player presses the sign-up", () => game.Click(Page<UITournamentDetailInfoPage>()._signUpBtn!));
+        game.Until("the fee dialog shows", () => game.Popups.GetOpenPopup<UIPopupMessage>()?.view?._moneyBtn is { } b && b.GameObject.ActiveInHierarchy);
     }
 
     public static string? ToastText(GameLaunch game) => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText;
