@@ -177,10 +177,11 @@ public sealed partial class UITournamentCell
                 _enterBtn?.OnClick.AddListener(() => _parent?.Parent?.OnClickEnter());
             }
 
+            /// <summary>The time left is written at once, so that the button never shows a blank before its first frame.</summary>
             public override void SetData(UserData.TournamentData data)
             {
                 base.SetData(data);
-                _enterGroups?.SetText(_remainTextKey, "");
+                _enterGroups?.SetText(_remainTextKey, RemainText());
             }
 
             public override void Update() => _enterGroups?.SetText(_remainTextKey, RemainText());

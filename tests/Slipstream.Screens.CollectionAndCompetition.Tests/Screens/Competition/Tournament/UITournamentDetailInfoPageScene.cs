@@ -20,7 +20,8 @@ namespace Slipstream.Game.Tests.Screens.Competition.Tournament;
 /// </summary>
 public sealed class UITournamentDetailInfoPageScene : IDisposable
 {
-    private static readonly DateTimeOffset SignUpDay = new(2026, 5, 1, 10, 0, 0, TimeSpan.Zero);
+    // A quarter of an hour before the sign-ups close at midnight, so that the clock steps little to reach the close.
+    private static readonly DateTimeOffset SignUpDay = new(2026, 5, 1, 23, 45, 0, TimeSpan.Zero);
 
     private LoopbackWorld? _world;
 
