@@ -4,14 +4,14 @@ using Slipstream.Game.Tests.Ui;
 
 namespace Slipstream.Game.Tests.Screens.Competition.PointRank;
 
-/// <summary>The point-rank rank-up popup (Seoul time, Korean culture): the title on every title label, the rank before
+/// <summary>The point-rank rank-up popup (Seoul time, Korean culture): the title it is given on every title label, the rank before
 /// and the rank now with thousands marks, the celebration of the new rank; OK and Escape each close it and run the
 /// close callback once.</summary>
 public sealed class UIPopupEventRankingUpScene : PopupSceneTest
 {
     private readonly ProcessZoneAndCulture _place = new("Asia/Seoul", "ko-KR");
 
-    public UIPopupEventRankingUpScene() => Texts((UIPopupEventRankingUp.TitleKey, "Your rank went up!"), ("Popup_OK_1", "OK"));
+    public UIPopupEventRankingUpScene() => Texts(("Popup_OK_1", "OK"));
 
     public static TheoryData<int, int, string, string, string, bool> Ranks => new()
     {
@@ -31,7 +31,7 @@ public sealed class UIPopupEventRankingUpScene : PopupSceneTest
         {
             PrevRank = before,
             CurRank = now,
-            Title = UIPopupEventRankingUp.TitleKey.L10N(),
+            Title = "Your rank went up!",
             CloseCallback = () => closed++,
         })!);
         Step("it shows the title, both ranks and the celebration", () =>
