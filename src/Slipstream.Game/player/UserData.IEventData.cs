@@ -26,17 +26,4 @@ public sealed partial class UserData
         /// <summary>Its popup shows at most once a day.</summary>
         bool ClientDayOnce { get; }
     }
-
-    /// <summary>The event record behind an exposure of the notices or the reward events, or none.</summary>
-    public static IEventData? GetEventData(Events.EventExposure exposure)
-    {
-        ArgumentNullException.ThrowIfNull(exposure);
-        var player = Instance;
-        return exposure.EventType switch
-        {
-            Events.EventExposure.Kind.Notices when player.FindNoticeEvent(exposure.SerialNo) is { NoticeDataInfo: not null } n => new NoticeEventData(n),
-            Events.EventExposure.Kind.RewardEvent when player.FindRewardEvent(exposure.SerialNo) is { RewardDataInfo: not null } r => new RewardEventData(r),
-            _ => null,
-        };
-    }
 }

@@ -44,7 +44,7 @@ public sealed partial class UIPopupEventNoti : EventPopupBase
     {
         base.Show(parameter);
         var param = parameter as UIPopupEventNotiParam;
-        _tableData = param?.EventPrefsData is { } exposure ? UserData.GetEventData(exposure) : null;
+        _tableData = param?.EventPrefsData?.GetEventData();
         (_callbackChangePage, _callbackClosePopup) = (param?.CallbackChangePage, param?.CallbackClosePopup);
         Show(param?.EventPrefsData, param?.CallbackClosePopup);
         param?.Clear();

@@ -49,7 +49,7 @@ public sealed partial class UIPopupEventReward : EventPopupBase
     /// <summary>The gift in the middle: its item's icon over its name and count.</summary>
     protected override void OnShown(EventExposure shown)
     {
-        (_rewardEventData, _tableData) = (shown, UserData.GetEventData(shown));
+        (_rewardEventData, _tableData) = (shown, shown.GetEventData());
         var reward = _tableData is UserData.RewardEventData e ? Tables.Row<RewardItemDataTable>(e.RewardSN) : null;
         _rewardText?.Value = UIUtility.GetRewardItemsLine(reward);
         if (_rewardIcon != null)
