@@ -421,6 +421,11 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
         BendDrifter.Install();
     }
 
+    if (options.GraphicsLevel is not null || options.PassesOff.Count > 0)
+    {
+        PassSwitches.Install(options.PassesOff, options.GraphicsLevel);
+    }
+
     if (options.SkillGaugeFull)
     {
         SkillGaugeFiller.Install();
