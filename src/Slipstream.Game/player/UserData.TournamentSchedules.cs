@@ -13,18 +13,6 @@ public sealed partial class UserData
     /// <summary>The player's group per round of each joined tournament, as the lobby last gave them.</summary>
     public Dictionary<int, List<int>> TournamentGroupInfoDic { get; private set; } = [];
 
-    /// <summary>The home page's visit has just brought the calendar: the tournament page opened from it reads it as it is
-    /// rather than asking again; the first page that reads it takes it (see <see cref="TakeFreshTournamentSchedule"/>).</summary>
-    public bool IsTournamentScheduleFresh { get; set; }
-
-    /// <summary>Whether the calendar was just brought by the home page's visit; the next caller asks the lobby itself.</summary>
-    public bool TakeFreshTournamentSchedule()
-    {
-        var fresh = IsTournamentScheduleFresh;
-        IsTournamentScheduleFresh = false;
-        return fresh;
-    }
-
     /// <summary>The schedules as last received.</summary>
     public List<TournamentScheduleInfo> TournamentScheduleList => [.. TournamentList.Select(t => t.ScheduleInfo)];
 

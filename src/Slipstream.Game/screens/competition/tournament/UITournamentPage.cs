@@ -94,10 +94,7 @@ public sealed partial class UITournamentPage : BasePage
         OpenStartTab();
         SetEquippedInfoButtonVisible(!UIPopupManager.IsPopupOpenSafe<UIPopupEquippedInfo>());
         LogManager.Instance.CacheEquipInfo();
-        if (!UserData.Instance.TakeFreshTournamentSchedule())
-        {
-            RequestSchedule();
-        }
+        RequestSchedule();
     }
 
     public override void Exit(bool isBack)

@@ -105,8 +105,8 @@ public sealed partial class UILobbyPage
         }
     }
 
-    /// <summary>The tournament calendar, asked once per visit: its answer refreshes the page's tournament notice, and the
-    /// tournament page reads it without asking again. A refused or unanswered ask ends the step all the same.</summary>
+    /// <summary>The tournament calendar, asked once per visit: its answer refreshes the page's tournament notice. A refused
+    /// or unanswered ask ends the step all the same.</summary>
     private sealed class TournamentCheck(UILobbyPage page, CheckListType type) : CheckListBase(page, type)
     {
         private bool isRefreshData;
@@ -133,7 +133,6 @@ public sealed partial class UILobbyPage
         private void OnAnswer()
         {
             isRefreshData = true;
-            UserData.Instance.IsTournamentScheduleFresh = true;
             _parent._tournamentNotiPanel?.RefreshData();
         }
     }
