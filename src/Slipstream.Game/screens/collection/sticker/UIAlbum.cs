@@ -109,13 +109,6 @@ public sealed class UIAlbum : MonoBehaviour
     /// <summary>The slot of <paramref name="stickerSerialNo"/> in this album, or none.</summary>
     public UIStickerBG? GetStickerBG(int stickerSerialNo) => _stickerBGDic.GetValueOrDefault(stickerSerialNo);
 
-    /// <summary>The spread (from 1) that holds <paramref name="stickerSerialNo"/>; 1 when no page holds it.</summary>
-    public int PageNoOf(int stickerSerialNo)
-    {
-        var index = PageSerials.ToList().FindIndex(p => Tables.Row<CollectionPageDataTable>(p)?.StickerID.Contains(stickerSerialNo) == true);
-        return index < 0 ? 1 : index + 1;
-    }
-
     /// <summary>Shows every slot, page reward and progress as the player's collection now holds them.</summary>
     public void UpdateAlbum(CollectionInfo? collection)
     {

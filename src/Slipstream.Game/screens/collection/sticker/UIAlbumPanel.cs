@@ -158,6 +158,9 @@ public sealed class UIAlbumPanel : MonoBehaviour
         return _album is { } a && page >= 1 && page - 1 < a.AlbumLeftPages.Count ? a.AlbumLeftPages[page - 1] : null;
     }
 
+    /// <summary>The album's slot for <paramref name="stickerSerialNo"/>, or none.</summary>
+    public UIStickerBG? GetDragTargetBG(int stickerSerialNo) => _album?.GetStickerBG(stickerSerialNo);
+
     public IReadOnlyList<GameObject> GetLeftPages() => _album?.AlbumLeftPages ?? [];
 
     /// <summary>The right-hand page on show.</summary>

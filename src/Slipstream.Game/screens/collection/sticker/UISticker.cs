@@ -11,7 +11,7 @@ namespace Slipstream.Game.Screens.Collection.Sticker;
 /// One sticker as it lies on its slot: its picture, its outline tinted by its grade and a glow; it plays the decal-unlock
 /// animation (a swell and a glow that fade back) for the decal-unlock popup, and its rest.
 /// </summary>
-public sealed class UISticker : MonoBehaviour
+public sealed partial class UISticker : MonoBehaviour
 {
     public const string ATTACH_ANIMATION = "UISticker_Attach";
     public const string STICKER_ATTACH_SOUND = "UI_Sticker_On";
