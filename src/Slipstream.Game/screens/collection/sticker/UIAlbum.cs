@@ -36,6 +36,10 @@ public sealed class UIAlbum : MonoBehaviour
     [NonSerialized]
     private readonly Dictionary<int, UIAlbumPageReward> _pageRewards = [];
 
+    // The pasted sticker views, by sticker: a view joins once its sticker is pasted and stays.
+    [NonSerialized]
+    private readonly Dictionary<int, UISticker> _attachedStickers = [];
+
     [NonSerialized]
     private readonly List<UIStickerBookReward> _bookRewards = [];
 
@@ -87,11 +91,41 @@ public sealed class UIAlbum : MonoBehaviour
         foreach (var page in _albumLeftPages.Concat(_albumRightPages))
         {
             page.SetActive(false);
-            if (page.Name.Contains(PAGE_PREFIX, StringComparison.Ordinal))
+        }
+
+        AddDragComponent();
+    }
+
+    /// <summary>Every page (a page's name holds <see cref="PAGE_PREFIX"/>) measures swipes over it and asks for the
+    /// next or the previous page through <see cref="OnAlbumPageDrag"/>.</summary>
+    private void AddDragComponent()
+    {
+        foreach (var page in _albumLeftPages.Concat(_albumRightPages).Where(p => p.Name.Contains(PAGE_PREFIX, StringComparison.Ordinal)))
+        {
+            var drag = page.AddComponent<AlbumPageDrag>();
+            drag.Init(_pageChangeDragThreshold);
+            drag.OnPageDrag = OnAlbumPageDrag;
+        }
+    }
+
+    /// <summary>A page's swipe: true for the next page.</summary>
+    public void OnAlbumPageDrag(bool right) => OnPageDrag?.Invoke(right);
+
+    /// <summary>The pasted sticker view of <paramref name="stickerSerialNo"/>, or none while it is not pasted.</summary>
+    public UISticker? GetAttachedSticker(int stickerSerialNo) => _attachedStickers.GetValueOrDefault(stickerSerialNo);
+
+    /// <summary>Whether every slot holds its pasted sticker.</summary>
+    public bool IsAllStickerAttached() => _attachedStickers.Count == _stickerBGDic.Count;
+
+    /// <summary>The sticker view of each pasted sticker of the player's list that has a slot here joins the pasted
+    /// ones; those already there stay as they are, so this runs again after each paste.</summary>
+    public void InitAttachedStickers(IReadOnlyList<StickerInfo> stickers)
+    {
+        foreach (var entry in stickers)
+        {
+            if (entry.Attach && !_attachedStickers.ContainsKey(entry.SerialNo) && GetStickerBG(entry.SerialNo)?._stickerObj?.GetComponent<UISticker>() is { } view)
             {
-                var drag = page.AddComponent<AlbumPageDrag>();
-                drag.Init(_pageChangeDragThreshold);
-                drag.OnPageDrag = right => OnPageDrag?.Invoke(right);
+                _attachedStickers[entry.SerialNo] = view;
             }
         }
     }
@@ -113,6 +147,7 @@ public sealed class UIAlbum : MonoBehaviour
     public void UpdateAlbum(CollectionInfo? collection)
     {
         var stickers = collection?.StickerInfo ?? [];
+        InitAttachedStickers(stickers);
         foreach (var slot in _stickerBGDic.Values)
         {
             slot.UpdateStickerCount(stickers);

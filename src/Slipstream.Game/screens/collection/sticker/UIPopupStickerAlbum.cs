@@ -274,6 +274,7 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
         }
 
         view._albumPanel?.ArriveAtTargetPage = () => ChangeState(AlbumStateType.AlbumPageIdle);
+        view._albumPanel?.OnPageDrag += OnPageDrag;
         view._newStickerPanel._parent = this;
         view._newStickerPanel.Panel?.SetActive(false);
         view._rightBtn?.OnClick.AddListener(FlipRightPage);
@@ -375,7 +376,6 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
         var rect = Game.Lobby.LobbyTemplateKit.Group(container, "Album", new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, container.SizeDelta);
         _album = rect.GameObject.AddComponent<UIAlbum>();
         _album.Init(_albumRow);
-        _album.OnPageDrag = OnPageDrag;
         _album.OnPageRewardClick = OnPageRewardClick;
         _album.OnAlbumRewardClick = OnAlbumRewardClick;
         book.SetAlbum(_album);

@@ -40,6 +40,8 @@ public sealed class UIPopupStickerAlbumNewStickerScene : IDisposable
             Assert.Equal([false, true], album.NewStickerList.Select(s => s.GameObject.ActiveSelf));
             Assert.Same(album.Album!.GetStickerBG(8106), album.NewStickerList[1].GetTargetBG());
             Assert.Null(album.FirstAttachSticker);
+            Assert.Null(album.Book!.GetSticker(8106));
+            Assert.Same(album.Album.GetStickerBG(8101)!.Transform, album.Book.GetSticker(8101)!.Transform.Parent);
         });
         game.Step("the player presses Paste on 8106", () => game.Click(Album()!.NewStickers.PasteButton!));
         game.Step("the offered view and the panel go; the paste view plays on 8106's slot, drawn over the page", () =>
@@ -66,6 +68,12 @@ public sealed class UIPopupStickerAlbumNewStickerScene : IDisposable
         game.Until("the lobby holds 8102 pasted and the album is idle with nothing on offer, both lying pasted", () =>
             Stored(8102) is { Attach: true } && Album()!.CurState == AlbumStateType.AlbumPageIdle && Album()!.OfferedSticker == 0
             && Album()!.Album!.GetStickerBG(8102)!.IsAttached && Album()!.Album!.GetStickerBG(8106)!.IsAttached);
+        game.Step("the book finds both pasted views on their slots; the album is not all pasted yet", () =>
+        {
+            var book = Album()!.Book!;
+            Assert.All(new[] { 8102, 8106 }, s => Assert.Same(book.GetDragTargetBG(s)!.Transform, book.GetSticker(s)!.Transform.Parent));
+            Assert.False(book.IsAllStickerAttached());
+        });
         game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
         game.Until("the album closed", () => !game.IsOpen<UIPopupStickerAlbum>());
         OpenAlbum(game);
