@@ -211,6 +211,11 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
             paste.GameObject.SetActive(true);
             paste.Transform.SetParent(slot.Transform, false);
             paste.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            paste.Attached(() =>
+            {
+                ParkPasteView();
+                AfterPaste();
+            });
         }
 
         _paste = PasteStep.Waiting;
@@ -296,8 +301,14 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
             if (_paste == PasteStep.Agreed && _pasteElapsed >= PasteTime)
             {
                 _paste = PasteStep.None;
-                ParkPasteView();
-                AfterPaste();
+                if (_firstAttachSticker != null && _firstAttachSticker.AttachedCallback is not null)
+                {
+                    _firstAttachSticker.AttachAnimationFinished();
+                }
+                else
+                {
+                    AfterPaste();
+                }
             }
         }
 
@@ -516,6 +527,7 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
     {
         if (_firstAttachSticker != null)
         {
+            _firstAttachSticker.AttachedCallback = null;
             _firstAttachSticker.GameObject.SetActive(false);
             _firstAttachSticker.Transform.SetParent(Transform, false);
         }

@@ -22,7 +22,20 @@ public sealed partial class UISticker
 
     /// <summary>The paste's sticker: the same sticker, laid over its slot while the paste plays.</summary>
     [Template(FirstAttachAddress)]
-    internal static void BuildFirstAttachTemplate(GameObject root) => Build(root);
+    internal static void BuildFirstAttachTemplate(GameObject root)
+    {
+        var rect = (RectTransform)Build(root).Transform;
+        var center = new Vector2(0.5f, 0.5f);
+        var fx = LobbyTemplateKit.Group(rect, nameof(FX_StickerAttach), center, new Vector2(0, 24), new Vector2(136, 116));
+        var effect = fx.GameObject.AddComponent<FX_StickerAttach>();
+        var corners = new[] { new Vector2(-54, 44), new Vector2(56, 40), new Vector2(50, -46) };
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var star = LobbyTemplateKit.Image(fx, $"Star{i}", new Color(1f, 0.92f, 0.4f, 1f), center, corners[i], new Vector2(18, 18));
+            star.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+            effect._starObj.Add(star.GameObject);
+        }
+    }
 
     private static UISticker Build(GameObject root)
     {

@@ -47,6 +47,10 @@ public sealed partial class UISticker : MonoBehaviour
     [NonSerialized]
     private string _state = IDLE_TRIGGER;
 
+    /// <summary>Runs when the paste played on this view ends.</summary>
+    [NonSerialized]
+    public Action? AttachedCallback;
+
     [NonSerialized]
     private float _animTime;
 
@@ -110,6 +114,18 @@ public sealed partial class UISticker : MonoBehaviour
         {
             _glowEffectImg.Sprite = _stickerIcon?.Sprite;
         }
+    }
+
+    /// <summary>Starts the paste on this view; <paramref name="callback"/> runs when it ends.</summary>
+    public void Attached(Action? callback) => AttachedCallback = callback;
+
+    /// <summary>The paste's end: its callback runs once, then the view hides.</summary>
+    public void AttachAnimationFinished()
+    {
+        var callback = AttachedCallback;
+        AttachedCallback = null;
+        callback?.Invoke();
+        GameObject.SetActive(false);
     }
 
     /// <summary>Starts the decal-unlock animation from its beginning.</summary>

@@ -54,6 +54,8 @@ public sealed class UIPopupStickerAlbumNewStickerScene : IDisposable
             Assert.Same(slot.Transform, album.FirstAttachSticker!.Transform.Parent);
             Assert.Equal(System.Numerics.Vector3.Zero, album.FirstAttachSticker.Transform.LocalPosition);
             Assert.Equal(slot.Transform.Parent!.ChildCount - 1, slot.Transform.GetSiblingIndex());
+            Assert.Single(album.FirstAttachSticker.GetComponentInChildren<FX_StickerAttach>()!._starObj, star => star!.ActiveSelf);
+            Assert.NotNull(album.FirstAttachSticker.AttachedCallback);
         });
         game.Until("the lobby holds 8106 pasted", () => Stored(8106) is { Attach: true });
         Offered(game, 8102, spread: 1);
@@ -62,6 +64,7 @@ public sealed class UIPopupStickerAlbumNewStickerScene : IDisposable
             var album = Album()!;
             Assert.False(album.FirstAttachSticker!.GameObject.ActiveSelf);
             Assert.Same(album.Transform, album.FirstAttachSticker.Transform.Parent);
+            Assert.Null(album.FirstAttachSticker.AttachedCallback);
             Assert.Equal([true, false], album.NewStickerList.Select(s => s.GameObject.ActiveSelf));
         });
         Paste(game, 8102, spread: 1);
