@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Assets.Resources;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Lobby;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 
 namespace Slipstream.Game.Screens.Collection.Sticker;
 
@@ -46,6 +48,17 @@ public sealed class UIAlbum : MonoBehaviour
     [NonSerialized]
     private CollectionAlbumDataTable? _album;
 
+    // The cover's colour, from the album's row.
+    [NonSerialized]
+    private Color _albumCoverColor = Color.White;
+
+    [NonSerialized]
+    private Image? _albumCoverImg;
+
+    // Every slot of the album, in page order.
+    [NonSerialized]
+    private readonly List<UIStickerBG> _stickerBGList = [];
+
     /// <summary>The swipe distance, in screen pixels, that asks for another page.</summary>
     public float _pageChangeDragThreshold = 300f;
 
@@ -63,6 +76,15 @@ public sealed class UIAlbum : MonoBehaviour
 
     public IReadOnlyList<GameObject> AlbumRightPages => _albumRightPages;
 
+    /// <summary>The cover's colour.</summary>
+    public Color AlbumCoverColor => _albumCoverColor;
+
+    /// <summary>The cover's picture of the album.</summary>
+    public Image? CoverImage => _albumCoverImg;
+
+    /// <summary>Every slot of the album, in page order.</summary>
+    public IReadOnlyList<UIStickerBG> StickerBGList => _stickerBGList;
+
     public IReadOnlyList<GameObject> AlbumLeftPages => _albumLeftPages;
 
     /// <summary>The last spread: the right-hand page count less one.</summary>
@@ -79,7 +101,11 @@ public sealed class UIAlbum : MonoBehaviour
         var rect = (RectTransform)Transform;
         var leftHolder = LobbyTemplateKit.Group(rect, "Left", new Vector2(0.5f, 0.5f), new Vector2(-PageSize.X / 2, 0), PageSize);
         var rightHolder = LobbyTemplateKit.Group(rect, "Right", new Vector2(0.5f, 0.5f), new Vector2(PageSize.X / 2, 0), PageSize);
-        var cover = Page(rightHolder, "Cover", new Color(album.CoverColorR / 255f, album.CoverColorG / 255f, album.CoverColorB / 255f, 1f));
+        _albumCoverColor = new Color(album.CoverColorR / 255f, album.CoverColorG / 255f, album.CoverColorB / 255f, 1f);
+        var cover = Page(rightHolder, "Cover", _albumCoverColor);
+        _albumCoverImg = LobbyTemplateKit.Image(cover, "CoverIcon", Color.White, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(180, 180));
+        _albumCoverImg.PreserveAspect = true;
+        UIUtility.SetSpriteIfNullTrans(_albumCoverImg, UIUtility.GetIcon(AppResourceManager.eAtlasType.AlbumIcon, album.AlbumIcon));
         PopupTemplateKit.Label(cover, "Name", 34, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(400, 60)).Value = album.Name.L10N();
         _albumRightPages.Add(cover.GameObject);
         for (var i = 0; i < album.PageID.Count; i++)
@@ -148,7 +174,7 @@ public sealed class UIAlbum : MonoBehaviour
     {
         var stickers = collection?.StickerInfo ?? [];
         InitAttachedStickers(stickers);
-        foreach (var slot in _stickerBGDic.Values)
+        foreach (var slot in _stickerBGList)
         {
             slot.UpdateStickerCount(stickers);
         }
@@ -225,7 +251,9 @@ public sealed class UIAlbum : MonoBehaviour
         for (var i = 0; i < stickers.Count; i++)
         {
             var position = new Vector2(((i % 2) - 0.5f) * (SlotSize.X + 30), 110 - ((i / 2) * (SlotSize.Y + 20)));
-            _stickerBGDic[stickers[i]] = Slot(page, stickers[i], position);
+            var slot = Slot(page, stickers[i], position);
+            _stickerBGDic[stickers[i]] = slot;
+            _stickerBGList.Add(slot);
         }
 
         _pageRewards[pageSN] = PageReward(page, pageSN);

@@ -77,6 +77,15 @@ public sealed class UIPopupStickerAlbumNewStickerScene : IDisposable
             Assert.All(new[] { 8102, 8106 }, s => Assert.Same(book.GetDragTargetBG(s)!.Transform, book.GetSticker(s)!.Transform.Parent));
             Assert.False(book.IsAllStickerAttached());
         });
+        game.Step("the slots offer trading by what the player holds: spares to send, missing ones to collect, single ones nothing; the cover shows the album's picture", () =>
+        {
+            var album = Album()!.Album!;
+            Assert.Equal(
+                [UIStickerBG.eExchangeType.None, UIStickerBG.eExchangeType.Send, UIStickerBG.eExchangeType.Collect, UIStickerBG.eExchangeType.None],
+                new[] { 8101, 8102, 8103, 8106 }.Select(s => album.GetStickerBG(s)!.exchangeType));
+            Assert.Equal(8, album.StickerBGList.Count);
+            Assert.NotNull(album.CoverImage!.Sprite);
+        });
         game.Step("the player presses Escape", () => game.PressKey(KeyCode.Escape));
         game.Until("the album closed", () => !game.IsOpen<UIPopupStickerAlbum>());
         OpenAlbum(game);
