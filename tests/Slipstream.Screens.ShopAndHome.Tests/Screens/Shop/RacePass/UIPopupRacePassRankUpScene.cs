@@ -120,7 +120,7 @@ public sealed class UIPopupRacePassRankUpScene : IDisposable
             Assert.True(Reward(pass, 1, RacePassType.GoldenPass).IsClaimable);
             Assert.True(Reward(pass, 3, RacePassType.GoldenPass).IsLacking);
             Assert.False(Reward(pass, 1, RacePassType.GoldenPass).IsUnlocking);
-            Assert.True(pass.CellOf(2)!._currentRoot!.ActiveSelf);
+            Assert.True(pass.CellOf(2)!._currentRoot!.GameObject.ActiveSelf);
         });
 
         game.Step("the player leaves the race pass with Escape", () => game.PressKey(KeyCode.Escape));
