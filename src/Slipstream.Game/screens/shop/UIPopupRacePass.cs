@@ -71,6 +71,15 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
     [NonSerialized]
     private RacePassType _selectedRewardPassType = RacePassType.Max;
 
+    /// <summary>While a tier-up's focus moves, the frame-stepped wait for the old tier's marker to play out: true once
+    /// it has (or its cell left the screen); none otherwise.</summary>
+    [NonSerialized]
+    private Func<bool>? _waitFocusAnim;
+
+    /// <summary>What the focus wait runs at its end: the new tier selected and its marker played in.</summary>
+    [NonSerialized]
+    private Action? _endFocusAnimCallback;
+
     /// <summary>The first tier on screen since the last positioning.</summary>
     [NonSerialized]
     private int _focusTargetIndex;
@@ -414,6 +423,7 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
     {
         base.Update();
         UpdateRemainTimeTexts();
+        StepFocusWait();
         StepDirection();
     }
 
