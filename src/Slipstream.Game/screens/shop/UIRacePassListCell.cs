@@ -11,8 +11,8 @@ namespace Slipstream.Game.Screens.Shop;
 /// <summary>
 /// One tier of the race pass list: the tier number, the current-tier marker (it plays in when the tier becomes the
 /// current one and out when a count-up leaves it), and one reward cell per track (free, golden, platinum) with its
-/// picture, grade border, count and taken, locked or not-reached mark. A reward's button takes a press only while it can
-/// be claimed, and then its picture pulses; a press on a track with a reward always selects it in the popup.
+/// picture, grade border, count and taken, locked or not-reached mark. A press on a track with a reward always selects it
+/// in the popup, which asks for it only when it can be claimed; a claimable reward's picture pulses.
 /// </summary>
 public sealed class UIRacePassListCell : MonoBehaviour
 {
@@ -292,7 +292,8 @@ public sealed class UIRacePassListCell : MonoBehaviour
         /// <summary>Whether the reward's opening shows.</summary>
         public bool IsUnlocking => _unlockAnimEffect is { ActiveSelf: true };
 
-        public bool IsClaimable => _button is { Interactable: true } && _rewardItemRoot is { ActiveSelf: true };
+        /// <summary>Whether the reward can be taken now: reached, its pass held and not taken yet.</summary>
+        public bool IsClaimable { get; private set; }
 
         /// <summary>The grade whose border shows, or none.</summary>
         public RewardGrade? ShownGrade => _boarderEffectRoot is { ActiveSelf: true } ? (RewardGrade?)_boarderEffect.FindIndex(b => b is { ActiveSelf: true }) : null;
@@ -339,7 +340,7 @@ public sealed class UIRacePassListCell : MonoBehaviour
                     empty.Value = "";
                 }
 
-                (IsTaken, IsLocked, IsLacking) = (false, false, false);
+                (IsTaken, IsLocked, IsLacking, IsClaimable) = (false, false, false, false);
                 if (_button is { } none)
                 {
                     none.Interactable = false;
@@ -381,13 +382,14 @@ public sealed class UIRacePassListCell : MonoBehaviour
             _receivedRewardItemRect?.SetActive(IsTaken);
             _lockedRewardItemRect?.SetActive(IsLocked);
             _lackRewardItemRect?.SetActive(IsLacking);
-            var claimable = !IsTaken && !IsLocked && tier >= data.Tier;
+            // Every reward takes a press, which selects it for the view; only a claimable one is also asked for.
+            IsClaimable = !IsTaken && !IsLocked && tier >= data.Tier;
             if (_button is { } button)
             {
-                button.Interactable = claimable;
+                button.Interactable = true;
             }
 
-            if (claimable)
+            if (IsClaimable)
             {
                 _rewardItemIconAnim?.Play();
             }
