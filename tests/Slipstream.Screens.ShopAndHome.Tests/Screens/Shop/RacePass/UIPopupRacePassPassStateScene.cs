@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.Core;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Screens.Garage;
@@ -110,6 +112,43 @@ public sealed class UIPopupRacePassPassStateScene : IDisposable
             Assert.Equal(pass.view!._rewardName!.Value, game.Popups.GetOpenPopup<UIPopupRewardInfo>()!.view!._itemNameText!.Value));
         game.Step("the player closes them with Escape", () => game.PressKey(KeyCode.Escape));
         game.Until("the race pass alone is up again", () => !game.IsOpen<UIPopupRewardInfo>() && game.IsOpen<UIPopupRacePass>());
+    }
+
+    [Fact]
+    public void A_pass_button_pressed_after_the_sales_ended_only_redraws_and_both_passes_then_read_no_longer_on_sale()
+    {
+        // On a stepped clock a few minutes before the season's sales end (1 December 2034; the season runs to January).
+        var salesEnd = new DateTimeOffset(2034, 12, 1, 0, 0, 0, TimeSpan.Zero);
+        var clock = new FakeTimeProvider(salesEnd.AddMinutes(-5));
+        _world = new LoopbackWorld(o => o with { Clock = clock, OpenedContents = [OpenContentsType.RacePass] });
+        using var game = GameLaunch.ToLobby(_world, clock, inProcessBattle: false);
+        ReachPage(game, LobbyPageType.Lobby);
+        game.Step("the player presses Shop on the home page", () => game.Click(Page<Game.Screens.Lobby.Home.UILobbyPage>()._topMenuPanel._shopBtn!));
+        ReachPage(game, LobbyPageType.Shop);
+        OpenRacePass(game);
+        var view = game.Popups.GetOpenPopup<UIPopupRacePass>()!.view!;
+        game.Step("both passes are on sale", () =>
+        {
+            Assert.True(clock.GetUtcNow() < salesEnd);
+            Assert.Equal((true, true, false, false), (view._buyGoldPassButton!.GameObject.ActiveSelf, view._buyPlatinumPassButton!.GameObject.ActiveSelf, view._activatedGoldPassNotSale!.ActiveSelf, view._activatedPlatinumNotSale!.ActiveSelf));
+        });
+        var left = 0f;
+        game.Step("the sales end is a few minutes away", () => left = (float)(salesEnd - clock.GetUtcNow()).TotalSeconds + 2f);
+        game.Seconds("the sales end passes with the popup open", left, 0.5f);
+        game.Step("the player presses the golden pass button, still up", () =>
+        {
+            Assert.True(clock.GetUtcNow() > salesEnd);
+            Assert.True(view._buyGoldPassButton!.GameObject.ActiveSelf);
+            game.Click(view._buyGoldPassButton);
+        });
+        game.Seconds("a moment passes", 0.5f);
+        game.Step("no purchase popup opened; the buttons are gone and both passes read no longer on sale", () =>
+        {
+            Assert.False(game.IsOpen<UIPopupPurchaseRacePass>());
+            Assert.Equal((false, false, true, true), (view._buyGoldPassButton!.GameObject.ActiveSelf, view._buyPlatinumPassButton!.GameObject.ActiveSelf, view._activatedGoldPassNotSale!.ActiveSelf, view._activatedPlatinumNotSale!.ActiveSelf));
+            Assert.Equal("RacePass_NotSale_Golden".L10N(), view._activatedGoldPassNotSale.Transform.Find("Text")!.GetComponent<Engine.Ui.Text>()!.Value);
+        });
+        game.Step("the sales' remaining time is no longer shown", () => Assert.False(view._passPurchaseRemainTimeRoot!.ActiveSelf));
     }
 
     private static GameLaunch ToShopAgain(LoopbackWorld world) => LobbyPageScene.Open(world, game =>
