@@ -18,7 +18,7 @@ public sealed class HUDWatchChattingScene : IDisposable
     public HUDWatchChattingScene()
     {
         UserData.Instance.UserInfo = new UserInfo { NickName = "Rider" };
-        ChattingManager.I.ClearWatchChat();
+        ChattingManager.I.DataClear();
         var canvas = Engine.Ui.DefaultControls.CreateCanvas("HUD", new Vector2(1280, 720));
         _window = HUDWatchChatting.Build(canvas.RectTransform!, HudActivate.RaceModeFlag.Friendly).ChattingController!;
         _window.Initialize();
@@ -88,7 +88,7 @@ public sealed class HUDWatchChattingScene : IDisposable
 
         var sent = Assert.Single(_race.SentOf<NotifyChat>());
         Assert.Equal((driver, "Rider", "gg"), (sent.IsDriver, sent.Name, sent.Chat));
-        Assert.Equal(new WatchChatLine(driver, "Rider", "gg", ""), Assert.Single(ChattingManager.I.WatchChatList));
+        Assert.Equal(WatchChattingData.Player(driver, "Rider", "gg", ""), Assert.Single(ChattingManager.I.WatchChatData));
         Assert.Equal("Rider : gg", _window.Shown);
         Assert.Equal("", _window._inputField.Text);
     }

@@ -12,10 +12,6 @@ namespace Slipstream.Game.Race.Hud;
 /// </summary>
 public sealed partial class HUDWatchChatting : HudGroupBase, IReceiveRaceEventInHud
 {
-    public const string CHAT_ENTEREDROOM = "Chat_EnteredRoom";
-    public const string CHAT_RACESTART = "Chat_RaceStart";
-    public const string CHAT_RACEEND = "Chat_RaceEnd";
-
     /// <summary>Where the window's bottom edge stands: over a racer's pad, or over a watcher's row of camera buttons.</summary>
     public const float RacerBottom = 150f;
 
@@ -37,7 +33,7 @@ public sealed partial class HUDWatchChatting : HudGroupBase, IReceiveRaceEventIn
         if (active && _watchChattingController is { } window)
         {
             window.PlayUIShowAnim();
-            ChattingManager.I.AddWatchSystemChatData(CHAT_ENTEREDROOM.L10N());
+            ChattingManager.I.AddWatchSystemChatData(ChattingManager.CHAT_ENTEREDROOM.L10N());
         }
 
         return active;
@@ -73,10 +69,10 @@ public sealed partial class HUDWatchChatting : HudGroupBase, IReceiveRaceEventIn
         switch (notify.Event?.Type)
         {
             case RaceEvent.EventType.START:
-                ChattingManager.I.AddWatchSystemChatData(CHAT_RACESTART.L10N());
+                ChattingManager.I.AddWatchSystemChatData(ChattingManager.CHAT_RACESTART.L10N());
                 break;
             case RaceEvent.EventType.ENDING:
-                ChattingManager.I.AddWatchSystemChatData(CHAT_RACEEND.L10N());
+                ChattingManager.I.AddWatchSystemChatData(ChattingManager.CHAT_RACEEND.L10N());
                 break;
             case RaceEvent.EventType.TESTDRIVE_BEGIN:
                 _watchChattingController?.PressdMinBtn();
