@@ -1,3 +1,5 @@
+using Slipstream.Game.Core;
+using Slipstream.Game.Core.Events;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Battle;
 using Slipstream.Game.Protocol.Records.Shared;
@@ -13,6 +15,7 @@ namespace Slipstream.Game.Tests.Race.Hud;
 public sealed class HUDWatchChattingScene : IDisposable
 {
     private readonly ItemRaceFixture _race = new();
+    private readonly HUDWatchChatting _group;
     private readonly WatchChattingController _window;
 
     public HUDWatchChattingScene()
@@ -20,7 +23,8 @@ public sealed class HUDWatchChattingScene : IDisposable
         UserData.Instance.UserInfo = new UserInfo { NickName = "Rider" };
         ChattingManager.I.DataClear();
         var canvas = Engine.Ui.DefaultControls.CreateCanvas("HUD", new Vector2(1280, 720));
-        _window = HUDWatchChatting.Build(canvas.RectTransform!, HudActivate.RaceModeFlag.Friendly).ChattingController!;
+        _group = HUDWatchChatting.Build(canvas.RectTransform!, HudActivate.RaceModeFlag.Friendly);
+        _window = _group.ChattingController!;
         _window.Initialize();
         _race.Host.Step();
     }
@@ -92,6 +96,38 @@ public sealed class HUDWatchChattingScene : IDisposable
         Assert.Equal("Rider : gg", _window.Shown);
         Assert.Equal("", _window._inputField.Text);
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_waiting_room_s_news_reaches_the_chat_and_the_last_ten_seconds_count_down_one_a_second(bool spectator, bool windowStays)
+    {
+        RaceStorage.MyInfo.MyType = spectator ? UserType.Spectator : UserType.Player;
+        RaceStorage.RoomInfo.CurrentMatch = 3;
+        var racer = _race.Kart(4);
+
+        Race(RaceEvent.EventType.TOURNAMENT_WAITING);
+        _group.ReceiveKartEvent(new KartNotify { Kart = racer, Event = new KartEvent(KartEvent.eType.JOIN_USER) });
+        Race(RaceEvent.EventType.WAITING_REMAIN_1M);
+        _group.ReceiveKartEvent(new KartNotify { Kart = racer, Event = new KartEvent(KartEvent.eType.LEAVE_USER) });
+        Race(RaceEvent.EventType.WAITING_REMAIN_10S);
+        _race.Host.StepSeconds(4.5f);
+
+        string[] news =
+        [
+            ChattingManager.CHAT_PROGRESS.L10N(3), ChattingManager.CHAT_ENTERGAME.L10N("P4"), ChattingManager.CHAT_START1MIN.L10N(),
+            ChattingManager.CHAT_LEFTGAME.L10N("P4"),
+        ];
+        string[] count = [.. Enumerable.Range(1, 10).Reverse().Select(s => ChattingManager.CHAT_STARTSEC.L10N(s))];
+        Assert.Equal([.. news, .. count[..5]], ChattingManager.I.WatchChatData.Select(l => l.someText));
+        Assert.All(ChattingManager.I.WatchChatData, l => Assert.Equal(WatchChattingTextType.SystemText, l.TextType));
+        Assert.Equal(windowStays, _window.GameObject.ActiveSelf);
+
+        _race.Host.StepSeconds(6f);
+        Assert.Equal([.. news, .. count], ChattingManager.I.WatchChatData.Select(l => l.someText));
+    }
+
+    private void Race(RaceEvent.EventType type) => _group.ReceiveRaceEvent(new RaceNotify { Event = new RaceEvent(type) });
 
     private void Press(ChattingSizeType size)
     {
