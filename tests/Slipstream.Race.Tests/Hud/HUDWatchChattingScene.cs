@@ -23,6 +23,7 @@ public sealed class HUDWatchChattingScene : IDisposable
         UserData.Instance.UserInfo = new UserInfo { NickName = "Rider" };
         ChattingManager.I.DataClear();
         var canvas = Engine.Ui.DefaultControls.CreateCanvas("HUD", new Vector2(1280, 720));
+        Engine.Ui.DefaultControls.CreateEventSystem();
         _group = HUDWatchChatting.Build(canvas.RectTransform!, HudActivate.RaceModeFlag.Friendly);
         _window = _group.ChattingController!;
         _window.Initialize();
@@ -125,6 +126,40 @@ public sealed class HUDWatchChattingScene : IDisposable
 
         _race.Host.StepSeconds(6f);
         Assert.Equal([.. news, .. count], ChattingManager.I.WatchChatData.Select(l => l.someText));
+    }
+
+    [Fact]
+    public void The_window_follows_a_drag_of_its_title_bar_and_stays_where_it_is_let_go()
+    {
+        var window = (Engine.Ui.RectTransform)_group.Transform;
+        var before = window.AnchoredPosition;
+        var at = Game.Tests.Ui.PopupSceneTest.ScreenCentre(_window._topBar!);
+
+        Drag(at, new Vector2(200, -120));
+        var moved = window.AnchoredPosition - before;
+        Drag(at + new Vector2(200, -120), new Vector2(-50, 0));
+
+        // The window moves exactly as far as the pointer, from where each press began.
+        Assert.Equal(new Vector2(200, -120), moved);
+        Assert.Equal(before + new Vector2(150, -120), window.AnchoredPosition);
+        Assert.Equal((ChattingSizeType.Half, false), (_window.SizeType, _window.IsAnimating));
+    }
+
+    private void Drag(Vector2 at, Vector2 move)
+    {
+        var input = _race.Host.Input;
+        input.QueueMouseMove(at);
+        _race.Host.Step();
+        input.QueueMouseButton(0, true);
+        _race.Host.Step();
+        for (var i = 1; i <= 5; i++)
+        {
+            input.QueueMouseMove(at + (move * i / 5));
+            _race.Host.Step();
+        }
+
+        input.QueueMouseButton(0, false);
+        _race.Host.Step();
     }
 
     private void Race(RaceEvent.EventType type) => _group.ReceiveRaceEvent(new RaceNotify { Event = new RaceEvent(type) });
