@@ -23,7 +23,7 @@ namespace Slipstream.Game.Tests.Screens.Social.Friendly;
 /// player's own name, as plain text; a line whose packet names someone else shows under its true sender; a long line is
 /// cut by the server and the box shows the newest lines that fit; a stranger's line reaches nobody; members coming and
 /// going show as lines; a second room starts with a chat that holds only the line naming it and works again, and holds back a sixth line within
-/// five seconds until the five seconds are up.
+/// five seconds until the five seconds are up; a chat hidden and shown again holds only the lines since.
 /// </summary>
 public sealed class UIFriendlyMatchChatScene : IDisposable
 {
@@ -131,6 +131,21 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
         game.Seconds("five seconds pass", 5f);
         Say(game, "line 6");
         game.Until("the late line goes and is back", () => Page<UIFriendlyMatchPage>()._chatting!.Lines[^1] is { TextType: WatchChattingTextType.DriverText, someText: "line 6" });
+
+        game.Step("the chat is hidden with its box and shown again", () =>
+        {
+            var chat = Page<UIFriendlyMatchPage>()._chatting!;
+            chat.GameObject.SetActive(false);
+            chat.GameObject.SetActive(true);
+        });
+        game.Seconds("a window of lines passes", RoomChatFlood.Window);
+        Say(game, "still here");
+        game.Until("the line is back", () => Page<UIFriendlyMatchPage>()._chatting!.Lines.Count > 0);
+        game.Step("the chat holds only what came since it showed again", () =>
+        {
+            Assert.Equal([WatchChattingData.Player(true, me.NickName!, "still here", "")], Page<UIFriendlyMatchPage>()._chatting!.Lines);
+            Assert.Equal($"{me.NickName} : still here", Page<UIFriendlyMatchPage>()._chatting!.Shown);
+        });
     }
 
     private static void Say(GameLaunch game, string text) => game.Step($"the player types \"{text}\" and presses send", () =>
