@@ -28,6 +28,10 @@ public sealed class PrivateRoomDriver : LobbyStepDriver<PrivateRoomDriver.Step>
     /// <summary>The file in the data folder where a host's window run keeps its servers' addresses for a joining window.</summary>
     public const string ServersFileName = "private-room-servers.json";
 
+    /// <summary>The file in the data folder where a joining window says it is back on the room page after the race: the
+    /// host's window keeps its servers (the guest's lobby among them) up until then.</summary>
+    public const string GuestBackFileName = "private-room-guest-back";
+
     /// <summary>The folder inside the data folder a joining window keeps its own guest's data in.</summary>
     public const string GuestFolder = "private-room-guest";
 
@@ -46,6 +50,7 @@ public sealed class PrivateRoomDriver : LobbyStepDriver<PrivateRoomDriver.Step>
     private const float ChatRetry = 3f;
 
     private bool _host;
+    private string? _sharedFolder;
     private float _wait;
     private bool _raced;
     private int _chatSent;
@@ -65,14 +70,24 @@ public sealed class PrivateRoomDriver : LobbyStepDriver<PrivateRoomDriver.Step>
         Room,
         Pressed,
         Racing,
+        GuestBack,
         Done,
     }
 
-    /// <summary>Starts the driver as the room's host or as the guest who joins it.</summary>
-    public static void Start(bool host)
+    /// <summary>Starts the driver as the room's host or as the guest who joins it. With <paramref name="sharedFolder"/>
+    /// (two windows' data folder) the guest notes there that it is back on the room page, and the host waits for that
+    /// note before its run ends: the host's servers are the guest's too, and a host that quit as soon as it was back
+    /// took the guest's lobby away while the guest was still on its way back, leaving it without a page for good.</summary>
+    public static void Start(bool host, string? sharedFolder = null)
     {
         var driver = Begin<PrivateRoomDriver>();
         driver._host = host;
+        driver._sharedFolder = sharedFolder;
+        if (host && sharedFolder is not null)
+        {
+            File.Delete(Path.Combine(sharedFolder, GuestBackFileName));
+        }
+
         driver._raceChat = new RaceChatExchange(RaceChatLine(host), RaceChatLine(!host), driver.Say);
     }
 
@@ -132,8 +147,37 @@ public sealed class PrivateRoomDriver : LobbyStepDriver<PrivateRoomDriver.Step>
             case Step.Racing when _raced && hud is not null && Settled(hud, LobbyPageType.FriendlyMatch) && hud.CurPage is UIFriendlyMatchPage back && ready:
                 var members = back.Slots.Count(s => s.Member is not null);
                 Say($"back on the room page with {members} members, {(UserData.Instance.IsFriendlyMatchMyReady ? "ready" : "not ready")}");
+                BackOnTheRoomPage();
+                break;
+            case Step.GuestBack when File.Exists(Path.Combine(_sharedFolder!, GuestBackFileName)):
+                Say("the guest is back on the room page");
+                File.Delete(Path.Combine(_sharedFolder!, GuestBackFileName));
                 Finish();
                 break;
+            case Step.GuestBack when _inStep > RoadWatch.LongStepLimit.TotalSeconds:
+                // A guest that never comes back fails the host's run too, instead of leaving it waiting for good.
+                Say(RoadWatch.Line(nameof(Step.GuestBack), TimeSpan.FromSeconds(_inStep), RoadWatch.Screen()));
+                Application.ExitCode = RoadWatch.StuckExitCode;
+                Finish();
+                break;
+        }
+    }
+
+    /// <summary>The run ends; in two windows the guest first says it is back, and the host waits for it to say so.</summary>
+    private void BackOnTheRoomPage()
+    {
+        if (_sharedFolder is null)
+        {
+            Finish();
+        }
+        else if (_host)
+        {
+            Next(Step.GuestBack);
+        }
+        else
+        {
+            File.WriteAllText(Path.Combine(_sharedFolder, GuestBackFileName), UserData.Instance.UserInfo?.NickName ?? "");
+            Finish();
         }
     }
 

@@ -20,6 +20,8 @@ public sealed class RaceEffectsRoad : WindowRoad
 
     public override bool TakesRacePictures => true;
 
+    public override bool FixedFrames => true;
+
     public override void Start(WindowRoadRun run)
     {
         StartupAutoplay.Start(run.Folder, run.Capture, quitInLobby: false);

@@ -11,6 +11,8 @@ public sealed class RaceResultRoad : WindowRoad
         "the start-up, then a quick race on driving assistance: saves preview-fade.png as the track preview's closing fade lies over the picture, kart-arrow.png once an arrow points at a kart close " +
         "behind, then leaderboard.png once the result's rows have settled, and quits";
 
+    public override bool FixedFrames => true;
+
     public override void Start(WindowRoadRun run)
     {
         StartupAutoplay.Start(run.Folder, run.Capture, quitInLobby: false);

@@ -23,6 +23,11 @@ public abstract class WindowRoad : IDevelopmentTool
     /// <summary>True when the road takes its race's pictures itself: the quick-race driver only asks for the match.</summary>
     public virtual bool TakesRacePictures => false;
 
+    /// <summary>True when each frame moves the game on by one frame's length however long the machine took over it: the
+    /// road's pictures wait on sights of the race (a drift's marks behind the kart, an arrow's head beside it) that a
+    /// loaded machine's long frames would carry the karts past, so the race gets the same frames on any machine.</summary>
+    public virtual bool FixedFrames => false;
+
     /// <summary>The exit code of a road that ended without a picture it promises.</summary>
     public const int MissingPictureExitCode = 8;
 

@@ -95,6 +95,12 @@ scene?.BeforeServers();
 // A run may go faster than real time: the game's clock and its local servers' run at the scale.
 var scaledClock = options.TimeScale is { } scale and not 1 ? new ScaledClock(scale) : null;
 
+// A road that waits on sights of its race runs frame by frame: its game and its local servers read a clock that each
+// frame moves on by a frame's length, however long the machine took over the frame.
+var frameClock = road is { FixedFrames: true } && scaledClock is null && options.Seed is null
+    ? new Microsoft.Extensions.Time.Testing.FakeTimeProvider(DateTimeOffset.UtcNow) { AutoAdvanceAmount = TimeSpan.Zero }
+    : null;
+
 // A seeded run repeats exactly: its servers and its game step together on one clock of its own.
 var seeded = options.Seed is { } seed ? new SeededPlay(seed) : null;
 
@@ -146,11 +152,12 @@ if ((options.Local && remote is null) || scene is not null)
             AccountStorePath = Path.Combine(Application.PersistentDataPath, Slipstream.LocalServers.Lobby.AccountStore.FileName),
             TellDamagedAccounts = static message => Console.Error.WriteLine($"Slipstream: {message}"),
             ServerTimeOffset = TimeSpan.FromSeconds(42),
-            Clock = scaledClock,
+            Clock = (TimeProvider?)scaledClock ?? frameClock,
             TimeScale = scaledClock?.Scale ?? 1,
             NewPlayersClearedTutorials = !options.FreshAccount,
             ReportPointRankResults = true,
             NeighbourClubs = true,
+            PointRankRivals = true,
             LentDrivers = options.Driver is { } lent ? [lent] : [],
 
             // A tournament run on the real clock closes today's sign-ups a minute after start-up instead of at midnight,
@@ -355,7 +362,8 @@ if (options.Headless)
 }
 
 var exitCode = 0;
-using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Uncapped = options.MeasureFrames, Width = options.WindowWidth, Height = options.WindowHeight, Clock = scaledClock }))
+using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.ScreenshotPath, Uncapped = options.MeasureFrames, Width = options.WindowWidth, Height = options.WindowHeight, Clock = scaledClock,
+    FrameClock = frameClock is null ? null : new SteppedClock(frameClock, frameClock.Advance) }))
 {
     signals.HandOver();
     // A road's pictures are checked for what a player would see wrong as they are taken.
@@ -402,7 +410,7 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
     {
         // A private room signs in as a guest and answers the start-up's prompts by itself, then plays its room's pages.
         StartupPresser.Install();
-        PrivateRoomDriver.Start(host: role == "host");
+        PrivateRoomDriver.Start(host: role == "host", sharedFolder: Path.GetDirectoryName(roomServersFile));
     }
 
     if (options.MeasureFrames)

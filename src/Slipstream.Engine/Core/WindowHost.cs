@@ -49,10 +49,14 @@ public sealed class WindowHost : IDisposable
         PlayerPrefs.Unload();
         var scale = _options.Clock?.Scale ?? 1.0;
         _frameScale = (float)scale;
-        Context = EngineContext.Create(() => Raylib.GetTime() * scale);
+        Context = _options.FrameClock is null ? EngineContext.Create(() => Raylib.GetTime() * scale) : EngineContext.Create(() => _frames * (double)HeadlessHost.DefaultFrameTime);
         if (_options.Clock is { } clock)
         {
             Slipstream.Engine.Clock.Provider = clock;
+        }
+        else if (_options.FrameClock is { } stepped)
+        {
+            Slipstream.Engine.Clock.Provider = stepped.Provider;
         }
 
         Context.HasGraphics = true;
@@ -96,7 +100,7 @@ public sealed class WindowHost : IDisposable
             ApplyVSync();
             PollInput();
             _frames++;
-            Context.Loop.RunFrame(Math.Max(Raylib.GetFrameTime() * _frameScale, 1e-4f));
+            Context.Loop.RunFrame(FrameLength());
 
             // With vertical sync the display paces the frames, as a target rate is then ignored.
             var period = !_vSync && !_options.Uncapped && Application.TargetFrameRate > 0 ? 1.0 / Application.TargetFrameRate : 0;
@@ -115,8 +119,21 @@ public sealed class WindowHost : IDisposable
             Split.BeginFrame();
             PollInput();
             _frames++;
-            Context.Loop.RunFrame(Math.Max(Raylib.GetFrameTime() * _frameScale, 1e-4f));
+            Context.Loop.RunFrame(FrameLength());
         }
+    }
+
+    /// <summary>The game time the frame moves on: with a frame clock one frame's length (the clock moved on by it first),
+    /// else the time the last frame took (scaled).</summary>
+    private float FrameLength()
+    {
+        if (_options.FrameClock is not { } stepped)
+        {
+            return Math.Max(Raylib.GetFrameTime() * _frameScale, 1e-4f);
+        }
+
+        stepped.Advance(TimeSpan.FromSeconds(HeadlessHost.DefaultFrameTime));
+        return HeadlessHost.DefaultFrameTime;
     }
 
     public void Dispose()

@@ -23,4 +23,11 @@ public sealed class WindowHostOptions
     /// <summary>A clock faster than the machine's (a window run of a test): the game's wall clock, and its frames' time
     /// runs at the clock's scale while the frames keep the display's pace. The machine's clock when null.</summary>
     public ScaledClock? Clock { get; init; }
+
+    /// <summary>The clock each frame moves on by one frame's length of game time (<see cref="HeadlessHost.DefaultFrameTime"/>),
+    /// however long the frame took to draw: a road whose pictures wait on what the race shows, which a loaded machine's
+    /// long frames would carry the karts past. It becomes the game's wall clock (and its local servers' too, so that the
+    /// countdown and the race's end keep to the frames); the frames' time and the engine's real time follow it. The
+    /// machine's frame times when null.</summary>
+    public SteppedClock? FrameClock { get; init; }
 }

@@ -15,7 +15,47 @@ public sealed class AnimationAllocationTests : IDisposable
 
     private readonly HeadlessHost _host = new();
 
+    public AnimationAllocationTests() => LoadARace();
+
     public void Dispose() => _host.Dispose();
+
+    /// <summary>
+    /// What a race's loading and its first seconds do before any of the tests' moments: another player, whose receivers
+    /// are of a kind of their own, plays, cross-fades and fires events of every kind (one taking an object or a list
+    /// too), and an animator plays a state with events, so that what a process makes once for every player and kind is
+    /// made. Each test then measures its own player's or kind's first time, whichever test or class ran before it in the
+    /// process: run alone, the first of them paid those few hundred bytes.
+    /// </summary>
+    private void LoadARace()
+    {
+        var throwClip = Rig.WithEvents(ClipFixtures.Hold("Throw", 1f, 0.1f));
+        var player = ClipFixtures.Player(ClipFixtures.Ramp("Idle", wrap: WrapMode.Loop), throwClip, ClipFixtures.Ramp("Boost"), ClipFixtures.Hold("Toss", 1f, 0.1f));
+        player.GameObject.AddComponent<LoadingReceiver>();
+        player.Play("Idle");
+        _host.Step(2, Frame);
+        player.CrossFade("Boost", 0.1f);
+        _host.Step(2, Frame);
+        player.Play("Throw");
+        _host.Step(StepsAfter, Frame);
+        player.GetClip("Toss")!.Events =
+        [
+            new AnimationEvent { Time = 0.02f, FunctionName = "WithObject", StringParameter = "toss", IntParameter = 3 },
+            new AnimationEvent { Time = 0.02f, FunctionName = "WithList", StringParameter = "toss", IntParameter = 3 },
+        ];
+        _host.Step(1, Frame);
+        player.Play("Toss");
+        _host.Step(StepsAfter, Frame);
+
+        var controller = new AnimatorController("Loading");
+        controller.AddState("Idle", ClipFixtures.Hold("Idle", 3f, 0.2f, WrapMode.Loop));
+        controller.AddState("Throw", Rig.WithEvents(ClipFixtures.Hold("Throw", 4f, 0.1f)));
+        var animator = new GameObject("Loading").AddComponent<Animator>();
+        animator.GameObject.AddComponent<LoadingReceiver>();
+        animator.RuntimeAnimatorController = controller;
+        _host.Step(2, Frame);
+        animator.Play("Throw", 0, 0f);
+        _host.Step(StepsAfter, Frame);
+    }
 
     public static TheoryData<string> Actions =>
     [
@@ -485,6 +525,14 @@ public sealed class AnimationAllocationTests : IDisposable
     private sealed class ListArgumentReceiver : ArgumentReceiver
     {
         private void WithList(IReadOnlyList<int>? value) => Called(value is null);
+    }
+
+    /// <summary>The loading's receiver: every kind of event method, of a kind no test measures.</summary>
+    private sealed class LoadingReceiver : FirstEventReceiver
+    {
+        private void WithObject(object? value) => _ = value;
+
+        private void WithList(IReadOnlyList<int>? value) => _ = value;
     }
 
     private sealed class FirstThrowReceiver : FirstEventReceiver;

@@ -1,9 +1,14 @@
 namespace Slipstream.Engine.Tests.Core;
 
-/// <summary>A behaviour that writes every hook it receives to a shared journal as "name.Hook".</summary>
+/// <summary>A behaviour that writes every hook it receives to its engine's journal as "name.Hook".</summary>
 public class HookRecorder : MonoBehaviour
 {
-    public static readonly List<string> Journal = [];
+    /// <summary>One journal an engine: the test classes that read it run side by side, each on an engine of its own, and
+    /// one list for all had one class's clearing and writing land in another's reading.</summary>
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineContext, List<string>> Journals = [];
+
+    /// <summary>The journal of the engine running now.</summary>
+    public static List<string> Journal => Journals.GetValue(EngineContext.Current, static _ => []);
 
     public string Label { get; set; } = "";
 

@@ -50,9 +50,15 @@ public sealed partial class RaceResultScreenshotTests
                 Assert.True(area.Item2 >= bottom && area.Item4 <= 720 && area.Item1 >= 0 && area.Item3 <= 1280, $"a row out of the frame or over the row above: {row.Value}");
                 bottom = area.Item4;
 
-                // Each row shows its place mark (won: green, lost: grey) and white text (its place, name and time).
+                // Each row shows its place mark (won: green, lost: grey) and, in white, its place and its racer's name. The
+                // two are read in their own columns: a short name with no time beside it (a racer the race's end caught on
+                // the road) whitens less than a hundredth of the whole row.
                 Assert.True(Share(board, c => Near(c, (77, 204, 102), 40) || Near(c, (115, 120, 133), 25), area) > 0.01, $"no place mark in {row.Value}; the frame drawn is at {StoredPicture.KeepForLooking(boardShot)}");
-                Assert.True(Share(board, c => c.R > 200 && c.G > 200 && c.B > 200, area) > 0.01, $"no text in {row.Value}; the frame drawn is at {StoredPicture.KeepForLooking(boardShot)}");
+                foreach (var (column, from, to) in new[] { ("place", PlaceColumn.From, PlaceColumn.To), ("name", NameColumn.From, NameColumn.To) })
+                {
+                    var white = Share(board, static c => c.R > 200 && c.G > 200 && c.B > 200, (area.Item1 + from, area.Item2, area.Item1 + to, area.Item4));
+                    Assert.True(white > 0.012, $"no {column} in {row.Value} ({white:P1} of its {column} column white); the frame drawn is at {StoredPicture.KeepForLooking(boardShot)}");
+                }
             }
         }
         finally
@@ -63,6 +69,12 @@ public sealed partial class RaceResultScreenshotTests
             }
         }
     }
+
+    /// <summary>Pixels from a row's left edge of its place's column and of its name's start (a name of three letters
+    /// turns some 3 % of it white, a row without its text none).</summary>
+    private static readonly (int From, int To) PlaceColumn = (20, 60);
+
+    private static readonly (int From, int To) NameColumn = (120, 240);
 
     private static int Number(Group group) => (int)double.Parse(group.Value, CultureInfo.InvariantCulture);
 

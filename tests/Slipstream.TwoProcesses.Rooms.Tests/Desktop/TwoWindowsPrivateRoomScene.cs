@@ -39,6 +39,8 @@ public sealed class TwoWindowsPrivateRoomScene
                 Assert.Contains("private-room: back on the room page with 2 members, not ready", output);
             }
 
+            // The host's servers are the guest's too: the host's run waits for the guest to be back before it ends them.
+            Assert.Contains("private-room: the guest is back on the room page", hostOutput);
             Assert.NotNull(shot);
             Assert.False(File.Exists(note), "the host's note of its servers outlived its run");
         }
