@@ -106,8 +106,18 @@ public sealed class UITutorialTarget : MonoBehaviour
     public static UITutorialTarget? GetIndicateTarget(string name, string targetName) =>
         string.IsNullOrEmpty(name)
             ? null
-            : TutorialTargetList.FirstOrDefault(t => t != null && t.IsShownAtHome && string.Equals(t.GameObject.Name, name, StringComparison.Ordinal)
+            : InEnabledOrder().FirstOrDefault(t => t.IsShownAtHome && string.Equals(t.GameObject.Name, name, StringComparison.Ordinal)
                 && (string.IsNullOrEmpty(targetName) || string.Equals(t.GetTargetName(), targetName, StringComparison.Ordinal)));
+
+    /// <summary>The targets of the loaded scenes in the order they were enabled; one enabled while no game was current
+    /// (a scene built before its game took over) comes after them, in the scenes' order.</summary>
+    private static IEnumerable<UITutorialTarget> InEnabledOrder()
+    {
+        var onScreen = FindObjectsOfType<UITutorialTarget>();
+        var shown = new HashSet<UITutorialTarget>(onScreen);
+        var listed = TutorialTargetList.Where(t => t != null && shown.Contains(t)).ToList();
+        return listed.Concat(onScreen.Except(listed));
+    }
 
     /// <summary>The name of the data the list cell around the target shows (<see cref="ITutorialTargetCell"/>); empty
     /// outside a cell or for a cell without data.</summary>
