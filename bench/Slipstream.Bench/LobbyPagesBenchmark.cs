@@ -307,7 +307,7 @@ public sealed class LobbyPagesBenchmark : IBenchmark
             Game.Net.NetworkManager.Instance.Request(new Game.Protocol.Records.Lobby.Friendly.RequestFriendlyMatchCreateRoom { RoomID = name, Password = "1234" });
             clock.Stop();
             frames = StepTimed(host, clock, () => Home() is { } hud && Settled(hud, LobbyPageType.FriendlyMatch)
-                && hud.CurPage is Game.Screens.Social.Friendly.UIFriendlyMatchPage page && page._slots.Any(s => s.Member is not null), "the room page");
+                && hud.CurPage is Game.Screens.Social.Friendly.UIFriendlyMatchPage page && page.Slots.Any(s => s.Member is not null), "the room page");
             figures.Add(Math.Max(0, clock.Elapsed.TotalMilliseconds - (frames * idleFrameMs)));
             Game.Net.NetworkManager.Instance.Request(new Game.Protocol.Records.Lobby.Friendly.RequestFriendlyMatchLeaveRoom());
             StepTimed(host, new Stopwatch(), () => Home() is { } hud && Settled(hud, LobbyPageType.Lobby), "the home page after leaving the room");

@@ -130,7 +130,7 @@ public sealed class PrivateRoomDriver : LobbyStepDriver<PrivateRoomDriver.Step>
                 SayCount(counting);
                 break;
             case Step.Racing when _raced && hud is not null && Settled(hud, LobbyPageType.FriendlyMatch) && hud.CurPage is UIFriendlyMatchPage back && ready:
-                var members = back._slots.Count(s => s.Member is not null);
+                var members = back.Slots.Count(s => s.Member is not null);
                 Say($"back on the room page with {members} members, {(UserData.Instance.IsFriendlyMatchMyReady ? "ready" : "not ready")}");
                 Finish();
                 break;
@@ -175,7 +175,7 @@ public sealed class PrivateRoomDriver : LobbyStepDriver<PrivateRoomDriver.Step>
             return;
         }
 
-        if (room._slots.Count(s => s.Member is not null) < 2)
+        if (room.Slots.Count(s => s.Member is not null) < 2)
         {
             return;
         }

@@ -6,13 +6,14 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Lobby.Match;
 using Slipstream.Game.Race.Actors;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Desktop;
 
 /// <summary>
 /// The quick race of local play: once the lobby is up it asks for a match as the lobby's match popup would (race 1,
 /// the oval), prints each race state, and prints when the player is back in the lobby. With a picture folder it
-/// also drives a short test for window tests: a picture of the countdown, then once the kart is moving it holds the
+/// also drives a short test for window tests: a picture of the track preview's banner, one of the countdown, then once the kart is moving it holds the
 /// left arrow (printing whether the kart steered left and how far it turned), adds the drift key (pressed again while the kart does not drift; printing when it drifts), lets go;
 /// then, with the room's item draws fixed on the chicken missile (and its boxes back a second after a break), it steers the kart (on driving assistance)
 /// toward the boxes ahead until it breaks one, takes a picture of the item button's roulette spinning, presses Left Control once the missile is ready
@@ -22,6 +23,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
 {
     public const int QuickRace = 1;
     public const string CountdownShot = "countdown.png";
+    public const string PreviewShot = "preview.png";
     public const string RouletteShot = "roulette.png";
     public const string MissileShot = "missile.png";
 
@@ -56,6 +58,9 @@ public sealed class QuickRaceDriver : MonoBehaviour
     /// <summary>How far (pixels, across and up) the missile may move on the picture in a frame and still be photographed.</summary>
     public const float SteadyPixels = 20f;
 
+    /// <summary>How long into the track preview its picture is taken: the banner has faded in.</summary>
+    public const float PreviewShotDelay = 1f;
+
     /// <summary>How long into the countdown its picture is taken: the first number shows.</summary>
     public const float CountdownShotDelay = 1.2f;
 
@@ -70,6 +75,7 @@ public sealed class QuickRaceDriver : MonoBehaviour
     private string? _refusal;
     private RaceState? _state;
     private float _stateTime;
+    private bool _previewTaken;
     private int _step;
     private float _startYaw;
     private float _stepTime;
@@ -245,6 +251,15 @@ public sealed class QuickRaceDriver : MonoBehaviour
 
     private void TestKeys()
     {
+        if (!_previewTaken && _state == RaceState.PREVIEW && _stateTime >= PreviewShotDelay
+            && UIPopupManager.Instance.IsPopupOpen<Game.Race.Hud.Preview.UIPopupTrackPreview>())
+        {
+            _previewTaken = true;
+            Console.WriteLine($"quick-race: picture {PreviewShot}");
+            _capture(Path.Combine(_folder!, PreviewShot));
+            return;
+        }
+
         if (_step == 0 && _state == RaceState.START_COUNT && _stateTime >= CountdownShotDelay)
         {
             _step = 1;

@@ -87,7 +87,7 @@ public sealed class TwoGamesPrivateRoomScene
                 states[i].Add(race.StateType);
             }
 
-            return g.Scene == SceneType.Lobby && Hud() is { IsPageChanging: false, CurPage: UIFriendlyMatchPage { IsEntered: true } page } && page._slots.Count(s => s.Member is not null) == 2;
+            return g.Scene == SceneType.Lobby && Hud() is { IsPageChanging: false, CurPage: UIFriendlyMatchPage { IsEntered: true } page } && page.Slots.Count(s => s.Member is not null) == 2;
         })).ToList().All(back => back), seconds: 200);
         Assert.All(states, seen =>
         {
@@ -99,7 +99,7 @@ public sealed class TwoGamesPrivateRoomScene
             game.Step("the room is as it was, nobody ready, and nothing blocks the screen", () =>
             {
                 Assert.Equal(Name, Page()._roomNameText!.Value);
-                Assert.All(Page()._slots.Take(2), s => Assert.False(s.readyMark!.ActiveSelf));
+                Assert.All(Page().Slots.Take(2), s => Assert.False(s.Shown!.readyMask!.ActiveSelf));
                 Assert.False(UserData.Instance.IsFriendlyMatchMyReady);
                 Assert.False(Page().IsCountingDown);
                 Assert.False(game.IsOpen<UIPopupTouchBlock>());
@@ -140,7 +140,7 @@ public sealed class TwoGamesPrivateRoomScene
         }
 
         world.Until("both games are back on the room page with both members", () => world.Games.All(g => g.Read(() =>
-            g.Scene == SceneType.Lobby && Hud() is { IsPageChanging: false, CurPage: UIFriendlyMatchPage { IsEntered: true, IsCountingDown: false } page } && page._slots.Count(s => s.Member is not null) == 2)), seconds: 90);
+            g.Scene == SceneType.Lobby && Hud() is { IsPageChanging: false, CurPage: UIFriendlyMatchPage { IsEntered: true, IsCountingDown: false } page } && page.Slots.Count(s => s.Member is not null) == 2)), seconds: 90);
         foreach (var game in world.Games)
         {
             game.Step("nobody is ready, nothing blocks, and the room is the lobby's still", () =>
@@ -213,7 +213,7 @@ public sealed class TwoGamesPrivateRoomScene
 
     internal static void ReachRoom(TwoGamesWorld world, GameLaunch game, int members) =>
         world.Until($"the room page of game {(game == world.First ? 1 : 2)} shows {members} member(s)", () => game.Read(() =>
-            Hud() is { IsPageChanging: false, CurPage: UIFriendlyMatchPage { IsEntered: true } page } && page._slots.Count(s => s.Member is not null) == members));
+            Hud() is { IsPageChanging: false, CurPage: UIFriendlyMatchPage { IsEntered: true } page } && page.Slots.Count(s => s.Member is not null) == members));
 
     private static string LocalizedTextOf(string key, string left) => key.L10N(int.Parse(left, System.Globalization.CultureInfo.InvariantCulture));
 

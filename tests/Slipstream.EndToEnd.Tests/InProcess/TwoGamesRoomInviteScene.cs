@@ -40,7 +40,7 @@ public sealed class TwoGamesRoomInviteScene
         Covered(world, host);
         host.Step("the host taps an empty slot and picks invite by nickname", () =>
         {
-            host.Click(Page()._slots[3].button!);
+            host.Click(Page().Slots[3].LookButton!);
             host.Click(Page()._Btn_Group_Directly!);
         });
         world.Until("the invite form opens", () => host.Read(() => host.IsOpen<UIPopupFriendlyMatchNotiInvite>()));
@@ -62,15 +62,16 @@ public sealed class TwoGamesRoomInviteScene
         {
             game.Step("each page shows both slots: name, portrait, driver and kart as the lobby holds them, the own slot marked", () =>
             {
-                var seated = Page()._slots.Where(s => s.Member is not null).ToList();
-                Assert.Equal(names, seated.Select(s => s.nickName!.Value));
+                var seated = Page().Slots.Where(s => s.Member is not null).ToList();
+                Assert.Equal(names, seated.Select(s => s.Shown!.nameText!.Value));
                 foreach (var slot in seated)
                 {
-                    Assert.Equal(Slipstream.Game.Data.Format.Tables.Row<DriverDataTable>(slot.Member!.DriverSN)!.Icon, slot.driverIcon!.Sprite?.Name);
-                    Assert.Equal(Slipstream.Game.Data.Format.Tables.Row<KartDataTable>(slot.Member.LawnMowerSN)!.Icon, slot.kartIcon!.Sprite?.Name);
-                    Assert.True(slot.driverIcon.GameObject.ActiveSelf && slot.kartIcon.GameObject.ActiveSelf && slot.profileIcon!.GameObject.ActiveSelf);
-                    Assert.Equal(((NFTType)slot.Member.ProfileType, slot.Member.ProfileImageNo), slot.profileIcon.Shown);
-                    Assert.Equal(slot.nickName!.Value == names[me], slot.myMark!.ActiveSelf);
+                    var shown = slot.Shown!;
+                    Assert.Equal(Slipstream.Game.Data.Format.Tables.Row<DriverDataTable>(slot.Member!.DriverSN)!.Icon, shown.driverIcon!.Sprite?.Name);
+                    Assert.Equal(Slipstream.Game.Data.Format.Tables.Row<KartDataTable>(slot.Member.LawnMowerSN)!.Icon, shown.kartIcon!.Sprite?.Name);
+                    Assert.True(shown.driverIcon.GameObject.ActiveSelf && shown.kartIcon.GameObject.ActiveSelf && shown.profileIcon!.GameObject.ActiveSelf);
+                    Assert.Equal(((NFTType)slot.Member.ProfileType, slot.Member.ProfileImageNo), shown.profileIcon.Shown);
+                    Assert.Equal(shown.nameText!.Value == names[me], slot.singleMy!.ActiveSelf);
                 }
 
                 Assert.Equal(FriendlyMatchListCell.VisibleType.Single, seated[1].Look);
@@ -100,25 +101,25 @@ public sealed class TwoGamesRoomInviteScene
         world.Until("both pages show a team room", () => world.Games.All(g => g.Read(() => Page()._teamBtn!.GameObject.ActiveSelf && !Page()._soloBtn!.GameObject.ActiveSelf)));
         guest.Step("the guest sees both in the blue team", () =>
         {
-            Assert.All(Page()._slots.Take(2), s => Assert.Equal(FriendlyMatchListCell.VisibleType.Team, s.Look));
-            Assert.All(Page()._slots.Take(2), s => Assert.True(s.teamBlue!.ActiveSelf));
+            Assert.All(Page().Slots.Take(2), s => Assert.Equal(FriendlyMatchListCell.VisibleType.Team, s.Look));
+            Assert.All(Page().Slots.Take(2), s => Assert.True(s.teamBlue!.ActiveSelf));
         });
 
         Covered(world, host);
         host.Step("the host taps the guest's slot, picks move and taps the right column's first slot", () =>
         {
-            host.Click(Page()._slots[1].button!);
+            host.Click(Page().Slots[1].LookButton!);
             host.Click(Page()._Btn_Group_SwitchTeam!);
-            Assert.All(Page()._slots, s => Assert.True(s.focused!.ActiveSelf));
-            host.Click(Page()._slots[5].button!);
+            Assert.All(Page().Slots.Where(s => s.Member is not null), s => Assert.True(s.Shown!.focused!.ActiveSelf));
+            host.Click(Page().Slots[5].LookButton!);
         });
-        world.Until("both pages show the guest in the red team", () => world.Games.All(g => g.Read(() => Page()._slots[5].Member?.AccountSN == players[1])));
+        world.Until("both pages show the guest in the red team", () => world.Games.All(g => g.Read(() => Page().Slots[5].Member?.AccountSN == players[1])));
         guest.Step("the guest's slot is red and numbered 1 of its team, the left column's second slot empty", () =>
         {
-            Assert.True(Page()._slots[5].teamRed!.ActiveSelf);
-            Assert.Equal("1", Page()._slots[5].slotText!.Value);
-            Assert.Null(Page()._slots[1].Member);
-            Assert.Equal(FriendlyMatchListCell.VisibleType.TeamEmpty, Page()._slots[1].Look);
+            Assert.True(Page().Slots[5].teamRed!.ActiveSelf);
+            Assert.Equal("1", Page().Slots[5].Shown!.slotText!.Value);
+            Assert.Null(Page().Slots[1].Member);
+            Assert.Equal(FriendlyMatchListCell.VisibleType.TeamEmpty, Page().Slots[1].Look);
         });
 
         world.Until("both sit in the room's chat", () => world.Games.All(g => g.Read(() => UserData.Instance.IsFriendlyMatchChatRoom)));
@@ -146,13 +147,13 @@ public sealed class TwoGamesRoomInviteScene
             }
 
             world.Until("both games are back on the room page", () => world.Games.All(g => g.Read(() =>
-                g.Scene == SceneType.Lobby && Hud() is { IsPageChanging: false, CurPage: UIFriendlyMatchPage { IsEntered: true } page } && page._slots.Count(s => s.Member is not null) == 2)), seconds: 200);
+                g.Scene == SceneType.Lobby && Hud() is { IsPageChanging: false, CurPage: UIFriendlyMatchPage { IsEntered: true } page } && page.Slots.Count(s => s.Member is not null) == 2)), seconds: 200);
             foreach (var game in world.Games)
             {
                 game.Step("the room is as it was set up, nobody ready", () =>
                 {
                     Assert.Equal("Track_Name_1".L10N(), Page()._trackName!.Value);
-                    Assert.Equal(players[1], Page()._slots[5].Member?.AccountSN);
+                    Assert.Equal(players[1], Page().Slots[5].Member?.AccountSN);
                     Assert.False(UserData.Instance.IsFriendlyMatchMyReady);
                 });
             }

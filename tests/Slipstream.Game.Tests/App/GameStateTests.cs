@@ -62,7 +62,7 @@ public sealed class GameStateTests
     };
 
     /// <summary>Every holder of a game's own object (each <c>static readonly GameLocal&lt;…&gt;</c> field of the game, found in
-    /// the compiled game; those of generic classes are found through their uses), so a new one is checked the day it is
+    /// the compiled contract and the compiled game; those of generic classes are found through their uses), so a new one is checked the day it is
     /// written. What is not a GameLocal and holds changing state is found by <see cref="Architecture.ProcessStateTests"/>.</summary>
     public static TheoryData<string> GameLocalHolders()
     {
@@ -100,7 +100,7 @@ public sealed class GameStateTests
     }
 
     private static IEnumerable<System.Reflection.FieldInfo> GameLocalFields() =>
-        typeof(GameLocal<>).Assembly.GetTypes()
+        new[] { typeof(GameLocal<>).Assembly, typeof(GameContext).Assembly }.Distinct().SelectMany(a => a.GetTypes())
             .Where(t => !t.ContainsGenericParameters)
             .SelectMany(t => t.GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
             .Where(f => f.IsInitOnly && f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(GameLocal<>));

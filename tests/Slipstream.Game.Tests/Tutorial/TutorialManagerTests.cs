@@ -55,6 +55,7 @@ public sealed class TutorialManagerTests
 
     [Theory]
     [InlineData(TutorialType.EventRace, true)]
+    [InlineData(TutorialType.TimeAttack, true)] // the last of the mode tours
     [InlineData(TutorialType.Level2, false)]
     public void A_start_condition_that_fails_refuses_the_start_and_only_a_lobby_tour_blocks_the_screen_while_it_shows_a_step(TutorialType type, bool tour)
     {

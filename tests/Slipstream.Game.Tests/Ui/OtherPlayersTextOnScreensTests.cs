@@ -79,9 +79,16 @@ public sealed class OtherPlayersTextOnScreensTests
                 var root = new GameObject("FriendlyMatch");
                 root.Transform.SetParent(parent, false);
                 UIFriendlyMatchPage.BuildTemplate(root);
-                var slot = root.GetComponent<UIFriendlyMatchPage>()!._slots[0];
-                slot.Set(42, new FriendlyMatchMember { AccountSN = 42, Nickname = Name, ClubTag = Club, UserLobbyState = FriendlyMatchUserLobbyState.Ready }, team: false, host: 42);
-                return [(slot.nickName!, Name), (slot.textClubTag!, "[" + Club + "]")];
+                var slot = root.GetComponent<UIFriendlyMatchPage>()!._playerListPanel.cellTemplate!;
+                slot.GameObject.SetActive(true);
+                slot.SetUser(new FriendlyMatchListCell.FriendlyMatchListCellData
+                {
+                    accountSN = 42,
+                    isHost = true,
+                    slotNum = 1,
+                    memberData = new FriendlyMatchMember { AccountSN = 42, Nickname = Name, ClubTag = Club, UserLobbyState = FriendlyMatchUserLobbyState.Ready },
+                });
+                return [(slot.Shown!.nameText!, Name), (slot.Shown.textClubTag!, "[" + Club + "]")];
             }
 
             default:

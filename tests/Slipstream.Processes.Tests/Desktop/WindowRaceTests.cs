@@ -69,6 +69,10 @@ public sealed class WindowRaceTests : WindowProgramTest
             Assert.True(output.Contains("quick-race: kart drifts", StringComparison.Ordinal), $"the drift key did not drift the kart:\n{output}");
             Assert.Contains("quick-race: keys released", output);
 
+            // The track preview's banner stands dark across the lower middle, its texts clear of each other.
+            var preview = Picture.Load(Path.Combine(pictures, QuickRaceDriver.PreviewShot));
+            Assert.True(preview.Share(c => c.R < 40 && c.G < 40 && c.B < 50, area: (300, 560, 980, 660)) > 0.5, "no banner over the preview");
+
             // The track fills the frame behind the kart; the count's yellow number and the orange start button
             // stand in the middle, the button's face lightened where its timing ring lies over it.
             var countdown = Picture.Load(Path.Combine(pictures, "countdown.png"));
@@ -93,7 +97,7 @@ public sealed class WindowRaceTests : WindowProgramTest
 
             // The race's HUD reads as a player sees it: the own rank row inside the window, its name readable on
             // its amber, nothing covering another's text.
-            RoadLayoutLines.AssertClear(output, QuickRaceDriver.RouletteShot, QuickRaceDriver.MissileShot);
+            RoadLayoutLines.AssertClear(output, QuickRaceDriver.PreviewShot, QuickRaceDriver.RouletteShot, QuickRaceDriver.MissileShot);
         }
         finally
         {

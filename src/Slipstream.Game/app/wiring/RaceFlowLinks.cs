@@ -105,9 +105,13 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
 
     public void ShowServerException(string textKey, int code, Action onOk) => AppPopups.Instance.ShowServerExceptionMessage(textKey, code, onOk);
 
-    // The track preview popup, the rolling notice and analytics are not built: nothing to hide, show or count.
     public void HideTrackPreview()
     {
+        var popups = Ui.Popups.UIPopupManager.Instance;
+        if (popups.IsPopupOpen<Race.Hud.Preview.UIPopupTrackPreview>())
+        {
+            popups.Hide<Race.Hud.Preview.UIPopupTrackPreview>();
+        }
     }
 
     /// <summary>A race member's profile the battle server answered: shown over the race while its report list is open;

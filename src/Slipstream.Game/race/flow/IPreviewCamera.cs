@@ -9,4 +9,7 @@ public interface IPreviewCamera
     void Stop();
 
     bool IsPreviewOver { get; }
+
+    /// <summary>Seconds of the preview still to play.</summary>
+    float RemainPreviewLength { get; }
 }

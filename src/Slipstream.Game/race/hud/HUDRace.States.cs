@@ -16,6 +16,7 @@ public sealed partial class HUDRace
             UIState.Ingame => new IngameState(owner),
             UIState.GoalIn => new GoalInState(owner),
             UIState.Result => new ResultState(owner),
+            UIState.Preview => new PreviewState(owner),
             UIState.TournamentWaiting or UIState.Countdown => new PreviewClosingState(owner, state),
             _ => new PlainState(owner, state),
         };
@@ -31,12 +32,18 @@ public sealed partial class HUDRace
         }
     }
 
-    /// <summary>Loading, the preview and the tournament preview: nothing of the HUD's own changes (the track preview popup is not built).</summary>
+    /// <summary>Loading and the tournament preview: nothing of the HUD's own changes.</summary>
     private sealed class PlainState(HUDRace owner, UIState state) : BaseState(owner, state)
     {
         public override void Enter()
         {
         }
+    }
+
+    /// <summary>The track preview: its banner opens over it.</summary>
+    private sealed class PreviewState(HUDRace owner) : BaseState(owner, UIState.Preview)
+    {
+        public override void Enter() => UIPopupManager.Instance.Show<Preview.UIPopupTrackPreview>();
     }
 
     /// <summary>The waiting room and the countdown take the track preview away.</summary>

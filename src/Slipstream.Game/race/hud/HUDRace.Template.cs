@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Data.Text;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Widgets;
 using Color = Slipstream.Engine.Color;
@@ -38,8 +39,10 @@ public sealed partial class HUDRace
     {
         var rect = root.AddComponent<RectTransform>();
         DefaultControls.Stretch(rect);
+        root.Layer = Global.LAYER_UI;
         var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        // Over the track, under the popups: the report list, a card or the result opened over the race are pressed, not the HUD's buttons under them.
+        App.SceneCanvas.DrawOverScene(canvas);
         canvas.SortingOrder = 10;
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;

@@ -38,7 +38,7 @@ public sealed class UIFriendlyMatchKickScene : IDisposable
         ReachPage(game, LobbyPageType.FriendlyMatch);
         game.Step("the second player joins", () => peer.Send(new RequestFriendlyMatchJoinRoom { RoomID = "Rockets", Password = "1234" }));
         game.Until("the room shows two members", () => Members() == 2);
-        game.Step("the host taps the own slot", () => game.Click(Page<UIFriendlyMatchPage>()._slots[0].button!));
+        game.Step("the host taps the own slot", () => game.Click(Page<UIFriendlyMatchPage>().Slots[0].LookButton!));
         game.Step("the menu offers a move and no kick", () =>
         {
             Assert.True(Page<UIFriendlyMatchPage>()._memberMenu!.ActiveSelf);
@@ -54,19 +54,19 @@ public sealed class UIFriendlyMatchKickScene : IDisposable
         var moves = game.Read(() => _world!.Lobby.Requests.Count);
         game.Step("the host taps the guest's slot, picks move and taps the same slot again", () =>
         {
-            game.Click(Page<UIFriendlyMatchPage>()._slots[1].button!);
+            game.Click(Page<UIFriendlyMatchPage>().Slots[1].LookButton!);
             game.Click(Page<UIFriendlyMatchPage>()._Btn_Group_SwitchTeam!);
             Assert.True(Page<UIFriendlyMatchPage>().GetSwitchTeam());
-            game.Click(Page<UIFriendlyMatchPage>()._slots[1].button!);
+            game.Click(Page<UIFriendlyMatchPage>().Slots[1].LookButton!);
         });
         game.Step("the move ended with nothing sent, no slot marked and no menu open", () =>
         {
             Assert.False(Page<UIFriendlyMatchPage>().GetSwitchTeam());
             Assert.Equal(moves, _world!.Lobby.Requests.Count);
-            Assert.All(Page<UIFriendlyMatchPage>()._slots, s => Assert.False(s.focused!.ActiveSelf));
+            Assert.All(Page<UIFriendlyMatchPage>().Slots, s => Assert.All(s.visibleCellInfo, i => Assert.False(i.focused?.ActiveSelf == true)));
             Assert.False(Page<UIFriendlyMatchPage>()._memberMenu!.ActiveSelf);
         });
-        game.Step("the host taps the guest's slot", () => game.Click(Page<UIFriendlyMatchPage>()._slots[1].button!));
+        game.Step("the host taps the guest's slot", () => game.Click(Page<UIFriendlyMatchPage>().Slots[1].LookButton!));
         game.Step("the menu offers kick", () => Assert.True(Page<UIFriendlyMatchPage>()._Btn_Group_Kick!.GameObject.ActiveInHierarchy));
 
         var heard = game.Read(() => peer.Received.Count);
@@ -89,7 +89,7 @@ public sealed class UIFriendlyMatchKickScene : IDisposable
         game.Step("the player joins", () => NetworkManager.Instance.Request(new RequestFriendlyMatchJoinRoom { RoomID = "Rockets", Password = "1234" }));
         ReachPage(game, LobbyPageType.FriendlyMatch);
         game.Until("the room shows two members", () => Members() == 2);
-        game.Step("the guest taps the host's slot", () => game.Click(Page<UIFriendlyMatchPage>()._slots[0].button!));
+        game.Step("the guest taps the host's slot", () => game.Click(Page<UIFriendlyMatchPage>().Slots[0].LookButton!));
         game.Step("a guest's tap opens no menu", () => Assert.False(Page<UIFriendlyMatchPage>()._memberMenu!.ActiveSelf));
 
         game.Step("the host sends the player out", () => peer.Send(new RequestFriendlyMatchKickUser { GuestAccountSN = UserData.Instance.UserInfo!.No }));
@@ -103,7 +103,7 @@ public sealed class UIFriendlyMatchKickScene : IDisposable
         });
     }
 
-    private static int Members() => Page<UIFriendlyMatchPage>()._slots.Count(s => s.Member is not null);
+    private static int Members() => Page<UIFriendlyMatchPage>().Slots.Count(s => s.Member is not null);
 
     private GameLaunch Launch(out LobbyPeer peer)
     {

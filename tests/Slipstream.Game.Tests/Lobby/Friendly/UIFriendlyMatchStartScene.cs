@@ -41,7 +41,7 @@ public sealed class UIFriendlyMatchStartScene : IDisposable
         game.Step("the player makes a room", () => NetworkManager.Instance.Request(new RequestFriendlyMatchCreateRoom { RoomID = "Rockets", Password = "1234" }));
         ReachPage(game, LobbyPageType.FriendlyMatch);
         game.Step("the second player joins", () => guest.Send(new RequestFriendlyMatchJoinRoom { RoomID = "Rockets", Password = "1234" }));
-        game.Until("the room shows two members", () => Page<UIFriendlyMatchPage>()._slots.Count(s => s.Member is not null) == 2);
+        game.Until("the room shows two members", () => Page<UIFriendlyMatchPage>().Slots.Count(s => s.Member is not null) == 2);
         game.Step("the host is offered start, not pressable while the guest is not ready", () =>
         {
             Assert.True(Page<UIFriendlyMatchPage>()._startBtn!.GameObject.ActiveSelf);
@@ -74,7 +74,7 @@ public sealed class UIFriendlyMatchStartScene : IDisposable
             _world.Lobby.Faults.ClearAll();
             guest.Send(new RequestFriendlyMatchReadyCancel());
         });
-        game.Until("the page shows the guest not ready", () => !Page<UIFriendlyMatchPage>()._slots[1].readyMark!.ActiveSelf);
+        game.Until("the page shows the guest not ready", () => !Page<UIFriendlyMatchPage>().Slots[1].Shown!.readyMask!.ActiveSelf);
         var heard = game.Read(() => guest.Received.Count);
         game.Step("the guest gets ready again", () => guest.Send(new RequestFriendlyMatchReady()));
         game.Until("the new ready state starts the room", () => Page<UIFriendlyMatchPage>().IsCountingDown);
@@ -114,7 +114,7 @@ public sealed class UIFriendlyMatchStartScene : IDisposable
         game.Until("the room is open", () => RoomsAndMailFeature.RoomsOf(_world.Lobby).Info("Rockets") is not null);
         game.Step("the player joins", () => NetworkManager.Instance.Request(new RequestFriendlyMatchJoinRoom { RoomID = "Rockets", Password = "1234" }));
         ReachPage(game, LobbyPageType.FriendlyMatch);
-        game.Until("the room shows two members", () => Page<UIFriendlyMatchPage>()._slots.Count(s => s.Member is not null) == 2);
+        game.Until("the room shows two members", () => Page<UIFriendlyMatchPage>().Slots.Count(s => s.Member is not null) == 2);
         game.Step("the player presses ready", () => game.Click(Page<UIFriendlyMatchPage>()._readyBtn!));
         game.Until("the page shows the player ready", () => Page<UIFriendlyMatchPage>()._cancelBtn!.GameObject.ActiveSelf && !game.IsOpen<UIPopupTouchBlock>());
         game.Step("the player goes to the garage", () => Hud().ChangePage(LobbyPageType.Garage));
@@ -149,7 +149,7 @@ public sealed class UIFriendlyMatchStartScene : IDisposable
         game.Step("the player makes a room", () => NetworkManager.Instance.Request(new RequestFriendlyMatchCreateRoom { RoomID = "Rockets", Password = "1234" }));
         ReachPage(game, LobbyPageType.FriendlyMatch);
         game.Step("the second player joins", () => guest.Send(new RequestFriendlyMatchJoinRoom { RoomID = "Rockets", Password = "1234" }));
-        game.Until("the room shows two members", () => Page<UIFriendlyMatchPage>()._slots.Count(s => s.Member is not null) == 2);
+        game.Until("the room shows two members", () => Page<UIFriendlyMatchPage>().Slots.Count(s => s.Member is not null) == 2);
         game.Step("the guest gets ready", () => guest.Send(new RequestFriendlyMatchReady()));
         game.Until("start may be pressed", () => Page<UIFriendlyMatchPage>()._startBtn!.Interactable);
         game.Step("the battle server refuses the room's racers", () => _world.Servers.BattleRooms!.Faults.Refuse(BattleS2C.ProtocolCode.ResponseFriendlyMatchJoinBattleRoom, Result.Fail));

@@ -79,6 +79,9 @@ public sealed partial class UIPopupRacePrizeInfo
         var topLeft = new Vector2(0f, 1f);
         var row = LobbyTemplateKit.Group(places, "Place" + (index + 1), topLeft, new Vector2(0, -index * 50), new Vector2(600, 46));
         var item = row.GameObject.AddComponent<UIRacePrizeItem>();
+        var rowBg = DefaultControls.CreateImage(row, "Row" + UIRacePrizeItem.BgSuffix, UIRacePrizeItem.OddRowDefault);
+        DefaultControls.Stretch(rowBg.RectTransform!);
+        rowBg.RaycastTarget = false;
         var mid = new Vector2(0f, 0.5f);
         item.RankText = PopupTemplateKit.Label(row, "Rank", 20, TextAnchor.MiddleCenter, mid, new Vector2(0, 0), new Vector2(80, 40));
         item.RankText.Value = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);

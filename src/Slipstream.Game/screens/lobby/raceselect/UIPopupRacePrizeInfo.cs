@@ -150,6 +150,7 @@ public sealed partial class UIPopupRacePrizeInfo : UIPopupBase
 
     private static void DrawPlace(UIRacePrizeItem item, RaceDataTable race, int place)
     {
+        item.SetRank(place + 1);
         var hasMoney = place < race.RewardMoneyValue.Count;
         if (item.PrizeIcon is { } moneyIcon)
         {

@@ -30,7 +30,10 @@ public sealed partial class UIFriendlyMatchPage
     private bool _isSwitchTeam;
 
     /// <summary>The slot whose menu is open, or the first of a move.</summary>
-    public FriendlyMatchListCell? ClickCellData { get; private set; }
+    public FriendlyMatchListCell.FriendlyMatchListCellData? ClickCellData { get; private set; }
+
+    /// <summary>Whether a move is under way: the next slot tapped swaps with the first.</summary>
+    public bool isSwitchTeam => _isSwitchTeam;
 
     public bool GetSwitchTeam() => _isSwitchTeam;
 
@@ -47,33 +50,35 @@ public sealed partial class UIFriendlyMatchPage
 
     private bool HostFree => UserData.Instance.IsFriendlyMatchMyRoom && !UserData.Instance.IsFriendlyMatchMyReady && !IsCountingDown;
 
-    /// <summary>A slot tapped: the second slot of a move, or the slot's menu.</summary>
-    public void OnClickSlot(FriendlyMatchListCell slot)
+    /// <summary>Whether the slots answer a tap: only the host's, while not ready and not counting down.</summary>
+    public bool SlotsTakeTaps => HostFree;
+
+    /// <summary>A member's slot tapped: its move and (not for the host's own) its kick.</summary>
+    public void SelectUserCell(FriendlyMatchListCell.FriendlyMatchListCellData data) => OpenMenu(data, occupied: true);
+
+    /// <summary>An empty slot tapped: an invitation by nickname, from the friends or (in a club) from the club's members.</summary>
+    public void SelectUserCellEmpty(FriendlyMatchListCell.FriendlyMatchListCellData data) => OpenMenu(data, occupied: false);
+
+    private void OpenMenu(FriendlyMatchListCell.FriendlyMatchListCellData data, bool occupied)
     {
-        ArgumentNullException.ThrowIfNull(slot);
+        ArgumentNullException.ThrowIfNull(data);
         if (!HostFree)
         {
             return;
         }
 
-        if (_isSwitchTeam)
-        {
-            ChangeUserCell(slot);
-            return;
-        }
-
-        ClickCellData = slot;
-        var occupied = slot.Member is not null;
+        ClickCellData = data;
         _Btn_Group_Directly?.GameObject.SetActive(!occupied);
         _Btn_Group_Friend?.GameObject.SetActive(!occupied);
         _Btn_Group_Club?.GameObject.SetActive(!occupied && UserData.Instance.UserInfo is { ClubSN: > 0 });
         _Btn_Group_SwitchTeam?.GameObject.SetActive(occupied);
-        _Btn_Group_Kick?.GameObject.SetActive(occupied && !slot.IsHost);
-        if (_memberMenu?.Transform is RectTransform menu && slot.button?.Transform is RectTransform at)
+        _Btn_Group_Kick?.GameObject.SetActive(occupied && !data.isHost);
+        if (_memberMenu?.Transform is RectTransform menu && data.cellIndex < Slots.Count && Slots[data.cellIndex].Transform is RectTransform at && menu.Parent is { } page)
         {
             // Beside the slot tapped, towards the page's middle.
-            var x = slot.CellIndex < FriendlyMatchStartRule.TeamSlots ? 1 : -1;
-            menu.AnchoredPosition = at.AnchoredPosition + new System.Numerics.Vector2(x * 150, 0);
+            var x = data.cellIndex < FriendlyMatchStartRule.TeamSlots ? 1 : -1;
+            var centre = page.InverseTransformPoint(at.TransformPoint(System.Numerics.Vector3.Zero));
+            menu.AnchoredPosition = new System.Numerics.Vector2(centre.X + (x * 150), centre.Y);
         }
 
         _memberMenuBack?.GameObject.SetActive(true);
@@ -123,20 +128,17 @@ public sealed partial class UIFriendlyMatchPage
         }
 
         (_isSwitchTeam, ClickCellData) = (true, from);
-        foreach (var slot in _slots)
-        {
-            slot.Focused(true);
-        }
+        _playerListPanel.Focused(true);
     }
 
     /// <summary>The second slot of a move: swaps with the first unless it is the same; the move ends either way.</summary>
-    public void ChangeUserCell(FriendlyMatchListCell target)
+    public void ChangeUserCell(FriendlyMatchListCell.FriendlyMatchListCellData target)
     {
         ArgumentNullException.ThrowIfNull(target);
         var from = ClickCellData;
-        if (UserData.Instance.FriendlyMatchRoomInfo is not null && from is not null && from.CellIndex != target.CellIndex)
+        if (UserData.Instance.FriendlyMatchRoomInfo is not null && from is not null && from.cellIndex != target.cellIndex)
         {
-            Send(new RequestFriendlyMatchSwitchMember { SourceIndex = (byte)from.CellIndex, TargetIndex = (byte)target.CellIndex });
+            Send(new RequestFriendlyMatchSwitchMember { SourceIndex = (byte)from.cellIndex, TargetIndex = (byte)target.cellIndex });
         }
 
         EndSwitch();
@@ -146,10 +148,7 @@ public sealed partial class UIFriendlyMatchPage
     {
         _isSwitchTeam = false;
         ClickCellData = null;
-        foreach (var slot in _slots)
-        {
-            slot.Focused(false);
-        }
+        _playerListPanel.Focused(false);
     }
 
     /// <summary>The host sends the member of the slot whose menu is open out; the room's state shows it gone.</summary>
@@ -158,7 +157,7 @@ public sealed partial class UIFriendlyMatchPage
         var slot = ClickCellData;
         HideMenu();
         ClickCellData = null;
-        if (HostFree && slot is { Member: { } member, IsHost: false })
+        if (HostFree && slot is { memberData: { } member, isHost: false })
         {
             Send(new RequestFriendlyMatchKickUser { GuestAccountSN = member.AccountSN });
         }

@@ -10,8 +10,6 @@ public sealed partial class UIFriendlyMatchPage
 {
     public const string Address = "ui/Lobby/UIFriendlyMatchPage.prefab";
 
-    private const int Slots = 10;
-
     private static readonly Color Blue = new(0.25f, 0.5f, 0.95f, 1f);
 
     private static readonly Color Red = new(0.92f, 0.3f, 0.3f, 1f);
@@ -37,7 +35,7 @@ public sealed partial class UIFriendlyMatchPage
         page._teamTile.SetActive(false);
         page._roomNameText = PopupTemplateKit.Label(rect, "RoomName", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(600, 44));
         Settings(page, rect);
-        page._slots = [.. Enumerable.Range(0, Slots).Select(i => Slot(rect, i))];
+        PlayerList(page, rect);
         Chat(page, rect);
         page._driverBtn = PopupTemplateKit.Button(rect, "Driver", "FriendlyMatch_Driver", new Vector2(0f, 0f), new Vector2(20, 20), new Vector2(170, 56));
         page._kartBtn = PopupTemplateKit.Button(rect, "Kart", "FriendlyMatch_Kart", new Vector2(0f, 0f), new Vector2(20, 86), new Vector2(170, 56));
@@ -101,55 +99,114 @@ public sealed partial class UIFriendlyMatchPage
         }
     }
 
-    private static FriendlyMatchListCell Slot(RectTransform page, int index)
+    /// <summary>The two columns of five slots and the slot every cell is copied from (kept hidden off the columns).</summary>
+    private static void PlayerList(UIFriendlyMatchPage page, RectTransform rect)
     {
-        var x = index < 5 ? -420 : -25;
-        var y = 135 - ((index % 5) * 70);
+        var panel = page._playerListPanel;
+        panel.listAreaL = Column(rect, "ListAreaL", -420);
+        panel.listAreaR = Column(rect, "ListAreaR", -25);
+        panel.cellTemplate = SlotCell(rect);
+        panel.cellTemplate.GameObject.SetActive(false);
+    }
+
+    private static RectTransform Column(RectTransform rect, string name, float x)
+    {
+        var column = LobbyTemplateKit.Group(rect, name, new Vector2(0.5f, 0.5f), new Vector2(x, -5), new Vector2(SlotSize.X, (SlotSize.Y * 5) + (SlotSpacing * 4)));
+        var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = SlotSpacing;
+        layout.ChildAlignment = TextAnchor.UpperCenter;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        return column;
+    }
+
+    private static readonly Vector2 SlotSize = new(385, 64);
+
+    private const float SlotSpacing = 6;
+
+    /// <summary>A slot: its four looks over each other, each a button; the occupied ones with a member's widgets.</summary>
+    private static FriendlyMatchListCell SlotCell(RectTransform parent)
+    {
         var center = new Vector2(0.5f, 0.5f);
-        var button = PopupTemplateKit.Button(page, "Slot" + index, "", center, new Vector2(x, y), new Vector2(385, 64), PopupTemplateKit.PanelColor);
-        var row = (RectTransform)button.Transform;
-        var left = new Vector2(0f, 0.5f);
-        var right = new Vector2(1f, 0.5f);
-        var my = LobbyTemplateKit.Image(row, "My", PopupTemplateKit.AccentColor with { A = 0.25f }, center, Vector2.Zero, new Vector2(385, 64));
-        var blue = LobbyTemplateKit.Image(row, "TeamBlue", Blue, left, new Vector2(0, 0), new Vector2(6, 64));
-        var red = LobbyTemplateKit.Image(row, "TeamRed", Red, left, new Vector2(0, 0), new Vector2(6, 64));
-        var focused = LobbyTemplateKit.Image(row, "Focused", new Color(1f, 1f, 1f, 0.18f), center, Vector2.Zero, new Vector2(385, 64));
-        foreach (var mark in new[] { my, blue, red, focused })
+        var root = LobbyTemplateKit.Group(parent, "SlotCell", center, Vector2.Zero, SlotSize);
+        var cell = root.GameObject.AddComponent<FriendlyMatchListCell>();
+        var single = Look(root, "Single");
+        var singleEmpty = Look(root, "SingleEmpty");
+        var team = Look(root, "Team");
+        var teamEmpty = Look(root, "TeamEmpty");
+        cell.singleCell = single.GameObject;
+        cell.singleCellBtn = single;
+        cell.singleCellEmpty = singleEmpty.GameObject;
+        cell.singleCellEmptyBtn = singleEmpty;
+        cell.teamCell = team.GameObject;
+        cell.teamCellBtn = team;
+        cell.teamCellEmpty = teamEmpty.GameObject;
+        cell.teamCellEmptyBtn = teamEmpty;
+        cell.singleMy = Mark(single, "My", PopupTemplateKit.AccentColor with { A = 0.25f }, center, SlotSize);
+        cell.teamMy = Mark(team, "My", PopupTemplateKit.AccentColor with { A = 0.25f }, center, SlotSize);
+        (cell.teamBlue, cell.teamRed) = (Strip(team, "TeamBlue", Blue), Strip(team, "TeamRed", Red));
+        (cell.teamBlueEmpty, cell.teamRedEmpty) = (Strip(teamEmpty, "TeamBlue", Blue), Strip(teamEmpty, "TeamRed", Red));
+        foreach (var empty in new[] { singleEmpty, teamEmpty })
         {
-            mark.GameObject.SetActive(false);
+            PopupTemplateKit.KeyLabel((RectTransform)empty.Transform, "Empty", "FriendlyMatch_EmptySlot", 20, TextAnchor.MiddleCenter, center, new Vector2(20, 0), new Vector2(200, 32));
         }
 
+        cell.visibleCellInfo = [Info(single), new(), Info(team), new()];
+        return cell;
+    }
+
+    private static Button Look(RectTransform root, string name)
+    {
+        var look = PopupTemplateKit.Button(root, name, "", new Vector2(0.5f, 0.5f), Vector2.Zero, SlotSize, PopupTemplateKit.PanelColor);
+        return look;
+    }
+
+    private static GameObject Mark(Button look, string name, Color color, Vector2 anchor, Vector2 size)
+    {
+        var mark = LobbyTemplateKit.Image((RectTransform)look.Transform, name, color, anchor, Vector2.Zero, size).GameObject;
+        mark.SetActive(false);
+        return mark;
+    }
+
+    private static GameObject Strip(Button look, string name, Color color) => Mark(look, name, color, new Vector2(0f, 0.5f), new Vector2(6, SlotSize.Y));
+
+    /// <summary>An occupied look's widgets: number, portrait, league, name, club tag, host and ready marks, driver and kart, the move's mark.</summary>
+    private static FriendlyMatchListCell.VisibleCellInfo Info(Button look)
+    {
+        var row = (RectTransform)look.Transform;
+        var center = new Vector2(0.5f, 0.5f);
+        var left = new Vector2(0f, 0.5f);
+        var right = new Vector2(1f, 0.5f);
         var driverBg = LobbyTemplateKit.Image(row, "DriverBg", Color.White, right, new Vector2(-68, 0), new Vector2(58, 38));
         var driverIcon = LobbyTemplateKit.Image(row, "DriverIcon", Color.White, right, new Vector2(-70, 0), new Vector2(54, 34));
         var kartBg = LobbyTemplateKit.Image(row, "KartBg", Color.White, right, new Vector2(-6, 0), new Vector2(58, 38));
         var kartIcon = LobbyTemplateKit.Image(row, "KartIcon", Color.White, right, new Vector2(-8, 0), new Vector2(54, 34));
         var league = LobbyTemplateKit.RawImage(row, "League", left, new Vector2(94, 14), new Vector2(24, 24));
         var portrait = Slipstream.Game.Lobby.Widgets.UIProfileCell.Build(row, "Portrait", left, new Vector2(36, 0), 52);
-        foreach (var picture in new Component[] { driverBg, driverIcon, kartBg, kartIcon, league, portrait })
+        foreach (var picture in new Component[] { driverBg, driverIcon, kartBg, kartIcon, league })
         {
             picture.GameObject.SetActive(false);
         }
 
-        return new FriendlyMatchListCell
+        var info = new FriendlyMatchListCell.VisibleCellInfo
         {
-            button = button,
-            myMark = my.GameObject,
-            teamBlue = blue.GameObject,
-            teamRed = red.GameObject,
-            focused = focused.GameObject,
             profileIcon = portrait,
+            PFPImage = portrait._raw,
             leagueIcon = league,
             driverBg = driverBg,
             driverIcon = driverIcon,
             kartBg = kartBg,
             kartIcon = kartIcon,
             slotText = PopupTemplateKit.Label(row, "SlotNo", 22, TextAnchor.MiddleCenter, left, new Vector2(6, 0), new Vector2(28, 40)),
-            nickName = PopupTemplateKit.Label(row, "NickName", 18, TextAnchor.MiddleLeft, left, new Vector2(122, 14), new Vector2(134, 28)),
+            nameText = PopupTemplateKit.Label(row, "NickName", 18, TextAnchor.MiddleLeft, left, new Vector2(122, 14), new Vector2(134, 28)),
             textClubTag = PopupTemplateKit.Label(row, "ClubTag", 14, TextAnchor.MiddleLeft, left, new Vector2(94, -15), new Vector2(64, 24)),
-            hostMark = PopupTemplateKit.KeyLabel(row, "Host", "FriendlyMatch_Host", 14, TextAnchor.MiddleLeft, left, new Vector2(160, -15), new Vector2(50, 24)).GameObject,
-            readyMark = PopupTemplateKit.KeyLabel(row, "ReadyMark", "FriendlyMatch_ReadyMark", 14, TextAnchor.MiddleLeft, left, new Vector2(210, -15), new Vector2(48, 24)).GameObject,
-            emptyMark = PopupTemplateKit.KeyLabel(row, "Empty", "FriendlyMatch_EmptySlot", 20, TextAnchor.MiddleCenter, center, new Vector2(20, 0), new Vector2(200, 32)).GameObject,
+            hostIcon = PopupTemplateKit.KeyLabel(row, "Host", "FriendlyMatch_Host", 14, TextAnchor.MiddleLeft, left, new Vector2(160, -15), new Vector2(50, 24)).GameObject,
+            readyMask = PopupTemplateKit.KeyLabel(row, "ReadyMark", "FriendlyMatch_ReadyMark", 14, TextAnchor.MiddleLeft, left, new Vector2(210, -15), new Vector2(48, 24)).GameObject,
+            focused = Mark(look, "Focused", new Color(1f, 1f, 1f, 0.18f), center, SlotSize),
         };
+        return info;
     }
 
     /// <summary>The chat's box right of the slots: the lines (plain text, the newest at the bottom), the input and send.</summary>

@@ -26,7 +26,10 @@ public sealed partial class UIFriendlyMatchPage : BasePage
     public Text? _roomNameText;
 
     /// <summary>The ten slots: 0 to 4 the left column (the first team), 5 to 9 the right.</summary>
-    public FriendlyMatchListCell[] _slots = [];
+    public PlayerListPanel _playerListPanel = new();
+
+    /// <summary>The slots the page shows, by index.</summary>
+    public IReadOnlyList<FriendlyMatchListCell> Slots => _playerListPanel.CellsTotal;
 
     /// <summary>A guest's ready button, and its cancel once ready.</summary>
     public Button? _readyBtn;
@@ -79,13 +82,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         _readyBtn?.OnClick.AddListener(OnClickReady);
         _cancelBtn?.OnClick.AddListener(OnClickCancel);
         _startBtn?.OnClick.AddListener(OnClickStart);
-        for (var i = 0; i < _slots.Length; i++)
-        {
-            var slot = _slots[i];
-            slot.CellIndex = i;
-            slot.button?.OnClick.AddListener(() => OnClickSlot(slot));
-        }
-
+        _playerListPanel.Initialize(this);
         InitializeSettings();
         InitializeMenu();
         InitializeChat();
@@ -106,6 +103,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         EndSwitch();
         HideMenu();
         ClearChat();
+        _playerListPanel.Enter();
         RoomRefresh();
         AddSystemChat(EnteredKey.L10N(UserData.Instance.FriendlyMatchRoomInfo?.RoomID ?? UserData.Instance.FriendlyMatchRoomID ?? ""));
         if (parameters.OfType<NotifyFriendlyMatchStart>().FirstOrDefault() is { } start)
@@ -137,7 +135,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
         events.SystemChatAction -= AddSystemChat;
     }
 
-    /// <summary>Draws the room the player model holds: each of the ten slots from the room's slot list; an account the state has no member for shows an empty slot.</summary>
+    /// <summary>Draws the room the player model holds: the ten slots from the room's slot list, the track, the buttons.</summary>
     public void RoomRefresh()
     {
         if (!this.IsAlive())
@@ -157,14 +155,7 @@ public sealed partial class UIFriendlyMatchPage : BasePage
             _roomNameText.Value = RichText.Escape(room?.RoomID ?? UserData.Instance.FriendlyMatchRoomID);
         }
 
-        var order = room?.PlayerOrderInfo ?? [];
-        for (var i = 0; i < _slots.Length; i++)
-        {
-            var account = i < order.Count ? order[i] : 0;
-            FriendlyMatchMember? member = null;
-            room?.Member?.TryGetValue(account, out member);
-            _slots[i].Set(account, member, room?.IsTeamBattle == true, room?.HostAccountSN ?? 0);
-        }
+        _playerListPanel.Refresh();
 
         MapIconRefresh(room);
 

@@ -38,7 +38,7 @@ internal static class FriendlyRoomForms
         game.Until("the room is open", () => Slipstream.LocalServers.Lobby.RoomsAndMailFeature.RoomsOf(world.Lobby).Info("Rockets") is not null);
         Fill(game, OpenForm<UIPopupFriendlyMatchJoinRoom>(game, e => e._joinRoom!), "Rockets", "1234");
         ReachPage(game, LobbyPageType.FriendlyMatch);
-        game.Until("the room shows both and nothing covers it", () => Page<UIFriendlyMatchPage>()._slots.Count(s => s.Member is not null) == 2 && !game.IsOpen<UIPopupTouchBlock>());
+        game.Until("the room shows both and nothing covers it", () => Page<UIFriendlyMatchPage>().Slots.Count(s => s.Member is not null) == 2 && !game.IsOpen<UIPopupTouchBlock>());
     }
 
     /// <summary>Presses leave on the room page and OK on the question it asks (the host's names the hand-over).</summary>

@@ -101,7 +101,7 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
         ReachPage(game, LobbyPageType.Lobby);
         game.Until("the player left the room's chat too", () => !UserData.Instance.IsFriendlyMatchChatRoom);
         Make(game, "Comets", "4321");
-        game.Until("the new room's page shows the player", () => Hud() is { CurPageType: LobbyPageType.FriendlyMatch, IsPageChanging: false } && Page<UIFriendlyMatchPage>()._slots[0].Member is not null);
+        game.Until("the new room's page shows the player", () => Hud() is { CurPageType: LobbyPageType.FriendlyMatch, IsPageChanging: false } && Page<UIFriendlyMatchPage>().Slots[0].Member is not null);
         game.Step("its chat holds only the line that names the new room", () =>
             Assert.Equal([new RoomChatLine(RoomChatLine.Kind.System, "", UIFriendlyMatchPage.EnteredKey.L10N("Comets"))], Page<UIFriendlyMatchPage>().ChatLines));
         game.Until("the player sits in the new room's chat", () => UserData.Instance.IsFriendlyMatchChatRoom);
@@ -142,7 +142,7 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
     {
         Fill(game, OpenForm<UIPopupFriendlyMatchJoinRoom>(game, e => e._joinRoom!), name, password);
         ReachPage(game, LobbyPageType.FriendlyMatch);
-        game.Until($"the room shows {members} member(s)", () => Page<UIFriendlyMatchPage>()._slots.Count(s => s.Member is not null) == members);
+        game.Until($"the room shows {members} member(s)", () => Page<UIFriendlyMatchPage>().Slots.Count(s => s.Member is not null) == members);
     }
 
     /// <summary>A room line as a lying client frames it: the line, then a sender of its choosing (number and name).</summary>

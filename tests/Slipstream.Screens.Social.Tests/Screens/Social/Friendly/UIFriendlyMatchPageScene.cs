@@ -39,9 +39,9 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
         {
             var page = Page<UIFriendlyMatchPage>();
             Assert.Equal("Rockets", page._roomNameText!.Value);
-            Assert.Equal(UserData.Instance.UserInfo!.NickName, page._slots[0].nickName!.Value);
-            Assert.True(page._slots[0].hostMark!.ActiveSelf);
-            Assert.All(page._slots.Skip(1), s => Assert.True(s.emptyMark!.ActiveSelf));
+            Assert.Equal(UserData.Instance.UserInfo!.NickName, page.Slots[0].Shown!.nameText!.Value);
+            Assert.True(page.Slots[0].Shown!.hostIcon!.ActiveSelf);
+            Assert.All(page.Slots.Skip(1), s => Assert.Equal(FriendlyMatchListCell.VisibleType.SingleEmpty, s.Look));
             Assert.Equal("Rockets", Slipstream.Engine.Clipboard.Text);
             Assert.Equal("Rockets", Rooms().RoomOf(UserData.Instance.UserInfo.No));
         });
@@ -50,9 +50,9 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
         ReachRoom(game, members: 2);
         game.Step("the second player shows in the second slot, not as host", () =>
         {
-            var slot = Page<UIFriendlyMatchPage>()._slots[1];
-            Assert.Equal(peer.User!.NickName, slot.nickName!.Value);
-            Assert.False(slot.hostMark!.ActiveSelf);
+            var slot = Page<UIFriendlyMatchPage>().Slots[1];
+            Assert.Equal(peer.User!.NickName, slot.Shown!.nameText!.Value);
+            Assert.False(slot.Shown!.hostIcon!.ActiveSelf);
         });
 
         Leave(game, host: true);
@@ -103,9 +103,9 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
         game.Step("the room shows its host first and the player second", () =>
         {
             var page = Page<UIFriendlyMatchPage>();
-            Assert.Equal(peer.User!.NickName, page._slots[0].nickName!.Value);
-            Assert.True(page._slots[0].hostMark!.ActiveSelf);
-            Assert.Equal(UserData.Instance.UserInfo!.NickName, page._slots[1].nickName!.Value);
+            Assert.Equal(peer.User!.NickName, page.Slots[0].Shown!.nameText!.Value);
+            Assert.True(page.Slots[0].Shown!.hostIcon!.ActiveSelf);
+            Assert.Equal(UserData.Instance.UserInfo!.NickName, page.Slots[1].Shown!.nameText!.Value);
             Assert.False(game.IsOpen<UIPopupFriendlyMatchJoinRoom>());
         });
     }
@@ -132,13 +132,13 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
         {
             Assert.Equal(FriendlyMatchUserLobbyState.Normal, Rooms().Info("Rockets")!.Member![UserData.Instance.UserInfo!.No].UserLobbyState);
             Assert.True(Page<UIFriendlyMatchPage>()._readyBtn!.GameObject.ActiveSelf);
-            Assert.False(Page<UIFriendlyMatchPage>()._slots[1].readyMark!.ActiveSelf);
+            Assert.False(Page<UIFriendlyMatchPage>().Slots[1].Shown!.readyMask!.ActiveSelf);
         });
 
         game.Step("the lobby answers again", () => _world!.Lobby.Faults.ClearAll());
         var heard = game.Read(() => peer.Received.Count);
         game.Step("the player presses ready", () => game.Click(Page<UIFriendlyMatchPage>()._readyBtn!));
-        game.Until("the page shows the guest ready", () => Page<UIFriendlyMatchPage>()._slots[1].readyMark!.ActiveSelf);
+        game.Until("the page shows the guest ready", () => Page<UIFriendlyMatchPage>().Slots[1].Shown!.readyMask!.ActiveSelf);
         game.Step("the host heard it; the guest is offered neither ready nor, yet, cancel", () =>
         {
             var told = peer.WaitFor<NotifyFriendlyMatchRoomInfo>(r => r.RoomInfo!.Member!.TryGetValue(UserData.Instance.UserInfo!.No, out var me) && me.UserLobbyState == FriendlyMatchUserLobbyState.Ready, after: heard);
@@ -152,7 +152,7 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
         game.Seconds("another second and a little pass", 1.2f);
         game.Step("cancel is offered five seconds after ready", () => Assert.True(Page<UIFriendlyMatchPage>()._cancelBtn!.GameObject.ActiveSelf));
         game.Step("the player presses cancel", () => game.Click(Page<UIFriendlyMatchPage>()._cancelBtn!));
-        game.Until("the page shows the guest not ready", () => !Page<UIFriendlyMatchPage>()._slots[1].readyMark!.ActiveSelf);
+        game.Until("the page shows the guest not ready", () => !Page<UIFriendlyMatchPage>().Slots[1].Shown!.readyMask!.ActiveSelf);
         game.Step("the server holds it and ready is offered again", () =>
         {
             Assert.Equal(FriendlyMatchUserLobbyState.Normal, Rooms().Info("Rockets")!.Member![UserData.Instance.UserInfo!.No].UserLobbyState);
@@ -186,7 +186,7 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
             Page<UIFriendlyMatchPage>().RoomRefresh();
         });
         game.Step("the player presses ready", () => game.Click(Page<UIFriendlyMatchPage>()._readyBtn!));
-        game.Until("the page shows the guest ready", () => Page<UIFriendlyMatchPage>()._slots[1].readyMark!.ActiveSelf);
+        game.Until("the page shows the guest ready", () => Page<UIFriendlyMatchPage>().Slots[1].Shown!.readyMask!.ActiveSelf);
     }
 
     /// <summary>Automatic refuelling on and the tank empty: entering the room fills it when the player holds the price
@@ -305,7 +305,7 @@ public sealed class UIFriendlyMatchPageScene : IDisposable
     private static void ReachRoom(GameLaunch game, int members)
     {
         ReachPage(game, LobbyPageType.FriendlyMatch);
-        game.Until($"the room shows {members} member(s)", () => Page<UIFriendlyMatchPage>()._slots.Count(s => s.Member is not null) == members);
+        game.Until($"the room shows {members} member(s)", () => Page<UIFriendlyMatchPage>().Slots.Count(s => s.Member is not null) == members);
     }
 
     private GameLaunch Launch()

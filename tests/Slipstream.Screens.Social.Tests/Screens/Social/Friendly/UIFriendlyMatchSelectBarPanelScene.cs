@@ -58,7 +58,7 @@ public sealed class UIFriendlyMatchSelectBarPanelScene : IDisposable
                 game.Click(Cells().Single(c => c.CellData!.SerialNo == other)._nolBtn!);
             });
             game.Until("the lobby has the change and the own slot shows it", () => _world.Lobby.Requests.Contains(request)
-                && Page<UIFriendlyMatchPage>()._slots[0].Member is { } me && (list == UIFriendlyMatchSelectBarPanel.FriendlyMatchSelectListType.Dirver ? me.DriverSN : me.LawnMowerSN) == other,
+                && Page<UIFriendlyMatchPage>().Slots[0].Member is { } me && (list == UIFriendlyMatchSelectBarPanel.FriendlyMatchSelectListType.Dirver ? me.DriverSN : me.LawnMowerSN) == other,
                 seconds: 10);
             game.Step("the bar closed", () => Assert.False(Page<UIFriendlyMatchPage>()._selectBar!.IsShown));
             game.Step($"the player opens the {list} bar a third time", () => game.Click(open(Page<UIFriendlyMatchPage>())));

@@ -35,7 +35,7 @@ public sealed class UIPopupFriendlyMatchInviteListScene : IDisposable
         FriendsListSteps.Befriend(game, outside, me);
         MakeRoom(game);
         game.Step("one friend joins the room", () => Assert.Equal(Result.Success, inside.Ask<ResponseFriendlyMatchJoinRoom>(new RequestFriendlyMatchJoinRoom { RoomID = "Rockets", Password = "1234" }).Result));
-        game.Until("the room shows both", () => Page<UIFriendlyMatchPage>()._slots.Count(s => s.Member is not null) == 2 && !game.IsOpen<UIPopupTouchBlock>());
+        game.Until("the room shows both", () => Page<UIFriendlyMatchPage>().Slots.Count(s => s.Member is not null) == 2 && !game.IsOpen<UIPopupTouchBlock>());
 
         var list = OpenList(game, club: false);
         game.Step("it lists the friend outside the room only, by name and level, online", () =>
@@ -110,7 +110,7 @@ public sealed class UIPopupFriendlyMatchInviteListScene : IDisposable
     {
         using var game = Open(_world);
         MakeRoom(game);
-        game.Step("the host taps an empty slot", () => game.Click(Page<UIFriendlyMatchPage>()._slots[1].button!));
+        game.Step("the host taps an empty slot", () => game.Click(Page<UIFriendlyMatchPage>().Slots[1].LookButton!));
         game.Step("friends are offered, club members not", () =>
         {
             Assert.True(Page<UIFriendlyMatchPage>()._Btn_Group_Friend!.GameObject.ActiveInHierarchy);
@@ -139,7 +139,7 @@ public sealed class UIPopupFriendlyMatchInviteListScene : IDisposable
     /// <summary>Taps an empty slot and picks the friend or club list from its menu.</summary>
     private static UIPopupFriendlyMatchInviteList OpenList(GameLaunch game, bool club)
     {
-        game.Step("the host taps an empty slot", () => game.Click(Page<UIFriendlyMatchPage>()._slots[^1].button!));
+        game.Step("the host taps an empty slot", () => game.Click(Page<UIFriendlyMatchPage>().Slots[^1].LookButton!));
         game.Step($"and picks the {(club ? "club" : "friend")} list", () =>
             game.Click(club ? Page<UIFriendlyMatchPage>()._Btn_Group_Club! : Page<UIFriendlyMatchPage>()._Btn_Group_Friend!));
         game.Until("the list opens with its rows", () => game.Popups.GetOpenPopup<UIPopupFriendlyMatchInviteList>() is { } list && Rows(list).Count == list._list.Count);

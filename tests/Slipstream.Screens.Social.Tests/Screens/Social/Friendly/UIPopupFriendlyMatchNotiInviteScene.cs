@@ -110,7 +110,7 @@ public sealed class UIPopupFriendlyMatchNotiInviteScene : IDisposable
             (free.User!.NickName!, Slipstream.Game.Screens.Social.Friendly.FriendlyHandlers.InviteSentKey, false),
         })
         {
-            game.Step("the host taps the first empty slot", () => game.Click(Page<UIFriendlyMatchPage>()._slots[1].button!));
+            game.Step("the host taps the first empty slot", () => game.Click(Page<UIFriendlyMatchPage>().Slots[1].LookButton!));
             game.Step("the menu offers the invitation and no kick", () =>
             {
                 Assert.True(Page<UIFriendlyMatchPage>()._Btn_Group_Directly!.GameObject.ActiveInHierarchy);

@@ -59,8 +59,8 @@ public sealed class UIPopupFriendlyMatchSelectTypeScene : IDisposable
             game.Step("the lobby keeps it and the slots take its look", () =>
             {
                 Assert.Equal(team, RoomsAndMailFeature.RoomsOf(_world.Lobby).Info("Rockets")!.IsTeamBattle);
-                Assert.Equal(team ? FriendlyMatchListCell.VisibleType.Team : FriendlyMatchListCell.VisibleType.Single, Page<UIFriendlyMatchPage>()._slots[0].Look);
-                Assert.Equal(team, Page<UIFriendlyMatchPage>()._slots[9].teamRed!.ActiveSelf);
+                Assert.Equal(team ? FriendlyMatchListCell.VisibleType.Team : FriendlyMatchListCell.VisibleType.Single, Page<UIFriendlyMatchPage>().Slots[0].Look);
+                Assert.Equal(team, Page<UIFriendlyMatchPage>().Slots[9].teamRedEmpty!.ActiveInHierarchy);
             });
         }
 
