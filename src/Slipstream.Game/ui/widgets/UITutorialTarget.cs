@@ -54,11 +54,12 @@ public sealed class UITutorialTarget : MonoBehaviour
     [NonSerialized]
     private System.Numerics.Vector3 _oriPosition;
 
-    /// <summary>The enabled targets of the current game, in the order they were enabled.</summary>
+    /// <summary>The enabled targets of the current game, in the order they were enabled. A step's lookup keeps to the
+    /// loaded scenes' order instead: a screen's lessons name the first of two same-named controls as the scene lays them.</summary>
     public static IReadOnlyList<UITutorialTarget> TutorialTargetList => Targets.Value;
 
     /// <summary>The control has no button of its own to pass the step with.</summary>
-    public bool IsNotButton => _buttonTarget is null && _buttonTarget2 == null && _eventTarget == null;
+    public bool IsNotButton => ClickOf() is null && _eventTarget == null;
 
     /// <summary>The control is lifted over the overlay's dim, away from its home parent.</summary>
     public bool IsLifted => _parent is not null;
@@ -80,8 +81,8 @@ public sealed class UITutorialTarget : MonoBehaviour
     {
         ArgumentNullException.ThrowIfNull(control);
         var target = control.GetComponent<UITutorialTarget>() ?? control.AddComponent<UITutorialTarget>();
-        target._buttonTarget = (Component?)control.GetComponent<UIActivateControllButton>() ?? control.GetComponent<UISimpleButton>();
-        target._buttonTarget2 = target._buttonTarget is null ? control.GetComponent<Button>() : null;
+        target._buttonTarget2 = control.GetComponent<Button>();
+        target._buttonTarget = target._buttonTarget2 is null ? control.GetComponent<UIActivateControllButton>() : null;
         target._eventTarget = target._buttonTarget is null && target._buttonTarget2 is null ? control.GetComponent<EventTrigger>() : null;
         target._imageType = shape;
         target._imageTarget = image;
@@ -106,18 +107,8 @@ public sealed class UITutorialTarget : MonoBehaviour
     public static UITutorialTarget? GetIndicateTarget(string name, string targetName) =>
         string.IsNullOrEmpty(name)
             ? null
-            : InEnabledOrder().FirstOrDefault(t => t.IsShownAtHome && string.Equals(t.GameObject.Name, name, StringComparison.Ordinal)
+            : FindObjectsOfType<UITutorialTarget>().FirstOrDefault(t => t.IsShownAtHome && string.Equals(t.GameObject.Name, name, StringComparison.Ordinal)
                 && (string.IsNullOrEmpty(targetName) || string.Equals(t.GetTargetName(), targetName, StringComparison.Ordinal)));
-
-    /// <summary>The targets of the loaded scenes in the order they were enabled; one enabled while no game was current
-    /// (a scene built before its game took over) comes after them, in the scenes' order.</summary>
-    private static IEnumerable<UITutorialTarget> InEnabledOrder()
-    {
-        var onScreen = FindObjectsOfType<UITutorialTarget>();
-        var shown = new HashSet<UITutorialTarget>(onScreen);
-        var listed = TutorialTargetList.Where(t => t != null && shown.Contains(t)).ToList();
-        return listed.Concat(onScreen.Except(listed));
-    }
 
     /// <summary>The name of the data the list cell around the target shows (<see cref="ITutorialTargetCell"/>); empty
     /// outside a cell or for a cell without data.</summary>
