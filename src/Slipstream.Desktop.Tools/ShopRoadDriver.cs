@@ -146,7 +146,7 @@ public sealed class ShopRoadDriver : WindowRoadDriver<ShopRoadDriver.Step>
                 break;
             case Step.DailySoldOut when OnShopTab(hud, ShopCategoryType.Daily, SettleFrames) is { } page:
                 Shoot(DailySoldOutShot);
-                Say($"the deal reads {page.CellDatas.Where(c => c.PurchaseRestriction == 1).Select(c => page.CellOf(c)?._remainTimeText?.Value).FirstOrDefault()}");
+                Say($"the deal reads {page.CellDatas.Where(c => c.PurchaseRestriction == 1).Select(c => page.CellOf(c)?._avaiableRefreshPanel.RemainTimeText?.Value).FirstOrDefault()}");
                 ClickShopTab(hud, ShopCategoryType.Special, Step.Special, "the special tab");
                 break;
             case Step.Special when OnShopTab(hud, ShopCategoryType.Special, 10) is { } page:

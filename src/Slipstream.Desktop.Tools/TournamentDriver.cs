@@ -119,7 +119,7 @@ public sealed class TournamentDriver : LobbyStepDriver<TournamentDriver.Step>
                 Press(hud.CurPage switch
                 {
                     UITournamentDetailInfoPage detail => detail._backBtn,
-                    UITournamentPage list => list._backBtn,
+                    UITournamentPage list => list._buttonPanel._closeBtn,
                     UIModePage mode => mode._backBtn,
                     _ => null,
                 }, Step.Home, "back");
@@ -168,16 +168,16 @@ public sealed class TournamentDriver : LobbyStepDriver<TournamentDriver.Step>
             : RoundOneBegun(d)));
         if (_racer && _signedUp)
         {
-            Press(list._backBtn, Step.Back, "back to the mode page");
+            Press(list._buttonPanel._closeBtn, Step.Back, "back to the mode page");
         }
-        else if (index >= 0 && index < list._cells.Length)
+        else if (index >= 0 && list.ShownCells.ElementAtOrDefault(index)?.CellButton is { } cellButton)
         {
-            Press(list._cells[index], Step.Detail, "the daily tournament");
+            Press(cellButton, Step.Detail, "the daily tournament");
         }
         else if (_inStep > NoticeRefresh)
         {
             Say("the daily tournament is not listed as wanted yet: back and again");
-            Press(list._backBtn, Step.Back, "back to the mode page");
+            Press(list._buttonPanel._closeBtn, Step.Back, "back to the mode page");
         }
     }
 

@@ -91,14 +91,14 @@ public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver
                 Click((hud.CurPage as UIModePage)?._tournamentBtn, Step.List, "the tournament entry");
                 break;
             case Step.List when hud is not null && Settled(hud, LobbyPageType.Tournament) && hud.CurPage is UITournamentPage { IsRequested: false, Bundles.Count: > 0 } list && Frames >= SettleFrames:
-                if (!_formShot && list._cells[0].GetComponent<UITournamentCell>()?._signupBtn is { GameObject.ActiveInHierarchy: true } cellSignUp)
+                if (!_formShot && list.ShownCells.FirstOrDefault()?.SignupButton is { GameObject.ActiveInHierarchy: true } cellSignUp)
                 {
                     _formShot = true;
                     Click(cellSignUp, Step.SignUpForm, "the first tournament's sign-up");
                 }
                 else
                 {
-                    Click(list._cells[0], Step.Detail, "the first tournament");
+                    Click(list.ShownCells.FirstOrDefault()?.CellButton, Step.Detail, "the first tournament");
                 }
 
                 break;
@@ -133,7 +133,7 @@ public sealed class TournamentRoadDriver : WindowRoadDriver<TournamentRoadDriver
                 Escape(Step.ListAgain);
                 break;
             case Step.ListAgain when hud is not null && Settled(hud, LobbyPageType.Tournament) && hud.CurPage is UITournamentPage { IsRequested: false } list && Frames >= SettleFrames:
-                Click(list._endedBtn, Step.Ended, "the finished tournaments");
+                Click(list._buttonPanel._endedBtn, Step.Ended, "the finished tournaments");
                 break;
             case Step.Ended when UIPopupManager.Instance.GetOpenPopup<UIPopupTournamentEnded>() is { Shown.Count: > 0 } ended && !ended.IsPlayingAnimation() && Frames >= SettleFrames:
                 var weekly = ended.Shown.FirstOrDefault(static t => t.ScheduleInfo.ExcelSN == TournamentPastFinal.Weekly);

@@ -108,6 +108,12 @@ public sealed record DesktopOptions
     /// (<see cref="BendDrifter"/>), so the race shows its drift sparks, boosts and skid marks.</summary>
     public bool DriftInBends { get; init; }
 
+    /// <summary>The graphics level chosen in the options once the game has its settings (stored, as a player's choice is).</summary>
+    public int? GraphicsLevel { get; init; }
+
+    /// <summary>Full-screen passes kept off in every level's pipeline, by their names (<c>Grass</c> for the grass fields).</summary>
+    public IReadOnlyList<string> PassesOff { get; init; } = [];
+
     /// <summary>Print each start-up step's start (seconds since the process began) and length as the lobby is reached.</summary>
     public bool TraceStartup { get; init; }
 
@@ -127,6 +133,7 @@ public sealed record DesktopOptions
                           [--servers FILE] [--servers-out FILE] [--race-report FILE] [--time-scale K] [--press KEY@SECONDS]... [--send-foreign-position SECONDS]
                           [--driver N] [--skill-gauge-full] [--seek-boxes] [--start-late SECONDS] [--measure-readouts]
                           [--trace-startup] [--measure-frames [--frame-times FILE]] [--drift-in-bends]
+                          [--graphics-level N] [--pass-off NAME]...
                           [--release-build] [--fresh-account] [--end-with-input] [--window WxH]
           --local          start the loopback servers and play against them; with --headless the
                            start-up plays to the lobby as a first-time guest, each step printed, and
@@ -214,6 +221,9 @@ public sealed record DesktopOptions
                            one a line), and where each frame's main-thread time went to F.split.csv
           --drift-in-bends in a race, the player's kart on driving assistance drifts through the bends as
                            a computer racer does (drift sparks, boosts and skid marks)
+          --graphics-level N  choose graphics level N (0 to 2) in the options once the game has them
+          --pass-off NAME  keep the full-screen pass NAME off (DualBlurPass, RadialBlurFeature,
+                           VolumetricLightScattering, UIBlurFeature, or Grass for the track's grass fields)
           --release-build  run as a release build, without the developer panel of the login screen (every
                            other run is a development build)
           --fresh-account  local play (implies --local) whose lobby makes new players with none of their
@@ -430,6 +440,23 @@ public sealed record DesktopOptions
                     break;
                 case "--drift-in-bends":
                     options = options with { DriftInBends = true };
+                    break;
+                case "--graphics-level":
+                    if (!int.TryParse(Next(), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var graphicsLevel) || graphicsLevel > 2)
+                    {
+                        return (null, "--graphics-level needs a level from 0 to 2");
+                    }
+
+                    options = options with { GraphicsLevel = graphicsLevel };
+                    break;
+                case "--pass-off":
+                    var pass = Next();
+                    if (string.IsNullOrEmpty(pass))
+                    {
+                        return (null, "--pass-off needs a pass name");
+                    }
+
+                    options = options with { PassesOff = [.. options.PassesOff, pass] };
                     break;
                 case "--release-build":
                     options = options with { ReleaseBuild = true };

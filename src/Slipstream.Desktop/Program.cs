@@ -151,6 +151,7 @@ if ((options.Local && remote is null) || scene is not null)
             NewPlayersClearedTutorials = !options.FreshAccount,
             ReportPointRankResults = true,
             NeighbourClubs = true,
+            PointRankRivals = true,
             LentDrivers = options.Driver is { } lent ? [lent] : [],
 
             // A tournament run on the real clock closes today's sign-ups a minute after start-up instead of at midnight,
@@ -418,6 +419,11 @@ using (var window = new WindowHost(new WindowHostOptions { MaxFrames = options.F
     if (options.DriftInBends)
     {
         BendDrifter.Install();
+    }
+
+    if (options.GraphicsLevel is not null || options.PassesOff.Count > 0)
+    {
+        PassSwitches.Install(options.PassesOff, options.GraphicsLevel);
     }
 
     if (options.SkillGaugeFull)

@@ -230,6 +230,7 @@ public sealed class LocalServerSet : IDisposable
             ScriptedFriendName = options.ScriptedFriend,
             ScriptedClubName = options.ScriptedClub,
             NeighbourClubs = options.NeighbourClubs,
+            PointRankRivals = options.PointRankRivals,
             ScriptedStrangerName = options.ScriptedStranger,
             NewPlayerDrivers = options.NewPlayerDrivers,
             LentDrivers = options.LentDrivers,

@@ -95,6 +95,10 @@ public sealed record LocalServerSetOptions
     /// one asking for approval, one closed), so a player looking for a club has some to look through; local play turns it on.</summary>
     public bool NeighbourClubs { get; init; }
 
+    /// <summary>Computer entrants on the point-rank boards, whose points move as the lobby's clock runs
+    /// (<see cref="Lobby.PointRankRivalRules"/>), so a player's rank changes between visits; local play turns it on.</summary>
+    public bool PointRankRivals { get; init; }
+
     /// <summary>The nickname of a scripted player who asks every player to be friends at login (unless they are friends or
     /// the player asked first), whom a friend search finds, and who asks to join every club a player founds; none when null.</summary>
     public string? ScriptedStranger { get; init; }

@@ -45,10 +45,11 @@ public sealed class TournamentCellEnterScene : IDisposable
         game.Step("its one place taken, the cell says the player waits for the next match, with no button to press", () =>
         {
             Assert.Equal(UITournamentCell.Panel.BattleWait, cell.CurrentPanel);
-            Assert.StartsWith(UITournamentCell.PanelKey(UITournamentCell.Panel.BattleWait).L10N(), cell._stateText!.Value, StringComparison.Ordinal);
-            Assert.False(cell._enterBtn!.GameObject.ActiveInHierarchy);
-            Assert.False(cell._signupBtn!.GameObject.ActiveInHierarchy);
-            game.Click(LobbyPageScene.Page<UITournamentPage>()._backBtn!);
+            var wait = cell.CurCell!._battleWaitPanel!;
+            Assert.EndsWith(string.Format(System.Globalization.CultureInfo.CurrentCulture, "Tournament_MatchName".L10N(), cell.Data!.ExposureStateInfo!.RoomNo), wait._roundInfoText!.Value, StringComparison.Ordinal);
+            Assert.False(cell.EnterButton!.GameObject.ActiveInHierarchy);
+            Assert.False(cell.SignupButton!.GameObject.ActiveInHierarchy);
+            game.Click(LobbyPageScene.Page<UITournamentPage>()._buttonPanel._closeBtn!);
         });
         LobbyPageScene.ReachPage(game, LobbyPageType.Mode);
         game.Step("back to the home page", () => game.Click(LobbyPageScene.Page<UIModePage>()._backBtn!));
@@ -57,15 +58,16 @@ public sealed class TournamentCellEnterScene : IDisposable
         var opens = TournamentMatchFeature.WindowOf(schedule, 0, 1)!.Value.Opens;
         game.Step("the clock reaches the first round's room", () => _clock.Advance(opens - LobbyNow() + TimeSpan.FromSeconds(5)));
         cell = OpenCell(game, schedule.SN);
-        game.Until("the cell offers the open room", () => cell.CurrentPanel == UITournamentCell.Panel.BattleEnter && cell._enterBtn!.GameObject.ActiveInHierarchy, seconds: 30);
+        game.Until("the cell offers the open room", () => cell.CurrentPanel == UITournamentCell.Panel.BattleEnter && cell.EnterButton!.GameObject.ActiveInHierarchy, seconds: 30);
         game.Step("its button carries the time the room stays open, and the state line gives way to it", () =>
         {
             var end = cell.Data!.ExposureStateInfo!.EndTime;
             Assert.NotEqual(DateTime.MinValue, end);
-            var shown = cell._enterGroups!.TryGetCachedObjectGroup(cell._remainTextKey)!._objects.OfType<Engine.Ui.Text>().Single().Value;
+            var enter = cell.CurCell!._battleEnterPanel!;
+            var shown = enter._enterGroups!.TryGetCachedObjectGroup(enter._remainTextKey)!._objects.OfType<Engine.Ui.Text>().Single().Value;
             Assert.Equal(UIUtility.GetRemainTimeFormatStr(end - UserData.TournamentData.UtcNow(), true), shown);
-            Assert.Equal("", cell._stateText!.Value);
-            game.Click(cell._enterBtn!);
+            Assert.False(cell.CurCell._battleWaitPanel!.IsShown);
+            game.Click(cell.EnterButton!);
         });
         game.Until("the round's waiting room counts down", () => RaceManager.GetInstance is { StateType: RaceState.TOURNAMENT_WAITING } && game.Scene == SceneType.Game, seconds: 90);
         game.Step("the waiting room is the first round's", () => Assert.Equal(0, RaceStorage.TournamentInfo.TournamentRoundNo));
@@ -79,9 +81,7 @@ public sealed class TournamentCellEnterScene : IDisposable
         game.Step("the player presses the tournament entry", () => game.Click(LobbyPageScene.Page<UIModePage>()._tournamentBtn!));
         LobbyPageScene.ReachPage(game, LobbyPageType.Tournament);
         game.Until("the calendar arrived", () => LobbyPageScene.Page<UITournamentPage>() is { IsRequested: false, Bundles.Count: > 0 });
-        return game.Read(() => LobbyPageScene.Page<UITournamentPage>()._cells
-            .Select(static c => c.GetComponent<UITournamentCell>()!)
-            .Single(c => c.GameObject.ActiveInHierarchy && c.Data?.ScheduleInfo.SN == sn));
+        return game.Read(() => LobbyPageScene.Page<UITournamentPage>().CellOf(sn)!);
     }
 
     private DateTime LobbyNow() => new(_world!.Servers.GameServers!.Lobby.ServerTicks, DateTimeKind.Utc);

@@ -170,7 +170,7 @@ public sealed class TournamentRaceScene : IDisposable
         game.Step("the player presses the tournament entry", () => game.Click(LobbyPageScene.Page<UIModePage>()._tournamentBtn!));
         LobbyPageScene.ReachPage(game, LobbyPageType.Tournament);
         game.Until("the calendar arrived", () => LobbyPageScene.Page<Screens.Competition.Tournament.UITournamentPage>() is { IsRequested: false, Bundles.Count: > 0 });
-        game.Step("back to the mode page", () => game.Click(LobbyPageScene.Page<Screens.Competition.Tournament.UITournamentPage>()._backBtn!));
+        game.Step("back to the mode page", () => game.Click(LobbyPageScene.Page<Screens.Competition.Tournament.UITournamentPage>()._buttonPanel._closeBtn!));
         LobbyPageScene.ReachPage(game, LobbyPageType.Mode);
         game.Step("and back to the home page", () => game.Click(LobbyPageScene.Page<UIModePage>()._backBtn!));
         LobbyPageScene.ReachPage(game, LobbyPageType.Lobby);

@@ -26,7 +26,17 @@ public class AppLinks : IAppLinks
     /// <summary>What the root's set-up makes on the root's object; nothing by default.</summary>
     public Action<GameObject> RootSetUp { get; init; } = static _ => { };
 
+    /// <summary>What adds the optimiser to the root's object; none by default.</summary>
+    public Func<GameObject, IRootOptimizer?> RootOptimizer { get; init; } = static _ => null;
+
+    /// <summary>What takes the intro's measured frame rate; nothing by default.</summary>
+    public Action<float> IntroFps { get; init; } = static _ => { };
+
     public virtual bool DeviceIsLowRam => false;
+
+    public virtual void TryPresetGraphicsWithIntroPV(float fps) => IntroFps(fps);
+
+    public virtual IRootOptimizer? AddOptimizer(GameObject root) => RootOptimizer(root);
 
     public virtual void SetUpRoot(GameObject root) => RootSetUp(root);
 

@@ -27,6 +27,7 @@ public sealed partial class GameManager : MonoDontDestroySingleton<GameManager>
     private float _lastTap;
     private int _tapCount;
     private Transform? _audioListener;
+    private IRootOptimizer? _optimizerController;
 
     /// <summary>Raised with (result code, message) when the native Google sign-in reports.</summary>
     public event Action<int, string>? OnGoogleSignInHandler;
@@ -80,6 +81,8 @@ public sealed partial class GameManager : MonoDontDestroySingleton<GameManager>
         _vexaSystem = GameObject.GetComponent<PlmEngineClient>() ?? GameObject.AddComponent<PlmEngineClient>();
         // Before the option settings: the graphics level they apply sets the screen's render size.
         Ui.Widgets.MobileScreenInfo.OnAppInit(GameObject);
+        _optimizerController = AppLinks.Current.AddOptimizer(GameObject);
+        _optimizerController?.Initialize();
         AppLinks.Current.SetUpRoot(GameObject);
         DebugOptionSet.CallbackTestAction = OnDebugOption;
 

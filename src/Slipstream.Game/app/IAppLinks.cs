@@ -15,6 +15,15 @@ public interface IAppLinks
     /// <summary>The device counts as low on memory (the loading popup then shows no racer list).</summary>
     bool DeviceIsLowRam { get; }
 
+    /// <summary>Hands the frame rate measured while the intro played to the graphics settings (a slow device without a
+    /// stored level gets a lower one); nothing without the presentation's wiring.</summary>
+    void TryPresetGraphicsWithIntroPV(float fps)
+    {
+    }
+
+    /// <summary>Adds the optimiser to the root's object; none without the presentation's wiring.</summary>
+    IRootOptimizer? AddOptimizer(GameObject root) => null;
+
     /// <summary>Makes what the application root keeps beside its scenes (the option settings and their optimiser) on
     /// the root's object, at the root's set-up.</summary>
     void SetUpRoot(GameObject root)

@@ -52,6 +52,9 @@ public sealed class SplashIntro : MonoBehaviour
         player.Prepare();
     }
 
+    /// <summary>The skip button's press: leaves with a fade (nothing once left).</summary>
+    public void Skip() => Leave(fade: true);
+
     protected override void Update()
     {
         switch (State)

@@ -86,6 +86,9 @@ public sealed class LobbyServices
     /// <summary>Whether the lobby holds the scripted neighbour clubs: <see cref="LocalServerSetOptions.NeighbourClubs"/>.</summary>
     public bool NeighbourClubs { get; set; }
 
+    /// <summary>Whether the point-rank boards hold the computer entrants: <see cref="LocalServerSetOptions.PointRankRivals"/>.</summary>
+    public bool PointRankRivals { get; set; }
+
     /// <summary>The nickname of a player who asks every player to be friends (none when null): <see cref="LocalServerSetOptions.ScriptedStranger"/>.</summary>
     public string? ScriptedStrangerName { get; set; }
 

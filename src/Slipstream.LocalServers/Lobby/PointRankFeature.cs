@@ -49,7 +49,7 @@ public static class PointRankFeature
             }
 
             var run = PointRankRules.RunStartOf(row, now);
-            var standings = StandingsOf(lobby.Store, no, run);
+            var standings = StandingsOf(lobby, no, run);
             var mine = MineOf(lobby.Store, account, no, run, standings);
             var gacha = lobby.Store.FindFeatureData<GachaProgress>(account, GachaProgress.Feature);
             infos.Add(new PointRankEventInfo
@@ -74,7 +74,7 @@ public static class PointRankFeature
         }
 
         var run = PointRankRules.RunStartOf(row, lobby.ServerNow);
-        var standings = StandingsOf(lobby.Store, eventSn, run);
+        var standings = StandingsOf(lobby, eventSn, run);
         var mine = MineOf(lobby.Store, account, eventSn, run, standings);
         return new ResponsePointRankingRankInfo
         {
@@ -86,13 +86,16 @@ public static class PointRankFeature
         };
     }
 
-    /// <summary>The standings of the event's run that starts at <paramref name="runStart"/> over every stored player.</summary>
-    public static List<PointRankUserInfo> StandingsOf(AccountStore store, int eventSn, DateTime runStart)
+    /// <summary>The standings of the event's run that starts at <paramref name="runStart"/> over every stored player, and
+    /// the computer entrants when the lobby holds them (<see cref="PointRankRivalRules"/>).</summary>
+    public static List<PointRankUserInfo> StandingsOf(LobbyServices lobby, int eventSn, DateTime runStart)
     {
-        ArgumentNullException.ThrowIfNull(store);
-        return PointRankRules.Standings(store.AllUsers()
+        ArgumentNullException.ThrowIfNull(lobby);
+        var store = lobby.Store;
+        var players = store.AllUsers()
             .Where(u => !string.IsNullOrEmpty(u.Info.ID))
-            .Select(u => (u.Info.No, store.FindFeatureData<PointRankProgress>(u.Info.ID!, PointRankProgress.Feature).PointsOf(eventSn, runStart))));
+            .Select(u => (u.Info.No, store.FindFeatureData<PointRankProgress>(u.Info.ID!, PointRankProgress.Feature).PointsOf(eventSn, runStart)));
+        return PointRankRules.Standings(lobby.PointRankRivals ? players.Concat(PointRankRivalRules.Entries(eventSn, runStart, lobby.ServerNow)) : players);
     }
 
     private static PointRankUserInfo MineOf(AccountStore store, string account, int eventSn, DateTime runStart, IReadOnlyList<PointRankUserInfo> standings)
@@ -106,6 +109,10 @@ public static class PointRankFeature
         if (store.AccountIdNumbered(row.AccountIdx) is { } id && store.FindUser(id) is { } user)
         {
             row.Profile = new UserSimpleProfile { UserName = user.Info.NickName, Level = user.Info.Level, ProfileImg = user.Info.ProfileImageNo };
+        }
+        else if (PointRankRivalRules.ProfileOf(row.AccountIdx) is { } rival)
+        {
+            row.Profile = new UserSimpleProfile { UserName = rival.Name, Level = rival.Level };
         }
 
         return row;

@@ -40,7 +40,7 @@ public sealed class TwoGamesTournamentWatchScene
         world.Advance(opens - lobbyNow + TimeSpan.FromSeconds(5));
 
         ToTournamentList(racer);
-        racer.Step("back to the mode page", () => racer.Click(LobbyPageScene.Page<UITournamentPage>()._backBtn!));
+        racer.Step("back to the mode page", () => racer.Click(LobbyPageScene.Page<UITournamentPage>()._buttonPanel._closeBtn!));
         LobbyPageScene.ReachPage(racer, LobbyPageType.Mode);
         racer.Step("and back to the home page", () => racer.Click(LobbyPageScene.Page<UIModePage>()._backBtn!));
         LobbyPageScene.ReachPage(racer, LobbyPageType.Lobby);
@@ -53,9 +53,9 @@ public sealed class TwoGamesTournamentWatchScene
         watcher.Step("the watcher opens yesterday's daily tournament, which races now", () =>
         {
             var page = LobbyPageScene.Page<UITournamentPage>();
-            var index = page.Bundles.SelectMany(b => b.DataList).ToList().FindIndex(d => d.ScheduleInfo.SN == schedule.SN);
-            Assert.InRange(index, 0, page._cells.Length - 1);
-            watcher.Click(page._cells[index]);
+            var cell = page.CellOf(schedule.SN);
+            Assert.NotNull(cell);
+            watcher.Click(cell.CellButton!);
         });
         LobbyPageScene.ReachPage(watcher, LobbyPageType.TournamentDetailInfo);
         watcher.Until("the schedule's answer came", () => !LobbyPageScene.Page<UITournamentDetailInfoPage>().IsWaitingResponseNow);

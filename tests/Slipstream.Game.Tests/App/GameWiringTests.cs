@@ -12,6 +12,7 @@ using Slipstream.Game.Data.Schema;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client;
+using Slipstream.Game.Presentation.Settings;
 using Slipstream.Game.Protocol.Encoding;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Services.Hub;
@@ -225,6 +226,37 @@ public sealed class GameWiringTests : ServiceFixture
         {
             Assert.Equal("", await AppLinks.Current.IntroVideo.GetPathAsync());
         }
+    }
+
+    [Fact]
+    public void The_root_sets_up_its_optimiser_before_the_option_settings_that_apply_through_it()
+    {
+        _game.Dispose();
+        using var game = GameWiring.Install(new GameOptions());
+        var order = new List<string>();
+        var optimizer = new OrderedOptimizer(order);
+        game.Link<IAppLinks>(new AppLinks { RootOptimizer = _ => optimizer, RootSetUp = _ => order.Add("option settings") });
+
+        GameManager.Instance.Initialize();
+        GameManager.Instance.Initialize();
+
+        Assert.Equal(["optimiser", "option settings"], order);
+    }
+
+    [Fact]
+    public void The_wired_root_carries_one_optimiser_the_option_settings_apply_through()
+    {
+        var root = GameManager.Instance;
+        root.Initialize();
+
+        var optimizer = Assert.Single(root.GameObject.GetComponents<OptimizerController>());
+        Assert.NotNull(root.OptionSettings);
+        Assert.Same(optimizer, root.Optimizer);
+    }
+
+    private sealed class OrderedOptimizer(List<string> order) : IRootOptimizer
+    {
+        public void Initialize() => order.Add("optimiser");
     }
 
     [Fact]

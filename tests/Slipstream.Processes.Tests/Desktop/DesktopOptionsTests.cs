@@ -115,6 +115,29 @@ public sealed class DesktopOptionsTests
         Assert.Equal(new DesktopOptions { AutoplayFolder = "pictures", Local = true, Road = "lobby" }, options);
     }
 
+    [Fact]
+    public void Reads_the_graphics_level_and_the_passes_kept_off_for_a_benchmark()
+    {
+        var (options, error) = DesktopOptions.Parse(["--graphics-level", "2", "--pass-off", "Grass", "--pass-off", "RadialBlurFeature"]);
+        Assert.Null(error);
+        Assert.Equal(2, options!.GraphicsLevel);
+        Assert.Equal(["Grass", "RadialBlurFeature"], options.PassesOff);
+        Assert.Equal(new DesktopOptions(), DesktopOptions.Parse([]).Options);
+    }
+
+    [Theory]
+    [InlineData("--graphics-level", "3", "--graphics-level needs a level from 0 to 2")]
+    [InlineData("--graphics-level", "-1", "--graphics-level needs a level from 0 to 2")]
+    [InlineData("--graphics-level", null, "--graphics-level needs a level from 0 to 2")]
+    [InlineData("--pass-off", null, "--pass-off needs a pass name")]
+    public void A_benchmark_switch_without_a_good_value_is_refused(string option, string? value, string expected)
+    {
+        string[] args = value is null ? [option] : [option, value];
+        var (options, error) = DesktopOptions.Parse(args);
+        Assert.Null(options);
+        Assert.Equal(expected, error);
+    }
+
     [Theory]
     [InlineData("1600x900", 1600, 900)]
     [InlineData("640x360", 640, 360)]

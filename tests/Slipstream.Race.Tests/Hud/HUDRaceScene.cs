@@ -642,6 +642,7 @@ public sealed class HUDRaceScene : IDisposable
             Frames(0.1f);
             Assert.Equal("-1", number._damageText!.Value);
             AssertClear($"'-1' at ({x}, {y}) at {width}x{height}");
+            AssertUnderTheFailureBanners(number, $"'-1' at ({x}, {y}) at {width}x{height}");
         }
 
         // A second hit while the first number is still up: two numbers, neither over the other.
@@ -652,6 +653,17 @@ public sealed class HUDRaceScene : IDisposable
         Frames(0.1f);
         Assert.Equal(2, gauge.DamageNumbers.Count(static n => n.IsPlaying));
         AssertClear($"two numbers at {width}x{height}");
+    }
+
+    /// <summary>The action feed's failure banners (a hit the player took) show while the hit's number is up: the number's
+    /// box stays under their place, whichever of the scatter's corners it lands on.</summary>
+    private void AssertUnderTheFailureBanners(HUDRaceEnemyDamageItem number, string what)
+    {
+        var feed = _hud!.GetComponentInChildren<HUDRaceActionUI>(includeInactive: true)!;
+        var box = Tests.EndToEnd.ScreenRects.Of((RectTransform)number.Transform);
+        var banners = Tests.EndToEnd.ScreenRects.Of(feed._rootFailure!);
+        var apart = box.YMax <= banners.YMin || box.XMax <= banners.XMin || box.XMin >= banners.XMax;
+        Assert.True(apart, $"{what}: the number at {box} reaches the failure banners' place at {banners}");
     }
 
     /// <summary>Draws x, then y, then x again: the spot the scatter lands on.</summary>

@@ -54,9 +54,17 @@ public sealed class RaceFlowLinks : IRaceLinks, IRaceHandlerLinks
     {
         game.Link<IRaceLinks>(Instance);
         game.Link<Player.IFinishedRace>(FinishedRaceLink.Instance);
-        game.Link<IAppLinks>(new AppLinks { Race = RaceLoadingLinks.Instance, IntroVideo = introVideo, Tutorials = tutorials, RootSetUp = RootSettings.SetUp, LobbyReturn = App.Scenes.RaceToLobby.GotoLobbyFromBattleAsync });
+        game.Link<IAppLinks>(new AppLinks { Race = RaceLoadingLinks.Instance, IntroVideo = introVideo, Tutorials = tutorials, RootOptimizer = RootSettings.AddOptimizer, IntroFps = IntroFpsPreset, RootSetUp = RootSettings.SetUp, LobbyReturn = App.Scenes.RaceToLobby.GotoLobbyFromBattleAsync });
         game.Link<IRaceHandlerLinks>(Instance);
         game.Link<IRaceDecalWork>(Presentation.Kart.DecalPainterWork.Instance);
+        static void IntroFpsPreset(float fps)
+        {
+            if (!GameManager.IsNull)
+            {
+                GameManager.Instance.OptionSettings?.TryPresetGraphicsWithIntroPV(fps);
+            }
+        }
+
         HUDRace.ControllerType = static () => GameManager.IsNull ? 0 : GameManager.Instance.OptionSettings?.UseControllerTypePC ?? 0;
     }
 

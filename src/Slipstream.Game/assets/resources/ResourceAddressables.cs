@@ -1,11 +1,25 @@
 using System.Globalization;
 using Slipstream.Game.Assets.Delivery;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Assets.Resources;
 
 /// <summary>The catalog addresses the game builds from plain names: popups, scenes and sprite atlases.</summary>
 public static partial class ResourceAddressables
 {
+    private static readonly GameLocal<MainThreadNote> MainThreadOfGame = new(static () => new());
+
+    /// <summary>The thread that may touch the scene, noted by the splash when the game starts; the loaders compare
+    /// their own against it.</summary>
+    public static int QuillonMainThreadId
+    {
+        get => MainThreadOfGame.Value.Id;
+        set => MainThreadOfGame.Value.Id = value;
+    }
+
+    /// <summary>Whether the calling thread is the one the splash noted.</summary>
+    public static bool IsOnQuillonMainThread => Environment.CurrentManagedThreadId == QuillonMainThreadId;
+
     public const string PopupAddressPrefix = "ui/Popup/";
 
     public static string PopupAddress(string popupName) => PopupAddressPrefix + popupName + ResourceConfig.PREFAB_EXTENSION;
@@ -27,4 +41,9 @@ public static partial class ResourceAddressables
         string.Format(CultureInfo.InvariantCulture, "ui/Atlas/{0}{1}", Enum.IsDefined(atlas) ? atlas.ToString() : ((int)atlas).ToString(CultureInfo.InvariantCulture), ResourceConfig.ATLAS_EXTENSION);
 
     public static string MakePopupAtlasAddress(string popupName) => "ui/Atlas/Popup/" + popupName + ResourceConfig.ATLAS_EXTENSION;
+
+    private sealed class MainThreadNote
+    {
+        public int Id;
+    }
 }

@@ -18,4 +18,16 @@ public sealed record EventExposure(int SerialNo, long BeginTick, long EndTick, i
 
     /// <summary>Whether the server time lies between the record's begin and end.</summary>
     public bool IsInPeriod(DateTime serverNow) => serverNow.Ticks >= BeginTick && serverNow.Ticks < EndTick;
+
+    /// <summary>The event record behind this exposure among the player's notices or reward events, or none.</summary>
+    public UserData.IEventData? GetEventData()
+    {
+        var player = UserData.Instance;
+        return EventType switch
+        {
+            Kind.Notices when player.FindNoticeEvent(SerialNo) is { NoticeDataInfo: not null } n => new UserData.NoticeEventData(n),
+            Kind.RewardEvent when player.FindRewardEvent(SerialNo) is { RewardDataInfo: not null } r => new UserData.RewardEventData(r),
+            _ => null,
+        };
+    }
 }

@@ -37,6 +37,24 @@ public sealed class PreviewPoint : MonoBehaviour
         return node;
     }
 
+    /// <summary>The node list from the point's children, in order (the dummy left out), each renamed "Node_" and its
+    /// index among the children, so a path edited by hand reads in order again.</summary>
+    public void ResetNode()
+    {
+        _previewPointNodes.Clear();
+        var children = Transform.Children.ToList();
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].Name == DUMMY_CAMERA_POS)
+            {
+                continue;
+            }
+
+            children[i].Name = NODE_PREFIX + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _previewPointNodes.Add(children[i]);
+        }
+    }
+
     /// <summary>The node list from the point's children, in order (the dummy left out).</summary>
     public void FindNodes()
     {

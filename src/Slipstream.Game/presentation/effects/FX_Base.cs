@@ -1,6 +1,7 @@
 using Slipstream.Game.Core;
 using Slipstream.Game.Presentation.Sound;
 using Slipstream.Game.Race.Flow;
+using Slipstream.Game.Race.Actors;
 using PositionType = Slipstream.Game.Presentation.Effects.FXTransformContainer.PositionType;
 using RaceFxType = Slipstream.Game.Presentation.Effects.RaceFXContainer.RaceFxType;
 
@@ -100,10 +101,11 @@ public abstract class FX_Base
         }
     }
 
-    /// <summary>Plays a sound of the kart and keeps its source, to stop it later.</summary>
-    public void PlaySound(string name, Transform? parent, float delay = 0f, bool isOtherMute = false)
+    /// <summary>Plays a sound of <paramref name="user"/> (the file <paramref name="name"/> with
+    /// <paramref name="soundExt"/>) and keeps its source, to stop it later.</summary>
+    public void PlaySound(string name, string soundExt, ActorUser? user, Transform? parent, float delay = 0f, bool isOtherMute = false)
     {
-        _audio = SoundManager.Instance.PlayActorSound(name, SoundExtension, _parent.Owner, parent, delay, isOtherMute);
+        _audio = SoundManager.Instance.PlayActorSound(name, soundExt, user, parent, delay, isOtherMute);
         _playedAudioName = _audio != null && _audio.Clip is { } clip ? clip.Name : "";
     }
 

@@ -25,6 +25,11 @@ public sealed class RadialBlurFeature : ScriptableRendererFeature
 
     public RadialBlurPass radialBlurPass { get; }
 
+    /// <summary>The pipeline data of each camera the feature has met, looked up on the camera's object the first time
+    /// (this engine keeps a camera's render type, target and stack on its camera component); a destroyed camera is
+    /// dropped at the next miss, so the races' cameras do not pile up.</summary>
+    public Dictionary<Engine.Camera, Engine.Camera> cachedCamDict { get; } = [];
+
     public override void WarmUp(PostPassContext context)
     {
         if (radialBlurPass.SetupMaterial())
@@ -44,7 +49,7 @@ public sealed class RadialBlurFeature : ScriptableRendererFeature
         }
 
         // Reflections, model views and preview shots draw into textures of their own; overlays add to a base picture.
-        if (!ScreenPicture.IsScreenCamera(data))
+        if (CameraData(data.Camera) is not { } cameraData || !ScreenPicture.IsScreenCamera(data with { Camera = cameraData }))
         {
             return;
         }
@@ -57,5 +62,33 @@ public sealed class RadialBlurFeature : ScriptableRendererFeature
         radialBlurPass.Intensity = inputs.Intensity;
         radialBlurPass.SetTarget(null);
         queue.EnqueuePass(radialBlurPass);
+    }
+
+    /// <summary>The camera's pipeline data from <see cref="cachedCamDict"/>, or from the camera's object on a miss (a
+    /// camera without data is asked again next frame).</summary>
+    private Engine.Camera? CameraData(Engine.Camera? camera)
+    {
+        if (camera is null || !camera)
+        {
+            return null;
+        }
+
+        if (cachedCamDict.TryGetValue(camera, out var known))
+        {
+            return known;
+        }
+
+        foreach (var gone in cachedCamDict.Keys.Where(key => !key).ToList())
+        {
+            cachedCamDict.Remove(gone);
+        }
+
+        var found = camera.GameObject.GetComponent<Engine.Camera>();
+        if (found is not null)
+        {
+            cachedCamDict[camera] = found;
+        }
+
+        return found;
     }
 }

@@ -7,7 +7,7 @@ namespace Slipstream.Game.Presentation.Settings;
 /// passes. The memory rule decides only the first stored value; every graphics level then sets the mode: on
 /// at the two lower levels, off at the highest.
 /// </summary>
-public sealed class OptimizerController : MonoBehaviour
+public sealed class OptimizerController : MonoBehaviour, App.IRootOptimizer
 {
     public const string AUTO_OPTIMIZER_KEY = "OPTIMIZER_KEY";
 

@@ -7,12 +7,24 @@ public sealed class RootSettings : MonoBehaviour
 {
     public OptionSettings? Options { get; private set; }
 
-    /// <summary>Makes the optimiser (its mode read from the stored choice) and the option settings on <paramref name="root"/>.</summary>
+    /// <summary>The optimiser on <paramref name="root"/>, added when missing; the root initialises it.</summary>
+    public static OptimizerController AddOptimizer(GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        return root.GetComponent<OptimizerController>() ?? root.AddComponent<OptimizerController>();
+    }
+
+    /// <summary>Makes the option settings on <paramref name="root"/> over its optimiser (made and initialised here
+    /// when the root has none yet).</summary>
     public static void SetUp(GameObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var optimizer = root.GetComponent<OptimizerController>() ?? root.AddComponent<OptimizerController>();
-        optimizer.Initialize();
+        if (root.GetComponent<OptimizerController>() is not { } optimizer)
+        {
+            optimizer = AddOptimizer(root);
+            optimizer.Initialize();
+        }
+
         var settings = root.GetComponent<RootSettings>() ?? root.AddComponent<RootSettings>();
         settings.Options = new OptionSettings(optimizer);
     }

@@ -12,8 +12,9 @@ public sealed partial class HUDRaceUserHP
     /// <summary>The size of the player's damage numbers.</summary>
     public const float DamageFontSize = 30f;
 
-    /// <summary>How far the player's damage numbers scatter from their root, each way.</summary>
-    public const float DamageRange = 60f;
+    /// <summary>How far the player's damage numbers scatter from their root, each way: the highest number's glyphs stay
+    /// under the action feed's lowest banner (its failures, whose bottom edge stands 250 units over the window's foot).</summary>
+    public const float DamageRange = 50f;
 
     /// <summary>The damage numbers' root over the bar's centre: the scatter's lowest number clears the frame (half the
     /// bar and its 3-unit rim) by the number's half height and a margin.</summary>

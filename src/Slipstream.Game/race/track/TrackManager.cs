@@ -103,7 +103,7 @@ public sealed partial class TrackManager : MonoSingleton<TrackManager>
         {
             if (gimmick != null)
             {
-                gimmick.ExitGimmick();
+                gimmick.OnExit();
             }
         }
     }
@@ -279,7 +279,7 @@ public sealed partial class TrackManager : MonoSingleton<TrackManager>
         }
 
         gimmick.GimmickID = id;
-        gimmick.InitGimmick();
+        gimmick.OnInitialize();
         _gimmickList.Add(gimmick);
     }
 

@@ -107,7 +107,19 @@ public abstract class BaseDriverPage : BasePage
 
         LogManager.Instance.LogEvent(ELogAction.lobby_pub_buy_clicked,
             (ELogProperty.driver_id, driverNo), (ELogProperty.currency_type, ((MoneyType)product.MoneyType).ToString()), (ELogProperty.purchase_value, product.MoneyCount));
-        LobbyLinks.Current.OpenProductPurchase(ProductBuyType.Driver, driverNo, Refresh);
+        if (LobbyLinks.Current.TutorialIsOn || (driverNo == SelectDriverNo ? SelectDriverData : null) is not { } driver)
+        {
+            // The lesson's free purchase goes through the product popup, which holds its free button.
+            LobbyLinks.Current.OpenProductPurchase(ProductBuyType.Driver, driverNo, Refresh);
+            return;
+        }
+
+        var param = Screens.Shop.UIPopupBuyDriver.Param;
+        param.DriverData = driver;
+        param.BuyPopUpType = driver.IsValid() ? Screens.Shop.UIPopupBuyDriver.BuyPopUpType.OneMore : Screens.Shop.UIPopupBuyDriver.BuyPopUpType.Zero;
+        param.ProductNo = product.SerialNo;
+        param.SuccessCallback = Refresh;
+        Ui.Popups.UIPopupManager.Instance.Show<Screens.Shop.UIPopupBuyDriver>(param);
     }
 
     private sealed class NextPage

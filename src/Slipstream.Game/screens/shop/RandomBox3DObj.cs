@@ -51,6 +51,10 @@ public sealed partial class RandomBox3DObj : MonoBehaviour
 
     public AnimStatus CurrentAnimStatus => _currentAnimStatus;
 
+    /// <summary>What the pending step is tied to: none before the first request; cancelled and dropped when the box is
+    /// disabled, destroyed or cancelled, which ends the step without any clip, completion or status change.</summary>
+    public CancellationTokenSource? CancelSource { get; private set; }
+
     /// <summary>The 3D box's camera; none for the flat box.</summary>
     public Camera? Camera => _camera;
 
@@ -96,6 +100,9 @@ public sealed partial class RandomBox3DObj : MonoBehaviour
     /// <summary>Drops whatever the box was waiting for, without its completion.</summary>
     public void Cancel()
     {
+        CancelSource?.Cancel();
+        CancelSource?.Dispose();
+        CancelSource = null;
         _waiting = false;
         _animEndEvent = null;
         _currentAnimStatus = AnimStatus.End;
@@ -106,8 +113,9 @@ public sealed partial class RandomBox3DObj : MonoBehaviour
         base.Update();
         _clipTime += Time.DeltaTime;
         Pose();
-        if (!_waiting)
+        if (!_waiting || CancelSource is not { IsCancellationRequested: false })
         {
+            _waiting = false;
             return;
         }
 
@@ -184,8 +192,15 @@ public sealed partial class RandomBox3DObj : MonoBehaviour
         }
     }
 
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        Cancel();
+    }
+
     private void Wait(float seconds)
     {
+        CancelSource ??= new CancellationTokenSource();
         _pending = seconds;
         _waiting = true;
     }

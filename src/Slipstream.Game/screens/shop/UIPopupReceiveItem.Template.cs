@@ -27,16 +27,49 @@ public sealed partial class UIPopupReceiveItem
 
         var open = LobbyTemplateKit.Group(panel, "OpenPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(600, 400));
         view._openPanel = open.GameObject;
-        view._openCell = Cell(open, "OpenItem", new Vector2(0, 40), new Vector2(320, 300), 30);
+        var glow = LobbyTemplateKit.Image(open, "FxLoop", new Color(1f, 0.85f, 0.4f, 0.25f), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(360, 340));
+        view._showItemPanelFxLoop = glow.GameObject;
+        view._showItemPanelGrowBorder = LobbyTemplateKit.Image(open, "GrowBorder", new Color(1f, 0.9f, 0.5f, 0.4f), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(340, 320)).GameObject;
+        view._openItemCell = UIGetItemCell.Build(open, "OpenItem", new Vector2(0, 40), new Vector2(320, 300), 30);
+        var cellRect = (RectTransform)view._openItemCell.Transform;
+        view._textOpenName = view._openItemCell._textName;
+        view._showItemPanelItemIcon = view._openItemCell._imageIcon?.GameObject;
+        view._showItemPanelGrowItem = LobbyTemplateKit.Image(cellRect, "GrowItem", new Color(1f, 1f, 1f, 0.2f), new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(200, 170)).GameObject;
+        view._showItemPanelFxPickup = LobbyTemplateKit.Image(cellRect, "FxPickup", new Color(1f, 1f, 1f, 0.3f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 280)).GameObject;
+        var reveal = LobbyTemplateKit.Image(cellRect, "FxShow", new Color(1f, 0.95f, 0.7f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 280));
+        var revealed = LobbyTemplateKit.Image(cellRect, "Revealed", new Color(1f, 1f, 1f, 0f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 280));
+        view._fxShow = [reveal.GameObject, revealed.GameObject];
+        view._imageItemCover = LobbyTemplateKit.Image(cellRect, "Cover", PopupTemplateKit.ButtonColor, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 300));
+        foreach (var hidden in new[] { view._showItemPanelGrowItem, view._showItemPanelFxPickup, view._showItemPanelGrowBorder, reveal.GameObject })
+        {
+            hidden.SetActive(false);
+        }
 
-        view._textCategoryName = PopupTemplateKit.Label(open, "Category", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(400, 32));
+        // A press anywhere on the entering item shows it at once.
+        var skipFx = PopupTemplateKit.Button(open, "SkipFx", "ReceiveItem_Next", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(320, 300), new Color(0f, 0f, 0f, 0f));
+        skipFx.GetComponentInChildren<Text>(true)?.GameObject.SetActive(false);
+        view._btnSkipFx = skipFx;
+        view._showItemPanelSkipBtn = skipFx.GameObject;
+        skipFx.GameObject.SetActive(false);
+
+        var category = LobbyTemplateKit.Group(open, "CategoryLine", new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(440, 32));
+        view._imageCategoryIcon = LobbyTemplateKit.Image(category, "CategoryIcon", Color.White, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(28, 28));
+        view._textCategoryName = PopupTemplateKit.Label(category, "Category", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380, 32));
 
         var boxPanel = LobbyTemplateKit.Group(panel, "BoxPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(600, 400));
         view._boxPanel = boxPanel.GameObject;
         view._textBoxName = PopupTemplateKit.Label(boxPanel, "BoxName", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(500, 44));
+        view._boxPanelItemBackGrow = LobbyTemplateKit.Image(boxPanel, "BackGrow", new Color(1f, 0.85f, 0.4f, 0.2f), new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(300, 300)).GameObject;
         var box = LobbyTemplateKit.Image(boxPanel, "Box", PopupTemplateKit.ButtonColor, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(240, 240));
         view._box = box.GameObject.AddComponent<RandomBox3DObj>();
         view._imageBoxIcon = LobbyTemplateKit.Image(box.RectTransform!, "BoxIcon", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 160));
+        view._boxPanelItemFrontGrow = LobbyTemplateKit.Image(boxPanel, "FrontGrow", new Color(1f, 1f, 1f, 0.15f), new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(260, 260)).GameObject;
+        view._boxPanelBoxIconImg = LobbyTemplateKit.Image(boxPanel, "OpenedIcon", Color.White, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(120, 120)).GameObject;
+        view._boxPanelSkipBtn = LobbyTemplateKit.Image(boxPanel, "BoxSkip", new Color(0f, 0f, 0f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(300, 300)).GameObject;
+        foreach (var hidden in new[] { view._boxPanelItemBackGrow, view._boxPanelItemFrontGrow, view._boxPanelBoxIconImg, view._boxPanelSkipBtn })
+        {
+            hidden.SetActive(false);
+        }
         view._box3DImage = LobbyTemplateKit.RawImage(boxPanel, "Box3D", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(300, 300));
         view._box3DImage.GameObject.SetActive(false);
         view._rootPanel = root.Transform;
@@ -49,14 +82,7 @@ public sealed partial class UIPopupReceiveItem
 
         var result = LobbyTemplateKit.Group(panel, "ResultPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(980, 500));
         view._resultPanel = result.GameObject;
-        var cells = new UIGetItemCell[ResultPageSize];
-        for (var i = 0; i < cells.Length; i++)
-        {
-            var (column, row) = (i % 4, i / 4);
-            cells[i] = Cell(result, $"Result{i}", new Vector2(-357 + (column * 238), 130 - (row * 120)), new Vector2(224, 108), 20);
-        }
-
-        view._resultCells = cells;
+        view._resultCell = UIGetItemResultCell.Build(result, "Cells", new Vector2(0, 10), new Vector2(980, 380), ResultPageSize, 4, new Vector2(224, 108), 20);
         view._btnOk = PopupTemplateKit.Button(result, "OK", "Popup_OK_1", new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(220, 56), PopupTemplateKit.AccentColor);
 
         var points = LobbyTemplateKit.Group(panel, "ActivePoint", new Vector2(0f, 1f), new Vector2(110, -40), new Vector2(180, 44));
@@ -66,23 +92,16 @@ public sealed partial class UIPopupReceiveItem
         open.GameObject.SetActive(false);
         boxPanel.GameObject.SetActive(false);
         result.GameObject.SetActive(false);
+        view._panelInfo =
+        [
+            new PanelInfo { panelType = EPanelType.Box, panel = boxPanel.GameObject },
+            new PanelInfo { panelType = EPanelType.Open, panel = open.GameObject },
+            new PanelInfo { panelType = EPanelType.Result, panel = result.GameObject },
+        ];
 
         var popup = root.AddComponent<UIPopupReceiveItem>();
         popup.view = view;
         popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
-    }
-
-    private static UIGetItemCell Cell(RectTransform parent, string name, Vector2 position, Vector2 size, float fontSize)
-    {
-        var back = LobbyTemplateKit.Image(parent, name, PopupTemplateKit.ButtonColor, new Vector2(0.5f, 0.5f), position, size);
-        var rect = back.RectTransform!;
-        var cell = back.GameObject.AddComponent<UIGetItemCell>();
-        var icon = Math.Min(Math.Min(size.X, size.Y) * 0.6f, size.Y - (fontSize * 2.1f) - 20);
-        cell._imageIcon = LobbyTemplateKit.Image(rect, "Icon", Color.White, new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(icon, icon));
-        // The name's box is a line high: one only its font's size high lays out no line, and the cell showed its count alone.
-        cell._textName = PopupTemplateKit.Label(rect, "Name", fontSize * 0.9f, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 8 + (fontSize * 1.2f) + 2), new Vector2(size.X - 12, fontSize * 0.9f * 1.2f));
-        cell._textCount = PopupTemplateKit.Label(rect, "Count", fontSize, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 8), new Vector2(size.X - 12, fontSize * 1.2f));
-        return cell;
     }
 
     /// <summary>The popup's widgets, set by the template and carried into every copy.</summary>
@@ -112,13 +131,50 @@ public sealed partial class UIPopupReceiveItem
 
         public Text? _textCategoryName;
 
+        public Image? _imageCategoryIcon;
+
         public GameObject? _openPanel;
 
-        public UIGetItemCell? _openCell;
+        /// <summary>The revealed item, its name, and what covers it until it shows.</summary>
+        public UIGetItemCell? _openItemCell;
+
+        public Text? _textOpenName;
+
+        public Image? _imageItemCover;
+
+        /// <summary>[0] the reveal effect, [1] the revealed look.</summary>
+        public GameObject?[] _fxShow = [];
+
+        /// <summary>The reveal effect's skip: a press on the entering item.</summary>
+        public Button? _btnSkipFx;
+
+        public GameObject? _showItemPanelFxLoop;
+
+        public GameObject? _showItemPanelFxPickup;
+
+        public GameObject? _showItemPanelSkipBtn;
+
+        public GameObject? _showItemPanelGrowItem;
+
+        public GameObject? _showItemPanelGrowBorder;
+
+        public GameObject? _showItemPanelItemIcon;
+
+        public GameObject? _boxPanelItemBackGrow;
+
+        public GameObject? _boxPanelItemFrontGrow;
+
+        public GameObject? _boxPanelBoxIconImg;
+
+        public GameObject? _boxPanelSkipBtn;
+
+        /// <summary>The box, reveal and result panels with their clips and states.</summary>
+        public PanelInfo[] _panelInfo = [];
 
         public GameObject? _resultPanel;
 
-        public UIGetItemCell[] _resultCells = [];
+        /// <summary>The result page's twelve cells.</summary>
+        public UIGetItemResultCell? _resultCell;
 
         public Button? _btnOk;
 

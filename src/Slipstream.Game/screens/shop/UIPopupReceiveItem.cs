@@ -79,7 +79,20 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
         Max = 3,
     }
 
+    /// <summary>Where a panel stands: shown and entering, idle, leaving, or gone.</summary>
+    public enum EPanelState
+    {
+        Opening = 0,
+        Opened = 1,
+        Closing = 2,
+        Closed = 3,
+        Max = 4,
+    }
+
     public EPanelType CurrentPanel { get; private set; } = EPanelType.Max;
+
+    /// <summary>The state of one panel.</summary>
+    public EPanelState PanelState(EPanelType type) => Panel(type)?.state ?? EPanelState.Closed;
 
     /// <summary>The item on the reveal panel, or null.</summary>
     public RewardData? RevealedItem => CurrentPanel == EPanelType.Open && _revealIndex > 0 ? _revealed[_revealIndex - 1] : null;
@@ -128,6 +141,11 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
         _groupCount = 0;
         closeCallback = null;
         view?._btnSkip?.SetEnableObject(true);
+        foreach (var panel in view?._panelInfo ?? [])
+        {
+            panel.state = EPanelState.Closed;
+        }
+
         Take(param);
         if (view?._activePointRoot != null)
         {
@@ -185,6 +203,11 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
         }
 
         var item = _revealed[_revealIndex++];
+        foreach (var decoration in new[] { view?._showItemPanelFxLoop, view?._showItemPanelItemIcon, view?._textOpenName?.GameObject, view?._textCategoryName?.GameObject })
+        {
+            decoration?.SetActive(false);
+        }
+
         SetPanel(EPanelType.Box);
         ShowButtons(open: false, next: false);
         if (Box is { } shown)
@@ -207,14 +230,48 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
         }
     }
 
-    public void OnClickNext() => ShowNextItem();
-
-    /// <summary>Open: the box on screen plays its opening and reveals its next item.</summary>
-    public void OnClickOpen()
+    /// <summary>Next: while the item still enters it is revealed at once; once revealed, the panel leaves and the next
+    /// item follows (when its exit clip ends, or at once for a panel without one).</summary>
+    public void OnClickNext()
     {
-        if (CurrentPanel == EPanelType.Box)
+        if (Box is { IsOpenAnim: true })
+        {
+            return;
+        }
+
+        if (CurrentPanel != EPanelType.Open)
         {
             ShowNextItem();
+            return;
+        }
+
+        switch (PanelState(EPanelType.Open))
+        {
+            case EPanelState.Opening:
+                RevealAtOnce();
+                break;
+            case EPanelState.Opened:
+                Leave(EPanelType.Open, playExit: _box3D == null);
+                break;
+        }
+    }
+
+    /// <summary>The reveal effect's own skip: the item entering shows at once.</summary>
+    public void OnClickSkipFx()
+    {
+        if (CurrentPanel == EPanelType.Open && PanelState(EPanelType.Open) is EPanelState.Opening or EPanelState.Opened)
+        {
+            RevealAtOnce();
+        }
+    }
+
+    /// <summary>Open: the box panel leaves and the box plays its opening before its first item.</summary>
+    public void OnClickOpen()
+    {
+        if (CurrentPanel == EPanelType.Box && Box is not { IsOpenAnim: true })
+        {
+            view?._btnOpen?.GameObject.SetActive(false);
+            Leave(EPanelType.Box, playExit: true);
         }
     }
 
@@ -230,25 +287,50 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
         ShowResult();
     }
 
+    /// <summary>Closes at once when skip is no longer possible, else skips to the result pages.</summary>
+    public void SkipAndClose()
+    {
+        if (view?._btnSkip is { IsDisabled: true })
+        {
+            EscapeClose();
+            return;
+        }
+
+        OnClickSkip();
+    }
+
     /// <summary>OK: the next page while entries wait, else the close.</summary>
     public void OnClickResult()
     {
         if (_queueReward.Count > 0)
         {
-            ShowResultPage();
+            ShowResultView();
             return;
         }
 
         EscapeClose();
     }
 
-    /// <summary>A click outside never closes: before the result pages it skips to them.</summary>
+    /// <summary>A click outside never closes: before the result pages it skips to them, and after a skip it presses Next
+    /// when that shows.</summary>
     public override void OnClickOuterClose()
     {
-        if (CurrentPanel != EPanelType.Result)
+        if (_btnBaseClose != null && (!_btnBaseClose.Enabled || !_btnBaseClose.Interactable))
         {
-            OnClickSkip();
+            return;
         }
+
+        if (_skipPressed)
+        {
+            if (view?._btnNext is { } next && next.GameObject.ActiveInHierarchy)
+            {
+                OnClickNext();
+            }
+
+            return;
+        }
+
+        OnClickSkip();
     }
 
     public override void Hide(bool fromEscapeKey)
@@ -280,6 +362,47 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
         }
     }
 
+    /// <summary>The panels' watch: an entering panel turns idle when its entrance is over (and starts its idle loop), a
+    /// leaving one turns closed when its exit is over, and the box and reveal panels then lead to the next item.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        foreach (var panel in view?._panelInfo ?? [])
+        {
+            if (panel.panel == null || !panel.panel.ActiveSelf)
+            {
+                continue;
+            }
+
+            switch (panel.state)
+            {
+                case EPanelState.Opening when panel.anim == null:
+                    panel.state = EPanelState.Opened;
+                    break;
+                case EPanelState.Opening when !panel.anim.IsPlaying:
+                    panel.state = EPanelState.Opened;
+                    if (panel.listAniName.Count == 3)
+                    {
+                        PlayClip(panel, 2);
+                    }
+
+                    break;
+                case EPanelState.Closing when panel.anim == null:
+                    panel.panel.SetActive(false);
+                    panel.state = EPanelState.Closed;
+                    break;
+                case EPanelState.Closing when !panel.anim.IsPlaying:
+                    panel.state = EPanelState.Closed;
+                    if (panel.panelType is EPanelType.Box or EPanelType.Open)
+                    {
+                        Follow();
+                    }
+
+                    break;
+            }
+        }
+    }
+
     protected override void Awake()
     {
         base.Awake();
@@ -288,10 +411,20 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
             return;
         }
 
+        foreach (var panel in view._panelInfo)
+        {
+            panel.state = EPanelState.Closed;
+            if (panel.anim != null)
+            {
+                panel.listAniName = [.. panel.anim.Select(state => state.Name)];
+            }
+        }
+
         view._btnNext?.OnClick.AddListener(OnClickNext);
         view._btnSkip?.onClick.AddListener(OnClickSkip);
         view._btnOk?.OnClick.AddListener(OnClickResult);
         view._btnOpen?.OnClick.AddListener(OnClickOpen);
+        view._btnSkipFx?.OnClick.AddListener(OnClickSkipFx);
     }
 
     private void Take(UIPopupReceiveItemParameter param)
@@ -324,10 +457,10 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
         ReleaseBox3D();
         SetPanel(EPanelType.Result);
         view?._btnSkip?.SetEnableObject(false);
-        ShowResultPage();
+        ShowResultView();
     }
 
-    private void ShowResultPage()
+    private void ShowResultView()
     {
         _page.Clear();
         while (_page.Count < ResultPageSize && _queueReward.TryDequeue(out var data))
@@ -335,18 +468,7 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
             _page.Add(data);
         }
 
-        var cells = view?._resultCells ?? [];
-        for (var i = 0; i < cells.Length; i++)
-        {
-            if (i < _page.Count)
-            {
-                cells[i].SetItem(_page[i]);
-            }
-            else
-            {
-                cells[i].GameObject.SetActive(false);
-            }
-        }
+        view?._resultCell?.SetResultItems(_page);
     }
 
     private void PresentBox(RandomBoxDataTable box, int group)
@@ -358,6 +480,11 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
         if (view is null)
         {
             return;
+        }
+
+        foreach (var decoration in new[] { view._boxPanelItemBackGrow, view._boxPanelItemFrontGrow, view._boxPanelBoxIconImg, view._boxPanelSkipBtn })
+        {
+            decoration?.SetActive(false);
         }
 
         if (view._textBoxName != null)
@@ -431,12 +558,132 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
             return;
         }
 
-        view._openCell?.SetItem(item);
-        if (view._textCategoryName != null)
+        foreach (var decoration in new[] { view._showItemPanelFxPickup, view._showItemPanelSkipBtn, view._showItemPanelGrowItem, view._showItemPanelGrowBorder })
         {
-            view._textCategoryName.Value = CategoryName(item);
+            decoration?.SetActive(false);
+        }
+
+        foreach (var decoration in new[] { view._showItemPanelFxLoop, view._showItemPanelItemIcon })
+        {
+            decoration?.SetActive(true);
+        }
+
+        view._openItemCell?.SetItem(item);
+        if (view._textOpenName != null)
+        {
+            view._textOpenName.GameObject.SetActive(true);
+            view._textOpenName.Value = UIUtility.GetNameByItemCategory(item.CategoryNo, item.ItemSerialNo);
+        }
+
+        ShowCategory(item);
+        if (Panel(EPanelType.Open) is not { anim: not null })
+        {
+            // A panel without an entrance has nothing to wait for: the item shows revealed.
+            RevealAtOnce();
         }
     }
+
+    /// <summary>The revealed item's category line and icon; a category without its row shows neither.</summary>
+    private void ShowCategory(RewardData item)
+    {
+        if (view is null)
+        {
+            return;
+        }
+
+        var row = Tables.Row<CategoryDataTable>((int)item.CategoryNo);
+        if (row is null && item.CategoryNo is not (ItemCategory.Silver or ItemCategory.FreeGold or ItemCategory.PayGold or ItemCategory.Matic))
+        {
+            Debug.LogError($"UIPopupReceiveItem::ShowNextItem() => Not found category datatable. (Category:{item.CategoryNo})");
+            view._textCategoryName?.GameObject.SetActive(false);
+            view._imageCategoryIcon?.GameObject.SetActive(false);
+            return;
+        }
+
+        if (view._textCategoryName != null)
+        {
+            view._textCategoryName.GameObject.SetActive(true);
+            view._textCategoryName.Value = CategoryName(item);
+        }
+
+        if (view._imageCategoryIcon != null)
+        {
+            var icon = UIUtility.GetCategoryIcon(item.CategoryNo);
+            view._imageCategoryIcon.Sprite = icon;
+            view._imageCategoryIcon.GameObject.SetActive(icon != null);
+        }
+    }
+
+    /// <summary>The item entering shows at once: its effect gives way to its revealed look, its cover goes.</summary>
+    private void RevealAtOnce()
+    {
+        if (view is null)
+        {
+            return;
+        }
+
+        if (view._fxShow.Length > 1)
+        {
+            view._fxShow[0]?.SetActive(false);
+            view._fxShow[1]?.SetActive(true);
+        }
+
+        Panel(EPanelType.Open)?.anim?.Stop();
+        view._openItemCell?.GameObject.SetActive(true);
+        SetAlpha(view._textOpenName, 1f);
+        SetAlpha(view._textCategoryName, 1f);
+        SetAlpha(view._imageCategoryIcon, 1f);
+        SetAlpha(view._imageItemCover, 0f);
+    }
+
+    private static void SetAlpha(Graphic? graphic, float alpha)
+    {
+        if (graphic != null)
+        {
+            var color = graphic.Color;
+            color.A = alpha;
+            graphic.Color = color;
+        }
+    }
+
+    /// <summary>A panel leaves: with its exit clip the watch leads on when it ends; without one the next item follows now.</summary>
+    private void Leave(EPanelType type, bool playExit)
+    {
+        if (Panel(type) is { anim: not null } panel && playExit && PlayClip(panel, 1))
+        {
+            panel.state = EPanelState.Closing;
+            return;
+        }
+
+        Follow();
+    }
+
+    /// <summary>The next item after a panel left; a failure leaves the popup where it got, skip still open.</summary>
+    private void Follow()
+    {
+        try
+        {
+            ShowNextItem();
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or KeyNotFoundException or NullReferenceException)
+        {
+            Debug.LogWarning($"UIPopupReceiveItem: the next item did not show ({e.Message})");
+        }
+    }
+
+    /// <summary>Plays clip <paramref name="index"/> of a panel from its start; false when the panel has no such clip.</summary>
+    private static bool PlayClip(PanelInfo panel, int index)
+    {
+        if (panel.anim == null || index >= panel.listAniName.Count)
+        {
+            return false;
+        }
+
+        panel.anim.Rewind(panel.listAniName[index]);
+        return panel.anim.Play(panel.listAniName[index]);
+    }
+
+    private PanelInfo? Panel(EPanelType type) => view?._panelInfo.FirstOrDefault(p => p.panelType == type);
 
     /// <summary>The line under the revealed item: money goes by the same name as on its card, any other item by its category's name.</summary>
     private static string CategoryName(RewardData item)
@@ -463,9 +710,22 @@ public sealed partial class UIPopupReceiveItem : UIPopupBase
             return;
         }
 
-        view._boxPanel?.SetActive(panel == EPanelType.Box);
-        view._openPanel?.SetActive(panel == EPanelType.Open);
-        view._resultPanel?.SetActive(panel == EPanelType.Result);
+        foreach (var info in view._panelInfo)
+        {
+            var shown = info.panelType == panel;
+            var wasShown = info.panel != null && info.panel.ActiveSelf;
+            info.panel?.SetActive(shown);
+            if (!shown)
+            {
+                info.state = EPanelState.Closed;
+            }
+            else if (!wasShown || info.state is EPanelState.Closed or EPanelState.Closing || panel == EPanelType.Open)
+            {
+                info.state = EPanelState.Opening;
+                PlayClip(info, 0);
+            }
+        }
+
         view._btnRoot?.SetActive(panel is EPanelType.Open or EPanelType.Box);
     }
 }

@@ -64,7 +64,12 @@ public sealed partial class UIPopupShopBuy
         }
 
         view._counter.SetupUI(1);
-        view._buyBtn?.GameObject.SetActive(false);
+        foreach (var button in view._buttonDataArray)
+        {
+            button.Init();
+        }
+
+        _activateButton = null;
         view._freeBtn?.GameObject.SetActive(false);
         view._discountPanel.SetData(null);
         if (view._itemIcon != null)
@@ -114,25 +119,15 @@ public sealed partial class UIPopupShopBuy
             return;
         }
 
-        if (param.IsHidingButton || view._buyBtn is not { } button)
+        _isHidingButton = param.IsHidingButton;
+        if (_isHidingButton || view._buttonDataArray.Length < 2)
         {
             return;
         }
 
-        button.GameObject.SetActive(true);
+        _activateButton = view._buttonDataArray[1];
+        _activateButton.Set(BuyItemWrapping, product.SerialNo, _free, sold.CurPurchaseRestrictionCnt, sold.PurchaseRestrictionCnt, sold.ExpireTimestamp, StorePrice);
         SetBuying(false);
-        if (view._moneyIcon != null)
-        {
-            view._moneyIcon.GameObject.SetActive(!_free && !store);
-            view._moneyIcon.Sprite = UIUtility.GetMoneyIcon((MoneyType)product.MoneyType);
-        }
-
-        if (view._priceText != null)
-        {
-            view._priceText.Value = _free ? FREE_TEXT.L10N()
-                : store ? (product.GetInAppProductTable() is { } row ? StorePrice(row) : "")
-                : ShopPrice.Unit(product).ToString(CultureInfo.InvariantCulture);
-        }
     }
 
     private static string StorePrice(InAppProductDataTable row)

@@ -69,16 +69,7 @@ public sealed partial class UIPopupShopBuy
         view._counter._btnCountMinus!.GameObject.AddComponent<Ui.Widgets.UIActivateControllButton>();
         view._counter._btnCountPlus!.GameObject.AddComponent<Ui.Widgets.UIActivateControllButton>();
         counter.GameObject.SetActive(false);
-        var buy = PopupTemplateKit.Button(panel, "Buy", "", new Vector2(0.5f, 0f), new Vector2(110, 70), new Vector2(260, 70), PopupTemplateKit.AccentColor);
-        var buyRect = (RectTransform)buy.Transform;
-        foreach (var label in buy.GetComponentsInChildren<Text>())
-        {
-            label.GameObject.SetActive(false);
-        }
-
-        view._buyBtn = buy;
-        view._moneyIcon = LobbyTemplateKit.Image(buyRect, "MoneyIcon", Color.White, new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(40, 40));
-        view._priceText = PopupTemplateKit.Label(buyRect, "Price", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(180, 60));
+        view._buttonDataArray = [BuyButton(panel, "SecondBuy"), BuyButton(panel, "Buy")];
         // A purchase tour points at the free button by its name.
         view._freeBtn = PopupTemplateKit.Button(panel, FreeButtonName, FREE_TEXT, new Vector2(0.5f, 0f), new Vector2(110, 70), new Vector2(260, 70), PopupTemplateKit.AccentColor);
         view._freeBtn.GameObject.SetActive(false);
@@ -87,6 +78,29 @@ public sealed partial class UIPopupShopBuy
         var popup = root.AddComponent<UIPopupShopBuy>();
         popup.view = view;
         popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
+    }
+
+    /// <summary>A buy button in the buy button's place: its money icon, its price and its hidden restriction line.</summary>
+    private static ButtonData BuyButton(RectTransform panel, string name)
+    {
+        var buy = PopupTemplateKit.Button(panel, name, "", new Vector2(0.5f, 0f), new Vector2(110, 70), new Vector2(260, 70), PopupTemplateKit.AccentColor);
+        var buyRect = (RectTransform)buy.Transform;
+        foreach (var label in buy.GetComponentsInChildren<Text>())
+        {
+            label.GameObject.SetActive(false);
+        }
+
+        var restriction = PopupTemplateKit.Label(buyRect, "Restriction", 18, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, 26), new Vector2(240, 24));
+        restriction.GameObject.SetActive(false);
+        buy.GameObject.SetActive(false);
+        return new ButtonData
+        {
+            ButtonObj = buy.GameObject,
+            Button = buy,
+            Icon = LobbyTemplateKit.Image(buyRect, "MoneyIcon", Color.White, new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(40, 40)),
+            PriceText = PopupTemplateKit.Label(buyRect, "Price", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(180, 60)),
+            PurchaseRestriction = restriction,
+        };
     }
 
     /// <summary>The popup's widgets, set by the template and carried into every copy.</summary>
@@ -104,11 +118,15 @@ public sealed partial class UIPopupShopBuy
 
         public UIBuyCounter _counter = new();
 
-        public Button? _buyBtn;
+        /// <summary>The two buy buttons; the second is the one a product's purchase uses.</summary>
+        public ButtonData[] _buttonDataArray = [];
 
-        public Image? _moneyIcon;
+        /// <summary>The buy button a product's purchase uses.</summary>
+        public Button? _buyBtn => _buttonDataArray.Length > 1 ? _buttonDataArray[1].Button : null;
 
-        public Text? _priceText;
+        public Image? _moneyIcon => _buttonDataArray.Length > 1 ? _buttonDataArray[1].Icon : null;
+
+        public Text? _priceText => _buttonDataArray.Length > 1 ? _buttonDataArray[1].PriceText : null;
 
         public Button? _closeBtn;
 

@@ -42,6 +42,14 @@ public sealed partial class UIPopupShopBuy : UIPopupBase
     [NonSerialized]
     private bool _free;
 
+    /// <summary>The opener shows the product without a buy button.</summary>
+    [NonSerialized]
+    private bool _isHidingButton;
+
+    /// <summary>The buy button in use, or none.</summary>
+    [NonSerialized]
+    private ButtonData? _activateButton;
+
     [NonSerialized]
     private bool _tutorialFree;
 
@@ -167,21 +175,28 @@ public sealed partial class UIPopupShopBuy : UIPopupBase
     /// <summary>The buy button (and Enter): one press, until the purchase ends or fails.</summary>
     public void OnClickBuy()
     {
-        if (!CanBuy || _product is not { } product)
+        if (CanBuy)
+        {
+            _activateButton?.OnClick();
+        }
+    }
+
+    /// <summary>A buy button's press: the unit price times the count for game money, then the purchase.</summary>
+    public void BuyItemWrapping(int productNo, MoneyType moneyType, long moneyCount)
+    {
+        if (_product is not { } product || product.SerialNo != productNo || _buying || _tutorialFree)
         {
             return;
         }
 
         SetBuying(true);
-        var moneyType = (MoneyType)product.MoneyType;
-        long price = ShopPrice.Unit(product);
         var count = view?._counter.BuyCountValue ?? 1;
-        if (moneyType != MoneyType.IAP && count > 1)
+        if (moneyType != MoneyType.IAP && (view?._counter.BuyCountLimit ?? 1) > 1 && count > 1)
         {
-            price *= count;
+            moneyCount *= count;
         }
 
-        BuyItem(product, moneyType, price, count);
+        BuyItem(product, moneyType, moneyCount, count);
     }
 
     private void BuyItem(ProductDataTable product, MoneyType moneyType, long price, int count)
@@ -280,7 +295,6 @@ public sealed partial class UIPopupShopBuy : UIPopupBase
         }
 
         view._counter.OnAwake(this, OnCountChanged);
-        view._buyBtn?.OnClick.AddListener(OnClickBuy);
         view._freeBtn?.OnClick.AddListener(OnClickFree);
         view._closeBtn?.OnClick.AddListener(OnClickClose);
     }
@@ -300,13 +314,5 @@ public sealed partial class UIPopupShopBuy : UIPopupBase
         }
     }
 
-    private void OnCountChanged(int count)
-    {
-        if (view?._priceText is not { } text || _product is not { } product || _free || product.MoneyType == (byte)MoneyType.IAP)
-        {
-            return;
-        }
-
-        text.Value = (ShopPrice.Unit(product) * count).ToString(CultureInfo.InvariantCulture);
-    }
+    private void OnCountChanged(int count) => _activateButton?.SetCount(count);
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Assets.Resources;
+using Slipstream.Game.Lobby.Widgets;
 using Slipstream.Game.Core;
 using Slipstream.Game.Core.Time;
 using Slipstream.Game.Data.Format;
@@ -12,6 +13,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Shop;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
@@ -22,31 +24,25 @@ namespace Slipstream.Game.Screens.Shop;
 /// One cell of the shop list: a product with its icon, name, amount, price, sale badge and purchase limit, or a
 /// roulette. A click opens the purchase popup and reports the purchase back to the page.
 /// </summary>
-public sealed class UIShopCell : MonoBehaviour
+public sealed partial class UIShopCell : MonoBehaviour
 {
+    /// <summary>The shop's event banner carousel, in the banner's template only.</summary>
+    public UIEventBanner? _eventBanner;
+
     public UIActivateControllButton? _cellClickBtn;
 
-    public Image? _iconImg;
+    /// <summary>The product's picture on its grade background, its sale badge and its name.</summary>
+    public ItemIconPanel _itemIconPanel = new();
 
-    public Text? _nameText;
+    /// <summary>The purchases left and the amount the product gives.</summary>
+    public ItemPricePanel _itemPricePanel = new();
 
-    public Text? _amountText;
+    /// <summary>The time left until a bought-out product is for sale again.</summary>
+    public RefreshPanel _avaiableRefreshPanel = new();
 
     public Text? _priceText;
 
     public Image? _moneyIcon;
-
-    public GameObject? _saleBadge;
-
-    public Text? _discountText;
-
-    public GameObject? _availableBG;
-
-    public Text? _availableText;
-
-    public GameObject? _refreshPanel;
-
-    public Text? _remainTimeText;
 
     public GameObject? _redDot;
 
@@ -106,7 +102,7 @@ public sealed class UIShopCell : MonoBehaviour
 
     public void SetData(UIShopPage page, UIShopPage.ShopCellData cellData)
     {
-        _refreshPanel?.SetActive(false);
+        _avaiableRefreshPanel.Panel?.SetActive(false);
         _parentPage = page;
         _cellData = cellData;
         SetItemUI();
@@ -130,6 +126,13 @@ public sealed class UIShopCell : MonoBehaviour
 
         if (data.CellType == ShopCellType.Banner)
         {
+            if (_eventBanner != null)
+            {
+                _eventBanner.OnClickBanner();
+                LogManager.Instance.LogEvent(ELogAction.lobby_shop_carousel_clicked, (ELogProperty.event_id, _eventBanner.CurrentEventSerialNo));
+                return;
+            }
+
             OpenShopEvent();
             return;
         }
@@ -203,7 +206,7 @@ public sealed class UIShopCell : MonoBehaviour
     {
         base.Awake();
         _cellClickBtn?.onClick.AddListener(OnClickCellBtn);
-        _refreshPanel?.SetActive(false);
+        _avaiableRefreshPanel.Panel?.SetActive(false);
     }
 
     protected override void Update()
@@ -234,7 +237,7 @@ public sealed class UIShopCell : MonoBehaviour
         _productState = ProductState.None;
         _redDot?.SetActive(false);
         _gachaMark?.SetActive(false);
-        _nameText?.GameObject.SetActive(true);
+        _itemIconPanel.ItemNameText?.GameObject.SetActive(true);
         if (_cellData is not { } data)
         {
             return;
@@ -242,14 +245,28 @@ public sealed class UIShopCell : MonoBehaviour
 
         if (data.CellType == ShopCellType.Banner)
         {
+            if (_eventBanner != null)
+            {
+                // The carousel keeps the banner it was on.
+                _eventBanner.Initialize(resetIndex: false);
+                return;
+            }
+
             SetBannerUI();
             return;
         }
 
         SetName(data.ProductTable?.Name.L10N() ?? "");
-        if (_iconImg != null)
+        if (_itemIconPanel.IconImg != null)
         {
-            UIUtility.SetSpriteIfNullTrans(_iconImg, IconOf(data.ProductTable, data.RewardTable));
+            UIUtility.SetSpriteIfNullTrans(_itemIconPanel.IconImg, IconOf(data.ProductTable, data.RewardTable));
+        }
+
+        if (_itemIconPanel.GradeBGImg != null && data.RewardTable is { ItemCategory.Count: > 0 } graded)
+        {
+            var category = (ItemCategory)graded.ItemCategory[0];
+            var serial = graded.ItemSerialNo.Count > 0 ? graded.ItemSerialNo[0] : 0;
+            _itemIconPanel.GradeBGImg.Sprite = UIUtility.GetItemGradeBG(AppResourceManager.eAtlasType.IconRect_420x490_Lobby, category, UIUtility.GetGradeByItemCategory(category, serial));
         }
 
         if (data.CellType == ShopCellType.FreeSpin)
@@ -287,7 +304,7 @@ public sealed class UIShopCell : MonoBehaviour
         }
 
         _gachaMark?.SetActive(product.IsGachaProduct());
-        _nameText?.GameObject.SetActive(!product.NeedHideName());
+        _itemIconPanel.ItemNameText?.GameObject.SetActive(!product.NeedHideName());
     }
 
     /// <summary>The banner: the offer's name and its board picture over the cell, no price.</summary>
@@ -295,9 +312,9 @@ public sealed class UIShopCell : MonoBehaviour
     {
         var offer = UIShopPage.ShopEventBannerRecord() is { } record ? UserData.Instance.FindShopEvent(record.SerialNo)?.ShopDataInfo : null;
         SetName(offer?.Name is { Length: > 0 } name ? name.L10N() : BANNER_TEXT.L10N());
-        if (_iconImg != null)
+        if (_itemIconPanel.IconImg != null)
         {
-            UIUtility.SetSpriteIfNullTrans(_iconImg, offer?.BoardImage is { Length: > 0 } board
+            UIUtility.SetSpriteIfNullTrans(_itemIconPanel.IconImg, offer?.BoardImage is { Length: > 0 } board
                 ? AppResourceManager.Instance.LoadSprite(BannerFolder, board)
                 : null);
         }
@@ -308,10 +325,10 @@ public sealed class UIShopCell : MonoBehaviour
         }
 
         _moneyIcon?.GameObject.SetActive(false);
-        _availableBG?.SetActive(false);
-        if (_amountText != null)
+        _itemPricePanel.AvailableBG?.SetActive(false);
+        if (_itemPricePanel.AmountText != null)
         {
-            _amountText.Value = "";
+            _itemPricePanel.AmountText.Value = "";
         }
     }
 
@@ -339,15 +356,15 @@ public sealed class UIShopCell : MonoBehaviour
 
     private void SetName(string name)
     {
-        if (_nameText != null)
+        if (_itemIconPanel.ItemNameText != null)
         {
-            _nameText.Value = name;
+            _itemIconPanel.ItemNameText.Value = name;
         }
     }
 
     private void SetAmount(UIShopPage.ShopCellData data)
     {
-        if (_amountText is null)
+        if (_itemPricePanel.AmountText is null)
         {
             return;
         }
@@ -355,16 +372,20 @@ public sealed class UIShopCell : MonoBehaviour
         var reward = data.RewardTable;
         var shown = reward is { ItemCategory.Count: 1 } && (ItemCategory)reward.ItemCategory[0] != ItemCategory.Roulette
             && data.ProductTable?.NeedHideAmount() != true && (ItemCategory)reward.ItemCategory[0] != ItemCategory.Kart_Unlimited;
-        _amountText.GameObject.SetActive(shown);
+        (_itemPricePanel.ItemAmountPanel ?? _itemPricePanel.AmountText.GameObject).SetActive(shown);
         if (shown)
         {
-            _amountText.Value = UIUtility.GetItemCountStr(reward!.ItemCnt.Count > 0 ? reward.ItemCnt[0] : 1, reward.ItemCategory[0], 0);
+            // A kart's count reads as how long it lasts.
+            var duration = (ItemCategory)reward!.ItemCategory[0] == ItemCategory.Kart && reward.ItemSerialNo.Count > 0
+                ? Tables.Row<KartDataTable>(reward.ItemSerialNo[0])?.Duration ?? 0
+                : (ushort)0;
+            _itemPricePanel.AmountText.Value = UIUtility.GetItemCountStr(reward.ItemCnt.Count == 1 ? reward.ItemCnt[0] : 1, reward.ItemCategory[0], duration);
         }
     }
 
     private void SetPriceUI(UIShopPage.ShopCellData data)
     {
-        _saleBadge?.SetActive(false);
+        _itemIconPanel.DiscountBG?.SetActive(false);
         if (_productState.HasFlag(ProductState.DailyReward))
         {
             SetPrice(UIPopupShopBuy.FREE_TEXT.L10N(), showIcon: false);
@@ -400,16 +421,16 @@ public sealed class UIShopCell : MonoBehaviour
     {
         if (product.SaleRatio == 0)
         {
-            _saleBadge?.SetActive(false);
+            _itemIconPanel.DiscountBG?.SetActive(false);
             return;
         }
 
-        if (_discountText != null)
+        if (_itemIconPanel.DiscountText != null)
         {
-            _discountText.Value = string.Format(CultureInfo.InvariantCulture, "{0}<size={1}>%</size>\n<size={2}>Sale</size>", product.SaleRatio, _salePercentTextSize, _saleTextSize);
+            _itemIconPanel.DiscountText.Value = string.Format(CultureInfo.InvariantCulture, "{0}<size={1}>%</size>\n<size={2}>Sale</size>", product.SaleRatio, _salePercentTextSize, _saleTextSize);
         }
 
-        _saleBadge?.SetActive(true);
+        _itemIconPanel.DiscountBG?.SetActive(true);
         if (_priceText != null)
         {
             _priceText.Value = product.SaleValue.ToString(CultureInfo.InvariantCulture);
@@ -435,27 +456,27 @@ public sealed class UIShopCell : MonoBehaviour
     {
         if (data.PurchaseRestriction < 0)
         {
-            _availableBG?.SetActive(false);
-            _refreshPanel?.SetActive(false);
+            _itemPricePanel.AvailableBG?.SetActive(false);
+            _avaiableRefreshPanel.Panel?.SetActive(false);
             _cellClickBtn?.SetEnableObject(true);
             return;
         }
 
-        _availableBG?.SetActive(true);
+        _itemPricePanel.AvailableBG?.SetActive(true);
         var bought = history?.BuyCnt ?? 0;
-        if (_availableText != null)
+        if (_itemPricePanel.AvailableText != null)
         {
-            _availableText.Value = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", Math.Max(0, data.PurchaseRestriction - bought), data.PurchaseRestriction);
+            _itemPricePanel.AvailableText.Value = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", Math.Max(0, data.PurchaseRestriction - bought), data.PurchaseRestriction);
         }
 
         var restricted = _productState.HasFlag(ProductState.PurchaseRestriction);
-        _refreshPanel?.SetActive(restricted);
+        _avaiableRefreshPanel.Panel?.SetActive(restricted);
         if (restricted)
         {
             // Without a window or a daily refresh there is no time to show, and an empty panel read as a live product.
-            if (_remainTimeText != null)
+            if (_avaiableRefreshPanel.RemainTimeText != null)
             {
-                _remainTimeText.Value = SOLD_OUT_TEXT.L10N();
+                _avaiableRefreshPanel.RemainTimeText.Value = SOLD_OUT_TEXT.L10N();
             }
 
             SetRestrictionTime(data, history);
@@ -466,18 +487,18 @@ public sealed class UIShopCell : MonoBehaviour
 
     private void SetRestrictionTime(UIShopPage.ShopCellData data, ShopPurchaseHistory? history)
     {
-        if (_remainTimeText is null || history is null || history.BuyCnt < data.PurchaseRestriction)
+        if (_avaiableRefreshPanel.RemainTimeText is null || history is null || history.BuyCnt < data.PurchaseRestriction)
         {
             return;
         }
 
         if (data.RestrictionDays >= 1 && history.BuyDate is { } date)
         {
-            _remainTimeText.Value = UIUtility.GetRemainTimeStr(DateTime.SpecifyKind(date, DateTimeKind.Utc).AddDays(data.RestrictionDays) - UtcNow, true);
+            _avaiableRefreshPanel.RemainTimeText.Value = UIUtility.GetRemainTimeStr(DateTime.SpecifyKind(date, DateTimeKind.Utc).AddDays(data.RestrictionDays) - UtcNow, true);
         }
         else if (data.DailyReward == 1)
         {
-            _remainTimeText.Value = UIUtility.GetRemainTimeStr(TimeManager.Instance.RemainDailyRefreshTimeSpan, true);
+            _avaiableRefreshPanel.RemainTimeText.Value = UIUtility.GetRemainTimeStr(TimeManager.Instance.RemainDailyRefreshTimeSpan, true);
         }
     }
 
@@ -490,24 +511,24 @@ public sealed class UIShopCell : MonoBehaviour
         }
 
         SetPrice(UIPopupShopBuy.FREE_TEXT.L10N(), showIcon: false);
-        _saleBadge?.SetActive(false);
-        _availableBG?.SetActive(false);
-        _amountText?.GameObject.SetActive(false);
+        _itemIconPanel.DiscountBG?.SetActive(false);
+        _itemPricePanel.AvailableBG?.SetActive(false);
+        (_itemPricePanel.ItemAmountPanel ?? _itemPricePanel.AmountText?.GameObject)?.SetActive(false);
         var last = UserData.Instance.UserInfo?.FreeRouletteLastStamp ?? default;
         var ready = DateTime.SpecifyKind(last, DateTimeKind.Utc).AddHours(data.PurchaseRestriction);
         var now = UtcNow;
         if (data.DailyReward == 1 && ready > now)
         {
-            _refreshPanel?.SetActive(true);
+            _avaiableRefreshPanel.Panel?.SetActive(true);
             _cellClickBtn?.SetEnableObject(false);
-            if (_remainTimeText != null)
+            if (_avaiableRefreshPanel.RemainTimeText != null)
             {
-                _remainTimeText.Value = TimeManager.GetRemainTimeStr(ready - now);
+                _avaiableRefreshPanel.RemainTimeText.Value = TimeManager.GetRemainTimeStr(ready - now);
             }
         }
         else
         {
-            _refreshPanel?.SetActive(false);
+            _avaiableRefreshPanel.Panel?.SetActive(false);
             _cellClickBtn?.SetEnableObject(true);
             _redDot?.SetActive(true);
         }

@@ -37,6 +37,9 @@ public interface IServiceLinks
 
     INativeBridge Native { get; }
 
+    /// <summary>Where the machine says its user is (the desktop's location and language).</summary>
+    IMachineLocation Location { get; }
+
     /// <summary>The signed-in player's model as the services read and change it.</summary>
     IServicePlayer Player { get; }
 

@@ -36,6 +36,8 @@ public static class ServiceBindings
 
     public static INativeBridge Native => ServiceLinks.Current.Native;
 
+    public static IMachineLocation Location => ServiceLinks.Current.Location;
+
     /// <summary>The signed-in player's model as the services read and change it.</summary>
     public static IServicePlayer Player => ServiceLinks.Current.Player;
 

@@ -54,6 +54,8 @@ public sealed class ServiceLinks : IServiceLinks
 
     public INativeBridge Native { get; set; } = new DesktopNativeBridge();
 
+    public IMachineLocation Location { get; set; } = new DesktopMachineLocation();
+
     /// <summary>The signed-in player's model as the services read and change it.</summary>
     public IServicePlayer Player { get; set; } = new ServicePlayerModel();
 

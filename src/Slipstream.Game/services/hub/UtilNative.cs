@@ -8,7 +8,7 @@ namespace Slipstream.Game.Services.Hub;
 /// The client's bridge to the device's native layer: calls through <see cref="ServiceBindings.Native"/>,
 /// with fixed fallbacks where the game relies on an answer.
 /// </summary>
-public static class UtilNative
+public static partial class UtilNative
 {
     public const string UnknownCountryCode = "ZZ";
 
@@ -130,12 +130,12 @@ public static class UtilNative
     {
         get
         {
-            var level = Bridge.SdkVersion();
+            var level = Android.SdkVersion;
             return level > 0 ? level.ToString(CultureInfo.InvariantCulture) : "";
         }
     }
 
-    public static bool IsVersionOrNewer(int level) => Bridge.SdkVersion() >= level;
+    public static bool IsVersionOrNewer(int level) => Android.SdkVersion >= level;
 
     public static bool IsPC() => Try(Bridge.IsPC);
 

@@ -177,6 +177,24 @@ public sealed class BlurFeaturesTests : IDisposable
     }
 
     [Fact]
+    public void The_speed_blur_keeps_each_camera_it_met_and_forgets_one_destroyed()
+    {
+        var feature = new RadialBlurFeature(inputs: () => new RadialBlurInputs(false, true, RaceState.START, 0.5f));
+        var pipeline = new RenderPipelineAsset("p", [feature]);
+        var first = new GameObject("Race camera").AddComponent<EngineCamera>();
+        Assert.True(_chain.Collect(pipeline, new RenderingData(first, 320, 180, false)));
+        Assert.True(_chain.Collect(pipeline, new RenderingData(first, 320, 180, false)));
+        Assert.Same(first, Assert.Single(feature.cachedCamDict).Value);
+
+        // The next race's camera: the last race's, destroyed with its scene, is not kept.
+        Object.DestroyImmediate(first.GameObject);
+        var next = new GameObject("Next race camera").AddComponent<EngineCamera>();
+        Assert.True(_chain.Collect(pipeline, new RenderingData(next, 320, 180, false)));
+        Assert.Same(next, Assert.Single(feature.cachedCamDict).Key);
+        Assert.False(_chain.Collect(pipeline, new RenderingData(first, 320, 180, false)));
+    }
+
+    [Fact]
     public void The_speed_blur_sends_the_race_s_strength_blurs_at_half_size_and_as_the_last_pass_draws_the_picture_on_the_target()
     {
         var strength = 0.3f;

@@ -131,4 +131,55 @@ public sealed class UtilNativeTests : ServiceFixture
         Host.Step(3);
         Assert.Equal(3, calls);
     }
+
+    [Theory]
+    [InlineData("de-DE", SYSGEOTYPE.GEO_ISO2, "DE")]
+    [InlineData("de-DE", SYSGEOTYPE.GEO_ISO3, "DEU")]
+    [InlineData("ko-KR", SYSGEOTYPE.GEO_CURRENCYCODE, "KRW")]
+    [InlineData("fr-FR", SYSGEOTYPE.GEO_RFC1766, "fr-FR")]
+    [InlineData("ja-JP", SYSGEOTYPE.GEO_NAME, "JP")]
+    [InlineData("de-DE", SYSGEOTYPE.GEO_LATITUDE, "")]
+    [InlineData("de", SYSGEOTYPE.GEO_ISO2, "")]
+    public void The_desktop_machine_places_its_user_where_the_game_s_culture_says(string culture, SYSGEOTYPE type, string expected)
+    {
+        Game.Services.Location = new DesktopMachineLocation();
+        Clock.Culture = new System.Globalization.CultureInfo(culture);
+        Assert.Equal(expected, RegionAndLanguageHelper.GetMachineCurrentLocation(type));
+    }
+
+    [Theory]
+    [InlineData("  Deutschland  ", "Deutschland")]
+    [InlineData("", "")]
+    public void The_machine_location_asks_for_the_user_s_nation_in_their_locale_and_trims_the_answer(string answer, string expected)
+    {
+        var location = new FakeMachineLocation { Answer = answer };
+        Game.Services.Location = location;
+        Assert.Equal(expected, RegionAndLanguageHelper.GetMachineCurrentLocation(SYSGEOTYPE.GEO_FRIENDLYNAME));
+        Assert.Equal(GeoClass.Nation, location.AskedClass);
+        Assert.Equal((FakeMachineLocation.NationId, SYSGEOTYPE.GEO_FRIENDLYNAME, FakeMachineLocation.Lcid), Assert.Single(location.Asked));
+    }
+
+    [Fact]
+    public void A_machine_location_answer_is_cut_to_the_system_s_buffer_and_a_failure_is_an_empty_answer()
+    {
+        var location = new FakeMachineLocation { Answer = new string('x', 150) };
+        Game.Services.Location = location;
+        Assert.Equal(RegionAndLanguageHelper.GeoInfoLength, RegionAndLanguageHelper.GetMachineCurrentLocation(SYSGEOTYPE.GEO_OFFICIALNAME).Length);
+
+        location.Throws = true;
+        Assert.Equal("", RegionAndLanguageHelper.GetMachineCurrentLocation(SYSGEOTYPE.GEO_OFFICIALNAME));
+        Assert.True(Log.Contains(LogType.Warning, "machine location unknown"));
+    }
+
+    [Fact]
+    public void The_system_level_is_asked_until_it_is_known_then_kept()
+    {
+        Assert.Equal("", UtilNative.OSVersion);
+        _native.Sdk = 33;
+        Assert.Equal("33", UtilNative.OSVersion);
+        _native.Sdk = 34;
+        Assert.True(UtilNative.IsVersionOrNewer(33));
+        Assert.False(UtilNative.IsVersionOrNewer(34));
+        Assert.Equal(2, _native.SdkAsked);
+    }
 }

@@ -55,7 +55,7 @@ public sealed class EventGimmickTests : IDisposable
         Assert.True(banner.ActiveSelf);
         Assert.Equal(1, ends);
 
-        trigger.ExitGimmick();
+        trigger.OnExit();
         RaceNotify.SendNotify(RaceEvent.EventType.START);
         Step(0.1f);
         Assert.Equal(1, ends);

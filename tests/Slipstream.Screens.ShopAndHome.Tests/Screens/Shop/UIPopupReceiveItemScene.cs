@@ -3,7 +3,11 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Shop;
 using Slipstream.Game.Tests.Ui;
+using Slipstream.Game.Player;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
+using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
 
 namespace Slipstream.Game.Tests.Screens.Shop;
 
@@ -27,8 +31,8 @@ public sealed class UIPopupReceiveItemScene : PopupSceneTest
             {
                 Assert.Equal(UIPopupReceiveItem.EPanelType.Result, popup.CurrentPanel);
                 pages.Add([.. popup.ResultPage.Select(r => r.ItemCnt)]);
-                Assert.All(popup.view!._resultCells.Take(popup.ResultPage.Count), c => Assert.True(c.GameObject.ActiveSelf));
-                Assert.All(popup.view._resultCells.Skip(popup.ResultPage.Count), c => Assert.False(c.GameObject.ActiveSelf));
+                Assert.All(popup.view!._resultCell!.Cells.Take(popup.ResultPage.Count), c => Assert.True(c.GameObject.ActiveSelf));
+                Assert.All(popup.view._resultCell!.Cells.Skip(popup.ResultPage.Count), c => Assert.False(c.GameObject.ActiveSelf));
                 Click(popup.view._btnOk!);
             });
         }
@@ -183,9 +187,9 @@ public sealed class UIPopupReceiveItemScene : PopupSceneTest
     public void The_revealed_reward_and_each_listed_one_show_their_whole_name_above_the_count()
     {
         var popup = Step("two silver rewards open the popup", () => Show(Groups(2)));
-        Step("the revealed one's name is laid out in full", () => AssertNameShown(popup.view!._openCell!));
+        Step("the revealed one's name is laid out in full", () => AssertNameShown(popup.view!._openItemCell!));
         Step("the player skips to the list", () => Click(popup.view!._btnSkip!));
-        Step("each listed reward's name is laid out in full", () => Assert.All(popup.view!._resultCells.Take(2), AssertNameShown));
+        Step("each listed reward's name is laid out in full", () => Assert.All(popup.view!._resultCell!.Cells.Take(2), AssertNameShown));
     }
 
     [Theory]
@@ -197,9 +201,144 @@ public sealed class UIPopupReceiveItemScene : PopupSceneTest
         var popup = Step("a money reward opens the popup", () => Show([new RewardInfo { RewardDatas = [new RewardData { CategoryNo = category, ItemCnt = 300 }] }]));
         Step("the line under the card names the money as the card does", () =>
         {
-            var cardName = popup.view!._openCell!._textName!.Value;
+            var cardName = popup.view!._openItemCell!._textName!.Value;
             Assert.False(string.IsNullOrEmpty(cardName));
             Assert.Equal(cardName, popup.view._textCategoryName!.Value);
+        });
+    }
+
+    [Theory]
+    [InlineData(ItemCategory.Kart, true)]
+    [InlineData(ItemCategory.Kart_Unlimited, false)]
+    public void A_kart_reward_shows_its_duration_on_the_count_background_and_an_unlimited_one_its_own_text_without_it(ItemCategory category, bool timed)
+    {
+        SampleTableRows.Register<KartDataTable, KartDataTable_List>(new KartDataTable { SerialNo = 9101, Duration = 168 });
+        var popup = Step("a kart of a week opens the popup", () => Show([new RewardInfo { RewardDatas = [new RewardData { CategoryNo = category, ItemSerialNo = 9101, ItemCnt = 1 }] }]));
+        Step("the revealed kart's count tells its duration, on its background only when it runs out", () =>
+        {
+            var cell = popup.view!._openItemCell!;
+            Assert.Equal(UIUtility.GetItemCountStr(1, (byte)category, 168), cell._textCount!.Value);
+            Assert.Equal(timed, cell._imageCountBg!.ActiveSelf);
+            Assert.Equal(timed ? UIUtility.GetItemCountStr(1, (byte)ItemCategory.Kart, 168) : "Unlimited_Duration_display".L10N(), cell._textCount.Value);
+            Assert.NotEqual(UIUtility.GetItemCountStr(1, (byte)ItemCategory.Kart, 0), cell._textCount.Value);
+        });
+    }
+
+    [Fact]
+    public void A_newly_gained_driver_wears_the_new_badge_the_first_time_it_shows_only()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "receive-new-" + Guid.NewGuid().ToString("N"));
+        FirstDataManager.OpenForLobby(folder);
+        try
+        {
+            FirstDataManager.MarkGained(ItemCategory.Driver, 101, -1);
+            var popup = Step("a new driver and some silver open the popup", () =>
+                Show([new RewardInfo { RewardDatas = [new RewardData { CategoryNo = ItemCategory.Driver, ItemSerialNo = 101, ItemCnt = 1 }, Silver(5)] }]));
+            Step("the revealed driver wears the badge, with its count on its background", () =>
+            {
+                Assert.True(popup.view!._openItemCell!.NewBadgeShown);
+                Assert.True(popup.view._openItemCell._imageCountBg!.ActiveSelf);
+            });
+            Step("the player skips to the list", () => Click(popup.view!._btnSkip!));
+            Step("the same driver on the list wears it no more, and the mark is gone", () =>
+            {
+                var listed = popup.view!._resultCell!.Cells.First();
+                Assert.Equal(ItemCategory.Driver, listed.Data!.CategoryNo);
+                Assert.False(listed.NewBadgeShown);
+                Assert.False(FirstDataManager.Instance!.IsFirstGetItem(FirstDataManager.ShowType.NewUI, ItemCategory.Driver, 101, -1));
+            });
+        }
+        finally
+        {
+            FirstDataManager.CloseLobby();
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
+    public void An_item_entering_on_its_clip_is_revealed_at_once_by_next_and_the_next_item_follows_the_exit_clip()
+    {
+        var popup = Step("three rewards open the popup", () => Show(Groups(3)));
+        Step("the reveal panel gets an entrance and an exit of half a second, and the player moves to the second item", () =>
+        {
+            var open = popup.view!._panelInfo.Single(p => p.panelType == UIPopupReceiveItem.EPanelType.Open);
+            var player = open.panel!.AddComponent<Engine.Animation>();
+            player.PlayAutomatically = false;
+            foreach (var name in new[] { "In", "Out" })
+            {
+                var clip = new AnimationClip(name) { WrapMode = WrapMode.Once };
+                clip.SetCurve("", typeof(CanvasGroup), "alpha", AnimationCurve.Linear(0f, 1f, 0.5f, 1f));
+                player.AddClip(clip);
+            }
+
+            open.anim = player;
+            open.listAniName = ["In", "Out"];
+            Host.Step();
+            popup.OnClickNext();
+            popup.view._imageItemCover!.Color = Color.White;
+            Assert.Equal(UIPopupReceiveItem.EPanelState.Closing, popup.PanelState(UIPopupReceiveItem.EPanelType.Open));
+        });
+        Seconds("the first item's exit plays", 0.6f);
+        Step("the second item is entering, covered", () =>
+        {
+            Assert.Equal(UIPopupReceiveItem.EPanelState.Opening, popup.PanelState(UIPopupReceiveItem.EPanelType.Open));
+            Assert.Equal(2, popup.RevealedItem!.ItemCnt);
+            Assert.Equal(1f, popup.view!._imageItemCover!.Color.A);
+        });
+        Step("Next while it enters shows it at once and stays on it", () =>
+        {
+            Click(popup.view!._btnNext!);
+            Assert.Equal(0f, popup.view._imageItemCover!.Color.A);
+            Assert.False(popup.view._fxShow[0]!.ActiveSelf);
+            Assert.True(popup.view._fxShow[1]!.ActiveSelf);
+            Assert.Equal(2, popup.RevealedItem!.ItemCnt);
+        });
+        Seconds("a frame passes", 0.05f);
+        Step("the panel stands revealed; Next starts its exit and the item stays until it ends", () =>
+        {
+            Assert.Equal(UIPopupReceiveItem.EPanelState.Opened, popup.PanelState(UIPopupReceiveItem.EPanelType.Open));
+            popup.OnClickNext();
+            Assert.Equal(UIPopupReceiveItem.EPanelState.Closing, popup.PanelState(UIPopupReceiveItem.EPanelType.Open));
+            Assert.Equal(2, popup.RevealedItem!.ItemCnt);
+        });
+        Seconds("the exit plays", 0.6f);
+        Step("the third item enters", () =>
+        {
+            Assert.Equal(3, popup.RevealedItem!.ItemCnt);
+            Assert.Equal(UIPopupReceiveItem.EPanelState.Opening, popup.PanelState(UIPopupReceiveItem.EPanelType.Open));
+        });
+        Step("the reveal effect's own skip shows it at once", () =>
+        {
+            popup.view!._imageItemCover!.Color = Color.White;
+            popup.OnClickSkipFx();
+            Assert.Equal(0f, popup.view._imageItemCover.Color.A);
+        });
+    }
+
+    [Fact]
+    public void Skip_and_close_skips_to_the_list_first_and_closes_once_skip_is_spent()
+    {
+        var popup = Step("three rewards open the popup", () => Show(Groups(3)));
+        Step("the panel has entered by the next frame", () =>
+        {
+            Host.Step();
+            Assert.Equal(UIPopupReceiveItem.EPanelState.Opened, popup.PanelState(UIPopupReceiveItem.EPanelType.Open));
+        });
+        Step("skip-and-close skips to the list", () =>
+        {
+            popup.SkipAndClose();
+            Assert.Equal(UIPopupReceiveItem.EPanelType.Result, popup.CurrentPanel);
+            Assert.Equal(UIPopupReceiveItem.EPanelState.Closed, popup.PanelState(UIPopupReceiveItem.EPanelType.Open));
+            Assert.True(Manager.IsPopupOpen<UIPopupReceiveItem>());
+        });
+        Step("pressed again it closes", () =>
+        {
+            popup.SkipAndClose();
+            Host.Step();
+            Assert.False(Manager.IsPopupOpen<UIPopupReceiveItem>());
         });
     }
 

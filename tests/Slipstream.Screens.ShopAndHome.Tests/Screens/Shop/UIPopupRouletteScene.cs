@@ -146,7 +146,7 @@ public sealed class UIPopupRouletteScene : IDisposable
         game.Step("the shop's free cell shows the time left and takes no click", () =>
         {
             var cell = RouletteCell(FreeRoulette);
-            Assert.True(cell._refreshPanel!.ActiveSelf);
+            Assert.True(cell._avaiableRefreshPanel.Panel!.ActiveSelf);
             Assert.False(cell.IsClickable);
         });
 
@@ -289,11 +289,11 @@ public sealed class UIPopupRouletteScene : IDisposable
         ReachPage(again, LobbyPageType.Shop);
         again.Step("the free wheel is still held by its cool-down", () =>
         {
-            Assert.True(RouletteCell(FreeRoulette)._refreshPanel!.ActiveSelf);
+            Assert.True(RouletteCell(FreeRoulette)._avaiableRefreshPanel.Panel!.ActiveSelf);
             Assert.False(RouletteCell(FreeRoulette).IsClickable);
         });
         again.Step("the player opens the Items tab", () => again.Click(Page<UIShopPage>()._categoryTabBtnList[(int)ShopCategoryType.Items]));
-        again.Step("the barrels show one purchase left", () => Assert.Equal("1 / 3", BarrelCell(Barrels)._availableText!.Value));
+        again.Step("the barrels show one purchase left", () => Assert.Equal("1 / 3", BarrelCell(Barrels)._itemPricePanel.AvailableText!.Value));
     }
 
     private static byte[] Bytes<T>(T value) => MessagePack.MessagePackSerializer.Serialize(value);

@@ -42,11 +42,42 @@ public sealed partial class UIPopupShopBuyScene : IDisposable
             Assert.False(game.IsOpen<UIPopupReceiveItem>());
             Assert.Equal(price - 1, UserData.Instance.UserInfo!.Currency!.Silver);
             Assert.Equal(price - 1, _world!.Lobby.Store.FindUser(UserData.Instance.UserInfo.ID!)!.Info.Currency!.Silver);
-            Assert.Equal("3 / 3", BarrelCell()._availableText!.Value);
+            Assert.Equal("3 / 3", BarrelCell()._itemPricePanel.AvailableText!.Value);
         });
         game.Step("the player presses OK", () => game.Click(game.Popups.GetOpenPopup<UIPopupMessage>()!.view!._okBtn!));
         game.Until("the shop shows its goods tab with nothing left open", () =>
             Page<UIShopPage>().CurShopType == ShopCategoryType.Goods && !game.IsOpen<UIPopupMessage>() && !game.IsOpen<UIPopupShopBuy>());
+    }
+
+    [Fact]
+    public void Three_barrels_cost_three_times_the_unit_on_the_second_of_the_two_buy_buttons_and_a_player_short_of_that_is_told_before_anything_is_sent()
+    {
+        using var game = ToItems(shortOfThePrice: true, barrels: 3);
+        var price = Price(game);
+        var buy = OpenBarrels(game);
+        game.Step("the purchase uses the second buy button with the unit price; the first stays hidden", () =>
+        {
+            var buttons = buy.view!._buttonDataArray;
+            Assert.Equal(2, buttons.Length);
+            Assert.False(buttons[0].ButtonObj!.ActiveSelf);
+            Assert.True(buttons[1].ButtonObj!.ActiveSelf);
+            Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), buttons[1].Price);
+            Assert.False(buttons[1].PurchaseRestriction!.GameObject.ActiveSelf);
+        });
+        game.Step("the player counts up to three, one silver short of them", () =>
+        {
+            game.Click(buy.view!._counter._btnCountPlus!);
+            game.Click(buy.view._counter._btnCountPlus!);
+            Assert.Equal((3 * price).ToString(System.Globalization.CultureInfo.InvariantCulture), buy.view._buttonDataArray[1].Price);
+        });
+        game.Step("the player presses buy", () => game.Click(buy.view!._buyBtn!));
+        game.Until("the popup closed and the game says the money is short", () =>
+            !game.IsOpen<UIPopupShopBuy>() && game.Popups.GetOpenPopup<UIPopupMessage>()?.view?._message?.Value == UIUtility.NOT_ENOUGH_MONEY1.L10N());
+        game.Step("nothing was sent or spent", () =>
+        {
+            Assert.DoesNotContain(Game.Protocol.Records.Codes.LobbyC2S.ProtocolCode.RequestBuyProduct, _world!.Lobby.Requests);
+            Assert.Equal((3 * price) - 1, UserData.Instance.UserInfo!.Currency!.Silver);
+        });
     }
 
     [Fact]
@@ -146,7 +177,8 @@ public sealed partial class UIPopupShopBuyScene : IDisposable
 
     /// <summary>A player on the shop's Items tab; when short of the price, the account holds one silver less than the
     /// barrels cost at sign-in.</summary>
-    private GameLaunch ToItems(bool shortOfThePrice)
+    /// <param name="shortOfThePrice">The player has one silver less than <paramref name="barrels"/> barrels cost.</param>
+    private GameLaunch ToItems(bool shortOfThePrice, int barrels = 1)
     {
         _world = World();
         if (shortOfThePrice)
@@ -157,7 +189,7 @@ public sealed partial class UIPopupShopBuyScene : IDisposable
                 first = (game.Read(() => UserData.Instance.UserInfo!.ID!), Price(game));
             }
 
-            Assert.True(_world.Lobby.Store.UpdateUser(first.Id, u => u.Info.Currency!.Silver = first.Price - 1));
+            Assert.True(_world.Lobby.Store.UpdateUser(first.Id, u => u.Info.Currency!.Silver = (barrels * first.Price) - 1));
         }
 
         return ToLobby(new GameLaunch(_world), game =>

@@ -63,7 +63,7 @@ public sealed class UIShopPageScene : IDisposable
                     : [];
                 Assert.Equal(tab, page.CurShopType);
                 Assert.Equal(roulettes.Concat(rows), page.CellDatas.Select(c => (c.BuyType, c.SerialNo)));
-                Assert.All(page.CellDatas.Take(UIShopPage.VisibleCells), c => Assert.Equal(ProductName(c), page.CellOf(c)!._nameText!.Value));
+                Assert.All(page.CellDatas.Take(UIShopPage.VisibleCells), c => Assert.Equal(ProductName(c), page.CellOf(c)!._itemIconPanel.ItemNameText!.Value));
             });
         }
     }
@@ -80,7 +80,7 @@ public sealed class UIShopPageScene : IDisposable
                 var page = Page<UIShopPage>();
                 Assert.All(page.CellDatas.Take(UIShopPage.VisibleCells), c =>
                 {
-                    var icon = page.CellOf(c)!._iconImg!;
+                    var icon = page.CellOf(c)!._itemIconPanel.IconImg!;
                     Assert.True(icon.Sprite != null && icon.Color.A > 0, $"{c.BuyType} {c.SerialNo} shows no picture");
                 });
             });
@@ -106,7 +106,7 @@ public sealed class UIShopPageScene : IDisposable
         using var game = ToShop();
         OpenItems(game);
         var price = Slipstream.Game.Data.Format.Tables.Row<ProductDataTable>(Barrels)!.MoneyCount;
-        game.Step("the barrels show all three purchases left", () => Assert.Equal("3 / 3", BarrelCell()._availableText!.Value));
+        game.Step("the barrels show all three purchases left", () => Assert.Equal("3 / 3", BarrelCell()._itemPricePanel.AvailableText!.Value));
         game.Step("the player presses the barrels", () => game.Click(BarrelCell()._cellClickBtn!));
         game.Until("the purchase popup opens", () => game.IsOpen<UIPopupShopBuy>());
         var buy = game.Popups.GetOpenPopup<UIPopupShopBuy>()!;
@@ -135,7 +135,7 @@ public sealed class UIShopPageScene : IDisposable
         CloseReceived(game);
         game.Step("the cell shows one purchase left and still takes a click", () =>
         {
-            Assert.Equal("1 / 3", BarrelCell()._availableText!.Value);
+            Assert.Equal("1 / 3", BarrelCell()._itemPricePanel.AvailableText!.Value);
             Assert.True(BarrelCell().IsClickable);
         });
         GoodsBarReadsThePlayer(game, "the shop", Page<UIShopPage>);
@@ -150,7 +150,7 @@ public sealed class UIShopPageScene : IDisposable
         game.Step("and opens the shop again", () => game.Click(Page<UILobbyPage>()._topMenuPanel._shopBtn!));
         ReachPage(game, LobbyPageType.Shop);
         OpenItems(game);
-        game.Step("the second visit still shows one left", () => Assert.Equal("1 / 3", BarrelCell()._availableText!.Value));
+        game.Step("the second visit still shows one left", () => Assert.Equal("1 / 3", BarrelCell()._itemPricePanel.AvailableText!.Value));
         game.Step("the player presses the barrels again", () => game.Click(BarrelCell()._cellClickBtn!));
         game.Until("the purchase popup opens", () => game.IsOpen<UIPopupShopBuy>());
         game.Step("this time the counter stops at the one left, and the player buys it", () =>
@@ -165,10 +165,10 @@ public sealed class UIShopPageScene : IDisposable
         game.Step("the limit is reached: no purchase left, the button takes no click, the window's end shows", () =>
         {
             Assert.Equal(LobbyRules.StartSilver - (3 * price), UserData.Instance.UserInfo!.Currency!.Silver);
-            Assert.Equal("0 / 3", BarrelCell()._availableText!.Value);
+            Assert.Equal("0 / 3", BarrelCell()._itemPricePanel.AvailableText!.Value);
             Assert.False(BarrelCell().IsClickable);
-            Assert.True(BarrelCell()._refreshPanel!.ActiveSelf);
-            Assert.False(string.IsNullOrEmpty(BarrelCell()._remainTimeText!.Value));
+            Assert.True(BarrelCell()._avaiableRefreshPanel.Panel!.ActiveSelf);
+            Assert.False(string.IsNullOrEmpty(BarrelCell()._avaiableRefreshPanel.RemainTimeText!.Value));
         });
         game.Step("the stand-in holds what the player sees", () =>
         {
@@ -190,7 +190,7 @@ public sealed class UIShopPageScene : IDisposable
             Assert.Equal(0, deal.ProductTable!.MoneyCount);
             Assert.Equal(UIPopupShopBuy.FREE_TEXT.L10N(), DealCell(deal)._priceText!.Value);
             Assert.False(DealCell(deal)._moneyIcon!.GameObject.ActiveSelf);
-            Assert.Equal("1 / 1", DealCell(deal)._availableText!.Value);
+            Assert.Equal("1 / 1", DealCell(deal)._itemPricePanel.AvailableText!.Value);
             Assert.False(DealCell(deal)._cellClickBtn!.DisabledTrarget!.ActiveSelf);
         });
         game.Step("the player presses the deal", () => game.Click(DealCell(deal)._cellClickBtn!));
@@ -474,7 +474,7 @@ public sealed class UIShopPageScene : IDisposable
         Assert.False(game.IsOpen<UIPopupReceiveItem>());
         Assert.Equal(LobbyRules.StartSilver, UserData.Instance.UserInfo!.Currency!.Silver);
         Assert.Equal(0, UserData.Instance.UserInfo.GetStackItem(ItemCategory.OilBarrel, 1));
-        Assert.Equal("3 / 3", BarrelCell()._availableText!.Value);
+        Assert.Equal("3 / 3", BarrelCell()._itemPricePanel.AvailableText!.Value);
     });
 
     private static string ProductName(UIShopPage.ShopCellData cell) => cell.ProductTable?.Name.L10N() ?? "";
@@ -495,14 +495,14 @@ public sealed class UIShopPageScene : IDisposable
     private static void SoldOut(GameLaunch game, UIShopPage.ShopCellData deal) => game.Step("the deal reads sold out over a shade and takes no click", () =>
     {
         var cell = DealCell(deal);
-        Assert.Equal("0 / 1", cell._availableText!.Value);
+        Assert.Equal("0 / 1", cell._itemPricePanel.AvailableText!.Value);
         Assert.NotEqual(UIShopCell.SOLD_OUT_TEXT, UIShopCell.SOLD_OUT_TEXT.L10N());
-        Assert.Equal(UIShopCell.SOLD_OUT_TEXT.L10N(), cell._remainTimeText!.Value);
-        Assert.True(cell._refreshPanel!.ActiveInHierarchy);
+        Assert.Equal(UIShopCell.SOLD_OUT_TEXT.L10N(), cell._avaiableRefreshPanel.RemainTimeText!.Value);
+        Assert.True(cell._avaiableRefreshPanel.Panel!.ActiveInHierarchy);
         var shade = cell._cellClickBtn!.DisabledTrarget!;
         Assert.True(shade.ActiveSelf);
-        Assert.True(shade.Transform.GetSiblingIndex() > cell._nameText!.Transform.GetSiblingIndex(), "the shade lies over the product");
-        Assert.True(cell._refreshPanel.Transform.GetSiblingIndex() > shade.Transform.GetSiblingIndex(), "the word lies over the shade");
+        Assert.True(shade.Transform.GetSiblingIndex() > cell._itemIconPanel.ItemNameText!.Transform.GetSiblingIndex(), "the shade lies over the product");
+        Assert.True(cell._avaiableRefreshPanel.Panel.Transform.GetSiblingIndex() > shade.Transform.GetSiblingIndex(), "the word lies over the shade");
         Assert.False(cell.IsClickable);
     });
 

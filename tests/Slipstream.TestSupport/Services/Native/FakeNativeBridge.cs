@@ -70,7 +70,15 @@ public sealed class FakeNativeBridge : INativeBridge
 
     public string GetAdvertisingId() => "";
 
-    public int SdkVersion() => 0;
+    public int Sdk { get; set; }
+
+    public int SdkAsked { get; private set; }
+
+    public int SdkVersion()
+    {
+        SdkAsked++;
+        return Sdk;
+    }
 
     public bool IsPC() => false;
 

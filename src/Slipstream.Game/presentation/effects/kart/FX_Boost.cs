@@ -56,7 +56,7 @@ internal sealed class FX_Boost(KartFXController parent) : FX_Base(parent)
             return;
         }
 
-        PlaySound(sound, _parent.Owner?.Transform);
+        PlaySound(sound, SoundExtension, _parent.Owner, _parent.Owner?.Transform);
         if (_audio is { } audio && !audio.Loop)
         {
             _audio = null;

@@ -315,7 +315,7 @@ internal sealed class FX_SkillHitOn(KartFXController parent) : FX_Skill(parent)
     {
         if (GetData(param) is { HitSound: { FXName.Length: > 0 } sound })
         {
-            PlaySound(sound.FXName, Anchor(sound.FXPosition));
+            PlaySound(sound.FXName, SoundExtension, _parent.Owner, Anchor(sound.FXPosition));
         }
     }
 

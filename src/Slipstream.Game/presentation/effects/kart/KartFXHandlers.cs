@@ -164,12 +164,14 @@ internal sealed class FX_JumpTrigger(KartFXController parent) : FX_Base(parent)
 /// </summary>
 internal sealed class FX_Drift(KartFXController parent) : FX_Base(parent)
 {
+    /// <summary>The wheel-spark row of each drift level, 0 to 3, looked up on first use.</summary>
+    private readonly RaceFXContainer.RaceFxData?[] _arrData = new RaceFXContainer.RaceFxData?[4];
     private RaceFXContainer.RaceFxData? _row;
 
     public override void ExecuteFX(object?[] param)
     {
         HideShown();
-        _row = param is [int level, ..] && level is >= 0 and <= 3 ? Row(RaceFxType.KartDriftWheel_0 + level) : null;
+        _row = param is [int level, ..] && level is >= 0 and <= 3 ? _arrData[level] ??= Row(RaceFxType.KartDriftWheel_0 + level) : null;
         if (_row is not { } row)
         {
             return;
@@ -183,7 +185,7 @@ internal sealed class FX_Drift(KartFXController parent) : FX_Base(parent)
     {
         if (_audio == null && _row is { } row)
         {
-            PlaySound(row.SoundName, Anchor(PositionType.KART_BODY), (float)ConstantManager.Instance.GetConstant(ConstantType.DriftTimeToTargetAngle));
+            PlaySound(row.SoundName, SoundExtension, _parent.Owner, Anchor(PositionType.KART_BODY), (float)ConstantManager.Instance.GetConstant(ConstantType.DriftTimeToTargetAngle));
         }
     }
 }
@@ -191,6 +193,9 @@ internal sealed class FX_Drift(KartFXController parent) : FX_Base(parent)
 /// <summary>The drift's charge glow of its level (1 to 3) at every point of its row; each level replaces the last.</summary>
 internal sealed class FX_DriftCharging(KartFXController parent) : FX_Base(parent)
 {
+    /// <summary>The charge-glow row of each drift level, looked up on first use; level 0 has none.</summary>
+    private readonly RaceFXContainer.RaceFxData?[] _arrData = new RaceFXContainer.RaceFxData?[4];
+
     public override void ExecuteFX(object?[] param)
     {
         Exit(param);
@@ -213,8 +218,8 @@ internal sealed class FX_DriftCharging(KartFXController parent) : FX_Base(parent
         }
     }
 
-    private static RaceFXContainer.RaceFxData? Level(object?[] param) =>
-        param is [int level, ..] && level is >= 1 and <= 3 ? Row(RaceFxType.KartDrift_1 + (level - 1)) : null;
+    private RaceFXContainer.RaceFxData? Level(object?[] param) =>
+        param is [int level, ..] && level is >= 1 and <= 3 ? _arrData[level] ??= Row(RaceFxType.KartDrift_1 + (level - 1)) : null;
 }
 
 /// <summary>The shield a skill about to start puts up against an attack.</summary>

@@ -21,7 +21,7 @@ internal sealed class FX_Ready(KartFXController parent) : FX_Base(parent)
         Exit(param);
         if (_parent.Owner is { KartTable.ReadyEngineSound.Length: > 0 } owner && owner)
         {
-            PlaySound(owner.KartTable!.ReadyEngineSound, owner.Transform);
+            PlaySound(owner.KartTable!.ReadyEngineSound, SoundExtension, owner, owner.Transform);
         }
     }
 }
@@ -62,7 +62,7 @@ internal sealed class FX_Driving(KartFXController parent) : FX_Base(parent)
 
         if (owner.KartTable is { DrivingEngineSound.Length: > 0 } row)
         {
-            PlaySound(row.DrivingEngineSound, owner.Transform);
+            PlaySound(row.DrivingEngineSound, SoundExtension, owner, owner.Transform);
         }
 
         _oriVolume = _audio is { } audio && audio ? audio.Volume : 0f;

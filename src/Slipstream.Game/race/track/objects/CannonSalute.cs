@@ -16,13 +16,13 @@ public sealed class CannonSalute : GimmickBase
     [NonSerialized]
     private bool _observing;
 
-    public override void InitGimmick()
+    public override void OnInitialize()
     {
         KartNotify.AddObserver(this, OnKartNotify);
         _observing = true;
     }
 
-    public override void ExitGimmick()
+    public override void OnExit()
     {
         if (_observing)
         {

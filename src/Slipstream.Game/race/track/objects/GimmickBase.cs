@@ -60,12 +60,12 @@ public abstract class GimmickBase : MonoBehaviour
     public IReadOnlyList<byte> ReactedKarts => _reacted;
 
     /// <summary>Set-up once the track has given the gimmick its index.</summary>
-    public virtual void InitGimmick()
+    public virtual void OnInitialize()
     {
     }
 
     /// <summary>The track is going.</summary>
-    public virtual void ExitGimmick()
+    public virtual void OnExit()
     {
     }
 

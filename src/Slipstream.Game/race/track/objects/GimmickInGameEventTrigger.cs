@@ -28,7 +28,7 @@ public sealed class GimmickInGameEventTrigger : GimmickBase
 
     public bool UseTournamentEvent => (_useableEventValue & (int)InGameEvent.EventType.TournamentEvent) != 0;
 
-    public override void InitGimmick()
+    public override void OnInitialize()
     {
         _useableEventValue = 0;
         foreach (var condition in _activateConditionEvent)
@@ -52,7 +52,7 @@ public sealed class GimmickInGameEventTrigger : GimmickBase
         }
     }
 
-    public override void ExitGimmick()
+    public override void OnExit()
     {
         if (UseRaceEvent)
         {

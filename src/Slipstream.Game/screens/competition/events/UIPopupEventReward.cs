@@ -24,6 +24,15 @@ public sealed partial class UIPopupEventReward : EventPopupBase
     /// <summary>Whether this popup sent a claim whose answer it has not had yet.</summary>
     private bool _claiming;
 
+    [NonSerialized]
+    private EventExposure? _rewardEventData;
+
+    [NonSerialized]
+    private UserData.IEventData? _tableData;
+
+    /// <summary>The reward event shown, or none.</summary>
+    public UserData.IEventData? TableData => _tableData;
+
     public override void Show(UIPopupParameterBase? parameter)
     {
         base.Show(parameter);
@@ -40,7 +49,8 @@ public sealed partial class UIPopupEventReward : EventPopupBase
     /// <summary>The gift in the middle: its item's icon over its name and count.</summary>
     protected override void OnShown(EventExposure shown)
     {
-        var reward = UserData.Instance.FindRewardEvent(shown.SerialNo)?.RewardDataInfo is { } info ? Tables.Row<RewardItemDataTable>(info.RewardSN) : null;
+        (_rewardEventData, _tableData) = (shown, shown.GetEventData());
+        var reward = _tableData is UserData.RewardEventData e ? Tables.Row<RewardItemDataTable>(e.RewardSN) : null;
         _rewardText?.Value = UIUtility.GetRewardItemsLine(reward);
         if (_rewardIcon != null)
         {
@@ -69,7 +79,7 @@ public sealed partial class UIPopupEventReward : EventPopupBase
 
     private void OnClickClaim()
     {
-        if (_claiming || Shown is not { } shown || EventManager.Instance.rewardEvent is not { } logic)
+        if (_claiming || _rewardEventData is not { } shown || EventManager.Instance.rewardEvent is not { } logic)
         {
             return;
         }

@@ -20,7 +20,7 @@ public sealed partial class UIPopupEventRankingOpen
         var popup = root.AddComponent<UIPopupEventRankingOpen>();
         popup._background = LobbyTemplateKit.RawImage(panel, "Background", top, new Vector2(0, -24), new Vector2(660, 200));
         popup._textRankInfo = PopupTemplateKit.Label(panel, "RankInfo", 20, TextAnchor.MiddleCenter, top, new Vector2(0, -236), new Vector2(640, 60));
-        PopupTemplateKit.KeyLabel(panel, "TopRewardLabel", "InstanceRank_TopReward", 18, TextAnchor.MiddleRight, top, new Vector2(-90, -312), new Vector2(260, 30));
+        PopupTemplateKit.KeyLabel(panel, "TopRewardLabel", "InstanceRank_TopReward", 18, TextAnchor.MiddleRight, top, new Vector2(-130, -312), new Vector2(260, 30));
         popup._imageTopReward = LobbyTemplateKit.Image(panel, "TopReward", Color.White, top, new Vector2(40, -300), new Vector2(64, 64));
         popup._textRemainTime = PopupTemplateKit.Label(panel, "RemainTime", 18, TextAnchor.MiddleCenter, top, new Vector2(0, -380), new Vector2(400, 30));
         popup._btnOk = LobbyTemplateKit.ActivateButton(panel, "Ok", "Popup_OK_1", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(220, 56), PopupTemplateKit.AccentColor);

@@ -59,9 +59,16 @@ public sealed partial class UIPopupInstanceRanking : UIPopupBase
             UIPopupWrapper.ShowToastPopup(ReceivedToastKey.L10N());
         }
 
+        base.EscapeClose();
+    }
+
+    /// <summary>However the popup goes (its own buttons, or the home page closing it on leaving), the shared parameter
+    /// lets go of the event and the lobby's button.</summary>
+    public override void Hide(bool fromEscapeKey)
+    {
         Param.lobbyButton = null;
         Param.table = null;
-        base.EscapeClose();
+        base.Hide(fromEscapeKey);
     }
 
     protected override void Awake()

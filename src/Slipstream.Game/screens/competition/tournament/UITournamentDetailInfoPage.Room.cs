@@ -48,7 +48,7 @@ public sealed partial class UITournamentDetailInfoPage
         base.GotoPrevPage();
     }
 
-    private void OnClickBracketCell(TournamentCellTableData cell)
+    internal void OnClickBracketCell(TournamentCellTableData cell)
     {
         if (_requestSelectedTournamentCellData is not null || CurrentTournamentData is not { } record)
         {
@@ -91,8 +91,7 @@ public sealed partial class UITournamentDetailInfoPage
         }
 
         _lineUp = lineUp;
-        SelectedTournamentCellData = cell;
-        EnterPage(TournamentDetailInfoPageType.DetailTable, forced: false);
+        SelectedTournamentCell(cell);
     }
 
     private void MatchInfoRefused()
@@ -123,7 +122,7 @@ public sealed partial class UITournamentDetailInfoPage
         }
     }
 
-    private void EnterRoomView()
+    internal void EnterRoomView()
     {
         if (SelectedTournamentCellData is { } cell)
         {
@@ -131,5 +130,5 @@ public sealed partial class UITournamentDetailInfoPage
         }
     }
 
-    private void ExitRoomView() => _tournamentDetailTablePanel?.Exit();
+    internal void ExitRoomView() => _tournamentDetailTablePanel?.Exit();
 }

@@ -32,6 +32,9 @@ public sealed partial class UITournamentDetailInfoPage
 
     public const string TOURNAMENT_APPLICATION_OVERLAP_SCHEDULE = "Tournament_Application_Overlap_Schedule";
 
+    /// <summary>The toast of a sign-up whose places are all taken.</summary>
+    public const string TOURNAMENT_APPLICATION_FULL = "Tournament_Application_Failure_Toast_Popup_TournamentApplicantCntOver";
+
     /// <summary>Seconds of the machine's clock after which an unanswered sign-up is given up.</summary>
     public const float JOIN_TIMEOUT = 10f;
 
@@ -89,7 +92,7 @@ public sealed partial class UITournamentDetailInfoPage
         var firstRound = record.Table?.GetRoundInfoDatas().FirstOrDefault();
         if (firstRound is not null && record.ScheduleInfo.ApplicantsCount >= firstRound.TotalPlayerCnt)
         {
-            UIPopupWrapper.ShowToastPopup(FailureToastKey(Result.TournamentApplicantCntOver).L10N());
+            UIPopupWrapper.ShowToastPopup(TOURNAMENT_APPLICATION_FULL.L10N());
             return;
         }
 

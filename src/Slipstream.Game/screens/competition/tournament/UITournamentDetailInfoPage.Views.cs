@@ -33,31 +33,52 @@ public sealed partial class UITournamentDetailInfoPage
 
     public TournamentDetailInfoPageType CurrentView { get; private set; } = TournamentDetailInfoPageType.Max;
 
+    private readonly Dictionary<TournamentDetailInfoPageType, BaseViewPage> _pagePage = [];
+
+    private BaseViewPage? _currentPage;
+
+    /// <summary>The view shown, or none before the first switch of an entry.</summary>
+    public BaseViewPage? CurrentPage => _currentPage;
+
     /// <summary>Switches to <paramref name="type"/>; unforced, the view shown stays as it is.</summary>
     public void EnterPage(TournamentDetailInfoPageType type, bool forced)
     {
-        if (type >= TournamentDetailInfoPageType.Max || (!forced && type == CurrentView))
+        if (!ViewPages().TryGetValue(type, out var page) || (!forced && page == _currentPage))
         {
             return;
         }
 
-        ExitView();
+        _currentPage?.Exit();
+        _currentPage = page;
         CurrentView = type;
-        switch (type)
+        page.Enter();
+        DrawToggles();
+    }
+
+    /// <summary>The room chosen on the bracket, whose line-up the participant view shows.</summary>
+    public void SelectedTournamentCell(TournamentCellTableData cell)
+    {
+        SelectedTournamentCellData = cell;
+        EnterPage(TournamentDetailInfoPageType.DetailTable, forced: false);
+    }
+
+    /// <summary>New schedule data came: the view shown works its state out again.</summary>
+    public void UpdateTournamentData() => _currentPage?.UpdateTournamentData();
+
+    /// <summary>The view shown is redrawn from the current record.</summary>
+    public void UpdateTournamentView() => _currentPage?.Update();
+
+    /// <summary>The three views, made once, each bound to its panel.</summary>
+    private Dictionary<TournamentDetailInfoPageType, BaseViewPage> ViewPages()
+    {
+        if (_pagePage.Count == 0)
         {
-            case TournamentDetailInfoPageType.DetailInfo:
-                _infoPanel?.SetActive(true);
-                _tournamentDetailInfoPanel?.Enter();
-                break;
-            case TournamentDetailInfoPageType.FullTable:
-                _tournamentFullTablePanel?.Enter(CurrentTournamentData, LobbyNow, OnClickBracketCell);
-                break;
-            case TournamentDetailInfoPageType.DetailTable:
-                EnterRoomView();
-                break;
+            _pagePage[TournamentDetailInfoPageType.DetailInfo] = new DetailInfooPage(this);
+            _pagePage[TournamentDetailInfoPageType.FullTable] = new FullTablePage(this);
+            _pagePage[TournamentDetailInfoPageType.DetailTable] = new DetailTablePage(this);
         }
 
-        DrawToggles();
+        return _pagePage;
     }
 
     /// <summary>Q: from the bracket back to the information.</summary>
@@ -93,12 +114,16 @@ public sealed partial class UITournamentDetailInfoPage
             ? type
             : TournamentDetailInfoPageType.DetailInfo;
 
+    /// <summary>Every view left and hidden, none current: the page's state on entry before its first view.</summary>
     private void ExitView()
     {
-        _infoPanel?.SetActive(false);
-        _tournamentDetailInfoPanel?.Exit();
-        _tournamentFullTablePanel?.Exit();
-        ExitRoomView();
+        foreach (var page in ViewPages().Values)
+        {
+            page.Exit();
+        }
+
+        _currentPage = null;
+        CurrentView = TournamentDetailInfoPageType.Max;
     }
 
     private void DrawToggles()

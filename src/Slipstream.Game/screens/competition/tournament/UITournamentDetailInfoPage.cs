@@ -29,6 +29,16 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
 
     public Text? _infoText;
 
+    /// <summary>The formats the page and its views write dates and times with: month/day, hour:minute, and the
+    /// number formats of a year and of a two-digit field.</summary>
+    public const string DATE_FORMAT = "{0}/{1}";
+
+    public const string TIME_FORMAT = "{0}:{1}";
+
+    public const string YEAR_FMY = "0000.##";
+
+    public const string FMT = "00.##";
+
     /// <summary>Seconds between two polls of the sign-up figures.</summary>
     public const float UPDATE_INTERVAL = 5f;
 
@@ -43,13 +53,17 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
 
     private double _pollSentAt;
 
+    /// <summary>When to ask for the whole schedule again; the minimum date for never.</summary>
+    private DateTime _updateRefreshDataTime = DateTime.MinValue;
+
     private bool _refreshingRooms;
 
     public int ScheduleSN { get; private set; }
 
     public UserData.TournamentData? CurrentTournamentData => UserData.Instance.FindTournament(ScheduleSN);
 
-    public bool IsWaitingResponseNow => _waitingResponseNow;
+    /// <summary>A schedule, match, join or watch request of the page, or the view's own, is awaited.</summary>
+    public bool IsWaitingResponseNow => _waitingResponseNow || (_currentPage?.IsWaitingResponseNow ?? false);
 
     /// <summary>The schedule is asked again for the player's rooms after a sign-up.</summary>
     public bool IsRefreshingRooms => _refreshingRooms;
@@ -71,13 +85,22 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
     public override void Enter(object?[] parameters)
     {
         base.Enter(parameters);
-        if (parameters is { Length: > 0 } && parameters[0] is int sn)
+        var view = OpeningView(parameters);
+        if (Param.currentTournamentData is { } record)
+        {
+            ScheduleSN = record.TournamentScheduleSN;
+            view = Param.tournamentDetailInfoPageType < TournamentDetailInfoPageType.DetailTable ? Param.tournamentDetailInfoPageType : TournamentDetailInfoPageType.DetailInfo;
+            Param.Clear();
+        }
+        else if (parameters is { Length: > 0 } && parameters[0] is int sn)
         {
             ScheduleSN = sn;
         }
 
         _updateNewDataTime = float.MaxValue;
-        EnterPage(OpeningView(parameters), forced: true);
+        _updateRefreshDataTime = DateTime.MinValue;
+        ExitView();
+        EnterPage(view, forced: true);
         Draw();
         RequestSchedule();
     }
@@ -94,8 +117,10 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
 
         // Both run every frame, so that each gives up its own unanswered request.
         var held = UpdateSignUp() | UpdateCancelSignUp() | UpdateWatch();
+        SyncPageLock(held);
         UpdateMatchInfo();
-        if (held || _waitingResponseNow || ScheduleSN == 0)
+        UpdateRefreshData();
+        if (IsLockRepeatSyncData || IsWaitingResponseNow || ScheduleSN == 0)
         {
             return;
         }
@@ -194,7 +219,7 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
         _refreshingRooms = false;
 
         _waitingResponseNow = NetworkManager.Instance.Request(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = ScheduleSN },
-            _ => { ScheduleEnded(); Draw(); }, _ => ScheduleEnded(), withoutUI: true);
+            _ => { ScheduleEnded(); TakeRefreshTime(); Draw(); }, _ => ScheduleEnded(), withoutUI: true);
     }
 
     /// <summary>Asks the schedule again for the player's rooms, holding no button back: the player's own standing is
@@ -208,6 +233,27 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
 
         _refreshingRooms = NetworkManager.Instance.Request(new RequestTournamentScheduleSingleInfo { TournamentScheduleSN = ScheduleSN },
             _ => { _refreshingRooms = false; Draw(); }, _ => _refreshingRooms = false, withoutUI: true);
+    }
+
+    /// <summary>When the state just worked out ends, the whole schedule is asked again (by the lobby's clock).</summary>
+    private void TakeRefreshTime()
+    {
+        var record = CurrentTournamentData;
+        record?.UpdateExposureState();
+        var end = record?.ExposureStateInfo?.EndTime ?? DateTime.MinValue;
+
+        // An end already behind the lobby's clock would ask again at once, answer after answer.
+        _updateRefreshDataTime = end > LobbyNow() ? end : DateTime.MinValue;
+    }
+
+    /// <summary>Per frame while entered: the whole schedule again once the state's end has come.</summary>
+    private void UpdateRefreshData()
+    {
+        if (_updateRefreshDataTime != DateTime.MinValue && !_waitingResponseNow && _updateRefreshDataTime <= LobbyNow())
+        {
+            _updateRefreshDataTime = DateTime.MinValue;
+            RequestSchedule();
+        }
     }
 
     private void ScheduleEnded()

@@ -130,8 +130,8 @@ public sealed partial class UITournamentDetailInfoPanel
             }
 
             var local = closeUtc.ToLocalTime();
-            _applicationEndDateText?.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", local.Month.ToString("00.##", CultureInfo.InvariantCulture), local.Day.ToString("00.##", CultureInfo.InvariantCulture));
-            _applicationEndTimeText?.Value = string.Format(CultureInfo.InvariantCulture, "{0}:{1}", local.Hour.ToString("00.##", CultureInfo.InvariantCulture), local.Minute.ToString("00.##", CultureInfo.InvariantCulture));
+            _applicationEndDateText?.Value = string.Format(CultureInfo.InvariantCulture, UITournamentDetailInfoPage.DATE_FORMAT, local.Month.ToString(UITournamentDetailInfoPage.FMT, CultureInfo.InvariantCulture), local.Day.ToString(UITournamentDetailInfoPage.FMT, CultureInfo.InvariantCulture));
+            _applicationEndTimeText?.Value = string.Format(CultureInfo.InvariantCulture, UITournamentDetailInfoPage.TIME_FORMAT, local.Hour.ToString(UITournamentDetailInfoPage.FMT, CultureInfo.InvariantCulture), local.Minute.ToString(UITournamentDetailInfoPage.FMT, CultureInfo.InvariantCulture));
             var left = closeUtc - nowUtc;
             var color = left <= TimeSpan.Zero ? ClosedColor : left.TotalDays < 1 ? _imminentColor : _defaultColor;
             _applicationEndDateText?.Color = color;

@@ -79,6 +79,7 @@ public sealed class UITournamentEndedCell : MonoBehaviour
         }
 
         UIPopupManager.Instance.HideAll();
-        LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.TournamentPodium, record.ScheduleInfo.SN);
+        UITournamentPodiumPage.Param.TournamentData = record;
+        LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.TournamentPodium);
     }
 }

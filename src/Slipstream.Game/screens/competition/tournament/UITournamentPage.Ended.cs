@@ -1,4 +1,3 @@
-using Slipstream.Engine.Ui;
 using Slipstream.Game.Player;
 using Slipstream.Game.Ui.Popups;
 
@@ -6,11 +5,8 @@ namespace Slipstream.Game.Screens.Competition.Tournament;
 
 public sealed partial class UITournamentPage
 {
-    /// <summary>Opens the finished tournaments; shown while the player model holds any.</summary>
-    public Button? _endedBtn;
-
     private void DrawEnded() =>
-        _endedBtn?.GameObject.SetActive(UIPopupTournamentEnded.EndedOf(UserData.Instance.TournamentList, Clock.UtcNow).Count > 0);
+        _buttonPanel._endedBtn?.GameObject.SetActive(UIPopupTournamentEnded.EndedOf(UserData.Instance.TournamentList, Clock.UtcNow).Count > 0);
 
-    private void OnClickEnded() => UIPopupManager.Instance.Show<UIPopupTournamentEnded>();
+    private static void OnClickEnded() => UIPopupManager.Instance.Show<UIPopupTournamentEnded>();
 }

@@ -33,24 +33,14 @@ public sealed partial class UITournamentPage : BasePage
         Max = 3,
     }
 
-    public Button? _backBtn;
+    public ButtonPanel _buttonPanel = new();
 
     public TopPanel _topPanel = new();
 
+    public ScrollPanel _scrollPanel = new();
+
     /// <summary>Opens the equipped-items summary; hidden while the summary shows.</summary>
     public Button? _btnEquippedInfo;
-
-    /// <summary>The cells of the list, filled row by row; those not needed are hidden.</summary>
-    public Button[] _cells = [];
-
-    public Text[] _cellTexts = [];
-
-    /// <summary>The empty message of each tab, indexed by <see cref="TabType"/>.</summary>
-    public QuLocalizeText[] _emptyMsgs = [];
-
-    public float _rowHeight = 110f;
-
-    public float _unitWidth = 270f;
 
     private TabType _startTabType = TabType.Max;
 
@@ -82,7 +72,10 @@ public sealed partial class UITournamentPage : BasePage
 
         _initialized = true;
         initImpl(controller, type);
+        _buttonPanel.Initialize(this);
         _topPanel.Initialize(this);
+        _scrollPanel.Initialize(this);
+        _btnEquippedInfo?.OnClick.AddListener(OnClickEquippedInfo);
         _keyEvent.Add(KeyCode.Q, UIKeyEvent.KeyState.Press, OnInputQ);
         _keyEvent.Add(KeyCode.E, UIKeyEvent.KeyState.Press, OnInputE);
         _keyEvent.Add(KeyCode.S, UIKeyEvent.KeyState.Press, OnInputS);
@@ -172,18 +165,6 @@ public sealed partial class UITournamentPage : BasePage
 
     /// <summary>Whether the tab held a tournament marked new when the page was entered, and has not been left since.</summary>
     public bool IsNewTab(TabType tab) => _tournamentNews.GetValueOrDefault(tab);
-
-    protected override void Start()
-    {
-        _backBtn?.OnClick.AddListener(GotoPrevPage);
-        _endedBtn?.OnClick.AddListener(OnClickEnded);
-        _btnEquippedInfo?.OnClick.AddListener(OnClickEquippedInfo);
-        for (var i = 0; i < _cells.Length; i++)
-        {
-            var index = i;
-            _cells[i].OnClick.AddListener(() => OnClickCell(index));
-        }
-    }
 
     protected override void Update()
     {
@@ -275,59 +256,22 @@ public sealed partial class UITournamentPage : BasePage
         OpenStartTab();
     }
 
-    private IEnumerable<UserData.TournamentData> Shown() => _tournamentBundles.SelectMany(b => b.DataList).Take(_cells.Length);
+    /// <summary>The cells showing a tournament, row by row, left to right, among the rows on screen.</summary>
+    public IEnumerable<UITournamentCell> ShownCells =>
+        (_scrollPanel._scroll?.GetComponentsInChildren<UITournamentBundleCell>() ?? [])
+            .Where(static row => row.GameObject.ActiveInHierarchy && row.Data is not null)
+            .OrderBy(static row => row.dataIndex)
+            .SelectMany(static row => row._cells.Where(static c => c.GameObject.ActiveSelf && c.Data is not null));
+
+    /// <summary>The cell of the <paramref name="index"/>th tournament on screen.</summary>
+    public UITournamentCell Cell(int index) => ShownCells.ElementAt(index);
+
+    /// <summary>The cell showing the schedule <paramref name="scheduleSN"/>, while it is on screen.</summary>
+    public UITournamentCell? CellOf(int scheduleSN) => ShownCells.FirstOrDefault(c => c.Data?.TournamentScheduleSN == scheduleSN);
 
     private void Draw()
     {
-        var index = 0;
-        for (var row = 0; row < _tournamentBundles.Count; row++)
-        {
-            var units = 0;
-            foreach (var record in _tournamentBundles[row].DataList)
-            {
-                if (index >= _cells.Length)
-                {
-                    break;
-                }
-
-                var size = Math.Clamp(record.CellSize, 1, TournamentBundle.MAX_CELL_SIZE);
-                var rect = (RectTransform)_cells[index].Transform;
-                rect.AnchoredPosition = new System.Numerics.Vector2(units * _unitWidth, -row * _rowHeight);
-                rect.SizeDelta = new System.Numerics.Vector2((size * _unitWidth) - 10, _rowHeight - 10);
-                _cellTexts[index].Value = CellText(record);
-                _cells[index].GameObject.SetActive(true);
-                _cells[index].GetComponent<UITournamentCell>()?.SetData(record, Refresh);
-                units += size;
-                index++;
-            }
-        }
-
-        for (; index < _cells.Length; index++)
-        {
-            _cells[index].GameObject.SetActive(false);
-        }
-
-        for (var i = 0; i < _emptyMsgs.Length; i++)
-        {
-            _emptyMsgs[i].GameObject.SetActive(_tournamentBundles.Count == 0 && i == (int)_curTabType);
-        }
-
+        _scrollPanel.Refresh();
         DrawEnded();
-    }
-
-    /// <summary>The cell's lines: the title, then the applicants and the prize pool.</summary>
-    public static string CellText(UserData.TournamentData record)
-    {
-        var title = record.Table is { } table ? table.Title.L10N() : record.ScheduleInfo.SN.ToString(CultureInfo.InvariantCulture);
-        return string.Format(CultureInfo.CurrentCulture, "{0}\n{1}", title,
-            string.Format(CultureInfo.CurrentCulture, "Tournament_Cell_Summary".L10N(), record.ScheduleInfo.ApplicantsCount, record.ScheduleInfo.TotalPrize));
-    }
-
-    private void OnClickCell(int index)
-    {
-        if (Shown().ElementAtOrDefault(index) is { } record)
-        {
-            LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.TournamentDetailInfo, record.ScheduleInfo.SN);
-        }
     }
 }

@@ -11,9 +11,18 @@ public abstract class UITournamentPanel : MonoBehaviour
     /// <summary>The page the view belongs to; none before <see cref="Initialized"/>.</summary>
     protected UITournamentDetailInfoPage? _page;
 
+    /// <summary>Set while an answer of the view's own is awaited; the page then counts as waiting.</summary>
+    protected bool _isWaitingResponseNow;
+
     public UITournamentDetailInfoPage? Page => _page;
 
-    public virtual void Initialized(UITournamentDetailInfoPage page) => _page = page;
+    public bool IsWaitingResponseNow => _isWaitingResponseNow;
+
+    public virtual void Initialized(UITournamentDetailInfoPage page)
+    {
+        _page = page;
+        _isWaitingResponseNow = false;
+    }
 
     public virtual void Enter()
     {

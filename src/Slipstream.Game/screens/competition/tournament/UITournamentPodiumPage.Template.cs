@@ -76,7 +76,7 @@ public sealed partial class UITournamentPodiumPage
         page._prizeLineIcons = [.. page._prizeTexts.Select(text =>
             LobbyTemplateKit.Image(text!.RectTransform!, "MoneyIcon", Color.White, new Vector2(0f, 0.5f), new Vector2(-30, 0), new Vector2(26, 26)))];
 
-        page._userNamePlateList = [.. Enumerable.Range(0, PODIUM_PLACES).Select(i => Plate(rect, i))];
+        page._namePanel._userNamePlateList = [.. Enumerable.Range(0, PODIUM_PLACES).Select(i => Plate(rect, i))];
         page._detailBtn = PopupTemplateKit.Button(rect, "Detail", "Tournament_Podium_Detail", Bottom, new Vector2(0, 84), new Vector2(180, 52));
         page._tableBtn = PopupTemplateKit.Button(rect, "Bracket", "Tournament_Podium_Bracket", Bottom, new Vector2(0, 20), new Vector2(180, 52), PopupTemplateKit.AccentColor);
     }

@@ -54,7 +54,7 @@ public sealed partial class UITournamentPodiumPage : BasePage
     public Text? _registCountText;
     public Text?[] _prizeTexts = [];
     public Image?[] _prizeLineIcons = [];
-    public UIPodiumNamePlate[] _userNamePlateList = [];
+    public NamePanel _namePanel = new();
 
     private readonly List<TournamentPodiumInfo> _championInfos = [];
     private bool _waitingPodium;
@@ -78,12 +78,18 @@ public sealed partial class UITournamentPodiumPage : BasePage
 
         _initialized = true;
         initImpl(controller, type);
+        _namePanel.Initialize(this);
     }
 
     public override void Enter(object?[] parameters)
     {
         base.Enter(parameters);
-        if (parameters is { Length: > 0 } && parameters[0] is int sn)
+        if (Param.TournamentData is { } record)
+        {
+            ScheduleSN = record.TournamentScheduleSN;
+            Param.TournamentData = null;
+        }
+        else if (parameters is { Length: > 0 } && parameters[0] is int sn)
         {
             ScheduleSN = sn;
         }
@@ -91,10 +97,7 @@ public sealed partial class UITournamentPodiumPage : BasePage
         _championInfos.Clear();
         DrawInfo();
         DrawPrizes();
-        foreach (var plate in _userNamePlateList)
-        {
-            plate.GameObject.SetActive(false);
-        }
+        _namePanel.Enter();
 
         SendRequestTournamentChampionInfo();
     }
@@ -143,9 +146,9 @@ public sealed partial class UITournamentPodiumPage : BasePage
             return;
         }
 
-        for (var place = 0; place < _userNamePlateList.Length; place++)
+        for (var place = 0; place < _namePanel._userNamePlateList.Length; place++)
         {
-            var plate = _userNamePlateList[place];
+            var plate = _namePanel._userNamePlateList[place];
             if (plate.GameObject.ActiveSelf && plate.Transform is RectTransform rect
                 && StageScreenPoints.PlacePoint(stage, Lobby3DController.AreaType.LooksPodium, place) is { Z: > 0f } feet
                 && UIUtility.TryAnchoredPositionAt(rect, new System.Numerics.Vector2(feet.X, feet.Y), out var pivot))
@@ -201,34 +204,31 @@ public sealed partial class UITournamentPodiumPage : BasePage
     /// emblem when there is one; the plates beyond the players hidden.</summary>
     public void RefreshNamePlates()
     {
-        for (var i = 0; i < _userNamePlateList.Length; i++)
-        {
-            var plate = _userNamePlateList[i];
-            if (i >= _championInfos.Count)
-            {
-                plate.GameObject.SetActive(false);
-                continue;
-            }
-
-            var player = _championInfos[i];
-            plate.Fill(i + 1, player.ClubTag, player.Name, player.LeagueSN);
-        }
-
+        _namePanel.Refresh();
         PlacePlatesUnderDrivers();
     }
 
     /// <summary>A round's date as the page writes it: month/day in the device's zone, two digits each.</summary>
     public static string DateText(DateTime utc) =>
-        string.Format(CultureInfo.CurrentCulture, "{0}/{1}",
-            utc.ToLocalTime().Month.ToString("00", CultureInfo.CurrentCulture), utc.ToLocalTime().Day.ToString("00", CultureInfo.CurrentCulture));
+        string.Format(CultureInfo.CurrentCulture, UITournamentDetailInfoPage.DATE_FORMAT,
+            utc.ToLocalTime().Month.ToString(UITournamentDetailInfoPage.FMT, CultureInfo.CurrentCulture), utc.ToLocalTime().Day.ToString(UITournamentDetailInfoPage.FMT, CultureInfo.CurrentCulture));
 
     /// <summary>The prize of one reward rank in 64 bits: its share of the pool, truncated, then scaled by the exchange
     /// rate as the table writes it (0.8 is four fifths, not the nearest single-precision number), truncated again.</summary>
     public static long RankPrize(long totalPrize, int rewardPercent, float exchangeRate) =>
         (long)(decimal.Truncate(rewardPercent * (decimal)totalPrize / 100m) * (decimal)exchangeRate);
 
-    private void OpenDetail(UITournamentDetailInfoPage.TournamentDetailInfoPageType view) =>
-        LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.TournamentDetailInfo, ScheduleSN, view);
+    private void OpenDetail(UITournamentDetailInfoPage.TournamentDetailInfoPageType view)
+    {
+        if (TournamentData is not { } record)
+        {
+            return;
+        }
+
+        UITournamentDetailInfoPage.Param.currentTournamentData = record;
+        UITournamentDetailInfoPage.Param.tournamentDetailInfoPageType = view;
+        LobbyNotify.SendNotify(LobbyEvent.EventType.ChangePage, LobbyPageType.TournamentDetailInfo);
+    }
 
     private void DropPodium()
     {

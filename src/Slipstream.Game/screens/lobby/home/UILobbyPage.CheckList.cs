@@ -70,7 +70,7 @@ public sealed partial class UILobbyPage
         new CheckListBase(this, CheckListType.StickerTrade),
         new CheckListBase(this, CheckListType.NftLawnMower),
         new TutorialCheck(this, CheckListType.Tutorial),
-        new CheckListBase(this, CheckListType.InstanceEvent),
+        new InstanceEventCheck(this, CheckListType.InstanceEvent),
         new AutoRefuelCheck(this, CheckListType.AutoRefuel),
     ];
 

@@ -6,6 +6,7 @@ using Slipstream.Game.Lobby;
 using Slipstream.Game.Net;
 using Slipstream.Game.Net.Client;
 using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Event;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Competition.PointRank;
@@ -16,15 +17,14 @@ namespace Slipstream.Game.Screens.Lobby.Home;
 
 public sealed partial class UILobbyPage
 {
-    public PointRankEventPanel _pointRankEventPanel = new();
-
     /// <summary>
     /// The lobby's point-rank event as a banner: its title, remaining time, the player's points and rank, and the
-    /// button to its leader board. At each visit the records the lobby shows that have no configuration yet or went stale
-    /// are asked for again; the banner redraws from the records every frame, so a leader board's answer shows at once.
+    /// button to its leader board. The entry check list runs its check: the records the lobby shows that have no
+    /// configuration yet or went stale are asked for again, then the banner is set up from the records; it redraws from
+    /// them every frame, so a leader board's answer shows at once.
     /// </summary>
     [Serializable]
-    public sealed class PointRankEventPanel : LobbyPanelBase
+    public sealed class PointRankEventPanel : EventPanelBase
     {
         /// <summary>The leader-board templates an event may name; any other name opens nothing.</summary>
         public static readonly IReadOnlySet<string> KnownPopups = new HashSet<string>(StringComparer.Ordinal) { nameof(UIPopupEventLeaderBoardRanking) };
@@ -35,24 +35,33 @@ public sealed partial class UILobbyPage
         /// <summary>The device's memory of the rank a banner showed last, per account.</summary>
         public const string PrevRankKey = "mox.prankevent.rank.{0}";
 
-        public GameObject? RootPanel;
+        /// <summary>Where the banner object is made.</summary>
+        public Transform? rootTransform;
 
         [NonSerialized]
-        private bool _asking;
+        private bool _checkDone;
 
         [NonSerialized]
-        private UIPointRankEventBase? _banner;
-
-        [NonSerialized]
-        private string? _bannerName;
+        private UIPointRankEventBase? _eventInstance;
 
         [NonSerialized]
         private float _fade = -1f;
 
+        // The question sent by this visit's check, so that a late answer of an earlier visit sets nothing up.
+        [NonSerialized]
+        private int _asked;
+
         public PointRankEventData? BoundEvent { get; private set; }
 
+        /// <summary>The panel's root, shown while a banner is.</summary>
+        public GameObject? RootPanel
+        {
+            get => _panelRoot;
+            set => _panelRoot = value;
+        }
+
         /// <summary>The banner loaded for the event shown; none while no event shows.</summary>
-        public UIPointRankEvent? Banner => _banner as UIPointRankEvent;
+        public UIPointRankEvent? Banner => _eventInstance as UIPointRankEvent;
 
         public Button? BtnEnter => Banner?.btnEnter;
 
@@ -64,75 +73,145 @@ public sealed partial class UILobbyPage
 
         public Text? Rank => Banner?.uiRank;
 
+        public override bool IsCheckDone => _checkDone;
+
         /// <summary>The remembered-rank key of the signed-in account.</summary>
         public static string PrefsKey() =>
             string.Format(System.Globalization.CultureInfo.InvariantCulture, PrevRankKey, UserData.Instance.UserInfo?.No ?? 0);
 
-        /// <summary>Once per visit: asks for the records without configuration or gone stale, then shows the lobby's
-        /// event; with records to ask for, the banner is set up from the answer, so its rank is the one the lobby holds.</summary>
+        /// <summary>A visit starts: the banner waits, hidden, for this visit's check.</summary>
         public void Enter()
         {
+            _checkDone = false;
+            _asked++;
+            SetActive(false);
+        }
+
+        /// <summary>Asks for the lobby's records without configuration or gone stale, then shows the lobby's event; with
+        /// records to ask for, the banner is set up from the answer, so its rank is the one the lobby holds. A refusal
+        /// shows no banner.</summary>
+        public override void Check()
+        {
+            _checkDone = false;
             var events = UserData.Instance.PointEventManager;
-            var asked = events.GetQueryEventsAtLobby().Where(r => r.ExcelInfo is null || r.WasExpired).Select(r => r.EventSn).ToList();
+            var records = events.GetQueryEventsAtLobby();
+            if (records.Count == 0)
+            {
+                MarkEmpty();
+                return;
+            }
+
+            var asked = records.Where(r => r.ExcelInfo is null || r.WasExpired).Select(r => r.EventSn).ToList();
             if (asked.Count == 0)
             {
-                SetData();
+                SetData(records.FirstOrDefault(r => r.UsedAtLobby));
                 return;
             }
 
-            if (_asking)
+            var question = ++_asked;
+            NetworkManager.Instance.Request(new RequestPointRankEventInfo { EventIds = asked }, answer =>
             {
-                return;
-            }
+                if (question != _asked)
+                {
+                    return;
+                }
 
-            // One question at a time: a page entered again before the answer does not ask twice.
-            _asking = true;
-            NetworkManager.Instance.Request(new RequestPointRankEventInfo { EventIds = asked }, _ => Answered(), _ => Answered(), withoutUI: true);
+                if (answer is ResponsePointRankEventInfo { Result: Result.Success })
+                {
+                    SetData(UserData.Instance.PointEventManager.GetEventDataOfLobby());
+                }
+                else
+                {
+                    MarkEmpty();
+                }
+            }, _ =>
+            {
+                if (question == _asked)
+                {
+                    MarkEmpty();
+                }
+            }, withoutUI: true);
+        }
+
+        /// <summary>The lobby did not answer in time: no banner this visit.</summary>
+        public void GiveUp()
+        {
+            _asked++;
+            MarkEmpty();
         }
 
         /// <summary>The page is left: the banner says goodbye.</summary>
-        public void Exit() => _banner?.OnExit();
+        public void Exit() => _eventInstance?.OnExit();
 
         /// <summary>A ranking answer brought the player's row of the bound event.</summary>
-        public void UpdatePointRank(PointRankUserInfo row) => _banner?.UpdatePointRank(row);
-
-        private void Answered()
-        {
-            _asking = false;
-            SetData();
-        }
+        public void UpdatePointRank(PointRankUserInfo row) => _eventInstance?.UpdatePointRank(row);
 
         /// <summary>Shows the banner for the lobby's event while it is under way (by the lobby's clock), set up with the
         /// rank the device showed last, and remembers the rank shown now; without an event the memory is cleared.</summary>
-        public void SetData()
+        public void SetData() => SetData(UserData.Instance.PointEventManager.GetEventDataOfLobby());
+
+        private void SetData(PointRankEventData? record)
         {
-            var record = UserData.Instance.PointEventManager.GetEventDataOfLobby();
-            var shown = record is not null && record.IsOnGoing(NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby), checkRealEnd: false)
-                && LoadBanner(record.ExcelInfo?.BannerPrefab);
-            BoundEvent = shown ? record : null;
-            RootPanel?.SetActive(shown);
-            if (BoundEvent is not { } e || _banner is not { } banner)
+            if (record is null || record.ExcelInfo?.BannerPrefab is not { Length: > 0 } name
+                || !record.IsOnGoing(NetworkManager.Instance.GetServerUtcTime(ServerType.Lobby), checkRealEnd: false) || !LoadBanner(name))
             {
-                PlayerPrefs.DeleteKey(PrefsKey());
+                MarkEmpty();
                 return;
             }
 
-            banner.GameObject.SetActive(true);
-            _fade = 0f;
-            if (banner.uiCanvasGroup is { } group)
+            Setup(record);
+        }
+
+        private void Setup(PointRankEventData record)
+        {
+            if (_eventInstance is not { } banner)
             {
-                group.Alpha = 0f;
+                MarkEmpty();
+                return;
             }
 
-            var key = PrefsKey();
-            banner.Setup(e, UIPointRankEventBase.FromPrefsBeforeRank(PlayerPrefs.GetString(key, "")));
-            PlayerPrefs.SetString(key, UIPointRankEventBase.ToPrefs(e.EventSn, e.Rank));
+            SetActive(true);
+            try
+            {
+                banner.GameObject.SetActive(true);
+                _fade = 0f;
+                if (banner.uiCanvasGroup is { } group)
+                {
+                    group.Alpha = 0f;
+                }
+
+                var key = PrefsKey();
+                banner.Setup(record, UIPointRankEventBase.FromPrefsBeforeRank(PlayerPrefs.GetString(key, "")));
+                PlayerPrefs.SetString(key, UIPointRankEventBase.ToPrefs(record.EventSn, record.Rank));
+                BoundEvent = record;
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+                MarkEmpty();
+            }
+
+            _checkDone = true;
+        }
+
+        /// <summary>No banner: the remembered rank goes, the banner object with it, and the check has ended.</summary>
+        private void MarkEmpty()
+        {
+            PlayerPrefs.DeleteKey(PrefsKey());
+            if (_eventInstance)
+            {
+                Object.Destroy(_eventInstance!.GameObject);
+            }
+
+            (_eventInstance, BoundEvent) = (null, null);
+            SetActive(false);
+            _checkDone = true;
         }
 
         /// <summary>The frame step: the banner's fade-in and its own step.</summary>
         public void Step()
         {
-            if (BoundEvent is null || _banner is not { } banner || RootPanel is not { ActiveInHierarchy: true })
+            if (!_checkDone || BoundEvent is null || _eventInstance is not { } banner || !IsActive || !banner.GameObject.ActiveInHierarchy)
             {
                 return;
             }
@@ -157,40 +236,31 @@ public sealed partial class UILobbyPage
         /// <summary>Points as the banner shows them: "-" for none, as on the leader board.</summary>
         public static string ScoreText(long points) => UIPointRankingEventCell.ScoreText(points);
 
-        /// <summary>The banner the event names, made once per name under the panel; false when there is no such banner.</summary>
-        private bool LoadBanner(string? name)
+        /// <summary>The banner object, made once under the panel from the first event's banner name and kept across
+        /// visits (set up with whatever event comes next); false when there is no such banner.</summary>
+        private bool LoadBanner(string name)
         {
-            if (string.Equals(name, _bannerName, StringComparison.Ordinal) && _banner)
+            if (_eventInstance)
             {
                 return true;
             }
 
-            if (_banner)
+            _eventInstance = null;
+            var address = UIPointRankEvent.AddressOf(name);
+            var parent = rootTransform ?? _panelRoot?.Transform;
+            if (address is null || parent is null || !Templates.IsRegistered(address))
             {
-                Object.Destroy(_banner!.GameObject);
-            }
-
-            _banner = null;
-            _bannerName = null;
-            var address = name is { Length: > 0 } ? UIPointRankEvent.AddressOf(name) : null;
-            if (address is null || RootPanel is null || !Templates.IsRegistered(address))
-            {
-                if (name is { Length: > 0 })
-                {
-                    Debug.LogWarning($"[UILobbyPage] no point-rank banner \"{name}\"");
-                }
-
+                Debug.LogWarning($"[UILobbyPage] no point-rank banner \"{name}\"");
                 return false;
             }
 
-            _banner = Templates.Instantiate(address, RootPanel.Transform)?.GetComponent<UIPointRankEventBase>();
-            _bannerName = _banner ? name : null;
-            if (_banner is UIPointRankEvent banner)
+            _eventInstance = Templates.Instantiate(address, parent)?.GetComponent<UIPointRankEventBase>();
+            if (_eventInstance is UIPointRankEvent banner)
             {
                 banner.EnterPressed = OnClickEnter;
             }
 
-            return _banner;
+            return _eventInstance;
         }
 
         private void OnClickEnter(PointRankEventData e)
@@ -217,6 +287,7 @@ public sealed partial class UILobbyPage
         // Under the race pass panel (128 to 204 px down) with a gap, not over its lower edge.
         var root = LobbyTemplateKit.Group(rect, "PointRankEvent", topLeft, new Vector2(170, -212), new Vector2(320, 50));
         page._pointRankEventPanel.RootPanel = root.GameObject;
+        page._pointRankEventPanel.rootTransform = root;
         root.GameObject.SetActive(false);
     }
 }

@@ -104,7 +104,7 @@ public sealed partial class UILobbyPage
 
         BuildRacePassPanel(rect, page);
         BuildPointRankPanel(rect, page);
-        BuildChallengeButton(rect, page);
+        BuildInstanceEventPanel(rect, page);
         page._moreInfoPanel = UIMoreInfoPanel.Build(rect);
         page._eventPanel = UIEventBanner.Build(rect, new Vector2(0f, 0.5f), new Vector2(190, 40), new Vector2(340, 200), UIEventBanner.DisplayCategory.LobbyBanner);
         page._tournamentNotiPanel = TournamentNotiPanel.Build(rect, new Vector2(1f, 0.5f), new Vector2(-170, 130));

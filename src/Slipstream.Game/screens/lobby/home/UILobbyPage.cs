@@ -118,8 +118,7 @@ public sealed partial class UILobbyPage : BasePage
         _topMenuPanel.Attach(this);
         _achievementPanel.Attach(this);
         _racePassPanel.Attach(this);
-        _pointRankEventPanel.Attach(this);
-        _challengeBtn?.OnClick.AddListener(OpenChallenge);
+        _playEventPanel.Attach(this);
         _warningPanel.Attach(this);
         _latencyWarningPanel?.SetActive(false);
         _fxGetCoin?.SetActive(false);
@@ -200,8 +199,7 @@ public sealed partial class UILobbyPage : BasePage
         SetUserData();
         _racePassPanel.Enter();
         _topMenuPanel.Refresh();
-        _pointRankEventPanel.Enter();
-        RefreshChallengeButton();
+        _playEventPanel.Enter();
         _checkListStart = false;
         _tournamentNotiPanel?.Enter();
         _tournamentNotiPanel?.RefreshData();
@@ -217,7 +215,7 @@ public sealed partial class UILobbyPage : BasePage
         base.Exit(isBack);
         _selectLawnMower = 0;
         _tournamentNotiPanel?.Exit();
-        _pointRankEventPanel.Exit();
+        _playEventPanel.Exit();
         _quickPlayRacePanel?.Exit();
         _fxGetCoin?.SetActive(false);
         StopCheckList();
@@ -233,7 +231,7 @@ public sealed partial class UILobbyPage : BasePage
         base.Update();
         CheckListStartTest();
         _racePassPanel.UpdateCheck();
-        _pointRankEventPanel.Step();
+        _playEventPanel.Step();
         _tournamentNotiPanel?.Step();
     }
 

@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Screens.Competition.Events;
 using Slipstream.Game.Tests.EndToEnd;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
@@ -49,6 +51,36 @@ public sealed class UIPopupEventNotiScene : IDisposable
                 Directory.Delete(data, true);
             }
         }
+    }
+
+    public static TheoryData<EventShortcutType, LobbyPageType> Shortcuts => new()
+    {
+        // the notice's shortcut, the page its button leads to
+        { EventShortcutType.None, LobbyPageType.Lobby },
+        { EventShortcutType.Garage, LobbyPageType.Garage },
+        { EventShortcutType.Mode, LobbyPageType.Mode },
+        { EventShortcutType.Shop, LobbyPageType.Shop },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shortcuts))]
+    public void A_notice_s_button_closes_it_and_takes_the_player_where_its_shortcut_leads(EventShortcutType shortcut, LobbyPageType page)
+    {
+        _world = World();
+        var notice = Notice(3, "Go there", daily: true);
+        notice.ShortcutType = (sbyte)shortcut;
+        _world.Lobby.Events.AddNotice(notice);
+        using var game = ToLobby(new GameLaunch(_world));
+        game.Until("the notice shows", () => game.Popups.GetOpenPopup<UIPopupEventNoti>() is { TableData.Name: "Go there" });
+        game.Step("the player presses its button", () => game.Click(game.Popups.GetOpenPopup<UIPopupEventNoti>()!._btnBaseClose!));
+        game.Until("the notice closed", () => !game.IsOpen<UIPopupEventNoti>());
+        ReachPage(game, page);
+        game.Seconds("a moment passes", 0.5f);
+        game.Step($"the player is on the {page} page with no popup over it", () =>
+        {
+            Assert.Equal(page, Hud().CurPageType);
+            Assert.False(game.IsOpen<UIPopupEventNoti>());
+        });
     }
 
     private static EventNoticeDataInfo Notice(int serialNo, string name, bool daily) => new()

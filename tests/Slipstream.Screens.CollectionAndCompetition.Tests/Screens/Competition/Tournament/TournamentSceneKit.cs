@@ -15,9 +15,10 @@ internal static class TournamentSceneKit
     /// <param name="window">The window's size when the game starts; the host's own when null.</param>
     /// <param name="levelCondition">Keeps the tournaments' entry conditions (the daily's level 5 and up, the weekly's
     /// kart and driver grades) that a new player does not meet; else they are gone.</param>
-    public static GameLaunch Launch(out LoopbackWorld world, (int Width, int Height)? window = null, bool levelCondition = false)
+    /// <param name="clock">The stand-ins' clock, which the game's frames then step; the real one when null.</param>
+    public static GameLaunch Launch(out LoopbackWorld world, (int Width, int Height)? window = null, bool levelCondition = false, Microsoft.Extensions.Time.Testing.FakeTimeProvider? clock = null)
     {
-        world = new LoopbackWorld(o => o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 }, sources =>
+        world = new LoopbackWorld(o => clock is null ? o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 } : o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock }, sources =>
         {
             var unlocks = Path.Combine(sources, "UnlockContents.json");
             var text = File.ReadAllText(unlocks);
@@ -41,7 +42,7 @@ internal static class TournamentSceneKit
                 File.WriteAllText(limits, rows);
             }
         });
-        var game = new GameLaunch(world);
+        var game = clock is null ? new GameLaunch(world) : new GameLaunch(world, new Engine.SteppedClock(clock, clock.Advance));
         if (window is var (width, height))
         {
             game.Resize(width, height);
@@ -65,7 +66,7 @@ internal static class TournamentSceneKit
         game.Step($"the player opens the {tab} tab's tournament", () =>
         {
             game.Click(Page<UITournamentPage>()._topPanel._tabs[(int)tab]._button!);
-            game.Click(Page<UITournamentPage>()._cells[0]);
+            game.Click(Page<UITournamentPage>().Cell(0).CellButton!);
         });
         ReachPage(game, LobbyPageType.TournamentDetailInfo);
         game.Until("the schedule's answer came", () => !Page<UITournamentDetailInfoPage>().IsWaitingResponseNow);
@@ -73,11 +74,17 @@ internal static class TournamentSceneKit
 
     public static void SignUp(GameLaunch game)
     {
-        game.Step("the player presses the sign-up", () => game.Click(Page<UITournamentDetailInfoPage>()._signUpBtn!));
-        game.Until("the fee dialog shows", () => game.Popups.GetOpenPopup<UIPopupMessage>()?.view?._moneyBtn is { } b && b.GameObject.ActiveInHierarchy);
+        SignUpDialog(game);
         game.Step("the player pays the fee", () => game.Click(game.Popups.GetOpenPopup<UIPopupMessage>()!.view!._moneyBtn!));
         game.Until("signed up, and the schedule asked again has come with the player's room", () =>
             Page<UITournamentDetailInfoPage>() is { IsWaitingResponseNow: false, IsRefreshingRooms: false, CurrentTournamentData.IsJoining: true }, seconds: 30);
+    }
+
+    /// <summary>The detail's sign-up pressed, up to its fee dialog.</summary>
+    public static void SignUpDialog(GameLaunch game)
+    {
+        game.Step("the player presses the sign-up", () => game.Click(Page<UITournamentDetailInfoPage>()._signUpBtn!));
+        game.Until("the fee dialog shows", () => game.Popups.GetOpenPopup<UIPopupMessage>()?.view?._moneyBtn is { } b && b.GameObject.ActiveInHierarchy);
     }
 
     public static string? ToastText(GameLaunch game) => game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText;

@@ -26,8 +26,8 @@ public sealed class UIPopupTournamentEndedScene : IDisposable
         ToTournamentPage(game);
         for (var visit = 1; visit <= 2; visit++)
         {
-            game.Until("the finished button shows", () => !Page<UITournamentPage>().IsRequested && Page<UITournamentPage>()._endedBtn!.GameObject.ActiveInHierarchy);
-            game.Step($"visit {visit}: the player presses Finished", () => game.Click(Page<UITournamentPage>()._endedBtn!));
+            game.Until("the finished button shows", () => !Page<UITournamentPage>().IsRequested && Page<UITournamentPage>()._buttonPanel._endedBtn!.GameObject.ActiveInHierarchy);
+            game.Step($"visit {visit}: the player presses Finished", () => game.Click(Page<UITournamentPage>()._buttonPanel._endedBtn!));
             game.Until("the finished tournaments show", () => game.Popups.GetOpenPopup<UIPopupTournamentEnded>() is { Shown.Count: > 0 });
             game.Step("each finished tournament still on display has a card in the rows of five, the weekly one naming its champion", () =>
             {

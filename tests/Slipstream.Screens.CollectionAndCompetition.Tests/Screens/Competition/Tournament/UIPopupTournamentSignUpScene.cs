@@ -7,6 +7,7 @@ using Slipstream.Game.Protocol.Records.Lobby.Tournament;
 using Slipstream.Game.Screens.Competition.Tournament;
 using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Ui.Utility;
 using Slipstream.LocalServers.Lobby;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using static Slipstream.Game.Tests.Screens.Competition.Tournament.TournamentSceneKit;
@@ -30,12 +31,12 @@ public sealed class UIPopupTournamentSignUpScene : IDisposable
         using var game = Launch(out _world);
         ToTournamentPage(game);
         game.Until("the calendar arrived", () => Page<UITournamentPage>() is { IsRequested: false, Bundles.Count: > 0 });
-        var cell = game.Read(() => Page<UITournamentPage>()._cells[0].GetComponent<UITournamentCell>()!);
+        var cell = game.Read(() => Page<UITournamentPage>().Cell(0));
         game.Step("the daily tournament's cell offers its sign-up with the fee", () =>
         {
-            Assert.True(cell._signupBtn!.GameObject.ActiveInHierarchy);
-            Assert.Equal("500", cell._signupGroups!.TryGetCachedObjectGroup("Text")!._objects.OfType<Engine.Ui.Text>().Single().Value);
-            game.Click(cell._signupBtn);
+            Assert.True(cell.SignupButton!.GameObject.ActiveInHierarchy);
+            Assert.Equal("500", cell.CurCell!._singupPanel!._signupGroups!.TryGetCachedObjectGroup("Text")!._objects.OfType<Engine.Ui.Text>().Single().Value);
+            game.Click(cell.SignupButton);
         });
         game.Until("the sign-up form is up", () => game.Popups.GetOpenPopup<UIPopupTournamentSignUp>() is { Data: not null });
         var popup = game.Read(() => game.Popups.GetOpenPopup<UIPopupTournamentSignUp>()!);
@@ -75,9 +76,9 @@ public sealed class UIPopupTournamentSignUpScene : IDisposable
         {
             Assert.Equal(LobbyRules.StartSilver - 500, UserData.Instance.UserInfo!.Currency!.Silver);
             Assert.True(cell.Data!.IsJoining);
-            Assert.False(cell._signupBtn!.GameObject.ActiveInHierarchy);
+            Assert.False(cell.SignupButton!.GameObject.ActiveInHierarchy);
             Assert.Equal(UITournamentCell.Panel.SignupComplete, cell.CurrentPanel);
-            Assert.StartsWith(UITournamentCell.PanelKey(UITournamentCell.Panel.SignupComplete).L10N(), cell._stateText!.Value, StringComparison.Ordinal);
+            Assert.Equal(UIUtility.GetRemainTimeFormatStr(cell.Data!.ExposureStateInfo!.EndTime - UserData.TournamentData.UtcNow(), true), cell.CurCell!._singupCompletePanel!._remainTime!.Value);
             Assert.Equal(1, _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestTournamentJoin));
         });
     }
@@ -88,7 +89,7 @@ public sealed class UIPopupTournamentSignUpScene : IDisposable
         using var game = Launch(out _world, levelCondition: true);
         ToTournamentPage(game);
         game.Until("the calendar arrived", () => Page<UITournamentPage>() is { IsRequested: false, Bundles.Count: > 0 });
-        game.Step("the player presses the daily cell's sign-up", () => game.Click(Page<UITournamentPage>()._cells[0].GetComponent<UITournamentCell>()!._signupBtn!));
+        game.Step("the player presses the daily cell's sign-up", () => game.Click(Page<UITournamentPage>().Cell(0).SignupButton!));
         game.Until("the sign-up form is up", () => game.Popups.GetOpenPopup<UIPopupTournamentSignUp>() is { Data: not null });
         var popup = game.Read(() => game.Popups.GetOpenPopup<UIPopupTournamentSignUp>()!);
         game.Step("the level condition is marked unmet and the sign-up cannot be pressed", () =>

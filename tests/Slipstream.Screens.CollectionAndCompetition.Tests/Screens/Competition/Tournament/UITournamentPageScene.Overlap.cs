@@ -30,7 +30,7 @@ public sealed partial class UITournamentPageScene
             game.Step($"attempt {attempt}: the player opens the weekly tournament, racing at the same hours", () =>
             {
                 game.Click(Page<UITournamentPage>()._topPanel._tabs[(int)UITournamentPage.TabType.Event]._button!);
-                game.Click(Page<UITournamentPage>()._cells[0]);
+                game.Click(Page<UITournamentPage>().Cell(0).CellButton!);
             });
             ReachPage(game, LobbyPageType.TournamentDetailInfo);
             game.Until("the schedule's answer came", () => !Page<UITournamentDetailInfoPage>().IsWaitingResponseNow);

@@ -63,7 +63,7 @@ public sealed partial class UITournamentPageScene
         });
         game.Step("the player leaves the detail", () => game.Click(Page<UITournamentDetailInfoPage>()._backBtn!));
         ReachPage(game, LobbyPageType.Tournament);
-        game.Step("and opens it again", () => game.Click(Page<UITournamentPage>()._cells[0]));
+        game.Step("and opens it again", () => game.Click(Page<UITournamentPage>().Cell(0).CellButton!));
         ReachPage(game, LobbyPageType.TournamentDetailInfo);
         game.Until("the schedule's answer came", () => !Page<UITournamentDetailInfoPage>().IsWaitingResponseNow);
         game.Step("the second visit shows the player signed up and counted, and pressing again is told so without asking", () =>
@@ -149,7 +149,7 @@ public sealed partial class UITournamentPageScene
     {
         ToTournamentPage(game);
         game.Until("the calendar arrived", () => Page<UITournamentPage>().Bundles.Count > 0);
-        game.Step("the player opens the daily tournament", () => game.Click(Page<UITournamentPage>()._cells[0]));
+        game.Step("the player opens the daily tournament", () => game.Click(Page<UITournamentPage>().Cell(0).CellButton!));
         ReachPage(game, LobbyPageType.TournamentDetailInfo);
         game.Until("the schedule's answer came", () => !Page<UITournamentDetailInfoPage>().IsWaitingResponseNow);
     }

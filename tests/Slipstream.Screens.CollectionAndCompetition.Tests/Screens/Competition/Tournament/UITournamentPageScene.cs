@@ -42,10 +42,11 @@ public sealed partial class UITournamentPageScene : IDisposable
             {
                 var page = Page<UITournamentPage>();
                 Assert.Equal(UITournamentPage.TabType.Daily, page.CurTabType);
-                var cell = Assert.Single(page._cells, c => c.GameObject.ActiveInHierarchy);
-                Assert.StartsWith("Tournament_Title_1".L10N(), page._cellTexts[0].Value, StringComparison.Ordinal);
-                Assert.Contains(string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0:N0}", daily.TotalPrize), page._cellTexts[0].Value, StringComparison.Ordinal);
-                Assert.All(page._emptyMsgs, m => Assert.False(m.GameObject.ActiveInHierarchy));
+                var cell = Assert.Single(page.ShownCells);
+                Assert.Equal(daily.SN, cell.Data!.TournamentScheduleSN);
+                Assert.Equal("Tournament_Title_1".L10N(), cell.CurCell!.CurPanel!._title1!.Value);
+                Assert.Equal("Tournament_Sub_1".L10N(), cell.CurCell.CurPanel._title2!.Value);
+                Assert.All(page._scrollPanel._emptyMsgs, m => Assert.False(m.GameObject.ActiveInHierarchy));
             });
             game.Step("Tab opens the equipped-items summary in place of its button, and Tab again closes it", () =>
             {
@@ -68,13 +69,14 @@ public sealed partial class UITournamentPageScene : IDisposable
                 game.PressKey(KeyCode.Q);
                 Assert.Equal(UITournamentPage.TabType.Daily, page.CurTabType);
             });
-            game.Step("E goes on to the event tab, which lists the gold cup, its prize in full", () =>
+            game.Step("E goes on to the event tab, which lists the gold cup alone", () =>
             {
                 game.PressKey(KeyCode.E);
                 var page = Page<UITournamentPage>();
                 Assert.Equal(UITournamentPage.TabType.Event, page.CurTabType);
-                Assert.StartsWith("Tournament_Title_2".L10N(), page._cellTexts[0].Value, StringComparison.Ordinal);
-                Assert.Contains(string.Format(System.Globalization.CultureInfo.CurrentCulture, "{0:N0}", gold.TotalPrize), page._cellTexts[0].Value, StringComparison.Ordinal);
+                var cell = Assert.Single(page.ShownCells);
+                Assert.Equal(gold.SN, cell.Data!.TournamentScheduleSN);
+                Assert.Equal("Tournament_Title_2".L10N(), cell.CurCell!.CurPanel!._title1!.Value);
             });
             // The first visit opens the gold cup from the event tab, the second the daily one.
             var (tab, opened, title, desc) = visit == 1
@@ -83,7 +85,7 @@ public sealed partial class UITournamentPageScene : IDisposable
             game.Step($"the player goes to the {tab} tab and presses its cell", () =>
             {
                 game.Click(Page<UITournamentPage>()._topPanel._tabs[(int)tab]._button!);
-                game.Click(Page<UITournamentPage>()._cells[0]);
+                game.Click(Page<UITournamentPage>().Cell(0).CellButton!);
             });
             ReachPage(game, LobbyPageType.TournamentDetailInfo);
             game.Until("the schedule's answer came", () => !Page<UITournamentDetailInfoPage>().IsWaitingResponseNow);
@@ -99,7 +101,7 @@ public sealed partial class UITournamentPageScene : IDisposable
             game.Step("back returns to the list on the same tab", () => game.Click(Page<UITournamentDetailInfoPage>()._backBtn!));
             ReachPage(game, LobbyPageType.Tournament);
             game.Step("the tab left is the one shown again", () => Assert.Equal(tab, Page<UITournamentPage>().CurTabType));
-            game.Step("back leaves the list for the mode page", () => game.Click(Page<UITournamentPage>()._backBtn!));
+            game.Step("back leaves the list for the mode page", () => game.Click(Page<UITournamentPage>()._buttonPanel._closeBtn!));
             ReachPage(game, LobbyPageType.Mode);
             game.Step("and back again to the home page", () => game.Click(Page<UIModePage>()._backBtn!));
             ReachPage(game, LobbyPageType.Lobby);
@@ -131,14 +133,14 @@ public sealed partial class UITournamentPageScene : IDisposable
         {
             var page = Page<UITournamentPage>();
             Assert.Equal(silent, page.IsRequested);
-            Assert.True(page._emptyMsgs[(int)UITournamentPage.TabType.Daily].GameObject.ActiveInHierarchy);
+            Assert.True(page._scrollPanel._emptyMsgs[(int)UITournamentPage.TabType.Daily].GameObject.ActiveInHierarchy);
             Assert.False(game.IsOpen<UIPopupTouchBlock>());
             Assert.False(game.IsOpen<UIPopupMessage>());
         });
         game.Step("the player leaves and comes back once the lobby answers again", () =>
         {
             _world!.Lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo);
-            game.Click(Page<UITournamentPage>()._backBtn!);
+            game.Click(Page<UITournamentPage>()._buttonPanel._closeBtn!);
         });
         ReachPage(game, LobbyPageType.Mode);
         game.Step("the player presses the tournament entry again", () => game.Click(Page<UIModePage>()._tournamentBtn!));
@@ -147,7 +149,7 @@ public sealed partial class UITournamentPageScene : IDisposable
         game.Step("a schedule the lobby refuses keeps the detail of what the list had, with no popup", () =>
         {
             _world!.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestTournamentScheduleSingleInfo, Result.NotFoundTournament);
-            game.Click(Page<UITournamentPage>()._cells[0]);
+            game.Click(Page<UITournamentPage>().Cell(0).CellButton!);
         });
         ReachPage(game, LobbyPageType.TournamentDetailInfo);
         game.Until("the refusal came", () => !Page<UITournamentDetailInfoPage>().IsWaitingResponseNow);
@@ -168,7 +170,7 @@ public sealed partial class UITournamentPageScene : IDisposable
         using var game = Launch();
         ToTournamentPage(game);
         game.Until("the calendar arrived", () => Page<UITournamentPage>().Bundles.Count > 0);
-        game.Step("the player opens the daily tournament", () => game.Click(Page<UITournamentPage>()._cells[0]));
+        game.Step("the player opens the daily tournament", () => game.Click(Page<UITournamentPage>().Cell(0).CellButton!));
         ReachPage(game, LobbyPageType.TournamentDetailInfo);
         int Polls() => _world!.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestTournamentScheduleSimpleInfo);
         game.Until("a first poll went after the schedule's answer", () => Polls() >= 1);

@@ -61,9 +61,9 @@ public sealed class UITournamentPodiumPageScene : IDisposable
             game.Step("the three plates show the final's order, each in its place's look", () =>
             {
                 var page = Page<UITournamentPodiumPage>();
-                Assert.Equal(["1 Ace", "2 Bolt", "3 Comet"], page._userNamePlateList.Select(p => $"{p._rankText!.Value} {p._nickNameText!.Value}"));
-                Assert.All(page._userNamePlateList, p => Assert.True(p.GameObject.ActiveInHierarchy && p._leagueIcon!.GameObject.ActiveSelf && p._leagueIcon.Texture is not null));
-                Assert.Equal([1, 2, 3], page._userNamePlateList.Select(p => Array.FindIndex(p._activeRankGroup, g => g!.ActiveSelf) + 1));
+                Assert.Equal(["1 Ace", "2 Bolt", "3 Comet"], page._namePanel._userNamePlateList.Select(p => $"{p._rankText!.Value} {p._nickNameText!.Value}"));
+                Assert.All(page._namePanel._userNamePlateList, p => Assert.True(p.GameObject.ActiveInHierarchy && p._leagueIcon!.GameObject.ActiveSelf && p._leagueIcon.Texture is not null));
+                Assert.Equal([1, 2, 3], page._namePanel._userNamePlateList.Select(p => Array.FindIndex(p._activeRankGroup, g => g!.ActiveSelf) + 1));
             });
             game.Until("a driver stands on each of the podium's three places", () => PodiumModels() == 3);
             if (visit == 1)
@@ -103,7 +103,7 @@ public sealed class UITournamentPodiumPageScene : IDisposable
         {
             var page = Page<UITournamentPodiumPage>();
             Assert.Empty(page.ChampionInfos);
-            Assert.All(page._userNamePlateList, p => Assert.False(p.GameObject.ActiveSelf));
+            Assert.All(page._namePanel._userNamePlateList, p => Assert.False(p.GameObject.ActiveSelf));
             Assert.Equal(0, PodiumModels());
             Assert.Null(game.Popups.GetOpenPopup<UIPopupMessage>());
             Assert.Equal("Ace", page._winnerNameText!.Value);
@@ -154,7 +154,7 @@ public sealed class UITournamentPodiumPageScene : IDisposable
         };
         var drivers = DriverBoxes();
         Assert.Equal(3, drivers.Count);
-        var plates = page._userNamePlateList.Select(p => ScreenBox((RectTransform)p.Transform)).ToList();
+        var plates = page._namePanel._userNamePlateList.Select(p => ScreenBox((RectTransform)p.Transform)).ToList();
         for (var place = 0; place < drivers.Count; place++)
         {
             var driver = drivers[place];
@@ -234,8 +234,8 @@ public sealed class UITournamentPodiumPageScene : IDisposable
         }
 
         game.Until("the calendar arrived with the finished tournament", () =>
-            !Page<UITournamentPage>().IsRequested && Page<UITournamentPage>()._endedBtn!.GameObject.ActiveInHierarchy);
-        game.Step("the player presses Finished", () => game.Click(Page<UITournamentPage>()._endedBtn!));
+            !Page<UITournamentPage>().IsRequested && Page<UITournamentPage>()._buttonPanel._endedBtn!.GameObject.ActiveInHierarchy);
+        game.Step("the player presses Finished", () => game.Click(Page<UITournamentPage>()._buttonPanel._endedBtn!));
         game.Until("the finished tournaments show", () => game.Popups.GetOpenPopup<UIPopupTournamentEnded>() is { Shown.Count: > 0 });
         game.Step("the player presses the weekly tournament's row, which names its champion", () =>
         {

@@ -66,6 +66,9 @@ public sealed class UILobbyPagePointRankEventScene : IDisposable
         ReachPage(game, LobbyPageType.Mode);
         game.Step("and back", () => game.PressKey(KeyCode.Escape));
         ReachPage(game, LobbyPageType.Lobby);
+        // The banner is set up by the home page's entry checks, which wait on the new week's league word first.
+        game.Until("the new week's league word shows", () => game.IsOpen<Game.Screens.Competition.League.UIPopupLeaguePromotion>());
+        game.Step("the player closes it", () => game.PressKey(KeyCode.Escape));
         game.Until("the box shows the next week", () => Panel().BoundEvent?.ExcelInfo?.StartDate == WeekTurn);
         game.Step("it reads six days and some twenty-three hours left", () =>
         {
