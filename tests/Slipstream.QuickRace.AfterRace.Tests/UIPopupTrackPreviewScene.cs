@@ -71,6 +71,7 @@ public sealed class UIPopupTrackPreviewScene : IDisposable
         game.Step("the player presses the notice's enter button", () => game.Click(panel._enterBtn!));
         game.Until("the race waits in its waiting room", () => RaceManager.GetInstance is { StateType: RaceState.TOURNAMENT_WAITING } && game.Scene == SceneType.Game, seconds: 90);
         game.Step("no banner shows in the waiting room", () => Assert.False(game.IsOpen<UIPopupTrackPreview>()));
+        game.Step("the clock reaches the round's begin", () => _clock.Advance(RaceStorage.RoomInfo.RaceBeginRemainTime + TimeSpan.FromSeconds(1)));
 
         var banner = BannerOfThePreview(game, seconds: 120);
         game.Step("it shows the room's match number", () =>
