@@ -121,11 +121,7 @@ public sealed partial class UIPopupTutorial
         /// <summary>Forgets the control: its button no longer passes a step.</summary>
         public void Release()
         {
-            if (_target != null)
-            {
-                _target.RemoveButtonEvent();
-            }
-
+            _target?.RemoveButtonEvent();
             _target = null;
             foreach (var variant in new[] { Default, Box, Circle })
             {
