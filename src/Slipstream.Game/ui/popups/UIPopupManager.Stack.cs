@@ -7,6 +7,9 @@ namespace Slipstream.Game.Ui.Popups;
 
 public sealed partial class UIPopupManager
 {
+    [NonSerialized]
+    private int _escapeCloseFrame = -1;
+
     /// <summary>Opens popup <typeparamref name="T"/> (named after its class) with the parameter; the popup or none.</summary>
     public T? Show<T>(UIPopupParameterBase? parameter = null)
         where T : UIPopupBase => Show<T>(typeof(T).Name, parameter);
@@ -247,6 +250,13 @@ public sealed partial class UIPopupManager
 
     public bool IsPopupOpen<T>()
         where T : UIPopupBase => _openedPopupList.Find(p => p != null && p.GetType() == typeof(T)) != null;
+
+    /// <summary>Whether a popup took this frame's Escape key: that key belongs to the popup, not to the page under it,
+    /// even when the popup came and went between two of the page's frames.</summary>
+    public bool EscapeClosedPopupThisFrame => _escapeCloseFrame == Time.FrameCount;
+
+    /// <summary>A popup took this frame's Escape key.</summary>
+    public void NoteEscapeTaken() => _escapeCloseFrame = Time.FrameCount;
 
     public bool IsPopupOpenedAny(bool includeAny_ = false) => includeAny_ ? _openedPopupList.Count > 0 : _openedPopupList.OpenedCount > 0;
 

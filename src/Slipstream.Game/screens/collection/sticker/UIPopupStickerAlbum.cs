@@ -42,7 +42,8 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
 
     private static readonly GameLocal<UIPopupStickerAlbumParam> ParamSlot = new(() => new UIPopupStickerAlbumParam());
 
-    private static readonly NewStickerPanel EmptyPanel = new();
+    [NonSerialized]
+    private NewStickerPanel? _emptyPanel;
 
     public View? view;
 
@@ -124,7 +125,7 @@ public sealed partial class UIPopupStickerAlbum : UIPopupBase
     public UIAlbumPanel? Book => view?._albumPanel;
 
     /// <summary>The panel that offers a new sticker.</summary>
-    public NewStickerPanel NewStickers => view?._newStickerPanel ?? EmptyPanel;
+    public NewStickerPanel NewStickers => view?._newStickerPanel ?? (_emptyPanel ??= new());
 
     /// <summary>The prepared views of this opening's new stickers, hidden until offered.</summary>
     public IReadOnlyList<UISticker> NewStickerList => _newStickerList;
