@@ -251,12 +251,13 @@ public sealed partial class UIPopupRacePass
         return player;
     }
 
-    /// <summary>A short fade in of <paramref name="target"/>, played on demand.</summary>
+    /// <summary>A short swell of <paramref name="target"/> back to its size, played on demand: it moves no alpha, so a
+    /// picture taken while it plays shows the reward whole.</summary>
     private static Engine.Animation Pulse(GameObject target, string name, float length)
     {
         var clip = new AnimationClip(name);
-        clip.SetCurve("", null, "alpha", AnimationCurve.Linear(0f, 0.6f, length, 1f));
-        target.AddComponent<CanvasGroup>();
+        clip.SetCurve("", null, "localScale.x", AnimationCurve.Linear(0f, 1.12f, length, 1f));
+        clip.SetCurve("", null, "localScale.y", AnimationCurve.Linear(0f, 1.12f, length, 1f));
         var player = target.AddComponent<Engine.Animation>();
         player.PlayAutomatically = false;
         player.AddClip(clip);

@@ -15,7 +15,7 @@ using Slipstream.Game.Protocol.Records.Lobby.RacePass;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Shop.RacePass;
 using Slipstream.Game.Services.Analytics;
-using Slipstream.Game.Screens.Garage;
+using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Services.Purchase;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
@@ -377,11 +377,7 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
             return;
         }
 
-        var param = UIPopupRewardInfo.Param;
-        param.Clear();
-        (param.RewardItemTable, param.RandomBoxDataTable, param.RewardData, param.DataIdx) = (row, null, reward, 0);
-        UIPopupManager.Instance.Show<UIPopupRewardInfo>(param);
-        param.Clear();
+        RewardInfoParam.Show(new RewardInfoParam { RewardItemTable = row, RandomBoxDataTable = null, RewardData = reward, DataIdx = 0 });
     }
 
     private void BuyPass(Engine.Ui.Button? button, RacePassType type)
