@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Presentation.Effects;
 using Slipstream.Game.Race.Flow;
@@ -10,8 +11,8 @@ public partial class ActorUser
     private static readonly object?[] NoValues = [];
     private static readonly object[] SmallInts = [.. Enumerable.Range(-1, 65).Select(static i => (object)i)];
     /// <summary>Each wheel position boxed once: the wheel effects are shown again after every hit.</summary>
-    private static readonly Dictionary<WheelPositionType, object> BoxedPositions =
-        Enum.GetValues<WheelPositionType>().Distinct().ToDictionary(static p => p, static p => (object)p);
+    private static readonly FrozenDictionary<WheelPositionType, object> BoxedPositions =
+        Enum.GetValues<WheelPositionType>().Distinct().ToFrozenDictionary(static p => p, static p => (object)p);
 
     private static readonly object[] BoostTypes = [.. Enum.GetValues<Slipstream.Game.Race.Flow.BoostType>().Select(static t => (object)t)];
 
