@@ -170,11 +170,50 @@ public sealed class TutorialPacketControllerTests : IDisposable
         _room.Initialize();
         for (byte i = 0; i < 4; i++)
         {
+            Assert.Equal(i > 0, _room.IsRemainTimeRunning);
             _room.RequestFake(new RequestEndGame { UserIndex = i });
         }
 
         Assert.True(_room.IsEnded);
+        Assert.False(_room.IsRemainTimeRunning);
         Assert.Equal(4, _room.FinishCount);
+    }
+
+    /// <summary>Weights 70, 20 and 10, given lightest first: a draw walks them heaviest first.</summary>
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(70, 1)]
+    [InlineData(71, 2)]
+    [InlineData(90, 2)]
+    [InlineData(91, 3)]
+    [InlineData(100, 3)]
+    [InlineData(101, 0)]
+    public void A_weighted_pool_gives_each_item_as_many_draws_as_it_weighs(int draw, int item)
+    {
+        var pool = new TutorialPacketController.WeightLootBox(seed: 1);
+        pool.Add(3, 10);
+        pool.Add(2, 20);
+        pool.Add(1, 70);
+        pool.Sort();
+
+        Assert.Equal(100, pool.Sum);
+        Assert.Equal(item, pool.Pick(draw));
+        Assert.InRange(pool.Get(), 1, 3);
+    }
+
+    /// <summary>The stage's ranges in table order (30, 60, 100 % of the field): the first whose rate reaches the share.</summary>
+    [Theory]
+    [InlineData(0, 101)]
+    [InlineData(30, 101)]
+    [InlineData(37, 102)]
+    [InlineData(100, 103)]
+    public void A_share_of_the_field_takes_the_first_range_whose_rate_reaches_it(int percent, int range)
+    {
+        var shares = TutorialPacketController.RateLootBox.For(groupKey: 7);
+
+        Assert.Equal([(101, 30), (102, 60), (103, 100)], shares.Entries);
+        Assert.Equal(range, shares.Get(percent));
+        Assert.Equal(0, TutorialPacketController.RateLootBox.For(groupKey: 99).Get(percent));
     }
 
     [Fact]
