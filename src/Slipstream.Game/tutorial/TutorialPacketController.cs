@@ -212,7 +212,7 @@ public sealed class TutorialPacketController
             return;
         }
 
-        slot.SetItem(DrawItem(hit.Rank, RacerCount(), hit.Length));
+        slot.SetItem(IsSparedByComputers(hit.UserIndex) ? 0 : DrawItem(hit.Rank, RacerCount(), hit.Length));
         _handle(new NotifyCollisionPinata
         {
             CollisionIndex = hit.UserIndex,
@@ -491,6 +491,16 @@ public sealed class TutorialPacketController
         var kinds = Tables.Rows<TrackItemPinataDataTable>().Select(r => r.SerialNo).ToArray();
         return new WirePinata { Index = slot.Index, SpawnIdx = spawnIdx, PinataSN = kinds.Length == 0 ? 1 : kinds[_random.Next(kinds.Length)] };
     }
+
+    /// <summary>
+    /// The first race is the player's lessons: until the last one is passed, a box a computer kart breaks gives it
+    /// nothing. A computer kart's item that hit the player on the way to a lesson's spot held that lesson back (the kart
+    /// had lost the control it teaches), the next spots went by meanwhile, and the lessons then came back to back with
+    /// no race between them. The player's own boxes, and every box once the lessons are over, draw as ever.
+    /// </summary>
+    private bool IsSparedByComputers(byte breaker) =>
+        _manager.CurTutorial is { Type: TutorialType.FirstPlay, IsDone: false, Data.RaceInfo: not null }
+        && RaceStorage.BattleUserList.Any(u => u.UserIndex == breaker && u.PlayerType == PlayerType.AI);
 
     private PinataData? Slot(int index) => index >= 1 && index <= _pinataList.Count ? _pinataList[index - 1] : null;
 
