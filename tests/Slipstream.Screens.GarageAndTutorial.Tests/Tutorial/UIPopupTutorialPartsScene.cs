@@ -124,6 +124,33 @@ public sealed class UIPopupTutorialPartsScene : PopupSceneTest
         Step("the tour is passed", () => Assert.Equal([TutorialType.Decal], _lobby.Sent));
     }
 
+    /// <summary>Two album slots each hold a control of one name: a step that names an album points at that album's
+    /// control, for a target marked as sitting in a sticker cell; a target marked as none is never picked by a data name.</summary>
+    [Theory]
+    [InlineData(UITutorialTarget.eTargetType.StickerCell, "2002", 1)]
+    [InlineData(UITutorialTarget.eTargetType.StickerCell, "2001", 0)]
+    [InlineData(UITutorialTarget.eTargetType.StickerCell, "", 0)]
+    [InlineData(UITutorialTarget.eTargetType.RaceCell, "2002", -1)]
+    [InlineData(UITutorialTarget.eTargetType.None, "2002", -1)]
+    public void A_step_that_names_a_cell_s_data_points_at_the_control_in_that_cell(UITutorialTarget.eTargetType kind, string dataName, int pointed)
+    {
+        var opens = new List<GameObject>();
+        foreach (var (serial, x) in new[] { (2001, 400f), (2002, 800f) })
+        {
+            var slot = DefaultControls.CreateImage(_controls["Wide"].Transform.Parent!, $"Album{serial}", Color.Gray, new Vector2(200, 200));
+            DefaultControls.Place((RectTransform)slot.Transform, new Vector2(0, 0), new Vector2(x, 500), new Vector2(200, 200));
+            slot.GameObject.AddComponent<Game.Screens.Collection.Sticker.UIStickerPageCellAlbumSlot>().SetUI(new Game.Data.Rows.CollectionAlbumDataTable { SerialNo = serial }, []);
+            var open = DefaultControls.CreateButton(slot.Transform, "Open", new Vector2(120, 60));
+            open.GameObject.Name = "Open";
+            UITutorialTarget.Mark(open.GameObject)._targetType = kind;
+            opens.Add(open.GameObject);
+        }
+
+        Show(new TutorialData.TutorialStep { IsBlackout = true, TargetIndicate = "Open", TargetDataName = dataName, UIType = "PageOpen", Message1 = "Tour_1" });
+        Step("the step points at the named album's control, or at none", () =>
+            Assert.Same(pointed < 0 ? null : opens[pointed], Overlay().Target?.GameObject));
+    }
+
     [Fact]
     public void A_control_without_a_button_passes_its_step_with_a_press_on_its_trigger_and_only_while_it_is_on_screen()
     {

@@ -18,6 +18,19 @@ public sealed class UITutorialTarget : MonoBehaviour
         Circle = 2,
     }
 
+    /// <summary>The kind of list cell the control sits in, whose data a step can name it by.</summary>
+    public enum eTargetType
+    {
+        None = 0,
+        LooksCell = 1,
+        PlateCell = 2,
+        StickerCell = 3,
+        RaceCell = 4,
+    }
+
+    /// <summary>The kind of list cell the control sits in; None: it is named by its object's name alone.</summary>
+    public eTargetType _targetType;
+
     /// <summary>The enabled targets of the current game, in the order they were enabled. Kept per game, not for the
     /// whole process: two games in one process each point at their own screens.</summary>
     private static readonly GameLocal<List<UITutorialTarget>> Targets = new(static () => []);
@@ -110,9 +123,10 @@ public sealed class UITutorialTarget : MonoBehaviour
             : FindObjectsOfType<UITutorialTarget>().FirstOrDefault(t => t.IsShownAtHome && string.Equals(t.GameObject.Name, name, StringComparison.Ordinal)
                 && (string.IsNullOrEmpty(targetName) || string.Equals(t.GetTargetName(), targetName, StringComparison.Ordinal)));
 
-    /// <summary>The name of the data the list cell around the target shows (<see cref="ITutorialTargetCell"/>); empty
-    /// outside a cell or for a cell without data.</summary>
-    public string GetTargetName() => GetComponentInParent<ITutorialTargetCell>()?.TutorialTargetName ?? "";
+    /// <summary>The name of the data the list cell of <see cref="_targetType"/> around the target shows
+    /// (<see cref="ITutorialTargetCell"/>); empty for None, outside such a cell, or for a cell without data.</summary>
+    public string GetTargetName() =>
+        _targetType == eTargetType.None ? "" : GetComponentInParent<ITutorialTargetCell>()?.TutorialTargetName(_targetType) ?? "";
 
     /// <summary>Runs <paramref name="callback"/> on the next press of the control's button, beside its own actions;
     /// a callback added before is replaced.</summary>
