@@ -46,12 +46,17 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
 
     protected override string Road => "chain";
 
-    /// <summary>The tutorial after whose clear the road quits, as a player who leaves in the middle of the chain; None: to its end.</summary>
-    private TutorialType _quitAfter = TutorialType.None;
+    /// <summary>The step (its picture's name, chain-TYPE-L-S.png) on whose showing the road quits, as a player who leaves
+    /// inside a tutorial; empty: none.</summary>
+    private string _quitAt = "";
 
-    /// <param name="quitAfter">Quit once this tutorial is cleared instead of playing the chain to its end.</param>
-    public static void Start(string folder, Action<string> capture, TutorialType quitAfter = TutorialType.None) =>
-        Begin<TutorialChainRoadDriver>(folder, capture)._quitAfter = quitAfter;
+    /// <summary>A step of a tutorial has shown in this run.</summary>
+    private bool _stepSeen;
+
+    /// <param name="quitAt">Quit once the step of this picture's name (chain-TYPE-L-S.png) shows, instead of playing the
+    /// chain to its end.</param>
+    public static void Start(string folder, Action<string> capture, string quitAt = "") =>
+        Begin<TutorialChainRoadDriver>(folder, capture)._quitAt = quitAt;
 
     /// <summary>A chain this long is raced twice and walked over many pages: a step waits as long as a race.</summary>
     protected override TimeSpan StepLimit(Step step) => RoadWatch.LongStepLimit;
@@ -69,11 +74,6 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
             if (_last != TutorialType.None)
             {
                 Say($"account after {_last}: {Account()}");
-                if (_last == _quitAfter && tutorials.IsClear(_last))
-                {
-                    Finish(Step.Done, $"quits in the middle of the chain, {_last} cleared and {running} next");
-                    return;
-                }
             }
 
             _last = running;
@@ -133,7 +133,18 @@ public sealed class TutorialChainRoadDriver : WindowRoadDriver<TutorialChainRoad
             {
                 MeasureHole(overlay, shot);
                 Shoot(shot);
+                if (!_stepSeen)
+                {
+                    _stepSeen = true;
+                    Say($"first step on show: {shot}");
+                }
+
                 Say($"{shot} says '{overlay.MessageText}'");
+                if (shot == _quitAt)
+                {
+                    Finish(Step.Done, $"quits inside {script.Type} on {shot}");
+                    return;
+                }
             }
 
             if (overlay.NextButton is { GameObject.ActiveInHierarchy: true } next)

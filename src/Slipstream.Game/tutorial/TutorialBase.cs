@@ -13,13 +13,17 @@ namespace Slipstream.Game.Tutorial;
 public abstract class TutorialBase
 {
     private readonly List<CutsceneBase> _cutsceneList = [];
+    private readonly bool _isFreeShop;
+    private int _tutorialNo;
+    private CutsceneBase? _curCutscene;
 
     protected TutorialBase(TutorialManager manager, TutorialType type, bool isFreeShop)
     {
         ArgumentNullException.ThrowIfNull(manager);
         Manager = manager;
         Type = type;
-        IsFreeShop = isFreeShop;
+        _isFreeShop = isFreeShop;
+        _tutorialNo = (int)type + 1;
     }
 
     public TutorialManager Manager { get; }
@@ -27,12 +31,15 @@ public abstract class TutorialBase
     public TutorialType Type { get; }
 
     /// <summary>The shop's purchases cost nothing while it runs.</summary>
-    public bool IsFreeShop { get; }
+    public bool IsFreeShop => _isFreeShop;
 
     public IReadOnlyList<CutsceneBase> Cutscenes => _cutsceneList;
 
     /// <summary>The tutorial's number: its type plus one, the serial of its row and of its clear.</summary>
-    public virtual int TutorialNo => (int)Type + 1;
+    public int TutorialNo => _tutorialNo;
+
+    /// <summary>The cutscene of its own whose steps are on show; none between them.</summary>
+    public CutsceneBase? CurCutscene => _curCutscene;
 
     /// <summary>The tutorial starts without the overlay: it only marks a lobby control until the player used it once,
     /// so its start is its clear.</summary>
@@ -88,10 +95,21 @@ public abstract class TutorialBase
     public virtual (int SubParam, int SecondParam) ClearParams() => (0, -1);
 
     /// <summary>The data's cutscene <paramref name="index"/> (starting on <paramref name="condition"/>) has shown its first step.</summary>
-    public void CutsceneStarted(int index, TutorialEvent condition) => Find(index, condition)?.Execute();
+    public void CutsceneStarted(int index, TutorialEvent condition)
+    {
+        _curCutscene = Find(index, condition);
+        _curCutscene?.Execute();
+    }
 
     /// <summary>The data's cutscene <paramref name="index"/> (started by <paramref name="condition"/>) has shown its last step.</summary>
-    public void CutsceneEnded(int index, TutorialEvent condition) => Find(index, condition)?.NextCutscene();
+    public void CutsceneEnded(int index, TutorialEvent condition)
+    {
+        _curCutscene = null;
+        Find(index, condition)?.NextCutscene();
+    }
+
+    /// <summary>Gives the tutorial the number it is cleared with, for the one whose number is not its type's.</summary>
+    protected void SetTutorialNo(int number) => _tutorialNo = number;
 
     protected void Add(CutsceneBase cutscene) => _cutsceneList.Add(cutscene);
 
@@ -126,6 +144,13 @@ public abstract class TutorialBase
 
         /// <summary>The cutscene's last step was passed; the next cutscene is current.</summary>
         public virtual void NextCutscene()
+        {
+        }
+
+        /// <summary>The player passed a step of it with a tap or the pointed control; nothing more by default.</summary>
+#pragma warning disable IDE1006 // the lessons' own name for it
+        public virtual void onInputSuccess()
+#pragma warning restore IDE1006
         {
         }
     }

@@ -101,7 +101,7 @@ public sealed class TutorialData
 
         public int ModeID { get; init; }
 
-        public TutorialActorInfo MyActorInfo { get; init; } = new();
+        public TutorialUserInfo MyActorInfo { get; init; } = new();
 
         public IReadOnlyList<TutorialEnemyInfo> EnemyActorInfoList { get; init; } = [];
 
@@ -115,10 +115,13 @@ public sealed class TutorialData
         public int RewardLevel { get; init; }
 
         public int RewardVictoryPoint { get; init; }
+
+        /// <summary>The league the race's end would name; the result keeps the player's own, so nothing reads it.</summary>
+        public int RewardLeagueNo { get; init; }
     }
 
     /// <summary>The player's kart and driver in a tutorial race.</summary>
-    public sealed class TutorialActorInfo
+    public sealed class TutorialUserInfo
     {
         public int KartNo { get; init; }
 

@@ -8,16 +8,12 @@ namespace Slipstream.Game.Tutorial;
 /// </summary>
 public sealed class TutorialJustUpdater(TutorialManager manager) : TutorialBase(manager, TutorialType.FirstUserRace, isFreeShop: false)
 {
-    private int _number = (int)TutorialType.FirstUserRace + 1;
-
-    public override int TutorialNo => _number;
-
     public override bool WithoutPopup => true;
 
     /// <summary>Gives the tutorial its number; answers the tutorial itself.</summary>
     public TutorialJustUpdater SetNumber(int number)
     {
-        _number = number;
+        SetTutorialNo(number);
         return this;
     }
 }

@@ -355,6 +355,7 @@ public sealed partial class TutorialManager : IStartupTutorials, INetworkTutoria
 
         var cutscene = script.CutsceneIndex;
         MobileTutoActionQ.Clear();
+        _tutorial?.CurCutscene?.onInputSuccess();
         script.Advance();
         EndedCutscene(script, cutscene);
         SaveProgress();
@@ -467,12 +468,7 @@ public sealed partial class TutorialManager : IStartupTutorials, INetworkTutoria
             StartCutscene(script, tutorialEvent);
         }
 
-        if (_heldEvent != TutorialEvent.None && !IsLobbyPageChanging && !_isLevelUpShowing())
-        {
-            var held = _heldEvent;
-            _heldEvent = TutorialEvent.None;
-            StartCutscene(script, held);
-        }
+        DelayShowUI(script);
 
         _packetController.Update(deltaTime);
         if (_curTutorial is null)
@@ -704,6 +700,18 @@ public sealed partial class TutorialManager : IStartupTutorials, INetworkTutoria
         if (script.Type == TutorialType.FirstPlay)
         {
             StartKeptLesson(script);
+        }
+    }
+
+    /// <summary>A lobby cutscene whose event came while the lobby changed pages (or a level-up was celebrated) has had
+    /// its all-screen block up since; its first step shows on the first frame the screen has settled.</summary>
+    private void DelayShowUI(TutorialScript script)
+    {
+        if (_heldEvent != TutorialEvent.None && !IsLobbyPageChanging && !_isLevelUpShowing())
+        {
+            var held = _heldEvent;
+            _heldEvent = TutorialEvent.None;
+            StartCutscene(script, held);
         }
     }
 

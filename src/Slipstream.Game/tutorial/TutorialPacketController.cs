@@ -9,6 +9,7 @@ using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Race.Flow;
 using Slipstream.Game.Lobby;
+using WirePinata = Slipstream.Game.Protocol.Records.Shared.PinataData;
 using WireVector = Slipstream.Game.Protocol.Records.Shared.Vector3;
 
 namespace Slipstream.Game.Tutorial;
@@ -32,12 +33,17 @@ public sealed class TutorialPacketController
 
     private readonly TutorialManager _manager;
     private readonly Func<IPacket, bool> _handle;
-    private readonly List<PinataSlot> _slots = [];
+    private readonly List<PinataData> _pinataList = [];
+    private readonly Dictionary<int, WeightLootBox> _weightLootBoxes = [];
     private readonly List<(double Left, Action Run)> _timers = [];
     private readonly Dictionary<byte, HoldEnd> _holdEnds = [];
     private readonly System.Random _random;
     private int _startCount;
     private int _finishCount;
+    private int _pinataIndex;
+    private RateLootBox _rateLootBox = new();
+    private int _rateGroupKey = -1;
+    private RemainTime? _remainTimeRoutine;
     private bool _ended;
     private bool _endCountdown;
 
@@ -58,18 +64,41 @@ public sealed class TutorialPacketController
     public bool IsEnded => _ended;
 
     /// <summary>Item slots handed out, the boxes' and the items'; slot i has index i + 1.</summary>
-    public int SlotCount => _slots.Count;
+    public int SlotCount => _pinataList.Count;
+
+    /// <summary>The end countdown after the first goal is running.</summary>
+    public bool IsRemainTimeRunning => _remainTimeRoutine is not null;
 
     /// <summary>A new race: counts, slots and timers start again.</summary>
     public void Initialize()
     {
         _startCount = 0;
         _finishCount = 0;
+        _pinataIndex = 0;
         _ended = false;
         _endCountdown = false;
-        _slots.Clear();
+        _pinataList.Clear();
         _timers.Clear();
         _holdEnds.Clear();
+        _remainTimeRoutine = null;
+        _rateLootBox = new RateLootBox();
+        _rateGroupKey = -1;
+        _weightLootBoxes.Clear();
+        foreach (var row in Tables.Rows<TrackItemDropPoolDataTable>())
+        {
+            if (!_weightLootBoxes.TryGetValue(row.GroupKey, out var box))
+            {
+                box = new WeightLootBox(_random.Next());
+                _weightLootBoxes.Add(row.GroupKey, box);
+            }
+
+            box.Add(row.TrackItemSN, row.Weight);
+        }
+
+        foreach (var box in _weightLootBoxes.Values)
+        {
+            box.Sort();
+        }
     }
 
     /// <summary>Runs the timers on the race's (scaled) time: a frozen race holds them.</summary>
@@ -81,6 +110,12 @@ public sealed class TutorialPacketController
         }
 
         EndHolds(deltaTime);
+        if (_remainTimeRoutine is { } remain && remain.Tick(deltaTime))
+        {
+            _remainTimeRoutine = null;
+            EndRace();
+        }
+
         if (_timers.Count == 0)
         {
             return;
@@ -153,11 +188,11 @@ public sealed class TutorialPacketController
     /// <summary>Everyone is in: the race clock starts now, and the boxes stand on their spots.</summary>
     private void EnterBattle()
     {
-        var boxes = new List<PinataData>();
+        var boxes = new List<WirePinata>();
         var count = RaceStorage.StageTable?.ItemPinataMaxCount ?? 0;
         for (var spawn = 0; spawn < count; spawn++)
         {
-            boxes.Add(NewPinata((byte)spawn));
+            boxes.Add(GetPinata((byte)spawn));
         }
 
         _handle(new NotifyEnterBattle { EnterBattleTime = RaceContext.Current.BattleServerUtcNow(), PinataDatas = boxes });
@@ -177,7 +212,7 @@ public sealed class TutorialPacketController
             return;
         }
 
-        slot.SetItem(DrawItem(hit.Rank, RacerCount(), hit.Length));
+        slot.SetItem(IsSparedByComputers(hit.UserIndex) ? 0 : DrawItem(hit.Rank, RacerCount(), hit.Length));
         _handle(new NotifyCollisionPinata
         {
             CollisionIndex = hit.UserIndex,
@@ -188,7 +223,7 @@ public sealed class TutorialPacketController
 
         var spawnIdx = slot.SpawnIdx;
         var regrow = RaceStorage.StageTable?.TrackItemPinataSpawnTime ?? 0;
-        _timers.Add((regrow, () => _handle(new NotifyPinataSpawn { PinataData = NewPinata(spawnIdx) })));
+        _timers.Add((regrow, () => _handle(new NotifyPinataSpawn { PinataData = GetPinata(spawnIdx) })));
     }
 
     private void UseItem(RequestUseItem use)
@@ -344,6 +379,7 @@ public sealed class TutorialPacketController
         _finishCount++;
         if (_finishCount >= RacerCount())
         {
+            StopRemainTime();
             EndRace();
             return;
         }
@@ -352,7 +388,7 @@ public sealed class TutorialPacketController
         {
             _endCountdown = true;
             _handle(new NotifyEndGameCountDown());
-            _timers.Add((RaceStorage.StageTable?.EndCountDownTime ?? 0, EndRace));
+            _remainTimeRoutine = new RemainTime(RaceStorage.StageTable?.EndCountDownTime ?? 0);
         }
 
         _ = end;
@@ -370,6 +406,7 @@ public sealed class TutorialPacketController
         _ended = true;
         _timers.Clear();
         _holdEnds.Clear();
+        _remainTimeRoutine = null;
         if (RaceManager.GetInstance is not { } race)
         {
             return;
@@ -436,22 +473,36 @@ public sealed class TutorialPacketController
         return slot.Index;
     }
 
-    private PinataSlot NewSlot(byte spawnIdx)
+    /// <summary>The end countdown stops without ending the race (every racer is in before it ran out).</summary>
+    public void StopRemainTime() => _remainTimeRoutine = null;
+
+    private PinataData NewSlot(byte spawnIdx)
     {
-        var slot = new PinataSlot(_slots.Count + 1, spawnIdx);
-        _slots.Add(slot);
+        var slot = new PinataData(++_pinataIndex, spawnIdx);
+        _pinataList.Add(slot);
         return slot;
     }
 
-    private PinataData NewPinata(byte spawnIdx)
+    /// <summary>A new box at <paramref name="spawnIdx"/>, with a new index and no item yet.</summary>
+    private WirePinata GetPinata(byte spawnIdx)
     {
         var slot = NewSlot(spawnIdx);
         // Only kinds the box table holds: a box of an unknown kind would never stand on the track.
         var kinds = Tables.Rows<TrackItemPinataDataTable>().Select(r => r.SerialNo).ToArray();
-        return new PinataData { Index = slot.Index, SpawnIdx = spawnIdx, PinataSN = kinds.Length == 0 ? 1 : kinds[_random.Next(kinds.Length)] };
+        return new WirePinata { Index = slot.Index, SpawnIdx = spawnIdx, PinataSN = kinds.Length == 0 ? 1 : kinds[_random.Next(kinds.Length)] };
     }
 
-    private PinataSlot? Slot(int index) => index >= 1 && index <= _slots.Count ? _slots[index - 1] : null;
+    /// <summary>
+    /// The first race is the player's lessons: until the last one is passed, a box a computer kart breaks gives it
+    /// nothing. A computer kart's item that hit the player on the way to a lesson's spot held that lesson back (the kart
+    /// had lost the control it teaches), the next spots went by meanwhile, and the lessons then came back to back with
+    /// no race between them. The player's own boxes, and every box once the lessons are over, draw as ever.
+    /// </summary>
+    private bool IsSparedByComputers(byte breaker) =>
+        _manager.CurTutorial is { Type: TutorialType.FirstPlay, IsDone: false, Data.RaceInfo: not null }
+        && RaceStorage.BattleUserList.Any(u => u.UserIndex == breaker && u.PlayerType == PlayerType.AI);
+
+    private PinataData? Slot(int index) => index >= 1 && index <= _pinataList.Count ? _pinataList[index - 1] : null;
 
     private static Race.Actors.ActorUser? Racer(byte userIndex) => RaceStorage.UserDic.GetValueOrDefault(userIndex);
 
@@ -461,35 +512,114 @@ public sealed class TutorialPacketController
     /// from the leader: the stage's range row for the rank's share, its near or far pool, a weighted draw; 0 for none.</summary>
     private int DrawItem(int rank, int racers, int distance)
     {
+        // The race's stage is known only once its scene loaded, after the tutorial prepared the race.
         var groupKey = RaceStorage.StageTable?.PinataDropPoolGroupKey ?? 0;
+        if (groupKey != _rateGroupKey)
+        {
+            _rateGroupKey = groupKey;
+            _rateLootBox = RateLootBox.For(groupKey);
+        }
+
         var percent = (int)Math.Min(100f, rank / (float)racers * 100f);
-        var range = Tables.Rows<TrackItemPinataRangePoolDataTable>().Where(r => r.GroupKey == groupKey).FirstOrDefault(r => r.Rate >= percent);
-        if (range is null)
+        if (Tables.Row<TrackItemPinataRangePoolDataTable>(_rateLootBox.Get(percent)) is not { } range)
         {
             return 0;
         }
 
         var pool = distance < range.BaseDistance ? range.LessThanDropPoolGroupKey : range.MoreThanDropPoolGroupKey;
-        var entries = Tables.Rows<TrackItemDropPoolDataTable>().Where(r => r.GroupKey == pool && r.Weight > 0)
-            .OrderByDescending(r => r.Weight).ToList();
-        var sum = entries.Sum(r => r.Weight);
-        if (sum <= 0)
-        {
-            return 0;
-        }
+        return _weightLootBoxes.TryGetValue(pool, out var box) ? box.Get() : 0;
+    }
 
-        var draw = _random.Next(sum) + 1;
-        foreach (var entry in entries)
+    /// <summary>
+    /// A stage's share table: range rows by the highest share of the field they serve, in table order. The rank's share
+    /// picks the first row whose rate reaches it.
+    /// </summary>
+    public sealed class RateLootBox
+    {
+        private readonly List<(int Value, int Rate)> _entries = [];
+
+        public IReadOnlyList<(int Value, int Rate)> Entries => _entries;
+
+        /// <summary>The range rows of <paramref name="groupKey"/>, in table order.</summary>
+        public static RateLootBox For(int groupKey)
         {
-            if (draw <= entry.Weight)
+            var box = new RateLootBox();
+            foreach (var row in Tables.Rows<TrackItemPinataRangePoolDataTable>().Where(r => r.GroupKey == groupKey))
             {
-                return entry.TrackItemSN;
+                box.Add(row.SerialNo, row.Rate);
             }
 
-            draw -= entry.Weight;
+            return box;
         }
 
-        return 0;
+        public void Add(int value, int rate) => _entries.Add((value, rate));
+
+        /// <summary>The first entry whose rate is at least <paramref name="percent"/>; 0 when none is.</summary>
+        public int Get(int percent)
+        {
+            foreach (var (value, rate) in _entries)
+            {
+                if (rate >= percent)
+                {
+                    return value;
+                }
+            }
+
+            return 0;
+        }
+    }
+
+    /// <summary>One drop pool: items by weight, heaviest first once sorted, drawn with a source of its own.</summary>
+    public sealed class WeightLootBox(int seed)
+    {
+        private readonly List<(int Value, int Weight)> _entries = [];
+        private readonly System.Random _random = new(seed);
+
+        public int Sum { get; private set; }
+
+        public IReadOnlyList<(int Value, int Weight)> Entries => _entries;
+
+        public void Add(int value, int weight)
+        {
+            _entries.Add((value, weight));
+            Sum += weight;
+        }
+
+        /// <summary>Heaviest first; the order among equal weights is not fixed.</summary>
+        public void Sort() => _entries.Sort((a, b) => b.Weight.CompareTo(a.Weight));
+
+        /// <summary>A weighted draw; 0 from an empty pool.</summary>
+        public int Get() => Sum <= 0 ? 0 : Pick(_random.Next(Sum) + 1);
+
+        /// <summary>The item a draw of <paramref name="draw"/> (1 to <see cref="Sum"/>) lands on: each entry takes as many
+        /// draws as it weighs, in the sorted order.</summary>
+        public int Pick(int draw)
+        {
+            foreach (var (value, weight) in _entries)
+            {
+                if (weight >= draw)
+                {
+                    return value;
+                }
+
+                draw -= weight;
+            }
+
+            return 0;
+        }
+    }
+
+    /// <summary>The end countdown: race time left before the race ends without the racers still out.</summary>
+    private sealed class RemainTime(double left)
+    {
+        private double _left = left;
+
+        /// <summary>Takes <paramref name="deltaTime"/> off; answers whether the time ran out.</summary>
+        public bool Tick(float deltaTime)
+        {
+            _left -= deltaTime;
+            return _left <= 0;
+        }
     }
 
     /// <summary>A hold's end waiting: the item's user and serial, the race left to it, and the escape taps' share so far.</summary>
@@ -507,7 +637,7 @@ public sealed class TutorialPacketController
     }
 
     /// <summary>A box on the track, then the item it gave with its uses left.</summary>
-    private sealed class PinataSlot(int index, byte spawnIdx)
+    private sealed class PinataData(int index, byte spawnIdx)
     {
         public int Index { get; } = index;
 

@@ -12,8 +12,13 @@ public sealed class TutorialScript
 {
     private readonly TutorialData _data;
     private int _cutsceneIdx;
-    private int _shownSteps;
-    private float _delayLeft = -1;
+
+    /// <summary>The current cutscene of the data; none once all have run.</summary>
+    private TutorialData.TutorialCutscene? _cutscene;
+    private int _curStepIdx;
+    private bool _playingDelayNext;
+    private int _delayMs;
+    private double _delayWaited;
     private int _resumeStep;
 
     public TutorialScript(TutorialType type, TutorialData data)
@@ -21,6 +26,7 @@ public sealed class TutorialScript
         ArgumentNullException.ThrowIfNull(data);
         Type = type;
         _data = data;
+        SetCutscene(0);
     }
 
     public TutorialType Type { get; }
@@ -30,15 +36,17 @@ public sealed class TutorialScript
 
     public TutorialData Data => _data;
 
+    /// <summary>A delayed advance is pending: a further tap does not start another.</summary>
+    public bool IsPlayingDelayNext => _playingDelayNext;
+
     /// <summary>The index of the current cutscene; the count of cutscenes once all have run.</summary>
     public int CutsceneIndex => _cutsceneIdx;
 
     /// <summary>The step on show, or none while the current cutscene waits for its event.</summary>
-    public TutorialData.TutorialStep? ShownStep =>
-        _shownSteps > 0 && _cutsceneIdx < _data.CutsceneList.Count ? _data.CutsceneList[_cutsceneIdx].StepList[_shownSteps - 1] : null;
+    public TutorialData.TutorialStep? ShownStep => _curStepIdx > 0 && _cutscene is { } cutscene ? cutscene.StepList[_curStepIdx - 1] : null;
 
     /// <summary>How many steps of the current cutscene have been shown; the step on show is this one (from 1).</summary>
-    public int ShownStepNumber => _shownSteps;
+    public int ShownStepNumber => _curStepIdx;
 
     /// <summary>Every cutscene has run.</summary>
     public bool IsDone => _cutsceneIdx >= _data.CutsceneList.Count;
@@ -47,14 +55,14 @@ public sealed class TutorialScript
     /// answers whether it started.</summary>
     public bool SetEvent(TutorialEvent tutorialEvent)
     {
-        if (IsDone || _shownSteps > 0 || _data.CutsceneList[_cutsceneIdx].Condition != tutorialEvent)
+        if (_cutscene is not { } cutscene || _curStepIdx > 0 || cutscene.Condition != tutorialEvent)
         {
             return false;
         }
 
         if (_resumeStep > 0)
         {
-            _shownSteps = _resumeStep;
+            _curStepIdx = _resumeStep;
             _resumeStep = 0;
             return true;
         }
@@ -70,12 +78,12 @@ public sealed class TutorialScript
     /// event comes, as where a game quit in the middle left it.</summary>
     public void ResumeAt(int cutscene, int step)
     {
-        if (cutscene < 0 || cutscene >= _data.CutsceneList.Count || step < 1 || step > _data.CutsceneList[cutscene].StepList.Count || _shownSteps > 0)
+        if (cutscene < 0 || cutscene >= _data.CutsceneList.Count || step < 1 || step > _data.CutsceneList[cutscene].StepList.Count || _curStepIdx > 0)
         {
             return;
         }
 
-        _cutsceneIdx = cutscene;
+        SetCutscene(cutscene);
         _resumeStep = step;
     }
 
@@ -83,58 +91,90 @@ public sealed class TutorialScript
     /// delay is already running, ignores it.</summary>
     public void Advance()
     {
-        if (ShownStep is not { } step || step.IsWait || _delayLeft >= 0)
+        if (ShownStep is not { } step || step.IsWait || _playingDelayNext)
         {
             return;
         }
 
         if (step.NextStepDelay > 0)
         {
-            _delayLeft = step.NextStepDelay;
+            DelayNextStep();
             return;
         }
 
         NextStep();
     }
 
-    /// <summary>The script moves on from the step on show, whatever it waits for (its delay, a tap).</summary>
-    public void Skip()
+    /// <summary>Moves on after the shown step's delay, unless a delayed advance is already pending.</summary>
+    public void DelayNextStep()
     {
-        if (IsDone || _shownSteps == 0)
+        if (_playingDelayNext || ShownStep is not { } step)
         {
             return;
         }
 
-        _delayLeft = -1;
+        AwaitDelayNextStep(step.NextStepDelay);
+    }
+
+    /// <summary>Moves on once <paramref name="delay"/> seconds of real time (whole milliseconds) have passed on the frame
+    /// updates.</summary>
+    private void AwaitDelayNextStep(float delay)
+    {
+        _playingDelayNext = true;
+        _delayMs = (int)(delay * 1000);
+        _delayWaited = 0;
+    }
+
+    /// <summary>The script moves on from the step on show, whatever it waits for (its delay, a tap).</summary>
+    public void Skip()
+    {
+        if (IsDone || _curStepIdx == 0)
+        {
+            return;
+        }
+
+        _playingDelayNext = false;
         NextStep();
     }
 
     /// <summary>Runs a pending step delay on real (unscaled) time, so a frozen or slowed race still moves on.</summary>
     public void Update(float unscaledDeltaTime)
     {
-        if (_delayLeft < 0)
+        if (!_playingDelayNext)
         {
             return;
         }
 
-        _delayLeft -= unscaledDeltaTime;
-        if (_delayLeft <= 0)
+        // Frames shorter than a millisecond add up: the wait is whole milliseconds, the time waited is not.
+        _delayWaited += unscaledDeltaTime;
+        if (_delayWaited * 1000 >= _delayMs - 1e-3)
         {
-            _delayLeft = -1;
+            _playingDelayNext = false;
             NextStep();
         }
     }
 
     private void NextStep()
     {
-        var cutscene = _data.CutsceneList[_cutsceneIdx];
-        if (_shownSteps < cutscene.StepList.Count)
+        if (_cutscene is not { } cutscene)
         {
-            _shownSteps++;
             return;
         }
 
-        _shownSteps = 0;
-        _cutsceneIdx++;
+        if (_curStepIdx < cutscene.StepList.Count)
+        {
+            _curStepIdx++;
+            return;
+        }
+
+        _curStepIdx = 0;
+        SetCutscene(_cutsceneIdx + 1);
+    }
+
+    /// <summary>The data's cutscene <paramref name="index"/> becomes current; past the end none is.</summary>
+    private void SetCutscene(int index)
+    {
+        _cutsceneIdx = index;
+        _cutscene = index < _data.CutsceneList.Count ? _data.CutsceneList[index] : null;
     }
 }

@@ -121,7 +121,11 @@ public sealed partial class UIPopupTutorial
         /// <summary>Forgets the control: its button no longer passes a step.</summary>
         public void Release()
         {
-            _target?.RemoveButtonEvent();
+            if (_target != null)
+            {
+                _target.RemoveButtonEvent();
+            }
+
             _target = null;
             foreach (var variant in new[] { Default, Box, Circle })
             {

@@ -357,7 +357,7 @@ public sealed partial class UIPopupTutorial : UIPopupBase
         var changed = !ReferenceEquals(step, _shown);
 
         // The control may come on screen after its step, or go away under it: the step points again.
-        var relook = !changed && step is { TargetIndicate.Length: > 0 } && (_black.Target is not { } pointed || pointed == null || !pointed.IsActiveAndEnabled);
+        var relook = !changed && step is { TargetIndicate.Length: > 0 } && (_black.Target is not { } pointed || pointed == null || !pointed.IsShownAtHome);
         var lost = relook && (_black.Target != null || UITutorialTarget.GetIndicateTarget(step!.TargetIndicate, step.TargetDataName) != null);
         if (changed || lost)
         {

@@ -1,6 +1,7 @@
 using MatchType = Slipstream.Game.Protocol.Records.Enums.MatchType;
 using Slipstream.Game.App;
 using Slipstream.Game.Data.Format;
+using Slipstream.Game.Lobby;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Schema;
@@ -31,6 +32,8 @@ public sealed class TutorialPacketControllerTests : IDisposable
 
     private readonly GameContext _game = GameContext.ForTest();
     private readonly List<IPacket> _handled = [];
+    private readonly NoLobby _lobby = new();
+    private readonly TutorialManager _manager;
     private readonly TutorialPacketController _room;
 
     public TutorialPacketControllerTests()
@@ -53,7 +56,8 @@ public sealed class TutorialPacketControllerTests : IDisposable
 
         RaceStorage.InitializeDefaultInformation("tutorial", RoomType.League, MatchType.Match_FreeForAll_8, ModeType.Normal, UserType.Player);
         RaceStorage.Initialize(50, TutorialPacketController.HostPeerId, [.. Enumerable.Range(0, 4).Select(i => new BattleUserInfo { No = i, ID = $"r{i}", UserIndex = (byte)i })], 0);
-        _room = new TutorialManager(new NoLobby(), handlePacket: p => { _handled.Add(p); return true; }).PacketController;
+        _manager = new TutorialManager(_lobby, handlePacket: p => { _handled.Add(p); return true; });
+        _room = _manager.PacketController;
         _room.Initialize();
     }
 
@@ -86,6 +90,34 @@ public sealed class TutorialPacketControllerTests : IDisposable
 
         var got = Assert.IsType<NotifyCollisionPinata>(_handled[^1]);
         Assert.Equal((2, 1, 1, item), (got.CollisionIndex, got.PinataIndex, Assert.Single(got.ItemIndexs!), Assert.Single(got.ItemSNs!)));
+    }
+
+    /// <summary>While the first race's lessons run, a box a computer kart breaks gives it nothing (its item would knock
+    /// the player out of a lesson's control); the player's own box, and a computer kart's once no lessons run, still give
+    /// the range's item.</summary>
+    [Theory]
+    [InlineData(true, PlayerType.AI, 0)]
+    [InlineData(true, PlayerType.Player, Near)]
+    [InlineData(false, PlayerType.AI, Near)]
+    public void While_the_first_race_s_lessons_run_a_computer_kart_s_box_gives_it_nothing(bool lessons, PlayerType breaker, int item)
+    {
+        if (lessons)
+        {
+            _lobby.Data = new TutorialData
+            {
+                RaceInfo = new TutorialData.TutorialRaceInfo { StateID = 50 },
+                CutsceneList = [new TutorialData.TutorialCutscene { Condition = TutorialEvent.RaceCountDown, StepList = [new TutorialData.TutorialStep()] }],
+            };
+            Assert.True(_manager.StartTutorial(TutorialType.FirstPlay));
+        }
+
+        RaceStorage.BattleUserList.Single(u => u.UserIndex == 2).PlayerType = breaker;
+        _room.RequestFake(new RequestEnterBattle());
+
+        _room.RequestFake(new RequestCollisionPinata { UserIndex = 2, PinataIndex = 1, Rank = 1, Length = 100 });
+
+        var got = Assert.IsType<NotifyCollisionPinata>(_handled[^1]);
+        Assert.Equal(item == 0 ? [] : [item], got.ItemSNs!);
     }
 
     [Fact]
@@ -170,11 +202,50 @@ public sealed class TutorialPacketControllerTests : IDisposable
         _room.Initialize();
         for (byte i = 0; i < 4; i++)
         {
+            Assert.Equal(i > 0, _room.IsRemainTimeRunning);
             _room.RequestFake(new RequestEndGame { UserIndex = i });
         }
 
         Assert.True(_room.IsEnded);
+        Assert.False(_room.IsRemainTimeRunning);
         Assert.Equal(4, _room.FinishCount);
+    }
+
+    /// <summary>Weights 70, 20 and 10, given lightest first: a draw walks them heaviest first.</summary>
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(70, 1)]
+    [InlineData(71, 2)]
+    [InlineData(90, 2)]
+    [InlineData(91, 3)]
+    [InlineData(100, 3)]
+    [InlineData(101, 0)]
+    public void A_weighted_pool_gives_each_item_as_many_draws_as_it_weighs(int draw, int item)
+    {
+        var pool = new TutorialPacketController.WeightLootBox(seed: 1);
+        pool.Add(3, 10);
+        pool.Add(2, 20);
+        pool.Add(1, 70);
+        pool.Sort();
+
+        Assert.Equal(100, pool.Sum);
+        Assert.Equal(item, pool.Pick(draw));
+        Assert.InRange(pool.Get(), 1, 3);
+    }
+
+    /// <summary>The stage's ranges in table order (30, 60, 100 % of the field): the first whose rate reaches the share.</summary>
+    [Theory]
+    [InlineData(0, 101)]
+    [InlineData(30, 101)]
+    [InlineData(37, 102)]
+    [InlineData(100, 103)]
+    public void A_share_of_the_field_takes_the_first_range_whose_rate_reaches_it(int percent, int range)
+    {
+        var shares = TutorialPacketController.RateLootBox.For(groupKey: 7);
+
+        Assert.Equal([(101, 30), (102, 60), (103, 100)], shares.Entries);
+        Assert.Equal(range, shares.Get(percent));
+        Assert.Equal(0, TutorialPacketController.RateLootBox.For(groupKey: 99).Get(percent));
     }
 
     [Fact]
@@ -202,7 +273,10 @@ public sealed class TutorialPacketControllerTests : IDisposable
     {
         public long TutorialFlag => 0;
 
-        public TutorialData? LoadData(TutorialType type) => null;
+        /// <summary>The data of the first race; the other tutorials have none.</summary>
+        public TutorialData? Data { get; set; }
+
+        public TutorialData? LoadData(TutorialType type) => type == TutorialType.FirstPlay ? Data : null;
 
         public void RequestClear(RequestClearTutorial request, Action<ResponseClearTutorial> onCleared, Action<Result> onRefused)
         {

@@ -124,6 +124,98 @@ public sealed class UIPopupTutorialPartsScene : PopupSceneTest
         Step("the tour is passed", () => Assert.Equal([TutorialType.Decal], _lobby.Sent));
     }
 
+    /// <summary>Two album slots each hold a control of one name: a step that names an album points at that album's
+    /// control, for a target marked as sitting in a sticker cell; a target marked as none is never picked by a data name.</summary>
+    [Theory]
+    [InlineData(UITutorialTarget.eTargetType.StickerCell, "2002", 1)]
+    [InlineData(UITutorialTarget.eTargetType.StickerCell, "2001", 0)]
+    [InlineData(UITutorialTarget.eTargetType.StickerCell, "", 0)]
+    [InlineData(UITutorialTarget.eTargetType.RaceCell, "2002", -1)]
+    [InlineData(UITutorialTarget.eTargetType.None, "2002", -1)]
+    public void A_step_that_names_a_cell_s_data_points_at_the_control_in_that_cell(UITutorialTarget.eTargetType kind, string dataName, int pointed)
+    {
+        var opens = new List<GameObject>();
+        foreach (var (serial, x) in new[] { (2001, 400f), (2002, 800f) })
+        {
+            var slot = DefaultControls.CreateImage(_controls["Wide"].Transform.Parent!, $"Album{serial}", Color.Gray, new Vector2(200, 200));
+            DefaultControls.Place((RectTransform)slot.Transform, new Vector2(0, 0), new Vector2(x, 500), new Vector2(200, 200));
+            slot.GameObject.AddComponent<Game.Screens.Collection.Sticker.UIStickerPageCellAlbumSlot>().SetUI(new Game.Data.Rows.CollectionAlbumDataTable { SerialNo = serial }, []);
+            var open = DefaultControls.CreateButton(slot.Transform, "Open", new Vector2(120, 60));
+            open.GameObject.Name = "Open";
+            UITutorialTarget.Mark(open.GameObject)._targetType = kind;
+            opens.Add(open.GameObject);
+        }
+
+        Show(new TutorialData.TutorialStep { IsBlackout = true, TargetIndicate = "Open", TargetDataName = dataName, UIType = "PageOpen", Message1 = "Tour_1" });
+        Step("the step points at the named album's control, or at none", () =>
+            Assert.Same(pointed < 0 ? null : opens[pointed], Overlay().Target?.GameObject));
+    }
+
+    [Fact]
+    public void A_control_without_a_button_passes_its_step_with_a_press_on_its_trigger_and_only_while_it_is_on_screen()
+    {
+        var sticker = DefaultControls.CreateImage(_controls["Wide"].Transform.Parent!, "Sticker", Color.White, new Vector2(120, 120));
+        DefaultControls.Place((RectTransform)sticker.Transform, new Vector2(0, 0), new Vector2(640, 600), new Vector2(120, 120));
+        var pressed = 0;
+        var trigger = sticker.GameObject.AddComponent<EventTrigger>();
+        var own = new EventTrigger.Entry { EventId = EventTriggerType.PointerDown };
+        own.Callback.AddListener(_ => pressed++);
+        trigger.Triggers.Add(own);
+        var target = UITutorialTarget.Mark(sticker.GameObject);
+        Assert.False(target.IsNotButton);
+        Assert.Same(target, UITutorialTarget.TutorialTargetList[^1]);
+
+        Show(new TutorialData.TutorialStep { IsBlackout = true, TargetIndicate = "Sticker", UIType = "PageOpen", Message1 = "Tour_1" },
+            new TutorialData.TutorialStep { UIType = "PageOpen", Message1 = "Tour_2" });
+        Step("the step points at the sticker and hooks its trigger", () =>
+        {
+            Assert.Same(sticker.GameObject, Overlay().Target?.GameObject);
+            Assert.Equal(2, trigger.Triggers.Count);
+        });
+        Step("the player presses the sticker", () => Click(sticker));
+        Step("its own press ran, the step is passed and the trigger holds only its own entry again", () =>
+        {
+            Assert.Equal(1, pressed);
+            Assert.Equal("It is yours", Overlay().MessageText);
+            Assert.Same(own, Assert.Single(trigger.Triggers));
+        });
+        Step("a control taken off the screen is no longer found", () =>
+        {
+            sticker.GameObject.SetActive(false);
+            Assert.DoesNotContain(target, UITutorialTarget.TutorialTargetList);
+            Assert.Null(UITutorialTarget.GetIndicateTarget("Sticker"));
+        });
+    }
+
+    [Fact]
+    public void A_lifted_control_goes_back_to_its_place_among_its_neighbours_at_its_spot()
+    {
+        var round = _controls["Round"];
+        var home = round.Transform.Parent!;
+        var index = round.Transform.GetSiblingIndex();
+        var spot = round.Transform.Position;
+        var target = round.GetComponent<UITutorialTarget>()!;
+        var lift = DefaultControls.CreateRect("Lift", SceneCanvas.Create("Over", new Vector2(1280, 720)).Transform);
+
+        target.SetTransform(lift);
+        Assert.True(target.IsLifted);
+        Assert.Same(lift, round.Transform.Parent);
+        Assert.Equal(spot, round.Transform.Position);
+        Assert.Same(target, UITutorialTarget.GetIndicateTarget("Round"));
+
+        target.ResetTransform();
+        Assert.False(target.IsLifted);
+        Assert.Same(home, round.Transform.Parent);
+        Assert.Equal(index, round.Transform.GetSiblingIndex());
+        Assert.Equal(spot, round.Transform.Position);
+
+        target.SetTransform(lift);
+        home.GameObject.SetActive(false);
+        Assert.Null(UITutorialTarget.GetIndicateTarget("Round"));
+        home.GameObject.SetActive(true);
+        target.ResetTransform();
+    }
+
     [Fact]
     public void The_texts_fill_their_boxes_the_screen_button_passes_a_step_without_control_once_and_a_step_of_no_object_shows_nothing()
     {

@@ -5,8 +5,8 @@ using Slipstream.Game.Tutorial;
 namespace Slipstream.Game.Tests.Desktop;
 
 /// <summary>The real program in a window for a fresh account, played through the real buttons and keys: the forced
-/// tutorials from the first race to the kart lesson, a quit in the middle of the chain, then a second run on the same
-/// data folder that goes on from the driver lesson through the second race to the chain's last clear. After each
+/// tutorials from the first race through the kart lesson, a quit inside the driver lesson on its second step, then a
+/// second run on the same data folder that goes on at that step through the second race to the chain's last clear. After each
 /// clear the account holds what the screen announced; every hole a step cuts stands on the control it points at.</summary>
 [SharesNoProcessState]
 public sealed class TutorialChainWindowTests
@@ -24,7 +24,9 @@ public sealed class TutorialChainWindowTests
             var half = Path.Combine(root, "half");
             var (_, first) = await DesktopProgram.RunInWindowAsync(
                 ["--fresh-account", "--autoplay", half, "--road", TutorialChainHalfRoad.RoadName], environment, lastFrameShot: false, seconds: 300);
-            Assert.Contains("chain: quits in the middle of the chain, GainLawnMower cleared and GainDriver next", first);
+            Assert.Contains($"chain: quits inside GainDriver on {TutorialChainHalfRoad.QuitStep}", first);
+            Assert.Contains("chain: chain-GainDriver-1-1.png says 'A new driver joined you!'", first);
+            var left = first.Split('\n').Select(l => l.Trim()).Single(l => l.StartsWith($"chain: {TutorialChainHalfRoad.QuitStep} says '", StringComparison.Ordinal));
 
             // Before the level-up's clear the player holds neither gift; the kart lesson's "You got a new kart!" comes
             // with the kart on the account, and the driver lesson's with the driver.
@@ -44,7 +46,10 @@ public sealed class TutorialChainWindowTests
             // The next login goes on where the chain was left, not from its start.
             var runs = second.Split('\n').Where(l => l.StartsWith("chain: tutorial ", StringComparison.Ordinal) && l.TrimEnd().EndsWith(" runs", StringComparison.Ordinal)).Select(l => l.Trim()).ToList();
             Assert.Equal(["chain: tutorial GainDriver runs", "chain: tutorial SecondPlay runs", "chain: tutorial Level3 runs", "chain: tutorial None runs"], runs);
-            Assert.Contains("chain: chain-GainDriver-1-1.png says 'A new driver joined you!'", second);
+            // Inside the driver lesson it goes on at the step on show when the game was quit, saying what it said then.
+            Assert.Contains($"chain: first step on show: {TutorialChainHalfRoad.QuitStep}", second);
+            Assert.Contains(left, second.Split('\n').Select(l => l.Trim()));
+            Assert.DoesNotContain("chain: chain-GainDriver-1-1.png", second);
             Assert.True(File.Exists(Path.Combine(rest, "chain-SecondPlay-5-1.png")), $"the second race's start lesson was not seen: {second}");
             Assert.Contains("chain: the forced chain is over: level 3", second);
             Assert.True(File.Exists(Path.Combine(rest, TutorialChainRoadDriver.EndShot)), $"no picture of the chain's end: {second}");

@@ -4,6 +4,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Utility;
+using Slipstream.Game.Ui.Widgets;
 using static Slipstream.Game.Assets.Resources.AppResourceManager;
 
 namespace Slipstream.Game.Screens.Garage;
@@ -13,7 +14,7 @@ namespace Slipstream.Game.Screens.Garage;
 /// level it needs while locked, and the marks of the selected item and of an item the kart wears. A click hands the
 /// item to the page.
 /// </summary>
-public sealed partial class UILooksCell : RecyclingScrollerCellView
+public sealed partial class UILooksCell : RecyclingScrollerCellView, ITutorialTargetCell
 {
     public const string LevelFormat = "Lv.{0}";
 
@@ -47,6 +48,15 @@ public sealed partial class UILooksCell : RecyclingScrollerCellView
     private LooksData? _data;
 
     public LooksData? Data => _data;
+
+    /// <summary>As a looks cell, its data index; as a plate cell (on the number plate page), its place in the list view.</summary>
+    public string TutorialTargetName(UITutorialTarget.eTargetType type) => (type, _data) switch
+    {
+        (_, null) => "",
+        (UITutorialTarget.eTargetType.LooksCell, _) => dataIndex.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        (UITutorialTarget.eTargetType.PlateCell, _) when _page is UILicensePlatePage => cellIndex.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => "",
+    };
 
     protected override void Awake()
     {

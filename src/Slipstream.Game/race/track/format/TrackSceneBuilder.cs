@@ -138,7 +138,7 @@ public static class TrackSceneBuilder
 
             if (record.Tag == Global.TAG_TUTORIAL)
             {
-                marker.GameObject.AddComponent<TrackTutorialTrigger>().TutorialEvent = TrackTutorialTrigger.EventOfName(record.Name);
+                marker.GameObject.AddComponent<TrackTutorialTrigger>()._tutorialEvent = TrackTutorialTrigger.EventOfName(record.Name);
             }
 
             if (record.Reset is { } reset)

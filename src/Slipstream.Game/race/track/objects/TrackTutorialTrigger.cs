@@ -4,7 +4,9 @@ namespace Slipstream.Game.Race.Track.Objects;
 public sealed class TrackTutorialTrigger : MonoBehaviour
 {
     /// <summary>The lesson's event ("RaceDriftStart"); empty sends nothing.</summary>
-    public string TutorialEvent = "";
+    public string _tutorialEvent = "";
+
+    public string TutorialEvent => _tutorialEvent;
 
     /// <summary>The event a spot named after its lesson carries: the name up to its first underscore ("RaceDriftStart_0").</summary>
     public static string EventOfName(string name) => name.Split('_')[0];

@@ -4,6 +4,7 @@ using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Ui.Widgets;
 
 namespace Slipstream.Game.Screens.Collection.Sticker;
 
@@ -11,7 +12,7 @@ namespace Slipstream.Game.Screens.Collection.Sticker;
 /// One album of the sticker page: its cover and name, its progress (stickers attached against the album's total, or
 /// the complete text once every one is attached) and a badge with the stickers owned but not attached yet.
 /// </summary>
-public sealed class UIStickerPageCellAlbumSlot : MonoBehaviour
+public sealed class UIStickerPageCellAlbumSlot : MonoBehaviour, ITutorialTargetCell
 {
     public const string CompleteKey = "Sticker_Book_Complete_1";
 
@@ -45,6 +46,10 @@ public sealed class UIStickerPageCellAlbumSlot : MonoBehaviour
     public UIStickerPage? _stickerPage;
 
     public CollectionAlbumDataTable? AlbumData => _album;
+
+    /// <summary>As a sticker cell, its album row's serial.</summary>
+    public string TutorialTargetName(UITutorialTarget.eTargetType type) =>
+        type == UITutorialTarget.eTargetType.StickerCell && _album is { } album ? album.SerialNo.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
 
     public int AttachedCount { get; private set; }
 

@@ -20,7 +20,7 @@ namespace Slipstream.Game.Screens.Lobby.RaceSelect;
 /// whether the player meets the entry limits. It selects its race in the page, opens the limit and detail popups, and
 /// runs the entry checks before the page opens the match request.
 /// </summary>
-public sealed partial class UIRaceSelectCell : RecyclingScrollerCellView, IRaceSelectCell<UIRaceSelectPage.RaceData>
+public sealed partial class UIRaceSelectCell : RecyclingScrollerCellView, IRaceSelectCell<UIRaceSelectPage.RaceData>, ITutorialTargetCell
 {
     public const string LevelLabelFormat = "{0}{1:D2}";
 
@@ -95,6 +95,10 @@ public sealed partial class UIRaceSelectCell : RecyclingScrollerCellView, IRaceS
     public UIActivateControllButton? CloseBtn => _closeBtn;
 
     public UIRaceSelectPage.RaceData? RaceData => _raceData;
+
+    /// <summary>As a race cell, its "Race" row's serial.</summary>
+    public string TutorialTargetName(UITutorialTarget.eTargetType type) =>
+        type == UITutorialTarget.eTargetType.RaceCell && _raceData?.RaceTable is { } race ? race.SerialNo.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
 
     public bool IsEnterRace => _isEnterRace;
 
