@@ -62,7 +62,7 @@ public sealed partial class UILobbyPage
         new GameResultGoodsCheck(this, CheckListType.GameResultGoods),
         new StarLevelCheck(this, CheckListType.StarLevel),
         new WinCountCheck(this, CheckListType.WinCount),
-        new CheckListBase(this, CheckListType.LeagueRank),
+        new MyLeagueRankingCheck(this, CheckListType.LeagueRank),
         new LeagueStateCheck(this, CheckListType.LeagueState),
         new NoticeBoardCheck(this, CheckListType.NoticeBoard),
         new EventOpenPopupCheck(this, CheckListType.EventOpenPopup),

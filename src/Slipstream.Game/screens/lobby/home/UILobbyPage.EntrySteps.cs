@@ -25,6 +25,43 @@ public sealed partial class UILobbyPage
         }
     }
 
+    /// <summary>The top menu's league rank: from the ranking the game keeps while it is fresh (or while the season is
+    /// being counted), else asked of the lobby. The ask is the one a ranking screen would make: a screen that asks while
+    /// it is out waits on the same answer. A refused or unanswered ask ends the step with the rank the menu already shows.</summary>
+    private sealed class MyLeagueRankingCheck(UILobbyPage page, CheckListType type) : CheckListBase(page, type)
+    {
+        private bool _isChecking;
+
+        public override void Check()
+        {
+            _isChecking = false;
+            var reference = RankingCachedDataManager.Instance.MainRanking.GetRankingDataReferenceType(RankType.League);
+            if (reference is RankingCachedDataManager.RankingDataReferenceType.CachedData or RankingCachedDataManager.RankingDataReferenceType.Calculating)
+            {
+                ShowMyRank();
+                return;
+            }
+
+            if (!Competition.League.UIPopupLeagueRanking.AskRanking(RankType.League, ShowMyRank, () => _isChecking = true, withoutUI: true))
+            {
+                _isChecking = true;
+            }
+        }
+
+        public override bool CheckEnd() => _isChecking;
+
+        public override bool WaitsOnLobby => !_isChecking;
+
+        /// <summary>The list goes on; the ask stays out, and its answer, when it comes, still shows the rank.</summary>
+        public override void GiveUp() => _isChecking = true;
+
+        private void ShowMyRank()
+        {
+            _parent._topMenuPanel.SetRanking(RankingCachedDataManager.Instance.MainRanking.GetMyRanking(RankType.League));
+            _isChecking = true;
+        }
+    }
+
     /// <summary>The notice board is asked for news on every visit: news opens the board (which takes it as seen), and the
     /// step ends when the board is closed. A failed or unanswered ask shows nothing.</summary>
     private sealed class NoticeBoardCheck(UILobbyPage page, CheckListType type) : CheckListBase(page, type)

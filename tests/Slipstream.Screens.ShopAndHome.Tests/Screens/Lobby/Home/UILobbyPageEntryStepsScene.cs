@@ -8,6 +8,7 @@ using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
+using Slipstream.Game.Protocol.Records.Lobby.Ranking;
 using Slipstream.Game.Protocol.Records.Lobby.Tournament;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Lobby.Home;
@@ -20,8 +21,8 @@ using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 namespace Slipstream.Game.Tests.Screens.Lobby.Home;
 
 /// <summary>
-/// The home page's entry steps that ask the lobby or tell the player of news, through real visits: the tournament
-/// calendar is asked once per visit; the notice board opens on news; a refused or silent ask
+/// The home page's entry steps that ask the lobby or tell the player of news, through real visits: the league rank the
+/// lobby gives shows on the ranking button; the tournament calendar is asked once per visit; a refused or silent ask
 /// lets the list go on; sticker trades say so in a toast once per account.
 /// </summary>
 public sealed class UILobbyPageEntryStepsScene : IDisposable
@@ -33,24 +34,39 @@ public sealed class UILobbyPageEntryStepsScene : IDisposable
     public void Dispose() => _world?.Dispose();
 
     [Fact]
-    public void Every_visit_asks_the_tournament_calendar_once()
+    public void The_first_visit_asks_the_league_rank_and_shows_it_and_every_visit_asks_the_tournament_calendar()
     {
         using var game = ToHome();
+        game.Step("the first visit kept the league ranking the lobby gave, and the button shows the player's rank", () =>
+        {
+            Assert.Equal(RankingCachedDataManager.RankingDataReferenceType.CachedData, RankingCachedDataManager.Instance.MainRanking.GetRankingDataReferenceType(RankType.League));
+            var rank = RankingCachedDataManager.Instance.MainRanking.GetMyRanking(RankType.League);
+            Assert.True(rank >= 1);
+            Assert.Equal(rank.ToString(System.Globalization.CultureInfo.InvariantCulture), Page<UILobbyPage>()._topMenuPanel._ranking.RankingText!.Value);
+        });
+
         Visit(game);
         AwaitHomeChecks(game);
-        game.Step("the visit asked for the calendar once", () => Assert.Single(_sent.OfType<RequestTournamentScheduleInfo>()));
+        game.Step("the next visit reads the kept ranking and asks for the calendar again", () =>
+        {
+            Assert.Empty(_sent.OfType<RequestRankInfo>());
+            Assert.Single(_sent.OfType<RequestTournamentScheduleInfo>());
+        });
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_refused_or_silent_calendar_lets_the_list_go_on_to_its_end(bool silent)
+    [InlineData(nameof(RequestRankInfo), false)]
+    [InlineData(nameof(RequestRankInfo), true)]
+    [InlineData(nameof(RequestTournamentScheduleInfo), false)]
+    [InlineData(nameof(RequestTournamentScheduleInfo), true)]
+    public void A_refused_or_silent_ask_lets_the_list_go_on_to_its_end(string request, bool silent)
     {
         using var game = ToHome();
-        var code = LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo;
-        var step = CheckListType.Tournament;
+        var code = request == nameof(RequestRankInfo) ? LobbyC2S.ProtocolCode.RequestRankInfo : LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo;
+        var step = request == nameof(RequestRankInfo) ? CheckListType.LeagueRank : CheckListType.Tournament;
         game.Step(silent ? "the lobby stops answering" : "the lobby refuses", () =>
         {
+            RankingCachedDataManager.Instance.MainRanking.Clear(RankType.League);
             if (silent)
             {
                 _world!.Lobby.Faults.Silence(code);
@@ -74,10 +90,11 @@ public sealed class UILobbyPageEntryStepsScene : IDisposable
         }
 
         AwaitHomeChecks(game);
-        game.Step("the list ran past the step to its end", () =>
+        game.Step("the list ran past the step to its end; the ranking button reads a rank or none", () =>
         {
             Assert.Contains(_sent, p => p.GetPacketID() == code);
             Assert.False(Page<UILobbyPage>().CheckListBlocking);
+            Assert.NotNull(Page<UILobbyPage>()._topMenuPanel._ranking.RankingText!.Value);
         });
     }
 
