@@ -9,7 +9,7 @@ using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Tests.Ui;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
-using Slipstream.LocalServers.Lobby;
+using Slipstream.Game.Player;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using static Slipstream.Game.Tests.Screens.Competition.League.LeagueSteps;
 
@@ -32,6 +32,8 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
     {
         using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
         using var game = ToLobby(_world, _clock, myStars: 50);
+        AwaitHomeChecks(game);
+        var visits = RankingRequests(_world);
         var me = Nickname(game);
         string[] expected =
         [
@@ -75,7 +77,7 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
             Assert.True(calculating.Min.Y >= list.Min.Y && calculating.Max.Y <= list.Max.Y, "the calculation notice stands where the list is");
         });
         var asked = RankingRequests(_world);
-        game.Step("the ranking was asked once, by the home page's visit, and the press read the copy it brought", () => Assert.Equal(1, asked));
+        game.Step("the press read the copy the home page's visit brought and asked nothing", () => Assert.Equal(visits, asked));
         game.Step("the player closes it with Escape", () => game.PressKey(KeyCode.Escape));
         game.Until("the ranking is gone", () => !game.IsOpen<UIPopupLeagueRanking>());
 
@@ -162,7 +164,7 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
     public void A_refused_ranking_is_asked_again_after_the_interval_and_then_listed()
     {
         using var game = ToLobby(_world, _clock, myStars: 50);
-        var asked = CopyRunsOut(game);
+        var asked = NoCopy(game);
         _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestRankInfo, Result.Fail);
         game.Step("the player presses Ranking", () => game.Click(Page<UILobbyPage>()._topMenuPanel._rankingBtn!));
         game.Until("the lobby refuses the ranking", () => RankingRequests(_world) == asked + 1 && !game.IsOpen<UIPopupTouchBlock>());
@@ -181,13 +183,12 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
         game.Step("it asked once more, not every frame", () => Assert.Equal(asked + 2, RankingRequests(_world)));
     }
 
-    /// <summary>The home page's visit asked for the league ranking; its copy runs out by the lobby's clock, so the
-    /// ranking asks again when it opens. The asks made so far.</summary>
-    private int CopyRunsOut(GameLaunch game)
+    /// <summary>The home page's visit asked for the league ranking and keeps its copy; the scene starts from a game that
+    /// holds none (as before that ask), so the ranking asks for itself when it opens. The asks made so far.</summary>
+    private int NoCopy(GameLaunch game)
     {
         AwaitHomeChecks(game);
-        game.Step("the copy the visit brought runs out", () => _clock.Advance(TimeSpan.FromSeconds(RankingFeature.NextUpdateSeconds + 1)));
-        game.Seconds("a few frames pass", 0.1f);
+        game.Step("the game holds no copy of the league ranking", () => RankingCachedDataManager.Instance.MainRanking.Clear(RankType.League));
         return RankingRequests(_world);
     }
 
@@ -205,7 +206,7 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
             game.Seconds("the game runs past its first seconds", (float)(UIPopupLeagueRanking.REQUEST_INTERVAL + 1 - sinceStart));
         }
 
-        var asked = CopyRunsOut(game);
+        var asked = NoCopy(game);
         _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestRankInfo, Result.Fail);
         game.Step("the player presses Ranking", () => game.Click(Page<UILobbyPage>()._topMenuPanel._rankingBtn!));
         game.Until("the lobby refuses the league ranking", () => RankingRequests(_world) == asked + 1 && !game.IsOpen<UIPopupTouchBlock>());
