@@ -98,6 +98,42 @@ public sealed class UILobbyPageEntryStepsScene : IDisposable
         });
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refused_or_silent_point_rank_event_shows_no_banner_and_the_list_goes_on_to_its_end(bool silent)
+    {
+        _world = World();
+        var code = LobbyC2S.ProtocolCode.RequestPointRankEventInfo;
+        if (silent)
+        {
+            _world.Lobby.Faults.Silence(code);
+        }
+        else
+        {
+            _world.Lobby.Faults.Refuse(code, Result.Fail);
+        }
+
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        using var game = ToLobby(new GameLaunch(_world, new Engine.SteppedClock(clock, clock.Advance)));
+        if (silent)
+        {
+            game.UntilInGameTime("the time-out lets the list go on past the event step and a toast says the lobby did not answer", () =>
+                Page<UILobbyPage>().RunningCheck != CheckListType.InstanceEvent && game.Popups.GetOpenPopup<UIPopupToastMessage>()?.MessageText == "E_ConnTimeout".L10N(), 15);
+        }
+
+        AwaitHomeChecks(game);
+        game.Step("the visit asked for the event, shows no banner, and the page takes presses", () =>
+        {
+            Assert.Contains(code, _world.Lobby.Requests);
+            Assert.False(Page<UILobbyPage>()._pointRankEventPanel.RootPanel!.ActiveInHierarchy);
+            Assert.False(Page<UILobbyPage>().CheckListBlocking);
+        });
+        game.Step("the lobby answers again", () => _world.Lobby.Faults.Clear(code));
+        Visit(game);
+        game.Until("the next visit asks again and shows the banner", () => Page<UILobbyPage>()._pointRankEventPanel.RootPanel!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_sticker_trade_says_so_once_per_account_and_a_new_account_says_so_again()
     {
