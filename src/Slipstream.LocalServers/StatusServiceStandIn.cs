@@ -132,8 +132,9 @@ public sealed class StatusServiceStandIn : IDisposable
     private StatusMode _mode = StatusMode.Open;
     private (DateTime Start, DateTime End)? _window;
 
-    /// <summary>The stamp of the newest notice.</summary>
-    public long NoticeStamp { get; set; } = 20_240_101;
+    /// <summary>The stamp of the newest notice: 0, no news, so that local play and the scenes see no notice board on
+    /// their visits of the home page; a world that has news sets it.</summary>
+    public long NoticeStamp { get; set; }
 
     public IReadOnlyList<HttpRequestData> Requests
     {

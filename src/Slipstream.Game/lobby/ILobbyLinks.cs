@@ -24,6 +24,9 @@ public interface ILobbyLinks
     /// <summary>Every forced tutorial is cleared.</summary>
     bool IsClearForceTutorial { get; }
 
+    /// <summary>The tutorial is cleared (every one is, while all are).</summary>
+    bool IsTutorialClear(TutorialType type) => TutorialIsAllClear;
+
     /// <summary>The tutorial is not cleared and its start condition holds.</summary>
     bool IsTutorialStartable(TutorialType type);
 

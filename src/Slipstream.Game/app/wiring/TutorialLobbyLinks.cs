@@ -26,6 +26,8 @@ public sealed class TutorialLobbyLinks(TutorialManager tutorials, ILobbyLinks ot
 
     public bool IsClearForceTutorial => tutorials.IsClearForceTutorial;
 
+    public bool IsTutorialClear(TutorialType type) => TutorialIsAllClear || tutorials.IsClear(type);
+
     public bool IsTutorialStartable(TutorialType type) => Startable(type) && tutorials.IsStartable(type);
 
     public void StartTutorial(TutorialType type)

@@ -153,6 +153,7 @@ public sealed class UIPopupExtraMenuScene : IDisposable
         Application.UrlOpener = opened.Add;
         using var restore = new Restore(() => Application.UrlOpener = opener);
         var asked = false;
+        game.Step("the notice board has news", () => _world!.Status.NoticeStamp = 20_240_101);
         game.Step("the game asks the notice service for news (as the home page's list does)", () => PlmEngineHelper.RequestNoticeDataAsync(_ => asked = true));
         game.Until("the notice service answered", () => asked);
         OpenMenu(game);

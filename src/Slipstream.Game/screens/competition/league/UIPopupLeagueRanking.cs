@@ -34,6 +34,9 @@ public sealed partial class UIPopupLeagueRanking : UIPopupBase, IRecyclingScroll
 
     private static readonly GameLocal<UIPopupLeagueRankingParameter> ParamSlot = new(() => new UIPopupLeagueRankingParameter());
 
+    /// <summary>The game's ranking asks in flight, by rank type.</summary>
+    private static readonly GameLocal<Dictionary<RankType, RankingAsk>> AsksSlot = new(() => []);
+
     public View? view;
 
     [NonSerialized]
@@ -302,7 +305,9 @@ public sealed partial class UIPopupLeagueRanking : UIPopupBase, IRecyclingScroll
         }
     }
 
-    /// <summary>Sends 4049 for a rank type with one-shot actions on the answer of that type; false when not sent.</summary>
+    /// <summary>Sends 4049 for a rank type with one-shot actions on the answer of that type; false when not sent. An ask
+    /// of that type sent less than <see cref="REQUEST_INTERVAL"/> seconds ago and not answered yet is joined instead (the
+    /// lobby would refuse a second one that soon): every screen that asked hears the one answer, in the order it asked.</summary>
     internal static bool AskRanking(RankType type, Action onOk, Action onFail, bool withoutUI)
     {
         var code = type switch
@@ -318,14 +323,48 @@ public sealed partial class UIPopupLeagueRanking : UIPopupBase, IRecyclingScroll
             return false;
         }
 
-        wrapper.RegisterResponseCallBack(code, _ => onOk(), _ => onFail());
+        var asks = AsksSlot.Value;
+        if (asks.TryGetValue(type, out var pending) && Now - pending.SentAt < REQUEST_INTERVAL && wrapper.IsRegistered(code))
+        {
+            pending.Waiters.Add((onOk, onFail));
+            return true;
+        }
+
+        // An ask older than that went unanswered (or was replaced): its waiters have stopped waiting, and a new one goes.
+        var ask = new RankingAsk(Now);
+        ask.Waiters.Add((onOk, onFail));
+        asks[type] = ask;
+        wrapper.RegisterResponseCallBack(code, _ => Answered(type, ask, true), _ => Answered(type, ask, false));
         if (network.Request(new RequestRankInfo { RankType = type }, withoutUI))
         {
             return true;
         }
 
+        asks.Remove(type);
         wrapper.UnRegisterResponseCallBack(code);
         return false;
+    }
+
+    private static void Answered(RankType type, RankingAsk ask, bool success)
+    {
+        var asks = AsksSlot.Value;
+        if (asks.GetValueOrDefault(type) == ask)
+        {
+            asks.Remove(type);
+        }
+
+        foreach (var (onOk, onFail) in ask.Waiters)
+        {
+            (success ? onOk : onFail)();
+        }
+    }
+
+    /// <summary>A ranking ask in flight: when it went, and who waits on its answer.</summary>
+    private sealed class RankingAsk(double sentAt)
+    {
+        public double SentAt { get; } = sentAt;
+
+        public List<(Action OnOk, Action OnFail)> Waiters { get; } = [];
     }
 
     private void SetSeasonTime()

@@ -94,12 +94,19 @@ public sealed partial class UILobbyPage
         public void UpdatePointRank(PointRankUserInfo userRankInfo) => _pointRankEvent.UpdatePointRank(userRankInfo);
     }
 
-    /// <summary>The entry check list's event step: the event area's check, waited for on the lobby's answer.</summary>
+    /// <summary>The entry check list's event step: the event area's check, waited for on the lobby's answer; skipped
+    /// while a tutorial runs (the tutorial step before it may have started one), whose lesson owns the screen.</summary>
     private sealed class InstanceEventCheck(UILobbyPage page, CheckListType type) : CheckListBase(page, type)
     {
-        public override void Check() => _parent._playEventPanel.Check();
+        public override void Check()
+        {
+            if (!Game.Lobby.LobbyLinks.Current.TutorialIsOn)
+            {
+                _parent._playEventPanel.Check();
+            }
+        }
 
-        public override bool CheckEnd() => _parent._playEventPanel.IsCheckDone;
+        public override bool CheckEnd() => Game.Lobby.LobbyLinks.Current.TutorialIsOn || _parent._playEventPanel.IsCheckDone;
 
         public override bool WaitsOnLobby => true;
 

@@ -40,6 +40,11 @@ internal static class LeagueSteps
         {
             // The tables are the game's: the season is read where they are loaded.
             (id, season) = first.Read(() => (UserData.Instance.UserInfo!.ID!, LeagueRules.SeasonAt(world.Lobby.ServerNow)));
+
+            // Its home page asked for the league ranking: once that is answered, the lobby's pace between two asks of
+            // one account passes, so the next game's visit is answered, not refused as too soon.
+            AwaitHomeChecks(first);
+            first.Step("the lobby's pace between two ranking asks passes", () => clock.Advance(TimeSpan.FromSeconds(LeagueRules.RequestIntervalSeconds + 1)));
         }
 
         Assert.NotEqual(0, season);

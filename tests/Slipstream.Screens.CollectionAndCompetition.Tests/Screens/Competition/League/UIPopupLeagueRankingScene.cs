@@ -9,6 +9,7 @@ using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Tests.Ui;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
+using Slipstream.Game.Player;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 using static Slipstream.Game.Tests.Screens.Competition.League.LeagueSteps;
 
@@ -31,6 +32,8 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
     {
         using var place = new ProcessZoneAndCulture("Asia/Seoul", "ko-KR");
         using var game = ToLobby(_world, _clock, myStars: 50);
+        AwaitHomeChecks(game);
+        var visits = RankingRequests(_world);
         var me = Nickname(game);
         string[] expected =
         [
@@ -74,7 +77,7 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
             Assert.True(calculating.Min.Y >= list.Min.Y && calculating.Max.Y <= list.Max.Y, "the calculation notice stands where the list is");
         });
         var asked = RankingRequests(_world);
-        Assert.Equal(1, asked);
+        game.Step("the press read the copy the home page's visit brought and asked nothing", () => Assert.Equal(visits, asked));
         game.Step("the player closes it with Escape", () => game.PressKey(KeyCode.Escape));
         game.Until("the ranking is gone", () => !game.IsOpen<UIPopupLeagueRanking>());
 
@@ -161,9 +164,10 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
     public void A_refused_ranking_is_asked_again_after_the_interval_and_then_listed()
     {
         using var game = ToLobby(_world, _clock, myStars: 50);
+        var asked = NoCopy(game);
         _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestRankInfo, Result.Fail);
         game.Step("the player presses Ranking", () => game.Click(Page<UILobbyPage>()._topMenuPanel._rankingBtn!));
-        game.Until("the lobby refuses the ranking", () => RankingRequests(_world) == 1 && !game.IsOpen<UIPopupTouchBlock>());
+        game.Until("the lobby refuses the ranking", () => RankingRequests(_world) == asked + 1 && !game.IsOpen<UIPopupTouchBlock>());
         game.Step("the popup stays up with no rows", () =>
         {
             Assert.True(game.IsOpen<UIPopupLeagueRanking>());
@@ -176,7 +180,16 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
 
         _world.Lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestRankInfo);
         game.Until("the popup asks again on its own and lists the league", () => Rows(game).Count == 8, seconds: 20);
-        game.Step("it asked once more, not every frame", () => Assert.Equal(2, RankingRequests(_world)));
+        game.Step("it asked once more, not every frame", () => Assert.Equal(asked + 2, RankingRequests(_world)));
+    }
+
+    /// <summary>The home page's visit asked for the league ranking and keeps its copy; the scene starts from a game that
+    /// holds none (as before that ask), so the ranking asks for itself when it opens. The asks made so far.</summary>
+    private int NoCopy(GameLaunch game)
+    {
+        AwaitHomeChecks(game);
+        game.Step("the game holds no copy of the league ranking", () => RankingCachedDataManager.Instance.MainRanking.Clear(RankType.League));
+        return RankingRequests(_world);
     }
 
     [Fact]
@@ -193,26 +206,27 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
             game.Seconds("the game runs past its first seconds", (float)(UIPopupLeagueRanking.REQUEST_INTERVAL + 1 - sinceStart));
         }
 
+        var asked = NoCopy(game);
         _world.Lobby.Faults.Refuse(LobbyC2S.ProtocolCode.RequestRankInfo, Result.Fail);
         game.Step("the player presses Ranking", () => game.Click(Page<UILobbyPage>()._topMenuPanel._rankingBtn!));
-        game.Until("the lobby refuses the league ranking", () => RankingRequests(_world) == 1 && !game.IsOpen<UIPopupTouchBlock>());
+        game.Until("the lobby refuses the league ranking", () => RankingRequests(_world) == asked + 1 && !game.IsOpen<UIPopupTouchBlock>());
         game.Seconds("half a second passes", 0.5f);
         game.Step("the League tab pressed twice more within five seconds of the first ask asks nothing", () =>
         {
             var view = game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!;
             game.Click(view._leagueBtn!);
             game.Click(view._leagueBtn!);
-            Assert.Equal(1, RankingRequests(_world));
+            Assert.Equal(asked + 1, RankingRequests(_world));
         });
         game.Step("the World tab, another rank type, asks once", () => game.Click(game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!._worldBtn!));
-        game.Until("the lobby refuses the world ranking", () => RankingRequests(_world) == 2 && !game.IsOpen<UIPopupTouchBlock>());
+        game.Until("the lobby refuses the world ranking", () => RankingRequests(_world) == asked + 2 && !game.IsOpen<UIPopupTouchBlock>());
         game.Seconds("half a second passes", 0.5f);
         game.Step("the World tab pressed again within its five seconds asks nothing", () => game.Click(game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!._worldBtn!));
         game.Seconds("a frame or two pass", 0.2f);
-        game.Step("still two requests", () => Assert.Equal(2, RankingRequests(_world)));
+        game.Step("still two requests", () => Assert.Equal(asked + 2, RankingRequests(_world)));
         game.Step("the League tab, freed by the World ask, asks again at once", () => game.Click(game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!._leagueBtn!));
-        game.UntilInGameTime("the lobby heard the third request within a second, long before the popup's own ask again", () => RankingRequests(_world) == 3, seconds: 1);
+        game.UntilInGameTime("the lobby heard the third request within a second, long before the popup's own ask again", () => RankingRequests(_world) == asked + 3, seconds: 1);
         game.Seconds("a frame or two pass", 0.2f);
-        game.Step("and no more", () => Assert.Equal(3, RankingRequests(_world)));
+        game.Step("and no more", () => Assert.Equal(asked + 3, RankingRequests(_world)));
     }
 }

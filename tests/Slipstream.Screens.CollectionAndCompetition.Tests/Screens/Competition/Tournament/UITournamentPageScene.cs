@@ -116,8 +116,10 @@ public sealed partial class UITournamentPageScene : IDisposable
     public void A_refused_or_silent_lobby_leaves_the_pages_usable_with_no_popup_or_touch_block(bool silent)
     {
         using var game = Launch();
-        game.Step(silent ? "the lobby stays silent about the calendar" : "the lobby refuses the calendar", () =>
+        game.Step(silent ? "the player has no calendar yet and the lobby stays silent about it" : "the player has no calendar yet and the lobby refuses it", () =>
         {
+            // The home page's visit brought one; a player whose visit did not get it has none.
+            Game.Player.UserData.Instance.SetScheduleInfoList([], null);
             if (silent)
             {
                 _world!.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestTournamentScheduleInfo);

@@ -52,6 +52,27 @@ public sealed class UILobbyPageTests : IDisposable
         Assert.Equal(usedUp.Length > 0 ? InvalidType.Kit : InvalidType.None, UILobbyPage.EvaluateWarning(null, UserData.Instance.GetCurrentLawnMowerData()));
     }
 
+    [Fact]
+    public void The_karts_asked_for_are_those_the_players_nfts_stand_for_and_it_lacks_in_nft_then_table_order()
+    {
+        UserData.Instance.UserInfo = new UserInfo
+        {
+            No = 7,
+            UseKartInfo = (11, 500),
+            KartInfoList = new() { [(11, 500)] = new KartInfo { KartPeriodType = KartPeriodType.Unlimited, Fuel = 5 } },
+            NftCodes = [(3, 500), (3, 600), (0, 1), (4, 700)],
+        };
+        Game.Data.Rows.KartDataTable[] karts =
+        [
+            new() { SerialNo = 10, NftType = 3 },
+            new() { SerialNo = 11, NftType = 3 },
+            new() { SerialNo = 12, NftType = 0 },
+            new() { SerialNo = 13, NftType = 4 },
+        ];
+
+        Assert.Equal([(10, 500), (10, 600), (11, 600), (13, 700)], UILobbyPage.NftLawnMowersToUnlock(UserData.Instance, karts));
+    }
+
     private static void Player(KartInfo kart, Dictionary<int, KitInfo>? kits = null) =>
         UserData.Instance.UserInfo = new UserInfo
         {

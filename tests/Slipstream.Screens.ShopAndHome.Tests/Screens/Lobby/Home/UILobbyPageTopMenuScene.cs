@@ -57,11 +57,14 @@ public sealed class UILobbyPageTopMenuScene : IDisposable
     {
         _world = World();
         using var game = Open(_world);
-        game.Step("no rank is shown before the ranking was seen: the badge is away, so no lone \"-\" hangs under the club button", () =>
+        AwaitHomeChecks(game);
+        game.Step("the visit asked the lobby for the league rank: the button shows it on its badge, with no stray glyph", () =>
         {
+            var rank = RankingCachedDataManager.Instance.MainRanking.GetMyRanking(RankType.League);
             var ranking = Page<UILobbyPage>()._topMenuPanel._ranking;
-            Assert.Equal("-", ranking.RankingText!.Value);
-            Assert.False(ranking.RankBadge!.ActiveInHierarchy);
+            Assert.True(rank >= 1);
+            Assert.Equal(rank.ToString(System.Globalization.CultureInfo.InvariantCulture), ranking.RankingText!.Value);
+            Assert.True(ranking.RankBadge!.ActiveInHierarchy);
             Assert.Empty(Slipstream.Desktop.RoadLayoutCheck.StrayGlyphs(Engine.Object.FindObjectsOfType<Engine.Ui.Text>()));
         });
         game.Step("the achievement panel says whether a reward waits", () =>
