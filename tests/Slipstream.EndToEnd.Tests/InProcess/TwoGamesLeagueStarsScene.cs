@@ -52,9 +52,14 @@ public sealed class TwoGamesLeagueStarsScene
         }
 
         var expected = names.Zip(places, (name, place) => (Row: $"{name} {place.Stars}", place.Rank)).OrderBy(r => r.Rank).Select(r => r.Row).ToList();
+
+        // A game keeps the ranking it was last given until the lobby's refresh time, adding only its own stars after a
+        // race; once that time has passed, the ranking is asked again and shows the other racer's stars too.
+        world.Advance(TimeSpan.FromSeconds(Slipstream.LocalServers.Lobby.RankingFeature.NextUpdateSeconds + 1));
         foreach (var (game, at) in world.Games.Select((g, i) => (g, i)))
         {
-            world.Until($"game {at + 1}'s home page is up and settled", () => game.Read(() =>
+            // The home page's visit shows a league rank that rose since the last visit; the player presses its OK.
+            world.Until($"game {at + 1}'s home page is up and settled", () => !PressedRankingUp(game) && game.Read(() =>
                 game.Scene == SceneType.Lobby && UIPopupLoadingScene.Open is null
                 && Hud() is { IsPageChanging: false, CurPageType: LobbyPageType.Lobby } hud && hud.CurPage!.IsEntered && !hud.UIController!.IsBlocked
                 && hud.CurPage is UILobbyPage { CheckListStarted: true, RunningCheck: null, CheckListBlocking: false }), seconds: 120);
@@ -62,6 +67,18 @@ public sealed class TwoGamesLeagueStarsScene
             world.Until("the league ranking lists the two racers", () => game.Read(() => Rows(game).Count == 2), seconds: 60);
             game.Step($"game {at + 1}'s ranking shows each racer's stars as points, the winner first", () => Assert.Equal(expected, Rows(game)));
         }
+    }
+
+    /// <summary>Presses OK on the rank-up popup when it is up; false when there was none to press.</summary>
+    private static bool PressedRankingUp(GameLaunch game)
+    {
+        if (game.Read(() => game.Popups.GetOpenPopup<UIPopupLeagueRankingUp>()?._okBtn) is not { GameObject.ActiveInHierarchy: true, Interactable: true } ok)
+        {
+            return false;
+        }
+
+        game.Click(ok);
+        return true;
     }
 
     // "name score" of each player row the player reads.

@@ -44,16 +44,15 @@ public sealed partial class OptionSettings
     /// <summary>The target frame rate of "unlimited": as fast as the host can run.</summary>
     public const int UNLIMITED_FRAME_RATE = -1;
 
-    private static bool _graphicQualQueryDone;
+    // Each game's: the brightness it tints its scene with, and whether it has asked for the default graphics level yet
+    // (once per game run; a renewed game asks again).
+    private static readonly GameLocal<Shown> State = new(static () => new Shown());
 
     private readonly OptimizerController? _optimizer;
 
     // The current level's pipeline and its optional passes, read again when a level brings another pipeline.
     private RenderPipelineAsset? _renderPipeline;
     private IReadOnlyList<ScriptableRendererFeature> _rendererFeatures = [];
-
-    // The process's: the default graphics level is asked of the device once per run, and stored in its preferences.
-    static OptionSettings() => GameProcess.OnRenew(ResetForNewProcess);
 
     /// <summary>Applies the stored brightness, frame rate and graphics level (none of them stored again).</summary>
     public OptionSettings(OptimizerController? optimizer = null)
@@ -67,7 +66,7 @@ public sealed partial class OptionSettings
     }
 
     /// <summary>The tint the brightness gives the scene (the desktop cannot dim the screen itself).</summary>
-    public static Color BrightnessTint { get; private set; } = new(DEFAULT_DISPLAY_BRIGHTNESS_VALUE, DEFAULT_DISPLAY_BRIGHTNESS_VALUE, DEFAULT_DISPLAY_BRIGHTNESS_VALUE);
+    public static Color BrightnessTint { get => State.Value.Tint; private set => State.Value.Tint = value; }
 
     /// <summary>The frame option: an index into <see cref="FRAME_LIMT_LIST"/> (a stored index past it reads as the last
     /// rate), or <see cref="FRAME_UNLIMITED_INDEX"/>.</summary>
@@ -240,12 +239,12 @@ public sealed partial class OptionSettings
     public void TrySetupDefaultGraphicLevel()
     {
         var server = ServiceManager.VexaGetSelectedServer(out _);
-        if (PlayerPrefs.HasKey(PREFS_GRAPHICS_DEFAULT_KEY) || PlayerPrefs.HasKey(PREFS_GRAPICS_LEVEL_KEY) || string.IsNullOrEmpty(server) || _graphicQualQueryDone)
+        if (PlayerPrefs.HasKey(PREFS_GRAPHICS_DEFAULT_KEY) || PlayerPrefs.HasKey(PREFS_GRAPICS_LEVEL_KEY) || string.IsNullOrEmpty(server) || State.Value.QueryDone)
         {
             return;
         }
 
-        _graphicQualQueryDone = true;
+        State.Value.QueryDone = true;
         AskQualityAsync(server).Forget();
     }
 
@@ -284,7 +283,7 @@ public sealed partial class OptionSettings
     }
 
     /// <summary>Forgets the one request of this process (a new process in tests).</summary>
-    public static void ResetForNewProcess() => _graphicQualQueryDone = false;
+    public static void ResetForNewProcess() => State.Value.QueryDone = false;
 
     private void SetPass(string pass, string key, bool on)
     {
@@ -347,5 +346,12 @@ public sealed partial class OptionSettings
         {
             Debug.LogWarning($"[OptionSettings] the recommended level could not be read: {e.Message}");
         }
+    }
+
+    /// <summary>What a game's settings have shown: its scene's tint and the default-level ask.</summary>
+    private sealed class Shown
+    {
+        public Color Tint = new(DEFAULT_DISPLAY_BRIGHTNESS_VALUE, DEFAULT_DISPLAY_BRIGHTNESS_VALUE, DEFAULT_DISPLAY_BRIGHTNESS_VALUE);
+        public bool QueryDone;
     }
 }

@@ -39,8 +39,9 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
     [NonSerialized]
     private readonly Dictionary<SOUND_TYPE, AudioSource> _soundOption = [];
 
-    // The process's: the cap and dampers come packaged with the program, the same for every game; a renewal reads them again.
-    static SoundManager() => GameProcess.OnRenew(static () => Settings = LoadSettings());
+    // Each game's: the cap and dampers packaged with the program, read on a game's first use (a renewed game reads them
+    // again), unless the game was given its own (a test's).
+    private static readonly GameLocal<SoundSettings> GameSettings = new(LoadSettings);
     [NonSerialized]
     private readonly Dictionary<string, SoundOptionDataTable> _dicSoundOption = new(StringComparer.OrdinalIgnoreCase);
 
@@ -73,7 +74,7 @@ public sealed partial class SoundManager : MonoDontDestroySingleton<SoundManager
     public long StartedTotal { get; private set; }
 
     /// <summary>The cap and the dampers; read from the packaged "Configs/SoundSettings" unless a test sets them.</summary>
-    public static SoundSettings Settings { get; set; } = LoadSettings();
+    public static SoundSettings Settings { get => GameSettings.Value; set => GameSettings.Value = value; }
 
     public GameObject? BGMLayer { get; private set; }
 

@@ -183,7 +183,7 @@ public partial class QuFlowLayout : UiBehaviour, ILayoutGroup
     public int RebuildCount { get; private set; }
 
     /// <summary>Whether the application counts as playing for the warm-up; there is no editor, so it always does.</summary>
-    internal static bool IsPlaying { get; set; } = true;
+    internal static bool IsPlaying => true;
 
     public static bool IsHorzMode(FlowAnchor mode) => (int)mode is (>= 3 and <= 5) or (>= 9 and <= 11) or (>= 15 and <= 17) or 19 or 21 or 23 or (>= 24 and <= 27);
 

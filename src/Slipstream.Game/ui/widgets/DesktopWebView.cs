@@ -12,6 +12,7 @@ public sealed class DesktopWebView : IWebView
     /// <summary>The status a page gets that cannot be shown here.</summary>
     public const int NotAvailableStatus = 501;
 
+    [Engine.ProcessWide("a counter that names each web view of the process apart")]
     private static int _nextId;
 
     public string Id { get; } = "desktop-" + Interlocked.Increment(ref _nextId);

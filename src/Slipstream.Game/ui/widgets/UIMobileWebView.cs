@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Net;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
 using Slipstream.Game.Services.Hub;
 
 namespace Slipstream.Game.Ui.Widgets;
@@ -21,7 +22,10 @@ public partial class UIMobileWebView : UiBehaviour
     /// <summary>The status reported for a page the policy refuses.</summary>
     public const int RefusedStatus = 403;
 
-    private static readonly HashSet<UIMobileWebView> showings = [];
+    // Each game's own: the views a game shows (two games in one process show theirs apart).
+    private static readonly GameLocal<HashSet<UIMobileWebView>> Shown = new(static () => []);
+
+    private static HashSet<UIMobileWebView> showings => Shown.Value;
 
     public string pageUrl = "";
     public bool loadingIndicator = true;
