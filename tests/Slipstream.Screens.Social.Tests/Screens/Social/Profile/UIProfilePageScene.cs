@@ -52,7 +52,7 @@ public sealed class UIProfilePageScene : IDisposable
                 Assert.NotNull(page._leagueImage.Texture);
                 var history = page._profileHistoryInfoScrollWidget!;
                 Assert.True(history.GameObject.ActiveSelf);
-                Assert.All(history._careerStatsText.Concat(history._todayStatsText), t => Assert.Matches("^[0-9]+$", t!.Value));
+                Assert.All(history._statsPanel._careerStatsText.Concat(history._statsPanel._todayStatsText), t => Assert.Matches("^[0-9]+$", t!.Value));
                 Assert.Equal(page.TargetUserInfo.AccountIdx, info.No);
             });
             game.Until($"visit {visit}: the league ranking is known", () => Page<UIProfilePage>()._rankingText!.Value != "-");

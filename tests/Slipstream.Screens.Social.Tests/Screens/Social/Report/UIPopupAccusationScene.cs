@@ -91,8 +91,8 @@ public sealed class UIPopupAccusationScene : IDisposable
             Assert.True(page._leagueInfoRoot!.ActiveSelf);
             Assert.True(page._unRankingRoot!.ActiveSelf);
             Assert.False(page._rankingRoot!.ActiveSelf);
-            Assert.Equal("12", page._profileHistoryInfoScrollWidget!._careerStatsText[0]!.Value);
-            Assert.Equal("0", page._profileHistoryInfoScrollWidget._careerStatsText[1]!.Value);
+            Assert.Equal("12", page._profileHistoryInfoScrollWidget!._statsPanel._careerStatsText[0]!.Value);
+            Assert.Equal("0", page._profileHistoryInfoScrollWidget._statsPanel._careerStatsText[1]!.Value);
         });
         Report(game, "Sunny", causes: [], memo: "");
         game.Step("the second report is recorded too, without a cause", () =>
