@@ -14,9 +14,13 @@ namespace Slipstream.LocalServers.Lobby;
 /// NFT codes;</item>
 /// <item>anything else is refused with <see cref="Result.InvalidRequest"/>, and the portrait stays as it was.</item>
 /// </list>
+/// A new player wears the table's default portrait (<see cref="StartPortrait"/>).
 /// </summary>
 public static class ProfileImageRules
 {
+    /// <summary>The first "ProfileImg" row marked as the default, or 0 when the table marks none.</summary>
+    public static int StartPortrait() => Tables.Rows<ProfileImgDataTable>().FirstOrDefault(r => r.DefaultImg != 0)?.SerialNo ?? 0;
+
     public static Result Check(UserInfo info, AchievementRecord achievements, byte kind, int number)
     {
         ArgumentNullException.ThrowIfNull(info);

@@ -243,15 +243,12 @@ public sealed class AccountHandlers : PacketHandlers, ILobbyEntryHandlers
         return info;
     }
 
-    /// <summary>The profile picture changed (the profile screen shows the new one); a refusal is logged and ends the
-    /// chooser's wait, which changes nothing.</summary>
+    /// <summary>The profile picture changed (the profile screen shows the new one); a refusal is only logged.</summary>
     private void On(Protocol.Records.Lobby.Account.ResponseChangeProfileImage packet)
     {
         if (packet.Result != Result.Success)
         {
             LogFailure("DelResponseChangeProfileImage", packet.Result);
-            LastResponseErrorResult = packet.Result;
-            InvokeResponssFailureCallBack(packet.GetPacketID(), null, unRegisterCallback: true);
             return;
         }
 

@@ -52,6 +52,9 @@ public sealed partial class UIProfileImageCell : UIGroupCellElementBase
         }
 
         var nft = data.NFTType != 0;
+
+        // A locked portrait is no toggle: a tap on it leaves the choice where it was.
+        _button.IsToggle = !data.IsLock;
         _button.ActivateOnlyOne(CachedObjectGroupKey.IconImg, nft ? 1 : 0);
         _button.SetActive(CachedObjectGroupKey.Locked, data.IsLock);
         _button.SetActive(CachedObjectGroupKey.RedDot, FirstDataManager.Instance?.IsFirstGain(FirstDataManager.GainType.ProfileImage, data.SerialNo) == true);
@@ -94,7 +97,6 @@ public sealed partial class UIProfileImageCell : UIGroupCellElementBase
         if (data.IsLock)
         {
             UIPopupWrapper.ShowToastPopup((data.ProfileImgTable?.UnlockText ?? "").L10N());
-            _button?.OnDeselect();
             return;
         }
 
