@@ -157,6 +157,26 @@ public sealed class UIProfilePageScene : IDisposable
     }
 
     [Fact]
+    public void The_own_profile_s_emoticon_button_opens_the_emoticon_change_on_each_visit_and_closing_it_leaves_the_profile()
+    {
+        using var game = ToProfile();
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            game.Step($"visit {visit}: the player presses the emoticon button", () =>
+            {
+                Assert.True(Page<UIProfilePage>()._changeEmoticonBtn!.GameObject.ActiveInHierarchy);
+                game.Click(Page<UIProfilePage>()._changeEmoticonBtn!);
+            });
+            game.Until("the emoticon change is open", () => game.IsOpen<Game.Screens.Garage.UIPopupEmoticonChange>());
+            game.Step("the player presses Escape", () => game.PressKey(Engine.KeyCode.Escape));
+            game.Until("it closed over the profile", () => !game.IsOpen<Game.Screens.Garage.UIPopupEmoticonChange>());
+            game.Step("the profile is still up", () => Assert.Equal(LobbyPageType.Profile, Hud().CurPageType));
+            BackHome(game);
+            OpenFromHome(game);
+        }
+    }
+
+    [Fact]
     public void Hiding_the_own_profile_is_stored_on_the_server_one_request_per_answer_and_the_owner_still_sees_it_in_full()
     {
         using var game = ToProfile();
