@@ -207,10 +207,10 @@ public sealed class UIPopupAccusationScene : IDisposable
         game.Step("the race shows its date and the player's place", () =>
         {
             var list = game.Popups.GetOpenPopup<UIPopupAccusationLastGameList>()!;
-            Assert.Equal(("2026/12/24", "3rd"), (list._dateTexts[0]!.Value, list._rankings[0]!.Value));
-            Assert.False(list._rows[1]!.GameObject.ActiveSelf);
+            Assert.Equal(("2026/12/24", "3rd"), (list._cells[0]!._dateText!.Value, list._cells[0]!._rankingText!.Value));
+            Assert.False(list._cells[1]!.GameObject.ActiveSelf);
         });
-        game.Step("the player presses the race", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationLastGameList>()!._rows[0]!));
+        game.Step("the player presses the race", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationLastGameList>()!._cells[0]!._btnSelect!));
         game.Until("its members are listed", () => game.IsOpen<UIPopupAccusationRaceMemberList>());
     }
 
