@@ -29,6 +29,7 @@ public static class ClubworldContent
     private static (float Length, bool Loop, float Bob, float Pitch) Moves(string name) => name switch
     {
         "C_Idle" => (2f, true, 0.02f, 0f),
+        "C_Idle_02" => (2.5f, true, 0.03f, 2f),
         "C_Walk" or "C_Back_Walk" => (0.5f, true, 0.05f, 3f),
         "C_Run" => (0.35f, true, 0.08f, 12f),
         "C_Run_End" => (0.3f, false, -0.04f, -6f),

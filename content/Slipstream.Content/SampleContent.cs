@@ -247,6 +247,7 @@ public static class SampleContent
         [
             ("Profile_Default", new Color(0.6f, 0.6f, 0.65f), 3),
             ("Profile_Champion", new Color(1f, 0.75f, 0.1f), 1),
+            ("Profile_Rookie", new Color(0.3f, 0.75f, 0.45f), 2),
 
             // A private kit's cell reads its picture from the profile sheet.
             .. ItemIconContent.KitIcons,

@@ -73,6 +73,7 @@ public static class LobbyRules
             ID = account.AccountId,
             NickName = $"Racer{account.AccountSerial}",
             Level = 1,
+            ProfileImageNo = ProfileImageRules.StartPortrait(),
             LeagueNo = LeagueRules.StartLeague(),
             LeagueSeasonNo = LeagueRules.SeasonAt(now),
             Country = "KR",

@@ -9,7 +9,8 @@ using Slipstream.Game.Protocol.Records.Shared;
 namespace Slipstream.LocalServers.Lobby;
 
 /// <summary>
-/// Other players' profiles and reports made in the lobby. 4076 → 5090 answers a stored player's profile; 4008 → 5011
+/// Other players' profiles, the own portrait and reports made in the lobby. 4076 → 5090 answers a stored player's profile;
+/// 4015 → 5017 changes the own portrait by <see cref="ProfileImageRules"/> and keeps it in the stored player; 4008 → 5011
 /// accepts a report and keeps it in <see cref="ReportsOf"/>. The rules, as a real lobby would keep them:
 /// <list type="bullet">
 /// <item>a connection that has not logged in is refused with <see cref="Result.InvalidRequest"/>;</item>
@@ -46,6 +47,9 @@ public static class ProfileFeature
         lobby.Lobby.On<RequestDetailedProfile>((connection, request) =>
             lobby.Answer(connection, request, () => Profile(lobby, connection, request),
                 r => new ResponseDetailedProfile { Result = r }));
+        lobby.Lobby.On<RequestChangeProfileImage>((connection, request) =>
+            lobby.Answer(connection, request, () => ChangeProfileImage(lobby, connection, request),
+                r => new ResponseChangeProfileImage { Result = r }));
         lobby.Lobby.On<RequestReportAbuserLobby>((connection, request) =>
             lobby.Answer(connection, request, () => Report(lobby, connection, request, reports),
                 r => new ResponseReportAbuserLobby { Result = r, AbuserAccountSN = request.Report?.AbuserAccountSN ?? 0, RoomID = request.Report?.RoomID }));
@@ -125,6 +129,26 @@ public static class ProfileFeature
         }
 
         return new ResponseDetailedProfile { Result = Result.Success, Profile = ProfileOf(target.Info), LeagueRank = 0 };
+    }
+
+    private static ResponseChangeProfileImage ChangeProfileImage(LobbyServices lobby, GameServerConnection connection, RequestChangeProfileImage request)
+    {
+        var result = Result.InvalidRequest;
+        if (lobby.AccountOf(connection) is { } account)
+        {
+            lobby.Store.UpdateUser<AchievementRecord>(account, AchievementRecord.Feature, (user, achievements) =>
+            {
+                result = ProfileImageRules.Check(user.Info, achievements, request.ProfileType, request.ProfileImageSN);
+                if (result == Result.Success)
+                {
+                    (user.Info.ProfileImageType, user.Info.ProfileImageNo) = (request.ProfileType, request.ProfileImageSN);
+                }
+
+                return result == Result.Success;
+            });
+        }
+
+        return new ResponseChangeProfileImage { Result = result };
     }
 
     private static ResponseReportAbuserLobby Report(LobbyServices lobby, GameServerConnection connection, RequestReportAbuserLobby request, ConcurrentQueue<LobbyAbuseReport> reports)

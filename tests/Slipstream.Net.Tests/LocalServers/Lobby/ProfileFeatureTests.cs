@@ -1,4 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
+using Slipstream.Game.App;
+using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Protocol.Records;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -7,6 +9,7 @@ using Slipstream.Game.Protocol.Records.Lobby.Account;
 using Slipstream.Game.Protocol.Records.Lobby.Friend;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Tests.Net;
+using Slipstream.Game.Tests.Ui;
 using Slipstream.LocalServers.Lobby;
 
 namespace Slipstream.Game.Tests.LocalServers.Lobby;
@@ -18,6 +21,7 @@ namespace Slipstream.Game.Tests.LocalServers.Lobby;
 public sealed class ProfileFeatureTests : IDisposable
 {
     private static readonly DateTimeOffset Start = new(2025, 1, 5, 12, 0, 0, TimeSpan.Zero);
+    private readonly GameContext _game = GameContext.ForTest();
     private readonly FakeTimeProvider _clock = new(Start);
     private readonly LoopbackLink _link = new();
     private readonly AccountStore _store = new();
@@ -29,6 +33,11 @@ public sealed class ProfileFeatureTests : IDisposable
 
     public ProfileFeatureTests()
     {
+        // The default portrait, one locked by the ten-wins achievement and one free to all.
+        SampleTableRows.Register<ProfileImgDataTable, ProfileImgDataTable_List>(
+            new ProfileImgDataTable { SerialNo = 1, DefaultImg = 1 },
+            new ProfileImgDataTable { SerialNo = 2, UnlcokAchievementID = 3002 },
+            new ProfileImgDataTable { SerialNo = 3 });
         _lobby = new LobbyServices(_link.Server, _link.Server, _store, _clock);
         LoginFeature.Attach(_lobby);
         ProfileFeature.Attach(_lobby);
@@ -38,6 +47,7 @@ public sealed class ProfileFeatureTests : IDisposable
         _link.Client.On<ResponseCreateUser>(LobbyS2C.ProtocolCode.ResponseCreateUser, _answers.Add);
         _link.Client.On<ResponseDetailedProfile>(LobbyS2C.ProtocolCode.ResponseDetailedProfile, _answers.Add);
         _link.Client.On<ResponseReportAbuserLobby>(LobbyS2C.ProtocolCode.ResponseReportAbuserLobby, _answers.Add);
+        _link.Client.On<ResponseChangeProfileImage>(LobbyS2C.ProtocolCode.ResponseChangeProfileImage, _answers.Add);
         _link.ConnectAndHandshake();
     }
 
@@ -45,6 +55,7 @@ public sealed class ProfileFeatureTests : IDisposable
     {
         _link.Dispose();
         _store.Dispose();
+        _game.Dispose();
     }
 
     [Fact]
@@ -98,6 +109,43 @@ public sealed class ProfileFeatureTests : IDisposable
         var stored = _store.FindUser(sunny)!.Info;
         Assert.Equal((7702, 8501), (stored.KartInfoList![stored.UseKartInfo].KartLooksInfo!.TireSerialNo, stored.DriverInfoList![stored.UseDriverSerialNo].Costume![0]));
     }
+
+    public static TheoryData<string, byte, int, bool, Result> Portraits => new()
+    {
+        { "an unlocked portrait", 0, 3, false, Result.Success },
+        { "a locked portrait before its achievement's reward is taken", 0, 2, false, Result.InvalidRequest },
+        { "a locked portrait once its achievement's reward is taken", 0, 2, true, Result.Success },
+        { "a portrait the table lacks", 0, 99, true, Result.InvalidRequest },
+        { "an NFT picture the player holds", 1, 77, false, Result.Success },
+        { "an NFT picture of another collection", 2, 77, false, Result.InvalidRequest },
+        { "an NFT picture the player does not hold", 1, 78, false, Result.InvalidRequest },
+    };
+
+    [Theory]
+    [MemberData(nameof(Portraits))]
+    public void A_new_player_wears_the_default_portrait_and_changes_it_only_to_one_the_player_has_earned_or_holds(string what, byte kind, int number, bool rewarded, Result expected)
+    {
+        Created();
+        Assert.Equal(((byte)0, 1), (Stored().ProfileImageType, Stored().ProfileImageNo));
+        _store.UpdateUser(_account.AccountId, u => u.Info.NftCodes = [(1, 77)]);
+        if (rewarded)
+        {
+            _store.UpdateUser<AchievementRecord>(_account.AccountId, AchievementRecord.Feature, (_, record) => record.Rewarded.Add(3002));
+        }
+
+        var answer = Ask<ResponseChangeProfileImage>(new RequestChangeProfileImage { ProfileType = kind, ProfileImageSN = number });
+
+        Assert.True(answer.Result == expected, what);
+        Assert.Equal(expected == Result.Success ? (kind, number) : ((byte)0, 1), (Stored().ProfileImageType, Stored().ProfileImageNo));
+    }
+
+    [Fact]
+    public void A_portrait_change_from_a_connection_that_has_not_logged_in_is_refused()
+    {
+        Assert.Equal(Result.InvalidRequest, Ask<ResponseChangeProfileImage>(new RequestChangeProfileImage { ProfileImageSN = 3 }).Result);
+    }
+
+    private UserInfo Stored() => _store.FindUser(_account.AccountId)!.Info;
 
     public static TheoryData<string, AbuserReport?, Result> Refusals => new()
     {

@@ -27,6 +27,15 @@ public sealed partial class UIClubPage
     [Serializable]
     public sealed class JoinPanel : BasePanel
     {
+        /// <summary>The button sets of the detail area.</summary>
+        public enum JoinButtonState
+        {
+            Ok = 0,
+            Request = 1,
+            CancelRequest = 2,
+            AcceptAndRefuse = 3,
+        }
+
         /// <summary>How long a sign-up waits for its answer before its button comes back.</summary>
         public static readonly TimeSpan SignUpTimeout = TimeSpan.FromSeconds(10);
 
@@ -269,8 +278,7 @@ public sealed partial class UIClubPage
                 return;
             }
 
-            _searchList.Clear();
-            _searchList.AddRange(_recommandList);
+            _searchPanel?.AddRecommandClubs();
             _listed = true;
             Draw();
         }
@@ -300,7 +308,7 @@ public sealed partial class UIClubPage
         /// <summary>The second tab's list: invitations first, then the player's own requests.</summary>
         private void Merge()
         {
-            _signupList.Clear();
+            _invitedPanel?.ClearList();
             _signupList.AddRange(_invites.Select(c => new InvitedListItem { state = eInviteState.Invite, clubItem = c }));
             _signupList.AddRange(_signUps.Select(c => new InvitedListItem { state = eInviteState.Request, clubItem = c }));
             SortList();
@@ -354,7 +362,7 @@ public sealed partial class UIClubPage
                 return;
             }
 
-            _searchList.AddRange((clubs ?? []).Where(c => c is not null && !_searchList.Exists(l => l.ClubSN == c.ClubSN)));
+            _searchPanel?.AddSearchList((clubs ?? []).Where(c => c is not null));
             _listed = true;
             Draw();
         }
@@ -402,7 +410,7 @@ public sealed partial class UIClubPage
                 return;
             }
 
-            _searchList.Clear();
+            _searchPanel?.ClearSearchList();
             _listed = false;
             Draw();
             NetworkManager.Instance.Request(new RequestClubSearch { NameOrTag = text });
@@ -421,8 +429,8 @@ public sealed partial class UIClubPage
 
             _selectedClubSN = clubSn;
             NetworkManager.Instance.Request(new RequestClubSimpleInfo { ClubSN = clubSn }, info => SetSimpleInfo(info), _ => { });
-            _searchScroller?.RefreshActiveCellViews();
-            _invitedScroller?.RefreshActiveCellViews();
+            _searchPanel?.RefreshSearchList();
+            _invitedPanel?.RefreshInvitedList();
             SetButtons();
         }
 
@@ -519,22 +527,39 @@ public sealed partial class UIClubPage
                 return;
             }
 
-            switch (GetSignUpItem(info.ClubSN)?.state)
+            switch (ButtonStateOf(info.ClubSN))
             {
-                case eInviteState.Invite:
+                case JoinButtonState.AcceptAndRefuse:
                     SetButtonEnable([_btnAccept, _btnRefuse]);
                     _btnAccept?.SetEnableObject(true);
                     _btnRefuse?.SetEnableObject(true);
                     break;
-                case eInviteState.Request:
+                case JoinButtonState.CancelRequest:
                     SetButtonEnable([_btnCancelReq]);
                     _btnCancelReq?.SetEnableObject(true);
                     break;
-                default:
+                case JoinButtonState.Request:
                     SetButtonEnable([_btnRequest]);
                     _btnRequest?.SetEnableObject(info.ClubState != ClubState.Closed && !IsSigningUp);
                     break;
+                default:
+                    SetButtonEnable(null);
+                    break;
             }
+        }
+
+        /// <summary>The button set of a club's detail: accept and refuse for an invitation, withdrawal for the player's
+        /// own waiting request, sign-up for any other.</summary>
+        public JoinButtonState ButtonStateOf(int clubSn) => GetSignUpItem(clubSn)?.state switch
+        {
+            eInviteState.Invite => JoinButtonState.AcceptAndRefuse,
+            eInviteState.Request => JoinButtonState.CancelRequest,
+            _ => JoinButtonState.Request,
+        };
+
+        /// <summary>The detail area's OK button: it asks nothing and changes nothing.</summary>
+        public void OnClickRejectOk()
+        {
         }
 
         /// <summary>Forgets the selection after a withdrawn request or a refused invitation.</summary>
@@ -664,6 +689,35 @@ public sealed partial class UIClubPage
         /// <summary>The search view's list: one <see cref="UIClubPageSearchListCell"/> a found or recommended club.</summary>
         public sealed class SearchListPanel(JoinPanel panel) : IRecyclingScrollerDelegate
         {
+            public void ClearSearchList() => panel._searchList.Clear();
+
+            /// <summary>A club at the list's end, once: a club already listed is not listed again.</summary>
+            public void AddSearchList(ClubListViewItem club)
+            {
+                if (!panel._searchList.Exists(l => l.ClubSN == club.ClubSN))
+                {
+                    panel._searchList.Add(club);
+                }
+            }
+
+            public void AddSearchList(IEnumerable<ClubListViewItem> clubs)
+            {
+                foreach (var club in clubs)
+                {
+                    AddSearchList(club);
+                }
+            }
+
+            /// <summary>The kept recommendations become the list.</summary>
+            public void AddRecommandClubs()
+            {
+                ClearSearchList();
+                AddSearchList(panel._recommandList);
+            }
+
+            /// <summary>Redraws the cells in view (a selection moved).</summary>
+            public void RefreshSearchList() => panel._searchScroller?.RefreshActiveCellViews();
+
             public int GetNumberOfCells(RecyclingScroller scroller) => panel._searchList.Count;
 
             public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) =>
@@ -684,6 +738,11 @@ public sealed partial class UIClubPage
         /// <summary>The invited view's list: one <see cref="UIClubRequestListCell"/> an invitation or a waiting request.</summary>
         public sealed class InvitedListPanel(JoinPanel panel) : IRecyclingScrollerDelegate
         {
+            public void ClearList() => panel._signupList.Clear();
+
+            /// <summary>Redraws the cells in view (a selection moved).</summary>
+            public void RefreshInvitedList() => panel._invitedScroller?.RefreshActiveCellViews();
+
             public int GetNumberOfCells(RecyclingScroller scroller) => panel._signupList.Count;
 
             public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) =>

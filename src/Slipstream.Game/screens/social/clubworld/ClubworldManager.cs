@@ -23,6 +23,11 @@ public sealed class ClubworldManager : MonoBehaviour
     public Transform? _driversRoot;
     public readonly Dictionary<long, ClubworldPlayer> _dictPlayer = [];
 
+    /// <summary>The development controls: a driver number and the button that puts it in.</summary>
+    public Engine.Ui.InputField? _inputDriver;
+
+    public Engine.Ui.Button? _btnSelect;
+
     /// <summary>The picture the camera draws into.</summary>
     public RenderTexture? Picture { get; private set; }
 
@@ -81,6 +86,19 @@ public sealed class ClubworldManager : MonoBehaviour
 
     public ClubworldCam? GetClubworldCam() => _camera;
 
+    /// <summary>The development controls' select button puts the typed driver in as the own figure.</summary>
+    public void TestInit() => _btnSelect?.OnClick.AddListener(TestChangePlayer);
+
+    /// <summary>Takes every figure out and puts the typed driver in as the own one.</summary>
+    public void TestChangePlayer()
+    {
+        RemoveAllPlayer();
+        if (int.TryParse(_inputDriver?.Text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var driver))
+        {
+            _ = CreateDriver(0, driver, isOtherPlayer: false);
+        }
+    }
+
     /// <summary>A figure of a driver under the root at a local spot; none without the driver or after an error.</summary>
     public async Task<ClubworldPlayer?> CreateDriver(long userSN, int driverNo, bool isOtherPlayer, Vector3 at = default)
     {
@@ -102,6 +120,12 @@ public sealed class ClubworldManager : MonoBehaviour
             Factory.AddFigureClips(model, ClubworldPlayer.ClipNames, ClubworldPlayer.ClipFolder);
             var player = model.GetComponent<ClubworldPlayer>() ?? model.AddComponent<ClubworldPlayer>();
             player.Initialize(isOtherPlayer, _camera);
+            if (!player.CheckCluibAnimations())
+            {
+                // A figure that cannot play the club world's clips is not put in it.
+                Destroy(model);
+                return null;
+            }
             RemovePlayer(userSN, quiet: true);
             _dictPlayer[userSN] = player;
             if (!isOtherPlayer)

@@ -5,8 +5,8 @@ namespace Slipstream.Game.Screens.Social.Clubworld;
 
 /// <summary>
 /// A figure of the club world. The player's own walks (W/S or the arrows), turns (A/D), runs on a double forward press,
-/// jumps (space), greets (1) and talks (2) through an explicit state machine; another member's figure has no
-/// controller and stands still.
+/// jumps (space), greets (1) and talks (2) through one state object a state; another member's figure has no
+/// controller and stands still. Every figure's name follows it over its head.
 /// </summary>
 public sealed class ClubworldPlayer : MonoBehaviour
 {
@@ -28,12 +28,11 @@ public sealed class ClubworldPlayer : MonoBehaviour
     /// <summary>The content folder of the figures' club world clips.</summary>
     public const string ClipFolder = "Animations/Clubworld";
 
-    /// <summary>Every clip the states play, by name; a state whose clip is missing plays nothing and takes no time.</summary>
-    public static readonly string[] ClipNames =
-    [
-        "C_Idle", "C_Walk", "C_Back_Walk", "C_Run", "C_Run_End", "C_Jump", "C_Jump_Loop", "C_Jump_End",
-        "C_R_Jump", "C_R_Jump_Loop", "C_R_Jump_End", "C_Greeting", "C_Talk",
-    ];
+    /// <summary>Every clip a figure needs in the club world (<see cref="ClubworldAnimation.CheckCluibAnimations"/>).</summary>
+    public static readonly string[] ClipNames = ClubworldAnimation.ClubAnimations[..ClubworldAnimation.RequiredClips];
+
+    /// <summary>How far over the figure's feet its name stands.</summary>
+    public static readonly Vector3 NicknameLift = new(0f, 2f, 0f);
 
     public ClubworldCam? _cam;
     public float _walkSpeed = 1.8f;
@@ -42,6 +41,7 @@ public sealed class ClubworldPlayer : MonoBehaviour
     public float _jumpPower = 4f;
     public float _rotateSpeed = 1f;
     public CharacterController? _controller;
+    public ClubworldAnimation? _anim;
     public eState _prevState = eState.MAX;
     public eState _currState = eState.MAX;
     public Vector3 _moveDir;
@@ -49,15 +49,15 @@ public sealed class ClubworldPlayer : MonoBehaviour
     public float _timeLimitRunPress = 0.3f;
     public float _timeSinceMovePressed;
     public float _gravity = 9.8f;
+    public GameObject? _nicknameRoot;
+    private BaseState[] _states = [];
     private bool _isInit;
-    private float _animTime;
-    private bool _runJump;
 
     public string PlayerName { get; set; } = "";
 
     public eState CurrentState => _currState;
 
-    /// <summary>Once: the own figure gets its capsule; both start standing.</summary>
+    /// <summary>Once: the own figure gets its capsule; both start standing, the clips' player idle.</summary>
     public void Initialize(bool isOtherPlayer, ClubworldCam? cam)
     {
         if (_isInit)
@@ -69,24 +69,65 @@ public sealed class ClubworldPlayer : MonoBehaviour
         _cam = cam;
         if (!isOtherPlayer)
         {
-            _controller = GameObject.AddComponent<CharacterController>();
+            InitController();
         }
 
+        if (_anim == null && (_anim = GetComponent<ClubworldAnimation>()) == null)
+        {
+            _anim = GameObject.AddComponent<ClubworldAnimation>();
+            _anim.Initialize(null);
+        }
+
+        _states =
+        [
+            new IdleState(this), new WalkState(this), new BackWalkState(this), new RunState(this), new RunEndState(this),
+            new JumpState(this), new FlyingState(this), new JumpEndState(this), new GreetingState(this), new TalkState(this),
+        ];
         _currState = eState.Idle;
-        Play("C_Idle");
+    }
+
+    /// <summary>The own figure's capsule.</summary>
+    public void InitController()
+    {
+        _controller = GameObject.AddComponent<CharacterController>();
+        _controller.SlopeLimit = 45f;
+        _controller.StepOffset = 0.3f;
+        _controller.SkinWidth = 0.08f;
+        _controller.MinMoveDistance = 0.001f;
+        _controller.Center = new Vector3(0f, 1f, 0f);
+        _controller.Radius = 0.3f;
+        _controller.Height = 1.83f;
+    }
+
+    /// <summary>True when the figure holds every clip the club world plays.</summary>
+    public bool CheckCluibAnimations() => _anim != null && _anim.CheckCluibAnimations();
+
+    /// <summary>The label that carries the figure's name and follows it.</summary>
+    public void AttachNIcknameObject(GameObject? root)
+    {
+        _nicknameRoot = root;
+        root?.GetComponent<ClubworldNickname>()?.SetNickname(PlayerName);
+        PlaceNickname();
+    }
+
+    /// <summary>The figure's name, on its label too.</summary>
+    public void SetPlayerInfo(string name)
+    {
+        PlayerName = name ?? "";
+        _nicknameRoot?.GetComponent<ClubworldNickname>()?.SetNickname(PlayerName);
     }
 
     /// <summary>A change to the current state is ignored.</summary>
     public void ChangeState(eState state)
     {
-        if (state == _currState)
+        if (state == _currState || (int)state >= _states.Length)
         {
             return;
         }
 
         _prevState = _currState;
         _currState = state;
-        Enter(state);
+        _states[(int)state].Enter();
     }
 
     protected override void Update()
@@ -105,12 +146,41 @@ public sealed class ClubworldPlayer : MonoBehaviour
         }
 
         CheckRun(dt);
-        Step(dt);
+        if ((int)_currState < _states.Length)
+        {
+            _states[(int)_currState].Update();
+        }
+
         var flags = _controller.Move(_moveDir * dt);
         if (_currState == eState.Flying && (flags & CollisionFlags.Below) != 0)
         {
             ChangeState(eState.JumpEnd);
         }
+    }
+
+    /// <summary>The name stands over the figure where the world's camera sees it, in the label's parent's rectangle.</summary>
+    protected override void LateUpdate() => PlaceNickname();
+
+    /// <summary>Puts the name over the figure's head on the picture; a head behind the camera or at the picture's edge
+    /// hides it, so that no name runs off the screen.</summary>
+    public void PlaceNickname()
+    {
+        if (_nicknameRoot == null || _nicknameRoot.Transform is not Engine.Ui.RectTransform label || label.Parent is not Engine.Ui.RectTransform area)
+        {
+            return;
+        }
+
+        if (_cam?.GetCamera() is not { } camera)
+        {
+            _nicknameRoot.SetActive(false);
+            return;
+        }
+
+        var point = camera.WorldToViewportPoint(Transform.Position + NicknameLift);
+        var size = area.Rect.Size;
+        label.AnchorMin = label.AnchorMax = Vector2.Zero;
+        label.AnchoredPosition = new Vector2(point.X * size.X, point.Y * size.Y);
+        _nicknameRoot.SetActive(point.Z > 0f && point.X is > 0.1f and < 0.9f && point.Y is > 0.05f and < 0.9f);
     }
 
     /// <summary>Two forward presses within the run window start a run.</summary>
@@ -136,163 +206,6 @@ public sealed class ClubworldPlayer : MonoBehaviour
         }
     }
 
-    private void Enter(eState state)
-    {
-        switch (state)
-        {
-            case eState.Idle:
-                Play("C_Idle");
-                _moveDir = Vector3.Zero;
-                break;
-            case eState.Walk:
-                _runJump = false;
-                Play("C_Walk");
-                break;
-            case eState.BackWalk:
-                Play("C_Back_Walk");
-                break;
-            case eState.Run:
-                _runJump = true;
-                Play("C_Run");
-                break;
-            case eState.RunEnd:
-                _animTime = Play("C_Run_End");
-                break;
-            case eState.Jump:
-                _animTime = Play(_runJump ? "C_R_Jump" : "C_Jump");
-                break;
-            case eState.Flying:
-                Play(_runJump ? "C_R_Jump_Loop" : "C_Jump_Loop");
-                break;
-            case eState.JumpEnd:
-                _animTime = Play(_runJump ? "C_R_Jump_End" : "C_Jump_End");
-                _moveDir = Vector3.Zero;
-                break;
-            case eState.Greeting:
-                _animTime = Play("C_Greeting");
-                break;
-            case eState.Talk:
-                _animTime = Play("C_Talk");
-                break;
-        }
-    }
-
-    private void Step(float dt)
-    {
-        switch (_currState)
-        {
-            case eState.Idle:
-                if (VerticalDown())
-                {
-                    ChangeState(Input.GetAxis("Vertical") > 0f ? eState.Walk : eState.BackWalk);
-                }
-                else if (Input.GetButtonDown("Jump"))
-                {
-                    StartJump();
-                }
-                else if (Input.GetKeyDown(KeyCode.Alpha1))
-                {
-                    ChangeState(eState.Greeting);
-                }
-                else if (Input.GetKeyDown(KeyCode.Alpha2))
-                {
-                    ChangeState(eState.Talk);
-                }
-                else if (!IsGrounded())
-                {
-                    ChangeState(eState.Flying);
-                }
-
-                break;
-            case eState.Walk:
-                Moving(_walkSpeed, KeyCode.W, KeyCode.UpArrow);
-                break;
-            case eState.BackWalk:
-                Moving(_backWalkSpeed, KeyCode.S, KeyCode.DownArrow);
-                break;
-            case eState.Run:
-                MoveStep(_runSpeed);
-                if (!Held(KeyCode.W, KeyCode.UpArrow) && Stopped())
-                {
-                    ChangeState(eState.RunEnd);
-                }
-
-                if (Input.GetButtonDown("Jump"))
-                {
-                    StartJump();
-                }
-
-                if (!IsGrounded() && _currState != eState.Jump)
-                {
-                    ChangeState(eState.Flying);
-                }
-
-                PlayerRotate();
-                break;
-            case eState.RunEnd:
-                if ((_animTime -= dt) <= 0f)
-                {
-                    ChangeState(eState.Idle);
-                }
-
-                break;
-            case eState.Jump:
-                _moveDir.Y -= _gravity * dt;
-                if ((_animTime -= dt) <= 0f)
-                {
-                    ChangeState(eState.Flying);
-                }
-
-                break;
-            case eState.Flying:
-                _moveDir.Y -= _gravity * dt;
-                break;
-            case eState.JumpEnd:
-            case eState.Greeting:
-            case eState.Talk:
-                Pause(dt);
-                break;
-        }
-    }
-
-    /// <summary>A jump's landing, a greeting or a talk: a move or a jump cuts it short, else it ends standing.</summary>
-    private void Pause(float dt)
-    {
-        _animTime -= dt;
-        if (VerticalDown())
-        {
-            // Only a landing tells forward from back; a greeting or talk always walks on.
-            ChangeState(_currState != eState.JumpEnd || Input.GetAxis("Vertical") > 0f ? eState.Walk : eState.BackWalk);
-        }
-        else if (Input.GetButtonDown("Jump"))
-        {
-            StartJump();
-        }
-        else if (_animTime <= 0f)
-        {
-            ChangeState(eState.Idle);
-        }
-    }
-
-    private void Moving(float speed, KeyCode key, KeyCode arrow)
-    {
-        MoveStep(speed);
-        if (!Held(key, arrow) && Stopped())
-        {
-            ChangeState(eState.Idle);
-        }
-        else if (Input.GetButtonDown("Jump"))
-        {
-            StartJump();
-        }
-        else if (!IsGrounded())
-        {
-            ChangeState(eState.Flying);
-        }
-
-        PlayerRotate();
-    }
-
     private void StartJump()
     {
         _moveDir.Y = _jumpPower;
@@ -312,6 +225,231 @@ public sealed class ClubworldPlayer : MonoBehaviour
         if (Input.GetAxis("Horizontal") is var turn && turn != 0f)
         {
             Transform.Rotate(Vector3.UnitY, turn > 0f ? _rotateSpeed : -_rotateSpeed);
+        }
+    }
+
+    /// <summary>One state of the figure: what it starts with and what each frame does in it.</summary>
+    public abstract class BaseState(ClubworldPlayer player)
+    {
+        protected readonly ClubworldPlayer _player = player;
+
+        protected static float DeltaTime => Time.DeltaTime;
+
+        public abstract void Enter();
+
+        public virtual void Update()
+        {
+        }
+
+        public virtual void Exit()
+        {
+        }
+    }
+
+    /// <summary>Standing: a move, a jump, a greeting or a talk starts from here; the figure falls when the ground goes.</summary>
+    public sealed class IdleState(ClubworldPlayer player) : BaseState(player)
+    {
+        public override void Enter()
+        {
+            _player._anim?.Idle();
+            _player._moveDir = Vector3.Zero;
+        }
+
+        public override void Update()
+        {
+            if (VerticalDown())
+            {
+                _player.ChangeState(Input.GetAxis("Vertical") > 0f ? eState.Walk : eState.BackWalk);
+            }
+            else if (Input.GetButtonDown("Jump"))
+            {
+                _player.StartJump();
+            }
+            else if (Input.GetKeyDown(KeyCode.Alpha1))
+            {
+                _player.ChangeState(eState.Greeting);
+            }
+            else if (Input.GetKeyDown(KeyCode.Alpha2))
+            {
+                _player.ChangeState(eState.Talk);
+            }
+            else if (!_player.IsGrounded())
+            {
+                _player.ChangeState(eState.Flying);
+            }
+        }
+    }
+
+    /// <summary>Walking forward, or back with <see cref="BackWalkState"/>: stands again once the key is up and the figure stopped.</summary>
+    public class WalkState(ClubworldPlayer player) : BaseState(player)
+    {
+        public override void Enter() => _player._anim?.Walk();
+
+        public override void Update() => Moving(_player._walkSpeed, KeyCode.W, KeyCode.UpArrow);
+
+        protected void Moving(float speed, KeyCode key, KeyCode arrow)
+        {
+            _player.MoveStep(speed);
+            if (!Held(key, arrow) && _player.Stopped())
+            {
+                _player.ChangeState(eState.Idle);
+            }
+            else if (Input.GetButtonDown("Jump"))
+            {
+                _player.StartJump();
+            }
+            else if (!_player.IsGrounded())
+            {
+                _player.ChangeState(eState.Flying);
+            }
+
+            _player.PlayerRotate();
+        }
+    }
+
+    public sealed class BackWalkState(ClubworldPlayer player) : WalkState(player)
+    {
+        public override void Enter() => _player._anim?.BackWalk();
+
+        public override void Update() => Moving(_player._backWalkSpeed, KeyCode.S, KeyCode.DownArrow);
+    }
+
+    /// <summary>Running after a double forward press: slows to a stop, jumps or falls, each checked every frame.</summary>
+    public sealed class RunState(ClubworldPlayer player) : BaseState(player)
+    {
+        public override void Enter() => _player._anim?.Run();
+
+        public override void Update()
+        {
+            _player.MoveStep(_player._runSpeed);
+            if (!Held(KeyCode.W, KeyCode.UpArrow) && _player.Stopped())
+            {
+                _player.ChangeState(eState.RunEnd);
+            }
+
+            if (Input.GetButtonDown("Jump"))
+            {
+                _player.StartJump();
+            }
+
+            if (!_player.IsGrounded() && _player._currState != eState.Jump)
+            {
+                _player.ChangeState(eState.Flying);
+            }
+
+            _player.PlayerRotate();
+        }
+    }
+
+    /// <summary>A state that lasts its clip.</summary>
+    public abstract class TimedState(ClubworldPlayer player) : BaseState(player)
+    {
+        protected float _animTime;
+
+        public float AnimTime => _animTime;
+
+        protected void Started() => _animTime = _player._anim?.GetCurrentAniLength() ?? 0f;
+
+        /// <summary>Counts the clip down; true once it has run out.</summary>
+        protected bool RanOut() => (_animTime -= DeltaTime) <= 0f;
+    }
+
+    /// <summary>The run's stop: stands when its clip is over.</summary>
+    public sealed class RunEndState(ClubworldPlayer player) : TimedState(player)
+    {
+        public override void Enter()
+        {
+            _player._anim?.RunEnd();
+            Started();
+        }
+
+        public override void Update()
+        {
+            if (RanOut())
+            {
+                _player.ChangeState(eState.Idle);
+            }
+        }
+    }
+
+    /// <summary>The jump's take-off: rises against gravity, then flies once its clip is over.</summary>
+    public sealed class JumpState(ClubworldPlayer player) : TimedState(player)
+    {
+        public override void Enter()
+        {
+            _player._anim?.Jump();
+            Started();
+        }
+
+        public override void Update()
+        {
+            _player._moveDir.Y -= _player._gravity * DeltaTime;
+            if (RanOut())
+            {
+                _player.ChangeState(eState.Flying);
+            }
+        }
+    }
+
+    /// <summary>In the air until the capsule touches ground.</summary>
+    public sealed class FlyingState(ClubworldPlayer player) : BaseState(player)
+    {
+        public override void Enter() => _player._anim?.Flying();
+
+        public override void Update() => _player._moveDir.Y -= _player._gravity * DeltaTime;
+    }
+
+    /// <summary>A pause that a move or a jump cuts short and that otherwise ends standing.</summary>
+    public abstract class PauseState(ClubworldPlayer player) : TimedState(player)
+    {
+        /// <summary>Only a landing tells forward from back; a greeting or a talk always walks on.</summary>
+        protected virtual bool BackWalks => false;
+
+        public override void Update()
+        {
+            var over = RanOut();
+            if (VerticalDown())
+            {
+                _player.ChangeState(BackWalks && Input.GetAxis("Vertical") <= 0f ? eState.BackWalk : eState.Walk);
+            }
+            else if (Input.GetButtonDown("Jump"))
+            {
+                _player.StartJump();
+            }
+            else if (over)
+            {
+                _player.ChangeState(eState.Idle);
+            }
+        }
+    }
+
+    public sealed class JumpEndState(ClubworldPlayer player) : PauseState(player)
+    {
+        protected override bool BackWalks => true;
+
+        public override void Enter()
+        {
+            _player._anim?.JumpEnd();
+            _player._moveDir = Vector3.Zero;
+            Started();
+        }
+    }
+
+    public sealed class GreetingState(ClubworldPlayer player) : PauseState(player)
+    {
+        public override void Enter()
+        {
+            _player._anim?.Greeting();
+            Started();
+        }
+    }
+
+    public sealed class TalkState(ClubworldPlayer player) : PauseState(player)
+    {
+        public override void Enter()
+        {
+            _player._anim?.Talk();
+            Started();
         }
     }
 
@@ -338,16 +476,4 @@ public sealed class ClubworldPlayer : MonoBehaviour
         Input.GetKeyDown(KeyCode.W) || Input.GetKeyDown(KeyCode.S) || Input.GetKeyDown(KeyCode.UpArrow) || Input.GetKeyDown(KeyCode.DownArrow);
 
     private static bool Held(KeyCode key, KeyCode arrow) => Input.GetKey(key) || Input.GetKey(arrow);
-
-    /// <summary>Plays a clip of the figure when it has one; its length, 0 without.</summary>
-    private float Play(string clip)
-    {
-        if (GetComponentsInChildren<Animation>(includeInactive: true).FirstOrDefault(a => a.GetClip(clip) is not null) is { } player)
-        {
-            player.Play(clip);
-            return player.GetClip(clip)!.Length;
-        }
-
-        return 0f;
-    }
 }

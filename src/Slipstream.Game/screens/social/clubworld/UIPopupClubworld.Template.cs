@@ -21,6 +21,16 @@ public sealed partial class UIPopupClubworld
         DefaultControls.Stretch(view.RectTransform!);
         var popup = root.AddComponent<UIPopupClubworld>();
         popup._view = view;
+        var names = DefaultControls.CreateRect("Names", rect);
+        DefaultControls.Stretch(names);
+        var nickname = PopupTemplateKit.Label(names, "Nickname", 20, TextAnchor.MiddleCenter, Vector2.Zero, Vector2.Zero, new Vector2(200, 30));
+        nickname.SupportRichText = false;
+        nickname.RaycastTarget = false;
+        nickname.RectTransform!.Pivot = new Vector2(0.5f, 0f);
+        var label = nickname.GameObject.AddComponent<ClubworldNickname>();
+        label._textNickname = nickname;
+        nickname.GameObject.SetActive(false);
+        popup._nicknameTemplate = label;
         PopupTemplateKit.KeyLabel(rect, "Controls", "Clubworld_Controls", 22, TextAnchor.MiddleLeft, new Vector2(0f, 0f), new Vector2(420, 40), new Vector2(800, 40));
         popup._btnBack = PopupTemplateKit.Button(rect, "Back", "Clubworld_Back", new Vector2(0f, 1f), new Vector2(110, -50), new Vector2(180, 60), PopupTemplateKit.ButtonColor);
         popup.SetFlag(EPopupFlag.EnableEscapeKey);

@@ -19,6 +19,11 @@ public sealed partial class UIPopupClubworld : UIPopupBase
     private const float MemberRowAhead = 4f;
 
     public RawImage? _view;
+
+    /// <summary>The name label each figure gets a copy of, over the world's picture.</summary>
+    public ClubworldNickname? _nicknameTemplate;
+
+    private readonly List<GameObject> _nicknames = [];
     public Button? _btnBack;
 
     /// <summary>The world of this visit.</summary>
@@ -33,7 +38,7 @@ public sealed partial class UIPopupClubworld : UIPopupBase
             _view.Texture = World.Picture;
         }
 
-        _ = Populate(World);
+        _ = Populate(World, this);
     }
 
     public override void Hide(bool fromEscapeKey)
@@ -41,6 +46,14 @@ public sealed partial class UIPopupClubworld : UIPopupBase
         base.Hide(fromEscapeKey);
         ClubworldManager.Close();
         World = null;
+
+        // The names went with their figures: the next visit names its own.
+        foreach (var label in _nicknames)
+        {
+            Object.Destroy(label);
+        }
+
+        _nicknames.Clear();
         if (_view != null)
         {
             _view.Texture = null;
@@ -53,20 +66,37 @@ public sealed partial class UIPopupClubworld : UIPopupBase
         _btnBack?.OnClick.AddListener(EscapeClose);
     }
 
+    /// <summary>The figure's name over it, on a label of its own while this visit lasts.</summary>
+    private void NameFigure(ClubworldPlayer figure, string name)
+    {
+        if (_nicknameTemplate != null && this && figure)
+        {
+            var label = Object.Instantiate(_nicknameTemplate.GameObject, _nicknameTemplate.Transform.Parent);
+            _nicknames.Add(label);
+            figure.AttachNIcknameObject(label);
+        }
+
+        figure.SetPlayerInfo(name);
+    }
+
     /// <summary>The player's own figure of the selected driver, then the other members of the club.</summary>
-    private static async Task Populate(ClubworldManager world)
+    private static async Task Populate(ClubworldManager world, UIPopupClubworld popup)
     {
         var data = UserData.Instance;
         var me = data.UserInfo?.No ?? 0;
         var driver = data.GetCurrentDriverData()?.DriverNo ?? UserData.FallbackDriver;
-        await world.CreateDriver(me, driver, isOtherPlayer: false);
+        if (await world.CreateDriver(me, driver, isOtherPlayer: false) is { } own)
+        {
+            popup.NameFigure(own, data.UserInfo?.NickName ?? "");
+        }
+
         var others = data.ClubInfo?.Members.Where(m => m.AccountSN != me).ToList() ?? [];
         for (var i = 0; i < others.Count && world != null; i++)
         {
             var across = (i - ((others.Count - 1) / 2f)) * MemberSpacing;
             if (await world.CreateDriver(others[i].AccountSN, UserData.FallbackDriver, isOtherPlayer: true, new Vector3(across, 0f, MemberRowAhead)) is { } member)
             {
-                member.PlayerName = others[i].Profile?.UserName ?? "";
+                popup.NameFigure(member, others[i].Profile?.UserName ?? "");
                 member.Transform.LocalRotation = QuaternionMath.Euler(0f, 180f, 0f);
             }
         }

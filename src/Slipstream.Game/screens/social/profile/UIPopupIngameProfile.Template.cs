@@ -51,26 +51,11 @@ public sealed partial class UIPopupIngameProfile
         popup._rankingUnitText = PopupTemplateKit.Label(ranking, "Unit", 18, TextAnchor.MiddleLeft, center, new Vector2(60, 0), new Vector2(50, 40));
         popup._unRankingRoot = PopupTemplateKit.KeyLabel(leagueRect, "Unranked", "Profile_Unranked", 20, TextAnchor.MiddleCenter, new Vector2(1f, 0.5f), new Vector2(-14, 0), new Vector2(190, 40)).GameObject;
 
-        var stats = LobbyTemplateKit.Image(panel, "Stats", PopupTemplateKit.ButtonColor, topLeft, new Vector2(340, -178), new Vector2(620, 360));
-        var statsRect = stats.RectTransform!;
-        var history = stats.GameObject.AddComponent<UIProfileHistoryInfoScrollWidget>();
-        PopupTemplateKit.KeyLabel(statsRect, "TodayTitle", "Profile_Today", 20, TextAnchor.MiddleLeft, topLeft, new Vector2(16, -10), new Vector2(200, 30));
-        history._todayStatsText = [.. UIProfilePage.TodayKeys.Select((key, i) => Stat(statsRect, "Today" + i, key, 0, i))];
-        PopupTemplateKit.KeyLabel(statsRect, "CareerTitle", "Profile_Career", 20, TextAnchor.MiddleLeft, topLeft, new Vector2(316, -10), new Vector2(200, 30));
-        history._careerStatsText = [.. UIProfilePage.CareerKeys.Select((key, i) => Stat(statsRect, "Career" + i, key, 1, i))];
+        var history = UIProfileHistoryInfoScrollWidget.Build(panel, topLeft, new Vector2(340, -178), new Vector2(620, 360));
         popup._historyPanels = history;
         popup._privateRoot = PopupTemplateKit.KeyLabel(panel, "Private", "Profile_Hidden", 24, TextAnchor.MiddleCenter, topLeft, new Vector2(340, -300), new Vector2(620, 60)).GameObject;
         popup._privateRoot.SetActive(false);
         popup._btnOuterList = [dim];
         popup.SetFlag(EPopupFlag.VisibleCommonBG | EPopupFlag.EnableEscapeKey);
-    }
-
-    // One statistic: its name on the left of its column, the figure on the right; rows 32 apart under the column's title.
-    private static Text Stat(RectTransform parent, string name, string key, int column, int row)
-    {
-        var x = column == 0 ? 16f : 316f;
-        var y = -44 - (row * 32);
-        PopupTemplateKit.KeyLabel(parent, name + "Label", key, 16, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(x, y), new Vector2(200, 28));
-        return PopupTemplateKit.Label(parent, name, 18, TextAnchor.MiddleRight, new Vector2(0f, 1f), new Vector2(x + 204, y), new Vector2(84, 28));
     }
 }

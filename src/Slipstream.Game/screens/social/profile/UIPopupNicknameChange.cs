@@ -71,7 +71,7 @@ public sealed partial class UIPopupNicknameChange : UIPopupBase
             return;
         }
 
-        if (!UserData.Instance.IsEnoughMoney(_moneyType, Price))
+        if (!HaveEnoughMoney())
         {
             UIPopupWrapper.ShowNotEnoughMoney(_moneyType, () => UIPopupManager.Instance.HideAll());
             return;
@@ -100,6 +100,11 @@ public sealed partial class UIPopupNicknameChange : UIPopupBase
     }
 
     private static int MaxLength => (int)ConstantManager.Instance.GetConstant(ConstantType.NickNameMaxCount);
+
+    /// <summary>Gold (free and paid together) and silver are counted against the price; any other money, and a free
+    /// change, always pass.</summary>
+    public bool HaveEnoughMoney() =>
+        _moneyType is not (MoneyType.Gold or MoneyType.Silver) || UserData.Instance.IsEnoughMoney(_moneyType, Price);
 
     private static long Price => (long)ConstantManager.Instance.GetConstant(ConstantType.ChangeNickNameMoneyCount);
 

@@ -18,14 +18,6 @@ public sealed partial class UIProfilePage
 
     public const float NicknameButtonHeight = 50f;
 
-    internal static readonly string[] TodayKeys = ["Profile_Today_Play", "Profile_Today_Win", "Profile_Today_Silver"];
-
-    internal static readonly string[] CareerKeys =
-    [
-        "Profile_Career_Races", "Profile_Career_Wins", "Profile_Career_Silver", "Profile_Career_LongestStreak", "Profile_Career_Streak",
-        "Profile_Career_Mowers", "Profile_Career_First", "Profile_Career_Distance", "Profile_Career_Drift",
-    ];
-
     /// <summary>
     /// The back button and title; on the left the portrait, the name, the stars, the three kits and the public toggle
     /// or the report button; on the right the league panel above the statistics, or the hidden notice.
@@ -48,6 +40,14 @@ public sealed partial class UIProfilePage
         cell._image = LobbyTemplateKit.Image(portrait.RectTransform!, "Icon", Color.White, center, Vector2.Zero, new Vector2(150, 150));
         cell._raw = LobbyTemplateKit.RawImage(portrait.RectTransform!, "Picture", center, Vector2.Zero, new Vector2(150, 150));
         page._profileImage = cell;
+        portrait.RaycastTarget = true;
+        var portraitButton = portrait.GameObject.AddComponent<Button>();
+        portraitButton.TargetGraphic = portrait;
+        page._profileBtn = portraitButton;
+        page._profileImageRedDot = Dot(portrait.RectTransform!);
+        // The change strip lies along the portrait's foot, over the picture's lower edge.
+        page._changeProfileImgBtn = LobbyTemplateKit.ActivateButton(portrait.RectTransform!, "ChangePortrait", "Profile_ChangePortrait", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(160, 34), PopupTemplateKit.ButtonColor with { A = 0.9f });
+        page._changeProfileImgRedDot = Dot((RectTransform)page._changeProfileImgBtn.Transform);
         page._playerViewRenderTexture = ModelView(left);
         page._nicknameText = PopupTemplateKit.Label(left, "Nickname", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -180), new Vector2(380, 44));
         PopupTemplateKit.KeyLabel(left, "LevelLabel", "Profile_Star_Level", 20, TextAnchor.MiddleLeft, new Vector2(0.5f, 1f), new Vector2(-130, -235), new Vector2(100, 32));
@@ -68,6 +68,14 @@ public sealed partial class UIProfilePage
         // The own profile's nickname change takes the report button's place between the public toggle (up to 98 from the
         // group's foot) and the kits' badges (from 160): at 115 it ran over the badges' lower edge.
         page._nicknameBtn = LobbyTemplateKit.ActivateButton(left, "NicknameChange", "Profile_Nickname_Change", new Vector2(0.5f, 0f), new Vector2(0, NicknameButtonFoot), new Vector2(260, NicknameButtonHeight), PopupTemplateKit.AccentColor);
+        // Under the public toggle (from 50 up) at the group's foot: the own profile's emoticons; another player's
+        // profile has the club invitation there, under the report button (from 90 up).
+        page._changeEmoticonBtn = LobbyTemplateKit.ActivateButton(left, "ChangeEmoticon", "Profile_ChangeEmoticon", new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(260, 44), PopupTemplateKit.ButtonColor);
+        page._changeEmoticonRedDot = Dot((RectTransform)page._changeEmoticonBtn.Transform);
+        page._inviteClubBtn = LobbyTemplateKit.ActivateButton(left, "InviteClub", "Profile_InviteClub", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(220, 50), PopupTemplateKit.ButtonColor);
+        page._inviteClubBtn.GameObject.SetActive(false);
+        page._requestFriendBtn = LobbyTemplateKit.ActivateButton(left, "AddFriend", "Profile_AddFriend", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(220, 50), PopupTemplateKit.ButtonColor);
+        page._requestFriendBtn.GameObject.SetActive(false);
 
         var league = LobbyTemplateKit.Image(rect, "League", PopupTemplateKit.PanelColor, center, new Vector2(200, 215), new Vector2(700, 90));
         var leagueRect = league.RectTransform!;
@@ -81,15 +89,11 @@ public sealed partial class UIProfilePage
         page._rankingUnitText = PopupTemplateKit.Label(ranking, "Unit", 20, TextAnchor.MiddleLeft, center, new Vector2(65, 0), new Vector2(50, 40));
         page._unRankingRoot = PopupTemplateKit.KeyLabel(leagueRect, "Unranked", "Profile_Unranked", 22, TextAnchor.MiddleCenter, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(200, 40)).GameObject;
 
-        var stats = LobbyTemplateKit.Image(rect, "Stats", PopupTemplateKit.PanelColor, center, new Vector2(200, -80), new Vector2(700, 420));
-        var history = stats.GameObject.AddComponent<UIProfileHistoryInfoScrollWidget>();
-        var statsRect = stats.RectTransform!;
-        PopupTemplateKit.KeyLabel(statsRect, "TodayTitle", "Profile_Today", 22, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(20, -30), new Vector2(200, 34));
-        history._todayStatsText = [.. TodayKeys.Select((key, i) => Stat(statsRect, "Today" + i, key, 0, i + 1))];
-        PopupTemplateKit.KeyLabel(statsRect, "CareerTitle", "Profile_Career", 22, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(370, -30), new Vector2(200, 34));
-        history._careerStatsText = [.. CareerKeys.Select((key, i) => Stat(statsRect, "Career" + i, key, 1, i + 1))];
+        var history = UIProfileHistoryInfoScrollWidget.Build(rect, center, new Vector2(200, -80), new Vector2(700, 420));
         page._profileHistoryInfoScrollWidget = history;
 
+        // Under the history, at the page's foot on the right.
+        page._trophyRoomBtn = LobbyTemplateKit.ActivateButton(rect, "TrophyRoom", "Achievement_TrophyRoom", center, new Vector2(450, -325), new Vector2(200, 48), PopupTemplateKit.AccentColor);
         page._hideRoot = PopupTemplateKit.KeyLabel(rect, "Hidden", "Profile_Hidden", 26, TextAnchor.MiddleCenter, center, new Vector2(200, 0), new Vector2(700, 60)).GameObject;
     }
 
@@ -107,19 +111,17 @@ public sealed partial class UIProfilePage
         return input;
     }
 
+    private static GameObject Dot(RectTransform parent)
+    {
+        var dot = LobbyTemplateKit.Image(parent, "RedDot", LobbyTemplateKit.BadgeColor, new Vector2(1f, 1f), new Vector2(-4, -4), new Vector2(14, 14));
+        dot.GameObject.SetActive(false);
+        return dot.GameObject;
+    }
+
     private static KitIcon Kit(RectTransform parent, int index)
     {
         var back = LobbyTemplateKit.Image(parent, "Kit" + index, PopupTemplateKit.ButtonColor, new Vector2(0.5f, 1f), new Vector2(-100 + (index * 100), -320), new Vector2(80, 80));
         var icon = LobbyTemplateKit.Image(back.RectTransform!, "Icon", Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70, 70));
         return new KitIcon { root = back.GameObject, bg = back, icon = icon };
-    }
-
-    // One statistic: its name on the left of its column, the figure on the right; rows 36 apart.
-    private static Text Stat(RectTransform parent, string name, string key, int column, int row)
-    {
-        var x = column == 0 ? 20f : 370f;
-        var y = -30 - (row * 36);
-        PopupTemplateKit.KeyLabel(parent, name + "Label", key, 18, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(x, y), new Vector2(200, 32));
-        return PopupTemplateKit.Label(parent, name, 20, TextAnchor.MiddleRight, new Vector2(0f, 1f), new Vector2(x + 220, y), new Vector2(100, 32));
     }
 }

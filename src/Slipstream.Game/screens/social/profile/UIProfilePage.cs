@@ -9,7 +9,10 @@ using Slipstream.Game.Net;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Enums;
 using Slipstream.Game.Protocol.Records.Lobby.Account;
+using Slipstream.Game.Protocol.Records.Lobby.Club;
+using Slipstream.Game.Protocol.Records.Lobby.Friend;
 using Slipstream.Game.Protocol.Records.Shared;
+using Slipstream.Game.Screens.Garage;
 using Slipstream.Game.Screens.Social.Report;
 using Slipstream.Game.Services.Analytics;
 using Slipstream.Game.Ui.Pages;
@@ -23,7 +26,8 @@ namespace Slipstream.Game.Screens.Social.Profile;
 /// <summary>
 /// One player's profile: portrait, club tag and nickname, stars, league rank, kits and statistics. Without parameters
 /// it shows the player's own profile, always in full; another player's hidden profile shows only the portrait, the
-/// name and the stars. The own profile switches between public and hidden; another player's can be reported.
+/// name and the stars. The own profile changes its portrait, nickname and emoticons and switches between public and
+/// hidden; another player's can be reported and, by a club's master, invited to the club. Both lead to the trophy room.
 /// </summary>
 public sealed partial class UIProfilePage : BasePage
 {
@@ -33,6 +37,12 @@ public sealed partial class UIProfilePage : BasePage
     public GameObject? _hideRoot;
 
     public UIProfileCell? _profileImage;
+
+    /// <summary>The portrait itself: on the own profile it opens the portrait chooser.</summary>
+    public Button? _profileBtn;
+
+    /// <summary>The portrait's mark of a new portrait gained and not yet seen.</summary>
+    public GameObject? _profileImageRedDot;
 
     public Text? _nicknameText;
 
@@ -77,6 +87,25 @@ public sealed partial class UIProfilePage : BasePage
     /// <summary>On the own profile: opens the nickname change.</summary>
     public UIActivateControllButton? _nicknameBtn;
 
+    /// <summary>Never shown here: friends are asked from the friends list.</summary>
+    public UIActivateControllButton? _requestFriendBtn;
+
+    /// <summary>A club master's invitation of a player without a club.</summary>
+    public UIActivateControllButton? _inviteClubBtn;
+
+    /// <summary>The shown player's trophies; not for a hidden profile.</summary>
+    public UIActivateControllButton? _trophyRoomBtn;
+
+    public UIActivateControllButton? _changeProfileImgBtn;
+
+    /// <summary>The change-portrait button's new-portrait mark.</summary>
+    public GameObject? _changeProfileImgRedDot;
+
+    public UIActivateControllButton? _changeEmoticonBtn;
+
+    /// <summary>The change-emoticon button's new-emoticon mark.</summary>
+    public GameObject? _changeEmoticonRedDot;
+
     private readonly HashSet<WaitResponseType> _waitResponsePool = [];
 
     private UserDetailedProfile _targetUserInfo = new();
@@ -90,6 +119,8 @@ public sealed partial class UIProfilePage : BasePage
     public enum WaitResponseType
     {
         ProfileAllow = 0,
+        AddFriend = 1,
+        InviteClub = 2,
     }
 
     public UserDetailedProfile TargetUserInfo => _targetUserInfo;
@@ -115,6 +146,12 @@ public sealed partial class UIProfilePage : BasePage
         _profileShowAllowBtn?.OnValueChanged.AddListener(AllowValueChanged);
         _accusationBtn?.onClick.AddListener(OnClickAccusation);
         _nicknameBtn?.onClick.AddListener(OnClickChangeNickName);
+        _profileBtn?.OnClick.AddListener(OnClickChangeProfileImage);
+        _changeProfileImgBtn?.onClick.AddListener(OnClickChangeProfileImage);
+        _requestFriendBtn?.onClick.AddListener(OnClickAddFriend);
+        _inviteClubBtn?.onClick.AddListener(OnClickInviteClub);
+        _trophyRoomBtn?.onClick.AddListener(OnClickTrophyRoom);
+        _changeEmoticonBtn?.onClick.AddListener(OnClickChangeEmoticonImage);
     }
 
     public override void Enter(object?[] parameters)
@@ -164,16 +201,9 @@ public sealed partial class UIProfilePage : BasePage
 
     public void UpdateView(bool initialized)
     {
-        _profileShowAllowBtn?.GameObject.SetActive(_isMe);
-        _profileShowAllowLabel?.SetActive(_isMe);
-        _accusationBtn?.GameObject.SetActive(!_isMe);
-        _nicknameBtn?.GameObject.SetActive(_isMe);
-        _leagueInfoRoot?.SetActive(!_isHideProfile);
-        _profileHistoryInfoScrollWidget?.GameObject.SetActive(!_isHideProfile);
-        _hideRoot?.SetActive(_isHideProfile);
-        _profileImage?.SetProfile((NFTType)_targetUserInfo.ProfileType, _targetUserInfo.ProfileImageNo);
-        RefreshNickName();
-        RefreshStar();
+        SetMyProfileView();
+        SetHideProfileView();
+        UpdateUserInfoView();
         UpdateButtonGroupView();
         UpdateKitIcon();
         if (!_isHideProfile)
@@ -181,6 +211,51 @@ public sealed partial class UIProfilePage : BasePage
             UpdateUserLeaguePanel();
             _profileHistoryInfoScrollWidget?.UpdateView(initialized);
         }
+    }
+
+    /// <summary>What only the owner changes (portrait, nickname, public toggle, emoticons) or only others do (report).</summary>
+    public void SetMyProfileView()
+    {
+        if (_profileBtn != null)
+        {
+            _profileBtn.Interactable = _isMe;
+        }
+
+        _profileShowAllowBtn?.GameObject.SetActive(_isMe);
+        _profileShowAllowLabel?.SetActive(_isMe);
+        _nicknameBtn?.GameObject.SetActive(_isMe);
+        _changeProfileImgBtn?.GameObject.SetActive(_isMe);
+        _changeEmoticonBtn?.GameObject.SetActive(_isMe);
+        _accusationBtn?.GameObject.SetActive(!_isMe);
+    }
+
+    /// <summary>A hidden profile shows its notice in place of the league, the history and the trophy room.</summary>
+    public void SetHideProfileView()
+    {
+        _leagueInfoRoot?.SetActive(!_isHideProfile);
+        _profileHistoryInfoScrollWidget?.GameObject.SetActive(!_isHideProfile);
+        _trophyRoomBtn?.GameObject.SetActive(!_isHideProfile);
+        _hideRoot?.SetActive(_isHideProfile);
+    }
+
+    public void UpdateUserInfoView()
+    {
+        RefreshProfileIcon();
+        RefreshNickName();
+        RefreshStar();
+    }
+
+    /// <summary>The portrait (an NFT picture replaces the standard icon when it arrives) and, on the own profile, the
+    /// mark of a new portrait gained.</summary>
+    public void RefreshProfileIcon()
+    {
+        _profileImage?.SetProfile((NFTType)_targetUserInfo.ProfileType, _targetUserInfo.ProfileImageNo);
+        _profileImageRedDot?.SetActive(_isMe && HaveNewPortrait());
+    }
+
+    /// <summary>The 3D model follows the page's entry and exit; nothing else moves it.</summary>
+    public void UpdateUserModelView()
+    {
     }
 
     /// <summary>The club tag in its bracketed colour, then the name. Only draws: a redraw changes no account state.</summary>
@@ -213,9 +288,21 @@ public sealed partial class UIProfilePage : BasePage
         }
     }
 
-    /// <summary>The public toggle shows the shown profile's flag.</summary>
-    public void UpdateButtonGroupView() =>
+    /// <summary>The public toggle shows the shown profile's flag; the invitation is a master's, of a player without a
+    /// club whose profile shows; the new marks are the owner's.</summary>
+    public void UpdateButtonGroupView()
+    {
         _profileShowAllowBtn?.SetIsOnWithoutNotify(!_targetUserInfo.SocialFlag.HasFlag(PrivateSocialOptionFlag.Profile));
+        _requestFriendBtn?.GameObject.SetActive(false);
+        var invite = !UnlockContentsManager.Instance.IsHiddenOnMobile(OpenContentsType.Club)
+            && UserData.Instance.ClubInfo is { SN: > 0 } club && club.IsMaster()
+            && string.IsNullOrEmpty(_targetUserInfo.ClubName) && !_isMe && !_isHideProfile;
+        _inviteClubBtn?.GameObject.SetActive(invite);
+        _changeProfileImgRedDot?.SetActive(_isMe && HaveNewPortrait());
+        _changeEmoticonRedDot?.SetActive(_isMe && FirstDataManager.Instance?.HaveNewItem(ItemCategory.Emoticon) == true);
+    }
+
+    private static bool HaveNewPortrait() => FirstDataManager.Instance?.HaveNewGain(FirstDataManager.GainType.ProfileImage) == true;
 
     /// <summary>Kart kit 1 and 2 and the skin's kit; nothing of a hidden profile, and a kit 0 hides its view.</summary>
     public void UpdateKitIcon()
@@ -356,6 +443,107 @@ public sealed partial class UIProfilePage : BasePage
         };
         UIPopupManager.Instance.Show<UIPopupNicknameChange>(UIPopupNicknameChange.Param);
     }
+
+    /// <summary>The portrait chooser; when it closes the own portrait is read from the account again and redrawn.</summary>
+    public void OnClickChangeProfileImage()
+    {
+        if (!_isMe)
+        {
+            return;
+        }
+
+        var popup = UIPopupManager.Instance.Show<UIPopupProfileImageChange>();
+        if (popup == null)
+        {
+            return;
+        }
+
+        popup.HideCallBack = () =>
+        {
+            if (_isMe && UserData.Instance.UserInfo is { } info)
+            {
+                _targetUserInfo.ProfileType = info.ProfileImageType;
+                _targetUserInfo.ProfileImageNo = info.ProfileImageNo;
+            }
+
+            UpdateUserInfoView();
+            UpdateButtonGroupView();
+        };
+    }
+
+    public void OnClickChangeEmoticonImage()
+    {
+        if (_isMe)
+        {
+            if (UIPopupManager.Instance.Show<UIPopupEmoticonChange>(UIPopupEmoticonChange.Param) is { } popup)
+            {
+                popup.HideCallBack = UpdateButtonGroupView;
+            }
+        }
+    }
+
+    /// <summary>A friend request to the shown player, within the sent and friend limits, one at a time.</summary>
+    public void OnClickAddFriend()
+    {
+        if (_isMe || _waitResponsePool.Contains(WaitResponseType.AddFriend))
+        {
+            return;
+        }
+
+        var player = UserData.Instance;
+        if (player.GetFriendList(FriendType.Sent).Count >= Friends.FriendActions.Limit(ConstantType.MaxFriendSentCount))
+        {
+            UIPopupWrapper.ShowToastPopup("Lobby_Friends_Over_Friend_1".L10N());
+            return;
+        }
+
+        if (player.GetFriendList(FriendType.Friend).Count >= Friends.FriendActions.Limit(ConstantType.MaxFriendCount))
+        {
+            UIPopupWrapper.ShowToastPopup("Lobby_Friends_Limited_Toast".L10N());
+            return;
+        }
+
+        _waitResponsePool.Add(WaitResponseType.AddFriend);
+        var sent = NetworkManager.Instance.Request(new RequestFriendInvite { FriendAccountIdx = _targetUserInfo.AccountIdx }, _ =>
+        {
+            _waitResponsePool.Remove(WaitResponseType.AddFriend);
+            _requestFriendBtn?.GameObject.SetActive(false);
+        }, _ => _waitResponsePool.Remove(WaitResponseType.AddFriend));
+        if (!sent)
+        {
+            _waitResponsePool.Remove(WaitResponseType.AddFriend);
+        }
+    }
+
+    /// <summary>The club master's invitation, refused here without a request when the player takes none.</summary>
+    public void OnClickInviteClub()
+    {
+        if (_isMe || _waitResponsePool.Contains(WaitResponseType.InviteClub))
+        {
+            return;
+        }
+
+        if (_targetUserInfo.SocialFlag.HasFlag(PrivateSocialOptionFlag.ClubRequest))
+        {
+            UIPopupWrapper.ShowToastPopup("Club_Invitation_Err_InviteOptionOff".L10N());
+            return;
+        }
+
+        _waitResponsePool.Add(WaitResponseType.InviteClub);
+        var sent = NetworkManager.Instance.Request(new RequestClubInvitation { GuestAccountSN = _targetUserInfo.AccountIdx }, _ =>
+        {
+            _waitResponsePool.Remove(WaitResponseType.InviteClub);
+            UIPopupWrapper.ShowToastPopup("Club_Invite_Success_1".L10N());
+        }, _ => _waitResponsePool.Remove(WaitResponseType.InviteClub));
+        if (!sent)
+        {
+            _waitResponsePool.Remove(WaitResponseType.InviteClub);
+        }
+    }
+
+    /// <summary>The shown player's trophy room.</summary>
+    public void OnClickTrophyRoom() =>
+        Core.Events.LobbyNotify.SendNotify(Core.Events.LobbyEvent.EventType.ChangePage, LobbyPageType.TrophyRoom, _targetUserInfo);
 
     /// <summary>The report form for the lobby server, about the shown player and the race chosen last.</summary>
     public void OnClickAccusation()

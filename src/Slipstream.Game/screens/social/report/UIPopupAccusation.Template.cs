@@ -20,7 +20,8 @@ public sealed partial class UIPopupAccusation
         var popup = root.AddComponent<UIPopupAccusation>();
         PopupTemplateKit.KeyLabel(panel, "Title", "Accusation_Title", 30, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(640, 48));
         popup._Name = PopupTemplateKit.Label(panel, "Name", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(640, 40));
-        popup._TogglesBtn = [.. Enumerable.Range(0, 5).Select(i => Cause(panel, i))];
+        (popup._TogglesBtn1, popup._TogglesBtn2, popup._TogglesBtn3, popup._TogglesBtn4, popup._TogglesBtn5) =
+            (Cause(panel, 0), Cause(panel, 1), Cause(panel, 2), Cause(panel, 3), Cause(panel, 4));
         var memo = DefaultControls.CreateInputField(panel, "", new Vector2(640, 150));
         memo.GameObject.Name = "Memo";
         DefaultControls.Place((RectTransform)memo.Transform, center, new Vector2(0, -85), new Vector2(640, 150));

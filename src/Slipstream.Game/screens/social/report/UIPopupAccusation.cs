@@ -27,8 +27,15 @@ public sealed partial class UIPopupAccusation : UIPopupBase
 
     public InputField? _ContentsText;
 
-    /// <summary>The causes 1 to 5, in order.</summary>
-    public Toggle?[] _TogglesBtn = [];
+    public Toggle? _TogglesBtn1;
+
+    public Toggle? _TogglesBtn2;
+
+    public Toggle? _TogglesBtn3;
+
+    public Toggle? _TogglesBtn4;
+
+    public Toggle? _TogglesBtn5;
 
     public Text? _TextCount;
 
@@ -36,6 +43,9 @@ public sealed partial class UIPopupAccusation : UIPopupBase
     private UIPopupAccusationParam _param = new();
 
     public UIPopupAccusationParam Param => _param;
+
+    /// <summary>The causes 1 to 5, in order.</summary>
+    public Toggle?[] _TogglesBtn => [_TogglesBtn1, _TogglesBtn2, _TogglesBtn3, _TogglesBtn4, _TogglesBtn5];
 
     public override void Show(UIPopupParameterBase? parameter)
     {
@@ -66,9 +76,10 @@ public sealed partial class UIPopupAccusation : UIPopupBase
     /// <summary>The first cause switched on, 1 to 5; 0 when none is.</summary>
     public byte GetCause()
     {
-        for (var i = 0; i < _TogglesBtn.Length; i++)
+        var toggles = _TogglesBtn;
+        for (var i = 0; i < toggles.Length; i++)
         {
-            if (_TogglesBtn[i] is { IsOn: true })
+            if (toggles[i] is { IsOn: true })
             {
                 return (byte)(i + 1);
             }

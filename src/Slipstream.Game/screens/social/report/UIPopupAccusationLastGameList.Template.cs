@@ -23,20 +23,21 @@ public sealed partial class UIPopupAccusationLastGameList
         var popup = root.AddComponent<UIPopupAccusationLastGameList>();
         PopupTemplateKit.KeyLabel(panel, "Title", "Accusation_LastGames", 28, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0, -32), new Vector2(600, 44));
         var left = new Vector2(0f, 0.5f);
-        var rows = new Button?[Rows];
-        (popup._dateTexts, popup._raceNames, popup._rankings, popup._results) = (new Text?[Rows], new Text?[Rows], new Text?[Rows], new Text?[Rows]);
+        var cells = new UIPopupAccusationLastGameListCell?[Rows];
         for (var i = 0; i < Rows; i++)
         {
             var row = PopupTemplateKit.Button(panel, "Race" + i, "", new Vector2(0.5f, 1f), new Vector2(0, -84 - (i * (RowHeight + 6))), new Vector2(700, RowHeight));
             var rowRect = (RectTransform)row.Transform;
-            rows[i] = row;
-            popup._dateTexts[i] = PopupTemplateKit.Label(rowRect, "Date", 18, TextAnchor.MiddleLeft, left, new Vector2(20, 0), new Vector2(140, 36));
-            popup._raceNames[i] = PopupTemplateKit.Label(rowRect, "RaceName", 18, TextAnchor.MiddleLeft, left, new Vector2(170, 0), new Vector2(260, 36));
-            popup._rankings[i] = PopupTemplateKit.Label(rowRect, "Ranking", 18, TextAnchor.MiddleCenter, left, new Vector2(440, 0), new Vector2(100, 36));
-            popup._results[i] = PopupTemplateKit.Label(rowRect, "Result", 18, TextAnchor.MiddleCenter, left, new Vector2(560, 0), new Vector2(120, 36));
+            var cell = row.GameObject.AddComponent<UIPopupAccusationLastGameListCell>();
+            cell._btnSelect = row;
+            cell._dateText = PopupTemplateKit.Label(rowRect, "Date", 18, TextAnchor.MiddleLeft, left, new Vector2(20, 0), new Vector2(140, 36));
+            cell._raceNameText = PopupTemplateKit.Label(rowRect, "RaceName", 18, TextAnchor.MiddleLeft, left, new Vector2(170, 0), new Vector2(260, 36));
+            cell._rankingText = PopupTemplateKit.Label(rowRect, "Ranking", 18, TextAnchor.MiddleCenter, left, new Vector2(440, 0), new Vector2(100, 36));
+            cell._resultText = PopupTemplateKit.Label(rowRect, "Result", 18, TextAnchor.MiddleCenter, left, new Vector2(560, 0), new Vector2(120, 36));
+            cells[i] = cell;
         }
 
-        popup._rows = rows;
+        popup._cells = cells;
         popup._emptyObject = PopupTemplateKit.KeyLabel(panel, "Empty", "Accusation_NoGames", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 40)).GameObject;
         var close = PopupTemplateKit.Button(panel, "Close", "", new Vector2(1f, 1f), new Vector2(-10, -10), new Vector2(44, 44));
         PopupTemplateKit.Label((RectTransform)close.Transform, "X", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44)).Value = "X";

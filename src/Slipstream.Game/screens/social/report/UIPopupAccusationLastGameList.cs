@@ -1,8 +1,5 @@
 using System.Globalization;
 using Slipstream.Engine.Ui;
-using Slipstream.Game.Core;
-using Slipstream.Game.Data.Format;
-using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Player;
 using Slipstream.Game.Ui.Popups;
 
@@ -11,15 +8,8 @@ namespace Slipstream.Game.Screens.Social.Report;
 /// <summary>The player's last recorded races, newest first; choosing one opens its member list.</summary>
 public sealed partial class UIPopupAccusationLastGameList : UIPopupBase
 {
-    public Button?[] _rows = [];
-
-    public Text?[] _dateTexts = [];
-
-    public Text?[] _raceNames = [];
-
-    public Text?[] _rankings = [];
-
-    public Text?[] _results = [];
+    /// <summary>The race rows, newest race first.</summary>
+    public UIPopupAccusationLastGameListCell?[] _cells = [];
 
     public GameObject? _emptyObject;
 
@@ -32,13 +22,13 @@ public sealed partial class UIPopupAccusationLastGameList : UIPopupBase
         base.Show(parameter);
         _infos = [.. GameResultRecordManager.Instance.GetList().OrderByDescending(r => r.GameResultTime)];
         _emptyObject?.SetActive(_infos.Count == 0);
-        for (var i = 0; i < _rows.Length; i++)
+        for (var i = 0; i < _cells.Length; i++)
         {
             var shown = i < _infos.Count;
-            _rows[i]?.GameObject.SetActive(shown);
+            _cells[i]?.GameObject.SetActive(shown);
             if (shown)
             {
-                SetData(i, _infos[i]);
+                _cells[i]?.SetData(_infos[i]);
             }
         }
     }
@@ -69,29 +59,10 @@ public sealed partial class UIPopupAccusationLastGameList : UIPopupBase
     protected override void Awake()
     {
         base.Awake();
-        for (var i = 0; i < _rows.Length; i++)
+        for (var i = 0; i < _cells.Length; i++)
         {
             var index = i;
-            _rows[i]?.OnClick.AddListener(() => OnClickRow(index));
-        }
-    }
-
-    private void SetData(int i, GameResultRecordInfo info)
-    {
-        Set(_dateTexts, i, DateText(info.GameResultTime));
-        var name = info.IsTournament
-            ? info.TournamentTitle
-            : DataTableManager.Instance.GetDataTable(RaceDataTable_List.NAME, info.RaceSerialNo) is RaceDataTable race ? race.Name.L10N() : "";
-        Set(_raceNames, i, RichText.Escape(name));
-        Set(_rankings, i, PlaceText(info.Rank));
-        Set(_results, i, (info.IsWin ? "Accusation_Win" : "Accusation_Lose").L10N());
-    }
-
-    private static void Set(Text?[] texts, int i, string value)
-    {
-        if (i < texts.Length && texts[i] is { } text)
-        {
-            text.Value = value;
+            _cells[i]?._btnSelect?.OnClick.AddListener(() => OnClickRow(index));
         }
     }
 }

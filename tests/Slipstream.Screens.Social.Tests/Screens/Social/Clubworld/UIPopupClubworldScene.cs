@@ -87,6 +87,56 @@ public sealed class UIPopupClubworldScene : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(0.4f, false)]
+    public void Two_forward_presses_close_together_start_a_run_whose_jump_is_the_running_one_and_each_figure_carries_its_name(float apart, bool runs)
+    {
+        using var game = Open(_world);
+        var sn = ClubFounding.FoundThroughThePage(game, _world, "Runners");
+        using var other = Peer(game, _world, "GUEST_world_c");
+        ClubMemberSteps.JoinedBy(game, other, sn);
+        var me = game.Read(() => UserData.Instance.UserInfo!.No);
+        var (mine, member) = Enter(game, me, other.User!.No, 1);
+        game.Step("each figure's name stands over it, the own and the member's", () =>
+        {
+            Assert.Equal(UserData.Instance.UserInfo!.NickName, Nickname(mine));
+            Assert.Equal(other.User!.NickName, Nickname(member));
+            var label = (Engine.Ui.RectTransform)member._nicknameRoot!.Transform;
+            var feet = (Engine.Ui.RectTransform)mine._nicknameRoot!.Transform;
+            Assert.True(member._nicknameRoot.ActiveSelf && mine._nicknameRoot.ActiveSelf);
+            Assert.NotEqual(feet.AnchoredPosition, label.AnchoredPosition);
+        });
+        game.Step("the player taps W", () => game.PressKey(KeyCode.W));
+        game.Seconds($"{apart} s", apart);
+        game.Step("the player presses W again and holds it", () => game.Input.QueueKey(KeyCode.W, true));
+        game.Seconds("a moment", 0.1f);
+        game.Step(runs ? "the figure runs" : "the figure only walks", () =>
+        {
+            Assert.Equal(runs ? State.Run : State.Walk, mine.CurrentState);
+            Assert.Equal(runs ? "C_Run" : "C_Walk", mine._anim!.PlayingClip);
+        });
+        game.Step("the player jumps", () => game.PressKey(KeyCode.Space));
+        game.Step(runs ? "the running jump's take-off plays" : "the walking jump's take-off plays", () =>
+        {
+            Assert.Equal(State.Jump, mine.CurrentState);
+            Assert.Equal(runs ? "C_R_Jump" : "C_Jump", mine._anim!.PlayingClip);
+        });
+        game.Step("the player lets go of W", () => game.Input.QueueKey(KeyCode.W, false));
+        game.Seconds("the fall and the landing", 1.5f);
+        game.Step("the figure stands again", () => Assert.Equal(State.Idle, mine.CurrentState));
+        game.Step("the player presses 2 to talk", () => game.PressKey(KeyCode.Alpha2));
+        game.Step("the figure talks for its clip's length", () =>
+        {
+            Assert.Equal((State.Talk, "C_Talk"), (mine.CurrentState, mine._anim!.PlayingClip));
+            Assert.Equal(mine._anim.GetClip("C_Talk")!.Length, mine._anim.GetCurrentAniLength());
+        });
+        game.Seconds("the talk", 1.6f);
+        game.Step("the talk ended standing", () => Assert.Equal(State.Idle, mine.CurrentState));
+    }
+
+    private static string Nickname(ClubworldPlayer figure) => figure._nicknameRoot!.GetComponent<ClubworldNickname>()!._textNickname!.Value;
+
     /// <summary>The figure's clip player, which holds its club world clips.</summary>
     private static Animation Clips(ClubworldPlayer figure) =>
         figure.GetComponentsInChildren<Animation>(includeInactive: true).Single(a => a.GetClip("C_Idle") is not null);

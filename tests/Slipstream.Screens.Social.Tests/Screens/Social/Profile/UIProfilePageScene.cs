@@ -52,7 +52,7 @@ public sealed class UIProfilePageScene : IDisposable
                 Assert.NotNull(page._leagueImage.Texture);
                 var history = page._profileHistoryInfoScrollWidget!;
                 Assert.True(history.GameObject.ActiveSelf);
-                Assert.All(history._careerStatsText.Concat(history._todayStatsText), t => Assert.Matches("^[0-9]+$", t!.Value));
+                Assert.All(history._statsPanel._careerStatsText.Concat(history._statsPanel._todayStatsText), t => Assert.Matches("^[0-9]+$", t!.Value));
                 Assert.Equal(page.TargetUserInfo.AccountIdx, info.No);
             });
             game.Until($"visit {visit}: the league ranking is known", () => Page<UIProfilePage>()._rankingText!.Value != "-");
@@ -151,6 +151,26 @@ public sealed class UIProfilePageScene : IDisposable
                 Assert.Equal(name, Page<UIProfilePage>()._nicknameText!.Value);
                 Assert.Equal(name, Page<UIProfilePage>().TargetUserInfo.Name);
             });
+            BackHome(game);
+            OpenFromHome(game);
+        }
+    }
+
+    [Fact]
+    public void The_own_profile_s_emoticon_button_opens_the_emoticon_change_on_each_visit_and_closing_it_leaves_the_profile()
+    {
+        using var game = ToProfile();
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            game.Step($"visit {visit}: the player presses the emoticon button", () =>
+            {
+                Assert.True(Page<UIProfilePage>()._changeEmoticonBtn!.GameObject.ActiveInHierarchy);
+                game.Click(Page<UIProfilePage>()._changeEmoticonBtn!);
+            });
+            game.Until("the emoticon change is open", () => game.IsOpen<Game.Screens.Garage.UIPopupEmoticonChange>());
+            game.Step("the player presses Escape", () => game.PressKey(Engine.KeyCode.Escape));
+            game.Until("it closed over the profile", () => !game.IsOpen<Game.Screens.Garage.UIPopupEmoticonChange>());
+            game.Step("the profile is still up", () => Assert.Equal(LobbyPageType.Profile, Hud().CurPageType));
             BackHome(game);
             OpenFromHome(game);
         }

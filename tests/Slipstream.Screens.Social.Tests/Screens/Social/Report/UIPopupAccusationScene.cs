@@ -91,8 +91,8 @@ public sealed class UIPopupAccusationScene : IDisposable
             Assert.True(page._leagueInfoRoot!.ActiveSelf);
             Assert.True(page._unRankingRoot!.ActiveSelf);
             Assert.False(page._rankingRoot!.ActiveSelf);
-            Assert.Equal("12", page._profileHistoryInfoScrollWidget!._careerStatsText[0]!.Value);
-            Assert.Equal("0", page._profileHistoryInfoScrollWidget._careerStatsText[1]!.Value);
+            Assert.Equal("12", page._profileHistoryInfoScrollWidget!._statsPanel._careerStatsText[0]!.Value);
+            Assert.Equal("0", page._profileHistoryInfoScrollWidget._statsPanel._careerStatsText[1]!.Value);
         });
         Report(game, "Sunny", causes: [], memo: "");
         game.Step("the second report is recorded too, without a cause", () =>
@@ -207,10 +207,10 @@ public sealed class UIPopupAccusationScene : IDisposable
         game.Step("the race shows its date and the player's place", () =>
         {
             var list = game.Popups.GetOpenPopup<UIPopupAccusationLastGameList>()!;
-            Assert.Equal(("2026/12/24", "3rd"), (list._dateTexts[0]!.Value, list._rankings[0]!.Value));
-            Assert.False(list._rows[1]!.GameObject.ActiveSelf);
+            Assert.Equal(("2026/12/24", "3rd"), (list._cells[0]!._dateText!.Value, list._cells[0]!._rankingText!.Value));
+            Assert.False(list._cells[1]!.GameObject.ActiveSelf);
         });
-        game.Step("the player presses the race", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationLastGameList>()!._rows[0]!));
+        game.Step("the player presses the race", () => game.Click(game.Popups.GetOpenPopup<UIPopupAccusationLastGameList>()!._cells[0]!._btnSelect!));
         game.Until("its members are listed", () => game.IsOpen<UIPopupAccusationRaceMemberList>());
     }
 
