@@ -80,6 +80,8 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
         _keyEvent.Add(KeyCode.Q, UIKeyEvent.KeyState.Press, OnPrevTab);
         _keyEvent.Add(KeyCode.E, UIKeyEvent.KeyState.Press, OnNextTab);
         _tournamentDetailInfoPanel?.Initialized(this);
+        _tournamentFullTablePanel?.Initialized(this);
+        _tournamentDetailTablePanel?.Initialized(this);
     }
 
     public override void Enter(object?[] parameters)
@@ -118,7 +120,6 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
         // Both run every frame, so that each gives up its own unanswered request.
         var held = UpdateSignUp() | UpdateCancelSignUp() | UpdateWatch();
         SyncPageLock(held);
-        UpdateMatchInfo();
         UpdateRefreshData();
         if (IsLockRepeatSyncData || IsWaitingResponseNow || ScheduleSN == 0)
         {
@@ -156,7 +157,6 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
         base.Exit(isBack);
         CancelJoin();
         DropCancelSignUp();
-        DropMatchInfo();
         if (_waitingResponseNow || _refreshingRooms)
         {
             NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseTournamentScheduleSingleInfo);
@@ -205,7 +205,6 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
         }
 
         _cancelSignUpBtn?.OnClick.AddListener(OnClickCancelSignUp);
-        _tournamentDetailTablePanel?._watchBtn?.OnClick.AddListener(OnClickWatch);
     }
 
     private void RequestSchedule()
