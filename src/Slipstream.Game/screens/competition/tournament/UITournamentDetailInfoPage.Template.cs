@@ -216,7 +216,7 @@ public sealed partial class UITournamentDetailInfoPage
     private static UICachedObject BuildRoomButton(RectTransform area)
     {
         var size = new Vector2(360, 80);
-        var button = PopupTemplateKit.Button(area, "MainButton", "", new Vector2(0.5f, 0f), new Vector2(0, -70), size, new Color(0, 0, 0, 0));
+        var button = PopupTemplateKit.Button(area, "MainButton", "", new Vector2(0.5f, 0f), new Vector2(0, 60), size, new Color(0, 0, 0, 0));
         button.Transform.Find("Text")?.GameObject.SetActive(false);
         var face = (RectTransform)button.Transform;
         var groups = button.GameObject.AddComponent<UICachedObject>();
@@ -232,12 +232,12 @@ public sealed partial class UITournamentDetailInfoPage
             {
                 var look = state == UITournamentDetailTablePanel.ButtonStateType.EnterSpectator ? PopupTemplateKit.AccentColor : PopupTemplateKit.ButtonColor;
                 LobbyTemplateKit.Image(root, "Bg", look, new Vector2(0.5f, 0.5f), Vector2.Zero, size).Transform.SetAsFirstSibling();
-                PopupTemplateKit.KeyLabel(root, "Caption", WATCH_BUTTON, 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(-60, 14), new Vector2(220, 36));
+                PopupTemplateKit.KeyLabel(root, "Caption", WATCH_BUTTON, 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(-80, 14), new Vector2(180, 36));
                 var icon = DefaultControls.CreateImage(root, "FeeIcon", Color.White, new Vector2(26, 26));
-                DefaultControls.Place(icon.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(90, 14), new Vector2(26, 26));
+                DefaultControls.Place(icon.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(34, 14), new Vector2(26, 26));
                 icon.RaycastTarget = false;
                 icons.Add(icon);
-                fees.Add(PopupTemplateKit.Label(root, "Fee", 22, TextAnchor.MiddleLeft, new Vector2(0.5f, 0.5f), new Vector2(145, 14), new Vector2(80, 30)));
+                fees.Add(PopupTemplateKit.Label(root, "Fee", 22, TextAnchor.MiddleLeft, new Vector2(0.5f, 0.5f), new Vector2(112, 14), new Vector2(116, 30)));
                 remains.Add(PopupTemplateKit.Label(root, "RemainTime", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(300, 28)));
             }
 
