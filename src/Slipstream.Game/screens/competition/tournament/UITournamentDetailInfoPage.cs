@@ -58,6 +58,9 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
 
     private bool _refreshingRooms;
 
+    /// <summary>Between the page's entry and its exit; the per-frame work runs only then.</summary>
+    private bool _isEnterPage;
+
     public int ScheduleSN { get; private set; }
 
     public UserData.TournamentData? CurrentTournamentData => UserData.Instance.FindTournament(ScheduleSN);
@@ -87,6 +90,7 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
     public override void Enter(object?[] parameters)
     {
         base.Enter(parameters);
+        _isEnterPage = true;
         var view = OpeningView(parameters);
         if (Param.currentTournamentData is { } record)
         {
@@ -112,7 +116,7 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
     protected override void Update()
     {
         base.Update();
-        if (!IsEntered)
+        if (!_isEnterPage)
         {
             return;
         }
@@ -155,6 +159,7 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
     public override void Exit(bool isBack)
     {
         base.Exit(isBack);
+        _isEnterPage = false;
         CancelJoin();
         DropCancelSignUp();
         if (_waitingResponseNow || _refreshingRooms)
