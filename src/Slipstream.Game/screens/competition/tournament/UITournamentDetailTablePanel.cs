@@ -75,7 +75,10 @@ public sealed class UITournamentDetailTablePanel : UITournamentPanel
         LeagueIcon = 7,
     }
 
-    public static readonly UITournamentDetailTablePanelParam Param = new();
+    private static readonly GameLocal<UITournamentDetailTablePanelParam> ParamSlot = new(() => new UITournamentDetailTablePanelParam());
+
+    /// <summary>The opening parameter of this game's room view.</summary>
+    public static UITournamentDetailTablePanelParam Param => ParamSlot.Value;
 
     public Text? _roundName;
 
