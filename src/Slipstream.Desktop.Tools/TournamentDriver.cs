@@ -202,14 +202,14 @@ public sealed class TournamentDriver : LobbyStepDriver<TournamentDriver.Step>
 
     private void OnBracket(UITournamentDetailInfoPage detail)
     {
-        if (detail is { CurrentView: UITournamentDetailInfoPage.TournamentDetailInfoPageType.DetailTable, _tournamentDetailTablePanel._watchBtn: { GameObject.ActiveInHierarchy: true } watch })
+        if (detail is { CurrentView: UITournamentDetailInfoPage.TournamentDetailInfoPageType.DetailTable, _tournamentDetailTablePanel: { ButtonState: UITournamentDetailTablePanel.ButtonStateType.EnterSpectator, MainButton: { } watch } })
         {
             // The room view's button lies off the headless layout's screen for the pointer, so it is pressed by its click event.
             Say("press watch");
             watch.OnClick.Invoke();
             Next(Step.WatchFee);
         }
-        else if (detail._tournamentFullTablePanel?.ShownCells.FirstOrDefault(c => c.TournamentCellData is { RoundIndex: 0, RoomNo: 1 }) is { _button: { } room }
+        else if (detail._tournamentFullTablePanel?.ShownCells.FirstOrDefault(c => c.TournamentCellData is { RoundIndex: 0, RoomNo: 1 }) is { _buttons: [{ } room, ..] }
             && detail.CurrentView != UITournamentDetailInfoPage.TournamentDetailInfoPageType.DetailTable && _frames % 30 == 0)
         {
             Say("press the first room");

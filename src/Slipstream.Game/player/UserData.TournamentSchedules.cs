@@ -94,19 +94,19 @@ public sealed partial class UserData
     }
 
     /// <summary>One schedule from the lobby: it replaces the record of the same number, or joins the list.</summary>
-    public TournamentData? SetScheduleInfo(TournamentScheduleInfo? schedule, IReadOnlyList<int>? groups)
+    public TournamentData? SetScheduleInfo(TournamentScheduleInfo? schedule, IReadOnlyList<int>? groupInfo)
     {
         if (schedule is null)
         {
             return null;
         }
 
-        if (groups is { Count: > 0 })
+        if (groupInfo is { Count: > 0 })
         {
-            TournamentGroupInfoDic[schedule.SN] = [.. groups];
+            TournamentGroupInfoDic[schedule.SN] = [.. groupInfo];
         }
 
-        var record = TournamentData.From(schedule, groups is { Count: > 0 }, groups);
+        var record = TournamentData.From(schedule, groupInfo is { Count: > 0 }, groupInfo);
         var index = TournamentList.FindIndex(t => t.ScheduleInfo.SN == schedule.SN);
         if (index >= 0)
         {
@@ -144,9 +144,9 @@ public sealed partial class UserData
         return record;
     }
 
-    /// <summary>The figures of a sign-up's answer, whose prize travels in 64 bits; <paramref name="joined"/> sets the
+    /// <summary>The figures of a sign-up's answer, whose prize travels in 64 bits; <paramref name="isJoin"/> sets the
     /// joined mark, or leaves it as it was when none (a refused sign-up or cancel keeps what the player had).</summary>
-    public TournamentData? UpdateTournamentScheduleInfo(int scheduleSN, int applicants, long totalPrize, bool? joined)
+    public TournamentData? UpdateTournamentScheduleInfo(int scheduleSN, int applicants, long totalPrize, bool? isJoin)
     {
         if (FindTournament(scheduleSN) is not { } record)
         {
@@ -155,7 +155,7 @@ public sealed partial class UserData
 
         record.ScheduleInfo.ApplicantsCount = applicants;
         record.ScheduleInfo.TotalPrize = totalPrize;
-        if (joined is { } mark)
+        if (isJoin is { } mark)
         {
             record.IsJoining = mark;
         }

@@ -83,7 +83,7 @@ public sealed class TwoGamesLeagueStarsScene
 
     // "name score" of each player row the player reads.
     private static List<string> Rows(GameLaunch game) => game.Popups.GetOpenPopup<UIPopupLeagueRanking>() is { } popup
-        ? [.. popup.ShownCells.Where(c => c.State == UILeagueRankingElementCell.ItemState.User).Select(c => $"{c._nameText!.Value} {c._scoreText!.Value}")]
+        ? [.. popup.ShownCells.Where(c => c.State == UILeagueRankingElementCell.ItemState.User).Select(c => $"{c.Default.UserNameText!.Value} {c.Default.CoinValue!.Value}")]
         : [];
 
     private static void OneLapWithoutComputerRacers(string sources)

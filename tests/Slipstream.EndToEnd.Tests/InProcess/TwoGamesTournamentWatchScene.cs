@@ -63,14 +63,14 @@ public sealed class TwoGamesTournamentWatchScene
         {
             watcher.Click(LobbyPageScene.Page<UITournamentDetailInfoPage>()._toggleListBtn[1]);
             var cells = LobbyPageScene.Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells;
-            watcher.Click(cells.First(c => c.TournamentCellData is { RoundIndex: 0, RoomNo: 1 })._button!);
+            watcher.Click(cells.First(c => c.TournamentCellData is { RoundIndex: 0, RoomNo: 1 })._buttons[0]);
         });
         watcher.Until("the room's line-up opens with the watch button", () =>
-            LobbyPageScene.Page<UITournamentDetailInfoPage>() is { CurrentView: UITournamentDetailInfoPage.TournamentDetailInfoPageType.DetailTable, _tournamentDetailTablePanel._watchBtn.GameObject.ActiveInHierarchy: true }, seconds: 30);
+            LobbyPageScene.Page<UITournamentDetailInfoPage>() is { CurrentView: UITournamentDetailInfoPage.TournamentDetailInfoPageType.DetailTable, _tournamentDetailTablePanel.ButtonState: UITournamentDetailTablePanel.ButtonStateType.EnterSpectator }, seconds: 30);
         long Stored() => world.World.Lobby.Store.FindUser(ids[1])!.Info.Currency!.Silver;
         var silver = Stored();
         // The headless layout places the room view's button off the screen for the pointer, so its press is its own click event.
-        watcher.Step("the watcher presses Watch", () => LobbyPageScene.Page<UITournamentDetailInfoPage>()._tournamentDetailTablePanel!._watchBtn!.OnClick.Invoke());
+        watcher.Step("the watcher presses Watch", () => LobbyPageScene.Page<UITournamentDetailInfoPage>()._tournamentDetailTablePanel!.MainButton!.OnClick.Invoke());
         watcher.Until("the fee dialog shows", () => watcher.Popups.GetOpenPopup<UIPopupMessage>()?.view?._moneyBtn is { } b && b.GameObject.ActiveInHierarchy);
         watcher.Step("the watcher pays the spectator fee", () => watcher.Click(watcher.Popups.GetOpenPopup<UIPopupMessage>()!.view!._moneyBtn!));
         world.Until("the watcher waits in the racer's room as a spectator", () => watcher.Read(() =>

@@ -57,7 +57,7 @@ public sealed class OtherPlayersTextOnScreensTests
                 var cell = root.GetComponent<UIPopupLeagueRanking.View>()!._cellTemplate!;
                 cell.GameObject.SetActive(true);
                 cell.SetData(null!, new LeagueRankingCellData { ItemState = UILeagueRankingElementCell.ItemState.User, RankUserInfo = new RankUserInfo { Rank = 4, AccountIdx = 42, Profile = profile } });
-                return [(cell._nameText!, Name), (cell._clanText!, Club)];
+                return [(cell.Default.UserNameText!, Name), (cell.Default.ClanName!, Club), (cell.Pressed.UserNameText!, Name)];
             }
 
             case "sticker trade partner row":

@@ -21,7 +21,7 @@ namespace Slipstream.Game.Screens.Garage;
 /// <remarks>The parameter is the game's one and is cleared on every close, so an opener never inherits another's fields.</remarks>
 public sealed partial class UIPopupRewardInfo : UIPopupBase
 {
-    private static readonly GameLocal<RewardInfoParam> ParamSlot = new(() => new RewardInfoParam());
+    private static readonly GameLocal<UIPopupRewardInfoParam> ParamSlot = new(() => new UIPopupRewardInfoParam());
 
     public View? view;
 
@@ -41,7 +41,7 @@ public sealed partial class UIPopupRewardInfo : UIPopupBase
     private string _probabilityText = "";
 
     /// <summary>The one parameter of the current game's reward information popup.</summary>
-    public static RewardInfoParam Param => ParamSlot.Value;
+    public static UIPopupRewardInfoParam Param => ParamSlot.Value;
 
     /// <summary>The prize table the probability button shows (empty when there is none).</summary>
     public string ProbabilityText => _probabilityText;
@@ -86,7 +86,7 @@ public sealed partial class UIPopupRewardInfo : UIPopupBase
     {
         base.Show(parameter);
         _handOver = null;
-        var param = parameter as RewardInfoParam ?? Param;
+        var param = parameter as UIPopupRewardInfoParam ?? Param;
         _parentPage = param.ParentPage;
         _rewardItemDataTable = param.RewardItemTable;
         _dataIdx = param.DataIdx;

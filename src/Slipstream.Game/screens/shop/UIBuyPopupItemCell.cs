@@ -101,7 +101,7 @@ public sealed partial class UIBuyPopupItemCell : RecyclingScrollerCellView
             return;
         }
 
-        RewardInfoParam.Show(new RewardInfoParam { RewardItemTable = _rewardItemDataTable, DataIdx = DataIndex });
+        UIPopupRewardInfoParam.Show(new UIPopupRewardInfoParam { RewardItemTable = _rewardItemDataTable, DataIdx = DataIndex });
         _onClick?.Invoke();
     }
 

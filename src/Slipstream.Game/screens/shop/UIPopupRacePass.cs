@@ -377,7 +377,7 @@ public sealed partial class UIPopupRacePass : UIPopupBase, IRacePassPopup
             return;
         }
 
-        RewardInfoParam.Show(new RewardInfoParam { RewardItemTable = row, RandomBoxDataTable = null, RewardData = reward, DataIdx = 0 });
+        UIPopupRewardInfoParam.Show(new UIPopupRewardInfoParam { RewardItemTable = row, RandomBoxDataTable = null, RewardData = reward, DataIdx = 0 });
     }
 
     private void BuyPass(Engine.Ui.Button? button, RacePassType type)

@@ -87,7 +87,7 @@ public sealed partial class UIStorageBoxItemCell : RecyclingScrollerCellView
             return;
         }
 
-        RewardInfoParam.Show(new RewardInfoParam { RewardItemTable = reward, DataIdx = 0 });
+        UIPopupRewardInfoParam.Show(new UIPopupRewardInfoParam { RewardItemTable = reward, DataIdx = 0 });
     }
 
     protected override void Awake()

@@ -77,7 +77,7 @@ public sealed class UIPopupRewardInfoScene : IDisposable
         foreach (var (category, count) in rewards)
         {
             game.Step($"a cell opens the card of {count} {category} by its name", () =>
-                Slipstream.Game.Lobby.Frame.RewardInfoParam.Show(new Slipstream.Game.Lobby.Frame.RewardInfoParam { RewardData = new RewardData { CategoryNo = category, ItemCnt = count } }));
+                Slipstream.Game.Lobby.Frame.UIPopupRewardInfoParam.Show(new Slipstream.Game.Lobby.Frame.UIPopupRewardInfoParam { RewardData = new RewardData { CategoryNo = category, ItemCnt = count } }));
             game.Until("the card is open", () => game.IsOpen<UIPopupRewardInfo>());
         }
 

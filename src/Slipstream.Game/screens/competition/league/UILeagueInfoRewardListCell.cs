@@ -3,6 +3,8 @@ using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Ui.Lists;
+using Slipstream.Game.Ui.Utility;
+using static Slipstream.Game.Assets.Resources.AppResourceManager;
 
 namespace Slipstream.Game.Screens.Competition.League;
 
@@ -13,6 +15,7 @@ public sealed class UILeagueInfoRewardListCell : RecyclingScrollerCellView
     public const int NORMAL_RANK = 3;
 
     public List<Text?> _rankTexts = [];
+    public Image? _rewardIcon;
     public Text? _rewardName;
 
     /// <summary>The place label shown and the reward's name, as the player reads them.</summary>
@@ -25,8 +28,10 @@ public sealed class UILeagueInfoRewardListCell : RecyclingScrollerCellView
         _ => "League_Info_Rank_3",
     };
 
-    public void SetData(int dataIndex, RewardItemDataTable? reward)
+    public void SetData(int dataIndex, UIPopupLeagueInfo.LeagueRewardData data)
     {
+        ArgumentNullException.ThrowIfNull(data);
+        var reward = data.table;
         for (var i = 0; i < _rankTexts.Count; i++)
         {
             _rankTexts[i]?.GameObject.SetActive(i < NORMAL_RANK ? dataIndex == i : dataIndex >= NORMAL_RANK);
@@ -39,6 +44,13 @@ public sealed class UILeagueInfoRewardListCell : RecyclingScrollerCellView
         else if (_rankTexts.Count > NORMAL_RANK && _rankTexts[NORMAL_RANK] is { } other && dataIndex >= NORMAL_RANK)
         {
             other.Value = (dataIndex + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (_rewardIcon != null)
+        {
+            // An image without its sprite draws a blank square.
+            _rewardIcon.Sprite = reward is null ? null : UIUtility.GetIcon((eAtlasType)reward.AtlasType, reward.Icon);
+            _rewardIcon.GameObject.SetActive(_rewardIcon.Sprite is not null);
         }
 
         if (_rewardName != null)

@@ -5,6 +5,7 @@ using Slipstream.Game.Data.Format;
 using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Lobby.Frame;
 using Slipstream.Game.Core.Events;
 using Slipstream.Game.Net;
 using Slipstream.Game.Player;
@@ -14,6 +15,7 @@ using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
+using Slipstream.Game.Ui.Widgets;
 using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Competition.League;
@@ -21,11 +23,17 @@ namespace Slipstream.Game.Screens.Competition.League;
 /// <summary>
 /// One row of the league ranking: a player's rank, name, club and score in the look of their place (the own row in its
 /// own look, with the focus effect when asked), the reward their rank earns in the league tab; or only the marker of the
-/// promotion or relegation line. A touch on another player's row opens their profile; on the own row, the own profile.
+/// promotion or relegation line. The row draws in one of three looks by its button's state (normal, highlighted,
+/// pressed), each carrying the same data. A touch on another player's row opens their profile; on the own row, the
+/// own profile; a touch on the reward opens its information.
 /// </summary>
-public sealed class UILeagueRankingElementCell : RecyclingScrollerCellView
+public sealed partial class UILeagueRankingElementCell : RecyclingScrollerCellView
 {
+    public UIActivateControllButton? _btnReward;
     public Button? _btn;
+    public LeagueRankingElementItem _default = new();
+    public LeagueRankingElementItem _highlight = new();
+    public LeagueRankingElementItem _pressed = new();
     public GameObject? _promotion;
     public GameObject? _deomotion;
     public GameObject? _rewardRoot;
@@ -33,11 +41,12 @@ public sealed class UILeagueRankingElementCell : RecyclingScrollerCellView
     public Text? _rewardCount;
     public GameObject? _focusFX;
     public GameObject? _infoRoot;
-    public Image? _itemBg;
-    public Text? _rankText;
-    public Text? _nameText;
-    public Text? _clanText;
-    public Text? _scoreText;
+
+    [NonSerialized]
+    private ItemState _itemState;
+
+    [NonSerialized]
+    private ItemFormatType _itemType = ItemFormatType.Max;
 
     [NonSerialized]
     private UIPopupLeagueRanking? _leagueRankingPopup;
@@ -71,9 +80,19 @@ public sealed class UILeagueRankingElementCell : RecyclingScrollerCellView
         Max = 8,
     }
 
-    public ItemFormatType CellType { get; private set; } = ItemFormatType.Max;
+    public ItemFormatType CellType => _itemType;
 
-    public ItemState State => _leagueRankingData?.ItemState ?? ItemState.User;
+    public ItemState State => _itemState;
+
+    public LeagueRankingElementItem Default => _default;
+
+    public LeagueRankingElementItem Highlight => _highlight;
+
+    public LeagueRankingElementItem Pressed => _pressed;
+
+    public int LeagueNo => _leagueRankingData?.RankUserInfo?.Profile?.LeagueNo ?? 0;
+
+    public string? ClubName => _leagueRankingData?.RankUserInfo?.Profile?.ClubName;
 
     public long Rank => _leagueRankingData?.RankUserInfo?.Rank ?? 0;
 
@@ -104,7 +123,7 @@ public sealed class UILeagueRankingElementCell : RecyclingScrollerCellView
     public static int RewardMailOf(LeagueDataTable? league, long rank) =>
         league?.GetLeagueRewardMailInfos().FirstOrDefault(b => b.Rank >= rank).MailSerialNo ?? 0;
 
-    public void SetData(UIPopupLeagueRanking popup, LeagueRankingCellData data)
+    public void SetData(UIPopupLeagueRanking popup, LeagueRankingCellData data, Action? onClick = null)
     {
         Bind();
         _leagueRankingPopup = popup;
@@ -140,7 +159,41 @@ public sealed class UILeagueRankingElementCell : RecyclingScrollerCellView
         {
             _bound = true;
             _btn?.OnClick.AddListener(OnClick);
+            _btnReward?.onClick.AddListener(OnClickReward);
         }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Bind();
+    }
+
+    /// <summary>The look of the button's state: highlighted under the pointer, pressed while held, else normal.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (_btn == null || _itemState != ItemState.User)
+        {
+            return;
+        }
+
+        var pressed = _btn.IsPressed();
+        var highlighted = !pressed && _btn.IsHighlighted();
+        _pressed.Root?.SetActive(pressed);
+        _highlight.Root?.SetActive(highlighted);
+        _default.Root?.SetActive(!pressed && !highlighted);
+    }
+
+    /// <summary>The reward's information.</summary>
+    public void OnClickReward()
+    {
+        if (_rewardItemDataTable is not { } reward)
+        {
+            return;
+        }
+
+        UIPopupRewardInfoParam.Show(new UIPopupRewardInfoParam { DataIdx = 0, RewardItemTable = reward });
     }
 
     private void UpdateCellUI()
@@ -150,28 +203,40 @@ public sealed class UILeagueRankingElementCell : RecyclingScrollerCellView
             return;
         }
 
-        _btn?.GameObject.SetActive(data.ItemState == ItemState.User);
-        _promotion?.SetActive(data.ItemState == ItemState.Promotion);
-        _deomotion?.SetActive(data.ItemState == ItemState.Deomotion);
-        _infoRoot?.SetActive(data.ItemState == ItemState.User);
-        _focusFX?.SetActive(data.ItemState == ItemState.User && data.IsFocused);
+        _btn?.GameObject.SetActive(false);
+        _promotion?.SetActive(false);
+        _deomotion?.SetActive(false);
+        _itemState = data.ItemState;
+        _deomotion?.SetActive(_itemState == ItemState.Deomotion);
+        _promotion?.SetActive(_itemState == ItemState.Promotion);
+        _btn?.GameObject.SetActive(_itemState == ItemState.User);
+        _infoRoot?.SetActive(_itemState == ItemState.User);
         _rewardItemDataTable = null;
-        if (data.ItemState != ItemState.User)
+        if (_itemState != ItemState.User)
         {
             _rewardRoot?.SetActive(false);
+            _focusFX?.SetActive(false);
             return;
         }
 
         var info = data.RankUserInfo;
-        CellType = FormatOf(info?.Rank ?? 0, data.IsMe);
-        _leagueRankingPopup?.ApplyDesignFormat(this, CellType);
-        SetText(_rankText, (info?.Rank ?? 0).ToString(CultureInfo.InvariantCulture));
-        SetText(_nameText, RichText.Escape(info?.Profile?.UserName));
-        SetText(_scoreText, (info?.Score ?? 0).ToString(CultureInfo.InvariantCulture));
-        var club = info?.Profile?.ClubName ?? "";
-        _clanText?.GameObject.SetActive(club.Length > 0);
-        SetText(_clanText, RichText.Escape(club));
+        UpdateCellFormat(info?.Rank ?? 0, data.IsMe);
+        var profile = info?.Profile;
+        foreach (var look in new[] { _default, _highlight, _pressed })
+        {
+            look.SetUserData(info?.Rank ?? 0, info?.Score ?? 0, profile?.UserName, profile is not null,
+                (NFTType)(profile?.ProfileType ?? 0), profile?.ProfileImg ?? 0, profile?.LeagueNo ?? 0, profile?.ClubName);
+        }
+
         UpdateReward(data, info?.Rank ?? 0);
+        _focusFX?.SetActive(data.IsFocused);
+    }
+
+    /// <summary>The look of the row's place, copied from the popup's template of that look.</summary>
+    private void UpdateCellFormat(long rank, bool isMe)
+    {
+        _itemType = FormatOf(rank, isMe);
+        _leagueRankingPopup?.ApplyDesignFormat(this, _itemType);
     }
 
     private void UpdateReward(LeagueRankingCellData data, long rank)
@@ -198,13 +263,12 @@ public sealed class UILeagueRankingElementCell : RecyclingScrollerCellView
         }
     }
 
-    /// <summary>Takes the background colour of the template row of the same look.</summary>
+    /// <summary>Takes each look of the template row of the same place.</summary>
     public void ApplyDesignFormat(UILeagueRankingElementCell template)
     {
         ArgumentNullException.ThrowIfNull(template);
-        if (_itemBg != null && template._itemBg != null)
-        {
-            _itemBg.Color = template._itemBg.Color;
-        }
+        _default.CopyDesign(template._default);
+        _highlight.CopyDesign(template._highlight);
+        _pressed.CopyDesign(template._pressed);
     }
 }

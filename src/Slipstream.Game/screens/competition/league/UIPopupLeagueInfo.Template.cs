@@ -14,8 +14,6 @@ public sealed partial class UIPopupLeagueInfo
     // The leagues stand in a column: a league cell's length along the list is its height.
     private const float LeagueCellWidth = 90f;
 
-    private const float RewardCellHeight = 44f;
-
     /// <summary>A dimmed screen and a panel: the leagues in a column between two scroll buttons, the picked league's emblem,
     /// name and its rank bands' rewards, and OK.</summary>
     [Template(Address)]
@@ -37,10 +35,10 @@ public sealed partial class UIPopupLeagueInfo
         // The column scrolls up and down: each button says its way, a bare bar told the player nothing.
         PopupTemplateKit.Sign(view._leftBtn, "^", 22);
         PopupTemplateKit.Sign(view._rightBtn, "v", 22);
-        view._leagueEmblem = LobbyTemplateKit.RawImage(panel, "LeagueEmblem", topLeft, new Vector2(300, -66), new Vector2(48, 48));
-        view._leagueNameText = PopupTemplateKit.Label(panel, "LeagueName", 26, TextAnchor.MiddleCenter, topLeft, new Vector2(360, -70), new Vector2(440, 40));
-        view._rewardCellTemplate = RewardCell(panel);
-        view._rewardScroller = LobbyTemplateKit.RecyclingList(panel, "Rewards", topLeft, new Vector2(270, -120), new Vector2(560, 320), horizontal: false, spacing: 4);
+        view._infoViewPanel._leagueEmblem = LobbyTemplateKit.RawImage(panel, "LeagueEmblem", topLeft, new Vector2(300, -66), new Vector2(48, 48));
+        view._infoViewPanel._leagueNameText = PopupTemplateKit.Label(panel, "LeagueName", 26, TextAnchor.MiddleCenter, topLeft, new Vector2(360, -70), new Vector2(440, 40));
+        view._infoViewPanel._rewardCellTemplate = RewardCell(panel);
+        view._infoViewPanel._rewardScroller = LobbyTemplateKit.RecyclingList(panel, "Rewards", topLeft, new Vector2(270, -120), new Vector2(560, 320), horizontal: false, spacing: 4);
         view._okBtn = PopupTemplateKit.Button(panel, "OK", "Popup_OK_1", new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(200, 50), PopupTemplateKit.AccentColor);
         var popup = root.AddComponent<UIPopupLeagueInfo>();
         popup.view = view;
@@ -60,25 +58,36 @@ public sealed partial class UIPopupLeagueInfo
         var selected = LobbyTemplateKit.Image((RectTransform)button.Transform, "Selected", PopupTemplateKit.AccentColor with { A = 0.45f }, centre, Vector2.Zero, size);
         selected.GameObject.SetActive(false);
         button.SelectedTrarget = selected.GameObject;
-        cell._leagueText = PopupTemplateKit.Label((RectTransform)button.Transform, "Name", 22, TextAnchor.MiddleCenter, centre, new Vector2(0, -14), new Vector2(190, 36));
-        cell._iconRoot = PopupTemplateKit.KeyLabel((RectTransform)button.Transform, "Mine", "League_Info_Mine", 16, TextAnchor.MiddleCenter, centre, new Vector2(0, 24), new Vector2(190, 28)).GameObject;
+        var face = (RectTransform)button.Transform;
+        cell._leagueEmblemImage = LobbyTemplateKit.RawImage(face, "Emblem", new Vector2(0f, 0.5f), new Vector2(22, -14), new Vector2(30, 30));
+        cell._leagueText = PopupTemplateKit.Label(face, "Name", 19, TextAnchor.MiddleCenter, centre, new Vector2(19, -14), new Vector2(156, 36));
+        // The player's own league: the word and the player's picture beside it.
+        var mine = LobbyTemplateKit.Group(face, "Mine", centre, new Vector2(0, 24), new Vector2(190, 30));
+        PopupTemplateKit.KeyLabel(mine, "Caption", "League_Info_Mine", 16, TextAnchor.MiddleCenter, centre, new Vector2(16, 0), new Vector2(150, 28));
+        var portrait = mine.GameObject.AddComponent<Game.Lobby.Widgets.UIProfileCell>();
+        portrait._image = LobbyTemplateKit.Image(mine, "Icon", Color.White, new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(26, 26));
+        portrait._raw = LobbyTemplateKit.RawImage(mine, "Picture", new Vector2(0f, 0.5f), new Vector2(14, 0), new Vector2(26, 26));
+        portrait._raw.GameObject.SetActive(false);
+        (cell._iconImage, cell._iconImageTexture) = (portrait._image, portrait._raw);
+        cell._iconRoot = mine.GameObject;
         rect.GameObject.SetActive(false);
         return cell;
     }
 
     private static UILeagueInfoRewardListCell RewardCell(RectTransform parent)
     {
-        var row = LobbyTemplateKit.Group(parent, "RewardCell", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(520, RewardCellHeight));
+        var row = LobbyTemplateKit.Group(parent, "RewardCell", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(520, 44f));
         var cell = row.GameObject.AddComponent<UILeagueInfoRewardListCell>();
         cell.cellIdentifier = "league-reward";
         var left = new Vector2(0f, 0.5f);
-        LobbyTemplateKit.Image(row, "Back", new Color(1f, 1f, 1f, 0.08f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, RewardCellHeight));
+        LobbyTemplateKit.Image(row, "Back", new Color(1f, 1f, 1f, 0.08f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 44f));
         for (var i = 0; i <= UILeagueInfoRewardListCell.NORMAL_RANK; i++)
         {
             cell._rankTexts.Add(PopupTemplateKit.Label(row, "Rank" + i, 20, TextAnchor.MiddleCenter, left, new Vector2(10, 0), new Vector2(140, 36)));
         }
 
-        cell._rewardName = PopupTemplateKit.Label(row, "RewardName", 20, TextAnchor.MiddleLeft, left, new Vector2(160, 0), new Vector2(350, 36));
+        cell._rewardIcon = LobbyTemplateKit.Image(row, "RewardIcon", Color.White, left, new Vector2(160, 0), new Vector2(32, 32));
+        cell._rewardName = PopupTemplateKit.Label(row, "RewardName", 20, TextAnchor.MiddleLeft, left, new Vector2(200, 0), new Vector2(310, 36));
         row.GameObject.SetActive(false);
         return cell;
     }
@@ -90,10 +99,7 @@ public sealed partial class UIPopupLeagueInfo
         public UIPopupLeagueInfoCell? _leagueCellTemplate;
         public Button? _leftBtn;
         public Button? _rightBtn;
-        public RawImage? _leagueEmblem;
-        public Text? _leagueNameText;
-        public RecyclingScroller? _rewardScroller;
-        public UILeagueInfoRewardListCell? _rewardCellTemplate;
+        public LeagueInfoViewPanel _infoViewPanel = new();
         public Button? _okBtn;
     }
 }

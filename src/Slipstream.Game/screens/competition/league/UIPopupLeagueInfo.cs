@@ -19,10 +19,7 @@ public sealed partial class UIPopupLeagueInfo : UIPopupBase, IRecyclingScrollerD
     public View? view;
 
     [NonSerialized]
-    private readonly List<LeagueDataTable> _raceDataList = [];
-
-    [NonSerialized]
-    private readonly List<RewardItemDataTable?> _rewardDataList = [];
+    private readonly List<LeagueInfoData> _raceDataList = [];
 
     [NonSerialized]
     private int _selectIndex = -1;
@@ -32,13 +29,15 @@ public sealed partial class UIPopupLeagueInfo : UIPopupBase, IRecyclingScrollerD
 
     public int SelectIndex => _selectIndex;
 
-    public IReadOnlyList<LeagueDataTable> Leagues => _raceDataList;
+    public IReadOnlyList<LeagueDataTable> Leagues => [.. _raceDataList.Select(d => d.table)];
 
     /// <summary>The league in the detail panel.</summary>
     public LeagueDataTable? Shown => _shown;
 
     /// <summary>The reward of each rank band of the league shown, in band order (none where the tables lack it).</summary>
-    public IReadOnlyList<RewardItemDataTable?> Rewards => _rewardDataList;
+    public IReadOnlyList<RewardItemDataTable?> Rewards => [.. InfoViewPanel?._rewardDataList.Select(d => d.table) ?? []];
+
+    private LeagueInfoViewPanel? InfoViewPanel => view?._infoViewPanel;
 
     protected override void Awake()
     {
@@ -53,9 +52,9 @@ public sealed partial class UIPopupLeagueInfo : UIPopupBase, IRecyclingScrollerD
             v._leagueScroller.Delegate = this;
         }
 
-        if (v._rewardScroller != null)
+        if (v._infoViewPanel._rewardScroller != null)
         {
-            v._rewardScroller.Delegate = this;
+            v._infoViewPanel._rewardScroller.Delegate = this;
         }
 
         v._leftBtn?.OnClick.AddListener(() => v._leagueScroller?.SimpleJumpToPrev(0.2f));
@@ -67,9 +66,9 @@ public sealed partial class UIPopupLeagueInfo : UIPopupBase, IRecyclingScrollerD
     {
         base.Show(parameter);
         _raceDataList.Clear();
-        _raceDataList.AddRange(Tables.List<LeagueDataTable_List>()?.Rows ?? []);
+        _raceDataList.AddRange((Tables.List<LeagueDataTable_List>()?.Rows ?? []).Select(row => new LeagueInfoData { table = row }));
         var leagueNo = UserData.Instance.UserInfo?.LeagueNo ?? 0;
-        _selectIndex = _raceDataList.FindIndex(r => r.SerialNo == leagueNo);
+        _selectIndex = _raceDataList.FindIndex(r => r.table.SerialNo == leagueNo);
         if (_raceDataList.Count > 0)
         {
             ShowLeague(_raceDataList[Math.Max(_selectIndex, 0)]);
@@ -79,8 +78,9 @@ public sealed partial class UIPopupLeagueInfo : UIPopupBase, IRecyclingScrollerD
     }
 
     /// <summary>The player touched the league at <paramref name="index"/>.</summary>
-    public void SetData(int index, LeagueDataTable league)
+    public void SetData(int index, LeagueInfoData league)
     {
+        ArgumentNullException.ThrowIfNull(league);
         _selectIndex = index;
         ShowLeague(league);
         view?._leagueScroller?.RefreshActiveCellViews();
@@ -95,16 +95,16 @@ public sealed partial class UIPopupLeagueInfo : UIPopupBase, IRecyclingScrollerD
             ExtensionFunctions.FindTableByMailSerialNo(mails, b.MailSerialNo) is { } mail ? Tables.Row<RewardItemDataTable>(mail.RewardSerialNo) : null)];
     }
 
-    public int GetNumberOfCells(RecyclingScroller scroller) => scroller == view?._rewardScroller ? _rewardDataList.Count : _raceDataList.Count;
+    public int GetNumberOfCells(RecyclingScroller scroller) => scroller == InfoViewPanel?._rewardScroller ? InfoViewPanel._rewardDataList.Count : _raceDataList.Count;
 
-    public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) => scroller == view?._rewardScroller ? RewardCellHeight : LeagueCellWidth;
+    public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) => scroller == InfoViewPanel?._rewardScroller ? InfoViewPanel._cellHeight : LeagueCellWidth;
 
     public RecyclingScrollerCellView GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
     {
-        if (scroller == view?._rewardScroller)
+        if (InfoViewPanel is { } panel && scroller == panel._rewardScroller)
         {
-            var reward = (UILeagueInfoRewardListCell)scroller.GetCellView(view!._rewardCellTemplate!);
-            reward.SetData(dataIndex, _rewardDataList[dataIndex]);
+            var reward = (UILeagueInfoRewardListCell)scroller.GetCellView(panel._rewardCellTemplate!);
+            reward.SetData(dataIndex, panel._rewardDataList[dataIndex]);
             return reward;
         }
 
@@ -113,23 +113,56 @@ public sealed partial class UIPopupLeagueInfo : UIPopupBase, IRecyclingScrollerD
         return cell;
     }
 
-    private void ShowLeague(LeagueDataTable league)
+    private void ShowLeague(LeagueInfoData data)
     {
-        _shown = league;
-        if (view?._leagueNameText is { } name)
-        {
-            name.Value = league.Name.L10N();
-        }
+        _shown = data.table;
+        InfoViewPanel?.Show(data.table);
+    }
 
-        if (view?._leagueEmblem is { } emblem)
-        {
-            // Set only when it loaded; an image without its texture draws a blank square, so it hides instead.
-            emblem.Texture = AppResourceManager.Instance.LoadTexture(UIPopupLeagueRanking.EMBLEM_TEXTURE_PATH, league.Icon);
-            emblem.GameObject.SetActive(emblem.Texture is not null);
-        }
+    /// <summary>One league of the list: its "League" row.</summary>
+    public sealed class LeagueInfoData
+    {
+        public LeagueDataTable table = new();
+    }
 
-        _rewardDataList.Clear();
-        _rewardDataList.AddRange(RewardsOf(league));
-        view?._rewardScroller?.ReloadDataCustom();
+    /// <summary>One rank band's reward: its "RewardItem" row, or none where the tables lack it.</summary>
+    public sealed class LeagueRewardData
+    {
+        public RewardItemDataTable? table;
+    }
+
+    /// <summary>The picked league's panel: its emblem, its name, and the reward of each of its rank bands in a list of
+    /// its own.</summary>
+    [Serializable]
+    public sealed class LeagueInfoViewPanel
+    {
+        public RawImage? _leagueEmblem;
+        public Text? _leagueNameText;
+        public RecyclingScroller? _rewardScroller;
+        public UILeagueInfoRewardListCell? _rewardCellTemplate;
+
+        /// <summary>The height of one reward row.</summary>
+        public float _cellHeight = 44f;
+
+        public List<LeagueRewardData> _rewardDataList = [];
+
+        public void Show(LeagueDataTable league)
+        {
+            if (_leagueNameText is { } name)
+            {
+                name.Value = league.Name.L10N();
+            }
+
+            if (_leagueEmblem is { } emblem)
+            {
+                // Set only when it loaded; an image without its texture draws a blank square, so it hides instead.
+                emblem.Texture = AppResourceManager.Instance.LoadTexture(UIPopupLeagueRanking.EMBLEM_TEXTURE_PATH, league.Icon);
+                emblem.GameObject.SetActive(emblem.Texture is not null);
+            }
+
+            _rewardDataList.Clear();
+            _rewardDataList.AddRange(RewardsOf(league).Select(row => new LeagueRewardData { table = row }));
+            _rewardScroller?.ReloadDataCustom();
+        }
     }
 }

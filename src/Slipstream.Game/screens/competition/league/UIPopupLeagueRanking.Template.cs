@@ -60,7 +60,7 @@ public sealed partial class UIPopupLeagueRanking
         foreach (var format in Enum.GetValues<UILeagueRankingElementCell.ItemFormatType>().Where(f => f != UILeagueRankingElementCell.ItemFormatType.Max))
         {
             var look = Row(panel, "Look" + format);
-            look._itemBg!.Color = LookColor(format);
+            Design(look, format);
             look.GameObject.SetActive(false);
             view._cellFormatObject.Add(new CellFormat(format, look));
         }
@@ -91,7 +91,25 @@ public sealed partial class UIPopupLeagueRanking
         _ => new Color(1f, 1f, 1f, 0.08f),
     };
 
-    /// <summary>One row: the line markers, and the player's rank, name, club, score and reward over a touchable background.</summary>
+    /// <summary>The design of a place's template row: its background colour in each look (lighter highlighted, darker
+    /// pressed), and the rank's marks only on the podium's three.</summary>
+    private static void Design(UILeagueRankingElementCell row, UILeagueRankingElementCell.ItemFormatType format)
+    {
+        var colour = LookColor(format);
+        var podium = format is not (UILeagueRankingElementCell.ItemFormatType.Other or UILeagueRankingElementCell.ItemFormatType.OtherMe);
+        foreach (var (look, lift) in new[] { (row.Default, 0f), (row.Highlight, 0.12f), (row.Pressed, -0.04f) })
+        {
+            look.ItemBg!.Color = colour with { A = Math.Clamp(colour.A + lift, 0f, 1f) };
+            look.RankingNoDeco_01!.Enabled = podium;
+            look.RankingNoDeco_02!.Enabled = podium;
+            look.RankingNoBg!.Color = podium ? colour with { A = 0.9f } : new Color(1f, 1f, 1f, 0.12f);
+            // The player's own row outlines the name.
+            look.UserNameTextOutline!.Enabled = format >= UILeagueRankingElementCell.ItemFormatType.FirstMe;
+        }
+    }
+
+    /// <summary>One row: the line markers, and over a touchable area the player's rank, picture, league, name, club,
+    /// score and reward in three looks (normal, highlighted, pressed).</summary>
     private static UILeagueRankingElementCell Row(RectTransform parent, string name)
     {
         var size = new Vector2(RowWidth, RowHeight);
@@ -103,19 +121,54 @@ public sealed partial class UIPopupLeagueRanking
         cell._deomotion = PopupTemplateKit.KeyLabel(row, "RelegationLine", "Ranking_Relegation_Line", 18, TextAnchor.MiddleCenter, centre, Vector2.Zero, size).GameObject;
         var info = LobbyTemplateKit.Group(row, "Info", centre, Vector2.Zero, size);
         cell._infoRoot = info.GameObject;
-        cell._itemBg = LobbyTemplateKit.Image(info, "Back", new Color(1f, 1f, 1f, 0.08f), centre, Vector2.Zero, size, raycast: true);
+        var hit = LobbyTemplateKit.Image(info, "Hit", new Color(0, 0, 0, 0), centre, Vector2.Zero, size, raycast: true);
         cell._btn = info.GameObject.AddComponent<Button>();
-        cell._btn.TargetGraphic = cell._itemBg;
+        cell._btn.TargetGraphic = hit;
+        cell._btn.Transition = Selectable.TransitionMode.None;
+        cell._default = Look(info, "Default");
+        cell._highlight = Look(info, "Highlight");
+        cell._pressed = Look(info, "Pressed");
+        cell._highlight.Root!.SetActive(false);
+        cell._pressed.Root!.SetActive(false);
         cell._focusFX = LobbyTemplateKit.Image(info, "Focus", PopupTemplateKit.AccentColor with { A = 0.3f }, centre, Vector2.Zero, size).GameObject;
         var left = new Vector2(0f, 0.5f);
-        cell._rankText = PopupTemplateKit.Label(info, "Rank", 20, TextAnchor.MiddleCenter, left, new Vector2(10, 0), new Vector2(60, 36));
-        cell._nameText = PopupTemplateKit.Label(info, "Name", 20, TextAnchor.MiddleLeft, left, new Vector2(80, 0), new Vector2(240, 36));
-        cell._clanText = PopupTemplateKit.Label(info, "Club", 18, TextAnchor.MiddleLeft, left, new Vector2(330, 0), new Vector2(110, 36));
-        cell._scoreText = PopupTemplateKit.Label(info, "Score", 20, TextAnchor.MiddleRight, left, new Vector2(450, 0), new Vector2(100, 36));
         cell._rewardRoot = LobbyTemplateKit.Group(info, "Reward", left, new Vector2(560, 0), new Vector2(130, 36)).GameObject;
-        cell._rewardIcon = LobbyTemplateKit.Image((RectTransform)cell._rewardRoot.Transform, "Icon", Color.White, left, new Vector2(4, 0), new Vector2(28, 28));
-        cell._rewardCount = PopupTemplateKit.Label((RectTransform)cell._rewardRoot.Transform, "Count", 18, TextAnchor.MiddleRight, left, new Vector2(36, 0), new Vector2(94, 36));
+        // The icon and count lie on the reward's own button, so a touch on them opens the reward, not the row's profile.
+        cell._btnReward = LobbyTemplateKit.ActivateButton((RectTransform)cell._rewardRoot.Transform, "RewardButton", "", centre, Vector2.Zero, new Vector2(130, 36), new Color(1f, 1f, 1f, 0.06f));
+        var face = (RectTransform)cell._btnReward.Transform;
+        cell._rewardIcon = LobbyTemplateKit.Image(face, "Icon", Color.White, left, new Vector2(4, 0), new Vector2(28, 28));
+        cell._rewardCount = PopupTemplateKit.Label(face, "Count", 18, TextAnchor.MiddleRight, left, new Vector2(36, 0), new Vector2(94, 36));
         return cell;
+    }
+
+    /// <summary>One look of a row: background, rank plate with its two marks, the picture on its plate, the league
+    /// emblem, the outlined name, the club and the score after its coin.</summary>
+    private static UILeagueRankingElementCell.LeagueRankingElementItem Look(RectTransform info, string name)
+    {
+        var size = new Vector2(RowWidth, RowHeight);
+        var centre = new Vector2(0.5f, 0.5f);
+        var left = new Vector2(0f, 0.5f);
+        var root = LobbyTemplateKit.Group(info, name, centre, Vector2.Zero, size);
+        var look = new UILeagueRankingElementCell.LeagueRankingElementItem { Root = root.GameObject };
+        look.ItemBg = LobbyTemplateKit.Image(root, "Back", new Color(1f, 1f, 1f, 0.08f), centre, Vector2.Zero, size);
+        look.RankingNoBg = LobbyTemplateKit.Image(root, "RankPlate", new Color(1f, 1f, 1f, 0.12f), left, new Vector2(8, 0), new Vector2(48, 34));
+        look.RankingNoDeco_01 = LobbyTemplateKit.Image(root, "RankMarkLeft", new Color(1f, 0.9f, 0.5f, 1f), left, new Vector2(2, 12), new Vector2(6, 6));
+        look.RankingNoDeco_02 = LobbyTemplateKit.Image(root, "RankMarkRight", new Color(1f, 0.9f, 0.5f, 1f), left, new Vector2(56, 12), new Vector2(6, 6));
+        look.RankingNoText = PopupTemplateKit.Label(root, "Rank", 20, TextAnchor.MiddleCenter, left, new Vector2(10, 0), new Vector2(44, 32));
+        look.DriverIconBg = LobbyTemplateKit.Image(root, "PicturePlate", new Color(1f, 1f, 1f, 0.2f), left, new Vector2(66, 0), new Vector2(36, 36));
+        look.DriverIcon = LobbyTemplateKit.Image(root, "Picture", Color.White, left, new Vector2(68, 0), new Vector2(32, 32));
+        look.PFPDriverIcon = LobbyTemplateKit.RawImage(root, "NftPicture", left, new Vector2(68, 0), new Vector2(32, 32));
+        look.DriverIcon.GameObject.SetActive(false);
+        look.PFPDriverIcon.GameObject.SetActive(false);
+        look.LeagueIcon = LobbyTemplateKit.RawImage(root, "League", left, new Vector2(108, 0), new Vector2(26, 26));
+        look.LeagueIcon.GameObject.SetActive(false);
+        look.UserNameText = PopupTemplateKit.Label(root, "Name", 20, TextAnchor.MiddleLeft, left, new Vector2(140, 0), new Vector2(196, 36));
+        var outline = look.UserNameText.GameObject.AddComponent<Outline>();
+        outline.Enabled = false;
+        look.ClanName = PopupTemplateKit.Label(root, "Club", 18, TextAnchor.MiddleLeft, left, new Vector2(340, 0), new Vector2(108, 36));
+        look.CoinIcon = LobbyTemplateKit.Image(root, "Coin", new Color(0.95f, 0.8f, 0.25f, 1f), left, new Vector2(452, 0), new Vector2(18, 18));
+        look.CoinValue = PopupTemplateKit.Label(root, "Score", 20, TextAnchor.MiddleRight, left, new Vector2(474, 0), new Vector2(80, 36));
+        return look;
     }
 
     /// <summary>A design template of one row look.</summary>

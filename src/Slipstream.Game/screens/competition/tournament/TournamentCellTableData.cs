@@ -46,7 +46,7 @@ public sealed class TournamentCellTableData
 
     public Dictionary<LinkedBranchLineType, List<TournamentCellTableData>> LinkedBranchCell { get; } = [];
 
-    public Dictionary<LinkedBranchLineType, TournamentBracketLine> LinkedBranchLine { get; } = [];
+    public Dictionary<LinkedBranchLineType, UITournamentFullTablePanel.TournamentLineCreator.LineData> LinkedBranchLine { get; } = [];
 
     public int RoundIndex => RoundInfo.RoundIndex;
 

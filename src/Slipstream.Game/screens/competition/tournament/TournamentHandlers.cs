@@ -67,13 +67,13 @@ public sealed class TournamentHandlers : PacketHandlers
                     user.TakeBalance(currency);
                 }
 
-                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, joined: true);
+                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, isJoin: true);
                 break;
             case Result.AlReadyJoinTournament:
-                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, joined: true);
+                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, isJoin: true);
                 break;
             case Result.TournamentApplicantCntOver or Result.TournamentTimeOut:
-                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, joined: null);
+                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, isJoin: null);
                 break;
         }
 
@@ -94,13 +94,13 @@ public sealed class TournamentHandlers : PacketHandlers
                     user.TakeBalance(currency);
                 }
 
-                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, joined: false);
+                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, isJoin: false);
                 break;
             case Result.NotFoundTournamentUser:
-                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, joined: false);
+                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, isJoin: false);
                 break;
             case Result.TournamentTimeOut:
-                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, joined: null);
+                user.UpdateTournamentScheduleInfo(packet.TournamentScheduleSN, packet.CurApplicantCnt, packet.TotalPrize, isJoin: null);
                 break;
         }
 

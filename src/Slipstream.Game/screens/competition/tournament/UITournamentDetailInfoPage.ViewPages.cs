@@ -61,11 +61,11 @@ public sealed partial class UITournamentDetailInfoPage
     /// <summary>The bracket of all rounds; its board stays where the player left it when it is redrawn.</summary>
     public sealed class FullTablePage(UITournamentDetailInfoPage parent) : BaseViewPage(parent, TournamentDetailInfoPageType.FullTable)
     {
-        public override bool IsWaitingResponseNow => _parent.IsMatchInfoPending;
+        public override bool IsWaitingResponseNow => _parent._tournamentFullTablePanel?.IsWaitingResponseNow ?? false;
 
         public override void Enter()
         {
-            _parent._tournamentFullTablePanel?.Enter(_parent.CurrentTournamentData, LobbyNow, _parent.OnClickBracketCell);
+            _parent._tournamentFullTablePanel?.Enter();
             if (_parent.CurrentTournamentData is { } record)
             {
                 LogManager.Instance.LogEvent(ELogAction.tournament_bracket_info_open, (ELogProperty.tournament_id, record.TournamentScheduleSN));
@@ -74,7 +74,7 @@ public sealed partial class UITournamentDetailInfoPage
 
         public override void Exit() => _parent._tournamentFullTablePanel?.Exit();
 
-        public override void Update() => _parent._tournamentFullTablePanel?.UpdateTable(_parent.CurrentTournamentData, resetScroll: false);
+        public override void Update() => _parent._tournamentFullTablePanel?.UpdatePanel();
 
         public override void UpdateTournamentData() => Update();
     }
@@ -84,12 +84,12 @@ public sealed partial class UITournamentDetailInfoPage
     {
         public override bool IsWaitingResponseNow => false;
 
-        public override void Enter() => _parent.EnterRoomView();
+        public override void Enter() => _parent._tournamentDetailTablePanel?.Enter();
 
-        public override void Exit() => _parent.ExitRoomView();
+        public override void Exit() => _parent._tournamentDetailTablePanel?.Exit();
 
-        public override void Update()
-        {
-        }
+        public override void Update() => _parent._tournamentDetailTablePanel?.UpdatePanel();
+
+        public override void UpdateTournamentData() => _parent._tournamentDetailTablePanel?.UpdateTournamentState();
     }
 }

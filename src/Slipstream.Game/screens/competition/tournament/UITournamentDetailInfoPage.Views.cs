@@ -58,7 +58,7 @@ public sealed partial class UITournamentDetailInfoPage
     /// <summary>The room chosen on the bracket, whose line-up the participant view shows.</summary>
     public void SelectedTournamentCell(TournamentCellTableData cell)
     {
-        SelectedTournamentCellData = cell;
+        _selectedTournamentCellData = cell;
         EnterPage(TournamentDetailInfoPageType.DetailTable, forced: false);
     }
 
@@ -143,7 +143,7 @@ public sealed partial class UITournamentDetailInfoPage
     {
         if (CurrentView == TournamentDetailInfoPageType.FullTable)
         {
-            _tournamentFullTablePanel?.UpdateTable(CurrentTournamentData, resetScroll: false);
+            _tournamentFullTablePanel?.UpdatePanel();
         }
     }
 

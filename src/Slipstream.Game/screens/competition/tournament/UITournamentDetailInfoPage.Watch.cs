@@ -37,15 +37,6 @@ public sealed partial class UITournamentDetailInfoPage
     /// <summary>A watch's answer is awaited.</summary>
     public bool IsWatchPending => _watchPending;
 
-    /// <summary>The room's view: watch the room chosen on the bracket, for the tournament's spectator fee.</summary>
-    public void OnClickWatch()
-    {
-        if (SelectedTournamentCellData is { } cell && CurrentTournamentData?.Table is { } table)
-        {
-            EnterGameSpectator(cell.RoundInfo.RoundIndex, cell.RoomNo, (MoneyType)table.WatcherMoneyType, table.WatcherMoneyCnt);
-        }
-    }
-
     /// <summary>Watches room <paramref name="roomNo"/> of round <paramref name="roundIndex"/> for the fee given.</summary>
     public void EnterGameSpectator(int roundIndex, int roomNo, MoneyType moneyType, long moneyCount)
     {

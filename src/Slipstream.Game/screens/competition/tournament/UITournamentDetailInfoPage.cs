@@ -58,6 +58,9 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
 
     private bool _refreshingRooms;
 
+    /// <summary>Between the page's entry and its exit; the per-frame work runs only then.</summary>
+    private bool _isEnterPage;
+
     public int ScheduleSN { get; private set; }
 
     public UserData.TournamentData? CurrentTournamentData => UserData.Instance.FindTournament(ScheduleSN);
@@ -80,11 +83,14 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
         _keyEvent.Add(KeyCode.Q, UIKeyEvent.KeyState.Press, OnPrevTab);
         _keyEvent.Add(KeyCode.E, UIKeyEvent.KeyState.Press, OnNextTab);
         _tournamentDetailInfoPanel?.Initialized(this);
+        _tournamentFullTablePanel?.Initialized(this);
+        _tournamentDetailTablePanel?.Initialized(this);
     }
 
     public override void Enter(object?[] parameters)
     {
         base.Enter(parameters);
+        _isEnterPage = true;
         var view = OpeningView(parameters);
         if (Param.currentTournamentData is { } record)
         {
@@ -110,7 +116,7 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
     protected override void Update()
     {
         base.Update();
-        if (!IsEntered)
+        if (!_isEnterPage)
         {
             return;
         }
@@ -118,7 +124,6 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
         // Both run every frame, so that each gives up its own unanswered request.
         var held = UpdateSignUp() | UpdateCancelSignUp() | UpdateWatch();
         SyncPageLock(held);
-        UpdateMatchInfo();
         UpdateRefreshData();
         if (IsLockRepeatSyncData || IsWaitingResponseNow || ScheduleSN == 0)
         {
@@ -154,9 +159,9 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
     public override void Exit(bool isBack)
     {
         base.Exit(isBack);
+        _isEnterPage = false;
         CancelJoin();
         DropCancelSignUp();
-        DropMatchInfo();
         if (_waitingResponseNow || _refreshingRooms)
         {
             NetworkManager.Instance.ResponseMsgWrapper?.UnRegisterResponseCallBack(LobbyS2C.ProtocolCode.ResponseTournamentScheduleSingleInfo);
@@ -205,7 +210,6 @@ public sealed partial class UITournamentDetailInfoPage : BasePage
         }
 
         _cancelSignUpBtn?.OnClick.AddListener(OnClickCancelSignUp);
-        _tournamentDetailTablePanel?._watchBtn?.OnClick.AddListener(OnClickWatch);
     }
 
     private void RequestSchedule()

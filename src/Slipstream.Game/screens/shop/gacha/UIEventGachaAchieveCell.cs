@@ -32,7 +32,10 @@ public sealed partial class UIEventGachaAchieveCell : RecyclingScrollerCellView
     [NonSerialized]
     private float _elapsed = -1f;
 
-    public UIPopupEventGachaAchieve.CellInfo? Info { get; private set; }
+    [NonSerialized]
+    private UIPopupEventGachaAchieve.CellInfo? _cellInfo;
+
+    public UIPopupEventGachaAchieve.CellInfo? Info => _cellInfo;
 
     /// <summary>Where the gauge ends.</summary>
     public float GaugeTarget => _to;
@@ -43,7 +46,7 @@ public sealed partial class UIEventGachaAchieveCell : RecyclingScrollerCellView
     public void Init(UIPopupEventGachaAchieve.CellInfo info, JsonObject? cellui)
     {
         ArgumentNullException.ThrowIfNull(info);
-        Info = info;
+        _cellInfo = info;
         var row = info.DataTable;
         Set(_uiLevel, "Lv." + row.Level.ToString(CultureInfo.InvariantCulture));
         Set(_uiTitle, info.Title);

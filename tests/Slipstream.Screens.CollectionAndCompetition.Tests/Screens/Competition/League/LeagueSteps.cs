@@ -111,7 +111,7 @@ internal static class LeagueSteps
     {
         UILeagueRankingElementCell.ItemState.Promotion => "-- up --",
         UILeagueRankingElementCell.ItemState.Deomotion => "-- down --",
-        _ => string.Join(" ", new[] { c._rankText!.Value, c._nameText!.Value, c._scoreText!.Value, c._rewardRoot is { ActiveSelf: true } ? c._rewardCount!.Value : "-" })
+        _ => string.Join(" ", new[] { c.Default.RankingNoText!.Value, c.Default.UserNameText!.Value, c.Default.CoinValue!.Value, c._rewardRoot is { ActiveSelf: true } ? c._rewardCount!.Value : "-" })
             + (c.IsFocused ? " *" : ""),
     };
 }

@@ -36,6 +36,10 @@ public sealed class UIPopupLeagueInfoScene : IDisposable
                 Assert.Equal(["Bronze League", "Silver League -mine -picked", "Gold League"], LeagueCells(game));
                 Assert.Equal(["1st 5,000 coins", "2nd band 1,000 coins", "3rd band 300 coins"], RewardRows(game));
                 Assert.Equal("League_Silver", Emblem(game));
+                // Each league shows its own emblem; the player's own carries the player's picture.
+                Assert.Equal(["League_Bronze", "League_Silver", "League_Gold"], ShownLeagues(game).Select(c => c._leagueEmblemImage!.Texture?.Name));
+                Assert.True(Cell(game, "Silver League")._iconImage is { GameObject.ActiveInHierarchy: true, Sprite: not null }, "the player's league shows the player's picture");
+                Assert.All(RewardCells(game), c => Assert.True(c._rewardIcon is { GameObject.ActiveInHierarchy: true, Sprite: not null }, "a band shows its reward's icon"));
             });
             game.Step("the player touches the gold league", () => game.Click(Cell(game, "Gold League")._btn!));
             game.Until("the gold league's rewards show", () => RewardRows(game).FirstOrDefault() != "1st 5,000 coins");
@@ -62,7 +66,7 @@ public sealed class UIPopupLeagueInfoScene : IDisposable
 
     /// <summary>The emblem the picked league's panel shows, or none when its image is hidden or blank.</summary>
     private static string? Emblem(GameLaunch game) => game.Read(() =>
-        game.Popups.GetOpenPopup<UIPopupLeagueInfo>()!.view!._leagueEmblem is { GameObject.ActiveInHierarchy: true, Texture: { } texture } ? texture.Name : null);
+        game.Popups.GetOpenPopup<UIPopupLeagueInfo>()!.view!._infoViewPanel._leagueEmblem is { GameObject.ActiveInHierarchy: true, Texture: { } texture } ? texture.Name : null);
 
     private static UIPopupLeagueInfoCell Cell(GameLaunch game, string name) => game.Read(() => ShownLeagues(game).First(c => c._leagueText!.Value == name));
 
@@ -73,7 +77,11 @@ public sealed class UIPopupLeagueInfoScene : IDisposable
     private static List<string> LeagueCells(GameLaunch game) => game.Read(() =>
         ShownLeagues(game).Select(c => c._leagueText!.Value + (c.IsMine ? " -mine" : "") + (c.IsSelected ? " -picked" : "")).ToList());
 
+    private static List<UILeagueInfoRewardListCell> RewardCells(GameLaunch game) => game.Read(() =>
+        (game.Popups.GetOpenPopup<UIPopupLeagueInfo>()?.view?._infoViewPanel._rewardScroller?.Container?.GameObject.GetComponentsInChildren<UILeagueInfoRewardListCell>()
+            .Where(c => c.GameObject.ActiveSelf).OrderBy(c => c.dataIndex) ?? Enumerable.Empty<UILeagueInfoRewardListCell>()).ToList());
+
     private static List<string> RewardRows(GameLaunch game) => game.Read(() =>
-        (game.Popups.GetOpenPopup<UIPopupLeagueInfo>()?.view?._rewardScroller?.Container?.GameObject.GetComponentsInChildren<UILeagueInfoRewardListCell>()
+        (game.Popups.GetOpenPopup<UIPopupLeagueInfo>()?.view?._infoViewPanel._rewardScroller?.Container?.GameObject.GetComponentsInChildren<UILeagueInfoRewardListCell>()
             .Where(c => c.GameObject.ActiveSelf).OrderBy(c => c.dataIndex) ?? Enumerable.Empty<UILeagueInfoRewardListCell>()).Select(c => c.Shown).ToList());
 }

@@ -45,6 +45,13 @@ public sealed class UIPopupLeagueRankingScene : IDisposable
         game.Step("each rank's reward shows its item's icon beside its count", () =>
             Assert.All(game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.ShownCells.Where(c => c._rewardRoot is { ActiveSelf: true }),
                 c => Assert.True(c._rewardIcon!.GameObject.ActiveSelf && c._rewardIcon.Sprite is not null, $"rank {c.Rank}'s reward has no icon")));
+        game.Step("each player's row shows the player's picture and league emblem; only the player's own name is outlined", () =>
+        {
+            var rows = game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.ShownCells.Where(c => c.State == UILeagueRankingElementCell.ItemState.User).ToList();
+            Assert.All(rows, c => Assert.True(c.Default.DriverIcon is { GameObject.ActiveInHierarchy: true, Sprite: not null }, $"rank {c.Rank} shows no picture"));
+            Assert.All(rows, c => Assert.True(c.Default.LeagueIcon is { GameObject.ActiveInHierarchy: true, Texture: not null }, $"rank {c.Rank} shows no league"));
+            Assert.Equal([me], rows.Where(c => c.Default.UserNameTextOutline is { Enabled: true }).Select(c => c.Default.UserNameText!.Value));
+        });
         game.Step("the league's name and emblem head the list: its picture, not a blank square", () =>
         {
             var view = game.Popups.GetOpenPopup<UIPopupLeagueRanking>()!.view!;

@@ -1,5 +1,7 @@
 using Slipstream.Engine;
 using Slipstream.Game.App;
+using Slipstream.Game.Player;
+using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Competition.Tournament;
 
 namespace Slipstream.Game.Tests.Screens.Competition.Tournament;
@@ -35,25 +37,42 @@ public sealed class TournamentPromotionTests : IDisposable
         var text = stored.Replace("{late}", Now.AddTicks(1).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
             .Replace("{early}", Now.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
-        var entries = TournamentPromotionMemory.Parse(text, Now.Ticks, out var anyDropped);
+        var entries = UITournamentFullTablePanel.ParsePromotionKeyList(text, Now.Ticks, out var anyDropped);
 
-        Assert.Equal((kept, dropped), (string.Join(' ', entries.Select(e => $"{e.Id}:{e.Round}")), anyDropped));
+        Assert.Equal((kept, dropped), (string.Join(' ', entries.Select(e => $"{e.id}:{e.round}")), anyDropped));
     }
 
     [Fact]
-    public void A_recorded_promotion_is_shown_up_to_its_progress_and_outlives_a_reload_until_it_expires()
+    public void A_recorded_promotion_is_shown_up_to_its_progress_and_outlives_a_reload_until_it_expires_for_its_player_only()
     {
-        var memory = new TournamentPromotionMemory(42);
-        Assert.False(memory.TryLoad(Now));
-        memory.Record(7, Now.AddHours(1).Ticks, 100);
-        memory.Record(8, Now.AddMinutes(1).Ticks, 0);
+        var memory = Panel(42, Now);
+        Assert.False(memory.TryLoadPromotionKeyList());
+        memory.CheckedPromotion(7, Now.AddHours(1).Ticks, false, 100);
+        memory.CheckedPromotion(8, Now.AddMinutes(1).Ticks, false, 0);
+        memory.CheckedPromotion(7, Now.AddHours(1).Ticks, false, 100);
 
         Assert.Equal($"7:{Now.AddHours(1).Ticks}:False:100/8:{Now.AddMinutes(1).Ticks}:False:0/", PlayerPrefs.GetString("TOURNAMENT_CHECKED_PROMOTION_KEY_LIST_42"));
-        var again = new TournamentPromotionMemory(42);
-        Assert.True(again.TryLoad(Now.AddMinutes(30)));
-        Assert.Equal((true, true, false, false), (again.IsShown(7, 100), again.IsShown(7, 0), again.IsShown(7, 200), again.IsShown(8, 0)));
+        var again = Panel(42, Now.AddMinutes(30));
+        Assert.True(again.TryLoadPromotionKeyList());
+        Assert.Equal((true, true, false, false), (Shown(again, 7, 100), Shown(again, 7, 0), Shown(again, 7, 200), Shown(again, 8, 0)));
         Assert.Equal($"7:{Now.AddHours(1).Ticks}:False:100/", PlayerPrefs.GetString("TOURNAMENT_CHECKED_PROMOTION_KEY_LIST_42"));
-        Assert.False(new TournamentPromotionMemory(43).TryLoad(Now));
+        Assert.False(Panel(43, Now).TryLoadPromotionKeyList());
+    }
+
+    /// <summary>A bracket panel without a screen for player <paramref name="account"/>, its clock at <paramref name="now"/>.</summary>
+    private static UITournamentFullTablePanel Panel(long account, DateTime now)
+    {
+        UserData.Instance.UserInfo = new UserInfo { No = account };
+        var panel = new GameObject("Bracket").AddComponent<UITournamentFullTablePanel>();
+        panel.NowUtc = () => now;
+        return panel;
+    }
+
+    /// <summary>Whether <paramref name="panel"/>, showing schedule <paramref name="sn"/>, has shown its promotion up to <paramref name="round"/>.</summary>
+    private static bool Shown(UITournamentFullTablePanel panel, int sn, int round)
+    {
+        panel.CreateTournamentTable(new UserData.TournamentData { ScheduleInfo = new TournamentScheduleInfo { SN = sn } }, isResetScroll: false);
+        return panel.IsAlreadyShowPromotion(round);
     }
 
     [Theory]

@@ -16,7 +16,7 @@ internal static class TournamentSceneKit
     /// <param name="levelCondition">Keeps the tournaments' entry conditions (the daily's level 5 and up, the weekly's
     /// kart and driver grades) that a new player does not meet; else they are gone.</param>
     /// <param name="clock">The stand-ins' clock, which the game's frames then step; the real one when null.</param>
-    public static GameLaunch Launch(out LoopbackWorld world, (int Width, int Height)? window = null, bool levelCondition = false, Microsoft.Extensions.Time.Testing.FakeTimeProvider? clock = null)
+    public static GameLaunch Launch(out LoopbackWorld world, (int Width, int Height)? window = null, bool levelCondition = false, Microsoft.Extensions.Time.Testing.FakeTimeProvider? clock = null, Action<string>? editSources = null)
     {
         world = new LoopbackWorld(o => clock is null ? o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11 } : o with { MatchTime = TimeSpan.FromSeconds(30), MatchSeed = 11, Clock = clock }, sources =>
         {
@@ -41,6 +41,8 @@ internal static class TournamentSceneKit
 
                 File.WriteAllText(limits, rows);
             }
+
+            editSources?.Invoke(sources);
         });
         var game = clock is null ? new GameLaunch(world) : new GameLaunch(world, new Engine.SteppedClock(clock, clock.Advance));
         if (window is var (width, height))

@@ -8,7 +8,10 @@ using Slipstream.Game.Tests.EndToEnd;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.LocalServers.Lobby;
+using Slipstream.Engine.Ui;
 using static Slipstream.Game.Screens.Competition.Tournament.UITournamentDetailInfoPage;
+using static Slipstream.Game.Screens.Competition.Tournament.UITournamentFullTablePanel;
+using static Slipstream.Game.Screens.Competition.Tournament.UITournamentDetailTablePanel.CachedUserListObjectGroupId;
 using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Competition.Tournament;
@@ -58,35 +61,35 @@ public sealed class UITournamentFullTablePanelScene : IDisposable
                 Assert.Equal(TournamentDetailInfoPageType.FullTable, page.CurrentView);
                 Assert.False(page._infoPanel!.ActiveSelf);
                 var panel = page._tournamentFullTablePanel!;
-                Assert.Equal([$"1 {"Tournament_Round".L10N()}", $"2 {"Tournament_Round".L10N()}", "Tournament_FinalRound".L10N()], panel.GradeColumns.Select(c => c.Value));
+                Assert.Equal([$"1 {"Tournament_Round".L10N()}", $"2 {"Tournament_Round".L10N()}", "Tournament_FinalRound".L10N()], panel.GradeColumns.Select(c => c.GetComponent<Text>()!.Value));
                 Assert.Equal("0:1 0:2 1:1 2:1", string.Join(' ', panel.ShownCells.Select(c => $"{c.TournamentCellData!.RoundIndex}:{c.TournamentCellData.RoomNo}")));
                 Assert.Equal([true, false, false, false], panel.ShownCells.Select(c => c._myProfile!.ActiveSelf));
-                Assert.True(panel.ShownCells[0]._myProfileIcon!._image is { GameObject.ActiveInHierarchy: true, Sprite: not null }, "the player's room shows his portrait, not a blank square");
+                Assert.True(panel.ShownCells[0]._myProfileIcon is { GameObject.ActiveInHierarchy: true, Sprite: not null }, "the player's room shows his portrait, not a blank square");
                 Assert.Equal([true, false, false, false], panel.ShownCells.Select(c => c._borderJoin!.ActiveSelf));
                 Assert.Equal([0, 0, 0, 3], panel.ShownCells.Select(c => c.State));
-                Assert.DoesNotContain(panel.Layout!.Lines, l => l.IsLit);
+                Assert.DoesNotContain(panel.Lines, l => l.IsLit);
 
                 // The first room races five minutes after the round's 00:30 UTC, 09:35 in Seoul.
                 var first = panel.ShownCells[0];
                 var seoul = daily.RoundSchedules![0].Item1.AddMinutes(5).AddHours(9);
-                Assert.Equal(("1", "09:35", $"{seoul.Month:00}/{seoul.Day:00}"), (first._roomNameText!.Value, first._startTimeText!.Value, first._startDateText!.Value));
-                Assert.Equal("09:40", panel.ShownCells[1]._startTimeText!.Value);
+                Assert.Equal(("1", "09:35", $"{seoul.Month:00}/{seoul.Day:00}"), (CellText(first, UITournamentTableCell.BuuttonCachedGroupId.RoomNameText), CellText(first, UITournamentTableCell.BuuttonCachedGroupId.StartTimeText), CellText(first, UITournamentTableCell.BuuttonCachedGroupId.StartDateText)));
+                Assert.Equal("09:40", CellText(panel.ShownCells[1], UITournamentTableCell.BuuttonCachedGroupId.StartTimeText));
             });
-            game.Step("the player presses their room", () => game.Click(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells[0]._button!));
+            game.Step("the player presses their room", () => game.Click(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells[0]._buttons[0]));
             game.Until("the room's line-up opens", () => Page<UITournamentDetailInfoPage>().CurrentView == TournamentDetailInfoPageType.DetailTable);
             game.Step("it names the round and the room and lists the player, unranked; the toggles are hidden", () =>
             {
                 var page = Page<UITournamentDetailInfoPage>();
                 var room = page._tournamentDetailTablePanel!;
                 Assert.Equal(($"1 {"Tournament_Round".L10N()}", $"#1 {"Tournament_Group".L10N()}", "09:35"), (room._roundName!.Value, room._roomName!.Value, room._startTimeText!.Value));
-                Assert.Equal($"-  {UserData.Instance.UserInfo!.NickName}", room._userRows[0].Value);
-                Assert.All(room._userRows.Skip(1), r => Assert.Equal("", r.Value));
+                Assert.Equal(("-", UserData.Instance.UserInfo!.NickName), (RowText(room._userCellList[0], RankText), RowText(room._userCellList[0], UserNameText)));
+                Assert.All(room._userCellList.Skip(1), r => Assert.Equal(("", ""), (RowText(r, RankText), RowText(r, UserNameText))));
                 Assert.All(page._toggleListBtn, t => Assert.False(t.GameObject.ActiveSelf));
                 Assert.False(page._tournamentFullTablePanel!.GameObject.ActiveSelf);
             });
             game.Step("Escape goes back to the bracket, not out of the page", () => game.PressKey(KeyCode.Escape));
             game.Until("the bracket is back", () => Page<UITournamentDetailInfoPage>().CurrentView == TournamentDetailInfoPageType.FullTable);
-            game.Step("the player presses the second round's room", () => game.Click(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells[2]._button!));
+            game.Step("the player presses the second round's room", () => game.Click(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells[2]._buttons[0]));
             game.Until("it is not decided yet", () => TournamentSceneKit.ToastText(game) == NOT_YET_DECIDED_MATCHES.L10N());
             game.Step("the bracket stays, and nothing blocks the player", () =>
             {
@@ -143,9 +146,12 @@ public sealed class UITournamentFullTablePanelScene : IDisposable
             game.Step("the path from the first round's room into the second round's is lit", () =>
             {
                 var panel = Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!;
-                Assert.Equal("0:1:Next 0:1:Right 1:1:Prev", string.Join(' ', panel.Layout!.Lines.Where(l => l.IsLit).OrderBy(l => l.LineNo).Select(l => $"{l.RoundNo}:{l.RoomNo}:{l.Type}")));
-                Assert.Equal("0:1:Next 0:1:Right 1:1:Prev", string.Join(' ', panel.PromotionLines.Select(l => $"{l.RoundNo}:{l.RoomNo}:{l.Type}")));
+                Assert.Equal("0:1:Next 0:1:Right 1:1:Prev", string.Join(' ', panel.Lines.Where(l => l.IsLit).OrderBy(l => l.LineNo).Select(l => $"{l.roundNo}:{l.roomNo}:{l.LinkedBranchLineType}")));
+                // Seen once, the promotion is not drawn again: the lines stand lit at once.
+                Assert.Equal(visit == 1 ? "0:1:Next 0:1:Right 1:1:Prev" : "", string.Join(' ', panel.PromotionLines.Select(l => $"{l.roundNo}:{l.roomNo}:{l.LinkedBranchLineType}")));
+                Assert.Equal(100, panel.PromotionRange.Largest);
                 Assert.Equal(visit == 1, panel.IsPromotionPlaying);
+                Assert.Equal(visit != 1, panel._canvasGroup!.Interactable);
                 var latest = panel.ShownCells.Single(c => c.TournamentCellData!.RoomInfo.IsJoinLast);
                 Assert.Equal((1, 1), (latest.TournamentCellData!.RoundIndex, latest.TournamentCellData.RoomNo));
                 Assert.Equal(visit == 2, latest._myProfile!.ActiveSelf);
@@ -153,7 +159,7 @@ public sealed class UITournamentFullTablePanelScene : IDisposable
             if (visit == 1)
             {
                 game.Step("while it grows, a press on a room asks nothing", () =>
-                    game.Click(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells[0]._button!));
+                    game.Click(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells[0]._buttons[0]));
                 game.Seconds("the promotion's two seconds pass", TournamentPromotionPath.DefaultDuration + 0.1f);
             }
 
@@ -164,9 +170,10 @@ public sealed class UITournamentFullTablePanelScene : IDisposable
                 var latest = panel.ShownCells.Single(c => c.TournamentCellData!.RoomInfo.IsJoinLast);
                 Assert.True(latest._myProfile!.ActiveSelf);
                 Assert.True(latest._borderJoin!.ActiveSelf);
-                var lines = panel.Layout!.Lines;
-                Assert.All(panel.PromotionLines, l => Assert.Equal(l.Size, panel.LineImages[IndexOf(lines, l)].RectTransform!.SizeDelta));
-                Assert.Equal(UITournamentFullTablePanel.LitLineColor, panel.LineImages[IndexOf(lines, panel.PromotionLines[0])].Color);
+                var lit = panel.Lines.Where(l => l.IsLit).ToList();
+                Assert.Equal(3, lit.Count);
+                Assert.All(lit, l => Assert.True(l.ProgressLine is { GameObject.ActiveInHierarchy: true, FillAmount: 1f, Color: var c } && c == LitLineColor, $"line {l.LineNo} is not lit whole"));
+                Assert.True(panel._canvasGroup!.Interactable);
                 Assert.DoesNotContain(LobbyC2S.ProtocolCode.RequestTournamentMatchInfo, _world!.Lobby.Requests);
             });
             game.Step("the player leaves the detail", () => game.Click(Page<UITournamentDetailInfoPage>()._backBtn!));
@@ -188,16 +195,16 @@ public sealed class UITournamentFullTablePanelScene : IDisposable
             page.CurrentTournamentData!.BuildRounds(
                 [new() { TotalPlayerCnt = 64, GameMaxPlayerCnt = 8 }, new() { TotalPlayerCnt = 32, GameMaxPlayerCnt = 8 }, new() { TotalPlayerCnt = 16, GameMaxPlayerCnt = 8 }, new() { TotalPlayerCnt = 8, GameMaxPlayerCnt = 8 }],
                 [new() { RewardPercent = 100 }], null);
-            page._tournamentFullTablePanel!.UpdateTable(page.CurrentTournamentData, resetScroll: true);
+            page._tournamentFullTablePanel!.UpdateTable(true);
         });
         game.Step("the view holds the top of the board: the final, further down, is not made", () =>
         {
             var panel = Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!;
             Assert.Equal("0:1 0:2 0:3 0:4 1:1 1:2 2:1", Shown());
-            Assert.Equal(15, panel.Layout!.Cells.Count);
+            Assert.Equal(15, panel.TournamentCellDataList.Count);
             Assert.True(panel._scrollRect!.Horizontal && panel._scrollRect.Vertical);
         });
-        game.Step("the player drags the board right and down", () => Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!._content!.AnchoredPosition = new System.Numerics.Vector2(-150, 500));
+        game.Step("the player drags the board right and down", () => Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!._scrollRect!.Content!.AnchoredPosition = new System.Numerics.Vector2(-150, 500));
         game.Seconds("a frame or so passes", 0.05f);
         game.Step("the cells now in view show, from the same pool, and the header moved with the board", () =>
         {
@@ -206,7 +213,7 @@ public sealed class UITournamentFullTablePanelScene : IDisposable
             Assert.Equal(9, panel.CellPoolCount);
             Assert.Equal(-150, panel._gradeRect!.AnchoredPosition.X);
         });
-        game.Step("back to the top", () => Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!._content!.AnchoredPosition = System.Numerics.Vector2.Zero);
+        game.Step("back to the top", () => Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!._scrollRect!.Content!.AnchoredPosition = System.Numerics.Vector2.Zero);
         game.Seconds("a frame or so passes", 0.05f);
         game.Step("the first cells show again and no cell was made anew", () =>
         {
@@ -222,7 +229,7 @@ public sealed class UITournamentFullTablePanelScene : IDisposable
         game.Seconds("a frame or so passes", 0.05f);
         game.Step("the board moved down and shows the rooms further down", () =>
         {
-            Assert.True(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!._content!.AnchoredPosition.Y > 0);
+            Assert.True(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!._scrollRect!.Content!.AnchoredPosition.Y > 0);
             Assert.Contains("0:5", Shown(), StringComparison.Ordinal);
         });
     }
@@ -242,31 +249,35 @@ public sealed class UITournamentFullTablePanelScene : IDisposable
             page.CurrentTournamentData!.BuildRounds(
                 [new() { TotalPlayerCnt = 64, GameMaxPlayerCnt = 8 }, new() { TotalPlayerCnt = 32, GameMaxPlayerCnt = 8 }, new() { TotalPlayerCnt = 16, GameMaxPlayerCnt = 8 }, new() { TotalPlayerCnt = 8, GameMaxPlayerCnt = 8 }],
                 [new() { RewardPercent = 100 }], [8, 4, 2, 1]);
-            page._tournamentFullTablePanel!.UpdateTable(page.CurrentTournamentData, resetScroll: true);
+            page._tournamentFullTablePanel!.UpdateTable(true);
         });
         game.Step("the promotion into the final starts with the board at its start", () =>
         {
             var panel = Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!;
             Assert.True(panel.IsPromotionPlaying);
-            Assert.Equal("2:2:Next 2:2:Left 3:1:Prev", string.Join(' ', panel.PromotionLines.Select(l => $"{l.RoundNo}:{l.RoomNo}:{l.Type}")));
-            Assert.Equal(System.Numerics.Vector2.Zero, panel._content!.AnchoredPosition);
+            Assert.Equal("2:2:Next 2:2:Left 3:1:Prev", string.Join(' ', panel.PromotionLines.Select(l => $"{l.roundNo}:{l.roomNo}:{l.LinkedBranchLineType}")));
+            Assert.Equal(System.Numerics.Vector2.Zero, panel._scrollRect!.Content!.AnchoredPosition);
         });
         game.Seconds("the promotion's two seconds pass", TournamentPromotionPath.DefaultDuration + 0.1f);
         game.Step("the board moved along with the head: the final stands in view, marked, the header with it", () =>
         {
             var panel = Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!;
             Assert.False(panel.IsPromotionPlaying);
-            var position = panel._content!.AnchoredPosition;
+            var position = panel._scrollRect!.Content!.AnchoredPosition;
             Assert.True(position.X < 0, $"the board stayed at {position}");
-            Assert.True(position.X >= -(panel.Layout!.ContentSize.X - 1180) && position.Y >= 0 && position.Y <= panel.Layout.ContentSize.Y - 420, $"the board left its limits at {position}");
+            Assert.True(position.X >= -(panel.ContentSize.X - 1180) && position.Y >= 0 && position.Y <= panel.ContentSize.Y - 420, $"the board left its limits at {position}");
             Assert.Equal(position.X, panel._gradeRect!.AnchoredPosition.X);
             var final = Assert.Single(panel.ShownCells, c => c.TournamentCellData!.RoundIndex == 3);
             Assert.True(final._myProfile!.ActiveSelf);
         });
     }
 
-    private static int IndexOf(IReadOnlyList<TournamentBracketLine> lines, TournamentBracketLine line) =>
-        lines.Select((l, i) => (l, i)).Single(x => ReferenceEquals(x.l, line)).i;
+    /// <summary>The text of a line-up row's group, as the player reads it (empty when the group is hidden).</summary>
+    internal static string RowText(Game.Ui.Widgets.UICachedObject row, UITournamentDetailTablePanel.CachedUserListObjectGroupId group) =>
+        row.TryGetCachedObjectGroup(group)!.TryGetHasComponentObjects<Text>(out var texts) && texts!.Find(t => t.GameObject.ActiveInHierarchy) is { } shown ? shown.Value : "";
+
+    private static string CellText(UITournamentTableCell cell, UITournamentTableCell.BuuttonCachedGroupId group) =>
+        cell._cachedObjects!.TryGetCachedObjectGroup(group)!.TryGetHasComponentObjects<Text>(out var texts) ? texts![0].Value : "";
 
     [Theory]
     [InlineData(false)]
@@ -294,8 +305,8 @@ public sealed class UITournamentFullTablePanelScene : IDisposable
         });
         game.Step("the player presses their room, and again while it is asked", () =>
         {
-            game.Click(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells[0]._button!);
-            game.Click(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells[0]._button!);
+            game.Click(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells[0]._buttons[0]);
+            game.Click(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells[0]._buttons[0]);
         });
         if (!silent)
         {
@@ -321,7 +332,7 @@ public sealed class UITournamentFullTablePanelScene : IDisposable
         game.Step("the lobby answers again and the player presses the room once more", () =>
         {
             _world!.Lobby.Faults.Clear(LobbyC2S.ProtocolCode.RequestTournamentMatchInfo);
-            game.Click(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells[0]._button!);
+            game.Click(Page<UITournamentDetailInfoPage>()._tournamentFullTablePanel!.ShownCells[0]._buttons[0]);
         });
         game.Until("this time the line-up opens", () => Page<UITournamentDetailInfoPage>().CurrentView == TournamentDetailInfoPageType.DetailTable, seconds: 30);
     }

@@ -9,7 +9,7 @@ namespace Slipstream.Game.Lobby.Frame;
 /// or a single reward; optionally the page or popup it was opened from and a name to show for items whose count is part
 /// of their name. The screens that sell or list rewards open the popup through <see cref="Show"/>, by its name, so they
 /// need not know the garage's cards it opens in turn.</summary>
-public sealed class RewardInfoParam : UIPopupParameterBase
+public sealed class UIPopupRewardInfoParam : UIPopupParameterBase
 {
     /// <summary>The popup's template name.</summary>
     public const string PopupName = "UIPopupRewardInfo";
@@ -29,7 +29,7 @@ public sealed class RewardInfoParam : UIPopupParameterBase
     public string? NameOverride;
 
     /// <summary>Opens the reward information popup of this game with <paramref name="param"/>.</summary>
-    public static void Show(RewardInfoParam param) => UIPopupManager.Instance.Show<UIPopupBase>(PopupName, param);
+    public static void Show(UIPopupRewardInfoParam param) => UIPopupManager.Instance.Show<UIPopupBase>(PopupName, param);
 
     /// <summary>Forgets everything the last opener set.</summary>
     public void Clear()

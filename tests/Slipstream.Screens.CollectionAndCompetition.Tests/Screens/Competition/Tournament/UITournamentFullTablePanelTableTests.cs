@@ -1,22 +1,32 @@
 using System.Globalization;
+using Slipstream.Engine;
 using Slipstream.Game.App;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Shared;
 using Slipstream.Game.Screens.Competition.Tournament;
 using static Slipstream.Game.Screens.Competition.Tournament.TournamentCellTableData;
+using static Slipstream.Game.Screens.Competition.Tournament.UITournamentFullTablePanel.TournamentLineCreator;
 
 namespace Slipstream.Game.Tests.Screens.Competition.Tournament;
 
 /// <summary>The bracket's board: which rooms feed which, where the cells stand, which lines join them, which are lit
 /// on the player's path and lead into the player's latest room, and a room's face at the lobby's time.</summary>
-public sealed class TournamentBracketLayoutTests : IDisposable
+public sealed class UITournamentFullTablePanelTableTests : IDisposable
 {
     private static readonly DateTime Begin = new(2026, 3, 2, 0, 30, 0, DateTimeKind.Utc);
 
+    private readonly HeadlessHost _host = new(new HeadlessHostOptions { DataPath = Directory.CreateTempSubdirectory("slipstream-bracket-").FullName });
+
     private readonly GameContext _game = GameContext.ForTest();
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        _game.Dispose();
+        var folder = Application.PersistentDataPath;
+        _host.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     [Theory]
     // Four rooms of 8 with 4 winners, two rooms of 8 with 4, a final of 8: groups of two.
@@ -32,17 +42,17 @@ public sealed class TournamentBracketLayoutTests : IDisposable
     [InlineData("", "", "", "0x0")]
     public void Rooms_feed_the_room_of_their_group_and_stand_halfway_between_their_feeders(string rounds, string positions, string links, string size)
     {
-        var layout = TournamentBracketLayout.Build(Record(rounds, null), ["a", "b", "c"]);
+        var layout = Build(Record(rounds, null));
 
-        Assert.Equal(positions, string.Join(' ', layout.Cells.Select(c => $"{c.RoundIndex}:{c.RoomNo}@{F(c.Position.X)},{F(c.Position.Y)}")));
-        Assert.Equal(links, string.Join(" | ", layout.Cells.Select(Links)));
+        Assert.Equal(positions, string.Join(' ', layout.TournamentCellDataList.Select(c => $"{c.RoundIndex}:{c.RoomNo}@{F(c.Position.X)},{F(c.Position.Y)}")));
+        Assert.Equal(links, string.Join(" | ", layout.TournamentCellDataList.Select(Links)));
         Assert.Equal(size, $"{F(layout.ContentSize.X)}x{F(layout.ContentSize.Y)}");
     }
 
     [Fact]
     public void A_fed_room_the_board_lacks_is_logged_once_per_group()
     {
-        var layout = TournamentBracketLayout.Build(Record("32/8 16/8", null), []);
+        var layout = Build(Record("32/8 16/8", null));
 
         Assert.Equal(["Can not find Data... [topNoderoundIndex:1\t\ttopNodeRoomNo:2]"], layout.Errors);
     }
@@ -53,7 +63,7 @@ public sealed class TournamentBracketLayoutTests : IDisposable
         var record = Record("32/8 16/8 8/8", null);
         record.RoundInfoList[0].WinnersCount = 0;
 
-        var layout = TournamentBracketLayout.Build(record, []);
+        var layout = Build(record);
 
         Assert.Equal([1, 2, 3, 4], layout.Find(1, 1)!.LinkedBranchCell[LinkedBranchLineType.Prev].Select(c => c.RoomNo));
         Assert.False(layout.Find(1, 2)!.LinkedBranchCell.ContainsKey(LinkedBranchLineType.Prev));
@@ -66,7 +76,7 @@ public sealed class TournamentBracketLayoutTests : IDisposable
     [InlineData(new[] { 3, 2, 0 }, "0:3:Next 0:3:Right 1:2:Prev", "0:3:Next 0:3:Right 1:2:Prev")]
     public void The_players_path_is_lit_and_the_lines_into_the_latest_room_lead_the_promotion(int[] groups, string lit, string promotion)
     {
-        var layout = TournamentBracketLayout.Build(Record("32/8 16/8 8/8", groups), []);
+        var layout = Build(Record("32/8 16/8 8/8", groups));
 
         Assert.Equal(lit, string.Join(' ', layout.Lines.Where(l => l.IsLit).OrderBy(l => l.LineNo).Select(Name)));
         Assert.Equal(promotion, string.Join(' ', layout.PromotionLines.Select(Name)));
@@ -75,7 +85,7 @@ public sealed class TournamentBracketLayoutTests : IDisposable
     [Fact]
     public void Lines_run_from_the_cells_middle_height_to_the_middle_of_the_gap()
     {
-        var layout = TournamentBracketLayout.Build(Record("32/8 16/8 8/8", null), []);
+        var layout = Build(Record("32/8 16/8 8/8", null));
 
         // Cells are 300 x 100 on steps of 344 x 128: the gap's middle lies 22 right of a cell, its middle height 50 down.
         var first = layout.Find(0, 1)!;
@@ -98,16 +108,25 @@ public sealed class TournamentBracketLayoutTests : IDisposable
     {
         var record = Record("32/8 16/8 8/8", null);
         record.RoundInfoList[round].IsSkip = skip;
-        var cell = TournamentBracketLayout.Build(record, []).Find(round, 1)!;
+        var cell = Build(record).Find(round, 1)!;
 
         var at = cell.StateAt(cell.RoomInfo.BeginDate.AddMinutes(minutes));
 
         Assert.Equal((final, state, face), (cell.RoundInfo.IsLastRound, at, DisplayIndex(at)));
     }
 
-    private static string Name(TournamentBracketLine line) => $"{line.RoundNo}:{line.RoomNo}:{line.Type}";
+    private static string Name(LineData line) => $"{line.roundNo}:{line.roomNo}:{line.LinkedBranchLineType}";
 
-    private static string Rect(TournamentBracketLine line) => $"{F(line.Position.X)},{F(line.Position.Y)} {F(line.Size.X)}x{F(line.Size.Y)}";
+    private static string Rect(LineData line) => $"{F(line.Position.X)},{F(line.Position.Y)} {F(line.Size.X)}x{F(line.Size.Y)}";
+
+    /// <summary>A bracket panel without a screen, its board built from <paramref name="record"/>.</summary>
+    private UITournamentFullTablePanel Build(UserData.TournamentData record)
+    {
+        var panel = new GameObject("Bracket").AddComponent<UITournamentFullTablePanel>();
+        panel.NowUtc = () => Begin;
+        panel.CreateTournamentTable(record, isResetScroll: true);
+        return panel;
+    }
 
     private static string Links(TournamentCellTableData cell)
     {
