@@ -41,7 +41,7 @@ public sealed partial class UIPopupEventGachaAchieve
         popup.uiGetAniRoot = reveal.GameObject;
         var rewards = LobbyTemplateKit.Group(cutscene, "Rewards", centre, Vector2.Zero, new Vector2(700, 560));
         PopupTemplateKit.KeyLabel(rewards, "Caption", "GachaAchieve_Rewards", 28, TextAnchor.MiddleCenter, top, new Vector2(0, -40), new Vector2(600, 44));
-        popup._uiResultText = PopupTemplateKit.Label(rewards, "Items", 22, TextAnchor.MiddleCenter, centre, new Vector2(0, 20), new Vector2(600, 300));
+        popup.uiResultCells = UIGetItemResultCell.Build(rewards, "Items", new Vector2(0, 20), new Vector2(600, 300), 8, 4, new Vector2(120, 120), 18);
         popup.btnRewardClose = PopupTemplateKit.Button(rewards, "Close", "Popup_OK_1", new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(220, 60), PopupTemplateKit.AccentColor);
         popup.uiRewardRoot = rewards.GameObject;
         reveal.GameObject.SetActive(false);

@@ -44,7 +44,7 @@ public sealed partial class UIPopupEventGachaAchieve : UIPopupBase, IRecyclingSc
     public GameObject? uiGetAniRoot;
     public UIEventGachaAchieveCell? uiAniCell;
     public GameObject? uiRewardRoot;
-    public Text? _uiResultText;
+    public UIGetItemResultCell? uiResultCells;
     public Button? btnRewardClose;
 
     [NonSerialized]
@@ -380,10 +380,8 @@ public sealed partial class UIPopupEventGachaAchieve : UIPopupBase, IRecyclingSc
             yield break;
         }
 
-        if (_uiResultText != null)
-        {
-            _uiResultText.Value = RewardsText(ResultRewards, _cellui);
-        }
+        var cellui = _cellui;
+        uiResultCells?.SetResultItems(ResultRewards, disableNew: true, countSetter: r => CountText(r, cellui));
 
         uiRewardRoot?.SetActive(true);
         SetInteractive(cgRoot, true);

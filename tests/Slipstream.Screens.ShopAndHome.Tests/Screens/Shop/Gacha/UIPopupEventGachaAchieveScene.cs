@@ -47,7 +47,8 @@ public sealed class UIPopupEventGachaAchieveScene : IDisposable
             var ladder = Ladder(game)!;
             var level1 = UIEventGachaAchieveCell.RewardsOf(UIShopPageGachaScene.GachaRow(1));
             Assert.Equal(level1.Select(r => (r.CategoryNo, r.ItemSerialNo, r.ItemCnt)), ladder.ResultRewards.Select(r => (r.CategoryNo, r.ItemSerialNo, r.ItemCnt)));
-            Assert.Equal(UIPopupEventGachaAchieve.RewardsText(level1, null), ladder._uiResultText!.Value);
+            var shown = ladder.uiResultCells!.Cells.Where(c => c.GameObject.ActiveSelf).ToList();
+            Assert.Equal(level1.Select(r => (r.ItemSerialNo, UIPopupEventGachaAchieve.CountText(r, null))), shown.Select(c => (c.Data!.ItemSerialNo, c._textCount!.Value)));
             Assert.Equal([(2, false, 0f), (3, false, 0f), (1, true, 1f)], ladder.Cells.Select(c => ((int)c.DataTable.Level, c.Done, c.CalcResultRatio())));
             Assert.Equal(0f, ladder.cgListRoot!.Alpha);
         });
