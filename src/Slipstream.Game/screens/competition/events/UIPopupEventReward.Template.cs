@@ -22,10 +22,10 @@ public sealed partial class UIPopupEventReward
             caption.LocKey = "Popup_RewardEvent_Claim";
         }
 
-        popup._description!.RectTransform!.AnchoredPosition = new Vector2(0, 96);
-        popup._description.RectTransform.SizeDelta = new Vector2(660, 90);
-        popup._rewardItemIcon = LobbyTemplateKit.Image(panel, "RewardIcon", Color.White, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(80, 80));
-        var count = LobbyTemplateKit.Group(panel, "RewardCount", new Vector2(0.5f, 0.5f), new Vector2(0, -48), new Vector2(120, 26));
+        popup._description!.RectTransform!.AnchoredPosition = new Vector2(0, 86);
+        popup._description.RectTransform.SizeDelta = new Vector2(660, 80);
+        popup._rewardItemIcon = LobbyTemplateKit.Image(panel, "RewardIcon", Color.White, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(80, 80));
+        var count = LobbyTemplateKit.Group(panel, "RewardCount", new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(120, 26));
         popup._rewardItemCntRoot = count.GameObject;
         popup._rewardItemCntText = PopupTemplateKit.Label(count, "Text", 20, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 26));
         popup._rewardItemNameText = PopupTemplateKit.Label(panel, "RewardName", 26, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), new Vector2(0, -86), new Vector2(660, 40));

@@ -22,7 +22,7 @@ public sealed partial class UIPopupEventLeaderBoardRanking
         var head = popup.infoUI;
         head.uiEmblem = LobbyTemplateKit.RawImage(panel, "Emblem", new Vector2(0f, 1f), new Vector2(24, -14), new Vector2(72, 72));
         head.uiTitle = PopupTemplateKit.Label(panel, "Title", 30, TextAnchor.MiddleCenter, top, new Vector2(0, -32), new Vector2(480, 44));
-        var time = LobbyTemplateKit.Group(panel, "TimeArea", top, new Vector2(0, -74), new Vector2(420, 28));
+        var time = LobbyTemplateKit.Group(panel, "TimeArea", top, new Vector2(0, -78), new Vector2(420, 28));
         head.goTimeArea = time.GameObject;
         head.uiTimeTitle = PopupTemplateKit.KeyLabel(time, "RemainCaption", "PointEvent_Remain", 18, TextAnchor.MiddleRight, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(200, 28));
         head.uiTimeData = PopupTemplateKit.Label(time, "RemainTime", 18, TextAnchor.MiddleLeft, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(200, 28));
@@ -30,7 +30,7 @@ public sealed partial class UIPopupEventLeaderBoardRanking
         popup.btnTopRanker = LobbyTemplateKit.ToggleTab(tabs, "TopRanker", "PointEvent_TopRanker", new Vector2(0.5f, 0.5f), new Vector2(-120, 0), new Vector2(220, 48));
         popup.btnArround = LobbyTemplateKit.ToggleTab(tabs, "Arround", "PointEvent_AroundMe", new Vector2(0.5f, 0.5f), new Vector2(120, 0), new Vector2(220, 48));
         var scroller = LobbyTemplateKit.RecyclingList(panel, "Ranking", new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(620, 272), horizontal: false, spacing: 4);
-        var columns = LobbyTemplateKit.Group(panel, "Columns", top, new Vector2(0, -160), UIPointRankingEventCell.CellSize with { Y = 28 });
+        var columns = LobbyTemplateKit.Group(panel, "Columns", top, new Vector2(0, -172), UIPointRankingEventCell.CellSize with { Y = 28 });
         var at = UIPointRankingEventCell.Columns;
         foreach (var (key, column) in new[] { ("PointEvent_Rank", at[0]), ("PointEvent_Racer", at[1]), ("PointEvent_Point", at[3]), ("PointEvent_Reward", at[4]) })
         {
