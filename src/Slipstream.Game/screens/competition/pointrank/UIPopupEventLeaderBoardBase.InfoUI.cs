@@ -183,7 +183,9 @@ public abstract partial class UIPopupEventLeaderBoardBase
 
         private void ShowEmblem(JsonObject emblem)
         {
-            uiEmblem!.GameObject.SetActive(!Flag(emblem, "hide"));
+            // A picture not (yet) loaded stays hidden rather than showing an empty frame.
+            var shown = !Flag(emblem, "hide");
+            uiEmblem!.GameObject.SetActive(shown && uiEmblem.Texture is not null);
             if (emblem["img"] is JsonValue img && img.TryGetValue(out string? path) && path.Length > 0)
             {
                 var load = ++_emblemLoad;
@@ -196,6 +198,7 @@ public abstract partial class UIPopupEventLeaderBoardBase
                     if (await AppResourceManager.Instance.LoadSceneTextureAsync(folder, name, skipResourceFolder: true) is { } texture && load == _emblemLoad && picture)
                     {
                         picture.Texture = texture;
+                        picture.GameObject.SetActive(shown);
                     }
                 }).Forget();
             }

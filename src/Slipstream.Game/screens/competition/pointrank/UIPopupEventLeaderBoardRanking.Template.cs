@@ -21,6 +21,7 @@ public sealed partial class UIPopupEventLeaderBoardRanking
         var popup = root.AddComponent<UIPopupEventLeaderBoardRanking>();
         var head = popup.infoUI;
         head.uiEmblem = LobbyTemplateKit.RawImage(panel, "Emblem", new Vector2(0f, 1f), new Vector2(24, -14), new Vector2(72, 72));
+        head.uiEmblem.GameObject.SetActive(false);
         head.uiTitle = PopupTemplateKit.Label(panel, "Title", 30, TextAnchor.MiddleCenter, top, new Vector2(0, -32), new Vector2(480, 44));
         var time = LobbyTemplateKit.Group(panel, "TimeArea", top, new Vector2(0, -78), new Vector2(420, 28));
         head.goTimeArea = time.GameObject;

@@ -54,6 +54,7 @@ public sealed class UIPopupEventLeaderBoardHeadScene : IDisposable
             Assert.NotEqual("-", head.uiTimeData!.Value);
             Assert.True(head.goRewardGuideArea!.ActiveSelf && head.goEventGuideArea!.ActiveSelf);
             Assert.Equal(("Prize list", "How it works"), (Caption(head.btnRewardGuide!), Caption(head.btnEventGuide!)));
+            Assert.False(head.uiEmblem!.GameObject.ActiveSelf, "the sample emblem has no picture to download: no empty frame shows");
         });
         game.Step("each entrant's row shows its name, the lowest league's emblem and the entrants' club tag", () =>
         {
