@@ -298,13 +298,13 @@ public sealed class CollectionRoadDriver : WindowRoadDriver<CollectionRoadDriver
                 break;
             case Step.PointRankBoard when Board() is { } top && Lasted(SettleFrames):
                 Shoot(PointRankShot);
-                Say($"the leader board shows {top.CurrentDatas.Count} top rankers of {top.TotalRankUsers}, the title '{top._title?.Value}' and '{top._remainTime?.Value}'");
-                Click(top._btnArround, Step.PointRankAround, "the rankers around me");
+                Say($"the leader board shows {top.CurrentDatas.Count} top rankers of {top.TotalRankUsers}, the title '{top.infoUI.uiTitle?.Value}' and '{top.infoUI.uiTimeData?.Value}'");
+                Click(top.btnArround, Step.PointRankAround, "the rankers around me");
                 break;
             case Step.PointRankAround when Board() is { IsTopRanking: false } around && Lasted(SettleFrames):
                 Shoot(PointRankAroundShot);
                 Say($"the leader board shows {around.CurrentDatas.Count} rankers around me");
-                Click(around._btnRule, Step.PointRankRule, "the event's rules");
+                Click(around.infoUI.btnEventGuide?.Button, Step.PointRankRule, "the event's rules");
                 break;
             case Step.PointRankRule when popups.GetOpenPopup<UIPopupEventLeaderBoardRule>() is { IsClosing: false } rule && !rule.IsPlayingAnimation() && Lasted(SettleFrames):
                 Shoot(PointRankRuleShot);

@@ -39,7 +39,6 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
         Reward,
         Received,
         ReceivedUp,
-        RewardClosed,
         Shop,
         ShopClosed,
         Done,
@@ -68,14 +67,10 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
             case Step.Reward when Standing<UIPopupEventReward>() is { } reward:
                 Shoot(RewardShot);
                 Say($"the reward event '{reward._title?.Value}' is offered");
-                if (reward._btnClaim is { GameObject.ActiveInHierarchy: true, Interactable: true } claim)
+                if (reward._okButton is { GameObject.ActiveInHierarchy: true, Interactable: true } claim)
                 {
                     _silverBefore = Silver;
                     Click(claim, Step.Received, "claim");
-                }
-                else
-                {
-                    Click(reward._btnBaseClose, Step.RewardClosed, "close the gift: claimed already");
                 }
 
                 break;
@@ -96,8 +91,8 @@ public sealed class EventsRoadDriver : WindowRoadDriver<EventsRoadDriver.Step>
 
                 PressOnReceived(received);
                 break;
-            case Step.ReceivedUp or Step.RewardClosed when !UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>() && !UIPopupManager.IsPopupOpenSafe<UIPopupEventReward>() && Lasted(SettleFrames):
-                Next(Step.Shop, Current == Step.ReceivedUp ? $"the gift taken: silver {_silverBefore} -> {Silver}" : "the gift closed");
+            case Step.ReceivedUp when !UIPopupManager.IsPopupOpenSafe<UIPopupReceiveItem>() && !UIPopupManager.IsPopupOpenSafe<UIPopupEventReward>() && Lasted(SettleFrames):
+                Next(Step.Shop, $"the gift taken: silver {_silverBefore} -> {Silver}");
                 break;
             case Step.Shop when Standing<UIPopupEventShop>() is { view: { } view }:
                 Shoot(ShopShot);

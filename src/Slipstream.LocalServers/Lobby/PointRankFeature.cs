@@ -76,12 +76,13 @@ public static class PointRankFeature
         var run = PointRankRules.RunStartOf(row, lobby.ServerNow);
         var standings = StandingsOf(lobby, eventSn, run);
         var mine = MineOf(lobby.Store, account, eventSn, run, standings);
+        var clubs = new ClubBook(lobby.Store);
         return new ResponsePointRankingRankInfo
         {
             Result = Result.Success,
             EventSN = eventSn,
-            PointRankInfos = [.. PointRankRules.Page(standings, mine.AccountIdx, around).Select(r => WithProfile(lobby.Store, r))],
-            MyRankInfo = WithProfile(lobby.Store, mine),
+            PointRankInfos = [.. PointRankRules.Page(standings, mine.AccountIdx, around).Select(r => WithProfile(lobby.Store, clubs, r))],
+            MyRankInfo = WithProfile(lobby.Store, clubs, mine),
             TotalRankUsers = standings.Count,
         };
     }
@@ -104,15 +105,18 @@ public static class PointRankFeature
         return PointRankRules.RowOf(standings, no, store.FindFeatureData<PointRankProgress>(account, PointRankProgress.Feature).PointsOf(eventSn, runStart));
     }
 
-    private static PointRankUserInfo WithProfile(AccountStore store, PointRankUserInfo row)
+    /// <summary>A row with its racer's picture, name, level, league and club tag: a stored player's own, a computer
+    /// entrant's from its roster line (in the lowest league, in the entrants' club).</summary>
+    private static PointRankUserInfo WithProfile(AccountStore store, ClubBook clubs, PointRankUserInfo row)
     {
         if (store.AccountIdNumbered(row.AccountIdx) is { } id && store.FindUser(id) is { } user)
         {
-            row.Profile = new UserSimpleProfile { UserName = user.Info.NickName, Level = user.Info.Level, ProfileImg = user.Info.ProfileImageNo };
+            var tag = clubs.All.FirstOrDefault(c => c.MemberOf(user.Info.No) is not null)?.Tag;
+            row.Profile = new UserSimpleProfile(user.Info.ProfileImageType, user.Info.ProfileImageNo, user.Info.LeagueNo, user.Info.NickName, user.Info.Level, tag);
         }
         else if (PointRankRivalRules.ProfileOf(row.AccountIdx) is { } rival)
         {
-            row.Profile = new UserSimpleProfile { UserName = rival.Name, Level = rival.Level };
+            row.Profile = new UserSimpleProfile(0, 0, LeagueRules.StartLeague(), rival.Name, rival.Level, PointRankRivalRules.ClubTag);
         }
 
         return row;

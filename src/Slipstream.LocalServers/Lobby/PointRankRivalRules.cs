@@ -20,6 +20,9 @@ namespace Slipstream.LocalServers.Lobby;
 /// </summary>
 public static class PointRankRivalRules
 {
+    /// <summary>The club tag every computer entrant wears on the leader board.</summary>
+    public const string ClubTag = "PITS";
+
     /// <summary>The entrants: number, name, level and points an hour.</summary>
     public static readonly IReadOnlyList<(long No, string Name, int Level, int Pace)> Roster =
     [

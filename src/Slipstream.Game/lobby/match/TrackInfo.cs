@@ -245,11 +245,11 @@ public sealed class TrackInfo : MonoBehaviour, IRecyclingScrollerDelegate
             cell.SetData(this, stage, OnClickItem);
             if (stage.stageId == _selectedStageId)
             {
-                cell.btn?.OnSelect();
+                cell._btn?.OnSelect();
             }
             else
             {
-                cell.btn?.OnDeselect();
+                cell._btn?.OnDeselect();
             }
         }
 
@@ -264,10 +264,10 @@ public sealed class TrackInfo : MonoBehaviour, IRecyclingScrollerDelegate
         }
 
         _cellList.Add(cell);
-        if (cell.btn != null && _recyclingScroller != null)
+        if (cell._btn != null && _recyclingScroller != null)
         {
-            cell.btn.ToggleGroupRoot = _recyclingScroller.Transform;
-            cell.btn.InitToggleGroup();
+            cell._btn.ToggleGroupRoot = _recyclingScroller.Transform;
+            cell._btn.InitToggleGroup();
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
+using Slipstream.Game.Core;
 using Slipstream.Game.Ui.Popups;
 
 namespace Slipstream.Game.Lobby.Match;
@@ -54,8 +55,10 @@ public sealed partial class UIPopupTrackInfo
         button.IsToggle = true;
         var cell = button.GameObject.AddComponent<UIStageSelectCell>();
         cell.cellIdentifier = "stage";
-        cell.btn = button;
-        cell._name = PopupTemplateKit.Label((RectTransform)button.Transform, "Name", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 48));
+        (cell.mobileSize, cell.pcSize, cell.growFlag) = (new Vector2(230, 52), new Vector2(230, 52), EHVDir.None);
+        cell._btn = button;
+        var label = PopupTemplateKit.Label((RectTransform)button.Transform, "Name", 22, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 48));
+        LobbyTemplateKit.Group(button, nameof(UIStageSelectCell.ButtonGroupKey.buttonLabel), label);
         var selected = LobbyTemplateKit.Image((RectTransform)button.Transform, "Selected", PopupTemplateKit.AccentColor with { A = 0.5f }, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 52));
         selected.GameObject.SetActive(false);
         button.SelectedTrarget = selected.GameObject;

@@ -1,3 +1,4 @@
+using Slipstream.Game.Core;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Data.Text;
 using Slipstream.Game.Lobby.Match;
@@ -54,7 +55,7 @@ public sealed class UIPopupTrackInfoScene : PopupSceneTest
     {
         var popup = Step("the popup opens for pool 3", () => Open(StageDataType.StagePool, 3));
         Until("two cells show", () => ShownCells(popup).Count == 2);
-        Step("the player clicks the second stage", () => Click(ShownCells(popup).Single(c => c.Stage!.stageId == 2).btn!));
+        Step("the player clicks the second stage", () => Click(ShownCells(popup).Single(c => c.Stage!.stageId == 2)._btn!));
         Step("the canyon is selected", () =>
         {
             Assert.Equal(2, popup.Track!.Selected!.stageId);
@@ -79,7 +80,12 @@ public sealed class UIPopupTrackInfoScene : PopupSceneTest
         });
         popup = Step("and again for pool 2", () => Open(StageDataType.StagePool, 2));
         Until("one cell shows", () => ShownCells(popup).Count == 1);
-        Step("the canyon alone", () => Assert.Equal(2, Assert.Single(popup.Track!.Stages).stageId));
+        Step("the canyon alone, its cell (made for the first showing) labelled with the canyon's name", () =>
+        {
+            Assert.Equal(2, Assert.Single(popup.Track!.Stages).stageId);
+            var cell = Assert.Single(ShownCells(popup));
+            Assert.Equal(popup.Track.Stages[0].table!.Name.L10N(), cell.Button!.Transform.Find("Name")!.GameObject.GetComponent<Engine.Ui.Text>()!.Value);
+        });
     }
 
     [Theory]

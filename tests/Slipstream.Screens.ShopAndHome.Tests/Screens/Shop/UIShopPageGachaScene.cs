@@ -130,8 +130,8 @@ public sealed class UIShopPageGachaScene : IDisposable
     /// <summary>The revealed rewards closed, the ladder faded in and closed.</summary>
     internal static void CloseRevealedLadder(GameLaunch game)
     {
-        game.Step("the player closes the rewards", () => game.Click(Ladder(game)!._btnRewardClose!));
-        game.Until("the ladder faded in and takes presses", () => Ladder(game) is { Interactive: true, _cgListRoot.Alpha: 1f, _uiRewardRoot.ActiveSelf: false });
+        game.Step("the player closes the rewards", () => game.Click(Ladder(game)!.btnRewardClose!));
+        game.Until("the ladder faded in and takes presses", () => Ladder(game) is { Interactive: true, cgListRoot.Alpha: 1f, uiRewardRoot.ActiveSelf: false });
         game.Step("the player presses OK", () => game.Click(Ladder(game)!._btnBaseClose!));
         game.Until("the ladder closed", () => Ladder(game) is null);
     }

@@ -40,6 +40,9 @@ public sealed partial class UIPopupBattleResultTimeAttackLeaderBoard : UIPopupBa
     private readonly Dictionary<State, BaseState> _stateList = [];
     private readonly Queue<State> _sequenceStatePool = new();
     private readonly List<UIBattleResultTimeAttackLearderBoardItem> _items = [];
+
+    /// <summary>The entries rows 0 to 9 show: the ranking's first, one per account.</summary>
+    private readonly List<RankUserInfo> _rankUserInfos = [];
     private bool _isNextTimer;
     private UIBattleResultTimeAttackLearderBoardItem? _myItem;
     private UIBattleResultTimeAttackLearderBoardItem? _myItemInList;
@@ -170,11 +173,12 @@ public sealed partial class UIPopupBattleResultTimeAttackLeaderBoard : UIPopupBa
             item.Clear();
         }
 
-        var listed = ranking.DistinctBy(r => r.AccountIdx).Take(MaxUserRankCount).ToList();
+        _rankUserInfos.Clear();
+        _rankUserInfos.AddRange(ranking.DistinctBy(r => r.AccountIdx).Take(MaxUserRankCount));
         for (var i = 0; i < MaxUserRankCount && i < _items.Count; i++)
         {
             var row = _items[i];
-            row.Initialize(i < listed.Count ? CellType.User : CellType.None, i < listed.Count ? listed[i] : null);
+            row.Initialize(i < _rankUserInfos.Count ? CellType.User : CellType.None, i < _rankUserInfos.Count ? _rankUserInfos[i] : null);
             if (row.IsMe)
             {
                 _myItemInList = row;

@@ -24,6 +24,8 @@ public sealed partial class UIEventChallengeProgressCell
         cell._textRewardCount = PopupTemplateKit.Label(face, "Reward", 20, TextAnchor.MiddleCenter, center, Vector2.Zero, new Vector2(140, 36));
         cell._progressing = PopupTemplateKit.KeyLabel(face, "Progressing", "InstanceChallenge_Progressing", 16, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(140, 30)).GameObject;
         cell._completed = PopupTemplateKit.KeyLabel(face, "Completed", "InstanceChallenge_Completed", 16, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(140, 30)).GameObject;
+        var marks = rect.GameObject.AddComponent<UILobbyChallengeProgressItem>();
+        (marks.check, marks.fx) = (cell._completed, cell._claimable);
         cell._claimable.SetActive(false);
         cell._progressing.SetActive(false);
         cell._completed.SetActive(false);

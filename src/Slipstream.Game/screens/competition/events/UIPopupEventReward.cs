@@ -1,6 +1,8 @@
+using System.Globalization;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
 using Slipstream.Game.Data.Format;
+using Slipstream.Game.Data.Queries;
 using Slipstream.Game.Data.Rows;
 using Slipstream.Game.Player;
 using Slipstream.Game.Player.Events;
@@ -11,15 +13,18 @@ using Slipstream.Game.Ui.Utility;
 namespace Slipstream.Game.Screens.Competition.Events;
 
 /// <summary>
-/// A reward event's popup, offered each time the home page checks while the event runs: its claim button asks the
-/// lobby for the reward once (disabled while the answer is awaited) and the popup closes after the answer, a refusal
-/// saying so first; a lobby that never answers lets it close after the lobby's answer time.
+/// A reward event's popup, offered by the home page's check while the event runs and its reward is not taken: the
+/// reward item's icon, name and count. Its button, and every other way of closing it (Escape, the dimmed screen),
+/// asks the lobby for the reward once; the popup closes when the lobby has answered (after the received items, or
+/// after a refusal's message), or after the lobby's answer time when it never does.
 /// </summary>
 public sealed partial class UIPopupEventReward : EventPopupBase
 {
-    public Button? _btnClaim;
-    public Image? _rewardIcon;
-    public Text? _rewardText;
+    public Button? _okButton;
+    public Image? _rewardItemIcon;
+    public GameObject? _rewardItemCntRoot;
+    public Text? _rewardItemCntText;
+    public Text? _rewardItemNameText;
 
     /// <summary>Whether this popup sent a claim whose answer it has not had yet.</summary>
     private bool _claiming;
@@ -30,39 +35,75 @@ public sealed partial class UIPopupEventReward : EventPopupBase
     [NonSerialized]
     private UserData.IEventData? _tableData;
 
+    [NonSerialized]
+    private RewardItemDataTable? _rewardItemDataTable;
+
     /// <summary>The reward event shown, or none.</summary>
     public UserData.IEventData? TableData => _tableData;
 
     public override void Show(UIPopupParameterBase? parameter)
     {
-        base.Show(parameter);
         _claiming = false;
-        if (_btnClaim != null)
+        (_rewardEventData, _tableData, _rewardItemDataTable) = (null, null, null);
+        base.Show(parameter);
+        if (_okButton != null)
         {
-            _btnClaim.Interactable = true;
+            _okButton.Interactable = true;
         }
 
         var param = parameter as UIPopupEventRewardParam;
         Show(param?.EventPrefsData, param?.CallbackClosePopup);
     }
 
-    /// <summary>The gift in the middle: its item's icon over its name and count.</summary>
+    /// <summary>Every way of closing the popup claims the reward; the popup goes once the lobby answered.</summary>
+    public override void EscapeClose() => OnClickButton();
+
+    /// <summary>Closes the popup, the claim answered (or given up on).</summary>
+    public void CallbackEscapeClose() => base.EscapeClose();
+
+    /// <summary>The count under a reward item's icon: a kart's rental length, else "x" and the number.</summary>
+    public static string CountText(RewardItemDataTable row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        if (row.ItemCategory is [(byte)ItemCategory.Kart, ..])
+        {
+            return row.GetCount(0);
+        }
+
+        return row.ItemCnt.Count > 0 ? string.Format(CultureInfo.CurrentCulture, "x{0}", row.ItemCnt[0]) : "";
+    }
+
+    /// <summary>The gift in the middle: its item's icon over its name and count (the count for a single item only).</summary>
     protected override void OnShown(EventExposure shown)
     {
         (_rewardEventData, _tableData) = (shown, shown.GetEventData());
-        var reward = _tableData is UserData.RewardEventData e ? Tables.Row<RewardItemDataTable>(e.RewardSN) : null;
-        _rewardText?.Value = UIUtility.GetRewardItemsLine(reward);
-        if (_rewardIcon != null)
+        _rewardItemDataTable = _tableData is UserData.RewardEventData e ? Tables.Row<RewardItemDataTable>(e.RewardSN) : null;
+        _rewardItemIcon?.GameObject.SetActive(_rewardItemDataTable != null);
+        _rewardItemCntRoot?.SetActive(_rewardItemDataTable is { ItemCnt.Count: 1 });
+        if (_rewardItemDataTable is not { } row)
         {
-            _rewardIcon.Sprite = UIUtility.GetRewardItemsIcon(reward);
-            _rewardIcon.GameObject.SetActive(reward != null);
+            _rewardItemNameText?.Value = "";
+            return;
         }
+
+        if (_rewardItemIcon != null)
+        {
+            _rewardItemIcon.Sprite = UIUtility.GetIconByRewardDataTable(row) ?? UIUtility.GetRewardItemsIcon(row);
+        }
+
+        _rewardItemCntText?.Value = CountText(row);
+        _rewardItemNameText?.Value = row.Name.L10N();
     }
 
     protected override void Awake()
     {
         base.Awake();
-        _btnClaim?.OnClick.AddListener(OnClickClaim);
+
+        // The button the base class closes with is the claim button here (its close is the claim).
+        if (_okButton != null && _okButton != _btnBaseClose)
+        {
+            _okButton.OnClick.AddListener(OnClickButton);
+        }
     }
 
     protected override void Update()
@@ -73,24 +114,36 @@ public sealed partial class UIPopupEventReward : EventPopupBase
         if (_claiming && EventManager.Instance.rewardEvent is { IsClaimTimedOut: true })
         {
             _claiming = false;
-            EscapeClose();
+            CallbackEscapeClose();
         }
     }
 
-    private void OnClickClaim()
+    /// <summary>Claims the reward once; a popup without a claimable event just closes.</summary>
+    private void OnClickButton()
     {
-        if (_claiming || _rewardEventData is not { } shown || EventManager.Instance.rewardEvent is not { } logic)
+        if (_claiming)
         {
+            return;
+        }
+
+        if (_rewardEventData is not { } shown || EventManager.Instance.rewardEvent is not { } logic)
+        {
+            CallbackEscapeClose();
             return;
         }
 
         if (logic.SendRequestRewardEventReward(shown.SerialNo, OnClaimAnswered))
         {
             _claiming = true;
-            if (_btnClaim != null)
+            if (_okButton != null)
             {
-                _btnClaim.Interactable = false;
+                _okButton.Interactable = false;
             }
+        }
+        else if (!logic.IsWaitResponse)
+        {
+            // Not sent (no lobby link): the popup does not stay up for good; the next visit offers the reward again.
+            CallbackEscapeClose();
         }
     }
 
@@ -108,6 +161,6 @@ public sealed partial class UIPopupEventReward : EventPopupBase
             UIPopupWrapper.ShowMessageOneButtonPopup("Popup_RewardEvent_Claim_Refused".L10N());
         }
 
-        EscapeClose();
+        CallbackEscapeClose();
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
 using Slipstream.Engine;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Core;
@@ -10,61 +12,56 @@ using Slipstream.Game.Ui.Lists;
 using Slipstream.Game.Ui.Popups;
 using Slipstream.Game.Ui.Utility;
 using Slipstream.Game.Ui.Widgets;
-using static Slipstream.Game.Ui.Widgets.LabelText;
 
 namespace Slipstream.Game.Screens.Competition.PointRank;
 
 /// <summary>
-/// A point-rank event's leader board: the event's title and remaining time from its description, the top rankers or the
-/// rankers around the player (each mode asked for once while the popup is open), the player's own row and the rule
-/// button. A refused first page closes the board after the message; a refused later page returns to the other mode.
+/// A point-rank event's leader board: the head the event's description draws, the top rankers or the rankers around
+/// the player (each mode asked for once while the popup is open), the player's own row, the columns the description
+/// names or hides, and the rule button. A refused first page closes the board after the message; a refused later page
+/// returns to the other mode.
 /// </summary>
-public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyclingScrollerDelegate
+public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupEventLeaderBoardBase
 {
     public const string RankingListFailKey = "ErrorPointEventRankingList";
 
-    public Text? _title;
-    public Text? _remainTime;
-    public UIActivateControllButton? _btnTopRanker;
-    public UIActivateControllButton? _btnArround;
-    public Button? _btnRule;
-    public RecyclingScroller? _scroller;
-    public UIPointRankingEventCell? _cell;
-    public UIPointRankingEventCell? _myRankCell;
+    /// <summary>The label of the reward column among <see cref="uiColumns"/>.</summary>
+    public const int RewardColumn = 3;
+
+    public UIPointEventRankingList? rankingList;
+
+    /// <summary>The column labels over the list: rank, racer, points, reward (<see cref="RewardColumn"/>).</summary>
+    public List<Text> uiColumns = [];
+    public UIActivateControllButton? btnTopRanker;
+    public UIActivateControllButton? btnArround;
 
     /// <summary>The line over an empty list saying nobody is ranked yet.</summary>
     public Text? _emptyText;
 
-    /// <summary>The column labels over the list: rank, racer, points, reward (<see cref="RewardColumn"/>).</summary>
-    public List<Text> _uiColumns = [];
-
-    /// <summary>The label of the reward column among <see cref="_uiColumns"/>.</summary>
-    public const int RewardColumn = 3;
+    [NonSerialized]
+    private bool isTopRanking = true;
 
     [NonSerialized]
-    private float _cellHeight;
+    private List<PointRankUserInfo>? topRankerInfos;
 
     [NonSerialized]
-    private List<PointRankUserInfo>? _topRankerInfos;
+    private List<PointRankUserInfo>? arroundRankerInfos;
 
     [NonSerialized]
-    private List<PointRankUserInfo>? _arroundRankerInfos;
+    private PointRankUserInfo myRankInfo = new();
 
-    [NonSerialized]
-    private PointRankUserInfo _myRankInfo = new();
-
-    public PointEventPopupParam? Param { get; private set; }
-
-    public bool IsTopRanking { get; private set; } = true;
+    public bool IsTopRanking => isTopRanking;
 
     public long TotalRankUsers { get; private set; }
 
     /// <summary>How many pages were asked of the server since the popup opened.</summary>
     public int Requests { get; private set; }
 
-    public IReadOnlyList<PointRankUserInfo> CurrentDatas => (IsTopRanking ? _topRankerInfos : _arroundRankerInfos) ?? [];
+    public IReadOnlyList<PointRankUserInfo> CurrentDatas => (isTopRanking ? topRankerInfos : arroundRankerInfos) ?? [];
 
-    public PointRankUserInfo MyRankInfo => _myRankInfo;
+    public PointRankUserInfo MyRankInfo => myRankInfo;
+
+    public UIPointRankingEventCell? MyRankCell => myRankCell as UIPointRankingEventCell;
 
     /// <summary>How many column labels the board shows.</summary>
     public int ColumnCount { get; private set; } = 4;
@@ -80,9 +77,9 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
     public override void Show(UIPopupParameterBase? parameter)
     {
         base.Show(parameter);
-        Param = parameter as PointEventPopupParam;
-        (_topRankerInfos, _arroundRankerInfos, TotalRankUsers, Requests) = (null, null, 0, 0);
-        IsTopRanking = true;
+        (topRankerInfos, arroundRankerInfos, TotalRankUsers, Requests) = (null, null, 0, 0);
+        isTopRanking = true;
+        rankingList?.Data.ResetItems([]);
         _emptyText?.GameObject.SetActive(false);
         if (Param is null)
         {
@@ -91,13 +88,14 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
             return;
         }
 
-        var d = Param.EventData.ClientUIJObj;
-        SetText(_title, PointRankEventManager.AsLocalizedString(d, "popuptitle") is { Length: > 0 } popupTitle ? popupTitle : PointRankEventManager.AsLocalizedString(d, "title"));
-        SetText(_remainTime, RemainText(Param.EventData, Clock.UtcNow));
-        SetupColumns(d);
-        _myRankInfo = Param.EventData.ToRankData(MyAccount);
-        _myRankCell?.OnInit(NeedHideReward, NeedHidePercent);
-        _myRankCell?.RefreshUI(_myRankInfo, MyAccount, Param?.EventData, IsTopRanking, TotalRankUsers, this);
+        SetupColumns(Param.EventData.ClientUIJObj);
+        myRankInfo = Param.EventData.ToRankData(MyAccount);
+        if (rankingList != null)
+        {
+            (rankingList.HideRewardColumn, rankingList.HidePercentColumn, rankingList.EventData, rankingList.TopRankerMode) = (NeedHideReward, NeedHidePercent, Param.EventData, true);
+        }
+
+        MyRankCell?.SetupAsMyRank(myRankInfo, NeedHideReward, NeedHidePercent, Param.EventData, true, TotalRankUsers);
         SelectRankMode(true, true);
     }
 
@@ -115,70 +113,60 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
 
     public void SelectRankMode(bool isTop, bool forcely)
     {
-        if (!forcely && isTop == IsTopRanking)
+        if (!forcely && isTop == isTopRanking)
         {
             return;
         }
 
-        IsTopRanking = isTop;
-        (isTop ? _btnTopRanker : _btnArround)?.OnSelect();
-        (isTop ? _btnArround : _btnTopRanker)?.OnDeselect();
-        if ((isTop ? _topRankerInfos : _arroundRankerInfos) is not null)
+        isTopRanking = isTop;
+        if (rankingList != null)
         {
-            SetupRankingList();
+            (rankingList.TopRankerMode, rankingList.TotalRankCount) = (isTop, TotalRankUsers);
+        }
+
+        (isTop ? btnTopRanker : btnArround)?.OnSelect();
+        (isTop ? btnArround : btnTopRanker)?.OnDeselect();
+        if ((isTop ? topRankerInfos : arroundRankerInfos) is not null)
+        {
+            setupRankingList();
             return;
         }
 
-        RequestRankerInfos(isTop);
+        requestRankerInfos(isTop);
     }
 
     public override void EscapeClose()
     {
-        (_topRankerInfos, _arroundRankerInfos) = (null, null);
-        _myRankInfo = new PointRankUserInfo();
+        (topRankerInfos, arroundRankerInfos) = (null, null);
+        myRankInfo = new PointRankUserInfo();
         base.EscapeClose();
     }
 
-    public int GetNumberOfCells(RecyclingScroller scroller) => CurrentDatas.Count;
-
-    public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) => _cellHeight;
-
-    public RecyclingScrollerCellView GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
+    /// <summary>The rule button: the rule guide's page when the description gives one an address, else the event's
+    /// rules without the marks of a race.</summary>
+    public override void OnClick_EventGuide()
     {
-        var view = scroller.GetCellView(_cell!);
-        if (view is UIPointRankingEventCell cell && dataIndex < CurrentDatas.Count)
+        if (infoUI.EventGuideToken?["weburl"] is JsonValue url && url.TryGetValue(out string? address) && !string.IsNullOrEmpty(address))
         {
-            cell.OnInit(NeedHideReward, NeedHidePercent);
-            cell.RefreshUI(CurrentDatas[dataIndex], MyAccount, Param?.EventData, IsTopRanking, TotalRankUsers, this);
+            base.OnClick_EventGuide();
+            return;
         }
 
-        return view;
-    }
-
-    protected override void Awake()
-    {
-        base.Awake();
-        _btnTopRanker?.onClick.AddListener(() => SelectRankMode(true, false));
-        _btnArround?.onClick.AddListener(() => SelectRankMode(false, false));
-        _btnRule?.OnClick.AddListener(OnClick_EventGuide);
-        _btnBaseClose?.OnClick.AddListener(EscapeClose);
-        _cellHeight = _cell?.Transform is RectTransform rect ? rect.SizeDelta.Y : 0f;
-        if (_scroller != null)
-        {
-            _scroller.Delegate = this;
-        }
-    }
-
-    /// <summary>The rule button: the event's rules, without the marks of a race.</summary>
-    private void OnClick_EventGuide()
-    {
         if (Param is { } param)
         {
             UIPopupManager.Instance.Show<UIPopupEventLeaderBoardRule>(new UIPopupEventLeaderBoardRule.RulePopupParam(param.EventData.EventSn));
         }
     }
 
-    private void RequestRankerInfos(bool isTop)
+    protected override void Awake()
+    {
+        base.Awake();
+        btnTopRanker?.onClick.AddListener(() => SelectRankMode(true, false));
+        btnArround?.onClick.AddListener(() => SelectRankMode(false, false));
+        _btnBaseClose?.OnClick.AddListener(EscapeClose);
+    }
+
+    private void requestRankerInfos(bool isTop)
     {
         var record = Param!.EventData;
         Requests++;
@@ -196,31 +184,36 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
 
         if (isTop)
         {
-            _topRankerInfos = [.. rows];
+            topRankerInfos = [.. rows];
         }
         else
         {
-            _arroundRankerInfos = [.. rows];
+            arroundRankerInfos = [.. rows];
         }
 
         if (answer.MyRankInfo is { } mine)
         {
-            _myRankInfo.Profile ??= mine.Profile;
-            // The answer's handler already moved the event's record; the lobby's banner reads it from there.
-            param.EventData.CopyRankTo(_myRankInfo);
+            myRankInfo.Profile ??= mine.Profile;
+            // The answer's handler already moved the event's record and the lobby's banner; the own row reads it back.
+            param.EventData.CopyRankTo(myRankInfo);
         }
 
         TotalRankUsers = answer.TotalRankUsers;
-        if (isTop == IsTopRanking)
+        if (rankingList != null)
         {
-            SetupRankingList();
+            rankingList.TotalRankCount = TotalRankUsers;
+        }
+
+        if (isTop == isTopRanking)
+        {
+            setupRankingList();
         }
     }
 
     private void OnRefused(bool isTop, ResponsePointRankingRankInfo answer) =>
         UIPopupWrapper.ShowServerExceptionMessagePopup(RankingListText(), answer.Result, () =>
         {
-            if (_topRankerInfos is null && _arroundRankerInfos is null)
+            if (topRankerInfos is null && arroundRankerInfos is null)
             {
                 EscapeClose();
             }
@@ -233,25 +226,26 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
     private static string RankingListText() =>
         LocalizationManager.Instance.TryLocalization(RankingListFailKey, out var text) && text.Length > 0 ? text : "Can't fetch ranking list.";
 
-    private void SetupRankingList()
+    /// <summary>Fills the list with the current mode's rows; around the player it glides to the player's row.</summary>
+    private void setupRankingList()
     {
         _emptyText?.GameObject.SetActive(CurrentDatas.Count == 0);
-        _scroller?.ReloadData();
-        if (!IsTopRanking && CurrentDatas.ToList().FindIndex(r => r.AccountIdx == MyAccount) is var index and >= 0)
+        rankingList?.Data.ResetItems(CurrentDatas);
+        if (!isTopRanking && CurrentDatas.ToList().FindIndex(r => r.AccountIdx == MyAccount) is var index and >= 0)
         {
-            _scroller?.JumpToDataIndex(index, 0.5f, 0f);
+            rankingList?.Scroller?.JumpToDataIndex(index, 0.5f, 0f, tweenType: RecyclingScroller.TweenType.easeOutQuad, tweenTime: 0.3f);
         }
 
-        _myRankCell?.RefreshUI(_myRankInfo, MyAccount, Param?.EventData, IsTopRanking, TotalRankUsers, this);
+        MyRankCell?.RefreshMeUI(myRankInfo, isTopRanking, TotalRankUsers);
     }
 
     /// <summary>The columns the description asks for: "hidereward" hides the reward label and column, "hidepercent" the
     /// cells' percent, and "columns" renames labels 1 on by "col1", "col2" … (label 0 keeps its text).</summary>
-    private void SetupColumns(System.Text.Json.Nodes.JsonObject? description)
+    private void SetupColumns(JsonObject? description)
     {
-        ColumnCount = _uiColumns.Count;
+        ColumnCount = uiColumns.Count;
         (NeedHideReward, NeedHidePercent) = (false, false);
-        foreach (var label in _uiColumns)
+        foreach (var label in uiColumns)
         {
             label.GameObject.SetActive(true);
         }
@@ -261,24 +255,24 @@ public sealed partial class UIPopupEventLeaderBoardRanking : UIPopupBase, IRecyc
             return;
         }
 
-        if (description["hidereward"] is System.Text.Json.Nodes.JsonValue reward && reward.TryGetValue(out bool hideReward) && hideReward)
+        if (description["hidereward"] is JsonValue reward && reward.TryGetValue(out bool hideReward) && hideReward)
         {
             NeedHideReward = true;
             ColumnCount--;
-            if (RewardColumn < _uiColumns.Count)
+            if (RewardColumn < uiColumns.Count)
             {
-                _uiColumns[RewardColumn].GameObject.SetActive(false);
+                uiColumns[RewardColumn].GameObject.SetActive(false);
             }
         }
 
-        NeedHidePercent = description["hidepercent"] is System.Text.Json.Nodes.JsonValue percent && percent.TryGetValue(out bool hidePercent) && hidePercent;
-        if (description["columns"] is System.Text.Json.Nodes.JsonObject columns)
+        NeedHidePercent = description["hidepercent"] is JsonValue percent && percent.TryGetValue(out bool hidePercent) && hidePercent;
+        if (description["columns"] is JsonObject columns)
         {
-            for (var n = 1; n <= ColumnCount && n < _uiColumns.Count; n++)
+            for (var n = 1; n <= ColumnCount && n < uiColumns.Count; n++)
             {
-                if (PointRankEventManager.AsLocalizedString(columns, string.Format(System.Globalization.CultureInfo.InvariantCulture, "col{0}", n)) is { Length: > 0 } text)
+                if (PointRankEventManager.AsLocalizedString(columns, string.Format(CultureInfo.InvariantCulture, "col{0}", n)) is { Length: > 0 } text)
                 {
-                    _uiColumns[n].Value = text;
+                    uiColumns[n].Value = text;
                 }
             }
         }

@@ -27,6 +27,7 @@ public sealed partial class UIModePage
         page._eventRaceBtn = Entry(grid, "EventRace", "Mode_EventRace", 1, 0);
         page._premiumRaceBtn = Entry(grid, "PremiumRace", "Mode_PremiumRace", 2, 0);
         page._tournamentBtn = Entry(grid, "Tournament", "Mode_Tournament", 3, 0);
+        page._tournamentBtn.GameObject.AddComponent<UIModeTournamentCell>();
         page._timeAttackBtn = Entry(grid, "TimeAttack", "Mode_TimeAttack", 1, 1);
         page._friendlyMatch = Entry(grid, "FriendlyMatch", "Mode_FriendlyMatch", 2, 1);
         page._lawnMowingBtn = Entry(grid, "LawnMowing", "Mode_LawnMowing", 3, 1);

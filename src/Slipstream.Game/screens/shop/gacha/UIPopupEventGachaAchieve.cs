@@ -33,19 +33,19 @@ public sealed partial class UIPopupEventGachaAchieve : UIPopupBase, IRecyclingSc
 
     public const string DefaultTitle = "GACHA ACHIEVEMENT";
 
-    public CanvasGroup? _cgRoot;
-    public CanvasGroup? _cgListRoot;
-    public Text? _uiTitle;
-    public GameObject? _uiGuideArea;
-    public Text? _uiTxtGuide;
+    public CanvasGroup? cgRoot;
+    public CanvasGroup? cgListRoot;
+    public Text? uiTitle;
+    public GameObject? uiGuideArea;
+    public Text? uiTxtGuide;
     public RecyclingScroller? _scroller;
     public UIEventGachaAchieveCell? _cell;
-    public GameObject? _uiCutsceneRoot;
-    public GameObject? _uiGetAniRoot;
-    public UIEventGachaAchieveCell? _uiAniCell;
-    public GameObject? _uiRewardRoot;
-    public Text? _uiResultText;
-    public Button? _btnRewardClose;
+    public GameObject? uiCutsceneRoot;
+    public GameObject? uiGetAniRoot;
+    public UIEventGachaAchieveCell? uiAniCell;
+    public GameObject? uiRewardRoot;
+    public UIGetItemResultCell? uiResultCells;
+    public Button? btnRewardClose;
 
     [NonSerialized]
     private float _cellHeight;
@@ -59,7 +59,13 @@ public sealed partial class UIPopupEventGachaAchieve : UIPopupBase, IRecyclingSc
     [NonSerialized]
     private Coroutine? _routine;
 
+    [NonSerialized]
+    private PointRankEventData? pointRankEventData;
+
     public PopupParam? Param { get; private set; }
+
+    /// <summary>The event whose ladder is shown.</summary>
+    public PointRankEventData? EventData => pointRankEventData;
 
     /// <summary>The ladder as listed.</summary>
     public IReadOnlyList<CellInfo> Cells { get; private set; } = [];
@@ -71,7 +77,7 @@ public sealed partial class UIPopupEventGachaAchieve : UIPopupBase, IRecyclingSc
     public List<RewardData> ResultRewards { get; } = [];
 
     /// <summary>The popup takes presses (in result mode only once the rewards show, or the ladder faded in).</summary>
-    public bool Interactive => _cgRoot is null || _cgRoot.Interactable;
+    public bool Interactive => cgRoot is null || cgRoot.Interactable;
 
     /// <summary>The popup's parameter: the mode, the event, the claim's answer and the state before it.</summary>
     public sealed class PopupParam : UIPopupParameterBase
@@ -116,11 +122,11 @@ public sealed partial class UIPopupEventGachaAchieve : UIPopupBase, IRecyclingSc
         base.Show(parameter);
         Param = parameter as PopupParam;
         _closeCallback = Param?.CloseCallback;
-        SetInteractive(_cgRoot, false);
-        SetInteractive(_cgListRoot, false);
-        _uiCutsceneRoot?.SetActive(false);
-        _uiGetAniRoot?.SetActive(false);
-        _uiRewardRoot?.SetActive(false);
+        SetInteractive(cgRoot, false);
+        SetInteractive(cgListRoot, false);
+        uiCutsceneRoot?.SetActive(false);
+        uiGetAniRoot?.SetActive(false);
+        uiRewardRoot?.SetActive(false);
         Revealed.Clear();
         ResultRewards.Clear();
         if (Param is null || UserData.Instance.PointEventManager.GetEventDataOf(Param.EventSN) is not { ExcelInfo: not null } record)
@@ -132,7 +138,7 @@ public sealed partial class UIPopupEventGachaAchieve : UIPopupBase, IRecyclingSc
 
         try
         {
-            ShowImpl(Param, record);
+            showImpl(Param, record);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or KeyNotFoundException)
         {
@@ -238,8 +244,8 @@ public sealed partial class UIPopupEventGachaAchieve : UIPopupBase, IRecyclingSc
     /// <summary>The rewards are closed: the ladder fades in and takes presses after the fade.</summary>
     public void OnClick_RewardAreaClose()
     {
-        _uiRewardRoot?.SetActive(false);
-        _uiCutsceneRoot?.SetActive(false);
+        uiRewardRoot?.SetActive(false);
+        uiCutsceneRoot?.SetActive(false);
         _routine = StartCoroutine(FadeInList());
     }
 
@@ -262,7 +268,7 @@ public sealed partial class UIPopupEventGachaAchieve : UIPopupBase, IRecyclingSc
     {
         base.Awake();
         _btnBaseClose?.OnClick.AddListener(EscapeClose);
-        _btnRewardClose?.OnClick.AddListener(OnClick_RewardAreaClose);
+        btnRewardClose?.OnClick.AddListener(OnClick_RewardAreaClose);
         _cellHeight = _cell?.Transform is RectTransform rect ? rect.SizeDelta.Y : 0f;
         if (_scroller != null)
         {
@@ -281,8 +287,9 @@ public sealed partial class UIPopupEventGachaAchieve : UIPopupBase, IRecyclingSc
         }
     }
 
-    private void ShowImpl(PopupParam param, PointRankEventData record)
+    private void showImpl(PopupParam param, PointRankEventData record)
     {
+        pointRankEventData = record;
         var rows = param.CachedAchieveDataTables;
         _cellui = null;
         var title = DefaultTitle;
@@ -292,56 +299,62 @@ public sealed partial class UIPopupEventGachaAchieve : UIPopupBase, IRecyclingSc
             title = PointRankEventManager.AsLocalizedString(g, "title", "Message_Title_1");
             if (g["guide"] is JsonObject guideObj && !(guideObj["hide"] is JsonValue hide && hide.TryGetValue<bool>(out var hidden) && hidden))
             {
-                var format = PointRankEventManager.AsLocalizedString(guideObj, "text");
-                guide = format.Length > 0 ? GuideText(format, rows, param.IsResultMode && param.RecPacket is { } rec ? rec.GachaLevel : param.PrevLevel) : "";
+                guide = PointRankEventManager.AsLocalizedString(guideObj, "text");
             }
 
             _cellui = g["cellui"] as JsonObject;
         }
 
-        if (_uiTitle != null)
+        if (uiTitle != null)
         {
-            _uiTitle.Value = title;
+            uiTitle.Value = title;
         }
 
-        _uiGuideArea?.SetActive(guide.Length > 0);
-        if (_uiTxtGuide != null)
-        {
-            _uiTxtGuide.Value = guide;
-        }
+        uiGuideArea?.SetActive(guide.Length > 0);
+        setGachaGuideText(param, guide);
 
         if (param.IsResultMode && param.RecPacket is not null)
         {
-            if (_cgListRoot != null)
+            if (cgListRoot != null)
             {
-                _cgListRoot.Alpha = 0f;
+                cgListRoot.Alpha = 0f;
             }
 
-            _routine = StartCoroutine(ShowResultMode(param, param.RecPacket));
+            _routine = StartCoroutine(showResultMode(param, param.RecPacket));
             return;
         }
 
-        ShowCells(rows, param.PrevLevel, param.PrevAchieve);
-        SetInteractive(_cgRoot, true);
-        SetInteractive(_cgListRoot, true);
-        if (_cgListRoot != null)
+        showCellAreaWith(rows, param.PrevLevel, param.PrevAchieve);
+        SetInteractive(cgRoot, true);
+        SetInteractive(cgListRoot, true);
+        if (cgListRoot != null)
         {
-            _cgListRoot.Alpha = 1f;
+            cgListRoot.Alpha = 1f;
         }
     }
 
-    private void ShowCells(IReadOnlyList<GachaAchievementDataTable> rows, int level, int achieve)
+    /// <summary>The guide: its format filled with the ladder's tickets at the level the popup shows.</summary>
+    private void setGachaGuideText(PopupParam param, string format)
+    {
+        if (uiTxtGuide != null)
+        {
+            var level = param.IsResultMode && param.RecPacket is { } answer ? answer.GachaLevel : param.PrevLevel;
+            uiTxtGuide.Value = format.Length > 0 ? GuideText(format, param.CachedAchieveDataTables, level) : "";
+        }
+    }
+
+    private void showCellAreaWith(IReadOnlyList<GachaAchievementDataTable> rows, int level, int achieve)
     {
         Cells = CellsAt(rows, level, achieve);
         _scroller?.ReloadData();
     }
 
     /// <summary>One reveal per level passed by the claim, then the summed rewards (or the ladder when there are none).</summary>
-    private IEnumerator ShowResultMode(PopupParam param, ResponseGachaAchieveReward answer)
+    private IEnumerator showResultMode(PopupParam param, ResponseGachaAchieveReward answer)
     {
         var rows = param.CachedAchieveDataTables;
-        ShowCells(rows, answer.GachaLevel, answer.GachaAchieve);
-        _uiCutsceneRoot?.SetActive(true);
+        showCellAreaWith(rows, answer.GachaLevel, answer.GachaAchieve);
+        uiCutsceneRoot?.SetActive(true);
         for (var level = param.PrevLevel; level < answer.GachaLevel; level++)
         {
             if (rows.FirstOrDefault(r => r.Level == level) is not { } row)
@@ -349,14 +362,14 @@ public sealed partial class UIPopupEventGachaAchieve : UIPopupBase, IRecyclingSc
                 break;
             }
 
-            _uiGetAniRoot?.SetActive(false);
+            uiGetAniRoot?.SetActive(false);
             var info = new CellInfo(row) { AniMode = true, Done = true, PrevAchieve = level == param.PrevLevel ? param.PrevAchieve : 0, CurAchieve = row.Value, Title = TitleOf(row) };
             AddRewards(ResultRewards, UIEventGachaAchieveCell.RewardsOf(row));
-            _uiAniCell?.Init(info, _cellui);
-            _uiGetAniRoot?.SetActive(true);
+            uiAniCell?.Init(info, _cellui);
+            uiGetAniRoot?.SetActive(true);
             Revealed.Add(level);
             yield return new WaitForSeconds(RevealSeconds);
-            _uiGetAniRoot?.SetActive(false);
+            uiGetAniRoot?.SetActive(false);
             yield return new WaitForSeconds(RevealPause);
         }
 
@@ -367,13 +380,11 @@ public sealed partial class UIPopupEventGachaAchieve : UIPopupBase, IRecyclingSc
             yield break;
         }
 
-        if (_uiResultText != null)
-        {
-            _uiResultText.Value = RewardsText(ResultRewards, _cellui);
-        }
+        var cellui = _cellui;
+        uiResultCells?.SetResultItems(ResultRewards, disableNew: true, countSetter: r => CountText(r, cellui));
 
-        _uiRewardRoot?.SetActive(true);
-        SetInteractive(_cgRoot, true);
+        uiRewardRoot?.SetActive(true);
+        SetInteractive(cgRoot, true);
     }
 
     private IEnumerator FadeInList()
@@ -382,16 +393,16 @@ public sealed partial class UIPopupEventGachaAchieve : UIPopupBase, IRecyclingSc
         while (elapsed < ListFadeSeconds)
         {
             elapsed += Time.DeltaTime;
-            if (_cgListRoot != null)
+            if (cgListRoot != null)
             {
-                _cgListRoot.Alpha = Math.Clamp(elapsed / ListFadeSeconds, 0f, 1f);
+                cgListRoot.Alpha = Math.Clamp(elapsed / ListFadeSeconds, 0f, 1f);
             }
 
             yield return null;
         }
 
-        SetInteractive(_cgListRoot, true);
-        SetInteractive(_cgRoot, true);
+        SetInteractive(cgListRoot, true);
+        SetInteractive(cgRoot, true);
         _routine = null;
     }
 }

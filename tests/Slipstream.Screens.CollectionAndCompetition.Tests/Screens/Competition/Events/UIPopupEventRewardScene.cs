@@ -1,3 +1,4 @@
+using Slipstream.Game.Core;
 using Slipstream.Game.Player;
 using Slipstream.Game.Protocol.Records.Codes;
 using Slipstream.Game.Protocol.Records.Enums;
@@ -10,9 +11,9 @@ using static Slipstream.Game.Tests.EndToEnd.LobbyPageScene;
 
 namespace Slipstream.Game.Tests.Screens.Competition.Events;
 
-/// <summary>A running reward event as a player meets it: its popup is offered at every home visit while it runs, after
-/// the notices; one that ended is not offered. Its claim button takes the reward once, and a refused or unanswered
-/// claim lets the popup go with nothing granted.</summary>
+/// <summary>A running reward event as a player meets it: its popup is offered at the home visits while it runs and its
+/// reward is not taken, after the notices; one that ended is not offered. Its button, Escape and the dimmed screen all
+/// take the reward, once; a refused or unanswered claim lets the popup go with nothing granted.</summary>
 public sealed class UIPopupEventRewardScene : IDisposable
 {
     private LoopbackWorld? _world;
@@ -20,15 +21,42 @@ public sealed class UIPopupEventRewardScene : IDisposable
     public void Dispose() => _world?.Dispose();
 
     [Fact]
-    public void A_running_reward_event_is_offered_at_every_visit_and_an_ended_one_never()
+    public void A_running_reward_event_is_offered_until_a_close_takes_it_and_an_ended_one_never()
     {
         _world = World();
         _world.Lobby.Events.AddReward(Reward(7, "Spring gift", new DateTime(2035, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
         _world.Lobby.Events.AddReward(Reward(8, "Winter gift", new DateTime(2025, 2, 1, 0, 0, 0, DateTimeKind.Utc)));
+        _world.Lobby.Events.AddReward(Reward(9, "Autumn gift", new DateTime(2035, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
         using var game = Open(_world);
-        EventPopupSteps.Read<UIPopupEventReward>(game, "Spring gift");
+        var before = game.Read(() => UserData.Instance.UserInfo!.Currency!.Silver);
+        foreach (var (title, close) in new[] { ("Spring gift", "Escape"), ("Autumn gift", "the dimmed screen") })
+        {
+            var popup = Claimable(game, title);
+            game.Step($"the player closes \"{title}\" with {close}", () =>
+            {
+                if (close == "Escape")
+                {
+                    game.PressKey(KeyCode.Escape);
+                }
+                else
+                {
+                    popup.OnClickOuterClose();
+                }
+            });
+            game.Until("the received-items popup shows the reward over the event popup", () => game.IsOpen<UIPopupReceiveItem>() && game.IsOpen<UIPopupEventReward>());
+            game.Step("the player presses Next", () => game.Click(game.Popups.GetOpenPopup<UIPopupReceiveItem>()!.view!._btnNext!));
+            game.Until("both closed", () => !game.IsOpen<UIPopupReceiveItem>() && game.Popups.GetOpenPopup<UIPopupEventReward>()?._title?.Value != title);
+        }
+
+        game.Until("the check list ran to its end", EventPopupSteps.ListDone);
+        game.Step("the ended gift was never offered; the two closes took both rewards", () =>
+        {
+            Assert.Equal(2, _world.Lobby.Requests.Count(r => r == LobbyC2S.ProtocolCode.RequestRewardEventReward));
+            Assert.Equal(before + 2000, UserData.Instance.UserInfo!.Currency!.Silver);
+        });
         EventPopupSteps.Visit(game);
-        EventPopupSteps.Read<UIPopupEventReward>(game, "Spring gift");
+        game.Until("the check list ran to its end", EventPopupSteps.ListDone);
+        game.Step("at the next visit no gift is offered", () => Assert.False(game.IsOpen<UIPopupEventReward>()));
     }
 
     /// <summary>The sample "RewardItem" row of 1000 silver.</summary>
@@ -41,18 +69,19 @@ public sealed class UIPopupEventRewardScene : IDisposable
         _world.Lobby.Events.AddReward(Reward(7, "Spring gift", new DateTime(2035, 1, 1, 0, 0, 0, DateTimeKind.Utc)));
         using var game = Open(_world);
         var popup = Claimable(game, "Spring gift");
-        game.Step("the popup's middle shows the gift: its icon over its name and count", () =>
+        game.Step("the popup's middle shows the gift: its icon over its count and name, and the one button claims", () =>
         {
-            Assert.Equal("Coins ×1,000", popup._rewardText!.Value);
-            Assert.True(popup._rewardIcon!.GameObject.ActiveSelf);
-            Assert.NotNull(popup._rewardIcon.Sprite);
+            Assert.Equal(("x1000", true, "1,000 coins"), (popup._rewardItemCntText!.Value, popup._rewardItemCntRoot!.ActiveSelf, popup._rewardItemNameText!.Value));
+            Assert.True(popup._rewardItemIcon!.GameObject.ActiveSelf);
+            Assert.NotNull(popup._rewardItemIcon.Sprite);
+            Assert.Equal("Popup_RewardEvent_Claim".L10N(), popup._okButton!.GameObject.GetComponentInChildren<Engine.Ui.Text>()!.Value);
         });
         var before = game.Read(() => (Stored(), UserData.Instance.UserInfo!.Currency!.Silver));
         game.Step("the player presses claim twice", () =>
         {
-            game.Click(popup._btnClaim!);
-            Assert.False(popup._btnClaim!.Interactable);
-            game.Click(popup._btnClaim!);
+            game.Click(popup._okButton!);
+            Assert.False(popup._okButton!.Interactable);
+            game.Click(popup._okButton!);
         });
         game.Until("the received-items popup shows the reward", () => game.IsOpen<UIPopupReceiveItem>());
         game.Step("the event popup waits under it until it closes", () => Assert.True(game.IsOpen<UIPopupEventReward>()));
@@ -93,7 +122,7 @@ public sealed class UIPopupEventRewardScene : IDisposable
                 _world.Lobby.Faults.Silence(LobbyC2S.ProtocolCode.RequestRewardEventReward);
             }
         });
-        game.Step("the player presses claim", () => game.Click(popup._btnClaim!));
+        game.Step("the player presses claim", () => game.Click(popup._okButton!));
         if (!refused)
         {
             game.Seconds("the lobby stays silent past its answer time", (float)Game.Net.NetworkManager.LobbyAnswerTimeout.TotalSeconds + 1f, deltaTime: 0.2f);

@@ -44,9 +44,9 @@ public sealed class UIPopupEventLeaderBoardColumnsScene : IDisposable
         {
             var board = Board(game)!;
             Assert.Equal((true, true, 3), (board.NeedHideReward, board.NeedHidePercent, board.ColumnCount));
-            Assert.False(board._uiColumns[UIPopupEventLeaderBoardRanking.RewardColumn].GameObject.ActiveSelf);
-            Assert.Equal("PointEvent_Rank".L10N(), board._uiColumns[1].Value);
-            Assert.All(Cells(board).Append(board._myRankCell!), c => Assert.False(c._inner.rewardRoot!.ActiveSelf || c._inner.percentRoot!.ActiveSelf));
+            Assert.False(board.uiColumns[UIPopupEventLeaderBoardRanking.RewardColumn].GameObject.ActiveSelf);
+            Assert.Equal("PointEvent_Rank".L10N(), board.uiColumns[1].Value);
+            Assert.All(Cells(board).Append(board.MyRankCell!), c => Assert.False(c.uiInner.rewardRoot!.ActiveSelf || c.uiInner.percentRoot!.ActiveSelf));
         });
         game.Step("the board closes; the description now shows both, and the player opens the board again", () =>
         {
@@ -61,23 +61,23 @@ public sealed class UIPopupEventLeaderBoardColumnsScene : IDisposable
         game.Step("among the top rankers the player's row shows the top half and the first place's reward; the rival's shows no percent and no reward", () =>
         {
             var board = Board(game)!;
-            Assert.True(board._uiColumns[UIPopupEventLeaderBoardRanking.RewardColumn].GameObject.ActiveSelf);
+            Assert.True(board.uiColumns[UIPopupEventLeaderBoardRanking.RewardColumn].GameObject.ActiveSelf);
             var me = Cells(board).Single(c => c.IsMe);
             var other = Cells(board).Single(c => !c.IsMe);
-            Assert.Equal((true, "50%", true), (me._inner.percentRoot!.ActiveSelf, me._inner.txtPercent!.Value, me._inner.rewardRoot!.ActiveSelf));
-            Assert.NotEqual("-", me._inner.txtReward!.Value);
-            Assert.Equal((rival, false, "-"), (other.BoundInfo!.AccountIdx, other._inner.percentRoot!.ActiveSelf, other._inner.txtReward!.Value));
-            Assert.Equal((true, "50%"), (board._myRankCell!._inner.percentRoot!.ActiveSelf, board._myRankCell._inner.txtPercent!.Value));
-            Assert.All(Cells(board), c => Assert.True(c._profile.goProfile!.ActiveSelf));
+            Assert.Equal((true, "50%", true), (me.uiInner.percentRoot!.ActiveSelf, me.uiInner.txtPercent!.Value, me.uiInner.rewardRoot!.ActiveSelf));
+            Assert.NotEqual("-", me.uiInner.txtReward!.Value);
+            Assert.Equal((rival, false, "-"), (other.BoundInfo!.AccountIdx, other.uiInner.percentRoot!.ActiveSelf, other.uiInner.txtReward!.Value));
+            Assert.Equal((true, "50%"), (board.MyRankCell!.uiInner.percentRoot!.ActiveSelf, board.MyRankCell.uiInner.txtPercent!.Value));
+            Assert.All(Cells(board), c => Assert.True(c.uiProfile.goProfile!.ActiveSelf));
         });
-        game.Step("the player presses Around me", () => game.Click(Board(game)!._btnArround!));
+        game.Step("the player presses Around me", () => game.Click(Board(game)!.btnArround!));
         game.Until("the around page shows", () => Board(game) is { IsTopRanking: false, CurrentDatas.Count: 2 });
         game.Seconds("the rows settle", 0.2f);
         game.Step("around the player the rival's row shows its percent and its band's reward", () =>
         {
             var other = Cells(Board(game)!).Single(c => !c.IsMe);
-            Assert.Equal((true, "100%"), (other._inner.percentRoot!.ActiveSelf, other._inner.txtPercent!.Value));
-            Assert.NotEqual("-", other._inner.txtReward!.Value);
+            Assert.Equal((true, "100%"), (other.uiInner.percentRoot!.ActiveSelf, other.uiInner.txtPercent!.Value));
+            Assert.NotEqual("-", other.uiInner.txtReward!.Value);
         });
     }
 
@@ -95,7 +95,7 @@ public sealed class UIPopupEventLeaderBoardColumnsScene : IDisposable
     }
 
     private static IEnumerable<UIPointRankingEventCell> Cells(UIPopupEventLeaderBoardRanking board) =>
-        board._scroller!.GetComponentsInChildren<UIPointRankingEventCell>().Where(c => c.GameObject.ActiveInHierarchy && c.BoundInfo is not null);
+        board.rankingList!.GetComponentsInChildren<UIPointRankingEventCell>().Where(c => c.GameObject.ActiveInHierarchy && c.BoundInfo is not null);
 
     private static UIPopupEventLeaderBoardRanking? Board(GameLaunch game) => game.Popups.GetOpenPopup<UIPopupEventLeaderBoardRanking>();
 

@@ -42,12 +42,12 @@ public sealed class UIPopupEventLeaderBoardRankingScene : IDisposable
             first.Step("the rival leads with its points; the player's own row is unranked and, as on the banner, without points", () =>
             {
                 var board = Board(first)!;
-                Assert.Equal("Spring Sprint", board._title!.Value);
-                Assert.Matches(@"\S$", board._remainTime!.Value);
+                Assert.Equal("Spring Sprint", board.infoUI.uiTitle!.Value);
+                Assert.Matches(@"\S$", board.infoUI.uiTimeData!.Value);
                 Assert.False(board._emptyText!.GameObject.ActiveSelf);
                 Assert.Equal([(rival, 1L, 2L * PointsPerRace)], board.CurrentDatas.Select(r => (r.AccountIdx, r.Rank, r.Score)));
-                Assert.Equal(("-", "-"), (board._myRankCell!._textRank!.Value, board._myRankCell._textScore!.Value));
-                Assert.True(board._myRankCell._meMark!.ActiveSelf);
+                Assert.Equal(("-", "-"), (board.MyRankCell!.ShownRank, board.MyRankCell.ShownScore));
+                Assert.True(board.MyRankCell._meMark!.ActiveSelf);
                 Assert.Equal((true, false), Marked(board));
             });
             SwitchModes(first);
@@ -67,22 +67,22 @@ public sealed class UIPopupEventLeaderBoardRankingScene : IDisposable
             var board = Board(again)!;
             var me = UserData.Instance.UserInfo!.No;
             Assert.Equal([(me, 1L, 3L * PointsPerRace), (rival, 2L, 2L * PointsPerRace)], board.CurrentDatas.Select(r => (r.AccountIdx, r.Rank, r.Score)));
-            Assert.Equal("1", board._myRankCell!._textRank!.Value);
-            Assert.True(board._myRankCell._meMark!.ActiveSelf);
+            Assert.Equal("1", board.MyRankCell!.ShownRank);
+            Assert.True(board.MyRankCell._meMark!.ActiveSelf);
             Assert.Equal(2, board.TotalRankUsers);
         });
         again.Step("the rows wear the badge of their rank, the player's own opens no profile and the rival's does", () =>
         {
             var board = Board(again)!;
-            var rows = board._scroller!.GetComponentsInChildren<UIPointRankingEventCell>().Where(c => c.GameObject.ActiveInHierarchy && c.BoundInfo is not null).ToList();
-            var mine = board._myRankCell!;
-            Assert.Equal([true, false, false, false], mine._rankers.Select(r => r.root!.ActiveSelf));
-            Assert.Equal("1", mine._rankers[0].uiRank!.Value);
-            Assert.False(mine._inner.btnInfoRoot!.ActiveSelf);
+            var rows = board.rankingList!.GetComponentsInChildren<UIPointRankingEventCell>().Where(c => c.GameObject.ActiveInHierarchy && c.BoundInfo is not null).ToList();
+            var mine = board.MyRankCell!;
+            Assert.Equal([true, false, false, false], mine.uiRankerParts.Select(r => r.root!.ActiveSelf));
+            Assert.Equal("1", mine.uiRankerParts[0].uiRank!.Value);
+            Assert.False(mine.uiInner.btnInfoRoot!.ActiveSelf);
             var second = rows.Single(r => r.BoundInfo!.Rank == 2);
-            Assert.Equal([false, true, false, false], second._rankers.Select(r => r.root!.ActiveSelf));
-            Assert.True(second._inner.btnInfoRoot!.ActiveSelf);
-            Assert.Same(second.BoundInfo, second._inner.BoundUser);
+            Assert.Equal([false, true, false, false], second.uiRankerParts.Select(r => r.root!.ActiveSelf));
+            Assert.True(second.uiInner.btnInfoRoot!.ActiveSelf);
+            Assert.Same(second.BoundInfo, second.uiInner.BoundUser);
         });
         SwitchModes(again);
         again.Step("Escape closes the board", () => again.PressKey(KeyCode.Escape));
@@ -102,9 +102,9 @@ public sealed class UIPopupEventLeaderBoardRankingScene : IDisposable
             var board = Board(game)!;
             Assert.Empty(board.CurrentDatas);
             Assert.Equal("Nobody is ranked yet.", board._emptyText!.Value);
-            Assert.Equal(("-", "-"), (board._myRankCell!._textRank!.Value, board._myRankCell._textScore!.Value));
+            Assert.Equal(("-", "-"), (board.MyRankCell!.ShownRank, board.MyRankCell.ShownScore));
         });
-        game.Step("the player presses Around me", () => game.Click(Board(game)!._btnArround!));
+        game.Step("the player presses Around me", () => game.Click(Board(game)!.btnArround!));
         game.Until("the around page was asked", () => Board(game) is { IsTopRanking: false, Requests: 2 });
         game.Seconds("a moment passes", 0.3f);
         game.Step("it says the same", () => Assert.True(Board(game)!._emptyText!.GameObject.ActiveInHierarchy));
@@ -140,13 +140,13 @@ public sealed class UIPopupEventLeaderBoardRankingScene : IDisposable
     /// <summary>Around me, back to the top and around me again: two pages asked in all.</summary>
     private static void SwitchModes(GameLaunch game)
     {
-        game.Step("the player presses Around me", () => game.Click(Board(game)!._btnArround!));
+        game.Step("the player presses Around me", () => game.Click(Board(game)!.btnArround!));
         game.Until("the around page shows", () => Board(game) is { IsTopRanking: false, CurrentDatas.Count: > 0 });
         game.Step("its tab is the one marked", () => Assert.Equal((false, true), Marked(Board(game)!)));
         game.Step("then Top racers and Around me again", () =>
         {
-            game.Click(Board(game)!._btnTopRanker!);
-            game.Click(Board(game)!._btnArround!);
+            game.Click(Board(game)!.btnTopRanker!);
+            game.Click(Board(game)!.btnArround!);
         });
         game.Seconds("a moment passes", 0.3f);
         game.Step("each page was asked for once", () => Assert.Equal(2, Board(game)!.Requests));
@@ -154,7 +154,7 @@ public sealed class UIPopupEventLeaderBoardRankingScene : IDisposable
 
     /// <summary>Whether each tab (top, around me) shows its selected look on the screen.</summary>
     private static (bool Top, bool Around) Marked(UIPopupEventLeaderBoardRanking board) =>
-        (board._btnTopRanker!.SelectedTrarget is { ActiveInHierarchy: true }, board._btnArround!.SelectedTrarget is { ActiveInHierarchy: true });
+        (board.btnTopRanker!.SelectedTrarget is { ActiveInHierarchy: true }, board.btnArround!.SelectedTrarget is { ActiveInHierarchy: true });
 
     private static UIPopupEventLeaderBoardRanking? Board(GameLaunch game) => game.Popups.GetOpenPopup<UIPopupEventLeaderBoardRanking>();
 

@@ -31,7 +31,7 @@ public sealed class UIPopupEventLeaderBoardRuleScene : IDisposable
     /// <summary>From the open leader board: the rule button, the rows, Escape back to the board.</summary>
     internal static void ReadTheRules(GameLaunch game)
     {
-        game.Step("the player presses the rule button", () => game.Click(game.Popups.GetOpenPopup<UIPopupEventLeaderBoardRanking>()!._btnRule!));
+        game.Step("the player presses the rule button", () => game.Click(game.Popups.GetOpenPopup<UIPopupEventLeaderBoardRanking>()!.infoUI.btnEventGuide!));
         game.Until("the rules show", () => game.IsOpen<UIPopupEventLeaderBoardRule>());
         game.Step("the race rule pays its points and the win bonus its percent, each in its section", () =>
         {

@@ -35,21 +35,22 @@ public sealed class UIPopupEventGachaAchieveScene : IDisposable
         {
             var ladder = Ladder(game)!;
             Assert.False(ladder.Interactive);
-            Assert.True(ladder._uiCutsceneRoot!.ActiveSelf);
-            Assert.True(ladder._uiGetAniRoot!.ActiveSelf);
-            Assert.Equal(("Lv.1", 1f), (ladder._uiAniCell!._uiLevel!.Value, ladder._uiAniCell.GaugeTarget));
-            Assert.Equal("GACHA ACHIEVEMENT", ladder._uiTitle!.Value);
-            Assert.False(ladder._uiGuideArea!.ActiveSelf);
+            Assert.True(ladder.uiCutsceneRoot!.ActiveSelf);
+            Assert.True(ladder.uiGetAniRoot!.ActiveSelf);
+            Assert.Equal(("Lv.1", 1f), (ladder.uiAniCell!._uiLevel!.Value, ladder.uiAniCell.GaugeTarget));
+            Assert.Equal("GACHA ACHIEVEMENT", ladder.uiTitle!.Value);
+            Assert.False(ladder.uiGuideArea!.ActiveSelf);
         });
-        game.Until("the summed rewards show", () => Ladder(game) is { Interactive: true, _uiRewardRoot.ActiveSelf: true });
+        game.Until("the summed rewards show", () => Ladder(game) is { Interactive: true, uiRewardRoot.ActiveSelf: true });
         game.Step("they are level 1's rewards; the ladder lists level 2 and 3 open and level 1 done last", () =>
         {
             var ladder = Ladder(game)!;
             var level1 = UIEventGachaAchieveCell.RewardsOf(UIShopPageGachaScene.GachaRow(1));
             Assert.Equal(level1.Select(r => (r.CategoryNo, r.ItemSerialNo, r.ItemCnt)), ladder.ResultRewards.Select(r => (r.CategoryNo, r.ItemSerialNo, r.ItemCnt)));
-            Assert.Equal(UIPopupEventGachaAchieve.RewardsText(level1, null), ladder._uiResultText!.Value);
+            var shown = ladder.uiResultCells!.Cells.Where(c => c.GameObject.ActiveSelf).ToList();
+            Assert.Equal(level1.Select(r => (r.ItemSerialNo, UIPopupEventGachaAchieve.CountText(r, null))), shown.Select(c => (c.Data!.ItemSerialNo, c._textCount!.Value)));
             Assert.Equal([(2, false, 0f), (3, false, 0f), (1, true, 1f)], ladder.Cells.Select(c => ((int)c.DataTable.Level, c.Done, c.CalcResultRatio())));
-            Assert.Equal(0f, ladder._cgListRoot!.Alpha);
+            Assert.Equal(0f, ladder.cgListRoot!.Alpha);
         });
         UIShopPageGachaScene.CloseRevealedLadder(game);
         game.Step("the box stands at level 2", () => Assert.Equal("Lv.2", Page<UIShopPage>()._uiGachaLv!.Value));
@@ -76,8 +77,8 @@ public sealed class UIPopupEventGachaAchieveScene : IDisposable
             var ladder = Ladder(game)!;
             Assert.True(ladder.Interactive);
             Assert.Empty(ladder.Revealed);
-            Assert.False(ladder._uiCutsceneRoot!.ActiveSelf);
-            Assert.Equal(1f, ladder._cgListRoot!.Alpha);
+            Assert.False(ladder.uiCutsceneRoot!.ActiveSelf);
+            Assert.Equal(1f, ladder.cgListRoot!.Alpha);
             Assert.Equal((2, false, 0), (ladder.Cells[0].DataTable.Level, ladder.Cells[0].Done, ladder.Cells[0].CurAchieve));
         });
         game.Step("Escape closes it", () => game.PressKey(KeyCode.Escape));
