@@ -43,7 +43,7 @@ public sealed class TwoGamesRoomChatScene
             game.Step("the answer is under the host's name, below the guest's line", () =>
             {
                 Assert.Equal(new WatchChattingData(names[0], "welcome", "", kind), Page()._chatting!.Lines[^1]);
-                Assert.EndsWith($"{names[1]} : hello from the guest\n{names[0]} : welcome", Page()._chatting!._chatText!.Value, StringComparison.Ordinal);
+                Assert.EndsWith($"{names[1]} : hello from the guest\n{names[0]} : welcome", Page()._chatting!.Shown, StringComparison.Ordinal);
             });
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slipstream.Engine.Ui;
 using Slipstream.Game.Lobby;
+using Slipstream.Game.Race.Hud;
 using Slipstream.Game.Ui.Pages;
 using Slipstream.Game.Ui.Popups;
 
@@ -218,8 +219,10 @@ public sealed partial class UIFriendlyMatchPage
         DefaultControls.Stretch(box);
         var chat = box.GameObject.AddComponent<FriendlyMatchChattingController>();
         page._chatting = chat;
-        chat._chatText = PopupTemplateKit.Label(box, "Chat", 18, TextAnchor.LowerLeft, center, new Vector2(430, 5), new Vector2(370, 310));
-        chat._chatText.SupportRichText = false;
+        var lines = LobbyTemplateKit.Group(box, "Chat", center, new Vector2(430, 5), new Vector2(370, 310));
+        chat.scroller = LobbyTemplateKit.RecyclingList(lines, "Lines", center, Vector2.Zero, new Vector2(370, 310), horizontal: false, spacing: 2);
+        (chat.lineTemplate, chat.spacerTemplate) = WatchChattingCellView.Build(lines, 370, 18);
+        chat.SpacerFixHeight = 310;
         var input = DefaultControls.CreateInputField(box, "", new Vector2(280, 50));
         input.GameObject.Name = "ChatInput";
         DefaultControls.Place((RectTransform)input.Transform, center, new Vector2(385, -205), new Vector2(280, 50));

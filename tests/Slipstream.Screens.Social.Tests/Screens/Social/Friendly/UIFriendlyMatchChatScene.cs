@@ -57,8 +57,8 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
         {
             var page = Page<UIFriendlyMatchPage>();
             Assert.Equal(WatchChattingData.Player(true, me.NickName!, "hi <color=red>all</color>there", ""), page._chatting!.Lines[1]);
-            Assert.EndsWith($"\n{me.NickName} : hi <color=red>all</color>there", page._chatting!._chatText!.Value, StringComparison.Ordinal);
-            Assert.False(page._chatting!._chatText!.SupportRichText);
+            Assert.EndsWith($"\n{me.NickName} : hi <color=red>all</color>there", page._chatting!.Shown, StringComparison.Ordinal);
+            Assert.All(page._chatting!.ShownCells, c => Assert.False(c.ShownText!.SupportRichText));
             Assert.Equal("", page._chatting!.inputField!.Text);
             Assert.Equal(me.No, peer.WaitFor<NotifyFriendlyMatchChat>(after: heard).AccountSN);
         });
@@ -90,8 +90,8 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
             var page = Page<UIFriendlyMatchPage>();
             Assert.Equal(longLine[..100], page._chatting!.Lines[3].someText);
             Assert.DoesNotContain(page._chatting!.Lines, l => l.someText == "let me in");
-            Assert.EndsWith($"{peer.User!.NickName} : line 10", page._chatting!._chatText!.Value, StringComparison.Ordinal);
-            Assert.DoesNotContain("hi <color=red>", page._chatting!._chatText.Value, StringComparison.Ordinal);
+            Assert.EndsWith($"{peer.User!.NickName} : line 10", page._chatting!.Shown, StringComparison.Ordinal);
+            Assert.DoesNotContain("hi <color=red>", page._chatting!.Shown, StringComparison.Ordinal);
         });
 
         game.Step("the second player leaves the room", () => peer.Send(new RequestFriendlyMatchLeaveRoom()));
@@ -109,7 +109,7 @@ public sealed class UIFriendlyMatchChatScene : IDisposable
         Say(game, "anyone?");
         game.Until("the line is back", () => Page<UIFriendlyMatchPage>()._chatting!.Lines.Count == 2);
         game.Step("it is the player's own, under the player's name", () =>
-            Assert.Equal($"{UIFriendlyMatchPage.EnteredKey.L10N("Comets")}\n{me.NickName} : anyone?", Page<UIFriendlyMatchPage>()._chatting!._chatText!.Value));
+            Assert.Equal($"{UIFriendlyMatchPage.EnteredKey.L10N("Comets")}\n{me.NickName} : anyone?", Page<UIFriendlyMatchPage>()._chatting!.Shown));
 
 
         // The echo above comes back whenever the chat server's thread answers: the window starts afresh from here, on the
