@@ -76,7 +76,7 @@ public sealed partial class UIMailboxPage
             TitleIcon(row, "IconRewardTaken", new Color(0.5f, 0.52f, 0.56f)),
             TitleIcon(row, "IconRead", new Color(0.35f, 0.37f, 0.41f)),
         ];
-        cell.objNewMark = LobbyTemplateKit.Image(row, "NewMark", LobbyTemplateKit.BadgeColor, left, new Vector2(10, 22), new Vector2(10, 10)).GameObject;
+        cell.objNewMark = LobbyTemplateKit.Image(row, "NewMark", LobbyTemplateKit.BadgeColor, left, new Vector2(20, 0), new Vector2(16, 16)).GameObject;
         cell.textTitle = PopupTemplateKit.Label(row, "Title", 26, TextAnchor.MiddleLeft, left, new Vector2(60, 16), new Vector2(380, 36));
         cell.textFrom = PopupTemplateKit.Label(row, "From", 20, TextAnchor.MiddleLeft, left, new Vector2(60, -20), new Vector2(380, 30));
         cell.textDeadline = PopupTemplateKit.Label(row, "Deadline", 20, TextAnchor.MiddleLeft, left, new Vector2(450, 0), new Vector2(200, 30));
@@ -105,7 +105,7 @@ public sealed partial class UIMailboxPage
 
     private static Image TitleIcon(RectTransform row, string name, Color color)
     {
-        var icon = LobbyTemplateKit.Image(row, name, color, new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(24, 24));
+        var icon = LobbyTemplateKit.Image(row, name, color, new Vector2(0f, 0.5f), new Vector2(38, 0), new Vector2(20, 20));
         icon.GameObject.SetActive(false);
         return icon;
     }
